@@ -1,0 +1,7 @@
+namespace Orchaven.Engine.Tests;
+
+public class SolutionTests
+{
+    [Fact]
+    public void The_test_project_runs() => Assert.True(true);
+}
