@@ -2,5 +2,14 @@ namespace Orchaven.Desktop;
 
 public static class Program
 {
-    public static void Main(string[] args) => Console.WriteLine(Orchaven.App.GameInfo.ProductName);
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try { options = DesktopOptions.Parse(args); }
+        catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+
+        using var host = options.OpenWindow().RegisterGame().LoadFirstScene();
+        host.Run(options.StopCondition());
+        return 0;
+    }
 }

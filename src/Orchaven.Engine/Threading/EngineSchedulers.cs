@@ -4,30 +4,39 @@ namespace Orchaven.Engine.Threading;
 
 /// <summary>
 /// The one place every timer, delay, throttle and tween of the game takes its scheduler from.
-/// A host installs its main-thread schedulers when it starts; a test of a pure stream installs
-/// a <c>HistoricalScheduler</c> with <see cref="Override"/> and disposes the result to restore.
+/// A window host installs its main-thread schedulers for the whole process; a headless host and a test
+/// of a pure stream install theirs with <see cref="Override"/>, which holds for the calling flow of
+/// execution (and what it starts) until the returned handle is disposed, so parallel tests do not meet.
 /// </summary>
 public static class EngineSchedulers
 {
-    private static IScheduler _mainThread = DefaultScheduler.Instance;
-    private static IScheduler _mainThreadIgnoreTimeScale = DefaultScheduler.Instance;
+    private sealed record Pair(IScheduler Scaled, IScheduler Unscaled);
+
+    private static Pair _global = new(DefaultScheduler.Instance, DefaultScheduler.Instance);
+    private static readonly AsyncLocal<Pair?> Local = new();
 
     /// <summary>Runs on the main thread on scaled game time (stops while the time scale is 0).</summary>
-    public static IScheduler MainThread => _mainThread;
+    public static IScheduler MainThread => (Local.Value ?? _global).Scaled;
 
     /// <summary>Runs on the main thread on unscaled, real frame time.</summary>
-    public static IScheduler MainThreadIgnoreTimeScale => _mainThreadIgnoreTimeScale;
+    public static IScheduler MainThreadIgnoreTimeScale => (Local.Value ?? _global).Unscaled;
 
-    /// <summary>Installs schedulers until the returned handle is disposed; the unscaled one defaults to the scaled one.</summary>
+    /// <summary>Installs schedulers for the whole process (the window host does this once).</summary>
+    public static void InstallGlobal(IScheduler mainThread, IScheduler? mainThreadIgnoreTimeScale = null) =>
+        _global = new Pair(mainThread, mainThreadIgnoreTimeScale ?? mainThread);
+
+    /// <summary>
+    /// Installs schedulers for the current flow of execution until the returned handle is disposed;
+    /// the unscaled one defaults to the scaled one.
+    /// </summary>
     public static IDisposable Override(IScheduler mainThread, IScheduler? mainThreadIgnoreTimeScale = null)
     {
-        var previous = (_mainThread, _mainThreadIgnoreTimeScale);
-        _mainThread = mainThread;
-        _mainThreadIgnoreTimeScale = mainThreadIgnoreTimeScale ?? mainThread;
-        return new Restore(previous._mainThread, previous._mainThreadIgnoreTimeScale);
+        var previous = Local.Value;
+        Local.Value = new Pair(mainThread, mainThreadIgnoreTimeScale ?? mainThread);
+        return new Restore(previous);
     }
 
-    private sealed class Restore(IScheduler scaled, IScheduler unscaled) : IDisposable
+    private sealed class Restore(Pair? previous) : IDisposable
     {
         private bool _done;
 
@@ -35,8 +44,7 @@ public static class EngineSchedulers
         {
             if (_done) return;
             _done = true;
-            _mainThread = scaled;
-            _mainThreadIgnoreTimeScale = unscaled;
+            Local.Value = previous;
         }
     }
 }

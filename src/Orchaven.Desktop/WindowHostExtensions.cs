@@ -1,0 +1,51 @@
+using Orchaven.App;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Window;
+
+namespace Orchaven.Desktop;
+
+/// <summary>The steps of the program's start, each one named.</summary>
+public static class WindowHostExtensions
+{
+    public static WindowHost OpenWindow(this DesktopOptions options) => new(new HostOptions
+    {
+        DataPath = options.DataDir,
+        ProductName = "Orchaven",
+        TargetFrameRate = 40,
+        Width = 540,
+        Height = 960,
+    });
+
+    public static WindowHost RegisterGame(this WindowHost host)
+    {
+        TitleScene.Register(host);
+        return host;
+    }
+
+    public static WindowHost LoadFirstScene(this WindowHost host)
+    {
+        host.Scenes.LoadScene(TitleScene.Name);
+        return host;
+    }
+
+    /// <summary>
+    /// Stops after the asked number of frames, or saves the asked screenshot after the asked seconds
+    /// and then stops.
+    /// </summary>
+    public static Func<WindowHost, bool> StopCondition(this DesktopOptions options)
+    {
+        var screenshotRequested = false;
+        return host =>
+        {
+            if (options.MaxFrames is { } frames && host.Time.FrameCount >= frames && options.ScreenshotPath is null) return true;
+            if (options.ScreenshotPath is not { } path) return false;
+            if (screenshotRequested) return true;
+            var due = host.Time.UnscaledTime >= options.ScreenshotAfterSeconds
+                      || (options.MaxFrames is { } f && host.Time.FrameCount >= f);
+            if (!due) return false;
+            host.RequestScreenshot(path);
+            screenshotRequested = true;
+            return false;
+        };
+    }
+}

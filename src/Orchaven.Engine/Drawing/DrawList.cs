@@ -1,0 +1,93 @@
+using System.Numerics;
+using Orchaven.Engine.Core;
+
+namespace Orchaven.Engine.Drawing;
+
+/// <summary>
+/// The commands drawn in one frame, in order. It is refilled every frame and its storage is reused,
+/// so a frame that draws the same things allocates nothing. The queries answer what a player would see.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<DrawCommand> _commands = new();
+    private readonly Stack<Rect> _clips = new();
+
+    public IReadOnlyList<DrawCommand> Commands => _commands;
+
+    public int Count => _commands.Count;
+
+    /// <summary>The screen size the list was drawn for.</summary>
+    public Vector2 ScreenSize { get; set; }
+
+    public Color Background { get; set; } = new(0.95f, 0.93f, 0.88f);
+
+    public Rect? CurrentClip => _clips.Count > 0 ? _clips.Peek() : null;
+
+    public void Clear()
+    {
+        _commands.Clear();
+        _clips.Clear();
+    }
+
+    public void Add(in DrawCommand command) => _commands.Add(command with { Clip = CurrentClip });
+
+    public void Rectangle(Rect bounds, Color color, object? owner = null, float thickness = 0) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Rectangle, Bounds = bounds, Color = color, Thickness = thickness, Owner = owner });
+
+    public void RoundedRectangle(Rect bounds, float radius, Color color, object? owner = null, float thickness = 0) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.RoundedRectangle, Bounds = bounds, Radius = radius, Color = color, Thickness = thickness, Owner = owner });
+
+    public void Circle(Vector2 center, float radius, Color color, object? owner = null) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Circle, Bounds = new Rect(center.X - radius, center.Y - radius, radius * 2, radius * 2), Radius = radius, Color = color, Owner = owner });
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color, object? owner = null) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Line, From = from, To = to, Radius = thickness, Color = color, Owner = owner, Bounds = Rect.FromMinMax(Vector2.Min(from, to), Vector2.Max(from, to)) });
+
+    public void Texture(Texture2D texture, Rect source, Rect bounds, Color tint, object? owner = null, float rotation = 0) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Texture, Texture = texture, Source = source, Bounds = bounds, Color = tint, Rotation = rotation, Owner = owner });
+
+    /// <summary>One line of text whose top-left corner is the bounds' position.</summary>
+    public void Text(string text, Rect bounds, Font? font, float fontSize, Color color, object? owner = null) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Text, Text = text, Bounds = bounds, Font = font, FontSize = fontSize, Color = color, Owner = owner });
+
+    public void Mesh(MeshData mesh, Rect bounds, Texture2D? texture, object? owner = null) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Mesh, Mesh = mesh, Bounds = bounds, Texture = texture, Color = Core.Color.White, Owner = owner });
+
+    /// <summary>Clips what follows to the rectangle, within any clip already in force.</summary>
+    public void PushClip(Rect rect)
+    {
+        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
+        _commands.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Bounds = clip });
+        _clips.Push(clip);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) throw new InvalidOperationException("PopClip without a matching PushClip.");
+        _clips.Pop();
+        _commands.Add(new DrawCommand { Kind = DrawCommandKind.PopClip, Bounds = CurrentClip ?? default });
+    }
+
+    /// <summary>The texts drawn this frame with their rectangles, clipped-away ones left out.</summary>
+    public IEnumerable<(string Text, Rect Bounds, object? Owner)> VisibleTexts()
+    {
+        foreach (var c in _commands)
+        {
+            if (c.Kind != DrawCommandKind.Text || string.IsNullOrEmpty(c.Text) || c.Color.A <= 0) continue;
+            if (c.Clip is { } clip && !clip.Overlaps(c.Bounds)) continue;
+            yield return (c.Text!, c.Bounds, c.Owner);
+        }
+    }
+
+    /// <summary>The owners of what is drawn under a point, topmost first.</summary>
+    public IEnumerable<object> OwnersAt(Vector2 point)
+    {
+        for (var i = _commands.Count - 1; i >= 0; i--)
+        {
+            var c = _commands[i];
+            if (c.Owner is null || c.Kind is DrawCommandKind.PushClip or DrawCommandKind.PopClip || c.Color.A <= 0) continue;
+            if (c.Clip is { } clip && !clip.Contains(point)) continue;
+            if (c.Bounds.Contains(point)) yield return c.Owner;
+        }
+    }
+}

@@ -1,0 +1,307 @@
+using System.Collections;
+using System.Numerics;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Drawing;
+using Orchaven.Engine.Input;
+using Orchaven.Engine.Logging;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.Routines;
+using Orchaven.Engine.Scenes;
+using Orchaven.Engine.Storage;
+using Orchaven.Engine.Threading;
+
+namespace Orchaven.Engine.Hosting;
+
+/// <summary>
+/// Owns the clock, the devices, storage and the frame pipeline. The window host and the headless host
+/// differ only in where input, time and pixels come from; every frame runs the same steps:
+/// input, dispatcher, scheduler, components (Start, Update, frame routines, after-update systems,
+/// LateUpdate), end of frame (end-of-frame routines, deferred destroys, scene loads and unloads,
+/// preferences due), layout and draw. Everything here is main-thread only unless it says otherwise.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly IInputSource _inputSource;
+    private readonly IDisposable? _schedulerOverride;
+    private bool _quitRequested;
+    private bool _disposed;
+    private bool _systemsSorted = true;
+
+    protected GameHost(HostOptions options, IInputSource inputSource, bool installSchedulersGlobally)
+    {
+        _inputSource = inputSource;
+        var dataPath = options.DataPath ?? Path.Combine(Path.GetTempPath(), "orchaven-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+        Log = new EngineLog { WriteToConsole = options.LogToConsole };
+        if (options.LogFileName is { } logFile) Log.AttachFile(Path.Combine(dataPath, logFile));
+        Application = new ApplicationInfo
+        {
+            ProductName = options.ProductName,
+            Identifier = options.Identifier,
+            Version = options.Version,
+            Platform = options.Platform,
+            BuildEnvironment = options.BuildEnvironment,
+            DataPath = dataPath,
+            TargetFrameRate = options.TargetFrameRate,
+        };
+        Application.QuitRequested = () => _quitRequested = true;
+        Time = new Time();
+        Dispatcher = new MainThreadDispatcher(Log);
+        SynchronizationContext = new MainThreadSynchronizationContext(Dispatcher);
+        Scheduler = new MainThreadScheduler(() => Time.TimeSinceStart, Log);
+        UnscaledScheduler = new MainThreadScheduler(() => Time.UnscaledTime, Log);
+        if (installSchedulersGlobally) EngineSchedulers.InstallGlobal(Scheduler, UnscaledScheduler);
+        else _schedulerOverride = EngineSchedulers.Override(Scheduler, UnscaledScheduler);
+        Objects = new ObjectWorld(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry();
+        Resources = new ResourceRegistry();
+        DataAssets = new DataAssetRegistry(this);
+        Preferences = options.PreferencesFileName is { } prefs ? new Preferences(Path.Combine(dataPath, prefs), Log) : new Preferences(Log);
+        Routines = new RoutineRunner(Log, () => new RoutineClock(Time.TimeSinceStart, Time.UnscaledTime));
+        TextMeasurer = new ApproximateTextMeasurer();
+        ScreenSize = new Vector2(options.Width, options.Height);
+        AddSystem(new DrawableSystem());
+        Scenes.UnusedAssetsUnloadRequested += Resources.UnloadUnused;
+    }
+
+    public Time Time { get; }
+    public ApplicationInfo Application { get; }
+    public EngineLog Log { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public SynchronizationContext SynchronizationContext { get; }
+
+    /// <summary>The main-thread scheduler on scaled time.</summary>
+    public MainThreadScheduler Scheduler { get; }
+
+    /// <summary>The main-thread scheduler on unscaled time.</summary>
+    public MainThreadScheduler UnscaledScheduler { get; }
+
+    public ObjectWorld Objects { get; }
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    public ResourceRegistry Resources { get; }
+    public DataAssetRegistry DataAssets { get; }
+    public Preferences Preferences { get; }
+    public RoutineRunner Routines { get; }
+    public InputState Input { get; } = new();
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Measures text for layout; the window host replaces the headless approximation with its font renderer.</summary>
+    public ITextMeasurer TextMeasurer { get; protected set; }
+
+    /// <summary>The size of the screen (the window's drawable area) in pixels.</summary>
+    public Vector2 ScreenSize { get; protected set; }
+
+    /// <summary>True once the quit life cycle ran; the host runs no more frames.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>True when <see cref="Application"/>'s Quit was called; the host quits after the frame.</summary>
+    public bool IsQuitRequested => _quitRequested;
+
+    /// <summary>Raised at the end of each frame, after drawing (the window backend renders then).</summary>
+    public event Action<GameHost>? FrameEnded;
+
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        _systemsSorted = false;
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Creates an active object, under a parent or as a root of a scene (the active one by default).</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null, Scene? scene = null)
+    {
+        var go = new GameObject(this, name, scene ?? parent?.Scene ?? Scenes.ActiveScene);
+        if (parent is null) go.Scene.AddRoot(go);
+        else go.SetParent(parent);
+        Objects.Refresh(go);
+        return go;
+    }
+
+    /// <summary>Builds a template under a parent; the hierarchy wakes when the builder returns.</summary>
+    public GameObject Instantiate(Template template, GameObject? parent = null)
+    {
+        GameObject root;
+        using (Objects.SuspendAwake())
+        {
+            root = CreateObject(template.Name, parent);
+            template.Build(root);
+        }
+        return root;
+    }
+
+    public GameObject Instantiate(string templateName, GameObject? parent = null) => Instantiate(Templates.Get(templateName), parent);
+
+    /// <summary>Destroys an object at the end of the frame.</summary>
+    public void Destroy(GameObject gameObject) => Objects.Destroy(gameObject);
+
+    /// <summary>Destroys a component at the end of the frame.</summary>
+    public void Destroy(Component component) => Objects.Destroy(component);
+
+    /// <summary>The first active object with the name in the loaded scenes, or a path "Root/Child" from a root.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var slash = nameOrPath.IndexOf('/');
+            foreach (var root in AllRoots())
+                if (root.Name == nameOrPath[..slash] && root.ActiveInHierarchy && root.Transform.Find(nameOrPath[(slash + 1)..]) is { GameObject.ActiveInHierarchy: true } t)
+                    return t.GameObject;
+            return null;
+        }
+        return AllObjects(includeInactive: false).FirstOrDefault(o => o.Name == nameOrPath && !o.IsHidden);
+    }
+
+    public GameObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
+
+    public IEnumerable<GameObject> FindAllWithTag(string tag) => AllObjects(includeInactive: false).Where(o => o.Tag == tag && !o.IsHidden);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+
+    /// <summary>Every component of the type in the loaded scenes, in hierarchy order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in AllRoots()) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    /// <summary>Starts a frame routine not tied to any object.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Routines.Start(routine);
+
+    private IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.RootList.ToArray()) yield return root;
+        foreach (var root in Scenes.KeptAcrossLoads.RootList.ToArray()) yield return root;
+    }
+
+    private IEnumerable<GameObject> AllObjects(bool includeInactive)
+    {
+        var stack = new Stack<GameObject>();
+        foreach (var root in AllRoots().Reverse()) stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            yield return go;
+            for (var i = go.Children.Count - 1; i >= 0; i--) stack.Push(go.Children[i]);
+        }
+    }
+
+    /// <summary>Runs one frame of the given unscaled length through the whole pipeline.</summary>
+    public void RunFrame(double unscaledDeltaSeconds)
+    {
+        if (HasQuit) return;
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            SortSystems();
+            Time.Advance(unscaledDeltaSeconds);
+            // 1. Input
+            Input.Update(_inputSource);
+            RunSystems(FrameStage.Input);
+            // 2. Dispatcher
+            Dispatcher.Drain();
+            // 3. Main-thread schedulers
+            Scheduler.RunDue();
+            UnscaledScheduler.RunDue();
+            // 4. Components
+            Objects.RunStartsAndUpdates();
+            Routines.RunFrameStep();
+            RunSystems(FrameStage.AfterUpdate);
+            Objects.RunLateUpdates();
+            // 5. End of frame
+            Routines.RunEndOfFrameStep();
+            Objects.RunDeferredDestroys();
+            Scenes.RunPending();
+            Objects.RunDeferredDestroys();
+            Preferences.SaveIfDue(Time.UnscaledTime);
+            // 6. Layout and draw
+            RunSystems(FrameStage.Layout);
+            DrawList.Clear();
+            DrawList.ScreenSize = ScreenSize;
+            RunSystems(FrameStage.Draw);
+            FrameEnded?.Invoke(this);
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        if (_quitRequested) RunQuit();
+    }
+
+    private void SortSystems()
+    {
+        if (_systemsSorted) return;
+        var ordered = _systems.OrderBy(s => s.Stage).ThenBy(s => s.Order).ToList();
+        _systems.Clear();
+        _systems.AddRange(ordered);
+        _systemsSorted = true;
+    }
+
+    private void RunSystems(FrameStage stage)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            if (system.Stage != stage) continue;
+            try { system.Run(this); }
+            catch (Exception e) { Log.Exception(e, $"the {system.GetType().Name} system"); }
+        }
+    }
+
+    /// <summary>Raises focus to the application and to every component.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (Application.IsFocused == focused) return;
+        Application.RaiseFocus(focused);
+        Broadcast(c => c.OnApplicationFocus(focused));
+    }
+
+    /// <summary>Pauses or resumes: components hear it, and a pause saves the preferences.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (!Application.RaisePause(paused)) return;
+        Broadcast(c => c.OnApplicationPause(paused));
+        if (paused) Preferences.Save();
+    }
+
+    /// <summary>Tells the application and its listeners that memory is low.</summary>
+    public void RaiseLowMemory() => Application.RaiseLowMemory();
+
+    /// <summary>Runs the quit life cycle once: components and listeners hear it, then the preferences are saved.</summary>
+    public void RunQuit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        if (Application.RaiseQuitting()) Broadcast(c => c.OnApplicationQuit());
+        Preferences.Save();
+    }
+
+    private void Broadcast(Action<Component> call)
+    {
+        foreach (var component in FindObjectsOfType<Component>())
+        {
+            if (!component.IsActiveAndEnabled) continue;
+            try { call(component); }
+            catch (Exception e) { Log.Exception(e, $"application event of {component}"); }
+        }
+    }
+
+    public virtual void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        RunQuit();
+        DataAssets.DestroyAll();
+        _schedulerOverride?.Dispose();
+        Log.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

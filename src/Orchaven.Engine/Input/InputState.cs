@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Orchaven.Engine.Input;
+
+/// <summary>
+/// The input the game reads during a frame: held state plus what changed since the previous frame
+/// (pressed and released this frame). Updated once per frame, before the dispatcher runs.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputFrame _frame = new();
+    private readonly HashSet<Key> _previousKeys = new();
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _up = new();
+    private bool _previousPointer;
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressedThisFrame { get; private set; }
+    public bool PointerReleasedThisFrame { get; private set; }
+    public float WheelDelta { get; private set; }
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>True in the frame the device back key (Escape) went down.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape);
+
+    public bool GetKey(Key key) => _frame.HeldKeys.Contains(key);
+    public bool GetKeyDown(Key key) => _down.Contains(key);
+    public bool GetKeyUp(Key key) => _up.Contains(key);
+
+    /// <summary>The raw frame, for input systems that read more than the basics.</summary>
+    public InputFrame Raw => _frame;
+
+    internal void Update(IInputSource source)
+    {
+        _frame.ClearTransient();
+        source.Poll(_frame);
+        PointerDelta = _frame.PointerPosition - PointerPosition;
+        PointerPosition = _frame.PointerPosition;
+        PointerPressedThisFrame = _frame.PointerHeld && !_previousPointer;
+        PointerReleasedThisFrame = !_frame.PointerHeld && _previousPointer;
+        PointerHeld = _frame.PointerHeld;
+        _previousPointer = _frame.PointerHeld;
+        WheelDelta = _frame.WheelDelta;
+        TypedText = _frame.TypedText.Length == 0 ? "" : _frame.TypedText.ToString();
+        _down.Clear();
+        _up.Clear();
+        foreach (var k in _frame.HeldKeys) if (!_previousKeys.Contains(k)) _down.Add(k);
+        foreach (var k in _previousKeys) if (!_frame.HeldKeys.Contains(k)) _up.Add(k);
+        _previousKeys.Clear();
+        _previousKeys.UnionWith(_frame.HeldKeys);
+    }
+}

@@ -1,0 +1,82 @@
+namespace Orchaven.Engine.Logging;
+
+/// <summary>
+/// The engine log. Any thread may write; each entry goes to the console (when enabled), to the log file
+/// in the data folder (when one is attached) and to <see cref="MessageReceived"/>, raised on the writing
+/// thread. Entries below <see cref="MinimumLevel"/> are dropped.
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private readonly object _gate = new();
+    private StreamWriter? _file;
+
+    /// <summary>Raised for every entry written, on the thread that wrote it.</summary>
+    public event Action<LogEntry>? MessageReceived;
+
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    /// <summary>Whether entries are echoed to the console (standard error for errors).</summary>
+    public bool WriteToConsole { get; set; } = true;
+
+    /// <summary>Appends entries to a file from now on; a file that cannot be opened is reported and skipped.</summary>
+    public void AttachFile(string path)
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"[engine] cannot open the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, null, context);
+
+    public void Info(string message, object? context = null) => Write(LogLevel.Info, message, null, context);
+
+    public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, null, context);
+
+    public void Error(string message, object? context = null) => Write(LogLevel.Error, message, null, context);
+
+    /// <summary>Logs an exception with its stack; <paramref name="where"/> says what was running.</summary>
+    public void Exception(Exception exception, string? where = null, object? context = null) =>
+        Write(LogLevel.Exception, where is null ? $"{exception.GetType().Name}: {exception.Message}" : $"{where}: {exception.GetType().Name}: {exception.Message}", exception.ToString(), context);
+
+    public void Write(LogLevel level, string message, string? stackTrace = null, object? context = null)
+    {
+        if (level < MinimumLevel) return;
+        var entry = new LogEntry(level, message, stackTrace, context, DateTimeOffset.Now);
+        var line = $"{entry.At:HH:mm:ss.fff} [{level}] {message}{(context is null ? "" : $" ({context})")}";
+        lock (_gate)
+        {
+            if (WriteToConsole)
+            {
+                var output = level >= LogLevel.Error ? Console.Error : Console.Out;
+                output.WriteLine(line);
+                if (stackTrace is not null) output.WriteLine(stackTrace);
+            }
+            if (_file is not null)
+            {
+                _file.WriteLine(line);
+                if (stackTrace is not null) _file.WriteLine(stackTrace);
+            }
+        }
+        MessageReceived?.Invoke(entry);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}

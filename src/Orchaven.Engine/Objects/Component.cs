@@ -1,0 +1,76 @@
+using System.Collections;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Routines;
+
+namespace Orchaven.Engine.Objects;
+
+/// <summary>
+/// A piece of behaviour or data attached to a <see cref="GameObject"/>. The host calls the life-cycle
+/// methods on the main thread: <see cref="Awake"/> once when the object first becomes active,
+/// <see cref="OnEnable"/> each time the component becomes active and enabled, <see cref="Start"/> once
+/// before its first <see cref="Update"/>, <see cref="OnDisable"/> when it stops being active and enabled,
+/// and <see cref="OnDestroy"/> at the end of the frame it was destroyed in (only if it had awoken).
+/// An exception thrown by any of them is logged and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal int UpdateSlot = -1;
+    internal bool StartQueued;
+    internal bool DestroyPending;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a GameObject.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public GameHost Host => GameObject.Host;
+
+    public string Name => GameObject.Name;
+
+    /// <summary>True once the component or its object has been destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True while the object is active in the hierarchy and the component is enabled.</summary>
+    public bool IsActiveAndEnabled => _gameObject is { ActiveInHierarchy: true, IsDestroyed: false } && IsEnabledSelf && !IsDestroyed;
+
+    internal virtual bool IsEnabledSelf => true;
+
+    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    /// <summary>Starts a frame routine that stops when this object is deactivated or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator body) => Host.Routines.Start(body, this);
+
+    /// <summary>Stops every frame routine this component started.</summary>
+    public void StopAllRoutines() => Host.Routines.StopAll(this);
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called when the application gains or loses focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    /// <summary>Called with true when the application is paused and false when it resumes.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>Called once when the application quits, before the host stops.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Whether this type overrides <see cref="Update"/> or <see cref="LateUpdate"/>, so the host must call it each frame.</summary>
+    internal bool NeedsFrameCalls => FrameCallCache.NeedsFrameCalls(GetType());
+
+    public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
+}

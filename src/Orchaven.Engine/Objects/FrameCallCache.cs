@@ -1,0 +1,19 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Orchaven.Engine.Objects;
+
+/// <summary>Remembers per component type whether it overrides the per-frame calls, so idle components cost nothing.</summary>
+internal static class FrameCallCache
+{
+    private static readonly ConcurrentDictionary<Type, bool> Cache = new();
+
+    public static bool NeedsFrameCalls(Type type) => Cache.GetOrAdd(type, static t =>
+        Overrides(t, nameof(Component.Update)) || Overrides(t, nameof(Component.LateUpdate)));
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType != method.DeclaringType;
+    }
+}

@@ -1,0 +1,263 @@
+using Orchaven.Engine.Hosting;
+
+namespace Orchaven.Engine.Objects;
+
+/// <summary>
+/// Keeps every component's life cycle consistent with its object's activity and enabled flag, runs
+/// the per-frame calls and carries out deferred destroys. Main thread only.
+/// </summary>
+public sealed class ObjectWorld
+{
+    private readonly GameHost _host;
+    private readonly List<Component?> _frameCalls = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<object> _suspendedRefreshes = new();
+    private int _holes;
+    private int _suspended;
+
+    internal ObjectWorld(GameHost host) => _host = host;
+
+    /// <summary>Components that currently get per-frame calls.</summary>
+    public int FrameCallCount => _frameCalls.Count - _holes;
+
+    /// <summary>
+    /// Holds back Awake and OnEnable until the returned handle is disposed, so a builder can add all
+    /// the components of a hierarchy before any of them wakes.
+    /// </summary>
+    public IDisposable SuspendAwake()
+    {
+        _suspended++;
+        return new Resume(this);
+    }
+
+    private sealed class Resume(ObjectWorld world) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            if (--world._suspended > 0) return;
+            var pending = world._suspendedRefreshes.ToArray();
+            world._suspendedRefreshes.Clear();
+            foreach (var item in pending)
+            {
+                if (item is GameObject go) world.Refresh(go);
+                else world.Refresh((Component)item);
+            }
+        }
+    }
+
+    /// <summary>Brings an object's subtree in line with its activity.</summary>
+    internal void Refresh(GameObject gameObject)
+    {
+        if (_suspended > 0) { _suspendedRefreshes.Add(gameObject); return; }
+        RefreshTree(gameObject);
+    }
+
+    internal void Refresh(Component component)
+    {
+        if (_suspended > 0) { _suspendedRefreshes.Add(component); return; }
+        RefreshOne(component);
+    }
+
+    private void RefreshTree(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        // Index loops: a callback may add components or children while we walk.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++) RefreshOne(components[i]);
+        var children = gameObject.Children;
+        for (var i = 0; i < children.Count; i++) RefreshTree(children[i]);
+    }
+
+    private void RefreshOne(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var go = c.GameObject;
+        if (go.ActiveInHierarchy && !c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, static x => x.Awake(), "Awake");
+        }
+        var shouldRun = c.IsActiveAndEnabled && c.Awoken;
+        if (shouldRun && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Call(c, static x => x.OnEnable(), "OnEnable");
+            if (!c.EnabledCalled) return;
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _startQueue.Add(c);
+            }
+            if (c.NeedsFrameCalls && c.UpdateSlot < 0)
+            {
+                c.UpdateSlot = _frameCalls.Count;
+                _frameCalls.Add(c);
+            }
+        }
+        else if (!shouldRun && c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            RemoveFrameCalls(c);
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    private void RemoveFrameCalls(Component c)
+    {
+        if (c.UpdateSlot < 0) return;
+        _frameCalls[c.UpdateSlot] = null;
+        c.UpdateSlot = -1;
+        _holes++;
+    }
+
+    /// <summary>Runs Start for components that became active since the last frame, then Update.</summary>
+    internal void RunStartsAndUpdates()
+    {
+        RunStarts();
+        var count = _frameCalls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _frameCalls[i];
+            if (c is null || !c.EnabledCalled) continue;
+            if (!c.Started) continue;
+            Call(c, static x => x.Update(), "Update");
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        var count = _frameCalls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _frameCalls[i];
+            if (c is null || !c.EnabledCalled || !c.Started) continue;
+            Call(c, static x => x.LateUpdate(), "LateUpdate");
+        }
+        Compact();
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var c in batch)
+        {
+            c.StartQueued = false;
+            if (c.Started || !c.EnabledCalled || c.IsDestroyed) continue;
+            c.Started = true;
+            Call(c, static x => x.Start(), "Start");
+        }
+    }
+
+    private void Compact()
+    {
+        if (_holes == 0) return;
+        var write = 0;
+        for (var read = 0; read < _frameCalls.Count; read++)
+        {
+            var c = _frameCalls[read];
+            if (c is null) continue;
+            c.UpdateSlot = write;
+            _frameCalls[write++] = c;
+        }
+        _frameCalls.RemoveRange(write, _frameCalls.Count - write);
+        _holes = 0;
+    }
+
+    /// <summary>Marks an object for destruction at the end of the frame; a second call does nothing.</summary>
+    internal void Destroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed || gameObject.DestroyPending) return;
+        gameObject.DestroyPending = true;
+        _destroyQueue.Add(gameObject);
+    }
+
+    /// <summary>Marks one component for destruction at the end of the frame. A transform goes only with its object.</summary>
+    public void Destroy(Component component)
+    {
+        if (component is Transform) throw new InvalidOperationException($"A Transform cannot be destroyed on its own; destroy '{component.GameObject.Name}' instead.");
+        if (component.IsDestroyed || component.DestroyPending) return;
+        component.DestroyPending = true;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys now what was marked, and what those destroys mark in turn.</summary>
+    internal void RunDeferredDestroys()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components) DestroyComponentNow(c);
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in objects) DestroyNow(go);
+        }
+    }
+
+    /// <summary>Destroys an object and its subtree at once: OnDisable for all, then OnDestroy for all.</summary>
+    public void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        var all = new List<GameObject>();
+        Gather(gameObject, all);
+        foreach (var go in all)
+            foreach (var c in go.Components.ToArray())
+                if (c.EnabledCalled)
+                {
+                    c.EnabledCalled = false;
+                    RemoveFrameCalls(c);
+                    Call(c, static x => x.OnDisable(), "OnDisable");
+                }
+        foreach (var go in all)
+            foreach (var c in go.Components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                c.IsDestroyed = true;
+                RemoveFrameCalls(c);
+                if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            }
+        foreach (var go in all) go.IsDestroyed = true;
+        if (gameObject.Parent is { } parent) parent.RemoveChildOnDestroy(gameObject);
+        else gameObject.Scene.RemoveRoot(gameObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+        RemoveFrameCalls(c);
+        c.IsDestroyed = true;
+        if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        c.GameObject.RemoveComponentOnDestroy(c);
+    }
+
+    private static void Gather(GameObject go, List<GameObject> all)
+    {
+        all.Add(go);
+        foreach (var child in go.Children) Gather(child, all);
+    }
+
+    private void Call(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            _host.Log.Exception(e, $"{what} of {c}", c);
+        }
+    }
+}

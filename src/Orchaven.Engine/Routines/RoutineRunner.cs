@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.Engine.Logging;
+using Orchaven.Engine.Objects;
+
+namespace Orchaven.Engine.Routines;
+
+/// <summary>
+/// Runs frame routines on the main thread. A routine runs up to its first yield when it is started,
+/// then resumes in the routine step of later frames (after Update) or in the end-of-frame step.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly EngineLog _log;
+    private readonly Func<RoutineClock> _clock;
+    private readonly List<Routine> _running = new();
+    private readonly List<Routine> _endOfFrame = new();
+
+    internal RoutineRunner(EngineLog log, Func<RoutineClock> clock)
+    {
+        _log = log;
+        _clock = clock;
+    }
+
+    public int Count => _running.Count;
+
+    /// <summary>Starts a routine; with an owner it stops when the owner's object goes inactive or is destroyed.</summary>
+    public Routine Start(IEnumerator body, Component? owner = null)
+    {
+        var routine = new Routine(body, owner);
+        _running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>Stops every routine of an owner.</summary>
+    public void StopAll(Component owner)
+    {
+        foreach (var r in _running.ToArray())
+            if (r.Owner == owner) r.Stop();
+    }
+
+    /// <summary>
+    /// A cold stream that starts the routine on subscription, emits one unit and completes when it ends,
+    /// fails when it throws, and stops it when the subscription is disposed.
+    /// </summary>
+    public IObservable<Unit> ToObservable(Func<IEnumerator> body, Component? owner = null) =>
+        Observable.Create<Unit>(observer =>
+        {
+            var routine = new Routine(body(), owner);
+            routine.Finished += r =>
+            {
+                if (r.Error is { } error) observer.OnError(error);
+                else if (!_disposedRoutines.Remove(r))
+                {
+                    observer.OnNext(Unit.Default);
+                    observer.OnCompleted();
+                }
+            };
+            _running.Add(routine);
+            Advance(routine);
+            return () =>
+            {
+                if (!routine.IsRunning) return;
+                _disposedRoutines.Add(routine);
+                routine.Stop();
+            };
+        });
+
+    private readonly HashSet<Routine> _disposedRoutines = new();
+
+    internal void RunFrameStep()
+    {
+        if (_running.Count == 0) return;
+        var clock = _clock();
+        foreach (var routine in _running.ToArray())
+        {
+            if (!routine.IsRunning || routine.AtEndOfFrame) continue;
+            if (OwnerGone(routine)) { routine.Stop(); continue; }
+            if (routine.Waiting is YieldInstruction wait && wait.KeepWaiting(clock)) continue;
+            Advance(routine);
+        }
+        _running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    internal void RunEndOfFrameStep()
+    {
+        while (_endOfFrame.Count > 0)
+        {
+            var batch = _endOfFrame.ToArray();
+            _endOfFrame.Clear();
+            foreach (var routine in batch)
+            {
+                routine.AtEndOfFrame = false;
+                if (!routine.IsRunning) continue;
+                if (OwnerGone(routine)) { routine.Stop(); continue; }
+                Advance(routine);
+            }
+        }
+        _running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private static bool OwnerGone(Routine routine) =>
+        routine.Owner is { } owner && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy);
+
+    /// <summary>Moves the routine on until it yields something that waits, or ends.</summary>
+    private void Advance(Routine routine)
+    {
+        routine.Waiting = null;
+        while (routine.IsRunning && routine.Frames.Count > 0)
+        {
+            var frame = routine.Frames.Peek();
+            bool moved;
+            try
+            {
+                moved = frame.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, $"frame routine{(routine.Owner is null ? "" : $" of {routine.Owner}")}");
+                routine.Finish(e);
+                return;
+            }
+            if (!moved)
+            {
+                routine.Frames.Pop();
+                continue;
+            }
+            switch (frame.Current)
+            {
+                case null:
+                case WaitForNextFrame:
+                    routine.Waiting = null;
+                    return;
+                case WaitForEndOfFrame:
+                    routine.AtEndOfFrame = true;
+                    _endOfFrame.Add(routine);
+                    return;
+                case Routine other:
+                    if (!other.IsRunning) continue;
+                    routine.Waiting = other;
+                    return;
+                case YieldInstruction instruction:
+                    instruction.Begin(_clock());
+                    routine.Waiting = instruction;
+                    return;
+                case IEnumerator nested:
+                    routine.Frames.Push(nested);
+                    continue;
+                default:
+                    // Any other value waits one frame.
+                    return;
+            }
+        }
+        if (routine.IsRunning) routine.Finish(null);
+    }
+}

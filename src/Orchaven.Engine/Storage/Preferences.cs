@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Text.Json;
+using Orchaven.Engine.Logging;
+
+namespace Orchaven.Engine.Storage;
+
+/// <summary>
+/// The key-value preferences store: strings, integers and floats in one JSON file in the data folder.
+/// Any thread may read and write. Writes reach the disk on <see cref="Save"/>, when the application
+/// pauses or quits, and soon after a change (the host calls <see cref="SaveIfDue"/> each frame).
+/// A file is replaced atomically, so a crash leaves either the old or the new file. A file that cannot be
+/// read is set aside next to the original, logged, and the store starts empty.
+/// </summary>
+public sealed class Preferences
+{
+    /// <summary>How long after a change the store saves by itself.</summary>
+    public static readonly TimeSpan SaveDelay = TimeSpan.FromSeconds(1);
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private readonly EngineLog _log;
+    private double? _dirtySince;
+    private double _now;
+
+    private readonly record struct Entry(char Kind, string Text);
+
+    /// <summary>A store kept in memory only.</summary>
+    public Preferences(EngineLog log) => _log = log;
+
+    /// <summary>A store backed by a file; it is read now.</summary>
+    public Preferences(string path, EngineLog log)
+    {
+        _path = path;
+        _log = log;
+        Load();
+    }
+
+    public string? FilePath => _path;
+
+    /// <summary>True when changes wait to be written.</summary>
+    public bool IsDirty { get { lock (_gate) return _dirtySince is not null; } }
+
+    public bool HasKey(string key) { lock (_gate) return _values.ContainsKey(key); }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _values.TryGetValue(key, out var e) ? e.Text : defaultValue;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+            return _values.TryGetValue(key, out var e) && e.Kind == 'i' && int.TryParse(e.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate)
+            return _values.TryGetValue(key, out var e) && e.Kind is 'f' or 'i' && float.TryParse(e.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    }
+
+    public void SetString(string key, string value) => Set(key, new Entry('s', value ?? ""));
+
+    public void SetInt(string key, int value) => Set(key, new Entry('i', value.ToString(CultureInfo.InvariantCulture)));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry('f', value.ToString("R", CultureInfo.InvariantCulture)));
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate)
+            if (_values.Remove(key)) MarkDirty();
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _values.Clear();
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Writes the file now if anything changed since the last save.</summary>
+    public void Save()
+    {
+        if (_path is null)
+        {
+            lock (_gate) _dirtySince = null;
+            return;
+        }
+        string json;
+        lock (_gate)
+        {
+            if (_dirtySince is null) return;
+            json = Serialize();
+            _dirtySince = null;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            var temp = _path + ".tmp";
+            File.WriteAllText(temp, json);
+            File.Move(temp, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (_gate) _dirtySince ??= _now;
+            _log.Exception(e, $"saving the preferences to {_path}");
+        }
+    }
+
+    /// <summary>Saves when a change is older than <see cref="SaveDelay"/> on the given clock (seconds).</summary>
+    public void SaveIfDue(double now)
+    {
+        bool due;
+        lock (_gate)
+        {
+            _now = now;
+            due = _dirtySince is { } since && now - since >= SaveDelay.TotalSeconds;
+        }
+        if (due) Save();
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old == entry) return;
+            _values[key] = entry;
+            MarkDirty();
+        }
+    }
+
+    private void MarkDirty() => _dirtySince ??= _now;
+
+    private string Serialize()
+    {
+        var doc = new SortedDictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var (key, e) in _values) doc[key] = [e.Kind.ToString(), e.Text];
+        return JsonSerializer.Serialize(doc);
+    }
+
+    private void Load()
+    {
+        if (_path is null || !File.Exists(_path)) return;
+        try
+        {
+            var doc = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(_path))
+                      ?? throw new JsonException("The preferences file holds null.");
+            foreach (var (key, pair) in doc)
+            {
+                if (pair is not [{ Length: 1 } kind, { } text] || kind[0] is not ('s' or 'i' or 'f'))
+                    throw new JsonException($"The preference '{key}' is malformed.");
+                _values[key] = new Entry(kind[0], text);
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _values.Clear();
+            var aside = $"{_path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            try
+            {
+                File.Move(_path, aside, overwrite: true);
+                _log.Error($"The preferences file {_path} could not be read ({e.Message}); it was moved to {aside} and the store starts empty.");
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"The preferences file {_path} could not be read ({e.Message}) nor moved aside ({move.Message}); the store starts empty.");
+            }
+        }
+    }
+}

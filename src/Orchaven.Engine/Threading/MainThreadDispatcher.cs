@@ -1,0 +1,69 @@
+using Orchaven.Engine.Logging;
+
+namespace Orchaven.Engine.Threading;
+
+/// <summary>
+/// Hands work from any thread to the main thread. The frame's dispatcher step swaps the queue out
+/// under its lock and runs the callbacks outside it, in the order they were posted; work posted from
+/// the main thread while the queue drains still runs in the same frame. A throwing callback is logged
+/// and the rest still run.
+/// </summary>
+public sealed class MainThreadDispatcher
+{
+    private readonly EngineLog _log;
+    private readonly object _gate = new();
+    private List<Action> _queue = new();
+    private List<Action> _running = new();
+    private int _mainThreadId;
+
+    public MainThreadDispatcher(EngineLog log)
+    {
+        _log = log;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>True on the thread that runs the frames.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    /// <summary>Marks the calling thread as the main thread (a host does this when it starts).</summary>
+    internal void BindToCurrentThread() => _mainThreadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>Queues work for the main thread's next dispatcher step. Any thread.</summary>
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (_gate) _queue.Add(work);
+    }
+
+    /// <summary>Runs work now when called on the main thread, else queues it.</summary>
+    public void Run(Action work)
+    {
+        if (IsMainThread) work();
+        else Post(work);
+    }
+
+    /// <summary>Runs everything queued, and what it queues in turn. Main thread only.</summary>
+    public void Drain()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                if (_queue.Count == 0) return;
+                (_queue, _running) = (_running, _queue);
+            }
+            foreach (var work in _running)
+            {
+                try
+                {
+                    work();
+                }
+                catch (Exception e)
+                {
+                    _log.Exception(e, "dispatched work");
+                }
+            }
+            _running.Clear();
+        }
+    }
+}

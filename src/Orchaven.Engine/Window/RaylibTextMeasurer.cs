@@ -1,0 +1,12 @@
+using System.Numerics;
+using Raylib_cs;
+using Orchaven.Engine.Drawing;
+
+namespace Orchaven.Engine.Window;
+
+/// <summary>Measures text with the fonts the renderer draws with.</summary>
+internal sealed class RaylibTextMeasurer(RaylibRenderer renderer) : ITextMeasurer
+{
+    public Vector2 Measure(string text, Drawing.Font? font, float fontSize) =>
+        text.Length == 0 ? new Vector2(0, fontSize) : Raylib.MeasureTextEx(renderer.FontFor(font), text, fontSize, RaylibRenderer.Spacing(fontSize));
+}
