@@ -12,6 +12,7 @@ public sealed class Routine : YieldInstruction
     internal readonly Stack<IEnumerator> Frames = new();
     internal object? Waiting;
     internal bool AtEndOfFrame;
+    internal long SteppedInFrame = -1;
 
     internal Routine(IEnumerator body, Component? owner)
     {

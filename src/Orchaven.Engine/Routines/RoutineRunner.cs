@@ -76,7 +76,8 @@ public sealed class RoutineRunner
         var clock = _clock();
         foreach (var routine in _running.ToArray())
         {
-            if (!routine.IsRunning || routine.AtEndOfFrame) continue;
+            // A routine that already ran in this frame (started or resumed at its end) waits for the next.
+            if (!routine.IsRunning || routine.AtEndOfFrame || routine.SteppedInFrame == clock.Frame) continue;
             if (OwnerGone(routine)) { routine.Stop(); continue; }
             if (routine.Waiting is YieldInstruction wait && wait.KeepWaiting(clock)) continue;
             Advance(routine);
@@ -86,8 +87,9 @@ public sealed class RoutineRunner
 
     internal void RunEndOfFrameStep()
     {
-        while (_endOfFrame.Count > 0)
+        if (_endOfFrame.Count > 0)
         {
+            // One pass: a routine that waits for the end of the frame again waits for the next frame's end.
             var batch = _endOfFrame.ToArray();
             _endOfFrame.Clear();
             foreach (var routine in batch)
@@ -108,6 +110,7 @@ public sealed class RoutineRunner
     private void Advance(Routine routine)
     {
         routine.Waiting = null;
+        routine.SteppedInFrame = _clock().Frame;
         while (routine.IsRunning && routine.Frames.Count > 0)
         {
             var frame = routine.Frames.Peek();

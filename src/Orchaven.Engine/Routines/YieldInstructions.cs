@@ -19,7 +19,7 @@ public sealed class WaitForSeconds(double seconds) : YieldInstruction
 
     internal override void Begin(RoutineClock clock) => _until = clock.Scaled + seconds;
 
-    internal override bool KeepWaiting(RoutineClock clock) => clock.Scaled < _until;
+    internal override bool KeepWaiting(RoutineClock clock) => clock.Scaled + Threading.MainThreadScheduler.ClockTolerance < _until;
 }
 
 /// <summary>Waits for unscaled seconds (it runs on while the time scale is 0).</summary>
@@ -29,7 +29,7 @@ public sealed class WaitForSecondsRealtime(double seconds) : YieldInstruction
 
     internal override void Begin(RoutineClock clock) => _until = clock.Unscaled + seconds;
 
-    internal override bool KeepWaiting(RoutineClock clock) => clock.Unscaled < _until;
+    internal override bool KeepWaiting(RoutineClock clock) => clock.Unscaled + Threading.MainThreadScheduler.ClockTolerance < _until;
 }
 
 /// <summary>Waits until the condition holds; it is checked once per frame.</summary>
@@ -57,4 +57,4 @@ public sealed class WaitForNextFrame : YieldInstruction
 }
 
 /// <summary>The clocks a routine's waits read.</summary>
-internal readonly record struct RoutineClock(double Scaled, double Unscaled);
+internal readonly record struct RoutineClock(double Scaled, double Unscaled, long Frame);

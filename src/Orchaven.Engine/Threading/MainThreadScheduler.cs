@@ -14,6 +14,8 @@ public sealed class MainThreadScheduler : IScheduler, IServiceProvider, IStopwat
 {
     private static readonly DateTimeOffset Epoch = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
+    internal const double ClockTolerance = 1e-7;
+
     private readonly Func<double> _clock;
     private readonly EngineLog _log;
     private readonly object _gate = new();
@@ -53,7 +55,8 @@ public sealed class MainThreadScheduler : IScheduler, IServiceProvider, IStopwat
     /// <summary>Runs every item due by now that was scheduled before this call. Main thread only.</summary>
     public void RunDue()
     {
-        var now = _clock();
+        // A little slack so a due time reached by summing frame steps is not missed by rounding.
+        var now = _clock() + ClockTolerance;
         long limit;
         lock (_gate)
         {

@@ -1,0 +1,34 @@
+namespace Orchaven.Desktop.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-window-").FullName;
+
+    [Fact]
+    public void The_program_opens_its_window_and_saves_a_screenshot_of_the_first_scene()
+    {
+        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        var shot = Path.Combine(_folder, "shot.png");
+
+        var (exitCode, output) = DesktopProgram.Run("--data-dir", _folder, "--screenshot", shot, "--after", "0.5");
+
+        Assert.True(exitCode == 0, output);
+        Assert.True(File.Exists(shot), output);
+        var (width, height, _, _) = PngPixels.Read(shot);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(PngPixels.DistinctColours(shot) > 10, "the screenshot is almost a single colour");
+        Assert.True(File.Exists(Path.Combine(_folder, "orchaven.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames")]            // a value is missing
+    [InlineData("--after", "soon")]     // not a number
+    [InlineData("--fullscreen")]        // not an option
+    public void A_bad_command_line_is_refused_with_the_usage(params string[] args)
+    {
+        var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
+        Assert.Contains(DesktopOptions.Usage, error.Message);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}

@@ -1,0 +1,146 @@
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Logging;
+
+namespace Orchaven.Engine.Tests.Objects;
+
+public class LifeCycleTests
+{
+    [Fact]
+    public void Calls_arrive_in_order_and_destroy_waits_for_the_end_of_the_frame()
+    {
+        using var host = new HeadlessHost();
+        var go = host.CreateObject("thing");
+        var probe = go.AddComponent<Probe>();
+        Assert.Equal(["probe.Awake", "probe.OnEnable"], probe.Journal);
+
+        host.Step();
+        Assert.Equal(["probe.Awake", "probe.OnEnable", "probe.Start", "probe.Update"], probe.Journal);
+
+        probe.Journal.Clear();
+        probe.OnUpdate = p => p.Host.Destroy(p.GameObject);
+        host.Step();
+        Assert.Equal(["probe.Update", "probe.OnDisable", "probe.OnDestroy"], probe.Journal);
+        Assert.True(go.IsDestroyed);
+        Assert.Null(host.Find("thing"));
+    }
+
+    [Fact]
+    public void An_object_destroyed_during_update_is_still_updated_that_frame_and_gone_the_next()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var first = host.CreateObject("first").AddComponent<Probe>();
+        var second = host.CreateObject("second").AddComponent<Probe>();
+        first.Journal = second.Journal = journal;
+        first.Label = "first";
+        second.Label = "second";
+        host.Step();
+        journal.Clear();
+
+        first.OnUpdate = _ => host.Destroy(second.GameObject);
+        host.Step();
+        Assert.Equal(["first.Update", "second.Update", "second.OnDisable", "second.OnDestroy"], journal);
+
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["first.Update"], journal);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_its_childrens_components_and_activating_it_enables_them_again()
+    {
+        using var host = new HeadlessHost();
+        var parent = host.CreateObject("parent");
+        var child = host.CreateObject("child", parent);
+        var probe = child.AddComponent<Probe>();
+        host.Step();
+        probe.Journal.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.False(probe.IsActiveAndEnabled);
+        host.Step();
+        parent.SetActive(true);
+        host.Step();
+
+        Assert.Equal(["probe.OnDisable", "probe.OnEnable", "probe.Update"], probe.Journal);
+    }
+
+    [Fact]
+    public void A_component_added_to_an_inactive_object_wakes_only_when_the_object_becomes_active()
+    {
+        using var host = new HeadlessHost();
+        var go = host.CreateObject("sleeper");
+        go.SetActive(false);
+        var probe = go.AddComponent<Probe>();
+        host.Step();
+        Assert.Empty(probe.Journal);
+
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(["probe.Awake", "probe.OnEnable", "probe.Start", "probe.Update"], probe.Journal);
+    }
+
+    [Fact]
+    public void A_template_wakes_its_hierarchy_only_after_the_builder_returns()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Templates.Register("Pair", root =>
+        {
+            var a = root.AddComponent<Probe>();
+            a.Journal = journal;
+            a.Label = "root";
+            journal.Add("built root");
+            var b = host.CreateObject("child", root).AddComponent<Probe>();
+            b.Journal = journal;
+            b.Label = "child";
+            journal.Add("built child");
+        });
+
+        var made = host.Instantiate("Pair");
+
+        Assert.Equal(["built root", "built child", "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable"], journal);
+        Assert.Equal("child", made.Transform.Find("child")!.Name);
+    }
+
+    [Fact]
+    public void An_exception_in_one_update_is_logged_with_its_stack_and_the_next_component_still_updates()
+    {
+        using var host = new HeadlessHost();
+        var entries = new List<LogEntry>();
+        host.Log.MessageReceived += entries.Add;
+        var failing = host.CreateObject("failing").AddComponent<Probe>();
+        failing.OnUpdate = _ => throw new InvalidOperationException("boom");
+        var healthy = host.CreateObject("healthy").AddComponent<Probe>();
+
+        host.Step(2);
+
+        Assert.Equal(2, healthy.Journal.Count(j => j == "probe.Update"));
+        var errors = entries.Where(e => e.Level == LogLevel.Exception && e.Message.Contains("boom")).ToList();
+        Assert.Equal(2, errors.Count);
+        var error = errors[0];
+        Assert.Contains("Update of failing", error.Message);
+        Assert.Contains(nameof(LifeCycleTests), error.StackTrace);
+    }
+
+    [Fact]
+    public void Finds_see_active_objects_by_name_path_tag_and_type()
+    {
+        using var host = new HeadlessHost();
+        var root = host.CreateObject("Root");
+        var panel = host.CreateObject("Panel", root);
+        panel.Tag = "Screen";
+        panel.AddComponent<Probe>();
+        var hidden = host.CreateObject("Hidden", root);
+        hidden.AddComponent<Probe>();
+        hidden.SetActive(false);
+
+        Assert.Same(panel, host.Find("Panel"));
+        Assert.Same(panel, host.Find("Root/Panel"));
+        Assert.Null(host.Find("Hidden"));
+        Assert.Same(panel, host.FindWithTag("Screen"));
+        Assert.Single(host.FindObjectsOfType<Probe>());
+        Assert.Equal(2, host.FindObjectsOfType<Probe>(includeInactive: true).Count);
+    }
+}

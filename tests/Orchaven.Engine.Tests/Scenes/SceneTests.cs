@@ -1,0 +1,80 @@
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Scenes;
+
+namespace Orchaven.Engine.Tests.Scenes;
+
+public class SceneTests
+{
+    private static HeadlessHost HostWithScenes(List<string> journal)
+    {
+        var host = new HeadlessHost();
+        foreach (var name in new[] { "Boot", "Shelter", "Popup" })
+        {
+            host.Scenes.Register(name, scene =>
+            {
+                var probe = scene.CreateObject($"{name}Root").AddComponent<Probe>();
+                probe.Journal = journal;
+                probe.Label = name;
+            });
+        }
+        return host;
+    }
+
+    [Fact]
+    public void Additive_loads_and_unloads_complete_at_the_end_of_the_frame()
+    {
+        var journal = new List<string>();
+        using var host = HostWithScenes(journal);
+        host.Scenes.LoadScene("Shelter");
+        var loaded = new List<string>();
+        host.Scenes.SceneLoaded += (s, mode) => loaded.Add($"{s.Name}:{mode}");
+
+        var load = host.Scenes.LoadSceneAsync("Popup", LoadSceneMode.Additive);
+        Assert.False(load.IsDone);
+        host.Step();
+
+        Assert.True(load.IsDone);
+        Assert.Equal(["Popup:Additive"], loaded);
+        Assert.Equal(["Shelter", "Popup"], host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal("Shelter", host.Scenes.ActiveScene.Name);
+        Assert.Equal(2, load.Scene.BuildIndex);
+        Assert.NotNull(host.Find("PopupRoot"));
+
+        Scene? unloaded = null;
+        host.Scenes.UnloadSceneAsync(load.Scene).Completed.Subscribe(s => unloaded = s);
+        host.Step();
+
+        Assert.Same(load.Scene, unloaded);
+        Assert.Null(host.Find("PopupRoot"));
+        Assert.Contains("Popup.OnDestroy", journal);
+        Assert.Equal(["Shelter"], host.Scenes.LoadedScenes.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void A_single_load_replaces_every_scene_but_keeps_objects_marked_to_survive()
+    {
+        var journal = new List<string>();
+        using var host = HostWithScenes(journal);
+        host.Scenes.LoadScene("Boot");
+        host.Scenes.LoadScene("Popup", LoadSceneMode.Additive);
+        var keeper = host.CreateObject("Keeper");
+        host.Scenes.DontDestroyOnLoad(keeper);
+
+        host.Scenes.LoadScene("Shelter");
+
+        Assert.Equal(["Shelter"], host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Null(host.Find("BootRoot"));
+        Assert.Null(host.Find("PopupRoot"));
+        Assert.Same(keeper, host.Find("Keeper"));
+        Assert.False(keeper.IsDestroyed);
+        Assert.Equal("Shelter", host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Loading_an_unregistered_scene_names_it()
+    {
+        using var host = new HeadlessHost();
+        var error = Assert.Throws<InvalidOperationException>(() => host.Scenes.LoadSceneAsync("Nowhere"));
+        Assert.Equal("The scene 'Nowhere' is not registered.", error.Message);
+    }
+}

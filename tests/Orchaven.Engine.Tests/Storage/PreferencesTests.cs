@@ -1,0 +1,64 @@
+using Orchaven.Engine.Hosting;
+
+namespace Orchaven.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-prefs-").FullName;
+
+    private HeadlessHost NewHost() => new(new HostOptions { DataPath = _folder, LogToConsole = false, Platform = "headless" });
+
+    [Fact]
+    public void Values_survive_a_second_host_on_the_same_folder()
+    {
+        using (var first = NewHost())
+        {
+            first.Preferences.SetString("name", "Pip \"the\" pup");
+            first.Preferences.SetInt("level", 7);
+            first.Preferences.SetFloat("volume", 0.25f);
+        }
+
+        using var second = NewHost();
+        Assert.Equal("Pip \"the\" pup", second.Preferences.GetString("name"));
+        Assert.Equal(7, second.Preferences.GetInt("level"));
+        Assert.Equal(0.25f, second.Preferences.GetFloat("volume"));
+        Assert.Equal(-1, second.Preferences.GetInt("absent", -1));
+    }
+
+    [Fact]
+    public void A_change_reaches_the_disk_soon_after_it_is_made_and_on_pause()
+    {
+        using var host = NewHost();
+        var file = host.Preferences.FilePath!;
+        host.Preferences.SetInt("coins", 10);
+        host.Step();
+        Assert.False(File.Exists(file));
+
+        host.Advance(1.5);
+        Assert.Contains("coins", File.ReadAllText(file));
+
+        host.Preferences.SetInt("gems", 3);
+        host.SetPaused(true);
+        Assert.Contains("gems", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]                       // truncated or garbled
+    [InlineData("[1, 2, 3]")]                        // the wrong shape
+    [InlineData("{\"key\": [\"x\", \"value\"]}")]    // an unknown kind of value
+    public void An_unreadable_file_is_set_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(Path.Combine(_folder, "preferences.json"), content);
+
+        using var host = NewHost();
+
+        Assert.False(host.Preferences.HasKey("key"));
+        Assert.Single(Directory.GetFiles(_folder, "preferences.json.unreadable-*"));
+        Assert.False(File.Exists(Path.Combine(_folder, "preferences.json")));
+        host.Preferences.SetString("fresh", "start");
+        host.Preferences.Save();
+        Assert.Contains("fresh", File.ReadAllText(Path.Combine(_folder, "preferences.json")));
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}

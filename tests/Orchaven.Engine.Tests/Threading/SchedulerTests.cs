@@ -1,0 +1,125 @@
+using System.Reactive.Concurrency;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
+
+namespace Orchaven.Engine.Tests.Threading;
+
+public class SchedulerTests
+{
+    [Theory]
+    [InlineData(1.0, false, 1.0, 40)]   // scaled timer at normal speed fires after one second
+    [InlineData(0.5, false, 1.0, 80)]   // half speed: one scaled second takes two real seconds
+    [InlineData(0.0, false, 1.0, -1)]   // stopped time: a scaled timer never fires
+    [InlineData(0.0, true, 1.0, 40)]    // an unscaled timer ignores the stopped time
+    [InlineData(0.5, true, 1.0, 40)]    // and the slowed time
+    [InlineData(1.0, false, 0.0, 1)]    // no delay: the next frame's scheduler step
+    public void A_timer_fires_in_the_frame_its_clock_reaches_the_due_time(double timeScale, bool unscaled, double seconds, int expectedFrame)
+    {
+        using var host = new HeadlessHost();
+        host.Time.TimeScale = (float)timeScale;
+        var scheduler = unscaled ? EngineSchedulers.MainThreadIgnoreTimeScale : EngineSchedulers.MainThread;
+        long firedAt = -1;
+        scheduler.Schedule(TimeSpan.FromSeconds(seconds), () => firedAt = host.Time.FrameCount);
+
+        host.Step(200);
+
+        Assert.Equal(expectedFrame, firedAt);
+    }
+
+    [Fact]
+    public void Equal_due_times_keep_their_order_and_a_cancelled_timer_never_fires()
+    {
+        using var host = new HeadlessHost();
+        var order = new List<string>();
+        var due = TimeSpan.FromSeconds(0.5);
+        host.Scheduler.Schedule(due, () => order.Add("a"));
+        var cancelled = host.Scheduler.Schedule(due, () => order.Add("cancelled"));
+        host.Scheduler.Schedule(due, () => order.Add("b"));
+        host.Scheduler.Schedule(TimeSpan.FromSeconds(0.25), () => order.Add("early"));
+        cancelled.Dispose();
+
+        host.Advance(1);
+
+        Assert.Equal(["early", "a", "b"], order);
+    }
+
+    [Fact]
+    public void Work_scheduled_from_a_running_action_waits_for_the_next_frame()
+    {
+        using var host = new HeadlessHost();
+        var frames = new List<long>();
+        host.Scheduler.Schedule(() =>
+        {
+            frames.Add(host.Time.FrameCount);
+            host.Scheduler.Schedule(() => frames.Add(host.Time.FrameCount));
+        });
+
+        host.Step(3);
+
+        Assert.Equal([1L, 2L], frames);
+    }
+
+    [Fact]
+    public void The_dispatcher_keeps_order_per_thread_and_runs_work_posted_during_the_drain_in_the_same_frame()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<(int Thread, int Index)>();
+        var threads = Enumerable.Range(0, 4).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < 250; i++)
+            {
+                var index = i;
+                host.Dispatcher.Post(() => seen.Add((t, index)));
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        long nestedFrame = -1;
+        host.Dispatcher.Post(() => host.Dispatcher.Post(() => nestedFrame = host.Time.FrameCount));
+
+        host.Step();
+
+        Assert.Equal(1000, seen.Count);
+        foreach (var group in seen.GroupBy(s => s.Thread))
+            Assert.Equal(Enumerable.Range(0, 250), group.Select(g => g.Index));
+        Assert.Equal(1, nestedFrame);
+    }
+
+    [Fact]
+    public void A_throwing_dispatched_callback_is_logged_and_the_rest_still_run()
+    {
+        using var host = new HeadlessHost();
+        var ran = new List<int>();
+        var errors = 0;
+        host.Log.MessageReceived += e => errors += e.Level == Logging.LogLevel.Exception ? 1 : 0;
+        host.Dispatcher.Post(() => ran.Add(1));
+        host.Dispatcher.Post(() => throw new InvalidOperationException("bad"));
+        host.Dispatcher.Post(() => ran.Add(3));
+
+        host.Step();
+
+        Assert.Equal([1, 3], ran);
+        Assert.Equal(1, errors);
+    }
+
+    [Fact]
+    public void Await_inside_a_frame_resumes_on_the_main_thread_in_a_later_frame()
+    {
+        using var host = new HeadlessHost();
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? resumedOn = null;
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        host.Dispatcher.Post(async () =>
+        {
+            await gate.Task;
+            resumedOn = Environment.CurrentManagedThreadId;
+        });
+        host.Step();
+        var other = new Thread(gate.SetResult);
+        other.Start();
+        other.Join();
+
+        Assert.True(host.RunUntil(() => resumedOn is not null, maxSeconds: 5));
+        Assert.Equal(mainThread, resumedOn);
+    }
+}
