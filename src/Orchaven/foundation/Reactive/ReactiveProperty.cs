@@ -1,0 +1,71 @@
+namespace Orchaven.Foundation.Reactive;
+
+/// <summary>
+/// An observable value holder. A subscriber receives the current value at once, then each change;
+/// writing a value equal to the current one (by the value's own equality) notifies nobody.
+/// Main thread only: notifications run synchronously inside the setter.
+/// </summary>
+/// <remarks>
+/// What if a subscriber writes the property while it is being notified? The nested write notifies
+/// every subscriber of the newer value and the outer notification stops, so nobody receives an
+/// older value after a newer one.
+/// What if a subscription is disposed during a notification? It receives nothing from then on.
+/// </remarks>
+public class ReactiveProperty<T> : IReadOnlyReactiveProperty<T>
+{
+    private static readonly EqualityComparer<T> Comparer = EqualityComparer<T>.Default;
+
+    private T _value;
+    private Subscription[] _subscriptions = [];
+    private long _version;
+
+    /// <summary>Holds the default value of <typeparamref name="T"/>.</summary>
+    public ReactiveProperty() : this(default!)
+    {
+    }
+
+    public ReactiveProperty(T initialValue) => _value = initialValue;
+
+    /// <summary>The current value; setting a different value notifies every subscriber in subscription order.</summary>
+    public T Value
+    {
+        get => _value;
+        set
+        {
+            if (Comparer.Equals(_value, value)) return;
+            _value = value;
+            var version = ++_version;
+            foreach (var subscription in _subscriptions)
+            {
+                if (_version != version) return;
+                subscription.Notify(value);
+            }
+        }
+    }
+
+    public IDisposable Subscribe(IObserver<T> observer)
+    {
+        ArgumentNullException.ThrowIfNull(observer);
+        var subscription = new Subscription(this, observer);
+        _subscriptions = [.. _subscriptions, subscription];
+        subscription.Notify(_value);
+        return subscription;
+    }
+
+    private void Remove(Subscription subscription) =>
+        _subscriptions = Array.FindAll(_subscriptions, s => !ReferenceEquals(s, subscription));
+
+    private sealed class Subscription(ReactiveProperty<T> owner, IObserver<T> observer) : IDisposable
+    {
+        private IObserver<T>? _observer = observer;
+
+        public void Notify(T value) => _observer?.OnNext(value);
+
+        public void Dispose()
+        {
+            if (_observer is null) return;
+            _observer = null;
+            owner.Remove(this);
+        }
+    }
+}
