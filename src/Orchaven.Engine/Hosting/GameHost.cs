@@ -261,14 +261,14 @@ public abstract class GameHost : IDisposable
     {
         if (Application.IsFocused == focused) return;
         Application.RaiseFocus(focused);
-        Broadcast(c => c.OnApplicationFocus(focused));
+        Broadcast(c => c.CallOnApplicationFocus(focused));
     }
 
     /// <summary>Pauses or resumes: components hear it, and a pause saves the preferences.</summary>
     public void SetPaused(bool paused)
     {
         if (!Application.RaisePause(paused)) return;
-        Broadcast(c => c.OnApplicationPause(paused));
+        Broadcast(c => c.CallOnApplicationPause(paused));
         if (paused) Preferences.Save();
     }
 
@@ -280,7 +280,7 @@ public abstract class GameHost : IDisposable
     {
         if (HasQuit) return;
         HasQuit = true;
-        if (Application.RaiseQuitting()) Broadcast(c => c.OnApplicationQuit());
+        if (Application.RaiseQuitting()) Broadcast(c => c.CallOnApplicationQuit());
         Preferences.Save();
     }
 

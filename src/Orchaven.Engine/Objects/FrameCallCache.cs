@@ -9,7 +9,7 @@ internal static class FrameCallCache
     private static readonly ConcurrentDictionary<Type, bool> Cache = new();
 
     public static bool NeedsFrameCalls(Type type) => Cache.GetOrAdd(type, static t =>
-        Overrides(t, nameof(Component.Update)) || Overrides(t, nameof(Component.LateUpdate)));
+        Overrides(t, "Update") || Overrides(t, "LateUpdate"));
 
     private static bool Overrides(Type type, string name)
     {

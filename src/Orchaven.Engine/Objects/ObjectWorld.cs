@@ -81,13 +81,13 @@ public sealed class ObjectWorld
         if (go.ActiveInHierarchy && !c.Awoken)
         {
             c.Awoken = true;
-            Call(c, static x => x.Awake(), "Awake");
+            Call(c, static x => x.CallAwake(), "Awake");
         }
         var shouldRun = c.IsActiveAndEnabled && c.Awoken;
         if (shouldRun && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            Call(c, static x => x.OnEnable(), "OnEnable");
+            Call(c, static x => x.CallOnEnable(), "OnEnable");
             if (!c.EnabledCalled) return;
             if (!c.Started && !c.StartQueued)
             {
@@ -104,7 +104,7 @@ public sealed class ObjectWorld
         {
             c.EnabledCalled = false;
             RemoveFrameCalls(c);
-            Call(c, static x => x.OnDisable(), "OnDisable");
+            Call(c, static x => x.CallOnDisable(), "OnDisable");
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class ObjectWorld
             var c = _frameCalls[i];
             if (c is null || !c.EnabledCalled) continue;
             if (!c.Started) continue;
-            Call(c, static x => x.Update(), "Update");
+            Call(c, static x => x.CallUpdate(), "Update");
         }
     }
 
@@ -137,7 +137,7 @@ public sealed class ObjectWorld
         {
             var c = _frameCalls[i];
             if (c is null || !c.EnabledCalled || !c.Started) continue;
-            Call(c, static x => x.LateUpdate(), "LateUpdate");
+            Call(c, static x => x.CallLateUpdate(), "LateUpdate");
         }
         Compact();
     }
@@ -152,7 +152,7 @@ public sealed class ObjectWorld
             c.StartQueued = false;
             if (c.Started || !c.EnabledCalled || c.IsDestroyed) continue;
             c.Started = true;
-            Call(c, static x => x.Start(), "Start");
+            Call(c, static x => x.CallStart(), "Start");
         }
     }
 
@@ -214,7 +214,7 @@ public sealed class ObjectWorld
                 {
                     c.EnabledCalled = false;
                     RemoveFrameCalls(c);
-                    Call(c, static x => x.OnDisable(), "OnDisable");
+                    Call(c, static x => x.CallOnDisable(), "OnDisable");
                 }
         foreach (var go in all)
             foreach (var c in go.Components.ToArray())
@@ -222,7 +222,7 @@ public sealed class ObjectWorld
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
                 RemoveFrameCalls(c);
-                if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+                if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
             }
         foreach (var go in all) go.IsDestroyed = true;
         if (gameObject.Parent is { } parent) parent.RemoveChildOnDestroy(gameObject);
@@ -235,11 +235,11 @@ public sealed class ObjectWorld
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Call(c, static x => x.OnDisable(), "OnDisable");
+            Call(c, static x => x.CallOnDisable(), "OnDisable");
         }
         RemoveFrameCalls(c);
         c.IsDestroyed = true;
-        if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
         c.GameObject.RemoveComponentOnDestroy(c);
     }
 
