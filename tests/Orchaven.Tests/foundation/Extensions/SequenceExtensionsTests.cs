@@ -27,6 +27,7 @@ public class SequenceExtensionsTests
 
         Assert.Equal(expected, a.SafeSequenceEquals(b));
         Assert.Equal(expected, ((IReadOnlyList<Pet>?)a).SafeSequenceEquals(b));
+        Assert.Equal(expected, (a?.ToArray()).SafeSequenceEquals(b?.ToArray()));
     }
 
     [Fact]

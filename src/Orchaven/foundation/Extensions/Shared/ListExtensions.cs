@@ -12,6 +12,8 @@ public static class ListExtensions
     public static bool SafeSequenceEquals<T>(this IReadOnlyList<T>? first, IReadOnlyList<T>? second) =>
         SequenceEquals(first, second);
 
+    public static bool SafeSequenceEquals<T>(this T[]? first, T[]? second) => SequenceEquals(first, second);
+
     /// <summary>True when the list holds no elements; the list must not be null.</summary>
     public static bool IsEmpty<T>(this ICollection<T> list) => list.Count == 0;
 

@@ -16,14 +16,7 @@ public sealed class LocalClock : Clock
         _time = time;
     }
 
-    public DateTime Now
-    {
-        get
-        {
-            var now = _time.GetLocalNow().DateTime;
-            return _time.LocalTimeZone == TimeZoneInfo.Local ? DateTime.SpecifyKind(now, DateTimeKind.Local) : now;
-        }
-    }
+    public DateTime Now => ReferenceEquals(_time, TimeProvider.System) ? DateTime.Now : _time.GetLocalNow().DateTime;
 
     /// <summary>New York's wall-clock time (behind universal time, by its own daylight-saving rules).</summary>
     public DateTime NYTimeNow => TimeZoneInfo.ConvertTimeFromUtc(_time.GetUtcNow().UtcDateTime, NewYork);
