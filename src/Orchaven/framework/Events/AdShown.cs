@@ -1,0 +1,4 @@
+namespace Orchaven.Framework.Events;
+
+/// <summary>An advertisement was shown.</summary>
+public sealed record AdShown;

@@ -1,0 +1,4 @@
+namespace Orchaven.Framework.Events;
+
+/// <summary>The advertising-identifier authorisation status.</summary>
+public sealed record IdfaStatusEvent(string? Status);

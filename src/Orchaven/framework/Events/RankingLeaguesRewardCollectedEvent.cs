@@ -1,0 +1,4 @@
+namespace Orchaven.Framework.Events;
+
+/// <summary>A ranking-league reward was collected.</summary>
+public sealed record RankingLeaguesRewardCollectedEvent;

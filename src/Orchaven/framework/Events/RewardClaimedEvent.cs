@@ -1,0 +1,4 @@
+namespace Orchaven.Framework.Events;
+
+/// <summary>A reward was claimed; the wallet synchronises on it.</summary>
+public sealed record RewardClaimedEvent(string? RewardName);

@@ -1,0 +1,4 @@
+namespace Orchaven.Framework.Events;
+
+/// <summary>The interstitials shown over all sessions reached 30.</summary>
+public sealed record ThirtiethInterstitialMultiSessionEvent;

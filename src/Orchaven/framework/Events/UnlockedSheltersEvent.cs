@@ -1,0 +1,4 @@
+namespace Orchaven.Framework.Events;
+
+/// <summary>The number of unlocked shelters, for analytics.</summary>
+public sealed record UnlockedSheltersEvent(int UnlockedSheltersAmount);

@@ -1,0 +1,4 @@
+namespace Orchaven.Framework.Events;
+
+/// <summary>The user's tag from the progressive offer.</summary>
+public sealed record UpdateBiTagEvent(string? tag);

@@ -1,0 +1,23 @@
+using CSharpFunctionalExtensions;
+
+namespace Orchaven.Framework.SharedKernel.Resources;
+
+public static class CurrencyExtensions
+{
+    /// <summary>
+    /// The currency named by the text, case-sensitive; surrounding blanks are ignored and a decimal number is taken
+    /// as that value. Any text that does not parse gives <see cref="Currency.Unknown"/>.
+    /// </summary>
+    public static Currency From(string? text) =>
+        Enum.TryParse<Currency>(text, ignoreCase: false, out var currency) ? currency : Currency.Unknown;
+
+    /// <summary>The collection's first resource, absent for an empty collection.</summary>
+    public static Maybe<Resource> GetMostRepresentativeResource(this ResourcesCollection collection) =>
+        collection.Values.Count > 0 ? collection.Values[0] : Maybe<Resource>.None;
+
+    public static Maybe<Currency> GetMostRepresentativeCurrency(this ResourcesCollection collection) =>
+        collection.GetMostRepresentativeResource().Map(resource => resource.Currency);
+
+    public static Maybe<long> GetMostRepresentativeQuantity(this ResourcesCollection collection) =>
+        collection.GetMostRepresentativeResource().Map(resource => resource.Quantity);
+}

@@ -1,0 +1,14 @@
+using CSharpFunctionalExtensions;
+
+namespace Orchaven.Framework.SharedKernel.Utils;
+
+/// <summary>Parses enumeration names, case-sensitive; a decimal number is taken as that value.</summary>
+public static class EnumUtils
+{
+    /// <summary>The member named by the text; an unknown name fails with an <see cref="ArgumentException"/>, null with an <see cref="ArgumentNullException"/>.</summary>
+    public static E FromString<E>(string text) where E : struct, Enum => Enum.Parse<E>(text, ignoreCase: false);
+
+    /// <summary>The member named by the text, absent when it does not parse; never fails.</summary>
+    public static Maybe<E> TryFromString<E>(string? text) where E : struct, Enum =>
+        Enum.TryParse<E>(text, ignoreCase: false, out var value) ? value : Maybe<E>.None;
+}
