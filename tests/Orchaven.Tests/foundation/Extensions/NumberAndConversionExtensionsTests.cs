@@ -1,6 +1,6 @@
 using System.Globalization;
 using Orchaven.Foundation.Extensions;
-using Orchaven.Tests.TestSupport;
+using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Foundation.Extensions;
 

@@ -2,11 +2,11 @@ using System.Reactive.Concurrency;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.SharedKernel.Countdowns;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Tests.TestSupport;
+using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.SharedKernel.Countdowns;
 
-[Collection(StaticStateCollection.Name)]
+[Collection(SharedStateCollection.Name)]
 public sealed class CountdownTests : IDisposable
 {
     private static readonly DateTimeOffset Origin = new(2024, 3, 5, 12, 0, 0, TimeSpan.Zero);

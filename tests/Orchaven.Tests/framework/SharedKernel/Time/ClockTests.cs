@@ -1,5 +1,5 @@
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Tests.TestSupport;
+using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.SharedKernel.Time;
 

@@ -1,10 +1,10 @@
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Services.Localization;
-using Orchaven.Tests.TestSupport;
+using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.SharedKernel.Translation;
 
-[Collection(StaticStateCollection.Name)]
+[Collection(SharedStateCollection.Name)]
 public sealed class CentralizedTranslatorTests : IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();

@@ -1,11 +1,11 @@
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Services.Localization;
-using Orchaven.Tests.TestSupport;
+using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.SharedKernel.Utils;
 
-[Collection(StaticStateCollection.Name)]
+[Collection(SharedStateCollection.Name)]
 public sealed class DateUtilsTests : IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Orchaven.Tests.TestSupport;
+namespace Orchaven.Tests.Support;
 
 /// <summary>Runs the current thread under another culture until disposed, as a device set to that language would.</summary>
 public sealed class CultureScope : IDisposable

@@ -1,6 +1,6 @@
 using System.Reactive.Concurrency;
 
-namespace Orchaven.Tests.TestSupport;
+namespace Orchaven.Tests.Support;
 
 /// <summary>
 /// A time provider whose universal time the test sets, or that follows a virtual-time scheduler; its local zone is

@@ -1,7 +1,7 @@
 using Orchaven.Foundation.Collections;
 using Orchaven.Services.Localization;
 
-namespace Orchaven.Tests.TestSupport;
+namespace Orchaven.Tests.Support;
 
 /// <summary>A translator that writes each text as "language:key(values)", so a test sees which key and values were asked.</summary>
 public sealed class RecordingTranslator(string language) : Translator
