@@ -7,7 +7,7 @@ namespace Orchaven.Server.Hosting;
 /// <summary>
 /// A request body read as <typeparamref name="T"/> before the handler runs. Malformed JSON, or JSON of the
 /// wrong shape, becomes a refusal the handler returns as its 400 without touching anything; an empty body
-/// (clients send POSTs without one) is <see cref="IsEmpty"/>.
+/// (clients send POSTs without one) is accepted only by <see cref="TryGetOptional"/>.
 /// </summary>
 internal sealed class JsonBody<T>
     where T : class
@@ -22,8 +22,6 @@ internal sealed class JsonBody<T>
         _value = value;
         _refusal = refusal;
     }
-
-    public bool IsEmpty => _value is null && _refusal is null;
 
     /// <summary>True with the value; false with the 400 to return, also for an empty body.</summary>
     public bool TryGet([NotNullWhen(true)] out T? value, [NotNullWhen(false)] out BadRequest<ApiError>? refusal)

@@ -14,7 +14,6 @@ internal sealed class Database
 
     private Database(string filePath)
     {
-        FilePath = filePath;
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
@@ -26,8 +25,6 @@ internal sealed class Database
             DefaultTimeout = 30,
         }.ToString();
     }
-
-    public string FilePath { get; }
 
     /// <summary>Creates the data folder when needed, switches the file to WAL and applies pending migrations.</summary>
     public static Database OpenIn(string dataFolder)

@@ -56,8 +56,6 @@ internal static class Migrations
         """,
     ];
 
-    public static int Latest => Steps.Length;
-
     public static void Apply(SqliteConnection connection)
     {
         var applied = SchemaVersion(connection);

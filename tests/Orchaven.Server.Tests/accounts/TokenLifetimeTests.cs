@@ -48,6 +48,18 @@ public sealed class TokenLifetimeTests(ShortLivedTokensFixture fixture) : IClass
         Assert.Equal(HttpStatusCode.OK, (await Server.RefreshAsync(guest.Id, first.GetProperty("refreshToken").GetString()!)).StatusCode);
     }
 
+    [Fact]
+    public async Task Refreshes_sent_at_once_with_the_same_token_all_succeed()
+    {
+        var guest = await Server.CreateGuestAsync();
+
+        var responses = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Server.RefreshAsync(guest.Id, guest.RefreshToken)));
+
+        Assert.All(responses, response => Assert.Equal(HttpStatusCode.OK, response.StatusCode));
+        var accessTokens = await Task.WhenAll(responses.Select(async r => (await TestServer.ReadJsonAsync(r)).GetProperty("token").GetString()));
+        Assert.Equal(accessTokens.Length, accessTokens.Distinct().Count());
+    }
+
     [Theory]
     [InlineData(false, HttpStatusCode.Unauthorized)] // no bearer at all
     [InlineData(true, HttpStatusCode.Forbidden)]     // the refresh token of another user

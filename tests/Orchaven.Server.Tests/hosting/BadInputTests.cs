@@ -12,6 +12,7 @@ public sealed class BadInputTests(ServerFixture fixture) : IClassFixture<ServerF
     [InlineData("POST", "/games/QZR/accounts", """{"accountId": "half""", "invalid_json")]                          // guest creation cut short
     [InlineData("POST", "/games/QZR/users/login", """{"provider":"email",""", "invalid_json")]                       // sign-in cut short
     [InlineData("POST", "/games/QZR/users/login", """{"provider":"email","providerUserId":"a@b.c"}""", "invalid_request")] // members missing
+    [InlineData("POST", "/games/QZR/users/login", "", "missing_body")]                                           // no body at all
     [InlineData("POST", "/games/QZR/link", """{"userId":"{user}","provider":"google",,}""", "invalid_json")]          // a stray comma
     [InlineData("POST", "/games/QZR/change-password", """{"email":"a@b.c","password":null}""", "invalid_request")]  // null where text is needed
     [InlineData("POST", "/games/QZR/users/{user}/parameters-value", "version=1", "invalid_json")]                  // a form, not JSON
