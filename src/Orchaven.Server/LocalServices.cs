@@ -1,0 +1,83 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Orchaven.Server.Accounts;
+using Orchaven.Server.Hosting;
+using Orchaven.Server.Storage;
+
+namespace Orchaven.Server;
+
+/// <summary>
+/// The three services the game talks to, running in this process on one address: the platform service at
+/// <see cref="PlatformUrl"/>, the game API at <see cref="ApiUrl"/> and the progress service at
+/// <see cref="ProgressUrl"/>. Dispose to stop them; the data folder keeps accounts and progress for the next start.
+/// </summary>
+public sealed class LocalServices : IAsyncDisposable
+{
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly WebApplication _app;
+    private int _disposed;
+
+    private LocalServices(WebApplication app, LocalServicesOptions options, string baseUrl)
+    {
+        _app = app;
+        Options = options;
+        BaseUrl = baseUrl;
+    }
+
+    public LocalServicesOptions Options { get; }
+
+    /// <summary>The listening address, such as "http://127.0.0.1:5080", without a trailing slash.</summary>
+    public string BaseUrl { get; }
+
+    public string PlatformUrl => BaseUrl + ServiceRoutes.Platform;
+
+    public string ApiUrl => BaseUrl + ServiceRoutes.Api;
+
+    public string ProgressUrl => BaseUrl + ServiceRoutes.Progress;
+
+    /// <summary>Starts the services; the returned task completes once they accept requests.</summary>
+    public static async Task<LocalServices> StartAsync(LocalServicesOptions options, CancellationToken cancellationToken = default)
+    {
+        var app = LocalServicesHost.Build(options);
+        try
+        {
+            await app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+        return new LocalServices(app, options, address.TrimEnd('/'));
+    }
+
+    /// <summary>
+    /// A token the stand-in "google", "facebook" or "apple" provider would hand the client for this user, which
+    /// these services accept in a sign-in or link for exactly that provider and user id.
+    /// </summary>
+    public string CreateProviderToken(string provider, string providerUserId) =>
+        _app.Services.GetRequiredService<ProviderTokens>().Create(provider, providerUserId);
+
+    /// <summary>Completes when the services stop, by <see cref="DisposeAsync"/> or a console interrupt.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
+
+        using (var stopping = new CancellationTokenSource(StopTimeout))
+        {
+            await _app.StopAsync(stopping.Token);
+        }
+        var database = _app.Services.GetRequiredService<Database>();
+        await _app.DisposeAsync();
+        database.ReleaseConnections();
+    }
+}

@@ -1,0 +1,48 @@
+namespace Orchaven.Server;
+
+/// <summary>How the local services start. Only <see cref="DataFolder"/> has no default.</summary>
+public sealed record LocalServicesOptions
+{
+    /// <summary>Where the database lives; created when missing.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The address to listen on; port 0 picks a free port. Loopback unless set otherwise.</summary>
+    public string Urls { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>Seed of the random source behind the server's own decisions; null seeds from the system.</summary>
+    public int? Seed { get; init; }
+
+    public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromMinutes(30);
+
+    public TimeSpan RefreshTokenLifetime { get; init; } = TimeSpan.FromDays(180);
+
+    /// <summary>How long an exchanged refresh token keeps working, for refreshes that race each other.</summary>
+    public TimeSpan RefreshTokenGraceWindow { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Maps the loopback-only fault-injection control. Off by default.</summary>
+    public bool FaultInjectionEnabled { get; init; }
+
+    /// <summary>The two-letter country geo-IP answers; null takes this machine's locale.</summary>
+    public string? GeoCountry { get; init; }
+
+    /// <summary>The update the version check announces; null answers "no update" to every version.</summary>
+    public VersionUpdate? VersionUpdate { get; init; }
+
+    /// <summary>The A/B campaign tag every player gets ("prefix-id-segment"); empty for no campaign.</summary>
+    public string AbTestingTag { get; init; } = "";
+
+    /// <summary>Signing key of stand-in provider tokens; null makes one and keeps it in the data folder.</summary>
+    public string? ProviderTokenKey { get; init; }
+
+    /// <summary>The clock of token lifetimes and stored dates; tests pass one they move by hand.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The folder of the content files; null takes the Content folder beside the server's assembly.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>Replaces the default console logging.</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>Extra routes mapped into the service groups, for tests and benchmarks.</summary>
+    internal Action<ServiceGroups>? MapAdditionalRoutes { get; init; }
+}

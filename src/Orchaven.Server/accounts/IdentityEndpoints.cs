@@ -1,0 +1,108 @@
+using Microsoft.AspNetCore.Http.HttpResults;
+using Orchaven.Server.Hosting;
+
+namespace Orchaven.Server.Accounts;
+
+/// <summary>Linking, unlinking and looking up provider identities of the platform users API.</summary>
+internal static class IdentityEndpoints
+{
+    public static IEndpointRouteBuilder MapIdentityEndpoints(this IEndpointRouteBuilder platform)
+    {
+        platform.MapPost("/games/{gameId}/link", Link);
+        platform.MapPost("/games/{gameId}/unlink", Unlink);
+        platform.MapGet("/games/{gameId}/provider/{provider}/providerUserId/{providerUserId}", FindOwner);
+        return platform;
+    }
+
+    /// <summary>
+    /// Adds a provider identity to the bearer's account. An identity of another account, or a second identity
+    /// of the same provider, is a conflict; linking an identity the account already has changes nothing.
+    /// </summary>
+    private static Results<Ok<LinkedReply>, AccessRefused, BadRequest<ApiError>, NotAuthenticated, Conflict<ApiError>> Link(
+        JsonBody<LinkRequest> body, Caller caller, AccountStore accounts, ProviderCredentials credentials, Tokens tokens)
+    {
+        if (!body.TryGet(out var request, out var refusal))
+        {
+            return refusal;
+        }
+        if (caller.RefusalFor(request.UserId) is { } refused)
+        {
+            return refused;
+        }
+
+        var accountId = request.UserId;
+        if (AccountEndpoints.ValidateIdentity(request.Provider, request.ProviderUserId) is { } invalid)
+        {
+            return invalid;
+        }
+
+        var providerUserId = Providers.NormalizeUserId(request.Provider, request.ProviderUserId);
+        var identity = accounts.FindIdentity(request.Provider, providerUserId);
+        if (identity is not null && identity.AccountId != accountId)
+        {
+            return ApiErrors.Conflict("identity_already_exists", "Identity already exists.");
+        }
+        if (identity is null && accounts.Identities(accountId).Any(i => i.Provider == request.Provider))
+        {
+            return ApiErrors.Conflict("provider_already_linked", $"The account already has a '{request.Provider}' identity.");
+        }
+
+        var check = credentials.Check(request.Provider, providerUserId, request.Credentials, identity);
+        if (!check.IsValid)
+        {
+            return ApiErrors.InvalidCredentials();
+        }
+        if (identity is null)
+        {
+            accounts.AddIdentity(accountId, request.Provider, providerUserId, check.NewPasswordHash);
+        }
+        UserReplies.KeepProfile(accounts, accountId, request.UserMetadata);
+        return TypedResults.Ok(Reply(accounts, tokens, accountId));
+    }
+
+    private static Results<Ok<LinkedReply>, AccessRefused, BadRequest<ApiError>, NotFound<ApiError>> Unlink(
+        JsonBody<UnlinkRequest> body, Caller caller, AccountStore accounts, Tokens tokens)
+    {
+        if (!body.TryGet(out var request, out var refusal))
+        {
+            return refusal;
+        }
+        if (caller.RefusalFor(request.UserId) is { } refused)
+        {
+            return refused;
+        }
+
+        var accountId = request.UserId;
+
+        var identity = accounts.FindIdentity(request.Provider, Providers.NormalizeUserId(request.Provider, request.ProviderUserId));
+        if (identity is null || identity.AccountId != accountId)
+        {
+            return ApiErrors.NotFound("identity_not_found", "The account has no such identity.");
+        }
+
+        accounts.RemoveIdentity(identity);
+        return TypedResults.Ok(Reply(accounts, tokens, accountId));
+    }
+
+    private static Results<Ok<IdentityOwnerReply>, AccessRefused, NotFound<ApiError>> FindOwner(
+        string provider, string providerUserId, Caller caller, AccountStore accounts)
+    {
+        if (caller.RefusalWithoutBearer() is { } refused)
+        {
+            return refused;
+        }
+
+        var identity = Providers.IsSupported(provider)
+            ? accounts.FindIdentity(provider, Providers.NormalizeUserId(provider, providerUserId))
+            : null;
+        return identity is null
+            ? ApiErrors.NotFound("identity_not_found", "No account has this identity.")
+            : TypedResults.Ok(new IdentityOwnerReply(identity.AccountId));
+    }
+
+    private static LinkedReply Reply(AccountStore accounts, Tokens tokens, string accountId)
+    {
+        var issued = tokens.Issue(accountId);
+        return new LinkedReply(issued.AccessToken, issued.RefreshToken, UserReplies.For(accounts, accountId));
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Orchaven.Server.Hosting;
+
+/// <summary>
+/// One line per request: method, route, status and milliseconds. A matched request is logged by its route
+/// pattern, not its path, so ids and tokens that travel in paths stay out of the log; headers, query strings
+/// and bodies are never logged. An unhandled error becomes a 500 with an <see cref="ApiError"/> body.
+/// </summary>
+internal static class RequestLog
+{
+    public const string Category = "Orchaven.Server.Requests";
+
+    public static IApplicationBuilder UseRequestLog(this IApplicationBuilder app) =>
+        app.Use(async (context, next) =>
+        {
+            var logger = context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(Category);
+            var started = Stopwatch.GetTimestamp();
+            try
+            {
+                await next(context);
+            }
+            catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
+            {
+                // The exception's type only: messages of lower layers can quote request data.
+                logger.LogError("{Method} {Route} failed with {Error}", context.Request.Method, RouteOf(context), error.GetType().Name);
+                if (!context.Response.HasStarted)
+                {
+                    context.Response.Clear();
+                    context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                    await context.Response.WriteAsJsonAsync(new ApiError("internal_error", "The server could not complete the request."), ServerJson.Options);
+                }
+            }
+            finally
+            {
+                var status = context.RequestAborted.IsCancellationRequested ? "dropped" : context.Response.StatusCode.ToString();
+                logger.LogInformation(
+                    "{Method} {Route} {Status} {Milliseconds} ms",
+                    context.Request.Method,
+                    RouteOf(context),
+                    status,
+                    Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+            }
+        });
+
+    private static string RouteOf(HttpContext context) =>
+        context.GetEndpoint() is RouteEndpoint { RoutePattern.RawText: { } pattern }
+            ? pattern
+            : "(no route) " + context.Request.Path;
+}

@@ -1,7 +1,0 @@
-namespace Orchaven.Server.Tests;
-
-public class SolutionTests
-{
-    [Fact]
-    public void The_test_project_runs() => Assert.True(true);
-}

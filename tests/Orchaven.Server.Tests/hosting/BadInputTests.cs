@@ -1,0 +1,53 @@
+using System.Net;
+using System.Text.Json;
+
+namespace Orchaven.Server.Tests.Hosting;
+
+public sealed class BadInputTests(ServerFixture fixture) : IClassFixture<ServerFixture>
+{
+    private TestServer Server => fixture.Server;
+
+    // "{user}" is replaced by the id of a guest whose bearer token is sent.
+    [Theory]
+    [InlineData("POST", "/games/QZR/accounts", """{"accountId": "half""", "invalid_json")]                          // guest creation cut short
+    [InlineData("POST", "/games/QZR/users/login", """{"provider":"email",""", "invalid_json")]                       // sign-in cut short
+    [InlineData("POST", "/games/QZR/users/login", """{"provider":"email","providerUserId":"a@b.c"}""", "invalid_request")] // members missing
+    [InlineData("POST", "/games/QZR/users/login", "", "missing_body")]                                           // no body at all
+    [InlineData("POST", "/games/QZR/link", """{"userId":"{user}","provider":"google",,}""", "invalid_json")]          // a stray comma
+    [InlineData("POST", "/games/QZR/change-password", """{"email":"a@b.c","password":null}""", "invalid_request")]  // null where text is needed
+    [InlineData("POST", "/games/QZR/users/{user}/parameters-value", "version=1", "invalid_json")]                  // a form, not JSON
+    [InlineData("POST", "/games/QZR/users/{user}/parameters-value", """["version"]""", "invalid_request")]         // an array, not an object
+    [InlineData("POST", "/games/QZR/users/{user}/parameters-value", """{"version":1,"platform":"android","country":"US","tag":""}""", "invalid_request")] // a number where text is needed
+    public async Task Bad_json_is_refused_with_a_code_and_changes_nothing(string method, string path, string body, string code)
+    {
+        var guest = await Server.CreateGuestAsync();
+        var before = Server.SnapshotDatabase();
+
+        var response = await Server.SendAsync(
+            new HttpMethod(method), Server.Services.PlatformUrl + path.Replace("{user}", guest.Id), body.Replace("{user}", guest.Id), guest.AccessToken);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        var error = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(code, error.GetProperty("code").GetString());
+        Assert.False(string.IsNullOrEmpty(error.GetProperty("message").GetString()));
+        Assert.Equal(before, Server.SnapshotDatabase());
+    }
+
+    [Fact]
+    public async Task A_bad_json_body_on_the_game_api_is_refused_too()
+    {
+        var guest = await Server.CreateGuestAsync();
+
+        var response = await Server.SendAsync(HttpMethod.Put, $"{Server.Services.ApiUrl}/users/{guest.Id}/ab-testing/tag", "{", guest.AccessToken);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_user_id_that_is_not_path_safe_matches_no_route()
+    {
+        var response = await Server.SendAsync(HttpMethod.Get, Server.Game("/accounts/" + Uri.EscapeDataString("a b")));
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+}
