@@ -11,8 +11,11 @@ public sealed record DesktopOptions
     public long? MaxFrames { get; init; }
     public bool Gallery { get; init; }
 
+    /// <summary>The base address of services already running; null starts the local services in this process.</summary>
+    public string? ServicesUrl { get; init; }
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery] [--services BASE_URL]";
 
     /// <summary>Reads the options; an unknown or malformed one throws with the usage text.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -28,6 +31,7 @@ public sealed record DesktopOptions
                 "--after" => options with { ScreenshotAfterSeconds = ParseNumber(Next(), "--after") },
                 "--frames" => options with { MaxFrames = (long)ParseNumber(Next(), "--frames") },
                 "--gallery" => options with { Gallery = true },
+                "--services" => options with { ServicesUrl = ParseUrl(Next()) },
                 _ => throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}"),
             };
         }
@@ -38,6 +42,11 @@ public sealed record DesktopOptions
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0
             ? value
             : throw new ArgumentException($"{option} takes a non-negative number, not '{text}'.\n{Usage}");
+
+    private static string ParseUrl(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? text.TrimEnd('/')
+            : throw new ArgumentException($"--services takes an http or https address, not '{text}'.\n{Usage}");
 
     private static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "orchaven");

@@ -8,7 +8,8 @@ public static class Program
         try { options = DesktopOptions.Parse(args); }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
 
-        using var host = options.OpenWindow().RegisterGame().LoadFirstScene();
+        using var services = EmbeddedServices.Start(options);
+        using var host = options.OpenWindow().RegisterGame(services.Addresses).LoadFirstScene();
         host.Run(options.StopCondition());
         return 0;
     }

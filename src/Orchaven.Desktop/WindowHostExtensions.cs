@@ -16,8 +16,9 @@ public static class WindowHostExtensions
         Height = 960,
     });
 
-    public static WindowHost RegisterGame(this WindowHost host)
+    public static WindowHost RegisterGame(this WindowHost host, ServiceAddresses services)
     {
+        host.Log.Info($"Services: platform {services.PlatformUrl}, game API {services.ApiUrl}, progress {services.ProgressUrl}");
         TitleScene.Register(host);
         return host;
     }

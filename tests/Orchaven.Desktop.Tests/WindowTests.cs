@@ -17,13 +17,16 @@ public sealed class WindowTests : IDisposable
         var (width, height, _, _) = PngPixels.Read(shot);
         Assert.Equal((540, 960), (width, height));
         Assert.True(PngPixels.DistinctColours(shot) > 10, "the screenshot is almost a single colour");
-        Assert.True(File.Exists(Path.Combine(_folder, "orchaven.log")));
+        var log = File.ReadAllText(Path.Combine(_folder, "orchaven.log"));
+        Assert.Contains("Services: platform http://127.0.0.1:", log);
+        Assert.True(Directory.Exists(Path.Combine(_folder, "services")), "the embedded services keep their data beside the game's");
     }
 
     [Theory]
     [InlineData("--frames")]            // a value is missing
     [InlineData("--after", "soon")]     // not a number
     [InlineData("--fullscreen")]        // not an option
+    [InlineData("--services", "ftp://x")] // not a web address
     public void A_bad_command_line_is_refused_with_the_usage(params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
