@@ -25,13 +25,18 @@ public sealed class EmbeddedServices : IDisposable
     public static EmbeddedServices Start(DesktopOptions options)
     {
         if (options.ServicesUrl is { } given) return new EmbeddedServices(ServiceAddresses.UnderOneBase(given), null);
-        var local = LocalServices.StartAsync(new LocalServicesOptions
+        var serviceOptions = new LocalServicesOptions
         {
             DataFolder = Path.Combine(options.DataDir, "services"),
             ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
-        }).GetAwaiter().GetResult();
+        };
+        // On the thread pool: the main thread's context only runs work while frames run.
+        var local = Task.Run(() => LocalServices.StartAsync(serviceOptions)).GetAwaiter().GetResult();
         return new EmbeddedServices(new ServiceAddresses(local.PlatformUrl, local.ApiUrl, local.ProgressUrl), local);
     }
 
-    public void Dispose() => _local?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose()
+    {
+        if (_local is { } local) Task.Run(() => local.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+    }
 }

@@ -14,6 +14,7 @@ public sealed class WindowHost : GameHost
 {
     private readonly RaylibRenderer _renderer = new();
     private readonly List<string> _screenshotRequests = new();
+    private readonly SynchronizationContext? _previousContext;
     private bool _windowOpen;
 
     public WindowHost(HostOptions options) : base(options, new RaylibInput(), installSchedulersGlobally: true)
@@ -26,6 +27,7 @@ public sealed class WindowHost : GameHost
         _windowOpen = true;
         TextMeasurer = new RaylibTextMeasurer(_renderer);
         ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _previousContext = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
     }
 
@@ -91,5 +93,6 @@ public sealed class WindowHost : GameHost
         _windowOpen = false;
         _renderer.Dispose();
         Raylib.CloseWindow();
+        System.Threading.SynchronizationContext.SetSynchronizationContext(_previousContext);
     }
 }
