@@ -65,6 +65,7 @@ public abstract class GameHost : IDisposable
         ScreenSize = new Vector2(options.Width, options.Height);
         AddSystem(new DrawableSystem());
         Scenes.UnusedAssetsUnloadRequested += Resources.UnloadUnused;
+        Addressables = new Addressables(this);
     }
 
     public Time Time { get; }
@@ -84,6 +85,7 @@ public abstract class GameHost : IDisposable
     public TemplateRegistry Templates { get; }
     public ResourceRegistry Resources { get; }
     public DataAssetRegistry DataAssets { get; }
+    public Addressables Addressables { get; }
     public Preferences Preferences { get; }
     public RoutineRunner Routines { get; }
     public InputState Input { get; } = new();
