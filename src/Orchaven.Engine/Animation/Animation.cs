@@ -168,7 +168,9 @@ public sealed class Animation : Behaviour, IAnimatedComponent
         state.Clip.Sample(GameObject, _targets, state.LocalTime, 1f);
         var from = state.EventCursor;
         state.EventCursor = state.ElapsedSeconds;
-        state.Clip.SweepEvents(from, state.ElapsedSeconds, state.Loop, e => AnimationEventDelivery.Deliver(GameObject, e), () => _playing == state && !IsDestroyed);
+        // Only a clip with events pays for the delivery closures.
+        if (state.Clip.Events.Count > 0)
+            state.Clip.SweepEvents(from, state.ElapsedSeconds, state.Loop, e => AnimationEventDelivery.Deliver(GameObject, e), () => _playing == state && !IsDestroyed);
         if (!ended || _playing != state) return;
         StopState(state);
         _finished.OnNext(state);

@@ -361,10 +361,10 @@ public sealed class Animator : Behaviour, IAnimatedComponent
 
     private void DeliverEvents(StatePlayback playback)
     {
-        if (playback.State.Clip is not { } clip) return;
         var from = playback.EventCursor;
         var to = playback.ClipSeconds;
         playback.EventCursor = to;
+        if (playback.State.Clip is not { Events.Count: > 0 } clip) return;
         clip.SweepEvents(from, to, clip.Loop, e => AnimationEventDelivery.Deliver(GameObject, e), () => IsActiveAndEnabled);
     }
 

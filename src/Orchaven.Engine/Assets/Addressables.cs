@@ -138,8 +138,7 @@ public sealed class Addressables
                     op.Fail(e);
                     return;
                 }
-                AddressableInstance? tracker = null;
-                tracker = new AddressableInstance(() =>
+                var tracker = new AddressableInstance(() =>
                 {
                     _instances.Remove(instance);
                     template.Release();

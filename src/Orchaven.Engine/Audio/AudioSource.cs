@@ -177,23 +177,24 @@ public sealed class AudioSource : Behaviour
             SyncParameters(device);
             _time += step;
             var length = clip.Length;
-            if (_time >= length)
+            if (Loop && device is not null && _voice >= 0 && !device.IsPlaying(_voice))
             {
-                if (!Loop || length <= 0)
+                // A sounding loop follows its voice: when the voice reaches the clip's end it starts again.
+                StopVoice();
+                _voice = device.Play(clip, _sent.Volume, _sent.Pitch, _sent.Pan);
+                _time = 0;
+            }
+            else if (_time >= length)
+            {
+                if (Loop && length > 0)
+                {
+                    _time %= length;
+                }
+                else
                 {
                     StopVoice();
                     _state = PlayState.Stopped;
                     _time = 0;
-                }
-                else
-                {
-                    _time %= length;
-                    // The device's voice ends at the clip's end; start it again for the next loop.
-                    if (device is not null && (_voice < 0 || !device.IsPlaying(_voice)))
-                    {
-                        StopVoice();
-                        _voice = device.Play(clip, _sent.Volume, _sent.Pitch, _sent.Pan);
-                    }
                 }
             }
         }
