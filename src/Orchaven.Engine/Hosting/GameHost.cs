@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orchaven.Engine.Assets;
+using Orchaven.Engine.Audio;
 using Orchaven.Engine.Core;
+using Orchaven.Engine.Device;
 using Orchaven.Engine.Drawing;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Logging;
@@ -65,6 +68,10 @@ public abstract class GameHost : IDisposable
         ScreenSize = new Vector2(options.Width, options.Height);
         AddSystem(new DrawableSystem());
         Scenes.UnusedAssetsUnloadRequested += Resources.UnloadUnused;
+        Addressables = new Addressables(this);
+        Audio = new AudioSystem(Log);
+        AddSystem(Audio);
+        Device = new DeviceServices(this, options.Platform == "headless" ? "Headless" : $"Desktop ({RuntimeInformation.OSArchitecture})");
     }
 
     public Time Time { get; }
@@ -84,6 +91,9 @@ public abstract class GameHost : IDisposable
     public TemplateRegistry Templates { get; }
     public ResourceRegistry Resources { get; }
     public DataAssetRegistry DataAssets { get; }
+    public Addressables Addressables { get; }
+    public AudioSystem Audio { get; }
+    public DeviceServices Device { get; }
     public Preferences Preferences { get; }
     public RoutineRunner Routines { get; }
     public InputState Input { get; } = new();
@@ -300,6 +310,7 @@ public abstract class GameHost : IDisposable
         _disposed = true;
         RunQuit();
         DataAssets.DestroyAll();
+        Audio.Dispose();
         _schedulerOverride?.Dispose();
         Log.Dispose();
         GC.SuppressFinalize(this);

@@ -27,6 +27,7 @@ public sealed class WindowHost : GameHost
         _windowOpen = true;
         TextMeasurer = new RaylibTextMeasurer(_renderer);
         ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        RaylibDevices.Attach(this);
         _previousContext = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
     }

@@ -1,0 +1,158 @@
+using Orchaven.Engine.Objects;
+
+namespace Orchaven.Engine.Animation;
+
+/// <summary>
+/// A named animation defined in code: curves over the properties of the animated object and its
+/// descendants, sprite swaps, and events at times. Its length is the one given, or else the time of its
+/// last key or event. A looping clip starts over at its end; a clip that does not loop holds its last
+/// pose. Clips are shared by every object that plays them; main thread only.
+/// </summary>
+public sealed class AnimationClip
+{
+    private readonly List<AnimationCurveBinding> _curves = new();
+    private readonly List<SpriteTrack> _sprites = new();
+    private AnimationEvent[] _events = [];
+    private float? _length;
+
+    public AnimationClip(string name, float? length = null, bool loop = false)
+    {
+        Name = name;
+        Loop = loop;
+        if (length is { } l) Length = l;
+    }
+
+    public string Name { get; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>Seconds of one play-through.</summary>
+    public float Length
+    {
+        get => _length ?? ComputedLength();
+        set => _length = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A clip's length must be a finite number of seconds, 0 or more.");
+    }
+
+    public IReadOnlyList<AnimationCurveBinding> Curves => _curves;
+
+    public IReadOnlyList<SpriteTrack> SpriteTracks => _sprites;
+
+    /// <summary>The events in time order.</summary>
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    /// <summary>Drives a property of the object at the path ("" is the animated object); replaces a curve on the same property.</summary>
+    public AnimationClip SetCurve(string path, AnimatedProperty property, AnimationCurve curve)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(curve);
+        _curves.RemoveAll(c => c.Path == path && c.Property == property);
+        _curves.Add(new AnimationCurveBinding(path, property, curve));
+        return this;
+    }
+
+    public AnimationClip SetCurve(AnimatedProperty property, AnimationCurve curve) => SetCurve("", property, curve);
+
+    /// <summary>Swaps sprites on the object at the path; replaces an earlier track on the same path.</summary>
+    public AnimationClip SetSprites(string path, params SpriteKeyframe[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        _sprites.RemoveAll(s => s.Path == path);
+        _sprites.Add(new SpriteTrack(path, keys));
+        return this;
+    }
+
+    /// <summary>Adds an event; it may be added while the clip plays and is heard from its next pass on.</summary>
+    public AnimationClip AddEvent(AnimationEvent animationEvent)
+    {
+        ArgumentNullException.ThrowIfNull(animationEvent);
+        if (animationEvent.Time < 0 || !float.IsFinite(animationEvent.Time))
+            throw new ArgumentOutOfRangeException(nameof(animationEvent), animationEvent.Time, $"The event '{animationEvent.FunctionName}' needs a time of 0 or more.");
+        var events = new List<AnimationEvent>(_events) { animationEvent with { Clip = this } };
+        // A stable sort keeps events of the same time in the order they were added.
+        _events = events.OrderBy(e => e.Time).ToArray();
+        return this;
+    }
+
+    public AnimationClip AddEvent(float time, string functionName, object? argument = null) => AddEvent(new AnimationEvent(time, functionName, argument));
+
+    /// <summary>Poses the object as the clip has it at the time, with full weight.</summary>
+    public void SampleAnimation(GameObject root, float time) => Sample(root, null, LocalTime(time, Loop), 1f);
+
+    /// <summary>The time within one play-through for seconds since the clip started.</summary>
+    internal float LocalTime(double elapsed, bool loop)
+    {
+        var length = Length;
+        if (length <= 0) return 0f;
+        if (!loop) return (float)Math.Clamp(elapsed, 0, length);
+        var local = elapsed % length;
+        // The end of a whole number of loops shows the end pose, not the start.
+        return (float)(local == 0 && elapsed > 0 ? length : local);
+    }
+
+    /// <summary>Applies the pose at a local time, blended over the current values by the weight (0 to 1).</summary>
+    internal void Sample(GameObject root, AnimationTargetCache? cache, float time, float weight)
+    {
+        if (weight <= 0) return;
+        for (var i = 0; i < _curves.Count; i++)
+        {
+            var binding = _curves[i];
+            var target = cache?.Resolve(root, binding.Path) ?? AnimationTargetCache.Find(root, binding.Path);
+            if (target is null) continue;
+            AnimationTargetCache.Apply(target, binding.Property, binding.Curve.Evaluate(time), weight);
+        }
+        if (weight < 0.5f) return;
+        for (var i = 0; i < _sprites.Count; i++)
+        {
+            var track = _sprites[i];
+            var target = cache?.Resolve(root, track.Path) ?? AnimationTargetCache.Find(root, track.Path);
+            if (target?.GetComponent<ISpriteTarget>() is { } sprite) sprite.Sprite = track.At(time).Sprite;
+        }
+    }
+
+    /// <summary>
+    /// Calls <paramref name="deliver"/> for every event passed when playback moves from
+    /// <paramref name="from"/> (exclusive; negative for a fresh start, which includes time 0) to
+    /// <paramref name="to"/> (inclusive), both in seconds since the clip started. A looping clip passes
+    /// its events once per loop; <paramref name="keepGoing"/> stops the sweep when a receiver stopped playback.
+    /// </summary>
+    internal void SweepEvents(double from, double to, bool loop, Action<AnimationEvent> deliver, Func<bool> keepGoing)
+    {
+        var events = _events;
+        if (events.Length == 0 || to < from) return;
+        var length = Length;
+        if (!loop || length <= 0)
+        {
+            if (!loop) to = Math.Min(to, length);
+            foreach (var e in events)
+            {
+                if (e.Time > from && e.Time <= to) deliver(e);
+                if (!keepGoing()) return;
+            }
+            return;
+        }
+        var firstLoop = from < 0 ? 0 : (long)Math.Floor(from / length);
+        var lastLoop = (long)Math.Floor(to / length);
+        // A frame that spans many loops of a very short clip still delivers a bounded number of calls.
+        firstLoop = Math.Max(firstLoop, lastLoop - 64);
+        for (var pass = firstLoop; pass <= lastLoop; pass++)
+        {
+            foreach (var e in events)
+            {
+                var at = pass * (double)length + e.Time;
+                if (at > from && at <= to) deliver(e);
+                if (!keepGoing()) return;
+            }
+        }
+    }
+
+    private float ComputedLength()
+    {
+        var length = 0f;
+        foreach (var c in _curves) length = Math.Max(length, c.Curve.LastKeyTime);
+        foreach (var s in _sprites) length = Math.Max(length, s.LastKeyTime);
+        if (_events.Length > 0) length = Math.Max(length, _events[^1].Time);
+        return length;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,531 @@
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Subjects;
+using Orchaven.Engine.Objects;
+
+namespace Orchaven.Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object. Each frame's animation step, per layer:
+/// the playing states advance and deliver the events they pass; then, when no cross-fade runs, the
+/// first transition that holds is taken (any-state transitions first, then the current state's own)
+/// and the triggers it tests are consumed; then behaviours hear the states that stayed current, and the
+/// pose is applied, later layers over earlier ones by their weight. A state entered in a step starts at
+/// its normalised time there and advances from the next step. Parameters set in Update are seen in the
+/// same frame's step. After being disabled and enabled again the animator starts over from its default
+/// states with default parameters, unless <see cref="KeepStateOnDisable"/> is set. Main thread only.
+/// </summary>
+public sealed class Animator : Behaviour, IAnimatedComponent
+{
+    private readonly Dictionary<int, ParameterValue> _parameters = new();
+    private readonly HashSet<int> _warnedParameters = new();
+    private readonly AnimationTargetCache _targets = new();
+    private readonly Subject<AnimatorStateEvent> _entered = new();
+    private readonly Subject<AnimatorStateEvent> _exited = new();
+    private readonly Subject<Unit> _stepped = new();
+    private LayerPlayback[] _layers = [];
+    private AnimatorController? _controller;
+    private float _speed = 1f;
+    private long _step;
+    private bool _wasDisabled;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            Rebind();
+        }
+    }
+
+    /// <summary>Multiplies the speed of every state; 1 is normal. Never negative.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "An animator's speed must be 0 or more.");
+    }
+
+    public AnimatorUpdateMode UpdateMode { get; set; }
+
+    /// <summary>Keeps states and parameters when the animator is disabled and enabled again.</summary>
+    public bool KeepStateOnDisable { get; set; }
+
+    /// <summary>Whether the controller has any state; without one every wait completes at once.</summary>
+    public bool HasStates => _controller?.HasStates ?? false;
+
+    public int LayerCount => _layers.Length;
+
+    /// <summary>Raised on the main thread when a layer enters a state.</summary>
+    public IObservable<AnimatorStateEvent> StateEntered => _entered;
+
+    /// <summary>Raised on the main thread when a layer leaves a state.</summary>
+    public IObservable<AnimatorStateEvent> StateExited => _exited;
+
+    /// <summary>Deterministic hash of a state, tag, layer or parameter name, the same in every run.</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            var hash = 2166136261u;
+            foreach (var c in name)
+            {
+                hash = (hash ^ (byte)c) * 16777619u;
+                hash = (hash ^ (byte)(c >> 8)) * 16777619u;
+            }
+            return (int)hash;
+        }
+    }
+
+    public string GetLayerName(int layerIndex) => _layers[layerIndex].Layer.Name;
+
+    /// <summary>The index of the layer with the name, or -1.</summary>
+    public int GetLayerIndex(string layerName) => Array.FindIndex(_layers, l => l.Layer.Name == layerName);
+
+    public float GetLayerWeight(int layerIndex) => _layers[layerIndex].Weight;
+
+    /// <summary>Sets how much a layer's pose counts over the layers before it; the first layer always counts fully.</summary>
+    public void SetLayerWeight(int layerIndex, float weight)
+    {
+        if (layerIndex == 0) return;
+        _layers[layerIndex].Weight = Math.Clamp(weight, 0f, 1f);
+    }
+
+    public bool HasParameter(string name) => _parameters.ContainsKey(StringToHash(name));
+
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name), name);
+    public void SetTrigger(int hash) => SetTrigger(hash, null);
+    public void ResetTrigger(string name) => ResetTrigger(StringToHash(name), name);
+    public void ResetTrigger(int hash) => ResetTrigger(hash, null);
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
+    public void SetBool(int hash, bool value) => SetBool(hash, value, null);
+    public bool GetBool(string name) => Get(StringToHash(name), name, AnimatorControllerParameterType.Bool)?.Bool ?? false;
+    public bool GetBool(int hash) => Get(hash, null, AnimatorControllerParameterType.Bool)?.Bool ?? false;
+    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
+    public void SetInteger(int hash, int value) => SetInteger(hash, value, null);
+    public int GetInteger(string name) => Get(StringToHash(name), name, AnimatorControllerParameterType.Int)?.Int ?? 0;
+    public int GetInteger(int hash) => Get(hash, null, AnimatorControllerParameterType.Int)?.Int ?? 0;
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
+    public void SetFloat(int hash, float value) => SetFloat(hash, value, null);
+    public float GetFloat(string name) => Get(StringToHash(name), name, AnimatorControllerParameterType.Float)?.Float ?? 0f;
+    public float GetFloat(int hash) => Get(hash, null, AnimatorControllerParameterType.Float)?.Float ?? 0f;
+
+    /// <summary>Whether a trigger is set and waits for a transition.</summary>
+    public bool IsTriggerSet(string name) => Get(StringToHash(name), name, AnimatorControllerParameterType.Trigger)?.Bool ?? false;
+
+    private void SetTrigger(int hash, string? name)
+    {
+        if (Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p) p.Bool = true;
+    }
+
+    private void ResetTrigger(int hash, string? name)
+    {
+        if (Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p) p.Bool = false;
+    }
+
+    private void SetBool(int hash, bool value, string? name)
+    {
+        if (Get(hash, name, AnimatorControllerParameterType.Bool) is { } p) p.Bool = value;
+    }
+
+    private void SetInteger(int hash, int value, string? name)
+    {
+        if (Get(hash, name, AnimatorControllerParameterType.Int) is { } p) p.Int = value;
+    }
+
+    private void SetFloat(int hash, float value, string? name)
+    {
+        if (Get(hash, name, AnimatorControllerParameterType.Float) is { } p) p.Float = value;
+    }
+
+    private ParameterValue? Get(int hash, string? name, AnimatorControllerParameterType type)
+    {
+        if (_parameters.TryGetValue(hash, out var p) && p.Type == type) return p;
+        if (_warnedParameters.Add(hash))
+        {
+            var what = name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Host.Log.Warning(p is null
+                ? $"The animator of '{GameObject.Name}' has no parameter '{what}'."
+                : $"The parameter '{what}' of the animator of '{GameObject.Name}' is a {p.Type}, not a {type}.", this);
+        }
+        return null;
+    }
+
+    /// <summary>What the layer plays now (during a cross-fade, the state it leaves); empty when nothing plays.</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex) =>
+        layerIndex >= 0 && layerIndex < _layers.Length && _layers[layerIndex].Current is { } current ? Info(current) : default;
+
+    /// <summary>The state a cross-fade leads to; empty when none runs.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex) =>
+        layerIndex >= 0 && layerIndex < _layers.Length && _layers[layerIndex].Next is { } next ? Info(next) : default;
+
+    public bool IsInTransition(int layerIndex) => layerIndex >= 0 && layerIndex < _layers.Length && _layers[layerIndex].Next is not null;
+
+    /// <summary>Whether the layer has a state with this short-name or full-path hash.</summary>
+    public bool HasState(int layerIndex, int stateHash) =>
+        layerIndex >= 0 && layerIndex < _layers.Length && _layers[layerIndex].Machine.FindState(stateHash) is not null;
+
+    /// <summary>
+    /// Jumps to a state (by short name or "Layer.State") at a normalised time in the next animation step,
+    /// ending any cross-fade; a layer of -1 means the first layer that has the state.
+    /// </summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = 0f) => Play(StringToHash(stateName), layer, normalizedTime, stateName);
+
+    public void Play(int stateHash, int layer = -1, float normalizedTime = 0f) => Play(stateHash, layer, normalizedTime, null);
+
+    private void Play(int stateHash, int layer, float normalizedTime, string? name)
+    {
+        for (var i = 0; i < _layers.Length; i++)
+        {
+            if (layer >= 0 && i != layer) continue;
+            if (_layers[i].Machine.FindState(stateHash) is not { } state) continue;
+            _layers[i].PendingPlay = (state, Math.Max(0f, normalizedTime));
+            return;
+        }
+        Host.Log.Warning($"The animator of '{GameObject.Name}' has no state '{name ?? stateHash.ToString(System.Globalization.CultureInfo.InvariantCulture)}'{(layer >= 0 ? $" on layer {layer}" : "")}.", this);
+    }
+
+    /// <summary>The first behaviour of the type this animator made for its states, or null.</summary>
+    public T? GetBehaviour<T>() where T : StateMachineBehaviour => AllBehaviours().OfType<T>().FirstOrDefault();
+
+    public List<T> GetBehaviours<T>() where T : StateMachineBehaviour => AllBehaviours().OfType<T>().Distinct().ToList();
+
+    private IEnumerable<StateMachineBehaviour> AllBehaviours() =>
+        _layers.SelectMany(l => l.StateBehaviours.Values.SelectMany(b => b).Concat(l.MachineBehaviours));
+
+    /// <summary>
+    /// Emits once and completes when the layer plays the named state (at once if it does, if there are no
+    /// states, or once the animator is destroyed).
+    /// </summary>
+    public IObservable<Unit> WhenInState(string stateName, int layer = 0) =>
+        WaitUntil(() => GetCurrentAnimatorStateInfo(layer).IsName(stateName));
+
+    /// <summary>
+    /// Emits once and completes when the named state has played one loop through, or has been left after
+    /// it was reached (at once if there are no states, or once the animator is destroyed).
+    /// </summary>
+    public IObservable<Unit> WhenStateFinished(string stateName, int layer = 0)
+    {
+        var seen = false;
+        return WaitUntil(() =>
+        {
+            var info = GetCurrentAnimatorStateInfo(layer);
+            if (info.IsName(stateName))
+            {
+                seen = true;
+                return info.NormalizedTime >= 1f;
+            }
+            return seen;
+        });
+    }
+
+    private IObservable<Unit> WaitUntil(Func<bool> done) => System.Reactive.Linq.Observable.Create<Unit>(observer =>
+    {
+        void Finish()
+        {
+            observer.OnNext(Unit.Default);
+            observer.OnCompleted();
+        }
+        if (!HasStates || IsDestroyed || done())
+        {
+            Finish();
+            return Disposable.Empty;
+        }
+        var subscription = new SingleAssignmentDisposable();
+        var finished = false;
+        subscription.Disposable = _stepped.Subscribe(
+            _ =>
+            {
+                if (finished || !(!HasStates || done())) return;
+                finished = true;
+                Finish();
+                subscription.Dispose();
+            },
+            () =>
+            {
+                if (finished) return;
+                finished = true;
+                Finish();
+            });
+        return subscription;
+    });
+
+    /// <summary>Starts over: default parameter values, and each layer enters its default state in the next step.</summary>
+    public void Rebind()
+    {
+        _targets.Clear();
+        _parameters.Clear();
+        _warnedParameters.Clear();
+        if (_controller is not { } controller)
+        {
+            _layers = [];
+            return;
+        }
+        foreach (var p in controller.Parameters)
+        {
+            _parameters[p.NameHash] = new ParameterValue(p.Type)
+            {
+                Float = p.Type == AnimatorControllerParameterType.Float ? p.DefaultValue : 0f,
+                Int = p.Type == AnimatorControllerParameterType.Int ? (int)p.DefaultValue : 0,
+                Bool = p.Type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger && p.DefaultValue != 0,
+            };
+        }
+        _layers = controller.Layers.Select((layer, index) => new LayerPlayback(
+            layer,
+            index,
+            layer.StateMachine.States.ToDictionary(s => s, s => s.BehaviourFactories.Select(create => create()).ToArray()),
+            layer.StateMachine.BehaviourFactories.Select(create => create()).ToArray())).ToArray();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_wasDisabled && !KeepStateOnDisable) Rebind();
+        _wasDisabled = false;
+        AnimationSystem.Of(Host).Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _wasDisabled = true;
+        AnimationSystem.Of(Host).Remove(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        _stepped.OnCompleted();
+        _entered.OnCompleted();
+        _exited.OnCompleted();
+    }
+
+    void IAnimatedComponent.StepAnimation()
+    {
+        _step++;
+        var delta = (UpdateMode == AnimatorUpdateMode.Normal ? Host.Time.DeltaTime : Host.Time.UnscaledDeltaTime) * (double)_speed;
+        var layers = _layers;
+        for (var i = 0; i < layers.Length; i++)
+        {
+            if (!IsActiveAndEnabled || layers != _layers) break;
+            StepLayer(layers[i], delta);
+        }
+        _stepped.OnNext(Unit.Default);
+    }
+
+    private void StepLayer(LayerPlayback layer, double delta)
+    {
+        var machine = layer.Machine;
+        if (machine.DefaultState is not { } defaultState) return;
+        if (layer.PendingPlay is { } play)
+        {
+            layer.PendingPlay = null;
+            if (layer.Next is { } next) Exit(layer, next);
+            layer.Next = null;
+            layer.Transition = null;
+            if (layer.Current is { } current) Exit(layer, current);
+            if (!layer.Started) StartMachine(layer);
+            Enter(layer, play.State, play.NormalizedTime);
+        }
+        else if (!layer.Started)
+        {
+            StartMachine(layer);
+            Enter(layer, defaultState, 0);
+        }
+        else
+        {
+            Advance(layer.Current!, delta);
+            if (layer.Next is { } next) Advance(next, delta);
+            if (!IsActiveAndEnabled) return;
+            if (layer.Next is null)
+            {
+                if (ChooseTransition(layer) is { } transition) Take(layer, transition);
+            }
+            else
+            {
+                layer.TransitionElapsed += delta;
+                if (layer.TransitionElapsed >= layer.Transition!.Duration) FinishTransition(layer);
+            }
+            if (layer.Current is { } current && current.EnteredOnStep != _step) Call(layer, current, static (b, a, info, i) => b.OnStateUpdate(a, info, i));
+            if (layer.Next is { } blending && blending.EnteredOnStep != _step) Call(layer, blending, static (b, a, info, i) => b.OnStateUpdate(a, info, i));
+        }
+        // States entered in this step deliver their events at their start.
+        if (layer.Current is { EventCursor: < 0 } fresh) DeliverEvents(fresh);
+        if (layer.Next is { EventCursor: < 0 } freshNext) DeliverEvents(freshNext);
+        Pose(layer);
+    }
+
+    private void Advance(StatePlayback playback, double delta)
+    {
+        playback.PreviousNormalizedTime = playback.NormalizedTime;
+        playback.NormalizedTime += delta * playback.State.Speed / playback.State.ClipLength;
+        DeliverEvents(playback);
+    }
+
+    private void DeliverEvents(StatePlayback playback)
+    {
+        var from = playback.EventCursor;
+        var to = playback.ClipSeconds;
+        playback.EventCursor = to;
+        if (playback.State.Clip is not { Events.Count: > 0 } clip) return;
+        clip.SweepEvents(from, to, clip.Loop, e => AnimationEventDelivery.Deliver(GameObject, e), () => IsActiveAndEnabled);
+    }
+
+    private AnimatorStateTransition? ChooseTransition(LayerPlayback layer)
+    {
+        var current = layer.Current!;
+        foreach (var t in layer.Machine.AnyStateTransitions)
+        {
+            if (!t.CanTransitionToSelf && t.Destination == current.State) continue;
+            if (Holds(t, current)) return t;
+        }
+        foreach (var t in current.State.Transitions)
+            if (Holds(t, current)) return t;
+        return null;
+    }
+
+    private bool Holds(AnimatorStateTransition transition, StatePlayback source)
+    {
+        if (!transition.HasExitTime && transition.Conditions.Count == 0) return false;
+        if (transition.HasExitTime && !ExitTimeReached(transition.ExitTime, source)) return false;
+        foreach (var condition in transition.Conditions)
+            if (!Holds(condition)) return false;
+        return true;
+    }
+
+    private static bool ExitTimeReached(float exitTime, StatePlayback source)
+    {
+        var now = source.NormalizedTime;
+        // The first step after entering counts its start, so an exit time of 0 is reached at once.
+        var before = source.PreviousNormalizedTime > 0 ? source.PreviousNormalizedTime : -1e-9;
+        if (!source.State.Loops) return now >= exitTime;
+        if (exitTime >= 1) return before < exitTime && exitTime <= now;
+        // A looping state passes an exit time below 1 once per loop.
+        var loop = Math.Max(0, Math.Floor(before - exitTime) + 1);
+        return loop + exitTime <= now;
+    }
+
+    private bool Holds(AnimatorCondition condition)
+    {
+        if (!_parameters.TryGetValue(condition.ParameterHash, out var p)) return false;
+        return condition.Mode switch
+        {
+            AnimatorConditionMode.If => p.Type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger && p.Bool,
+            AnimatorConditionMode.IfNot => p.Type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger && !p.Bool,
+            AnimatorConditionMode.Greater => p.Number > condition.Threshold,
+            AnimatorConditionMode.Less => p.Number < condition.Threshold,
+            AnimatorConditionMode.Equals => p.Number == condition.Threshold,
+            AnimatorConditionMode.NotEqual => p.Number != condition.Threshold,
+            _ => false,
+        };
+    }
+
+    private void Take(LayerPlayback layer, AnimatorStateTransition transition)
+    {
+        foreach (var condition in transition.Conditions)
+            if (_parameters.TryGetValue(condition.ParameterHash, out var p) && p.Type == AnimatorControllerParameterType.Trigger) p.Bool = false;
+        if (transition.Destination is not { } destination)
+        {
+            Exit(layer, layer.Current!);
+            foreach (var behaviour in layer.MachineBehaviours)
+                Guard(behaviour, b => b.OnStateMachineExit(this, layer.Machine.NameHash));
+            StartMachine(layer);
+            Enter(layer, layer.Machine.DefaultState!, 0);
+            return;
+        }
+        if (transition.Duration <= 0)
+        {
+            Exit(layer, layer.Current!);
+            Enter(layer, destination, 0);
+            return;
+        }
+        layer.Transition = transition;
+        layer.TransitionElapsed = 0;
+        layer.Next = new StatePlayback(destination, 0, _step);
+        Call(layer, layer.Next, static (b, a, info, i) => b.OnStateEnter(a, info, i));
+        _entered.OnNext(new AnimatorStateEvent(layer.Index, Info(layer.Next)));
+    }
+
+    private void FinishTransition(LayerPlayback layer)
+    {
+        Exit(layer, layer.Current!);
+        layer.Current = layer.Next;
+        layer.Next = null;
+        layer.Transition = null;
+    }
+
+    private void StartMachine(LayerPlayback layer)
+    {
+        layer.Started = true;
+        foreach (var behaviour in layer.MachineBehaviours)
+            Guard(behaviour, b => b.OnStateMachineEnter(this, layer.Machine.NameHash));
+    }
+
+    private void Enter(LayerPlayback layer, AnimatorState state, double normalizedTime)
+    {
+        var playback = new StatePlayback(state, normalizedTime, _step);
+        // A state started part-way does not deliver the events before its start.
+        if (normalizedTime > 0) playback.EventCursor = playback.ClipSeconds;
+        layer.Current = playback;
+        Call(layer, playback, static (b, a, info, i) => b.OnStateEnter(a, info, i));
+        _entered.OnNext(new AnimatorStateEvent(layer.Index, Info(playback)));
+    }
+
+    private void Exit(LayerPlayback layer, StatePlayback playback)
+    {
+        Call(layer, playback, static (b, a, info, i) => b.OnStateExit(a, info, i));
+        _exited.OnNext(new AnimatorStateEvent(layer.Index, Info(playback)));
+    }
+
+    private void Pose(LayerPlayback layer)
+    {
+        var weight = layer.Index == 0 ? 1f : layer.Weight;
+        if (weight <= 0) return;
+        Sample(layer.Current, weight);
+        if (layer.Next is { } next) Sample(next, weight * layer.TransitionProgress);
+    }
+
+    private void Sample(StatePlayback? playback, float weight)
+    {
+        if (playback?.State.Clip is not { } clip) return;
+        clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight);
+    }
+
+    private void Call(LayerPlayback layer, StatePlayback playback, Action<StateMachineBehaviour, Animator, AnimatorStateInfo, int> call)
+    {
+        var own = layer.StateBehaviours.GetValueOrDefault(playback.State);
+        if ((own is null || own.Length == 0) && layer.MachineBehaviours.Length == 0) return;
+        var info = Info(playback);
+        if (own is not null)
+            foreach (var behaviour in own) Guard(behaviour, b => call(b, this, info, layer.Index));
+        foreach (var behaviour in layer.MachineBehaviours) Guard(behaviour, b => call(b, this, info, layer.Index));
+    }
+
+    private void Guard(StateMachineBehaviour behaviour, Action<StateMachineBehaviour> call)
+    {
+        try { call(behaviour); }
+        catch (Exception e) { Host.Log.Exception(e, $"{behaviour.GetType().Name} on the animator of '{GameObject.Name}'", this); }
+    }
+
+    private AnimatorStateInfo Info(StatePlayback playback)
+    {
+        var state = playback.State;
+        var speed = state.Speed * _speed;
+        return new AnimatorStateInfo(
+            state.Name,
+            state.FullPathHash,
+            state.NameHash,
+            (float)playback.NormalizedTime,
+            speed > 0 ? state.ClipLength / speed : state.ClipLength,
+            state.Speed,
+            StringToHash(state.Tag),
+            state.Loops);
+    }
+
+    private sealed class ParameterValue(AnimatorControllerParameterType type)
+    {
+        public AnimatorControllerParameterType Type { get; } = type;
+        public float Float;
+        public int Int;
+        public bool Bool;
+
+        public float Number => Type == AnimatorControllerParameterType.Int ? Int : Float;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Orchaven.Engine.Animation;
+
+/// <summary>One state being played on a layer of an animator.</summary>
+internal sealed class StatePlayback(AnimatorState state, double normalizedTime, long enteredOnStep)
+{
+    public AnimatorState State { get; } = state;
+
+    /// <summary>Loops completed plus the fraction of the current one.</summary>
+    public double NormalizedTime = normalizedTime;
+
+    public double PreviousNormalizedTime = normalizedTime;
+
+    /// <summary>Clip seconds up to which events were delivered; negative before the first sweep.</summary>
+    public double EventCursor = -1;
+
+    public long EnteredOnStep { get; } = enteredOnStep;
+
+    public double ClipSeconds => NormalizedTime * State.ClipLength;
+}
+
+/// <summary>The playback of one layer of an animator: its current state, a cross-fade in progress and its behaviours.</summary>
+internal sealed class LayerPlayback(AnimatorControllerLayer layer, int index, Dictionary<AnimatorState, StateMachineBehaviour[]> stateBehaviours, StateMachineBehaviour[] machineBehaviours)
+{
+    public AnimatorControllerLayer Layer { get; } = layer;
+
+    public int Index { get; } = index;
+
+    public AnimatorStateMachine Machine => Layer.StateMachine;
+
+    public float Weight = index == 0 ? 1f : layer.DefaultWeight;
+
+    public bool Started;
+
+    public StatePlayback? Current;
+
+    public StatePlayback? Next;
+
+    public AnimatorStateTransition? Transition;
+
+    public double TransitionElapsed;
+
+    public (AnimatorState State, float NormalizedTime)? PendingPlay;
+
+    public Dictionary<AnimatorState, StateMachineBehaviour[]> StateBehaviours { get; } = stateBehaviours;
+
+    public StateMachineBehaviour[] MachineBehaviours { get; } = machineBehaviours;
+
+    public float TransitionProgress => Transition is { Duration: > 0 } t ? (float)Math.Clamp(TransitionElapsed / t.Duration, 0, 1) : 1f;
+}

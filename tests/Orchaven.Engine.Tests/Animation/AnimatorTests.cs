@@ -1,0 +1,264 @@
+using System.Reactive.Linq;
+using Orchaven.Engine.Animation;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+
+namespace Orchaven.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    /// <summary>
+    /// A: default; A -> B on the trigger Go; B -> A on Go too, so a trigger that was not consumed would bounce back.
+    /// B loops and leaves for C when Stay is false, for D when Speed > 2. C -> D at exit time 0.9.
+    /// A -> D when Level == 3. Any state -> J on the trigger Jump.
+    /// </summary>
+    private static AnimatorController Cases()
+    {
+        var controller = new AnimatorController("Cases")
+            .AddParameter("Go", AnimatorControllerParameterType.Trigger)
+            .AddParameter("Jump", AnimatorControllerParameterType.Trigger)
+            .AddParameter("Stay", AnimatorControllerParameterType.Bool, 1)
+            .AddParameter("Level", AnimatorControllerParameterType.Int)
+            .AddParameter("Speed", AnimatorControllerParameterType.Float);
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        var a = states.AddState("A", new AnimationClip("a", length: 1f));
+        var b = states.AddState("B", new AnimationClip("b", length: 1f, loop: true)).WithTag("Looping");
+        var c = states.AddState("C", new AnimationClip("c", length: 1f));
+        var d = states.AddState("D");
+        var j = states.AddState("J");
+        a.AddTransition(b).When("Go");
+        b.AddTransition(a).When("Go");
+        b.AddTransition(c).WhenNot("Stay");
+        b.AddTransition(d).WhenGreater("Speed", 2f);
+        c.AddTransition(d).AfterExitTime(0.9f);
+        a.AddTransition(d).WhenEquals("Level", 3);
+        states.AddAnyStateTransition(j).When("Jump").NotToSelf();
+        return controller;
+    }
+
+    private static (HeadlessHost Host, Animator Animator) Start(AnimatorController controller)
+    {
+        var host = new HeadlessHost();
+        var animator = host.CreateObject("Animated").AddComponent<Animator>();
+        animator.Controller = controller;
+        host.Step();
+        return (host, animator);
+    }
+
+    [Theory]
+    [InlineData("", 1.0, "A")]                             // nothing set: the default state holds
+    [InlineData("trigger:Go", 1.0, "B")]                   // a trigger fires one transition and is consumed (no bounce back)
+    [InlineData("trigger:Go;reset:Go", 1.0, "A")]          // a reset trigger fires nothing
+    [InlineData("trigger:Go", 3.0, "B")]                   // the bool Stay (true by default) holds the looping state
+    [InlineData("trigger:Go;bool:Stay=false", 0.5, "C")]   // the bool turned false lets it move on
+    [InlineData("trigger:Go;bool:Stay=false", 0.85, "C")]  // short of the exit time 0.9
+    [InlineData("trigger:Go;bool:Stay=false", 1.1, "D")]   // exit time 0.9 reached: moves on
+    [InlineData("trigger:Go;float:Speed=2.5", 0.5, "D")]   // a float above its threshold
+    [InlineData("int:Level=3", 0.5, "D")]                  // an integer equal to its value
+    [InlineData("int:Level=2", 0.5, "A")]                  // an integer that differs
+    [InlineData("trigger:Jump", 0.5, "J")]                 // an any-state transition
+    [InlineData("trigger:Go;trigger:Jump", 0.5, "J")]      // any-state transitions are tried first
+    public void Moves_through_states_as_parameters_and_time_say(string settings, double seconds, string expected)
+    {
+        var (host, animator) = Start(Cases());
+        using var _ = host;
+        foreach (var setting in settings.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (kind, rest) = (setting[..setting.IndexOf(':')], setting[(setting.IndexOf(':') + 1)..]);
+            var (name, value) = rest.Contains('=') ? (rest[..rest.IndexOf('=')], rest[(rest.IndexOf('=') + 1)..]) : (rest, "");
+            switch (kind)
+            {
+                case "trigger": animator.SetTrigger(name); break;
+                case "reset": animator.ResetTrigger(name); break;
+                case "bool": animator.SetBool(Animator.StringToHash(name), bool.Parse(value)); break;
+                case "int": animator.SetInteger(name, int.Parse(value)); break;
+                case "float": animator.SetFloat(name, float.Parse(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+            }
+        }
+
+        host.Advance(seconds);
+
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName(expected), $"expected {expected}, found {info.Name}");
+    }
+
+    [Fact]
+    public void A_looping_state_reports_its_path_hashes_tag_and_a_normalised_time_past_one()
+    {
+        var (host, animator) = Start(Cases());
+        using var _ = host;
+        animator.SetTrigger("Go");
+        var finished = false;
+        animator.WhenStateFinished("B").Subscribe(_ => finished = true);
+
+        host.Advance(0.5);
+        Assert.False(finished);
+        Assert.False(animator.IsTriggerSet("Go"));
+        host.Advance(2.0);
+
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName("B") && info.IsName("Base Layer.B"));
+        Assert.Equal(Animator.StringToHash("Base Layer.B"), info.FullPathHash);
+        Assert.Equal(Animator.StringToHash("B"), info.ShortNameHash);
+        Assert.True(info.IsTag("Looping"));
+        Assert.True(info.Loop);
+        Assert.Equal(1f, info.Length);
+        Assert.InRange(info.NormalizedTime, 2.4f, 2.5f);
+        Assert.True(finished);
+        Assert.True(animator.HasState(0, Animator.StringToHash("Base Layer.J")));
+        Assert.False(animator.HasState(0, Animator.StringToHash("Nowhere")));
+        Assert.Equal(0, animator.GetLayerIndex("Base Layer"));
+        Assert.Equal(-1, animator.GetLayerIndex("Missing"));
+    }
+
+    [Fact]
+    public void Play_jumps_to_a_state_at_a_normalised_time_in_the_next_step()
+    {
+        var (host, animator) = Start(Cases());
+        using var _ = host;
+        var reached = false;
+        animator.WhenInState("C").Subscribe(_ => reached = true);
+
+        animator.Play("Base Layer.C", 0, 0.5f);
+        Assert.False(reached);
+        host.Step();
+
+        Assert.True(reached);
+        Assert.Equal(0.5f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        host.Advance(0.5);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("D"));
+    }
+
+    private sealed class Journal : StateMachineBehaviour
+    {
+        public static readonly AsyncLocal<List<string>> Lines = new();
+
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Write($"enter {stateInfo.Name}");
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Write($"update {stateInfo.Name}");
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Write($"exit {stateInfo.Name}");
+        public override void OnStateMachineExit(Animator animator, int stateMachinePathHash) => Write("machine exit");
+
+        private static void Write(string line)
+        {
+            // Consecutive updates of one state are noted once.
+            if (Lines.Value!.Count > 0 && Lines.Value[^1] == line && line.StartsWith("update")) return;
+            Lines.Value.Add(line);
+        }
+    }
+
+    [Fact]
+    public void Behaviours_hear_enter_update_and_exit_in_order_and_the_machine_exit()
+    {
+        Journal.Lines.Value = new List<string>();
+        var controller = new AnimatorController();
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        var first = states.AddState("First", new AnimationClip("first", length: 0.2f)).AddBehaviour<Journal>();
+        var second = states.AddState("Second", new AnimationClip("second", length: 0.2f));
+        states.AddBehaviour<Journal>();
+        first.AddTransition(second).AfterExitTime(1f);
+        second.AddExitTransition().AfterExitTime(1f);
+        var (host, animator) = Start(controller);
+        using var _ = host;
+
+        host.Advance(0.5);
+
+        // First has its own journal and the machine's; Second only the machine's.
+        Assert.Equal(
+            ["enter First", "enter First", "update First", "exit First", "exit First", "enter Second", "update Second", "exit Second", "machine exit", "enter First", "enter First", "update First"],
+            Journal.Lines.Value);
+        Assert.Equal(2, animator.GetBehaviours<Journal>().Count);
+    }
+
+    [Fact]
+    public void A_cross_fade_is_in_transition_for_its_duration_and_blends_the_pose()
+    {
+        var controller = new AnimatorController().AddParameter("Show", AnimatorControllerParameterType.Trigger);
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        var hidden = states.AddState("Hidden", new AnimationClip("hidden", 1f, loop: true).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0, 1, 0)));
+        var shown = states.AddState("Shown", new AnimationClip("shown", 1f, loop: true).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0, 1, 100)));
+        hidden.AddTransition(shown).When("Show").WithDuration(0.5f);
+        var (host, animator) = Start(controller);
+        using var _ = host;
+
+        animator.SetTrigger("Show");
+        host.Advance(0.25);
+
+        Assert.True(animator.IsInTransition(0));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Hidden"));
+        Assert.True(animator.GetNextAnimatorStateInfo(0).IsName("Shown"));
+        Assert.InRange(animator.Transform.LocalPosition.X, 35f, 55f);
+
+        host.Advance(0.5);
+
+        Assert.False(animator.IsInTransition(0));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Shown"));
+        Assert.Equal(100f, animator.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Clips_played_by_an_animator_deliver_their_events_to_the_object()
+    {
+        var controller = new AnimatorController();
+        controller.AddLayer("Base Layer").StateMachine.AddState("Idle", new AnimationClip("idle", 1f, loop: true).AddEvent(0.5f, "Blink"));
+        var (host, animator) = Start(controller);
+        using var _ = host;
+        var recorder = animator.GameObject.AddComponent<EventRecorder>();
+
+        host.Advance(2.1);
+
+        Assert.Equal(["Blink", "Blink"], recorder.Heard.Select(h => h.Name));
+    }
+
+    [Theory]
+    [InlineData(false)] // no controller at all
+    [InlineData(true)]  // a controller whose layer has no states
+    public void Without_states_every_wait_completes_at_once(bool withController)
+    {
+        using var host = new HeadlessHost();
+        var animator = host.CreateObject("Empty").AddComponent<Animator>();
+        if (withController)
+        {
+            var empty = new AnimatorController();
+            empty.AddLayer("Base Layer");
+            animator.Controller = empty;
+        }
+        var completed = 0;
+
+        animator.WhenInState("Open").Subscribe(_ => { }, () => completed++);
+        animator.WhenStateFinished("Close").Subscribe(_ => { }, () => completed++);
+
+        Assert.Equal(2, completed);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsEmpty);
+    }
+
+    [Fact]
+    public void An_animator_enabled_again_starts_over_from_its_default_state()
+    {
+        var (host, animator) = Start(Cases());
+        using var _ = host;
+        animator.SetTrigger("Go");
+        host.Step(2);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("B"));
+
+        animator.GameObject.SetActive(false);
+        animator.GameObject.SetActive(true);
+        host.Step();
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("A"));
+    }
+
+    [Fact]
+    public void A_later_layer_lays_its_pose_over_the_first_by_its_weight()
+    {
+        var controller = new AnimatorController();
+        controller.AddLayer("Base Layer").StateMachine.AddState("Left", new AnimationClip("left", 1f, true).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0, 1, 0)));
+        controller.AddLayer("Overlay", 0.25f).StateMachine.AddState("Right", new AnimationClip("right", 1f, true).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0, 1, 100)));
+        var (host, animator) = Start(controller);
+        using var _ = host;
+
+        Assert.Equal(25f, animator.Transform.LocalPosition.X, 3);
+        animator.SetLayerWeight(animator.GetLayerIndex("Overlay"), 1f);
+        host.Step();
+        Assert.Equal(100f, animator.Transform.LocalPosition.X);
+    }
+}
