@@ -4,26 +4,23 @@ using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Tests.Support;
 
-/// <summary>Keeps the message of every line written to it, in order.</summary>
-public sealed class RecordingLogger : ILogger
+/// <summary>Keeps every line written to it, in order: <see cref="Lines"/> the messages, <see cref="Calls"/> the whole calls.</summary>
+public sealed class RecordingLogger : SeverityLogger
 {
+    /// <summary>One call; <see cref="Tag"/> is null for an untagged line.</summary>
+    public sealed record Call(Severity Severity, string? Tag, string Message, LogCaller Caller);
+
     public List<string> Lines { get; } = [];
 
-    public IObservable<Unit> Debug(string message, LogCaller caller) => Write(message);
+    public List<Call> Calls { get; } = [];
 
-    public IObservable<Unit> Debug(string tag, string message, LogCaller caller) => Write(message);
-
-    public IObservable<Unit> Info(string message, LogCaller caller) => Write(message);
-
-    public IObservable<Unit> Info(string tag, string message, LogCaller caller) => Write(message);
-
-    public IObservable<Unit> Error(string message, LogCaller caller) => Write(message);
-
-    public IObservable<Unit> Error(string tag, string message, LogCaller caller) => Write(message);
-
-    private IObservable<Unit> Write(string message) => Observable.Create<Unit>(observer =>
+    protected override IObservable<Unit> Write(Severity severity, string? tag, string message, LogCaller caller) => Observable.Create<Unit>(observer =>
     {
-        Lines.Add(message);
+        lock (Lines)
+        {
+            Lines.Add(message);
+            Calls.Add(new Call(severity, tag, message, caller));
+        }
         observer.OnCompleted();
         return System.Reactive.Disposables.Disposable.Empty;
     });

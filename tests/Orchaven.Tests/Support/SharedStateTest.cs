@@ -6,7 +6,7 @@ namespace Orchaven.Tests.Support;
 
 /// <summary>
 /// Base of the tests in <see cref="SharedStateCollection"/>: an empty container, a recording plain
-/// log and a virtual clock installed as the engine's schedulers, all put back afterwards.
+/// log, no tagged logger and a virtual clock installed as the engine's schedulers, all put back afterwards.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public abstract class SharedStateTest : IDisposable
@@ -17,6 +17,7 @@ public abstract class SharedStateTest : IDisposable
     protected SharedStateTest()
     {
         DependencyManager.Clear();
+        Orchaven.Foundation.Logging.Log.Reset();
         PlainLog.Logger = Log;
         _schedulers = EngineSchedulers.Override(Time);
     }
@@ -29,6 +30,7 @@ public abstract class SharedStateTest : IDisposable
     {
         _schedulers.Dispose();
         PlainLog.Logger = _previousLogger;
+        Orchaven.Foundation.Logging.Log.Reset();
         DependencyManager.Clear();
         GC.SuppressFinalize(this);
     }

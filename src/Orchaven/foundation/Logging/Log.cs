@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Reactive.Concurrency;
+using System.Runtime.CompilerServices;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
+
+namespace Orchaven.Foundation.Logging;
+
+/// <summary>
+/// The logging facade any code may call from any thread. A call records its caller (class and source
+/// line) at once and returns; the line is handed to the installed logger on the main thread, and that
+/// logger writes it later. Until a logger is installed with <see cref="SetLogger"/>, the first line
+/// builds an <see cref="EngineLogger"/> from the settings asset at "Logger/LoggerSettings_Production" of
+/// the host given to <see cref="Attach"/>.
+/// </summary>
+/// <remarks>
+/// What if the settings asset cannot be found? That line is lost, the failure is reported (to the
+/// attached host's log, else to the trace), no logger is kept, and the next line tries again.
+/// Why the main thread? Loading an engine resource happens there only, and so does every read and
+/// write of the installed logger.
+/// </remarks>
+public static class Log
+{
+    private static ILogger? _logger;
+    private static bool _loggerFromSettings;
+    private static GameHost? _host;
+
+    /// <summary>
+    /// Takes the settings asset from <paramref name="host"/>'s resources, registering the shipped one when
+    /// the host has none, and writes through its log. A logger built from an earlier host is dropped;
+    /// one installed with <see cref="SetLogger"/> stays. Main thread, at start-up.
+    /// </summary>
+    public static void Attach(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.Resources.Load<LoggerSettings>(LogConfig.SettingsPath) is null)
+            host.Resources.Register(LogConfig.SettingsPath, () => host.DataAssets.Add(LoggerSettings.Production()));
+        _host = host;
+        if (_loggerFromSettings) _logger = null;
+    }
+
+    /// <summary>Installs the logger every later line goes to; no settings asset is loaded after this. Main thread.</summary>
+    public static void SetLogger(ILogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(logger);
+        _logger = logger;
+        _loggerFromSettings = false;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Debug(string message, [CallerLineNumber] int line = 0) => Write(Severity.Debug, null, message, Caller(line));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Debug(string tag, string message, [CallerLineNumber] int line = 0) => Write(Severity.Debug, tag, message, Caller(line));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Info(string message, [CallerLineNumber] int line = 0) => Write(Severity.Info, null, message, Caller(line));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Info(string tag, string message, [CallerLineNumber] int line = 0) => Write(Severity.Info, tag, message, Caller(line));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Error(string message, [CallerLineNumber] int line = 0) => Write(Severity.Error, null, message, Caller(line));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Error(string tag, string message, [CallerLineNumber] int line = 0) => Write(Severity.Error, tag, message, Caller(line));
+
+    /// <summary>Hands a line whose caller is already known to the installed logger; <paramref name="tag"/> null is an untagged line.</summary>
+    internal static void Write(Severity severity, string? tag, string message, LogCaller caller) =>
+        MainThread.Schedule(() =>
+        {
+            ILogger logger;
+            try
+            {
+                logger = InstalledLogger();
+            }
+            catch (InvalidOperationException error)
+            {
+                Report(error);
+                return;
+            }
+            Operation(logger, severity, tag, message, caller).Subscribe(_ => { }, Report);
+        });
+
+    /// <summary>Forgets the installed logger and the attached host (between tests).</summary>
+    internal static void Reset()
+    {
+        _logger = null;
+        _loggerFromSettings = false;
+        _host = null;
+    }
+
+    // Unscaled: a paused game still logs.
+    private static IScheduler MainThread => EngineSchedulers.MainThreadIgnoreTimeScale;
+
+    private static ILogger InstalledLogger()
+    {
+        if (_logger is { } installed) return installed;
+        var host = _host;
+        var settings = host?.Resources.Load<LoggerSettings>(LogConfig.SettingsPath)
+                       ?? throw new InvalidOperationException(
+                           $"LoggerSettings was not found in Assets/Resources/Logger/{LogConfig.GetEnvironmentLoggerSettingName()}.");
+        _logger = new EngineLogger(
+            new LogTagValidatorService(settings.Debug, settings.Info, settings.Error),
+            new DefaultLogFormatterService(settings.LogFormatSettings),
+            host.Log);
+        _loggerFromSettings = true;
+        return _logger;
+    }
+
+    private static IObservable<System.Reactive.Unit> Operation(ILogger logger, Severity severity, string? tag, string message, LogCaller caller) =>
+        (severity, tag) switch
+        {
+            (Severity.Debug, null) => logger.Debug(message, caller),
+            (Severity.Debug, _) => logger.Debug(tag, message, caller),
+            (Severity.Info, null) => logger.Info(message, caller),
+            (Severity.Info, _) => logger.Info(tag, message, caller),
+            (Severity.Error, null) => logger.Error(message, caller),
+            (Severity.Error, _) => logger.Error(tag, message, caller),
+            _ => throw new ArgumentOutOfRangeException(nameof(severity), severity, "A log severity is Debug, Info or Error."),
+        };
+
+    private static void Report(Exception error)
+    {
+        if (_host is { } host) host.Log.Exception(error, "writing a log line");
+        else Trace.TraceError($"writing a log line: {error.GetType().Name}: {error.Message}");
+    }
+
+    // The frame above the public writer is the caller; a lambda or iterator reports the class it is written in.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static LogCaller Caller(int line)
+    {
+        var type = new StackFrame(2, needFileInfo: false).GetMethod()?.DeclaringType ?? typeof(Log);
+        while (type.DeclaringType is { } outer && (type.Name.StartsWith('<') || type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false)))
+            type = outer;
+        return new LogCaller(type, line);
+    }
+}
