@@ -1,0 +1,24 @@
+using System.Globalization;
+using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Extensions;
+
+namespace Orchaven.Net.Configuration;
+
+/// <summary>The game's remote configuration: a map from key text to value text. Each reader supplies its own default.</summary>
+public sealed class RemoteConfiguration
+{
+    private readonly IReadOnlyDictionary<string, string> _values;
+
+    public RemoteConfiguration(IReadOnlyDictionary<string, string> values) => _values = values;
+
+    /// <summary>The configuration before the first synchronisation: no keys.</summary>
+    public static RemoteConfiguration Empty { get; } = new(new Dictionary<string, string>());
+
+    /// <summary>The value as a 64-bit whole number; absent when the key is missing, its text is not numeric, or it has a fraction.</summary>
+    public Maybe<long> GetLongValue(string key) =>
+        _values.TryGetValue(key, out var text)
+        && text.IsNumeric()
+        && long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : Maybe<long>.None;
+}
