@@ -1,0 +1,15 @@
+namespace Orchaven.Engine.UI;
+
+/// <summary>
+/// A component that sets rectangle sizes during the layout pass: horizontal sizes for the whole canvas
+/// first, parents before children, then vertical sizes. An <see cref="ILayoutSelfController"/> on an object
+/// runs before its other controllers.
+/// </summary>
+public interface ILayoutController
+{
+    void SetLayoutHorizontal();
+    void SetLayoutVertical();
+}
+
+/// <summary>A layout controller that sizes its own rectangle (a content size fitter) rather than its children.</summary>
+public interface ILayoutSelfController : ILayoutController;
