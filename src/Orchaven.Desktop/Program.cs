@@ -8,7 +8,7 @@ public static class Program
         try { options = DesktopOptions.Parse(args); }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
 
-        using var host = options.OpenWindow().RegisterGame().LoadFirstScene();
+        using var host = options.OpenWindow().RegisterGame().LoadFirstScene(options);
         host.Run(options.StopCondition());
         return 0;
     }
