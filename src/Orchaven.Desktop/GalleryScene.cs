@@ -129,14 +129,23 @@ public static class GalleryScene
         var pictures = Row(page, "Pictures", 150);
         UiFactory.CreateImage(pictures, "Simple", Sun, UiSprites.Circle).PreserveAspect = true;
         var sliced = UiFactory.CreatePanel(pictures, "Sliced", Coral);
-        UiFactory.CreateText(sliced.GameObject, "Sliced Label", "sliced", 26, Color.White).RectTransform.Stretch();
+        var slicedLabel = UiFactory.CreateText(sliced.GameObject, "Sliced Label", "sliced, best fit", 40, Color.White);
+        slicedLabel.RectTransform.Stretch(12);
+        slicedLabel.ResizeTextForBestFit = true;
+        slicedLabel.ResizeTextMinSize = 12;
+        slicedLabel.ResizeTextMaxSize = 40;
         var filled = UiFactory.CreateImage(pictures, "Filled", UiFactory.Accent, UiSprites.Circle, ImageType.Filled);
         filled.PreserveAspect = true;
         filled.FillMethod = FillMethod.Radial360;
         filled.FillOrigin = 2;
         filled.FillAmount = volume.NormalizedValue;
         volume.OnValueChanged.AddListener(_ => filled.FillAmount = volume.NormalizedValue);
-        var raw = CreateRaw(pictures);
+        // A mask clips the raw image, twice its size and tiled twice across, to the rounded panel.
+        var masked = UiFactory.CreatePanel(pictures, "Masked", Color.White);
+        masked.GameObject.AddComponent<Mask>().ShowMaskGraphic = true;
+        var raw = CreateRaw(masked.GameObject);
+        raw.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 260));
+        raw.RectTransform.LocalEulerAngles = new Vector3(0, 0, 20);
         raw.UvRect = new Rect(0, 0, 2, 1);
         CreateStar(pictures);
     }

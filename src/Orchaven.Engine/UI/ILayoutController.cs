@@ -10,6 +10,3 @@ public interface ILayoutController
     void SetLayoutHorizontal();
     void SetLayoutVertical();
 }
-
-/// <summary>A layout controller that sizes its own rectangle (a content size fitter) rather than its children.</summary>
-public interface ILayoutSelfController : ILayoutController;

@@ -5,7 +5,7 @@ namespace Orchaven.Engine.UI;
 /// <summary>
 /// One layout pass over a canvas: the layout inputs along x (children before parents), the controllers
 /// along x (parents before children, self controllers first), then the same along y, so heights can
-/// depend on the widths just set (wrapped text).
+/// depend on the widths just set (wrapped text). A component that throws is logged and the pass goes on.
 /// </summary>
 internal static class LayoutPass
 {
@@ -26,8 +26,12 @@ internal static class LayoutPass
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not ILayoutElement element || !UiObjects.IsOn(components[i])) continue;
-            if (axis == 0) element.CalculateLayoutInputHorizontal();
-            else element.CalculateLayoutInputVertical();
+            try
+            {
+                if (axis == 0) element.CalculateLayoutInputHorizontal();
+                else element.CalculateLayoutInputVertical();
+            }
+            catch (Exception e) { go.Host.Log.Exception(e, $"the layout input of {components[i]}", components[i]); }
         }
     }
 
@@ -40,8 +44,12 @@ internal static class LayoutPass
             {
                 if (components[i] is not ILayoutController controller || !UiObjects.IsOn(components[i])) continue;
                 if ((controller is ILayoutSelfController) != (pass == 0)) continue;
-                if (axis == 0) controller.SetLayoutHorizontal();
-                else controller.SetLayoutVertical();
+                try
+                {
+                    if (axis == 0) controller.SetLayoutHorizontal();
+                    else controller.SetLayoutVertical();
+                }
+                catch (Exception e) { go.Host.Log.Exception(e, $"the layout of {components[i]}", components[i]); }
             }
         }
         var children = go.Children;

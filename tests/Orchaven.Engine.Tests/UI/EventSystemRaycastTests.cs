@@ -152,8 +152,3 @@ public class EventSystemRaycastTests
         Assert.Equal(["enter Right", "exit Right"], rightLog.Events);
     }
 }
-
-internal static class TransformCasts
-{
-    public static T As<T>(this Objects.Transform transform) where T : Objects.Transform => (T)transform;
-}

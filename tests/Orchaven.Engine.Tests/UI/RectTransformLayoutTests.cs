@@ -52,6 +52,22 @@ public class RectTransformLayoutTests
         Assert.Equal(new Vector2(2048, 2048), ui.Canvas.RectTransform.Rect.Size);
     }
 
+    [Theory]
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0f, 0.3515625f)]  // width only: 540 / 1536
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 1f, 0.46875f)]    // height only: 960 / 2048
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0.5f, 0.4059494f)] // halfway on a log scale: the geometric mean
+    [InlineData(ScreenMatchMode.Expand, 0f, 0.3515625f)]              // the whole reference fits: the smaller ratio
+    [InlineData(ScreenMatchMode.Shrink, 0f, 0.46875f)]                // the reference covers the screen: the larger ratio
+    public void The_scaler_picks_its_factor_from_the_screen_and_the_reference(ScreenMatchMode mode, float match, float expected)
+    {
+        using var ui = new UiFixture(540, 960);
+        var scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
+        scaler.MatchMode = mode;
+        scaler.MatchWidthOrHeight = match;
+
+        Assert.Equal(expected, scaler.ComputeScaleFactor(ui.Host.ScreenSize), 5);
+    }
+
     [Fact]
     public void A_scaled_child_shrinks_about_its_pivot_inside_its_parent()
     {
@@ -99,9 +115,4 @@ public class RectTransformLayoutTests
                     && MathF.Abs(expected.Width - actual.Width) < tolerance && MathF.Abs(expected.Height - actual.Height) < tolerance,
             $"Expected {expected} but was {actual}.");
     }
-}
-
-internal static class RectScaling
-{
-    public static Rect Scaled(this Rect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 
@@ -30,4 +31,12 @@ internal sealed class UiFixture : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>Small conveniences for the interface tests.</summary>
+internal static class UiTestExtensions
+{
+    public static T As<T>(this Objects.Transform transform) where T : Objects.Transform => (T)transform;
+
+    public static Rect Scaled(this Rect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);
 }
