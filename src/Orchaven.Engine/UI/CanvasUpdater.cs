@@ -27,30 +27,34 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         FitRootCanvases();
         if (!runtime.LayoutDirty)
         {
-            foreach (var group in runtime.LayoutGroups)
-                if (group.ChildrenChanged()) { runtime.MarkLayoutDirty(); break; }
+            var groups = runtime.LayoutGroups;
+            for (var i = 0; i < groups.Count; i++)
+                if (groups[i].ChildrenChanged()) { runtime.MarkLayoutDirty(); break; }
         }
+        // Index loops: size-changed listeners run inside and may add canvases.
+        var canvases = runtime.Canvases;
         for (var pass = 0; runtime.LayoutDirty && pass < MaxLayoutPasses; pass++)
         {
             runtime.ClearLayoutDirty();
-            foreach (var canvas in runtime.Canvases)
-                if (canvas.IsRootCanvas && canvas.GameObject.ActiveInHierarchy) LayoutPass.Run(canvas.GameObject);
+            for (var i = 0; i < canvases.Count; i++)
+                if (canvases[i].IsRootCanvas && canvases[i].GameObject.ActiveInHierarchy) LayoutPass.Run(canvases[i].GameObject);
         }
         if (runtime.LayoutDirty) runtime.ClearLayoutDirty();
         if (!runtime.TransformsDirty) return;
-        foreach (var canvas in runtime.Canvases)
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsRootCanvas || !canvas.GameObject.ActiveInHierarchy) continue;
-            var mapping = WorldToScreen(canvas);
-            Place(canvas.GameObject, canvas.Transform.LocalToWorldMatrix, mapping);
+            Place(canvas.GameObject, canvas.Transform.LocalToWorldMatrix, WorldToScreen(canvas));
         }
         runtime.PlacementsComputed();
     }
 
     private void FitRootCanvases()
     {
-        foreach (var canvas in runtime.Canvases)
-            if (canvas.IsRootCanvas) FitRoot(canvas);
+        var canvases = runtime.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsRootCanvas) FitRoot(canvases[i]);
     }
 
     /// <summary>Sizes and places a root canvas for the screen, its scaler and its camera; setting equal values changes nothing.</summary>

@@ -75,7 +75,11 @@ public sealed class GridLayoutGroup : LayoutGroup
         if (axis == 0)
         {
             // Sizes only; the vertical pass places the cells once heights are known.
-            foreach (var child in children) SetChildAlongAxis(child, 0, child.AnchoredPosition.X - child.SizeDelta.X * child.Pivot.X, _cellSize.X);
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                SetChildAlongAxis(child, 0, child.AnchoredPosition.X - child.SizeDelta.X * child.Pivot.X, _cellSize.X);
+            }
             return;
         }
         var size = RectTransform.Rect.Size;

@@ -44,9 +44,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float totalMin = padding, totalPreferred = padding, totalFlexible = 0;
         var alongOtherAxis = isVertical ^ (axis == 1);
         var children = RectChildren;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            var (min, preferred, flexible) = ChildSizes(child, axis, control, expand);
+            var (min, preferred, flexible) = ChildSizes(children[i], axis, control, expand);
             if (alongOtherAxis)
             {
                 totalMin = Math.Max(min + padding, totalMin);
@@ -79,8 +79,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         if (alongOtherAxis)
         {
             var inner = size - (axis == 0 ? Padding.Horizontal : Padding.Vertical);
-            foreach (var child in children)
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 var (min, preferred, flexible) = ChildSizes(child, axis, control, expand);
                 var required = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
                 var start = GetStartOffset(axis, required);
@@ -100,8 +101,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var minMaxLerp = 0f;
         if (GetTotalMinSize(axis) != GetTotalPreferredSize(axis))
             minMaxLerp = Math.Clamp((size - GetTotalMinSize(axis)) / (GetTotalPreferredSize(axis) - GetTotalMinSize(axis)), 0, 1);
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var (min, preferred, flexible) = ChildSizes(child, axis, control, expand);
             var childSize = float.Lerp(min, preferred, minMaxLerp) + flexible * flexibleMultiplier;
             if (control) SetChildAlongAxis(child, axis, position, childSize);

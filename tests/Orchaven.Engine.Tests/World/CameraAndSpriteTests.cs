@@ -138,4 +138,27 @@ public class CameraAndSpriteTests
         Assert.Equal(new Vector2(0, 0), badge.RectTransform.ScreenRect.Position);
         Assert.Equal(100 * ui.Scale, badge.RectTransform.ScreenRect.Width, 3);
     }
+
+    [Fact]
+    public void A_world_canvas_is_seen_through_the_main_camera_where_its_transform_puts_it()
+    {
+        using var host = new HeadlessHost(new HostOptions { LogToConsole = false, Width = 540, Height = 960 });
+        MainCamera(host, Vector2.Zero, 5); // 96 pixels per unit
+        var canvas = UiFactory.CreateCanvas(host, "Sign");
+        canvas.RenderMode = RenderMode.WorldSpace;
+        var rect = canvas.RectTransform;
+        rect.SizeDelta = new Vector2(200, 100);
+        rect.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        rect.LocalPosition = new Vector3(1, 2, 0);
+        var board = UiFactory.CreateImage(canvas.GameObject, "Board", Color.White);
+        board.RectTransform.Stretch();
+        host.Step();
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        board.RectTransform.GetWorldCorners(corners);
+        Assert.Equal(new Vector3(0, 1.5f, 0), corners[0]);
+        Assert.Equal(new Vector3(2, 2.5f, 0), corners[2]);
+        RectTransformLayoutTests.AssertRect(new Rect(270, 480 - 2.5f * 96, 192, 96), board.RectTransform.ScreenRect);
+        Assert.Contains(host.DrawList.OwnersAt(new Vector2(300, 250)), o => o == board);
+    }
 }
