@@ -1,10 +1,9 @@
-using Orchaven.Engine.Objects;
 using Orchaven.Framework.ViewModels;
 
 namespace Orchaven.Framework.Binding;
 
 /// <summary>The base of bindables that name their view model directly or through a proxy.</summary>
-public abstract class Bindable : Behaviour
+public abstract class Bindable : BindingComponent
 {
     public ViewModel? SourceViewModel { get; set; }
 

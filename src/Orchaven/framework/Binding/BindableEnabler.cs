@@ -1,4 +1,3 @@
-using System.Reactive.Disposables;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.ViewModels;
 
@@ -12,8 +11,6 @@ namespace Orchaven.Framework.Binding;
 /// </summary>
 public sealed class BindableEnabler : Bindable
 {
-    private readonly CompositeDisposable _disposables = new();
-
     /// <summary>The object whose active state follows the field.</summary>
     public GameObject? Target { get; set; }
 
@@ -25,31 +22,15 @@ public sealed class BindableEnabler : Bindable
 
     public bool InvertValue { get; set; }
 
-    protected override void OnEnable() => Setup();
+    private protected override bool IsValid() => Target is not null && GetViewModel() is not null && !string.IsNullOrEmpty(SourceViewModelProperty);
 
-    protected override void OnDisable() => _disposables.Clear();
-
-    protected override void OnDestroy() => _disposables.Clear();
-
-    private void Setup()
-    {
-        if (!IsValid()) return;
-        RefreshComponent();
-        Bind();
-    }
-
-    private bool IsValid() => Target is not null && GetViewModel() is not null && !string.IsNullOrEmpty(SourceViewModelProperty);
-
-    private void RefreshComponent()
+    private protected override void RefreshComponent()
     {
         if (GetViewModelProperty() is { } value) SetPropertyOnTarget(value);
     }
 
-    private void Bind()
-    {
-        _disposables.Clear();
-        _disposables.Add(GetViewModel()!.OnViewModelChanged.ObserveOnMainThread(Host).Subscribe(UpdateOnViewModelChanged));
-    }
+    private protected override void Bind() =>
+        Follow(GetViewModel()!.OnViewModelChanged.ObserveOnMainThread(Host), UpdateOnViewModelChanged);
 
     private object? GetViewModelProperty() => GetViewModel()!.GetPropertyValue(SourceViewModelProperty);
 

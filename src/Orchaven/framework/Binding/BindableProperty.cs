@@ -1,4 +1,3 @@
-using System.Reactive.Disposables;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.ViewModels;
 
@@ -11,10 +10,8 @@ namespace Orchaven.Framework.Binding;
 /// after it was published. A failed conversion or setter is logged with <see cref="Target"/> as context and
 /// the binding stays. An unknown field or property name leaves the target untouched.
 /// </summary>
-public sealed class BindableProperty : Behaviour
+public sealed class BindableProperty : BindingComponent
 {
-    private readonly CompositeDisposable _disposables = new();
-
     /// <summary>Required; the context of every error this component logs.</summary>
     public GameObject? Target { get; set; }
 
@@ -33,33 +30,17 @@ public sealed class BindableProperty : Behaviour
     /// <summary>The view model to bind: the proxy's when it has one, otherwise <see cref="ViewModel"/>.</summary>
     public ViewModel? GetViewModel() => ViewModelProxy.Choose(ViewModelProxy, ViewModel);
 
-    protected override void OnEnable() => Setup();
-
-    protected override void OnDisable() => _disposables.Clear();
-
-    protected override void OnDestroy() => _disposables.Clear();
-
-    private void Setup()
-    {
-        if (!IsValid()) return;
-        RefreshComponent();
-        Bind();
-    }
-
-    private bool IsValid() =>
+    private protected override bool IsValid() =>
         Target is not null && TargetComponent is not null && GetViewModel() is not null
         && !string.IsNullOrEmpty(TargetProperty) && !string.IsNullOrEmpty(ViewModelProperty);
 
-    private void RefreshComponent()
+    private protected override void RefreshComponent()
     {
         if (GetViewModelProperty() is { } value) SetPropertyOnTarget(value);
     }
 
-    private void Bind()
-    {
-        _disposables.Clear();
-        _disposables.Add(GetViewModel()!.OnViewModelChanged.ObserveOnMainThread(Host).Subscribe(UpdateOnViewModelChanged));
-    }
+    private protected override void Bind() =>
+        Follow(GetViewModel()!.OnViewModelChanged.ObserveOnMainThread(Host), UpdateOnViewModelChanged);
 
     private object? GetViewModelProperty() => GetViewModel()!.GetPropertyValue(ViewModelProperty);
 

@@ -8,9 +8,14 @@ namespace Orchaven.Tests.Framework.Binding;
 /// <summary>A headless host for binding tests, with the engine log's entries kept; in the shared-state collection because view models use the global disposables.</summary>
 public abstract class BindingHost : SharedStateTest, IDisposable
 {
-    protected BindingHost() => Host.Log.MessageReceived += Logged.Add;
+    // Made after the shared state is set up, so the host's schedulers are the ones installed last.
+    protected BindingHost(double fixedStep = 1.0 / 40)
+    {
+        Host = new HeadlessHost(fixedStep: fixedStep);
+        Host.Log.MessageReceived += Logged.Add;
+    }
 
-    protected HeadlessHost Host { get; } = new();
+    protected HeadlessHost Host { get; }
 
     protected List<LogEntry> Logged { get; } = [];
 

@@ -11,7 +11,9 @@ namespace Orchaven.Tests.Framework.ViewModels;
 
 public sealed class ViewModelTests : SharedStateTest, IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
+
+    public ViewModelTests() => _host = new HeadlessHost();
 
     void IDisposable.Dispose()
     {

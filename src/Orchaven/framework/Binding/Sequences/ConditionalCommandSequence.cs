@@ -1,7 +1,4 @@
 using System.Reactive;
-using System.Reactive.Disposables;
-using System.Reactive.Linq;
-using Orchaven.Engine.Objects;
 using Orchaven.Framework.ViewModels;
 
 namespace Orchaven.Framework.Binding;
@@ -13,10 +10,8 @@ namespace Orchaven.Framework.Binding;
 /// is followed on the main thread while the component is enabled; a run already started goes on when it is
 /// disabled.
 /// </summary>
-public sealed class ConditionalCommandSequence : Behaviour
+public sealed class ConditionalCommandSequence : BindingComponent
 {
-    private readonly CompositeDisposable _disposables = new();
-
     public ViewModel? SourceViewModel { get; set; }
 
     /// <summary>The boolean view-model field, by its declared name.</summary>
@@ -46,26 +41,12 @@ public sealed class ConditionalCommandSequence : Behaviour
             command.FunctionName,
             command.Parameters);
 
-    protected override void OnEnable()
-    {
-        if (!IsValid()) return;
-        RefreshComponent();
-        Bind();
-    }
+    private protected override bool IsValid() => SourceViewModel is not null && !string.IsNullOrEmpty(SourceViewModelProperty);
 
-    protected override void OnDisable() => _disposables.Clear();
+    private protected override void RefreshComponent() => SetPropertyOnTarget(GetViewModelProperty());
 
-    protected override void OnDestroy() => _disposables.Clear();
-
-    private bool IsValid() => SourceViewModel is not null && !string.IsNullOrEmpty(SourceViewModelProperty);
-
-    private void RefreshComponent() => SetPropertyOnTarget(GetViewModelProperty());
-
-    private void Bind()
-    {
-        _disposables.Clear();
-        _disposables.Add(SourceViewModel!.OnViewModelChanged.ObserveOnMainThread(Host).Subscribe(UpdateOnViewModelChanged));
-    }
+    private protected override void Bind() =>
+        Follow(SourceViewModel!.OnViewModelChanged.ObserveOnMainThread(Host), UpdateOnViewModelChanged);
 
     private object? GetViewModelProperty() => SourceViewModel!.GetPropertyValue(SourceViewModelProperty);
 
