@@ -32,14 +32,26 @@ public sealed class ViewBindingHelper : Behaviour
     protected override void OnEnable()
     {
         _onShow.OnNext(Unit.Default);
-        foreach (var component in _willAppear)
-            if (!component.IsDestroyed) component.Execute();
+        foreach (var component in _willAppear) Run(component, component.Execute);
     }
 
     protected override void OnDisable()
     {
         _onHide.OnNext(Unit.Default);
-        foreach (var component in _willDisappear)
-            if (!component.IsDestroyed) component.Execute();
+        foreach (var component in _willDisappear) Run(component, component.Execute);
+    }
+
+    // One failing action must not keep the others of the view from running.
+    private void Run(Component component, Action execute)
+    {
+        if (component.IsDestroyed) return;
+        try
+        {
+            execute();
+        }
+        catch (Exception e)
+        {
+            Host.Log.Exception(e, $"the view action of {component}", component.GameObject);
+        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.ViewModels;
 

@@ -15,6 +15,7 @@ public sealed class BindableOnScreenAppear : Behaviour
 {
     private readonly SerialDisposable _subscription = new();
 
+    /// <summary>The navigator to follow; set before the object wakes.</summary>
     public NavigatorDataSource? NavigatorDataSource { get; set; }
 
     public UiEvent ActionToExecute { get; } = new();
