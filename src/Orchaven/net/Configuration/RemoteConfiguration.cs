@@ -14,6 +14,23 @@ public sealed class RemoteConfiguration
     /// <summary>The configuration before the first synchronisation: no keys.</summary>
     public static RemoteConfiguration Empty { get; } = new(new Dictionary<string, string>());
 
+    /// <summary>True only when the key is present and its value is exactly the text "true".</summary>
+    public bool IsFeatureEnabled(string key) => _values.TryGetValue(key, out var text) && text == "true";
+
+    /// <summary>The value as a 32-bit whole number; absent when the key is missing, its text is not numeric, it has a fraction or it does not fit.</summary>
+    public Maybe<int> GetIntValue(string key) =>
+        GetLongValue(key) is { HasValue: true } value && value.Value is >= int.MinValue and <= int.MaxValue
+            ? (int)value.Value
+            : Maybe<int>.None;
+
+    /// <summary>The value as a double parsed with the invariant culture (a decimal point allowed); absent when the key is missing or its text is not numeric.</summary>
+    public Maybe<double> GetDoubleValue(string key) =>
+        _values.TryGetValue(key, out var text)
+        && text.IsNumeric()
+        && double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : Maybe<double>.None;
+
     /// <summary>The value as a 64-bit whole number; absent when the key is missing, its text is not numeric, or it has a fraction.</summary>
     public Maybe<long> GetLongValue(string key) =>
         _values.TryGetValue(key, out var text)

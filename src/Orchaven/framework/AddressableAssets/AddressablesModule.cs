@@ -1,0 +1,19 @@
+using Orchaven.Framework.AddressableAssets.Domain;
+using Orchaven.Framework.Dependencies;
+
+namespace Orchaven.Framework.AddressableAssets;
+
+/// <summary>
+/// Registers the addressable wrappers and the preloading use cases. The application registers the engine's asset
+/// system (<see cref="IAddressableAssetSystem"/>) among its process-wide objects before the modules start.
+/// </summary>
+public static class AddressablesModule
+{
+    public static void Start()
+    {
+        DependencyManager.Register<IAddressablesWrapperProvider, AddressablesWrapperProvider>();
+        DependencyManager.Register<ISlimAddressablesWrapper, SlimAddressablesWrapper>();
+        DependencyManager.Register<PreloadInitialAddressables>();
+        DependencyManager.Register<LoadShelterAddressablesDependencies>();
+    }
+}

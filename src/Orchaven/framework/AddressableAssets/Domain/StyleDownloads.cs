@@ -1,0 +1,14 @@
+using System.Reactive.Linq;
+using Orchaven.Shelter;
+
+namespace Orchaven.Framework.AddressableAssets.Domain;
+
+internal static class StyleDownloads
+{
+    /// <summary>Downloads the content of every current style at the same time; emits once all have finished whether they all succeeded (true when there are none).</summary>
+    public static IObservable<bool> DownloadAllStyles(this IAddressablesWrapper wrapper, ShelterCustomizationState state) =>
+        state.GetAllCurrentStyles()
+            .Select(style => wrapper.DownloadDependenciesWithSuccess(style))
+            .Merge()
+            .All(success => success);
+}
