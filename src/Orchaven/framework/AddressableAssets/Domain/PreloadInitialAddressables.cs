@@ -2,7 +2,7 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Orchaven.App;
-using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Threading;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter;
@@ -28,7 +28,7 @@ public sealed class PreloadInitialAddressables
         _wrapper = wrapperProvider.GetNewInstance();
         _clock = clock;
         _eventSender = eventSender;
-        _mainThread = mainThread ?? EngineSchedulers.MainThread;
+        _mainThread = mainThread ?? MainThreadSchedulers.MainThread;
     }
 
     /// <summary>Nothing happens before the stream is subscribed; it emits one unit and completes.</summary>

@@ -1,6 +1,6 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Threading;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter;
 
@@ -9,7 +9,7 @@ namespace Orchaven.Framework.CloudsTransition.Domain;
 /// <summary>The full transition: the clouds close at once and open once they had the time to close. It sends no metric.</summary>
 public sealed class ShowCloudsTransition(IScheduler? scheduler = null)
 {
-    private readonly IScheduler _scheduler = scheduler ?? EngineSchedulers.MainThread;
+    private readonly IScheduler _scheduler = scheduler ?? MainThreadSchedulers.MainThread;
 
     public IObservable<CurrentCloudsTransition> Execute(
         CurrentCloudsTransition current, CameraTimingConfiguration cameraTimingConfiguration, RemoteConfiguration remoteConfigurations) =>
