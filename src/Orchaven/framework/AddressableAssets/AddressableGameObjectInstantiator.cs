@@ -31,6 +31,8 @@ public sealed class AddressableGameObjectInstantiator : Behaviour
     public void InstantiateById(string id)
     {
         RequestedKey = id;
+        // The wrapper answers a key whose instance is alive with its finished stream: emptying the parent would leave nothing shown.
+        if (_addressablesWrapper.HasLiveInstance(id)) return;
         Parent?.DestroyAllChildren();
         _subscriptions.Add(_addressablesWrapper.GetAddressable(id, IsLastKey, Parent).Subscribe(_ => { }, LogFailure));
     }
