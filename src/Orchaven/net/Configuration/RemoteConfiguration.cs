@@ -25,17 +25,14 @@ public sealed class RemoteConfiguration
 
     /// <summary>The value as a double parsed with the invariant culture (a decimal point allowed); absent when the key is missing or its text is not numeric.</summary>
     public Maybe<double> GetDoubleValue(string key) =>
-        _values.TryGetValue(key, out var text)
-        && text.IsNumeric()
-        && double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : Maybe<double>.None;
+        ReadNumeric(key, static (string text, out double value) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value));
 
     /// <summary>The value as a 64-bit whole number; absent when the key is missing, its text is not numeric, or it has a fraction.</summary>
     public Maybe<long> GetLongValue(string key) =>
-        _values.TryGetValue(key, out var text)
-        && text.IsNumeric()
-        && long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : Maybe<long>.None;
+        ReadNumeric(key, static (string text, out long value) => long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value));
+
+    private Maybe<T> ReadNumeric<T>(string key, Parser<T> parse) =>
+        _values.TryGetValue(key, out var text) && text.IsNumeric() && parse(text.Trim(), out var value) ? value : Maybe<T>.None;
+
+    private delegate bool Parser<T>(string text, out T value);
 }
