@@ -11,7 +11,7 @@ namespace Orchaven.Foundation.Utilities.Rx;
 /// </remarks>
 public class Disposer : IDisposable
 {
-    private readonly List<IDisposable?> disposables = new();
+    private readonly List<IDisposable?> _disposables = new();
 
     /// <summary>A new, empty disposer.</summary>
     public static Disposer Create() => new();
@@ -19,7 +19,7 @@ public class Disposer : IDisposable
     /// <summary>Appends the handle (an absent one too) and returns this disposer, for chaining.</summary>
     public Disposer Add(IDisposable? disposable)
     {
-        disposables.Add(disposable);
+        _disposables.Add(disposable);
         return this;
     }
 
@@ -27,8 +27,8 @@ public class Disposer : IDisposable
     public virtual void Dispose()
     {
         // An index walk: a handle may add to this disposer while it is disposed, and that one goes too.
-        for (var i = 0; i < disposables.Count; i++) disposables[i]?.Dispose();
-        disposables.Clear();
+        for (var i = 0; i < _disposables.Count; i++) _disposables[i]?.Dispose();
+        _disposables.Clear();
         GC.SuppressFinalize(this);
     }
 }
