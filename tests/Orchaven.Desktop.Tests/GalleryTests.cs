@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Xunit.Abstractions;
@@ -31,9 +30,9 @@ public class GalleryTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public async Task The_desktop_program_draws_the_gallery_into_its_screenshot_under_a_virtual_display()
+    public void The_desktop_program_draws_the_gallery_into_its_screenshot_under_a_virtual_display()
     {
-        if (!OnPath("xvfb-run"))
+        if (!DesktopProgram.CanRun)
         {
             output.WriteLine("xvfb-run is not installed; the window test did not run.");
             return;
@@ -42,29 +41,13 @@ public class GalleryTests(ITestOutputHelper output)
         try
         {
             var screenshot = Path.Combine(folder.FullName, "gallery.png");
-            var program = typeof(GalleryScene).Assembly.Location;
-            var start = new ProcessStartInfo("xvfb-run")
-            {
-                ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program, "--gallery", "--screenshot", screenshot, "--after", "1", "--data-dir", Path.Combine(folder.FullName, "data") },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            // A bound for a hung display, not a speed check.
-            using var bound = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            try { await process.WaitForExitAsync(bound.Token); }
-            catch (OperationCanceledException)
-            {
-                process.Kill(entireProcessTree: true);
-                await process.WaitForExitAsync();
-            }
-            output.WriteLine(await stdout + await stderr);
 
-            Assert.Equal(0, process.ExitCode);
+            var (exitCode, log) = DesktopProgram.Run("--gallery", "--screenshot", screenshot, "--after", "1", "--data-dir", Path.Combine(folder.FullName, "data"));
+
+            output.WriteLine(log);
+            Assert.Equal(0, exitCode);
             Assert.True(File.Exists(screenshot), "The program saved no screenshot.");
-            var image = PngImage.Read(screenshot);
+            var image = Screenshot.Read(screenshot);
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.DistinctColours() > 50, $"The screenshot has only {image.DistinctColours()} colours.");
         }
@@ -73,7 +56,4 @@ public class GalleryTests(ITestOutputHelper output)
             folder.Delete(recursive: true);
         }
     }
-
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, program)));
 }
