@@ -22,7 +22,7 @@ public sealed class AccountActionsTests
 
     public AccountActionsTests()
     {
-        _session = new SessionManager(Users.MemoryRepository(_store), System.Reactive.Concurrency.ImmediateScheduler.Instance);
+        _session = new SessionManager(SampleUsers.MemoryRepository(_store), System.Reactive.Concurrency.ImmediateScheduler.Instance);
         _session.OnUserCreated.Subscribe(e => _trace.Add("created " + e.User.Id));
         _session.OnBeforeLogout.Subscribe(u => _trace.Add("before-logout " + u.Id));
         _session.OnLogout.Subscribe(u => _trace.Add($"logout {u.Id}, previous {_session.PreviousUser.Value.Id}"));
@@ -36,7 +36,7 @@ public sealed class AccountActionsTests
     [Fact]
     public void A_logout_runs_both_callbacks_in_turn_before_the_new_guest_is_made_stored_and_announced()
     {
-        _session.Login(Users.SignedIn("p-1"), "google", "g");
+        _session.Login(SampleUsers.SignedIn("p-1"), "google", "g");
         _unification.Set(UnificationMode.Force);
         var a = new Subject<Unit>();
         var b = new Subject<Unit>();
@@ -54,7 +54,7 @@ public sealed class AccountActionsTests
             _trace);
         Assert.Equal("new-1 |", result.Trace);
         Assert.Equal(UnificationMode.None, _unification.Get());
-        var stored = Users.MemoryRepository(_store);
+        var stored = SampleUsers.MemoryRepository(_store);
         Assert.Equal(("new-1", "p-1"), (stored.Get().Value.Id, stored.GetPreviousUser().Value.Id));
         Assert.DoesNotContain(_trace, line => line.StartsWith("created"));
 
@@ -72,7 +72,7 @@ public sealed class AccountActionsTests
     [Fact]
     public void A_callback_that_ends_without_a_value_stops_the_logout_silently()
     {
-        _session.Login(Users.SignedIn("p-1"), "google", "g");
+        _session.Login(SampleUsers.SignedIn("p-1"), "google", "g");
         _session.AddOnBeforeLogoutCallback(_ => Observable.Empty<Unit>());
 
         var result = Logout.Execute().Record();
@@ -88,7 +88,7 @@ public sealed class AccountActionsTests
     [InlineData(true)]  // a guest
     public void Only_a_signed_in_user_can_log_out_and_the_refusal_is_published(bool withGuest)
     {
-        if (withGuest) _session.SetExistingUser(Users.Guest("g-1"));
+        if (withGuest) _session.SetExistingUser(SampleUsers.Guest("g-1"));
 
         var result = Logout.Execute().Record();
 
@@ -102,7 +102,7 @@ public sealed class AccountActionsTests
     [Fact]
     public void A_logout_whose_account_request_fails_leaves_the_session_as_it_was()
     {
-        _session.Login(Users.SignedIn("p-1"), "google", "g");
+        _session.Login(SampleUsers.SignedIn("p-1"), "google", "g");
         _accounts.FailWith = new HttpRequestException("offline");
 
         var result = Logout.Execute().Record();

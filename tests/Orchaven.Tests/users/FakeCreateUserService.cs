@@ -15,6 +15,6 @@ public sealed class FakeCreateUserService : ICreateUserService
         Requests.Add(customUserId);
         return FailWith is { } error
             ? Observable.Throw<User>(error)
-            : Observable.Return(Users.Guest(customUserId ?? "new-" + Requests.Count));
+            : Observable.Return(SampleUsers.Guest(customUserId ?? "new-" + Requests.Count));
     });
 }

@@ -29,7 +29,7 @@ public sealed class PreferencesUserRepositoryTests : SharedStateTest, IDisposabl
     [Fact]
     public void A_stored_user_reads_back_equal_in_a_later_run_identities_order_and_creation_date_included()
     {
-        var user = Users.SignedIn();
+        var user = SampleUsers.SignedIn();
         Repository(OpenStore()).Put(user);
 
         var read = Repository(OpenStore()).Get();
@@ -42,11 +42,11 @@ public sealed class PreferencesUserRepositoryTests : SharedStateTest, IDisposabl
     [Fact]
     public void The_stored_documents_are_unreadable_on_disk_and_their_key_is_apart_and_private()
     {
-        var user = Users.SignedIn("player-secret");
+        var user = SampleUsers.SignedIn("player-secret");
         var store = OpenStore();
         var repository = Repository(store);
         repository.Put(user);
-        repository.PutPreviousUser(Users.Guest("guest-secret"));
+        repository.PutPreviousUser(SampleUsers.Guest("guest-secret"));
 
         var onDisk = File.ReadAllText(PreferencesPath);
         var keyFile = Path.Combine(_folder, UserDocumentCipher.KeyFileName);
@@ -119,8 +119,8 @@ public sealed class PreferencesUserRepositoryTests : SharedStateTest, IDisposabl
         var store = OpenStore();
         var repository = Repository(store, worker);
 
-        repository.Put(Users.Guest("first"));
-        repository.Put(Users.Guest("second"));
+        repository.Put(SampleUsers.Guest("first"));
+        repository.Put(SampleUsers.Guest("second"));
         var inMemory = repository.Get().Value.Id;
         worker.Run(1);
         worker.Run(0);
@@ -132,7 +132,7 @@ public sealed class PreferencesUserRepositoryTests : SharedStateTest, IDisposabl
     [Fact]
     public void A_damaged_key_file_is_moved_aside_and_the_documents_it_sealed_count_as_unreadable()
     {
-        Repository(OpenStore()).Put(Users.Guest());
+        Repository(OpenStore()).Put(SampleUsers.Guest());
         var keyFile = Path.Combine(_folder, UserDocumentCipher.KeyFileName);
         File.WriteAllBytes(keyFile, Encoding.UTF8.GetBytes("short"));
 

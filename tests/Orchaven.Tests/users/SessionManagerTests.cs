@@ -17,7 +17,7 @@ public sealed class SessionManagerTests
     public void A_first_launch_has_no_user_and_reading_its_id_fails_instead_of_giving_an_undefined_value()
     {
         var main = new HistoricalScheduler();
-        var session = Users.Session(mainThread: main);
+        var session = SampleUsers.Session(mainThread: main);
 
         var resumed = session.Resume.Record();
         var beforeTurn = resumed.Trace;
@@ -33,7 +33,7 @@ public sealed class SessionManagerTests
     public void Resume_gives_the_stored_user_at_the_main_threads_next_turn()
     {
         var main = new HistoricalScheduler();
-        var session = Users.Session(Users.Guest("g-9"), main);
+        var session = SampleUsers.Session(SampleUsers.Guest("g-9"), main);
 
         var resumed = session.Resume.Select(u => u.Id).Record();
         var beforeTurn = resumed.Trace;
@@ -46,14 +46,14 @@ public sealed class SessionManagerTests
     [Fact]
     public void A_new_user_is_announced_before_it_is_stored_and_a_login_after()
     {
-        var session = Users.Session();
+        var session = SampleUsers.Session();
         var seen = new List<string>();
         session.OnUserCreated.Subscribe(e => seen.Add($"created {e.User.Id}, current {session.User.Map(u => u.Id).GetValueOrDefault("none")}"));
         session.OnLogin.Subscribe(u => seen.Add($"login {u.Id}, current {session.UserId}"));
         session.OnAuthenticated.Subscribe(e => seen.Add($"authenticated {e.User.Id} {e.IdentityProvider} {e.IdentityProviderId}"));
 
-        session.SetNewUser(Users.Guest("g-1"));
-        session.Login(Users.SignedIn("p-1"), "google", "g-77");
+        session.SetNewUser(SampleUsers.Guest("g-1"));
+        session.Login(SampleUsers.SignedIn("p-1"), "google", "g-77");
 
         Assert.Equal(["created g-1, current none", "login p-1, current p-1", "authenticated p-1 google g-77"], seen);
         Assert.False(session.HasPreviousUser);
@@ -62,7 +62,7 @@ public sealed class SessionManagerTests
     [Fact]
     public void A_login_error_is_published_then_carried_with_the_user_that_tried_to_sign_in()
     {
-        var session = Users.Session(Users.Guest("g-1"));
+        var session = SampleUsers.Session(SampleUsers.Guest("g-1"));
         var seen = new List<string>();
         session.OnLoginError.Subscribe(e => seen.Add("error " + e.Message));
         session.OnAuthenticationError.Subscribe(e => seen.Add($"authentication {e.Message} {e.User?.Id} {e.IdentityProvider} {e.IdentityProviderId}"));
@@ -76,7 +76,7 @@ public sealed class SessionManagerTests
     [Fact]
     public void A_removed_callback_no_longer_runs_and_removing_an_unknown_one_is_harmless()
     {
-        var session = Users.Session(Users.SignedIn());
+        var session = SampleUsers.Session(SampleUsers.SignedIn());
         var calls = 0;
         Func<User, IObservable<Unit>> callback = _ =>
         {
@@ -95,26 +95,26 @@ public sealed class SessionManagerTests
     public void A_logout_keeps_the_signed_in_user_as_previous_and_a_second_one_replaces_it()
     {
         var store = new Orchaven.Engine.Storage.Preferences(new Orchaven.Engine.Logging.EngineLog { WriteToConsole = false });
-        var session = new SessionManager(Users.MemoryRepository(store), ImmediateScheduler.Instance);
-        session.Login(Users.SignedIn("p-1"), "google", "g");
+        var session = new SessionManager(SampleUsers.MemoryRepository(store), ImmediateScheduler.Instance);
+        session.Login(SampleUsers.SignedIn("p-1"), "google", "g");
         var loggedOut = new List<string>();
         session.OnLogout.Subscribe(u => loggedOut.Add(u.Id + (session.UserId == u.Id ? " current" : " not current")));
 
-        session.Logout(Users.Guest("g-1"));
+        session.Logout(SampleUsers.Guest("g-1"));
         var firstPrevious = session.PreviousUser.Value.Id;
-        session.Login(Users.SignedIn("p-2"), "google", "g");
-        session.Logout(Users.Guest("g-2"));
+        session.Login(SampleUsers.SignedIn("p-2"), "google", "g");
+        session.Logout(SampleUsers.Guest("g-2"));
 
         Assert.Equal(["g-1 current", "g-2 current"], loggedOut);
         Assert.Equal(("p-1", "p-2"), (firstPrevious, session.PreviousUser.Value.Id));
-        Assert.Equal("p-2", Users.MemoryRepository(store).GetPreviousUser().Value.Id);
+        Assert.Equal("p-2", SampleUsers.MemoryRepository(store).GetPreviousUser().Value.Id);
     }
 
     [Fact]
     public void New_credentials_replace_only_the_tokens_of_the_current_user()
     {
-        var user = Users.SignedIn();
-        var session = Users.Session(user);
+        var user = SampleUsers.SignedIn();
+        var session = SampleUsers.Session(user);
 
         session.UpdateCredentials(new Credentials("new-access", "new-refresh"));
 
@@ -128,9 +128,9 @@ public sealed class SessionManagerTests
     [Fact]
     public void An_update_for_another_account_is_refused_and_nothing_is_stored()
     {
-        var session = Users.Session(Users.SignedIn("p-1"));
+        var session = SampleUsers.Session(SampleUsers.SignedIn("p-1"));
 
-        var error = Assert.Throws<NotSameUserException>(() => session.UpdateUser(Users.SignedIn("p-2")));
+        var error = Assert.Throws<NotSameUserException>(() => session.UpdateUser(SampleUsers.SignedIn("p-2")));
 
         Assert.Equal("You are trying to update a user with a different Id", error.Message);
         Assert.Equal("p-1", session.UserId);
@@ -143,7 +143,7 @@ public sealed class DefaultSessionTests : SharedStateTest
     public void The_default_session_is_one_object_over_the_users_of_the_local_storage()
     {
         var store = new Orchaven.Engine.Storage.Preferences(new Orchaven.Engine.Logging.EngineLog { WriteToConsole = false });
-        new PreferencesUserRepository(store, mainThread: ImmediateScheduler.Instance, worker: ImmediateScheduler.Instance).Put(Users.Guest("g-5"));
+        new PreferencesUserRepository(store, mainThread: ImmediateScheduler.Instance, worker: ImmediateScheduler.Instance).Put(SampleUsers.Guest("g-5"));
         Orchaven.Framework.Storage.LocalStorage.Use(store);
         SessionManager.ForgetDefault();
         try

@@ -22,7 +22,7 @@ public sealed partial class UserTests
     [Fact]
     public void The_text_of_a_user_never_shows_its_tokens()
     {
-        var user = Users.SignedIn();
+        var user = SampleUsers.SignedIn();
 
         Assert.DoesNotContain(user.Credentials.AccessToken, user.ToString() + user.Credentials);
         Assert.DoesNotContain(user.Credentials.RefreshToken, user.ToString() + user.Credentials);
@@ -34,7 +34,7 @@ public sealed partial class UserTests
     [InlineData("apple", false)]   // not linked
     public void Identities_are_found_by_their_exact_provider_id(string provider, bool found)
     {
-        var user = Users.SignedIn();
+        var user = SampleUsers.SignedIn();
 
         Assert.Equal(found, user.HasIdentityWithProvider(provider));
         Assert.Equal(found ? "g-77" : null, user.GetIdentityFor(provider).Map(i => i.Id).GetValueOrDefault());
@@ -57,10 +57,10 @@ public sealed partial class UserTests
     [Fact]
     public void Users_are_equal_member_by_member_with_identities_in_order()
     {
-        var user = Users.SignedIn();
+        var user = SampleUsers.SignedIn();
         var reordered = new User(user.Id, user.Credentials, user.Profile, user.IsNew, user.Identities.Reverse(), user.CreatedDate, user.IsNewMorvaneId);
 
-        Assert.Equal(user, Users.SignedIn());
+        Assert.Equal(user, SampleUsers.SignedIn());
         Assert.NotEqual(user, reordered);
         Assert.NotEqual(user, user.WithCredentials(new Credentials("x", "y")));
     }

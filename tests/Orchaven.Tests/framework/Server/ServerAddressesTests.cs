@@ -25,7 +25,7 @@ public sealed class ServerAddressesTests : SharedStateTest
             ["PLATFORM_URL"] = "http://h/platform",
         });
 
-        Assert.Equal(expected + " http://h/api http://h/platform", new ProbeGateway(Orchaven.Tests.Users.Users.Session(Orchaven.Tests.Users.Users.Guest("u1"))).Addresses);
+        Assert.Equal(expected + " http://h/api http://h/platform", new ProbeGateway(Orchaven.Tests.Users.SampleUsers.Session(Orchaven.Tests.Users.SampleUsers.Guest("u1"))).Addresses);
     }
 
     [Theory]

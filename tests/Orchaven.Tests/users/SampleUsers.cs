@@ -8,7 +8,7 @@ using Orchaven.Users.Infrastructure;
 namespace Orchaven.Tests.Users;
 
 /// <summary>Sample users, and sessions over a store kept in memory whose writes land at once.</summary>
-public static class Users
+public static class SampleUsers
 {
     public static User Guest(string id = "guest-1") => User.NewGuest(id, "access-" + id, "refresh-" + id);
 
