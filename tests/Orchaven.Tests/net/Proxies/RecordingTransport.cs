@@ -4,7 +4,7 @@ namespace Orchaven.Tests.Net.Proxies;
 
 /// <summary>
 /// A transport that notes every execution as "METHOD address token", the token being the bearer sent
-/// or "-" for none, and answers through <see cref="Answer"/> or hands it on to another transport.
+/// or "-" for none, and answers through <see cref="Later"/>, <see cref="Answer"/> or another transport.
 /// </summary>
 public sealed class RecordingTransport(IRequestService? inner = null) : IRequestService
 {
@@ -20,6 +20,9 @@ public sealed class RecordingTransport(IRequestService? inner = null) : IRequest
 
     public List<string> Bodies { get; } = [];
 
+    /// <summary>An answer that arrives when the test completes it; null answers at once.</summary>
+    public Func<IHttpWebRequest, Task<HttpWebResponse>?> Later { get; set; } = _ => null;
+
     /// <summary>The executions whose address contains the fragment.</summary>
     public int CountOf(string fragment) => Sent.Count(line => line.Contains(fragment, StringComparison.Ordinal));
 
@@ -31,6 +34,6 @@ public sealed class RecordingTransport(IRequestService? inner = null) : IRequest
             _sent.Add($"{request.GetMethod().ToString().ToUpperInvariant()} {request.GetAbsUrl()} {token}");
             Bodies.Add(request.GetBody());
         }
-        return inner is null ? Task.FromResult(Answer(request)) : inner.Execute(request);
+        return Later(request) ?? (inner is null ? Task.FromResult(Answer(request)) : inner.Execute(request));
     }
 }

@@ -156,4 +156,59 @@ public sealed class ResponseAuthorizationProxyTests
         Assert.Equal(("g-1", 0), (_session.UserId, _accounts.Requests.Count));
         Assert.Empty(_errors);
     }
+
+    // A request whose 401 comes back only when the test says so, after the session has moved on.
+    private (Recorder<string> Send, Action AnswerExpired) SendAnsweredLater(IWebClient client)
+    {
+        var answer = new TaskCompletionSource<HttpWebResponse>();
+        _transport.Later = _ =>
+        {
+            _transport.Later = _ => null;
+            return answer.Task;
+        };
+        var send = client.Get(Service + "/slow").Send().Select(r => r.StatusCode.ToString()).Record();
+        return (send, () => answer.SetResult(new HttpWebResponse(401, "expired")));
+    }
+
+    [Fact]
+    public void A_late_401_to_a_token_refreshed_meanwhile_is_sent_again_without_another_refresh()
+    {
+        var client = Client(SampleUsers.Guest("g-1"));
+        var (send, answerExpired) = SendAnsweredLater(client);
+        Outcome(client.Get(Service + "/pets").Send());
+
+        answerExpired();
+
+        Assert.Equal(("200 |", 1), (send.Trace, _refresh.Attempts));
+        Assert.Equal("GET http://svc/api/slow access-1", _transport.Sent[^1]);
+    }
+
+    [Fact]
+    public void A_late_401_to_a_token_whose_refresh_failed_fails_with_that_refresh_and_starts_no_other()
+    {
+        var client = Client(SampleUsers.Guest("g-1"));
+        var refused = new HttpWebResponseError(401, "refresh token expired", (byte[]?)null, null);
+        foreach (var _ in Enumerable.Range(0, 3)) _refresh.Outcomes.Enqueue(refused);
+        var (send, answerExpired) = SendAnsweredLater(client);
+        Outcome(client.Get(Service + "/pets").Send());
+
+        answerExpired();
+
+        Assert.Same(refused, send.Error);
+        Assert.Equal((3, 1, 1), (_refresh.Attempts, _accounts.Requests.Count, _errors.Count));
+        Assert.Equal(2, _transport.Sent.Count);
+    }
+
+    [Fact]
+    public void A_late_401_to_a_user_no_longer_current_keeps_its_401_rather_than_go_out_under_another_account()
+    {
+        var client = Client(SampleUsers.Guest("g-1"));
+        var (send, answerExpired) = SendAnsweredLater(client);
+        _session.SetNewUser(SampleUsers.Guest("g-2"));
+
+        answerExpired();
+
+        Assert.Equal(401, Assert.IsType<HttpWebResponseError>(send.Error).StatusCode);
+        Assert.Equal((0, 1), (_refresh.Attempts, _transport.Sent.Count));
+    }
 }
