@@ -3,94 +3,76 @@ using Orchaven.Tests.Support;
 using Orchaven.Users.Domain;
 using Orchaven.Users.Domain.Errors;
 using Orchaven.Users.Infrastructure;
-using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Users;
 
-public sealed class UsersServiceTests : SharedStateTest, IAsyncLifetime
+public sealed class UsersServiceTests : LocalPlatformTest
 {
-    private readonly LocalPlatform _platform;
-
-    // Made after the shared state is set, so that the host's main thread is the engine's.
-    public UsersServiceTests()
-    {
-        TaggedLog.SetLogger(Log);
-        _platform = new LocalPlatform();
-    }
-
-    public async Task InitializeAsync()
-    {
-        await _platform.StartServicesAsync();
-        _platform.Start();
-    }
-
-    public async Task DisposeAsync() => await _platform.DisposeAsync();
-
     [Fact]
     public void The_first_start_creates_a_guest_and_a_later_start_resumes_it_without_a_request()
     {
-        var created = _platform.ResumeOrCreateUser();
-        _platform.Quit();
-        _platform.Start();
+        var created = Platform.ResumeOrCreateUser();
+        Platform.Quit();
+        Platform.Start();
 
-        var resumed = _platform.ResumeOrCreateUser();
+        var resumed = Platform.ResumeOrCreateUser();
 
         Assert.Equal(created, resumed);
         Assert.False(resumed.IsAuthenticated);
-        Assert.Equal([$"POST {_platform.Services.PlatformUrl}/games/orchaven/accounts -"], _platform.Transport.Sent);
+        Assert.Equal([$"POST {Platform.Services.PlatformUrl}/games/orchaven/accounts -"], Platform.Transport.Sent);
     }
 
     [Fact]
     public void A_corrupt_stored_user_is_set_aside_and_a_fresh_guest_is_created()
     {
-        var first = _platform.ResumeOrCreateUser();
-        _platform.Store.SetString(PreferencesUserRepository.UserKey, UserDocumentCipher.Marker + "AAAAbroken");
-        _platform.Quit();
-        _platform.Start();
+        var first = Platform.ResumeOrCreateUser();
+        Platform.Store.SetString(PreferencesUserRepository.UserKey, UserDocumentCipher.Marker + "AAAAbroken");
+        Platform.Quit();
+        Platform.Start();
 
-        var fresh = _platform.ResumeOrCreateUser();
+        var fresh = Platform.ResumeOrCreateUser();
 
         Assert.NotEqual(first.Id, fresh.Id);
-        Assert.Equal(2, _platform.Transport.CountOf("/accounts"));
-        Assert.Equal(UserDocumentCipher.Marker + "AAAAbroken", _platform.Store.GetString(PreferencesUserRepository.UserKey + ".Unreadable"));
+        Assert.Equal(2, Platform.Transport.CountOf("/accounts"));
+        Assert.Equal(UserDocumentCipher.Marker + "AAAAbroken", Platform.Store.GetString(PreferencesUserRepository.UserKey + ".Unreadable"));
     }
 
     [Fact]
     public void A_guest_is_created_with_the_id_asked_for_and_refused_while_a_user_exists()
     {
-        var guest = _platform.Run(_platform.Users.CreateNewUser("player-42"));
-        var refused = _platform.Record(_platform.Users.CreateNewUser());
-        _platform.Await(refused);
+        var guest = Platform.Run(Platform.Users.CreateNewUser("player-42"));
+        var refused = Platform.Record(Platform.Users.CreateNewUser());
+        Platform.Await(refused);
 
         Assert.Equal("player-42", guest.Id);
-        Assert.Equal(["""{"accountId":"player-42"}"""], _platform.Transport.Bodies);
+        Assert.Equal(["""{"accountId":"player-42"}"""], Platform.Transport.Bodies);
         Assert.Equal("You are trying to create a user but you already have one", Assert.IsType<UserAlreadyExistsException>(refused.Error).Message);
     }
 
     [Fact]
     public void A_refresh_replaces_both_tokens_and_keeps_the_rest_of_the_user()
     {
-        var guest = _platform.ResumeOrCreateUser();
+        var guest = Platform.ResumeOrCreateUser();
 
-        _platform.Run(_platform.Users.RefreshUserAccessToken());
+        Platform.Run(Platform.Users.RefreshUserAccessToken());
 
-        var refreshed = _platform.Session.User.Value;
+        var refreshed = Platform.Session.User.Value;
         Assert.Equal(guest.Id, refreshed.Id);
         Assert.NotEqual(guest.Credentials.AccessToken, refreshed.Credentials.AccessToken);
         Assert.NotEqual(guest.Credentials.RefreshToken, refreshed.Credentials.RefreshToken);
-        Assert.Equal($"POST {_platform.Services.PlatformUrl}/games/orchaven/users/{guest.Id}/tokens {guest.Credentials.RefreshToken}", _platform.Transport.Sent[^1]);
+        Assert.Equal($"POST {Platform.Services.PlatformUrl}/games/orchaven/users/{guest.Id}/tokens {guest.Credentials.RefreshToken}", Platform.Transport.Sent[^1]);
     }
 
     [Fact]
     public void The_sign_in_client_reads_the_signed_in_user_and_names_an_unknown_account()
     {
-        var guest = _platform.ResumeOrCreateUser();
-        var login = new PlatformAuthenticationAPI(_platform.Services.PlatformUrl, LocalPlatform.GameId, _platform.Client);
+        var guest = Platform.ResumeOrCreateUser();
+        var login = new PlatformAuthenticationAPI(Platform.Services.PlatformUrl, LocalPlatform.GameId, Platform.Client);
         var credentials = new { Email = "ada@example.com", Password = "secret-1" };
 
-        var signedIn = _platform.Run(login.Execute(guest, IdentityProviders.Email, "ada@example.com", credentials, "", null));
-        var unknown = _platform.Record(login.Execute(User.NewGuest("nobody", "a", "r"), IdentityProviders.Email, "ada@example.com", credentials, "es", null));
-        _platform.Await(unknown);
+        var signedIn = Platform.Run(login.Execute(guest, IdentityProviders.Email, "ada@example.com", credentials, "", null));
+        var unknown = Platform.Record(login.Execute(User.NewGuest("nobody", "a", "r"), IdentityProviders.Email, "ada@example.com", credentials, "es", null));
+        Platform.Await(unknown);
 
         Assert.Equal((guest.Id, true, true), (signedIn.Id, signedIn.IsNew, signedIn.IsAuthenticated));
         Assert.Equal([new Identity("ada@example.com", "email")], signedIn.Identities);
@@ -98,7 +80,7 @@ public sealed class UsersServiceTests : SharedStateTest, IAsyncLifetime
         Assert.Equal("User nobody does not exist in current environment", Assert.IsType<InvalidUserException>(unknown.Error).Message);
         Assert.Equal(
             """{"provider":"email","providerUserId":"ada@example.com","userId":"nobody","credentials":{"email":"ada@example.com","password":"secret-1"},"userMetadata":{},"language":"es"}""",
-            _platform.Transport.Bodies[^1]);
+            Platform.Transport.Bodies[^1]);
     }
 
     [Theory]
@@ -106,25 +88,25 @@ public sealed class UsersServiceTests : SharedStateTest, IAsyncLifetime
     [InlineData(false)] // an id nobody has
     public void The_existence_check_answers_false_for_an_unknown_account(bool exists)
     {
-        var guest = _platform.ResumeOrCreateUser();
-        var check = new PlatformCheckUserExistsService(_platform.Services.PlatformUrl, LocalPlatform.GameId, _platform.Client);
+        var guest = Platform.ResumeOrCreateUser();
+        var check = new PlatformCheckUserExistsService(Platform.Services.PlatformUrl, LocalPlatform.GameId, Platform.Client);
 
-        Assert.Equal(exists, _platform.Run(check.Execute(exists ? guest.Id : "nobody")));
+        Assert.Equal(exists, Platform.Run(check.Execute(exists ? guest.Id : "nobody")));
     }
 
     [Fact]
     public void An_identity_nobody_has_is_not_found_and_a_reset_without_a_language_sends_the_address_only()
     {
-        _platform.ResumeOrCreateUser();
-        var lookup = _platform.Record(new PlatformGetUserIdFromIdentityService(_platform.Services.PlatformUrl, LocalPlatform.GameId, _platform.Client)
+        Platform.ResumeOrCreateUser();
+        var lookup = Platform.Record(new PlatformGetUserIdFromIdentityService(Platform.Services.PlatformUrl, LocalPlatform.GameId, Platform.Client)
             .Execute(IdentityProviders.Google, "g-unknown"));
-        _platform.Await(lookup);
-        var reset = _platform.Record(new PlatformResetPasswordService(_platform.Services.PlatformUrl, LocalPlatform.GameId, _platform.Client)
+        Platform.Await(lookup);
+        var reset = Platform.Record(new PlatformResetPasswordService(Platform.Services.PlatformUrl, LocalPlatform.GameId, Platform.Client)
             .Execute("ada@example.com", ""));
-        _platform.Await(reset);
+        Platform.Await(reset);
 
         Assert.IsType<IdentityNotFoundException>(lookup.Error);
-        Assert.Equal("""{"email":"ada@example.com"}""", _platform.Transport.Bodies[^1]);
+        Assert.Equal("""{"email":"ada@example.com"}""", Platform.Transport.Bodies[^1]);
         Assert.Equal(403, Assert.IsType<HttpWebResponseError>(reset.Error).StatusCode);
     }
 }

@@ -12,7 +12,5 @@ public sealed class PlatformChangeEmailPasswordService(string apiUrl, string gam
     public const string Path = "/games/:gameId/change-password";
 
     public IObservable<Unit> Execute(string email, string password) =>
-        Read(
-            SendPayload(Post(Path).PutHeaders("Content-Type", "application/json"), () => JsonObject.Create().Add("email", email).Add("password", password)),
-            _ => Unit.Default);
+        PostJson(Path, () => JsonObject.Create().Add("email", email).Add("password", password));
 }

@@ -12,11 +12,9 @@ public sealed class PlatformResetPasswordService(string apiUrl, string gameId, I
     public const string Path = "/games/:gameId/reset-password";
 
     public IObservable<Unit> Execute(string email, string language) =>
-        Read(
-            SendPayload(Post(Path).PutHeaders("Content-Type", "application/json"), () =>
-            {
-                var payload = JsonObject.Create().Add("email", email);
-                return string.IsNullOrEmpty(language) ? payload : payload.Add("language", language);
-            }),
-            _ => Unit.Default);
+        PostJson(Path, () =>
+        {
+            var payload = JsonObject.Create().Add("email", email);
+            return string.IsNullOrEmpty(language) ? payload : payload.Add("language", language);
+        });
 }

@@ -1,3 +1,4 @@
+using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
@@ -34,6 +35,10 @@ public abstract class PlatformUsersClient
     /// <summary>The payload written on the worker thread, then sent: nothing is sent when writing it fails.</summary>
     protected IObservable<HttpWebResponse> SendPayload(IHttpWebRequest request, Func<JsonObject> payload) =>
         Observable.Start(() => payload().ToString(), _readScheduler).SelectMany(request.Send);
+
+    /// <summary>A POST of a JSON payload whose reply is only its success, delivered on the main thread.</summary>
+    protected IObservable<Unit> PostJson(string path, Func<JsonObject> payload) =>
+        Read(SendPayload(Post(path).PutHeaders("Content-Type", "application/json"), payload), _ => Unit.Default);
 
     /// <summary>The reply read on the worker thread, the result delivered on the main thread.</summary>
     protected IObservable<T> Read<T>(IObservable<HttpWebResponse> sent, Func<HttpWebResponse, T> read) =>
