@@ -1,6 +1,7 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Tweening;
 using Orchaven.Foundation.Utilities.Rx.Tuples;
 
 namespace Orchaven.Foundation.Utilities.Rx;
@@ -16,22 +17,7 @@ public static class TimeFactory
     /// subscription, and it never completes. Not shared: each subscription drives its own per-frame work.
     /// </summary>
     /// <exception cref="InvalidOperationException">At subscription, when the installed scheduler is not a frame scheduler.</exception>
-    public static IObservable<float> Timeline() => Observable.Create<float>(static observer =>
-    {
-        var scheduler = FrameScheduler();
-        var last = scheduler.Now;
-        // Work scheduled while the frame's scheduler step runs waits for the next frame, so each
-        // rescheduling comes back exactly once per frame, and the clock's advance since the last run is
-        // that frame's scaled delta.
-        return scheduler.Schedule(next =>
-        {
-            var now = scheduler.Now;
-            var delta = (float)(now - last).TotalSeconds;
-            last = now;
-            observer.OnNext(delta);
-            next();
-        });
-    });
+    public static IObservable<float> Timeline() => Observable.Defer(static () => FrameTimeline.Deltas(FrameScheduler()));
 
     /// <summary>
     /// (elapsed, <paramref name="time"/>): (0, time) at once at subscription, then after each frame's delta is
@@ -49,13 +35,13 @@ public static class TimeFactory
     public static IObservable<MorvTuple<float, float>> AccumTimeline() =>
         Timeline().Scan(MorvTuple.Create(0f, 0f), static (state, delta) => MorvTuple.Create(delta, state.Item2 + delta));
 
-    internal static IScheduler FrameScheduler()
+    internal static MainThreadScheduler FrameScheduler()
     {
         var scheduler = EngineSchedulers.MainThread;
         // Any other scheduler has no frames: an immediate reschedule would spin instead of waiting a frame.
-        if (scheduler is not MainThreadScheduler)
+        if (scheduler is not MainThreadScheduler frames)
             throw new InvalidOperationException(
                 $"Frame time needs the engine's main-thread scheduler, but the installed scheduler is {scheduler.GetType().Name}.");
-        return scheduler;
+        return frames;
     }
 }
