@@ -27,15 +27,19 @@ public abstract class Tweener<T> : Behaviour
         To = to;
     }
 
+    /// <summary>The value a play starts at, holds during the start delay and, with ping-pong, returns to.</summary>
     public T From { get; set; }
 
+    /// <summary>The value each run forward ends at.</summary>
     public T To { get; set; }
 
     /// <summary>The easing, as a curve whose own time span is stretched to <see cref="Duration"/>; a straight line from 0 to 1 by default.</summary>
     public AnimationCurve Curve { get; set; } = DefaultCurve();
 
+    /// <summary>Whether each run forward is followed by one back to <see cref="From"/>.</summary>
     public bool PingPong { get; set; }
 
+    /// <summary>Whether the runs repeat until the play is stopped or the object destroyed.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Seconds for which a play holds <see cref="From"/> before it moves.</summary>
@@ -50,6 +54,7 @@ public abstract class Tweener<T> : Behaviour
     /// <summary>Set to start a play of the widget's own at the next frame; the widget clears it then.</summary>
     public bool PlayNow { get; set; }
 
+    /// <summary>Set by every play; cleared only by <see cref="Stop"/>.</summary>
     public bool IsPlaying { get; private protected set; }
 
     /// <summary>The curve as an easing of progress 0..1: the curve at progress times the time of its last key.</summary>
