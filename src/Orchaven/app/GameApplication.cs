@@ -1,4 +1,6 @@
 using System.Reactive.Linq;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.World;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.AddressableAssets.Domain;
 using Orchaven.Framework.CloudsTransition.Delivery;
@@ -11,16 +13,36 @@ using Orchaven.TaskTree;
 namespace Orchaven.App;
 
 /// <summary>
-/// The application shell's hooks into the addressable preloading and the clouds transition: the data sources the
-/// shell holds, its event bus and its list of bus handlers.
+/// The game's root component. Navigation reads from it whether the critical-error popup is being shown; the
+/// addressable preloading and the clouds transition take their hooks from it (the data sources it holds, its event
+/// bus and its list of bus handlers). The start-up sequence, the error path and the rest of the root belong to the
+/// application shell.
 /// </summary>
-public partial class GameApplication
+public class GameApplication : Behaviour
 {
     public const string InitialAddressablesLabel = "InitialAddressables";
 
     private const string LogTag = "GameApplication";
 
+    private static GameApplication? _instance;
     private IDisposable? _preload;
+    private EngineProvider? _engineProvider;
+
+    /// <summary>The live root, or null before it wakes and after it was destroyed.</summary>
+    public static GameApplication? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+
+    /// <summary>Set when the critical-error popup has been shown; it stays set for the rest of the run.</summary>
+    public bool HasCriticalError { get; set; }
+
+    /// <summary>The main camera of the world, wired when the root is built.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>The camera that draws the interface canvases, wired when the root is built.</summary>
+    public Camera? UiCamera { get; set; }
+
+    /// <summary>The holder of the two cameras, made on first use.</summary>
+    public EngineProvider EngineProvider => _engineProvider ??= new EngineProvider(Camera, UiCamera);
+
 
     public ShelterCustomizationDataSource ShelterCustomizationDataSource { get; set; } = new();
 
@@ -57,4 +79,12 @@ public partial class GameApplication
             TaskTreeDataSource,
             DependencyManager.Create<HideCloudsCommand>(),
             EventSender ?? DependencyManager.Resolve<IEventSender>()));
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        _preload?.Dispose();
+        if (_instance == this) _instance = null;
+    }
 }

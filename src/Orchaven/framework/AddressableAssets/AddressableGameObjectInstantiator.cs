@@ -2,7 +2,7 @@ using System.Reactive.Disposables;
 using Orchaven.App;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Objects;
-using Orchaven.Foundation.Extensions;
+using Orchaven.Foundation.Extensions.Shared;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 

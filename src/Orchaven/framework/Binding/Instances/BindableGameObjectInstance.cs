@@ -4,7 +4,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.App;
 using Orchaven.Engine.Objects;
-using Orchaven.Foundation.Extensions;
+using Orchaven.Foundation.Extensions.Shared;
 using Orchaven.Framework.AddressableAssets;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Dependencies;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
-using Orchaven.Foundation.Extensions;
+using Orchaven.Foundation.Extensions.Shared;
 
 namespace Orchaven.Framework.Binding;
 
