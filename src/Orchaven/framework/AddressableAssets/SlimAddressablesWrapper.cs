@@ -33,8 +33,13 @@ public sealed class SlimAddressablesWrapper(IAddressableAssetSystem assets) : IS
     public IObservable<T> InstantiateAsync<T>(string id) where T : class => Observable.Defer(() =>
     {
         var handle = assets.Instantiate(id, null);
-        return handle.Completed.Select(instance => instance.GetComponent<T>()
-            ?? throw new InvalidOperationException($"The addressable '{id}' has no component {typeof(T).Name}."));
+        return handle.Completed.Select(instance =>
+        {
+            if (instance.GetComponent<T>() is { } component) return component;
+            // An instance nobody can reach through the stream would stay in the scene for good.
+            handle.Release();
+            throw new InvalidOperationException($"The addressable '{id}' has no component {typeof(T).Name}.");
+        });
     });
 
     public void ReleaseAsset<T>(T asset)

@@ -101,16 +101,32 @@ public sealed class BindableGameObjectInstanceTests : AddressablesHost
         Assert.Contains("Could not instantiate Addressable with key: missing", Warnings);
     }
 
-    [Fact]
-    public void A_key_overtaken_before_its_lookup_completes_is_never_instantiated()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_overtaken_before_its_lookup_completes_is_never_instantiated_and_the_newer_key_is_shown(bool withDefault)
     {
         _viewModel.Key.Value = "a";
-        Bind();
+        Bind(b => b.DefaultAsset = withDefault ? new Template("default", _ => { }) : null);
         _viewModel.Key.Value = "b";
         Settle();
 
         Assert.Equal(["b"], Built);
         Assert.Equal(["b"], Shown);
+        Assert.Contains("Could not instantiate Addressable with key: a", Warnings);
+    }
+
+    [Fact]
+    public void Disabling_while_a_load_is_pending_drops_it_without_a_warning_or_the_default()
+    {
+        _viewModel.Key.Value = "a";
+        var binding = Bind(b => b.DefaultAsset = new Template("default", _ => { }));
+
+        binding.Enabled = false;
+        Settle();
+
+        Assert.Empty(Shown);
+        Assert.Empty(Warnings);
     }
 
     [Fact]

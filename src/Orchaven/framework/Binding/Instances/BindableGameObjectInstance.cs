@@ -84,9 +84,11 @@ public sealed class BindableGameObjectInstance : Bindable
         UpdateOnViewModelChanged(GetCurrentAssetKey());
     }
 
+    // Pending loads end with the binding: a load refused because of this release would show the default on a disabled component.
     protected override void OnDisable()
     {
         base.OnDisable();
+        _loads.Clear();
         AddressablesWrapper.ReleaseAddressable();
     }
 
