@@ -2,8 +2,10 @@ using System.Reactive;
 using Orchaven.App;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.AddressableAssets;
+using Orchaven.Framework.AddressableAssets.Delivery;
 using Orchaven.Framework.AddressableAssets.Domain;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Navigation;
@@ -139,12 +141,67 @@ public sealed class AddressablesPreloadingTests : AddressablesHost
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hubs_step_downloads_for_the_current_states_or_reports_a_failure_as_its_error_and_fails(bool brokenClock)
+    {
+        AddressablesModule.Start();
+        if (brokenClock) DependencyManager.Register<Clock, BrokenClock>(new BrokenClock());
+        else DependencyManager.Register<Clock, HostClock>(_clock);
+        var errors = new ErrorEvents();
+        DependencyManager.Register(errors);
+        var published = errors.OnError.Record();
+        var hub = new AddressablesCommands
+        {
+            ShelterCustomizationDataSource = new ShelterCustomizationDataSource(),
+            NavigatorDataSource = new NavigatorDataSource(),
+            RemoteConfigurationsDataSource = new RemoteConfigurationsDataSource(),
+        };
+        hub.ShelterCustomizationDataSource.Set(TwoStyles);
+        hub.NavigatorDataSource.Set(new NavigatorState { CurrentScreen = NavigatorState.ShelterView });
+        hub.RemoteConfigurationsDataSource.Set(TransitionOn);
+        try
+        {
+            var load = hub.LoadCurrentAddressablesOnGoToShelter().Record();
+            Settle();
+
+            if (brokenClock)
+            {
+                Assert.IsType<LoadAddressablesOnCloudTransitionToShelterCommandError>(load.Error);
+                var error = Assert.Single(published.Values);
+                Assert.Equal(("load_addressables_on_cloud_transition_to_shelter_command_error", false), (error.Description, error.IsCritical));
+            }
+            else
+            {
+                Assert.Equal("() |", load.Trace);
+                Assert.Equal(2, Assets.Downloads.Count);
+                Assert.Empty(published.Values);
+            }
+        }
+        finally
+        {
+            hub.ShelterCustomizationDataSource.Reset();
+            hub.NavigatorDataSource.Reset();
+            hub.RemoteConfigurationsDataSource.Reset();
+        }
+    }
+
     private PreloadInitialAddressables Preload() => new(new AddressablesWrapperProvider(), _clock, Bus);
 
     private LoadShelterAddressablesDependencies Shelter() => new(new AddressablesWrapperProvider(), _clock, Bus);
 
     private static RemoteConfiguration Configuration(params (string Key, string Value)[] values) =>
         new(values.ToDictionary(v => v.Key, v => v.Value));
+
+    private sealed class BrokenClock : Clock
+    {
+        public DateTime Now => throw new InvalidOperationException("The clock is broken.");
+
+        public DateTime NYTimeNow => Now;
+
+        public long SecondsUntil(DateTime end) => throw new InvalidOperationException("The clock is broken.");
+    }
 
     /// <summary>The host's unscaled virtual time as the device's local time.</summary>
     private sealed class HostClock(GameHost host) : Clock
