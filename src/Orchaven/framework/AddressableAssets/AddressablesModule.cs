@@ -5,7 +5,7 @@ namespace Orchaven.Framework.AddressableAssets;
 
 /// <summary>
 /// Registers the addressable wrappers and the preloading use cases. The application registers the engine's asset
-/// system (<see cref="IAddressableAssetSystem"/>) among its process-wide objects before the modules start.
+/// system with <see cref="RegisterAssetSystem"/> among its process-wide objects, before the modules start.
 /// </summary>
 public static class AddressablesModule
 {
@@ -16,4 +16,8 @@ public static class AddressablesModule
         DependencyManager.Register<PreloadInitialAddressables>();
         DependencyManager.Register<LoadShelterAddressablesDependencies>();
     }
+
+    /// <summary>Puts the host's addressable catalogue behind <see cref="IAddressableAssetSystem"/> in the container.</summary>
+    public static void RegisterAssetSystem(Orchaven.Engine.Assets.Addressables addressables) =>
+        DependencyManager.Register<IAddressableAssetSystem, EngineAddressableAssetSystem>(new EngineAddressableAssetSystem(addressables));
 }

@@ -196,6 +196,38 @@ public sealed class CloudsTransitionTests : SharedStateTest, IDisposable
         Assert.Equal(CurrentCloudsTransition.HideCloudsTrigger, _clouds.Get().AnimationTrigger);
     }
 
+    [Theory]
+    [InlineData("true", false)]
+    [InlineData("yes", true)]
+    public void Unloading_waits_for_the_engine_only_when_enabled(string flag, bool atOnce)
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        Configure(("unload_resources_on_cloud_transitions_enabled", flag));
+
+        var unload = UnLoadResourcesCommand.Execute(_remote, host.Device).Record();
+        var doneAtOnce = unload.IsCompleted;
+        host.Step();
+
+        Assert.Equal(atOnce, doneAtOnce);
+        Assert.Equal("() |", unload.Trace);
+    }
+
+    [Fact]
+    public void The_view_model_follows_the_real_states_only()
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        var viewModel = host.DataAssets.Add(new CloudsTransitionViewModel { CloudsTransitionDataSource = _clouds });
+        var triggers = new List<object?>();
+        viewModel.OnViewModelChanged.Subscribe(change => triggers.Add(change.Value));
+        Assert.Equal("", viewModel.animationTrigger.Value); // the initial state does not reach the animator
+
+        Close();
+        _clouds.Set(_clouds.Get().ResetSequence());
+
+        Assert.Equal(["ShowClouds", "HideClouds"], triggers.OfType<string>());
+        Assert.False(viewModel.animationBoolTrigger.Value);
+    }
+
     private void Close() => _clouds.Set(_clouds.Get().StarSequence());
 
     private void Place(params string[] keys)
