@@ -9,7 +9,7 @@ public static class Program
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
 
         using var services = EmbeddedServices.Start(options);
-        using var host = options.OpenWindow().RegisterGame(services.Addresses).LoadFirstScene();
+        using var host = options.OpenWindow().RegisterGame(services.Addresses).LoadFirstScene(options);
         host.Run(options.StopCondition());
         return 0;
     }

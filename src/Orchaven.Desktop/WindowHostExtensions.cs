@@ -20,12 +20,14 @@ public static class WindowHostExtensions
     {
         host.Log.Info($"Services: platform {services.PlatformUrl}, game API {services.ApiUrl}, progress {services.ProgressUrl}");
         TitleScene.Register(host);
+        GalleryScene.Register(host);
         return host;
     }
 
-    public static WindowHost LoadFirstScene(this WindowHost host)
+    /// <summary>Loads the title scene, or the widget gallery when the options ask for it.</summary>
+    public static WindowHost LoadFirstScene(this WindowHost host, DesktopOptions options)
     {
-        host.Scenes.LoadScene(TitleScene.Name);
+        host.Scenes.LoadScene(options.Gallery ? GalleryScene.Name : TitleScene.Name);
         return host;
     }
 

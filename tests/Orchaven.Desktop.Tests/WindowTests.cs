@@ -14,9 +14,9 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(exitCode == 0, output);
         Assert.True(File.Exists(shot), output);
-        var (width, height, _, _) = PngPixels.Read(shot);
-        Assert.Equal((540, 960), (width, height));
-        Assert.True(PngPixels.DistinctColours(shot) > 10, "the screenshot is almost a single colour");
+        var image = Screenshot.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 10, "the screenshot is almost a single colour");
         var log = File.ReadAllText(Path.Combine(_folder, "orchaven.log"));
         Assert.Contains("Services: platform http://127.0.0.1:", log);
         Assert.True(Directory.Exists(Path.Combine(_folder, "services")), "the embedded services keep their data beside the game's");

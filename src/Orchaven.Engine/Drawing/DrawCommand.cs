@@ -21,10 +21,13 @@ public readonly record struct DrawCommand
     public Texture2D? Texture { get; init; }
     /// <summary>The part of the texture to draw, in texture pixels.</summary>
     public Rect Source { get; init; }
+    /// <summary>Degrees clockwise on screen: a texture turns about its centre, a text about its top-left corner.</summary>
     public float Rotation { get; init; }
     public string? Text { get; init; }
     public float FontSize { get; init; }
     public Font? Font { get; init; }
+    /// <summary>Bold and italic for text.</summary>
+    public FontStyle Style { get; init; }
     public MeshData? Mesh { get; init; }
     /// <summary>The clip rectangle in force when it was drawn, if any.</summary>
     public Rect? Clip { get; init; }

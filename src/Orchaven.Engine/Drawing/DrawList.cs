@@ -47,11 +47,12 @@ public sealed class DrawList
         Add(new DrawCommand { Kind = DrawCommandKind.Texture, Texture = texture, Source = source, Bounds = bounds, Color = tint, Rotation = rotation, Owner = owner });
 
     /// <summary>One line of text whose top-left corner is the bounds' position.</summary>
-    public void Text(string text, Rect bounds, Font? font, float fontSize, Color color, object? owner = null) =>
-        Add(new DrawCommand { Kind = DrawCommandKind.Text, Text = text, Bounds = bounds, Font = font, FontSize = fontSize, Color = color, Owner = owner });
+    public void Text(string text, Rect bounds, Font? font, float fontSize, Color color, object? owner = null, FontStyle style = FontStyle.Normal, float rotation = 0) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Text, Text = text, Bounds = bounds, Font = font, FontSize = fontSize, Color = color, Owner = owner, Style = style, Rotation = rotation });
 
-    public void Mesh(MeshData mesh, Rect bounds, Texture2D? texture, object? owner = null) =>
-        Add(new DrawCommand { Kind = DrawCommandKind.Mesh, Mesh = mesh, Bounds = bounds, Texture = texture, Color = Core.Color.White, Owner = owner });
+    /// <summary>Triangles of a mesh; each vertex colour is multiplied by <paramref name="tint"/> (white by default).</summary>
+    public void Mesh(MeshData mesh, Rect bounds, Texture2D? texture, object? owner = null, Color? tint = null) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Mesh, Mesh = mesh, Bounds = bounds, Texture = texture, Color = tint ?? Core.Color.White, Owner = owner });
 
     /// <summary>Clips what follows to the rectangle, within any clip already in force.</summary>
     public void PushClip(Rect rect)

@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly HashSet<Key> _previousKeys = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
+    private readonly TouchSimulator _touches = new();
     private bool _previousPointer;
 
     public Vector2 PointerPosition { get; private set; }
@@ -28,6 +29,18 @@ public sealed class InputState
     public bool GetKey(Key key) => _frame.HeldKeys.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
+
+    /// <summary>When false only the first touch is reported: no simulated second finger and no wheel pinch.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>The key that, held with the button, adds a second finger mirrored around the press point.</summary>
+    public Key PinchModifier { get; set; } = Key.LeftAlt;
+
+    /// <summary>Fingers on the screen this frame, including those that ended in it.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>The touch at an index below <see cref="TouchCount"/>; finger 0 is the mouse.</summary>
+    public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>The raw frame, for input systems that read more than the basics.</summary>
     public InputFrame Raw => _frame;
@@ -50,5 +63,6 @@ public sealed class InputState
         foreach (var k in _previousKeys) if (!_frame.HeldKeys.Contains(k)) _up.Add(k);
         _previousKeys.Clear();
         _previousKeys.UnionWith(_frame.HeldKeys);
+        _touches.Update(this, PinchModifier, MultiTouchEnabled);
     }
 }

@@ -48,6 +48,11 @@ public sealed class ScriptedInput : IInputSource
         Enqueue(f => f.HeldKeys.Remove(key));
     }
 
+    /// <summary>A key pressed in one frame and kept held until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key) => Enqueue(f => f.HeldKeys.Add(key));
+
+    public void ReleaseKey(Key key) => Enqueue(f => f.HeldKeys.Remove(key));
+
     public void Type(string text) => Enqueue(f => f.TypedText.Append(text));
 
     public void MovePointer(Vector2 to) => Enqueue(f => f.PointerPosition = to);

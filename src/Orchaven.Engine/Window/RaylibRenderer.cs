@@ -74,13 +74,10 @@ internal sealed class RaylibRenderer : IDisposable
                 break;
             }
             case DrawCommandKind.Text when !string.IsNullOrEmpty(c.Text):
-            {
-                var font = FontFor(c.Font);
-                Raylib.DrawTextEx(font, c.Text, c.Bounds.Position, c.FontSize, Spacing(c.FontSize), color);
+                DrawText(c, color);
                 break;
-            }
             case DrawCommandKind.Mesh when c.Mesh is { } mesh:
-                DrawMesh(mesh, c.Texture);
+                DrawMesh(mesh, c.Texture, c.Color);
                 break;
             case DrawCommandKind.PushClip:
                 if (_clips.Count > 0) Raylib.EndScissorMode();
@@ -98,17 +95,82 @@ internal sealed class RaylibRenderer : IDisposable
 
     public static float Spacing(float fontSize) => fontSize / 20f;
 
-    private void DrawMesh(MeshData mesh, EngineTexture? texture)
+    private void DrawText(in DrawCommand c, Raylib_cs.Color color)
     {
-        Rlgl.SetTexture(texture is null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id);
+        var font = FontFor(c.Font);
+        var spacing = Spacing(c.FontSize);
+        var italic = (c.Style & FontStyle.Italic) != 0;
+        // The bundled face has one weight: bold is drawn twice, a little apart.
+        var passes = (c.Style & FontStyle.Bold) != 0 ? 2 : 1;
+        for (var pass = 0; pass < passes; pass++)
+        {
+            var offset = new Vector2(pass * Math.Max(1, c.FontSize / 24f), 0);
+            if (italic) DrawSlanted(font, c.Text!, c.Bounds.Position + offset, c.FontSize, spacing, c.Rotation, color);
+            else if (c.Rotation != 0) Raylib.DrawTextPro(font, c.Text!, c.Bounds.Position + offset, Vector2.Zero, c.Rotation, c.FontSize, spacing, color);
+            else Raylib.DrawTextEx(font, c.Text!, c.Bounds.Position + offset, c.FontSize, spacing, color);
+        }
+    }
+
+    /// <summary>Draws text glyph by glyph with the tops leaning right, turned about its top-left corner.</summary>
+    private unsafe void DrawSlanted(Raylib_cs.Font font, string text, Vector2 origin, float fontSize, float spacing, float rotation, Raylib_cs.Color color)
+    {
+        const float slant = 0.2f;
+        var scale = fontSize / Math.Max(1, font.BaseSize);
+        var radians = rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(radians);
+        Vector2 Turn(Vector2 p) => origin + new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var x = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var codepoint = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text, i++) : text[i];
+            var index = Raylib.GetGlyphIndex(font, codepoint);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var left = x + glyph.OffsetX * scale;
+                var top = glyph.OffsetY * scale;
+                var w = rec.Width * scale;
+                var h = rec.Height * scale;
+                var lean = slant * (fontSize - top);
+                var leanBottom = slant * (fontSize - top - h);
+                float u0 = rec.X / font.Texture.Width, v0 = rec.Y / font.Texture.Height;
+                float u1 = (rec.X + rec.Width) / font.Texture.Width, v1 = (rec.Y + rec.Height) / font.Texture.Height;
+                Vertex(Turn(new Vector2(left + lean, top)), u0, v0);
+                Vertex(Turn(new Vector2(left + leanBottom, top + h)), u0, v1);
+                Vertex(Turn(new Vector2(left + w + leanBottom, top + h)), u1, v1);
+                Vertex(Turn(new Vector2(left + w + lean, top)), u1, v0);
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Vertex(Vector2 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private void DrawMesh(MeshData mesh, EngineTexture? texture, EngineColor tint)
+    {
+        // Meshes come wound either way; draw both faces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var textureId = texture is null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
+        // Begin resets the texture when the draw mode changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         for (var i = 0; i + 2 < mesh.Triangles.Count; i += 3)
         {
-            // Raylib wants counter-clockwise triangles on screen; take each in reverse order.
             for (var k = 2; k >= 0; k--)
             {
                 var v = mesh.Triangles[i + k];
-                var (r, g, b, a) = (v < mesh.Colors.Count ? mesh.Colors[v] : EngineColor.White).ToBytes();
+                var (r, g, b, a) = ((v < mesh.Colors.Count ? mesh.Colors[v] : EngineColor.White) * tint).ToBytes();
                 Rlgl.Color4ub(r, g, b, a);
                 var uv = v < mesh.Uvs.Count ? mesh.Uvs[v] : Vector2.Zero;
                 Rlgl.TexCoord2f(uv.X, uv.Y);
@@ -117,6 +179,8 @@ internal sealed class RaylibRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private unsafe Raylib_cs.Texture2D Upload(EngineTexture texture)

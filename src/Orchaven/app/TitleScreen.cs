@@ -59,7 +59,7 @@ public sealed class TitleScreen : Behaviour, IDrawable
 
     private void DrawCentred(DrawList list, string text, float top, float fontSize, Color color)
     {
-        var measured = Host.TextMeasurer.Measure(text, GameFonts.Main, fontSize);
-        list.Text(text, new Rect((Host.ScreenSize.X - measured.X) / 2, top, measured.X, measured.Y), GameFonts.Main, fontSize, color, this);
+        var measured = Host.TextMeasurer.Measure(text, Font.Default, fontSize);
+        list.Text(text, new Rect((Host.ScreenSize.X - measured.X) / 2, top, measured.X, measured.Y), Font.Default, fontSize, color, this);
     }
 }

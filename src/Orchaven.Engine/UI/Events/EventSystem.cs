@@ -1,0 +1,269 @@
+using System.Numerics;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+
+namespace Orchaven.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to interface graphics and world sprites, at the input stage of each frame. It
+/// finds the topmost target under the pointer (interface first, in the reverse of the draw order, then
+/// world sprites), and sends enter and exit to the objects it comes over and leaves, down to the first
+/// object up the hierarchy that handles it, up to the object that took the down, click when released
+/// over that same object without a drag, and begin drag, drag and end drag to the first drag handler up
+/// the hierarchy once the pointer has moved <see cref="DragThreshold"/> pixels. A drag that begins on a
+/// handler other than the pressed one releases the press and cancels its click. The wheel scrolls the
+/// first scroll handler. It also keeps the selected object, the one that takes typing. Main thread only;
+/// an exception thrown by a handler is logged and the others still run.
+/// </summary>
+public sealed class EventSystem : IFrameSystem
+{
+    /// <summary>Pixels one notch of the wheel scrolls.</summary>
+    public const float ScrollPixelsPerNotch = 40;
+
+    private const double DoubleClickSeconds = 0.3;
+
+    private readonly UiRuntime _runtime;
+    private readonly PointerEventData _pointer;
+    private readonly BaseEventData _selection;
+    private readonly List<GameObject> _hovered = new();
+    private GameObject? _lastHit;
+    private int _lastPlacementVersion = -1;
+    private bool _selectionGuard;
+
+    internal EventSystem(UiRuntime runtime)
+    {
+        _runtime = runtime;
+        _pointer = new PointerEventData(this);
+        _selection = new BaseEventData(this);
+    }
+
+    /// <summary>The event system of a host.</summary>
+    public static EventSystem Of(GameHost host) => UiRuntime.Of(host).EventSystem;
+
+    FrameStage IFrameSystem.Stage => FrameStage.Input;
+
+    int IFrameSystem.Order => 0;
+
+    /// <summary>When false the pointer reaches nothing (the selection stays).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10;
+
+    /// <summary>The object that takes typing, or null.</summary>
+    public GameObject? CurrentSelected { get; private set; }
+
+    /// <summary>The pointer as last seen.</summary>
+    public PointerEventData Pointer => _pointer;
+
+    /// <summary>Whether the pointer was over an interface graphic that takes pointer events at the last input stage.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>Makes an object the selected one: the old one hears deselect, the new one select.</summary>
+    public void SetSelectedGameObject(GameObject? selected)
+    {
+        if (_selectionGuard || selected == CurrentSelected) return;
+        _selectionGuard = true;
+        try
+        {
+            var old = CurrentSelected;
+            CurrentSelected = selected;
+            if (old is { IsDestroyed: false })
+            {
+                _selection.Reset();
+                Execute<IDeselectHandler, BaseEventData>(old, _selection, static (h, d) => h.OnDeselect(d));
+            }
+            if (selected is not null)
+            {
+                _selection.Reset();
+                Execute<ISelectHandler, BaseEventData>(selected, _selection, static (h, d) => h.OnSelect(d));
+            }
+        }
+        finally
+        {
+            _selectionGuard = false;
+        }
+    }
+
+    /// <summary>The topmost object under a screen point that takes pointer events: an interface graphic's, else a world sprite's.</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        if (_runtime.Raycaster.Raycast(screenPoint) is { } graphic) return graphic.GameObject;
+        return _runtime.World.Raycast(screenPoint)?.GameObject;
+    }
+
+    void IFrameSystem.Run(GameHost host)
+    {
+        if (CurrentSelected is { } selected && (selected.IsDestroyed || !selected.ActiveInHierarchy)) SetSelectedGameObject(null);
+        if (!Enabled) return;
+        var input = host.Input;
+        var p = _pointer;
+        p.PointerId = 0;
+        p.Delta = input.PointerPosition - p.Position;
+        p.Position = input.PointerPosition;
+        p.ScrollDelta = new Vector2(0, input.WheelDelta * ScrollPixelsPerNotch);
+        var stale = _lastHit is { } last && (last.IsDestroyed || !last.ActiveInHierarchy);
+        if (p.IsPointerMoving || input.PointerPressedThisFrame || input.PointerReleasedThisFrame || input.WheelDelta != 0
+            || stale || _lastPlacementVersion != _runtime.PlacementVersion)
+        {
+            var ui = _runtime.Raycaster.Raycast(p.Position);
+            IsPointerOverUi = ui is not null;
+            _lastHit = ui?.GameObject ?? _runtime.World.Raycast(p.Position)?.GameObject;
+            _lastPlacementVersion = _runtime.PlacementVersion;
+        }
+        var hit = _lastHit;
+        p.PointerCurrentRaycast = hit;
+        if (input.PointerPressedThisFrame) Press(hit, host.Time.UnscaledTime);
+        if (input.PointerReleasedThisFrame) Release(hit);
+        HandleEnterAndExit(hit);
+        if (input.PointerHeld) Drag();
+        if (input.WheelDelta != 0 && hit is not null)
+        {
+            p.Reset();
+            ExecuteHierarchy<IScrollHandler, PointerEventData>(hit, p, static (h, d) => h.OnScroll(d));
+        }
+    }
+
+    private void Press(GameObject? hit, double now)
+    {
+        var p = _pointer;
+        p.Reset();
+        p.EligibleForClick = true;
+        p.Dragging = false;
+        p.UseDragThreshold = true;
+        p.PressPosition = p.Position;
+        p.RawPointerPress = hit;
+        if (hit is null)
+        {
+            SetSelectedGameObject(null);
+            p.PointerPress = null;
+            p.PointerDrag = null;
+            return;
+        }
+        if (GetEventHandler<ISelectHandler>(hit) != CurrentSelected) SetSelectedGameObject(null);
+        var pressed = ExecuteHierarchy<IPointerDownHandler, PointerEventData>(hit, p, static (h, d) => h.OnPointerDown(d))
+                      ?? GetEventHandler<IPointerClickHandler>(hit);
+        p.ClickCount = pressed == p.PointerPress && now - p.ClickTime < DoubleClickSeconds ? p.ClickCount + 1 : 1;
+        p.ClickTime = now;
+        p.PointerPress = pressed;
+        p.PointerDrag = GetEventHandler<IDragHandler>(hit);
+        if (p.PointerDrag is { } drag) Execute<IInitializePotentialDragHandler, PointerEventData>(drag, p, static (h, d) => h.OnInitializePotentialDrag(d));
+    }
+
+    private void Release(GameObject? hit)
+    {
+        var p = _pointer;
+        p.Reset();
+        if (p.PointerPress is { } pressed) Execute<IPointerUpHandler, PointerEventData>(pressed, p, static (h, d) => h.OnPointerUp(d));
+        var clickHandler = hit is null ? null : GetEventHandler<IPointerClickHandler>(hit);
+        if (p.PointerPress is { } press && press == clickHandler && p.EligibleForClick)
+            Execute<IPointerClickHandler, PointerEventData>(press, p, static (h, d) => h.OnPointerClick(d));
+        if (p.PointerDrag is { } drag && p.Dragging) Execute<IEndDragHandler, PointerEventData>(drag, p, static (h, d) => h.OnEndDrag(d));
+        p.EligibleForClick = false;
+        p.Dragging = false;
+        p.PointerPress = null;
+        p.RawPointerPress = null;
+        p.PointerDrag = null;
+    }
+
+    private void Drag()
+    {
+        var p = _pointer;
+        if (p.PointerDrag is not { } drag) return;
+        if (drag.IsDestroyed || !drag.ActiveInHierarchy)
+        {
+            p.PointerDrag = null;
+            p.Dragging = false;
+            return;
+        }
+        if (!p.IsPointerMoving) return;
+        if (!p.Dragging && (!p.UseDragThreshold || (p.Position - p.PressPosition).LengthSquared() >= DragThreshold * DragThreshold))
+        {
+            p.Reset();
+            Execute<IBeginDragHandler, PointerEventData>(drag, p, static (h, d) => h.OnBeginDrag(d));
+            p.Dragging = true;
+        }
+        if (!p.Dragging) return;
+        if (p.PointerPress is { } pressed && pressed != drag)
+        {
+            p.Reset();
+            Execute<IPointerUpHandler, PointerEventData>(pressed, p, static (h, d) => h.OnPointerUp(d));
+            p.EligibleForClick = false;
+            p.PointerPress = null;
+            p.RawPointerPress = null;
+        }
+        p.Reset();
+        Execute<IDragHandler, PointerEventData>(drag, p, static (h, d) => h.OnDrag(d));
+    }
+
+    private void HandleEnterAndExit(GameObject? target)
+    {
+        var p = _pointer;
+        if (target is null || p.PointerEnter is null)
+        {
+            for (var i = 0; i < _hovered.Count; i++)
+                if (!_hovered[i].IsDestroyed) Execute<IPointerExitHandler, PointerEventData>(_hovered[i], p, static (h, d) => h.OnPointerExit(d));
+            _hovered.Clear();
+            if (target is null)
+            {
+                p.PointerEnter = null;
+                return;
+            }
+        }
+        if (p.PointerEnter == target) return;
+        var common = CommonRoot(p.PointerEnter, target);
+        for (var t = p.PointerEnter; t is not null && t != common; t = t.Parent)
+        {
+            if (!t.IsDestroyed) Execute<IPointerExitHandler, PointerEventData>(t, p, static (h, d) => h.OnPointerExit(d));
+            _hovered.Remove(t);
+        }
+        p.PointerEnter = target;
+        for (var t = target; t is not null && t != common; t = t.Parent)
+        {
+            Execute<IPointerEnterHandler, PointerEventData>(t, p, static (h, d) => h.OnPointerEnter(d));
+            _hovered.Add(t);
+        }
+    }
+
+    private static GameObject? CommonRoot(GameObject? a, GameObject? b)
+    {
+        for (var x = a; x is not null; x = x.Parent)
+            for (var y = b; y is not null; y = y.Parent)
+                if (x == y) return x;
+        return null;
+    }
+
+    /// <summary>The first object from this one up the hierarchy with an enabled handler of the kind.</summary>
+    public static GameObject? GetEventHandler<T>(GameObject? from) where T : class
+    {
+        for (var go = from; go is not null; go = go.Parent)
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return go;
+        }
+        return null;
+    }
+
+    private GameObject? ExecuteHierarchy<T, TData>(GameObject from, TData data, Action<T, TData> call) where T : class where TData : BaseEventData
+    {
+        var handler = GetEventHandler<T>(from);
+        if (handler is not null) Execute(handler, data, call);
+        return handler;
+    }
+
+    /// <summary>Calls every enabled handler of the kind on the object; false when it has none.</summary>
+    private bool Execute<T, TData>(GameObject target, TData data, Action<T, TData> call) where T : class where TData : BaseEventData
+    {
+        var handled = false;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
+            handled = true;
+            try { call(handler, data); }
+            catch (Exception e) { _runtime.Host.Log.Exception(e, $"{typeof(T).Name} of {components[i]}", components[i]); }
+        }
+        return handled;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orchaven.Engine.UI;
+
+/// <summary>Told when the pointer leaves the object and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Orchaven.Engine.UI;
+
+/// <summary>Told when the wheel turns over the object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.UI;
+
+namespace Orchaven.Engine.Tests.UI;
+
+public class RectTransformLayoutTests
+{
+    // Windows of 540×960 and 1080×1920 both make a canvas of 1152×2048 units (scale 0.46875 and 0.9375).
+    public static TheoryData<int, Vector2, Vector2, Vector2, Vector2, Vector2, Rect> Cases => new()
+    {
+        // centred 400×200: a box in the middle of the screen
+        { 960, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(400, 200), new(176.25f, 433.125f, 187.5f, 93.75f) },
+        { 1920, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(400, 200), new(352.5f, 866.25f, 375, 187.5f) },
+        // anchored and pivoted top-left, 20 right and 30 down from the corner
+        { 960, new(0, 1), new(0, 1), new(0, 1), new(20, -30), new(100, 50), new(9.375f, 14.0625f, 46.875f, 23.4375f) },
+        { 1920, new(0, 1), new(0, 1), new(0, 1), new(20, -30), new(100, 50), new(18.75f, 28.125f, 93.75f, 46.875f) },
+        // stretched over the whole canvas with an inset of 20 on every side
+        { 960, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-40, -40), new(9.375f, 9.375f, 521.25f, 941.25f) },
+        { 1920, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-40, -40), new(18.75f, 18.75f, 1042.5f, 1882.5f) },
+        // stretched along the bottom edge, 200 high, raised by 100
+        { 960, Vector2.Zero, new(1, 0), new(0.5f, 0), new(0, 100), new(0, 200), new(0, 819.375f, 540, 93.75f) },
+        { 1920, Vector2.Zero, new(1, 0), new(0.5f, 0), new(0, 100), new(0, 200), new(0, 1638.75f, 1080, 187.5f) },
+        // pivoted at its bottom-right corner, 10 in from the bottom-right of the canvas
+        { 960, new(1, 0), new(1, 0), new(1, 0), new(-10, 10), new(300, 100), new(394.6875f, 908.4375f, 140.625f, 46.875f) },
+        { 1920, new(1, 0), new(1, 0), new(1, 0), new(-10, 10), new(300, 100), new(789.375f, 1816.875f, 281.25f, 93.75f) },
+        // pivot at the bottom-left: the box grows up and right from the centre
+        { 960, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new(200, 100), new(270, 433.125f, 93.75f, 46.875f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_rectangle_lands_on_screen_by_its_anchors_pivot_and_size(int height, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
+    {
+        using var ui = new UiFixture(height * 9 / 16, height);
+        var rect = UiFactory.CreateRect(ui.Canvas.GameObject, "Box");
+        rect.Set(anchorMin, anchorMax, pivot, position, sizeDelta);
+        ui.Frame();
+
+        AssertRect(expected, rect.ScreenRect);
+    }
+
+    [Fact]
+    public void The_canvas_keeps_the_reference_height_and_follows_the_screen_width()
+    {
+        using var ui = new UiFixture(540, 960).Frame();
+        Assert.Equal(new Vector2(1152, 2048), ui.Canvas.RectTransform.Rect.Size);
+        Assert.Equal(0.46875f, ui.Canvas.ScaleFactor, 5);
+
+        ui.Host.SetScreenSize(960, 960);
+        ui.Frame();
+        Assert.Equal(new Vector2(2048, 2048), ui.Canvas.RectTransform.Rect.Size);
+    }
+
+    [Theory]
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0f, 0.3515625f)]  // width only: 540 / 1536
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 1f, 0.46875f)]    // height only: 960 / 2048
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0.5f, 0.4059494f)] // halfway on a log scale: the geometric mean
+    [InlineData(ScreenMatchMode.Expand, 0f, 0.3515625f)]              // the whole reference fits: the smaller ratio
+    [InlineData(ScreenMatchMode.Shrink, 0f, 0.46875f)]                // the reference covers the screen: the larger ratio
+    public void The_scaler_picks_its_factor_from_the_screen_and_the_reference(ScreenMatchMode mode, float match, float expected)
+    {
+        using var ui = new UiFixture(540, 960);
+        var scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
+        scaler.MatchMode = mode;
+        scaler.MatchWidthOrHeight = match;
+
+        Assert.Equal(expected, scaler.ComputeScaleFactor(ui.Host.ScreenSize), 5);
+    }
+
+    [Fact]
+    public void A_scaled_child_shrinks_about_its_pivot_inside_its_parent()
+    {
+        using var ui = new UiFixture(540, 960);
+        var parent = UiFactory.CreateRect(ui.Canvas.GameObject, "Parent");
+        parent.SizeDelta = new Vector2(400, 200);
+        var child = UiFactory.CreateRect(parent.GameObject, "Child").Stretch();
+        child.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        ui.Frame();
+
+        AssertRect(new Rect(476, 974, 200, 100).Scaled(ui.Scale), child.ScreenRect);
+    }
+
+    [Fact]
+    public void Offsets_and_size_changes_keep_the_anchored_position_consistent()
+    {
+        using var ui = new UiFixture();
+        var rect = UiFactory.CreateRect(ui.Canvas.GameObject, "Box").Stretch();
+        var sizes = new List<Vector2>();
+        rect.SizeChanged += r => sizes.Add(r.Rect.Size);
+
+        rect.OffsetMin = new Vector2(10, 20);
+        rect.OffsetMax = new Vector2(-30, -40);
+
+        Assert.Equal(new Rect(-1112 / 2f, -1988 / 2f, 1112, 1988), rect.Rect);
+        Assert.Equal(new Vector2(-10, -10), rect.AnchoredPosition);
+        Assert.Equal(new Vector2(1142, 2028), sizes[0]);
+        Assert.Equal(new Vector2(1112, 1988), sizes[^1]);
+    }
+
+    [Fact]
+    public void Setting_the_local_position_moves_the_anchored_position_with_it()
+    {
+        using var ui = new UiFixture();
+        var rect = UiFactory.CreateRect(ui.Canvas.GameObject, "Box").Place(new Vector2(0, 1), new Vector2(50, -50), new Vector2(100, 100));
+
+        rect.LocalPosition += new Vector3(10, -5, 0);
+
+        Assert.Equal(new Vector2(60, -55), rect.AnchoredPosition);
+    }
+
+    internal static void AssertRect(Rect expected, Rect actual, float tolerance = 0.01f)
+    {
+        Assert.True(MathF.Abs(expected.X - actual.X) < tolerance && MathF.Abs(expected.Y - actual.Y) < tolerance
+                    && MathF.Abs(expected.Width - actual.Width) < tolerance && MathF.Abs(expected.Height - actual.Height) < tolerance,
+            $"Expected {expected} but was {actual}.");
+    }
+}
