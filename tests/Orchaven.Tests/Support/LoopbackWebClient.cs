@@ -1,19 +1,21 @@
-using System.Reactive.Linq;
 using Orchaven.Net.Http;
 
 namespace Orchaven.Tests.Support;
 
 /// <summary>
-/// A web client over <see cref="HttpClient"/> for tests against an in-process server on 127.0.0.1. It
-/// counts the answers it has handed to subscribers, so a test on virtual time can wait for them before
-/// it moves the clock.
+/// A web client over <see cref="HttpClient"/> for tests against an in-process server on 127.0.0.1. Its
+/// transport answers on the thread the exchange ends on (not the main thread), and it counts the answers
+/// of <see cref="IHttpWebRequest.Send()"/> handed to subscribers, so a test on virtual time can wait for
+/// them before it moves the clock.
 /// </summary>
-public sealed class LoopbackWebClient : IWebClient, IDisposable
+public sealed class LoopbackWebClient : ReactiveWebClient, IWebClient, IDisposable
 {
-    private readonly HttpClient _http = new();
+    private readonly Transport _transport = new();
     private readonly SemaphoreSlim _delivered = new(0);
 
-    public IHttpWebRequest Get(string url) => new Request(this, url);
+    public LoopbackWebClient() => SetRequestService(_transport);
+
+    public new IHttpWebRequest Get(string url) => new CountedRequest(url, this);
 
     /// <summary>Waits, on real time but only as a safety bound, until this many more answers were delivered.</summary>
     public void WaitForAnswers(int count)
@@ -24,36 +26,40 @@ public sealed class LoopbackWebClient : IWebClient, IDisposable
 
     public void Dispose()
     {
-        _http.Dispose();
+        _transport.Dispose();
         _delivered.Dispose();
     }
 
-    private sealed class Request(LoopbackWebClient client, string url) : IHttpWebRequest
+    // Re-implements the interface so that its Send() is the counted one.
+    private sealed class CountedRequest(string url, LoopbackWebClient client)
+        : HttpWebRequest(url, client._transport, null), IHttpWebRequest
     {
-        public string Url => url;
-
-        public IObservable<HttpWebResponse> Send() => Observable.Create<HttpWebResponse>(async (observer, cancel) =>
-        {
-            try
-            {
-                using var answer = await client._http.GetAsync(url, cancel);
-                var response = new HttpWebResponse((int)answer.StatusCode, await answer.Content.ReadAsStringAsync(cancel));
-                if (response.StatusCode > 399) observer.OnError(new HttpWebResponseError(this, response));
-                else
+        public new IObservable<HttpWebResponse> Send() => System.Reactive.Linq.Observable.Create<HttpWebResponse>(observer =>
+            base.Send().Subscribe(
+                response =>
                 {
+                    // Counted once the subscriber has taken it (it may unsubscribe before the completion).
                     observer.OnNext(response);
-                    observer.OnCompleted();
-                }
-            }
-            catch (OperationCanceledException) when (cancel.IsCancellationRequested)
-            {
-                return;
-            }
-            catch (HttpRequestException error)
-            {
-                observer.OnError(error);
-            }
-            client._delivered.Release();
-        });
+                    client._delivered.Release();
+                },
+                error =>
+                {
+                    observer.OnError(error);
+                    client._delivered.Release();
+                },
+                observer.OnCompleted));
+    }
+
+    private sealed class Transport : IRequestService, IDisposable
+    {
+        private readonly HttpClient _http = new();
+
+        public async Task<HttpWebResponse> Execute(IHttpWebRequest request)
+        {
+            using var answer = await _http.GetAsync(request.GetAbsUrl());
+            return new HttpWebResponse((int)answer.StatusCode, await answer.Content.ReadAsStringAsync());
+        }
+
+        public void Dispose() => _http.Dispose();
     }
 }

@@ -1,10 +1,5 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Orchaven.Tests.Support;
 
@@ -33,15 +28,10 @@ public sealed class PingServer : IAsyncDisposable
 
     public static async Task<PingServer> StartAsync()
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        builder.Logging.ClearProviders();
-        var app = builder.Build();
         PingServer? server = null;
-        app.MapGet("/{service}/ping", async (string service) => Results.StatusCode(await server!.Answer(service)));
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        server = new PingServer(app, address.TrimEnd('/'));
+        var (app, baseUrl) = await LoopbackApp.StartAsync(routes =>
+            routes.MapGet("/{service}/ping", async (string service) => Results.StatusCode(await server!.Answer(service))));
+        server = new PingServer(app, baseUrl);
         return server;
     }
 

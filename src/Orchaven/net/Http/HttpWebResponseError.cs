@@ -1,18 +1,30 @@
-using System.Net;
+using CSharpFunctionalExtensions;
 
 namespace Orchaven.Net.Http;
 
 /// <summary>
-/// The web client's failure of a request: the request, if known, and the response it got.
-/// The retrying operators retry failures of this type (and derived ones) only.
+/// A response with a status of 400 or more, and the request that got it when it is known. The retrying
+/// operators retry failures of this type (and derived ones) only.
 /// </summary>
 public class HttpWebResponseError : Exception
 {
+    private const string UnknownUrl = "<Unknown URL>";
+
     public HttpWebResponseError(IHttpWebRequest? request, HttpWebResponse response)
         : base(MessageOf(request, response))
     {
         Request = request;
         Response = response;
+    }
+
+    public HttpWebResponseError(int statusCode, string body, byte[]? bytes, IReadOnlyDictionary<string, string>? headers)
+        : this(null, new HttpWebResponse(statusCode, body, bytes, headers))
+    {
+    }
+
+    public HttpWebResponseError(int statusCode, string body, Maybe<byte[]> bytes, Maybe<IReadOnlyDictionary<string, string>> headers)
+        : this(null, new HttpWebResponse(statusCode, body, bytes, headers))
+    {
     }
 
     public IHttpWebRequest? Request { get; }
@@ -23,15 +35,23 @@ public class HttpWebResponseError : Exception
 
     public string Body => Response.Body;
 
-    public byte[]? RawBody => Response.RawData;
+    public Maybe<byte[]> RawBody => Response.RawData;
 
-    public IReadOnlyDictionary<string, string>? ResponseHeaders => Response.Headers;
+    public Maybe<IReadOnlyDictionary<string, string>> ResponseHeaders => Response.Headers;
 
-    private static string MessageOf(IHttpWebRequest? request, HttpWebResponse response) =>
-        string.Format(
+    /// <summary>Whether the status matches the code or status class.</summary>
+    public bool StatusCodeIs(int code) => Response.StatusCodeIs(code);
+
+    public bool StatusCodeIs(HttpStatusCode code) => Response.StatusCodeIs(code);
+
+    private static string MessageOf(IHttpWebRequest? request, HttpWebResponse response)
+    {
+        var url = request?.GetUrl();
+        return string.Format(
             "The request to {0} failed with the following error: {1} {2} :{3}",
-            request?.Url ?? "<Unknown URL>",
+            string.IsNullOrEmpty(url) ? UnknownUrl : url,
             response.StatusCode,
-            (HttpStatusCode)response.StatusCode,
+            HttpStatusCodeExtension.Name(response.StatusCode),
             response.Body);
+    }
 }

@@ -105,21 +105,24 @@ public sealed class RetryOnHttpErrorTests : SharedStateTest
 
     private sealed class ServerBusyError() : HttpWebResponseError(null, new HttpWebResponse(503, "busy"));
 
-    /// <summary>A request that fails its first <c>failures</c> sends with a 500, then answers 200.</summary>
-    private sealed class FlakyRequest(System.Reactive.Concurrency.HistoricalScheduler time, int failures) : IHttpWebRequest
+    /// <summary>A request whose first <c>failures</c> sends fail with a 500, then answer 200.</summary>
+    private sealed class FlakyRequest(System.Reactive.Concurrency.HistoricalScheduler time, int failures) : IRequestService
     {
-        public string Url => "https://progress.test/orchaven/v1/pets";
+        private const string Url = "https://progress.test/orchaven/v1/pets";
 
         public List<double> AttemptSeconds { get; } = [];
 
         public HttpWebResponseError? LastFailure { get; private set; }
 
-        public IObservable<HttpWebResponse> Send() => Observable.Defer(() =>
+        public IObservable<HttpWebResponse> Send() => HttpWebRequest.Get(Url, this, null).Send();
+
+        // The transport's own web error passes the request's pipeline unchanged.
+        public Task<HttpWebResponse> Execute(IHttpWebRequest request)
         {
             AttemptSeconds.Add((time.Now - DateTimeOffset.MinValue).TotalSeconds);
-            if (AttemptSeconds.Count > failures) return Observable.Return(Ok);
-            LastFailure = new HttpWebResponseError(this, new HttpWebResponse(500, "server down"));
-            return Observable.Throw<HttpWebResponse>(LastFailure);
-        });
+            if (AttemptSeconds.Count > failures) return Task.FromResult(Ok);
+            LastFailure = new HttpWebResponseError(request, new HttpWebResponse(500, "server down"));
+            return Task.FromException<HttpWebResponse>(LastFailure);
+        }
     }
 }

@@ -13,14 +13,9 @@ public sealed class ServerAddressesTests : SharedStateTest
         public override string UserId => userId;
     }
 
-    private sealed class ProbeGateway(SessionManager session) : BaseApiGateway(new NoWebClient(), session)
+    private sealed class ProbeGateway(SessionManager session) : BaseApiGateway(ReactiveWebClient.Create(), session)
     {
         public string Addresses => string.Join(" ", baseUrl, baseUrlV2, apiBaseUrl, platformBaseUrl);
-    }
-
-    private sealed class NoWebClient : IWebClient
-    {
-        public IHttpWebRequest Get(string url) => throw new InvalidOperationException("No request is sent here.");
     }
 
     [Theory]
@@ -85,10 +80,10 @@ public sealed class ServerAddressesTests : SharedStateTest
     [InlineData("http://p", "game", false)] // no web client
     public void Platform_services_refuse_missing_values_and_keep_the_earlier_instance(string? apiUrl, string? gameId, bool withClient)
     {
-        var earlier = PlatformServices.With("http://earlier", "orchaven", new NoWebClient());
+        var earlier = PlatformServices.With("http://earlier", "orchaven", ReactiveWebClient.Create());
         try
         {
-            var error = Assert.Throws<PlatformServicesInitializationException>(() => PlatformServices.With(apiUrl, gameId, withClient ? new NoWebClient() : null));
+            var error = Assert.Throws<PlatformServicesInitializationException>(() => PlatformServices.With(apiUrl, gameId, withClient ? ReactiveWebClient.Create() : null));
 
             Assert.Equal("Initialization values cannot be empty or null", error.Message);
             Assert.Same(earlier, PlatformServices.Instance);
@@ -104,7 +99,7 @@ public sealed class ServerAddressesTests : SharedStateTest
     {
         const string message = "Platform Services was not initialized. Please use PlatformServices.With to initialize";
         var before = Assert.Throws<PlatformServicesInitializationException>(() => PlatformServices.Instance);
-        var services = PlatformServices.With("http://p", "orchaven", new NoWebClient());
+        var services = PlatformServices.With("http://p", "orchaven", ReactiveWebClient.Create());
         var stored = PlatformServices.Instance;
 
         PlatformServices.Destroy();

@@ -1,0 +1,11 @@
+namespace Orchaven.Net.Http;
+
+/// <summary>
+/// The transport: executes one configured request once. An HTTP error status comes back as a response;
+/// a device without network fails with <see cref="NetworkNotReachable"/> and a connection or data failure
+/// with <see cref="NetworkException"/>, which the request logs and may retry.
+/// </summary>
+public interface IRequestService
+{
+    Task<HttpWebResponse> Execute(IHttpWebRequest request);
+}

@@ -1,0 +1,78 @@
+using System.Reactive.Concurrency;
+using System.Runtime.CompilerServices;
+
+namespace Orchaven.Net.Http;
+
+/// <summary>
+/// The waits of the web client. Code after <c>await MainThreadAwaits.On(scheduler)</c> runs inside a work
+/// item of the scheduler (on the main thread for the engine's schedulers); code after
+/// <c>await task.Inline()</c> runs on the thread that completed the task, whatever context the waiting
+/// code started in, so a result handed over on the main thread stays there.
+/// </summary>
+internal static class MainThreadAwaits
+{
+    public static OnScheduler On(IScheduler scheduler) => new(scheduler);
+
+    /// <summary>A task completed by a work item of the scheduler after the delay.</summary>
+    public static Task After(IScheduler scheduler, TimeSpan delay)
+    {
+        var resumed = new TaskCompletionSource();
+        scheduler.Schedule(delay, resumed.SetResult);
+        return resumed.Task;
+    }
+
+    /// <summary>
+    /// A task of the stream's last value (<paramref name="fallback"/> for an empty stream), completed on the
+    /// thread that completes the stream.
+    /// </summary>
+    public static Task<T> LastValue<T>(IObservable<T> source, T fallback)
+    {
+        var done = new TaskCompletionSource<T>();
+        var last = fallback;
+        source.Subscribe(value => last = value, error => done.TrySetException(error), () => done.TrySetResult(last));
+        return done.Task;
+    }
+
+    public static InlineAwaiter Inline(this Task task) => new(task);
+
+    public static InlineAwaiter<T> Inline<T>(this Task<T> task) => new(task);
+
+    public readonly struct OnScheduler(IScheduler scheduler) : INotifyCompletion
+    {
+        public OnScheduler GetAwaiter() => this;
+
+        public bool IsCompleted => false;
+
+        public void OnCompleted(Action continuation) => scheduler.Schedule(continuation);
+
+        public void GetResult()
+        {
+        }
+    }
+
+    public readonly struct InlineAwaiter(Task task) : INotifyCompletion
+    {
+        public InlineAwaiter GetAwaiter() => this;
+
+        public bool IsCompleted => task.IsCompleted;
+
+        public void OnCompleted(Action continuation) => ContinueInline(task, continuation);
+
+        public void GetResult() => task.GetAwaiter().GetResult();
+    }
+
+    public readonly struct InlineAwaiter<T>(Task<T> task) : INotifyCompletion
+    {
+        public InlineAwaiter<T> GetAwaiter() => this;
+
+        public bool IsCompleted => task.IsCompleted;
+
+        public void OnCompleted(Action continuation) => ContinueInline(task, continuation);
+
+        public T GetResult() => task.GetAwaiter().GetResult();
+    }
+
+    // Unlike an await continuation, this one is run inline even where a synchronization context is set.
+    private static void ContinueInline(Task task, Action continuation) =>
+        task.ContinueWith(_ => continuation(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+}

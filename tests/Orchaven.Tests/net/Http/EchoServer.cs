@@ -1,0 +1,56 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.Net.Http;
+
+/// <summary>
+/// An in-process server on 127.0.0.1 and a free port: "/echo" answers any method with a JSON description
+/// of what it received, "/status/{code}" answers that status with the body "reply {code}", "/bytes"
+/// answers three bytes and the header "X-Reply", and "/silent" never answers.
+/// </summary>
+public sealed class EchoServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private EchoServer(WebApplication app, string baseUrl)
+    {
+        _app = app;
+        BaseUrl = baseUrl;
+    }
+
+    public string BaseUrl { get; }
+
+    public static async Task<EchoServer> StartAsync()
+    {
+        var (app, baseUrl) = await LoopbackApp.StartAsync(routes =>
+        {
+            routes.Map("/echo", (Delegate)Echo);
+            routes.MapGet("/status/{code:int}", (int code) => Results.Text("reply " + code, statusCode: code));
+            routes.MapGet("/bytes", (HttpContext context) =>
+            {
+                context.Response.Headers["X-Reply"] = "yes";
+                return Results.Bytes([1, 2, 3]);
+            });
+            routes.MapGet("/silent", async (HttpContext context) => await Task.Delay(Timeout.Infinite, context.RequestAborted));
+        });
+        return new EchoServer(app, baseUrl);
+    }
+
+    private static async Task<IResult> Echo(HttpContext context)
+    {
+        using var reader = new StreamReader(context.Request.Body);
+        var body = await reader.ReadToEndAsync();
+        return Results.Text(JsonSerializer.Serialize(new
+        {
+            method = context.Request.Method,
+            contentType = context.Request.ContentType ?? "",
+            body,
+            query = context.Request.QueryString.Value ?? "",
+            custom = context.Request.Headers["X-Custom"].ToString(),
+        }));
+    }
+
+    public async ValueTask DisposeAsync() => await _app.DisposeAsync();
+}

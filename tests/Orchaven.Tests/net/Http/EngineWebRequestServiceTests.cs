@@ -1,0 +1,168 @@
+using System.Net.Sockets;
+using CSharpFunctionalExtensions;
+using Microsoft.Extensions.Logging;
+using Orchaven.Engine.Hosting;
+using Orchaven.Net.Http;
+using Orchaven.Server;
+using HttpMethod = Orchaven.Net.Http.Methods.HttpMethod;
+
+namespace Orchaven.Tests.Net.Http;
+
+public sealed class EngineWebRequestServiceTests : IAsyncLifetime
+{
+    private readonly HeadlessHost _host = new(clock: HeadlessClock.RealTime);
+    private EchoServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await EchoServer.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        _host.Dispose();
+        await _server.DisposeAsync();
+    }
+
+    [Theory]
+    [InlineData(HttpMethod.Post, "", null, "application/json;charset=UTF-8", "")]            // an empty body: no body, still the content type
+    [InlineData(HttpMethod.Post, "{\"name\":\"café\"}", null, "application/json;charset=UTF-8", "{\"name\":\"café\"}")] // the body as UTF-8
+    [InlineData(HttpMethod.Put, "{}", "application/json", "application/json", "{}")]         // the gateway's own content type wins
+    [InlineData(HttpMethod.Get, "", null, "", "")]                                           // a GET has neither
+    [InlineData(HttpMethod.Delete, "", null, "", "")]                                        // nor has a DELETE
+    public void A_request_leaves_with_its_method_content_type_and_body(HttpMethod method, string body, string? contentType, string expectedType, string expectedBody)
+    {
+        var request = new HttpWebRequest(_server.BaseUrl + "/echo", new EngineWebRequestService(), null).Method(method)
+            .AddQueryParam("tag", "a b").PutHeaders("X-Custom", "yes");
+        if (contentType is not null) request.PutHeaders("Content-Type", contentType);
+
+        var echo = Answer(request.Send(body)).BodyAsJsonObject!;
+
+        Assert.Equal(
+            (method.ToString().ToUpperInvariant(), expectedType, expectedBody, "?tag=a%20b", "yes"),
+            (echo.GetString("method"), echo.GetString("contentType"), echo.GetString("body"), echo.GetString("query"), echo.GetString("custom")));
+    }
+
+    [Fact]
+    public void An_error_status_comes_back_from_the_transport_as_a_response_with_its_body()
+    {
+        var request = HttpWebRequest.Get(_server.BaseUrl + "/status/500", new EngineWebRequestService(), null);
+
+        var response = Answer(new EngineWebRequestService().Execute(request));
+
+        Assert.Equal((500, "reply 500"), (response.StatusCode, response.Body));
+    }
+
+    [Theory]
+    [InlineData(false, false)] // text only
+    [InlineData(true, true)]   // bytes instead of text, and the headers
+    public void Bytes_and_headers_are_kept_only_when_the_request_asks_for_them(bool rawData, bool headers)
+    {
+        var request = HttpWebRequest.Get(_server.BaseUrl + "/bytes", new EngineWebRequestService(), null);
+        if (rawData) request.RequireRawData();
+        if (headers) request.RequireHeaders();
+
+        var response = Answer(request.Send());
+
+        Assert.Equal(rawData ? "" : "\u0001\u0002\u0003", response.Body);
+        Assert.Equal(rawData ? [1, 2, 3] : null, response.RawData.GetValueOrDefault());
+        Assert.Equal(headers ? "yes" : null, response.Headers.Select(map => map["X-Reply"]).GetValueOrDefault());
+    }
+
+    [Theory]
+    [InlineData(false, "Network unreachable, check the internet connection.")] // flight mode
+    [InlineData(true, "NetworkException")]                                       // a network, but nobody listens
+    public void A_refused_connection_fails_by_whether_the_device_has_a_network(bool reachable, string expected)
+    {
+        var transport = new EngineWebRequestService(() => reachable);
+        var request = HttpWebRequest.Get($"http://127.0.0.1:{ClosedPort()}/ping", transport, null).SetRetries(1, 0);
+
+        var error = Failure(request.Send());
+
+        Assert.Equal(expected, error is NetworkException ? nameof(NetworkException) : error.Message);
+    }
+
+    [Fact]
+    public void A_reply_later_than_the_requests_time_out_is_a_network_failure()
+    {
+        var request = HttpWebRequest.Get(_server.BaseUrl + "/silent", new EngineWebRequestService(() => true), null).Timeout(1);
+
+        var error = Assert.IsType<NetworkException>(Failure(request.Send()));
+
+        Assert.Equal("Request timeout", error.Description);
+    }
+
+    [Fact]
+    public async Task A_method_the_transport_cannot_send_fails_naming_it()
+    {
+        var request = HttpWebRequest.Get(_server.BaseUrl + "/echo", new EngineWebRequestService(), null).Method(HttpMethod.Patch);
+
+        var error = await Assert.ThrowsAsync<HttpMethodNotSupportedException>(() => new EngineWebRequestService().Execute(request));
+
+        Assert.Equal("HttpMethod: Patch is not supported by the client.", error.Message);
+    }
+
+    [Fact]
+    public async Task The_local_services_answer_a_ping_on_the_main_thread()
+    {
+        var folder = Directory.CreateTempSubdirectory("orchaven-ping-").FullName;
+        var services = await LocalServices.StartAsync(new LocalServicesOptions
+        {
+            DataFolder = folder,
+            ConfigureLogging = logging => logging.ClearProviders(),
+        });
+        try
+        {
+            var client = ReactiveWebClient.Create();
+
+            var api = Answer(client.Get(services.ApiUrl + "/ping").Send());
+            var progress = Answer(client.Get(services.ProgressUrl + "/ping").Send());
+
+            Assert.Equal((200, 200), (api.StatusCode, progress.StatusCode));
+        }
+        finally
+        {
+            await services.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Pumps the main thread until the stream answers; the answer must arrive there.
+    private HttpWebResponse Answer(IObservable<HttpWebResponse> send)
+    {
+        var (response, error) = Outcome(send);
+        if (error is not null) throw new Xunit.Sdk.XunitException("The request failed: " + error);
+        return response!;
+    }
+
+    private HttpWebResponse Answer(Task<HttpWebResponse> execution)
+    {
+        var onMainThread = false;
+        var seen = execution.ContinueWith(_ => onMainThread = _host.Dispatcher.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);
+        _host.RunUntilOrFail(() => seen.IsCompleted, "the answer");
+        Assert.True(onMainThread, "The answer arrived off the main thread.");
+        return execution.Result;
+    }
+
+    private Exception Failure(IObservable<HttpWebResponse> send) =>
+        Outcome(send).Error ?? throw new Xunit.Sdk.XunitException("The request did not fail.");
+
+    private (HttpWebResponse? Response, Exception? Error) Outcome(IObservable<HttpWebResponse> send)
+    {
+        HttpWebResponse? response = null;
+        Exception? error = null;
+        var onMainThread = true;
+        var done = false;
+        send.Subscribe(
+            value => (response, onMainThread) = (value, onMainThread && _host.Dispatcher.IsMainThread),
+            failure => (error, onMainThread, done) = (failure, onMainThread && _host.Dispatcher.IsMainThread, true),
+            () => (onMainThread, done) = (onMainThread && _host.Dispatcher.IsMainThread, true));
+        _host.RunUntilOrFail(() => Volatile.Read(ref done), "the answer");
+        Assert.True(onMainThread, "The answer arrived off the main thread.");
+        return (response, error);
+    }
+
+    private static int ClosedPort()
+    {
+        using var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
