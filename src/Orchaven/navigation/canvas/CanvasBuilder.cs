@@ -1,9 +1,8 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
-using UiCanvas = Orchaven.Engine.UI.Canvas;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>
 /// The fluent front of <see cref="CanvasProvider"/>: each setter returns the builder, and <see cref="Create"/>
@@ -64,6 +63,6 @@ public sealed class CanvasBuilder
         return this;
     }
 
-    public UiCanvas Create() =>
+    public Canvas Create() =>
         CanvasProvider.CreateCanvasSystem(_host, _id, _name, _sortOrder, _sortingLayer, _widthResolution, _heightResolution, _renderMode, _camera);
 }

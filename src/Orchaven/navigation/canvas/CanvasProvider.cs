@@ -3,9 +3,8 @@ using System.Runtime.CompilerServices;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
-using UiCanvas = Orchaven.Engine.UI.Canvas;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>
 /// Full-screen interface canvases shared by id: every request for an id gets the same canvas while it
@@ -16,9 +15,9 @@ namespace Orchaven.Navigation.Canvas;
 public static class CanvasProvider
 {
     // Per host, so that a canvas of one host is never handed to another.
-    private static readonly ConditionalWeakTable<GameHost, Dictionary<string, UiCanvas>> _canvases = new();
+    private static readonly ConditionalWeakTable<GameHost, Dictionary<string, Canvas>> _canvases = new();
 
-    public static UiCanvas CreateCanvasSystem(
+    public static Canvas CreateCanvasSystem(
         GameHost host, string id, string canvasName, int sortOrder, string? sortingLayer,
         int widthResolution, int heightResolution, RenderMode renderMode, Camera? camera)
     {
@@ -32,7 +31,7 @@ public static class CanvasProvider
         return canvas;
     }
 
-    private static UiCanvas CreateCanvas(
+    private static Canvas CreateCanvas(
         GameHost host, string canvasName, int sortOrder, string? sortingLayer,
         int widthResolution, int heightResolution, RenderMode renderMode, Camera? camera)
     {

@@ -1,4 +1,4 @@
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>
 /// Keeps the incoming view of a cycle drawn above the outgoing one while both move: <see cref="Raise"/>

@@ -1,6 +1,6 @@
 using Orchaven.Engine.Objects;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>
 /// Hands the device back key (Escape) to a canvas navigator: in every frame in which the key goes down,

@@ -1,7 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>A transition with no movement: every stream emits one unit and completes at once.</summary>
 public sealed class EmptyTransition : ITransition

@@ -1,6 +1,6 @@
 using System.Reactive;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>
 /// The movements of a view of the canvas navigator. Each stream emits one unit and completes when the

@@ -1,4 +1,4 @@
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>
 /// A view the canvas navigator can show: the life-cycle steps it drives, the transition it plays and the

@@ -1,4 +1,4 @@
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>A stack of views without repeats; "top" is the last pushed view.</summary>
 public interface IViewHistory

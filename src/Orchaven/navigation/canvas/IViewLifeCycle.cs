@@ -1,6 +1,6 @@
 using System.Reactive;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>
 /// The fixed orders of view steps around a transition. Each operation runs its first steps when it is

@@ -2,7 +2,7 @@ using System.Reactive;
 using System.Reactive.Subjects;
 using System.Runtime.ExceptionServices;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>
 /// The canvas navigator: a stack of views and a stack of overlays, and the life cycle it drives on them

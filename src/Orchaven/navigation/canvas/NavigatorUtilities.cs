@@ -1,9 +1,8 @@
 using Orchaven.App;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
-using UiCanvas = Orchaven.Engine.UI.Canvas;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>The views canvas of the game: drawn by the interface camera, laid out for 1536 × 2048.</summary>
 public static class NavigatorUtilities
@@ -12,7 +11,7 @@ public static class NavigatorUtilities
     public const string ViewsCanvasName = "ViewsCanvas";
 
     /// <summary>The host's canvas "views", made when it does not exist; an existing one is returned as it is.</summary>
-    public static UiCanvas GetOrInstantiateCanvas(GameHost host) =>
+    public static Canvas GetOrInstantiateCanvas(GameHost host) =>
         CanvasBuilder.GetCanvas(host)
             .WithId(ViewsCanvasId)
             .WithName(ViewsCanvasName)

@@ -1,6 +1,6 @@
 using Orchaven.Engine.Assets;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>The canvas navigator's view templates by name, configured by the game's composition root.</summary>
 public sealed class ScriptableViewsSettings : DataAsset

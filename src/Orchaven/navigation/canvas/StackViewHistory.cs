@@ -1,4 +1,4 @@
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>An <see cref="IViewHistory"/> over one stack; views are compared with their own equality.</summary>
 public sealed class StackViewHistory : IViewHistory

@@ -1,7 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>Combines the transitions of the two views of a navigation. Stateless.</summary>
 public sealed class TransitionManager

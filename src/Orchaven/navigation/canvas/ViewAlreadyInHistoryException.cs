@@ -1,4 +1,4 @@
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>Raised when a view is pushed onto a history that already holds it.</summary>
 public sealed class ViewAlreadyInHistoryException : Exception

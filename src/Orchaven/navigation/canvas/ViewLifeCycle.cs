@@ -2,7 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Reactive;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>
 /// The canvas navigator's orders of view steps. The steps before the returned stream run at the call;

@@ -1,6 +1,6 @@
 using Orchaven.Engine.Hosting;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>Reads the view settings from the host's resources.</summary>
 public static class ViewSettingsLoaderService

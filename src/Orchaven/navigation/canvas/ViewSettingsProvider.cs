@@ -1,7 +1,7 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 
-namespace Orchaven.Navigation.Canvas;
+namespace Orchaven.Navigation.CanvasNavigation;
 
 /// <summary>Finds canvas-navigator view templates by view name.</summary>
 public static class ViewSettingsProvider

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
-using Orchaven.Navigation.Canvas;
+using Orchaven.Navigation.CanvasNavigation;
 
-namespace Orchaven.Tests.Navigation.Canvas;
+namespace Orchaven.Tests.Navigation.CanvasNavigation;
 
 public class CanvasProviderTests
 {
@@ -35,7 +35,7 @@ public class CanvasProviderTests
         Assert.NotSame(first, again);
         Assert.Equal("Fresh", again.GameObject.Name);
         Assert.Equal(RenderMode.ScreenSpaceCamera, again.RenderMode);
-        Assert.Single(host.FindObjectsOfType<Orchaven.Engine.UI.Canvas>());
+        Assert.Single(host.FindObjectsOfType<Canvas>());
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Orchaven.Navigation.Canvas;
+using Orchaven.Navigation.CanvasNavigation;
 
-namespace Orchaven.Tests.Navigation.Canvas;
+namespace Orchaven.Tests.Navigation.CanvasNavigation;
 
 /// <summary>
 /// A canvas navigator over recording views. Every view step and notification lands in one trace

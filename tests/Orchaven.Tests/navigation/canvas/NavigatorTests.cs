@@ -1,6 +1,6 @@
-using Orchaven.Navigation.Canvas;
+using Orchaven.Navigation.CanvasNavigation;
 
-namespace Orchaven.Tests.Navigation.Canvas;
+namespace Orchaven.Tests.Navigation.CanvasNavigation;
 
 public class NavigatorTests
 {
