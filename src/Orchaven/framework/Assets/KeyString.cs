@@ -1,0 +1,4 @@
+namespace Orchaven.Framework.Assets;
+
+/// <summary>A text under a text key.</summary>
+public sealed record KeyString(string Key, string Value);
