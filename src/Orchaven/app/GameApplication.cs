@@ -1,5 +1,8 @@
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
+using Orchaven.Navigation.Adapter;
 
 namespace Orchaven.App;
 
@@ -27,9 +30,22 @@ public class GameApplication : Behaviour
     /// <summary>The holder of the two cameras, made on first use.</summary>
     public EngineProvider EngineProvider => _engineProvider ??= new EngineProvider(Camera, UiCamera);
 
+    /// <summary>A new object with a canvas and a splash that ends at once: the canvas navigator's root at start-up.</summary>
+    public static SplashView GetSplashView(GameHost host)
+    {
+        var splash = host.CreateObject("SplashView");
+        splash.AddComponent<Canvas>();
+        return splash.AddComponent<DummySplashView>();
+    }
+
     protected override void Awake() => _instance = this;
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Forget();
+
+    // A host that stops does not destroy its objects; the root must not outlive it.
+    protected override void OnApplicationQuit() => Forget();
+
+    private void Forget()
     {
         if (_instance == this) _instance = null;
     }

@@ -1,27 +1,9 @@
-using System.Reactive;
-using System.Reactive.Linq;
-using Orchaven.Engine.Objects;
-using EngineAnimation = Orchaven.Engine.Animation.Animation;
-
 namespace Orchaven.Navigation.CanvasNavigation;
 
-/// <summary>
-/// A full view's transition from clips of its animation component: <see cref="In"/> plays "In" and
-/// <see cref="Out"/> plays "Out", each completing when its clip has played (at once when the clip is
-/// missing); the reversed movements complete at once.
-/// </summary>
-public sealed class ViewTransition : Behaviour, ITransition
+/// <summary>A full view's transition: it plays the clips "In" and "Out".</summary>
+public sealed class ViewTransition : ClipTransition
 {
-    /// <summary>The component whose clips are played; the one on the same object unless another is wired.</summary>
-    public EngineAnimation? Animation { get; set; }
+    protected override string InClip => "In";
 
-    public IObservable<Unit> In() => ClipTransition.Play(Animation, "In");
-
-    public IObservable<Unit> Out() => ClipTransition.Play(Animation, "Out");
-
-    protected override void Awake() => Animation ??= GetComponent<EngineAnimation>();
-
-    public IObservable<Unit> InReversed() => Observable.Return(Unit.Default);
-
-    public IObservable<Unit> OutReversed() => Observable.Return(Unit.Default);
+    protected override string OutClip => "Out";
 }
