@@ -37,14 +37,21 @@ public sealed class AdapterFixture : IDisposable
         {
             AddView<ShopView>(scene);
             AddView<MiniShopView>(scene);
+            AddView<ErrorView>(scene);
+            AddView<DummyLoadingView>(scene);
         });
         var settings = new SceneViewSettings([
             new SceneSetting("Screens", screens, [typeof(ShelterView).FullName!, typeof(RushTriviaView).FullName!, typeof(PostSplashView).FullName!, typeof(LoadingView).FullName!]),
-            new SceneSetting("Popups", popups, [typeof(ShopView).FullName!, typeof(MiniShopView).FullName!], setAsActiveScene: false),
+            new SceneSetting("Popups", popups, [typeof(ShopView).FullName!, typeof(MiniShopView).FullName!, typeof(ErrorView).FullName!, typeof(DummyLoadingView).FullName!], setAsActiveScene: false),
         ]);
         Host.Resources.Register(SceneViewSettings.ResourceName, () => Host.DataAssets.Add(settings));
+        var spinner = UiFactory.CreateCanvas(Host, "Spinner Overlay");
+        spinner.GameObject.AddComponent<SpinnerOverlay>().Content = UiFactory.CreateText(spinner.GameObject, "Spinner", "Loading...").GameObject;
         NavigationModule.Attach(Host);
-        Adapter = new NavigationAdapter([typeof(ShelterView), typeof(RushTriviaView), typeof(PostSplashView), typeof(LoadingView), typeof(ShopView), typeof(MiniShopView), typeof(PurchasePetPopup)]);
+        Adapter = new NavigationAdapter([
+            typeof(ShelterView), typeof(RushTriviaView), typeof(PostSplashView), typeof(LoadingView),
+            typeof(ShopView), typeof(MiniShopView), typeof(PurchasePetPopup), typeof(ErrorView), typeof(DummyLoadingView),
+        ]);
         NavigatorModule.SetAdapter(Adapter);
         DependencyManager.Register<IEventSender, TestBus>(Bus);
         DependencyManager.Register<ErrorEvents>();

@@ -1,4 +1,7 @@
+using Orchaven.App;
+using Orchaven.Framework.Events;
 using Orchaven.Navigation;
+using Orchaven.Navigation.Scene;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Tests.Support;
 
@@ -104,5 +107,36 @@ public sealed class NavigationAdapterTests : IDisposable
         _nav.Run(() => _nav.Adapter.ForceViewsHistory(false, ["ShelterView", "ShopView"]));
 
         Assert.Equal("ShelterView,ShopView", _nav.Stack);
+    }
+
+    [Fact]
+    public void The_game_adapter_holds_the_fifty_one_names_and_binds_the_overlays_of_navigation_and_the_shell()
+    {
+        var adapter = new NavigationAdapter();
+
+        Assert.Equal(typeof(DummyLoadingView), adapter.GetTypeFrom("LoadingOverlayView"));
+        Assert.Equal(typeof(ErrorView), adapter.GetTypeFrom("ErrorView"));
+        Assert.Equal(51, ViewNames.All.Select(v => v.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_loading_overlay_shows_the_spinner_over_itself()
+    {
+        _nav.Run(() => _nav.Adapter.ShowOverlay("LoadingOverlayView"));
+
+        Assert.True(NavigationModule.GetViewDisplayManager().HasSpinnerVisible(_nav.View<DummyLoadingView>()));
+    }
+
+    [Fact]
+    public void The_application_error_view_opens_as_a_modal_for_its_error_and_is_counted()
+    {
+        var commands = _nav.Host.DataAssets.Create<NavigatorCommands>();
+        var error = new InvalidOperationException("boom");
+
+        _nav.Settle(() => commands.ShowApplicationErrorView(error));
+
+        Assert.Same(error, _nav.View<ErrorView>().Error);
+        Assert.Equal("ShelterView,ErrorView", _nav.Stack);
+        Assert.Equal(NavigationEvent.Destination.ErrorPopup, Assert.Single(_nav.Bus.Sent.OfType<NavigationEvent>()).NavDestination);
     }
 }
