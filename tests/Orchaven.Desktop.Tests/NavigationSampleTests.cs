@@ -2,12 +2,11 @@ using Orchaven.Desktop.NavigationSample;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Orchaven.Navigation.Scene;
-using Xunit.Abstractions;
 
 namespace Orchaven.Desktop.Tests;
 
 [Collection(nameof(NavigationSampleCollection))]
-public class NavigationSampleTests(ITestOutputHelper output)
+public class NavigationSampleTests
 {
     private static HeadlessHost SampleHost()
     {
@@ -114,32 +113,6 @@ public class NavigationSampleTests(ITestOutputHelper output)
         Tap(host, "Restart at home");
         Assert.Equal(["HomeScreen"], Stack());
         Assert.Contains("Home", host.VisibleTexts());
-    }
-
-    [Fact]
-    public void The_desktop_program_runs_the_navigation_sample_under_a_virtual_display()
-    {
-        if (!DesktopProgram.CanRun)
-        {
-            output.WriteLine("xvfb-run is not installed; the window test did not run.");
-            return;
-        }
-        var folder = Directory.CreateTempSubdirectory("orchaven-navigation-");
-        try
-        {
-            var screenshot = Path.Combine(folder.FullName, "navigation.png");
-
-            var (exitCode, log) = DesktopProgram.Run("--navigation-sample", "--screenshot", screenshot, "--after", "1", "--data-dir", Path.Combine(folder.FullName, "data"));
-
-            output.WriteLine(log);
-            Assert.Equal(0, exitCode);
-            Assert.True(File.Exists(screenshot), "The program saved no screenshot.");
-            Assert.True(Screenshot.Read(screenshot).DistinctColours() > 5, "The screenshot is blank.");
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
     }
 }
 

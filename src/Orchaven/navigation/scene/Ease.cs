@@ -1,7 +1,7 @@
 namespace Orchaven.Navigation.Scene;
 
-/// <summary>Easing curves from a fraction of the time to a fraction of the way, both from 0 to 1.</summary>
-public static class Ease
+/// <summary>The navigator's own small easing curves for its transitions: from a fraction of the time to a fraction of the way, both from 0 to 1.</summary>
+internal static class Ease
 {
     public static float Linear(float t) => t;
 

@@ -19,7 +19,13 @@ public sealed class SceneViewProvider(SceneLoader sceneLoader, ISceneViewSetting
         var setting = sceneViewSettings.GetSceneIndexFor(viewType);
         var scene = _loadedScenes.FirstOrDefault(s => s.SceneSetting == setting) ?? await LoadScene(setting);
         // Found before counting, so a scene without the view is not held for nothing.
-        var view = scene.ViewInstances.First(v => v.GetType() == viewType);
+        var view = scene.ViewInstances.FirstOrDefault(v => v.GetType() == viewType);
+        if (view is null)
+        {
+            // A scene that no view holds would otherwise stay loaded for the rest of the run.
+            if (scene.ReferenceCount == 0) await UnloadScene(scene);
+            throw new InvalidOperationException($"The scene {setting.Name} holds no active view of type {viewType.FullName}.");
+        }
         scene.ReferenceCount++;
         return view;
     }

@@ -8,7 +8,7 @@ namespace Orchaven.Navigation.Scene;
 /// Animates values over scaled frame time: its tracks run together, each from its own delay, and the tween
 /// ends when the last one has. It advances in the host's routine step of each frame, on the main thread.
 /// </summary>
-public sealed class Tween
+internal sealed class Tween
 {
     private readonly GameHost _host;
     private readonly IReadOnlyList<TweenTrack> _tracks;

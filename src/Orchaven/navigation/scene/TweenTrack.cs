@@ -4,4 +4,4 @@ namespace Orchaven.Navigation.Scene;
 /// One value a <see cref="Tween"/> drives: after <paramref name="Delay"/> seconds it hands
 /// <paramref name="Apply"/> the eased fraction of its way, from 0 to 1, over <paramref name="Duration"/> seconds.
 /// </summary>
-public readonly record struct TweenTrack(float Duration, Action<float> Apply, Func<float, float>? Ease = null, float Delay = 0);
+internal readonly record struct TweenTrack(float Duration, Action<float> Apply, Func<float, float>? Ease = null, float Delay = 0);

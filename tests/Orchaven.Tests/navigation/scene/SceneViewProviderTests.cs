@@ -103,17 +103,20 @@ public sealed class SceneViewProviderTests : IDisposable
         Assert.Equal(active, _host.Scenes.ActiveScene.Name);
     }
 
-    [Fact]
-    public void A_view_asleep_when_its_scene_loaded_is_not_collected()
+    [Theory]
+    [InlineData(true, "loaded Popups")]                   // the scene holds another view: it stays, counted as before
+    [InlineData(false, "loaded Popups, unloaded Popups")] // the scene was loaded for nothing: it goes again
+    public void A_view_asleep_when_its_scene_loaded_is_not_collected(bool anotherViewShown, string sceneEvents)
     {
         var provider = Provider();
-        Get(provider, typeof(ProbeViewA));
+        if (anotherViewShown) Get(provider, typeof(ProbeViewA));
 
         var asking = _host.Run(() => provider.GetView(typeof(ProbeViewC)));
 
         Assert.False(provider.IsLoaded(typeof(ProbeViewC)));
         Assert.IsType<InvalidOperationException>(asking.Exception!.GetBaseException());
-        Assert.Equal(1, provider.LoadedScenes[0].ReferenceCount);
+        Assert.Equal(sceneEvents, string.Join(", ", _sceneEvents));
+        Assert.Equal(anotherViewShown ? 1 : 0, provider.LoadedScenes.Sum(s => s.ReferenceCount));
     }
 
     [Fact]
