@@ -27,7 +27,8 @@ internal static class FrameTimeline
         return Shared.GetValue(frames, static s => Deltas(s).Publish().RefCount());
     }
 
-    private static IObservable<float> Deltas(MainThreadScheduler scheduler) => Observable.Create<float>(observer =>
+    /// <summary>A per-frame stream of its own on the scheduler, unshared: each subscription schedules its own tick.</summary>
+    internal static IObservable<float> Deltas(MainThreadScheduler scheduler) => Observable.Create<float>(observer =>
     {
         // The scheduler's clock is the host's scaled time, so the difference of two frames is the frame's scaled delta.
         var last = scheduler.Now;
