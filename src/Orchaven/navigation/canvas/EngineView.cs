@@ -173,7 +173,8 @@ public abstract class EngineView : Behaviour, IView
     public virtual bool Equals(EngineView? other) =>
         other is not null && other.GetType() == GetType() && !IsDestroyed && !other.IsDestroyed && ReferenceEquals(other.GameObject, GameObject);
 
-    public sealed override bool Equals(object? obj) => obj is EngineView other && Equals(other);
+    // Reflexive even once destroyed, so the engine's own lists still find a destroyed view to remove it.
+    public sealed override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is EngineView other && Equals(other));
 
     public sealed override int GetHashCode() => RuntimeHelpers.GetHashCode(GameObject);
 

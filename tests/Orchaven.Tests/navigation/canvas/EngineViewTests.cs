@@ -71,13 +71,14 @@ public sealed class EngineViewTests : IDisposable
     {
         var canvas = ViewNavigatorUtilities.GetOrInstantiateCanvas(_host);
         var view = TestView.Create(canvas, "View");
+        var twin = view.GameObject.AddComponent<TestView>();
         var other = view.GameObject.AddComponent<OtherView>();
 
-        Assert.True(view.Equals((IView)view.GameObject.GetComponent<TestView>()!));
+        Assert.True(view.Equals(twin));
         Assert.False(view.Equals(other));
         _host.Destroy(view.GameObject);
         _host.Step();
-        Assert.False(view.Equals(view));
+        Assert.False(view.Equals(twin));
     }
 
     [Fact]
