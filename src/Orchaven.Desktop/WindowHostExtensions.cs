@@ -19,6 +19,7 @@ public static class WindowHostExtensions
     public static WindowHost RegisterGame(this WindowHost host, ServiceAddresses services)
     {
         host.Log.Info($"Services: platform {services.PlatformUrl}, game API {services.ApiUrl}, progress {services.ProgressUrl}");
+        services.ApplyToSettings();
         TitleScene.Register(host);
         GalleryScene.Register(host);
         return host;

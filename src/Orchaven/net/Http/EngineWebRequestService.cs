@@ -144,7 +144,7 @@ public sealed class EngineWebRequestService : IRequestService
         return headers;
     }
 
-    private static bool IsAnyNetworkAvailable()
+    internal static bool IsAnyNetworkAvailable()
     {
         try { return NetworkInterface.GetIsNetworkAvailable(); }
         catch (NetworkInformationException) { return false; }
