@@ -8,6 +8,8 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Net.RemoteConfigurations;
 
+using Configuration = Orchaven.Net.RemoteConfigurations.Configuration;
+
 public sealed class RemoteConfigurationsServiceTests : SharedStateTest, IDisposable
 {
     private const string Address = "POST http://p/games/orchaven/users/u1/parameters-value {\"version\":\"1.2\",\"platform\":\"android\",\"country\":\"AR\",\"tag\":\"B\"}";
