@@ -8,11 +8,6 @@ namespace Orchaven.Tests.Framework.Server;
 
 public sealed class ServerAddressesTests : SharedStateTest
 {
-    private sealed class Session(string userId) : SessionManager
-    {
-        public override string UserId => userId;
-    }
-
     private sealed class ProbeGateway(SessionManager session) : BaseApiGateway(ReactiveWebClient.Create(), session)
     {
         public string Addresses => string.Join(" ", baseUrl, baseUrlV2, apiBaseUrl, platformBaseUrl);
@@ -30,7 +25,7 @@ public sealed class ServerAddressesTests : SharedStateTest
             ["PLATFORM_URL"] = "http://h/platform",
         });
 
-        Assert.Equal(expected + " http://h/api http://h/platform", new ProbeGateway(new Session("u1")).Addresses);
+        Assert.Equal(expected + " http://h/api http://h/platform", new ProbeGateway(Orchaven.Tests.Users.SampleUsers.Session(Orchaven.Tests.Users.SampleUsers.Guest("u1"))).Addresses);
     }
 
     [Theory]

@@ -1,0 +1,210 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using System.Runtime.CompilerServices;
+using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
+using Orchaven.Net.Http;
+using Orchaven.Users;
+using Orchaven.Users.Actions;
+
+namespace Orchaven.Net.Proxies;
+
+/// <summary>
+/// Answers a 401 from one of the game's services by refreshing the access token and sending the same
+/// request again; the re-sent request's response, or its failure, becomes the send's result. Answers to
+/// the sign-in and the token refresh (raw address ending with a white-listed entry) and every other
+/// status pass unchanged, to be validated by the request.
+/// </summary>
+/// <remarks>
+/// What if several requests get a 401 at once? They share one refresh; a request whose token was
+/// refreshed while it was under way is sent again without another refresh, and one whose token's
+/// refresh already failed fails with that refresh's error. A request sent under a user that is no
+/// longer current keeps its 401.
+/// What if the re-sent request gets a 401 again? Its answer passes unchanged and the send fails with
+/// it: one send is refreshed and re-sent once at most.
+/// What if the refresh keeps failing? After <see cref="MaxRetry"/> attempts in all, every waiting send
+/// fails with the refresh's error. A signed-in player is logged out (a new guest becomes current). A
+/// guest whose refresh the platform refused is given up: a new guest account is made current, and a
+/// critical error is published once so that the player is told; a guest whose refresh failed for
+/// another reason (no network, a server fault) keeps its account, as a later refresh may succeed.
+/// </remarks>
+public class ResponseAuthorizationProxy : IResponseProxy
+{
+    public const int MaxRetry = 3;
+
+    private const string LogTag = "Users";
+    private const string BearerPrefix = "Bearer ";
+    private const int KeptOutcomes = 16;
+    private static readonly object Resending = new();
+
+    private readonly RefreshAccessToken _refreshAccessToken;
+    private readonly Logout _logout;
+    private readonly SessionManager _sessionManager;
+    private readonly IReadOnlyList<string> _whiteLists = ["/users/login", "/:userId/tokens"];
+    private readonly CreateUser _createGuest;
+    private readonly ServiceHosts _serviceHosts;
+    private readonly Func<IObserver<BaseError>> _errors;
+    private readonly ConditionalWeakTable<IHttpWebRequest, object> _resent = new();
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, (string? UserId, Exception? Error)> _outcomes = [];
+    private readonly Queue<string> _landed = new();
+    private Flight? _refreshing;
+
+    /// <summary>A proxy for the services of the build-time settings, publishing on the error stream of the container.</summary>
+    public ResponseAuthorizationProxy(SessionManager sessionManager, RefreshAccessToken refreshAccessToken, Logout logout, CreateUser createGuest)
+        : this(sessionManager, refreshAccessToken, logout, createGuest, ServiceHosts.FromSettings(), ErrorEvents.GetSubject)
+    {
+    }
+
+    public ResponseAuthorizationProxy(
+        SessionManager sessionManager,
+        RefreshAccessToken refreshAccessToken,
+        Logout logout,
+        CreateUser createGuest,
+        ServiceHosts serviceHosts,
+        Func<IObserver<BaseError>> errors)
+    {
+        _sessionManager = sessionManager ?? throw new ArgumentNullException(nameof(sessionManager));
+        _refreshAccessToken = refreshAccessToken ?? throw new ArgumentNullException(nameof(refreshAccessToken));
+        _logout = logout ?? throw new ArgumentNullException(nameof(logout));
+        _createGuest = createGuest ?? throw new ArgumentNullException(nameof(createGuest));
+        _serviceHosts = serviceHosts ?? throw new ArgumentNullException(nameof(serviceHosts));
+        _errors = errors ?? throw new ArgumentNullException(nameof(errors));
+    }
+
+    public IObservable<HttpWebResponse> Proxy(IHttpWebRequest request, HttpWebResponse response) => Observable.Defer(() =>
+        IsInvalid(request, response) && !_resent.TryGetValue(request, out _)
+            ? Answer(request, response)
+            : Observable.Return(response));
+
+    /// <summary>Whether the raw address ends with the sign-in or the token-refresh path.</summary>
+    public bool IsWhiteList(IHttpWebRequest request)
+    {
+        var rawUrl = request.GetRawUrl();
+        return _whiteLists.Any(entry => rawUrl.EndsWith(entry, StringComparison.Ordinal));
+    }
+
+    /// <summary>Sends the request again, with its body when it has one.</summary>
+    public IObservable<HttpWebResponse> ReSendRequest(IHttpWebRequest request) =>
+        string.IsNullOrEmpty(request.GetBody()) ? request.Send() : request.Send(request.GetBody());
+
+    private bool IsInvalid(IHttpWebRequest request, HttpWebResponse response) =>
+        response.StatusCode == 401 && !IsWhiteList(request) && _serviceHosts.Contains(request);
+
+    private IObservable<HttpWebResponse> ReSendOnce(IHttpWebRequest request) => Observable.Defer(() =>
+    {
+        _resent.AddOrUpdate(request, Resending);
+        return ReSendRequest(request).Finally(() => _resent.Remove(request));
+    });
+
+    // The refresh this request waits for: the one under way; the outcome of the one that already replaced
+    // (or failed to replace) the token it was sent with; or a new one. A request sent with a token of
+    // another user than the current one keeps its 401: sending it again under the new user's token
+    // would act for the wrong account.
+    private IObservable<HttpWebResponse> Answer(IHttpWebRequest request, HttpWebResponse response)
+    {
+        Flight flight;
+        lock (_gate)
+        {
+            if (_refreshing is { } underWay) return underWay.Done.SelectMany(_ => ReSendOnce(request));
+            var sentWith = SentToken(request);
+            if (sentWith is not null && _outcomes.TryGetValue(sentWith, out var outcome))
+            {
+                if (outcome.Error is not null) return Observable.Throw<HttpWebResponse>(outcome.Error);
+                return IsCurrentUser(outcome.UserId) ? ReSendOnce(request) : Observable.Return(response);
+            }
+            if (sentWith is not null && _sessionManager.HasUser && sentWith != _sessionManager.AccessToken)
+                return Observable.Return(response);
+            flight = _refreshing = new Flight(_sessionManager.HasUser ? _sessionManager.UserId : null, sentWith ?? CurrentToken());
+        }
+        Refresh(flight);
+        return flight.Done.SelectMany(_ => ReSendOnce(request));
+    }
+
+    private static string? SentToken(IHttpWebRequest request) =>
+        request.GetHeaders().TryGetValue("Authorization", out var header) && header.StartsWith(BearerPrefix, StringComparison.Ordinal)
+            ? header[BearerPrefix.Length..]
+            : null;
+
+    private string? CurrentToken() => _sessionManager.HasUser ? _sessionManager.AccessToken : null;
+
+    private bool IsCurrentUser(string? userId) => userId is not null && _sessionManager.HasUser && _sessionManager.UserId == userId;
+
+    private void Refresh(Flight flight)
+    {
+        IObservable<Unit> attempts;
+        try
+        {
+            attempts = _refreshAccessToken.Execute(_sessionManager.UserId).Retry(MaxRetry);
+        }
+        catch (Exception error)
+        {
+            attempts = Observable.Throw<Unit>(error);
+        }
+        attempts.Subscribe(
+            _ => { },
+            error =>
+            {
+                Land(flight, error);
+                GiveUp(error);
+                flight.Done.OnError(error);
+            },
+            () =>
+            {
+                Land(flight, null);
+                flight.Done.OnNext(Unit.Default);
+                flight.Done.OnCompleted();
+            });
+    }
+
+    // Remembers what became of the token the flight started from, so that a 401 answered to it after
+    // the flight landed neither starts another refresh nor goes to another user.
+    private void Land(Flight flight, Exception? error)
+    {
+        lock (_gate)
+        {
+            if (_refreshing == flight) _refreshing = null;
+            if (flight.Token is null || _outcomes.ContainsKey(flight.Token)) return;
+            _outcomes[flight.Token] = (flight.UserId, error);
+            _landed.Enqueue(flight.Token);
+            if (_landed.Count > KeptOutcomes) _outcomes.Remove(_landed.Dequeue());
+        }
+    }
+
+    private sealed record Flight(string? UserId, string? Token)
+    {
+        public AsyncSubject<Unit> Done { get; } = new();
+    }
+
+    // Not awaited: the sends fail with the refresh's error whatever the logout or the new guest does.
+    private void GiveUp(Exception error)
+    {
+        if (_sessionManager.IsAuthenticated)
+        {
+            // A failed logout is published on the session's logout-error stream by the logout itself.
+            _logout.Execute().Subscribe(_ => { }, _ => { });
+            return;
+        }
+        if (!_sessionManager.HasUser || !IsRefusal(error)) return;
+        Log.Error(LogTag, $"The platform refused to refresh the guest {_sessionManager.UserId}; a new guest account replaces it.");
+        _createGuest.Execute(replace: true).Subscribe(
+            _ => Publish(new GuestSessionExpiredError(error)),
+            failure => Log.Error(LogTag, $"No new guest account could be made ({failure.GetType().Name}: {failure.Message})."));
+    }
+
+    private static bool IsRefusal(Exception error) => error is HttpWebResponseError { StatusCode: >= 400 and < 500 };
+
+    private void Publish(BaseError error)
+    {
+        try
+        {
+            _errors().OnNext(error);
+        }
+        catch (ContractAssertionException missing)
+        {
+            Log.Error(LogTag, $"The error {error.Description} has no error stream to go to: {missing.Message}");
+        }
+    }
+}

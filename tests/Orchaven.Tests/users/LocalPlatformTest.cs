@@ -1,0 +1,25 @@
+using Orchaven.Tests.Support;
+using TaggedLog = Orchaven.Foundation.Logging.Log;
+
+namespace Orchaven.Tests.Users;
+
+/// <summary>A test against the local services: a <see cref="LocalPlatform"/> started before each test and disposed after it.</summary>
+public abstract class LocalPlatformTest : SharedStateTest, IAsyncLifetime
+{
+    // Made after the shared state is set, so that the host's main thread is the engine's.
+    protected LocalPlatformTest()
+    {
+        TaggedLog.SetLogger(Log);
+        Platform = new LocalPlatform();
+    }
+
+    protected LocalPlatform Platform { get; }
+
+    public async Task InitializeAsync()
+    {
+        await Platform.StartServicesAsync();
+        Platform.Start();
+    }
+
+    public async Task DisposeAsync() => await Platform.DisposeAsync();
+}
