@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Net;
 using Orchaven.Framework.Server;
 using Orchaven.Net.RemoteConfigurations;
 

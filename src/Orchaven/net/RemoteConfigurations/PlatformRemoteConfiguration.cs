@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Net;
 using Orchaven.Framework.Server;
 using Orchaven.Framework.SharedKernel.Platform;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orchaven.Net;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
 using Orchaven.Framework.Dependencies;

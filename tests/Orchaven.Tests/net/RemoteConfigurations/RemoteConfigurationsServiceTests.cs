@@ -1,4 +1,5 @@
 using CSharpFunctionalExtensions;
+using Orchaven.Net;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
 using Orchaven.Framework.Server;
