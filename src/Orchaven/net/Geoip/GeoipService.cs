@@ -29,9 +29,10 @@ public sealed class GeoipService(string apiUrl, IWebClient webClient, IScheduler
     /// <summary>The kept answer; nothing before the first successful synchronisation.</summary>
     public Maybe<GeoipInformation> GetGeoipInformation() => Repository.Get();
 
-    /// <summary>The start-up step: synchronises, and on a failure logs it and completes, so start-up goes on.</summary>
+    /// <summary>The start-up step: synchronises and completes without a value; a failure is logged and completes too, so start-up goes on.</summary>
     public IObservable<Unit> SynchronizeForStartUp() =>
         SynchronizeGeoipInformation()
+            .IgnoreElements()
             .Select(_ => Unit.Default)
             .Catch<Unit, Exception>(error =>
             {
