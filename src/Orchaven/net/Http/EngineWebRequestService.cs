@@ -96,7 +96,14 @@ public sealed class EngineWebRequestService : IRequestService
             message.Content.Headers.TryAddWithoutValidation("Content-Type", DefaultContentType);
             message.Headers.ExpectContinue = request.GetUseHttpContinue();
         }
-        foreach (var (name, value) in request.GetHeaders())
+        AddHeaders(message, request.GetHeaders());
+        return message;
+    }
+
+    /// <summary>Adds the headers, each replacing one of the same name; a content header goes to the content, made empty when there is none.</summary>
+    internal static void AddHeaders(HttpRequestMessage message, IReadOnlyDictionary<string, string> headers)
+    {
+        foreach (var (name, value) in headers)
         {
             if (message.Headers.NonValidated.Contains(name)) message.Headers.Remove(name);
             if (message.Headers.TryAddWithoutValidation(name, value)) continue;
@@ -105,7 +112,6 @@ public sealed class EngineWebRequestService : IRequestService
             if (message.Content.Headers.NonValidated.Contains(name)) message.Content.Headers.Remove(name);
             message.Content.Headers.TryAddWithoutValidation(name, value);
         }
-        return message;
     }
 
     /// <summary>The status, then the text or (when the request asks for it) the bytes, and the headers when asked for.</summary>

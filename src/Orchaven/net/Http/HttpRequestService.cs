@@ -97,14 +97,7 @@ public sealed class HttpRequestService : IRequestService, IDisposable
         var message = new HttpRequestMessage(method, request.GetAbsUrl());
         if (method == System.Net.Http.HttpMethod.Post || method == System.Net.Http.HttpMethod.Put)
             message.Content = new StringContent(request.GetBody(), Encoding.UTF8, JsonMediaType);
-        foreach (var (name, value) in request.GetHeaders())
-        {
-            if (message.Headers.TryAddWithoutValidation(name, value)) continue;
-            // A content header belongs to the content, which a bodiless request gets empty.
-            message.Content ??= new ByteArrayContent([]);
-            message.Content.Headers.Remove(name);
-            message.Content.Headers.TryAddWithoutValidation(name, value);
-        }
+        EngineWebRequestService.AddHeaders(message, request.GetHeaders());
         return message;
     }
 }
