@@ -1,6 +1,7 @@
 using Orchaven.App;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Window;
+using Orchaven.Net.Device;
 
 namespace Orchaven.Desktop;
 
@@ -20,6 +21,7 @@ public static class WindowHostExtensions
     {
         host.Log.Info($"Services: platform {services.PlatformUrl}, game API {services.ApiUrl}, progress {services.ProgressUrl}");
         services.ApplyToSettings();
+        DeviceInformationFactory.Use(() => new EngineDeviceInformation(host.Application, host.Device));
         TitleScene.Register(host);
         GalleryScene.Register(host);
         return host;
