@@ -92,6 +92,22 @@ public sealed class RemoteConfigurationsServiceTests : SharedStateTest, IDisposa
     }
 
     [Theory]
+    [InlineData(true, 3)]   // set before the first synchronisation makes the platform client
+    [InlineData(false, 2)]  // set after it: the client keeps its count
+    public void The_attempt_count_counts_only_until_the_first_synchronisation(bool before, int posts)
+    {
+        var transport = new FakeTransport().Reply(200, "{}").Reply(503, "").Reply(503, "").Reply(503, "");
+        var service = Service(transport);
+        if (before) service.SetRequestRetryAttempts(3);
+        Sync(service);
+        if (!before) service.SetRequestRetryAttempts(3);
+
+        Sync(service);
+
+        Assert.Equal(1 + posts, transport.Requests.Count);
+    }
+
+    [Theory]
     [InlineData("[1, 2]")]         // no JSON object
     [InlineData("{\"a\": null}")]  // a member without a value
     [InlineData("not json")]
