@@ -10,12 +10,13 @@ public sealed record DesktopOptions
     public double ScreenshotAfterSeconds { get; init; } = 1;
     public long? MaxFrames { get; init; }
     public bool Gallery { get; init; }
+    public bool NavigationSample { get; init; }
 
     /// <summary>The base address of services already running; null starts the local services in this process.</summary>
     public string? ServicesUrl { get; init; }
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery] [--services BASE_URL]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery] [--navigation-sample] [--services BASE_URL]";
 
     /// <summary>Reads the options; an unknown or malformed one throws with the usage text.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -31,6 +32,7 @@ public sealed record DesktopOptions
                 "--after" => options with { ScreenshotAfterSeconds = ParseNumber(Next(), "--after") },
                 "--frames" => options with { MaxFrames = (long)ParseNumber(Next(), "--frames") },
                 "--gallery" => options with { Gallery = true },
+                "--navigation-sample" => options with { NavigationSample = true },
                 "--services" => options with { ServicesUrl = ParseUrl(Next()) },
                 _ => throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}"),
             };

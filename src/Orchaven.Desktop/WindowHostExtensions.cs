@@ -1,4 +1,5 @@
 using Orchaven.App;
+using Orchaven.Desktop.NavigationSample;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Window;
 using Orchaven.Net.Device;
@@ -24,12 +25,18 @@ public static class WindowHostExtensions
         DeviceInformationFactory.Use(() => new EngineDeviceInformation(host.Application, host.Device));
         TitleScene.Register(host);
         GalleryScene.Register(host);
+        NavigationSampleScenes.Register(host);
         return host;
     }
 
-    /// <summary>Loads the title scene, or the widget gallery when the options ask for it.</summary>
+    /// <summary>Loads the title scene, or the widget gallery or the navigation sample when the options ask for it.</summary>
     public static WindowHost LoadFirstScene(this WindowHost host, DesktopOptions options)
     {
+        if (options.NavigationSample)
+        {
+            NavigationSampleScenes.Start(host);
+            return host;
+        }
         host.Scenes.LoadScene(options.Gallery ? GalleryScene.Name : TitleScene.Name);
         return host;
     }

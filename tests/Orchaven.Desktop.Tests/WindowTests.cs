@@ -23,6 +23,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--gallery", 50)]            // the widget gallery
+    [InlineData("--navigation-sample", 5)]   // the navigator's sample screens
+    public void The_program_draws_a_sample_entry_into_its_screenshot(string entry, int minimumColours)
+    {
+        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        var shot = Path.Combine(_folder, "sample.png");
+
+        var (exitCode, output) = DesktopProgram.Run(entry, "--screenshot", shot, "--after", "1", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(exitCode == 0, output);
+        Assert.True(File.Exists(shot), output);
+        var image = Screenshot.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > minimumColours, $"The screenshot has only {image.DistinctColours()} colours.");
+    }
+
+    [Theory]
     [InlineData("--frames")]            // a value is missing
     [InlineData("--after", "soon")]     // not a number
     [InlineData("--fullscreen")]        // not an option

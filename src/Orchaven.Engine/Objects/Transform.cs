@@ -65,6 +65,20 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The rotation in the world: this transform's local rotation followed by every parent's.</summary>
+    public Quaternion Rotation
+    {
+        get => Parent is { } parent ? Quaternion.Concatenate(LocalRotation, parent.Rotation) : LocalRotation;
+        set => LocalRotation = Parent is { } parent ? Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation)) : value;
+    }
+
+    /// <summary>The world rotation in degrees around x, y and z.</summary>
+    public Vector3 EulerAngles
+    {
+        get => ToEuler(Rotation);
+        set => Rotation = Quaternion.CreateFromYawPitchRoll(Rad(value.Y), Rad(value.X), Rad(value.Z));
+    }
+
     /// <summary>Finds a descendant by a path of names separated by '/', such as "Panel/Button".</summary>
     public Transform? Find(string path)
     {

@@ -1,12 +1,15 @@
+using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Animation;
 
 namespace Orchaven.Foundation.Reactive;
 
 /// <summary>
 /// The system's own stream operators. Each one only wraps its arguments: nothing is subscribed
 /// and no argument function is called until the result is subscribed. None of them catches what
-/// a fallback, predicate or transform throws, and none schedules anything.
+/// a fallback, predicate or transform throws, and none schedules anything (<see cref="PlayAsObservable"/>,
+/// which prepares its clip at the call, is the one that acts before subscription).
 /// </summary>
 public static class EngineRxExtensions
 {
@@ -39,4 +42,18 @@ public static class EngineRxExtensions
     public static SelectMaybeObservable<T, TResult> SelectMaybe<T, TResult>(
         this IObservable<T> source, Func<T, Maybe<TResult>> other) =>
         new(source, other);
+
+    /// <summary>
+    /// At the call, finds the first clip state of <paramref name="source"/> whose clip is named exactly
+    /// <paramref name="clipName"/> and returns an <see cref="AnimationObservable"/> of it, which plays the clip
+    /// at each subscription and completes at its end. Without such a clip the stream passes one unit and
+    /// completes at once, playing nothing.
+    /// </summary>
+    public static IObservable<Unit> PlayAsObservable(this Animation source, string clipName)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        foreach (var state in source.States)
+            if (state.Clip.Name == clipName) return new AnimationObservable(state.Clip, source);
+        return Observable.Return(Unit.Default);
+    }
 }

@@ -1,5 +1,4 @@
 using Orchaven.Engine.Objects;
-using Orchaven.Framework.ViewModels;
 
 namespace Orchaven.Framework.Binding;
 
@@ -9,7 +8,7 @@ namespace Orchaven.Framework.Binding;
 /// on the main thread, one dispatcher step after it was published. A value that is not a boolean changes
 /// nothing.
 /// </summary>
-public sealed class BindableEnabler : Bindable
+public sealed class BindableEnabler : SingleFieldBindable
 {
     /// <summary>The object whose active state follows the field.</summary>
     public GameObject? Target { get; set; }
@@ -17,29 +16,11 @@ public sealed class BindableEnabler : Bindable
     /// <summary>Further objects that follow it too; missing entries are skipped.</summary>
     public IReadOnlyList<GameObject?>? AdditionalTargets { get; set; }
 
-    /// <summary>The boolean view-model field, by its declared name.</summary>
-    public string SourceViewModelProperty { get; set; } = "";
-
     public bool InvertValue { get; set; }
 
-    private protected override bool IsValid() => Target is not null && GetViewModel() is not null && !string.IsNullOrEmpty(SourceViewModelProperty);
+    private protected override bool HasTarget => Target is not null;
 
-    private protected override void RefreshComponent()
-    {
-        if (GetViewModelProperty() is { } value) SetPropertyOnTarget(value);
-    }
-
-    private protected override void Bind() =>
-        Follow(GetViewModel()!.OnViewModelChanged.ObserveOnMainThread(Host), UpdateOnViewModelChanged);
-
-    private object? GetViewModelProperty() => GetViewModel()!.GetPropertyValue(SourceViewModelProperty);
-
-    private void UpdateOnViewModelChanged(ViewModelChanged change)
-    {
-        if (change.Property == SourceViewModelProperty) SetPropertyOnTarget(change.Value);
-    }
-
-    private void SetPropertyOnTarget(object? value)
+    protected override void SetPropertyOnTarget(object value)
     {
         if (value is not bool enabled || IsDestroyed) return;
         try

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.UI;
+using Orchaven.Navigation.Scene;
+
+namespace Orchaven.Desktop.NavigationSample;
+
+/// <summary>
+/// Two screens and two popups of the scene navigator in two scenes, over a base scene with the dimmed
+/// background, the spinner and the transition cover (<c>--navigation-sample</c>).
+/// </summary>
+public static class NavigationSampleScenes
+{
+    public const string BaseScene = "Sample Navigator";
+
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(BaseScene, BuildBase);
+        var screens = host.Scenes.Register("Sample Screens", scene =>
+        {
+            HomeScreen.Build(scene);
+            DetailsScreen.Build(scene);
+        });
+        var popups = host.Scenes.Register("Sample Popups", scene =>
+        {
+            InfoPopup.Build(scene);
+            ConfirmPopup.Build(scene);
+        });
+        var settings = new SceneViewSettings([
+            new SceneSetting("Sample Screens", screens, [typeof(HomeScreen).FullName!, typeof(DetailsScreen).FullName!]),
+            new SceneSetting("Sample Popups", popups, [typeof(InfoPopup).FullName!, typeof(ConfirmPopup).FullName!], setAsActiveScene: false),
+        ]);
+        host.Resources.Register(SceneViewSettings.ResourceName, () => host.DataAssets.Add(settings));
+    }
+
+    /// <summary>Loads the base scene, prepares the navigator and shows home once the first frame runs.</summary>
+    public static void Start(GameHost host)
+    {
+        host.Scenes.LoadScene(BaseScene);
+        NavigationModule.Attach(host);
+        NavigationModule.InitNativeBackHelper();
+        // From inside a frame, so that the navigation's awaits resume on the main thread.
+        host.Dispatcher.Post(() => SampleNavigation.Go(host, s => s.NavigateTo<HomeScreen>()));
+    }
+
+    private static void BuildBase(Engine.Scenes.Scene scene)
+    {
+        var host = scene.Host;
+        var dimming = UiFactory.CreateCanvas(host, "Overlay Background", SampleLayout.ReferenceResolution, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene);
+        var shade = UiFactory.CreateImage(dimming.GameObject, "Dimming", Color.Black);
+        shade.RectTransform.Stretch();
+        dimming.GameObject.AddComponent<OverlayBackground>().Background = shade;
+
+        var spinner = UiFactory.CreateCanvas(host, "Spinner Overlay", SampleLayout.ReferenceResolution, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene);
+        var busy = UiFactory.CreatePanel(spinner.GameObject, "Spinner", UiFactory.Accent);
+        busy.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 140));
+        UiFactory.CreateText(busy.GameObject, "Label", "Working...", 44, Color.White).RectTransform.Stretch();
+        busy.GameObject.SetActive(false);
+        spinner.GameObject.AddComponent<SpinnerOverlay>().Content = busy.GameObject;
+
+        var cover = UiFactory.CreateCanvas(host, "Transition Overlay", SampleLayout.ReferenceResolution, sortingOrder: short.MaxValue, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene);
+        UiFactory.CreateImage(cover.GameObject, "Cover", UiFactory.Ink).RectTransform.Stretch();
+        cover.GameObject.AddComponent<TransitionOverlay>();
+    }
+}

@@ -1,0 +1,11 @@
+using Orchaven.Engine.World;
+
+namespace Orchaven.App;
+
+/// <summary>The application's two cameras: the main camera of the world and the camera of the interface canvases.</summary>
+public sealed class EngineProvider(Camera? camera, Camera? uiCamera)
+{
+    public Camera? Camera { get; } = camera;
+
+    public Camera? UiCamera { get; } = uiCamera;
+}

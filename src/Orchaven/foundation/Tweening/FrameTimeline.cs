@@ -1,0 +1,44 @@
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using System.Runtime.CompilerServices;
+using Orchaven.Engine.Threading;
+
+namespace Orchaven.Foundation.Tweening;
+
+/// <summary>
+/// The per-frame stream of scaled frame deltas behind every tween. It rides the host's main-thread
+/// scheduler, whose step runs once per frame and keeps work scheduled during the step for the next frame,
+/// so one self-rescheduling item ticks exactly once a frame. Each host's scheduler gets one shared stream:
+/// the first subscriber starts its ticking, the last one to leave stops it, and the next one starts it again.
+/// </summary>
+internal static class FrameTimeline
+{
+    private static readonly ConditionalWeakTable<MainThreadScheduler, IObservable<float>> Shared = new();
+
+    /// <summary>At each subscription, joins the shared stream of the scheduler in <see cref="EngineSchedulers.MainThread"/>.</summary>
+    public static readonly IObservable<float> Current = Observable.Defer(() => Of(EngineSchedulers.MainThread));
+
+    private static IObservable<float> Of(IScheduler scheduler)
+    {
+        // Any other scheduler has no frames: a virtual-time one would run the rescheduled tick for ever within one advance.
+        if (scheduler is not MainThreadScheduler frames)
+            throw new InvalidOperationException(
+                $"Tweens run on a host's frames, but the engine's main-thread scheduler is a {scheduler.GetType().Name}; run them under a host.");
+        return Shared.GetValue(frames, static s => Deltas(s).Publish().RefCount());
+    }
+
+    /// <summary>A per-frame stream of its own on the scheduler, unshared: each subscription schedules its own tick.</summary>
+    internal static IObservable<float> Deltas(MainThreadScheduler scheduler) => Observable.Create<float>(observer =>
+    {
+        // The scheduler's clock is the host's scaled time, so the difference of two frames is the frame's scaled delta.
+        var last = scheduler.Now;
+        return scheduler.Schedule(next =>
+        {
+            var now = scheduler.Now;
+            var delta = (float)(now - last).TotalSeconds;
+            last = now;
+            observer.OnNext(delta);
+            next();
+        });
+    });
+}

@@ -1,0 +1,20 @@
+using Orchaven.Engine.Objects;
+
+namespace Orchaven.Navigation.Scene;
+
+/// <summary>
+/// Passes the device back key to the topmost displayed view, unless that view shows the spinner. It asks
+/// the navigation module for the display manager at each press, so it keeps working after a reload made a
+/// new one.
+/// </summary>
+public sealed class NativeBackHelper : Behaviour
+{
+    public const string ObjectName = "Native Back Helper";
+
+    protected override void Update()
+    {
+        if (!Host.Input.BackPressed) return;
+        var displayManager = NavigationModule.GetViewDisplayManager();
+        if (displayManager.GetTopmostView() is { } top && !displayManager.HasSpinnerVisible(top)) top.OnNativeBack();
+    }
+}

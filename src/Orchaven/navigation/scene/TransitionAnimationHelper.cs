@@ -1,0 +1,67 @@
+using Orchaven.Engine.Animation;
+
+namespace Orchaven.Navigation.Scene;
+
+/// <summary>
+/// Lets a transition play a view's "in" or "out" animator state and wait until it has played through.
+/// Attach one instance to both states (the same object from each state's factory), so that the transition
+/// that looks it up hears both.
+/// </summary>
+public sealed class TransitionAnimationHelper : StateMachineBehaviour
+{
+    private TaskCompletionSource? _inStateTask;
+    private TaskCompletionSource? _outStateTask;
+
+    public string InStateName { get; set; } = "In";
+
+    public string OutStateName { get; set; } = "Out";
+
+    /// <summary>Set by the animation transition before use.</summary>
+    public Animator? Animator { get; set; }
+
+    /// <summary>Plays the "in" state; completes when it has played once through or has been left.</summary>
+    public Task WaitForInState() => Wait("ANIM IN", InStateName, ref _inStateTask);
+
+    /// <summary>Plays the "out" state; completes when it has played once through or has been left.</summary>
+    public Task WaitForOutState() => Wait("ANIM OUT", OutStateName, ref _outStateTask);
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        if (stateInfo.NormalizedTime >= 1) TryComplete(stateInfo);
+    }
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => TryComplete(stateInfo);
+
+    private Task Wait(string note, string stateName, ref TaskCompletionSource? pending)
+    {
+        var animator = Animator ?? throw new InvalidOperationException("The transition helper has no animator to play its states on.");
+        animator.Host.Log.Debug(note);
+        // One wait per direction at a time; a new one ends the one before rather than leaving it hanging.
+        pending?.TrySetResult();
+        pending = new TaskCompletionSource();
+        var task = pending.Task;
+        if (!animator.HasState(0, Animator.StringToHash(stateName)))
+        {
+            // A state the animator does not have would never finish.
+            pending.TrySetResult();
+            pending = null;
+            return task;
+        }
+        animator.Play(stateName);
+        return task;
+    }
+
+    private void TryComplete(AnimatorStateInfo stateInfo)
+    {
+        if (_inStateTask is { } inState && stateInfo.IsName(InStateName))
+        {
+            _inStateTask = null;
+            inState.TrySetResult();
+        }
+        if (_outStateTask is { } outState && stateInfo.IsName(OutStateName))
+        {
+            _outStateTask = null;
+            outState.TrySetResult();
+        }
+    }
+}
