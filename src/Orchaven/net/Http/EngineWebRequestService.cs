@@ -81,14 +81,7 @@ public sealed class EngineWebRequestService : IRequestService
     /// </summary>
     internal static HttpRequestMessage CreateWebRequest(IHttpWebRequest request)
     {
-        var method = request.GetMethod() switch
-        {
-            HttpMethod.Get => System.Net.Http.HttpMethod.Get,
-            HttpMethod.Delete => System.Net.Http.HttpMethod.Delete,
-            HttpMethod.Post => System.Net.Http.HttpMethod.Post,
-            HttpMethod.Put => System.Net.Http.HttpMethod.Put,
-            var other => throw new HttpMethodNotSupportedException(other),
-        };
+        var method = ExchangeMethodOf(request.GetMethod()) ?? throw new HttpMethodNotSupportedException(request.GetMethod());
         var message = new HttpRequestMessage(method, request.GetAbsUrl());
         if (method == System.Net.Http.HttpMethod.Post || method == System.Net.Http.HttpMethod.Put)
         {
@@ -99,6 +92,16 @@ public sealed class EngineWebRequestService : IRequestService
         AddHeaders(message, request.GetHeaders());
         return message;
     }
+
+    /// <summary>The exchange's method of GET, DELETE, POST and PUT; null for any other, which no transport sends.</summary>
+    internal static System.Net.Http.HttpMethod? ExchangeMethodOf(HttpMethod method) => method switch
+    {
+        HttpMethod.Get => System.Net.Http.HttpMethod.Get,
+        HttpMethod.Delete => System.Net.Http.HttpMethod.Delete,
+        HttpMethod.Post => System.Net.Http.HttpMethod.Post,
+        HttpMethod.Put => System.Net.Http.HttpMethod.Put,
+        _ => null,
+    };
 
     /// <summary>Adds the headers, each replacing one of the same name; a content header goes to the content, made empty when there is none.</summary>
     internal static void AddHeaders(HttpRequestMessage message, IReadOnlyDictionary<string, string> headers)

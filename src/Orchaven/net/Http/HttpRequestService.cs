@@ -1,7 +1,6 @@
 using System.Runtime.ExceptionServices;
 using System.Text;
 using Orchaven.Engine.Threading;
-using HttpMethod = Orchaven.Net.Http.Methods.HttpMethod;
 
 namespace Orchaven.Net.Http;
 
@@ -86,14 +85,7 @@ public sealed class HttpRequestService : IRequestService, IDisposable
     /// </summary>
     internal static HttpRequestMessage CreateMessage(IHttpWebRequest request)
     {
-        var method = request.GetMethod() switch
-        {
-            HttpMethod.Get => System.Net.Http.HttpMethod.Get,
-            HttpMethod.Delete => System.Net.Http.HttpMethod.Delete,
-            HttpMethod.Post => System.Net.Http.HttpMethod.Post,
-            HttpMethod.Put => System.Net.Http.HttpMethod.Put,
-            _ => throw new InvalidOperationException("Invalid Http Method"),
-        };
+        var method = EngineWebRequestService.ExchangeMethodOf(request.GetMethod()) ?? throw new InvalidOperationException("Invalid Http Method");
         var message = new HttpRequestMessage(method, request.GetAbsUrl());
         if (method == System.Net.Http.HttpMethod.Post || method == System.Net.Http.HttpMethod.Put)
             message.Content = new StringContent(request.GetBody(), Encoding.UTF8, JsonMediaType);
