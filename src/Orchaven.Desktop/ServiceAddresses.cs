@@ -1,3 +1,6 @@
+using Orchaven.Framework.Server;
+using Orchaven.Net.Settings;
+
 namespace Orchaven.Desktop;
 
 /// <summary>The base addresses of the three services the game talks to.</summary>
@@ -8,5 +11,17 @@ public sealed record ServiceAddresses(string PlatformUrl, string ApiUrl, string 
     {
         var root = baseUrl.TrimEnd('/');
         return new ServiceAddresses(root + "/platform", root + "/api", root + "/progress");
+    }
+
+    /// <summary>
+    /// Makes the build-time settings of the service addresses give these ones, so the game calls the
+    /// services this program started or was pointed at, whatever port they got.
+    /// </summary>
+    public void ApplyToSettings()
+    {
+        EngineApplicationSettings.Override(SettingsExtensions.PlatformUrl, PlatformUrl);
+        EngineApplicationSettings.Override(SettingsExtensions.GameApiUrl, ApiUrl);
+        EngineApplicationSettings.Override(SettingsExtensions.BackendApiUrlKey, ApiUrl);
+        EngineApplicationSettings.Override(SettingsExtensions.GameServiceApi, ProgressUrl);
     }
 }

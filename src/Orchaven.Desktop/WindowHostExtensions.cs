@@ -2,6 +2,7 @@ using Orchaven.App;
 using Orchaven.Desktop.NavigationSample;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Window;
+using Orchaven.Net.Device;
 
 namespace Orchaven.Desktop;
 
@@ -20,6 +21,8 @@ public static class WindowHostExtensions
     public static WindowHost RegisterGame(this WindowHost host, ServiceAddresses services)
     {
         host.Log.Info($"Services: platform {services.PlatformUrl}, game API {services.ApiUrl}, progress {services.ProgressUrl}");
+        services.ApplyToSettings();
+        DeviceInformationFactory.Use(() => new EngineDeviceInformation(host.Application, host.Device));
         TitleScene.Register(host);
         GalleryScene.Register(host);
         NavigationSampleScenes.Register(host);

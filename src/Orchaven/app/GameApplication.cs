@@ -1,11 +1,14 @@
 using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.AddressableAssets.Domain;
 using Orchaven.Framework.CloudsTransition.Delivery;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter;
 using Orchaven.TaskTree;
@@ -43,7 +46,6 @@ public class GameApplication : Behaviour
     /// <summary>The holder of the two cameras, made on first use.</summary>
     public EngineProvider EngineProvider => _engineProvider ??= new EngineProvider(Camera, UiCamera);
 
-
     public ShelterCustomizationDataSource ShelterCustomizationDataSource { get; set; } = new();
 
     public RemoteConfigurationsDataSource RemoteConfigurationsDataSource { get; set; } = new();
@@ -80,9 +82,22 @@ public class GameApplication : Behaviour
             DependencyManager.Create<HideCloudsCommand>(),
             EventSender ?? DependencyManager.Resolve<IEventSender>()));
 
+    /// <summary>A new object with a canvas and a splash that ends at once: the canvas navigator's root at start-up.</summary>
+    public static SplashView GetSplashView(GameHost host)
+    {
+        var splash = host.CreateObject("SplashView");
+        splash.AddComponent<Canvas>();
+        return splash.AddComponent<DummySplashView>();
+    }
+
     protected override void Awake() => _instance = this;
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Forget();
+
+    // A host that stops does not destroy its objects; the root must not outlive it.
+    protected override void OnApplicationQuit() => Forget();
+
+    private void Forget()
     {
         _preload?.Dispose();
         if (_instance == this) _instance = null;

@@ -3,10 +3,10 @@ using Orchaven.Framework.Data;
 
 namespace Orchaven.Navigation;
 
-/// <summary>The navigator's current state; its initial value is the empty state, before any screen was shown.</summary>
+/// <summary>The navigator's current state; <see cref="NavigatorState.Empty"/> before any view was shown and after a reset.</summary>
 public sealed class NavigatorDataSource : DataSource<NavigatorState>
 {
-    public override void Reset() => Set(new NavigatorState());
+    public override void Reset() => Set(NavigatorState.Empty);
 
-    protected override ReactiveProperty<NavigatorState> Initialize() => new(new NavigatorState());
+    protected override ReactiveProperty<NavigatorState> Initialize() => new(NavigatorState.Empty);
 }

@@ -64,17 +64,18 @@ public sealed class PreferencesUserRepositoryTests : SharedStateTest, IDisposabl
     public void A_plain_document_of_an_older_build_is_read_and_written_back_sealed()
     {
         // Written as an older build did; its isAuthenticated disagrees with its empty identities.
-        const string plain = """{"id":"old-1","credentials":{"accessToken":"a1","refreshToken":"r1"},"profile":{"name":"Old","birthDate":null,"pictureUrl":null,"gender":null,"country":null},"isNew":false,"identities":[],"createdDate":"0001-01-01T00:00:00","isNewMorvaneId":false,"isAuthenticated":true}""";
+        const string plain = """{"id":"old-1","credentials":{"accessToken":"old-access-token","refreshToken":"old-refresh-token"},"profile":{"name":"Old","birthDate":null,"pictureUrl":null,"gender":null,"country":null},"isNew":false,"identities":[],"createdDate":"0001-01-01T00:00:00","isNewMorvaneId":false,"isAuthenticated":true}""";
         var store = OpenStore();
         store.SetString(UserKey, plain);
 
         var user = Repository(store).Get().Value;
 
-        Assert.Equal(User.NewGuest("old-1", "a1", "r1").Id, user.Id);
+        Assert.Equal(User.NewGuest("old-1", "old-access-token", "old-refresh-token").Id, user.Id);
         Assert.Equal("Old", user.Profile.Name);
         Assert.False(user.IsAuthenticated);
         Assert.StartsWith(UserDocumentCipher.Marker, store.GetString(UserKey));
-        Assert.DoesNotContain("a1", File.ReadAllText(PreferencesPath));
+        // Tokens with a dash: a short token could turn up in the base-64 of the sealed text by chance.
+        Assert.DoesNotContain("old-access-token", File.ReadAllText(PreferencesPath));
         Assert.Equal(user, Repository(OpenStore()).Get().Value);
     }
 

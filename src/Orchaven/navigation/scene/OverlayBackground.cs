@@ -1,5 +1,6 @@
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Tweening;
 
 namespace Orchaven.Navigation.Scene;
 
@@ -49,7 +50,7 @@ public sealed class OverlayBackground : Behaviour, IDisplayable
     {
         background.GameObject.SetActive(true);
         SetAlpha(background, 0);
-        return Tween.Start(Host, new TweenTrack(FadeInTime, t => SetAlpha(background, Opacity * t), Ease.OutQuart));
+        return Tween.Start(Host, new TweenTrack(FadeInTime, t => SetAlpha(background, Opacity * t), Easings.QuartOut));
     }
 
     private Tween FadeOut(Image background)
@@ -57,7 +58,7 @@ public sealed class OverlayBackground : Behaviour, IDisplayable
         SetAlpha(background, Opacity);
         return Tween.Start(Host,
             [
-                new TweenTrack(FadeOutTime, t => SetAlpha(background, Opacity * (1 - t)), Ease.OutQuart),
+                new TweenTrack(FadeOutTime, t => SetAlpha(background, Opacity * (1 - t)), Easings.QuartOut),
                 // A short pause at nothing before the object goes inactive.
                 new TweenTrack(0.02f, _ => { }, Delay: FadeOutTime),
             ],

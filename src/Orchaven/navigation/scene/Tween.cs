@@ -1,6 +1,7 @@
 using System.Collections;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Routines;
+using Orchaven.Foundation.Tweening;
 
 namespace Orchaven.Navigation.Scene;
 
@@ -89,7 +90,7 @@ internal sealed class Tween
         {
             if (_elapsed < track.Delay) continue;
             var fraction = track.Duration <= 0 ? 1 : Math.Clamp((_elapsed - track.Delay) / track.Duration, 0, 1);
-            track.Apply((track.Ease ?? Ease.OutQuad)(fraction));
+            track.Apply((track.Ease ?? Easings.QuadOut)(fraction));
         }
     }
 }

@@ -81,14 +81,7 @@ public sealed class EngineWebRequestService : IRequestService
     /// </summary>
     internal static HttpRequestMessage CreateWebRequest(IHttpWebRequest request)
     {
-        var method = request.GetMethod() switch
-        {
-            HttpMethod.Get => System.Net.Http.HttpMethod.Get,
-            HttpMethod.Delete => System.Net.Http.HttpMethod.Delete,
-            HttpMethod.Post => System.Net.Http.HttpMethod.Post,
-            HttpMethod.Put => System.Net.Http.HttpMethod.Put,
-            var other => throw new HttpMethodNotSupportedException(other),
-        };
+        var method = ExchangeMethodOf(request.GetMethod()) ?? throw new HttpMethodNotSupportedException(request.GetMethod());
         var message = new HttpRequestMessage(method, request.GetAbsUrl());
         if (method == System.Net.Http.HttpMethod.Post || method == System.Net.Http.HttpMethod.Put)
         {
@@ -96,7 +89,24 @@ public sealed class EngineWebRequestService : IRequestService
             message.Content.Headers.TryAddWithoutValidation("Content-Type", DefaultContentType);
             message.Headers.ExpectContinue = request.GetUseHttpContinue();
         }
-        foreach (var (name, value) in request.GetHeaders())
+        AddHeaders(message, request.GetHeaders());
+        return message;
+    }
+
+    /// <summary>The exchange's method of GET, DELETE, POST and PUT; null for any other, which no transport sends.</summary>
+    internal static System.Net.Http.HttpMethod? ExchangeMethodOf(HttpMethod method) => method switch
+    {
+        HttpMethod.Get => System.Net.Http.HttpMethod.Get,
+        HttpMethod.Delete => System.Net.Http.HttpMethod.Delete,
+        HttpMethod.Post => System.Net.Http.HttpMethod.Post,
+        HttpMethod.Put => System.Net.Http.HttpMethod.Put,
+        _ => null,
+    };
+
+    /// <summary>Adds the headers, each replacing one of the same name; a content header goes to the content, made empty when there is none.</summary>
+    internal static void AddHeaders(HttpRequestMessage message, IReadOnlyDictionary<string, string> headers)
+    {
+        foreach (var (name, value) in headers)
         {
             if (message.Headers.NonValidated.Contains(name)) message.Headers.Remove(name);
             if (message.Headers.TryAddWithoutValidation(name, value)) continue;
@@ -105,7 +115,6 @@ public sealed class EngineWebRequestService : IRequestService
             if (message.Content.Headers.NonValidated.Contains(name)) message.Content.Headers.Remove(name);
             message.Content.Headers.TryAddWithoutValidation(name, value);
         }
-        return message;
     }
 
     /// <summary>The status, then the text or (when the request asks for it) the bytes, and the headers when asked for.</summary>
@@ -144,7 +153,7 @@ public sealed class EngineWebRequestService : IRequestService
         return headers;
     }
 
-    private static bool IsAnyNetworkAvailable()
+    internal static bool IsAnyNetworkAvailable()
     {
         try { return NetworkInterface.GetIsNetworkAvailable(); }
         catch (NetworkInformationException) { return false; }

@@ -31,6 +31,9 @@ public class ReactiveWebClient : IWebClient
         _logger = logger;
     }
 
+    /// <summary>The transport its requests are executed by.</summary>
+    internal IRequestService RequestService => _requestService;
+
     public void SetRequestService(IRequestService service)
     {
         ArgumentNullException.ThrowIfNull(service);

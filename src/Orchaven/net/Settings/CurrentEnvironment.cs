@@ -1,7 +1,16 @@
 namespace Orchaven.Net.Settings;
 
-/// <summary>The environment this build runs in; <see cref="EnvironmentType.PRODUCTION"/> until start-up sets another.</summary>
+/// <summary>
+/// The environment this build runs in. Until something assigns it, reading it gives (and keeps)
+/// <see cref="EnvironmentType.PRODUCTION"/>. Debug aids are enabled only outside production.
+/// </summary>
 public static class CurrentEnvironment
 {
-    public static EnvironmentType Value { get; set; } = EnvironmentType.PRODUCTION;
+    private static EnvironmentType? _value;
+
+    public static EnvironmentType Value
+    {
+        get => _value ??= EnvironmentType.PRODUCTION;
+        set => _value = value;
+    }
 }

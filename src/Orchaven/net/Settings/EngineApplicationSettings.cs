@@ -3,25 +3,94 @@ using System.Text.Json;
 namespace Orchaven.Net.Settings;
 
 /// <summary>
-/// The build-time settings: one JSON object of text values per environment, in the file named after the
-/// environment in lower case ("development.json") in <see cref="Folder"/>. The file is read on every
-/// call, so nothing keeps an old value. Only the local defaults are kept with the sources; the files
-/// of the other environments, with their keys, come from the build.
+/// The build-time settings, read by id. Each environment has its own file in <see cref="Folder"/>, named
+/// after it ("production.json", "qa.json", "development.json"); staging reads the development file. A file
+/// is read once, on the first read of its environment, and kept for the process. Values given with
+/// <see cref="Override"/> (the program's own service addresses) win over the file. Main thread.
 /// </summary>
 public static class EngineApplicationSettings
 {
-    /// <summary>Where the settings files are: the "Settings" folder beside the program unless start-up or a test sets another.</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Settings");
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, ScriptableEngineSettings> Files = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ScriptableEngineSetting> Overrides = new(StringComparer.Ordinal);
+    private static string _folder = Path.Combine(AppContext.BaseDirectory, "Settings");
 
-    /// <summary>The value of the setting for <see cref="CurrentEnvironment"/>; an id the file does not hold fails.</summary>
-    public static string GetString(string id)
+    /// <summary>Where the settings files are: the "Settings" folder beside the program unless start-up or a test sets another.</summary>
+    public static string Folder
     {
-        var path = Path.Combine(Folder, CurrentEnvironment.Value.ToString().ToLowerInvariant() + ".json");
-        var values = File.Exists(path)
-            ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? []
-            : [];
-        return values.TryGetValue(id, out var value)
-            ? value
-            : throw new KeyNotFoundException($"No value found with id: {id} (in {path})");
+        get => _folder;
+        set => _folder = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The file the current environment reads.</summary>
+    public static string CurrentFile => Path.Combine(Folder, FileNameOf(CurrentEnvironment.Value));
+
+    /// <summary>The text setting; an id no setting has fails with "No value found with id: " and the id.</summary>
+    public static string GetString(string id) => Get<string>(id);
+
+    public static bool GetBool(string id) => Get<bool>(id);
+
+    public static int GetInt(string id) => Get<int>(id);
+
+    public static float GetFloat(string id) => Get<float>(id);
+
+    /// <summary>True when an override or the environment's file has the id; never fails for an unknown id.</summary>
+    public static bool Contains(string id)
+    {
+        lock (Gate)
+        {
+            return Overrides.ContainsKey(id) || Current().Contains(id);
+        }
+    }
+
+    /// <summary>Makes every later read of <paramref name="id"/> give <paramref name="value"/>, whatever the file holds.</summary>
+    public static void Override(string id, string value)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (Gate)
+        {
+            using var document = JsonDocument.Parse(JsonSerializer.Serialize(value));
+            Overrides[id] = new ObjectSetting(id, document.RootElement.Clone());
+        }
+    }
+
+    /// <summary>Forgets every override and every file read, so the next read goes to the files again.</summary>
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            Overrides.Clear();
+            Files.Clear();
+        }
+    }
+
+    /// <summary>The value of the setting, from an override or else from the environment's file, as <typeparamref name="T"/>.</summary>
+    public static T Get<T>(string id)
+    {
+        lock (Gate)
+        {
+            return Overrides.TryGetValue(id, out var overridden)
+                ? ScriptableEngineSettings.ValueOf<T>(overridden)
+                : Current().Get<T>(id);
+        }
+    }
+
+    /// <summary>The file an environment reads: production, QA, and development for every other.</summary>
+    public static string FileNameOf(EnvironmentType environment) => environment switch
+    {
+        EnvironmentType.PRODUCTION => "production.json",
+        EnvironmentType.QA => "qa.json",
+        _ => "development.json",
+    };
+
+    private static ScriptableEngineSettings Current()
+    {
+        var path = CurrentFile;
+        if (Files.TryGetValue(path, out var settings)) return settings;
+        if (!File.Exists(path)) throw new FileNotFoundException("No application settings file is present at " + path, path);
+        settings = ScriptableEngineSettings.FromJson(File.ReadAllText(path));
+        Files[path] = settings;
+        return settings;
     }
 }

@@ -47,11 +47,13 @@ public sealed class ServerAddressesTests : SharedStateTest
         Assert.StartsWith("No value found with id: GAME_API_URL", Assert.Throws<KeyNotFoundException>(SettingsExtensions.BaseApiOrchavenUrl).Message);
     }
 
-    [Fact]
-    public void The_kept_settings_point_at_the_local_services_and_hold_no_key()
+    [Theory]
+    [InlineData(EnvironmentType.DEVELOPMENT)]
+    [InlineData(EnvironmentType.PRODUCTION)] // what a build reads while nothing sets the environment
+    public void The_kept_settings_point_at_the_local_services_and_hold_no_key(EnvironmentType environment)
     {
         var previous = CurrentEnvironment.Value;
-        CurrentEnvironment.Value = EnvironmentType.DEVELOPMENT;
+        CurrentEnvironment.Value = environment;
         try
         {
             Assert.All(

@@ -8,7 +8,8 @@ namespace Orchaven.Tests.Net.Http;
 /// <summary>
 /// An in-process server on 127.0.0.1 and a free port: "/echo" answers any method with a JSON description
 /// of what it received, "/status/{code}" answers that status with the body "reply {code}", "/bytes"
-/// answers three bytes and the header "X-Reply", and "/silent" never answers.
+/// answers three bytes and the header "X-Reply", "/busy-once" answers 503 the first time and 200 after, and
+/// "/silent" never answers.
 /// </summary>
 public sealed class EchoServer : IAsyncDisposable
 {
@@ -33,6 +34,8 @@ public sealed class EchoServer : IAsyncDisposable
                 context.Response.Headers["X-Reply"] = "yes";
                 return Results.Bytes([1, 2, 3]);
             });
+            var calls = 0;
+            routes.MapGet("/busy-once", () => Interlocked.Increment(ref calls) == 1 ? Results.Text("busy", statusCode: 503) : Results.Text("done"));
             routes.MapGet("/silent", async (HttpContext context) => await Task.Delay(Timeout.Infinite, context.RequestAborted));
         });
         return new EchoServer(app, baseUrl);
@@ -49,6 +52,7 @@ public sealed class EchoServer : IAsyncDisposable
             body,
             query = context.Request.QueryString.Value ?? "",
             custom = context.Request.Headers["X-Custom"].ToString(),
+            userAgent = context.Request.Headers.UserAgent.ToString(),
         }));
     }
 

@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using CSharpFunctionalExtensions;
 using Microsoft.Extensions.Logging;
 using Orchaven.Engine.Hosting;
@@ -12,6 +11,10 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
 {
     private readonly HeadlessHost _host = new(clock: HeadlessClock.RealTime);
     private EchoServer _server = null!;
+
+    public EngineWebRequestServiceTests() => _sends = new MainThreadSends(_host);
+
+    private readonly MainThreadSends _sends;
 
     public async Task InitializeAsync() => _server = await EchoServer.StartAsync();
 
@@ -33,7 +36,7 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
             .AddQueryParam("tag", "a b").PutHeaders("X-Custom", "yes");
         if (contentType is not null) request.PutHeaders("Content-Type", contentType);
 
-        var echo = Answer(request.Send(body)).BodyAsJsonObject!;
+        var echo = _sends.Answer(request.Send(body)).BodyAsJsonObject!;
 
         Assert.Equal(
             (method.ToString().ToUpperInvariant(), expectedType, expectedBody, "?tag=a%20b", "yes"),
@@ -45,7 +48,7 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
     {
         var request = HttpWebRequest.Get(_server.BaseUrl + "/status/500", new EngineWebRequestService(), null);
 
-        var response = Answer(new EngineWebRequestService().Execute(request));
+        var response = _sends.Answer(new EngineWebRequestService().Execute(request));
 
         Assert.Equal((500, "reply 500"), (response.StatusCode, response.Body));
     }
@@ -59,7 +62,7 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
         if (rawData) request.RequireRawData();
         if (headers) request.RequireHeaders();
 
-        var response = Answer(request.Send());
+        var response = _sends.Answer(request.Send());
 
         Assert.Equal(rawData ? "" : "\u0001\u0002\u0003", response.Body);
         Assert.Equal(rawData ? [1, 2, 3] : null, response.RawData.GetValueOrDefault());
@@ -72,9 +75,9 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
     public void A_refused_connection_fails_by_whether_the_device_has_a_network(bool reachable, string expected)
     {
         var transport = new EngineWebRequestService(() => reachable);
-        var request = HttpWebRequest.Get($"http://127.0.0.1:{ClosedPort()}/ping", transport, null).SetRetries(1, 0);
+        var request = HttpWebRequest.Get($"http://127.0.0.1:{MainThreadSends.ClosedPort()}/ping", transport, null).SetRetries(1, 0);
 
-        var error = Failure(request.Send());
+        var error = _sends.Failure(request.Send());
 
         Assert.Equal(expected, error is NetworkException ? nameof(NetworkException) : error.Message);
     }
@@ -84,7 +87,7 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
     {
         var request = HttpWebRequest.Get(_server.BaseUrl + "/silent", new EngineWebRequestService(() => true), null).Timeout(1);
 
-        var error = Assert.IsType<NetworkException>(Failure(request.Send()));
+        var error = Assert.IsType<NetworkException>(_sends.Failure(request.Send()));
 
         Assert.Equal("Request timeout", error.Description);
     }
@@ -112,8 +115,8 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
         {
             var client = ReactiveWebClient.Create();
 
-            var api = Answer(client.Get(services.ApiUrl + "/ping").Send());
-            var progress = Answer(client.Get(services.ProgressUrl + "/ping").Send());
+            var api = _sends.Answer(client.Get(services.ApiUrl + "/ping").Send());
+            var progress = _sends.Answer(client.Get(services.ProgressUrl + "/ping").Send());
 
             Assert.Equal((200, 200), (api.StatusCode, progress.StatusCode));
         }
@@ -122,47 +125,5 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
             await services.DisposeAsync();
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    // Pumps the main thread until the stream answers; the answer must arrive there.
-    private HttpWebResponse Answer(IObservable<HttpWebResponse> send)
-    {
-        var (response, error) = Outcome(send);
-        if (error is not null) throw new Xunit.Sdk.XunitException("The request failed: " + error);
-        return response!;
-    }
-
-    private HttpWebResponse Answer(Task<HttpWebResponse> execution)
-    {
-        var onMainThread = false;
-        var seen = execution.ContinueWith(_ => onMainThread = _host.Dispatcher.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);
-        _host.RunUntilOrFail(() => seen.IsCompleted, "the answer");
-        Assert.True(onMainThread, "The answer arrived off the main thread.");
-        return execution.Result;
-    }
-
-    private Exception Failure(IObservable<HttpWebResponse> send) =>
-        Outcome(send).Error ?? throw new Xunit.Sdk.XunitException("The request did not fail.");
-
-    private (HttpWebResponse? Response, Exception? Error) Outcome(IObservable<HttpWebResponse> send)
-    {
-        HttpWebResponse? response = null;
-        Exception? error = null;
-        var onMainThread = true;
-        var done = false;
-        send.Subscribe(
-            value => (response, onMainThread) = (value, onMainThread && _host.Dispatcher.IsMainThread),
-            failure => (error, onMainThread, done) = (failure, onMainThread && _host.Dispatcher.IsMainThread, true),
-            () => (onMainThread, done) = (onMainThread && _host.Dispatcher.IsMainThread, true));
-        _host.RunUntilOrFail(() => Volatile.Read(ref done), "the answer");
-        Assert.True(onMainThread, "The answer arrived off the main thread.");
-        return (response, error);
-    }
-
-    private static int ClosedPort()
-    {
-        using var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

@@ -1,0 +1,45 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.App;
+using Orchaven.Engine.Assets;
+using Orchaven.Framework.Dependencies;
+
+namespace Orchaven.Navigation.Adapter;
+
+/// <summary>
+/// The navigator's command hub: it keeps <see cref="NavigatorDataSource"/> in step with the displayed views
+/// and opens the application's error view. Wired once by the composition root. Main thread only.
+/// </summary>
+public sealed class NavigatorCommands : DataAsset
+{
+    private IDisposable? _viewsChanged;
+
+    /// <summary>Where the navigator state is written.</summary>
+    public NavigatorDataSource NavigatorDataSource { get; set; } = new();
+
+    /// <summary>The shared adapter.</summary>
+    public NavigationAdapter Navigator => NavigatorModule.GetAdapter();
+
+    /// <summary>
+    /// Refreshes the state after every change of the displayed views, from now until the hub is destroyed;
+    /// each change starts a refresh of its own. A second call replaces the first subscription.
+    /// </summary>
+    public void SubscribeToNavigatorEvents()
+    {
+        _viewsChanged?.Dispose();
+        _viewsChanged = Navigator.OnViewsChanged.Subscribe(_ => UpdateNavigatorState().Subscribe());
+    }
+
+    /// <summary>Runs the container's <see cref="Adapter.UpdateNavigatorState"/> on the current state and writes its result; one unit per result.</summary>
+    public IObservable<Unit> UpdateNavigatorState() => Observable.Defer(() =>
+        DependencyManager.Resolve<UpdateNavigatorState>()
+            .Execute(NavigatorDataSource.Get())
+            .Do(NavigatorDataSource.Set)
+            .Select(_ => Unit.Default));
+
+    /// <summary>Opens the application's error view for <paramref name="error"/>, through an error-popup action made over the shared adapter.</summary>
+    public void ShowApplicationErrorView(Exception error) =>
+        DependencyManager.CreateWith<ShowErrorPopup>(Navigator).Execute(error);
+
+    protected override void OnDestroy() => _viewsChanged?.Dispose();
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.UI;
+using Orchaven.Engine.World;
+
+namespace Orchaven.Navigation.CanvasNavigation;
+
+/// <summary>
+/// Full-screen interface canvases shared by id: every request for an id gets the same canvas while it
+/// exists, whatever the request's other settings; a destroyed canvas is made anew with the settings of
+/// the request that finds it gone. Each request also makes sure the host's input event system is on.
+/// Main thread only.
+/// </summary>
+public static class CanvasProvider
+{
+    // Per host, so that a canvas of one host is never handed to another.
+    private static readonly ConditionalWeakTable<GameHost, Dictionary<string, Canvas>> _canvases = new();
+
+    public static Canvas CreateCanvasSystem(
+        GameHost host, string id, string canvasName, int sortOrder, string? sortingLayer,
+        int widthResolution, int heightResolution, RenderMode renderMode, Camera? camera)
+    {
+        var canvases = _canvases.GetOrCreateValue(host);
+        if (!canvases.TryGetValue(id, out var canvas) || canvas.IsDestroyed)
+        {
+            canvas = CreateCanvas(host, canvasName, sortOrder, sortingLayer, widthResolution, heightResolution, renderMode, camera);
+            canvases[id] = canvas;
+        }
+        CreateEventSystem(host);
+        return canvas;
+    }
+
+    private static Canvas CreateCanvas(
+        GameHost host, string canvasName, int sortOrder, string? sortingLayer,
+        int widthResolution, int heightResolution, RenderMode renderMode, Camera? camera)
+    {
+        // Match weight 1: the height decides the scale. Without a sorting layer the canvas stays on the default one.
+        var canvas = UiFactory.CreateCanvas(host, canvasName, new Vector2(widthResolution, heightResolution), 1, sortOrder, sortingLayer);
+        canvas.RenderMode = renderMode;
+        canvas.WorldCamera = camera;
+        return canvas;
+    }
+
+    // The host's event system raycasts every canvas, so a canvas needs no ray-caster of its own; it only has to be on.
+    private static void CreateEventSystem(GameHost host) => EventSystem.Of(host).Enabled = true;
+}

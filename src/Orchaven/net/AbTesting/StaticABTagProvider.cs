@@ -1,0 +1,48 @@
+using Orchaven.Framework.Storage;
+
+namespace Orchaven.Net.AbTesting;
+
+/// <summary>
+/// The progress tag, process-wide: "DEFAULT" until a non-empty segment is set in the run, then that segment. A tag
+/// forced by the debug tools wins over both; it is kept on the device under <see cref="ForcedTagKey"/> and comes
+/// back in a later run at the first <see cref="SetABTag"/>. Main thread.
+/// </summary>
+public sealed class StaticABTagProvider : ABTagProvider
+{
+    public const string DefaultTag = "DEFAULT";
+    public const string ForcedTagKey = "Forced_AB_Tag";
+
+    private static string _tag = DefaultTag;
+    private static string? _forcedTag;
+
+    /// <summary>The forced tag when one is set (even the empty text), else the tag.</summary>
+    public string GetTag() => _forcedTag ?? _tag;
+
+    /// <summary>Restores the forced tag, then takes the text as the tag unless it is empty.</summary>
+    public static void SetABTag(string text)
+    {
+        RestoreForcedTag();
+        if (!string.IsNullOrEmpty(text)) _tag = text;
+    }
+
+    /// <summary>Takes the forced tag kept on the device, when it holds a non-empty text.</summary>
+    public static void RestoreForcedTag()
+    {
+        var kept = LocalStorage.Preferences.GetString(ForcedTagKey);
+        if (!string.IsNullOrEmpty(kept)) _forcedTag = kept;
+    }
+
+    /// <summary>Forces the tag for this run and keeps it on the device for the next ones.</summary>
+    public static void ForceABTag(string text)
+    {
+        _forcedTag = text;
+        LocalStorage.Preferences.SetString(ForcedTagKey, text);
+    }
+
+    /// <summary>Forgets the run's tags, as a new process would; for tests.</summary>
+    internal static void ResetForNewRun()
+    {
+        _tag = DefaultTag;
+        _forcedTag = null;
+    }
+}

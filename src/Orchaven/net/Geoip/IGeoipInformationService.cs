@@ -1,0 +1,6 @@
+namespace Orchaven.Net.Geoip;
+
+public interface IGeoipInformationService
+{
+    IObservable<GeoipInformation> GetGeoipInformation();
+}

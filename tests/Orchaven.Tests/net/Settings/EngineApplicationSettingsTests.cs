@@ -1,0 +1,59 @@
+using Orchaven.Net.Settings;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.Net.Settings;
+
+public sealed class EngineApplicationSettingsTests : SharedStateTest
+{
+    [Theory]
+    [InlineData(EnvironmentType.PRODUCTION, "production")]
+    [InlineData(EnvironmentType.QA, "qa")]
+    [InlineData(EnvironmentType.DEVELOPMENT, "development")]
+    [InlineData(EnvironmentType.STAGING, "development")] // staging has no values of its own
+    public void Each_environment_reads_its_own_file(EnvironmentType environment, string expected)
+    {
+        using var scope = new SettingsScope("""{"GAME_ID": "development"}""");
+        scope.Write(EnvironmentType.PRODUCTION, """{"GAME_ID": "production"}""");
+        scope.Write(EnvironmentType.QA, """{"GAME_ID": "qa"}""");
+        CurrentEnvironment.Value = environment;
+
+        Assert.Equal(expected, EngineApplicationSettings.GetString("GAME_ID"));
+    }
+
+    [Theory]
+    [InlineData("""{"GAME_ID": "first", "GAME_ID": "second"}""", "first")]                                    // the same id twice: the first wins
+    [InlineData("""{"GAME_ID": {"Editor": "e", "Android": "a", "iOS": "i"}}""", "a")]                          // a platform value: this build is the Android one
+    [InlineData("""{"GAME_ID": {"Editor": "e", "Android": "a", "iOS": "i", "IgnoreEditor": false}}""", "e")]   // unless it asks for the editor's
+    public void A_setting_gives_the_value_of_this_build(string json, string expected)
+    {
+        using var _ = new SettingsScope(json);
+
+        Assert.Equal(expected, EngineApplicationSettings.GetString("GAME_ID"));
+    }
+
+    [Fact]
+    public void Typed_reads_take_their_own_type_and_refuse_another()
+    {
+        using var _ = new SettingsScope("""{"FLAG": true, "COUNT": 3, "RATIO": 0.5, "NAME": "x"}""");
+
+        Assert.True(EngineApplicationSettings.GetBool("FLAG"));
+        Assert.Equal(3, EngineApplicationSettings.GetInt("COUNT"));
+        Assert.Equal(0.5f, EngineApplicationSettings.GetFloat("RATIO"));
+        Assert.Throws<InvalidCastException>(() => EngineApplicationSettings.GetInt("NAME"));
+        Assert.Throws<InvalidCastException>(() => EngineApplicationSettings.GetString("COUNT"));
+    }
+
+    [Fact]
+    public void An_override_wins_over_the_file_and_counts_as_present()
+    {
+        using var _ = new SettingsScope("""{"PLATFORM_URL": "http://127.0.0.1:5080/platform"}""");
+
+        EngineApplicationSettings.Override("PLATFORM_URL", "http://127.0.0.1:40001/platform");
+        EngineApplicationSettings.Override("GAME_ID", "local");
+
+        Assert.Equal("http://127.0.0.1:40001/platform", EngineApplicationSettings.GetString("PLATFORM_URL"));
+        Assert.True(EngineApplicationSettings.Contains("GAME_ID"));
+        Assert.Equal("local", EngineApplicationSettings.GetString("GAME_ID"));
+        Assert.False(EngineApplicationSettings.Contains("GAME_API_URL"));
+    }
+}
