@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Orchaven.Engine.Assets;
 using Orchaven.Engine.Objects;
 
 namespace Orchaven.Framework.AddressableAssets;

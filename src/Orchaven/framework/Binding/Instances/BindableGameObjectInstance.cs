@@ -9,7 +9,6 @@ using Orchaven.Framework.AddressableAssets;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
-using Orchaven.Framework.ViewModels;
 
 namespace Orchaven.Framework.Binding;
 

@@ -1,4 +1,3 @@
-using Orchaven.Engine.Objects;
 
 namespace Orchaven.Framework.Binding;
 
