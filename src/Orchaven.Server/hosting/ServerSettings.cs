@@ -24,6 +24,8 @@ internal sealed record ServerSettings(
     VersionUpdateSettings? VersionUpdate = null,
     string? ProviderTokenKey = null)
 {
+    private const int MaxRefreshTokenLifetimeDays = 3650;
+
     public static ServerSettings Read(string path)
     {
         try
@@ -37,20 +39,43 @@ internal sealed record ServerSettings(
         }
     }
 
-    public LocalServicesOptions ApplyTo(LocalServicesOptions options) => options with
+    /// <summary>The options with every setting the file gives; a value the server cannot run with is refused.</summary>
+    public LocalServicesOptions ApplyTo(LocalServicesOptions options)
     {
-        Urls = Urls ?? options.Urls,
-        DataFolder = Data ?? options.DataFolder,
-        Seed = Seed ?? options.Seed,
-        AccessTokenLifetime = Seconds(AccessTokenLifetimeSeconds) ?? options.AccessTokenLifetime,
-        RefreshTokenLifetime = RefreshTokenLifetimeDays is { } days ? TimeSpan.FromDays(days) : options.RefreshTokenLifetime,
-        RefreshTokenGraceWindow = Seconds(RefreshTokenGraceSeconds) ?? options.RefreshTokenGraceWindow,
-        FaultInjectionEnabled = FaultInjectionEnabled ?? options.FaultInjectionEnabled,
-        GeoCountry = GeoCountry ?? options.GeoCountry,
-        AbTestingTag = AbTestingTag ?? options.AbTestingTag,
-        VersionUpdate = VersionUpdate is { } update ? new VersionUpdate(update.Version, update.Mandatory) : options.VersionUpdate,
-        ProviderTokenKey = ProviderTokenKey ?? options.ProviderTokenKey,
-    };
+        Validate();
+        return options with
+        {
+            Urls = Urls ?? options.Urls,
+            DataFolder = Data ?? options.DataFolder,
+            Seed = Seed ?? options.Seed,
+            AccessTokenLifetime = Seconds(AccessTokenLifetimeSeconds) ?? options.AccessTokenLifetime,
+            RefreshTokenLifetime = RefreshTokenLifetimeDays is { } days ? TimeSpan.FromDays(days) : options.RefreshTokenLifetime,
+            RefreshTokenGraceWindow = Seconds(RefreshTokenGraceSeconds) ?? options.RefreshTokenGraceWindow,
+            FaultInjectionEnabled = FaultInjectionEnabled ?? options.FaultInjectionEnabled,
+            GeoCountry = GeoCountry ?? options.GeoCountry,
+            AbTestingTag = AbTestingTag ?? options.AbTestingTag,
+            VersionUpdate = VersionUpdate is { } update ? new VersionUpdate(update.Version, update.Mandatory) : options.VersionUpdate,
+            ProviderTokenKey = ProviderTokenKey ?? options.ProviderTokenKey,
+        };
+    }
+
+    // A token that is dead on arrival would send every client into refresh after refresh; a country that is no
+    // code would be dropped for this machine's without a word.
+    private void Validate()
+    {
+        Require(AccessTokenLifetimeSeconds is null or > 0, "accessTokenLifetimeSeconds must be at least 1.");
+        Require(RefreshTokenLifetimeDays is null or (> 0 and <= MaxRefreshTokenLifetimeDays), $"refreshTokenLifetimeDays must be 1 to {MaxRefreshTokenLifetimeDays}.");
+        Require(RefreshTokenGraceSeconds is null or >= 0, "refreshTokenGraceSeconds must not be negative.");
+        Require(GeoCountry is null || Configuration.Countries.Normalize(GeoCountry) is not null, "geoCountry must be a two-letter country code.");
+    }
+
+    private static void Require(bool valid, string problem)
+    {
+        if (!valid)
+        {
+            throw new InvalidDataException("The settings are not valid: " + problem);
+        }
+    }
 
     private static TimeSpan? Seconds(int? seconds) => seconds is { } value ? TimeSpan.FromSeconds(value) : null;
 }

@@ -51,4 +51,19 @@ public sealed class ServerCommandLineTests : IDisposable
         Assert.False(ServerCommandLine.TryParse(args, out _, out var problem));
         Assert.False(string.IsNullOrWhiteSpace(problem));
     }
+
+    [Theory]
+    [InlineData("""{"accessTokenLifetimeSeconds": 0}""", "accessTokenLifetimeSeconds")]   // every token dead on arrival
+    [InlineData("""{"refreshTokenLifetimeDays": -1}""", "refreshTokenLifetimeDays")]       // refresh tokens already expired
+    [InlineData("""{"refreshTokenLifetimeDays": 2147483647}""", "refreshTokenLifetimeDays")] // past the largest time span
+    [InlineData("""{"refreshTokenGraceSeconds": -5}""", "refreshTokenGraceSeconds")]      // a window that closed before it opened
+    [InlineData("""{"geoCountry": "Argentina"}""", "geoCountry")]                         // a name, not a code
+    public void Settings_the_server_cannot_run_with_are_refused_by_name(string settings, string member)
+    {
+        var path = Path.Combine(_folder, "server.json");
+        File.WriteAllText(path, settings);
+
+        Assert.False(ServerCommandLine.TryParse(["--settings", path], out _, out var problem));
+        Assert.Contains(member, problem, StringComparison.OrdinalIgnoreCase);
+    }
 }
