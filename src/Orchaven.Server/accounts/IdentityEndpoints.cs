@@ -92,8 +92,11 @@ internal static class IdentityEndpoints
             return refused;
         }
 
+        // Clients percent-encode path values, and routing decodes every escape except the one of '/', so an
+        // address such as "ana/bea@home.test" arrives with "%2F" still in it.
+        var decodedUserId = providerUserId.Replace("%2F", "/", StringComparison.OrdinalIgnoreCase);
         var identity = Providers.IsSupported(provider)
-            ? accounts.FindIdentity(provider, Providers.NormalizeUserId(provider, providerUserId))
+            ? accounts.FindIdentity(provider, Providers.NormalizeUserId(provider, decodedUserId))
             : null;
         return identity is null
             ? ApiErrors.NotFound("identity_not_found", "No account has this identity.")

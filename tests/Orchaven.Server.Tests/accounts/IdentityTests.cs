@@ -61,6 +61,20 @@ public sealed class IdentityTests(ServerFixture fixture) : IClassFixture<ServerF
         Assert.Equal(HttpStatusCode.NotFound, (await Server.SendAsync(HttpMethod.Get, lookup, bearer: guest.AccessToken)).StatusCode);
     }
 
+    [Theory]
+    [InlineData("ana/bea@home.test")]   // a slash, which routing leaves escaped
+    [InlineData("o'neil+x%@home.test")] // characters routing decodes itself
+    public async Task An_email_identity_is_found_by_the_lookup_with_its_address_escaped_as_clients_send_it(string email)
+    {
+        var guest = await Server.CreateGuestAsync();
+        var address = guest.Id[..8] + "." + email;
+        await TestServer.ReadJsonAsync(await Server.SignInWithEmailAsync(guest.Id, address, "pw"));
+
+        var found = await Server.SendAsync(HttpMethod.Get, Server.Game("/provider/email/providerUserId/" + Uri.EscapeDataString(address)), bearer: guest.AccessToken);
+
+        Assert.Equal(guest.Id, (await TestServer.ReadJsonAsync(found)).GetProperty("userId").GetString());
+    }
+
     [Fact]
     public async Task Passwords_change_only_for_an_email_identity_of_the_bearers_own_account()
     {
