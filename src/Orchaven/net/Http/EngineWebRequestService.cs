@@ -38,11 +38,13 @@ public sealed class EngineWebRequestService : IRequestService
     public async Task<HttpWebResponse> Execute(IHttpWebRequest request)
     {
         var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
-        using var message = CreateWebRequest(request);
+        HttpRequestMessage? message = null;
         Exception? failure = null;
         HttpWebResponse? response = null;
         try
         {
+            // Built inside the failure handling, so a request that cannot even be built fails on the main thread too.
+            message = CreateWebRequest(request);
             using var timeout = request.GetTimeout() > 0
                 ? new CancellationTokenSource(TimeSpan.FromSeconds(request.GetTimeout()))
                 : new CancellationTokenSource();
@@ -64,10 +66,18 @@ public sealed class EngineWebRequestService : IRequestService
                 failure = NetworkFailure(error.Message);
             }
         }
+        catch (HttpMethodNotSupportedException error)
+        {
+            failure = error;
+        }
         catch (Exception error)
         {
             Log.Error("Unknown error: " + Describe(error));
             failure = error;
+        }
+        finally
+        {
+            message?.Dispose();
         }
         await MainThreadAwaits.On(mainThread);
         if (failure is not null) ExceptionDispatchInfo.Throw(failure);

@@ -1,4 +1,6 @@
 using CSharpFunctionalExtensions;
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
 using Microsoft.Extensions.Logging;
 using Orchaven.Engine.Hosting;
 using Orchaven.Net.Http;
@@ -93,13 +95,29 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_method_the_transport_cannot_send_fails_naming_it()
+    public void A_method_the_transport_cannot_send_fails_naming_it()
     {
         var request = HttpWebRequest.Get(_server.BaseUrl + "/echo", new EngineWebRequestService(), null).Method(HttpMethod.Patch);
 
-        var error = await Assert.ThrowsAsync<HttpMethodNotSupportedException>(() => new EngineWebRequestService().Execute(request));
+        var execution = new EngineWebRequestService().Execute(request);
+        _host.RunUntilOrFail(() => execution.IsCompleted, "the failure");
+
+        var error = Assert.IsType<HttpMethodNotSupportedException>(execution.Exception?.InnerException);
 
         Assert.Equal("HttpMethod: Patch is not supported by the client.", error.Message);
+    }
+
+    [Theory]
+    [InlineData(HttpMethod.Patch, "/echo", typeof(HttpMethodNotSupportedException))] // a method the transport has no exchange for
+    [InlineData(HttpMethod.Get, "http://[bad", typeof(UriFormatException))]         // an address that does not parse
+    public void A_request_that_cannot_be_built_fails_on_the_main_thread_when_sent_from_a_worker(HttpMethod method, string url, Type expected)
+    {
+        var address = url.StartsWith('/') ? _server.BaseUrl + url : url;
+        var request = HttpWebRequest.Get(address, new EngineWebRequestService(), null).Method(method);
+
+        var error = _sends.Failure(request.Send().SubscribeOn(TaskPoolScheduler.Default));
+
+        Assert.IsType(expected, error);
     }
 
     [Fact]
