@@ -72,6 +72,7 @@ public class InputFieldTests
     [InlineData(InputContentType.Standard, 5, "abcdefgh", "abcde")]              // the limit drops what comes after it
     [InlineData(InputContentType.EmailAddress, 0, "a b@c@d..e!", "ab@cd.e!")]     // no space, one '@', no two dots in a row
     [InlineData(InputContentType.Standard, 0, "line\none\ttab", "lineonetab")]   // control characters are dropped
+    [InlineData(InputContentType.Standard, 5, "abcd\U0001F600e", "abcd")]       // a character of two code units that does not fit whole is dropped
     public void Typed_characters_the_field_refuses_are_dropped(InputContentType type, int limit, string typed, string expected)
     {
         using var f = new FieldFixture(type, limit).Focus();
@@ -79,6 +80,28 @@ public class InputFieldTests
         f.Ui.Host.Type(typed);
 
         Assert.Equal(expected, f.Field.Text);
+    }
+
+    [Fact]
+    public void Edits_treat_a_character_of_two_code_units_as_one_and_drop_half_of_one()
+    {
+        using var f = new FieldFixture().Focus();
+        f.Ui.Host.Type("a\U0001F600b\U0001F600");
+
+        f.Ui.Host.PressKey(Key.Backspace);
+        Assert.Equal("a\U0001F600b", f.Field.Text);
+        f.Ui.Host.PressKey(Key.Left);
+        f.Ui.Host.PressKey(Key.Left);
+        Assert.Equal(1, f.Field.CaretPosition);
+        f.Ui.Host.PressKey(Key.Delete);
+
+        Assert.Equal("ab", f.Field.Text);
+
+        // Half of a pair on its own is not a character, so it is dropped rather than stored.
+        f.Ui.Host.PressKey(Key.End);
+        f.Ui.Host.Type("c\uD83D");
+        f.Field.Text += "\uDE00d";
+        Assert.Equal("abcd", f.Field.Text);
     }
 
     [Fact]

@@ -225,14 +225,14 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         {
             case Key.Backspace:
                 if (HasSelection) DeleteSelection();
-                else if (_caret > 0) Replace(_caret - 1, _caret, "");
+                else if (_caret > 0) Replace(Step(_text, _caret, -1), _caret, "");
                 break;
             case Key.Delete:
                 if (HasSelection) DeleteSelection();
-                else if (_caret < _text.Length) Replace(_caret, _caret + 1, "");
+                else if (_caret < _text.Length) Replace(_caret, Step(_text, _caret, 1), "");
                 break;
-            case Key.Left: Move(HasSelection && !shift ? Math.Min(_caret, _anchor) : _caret - 1, shift); break;
-            case Key.Right: Move(HasSelection && !shift ? Math.Max(_caret, _anchor) : _caret + 1, shift); break;
+            case Key.Left: Move(HasSelection && !shift ? Math.Min(_caret, _anchor) : Step(_text, _caret, -1), shift); break;
+            case Key.Right: Move(HasSelection && !shift ? Math.Max(_caret, _anchor) : Step(_text, _caret, 1), shift); break;
             case Key.Home: Move(0, shift); break;
             case Key.End: Move(_text.Length, shift); break;
         }
@@ -254,19 +254,37 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         var accepted = new System.Text.StringBuilder();
         var before = _text[..start];
         var after = _text[end..];
-        foreach (var c in typed)
+        for (var i = 0; i < typed.Length; i = Step(typed, i, 1))
         {
-            if (_limit > 0 && before.Length + accepted.Length + after.Length >= _limit) break;
-            if (Accepts(before + accepted, c, after)) accepted.Append(c);
+            var unit = Unit(typed, i);
+            if (_limit > 0 && before.Length + accepted.Length + unit.Length + after.Length > _limit) break;
+            if (Accepts(before + accepted, unit, after)) accepted.Append(unit);
         }
         if (accepted.Length == 0 && start == end) return;
         Replace(start, end, accepted.ToString());
     }
 
-    /// <summary>Whether a character may go between the text before and after it.</summary>
-    private bool Accepts(string before, char c, string after)
+    /// <summary>
+    /// The index one character on from <paramref name="index"/> in the direction, stepping over a surrogate
+    /// pair whole so an edit never leaves half of one behind.
+    /// </summary>
+    private static int Step(string text, int index, int direction)
     {
-        if (char.IsControl(c)) return false;
+        var next = Math.Clamp(index + direction, 0, text.Length);
+        if (next > 0 && next < text.Length && char.IsHighSurrogate(text[next - 1]) && char.IsLowSurrogate(text[next]))
+            next = Math.Clamp(next + direction, 0, text.Length);
+        return next;
+    }
+
+    /// <summary>The character at an index: one code unit, or a surrogate pair (a lone surrogate stays alone and is refused).</summary>
+    private static string Unit(string text, int index) => text.Substring(index, Step(text, index, 1) - index);
+
+    /// <summary>Whether a character may go between the text before and after it.</summary>
+    private bool Accepts(string before, string unit, string after)
+    {
+        if (unit.Length == 2) return _contentType != InputContentType.EmailAddress;
+        var c = unit[0];
+        if (char.IsControl(c) || char.IsSurrogate(c)) return false;
         if (_contentType != InputContentType.EmailAddress) return true;
         if (char.IsAsciiLetterOrDigit(c)) return true;
         if (c == '@') return !before.Contains('@') && !after.Contains('@');
@@ -287,10 +305,11 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     {
         value ??= "";
         var filtered = new System.Text.StringBuilder();
-        foreach (var c in value)
+        for (var i = 0; i < value.Length; i = Step(value, i, 1))
         {
-            if (_limit > 0 && filtered.Length >= _limit) break;
-            if (Accepts(filtered.ToString(), c, "")) filtered.Append(c);
+            var unit = Unit(value, i);
+            if (_limit > 0 && filtered.Length + unit.Length > _limit) break;
+            if (Accepts(filtered.ToString(), unit, "")) filtered.Append(unit);
         }
         var text = filtered.ToString();
         if (text == _text) return;
@@ -355,6 +374,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         var bestDistance = float.MaxValue;
         for (var i = 0; i <= _text.Length; i++)
         {
+            if (i > 0 && i < _text.Length && char.IsLowSurrogate(_text[i]) && char.IsHighSurrogate(_text[i - 1])) continue;
             var d = MathF.Abs(CaretX(i) - x);
             if (d < bestDistance) { best = i; bestDistance = d; }
         }
