@@ -66,6 +66,15 @@ public class InputFieldTests
         Assert.Equal("s3cret", f.Field.Text);
         Assert.Contains("******", f.Ui.Host.VisibleTexts());
         Assert.DoesNotContain(f.Ui.Host.VisibleTexts(), t => t.Contains("s3cret"));
+
+        // Showing and hiding the password again changes only what is drawn.
+        f.Field.ContentType = InputContentType.Standard;
+        f.Ui.Frame();
+        Assert.Contains("s3cret", f.Ui.Host.VisibleTexts());
+        f.Field.ContentType = InputContentType.Password;
+        f.Ui.Frame();
+        Assert.DoesNotContain(f.Ui.Host.VisibleTexts(), t => t.Contains("s3cret"));
+        Assert.Equal(["s3cret"], f.Changes);
     }
 
     [Theory]

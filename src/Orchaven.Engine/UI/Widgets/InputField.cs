@@ -23,6 +23,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     private int _anchor;
     private int _limit;
     private InputContentType _contentType;
+    private char _asterisk = '*';
     private Text? _textComponent;
     private Graphic? _placeholder;
     private InputCaret? _caretGraphic;
@@ -70,7 +71,14 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     public InputContentType ContentType
     {
         get => _contentType;
-        set { _contentType = value; SetText(_text, notify: true); }
+        set
+        {
+            _contentType = value;
+            SetText(_text, notify: true);
+            // The text may be unchanged while its display is not (a password shown or hidden).
+            UpdateDisplay();
+            CaretMoved();
+        }
     }
 
     /// <summary>The most characters the text may hold; 0 for no limit.</summary>
@@ -80,7 +88,11 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         set { _limit = Math.Max(0, value); SetText(_text, notify: true); }
     }
 
-    public char AsteriskChar { get; set; } = '*';
+    public char AsteriskChar
+    {
+        get => _asterisk;
+        set { _asterisk = value; UpdateDisplay(); }
+    }
 
     /// <summary>Caret blinks per second.</summary>
     public float CaretBlinkRate { get; set; } = 0.85f;
@@ -116,7 +128,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     public bool HasSelection => _anchor != _caret;
 
     /// <summary>What the text component shows: the text, or asterisks for a password.</summary>
-    public string DisplayText => _contentType == InputContentType.Password ? new string(AsteriskChar, _text.Length) : _text;
+    public string DisplayText => _contentType == InputContentType.Password ? new string(_asterisk, _text.Length) : _text;
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
