@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Framework.Data;
@@ -16,7 +17,7 @@ namespace Orchaven.Framework.Data;
 /// What breaks if two features share one <typeparamref name="T"/>? They would share one value, so
 /// every feature state has a value type of its own.
 /// </remarks>
-public abstract class DataSource<T>
+public abstract class DataSource<T> : DataAsset
 {
     private static readonly ProductionAccessors DefaultAccessors = new();
     private static T _initialValue = default!;
