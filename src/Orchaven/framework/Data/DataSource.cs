@@ -5,7 +5,8 @@ using Orchaven.Foundation.Reactive;
 namespace Orchaven.Framework.Data;
 
 /// <summary>
-/// The observable in-memory state of one feature. The value is stored per value type
+/// The observable in-memory state of one feature, a data asset that the command hubs and views
+/// sharing it hold. The value is stored per value type
 /// <typeparamref name="T"/>: every data source over the same <typeparamref name="T"/> reads and
 /// writes one reactive property, which lives for the whole process (a container
 /// <c>Clear</c> does not touch it). Main thread only; notifications run inside <see cref="Set"/>.
