@@ -129,6 +129,24 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Escape_in_a_field_ends_the_edit_without_also_being_the_back_key()
+    {
+        using var f = new FieldFixture().Focus();
+        var backs = 0;
+        var probe = f.Ui.Host.CreateObject("Back Listener").AddComponent<Probe>();
+        probe.OnUpdate = p => { if (p.Host.Input.BackPressed) backs++; };
+        f.Ui.Host.Type("Ada");
+
+        f.Ui.Host.PressKey(Key.Escape);
+        Assert.Equal(["Ada"], f.Ends);
+        Assert.False(f.Field.IsFocused);
+        Assert.Equal(0, backs);
+
+        f.Ui.Host.PressKey(Key.Escape);
+        Assert.Equal(1, backs);
+    }
+
+    [Fact]
     public void Tapping_elsewhere_deselects_the_field_and_ends_the_edit()
     {
         using var f = new FieldFixture().Focus();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
 
 namespace Orchaven.Engine.UI;
@@ -95,8 +96,9 @@ public sealed class EventSystem : IFrameSystem
     void IFrameSystem.Run(GameHost host)
     {
         if (CurrentSelected is { } selected && (selected.IsDestroyed || !selected.ActiveInHierarchy)) SetSelectedGameObject(null);
-        if (!Enabled) return;
         var input = host.Input;
+        if (input.GetKeyDown(Key.Escape) && CurrentSelected?.GetComponent<InputField>() is { IsFocused: true, IsActiveAndEnabled: true }) input.TakeBack();
+        if (!Enabled) return;
         var p = _pointer;
         p.PointerId = 0;
         p.Delta = input.PointerPosition - p.Position;
