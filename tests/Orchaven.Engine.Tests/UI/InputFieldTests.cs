@@ -113,6 +113,19 @@ public class InputFieldTests
         Assert.Equal("abcd", f.Field.Text);
     }
 
+    [Theory]
+    [InlineData(new[] { Key.LeftControl }, "")]                // a shortcut types nothing
+    [InlineData(new[] { Key.LeftControl, Key.RightAlt }, "@")] // AltGr types
+    public void Text_typed_with_control_held_is_kept_only_when_alt_is_held_too(Key[] held, string expected)
+    {
+        using var f = new FieldFixture(InputContentType.EmailAddress).Focus();
+        foreach (var key in held) f.Ui.Host.InputScript.HoldKey(key);
+
+        f.Ui.Host.Type("@");
+
+        Assert.Equal(expected, f.Field.Text);
+    }
+
     [Fact]
     public void Enter_ends_the_edit_with_the_text_and_releases_the_focus()
     {

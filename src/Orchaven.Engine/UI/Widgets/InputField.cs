@@ -203,7 +203,9 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
             if (EventSystem.Of(Host).CurrentSelected == GameObject) EventSystem.Of(Host).SetSelectedGameObject(null);
             return;
         }
-        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        // AltGr reaches us as Control with Alt: it types characters such as '@' on many keyboards, so only
+        // Control without Alt is a shortcut.
+        var control = (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
         if (control && input.GetKeyDown(Key.A))
         {
             _anchor = 0;
