@@ -74,8 +74,17 @@ public sealed class EngineLog : IDisposable
             }
             if (_file is not null)
             {
-                _file.WriteLine(line);
-                if (stackTrace is not null) _file.WriteLine(stackTrace);
+                try
+                {
+                    _file.WriteLine(line);
+                    if (stackTrace is not null) _file.WriteLine(stackTrace);
+                }
+                catch (IOException e)
+                {
+                    // A full or vanished disk must not make every log call throw; the console and the
+                    // listeners still get the entries.
+                    DetachBrokenFile(e);
+                }
             }
         }
         Notify(entry);
@@ -99,11 +108,20 @@ public sealed class EngineLog : IDisposable
         }
     }
 
+    private void DetachBrokenFile(IOException e)
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+        Console.Error.WriteLine($"[engine] the log file can no longer be written and is closed: {e.Message}");
+    }
+
     public void Dispose()
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            try { _file?.Dispose(); }
+            catch (IOException) { }
             _file = null;
         }
     }

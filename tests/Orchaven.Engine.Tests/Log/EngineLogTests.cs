@@ -44,4 +44,20 @@ public sealed class EngineLogTests
 
         Assert.Equal(["first", "a request: TimeoutException: late"], heard);
     }
+
+    [Fact]
+    public void A_log_file_that_can_no_longer_be_written_is_closed_and_logging_goes_on()
+    {
+        // The device that is always full stands in for a full disk (Linux, where the suite runs).
+        if (!File.Exists("/dev/full")) return;
+        using var log = new EngineLog { WriteToConsole = false };
+        var heard = new List<string>();
+        log.MessageReceived += e => heard.Add(e.Message);
+        log.AttachFile("/dev/full");
+
+        log.Error("first");
+        log.Warning("second");
+
+        Assert.Equal(["first", "second"], heard);
+    }
 }
