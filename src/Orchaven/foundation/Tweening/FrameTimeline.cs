@@ -32,9 +32,20 @@ internal static class FrameTimeline
     {
         // The scheduler's clock is the host's scaled time, so the difference of two frames is the frame's scaled delta.
         var last = scheduler.Now;
+        var first = true;
         return scheduler.Schedule(next =>
         {
             var now = scheduler.Now;
+            // Subscribed before this frame's scheduler step (from input or the dispatcher), the first tick comes in
+            // the same frame with no time behind it: a delta of 0 would show a tween's start value as its first
+            // value. The first frame counted is the next one.
+            if (first && now == last)
+            {
+                first = false;
+                next();
+                return;
+            }
+            first = false;
             var delta = (float)(now - last).TotalSeconds;
             last = now;
             observer.OnNext(delta);
