@@ -151,6 +151,21 @@ public sealed class RxTweenTests : IDisposable
     }
 
     [Fact]
+    public void A_subscriber_that_throws_does_not_stop_the_frames_of_the_other_tweens()
+    {
+        var throwing = RxTween.Make(0f, 1f, 0.5f, Easings.Linear).Subscribe(_ => throw new InvalidOperationException("a view that is gone"));
+        var other = RxTween.Make(0f, 10f, 1f, Easings.Linear).Record();
+
+        _host.Step(12);
+        throwing.Dispose();
+        _host.Step();
+
+        Assert.True(other.IsCompleted);
+        Assert.Equal(10f, other.Values[^1]);
+        Assert.Equal(0, _host.Scheduler.Pending);
+    }
+
+    [Fact]
     public void The_timeline_carries_the_scaled_frame_delta()
     {
         _host.Time.TimeScale = 0.5f;
