@@ -21,6 +21,8 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
     private readonly IViewDisplayManager _displayManager;
     private readonly EngineLog _log;
     private readonly NavigationStack _stack = new();
+    private bool _disposed;
+    private Task? _disposal;
 
     public NavigationService(IViewDisplayManager displayManager, EngineLog log)
     {
@@ -80,8 +82,22 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
     public Task DismissModal<T>(IView<T> view, T result) =>
         ChainNavigation(() => Atomically(change => DismissView_Internal(change, view), removed => removed.PushModalResult(result)));
 
-    /// <summary>Waits for the running request, disposes the display manager, then empties the stack.</summary>
-    public async ValueTask DisposeAsync()
+    /// <summary>
+    /// Waits for every request made before it, disposes the display manager, then empties the stack. A
+    /// request made once disposal has begun (from a view's callback, say) fails at once, so it neither
+    /// shows a view on a navigator that is going away nor leaves its caller waiting.
+    /// </summary>
+    public ValueTask DisposeAsync()
+    {
+        if (_disposal is null)
+        {
+            _disposed = true;
+            _disposal = DisposeOnce();
+        }
+        return new ValueTask(_disposal);
+    }
+
+    private async Task DisposeOnce()
     {
         if (CurrentNavigation is { } running)
         {
@@ -96,6 +112,7 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
 
     private Task<DisplayCommand> ChainNavigation(Func<Task<DisplayCommand>> work)
     {
+        if (_disposed) return Task.FromException<DisplayCommand>(new ObjectDisposedException(nameof(NavigationService)));
         var previous = CurrentNavigation;
         var done = new TaskCompletionSource<DisplayCommand>();
         // Current before the work starts: a request made from inside it queues behind it.

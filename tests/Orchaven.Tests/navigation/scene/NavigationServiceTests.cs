@@ -210,4 +210,28 @@ public sealed class NavigationServiceTests : IDisposable
 
         Assert.Equal(["setup after 0 loads", "setup after 1 loads"], seen);
     }
+
+    [Fact]
+    public void Disposal_waits_for_the_requests_made_before_it_and_refuses_those_made_while_it_runs()
+    {
+        _nav.Open("A");
+        var gate = _nav.Provider.Gate<ScreenB>();
+        var running = _nav.Start(() => _nav.Service.NavigateTo<ScreenB>());
+        var queued = _nav.Start(() => _nav.Service.NavigateTo<OverlayO1>());
+        var disposal = _nav.Start(() => _nav.Service.DisposeAsync().AsTask());
+        var late = _nav.Start(() => _nav.Service.NavigateTo<ScreenC>());
+        var lateModal = _nav.Start(() => _nav.Service.NavigateAsModal<ConfirmModal, bool>());
+
+        gate.SetResult();
+        _nav.Settle(disposal);
+        _nav.Settle(lateModal);
+
+        Assert.True(running.IsCompletedSuccessfully && queued.IsCompletedSuccessfully);
+        Assert.IsType<ObjectDisposedException>(late.Exception!.GetBaseException());
+        Assert.IsType<ObjectDisposedException>(lateModal.Exception!.GetBaseException());
+        Assert.Equal(0, _nav.Provider.Obtained(typeof(ScreenC)));
+        Assert.Equal("", _nav.Stack);
+        Assert.Equal("", _nav.Displayed);
+        Assert.False(_nav.Provider.View<ScreenB>().Active || _nav.Provider.View<OverlayO1>().Active);
+    }
 }
