@@ -278,20 +278,27 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
     private async Task<DisplayCommand> DismissEntry(StackChange change, DisplayCommand entry)
     {
         var index = _stack.IndexOf(entry);
-        var wasTop = index == _stack.Count - 1;
         _stack.RemoveAt(index);
-        if (entry.IsOverlay || !wasTop)
+        if (!IsDisplayed(entry))
+        {
+            // A covered screen: it is only taken off the way back, nothing on screen changes.
+        }
+        else if (!entry.IsOverlay && index > 0 && !IsDisplayed(_stack[index - 1]))
+        {
+            // The screen below comes back in its place (under any overlays still shown) while the removed
+            // one plays its Out transition; removing it alone would leave those overlays over nothing.
+            await _displayManager.Swap(entry, _stack[index - 1], TransitionType.Out);
+        }
+        else
         {
             await _displayManager.Remove(entry);
             if (entry.IsOverlay) change.RemovedOverlays.Add(entry);
         }
-        else
-        {
-            // The screen below comes back while the removed one plays its Out transition.
-            await _displayManager.Swap(entry, _stack.Peek(), TransitionType.Out);
-        }
         return entry;
     }
+
+    private bool IsDisplayed(DisplayCommand entry) =>
+        entry.ViewInstance is { } view && _displayManager.GetActiveViews().Any(shown => ReferenceEquals(shown, view));
 
     private DisplayCommand CreateAndPush(Type viewType, ViewSetupCallback? setup, ITransition? transitionOverride)
     {

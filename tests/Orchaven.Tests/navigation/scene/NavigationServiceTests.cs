@@ -43,6 +43,8 @@ public sealed class NavigationServiceTests : IDisposable
     [InlineData("A,B", "B", "A", "A")]              // the top screen swaps back to the one below
     [InlineData("A,O1", "O1", "A", "A")]            // an overlay leaves, the screen stays
     [InlineData("A,O1,O2", "O1", "A,O2", "A,O2")]   // an overlay below the top is only removed
+    [InlineData("A,B,O1", "B", "A,O1", "A,O1")]     // a screen under an overlay gives its place to the one below
+    [InlineData("A,B,C", "B", "A,C", "C")]          // a covered screen only leaves the way back
     public void Dismissing_a_view_removes_its_entry(string start, string dismissed, string stack, string displayed)
     {
         _nav.Open(start);
