@@ -236,4 +236,43 @@ public sealed class NavigationServiceTests : IDisposable
         Assert.Equal("", _nav.Displayed);
         Assert.False(_nav.Provider.View<ScreenB>().Active || _nav.Provider.View<OverlayO1>().Active);
     }
+
+    [Theory]
+    [InlineData("dismiss itself", "A", "A")]
+    [InlineData("push a screen", "A,B,C", "C")]
+    [InlineData("dispose", "", "")]
+    public void A_request_made_from_inside_a_running_transition_runs_once_that_navigation_has_finished(string request, string stack, string displayed)
+    {
+        _nav.Open("A");
+        var entering = _nav.Provider.View<ScreenB>();
+        Task? inner = null;
+        entering.Transition = new CallbackTransition(() => inner ??= request switch
+        {
+            "dismiss itself" => _nav.Service.DismissView(entering),
+            "push a screen" => _nav.Service.NavigateTo<ScreenC>(),
+            _ => _nav.Service.DisposeAsync().AsTask(),
+        });
+
+        var outer = _nav.Run(() => _nav.Service.NavigateTo<ScreenB>());
+        _nav.Settle(inner!);
+
+        Assert.True(outer.IsCompletedSuccessfully && inner!.IsCompletedSuccessfully);
+        Assert.Equal(stack, _nav.Stack);
+        Assert.Equal(displayed, _nav.Displayed);
+    }
+
+    /// <summary>Runs a callback each time a view enters.</summary>
+    private sealed class CallbackTransition(Action onIn) : ITransition
+    {
+        public Task In(IView view) => Call();
+        public Task In(IView from, IView to) => Call();
+        public Task Out(IView view) => Task.CompletedTask;
+        public Task Out(IView from, IView to) => Task.CompletedTask;
+
+        private Task Call()
+        {
+            onIn();
+            return Task.CompletedTask;
+        }
+    }
 }
