@@ -121,6 +121,25 @@ public sealed class NavigationServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData("A", "O1", false)]    // an overlay added over a screen
+    [InlineData("A", "B", false)]     // a screen swapped in with its transition
+    [InlineData("A", "B", true)]      // ... behind the transition overlay
+    public void A_view_whose_own_finishing_step_fails_stays_shown_and_in_the_stack(string start, string request, bool sceneToLoad)
+    {
+        _nav.Open(start);
+        var type = NavigatorFixture.TypeOf(request);
+        _nav.Provider.ViewOf(type).TransitionFinishedFailure = new InvalidOperationException("view bug");
+        if (sceneToLoad) _nav.Provider.NotInMemory(type);
+
+        var task = _nav.Run(() => _nav.Service.NavigateTo(type));
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal($"{start},{request}", _nav.Stack);
+        Assert.EndsWith(request, _nav.Displayed);
+        Assert.Contains(_nav.LogEntries, e => e.Level == LogLevel.Exception && e.Message.Contains("view bug", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("", "A", NavigationMode.Default, false)]             // the first root
     [InlineData("A", "O1", NavigationMode.Default, false)]           // an overlay added over a screen
     [InlineData("A,O1,O2", "B", NavigationMode.Default, false)]      // a screen pushed after its overlays were dismissed
