@@ -15,6 +15,9 @@ namespace Orchaven.Navigation.Scene;
 /// When does a modal waiter complete? When its entry is dismissed (with or without a value), and also when
 /// its entry leaves the stack in any other way, or another modal navigation takes over the entry, or the
 /// service is disposed: then it completes without a value, so no caller waits for ever.
+/// What happens to a request made once disposal has begun? It fails at once with ObjectDisposedException.
+/// What does dismissing a screen that is not on top do? A screen still shown under overlays gives its place
+/// to the screen below it; a covered screen only leaves the way back.
 /// </remarks>
 public sealed class NavigationService : INavigationService, IViewNavigationHelper
 {
