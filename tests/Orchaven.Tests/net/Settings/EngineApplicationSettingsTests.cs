@@ -56,4 +56,31 @@ public sealed class EngineApplicationSettingsTests : SharedStateTest
         Assert.Equal("local", EngineApplicationSettings.GetString("GAME_ID"));
         Assert.False(EngineApplicationSettings.Contains("GAME_API_URL"));
     }
+
+    [Theory]
+    [InlineData(EnvironmentType.PRODUCTION)]
+    [InlineData(EnvironmentType.QA)]
+    [InlineData(EnvironmentType.DEVELOPMENT)]
+    [InlineData(EnvironmentType.STAGING)]
+    public void Every_environment_has_a_committed_file_whose_services_are_the_local_ones(EnvironmentType environment)
+    {
+        var previousFolder = EngineApplicationSettings.Folder;
+        var previousEnvironment = CurrentEnvironment.Value;
+        EngineApplicationSettings.Reset();
+        EngineApplicationSettings.Folder = Path.Combine(AppContext.BaseDirectory, "Settings");
+        CurrentEnvironment.Value = environment;
+        try
+        {
+            Assert.Equal("orchaven", EngineApplicationSettings.GetString("GAME_ID"));
+            Assert.All(
+                new[] { "PLATFORM_URL", "GAME_API_URL", "GAME_SERVICE_API" },
+                id => Assert.Equal("127.0.0.1", new Uri(EngineApplicationSettings.GetString(id)).Host));
+        }
+        finally
+        {
+            EngineApplicationSettings.Reset();
+            EngineApplicationSettings.Folder = previousFolder;
+            CurrentEnvironment.Value = previousEnvironment;
+        }
+    }
 }
