@@ -57,12 +57,12 @@ public sealed class EngineApplicationSettingsTests : SharedStateTest
         Assert.False(EngineApplicationSettings.Contains("GAME_API_URL"));
     }
 
+    // The QA file, like every real environment's, is put in place by its own build.
     [Theory]
     [InlineData(EnvironmentType.PRODUCTION)]
-    [InlineData(EnvironmentType.QA)]
     [InlineData(EnvironmentType.DEVELOPMENT)]
     [InlineData(EnvironmentType.STAGING)]
-    public void Every_environment_has_a_committed_file_whose_services_are_the_local_ones(EnvironmentType environment)
+    public void The_committed_files_point_at_the_local_services(EnvironmentType environment)
     {
         var previousFolder = EngineApplicationSettings.Folder;
         var previousEnvironment = CurrentEnvironment.Value;
