@@ -43,6 +43,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("INT")]   // Ctrl+C in the terminal
+    [InlineData("TERM")]  // the system asking the program to end
+    public void A_stop_signal_ends_the_program_in_order(string signal)
+    {
+        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+
+        var (exitCode, output) = DesktopProgram.RunAndSignal(signal, "Services: platform", "--data-dir", _folder);
+
+        // Left to the default, the signal ends the process at once with a code of 128 + the signal's number.
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+    }
+
+    [Theory]
     [InlineData("--frames")]            // a value is missing
     [InlineData("--after", "soon")]     // not a number
     [InlineData("--fullscreen")]        // not an option
