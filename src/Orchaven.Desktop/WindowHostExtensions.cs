@@ -42,8 +42,8 @@ public static class WindowHostExtensions
     }
 
     /// <summary>
-    /// Stops after the asked number of frames, or saves the asked screenshot after the asked seconds
-    /// and then stops.
+    /// Stops after the asked number of frames, or saves the asked screenshot after the asked seconds,
+    /// logs the texts it shows, and then stops.
     /// </summary>
     public static Func<WindowHost, bool> StopCondition(this DesktopOptions options)
     {
@@ -52,7 +52,13 @@ public static class WindowHostExtensions
         {
             if (options.MaxFrames is { } frames && host.Time.FrameCount >= frames && options.ScreenshotPath is null) return true;
             if (options.ScreenshotPath is not { } path) return false;
-            if (screenshotRequested) return true;
+            if (screenshotRequested)
+            {
+                // The frame just saved is the one this draw list holds; naming its texts lets a run under a
+                // virtual display be checked for what it showed, not only for being non-blank.
+                host.Log.Info($"Texts in the screenshot: {string.Join(", ", host.DrawList.VisibleTexts().Select(t => $"'{t.Text}'"))}");
+                return true;
+            }
             var due = host.Time.UnscaledTime >= options.ScreenshotAfterSeconds
                       || (options.MaxFrames is { } f && host.Time.FrameCount >= f);
             if (!due) return false;

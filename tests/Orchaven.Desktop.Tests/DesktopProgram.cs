@@ -28,4 +28,51 @@ internal static class DesktopProgram
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
+
+    /// <summary>
+    /// Runs the program, sends it <paramref name="signal"/> once a line containing <paramref name="readyLine"/>
+    /// is printed, and returns its exit code and output.
+    /// </summary>
+    public static (int ExitCode, string Output) RunAndSignal(string signal, string readyLine, params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Orchaven.Desktop.dll");
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // The shell prints its own id, then becomes the program, so the signal reaches the program itself.
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "echo \"pid $$\"; exec dotnet \"$@\"", "sh", program }.Concat(args))
+            start.ArgumentList.Add(a);
+        using var process = new Process { StartInfo = start };
+        var output = new System.Text.StringBuilder();
+        var pid = 0;
+        var signalled = false;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line) return;
+            lock (output)
+            {
+                output.AppendLine(line);
+                if (line.StartsWith("pid ", StringComparison.Ordinal)) pid = int.Parse(line[4..]);
+                if (!signalled && pid != 0 && line.Contains(readyLine, StringComparison.Ordinal))
+                {
+                    signalled = true;
+                    Process.Start("kill", ["-" + signal, pid.ToString()])!.WaitForExit();
+                }
+            }
+        };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (output) output.AppendLine(line); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the program did not stop within 90 s");
+        }
+        process.WaitForExit();
+        lock (output) return (process.ExitCode, output.ToString());
+    }
 }

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Orchaven.Desktop.Tests;
 
 public sealed class WindowTests : IDisposable
@@ -23,9 +25,9 @@ public sealed class WindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--gallery", 50)]            // the widget gallery
-    [InlineData("--navigation-sample", 5)]   // the navigator's sample screens
-    public void The_program_draws_a_sample_entry_into_its_screenshot(string entry, int minimumColours)
+    [InlineData("--gallery", 50, GalleryScene.Title)]   // the widget gallery
+    [InlineData("--navigation-sample", 5, null)]        // the navigator's sample screens
+    public void The_program_draws_a_sample_entry_into_its_screenshot(string entry, int minimumColours, string? shownText)
     {
         Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
         var shot = Path.Combine(_folder, "sample.png");
@@ -37,6 +39,20 @@ public sealed class WindowTests : IDisposable
         var image = Screenshot.Read(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > minimumColours, $"The screenshot has only {image.DistinctColours()} colours.");
+        if (shownText is not null) Assert.Matches($"Texts in the screenshot: .*'{Regex.Escape(shownText)}'", output);
+    }
+
+    [Theory]
+    [InlineData("INT")]   // Ctrl+C in the terminal
+    [InlineData("TERM")]  // the system asking the program to end
+    public void A_stop_signal_ends_the_program_in_order(string signal)
+    {
+        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+
+        var (exitCode, output) = DesktopProgram.RunAndSignal(signal, "Services: platform", "--data-dir", _folder);
+
+        // Left to the default, the signal ends the process at once with a code of 128 + the signal's number.
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
     }
 
     [Theory]

@@ -15,19 +15,20 @@ namespace Orchaven.Engine.Animation;
 /// same frame's step. After being disabled and enabled again the animator starts over from its default
 /// states with default parameters, unless <see cref="KeepStateOnDisable"/> is set. Main thread only.
 /// </summary>
-public sealed class Animator : Behaviour, IAnimatedComponent
+public sealed partial class Animator : Behaviour, IAnimatedComponent
 {
-    private readonly Dictionary<int, ParameterValue> _parameters = new();
-    private readonly HashSet<int> _warnedParameters = new();
     private readonly AnimationTargetCache _targets = new();
     private readonly Subject<AnimatorStateEvent> _entered = new();
     private readonly Subject<AnimatorStateEvent> _exited = new();
     private readonly Subject<Unit> _stepped = new();
+    private readonly AnimatorParameters _parameters;
     private LayerPlayback[] _layers = [];
     private AnimatorController? _controller;
     private float _speed = 1f;
     private long _step;
     private bool _wasDisabled;
+
+    public Animator() => _parameters = new AnimatorParameters(this);
 
     public AnimatorController? Controller
     {
@@ -91,7 +92,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         _layers[layerIndex].Weight = Math.Clamp(weight, 0f, 1f);
     }
 
-    public bool HasParameter(string name) => _parameters.ContainsKey(StringToHash(name));
+    public bool HasParameter(string name) => _parameters.Contains(StringToHash(name));
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name), name);
     public void SetTrigger(int hash) => SetTrigger(hash, null);
@@ -99,56 +100,43 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     public void ResetTrigger(int hash) => ResetTrigger(hash, null);
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
     public void SetBool(int hash, bool value) => SetBool(hash, value, null);
-    public bool GetBool(string name) => Get(StringToHash(name), name, AnimatorControllerParameterType.Bool)?.Bool ?? false;
-    public bool GetBool(int hash) => Get(hash, null, AnimatorControllerParameterType.Bool)?.Bool ?? false;
+    public bool GetBool(string name) => _parameters.Get(StringToHash(name), name, AnimatorControllerParameterType.Bool)?.Bool ?? false;
+    public bool GetBool(int hash) => _parameters.Get(hash, null, AnimatorControllerParameterType.Bool)?.Bool ?? false;
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
     public void SetInteger(int hash, int value) => SetInteger(hash, value, null);
-    public int GetInteger(string name) => Get(StringToHash(name), name, AnimatorControllerParameterType.Int)?.Int ?? 0;
-    public int GetInteger(int hash) => Get(hash, null, AnimatorControllerParameterType.Int)?.Int ?? 0;
+    public int GetInteger(string name) => _parameters.Get(StringToHash(name), name, AnimatorControllerParameterType.Int)?.Int ?? 0;
+    public int GetInteger(int hash) => _parameters.Get(hash, null, AnimatorControllerParameterType.Int)?.Int ?? 0;
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
     public void SetFloat(int hash, float value) => SetFloat(hash, value, null);
-    public float GetFloat(string name) => Get(StringToHash(name), name, AnimatorControllerParameterType.Float)?.Float ?? 0f;
-    public float GetFloat(int hash) => Get(hash, null, AnimatorControllerParameterType.Float)?.Float ?? 0f;
+    public float GetFloat(string name) => _parameters.Get(StringToHash(name), name, AnimatorControllerParameterType.Float)?.Float ?? 0f;
+    public float GetFloat(int hash) => _parameters.Get(hash, null, AnimatorControllerParameterType.Float)?.Float ?? 0f;
 
     /// <summary>Whether a trigger is set and waits for a transition.</summary>
-    public bool IsTriggerSet(string name) => Get(StringToHash(name), name, AnimatorControllerParameterType.Trigger)?.Bool ?? false;
+    public bool IsTriggerSet(string name) => _parameters.Get(StringToHash(name), name, AnimatorControllerParameterType.Trigger)?.Bool ?? false;
 
     private void SetTrigger(int hash, string? name)
     {
-        if (Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p) p.Bool = true;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p) p.Bool = true;
     }
 
     private void ResetTrigger(int hash, string? name)
     {
-        if (Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p) p.Bool = false;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p) p.Bool = false;
     }
 
     private void SetBool(int hash, bool value, string? name)
     {
-        if (Get(hash, name, AnimatorControllerParameterType.Bool) is { } p) p.Bool = value;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Bool) is { } p) p.Bool = value;
     }
 
     private void SetInteger(int hash, int value, string? name)
     {
-        if (Get(hash, name, AnimatorControllerParameterType.Int) is { } p) p.Int = value;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Int) is { } p) p.Int = value;
     }
 
     private void SetFloat(int hash, float value, string? name)
     {
-        if (Get(hash, name, AnimatorControllerParameterType.Float) is { } p) p.Float = value;
-    }
-
-    private ParameterValue? Get(int hash, string? name, AnimatorControllerParameterType type)
-    {
-        if (_parameters.TryGetValue(hash, out var p) && p.Type == type) return p;
-        if (_warnedParameters.Add(hash))
-        {
-            var what = name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Host.Log.Warning(p is null
-                ? $"The animator of '{GameObject.Name}' has no parameter '{what}'."
-                : $"The parameter '{what}' of the animator of '{GameObject.Name}' is a {p.Type}, not a {type}.", this);
-        }
-        return null;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Float) is { } p) p.Float = value;
     }
 
     /// <summary>What the layer plays now (during a cross-fade, the state it leaves); empty when nothing plays.</summary>
@@ -254,22 +242,13 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     public void Rebind()
     {
         _targets.Clear();
-        _parameters.Clear();
-        _warnedParameters.Clear();
         if (_controller is not { } controller)
         {
+            _parameters.Reset([]);
             _layers = [];
             return;
         }
-        foreach (var p in controller.Parameters)
-        {
-            _parameters[p.NameHash] = new ParameterValue(p.Type)
-            {
-                Float = p.Type == AnimatorControllerParameterType.Float ? p.DefaultValue : 0f,
-                Int = p.Type == AnimatorControllerParameterType.Int ? (int)p.DefaultValue : 0,
-                Bool = p.Type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger && p.DefaultValue != 0,
-            };
-        }
+        _parameters.Reset(controller.Parameters);
         _layers = controller.Layers.Select((layer, index) => new LayerPlayback(
             layer,
             index,
@@ -297,213 +276,6 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         _exited.OnCompleted();
     }
 
-    void IAnimatedComponent.StepAnimation()
-    {
-        _step++;
-        var delta = (UpdateMode == AnimatorUpdateMode.Normal ? Host.Time.DeltaTime : Host.Time.UnscaledDeltaTime) * (double)_speed;
-        var layers = _layers;
-        for (var i = 0; i < layers.Length; i++)
-        {
-            if (!IsActiveAndEnabled || layers != _layers) break;
-            StepLayer(layers[i], delta);
-        }
-        _stepped.OnNext(Unit.Default);
-    }
-
-    private void StepLayer(LayerPlayback layer, double delta)
-    {
-        var machine = layer.Machine;
-        if (machine.DefaultState is not { } defaultState) return;
-        if (layer.PendingPlay is { } play)
-        {
-            layer.PendingPlay = null;
-            if (layer.Next is { } next) Exit(layer, next);
-            layer.Next = null;
-            layer.Transition = null;
-            if (layer.Current is { } current) Exit(layer, current);
-            if (!layer.Started) StartMachine(layer);
-            Enter(layer, play.State, play.NormalizedTime);
-        }
-        else if (!layer.Started)
-        {
-            StartMachine(layer);
-            Enter(layer, defaultState, 0);
-        }
-        else
-        {
-            Advance(layer.Current!, delta);
-            if (layer.Next is { } next) Advance(next, delta);
-            if (!IsActiveAndEnabled) return;
-            if (layer.Next is null)
-            {
-                if (ChooseTransition(layer) is { } transition) Take(layer, transition);
-            }
-            else
-            {
-                layer.TransitionElapsed += delta;
-                if (layer.TransitionElapsed >= layer.Transition!.Duration) FinishTransition(layer);
-            }
-            if (layer.Current is { } current && current.EnteredOnStep != _step) Call(layer, current, static (b, a, info, i) => b.OnStateUpdate(a, info, i));
-            if (layer.Next is { } blending && blending.EnteredOnStep != _step) Call(layer, blending, static (b, a, info, i) => b.OnStateUpdate(a, info, i));
-        }
-        // States entered in this step deliver their events at their start.
-        if (layer.Current is { EventCursor: < 0 } fresh) DeliverEvents(fresh);
-        if (layer.Next is { EventCursor: < 0 } freshNext) DeliverEvents(freshNext);
-        Pose(layer);
-    }
-
-    private void Advance(StatePlayback playback, double delta)
-    {
-        playback.PreviousNormalizedTime = playback.NormalizedTime;
-        playback.NormalizedTime += delta * playback.State.Speed / playback.State.ClipLength;
-        DeliverEvents(playback);
-    }
-
-    private void DeliverEvents(StatePlayback playback)
-    {
-        var from = playback.EventCursor;
-        var to = playback.ClipSeconds;
-        playback.EventCursor = to;
-        if (playback.State.Clip is not { Events.Count: > 0 } clip) return;
-        clip.SweepEvents(from, to, clip.Loop, e => AnimationEventDelivery.Deliver(GameObject, e), () => IsActiveAndEnabled);
-    }
-
-    private AnimatorStateTransition? ChooseTransition(LayerPlayback layer)
-    {
-        var current = layer.Current!;
-        foreach (var t in layer.Machine.AnyStateTransitions)
-        {
-            if (!t.CanTransitionToSelf && t.Destination == current.State) continue;
-            if (Holds(t, current)) return t;
-        }
-        foreach (var t in current.State.Transitions)
-            if (Holds(t, current)) return t;
-        return null;
-    }
-
-    private bool Holds(AnimatorStateTransition transition, StatePlayback source)
-    {
-        if (!transition.HasExitTime && transition.Conditions.Count == 0) return false;
-        if (transition.HasExitTime && !ExitTimeReached(transition.ExitTime, source)) return false;
-        foreach (var condition in transition.Conditions)
-            if (!Holds(condition)) return false;
-        return true;
-    }
-
-    private static bool ExitTimeReached(float exitTime, StatePlayback source)
-    {
-        var now = source.NormalizedTime;
-        // The first step after entering counts its start, so an exit time of 0 is reached at once.
-        var before = source.PreviousNormalizedTime > 0 ? source.PreviousNormalizedTime : -1e-9;
-        if (!source.State.Loops) return now >= exitTime;
-        if (exitTime >= 1) return before < exitTime && exitTime <= now;
-        // A looping state passes an exit time below 1 once per loop.
-        var loop = Math.Max(0, Math.Floor(before - exitTime) + 1);
-        return loop + exitTime <= now;
-    }
-
-    private bool Holds(AnimatorCondition condition)
-    {
-        if (!_parameters.TryGetValue(condition.ParameterHash, out var p)) return false;
-        return condition.Mode switch
-        {
-            AnimatorConditionMode.If => p.Type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger && p.Bool,
-            AnimatorConditionMode.IfNot => p.Type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger && !p.Bool,
-            AnimatorConditionMode.Greater => p.Number > condition.Threshold,
-            AnimatorConditionMode.Less => p.Number < condition.Threshold,
-            AnimatorConditionMode.Equals => p.Number == condition.Threshold,
-            AnimatorConditionMode.NotEqual => p.Number != condition.Threshold,
-            _ => false,
-        };
-    }
-
-    private void Take(LayerPlayback layer, AnimatorStateTransition transition)
-    {
-        foreach (var condition in transition.Conditions)
-            if (_parameters.TryGetValue(condition.ParameterHash, out var p) && p.Type == AnimatorControllerParameterType.Trigger) p.Bool = false;
-        if (transition.Destination is not { } destination)
-        {
-            Exit(layer, layer.Current!);
-            foreach (var behaviour in layer.MachineBehaviours)
-                Guard(behaviour, b => b.OnStateMachineExit(this, layer.Machine.NameHash));
-            StartMachine(layer);
-            Enter(layer, layer.Machine.DefaultState!, 0);
-            return;
-        }
-        if (transition.Duration <= 0)
-        {
-            Exit(layer, layer.Current!);
-            Enter(layer, destination, 0);
-            return;
-        }
-        layer.Transition = transition;
-        layer.TransitionElapsed = 0;
-        layer.Next = new StatePlayback(destination, 0, _step);
-        Call(layer, layer.Next, static (b, a, info, i) => b.OnStateEnter(a, info, i));
-        _entered.OnNext(new AnimatorStateEvent(layer.Index, Info(layer.Next)));
-    }
-
-    private void FinishTransition(LayerPlayback layer)
-    {
-        Exit(layer, layer.Current!);
-        layer.Current = layer.Next;
-        layer.Next = null;
-        layer.Transition = null;
-    }
-
-    private void StartMachine(LayerPlayback layer)
-    {
-        layer.Started = true;
-        foreach (var behaviour in layer.MachineBehaviours)
-            Guard(behaviour, b => b.OnStateMachineEnter(this, layer.Machine.NameHash));
-    }
-
-    private void Enter(LayerPlayback layer, AnimatorState state, double normalizedTime)
-    {
-        var playback = new StatePlayback(state, normalizedTime, _step);
-        // A state started part-way does not deliver the events before its start.
-        if (normalizedTime > 0) playback.EventCursor = playback.ClipSeconds;
-        layer.Current = playback;
-        Call(layer, playback, static (b, a, info, i) => b.OnStateEnter(a, info, i));
-        _entered.OnNext(new AnimatorStateEvent(layer.Index, Info(playback)));
-    }
-
-    private void Exit(LayerPlayback layer, StatePlayback playback)
-    {
-        Call(layer, playback, static (b, a, info, i) => b.OnStateExit(a, info, i));
-        _exited.OnNext(new AnimatorStateEvent(layer.Index, Info(playback)));
-    }
-
-    private void Pose(LayerPlayback layer)
-    {
-        var weight = layer.Index == 0 ? 1f : layer.Weight;
-        if (weight <= 0) return;
-        Sample(layer.Current, weight);
-        if (layer.Next is { } next) Sample(next, weight * layer.TransitionProgress);
-    }
-
-    private void Sample(StatePlayback? playback, float weight)
-    {
-        if (playback?.State.Clip is not { } clip) return;
-        clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight);
-    }
-
-    private void Call(LayerPlayback layer, StatePlayback playback, Action<StateMachineBehaviour, Animator, AnimatorStateInfo, int> call)
-    {
-        var own = layer.StateBehaviours.GetValueOrDefault(playback.State);
-        if ((own is null || own.Length == 0) && layer.MachineBehaviours.Length == 0) return;
-        var info = Info(playback);
-        if (own is not null)
-            foreach (var behaviour in own) Guard(behaviour, b => call(b, this, info, layer.Index));
-        foreach (var behaviour in layer.MachineBehaviours) Guard(behaviour, b => call(b, this, info, layer.Index));
-    }
-
-    private void Guard(StateMachineBehaviour behaviour, Action<StateMachineBehaviour> call)
-    {
-        try { call(behaviour); }
-        catch (Exception e) { Host.Log.Exception(e, $"{behaviour.GetType().Name} on the animator of '{GameObject.Name}'", this); }
-    }
-
     private AnimatorStateInfo Info(StatePlayback playback)
     {
         var state = playback.State;
@@ -517,15 +289,5 @@ public sealed class Animator : Behaviour, IAnimatedComponent
             state.Speed,
             StringToHash(state.Tag),
             state.Loops);
-    }
-
-    private sealed class ParameterValue(AnimatorControllerParameterType type)
-    {
-        public AnimatorControllerParameterType Type { get; } = type;
-        public float Float;
-        public int Int;
-        public bool Bool;
-
-        public float Number => Type == AnimatorControllerParameterType.Int ? Int : Float;
     }
 }

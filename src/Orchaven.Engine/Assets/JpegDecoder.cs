@@ -16,7 +16,8 @@ public static class JpegDecoder
         {
             return new Reader(data.ToArray()).Read();
         }
-        catch (IndexOutOfRangeException e)
+        // A length field that points past the end shows up as an index or a slice out of range.
+        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException)
         {
             throw new InvalidDataException("The JPEG image is truncated or damaged.", e);
         }

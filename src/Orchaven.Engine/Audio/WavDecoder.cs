@@ -37,6 +37,7 @@ internal static class WavDecoder
             else if (id.SequenceEqual("data"u8))
             {
                 if (!haveFormat) throw new InvalidDataException("The WAV data comes before its format.");
+                if (rate is < 1 or > 384000) throw new InvalidDataException($"A WAV file sampled at {rate} Hz is not supported.");
                 return (ReadSamples(body, format, channels, bits, blockAlign), channels, rate);
             }
             // Chunks are padded to an even size.

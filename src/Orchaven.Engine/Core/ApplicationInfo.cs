@@ -40,6 +40,9 @@ public sealed class ApplicationInfo
     internal Action<string>? UrlOpener { get; set; }
     internal Action? QuitRequested { get; set; }
 
+    /// <summary>Hears a listener of a life-cycle event that threw (the host logs it).</summary>
+    internal Action<Exception, string>? ListenerFailed { get; set; }
+
     /// <summary>Opens a URL in the system browser; a headless host records it instead.</summary>
     public void OpenUrl(string url)
     {
@@ -54,15 +57,15 @@ public sealed class ApplicationInfo
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        FocusChanged?.Invoke(focused);
+        Raise(FocusChanged, l => ((Action<bool>)l)(focused), "focus");
     }
 
     internal bool RaisePause(bool paused)
     {
         if (IsPaused == paused) return false;
         IsPaused = paused;
-        if (paused) Paused?.Invoke();
-        else Resumed?.Invoke();
+        if (paused) Raise(Paused, static l => ((Action)l)(), "pause");
+        else Raise(Resumed, static l => ((Action)l)(), "resume");
         return true;
     }
 
@@ -70,9 +73,28 @@ public sealed class ApplicationInfo
     {
         if (IsQuitting) return false;
         IsQuitting = true;
-        Quitting?.Invoke();
+        Raise(Quitting, static l => ((Action)l)(), "quit");
         return true;
     }
 
-    internal void RaiseLowMemory() => LowMemory?.Invoke();
+    internal void RaiseLowMemory() => Raise(LowMemory, static l => ((Action)l)(), "low memory");
+
+    // Each listener is called on its own, so one that throws neither stops the others nor the host's own
+    // work after the event (saving the preferences on pause and quit).
+    private void Raise(Delegate? listeners, Action<Delegate> call, string what)
+    {
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                call(listener);
+            }
+            catch (Exception e)
+            {
+                if (ListenerFailed is null) throw;
+                ListenerFailed(e, $"a listener of the application's {what} event");
+            }
+        }
+    }
 }

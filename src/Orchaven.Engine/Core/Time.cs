@@ -27,7 +27,7 @@ public sealed class Time
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0 ? throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative.") : value;
+        set => _timeScale = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number, 0 or more.");
     }
 
     internal void Advance(double unscaledSeconds)

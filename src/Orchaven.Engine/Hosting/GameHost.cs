@@ -50,6 +50,7 @@ public abstract class GameHost : IDisposable
             TargetFrameRate = options.TargetFrameRate,
         };
         Application.QuitRequested = () => _quitRequested = true;
+        Application.ListenerFailed = (e, what) => Log.Exception(e, what);
         Time = new Time();
         Dispatcher = new MainThreadDispatcher(Log);
         SynchronizationContext = new MainThreadSynchronizationContext(Dispatcher);

@@ -23,8 +23,17 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
     public string TypedText { get; private set; } = "";
 
-    /// <summary>True in the frame the device back key (Escape) went down.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape);
+    private bool _backTaken;
+
+    /// <summary>
+    /// True in the frame the device back key (Escape) went down, unless a focused text field took it to end
+    /// its edit: as on a phone, where the back key first closes the keyboard, leaving a field does not also
+    /// leave the screen.
+    /// </summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) && !_backTaken;
+
+    /// <summary>Marks this frame's back key as taken by the interface.</summary>
+    internal void TakeBack() => _backTaken = true;
 
     public bool GetKey(Key key) => _frame.HeldKeys.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
@@ -47,6 +56,7 @@ public sealed class InputState
 
     internal void Update(IInputSource source)
     {
+        _backTaken = false;
         _frame.ClearTransient();
         source.Poll(_frame);
         PointerDelta = _frame.PointerPosition - PointerPosition;

@@ -45,14 +45,24 @@ public sealed class EngineLog : IDisposable
 
     public void Error(string message, object? context = null) => Write(LogLevel.Error, message, null, context);
 
+    /// <summary>Logs a failed assertion (an error of the kind <see cref="LogType.Assert"/>) unless the condition holds.</summary>
+    public void Assert(bool condition, string message, object? context = null)
+    {
+        if (!condition) Write(LogLevel.Error, message, null, context, LogType.Assert);
+    }
+
     /// <summary>Logs an exception with its stack; <paramref name="where"/> says what was running.</summary>
     public void Exception(Exception exception, string? where = null, object? context = null) =>
         Write(LogLevel.Exception, where is null ? $"{exception.GetType().Name}: {exception.Message}" : $"{where}: {exception.GetType().Name}: {exception.Message}", exception.ToString(), context);
 
-    public void Write(LogLevel level, string message, string? stackTrace = null, object? context = null)
+    public void Write(LogLevel level, string message, string? stackTrace = null, object? context = null) =>
+        Write(level, message, stackTrace, context, null);
+
+    private void Write(LogLevel level, string message, string? stackTrace, object? context, LogType? type)
     {
         if (level < MinimumLevel) return;
         var entry = new LogEntry(level, message, stackTrace, context, DateTimeOffset.Now);
+        if (type is { } kind) entry = entry with { Type = kind };
         var line = $"{entry.At:HH:mm:ss.fff} [{level}] {message}{(context is null ? "" : $" ({context})")}";
         lock (_gate)
         {
@@ -64,18 +74,54 @@ public sealed class EngineLog : IDisposable
             }
             if (_file is not null)
             {
-                _file.WriteLine(line);
-                if (stackTrace is not null) _file.WriteLine(stackTrace);
+                try
+                {
+                    _file.WriteLine(line);
+                    if (stackTrace is not null) _file.WriteLine(stackTrace);
+                }
+                catch (IOException e)
+                {
+                    // A full or vanished disk must not make every log call throw; the console and the
+                    // listeners still get the entries.
+                    DetachBrokenFile(e);
+                }
             }
         }
-        MessageReceived?.Invoke(entry);
+        Notify(entry);
+    }
+
+    // A listener that throws must not turn a log call into a failure of whatever was logging (often an
+    // error handler itself), nor keep the other listeners from hearing the entry.
+    private void Notify(LogEntry entry)
+    {
+        if (MessageReceived is not { } listeners) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<LogEntry>)listener)(entry);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"[engine] a log listener failed on \"{entry.Message}\": {e}");
+            }
+        }
+    }
+
+    private void DetachBrokenFile(IOException e)
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+        Console.Error.WriteLine($"[engine] the log file can no longer be written and is closed: {e.Message}");
     }
 
     public void Dispose()
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            try { _file?.Dispose(); }
+            catch (IOException) { }
             _file = null;
         }
     }

@@ -78,9 +78,11 @@ public sealed class RoutineRunner
         {
             // A routine that already ran in this frame (started or resumed at its end) waits for the next.
             if (!routine.IsRunning || routine.AtEndOfFrame || routine.SteppedInFrame == clock.Frame) continue;
-            if (OwnerGone(routine)) { routine.Stop(); continue; }
-            if (routine.Waiting is YieldInstruction wait && wait.KeepWaiting(clock)) continue;
-            Advance(routine);
+            Contained(routine, r =>
+            {
+                if (OwnerGone(r)) r.Stop();
+                else if (!(r.Waiting is YieldInstruction wait && wait.KeepWaiting(clock))) Advance(r);
+            });
         }
         _running.RemoveAll(static r => !r.IsRunning);
     }
@@ -96,12 +98,33 @@ public sealed class RoutineRunner
             {
                 routine.AtEndOfFrame = false;
                 if (!routine.IsRunning) continue;
-                if (OwnerGone(routine)) { routine.Stop(); continue; }
-                Advance(routine);
+                Contained(routine, r =>
+                {
+                    if (OwnerGone(r)) r.Stop();
+                    else Advance(r);
+                });
             }
         }
         _running.RemoveAll(static r => !r.IsRunning);
     }
+
+    // A wait condition or a listener of a routine's end that throws ends that routine, logged; the
+    // other routines and the rest of the frame go on.
+    private void Contained(Routine routine, Action<Routine> step)
+    {
+        try
+        {
+            step(routine);
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, Describe(routine));
+            try { routine.Finish(e); }
+            catch (Exception again) { _log.Exception(again, $"a listener of the end of the {Describe(routine)}"); }
+        }
+    }
+
+    private static string Describe(Routine routine) => $"frame routine{(routine.Owner is null ? "" : $" of {routine.Owner}")}";
 
     private static bool OwnerGone(Routine routine) =>
         routine.Owner is { } owner && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy);
@@ -121,7 +144,7 @@ public sealed class RoutineRunner
             }
             catch (Exception e)
             {
-                _log.Exception(e, $"frame routine{(routine.Owner is null ? "" : $" of {routine.Owner}")}");
+                _log.Exception(e, Describe(routine));
                 routine.Finish(e);
                 return;
             }

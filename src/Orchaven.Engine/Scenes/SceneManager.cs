@@ -116,7 +116,9 @@ public sealed class SceneManager
         var operation = new SceneOperation(scene);
         _pending.Add(() =>
         {
-            Unload(scene);
+            // The scene is gone even when a listener of its unloading throws; its waiters still hear it.
+            try { Unload(scene); }
+            catch (Exception e) { _host.Log.Exception(e, $"unloading the scene '{scene.Name}'"); }
             operation.Complete();
         });
         return operation;
@@ -141,7 +143,12 @@ public sealed class SceneManager
         {
             var batch = _pending.ToArray();
             _pending.Clear();
-            foreach (var work in batch) work();
+            foreach (var work in batch)
+            {
+                // A listener of one completion that throws must not cost the frame its end.
+                try { work(); }
+                catch (Exception e) { _host.Log.Exception(e, "a listener of a scene load or unload"); }
+            }
         }
     }
 

@@ -17,6 +17,9 @@ public sealed class Preferences
     public static readonly TimeSpan SaveDelay = TimeSpan.FromSeconds(1);
 
     private readonly object _gate = new();
+    // Held around a whole save, so two threads saving at once cannot share the temporary file or let an
+    // older snapshot replace a newer one.
+    private readonly object _saveGate = new();
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly EngineLog _log;
@@ -89,24 +92,27 @@ public sealed class Preferences
             lock (_gate) _dirtySince = null;
             return;
         }
-        string json;
-        lock (_gate)
+        lock (_saveGate)
         {
-            if (_dirtySince is null) return;
-            json = Serialize();
-            _dirtySince = null;
-        }
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var temp = _path + ".tmp";
-            File.WriteAllText(temp, json);
-            File.Move(temp, _path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (_gate) _dirtySince ??= _now;
-            _log.Exception(e, $"saving the preferences to {_path}");
+            string json;
+            lock (_gate)
+            {
+                if (_dirtySince is null) return;
+                json = Serialize();
+                _dirtySince = null;
+            }
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                var temp = _path + ".tmp";
+                File.WriteAllText(temp, json);
+                File.Move(temp, _path, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate) _dirtySince ??= _now;
+                _log.Exception(e, $"saving the preferences to {_path}");
+            }
         }
     }
 

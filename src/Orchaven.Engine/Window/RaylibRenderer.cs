@@ -24,8 +24,9 @@ internal sealed class RaylibRenderer : IDisposable
     {
         if (font?.Path is not { } path) return Raylib.GetFontDefault();
         if (_fonts.TryGetValue(path, out var loaded)) return loaded;
-        // Latin-1 plus the general punctuation block covers the game's texts.
-        var codepoints = Enumerable.Range(32, 224).Concat(Enumerable.Range(0x2010, 0x30)).ToArray();
+        // Latin-1 and Latin Extended-A (the game's languages and players' names), general punctuation, and
+        // the currency signs, so store prices such as "1,99 €" show their symbol.
+        var codepoints = Enumerable.Range(32, 0x180 - 32).Concat(Enumerable.Range(0x2010, 0x30)).Concat(Enumerable.Range(0x20A0, 0x20)).ToArray();
         loaded = File.Exists(path) ? Raylib.LoadFontEx(path, FontAtlasSize, codepoints, codepoints.Length) : Raylib.GetFontDefault();
         if (loaded.Texture.Id != 0) Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         _fonts[path] = loaded;

@@ -61,4 +61,27 @@ public class ImageCanvasTests
         Assert.Equal(new Vector2(2, 1), sprite.WorldSize);
         Assert.Equal(255, sprite.Texture.Pixels[(2 * 8 + 4) * 4 + 3]);
     }
+
+    [Fact]
+    public void Text_is_drawn_in_the_bundled_face_with_its_holes_open_and_inside_its_measured_box()
+    {
+        var canvas = new ImageCanvas(120, 80);
+        canvas.DrawText("O", new Vector2(10, 5), 60, Color.Black);
+
+        var ink = Enumerable.Range(0, canvas.Width * canvas.Height)
+            .Select(i => (X: i % canvas.Width, Y: i / canvas.Width))
+            .Where(p => canvas.GetPixel(p.X, p.Y).A > 0.5f)
+            .ToList();
+        Assert.NotEmpty(ink);
+        int left = ink.Min(p => p.X), right = ink.Max(p => p.X), top = ink.Min(p => p.Y), bottom = ink.Max(p => p.Y);
+        var (middleX, middleY) = ((left + right) / 2, (top + bottom) / 2);
+        Assert.Equal(0f, canvas.GetPixel(middleX, middleY).A);       // the counter of the O stays empty
+        Assert.Equal(1f, canvas.GetPixel(left + 3, middleY).A, 2);   // its left stroke is solid
+        var size = ImageCanvas.MeasureText("O", 60);
+        Assert.InRange(left, 10, 10 + size.X);
+        Assert.InRange(right, 10, 10 + size.X);
+        Assert.InRange(top, 5, 5 + size.Y);
+        Assert.InRange(bottom, 5, 5 + size.Y);
+        Assert.True(ImageCanvas.MeasureText("OO", 60).X > 1.9f * size.X);
+    }
 }

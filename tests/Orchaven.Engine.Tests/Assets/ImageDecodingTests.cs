@@ -104,6 +104,21 @@ public class ImageDecodingTests
         AssertNear((235, 235, 235), image.GetPixel(20, 8));
     }
 
+    [Theory]
+    [InlineData(nameof(JpegSamples.Subsampled420))]
+    [InlineData(nameof(JpegSamples.Grey))]
+    public void A_jpeg_cut_anywhere_decodes_what_it_has_or_is_rejected_as_damaged_but_never_crashes_the_reader(string sample)
+    {
+        var jpeg = Convert.FromBase64String((string)typeof(JpegSamples).GetField(sample)!.GetValue(null)!);
+
+        for (var length = 3; length < jpeg.Length - 2; length++)
+        {
+            var cut = jpeg[..length];
+            var failure = Record.Exception(() => TextureLoader.Decode(cut));
+            Assert.True(failure is null or InvalidDataException, $"cut at {length} of {jpeg.Length}: {failure}");
+        }
+    }
+
     [Fact]
     public void Reports_a_progressive_jpeg_as_not_supported()
     {

@@ -66,6 +66,7 @@ public class AudioClipTests
     {
         Assert.Throws<InvalidDataException>(() => AudioClip.Load("noise", Encoding.ASCII.GetBytes("not a sound at all")));
         Assert.Throws<InvalidDataException>(() => AudioClip.Load("cut", Wav([0.1f, 0.2f], 1, 16, 8000)[..30]));
+        Assert.Throws<InvalidDataException>(() => AudioClip.Load("no rate", Wav([0.1f, 0.2f], 1, 16, 0)));
     }
 
     private static byte[] Wav(float[] values, int channels, int bits, int rate)

@@ -98,4 +98,33 @@ public class RoutineTests
 
         Assert.Equal(["broken", "done@8", "completed"], results);
     }
+
+    [Theory]
+    [InlineData("a wait condition that throws")]
+    [InlineData("a stream of the routine subscribed without an error handler")]
+    public void A_failure_around_one_routine_ends_it_logged_and_the_frame_and_other_routines_go_on(string failure)
+    {
+        using var host = new HeadlessHost();
+        var logged = 0;
+        host.Log.MessageReceived += e => logged += e.Level == Logging.LogLevel.Exception ? 1 : 0;
+        var journal = new List<string>();
+        IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken");
+        }
+
+        Routine? broken = null;
+        if (failure.StartsWith("a wait", StringComparison.Ordinal))
+            broken = host.StartRoutine(Journal(new List<string>(), _ => new WaitUntil(() => throw new InvalidOperationException("broken")), host));
+        else
+            host.Routines.ToObservable(Failing).Subscribe(_ => { });
+        host.StartRoutine(Journal(journal, _ => new WaitForSeconds(0.2), host));
+
+        host.Step(20);
+
+        Assert.Equal(["start@0", "end@8"], journal);
+        Assert.True(logged >= 1);
+        Assert.False(broken?.IsRunning ?? false);
+    }
 }

@@ -51,6 +51,30 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_throwing_unload_listener_neither_keeps_the_unload_from_completing_nor_breaks_off_the_frame()
+    {
+        var journal = new List<string>();
+        using var host = HostWithScenes(journal);
+        host.Scenes.LoadScene("Shelter");
+        var popup = host.Scenes.LoadScene("Popup", LoadSceneMode.Additive);
+        host.Scenes.SceneUnloaded += _ => throw new InvalidOperationException("broken listener");
+        var failures = 0;
+        host.Log.MessageReceived += e => failures += e.Level == Logging.LogLevel.Exception ? 1 : 0;
+        var framesEnded = 0;
+        host.FrameEnded += _ => framesEnded++;
+
+        var completions = 0;
+        host.Scenes.UnloadSceneAsync(popup).Completed.Subscribe(_ => completions++);
+        host.Scenes.UnloadSceneAsync("Shelter").Completed.Subscribe(_ => throw new InvalidOperationException("broken waiter"));
+        host.Step();
+
+        Assert.Equal(1, completions);
+        Assert.Empty(host.Scenes.LoadedScenes);
+        Assert.Equal(3, failures);
+        Assert.Equal(1, framesEnded);
+    }
+
+    [Fact]
     public void A_single_load_replaces_every_scene_but_keeps_objects_marked_to_survive()
     {
         var journal = new List<string>();

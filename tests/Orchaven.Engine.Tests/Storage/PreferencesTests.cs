@@ -43,6 +43,30 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    public void A_throwing_pause_or_quit_listener_does_not_keep_the_preferences_from_the_disk(string moment)
+    {
+        using (var host = NewHost())
+        {
+            host.Application.Paused += () => throw new InvalidOperationException("broken pause listener");
+            host.Application.Quitting += () => throw new InvalidOperationException("broken quit listener");
+            var failures = 0;
+            host.Log.MessageReceived += e => failures += e.Level == Logging.LogLevel.Exception ? 1 : 0;
+            host.Preferences.SetInt("coins", 10);
+
+            if (moment == "pause") host.SetPaused(true);
+            else host.RunQuit();
+
+            Assert.Equal(1, failures);
+            Assert.False(host.Preferences.IsDirty);
+        }
+
+        using var second = NewHost();
+        Assert.Equal(10, second.Preferences.GetInt("coins"));
+    }
+
+    [Theory]
     [InlineData("{ not json")]                       // truncated or garbled
     [InlineData("[1, 2, 3]")]                        // the wrong shape
     [InlineData("{\"key\": [\"x\", \"value\"]}")]    // an unknown kind of value

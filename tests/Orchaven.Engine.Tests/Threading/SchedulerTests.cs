@@ -26,6 +26,18 @@ public class SchedulerTests
         Assert.Equal(expectedFrame, firedAt);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]               // would stop every scaled timer for good
+    [InlineData(float.PositiveInfinity)]  // would fire them all in one frame
+    public void A_time_scale_that_is_not_a_finite_number_of_zero_or_more_is_refused(float timeScale)
+    {
+        using var host = new HeadlessHost();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Time.TimeScale = timeScale);
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
+
     [Fact]
     public void Equal_due_times_keep_their_order_and_a_cancelled_timer_never_fires()
     {

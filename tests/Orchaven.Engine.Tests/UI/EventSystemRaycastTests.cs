@@ -127,6 +127,25 @@ public class EventSystemRaycastTests
         Assert.Equal(clicks == 1 ? 0 : distance, moved, 2);
     }
 
+    [Theory]
+    [InlineData(0.0, new[] { 1, 2, 3 })] // quick taps on the same object count up
+    [InlineData(0.5, new[] { 1, 1, 1 })] // slow taps each start afresh
+    public void Quick_taps_on_the_same_object_count_as_repeated_clicks(double secondsBetween, int[] counts)
+    {
+        using var ui = new UiFixture();
+        var target = UiFactory.CreateImage(ui.Canvas.GameObject, "Target", Color.Gray);
+        var log = target.GameObject.AddComponent<PointerLog>();
+        ui.Frame();
+
+        for (var i = 0; i < counts.Length; i++)
+        {
+            ui.Host.TapOn("Target");
+            ui.Host.Step((int)Math.Round(secondsBetween / ui.Host.FixedStep));
+        }
+
+        Assert.Equal(counts, log.ClickCounts);
+    }
+
     [Fact]
     public void Moving_between_siblings_tells_only_the_objects_left_and_entered()
     {

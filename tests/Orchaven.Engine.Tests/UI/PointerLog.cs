@@ -14,5 +14,12 @@ internal sealed class PointerLog : Behaviour, IPointerEnterHandler, IPointerExit
     public void OnPointerExit(PointerEventData eventData) => Events.Add($"exit {Name}");
     public void OnPointerDown(PointerEventData eventData) => Events.Add($"down {Name}");
     public void OnPointerUp(PointerEventData eventData) => Events.Add($"up {Name}");
-    public void OnPointerClick(PointerEventData eventData) => Events.Add($"click {Name}");
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        Events.Add($"click {Name}");
+        ClickCounts.Add(eventData.ClickCount);
+    }
+
+    /// <summary>The click count each click came with.</summary>
+    public List<int> ClickCounts { get; } = new();
 }

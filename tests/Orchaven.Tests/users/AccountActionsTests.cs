@@ -70,6 +70,24 @@ public sealed class AccountActionsTests
     }
 
     [Fact]
+    public void Of_two_logouts_at_once_the_later_one_fails_and_the_signed_in_user_stays_the_previous_user()
+    {
+        _session.Login(SampleUsers.SignedIn("p-1"), "google", "g");
+        var done = new Subject<Unit>();
+        _session.AddOnBeforeLogoutCallback(_ => done.Take(1));
+        var first = Logout.Execute().Select(u => u.Id).Record();
+        var second = Logout.Execute().Select(u => u.Id).Record();
+
+        done.OnNext(Unit.Default);
+
+        Assert.Equal("new-1 |", first.Trace);
+        Assert.IsType<UserNotAuthenticatedException>(second.Error);
+        Assert.Equal(("new-1", "p-1"), (_session.UserId, _session.PreviousUser.Value.Id));
+        var stored = SampleUsers.MemoryRepository(_store);
+        Assert.Equal(("new-1", "p-1"), (stored.Get().Value.Id, stored.GetPreviousUser().Value.Id));
+    }
+
+    [Fact]
     public void A_callback_that_ends_without_a_value_stops_the_logout_silently()
     {
         _session.Login(SampleUsers.SignedIn("p-1"), "google", "g");

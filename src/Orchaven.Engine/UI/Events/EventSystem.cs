@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
 
 namespace Orchaven.Engine.UI;
@@ -27,6 +28,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly BaseEventData _selection;
     private readonly List<GameObject> _hovered = new();
     private GameObject? _lastHit;
+    private GameObject? _lastPress;
     private int _lastPlacementVersion = -1;
     private bool _selectionGuard;
 
@@ -95,8 +97,9 @@ public sealed class EventSystem : IFrameSystem
     void IFrameSystem.Run(GameHost host)
     {
         if (CurrentSelected is { } selected && (selected.IsDestroyed || !selected.ActiveInHierarchy)) SetSelectedGameObject(null);
-        if (!Enabled) return;
         var input = host.Input;
+        if (input.GetKeyDown(Key.Escape) && CurrentSelected?.GetComponent<InputField>() is { IsFocused: true, IsActiveAndEnabled: true }) input.TakeBack();
+        if (!Enabled) return;
         var p = _pointer;
         p.PointerId = 0;
         p.Delta = input.PointerPosition - p.Position;
@@ -136,6 +139,7 @@ public sealed class EventSystem : IFrameSystem
         if (hit is null)
         {
             SetSelectedGameObject(null);
+            _lastPress = null;
             p.PointerPress = null;
             p.PointerDrag = null;
             return;
@@ -143,7 +147,9 @@ public sealed class EventSystem : IFrameSystem
         if (GetEventHandler<ISelectHandler>(hit) != CurrentSelected) SetSelectedGameObject(null);
         var pressed = ExecuteHierarchy<IPointerDownHandler, PointerEventData>(hit, p, static (h, d) => h.OnPointerDown(d))
                       ?? GetEventHandler<IPointerClickHandler>(hit);
-        p.ClickCount = pressed == p.PointerPress && now - p.ClickTime < DoubleClickSeconds ? p.ClickCount + 1 : 1;
+        // The last press is kept past its release, so a quick second press on the same object counts up.
+        p.ClickCount = pressed is not null && pressed == _lastPress && now - p.ClickTime < DoubleClickSeconds ? p.ClickCount + 1 : 1;
+        _lastPress = pressed;
         p.ClickTime = now;
         p.PointerPress = pressed;
         p.PointerDrag = GetEventHandler<IDragHandler>(hit);

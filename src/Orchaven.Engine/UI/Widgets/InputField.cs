@@ -23,6 +23,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     private int _anchor;
     private int _limit;
     private InputContentType _contentType;
+    private char _asterisk = '*';
     private Text? _textComponent;
     private Graphic? _placeholder;
     private InputCaret? _caretGraphic;
@@ -70,7 +71,14 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     public InputContentType ContentType
     {
         get => _contentType;
-        set { _contentType = value; SetText(_text, notify: true); }
+        set
+        {
+            _contentType = value;
+            SetText(_text, notify: true);
+            // The text may be unchanged while its display is not (a password shown or hidden).
+            UpdateDisplay();
+            CaretMoved();
+        }
     }
 
     /// <summary>The most characters the text may hold; 0 for no limit.</summary>
@@ -80,7 +88,11 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         set { _limit = Math.Max(0, value); SetText(_text, notify: true); }
     }
 
-    public char AsteriskChar { get; set; } = '*';
+    public char AsteriskChar
+    {
+        get => _asterisk;
+        set { _asterisk = value; UpdateDisplay(); }
+    }
 
     /// <summary>Caret blinks per second.</summary>
     public float CaretBlinkRate { get; set; } = 0.85f;
@@ -116,7 +128,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     public bool HasSelection => _anchor != _caret;
 
     /// <summary>What the text component shows: the text, or asterisks for a password.</summary>
-    public string DisplayText => _contentType == InputContentType.Password ? new string(AsteriskChar, _text.Length) : _text;
+    public string DisplayText => _contentType == InputContentType.Password ? new string(_asterisk, _text.Length) : _text;
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
@@ -191,7 +203,9 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
             if (EventSystem.Of(Host).CurrentSelected == GameObject) EventSystem.Of(Host).SetSelectedGameObject(null);
             return;
         }
-        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        // AltGr reaches us as Control with Alt: it types characters such as '@' on many keyboards, so only
+        // Control without Alt is a shortcut.
+        var control = (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
         if (control && input.GetKeyDown(Key.A))
         {
             _anchor = 0;
@@ -225,14 +239,14 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         {
             case Key.Backspace:
                 if (HasSelection) DeleteSelection();
-                else if (_caret > 0) Replace(_caret - 1, _caret, "");
+                else if (_caret > 0) Replace(Step(_text, _caret, -1), _caret, "");
                 break;
             case Key.Delete:
                 if (HasSelection) DeleteSelection();
-                else if (_caret < _text.Length) Replace(_caret, _caret + 1, "");
+                else if (_caret < _text.Length) Replace(_caret, Step(_text, _caret, 1), "");
                 break;
-            case Key.Left: Move(HasSelection && !shift ? Math.Min(_caret, _anchor) : _caret - 1, shift); break;
-            case Key.Right: Move(HasSelection && !shift ? Math.Max(_caret, _anchor) : _caret + 1, shift); break;
+            case Key.Left: Move(HasSelection && !shift ? Math.Min(_caret, _anchor) : Step(_text, _caret, -1), shift); break;
+            case Key.Right: Move(HasSelection && !shift ? Math.Max(_caret, _anchor) : Step(_text, _caret, 1), shift); break;
             case Key.Home: Move(0, shift); break;
             case Key.End: Move(_text.Length, shift); break;
         }
@@ -254,19 +268,37 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         var accepted = new System.Text.StringBuilder();
         var before = _text[..start];
         var after = _text[end..];
-        foreach (var c in typed)
+        for (var i = 0; i < typed.Length; i = Step(typed, i, 1))
         {
-            if (_limit > 0 && before.Length + accepted.Length + after.Length >= _limit) break;
-            if (Accepts(before + accepted, c, after)) accepted.Append(c);
+            var unit = Unit(typed, i);
+            if (_limit > 0 && before.Length + accepted.Length + unit.Length + after.Length > _limit) break;
+            if (Accepts(before + accepted, unit, after)) accepted.Append(unit);
         }
         if (accepted.Length == 0 && start == end) return;
         Replace(start, end, accepted.ToString());
     }
 
-    /// <summary>Whether a character may go between the text before and after it.</summary>
-    private bool Accepts(string before, char c, string after)
+    /// <summary>
+    /// The index one character on from <paramref name="index"/> in the direction, stepping over a surrogate
+    /// pair whole so an edit never leaves half of one behind.
+    /// </summary>
+    private static int Step(string text, int index, int direction)
     {
-        if (char.IsControl(c)) return false;
+        var next = Math.Clamp(index + direction, 0, text.Length);
+        if (next > 0 && next < text.Length && char.IsHighSurrogate(text[next - 1]) && char.IsLowSurrogate(text[next]))
+            next = Math.Clamp(next + direction, 0, text.Length);
+        return next;
+    }
+
+    /// <summary>The character at an index: one code unit, or a surrogate pair (a lone surrogate stays alone and is refused).</summary>
+    private static string Unit(string text, int index) => text.Substring(index, Step(text, index, 1) - index);
+
+    /// <summary>Whether a character may go between the text before and after it.</summary>
+    private bool Accepts(string before, string unit, string after)
+    {
+        if (unit.Length == 2) return _contentType != InputContentType.EmailAddress;
+        var c = unit[0];
+        if (char.IsControl(c) || char.IsSurrogate(c)) return false;
         if (_contentType != InputContentType.EmailAddress) return true;
         if (char.IsAsciiLetterOrDigit(c)) return true;
         if (c == '@') return !before.Contains('@') && !after.Contains('@');
@@ -287,10 +319,11 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
     {
         value ??= "";
         var filtered = new System.Text.StringBuilder();
-        foreach (var c in value)
+        for (var i = 0; i < value.Length; i = Step(value, i, 1))
         {
-            if (_limit > 0 && filtered.Length >= _limit) break;
-            if (Accepts(filtered.ToString(), c, "")) filtered.Append(c);
+            var unit = Unit(value, i);
+            if (_limit > 0 && filtered.Length + unit.Length > _limit) break;
+            if (Accepts(filtered.ToString(), unit, "")) filtered.Append(unit);
         }
         var text = filtered.ToString();
         if (text == _text) return;
@@ -355,6 +388,7 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
         var bestDistance = float.MaxValue;
         for (var i = 0; i <= _text.Length; i++)
         {
+            if (i > 0 && i < _text.Length && char.IsLowSurrogate(_text[i]) && char.IsHighSurrogate(_text[i - 1])) continue;
             var d = MathF.Abs(CaretX(i) - x);
             if (d < bestDistance) { best = i; bestDistance = d; }
         }

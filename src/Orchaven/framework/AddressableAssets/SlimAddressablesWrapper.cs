@@ -6,11 +6,12 @@ namespace Orchaven.Framework.AddressableAssets;
 
 /// <summary>
 /// The stateless addressable service of the container. Each call is one operation of the asset system; the
-/// handles of loads are kept per asset so <see cref="ReleaseAsset{T}"/> can let the asset go. Main thread only.
+/// handles of loads are kept per asset so <see cref="ReleaseAsset{T}"/> can let the asset go. Loads of one key
+/// share their asset, so each release lets go of one load and the asset goes with the last. Main thread only.
 /// </summary>
 public sealed class SlimAddressablesWrapper(IAddressableAssetSystem assets) : ISlimAddressablesWrapper
 {
-    private readonly Dictionary<object, Action> _loaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, Stack<Action>> _loaded = new(ReferenceEqualityComparer.Instance);
 
     public IObservable<bool> AssetExists(string id) => Observable.Defer(() =>
     {
@@ -24,7 +25,9 @@ public sealed class SlimAddressablesWrapper(IAddressableAssetSystem assets) : IS
         return handle.Completed.Do(
             asset =>
             {
-                if (asset is not null) _loaded[asset] = handle.Release;
+                if (asset is null) return;
+                if (!_loaded.TryGetValue(asset, out var releases)) _loaded[asset] = releases = new Stack<Action>();
+                releases.Push(handle.Release);
             },
             _ => handle.Release());
     });
@@ -43,7 +46,10 @@ public sealed class SlimAddressablesWrapper(IAddressableAssetSystem assets) : IS
 
     public void ReleaseAsset<T>(T asset)
     {
-        if (asset is not null && _loaded.Remove(asset, out var release)) release();
+        if (asset is null || !_loaded.TryGetValue(asset, out var releases)) return;
+        var release = releases.Pop();
+        if (releases.Count == 0) _loaded.Remove(asset);
+        release();
     }
 
     public void ReleaseInstance(GameObject instance) => assets.ReleaseInstance(instance);

@@ -1,10 +1,12 @@
 using System.Reactive.Linq;
+using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Framework.Data;
 
 /// <summary>
-/// The observable in-memory state of one feature. The value is stored per value type
+/// The observable in-memory state of one feature, a data asset that the command hubs and views
+/// sharing it hold. The value is stored per value type
 /// <typeparamref name="T"/>: every data source over the same <typeparamref name="T"/> reads and
 /// writes one reactive property, which lives for the whole process (a container
 /// <c>Clear</c> does not touch it). Main thread only; notifications run inside <see cref="Set"/>.
@@ -16,7 +18,7 @@ namespace Orchaven.Framework.Data;
 /// What breaks if two features share one <typeparamref name="T"/>? They would share one value, so
 /// every feature state has a value type of its own.
 /// </remarks>
-public abstract class DataSource<T>
+public abstract class DataSource<T> : DataAsset
 {
     private static readonly ProductionAccessors DefaultAccessors = new();
     private static T _initialValue = default!;

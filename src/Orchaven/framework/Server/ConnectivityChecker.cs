@@ -9,8 +9,9 @@ namespace Orchaven.Framework.Server;
 /// <summary>
 /// Tells whether the game's services can be reached: the progress service and the game API service are
 /// pinged at the same time, and the check is true only when both answer 200 within the time-out (the
-/// remote "ping_timeout_in_seconds", else 5 s). Any other status, a failed request or a late answer
-/// counts as unreachable; the check itself never fails. Results are combined on the main thread.
+/// remote "ping_timeout_in_seconds", else 5 s, also when the remote value is not positive or too large
+/// for a duration). Any other status, a failed request or a late answer counts as unreachable; the check
+/// itself never fails. Results are combined on the main thread.
 /// </summary>
 public sealed class ConnectivityChecker
 {
@@ -45,12 +46,16 @@ public sealed class ConnectivityChecker
     /// <summary>A stream of one result, published on <see cref="ConnectionChecked"/> before it is emitted.</summary>
     public IObservable<bool> Check() => Observable.Defer(() =>
     {
-        var timeout = TimeSpan.FromSeconds(
-            remoteConfigurationsDataSource.Get().GetLongValue(PingTimeoutKey).GetValueOrDefault(DefaultTimeoutInSeconds));
+        var timeout = PingTimeout(remoteConfigurationsDataSource.Get().GetLongValue(PingTimeoutKey).GetValueOrDefault(DefaultTimeoutInSeconds));
         return Ping(servicePingUrl, timeout)
             .Zip(Ping(apiPingUrl, timeout), (service, api) => service && api)
             .Do(connectionSubject.OnNext);
     });
+
+    // A time-out of no length would make every check false, and one past the largest duration would fail
+    // the check: both fall back to the default, so start-up can still reach the services.
+    private static TimeSpan PingTimeout(long seconds) =>
+        TimeSpan.FromSeconds(seconds > 0 && seconds <= (long)TimeSpan.MaxValue.TotalSeconds ? seconds : DefaultTimeoutInSeconds);
 
     // Called when a check is subscribed: a request that cannot even be made counts as unreachable too.
     private IObservable<bool> Ping(string url, TimeSpan timeout)

@@ -11,7 +11,7 @@ namespace Orchaven.Framework.Storage;
 /// </summary>
 public interface ILocalCacheService
 {
-    /// <summary>Replaces the member by <paramref name="data"/> (it moves to the end), then writes and flushes.</summary>
+    /// <summary>Replaces the member by <paramref name="data"/> (it moves to the end), then writes and flushes; a value the JSON wrapper refuses fails and leaves the member as it was.</summary>
     void Save<T>(string key, T data);
 
     /// <summary>The in-memory object itself, not a copy.</summary>

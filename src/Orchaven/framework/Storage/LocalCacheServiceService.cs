@@ -39,8 +39,20 @@ public sealed class LocalCacheServiceService : ILocalCacheService
 
     public void Save<T>(string key, T data)
     {
+        var node = _jsonObject.GetJObject();
+        var position = node.IndexOf(key);
+        var previous = position >= 0 ? node[position] : null;
         _jsonObject.Remove(key);
-        _jsonObject.Add(key, data);
+        try
+        {
+            _jsonObject.Add(key, data);
+        }
+        catch
+        {
+            // A value the wrapper refuses (none, a double, an enumeration) must not cost the stored one.
+            if (position >= 0) node.Insert(position, key, previous);
+            throw;
+        }
         WriteAndFlush();
     }
 

@@ -26,7 +26,7 @@ public sealed class Navigator
     private readonly Subject<IView> _onHideView = new();
     private readonly Subject<IView> _onShowOverlay = new();
     private readonly Subject<IView> _onHideOverlay = new();
-    private bool _isInTransition;
+    private int _transitionsRunning;
 
     /// <summary>Puts <paramref name="rootView"/> on the view history and gives it this navigator; it is neither prepared nor shown.</summary>
     public Navigator(IView rootView, IViewHistory viewHistory, IViewHistory overlayHistory, IViewLifeCycle viewLifeCycle)
@@ -60,7 +60,7 @@ public sealed class Navigator
     public bool HasOverlay => _overlayHistory.GetAll().Count > 0;
 
     /// <summary>True from the start of an operation until its transition has ended.</summary>
-    public bool IsInTransition => _isInTransition;
+    public bool IsInTransition => _transitionsRunning > 0;
 
     /// <summary>The top overlay when one is shown, otherwise the current view.</summary>
     public IView GetCurrentView() => GetForegroundViewOrOverlay();
@@ -80,33 +80,35 @@ public sealed class Navigator
     /// <summary>Cycles from the current view to <paramref name="view"/>, which goes on top; the covered view stays loaded below it.</summary>
     public void GoTo(IView view, bool animateTransition = true)
     {
+        var transition = new TransitionMark(this);
         Bring(view);
         NotifyHideCurrentView();
         var cycle = _viewLifeCycle.CycleFromTo(CurrentView, view, animateTransition);
         Run(cycle, () =>
         {
             _viewHistory.Push(view);
-            _isInTransition = true;
+            transition.Begin();
         }, () =>
         {
             NotifyShow(view);
-            _isInTransition = false;
+            transition.End();
         });
     }
 
     /// <summary>Shows <paramref name="view"/> over the foreground view or overlay, which only loses focus.</summary>
     public void ShowOverlay(IView view)
     {
+        var transition = new TransitionMark(this);
         Bring(view);
         var appear = _viewLifeCycle.AppearOver(GetForegroundViewOrOverlay(), view);
         Run(appear, () =>
         {
             _overlayHistory.Push(view);
-            _isInTransition = true;
+            transition.Begin();
         }, () =>
         {
             NotifyShow(view, isOverlay: true);
-            _isInTransition = false;
+            transition.End();
         });
     }
 
@@ -132,10 +134,11 @@ public sealed class Navigator
     /// <summary>Replaces the whole view history with <paramref name="views"/>, bottom first, always animated.</summary>
     public void ForceViewsFlow(IReadOnlyList<IView> views)
     {
+        var transition = new TransitionMark(this);
         var last = ForceHistory(views, animateTransition: true, out var cycle);
-        Run(cycle, () => _isInTransition = true, () =>
+        Run(cycle, () => transition.Begin(), () =>
         {
-            _isInTransition = false;
+            transition.End();
             NotifyShow(last);
         });
     }
@@ -143,12 +146,13 @@ public sealed class Navigator
     /// <summary>As <see cref="ForceViewsFlow"/> with the given animation; the last view is announced as the cycle starts.</summary>
     public void ForceViewsHistory(bool animateTransition, IReadOnlyList<IView> views)
     {
+        var transition = new TransitionMark(this);
         var last = ForceHistory(views, animateTransition, out var cycle);
         Run(cycle, () =>
         {
             NotifyShow(last);
-            _isInTransition = true;
-        }, () => _isInTransition = false);
+            transition.Begin();
+        }, () => transition.End());
     }
 
     /// <summary>Goes back to the bottom view, unloading every other; nothing happens when the root is already the only view.</summary>
@@ -168,15 +172,16 @@ public sealed class Navigator
     /// </summary>
     public void GoBack(bool animateTransition = true)
     {
+        var transition = new TransitionMark(this);
         var fromOverlay = HasOverlay;
         if (!fromOverlay && _viewHistory.GetAll().Count < 2) throw new ViewHistoryEmptyException();
         var removed = fromOverlay ? _overlayHistory.RemoveCurrent() : _viewHistory.RemoveCurrent();
         var target = GetForegroundViewOrOverlay();
         NotifyHide(removed, fromOverlay);
         var back = _viewLifeCycle.GoBack(removed, target, animateTransition);
-        Run(back, () => _isInTransition = true, () =>
+        Run(back, () => transition.Begin(), () =>
         {
-            _isInTransition = false;
+            transition.End();
             NotifyShow(target, HasOverlay);
         });
     }
@@ -184,16 +189,17 @@ public sealed class Navigator
     /// <summary>Closes the top overlay; what lies below gets the focus back and no show notification follows.</summary>
     public void DismissOverlay()
     {
+        var transition = new TransitionMark(this);
         var overlay = _overlayHistory.RemoveCurrent();
         var target = GetForegroundViewOrOverlay();
         _onHideOverlay.OnNext(overlay);
-        Run(_viewLifeCycle.DisappearOver(overlay, target), () => _isInTransition = true, () => _isInTransition = false);
+        Run(_viewLifeCycle.DisappearOver(overlay, target), () => transition.Begin(), () => transition.End());
     }
 
     /// <summary>Hands the back key to the current view, never to an overlay; ignored, not queued, during a transition.</summary>
     public void DeviceBack()
     {
-        if (_isInTransition) return;
+        if (IsInTransition) return;
         _viewHistory.GetCurrent().DeviceBack();
     }
 
@@ -223,16 +229,19 @@ public sealed class Navigator
         return last;
     }
 
-    private void RunCycle(IObservable<Unit> cycle, IView shown, Action atSubscription) =>
+    private void RunCycle(IObservable<Unit> cycle, IView shown, Action atSubscription)
+    {
+        var transition = new TransitionMark(this);
         Run(cycle, () =>
         {
             atSubscription();
-            _isInTransition = true;
+            transition.Begin();
         }, () =>
         {
             _onShowView.OnNext(shown);
-            _isInTransition = false;
+            transition.End();
         });
+    }
 
     private void DisappearAll(List<IView> views)
     {
@@ -263,5 +272,29 @@ public sealed class Navigator
             atEnd();
             ExceptionDispatchInfo.Capture(error).Throw();
         }, atEnd);
+    }
+
+    /// <summary>
+    /// One operation's part of <see cref="IsInTransition"/>: operations may overlap (one started from a view
+    /// step of another), so the navigator is in transition until the last of them has ended. An operation
+    /// that fails before its transition began gives back nothing.
+    /// </summary>
+    private sealed class TransitionMark(Navigator navigator)
+    {
+        private bool _begun;
+
+        public void Begin()
+        {
+            if (_begun) return;
+            _begun = true;
+            navigator._transitionsRunning++;
+        }
+
+        public void End()
+        {
+            if (!_begun) return;
+            _begun = false;
+            navigator._transitionsRunning--;
+        }
     }
 }

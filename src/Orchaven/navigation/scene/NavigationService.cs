@@ -15,12 +15,17 @@ namespace Orchaven.Navigation.Scene;
 /// When does a modal waiter complete? When its entry is dismissed (with or without a value), and also when
 /// its entry leaves the stack in any other way, or another modal navigation takes over the entry, or the
 /// service is disposed: then it completes without a value, so no caller waits for ever.
+/// What happens to a request made once disposal has begun? It fails at once with ObjectDisposedException.
+/// What does dismissing a screen that is not on top do? A screen still shown under overlays gives its place
+/// to the screen below it; a covered screen only leaves the way back.
 /// </remarks>
 public sealed class NavigationService : INavigationService, IViewNavigationHelper
 {
     private readonly IViewDisplayManager _displayManager;
     private readonly EngineLog _log;
     private readonly NavigationStack _stack = new();
+    private bool _disposed;
+    private Task? _disposal;
 
     public NavigationService(IViewDisplayManager displayManager, EngineLog log)
     {
@@ -80,8 +85,22 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
     public Task DismissModal<T>(IView<T> view, T result) =>
         ChainNavigation(() => Atomically(change => DismissView_Internal(change, view), removed => removed.PushModalResult(result)));
 
-    /// <summary>Waits for the running request, disposes the display manager, then empties the stack.</summary>
-    public async ValueTask DisposeAsync()
+    /// <summary>
+    /// Waits for every request made before it, disposes the display manager, then empties the stack. A
+    /// request made once disposal has begun (from a view's callback, say) fails at once, so it neither
+    /// shows a view on a navigator that is going away nor leaves its caller waiting.
+    /// </summary>
+    public ValueTask DisposeAsync()
+    {
+        if (_disposal is null)
+        {
+            _disposed = true;
+            _disposal = DisposeOnce();
+        }
+        return new ValueTask(_disposal);
+    }
+
+    private async Task DisposeOnce()
     {
         if (CurrentNavigation is { } running)
         {
@@ -96,6 +115,7 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
 
     private Task<DisplayCommand> ChainNavigation(Func<Task<DisplayCommand>> work)
     {
+        if (_disposed) return Task.FromException<DisplayCommand>(new ObjectDisposedException(nameof(NavigationService)));
         var previous = CurrentNavigation;
         var done = new TaskCompletionSource<DisplayCommand>();
         // Current before the work starts: a request made from inside it queues behind it.
@@ -261,20 +281,27 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
     private async Task<DisplayCommand> DismissEntry(StackChange change, DisplayCommand entry)
     {
         var index = _stack.IndexOf(entry);
-        var wasTop = index == _stack.Count - 1;
         _stack.RemoveAt(index);
-        if (entry.IsOverlay || !wasTop)
+        if (!IsDisplayed(entry))
+        {
+            // A covered screen: it is only taken off the way back, nothing on screen changes.
+        }
+        else if (!entry.IsOverlay && index > 0 && !IsDisplayed(_stack[index - 1]))
+        {
+            // The screen below comes back in its place (under any overlays still shown) while the removed
+            // one plays its Out transition; removing it alone would leave those overlays over nothing.
+            await _displayManager.Swap(entry, _stack[index - 1], TransitionType.Out);
+        }
+        else
         {
             await _displayManager.Remove(entry);
             if (entry.IsOverlay) change.RemovedOverlays.Add(entry);
         }
-        else
-        {
-            // The screen below comes back while the removed one plays its Out transition.
-            await _displayManager.Swap(entry, _stack.Peek(), TransitionType.Out);
-        }
         return entry;
     }
+
+    private bool IsDisplayed(DisplayCommand entry) =>
+        entry.ViewInstance is { } view && _displayManager.GetActiveViews().Any(shown => ReferenceEquals(shown, view));
 
     private DisplayCommand CreateAndPush(Type viewType, ViewSetupCallback? setup, ITransition? transitionOverride)
     {

@@ -19,10 +19,10 @@ public sealed class TransitionAnimationHelper : StateMachineBehaviour
     /// <summary>Set by the animation transition before use.</summary>
     public Animator? Animator { get; set; }
 
-    /// <summary>Plays the "in" state; completes when it has played once through or has been left.</summary>
+    /// <summary>Plays the "in" state; completes when it has played once through, has been left, or cannot play.</summary>
     public Task WaitForInState() => Wait("ANIM IN", InStateName, ref _inStateTask);
 
-    /// <summary>Plays the "out" state; completes when it has played once through or has been left.</summary>
+    /// <summary>Plays the "out" state; completes when it has played once through, has been left, or cannot play.</summary>
     public Task WaitForOutState() => Wait("ANIM OUT", OutStateName, ref _outStateTask);
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
@@ -40,13 +40,18 @@ public sealed class TransitionAnimationHelper : StateMachineBehaviour
         pending?.TrySetResult();
         pending = new TaskCompletionSource();
         var task = pending.Task;
-        if (!animator.HasState(0, Animator.StringToHash(stateName)))
+        if (!animator.HasState(0, Animator.StringToHash(stateName)) || !animator.IsActiveAndEnabled)
         {
-            // A state the animator does not have would never finish.
+            // A state the animator does not have, or an animator that does not run, would never finish:
+            // the navigation waiting for it, and every one queued behind it, would wait for ever.
             pending.TrySetResult();
             pending = null;
             return task;
         }
+        // Nor would a state whose animator is destroyed while it plays.
+        var waiting = pending;
+        var destroyed = animator.StateExited.Subscribe(_ => { }, () => waiting.TrySetResult());
+        task.ContinueWith(_ => destroyed.Dispose(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         animator.Play(stateName);
         return task;
     }

@@ -81,7 +81,7 @@ public sealed class ViewDisplayManager : IViewDisplayManager
             StartUnload(command);
             throw;
         }
-        view.OnTransitionFinished();
+        FinishTransition(view);
         RaiseDisplayedViewsChanged();
     }
 
@@ -190,7 +190,7 @@ public sealed class ViewDisplayManager : IViewDisplayManager
             throw;
         }
         previousView.SetVisible(false);
-        nextView.OnTransitionFinished();
+        FinishTransition(nextView);
         StartUnload(previous);
     }
 
@@ -223,7 +223,7 @@ public sealed class ViewDisplayManager : IViewDisplayManager
         RefreshViews();
         nextView.SetVisible(true);
         if (_transitionOverlay is not null) await _transitionOverlay.Hide();
-        nextView.OnTransitionFinished();
+        FinishTransition(nextView);
     }
 
     /// <summary>Loads and shows again a view released for a swap that then failed.</summary>
@@ -234,11 +234,27 @@ public sealed class ViewDisplayManager : IViewDisplayManager
             var view = await command.LoadView();
             RefreshViews();
             view.SetVisible(true);
-            view.OnTransitionFinished();
+            FinishTransition(view);
         }
         catch (Exception error)
         {
             _log.Exception(error, $"showing {command.ViewType.Name} again after a failed swap");
+        }
+    }
+
+    /// <summary>
+    /// Tells the view it is in place. The view is shown by then, so a failure of its own step is logged and
+    /// the change stands: undoing it would leave on screen a view that the stack no longer holds.
+    /// </summary>
+    private void FinishTransition(IView view)
+    {
+        try
+        {
+            view.OnTransitionFinished();
+        }
+        catch (Exception error)
+        {
+            _log.Exception(error, $"{view.GetType().Name} finishing its transition");
         }
     }
 

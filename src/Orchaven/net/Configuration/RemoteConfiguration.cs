@@ -113,9 +113,10 @@ public sealed partial class RemoteConfiguration : IEquatable<RemoteConfiguration
         Log.Error(LogTag, $"The remote value of {key}, '{text}', is not {form}; its reader takes its default");
     }
 
-    [GeneratedRegex("^-?[0-9]+$", RegexOptions.CultureInvariant)]
+    // "\z", not "$": "$" also matches before a final line break, which the number parsers refuse.
+    [GeneratedRegex(@"^-?[0-9]+\z", RegexOptions.CultureInvariant)]
     private static partial Regex WholeNumber();
 
-    [GeneratedRegex(@"^[0-9]*\.?[0-9]+$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^[0-9]*\.?[0-9]+\z", RegexOptions.CultureInvariant)]
     private static partial Regex DecimalNumber();
 }

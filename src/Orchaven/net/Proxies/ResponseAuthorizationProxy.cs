@@ -22,6 +22,10 @@ namespace Orchaven.Net.Proxies;
 /// refreshed while it was under way is sent again without another refresh, and one whose token's
 /// refresh already failed fails with that refresh's error. A request sent under a user that is no
 /// longer current keeps its 401.
+/// What if the session moves to another user while a refresh is under way (a logout, a sign-in)? The
+/// waiting sends keep their 401 instead of going out under the new user's token, the refreshed tokens
+/// are not put on the new user, and a refresh that then fails gives up nobody: the new user's tokens
+/// are its own.
 /// What if the re-sent request gets a 401 again? Its answer passes unchanged and the send fails with
 /// it: one send is refreshed and re-sent once at most.
 /// What if the refresh keeps failing? After <see cref="MaxRetry"/> attempts in all, every waiting send
@@ -99,29 +103,40 @@ public class ResponseAuthorizationProxy : IResponseProxy
         return ReSendRequest(request).Finally(() => _resent.Remove(request));
     });
 
-    // The refresh this request waits for: the one under way; the outcome of the one that already replaced
-    // (or failed to replace) the token it was sent with; or a new one. A request sent with a token of
-    // another user than the current one keeps its 401: sending it again under the new user's token
-    // would act for the wrong account.
+    // The refresh this request waits for: the outcome of the one that already replaced (or failed to
+    // replace) the token it was sent with; the one under way for that token; or a new one. A request sent
+    // with a token of another user than the current one keeps its 401: sending it again under the new
+    // user's token would act for the wrong account. One sent with another token while a refresh is under
+    // way is decided again once that refresh has landed.
     private IObservable<HttpWebResponse> Answer(IHttpWebRequest request, HttpWebResponse response)
     {
         Flight flight;
         lock (_gate)
         {
-            if (_refreshing is { } underWay) return underWay.Done.SelectMany(_ => ReSendOnce(request));
             var sentWith = SentToken(request);
-            if (sentWith is not null && _outcomes.TryGetValue(sentWith, out var outcome))
+            var landed = sentWith is not null && _outcomes.TryGetValue(sentWith, out var outcome) ? outcome : ((string? UserId, Exception? Error)?)null;
+            if (landed is { Error: { } failed }) return Observable.Throw<HttpWebResponse>(failed);
+            if (_refreshing is { } underWay)
             {
-                if (outcome.Error is not null) return Observable.Throw<HttpWebResponse>(outcome.Error);
-                return IsCurrentUser(outcome.UserId) ? ReSendOnce(request) : Observable.Return(response);
+                var sameUser = sentWith is null || sentWith == underWay.Token || (landed is { } refreshed && refreshed.UserId == underWay.UserId);
+                if (sameUser) return ReSendAfter(underWay, request, response);
+                return underWay.Done
+                    .Catch<Unit, Exception>(_ => Observable.Return(Unit.Default))
+                    .SelectMany(_ => Answer(request, response));
             }
+            if (landed is { } done) return IsCurrentUser(done.UserId) ? ReSendOnce(request) : Observable.Return(response);
             if (sentWith is not null && _sessionManager.HasUser && sentWith != _sessionManager.AccessToken)
                 return Observable.Return(response);
             flight = _refreshing = new Flight(_sessionManager.HasUser ? _sessionManager.UserId : null, sentWith ?? CurrentToken());
         }
         Refresh(flight);
-        return flight.Done.SelectMany(_ => ReSendOnce(request));
+        return ReSendAfter(flight, request, response);
     }
+
+    // Once the flight has landed, the request goes again, unless the session has moved to another user
+    // meanwhile (a logout, a sign-in): then it keeps its 401.
+    private IObservable<HttpWebResponse> ReSendAfter(Flight flight, IHttpWebRequest request, HttpWebResponse response) =>
+        flight.Done.SelectMany(_ => IsCurrentUser(flight.UserId) ? ReSendOnce(request) : Observable.Return(response));
 
     private static string? SentToken(IHttpWebRequest request) =>
         request.GetHeaders().TryGetValue("Authorization", out var header) && header.StartsWith(BearerPrefix, StringComparison.Ordinal)
@@ -148,7 +163,7 @@ public class ResponseAuthorizationProxy : IResponseProxy
             error =>
             {
                 Land(flight, error);
-                GiveUp(error);
+                GiveUp(flight, error);
                 flight.Done.OnError(error);
             },
             () =>
@@ -179,15 +194,17 @@ public class ResponseAuthorizationProxy : IResponseProxy
     }
 
     // Not awaited: the sends fail with the refresh's error whatever the logout or the new guest does.
-    private void GiveUp(Exception error)
+    // Only the user whose tokens failed is given up: one that replaced it meanwhile has tokens of its own.
+    private void GiveUp(Flight flight, Exception error)
     {
+        if (!IsCurrentUser(flight.UserId)) return;
         if (_sessionManager.IsAuthenticated)
         {
             // A failed logout is published on the session's logout-error stream by the logout itself.
             _logout.Execute().Subscribe(_ => { }, _ => { });
             return;
         }
-        if (!_sessionManager.HasUser || !IsRefusal(error)) return;
+        if (!IsRefusal(error)) return;
         Log.Error(LogTag, $"The platform refused to refresh the guest {_sessionManager.UserId}; a new guest account replaces it.");
         _createGuest.Execute(replace: true).Subscribe(
             _ => Publish(new GuestSessionExpiredError(error)),

@@ -126,6 +126,45 @@ public sealed class RxTweenTests : IDisposable
         Assert.Equal([0.1f, 0.2f], again.Values, (a, b) => Math.Abs(a - b) < 1e-5f);
     }
 
+    [Theory]
+    [InlineData("tween", "", "1")]           // not the start value from a zero delta, but one frame's step
+    [InlineData("begin", "5", "5 5 |")]      // the zero hold ends at the next frame, not in the subscription's
+    [InlineData("frame time", "", "0.1")]    // the unshared per-frame stream likewise
+    public void A_stream_subscribed_before_the_frames_scheduler_step_counts_its_first_frame_from_the_next_one(
+        string stream, string inTheSameFrame, string afterTheNext)
+    {
+        Recorder<float>? values = null;
+        _host.Step();
+        // The dispatcher drains before the scheduler, as input is handled: the subscription is made early in the frame.
+        _host.Dispatcher.Post(() => values = (stream switch
+        {
+            "tween" => RxTween.Make(0f, 10f, 1f, Easings.Linear),
+            "begin" => RxTween.BeginWith(5f, 0f),
+            _ => Orchaven.Foundation.Utilities.Rx.TimeFactory.Timeline(),
+        }).Record());
+
+        _host.Step();
+        var sameFrame = values!.Trace;
+        _host.Step();
+
+        Assert.Equal((inTheSameFrame, afterTheNext), (sameFrame, values.Trace));
+    }
+
+    [Fact]
+    public void A_subscriber_that_throws_does_not_stop_the_frames_of_the_other_tweens()
+    {
+        var throwing = RxTween.Make(0f, 1f, 0.5f, Easings.Linear).Subscribe(_ => throw new InvalidOperationException("a view that is gone"));
+        var other = RxTween.Make(0f, 10f, 1f, Easings.Linear).Record();
+
+        _host.Step(12);
+        throwing.Dispose();
+        _host.Step();
+
+        Assert.True(other.IsCompleted);
+        Assert.Equal(10f, other.Values[^1]);
+        Assert.Equal(0, _host.Scheduler.Pending);
+    }
+
     [Fact]
     public void The_timeline_carries_the_scaled_frame_delta()
     {

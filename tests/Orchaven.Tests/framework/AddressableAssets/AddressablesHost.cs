@@ -42,6 +42,9 @@ public abstract class AddressablesHost : BindingHost
 
         public List<string> Downloads { get; } = [];
 
+        /// <summary>Runs before each download starts, for a test that gives the downloads different lengths.</summary>
+        public Action<string>? BeforeDownload { get; set; }
+
         public AsyncOperationHandle<IReadOnlyList<ResourceLocation>> LoadResourceLocations(string key)
         {
             Lookups.Add(key);
@@ -55,6 +58,7 @@ public abstract class AddressablesHost : BindingHost
         public AsyncOperationHandle<Unit> DownloadDependencies(string key)
         {
             Downloads.Add(key);
+            BeforeDownload?.Invoke(key);
             return inner.DownloadDependencies(key);
         }
 

@@ -111,6 +111,23 @@ public sealed class AddressablesPreloadingTests : AddressablesHost
     }
 
     [Fact]
+    public void A_style_download_that_fails_early_does_not_end_the_part_before_the_other_styles_have_arrived()
+    {
+        Host.Addressables.FailNextDownload("roof_red");
+        Assets.BeforeDownload = key => Host.Addressables.DownloadDelay = TimeSpan.FromSeconds(key == "roof_red" ? 0.5 : 5);
+
+        var load = Shelter().Execute(TwoStyles, new NavigatorState { CurrentScreen = NavigatorState.ShelterView }, TransitionOn).Record();
+        Host.Advance(2);
+        var early = (load.Trace, Metrics.Count());
+        Host.Advance(4);
+
+        Assert.Equal(("", 0), early);
+        Assert.Equal("() |", load.Trace);
+        var metric = Assert.Single(Metrics);
+        Assert.Equal((5, false), (metric.Properties["duration_in_seconds"], metric.Properties["success"]));
+    }
+
+    [Fact]
     public void The_application_preloads_once_when_decorations_and_configuration_both_have_real_values()
     {
         AddressablesModule.Start();

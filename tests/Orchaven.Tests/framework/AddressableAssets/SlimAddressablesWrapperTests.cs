@@ -38,6 +38,23 @@ public sealed class SlimAddressablesWrapperTests : AddressablesHost
     }
 
     [Fact]
+    public void Each_load_of_a_shared_asset_is_released_by_one_release_and_the_last_one_lets_it_go()
+    {
+        Host.Addressables.Register("picture", () => new object());
+        var first = _slim.LoadAssetAsync<object>("picture").Record();
+        var second = _slim.LoadAssetAsync<object>("picture").Record();
+        Settle();
+        var asset = Assert.Single(first.Values);
+        Assert.Same(asset, Assert.Single(second.Values));
+
+        _slim.ReleaseAsset(asset);
+        var afterOne = Host.Addressables.IsLoaded("picture");
+        _slim.ReleaseAsset(asset);
+
+        Assert.Equal((true, false), (afterOne, Host.Addressables.IsLoaded("picture")));
+    }
+
+    [Fact]
     public void A_failed_preload_fails_its_stream()
     {
         var preload = _slim.Preload("missing").Record();

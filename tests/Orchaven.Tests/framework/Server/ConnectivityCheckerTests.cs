@@ -47,6 +47,9 @@ public sealed class ConnectivityCheckerTests : SharedStateTest, IAsyncLifetime
     [InlineData(null, 5)]  // no remote value: five seconds
     [InlineData("2", 2)]   // the remote time-out, in seconds
     [InlineData("2.5", 5)] // not a whole number: the default
+    [InlineData("0", 5)]   // no length at all: the default, else no check could ever succeed
+    [InlineData("-3", 5)]
+    [InlineData("99999999999999", 5)] // past the largest duration: the default, not a failed check
     public void A_service_that_answers_after_the_time_out_counts_as_unreachable(string? remoteTimeout, double seconds)
     {
         using var host = new HeadlessHost();

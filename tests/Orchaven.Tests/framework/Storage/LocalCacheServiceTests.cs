@@ -69,6 +69,21 @@ public sealed class LocalCacheServiceTests : SharedStateTest
         Assert.Throws<InvalidObjectTypeException>(() => cache.Get<bool>("musicOn"));
     }
 
+    [Theory]
+    [InlineData(null)] // none
+    [InlineData(0.5)]  // a double, which the wrapper does not take
+    public void A_refused_value_fails_the_save_and_keeps_the_member_it_was_to_replace(object? refused)
+    {
+        var cache = new LocalCacheServiceService(AppId, _store);
+        cache.Save("musicOn", true);
+        cache.Save("soundFxOn", false);
+
+        Assert.ThrowsAny<Exception>(() => cache.Save("musicOn", refused));
+        cache.Save("volume", 3);
+
+        Assert.Equal("""{"musicOn":true,"soundFxOn":false,"volume":3}""", _store.GetString(AppId));
+    }
+
     [Fact]
     public void The_switches_survive_a_crash_because_every_change_is_flushed()
     {

@@ -111,6 +111,24 @@ public class NavigatorTests
         Assert.Equal(0, fixture.Root.DeviceBackCount);
     }
 
+    [Fact]
+    public void The_back_key_stays_ignored_while_a_slide_runs_under_an_operation_that_ended_at_once()
+    {
+        var fixture = new NavigatorFixture().Started();
+        fixture.Navigator.GoTo(fixture.View("A"));
+        var redirected = fixture.View("B");
+        fixture.Navigator.GoTo(redirected, animateTransition: false);
+
+        fixture.Navigator.DeviceBack();
+        var duringTheSlide = redirected.DeviceBackCount;
+        fixture.EndTransitions();
+        fixture.Navigator.DeviceBack();
+
+        Assert.Equal(0, duringTheSlide);
+        Assert.Equal(1, redirected.DeviceBackCount);
+        Assert.False(fixture.Navigator.IsInTransition);
+    }
+
     [Theory]
     // a view already in the history: the end steps still run, so the flag is not left set
     [InlineData("goto twice", typeof(ViewAlreadyInHistoryException), "hide:R R.WillDisappear R.Load R.WillAppear show:R")]

@@ -97,4 +97,28 @@ public sealed class ModalNavigationTests : IDisposable
 
         Assert.IsType<ViewLoadException>(opening.Exception!.GetBaseException());
     }
+
+    [Fact]
+    public async Task A_caller_that_resumes_from_one_modal_can_open_the_next_one()
+    {
+        var answers = new List<string>();
+        async Task AskTwice()
+        {
+            answers.Add("likes: " + await _nav.Service.NavigateAsModal<ConfirmModal, bool>());
+            answers.Add("name: " + await _nav.Service.NavigateAsModal<NameModal, string?>());
+        }
+        var asking = _nav.Start(AskTwice);
+        _nav.Host.Step();
+
+        _ = _nav.Run(() => _nav.Service.DismissModal(_nav.Provider.View<ConfirmModal>(), true));
+        _nav.Host.Step();
+        var second = _nav.Stack;
+        _ = _nav.Run(() => _nav.Service.DismissModal<string?>(_nav.Provider.View<NameModal>(), "Rex"));
+        _nav.Settle(asking);
+
+        await asking;
+        Assert.Equal("A,NameModal", second);
+        Assert.Equal(["likes: True", "name: Rex"], answers);
+        Assert.Equal("A", _nav.Stack);
+    }
 }

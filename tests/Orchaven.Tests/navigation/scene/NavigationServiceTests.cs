@@ -43,6 +43,8 @@ public sealed class NavigationServiceTests : IDisposable
     [InlineData("A,B", "B", "A", "A")]              // the top screen swaps back to the one below
     [InlineData("A,O1", "O1", "A", "A")]            // an overlay leaves, the screen stays
     [InlineData("A,O1,O2", "O1", "A,O2", "A,O2")]   // an overlay below the top is only removed
+    [InlineData("A,B,O1", "B", "A,O1", "A,O1")]     // a screen under an overlay gives its place to the one below
+    [InlineData("A,B,C", "B", "A,C", "C")]          // a covered screen only leaves the way back
     public void Dismissing_a_view_removes_its_entry(string start, string dismissed, string stack, string displayed)
     {
         _nav.Open(start);
@@ -116,6 +118,25 @@ public sealed class NavigationServiceTests : IDisposable
             _nav.Run(() => _nav.Manager.Remove(strayEntry)).Exception!.GetBaseException().Message);
         Assert.Equal("Element not found. Cannot swap.",
             _nav.Run(() => _nav.Manager.Swap(strayEntry, strayEntry, TransitionType.In)).Exception!.GetBaseException().Message);
+    }
+
+    [Theory]
+    [InlineData("A", "O1", false)]    // an overlay added over a screen
+    [InlineData("A", "B", false)]     // a screen swapped in with its transition
+    [InlineData("A", "B", true)]      // ... behind the transition overlay
+    public void A_view_whose_own_finishing_step_fails_stays_shown_and_in_the_stack(string start, string request, bool sceneToLoad)
+    {
+        _nav.Open(start);
+        var type = NavigatorFixture.TypeOf(request);
+        _nav.Provider.ViewOf(type).TransitionFinishedFailure = new InvalidOperationException("view bug");
+        if (sceneToLoad) _nav.Provider.NotInMemory(type);
+
+        var task = _nav.Run(() => _nav.Service.NavigateTo(type));
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal($"{start},{request}", _nav.Stack);
+        Assert.EndsWith(request, _nav.Displayed);
+        Assert.Contains(_nav.LogEntries, e => e.Level == LogLevel.Exception && e.Message.Contains("view bug", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -209,5 +230,68 @@ public sealed class NavigationServiceTests : IDisposable
         _nav.Run(() => _nav.Service.NavigateTo<ScreenA>(setup: _ => seen.Add("the unwind's own setup")));
 
         Assert.Equal(["setup after 0 loads", "setup after 1 loads"], seen);
+    }
+
+    [Fact]
+    public void Disposal_waits_for_the_requests_made_before_it_and_refuses_those_made_while_it_runs()
+    {
+        _nav.Open("A");
+        var gate = _nav.Provider.Gate<ScreenB>();
+        var running = _nav.Start(() => _nav.Service.NavigateTo<ScreenB>());
+        var queued = _nav.Start(() => _nav.Service.NavigateTo<OverlayO1>());
+        var disposal = _nav.Start(() => _nav.Service.DisposeAsync().AsTask());
+        var late = _nav.Start(() => _nav.Service.NavigateTo<ScreenC>());
+        var lateModal = _nav.Start(() => _nav.Service.NavigateAsModal<ConfirmModal, bool>());
+
+        gate.SetResult();
+        _nav.Settle(disposal);
+        _nav.Settle(lateModal);
+
+        Assert.True(running.IsCompletedSuccessfully && queued.IsCompletedSuccessfully);
+        Assert.IsType<ObjectDisposedException>(late.Exception!.GetBaseException());
+        Assert.IsType<ObjectDisposedException>(lateModal.Exception!.GetBaseException());
+        Assert.Equal(0, _nav.Provider.Obtained(typeof(ScreenC)));
+        Assert.Equal("", _nav.Stack);
+        Assert.Equal("", _nav.Displayed);
+        Assert.False(_nav.Provider.View<ScreenB>().Active || _nav.Provider.View<OverlayO1>().Active);
+    }
+
+    [Theory]
+    [InlineData("dismiss itself", "A", "A")]
+    [InlineData("push a screen", "A,B,C", "C")]
+    [InlineData("dispose", "", "")]
+    public void A_request_made_from_inside_a_running_transition_runs_once_that_navigation_has_finished(string request, string stack, string displayed)
+    {
+        _nav.Open("A");
+        var entering = _nav.Provider.View<ScreenB>();
+        Task? inner = null;
+        entering.Transition = new CallbackTransition(() => inner ??= request switch
+        {
+            "dismiss itself" => _nav.Service.DismissView(entering),
+            "push a screen" => _nav.Service.NavigateTo<ScreenC>(),
+            _ => _nav.Service.DisposeAsync().AsTask(),
+        });
+
+        var outer = _nav.Run(() => _nav.Service.NavigateTo<ScreenB>());
+        _nav.Settle(inner!);
+
+        Assert.True(outer.IsCompletedSuccessfully && inner!.IsCompletedSuccessfully);
+        Assert.Equal(stack, _nav.Stack);
+        Assert.Equal(displayed, _nav.Displayed);
+    }
+
+    /// <summary>Runs a callback each time a view enters.</summary>
+    private sealed class CallbackTransition(Action onIn) : ITransition
+    {
+        public Task In(IView view) => Call();
+        public Task In(IView from, IView to) => Call();
+        public Task Out(IView view) => Task.CompletedTask;
+        public Task Out(IView from, IView to) => Task.CompletedTask;
+
+        private Task Call()
+        {
+            onIn();
+            return Task.CompletedTask;
+        }
     }
 }

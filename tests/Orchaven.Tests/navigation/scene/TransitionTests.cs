@@ -127,5 +127,28 @@ public sealed class TransitionTests : IDisposable
         Assert.True(leaving.IsCompletedSuccessfully);
     }
 
+    [Theory]
+    [InlineData("disabled")]   // an animator that does not run never plays the state
+    [InlineData("destroyed")]  // nor one that goes away while the state plays
+    public void An_animated_entry_never_waits_for_an_animator_that_cannot_play_it(string how)
+    {
+        var helper = new TransitionAnimationHelper();
+        var controller = new AnimatorController();
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        states.AddState("Idle");
+        states.AddState("In", new AnimationClip("in", length: 2f)).AddBehaviour(() => helper);
+        var animator = _host.CreateObject("Animated").AddComponent<Animator>();
+        animator.Controller = controller;
+        _host.Step();
+        var transition = new TransitionAnimation(animator);
+        if (how == "disabled") animator.Enabled = false;
+
+        var entering = transition.In(NewView());
+        if (how == "destroyed") animator.GameObject.Destroy();
+        _host.Step(2);
+
+        Assert.True(entering.IsCompletedSuccessfully);
+    }
+
     public sealed class SlideView : View;
 }

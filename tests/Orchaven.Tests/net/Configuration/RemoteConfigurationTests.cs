@@ -47,6 +47,7 @@ public sealed class RemoteConfigurationTests : SharedStateTest
     [InlineData(" 0.25", "none")]  // no white space
     [InlineData("1e3", "none")]
     [InlineData("1,5", "none")]
+    [InlineData("0.5\n", "none")]  // a line break after it
     public void Decimal_numbers_are_digits_with_one_point_read_the_same_in_every_language(string text, string expected)
     {
         using var _ = new CultureScope("de-DE");

@@ -33,10 +33,17 @@ public sealed class ResponseAuthorizationProxyTests
                 : new HttpWebResponse(401, "expired");
     }
 
-    /// <summary>Refresh outcomes, one per attempt: null succeeds with numbered tokens, an error fails the attempt.</summary>
+    /// <summary>
+    /// Refresh outcomes, one per attempt: null succeeds with numbered tokens, an error fails the attempt.
+    /// While <see cref="Hold"/> is set, each attempt waits in <see cref="Held"/> until the test answers it.
+    /// </summary>
     private sealed class ScriptedRefresh : IRefreshTokenService
     {
         public Queue<Exception?> Outcomes { get; } = new();
+
+        public Queue<Subject<Credentials>> Held { get; } = new();
+
+        public bool Hold { get; set; }
 
         public int Attempts { get; private set; }
 
@@ -45,10 +52,25 @@ public sealed class ResponseAuthorizationProxyTests
         public IObservable<Credentials> Execute(string userId, string refreshToken) => Observable.Defer(() =>
         {
             Attempts++;
+            if (Hold)
+            {
+                var held = new Subject<Credentials>();
+                Held.Enqueue(held);
+                return held.Take(1);
+            }
             return Outcomes.TryDequeue(out var failure) && failure is not null
                 ? Observable.Throw<Credentials>(failure)
                 : Observable.Return(new Credentials(Issued = "access-" + Attempts, "refresh-" + Attempts));
         });
+
+        /// <summary>Answers the oldest waiting attempt with new tokens.</summary>
+        public void Succeed()
+        {
+            var held = Held.Dequeue();
+            held.OnNext(new Credentials(Issued = "access-" + Attempts, "refresh-" + Attempts));
+        }
+
+        public void Fail(Exception error) => Held.Dequeue().OnError(error);
     }
 
     private IWebClient Client(User user)
@@ -210,5 +232,57 @@ public sealed class ResponseAuthorizationProxyTests
 
         Assert.Equal(401, Assert.IsType<HttpWebResponseError>(send.Error).StatusCode);
         Assert.Equal((0, 1), (_refresh.Attempts, _transport.Sent.Count));
+    }
+
+    [Fact]
+    public void A_logout_during_the_refresh_keeps_the_waiting_send_s_401_and_the_new_guest_s_own_tokens()
+    {
+        var client = Client(SampleUsers.SignedIn("p-1"));
+        _refresh.Hold = true;
+        var send = client.Get(Service + "/pets").Send().Select(r => r.StatusCode.ToString()).Record();
+        var loggedOut = new Logout(new UserUnificationLogoutService(_accounts, new InMemoryUserUnificationModeRepository()), _session).Execute().Select(user => user.Id).Record();
+
+        _refresh.Succeed();
+
+        Assert.Equal("new-1 |", loggedOut.Trace);
+        Assert.Equal(401, Assert.IsType<HttpWebResponseError>(send.Error).StatusCode);
+        Assert.Equal(("new-1", "access-new-1", "p-1"), (_session.UserId, _session.AccessToken, _session.PreviousUser.Value.Id));
+        Assert.Equal("access-p-1", _session.PreviousUser.Value.Credentials.AccessToken);
+        Assert.Single(_transport.Sent);
+    }
+
+    [Fact]
+    public void A_refresh_that_fails_after_the_session_moved_on_gives_nobody_up()
+    {
+        var client = Client(SampleUsers.Guest("g-1"));
+        _refresh.Hold = true;
+        var send = client.Get(Service + "/pets").Send().Select(r => r.StatusCode.ToString()).Record();
+        _session.Login(SampleUsers.SignedIn("p-2"), IdentityProviders.Email, "ada@example.com");
+        var refused = new HttpWebResponseError(401, "refresh token expired", (byte[]?)null, null);
+
+        foreach (var _ in Enumerable.Range(0, ResponseAuthorizationProxy.MaxRetry)) _refresh.Fail(refused);
+
+        Assert.Same(refused, send.Error);
+        Assert.Equal(("p-2", "access-p-2", false), (_session.UserId, _session.AccessToken, _session.HasPreviousUser));
+        Assert.Empty(_accounts.Requests);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_late_401_to_the_previous_user_s_token_does_not_join_the_new_user_s_refresh()
+    {
+        var client = Client(SampleUsers.Guest("g-1"));
+        var (late, answerExpired) = SendAnsweredLater(client);
+        _session.SetNewUser(SampleUsers.Guest("g-2"));
+        _refresh.Hold = true;
+        var current = client.Get(Service + "/pets").Send().Select(r => r.StatusCode.ToString()).Record();
+
+        answerExpired();
+        _refresh.Succeed();
+
+        Assert.Equal(401, Assert.IsType<HttpWebResponseError>(late.Error).StatusCode);
+        Assert.Equal("200 |", current.Trace);
+        Assert.Equal(1, _refresh.Attempts);
+        Assert.Equal(["GET http://svc/api/slow access-g-1", "GET http://svc/api/pets access-g-2", "GET http://svc/api/pets access-1"], _transport.Sent);
     }
 }

@@ -19,8 +19,8 @@ public sealed class RemoteConfigurationsServiceTests : SharedStateTest, IDisposa
 
     public RemoteConfigurationsServiceTests() => PlatformServices.Destroy();
 
-    private RemoteConfigurationsService Service(FakeTransport transport) =>
-        new(PlatformServices.With("http://p", "orchaven", transport.Client()), _preferences, replyScheduler: Time);
+    private RemoteConfigurationsService Service(FakeTransport transport, System.Reactive.Concurrency.IScheduler? mainThread = null) =>
+        new(PlatformServices.With("http://p", "orchaven", transport.Client()), _preferences, replyScheduler: Time, mainThread);
 
     private Recorder<IReadOnlyList<Configuration>> Sync(RemoteConfigurationsService service)
     {
@@ -131,6 +131,21 @@ public sealed class RemoteConfigurationsServiceTests : SharedStateTest, IDisposa
         Sync(service);
 
         Assert.Equal(("absent", "[]"), (Read(service, "flag"), Cache));
+    }
+
+    [Fact]
+    public void An_empty_reply_read_before_the_cache_is_rewritten_does_not_bring_the_previous_runs_set_back()
+    {
+        Sync(Service(new FakeTransport().Reply(200, """{"flag": "true"}""")));
+        var mainThread = new System.Reactive.Concurrency.HistoricalScheduler();
+        var restarted = Service(new FakeTransport().Reply(200, "{}"), mainThread);
+
+        var seen = Sync(restarted);
+        var beforeTheCacheWrite = Read(restarted, "flag");
+        mainThread.AdvanceBy(TimeSpan.FromSeconds(1));
+
+        Assert.True(seen.IsCompleted);
+        Assert.Equal(("absent", "absent", "[]"), (beforeTheCacheWrite, Read(restarted, "flag"), Cache));
     }
 
     [Theory]

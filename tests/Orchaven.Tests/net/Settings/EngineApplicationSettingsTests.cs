@@ -56,4 +56,31 @@ public sealed class EngineApplicationSettingsTests : SharedStateTest
         Assert.Equal("local", EngineApplicationSettings.GetString("GAME_ID"));
         Assert.False(EngineApplicationSettings.Contains("GAME_API_URL"));
     }
+
+    // The QA file, like every real environment's, is put in place by its own build.
+    [Theory]
+    [InlineData(EnvironmentType.PRODUCTION)]
+    [InlineData(EnvironmentType.DEVELOPMENT)]
+    [InlineData(EnvironmentType.STAGING)]
+    public void The_committed_files_point_at_the_local_services(EnvironmentType environment)
+    {
+        var previousFolder = EngineApplicationSettings.Folder;
+        var previousEnvironment = CurrentEnvironment.Value;
+        EngineApplicationSettings.Reset();
+        EngineApplicationSettings.Folder = Path.Combine(AppContext.BaseDirectory, "Settings");
+        CurrentEnvironment.Value = environment;
+        try
+        {
+            Assert.Equal("orchaven", EngineApplicationSettings.GetString("GAME_ID"));
+            Assert.All(
+                new[] { "PLATFORM_URL", "GAME_API_URL", "GAME_SERVICE_API" },
+                id => Assert.Equal("127.0.0.1", new Uri(EngineApplicationSettings.GetString(id)).Host));
+        }
+        finally
+        {
+            EngineApplicationSettings.Reset();
+            EngineApplicationSettings.Folder = previousFolder;
+            CurrentEnvironment.Value = previousEnvironment;
+        }
+    }
 }

@@ -10,5 +10,6 @@ internal static class StyleDownloads
         state.GetAllCurrentStyles()
             .Select(style => wrapper.DownloadDependenciesWithSuccess(style))
             .Merge()
-            .All(success => success);
+            // Not All: it would stop at the first failure, leaving the other downloads unwatched and their handles held.
+            .Aggregate(true, static (all, success) => all && success);
 }

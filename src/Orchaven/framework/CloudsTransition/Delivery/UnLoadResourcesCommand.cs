@@ -9,5 +9,5 @@ namespace Orchaven.Framework.CloudsTransition.Delivery;
 public static class UnLoadResourcesCommand
 {
     public static IObservable<Unit> Execute(RemoteConfigurationsDataSource remoteConfigurationsDataSource, DeviceServices device) =>
-        UnloadResources.Execute(remoteConfigurationsDataSource.Get(), device);
+        AssetsResources.UnloadResources(remoteConfigurationsDataSource.Get(), device);
 }

@@ -37,12 +37,18 @@ public sealed partial class PlatformInfo : IPlatformInfo
     {
         var match = VersionPattern().Match(releaseText);
         if (!match.Success) return new Version(0, 0);
-        var build = match.Groups[3].Success ? Number(match.Groups[3].Value[1..]) : 0;
-        return new Version(Number(match.Groups[1].Value), Number(match.Groups[2].Value), build);
+        var build = match.Groups[3].Success ? match.Groups[3].Value[1..] : "0";
+        // A number too long for the version's parts is no version either, rather than a crash of the caller.
+        return TryNumber(match.Groups[1].Value, out var major) && TryNumber(match.Groups[2].Value, out var minor)
+               && TryNumber(build, out var buildNumber)
+            ? new Version(major, minor, buildNumber)
+            : new Version(0, 0);
     }
 
-    private static int Number(string digits) => int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
+    private static bool TryNumber(string digits, out int number) =>
+        int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out number);
 
-    [GeneratedRegex(@"(\d+)\.(\d+)(\.\d+)?", RegexOptions.CultureInvariant)]
+    // ECMAScript: a digit is 0 to 9 only, as the number parser reads them; other scripts' digits are no version.
+    [GeneratedRegex(@"(\d+)\.(\d+)(\.\d+)?", RegexOptions.ECMAScript)]
     private static partial Regex VersionPattern();
 }

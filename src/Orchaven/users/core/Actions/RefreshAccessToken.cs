@@ -12,12 +12,20 @@ public class RefreshAccessToken(IRefreshTokenService refreshTokenService, Sessio
     /// asks for new credentials, stores them as the current user's and emits once. On any failure nothing
     /// is stored and the old tokens stay; it publishes no event and never logs out.
     /// </summary>
+    /// <remarks>
+    /// What if the session moved to another user while the refresh was under way (a logout, a sign-in)?
+    /// The new credentials belong to the user they were asked for, so they are dropped rather than put on
+    /// the new current user; the stream still emits, as the refresh itself did not fail.
+    /// </remarks>
     public IObservable<Unit> Execute()
     {
         var userId = sessionManager.UserId;
         var refreshToken = sessionManager.RefreshToken;
         return refreshTokenService.Execute(userId, refreshToken)
-            .Do(sessionManager.UpdateCredentials)
+            .Do(credentials =>
+            {
+                if (sessionManager.HasUser && sessionManager.UserId == userId) sessionManager.UpdateCredentials(credentials);
+            })
             .Select(_ => Unit.Default);
     }
 

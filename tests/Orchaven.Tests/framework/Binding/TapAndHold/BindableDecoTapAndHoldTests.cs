@@ -42,6 +42,10 @@ public sealed class BindableDecoTapAndHoldTests() : BindingHost(fixedStep: 0.05)
         Assert.InRange(shown - pressed, TapAndHold2D.DelayTime - 1e-6, TapAndHold2D.DelayTime + Step);
         var selected = _commands.TimeOf("select fountain");
         Assert.InRange(selected - shown, TapAndHold2D.HoldTime - 1e-6, TapAndHold2D.HoldTime + Step);
+        // The selection comes at the first tick at or after the hold time: the tick before it only filled the bar.
+        var lastFill = _commands.Calls.Last(c => c.Call == "fill").At;
+        Assert.Equal(selected - Step, lastFill, 6);
+        Assert.True(lastFill - shown < TapAndHold2D.HoldTime, $"a fill at {lastFill - shown} s into the hold");
         Assert.Single(_commands.Names, n => n.StartsWith("select", StringComparison.Ordinal));
         Assert.DoesNotContain("finish", _commands.Names); // the bar stays until the release
 

@@ -19,6 +19,8 @@ public class PlatformServicesTests
     [InlineData("9.0", "9.0.0")]          // no build number: 0
     [InlineData("11", "0.0")]             // one number only does not match
     [InlineData("Linux 6.5.13-arch", "6.5.13")] // the first match inside a longer text
+    [InlineData("\u0661\u0664.\u0660", "0.0")]     // digits of another script are no version
+    [InlineData("99999999999.1", "0.0")]         // nor is a number too long for a version part
     public void The_system_version_is_read_from_the_release_text(string release, string expected)
     {
         Assert.Equal(Version.Parse(expected), new PlatformInfo(release, 33).GetVersion());

@@ -12,6 +12,7 @@ public abstract class FakeView : IView
     public int NativeBacks { get; private set; }
     public int TransitionsFinished { get; private set; }
     public Exception? LoadFailure { get; set; }
+    public Exception? TransitionFinishedFailure { get; set; }
     public ITransition? Transition { get; set; }
 
     public Task Load()
@@ -23,7 +24,11 @@ public abstract class FakeView : IView
     public void SetActive(bool value) => Active = value;
     public void SetVisible(bool visible) => Visible = visible;
     public void SetDisplayOrder(int order) => Order = order;
-    public void OnTransitionFinished() => TransitionsFinished++;
+    public void OnTransitionFinished()
+    {
+        TransitionsFinished++;
+        if (TransitionFinishedFailure is { } failure) throw failure;
+    }
     public void OnNativeBack() => NativeBacks++;
     public ITransition GetTransition() => Transition ?? new InstantTransition();
 }

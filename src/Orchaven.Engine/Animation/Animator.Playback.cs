@@ -1,0 +1,200 @@
+using System.Reactive;
+
+namespace Orchaven.Engine.Animation;
+
+// The animator's animation step: per layer, the playing states advance and deliver the events they
+// pass, a transition that holds is taken or a cross-fade moves on, the state-machine behaviours hear
+// what happened, and the pose is applied by the layer's weight.
+public sealed partial class Animator
+{
+    void IAnimatedComponent.StepAnimation()
+    {
+        _step++;
+        var delta = (UpdateMode == AnimatorUpdateMode.Normal ? Host.Time.DeltaTime : Host.Time.UnscaledDeltaTime) * (double)_speed;
+        var layers = _layers;
+        for (var i = 0; i < layers.Length; i++)
+        {
+            if (!IsActiveAndEnabled || layers != _layers) break;
+            StepLayer(layers[i], delta);
+        }
+        _stepped.OnNext(Unit.Default);
+    }
+
+    private void StepLayer(LayerPlayback layer, double delta)
+    {
+        var machine = layer.Machine;
+        if (machine.DefaultState is not { } defaultState) return;
+        if (layer.PendingPlay is { } play)
+        {
+            layer.PendingPlay = null;
+            if (layer.Next is { } next) Exit(layer, next);
+            layer.Next = null;
+            layer.Transition = null;
+            if (layer.Current is { } current) Exit(layer, current);
+            if (!layer.Started) StartMachine(layer);
+            Enter(layer, play.State, play.NormalizedTime);
+        }
+        else if (!layer.Started)
+        {
+            StartMachine(layer);
+            Enter(layer, defaultState, 0);
+        }
+        else
+        {
+            Advance(layer.Current!, delta);
+            if (layer.Next is { } next) Advance(next, delta);
+            if (!IsActiveAndEnabled) return;
+            if (layer.Next is null)
+            {
+                if (ChooseTransition(layer) is { } transition) Take(layer, transition);
+            }
+            else
+            {
+                layer.TransitionElapsed += delta;
+                if (layer.TransitionElapsed >= layer.Transition!.Duration) FinishTransition(layer);
+            }
+            if (layer.Current is { } current && current.EnteredOnStep != _step) Call(layer, current, static (b, a, info, i) => b.OnStateUpdate(a, info, i));
+            if (layer.Next is { } blending && blending.EnteredOnStep != _step) Call(layer, blending, static (b, a, info, i) => b.OnStateUpdate(a, info, i));
+        }
+        // States entered in this step deliver their events at their start.
+        if (layer.Current is { EventCursor: < 0 } fresh) DeliverEvents(fresh);
+        if (layer.Next is { EventCursor: < 0 } freshNext) DeliverEvents(freshNext);
+        Pose(layer);
+    }
+
+    private void Advance(StatePlayback playback, double delta)
+    {
+        playback.PreviousNormalizedTime = playback.NormalizedTime;
+        playback.NormalizedTime += delta * playback.State.Speed / playback.State.ClipLength;
+        DeliverEvents(playback);
+    }
+
+    private void DeliverEvents(StatePlayback playback)
+    {
+        var from = playback.EventCursor;
+        var to = playback.ClipSeconds;
+        playback.EventCursor = to;
+        if (playback.State.Clip is not { Events.Count: > 0 } clip) return;
+        clip.SweepEvents(from, to, clip.Loop, e => AnimationEventDelivery.Deliver(GameObject, e), () => IsActiveAndEnabled);
+    }
+
+    private AnimatorStateTransition? ChooseTransition(LayerPlayback layer)
+    {
+        var current = layer.Current!;
+        foreach (var t in layer.Machine.AnyStateTransitions)
+        {
+            if (!t.CanTransitionToSelf && t.Destination == current.State) continue;
+            if (Holds(t, current)) return t;
+        }
+        foreach (var t in current.State.Transitions)
+            if (Holds(t, current)) return t;
+        return null;
+    }
+
+    private bool Holds(AnimatorStateTransition transition, StatePlayback source)
+    {
+        if (!transition.HasExitTime && transition.Conditions.Count == 0) return false;
+        if (transition.HasExitTime && !ExitTimeReached(transition.ExitTime, source)) return false;
+        foreach (var condition in transition.Conditions)
+            if (!_parameters.Holds(condition)) return false;
+        return true;
+    }
+
+    private static bool ExitTimeReached(float exitTime, StatePlayback source)
+    {
+        var now = source.NormalizedTime;
+        // The first step after entering counts its start, so an exit time of 0 is reached at once.
+        var before = source.PreviousNormalizedTime > 0 ? source.PreviousNormalizedTime : -1e-9;
+        if (!source.State.Loops) return now >= exitTime;
+        if (exitTime >= 1) return before < exitTime && exitTime <= now;
+        // A looping state passes an exit time below 1 once per loop.
+        var loop = Math.Max(0, Math.Floor(before - exitTime) + 1);
+        return loop + exitTime <= now;
+    }
+
+    private void Take(LayerPlayback layer, AnimatorStateTransition transition)
+    {
+        _parameters.ConsumeTriggers(transition);
+        if (transition.Destination is not { } destination)
+        {
+            Exit(layer, layer.Current!);
+            foreach (var behaviour in layer.MachineBehaviours)
+                Guard(behaviour, b => b.OnStateMachineExit(this, layer.Machine.NameHash));
+            StartMachine(layer);
+            Enter(layer, layer.Machine.DefaultState!, 0);
+            return;
+        }
+        if (transition.Duration <= 0)
+        {
+            Exit(layer, layer.Current!);
+            Enter(layer, destination, 0);
+            return;
+        }
+        layer.Transition = transition;
+        layer.TransitionElapsed = 0;
+        layer.Next = new StatePlayback(destination, 0, _step);
+        Call(layer, layer.Next, static (b, a, info, i) => b.OnStateEnter(a, info, i));
+        _entered.OnNext(new AnimatorStateEvent(layer.Index, Info(layer.Next)));
+    }
+
+    private void FinishTransition(LayerPlayback layer)
+    {
+        Exit(layer, layer.Current!);
+        layer.Current = layer.Next;
+        layer.Next = null;
+        layer.Transition = null;
+    }
+
+    private void StartMachine(LayerPlayback layer)
+    {
+        layer.Started = true;
+        foreach (var behaviour in layer.MachineBehaviours)
+            Guard(behaviour, b => b.OnStateMachineEnter(this, layer.Machine.NameHash));
+    }
+
+    private void Enter(LayerPlayback layer, AnimatorState state, double normalizedTime)
+    {
+        var playback = new StatePlayback(state, normalizedTime, _step);
+        // A state started part-way does not deliver the events before its start.
+        if (normalizedTime > 0) playback.EventCursor = playback.ClipSeconds;
+        layer.Current = playback;
+        Call(layer, playback, static (b, a, info, i) => b.OnStateEnter(a, info, i));
+        _entered.OnNext(new AnimatorStateEvent(layer.Index, Info(playback)));
+    }
+
+    private void Exit(LayerPlayback layer, StatePlayback playback)
+    {
+        Call(layer, playback, static (b, a, info, i) => b.OnStateExit(a, info, i));
+        _exited.OnNext(new AnimatorStateEvent(layer.Index, Info(playback)));
+    }
+
+    private void Pose(LayerPlayback layer)
+    {
+        var weight = layer.Index == 0 ? 1f : layer.Weight;
+        if (weight <= 0) return;
+        Sample(layer.Current, weight);
+        if (layer.Next is { } next) Sample(next, weight * layer.TransitionProgress);
+    }
+
+    private void Sample(StatePlayback? playback, float weight)
+    {
+        if (playback?.State.Clip is not { } clip) return;
+        clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight);
+    }
+
+    private void Call(LayerPlayback layer, StatePlayback playback, Action<StateMachineBehaviour, Animator, AnimatorStateInfo, int> call)
+    {
+        var own = layer.StateBehaviours.GetValueOrDefault(playback.State);
+        if ((own is null || own.Length == 0) && layer.MachineBehaviours.Length == 0) return;
+        var info = Info(playback);
+        if (own is not null)
+            foreach (var behaviour in own) Guard(behaviour, b => call(b, this, info, layer.Index));
+        foreach (var behaviour in layer.MachineBehaviours) Guard(behaviour, b => call(b, this, info, layer.Index));
+    }
+
+    private void Guard(StateMachineBehaviour behaviour, Action<StateMachineBehaviour> call)
+    {
+        try { call(behaviour); }
+        catch (Exception e) { Host.Log.Exception(e, $"{behaviour.GetType().Name} on the animator of '{GameObject.Name}'", this); }
+    }
+}
