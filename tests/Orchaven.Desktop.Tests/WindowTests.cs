@@ -42,14 +42,14 @@ public sealed class WindowTests : IDisposable
         if (shownText is not null) Assert.Matches($"Texts in the screenshot: .*'{Regex.Escape(shownText)}'", output);
     }
 
-    [Theory]
-    [InlineData("INT")]   // Ctrl+C in the terminal
-    [InlineData("TERM")]  // the system asking the program to end
-    public void A_stop_signal_ends_the_program_in_order(string signal)
+    // Ctrl+C takes the same path, but is not sent here: a program started from a background job inherits
+    // an ignored SIGINT, so whether it arrives would depend on how the tests were started.
+    [Fact]
+    public void A_termination_signal_ends_the_program_in_order()
     {
         Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
 
-        var (exitCode, output) = DesktopProgram.RunAndSignal(signal, "Services: platform", "--data-dir", _folder);
+        var (exitCode, output) = DesktopProgram.RunAndSignal("TERM", "Services: platform", "--data-dir", _folder);
 
         // Left to the default, the signal ends the process at once with a code of 128 + the signal's number.
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
