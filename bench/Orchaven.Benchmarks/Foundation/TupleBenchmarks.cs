@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using BenchmarkDotNet.Attributes;
-using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Utilities.Rx;
 using Orchaven.Foundation.Utilities.Rx.Tuples;
 
@@ -46,35 +45,12 @@ public class TupleBenchmarks
 /// each stream's own source, which is not shared. Divide the mean by <see cref="Streams"/> for the cost per stream.
 /// </summary>
 [MemoryDiagnoser]
-public class AccumTimelineBenchmarks
+public class AccumTimelineBenchmarks : StreamsFrameBenchmark
 {
-    private HeadlessHost _host = null!;
-    private readonly List<IDisposable> _subscriptions = [];
-    private float _sink;
-
     [Params(100)]
     public int Streams { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        _host = new HeadlessHost(new HostOptions { LogToConsole = false });
-        for (var i = 0; i < Streams; i++)
-            _subscriptions.Add(TimeFactory.AccumTimeline().SelectTup(static (_, elapsed) => elapsed).Subscribe(value => _sink = value));
-        _host.Step(2);
-    }
+    protected override int Count => Streams;
 
-    [Benchmark]
-    public float Frame()
-    {
-        _host.Step();
-        return _sink;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        foreach (var subscription in _subscriptions) subscription.Dispose();
-        _host.Dispose();
-    }
+    protected override IObservable<float> Stream() => TimeFactory.AccumTimeline().SelectTup(static (_, elapsed) => elapsed);
 }

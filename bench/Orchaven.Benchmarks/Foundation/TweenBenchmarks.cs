@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Tweening;
 
 namespace Orchaven.Benchmarks.Foundation;
@@ -11,38 +10,15 @@ namespace Orchaven.Benchmarks.Foundation;
 /// <see cref="Tweens"/> for the cost per tween per frame.
 /// </summary>
 [MemoryDiagnoser]
-public class TweenBenchmarks
+public class TweenBenchmarks : StreamsFrameBenchmark
 {
-    private HeadlessHost _host = null!;
-    private readonly List<IDisposable> _subscriptions = [];
-    private float _sink;
-
     [Params(1, 1000)]
     public int Tweens { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        _host = new HeadlessHost(new HostOptions { LogToConsole = false });
-        // Long enough that no tween ends while it is measured.
-        for (var i = 0; i < Tweens; i++)
-            _subscriptions.Add(RxTween.Make(0f, 1f, 1e7f, Easings.QuadInOut).Subscribe(value => _sink = value));
-        _host.Step(2);
-    }
+    protected override int Count => Tweens;
 
-    [Benchmark]
-    public float Frame()
-    {
-        _host.Step();
-        return _sink;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        foreach (var subscription in _subscriptions) subscription.Dispose();
-        _host.Dispose();
-    }
+    // Long enough that no tween ends while it is measured.
+    protected override IObservable<float> Stream() => RxTween.Make(0f, 1f, 1e7f, Easings.QuadInOut);
 }
 
 /// <summary>
