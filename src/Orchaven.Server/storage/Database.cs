@@ -10,6 +10,9 @@ internal sealed class Database
 {
     public const string FileName = "orchaven.db";
 
+    /// <summary>How long a request waits for another request's write lock before it fails.</summary>
+    private const int LockWaitSeconds = 30;
+
     private readonly string _connectionString;
 
     private Database(string filePath)
@@ -21,8 +24,7 @@ internal sealed class Database
             Cache = SqliteCacheMode.Private,
             Pooling = true,
             ForeignKeys = true,
-            // Seconds a statement waits for another request's write lock before it fails.
-            DefaultTimeout = 30,
+            DefaultTimeout = LockWaitSeconds,
         }.ToString();
     }
 
@@ -45,6 +47,12 @@ internal sealed class Database
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
+        // The driver alone retries a locked statement only every 150 ms and in no order, so in a burst of
+        // writers the last one waits about 150 ms per writer ahead of it, and an unlucky one can lose the lock
+        // round after round. SQLite's own busy handler takes the lock within milliseconds of its release.
+        using var busyTimeout = connection.CreateCommand();
+        busyTimeout.CommandText = $"PRAGMA busy_timeout = {LockWaitSeconds * 1000};";
+        busyTimeout.ExecuteNonQuery();
         return connection;
     }
 

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.Json;
 
 namespace Orchaven.Server.Tests.Accounts;
 
@@ -53,11 +54,18 @@ public sealed class TokenLifetimeTests(ShortLivedTokensFixture fixture) : IClass
     {
         var guest = await Server.CreateGuestAsync();
 
-        var responses = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Server.RefreshAsync(guest.Id, guest.RefreshToken)));
+        var replies = await Task.WhenAll(Enumerable.Range(0, 8).Select(async _ =>
+        {
+            using var response = await Server.RefreshAsync(guest.Id, guest.RefreshToken);
+            return (response.StatusCode, Body: await response.Content.ReadAsStringAsync());
+        }));
 
-        Assert.All(responses, response => Assert.Equal(HttpStatusCode.OK, response.StatusCode));
-        var accessTokens = await Task.WhenAll(responses.Select(async r => (await TestServer.ReadJsonAsync(r)).GetProperty("token").GetString()));
-        Assert.Equal(accessTokens.Length, accessTokens.Distinct().Count());
+        // Every reply and the server's log, so a refusal or a server error here shows its cause.
+        Assert.True(
+            replies.All(reply => reply.StatusCode == HttpStatusCode.OK),
+            string.Join("\n", replies.Select(reply => $"{(int)reply.StatusCode}: {reply.Body}")) + "\nserver log:\n" + string.Join("\n", Server.Log.AllLines));
+        var accessTokens = replies.Select(reply => JsonDocument.Parse(reply.Body).RootElement.GetProperty("token").GetString()).ToList();
+        Assert.Equal(accessTokens.Count, accessTokens.Distinct().Count());
     }
 
     [Theory]
