@@ -133,11 +133,9 @@ public static class DependencyManager
         return GetAlreadyCreatedInstance(implementation) ?? CreateInstanceForTheFirstTimeAndRegister(implementation);
     }
 
-    private static Type GetConcreteType(Type type)
-    {
-        ItExists(type);
-        return _implementedTypes[type];
-    }
+    // One read is both the guard and the lookup: every use of a service comes through here.
+    private static Type GetConcreteType(Type type) =>
+        _implementedTypes.TryGetValue(type, out var implementation) ? implementation : throw NotSetYet(type);
 
     private static object? GetAlreadyCreatedInstance(Type implementation) =>
         _instances.GetValueOrDefault(implementation);
@@ -185,14 +183,19 @@ public static class DependencyManager
     private static object? ExternalOrResolve(Type type, object?[] given) =>
         given.FirstOrDefault(type.IsInstanceOfType) ?? Resolve(type);
 
-    private static void ItExists(Type type) =>
-        Contract.Assert(_implementedTypes.ContainsKey(type), "The type " + type.Name + " is not set yet");
+    // The guards build their message only when they fail, so a passing guard allocates nothing.
+    private static ContractAssertionException NotSetYet(Type type) => new("The type " + type.Name + " is not set yet");
 
-    private static void ItDoesNotExist(Type type) =>
-        Contract.Assert(!_implementedTypes.ContainsKey(type), "The type " + type.Name + " is already set. Don't do that twice!");
+    private static void ItDoesNotExist(Type type)
+    {
+        if (_implementedTypes.ContainsKey(type))
+            throw new ContractAssertionException("The type " + type.Name + " is already set. Don't do that twice!");
+    }
 
-    private static void IsClass(Type type) =>
-        Contract.Assert(type.IsClass, "The type " + type.Name + " must be a class");
+    private static void IsClass(Type type)
+    {
+        if (!type.IsClass) throw new ContractAssertionException("The type " + type.Name + " must be a class");
+    }
 
     private static void NotInACycle(Type implementation)
     {
