@@ -148,6 +148,8 @@ public sealed class RoutineRunner
                 routine.Finish(e);
                 return;
             }
+            // The step may have stopped its own routine: nothing it yields or ends matters any more.
+            if (!routine.IsRunning) return;
             if (!moved)
             {
                 routine.Frames.Pop();

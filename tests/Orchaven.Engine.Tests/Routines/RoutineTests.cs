@@ -127,4 +127,38 @@ public class RoutineTests
         Assert.True(logged >= 1);
         Assert.False(broken?.IsRunning ?? false);
     }
+
+    [Theory]
+    [InlineData("when started, then ends", false, false)]
+    [InlineData("when started, then yields a nested routine", false, true)]
+    [InlineData("in a later step, then ends", true, false)]
+    [InlineData("in a later step, then yields a nested routine", true, true)]
+    public void A_routine_that_stops_itself_ends_quietly(string what, bool waitFirst, bool nestAfterStop)
+    {
+        using var host = new HeadlessHost();
+        var logged = new List<string>();
+        host.Log.MessageReceived += e => { if (e.Level == Logging.LogLevel.Exception) logged.Add(e.Message); };
+        var owner = host.CreateObject("owner").AddComponent<Probe>();
+        var journal = new List<string>();
+        IEnumerator Nested()
+        {
+            journal.Add("nested ran");
+            yield return null;
+        }
+        IEnumerator Body()
+        {
+            if (waitFirst) yield return null;
+            owner.StopAllRoutines();
+            journal.Add("stopped");
+            if (nestAfterStop) yield return Nested();
+        }
+
+        var routine = owner.StartRoutine(Body());
+        host.Step(3);
+
+        Assert.True(journal.SequenceEqual(["stopped"]), what);
+        Assert.Empty(logged);
+        Assert.False(routine.IsRunning);
+        Assert.Null(routine.Error);
+    }
 }
