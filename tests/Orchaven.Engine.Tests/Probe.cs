@@ -8,6 +8,8 @@ public class Probe : Behaviour
     public List<string> Journal { get; set; } = new();
     public string Label { get; set; } = "probe";
     public Action<Probe>? OnUpdate { get; set; }
+    public Action<Probe>? OnDisabling { get; set; }
+    public Action<Probe>? OnDestroying { get; set; }
 
     private void Note(string call) => Journal.Add($"{Label}.{call}");
 
@@ -19,6 +21,14 @@ public class Probe : Behaviour
         Note("Update");
         OnUpdate?.Invoke(this);
     }
-    protected override void OnDisable() => Note("OnDisable");
-    protected override void OnDestroy() => Note("OnDestroy");
+    protected override void OnDisable()
+    {
+        Note("OnDisable");
+        OnDisabling?.Invoke(this);
+    }
+    protected override void OnDestroy()
+    {
+        Note("OnDestroy");
+        OnDestroying?.Invoke(this);
+    }
 }

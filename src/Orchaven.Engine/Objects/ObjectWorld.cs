@@ -207,36 +207,47 @@ public sealed class ObjectWorld
     {
         if (gameObject.IsDestroyed) return;
         var all = new List<GameObject>();
-        Gather(gameObject, all);
-        foreach (var go in all)
-            foreach (var c in go.Components.ToArray())
-                if (c.EnabledCalled)
+        // OnDisable and OnDestroy may add children or components to the dying hierarchy; those go with
+        // it in a further pass instead of living on, enabled, under a destroyed parent.
+        bool tornDown;
+        do
+        {
+            all.Clear();
+            Gather(gameObject, all);
+            foreach (var go in all)
+                foreach (var c in go.Components.ToArray())
+                    DisableForDestroy(c);
+            tornDown = false;
+            foreach (var go in all)
+                foreach (var c in go.Components.ToArray())
                 {
-                    c.EnabledCalled = false;
+                    if (c.IsDestroyed) continue;
+                    tornDown = true;
+                    // Added or enabled again by an OnDisable of this pass: it is disabled before it goes.
+                    DisableForDestroy(c);
+                    c.IsDestroyed = true;
                     RemoveFrameCalls(c);
-                    Call(c, static x => x.CallOnDisable(), "OnDisable");
+                    if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
                 }
-        foreach (var go in all)
-            foreach (var c in go.Components.ToArray())
-            {
-                if (c.IsDestroyed) continue;
-                c.IsDestroyed = true;
-                RemoveFrameCalls(c);
-                if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
-            }
+        }
+        while (tornDown);
         foreach (var go in all) go.IsDestroyed = true;
         if (gameObject.Parent is { } parent) parent.RemoveChildOnDestroy(gameObject);
         else gameObject.Scene.RemoveRoot(gameObject);
     }
 
+    private void DisableForDestroy(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        RemoveFrameCalls(c);
+        Call(c, static x => x.CallOnDisable(), "OnDisable");
+    }
+
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.EnabledCalled)
-        {
-            c.EnabledCalled = false;
-            Call(c, static x => x.CallOnDisable(), "OnDisable");
-        }
+        DisableForDestroy(c);
         RemoveFrameCalls(c);
         c.IsDestroyed = true;
         if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");

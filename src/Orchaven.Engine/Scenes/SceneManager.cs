@@ -176,7 +176,9 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         if (!scene.IsLoaded) return;
-        foreach (var root in scene.GetRootGameObjects()) _host.Objects.DestroyNow(root);
+        // An OnDestroy may make a new object in this scene while it goes; it goes too.
+        while (scene.GetRootGameObjects() is { Length: > 0 } roots)
+            foreach (var root in roots) _host.Objects.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (_active == scene) _active = _loaded.FirstOrDefault();

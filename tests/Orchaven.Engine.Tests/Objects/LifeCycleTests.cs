@@ -143,4 +143,37 @@ public class LifeCycleTests
         Assert.Single(host.FindObjectsOfType<Probe>());
         Assert.Equal(2, host.FindObjectsOfType<Probe>(includeInactive: true).Count);
     }
+
+    [Theory]
+    [InlineData("a child created in OnDisable", true, false)]
+    [InlineData("a child created in OnDestroy", false, false)]
+    [InlineData("a component added in OnDisable", true, true)]
+    [InlineData("a component added in OnDestroy", false, true)]
+    public void What_a_teardown_callback_adds_to_the_dying_hierarchy_goes_with_it(string what, bool inDisable, bool sameObject)
+    {
+        using var host = new HeadlessHost();
+        var parent = host.CreateObject("parent");
+        var dying = parent.AddComponent<Probe>();
+        Probe? added = null;
+        void Add(Probe p)
+        {
+            if (added is not null) return;
+            var target = sameObject ? parent : host.CreateObject("late", parent);
+            added = target.AddComponent<Probe>();
+        }
+        if (inDisable) dying.OnDisabling = Add;
+        else dying.OnDestroying = Add;
+        host.Step();
+
+        host.Destroy(parent);
+        host.Step(3);
+
+        Assert.NotNull(added);
+        Assert.True(added.IsDestroyed, what);
+        Assert.True(added.GameObject.IsDestroyed, what);
+        var late = added.Journal;
+        Assert.DoesNotContain("probe.Update", late);
+        Assert.Equal(late.Count(j => j == "probe.OnEnable"), late.Count(j => j == "probe.OnDisable"));
+        Assert.Equal("probe.OnDestroy", late[^1]);
+    }
 }

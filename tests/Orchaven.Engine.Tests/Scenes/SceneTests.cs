@@ -101,4 +101,22 @@ public class SceneTests
         var error = Assert.Throws<InvalidOperationException>(() => host.Scenes.LoadSceneAsync("Nowhere"));
         Assert.Equal("The scene 'Nowhere' is not registered.", error.Message);
     }
+
+    [Fact]
+    public void An_object_made_in_OnDestroy_while_its_scene_unloads_is_unloaded_with_it()
+    {
+        var journal = new List<string>();
+        using var host = HostWithScenes(journal);
+        var shelter = host.Scenes.LoadScene("Shelter");
+        Probe? spawned = null;
+        host.FindObjectOfType<Probe>()!.OnDestroying = _ => spawned = host.CreateObject("spawned").AddComponent<Probe>();
+
+        host.Scenes.LoadScene("Boot");
+        host.Step(2);
+
+        Assert.NotNull(spawned);
+        Assert.True(spawned.GameObject.IsDestroyed);
+        Assert.Empty(shelter.GetRootGameObjects());
+        Assert.DoesNotContain("probe.Update", spawned.Journal);
+    }
 }
