@@ -20,6 +20,8 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal int UpdateSlot = -1;
+    internal int UpdatedInPass;
+    internal int LateUpdatedInPass;
     internal bool StartQueued;
     internal bool DestroyPending;
 

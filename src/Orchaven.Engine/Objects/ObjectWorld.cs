@@ -16,6 +16,7 @@ public sealed class ObjectWorld
     private readonly List<object> _suspendedRefreshes = new();
     private int _holes;
     private int _suspended;
+    private int _pass;
 
     internal ObjectWorld(GameHost host) => _host = host;
 
@@ -120,23 +121,25 @@ public sealed class ObjectWorld
     internal void RunStartsAndUpdates()
     {
         RunStarts();
-        var count = _frameCalls.Count;
-        for (var i = 0; i < count; i++)
+        _pass++;
+        // Up to the live end: a component switched off and on by an earlier one moved to the end and
+        // still gets this frame's call, once. Components added meanwhile have not started and wait.
+        for (var i = 0; i < _frameCalls.Count; i++)
         {
             var c = _frameCalls[i];
-            if (c is null || !c.EnabledCalled) continue;
-            if (!c.Started) continue;
+            if (c is null || !c.EnabledCalled || !c.Started || c.UpdatedInPass == _pass) continue;
+            c.UpdatedInPass = _pass;
             Call(c, static x => x.CallUpdate(), "Update");
         }
     }
 
     internal void RunLateUpdates()
     {
-        var count = _frameCalls.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < _frameCalls.Count; i++)
         {
             var c = _frameCalls[i];
-            if (c is null || !c.EnabledCalled || !c.Started) continue;
+            if (c is null || !c.EnabledCalled || !c.Started || c.LateUpdatedInPass == _pass) continue;
+            c.LateUpdatedInPass = _pass;
             Call(c, static x => x.CallLateUpdate(), "LateUpdate");
         }
         Compact();

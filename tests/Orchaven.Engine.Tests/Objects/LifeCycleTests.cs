@@ -176,4 +176,37 @@ public class LifeCycleTests
         Assert.Equal(late.Count(j => j == "probe.OnEnable"), late.Count(j => j == "probe.OnDisable"));
         Assert.Equal("probe.OnDestroy", late[^1]);
     }
+
+    [Theory]
+    [InlineData("a later component's object deactivated and activated again", true, true)]
+    [InlineData("a later component disabled and enabled again", true, false)]
+    [InlineData("an earlier component's object deactivated and activated again", false, true)]
+    [InlineData("an earlier component disabled and enabled again", false, false)]
+    public void A_component_switched_off_and_on_during_another_update_is_updated_once_that_frame(string what, bool toggledComesLater, bool wholeObject)
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        Probe Make(string label)
+        {
+            var probe = host.CreateObject(label).AddComponent<Probe>();
+            probe.Journal = journal;
+            probe.Label = label;
+            return probe;
+        }
+        Probe toggler, toggled;
+        if (toggledComesLater) { toggler = Make("toggler"); toggled = Make("toggled"); }
+        else { toggled = Make("toggled"); toggler = Make("toggler"); }
+        host.Step();
+        journal.Clear();
+        toggler.OnUpdate = _ =>
+        {
+            if (wholeObject) { toggled.GameObject.SetActive(false); toggled.GameObject.SetActive(true); }
+            else { toggled.Enabled = false; toggled.Enabled = true; }
+        };
+
+        host.Step();
+
+        Assert.True(journal.Count(j => j == "toggled.Update") == 1, what);
+        Assert.Equal(1, journal.Count(j => j == "toggler.Update"));
+    }
 }
