@@ -105,6 +105,9 @@ public sealed class ObjectWorld
         {
             c.EnabledCalled = false;
             RemoveFrameCalls(c);
+            // Routines end with the object's activity at once: switched on again before their next
+            // step, the object must not see them resume.
+            if (!go.ActiveInHierarchy) _host.Routines.StopAll(c);
             Call(c, static x => x.CallOnDisable(), "OnDisable");
         }
     }
@@ -244,6 +247,7 @@ public sealed class ObjectWorld
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
         RemoveFrameCalls(c);
+        _host.Routines.StopAll(c);
         Call(c, static x => x.CallOnDisable(), "OnDisable");
     }
 

@@ -37,8 +37,9 @@ public sealed class RoutineRunner
     /// <summary>Stops every routine of an owner.</summary>
     public void StopAll(Component owner)
     {
-        foreach (var r in _running.ToArray())
-            if (r.Owner == owner) r.Stop();
+        // Index loop: a listener of a routine's end may start another.
+        for (var i = 0; i < _running.Count; i++)
+            if (_running[i].Owner == owner) _running[i].Stop();
     }
 
     /// <summary>

@@ -161,4 +161,24 @@ public class RoutineTests
         Assert.False(routine.IsRunning);
         Assert.Null(routine.Error);
     }
+
+    [Theory]
+    [InlineData("its own object", false)]
+    [InlineData("its parent", true)]
+    public void A_routine_whose_object_is_deactivated_stops_then_even_when_it_is_activated_again_before_its_next_step(string deactivated, bool parentToggled)
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var parent = host.CreateObject("parent");
+        var owner = host.CreateObject("owner", parent).AddComponent<Probe>();
+        var routine = owner.StartRoutine(Journal(journal, _ => null, host));
+        var toggled = parentToggled ? parent : owner.GameObject;
+
+        toggled.SetActive(false);
+        Assert.False(routine.IsRunning, deactivated);
+        toggled.SetActive(true);
+        host.Step(3);
+
+        Assert.Equal(["start@0"], journal);
+    }
 }
