@@ -8,13 +8,18 @@ public class Probe : Behaviour
     public List<string> Journal { get; set; } = new();
     public string Label { get; set; } = "probe";
     public Action<Probe>? OnUpdate { get; set; }
+    public Action<Probe>? OnEnabling { get; set; }
     public Action<Probe>? OnDisabling { get; set; }
     public Action<Probe>? OnDestroying { get; set; }
 
     private void Note(string call) => Journal.Add($"{Label}.{call}");
 
     protected override void Awake() => Note("Awake");
-    protected override void OnEnable() => Note("OnEnable");
+    protected override void OnEnable()
+    {
+        Note("OnEnable");
+        OnEnabling?.Invoke(this);
+    }
     protected override void Start() => Note("Start");
     protected override void Update()
     {

@@ -68,11 +68,14 @@ public sealed class ObjectWorld
     private void RefreshTree(GameObject gameObject)
     {
         if (gameObject.IsDestroyed) return;
-        // Index loops: a callback may add components or children while we walk.
+        // Index loop: a callback may add components while we walk (they refresh themselves as well).
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++) RefreshOne(components[i]);
+        // A copy: a child's OnEnable may move or destroy it, and its siblings must not shift past the walk.
+        // Children added meanwhile were refreshed when they were added.
         var children = gameObject.Children;
-        for (var i = 0; i < children.Count; i++) RefreshTree(children[i]);
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray()) RefreshTree(child);
     }
 
     private void RefreshOne(Component c)

@@ -209,4 +209,27 @@ public class LifeCycleTests
         Assert.True(journal.Count(j => j == "toggled.Update") == 1, what);
         Assert.Equal(1, journal.Count(j => j == "toggler.Update"));
     }
+
+    [Theory]
+    [InlineData("moves itself to the root")]
+    [InlineData("destroys itself at once")]
+    [InlineData("moves under its next sibling")]
+    public void Every_child_wakes_when_a_child_leaves_its_parent_from_its_own_OnEnable(string what)
+    {
+        using var host = new HeadlessHost();
+        var parent = host.CreateObject("parent");
+        parent.SetActive(false);
+        var children = Enumerable.Range(0, 3).Select(i => host.CreateObject($"child{i}", parent).AddComponent<Probe>()).ToList();
+        children[0].OnEnabling = p =>
+        {
+            if (what == "moves itself to the root") p.GameObject.SetParent(null);
+            else if (what == "destroys itself at once") host.Objects.DestroyNow(p.GameObject);
+            else p.GameObject.SetParent(children[1].GameObject);
+        };
+
+        parent.SetActive(true);
+
+        Assert.True(children[1].Journal.SequenceEqual(["probe.Awake", "probe.OnEnable"]), what);
+        Assert.Equal(["probe.Awake", "probe.OnEnable"], children[2].Journal);
+    }
 }
