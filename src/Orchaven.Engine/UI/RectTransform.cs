@@ -248,7 +248,13 @@ public sealed class RectTransform : Transform
         Runtime.MarkLayoutDirty();
         var children = GameObject.Children;
         for (var i = 0; i < children.Count; i++)
-            if (children[i].Transform is RectTransform child) child.Recalculate();
+        {
+            var child = children[i];
+            if (child.Transform is RectTransform rt) rt.Recalculate();
+            // A size-changed listener below may move or destroy this child: the walk takes this place
+            // again, so no sibling is skipped, without copying the list. A second visit finds nothing changed.
+            if (i >= children.Count || children[i] != child) i--;
+        }
         if (resized && SizeChanged is { } handler)
         {
             try { handler(this); }

@@ -115,4 +115,27 @@ public class RectTransformLayoutTests
                     && MathF.Abs(expected.Width - actual.Width) < tolerance && MathF.Abs(expected.Height - actual.Height) < tolerance,
             $"Expected {expected} but was {actual}.");
     }
+
+    [Theory]
+    [InlineData("moves itself to the canvas")]
+    [InlineData("destroys itself at once")]
+    public void Every_child_follows_its_parents_new_size_when_one_leaves_from_its_size_changed_event(string what)
+    {
+        using var ui = new UiFixture();
+        var panel = UiFactory.CreateRect(ui.Canvas.GameObject, "Panel");
+        panel.SizeDelta = new Vector2(200, 100);
+        var children = Enumerable.Range(0, 3).Select(i => UiFactory.CreateRect(panel.GameObject, $"Child {i}").Stretch()).ToList();
+        ui.Frame();
+        children[0].SizeChanged += rt =>
+        {
+            if (rt.GameObject.Parent != panel.GameObject) return;
+            if (what == "moves itself to the canvas") rt.GameObject.SetParent(ui.Canvas.GameObject);
+            else ui.Host.Objects.DestroyNow(rt.GameObject);
+        };
+
+        panel.SizeDelta = new Vector2(400, 300);
+
+        Assert.True(children[1].Rect.Size == new Vector2(400, 300), what);
+        Assert.Equal(new Vector2(400, 300), children[2].Rect.Size);
+    }
 }
