@@ -119,4 +119,42 @@ public class SceneTests
         Assert.Empty(shelter.GetRootGameObjects());
         Assert.DoesNotContain("probe.Update", spawned.Journal);
     }
+
+    [Theory]
+    [InlineData("a single load from the load listener", "Popup")]
+    [InlineData("an additive load from the load listener", "Shelter,Popup")]
+    [InlineData("an unload of the new scene from the load listener", "")]
+    [InlineData("a single load from the Update of a root of the scene", "Popup")]
+    [InlineData("an unload from the Update of a root of the scene", "")]
+    public void A_scene_change_asked_for_while_a_scene_change_runs_lands_whole(string asked, string expectedScenes)
+    {
+        var journal = new List<string>();
+        using var host = HostWithScenes(journal);
+        var logged = new List<string>();
+        host.Log.MessageReceived += e => { if (e.Level >= Logging.LogLevel.Error) logged.Add(e.Message); };
+        var once = false;
+        host.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name != "Shelter" || once) return;
+            once = true;
+            var root = host.Find("ShelterRoot")!.GetComponent<Probe>()!;
+            switch (asked)
+            {
+                case "a single load from the load listener": host.Scenes.LoadScene("Popup"); break;
+                case "an additive load from the load listener": host.Scenes.LoadSceneAsync("Popup", LoadSceneMode.Additive); break;
+                case "an unload of the new scene from the load listener": host.Scenes.UnloadSceneAsync(scene); break;
+                case "a single load from the Update of a root of the scene": root.OnUpdate = _ => host.Scenes.LoadScene("Popup"); break;
+                case "an unload from the Update of a root of the scene": root.OnUpdate = _ => host.Scenes.UnloadSceneAsync(scene); break;
+            }
+        };
+
+        var load = host.Scenes.LoadSceneAsync("Shelter");
+        host.Step(3);
+
+        Assert.True(load.IsDone, asked);
+        Assert.Equal(expectedScenes, string.Join(",", host.Scenes.LoadedScenes.Select(s => s.Name)));
+        Assert.Empty(logged);
+        Assert.DoesNotContain(host.FindObjectsOfType<Probe>(includeInactive: true), p => p.IsDestroyed || !p.GameObject.Scene.IsLoaded);
+        Assert.All(journal.Where(j => j.StartsWith("Shelter.", StringComparison.Ordinal)).Skip(1), j => Assert.NotEqual("Shelter.Awake", j));
+    }
 }
