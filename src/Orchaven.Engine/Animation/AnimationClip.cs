@@ -123,10 +123,11 @@ public sealed class AnimationClip
         if (!loop || length <= 0)
         {
             if (!loop) to = Math.Min(to, length);
+            // Asked before each event: what ran before this sweep (a state's enter) may have ended the player.
             foreach (var e in events)
             {
-                if (e.Time > from && e.Time <= to) deliver(e);
                 if (!keepGoing()) return;
+                if (e.Time > from && e.Time <= to) deliver(e);
             }
             return;
         }
@@ -138,9 +139,9 @@ public sealed class AnimationClip
         {
             foreach (var e in events)
             {
+                if (!keepGoing()) return;
                 var at = pass * (double)length + e.Time;
                 if (at > from && at <= to) deliver(e);
-                if (!keepGoing()) return;
             }
         }
     }

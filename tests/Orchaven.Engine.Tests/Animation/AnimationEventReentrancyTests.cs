@@ -66,4 +66,28 @@ public class AnimationEventReentrancyTests
         Assert.True(string.Join(",", reactor.Heard) == expected, $"{what}: {string.Join(",", reactor.Heard)}");
         Assert.Empty(logged);
     }
+
+    private sealed class DeactivateOnEnter : StateMachineBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => animator.GameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void A_state_whose_enter_behaviour_deactivates_the_object_delivers_none_of_its_events()
+    {
+        using var host = new HeadlessHost();
+        var logged = new List<string>();
+        host.Log.MessageReceived += e => { if (e.Level >= LogLevel.Warning) logged.Add(e.Message); };
+        var controller = new AnimatorController();
+        controller.AddLayer("Base Layer").StateMachine.AddState("Open", new AnimationClip("open", 1f).AddEvent(0f, "Opened")).AddBehaviour<DeactivateOnEnter>();
+        var go = host.CreateObject("Animated");
+        var reactor = go.AddComponent<Reactor>();
+        go.AddComponent<Animator>().Controller = controller;
+
+        host.Step();
+
+        Assert.False(go.ActiveSelf);
+        Assert.Empty(reactor.Heard);
+        Assert.Empty(logged);
+    }
 }
