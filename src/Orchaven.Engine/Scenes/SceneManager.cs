@@ -176,9 +176,19 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         if (!scene.IsLoaded) return;
-        // An OnDestroy may make a new object in this scene while it goes; it goes too.
-        while (scene.GetRootGameObjects() is { Length: > 0 } roots)
-            foreach (var root in roots) _host.Objects.DestroyNow(root);
+        // An OnDestroy may make a new object in this scene while it goes (it goes too), or keep another
+        // root across loads (it stays).
+        var destroyed = true;
+        while (destroyed && scene.GetRootGameObjects() is { Length: > 0 } roots)
+        {
+            destroyed = false;
+            foreach (var root in roots)
+            {
+                if (root.Scene != scene) continue;
+                _host.Objects.DestroyNow(root);
+                destroyed = true;
+            }
+        }
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (_active == scene) _active = _loaded.FirstOrDefault();

@@ -157,4 +157,25 @@ public class SceneTests
         Assert.DoesNotContain(host.FindObjectsOfType<Probe>(includeInactive: true), p => p.IsDestroyed || !p.GameObject.Scene.IsLoaded);
         Assert.All(journal.Where(j => j.StartsWith("Shelter.", StringComparison.Ordinal)).Skip(1), j => Assert.NotEqual("Shelter.Awake", j));
     }
+
+    [Fact]
+    public void A_root_kept_across_loads_by_an_OnDestroy_of_its_unloading_scene_survives()
+    {
+        var journal = new List<string>();
+        using var host = HostWithScenes(journal);
+        host.Scenes.Register("Pair", scene =>
+        {
+            scene.CreateObject("First").AddComponent<Probe>();
+            scene.CreateObject("Second").AddComponent<Probe>();
+        });
+        host.Scenes.LoadScene("Pair");
+        var second = host.Find("Second")!;
+        host.Find("First")!.GetComponent<Probe>()!.OnDestroying = _ => host.Scenes.DontDestroyOnLoad(second);
+
+        host.Scenes.LoadScene("Boot");
+
+        Assert.False(second.IsDestroyed);
+        Assert.Same(host.Scenes.KeptAcrossLoads, second.Scene);
+        Assert.DoesNotContain("probe.OnDestroy", second.GetComponent<Probe>()!.Journal);
+    }
 }
