@@ -8,6 +8,9 @@ namespace Orchaven.Engine.Objects;
 /// </summary>
 public sealed class ObjectWorld
 {
+    // Passes of OnDisable and OnDestroy one destroy runs before it stops calling what teardown adds.
+    private const int MaxTeardownPasses = 8;
+
     private readonly GameHost _host;
     private readonly List<Component?> _frameCalls = new();
     private readonly List<Component> _startQueue = new();
@@ -217,29 +220,42 @@ public sealed class ObjectWorld
         if (gameObject.IsDestroyed) return;
         var all = new List<GameObject>();
         // OnDisable and OnDestroy may add children or components to the dying hierarchy; those go with
-        // it in a further pass instead of living on, enabled, under a destroyed parent.
+        // it in a further pass instead of living on, enabled, under a destroyed parent. Teardown that
+        // keeps adding is cut off: the last pass destroys what is left without calling it.
         bool tornDown;
+        var pass = 0;
         do
         {
+            var quiet = ++pass > MaxTeardownPasses;
             all.Clear();
             Gather(gameObject, all);
-            foreach (var go in all)
-                foreach (var c in go.Components.ToArray())
-                    DisableForDestroy(c);
+            if (!quiet)
+                foreach (var go in all)
+                    foreach (var c in go.Components.ToArray())
+                        DisableForDestroy(c);
             tornDown = false;
             foreach (var go in all)
                 foreach (var c in go.Components.ToArray())
                 {
                     if (c.IsDestroyed) continue;
                     tornDown = true;
+                    if (quiet)
+                    {
+                        c.EnabledCalled = false;
+                        c.IsDestroyed = true;
+                        RemoveFrameCalls(c);
+                        _host.Routines.StopAll(c);
+                        continue;
+                    }
                     // Added or enabled again by an OnDisable of this pass: it is disabled before it goes.
                     DisableForDestroy(c);
                     c.IsDestroyed = true;
                     RemoveFrameCalls(c);
                     if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
                 }
+            if (quiet && tornDown) _host.Log.Warning($"The teardown of '{gameObject.Name}' kept adding components; the last ones were destroyed without their calls.", gameObject);
         }
-        while (tornDown);
+        while (tornDown && pass <= MaxTeardownPasses);
         foreach (var go in all) go.IsDestroyed = true;
         if (gameObject.Parent is { } parent) parent.RemoveChildOnDestroy(gameObject);
         else gameObject.Scene.RemoveRoot(gameObject);

@@ -232,4 +232,28 @@ public class LifeCycleTests
         Assert.True(children[1].Journal.SequenceEqual(["probe.Awake", "probe.OnEnable"]), what);
         Assert.Equal(["probe.Awake", "probe.OnEnable"], children[2].Journal);
     }
+
+    [Fact]
+    public void A_teardown_that_keeps_adding_components_ends_with_a_warning_and_nothing_left_alive()
+    {
+        using var host = new HeadlessHost();
+        var warnings = new List<string>();
+        host.Log.MessageReceived += e => { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); };
+        var go = host.CreateObject("hydra");
+        var added = new List<Probe>();
+        void Regrow(Probe p)
+        {
+            var next = p.GameObject.AddComponent<Probe>();
+            next.OnDestroying = Regrow;
+            added.Add(next);
+        }
+        go.AddComponent<Probe>().OnDestroying = Regrow;
+
+        host.Objects.DestroyNow(go);
+
+        Assert.True(go.IsDestroyed);
+        Assert.All(added, p => Assert.True(p.IsDestroyed));
+        Assert.Equal(0, host.Objects.FrameCallCount);
+        Assert.Single(warnings, w => w.Contains("'hydra'"));
+    }
 }
