@@ -10,6 +10,9 @@ namespace Orchaven.Engine.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
+    // Rounds of destroying the roots an unload runs while OnDestroy keeps making new ones in the scene.
+    private const int MaxUnloadPasses = 8;
+
     private readonly GameHost _host;
     private readonly List<(string Name, Action<Scene> Build)> _registry = new();
     private readonly List<Scene> _loaded = new();
@@ -179,8 +182,13 @@ public sealed class SceneManager
         // An OnDestroy may make a new object in this scene while it goes (it goes too), or keep another
         // root across loads (it stays).
         var destroyed = true;
-        while (destroyed && scene.GetRootGameObjects() is { Length: > 0 } roots)
+        for (var pass = 0; destroyed && scene.GetRootGameObjects() is { Length: > 0 } roots; pass++)
         {
+            if (pass == MaxUnloadPasses)
+            {
+                _host.Log.Warning($"Unloading the scene '{scene.Name}': its objects' OnDestroy kept making new ones in it; {roots.Length} were left.");
+                break;
+            }
             destroyed = false;
             foreach (var root in roots)
             {

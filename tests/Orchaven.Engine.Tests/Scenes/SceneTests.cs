@@ -178,4 +178,21 @@ public class SceneTests
         Assert.Same(host.Scenes.KeptAcrossLoads, second.Scene);
         Assert.DoesNotContain("probe.OnDestroy", second.GetComponent<Probe>()!.Journal);
     }
+
+    [Fact]
+    public void An_unload_whose_objects_keep_making_new_ones_in_it_ends_with_a_warning()
+    {
+        var journal = new List<string>();
+        using var host = HostWithScenes(journal);
+        var warnings = new List<string>();
+        host.Log.MessageReceived += e => { if (e.Level == Logging.LogLevel.Warning) warnings.Add(e.Message); };
+        var shelter = host.Scenes.LoadScene("Shelter");
+        void Respawn(Probe p) => shelter.CreateObject("spawned").AddComponent<Probe>().OnDestroying = Respawn;
+        host.FindObjectOfType<Probe>()!.OnDestroying = Respawn;
+
+        host.Scenes.LoadScene("Boot");
+
+        Assert.Equal(["Boot"], host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Single(warnings, w => w.Contains("'Shelter'"));
+    }
 }
