@@ -1,3 +1,4 @@
+using Orchaven.Engine.Core;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.UI;
@@ -51,5 +52,32 @@ public class ClickReentrancyTests
         host.TapOn("Next");
         Assert.True(clicks == 1, what);
         Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void A_handler_added_to_the_object_by_a_click_hears_only_later_clicks()
+    {
+        using var ui = new UiFixture();
+        var target = UiFactory.CreateImage(ui.Canvas.GameObject, "Target", Color.Gray);
+        var first = target.GameObject.AddComponent<PointerLog>();
+        PointerLog? late = null;
+        target.GameObject.AddComponent<ClickHook>().Clicked = () => late ??= target.GameObject.AddComponent<PointerLog>();
+        ui.Frame();
+
+        ui.Host.TapOn("Target");
+        Assert.NotNull(late);
+        Assert.Equal(0, late.Clicks);
+        ui.Host.Step(20);
+        ui.Host.TapOn("Target");
+
+        Assert.Equal(2, first.Clicks);
+        Assert.Equal(1, late.Clicks);
+    }
+
+    private sealed class ClickHook : Orchaven.Engine.Objects.Behaviour, IPointerClickHandler
+    {
+        public Action? Clicked { get; set; }
+
+        public void OnPointerClick(PointerEventData eventData) => Clicked?.Invoke();
     }
 }

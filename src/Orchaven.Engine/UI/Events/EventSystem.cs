@@ -263,7 +263,9 @@ public sealed class EventSystem : IFrameSystem
     {
         var handled = false;
         var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
+        // The handlers there when the event arrives: one a handler adds hears the next event, not this one.
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
             if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
             handled = true;
