@@ -9,8 +9,9 @@ internal static class AnimationEventDelivery
     {
         var handled = false;
         var components = target.Components;
-        // Index loop: a receiver may add components to the object.
-        for (var i = 0; i < components.Count; i++)
+        // The receivers there when the event fires: one a receiver adds hears the next event, not this one.
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;

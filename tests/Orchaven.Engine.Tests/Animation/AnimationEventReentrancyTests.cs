@@ -90,4 +90,20 @@ public class AnimationEventReentrancyTests
         Assert.Empty(reactor.Heard);
         Assert.Empty(logged);
     }
+
+    [Fact]
+    public void A_receiver_added_by_an_animation_event_hears_the_next_event_not_that_one()
+    {
+        using var host = new HeadlessHost();
+        var clip = new AnimationClip("blink", 1f).AddEvent(0.1f, "First").AddEvent(0.2f, "Second");
+        var go = host.CreateObject("Animated");
+        Reactor? late = null;
+        go.AddComponent<Reactor>().OnFirst = () => late = go.AddComponent<Reactor>();
+        go.AddComponent<Orchaven.Engine.Animation.Animation>().Clip = clip;
+        host.Step();
+
+        host.RunFrame(0.5);
+
+        Assert.Equal(["Second"], late!.Heard);
+    }
 }
