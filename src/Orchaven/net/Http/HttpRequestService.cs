@@ -48,11 +48,13 @@ public sealed class HttpRequestService : IRequestService, IDisposable
     {
         var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
         if (!request.GetHeaders().ContainsKey(UserAgentHeader)) request.PutHeaders(UserAgentHeader, _userAgent);
-        using var message = CreateMessage(request);
+        HttpRequestMessage? message = null;
         HttpWebResponse? response = null;
         Exception? failure = null;
         try
         {
+            // Built inside the failure handling, so a request that cannot even be built fails on the main thread too.
+            message = CreateMessage(request);
             using var reply = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             var bytes = await reply.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
             var text = await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
@@ -71,7 +73,17 @@ public sealed class HttpRequestService : IRequestService, IDisposable
         {
             failure = _isInternetReachable() ? new NetworkException(error.Message) : new NetworkNotReachable();
         }
-        if (failure is not null) _client.CancelPendingRequests();
+        catch (Exception error)
+        {
+            // Anything else (a reply whose declared character set is unknown, an address that does not
+            // parse) is still the send's failure, and is delivered where results are: on the main thread.
+            failure = error;
+        }
+        finally
+        {
+            message?.Dispose();
+        }
+        if (failure is NetworkException or NetworkNotReachable) _client.CancelPendingRequests();
         await MainThreadAwaits.On(mainThread);
         if (failure is not null) ExceptionDispatchInfo.Throw(failure);
         return response!;

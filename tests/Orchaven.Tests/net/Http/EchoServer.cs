@@ -34,6 +34,11 @@ public sealed class EchoServer : IAsyncDisposable
                 context.Response.Headers["X-Reply"] = "yes";
                 return Results.Bytes([1, 2, 3]);
             });
+            routes.MapGet("/bad-charset", async (HttpContext context) =>
+            {
+                context.Response.Headers.ContentType = "text/plain; charset=no-such-set";
+                await context.Response.Body.WriteAsync("text"u8.ToArray());
+            });
             var calls = 0;
             routes.MapGet("/busy-once", () => Interlocked.Increment(ref calls) == 1 ? Results.Text("busy", statusCode: 503) : Results.Text("done"));
             routes.MapGet("/silent", async (HttpContext context) => await Task.Delay(Timeout.Infinite, context.RequestAborted));
