@@ -35,7 +35,9 @@ public sealed class EngineWebRequestService : IRequestService
     public EngineWebRequestService(Func<bool>? isInternetReachable = null) =>
         _isInternetReachable = isInternetReachable ?? IsAnyNetworkAvailable;
 
-    public async Task<HttpWebResponse> Execute(IHttpWebRequest request)
+    public Task<HttpWebResponse> Execute(IHttpWebRequest request) => Execute(request, CancellationToken.None);
+
+    public async Task<HttpWebResponse> Execute(IHttpWebRequest request, CancellationToken cancel)
     {
         var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
         HttpRequestMessage? message = null;
@@ -48,10 +50,15 @@ public sealed class EngineWebRequestService : IRequestService
             using var timeout = request.GetTimeout() > 0
                 ? new CancellationTokenSource(TimeSpan.FromSeconds(request.GetTimeout()))
                 : new CancellationTokenSource();
+            using var ended = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token, cancel);
             try
             {
-                using var reply = await ClientFor(request).SendAsync(message, timeout.Token).ConfigureAwait(false);
-                response = await MakeResponse(reply, request, timeout.Token).ConfigureAwait(false);
+                using var reply = await ClientFor(request).SendAsync(message, ended.Token).ConfigureAwait(false);
+                response = await MakeResponse(reply, request, ended.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+            {
+                failure = new OperationCanceledException(cancel);
             }
             catch (OperationCanceledException) when (timeout.IsCancellationRequested)
             {

@@ -313,7 +313,7 @@ public class HttpWebRequest : IHttpWebRequest
             HttpWebResponse response;
             try
             {
-                response = await _requestService.Execute(this).Inline();
+                response = await _requestService.Execute(this, cancel).Inline();
             }
             catch (NetworkNotReachable)
             {

@@ -94,6 +94,24 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
         Assert.Equal("Request timeout", error.Description);
     }
 
+    [Theory]
+    [InlineData("engine")]
+    [InlineData("client")]
+    public void Disposing_a_send_abandons_its_exchange(string transport)
+    {
+        using var client = new HttpRequestService("Orchaven-test", () => true);
+        IRequestService service = transport == "engine" ? new EngineWebRequestService(() => true) : client;
+        var request = new HttpWebRequest(_server.BaseUrl + "/silent", service, null).Timeout(0);
+        var seen = new Orchaven.Tests.Support.Recorder<HttpWebResponse>();
+
+        var subscription = request.Send().Subscribe(seen);
+        _host.RunUntilOrFail(() => _server.SilentReached.IsCompleted, "the request to reach the server");
+        subscription.Dispose();
+        _host.RunUntilOrFail(() => _server.SilentAbandoned.IsCompleted, "the server to see the exchange abandoned");
+
+        Assert.Equal("", seen.Trace);
+    }
+
     [Fact]
     public void A_method_the_transport_cannot_send_fails_naming_it()
     {
