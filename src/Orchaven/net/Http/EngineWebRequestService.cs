@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using System.Reactive.Concurrency;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Text;
@@ -11,7 +12,7 @@ namespace Orchaven.Net.Http;
 
 /// <summary>
 /// The default transport: one exchange per call over the process's one shared HTTP client, with the
-/// request's own time-out. Any status comes back as a response (the request validates it); a failed
+/// request's own time-out, timed by the engine's unscaled main-thread scheduler. Any status comes back as a response (the request validates it); a failed
 /// connection, a lost reply or a time-out fails with <see cref="NetworkNotReachable"/> when the device has
 /// no network and with <see cref="NetworkException"/> otherwise. Results and failures are delivered on
 /// the main thread, in a work item of the engine's unscaled main-thread scheduler; the exchange itself
@@ -47,9 +48,11 @@ public sealed class EngineWebRequestService : IRequestService
         {
             // Built inside the failure handling, so a request that cannot even be built fails on the main thread too.
             message = CreateWebRequest(request);
-            using var timeout = request.GetTimeout() > 0
-                ? new CancellationTokenSource(TimeSpan.FromSeconds(request.GetTimeout()))
-                : new CancellationTokenSource();
+            // The time-out runs on the engine's unscaled clock, like every other timer of the game.
+            using var timeout = new CancellationTokenSource();
+            using var timer = request.GetTimeout() > 0
+                ? mainThread.Schedule(TimeSpan.FromSeconds(request.GetTimeout()), () => TimeOut(timeout))
+                : null;
             using var ended = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token, cancel);
             try
             {
@@ -142,6 +145,13 @@ public sealed class EngineWebRequestService : IRequestService
         var text = request.UseRawData ? "" : await reply.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
         var headers = request.UseResponseHeaders ? HeadersOf(reply) : null;
         return new HttpWebResponse(status, text, bytes, headers);
+    }
+
+    // The exchange may have ended, and its source been disposed, on a worker just as the time-out falls due.
+    private static void TimeOut(CancellationTokenSource timeout)
+    {
+        try { timeout.Cancel(); }
+        catch (ObjectDisposedException) { }
     }
 
     private Exception NetworkFailure(string description) =>
