@@ -247,14 +247,22 @@ public class HttpWebRequest : IHttpWebRequest
             sent =>
             {
                 if (subscription.IsDisposed) return;
-                if (sent.IsCompletedSuccessfully)
+                // A subscriber's own failure would otherwise vanish into this continuation's task, unseen.
+                try
                 {
-                    observer.OnNext(sent.Result);
-                    observer.OnCompleted();
+                    if (sent.IsCompletedSuccessfully)
+                    {
+                        observer.OnNext(sent.Result);
+                        observer.OnCompleted();
+                    }
+                    else
+                    {
+                        observer.OnError(Failure(sent));
+                    }
                 }
-                else
+                catch (Exception error)
                 {
-                    observer.OnError(Failure(sent));
+                    Orchaven.Foundation.Logging.Log.Error(RequestLogLines.Tag, $"A subscriber to a web request failed ({error.GetType().Name}: {error.Message}).");
                 }
             },
             CancellationToken.None,

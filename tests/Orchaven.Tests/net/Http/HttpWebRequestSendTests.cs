@@ -94,6 +94,25 @@ public sealed class HttpWebRequestSendTests : SharedStateTest
         Assert.Equal(("", 1, "", "REQ"), (seen.Trace, transport.Executions, string.Join(",", proxied), _lines.Summary));
     }
 
+    [Theory]
+    [InlineData("200", "OnNext")]
+    [InlineData("404", "OnError")]
+    public void A_subscriber_that_throws_is_logged_and_the_request_can_be_sent_again(string status, string failingIn)
+    {
+        Orchaven.Foundation.Logging.Log.SetLogger(Log);
+        var transport = new ScriptedTransport(Time, status, "201");
+        var request = Request(transport);
+
+        request.Send().Subscribe(
+            _ => throw new InvalidOperationException("thrown in OnNext"),
+            _ => throw new InvalidOperationException("thrown in OnError"));
+        Time.AdvanceBy(TimeSpan.FromTicks(1));
+        var again = request.Send().Record();
+
+        Assert.Equal($"A subscriber to a web request failed (InvalidOperationException: thrown in {failingIn}).", Assert.Single(Log.Calls).Message);
+        Assert.Equal("201 |", Outcome(again));
+    }
+
     [Fact]
     public void Nothing_is_sent_before_subscription_and_each_subscription_sends_again()
     {
