@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Orchaven.Foundation.Reactive;
 
 /// <summary>
@@ -10,6 +12,11 @@ namespace Orchaven.Foundation.Reactive;
 /// every subscriber of the newer value and the outer notification stops, so nobody receives an
 /// older value after a newer one.
 /// What if a subscription is disposed during a notification? It receives nothing from then on.
+/// What if a subscriber throws? The other subscribers still receive the value, then the failure leaves
+/// the setter (several failures leave it together as one <see cref="AggregateException"/>); the
+/// subscriber stays subscribed. A subscriber that throws on the current value at subscription is
+/// removed before the failure leaves <see cref="Subscribe"/>, since its caller gets no subscription to
+/// dispose of.
 /// </remarks>
 public class ReactiveProperty<T> : IReadOnlyReactiveProperty<T>
 {
@@ -35,11 +42,22 @@ public class ReactiveProperty<T> : IReadOnlyReactiveProperty<T>
             if (Comparer.Equals(_value, value)) return;
             _value = value;
             var version = ++_version;
+            List<Exception>? failures = null;
             foreach (var subscription in _subscriptions)
             {
-                if (_version != version) return;
-                subscription.Notify(value);
+                if (_version != version) break;
+                try
+                {
+                    subscription.Notify(value);
+                }
+                catch (Exception e)
+                {
+                    (failures ??= []).Add(e);
+                }
             }
+            if (failures is null) return;
+            if (failures.Count == 1) ExceptionDispatchInfo.Throw(failures[0]);
+            throw new AggregateException(failures);
         }
     }
 
@@ -48,7 +66,15 @@ public class ReactiveProperty<T> : IReadOnlyReactiveProperty<T>
         ArgumentNullException.ThrowIfNull(observer);
         var subscription = new Subscription(this, observer);
         _subscriptions = [.. _subscriptions, subscription];
-        subscription.Notify(_value);
+        try
+        {
+            subscription.Notify(_value);
+        }
+        catch
+        {
+            subscription.Dispose();
+            throw;
+        }
         return subscription;
     }
 
