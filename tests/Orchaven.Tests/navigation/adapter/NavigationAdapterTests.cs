@@ -100,6 +100,30 @@ public sealed class NavigationAdapterTests : IDisposable
     }
 
     [Fact]
+    public void A_state_subscriber_that_throws_once_leaves_the_state_following_later_changes()
+    {
+        var commands = _nav.Host.DataAssets.Create<NavigatorCommands>();
+        commands.NavigatorDataSource.Reset();
+        NavigatorModule.Start();
+        commands.SubscribeToNavigatorEvents();
+        var fail = true;
+        using var breaking = commands.NavigatorDataSource.Content.Subscribe(state =>
+        {
+            if (state.CurrentOverlay != "ShopView" || !fail) return;
+            fail = false;
+            throw new InvalidOperationException("a broken screen binding");
+        });
+
+        _nav.Run(() => _nav.Adapter.ShowOverlay("ShopView"));
+        _nav.Run(() => _nav.Adapter.DismissOverlay());
+        _nav.Host.Step();
+
+        Assert.False(fail);
+        Assert.Equal("ShelterView", commands.NavigatorDataSource.Get().CurrentScreen);
+        Assert.Contains(_nav.Log.Lines, line => line.Contains("a broken screen binding"));
+    }
+
+    [Fact]
     public void Forcing_the_history_restarts_at_the_shelter_and_then_opens_the_named_view()
     {
         _nav.Run(() => _nav.Adapter.GoTo("RushTriviaView"));
