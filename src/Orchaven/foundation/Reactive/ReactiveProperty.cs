@@ -1,5 +1,3 @@
-using System.Runtime.ExceptionServices;
-
 namespace Orchaven.Foundation.Reactive;
 
 /// <summary>
@@ -55,9 +53,7 @@ public class ReactiveProperty<T> : IReadOnlyReactiveProperty<T>
                     (failures ??= []).Add(e);
                 }
             }
-            if (failures is null) return;
-            if (failures.Count == 1) ExceptionDispatchInfo.Throw(failures[0]);
-            throw new AggregateException(failures);
+            if (failures is not null) SubscriberFailures.Rethrow(failures);
         }
     }
 
