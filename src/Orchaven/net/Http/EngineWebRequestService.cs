@@ -13,8 +13,9 @@ namespace Orchaven.Net.Http;
 /// <summary>
 /// The default transport: one exchange per call over the process's one shared HTTP client, with the
 /// request's own time-out, timed by the engine's unscaled main-thread scheduler. Any status comes back as
-/// a response (the request validates it); a failed connection, a lost reply or a time-out fails with <see cref="NetworkNotReachable"/> when the device has
-/// no network and with <see cref="NetworkException"/> otherwise. Results and failures are delivered on
+/// a response (the request validates it); a failed connection, a lost reply or a time-out fails with
+/// <see cref="NetworkNotReachable"/> when the device has no network and with <see cref="NetworkException"/>
+/// otherwise. Results and failures are delivered on
 /// the main thread, in a work item of the engine's unscaled main-thread scheduler; the exchange itself
 /// never holds the main thread.
 /// </summary>
