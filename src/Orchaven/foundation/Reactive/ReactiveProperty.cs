@@ -10,6 +10,11 @@ namespace Orchaven.Foundation.Reactive;
 /// every subscriber of the newer value and the outer notification stops, so nobody receives an
 /// older value after a newer one.
 /// What if a subscription is disposed during a notification? It receives nothing from then on.
+/// What if a subscriber throws? The other subscribers still receive the value, then the failure leaves
+/// the setter (several failures leave it together as one <see cref="AggregateException"/>); the
+/// subscriber stays subscribed. A subscriber that throws on the current value at subscription is
+/// removed before the failure leaves <see cref="Subscribe"/>, since its caller gets no subscription to
+/// dispose of.
 /// </remarks>
 public class ReactiveProperty<T> : IReadOnlyReactiveProperty<T>
 {
@@ -35,11 +40,20 @@ public class ReactiveProperty<T> : IReadOnlyReactiveProperty<T>
             if (Comparer.Equals(_value, value)) return;
             _value = value;
             var version = ++_version;
+            List<Exception>? failures = null;
             foreach (var subscription in _subscriptions)
             {
-                if (_version != version) return;
-                subscription.Notify(value);
+                if (_version != version) break;
+                try
+                {
+                    subscription.Notify(value);
+                }
+                catch (Exception e)
+                {
+                    (failures ??= []).Add(e);
+                }
             }
+            if (failures is not null) SubscriberFailures.Rethrow(failures);
         }
     }
 
@@ -48,7 +62,15 @@ public class ReactiveProperty<T> : IReadOnlyReactiveProperty<T>
         ArgumentNullException.ThrowIfNull(observer);
         var subscription = new Subscription(this, observer);
         _subscriptions = [.. _subscriptions, subscription];
-        subscription.Notify(_value);
+        try
+        {
+            subscription.Notify(_value);
+        }
+        catch
+        {
+            subscription.Dispose();
+            throw;
+        }
         return subscription;
     }
 

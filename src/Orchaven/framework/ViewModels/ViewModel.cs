@@ -1,4 +1,3 @@
-using System.Reactive.Subjects;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Reactive;
 
@@ -14,10 +13,13 @@ namespace Orchaven.Framework.ViewModels;
 /// <remarks>
 /// Is the change stream replayed? No: it is hot, so a subscriber sees only records published after it
 /// subscribed, synchronously and in subscription order, on the thread that wrote the field.
+/// What if a subscriber throws? The later subscribers still receive the record, then the failure leaves
+/// the write of the field.
 /// </remarks>
 public abstract class ViewModel : DataAsset
 {
-    private readonly Subject<ViewModelChanged> _onViewModelChanged = new();
+    // A binding that throws must not keep the record from the bindings after it.
+    private readonly BroadcastSubject<ViewModelChanged> _onViewModelChanged = new();
 
     protected ViewModel()
     {

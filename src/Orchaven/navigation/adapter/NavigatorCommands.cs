@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.App;
 using Orchaven.Engine.Assets;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 
 namespace Orchaven.Navigation.Adapter;
@@ -22,12 +23,17 @@ public sealed class NavigatorCommands : DataAsset
 
     /// <summary>
     /// Refreshes the state after every change of the displayed views, from now until the hub is destroyed;
-    /// each change starts a refresh of its own. A second call replaces the first subscription.
+    /// each change starts a refresh of its own. A second call replaces the first subscription. A failing
+    /// refresh (a state subscriber that throws included) is logged and the next change refreshes again.
     /// </summary>
     public void SubscribeToNavigatorEvents()
     {
         _viewsChanged?.Dispose();
-        _viewsChanged = Navigator.OnViewsChanged.Subscribe(_ => UpdateNavigatorState().Subscribe());
+        // A failure let through here would end the subscription to the view changes for good, and the
+        // state would stay on the views of that moment.
+        _viewsChanged = Navigator.OnViewsChanged.Subscribe(_ => UpdateNavigatorState().Subscribe(
+            _ => { },
+            error => Log.Error($"The navigator state could not be refreshed: {error}")));
     }
 
     /// <summary>Runs the container's <see cref="Adapter.UpdateNavigatorState"/> on the current state and writes its result; one unit per result.</summary>

@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using System.Reactive.Concurrency;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Text;
@@ -11,9 +12,10 @@ namespace Orchaven.Net.Http;
 
 /// <summary>
 /// The default transport: one exchange per call over the process's one shared HTTP client, with the
-/// request's own time-out. Any status comes back as a response (the request validates it); a failed
-/// connection, a lost reply or a time-out fails with <see cref="NetworkNotReachable"/> when the device has
-/// no network and with <see cref="NetworkException"/> otherwise. Results and failures are delivered on
+/// request's own time-out, timed by the engine's unscaled main-thread scheduler. Any status comes back as
+/// a response (the request validates it); a failed connection, a lost reply or a time-out fails with
+/// <see cref="NetworkNotReachable"/> when the device has no network and with <see cref="NetworkException"/>
+/// otherwise. Results and failures are delivered on
 /// the main thread, in a work item of the engine's unscaled main-thread scheduler; the exchange itself
 /// never holds the main thread.
 /// </summary>
@@ -35,7 +37,9 @@ public sealed class EngineWebRequestService : IRequestService
     public EngineWebRequestService(Func<bool>? isInternetReachable = null) =>
         _isInternetReachable = isInternetReachable ?? IsAnyNetworkAvailable;
 
-    public async Task<HttpWebResponse> Execute(IHttpWebRequest request)
+    public Task<HttpWebResponse> Execute(IHttpWebRequest request) => Execute(request, CancellationToken.None);
+
+    public async Task<HttpWebResponse> Execute(IHttpWebRequest request, CancellationToken cancel)
     {
         var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
         HttpRequestMessage? message = null;
@@ -45,13 +49,20 @@ public sealed class EngineWebRequestService : IRequestService
         {
             // Built inside the failure handling, so a request that cannot even be built fails on the main thread too.
             message = CreateWebRequest(request);
-            using var timeout = request.GetTimeout() > 0
-                ? new CancellationTokenSource(TimeSpan.FromSeconds(request.GetTimeout()))
-                : new CancellationTokenSource();
+            // The time-out runs on the engine's unscaled clock, like every other timer of the game.
+            using var timeout = new CancellationTokenSource();
+            using var timer = request.GetTimeout() > 0
+                ? mainThread.Schedule(TimeSpan.FromSeconds(request.GetTimeout()), () => TimeOut(timeout))
+                : null;
+            using var ended = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token, cancel);
             try
             {
-                using var reply = await ClientFor(request).SendAsync(message, timeout.Token).ConfigureAwait(false);
-                response = await MakeResponse(reply, request, timeout.Token).ConfigureAwait(false);
+                using var reply = await ClientFor(request).SendAsync(message, ended.Token).ConfigureAwait(false);
+                response = await MakeResponse(reply, request, ended.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+            {
+                failure = new OperationCanceledException(cancel);
             }
             catch (OperationCanceledException) when (timeout.IsCancellationRequested)
             {
@@ -135,6 +146,13 @@ public sealed class EngineWebRequestService : IRequestService
         var text = request.UseRawData ? "" : await reply.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
         var headers = request.UseResponseHeaders ? HeadersOf(reply) : null;
         return new HttpWebResponse(status, text, bytes, headers);
+    }
+
+    // The exchange may have ended, and its source been disposed, on a worker just as the time-out falls due.
+    private static void TimeOut(CancellationTokenSource timeout)
+    {
+        try { timeout.Cancel(); }
+        catch (ObjectDisposedException) { }
     }
 
     private Exception NetworkFailure(string description) =>

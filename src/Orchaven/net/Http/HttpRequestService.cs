@@ -44,20 +44,29 @@ public sealed class HttpRequestService : IRequestService, IDisposable
     /// Sends the request once. A request without a "User-Agent" gets the fixed one in its own headers, so later
     /// sends of it carry it too. The request's own time-out is not used: the client's limit applies.
     /// </summary>
-    public async Task<HttpWebResponse> Execute(IHttpWebRequest request)
+    public Task<HttpWebResponse> Execute(IHttpWebRequest request) => Execute(request, CancellationToken.None);
+
+    /// <summary>As <see cref="Execute(IHttpWebRequest)"/>; an abandoned exchange cancels no other.</summary>
+    public async Task<HttpWebResponse> Execute(IHttpWebRequest request, CancellationToken cancel)
     {
         var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
         if (!request.GetHeaders().ContainsKey(UserAgentHeader)) request.PutHeaders(UserAgentHeader, _userAgent);
-        using var message = CreateMessage(request);
+        HttpRequestMessage? message = null;
         HttpWebResponse? response = null;
         Exception? failure = null;
         try
         {
-            using var reply = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            var bytes = await reply.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-            var text = await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
+            // Built inside the failure handling, so a request that cannot even be built fails on the main thread too.
+            message = CreateMessage(request);
+            using var reply = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            var bytes = await reply.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+            var text = await reply.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
             var headers = reply.Headers.ToDictionary(header => header.Key, header => header.Value.FirstOrDefault() ?? "", StringComparer.OrdinalIgnoreCase);
             response = new HttpWebResponse((int)reply.StatusCode, text, bytes, headers);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            failure = new OperationCanceledException(cancel);
         }
         catch (OperationCanceledException error)
         {
@@ -71,7 +80,17 @@ public sealed class HttpRequestService : IRequestService, IDisposable
         {
             failure = _isInternetReachable() ? new NetworkException(error.Message) : new NetworkNotReachable();
         }
-        if (failure is not null) _client.CancelPendingRequests();
+        catch (Exception error)
+        {
+            // Anything else (a reply whose declared character set is unknown, an address that does not
+            // parse) is still the send's failure, and is delivered where results are: on the main thread.
+            failure = error;
+        }
+        finally
+        {
+            message?.Dispose();
+        }
+        if (failure is NetworkException or NetworkNotReachable) _client.CancelPendingRequests();
         await MainThreadAwaits.On(mainThread);
         if (failure is not null) ExceptionDispatchInfo.Throw(failure);
         return response!;

@@ -235,26 +235,40 @@ public class HttpWebRequest : IHttpWebRequest
 
     public IObservable<HttpWebResponse> Send<T>(JsonArray<T> json) => Send(json.ToString());
 
+    /// <remarks>
+    /// Disposing the subscription ends the send where it stands: a pending retry pause is cancelled, nothing
+    /// more is executed or proxied, and nothing is delivered afterwards.
+    /// </remarks>
     public IObservable<HttpWebResponse> Send(string json) => Observable.Create<HttpWebResponse>(observer =>
     {
+        var subscription = new CancellationDisposable();
         // Delivered inline on the thread that ends the pipeline: the main thread, where the transport and the pause hand over.
-        SendAsync(json).ContinueWith(
+        Sending(json, subscription.Token).ContinueWith(
             sent =>
             {
-                if (sent.IsCompletedSuccessfully)
+                if (subscription.IsDisposed) return;
+                // A subscriber's own failure would otherwise vanish into this continuation's task, unseen.
+                try
                 {
-                    observer.OnNext(sent.Result);
-                    observer.OnCompleted();
+                    if (sent.IsCompletedSuccessfully)
+                    {
+                        observer.OnNext(sent.Result);
+                        observer.OnCompleted();
+                    }
+                    else
+                    {
+                        observer.OnError(Failure(sent));
+                    }
                 }
-                else
+                catch (Exception error)
                 {
-                    observer.OnError(Failure(sent));
+                    Orchaven.Foundation.Logging.Log.Error(RequestLogLines.Tag, $"A subscriber to a web request failed ({error.GetType().Name}: {error.Message}).");
                 }
             },
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
-        return Disposable.Empty;
+        return subscription;
     });
 
     public IObservable<HttpWebResponse> SendJsonObject(JsonObject json) => Send(json);
@@ -269,32 +283,45 @@ public class HttpWebRequest : IHttpWebRequest
 
     public Task<HttpWebResponse> SendAsync<T>(JsonArray<T> json) => SendAsync(json.ToString());
 
-    public async Task<HttpWebResponse> SendAsync(string json)
+    public Task<HttpWebResponse> SendAsync(string json) => Sending(json, CancellationToken.None);
+
+    // A cancelled send stops before its next step: no proxy, execution or pause starts once it is cancelled.
+    private async Task<HttpWebResponse> Sending(string json, CancellationToken cancel)
     {
         _body = json ?? "";
         // What a proxy yields is not used: proxies act on this request in place.
-        foreach (var proxy in _requestProxies.ToList()) await proxy.Proxy(this).Inline();
+        foreach (var proxy in _requestProxies.ToList())
+        {
+            cancel.ThrowIfCancellationRequested();
+            await proxy.Proxy(this).Inline();
+        }
+        cancel.ThrowIfCancellationRequested();
         Write(RequestLogLines.Request);
-        var response = await Execute().Inline();
+        var response = await Execute(cancel).Inline();
+        cancel.ThrowIfCancellationRequested();
         if (_responseProxy is not null) response = await _responseProxy.Proxy(this, response).Inline();
         Write(request => RequestLogLines.Response(request, response));
         if (response.StatusCode > 399) throw new HttpWebResponseError(this, response);
         return response;
     }
 
-    /// <summary>The pause before a retry: the interval in unscaled time, resumed on the main thread's frame loop.</summary>
-    protected virtual Task Delay(int milliseconds) =>
-        MainThreadAwaits.After(EngineSchedulers.MainThreadIgnoreTimeScale, TimeSpan.FromMilliseconds(Math.Max(0, milliseconds)));
+    /// <summary>
+    /// The pause before a retry: the interval in unscaled time, resumed on the main thread's frame loop;
+    /// cancelling it removes its scheduled work item.
+    /// </summary>
+    protected virtual Task Delay(int milliseconds, CancellationToken cancel) =>
+        MainThreadAwaits.After(EngineSchedulers.MainThreadIgnoreTimeScale, TimeSpan.FromMilliseconds(Math.Max(0, milliseconds)), cancel);
 
     // Only the transport step repeats: proxies, the request line and the response proxy run once per send.
-    private async Task<HttpWebResponse> Execute()
+    private async Task<HttpWebResponse> Execute(CancellationToken cancel)
     {
         while (true)
         {
+            cancel.ThrowIfCancellationRequested();
             HttpWebResponse response;
             try
             {
-                response = await _requestService.Execute(this).Inline();
+                response = await _requestService.Execute(this, cancel).Inline();
             }
             catch (NetworkNotReachable)
             {
@@ -305,19 +332,21 @@ public class HttpWebRequest : IHttpWebRequest
             {
                 Write(RequestLogLines.NetworkFailure);
                 if (_retryCount >= _maxRetries) throw;
-                await Retry().Inline();
+                await Retry(cancel).Inline();
                 continue;
             }
             if (_retryCount >= _maxRetries || !((HttpStatusCode)response.StatusCode).Is(_retryOnCode)) return response;
-            await Retry().Inline();
+            await Retry(cancel).Inline();
         }
     }
 
-    private Task Retry()
+    private Task Retry(CancellationToken cancel)
     {
+        // A send left during its exchange uses up none of the request's retries.
+        cancel.ThrowIfCancellationRequested();
         _retryCount++;
         Write(_ => RequestLogLines.Retry(_retryIntervalMs, _retryCount, _maxRetries));
-        return Delay(_retryIntervalMs);
+        return Delay(_retryIntervalMs, cancel);
     }
 
     // The empty logger gets no line, so none is built.

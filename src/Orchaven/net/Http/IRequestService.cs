@@ -8,4 +8,11 @@ namespace Orchaven.Net.Http;
 public interface IRequestService
 {
     Task<HttpWebResponse> Execute(IHttpWebRequest request);
+
+    /// <summary>
+    /// As <see cref="Execute(IHttpWebRequest)"/>; cancelling the token (its send was disposed) abandons the
+    /// exchange, which then fails with <see cref="OperationCanceledException"/>. A transport that cannot
+    /// abandon an exchange lets it run to its end.
+    /// </summary>
+    Task<HttpWebResponse> Execute(IHttpWebRequest request, CancellationToken cancel) => Execute(request);
 }

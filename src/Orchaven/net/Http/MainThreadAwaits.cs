@@ -13,11 +13,24 @@ internal static class MainThreadAwaits
 {
     public static OnScheduler On(IScheduler scheduler) => new(scheduler);
 
-    /// <summary>A task completed by a work item of the scheduler after the delay.</summary>
-    public static Task After(IScheduler scheduler, TimeSpan delay)
+    /// <summary>
+    /// A task completed by a work item of the scheduler after the delay; cancelling the token removes the
+    /// work item and cancels the task.
+    /// </summary>
+    public static Task After(IScheduler scheduler, TimeSpan delay, CancellationToken cancel = default)
     {
         var resumed = new TaskCompletionSource();
-        scheduler.Schedule(delay, resumed.SetResult);
+        var registration = default(CancellationTokenRegistration);
+        var pending = scheduler.Schedule(delay, () =>
+        {
+            registration.Dispose();
+            resumed.TrySetResult();
+        });
+        registration = cancel.Register(() =>
+        {
+            pending.Dispose();
+            resumed.TrySetCanceled(cancel);
+        });
         return resumed.Task;
     }
 

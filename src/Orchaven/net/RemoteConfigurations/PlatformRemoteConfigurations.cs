@@ -1,6 +1,7 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text.Json;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Json;
 using Orchaven.Net.Http;
 
@@ -9,7 +10,8 @@ namespace Orchaven.Net.RemoteConfigurations;
 /// <summary>
 /// Asks the platform for the player's parameters: a POST of {version, platform, country, tag} to
 /// "/games/:gameId/users/:userId/parameters-value", made up to the number of attempts in all when the
-/// send fails, and the reply read off the main thread on the given scheduler.
+/// send fails, and the reply read off the main thread on the given scheduler; its list or its parse failure
+/// is delivered on the main thread.
 /// </summary>
 public sealed class PlatformRemoteConfigurations : IRemoteConfigurations
 {
@@ -43,15 +45,21 @@ public sealed class PlatformRemoteConfigurations : IRemoteConfigurations
             .Add("platform", platformType.ToString().ToLowerInvariant())
             .Add("country", countryIso)
             .Add("tag", tag);
-        return Observable.Defer(() => _webClient.Post(_apiUrl + Endpoint)
-                .ReplacePathParam("gameId", _gameId)
-                .ReplacePathParam("userId", userId)
-                .Send(body))
-            .Catch<HttpWebResponse, HttpWebResponseError>(error => Observable.Throw<HttpWebResponse>(new UnableToSyncConfigurationsException(
-                "Cannot get client configuration, cause: " + error.Body + " Error Message: " + error.Message)))
-            .Retry(_attempts)
-            .ObserveOn(_replyScheduler)
-            .Select(response => Parse(response.Body));
+        return Observable.Defer(() =>
+        {
+            // A reply that does not parse fails where a good one is delivered: on the main thread.
+            var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
+            return Observable.Defer(() => _webClient.Post(_apiUrl + Endpoint)
+                    .ReplacePathParam("gameId", _gameId)
+                    .ReplacePathParam("userId", userId)
+                    .Send(body))
+                .Catch<HttpWebResponse, HttpWebResponseError>(error => Observable.Throw<HttpWebResponse>(new UnableToSyncConfigurationsException(
+                    "Cannot get client configuration, cause: " + error.Body + " Error Message: " + error.Message)))
+                .Retry(_attempts)
+                .ObserveOn(_replyScheduler)
+                .Select(response => Parse(response.Body))
+                .ObserveOn(mainThread);
+        });
     }
 
     /// <summary>

@@ -52,5 +52,56 @@ public sealed class ReactivePropertyTests
         Assert.Equal([0], seen);
     }
 
+    [Fact]
+    public void A_subscriber_that_throws_does_not_keep_the_value_from_the_later_subscribers()
+    {
+        var property = new ReactiveProperty<int>(0);
+        var seen = new List<string>();
+        property.Subscribe(value =>
+        {
+            if (value > 0) throw new InvalidOperationException($"refused {value}");
+        });
+        property.Subscribe(value => seen.Add($"b{value}"));
+
+        var first = Assert.Throws<InvalidOperationException>(() => property.Value = 1);
+        var second = Assert.Throws<InvalidOperationException>(() => property.Value = 2);
+
+        Assert.Equal(("refused 1", "refused 2"), (first.Message, second.Message));
+        Assert.Equal(["b0", "b1", "b2"], seen);
+        Assert.Equal(2, property.Value);
+    }
+
+    [Fact]
+    public void A_subscriber_that_throws_on_the_current_value_is_not_kept()
+    {
+        var property = new ReactiveProperty<int>(0);
+        var calls = 0;
+
+        Assert.Throws<InvalidOperationException>(() => property.Subscribe(_ =>
+        {
+            calls++;
+            throw new InvalidOperationException("refused");
+        }));
+        property.Value = 1;
+
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void A_subscriber_added_during_a_notification_gets_the_current_value_once_and_later_changes()
+    {
+        var property = new ReactiveProperty<int>(0);
+        var late = new List<int>();
+        property.Subscribe(value =>
+        {
+            if (value == 1) property.Subscribe(late.Add);
+        });
+
+        property.Value = 1;
+        property.Value = 2;
+
+        Assert.Equal([1, 2], late);
+    }
+
     private sealed record Point(int X, int Y);
 }

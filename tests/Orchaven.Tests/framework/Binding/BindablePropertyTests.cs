@@ -134,4 +134,21 @@ public sealed class BindablePropertyTests : BindingHost
 
         Assert.Equal(("0", "3"), (whileDisabled, _label.Caption));
     }
+
+    [Fact]
+    public void Enabling_many_times_leaves_one_handler_per_binding()
+    {
+        var binding = Bind("Coins", "Caption");
+        for (var i = 0; i < 5; i++)
+        {
+            binding.Enabled = false;
+            binding.Enabled = true;
+        }
+        var writesBefore = _label.CaptionWrites;
+
+        _viewModel.Coins.Value = 8;
+        Host.Step();
+
+        Assert.Equal(("8", 1), (_label.Caption, _label.CaptionWrites - writesBefore));
+    }
 }

@@ -6,6 +6,8 @@ namespace Orchaven.Tests.Framework.Binding;
 /// <summary>A component with registered bindable properties: a text, a number and a setter that always fails.</summary>
 public sealed class Label : Component
 {
+    private string? _caption = "untouched";
+
     static Label()
     {
         BindableProperties.Register<Label, string?>("Caption", (label, value) => label.Caption = value);
@@ -13,7 +15,18 @@ public sealed class Label : Component
         BindableProperties.Register<Label, string?>("Broken", (_, _) => throw new InvalidOperationException("setter refused"));
     }
 
-    public string? Caption { get; set; } = "untouched";
+    public string? Caption
+    {
+        get => _caption;
+        set
+        {
+            _caption = value;
+            CaptionWrites++;
+        }
+    }
+
+    /// <summary>How many times the caption was written, so a test sees handlers piling up.</summary>
+    public int CaptionWrites { get; private set; }
 
     public float Size { get; set; } = -1;
 

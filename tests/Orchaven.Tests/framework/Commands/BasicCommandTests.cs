@@ -79,6 +79,26 @@ public sealed class BasicCommandTests : SharedStateTest
     }
 
     [Fact]
+    public void An_error_subscriber_that_throws_neither_hides_the_error_from_the_later_ones_nor_replaces_it()
+    {
+        var errors = DependencyManager.Resolve<ErrorEvents>().OnError;
+        errors.Subscribe(_ => throw new InvalidOperationException("the analytics sink broke"));
+        var shell = errors.Record();
+        var source = new InvalidOperationException("refused");
+
+        Orchaven.Foundation.Logging.Log.SetLogger(Log);
+
+        var done = _command.Execute(_ => Observable.Throw<int>(source), _coins, "spend_coins_command", true).Record();
+        Time.AdvanceBy(TimeSpan.FromTicks(1)); // log lines are written on the main thread's clock
+
+        Assert.Single(_published.Values);
+        Assert.Equal("spend_coins_command", Assert.Single(shell.Values).Description);
+        var failure = Assert.IsType<BaseError>(done.Error);
+        Assert.Same(source, failure.InnerException);
+        Assert.Contains(Log.Lines, line => line.Contains("the analytics sink broke"));
+    }
+
+    [Fact]
     public void A_command_built_without_the_error_stream_refuses_to_execute()
     {
         var command = new BasicCommand();

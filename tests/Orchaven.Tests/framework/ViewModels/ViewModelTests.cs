@@ -67,6 +67,20 @@ public sealed class ViewModelTests : SharedStateTest, IDisposable
     }
 
     [Fact]
+    public void A_change_subscriber_that_throws_does_not_keep_the_record_from_the_later_ones()
+    {
+        var viewModel = _host.DataAssets.Create<ProfileViewModel>();
+        viewModel.OnViewModelChanged.Subscribe(_ => throw new InvalidOperationException("a broken binding"));
+        var seen = viewModel.OnViewModelChanged.Select(Show).Record();
+
+        var failure = Record.Exception(() => viewModel.Coins.Value = 4);
+        Record.Exception(() => viewModel.Coins.Value = 5);
+
+        Assert.Equal("a broken binding", failure?.Message);
+        Assert.Equal("Coins=4 Coins=5", seen.Trace);
+    }
+
+    [Fact]
     public void Binding_again_or_destroying_disposes_the_earlier_data_source_subscriptions()
     {
         var source = new CoinsSource();

@@ -85,10 +85,7 @@ public sealed class NavigationAdapterTests : IDisposable
     [Fact]
     public void The_navigator_state_follows_an_overlay_over_the_shelter_and_its_closing()
     {
-        var commands = _nav.Host.DataAssets.Create<NavigatorCommands>();
-        commands.NavigatorDataSource.Reset();
-        NavigatorModule.Start();
-        commands.SubscribeToNavigatorEvents();
+        var commands = FollowingNavigatorCommands();
 
         _nav.Run(() => _nav.Adapter.ShowOverlay("ShopView"));
         var over = commands.NavigatorDataSource.Get();
@@ -97,6 +94,27 @@ public sealed class NavigationAdapterTests : IDisposable
 
         Assert.Equal(("ShopView", "ShopView", "ShopView", false), (over.CurrentForegroundView, over.CurrentScreen, over.CurrentOverlay, over.IsInShelter));
         Assert.Equal(("ShelterView", "ShopView", "", true), (after.CurrentScreen, after.PreviousScreen, after.CurrentOverlay, after.IsInShelter));
+    }
+
+    [Fact]
+    public void A_state_subscriber_that_throws_once_leaves_the_state_following_later_changes()
+    {
+        var commands = FollowingNavigatorCommands();
+        var fail = true;
+        using var breaking = commands.NavigatorDataSource.Content.Subscribe(state =>
+        {
+            if (state.CurrentOverlay != "ShopView" || !fail) return;
+            fail = false;
+            throw new InvalidOperationException("a broken screen binding");
+        });
+
+        _nav.Run(() => _nav.Adapter.ShowOverlay("ShopView"));
+        _nav.Run(() => _nav.Adapter.DismissOverlay());
+        _nav.Host.Step();
+
+        Assert.False(fail);
+        Assert.Equal("ShelterView", commands.NavigatorDataSource.Get().CurrentScreen);
+        Assert.Contains(_nav.Log.Lines, line => line.Contains("a broken screen binding"));
     }
 
     [Fact]
@@ -138,5 +156,15 @@ public sealed class NavigationAdapterTests : IDisposable
         Assert.Same(error, _nav.View<ErrorView>().Error);
         Assert.Equal("ShelterView,ErrorView", _nav.Stack);
         Assert.Equal(NavigationEvent.Destination.ErrorPopup, Assert.Single(_nav.Bus.Sent.OfType<NavigationEvent>()).NavDestination);
+    }
+
+    /// <summary>A command hub on a reset state, refreshing it on every view change.</summary>
+    private NavigatorCommands FollowingNavigatorCommands()
+    {
+        var commands = _nav.Host.DataAssets.Create<NavigatorCommands>();
+        commands.NavigatorDataSource.Reset();
+        NavigatorModule.Start();
+        commands.SubscribeToNavigatorEvents();
+        return commands;
     }
 }

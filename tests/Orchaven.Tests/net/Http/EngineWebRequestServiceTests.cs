@@ -94,6 +94,40 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
         Assert.Equal("Request timeout", error.Description);
     }
 
+    [Theory]
+    [InlineData("engine")]
+    [InlineData("client")]
+    public void Disposing_a_send_abandons_its_exchange(string transport)
+    {
+        using var client = new HttpRequestService("Orchaven-test", () => true);
+        IRequestService service = transport == "engine" ? new EngineWebRequestService(() => true) : client;
+        var request = new HttpWebRequest(_server.BaseUrl + "/silent", service, null).Timeout(0);
+        var seen = new Orchaven.Tests.Support.Recorder<HttpWebResponse>();
+
+        var subscription = request.Send().Subscribe(seen);
+        _host.RunUntilOrFail(() => _server.SilentReached.IsCompleted, "the request to reach the server");
+        subscription.Dispose();
+        _host.RunUntilOrFail(() => _server.SilentAbandoned.IsCompleted, "the server to see the exchange abandoned");
+
+        Assert.Equal("", seen.Trace);
+    }
+
+    [Fact]
+    public void The_requests_time_out_is_a_timer_of_the_engines_unscaled_clock()
+    {
+        var clock = new QueueingScheduler();
+        using var schedulers = Orchaven.Engine.Threading.EngineSchedulers.Override(new QueueingScheduler(), clock);
+        var request = HttpWebRequest.Get(_server.BaseUrl + "/silent", new EngineWebRequestService(() => true), null).Timeout(30);
+
+        var execution = new EngineWebRequestService(() => true).Execute(request);
+        Assert.Equal(TimeSpan.FromSeconds(30), Assert.Single(clock.TimedDueTimes));
+        clock.RunNextTimed();
+        clock.RunNextWhenQueued();
+
+        var error = Assert.IsType<NetworkException>(execution.Exception?.InnerException);
+        Assert.Equal("Request timeout", error.Description);
+    }
+
     [Fact]
     public void A_method_the_transport_cannot_send_fails_naming_it()
     {
@@ -142,6 +176,55 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
         {
             await services.DisposeAsync();
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Keeps what is scheduled on it, from any thread, until the test runs it: timed work apart, noting its delay.
+    private sealed class QueueingScheduler : IScheduler
+    {
+        private readonly Lock _gate = new();
+        private readonly Queue<Action> _now = new();
+        private readonly Queue<Action> _timed = new();
+        private readonly SemaphoreSlim _queued = new(0);
+
+        public DateTimeOffset Now => DateTimeOffset.UnixEpoch;
+
+        public List<TimeSpan> TimedDueTimes { get; } = [];
+
+        public IDisposable Schedule<TState>(TState state, Func<IScheduler, TState, IDisposable> action)
+        {
+            lock (_gate) _now.Enqueue(() => action(this, state));
+            _queued.Release();
+            return System.Reactive.Disposables.Disposable.Empty;
+        }
+
+        public IDisposable Schedule<TState>(TState state, TimeSpan dueTime, Func<IScheduler, TState, IDisposable> action)
+        {
+            lock (_gate)
+            {
+                TimedDueTimes.Add(dueTime);
+                _timed.Enqueue(() => action(this, state));
+            }
+            return System.Reactive.Disposables.Disposable.Empty;
+        }
+
+        public IDisposable Schedule<TState>(TState state, DateTimeOffset dueTime, Func<IScheduler, TState, IDisposable> action) =>
+            Schedule(state, dueTime - Now, action);
+
+        public void RunNextTimed()
+        {
+            Action next;
+            lock (_gate) next = _timed.Dequeue();
+            next();
+        }
+
+        /// <summary>Runs the next immediate work item, waiting (boundedly) for another thread to queue it.</summary>
+        public void RunNextWhenQueued()
+        {
+            if (!_queued.Wait(TimeSpan.FromSeconds(10))) throw new TimeoutException("Nothing was queued.");
+            Action next;
+            lock (_gate) next = _now.Dequeue();
+            next();
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
 using Orchaven.Net.Http;
 using HttpMethod = Orchaven.Net.Http.Methods.HttpMethod;
@@ -92,11 +94,27 @@ public sealed class HttpRequestServiceTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_method_the_transport_cannot_send_fails_as_invalid()
+    public void A_method_the_transport_cannot_send_fails_as_invalid()
     {
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => _transport.Execute(Request("/echo", HttpMethod.Patch)));
+        var execution = _transport.Execute(Request("/echo", HttpMethod.Patch));
+        _host.RunUntilOrFail(() => execution.IsCompleted, "the failure");
 
+        var error = Assert.IsType<InvalidOperationException>(execution.Exception?.InnerException);
         Assert.Equal("Invalid Http Method", error.Message);
+    }
+
+    [Theory]
+    [InlineData(HttpMethod.Patch, "/echo", typeof(InvalidOperationException))]       // a method the transport has no exchange for
+    [InlineData(HttpMethod.Get, "http://[bad", typeof(UriFormatException))]          // an address that does not parse
+    [InlineData(HttpMethod.Get, "/bad-charset", typeof(InvalidOperationException))]  // a reply whose text cannot be decoded
+    public void A_failure_outside_the_exchange_is_delivered_on_the_main_thread_when_sent_from_a_worker(HttpMethod method, string url, Type expected)
+    {
+        var address = url.StartsWith('/') ? _server.BaseUrl + url : url;
+        var request = new HttpWebRequest(address, _transport, null).Method(method);
+
+        var error = _sends.Failure(request.Send().SubscribeOn(TaskPoolScheduler.Default));
+
+        Assert.IsType(expected, error);
     }
 
     private sealed class RefreshingProxy : IResponseProxy

@@ -10,7 +10,7 @@ public sealed class HttpWebRequestSendTests : SharedStateTest
 
     private readonly RecordingWebLogger _lines = new();
 
-    private IHttpWebRequest Request(ScriptedTransport transport) => HttpWebRequest.Get(Url, transport, _lines);
+    private IHttpWebRequest Request(IRequestService transport) => HttpWebRequest.Get(Url, transport, _lines);
 
     [Theory]
     [InlineData("503 503 200", "200 |", "0 3 6", "REQ retry 1/2 after 3000 retry 2/2 after 3000 RES")]           // two pauses, then the answer
@@ -63,6 +63,54 @@ public sealed class HttpWebRequestSendTests : SharedStateTest
         var second = request.Send().Record();
 
         Assert.Equal(("200 |", "!503"), (Outcome(first), Outcome(second)));
+    }
+
+    [Fact]
+    public void Disposing_a_send_during_its_retry_pause_cancels_the_pause_and_delivers_nothing()
+    {
+        var transport = new ScriptedTransport(Time, "503", "200");
+        var seen = new Recorder<HttpWebResponse>();
+        var subscription = Request(transport).SetRetries(2, 3, HttpStatusCode.Any500).Send().Subscribe(seen);
+
+        subscription.Dispose();
+        Time.AdvanceBy(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(("", 1, "REQ retry 1/2 after 3000"), (seen.Trace, transport.ExecutedAt.Count, _lines.Summary));
+    }
+
+    [Fact]
+    public void A_reply_to_a_send_disposed_mid_exchange_is_neither_retried_nor_proxied_nor_delivered()
+    {
+        var transport = new PendingTransport();
+        var proxied = new List<string>();
+        var seen = new Recorder<HttpWebResponse>();
+        var subscription = Request(transport).SetRetries(2, 3, HttpStatusCode.Any500)
+            .SetResponseProxy(new StatusProxy(200, proxied)).Send().Subscribe(seen);
+
+        subscription.Dispose();
+        transport.Reply.SetResult(new HttpWebResponse(503, "busy"));
+        Time.AdvanceBy(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(("", 1, "", "REQ"), (seen.Trace, transport.Executions, string.Join(",", proxied), _lines.Summary));
+    }
+
+    [Theory]
+    [InlineData("200", "OnNext")]
+    [InlineData("404", "OnError")]
+    public void A_subscriber_that_throws_is_logged_and_the_request_can_be_sent_again(string status, string failingIn)
+    {
+        Orchaven.Foundation.Logging.Log.SetLogger(Log);
+        var transport = new ScriptedTransport(Time, status, "201");
+        var request = Request(transport);
+
+        request.Send().Subscribe(
+            _ => throw new InvalidOperationException("thrown in OnNext"),
+            _ => throw new InvalidOperationException("thrown in OnError"));
+        Time.AdvanceBy(TimeSpan.FromTicks(1));
+        var again = request.Send().Record();
+
+        Assert.Equal($"A subscriber to a web request failed (InvalidOperationException: thrown in {failingIn}).", Assert.Single(Log.Calls).Message);
+        Assert.Equal("201 |", Outcome(again));
     }
 
     [Fact]
@@ -145,6 +193,17 @@ public sealed class HttpWebRequestSendTests : SharedStateTest
         null => string.Join(" ", seen.Values.Select(r => r.StatusCode)) + (seen.IsCompleted ? " |" : ""),
     };
 
+    // Holds its one reply until the test gives it; a second execution fails loudly.
+    private sealed class PendingTransport : IRequestService
+    {
+        public TaskCompletionSource<HttpWebResponse> Reply { get; } = new();
+
+        public int Executions { get; private set; }
+
+        public Task<HttpWebResponse> Execute(IHttpWebRequest request) =>
+            ++Executions == 1 ? Reply.Task : throw new InvalidOperationException("Executed again after the send was disposed.");
+    }
+
     private sealed class HeaderProxy(string name, string value, List<string> order, RecordingWebLogger lines) : IRequestProxy
     {
         public IObservable<IHttpWebRequest> Proxy(IHttpWebRequest request) => Observable.Defer(() =>
@@ -160,9 +219,12 @@ public sealed class HttpWebRequestSendTests : SharedStateTest
             Task.FromException<IHttpWebRequest>(new InvalidOperationException("refused by the proxy"));
     }
 
-    private sealed class StatusProxy(int status) : IResponseProxy
+    private sealed class StatusProxy(int status, List<string>? proxied = null) : IResponseProxy
     {
-        public IObservable<HttpWebResponse> Proxy(IHttpWebRequest request, HttpWebResponse response) =>
-            Observable.Return(new HttpWebResponse(status, "proxied"));
+        public IObservable<HttpWebResponse> Proxy(IHttpWebRequest request, HttpWebResponse response)
+        {
+            proxied?.Add(response.StatusCode.ToString());
+            return Observable.Return(new HttpWebResponse(status, "proxied"));
+        }
     }
 }

@@ -122,6 +122,23 @@ public sealed class RemoteConfigurationsServiceTests : SharedStateTest, IDisposa
         Assert.Equal("none", Cache);
     }
 
+    [Theory]
+    [InlineData("{}", "|")]
+    [InlineData("not json", "!json")]
+    public void The_reply_is_read_on_the_worker_and_its_result_or_failure_delivered_on_the_main_thread(string body, string expected)
+    {
+        var worker = new System.Reactive.Concurrency.HistoricalScheduler();
+        var service = new RemoteConfigurationsService(
+            PlatformServices.With("http://p", "orchaven", new FakeTransport().Reply(200, body).Client()), _preferences, replyScheduler: worker);
+
+        var seen = service.SyncConfigurations("u1", PlatformType.Android, "1.2", "AR", "B").Record();
+        worker.AdvanceBy(TimeSpan.FromSeconds(1));
+        var afterTheRead = seen.Trace;
+        Time.AdvanceBy(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(("", expected), (afterTheRead, seen.Error is System.Text.Json.JsonException ? "!json" : seen.IsCompleted ? "|" : seen.Trace));
+    }
+
     [Fact]
     public void An_empty_reply_replaces_the_whole_set_with_nothing()
     {

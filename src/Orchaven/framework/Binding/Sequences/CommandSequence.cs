@@ -38,7 +38,10 @@ public sealed class CommandSequence : Behaviour
         if (IsDestroyed) return;
         var run = new SingleAssignmentDisposable();
         _runs.Add(run);
-        run.Disposable = GetSequence().Subscribe(
+        // The subscription is in hand only once the steps that complete at once have run; a step that
+        // destroys this object meanwhile must still stop the steps after it.
+        var steps = Commands.ToArray();
+        run.Disposable = Concatenate(steps, command => run.IsDisposed ? Observable.Empty<Unit>() : ToObservableCommand(command)).Subscribe(
             _ => { },
             error =>
             {

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Json;
@@ -11,17 +12,27 @@ public static class JsonStreamDeserializationHelper
     /// Reads the reply's content as a stream on a worker thread and deserializes one
     /// <typeparamref name="T"/> from it (member names as declared, matched without regard to letter case),
     /// then completes on the main thread. A read or parse failure fails the task with the reader's error,
-    /// on the worker thread.
+    /// on the main thread too: the code awaiting it touches main-thread state whichever way the task ends.
     /// </summary>
     public static async Task<T?> ParseResponse<T>(HttpResponseMessage response)
     {
         var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
-        var value = await Task.Run(async () =>
+        T? value = default;
+        ExceptionDispatchInfo? failure = null;
+        try
         {
-            await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
-            return await JsonSerializer.DeserializeAsync<T>(stream, JsonSettings.Library).ConfigureAwait(false);
-        }).ConfigureAwait(false);
+            value = await Task.Run(async () =>
+            {
+                await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+                return await JsonSerializer.DeserializeAsync<T>(stream, JsonSettings.Library).ConfigureAwait(false);
+            }).ConfigureAwait(false);
+        }
+        catch (Exception error)
+        {
+            failure = ExceptionDispatchInfo.Capture(error);
+        }
         await MainThreadAwaits.On(mainThread);
+        failure?.Throw();
         return value;
     }
 }

@@ -32,9 +32,16 @@ public abstract class PlatformUsersClient
 
     protected IHttpWebRequest Get(string path) => _webClient.Get(_apiUrl + path).ReplacePathParam(":gameId", _gameId);
 
-    /// <summary>The payload written on the worker thread, then sent: nothing is sent when writing it fails.</summary>
+    /// <summary>
+    /// The payload written on the worker thread, then sent from the main thread, where the request proxies
+    /// read the session: nothing is sent when writing it fails.
+    /// </summary>
     protected IObservable<HttpWebResponse> SendPayload(IHttpWebRequest request, Func<JsonObject> payload) =>
-        Observable.Start(() => payload().ToString(), _readScheduler).SelectMany(request.Send);
+        Observable.Defer(() =>
+        {
+            var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
+            return Observable.Start(() => payload().ToString(), _readScheduler).ObserveOn(mainThread).SelectMany(request.Send);
+        });
 
     /// <summary>A POST of a JSON payload whose reply is only its success, delivered on the main thread.</summary>
     protected IObservable<Unit> PostJson(string path, Func<JsonObject> payload) =>

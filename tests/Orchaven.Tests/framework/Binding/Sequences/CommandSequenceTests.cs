@@ -1,4 +1,5 @@
 using System.Reactive;
+using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Binding;
 using Orchaven.Tests.Support;
@@ -118,6 +119,27 @@ public sealed class CommandSequenceTests : BindingHost
         Assert.Contains("b@1", _steps.Journal);
     }
 
+    [Theory]
+    [InlineData(false)] // the destroying step is the first, run inside Execute itself
+    [InlineData(true)]  // the destroying step comes after a step that waited
+    public void A_step_that_destroys_the_object_at_once_ends_a_run_tied_to_it(bool afterAWait)
+    {
+        CommandSource[] commands = afterAWait ? [Step("Later")] : [];
+        var sequence = Build<CommandSequence>("sequence", (gameObject, s) =>
+        {
+            var destroyer = gameObject.AddComponent<Destroyer>();
+            s.Commands = [.. commands, new CommandSource(destroyer, "DestroyNow"), Step("Say", "b")];
+        });
+        sequence.CleanUpOnDestroy = true;
+
+        sequence.Execute();
+        Time.AdvanceBy(TimeSpan.FromSeconds(1));
+
+        Assert.True(sequence.IsDestroyed);
+        Assert.DoesNotContain("b@0", _steps.Journal);
+        Assert.DoesNotContain("b@1", _steps.Journal);
+    }
+
     [Fact]
     public void Execute_raises_a_failing_first_step_to_its_caller()
     {
@@ -125,4 +147,14 @@ public sealed class CommandSequenceTests : BindingHost
 
         Assert.Throws<CommandStepException>(sequence.Execute);
     }
+}
+
+/// <summary>A component whose operation destroys its own object at once, as a step that closes its view would.</summary>
+public sealed class Destroyer : Behaviour
+{
+    static Destroyer() => CommandOperations.Register<Destroyer>("DestroyNow", d =>
+    {
+        d.Host.Objects.DestroyNow(d.GameObject);
+        return Observable.Return(Unit.Default);
+    });
 }

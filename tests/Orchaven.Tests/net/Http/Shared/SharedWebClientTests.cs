@@ -55,10 +55,17 @@ public sealed class SharedWebClientTests : SharedStateTest
     }
 
     [Fact]
-    public async Task A_malformed_reply_fails_with_the_json_readers_error()
+    public async Task A_malformed_reply_fails_with_the_json_readers_error_on_the_main_thread()
     {
+        using var host = new HeadlessHost(clock: HeadlessClock.RealTime);
         using var reply = new HttpResponseMessage { Content = new StringContent("""{"name":""") };
+        var failedOnMainThread = false;
 
-        await Assert.ThrowsAnyAsync<JsonException>(() => JsonStreamDeserializationHelper.ParseResponse<Pet>(reply));
+        var parsed = JsonStreamDeserializationHelper.ParseResponse<Pet>(reply);
+        var seen = parsed.ContinueWith(_ => failedOnMainThread = host.Dispatcher.IsMainThread, TaskContinuationOptions.ExecuteSynchronously);
+        host.RunUntilOrFail(() => seen.IsCompleted, "the failure");
+
+        await Assert.ThrowsAnyAsync<JsonException>(() => parsed);
+        Assert.True(failedOnMainThread);
     }
 }
