@@ -79,10 +79,10 @@ public sealed class RoutineRunner
         {
             // A routine that already ran in this frame (started or resumed at its end) waits for the next.
             if (!routine.IsRunning || routine.AtEndOfFrame || routine.SteppedInFrame == clock.Frame) continue;
-            Contained(routine, r =>
+            Contained(routine, clock, static (runner, r, clock) =>
             {
                 if (OwnerGone(r)) r.Stop();
-                else if (!(r.Waiting is YieldInstruction wait && wait.KeepWaiting(clock))) Advance(r);
+                else if (!(r.Waiting is YieldInstruction wait && wait.KeepWaiting(clock))) runner.Advance(r);
             });
         }
         _running.RemoveAll(static r => !r.IsRunning);
@@ -99,10 +99,10 @@ public sealed class RoutineRunner
             {
                 routine.AtEndOfFrame = false;
                 if (!routine.IsRunning) continue;
-                Contained(routine, r =>
+                Contained(routine, 0, static (runner, r, _) =>
                 {
                     if (OwnerGone(r)) r.Stop();
-                    else Advance(r);
+                    else runner.Advance(r);
                 });
             }
         }
@@ -110,12 +110,13 @@ public sealed class RoutineRunner
     }
 
     // A wait condition or a listener of a routine's end that throws ends that routine, logged; the
-    // other routines and the rest of the frame go on.
-    private void Contained(Routine routine, Action<Routine> step)
+    // other routines and the rest of the frame go on. The step takes its state as an argument, so a frame
+    // allocates no closure.
+    private void Contained<TState>(Routine routine, TState state, Action<RoutineRunner, Routine, TState> step)
     {
         try
         {
-            step(routine);
+            step(this, routine, state);
         }
         catch (Exception e)
         {
