@@ -48,8 +48,15 @@ public sealed class DisplayCommand
         return view;
     }
 
-    /// <summary>Releases the view when one was loaded; otherwise completes at once.</summary>
-    public Task UnloadView() => ViewInstance is { } view ? _unload(view) : Task.CompletedTask;
+    /// <summary>
+    /// Releases the view when one was loaded; otherwise completes at once. The spinner goes with the view:
+    /// its owner can no longer hide it once it is off screen, and it would be shown again with the entry.
+    /// </summary>
+    public Task UnloadView()
+    {
+        HasSpinnerVisible = false;
+        return ViewInstance is { } view ? _unload(view) : Task.CompletedTask;
+    }
 
     /// <summary>Hands the result (or none) to the modal waiter, when one is attached.</summary>
     public void PushModalResult(object? result) => ModalPushCommand?.Invoke(result);

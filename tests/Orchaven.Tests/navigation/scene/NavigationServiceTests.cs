@@ -220,6 +220,27 @@ public sealed class NavigationServiceTests : IDisposable
         Assert.Equal("A", _nav.Stack);
     }
 
+    [Theory]
+    [InlineData("dismiss B")]   // the covering screen is dismissed
+    [InlineData("unwind to A")] // a navigation to the covered screen's type
+    public void A_spinner_left_on_a_screen_that_was_covered_is_not_shown_again_when_it_comes_back(string back)
+    {
+        _nav.Open("A");
+        var screen = _nav.Provider.View<ScreenA>();
+        _nav.Manager.ShowSpinner(screen);
+        _nav.Open("B");
+
+        var task = _nav.Run(() => back == "dismiss B"
+            ? _nav.Service.DismissView(_nav.Provider.View<ScreenB>())
+            : _nav.Service.NavigateTo<ScreenA>());
+
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.GetBaseException().Message);
+        Assert.Equal("A", _nav.Displayed);
+        Assert.False(_nav.Manager.HasSpinnerVisible(screen));
+        Assert.False(_nav.Spinner.Visible);
+        Assert.False(_nav.Background.Visible);
+    }
+
     [Fact]
     public void The_setup_callback_runs_before_the_view_loads_and_again_when_an_unwind_shows_it_again()
     {
