@@ -42,11 +42,12 @@ public class NavigationAdapter
         foreach (var (name, typeName) in ViewNames.All) screenTypes.Add(name, byName.GetValueOrDefault(typeName));
     }
 
-    /// <summary>Raised once per change of the displayed views while subscribed.</summary>
+    /// <summary>Raised once per change of the displayed views while subscribed, also after the navigator was cleaned and built again.</summary>
     public IObservable<Unit> OnViewsChanged => Observable.Defer(() =>
     {
-        var display = DisplayManager;
-        return Observable.FromEvent(handler => display.OnDisplayedViewsChanged += handler, handler => display.OnDisplayedViewsChanged -= handler);
+        // The module holds a host from here on: a subscription made before start-up fails at once.
+        _ = DisplayManager;
+        return Observable.FromEvent(handler => NavigationModule.DisplayedViewsChanged += handler, handler => NavigationModule.DisplayedViewsChanged -= handler);
     });
 
     /// <summary>The topmost displayed view, overlay or not; <see cref="ViewHistoryEmptyException"/> when none is displayed.</summary>

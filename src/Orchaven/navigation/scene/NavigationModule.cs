@@ -35,16 +35,24 @@ public static class NavigationModule
 
     internal static IViewNavigationHelper GetViewNavigationHelper() => GetNavigationService_Internal();
 
+    /// <summary>
+    /// Raised once per change of the displayed views of whichever display manager the module holds, so a
+    /// subscriber keeps hearing the changes after <see cref="Clean"/> builds a new one. Forgotten with the host.
+    /// </summary>
+    internal static event Action? DisplayedViewsChanged;
+
     public static IViewDisplayManager GetViewDisplayManager()
     {
         if (_viewDisplayManager is not null) return _viewDisplayManager;
         var host = Host;
-        return _viewDisplayManager = new ViewDisplayManager(
+        var manager = new ViewDisplayManager(
             GetViewProvider(host),
             host.FindObjectOfType<TransitionOverlay>(includeInactive: true),
             host.FindObjectOfType<OverlayBackground>(includeInactive: true),
             host.FindObjectOfType<SpinnerOverlay>(includeInactive: true),
             host.Log);
+        manager.OnDisplayedViewsChanged += () => DisplayedViewsChanged?.Invoke();
+        return _viewDisplayManager = manager;
     }
 
     /// <summary>Creates the persistent object that passes the back key to the topmost view.</summary>
@@ -70,6 +78,7 @@ public static class NavigationModule
         _host = null;
         _navigationService = null;
         _viewDisplayManager = null;
+        DisplayedViewsChanged = null;
     }
 
     private static GameHost Host => _host ?? throw new InvalidOperationException("The navigation module has no host: call NavigationModule.Attach at start-up.");

@@ -3,6 +3,7 @@ using Orchaven.Framework.Events;
 using Orchaven.Navigation;
 using Orchaven.Navigation.Scene;
 using Orchaven.Navigation.Adapter;
+using Orchaven.Tests.Navigation.Scene.Support;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Navigation.Adapter;
@@ -115,6 +116,23 @@ public sealed class NavigationAdapterTests : IDisposable
         Assert.False(fail);
         Assert.Equal("ShelterView", commands.NavigatorDataSource.Get().CurrentScreen);
         Assert.Contains(_nav.Log.Lines, line => line.Contains("a broken screen binding"));
+    }
+
+    [Fact]
+    public void The_state_keeps_following_the_views_after_the_navigator_is_cleaned_for_a_reload()
+    {
+        var commands = FollowingNavigatorCommands();
+
+        _nav.Host.Run(NavigationModule.Clean);
+        var cleaned = commands.NavigatorDataSource.Get();
+        _nav.Run(() => _nav.Adapter.GoTo("ShelterView"));
+        var rebuilt = commands.NavigatorDataSource.Get();
+        _nav.Run(() => _nav.Adapter.ShowOverlay("ShopView"));
+        var over = commands.NavigatorDataSource.Get();
+
+        Assert.Equal("", cleaned.CurrentScreen);
+        Assert.Equal("ShelterView", rebuilt.CurrentScreen);
+        Assert.Equal("ShopView", over.CurrentOverlay);
     }
 
     [Fact]
