@@ -107,7 +107,16 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
             try { await running; }
             catch (Exception) { /* already reported to its caller */ }
         }
-        await _displayManager.DisposeAsync();
+        try
+        {
+            await _displayManager.DisposeAsync();
+        }
+        catch (Exception error)
+        {
+            // A view that could not be released must not keep the waiters below waiting, nor make the
+            // disposal fail: the module would then hold a disposed navigator for good.
+            _log.Exception(error, "releasing the displayed views at disposal");
+        }
         var left = _stack.Snapshot();
         _stack.Clear();
         foreach (var entry in left) entry.PushModalResult(null);

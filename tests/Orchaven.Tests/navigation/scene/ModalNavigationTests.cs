@@ -49,8 +49,10 @@ public sealed class ModalNavigationTests : IDisposable
     [InlineData("restart the stack")]  // a new root clears everything
     [InlineData("open it again")]      // a second modal navigation takes the entry over
     [InlineData("dispose")]            // the navigator goes away
+    [InlineData("dispose, A failing")] // ... also when a view cannot be released
     public async Task A_modal_that_leaves_in_any_other_way_ends_its_waiter_as_dismissed(string how)
     {
+        if (how.EndsWith("failing", StringComparison.Ordinal)) _nav.Provider.FailRelease(typeof(ScreenA));
         var opening = _nav.Start(() => _nav.Service.NavigateAsModal<ConfirmModal, bool>());
         _nav.Host.Step();
 

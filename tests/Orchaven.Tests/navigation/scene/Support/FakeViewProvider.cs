@@ -5,7 +5,8 @@ namespace Orchaven.Tests.Navigation.Scene.Support;
 /// <summary>
 /// One fake view per type, made on first request. It can be told to fail a type, to hold a type's
 /// request until the test opens its gate, and to report a type's scene as not in memory. It writes
-/// "get X" and "release X" (with " purge" when asked to purge) to <see cref="Calls"/>.
+/// "get X" and "release X" (with " purge" when asked to purge) to <see cref="Calls"/>; a type can also be
+/// told to fail its releases.
 /// </summary>
 public sealed class FakeViewProvider : IViewProvider
 {
@@ -13,6 +14,7 @@ public sealed class FakeViewProvider : IViewProvider
     private readonly Dictionary<Type, Exception> _failures = new();
     private readonly Dictionary<Type, TaskCompletionSource> _gates = new();
     private readonly HashSet<Type> _notInMemory = new();
+    private readonly HashSet<Type> _releaseFailures = new();
 
     public List<string> Calls { get; } = [];
 
@@ -33,6 +35,8 @@ public sealed class FakeViewProvider : IViewProvider
 
     public void NotInMemory(Type type) => _notInMemory.Add(type);
 
+    public void FailRelease(Type type) => _releaseFailures.Add(type);
+
     public int Obtained(Type type) => Calls.Count(c => c == $"get {type.Name}");
 
     public int Released(Type type) => Calls.Count(c => c.StartsWith($"release {type.Name}", StringComparison.Ordinal));
@@ -48,7 +52,9 @@ public sealed class FakeViewProvider : IViewProvider
     public Task ReleaseView(IView view, bool unloadUnusedAssets = false)
     {
         Calls.Add($"release {view.GetType().Name}{(unloadUnusedAssets ? " purge" : "")}");
-        return Task.CompletedTask;
+        return _releaseFailures.Contains(view.GetType())
+            ? Task.FromException(new InvalidOperationException($"{view.GetType().Name} could not be released"))
+            : Task.CompletedTask;
     }
 
     public bool IsLoaded(Type viewType) => !_notInMemory.Contains(viewType);
