@@ -10,6 +10,7 @@ public sealed class DisplayCommand
     private readonly ViewLoadCommand _load;
     private readonly ViewUnloadCommand _unload;
     private readonly ITransition? _transitionOverride;
+    private bool _holdsView;
 
     public DisplayCommand(Type viewType, ViewLoadCommand load, ViewUnloadCommand unload, ITransition? transitionOverride = null)
     {
@@ -45,17 +46,21 @@ public sealed class DisplayCommand
     {
         var view = await _load();
         ViewInstance = view;
+        _holdsView = true;
         return view;
     }
 
     /// <summary>
-    /// Releases the view when one was loaded; otherwise completes at once. The spinner goes with the view:
-    /// its owner can no longer hide it once it is off screen, and it would be shown again with the entry.
+    /// Releases the view obtained by the last load, once; otherwise completes at once, so a view the provider
+    /// took back (and may have handed to another entry) is never given back twice. The spinner goes with the
+    /// view: its owner can no longer hide it once it is off screen, and it would be shown again with the entry.
     /// </summary>
     public Task UnloadView()
     {
         HasSpinnerVisible = false;
-        return ViewInstance is { } view ? _unload(view) : Task.CompletedTask;
+        if (!_holdsView || ViewInstance is not { } view) return Task.CompletedTask;
+        _holdsView = false;
+        return _unload(view);
     }
 
     /// <summary>Hands the result (or none) to the modal waiter, when one is attached.</summary>

@@ -167,6 +167,22 @@ public sealed class NavigationServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_released_for_a_failed_swap_that_cannot_be_shown_again_is_not_released_a_second_time()
+    {
+        _nav.Open("A");
+        _nav.Provider.NotInMemory(typeof(ScreenB));
+        _nav.Provider.Fail<ScreenB>();
+        _nav.Provider.Fail<ScreenA>();
+
+        var task = _nav.Run(() => _nav.Service.NavigateTo<ScreenB>());
+        _nav.Run(() => _nav.Service.DisposeAsync().AsTask());
+
+        Assert.IsType<ViewLoadException>(task.Exception!.GetBaseException());
+        Assert.Equal(_nav.Provider.Obtained(typeof(ScreenA)) - 1, _nav.Provider.Released(typeof(ScreenA)));
+        Assert.Equal(1, _nav.Provider.Released(typeof(ScreenA)));
+    }
+
+    [Fact]
     public void A_view_whose_own_load_fails_is_given_back_to_the_provider()
     {
         _nav.Open("A");
