@@ -50,6 +50,23 @@ public sealed class SceneHelpersTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_object_left_by_a_host_that_went_away_does_not_take_the_place_of_the_next_hosts_own()
+    {
+        var earlier = new HeadlessHost();
+        earlier.Scenes.Register("Menu", scene => scene.CreateObject("Music").AddComponent<Undestructible>());
+        earlier.Scenes.LoadScene("Menu");
+        earlier.Step();
+        earlier.Dispose();
+
+        _host.Scenes.LoadScene("Menu", LoadSceneMode.Additive);
+        _host.Step();
+
+        var kept = Assert.Single(_host.FindObjectsOfType<Undestructible>());
+        Assert.False(kept.IsDestroyed);
+        Assert.Same(kept, Undestructibles.Elements["Music"]);
+    }
+
+    [Fact]
     public void A_changed_active_scene_is_put_back_when_the_change_is_disposed()
     {
         var menu = _host.Scenes.LoadScene("Menu", LoadSceneMode.Additive);
