@@ -55,6 +55,9 @@ public static class NavigationModule
         return _viewDisplayManager = manager;
     }
 
+    /// <summary>The display manager when one is built; none after <see cref="Clean"/> until the next use builds one.</summary>
+    internal static IViewDisplayManager? BuiltViewDisplayManager => _viewDisplayManager;
+
     /// <summary>Creates the persistent object that passes the back key to the topmost view.</summary>
     public static void InitNativeBackHelper()
     {

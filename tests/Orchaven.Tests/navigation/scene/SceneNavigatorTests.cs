@@ -78,6 +78,24 @@ public sealed class SceneNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void A_back_press_between_cleaning_and_the_reload_leaves_the_next_navigator_its_screen_wide_parts()
+    {
+        _nav.Run(NavigationModule.Clean);
+        _nav.Host.Scenes.UnloadSceneAsync(_nav.Host.Scenes.GetSceneByName("Navigator")!);
+        _nav.Host.Step(2);
+        _nav.Host.PressKey(Key.Escape);
+        _nav.Host.Step(2);
+        _nav.Host.Scenes.LoadScene("Navigator", Engine.Scenes.LoadSceneMode.Additive);
+        _nav.Host.Step();
+
+        _nav.Run(() => _nav.Service.NavigateTo<FirstScreen>());
+        _nav.Run(() => _nav.Service.NavigateTo<InfoPopup>());
+        _nav.Host.Step(2);
+
+        Assert.True(_nav.Host.FindObjectOfType<OverlayBackground>()!.Background!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public async Task A_confirmation_closes_only_with_its_answer_and_its_caller_receives_it()
     {
         var asking = _nav.Start(() => _nav.Service.NavigateAsModal<ConfirmPopup, bool>());
