@@ -43,12 +43,9 @@ public class NavigationAdapter
     }
 
     /// <summary>Raised once per change of the displayed views while subscribed, also after the navigator was cleaned and built again.</summary>
-    public IObservable<Unit> OnViewsChanged => Observable.Defer(() =>
-    {
-        // The module holds a host from here on: a subscription made before start-up fails at once.
-        _ = DisplayManager;
-        return Observable.FromEvent(handler => NavigationModule.DisplayedViewsChanged += handler, handler => NavigationModule.DisplayedViewsChanged -= handler);
-    });
+    /// <remarks>Subscribing builds no display manager: one built before a reload has brought back its scenes would miss their screen-wide parts.</remarks>
+    public IObservable<Unit> OnViewsChanged =>
+        Observable.FromEvent(handler => NavigationModule.DisplayedViewsChanged += handler, handler => NavigationModule.DisplayedViewsChanged -= handler);
 
     /// <summary>The topmost displayed view, overlay or not; <see cref="ViewHistoryEmptyException"/> when none is displayed.</summary>
     public IView CurrentView => DisplayManager.GetTopmostView() ?? throw new ViewHistoryEmptyException();

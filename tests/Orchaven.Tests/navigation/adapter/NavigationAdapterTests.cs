@@ -119,18 +119,22 @@ public sealed class NavigationAdapterTests : IDisposable
     }
 
     [Fact]
-    public void The_state_keeps_following_the_views_after_the_navigator_is_cleaned_for_a_reload()
+    public void The_state_keeps_following_the_views_after_the_navigator_is_cleaned_and_wired_again_for_a_reload()
     {
         var commands = FollowingNavigatorCommands();
 
         _nav.Host.Run(NavigationModule.Clean);
         var cleaned = commands.NavigatorDataSource.Get();
+        // Wired again while the scenes reload: that must not build a display manager before they are back.
+        commands.SubscribeToNavigatorEvents();
+        var builtWhileReloading = NavigationModule.BuiltViewDisplayManager;
         _nav.Run(() => _nav.Adapter.GoTo("ShelterView"));
         var rebuilt = commands.NavigatorDataSource.Get();
         _nav.Run(() => _nav.Adapter.ShowOverlay("ShopView"));
         var over = commands.NavigatorDataSource.Get();
 
         Assert.Equal("", cleaned.CurrentScreen);
+        Assert.Null(builtWhileReloading);
         Assert.Equal("ShelterView", rebuilt.CurrentScreen);
         Assert.Equal("ShopView", over.CurrentOverlay);
     }
