@@ -22,11 +22,12 @@ public static class NavigationModule
     /// <summary>
     /// The host whose scenes, objects and resources the navigator is built from; it also gets the sorting
     /// layer "Overlay" above "Default". Call at start-up, before the first navigation. A navigator built
-    /// for another host is forgotten, since its views and scenes belong to that host.
+    /// for another host is forgotten, since its views and scenes belong to that host; subscribers of the
+    /// displayed-views changes stay, and hear the new host's navigator.
     /// </summary>
     public static void Attach(GameHost host)
     {
-        if (!ReferenceEquals(_host, host)) Reset();
+        if (!ReferenceEquals(_host, host)) ForgetNavigator();
         _host = host;
         SortingLayers.Of(host).Add(OverlayView.OverlaySortingLayer);
     }
@@ -37,7 +38,7 @@ public static class NavigationModule
 
     /// <summary>
     /// Raised once per change of the displayed views of whichever display manager the module holds, so a
-    /// subscriber keeps hearing the changes after <see cref="Clean"/> builds a new one. Forgotten with the host.
+    /// subscriber keeps hearing the changes after <see cref="Clean"/> builds a new one.
     /// </summary>
     internal static event Action? DisplayedViewsChanged;
 
@@ -78,10 +79,15 @@ public static class NavigationModule
     /// <summary>Forgets everything, the host included (between tests).</summary>
     internal static void Reset()
     {
+        ForgetNavigator();
+        DisplayedViewsChanged = null;
+    }
+
+    private static void ForgetNavigator()
+    {
         _host = null;
         _navigationService = null;
         _viewDisplayManager = null;
-        DisplayedViewsChanged = null;
     }
 
     private static GameHost Host => _host ?? throw new InvalidOperationException("The navigation module has no host: call NavigationModule.Attach at start-up.");

@@ -140,6 +140,20 @@ public sealed class NavigationAdapterTests : IDisposable
     }
 
     [Fact]
+    public void A_subscription_made_before_the_host_is_attached_hears_the_changes_of_its_navigator()
+    {
+        NavigationModule.Reset();
+        var changes = 0;
+        using var watching = _nav.Adapter.OnViewsChanged.Subscribe(_ => changes++);
+
+        NavigationModule.Attach(_nav.Host);
+        _nav.Run(() => _nav.Adapter.GoTo("ShelterView"));
+        _nav.Run(() => _nav.Adapter.ShowOverlay("ShopView"));
+
+        Assert.Equal(2, changes);
+    }
+
+    [Fact]
     public void Forcing_the_history_restarts_at_the_shelter_and_then_opens_the_named_view()
     {
         _nav.Run(() => _nav.Adapter.GoTo("RushTriviaView"));
