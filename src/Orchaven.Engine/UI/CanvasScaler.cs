@@ -31,7 +31,7 @@ public sealed class CanvasScaler : Behaviour
     public ScreenMatchMode MatchMode { get => _matchMode; set { _matchMode = value; } }
 
     /// <summary>0 matches the width, 1 the height, between blends the two.</summary>
-    public float MatchWidthOrHeight { get => _match; set { _match = Math.Clamp(value, 0, 1); } }
+    public float MatchWidthOrHeight { get => _match; set { if (!float.IsNaN(value)) _match = Math.Clamp(value, 0, 1); } }
 
     /// <summary>Scales with the screen against a reference resolution, matching width or height by a weight.</summary>
     public CanvasScaler ScaleWithScreenSize(Vector2 referenceResolution, float matchWidthOrHeight)

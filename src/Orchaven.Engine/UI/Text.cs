@@ -48,7 +48,7 @@ public class Text : Graphic, ILayoutElement
 
     public Font? Font { get => _font; set => Set(ref _font, value); }
 
-    public float FontSize { get => _fontSize; set => Set(ref _fontSize, Math.Max(1, value)); }
+    public float FontSize { get => _fontSize; set { if (!float.IsNaN(value)) Set(ref _fontSize, Math.Max(1, value)); } }
 
     public FontStyle FontStyle { get => _style; set => Set(ref _style, value); }
 
