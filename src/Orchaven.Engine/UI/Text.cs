@@ -53,7 +53,7 @@ public class Text : Graphic, ILayoutElement
     public FontStyle FontStyle { get => _style; set => Set(ref _style, value); }
 
     /// <summary>Line height as a multiple of the font's.</summary>
-    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+    public float LineSpacing { get => _lineSpacing; set { if (!float.IsNaN(value)) Set(ref _lineSpacing, value); } }
 
     public bool SupportRichText { get => _richText; set => Set(ref _richText, value); }
 

@@ -154,4 +154,43 @@ public class NumericEdgeTests
         Assert.True(float.IsFinite(scroll.Content!.AnchoredPosition.Y), scroll.Content.AnchoredPosition.ToString());
         Assert.True(float.IsFinite(scroll.Velocity.Y));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_preferred_size_that_is_not_a_finite_number_counts_as_not_set(float preferred)
+    {
+        using var ui = new UiFixture();
+        var row = UiFactory.CreateRect(ui.Canvas.GameObject, "Row");
+        row.SizeDelta = new Vector2(400, 400);
+        var group = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        group.ChildControlWidth = group.ChildControlHeight = true;
+        group.ChildForceExpandWidth = false;
+        var cells = Enumerable.Range(0, 3).Select(i =>
+        {
+            var cell = UiFactory.CreateRect(row.GameObject, $"Cell {i}");
+            cell.GameObject.AddComponent<LayoutElement>().PreferredWidth = i == 1 ? preferred : 40;
+            return cell;
+        }).ToList();
+        ui.Frame();
+
+        Assert.Equal([40f, 0f, 40f], cells.Select(c => c.Rect.Width));
+        Assert.All(cells, c => Assert.True(float.IsFinite(c.AnchoredPosition.X), c.AnchoredPosition.ToString()));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 60)] // not a number: the spacing stays as it was
+    [InlineData(-1, 0)] // lines stacked upwards take no room, never less
+    public void Odd_line_spacing_keeps_lines_and_height_finite(float spacing, float height)
+    {
+        using var ui = new UiFixture();
+        var text = UiFactory.CreateText(ui.Canvas.GameObject, "Lines", "one\ntwo\nthree", 20);
+        text.RectTransform.SizeDelta = new Vector2(200, 200);
+
+        text.LineSpacing = spacing;
+        ui.Frame();
+
+        Assert.All(text.EnsureLayout().Runs, r => Assert.True(float.IsFinite(r.Y), r.ToString()));
+        Assert.Equal(height, text.PreferredHeight);
+    }
 }
