@@ -20,12 +20,12 @@ public sealed class CanvasScaler : Behaviour
     public ScaleMode Mode { get => _mode; set { _mode = value; } }
 
     /// <summary>The factor of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get => _scaleFactor; set { _scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor must be positive."); } }
+    public float ScaleFactor { get => _scaleFactor; set { _scaleFactor = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor must be positive and finite."); } }
 
     public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
-        set { _referenceResolution = value.X > 0 && value.Y > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution must be positive."); }
+        set { _referenceResolution = value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution must be positive and finite."); }
     }
 
     public ScreenMatchMode MatchMode { get => _matchMode; set { _matchMode = value; } }

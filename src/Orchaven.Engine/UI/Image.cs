@@ -61,7 +61,7 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
     public float PixelsPerUnitMultiplier
     {
         get => _pixelsPerUnitMultiplier;
-        set { var v = Math.Max(0.01f, value); if (_pixelsPerUnitMultiplier != v) { _pixelsPerUnitMultiplier = v; SetAllDirty(); } }
+        set { if (float.IsNaN(value)) return; var v = Math.Max(0.01f, value); if (_pixelsPerUnitMultiplier != v) { _pixelsPerUnitMultiplier = v; SetAllDirty(); } }
     }
 
     public override Texture2D? MainTexture => _sprite?.Texture;

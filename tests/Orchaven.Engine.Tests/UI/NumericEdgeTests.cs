@@ -1,5 +1,7 @@
 using System.Numerics;
+using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
+using Orchaven.Engine.Drawing;
 using Orchaven.Engine.UI;
 
 namespace Orchaven.Engine.Tests.UI;
@@ -192,5 +194,40 @@ public class NumericEdgeTests
 
         Assert.All(text.EnsureLayout().Runs, r => Assert.True(float.IsFinite(r.Y), r.ToString()));
         Assert.Equal(height, text.PreferredHeight);
+    }
+
+    [Theory]
+    [InlineData(20, 10, 1f)] // smaller than its borders: they shrink to fit
+    [InlineData(0, 0, 1f)]
+    [InlineData(200, 100, float.NaN)] // a multiplier that is not a number leaves the border as it was
+    public void A_sliced_image_draws_only_finite_pieces_of_no_negative_size(float width, float height, float multiplier)
+    {
+        using var ui = new UiFixture(1536, 2048);
+        var image = UiFactory.CreateImage(ui.Canvas.GameObject, "Panel", Color.White,
+            new Sprite(new Texture2D(64, 64), border: new Vector4(24, 24, 24, 24)), ImageType.Sliced);
+        image.RectTransform.SizeDelta = new Vector2(width, height);
+
+        image.PixelsPerUnitMultiplier = multiplier;
+        ui.Frame();
+
+        Assert.Equal(1, image.PixelsPerUnitMultiplier);
+        Assert.Equal(48, image.MinWidth);
+        Assert.All(ui.Host.DrawList.Commands.Where(c => c.Owner == image), c => Assert.True(
+            float.IsFinite(c.Bounds.X) && float.IsFinite(c.Bounds.Y) && c.Bounds.Width > 0 && c.Bounds.Height > 0, c.Bounds.ToString()));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, 1)]
+    [InlineData(1, float.PositiveInfinity)]
+    public void A_scaler_refuses_an_infinite_scale_or_reference(float scale, float referenceWidth)
+    {
+        using var ui = new UiFixture();
+        var scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+        {
+            scaler.ScaleFactor = scale;
+            scaler.ReferenceResolution = new Vector2(referenceWidth, 600);
+        });
     }
 }
