@@ -230,4 +230,23 @@ public class NumericEdgeTests
             scaler.ReferenceResolution = new Vector2(referenceWidth, 600);
         });
     }
+
+    [Theory]
+    [InlineData(0)] // a column squeezed to nothing, as on a minimised screen
+    [InlineData(30)]
+    public void A_column_narrower_than_a_childs_minimum_gives_the_child_its_minimum(float width)
+    {
+        using var ui = new UiFixture();
+        var column = UiFactory.CreateRect(ui.Canvas.GameObject, "Column");
+        column.SizeDelta = new Vector2(width, 400);
+        var group = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlWidth = group.ChildControlHeight = true;
+        group.ChildForceExpandWidth = true;
+        var row = UiFactory.CreateRect(column.GameObject, "Row");
+        row.GameObject.AddComponent<LayoutElement>().MinWidth = 50;
+
+        ui.Frame();
+
+        Assert.Equal(50, row.Rect.Width);
+    }
 }
