@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Drawing;
+using Orchaven.Engine.Input;
 using Orchaven.Engine.UI;
 
 namespace Orchaven.Engine.Tests.UI;
@@ -248,5 +249,28 @@ public class NumericEdgeTests
         ui.Frame();
 
         Assert.Equal(50, row.Rect.Width);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scroll_setting_that_is_not_a_number_is_ignored_by_the_wheel_and_the_spring(bool sensitivity)
+    {
+        using var ui = new UiFixture();
+        var scroll = UiFactory.CreateScrollView(ui.Canvas.GameObject, "List", spacing: 0);
+        scroll.GameObject.Transform.As<RectTransform>().SizeDelta = new Vector2(600, 500);
+        for (var i = 0; i < 30; i++) UiFactory.CreateText(scroll.Content!.GameObject, $"Row {i}", $"Row {i}");
+        ui.Frame();
+        var at = ui.Host.ScreenPointOf("Row 0");
+
+        if (sensitivity) scroll.ScrollSensitivity = float.NaN;
+        else scroll.Elasticity = float.NaN;
+        ui.Host.Scroll(at, 3);
+        ui.Host.Drag(at, at + new Vector2(0, 300), at + new Vector2(0, 600));
+        for (var i = 0; i < 5; i++) ui.Frame();
+
+        Assert.Equal(1, scroll.ScrollSensitivity);
+        Assert.Equal(0.1f, scroll.Elasticity);
+        Assert.True(float.IsFinite(scroll.Content!.AnchoredPosition.Y) && float.IsFinite(scroll.Velocity.Y), scroll.Content.AnchoredPosition.ToString());
     }
 }

@@ -34,6 +34,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private bool _scrolling;
     private float _elasticity = 0.1f;
     private float _decelerationRate = 0.135f;
+    private float _scrollSensitivity = 1;
 
     public ScrollRect()
     {
@@ -72,7 +73,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <remarks>Below 0 the speed would turn to not a number, above 1 it would grow without end.</remarks>
     public float DecelerationRate { get => _decelerationRate; set { if (!float.IsNaN(value)) _decelerationRate = Math.Clamp(value, 0, 1); } }
 
-    public float ScrollSensitivity { get; set; } = 1;
+    public float ScrollSensitivity { get => _scrollSensitivity; set { if (!float.IsNaN(value)) _scrollSensitivity = value; } }
 
     /// <summary>The content's speed in canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
