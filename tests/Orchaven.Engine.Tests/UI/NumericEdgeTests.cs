@@ -273,4 +273,19 @@ public class NumericEdgeTests
         Assert.Equal(0.1f, scroll.Elasticity);
         Assert.True(float.IsFinite(scroll.Content!.AnchoredPosition.Y) && float.IsFinite(scroll.Velocity.Y), scroll.Content.AnchoredPosition.ToString());
     }
+
+    [Fact]
+    public void A_group_alpha_that_is_not_a_number_leaves_the_group_as_it_was()
+    {
+        using var ui = new UiFixture();
+        var panel = UiFactory.CreateImage(ui.Canvas.GameObject, "Panel", Color.White);
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+
+        group.Alpha = float.NaN;
+        ui.Frame();
+
+        Assert.Equal(0.5f, group.Alpha);
+        Assert.Equal(0.5f, ui.Host.DrawList.Commands.Single(c => c.Owner == panel).Color.A, 3);
+    }
 }
