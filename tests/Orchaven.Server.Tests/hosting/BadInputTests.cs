@@ -50,4 +50,19 @@ public sealed class BadInputTests(ServerFixture fixture) : IClassFixture<ServerF
 
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
+
+    [Theory]
+    [InlineData("GET", "/games/QZR/no-such-thing", HttpStatusCode.NotFound, "not_found")]
+    [InlineData("GET", "/games/QZR/accounts/a%20b", HttpStatusCode.NotFound, "not_found")]          // an id that is not path safe
+    [InlineData("DELETE", "/games/QZR/accounts", HttpStatusCode.MethodNotAllowed, "method_not_allowed")]
+    [InlineData("GET", "/games/QZR/users/login", HttpStatusCode.MethodNotAllowed, "method_not_allowed")]
+    public async Task A_request_no_route_takes_is_refused_with_a_code_too(string method, string path, HttpStatusCode status, string code)
+    {
+        var response = await Server.SendAsync(new HttpMethod(method), Server.Services.PlatformUrl + path);
+
+        Assert.Equal(status, response.StatusCode);
+        var error = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(code, error.GetProperty("code").GetString());
+        Assert.False(string.IsNullOrEmpty(error.GetProperty("message").GetString()));
+    }
 }
