@@ -65,4 +65,23 @@ public sealed class BadInputTests(ServerFixture fixture) : IClassFixture<ServerF
         Assert.Equal(code, error.GetProperty("code").GetString());
         Assert.False(string.IsNullOrEmpty(error.GetProperty("message").GetString()));
     }
+
+    // Sent over a socket of the test's own: no HTTP client sends a broken body.
+    [Theory]
+    [InlineData("2\r\n{}\r\nZZ\r\n\r\n")] // a chunk size that is no number
+    [InlineData("2\r\n{}XX")]               // a chunk that does not end where it said
+    public async Task A_body_that_cannot_be_read_is_refused_as_the_clients_fault(string chunkedBody)
+    {
+        using var socket = new System.Net.Sockets.TcpClient();
+        await socket.ConnectAsync("127.0.0.1", new Uri(Server.Services.BaseUrl).Port);
+        var stream = socket.GetStream();
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(
+            "POST /platform/games/QZR/accounts HTTP/1.1\r\nHost: localhost\r\nConnection: close\r\nContent-Type: application/json\r\n"
+            + "Transfer-Encoding: chunked\r\n\r\n" + chunkedBody));
+
+        var reply = await new StreamReader(stream).ReadToEndAsync();
+
+        Assert.StartsWith("HTTP/1.1 400 ", reply);
+        Assert.Contains("\"code\":\"unreadable_request\"", reply);
+    }
 }
