@@ -18,7 +18,7 @@ public sealed class CanvasGroup : Behaviour, IGroupAlphaTarget
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0, 1);
+        set { if (!float.IsNaN(value)) _alpha = Math.Clamp(value, 0, 1); }
     }
 
     public bool Interactable

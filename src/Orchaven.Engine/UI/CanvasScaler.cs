@@ -20,18 +20,18 @@ public sealed class CanvasScaler : Behaviour
     public ScaleMode Mode { get => _mode; set { _mode = value; } }
 
     /// <summary>The factor of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get => _scaleFactor; set { _scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor must be positive."); } }
+    public float ScaleFactor { get => _scaleFactor; set { _scaleFactor = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor must be positive and finite."); } }
 
     public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
-        set { _referenceResolution = value.X > 0 && value.Y > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution must be positive."); }
+        set { _referenceResolution = value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution must be positive and finite."); }
     }
 
     public ScreenMatchMode MatchMode { get => _matchMode; set { _matchMode = value; } }
 
     /// <summary>0 matches the width, 1 the height, between blends the two.</summary>
-    public float MatchWidthOrHeight { get => _match; set { _match = Math.Clamp(value, 0, 1); } }
+    public float MatchWidthOrHeight { get => _match; set { if (!float.IsNaN(value)) _match = Math.Clamp(value, 0, 1); } }
 
     /// <summary>Scales with the screen against a reference resolution, matching width or height by a weight.</summary>
     public CanvasScaler ScaleWithScreenSize(Vector2 referenceResolution, float matchWidthOrHeight)

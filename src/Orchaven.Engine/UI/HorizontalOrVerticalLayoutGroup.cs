@@ -83,7 +83,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var child = children[i];
                 var (min, preferred, flexible) = ChildSizes(child, axis, control, expand);
-                var required = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
+                // Not Math.Clamp: a group narrower than a child's minimum still gives the child its minimum.
+                var required = Math.Max(min, Math.Min(inner, flexible > 0 ? size : preferred));
                 var start = GetStartOffset(axis, required);
                 if (control) SetChildAlongAxis(child, axis, start, required);
                 else SetChildAlongAxis(child, axis, start + (required - RectTransform.Get(child.SizeDelta, axis)) * alignment);

@@ -44,7 +44,8 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
     public float FillAmount
     {
         get => _fillAmount;
-        set { var v = Math.Clamp(value, 0, 1); if (_fillAmount != v) { _fillAmount = v; SetVerticesDirty(); } }
+        // Not a number (progress of nothing out of nothing) shows nothing rather than a rectangle of no size.
+        set { var v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1); if (_fillAmount != v) { _fillAmount = v; SetVerticesDirty(); } }
     }
 
     /// <summary>Whether a radial fill turns clockwise.</summary>
@@ -60,7 +61,7 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
     public float PixelsPerUnitMultiplier
     {
         get => _pixelsPerUnitMultiplier;
-        set { var v = Math.Max(0.01f, value); if (_pixelsPerUnitMultiplier != v) { _pixelsPerUnitMultiplier = v; SetAllDirty(); } }
+        set { if (float.IsNaN(value)) return; var v = Math.Max(0.01f, value); if (_pixelsPerUnitMultiplier != v) { _pixelsPerUnitMultiplier = v; SetAllDirty(); } }
     }
 
     public override Texture2D? MainTexture => _sprite?.Texture;

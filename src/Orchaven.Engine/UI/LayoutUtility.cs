@@ -43,7 +43,8 @@ public static class LayoutUtility
                 (_, Property.Preferred) => element.PreferredHeight,
                 _ => element.FlexibleHeight,
             };
-            if (value < 0) continue;
+            // Below zero means not set; a size that is not a finite number means nothing either.
+            if (value < 0 || !float.IsFinite(value)) continue;
             var priority = element.LayoutPriority;
             if (priority > bestPriority) { best = value; bestPriority = priority; }
             else if (priority == bestPriority && value > best) best = value;

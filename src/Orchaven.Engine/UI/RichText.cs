@@ -8,7 +8,7 @@ namespace Orchaven.Engine.UI;
 internal readonly record struct TextSpan(string Text, FontStyle Style, Color? Color, float? Size);
 
 /// <summary>
-/// Reads the rich-text tags b, i, color (=#RRGGBB, #RRGGBBAA or a colour name) and size (=number).
+/// Reads the rich-text tags b, i, color (=#RRGGBB, #RRGGBBAA or a colour name) and size (=a positive number).
 /// Tags nest; a tag that is not one of these, not well formed, or closes nothing open is kept as
 /// literal text, and tags left open at the end simply end there.
 /// </summary>
@@ -118,7 +118,7 @@ internal static class RichText
         {
             kind = Kind.Size;
             if (closing) return equals < 0;
-            return float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out size) && size > 0;
+            return float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out size) && size > 0 && float.IsFinite(size);
         }
         return false;
     }

@@ -48,12 +48,12 @@ public class Text : Graphic, ILayoutElement
 
     public Font? Font { get => _font; set => Set(ref _font, value); }
 
-    public float FontSize { get => _fontSize; set => Set(ref _fontSize, Math.Max(1, value)); }
+    public float FontSize { get => _fontSize; set { if (!float.IsNaN(value)) Set(ref _fontSize, Math.Max(1, value)); } }
 
     public FontStyle FontStyle { get => _style; set => Set(ref _style, value); }
 
     /// <summary>Line height as a multiple of the font's.</summary>
-    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+    public float LineSpacing { get => _lineSpacing; set { if (!float.IsNaN(value)) Set(ref _lineSpacing, value); } }
 
     public bool SupportRichText { get => _richText; set => Set(ref _richText, value); }
 

@@ -109,7 +109,8 @@ internal sealed class TextLayout
             lineTop += advance;
             LineCount++;
         }
-        var height = LineCount == 0 ? 0 : lineTop - LastLineAdvanceExtra(s, size, measurer);
+        // Negative line spacing stacks lines upwards; the text still takes no less than no room.
+        var height = LineCount == 0 ? 0 : Math.Max(0, lineTop - LastLineAdvanceExtra(s, size, measurer));
         Size = new Vector2(width, height);
         var shift = vertical == 0 ? 0 : vertical == 1 ? (box.Y - height) / 2 : box.Y - height;
         if (shift != 0)

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Orchaven.Server.Hosting;
 
@@ -85,22 +86,31 @@ internal static class IdentityEndpoints
     }
 
     private static Results<Ok<IdentityOwnerReply>, AccessRefused, NotFound<ApiError>> FindOwner(
-        string provider, string providerUserId, Caller caller, AccountStore accounts)
+        string provider, HttpContext context, Caller caller, AccountStore accounts)
     {
         if (caller.RefusalWithoutBearer() is { } refused)
         {
             return refused;
         }
 
-        // Clients percent-encode path values, and routing decodes every escape except the one of '/', so an
-        // address such as "ana/bea@home.test" arrives with "%2F" still in it.
-        var decodedUserId = providerUserId.Replace("%2F", "/", StringComparison.OrdinalIgnoreCase);
         var identity = Providers.IsSupported(provider)
-            ? accounts.FindIdentity(provider, Providers.NormalizeUserId(provider, decodedUserId))
+            ? accounts.FindIdentity(provider, Providers.NormalizeUserId(provider, LastPathSegment(context)))
             : null;
         return identity is null
             ? ApiErrors.NotFound("identity_not_found", "No account has this identity.")
             : TypedResults.Ok(new IdentityOwnerReply(identity.AccountId));
+    }
+
+    /// <summary>
+    /// The last segment of the path as the client escaped it, unescaped once. Routing leaves "%2F" escaped and
+    /// decodes every other escape, so its value cannot tell an address with a slash from one holding the text
+    /// "%2F"; the request line as sent can.
+    /// </summary>
+    private static string LastPathSegment(HttpContext context)
+    {
+        var target = context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
+        var path = target.Split('?', 2)[0].TrimEnd('/');
+        return Uri.UnescapeDataString(path[(path.LastIndexOf('/') + 1)..]);
     }
 
     private static LinkedReply Reply(AccountStore accounts, Tokens tokens, string accountId)

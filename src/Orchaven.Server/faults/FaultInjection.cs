@@ -66,13 +66,13 @@ internal static class FaultInjection
         var delay = TimeSpan.FromMilliseconds(request.DelayMilliseconds ?? 0);
         if (string.IsNullOrEmpty(request.Path)
             || request.Count is < 1 or > MaxCount
-            || request.Status is < 100 or > 599
+            || request.Status is < 200 or > 599
             || delay < TimeSpan.Zero || delay > MaxDelay
             || (request.Status is null && delay == TimeSpan.Zero && !request.Drop))
         {
             return ApiErrors.BadRequest(
                 "invalid_fault",
-                $"A fault needs a path, a count of 1 to {MaxCount}, and a status (100-599), a delay of up to {MaxDelay.TotalMilliseconds} ms or a drop.");
+                $"A fault needs a path, a count of 1 to {MaxCount}, and a status (200-599), a delay of up to {MaxDelay.TotalMilliseconds} ms or a drop.");
         }
 
         rules.Add(new FaultRule(request.Path, request.Status, delay, request.Drop, request.Count));

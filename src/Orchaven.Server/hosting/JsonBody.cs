@@ -7,12 +7,16 @@ namespace Orchaven.Server.Hosting;
 /// <summary>
 /// A request body read as <typeparamref name="T"/> before the handler runs. Malformed JSON, or JSON of the
 /// wrong shape, becomes a refusal the handler returns as its 400 without touching anything; an empty body
-/// (clients send POSTs without one) is accepted only by <see cref="TryGetOptional"/>.
+/// (clients send POSTs without one) is accepted only by <see cref="TryGetOptional"/>. A member named twice, or
+/// text that is not valid UTF-8 or holds a lone surrogate escape, is refused as invalid JSON: a body read one
+/// way here and another way by whoever reads it back must never be stored.
 /// </summary>
 internal sealed class JsonBody<T>
     where T : class
 {
     private const int MaxBytes = 1024 * 1024;
+
+    private static readonly JsonDocumentOptions StrictDocument = new() { AllowDuplicateProperties = false };
 
     private readonly T? _value;
     private readonly BadRequest<ApiError>? _refusal;
@@ -53,9 +57,10 @@ internal sealed class JsonBody<T>
 
         try
         {
-            using var _ = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(bytes, StrictDocument);
+            RequireReadableText(document.RootElement);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return new JsonBody<T>(null, ApiErrors.BadRequest("invalid_json", "The body is not valid JSON."));
         }
@@ -70,6 +75,30 @@ internal sealed class JsonBody<T>
         catch (JsonException e)
         {
             return new JsonBody<T>(null, ApiErrors.BadRequest("invalid_request", $"The body does not have the expected shape at '{e.Path ?? "$"}'."));
+        }
+    }
+
+    /// <summary>Reads every name and text once; a text that cannot become a string throws InvalidOperationException.</summary>
+    private static void RequireReadableText(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    RequireReadableText(item);
+                }
+                break;
+            case JsonValueKind.Object:
+                foreach (var member in element.EnumerateObject())
+                {
+                    _ = member.Name;
+                    RequireReadableText(member.Value);
+                }
+                break;
         }
     }
 

@@ -28,6 +28,7 @@ internal static class LocalServicesHost
 
         var app = builder.Build();
         app.UseRequestLog();
+        app.UseErrorBodiesForEmptyRefusals();
         if (options.FaultInjectionEnabled)
         {
             app.UseFaultInjection();

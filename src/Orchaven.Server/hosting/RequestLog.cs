@@ -4,8 +4,9 @@ namespace Orchaven.Server.Hosting;
 
 /// <summary>
 /// One line per request: method, route, status and milliseconds. A matched request is logged by its route
-/// pattern, not its path, so ids and tokens that travel in paths stay out of the log; headers, query strings
-/// and bodies are never logged. An unhandled error becomes a 500 with an <see cref="ApiError"/> body.
+/// pattern, not its path, so ids and tokens that travel in paths stay out of the log; an unmatched one by its
+/// service alone, since a wrong path can carry the same. Headers, query strings and bodies are never logged.
+/// A request broken as HTTP becomes a 400, and any other unhandled error a 500, each with an <see cref="ApiError"/> body.
 /// </summary>
 internal static class RequestLog
 {
@@ -19,6 +20,16 @@ internal static class RequestLog
             try
             {
                 await next(context);
+            }
+            catch (BadHttpRequestException error) when (!context.RequestAborted.IsCancellationRequested)
+            {
+                // A request that breaks HTTP itself, such as a body that is not the chunks it claims: the client's fault.
+                if (!context.Response.HasStarted)
+                {
+                    context.Response.Clear();
+                    context.Response.StatusCode = error.StatusCode;
+                    await context.Response.WriteAsJsonAsync(new ApiError("unreadable_request", "The request could not be read as HTTP."), ServerJson.Options);
+                }
             }
             catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
             {
@@ -46,5 +57,10 @@ internal static class RequestLog
     private static string RouteOf(HttpContext context) =>
         context.GetEndpoint() is RouteEndpoint { RoutePattern.RawText: { } pattern }
             ? pattern
-            : "(no route) " + context.Request.Path;
+            : "(no route) " + ServiceOf(context.Request.Path);
+
+    private static string ServiceOf(PathString path) =>
+        new[] { ServiceRoutes.Platform, ServiceRoutes.Api, ServiceRoutes.Progress }.FirstOrDefault(service => path.StartsWithSegments(service)) is { } known
+            ? known + "/..."
+            : "/...";
 }

@@ -58,28 +58,35 @@ internal static class Migrations
 
     public static void Apply(SqliteConnection connection)
     {
-        var applied = SchemaVersion(connection);
-        if (applied > Steps.Length)
+        // Another server may be starting on the same file: each step reads the version under the write lock,
+        // so a step it has just applied is seen as applied instead of run twice.
+        while (true)
         {
-            throw new InvalidOperationException(
-                $"The database has schema version {applied}, newer than the {Steps.Length} this server knows.");
-        }
+            using var transaction = connection.BeginTransaction(deferred: false);
+            var applied = SchemaVersion(connection, transaction);
+            if (applied > Steps.Length)
+            {
+                throw new InvalidOperationException(
+                    $"The database has schema version {applied}, newer than the {Steps.Length} this server knows.");
+            }
+            if (applied == Steps.Length)
+            {
+                return;
+            }
 
-        for (var step = applied; step < Steps.Length; step++)
-        {
-            using var transaction = connection.BeginTransaction();
             using var command = connection.CreateCommand();
             command.Transaction = transaction;
             // user_version cannot be bound as a parameter; the number is the server's own.
-            command.CommandText = Steps[step] + $"\nPRAGMA user_version = {step + 1};";
+            command.CommandText = Steps[applied] + $"\nPRAGMA user_version = {applied + 1};";
             command.ExecuteNonQuery();
             transaction.Commit();
         }
     }
 
-    private static long SchemaVersion(SqliteConnection connection)
+    private static long SchemaVersion(SqliteConnection connection, SqliteTransaction transaction)
     {
         using var command = connection.CreateCommand();
+        command.Transaction = transaction;
         command.CommandText = "PRAGMA user_version;";
         return (long)command.ExecuteScalar()!;
     }

@@ -64,6 +64,7 @@ public sealed class IdentityTests(ServerFixture fixture) : IClassFixture<ServerF
     [Theory]
     [InlineData("ana/bea@home.test")]   // a slash, which routing leaves escaped
     [InlineData("o'neil+x%@home.test")] // characters routing decodes itself
+    [InlineData("ana%2Fbea@home.test")] // text that looks like an escape, which must be decoded once only
     public async Task An_email_identity_is_found_by_the_lookup_with_its_address_escaped_as_clients_send_it(string email)
     {
         var guest = await Server.CreateGuestAsync();

@@ -1,4 +1,6 @@
 using System.Net;
+using System.Text;
+using System.Text.Json;
 using Orchaven.Server.Documents;
 
 namespace Orchaven.Server.Tests.Documents;
@@ -54,6 +56,27 @@ public sealed class UserDocumentTests(NotesDocumentFixture fixture) : IClassFixt
         var response = await Server.SendAsync(HttpMethod.Put, Notes(guest.Id), "[1,2]", guest.AccessToken);
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+    }
+
+    // Each body is sent as Latin-1 bytes, so "\u00C3(" is a byte 0xC3 that starts no valid UTF-8 sequence.
+    [Theory]
+    [InlineData("""{"coins":1,"coins":900}""")]   // a member named twice: readers disagree on which counts
+    [InlineData("{\"name\":\"\u00C3(\"}")]          // bytes that are not UTF-8
+    [InlineData("""{"name":"\ud800"}""")]        // an escape of half a character
+    [InlineData("""{"\udc00":1}""")]             // the same in a member name
+    public async Task A_document_that_cannot_be_read_back_as_sent_is_refused_and_the_stored_one_kept(string body)
+    {
+        var guest = await Server.CreateGuestAsync();
+        await Server.SendAsync(HttpMethod.Put, Notes(guest.Id), """{"page":1}""", guest.AccessToken);
+        using var request = new HttpRequestMessage(HttpMethod.Put, Notes(guest.Id)) { Content = new ByteArrayContent(Encoding.Latin1.GetBytes(body)) };
+        request.Content.Headers.ContentType = new("application/json");
+        request.Headers.Authorization = new("Bearer", guest.AccessToken);
+
+        var response = await Server.Http.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal("invalid_json", JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("code").GetString());
+        Assert.Equal("""{"page":1}""", await (await Server.SendAsync(HttpMethod.Get, Notes(guest.Id), bearer: guest.AccessToken)).Content.ReadAsStringAsync());
     }
 
     private string Notes(string userId) => $"{Server.Services.ProgressUrl}/orchaven/v1/users/{userId}/notes";

@@ -54,6 +54,7 @@ public sealed class FaultInjectionTests(FaultInjectionFixture fixture) : IClassF
     [InlineData("""{"path":"","status":500,"count":1}""")]          // no path
     [InlineData("""{"path":"/api/ping","status":500,"count":0}""")] // no requests to fail
     [InlineData("""{"path":"/api/ping","status":42,"count":1}""")]  // not an HTTP status
+    [InlineData("""{"path":"/api/ping","status":101,"count":1}""")] // no final status
     public async Task A_fault_that_cannot_act_is_refused(string rule)
     {
         var response = await Server.SendAsync(HttpMethod.Post, Faults, rule);

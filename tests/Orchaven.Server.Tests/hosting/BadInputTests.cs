@@ -50,4 +50,38 @@ public sealed class BadInputTests(ServerFixture fixture) : IClassFixture<ServerF
 
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
+
+    [Theory]
+    [InlineData("GET", "/games/QZR/no-such-thing", HttpStatusCode.NotFound, "not_found")]
+    [InlineData("GET", "/games/QZR/accounts/a%20b", HttpStatusCode.NotFound, "not_found")]          // an id that is not path safe
+    [InlineData("DELETE", "/games/QZR/accounts", HttpStatusCode.MethodNotAllowed, "method_not_allowed")]
+    [InlineData("GET", "/games/QZR/users/login", HttpStatusCode.MethodNotAllowed, "method_not_allowed")]
+    public async Task A_request_no_route_takes_is_refused_with_a_code_too(string method, string path, HttpStatusCode status, string code)
+    {
+        var response = await Server.SendAsync(new HttpMethod(method), Server.Services.PlatformUrl + path);
+
+        Assert.Equal(status, response.StatusCode);
+        var error = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(code, error.GetProperty("code").GetString());
+        Assert.False(string.IsNullOrEmpty(error.GetProperty("message").GetString()));
+    }
+
+    // Sent over a socket of the test's own: no HTTP client sends a broken body.
+    [Theory]
+    [InlineData("2\r\n{}\r\nZZ\r\n\r\n")] // a chunk size that is no number
+    [InlineData("2\r\n{}XX")]               // a chunk that does not end where it said
+    public async Task A_body_that_cannot_be_read_is_refused_as_the_clients_fault(string chunkedBody)
+    {
+        using var socket = new System.Net.Sockets.TcpClient();
+        await socket.ConnectAsync("127.0.0.1", new Uri(Server.Services.BaseUrl).Port);
+        var stream = socket.GetStream();
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(
+            "POST /platform/games/QZR/accounts HTTP/1.1\r\nHost: localhost\r\nConnection: close\r\nContent-Type: application/json\r\n"
+            + "Transfer-Encoding: chunked\r\n\r\n" + chunkedBody));
+
+        var reply = await new StreamReader(stream).ReadToEndAsync();
+
+        Assert.StartsWith("HTTP/1.1 400 ", reply);
+        Assert.Contains("\"code\":\"unreadable_request\"", reply);
+    }
 }

@@ -28,6 +28,29 @@ public sealed partial class RequestLogTests
         Assert.Equal(4, requestLines.Count);
     }
 
+    [Fact]
+    public async Task A_request_no_route_takes_is_logged_by_its_service_without_the_rest_of_its_path()
+    {
+        var folder = TestServer.NewDataFolder();
+        Guest guest;
+        IReadOnlyList<string> lines;
+        await using (var server = await TestServer.StartAsync(folder, ManualClock.AtNewYear()))
+        {
+            guest = await server.CreateGuestAsync();
+            await server.SendAsync(HttpMethod.Post, server.Game("/provider/email/providerUserId/eve@example.com"), "{}", guest.AccessToken);
+            await server.SendAsync(HttpMethod.Get, server.Game($"/users/{guest.Id}/tokens/{guest.RefreshToken}"));
+            await server.SendAsync(HttpMethod.Get, $"{server.Services.BaseUrl}/{guest.AccessToken}");
+            await server.DisposeAsync();
+            lines = server.Log.AllLines;
+        }
+        Directory.Delete(folder, recursive: true);
+
+        Assert.Contains("POST (no route) /platform/... 405", string.Join("\n", lines));
+        Assert.Contains("GET (no route) /platform/... 404", string.Join("\n", lines));
+        Assert.Contains("GET (no route) /... 404", string.Join("\n", lines));
+        Assert.All(lines, line => Assert.DoesNotContain(new[] { "eve@example.com", guest.Id, guest.RefreshToken, guest.AccessToken }, line.Contains));
+    }
+
     [GeneratedRegex(@"^(GET|POST|PUT|DELETE) /\S+ \d{3} \d+\.\d ms$")]
     private static partial Regex RequestLine();
 }

@@ -38,4 +38,32 @@ public sealed class RestartTests : IAsyncLifetime
         // The stand-in provider key is kept with the data, so a token made before the restart still counts.
         Assert.Equal(HttpStatusCode.OK, (await second.SignInAsync(device.Id, "google", "dora-google", new { idToken = providerToken })).StatusCode);
     }
+
+    // Each round starts its servers over a folder of its own, so every round races on a file no one has made yet.
+    [Fact]
+    public async Task Servers_started_at_once_on_a_new_data_folder_all_start_and_share_it()
+    {
+        for (var round = 0; round < 5; round++)
+        {
+            var folder = Path.Combine(_dataFolder, round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var starting = Enumerable.Range(0, 4).Select(_ => Task.Run(() => TestServer.StartAsync(folder, _clock))).ToList();
+            try
+            {
+                var servers = await Task.WhenAll(starting);
+
+                var guest = await servers[0].CreateGuestAsync();
+                foreach (var server in servers)
+                {
+                    Assert.Equal(HttpStatusCode.OK, (await server.GetParametersAsync(guest.Id, guest.AccessToken)).StatusCode);
+                }
+            }
+            finally
+            {
+                foreach (var started in starting.Where(start => start.IsCompletedSuccessfully))
+                {
+                    await (await started).DisposeAsync();
+                }
+            }
+        }
+    }
 }

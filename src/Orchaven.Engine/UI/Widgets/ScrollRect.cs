@@ -32,6 +32,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private Vector2 _contentStart;
     private bool _dragging;
     private bool _scrolling;
+    private float _elasticity = 0.1f;
+    private float _decelerationRate = 0.135f;
+    private float _scrollSensitivity = 1;
 
     public ScrollRect()
     {
@@ -62,14 +65,15 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public MovementType Movement { get; set; } = MovementType.Elastic;
 
     /// <summary>Seconds an elastic spring takes to bring the content back (roughly).</summary>
-    public float Elasticity { get; set; } = 0.1f;
+    public float Elasticity { get => _elasticity; set { if (!float.IsNaN(value)) _elasticity = Math.Max(0, value); } }
 
     public bool Inertia { get; set; } = true;
 
-    /// <summary>The fraction of its speed the content keeps after one second of coasting.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
+    /// <summary>The fraction of its speed the content keeps after one second of coasting, from 0 to 1.</summary>
+    /// <remarks>Below 0 the speed would turn to not a number, above 1 it would grow without end.</remarks>
+    public float DecelerationRate { get => _decelerationRate; set { if (!float.IsNaN(value)) _decelerationRate = Math.Clamp(value, 0, 1); } }
 
-    public float ScrollSensitivity { get; set; } = 1;
+    public float ScrollSensitivity { get => _scrollSensitivity; set { if (!float.IsNaN(value)) _scrollSensitivity = value; } }
 
     /// <summary>The content's speed in canvas units per second.</summary>
     public Vector2 Velocity { get; set; }

@@ -28,9 +28,10 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     public SliderDirection Direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
 
-    public float MinValue { get => _minValue; set { _minValue = value; Set(_value, notify: true); UpdateVisuals(); } }
+    // A bound that is not a number would make every value not a number; it is ignored.
+    public float MinValue { get => _minValue; set { if (float.IsNaN(value)) return; _minValue = value; Set(_value, notify: true); UpdateVisuals(); } }
 
-    public float MaxValue { get => _maxValue; set { _maxValue = value; Set(_value, notify: true); UpdateVisuals(); } }
+    public float MaxValue { get => _maxValue; set { if (float.IsNaN(value)) return; _maxValue = value; Set(_value, notify: true); UpdateVisuals(); } }
 
     /// <summary>Rounds the value to whole numbers.</summary>
     public bool WholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(_value, notify: true); UpdateVisuals(); } }
@@ -60,6 +61,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     private void Set(float input, bool notify)
     {
+        // Not a number (a ratio of zero by zero, say) has no place on the slider: the value stays.
+        if (float.IsNaN(input)) return;
         var v = Clamp(input);
         if (v == _value) return;
         _value = v;
