@@ -8,7 +8,7 @@ public sealed class AccessorCache<T>
 {
     private readonly TimeSpan cacheDuration;
     private readonly Clock clock;
-    private DateTime lastAccess = DateTime.MinValue;
+    private DateTime? lastAccess;
     private T? cache;
 
     public AccessorCache(TimeSpan cacheDuration, Clock? clock = null)
@@ -22,7 +22,8 @@ public sealed class AccessorCache<T>
     {
         var now = clock.Now;
         // A load that fails does not count as an access, so the next one tries again.
-        if ((lastAccess + cacheDuration).Ticks < now.Ticks) cache = load();
+        // Measured as the time since the last access: adding a long window to a date would overflow the calendar.
+        if (lastAccess is not { } last || now - last > cacheDuration) cache = load();
         lastAccess = now;
         return cache!;
     }

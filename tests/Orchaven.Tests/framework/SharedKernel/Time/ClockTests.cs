@@ -61,6 +61,22 @@ public class ClockTests
         Assert.Equal(2, Read());
     }
 
+    [Theory]
+    [InlineData(long.MaxValue, 1)]      // a cache that never expires must not fail at its second access
+    [InlineData(long.MaxValue / 2, 1)]
+    [InlineData(long.MinValue, 2)]      // a negative window loads at every access
+    public void An_accessor_cache_with_an_extreme_window_keeps_working(long windowTicks, int expectedLoads)
+    {
+        var time = new TestTimeProvider(Noon);
+        var cache = new AccessorCache<int>(TimeSpan.FromTicks(windowTicks), new LocalClock(time));
+        var loads = 0;
+
+        cache.Get(() => ++loads);
+        time.UtcNow += TimeSpan.FromDays(3);
+
+        Assert.Equal(expectedLoads, cache.Get(() => ++loads));
+    }
+
     [Fact]
     public void An_accessor_cache_whose_load_failed_loads_at_the_next_access()
     {
