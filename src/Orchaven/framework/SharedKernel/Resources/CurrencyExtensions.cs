@@ -9,7 +9,11 @@ public static class CurrencyExtensions
     /// as that value. Any text that does not parse gives <see cref="Currency.Unknown"/>.
     /// </summary>
     public static Currency From(string? text) =>
-        Enum.TryParse<Currency>(text, ignoreCase: false, out var currency) ? currency : Currency.Unknown;
+        // The standard parse reads a comma-separated list as the members' values added together, which names
+        // another currency altogether ("Gem,Coin" would be FreeLives).
+        text?.Contains(',') != true && Enum.TryParse<Currency>(text, ignoreCase: false, out var currency)
+            ? currency
+            : Currency.Unknown;
 
     /// <summary>The collection's first resource, absent for an empty collection.</summary>
     public static Maybe<Resource> GetMostRepresentativeResource(this ResourcesCollection collection) =>

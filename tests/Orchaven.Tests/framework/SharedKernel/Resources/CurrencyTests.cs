@@ -31,6 +31,8 @@ public class CurrencyTests
     [InlineData(null, Currency.Unknown)]      // absent
     [InlineData(" Gem ", Currency.Gem)]       // blanks around are ignored
     [InlineData("2", Currency.Gem)]           // a number is taken as that value
+    [InlineData("Gem,Coin", Currency.Unknown)] // a list of names is not one currency (it would add up to FreeLives)
+    [InlineData("Gem, Bomb", Currency.Unknown)]
     public void From_reads_anything_that_is_not_a_member_name_as_Unknown(string? text, Currency expected)
     {
         Assert.Equal(expected, CurrencyExtensions.From(text));
