@@ -1,4 +1,5 @@
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.SharedKernel.Utils;
 
 namespace Orchaven.Framework.SharedKernel.Resources;
 
@@ -8,12 +9,7 @@ public static class CurrencyExtensions
     /// The currency named by the text, case-sensitive; surrounding blanks are ignored and a decimal number is taken
     /// as that value. Any text that does not parse gives <see cref="Currency.Unknown"/>.
     /// </summary>
-    public static Currency From(string? text) =>
-        // The standard parse reads a comma-separated list as the members' values added together, which names
-        // another currency altogether ("Gem,Coin" would be FreeLives).
-        text?.Contains(',') != true && Enum.TryParse<Currency>(text, ignoreCase: false, out var currency)
-            ? currency
-            : Currency.Unknown;
+    public static Currency From(string? text) => EnumUtils.TryFromString<Currency>(text).GetValueOrDefault(Currency.Unknown);
 
     /// <summary>The collection's first resource, absent for an empty collection.</summary>
     public static Maybe<Resource> GetMostRepresentativeResource(this ResourcesCollection collection) =>

@@ -17,6 +17,7 @@ public class EnumUtilsTests
     [Theory]
     [InlineData("Tickets")] // not a member
     [InlineData("gem")]     // case-sensitive
+    [InlineData("Gem,Coin")] // a list of names would add up to another member (FreeLives)
     public void An_unknown_name_is_absent_or_fails(string text)
     {
         Assert.True(EnumUtils.TryFromString<Currency>(text).HasNoValue);
