@@ -8,5 +8,12 @@ public static class ResourceExtensions
 
     /// <summary>The quantity as minutes for a time quantity; a zero duration for any other currency.</summary>
     public static TimeSpan AsTime(this Resource resource) =>
-        resource.IsTimeQuantity() ? TimeSpan.FromMinutes(resource.Quantity) : TimeSpan.Zero;
+        resource.IsTimeQuantity() ? Minutes(resource.Quantity) : TimeSpan.Zero;
+
+    // A quantity from a server record may exceed what a duration holds; it then stands for the longest duration
+    // rather than failing whoever shows or adds it.
+    private static TimeSpan Minutes(long quantity) =>
+        quantity > TimeSpan.MaxValue.Ticks / TimeSpan.TicksPerMinute ? TimeSpan.MaxValue
+        : quantity < TimeSpan.MinValue.Ticks / TimeSpan.TicksPerMinute ? TimeSpan.MinValue
+        : TimeSpan.FromMinutes(quantity);
 }

@@ -62,4 +62,13 @@ public class CurrencyTests
         Assert.Equal(expectedMinutes > 0, resource.IsTimeQuantity());
         Assert.Equal(TimeSpan.FromMinutes(expectedMinutes), resource.AsTime());
     }
+
+    [Theory]
+    [InlineData(long.MaxValue, long.MaxValue)] // more minutes than any duration holds: the longest duration
+    [InlineData(long.MinValue, long.MinValue)]
+    [InlineData(15_372_286_728L, 15_372_286_728L * TimeSpan.TicksPerMinute)] // the last whole minute that fits
+    public void A_time_quantity_beyond_the_longest_duration_does_not_fail(long quantity, long expectedTicks)
+    {
+        Assert.Equal(TimeSpan.FromTicks(expectedTicks), new Resource(Currency.NoAdsMinutes, quantity).AsTime());
+    }
 }
