@@ -47,6 +47,7 @@ public sealed class SessionCountersTests : SharedStateTest
     [InlineData(3, -1, 10, 2, 2, 12)]  // and a second one that day
     [InlineData(2, 0, 7, 1, 3, 8)]     // a further start the same day
     [InlineData(4, 1, 9, 1, 1, 10)]    // the clock set back before the last start: a new day
+    [InlineData(int.MaxValue, 0, int.MaxValue, 1, int.MaxValue, int.MaxValue)] // counters at their limit stay there, never negative
     public void Each_start_counts_toward_the_day_and_all_time(
         int? storedCount, int storedDayOffset, int storedPacks, int starts, int expectedCount, int expectedPacks)
     {

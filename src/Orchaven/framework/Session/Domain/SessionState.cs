@@ -39,9 +39,12 @@ public class SessionState
     public SessionState SetLastSessionDate(DateTime date) => new(SessionsCount, date, PacksShowed, LevelsPlayedCountPerSession);
 
     /// <summary>One more start today and ever.</summary>
-    public SessionState IncreaseSessionsCount() => new(SessionsCount + 1, LastSessionDate, PacksShowed + 1, LevelsPlayedCountPerSession);
+    public SessionState IncreaseSessionsCount() => new(Next(SessionsCount), LastSessionDate, Next(PacksShowed), LevelsPlayedCountPerSession);
 
-    public SessionState IncreaseLevelsPlayedPerSessionCount() => new(SessionsCount, LastSessionDate, PacksShowed, LevelsPlayedCountPerSession + 1);
+    public SessionState IncreaseLevelsPlayedPerSessionCount() => new(SessionsCount, LastSessionDate, PacksShowed, Next(LevelsPlayedCountPerSession));
+
+    // A count read from an old or edited document may already be at the limit; wrapping would make it negative.
+    private static int Next(int count) => count == int.MaxValue ? count : count + 1;
 
     /// <summary>A new day: no start yet today and no last date; the counts of all time and of this launch stay.</summary>
     public SessionState Reset() => new(0, Maybe<DateTime>.None, PacksShowed, LevelsPlayedCountPerSession);
