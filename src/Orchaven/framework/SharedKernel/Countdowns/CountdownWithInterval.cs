@@ -12,6 +12,10 @@ namespace Orchaven.Framework.SharedKernel.Countdowns;
 /// </summary>
 public sealed class CountdownWithInterval
 {
+    // A period of zero would tick without end at one moment and a negative one fails the timer: both tick once a
+    // second instead, as the plain countdown does.
+    private static readonly TimeSpan FallbackInterval = TimeSpan.FromSeconds(1);
+
     private readonly SerialDisposable timerDisposable = new();
     private readonly Clock _clock;
 
@@ -32,7 +36,7 @@ public sealed class CountdownWithInterval
         onTick(SecondsLeft(end));
         // A tick callback that stopped or restarted the countdown has disposed this run; the timer then ends at once.
         run.Disposable = Observable
-            .Interval(interval, EngineSchedulers.MainThreadIgnoreTimeScale)
+            .Interval(interval > TimeSpan.Zero ? interval : FallbackInterval, EngineSchedulers.MainThreadIgnoreTimeScale)
             .Select(_ => SecondsLeft(end))
             .TakeWhile(secondsLeft => secondsLeft >= 0)
             .Subscribe(onTick, onEnd);

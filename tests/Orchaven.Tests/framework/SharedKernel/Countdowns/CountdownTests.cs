@@ -93,6 +93,18 @@ public sealed class CountdownTests : IDisposable
         Assert.Equal(["1@0", "0.5@0.5", "0@1", "end@1.5"], _log);
     }
 
+    [Theory]
+    [InlineData(0.0)]  // would tick forever without time passing
+    [InlineData(-1.0)] // would fail inside Start after the first tick
+    public void A_countdown_with_an_interval_of_zero_or_less_ticks_once_a_second(double intervalSeconds)
+    {
+        new CountdownWithInterval(_clock).Start(In(1.5), Tick<float>(), End, TimeSpan.FromSeconds(intervalSeconds));
+
+        Advance(5);
+
+        Assert.Equal(["1.5@0", "0.5@1", "end@2"], _log);
+    }
+
     [Fact]
     public void A_countdown_with_interval_for_a_passed_end_ticks_once_negative_then_ends_after_one_interval()
     {
