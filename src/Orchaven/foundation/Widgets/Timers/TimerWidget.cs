@@ -38,8 +38,10 @@ public class TimerWidget : Behaviour, ITimerWidget
         var script = TimerScript ?? throw new InvalidOperationException($"{nameof(TimerWidget)} on '{Name}' has no {nameof(TimerScript)} to count with.");
         if (TimeText is null) throw new InvalidOperationException($"{nameof(TimerWidget)} on '{Name}' has no {nameof(TimeText)} to write to.");
         _destroyDisposer.Dispose();
+        // A time already passed is up: counted by its distance, a countdown would run upwards and a count-up downwards.
+        if (time < TimeSpan.Zero) time = TimeSpan.Zero;
         // A count-up ends on its target: showing 0 there would read as if it had not started.
-        var end = countdown ? TimeSpan.Zero : TimeSpan.FromSeconds(Math.Truncate(time.Duration().TotalSeconds));
+        var end = countdown ? TimeSpan.Zero : TimeSpan.FromSeconds(Math.Truncate(time.TotalSeconds));
         script.StartCount(time, countdown)
             // Formatted in the stream, so a bad format or a failing translator ends the count as its error.
             .Select(FormatTime)
