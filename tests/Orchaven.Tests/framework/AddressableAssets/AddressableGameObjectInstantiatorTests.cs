@@ -56,4 +56,19 @@ public sealed class AddressableGameObjectInstantiatorTests : AddressablesHost
         Assert.Equal(["c", "stranger"], Shown.Order());
         Assert.Equal([new AssetInstantiated("c")], Bus.SentOf<AssetInstantiated>());
     }
+
+    [Theory]
+    [InlineData(0)] // destroyed while the key is looked up
+    [InlineData(1)] // destroyed while the instance is made
+    public void An_owner_destroyed_before_its_load_completes_leaves_no_instance_in_the_scene(int framesFirst)
+    {
+        _instantiator.InstantiateById("a");
+        Host.Step(framesFirst);
+
+        Host.Destroy(_instantiator.GameObject);
+        Host.Destroy(_parent);
+        Settle();
+
+        Assert.Null(Host.Find("a"));
+    }
 }

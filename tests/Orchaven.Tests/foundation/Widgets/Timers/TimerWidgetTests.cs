@@ -94,4 +94,20 @@ public sealed class TimerWidgetTests : IDisposable
 
         Assert.Equal(("00:00:58", 0), (_text.Value, _timesUp));
     }
+
+    [Fact]
+    public void A_paused_clock_holds_the_count_and_resuming_goes_on_from_there()
+    {
+        _widget.CountTo(TimeSpan.FromSeconds(3));
+        _host.Step();
+        _host.Advance(1);
+
+        _host.Time.TimeScale = 0;
+        _host.Advance(10);
+        Assert.Equal(("00:00:02", 0), (_text.Value, _timesUp));
+
+        _host.Time.TimeScale = 1;
+        _host.Advance(2);
+        Assert.Equal(("00:00:00", 1), (_text.Value, _timesUp));
+    }
 }
