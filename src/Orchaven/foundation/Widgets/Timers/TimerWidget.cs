@@ -35,6 +35,8 @@ public class TimerWidget : Behaviour, ITimerWidget
 
     public void CountTo(TimeSpan time, bool countdown = true)
     {
+        // A caller still holding a destroyed widget would otherwise write to its text and raise the event long after.
+        if (IsDestroyed) return;
         var script = TimerScript ?? throw new InvalidOperationException($"{nameof(TimerWidget)} on '{Name}' has no {nameof(TimerScript)} to count with.");
         if (TimeText is null) throw new InvalidOperationException($"{nameof(TimerWidget)} on '{Name}' has no {nameof(TimeText)} to write to.");
         _destroyDisposer.Dispose();

@@ -110,4 +110,18 @@ public sealed class TimerWidgetTests : IDisposable
         _host.Advance(2);
         Assert.Equal(("00:00:00", 1), (_text.Value, _timesUp));
     }
+
+    [Fact]
+    public void A_count_asked_of_a_destroyed_widget_writes_nothing_and_is_never_up()
+    {
+        _text.Value = "before";
+        _host.Destroy(_widget.GameObject);
+        _host.Step();
+
+        _widget.CountTo(TimeSpan.FromSeconds(2));
+        _host.Step();
+        _host.Advance(5);
+
+        Assert.Equal(("before", 0), (_text.Value, _timesUp));
+    }
 }
