@@ -58,16 +58,20 @@ public sealed class AddressableGameObjectInstantiatorTests : AddressablesHost
     }
 
     [Theory]
-    [InlineData(0)] // destroyed while the key is looked up
-    [InlineData(1)] // destroyed while the instance is made
-    public void An_owner_destroyed_before_its_load_completes_leaves_no_instance_in_the_scene(int framesFirst)
+    [InlineData(0, true)]  // destroyed with the parent while the key is looked up
+    [InlineData(1, true)]  // destroyed with the parent while the instance is made
+    [InlineData(0, false)] // destroyed alone while the key is looked up: the parent lives on
+    [InlineData(1, false)] // destroyed alone while the instance is made
+    public void An_owner_destroyed_before_its_load_completes_leaves_no_instance_in_the_scene(int framesFirst, bool withParent)
     {
         _instantiator.InstantiateById("a");
         Host.Step(framesFirst);
 
         Host.Destroy(_instantiator.GameObject);
-        Host.Destroy(_parent);
+        if (withParent) Host.Destroy(_parent);
         Settle();
+
+        Assert.Empty(Shown);
 
         Assert.Null(Host.Find("a"));
     }
