@@ -49,7 +49,12 @@ public sealed class AddressableGameObjectInstantiator : Behaviour
 
     public bool IsLastKey(string key) => string.Equals(key, RequestedKey, StringComparison.Ordinal);
 
-    protected override void OnDestroy() => _subscriptions.Dispose();
+    protected override void OnDestroy()
+    {
+        _subscriptions.Dispose();
+        // The wrapper dies with its owner: a load still under way would otherwise place an instance no one can release.
+        _addressablesWrapper.ReleaseAddressable();
+    }
 
     private void LogFailure(Exception error)
     {

@@ -56,4 +56,23 @@ public sealed class AddressableGameObjectInstantiatorTests : AddressablesHost
         Assert.Equal(["c", "stranger"], Shown.Order());
         Assert.Equal([new AssetInstantiated("c")], Bus.SentOf<AssetInstantiated>());
     }
+
+    [Theory]
+    [InlineData(0, true)]  // destroyed with the parent while the key is looked up
+    [InlineData(1, true)]  // destroyed with the parent while the instance is made
+    [InlineData(0, false)] // destroyed alone while the key is looked up: the parent lives on
+    [InlineData(1, false)] // destroyed alone while the instance is made
+    public void An_owner_destroyed_before_its_load_completes_leaves_no_instance_in_the_scene(int framesFirst, bool withParent)
+    {
+        _instantiator.InstantiateById("a");
+        Host.Step(framesFirst);
+
+        Host.Destroy(_instantiator.GameObject);
+        if (withParent) Host.Destroy(_parent);
+        Settle();
+
+        Assert.Empty(Shown);
+
+        Assert.Null(Host.Find("a"));
+    }
 }

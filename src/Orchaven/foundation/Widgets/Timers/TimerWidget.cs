@@ -35,11 +35,15 @@ public class TimerWidget : Behaviour, ITimerWidget
 
     public void CountTo(TimeSpan time, bool countdown = true)
     {
+        // A caller still holding a destroyed widget would otherwise write to its text and raise the event long after.
+        if (IsDestroyed) return;
         var script = TimerScript ?? throw new InvalidOperationException($"{nameof(TimerWidget)} on '{Name}' has no {nameof(TimerScript)} to count with.");
         if (TimeText is null) throw new InvalidOperationException($"{nameof(TimerWidget)} on '{Name}' has no {nameof(TimeText)} to write to.");
         _destroyDisposer.Dispose();
+        // A time already passed is up: counted by its distance, a countdown would run upwards and a count-up downwards.
+        if (time < TimeSpan.Zero) time = TimeSpan.Zero;
         // A count-up ends on its target: showing 0 there would read as if it had not started.
-        var end = countdown ? TimeSpan.Zero : TimeSpan.FromSeconds(Math.Truncate(time.Duration().TotalSeconds));
+        var end = countdown ? TimeSpan.Zero : TimeSpan.FromSeconds(Math.Truncate(time.TotalSeconds));
         script.StartCount(time, countdown)
             // Formatted in the stream, so a bad format or a failing translator ends the count as its error.
             .Select(FormatTime)

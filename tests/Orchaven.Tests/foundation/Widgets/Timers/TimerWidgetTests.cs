@@ -49,6 +49,8 @@ public sealed class TimerWidgetTests : IDisposable
     [InlineData(1.5, true, "", 2, "00:00:01 00:00:00! 00:00:00!")]       // a second and a half: the half is dropped, then the time is up at 0
     [InlineData(0.5, true, "", 1, "00:00:00! 00:00:00!")]                // less than a second is up at the first tick
     [InlineData(3, false, "", 3, "00:00:00 00:00:01 00:00:02 00:00:03!")] // a count-up ends showing its target, not 0
+    [InlineData(-3, true, "", 1, "00:00:00! 00:00:00!")]                 // a countdown to a time already passed is up at once, not counting up
+    [InlineData(-3, false, "", 1, "00:00:00! 00:00:00!")]                // so is a count-up to a negative time
     [InlineData(2 * 86400 + 3 * 3600, true, "", 1, "2 en:TID_Timer(2) 2 en:TID_Timer(2)")] // two days three hours: the days in words
     [InlineData(86400, true, "", 0, "1 en:TID_Timer(1)")]               // one day: the singular id
     [InlineData(90, true, @"mm\:ss", 1, "01:30 01:29")]                   // a custom format
@@ -91,5 +93,35 @@ public sealed class TimerWidgetTests : IDisposable
         _host.Advance(120);
 
         Assert.Equal(("00:00:58", 0), (_text.Value, _timesUp));
+    }
+
+    [Fact]
+    public void A_paused_clock_holds_the_count_and_resuming_goes_on_from_there()
+    {
+        _widget.CountTo(TimeSpan.FromSeconds(3));
+        _host.Step();
+        _host.Advance(1);
+
+        _host.Time.TimeScale = 0;
+        _host.Advance(10);
+        Assert.Equal(("00:00:02", 0), (_text.Value, _timesUp));
+
+        _host.Time.TimeScale = 1;
+        _host.Advance(2);
+        Assert.Equal(("00:00:00", 1), (_text.Value, _timesUp));
+    }
+
+    [Fact]
+    public void A_count_asked_of_a_destroyed_widget_writes_nothing_and_is_never_up()
+    {
+        _text.Value = "before";
+        _host.Destroy(_widget.GameObject);
+        _host.Step();
+
+        _widget.CountTo(TimeSpan.FromSeconds(2));
+        _host.Step();
+        _host.Advance(5);
+
+        Assert.Equal(("before", 0), (_text.Value, _timesUp));
     }
 }

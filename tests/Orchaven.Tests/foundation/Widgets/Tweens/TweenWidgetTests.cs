@@ -111,6 +111,29 @@ public sealed class TweenWidgetTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // disabled first: a disabled widget's plays still end with its object
+    public void Destroying_an_object_mid_play_leaves_no_frame_tick_behind_and_a_later_play_writes_nothing(bool disabledFirst)
+    {
+        var idle = _host.Scheduler.Pending;
+        var widget = Widget<ScaleTweener>(w => w.Loop = true);
+        var own = widget.Play().Record();
+        _host.Step(3);
+        Assert.True(_host.Scheduler.Pending > idle);
+
+        if (disabledFirst) widget.Enabled = false;
+        _host.Destroy(widget.GameObject);
+        _host.Step(2);
+        var scale = widget.GameObject.Transform.LocalScale;
+        var late = widget.Play().Record();
+        _host.Step(2);
+
+        Assert.Equal((true, true, 0), (own.IsCompleted, late.IsCompleted, late.Values.Count));
+        Assert.Equal(scale, widget.GameObject.Transform.LocalScale);
+        Assert.Equal(idle, _host.Scheduler.Pending);
+    }
+
+    [Theory]
     [InlineData("position", 2)] // a vector tweener leaves its first play running beside the new one
     [InlineData("rotation", 1)] // a float tweener ends its first play
     public void Play_now_during_a_looping_play_starts_a_second_play(string widget, int writesPerFrame)
