@@ -5,20 +5,14 @@ namespace Orchaven.Desktop.Tests;
 /// <summary>Runs the built desktop program in a virtual X display.</summary>
 internal static class DesktopProgram
 {
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "Orchaven.Desktop.dll");
+
     public static bool CanRun => File.Exists("/usr/bin/xvfb-run") || (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(p => File.Exists(Path.Combine(p, "xvfb-run")));
 
     /// <summary>Runs the program with the arguments and returns its exit code and output.</summary>
     public static (int ExitCode, string Output) Run(params string[] args)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Orchaven.Desktop.dll");
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program }.Concat(args)) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(InVirtualDisplay(["dotnet", Program, .. args]))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
@@ -35,17 +29,8 @@ internal static class DesktopProgram
     /// </summary>
     public static (int ExitCode, string Output) RunAndSignal(string signal, string readyLine, params string[] args)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Orchaven.Desktop.dll");
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
         // The shell prints its own id, then becomes the program, so the signal reaches the program itself.
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "echo \"pid $$\"; exec dotnet \"$@\"", "sh", program }.Concat(args))
-            start.ArgumentList.Add(a);
-        using var process = new Process { StartInfo = start };
+        using var process = new Process { StartInfo = InVirtualDisplay(["sh", "-c", "echo \"pid $$\"; exec dotnet \"$@\"", "sh", Program, .. args]) };
         var output = new System.Text.StringBuilder();
         var pid = 0;
         var signalled = false;
@@ -74,5 +59,17 @@ internal static class DesktopProgram
         }
         process.WaitForExit();
         lock (output) return (process.ExitCode, output.ToString());
+    }
+
+    private static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }.Concat(command)) start.ArgumentList.Add(a);
+        return start;
     }
 }
