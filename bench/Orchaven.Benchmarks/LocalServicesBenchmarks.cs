@@ -17,9 +17,12 @@ namespace Orchaven.Benchmarks;
 
 /// <summary>
 /// Load on the local services from 32 concurrent clients on loopback, each with its own connection: the
-/// reachability ping, and an authenticated read of a player's document. One invocation is 32 × 512 requests and
-/// every run is bounded to 2 warm-up and 10 measured invocations. "Mean" is the time per request at that
-/// concurrency; the extra columns give requests per second and the median latency of a single request.
+/// reachability ping, and an authenticated read of a player's document (32 × 512 requests an invocation); guest
+/// creation alone, and guest creation while 8 more clients sign in with an e-mail and password without pause
+/// (32 × 64 guests an invocation). Every run is bounded to 2 warm-up and 10 measured invocations. "Mean" is the
+/// time per request at that concurrency; the extra columns give requests per second, the median latency of a
+/// single request, and the sign-ins per second of the loaded run. The goal: the sign-in load costs guest
+/// creation less than a third of its throughput.
 /// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- --filter *LocalServices*
 /// </summary>
 [Config(typeof(LoadConfig))]
@@ -28,8 +31,13 @@ public class LocalServicesBenchmarks
     public const int Clients = 32;
     public const int RequestsPerClient = 512;
     public const int RequestsPerInvocation = Clients * RequestsPerClient;
+    public const int GuestsPerClient = 64;
+    public const int GuestsPerInvocation = Clients * GuestsPerClient;
+    public const int SigningInClients = 8;
+    private const string SignInEmail = "bench@home.test";
 
     private static readonly ConcurrentDictionary<string, ConcurrentBag<double>> Latencies = new();
+    private static readonly ConcurrentDictionary<string, (long SignIns, double Seconds)> SignInRates = new();
 
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "orchaven-bench", Guid.NewGuid().ToString("N"));
     private LocalServices _services = null!;
@@ -37,6 +45,11 @@ public class LocalServicesBenchmarks
     private string _pingUrl = "";
     private string _documentUrl = "";
     private string _accessToken = "";
+    private string _guestUrl = "";
+    private string _signInUrl = "";
+    private string _signInBody = "";
+    private string _signInProof = "";
+    private HttpClient[] _signingIn = [];
 
     [GlobalSetup]
     public async Task StartAsync()
@@ -48,7 +61,10 @@ public class LocalServicesBenchmarks
             MapAdditionalRoutes = groups => groups.ProgressV1.MapUserDocument("/users/{userId:accountId}/shelters", "shelters"),
         });
         _clients = Enumerable.Range(0, Clients).Select(_ => new HttpClient()).ToArray();
+        _signingIn = Enumerable.Range(0, SigningInClients).Select(_ => new HttpClient()).ToArray();
         _pingUrl = _services.ApiUrl + "/ping";
+        _guestUrl = $"{_services.PlatformUrl}/games/QZR/accounts";
+        _signInUrl = $"{_services.PlatformUrl}/games/QZR/users/login";
 
         using var created = await _clients[0].PostAsync($"{_services.PlatformUrl}/games/QZR/accounts", null);
         var guest = JsonDocument.Parse(await created.Content.ReadAsStringAsync()).RootElement;
@@ -63,12 +79,24 @@ public class LocalServicesBenchmarks
         using var put = Authorized(HttpMethod.Put, _documentUrl);
         put.Content = new StringContent(shelters, Encoding.UTF8, "application/json");
         (await _clients[0].SendAsync(put)).EnsureSuccessStatusCode();
+
+        // The e-mail identity every loaded sign-in signs in to, each time checking its password.
+        _signInProof = guest.GetProperty("refreshToken").GetString()!;
+        _signInBody = JsonSerializer.Serialize(new
+        {
+            provider = "email",
+            providerUserId = SignInEmail,
+            userId,
+            credentials = new { email = SignInEmail, password = "bench-password" },
+            userMetadata = new { },
+        });
+        (await _clients[0].SendAsync(SignInRequest())).EnsureSuccessStatusCode();
     }
 
     [GlobalCleanup]
     public async Task StopAsync()
     {
-        foreach (var client in _clients)
+        foreach (var client in _clients.Concat(_signingIn))
         {
             client.Dispose();
         }
@@ -82,15 +110,51 @@ public class LocalServicesBenchmarks
     [Benchmark(OperationsPerInvoke = RequestsPerInvocation)]
     public Task AuthenticatedDocumentRead() => LoadAsync(nameof(AuthenticatedDocumentRead), () => Authorized(HttpMethod.Get, _documentUrl));
 
+    [Benchmark(OperationsPerInvoke = GuestsPerInvocation)]
+    public Task GuestCreation() =>
+        LoadAsync(nameof(GuestCreation), () => new HttpRequestMessage(HttpMethod.Post, _guestUrl), GuestsPerClient);
+
+    [Benchmark(OperationsPerInvoke = GuestsPerInvocation)]
+    public async Task GuestCreationUnderSignInLoad()
+    {
+        using var stop = new CancellationTokenSource();
+        var started = Stopwatch.GetTimestamp();
+        var signIns = _signingIn.Select(client => SignInUntilAsync(client, stop.Token)).ToList();
+        await LoadAsync(nameof(GuestCreationUnderSignInLoad), () => new HttpRequestMessage(HttpMethod.Post, _guestUrl), GuestsPerClient);
+        stop.Cancel();
+        var count = (await Task.WhenAll(signIns)).Sum();
+        var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        SignInRates.AddOrUpdate(nameof(GuestCreationUnderSignInLoad), (count, seconds), (_, total) => (total.SignIns + count, total.Seconds + seconds));
+    }
+
+    private async Task<long> SignInUntilAsync(HttpClient client, CancellationToken stop)
+    {
+        long count = 0;
+        while (!stop.IsCancellationRequested)
+        {
+            using var response = await client.SendAsync(SignInRequest(), CancellationToken.None);
+            response.EnsureSuccessStatusCode();
+            count++;
+        }
+        return count;
+    }
+
+    private HttpRequestMessage SignInRequest() =>
+        new(HttpMethod.Post, _signInUrl)
+        {
+            Headers = { Authorization = new AuthenticationHeaderValue("Bearer", _signInProof) },
+            Content = new StringContent(_signInBody, Encoding.UTF8, "application/json"),
+        };
+
     private HttpRequestMessage Authorized(HttpMethod method, string url) =>
         new(method, url) { Headers = { Authorization = new AuthenticationHeaderValue("Bearer", _accessToken) } };
 
-    private Task LoadAsync(string benchmark, Func<HttpRequestMessage> request)
+    private Task LoadAsync(string benchmark, Func<HttpRequestMessage> request, int requestsPerClient = RequestsPerClient)
     {
         var latencies = Latencies.GetOrAdd(benchmark, _ => []);
         return Task.WhenAll(_clients.Select(async client =>
         {
-            for (var i = 0; i < RequestsPerClient; i++)
+            for (var i = 0; i < requestsPerClient; i++)
             {
                 var started = Stopwatch.GetTimestamp();
                 using var message = request();
@@ -114,7 +178,7 @@ public class LocalServicesBenchmarks
                 .WithIterationCount(10)
                 .WithInvocationCount(1)
                 .WithUnrollFactor(1));
-            AddColumn(new RequestsPerSecondColumn(), new MedianLatencyColumn());
+            AddColumn(new RequestsPerSecondColumn(), new MedianLatencyColumn(), new SignInsPerSecondColumn());
         }
     }
 
@@ -148,6 +212,20 @@ public class LocalServicesBenchmarks
             var sorted = recorded.Order().ToArray();
             return $"{sorted[sorted.Length / 2]:0.000} ms";
         }
+    }
+
+    private sealed class SignInsPerSecondColumn : LoadColumn
+    {
+        public override string Id => nameof(SignInsPerSecondColumn);
+
+        public override string ColumnName => "Sign-ins/s";
+
+        public override string Legend => $"E-mail sign-ins answered per second to {SigningInClients} clients during the run";
+
+        public override string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
+            SignInRates.TryGetValue(benchmarkCase.Descriptor.WorkloadMethod.Name, out var rate) && rate.Seconds > 0
+                ? (rate.SignIns / rate.Seconds).ToString("N0")
+                : "-";
     }
 
     private abstract class LoadColumn : IColumn

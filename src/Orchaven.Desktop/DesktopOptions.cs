@@ -10,13 +10,82 @@ public sealed record DesktopOptions
     public double ScreenshotAfterSeconds { get; init; } = 1;
     public long? MaxFrames { get; init; }
     public bool Gallery { get; init; }
+
+    /// <summary>The gallery page to open on (implies the gallery); null for its first page.</summary>
+    public string? GalleryPage { get; init; }
+
     public bool NavigationSample { get; init; }
+
+    /// <summary>Opens the account widgets page in place of the first screen.</summary>
+    public bool AccountsSample { get; init; }
+    /// <summary>Opens the chat panel's demonstration alone; the game does not start.</summary>
+    public bool ConversationDemo { get; init; }
+
+    /// <summary>Opens the resource widgets' demonstration alone; the game does not start.</summary>
+    public bool ResourceWidgetsDemo { get; init; }
+
+    /// <summary>Opens the shelter screen over the shelter with sample shelters; the game does not start.</summary>
+    public bool ShelterSample { get; init; }
+
+    /// <summary>Opens the customization screen over the sample shelter, the door being edited; the game does not start.</summary>
+    public bool FixRoomSample { get; init; }
+
+    /// <summary>A developer's jump: the level the player is put at once start-up has ended; null leaves the level alone.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>A developer's game: "classic" or "rush" opens that trivia screen once start-up has ended; null for none.</summary>
+    public string? Trivia { get; init; }
+
+    /// <summary>The authored topic of the developer's classic game; null for no topic.</summary>
+    public string? TriviaTopic { get; init; }
+
+    /// <summary>True when the command line asks for the list of options.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>Moves a damaged database of the local services aside and starts them with a new one.</summary>
+    public bool SetAsideDamaged { get; init; }
 
     /// <summary>The base address of services already running; null starts the local services in this process.</summary>
     public string? ServicesUrl { get; init; }
 
+    /// <summary>The folder where the maker's apps on this machine share their signed-in accounts: "morvane" beside the default data folder.</summary>
+    public string SharedAccountsDir { get; init; } = Path.Combine(Path.GetDirectoryName(DefaultDataDir())!, "morvane");
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery] [--navigation-sample] [--services BASE_URL]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--trivia classic|rush [--trivia-topic ID]] [--help]";
+
+    /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
+    public static string HelpText => $"""
+        {Usage}
+
+          --data-dir DIR         where the preferences, the log, the screenshots and the local services'
+                                 data are kept (default: {DefaultDataDir()})
+          --screenshot FILE      save a PNG of the window to FILE, then quit
+          --after SECONDS        how long to run before that screenshot (default: 1)
+          --frames N             quit after N frames
+          --gallery              show every widget of the interface, the theme's skins and the art catalogue
+          --gallery-page PAGE    open the gallery on Widgets, Skins or Catalogue
+          --navigation-sample    show the sample screens and popups of the navigator
+          --accounts-sample      show the account widgets page: sign in, link, change the password, log out
+          --conversation-demo    show the chat panel alone, playing a short conversation
+          --resource-widgets-demo
+                                 show the resource widgets' demonstration alone: connect with a user to see
+                                 its coins and its lives refilling
+          --shelter-sample       show the shelter screen over a sample shelter, the game not started
+          --fix-room-sample      show the customization screen over the sample shelter, the door being edited
+          --services BASE_URL    talk to services already running at BASE_URL instead of starting them
+          --set-aside-damaged    move a damaged database of the local services aside and start with a new one
+          --shared-accounts-dir DIR
+                                 where the maker's apps on this machine share signed-in accounts
+                                 (default: morvane beside the default data folder)
+          --level N              once start-up has ended, put the player at level N and set up its challenge
+          --trivia FORM          once start-up has ended, play a classic or a rush game of fixed settings
+                                 against the services (FORM is classic or rush)
+          --trivia-topic ID      the topic of that classic game (implies --trivia classic)
+          --help                 show this list and quit
+
+        F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
+        """;
 
     /// <summary>Reads the options; an unknown or malformed one throws with the usage text.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -32,9 +101,21 @@ public sealed record DesktopOptions
                 "--after" => options with { ScreenshotAfterSeconds = ParseNumber(Next(), "--after") },
                 "--frames" => options with { MaxFrames = (long)ParseNumber(Next(), "--frames") },
                 "--gallery" => options with { Gallery = true },
+                "--gallery-page" => options with { Gallery = true, GalleryPage = ParsePage(Next()) },
                 "--navigation-sample" => options with { NavigationSample = true },
+                "--accounts-sample" => options with { AccountsSample = true },
+                "--conversation-demo" => options with { ConversationDemo = true },
+                "--resource-widgets-demo" => options with { ResourceWidgetsDemo = true },
+                "--shelter-sample" => options with { ShelterSample = true },
+                "--fix-room-sample" => options with { FixRoomSample = true },
                 "--services" => options with { ServicesUrl = ParseUrl(Next()) },
-                _ => throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}"),
+                "--set-aside-damaged" => options with { SetAsideDamaged = true },
+                "--shared-accounts-dir" => options with { SharedAccountsDir = Path.GetFullPath(Next()) },
+                "--level" => options with { Level = ParseLevel(Next()) },
+                "--trivia" => options with { Trivia = ParseTrivia(Next()) },
+                "--trivia-topic" => options with { Trivia = TriviaDebugEntry.ClassicForm, TriviaTopic = ParseTopic(Next()) },
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
         }
         return options;
@@ -44,6 +125,26 @@ public sealed record DesktopOptions
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0
             ? value
             : throw new ArgumentException($"{option} takes a non-negative number, not '{text}'.\n{Usage}");
+
+    private static int ParseLevel(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
+            ? level
+            : throw new ArgumentException($"--level takes a level from 1, not '{text}'.\n{Usage}");
+
+    private static string ParseTrivia(string text) =>
+        text.ToLowerInvariant() is TriviaDebugEntry.ClassicForm or TriviaDebugEntry.RushForm
+            ? text.ToLowerInvariant()
+            : throw new ArgumentException($"--trivia takes classic or rush, not '{text}'.\n{Usage}");
+
+    // A topic id names a path on the services: letters, digits, '_' and '-' only.
+    private static string ParseTopic(string text) =>
+        text.Length is > 0 and <= 64 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')
+            ? text
+            : throw new ArgumentException($"--trivia-topic takes a topic id of letters, digits, '_' and '-', not '{text}'.\n{Usage}");
+
+    private static string ParsePage(string text) =>
+        GalleryScene.Pages.FirstOrDefault(p => string.Equals(p, text, StringComparison.OrdinalIgnoreCase))
+            ?? throw new ArgumentException($"--gallery-page takes one of {string.Join(", ", GalleryScene.Pages)}, not '{text}'.\n{Usage}");
 
     private static string ParseUrl(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"

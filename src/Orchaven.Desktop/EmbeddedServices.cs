@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Orchaven.Server;
+using Orchaven.Server.Hosting;
+using Orchaven.Server.Storage;
 
 namespace Orchaven.Desktop;
 
@@ -29,11 +31,21 @@ public sealed class EmbeddedServices : IDisposable
         {
             DataFolder = Path.Combine(options.DataDir, "services"),
             ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
+            SetAsideDamaged = options.SetAsideDamaged,
         };
         // On the thread pool: the main thread's context only runs work while frames run.
         var local = Task.Run(() => LocalServices.StartAsync(serviceOptions)).GetAwaiter().GetResult();
-        return new EmbeddedServices(new ServiceAddresses(local.PlatformUrl, local.ApiUrl, local.ProgressUrl), local);
+        return new EmbeddedServices(new ServiceAddresses(local.PlatformUrl, local.ApiUrl, local.ProgressUrl) { StandInProvidersUrl = local.StandInProvidersUrl }, local);
     }
+
+    /// <summary>
+    /// What to tell the player when the local services cannot start; for a damaged database it offers the way
+    /// on, which keeps the old file aside.
+    /// </summary>
+    public static string ExplainStartupFault(Exception fault) =>
+        fault is DamagedDatabase damaged
+            ? $"The game's saved data could not be opened: {StartupFaults.OneLine(damaged)} Your old file will be kept aside for you to look at."
+            : $"The game could not start its services: {StartupFaults.OneLine(fault)}";
 
     public void Dispose()
     {

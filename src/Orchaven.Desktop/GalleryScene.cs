@@ -7,6 +7,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.Scenes;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
+using Orchaven.Framework.Look;
 
 namespace Orchaven.Desktop;
 
@@ -24,7 +25,22 @@ public static class GalleryScene
     private static readonly Color Leaf = Color.FromBytes(0x5E, 0xB0, 0x6A);
     private static readonly Color Sun = Color.FromBytes(0xF2, 0xB6, 0x3C);
 
+    /// <summary>The gallery's pages, in the order of its tabs.</summary>
+    public static readonly IReadOnlyList<string> Pages = ["Widgets", "Skins", "Catalogue"];
+
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+
+    /// <summary>Turns the loaded gallery to the named page, as its tab does.</summary>
+    public static void ShowPage(GameHost host, string page) =>
+        (host.FindObjectOfType<TabStrip>() ?? throw new InvalidOperationException("The gallery is not loaded.")).Select(IndexOf(page));
+
+    /// <summary>The index of a page by its name, in any letter case; an unknown name throws with the names there are.</summary>
+    public static int IndexOf(string page)
+    {
+        for (var i = 0; i < Pages.Count; i++)
+            if (string.Equals(Pages[i], page, StringComparison.OrdinalIgnoreCase)) return i;
+        throw new ArgumentException($"The gallery has no page '{page}'; its pages are {string.Join(", ", Pages)}.", nameof(page));
+    }
 
     private static void Build(Scene scene)
     {
@@ -32,10 +48,27 @@ public static class GalleryScene
         SortingLayers.Of(host).SetOrder("Background", SortingLayers.DefaultLayer, "Popups");
         BuildWorld(host, scene);
 
-        var canvas = UiFactory.CreateCanvas(host, "Gallery Canvas", new Vector2(1080, 1920), matchWidthOrHeight: 1, scene: scene);
-        var page = UiFactory.CreatePanel(canvas.GameObject, "Page", Paper with { A = 0.94f });
+        var canvas = UiFactory.CreateCanvas(host, "Gallery Canvas", new Vector2(1080, 1920), matchWidthOrHeight: 1, scene: scene).FitWhole();
+        // A second canvas on a higher sorting layer draws over the pages.
+        var popups = UiFactory.CreateCanvas(host, "Popup Canvas", new Vector2(1080, 1920), 1, sortingLayer: "Popups", scene: scene).FitWhole();
+        var pages = UiFactory.CreateRect(canvas.GameObject, "Pages");
+        pages.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(-48, -160));
+        GameObject[] built = [BuildWidgets(pages.GameObject), GallerySkinsPage.Build(pages.GameObject, popups.GameObject), GalleryCataloguePage.Build(pages.GameObject)];
+        foreach (var page in built) ((RectTransform)page.Transform).Stretch();
+        var tabs = ThemedUi.Tabs(canvas.GameObject, "Gallery Tabs", Pages);
+        ((RectTransform)tabs.GameObject.Transform).Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-48, 96));
+        tabs.OnSelected.AddListener(index =>
+        {
+            for (var i = 0; i < built.Length; i++) built[i].SetActive(i == index);
+        });
+        for (var i = 1; i < built.Length; i++) built[i].SetActive(false);
+    }
+
+    private static GameObject BuildWidgets(GameObject parent)
+    {
+        var host = parent.Host;
+        var page = UiFactory.CreatePanel(parent, "Page", Paper with { A = 0.94f });
         page.RaycastTarget = false;
-        page.RectTransform.Stretch(24);
         var column = page.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = RectOffset.All(36);
         column.Spacing = 22;
@@ -91,12 +124,12 @@ public static class GalleryScene
 
         volume.OnValueChanged.AddListener(v => volumeLabel.Value = $"Volume {v:0}");
 
-        // A second canvas on a higher sorting layer draws over the page.
-        var popups = UiFactory.CreateCanvas(host, "Popup Canvas", new Vector2(1080, 1920), 1, sortingLayer: "Popups", scene: scene);
-        var badge = UiFactory.CreatePanel(popups.GameObject, "Badge", Coral);
+        var badge = UiFactory.CreatePanel(page.GameObject, "Badge", Coral);
+        badge.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         badge.RectTransform.Place(new Vector2(1, 1), new Vector2(-14, -14), new Vector2(170, 60));
         badge.RectTransform.LocalEulerAngles = new Vector3(0, 0, -8);
         UiFactory.CreateText(badge.GameObject, "Badge Label", "On top", 30, Color.White).RectTransform.Stretch();
+        return page.GameObject;
     }
 
     private static void BuildWorld(GameHost host, Scene scene)
@@ -232,7 +265,8 @@ public static class GalleryScene
         return row;
     }
 
-    private static void Height(GameObject go, float height)
+    /// <summary>Gives an object of a layout a fixed height.</summary>
+    internal static void Height(GameObject go, float height)
     {
         var element = Element(go);
         element.PreferredHeight = height;

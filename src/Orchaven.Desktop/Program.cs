@@ -1,3 +1,5 @@
+using Orchaven.Engine.Window;
+
 namespace Orchaven.Desktop;
 
 public static class Program
@@ -7,12 +9,51 @@ public static class Program
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
-
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.HelpText);
+            return 0;
+        }
+        Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder = options.SharedAccountsDir;
         using var signals = QuitSignals.Listen();
-        using var services = EmbeddedServices.Start(options);
-        using var host = options.OpenWindow().RegisterGame(services.Addresses).LoadFirstScene(options);
-        var stop = options.StopCondition();
-        host.Run(window => signals.Received || stop(window));
+        // The services start beside the window: the first scene shows at once, and whatever needs their
+        // addresses waits for them.
+        var starting = Task.Run(() => EmbeddedServices.Start(options));
+        WindowHost window;
+        try { window = options.OpenWindow(); }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            ServicesOnceStarted(starting)?.Dispose();
+            return 2;
+        }
+        using var host = window;
+        try
+        {
+            host.RegisterGame(AddressesOf(starting)).LoadFirstScene(options).JumpToLevelOnceStarted(options).OpenTriviaOnceStarted(options);
+            var stop = options.StopCondition();
+            host.Run(w => signals.Received || starting.IsFaulted || stop(w));
+        }
+        finally
+        {
+            // Disposed before the window, after the quit life cycle has saved the preferences.
+            ServicesOnceStarted(starting)?.Dispose();
+        }
+        if (starting.Exception is { } fault)
+        {
+            // One clear line, no stack trace: the player, or whoever reads the log, can act on it.
+            Console.Error.WriteLine(EmbeddedServices.ExplainStartupFault(fault.InnerException ?? fault));
+            return 2;
+        }
         return 0;
+    }
+
+    private static async Task<ServiceAddresses> AddressesOf(Task<EmbeddedServices> starting) => (await starting.ConfigureAwait(false)).Addresses;
+
+    /// <summary>The services once their start ended, or null when it failed.</summary>
+    private static EmbeddedServices? ServicesOnceStarted(Task<EmbeddedServices> starting)
+    {
+        try { return starting.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; }
     }
 }

@@ -1,11 +1,28 @@
-using Orchaven.Framework.Server;
+using Orchaven.Gateways;
+using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
+using Orchaven.Users.Providers.StandIn;
+using Orchaven.Users.Views;
 
 namespace Orchaven.Desktop;
 
 /// <summary>The base addresses of the three services the game talks to.</summary>
 public sealed record ServiceAddresses(string PlatformUrl, string ApiUrl, string ProgressUrl)
 {
+    private const string StandInProvidersPath = "/standin-providers";
+    private const string PlatformPath = "/platform";
+
+    /// <summary>
+    /// The stand-in sign-in providers, which sit at the services' root: by default beside the platform
+    /// service ("…/platform" becomes "…/standin-providers").
+    /// </summary>
+    public string StandInProvidersUrl { get; init; } =
+        (PlatformUrl.EndsWith(PlatformPath, StringComparison.Ordinal) ? PlatformUrl[..^PlatformPath.Length] : PlatformUrl.TrimEnd('/')) + StandInProvidersPath;
+
+    /// <summary>The services' root, where the stand-in providers, the terms page and the help centre sit.</summary>
+    public string ServicesRoot =>
+        StandInProvidersUrl.EndsWith(StandInProvidersPath, StringComparison.Ordinal) ? StandInProvidersUrl[..^StandInProvidersPath.Length] : StandInProvidersUrl.TrimEnd('/');
+
     /// <summary>The addresses of one process that answers all three, as the local services do.</summary>
     public static ServiceAddresses UnderOneBase(string baseUrl)
     {
@@ -13,15 +30,32 @@ public sealed record ServiceAddresses(string PlatformUrl, string ApiUrl, string 
         return new ServiceAddresses(root + "/platform", root + "/api", root + "/progress");
     }
 
+    private static readonly (string Setting, Func<ServiceAddresses, string> Address)[] Settings =
+    [
+        (SettingsExtensions.PlatformUrl, a => a.PlatformUrl),
+        (SettingsExtensions.GameApiUrl, a => a.ApiUrl),
+        (SettingsExtensions.BackendApiUrlKey, a => a.ApiUrl),
+        (SettingsExtensions.GameServiceApi, a => a.ProgressUrl),
+        (StandInProviderClient.UrlSetting, a => a.StandInProvidersUrl),
+        (AccountAddresses.TermsUrlSetting, a => a.ServicesRoot + "/site/terms"),
+        (AccountAddresses.HelpCenterUrlSetting, a => a.ServicesRoot + "/help/hc/en-us"),
+    ];
+
     /// <summary>
     /// Makes the build-time settings of the service addresses give these ones, so the game calls the
     /// services this program started or was pointed at, whatever port they got.
     /// </summary>
     public void ApplyToSettings()
     {
-        EngineApplicationSettings.Override(SettingsExtensions.PlatformUrl, PlatformUrl);
-        EngineApplicationSettings.Override(SettingsExtensions.GameApiUrl, ApiUrl);
-        EngineApplicationSettings.Override(SettingsExtensions.BackendApiUrlKey, ApiUrl);
-        EngineApplicationSettings.Override(SettingsExtensions.GameServiceApi, ProgressUrl);
+        foreach (var (setting, address) in Settings) EngineApplicationSettings.Override(setting, address(this));
+    }
+
+    /// <summary>
+    /// The same for services still starting: a read of one of these settings waits until their addresses are
+    /// known, and fails with the start's fault if they could not start.
+    /// </summary>
+    public static void ApplyToSettings(Task<ServiceAddresses> starting)
+    {
+        foreach (var (setting, address) in Settings) EngineApplicationSettings.Override(setting, () => address(starting.GetAwaiter().GetResult()));
     }
 }

@@ -1,8 +1,14 @@
 using Orchaven.App;
+using Orchaven.Desktop.AccountsSample;
 using Orchaven.Desktop.NavigationSample;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Window;
+using Orchaven.Guidance.Conversations.Demo;
 using Orchaven.Net.Device;
+using Orchaven.Resources.Widgets.Demo;
+using Orchaven.Services.Localization;
+using Orchaven.Users;
+using Orchaven.Users.Providers.StandIn;
 
 namespace Orchaven.Desktop;
 
@@ -20,37 +26,91 @@ public static class WindowHostExtensions
 
     public static WindowHost RegisterGame(this WindowHost host, ServiceAddresses services)
     {
-        host.Log.Info($"Services: platform {services.PlatformUrl}, game API {services.ApiUrl}, progress {services.ProgressUrl}");
+        LogAddresses(host, services);
         services.ApplyToSettings();
-        DeviceInformationFactory.Use(() => new EngineDeviceInformation(host.Application, host.Device));
-        TitleScene.Register(host);
+        return RegisterGame(host);
+    }
+
+    /// <summary>Registers the game while its services start; what reads their addresses waits for them.</summary>
+    public static WindowHost RegisterGame(this WindowHost host, Task<ServiceAddresses> starting)
+    {
+        ServiceAddresses.ApplyToSettings(starting);
+        starting.ContinueWith(t => LogAddresses(host, t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+        return RegisterGame(host);
+    }
+
+    private static void LogAddresses(WindowHost host, ServiceAddresses services) =>
+        host.Log.Info($"Services: platform {services.PlatformUrl}, game API {services.ApiUrl}, progress {services.ProgressUrl}");
+
+    private static WindowHost RegisterGame(WindowHost host)
+    {
+        CompositionRoot.Register(host);
+        CompositionRoot.Attach(host);
+        TranslatorProvider.InitTranslator(TranslationResources.ShippedOrFallback(DeviceInformation.Language));
+        // The providers' sign-in window asks for an account name; the stand-in providers of the services answer it.
+        StandInProviders.Current = new StandInSignIn(new StandInSignInDialog(host), new StandInProvidersOnFirstUse());
         GalleryScene.Register(host);
         NavigationSampleScenes.Register(host);
+        AccountWidgetsPage.Register(host);
+        ConversationDemoScene.Register(host);
+        ResourceWidgetsDemoScene.Register(host, () => SessionManager.Default);
+        ShelterSample.Register(host);
         return host;
     }
 
-    /// <summary>Loads the title scene, or the widget gallery or the navigation sample when the options ask for it.</summary>
+    /// <summary>
+    /// Loads the boot scene, which starts the game, or the widget gallery, the navigation sample, the account
+    /// widgets page or the resource widgets' demonstration when the options ask for it.
+    /// </summary>
     public static WindowHost LoadFirstScene(this WindowHost host, DesktopOptions options)
     {
+        if (options.ResourceWidgetsDemo)
+        {
+            host.Scenes.LoadScene(ResourceWidgetsDemoScene.Name);
+            return host;
+        }
+        if (options.AccountsSample)
+        {
+            host.Scenes.LoadScene(AccountWidgetsPage.Name);
+            return host;
+        }
+        if (options.ConversationDemo)
+        {
+            host.Scenes.LoadScene(ConversationDemoScene.Name);
+            return host;
+        }
+        if (options.FixRoomSample)
+        {
+            host.Scenes.LoadScene(ShelterSample.FixRoomName);
+            return host;
+        }
+        if (options.ShelterSample)
+        {
+            host.Scenes.LoadScene(ShelterSample.Name);
+            return host;
+        }
         if (options.NavigationSample)
         {
             NavigationSampleScenes.Start(host);
             return host;
         }
-        host.Scenes.LoadScene(options.Gallery ? GalleryScene.Name : TitleScene.Name);
+        host.Scenes.LoadScene(options.Gallery ? GalleryScene.Name : ApplicationScenes.Boot);
+        if (options.GalleryPage is { } page) GalleryScene.ShowPage(host, page);
         return host;
     }
 
     /// <summary>
     /// Stops after the asked number of frames, or saves the asked screenshot after the asked seconds,
-    /// logs the texts it shows, and then stops.
+    /// logs the texts it shows, and then stops. Frames and seconds count from the given frame and time (when
+    /// the game was registered), not from the frames drawn while the services started.
     /// </summary>
-    public static Func<WindowHost, bool> StopCondition(this DesktopOptions options)
+    public static Func<WindowHost, bool> StopCondition(this DesktopOptions options, long fromFrame = 0, double fromSeconds = 0)
     {
         var screenshotRequested = false;
         return host =>
         {
-            if (options.MaxFrames is { } frames && host.Time.FrameCount >= frames && options.ScreenshotPath is null) return true;
+            var frameCount = host.Time.FrameCount - fromFrame;
+            if (options.MaxFrames is { } frames && frameCount >= frames && options.ScreenshotPath is null) return true;
             if (options.ScreenshotPath is not { } path) return false;
             if (screenshotRequested)
             {
@@ -59,8 +119,8 @@ public static class WindowHostExtensions
                 host.Log.Info($"Texts in the screenshot: {string.Join(", ", host.DrawList.VisibleTexts().Select(t => $"'{t.Text}'"))}");
                 return true;
             }
-            var due = host.Time.UnscaledTime >= options.ScreenshotAfterSeconds
-                      || (options.MaxFrames is { } f && host.Time.FrameCount >= f);
+            var due = host.Time.UnscaledTime - fromSeconds >= options.ScreenshotAfterSeconds
+                      || (options.MaxFrames is { } f && frameCount >= f);
             if (!due) return false;
             host.RequestScreenshot(path);
             screenshotRequested = true;

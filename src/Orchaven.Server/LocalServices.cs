@@ -37,6 +37,9 @@ public sealed class LocalServices : IAsyncDisposable
 
     public string ProgressUrl => BaseUrl + ServiceRoutes.Progress;
 
+    /// <summary>The stand-in Google, Facebook and Apple sign-in providers, at the services' root.</summary>
+    public string StandInProvidersUrl => BaseUrl + StandInProviders.StandInProviderEndpoints.Root;
+
     /// <summary>Starts the services; the returned task completes once they accept requests.</summary>
     public static async Task<LocalServices> StartAsync(LocalServicesOptions options, CancellationToken cancellationToken = default)
     {

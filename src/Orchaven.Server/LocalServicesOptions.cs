@@ -6,6 +6,9 @@ public sealed record LocalServicesOptions
     /// <summary>Where the database lives; created when missing.</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>Moves a damaged, empty or newer database aside and starts with a new one, instead of refusing to start.</summary>
+    public bool SetAsideDamaged { get; init; }
+
     /// <summary>The address to listen on; port 0 picks a free port. Loopback unless set otherwise.</summary>
     public string Urls { get; init; } = "http://127.0.0.1:0";
 
@@ -19,11 +22,23 @@ public sealed record LocalServicesOptions
     /// <summary>How long an exchanged refresh token keeps working, for refreshes that race each other.</summary>
     public TimeSpan RefreshTokenGraceWindow { get; init; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>How long a unification grant, with which another app of the maker continues a shared account, may be used.</summary>
+    public TimeSpan UnificationGrantLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    /// <summary>How many refused sign-ins an identity or a client address may have before it must wait.</summary>
+    public Accounts.SignInLimits SignInLimits { get; init; } = Accounts.SignInLimits.Default;
+
     /// <summary>Maps the loopback-only fault-injection control. Off by default.</summary>
     public bool FaultInjectionEnabled { get; init; }
 
+    /// <summary>The game whose wallet the game API's resource operations change (the platform paths name theirs).</summary>
+    public string GameId { get; init; } = "orchaven";
+
     /// <summary>The two-letter country geo-IP answers; null takes this machine's locale.</summary>
     public string? GeoCountry { get; init; }
+
+    /// <summary>Whether the platform publishes remote texts; off, the current version answers 404 "LOC_200".</summary>
+    public bool RemoteTextsEnabled { get; init; } = true;
 
     /// <summary>The update the version check announces; null answers "no update" to every version.</summary>
     public VersionUpdate? VersionUpdate { get; init; }
@@ -36,6 +51,12 @@ public sealed record LocalServicesOptions
 
     /// <summary>The clock of token lifetimes and stored dates; tests pass one they move by hand.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>
+    /// The zone of the client's local time, in which the services write the dates they decide; null takes the zone of
+    /// <see cref="Clock"/>, which is this machine's when the services run embedded in the game.
+    /// </summary>
+    public string? ClientTimeZone { get; init; }
 
     /// <summary>The folder of the content files; null takes the Content folder beside the server's assembly.</summary>
     public string? ContentFolder { get; init; }

@@ -9,10 +9,35 @@ internal static class DesktopProgram
 
     public static bool CanRun => File.Exists("/usr/bin/xvfb-run") || (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(p => File.Exists(Path.Combine(p, "xvfb-run")));
 
+    public static bool CanSendInput => CanRun && (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(p => File.Exists(Path.Combine(p, "xdotool")));
+
     /// <summary>Runs the program with the arguments and returns its exit code and output.</summary>
-    public static (int ExitCode, string Output) Run(params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args) => Finish(InVirtualDisplay(["dotnet", Program, .. args]));
+
+    /// <summary>Runs the program where no display is set.</summary>
+    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args)
     {
-        using var process = Process.Start(InVirtualDisplay(["dotnet", Program, .. args]))!;
+        var start = Redirected("dotnet", [Program, .. args]);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Finish(start);
+    }
+
+    /// <summary>
+    /// Runs the program in <paramref name="workingDirectory"/> and, once its window is up, the xdotool
+    /// commands of <paramref name="input"/> on it (the window is "%1" in them), as a player at the keyboard would.
+    /// </summary>
+    public static (int ExitCode, string Output) RunWithInput(string workingDirectory, string input, params string[] args)
+    {
+        var script = $"dotnet \"$0\" \"$@\" & xdotool search --sync --onlyvisible --name '^Orchaven$' windowfocus --sync {input}; wait $!";
+        var start = InVirtualDisplay(["sh", "-c", script, Program, .. args]);
+        start.WorkingDirectory = workingDirectory;
+        return Finish(start);
+    }
+
+    private static (int ExitCode, string Output) Finish(ProcessStartInfo start)
+    {
+        using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
@@ -61,15 +86,21 @@ internal static class DesktopProgram
         lock (output) return (process.ExitCode, output.ToString());
     }
 
-    private static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command)
+    /// <summary>The size of the virtual display's screen.</summary>
+    public const int ScreenWidth = 1280, ScreenHeight = 1024;
+
+    private static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command) =>
+        Redirected("xvfb-run", ["-a", "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", .. command]);
+
+    private static ProcessStartInfo Redirected(string file, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("xvfb-run")
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }.Concat(command)) start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
         return start;
     }
 }

@@ -27,4 +27,49 @@ public class GalleryTests
         Assert.Contains("Clicks: 1", host.VisibleTexts());
         Assert.Contains("On top", host.VisibleTexts());
     }
+
+    [Fact]
+    public void The_theme_and_catalogue_pages_open_from_their_tabs_and_show_no_placeholder()
+    {
+        using var host = GalleryHost();
+        var warnings = new List<string>();
+        host.Log.MessageReceived += entry => { if (entry.Level >= Engine.Logging.LogLevel.Warning) warnings.Add(entry.Message); };
+
+        host.TapOn("Skins");
+        host.Step();
+        Assert.Contains(GallerySkinsPage.Title, host.VisibleTexts());
+        Assert.DoesNotContain(GalleryScene.Title, host.VisibleTexts());
+        host.TapOn("Coins");
+        host.TapOn("Open Popup");
+        host.Step();
+        Assert.Contains("A popup", host.VisibleTexts());
+        host.TapOn("Close");
+
+        host.TapOn("Catalogue");
+        host.Step();
+        var texts = host.VisibleTexts();
+        Assert.Contains(texts, t => t.StartsWith(GalleryCataloguePage.Title, StringComparison.Ordinal));
+        Assert.Contains("Dog_01", texts);
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_the_catalogue_page_rasterises_nothing()
+    {
+        using var host = GalleryHost();
+        GalleryScene.ShowPage(host, "Catalogue");
+        host.Step(3);
+        var rasters = Engine.Assets.PictureRasters.Of(host);
+        var made = rasters.RasterisedCount;
+
+        host.Step(5);
+
+        Assert.True(made > 100, $"only {made} pictures were drawn");
+        Assert.Equal(made, rasters.RasterisedCount);
+    }
+
+    [Theory]
+    [InlineData("catalogue", 2)]  // any letter case
+    [InlineData("Widgets", 0)]
+    public void A_page_is_found_by_its_name(string page, int index) => Assert.Equal(index, GalleryScene.IndexOf(page));
 }

@@ -103,9 +103,14 @@ public class NavigationSampleTests
     public void A_new_root_cannot_be_dismissed_and_a_restart_goes_back_home()
     {
         using var host = SampleHost();
+        var warnings = new List<string>();
+        host.Log.MessageReceived += e => { if (e.Level >= Engine.Logging.LogLevel.Warning) warnings.Add(e.Message); };
         Tap(host, "Open details");
         Tap(host, "Make me the root");
         Assert.Equal(["DetailsScreen"], Stack());
+        // As the root it says the back key stays, and offers no back button.
+        Assert.Contains(DetailsScreen.RootLine, host.VisibleTexts());
+        Assert.DoesNotContain("Back", host.VisibleTexts());
 
         Back(host);
         Assert.Equal(["DetailsScreen"], Stack());
@@ -113,6 +118,12 @@ public class NavigationSampleTests
         Tap(host, "Restart at home");
         Assert.Equal(["HomeScreen"], Stack());
         Assert.Contains("Home", host.VisibleTexts());
+        // Nothing failed on the way, so no navigation is reported as skipped.
+        Assert.Empty(warnings);
+
+        Tap(host, "Open details");
+        Assert.Contains(DetailsScreen.PushedLine, host.VisibleTexts());
+        Assert.Contains("Back", host.VisibleTexts());
     }
 }
 

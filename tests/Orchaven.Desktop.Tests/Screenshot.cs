@@ -5,7 +5,7 @@ namespace Orchaven.Desktop.Tests;
 /// <summary>What a saved screenshot shows, read with the engine's own decoder.</summary>
 internal static class Screenshot
 {
-    public static DecodedImage Read(string path) => PngDecoder.Decode(File.ReadAllBytes(path));
+    public static DecodedImage Read(string path) => TextureLoader.Decode(File.ReadAllBytes(path));
 
     /// <summary>How many different colours the picture holds; a blank window has one.</summary>
     public static int DistinctColours(this DecodedImage image)

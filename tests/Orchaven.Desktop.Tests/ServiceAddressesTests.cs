@@ -1,4 +1,5 @@
-using Orchaven.Framework.Server;
+using Orchaven.Gateways;
+using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
 
 namespace Orchaven.Desktop.Tests;

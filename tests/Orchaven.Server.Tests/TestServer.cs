@@ -50,9 +50,13 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>A platform address: the platform URL followed by "/games/QZR" and the path.</summary>
     public string Game(string path) => $"{Services.PlatformUrl}/games/{GameId}{path}";
 
-    public async Task<HttpResponseMessage> SendAsync(HttpMethod method, string url, string? json = null, string? bearer = null)
+    public async Task<HttpResponseMessage> SendAsync(HttpMethod method, string url, string? json = null, string? bearer = null, (string Name, string Value)? header = null)
     {
         using var request = new HttpRequestMessage(method, url);
+        if (header is { } extra)
+        {
+            request.Headers.Add(extra.Name, extra.Value);
+        }
         if (json is not null)
         {
             request.Content = new StringContent(json, Encoding.UTF8, "application/json");
@@ -86,11 +90,22 @@ public sealed class TestServer : IAsyncDisposable
             guest.AccessToken,
             HttpMethod.Put);
 
-    public Task<HttpResponseMessage> SignInAsync(string userId, string provider, string providerUserId, object credentials) =>
-        PostAsync(Game("/users/login"), new { provider, providerUserId, userId, credentials, userMetadata = new { } });
+    /// <summary>A sign-in in the name of <paramref name="caller"/>'s account, with its refresh token as proof, as the client sends it.</summary>
+    public Task<HttpResponseMessage> SignInAsync(Guest caller, string provider, string providerUserId, object credentials, object? userMetadata = null) =>
+        PostAsync(
+            Game("/users/login"),
+            new { provider, providerUserId, userId = caller.Id, credentials, userMetadata = userMetadata ?? new { } },
+            caller.RefreshToken is { Length: > 0 } proof ? proof : null);
 
-    public Task<HttpResponseMessage> SignInWithEmailAsync(string userId, string email, string password) =>
-        SignInAsync(userId, "email", email, new { email, password });
+    /// <summary>A sign-in that continues the account of a unification grant, sent in the pair's names as the client sends it.</summary>
+    public Task<HttpResponseMessage> SignInWithGrantAsync(Guest caller, string provider, string providerUserId, object credentials, string grantId, string secret) =>
+        PostAsync(
+            Game("/users/login"),
+            new { provider, providerUserId, userId = caller.Id, credentials, userMetadata = new { }, unification = new { accessToken = grantId, refreshToken = secret } },
+            caller.RefreshToken);
+
+    public Task<HttpResponseMessage> SignInWithEmailAsync(Guest caller, string email, string password) =>
+        SignInAsync(caller, "email", email, new { email, password });
 
     public Task<HttpResponseMessage> RefreshAsync(string userId, string refreshToken) =>
         SendAsync(HttpMethod.Post, Game($"/users/{userId}/tokens"), bearer: refreshToken);

@@ -8,10 +8,10 @@ internal sealed class ConfirmPopup : OverlayView<bool>
 {
     public static void Build(Engine.Scenes.Scene scene)
     {
-        var view = SampleLayout.NewView<ConfirmPopup>(scene, "Question", Color.White, popup: true);
+        var view = SampleLayout.NewView<ConfirmPopup>(scene, "Question", popup: true);
         SampleLayout.Line(view, "Do you like this sample?");
         SampleLayout.Button(view, "Yes", () => view.Dismiss(true));
-        SampleLayout.Button(view, "No", () => view.Dismiss(false));
+        SampleLayout.Button(view, "No", () => view.Dismiss(false), Framework.Look.ButtonKind.Secondary);
     }
 
     public override void OnNativeBack() => Dismiss(false);

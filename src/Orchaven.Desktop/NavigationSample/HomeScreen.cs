@@ -11,7 +11,7 @@ internal sealed class HomeScreen : View
 
     public static void Build(Engine.Scenes.Scene scene)
     {
-        var view = SampleLayout.NewView<HomeScreen>(scene, "Home", Color.FromBytes(0xEE, 0xF3, 0xFA));
+        var view = SampleLayout.NewView<HomeScreen>(scene, "Home");
         view._answer = SampleLayout.Line(view, "No answer yet");
         SampleLayout.Button(view, "Open details", () => SampleNavigation.Go(view.Host, s => s.NavigateTo<DetailsScreen>()));
         SampleLayout.Button(view, "Show info", () => SampleNavigation.Go(view.Host, s => s.NavigateTo<InfoPopup>()));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Look;
 using Orchaven.Navigation.Scene;
 
 namespace Orchaven.Desktop.NavigationSample;
@@ -17,21 +18,17 @@ public static class NavigationSampleScenes
     public static void Register(GameHost host)
     {
         host.Scenes.Register(BaseScene, BuildBase);
-        var screens = host.Scenes.Register("Sample Screens", scene =>
+        // Its rows join the game's table: the sample's view types are its own, so they share it without clashing.
+        SceneViewRows.AddScene(host, "Sample Screens", scene =>
         {
             HomeScreen.Build(scene);
             DetailsScreen.Build(scene);
-        });
-        var popups = host.Scenes.Register("Sample Popups", scene =>
+        }, [typeof(HomeScreen), typeof(DetailsScreen)]);
+        SceneViewRows.AddScene(host, "Sample Popups", scene =>
         {
             InfoPopup.Build(scene);
             ConfirmPopup.Build(scene);
-        });
-        var settings = new SceneViewSettings([
-            new SceneSetting("Sample Screens", screens, [typeof(HomeScreen).FullName!, typeof(DetailsScreen).FullName!]),
-            new SceneSetting("Sample Popups", popups, [typeof(InfoPopup).FullName!, typeof(ConfirmPopup).FullName!], setAsActiveScene: false),
-        ]);
-        host.Resources.Register(SceneViewSettings.ResourceName, () => host.DataAssets.Add(settings));
+        }, [typeof(InfoPopup), typeof(ConfirmPopup)], setAsActiveScene: false);
     }
 
     /// <summary>Loads the base scene, prepares the navigator and shows home once the first frame runs.</summary>
@@ -47,20 +44,20 @@ public static class NavigationSampleScenes
     private static void BuildBase(Engine.Scenes.Scene scene)
     {
         var host = scene.Host;
-        var dimming = UiFactory.CreateCanvas(host, "Overlay Background", SampleLayout.ReferenceResolution, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene);
-        var shade = UiFactory.CreateImage(dimming.GameObject, "Dimming", Color.Black);
+        var dimming = UiFactory.CreateCanvas(host, "Overlay Background", SampleLayout.ReferenceResolution, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene).FitWhole();
+        var shade = UiFactory.CreateImage(dimming.GameObject, "Dimming", Palette.Backdrop with { A = 1 });
         shade.RectTransform.Stretch();
         dimming.GameObject.AddComponent<OverlayBackground>().Background = shade;
 
-        var spinner = UiFactory.CreateCanvas(host, "Spinner Overlay", SampleLayout.ReferenceResolution, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene);
-        var busy = UiFactory.CreatePanel(spinner.GameObject, "Spinner", UiFactory.Accent);
-        busy.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 140));
-        UiFactory.CreateText(busy.GameObject, "Label", "Working...", 44, Color.White).RectTransform.Stretch();
+        var spinner = UiFactory.CreateCanvas(host, "Spinner Overlay", SampleLayout.ReferenceResolution, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene).FitWhole();
+        var busy = ThemedUi.Panel(spinner.GameObject, "Spinner");
+        busy.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 170));
+        ThemedUi.Text(busy.GameObject, "Label", "Working...", TypeScale.Heading).RectTransform.Stretch();
         busy.GameObject.SetActive(false);
         spinner.GameObject.AddComponent<SpinnerOverlay>().Content = busy.GameObject;
 
-        var cover = UiFactory.CreateCanvas(host, "Transition Overlay", SampleLayout.ReferenceResolution, sortingOrder: short.MaxValue, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene);
-        UiFactory.CreateImage(cover.GameObject, "Cover", UiFactory.Ink).RectTransform.Stretch();
+        var cover = UiFactory.CreateCanvas(host, "Transition Overlay", SampleLayout.ReferenceResolution, sortingOrder: short.MaxValue, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene).FitWhole();
+        UiFactory.CreateImage(cover.GameObject, "Cover", Color.White, Scenery.Sky()).RectTransform.Stretch();
         cover.GameObject.AddComponent<TransitionOverlay>();
     }
 }

@@ -1,28 +1,45 @@
 using System.Numerics;
-using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Look;
 using Orchaven.Navigation.Scene;
 
 namespace Orchaven.Desktop.NavigationSample;
 
-/// <summary>The sample's plain look: a view is a canvas with a content panel holding a title, a line of text and a column of buttons.</summary>
+/// <summary>
+/// The sample's look, in the game's theme: a screen is a sky with a paper panel holding a title, a line of
+/// text and a column of buttons; a popup is the same panel in the middle of its canvas.
+/// </summary>
 internal static class SampleLayout
 {
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
-    /// <summary>A view on its own canvas; a popup's panel sits in the middle, a screen's fills the canvas.</summary>
-    public static T NewView<T>(Engine.Scenes.Scene scene, string title, Color color, bool popup = false) where T : View, new()
+    /// <summary>A view on its own canvas; a popup's panel sits in the middle, a screen's fills the canvas over the sky.</summary>
+    public static T NewView<T>(Engine.Scenes.Scene scene, string title, bool popup = false) where T : View, new()
     {
-        var canvas = UiFactory.CreateCanvas(scene.Host, typeof(T).Name, ReferenceResolution, scene: scene);
-        var panel = popup ? UiFactory.CreatePanel(canvas.GameObject, "Content", color) : UiFactory.CreateImage(canvas.GameObject, "Content", color);
-        if (popup) panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 900));
-        else panel.RectTransform.Stretch();
+        var canvas = UiFactory.CreateCanvas(scene.Host, typeof(T).Name, ReferenceResolution, scene: scene).FitWhole();
+        Image panel;
+        if (popup)
+        {
+            panel = UiFactory.CreateImage(canvas.GameObject, "Content", Engine.Core.Color.White, Skins.Popup, ImageType.Sliced);
+            panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 900));
+        }
+        else
+        {
+            var sky = UiFactory.CreateImage(canvas.GameObject, "Sky", Engine.Core.Color.White, Scenery.Sky());
+            sky.RectTransform.Stretch();
+            sky.RaycastTarget = false;
+            var cloud = UiFactory.CreateImage(canvas.GameObject, "Cloud", Engine.Core.Color.White, Scenery.Cloud(typeof(T).Name.Length));
+            cloud.RectTransform.Place(new Vector2(0.2f, 0.9f), Vector2.Zero, new Vector2(420, 210));
+            cloud.RaycastTarget = false;
+            panel = ThemedUi.Panel(canvas.GameObject, "Content");
+            panel.RectTransform.Stretch(48);
+        }
         var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = RectOffset.All(60);
+        column.Padding = RectOffset.All(70);
         column.Spacing = 28;
         column.ChildForceExpandHeight = false;
-        Sized(UiFactory.CreateText(panel.GameObject, "Title", title, 64, UiFactory.Ink).GameObject, 110);
+        Sized(ThemedUi.Text(panel.GameObject, "Title", title, TypeScale.Title).GameObject, 110);
         var view = canvas.GameObject.AddComponent<T>();
         view.Content = panel.GameObject;
         return view;
@@ -30,16 +47,17 @@ internal static class SampleLayout
 
     public static Text Line(View view, string text)
     {
-        var line = UiFactory.CreateText(view.Content!, "Line", text, 36);
+        var line = ThemedUi.Text(view.Content!, "Line", text, TypeScale.Body, Palette.InkSoft);
         Sized(line.GameObject, 90);
         return line;
     }
 
-    public static void Button(View view, string label, Action onClick)
+    public static Button Button(View view, string label, Action onClick, ButtonKind kind = ButtonKind.Primary)
     {
-        var button = UiFactory.CreateButton(view.Content!, label, label, 40);
-        Sized(button.GameObject, 110);
+        var button = ThemedUi.Button(view.Content!, label, label, kind);
+        Sized(button.GameObject, 130);
         button.OnClick.AddListener(onClick);
+        return button;
     }
 
     private static GameObject Sized(GameObject go, float height)

@@ -34,6 +34,12 @@ public sealed class Addressables
 
     public IReadOnlyCollection<AddressableEntry> Entries => _entries.Values;
 
+    /// <summary>
+    /// Gives the asset of a key that no entry has, for the asked type, or null to let the load fail with
+    /// <see cref="InvalidKeyException"/>; a game sets it to show stand-in art in place of a missing picture.
+    /// </summary>
+    public Func<string, Type, object?>? MissingAsset { get; set; }
+
     /// <summary>Registers an asset made by the factory on its first load (and again after it was released).</summary>
     public AddressableEntry Register<T>(string key, Func<T> load, params string[] labels) where T : class
     {
@@ -232,7 +238,11 @@ public sealed class Addressables
         };
         if (!_entries.TryGetValue(key, out var entry) || !(type.IsAssignableFrom(entry.ResourceType) || entry.ResourceType.IsAssignableFrom(type)))
         {
-            Later(TimeSpan.Zero, () => op.Fail(new InvalidKeyException(key, type)));
+            Later(TimeSpan.Zero, () =>
+            {
+                if (entry is null && MissingAsset?.Invoke(key, type) is { } standIn) op.Succeed(standIn);
+                else op.Fail(new InvalidKeyException(key, type));
+            });
             return op;
         }
         _loads[key] = op;

@@ -7,7 +7,7 @@ namespace Orchaven.Engine.Assets;
 /// <summary>
 /// Draws the game's generated art into an RGBA image: rectangles, rounded rectangles, circles, polygons
 /// and lines, filled with a colour or a gradient, outlines drawn inside a shape's edge, and lines of text
-/// in a TrueType font. Edges are anti-aliased by coverage, and each shape is blended over what is
+/// in a font file. Edges are anti-aliased by coverage, and each shape is blended over what is
 /// already there. Coordinates are in pixels with (0, 0) the top-left corner. Text that changes at run
 /// time belongs in a text component over the image, not baked into it.
 /// </summary>
@@ -99,29 +99,31 @@ public sealed class ImageCanvas
         return points;
     }
 
-    /// <summary>Blends another image over this one with its top-left corner at the point.</summary>
     /// <summary>
     /// Draws one line of text with the top of its em box at <paramref name="position"/>, the em box
-    /// <paramref name="size"/> pixels tall, in the given TrueType font or else the engine's bundled face.
+    /// <paramref name="size"/> pixels tall, in the given font or else the engine's bundled face.
     /// A character the font lacks draws as its missing-glyph box.
     /// </summary>
     public ImageCanvas DrawText(string text, Vector2 position, float size, Paint paint, Font? font = null)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var outlines = Outlines(font);
-        var scale = size / outlines.UnitsPerEm;
-        var baseline = position.Y + outlines.Ascender * scale;
-        var pen = position.X;
-        foreach (var rune in text.EnumerateRunes())
+        if (text.Length == 0) return this;
+        var mask = SkiaText.Rasterise(text, size, font, out var maskWidth, out var maskHeight, out var offset);
+        var left = (int)MathF.Floor(position.X + offset.X);
+        var top = (int)MathF.Floor(position.Y + offset.Y);
+        for (var my = 0; my < maskHeight; my++)
         {
-            var glyph = outlines.GlyphIndex(rune.Value);
-            var origin = pen;
-            var contours = outlines.Contours(glyph)
-                .Select(contour => contour.Select(p => new Vector2(origin + p.X * scale, baseline - p.Y * scale)).ToArray())
-                .Where(contour => contour.Length >= 3)
-                .ToArray();
-            if (contours.Length > 0) Fill(Bounds(contours.SelectMany(c => c).ToArray(), 1), p => OutlineDistance(p, contours), paint);
-            pen += outlines.Advance(glyph) * scale;
+            var y = top + my;
+            if (y < 0 || y >= Height) continue;
+            for (var mx = 0; mx < maskWidth; mx++)
+            {
+                var x = left + mx;
+                if (x < 0 || x >= Width) continue;
+                var coverage = mask[my * maskWidth + mx];
+                if (coverage == 0) continue;
+                var c = paint.At(x + 0.5f, y + 0.5f);
+                Blend(x, y, c.R, c.G, c.B, c.A * coverage / 255f);
+            }
         }
         return this;
     }
@@ -130,15 +132,10 @@ public sealed class ImageCanvas
     public static Vector2 MeasureText(string text, float size, Font? font = null)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var outlines = Outlines(font);
-        var scale = size / outlines.UnitsPerEm;
-        var width = 0f;
-        foreach (var rune in text.EnumerateRunes()) width += outlines.Advance(outlines.GlyphIndex(rune.Value)) * scale;
-        return new Vector2(width, (outlines.Ascender - outlines.Descender) * scale);
+        return SkiaText.Measure(text, size, font);
     }
 
-    private static TrueTypeOutlines Outlines(Font? font) => TrueTypeOutlines.FromFile(font?.Path ?? Font.Default.Path!);
-
+    /// <summary>Blends another image over this one with its top-left corner at the point.</summary>
     public ImageCanvas DrawImage(Texture2D image, int x, int y)
     {
         for (var sy = 0; sy < image.Height; sy++)
@@ -220,25 +217,6 @@ public sealed class ImageCanvas
         var ab = b - a;
         var t = ab.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
         return Vector2.Distance(p, a + ab * t);
-    }
-
-    /// <summary>Signed distance to a glyph's contours, inside by the non-zero winding rule, so holes stay open.</summary>
-    private static float OutlineDistance(Vector2 p, Vector2[][] contours)
-    {
-        var distance = float.MaxValue;
-        var winding = 0;
-        foreach (var corners in contours)
-        {
-            for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
-            {
-                Vector2 a = corners[j], b = corners[i];
-                distance = MathF.Min(distance, SegmentDistance(p, a, b));
-                var side = (b.X - a.X) * (p.Y - a.Y) - (p.X - a.X) * (b.Y - a.Y);
-                if (a.Y <= p.Y) { if (b.Y > p.Y && side > 0) winding++; }
-                else if (b.Y <= p.Y && side < 0) winding--;
-            }
-        }
-        return winding != 0 ? -distance : distance;
     }
 
     private static float PolygonDistance(Vector2 p, Vector2[] corners)

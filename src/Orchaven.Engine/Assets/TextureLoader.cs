@@ -3,18 +3,13 @@ using Orchaven.Engine.Drawing;
 namespace Orchaven.Engine.Assets;
 
 /// <summary>
-/// Makes textures from PNG or JPEG bytes, decoded in memory: a headless host keeps the image without a
+/// Makes textures from PNG, JPEG or WebP bytes, decoded in memory: a headless host keeps the image without a
 /// GPU, and the window backend uploads it when it is first drawn.
 /// </summary>
 public static class TextureLoader
 {
-    /// <summary>Decodes PNG or JPEG bytes; throws <see cref="InvalidDataException"/> for anything else or damaged data.</summary>
-    public static DecodedImage Decode(ReadOnlySpan<byte> bytes)
-    {
-        if (PngDecoder.IsPng(bytes)) return PngDecoder.Decode(bytes);
-        if (JpegDecoder.IsJpeg(bytes)) return JpegDecoder.Decode(bytes);
-        throw new InvalidDataException("The data is neither a PNG nor a JPEG image.");
-    }
+    /// <summary>Decodes PNG, JPEG or WebP bytes; throws <see cref="InvalidDataException"/> for anything else or damaged data.</summary>
+    public static DecodedImage Decode(ReadOnlySpan<byte> bytes) => SkiaImageDecoder.Decode(bytes);
 
     public static Texture2D Load(ReadOnlySpan<byte> bytes, string name = "")
     {

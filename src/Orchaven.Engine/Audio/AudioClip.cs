@@ -6,6 +6,9 @@ namespace Orchaven.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    private static int _nextId;
+    private static int _live;
+
     private readonly float[]? _samples;
 
     private AudioClip(string name, int channels, int frequency, long sampleCount, float[]? samples, byte[]? encoded, AudioClipFormat format)
@@ -19,7 +22,17 @@ public sealed class AudioClip
         _samples = samples;
         EncodedData = encoded;
         Format = format;
+        Id = Interlocked.Increment(ref _nextId);
+        Interlocked.Increment(ref _live);
     }
+
+    ~AudioClip() => Interlocked.Decrement(ref _live);
+
+    /// <summary>Clips in this process not yet collected; the audio device's copy of a clip goes with it.</summary>
+    public static int LiveCount => Volatile.Read(ref _live);
+
+    /// <summary>Tells clips apart for the audio device, which keeps its copies without holding the clips.</summary>
+    internal int Id { get; }
 
     public string Name { get; }
 

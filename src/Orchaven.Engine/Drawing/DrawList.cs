@@ -1,11 +1,13 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orchaven.Engine.Core;
 
 namespace Orchaven.Engine.Drawing;
 
 /// <summary>
 /// The commands drawn in one frame, in order. It is refilled every frame and its storage is reused,
-/// so a frame that draws the same things allocates nothing. The queries answer what a player would see.
+/// so a frame that draws the same things allocates nothing. A command that lies wholly outside the clip in
+/// force is left out, since nothing of it would show. The queries answer what a player would see.
 /// </summary>
 public sealed class DrawList
 {
@@ -29,7 +31,49 @@ public sealed class DrawList
         _clips.Clear();
     }
 
-    public void Add(in DrawCommand command) => _commands.Add(command with { Clip = CurrentClip });
+    public void Add(in DrawCommand command)
+    {
+        var clip = CurrentClip;
+        if (clip is { } c && IsOutside(command, c)) return;
+        _commands.Add(command with { Clip = clip });
+    }
+
+    /// <summary>Adds a command with its colour multiplied by <paramref name="multiply"/>, in one copy.</summary>
+    internal void AddTinted(in DrawCommand command, Color multiply)
+    {
+        var clip = CurrentClip;
+        if (clip is { } c && IsOutside(command, c)) return;
+        _commands.Add(command with { Color = command.Color * multiply, Clip = clip });
+    }
+
+    /// <summary>
+    /// Whether nothing of a command can show inside a clip. Turned commands and lines are kept: their
+    /// bounds do not hold all they draw. A text keeps a margin for slanted and emboldened glyphs.
+    /// </summary>
+    private static bool IsOutside(in DrawCommand command, Rect clip)
+    {
+        switch (command.Kind)
+        {
+            case DrawCommandKind.Rectangle or DrawCommandKind.RoundedRectangle or DrawCommandKind.Circle or DrawCommandKind.Mesh:
+                return !clip.Overlaps(command.Bounds);
+            case DrawCommandKind.Texture when command.Rotation == 0:
+                return !clip.Overlaps(command.Bounds);
+            case DrawCommandKind.Text when command.Rotation == 0:
+            {
+                var margin = command.FontSize / 4;
+                var b = command.Bounds;
+                return !clip.Overlaps(new Rect(b.X - margin, b.Y - margin, b.Width + margin * 2, b.Height + margin * 2));
+            }
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The commands as a span, for the window backend and for copying a run into a cache.</summary>
+    internal ReadOnlySpan<DrawCommand> AsSpan() => CollectionsMarshal.AsSpan(_commands);
+
+    /// <summary>Appends commands recorded earlier from this list (their clips are already set).</summary>
+    internal void AddRecorded(List<DrawCommand> recorded) => _commands.AddRange(CollectionsMarshal.AsSpan(recorded));
 
     public void Rectangle(Rect bounds, Color color, object? owner = null, float thickness = 0) =>
         Add(new DrawCommand { Kind = DrawCommandKind.Rectangle, Bounds = bounds, Color = color, Thickness = thickness, Owner = owner });

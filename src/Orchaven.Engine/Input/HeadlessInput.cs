@@ -19,6 +19,13 @@ public static class HeadlessInput
         RunQueued(host);
     }
 
+    /// <summary>Presses and releases at a screen point between two frames (one frame sees both).</summary>
+    public static void QuickTap(this HeadlessHost host, Vector2 at)
+    {
+        host.InputScript.QuickTap(at);
+        RunQueued(host);
+    }
+
     /// <summary>Taps the middle of an object found by name, or of a text found by what it shows.</summary>
     public static void TapOn(this HeadlessHost host, string nameOrText) => host.Tap(host.ScreenPointOf(nameOrText));
 

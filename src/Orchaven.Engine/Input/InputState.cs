@@ -30,10 +30,31 @@ public sealed class InputState
     /// its edit: as on a phone, where the back key first closes the keyboard, leaving a field does not also
     /// leave the screen.
     /// </summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) && !_backTaken;
+    public bool BackPressed => BackKeyDown && _backHolds.Count == 0;
+
+    private bool BackKeyDown => GetKeyDown(Key.Escape) && !_backTaken;
+
+    private readonly List<BackKeyHold> _backHolds = new();
 
     /// <summary>Marks this frame's back key as taken by the interface.</summary>
     internal void TakeBack() => _backTaken = true;
+
+    /// <summary>
+    /// Takes the back key for as long as the hold is not disposed, as a modal dialog does: while any hold is
+    /// open <see cref="BackPressed"/> stays false for everyone else, whatever order they read it in, and only
+    /// the most recent hold sees the key (<see cref="BackKeyHold.Pressed"/>), even in a frame in which a text field of
+    /// the holder also ended its edit with it: a modal that holds the key answers it at once.
+    /// </summary>
+    public BackKeyHold HoldBackKey()
+    {
+        var hold = new BackKeyHold(this);
+        _backHolds.Add(hold);
+        return hold;
+    }
+
+    internal bool IsBackPressedFor(BackKeyHold hold) => GetKeyDown(Key.Escape) && _backHolds.Count > 0 && ReferenceEquals(_backHolds[^1], hold);
+
+    internal void Release(BackKeyHold hold) => _backHolds.Remove(hold);
 
     public bool GetKey(Key key) => _frame.HeldKeys.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
@@ -61,8 +82,10 @@ public sealed class InputState
         source.Poll(_frame);
         PointerDelta = _frame.PointerPosition - PointerPosition;
         PointerPosition = _frame.PointerPosition;
-        PointerPressedThisFrame = _frame.PointerHeld && !_previousPointer;
-        PointerReleasedThisFrame = !_frame.PointerHeld && _previousPointer;
+        // A press that began and ended between two frames is both pressed and released in this one.
+        var tapped = _frame.PointerPresses > 0 && !_frame.PointerHeld && !_previousPointer;
+        PointerPressedThisFrame = (_frame.PointerHeld && !_previousPointer) || tapped;
+        PointerReleasedThisFrame = (!_frame.PointerHeld && _previousPointer) || tapped;
         PointerHeld = _frame.PointerHeld;
         _previousPointer = _frame.PointerHeld;
         WheelDelta = _frame.WheelDelta;
@@ -71,6 +94,8 @@ public sealed class InputState
         _up.Clear();
         foreach (var k in _frame.HeldKeys) if (!_previousKeys.Contains(k)) _down.Add(k);
         foreach (var k in _previousKeys) if (!_frame.HeldKeys.Contains(k)) _up.Add(k);
+        foreach (var k in _frame.PressedKeys)
+            if (!_frame.HeldKeys.Contains(k) && !_previousKeys.Contains(k)) { _down.Add(k); _up.Add(k); }
         _previousKeys.Clear();
         _previousKeys.UnionWith(_frame.HeldKeys);
         _touches.Update(this, PinchModifier, MultiTouchEnabled);

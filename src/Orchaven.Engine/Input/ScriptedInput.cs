@@ -25,6 +25,12 @@ public sealed class ScriptedInput : IInputSource
         Enqueue(f => { f.PointerPosition = at; f.PointerHeld = false; });
     }
 
+    /// <summary>Press and release at a point between two frames, as a quick tap read by a fast device does.</summary>
+    public void QuickTap(Vector2 at) => Enqueue(f => { f.PointerPosition = at; f.PointerHeld = false; f.PointerPresses = 1; });
+
+    /// <summary>A key struck and let go between two frames.</summary>
+    public void QuickKey(Key key) => Enqueue(f => f.PressedKeys.Add(key));
+
     /// <summary>Press at the first point, move through the rest one frame each, release at the last.</summary>
     public void Drag(params Vector2[] path)
     {

@@ -1,14 +1,28 @@
+using System.Globalization;
+
 namespace Orchaven.Engine.Logging;
 
 /// <summary>
 /// The engine log. Any thread may write; each entry goes to the console (when enabled), to the log file
 /// in the data folder (when one is attached) and to <see cref="MessageReceived"/>, raised on the writing
-/// thread. Entries below <see cref="MinimumLevel"/> are dropped.
+/// thread. Entries below <see cref="MinimumLevel"/> are dropped. Each line starts with its time in UTC to
+/// the millisecond and its severity. The file rolls over once it reaches <see cref="MaxFileBytes"/>: it
+/// becomes "name.1", the older ones move up, and no more than <see cref="KeptOldFiles"/> are kept.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
     private readonly object _gate = new();
     private StreamWriter? _file;
+    private string? _filePath;
+
+    /// <summary>The size at which the log file rolls over.</summary>
+    public long MaxFileBytes { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>How many rolled-over files are kept beside the current one.</summary>
+    public int KeptOldFiles { get; set; } = 3;
+
+    /// <summary>The clock the entries are stamped with.</summary>
+    public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
 
     /// <summary>Raised for every entry written, on the thread that wrote it.</summary>
     public event Action<LogEntry>? MessageReceived;
@@ -24,17 +38,48 @@ public sealed class EngineLog : IDisposable
         lock (_gate)
         {
             _file?.Dispose();
-            try
+            _filePath = Path.GetFullPath(path);
+            OpenFile();
+        }
+    }
+
+    private void OpenFile()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
+            _file = new StreamWriter(new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            Console.Error.WriteLine($"[engine] cannot open the log file {_filePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>Moves the full file aside as "name.1" (the older ones up by one, the oldest dropped) and starts a new one.</summary>
+    private void RollOver()
+    {
+        _file!.Dispose();
+        _file = null;
+        var path = _filePath!;
+        try
+        {
+            if (KeptOldFiles <= 0) File.Delete(path);
+            else
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _file = null;
-                Console.Error.WriteLine($"[engine] cannot open the log file {path}: {e.Message}");
+                File.Delete($"{path}.{KeptOldFiles}");
+                for (var i = KeptOldFiles - 1; i >= 1; i--)
+                    if (File.Exists($"{path}.{i}")) File.Move($"{path}.{i}", $"{path}.{i + 1}");
+                File.Move(path, $"{path}.1");
             }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another process may hold the old files; writing on into the full one beats losing the log.
+            Console.Error.WriteLine($"[engine] the log file {path} could not roll over: {e.Message}");
+        }
+        OpenFile();
     }
 
     public void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, null, context);
@@ -61,9 +106,9 @@ public sealed class EngineLog : IDisposable
     private void Write(LogLevel level, string message, string? stackTrace, object? context, LogType? type)
     {
         if (level < MinimumLevel) return;
-        var entry = new LogEntry(level, message, stackTrace, context, DateTimeOffset.Now);
+        var entry = new LogEntry(level, message, stackTrace, context, Clock());
         if (type is { } kind) entry = entry with { Type = kind };
-        var line = $"{entry.At:HH:mm:ss.fff} [{level}] {message}{(context is null ? "" : $" ({context})")}";
+        var line = string.Create(CultureInfo.InvariantCulture, $"{entry.At.UtcDateTime:yyyy-MM-dd HH:mm:ss.fff}Z [{level}] {message}{(context is null ? "" : $" ({context})")}");
         lock (_gate)
         {
             if (WriteToConsole)
@@ -78,6 +123,7 @@ public sealed class EngineLog : IDisposable
                 {
                     _file.WriteLine(line);
                     if (stackTrace is not null) _file.WriteLine(stackTrace);
+                    if (_file.BaseStream.CanSeek && _file.BaseStream.Length >= MaxFileBytes) RollOver();
                 }
                 catch (IOException e)
                 {

@@ -175,6 +175,7 @@ public sealed class GameObject
         var list = Parent?._children ?? Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Host.Objects.TouchDraw();
     }
 
     /// <summary>Moves a root object to another scene.</summary>
@@ -184,6 +185,7 @@ public sealed class GameObject
         Scene.RemoveRoot(this);
         _scene = scene;
         scene.AddRoot(this);
+        Host.Objects.TouchDraw();
     }
 
     internal void RemoveChildOnDestroy(GameObject child) => _children.Remove(child);

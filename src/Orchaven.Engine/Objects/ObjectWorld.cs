@@ -21,6 +21,15 @@ public sealed class ObjectWorld
     private int _suspended;
     private int _pass;
 
+    /// <summary>
+    /// Bumped whenever something that changes what is drawn happens: an object or component turned on or
+    /// off, moved in the hierarchy or destroyed, or a drawn setting changed. Drawing keeps what it built
+    /// while this stays the same.
+    /// </summary>
+    internal int DrawVersion { get; private set; }
+
+    internal void TouchDraw() => DrawVersion++;
+
     internal ObjectWorld(GameHost host) => _host = host;
 
     /// <summary>Components that currently get per-frame calls.</summary>
@@ -58,12 +67,14 @@ public sealed class ObjectWorld
     /// <summary>Brings an object's subtree in line with its activity.</summary>
     internal void Refresh(GameObject gameObject)
     {
+        DrawVersion++;
         if (_suspended > 0) { _suspendedRefreshes.Add(gameObject); return; }
         RefreshTree(gameObject);
     }
 
     internal void Refresh(Component component)
     {
+        DrawVersion++;
         if (_suspended > 0) { _suspendedRefreshes.Add(component); return; }
         RefreshOne(component);
     }
@@ -217,6 +228,7 @@ public sealed class ObjectWorld
     /// <summary>Destroys an object and its subtree at once: OnDisable for all, then OnDestroy for all.</summary>
     public void DestroyNow(GameObject gameObject)
     {
+        DrawVersion++;
         if (gameObject.IsDestroyed) return;
         var all = new List<GameObject>();
         // OnDisable and OnDestroy may add children or components to the dying hierarchy; those go with
@@ -272,6 +284,7 @@ public sealed class ObjectWorld
 
     private void DestroyComponentNow(Component c)
     {
+        DrawVersion++;
         if (c.IsDestroyed) return;
         DisableForDestroy(c);
         RemoveFrameCalls(c);

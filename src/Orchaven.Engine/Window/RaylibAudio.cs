@@ -1,20 +1,24 @@
-using Raylib_cs;
 using Orchaven.Engine.Audio;
 using Orchaven.Engine.Logging;
+using Raylib_cs;
 
 namespace Orchaven.Engine.Window;
 
 /// <summary>
 /// Sounds voices through Raylib's audio device. Each clip is converted once into a Raylib sound, and
 /// each voice plays an alias of it, so one clip can sound several times at once. Ogg clips are decoded
-/// by Raylib from their bytes. Only the window host uses it.
+/// by Raylib from their bytes. The device's copy of a clip belongs to the clip: it is kept without holding
+/// the clip, and freed once the clip was collected and none of its voices sounds any more. A voice that
+/// finished is freed when the next one starts. Only the window host uses it.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioDevice
 {
     private readonly EngineLog _log;
-    private readonly Dictionary<AudioClip, Sound> _sounds = new();
-    private readonly HashSet<AudioClip> _unplayable = new();
-    private readonly Dictionary<int, Sound> _voices = new();
+    private readonly Dictionary<int, (WeakReference<AudioClip> Clip, Sound Sound)> _sounds = new();
+    private readonly HashSet<int> _unplayable = new();
+    private readonly Dictionary<int, (Sound Sound, int Clip)> _voices = new();
+    private readonly HashSet<int> _paused = new();
+    private readonly List<int> _released = new();
     private int _nextVoice = 1;
     private bool _open = true;
 
@@ -25,8 +29,16 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(log);
+            // The library and the system's sound layer print their own lines while they look for a device;
+            // the outcome is logged here instead, once.
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            var ready = NativeErrorOutput.Hidden(() =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            });
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (ready) return new RaylibAudio(log);
             log.Warning("No audio output device was found; the game runs without sound.");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -38,38 +50,69 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
 
     public int Play(AudioClip clip, float volume, float pitch, float pan)
     {
-        if (!_open || SoundOf(clip) is not { } sound) return -1;
+        if (!_open) return -1;
+        ReleaseFinished();
+        if (SoundOf(clip) is not { } sound) return -1;
         var voice = Raylib.LoadSoundAlias(sound);
         Apply(voice, volume, pitch, pan);
         Raylib.PlaySound(voice);
         var id = _nextVoice++;
-        _voices[id] = voice;
+        _voices[id] = (voice, clip.Id);
         return id;
     }
 
     public void Stop(int voice)
     {
-        if (!_voices.Remove(voice, out var sound)) return;
-        Raylib.StopSound(sound);
-        Raylib.UnloadSoundAlias(sound);
+        _paused.Remove(voice);
+        if (!_voices.Remove(voice, out var entry)) return;
+        Raylib.StopSound(entry.Sound);
+        Raylib.UnloadSoundAlias(entry.Sound);
     }
 
     public void Pause(int voice)
     {
-        if (_voices.TryGetValue(voice, out var sound)) Raylib.PauseSound(sound);
+        if (!_voices.TryGetValue(voice, out var entry)) return;
+        Raylib.PauseSound(entry.Sound);
+        _paused.Add(voice);
     }
 
     public void Resume(int voice)
     {
-        if (_voices.TryGetValue(voice, out var sound)) Raylib.ResumeSound(sound);
+        if (!_voices.TryGetValue(voice, out var entry)) return;
+        Raylib.ResumeSound(entry.Sound);
+        _paused.Remove(voice);
     }
 
     public void SetParameters(int voice, float volume, float pitch, float pan)
     {
-        if (_voices.TryGetValue(voice, out var sound)) Apply(sound, volume, pitch, pan);
+        if (_voices.TryGetValue(voice, out var entry)) Apply(entry.Sound, volume, pitch, pan);
     }
 
-    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var sound) && Raylib.IsSoundPlaying(sound);
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var entry) && Raylib.IsSoundPlaying(entry.Sound);
+
+    /// <summary>Frees the voices that finished (a paused one is kept), then the copies of clips that were collected and sound no more.</summary>
+    private void ReleaseFinished()
+    {
+        _released.Clear();
+        foreach (var (id, entry) in _voices)
+            if (!_paused.Contains(id) && !Raylib.IsSoundPlaying(entry.Sound)) _released.Add(id);
+        foreach (var id in _released) Stop(id);
+        _released.Clear();
+        foreach (var (id, entry) in _sounds)
+            if (!entry.Clip.TryGetTarget(out _) && !Sounds(id)) _released.Add(id);
+        foreach (var id in _released)
+        {
+            Raylib.UnloadSound(_sounds[id].Sound);
+            _sounds.Remove(id);
+        }
+    }
+
+    private bool Sounds(int clip)
+    {
+        foreach (var entry in _voices.Values)
+            if (entry.Clip == clip) return true;
+        return false;
+    }
 
     private static void Apply(Sound sound, float volume, float pitch, float pan)
     {
@@ -81,8 +124,8 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
 
     private Sound? SoundOf(AudioClip clip)
     {
-        if (_sounds.TryGetValue(clip, out var cached)) return cached;
-        if (_unplayable.Contains(clip)) return null;
+        if (_sounds.TryGetValue(clip.Id, out var cached)) return cached.Sound;
+        if (_unplayable.Contains(clip.Id)) return null;
         Sound sound;
         if (clip.Format == AudioClipFormat.Ogg)
         {
@@ -105,13 +148,13 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
             }
         }
         if (!Raylib.IsSoundValid(sound)) return Unplayable(clip);
-        _sounds[clip] = sound;
+        _sounds[clip.Id] = (new WeakReference<AudioClip>(clip), sound);
         return sound;
     }
 
     private Sound? Unplayable(AudioClip clip)
     {
-        _unplayable.Add(clip);
+        _unplayable.Add(clip.Id);
         _log.Warning($"The sound '{clip.Name}' cannot be played by the audio device.");
         return null;
     }
@@ -120,13 +163,13 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
     {
         if (!_open) return;
         _open = false;
-        foreach (var voice in _voices.Values)
+        foreach (var (voice, _) in _voices.Values)
         {
             Raylib.StopSound(voice);
             Raylib.UnloadSoundAlias(voice);
         }
         _voices.Clear();
-        foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
+        foreach (var (_, sound) in _sounds.Values) Raylib.UnloadSound(sound);
         _sounds.Clear();
         Raylib.CloseAudioDevice();
     }

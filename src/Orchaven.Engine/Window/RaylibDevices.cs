@@ -1,6 +1,6 @@
-using Raylib_cs;
 using Orchaven.Engine.Device;
 using Orchaven.Engine.Hosting;
+using Raylib_cs;
 
 namespace Orchaven.Engine.Window;
 

@@ -1,24 +1,60 @@
-using Raylib_cs;
 using Orchaven.Engine.Input;
+using Raylib_cs;
 
 namespace Orchaven.Engine.Window;
 
-/// <summary>Reads the mouse, the keyboard and typed text from the window each frame.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>
+/// Reads the mouse, the keyboard and typed text from the window. The window host reads the device several
+/// times between frames (<see cref="Collect"/>), so presses, typed characters and wheel turns that come
+/// and go between two frames reach the next frame instead of being lost.
+/// </summary>
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly Dictionary<int, Key> KeysByCode = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
+    private readonly HashSet<Key> _pressedKeys = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private int _pointerPresses;
+    private float _wheel;
+
+    /// <summary>Sees the clicks too quick for the window library, where the system allows it.</summary>
+    public X11QuickClicks? QuickClicks { get; set; }
+
+    /// <summary>Gathers what the window library's last event poll saw; call it after every poll.</summary>
+    public void Collect()
+    {
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var changed = pressed || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed) _pointerPresses++;
+        // A click the library read whole in this poll left its button state as it was.
+        var quick = QuickClicks?.TakeQuickClicks() ?? 0;
+        if (quick > 0 && !changed && !Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsCursorOnScreen()) _pointerPresses += quick;
+        _wheel += Raylib.GetMouseWheelMove();
+        // The library queues every key that went down, even one already up again by the end of its poll.
+        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+            if (KeysByCode.TryGetValue(code, out var key)) _pressedKeys.Add(key);
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            _typed.Append(char.ConvertFromUtf32(c));
+    }
 
     public void Poll(InputFrame frame)
     {
         frame.PointerPosition = Raylib.GetMousePosition();
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.WheelDelta = Raylib.GetMouseWheelMove();
+        frame.WheelDelta = _wheel;
+        frame.PointerPresses = _pointerPresses;
+        frame.PressedKeys.UnionWith(_pressedKeys);
         frame.HeldKeys.Clear();
         foreach (var (key, raylib) in Keys)
             if (Raylib.IsKeyDown(raylib)) frame.HeldKeys.Add(key);
-        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-            frame.TypedText.Append(char.ConvertFromUtf32(c));
+        frame.TypedText.Append(_typed);
+        _wheel = 0;
+        _pointerPresses = 0;
+        _pressedKeys.Clear();
+        _typed.Clear();
     }
+
+    public void Dispose() => QuickClicks?.Dispose();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {

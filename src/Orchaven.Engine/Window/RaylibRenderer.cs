@@ -1,45 +1,81 @@
 using System.Numerics;
+using Orchaven.Engine.Drawing;
 using Raylib_cs;
 using EngineColor = Orchaven.Engine.Core.Color;
 using EngineFont = Orchaven.Engine.Drawing.Font;
 using EngineTexture = Orchaven.Engine.Drawing.Texture2D;
-using Orchaven.Engine.Drawing;
 
 namespace Orchaven.Engine.Window;
 
 /// <summary>
 /// Draws a frame's draw list through Raylib. Textures are uploaded when first drawn and again when
-/// their version changes; fonts are loaded once per file. Only the window host uses it.
+/// their version changes. Glyphs are rasterised per font at the size they are drawn (see
+/// <see cref="GlyphSizes"/>), each atlas made the first time a text needs it, and placed by the metrics of
+/// one size, so a text measured for layout takes the same room whatever size it is drawn at. Pieces of one
+/// texture that follow each other (the nine of a sliced panel, say) join the library's batch as one draw
+/// call; each goes in with a single call into the library, which is cheaper than feeding its vertices one
+/// by one from here. The GPU copy of a texture belongs to the texture: it is kept without holding the texture and freed
+/// when the texture is destroyed or collected. A frame allocates nothing. Only the window host uses it.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
-    // Glyphs are rasterised at this size and scaled; large enough to stay crisp for titles.
-    private const int FontAtlasSize = 64;
+    // How many frames pass between looks for GPU copies whose textures were collected.
+    private const int CollectedCheckFrames = 30;
+    // Vertices a mesh reserves in the library's batch at most, well inside its size.
+    private const int MaxMeshVertices = 4096;
 
-    private readonly Dictionary<int, (Raylib_cs.Texture2D Gpu, int Version)> _textures = new();
-    private readonly Dictionary<string, Raylib_cs.Font> _fonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, (Raylib_cs.Texture2D Gpu, int Version, WeakReference<EngineTexture> Texture)> _textures = new();
+    private readonly List<int> _released = new();
+    private int _framesSinceCheck;
+    private readonly Dictionary<(string Path, int Size), Raylib_cs.Font> _fonts = new();
     private readonly Stack<Core.Rect> _clips = new();
+    private readonly Dictionary<uint, GlyphIndex> _glyphIndexes = new();
 
-    public Raylib_cs.Font FontFor(EngineFont? font)
+    /// <summary>The font whose metrics lay texts out.</summary>
+    public Raylib_cs.Font FontFor(EngineFont? font) => FontFor(font, GlyphSizes.MetricsSize);
+
+    /// <summary>The font rasterised at <paramref name="size"/> pixels, loaded the first time it is asked for.</summary>
+    private Raylib_cs.Font FontFor(EngineFont? font, int size)
     {
         if (font?.Path is not { } path) return Raylib.GetFontDefault();
-        if (_fonts.TryGetValue(path, out var loaded)) return loaded;
-        // Latin-1 and Latin Extended-A (the game's languages and players' names), general punctuation, and
-        // the currency signs, so store prices such as "1,99 €" show their symbol.
-        var codepoints = Enumerable.Range(32, 0x180 - 32).Concat(Enumerable.Range(0x2010, 0x30)).Concat(Enumerable.Range(0x20A0, 0x20)).ToArray();
-        loaded = File.Exists(path) ? Raylib.LoadFontEx(path, FontAtlasSize, codepoints, codepoints.Length) : Raylib.GetFontDefault();
+        if (_fonts.TryGetValue((path, size), out var loaded)) return loaded;
+        // A missing file is looked for once; its texts keep the built-in font.
+        if (!File.Exists(path))
+        {
+            loaded = Raylib.GetFontDefault();
+            _fonts[(path, size)] = loaded;
+            return loaded;
+        }
+        loaded = Raylib.LoadFontEx(path, size, GlyphSizes.Codepoints, GlyphSizes.Codepoints.Length);
         if (loaded.Texture.Id != 0) Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        _fonts[path] = loaded;
+        _fonts[(path, size)] = loaded;
         return loaded;
     }
 
     public void Render(DrawList list)
     {
+        ReleaseTextures();
+        // Everything here is flat and meshes come wound either way: both faces are drawn, so no mesh has to
+        // flush the batch to switch culling off and on again.
+        Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRaylib(list.Background));
         _clips.Clear();
-        foreach (var c in list.Commands) Draw(c);
+        var commands = list.AsSpan();
+        for (var i = 0; i < commands.Length; i++) Draw(commands[i]);
         while (_clips.Count > 0) { _clips.Pop(); Raylib.EndScissorMode(); }
     }
+
+    /// <summary>The GPU copy of a texture, uploaded when it has none yet.</summary>
+    internal Raylib_cs.Texture2D GpuCopy(EngineTexture texture) => Upload(texture);
+
+    /// <summary>The font atlas a text of this size is drawn from.</summary>
+    internal Raylib_cs.Font AtlasFor(EngineFont? font, float fontSize) => FontFor(font, GlyphSizes.For(fontSize));
+
+    /// <summary>Number of GPU copies of textures held, for memory checks.</summary>
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Number of glyph atlases made, for memory checks.</summary>
+    public int AtlasCount => _fonts.Count;
 
     private void Draw(in DrawCommand c)
     {
@@ -64,7 +100,7 @@ internal sealed class RaylibRenderer : IDisposable
             case DrawCommandKind.Line:
                 Raylib.DrawLineEx(c.From, c.To, Math.Max(1f, c.Radius), color);
                 break;
-            case DrawCommandKind.Texture when c.Texture is { } texture:
+            case DrawCommandKind.Texture when c.Texture is { IsDestroyed: false } texture:
             {
                 var gpu = Upload(texture);
                 var dest = ToRaylib(c.Bounds);
@@ -98,57 +134,83 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void DrawText(in DrawCommand c, Raylib_cs.Color color)
     {
-        var font = FontFor(c.Font);
+        var metrics = FontFor(c.Font);
+        var glyphs = FontFor(c.Font, GlyphSizes.For(c.FontSize));
         var spacing = Spacing(c.FontSize);
-        var italic = (c.Style & FontStyle.Italic) != 0;
+        var slant = (c.Style & FontStyle.Italic) != 0 ? 0.2f : 0f;
         // The bundled face has one weight: bold is drawn twice, a little apart.
         var passes = (c.Style & FontStyle.Bold) != 0 ? 2 : 1;
         for (var pass = 0; pass < passes; pass++)
         {
             var offset = new Vector2(pass * Math.Max(1, c.FontSize / 24f), 0);
-            if (italic) DrawSlanted(font, c.Text!, c.Bounds.Position + offset, c.FontSize, spacing, c.Rotation, color);
-            else if (c.Rotation != 0) Raylib.DrawTextPro(font, c.Text!, c.Bounds.Position + offset, Vector2.Zero, c.Rotation, c.FontSize, spacing, color);
-            else Raylib.DrawTextEx(font, c.Text!, c.Bounds.Position + offset, c.FontSize, spacing, color);
+            DrawGlyphs(metrics, IndexOf(metrics), glyphs, IndexOf(glyphs), c.Text!, c.Bounds.Position + offset, c.FontSize, spacing, c.Rotation, slant, color);
         }
     }
 
-    /// <summary>Draws text glyph by glyph with the tops leaning right, turned about its top-left corner.</summary>
-    private unsafe void DrawSlanted(Raylib_cs.Font font, string text, Vector2 origin, float fontSize, float spacing, float rotation, Raylib_cs.Color color)
+    /// <summary>
+    /// Draws text glyph by glyph from the atlas <paramref name="glyphs"/>, advancing by the metrics of
+    /// <paramref name="metrics"/>, turned about its top-left corner and with the tops leaning right by
+    /// <paramref name="slant"/>. Upright text sits on whole pixels, so its edges stay sharp.
+    /// </summary>
+    private static unsafe void DrawGlyphs(Raylib_cs.Font metrics, GlyphIndex metricsIndex, Raylib_cs.Font glyphs, GlyphIndex glyphsIndex, string text, Vector2 origin, float fontSize, float spacing, float rotation, float slant, Raylib_cs.Color color)
     {
-        const float slant = 0.2f;
-        var scale = fontSize / Math.Max(1, font.BaseSize);
+        var advanceScale = fontSize / Math.Max(1, metrics.BaseSize);
+        var glyphScale = fontSize / Math.Max(1, glyphs.BaseSize);
+        var snap = rotation == 0 && slant == 0;
+        if (snap) origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         var radians = rotation * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(radians);
         Vector2 Turn(Vector2 p) => origin + new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Upright text goes in glyph by glyph with one call each; turned or slanted text vertex by vertex.
+        if (!snap)
+        {
+            Rlgl.CheckRenderBatchLimit(4 * text.Length);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(glyphs.Texture.Id);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        }
         var x = 0f;
         for (var i = 0; i < text.Length; i++)
         {
             var codepoint = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text, i++) : text[i];
-            var index = Raylib.GetGlyphIndex(font, codepoint);
-            var glyph = font.Glyphs[index];
-            var rec = font.Recs[index];
+            var m = metricsIndex.Of(codepoint);
+            var g = glyphsIndex.Of(codepoint);
+            var glyph = glyphs.Glyphs[g];
+            var rec = glyphs.Recs[g];
             if (codepoint != ' ' && codepoint != '\t')
             {
-                var left = x + glyph.OffsetX * scale;
-                var top = glyph.OffsetY * scale;
-                var w = rec.Width * scale;
-                var h = rec.Height * scale;
+                var left = x + glyph.OffsetX * glyphScale;
+                if (snap) left = MathF.Round(left);
+                var top = glyph.OffsetY * glyphScale;
+                if (snap) top = MathF.Round(top);
+                var w = rec.Width * glyphScale;
+                var h = rec.Height * glyphScale;
+                if (snap)
+                {
+                    Raylib.DrawTexturePro(glyphs.Texture, rec, new Rectangle(origin.X + left, origin.Y + top, w, h), Vector2.Zero, 0, color);
+                    x += Advance(metrics, m, advanceScale, spacing);
+                    continue;
+                }
                 var lean = slant * (fontSize - top);
                 var leanBottom = slant * (fontSize - top - h);
-                float u0 = rec.X / font.Texture.Width, v0 = rec.Y / font.Texture.Height;
-                float u1 = (rec.X + rec.Width) / font.Texture.Width, v1 = (rec.Y + rec.Height) / font.Texture.Height;
+                float u0 = rec.X / glyphs.Texture.Width, v0 = rec.Y / glyphs.Texture.Height;
+                float u1 = (rec.X + rec.Width) / glyphs.Texture.Width, v1 = (rec.Y + rec.Height) / glyphs.Texture.Height;
                 Vertex(Turn(new Vector2(left + lean, top)), u0, v0);
                 Vertex(Turn(new Vector2(left + leanBottom, top + h)), u0, v1);
                 Vertex(Turn(new Vector2(left + w + leanBottom, top + h)), u1, v1);
                 Vertex(Turn(new Vector2(left + w + lean, top)), u1, v0);
             }
-            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+            x += Advance(metrics, m, advanceScale, spacing);
         }
+        if (snap) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
+
+        static float Advance(Raylib_cs.Font metrics, int m, float advanceScale, float spacing)
+        {
+            var advance = metrics.Glyphs[m].AdvanceX;
+            return (advance == 0 ? metrics.Recs[m].Width : advance) * advanceScale + spacing;
+        }
 
         static void Vertex(Vector2 p, float u, float v)
         {
@@ -157,12 +219,56 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
+    private GlyphIndex IndexOf(Raylib_cs.Font font)
+    {
+        if (_glyphIndexes.TryGetValue(font.Texture.Id, out var index)) return index;
+        index = GlyphIndex.Of(font);
+        _glyphIndexes[font.Texture.Id] = index;
+        return index;
+    }
+
+    /// <summary>
+    /// Where each character's glyph sits in a font, looked up here instead of asking the library for every
+    /// character drawn; a character the font lacks takes its '?' (or its first glyph), as the library's does.
+    /// </summary>
+    private sealed class GlyphIndex
+    {
+        private readonly Dictionary<int, int> _wide = new();
+        private readonly int[] _narrow = new int[256];
+        private readonly int _fallback;
+
+        private GlyphIndex(int fallback)
+        {
+            _fallback = fallback;
+            Array.Fill(_narrow, -1);
+        }
+
+        public static unsafe GlyphIndex Of(Raylib_cs.Font font)
+        {
+            var fallback = 0;
+            for (var i = 0; i < font.GlyphCount; i++)
+                if (font.Glyphs[i].Value == '?') { fallback = i; break; }
+            var index = new GlyphIndex(fallback);
+            for (var i = font.GlyphCount - 1; i >= 0; i--)
+            {
+                var value = font.Glyphs[i].Value;
+                if (value is >= 0 and < 256) index._narrow[value] = i;
+                else index._wide[value] = i;
+            }
+            return index;
+        }
+
+        public int Of(int codepoint)
+        {
+            if (codepoint is >= 0 and < 256) return _narrow[codepoint] is var i and >= 0 ? i : _fallback;
+            return _wide.TryGetValue(codepoint, out var wide) ? wide : _fallback;
+        }
+    }
+
     private void DrawMesh(MeshData mesh, EngineTexture? texture, EngineColor tint)
     {
-        // Meshes come wound either way; draw both faces.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        var textureId = texture is null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
+        var textureId = texture is null or { IsDestroyed: true } ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
+        Rlgl.CheckRenderBatchLimit(Math.Min(mesh.Triangles.Count, MaxMeshVertices));
         // Begin resets the texture when the draw mode changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(textureId);
@@ -180,17 +286,15 @@ internal sealed class RaylibRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private unsafe Raylib_cs.Texture2D Upload(EngineTexture texture)
     {
         if (_textures.TryGetValue(texture.Id, out var existing))
         {
-            if (existing.Version == texture.Version) return existing.Gpu;
+            if (existing.Version == texture.Version || !texture.IsReadable) return existing.Gpu;
             fixed (byte* data = texture.Pixels) Raylib.UpdateTexture(existing.Gpu, data);
-            _textures[texture.Id] = (existing.Gpu, texture.Version);
+            _textures[texture.Id] = (existing.Gpu, texture.Version, existing.Texture);
             return existing.Gpu;
         }
         Raylib_cs.Texture2D gpu;
@@ -200,8 +304,26 @@ internal sealed class RaylibRenderer : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        _textures[texture.Id] = (gpu, texture.Version);
+        _textures[texture.Id] = (gpu, texture.Version, new WeakReference<EngineTexture>(texture));
+        texture.OnUploaded();
         return gpu;
+    }
+
+    /// <summary>Frees the GPU copies of textures destroyed or, every few frames, collected.</summary>
+    private void ReleaseTextures()
+    {
+        var lookForCollected = ++_framesSinceCheck >= CollectedCheckFrames;
+        if (lookForCollected) _framesSinceCheck = 0;
+        _released.Clear();
+        foreach (var (id, entry) in _textures)
+        {
+            if (entry.Texture.TryGetTarget(out var texture) ? texture.IsDestroyed : lookForCollected) _released.Add(id);
+        }
+        foreach (var id in _released)
+        {
+            Raylib.UnloadTexture(_textures[id].Gpu);
+            _textures.Remove(id);
+        }
     }
 
     private static void Scissor(Core.Rect r) =>
@@ -217,10 +339,11 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
+        foreach (var (gpu, _, _) in _textures.Values) Raylib.UnloadTexture(gpu);
         _textures.Clear();
         foreach (var font in _fonts.Values)
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         _fonts.Clear();
+        _glyphIndexes.Clear();
     }
 }

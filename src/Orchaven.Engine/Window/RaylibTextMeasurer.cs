@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Orchaven.Engine.Drawing;
+using Raylib_cs;
 
 namespace Orchaven.Engine.Window;
 

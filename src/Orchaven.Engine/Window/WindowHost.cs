@@ -1,35 +1,91 @@
+using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
+using Raylib_cs;
 
 namespace Orchaven.Engine.Window;
 
 /// <summary>
 /// The host that opens a resizable window through Raylib, reads its input, runs frames at the target
-/// frame rate on real time and renders each frame's draw list. F12 saves a screenshot in the data folder.
-/// Closing the window runs the quit life cycle, which saves the preferences.
+/// frame rate on real time and renders each frame's draw list. The window first opens as large as the
+/// monitor allows in the shape of the options' size, then where and as large as it was when the program
+/// last closed. F12 saves a screenshot in the data folder, and nowhere else. Closing the window runs the
+/// quit life cycle, which saves the preferences.
 /// </summary>
 public sealed class WindowHost : GameHost
 {
+    /// <summary>The preference keys of the window's last position and size.</summary>
+    public const string XKey = "window.x", YKey = "window.y", WidthKey = "window.width", HeightKey = "window.height";
+
+    // Between frames the window's events are read this often, so short presses are seen.
+    private const double InputPollSeconds = 0.004;
+
     private readonly RaylibRenderer _renderer = new();
+    private readonly RaylibInput _input;
     private readonly List<string> _screenshotRequests = new();
     private readonly SynchronizationContext? _previousContext;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private WindowBounds? _lastBounds;
     private bool _windowOpen;
 
-    public WindowHost(HostOptions options) : base(options, new RaylibInput(), installSchedulersGlobally: true)
+    public WindowHost(HostOptions options) : this(options, new RaylibInput())
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, options.ProductName);
-        Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private WindowHost(HostOptions options, RaylibInput input) : base(options, input, installSchedulersGlobally: true)
+    {
+        _input = input;
+        if (!OpenWindow(options))
+        {
+            // The reason goes to the log file; the caller tells the person at the console.
+            Log.WriteToConsole = false;
+            Log.Error(NoDisplayException.Line);
+            base.Dispose();
+            throw new NoDisplayException();
+        }
         _windowOpen = true;
+        _input.QuickClicks = X11QuickClicks.Open();
         TextMeasurer = new RaylibTextMeasurer(_renderer);
         ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         RaylibDevices.Attach(this);
+        Application.Quitting += RememberBounds;
         _previousContext = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+    }
+
+    private bool OpenWindow(HostOptions options)
+    {
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return false;
+        // Hidden until the first frame runs, so it neither jumps on the screen nor stands blank while the game starts.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitWindow(options.Width, options.Height, options.ProductName);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Place(options);
+        return true;
+    }
+
+    private void Place(HostOptions options)
+    {
+        var monitorIndex = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitorIndex);
+        var monitor = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitorIndex), Raylib.GetMonitorHeight(monitorIndex));
+        if (monitor.Width <= 0 || monitor.Height <= 0) return;
+        var prefs = Preferences;
+        var bounds = prefs.HasKey(WidthKey) && prefs.HasKey(HeightKey)
+            ? WindowPlacement.Restore(new WindowBounds(prefs.GetInt(XKey), prefs.GetInt(YKey), prefs.GetInt(WidthKey), prefs.GetInt(HeightKey)), monitor)
+            : WindowPlacement.First(options.Width, options.Height, monitor);
+        var minimum = WindowPlacement.Minimum(monitor);
+        Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
+        Raylib.SetWindowSize(bounds.Width, bounds.Height);
+        Raylib.SetWindowPosition(bounds.X, bounds.Y);
+        Log.Info($"Window {bounds.Width}x{bounds.Height} at {bounds.X},{bounds.Y} on a {monitor.Width}x{monitor.Height} screen");
     }
 
     /// <summary>Saves the next rendered frame as a PNG at the path.</summary>
@@ -38,10 +94,13 @@ public sealed class WindowHost : GameHost
     /// <summary>Runs frames until the window closes, the game quits or <paramref name="shouldStop"/> says so.</summary>
     public void Run(Func<WindowHost, bool>? shouldStop = null)
     {
-        var fps = Application.TargetFrameRate;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        // Frames are paced here, not by the library, so the events can be read while waiting.
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var lastFocus = true;
         var lastMinimised = false;
+        var frameStart = _clock.Elapsed.TotalSeconds;
+        var lastFrame = frameStart;
         while (!HasQuit)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -50,20 +109,82 @@ public sealed class WindowHost : GameHost
             if (focused != lastFocus) { SetFocus(focused); lastFocus = focused; }
             var minimised = Raylib.IsWindowMinimized();
             if (minimised != lastMinimised) { SetPaused(minimised); lastMinimised = minimised; }
-            if (Application.TargetFrameRate != fps)
-            {
-                fps = Application.TargetFrameRate;
-                Raylib.SetTargetFPS(fps > 0 ? fps : 0);
-            }
+            if (!minimised && !Raylib.IsWindowMaximized() && !Raylib.IsWindowFullscreen()) TrackBounds();
             if (Input.GetKeyDown(Key.F12)) RequestScreenshot(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-            RunFrame(Math.Min(Raylib.GetFrameTime(), 0.25));
-            Raylib.BeginDrawing();
-            _renderer.Render(DrawList);
-            if (_screenshotRequests.Count > 0) SaveScreenshots();
-            Raylib.EndDrawing();
+            frameStart = _clock.Elapsed.TotalSeconds;
+            RunFrame(Math.Min(frameStart - lastFrame, 0.25));
+            lastFrame = frameStart;
+            Render();
             if (shouldStop?.Invoke(this) == true) break;
+            WaitForNextFrame(frameStart);
         }
         RunQuit();
+    }
+
+    /// <summary>Draws the frame's draw list, saves any screenshot asked for, and shows the frame.</summary>
+    internal void Render()
+    {
+        Raylib.BeginDrawing();
+        _renderer.Render(DrawList);
+        if (_screenshotRequests.Count > 0) SaveScreenshots();
+        EndFrame();
+    }
+
+    /// <summary>Draws the frame's draw list without showing it, for measuring the drawing alone.</summary>
+    internal void DrawWithoutShowing()
+    {
+        Raylib.BeginDrawing();
+        _renderer.Render(DrawList);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Shows what was drawn and reads the window's events.</summary>
+    internal void Show() => EndFrame();
+
+    internal RaylibRenderer Renderer => _renderer;
+
+    /// <summary>Shows the window, as the first frame of <see cref="Run"/> does.</summary>
+    internal static void ShowWindow() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+    /// <summary>Reads the window's events every few milliseconds until the next frame is due.</summary>
+    private void WaitForNextFrame(double frameStart)
+    {
+        var fps = Application.TargetFrameRate;
+        if (fps <= 0) return;
+        var due = frameStart + 1.0 / fps;
+        for (var left = due - _clock.Elapsed.TotalSeconds; left > 0; left = due - _clock.Elapsed.TotalSeconds)
+        {
+            Raylib.WaitTime(Math.Min(left, InputPollSeconds));
+            Raylib.PollInputEvents();
+            _input.Collect();
+        }
+    }
+
+    /// <summary>
+    /// Ends the frame as the library's own end of drawing would, less its F12 capture, which writes a
+    /// screenshot into the working directory: this host saves screenshots only where it is asked to.
+    /// </summary>
+    private void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
+        _input.Collect();
+    }
+
+    private void TrackBounds()
+    {
+        var at = Raylib.GetWindowPosition();
+        _lastBounds = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void RememberBounds()
+    {
+        if (_lastBounds is not { } b) return;
+        Preferences.SetInt(XKey, b.X);
+        Preferences.SetInt(YKey, b.Y);
+        Preferences.SetInt(WidthKey, b.Width);
+        Preferences.SetInt(HeightKey, b.Height);
     }
 
     private void SaveScreenshots()
@@ -93,6 +214,7 @@ public sealed class WindowHost : GameHost
         if (!_windowOpen) return;
         _windowOpen = false;
         _renderer.Dispose();
+        _input.Dispose();
         Raylib.CloseWindow();
         System.Threading.SynchronizationContext.SetSynchronizationContext(_previousContext);
     }

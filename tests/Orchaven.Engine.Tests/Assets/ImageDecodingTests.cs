@@ -120,13 +120,60 @@ public class ImageDecodingTests
     }
 
     [Fact]
-    public void Reports_a_progressive_jpeg_as_not_supported()
+    public void Decodes_a_progressive_jpeg()
     {
         var loaded = TextureLoader.TryLoad(Convert.FromBase64String(JpegSamples.Progressive), out var texture, out var error);
 
-        Assert.False(loaded);
-        Assert.Null(texture);
-        Assert.Contains("Progressive", error);
+        Assert.True(loaded, error);
+        Assert.True(texture!.Width > 0 && texture.Height > 0);
+    }
+
+    [Theory]
+    [InlineData("webp")]  // a lossless WebP keeps every pixel and its alpha
+    [InlineData("png")]   // the same picture as PNG
+    public void Decodes_webp_and_png_with_their_alpha(string format)
+    {
+        var bytes = Encode(format, 5, 3, (x, y) => ((byte)(x * 50), (byte)(y * 80), 200, (byte)(x == 0 ? 0 : 255)));
+
+        var image = TextureLoader.Decode(bytes);
+
+        Assert.Equal((5, 3), (image.Width, image.Height));
+        Assert.Equal(0, image.GetPixel(0, 1).A);
+        Assert.Equal(((byte)200, (byte)160, (byte)200, (byte)255), image.GetPixel(4, 2));
+    }
+
+    [Theory]
+    [InlineData("empty")]       // no bytes at all
+    [InlineData("text")]        // not a picture
+    [InlineData("webp-cut")]    // a WebP cut in half
+    [InlineData("gif")]         // a picture in a format the game does not ship
+    public void Refuses_what_is_not_a_whole_png_jpeg_or_webp_as_invalid_data(string sample)
+    {
+        var bytes = sample switch
+        {
+            "empty" => [],
+            "text" => "hello, not a picture"u8.ToArray(),
+            "webp-cut" => Encode("webp", 16, 16, (x, y) => ((byte)x, (byte)y, 0, 255)) is var w ? w[..(w.Length / 2)] : [],
+            _ => Convert.FromBase64String("R0lGODlhAQABAIAAAP///wAAACH5BAEAAAAALAAAAAABAAEAAAICRAEAOw=="),
+        };
+
+        Assert.Throws<InvalidDataException>(() => TextureLoader.Decode(bytes));
+    }
+
+    private static byte[] Encode(string format, int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var (r, g, b, a) = pixel(x, y);
+                bitmap.SetPixel(x, y, new SkiaSharp.SKColor(r, g, b, a));
+            }
+        using var image = SkiaSharp.SKImage.FromBitmap(bitmap);
+        using var data = format == "webp"
+            ? image.Encode(SkiaSharp.SKEncodedImageFormat.Webp, 100)
+            : image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
     }
 
     private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B, byte A) actual)

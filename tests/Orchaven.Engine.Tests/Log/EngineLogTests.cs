@@ -60,4 +60,45 @@ public sealed class EngineLogTests
 
         Assert.Equal(["first", "second"], heard);
     }
+
+    [Fact]
+    public void Each_line_of_the_file_starts_with_its_utc_time_to_the_millisecond_and_its_severity()
+    {
+        var folder = Directory.CreateTempSubdirectory("orchaven-log-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "game.log");
+            using (var log = new EngineLog { WriteToConsole = false, Clock = () => new DateTimeOffset(2026, 3, 4, 23, 5, 6, 7, TimeSpan.FromHours(-3)) })
+            {
+                log.AttachFile(path);
+                log.Warning("low on disk");
+            }
+
+            Assert.Equal(["2026-03-05 02:05:06.007Z [Warning] low on disk"], File.ReadAllLines(path));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void A_full_log_file_rolls_over_and_only_the_newest_old_files_are_kept()
+    {
+        var folder = Directory.CreateTempSubdirectory("orchaven-log-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "game.log");
+            using (var log = new EngineLog { WriteToConsole = false, MaxFileBytes = 100, KeptOldFiles = 2 })
+            {
+                log.AttachFile(path);
+                // Each entry is over 100 bytes, so each one fills a file.
+                for (var i = 1; i <= 5; i++) log.Info($"entry {i} " + new string('x', 80));
+                log.Info("last");
+            }
+
+            Assert.Equal(["game.log", "game.log.1", "game.log.2"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+            Assert.EndsWith("last", File.ReadAllText(path).Trim());
+            Assert.Contains("entry 5 ", File.ReadAllText(path + ".1"));
+            Assert.Contains("entry 4 ", File.ReadAllText(path + ".2"));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
 }

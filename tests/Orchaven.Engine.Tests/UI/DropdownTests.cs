@@ -44,4 +44,34 @@ public class DropdownTests
         Assert.Equal(0, dropdown.Value);
         Assert.Equal(0, belowClicks);
     }
+
+    [Fact]
+    public void Escape_closes_the_open_list_and_is_not_also_the_back_key()
+    {
+        using var ui = new UiFixture();
+        var dropdown = UiFactory.CreateDropdown(ui.Canvas.GameObject, "Day", ["Monday", "Tuesday"]);
+        var backs = 0;
+        ui.Host.CreateObject("Back Listener").AddComponent<BackCounter>().Pressed = () => backs++;
+        ui.Host.TapOn("Day");
+
+        ui.Host.PressKey(Key.Escape);
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(0, dropdown.Value);
+        Assert.Equal(0, backs);
+
+        // With the list closed, Escape is the back key again.
+        ui.Host.PressKey(Key.Escape);
+        Assert.Equal(1, backs);
+    }
+
+    private sealed class BackCounter : Orchaven.Engine.Objects.Behaviour
+    {
+        public Action? Pressed;
+
+        protected override void Update()
+        {
+            if (Host.Input.BackPressed) Pressed?.Invoke();
+        }
+    }
 }

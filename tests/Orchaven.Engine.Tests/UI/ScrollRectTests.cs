@@ -54,6 +54,28 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void A_list_longer_than_its_box_shows_a_bar_of_the_share_in_view_that_follows_the_scroll()
+    {
+        using var list = new ListFixture(3); // 300 high in a 500 view: everything fits
+        RectTransform Bar() => list.Ui.Host.Find("Scroll Indicator")?.Transform.As<RectTransform>()!;
+        list.Ui.Frame();
+        Assert.Null(Bar());
+
+        for (var i = 0; i < 7; i++) list.AddRow(); // 1000 high: half of it in view
+        list.Ui.Frame();
+        list.Ui.Frame();
+        var box = list.Viewport.ScreenRect;
+        Assert.NotNull(Bar());
+        Assert.Equal(box.Height / 2, Bar().ScreenRect.Height, 1);
+        Assert.Equal(box.Y, Bar().ScreenRect.Y, 1);   // at the top with the list
+
+        list.Scroll.VerticalNormalizedPosition = 0;
+        list.Ui.Frame();
+        list.Ui.Frame();
+        Assert.Equal(box.YMax, Bar().ScreenRect.YMax, 1);   // at the bottom with it
+    }
+
+    [Fact]
     public void Halfway_down_the_position_moves_when_the_content_grows_under_it()
     {
         using var list = new ListFixture(10); // 1000 high in a 500 view: 500 can be hidden

@@ -15,7 +15,7 @@ public class TextTests
     [InlineData(80, 30, HorizontalWrapMode.Wrap, VerticalWrapMode.Truncate, new[] { "one two" })]                // a line that does not fit whole is left out
     [InlineData(80, 30, HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow, new[] { "one two", "three" })]       // unless the text may overflow
     [InlineData(80, 100, HorizontalWrapMode.Overflow, VerticalWrapMode.Truncate, new[] { "one two three" })]     // no wrapping: one long line
-    [InlineData(34, 200, HorizontalWrapMode.Wrap, VerticalWrapMode.Truncate, new[] { "one", "two", "thr", "ee" })] // a word longer than the line breaks inside
+    [InlineData(34, 200, HorizontalWrapMode.Wrap, VerticalWrapMode.Truncate, new[] { "one", "two", "th\u2026" })]    // a word longer than the line is cut short, not broken
     public void A_text_breaks_into_the_lines_that_fit_its_rectangle(float width, float height, HorizontalWrapMode horizontal, VerticalWrapMode vertical, string[] lines)
     {
         using var ui = new UiFixture();
@@ -28,18 +28,21 @@ public class TextTests
         Assert.Equal(lines, ui.Host.VisibleTexts());
     }
 
-    [Fact]
-    public void Best_fit_picks_the_largest_size_at_which_the_text_fits()
+    [Theory]
+    [InlineData("one two three", 80, 20, 11)]   // 11 keeps the thirteen characters on one line of 78.65; 12 needs two lines
+    [InlineData("Unbelievable", 100, 200, 15)]  // a word too long for the line shrinks until it fits whole: 12 × 0.55 × 15 = 99
+    public void Best_fit_picks_the_largest_size_at_which_the_text_fits(string value, float width, float height, float expectedSize)
     {
         using var ui = new UiFixture();
-        var text = UiFactory.CreateText(ui.Canvas.GameObject, "Words", "one two three", 20);
-        text.RectTransform.SizeDelta = new Vector2(80, 20);
+        var text = UiFactory.CreateText(ui.Canvas.GameObject, "Words", value, 20);
+        text.RectTransform.SizeDelta = new Vector2(width, height);
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 5;
         text.ResizeTextMaxSize = 40;
+        ui.Frame();
 
-        // 11 keeps the thirteen characters on one line of 78.65; 12 needs two lines.
-        Assert.Equal(11, text.DisplayedFontSize);
+        Assert.Equal(expectedSize, text.DisplayedFontSize);
+        Assert.Equal(value, string.Join(" ", ui.Host.VisibleTexts()));
     }
 
     [Fact]

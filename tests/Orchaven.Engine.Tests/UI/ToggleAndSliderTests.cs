@@ -23,7 +23,7 @@ public class ToggleAndSliderTests
     public void Turning_one_toggle_of_a_group_on_turns_the_others_off()
     {
         var (ui, _, toggles) = Group(allowSwitchOff: false);
-        using var _ui = ui;
+        using var owned = ui;
         var changes = new List<string>();
         foreach (var t in toggles) t.OnValueChanged.AddListener(on => changes.Add($"{t.Name} {on}"));
         Assert.Equal([true, false, false], toggles.Select(t => t.IsOn));
@@ -41,7 +41,7 @@ public class ToggleAndSliderTests
     public void Clicking_the_toggle_that_is_on(bool allowSwitchOff, bool staysOn)
     {
         var (ui, group, toggles) = Group(allowSwitchOff);
-        using var _ui = ui;
+        using var owned = ui;
         toggles[1].IsOn = true;
 
         ui.Host.TapOn("Medium");

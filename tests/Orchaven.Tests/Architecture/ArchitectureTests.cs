@@ -1,47 +1,115 @@
-using System.Text.RegularExpressions;
+using ArchUnitNET.Loader;
+using Orchaven.Engine.Hosting;
+using static Orchaven.Tests.Architecture.LayerRules;
 
 namespace Orchaven.Tests.Architecture;
 
-/// <summary>The layering rules of the game's source, checked on the files themselves.</summary>
-public partial class ArchitectureTests
+/// <summary>
+/// The layering rules of the game and the engine, checked on the compiled assemblies; each rule also runs on a small
+/// fixture of bad types, so a rule that could no longer fail is caught too.
+/// </summary>
+public class ArchitectureTests
 {
-    private static readonly string GameSource = Path.Combine(RepositoryRoot(), "src", "Orchaven");
+    private const string EngineWindow = "Orchaven.Engine.Window";
+    private const string FixtureRoot = "Orchaven.Tests.Architecture.Fixture";
+
+    private static readonly Scope Game = new("Orchaven", "Orchaven");
+    private static readonly Scope Engine = new("Orchaven.Engine", "Orchaven.Engine");
+    private static readonly Scope Fixture = new("Orchaven.Tests", FixtureRoot);
+
+    private static readonly Lazy<ArchUnitNET.Domain.Architecture> Compiled = new(() =>
+        new ArchLoader().LoadAssemblies(typeof(Orchaven.App.GameApplication).Assembly, typeof(GameHost).Assembly).Build());
+
+    private static readonly Lazy<ArchUnitNET.Domain.Architecture> Bad = new(() =>
+        new ArchLoader().LoadNamespacesWithinAssembly(typeof(ArchitectureTests).Assembly, FixtureRoot).Build());
+
+    // Cycles tolerated while a dependency is being untangled; empty, and the test below keeps it from holding a stale entry.
+    private static readonly (string Origin, string Target)[] ToleratedCycles = [];
 
     [Fact]
     public void Nothing_in_the_game_refers_to_the_window_library()
     {
-        var offenders = SourceFiles(GameSource).Where(f => File.ReadAllText(f).Contains("Raylib", StringComparison.OrdinalIgnoreCase));
-        Assert.Empty(offenders);
-        var assembly = typeof(Orchaven.App.TitleScene).Assembly;
+        var assembly = typeof(Orchaven.App.GameApplication).Assembly;
         Assert.DoesNotContain(assembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
+        AssertNone(WindowLibraryReached(Compiled.Value, Game, EngineWindow), "The game reaches the window library");
     }
 
     [Fact]
-    public void A_features_domain_refers_neither_to_its_infrastructure_nor_its_delivery_nor_the_engine()
+    public void Inside_the_engine_only_the_window_backend_uses_the_window_library() =>
+        AssertNone(WindowLibraryOutsideBackend(Compiled.Value, Engine), "Engine code outside its window backend reaches the window library");
+
+    [Fact]
+    public void A_features_domain_refers_neither_to_its_infrastructure_nor_its_delivery_nor_the_engine() =>
+        AssertNone(DomainLeaks(Compiled.Value, Game, Engine.Root), "A domain type leaks");
+
+    [Fact]
+    public void The_foundation_depends_on_no_other_part_of_the_game() =>
+        AssertNone(FoundationReachesOut(Compiled.Value, Game), "The foundation reaches outwards");
+
+    [Fact]
+    public void The_top_level_folders_of_the_game_reference_each_other_in_no_cycle() =>
+        AssertNone(Cycles(Compiled.Value, Game, ToleratedCycles), "A dependency closes a cycle between top-level folders");
+
+    [Fact]
+    public void Every_tolerated_cycle_is_still_there_so_the_list_only_shrinks()
     {
-        var offences = new List<string>();
-        foreach (var domain in Directory.GetDirectories(GameSource, "Domain", SearchOption.AllDirectories))
-        {
-            foreach (var file in SourceFiles(domain))
-            {
-                foreach (Match m in ForbiddenInDomain().Matches(File.ReadAllText(file)))
-                    offences.Add($"{Path.GetRelativePath(GameSource, file)}: {m.Value}");
-            }
-        }
-        Assert.Empty(offences);
+        var all = Cycles(Compiled.Value, Game, []);
+        var gone = ToleratedCycles.Where(pair => !all.Any(line => line.EndsWith($": {pair.Origin} reaches {pair.Target}", StringComparison.Ordinal)));
+        Assert.Empty(gone);
     }
 
-    [GeneratedRegex(@"\busing\s+(static\s+)?Orchaven\.(Engine\b[\w.]*|[\w.]*\.(Infrastructure|Delivery)\b[\w.]*)|\bOrchaven\.Engine\.\w+|\b[\w.]*\.(Infrastructure|Delivery)\.\w+")]
-    private static partial Regex ForbiddenInDomain();
-
-    private static IEnumerable<string> SourceFiles(string folder) =>
-        Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"));
-
-    private static string RepositoryRoot()
+    [Fact]
+    public void The_window_rules_name_each_bad_type_and_what_it_reached()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Orchaven.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("The repository root (with Orchaven.slnx) is not above the test folder.");
+        AssertLines(
+            [$"{FixtureRoot}.Game.WindowUser reaches Orchaven.Engine.Window.WindowHost", $"{FixtureRoot}.Game.WindowUser reaches Raylib_cs.Color"],
+            WindowLibraryReached(Bad.Value, Fixture with { Root = FixtureRoot + ".Game" }, EngineWindow));
+        AssertLines(
+            [$"{FixtureRoot}.Engine.Drawing.Painter reaches Raylib_cs.Color"],
+            WindowLibraryOutsideBackend(Bad.Value, Fixture with { Root = FixtureRoot + ".Engine" }));
     }
+
+    [Fact]
+    public void The_domain_rule_names_each_leak_of_a_bad_domain_type()
+    {
+        const string action = FixtureRoot + ".Shop.Domain.ImpureAction";
+        AssertLines(
+            [
+                $"{action} calls System.DateTime.get_Now",
+                $"{action} calls System.DateTime.get_UtcNow",
+                $"{action} calls System.Random.get_Shared",
+                $"{action} reaches Orchaven.Engine.Objects.GameObject",
+                $"{action} reaches {FixtureRoot}.Shop.Delivery.ShopView",
+                $"{action} reaches {FixtureRoot}.Shop.Infrastructure.ShopDto",
+                $"{action} reaches System.Net.Http.HttpClient",
+                $"{action} reaches System.Text.Json.Serialization.JsonPropertyNameAttribute",
+            ],
+            DomainLeaks(Bad.Value, Fixture, Engine.Root));
+    }
+
+    [Fact]
+    public void The_foundation_rule_names_a_bad_foundation_type_and_what_it_reached() =>
+        AssertLines(
+            [$"{FixtureRoot}.Foundation.LeakyHelper reaches {FixtureRoot}.Framework.Registry"],
+            FoundationReachesOut(Bad.Value, Fixture));
+
+    [Fact]
+    public void The_cycle_rule_names_both_folders_and_each_dependency_of_a_cycle()
+    {
+        AssertLines(
+            [
+                $"App -> Framework: {FixtureRoot}.App.Root reaches {FixtureRoot}.Framework.Registry",
+                $"Framework -> App: {FixtureRoot}.Framework.Registry reaches {FixtureRoot}.App.Root",
+            ],
+            Cycles(Bad.Value, Fixture, []));
+        // A tolerated dependency leaves the graph, and the cycle with it.
+        Assert.Empty(Cycles(Bad.Value, Fixture, [($"{FixtureRoot}.Framework.Registry", $"{FixtureRoot}.App.Root")]));
+    }
+
+    // Compared as text, so a failure shows the whole list of breaches.
+    private static void AssertLines(IEnumerable<string> expected, IReadOnlyList<string> actual) =>
+        Assert.Equal(string.Join(Environment.NewLine, expected), string.Join(Environment.NewLine, actual));
+
+    private static void AssertNone(IReadOnlyList<string> breaches, string rule) =>
+        Assert.True(breaches.Count == 0, $"{rule}:{Environment.NewLine}{string.Join(Environment.NewLine, breaches)}");
 }

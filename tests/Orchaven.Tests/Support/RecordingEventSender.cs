@@ -1,6 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Orchaven.App;
+using Orchaven.Framework.Events;
 
 namespace Orchaven.Tests.Support;
 

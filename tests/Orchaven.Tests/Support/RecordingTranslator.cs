@@ -1,4 +1,5 @@
 using Orchaven.Foundation.Collections;
+using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Services.Localization;
 
 namespace Orchaven.Tests.Support;

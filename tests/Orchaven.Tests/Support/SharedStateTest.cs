@@ -1,12 +1,13 @@
+using Orchaven.App;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
-using Orchaven.Framework.Dependencies;
 
 namespace Orchaven.Tests.Support;
 
 /// <summary>
-/// Base of the tests in <see cref="SharedStateCollection"/>: an empty container, a recording plain
-/// log, no tagged logger and a virtual clock installed as the engine's schedulers, all put back afterwards.
+/// Base of the tests in <see cref="SharedStateCollection"/>: the process state forgotten (an empty container, no
+/// tagged logger, no root, session or platform services), a recording plain log and a virtual clock installed
+/// as the engine's schedulers, all put back afterwards.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public abstract class SharedStateTest : IDisposable
@@ -16,8 +17,7 @@ public abstract class SharedStateTest : IDisposable
 
     protected SharedStateTest()
     {
-        DependencyManager.Clear();
-        Orchaven.Foundation.Logging.Log.Reset();
+        ProcessState.Reset();
         PlainLog.Logger = Log;
         _schedulers = EngineSchedulers.Override(Time);
     }
@@ -30,8 +30,7 @@ public abstract class SharedStateTest : IDisposable
     {
         _schedulers.Dispose();
         PlainLog.Logger = _previousLogger;
-        Orchaven.Foundation.Logging.Log.Reset();
-        DependencyManager.Clear();
+        ProcessState.Reset();
         GC.SuppressFinalize(this);
     }
 }

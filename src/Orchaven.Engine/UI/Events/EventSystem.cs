@@ -99,6 +99,12 @@ public sealed class EventSystem : IFrameSystem
         if (CurrentSelected is { } selected && (selected.IsDestroyed || !selected.ActiveInHierarchy)) SetSelectedGameObject(null);
         var input = host.Input;
         if (input.GetKeyDown(Key.Escape) && CurrentSelected?.GetComponent<InputField>() is { IsFocused: true, IsActiveAndEnabled: true }) input.TakeBack();
+        // Escape closes an open dropdown list first, and only that, as it ends an edit.
+        if (input.BackPressed && _runtime.OpenDropdowns.Count > 0)
+        {
+            input.TakeBack();
+            _runtime.OpenDropdowns[^1].Hide();
+        }
         if (!Enabled) return;
         var p = _pointer;
         p.PointerId = 0;

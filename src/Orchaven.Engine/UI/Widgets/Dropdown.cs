@@ -150,8 +150,10 @@ public class Dropdown : Selectable, IPointerClickHandler
         scroll.Viewport = viewport.Transform as RectTransform;
         scroll.Horizontal = false;
         scroll.Movement = ScrollRect.MovementType.Clamped;
+        ScrollIndicator.AddTo(scroll, ItemTextColor with { A = 0.35f });
 
         for (var i = 0; i < _options.Count; i++) AddItem(content, i);
+        UiRuntime.Of(Host).OpenDropdowns.Add(this);
         if (_value >= visible) scroll.VerticalNormalizedPosition = 1 - (float)_value / Math.Max(1, _options.Count - 1);
     }
 
@@ -180,6 +182,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Closes the list.</summary>
     public void Hide()
     {
+        UiRuntime.Of(Host).OpenDropdowns.Remove(this);
         if (_list is { IsDestroyed: false } list) Host.Destroy(list);
         if (_blocker is { IsDestroyed: false } blocker) Host.Destroy(blocker);
         _list = null;

@@ -8,6 +8,9 @@ internal sealed class InputCaret : Graphic
 {
     public InputField? Field { get; set; }
 
+    // Only a focused field blinks; focus comes and goes with the caret marked for drawing again.
+    internal override bool DrawsEveryFrame => Field is { IsFocused: true };
+
     internal override void BuildCommands(RectTransform rt, List<DrawCommand> output)
     {
         if (Field is not { IsFocused: true, HasSelection: true, TextComponent: { } text } field) return;

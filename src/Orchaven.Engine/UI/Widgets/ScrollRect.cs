@@ -106,6 +106,20 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>
+    /// How much of the content the viewport shows along an axis (1 when it all fits) and how far it is
+    /// scrolled there (0 to 1, as the normalized position), from the layout of the last frame.
+    /// </summary>
+    internal (float Shown, float Position) Coverage(int axis)
+    {
+        if (Content is null) return (1, 0);
+        UpdateBounds();
+        var contentSize = Get(_content.Size, axis);
+        var viewSize = Get(_view.Size, axis);
+        if (contentSize <= viewSize + 0.5f) return (1, 0);
+        return (viewSize / contentSize, Math.Clamp((Get(_view.Min, axis) - Get(_content.Min, axis)) / (contentSize - viewSize), 0, 1));
+    }
+
     private float GetNormalizedPosition(int axis)
     {
         Canvas.ForceUpdateCanvases(Host);

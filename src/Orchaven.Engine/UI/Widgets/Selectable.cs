@@ -14,6 +14,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     private bool _interactable = true;
     private Transition _transition = Transition.ColorTint;
     private ColorBlock _colors = ColorBlock.Default;
+    private SpriteState _sprites;
     private Graphic? _targetGraphic;
 
     public bool Interactable
@@ -25,6 +26,9 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     public Transition Transition { get => _transition; set { _transition = value; RefreshVisual(); } }
 
     public ColorBlock Colors { get => _colors; set { _colors = value; RefreshVisual(); } }
+
+    /// <summary>The sprites a <see cref="Transition.SpriteSwap"/> shows in the target image.</summary>
+    public SpriteState Sprites { get => _sprites; set { _sprites = value; RefreshVisual(); } }
 
     /// <summary>The graphic that shows the state; the graphic on the same object when not set.</summary>
     public Graphic? TargetGraphic
@@ -68,6 +72,8 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     {
         if (_targetGraphic is null) return;
         _targetGraphic.Tint = _transition == Transition.ColorTint && IsActiveAndEnabled ? _colors.For(CurrentState) : Color.White;
+        if (_transition == Transition.SpriteSwap && _targetGraphic is Image image && _sprites.For(IsActiveAndEnabled ? CurrentState : SelectionState.Normal) is { } sprite)
+            image.Sprite = sprite;
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData)

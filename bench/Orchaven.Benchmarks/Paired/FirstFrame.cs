@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Orchaven.Desktop;
+using Orchaven.Engine.Window;
+
+namespace Orchaven.Benchmarks.Paired;
+
+/// <summary>
+/// Cold start to the first frame shown: the desktop program's start (services beside the window) against a
+/// bare window of the plain library, each in a new process of this program, alternated; also when the
+/// services the program started beside it were ready.
+/// </summary>
+internal static class FirstFrame
+{
+    public const string ChildCommand = "first-frame-child";
+
+    public static void Run(bool quick)
+    {
+        var rounds = quick ? 3 : 7;
+        var engine = new List<double>();
+        var scene = new List<double>();
+        var raw = new List<double>();
+        for (var i = 0; i < rounds; i++)
+        {
+            var figures = Child("engine");
+            engine.Add(figures[0]);
+            scene.Add(figures[1]);
+            raw.Add(Child("raw")[0]);
+        }
+        var e = PairedRunner.Median(engine);
+        var r = PairedRunner.Median(raw);
+        PairedRunner.Report("cold start to first frame", $"program {e:0} ms", $"raw {r:0} ms", e / r, "≤ 1.30");
+        PairedRunner.Report("cold start to services ready", $"program {PairedRunner.Median(scene):0} ms", $"raw {r:0} ms", PairedRunner.Median(scene) / r, "(beside the first frame)");
+    }
+
+    private static double[] Child(string mode)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in new[] { "paired", ChildCommand, mode }) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null) Console.Write(output);
+        var line = output.Split('\n').Last(l => l.StartsWith("ms ", StringComparison.Ordinal));
+        return line[3..].Split(' ').Select(double.Parse).ToArray();
+    }
+
+    public static int RunChild(string mode)
+    {
+        if (mode == "raw")
+        {
+            Console.WriteLine($"ms {RaylibReference.FirstFrameOfBareWindow(540, 960).TotalMilliseconds:0.0}");
+            return 0;
+        }
+        var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-" + Guid.NewGuid().ToString("N"));
+        var options = DesktopOptions.Parse(["--data-dir", data]);
+        // As the program starts: the services beside the window, the game and its first scene at once.
+        var starting = Task.Run(() => EmbeddedServices.Start(options));
+        var trace = Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null;
+        if (trace) Console.WriteLine($"  main {Since():0}");
+        using (var host = options.OpenWindow())
+        {
+            if (trace) Console.WriteLine($"  window {Since():0}");
+            host.RegisterGame(starting.ContinueWith(t => t.Result.Addresses));
+            if (trace) Console.WriteLine($"  registered {Since():0} services done {starting.IsCompleted}");
+            host.LoadFirstScene(options);
+            WindowHost.ShowWindow();
+            host.RunFrame(1.0 / 40);
+            if (trace) Console.WriteLine($"  frame ran {Since():0}");
+            host.Render();
+            var firstFrame = Since();
+            using var services = starting.GetAwaiter().GetResult();
+            Console.WriteLine($"ms {firstFrame:0.0} {Since():0.0}");
+        }
+        Directory.Delete(data, recursive: true);
+        return 0;
+    }
+
+    private static double Since()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Orchaven.Benchmarks.Paired;
+
+/// <summary>
+/// Figures measured side by side in one run and given as ratios: each pair runs in alternated rounds and
+/// the medians of the rounds are compared, so a machine that slows down meanwhile slows both alike.
+/// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- paired [window|start|ping|all] [--quick]
+/// (window and start need a display, e.g. under xvfb-run).
+/// </summary>
+public static class PairedRunner
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == FirstFrame.ChildCommand) return FirstFrame.RunChild(args[1]);
+        var what = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "all";
+        var quick = args.Contains("--quick");
+        if (what is "window" or "all") WindowFigures.Run(quick);
+        if (what is "start" or "all") FirstFrame.Run(quick);
+        if (what is "ping" or "all") PingFigures.Run(quick).GetAwaiter().GetResult();
+        return 0;
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        if (sorted.Length == 0) return double.NaN;
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    public static void Report(string figure, string measured, string baseline, double ratio, string goal) =>
+        Console.WriteLine($"{figure,-34} {measured,-22} {baseline,-22} ratio {ratio,6:0.00}   goal {goal}");
+}

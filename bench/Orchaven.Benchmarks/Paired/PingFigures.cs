@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Orchaven.Server;
+using Orchaven.Server.Hosting;
+
+namespace Orchaven.Benchmarks.Paired;
+
+/// <summary>
+/// The stand-alone server's ping (logging as the stand-alone program does: the console and the request log
+/// file) against a bare minimal API answering the same path, both started here, under 32 clients with a
+/// connection each, in alternated rounds.
+/// </summary>
+internal static class PingFigures
+{
+    private const int Clients = 32;
+
+    public static async Task Run(bool quick)
+    {
+        var requests = quick ? 200 : 1000;
+        var rounds = quick ? 3 : 7;
+        var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        using var logFile = new RequestLogFile(Path.Combine(data, RequestLogFile.FileName), RequestLogFile.DefaultMaxBytes);
+        var services = await LocalServices.StartAsync(new LocalServicesOptions
+        {
+            DataFolder = data,
+            ConfigureLogging = logging => logging.AddSimpleConsole(console => console.SingleLine = true).AddProvider(logFile),
+        });
+        var bare = await StartBare();
+        var servicesUrl = services.ApiUrl + "/ping";
+        var bareUrl = bare.Urls.First().TrimEnd('/') + "/api/ping";
+        var clients = Enumerable.Range(0, Clients).Select(_ => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1 })).ToArray();
+        await Load(clients, servicesUrl, 50);
+        await Load(clients, bareUrl, 50);
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        for (var i = 0; i < rounds; i++)
+        {
+            ours.Add(await Load(clients, servicesUrl, requests));
+            theirs.Add(await Load(clients, bareUrl, requests));
+        }
+        var o = PairedRunner.Median(ours);
+        var t = PairedRunner.Median(theirs);
+        PairedRunner.Report($"/api/ping, {Clients} clients", $"server {o:0} req/s", $"bare {t:0} req/s", o / t, "≥ 0.90");
+        foreach (var client in clients) client.Dispose();
+        await bare.DisposeAsync();
+        await services.DisposeAsync();
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static async Task<WebApplication> StartBare()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.Logging.ClearProviders();
+        var app = builder.Build();
+        app.MapGet("/api/ping", () => TypedResults.Ok());
+        await app.StartAsync();
+        return app;
+    }
+
+    /// <summary>Requests per second of every client sending its share one after another.</summary>
+    private static async Task<double> Load(HttpClient[] clients, string url, int perClient)
+    {
+        var started = Stopwatch.GetTimestamp();
+        await Task.WhenAll(clients.Select(async client =>
+        {
+            for (var i = 0; i < perClient; i++)
+            {
+                using var response = await client.GetAsync(url);
+                response.EnsureSuccessStatusCode();
+            }
+        }));
+        return clients.Length * perClient / Stopwatch.GetElapsedTime(started).TotalSeconds;
+    }
+}

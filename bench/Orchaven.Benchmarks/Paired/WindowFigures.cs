@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Orchaven.Desktop;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Window;
+
+namespace Orchaven.Benchmarks.Paired;
+
+/// <summary>
+/// In one window: the engine's frame of the widget gallery (update, layout, draw list and renderer) against
+/// the plain library drawing the same primitives; the bytes a steady frame allocates; and the working set
+/// after 200 cycles of loading and unloading the gallery's scene (with its pages) against after the first.
+/// </summary>
+internal static class WindowFigures
+{
+    private const string Blank = "Blank";
+    private const double Step = 1.0 / 40;
+
+    public static void Run(bool quick)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-" + Guid.NewGuid().ToString("N"));
+        using var host = new WindowHost(new HostOptions { DataPath = data, ProductName = "Orchaven bench", Width = 540, Height = 960, TargetFrameRate = 0, LogToConsole = false });
+        GalleryScene.Register(host);
+        host.Scenes.Register(Blank, _ => { });
+        host.Scenes.LoadScene(GalleryScene.Name);
+        WindowHost.ShowWindow();
+        Frames(host, 60);
+
+        CompareFrames(host, quick ? 4 : 10, quick ? 50 : 200);
+        BytesPerFrame(host, 200);
+        SceneCycles(host, quick ? 40 : 200);
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static void Frames(WindowHost host, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            host.RunFrame(Step);
+            host.Render();
+        }
+    }
+
+    private static void CompareFrames(WindowHost host, int rounds, int framesPerRound)
+    {
+        var reference = new RaylibReference(host.DrawList, host.Renderer);
+        if (Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null)
+            Console.WriteLine("  " + string.Join(", ", host.DrawList.Commands.GroupBy(c => c.Kind + ((c.Style & Orchaven.Engine.Drawing.FontStyle.Bold) != 0 ? " bold" : "")).Select(g => $"{g.Key} {g.Count()}")) + $", glyphs {host.DrawList.Commands.Sum(c => c.Text?.Length ?? 0)}");
+        var painter = host.GetSystem<Orchaven.Engine.UI.CanvasPainter>()!;
+        var rebuildsBefore = painter.Rebuilds;
+        // Frame by frame in turn, and the median of each: a frame the machine preempted counts for little.
+        var engine = new List<double>();
+        var raw = new List<double>();
+        var pipeline = new List<double>();
+        var drawing = new List<double>();
+        for (var i = 0; i < rounds * framesPerRound; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrame(Step);
+            var ran = Stopwatch.GetTimestamp();
+            host.DrawWithoutShowing();
+            var end = Stopwatch.GetTimestamp();
+            host.Show();
+            engine.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds);
+            pipeline.Add(Stopwatch.GetElapsedTime(start, ran).TotalMicroseconds);
+            drawing.Add(Stopwatch.GetElapsedTime(ran, end).TotalMicroseconds);
+            start = Stopwatch.GetTimestamp();
+            reference.Draw();
+            raw.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            host.Show();
+        }
+        if (Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null)
+            Console.WriteLine($"  canvas rebuilds in {rounds * framesPerRound} frames: {painter.Rebuilds - rebuildsBefore}");
+        var e = PairedRunner.Median(engine);
+        var r = PairedRunner.Median(raw);
+        PairedRunner.Report($"gallery frame ({host.DrawList.Count} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
+            $"≤ 1.10 (update, layout and draw list {PairedRunner.Median(pipeline):0} µs, renderer {PairedRunner.Median(drawing):0} µs)");
+    }
+
+    private static void BytesPerFrame(WindowHost host, int frames)
+    {
+        Frames(host, 10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(host, frames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        PairedRunner.Report("bytes per steady window frame", $"{perFrame:0.#} B", "goal 0 B", perFrame, "0");
+    }
+
+    private static void SceneCycles(WindowHost host, int cycles)
+    {
+        Cycle(host);
+        var first = Settled(host);
+        var managedFirst = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        for (var i = 1; i < cycles; i++)
+        {
+            Cycle(host);
+            if (Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null && i % 20 == 0)
+                Console.WriteLine($"  cycle {i}: {Mib(Settled(host)):0.0} MiB, managed committed {Mib(GC.GetGCMemoryInfo().TotalCommittedBytes):0.0} MiB, textures {Orchaven.Engine.Drawing.Texture2D.LiveCount}");
+        }
+        var last = Settled(host);
+        var managedLast = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        PairedRunner.Report($"working set after {cycles} cycles", $"{Mib(last):0.0} MiB", $"first {Mib(first):0.0} MiB", last / (double)first,
+            $"within 10 MiB (grew {Mib(last - first):0.0} MiB, managed heap {Mib(managedLast - managedFirst):+0.0;-0.0} MiB; {host.Renderer.TextureCount} textures, {host.Renderer.AtlasCount} atlases held)");
+    }
+
+    private static void Cycle(WindowHost host)
+    {
+        host.Scenes.LoadScene(GalleryScene.Name);
+        Frames(host, 3);
+        foreach (var page in GalleryScene.Pages)
+        {
+            GalleryScene.ShowPage(host, page);
+            Frames(host, 2);
+        }
+        host.Scenes.LoadScene(Blank);
+        Frames(host, 2);
+    }
+
+    private static long Settled(WindowHost host)
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            // Compacting the large object heap too, where pixel buffers live, so free space is handed back.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        }
+        // The renderer looks for collected textures every few frames.
+        Frames(host, 40);
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64;
+    }
+
+    private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
+}

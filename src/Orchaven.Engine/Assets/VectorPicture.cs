@@ -1,0 +1,79 @@
+using Orchaven.Engine.Drawing;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Orchaven.Engine.Assets;
+
+/// <summary>
+/// An SVG picture, parsed once and drawn into pixels at whatever size it is shown. Rasterising keeps the
+/// picture's aspect: it is fitted into the asked box, centred, and the rest of the box stays transparent.
+/// Safe to rasterise from the main thread only.
+/// </summary>
+public sealed class VectorPicture
+{
+    private readonly SKPicture _picture;
+
+    private VectorPicture(string name, SKPicture picture, float width, float height)
+    {
+        Name = name;
+        _picture = picture;
+        Width = width;
+        Height = height;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The picture's own width and height (its view box), in its own units.</summary>
+    public float Width { get; }
+
+    public float Height { get; }
+
+    /// <summary>Parses an SVG document; throws <see cref="InvalidDataException"/> when it is not one that draws.</summary>
+    public static VectorPicture FromSvg(string svg, string name)
+    {
+        ArgumentNullException.ThrowIfNull(svg);
+        var reader = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            picture = reader.FromSvg(svg);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"The picture '{name}' is not a readable SVG document: {e.Message}", e);
+        }
+        if (picture is null) throw new InvalidDataException($"The picture '{name}' is not a readable SVG document.");
+        var bounds = picture.CullRect;
+        if (bounds.Width <= 0 || bounds.Height <= 0) throw new InvalidDataException($"The picture '{name}' has no size.");
+        return new VectorPicture(name, picture, bounds.Width, bounds.Height);
+    }
+
+    /// <summary>Draws the picture into a new texture of the given size (straight-alpha RGBA).</summary>
+    public Texture2D Rasterise(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > DecodedImage.MaxDimension || height > DecodedImage.MaxDimension)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A picture is rasterised at 1 to {DecodedImage.MaxDimension} pixels a side, not {width}x{height}.");
+        var drawn = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(drawn) ?? throw new InvalidOperationException($"No {width}x{height} surface could be made for '{Name}'.");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var bounds = _picture.CullRect;
+        var scale = Math.Min(width / bounds.Width, height / bounds.Height);
+        canvas.Translate((width - bounds.Width * scale) / 2, (height - bounds.Height * scale) / 2);
+        canvas.Scale(scale);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(_picture);
+        canvas.Flush();
+        var rgba = new byte[width * height * 4];
+        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* pixels = rgba)
+                if (!surface.ReadPixels(straight, (IntPtr)pixels, straight.RowBytes, 0, 0))
+                    throw new InvalidOperationException($"The pixels of '{Name}' could not be read back.");
+        }
+        return new Texture2D(width, height, rgba) { Name = $"{Name}@{width}x{height}" };
+    }
+
+    public override string ToString() => Name;
+}

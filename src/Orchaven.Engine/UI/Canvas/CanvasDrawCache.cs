@@ -1,0 +1,110 @@
+using Orchaven.Engine.Drawing;
+using Orchaven.Engine.Objects;
+
+namespace Orchaven.Engine.UI;
+
+/// <summary>
+/// What a canvas drew last frame, with what it was drawn under: the hierarchy's draw version, the screen
+/// placements' version and the opacity from above. While none of them moved and nothing below the canvas
+/// marked it, the canvas hands the same commands to the frame without walking its tree. A graphic that
+/// only changed how it draws itself (its text, colour or tint) is drawn again into its own place in the
+/// kept commands, as long as it takes as many commands as before; anything else walks the tree again. A
+/// graphic that draws something new every frame (a blinking caret) keeps its canvas walking.
+/// </summary>
+internal sealed class CanvasDrawCache
+{
+    // More changed graphics than this in one frame walk the tree instead.
+    private const int MaxPatches = 64;
+
+    private readonly List<DrawCommand> _commands = new();
+    private readonly List<Graphic> _changed = new();
+    private int _drawVersion = -1;
+    private int _placementVersion = -1;
+    private float _alpha = -1;
+    private bool _everyFrame;
+    private bool _dirty = true;
+
+    /// <summary>Set when a group, mask or anything but a graphic's own drawing changed below.</summary>
+    public bool Dirty
+    {
+        get => _dirty;
+        set
+        {
+            _dirty = value;
+            if (value) _changed.Clear();
+        }
+    }
+
+    /// <summary>Bumped at each walk; a graphic's place in the commands holds for the walk that recorded it.</summary>
+    public int Generation { get; private set; }
+
+    public List<DrawCommand> Commands => _commands;
+
+    public bool IsCurrent(int drawVersion, int placementVersion, float alpha) =>
+        !_dirty && _changed.Count == 0 && !_everyFrame && _drawVersion == drawVersion && _placementVersion == placementVersion && _alpha == alpha;
+
+    /// <summary>Notes that a graphic below changed how it draws itself.</summary>
+    public void MarkChanged(Graphic graphic)
+    {
+        if (_dirty) return;
+        if (_changed.Count >= MaxPatches) Dirty = true;
+        else _changed.Add(graphic);
+    }
+
+    public void Record(ReadOnlySpan<DrawCommand> commands, int drawVersion, int placementVersion, float alpha, bool everyFrame)
+    {
+        _commands.Clear();
+        _commands.AddRange(commands);
+        _drawVersion = drawVersion;
+        _placementVersion = placementVersion;
+        _alpha = alpha;
+        _everyFrame = everyFrame;
+        _dirty = false;
+        _changed.Clear();
+        Generation++;
+    }
+
+    /// <summary>
+    /// Draws the changed graphics again into their places; false (with nothing promised about the kept
+    /// commands) when the tree must be walked instead.
+    /// </summary>
+    public bool TryPatch(DrawList scratch, int drawVersion, int placementVersion, float alpha)
+    {
+        if (_dirty || _everyFrame || _drawVersion != drawVersion || _placementVersion != placementVersion || _alpha != alpha) return false;
+        foreach (var graphic in _changed)
+        {
+            if (!graphic.IsRecordedIn(this) || !UiObjects.IsOn(graphic)) return false;
+            scratch.Clear();
+            if (graphic.RecordedClip is { } clip) scratch.PushClip(clip);
+            var start = scratch.Count;
+            graphic.Draw(scratch, graphic.RecordedAlpha);
+            var drawn = scratch.AsSpan()[start..];
+            if (drawn.Length != graphic.RecordedCount) return false;
+            drawn.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands).Slice(graphic.RecordedStart, drawn.Length));
+        }
+        _changed.Clear();
+        return true;
+    }
+
+    /// <summary>Marks every canvas on or above a component's object, so their next draw walks their trees again.</summary>
+    public static void MarkAbove(Component component)
+    {
+        for (var go = component.AttachedObject; go is not null; go = go.Parent)
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Canvas canvas) canvas.DrawCache.Dirty = true;
+        }
+    }
+
+    /// <summary>Tells every canvas on or above a graphic's object that the graphic changed how it draws itself.</summary>
+    public static void MarkChangedAbove(Graphic graphic)
+    {
+        for (var go = graphic.AttachedObject; go is not null; go = go.Parent)
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Canvas canvas) canvas.DrawCache.MarkChanged(graphic);
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.World;
+
+namespace Orchaven.Engine.UI;
+
+/// <summary>
+/// The layout stage of the interface: fits root canvases to the screen (through their scalers and
+/// cameras), runs the layout pass when something marked it dirty, then recomputes the screen placement
+/// of every rectangle when something moved. An unchanged frame only compares a few values per canvas
+/// and per layout group.
+/// </summary>
+internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
+{
+    // A second pass settles sizes that depend on sizes set by the first; more means a feedback loop.
+    private const int MaxLayoutPasses = 3;
+
+    public FrameStage Stage => FrameStage.Layout;
+
+    public int Order => 0;
+
+    private long _updatedFrame = -1;
+    private Vector2 _updatedScreen;
+    private int _updatedDrawVersion = -1;
+    private int _childrenCheckedAt = -1;
+
+    public void Run(GameHost host) => EnsureUpdated();
+
+    /// <summary>
+    /// For the draw stage, which follows the layout stage in the same frame: nothing to do when no size,
+    /// placement, object or screen changed since this frame's layout.
+    /// </summary>
+    public void EnsureUpdatedSinceLayout()
+    {
+        var host = runtime.Host;
+        if (_updatedFrame == host.Time.FrameCount && !runtime.LayoutDirty && !runtime.TransformsDirty
+            && _updatedScreen == host.ScreenSize && _updatedDrawVersion == host.Objects.DrawVersion) return;
+        EnsureUpdated();
+    }
+
+    public void EnsureUpdated()
+    {
+        try { Update(); }
+        finally
+        {
+            _updatedFrame = runtime.Host.Time.FrameCount;
+            _updatedScreen = runtime.Host.ScreenSize;
+            _updatedDrawVersion = runtime.Host.Objects.DrawVersion;
+        }
+    }
+
+    private void Update()
+    {
+        FitRootCanvases();
+        // Children come, go, move or turn on and off only with a new draw version.
+        var drawVersion = runtime.Host.Objects.DrawVersion;
+        if (!runtime.LayoutDirty && drawVersion != _childrenCheckedAt)
+        {
+            _childrenCheckedAt = drawVersion;
+            var groups = runtime.LayoutGroups;
+            for (var i = 0; i < groups.Count; i++)
+                if (groups[i].ChildrenChanged()) { runtime.MarkLayoutDirty(); break; }
+        }
+        // Index loops: size-changed listeners run inside and may add canvases.
+        var canvases = runtime.Canvases;
+        for (var pass = 0; runtime.LayoutDirty && pass < MaxLayoutPasses; pass++)
+        {
+            runtime.ClearLayoutDirty();
+            for (var i = 0; i < canvases.Count; i++)
+                if (canvases[i].IsRootCanvas && canvases[i].GameObject.ActiveInHierarchy) LayoutPass.Run(canvases[i].GameObject);
+        }
+        if (runtime.LayoutDirty) runtime.ClearLayoutDirty();
+        if (!runtime.TransformsDirty) return;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsRootCanvas || !canvas.GameObject.ActiveInHierarchy) continue;
+            Place(canvas.GameObject, canvas.Transform.LocalToWorldMatrix, WorldToScreen(canvas));
+        }
+        runtime.PlacementsComputed();
+    }
+
+    private void FitRootCanvases()
+    {
+        var canvases = runtime.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsRootCanvas) FitRoot(canvases[i]);
+    }
+
+    /// <summary>Sizes and places a root canvas for the screen, its scaler and its camera; setting equal values changes nothing.</summary>
+    public void FitRoot(Canvas canvas)
+    {
+        var screen = runtime.Host.ScreenSize;
+        var rt = canvas.RectTransform;
+        var camera = CameraOf(canvas);
+        if (canvas.RenderMode == RenderMode.WorldSpace)
+        {
+            canvas.ScaleFactor = 1;
+            if (canvas.LastMapping != WorldToScreen(canvas)) runtime.MarkTransformsDirty();
+            return;
+        }
+        var scaler = canvas.GetComponent<CanvasScaler>();
+        var scale = scaler is not null && scaler.Enabled ? scaler.ComputeScaleFactor(screen) : 1;
+        if (scale <= 0 || float.IsNaN(scale)) scale = 1;
+        canvas.ScaleFactor = scale;
+        Vector2 position;
+        float worldScale;
+        if (canvas.RenderMode == RenderMode.ScreenSpaceCamera && camera is not null)
+        {
+            var p = camera.Transform.Position;
+            position = new Vector2(p.X, p.Y);
+            worldScale = scale * camera.UnitsPerPixel;
+        }
+        else
+        {
+            position = screen / 2;
+            worldScale = scale;
+        }
+        var half = new Vector2(0.5f, 0.5f);
+        if (rt.AnchorMin != half || rt.AnchorMax != half || rt.Pivot != half) rt.Set(half, half, half, rt.AnchoredPosition, rt.SizeDelta);
+        rt.SizeDelta = screen / scale;
+        rt.AnchoredPosition = position;
+        rt.LocalScale = new Vector3(worldScale, worldScale, 1);
+        rt.LocalEulerAngles = Vector3.Zero;
+        if (canvas.LastMapping != WorldToScreen(canvas)) runtime.MarkTransformsDirty();
+    }
+
+    private Camera? CameraOf(Canvas canvas) => canvas.RenderMode switch
+    {
+        RenderMode.ScreenSpaceCamera => canvas.WorldCamera,
+        RenderMode.WorldSpace => canvas.WorldCamera ?? Camera.GetMain(runtime.Host),
+        _ => null,
+    };
+
+    /// <summary>Maps a canvas's world space to the screen: overlay world is the screen with y up; cameras map their world.</summary>
+    private Matrix4x4 WorldToScreen(Canvas canvas)
+    {
+        var screen = runtime.Host.ScreenSize;
+        var camera = CameraOf(canvas);
+        if (camera is not null && canvas.RenderMode != RenderMode.ScreenSpaceOverlay) return camera.WorldToScreenMatrix;
+        return Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, screen.Y, 0);
+    }
+
+    private void Place(GameObject root, Matrix4x4 world, Matrix4x4 mapping)
+    {
+        if (root.GetComponent<Canvas>() is { } canvas) canvas.LastMapping = mapping;
+        Visit(root, world, mapping);
+    }
+
+    private static void Visit(GameObject go, Matrix4x4 world, Matrix4x4 mapping)
+    {
+        if (go.Transform is RectTransform rt) rt.SetScreenMatrix(world * mapping);
+        var children = go.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            Visit(child, child.Transform.LocalMatrix * world, mapping);
+        }
+    }
+}

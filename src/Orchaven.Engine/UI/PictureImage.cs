@@ -1,0 +1,78 @@
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Objects;
+
+namespace Orchaven.Engine.UI;
+
+/// <summary>
+/// Shows a vector picture in the image on its object, rasterised at the pixel size the image takes on
+/// screen (its rectangle times the canvas's scale), rounded up to a step of <see cref="SizeStep"/> pixels
+/// so that small changes of size reuse the same raster. It is brought up to date right after each frame's
+/// layout, so a picture is rasterised only at a laid-out size. The rasters come from the host's shared
+/// cache: an unchanged size costs a comparison a frame and rasterises nothing.
+/// </summary>
+public sealed class PictureImage : Behaviour
+{
+    /// <summary>Rasters are made at multiples of this many pixels a side.</summary>
+    public const int SizeStep = 4;
+
+    private VectorPicture? _picture;
+    private Image? _image;
+    private Canvas? _canvas;
+    private int _shownWidth, _shownHeight;
+
+    /// <summary>The picture to show; the image shows nothing while it is null.</summary>
+    public VectorPicture? Picture
+    {
+        get => _picture;
+        set
+        {
+            if (ReferenceEquals(_picture, value)) return;
+            _picture = value;
+            _shownWidth = _shownHeight = 0;
+        }
+    }
+
+    /// <summary>The cache the rasters come from; the host's shared one unless set.</summary>
+    public PictureRasters? Rasters { get; set; }
+
+    protected override void Awake()
+    {
+        _image = GameObject.GetComponent<Image>() ?? GameObject.AddComponent<Image>();
+        _image.PreserveAspect = true;
+    }
+
+    protected override void OnEnable()
+    {
+        _canvas = GameObject.GetComponentInParent<Canvas>();
+        PictureImageSystem.Of(Host).Add(this);
+    }
+
+    protected override void OnDisable() => PictureImageSystem.Of(Host).Remove(this);
+
+    /// <summary>Rasterises the picture again when the size it is shown at has changed; the frame's layout calls it.</summary>
+    public void Refresh()
+    {
+        if (_image is null) return;
+        if (_picture is null)
+        {
+            if (_image.Sprite is not null) _image.Sprite = null;
+            return;
+        }
+        var rect = RectTransform.Rect;
+        var scale = _canvas?.ScaleFactor ?? 1f;
+        var width = Step(rect.Width * scale);
+        var height = Step(rect.Height * scale);
+        if (width == _shownWidth && height == _shownHeight) return;
+        // Fit the picture's aspect inside the rectangle, so the raster holds no transparent padding.
+        var aspect = _picture.Width / _picture.Height;
+        if (width / (float)height > aspect) width = Step(height * aspect);
+        else height = Step(width / aspect);
+        _shownWidth = Step(rect.Width * scale);
+        _shownHeight = Step(rect.Height * scale);
+        _image.Sprite = (Rasters ?? PictureRasters.Of(Host)).Get(_picture, width, height);
+    }
+
+    private RectTransform RectTransform => UiObjects.EnsureRect(GameObject);
+
+    private static int Step(float pixels) => Math.Max(SizeStep, (int)MathF.Ceiling(pixels / SizeStep) * SizeStep);
+}

@@ -1,0 +1,169 @@
+using Orchaven.Server.Accounts;
+using Orchaven.Server.Configuration;
+using Orchaven.Server.Conversations;
+using Orchaven.Server.Documents;
+using Orchaven.Server.Faults;
+using Orchaven.Server.Levels;
+using Orchaven.Server.Localizations;
+using Orchaven.Server.Pets;
+using Orchaven.Server.Questions;
+using Orchaven.Server.Rescue;
+using Orchaven.Server.Rushes;
+using Orchaven.Server.ShelterCustomization;
+using Orchaven.Server.Shelters;
+using Orchaven.Server.Site;
+using Orchaven.Server.StandInProviders;
+using Orchaven.Server.Storage;
+using Orchaven.Server.TaskTree;
+using Orchaven.Server.Wallet;
+
+namespace Orchaven.Server.Hosting;
+
+/// <summary>Composes the web application: services, middleware and the three route groups.</summary>
+internal static class LocalServicesHost
+{
+    public static WebApplication Build(LocalServicesOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(options.DataFolder))
+        {
+            throw new ArgumentException("The local services need a data folder.", nameof(options));
+        }
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(LocalServices).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+            Args = [],
+        });
+        builder.WebHost.UseUrls(options.Urls);
+        builder.Logging.ConfigureServerLogging(options);
+        builder.Services.AddLocalServices(options);
+
+        var app = builder.Build();
+        if (app.Services.GetRequiredService<StartupReport>().SetAsideDatabase is { } setAside)
+        {
+            app.Logger.LogWarning("The damaged database was moved aside to {SetAside}; the services start with a new one.", setAside);
+        }
+        PruneExpiredTokens(app.Services);
+        app.UseRequestLog();
+        app.UseRateLimiter();
+        if (options.FaultInjectionEnabled)
+        {
+            app.UseFaultInjection();
+        }
+        app.MapLocalServices(options);
+        return app;
+    }
+
+    // Tokens of sessions nobody came back to would otherwise stay for good: a new pair prunes only its own account's.
+    private static void PruneExpiredTokens(IServiceProvider services)
+    {
+        using var transaction = RequestTransaction.Writing(services.GetRequiredService<Database>());
+        Tokens.Over(transaction, services).PruneExpired();
+        transaction.Commit();
+    }
+
+    private static void ConfigureServerLogging(this ILoggingBuilder logging, LocalServicesOptions options)
+    {
+        logging.ClearProviders();
+        // The framework's own request lines carry full URLs with query strings; the request log replaces them.
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A console line per request costs more than the request: the console shows the request log's
+        // warnings and errors only, and the lines go to the providers that batch them (the log file).
+        logging.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(RequestLog.Category, LogLevel.Warning);
+        if (options.ConfigureLogging is { } configure)
+        {
+            configure(logging);
+        }
+        else
+        {
+            logging.AddSimpleConsole(console => console.SingleLine = true);
+        }
+    }
+
+    private static IServiceCollection AddLocalServices(this IServiceCollection services, LocalServicesOptions options)
+    {
+        var database = Database.OpenIn(options.DataFolder, options.SetAsideDamaged, options.Clock, out var setAside);
+        services.AddSingleton(new StartupReport(setAside));
+        var providerKey = options.ProviderTokenKey is { Length: > 0 } key
+            ? System.Text.Encoding.UTF8.GetBytes(key)
+            : ServerKeys.ProviderTokenKey(database, options.DataFolder);
+
+        services.Configure<ConsoleLifetimeOptions>(lifetime => lifetime.SuppressStatusMessages = true);
+        services.Configure<RouteOptions>(routes => routes.SetParameterPolicy<AccountIds>(AccountIds.ConstraintName));
+        services.ConfigureHttpJsonOptions(json => ServerJson.Configure(json.SerializerOptions));
+        services.AddHttpContextAccessor();
+
+        services.AddSingleton(options);
+        services.AddSingleton(options.Clock);
+        services.AddSingleton(database);
+        services.AddSingleton(new TokenLifetimes(options.AccessTokenLifetime, options.RefreshTokenLifetime, options.RefreshTokenGraceWindow));
+        services.AddSingleton(new UnificationGrantLifetime(options.UnificationGrantLifetime));
+        services.AddSingleton(new ProviderTokens(providerKey));
+        services.AddSingleton<ProviderCredentials>();
+        services.AddSingleton<ResetOutbox>();
+        services.AddSingleton(PasswordWork.ForThisMachine());
+        services.AddSingleton(new SignInThrottle(options.Clock, options.SignInLimits));
+        services.AddSignInRateLimiting();
+        var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
+        services.AddSingleton(RemoteConfiguration.Load(contentFolder));
+        var games = GameResources.Load(contentFolder);
+        services.AddSingleton(games);
+        services.AddSingleton(games.For(options.GameId));
+        services.AddSingleton(PetsContent.Load(contentFolder));
+        services.AddSingleton(RescueMissionsContent.Load(contentFolder));
+        services.AddSingleton(LevelsContent.Load(contentFolder));
+        services.AddSingleton(ConversationsContent.Load(contentFolder));
+        services.AddSingleton(RushSkipCostsContent.Load(contentFolder));
+        services.AddSingleton(new ClientTime(options.Clock, options.ClientTimeZone));
+        services.AddSingleton(QuestionBank.Load(contentFolder));
+        services.AddSingleton(ShelterCatalogue.Load(contentFolder));
+        services.AddSingleton(TaskTreeContent.Load(contentFolder));
+        services.AddSingleton(RemoteTextsContent.Load(contentFolder));
+        services.AddSingleton(ShelterCustomizationContent.Load(contentFolder));
+        services.AddSingleton(new ServerRandom(options.Seed));
+        services.AddSingleton<FaultRules>();
+
+        services.AddScoped<RequestTransaction>();
+        services.AddScoped<AccountStore>();
+        services.AddScoped<Tokens>();
+        services.AddScoped<UnificationGrants>();
+        services.AddScoped<DocumentStore>();
+        services.AddScoped<WriteStamps>();
+        services.AddScoped<WalletStore>();
+        services.AddScoped<ResourceOperationLog>();
+        services.AddScoped<PetsStore>();
+        services.AddScoped<RescueMissionsStore>();
+        services.AddScoped<UserLevelStore>();
+        services.AddScoped<MissionPlayer>();
+        services.AddScoped<QuestionDeliveries>();
+        services.AddScoped<QuestionAnswers>();
+        return services;
+    }
+
+    private static void MapLocalServices(this WebApplication app, LocalServicesOptions options)
+    {
+        var platform = app.MapGroup(ServiceRoutes.Platform).AddEndpointFilter<RequestTransactionFilter>();
+        var api = app.MapGroup(ServiceRoutes.Api).AddEndpointFilter<RequestTransactionFilter>();
+        var progress = app.MapGroup(ServiceRoutes.Progress).AddEndpointFilter<RequestTransactionFilter>();
+        var groups = new ServiceGroups(platform, api, progress, progress.MapGroup(ServiceRoutes.ProgressV1), progress.MapGroup(ServiceRoutes.ProgressV2));
+
+        platform.MapAccountEndpoints().MapIdentityEndpoints().MapPasswordEndpoints();
+        platform.MapConfigurationEndpoints().MapGeoIpEndpoints().MapWalletPlatformEndpoints();
+        platform.MapQuestionEndpoints().MapAnswerEndpoints().MapTopicEndpoints().MapRemoteTextsEndpoints();
+        // The pings touch no data: they go without the transaction filter.
+        app.MapGroup(ServiceRoutes.Api).MapPing();
+        app.MapGroup(ServiceRoutes.Progress).MapPing().MapGroup(ServiceRoutes.ProgressV1).MapPing();
+        api.MapAbTestingEndpoints().MapWalletApiEndpoints();
+        groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapLevelsEndpoints()
+            .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints();
+        groups.ProgressV2.MapShelterEndpoints();
+        app.MapStandInProviders();
+        app.MapSite();
+        if (options.FaultInjectionEnabled)
+        {
+            app.MapFaultControl();
+        }
+        options.MapAdditionalRoutes?.Invoke(groups);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Microsoft.AspNetCore.Http.HttpResults;
+
+namespace Orchaven.Server.Hosting;
+
+/// <summary>
+/// The stamp a progress write carries in its "Orchaven-Write-Stamp" header: a number that grows with every write the
+/// client makes and stays the same when it sends a write again. A write whose stamp is not higher than the last
+/// one applied to the same document is late or repeated: it is answered as a success and changes nothing. A write
+/// without a stamp is applied.
+/// </summary>
+internal readonly record struct WriteStamp(long? Value)
+{
+    public const string HeaderName = "Orchaven-Write-Stamp";
+
+    /// <summary>Whether a write of this stamp comes after the one applied last (null: none was stamped).</summary>
+    public bool IsNewerThan(long? applied) => Value is not { } stamp || applied is not { } last || stamp > last;
+
+    /// <summary>The stamp to keep once this write is applied over <paramref name="applied"/>.</summary>
+    public long? KeptOver(long? applied) => Value is { } stamp && (applied is not { } last || stamp > last) ? stamp : applied;
+
+    /// <summary>The request's stamp; false with the 400 to return when the header is not a whole number.</summary>
+    public static bool TryRead(HttpRequest request, out WriteStamp stamp, [NotNullWhen(false)] out BadRequest<ApiError>? refusal)
+    {
+        stamp = default;
+        refusal = null;
+        var header = request.Headers[HeaderName].ToString();
+        if (header.Length == 0) return true;
+        if (long.TryParse(header, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+        {
+            stamp = new WriteStamp(value);
+            return true;
+        }
+        refusal = ApiErrors.BadRequest("invalid_write_stamp", $"The header {HeaderName} holds a whole number.");
+        return false;
+    }
+}

@@ -1,0 +1,230 @@
+using Microsoft.Data.Sqlite;
+using Orchaven.Server.Hosting;
+
+namespace Orchaven.Server.Storage;
+
+/// <summary>
+/// The server's one SQLite file in the data folder. Opening checks and migrates it; every request then works
+/// on a pooled connection of its own. An existing file that fails the check is never overwritten.
+/// </summary>
+internal sealed class Database
+{
+    public const string FileName = "orchaven.db";
+
+    /// <summary>Set-aside copies of damaged files are kept this long, for a person to look at, and then deleted.</summary>
+    public static readonly TimeSpan SetAsideLifetime = TimeSpan.FromDays(30);
+
+    private const string SetAsideMarker = ".damaged-";
+
+    /// <summary>How long a request waits for another request's write lock before it fails.</summary>
+    private const int LockWaitSeconds = 30;
+
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm"];
+
+    private readonly string _connectionString;
+
+    private Database(string filePath, SqliteOpenMode mode, bool pooling)
+    {
+        FilePath = filePath;
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = filePath,
+            Mode = mode,
+            Cache = SqliteCacheMode.Private,
+            Pooling = pooling,
+            ForeignKeys = true,
+            DefaultTimeout = LockWaitSeconds,
+        }.ToString();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Opens the database of the data folder, creating both when missing (the folder for its owner only). A file
+    /// that is there is checked first: one that fails throws <see cref="DamagedDatabase"/>, unless
+    /// <paramref name="setAsideDamaged"/> is set, which moves it aside (<paramref name="setAsidePath"/> names where) and starts anew.
+    /// </summary>
+    public static Database OpenIn(string dataFolder, bool setAsideDamaged, TimeProvider clock, out string? setAsidePath)
+    {
+        setAsidePath = null;
+        DataFolder.Prepare(dataFolder);
+        var path = Path.Combine(dataFolder, FileName);
+        DeleteOldSetAsideCopies(dataFolder, clock);
+
+        if (Directory.Exists(path) || File.Exists(path))
+        {
+            if (Problem(path) is not { } fault)
+            {
+                return Opened(path);
+            }
+            if (!setAsideDamaged)
+            {
+                throw new DamagedDatabase(path, fault);
+            }
+            setAsidePath = SetAside(path, clock);
+        }
+
+        CreateNew(path);
+        return Opened(path);
+    }
+
+    public SqliteConnection Connect()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        // The driver alone retries a locked statement only every 150 ms and in no order, so in a burst of
+        // writers the last one waits about 150 ms per writer ahead of it, and an unlucky one can lose the lock
+        // round after round. SQLite's own busy handler takes the lock within milliseconds of its release.
+        using var busyTimeout = connection.CreateCommand();
+        busyTimeout.CommandText = $"PRAGMA busy_timeout = {LockWaitSeconds * 1000};";
+        busyTimeout.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>Closes the idle pooled connections of this file, so a stopped server holds no handle on it.</summary>
+    public void ReleaseConnections()
+    {
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+
+    private static Database Opened(string path)
+    {
+        var database = new Database(path, SqliteOpenMode.ReadWrite, pooling: true);
+        using var connection = database.Connect();
+        try
+        {
+            Migrations.Apply(connection);
+        }
+        catch (DatabaseFault fault)
+        {
+            throw new DamagedDatabase(path, fault.Message);
+        }
+        DataFolder.RestrictToOwner(path);
+        return database;
+    }
+
+    /// <summary>Why the existing file cannot be served, or null when it can.</summary>
+    private static string? Problem(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "is a directory, not a database file";
+        }
+        try
+        {
+            if (new FileInfo(path).Length == 0)
+            {
+                return "is empty";
+            }
+            using var _ = File.OpenRead(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be read";
+        }
+
+        try
+        {
+            var checking = new Database(path, SqliteOpenMode.ReadOnly, pooling: false);
+            using var connection = checking.Connect();
+            using var check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check;";
+            var verdict = check.ExecuteScalar() as string;
+            if (verdict != "ok")
+            {
+                return "is damaged (" + (verdict ?? "no verdict").ReplaceLineEndings(" ") + ")";
+            }
+            using var version = connection.CreateCommand();
+            version.CommandText = "PRAGMA user_version;";
+            var applied = (long)version.ExecuteScalar()!;
+            return applied > Migrations.Latest ? $"has schema version {applied}, newer than the {Migrations.Latest} this server knows" : null;
+        }
+        catch (SqliteException e)
+        {
+            return e.SqliteErrorCode switch
+            {
+                26 => "is not a database (its header is not SQLite's)",          // SQLITE_NOTADB
+                11 => "is damaged (" + e.Message.ReplaceLineEndings(" ") + ")", // SQLITE_CORRUPT
+                _ => "cannot be read (" + e.Message.ReplaceLineEndings(" ") + ")",
+            };
+        }
+    }
+
+    /// <summary>
+    /// Builds the new database beside its place and moves it in only when complete, so a server starting at
+    /// the same moment never finds a file half made and takes it for a damaged one.
+    /// </summary>
+    private static void CreateNew(string path)
+    {
+        var building = path + ".new-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            var fresh = new Database(building, SqliteOpenMode.ReadWriteCreate, pooling: false);
+            using (var connection = fresh.Connect())
+            {
+                using var wal = connection.CreateCommand();
+                wal.CommandText = "PRAGMA journal_mode = WAL;";
+                wal.ExecuteNonQuery();
+                Migrations.Apply(connection);
+            }
+            DataFolder.RestrictToOwner(building);
+            try
+            {
+                File.Move(building, path, overwrite: false);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                // Another server made it first; its file is the one to use.
+            }
+        }
+        finally
+        {
+            foreach (var leftover in CompanionSuffixes.Prepend("").Select(suffix => building + suffix).Where(File.Exists))
+            {
+                File.Delete(leftover);
+            }
+        }
+    }
+
+    private static string SetAside(string path, TimeProvider clock)
+    {
+        var aside = path + SetAsideMarker + clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        // Its lifetime counts from today, not from the last time the damaged file was written.
+        var now = clock.GetUtcNow().UtcDateTime;
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, aside);
+            Directory.SetLastWriteTimeUtc(aside, now);
+        }
+        else
+        {
+            File.Move(path, aside);
+            File.SetLastWriteTimeUtc(aside, now);
+        }
+        foreach (var suffix in CompanionSuffixes.Where(suffix => File.Exists(path + suffix)))
+        {
+            File.Move(path + suffix, aside + suffix);
+        }
+        return aside;
+    }
+
+    private static void DeleteOldSetAsideCopies(string dataFolder, TimeProvider clock)
+    {
+        var oldest = clock.GetUtcNow() - SetAsideLifetime;
+        foreach (var entry in new DirectoryInfo(dataFolder).EnumerateFileSystemInfos(FileName + SetAsideMarker + "*"))
+        {
+            if (entry.LastWriteTimeUtc < oldest.UtcDateTime)
+            {
+                if (entry is DirectoryInfo folder)
+                {
+                    folder.Delete(recursive: true);
+                }
+                else
+                {
+                    entry.Delete();
+                }
+            }
+        }
+    }
+}

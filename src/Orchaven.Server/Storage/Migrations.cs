@@ -1,0 +1,184 @@
+using Microsoft.Data.Sqlite;
+
+namespace Orchaven.Server.Storage;
+
+/// <summary>
+/// The numbered schema steps. The file's <c>user_version</c> is the number of steps applied; each step runs in
+/// its own transaction together with the new number, so a failed step leaves the previous schema intact.
+/// New steps are appended; an applied step is never edited.
+/// </summary>
+internal static class Migrations
+{
+    private static readonly string[] Steps =
+    [
+        // 1: accounts, their sign-in identities, hashed tokens and the per-user documents.
+        """
+        CREATE TABLE accounts (
+            id TEXT NOT NULL PRIMARY KEY,
+            created_at INTEGER NOT NULL,
+            profile_name TEXT NULL,
+            profile_picture_url TEXT NULL
+        );
+        CREATE TABLE identities (
+            provider TEXT NOT NULL,
+            provider_user_id TEXT NOT NULL,
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            password_hash TEXT NULL,
+            linked_at INTEGER NOT NULL,
+            PRIMARY KEY (provider, provider_user_id)
+        );
+        CREATE INDEX identities_by_account ON identities (account_id);
+        CREATE TABLE access_tokens (
+            token_hash BLOB NOT NULL PRIMARY KEY,
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            expires_at INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        CREATE INDEX access_tokens_by_account ON access_tokens (account_id);
+        CREATE TABLE refresh_tokens (
+            token_hash BLOB NOT NULL PRIMARY KEY,
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            expires_at INTEGER NOT NULL,
+            rotated_at INTEGER NULL
+        ) WITHOUT ROWID;
+        CREATE INDEX refresh_tokens_by_account ON refresh_tokens (account_id);
+        CREATE TABLE documents (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            kind TEXT NOT NULL,
+            json TEXT NOT NULL,
+            updated_at INTEGER NOT NULL,
+            version INTEGER NOT NULL,
+            PRIMARY KEY (account_id, kind)
+        ) WITHOUT ROWID;
+        CREATE TABLE server_keys (
+            name TEXT NOT NULL PRIMARY KEY,
+            value BLOB NOT NULL
+        );
+        """,
+        // 2: the wallet: balances per account, game and resource, the operation ids applied, and their audit.
+        """
+        CREATE TABLE resource_balances (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            game_id TEXT NOT NULL,
+            resource TEXT NOT NULL,
+            amount INTEGER NOT NULL,
+            changed_at INTEGER NOT NULL,
+            PRIMARY KEY (account_id, game_id, resource)
+        ) WITHOUT ROWID;
+        CREATE TABLE resource_requests (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            operation_id TEXT NOT NULL,
+            body_hash BLOB NOT NULL,
+            applied_at INTEGER NOT NULL,
+            PRIMARY KEY (account_id, operation_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE resource_operations (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            operation_id TEXT NOT NULL,
+            position INTEGER NOT NULL,
+            type TEXT NOT NULL,
+            resource TEXT NOT NULL,
+            quantity INTEGER NOT NULL,
+            origin INTEGER NULL,
+            applied_at INTEGER NOT NULL,
+            PRIMARY KEY (account_id, operation_id, position)
+        ) WITHOUT ROWID;
+        """,
+        // 3: the session every token belongs to, and the pair a rotated refresh token hands to callers racing it.
+        """
+        ALTER TABLE access_tokens ADD COLUMN session_id TEXT NULL;
+        ALTER TABLE refresh_tokens ADD COLUMN session_id TEXT NULL;
+        ALTER TABLE refresh_tokens ADD COLUMN successor BLOB NULL;
+        CREATE INDEX access_tokens_by_session ON access_tokens (session_id);
+        CREATE INDEX refresh_tokens_by_session ON refresh_tokens (session_id);
+        CREATE INDEX access_tokens_by_expiry ON access_tokens (expires_at);
+        CREATE INDEX refresh_tokens_by_expiry ON refresh_tokens (expires_at);
+        """,
+        // 4: the questions sent to each user, in the order sent, and the band of each user's x-level questions.
+        """
+        CREATE TABLE question_deliveries (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            question_id INTEGER NOT NULL,
+            sequence INTEGER NOT NULL,
+            PRIMARY KEY (account_id, question_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE question_xlevels (
+            account_id TEXT NOT NULL PRIMARY KEY REFERENCES accounts (id),
+            band TEXT NOT NULL
+        ) WITHOUT ROWID;
+        """,
+        // 5: single-use grants with which another app of the maker signs in to an account shared on the device.
+        """
+        CREATE TABLE unification_grants (
+            grant_id TEXT NOT NULL PRIMARY KEY,
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            secret_hash BLOB NOT NULL,
+            expires_at INTEGER NOT NULL,
+            used_at INTEGER NULL
+        ) WITHOUT ROWID;
+        CREATE INDEX unification_grants_by_account ON unification_grants (account_id);
+        """,
+        // 6: the highest write stamp applied per user, progress kind and document, so a late duplicate changes nothing.
+        """
+        CREATE TABLE write_stamps (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            kind TEXT NOT NULL,
+            document TEXT NOT NULL,
+            stamp INTEGER NOT NULL,
+            PRIMARY KEY (account_id, kind, document)
+        ) WITHOUT ROWID;
+        """,
+        // 7: every answer each user reported, in the order reported; topic reports carry no correctness.
+        """
+        CREATE TABLE question_answers (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            sequence INTEGER NOT NULL,
+            question_id INTEGER NOT NULL,
+            correct INTEGER NULL,
+            level INTEGER NULL,
+            game_mode TEXT NULL,
+            is_image INTEGER NULL,
+            topic TEXT NULL,
+            answered_at INTEGER NOT NULL,
+            PRIMARY KEY (account_id, sequence)
+        ) WITHOUT ROWID;
+        CREATE INDEX question_answers_by_question ON question_answers (account_id, question_id, sequence);
+        """,
+    ];
+
+    /// <summary>The schema version this server writes: the number of its steps.</summary>
+    public static int Latest => Steps.Length;
+
+    public static void Apply(SqliteConnection connection)
+    {
+        // Another server may be starting on the same file: each step reads the version under the write lock,
+        // so a step it has just applied is seen as applied instead of run twice.
+        while (true)
+        {
+            using var transaction = connection.BeginTransaction(deferred: false);
+            var applied = SchemaVersion(connection, transaction);
+            if (applied > Steps.Length)
+            {
+                throw new DatabaseFault($"has schema version {applied}, newer than the {Steps.Length} this server knows");
+            }
+            if (applied == Steps.Length)
+            {
+                return;
+            }
+
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            // user_version cannot be bound as a parameter; the number is the server's own.
+            command.CommandText = Steps[applied] + $"\nPRAGMA user_version = {applied + 1};";
+            command.ExecuteNonQuery();
+            transaction.Commit();
+        }
+    }
+
+    internal static long SchemaVersion(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "PRAGMA user_version;";
+        return (long)command.ExecuteScalar()!;
+    }
+}

@@ -1,0 +1,62 @@
+using Microsoft.Data.Sqlite;
+
+namespace Orchaven.Server.Storage;
+
+/// <summary>
+/// The one transaction of a request, opened at its first statement. Reads (GET, HEAD) take a deferred
+/// transaction so they run side by side; every other method takes the write lock at once, which keeps two
+/// writers from deadlocking on a lock upgrade. Nothing is kept unless <see cref="Commit"/> is called:
+/// disposing an uncommitted transaction rolls it back.
+/// </summary>
+internal sealed class RequestTransaction(Database database, IHttpContextAccessor? httpContext) : IDisposable
+{
+    private readonly bool? _deferred;
+    private SqliteConnection? _connection;
+    private SqliteTransaction? _transaction;
+
+    private RequestTransaction(Database database, bool deferred)
+        : this(database, null) => _deferred = deferred;
+
+    /// <summary>
+    /// A deferred transaction of its own, for reads that must not hold the write lock: checking a bearer, or
+    /// what a sign-in needs before its slow password work. Dispose it as soon as the reads are done.
+    /// </summary>
+    public static RequestTransaction Reading(Database database) => new(database, deferred: true);
+
+    /// <summary>A transaction of its own that takes the write lock at once, for work outside any request.</summary>
+    public static RequestTransaction Writing(Database database) => new(database, deferred: false);
+
+    public SqliteCommand Command(string sql)
+    {
+        if (_transaction is null)
+        {
+            _connection = database.Connect();
+            var method = httpContext?.HttpContext?.Request.Method ?? "";
+            _transaction = _connection.BeginTransaction(deferred: _deferred ?? (HttpMethods.IsGet(method) || HttpMethods.IsHead(method)));
+        }
+
+        var command = _connection!.CreateCommand();
+        command.Transaction = _transaction;
+        command.CommandText = sql;
+        return command;
+    }
+
+    public void Commit()
+    {
+        _transaction?.Commit();
+        Close();
+    }
+
+    /// <summary>Drops what the transaction holds, and its lock; the next command starts a new transaction.</summary>
+    public void Rollback() => Close();
+
+    public void Dispose() => Close();
+
+    private void Close()
+    {
+        _transaction?.Dispose();
+        _connection?.Dispose();
+        _transaction = null;
+        _connection = null;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Orchaven.Server.Hosting;
+
+namespace Orchaven.Server.Wallet;
+
+internal static class ResourceOperationTypes
+{
+    public const string Increment = "increment";
+    public const string Decrement = "decrement";
+}
+
+internal sealed record OperationResource(string Id, long Quantity);
+
+internal sealed record ResourceOperation(string Type, OperationResource Resource);
+
+/// <summary>A batch of changes the client made on the device; <see cref="Origin"/>, the reason it gives, is only audited.</summary>
+internal sealed record ResourceOperationsRequest(string UserId, string OperationId, IReadOnlyList<ResourceOperation> Operations, int? Origin = null);
+
+internal sealed record ResourceOperationsReply(string OperationId, bool Applied);
+
+internal sealed record UserResourceReply(
+    [property: JsonPropertyName("name")] string Name,
+    [property: JsonPropertyName("amount")] long Amount,
+    [property: JsonPropertyName("remainingTime")] long? RemainingTime);
+
+internal sealed record UserResourcesReply([property: JsonPropertyName("user_resources")] IReadOnlyList<UserResourceReply> UserResources);
+
+internal sealed record ResourceConfigurationsReply([property: JsonPropertyName("resources")] IReadOnlyList<ResourceConfiguration> Resources);
+
+/// <summary>
+/// The wallet: the player's resources and the game's resource configurations on the platform service, and the
+/// resource operations of the game API. An operation request is applied once per operation id and user, all of
+/// it or nothing, and never takes a balance below zero.
+/// </summary>
+internal static class WalletEndpoints
+{
+    public const int MaxQuantity = 10_000_000;
+    private const int MaxOperationIdLength = 128;
+
+    public static IEndpointRouteBuilder MapWalletPlatformEndpoints(this IEndpointRouteBuilder platform)
+    {
+        platform.MapGet("/games/{gameId}/users/{userId:accountId}/resources", GetResources);
+        platform.MapGet("/games/{gameId}/resources-configurations", GetConfigurations);
+        return platform.MapResourceUpdateEndpoints();
+    }
+
+    public static IEndpointRouteBuilder MapWalletApiEndpoints(this IEndpointRouteBuilder api)
+    {
+        api.MapPost("/user-resources/operations", ApplyOperations);
+        return api;
+    }
+
+    private static Results<Ok<UserResourcesReply>, AccessRefused> GetResources(string gameId, string userId, Caller caller, WalletStore wallet)
+    {
+        if (caller.RefusalFor(userId) is { } refused)
+        {
+            return refused;
+        }
+        var balances = wallet.Read(userId, gameId);
+        return TypedResults.Ok(new UserResourcesReply(balances.Select(balance => new UserResourceReply(balance.Name, balance.Amount, balance.RemainingTime)).ToList()));
+    }
+
+    private static Ok<ResourceConfigurationsReply> GetConfigurations(string gameId, GameResources games) =>
+        TypedResults.Ok(new ResourceConfigurationsReply(games.For(gameId).All));
+
+    /// <summary>
+    /// 200 when applied, and for a resend of an applied request; 409 "operation_id_reused" for another body under
+    /// an applied id and "insufficient_resources" for a debit below zero; 400 for an unknown resource or a quantity
+    /// out of range. The bearer must be the body's user.
+    /// </summary>
+    private static Results<Ok<ResourceOperationsReply>, AccessRefused, BadRequest<ApiError>, Conflict<ApiError>> ApplyOperations(
+        JsonBody<ResourceOperationsRequest> body,
+        Caller caller,
+        WalletStore wallet,
+        ResourceOperationLog log,
+        ResourceConfigurations configurations,
+        LocalServicesOptions options)
+    {
+        if (caller.RefusalWithoutBearer() is { } unauthenticated)
+        {
+            return unauthenticated;
+        }
+        if (!body.TryGet(out var request, out var refusal))
+        {
+            return refusal;
+        }
+        if (caller.RefusalFor(request.UserId) is { } refused)
+        {
+            return refused;
+        }
+        if (request.OperationId.Length is 0 or > MaxOperationIdLength)
+        {
+            return ApiErrors.BadRequest("invalid_operation_id", $"An operation id has 1 to {MaxOperationIdLength} characters.");
+        }
+        if (Checked(request, configurations, out var changes) is { } invalid)
+        {
+            return invalid;
+        }
+
+        var hash = ResourceOperationLog.HashOf(JsonSerializer.Serialize(request, ServerJson.Options));
+        if (log.AppliedBodyHash(request.UserId, request.OperationId) is { } applied)
+        {
+            return applied.AsSpan().SequenceEqual(hash)
+                ? TypedResults.Ok(new ResourceOperationsReply(request.OperationId, Applied: false))
+                : ApiErrors.Conflict("operation_id_reused", $"The operation id {request.OperationId} was applied with another request.");
+        }
+        if (!wallet.TryApply(request.UserId, options.GameId, changes))
+        {
+            return ApiErrors.Conflict("insufficient_resources", "A decrement would take a balance below zero; nothing was applied.");
+        }
+        log.Record(request.UserId, request.OperationId, hash, request.Origin, changes);
+        return TypedResults.Ok(new ResourceOperationsReply(request.OperationId, Applied: true));
+    }
+
+    private static BadRequest<ApiError>? Checked(
+        ResourceOperationsRequest request, ResourceConfigurations configurations, out List<ResourceChange> changes)
+    {
+        changes = [];
+        foreach (var operation in request.Operations)
+        {
+            if (operation.Type is not (ResourceOperationTypes.Increment or ResourceOperationTypes.Decrement))
+            {
+                return ApiErrors.BadRequest("invalid_operation_type", $"An operation is \"{ResourceOperationTypes.Increment}\" or \"{ResourceOperationTypes.Decrement}\".");
+            }
+            if (configurations.Find(operation.Resource.Id) is null)
+            {
+                return ApiErrors.BadRequest("unknown_resource", $"'{operation.Resource.Id}' is not a resource of the game.");
+            }
+            if (operation.Resource.Quantity is < 0 or > MaxQuantity)
+            {
+                return ApiErrors.BadRequest("invalid_quantity", $"A quantity lies between 0 and {MaxQuantity}.");
+            }
+            changes.Add(new ResourceChange(operation.Type == ResourceOperationTypes.Increment, operation.Resource.Id, operation.Resource.Quantity));
+        }
+        return null;
+    }
+}

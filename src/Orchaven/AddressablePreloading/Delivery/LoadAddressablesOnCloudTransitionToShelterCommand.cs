@@ -1,0 +1,37 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.AddressablePreloading.Domain;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Errors;
+using Orchaven.Navigation;
+using Orchaven.Net.Configuration;
+using Orchaven.Shelter;
+
+namespace Orchaven.AddressablePreloading.Delivery;
+
+/// <summary>
+/// Downloads the shelter's content for the states current at the call; any failure, also one while deciding, is
+/// published on the error stream and fails the stream.
+/// </summary>
+public sealed class LoadAddressablesOnCloudTransitionToShelterCommand(LoadShelterAddressablesDependencies deed, ErrorEvents errorEvents)
+{
+    public IObservable<Unit> Execute(
+        ShelterCustomizationDataSource shelterCustomizationDataSource,
+        NavigatorDataSource navigatorDataSource,
+        RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
+        Defer(() => deed.Execute(shelterCustomizationDataSource.Get(), navigatorDataSource.Get(), remoteConfigurationsDataSource.Get()))
+            .ReportOnErrorAndThrow(errorEvents.OnError, error => new LoadAddressablesOnCloudTransitionToShelterCommandError(error));
+
+    // The decision is taken at the call, as the use case takes it; a failure there still goes through the reporting.
+    private static IObservable<Unit> Defer(Func<IObservable<Unit>> execute)
+    {
+        try
+        {
+            return execute();
+        }
+        catch (Exception e)
+        {
+            return Observable.Throw<Unit>(e);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Reactive;
+using Orchaven.Framework.Binding;
+using Orchaven.Framework.Features;
+
+namespace Orchaven.Ads;
+
+// Advertising is not in this build yet: these are the shell's calls into it, answered by a stand-in.
+// The feature replaces this file and keeps the names.
+
+public static class AdsModule
+{
+    public static void Start() { }
+}
+
+public interface AdsCommands
+{
+    IObservable<Unit> ResetInterstitialCount();
+
+    IObservable<Unit> ResetPlayCount();
+
+    void StartAdsListener();
+
+    /// <summary>Plays the second-chance video; once it was watched to the end, runs <paramref name="onSuccess"/>.</summary>
+    void ShowRewardedSecondChance(Action onSuccess);
+
+    /// <summary>Plays the pet re-roll video; once it was watched to the end, runs the success sequence.</summary>
+    void ShowRewardedPetToRescueReRoll(CommandSequence successCommand);
+
+    /// <summary>Records that the player asked for the pet re-roll video.</summary>
+    void TrackSendVideoRewardFromPetToRescueReRoll();
+}
+
+public sealed class AbsentAdsCommands() : AbsentFeature("Advertising"), AdsCommands
+{
+    public IObservable<Unit> ResetInterstitialCount() => LoadsNothing(nameof(ResetInterstitialCount));
+
+    public IObservable<Unit> ResetPlayCount() => LoadsNothing(nameof(ResetPlayCount));
+
+    public void StartAdsListener() { }
+
+    // No video is ever ready here, so no second-chance video is offered and none is played.
+    public void ShowRewardedSecondChance(Action onSuccess) { }
+
+    // Nor is a pet re-roll video: the screens do not offer one.
+    public void ShowRewardedPetToRescueReRoll(CommandSequence successCommand) { }
+
+    public void TrackSendVideoRewardFromPetToRescueReRoll() { }
+}

@@ -1,0 +1,58 @@
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Scenes;
+using Orchaven.Engine.World;
+
+namespace Orchaven.App;
+
+/// <summary>
+/// The shell's scenes: the boot scene (build index 0), which only hands over to "Application"; "Application",
+/// which holds the root with its wired references, the two cameras and the navigator's screen-wide parts
+/// (dimmed background, spinner, transition cover); and "ApplicationConfigurations", loaded beside it once
+/// the splash ended, which holds the no-connection popup.
+/// </summary>
+public static class ApplicationScenes
+{
+    public const string Boot = "Boot";
+    public const string Application = "Application";
+    public const string ApplicationConfigurations = GameApplication.ApplicationConfigurationsScene;
+
+    /// <summary>Registers the three scenes, the boot scene first so that it takes build index 0.</summary>
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(Boot, BuildBoot);
+        host.Scenes.Register(Application, scene =>
+        {
+            Views.ShellLayouts.NavigatorParts(scene);
+            BuildRoot<GameApplication>(host, scene);
+        });
+        host.Scenes.Register(ApplicationConfigurations, scene => Views.ShellLayouts.NoConnectionPopup(scene));
+    }
+
+    private static void BuildBoot(Scene scene) => scene.CreateObject("LoadApplication").AddComponent<LoadApplication>();
+
+    /// <summary>
+    /// The content of "Application": the two cameras, the one-time reset of the stored user, the keeper of the
+    /// process-wide subscriptions and the root, wired by the composition root. The root wakes, and so runs its
+    /// creation, only once every reference it reads is wired.
+    /// </summary>
+    internal static TRoot BuildRoot<TRoot>(GameHost host, Scene scene) where TRoot : GameApplication, new()
+    {
+        TRoot root;
+        using (host.Objects.SuspendAwake())
+        {
+            var camera = scene.CreateObject("Main Camera");
+            camera.Tag = Camera.MainCameraTag;
+            var uiCamera = scene.CreateObject("UI Camera");
+            // Both wake before the root: the stored user is reset before the session reads it.
+            scene.CreateObject(ApplicationResetUser.ObjectName).AddComponent<ApplicationResetUser>();
+            scene.CreateObject(UnmanagedDisposablesListener.ObjectName).AddComponent<UnmanagedDisposablesListener>();
+            root = scene.CreateObject("Application").AddComponent<TRoot>();
+            var switcher = scene.CreateObject("World").AddComponent<Orchaven.Shelter.World.Delivery.TownAndShelterSwitcher>();
+            root.Camera = camera.AddComponent<Camera>();
+            root.UiCamera = uiCamera.AddComponent<Camera>();
+            CompositionRoot.Wire(host, root);
+            switcher.ReadTrivia(root.ClassicTriviaDataSource!, root.RushTriviaDataSource!);
+        }
+        return root;
+    }
+}

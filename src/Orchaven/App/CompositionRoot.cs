@@ -1,0 +1,372 @@
+using System.Runtime.CompilerServices;
+using Orchaven.Ads;
+using Orchaven.Analytics.Metrics;
+using Orchaven.App.Views;
+using Orchaven.CloudsTransition.Delivery;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Hosting;
+using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Application;
+using Orchaven.Framework.Audio;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Look;
+using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.Storage;
+using Orchaven.Guidance;
+using Orchaven.Guidance.Animatics.Delivery;
+using Orchaven.Guidance.Conversations.Delivery;
+using Orchaven.Guidance.Tutorial;
+using Orchaven.Levels.Delivery;
+using Orchaven.Levels.Map;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Navigation.Scene;
+using Orchaven.Net.AbTesting;
+using Orchaven.Net.Configuration;
+using Orchaven.Net.Device;
+using Orchaven.Pets;
+using Orchaven.Pets.Delivery;
+using Orchaven.Rescue;
+using Orchaven.Rescue.Missions.Delivery;
+using Orchaven.Rescue.PetToRescue.Delivery;
+using Orchaven.Resources.Delivery;
+using Orchaven.Rewards.DailyBonus;
+using Orchaven.Rewards.LuckySpin;
+using Orchaven.Rewards.PickAPrize;
+using Orchaven.Services.Audio;
+using Orchaven.Services.Localization;
+using Orchaven.Services.Settings;
+using Orchaven.Services.Settings.Delivery;
+using Orchaven.Shelter;
+using Orchaven.Shelter.Building;
+using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Home;
+using Orchaven.Shelter.Shelters.Delivery;
+using Orchaven.Shelter.Town;
+using Orchaven.Shelter.World.Delivery;
+using Orchaven.Shop;
+using Orchaven.Tasks;
+using Orchaven.Trivia.Classic.Delivery;
+using Orchaven.Trivia.Core.Delivery;
+using Orchaven.Trivia.Levels;
+using Orchaven.Trivia.Rush.Delivery;
+using Orchaven.Trivia.Screens;
+using Orchaven.Trivia.Topics;
+using Orchaven.Trivia.Topics.Delivery;
+using Orchaven.Users.Views;
+
+namespace Orchaven.App;
+
+/// <summary>
+/// The one place that makes the game's long-lived objects: it points the process-wide holders at the host,
+/// creates the data assets the root holds (data sources, command hubs, view models) and wires them into the
+/// root. A feature adds its own data assets here. <see cref="ProcessState.Reset"/> forgets all of it.
+/// </summary>
+public static class CompositionRoot
+{
+    /// <summary>
+    /// Registers the game's scenes and resources on <paramref name="host"/>: the one entry for the program and for
+    /// tests. Every picture address loads as a sprite through the addressables, a missing one as the placeholder.
+    /// </summary>
+    public static void Register(GameHost host)
+    {
+        ApplicationScenes.Register(host);
+        // The navigator's table: the shell's rows first, then each feature's as it registers its scenes.
+        ShellScenes.Register(host);
+        ArtCatalogue.Of(host).RegisterAddressables(host.Addressables, PictureRasters.Of(host));
+        TranslationResources.Register(host);
+        PetsResources.Register(host);
+        Orchaven.Tasks.Infrastructure.TaskAssets.Register(host);
+        AudioResources.Register(host);
+        ProjectInfoAsset.RegisterResource(host);
+        ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
+            () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null);
+        AccountScenes.Register(host, () => AccountWiring(host));
+        AnimaticLayout.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.AnimaticCommands);
+        RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource);
+        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands);
+        TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
+            host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
+        TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host));
+    }
+
+    private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
+
+    /// <summary>What the trivia screens show, over the root's hubs and the shared data sources.</summary>
+    private static TriviaScreenAssets TriviaAssets(GameHost host)
+    {
+        var assets = host.DataAssets;
+        var root = GameApplication.Instance;
+        return new TriviaScreenAssets(
+            root?.ClassicTriviaCommands, root?.RushTriviaCommands, HomeAssets(host).Counters, assets.Create<PlayerResourcesDataSource>(),
+            root?.RemoteConfigurationsDataSource ?? assets.Create<RemoteConfigurationsDataSource>(), root?.GameApplicationCommands?.TopicsCommands?.TopicsDataSource,
+            assets.Create<AdsDataSource>(), assets.Create<Orchaven.Debug.InGameDebugDataSource>(),
+            ThemeIcons.GetValue(host, _ => assets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
+            root?.AudioCommands);
+    }
+
+    /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches and the settings hub.</summary>
+    private static AccountViewsWiring AccountWiring(GameHost host)
+    {
+        var wiring = new AccountViewsWiring(
+            () => host.DataAssets.Create<ProjectInfoAsset>() is var info ? new ProjectInformation(info.ProductName, info.Version, info.GetCommitSha()) : ProjectInformation.Empty,
+            () => GameApplication.Instance?.RemoteConfigurationsViewModel,
+            (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); });
+        return GameApplication.Instance is { GameApplicationCommands.SettingsCommands: SettingsCommands settings } root
+            ? SettingsPages.With(wiring, host, settings, root.SettingsDataSource)
+            : wiring;
+    }
+
+    private static readonly ConditionalWeakTable<GameHost, ShelterHomeAssets> Home = new();
+
+    /// <summary>The home screen's counters and shelter name, made once per host over the root's hubs and shared data sources.</summary>
+    private static ShelterHomeAssets HomeAssets(GameHost host) => Home.GetValue(host, _ =>
+    {
+        var assets = host.DataAssets;
+        var name = assets.Add(new ShelterNameViewModel { shelterNameDataSource = assets.Create<ShelterNameDataSource>() });
+        if (GameApplication.Instance is not { } root || root.GameApplicationCommands?.UserResourcesCommands is not { } wallet) return new ShelterHomeAssets(null, name, HomeSong);
+        var counters = assets.Add(new PlayerResourcesViewModel(
+            assets.Create<PlayerResourcesDataSource>(), assets.Create<SheltersDataSource>(), assets.Create<PurchasedPacksDataSource>(), wallet,
+            assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource))));
+        var commands = root.GameApplicationCommands;
+        var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
+        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands));
+    });
+
+    // The home screen plays the main song; coming back from a screen with its own song starts it again.
+    private static void HomeSong() => GameApplication.Instance?.AudioCommands?.PlayMainThemeSong();
+
+    /// <summary>
+    /// Registers in the container what the framework and the navigation read of the root: its cameras, its
+    /// critical-error flag and its error view. Registering again replaces the registration.
+    /// </summary>
+    public static void HandOver()
+    {
+        var root = new LiveRoot();
+        DependencyManager.Register<IApplicationCameras, LiveRoot>(root);
+        DependencyManager.Register<ICriticalErrorState, LiveRoot>(root);
+        DependencyManager.Register<IApplicationErrorPopup, LiveRoot>(root);
+    }
+
+    /// <summary>
+    /// Points the process-wide holders at <paramref name="host"/>: its preferences, its device, its log and its
+    /// scenes; and hands the root over to the layers below.
+    /// </summary>
+    public static void Attach(GameHost host)
+    {
+        HandOver();
+        LocalStorage.Use(host.Preferences);
+        DeviceInformationFactory.UseUnlessGiven(() => new EngineDeviceInformation(host.Application, host.Device));
+        Log.Attach(host);
+        NavigationModule.Attach(host);
+    }
+
+    /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>
+    public static void Wire(GameHost host, GameApplication root)
+    {
+        Attach(host);
+        root.ShelterCustomizationDataSource = host.DataAssets.Create<ShelterCustomizationDataSource>();
+        root.RemoteConfigurationsDataSource = host.DataAssets.Create<RemoteConfigurationsDataSource>();
+        root.CloudsTransitionDataSource = host.DataAssets.Create<CloudsTransitionDataSource>();
+        root.TaskTreeDataSource = host.DataAssets.Create<TaskTreeDataSource>();
+        root.SettingsDataSource = host.DataAssets.Create<SettingsDataSource>();
+        root.PetsDataSource = host.DataAssets.Create<PetsDataSource>();
+        var commands = Commands.GetValue(host, _ => CreateCommands(host, root));
+        root.GameApplicationCommands = commands;
+        root.NavigatorCommands = commands.NavigatorCommands;
+        root.NormalTriviaCommands = commands.NormalTriviaCommands;
+        root.CameraCommands = commands.ShelterCommands.cameraCommands!;
+        WireTrivia(host, root, commands);
+        root.AudioCommands = Music.GetValue(host, _ => CreateMusic(host));
+    }
+
+    /// <summary>The classic and rush games and their hubs, which the levels, the tutorial and the trivia screens share.</summary>
+    private static void WireTrivia(GameHost host, GameApplication root, GameApplicationCommands commands)
+    {
+        var classic = host.DataAssets.Create<ClassicTriviaDataSource>();
+        var rush = host.DataAssets.Create<RushTriviaDataSource>();
+        root.ClassicTriviaDataSource = classic;
+        root.ClassicTriviaCommands = host.DataAssets.Add(new ClassicTriviaCommands
+        {
+            classicTriviaDataSource = classic,
+            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+            tutorialRegistration = new TutorialAnsweredQuestionRegistration(host.DataAssets.Create<TutorialDataSource>()),
+            sessionCommands = commands.SessionCommands,
+        });
+        root.RushTriviaDataSource = rush;
+        root.RushTriviaCommands = host.DataAssets.Add(new RushTriviaCommands
+        {
+            rushTriviaDataSource = rush,
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+            sessionCommands = commands.SessionCommands,
+            levelsDataSource = RushLevels(host, commands.LevelsCommands.levelsDataSource!),
+        });
+    }
+
+    /// <summary>The current level as the rush game reports it with each answer, kept up with the player's levels.</summary>
+    private static Orchaven.Trivia.Levels.Delivery.LevelsDataSource RushLevels(GameHost host, Orchaven.Levels.Delivery.LevelsDataSource levels)
+    {
+        var rushLevels = host.DataAssets.Create<Orchaven.Trivia.Levels.Delivery.LevelsDataSource>();
+        levels.Content.Subscribe(collection => rushLevels.Set(new Orchaven.Trivia.Levels.Domain.LevelsCollection(collection.CurrentLevel)));
+        return rushLevels;
+    }
+
+    private static readonly ConditionalWeakTable<GameHost, AudioCommands> Music = new();
+
+    /// <summary>The music hub and its view model, made once per host: the song on survives a reload.</summary>
+    private static AudioCommands CreateMusic(GameHost host)
+    {
+        var music = host.DataAssets.Create<AudioCommands>();
+        music.AudioViewModel = host.DataAssets.Create<AudioViewModel>();
+        return music;
+    }
+
+    // One hub per host: it outlives a reload, so what it reaches of the root (the critical-error flag, the A/B
+    // tester) it reads from the live root at each call.
+    private static readonly ConditionalWeakTable<GameHost, GameApplicationCommands> Commands = new();
+
+    /// <summary>The shelters hub and the world camera's hub, each holding the other, over the shared data sources.</summary>
+    private static ShelterCommands CreateShelterCommands(GameHost host)
+    {
+        var assets = host.DataAssets;
+        var camera = assets.Create<CameraDataSource>();
+        var timing = assets.Create<CameraTimingConfiguration>();
+        var cameraCommands = assets.Create<CameraCommands>();
+        cameraCommands.cameraDataSource = camera;
+        cameraCommands.cameraTimingConfiguration = timing;
+        cameraCommands.cameraViewModel = assets.Add(new CameraViewModel { cameraDataSource = camera });
+        cameraCommands.rescueMissionToPetLocationConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToPetLocationConfiguration>();
+        var shelterCommands = assets.Create<ShelterCommands>();
+        shelterCommands.sheltersDataSource = assets.Create<SheltersDataSource>();
+        shelterCommands.shelterNameDataSource = assets.Create<ShelterNameDataSource>();
+        shelterCommands.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
+        shelterCommands.cameraDataSource = camera;
+        shelterCommands.interactionsDataSource = assets.Create<InteractionsDataSource>();
+        shelterCommands.cameraTimingConfiguration = timing;
+        shelterCommands.cameraCommands = cameraCommands;
+        shelterCommands.rescueMissionToFloorConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToFloorConfiguration>();
+        cameraCommands.shelterCommands = shelterCommands;
+        return shelterCommands;
+    }
+
+    /// <summary>The application command hub with every feature's hub, one line each; a feature changes only its own line.</summary>
+    private static GameApplicationCommands CreateCommands(GameHost host, GameApplication root)
+    {
+        var commands = host.DataAssets.Create<GameApplicationCommands>();
+        commands.RescueMissionCommands = host.DataAssets.Add(new RescueMissionCommandHub { rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
+        commands.PetCommands = host.DataAssets.Create<PetCommands>();
+        commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
+        commands.GrindingCommands = new AbsentGrindingCommands();
+        commands.ShelterCommands = CreateShelterCommands(host);
+        commands.ConversationsCommands = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = host.DataAssets.Create<ConversationDataSource>(), winConversationDataSource = host.DataAssets.Create<ConversationDataSource>(), rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
+        commands.TutorialCommands = new AbsentTutorialCommands();
+        commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
+        commands.PlayerCustomizationCommands = new AbsentPlayerCustomizationCommands();
+        commands.AdsCommands = new AbsentAdsCommands();
+        commands.WorldCommands = host.DataAssets.Add(new WorldCommands { worldDataSource = host.DataAssets.Create<WorldDataSource>() });
+        commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });
+        commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });
+        commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
+        commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), CurrentAbTesting));
+        commands.ShelterCustomizationCommands = host.DataAssets.Add(new ShelterCustomizationCommands { cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, shelterCustomizationDataSource = root.ShelterCustomizationDataSource, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
+        commands.PetToRescueCommands = CreatePetToRescueCommands(host, root);
+        commands.TaskTreeCommands = host.DataAssets.Add(new TaskTreeCommands { taskTreeDataSource = root.TaskTreeDataSource, cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), conversations = new TaskConversations(host.DataAssets.Create<ConversationDataSource>()), remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource });
+        commands.PetCareCommands = CreatePetCareCommands(host, root);
+        commands.DailyBonusCommands = new AbsentDailyBonusCommands();
+        commands.LuckySpinCommands = new AbsentLuckySpinCommands();
+        commands.TriggeredEventsCoordinatorCommands = new AbsentTriggeredEventsCoordinatorCommands();
+        commands.ShopCommands = new AbsentShopCommands();
+        commands.ProgressiveIAPCommands = new AbsentProgressiveIAPCommands();
+        commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
+        {
+            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+        });
+        commands.ScratchcardCommands = new AbsentScratchcardCommands();
+        commands.DailyBonusV2Commands = new AbsentDailyBonusV2Commands();
+        commands.PickAPrizeCommands = new AbsentPickAPrizeCommands();
+        commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
+        commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        commands.TriggerCommands = new AbsentTriggerCommands();
+        commands.SeasonPassCommands = new AbsentSeasonPassCommands();
+        commands.RewardsFeedbackOnShelterCoordinationCommands = new AbsentRewardsFeedbackOnShelterCoordinationCommands();
+        commands.PiapMetricsCommands = new AbsentMetricCommands("Progressive offer metrics");
+        commands.IapMetrics = new AbsentMetricCommands("Purchase metrics");
+        commands.NormalTriviaCommands = new AbsentNormalTriviaCommands();
+        var levelsDataSource = host.DataAssets.Create<LevelsDataSource>();
+        root.LevelsDataSource = levelsDataSource;
+        commands.LevelsCommands = host.DataAssets.Add(new LevelsCommands
+        {
+            grindingCommands = commands.GrindingCommands,
+            rescueMissionCommands = commands.RescueMissionCommands,
+            rushCommands = new AbsentRushCommands(),
+            normalTriviaCommands = commands.NormalTriviaCommands,
+            petsDataSource = root.PetsDataSource,
+            levelsDataSource = levelsDataSource,
+            petToRescueDataSource = host.DataAssets.Create<PetToRescueDataSource>(),
+        });
+        commands.SettingsCommands = host.DataAssets.Add(new SettingsCommands
+        {
+            settingsDataSource = root.SettingsDataSource,
+            topicsCommands = commands.TopicsCommands,
+            loadingOverlayCommands = host.DataAssets.Create<LoadingOverlayCommands>(),
+            levelsCommands = commands.LevelsCommands,
+            questionCache = new ContainerQuestionCache(),
+        });
+        commands.CloudsTransitionCommands = host.DataAssets.Add(new CloudsTransitionCommands
+        {
+            CloudsTransitionDataSource = root.CloudsTransitionDataSource,
+            RemoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+        });
+        return commands;
+    }
+
+    /// <summary>The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.</summary>
+    private static PetPlaceCommands CreatePetHubs(GameHost host, GameApplication root, PetCommands pets, CameraCommands camera)
+    {
+        var assets = host.DataAssets;
+        var places = assets.Add(new PetPlaceCommands
+        {
+            petPlaceDataSource = assets.Create<PetPlacesDataSource>(),
+            petsDataSource = root.PetsDataSource,
+            cameraCommands = camera,
+            petCommands = pets,
+        });
+        pets.petsDataSource = root.PetsDataSource;
+        pets.petToRescueDataSource = assets.Create<PetToRescueDataSource>();
+        pets.petPlacesDataSource = assets.Create<PetPlacesDataSource>();
+        pets.petCareDataSource = assets.Create<PetCareDataSource>();
+        pets.petPlaceCommands = places;
+        return places;
+    }
+
+    /// <summary>The draft's hub over the shared data sources.</summary>
+    private static PetToRescueCommands CreatePetToRescueCommands(GameHost host, GameApplication root) => host.DataAssets.Add(new PetToRescueCommands
+    {
+        petToRescueDataSource = host.DataAssets.Create<PetToRescueDataSource>(),
+        petsDataSource = root.PetsDataSource,
+        rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>(),
+        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+        remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+    });
+
+    /// <summary>The care hub over the shared data sources, and the care bubble that the shelter places over each pet.</summary>
+    private static PetCareCommands CreatePetCareCommands(GameHost host, GameApplication root)
+    {
+        var assets = host.DataAssets;
+        var hub = assets.Add(new PetCareCommands
+        {
+            petCareDataSource = assets.Create<PetCareDataSource>(),
+            petsDataSource = root.PetsDataSource,
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+            taskTreeDataSource = root.TaskTreeDataSource,
+            remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel,
+        });
+        PetCareBubble.Register(host, hub);
+        return hub;
+    }
+
+    private static IABTesting CurrentAbTesting() =>
+        GameApplication.Instance?.AbTesting ?? throw new InvalidOperationException("The A/B tester is made by the root's preparation, before the hub is used.");
+}

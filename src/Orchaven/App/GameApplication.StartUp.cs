@@ -1,0 +1,393 @@
+using System.Reactive;
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using Orchaven.Analytics.Idfa;
+using Orchaven.App.ForcedUpdate;
+using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
+using Orchaven.Framework.Events;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Navigation.Scene;
+using Orchaven.Net;
+using Orchaven.Net.Configuration;
+using Orchaven.Net.RemoteConfigurations;
+using Orchaven.Net.Server;
+using Orchaven.Resources;
+using Orchaven.Resources.Delivery;
+using Orchaven.Resources.Platform;
+using Orchaven.Services.Deeplinks;
+using Orchaven.Services.Localization;
+using Orchaven.Services.Localization.Dynamic;
+using Orchaven.Services.Notifications;
+using Orchaven.Shop;
+using Orchaven.Users.Domain;
+
+namespace Orchaven.App;
+
+/// <summary>Where a prepared user goes next.</summary>
+public enum UserNavigation
+{
+    InitializeUser,
+    PostSplashView,
+}
+
+/// <summary>Whether the deep links still have to be set up; once per process, a reload does not set them up again.</summary>
+public static class DeeplinkInitializer
+{
+    public static bool ShouldInitialize { get; set; } = true;
+}
+
+public partial class GameApplication
+{
+    public const string UnloadingModeKey = "navigator_resources_unloading_mode";
+    public const string UserWithCredentialsKey = "user_with_credentials_feature_enabled";
+    public const string BuyPackDeeplinkKey = "buy_pack_braze_featrure_enabled";
+    public const string AnimaticIntroView = "AnimaticIntroView";
+
+    /// <summary>How long the user's initialisation waits before it checks the connection again.</summary>
+    public static readonly TimeSpan ConnectionRetryDelay = TimeSpan.FromSeconds(3);
+
+    private PushNotificationMessage? _pendingPushMessage;
+
+    /// <summary>True from the end of the user's initialisation on.</summary>
+    public bool UserInitialized { get; private set; }
+
+    /// <summary>Set with <see cref="UserInitialized"/>: the first screen has been asked for.</summary>
+    public bool GameStarted { get; private set; }
+
+    /// <summary>A developer's screen that opens in place of the first screen (the desktop program's trivia entry); none in play.</summary>
+    public static Action<GameApplication>? FirstScreenOverride { get; set; }
+
+    /// <summary>What this platform sells through; nothing is sold yet.</summary>
+    public PurchaseService PurchaseService { get; set; } = new AbsentPurchaseService();
+
+    /// <summary>The platform side of the wallet's start-up.</summary>
+    public WalletPlatformSync WalletPlatformSync { get; set; } = new PlatformWalletSync();
+
+    /// <summary>
+    /// Makes the A/B tester, then the game's twelve start-up tasks: the container (filled now), geo-IP and
+    /// settings, the remote configuration, the bus handlers and the navigator's unloading mode (both once the
+    /// first remote configuration arrives), translations, the launch tag, the resource configurations, the sound
+    /// preferences, advertising and the local notification the game was opened from.
+    /// </summary>
+    protected override IObservable<Unit> PrepareInitialization()
+    {
+        AbTesting = new GameAbTestingAdapter(Settings.GameApiUrl, WebClient, SessionManager, DeviceInformation, Settings);
+        var contexts = InitializeContexts();
+        var resourceConfigurations = WalletPlatformSync.SyncResourcesConfigurations();
+        return new TaskSequence()
+            .AddTaskInMainThread(contexts)
+            .AddTaskInMainThread(Observable.Defer(() => PlatformServices.Geoip().SynchronizeForStartUp()
+                .Concat(Observable.Defer(GameApplicationCommands.LoadSettings))
+                .LastOrDefaultAsync()))
+            .AddTaskInMainThread(Observable.Defer(() => SyncRemoteConfigurationsFor(SessionManager.UserId)))
+            .AddTaskInMainThread(() => OnFirstRemoteConfiguration(CreateBusHandlers))
+            .AddTaskInMainThread(() => OnFirstRemoteConfiguration(ApplyUnloadingMode))
+            .AddTaskInMainThread(Observable.Return(Unit.Default))
+            .AddTaskInMainThread(InitializeTranslations)
+            .AddTaskInMainThread(() => EventSender!.Send(new NavigationEvent(NavigationEvent.Destination.Splash)))
+            .AddTaskInMainThread(resourceConfigurations)
+            .AddTaskInMainThread(Observable.Defer(() =>
+            {
+                UserPreferences = new UserPreferences(LocalCacheService!, SoundFxController!, MusicController!);
+                return UserPreferences.Load();
+            }))
+            .AddTaskInMainThread(Observable.Defer(() => Observable.Return(Unit.Default)))
+            .AddTaskInMainThread(() => { })
+            .Run();
+    }
+
+    protected override IObservable<VersionInfo> ValidateVersion(string applicationVersion) =>
+        PlatformServices.ForcedUpdate().ValidateVersionUpdate().Execute(applicationVersion);
+
+    /// <summary>Opens the forced-update view for good; nobody waits for it.</summary>
+    protected override void UpdateRequired(VersionInfo versionInfo) =>
+        RootNavigator.NavigateAsModal<ForcedUpdateView>(setup: view => view.SetVersionInfo(versionInfo))
+            .ContinueWith(task => Log.Error(LogTag, "Could not show the forced update: " + task.Exception?.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
+
+    /// <summary>Opens the forced-update view; the result emits once the player has closed it, whichever the choice.</summary>
+    protected override IObservable<Unit> UpdateSuggested(VersionInfo versionInfo) =>
+        Observable.FromAsync(() => RootNavigator.NavigateAsModal<ForcedUpdateView, bool>(setup: view => view.SetVersionInfo(versionInfo)))
+            .Select(_ => Unit.Default);
+
+    /// <summary>
+    /// Reads the navigator's unloading mode: one of the three names, case ignored, or its number from 0 to 2.
+    /// Anything else gives none, and the display manager keeps its own mode.
+    /// </summary>
+    public static ResourcesUnloadMode? ParseUnloadingMode(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        if (int.TryParse(text, out var number))
+            return number is >= 0 and <= 2 ? (ResourcesUnloadMode)number : null;
+        return Enum.TryParse<ResourcesUnloadMode>(text, ignoreCase: true, out var mode) && Enum.IsDefined(mode) ? mode : null;
+    }
+
+    private void OnFirstRemoteConfiguration(Action<RemoteConfiguration> act) =>
+        KeepUntilDestroyed(RemoteConfigurationsDataSource.DataWithoutInitialValue.Take(1).Subscribe(act));
+
+    private void CreateBusHandlers(RemoteConfiguration configuration)
+    {
+        var bus = EventSender!;
+        BusHandlers.Add(new UserResourcesEventHandler(bus, PlatformServices.UserResources().SyncResources, SessionManager));
+        BusHandlers.Add(new NavigationRequestEventHandler());
+        BusHandlers.Add(new Orchaven.Shelter.Customization.Delivery.ShelterCustomizationEventHandler(bus, DependencyManager.Resolve<Orchaven.Shelter.Customization.Delivery.OwnStyleCommand>(), ShelterCustomizationDataSource));
+        InitializeCloudTransitionEventHandler();
+        foreach (var handler in BusHandlers) handler.Handle();
+        if (DidCrashOnPreviousExecution) bus.Send(new TechnicalEvent(TechnicalEvent.Target.Crash));
+    }
+
+    private static void ApplyUnloadingMode(RemoteConfiguration configuration)
+    {
+        var mode = ParseUnloadingMode(configuration.GetStringValue(UnloadingModeKey).GetValueOrDefault());
+        if (mode is { } chosen) NavigationModule.SetResourcesUnloadMode(chosen);
+    }
+
+    /// <summary>
+    /// Builds the translator of the settings' language, then starts the merge of its remote texts without waiting:
+    /// once they are in, the language is announced again, so that every text on screen shows them. A failure is
+    /// only logged; the local texts stay.
+    /// </summary>
+    private void InitializeTranslations()
+    {
+        var language = SettingsDataSource.Get().Language;
+        TranslatorProvider.InitTranslator(language);
+        if (!TranslatorProvider.GetTranslator().TryGetValue(out var translator)) return;
+        KeepUntilDestroyed(PlatformServices.DynamicLocalizations().Update().Execute(language, translator).Subscribe(
+            _ => TranslatorProvider.SendLanguageChangedEvent(language),
+            error => Log.Error(LogTag, "The remote texts were not merged; the local texts stay: " + error.Message)));
+    }
+
+    protected override void OnInitializationFinishWithGuestUser(User user) => PrepareGuestUser(user);
+
+    protected override void OnInitializationFinishWithAuthenticatedUser(User user) => PrepareAuthenticatedUser(user);
+
+    protected override void OnLogin(User user) => PrepareAuthenticatedUser(user);
+
+    protected override void OnInitializationFinishWithErrors(Exception error)
+    {
+        Log.Error(LogTag, "### ON INITIALIZATION FINISH WITH ERRORS: " + error.Message);
+        EventSender?.Send(new ErrorEvent(ErrorEvent.Type.AppInitializationError, error.Message));
+        ShowErrorPopup(error);
+    }
+
+    /// <summary>Postulates the guest, synchronises its configuration, then decides where it goes.</summary>
+    public void PrepareGuestUser(User user)
+    {
+        Log.Info(LogTag, "### User ID: " + user.Id);
+        Log.Info(LogTag, string.Format("### User IsFirstLaunch: {0}", IsFirstLaunch));
+        PrepareUser(user, IsFirstLaunch);
+    }
+
+    /// <summary>As a guest, but the before-logout tasks are registered first and the user's own newness is postulated.</summary>
+    public void PrepareAuthenticatedUser(User user)
+    {
+        AddOnBeforeLogoutCallback(OnBeforeLogoutTasks);
+        PrepareUser(user, user.IsNew);
+    }
+
+    private void PrepareUser(User user, bool isNew) =>
+        KeepUntilDestroyed(AbTesting!.Postulate(isNew)
+            .Do(campaign => EventSender!.Send(new AbTestingPostulationEvent(campaign.HasValue ? campaign.Value.Tag : "-")))
+            .LastOrDefaultAsync()
+            .SelectMany(_ => SyncRemoteConfigurationsFor(user.Id))
+            .ObserveOn(EngineSchedulers.MainThread)
+            .Subscribe(_ => PrepareUserNavigation(user), InitializeUserOnError));
+
+    /// <summary>Synchronises the remote configuration with the user's campaign segment as tag; one unit.</summary>
+    public IObservable<Unit> SyncRemoteConfigurationsFor(string userId) =>
+        AbTesting!.GetCampaign()
+            .Select(campaign => campaign.HasValue ? campaign.Value.Segment ?? "" : "")
+            .SelectMany(tag => PlatformServices.RemoteConfigurations()
+                .SyncConfigurations(userId, PlatformType.Android, Settings.Version, SettingsDataSource.Get().Country, tag))
+            .Select(_ => Unit.Default)
+            .LastOrDefaultAsync();
+
+    /// <summary>Loads the game's configuration, then opens the post-splash choice or initialises the user.</summary>
+    public void PrepareUserNavigation(User user) =>
+        KeepUntilDestroyed(GameApplicationCommands.LoadRemoteConfigurations().Subscribe(_ => { }, InitializeUserOnError, () =>
+        {
+            var (firstLaunchEvent, next) = DecideUserNavigation(
+                RemoteConfigurationsDataSource.Get().IsFeatureEnabled(UserWithCredentialsKey), IsFirstLaunch, user.IsAuthenticated);
+            if (firstLaunchEvent) EventSender!.Send(new IsFirstLaunchEvent());
+            if (next == UserNavigation.InitializeUser) InitializeUser(user);
+            else LoadingViewsLoader.LoadNext();
+        }));
+
+    /// <summary>
+    /// Where a prepared user goes. With sign-in offered, a first launch is reported and only a signed-in user skips
+    /// the post-splash choice; without it, only a first launch sees the choice, and is reported.
+    /// </summary>
+    public static (bool SendFirstLaunchEvent, UserNavigation Next) DecideUserNavigation(bool withCredentials, bool isFirstLaunch, bool isAuthenticated)
+    {
+        if (withCredentials) return (isFirstLaunch, isAuthenticated ? UserNavigation.InitializeUser : UserNavigation.PostSplashView);
+        return isFirstLaunch ? (true, UserNavigation.PostSplashView) : (false, UserNavigation.InitializeUser);
+    }
+
+    /// <summary>The player chose to play as guest: the current user is initialised.</summary>
+    public void ContinueUserInitialization() => InitializeUser(SessionManager.User.GetValueOrThrow());
+
+    /// <summary>Runs the next start-up view of the loading views loader.</summary>
+    public void GoToPostSplashView() => LoadingViewsLoader.LoadNext();
+
+    public void InitializeUser(User user) =>
+        KeepUntilDestroyed(InitializeUserAsync(user).Subscribe(_ => { }, InitializeUserOnError, ContinueApplicationFlow));
+
+    /// <summary>Waits for both services to answer, then runs the user's initialisation steps on the main thread.</summary>
+    public IObservable<Unit> InitializeUserAsync(User user) =>
+        WaitForConnection(DependencyManager.Resolve<ConnectivityChecker>().Check, EngineSchedulers.MainThreadIgnoreTimeScale)
+            .SelectMany(_ => InitializeUserSequence(user).ObserveOn(EngineSchedulers.MainThread))
+            .LastOrDefaultAsync();
+
+    /// <summary>
+    /// One unit once <paramref name="check"/> says true. Each false is logged and checked again after
+    /// <see cref="ConnectionRetryDelay"/> on <paramref name="scheduler"/>, with no limit.
+    /// </summary>
+    public static IObservable<Unit> WaitForConnection(Func<IObservable<bool>> check, IScheduler scheduler) =>
+        Observable.Defer(check).Take(1).SelectMany(connected =>
+        {
+            if (connected)
+            {
+                Log.Info(LogTag, "### INITIALIZE USER WITH CONNECTION");
+                return Observable.Return(Unit.Default);
+            }
+            Log.Info(LogTag, "### INITIALIZE USER WITHOUT CONNECTION");
+            return Observable.Timer(ConnectionRetryDelay, scheduler).SelectMany(_ => WaitForConnection(check, scheduler));
+        });
+
+    /// <summary>The six steps of the user's initialisation; the load chain is assembled now, before the first runs.</summary>
+    public IObservable<Unit> InitializeUserSequence(User user)
+    {
+        var pushToken = RegisterPushToken(user);
+        var chain = FeatureLoadChain.LoadConfigs(GameApplicationCommands, RemoteConfigurationsDataSource.Get(), InitializeExternalFeatures);
+        return new[]
+        {
+            Observable.Defer(() =>
+            {
+                EventSender!.Send(new IdfaStatusEvent(new IDFAAuthorization().GetAuthorizationStatus().ToString()));
+                return Observable.Return(Unit.Default);
+            }),
+            pushToken,
+            user.IsAuthenticated ? WalletPlatformSync.SyncResources(user.Id) : Observable.Return(Unit.Default),
+            Observable.Defer(() => PurchaseService.InitializePurchases(user.Id)),
+            chain.Select(_ => Unit.Default),
+            Observable.Defer(PreloadAddressables),
+        }.Concat().LastOrDefaultAsync();
+    }
+
+    private IObservable<Unit> RegisterPushToken(User user)
+    {
+        if (string.IsNullOrEmpty(PushToken))
+            return Observable.Defer(() =>
+            {
+                Log.Info(LogTag, "Push notification token is empty or null. Not registering push notifications.");
+                return Observable.Return(Unit.Default);
+            });
+        return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
+    }
+
+    /// <summary>The features that exist only behind a remote flag; none of them is in this build yet.</summary>
+    private static void InitializeExternalFeatures(RemoteConfiguration configuration)
+    {
+        foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
+        {
+            if (flags.Any(configuration.IsFeatureEnabled))
+                Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
+        }
+    }
+
+    /// <summary>
+    /// The user is ready: reports it, starts the ads listener, sets up the deep links once per process, and
+    /// opens the first screen (the pending push message's link, else the shelter, else the intro animatic).
+    /// </summary>
+    public void ContinueApplicationFlow()
+    {
+        var user = SessionManager.User.GetValueOrDefault();
+        EventSender!.Send(new PreparedUserEvent(user?.Id, user?.CreatedDate ?? DateTime.MinValue));
+        GameApplicationCommands.StartAdsListener();
+        UserInitialized = true;
+        GameStarted = true;
+        if (DeeplinkInitializer.ShouldInitialize)
+        {
+            if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey))
+                Log.Info(LogTag, "BrazePack: the packs' deep links are not in this build yet");
+            DeeplinkInitializer.ShouldInitialize = false;
+        }
+        if (TryExecuteDeeplinkFrom() is not null) return;
+        if (FirstScreenOverride is { } developerScreen)
+        {
+            developerScreen(this);
+            return;
+        }
+        KeepUntilDestroyed(GameApplicationCommands.WasIntroAnimaticSeen().Take(1).Subscribe(seen =>
+        {
+            if (seen) OpenFirstScreen(ViewNames.ShelterView);
+            else
+            {
+                DependencyManager.Resolve<IEventPublisher>().Send(new FtueEvent(FtueEvent.Target.InitAnimaticStart));
+                OpenFirstScreen(AnimaticIntroView);
+            }
+        }, InitializeUserOnError));
+    }
+
+    /// <summary>Runs the pending push message's deep link once the user is initialised; the link, or null.</summary>
+    public string? TryExecuteDeeplinkFrom()
+    {
+        Log.Info(LogTag, "USER IS INITIALIZED? " + (UserInitialized ? "True" : "False"));
+        if (!UserInitialized || _pendingPushMessage is not { Deeplink: { Length: > 0 } link } message) return null;
+        Log.Info(LogTag, "EXECUTING DEEPLINK? " + link + " Open: " + message.NotificationWasOpened);
+        Deeplink.ExecuteActionFor(link, message.NotificationWasOpened);
+        _pendingPushMessage = null;
+        return link;
+    }
+
+    protected override void OnRemoteNotificationReceived(PushNotificationMessage message)
+    {
+        Log.Info(LogTag, "PUSH NOTIFICATION RECEIVED...");
+        _pendingPushMessage = message;
+        if (message is null)
+        {
+            Log.Info(LogTag, "Push notification Message is absent!");
+            return;
+        }
+        if (!string.IsNullOrEmpty(message.Deeplink)) Log.Info(LogTag, "Deeplink: " + message.Deeplink);
+        TryExecuteDeeplinkFrom();
+    }
+
+    private void OpenFirstScreen(string viewName)
+    {
+        if (RootNavigator.HasViewInBuild(viewName))
+        {
+            KeepUntilDestroyed(RootNavigator.Restart(viewName).Subscribe(_ => { }, InitializeUserOnError));
+            return;
+        }
+        Log.Info(LogTag, viewName + " is not in this build yet: the placeholder screen shows instead");
+        KeepUntilDestroyed(RootNavigator.NavigateTo<PlaceholderView>(NavigationMode.ReplaceAsRoot, view => view.StandFor(viewName))
+            .ToObservableInline().Subscribe(_ => { }, InitializeUserOnError));
+    }
+
+    /// <summary>A failure of the user's preparation or initialisation: reported, and the error view shown once.</summary>
+    public void InitializeUserOnError(Exception error)
+    {
+        var message = error.Message;
+        var stackTrace = error.StackTrace;
+        if (error is BaseError baseError)
+        {
+            message = baseError.Description + ": " + baseError.Message;
+            stackTrace = baseError.InnerException?.StackTrace;
+        }
+        Log.Error(LogTag, "### ON INITIALIZATION USER WITH ERRORS: " + message);
+        EventSender?.Send(new ErrorEvent(ErrorEvent.Type.UserInitializationError, message, stackTrace));
+        ShowErrorPopup(error);
+    }
+
+    /// <summary>Shows the application error view for <paramref name="error"/>, only the first time in a run.</summary>
+    public void ShowErrorPopup(Exception error)
+    {
+        if (HasCriticalError) return;
+        HasCriticalError = true;
+        NavigatorCommands.ShowApplicationErrorView(error);
+    }
+}

@@ -1,0 +1,316 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.AddressablePreloading.Domain;
+using Orchaven.Analytics.Idfa;
+using Orchaven.CloudsTransition.Delivery;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.Scenes;
+using Orchaven.Engine.UI;
+using Orchaven.Engine.World;
+using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Application;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Net.AbTesting;
+using Orchaven.Net.Configuration;
+using Orchaven.Net.Http;
+using Orchaven.Net.Http.Switch;
+using Orchaven.Net.Proxies;
+using Orchaven.Pets.Delivery;
+using Orchaven.Services.Audio;
+using Orchaven.Services.Notifications;
+using Orchaven.Services.Settings.Delivery;
+using Orchaven.Shelter;
+using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Tasks;
+using Orchaven.Trivia.Classic.Delivery;
+using Orchaven.Trivia.Levels;
+using Orchaven.Trivia.Rush.Delivery;
+using Orchaven.Users;
+using Orchaven.Users.Domain;
+using Orchaven.Users.Providers.Apple;
+using Orchaven.Users.Providers.Apple.Engine;
+
+namespace Orchaven.App;
+
+/// <summary>
+/// The game's root component. On top of the runtime it shows the start-up views in turn, installs the
+/// bearer-token and time-out proxies on the shared web client, and subscribes the notifications once the
+/// splash has ended. Navigation reads from it whether the critical-error popup is being shown; the
+/// addressable preloading and the clouds transition take their hooks from it (the data sources it holds, its
+/// event bus and its list of bus handlers).
+/// </summary>
+public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
+{
+    public new const string FirstLaunchKey = ApplicationRuntime.FirstLaunchKey;
+
+    public const string InitialAddressablesLabel = "InitialAddressables";
+
+    /// <summary>The scene the start-up and error views live in, loaded beside "Application" once the splash ended.</summary>
+    public const string ApplicationConfigurationsScene = "ApplicationConfigurations";
+
+    private const string LogTag = "GameApplication";
+    private const int ShownTokenCharacters = 4;
+
+    private static GameApplication? _instance;
+    private IDisposable? _preload;
+    private readonly System.Reactive.Subjects.AsyncSubject<Unit> _preloaded = new();
+    private IDisposable? _appleRevocations;
+    private EngineProvider? _engineProvider;
+    private LoadingViewsLoader? _loadingViewsLoader;
+
+    /// <summary>The live root, or null before it is created and after it was destroyed.</summary>
+    public static new GameApplication? Instance
+    {
+        get
+        {
+            if (_instance is { IsDestroyed: false }) return _instance;
+            _instance = ApplicationRuntime.Instance as GameApplication;
+            return _instance is { IsDestroyed: false } ? _instance : null;
+        }
+    }
+
+    /// <summary>The shared navigation adapter of the game's screens (the runtime's own root navigator is the canvas navigator).</summary>
+    public new NavigationAdapter RootNavigator => NavigatorModule.GetAdapter();
+
+    /// <summary>The canvas navigator whose only view is the splash.</summary>
+    public Orchaven.Navigation.CanvasNavigation.Navigator CanvasNavigator => base.RootNavigator;
+
+    /// <summary>Set when the critical-error popup has been shown; it stays set for the rest of the run.</summary>
+    public bool HasCriticalError { get; set; }
+
+    /// <summary>The main camera of the world, wired when the root is built.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>The camera that draws the interface canvases, wired when the root is built.</summary>
+    public Camera? UiCamera { get; set; }
+
+    /// <summary>The holder of the two cameras, made on first use.</summary>
+    public EngineProvider EngineProvider => _engineProvider ??= new EngineProvider(Camera, UiCamera);
+
+    public ShelterCustomizationDataSource ShelterCustomizationDataSource { get; set; } = new();
+
+    public RemoteConfigurationsDataSource RemoteConfigurationsDataSource { get; set; } = new();
+
+    /// <summary>
+    /// The remote configuration as named fields, one data asset of the host for the whole run, bound to
+    /// <see cref="RemoteConfigurationsDataSource"/> when the root wakes; null before that.
+    /// </summary>
+    public RemoteConfigurationsViewModel? RemoteConfigurationsViewModel { get; private set; }
+
+    public CloudsTransitionDataSource CloudsTransitionDataSource { get; set; } = new();
+
+    public TaskTreeDataSource TaskTreeDataSource { get; set; } = new();
+
+    public SettingsDataSource SettingsDataSource { get; set; } = new();
+
+    public PetsDataSource PetsDataSource { get; set; } = new();
+
+    /// <summary>The shell's one way into the features' hubs, made once per process.</summary>
+    public GameApplicationCommands GameApplicationCommands { get; set; } = new();
+
+    public NavigatorCommands NavigatorCommands { get; set; } = new();
+
+    /// <summary>The world camera's hub; the composition root gives it its data sources.</summary>
+    public CameraCommands CameraCommands { get; set; } = new() { cameraDataSource = new CameraDataSource() };
+
+    public NormalTriviaCommands NormalTriviaCommands { get; set; } = new AbsentNormalTriviaCommands();
+
+    // The tutorial reads these games; each takes its own type when its feature lands.
+    public object? LevelsDataSource { get; set; }
+
+    public object? NormalTriviaChallengesDataSource { get; set; }
+
+    public RushTriviaDataSource? RushTriviaDataSource { get; set; }
+
+    public RushTriviaCommands? RushTriviaCommands { get; set; }
+
+    public ClassicTriviaDataSource? ClassicTriviaDataSource { get; set; }
+
+    public ClassicTriviaCommands? ClassicTriviaCommands { get; set; }
+
+    /// <summary>The game's A/B tester, made again at each start; the A/B hub reads it at each call.</summary>
+    public IABTesting? AbTesting { get; set; }
+
+    /// <summary>The bus handlers; the shell calls <see cref="IEventHandler.Handle"/> on each in order, and disposes them at quit or reload.</summary>
+    public List<IEventHandler> BusHandlers { get; } = [];
+
+    /// <summary>The music hub, one per process: it plays the post-splash choice's song and the screens' songs.</summary>
+    public AudioCommands? AudioCommands { get; set; }
+
+    /// <summary>The player's sound switches, made by the start-up task that loads them.</summary>
+    public UserPreferences? UserPreferences { get; set; }
+
+    /// <summary>The token of the last successful push registration.</summary>
+    public string? PushToken { get; private set; }
+
+    /// <summary>The two start-up views, loading then post-splash; <see cref="LoadingViewsLoader.LoadNext"/> shows the next.</summary>
+    public LoadingViewsLoader LoadingViewsLoader => _loadingViewsLoader ?? throw new InvalidOperationException("The loading views loader is made when the root is created.");
+
+    /// <summary>Forgets the cached root and the runtime's live instance (between tests).</summary>
+    internal static new void ForgetInstance()
+    {
+        _instance = null;
+        ApplicationRuntime.ForgetInstance();
+    }
+
+    /// <summary>
+    /// Fills the container: the shared services, the host's asset system, then every feature module in its order.
+    /// Runs at every load of the application scene, also on the empty container a reload leaves.
+    /// </summary>
+    public IObservable<Unit> InitializeContexts()
+    {
+        StartAppleSignIn();
+        ApplicationContexts.Initialize(this);
+        return Observable.Return(Unit.Default);
+    }
+
+    public void MuteSoundFx() => SoundFxController?.Mute();
+
+    public void UnMuteSoundFx() => SoundFxController?.UnMute();
+
+    public void MuteMusic() => MusicController?.Mute();
+
+    public void UnMuteMusic() => MusicController?.UnMute();
+
+    /// <summary>
+    /// Preloads the first play's content and the current decoration styles once, when the decoration state and the
+    /// remote configuration have both received their first real value; the result completes when the preload has
+    /// ended, and every later call gets the same one. A failure is logged.
+    /// </summary>
+    public IObservable<Unit> PreloadAddressables()
+    {
+        if (_preload is not null) return _preloaded.AsObservable();
+        _preload = ShelterCustomizationDataSource.DataWithoutInitialValue.Take(1)
+            .Zip(RemoteConfigurationsDataSource.DataWithoutInitialValue.Take(1), (state, configuration) => (state, configuration))
+            .SelectMany(first => DependencyManager.Resolve<PreloadInitialAddressables>().Execute(InitialAddressablesLabel, first.configuration, first.state))
+            .Subscribe(
+                _ => { },
+                error =>
+                {
+                    Log.Error(LogTag, $"The preloading of the addressable content failed: {error.Message}");
+                    _preloaded.OnNext(Unit.Default);
+                    _preloaded.OnCompleted();
+                },
+                () =>
+                {
+                    _preloaded.OnNext(Unit.Default);
+                    _preloaded.OnCompleted();
+                });
+        return _preloaded.AsObservable();
+    }
+
+    /// <summary>Adds the handler that opens the clouds by itself to the bus handlers.</summary>
+    public void InitializeCloudTransitionEventHandler() =>
+        BusHandlers.Add(new CloudTransitionEventsHandler(
+            ShelterCustomizationDataSource,
+            CloudsTransitionDataSource,
+            RemoteConfigurationsDataSource,
+            TaskTreeDataSource,
+            DependencyManager.Create<HideCloudsCommand>(),
+            EventSender ?? DependencyManager.Resolve<IEventSender>()));
+
+    protected override void OnAwakeBeforeAll()
+    {
+        base.OnAwakeBeforeAll();
+        CompositionRoot.HandOver();
+        _loadingViewsLoader = LoadingViewsLoader.Create(() => EventSender!, NavigatorModule.GetAdapter, () => AudioCommands?.PlayMainThemeSong());
+        RemoteConfigurationsViewModel ??= Host.DataAssets.Add(new RemoteConfigurationsViewModel(RemoteConfigurationsDataSource));
+    }
+
+    /// <summary>
+    /// Multi-touch off; then, once the splash has ended, the native prompts followed by the notification
+    /// subscriptions, and the configuration scene followed by the first start-up view. Neither holds up creation.
+    /// </summary>
+    protected override void OnApplicationStart()
+    {
+        Host.Input.MultiTouchEnabled = false;
+        base.OnApplicationStart();
+        KeepUntilDestroyed(SplashView.SplashEnded.Take(1)
+            .SelectMany(_ => new IDFAService(new IDFAAuthorization()).Show(RemoteConfigurationsDataSource, IsFirstLaunch))
+            .Do(_ =>
+            {
+                SubscribeToPushNotifications();
+                SubscribeToLocalNotifications();
+            })
+            .SelectMany(_ => new NotificationsPermissionService().ShowPrompt())
+            .Subscribe(_ => { }, error => Log.Error(LogTag, "The native prompts failed: " + error.Message)));
+        KeepUntilDestroyed(SplashView.SplashEnded.Take(1)
+            .SelectMany(_ => Host.Scenes.LoadSceneAsync(ApplicationConfigurationsScene, LoadSceneMode.Additive).Completed.Take(1))
+            .Subscribe(_ => LoadingViewsLoader.LoadNext(), error => Log.Error(LogTag, "The configuration scene failed to load: " + error.Message)));
+    }
+
+    /// <summary>
+    /// The bearer token and the 30-second time-out on every request, the token refresh on a 401, and the
+    /// request service the stored toggle asks for. Runs after the platform services exist, as it reaches the
+    /// users service through them.
+    /// </summary>
+    protected override Action? OnConfigureWebClient(IWebClient webClient) => () =>
+    {
+        var authorization = new RequestAuthorizationProxy(SessionManager);
+        webClient.SetRequestProxies([authorization, new IncreasedTimeoutProxy()]);
+        var users = PlatformServices.Users();
+        var refresh = new ResponseAuthorizationProxy(SessionManager, new SessionRefresher(users.RefreshAccessToken, users.Logout, users.CreateUser));
+        webClient.SetResponseProxy(refresh);
+        // The static send follows the same token rules and shares the same single refresh.
+        HttpWebRequestExtensions.UseAuthorization(authorization, refresh);
+        new AttemptToChangeRequestService(NewRequestServiceToggleRepositoryProvider.Get()).Apply(webClient);
+    };
+
+    /// <summary>Keeps the token; only its last characters reach the log.</summary>
+    protected override void OnRegisterForRemoteNotificationSucceed(string token)
+    {
+        PushToken = token;
+        var shown = token.Length > ShownTokenCharacters ? token[^ShownTokenCharacters..] : token;
+        Log.Info(LogTag, "Notifications Registered with: " + shown);
+    }
+
+    protected override void OnPushNotificationsRegistrationFailed(Exception error) => Log.Error(LogTag, error.Message);
+
+    /// <summary>A new object with a canvas and a splash that ends at once: the canvas navigator's root at start-up.</summary>
+    protected override SplashView GetSplashView()
+    {
+        var splash = Host.CreateObject("SplashView");
+        splash.AddComponent<Canvas>();
+        return splash.AddComponent<DummySplashView>();
+    }
+
+    /// <summary>
+    /// Starts the Apple sign-in library once (its revocation check runs at the first frame and on every resume)
+    /// and signs out a player with an Apple identity whose credential was revoked.
+    /// </summary>
+    private void StartAppleSignIn()
+    {
+        AppleSignInModule.Init(Host);
+        _appleRevocations ??= RevokedAppleSignOut.Watch(
+            AppleSignInActionProvider.ProvideCredentialsRevoked(Host).Observe(),
+            () => SessionManager.User,
+            () => PlatformServices.Users().LogoutUser(),
+            Host.UnscaledScheduler);
+    }
+
+    // The session outlives this root (a reload makes a new one), so its before-logout tasks must not stay behind.
+    protected override void OnDestroy()
+    {
+        SessionManager?.RemoveOnBeforeLogoutCallback(OnBeforeLogoutTasks);
+        Forget();
+        base.OnDestroy();
+    }
+
+    // A host that stops does not destroy its objects; the root must not outlive it.
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        Forget();
+    }
+
+    private void Forget()
+    {
+        _preload?.Dispose();
+        _appleRevocations?.Dispose();
+        if (_instance == this) _instance = null;
+    }
+}

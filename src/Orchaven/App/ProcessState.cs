@@ -1,0 +1,60 @@
+using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Disposables;
+using Orchaven.Framework.Storage;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Navigation.Scene;
+using Orchaven.Net.AbTesting;
+using Orchaven.Net.Device;
+using Orchaven.Net.Http.Shared;
+using Orchaven.Net.Proxies;
+using Orchaven.Net.Server;
+using Orchaven.Services.Localization;
+using Orchaven.Users;
+
+namespace Orchaven.App;
+
+/// <summary>
+/// The process-wide holders that the game keeps in statics (the container, the live root, the session, the
+/// platform services and their facades, the web client, the navigators, the translator, the log, the data
+/// sources' shared values), forgotten together. Tests that use any of them call <see cref="Reset"/> before and after; the build-time settings and
+/// the engine schedulers have scopes of their own.
+/// </summary>
+public static class ProcessState
+{
+    /// <summary>Forgets every holder; each builds anew, or waits to be given again, on its next use. Main thread.</summary>
+    public static void Reset()
+    {
+        GameApplication.ForgetInstance();
+        DependencyManager.Clear();
+        SingletonGlobalDisposables.Reset();
+        PlatformServices.Destroy();
+        Users.PlatformServicesExtension.Forget();
+        Net.PlatformServicesExtensions.Forget();
+        Services.Localization.Dynamic.PlatformServicesExtensions.Forget();
+        Resources.Platform.PlatformServicesExtension.Forget();
+        SessionManager.ForgetDefault();
+        WebClientProvider.Forget();
+        DeviceInformationFactory.Forget();
+        StaticABTagProvider.ResetForNewRun();
+        FailRequestProxy.ResetCount();
+        NavigatorModule.SetAdapter(null);
+        NavigationModule.Reset();
+        DeeplinkInitializer.ShouldInitialize = true;
+        ForcedUpdate.PlatformServicesExtensions.Forget();
+        Undestructibles.Clear();
+        TranslatorProvider.Reset();
+        ProjectInfoManager.Forget();
+        ProjectInfoBehaviour.Forget();
+        LocalStorage.Forget();
+        Log.Reset();
+        Framework.Data.SharedDataSourceStorage.ForgetAll();
+        Framework.Audio.RuntimeAudioControllers.Forget();
+        Users.Providers.StandIn.StandInProviders.Forget();
+        Users.Providers.Google.GoogleSignIn.Forget();
+        Users.Providers.Facebook.FacebookService.Forget();
+        Users.Providers.Apple.Engine.AppleSignInModule.Forget();
+        Users.UI.ServicesProvider.Forget();
+        Users.UI.PlatformLoginToggleService.Forget();
+    }
+}

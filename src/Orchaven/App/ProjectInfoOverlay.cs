@@ -1,0 +1,79 @@
+using System.Text.Json;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+using Orchaven.Foundation.Json;
+using Orchaven.Foundation.Logging;
+using Orchaven.Navigation.CanvasNavigation;
+
+namespace Orchaven.App;
+
+/// <summary>The debug overlay's text of the project information, written out as indented JSON, or "NO PROJECT INFO".</summary>
+public sealed class ProjectInfoBehaviour : Behaviour
+{
+    public const string NoProjectInfo = "NO PROJECT INFO";
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    /// <summary>The project information the last overlay read.</summary>
+    private static JsonObject? _jsonObject;
+
+    /// <summary>The text widget, wired by the template.</summary>
+    public Engine.UI.Text? Text { get; set; }
+
+    internal static JsonObject? LastRead => _jsonObject;
+
+    internal static void Forget() => _jsonObject = null;
+
+    protected override void Awake()
+    {
+        _jsonObject = ProjectInfoAsset.Load(Host);
+        if (Text is null) return;
+        Text.Value = _jsonObject is null ? NoProjectInfo : System.Text.Json.Nodes.JsonNode.Parse(_jsonObject.ToString())!.ToJsonString(Indented);
+    }
+}
+
+/// <summary>
+/// Shows and hides the project-info overlay of the running game. On first use it builds the overlay from the
+/// template "ProjectInfo/ProjectInfo" on the canvas "projectInfoCanvas", hidden; without the template (or
+/// without a running game) there is no overlay, showing and hiding do nothing, and that is logged once.
+/// </summary>
+public static class ProjectInfoManager
+{
+    public const string TemplateName = "ProjectInfo/ProjectInfo";
+    public const string CanvasId = "projectInfoCanvas";
+    public const string CanvasName = "ProjectInfoCanvas";
+    public const int CanvasSortOrder = 1000;
+
+    private static ProjectInfoBehaviour? _behaviour;
+    private static bool _built;
+
+    public static void ShowInfo() => SetActive(true);
+
+    public static void HideInfo() => SetActive(false);
+
+    internal static void Forget()
+    {
+        _behaviour = null;
+        _built = false;
+    }
+
+    private static void SetActive(bool active)
+    {
+        if (!_built) Build();
+        if (_behaviour is { IsDestroyed: false } behaviour) behaviour.GameObject.SetActive(active);
+    }
+
+    private static void Build()
+    {
+        _built = true;
+        if (ApplicationRuntime.Instance?.Host is not { } host || !host.Templates.TryGet(TemplateName, out var template))
+        {
+            Log.Info("ProjectInfo", "There is no project-info overlay: the template " + TemplateName + " is missing.");
+            return;
+        }
+        var canvas = CanvasBuilder.GetCanvas(host).WithId(CanvasId).WithSortOrder(CanvasSortOrder).WithName(CanvasName).Create();
+        var overlay = host.Instantiate(template, canvas.GameObject);
+        _behaviour = overlay.GetComponent<ProjectInfoBehaviour>();
+        overlay.SetActive(false);
+    }
+}

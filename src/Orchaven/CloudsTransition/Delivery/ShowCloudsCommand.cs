@@ -1,0 +1,26 @@
+using System.Reactive;
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using Orchaven.CloudsTransition.Domain;
+using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Errors;
+using Orchaven.Shelter;
+
+namespace Orchaven.CloudsTransition.Delivery;
+
+/// <summary>
+/// Closes the clouds: the state is stored at once and the unit comes once the clouds had the time to close, so the
+/// caller's next step starts behind them. A failure is reported as <see cref="ShowCloudsCommandError"/> and the stream completes.
+/// </summary>
+public class ShowCloudsCommand(ShowClouds showClouds, ErrorEvents errorEvents, IScheduler? scheduler = null)
+{
+    private readonly IScheduler _scheduler = scheduler ?? EngineSchedulers.MainThread;
+
+    public virtual IObservable<Unit> Execute(CloudsTransitionDataSource cloudsTransitionDataSource, CameraTimingConfiguration cameraTimingConfiguration) =>
+        Observable.Defer(() => showClouds.Execute(cloudsTransitionDataSource.Get()))
+            .Do(cloudsTransitionDataSource.Set)
+            .Select(_ => Unit.Default)
+            .Delay(TimeSpan.FromSeconds(cameraTimingConfiguration.EnterRMCloudsDelaySeconds), _scheduler)
+            .ReportOnError(errorEvents.OnError, error => new ShowCloudsCommandError(error));
+}

@@ -1,0 +1,21 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.CloudsTransition.Domain;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Net.Configuration;
+using Orchaven.Shelter;
+
+namespace Orchaven.CloudsTransition.Delivery;
+
+/// <summary>Runs the full transition, storing each of its two states as it comes and delivering one unit per state; a failure reaches the subscriber.</summary>
+public static class ShowCloudsTransitionCommand
+{
+    public static IObservable<Unit> Execute(
+        CloudsTransitionDataSource dataSource,
+        CameraTimingConfiguration cameraTimingConfiguration,
+        RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
+        Observable.Defer(() => DependencyManager.Resolve<ShowCloudsTransition>()
+                .Execute(dataSource.Get(), cameraTimingConfiguration, remoteConfigurationsDataSource.Get()))
+            .Do(dataSource.Set)
+            .Select(_ => Unit.Default);
+}

@@ -1,0 +1,23 @@
+using System.Reactive;
+
+namespace Orchaven.Foundation.Logging;
+
+/// <summary>
+/// Writes log lines. Each operation returns a completion-only stream that performs the write when
+/// subscribed; nothing is written before that.
+/// The web client's own line sink is <see cref="Orchaven.Net.Http.Loggers.ILogger"/>.
+/// </summary>
+public interface ILogger
+{
+    IObservable<Unit> Debug(string message, LogCaller caller);
+
+    IObservable<Unit> Debug(string tag, string message, LogCaller caller);
+
+    IObservable<Unit> Info(string message, LogCaller caller);
+
+    IObservable<Unit> Info(string tag, string message, LogCaller caller);
+
+    IObservable<Unit> Error(string message, LogCaller caller);
+
+    IObservable<Unit> Error(string tag, string message, LogCaller caller);
+}

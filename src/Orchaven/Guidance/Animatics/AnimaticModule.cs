@@ -1,0 +1,16 @@
+using Orchaven.Framework.Dependencies;
+using Orchaven.Guidance.Animatics.Domain;
+using Orchaven.Guidance.Animatics.Infrastructure;
+
+namespace Orchaven.Guidance.Animatics;
+
+/// <summary>Registers the animatics' two actions and their device storage.</summary>
+public static class AnimaticModule
+{
+    public static void Start()
+    {
+        DependencyManager.Register<CompleteAnimatic>();
+        DependencyManager.Register<LoadAnimatic>();
+        DependencyManager.Register<AnimaticsRepository, LocalAnimaticRepository>();
+    }
+}

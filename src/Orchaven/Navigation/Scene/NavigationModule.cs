@@ -1,0 +1,136 @@
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.UI;
+
+namespace Orchaven.Navigation.Scene;
+
+/// <summary>
+/// The scene navigator's composition root and locator: it builds the one display manager and the one
+/// navigation service on first use, from the host given to <see cref="Attach"/>, and forgets them in
+/// <see cref="Clean"/> before the application reloads. Main thread only.
+/// </summary>
+/// <remarks>
+/// What does the display manager get? A new scene view provider over the "SceneViewSettings" resource, and
+/// the first transition overlay, overlay background and spinner overlay among the loaded objects (inactive
+/// ones too); a missing one is left out and its part of the display is skipped.
+/// </remarks>
+public static class NavigationModule
+{
+    private static GameHost? _host;
+    private static NavigationService? _navigationService;
+    private static IViewDisplayManager? _viewDisplayManager;
+
+    /// <summary>
+    /// The host whose scenes, objects and resources the navigator is built from; it also gets the sorting
+    /// layer "Overlay" above "Default". Call at start-up, before the first navigation. A navigator built
+    /// for another host is forgotten, since its views and scenes belong to that host; subscribers of the
+    /// displayed-views changes stay, and hear the new host's navigator.
+    /// </summary>
+    public static void Attach(GameHost host)
+    {
+        if (!ReferenceEquals(_host, host)) ForgetNavigator();
+        _host = host;
+        SortingLayers.Of(host).Add(OverlayView.OverlaySortingLayer);
+    }
+
+    private static ResourcesUnloadMode? _resourcesUnloadMode;
+
+    public static INavigationService GetNavigationService() => GetNavigationService_Internal();
+
+    internal static IViewNavigationHelper GetViewNavigationHelper() => GetNavigationService_Internal();
+
+    /// <summary>
+    /// Raised once per change of the displayed views of whichever display manager the module holds, so a
+    /// subscriber keeps hearing the changes after <see cref="Clean"/> builds a new one.
+    /// </summary>
+    internal static event Action? DisplayedViewsChanged;
+
+    public static IViewDisplayManager GetViewDisplayManager()
+    {
+        if (_viewDisplayManager is not null) return _viewDisplayManager;
+        var host = Host;
+        var manager = new ViewDisplayManager(
+            GetViewProvider(host),
+            host.FindObjectOfType<TransitionOverlay>(includeInactive: true),
+            host.FindObjectOfType<OverlayBackground>(includeInactive: true),
+            host.FindObjectOfType<SpinnerOverlay>(includeInactive: true),
+            host.Log);
+        manager.OnDisplayedViewsChanged += () => DisplayedViewsChanged?.Invoke();
+        if (_resourcesUnloadMode is { } mode) manager.ResourcesUnloadMode = mode;
+        return _viewDisplayManager = manager;
+    }
+
+    /// <summary>
+    /// Sets the display manager's resources-unload mode: at once on the one built, and on every one built later
+    /// (after a reload too), so setting it builds none.
+    /// </summary>
+    public static void SetResourcesUnloadMode(ResourcesUnloadMode mode)
+    {
+        _resourcesUnloadMode = mode;
+        if (_viewDisplayManager is ViewDisplayManager manager) manager.ResourcesUnloadMode = mode;
+    }
+
+    /// <summary>The display manager when one is built; none after <see cref="Clean"/> until the next use builds one.</summary>
+    internal static IViewDisplayManager? BuiltViewDisplayManager => _viewDisplayManager;
+
+    /// <summary>Whether the navigator's settings name a scene that holds <paramref name="viewType"/>.</summary>
+    public static bool HoldsView(Type viewType)
+    {
+        if (Host.Resources.Load<SceneViewSettings>(SceneViewSettings.ResourceName) is null) return false;
+        try
+        {
+            GetSettings(Host).GetSceneIndexFor(viewType);
+            return true;
+        }
+        catch (KeyNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Creates the persistent object that passes the back key to the topmost view.</summary>
+    public static void InitNativeBackHelper()
+    {
+        var helper = Host.CreateObject(NativeBackHelper.ObjectName);
+        helper.AddComponent<NativeBackHelper>();
+        Host.Scenes.DontDestroyOnLoad(helper);
+    }
+
+    /// <summary>Disposes the service (and with it the display manager), then forgets both; the next use builds new ones.</summary>
+    public static async Task Clean()
+    {
+        if (_navigationService is not null) await _navigationService.DisposeAsync();
+        else if (_viewDisplayManager is not null) await _viewDisplayManager.DisposeAsync();
+        _navigationService = null;
+        _viewDisplayManager = null;
+    }
+
+    /// <summary>Forgets everything, the host included (between tests).</summary>
+    internal static void Reset()
+    {
+        ForgetNavigator();
+        DisplayedViewsChanged = null;
+    }
+
+    private static void ForgetNavigator()
+    {
+        _resourcesUnloadMode = null;
+        _host = null;
+        _navigationService = null;
+        _viewDisplayManager = null;
+    }
+
+    private static GameHost Host => _host ?? throw new InvalidOperationException("The navigation module has no host: call NavigationModule.Attach at start-up.");
+
+    private static NavigationService GetNavigationService_Internal() =>
+        _navigationService ??= new NavigationService(GetViewDisplayManager(), Host.Log);
+
+    private static IViewProvider GetViewProvider(GameHost host) => new SceneViewProvider(new SceneLoader(host), GetSettings(host));
+
+    private static SceneViewSettings GetSettings(GameHost host)
+    {
+        var settings = host.Resources.Load<SceneViewSettings>(SceneViewSettings.ResourceName)
+                       ?? throw new InvalidOperationException($"The navigator's settings are missing: no resource named '{SceneViewSettings.ResourceName}'.");
+        settings.DeserializeData();
+        return settings;
+    }
+}

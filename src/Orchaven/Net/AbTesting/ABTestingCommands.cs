@@ -1,0 +1,31 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
+using Orchaven.App;
+using Orchaven.Engine.Assets;
+using Orchaven.Foundation.Logging;
+
+namespace Orchaven.Net.AbTesting;
+
+/// <summary>
+/// The A/B command hub over the shell's tester. The hub lives as long as the process while the tester is made
+/// again at each start, so it reads the current tester at each call. Main thread.
+/// </summary>
+public sealed class ABTestingCommands(ABTestingDataSource dataSource, Func<IABTesting> currentAbTesting) : DataAsset
+{
+    public ABTestingCommands(ABTestingDataSource dataSource, IABTesting abTesting)
+        : this(dataSource, () => abTesting)
+    {
+    }
+
+    public IABTesting AbTesting => currentAbTesting();
+
+    /// <summary>Starts setting the data source to the kept campaign's segment (empty without one); the stream completes at once.</summary>
+    public IObservable<Unit> SetABTestingSegment()
+    {
+        currentAbTesting().GetCampaign().Subscribe(
+            campaign => dataSource.Set(new ABTestingSegment(campaign.Map(c => c.Segment).GetValueOrDefault(""))),
+            error => Log.Error(GameAbTestingAdapter.LogTag, "Reading the A/B campaign failed: " + error.Message));
+        return Observable.Empty<Unit>();
+    }
+}

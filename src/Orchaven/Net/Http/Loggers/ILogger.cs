@@ -1,0 +1,10 @@
+namespace Orchaven.Net.Http.Loggers;
+
+/// <summary>
+/// The sink of the web client's lines: each request, response, retry and network failure is one call.
+/// The tagged logger of the foundation is <see cref="Orchaven.Foundation.Logging.ILogger"/>.
+/// </summary>
+public interface ILogger
+{
+    void Write(string tag, string message);
+}

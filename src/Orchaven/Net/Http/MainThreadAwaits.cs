@@ -1,0 +1,117 @@
+using System.Reactive.Concurrency;
+using System.Runtime.CompilerServices;
+using Orchaven.Engine.Threading;
+
+namespace Orchaven.Net.Http;
+
+/// <summary>
+/// The waits of the web client. Code after <c>await MainThreadAwaits.On(scheduler)</c> runs inside a work
+/// item of the scheduler (on the main thread for the engine's schedulers); code after
+/// <c>await task.Inline()</c> runs on the thread that completed the task, whatever context the waiting
+/// code started in, so a result handed over on the main thread stays there.
+/// </summary>
+internal static class MainThreadAwaits
+{
+    public static OnScheduler On(IScheduler scheduler) => new(scheduler);
+
+    /// <summary>
+    /// A task completed by a work item of the scheduler after the delay; cancelling the token removes the
+    /// work item and cancels the task.
+    /// </summary>
+    public static Task After(IScheduler scheduler, TimeSpan delay, CancellationToken cancel = default)
+    {
+        var resumed = new TaskCompletionSource();
+        var registration = default(CancellationTokenRegistration);
+        var pending = scheduler.Schedule(delay, () =>
+        {
+            registration.Dispose();
+            resumed.TrySetResult();
+        });
+        registration = cancel.Register(() =>
+        {
+            pending.Dispose();
+            resumed.TrySetCanceled(cancel);
+        });
+        return resumed.Task;
+    }
+
+    /// <summary>
+    /// A task of the stream's last value (<paramref name="fallback"/> for an empty stream), completed on the
+    /// thread that completes the stream.
+    /// </summary>
+    public static Task<T> LastValue<T>(IObservable<T> source, T fallback)
+    {
+        var done = new TaskCompletionSource<T>();
+        var last = fallback;
+        source.Subscribe(value => last = value, error => done.TrySetException(error), () => done.TrySetResult(last));
+        return done.Task;
+    }
+
+    public static InlineAwaiter Inline(this Task task) => new(task);
+
+    public static InlineAwaiter<T> Inline<T>(this Task<T> task) => new(task);
+
+    public readonly struct OnScheduler(IScheduler scheduler) : INotifyCompletion
+    {
+        public OnScheduler GetAwaiter() => this;
+
+        public bool IsCompleted => false;
+
+        public void OnCompleted(Action continuation) => scheduler.Schedule(continuation);
+
+        public void GetResult()
+        {
+        }
+    }
+
+    public readonly struct InlineAwaiter(Task task) : INotifyCompletion
+    {
+        public InlineAwaiter GetAwaiter() => this;
+
+        public bool IsCompleted => task.IsCompleted;
+
+        public void OnCompleted(Action continuation) => ContinueInline(task, continuation);
+
+        public void GetResult() => task.GetAwaiter().GetResult();
+    }
+
+    public readonly struct InlineAwaiter<T>(Task<T> task) : INotifyCompletion
+    {
+        public InlineAwaiter<T> GetAwaiter() => this;
+
+        public bool IsCompleted => task.IsCompleted;
+
+        public void OnCompleted(Action continuation) => ContinueInline(task, continuation);
+
+        public T GetResult() => task.GetAwaiter().GetResult();
+    }
+
+    // Only called by an awaiter that found the task still running.
+    private static void ContinueInline(Task task, Action continuation) => WhenEnded(task, _ => continuation(), endedBefore: false);
+
+    /// <summary>
+    /// Runs <paramref name="continuation"/> on the thread that ends <paramref name="task"/>, inline, even where a
+    /// synchronization context is set. A task that another thread ended while the continuation was being attached
+    /// would otherwise run it here, on the attaching thread: that one goes to the main thread instead, where the
+    /// web client's steps end. A task that had ended before runs it here at once, as an ended task always did.
+    /// </summary>
+    public static void WhenEnded(Task task, Action<Task> continuation) => WhenEnded(task, continuation, task.IsCompleted);
+
+    private static void WhenEnded(Task task, Action<Task> continuation, bool endedBefore)
+    {
+        var attachingThread = Environment.CurrentManagedThreadId;
+        var attached = 0;
+        task.ContinueWith(
+            ended =>
+            {
+                if (!endedBefore && Volatile.Read(ref attached) == 0 && Environment.CurrentManagedThreadId == attachingThread)
+                    EngineSchedulers.MainThreadIgnoreTimeScale.Schedule(() => continuation(ended));
+                else
+                    continuation(ended);
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        Volatile.Write(ref attached, 1);
+    }
+}

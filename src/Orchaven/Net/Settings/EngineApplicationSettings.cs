@@ -1,0 +1,132 @@
+using System.Text.Json;
+
+namespace Orchaven.Net.Settings;
+
+/// <summary>
+/// The build-time settings, read by id. Each environment has its own file in <see cref="Folder"/>, named
+/// after it ("production.json", "qa.json", "development.json"); staging reads the development file. A file
+/// is read once, on the first read of its environment, and kept for the process. Values given with
+/// <see cref="Override(string, string)"/> (the program's own service addresses, or ones still settling) win over the file. Main thread.
+/// </summary>
+public static class EngineApplicationSettings
+{
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, ScriptableEngineSettings> Files = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ScriptableEngineSetting> Overrides = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<string>> PendingOverrides = new(StringComparer.Ordinal);
+    private static string _folder = Path.Combine(AppContext.BaseDirectory, "Settings");
+
+    /// <summary>Where the settings files are: the "Settings" folder beside the program unless start-up or a test sets another.</summary>
+    public static string Folder
+    {
+        get => _folder;
+        set => _folder = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The file the current environment reads.</summary>
+    public static string CurrentFile => Path.Combine(Folder, FileNameOf(CurrentEnvironment.Value));
+
+    /// <summary>The text setting; an id no setting has fails with "No value found with id: " and the id.</summary>
+    public static string GetString(string id) => Get<string>(id);
+
+    public static bool GetBool(string id) => Get<bool>(id);
+
+    public static int GetInt(string id) => Get<int>(id);
+
+    public static float GetFloat(string id) => Get<float>(id);
+
+    /// <summary>True when an override or the environment's file has the id; never fails for an unknown id.</summary>
+    public static bool Contains(string id)
+    {
+        lock (Gate)
+        {
+            return PendingOverrides.ContainsKey(id) || Overrides.ContainsKey(id) || Current().Contains(id);
+        }
+    }
+
+    /// <summary>Makes every later read of <paramref name="id"/> give <paramref name="value"/>, whatever the file holds.</summary>
+    public static void Override(string id, string value)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (Gate)
+        {
+            using var document = JsonDocument.Parse(JsonSerializer.Serialize(value));
+            Overrides[id] = new ObjectSetting(id, document.RootElement.Clone());
+            PendingOverrides.Remove(id);
+        }
+    }
+
+    /// <summary>
+    /// Makes later reads of <paramref name="id"/> give what <paramref name="value"/> gives, asked the first time the
+    /// setting is read (it may wait, for an address still being settled) and kept from then on. A failure reaches
+    /// the reader and is asked again at the next read.
+    /// </summary>
+    public static void Override(string id, Func<string> value)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (Gate)
+        {
+            PendingOverrides[id] = value;
+            Overrides.Remove(id);
+        }
+    }
+
+    /// <summary>Forgets every override and every file read, so the next read goes to the files again.</summary>
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            Overrides.Clear();
+            PendingOverrides.Clear();
+            Files.Clear();
+        }
+    }
+
+    /// <summary>The value of the setting, from an override or else from the environment's file, as <typeparamref name="T"/>.</summary>
+    public static T Get<T>(string id)
+    {
+        Func<string>? pending;
+        lock (Gate)
+        {
+            PendingOverrides.TryGetValue(id, out pending);
+        }
+        // Asked outside the lock: it may wait, and other settings stay readable meanwhile.
+        if (pending is not null) SettlePending(id, pending, pending());
+        lock (Gate)
+        {
+            return Overrides.TryGetValue(id, out var overridden)
+                ? ScriptableEngineSettings.ValueOf<T>(overridden)
+                : Current().Get<T>(id);
+        }
+    }
+
+    private static void SettlePending(string id, Func<string> pending, string value)
+    {
+        lock (Gate)
+        {
+            // Another override given meanwhile wins.
+            if (!PendingOverrides.TryGetValue(id, out var still) || still != pending) return;
+        }
+        Override(id, value);
+    }
+
+    /// <summary>The file an environment reads: production, QA, and development for every other.</summary>
+    public static string FileNameOf(EnvironmentType environment) => environment switch
+    {
+        EnvironmentType.PRODUCTION => "production.json",
+        EnvironmentType.QA => "qa.json",
+        _ => "development.json",
+    };
+
+    private static ScriptableEngineSettings Current()
+    {
+        var path = CurrentFile;
+        if (Files.TryGetValue(path, out var settings)) return settings;
+        if (!File.Exists(path)) throw new FileNotFoundException("No application settings file is present at " + path, path);
+        settings = ScriptableEngineSettings.FromJson(File.ReadAllText(path));
+        Files[path] = settings;
+        return settings;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
+using Orchaven.Framework.Commands;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Disposables;
+using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Net.Configuration;
+using Orchaven.Pets.Domain;
+using Orchaven.Resources.Delivery;
+using Orchaven.Tasks;
+
+// The care commands: each runs one care action on the collection the care data source holds when the command
+// runs, stores what the action delivers and reports a failure under its own id.
+
+namespace Orchaven.Pets.Delivery;
+
+/// <summary>
+/// Starts the care loop: loads the kept collection and, once it is in the data source, checks for needs at once and
+/// then every check interval on the main thread for the life of the application (the timer belongs to the global
+/// disposables). A failed load fails the stream and starts no timer.
+/// </summary>
+public sealed class ListenToPetCareNeedsCommand(
+    CheckForPetNeedsCommand checkForPetNeedsCommand, LoadPetCareCommand loadPetCareCommand, GlobalDisposables globalDisposables)
+{
+    public static readonly TimeSpan DefaultNeedInterval = TimeSpan.FromMinutes(2);
+    public static readonly TimeSpan DefaultCheckInterval = TimeSpan.FromMinutes(1);
+
+    public IObservable<Unit> Execute(RemoteConfiguration remoteConfiguration, PetCareDataSource petCareDataSource, PetsDataSource petsDataSource) =>
+        Observable.Defer(() =>
+        {
+            var needInterval = NeedInterval(remoteConfiguration);
+            var checkInterval = CheckInterval(remoteConfiguration);
+            return loadPetCareCommand.Execute(petCareDataSource, needInterval).Concat(Observable.Defer(() =>
+            {
+                globalDisposables.Add(Observable.Return(0L).Concat(Observable.Interval(checkInterval, EngineSchedulers.MainThread))
+                    .SelectMany(_ => checkForPetNeedsCommand.Execute(petCareDataSource, petsDataSource))
+                    .Subscribe(_ => { }));
+                return Observable.Empty<Unit>();
+            }));
+        });
+
+    /// <summary>
+    /// The length of one need cycle; a zero interval gives no needs at all. One longer than any duration reads as
+    /// the default, as a missing one does.
+    /// </summary>
+    public static TimeSpan NeedInterval(RemoteConfiguration remoteConfiguration) =>
+        Seconds(remoteConfiguration, Configurations.PetCareBubblesCooldownInSeconds, seconds => seconds >= 0).GetValueOrDefault(DefaultNeedInterval);
+
+    /// <summary>
+    /// The period of the need check. One that is not a positive number of seconds (zero would check every frame), or
+    /// is longer than any duration, reads as the default.
+    /// </summary>
+    public static TimeSpan CheckInterval(RemoteConfiguration remoteConfiguration) =>
+        Seconds(remoteConfiguration, Configurations.CheckBubblesIntervalInSeconds, seconds => seconds > 0).GetValueOrDefault(DefaultCheckInterval);
+
+    private static Maybe<TimeSpan> Seconds(RemoteConfiguration remoteConfiguration, string key, Func<double, bool> accepted) =>
+        remoteConfiguration.GetDoubleValue(key)
+            .Where(seconds => double.IsFinite(seconds) && accepted(seconds) && seconds < TimeSpan.MaxValue.TotalSeconds)
+            .Map(TimeSpan.FromSeconds);
+}
+
+/// <summary>Loads the kept collection into the data source; a failure is the critical <see cref="LoadPetCareCommandError"/>.</summary>
+public sealed class LoadPetCareCommand(LoadPetCare loadPetCare, ErrorEvents errorEvents)
+{
+    public IObservable<Unit> Execute(PetCareDataSource petCareDataSource, TimeSpan needInterval) =>
+        Observable.Defer(() => loadPetCare.Execute(needInterval))
+            .Do(petCareDataSource.Set)
+            .ReportOnErrorAndThrow(errorEvents.OnError, error => new LoadPetCareCommandError(error))
+            .Select(_ => Unit.Default);
+}
+
+/// <summary>One need check on the current care and pets; a failure is reported and swallowed, so the timer goes on.</summary>
+public sealed class CheckForPetNeedsCommand(SetAllCareNeeds setAllCareNeeds, ErrorEvents errorEvents)
+{
+    public const string ErrorDescription = "check_for_pet_needs_command";
+
+    public IObservable<Unit> Execute(PetCareDataSource petCareDataSource, PetsDataSource petsDataSource) =>
+        Observable.Defer(() => setAllCareNeeds.Execute(petCareDataSource.Get(), petsDataSource.Get()))
+            .Do(petCareDataSource.Set)
+            .ReportOnError(errorEvents.OnError, error => new BaseError(ErrorDescription, true, error))
+            .Select(_ => Unit.Default);
+}
+
+/// <summary>
+/// A tap on a pet's bubble: collects the pending prize when there is one, otherwise gives care with the configured
+/// chance of a prize of gems. A pet without a care state is left alone.
+/// </summary>
+public static class UsePetCareBubbleCommand
+{
+    public static IObservable<Unit> Execute(
+        PetCareDataSource petCareDataSource, PlayerResourcesDataSource playerResourcesDataSource, string petId,
+        RemoteConfigurationsViewModel remoteConfigurationsViewModel) =>
+        Observable.Defer(() =>
+        {
+            var collection = petCareDataSource.Get();
+            if (!collection.GetPetCareStateById(petId).TryGetValue(out var state)) return Observable.Return(Unit.Default);
+            if (state.HasPendingReward)
+                return Store(DependencyManager.Resolve<ClaimPetCareReward>().Execute(collection, playerResourcesDataSource.Get(), petId),
+                    petCareDataSource, error => new ClaimPetCareRewardCommandError(error));
+            var chance = remoteConfigurationsViewModel.PetCareChanceToWinPrize.Value;
+            var amount = remoteConfigurationsViewModel.PetCarePrizeGemsAmount.Value;
+            return Store(DependencyManager.Resolve<ApplyCareToPet>().Execute(petId, collection, new Prize(Currency.Gem, amount), chance),
+                petCareDataSource, error => new ApplyCareToPetCommandError(error));
+        });
+
+    internal static IObservable<Unit> Store(IObservable<PetCareCollection> action, PetCareDataSource petCareDataSource, Func<Exception, BaseError> error) =>
+        action.Do(petCareDataSource.Set).ReportOnErrorAndThrow(ErrorEvents.GetSubject(), error).Select(_ => Unit.Default);
+}
+
+/// <summary>A need forced on one pet (its pending prize dropped); a failure is "apply_pet_care_need_error".</summary>
+public static class ApplyCareNeedToPetCommand
+{
+    public const string ErrorDescription = "apply_pet_care_need_error";
+
+    public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource, string petId, CareKind careNeed) =>
+        Observable.Defer(() => DependencyManager.Resolve<BasicCommand>().Execute(
+            collection => DependencyManager.Resolve<ApplyCareNeedToPet>().Execute(collection, petId, careNeed), petCareDataSource, ErrorDescription, false));
+}
+
+/// <summary>A need forced on the pets seated in the places; a failure reaches the caller unreported.</summary>
+public static class ApplyCareNeedToPetPlacesCommand
+{
+    public static IObservable<Unit> Execute(
+        CareKind newNeed, IEnumerable<string> petPlaceIds, PetCareDataSource petCareDataSource, PetPlacesDataSource petPlacesDataSource) =>
+        Observable.Defer(() => DependencyManager.Resolve<ApplyCareNeedOnPetPlaces>()
+                .Execute(petCareDataSource.Get(), newNeed, petPlaceIds, petPlacesDataSource.Get()))
+            .Do(petCareDataSource.Set)
+            .Select(_ => Unit.Default);
+}
+
+/// <summary>"Jack" washed: cared for with no chance of a prize.</summary>
+public static class BathJackCommand
+{
+    public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource) =>
+        Observable.Defer(() => UsePetCareBubbleCommand.Store(
+            DependencyManager.Resolve<ApplyCareToPet>().Execute(PetIds.Jack, petCareDataSource.Get(), new Prize(Currency.Gem, 0), 0),
+            petCareDataSource, error => new BathJackCommandError(error)));
+}
+
+/// <summary>"Jack" cared for when its bath task is done; a failure is "bath_jack_on_completed_task_command".</summary>
+public static class BathJackOnCompletedTaskCommand
+{
+    public const string ErrorDescription = "bath_jack_on_completed_task_command";
+
+    public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource, TaskTreeDataSource treeDataSource) =>
+        Observable.Defer(() => DependencyManager.Resolve<BasicCommand>().Execute(
+            collection => DependencyManager.Resolve<BathJackOnCompletedTask>().Execute(collection, treeDataSource.Get()),
+            petCareDataSource, ErrorDescription, false));
+}

@@ -1,0 +1,96 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
+using Orchaven.Pets.Domain;
+
+// The pet places' commands: each runs one place action on the collection the places data source holds when the
+// command runs and writes the action's result there once it is saved.
+
+namespace Orchaven.Pets.Delivery;
+
+/// <summary>The player's places loaded at start-up from the place ids and the loaded pets; a failure reaches the caller.</summary>
+public static class LoadPetPlaceCommand
+{
+    public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource, PetsDataSource petsDataSource, Func<IReadOnlyList<string>> petsLocations) =>
+        Observable.Defer(() => DependencyManager.Resolve<LoadPetPlace>().Execute(petsLocations(), petsDataSource.Get()))
+            .Do(petPlacesDataSource.Set)
+            .Select(_ => Unit.Default);
+}
+
+/// <summary>
+/// Seats a pet in the first empty place; once the server took the places, the seated pet's place becomes the
+/// camera's last interaction (started, not waited for). A pet already seated changes nothing and moves no camera.
+/// A failure is "place_pet_command", reported and swallowed: the places stay as they were.
+/// </summary>
+public static class PlacePetCommand
+{
+    public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource, string petId, IPetPlacesCamera cameraCommands) =>
+        Observable.Defer(() =>
+        {
+            var collection = petPlacesDataSource.Get();
+            if (collection.GetPlaceByPet(petId).HasValue) return Observable.Return(Unit.Default);
+            return DependencyManager.Resolve<PlacePet>().Execute(collection, petId)
+                .Do(placed =>
+                {
+                    petPlacesDataSource.Set(placed);
+                    if (placed.GetPlaceByPet(petId).TryGetValue(out var place))
+                        cameraCommands.SetLastPetInteraction(Maybe.From(place.Position)).Subscribe(_ => { }, _ => { });
+                })
+                .ReportOnError(error => new PlacePetCommandError(error))
+                .Select(_ => Unit.Default);
+        });
+}
+
+/// <summary>Applies the preview; a failure is "swap_pets_command", reported and rethrown, and the places stay as they were.</summary>
+public static class SwapPetsCommand
+{
+    public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource) =>
+        Store(Observable.Defer(() => DependencyManager.Resolve<SwapPets>().Execute(petPlacesDataSource.Get())), petPlacesDataSource,
+            error => new SwapPetsCommandError(error));
+
+    internal static IObservable<Unit> Store(IObservable<PetPlaceCollection> action, PetPlacesDataSource petPlacesDataSource, Func<Exception, BaseError>? error)
+    {
+        var stored = action.Do(petPlacesDataSource.Set);
+        return (error is null ? stored : stored.ReportOnErrorAndThrow(error)).Select(_ => Unit.Default);
+    }
+}
+
+public static class SetPlaceOnPreviewCommand
+{
+    public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource, string placeId) =>
+        SwapPetsCommand.Store(Observable.Defer(() => DependencyManager.Resolve<SetPlaceOnPreview>().Execute(petPlacesDataSource.Get(), placeId)),
+            petPlacesDataSource, error => new SetPlaceOnPreviewCommandError(error));
+}
+
+public static class ChangePetOnPreviewCommand
+{
+    public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource, string petId) =>
+        SwapPetsCommand.Store(Observable.Defer(() => DependencyManager.Resolve<ChangePetOnPreview>().Execute(petPlacesDataSource.Get(), petId)),
+            petPlacesDataSource, null);
+}
+
+public static class ClearPreviewCommand
+{
+    public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource) =>
+        SwapPetsCommand.Store(Observable.Defer(() => DependencyManager.Resolve<ClearPreview>().Execute(petPlacesDataSource.Get())),
+            petPlacesDataSource, error => new ClearPreviewCommandError(error));
+}
+
+/// <summary>
+/// Leaving the inventory: the preview's place, when there is one, becomes the camera's last interaction, then the
+/// camera's size goes back. The preview stays; nothing navigates.
+/// </summary>
+public static class ExitInventoryCommand
+{
+    public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource, IPetPlacesCamera cameraCommands, float sizeAfterGoingBack, float duration) =>
+        Observable.Defer(() =>
+        {
+            var preview = petPlacesDataSource.Get().PlaceOnPreview;
+            var lastInteraction = preview.TryGetValue(out var place)
+                ? cameraCommands.SetLastPetInteraction(Maybe.From(place.Position)).IgnoreElements()
+                : Observable.Empty<Unit>();
+            return lastInteraction.Concat(cameraCommands.SetCameraSizeAsync(sizeAfterGoingBack, duration));
+        });
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using System.Runtime.CompilerServices;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Input;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.Look;
+using Orchaven.Navigation.Scene;
+using Orchaven.Services.Localization.Components;
+using EngineScene = Orchaven.Engine.Scenes.Scene;
+
+namespace Orchaven.Pets.Delivery;
+
+/// <summary>
+/// The screen that presents a pet another feature awarded: its thumbnail in the frame of its rarity, a line saying
+/// it was rescued, and a name field that starts with the pet's name and takes as many characters as the server
+/// keeps. Confirm, or Enter, names the pet, confirms its rescue, clears the presentation and goes back to the
+/// shelter. The back key does nothing here: the pet must be welcomed.
+/// </summary>
+public sealed class RescuedPetView : View
+{
+    /// <summary>The longest name the progress service keeps.</summary>
+    public const int NameLength = 20;
+
+    public const string ShelterView = "ShelterView";
+
+    private readonly CompositeDisposable _bindings = new();
+    private bool _confirming;
+
+    public PetCommands? petCommands { get; set; }
+
+    public RescuedPetViewModel? viewModel { get; set; }
+
+    public PetsRarityConfig? petsRarityConfig { get; set; }
+
+    public FrameByRarityConfig? frameByRarityConfig { get; set; }
+
+    public InputField? nameInput { get; set; }
+
+    public Image? thumbnail { get; set; }
+
+    public Image? frame { get; set; }
+
+    /// <summary>Starts the navigation to a screen by its name; the shared navigation adapter unless set.</summary>
+    public Action<string> navigateTo { get; set; } = viewName => Navigation.Adapter.NavigatorModule.GetAdapter().GoTo(viewName);
+
+    public override void OnNativeBack() { }
+
+    /// <summary>Names the pet with the field's text, confirms its rescue and clears the presentation, then shows the shelter.</summary>
+    public void Confirm()
+    {
+        if (_confirming || petCommands is not { } hub || nameInput is not { } input) return;
+        _confirming = true;
+        hub.SetPetName(input);
+        hub.RescuePet()
+            .Concat(Observable.Defer(hub.ResetRescuedPet))
+            .Finally(() => _confirming = false)
+            .Subscribe(_ => { }, _ => { }, () => navigateTo(ShelterView));
+    }
+
+    protected override void OnEnable()
+    {
+        if (viewModel is not { } model) return;
+        _bindings.Add(model.PetThumbnail.Subscribe(sprite =>
+        {
+            if (thumbnail is not null) thumbnail.Sprite = sprite;
+        }));
+        _bindings.Add(model.RescuedPet.Subscribe(petId =>
+        {
+            if (frame is not null && frameByRarityConfig is not null && petsRarityConfig is not null)
+                frame.Sprite = frameByRarityConfig.GetFrame(petsRarityConfig.GetRarity(petId));
+        }));
+        _bindings.Add(model.PetName.Subscribe(name => nameInput?.SetTextWithoutNotify(name)));
+    }
+
+    protected override void OnDisable() => _bindings.Clear();
+
+    protected override void Update()
+    {
+        if (Host.Input.GetKeyDown(Key.Enter)) Confirm();
+    }
+}
+
+/// <summary>The popup in which a rescue mission presents its pet; shown and hidden in place, without animation.</summary>
+public sealed class RescuedPetPopupView : OverlayView
+{
+    public override ITransition GetTransition() => new TransitionAppear();
+}
+
+/// <summary>The navigator's scenes of the two rescued-pet views, built in the game's theme.</summary>
+public static class RescuedPetScenes
+{
+    public const string ViewScene = "RescuedPet";
+    public const string PopupScene = "RescuedPetPopup";
+    public const string TitleTid = "rescued_pet_title";
+    public const string RescuedTid = "rescued_pet_rescued";
+    public const string NameHintTid = "rescued_pet_name_hint";
+    public const string ConfirmTid = "rescued_pet_confirm";
+
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    private static readonly ConditionalWeakTable<GameHost, RescuedPetViewModel> Models = new();
+
+    /// <summary>Registers both scenes and their rows; <paramref name="hub"/> gives the pets hub when the screen is built.</summary>
+    public static void Register(GameHost host, Func<PetCommands?> hub, Func<PetsDataSource?> pets)
+    {
+        SceneViewRows.AddScene(host, ViewScene, scene => Build(scene, hub(), ViewModel(host, pets())), [typeof(RescuedPetView)]);
+        SceneViewRows.AddScene(host, PopupScene, BuildPopup, [typeof(RescuedPetPopupView)], setAsActiveScene: false);
+    }
+
+    /// <summary>The host's one view model of the presented pet, bound for the life of the application.</summary>
+    public static RescuedPetViewModel ViewModel(GameHost host, PetsDataSource? pets) => Models.GetValue(host, _ =>
+    {
+        var presentation = PetPresentation.Of(host);
+        return host.DataAssets.Add(new RescuedPetViewModel
+        {
+            petsDataSource = pets ?? host.DataAssets.Create<PetsDataSource>(),
+            petThumbnailsConfig = presentation.Thumbnails,
+            petNames = presentation.Names,
+        });
+    });
+
+    public static RescuedPetView Build(EngineScene scene, PetCommands? hub, RescuedPetViewModel viewModel)
+    {
+        var presentation = PetPresentation.Of(scene.Host);
+        var canvas = UiFactory.CreateCanvas(scene.Host, nameof(RescuedPetView), ReferenceResolution, scene: scene).FitWhole();
+        var root = canvas.GameObject;
+        root.SetActive(false);
+        var view = root.AddComponent<RescuedPetView>();
+        view.petCommands = hub;
+        view.viewModel = viewModel;
+        view.petsRarityConfig = presentation.Rarities;
+        view.frameByRarityConfig = presentation.Frames;
+        var sky = UiFactory.CreateImage(root, "Sky", Color.White, Scenery.Sky());
+        sky.RectTransform.Stretch();
+        sky.RaycastTarget = false;
+
+        var panel = ThemedUi.Panel(root, "Content");
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1300));
+        view.Content = panel.GameObject;
+        Localized(ThemedUi.Text(panel.GameObject, "Title", TitleTid, TypeScale.Heading), TitleTid)
+            .RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(-80, 120));
+
+        var picture = UiFactory.CreateImage(panel.GameObject, "Thumbnail", Color.White);
+        picture.PreserveAspect = true;
+        picture.RectTransform.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(460, 460));
+        view.thumbnail = picture;
+        var frame = UiFactory.CreateImage(panel.GameObject, "Frame", Color.White, presentation.Frames.DefaultFrame);
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(520, 520));
+        view.frame = frame;
+
+        Localized(ThemedUi.Text(panel.GameObject, "Rescued", RescuedTid, TypeScale.Body), RescuedTid)
+            .RectTransform.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(780, 140));
+
+        var field = ThemedUi.TextField(panel.GameObject, "Name", NameHintTid);
+        field.CharacterLimit = RescuedPetView.NameLength;
+        field.RectTransform.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(700, 110));
+        if (field.Placeholder is Text hint) hint.GameObject.AddComponent<LocalizedText>().Tid = NameHintTid;
+        view.nameInput = field;
+
+        var confirm = ThemedUi.Button(panel.GameObject, "Confirm", ConfirmTid);
+        confirm.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(520, 140));
+        confirm.GameObject.Transform.Find("Label")!.GameObject.AddComponent<LocalizedText>().Tid = ConfirmTid;
+        confirm.OnClick.AddListener(view.Confirm);
+
+        root.SetActive(true);
+        return view;
+    }
+
+    /// <summary>The popup's frame in the theme; the rescue missions put the pet, its name field and the rescue button in it.</summary>
+    private static void BuildPopup(EngineScene scene)
+    {
+        var canvas = UiFactory.CreateCanvas(scene.Host, nameof(RescuedPetPopupView), ReferenceResolution, scene: scene).FitWhole();
+        var root = canvas.GameObject;
+        root.SetActive(false);
+        var view = root.AddComponent<RescuedPetPopupView>();
+        view.Content = ThemedUi.Popup(root, "Popup", new Vector2(900, 1100)).GameObject;
+        root.SetActive(true);
+    }
+
+    private static Text Localized(Text text, string tid)
+    {
+        text.GameObject.AddComponent<LocalizedText>().Tid = tid;
+        return text;
+    }
+}

@@ -1,0 +1,6 @@
+using Orchaven.Resources.Platform;
+
+namespace Orchaven.Resources.Domain;
+
+/// <summary>The player's resources as the platform holds them, sent after the wallet is synchronised with it.</summary>
+public sealed record ResourcesUpdatedEvent(IReadOnlyList<UserResource> Resources);

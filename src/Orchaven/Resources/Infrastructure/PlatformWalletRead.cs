@@ -1,0 +1,34 @@
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Resources.Domain;
+using Orchaven.Resources.Platform;
+
+namespace Orchaven.Resources.Infrastructure;
+
+/// <summary>The wallet as the platform's user-resources library holds it, for the repositories that load from there.</summary>
+internal static class PlatformWalletRead
+{
+    /// <summary>
+    /// Synchronises the player's resources, then the configurations, and keeps, in the server's order, the
+    /// resources named exactly as a currency. A kept resource without a configuration of its exact name fails the read.
+    /// </summary>
+    public static IObservable<PlayerResources> Read(UserResourcesServices library, string userId, Func<DateTime> now) =>
+        library.SyncResources.Execute(userId)
+            .SelectMany(resources => library.SyncResourcesConfigurations.Execute().Select(_ => resources))
+            .SelectMany(resources => resources
+                .Select(resource => ExactCurrency.TryParse(resource.Name, out var currency) ? (resource, currency) : ((UserResource, Currency)?)null)
+                .OfType<(UserResource Resource, Currency Currency)>()
+                .Select(kept => library.GetResourceConfiguration.Execute(kept.Resource.Name).Select(configuration => Entry(kept.Resource, kept.Currency, configuration, now)))
+                .Concat()
+                .ToList())
+            .Select(entries => new PlayerResources(entries));
+
+    private static PlayerResourceCurrency Entry(UserResource resource, Currency currency, UserResourceConfiguration configuration, Func<DateTime> now) =>
+        new(
+            new Resource(currency, resource.Amount),
+            resource.RemainingTime.Map(milliseconds => now() + TimeSpan.FromMilliseconds(milliseconds)),
+            configuration.AutoIncrementalAmount,
+            configuration.AutoIncrementalUpTo,
+            configuration.AutoIncrementalPeriod.Map(TimeSpan.FromMilliseconds).GetValueOrDefault(TimeSpan.Zero));
+}

@@ -1,0 +1,10 @@
+using Orchaven.Foundation.Collections;
+using Orchaven.Framework.SharedKernel.Translation;
+
+namespace Orchaven.Services.Localization;
+
+/// <summary>Mixed parameters over the given map itself (not a copy).</summary>
+public sealed class DefaultMixedParams(Map<string, object> parameters) : MixedParams
+{
+    public Map<string, object> GetParameters() => parameters;
+}

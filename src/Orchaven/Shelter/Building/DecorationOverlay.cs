@@ -1,0 +1,102 @@
+using System.Numerics;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.Binding;
+using Orchaven.Framework.Look;
+using Orchaven.Services.Localization.Components;
+using Orchaven.Shelter.Tooltip;
+using EngineScene = Orchaven.Engine.Scenes.Scene;
+
+namespace Orchaven.Shelter.Building;
+
+/// <summary>
+/// The shelter's interface over the world: the round fill bar of a held decoration, raised above the pointer, and
+/// the bubble of a tapped locked floor. Both follow their view models; neither takes a press.
+/// </summary>
+public static class DecorationOverlay
+{
+    public const string CanvasName = "DecorationOverlay";
+    public const string BarName = "TapAndHoldBar";
+    public const string TooltipName = "LockedAreaTooltip";
+    public const string TooltipTid = "shelter_locked_area_tooltip";
+
+    private static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    public static Canvas Build(EngineScene scene, TapAndHoldDecoViewModel bar, LockedAreaTooltipViewModel? tooltip)
+    {
+        var canvas = UiFactory.CreateCanvas(scene.Host, CanvasName, ReferenceResolution, sortingOrder: 40, scene: scene);
+        var root = canvas.GameObject;
+        root.SetActive(false);
+        FillBar(canvas, bar);
+        if (tooltip is not null) Tooltip(root, tooltip);
+        root.SetActive(true);
+        return canvas;
+    }
+
+    private static void FillBar(Canvas canvas, TapAndHoldDecoViewModel model)
+    {
+        var holder = UiFactory.CreateRect(canvas.GameObject, "BarHolder");
+        holder.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        var position = holder.GameObject.AddComponent<TapAndHoldPositionCalculator>();
+        position.parentCanvas = canvas;
+        position.viewModel = model;
+
+        var ring = UiFactory.CreateImage(holder.GameObject, BarName, Palette.Ink.WithAlpha(0.55f), Skins.Knob);
+        ring.RaycastTarget = false;
+        ring.RectTransform.Stretch();
+        var fill = UiFactory.CreateImage(ring.GameObject, "Fill", Palette.Primary, Skins.Knob, ImageType.Filled);
+        fill.FillMethod = FillMethod.Radial360;
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch(14);
+        Bind(holder.GameObject, fill, nameof(Image.FillAmount), model, nameof(TapAndHoldDecoViewModel.FillAmount));
+        var shown = holder.GameObject.AddComponent<BindableEnabler>();
+        shown.Target = ring.GameObject;
+        shown.SourceViewModel = model;
+        shown.SourceViewModelProperty = nameof(TapAndHoldDecoViewModel.IsShowing);
+    }
+
+    private static void Tooltip(GameObject root, LockedAreaTooltipViewModel model)
+    {
+        var bubble = UiFactory.CreateImage(root, TooltipName, Color.White, Skins.Popup, ImageType.Sliced);
+        bubble.RaycastTarget = false;
+        bubble.RectTransform.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f), new Vector2(-1000, -1000), new Vector2(520, 150));
+        var text = ThemedUi.Text(bubble.GameObject, "Text", "", TypeScale.Label, Palette.Ink);
+        text.RectTransform.Stretch(18);
+        text.GameObject.AddComponent<LocalizedText>().Tid = TooltipTid;
+        bubble.GameObject.AddComponent<TooltipPlacement>().viewModel = model;
+    }
+
+    private static void Bind(GameObject holder, Component target, string targetProperty, TapAndHoldDecoViewModel model, string field)
+    {
+        var bound = holder.AddComponent<BindableProperty>();
+        bound.Target = target.GameObject;
+        bound.TargetComponent = target;
+        bound.ViewModel = model;
+        bound.TargetProperty = targetProperty;
+        bound.ViewModelProperty = field;
+    }
+
+    /// <summary>Moves the bubble to the last accepted tap, just above it; hidden until the first one.</summary>
+    private sealed class TooltipPlacement : Behaviour
+    {
+        private IDisposable? _subscription;
+
+        public LockedAreaTooltipViewModel? viewModel { get; set; }
+
+        protected override void Start()
+        {
+            if (viewModel is null || GameObject.GetComponent<RectTransform>() is not { } rect) return;
+            var canvas = GameObject.Parent?.GetComponent<Canvas>();
+            _subscription = viewModel.tooltipPosition.Subscribe(point =>
+            {
+                if (point == Vector2.Zero || canvas is null) return;
+                var size = canvas.RectTransform.Rect.Size;
+                var centred = TapAndHoldPositionCalculator.AnchoredPosition(point, new Vector2(size.X, size.Y), Host.ScreenSize);
+                rect.AnchoredPosition = centred + new Vector2(size.X * 0.5f, size.Y * 0.5f + 30);
+            });
+        }
+
+        protected override void OnDestroy() => _subscription?.Dispose();
+    }
+}

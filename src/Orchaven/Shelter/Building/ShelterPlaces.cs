@@ -1,0 +1,78 @@
+using System.Numerics;
+using Orchaven.Shelter.Shelters.Domain;
+
+namespace Orchaven.Shelter.Building;
+
+/// <summary>
+/// Where the shelter's parts stand in the world, in world units: the building is centred on x = 0 and rises from
+/// the ground at y = 0, the front (the ground storey) first and each floor <see cref="StoreyHeight"/> above the
+/// last; the garden lies below the ground line. Every place the camera can look at is in <see cref="Targets"/>.
+/// </summary>
+public static class ShelterPlaces
+{
+    public const float StoreyWidth = 5.4f;
+    public const float StoreyHeight = 3f;
+
+    /// <summary>The floors above the front, bottom-up.</summary>
+    public static IReadOnlyList<string> Floors { get; } =
+        [FloorIds.DurivuDuzuFloor1, FloorIds.DurivuDuzuFloor2, FloorIds.DurivuDuzuFloor3, FloorIds.DurivuDuzuFloor4];
+
+    /// <summary>The height of the roof's eaves, above the last floor.</summary>
+    public static float EavesHeight => StoreyHeight * (Floors.Count + 1);
+
+    /// <summary>The middle of storey <paramref name="storey"/>: 0 is the front, 1 to 4 the floors.</summary>
+    public static Vector2 StoreyCentre(int storey) => new(0, StoreyHeight * (storey + 0.5f));
+
+    /// <summary>The camera's places: the shelter's named locations, then its room sections.</summary>
+    public static IReadOnlyDictionary<string, Vector2> Targets { get; } = new Dictionary<string, Vector2>(StringComparer.Ordinal)
+    {
+        [ShelterLocationsIds.ShelterDoor] = new(0, 0.95f),
+        [ShelterLocationsIds.BottomLeft] = new(-1.6f, 1.5f),
+        [ShelterLocationsIds.Upright] = new(1.6f, 13.5f),
+        [ShelterLocationsIds.BottomRight] = new(1.6f, 1.5f),
+        [ShelterLocationsIds.JackPosition] = new(-1.4f, -1.2f),
+        [ShelterLocationsIds.ShelterGate] = new(0, -3.4f),
+
+        [RoomSectionIds.DurivuDuzuFront] = StoreyCentre(0),
+        [RoomSectionIds.DurivuDuzuLogo] = new(0, 2.5f),
+        [RoomSectionIds.DurivuDuzuDoor] = new(0, 0.95f),
+        [RoomSectionIds.DurivuDuzuFloor0] = StoreyCentre(0),
+        [RoomSectionIds.DurivuDuzuFloor1] = StoreyCentre(1),
+        [RoomSectionIds.DurivuDuzuFloor2] = StoreyCentre(2),
+        [RoomSectionIds.DurivuDuzuFloor3] = StoreyCentre(3),
+        [RoomSectionIds.DurivuDuzuFloor4] = StoreyCentre(4),
+        [RoomSectionIds.DurivuDuzuFloor0Top] = new(0, 2.6f),
+        [RoomSectionIds.DurivuDuzuFloor0TopLeft] = new(-1.8f, 2.6f),
+        [RoomSectionIds.DurivuDuzuFloor0TopRight] = new(1.8f, 2.6f),
+        [RoomSectionIds.DurivuDuzuFloor0TopMiddleRight] = new(0.9f, 2.6f),
+        [RoomSectionIds.DurivuDuzuFloor0Bottom] = new(0, 0.4f),
+        [RoomSectionIds.DurivuDuzuFloor1TopLeft] = StoreyCentre(1) + new Vector2(-1.8f, 0.9f),
+        [RoomSectionIds.DurivuDuzuFloor1Bottom] = StoreyCentre(1) + new Vector2(0, -1.1f),
+        [RoomSectionIds.DurivuDuzuFloor1MiddleRight] = StoreyCentre(1) + new Vector2(1.6f, 0),
+        [RoomSectionIds.DurivuDuzuFloor1TopMiddle] = StoreyCentre(1) + new Vector2(0, 0.9f),
+        [RoomSectionIds.DurivuDuzuFloor1TopRight] = StoreyCentre(1) + new Vector2(1.8f, 0.9f),
+        [RoomSectionIds.DurivuDuzuFloor1Top] = StoreyCentre(1) + new Vector2(0, 1.2f),
+        [RoomSectionIds.DurivuDuzuFloor1Floor] = StoreyCentre(1) + new Vector2(0, -1f),
+        [RoomSectionIds.DurivuDuzuFloor1Wallpaper1] = StoreyCentre(1) + new Vector2(-1.4f, 0.2f),
+        [RoomSectionIds.DurivuDuzuFloor1Wallpaper2] = StoreyCentre(1) + new Vector2(0.6f, 0.2f),
+        [RoomSectionIds.DurivuDuzuFloor1Window1] = StoreyCentre(1) + new Vector2(1.2f, 0.6f),
+        [RoomSectionIds.DurivuDuzuFloor2TopLeft] = StoreyCentre(2) + new Vector2(-1.8f, 0.9f),
+        [RoomSectionIds.DurivuDuzuFloor2TopRight] = StoreyCentre(2) + new Vector2(1.8f, 0.9f),
+        [RoomSectionIds.DurivuDuzuFloor2Bottom] = StoreyCentre(2) + new Vector2(0, -1.1f),
+        [RoomSectionIds.DurivuDuzuFloor3TopLeft] = StoreyCentre(3) + new Vector2(-1.8f, 0.9f),
+        [RoomSectionIds.DurivuDuzuFloor3TopRight] = StoreyCentre(3) + new Vector2(1.8f, 0.9f),
+        [RoomSectionIds.DurivuDuzuFloor3Bottom] = StoreyCentre(3) + new Vector2(0, -1.1f),
+        [RoomSectionIds.DurivuDuzuFloor4TopLeft] = StoreyCentre(4) + new Vector2(-1.8f, 0.9f),
+        [RoomSectionIds.DurivuDuzuFloor4TopRight] = StoreyCentre(4) + new Vector2(1.8f, 0.9f),
+        [RoomSectionIds.DurivuDuzuFloor4Bottom] = StoreyCentre(4) + new Vector2(0, -1.1f),
+    };
+
+    /// <summary>The drag borders around the building and its garden: left, right, bottom, top.</summary>
+    public static (float Left, float Right, float Bottom, float Top) Borders => (-6.5f, 6.5f, -4.4f, EavesHeight + 2.6f);
+
+    /// <summary>The shelter screen's framing: the front and the first floor, with the garden below.</summary>
+    public static (Vector2 Position, float Size) HomeFraming => (new Vector2(0, 3.6f), 6.5f);
+
+    /// <summary>The preview's framing: the whole building from the gate to the roof.</summary>
+    public static (Vector2 Position, float Size) PreviewFraming => (new Vector2(0, (EavesHeight - 3.8f) / 2 + 0.6f), (EavesHeight + 5.4f) / 2);
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Engine.World;
+using Orchaven.Framework.Binding;
+using Orchaven.Framework.Look;
+using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Shelters.Delivery;
+using Orchaven.Shelter.Tooltip;
+using EngineScene = Orchaven.Engine.Scenes.Scene;
+
+namespace Orchaven.Shelter.Building;
+
+/// <summary>What the shelter's scenes are wired to: the world camera's hub and view model, and the player's shelters.</summary>
+public sealed record ShelterSceneAssets(CameraCommands CameraCommands, CameraViewModel CameraViewModel, SheltersDataSource SheltersDataSource)
+{
+    /// <summary>The decoration's places, fill bar and locked-area tooltip; without it the shelter is drawn bare.</summary>
+    public ShelterDecorationAssets? Decoration { get; init; }
+}
+
+/// <summary>
+/// Builds the shelter in the world: the garden, the front with its door and sign, the four floors bottom-up each
+/// drawn by its state, the roof, a camera target at every place of <see cref="ShelterPlaces.Targets"/>, the
+/// framing set when the scene opens and, on the home scene, the drag and pinch with borders around the building.
+/// The preview frames the whole building and cannot be dragged. The engine's main camera follows the world
+/// camera while the scene is loaded.
+/// </summary>
+public static class ShelterSceneBuilder
+{
+    public const string RootName = "Shelter";
+    public const string DragName = "CameraDrag";
+
+    private const int PicturePixels = 256;
+
+    /// <summary>Builds the shelter under a new root object of <paramref name="scene"/> and returns the root.</summary>
+    public static GameObject Build(EngineScene scene, ShelterSceneAssets assets, bool preview)
+    {
+        var root = scene.CreateObject(RootName);
+        // Built inactive: the floors, targets and framing start once everything is wired.
+        root.SetActive(false);
+        var cameraData = assets.CameraCommands.cameraDataSource ?? throw new InvalidOperationException("The shelter's camera hub has no camera data source.");
+
+        Sky(root);
+        Garden(root);
+        var front = Piece(root, "Front", ShelterScenery.Front, ShelterPlaces.StoreyCentre(0), 2);
+        Picture(front, "Sign", ArtAddresses.ShelterSign, new Vector2(0, 1.0f), 0.5f, 3);
+        for (var i = 0; i < ShelterPlaces.Floors.Count; i++) Floor(root, i + 1, ShelterPlaces.Floors[i], assets.SheltersDataSource, preview ? null : assets.Decoration?.Tooltip);
+        Piece(root, "Roof", ShelterScenery.Roof, new Vector2(0, ShelterPlaces.EavesHeight + 0.85f), 3);
+        Targets(root, cameraData);
+        Framing(root, cameraData, preview ? ShelterPlaces.PreviewFraming : ShelterPlaces.HomeFraming);
+        if (!preview) Drag(root, assets.CameraCommands);
+        if (!preview && assets.Decoration is { } decoration)
+        {
+            DecorationPlaces.Build(root, decoration);
+            DecorationOverlay.Build(scene, decoration.Bar, decoration.TooltipView);
+        }
+        FollowWithEngineCamera(root, assets.CameraViewModel);
+
+        root.SetActive(true);
+        return root;
+    }
+
+    private static void Sky(GameObject root)
+    {
+        var clouds = new[] { new Vector2(-4.6f, 7.2f), new Vector2(4.4f, 10.5f), new Vector2(-4.2f, 14.6f), new Vector2(4.8f, 17.2f), new Vector2(-1.5f, 19f) };
+        for (var i = 0; i < clouds.Length; i++)
+        {
+            var cloud = Piece(root, "Cloud" + i, Scenery.Cloud(i), clouds[i], -20);
+            cloud.Transform.LocalScale = new Vector3(0.9f + i % 2 * 0.3f, 0.9f + i % 2 * 0.3f, 1);
+        }
+    }
+
+    private static void Garden(GameObject root)
+    {
+        var garden = Piece(root, "Garden", ShelterScenery.Garden, new Vector2(0, -ShelterScenery.GardenHeight / ShelterScenery.PixelsPerUnit / 2), 0);
+        var plants = new (string Plant, Vector2 At, float Size)[]
+        {
+            ("tree", new(-4.3f, 3.4f), 2.8f), ("pine", new(4.4f, 3.5f), 3.0f), ("tulip", new(-2.3f, 0.7f), 0.8f), ("sunflower", new(2.3f, 0.8f), 0.9f),
+            ("blossom", new(-4.1f, -0.4f), 0.9f), ("herb", new(4.0f, -0.5f), 0.8f), ("tulip", new(-5.6f, -0.9f), 0.7f), ("sunflower", new(5.7f, -1.0f), 0.8f),
+        };
+        for (var i = 0; i < plants.Length; i++)
+            Picture(garden, "Plant" + i, ArtAddresses.GardenPlant(plants[i].Plant), plants[i].At, plants[i].Size, 1);
+    }
+
+    private static void Floor(GameObject root, int storey, string floorId, SheltersDataSource shelters, LockedAreaTooltipCommands? tooltip)
+    {
+        var floor = Piece(root, "Floor" + storey, ShelterScenery.LockedStorey, ShelterPlaces.StoreyCentre(storey), 2);
+        var view = floor.AddComponent<FloorView>();
+        view.sheltersDataSource = shelters;
+        view.floorId = floorId;
+        view.Storey = floor.GetComponent<SpriteRenderer>();
+        view.Padlock = Picture(floor, "Padlock", ArtAddresses.ShelterPadlock, Vector2.Zero, 1.2f, 4);
+        if (tooltip is not null) LockedArea(view.Padlock, storey, tooltip);
+
+        var works = floor.Host.CreateObject("Works", floor);
+        Picture(works, "Tools", ArtAddresses.ShelterWorks, new Vector2(-0.9f, 0.2f), 1.0f, 4);
+        view.Works = works;
+        view.TimeLeft = TimeLabel(works, new Vector2(0.7f, 0.2f));
+    }
+
+    // The whole locked storey answers taps while its padlock shows; the object's name is the area the metric reports.
+    private static void LockedArea(GameObject padlock, int storey, LockedAreaTooltipCommands tooltip)
+    {
+        var area = Piece(padlock, LockedAreaTap.AreaPrefix + storey, ShelterScenery.LockedStorey, Vector2.Zero, 1);
+        var inverse = 1 / padlock.Transform.LocalScale.X;
+        area.Transform.LocalScale = new Vector3(inverse, inverse, 1);
+        var renderer = area.GetComponent<SpriteRenderer>()!;
+        renderer.Color = Color.White.WithAlpha(0);
+        renderer.RaycastTarget = true;
+        area.AddComponent<LockedAreaTap>().Tooltip = tooltip;
+    }
+
+    // A small pill in the world with the time left, drawn over the storey.
+    private static Text TimeLabel(GameObject parent, Vector2 at)
+    {
+        var canvas = UiFactory.CreateCanvas(parent.Host, "TimeLeft", sortingOrder: -10);
+        canvas.GameObject.Transform.SetParent(parent.Transform, false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        var rect = canvas.GameObject.GetComponent<RectTransform>()!;
+        rect.SizeDelta = new Vector2(200, 70);
+        rect.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        rect.LocalPosition = new Vector3(at, 0);
+        var pill = UiFactory.CreateImage(canvas.GameObject, "Pill", Color.White, Skins.Pill, ImageType.Sliced);
+        pill.RectTransform.Stretch();
+        var text = ThemedUi.Text(pill.GameObject, "Time", "", TypeScale.Label, Palette.InkOnColour);
+        text.RectTransform.Stretch();
+        return text;
+    }
+
+    private static void Targets(GameObject root, CameraDataSource cameraData)
+    {
+        var places = root.Host.CreateObject("Places", root);
+        foreach (var (id, at) in ShelterPlaces.Targets)
+        {
+            var place = root.Host.CreateObject(id, places);
+            place.Transform.LocalPosition = new Vector3(at, 0);
+            var target = place.AddComponent<CameraTarget>();
+            target.cameraDataSource = cameraData;
+            target.targetId = id;
+        }
+    }
+
+    private static void Framing(GameObject root, CameraDataSource cameraData, (Vector2 Position, float Size) framing)
+    {
+        var frame = root.Host.CreateObject("Framing", root);
+        var config = frame.AddComponent<ConfigCameraOnEnable>();
+        config.cameraDataSource = cameraData;
+        config.CameraBackgroundColor = Palette.Sky;
+        config.CameraSize = framing.Size;
+        config.Position = framing.Position;
+        frame.AddComponent<ConfigCameraOffsetOnEnable>().cameraDataSource = cameraData;
+    }
+
+    private static void Drag(GameObject root, CameraCommands camera)
+    {
+        var dragObject = root.Host.CreateObject(DragName, root);
+        var drag = dragObject.AddComponent<CameraDrag>();
+        drag.cameraCommands = camera;
+        var (left, right, bottom, top) = ShelterPlaces.Borders;
+        drag.LeftBoundary = Border(dragObject, "LeftBoundary", new Vector2(left, 0));
+        drag.RightBoundary = Border(dragObject, "RightBoundary", new Vector2(right, 0));
+        drag.BottomBoundary = Border(dragObject, "BottomBoundary", new Vector2(0, bottom));
+        drag.TopBoundary = Border(dragObject, "TopBoundary", new Vector2(0, top));
+    }
+
+    private static Transform Border(GameObject parent, string name, Vector2 at)
+    {
+        var border = parent.Host.CreateObject(name, parent);
+        border.Transform.LocalPosition = new Vector3(at, 0);
+        return border.Transform;
+    }
+
+    // The engine's main camera shows the world camera's position, size and colour; without one (a bare test scene) nothing follows.
+    private static void FollowWithEngineCamera(GameObject root, CameraViewModel model)
+    {
+        if (root.Host.FindWithTag(Engine.World.Camera.MainCameraTag)?.GetComponent<Engine.World.Camera>() is not { } camera) return;
+        var binding = root.Host.CreateObject("CameraBinding", root);
+        foreach (var (property, field) in new[]
+                 {
+                     (nameof(Transform.Position), nameof(CameraViewModel.CameraPosition)),
+                     (nameof(Engine.World.Camera.OrthographicSize), nameof(CameraViewModel.CameraSize)),
+                     (nameof(Engine.World.Camera.BackgroundColor), nameof(CameraViewModel.BackgroundColor)),
+                 })
+        {
+            var bound = binding.AddComponent<BindableProperty>();
+            bound.Target = camera.GameObject;
+            bound.TargetComponent = camera;
+            bound.ViewModel = model;
+            bound.TargetProperty = property;
+            bound.ViewModelProperty = field;
+        }
+    }
+
+    private static GameObject Piece(GameObject parent, string name, Sprite sprite, Vector2 at, int order)
+    {
+        var piece = parent.Host.CreateObject(name, parent);
+        piece.Transform.LocalPosition = new Vector3(at, 0);
+        var renderer = piece.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        renderer.RaycastTarget = false;
+        return piece;
+    }
+
+    // A catalogue picture in the world, <paramref name="size"/> world units across.
+    private static GameObject Picture(GameObject parent, string name, string address, Vector2 at, float size, int order)
+    {
+        var sprite = ArtCatalogue.Of(parent.Host).Sprite(address, PicturePixels, PicturePixels, PictureRasters.Of(parent.Host));
+        var picture = Piece(parent, name, sprite, at, order);
+        var scale = size / sprite.WorldSize.X;
+        picture.Transform.LocalScale = new Vector3(scale, scale, 1);
+        return picture;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.World;
+
+namespace Orchaven.Shelter.Camera.Delivery;
+
+/// <summary>
+/// Turns the player's drag and pinch into camera moves, with soft borders: a camera outside the bounds slides back
+/// in over a few frames. Multi-touch is on while enabled. Every move goes through the operations that respect
+/// the player-movement lock, so while it is locked nothing here moves the camera.
+/// </summary>
+public sealed class CameraDrag : Behaviour
+{
+    public CameraCommands? cameraCommands { get; set; }
+
+    public float borderKnockbackSpeed { get; set; } = 1;
+
+    public Transform? TopBoundary { get; set; }
+
+    public Transform? BottomBoundary { get; set; }
+
+    public Transform? LeftBoundary { get; set; }
+
+    public Transform? RightBoundary { get; set; }
+
+    public float zoomOutMin { get; set; } = 2;
+
+    public float zoomOutMax { get; set; } = 10;
+
+    /// <summary>The engine camera it moves; the scene's main camera unless set.</summary>
+    public Engine.World.Camera? myCamera { get; set; }
+
+    private Vector3 dragOrigin;
+    private bool isPinching;
+
+    protected override void Awake() =>
+        myCamera ??= Host.FindWithTag(Engine.World.Camera.MainCameraTag)?.GetComponent<Engine.World.Camera>();
+
+    protected override void OnEnable() => Host.Input.MultiTouchEnabled = true;
+
+    protected override void OnDisable() => Host.Input.MultiTouchEnabled = false;
+
+    protected override void Update()
+    {
+        if (myCamera is not { } camera || cameraCommands is not { } commands) return;
+        var input = Host.Input;
+        if (input.PointerPressedThisFrame)
+        {
+            dragOrigin = WorldPointUnderPointer(camera);
+            isPinching = false;
+        }
+        var p = camera.Transform.Position;
+        if (input.TouchCount == 2)
+        {
+            isPinching = true;
+            var first = input.GetTouch(0);
+            var second = input.GetTouch(1);
+            var previous = Vector2.Distance(first.Position - first.DeltaPosition, second.Position - second.DeltaPosition);
+            var current = Vector2.Distance(first.Position, second.Position);
+            var increment = (current - previous) * 0.01f;
+            commands.SetCameraSizeByPlayer(Math.Clamp(camera.OrthographicSize - increment, zoomOutMin, zoomOutMax));
+        }
+        else if (input.PointerHeld && !isPinching)
+        {
+            commands.SetCameraPosition(p + (dragOrigin - WorldPointUnderPointer(camera)));
+            return;
+        }
+        BorderCorrection(commands, camera, p);
+    }
+
+    private void BorderCorrection(CameraCommands commands, Engine.World.Camera camera, Vector3 p)
+    {
+        if (TopBoundary is null || BottomBoundary is null || LeftBoundary is null || RightBoundary is null) return;
+        var size = camera.OrthographicSize;
+        var halfWidth = size * camera.Aspect;
+        var c = new Vector3(
+            Clamp(p.X, LeftBoundary.Position.X + halfWidth, RightBoundary.Position.X - halfWidth),
+            Clamp(p.Y, BottomBoundary.Position.Y + size, TopBoundary.Position.Y - size),
+            p.Z);
+        if (c == p) return;
+        commands.SetCameraPosition(p + (c - p) * Math.Clamp(borderKnockbackSpeed * Host.Time.DeltaTime, 0, 1));
+    }
+
+    // Bounds narrower than the view keep the camera on their middle instead of failing.
+    private static float Clamp(float value, float min, float max) => min <= max ? Math.Clamp(value, min, max) : (min + max) / 2;
+
+    private Vector3 WorldPointUnderPointer(Engine.World.Camera camera) => camera.ScreenToWorldPoint(new Vector3(Host.Input.PointerPosition, 0));
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Orchaven.Engine.Objects;
+using Orchaven.Foundation.Logging;
+
+namespace Orchaven.Shelter.Camera.Delivery;
+
+/// <summary>A scene object the camera can look at by its id, registered while it is enabled.</summary>
+public sealed class CameraTarget : Behaviour
+{
+    public CameraDataSource? cameraDataSource { get; set; }
+
+    public string targetId { get; set; } = "";
+
+    /// <summary>The object's world position (x, y) now.</summary>
+    public Vector2 Position => new(Transform.Position.X, Transform.Position.Y);
+
+    protected override void OnEnable() => Guarded("register", dataSource => dataSource.AddCameraTarget(this));
+
+    protected override void OnDisable() => Guarded("unregister", dataSource => dataSource.RemoveCameraTarget(this));
+
+    private void Guarded(string what, Action<CameraDataSource> step)
+    {
+        try
+        {
+            step(cameraDataSource ?? throw new InvalidOperationException("it has no camera data source"));
+        }
+        catch (Exception error)
+        {
+            Log.Error("Camera", $"The camera target '{targetId}' could not {what}: {error.Message}");
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Objects;
+using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Resources.Delivery;
+using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Customization.Delivery;
+using Orchaven.Shelter.Customization.Domain;
+using Orchaven.Shelter.Shelters.Delivery;
+using Orchaven.Tasks;
+
+namespace Orchaven.Shelter;
+
+/// <summary>
+/// The decoration's hub: each operation runs its command on the state of <see cref="shelterCustomizationDataSource"/>
+/// and stores every delivered state there before anything downstream sees it. Every operation is cold (nothing
+/// happens until it is subscribed) except <see cref="PresentStyle"/>, which starts at once. Main thread only.
+/// </summary>
+public class ShelterCustomizationCommands : DataAsset
+{
+    public const string ApplyInconsistentTasksEffectsErrorId = "apply_inconsistent_tasks_effects_command";
+    public const string CheatFixAllErrorId = "cheat_fix_all";
+
+    static ShelterCustomizationCommands()
+    {
+        CommandOperations.Register<ShelterCustomizationCommands>(nameof(InitializeShelterCustomization), hub => hub.InitializeShelterCustomization());
+        CommandOperations.Register<ShelterCustomizationCommands, string>(nameof(ApplyDefaultStyleAndLetUserChoose), (hub, id) => hub.ApplyDefaultStyleAndLetUserChoose(id));
+        CommandOperations.Register<ShelterCustomizationCommands, string>(nameof(TryStyleForCurrentPiece), (hub, id) => hub.TryStyleForCurrentPiece(id));
+        CommandOperations.Register<ShelterCustomizationCommands, GameObject>(nameof(BuyCurrentStyle), (hub, carrier) => hub.BuyCurrentStyle(carrier));
+        CommandOperations.Register<ShelterCustomizationCommands>(nameof(ConfirmStyleOnPreview), hub => hub.ConfirmStyleOnPreview());
+        CommandOperations.Register<ShelterCustomizationCommands>(nameof(MoveCameraToEditingPiece), hub => hub.MoveCameraToEditingPiece());
+        CommandOperations.Register<ShelterCustomizationCommands>(nameof(MarkPlaceAnimationAsShownForEditingPiece), hub => hub.MarkPlaceAnimationAsShownForEditingPiece());
+        CommandOperations.Register<ShelterCustomizationCommands, string>(nameof(SelectPieceAndNavigateToCustomizationViewFromTapAndHold),
+            (hub, id) => hub.SelectPieceAndNavigateToCustomizationViewFromTapAndHold(id));
+        CommandOperations.Register<ShelterCustomizationCommands, string>(nameof(SetEditingPiece), (hub, id) => hub.SetEditingPiece(id));
+        CommandOperations.Register<ShelterCustomizationCommands, string[]>(nameof(UnfixPieces), (hub, ids) => hub.UnfixPieces(ids));
+        CommandOperations.Register<ShelterCustomizationCommands>(nameof(PresentStyle), hub => CommandOperations.Fired(hub.PresentStyle));
+        CommandOperations.Register<ShelterCustomizationCommands>(nameof(ApplyInconsistentTasksEffects), hub => hub.ApplyInconsistentTasksEffects());
+        CommandOperations.Register<ShelterCustomizationCommands>(nameof(CheatFixAll), hub => hub.CheatFixAll());
+    }
+
+    public CameraCommands? cameraCommands { get; set; }
+
+    public ShelterCommands? shelterCommands { get; set; }
+
+    public ShelterCustomizationDataSource? shelterCustomizationDataSource { get; set; }
+
+    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+
+    public TaskTreeDataSource? taskTreeDataSource { get; set; }
+
+    private ShelterCustomizationDataSource Decoration => Required(shelterCustomizationDataSource, nameof(shelterCustomizationDataSource));
+
+    private TaskTreeDataSource Tree => Required(taskTreeDataSource, nameof(taskTreeDataSource));
+
+    /// <summary>Loads the decoration, carrying the legacy device save over first while that has not been done.</summary>
+    public virtual IObservable<Unit> InitializeShelterCustomization() =>
+        Observable.Defer(() => DependencyManager.Resolve<InitializeShelterCustomizationCommand>().Execute(Decoration));
+
+    /// <summary>Repairs the decoration against the task tree's inconsistent tasks; a failure is reported, not critical.</summary>
+    public virtual IObservable<Unit> ApplyInconsistentTasksEffects() => Observable.Defer(() =>
+    {
+        var tree = Tree.Get();
+        return DependencyManager.Resolve<BasicCommand>().Execute(
+            state => DependencyManager.Resolve<ApplyInconsistentTasksEffects>().Execute(state, tree),
+            Decoration, ApplyInconsistentTasksEffectsErrorId, errorIsCritical: false);
+    });
+
+    /// <summary>Repairs the piece with its first owned style and makes it the edited one.</summary>
+    public IObservable<Unit> ApplyDefaultStyleAndLetUserChoose(string pieceId) =>
+        Observable.Defer(() => DependencyManager.Resolve<UnlockShelterPieceEditionCommand>().Execute(Decoration, [pieceId]));
+
+    /// <summary>Puts the style on the edited piece in memory; the stored style stays until it is confirmed or bought.</summary>
+    public IObservable<Unit> TryStyleForCurrentPiece(string styleId) =>
+        Observable.Defer(() => DependencyManager.Resolve<TryStyleForCurrentPieceCommand>().Execute(Decoration, styleId));
+
+    /// <summary>Buys the style the edited piece wears; after a purchase the carrier's command sequence runs.</summary>
+    public IObservable<Unit> BuyCurrentStyle(GameObject? onSuccess) => Observable.Defer(() =>
+        DependencyManager.Resolve<BuyCurrentStyleCommand>().Execute(
+            Decoration, Required(playerResourcesDataSource, nameof(playerResourcesDataSource)),
+            () => onSuccess?.GetComponent<CommandSequence>()?.Execute()));
+
+    public IObservable<Unit> ConfirmStyleOnPreview() =>
+        Observable.Defer(() => DependencyManager.Resolve<ConfirmStyleOnPreviewCommand>().Execute(Decoration));
+
+    public IObservable<Unit> MoveCameraToEditingPiece() => Observable.Defer(() =>
+        DependencyManager.Resolve<MoveCameraToEditingPieceCommand>().Execute(Decoration, Required(cameraCommands, nameof(cameraCommands))));
+
+    public IObservable<Unit> MarkPlaceAnimationAsShownForEditingPiece() =>
+        Observable.Defer(() => DependencyManager.Resolve<MarkPlaceAnimationAsShownForEditingPieceCommand>().Execute(Decoration));
+
+    public virtual IObservable<Unit> SelectPieceAndNavigateToCustomizationViewFromTapAndHold(string pieceId) => Observable.Defer(() =>
+        DependencyManager.Resolve<SelectPieceAndNavigateFromTapAndHoldCommand>().Execute(Decoration, Required(shelterCommands, nameof(shelterCommands)), pieceId));
+
+    public IObservable<Unit> SetEditingPiece(string pieceId) =>
+        Observable.Defer(() => DependencyManager.Resolve<SelectPieceToEditCommand>().Execute(Decoration, pieceId));
+
+    public IObservable<Unit> UnfixPieces(string[] pieceIds) =>
+        Observable.Defer(() => DependencyManager.Resolve<UnfixBuildablePieceCommand>().Execute(Decoration, pieceIds));
+
+    /// <summary>Presents the oldest newly owned style in the customization view; started at once, its failure is only reported.</summary>
+    public void PresentStyle() =>
+        DependencyManager.Resolve<PresentStyleCommand>().Execute(Decoration).Subscribe(_ => { }, _ => { });
+
+    public IObservable<Unit> CheatFixAll() => Observable.Defer(() =>
+        DependencyManager.Resolve<BasicCommand>().Execute(
+            state => DependencyManager.Resolve<CheatFixAll>().Execute(state), Decoration, CheatFixAllErrorId, errorIsCritical: false));
+
+    private static T Required<T>(T? value, string name) where T : class =>
+        value ?? throw new InvalidOperationException($"The {nameof(ShelterCustomizationCommands)} asset has no {name}.");
+}

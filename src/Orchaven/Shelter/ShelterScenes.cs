@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using Orchaven.Engine.Hosting;
+using Orchaven.Navigation.Scene;
+using Orchaven.Shelter.Building;
+using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Customization.Widgets;
+using Orchaven.Shelter.Home;
+using Orchaven.Shelter.Shelters.Delivery;
+using Orchaven.Shelter.World.Delivery;
+
+namespace Orchaven.Shelter;
+
+/// <summary>
+/// The shelter's scenes: "ShelterScene" and "ShelterPreviewScene", drawn behind the screens by the world's switcher,
+/// and "ShelterHome", the navigator's scene that holds the home screen <see cref="ShelterView"/>.
+/// </summary>
+public static class ShelterScenes
+{
+    public const string HomeScene = "ShelterHome";
+
+    private static readonly ConditionalWeakTable<GameHost, CameraCommands> StandAloneCameras = new();
+
+    /// <summary>
+    /// Registers the three scenes. <paramref name="camera"/> gives the application's camera hub (with its view model
+    /// and the shelters hub) when a scene is built, <paramref name="home"/> what the home screen shows; without them
+    /// the scenes get hubs of their own over the shared data sources. <paramref name="decoration"/> gives the home
+    /// scene its decoration places, fill bar and locked-area tooltip; without it the shelter is drawn bare.
+    /// </summary>
+    public static void Register(GameHost host, Func<CameraCommands?>? camera = null, Func<ShelterHomeAssets>? home = null, Func<ShelterDecorationAssets?>? decoration = null)
+    {
+        host.Scenes.Register(TownAndShelterSwitcher.ShelterSceneName, scene =>
+            ShelterSceneBuilder.Build(scene, WorldAssets(host, camera) with { Decoration = decoration?.Invoke() }, preview: false));
+        host.Scenes.Register(TownAndShelterSwitcher.ShelterPreviewSceneName, scene => ShelterSceneBuilder.Build(scene, WorldAssets(host, camera), preview: true));
+        if (decoration is not null) FixRoomLayout.Register(host, () => FixRoomAssetsOf(host, decoration()));
+        SceneViewRows.AddScene(host, HomeScene, scene => ShelterHomeLayout.Build(scene, home?.Invoke() ?? new ShelterHomeAssets(null, null)), [typeof(ShelterView)]);
+    }
+
+    private static ShelterSceneAssets WorldAssets(GameHost host, Func<CameraCommands?>? camera)
+    {
+        var hub = camera?.Invoke() ?? StandAloneCameras.GetValue(host, StandAloneCamera);
+        var data = hub.cameraDataSource ??= host.DataAssets.Create<CameraDataSource>();
+        var model = hub.cameraViewModel ??= host.DataAssets.Add(new CameraViewModel { cameraDataSource = data });
+        var shelters = hub.shelterCommands?.sheltersDataSource ?? host.DataAssets.Create<SheltersDataSource>();
+        return new ShelterSceneAssets(hub, model, shelters);
+    }
+
+    private static readonly ConditionalWeakTable<GameHost, ShelterNameViewModel> ShelterNames = new();
+
+    private static FixRoomAssets? FixRoomAssetsOf(GameHost host, ShelterDecorationAssets? decoration) =>
+        decoration is { Customization: { } hub }
+            ? new FixRoomAssets(hub, decoration.Decoration)
+            {
+                ShelterCommands = hub.shelterCommands,
+                ShelterName = ShelterNames.GetValue(host, h => h.DataAssets.Add(new ShelterNameViewModel { shelterNameDataSource = h.DataAssets.Create<ShelterNameDataSource>() })),
+            }
+            : null;
+
+    private static CameraCommands StandAloneCamera(GameHost host) => host.DataAssets.Add(new CameraCommands { cameraDataSource = host.DataAssets.Create<CameraDataSource>() });
+}

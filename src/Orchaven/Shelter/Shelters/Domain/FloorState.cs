@@ -1,0 +1,8 @@
+namespace Orchaven.Shelter.Shelters.Domain;
+
+public enum FloorState
+{
+    Locked = 0,
+    Unlocked = 1,
+    Unlocking = 2,
+}

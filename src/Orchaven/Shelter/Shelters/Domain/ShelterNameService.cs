@@ -1,0 +1,9 @@
+namespace Orchaven.Shelter.Shelters.Domain;
+
+/// <summary>What makes a shelter name acceptable: at least <see cref="MinNameLength"/> characters, nothing more.</summary>
+public class ShelterNameService
+{
+    public const int MinNameLength = 2;
+
+    public virtual bool Validate(ShelterName shelterName) => (shelterName.Value?.Length ?? 0) >= MinNameLength;
+}

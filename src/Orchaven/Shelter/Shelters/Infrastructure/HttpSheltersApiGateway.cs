@@ -1,0 +1,126 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Text.Json;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.SharedKernel.Utils;
+using Orchaven.Gateways;
+using Orchaven.Net.AbTesting;
+using Orchaven.Net.Http;
+using Orchaven.Shelter.Shelters.Domain;
+using Orchaven.Users;
+
+namespace Orchaven.Shelter.Shelters.Infrastructure;
+
+/// <summary>
+/// The shelters on the progress service. The read first sends the writes still waiting from an earlier run, then
+/// asks with the player's A/B "tag", three attempts three seconds apart, and shows on top what is still waiting,
+/// so a read never undoes the device's change. Writes go through the progress write queue.
+/// </summary>
+public sealed class HttpSheltersApiGateway : BaseApiGateway, ShelterApiGateway
+{
+    public const string Kind = "shelters";
+    public const string StateKey = "state";
+    public const string UpdateFloorErrorId = "shelter_repo_update_floor";
+    public const string SaveVisitErrorId = "shelter_repo_save_visit";
+    private const int Tries = 3;
+    private const int SecondsBetweenTries = 3;
+
+    private readonly ABTagProvider _tagProvider;
+    private readonly ProgressWriteQueue _queue;
+    private readonly Func<string> _v2;
+
+    public HttpSheltersApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue)
+        : this(webClient, sessionManager, tagProvider, queue, v2: null)
+    {
+    }
+
+    /// <param name="v2">The progress service's v2 address; null takes the build settings'.</param>
+    internal HttpSheltersApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue, Func<string>? v2)
+        : base(webClient, sessionManager)
+    {
+        _tagProvider = tagProvider;
+        _queue = queue;
+        var settings = baseUrlV2;
+        _v2 = v2 ?? (() => settings);
+    }
+
+    private SessionManager Session => sessionManager.GetValueOrThrow();
+
+    public IObservable<SheltersCollection> GetAll() =>
+        _queue.Flush(Kind).SelectMany(_ => Observable.Defer(() =>
+        {
+            var userId = Session.UserId;
+            return Observable.Defer(() => webClient.Get(_v2() + UserPath(userId)).AddQueryParam("tag", _tagProvider.GetTag()).Send())
+                .RetryOnHttpError(Tries, SecondsBetweenTries)
+                .Select(response => WithWaitingWrites(Read(response.Body), userId).ToModel());
+        }));
+
+    public IObservable<Unit> Save(string shelterId, string? shelterName, string floorId, DateTime unlockEndDate) =>
+        _queue.Enqueue(FloorWrite(shelterId, shelterName, floorId, unlockEndDate));
+
+    public IObservable<Unit> Save(string shelterId, string? shelterName) =>
+        _queue.Enqueue(StateWrite(shelterId, shelterName));
+
+    /// <summary>
+    /// Queues the floor's write together with <paramref name="payment"/>: the write is staged, the payment stores
+    /// its own operation in the same save, and only then is anything sent. A payment that fails, or ends without paying, withdraws the write.
+    /// </summary>
+    public IObservable<T> SaveWith<T>(string shelterId, string? shelterName, string floorId, DateTime unlockEndDate, IObservable<T> payment) =>
+        Observable.Defer(() =>
+        {
+            var write = _queue.Stage(FloorWrite(shelterId, shelterName, floorId, unlockEndDate));
+            var paid = false;
+            return payment.Take(1)
+                .Do(
+                    _ =>
+                    {
+                        paid = true;
+                        _queue.Commit(write);
+                    },
+                    _ => _queue.Withdraw(write),
+                    () =>
+                    {
+                        // A payment that ended without paying must not leave an unpaid floor queued.
+                        if (!paid) _queue.Withdraw(write);
+                    });
+        });
+
+    private ProgressWriteRequest FloorWrite(string shelterId, string? shelterName, string floorId, DateTime unlockEndDate)
+    {
+        var userId = Session.UserId;
+        var body = new UserShelterRequest
+        {
+            UserId = userId,
+            ShelterId = shelterId,
+            ShelterName = shelterName,
+            FloorId = floorId,
+            UnlockEndDate = DateUtils.DateToString(unlockEndDate),
+        };
+        return new ProgressWriteRequest(Kind, floorId, UserPath(userId), JsonSerializer.Serialize(body), UpdateFloorErrorId, IsCritical: true);
+    }
+
+    private ProgressWriteRequest StateWrite(string shelterId, string? shelterName)
+    {
+        var userId = Session.UserId;
+        var body = new UserShelterRequest { UserId = userId, ShelterId = shelterId, ShelterName = shelterName };
+        return new ProgressWriteRequest(Kind, StateKey, UserPath(userId), JsonSerializer.Serialize(body), SaveVisitErrorId, IsCritical: false);
+    }
+
+    private SheltersDocument WithWaitingWrites(SheltersDocument document, string userId)
+    {
+        foreach (var write in _queue.PendingFor(userId, Kind))
+        {
+            var request = JsonSerializer.Deserialize<UserShelterRequest>(write.Body)!;
+            document.ShelterName = request.ShelterName;
+            if (request.FloorId is null) continue;
+            foreach (var floor in document.Shelters.Where(shelter => shelter.ShelterId == request.ShelterId).SelectMany(shelter => shelter.UserFloors))
+                if (floor.FloorId == request.FloorId) floor.UnlockEndDate = request.UnlockEndDate;
+        }
+        return document;
+    }
+
+    private static SheltersDocument Read(string body) =>
+        JsonSerializer.Deserialize<SheltersDocument>(body) ?? throw new JsonException("The shelters document is null.");
+
+    private static string UserPath(string userId) => "/users/" + Uri.EscapeDataString(userId) + "/shelters";
+}

@@ -1,0 +1,130 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Hosting;
+
+namespace Orchaven.Tasks.Infrastructure;
+
+/// <summary>
+/// The task assets shipped inside the game: one data file lists each task's tools, and each entry is registered
+/// among the host's resources at its asset path, the task id for an untimed task and "Complete/" plus the id for a
+/// timed one. Only those paths are ever looked up: an id from the server that names no entry finds nothing.
+/// </summary>
+public static class TaskAssets
+{
+    public const string FileName = "task-assets";
+    public const string TimedPrefix = "Complete/";
+
+    private static readonly HashSet<string> Known = new(StringComparer.Ordinal);
+    private static ResourceRegistry? _registry;
+
+    /// <summary>The resources of the host the assets were registered on.</summary>
+    internal static ResourceRegistry Registry =>
+        _registry ?? throw new InvalidOperationException($"The task assets are not registered: call {nameof(TaskAssets)}.{nameof(Register)} at start-up.");
+
+    /// <summary>The asset path of a task.</summary>
+    public static string PathOf(string taskId, bool timed) => timed ? TimedPrefix + taskId : taskId;
+
+    /// <summary>Whether the game ships an asset at <paramref name="path"/>.</summary>
+    public static bool IsKnown(string path) => Known.Contains(path);
+
+    public static void Register(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _registry = host.Resources;
+        foreach (var entry in Read(ReadShipped()))
+        {
+            var path = PathOf(entry.TaskId, entry.Timed);
+            if (host.Resources.Load<TaskAsset>(path) is null) Add(host.Resources, path, entry.ToAsset);
+        }
+    }
+
+    /// <summary>Registers an asset at <paramref name="path"/> and makes the path one that is looked up.</summary>
+    internal static void Add(ResourceRegistry registry, string path, Func<TaskAsset> asset)
+    {
+        registry.Register(path, asset);
+        Known.Add(path);
+    }
+
+    internal static IReadOnlyList<TaskAssetEntry> Read(string json) =>
+        JsonSerializer.Deserialize<List<TaskAssetEntry>>(json) ?? throw new JsonException("The task assets file holds no list.");
+
+    internal static string ReadShipped()
+    {
+        using var stream = typeof(TaskAssets).Assembly.GetManifestResourceStream("Tasks/" + FileName)
+                           ?? throw new InvalidOperationException("The task assets file is not shipped.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}
+
+/// <summary>One task's asset as the data file writes it.</summary>
+internal sealed class TaskAssetEntry
+{
+    [JsonPropertyName("taskId")] public string TaskId { get; set; } = "";
+
+    [JsonPropertyName("timed")] public bool Timed { get; set; }
+
+    [JsonPropertyName("active")] public bool Active { get; set; } = true;
+
+    [JsonPropertyName("fixSingleOption")] public List<string> FixSingleOption { get; set; } = [];
+
+    [JsonPropertyName("chooseFixOption")] public List<string> ChooseFixOption { get; set; } = [];
+
+    [JsonPropertyName("unfixDeco")] public List<List<string>> UnfixDeco { get; set; } = [];
+
+    [JsonPropertyName("children")] public List<TaskAssetEntry> Children { get; set; } = [];
+
+    public TaskAsset ToAsset() => new()
+    {
+        Active = Active,
+        Components =
+        [
+            .. FixSingleOption.Select(id => (object)new FixSingleOption { pieceId = id }),
+            .. ChooseFixOption.Select(id => (object)new ChooseFixOption { roomSectionId = id }),
+            .. UnfixDeco.Select(ids => (object)new UnfixDeco { placesIds = ids }),
+        ],
+        Children = Children.Select(child => child.ToAsset()).ToList(),
+    };
+}
+
+/// <summary>
+/// Works out what tasks do to the decoration from their assets: a place named again later takes the later effect
+/// and keeps its first position. A fix-room task without an asset repairs its "fixRoomPosition".
+/// </summary>
+public sealed class EngineTaskEffectProvider : Domain.TaskEffectsProvider
+{
+    private readonly Func<ResourceRegistry> _resources;
+
+    /// <summary>Reads the assets registered on the game's host.</summary>
+    public EngineTaskEffectProvider()
+        : this(() => TaskAssets.Registry)
+    {
+    }
+
+    internal EngineTaskEffectProvider(Func<ResourceRegistry> resources) => _resources = resources;
+
+    public List<Domain.TaskEffect> GetEffectsForTasks(List<Domain.TreeTask> tasks)
+    {
+        var effects = new OrderedDictionary<string, Domain.TaskEffectType>(StringComparer.Ordinal);
+        foreach (var task in tasks)
+        {
+            var path = TaskAssets.PathOf(task.TaskId, task.IsTimedTask);
+            var asset = TaskAssets.IsKnown(path) ? _resources().Load<TaskAsset>(path) : null;
+            if (asset is not null)
+            {
+                foreach (var fix in asset.GetComponentsInChildren<FixSingleOption>()) effects[fix.pieceId] = Domain.TaskEffectType.Fix;
+                foreach (var choose in asset.GetComponentsInChildren<ChooseFixOption>()) effects[choose.roomSectionId] = Domain.TaskEffectType.Fix;
+                foreach (var unfix in asset.GetComponentsInChildren<UnfixDeco>())
+                {
+                    foreach (var place in unfix.placesIds) effects[place] = Domain.TaskEffectType.Unfix;
+                }
+            }
+            else if (task.IsFixRoom)
+            {
+                effects[task.GetProperty(Domain.TaskProperties.FixRoomPosition)] = Domain.TaskEffectType.Fix;
+            }
+        }
+        return effects.Select(effect => new Domain.TaskEffect(effect.Key, effect.Value)).ToList();
+    }
+}

@@ -1,0 +1,13 @@
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
+using Orchaven.Tasks.Domain;
+
+namespace Orchaven.Tasks;
+
+/// <summary>The player's current task tree; empty until it is loaded.</summary>
+public sealed class TaskTreeDataSource : DataSource<UserTaskTree>
+{
+    public override void Reset() => Set(UserTaskTree.Empty);
+
+    protected override ReactiveProperty<UserTaskTree> Initialize() => new(UserTaskTree.Empty);
+}

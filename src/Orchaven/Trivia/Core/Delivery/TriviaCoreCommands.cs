@@ -1,0 +1,55 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.Engine.Assets;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
+using Orchaven.Framework.Events;
+using Orchaven.Net.Configuration;
+using Orchaven.Resources.Delivery;
+using Orchaven.Resources.Domain;
+using Orchaven.Shop;
+using Orchaven.Trivia.Core.Domain;
+
+namespace Orchaven.Trivia.Core.Delivery;
+
+/// <summary>What both trivia forms share at the hub: the lives mini shop on a lives shortage, and a life spent as energy.</summary>
+public class TriviaCoreCommands : DataAsset
+{
+    public PlayerResourcesDataSource playerResourcesDataSource = null!;
+
+    public RemoteConfigurationsDataSource remoteConfigurationsDataSource = null!;
+
+    /// <summary>From now on, every lives shortage opens the lives mini shop; each call adds one more subscription.</summary>
+    public virtual void SubscribeToEvents() => SubscribeToEventsCommand.Execute();
+
+    /// <summary>Cold: spends a life to start a game, when lives are the energy of play; one unit when the game may start.</summary>
+    public IObservable<Unit> ConsumeLifeAsEnergyAsync() =>
+        ConsumeLifeAsEnergyCommand.Execute(playerResourcesDataSource, remoteConfigurationsDataSource);
+}
+
+public static class SubscribeToEventsCommand
+{
+    public const string LivesProductTag = "MINI_SHOP_LIVES";
+
+    public static void Execute() =>
+        DependencyManager.Resolve<UserResourcesEvents>().OnNotEnoughResources
+            .Where(shortage => shortage.NotEnoughCurrency == NotEnoughCurrency.Lives)
+            .Subscribe(_ => Overlay.Show(MiniShopViewProvider.View(LivesProductTag), "Trivia"));
+}
+
+public sealed class ConsumeLifeAsEnergyCommandError(Exception cause) : BaseError("consume_life_as_energy_command", false, cause);
+
+/// <summary>
+/// Spends a life as energy while "use_lives_as_energy_feature_enabled" is on, over the wallet held when
+/// subscribed; with the flag off the game may start at once.
+/// </summary>
+public static class ConsumeLifeAsEnergyCommand
+{
+    public const string LivesAsEnergyFlag = "use_lives_as_energy_feature_enabled";
+
+    public static IObservable<Unit> Execute(PlayerResourcesDataSource playerResourcesDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
+        Observable.Defer(() => remoteConfigurationsDataSource.Get().IsFeatureEnabled(LivesAsEnergyFlag)
+                ? DependencyManager.Resolve<ConsumeLifeAsEnergy>().Execute(playerResourcesDataSource.Get())
+                : Observable.Return(Unit.Default))
+            .ReportOnError(error => new ConsumeLifeAsEnergyCommandError(error));
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Orchaven.Framework.Look;
+using Orchaven.Services.Audio;
+using Orchaven.Trivia.Classic.Delivery;
+using Orchaven.Trivia.Classic.Domain;
+using Orchaven.Trivia.Core.Domain;
+
+namespace Orchaven.Trivia.Screens;
+
+/// <summary>The classic screen: attempts, goal, a timer per question, bombs and right answers, and the second chance.</summary>
+public sealed class ClassicTriviaScreen : TriviaScreen
+{
+    public ClassicTriviaCommands Commands { get; set; } = null!;
+
+    public ClassicTriviaViewModel ViewModel { get; set; } = null!;
+
+    public IReadOnlyList<AnswerButtonViewModel> AnswerModels { get; set; } = [];
+
+    public ClassicTriviaPowerUpsViewModel PowerUps { get; set; } = null!;
+
+    public SecondChanceViewModel SecondChanceModel { get; set; } = null!;
+
+    /// <summary>The question's time, for the timer bar.</summary>
+    private double QuestionSeconds => Game?.Configuration.QuestionTime.TotalSeconds ?? 0;
+
+    private ClassicTrivia? Game => Commands.classicTriviaDataSource.Get();
+
+    protected override TriviaState State => Game?.TriviaState ?? TriviaState.Preparing;
+
+    protected override bool TakesAnswer => Game is { TriviaState: TriviaState.Running, QuestionResultState: QuestionResultState.None };
+
+    protected override bool IsSetUp => Game is { TriviaState: TriviaState.Ready };
+
+    protected override bool AwaitsAdvance => Game is { TriviaState: TriviaState.Running } game && game.QuestionResultState != QuestionResultState.None;
+
+    protected override string QuestionKey => Game is { } game ? game.TriviaId + "/" + game.Question.Id + "/" + game.Metadata.TotalAnsweredQuestions : "";
+
+    protected override IObservable<Unit> GameChanges => Commands.classicTriviaDataSource.DataWithoutInitialValue.Select(_ => Unit.Default);
+
+    protected override void PlayMusic(AudioCommands music) => music.PlayMainTriviaThemeSong();
+
+    protected override IObservable<Unit> SetInitialQuestion() => Commands.SetInitialQuestion();
+
+    protected override void StartGame() => Commands.Start();
+
+    protected override void Answer(int index) => Commands.AnswerQuestion(index);
+
+    protected override void Advance() => Commands.AdvanceClassicTrivia();
+
+    protected override void Resume() => Commands.ResumeClassicTrivia().Subscribe(_ => { }, error => Host.Log.Exception(error, "resuming the classic game"));
+
+    protected override void Bind(CompositeDisposable bindings)
+    {
+        var w = Widgets;
+        Follow(bindings, ViewModel.Question, text => w.Question.Value = text);
+        Follow(bindings, ViewModel.IsATextQuestion, text => LayOutCard(!text));
+        Follow(bindings, ViewModel.ImageTexture, sprite => w.Picture.Sprite = sprite);
+        Follow(bindings, ViewModel.Category, text => w.Category.Value = text);
+        Follow(bindings, ViewModel.CategorySprite, sprite => w.CategoryIcon.Sprite = sprite);
+        Follow(bindings, ViewModel.GoalProgressNormalized, value => w.GoalBar!.Value = value);
+        Follow(bindings, ViewModel.GoalProgress, _ => w.GoalText!.Value = GoalText());
+        Follow(bindings, ViewModel.GoalTotal, _ => w.GoalText!.Value = GoalText());
+        Follow(bindings, ViewModel.Timer, ShowTimer);
+        Follow(bindings, ViewModel.IsInTimerLimit, urgent => w.TimerText!.Color = urgent ? Palette.Danger : Palette.Ink);
+        Follow(bindings, ViewModel.IsTimerOver, over =>
+        {
+            if (over.Length > 0) w.TimerBar!.Value = 0;
+        });
+        Follow(bindings, ViewModel.AnswerFeedbackTrigger, ShowFeedback);
+        for (var i = 0; i < AnswerModels.Count && i < w.Answers.Count; i++)
+        {
+            var view = w.Answers[i];
+            Follow(bindings, AnswerModels[i].AnswerText, text => view.Label!.Value = text);
+            Follow(bindings, AnswerModels[i].StateAnimationTrigger, view.Show);
+        }
+        Follow(bindings, PowerUps.BombsButtonText, text => ShowStock(w.BombStock, text));
+        Follow(bindings, PowerUps.RightAnswersButtonText, text => ShowStock(w.RightAnswerStock, text));
+        Follow(bindings, SecondChanceModel.Question, text => w.SecondChanceQuestion.Value = text);
+        Follow(bindings, SecondChanceModel.SecondChanceCost, cost => w.SecondChancePrice.Value = cost.ToString(CultureInfo.InvariantCulture));
+        Follow(bindings, SecondChanceModel.CanUseVideo, video => w.SecondChanceVideo.GameObject.SetActive(video));
+        bindings.Add(w.Bomb.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.UseBombPowerUp().Subscribe()));
+        bindings.Add(w.RightAnswer.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.UseRightAnswerPowerUp().Subscribe(_ => { }, _ => { })));
+        bindings.Add(w.SecondChancePay.OnClick.AsObservable().Subscribe(_ => Commands.UsePaidSecondChance()));
+        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => Commands.OnSuccessVideoRewardSecondChance().Subscribe(_ => { }, _ => { })));
+        bindings.Add(w.GiveUp.OnClick.AsObservable().Subscribe(_ => Commands.LoseTrivia().Subscribe()));
+        bindings.Add(Commands.classicTriviaDataSource.Content.Subscribe(ShowPanels));
+    }
+
+    private string GoalText() => ViewModel.GoalProgress.Value.ToString(CultureInfo.InvariantCulture) + "/" + ViewModel.GoalTotal.Value.ToString(CultureInfo.InvariantCulture);
+
+    private readonly System.Reactive.Disposables.SerialDisposable pulse = new();
+
+    private void ShowTimer(string seconds)
+    {
+        Widgets.TimerText!.Value = seconds;
+        // Under six seconds each second beats: the seconds swell and the clock ticks.
+        if (ViewModel.IsInTimerLimit.Value && seconds.Length > 0)
+        {
+            var text = Widgets.TimerText.Transform;
+            text.LocalScale = new System.Numerics.Vector3(1.3f, 1.3f, 1);
+            pulse.Disposable = Observable.Timer(TimeSpan.FromSeconds(0.2), Engine.Threading.EngineSchedulers.MainThread)
+                .Subscribe(_ => text.LocalScale = System.Numerics.Vector3.One);
+            PlaySound(TimerTickSound);
+        }
+        if (QuestionSeconds > 0 && double.TryParse(seconds, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left))
+            Widgets.TimerBar!.Value = (float)Math.Clamp(left / QuestionSeconds, 0, 1);
+    }
+
+    private void LayOutCard(bool withPicture)
+    {
+        Widgets.Picture.GameObject.SetActive(withPicture);
+        var question = Widgets.Question.RectTransform;
+        if (withPicture) question.Set(new(0, 0), new(1, 0.45f), new(0.5f, 0.5f), new(0, 10), new(-80, 0));
+        else question.Stretch(40);
+    }
+
+    private void ShowPanels(ClassicTrivia? game)
+    {
+        if (game is null) return;
+        var offer = game.TriviaState == TriviaState.SecondChance;
+        if (offer && !Widgets.SecondChance.ActiveSelf) PlaySound(SecondChanceSound);
+        Widgets.SecondChance.SetActive(offer);
+        var ended = game.TriviaState is TriviaState.Won or TriviaState.Lost;
+        if (ended && !Widgets.Result.ActiveSelf && game.TriviaState == TriviaState.Won) PlaySound(RewardSound);
+        Widgets.Result.SetActive(ended);
+        if (!ended) return;
+        Widgets.ResultTitle.Value = Translate(game.TriviaState == TriviaState.Won ? TriviaScreenTids.WinTitle : TriviaScreenTids.LoseTitle);
+        Widgets.ResultDetail.Value = GoalText();
+    }
+}

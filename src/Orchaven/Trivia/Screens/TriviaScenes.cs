@@ -1,0 +1,153 @@
+using System.Runtime.CompilerServices;
+using Orchaven.Ads;
+using Orchaven.Debug;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Navigation.Scene;
+using Orchaven.Net.Configuration;
+using Orchaven.Resources.Delivery;
+using Orchaven.Services.Audio;
+using Orchaven.Trivia.Classic.Delivery;
+using Orchaven.Trivia.Core.Delivery;
+using Orchaven.Trivia.Rush.Delivery;
+using Orchaven.Trivia.Topics.Delivery;
+using EngineScene = Orchaven.Engine.Scenes.Scene;
+using RushAnswerButtonViewModel = Orchaven.Trivia.Rush.Delivery.AnswerButtonViewModel;
+
+namespace Orchaven.Trivia.Screens;
+
+/// <summary>What the trivia screens show and drive: the games' hubs, the wallet and its counters, and the shared data sources.</summary>
+public sealed record TriviaScreenAssets(
+    ClassicTriviaCommands? Classic,
+    RushTriviaCommands? Rush,
+    PlayerResourcesViewModel? Counters,
+    PlayerResourcesDataSource Wallet,
+    RemoteConfigurationsDataSource Remote,
+    TopicsDataSource? Topics,
+    AdsDataSource Ads,
+    InGameDebugDataSource Debug,
+    ThemeIconsConfiguration Icons,
+    AudioCommands? Music);
+
+/// <summary>What the result panel's buttons do; set by whoever opened the game, none by default.</summary>
+public sealed class TriviaResultActions
+{
+    public Action? PlayAgain { get; set; }
+
+    public Action? Quit { get; set; }
+}
+
+/// <summary>
+/// The trivia screens' scenes in the navigator's table: the classic screen of grinding and of rescue missions, and
+/// the rush screen, each holding the full-screen view the application gives for it.
+/// </summary>
+public static class TriviaScenes
+{
+    public const string GrindClassicScene = "GrindClassicTrivia";
+    public const string RescueMissionClassicScene = "RescueMissionClassicTrivia";
+    public const string RushScene = "RushTrivia";
+
+    private static readonly ConditionalWeakTable<GameHost, TriviaResultActions> Actions = new();
+
+    /// <summary>The result panel's actions of <paramref name="host"/>'s trivia screens.</summary>
+    public static TriviaResultActions ResultActions(GameHost host) => Actions.GetValue(host, _ => new TriviaResultActions());
+
+    /// <summary>Registers the three scenes; <paramref name="assets"/> gives what a screen shows when its scene is built.</summary>
+    public static void Register<TGrindView, TRescueView, TRushView>(GameHost host, Func<TriviaScreenAssets> assets)
+        where TGrindView : View, new()
+        where TRescueView : View, new()
+        where TRushView : View, new()
+    {
+        SceneViewRows.AddScene(host, GrindClassicScene, scene => BuildClassic<TGrindView>(scene, assets()), [typeof(TGrindView)]);
+        SceneViewRows.AddScene(host, RescueMissionClassicScene, scene => BuildClassic<TRescueView>(scene, assets()), [typeof(TRescueView)]);
+        SceneViewRows.AddScene(host, RushScene, scene => BuildRush<TRushView>(scene, assets()), [typeof(TRushView)]);
+    }
+
+    /// <summary>Builds the classic screen in <paramref name="scene"/> inside a view of type <typeparamref name="TView"/>.</summary>
+    public static ClassicTriviaScreen BuildClassic<TView>(EngineScene scene, TriviaScreenAssets assets) where TView : View, new()
+    {
+        var hub = assets.Classic ?? throw new InvalidOperationException("The classic screen needs the classic game's hub.");
+        var host = scene.Host;
+        var root = Canvas<TView>(scene);
+        var data = host.DataAssets;
+        var model = data.Add(new ClassicTriviaViewModel
+        {
+            classicTriviaDataSource = hub.classicTriviaDataSource,
+            classicTriviaCommands = hub,
+            themeIconsConfiguration = assets.Icons,
+            topicsDataSource = assets.Topics,
+        });
+        var widgets = TriviaScreenLayout.Build(root, rush: false, assets.Counters, null);
+        var attempts = widgets.Attempts!.AddComponent<BindingAttempts>();
+        attempts.Container = widgets.Attempts;
+        attempts.attemptPrefab = TriviaScreenLayout.AttemptMarker();
+        attempts.ViewModel = model;
+        attempts.AttemptsTotalProperty = nameof(ClassicTriviaViewModel.AttemptsTotal);
+        attempts.AttemptsProgressProperty = nameof(ClassicTriviaViewModel.AttemptsLeft);
+        var screen = root.AddComponent<ClassicTriviaScreen>();
+        screen.Widgets = widgets;
+        screen.Commands = hub;
+        screen.ViewModel = model;
+        screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.Add(new Orchaven.Trivia.Classic.Delivery.AnswerButtonViewModel
+        {
+            classicTriviaDataSource = hub.classicTriviaDataSource,
+            inGameDebugDataSource = assets.Debug,
+            ButtonIndex = index,
+        })).ToArray();
+        screen.PowerUps = data.Add(new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
+        screen.SecondChanceModel = data.Add(new SecondChanceViewModel { classicTriviaDataSource = hub.classicTriviaDataSource, adsDataSource = assets.Ads });
+        return Finish(screen, root, host, assets);
+    }
+
+    /// <summary>Builds the rush screen in <paramref name="scene"/> inside a view of type <typeparamref name="TView"/>.</summary>
+    public static RushTriviaScreen BuildRush<TView>(EngineScene scene, TriviaScreenAssets assets) where TView : View, new()
+    {
+        var hub = assets.Rush ?? throw new InvalidOperationException("The rush screen needs the rush game's hub.");
+        var host = scene.Host;
+        var root = Canvas<TView>(scene);
+        var data = host.DataAssets;
+        var model = data.Add(new RushTriviaViewModel
+        {
+            rushTriviaDataSource = hub.rushTriviaDataSource,
+            rushTriviaCommands = hub,
+            themeIconsConfiguration = assets.Icons,
+            remoteConfiguration = assets.Remote,
+            playerResourcesDataSource = assets.Wallet,
+        });
+        var widgets = TriviaScreenLayout.Build(root, rush: true, assets.Counters, model);
+        var screen = root.AddComponent<RushTriviaScreen>();
+        screen.Widgets = widgets;
+        screen.Commands = hub;
+        screen.ViewModel = model;
+        screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.Add(new RushAnswerButtonViewModel
+        {
+            rushTriviaDataSource = hub.rushTriviaDataSource,
+            inGameDebugDataSource = assets.Debug,
+            ButtonIndex = index,
+        })).ToArray();
+        screen.PowerUps = data.Add(new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
+        screen.SecondChanceModel = data.Add(new RushSecondChanceViewModel { rushTriviaDataSource = hub.rushTriviaDataSource, adsDataSource = assets.Ads });
+        return Finish(screen, root, host, assets);
+    }
+
+    // Built inactive: the view and its parts start once every reference is set.
+    private static GameObject Canvas<TView>(EngineScene scene) where TView : View, new()
+    {
+        var canvas = UiFactory.CreateCanvas(scene.Host, typeof(TView).Name, TriviaScreenLayout.ReferenceResolution, scene: scene).FitWhole();
+        var root = canvas.GameObject;
+        root.SetActive(false);
+        root.AddComponent<TView>();
+        return root;
+    }
+
+    private static TScreen Finish<TScreen>(TScreen screen, GameObject root, GameHost host, TriviaScreenAssets assets) where TScreen : TriviaScreen
+    {
+        var actions = ResultActions(host);
+        screen.Music = assets.Music;
+        screen.PlayAgain = actions.PlayAgain;
+        screen.Quit = actions.Quit;
+        root.SetActive(true);
+        return screen;
+    }
+}

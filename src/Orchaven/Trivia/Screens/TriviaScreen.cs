@@ -1,0 +1,225 @@
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Orchaven.Engine.Input;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Services.Audio;
+using Orchaven.Trivia.Core.Delivery;
+
+namespace Orchaven.Trivia.Screens;
+
+/// <summary>
+/// What the classic and rush screens do alike: the "3, 2, 1" before the first question, the answers by tap or by
+/// the keys 1 to 4, the advance once the feedback has played, the return to play when an overlay closes (or could
+/// not open), the feedback banner, the sounds, and the result panel's buttons.
+/// </summary>
+public abstract class TriviaScreen : Behaviour
+{
+    /// <summary>How long a question's feedback plays before the game moves on.</summary>
+    public static readonly TimeSpan FeedbackTime = TimeSpan.FromSeconds(1.2);
+
+    /// <summary>How long each number of the "3, 2, 1" shows.</summary>
+    public static readonly TimeSpan CountInStep = TimeSpan.FromSeconds(0.8);
+
+    public const string AnswerRightSound = "AnswerRight";
+    public const string AnswerWrongSound = "AnswerWrong";
+    public const string TimeUpSound = "TimeUp";
+    public const string TimerTickSound = "TimerTick";
+    public const string SecondChanceSound = "SecondChance";
+    public const string RewardSound = "RewardClaim";
+
+    private static readonly Key[] AnswerKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
+
+    private readonly CompositeDisposable subscriptions = new();
+    private readonly SerialDisposable advance = new();
+    private readonly SerialDisposable countIn = new();
+    private readonly SerialDisposable resume = new();
+    private string? advancedFor;
+
+    public TriviaScreenWidgets Widgets { get; set; } = null!;
+
+    public AudioCommands? Music { get; set; }
+
+    /// <summary>What "Play again" does; the button hides without it.</summary>
+    public Action? PlayAgain { get; set; }
+
+    /// <summary>What "Quit" does; the button hides without it.</summary>
+    public Action? Quit { get; set; }
+
+    /// <summary>Whether the "3, 2, 1" is showing.</summary>
+    public bool CountingIn { get; private set; }
+
+    /// <summary>The game's state as the screen reads it.</summary>
+    protected abstract Core.Domain.TriviaState State { get; }
+
+    /// <summary>The question on screen takes an answer.</summary>
+    protected abstract bool TakesAnswer { get; }
+
+    /// <summary>The game's question and its result, which together name one feedback.</summary>
+    protected abstract string QuestionKey { get; }
+
+    protected abstract IObservable<Unit> GameChanges { get; }
+
+    protected abstract void PlayMusic(AudioCommands music);
+
+    /// <summary>Sets the first question, then the "3, 2, 1", then starts.</summary>
+    protected abstract IObservable<Unit> SetInitialQuestion();
+
+    protected abstract void StartGame();
+
+    protected abstract void Answer(int index);
+
+    protected abstract void Advance();
+
+    protected abstract void Resume();
+
+    /// <summary>The game is ready for its first question.</summary>
+    protected abstract bool IsSetUp { get; }
+
+    /// <summary>The question's result has been given and the game waits for the advance.</summary>
+    protected abstract bool AwaitsAdvance { get; }
+
+    protected abstract void Bind(CompositeDisposable bindings);
+
+    /// <summary>Answers with the button at <paramref name="index"/> when the question takes an answer and the button a tap.</summary>
+    public void Tap(int index)
+    {
+        if (CountingIn || !TakesAnswer || index < 0 || index >= Widgets.Answers.Count || !Widgets.Answers[index].TakesTaps) return;
+        Answer(index);
+    }
+
+    protected override void OnEnable()
+    {
+        for (var i = 0; i < Widgets.Answers.Count; i++)
+        {
+            var index = i;
+            subscriptions.Add(Widgets.Answers[i].Button!.OnClick.AsObservable().Subscribe(_ => Tap(index)));
+        }
+        subscriptions.Add(Widgets.PlayAgain.OnClick.AsObservable().Subscribe(_ => PlayAgain?.Invoke()));
+        subscriptions.Add(Widgets.Quit.OnClick.AsObservable().Subscribe(_ => Quit?.Invoke()));
+        Widgets.PlayAgain.GameObject.SetActive(PlayAgain is not null);
+        Widgets.Quit.GameObject.SetActive(Quit is not null);
+        Bind(subscriptions);
+        subscriptions.Add(GameChanges.Subscribe(_ => OnGameChanged()));
+        if (Music is { } music) PlayMusic(music);
+        OnGameChanged();
+    }
+
+    protected override void OnDisable()
+    {
+        subscriptions.Clear();
+        advance.Disposable = null;
+        countIn.Disposable = null;
+        resume.Disposable = null;
+        CountingIn = false;
+    }
+
+    protected override void Update()
+    {
+        for (var i = 0; i < AnswerKeys.Length; i++)
+            if (Host.Input.GetKeyDown(AnswerKeys[i])) Tap(i);
+    }
+
+    protected void PlaySound(string clip) => Widgets.Sounds.PlayAudioClipWithId(clip);
+
+    /// <summary>The banner for a question result: its text and colour; hidden for "None".</summary>
+    protected void ShowFeedback(string result)
+    {
+        var banner = Widgets.Banner.GameObject.Transform.Parent!.GameObject;
+        if (TriviaScreenTids.Feedback(result) is not { } tid)
+        {
+            banner.SetActive(false);
+            return;
+        }
+        Widgets.Banner.Value = Translate(tid);
+        if (banner.GetComponent<Engine.UI.Image>() is { } back) back.Color = result == "Correct" ? Palette.Success : result == "Incorrect" ? Palette.Danger : Palette.Primary;
+        banner.SetActive(true);
+        PlaySound(result == "Correct" ? AnswerRightSound : result == "Incorrect" ? AnswerWrongSound : TimeUpSound);
+    }
+
+    /// <summary>A power-up's stock in its badge; the badge hides until the wallet has said.</summary>
+    protected static void ShowStock(Engine.UI.Text badge, string text)
+    {
+        badge.Value = text;
+        badge.Transform.Parent!.GameObject.SetActive(text.Length > 0);
+    }
+
+    protected static string Translate(string tid) => CurrentTranslator.Get().TryGetValue(out var translator) ? translator.Translate(tid) : tid;
+
+    private void OnGameChanged()
+    {
+        if (IsSetUp && !CountingIn) BeginCountIn();
+        if (AwaitsAdvance && advancedFor != QuestionKey)
+        {
+            advancedFor = QuestionKey;
+            var key = QuestionKey;
+            advance.Disposable = Observable.Timer(FeedbackTime, EngineSchedulers.MainThread)
+                .Subscribe(_ =>
+                {
+                    if (AwaitsAdvance && QuestionKey == key) Advance();
+                });
+        }
+        if (State == Core.Domain.TriviaState.Paused && !CountingIn) ResumeWhenNoOverlay();
+    }
+
+    private void BeginCountIn()
+    {
+        CountingIn = true;
+        var text = Widgets.Countdown;
+        var cover = text.Transform.Parent!.GameObject;
+        cover.SetActive(true);
+        text.Value = "";
+        countIn.Disposable = SetInitialQuestion()
+            .Take(1)
+            .SelectMany(_ => Observable.Interval(CountInStep, EngineSchedulers.MainThread).StartWith(-1).Take(4))
+            .Subscribe(
+                step =>
+                {
+                    cover.SetActive(step < 2);
+                    text.Value = (2 - step).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    if (step < 2) PlaySound(TimerTickSound);
+                },
+                error =>
+                {
+                    CountingIn = false;
+                    cover.SetActive(false);
+                    Host.Log.Exception(error, "setting the first question");
+                },
+                () =>
+                {
+                    cover.SetActive(false);
+                    CountingIn = false;
+                    StartGame();
+                });
+    }
+
+    // The shop and mini shop open over the game as overlays; once none is open (or it could not open) play goes on.
+    private void ResumeWhenNoOverlay() =>
+        resume.Disposable = Observable.Interval(TimeSpan.FromSeconds(0.1), EngineSchedulers.MainThreadIgnoreTimeScale)
+            .Where(_ => !HasOverlay())
+            .Take(1)
+            .Subscribe(_ =>
+            {
+                if (State == Core.Domain.TriviaState.Paused) Resume();
+            });
+
+    private static bool HasOverlay()
+    {
+        try
+        {
+            return NavigatorModule.GetAdapter().HasOverlay;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Follows a reactive field of a view model for as long as the screen is enabled.</summary>
+    protected static void Follow<T>(CompositeDisposable bindings, IReadOnlyReactiveProperty<T> field, Action<T> show) => bindings.Add(field.Subscribe(show));
+}

@@ -1,0 +1,7 @@
+namespace Orchaven.Users.Domain;
+
+/// <summary>Brings a user back as the current one.</summary>
+public interface IReLoginService
+{
+    IObservable<User> ReLogin(User user);
+}

@@ -1,9 +1,0 @@
-using Orchaven.Framework.Errors;
-
-namespace Orchaven.Framework.CloudsTransition.Delivery;
-
-/// <summary>Closing the clouds failed.</summary>
-public sealed class ShowCloudsCommandError(Exception sourceError) : BaseError("show_clouds_command", false, sourceError);
-
-/// <summary>Opening the clouds failed.</summary>
-public sealed class HideCloudsCommandError(Exception sourceError) : BaseError("hide_clouds_command", false, sourceError);

@@ -1,6 +1,0 @@
-using Orchaven.Resources.Platform;
-
-namespace Orchaven.Framework.Events;
-
-/// <summary>The player's resources as the platform holds them, sent after the wallet is synchronised with it.</summary>
-public sealed record ResourcesUpdatedEvent(IReadOnlyList<UserResource> Resources);

@@ -1,7 +1,0 @@
-namespace Orchaven.Framework.Server;
-
-/// <summary>The API version the progress-service reads send as their "version" query parameter.</summary>
-public static class ApiVersionConfiguration
-{
-    public const string VERSION = "46";
-}

@@ -1,0 +1,63 @@
+using System.Net.Http.Json;
+using System.Text.RegularExpressions;
+using Orchaven.Engine.Logging;
+using Orchaven.Engine.Storage;
+using Orchaven.Server;
+
+namespace Orchaven.Desktop.Tests;
+
+/// <summary>
+/// The start-up's other paths as a player sees them: the program runs against services started here, each set
+/// up to answer one way, and the screenshot's texts say which popup is over the start-up screen.
+/// </summary>
+public sealed class StartUpPathsWindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-paths-").FullName;
+
+    public static TheoryData<string, string[]> Paths => new()
+    {
+        // The version check fails: the error popup ends the run.
+        { "version check failing", ["Oops!", "Something went wrong. Please try again.", "Close the game"] },
+        // The services no longer take this version: the update popup, for good.
+        { "update required", ["Update required", "This version of the game is no longer supported. Please update to keep playing.", "Update"] },
+        // The pings fail: the no-connection popup, and start-up waits.
+        { "no connection", ["No connection", "We cannot reach the game's servers. Check your internet connection and try again.", "Try again"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public async Task Each_start_up_path_shows_its_popup_over_the_start_up_screen(string path, string[] texts)
+    {
+        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        await using var services = await LocalServices.StartAsync(new LocalServicesOptions
+        {
+            DataFolder = Path.Combine(_folder, "services"),
+            FaultInjectionEnabled = true,
+            VersionUpdate = path == "update required" ? new VersionUpdate("9.0.0", IsMandatory: true) : null,
+        });
+        if (path == "version check failing") await Fault(services, new { path = "/versions/", status = 500, count = 10 });
+        if (path == "no connection") await Fault(services, new { path = "/ping", status = 503, count = 10_000 });
+        // A returning player: the user is initialised at once, with no post-splash choice before the connection check.
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+        var prefs = new Preferences(Path.Combine(data, "preferences.json"), new EngineLog { WriteToConsole = false });
+        prefs.SetString(Orchaven.App.ApplicationRuntime.FirstLaunchKey, "false");
+        prefs.Save();
+
+        var (exitCode, output) = await Task.Run(() => DesktopProgram.Run(
+            "--data-dir", data, "--services", services.BaseUrl, "--screenshot", Path.Combine(_folder, "shot.png"), "--after", "9"));
+
+        Assert.True(exitCode == 0, output);
+        var shown = Regex.Match(output, "Texts in the screenshot: '(.*)'").Groups[1].Value.Split("', '");
+        // A wrapped text is drawn a line at a time.
+        Assert.All(texts, text => Assert.Contains(text, string.Join(" ", shown)));
+        Assert.Equal("Orchaven", shown[0]);
+    }
+
+    private static async Task Fault(LocalServices services, object rule)
+    {
+        using var http = new HttpClient();
+        (await http.PostAsJsonAsync(services.BaseUrl + "/faults", rule)).EnsureSuccessStatusCode();
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}

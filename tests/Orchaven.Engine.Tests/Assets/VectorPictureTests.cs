@@ -1,0 +1,72 @@
+using Orchaven.Engine.Assets;
+
+namespace Orchaven.Engine.Tests.Assets;
+
+public class VectorPictureTests
+{
+    // A red disc twice as wide as tall, filling its view box: the corners of the box stay empty.
+    private const string WideDisc = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 40 20\"><ellipse cx=\"20\" cy=\"10\" rx=\"20\" ry=\"10\" fill=\"#ff0000\"/></svg>";
+
+    [Theory]
+    [InlineData(40, 20)]    // its own aspect
+    [InlineData(64, 64)]    // a square box: the disc is fitted and centred
+    [InlineData(200, 100)]  // five times larger, still sharp-edged and solid inside
+    public void A_picture_rasterised_at_any_size_keeps_its_aspect_and_transparent_corners(int width, int height)
+    {
+        var picture = VectorPicture.FromSvg(WideDisc, "disc");
+
+        var texture = picture.Rasterise(width, height);
+        var image = new DecodedImage(texture.Width, texture.Height, texture.Pixels);
+
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        var shownHeight = Math.Min(height, width / 2);
+        var top = (height - shownHeight) / 2;
+        Assert.Equal(0, image.GetPixel(0, 0).A);
+        Assert.Equal(0, image.GetPixel(width - 1, height - 1).A);
+        Assert.Equal(0, image.GetPixel(0, top + 1).A);                   // the disc's bounding corner
+        Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), image.GetPixel(width / 2, height / 2));
+        Assert.Equal(255, image.GetPixel(width / 2, top + shownHeight / 4).A);
+        if (top > 1) Assert.Equal(0, image.GetPixel(width / 2, top - 2).A);   // above the fitted disc
+    }
+
+    [Fact]
+    public void The_same_picture_at_the_same_size_is_rasterised_once()
+    {
+        var rasters = new PictureRasters();
+        var picture = VectorPicture.FromSvg(WideDisc, "disc");
+
+        var first = rasters.Get(picture, 40, 20);
+        var again = rasters.Get(picture, 40, 20);
+        var larger = rasters.Get(picture, 80, 40);
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, larger);
+        Assert.Equal(2, rasters.RasterisedCount);
+        Assert.Equal(40 * 20 * 4 + 80 * 40 * 4, rasters.TextureBytes);
+    }
+
+    [Theory]
+    [InlineData("")]                       // nothing
+    [InlineData("<svg")]                   // cut short
+    [InlineData("{\"not\": \"svg\"}")]     // another kind of document
+    public void A_document_that_is_not_svg_is_refused_as_invalid_data(string svg) =>
+        Assert.Throws<InvalidDataException>(() => VectorPicture.FromSvg(svg, "broken"));
+
+    [Fact]
+    public void A_pack_reads_its_pictures_and_aliases_and_parses_each_once()
+    {
+        var pack = PicturePack.FromJson("""
+            {"width": 32, "height": 32,
+             "icons": {"dot": {"body": "<circle cx=\"16\" cy=\"16\" r=\"16\" fill=\"#00f\"/>"},
+                       "bar": {"body": "<rect width=\"64\" height=\"16\" fill=\"#0f0\"/>", "width": 64, "height": 16}},
+             "aliases": {"ball": {"parent": "dot"}, "lost": {"parent": "missing"}}}
+            """, "sample");
+
+        Assert.True(pack.Contains("ball"));
+        Assert.False(pack.Contains("lost"));
+        Assert.Same(pack.Get("dot"), pack.Get("dot"));
+        Assert.Equal((64f, 16f), (pack.Get("bar").Width, pack.Get("bar").Height));
+        Assert.Equal(255, new DecodedImage(16, 16, pack.Get("ball").Rasterise(16, 16).Pixels).GetPixel(8, 8).A);
+        Assert.Throws<KeyNotFoundException>(() => pack.Get("missing"));
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.UI;
+
+namespace Orchaven.Engine.Tests.UI;
+
+public class PictureImageTests
+{
+    private static readonly VectorPicture Square = VectorPicture.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><rect width=\"10\" height=\"10\" fill=\"#08f\"/></svg>", "square");
+
+    [Fact]
+    public void A_picture_is_rasterised_at_its_size_on_screen_and_not_again_while_that_size_holds()
+    {
+        using var ui = new UiFixture();
+        var rasters = new PictureRasters();
+        var rect = UiFactory.CreateRect(ui.Canvas.GameObject, "Icon");
+        rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        var picture = rect.GameObject.AddComponent<PictureImage>();
+        picture.Rasters = rasters;
+        picture.Picture = Square;
+
+        ui.Frame().Frame().Frame();
+        var shown = rect.GameObject.GetComponent<Image>()!.Sprite!;
+        var expected = (int)MathF.Ceiling(400 * ui.Scale / PictureImage.SizeStep) * PictureImage.SizeStep;
+        Assert.Equal((expected, expected), (shown.Texture.Width, shown.Texture.Height));
+        Assert.Equal(1, rasters.RasterisedCount);
+
+        rect.SizeDelta = new Vector2(800, 800);
+        ui.Frame().Frame();
+        Assert.Equal(2, rasters.RasterisedCount);
+        Assert.True(rect.GameObject.GetComponent<Image>()!.Sprite!.Texture.Width > expected);
+    }
+
+    [Fact]
+    public void A_picture_sized_by_a_layout_group_is_rasterised_once_at_its_laid_out_size()
+    {
+        using var ui = new UiFixture();
+        var rasters = new PictureRasters();
+        var row = UiFactory.CreateRect(ui.Canvas.GameObject, "Row");
+        row.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 300));
+        row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        for (var i = 0; i < 4; i++)
+        {
+            var picture = UiFactory.CreateRect(row.GameObject, $"Icon {i}").GameObject.AddComponent<PictureImage>();
+            picture.Rasters = rasters;
+            picture.Picture = Square;
+        }
+
+        ui.Frame().Frame();
+
+        Assert.Equal(1, rasters.RasterisedCount);   // four of one size share one raster
+        var expected = (int)MathF.Ceiling(300 * ui.Scale / PictureImage.SizeStep) * PictureImage.SizeStep;
+        Assert.Equal(expected, rasters.Get(Square, expected, expected).Texture.Height);
+        Assert.Equal(1, rasters.RasterisedCount);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Drawing;
+using Orchaven.Engine.UI;
+
+namespace Orchaven.Engine.Tests.UI;
+
+/// <summary>
+/// Canvases keep the commands they drew while nothing in them changes. What they hand over must always be
+/// what a fresh walk would draw: every change below is followed by a frame whose list is compared with one
+/// drawn after every canvas was told to walk again.
+/// </summary>
+public sealed class RetainedDrawTests
+{
+    private sealed class Screen : IDisposable
+    {
+        public Screen()
+        {
+            Ui = new UiFixture();
+            var root = Ui.Canvas.GameObject;
+            Panel = UiFactory.CreatePanel(root, "Panel", Color.FromBytes(200, 180, 120));
+            Panel.RectTransform.Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(900, 300));
+            Group = Panel.GameObject.AddComponent<CanvasGroup>();
+            Title = UiFactory.CreateText(Panel.GameObject, "Title", "Hello", 48);
+            Title.RectTransform.Stretch();
+            Other = UiFactory.CreateText(root, "Other", "Unchanged", 40);
+            Other.RectTransform.Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(600, 80));
+            Button = UiFactory.CreateButton(root, "Button", "Press");
+            Button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+            Scroll = UiFactory.CreateScrollView(root, "List");
+            Scroll.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(800, 400));
+            for (var i = 0; i < 30; i++)
+            {
+                var row = UiFactory.CreateImage(Scroll.Content!.GameObject, $"Row {i}", Color.FromBytes(120, 160, (byte)(i * 8)));
+                row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 90;
+                UiFactory.CreateText(row.GameObject, "Label", $"Row {i}", 36).RectTransform.Stretch();
+            }
+            Nested = UiFactory.CreateRect(root, "Nested").GameObject.AddComponent<Canvas>();
+            UiFactory.CreateImage(Nested.GameObject, "Badge", Color.FromBytes(220, 60, 60)).RectTransform.Place(new Vector2(0.1f, 0.9f), Vector2.Zero, new Vector2(100, 100));
+            Ui.Frame().Frame();
+        }
+
+        public UiFixture Ui { get; }
+        public Image Panel { get; }
+        public CanvasGroup Group { get; }
+        public Text Title { get; }
+        public Text Other { get; }
+        public Button Button { get; }
+        public ScrollRect Scroll { get; }
+        public Canvas Nested { get; }
+
+        public CanvasPainter Painter => Ui.Host.GetSystem<CanvasPainter>()!;
+
+        public List<DrawCommand> Commands() => Ui.Host.DrawList.Commands.ToList();
+
+        /// <summary>The list a walk of every canvas draws now.</summary>
+        public List<DrawCommand> FreshCommands()
+        {
+            foreach (var canvas in Ui.Host.FindObjectsOfType<Canvas>(includeInactive: true)) canvas.DrawCache.Dirty = true;
+            Ui.Frame();
+            return Commands();
+        }
+
+        public void Dispose() => Ui.Dispose();
+    }
+
+    [Fact]
+    public void An_unchanged_frame_rebuilds_no_canvas_and_submits_the_same_list()
+    {
+        using var screen = new Screen();
+        var before = screen.Commands();
+        var rebuilds = screen.Painter.Rebuilds;
+
+        screen.Ui.Frame().Frame();
+
+        Assert.Equal(rebuilds, screen.Painter.Rebuilds);
+        Assert.Equal(before, screen.Commands());
+    }
+
+    [Fact]
+    public void A_changed_label_rebuilds_only_its_own_commands_in_their_place()
+    {
+        using var screen = new Screen();
+        var graphics = screen.Ui.Host.FindObjectsOfType<Graphic>().Where(g => g != screen.Title).ToList();
+        var builds = graphics.Select(g => g.Builds).ToList();
+        var rebuilds = screen.Painter.Rebuilds;
+
+        screen.Title.Value = "Goodbye";
+        screen.Ui.Frame();
+
+        Assert.Equal(builds, graphics.Select(g => g.Builds).ToList());
+        Assert.Equal(rebuilds, screen.Painter.Rebuilds);
+        var texts = screen.Ui.Host.DrawList.VisibleTexts().Select(t => t.Text).ToList();
+        Assert.Contains("Goodbye", texts);
+        Assert.DoesNotContain("Hello", texts);
+    }
+
+    public static TheoryData<string> Changes() => new()
+    {
+        "text", "colour", "hide", "disable graphic", "group alpha", "sibling order", "move", "scroll",
+        "destroy", "reparent", "nested canvas sorts alone", "mask graphic hidden", "pressed tint", "screen size",
+        "label in the list", "label grows a line", "two changes in one frame",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void What_a_canvas_kept_is_what_a_fresh_walk_draws_after_a_change(string change)
+    {
+        using var screen = new Screen();
+        var before = screen.Commands();
+
+        Apply(screen, change);
+        screen.Ui.Frame();
+        var drawn = screen.Commands();
+
+        Assert.NotEqual(before, drawn);
+        Assert.Equal(screen.FreshCommands(), drawn);
+    }
+
+    private static void Apply(Screen screen, string change)
+    {
+        var host = screen.Ui.Host;
+        switch (change)
+        {
+            case "text": screen.Title.Value = "Changed"; break;
+            case "colour": screen.Panel.Color = Color.FromBytes(10, 20, 30); break;
+            case "hide": screen.Other.GameObject.SetActive(false); break;
+            case "disable graphic": screen.Panel.Enabled = false; break;
+            case "group alpha": screen.Group.Alpha = 0.5f; break;
+            case "sibling order": screen.Other.GameObject.SetSiblingIndex(0); break;
+            case "move": screen.Other.RectTransform.AnchoredPosition += new Vector2(30, 0); break;
+            case "scroll": screen.Scroll.VerticalNormalizedPosition = 0; break;
+            case "destroy": host.Destroy(screen.Other.GameObject); break;
+            case "reparent": screen.Other.GameObject.SetParent(screen.Panel.GameObject); break;
+            case "nested canvas sorts alone": screen.Nested.OverrideSorting = true; screen.Nested.SortingOrder = -1; break;
+            case "mask graphic hidden": screen.Panel.GameObject.AddComponent<Mask>().ShowMaskGraphic = false; break;
+            case "pressed tint": screen.Button.TargetGraphic!.Tint = new Color(0.5f, 0.5f, 0.5f); break;
+            case "screen size": host.SetScreenSize(600, 900); break;
+            case "label in the list": screen.Scroll.Content!.GameObject.Children[1].GetComponentInChildren<Text>()!.Value = "Changed row"; break;
+            case "label grows a line": screen.Title.Value = "Hello\nand welcome"; break;
+            case "two changes in one frame": screen.Title.Value = "Changed"; screen.Other.Color = Color.FromBytes(10, 20, 30); break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+    }
+
+    [Fact]
+    public void Rows_scrolled_wholly_out_of_the_viewport_are_not_submitted()
+    {
+        using var screen = new Screen();
+        var list = screen.Ui.Host.DrawList;
+        var clip = list.Commands.First(c => c.Kind == DrawCommandKind.PushClip).Bounds;
+        var rows = screen.Scroll.Content!.GameObject.Children.Select(c => c.GetComponent<Image>()!).ToList();
+        var outside = rows.Where(r => !clip.Overlaps(r.RectTransform.ScreenRect)).ToList();
+        var inside = rows.Except(outside).ToList();
+
+        Assert.NotEmpty(outside);
+        Assert.NotEmpty(inside);
+        Assert.DoesNotContain(list.Commands, c => outside.Contains(c.Owner));
+        Assert.All(inside, r => Assert.Contains(list.Commands, c => c.Owner == r));
+    }
+
+    [Theory]
+    [InlineData(DrawCommandKind.Rectangle, 0f, false)]
+    [InlineData(DrawCommandKind.Texture, 0f, false)]
+    [InlineData(DrawCommandKind.Text, 0f, false)]
+    [InlineData(DrawCommandKind.Texture, 30f, true)] // a turned piece may reach into the clip
+    [InlineData(DrawCommandKind.Line, 0f, true)]
+    public void A_command_wholly_outside_its_clip_is_left_out_unless_its_bounds_do_not_hold_it(DrawCommandKind kind, float rotation, bool kept)
+    {
+        var list = new DrawList();
+        list.PushClip(new Rect(0, 0, 100, 100));
+        list.Add(new DrawCommand { Kind = kind, Bounds = new Rect(300, 300, 50, 20), Rotation = rotation, Text = "far", FontSize = 20, Texture = new Texture2D(1, 1), Color = Color.White });
+        list.Add(new DrawCommand { Kind = kind, Bounds = new Rect(90, 90, 50, 20), Rotation = rotation, Text = "near", FontSize = 20, Texture = new Texture2D(1, 1), Color = Color.White });
+        list.PopClip();
+
+        Assert.Equal(kept ? 4 : 3, list.Count);
+        Assert.Equal(new Rect(90, 90, 50, 20), list.Commands[kept ? 2 : 1].Bounds);
+    }
+}

@@ -1,0 +1,33 @@
+using Microsoft.Extensions.Logging;
+using Orchaven.Server.Hosting;
+
+namespace Orchaven.Server.Tests.Hosting;
+
+public sealed class RequestLogFileTests : IDisposable
+{
+    private readonly string _folder = TestServer.NewDataFolder();
+
+    public RequestLogFileTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_request_log_rolls_over_by_size_and_keeps_one_earlier_file()
+    {
+        var path = Path.Combine(_folder, RequestLogFile.FileName);
+        using var file = new RequestLogFile(path, maxBytes: 400);
+        var requests = file.CreateLogger(RequestLog.Category);
+
+        for (var i = 0; i < 40; i++)
+        {
+            requests.LogInformation("POST /platform/games/QZR/accounts 200 {Milliseconds} ms", i);
+        }
+        file.CreateLogger("Orchaven.Server.Other").LogWarning("not a request line");
+
+        Assert.InRange(new FileInfo(path).Length, 1, 400);
+        Assert.InRange(new FileInfo(path + ".1").Length, 1, 400);
+        Assert.Contains("39 ms", File.ReadAllText(path));
+        Assert.DoesNotContain("not a request line", File.ReadAllText(path) + File.ReadAllText(path + ".1"));
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+    }
+}

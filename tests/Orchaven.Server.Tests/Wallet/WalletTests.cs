@@ -1,0 +1,191 @@
+using System.Net;
+using System.Text.Json;
+using Orchaven.Server.Wallet;
+
+namespace Orchaven.Server.Tests.Wallet;
+
+public sealed class WalletFixture : ServerFixture
+{
+    protected override LocalServicesOptions Configure(LocalServicesOptions options) => options with { FaultInjectionEnabled = true, GameId = TestServer.GameId, AccessTokenLifetime = TimeSpan.FromDays(1) };
+}
+
+public sealed class WalletTests(WalletFixture fixture) : IClassFixture<WalletFixture>, IAsyncLifetime
+{
+    private static readonly TimeSpan LifePeriod = TimeSpan.FromMinutes(20);
+
+    private TestServer Server => fixture.Server;
+
+    private string Operations => Server.Services.ApiUrl + "/user-resources/operations";
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync() => await Server.SendAsync(HttpMethod.Delete, Server.Services.BaseUrl + "/faults");
+
+    [Fact]
+    public async Task A_new_player_holds_every_configured_currency_at_its_initial_amount_with_no_timer()
+    {
+        var guest = await Server.CreateGuestAsync();
+
+        var resources = await ResourcesAsync(guest);
+        var configurations = (await TestServer.ReadJsonAsync(await Server.SendAsync(HttpMethod.Get, Server.Game("/resources-configurations"))))
+            .GetProperty("resources").EnumerateArray().ToList();
+
+        Assert.Equal(ResourceConfigurations.Currencies, resources.Select(resource => resource.Name));
+        Assert.Equal(ResourceConfigurations.Currencies, configurations.Select(configuration => configuration.GetProperty("name").GetString()));
+        Assert.All(configurations, configuration => Assert.Equal(
+            ["name", "initialAmount", "minimumAmount", "maximumAmount", "autoIncrementalPeriod", "autoIncrementalAmount", "autoIncrementalUpTo"],
+            configuration.EnumerateObject().Select(member => member.Name)));
+        Assert.Equal(
+            configurations.Select(configuration => configuration.GetProperty("initialAmount").GetInt64()),
+            resources.Select(resource => resource.Amount));
+        Assert.All(resources, resource => Assert.Null(resource.RemainingTime));
+        Assert.Equal((5, 5), (Amount(resources, "Lives"), configurations.Single(c => c.GetProperty("name").GetString() == "Lives").GetProperty("autoIncrementalUpTo").GetInt64()));
+    }
+
+    [Fact]
+    public async Task Operations_apply_in_order_and_a_resent_request_changes_nothing_while_another_body_under_its_id_is_refused()
+    {
+        var guest = await Server.CreateGuestAsync();
+        var before = Amount(await ResourcesAsync(guest), "Gem");
+        var request = Request(guest, "op-1", ("increment", "Gem", 5), ("decrement", "Gem", before + 5));
+
+        var first = await Server.SendAsync(HttpMethod.Post, Operations, request, guest.AccessToken);
+        var resent = await Server.SendAsync(HttpMethod.Post, Operations, request, guest.AccessToken);
+        var reused = await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-1", ("increment", "Gem", 1)), guest.AccessToken);
+
+        Assert.Equal((HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.Conflict), (first.StatusCode, resent.StatusCode, reused.StatusCode));
+        Assert.Equal("operation_id_reused", await CodeAsync(reused));
+        Assert.Equal(0, Amount(await ResourcesAsync(guest), "Gem"));
+        Assert.Equal(2L, Server.QueryScalar("SELECT COUNT(*) FROM resource_operations WHERE account_id = $a;", ("$a", guest.Id)));
+    }
+
+    [Fact]
+    public async Task Every_applied_change_is_audited_with_its_origin()
+    {
+        var guest = await Server.CreateGuestAsync();
+
+        await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-7", origin: 41, ("decrement", "Gem", 3), ("increment", "Bomb", 2)), guest.AccessToken);
+
+        Assert.Equal(
+            "decrement Gem 3 41; increment Bomb 2 41",
+            Server.QueryScalar(
+                "SELECT group_concat(type || ' ' || resource || ' ' || quantity || ' ' || origin, '; ') FROM (SELECT * FROM resource_operations WHERE account_id = $a AND operation_id = 'op-7' ORDER BY position);",
+                ("$a", guest.Id)));
+    }
+
+    [Fact]
+    public async Task A_debit_below_zero_is_refused_and_nothing_of_its_request_is_applied()
+    {
+        var guest = await Server.CreateGuestAsync();
+        var bombs = Amount(await ResourcesAsync(guest), "Bomb");
+        var snapshot = Server.SnapshotDatabase();
+
+        var response = await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-1", ("increment", "Gem", 10), ("decrement", "Bomb", bombs + 1)), guest.AccessToken);
+
+        Assert.Equal(HttpStatusCode.Conflict, response.StatusCode);
+        Assert.Equal("insufficient_resources", await CodeAsync(response));
+        Assert.Equal(snapshot, Server.SnapshotDatabase());
+    }
+
+    [Theory]
+    [InlineData("""{"userId":"{user}","operationId":"x","operations":[{"type":"increment","resource":{"id":"Tickets","quantity":1}}]}""")] // an unknown currency
+    [InlineData("""{"userId":"{user}","operationId":"x","operations":[{"type":"increment","resource":{"id":"gem","quantity":1}}]}""")]     // a currency in another letter case
+    [InlineData("""{"userId":"{user}","operationId":"x","operations":[{"type":"decrement","resource":{"id":"Gem","quantity":-5}}]}""")]    // a negative quantity
+    [InlineData("""{"userId":"{user}","operationId":"x","operations":[{"type":"increment","resource":{"id":"Gem","quantity":10000001}}]}""")] // above the limit
+    [InlineData("""{"userId":"{user}","operationId":"x","operations":[{"type":"set","resource":{"id":"Gem","quantity":1}}]}""")]          // no such operation
+    [InlineData("""{"userId":"{user}","operations":[{"type":"increment","resource":{"id":"Gem","quantity":1}}]}""")]                     // no operation id
+    [InlineData("""{"userId":"{user}","operationId":"","operations":[]}""")]                                                             // an empty operation id
+    public async Task A_malformed_operation_request_is_refused_and_changes_nothing(string body)
+    {
+        var guest = await Server.CreateGuestAsync();
+        var snapshot = Server.SnapshotDatabase();
+
+        var response = await Server.SendAsync(HttpMethod.Post, Operations, body.Replace("{user}", guest.Id), guest.AccessToken);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(snapshot, Server.SnapshotDatabase());
+    }
+
+    [Fact]
+    public async Task Lives_spent_below_the_cap_refill_one_per_period_keeping_the_time_towards_the_next()
+    {
+        var guest = await Server.CreateGuestAsync();
+        Server.Clock.Advance(TimeSpan.FromHours(3));
+
+        await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-1", ("decrement", "Lives", 2)), guest.AccessToken);
+        var spent = Balance(await ResourcesAsync(guest), "Lives");
+        Server.Clock.Advance(LifePeriod + TimeSpan.FromMinutes(5));
+        var oneBack = Balance(await ResourcesAsync(guest), "Lives");
+        await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-2", ("decrement", "Lives", 1)), guest.AccessToken);
+        var spentAgain = Balance(await ResourcesAsync(guest), "Lives");
+        Server.Clock.Advance(LifePeriod * 3);
+        var full = Balance(await ResourcesAsync(guest), "Lives");
+
+        Assert.Equal(("Lives", 3L, (long?)LifePeriod.TotalMilliseconds), spent);
+        Assert.Equal(("Lives", 4L, (long?)TimeSpan.FromMinutes(15).TotalMilliseconds), oneBack);
+        Assert.Equal(("Lives", 3L, (long?)TimeSpan.FromMinutes(15).TotalMilliseconds), spentAgain);
+        Assert.Equal(("Lives", 5L, (long?)null), full);
+    }
+
+    [Fact]
+    public async Task Free_lives_minutes_run_down_one_per_minute_to_zero()
+    {
+        var guest = await Server.CreateGuestAsync();
+
+        await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-1", ("increment", "FreeLives", 3)), guest.AccessToken);
+        Server.Clock.Advance(TimeSpan.FromSeconds(150));
+        var running = Balance(await ResourcesAsync(guest), "FreeLives");
+        Server.Clock.Advance(TimeSpan.FromMinutes(10));
+        var over = Balance(await ResourcesAsync(guest), "FreeLives");
+
+        Assert.Equal(("FreeLives", 1L, (long?)30_000), running);
+        Assert.Equal(("FreeLives", 0L, (long?)null), over);
+    }
+
+    [Fact]
+    public async Task A_request_whose_answer_is_lost_is_kept_and_its_resend_changes_nothing()
+    {
+        var guest = await Server.CreateGuestAsync();
+        var gems = Amount(await ResourcesAsync(guest), "Gem");
+        await Server.PostAsync(Server.Services.BaseUrl + "/faults", new { path = "/user-resources/operations", loseAnswer = true, count = 1 });
+        var request = Request(guest, "op-1", ("decrement", "Gem", 10));
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => Server.SendAsync(HttpMethod.Post, Operations, request, guest.AccessToken));
+        var resent = await Server.SendAsync(HttpMethod.Post, Operations, request, guest.AccessToken);
+
+        Assert.Equal(HttpStatusCode.OK, resent.StatusCode);
+        Assert.False((await TestServer.ReadJsonAsync(resent)).GetProperty("applied").GetBoolean());
+        Assert.Equal(gems - 10, Amount(await ResourcesAsync(guest), "Gem"));
+    }
+
+    private static string Request(Guest guest, string operationId, params (string Type, string Id, long Quantity)[] operations) =>
+        Request(guest, operationId, null, operations);
+
+    private static string Request(Guest guest, string operationId, int? origin, params (string Type, string Id, long Quantity)[] operations) =>
+        JsonSerializer.Serialize(new
+        {
+            userId = guest.Id,
+            operationId,
+            origin,
+            operations = operations.Select(operation => new { type = operation.Type, resource = new { id = operation.Id, quantity = operation.Quantity } }),
+        });
+
+    private async Task<List<(string Name, long Amount, long? RemainingTime)>> ResourcesAsync(Guest guest)
+    {
+        var reply = await TestServer.ReadJsonAsync(await Server.SendAsync(HttpMethod.Get, Server.Game($"/users/{guest.Id}/resources"), bearer: guest.AccessToken));
+        return reply.GetProperty("user_resources").EnumerateArray()
+            .Select(resource => (
+                resource.GetProperty("name").GetString()!,
+                resource.GetProperty("amount").GetInt64(),
+                resource.GetProperty("remainingTime").ValueKind == JsonValueKind.Null ? (long?)null : resource.GetProperty("remainingTime").GetInt64()))
+            .ToList();
+    }
+
+    private static (string, long, long?) Balance(List<(string Name, long Amount, long? RemainingTime)> resources, string name) =>
+        resources.Single(resource => resource.Name == name);
+
+    private static long Amount(List<(string Name, long Amount, long? RemainingTime)> resources, string name) => Balance(resources, name).Item2;
+
+    private static async Task<string?> CodeAsync(HttpResponseMessage response) =>
+        JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("code").GetString();
+}

@@ -1,0 +1,257 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Orchaven.App;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
+using Orchaven.Net.AbTesting;
+using Orchaven.Net.Configuration;
+using Orchaven.Tests.Support;
+using TaggedLog = Orchaven.Foundation.Logging.Log;
+
+namespace Orchaven.Tests.App;
+
+public sealed class FeatureLoadChainTests : SharedStateTest
+{
+    private static readonly RemoteConfiguration Configuration = new(new Dictionary<string, string> { ["x"] = "1" });
+
+    private readonly List<string> _calls = [];
+    private readonly GameApplicationCommands _commands;
+
+    public FeatureLoadChainTests()
+    {
+        TaggedLog.SetLogger(Log);
+        _commands = CommandsFailingAt(null);
+        DependencyManager.Register(new ErrorEvents { OnError = new Subject<BaseError>() });
+    }
+
+    private GameApplicationCommands CommandsFailingAt(string? failingCall)
+    {
+        var commands = new RecordingCommands(_calls, failingCall)
+        {
+            Root = () => null,
+            NavigatorCommands = new RecordingNavigatorCommands(() => false),
+            UserResourcesCommands = new ImmediateUserResourcesCommands(_calls),
+            ABTestingCommands = new ABTestingCommands(new ABTestingDataSource(), new NoCampaign()),
+            TriviaCoreCommands = new RecordingTriviaCoreCommands(_calls),
+            TaskTreeCommands = new ChainTaskTreeCommands(_calls),
+            ShelterCustomizationCommands = new ChainShelterCustomizationCommands(_calls),
+        };
+        Func<string, Exception?> failure = call => call == failingCall ? new InvalidOperationException("boom") : null;
+        commands.PetCommands = new RecordingPetCommands(_calls, failure);
+        commands.PetPlaceCommands = new RecordingPetPlaceCommands(_calls, failure);
+        commands.PetToRescueCommands = new RecordingPetToRescueCommands(_calls, failure);
+        RecordingHub.FillHubs(commands, _calls, failure);
+        return commands;
+    }
+
+    // The assembly actions first, then each step and its continuations in the order the chain subscribes them.
+    private static readonly string[] ExpectedOrder =
+    [
+        "external features",
+        "UserResourcesCommands.SubscribeUserResourcesEvents",
+        "PetCommands.SubscribePetEvents",
+        "TriviaCoreCommands.SubscribeToEvents",
+        "ShopCommands.SubscribeToEvents",
+        "ScratchcardCommands.SubscribeToScratchcardCommands",
+        "PickAPrizeCommands.SubscribeToEvents",
+    ];
+
+    [Fact]
+    public void The_assembly_actions_come_before_the_first_step_and_the_steps_run_in_order_ending_with_the_configuration()
+    {
+        var chain = FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => _calls.Add("external features"));
+        var assembled = _calls.Count;
+
+        var emitted = new List<RemoteConfiguration>();
+        chain.Subscribe(emitted.Add);
+
+        Assert.Equal(ExpectedOrder, _calls.Take(ExpectedOrder.Length));
+        var steps = _calls.Skip(assembled).ToList();
+        Assert.Equal(
+            [
+                "AdsCommands.ResetInterstitialCount", "AdsCommands.ResetPlayCount",
+                "UserResourcesCommands.LoadPlayerResourcesAsync", "SeasonPassCommands.LoadSeasonPassAsync", "UserResourcesCommands.DevalueGems",
+                "RescueMissionCommands.AsyncLoadCurrentRescueMission", "ShelterCommands.LoadShelters", "ShelterCommands.AttemptShelterNameInitialization", "WorldCommands.InitializeWorld", "TopicsCommands.LoadSupportedTopics",
+                "PetCommands.GetAsyncInventory", "NormalTriviaCommands.LoadNormalTriviaAsync", "LevelsCommands.Load", "LevelsCommands.CheckRetrocompatibilityOfCurrentLevel",
+                "PetPlaceCommands.LoadPetPlaceAsync", "GrindingCommands.FindCurrentGrindingChallenge",
+                "ShelterCustomizationCommands.InitializeShelterCustomization", "TaskTreeCommands.GetUserTaskTree",
+                "ShelterCustomizationCommands.ApplyInconsistentTasksEffects", "TaskTreeCommands.CheckPreviousVersionCompatibility", "PetCareCommands.BathJackOnCompletedTask",
+                "ConversationsCommands.LoadConversationsAsync", "PlayerCustomizationCommands.Load", "TutorialCommands.Load", "SessionCommands.InitializeSessionTracking",
+                "AnimaticCommands.Load", "WorldCommands.SetReady", "PetToRescueCommands.Load", "PetCareCommands.StartListening", "PetCommands.RescueFailedPets",
+                "DailyBonusCommands.LoadDailyBonusAsync", "LuckySpinCommands.LoadLuckySpinAsync",
+                "ShopCommands.LoadPackPromo", "ShopCommands.LoadNoAdsPopupAsync", "ShopCommands.LoadPurchasedPacks", "ShopCommands.LoadUserBuyerStatus", "ShopCommands.LoadProducts",
+                "ScratchcardCommands.Load", "DailyBonusV2Commands.LoadDailyBonusV2Async", "PickAPrizeCommands.LoadPickAPrizeAsync",
+                "ProgressiveIAPCommands.ResetProgressiveIAPRedBadgeOpened", "TriggerCommands.Load",
+                "RewardsFeedbackOnShelterCoordinationCommands.LoadRewardsFeedbackOnShelterCoordinationAsync",
+            ],
+            steps);
+        Assert.Equal([Configuration], emitted);
+    }
+
+    [Fact]
+    public void A_failing_step_ends_the_chain_with_its_error_and_nothing_after_it_is_subscribed()
+    {
+        var commands = CommandsFailingAt("ShelterCommands.LoadShelters");
+        var chain = FeatureLoadChain.LoadConfigs(commands, Configuration, _ => { });
+        Exception? failure = null;
+
+        chain.Subscribe(_ => { }, error => failure = error);
+
+        Assert.Equal("boom", failure?.Message);
+        Assert.Equal("ShelterCommands.LoadShelters", _calls[^1]);
+        Assert.DoesNotContain("ShelterCommands.AttemptShelterNameInitialization", _calls);
+    }
+
+    public static TheoryData<string?, string?> UnloadingModes => new()
+    {
+        { "OpaqueOnly", "OpaqueOnly" },
+        { "never", "Never" },
+        { "ALWAYS", "Always" },
+        { "1", "OpaqueOnly" },
+        { "7", null },
+        { "-1", null },
+        { "Sometimes", null },
+        { "", null },
+        { null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnloadingModes))]
+    public void The_unloading_mode_is_read_by_name_ignoring_case_or_by_its_number_and_anything_else_changes_nothing(string? text, string? mode) =>
+        Assert.Equal(mode, GameApplication.ParseUnloadingMode(text)?.ToString());
+
+    public static TheoryData<bool, bool, bool, bool, UserNavigation> Decisions => new()
+    {
+        // flag on: first launch is reported, only a signed-in user goes straight on
+        { true, true, false, true, UserNavigation.PostSplashView },
+        { true, true, true, true, UserNavigation.InitializeUser },
+        { true, false, false, false, UserNavigation.PostSplashView },
+        { true, false, true, false, UserNavigation.InitializeUser },
+        // flag off: only a first launch sees the choice
+        { false, true, false, true, UserNavigation.PostSplashView },
+        { false, true, true, true, UserNavigation.PostSplashView },
+        { false, false, false, false, UserNavigation.InitializeUser },
+        { false, false, true, false, UserNavigation.InitializeUser },
+    };
+
+    [Theory]
+    [MemberData(nameof(Decisions))]
+    public void A_prepared_user_sees_the_post_splash_choice_or_is_initialised_by_flag_first_launch_and_sign_in(
+        bool flag, bool firstLaunch, bool signedIn, bool firstLaunchEvent, UserNavigation next) =>
+        Assert.Equal((firstLaunchEvent, next), GameApplication.DecideUserNavigation(flag, firstLaunch, signedIn));
+
+    [Fact]
+    public void The_connection_is_checked_every_three_seconds_until_it_answers_and_the_flow_goes_on_once()
+    {
+        var answers = new Queue<bool>([false, false, true]);
+        var checks = 0;
+        var continued = new List<DateTimeOffset>();
+        var start = Time.Now;
+
+        GameApplication.WaitForConnection(() =>
+            {
+                checks++;
+                return Observable.Return(answers.Dequeue());
+            }, Time)
+            .Subscribe(_ => continued.Add(Time.Now));
+        Time.AdvanceBy(TimeSpan.FromSeconds(5.9));
+        Assert.Empty(continued);
+        Time.AdvanceBy(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(3, checks);
+        Assert.Equal([start + TimeSpan.FromSeconds(6)], continued);
+        Assert.Equal(2, Log.Lines.Count(line => line.Contains("### INITIALIZE USER WITHOUT CONNECTION")));
+    }
+
+    // The shelters, the world, the topics, the levels, the animatics, pet care, the conversations and the session
+    // counters are real hubs: their steps are recorded here instead.
+    private sealed class RecordingCommands(List<string> calls, string? failingCall) : GameApplicationCommands
+    {
+        public override IObservable<Unit> InitializeWorld() => Step("WorldCommands.InitializeWorld");
+
+        public override IObservable<Unit> LoadLevels() => Step("LevelsCommands.Load");
+
+        public override IObservable<Unit> CheckRetrocompatibilityOfCurrentLevel() => Step("LevelsCommands.CheckRetrocompatibilityOfCurrentLevel");
+
+        public override IObservable<Unit> LoadAnimatics() => Step("AnimaticCommands.Load");
+
+        public override IObservable<Unit> WorldIsReady() => Step("WorldCommands.SetReady");
+
+        public override IObservable<Unit> ListenToPetCareNeeds(RemoteConfiguration remoteConfiguration) => Step("PetCareCommands.StartListening");
+
+        public override IObservable<Unit> BathJackOnCompletedTask() => Step("PetCareCommands.BathJackOnCompletedTask");
+
+        public override IObservable<Unit> LoadConversations() => Step("ConversationsCommands.LoadConversationsAsync");
+
+        public override IObservable<Unit> LoadShelters() => Step("ShelterCommands.LoadShelters");
+
+        public override IObservable<Unit> AttemptShelterNameInitialization() => Step("ShelterCommands.AttemptShelterNameInitialization");
+
+        public override IObservable<Unit> LoadSupportedTopics() => Step("TopicsCommands.LoadSupportedTopics");
+
+        public override IObservable<Unit> InitializeSessionTracking() => Step("SessionCommands.InitializeSessionTracking");
+
+        private IObservable<Unit> Step(string name) => Observable.Defer(() =>
+        {
+            calls.Add(name);
+            return name == failingCall ? Observable.Throw<Unit>(new InvalidOperationException("boom")) : Observable.Return(Unit.Default);
+        });
+    }
+
+    // The task tree's steps are recorded when the chain subscribes them.
+    private sealed class ChainTaskTreeCommands(List<string> calls) : Orchaven.Tasks.TaskTreeCommands
+    {
+        public override IObservable<Unit> GetUserTaskTree() => Recorded(nameof(GetUserTaskTree));
+
+        public override IObservable<Unit> CheckPreviousVersionCompatibility() => Recorded(nameof(CheckPreviousVersionCompatibility));
+
+        public override void SubscribeToEvents() => calls.Add("TaskTreeCommands.SubscribeToEvents");
+
+        public override void OnNotEnoughResources() => calls.Add("TaskTreeCommands.OnNotEnoughResources");
+
+        private IObservable<Unit> Recorded(string operation) => Observable.Defer(() =>
+        {
+            calls.Add("TaskTreeCommands." + operation);
+            return Observable.Return(Unit.Default);
+        });
+    }
+
+    private sealed class ChainShelterCustomizationCommands(List<string> calls) : Orchaven.Shelter.ShelterCustomizationCommands
+    {
+        public override IObservable<Unit> InitializeShelterCustomization() => Recorded(nameof(InitializeShelterCustomization));
+
+        public override IObservable<Unit> ApplyInconsistentTasksEffects() => Recorded(nameof(ApplyInconsistentTasksEffects));
+
+        private IObservable<Unit> Recorded(string operation) => Observable.Defer(() =>
+        {
+            calls.Add("ShelterCustomizationCommands." + operation);
+            return Observable.Return(Unit.Default);
+        });
+    }
+
+    private sealed class NoCampaign : IABTesting
+    {
+        public IObservable<CSharpFunctionalExtensions.Maybe<ABCampaign>> Postulate(bool isNew) => Observable.Return(CSharpFunctionalExtensions.Maybe<ABCampaign>.None);
+
+        public IObservable<CSharpFunctionalExtensions.Maybe<ABCampaign>> GetCampaign() => Postulate(false);
+    }
+
+    private sealed class ImmediateUserResourcesCommands(List<string> calls)
+        : Orchaven.Resources.Delivery.UserResourcesCommands(new Orchaven.Resources.Delivery.PlayerResourcesDataSource(), new RemoteConfigurationsDataSource())
+    {
+        public override IObservable<Unit> LoadPlayerResourcesAsync() => Observable.Defer(() =>
+        {
+            calls.Add("UserResourcesCommands.LoadPlayerResourcesAsync");
+            return Observable.Return(Unit.Default);
+        });
+
+        public override IObservable<Unit> DevalueGems(RemoteConfiguration remoteConfiguration) => Observable.Defer(() =>
+        {
+            calls.Add("UserResourcesCommands.DevalueGems");
+            return Observable.Return(Unit.Default);
+        });
+
+        public override void SubscribeUserResourcesEvents() => calls.Add("UserResourcesCommands.SubscribeUserResourcesEvents");
+    }
+}

@@ -1,0 +1,286 @@
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
+using Orchaven.App;
+using Orchaven.App.Views;
+using Orchaven.Engine.Logging;
+using Orchaven.Engine.Storage;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Disposables;
+using Orchaven.Framework.Events;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Navigation.Scene;
+using Orchaven.Net.Server;
+using Orchaven.Services.Notifications;
+using Orchaven.Shelter.World.Delivery;
+using Orchaven.Tests.Users;
+using Orchaven.Users;
+using Orchaven.Users.Providers.Apple;
+using Orchaven.Users.Providers.Apple.Engine;
+
+namespace Orchaven.Tests.App;
+
+/// <summary>Pause, resume, quit, logout and the full reload of a root that starts up against the in-process local services.</summary>
+public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
+{
+    private readonly List<object> _events = [];
+    private readonly List<string> _steps = [];
+    private GameApplication? _root;
+
+    public LifeCycleTests() => CompositionRoot.Register(Platform.Host);
+
+    void IDisposable.Dispose()
+    {
+        if (_root is { IsDestroyed: false }) Platform.Host.Objects.DestroyNow(_root.GameObject);
+        if (GameApplication.Instance is { } live) Platform.Host.Objects.DestroyNow(live.GameObject);
+        Dispose();
+    }
+
+    /// <summary>The device as a run that reached the first screen and quit leaves it: the first launch and the gems' one-time devaluation are over.</summary>
+    private void AsReturningPlayer()
+    {
+        Platform.Host.Preferences.SetString(ApplicationRuntime.FirstLaunchKey, "false");
+        Platform.Host.Preferences.SetString(Orchaven.Framework.Storage.LocalStorage.PREFIX + Orchaven.Resources.Infrastructure.LocalDevalueGemsRepository.AlreadyDevaluateGemsKey, "true");
+    }
+
+    private TRoot Start<TRoot>() where TRoot : GameApplication, new()
+    {
+        PlatformServices.Destroy();
+        var root = ApplicationScenes.BuildRoot<TRoot>(Platform.Host, Platform.Host.Scenes.ActiveScene);
+        _root = root;
+        Listen(root);
+        return root;
+    }
+
+    private void Listen(GameApplication root)
+    {
+        root.EventSender!.On<IsFirstLaunchEvent>().Subscribe(_events.Add);
+        root.EventSender!.On<ErrorEvent>().Subscribe(_events.Add);
+        root.EventSender!.On<PreparedUserEvent>().Subscribe(_events.Add);
+        root.EventSender!.On<LogoutEvent>().Subscribe(e =>
+        {
+            _events.Add(e);
+            _steps.Add("logout event");
+        });
+    }
+
+    private void AwaitChoice() =>
+        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+
+    /// <summary>Takes a new player through the choice as guest, or a returning one straight on, to the first screen.</summary>
+    private void ReachFirstScreen(GameApplication root)
+    {
+        if (root.IsFirstLaunch)
+        {
+            AwaitChoice();
+            root.GameApplicationCommands.PlayWithGuestUser();
+        }
+        Platform.Host.RunUntilOrFail(() => root.GameStarted || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
+        Assert.Empty(_events.OfType<ErrorEvent>());
+    }
+
+    [Theory]
+    [InlineData(true, false, false)] // closed at the post-splash choice: still a first launch next time
+    [InlineData(true, true, true)]
+    [InlineData(false, true, true)]  // a returning player: the key was there already
+    public void Quitting_records_the_first_launch_only_once_the_game_has_started(bool firstLaunch, bool gameStarted, bool nextIsReturning)
+    {
+        if (!firstLaunch) AsReturningPlayer();
+        var root = Start<GameApplication>();
+        if (gameStarted) ReachFirstScreen(root);
+        else AwaitChoice();
+
+        Platform.Host.RunQuit();
+
+        Assert.Equal(gameStarted, root.GameStarted);
+        var next = new Preferences(Platform.Host.Preferences.FilePath!, new EngineLog { WriteToConsole = false });
+        Assert.Equal(nextIsReturning, next.HasKey(ApplicationRuntime.FirstLaunchKey));
+        if (nextIsReturning) Assert.Equal("false", next.GetString(ApplicationRuntime.FirstLaunchKey));
+    }
+
+    [Fact]
+    public void Pausing_before_the_local_notifications_exist_still_pauses_the_world_and_resuming_clears_the_badge_first()
+    {
+        var root = Start<RecordingRoot>();
+        root.Recorded = _steps;
+        var world = new WorldDataSource();
+        world.Content.Skip(1).Subscribe(state => _steps.Add(state.IsPaused ? "world paused" : "world resumed"));
+
+        Platform.Host.SetPaused(true);
+        Platform.Host.SetPaused(false);
+
+        Assert.Equal(["world paused", "badge cleared", "world resumed"], _steps);
+    }
+
+    [Theory]
+    [InlineData(true)]  // the choice was shown at start-up: not again
+    [InlineData(false)] // a returning player never saw it: the logout shows it
+    public void A_logout_withdraws_the_push_token_then_signs_out_of_apple_then_reports_it(bool firstLaunch)
+    {
+        if (!firstLaunch) AsReturningPlayer();
+        var apple = new RecordingAppleSignIn(_steps);
+        AppleSignInServiceProvider.Provide(apple);
+        var root = Start<RecordingRoot>();
+        root.Recorded = _steps;
+        ReachFirstScreen(root);
+        var users = PlatformServices.Instance.Users();
+        var signedIn = Platform.Run(users.LoginWithAppleCredentials("a-ana", Platform.ProviderToken("apple", "a-ana"), "Ana"));
+        // A returning player is initialised again once signed in; the choice was offered, so nothing else happens.
+        Platform.Host.RunUntilOrFail(() => root.SessionManager.IsAuthenticated && (firstLaunch || _events.OfType<PreparedUserEvent>().Count() == 2), "the sign-in", 30);
+        Platform.Host.Step(10);
+        _steps.Clear();
+        var shown = NavigationModule.GetViewDisplayManager().GetTopmostView();
+
+        Platform.Run(users.LogoutUser());
+        Platform.Host.RunUntilOrFail(() => _events.OfType<LogoutEvent>().Any(), "the logout");
+        Platform.Host.Step(10);
+
+        Assert.Equal(["unregister push-token for " + signedIn.Id, "apple logout", "logout event"], _steps);
+        Assert.False(root.UserInitialized);
+        var top = NavigationModule.GetViewDisplayManager().GetTopmostView();
+        if (firstLaunch) Assert.Same(shown, top);
+        else Assert.IsType<PostSplashView>(top);
+    }
+
+    [Theory]
+    [InlineData(false)] // from the post-splash choice: no shelter yet
+    [InlineData(true)]  // from the first screen, with the shelter behind it
+    public void The_reload_ends_the_run_in_order_and_a_new_root_starts_up_alone_in_a_fresh_container(bool atFirstScreen)
+    {
+        PlatformServices.Destroy();
+        Platform.Host.Scenes.LoadScene(ApplicationScenes.Application);
+        var old = GameApplication.Instance!;
+        Listen(old);
+        if (atFirstScreen) ReachFirstScreen(old);
+        else AwaitChoice();
+        var shelterLoaded = Platform.Host.Scenes.GetSceneByName(TownAndShelterSwitcher.ShelterSceneName) is not null;
+        Assert.Equal(atFirstScreen, shelterLoaded);
+        Assert.Null(Platform.Host.Scenes.GetSceneByName(TownAndShelterSwitcher.TownSceneName));
+        var oldConfigurations = Platform.Host.Scenes.GetSceneByName(ApplicationScenes.ApplicationConfigurations);
+        var handler = new RecordingHandler();
+        old.BusHandlers.Add(handler);
+        var oldBus = old.EventSender!;
+        handler.Bus = oldBus;
+        handler.Handle();
+        old.HasCriticalError = true;
+        var hub = old.GameApplicationCommands;
+        var hubSubscriptions = hub.Disposables.ToList();
+        var global = Disposable.Create(() => _steps.Add("global disposed"));
+        DependencyManager.Resolve<GlobalDisposables>().Add(global);
+        if (atFirstScreen) Assert.NotEmpty(hubSubscriptions);
+        Assert.Equal(!atFirstScreen, DeeplinkInitializer.ShouldInitialize);
+        Log.Lines.Clear();
+        _events.Clear();
+
+        hub.ReloadScene();
+        Assert.DoesNotContain(hubSubscriptions, hub.Disposables.Contains);
+        Platform.Host.RunUntilOrFail(() => Log.Lines.Any(line => line.Contains("Reload 14/14")) || Log.Lines.Any(line => line.Contains("The reload stopped")), "the reload");
+        Platform.Host.Step(5);
+
+        var steps = Log.Lines.Where(line => line.Contains("Reload ") && line.Contains("/14: ")).Select(line => line[line.IndexOf("Reload ", StringComparison.Ordinal)..]).ToList();
+        Assert.Equal(
+            [
+                "Reload 1/14: drop the analytics handler",
+                "Reload 2/14: destroy the analytics log listener",
+                "Reload 3/14: clear the root's subscriptions",
+                "Reload 4/14: dispose the bus handlers",
+                "Reload 5/14: dispose the low-memory listener",
+                "Reload 6/14: clean the navigator",
+                "Reload 7/14: dispose the global subscriptions",
+                atFirstScreen ? "Reload 8/14: unload ShelterScene" : "Reload 8/14: ShelterScene is not loaded: skipped",
+                "Reload 9/14: TownScene is not loaded: skipped",
+                "Reload 10/14: destroy the root",
+                "Reload 11/14: unload Application",
+                "Reload 12/14: clear the container",
+                "Reload 13/14: load Application",
+                "Reload 14/14: unload the previous ApplicationConfigurations",
+            ],
+            steps);
+        Assert.Equal(["global disposed"], _steps);
+        Assert.True(handler.Disposed);
+
+        var root = GameApplication.Instance!;
+        Assert.NotSame(old, root);
+        Assert.True(old.IsDestroyed);
+        Assert.False(root.HasCriticalError);
+        Listen(root);
+        Platform.Host.RunUntilOrFail(() => root.ApplicationInitialized || _events.OfType<ErrorEvent>().Any(), "the new start-up", 30);
+        // Still a first launch: nothing was quit; the new root offers the choice again.
+        AwaitChoice();
+        Assert.Empty(_events.OfType<ErrorEvent>());
+        Platform.Host.Step(5);
+
+        var configurations = Assert.Single(Platform.Host.Scenes.LoadedScenes, scene => scene.Name == ApplicationScenes.ApplicationConfigurations);
+        Assert.NotSame(oldConfigurations, configurations);
+        Assert.Single(Platform.Host.Scenes.LoadedScenes, scene => scene.Name == ApplicationScenes.Application);
+        Assert.True(DependencyManager.IsRegistered<GlobalDisposables>());
+        Assert.NotSame(oldBus, DependencyManager.Resolve<IEventSender>());
+        root.EventSender!.Send(new LogoutEvent());
+        Assert.Equal(0, handler.Received);
+        // Set up once per process: a reload after the first screen does not set the links up again.
+        Assert.Equal(!atFirstScreen, DeeplinkInitializer.ShouldInitialize);
+        // The navigator state, kept since the old run's load chain, follows the new run's screens.
+        if (atFirstScreen) Assert.Equal(ViewNames.PostSplashView, root.NavigatorCommands.NavigatorDataSource.Get().CurrentScreen);
+    }
+
+    private sealed class RecordingHandler : IEventHandler
+    {
+        private IDisposable? _subscription;
+
+        public IEventSender? Bus { get; set; }
+
+        public int Received { get; private set; }
+
+        public bool Disposed { get; private set; }
+
+        public void Handle() => _subscription = Bus!.On<LogoutEvent>().Subscribe(_ => Received++);
+
+        public void Dispose()
+        {
+            Disposed = true;
+            _subscription?.Dispose();
+        }
+    }
+
+    private sealed class RecordingRoot : GameApplication
+    {
+        private readonly RecordingNotifications _notifications = new();
+
+        public RecordingRoot() => Notifications = _notifications;
+
+        public List<string> Recorded { set => _notifications.Steps = value; }
+    }
+
+    private sealed class RecordingNotifications : NotificationsService
+    {
+        public List<string> Steps { get; set; } = [];
+
+        public override Maybe<string> GetStoredToken() => "push-token";
+
+        public override IObservable<Unit> UnregisterToken(string token, string userId) => Observable.Defer(() =>
+        {
+            Steps.Add($"unregister {token} for {userId}");
+            return Observable.Return(Unit.Default);
+        });
+
+        public override IObservable<Unit> ClearBadge() => Observable.Defer(() =>
+        {
+            Steps.Add("badge cleared");
+            return Observable.Return(Unit.Default);
+        });
+    }
+
+    private sealed class RecordingAppleSignIn(List<string> steps) : AppleSignInService
+    {
+        public IObservable<SignInResult> SignIn() => Observable.Never<SignInResult>();
+
+        public IObservable<CredentialState> GetCredentialState() => Observable.Never<CredentialState>();
+
+        public void NotifyCredentialsRevoked() { }
+
+        public IObservable<Unit> GetOnCredentialsRevoked() => Observable.Never<Unit>();
+
+        public void Logout() => steps.Add("apple logout");
+    }
+}

@@ -1,0 +1,139 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reflection;
+using Orchaven.App;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Net.Configuration;
+using Orchaven.Resources.Delivery;
+
+namespace Orchaven.Tests.App;
+
+/// <summary>
+/// A hub of any interface that writes each call into a shared list as "Hub.Operation". An operation that returns
+/// a stream of units writes "Hub.Operation" only when the stream is subscribed, and then emits one unit.
+/// </summary>
+public class RecordingHub : DispatchProxy
+{
+    private List<string> _calls = null!;
+    private string _name = null!;
+    private Func<string, Exception?> _failure = _ => null;
+
+    public static T Of<T>(List<string> calls, string? name = null) where T : class => Of<T>(calls, name, _ => null);
+
+    /// <summary>As <see cref="Of{T}(List{string}, string?)"/>; a unit stream whose call <paramref name="failure"/> gives an error fails with it.</summary>
+    public static T Of<T>(List<string> calls, string? name, Func<string, Exception?> failure) where T : class
+    {
+        var hub = Create<T, RecordingHub>();
+        var recording = (RecordingHub)(object)hub;
+        recording._calls = calls;
+        recording._name = name ?? typeof(T).Name;
+        recording._failure = failure;
+        return hub;
+    }
+
+    /// <summary>A shell hub whose every interface hub records into <paramref name="calls"/> under its property's name.</summary>
+    public static void FillHubs(GameApplicationCommands commands, List<string> calls, Func<string, Exception?>? failure = null)
+    {
+        foreach (var hub in typeof(GameApplicationCommands).GetProperties().Where(p => p.PropertyType.IsInterface && p.CanWrite))
+            hub.SetValue(commands, typeof(RecordingHub).GetMethods().Single(m => m.Name == nameof(Of) && m.GetParameters().Length == 3)
+                .MakeGenericMethod(hub.PropertyType).Invoke(null, [calls, hub.Name, failure ?? (_ => null)]));
+        commands.SettingsCommands = new RecordingSettingsCommands(calls, failure ?? (_ => null));
+    }
+
+    protected override object? Invoke(MethodInfo? method, object?[]? args)
+    {
+        var call = _name + "." + method!.Name;
+        if (method.ReturnType == typeof(IObservable<Unit>))
+            return Observable.Defer(() =>
+            {
+                _calls.Add(call);
+                return _failure(call) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+            });
+        _calls.Add(call);
+        return method.ReturnType == typeof(IObservable<bool>) ? Observable.Return(true) : null;
+    }
+}
+
+/// <summary>The settings hub with its load and its subscription recorded as the interface hubs are.</summary>
+public sealed class RecordingSettingsCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Services.Settings.Delivery.SettingsCommands
+{
+    private const string Name = nameof(GameApplicationCommands.SettingsCommands);
+
+    public override IObservable<Unit> LoadSettingsAsync() => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(LoadSettingsAsync));
+        return failure(Name + "." + nameof(LoadSettingsAsync)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+
+    public override void SubscribeToEvents() => calls.Add(Name + "." + nameof(SubscribeToEvents));
+}
+
+/// <summary>The wallet hub with its loads and subscription recorded; the load emits when the test says.</summary>
+public sealed class RecordingUserResourcesCommands(List<string> calls)
+    : UserResourcesCommands(new PlayerResourcesDataSource(), new RemoteConfigurationsDataSource())
+{
+    public System.Reactive.Subjects.Subject<Unit> Load { get; } = new();
+
+    public override IObservable<Unit> LoadPlayerResourcesAsync() => Observable.Defer(() =>
+    {
+        calls.Add("UserResourcesCommands.LoadPlayerResourcesAsync");
+        return Load;
+    });
+
+    public override IObservable<Unit> UpdateVisualCurrencyAsync(int milliseconds) => Observable.Defer(() =>
+    {
+        calls.Add($"UserResourcesCommands.UpdateVisualCurrencyAsync({milliseconds})");
+        return Observable.Return(Unit.Default);
+    });
+
+    public override void SubscribeUserResourcesEvents() => calls.Add("UserResourcesCommands.SubscribeUserResourcesEvents");
+}
+
+/// <summary>The navigator hub with the error views it was asked for recorded, with the root's flag at that moment.</summary>
+public sealed class RecordingNavigatorCommands(Func<bool> flag) : NavigatorCommands
+{
+    public List<(Exception Error, bool FlagWasSet)> ErrorViews { get; } = [];
+
+    public override void ShowApplicationErrorView(Exception error) => ErrorViews.Add((error, flag()));
+}
+
+/// <summary>The trivia core's hub with its event subscription recorded.</summary>
+public sealed class RecordingTriviaCoreCommands(List<string> calls) : Orchaven.Trivia.Core.Delivery.TriviaCoreCommands
+{
+    public override void SubscribeToEvents() => calls.Add("TriviaCoreCommands.SubscribeToEvents");
+}
+
+/// <summary>The pets hub with the shell's calls recorded as "PetCommands.Operation"; a load fails when <paramref name="failure"/> says.</summary>
+public sealed class RecordingPetCommands(List<string> calls, Func<string, Exception?>? failure = null) : Orchaven.Pets.Delivery.PetCommands
+{
+    public override IObservable<Unit> GetAsyncInventory() => RecordedStep.Of(calls, failure, "PetCommands." + nameof(GetAsyncInventory));
+
+    public override void SubscribePetEvents() => calls.Add("PetCommands." + nameof(SubscribePetEvents));
+
+    public override IObservable<Unit> RescueFailedPets() => RecordedStep.Of(calls, failure, "PetCommands." + nameof(RescueFailedPets));
+}
+
+/// <summary>The pet places hub with the shell's calls recorded as "PetPlaceCommands.Operation".</summary>
+public sealed class RecordingPetPlaceCommands(List<string> calls, Func<string, Exception?>? failure = null) : Orchaven.Pets.Delivery.PetPlaceCommands
+{
+    public override IObservable<Unit> LoadPetPlaceAsync() => RecordedStep.Of(calls, failure, "PetPlaceCommands." + nameof(LoadPetPlaceAsync));
+
+    public override void SubscribeToEvents() => calls.Add("PetPlaceCommands." + nameof(SubscribeToEvents));
+}
+
+internal static class RecordedStep
+{
+    /// <summary>Writes the call when subscribed, then emits one unit or fails with what <paramref name="failure"/> gives.</summary>
+    public static IObservable<Unit> Of(List<string> calls, Func<string, Exception?>? failure, string call) => Observable.Defer(() =>
+    {
+        calls.Add(call);
+        return failure?.Invoke(call) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+}
+
+/// <summary>The draft's hub with the shell's load recorded as "PetToRescueCommands.Load".</summary>
+public sealed class RecordingPetToRescueCommands(List<string> calls, Func<string, Exception?>? failure = null) : Orchaven.Rescue.PetToRescue.Delivery.PetToRescueCommands
+{
+    public override IObservable<Unit> Load(Orchaven.Net.Configuration.RemoteConfiguration remoteConfiguration) =>
+        RecordedStep.Of(calls, failure, "PetToRescueCommands." + nameof(Load));
+}

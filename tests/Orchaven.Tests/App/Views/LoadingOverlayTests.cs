@@ -1,0 +1,54 @@
+using Orchaven.App.Views;
+using Orchaven.Tests.Navigation.Adapter;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.App.Views;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class LoadingOverlayTests : IDisposable
+{
+    private readonly AdapterFixture _nav = new();
+    private readonly LoadingOverlayCommands _commands = new();
+
+    public LoadingOverlayTests() => _nav.Run(() => _nav.Adapter.GoTo("ShelterView"));
+
+    public void Dispose() => _nav.Dispose();
+
+    [Fact]
+    public void Show_then_hide_puts_the_loading_overlay_over_the_screen_and_takes_it_away()
+    {
+        _nav.Settle(() => _commands.ShowLoading().Subscribe());
+        Assert.Equal("ShelterView,DummyLoadingView", _nav.Stack);
+
+        var hidden = _commands.HideLoading().Record();
+        _nav.Settle(() => { });
+
+        Assert.Equal("() |", hidden.Trace);
+        Assert.Equal("ShelterView", _nav.Stack);
+    }
+
+    [Fact]
+    public void A_hide_chained_on_the_show_finds_the_overlay_on_screen_and_takes_it_away()
+    {
+        Recorder<System.Reactive.Unit>? shownThenHidden = null;
+        _nav.Settle(() => shownThenHidden = System.Reactive.Linq.Observable.SelectMany(_commands.ShowLoading(), _ => _commands.HideLoading()).Record());
+
+        Assert.Equal("() |", shownThenHidden!.Trace);
+        Assert.Equal("ShelterView", _nav.Stack);
+    }
+
+    [Theory]
+    [InlineData(true)]  // another overlay on top stays
+    [InlineData(false)] // no overlay at all: nothing to hide, and no failure
+    public void Hiding_leaves_everything_but_the_loading_overlay_in_place_and_completes(bool shopOnTop)
+    {
+        if (shopOnTop) _nav.Run(() => _nav.Adapter.ShowOverlay("ShopView"));
+        var before = _nav.Stack;
+
+        Recorder<System.Reactive.Unit>? hidden = null;
+        _nav.Settle(() => hidden = _commands.HideLoading().Record());
+
+        Assert.Equal("() |", hidden!.Trace);
+        Assert.Equal(before, _nav.Stack);
+    }
+}

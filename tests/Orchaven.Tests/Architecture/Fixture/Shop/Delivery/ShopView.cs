@@ -1,0 +1,6 @@
+namespace Orchaven.Tests.Architecture.Fixture.Shop.Delivery;
+
+internal static class ShopView
+{
+    public static string Title { get; } = "shop";
+}

@@ -1,0 +1,145 @@
+using ArchUnitNET.Domain;
+using ArchUnitNET.Domain.Dependencies;
+
+namespace Orchaven.Tests.Architecture;
+
+/// <summary>
+/// The layering rules, read from compiled assemblies. Each rule takes the scope it governs (an assembly and the root
+/// namespace of its types), so the same rule runs on the game and on the small bad fixture that proves it can fail,
+/// and answers with one line per breach that names the offending type and the type it reached.
+/// </summary>
+public static class LayerRules
+{
+    /// <summary>The types a rule governs: those of <paramref name="Assembly"/> (by simple name) under <paramref name="Root"/>.</summary>
+    public sealed record Scope(string Assembly, string Root)
+    {
+        public bool Holds(IType type) =>
+            type.Namespace is not null && IsUnder(type.Namespace.FullName, Root)
+            && type.Assembly is not null && type.Assembly.Name.Split(',')[0] == Assembly;
+    }
+
+    private static readonly string[] WindowLibraries = ["Raylib_cs"];
+    private static readonly string[] DomainForbiddenNamespaces = ["System.Net.Http", "System.Text.Json"];
+    private static readonly string[] DomainForbiddenSegments = ["Delivery", "Infrastructure"];
+    private static readonly (string Type, string Member)[] AmbientCalls =
+    [
+        ("System.DateTime", "get_Now"),
+        ("System.DateTime", "get_UtcNow"),
+        ("System.Random", "get_Shared"),
+    ];
+
+    /// <summary>Types of the scope that reach the window library or the engine's window backend.</summary>
+    public static IReadOnlyList<string> WindowLibraryReached(ArchUnitNET.Domain.Architecture architecture, Scope scope, string engineWindow) =>
+        Breaches(architecture, scope, (_, target) =>
+            IsUnder(target.Namespace.FullName, engineWindow) || WindowLibraries.Any(library => IsUnder(target.Namespace.FullName, library)));
+
+    /// <summary>Types of the engine's scope, outside its window backend (Root.Window), that reach the window library.</summary>
+    public static IReadOnlyList<string> WindowLibraryOutsideBackend(ArchUnitNET.Domain.Architecture architecture, Scope engine) =>
+        Breaches(architecture, engine, (origin, target) =>
+            !IsUnder(origin.Namespace.FullName, engine.Root + ".Window") && WindowLibraries.Any(library => IsUnder(target.Namespace.FullName, library)));
+
+    /// <summary>
+    /// Types of a Domain namespace of the scope that reach the engine, a Delivery or Infrastructure namespace, the HTTP
+    /// client or JSON serialisation, or that read the wall clock or the shared random source.
+    /// </summary>
+    public static IReadOnlyList<string> DomainLeaks(ArchUnitNET.Domain.Architecture architecture, Scope scope, string engine)
+    {
+        var leaks = Breaches(architecture, scope, (origin, target) =>
+            HasSegment(origin.Namespace.FullName, "Domain")
+            && (IsUnder(target.Namespace.FullName, engine)
+                || (scope.Holds(target) && DomainForbiddenSegments.Any(segment => HasSegment(target.Namespace.FullName, segment)))
+                || DomainForbiddenNamespaces.Any(forbidden => IsUnder(target.Namespace.FullName, forbidden))));
+        var calls = architecture.Types.Where(scope.Holds)
+            .Where(type => HasSegment(type.Namespace.FullName, "Domain"))
+            .SelectMany(type => type.Dependencies.OfType<MethodCallDependency>())
+            .Where(call => AmbientCalls.Any(ambient => call.Target.FullName == ambient.Type && call.TargetMember.Name.StartsWith(ambient.Member + "(", StringComparison.Ordinal)))
+            .Select(call => $"{Owner(call.Origin)} calls {call.Target.FullName}.{call.TargetMember.Name.Split('(')[0]}");
+        return [.. leaks.Concat(calls).Distinct().Order(StringComparer.Ordinal)];
+    }
+
+    /// <summary>Types of the scope's Foundation namespace that reach another namespace of the scope's root.</summary>
+    public static IReadOnlyList<string> FoundationReachesOut(ArchUnitNET.Domain.Architecture architecture, Scope scope)
+    {
+        var foundation = scope.Root + ".Foundation";
+        return Breaches(architecture, scope with { Root = foundation }, (_, target) => scope.Holds(target) && !IsUnder(target.Namespace.FullName, foundation));
+    }
+
+    /// <summary>
+    /// The cycles between the top-level namespaces of the scope: one line per dependency that closes a cycle, naming
+    /// both folders, the offending type and the type it reached. Dependencies listed in <paramref name="tolerated"/>
+    /// (origin type, target type) are left out of the graph.
+    /// </summary>
+    public static IReadOnlyList<string> Cycles(
+        ArchUnitNET.Domain.Architecture architecture, Scope scope, IReadOnlyCollection<(string Origin, string Target)> tolerated)
+    {
+        var root = scope.Root;
+        var edges = new Dictionary<(string From, string To), SortedSet<string>>();
+        foreach (var (origin, target) in Dependencies(architecture, scope))
+        {
+            if (!scope.Holds(target)) continue;
+            var from = TopLevel(origin.Namespace.FullName, root);
+            var to = TopLevel(target.Namespace.FullName, root);
+            if (from == to || tolerated.Contains((Owner(origin), Owner(target)))) continue;
+            if (!edges.TryGetValue((from, to), out var examples)) edges[(from, to)] = examples = new(StringComparer.Ordinal);
+            examples.Add($"{Owner(origin)} reaches {Owner(target)}");
+        }
+
+        var graph = edges.Keys.GroupBy(edge => edge.From).ToDictionary(group => group.Key, group => group.Select(edge => edge.To).ToList());
+        var breaches = new List<string>();
+        // The lightest edges come first: in a cycle, the one with the fewest dependencies is most often the wrong way.
+        var ordered = edges
+            .OrderBy(edge => edge.Value.Count)
+            .ThenBy(edge => edge.Key.From, StringComparer.Ordinal)
+            .ThenBy(edge => edge.Key.To, StringComparer.Ordinal);
+        foreach (var ((from, to), examples) in ordered)
+        {
+            // The edge closes a cycle when its target leads back to its origin.
+            if (!Reaches(graph, to, from)) continue;
+            breaches.AddRange(examples.Select(example => $"{from} -> {to}: {example}"));
+        }
+        return breaches;
+    }
+
+    private static bool Reaches(Dictionary<string, List<string>> graph, string start, string goal)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal) { start };
+        var pending = new Stack<string>([start]);
+        while (pending.TryPop(out var current))
+        {
+            if (current == goal) return true;
+            foreach (var next in graph.GetValueOrDefault(current) ?? [])
+                if (seen.Add(next)) pending.Push(next);
+        }
+        return false;
+    }
+
+    private static IReadOnlyList<string> Breaches(ArchUnitNET.Domain.Architecture architecture, Scope scope, Func<IType, IType, bool> forbidden) =>
+        [.. Dependencies(architecture, scope)
+            .Where(pair => forbidden(pair.Origin, pair.Target))
+            .Select(pair => $"{Owner(pair.Origin)} reaches {Owner(pair.Target)}")
+            .Distinct()
+            .Order(StringComparer.Ordinal)];
+
+    private static IEnumerable<(IType Origin, IType Target)> Dependencies(ArchUnitNET.Domain.Architecture architecture, Scope scope) =>
+        architecture.Types.Where(scope.Holds)
+            .SelectMany(type => type.Dependencies)
+            // A method's own type parameter is no dependency of the type that declares the method.
+            .Where(dependency => dependency.Target is not GenericParameter && dependency.Target.Namespace is not null)
+            .Select(dependency => (dependency.Origin, dependency.Target));
+
+    // Compiler-made closures and state machines are reported as the type whose code they hold.
+    private static string Owner(IType type)
+    {
+        var name = type.FullName;
+        var nested = name.IndexOf("+<", StringComparison.Ordinal);
+        return nested < 0 ? name : name[..nested];
+    }
+
+    private static string TopLevel(string ns, string root) =>
+        ns.Length == root.Length ? "(root)" : ns[(root.Length + 1)..].Split('.')[0];
+
+    private static bool IsUnder(string ns, string root) =>
+        ns == root || ns.StartsWith(root + ".", StringComparison.Ordinal);
+
+    private static bool HasSegment(string ns, string segment) => ns.Split('.').Contains(segment);
+}

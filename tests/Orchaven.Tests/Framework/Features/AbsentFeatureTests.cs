@@ -1,0 +1,38 @@
+using System.Reactive;
+using Orchaven.Framework.Features;
+using Orchaven.Guidance;
+using Orchaven.Shop;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.Framework.Features;
+
+public sealed class AbsentFeatureTests : SharedStateTest
+{
+    public AbsentFeatureTests() => Orchaven.Foundation.Logging.Log.SetLogger(Log);
+
+    [Fact]
+    public void A_load_of_an_absent_feature_runs_on_subscription_emits_one_unit_each_time_and_names_the_feature_once()
+    {
+        var shop = new AbsentShopCommands();
+
+        var load = shop.LoadProducts();
+        Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+        Assert.DoesNotContain(Log.Lines, line => line.Contains("Shop"));
+
+        Assert.Equal("() |", load.Record().Trace);
+        Assert.Equal("() |", load.Record().Trace);
+        Assert.Equal("() |", shop.LoadPackPromo().Record().Trace);
+        Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+
+        Assert.Single(Log.Lines, line => line.Contains("Shop is not in this build yet: LoadProducts loads nothing"));
+        Assert.Single(Log.Lines, line => line.Contains("Shop is not in this build yet"));
+    }
+
+    [Fact]
+    public void The_queries_of_absent_features_let_the_shell_go_on()
+    {
+        Assert.False(new Orchaven.Rewards.DailyBonus.AbsentDailyBonusV2Repository().IsDailyPetCompleted());
+        Assert.Equal("() |", new Orchaven.Trivia.Levels.AbsentGrindingCommands().FindCurrentGrindingChallenge().Record().Trace);
+        Assert.Equal(string.Empty, new AbsentTutorialCommands().StartListeningToTutorialTriggers().Record().Trace);
+    }
+}

@@ -1,0 +1,111 @@
+using Orchaven.Net.Settings;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.Net.Settings;
+
+public sealed class EngineApplicationSettingsTests : SharedStateTest
+{
+    [Theory]
+    [InlineData(EnvironmentType.PRODUCTION, "production")]
+    [InlineData(EnvironmentType.QA, "qa")]
+    [InlineData(EnvironmentType.DEVELOPMENT, "development")]
+    [InlineData(EnvironmentType.STAGING, "development")] // staging has no values of its own
+    public void Each_environment_reads_its_own_file(EnvironmentType environment, string expected)
+    {
+        using var scope = new SettingsScope("""{"GAME_ID": "development"}""");
+        scope.Write(EnvironmentType.PRODUCTION, """{"GAME_ID": "production"}""");
+        scope.Write(EnvironmentType.QA, """{"GAME_ID": "qa"}""");
+        CurrentEnvironment.Value = environment;
+
+        Assert.Equal(expected, EngineApplicationSettings.GetString("GAME_ID"));
+    }
+
+    [Theory]
+    [InlineData("""{"GAME_ID": "first", "GAME_ID": "second"}""", "first")]                                    // the same id twice: the first wins
+    [InlineData("""{"GAME_ID": {"Editor": "e", "Android": "a", "iOS": "i"}}""", "a")]                          // a platform value: this build is the Android one
+    [InlineData("""{"GAME_ID": {"Editor": "e", "Android": "a", "iOS": "i", "IgnoreEditor": false}}""", "e")]   // unless it asks for the editor's
+    public void A_setting_gives_the_value_of_this_build(string json, string expected)
+    {
+        using var _ = new SettingsScope(json);
+
+        Assert.Equal(expected, EngineApplicationSettings.GetString("GAME_ID"));
+    }
+
+    [Fact]
+    public void Typed_reads_take_their_own_type_and_refuse_another()
+    {
+        using var _ = new SettingsScope("""{"FLAG": true, "COUNT": 3, "RATIO": 0.5, "NAME": "x"}""");
+
+        Assert.True(EngineApplicationSettings.GetBool("FLAG"));
+        Assert.Equal(3, EngineApplicationSettings.GetInt("COUNT"));
+        Assert.Equal(0.5f, EngineApplicationSettings.GetFloat("RATIO"));
+        Assert.Throws<InvalidCastException>(() => EngineApplicationSettings.GetInt("NAME"));
+        Assert.Throws<InvalidCastException>(() => EngineApplicationSettings.GetString("COUNT"));
+    }
+
+    [Fact]
+    public void An_override_wins_over_the_file_and_counts_as_present()
+    {
+        using var _ = new SettingsScope("""{"PLATFORM_URL": "http://127.0.0.1:5080/platform"}""");
+
+        EngineApplicationSettings.Override("PLATFORM_URL", "http://127.0.0.1:40001/platform");
+        EngineApplicationSettings.Override("GAME_ID", "local");
+
+        Assert.Equal("http://127.0.0.1:40001/platform", EngineApplicationSettings.GetString("PLATFORM_URL"));
+        Assert.True(EngineApplicationSettings.Contains("GAME_ID"));
+        Assert.Equal("local", EngineApplicationSettings.GetString("GAME_ID"));
+        Assert.False(EngineApplicationSettings.Contains("GAME_API_URL"));
+    }
+
+    [Fact]
+    public void A_pending_override_is_asked_at_the_first_read_and_kept_and_a_failure_reaches_the_reader()
+    {
+        using var _ = new SettingsScope("""{"PLATFORM_URL": "http://127.0.0.1:5080/platform"}""");
+        var asked = 0;
+        var ready = false;
+        EngineApplicationSettings.Override("PLATFORM_URL", () =>
+        {
+            asked++;
+            return ready ? "http://127.0.0.1:40002/platform" : throw new InvalidOperationException("not started");
+        });
+
+        Assert.True(EngineApplicationSettings.Contains("PLATFORM_URL"));
+        Assert.Equal(0, asked);
+        Assert.Throws<InvalidOperationException>(() => EngineApplicationSettings.GetString("PLATFORM_URL"));
+        ready = true;
+        Assert.Equal("http://127.0.0.1:40002/platform", EngineApplicationSettings.GetString("PLATFORM_URL"));
+        Assert.Equal("http://127.0.0.1:40002/platform", EngineApplicationSettings.GetString("PLATFORM_URL"));
+        Assert.Equal(2, asked);
+
+        EngineApplicationSettings.Override("PLATFORM_URL", () => "http://127.0.0.1:40003/platform");
+        EngineApplicationSettings.Override("PLATFORM_URL", "http://127.0.0.1:40004/platform");
+        Assert.Equal("http://127.0.0.1:40004/platform", EngineApplicationSettings.GetString("PLATFORM_URL"));
+    }
+
+    // The QA file, like every real environment's, is put in place by its own build.
+    [Theory]
+    [InlineData(EnvironmentType.PRODUCTION)]
+    [InlineData(EnvironmentType.DEVELOPMENT)]
+    [InlineData(EnvironmentType.STAGING)]
+    public void The_committed_files_point_at_the_local_services(EnvironmentType environment)
+    {
+        var previousFolder = EngineApplicationSettings.Folder;
+        var previousEnvironment = CurrentEnvironment.Value;
+        EngineApplicationSettings.Reset();
+        EngineApplicationSettings.Folder = Path.Combine(AppContext.BaseDirectory, "Settings");
+        CurrentEnvironment.Value = environment;
+        try
+        {
+            Assert.Equal("orchaven", EngineApplicationSettings.GetString("GAME_ID"));
+            Assert.All(
+                new[] { "PLATFORM_URL", "GAME_API_URL", "GAME_SERVICE_API" },
+                id => Assert.Equal("127.0.0.1", new Uri(EngineApplicationSettings.GetString(id)).Host));
+        }
+        finally
+        {
+            EngineApplicationSettings.Reset();
+            EngineApplicationSettings.Folder = previousFolder;
+            CurrentEnvironment.Value = previousEnvironment;
+        }
+    }
+}

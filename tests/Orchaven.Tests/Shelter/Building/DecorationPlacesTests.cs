@@ -1,0 +1,111 @@
+using System.Numerics;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.World;
+using Orchaven.Framework.AddressableAssets;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Events;
+using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Net.Configuration;
+using Orchaven.Shelter;
+using Orchaven.Shelter.Building;
+using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Tooltip;
+using Orchaven.Shelter.World.Delivery;
+using Orchaven.Tests.Support;
+using static Orchaven.Tests.Shelter.Customization.Decorations;
+
+namespace Orchaven.Tests.Shelter.Building;
+
+/// <summary>The decoration drawn in the shelter's home scene, on a headless host with the game's art as addressables.</summary>
+public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
+{
+    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 });
+    private readonly ShelterCustomizationDataSource _decoration = new();
+    private readonly RemoteConfigurationsDataSource _configuration = new();
+    private readonly RecordingEventSender _bus = new();
+    private readonly List<string> _warnings = [];
+    private readonly ShelterDecorationAssets _assets;
+
+    public DecorationPlacesTests()
+    {
+        _decoration.OverrideAccessors(new PrivateStore<ShelterCustomizationState>());
+        _configuration.OverrideAccessors(new PrivateStore<RemoteConfiguration>());
+        _host.Log.MessageReceived += entry => { if (entry.Level >= Engine.Logging.LogLevel.Warning) _warnings.Add(entry.Message); };
+        CameraDataSource.ForgetTargets();
+        DependencyManager.Register<IAddressableAssetSystem, EngineAddressableAssetSystem>(new EngineAddressableAssetSystem(_host.Addressables));
+        DependencyManager.Register<IEventPublisher, RecordingEventSender>(_bus);
+        DependencyManager.Register<IEventSender, RecordingEventSender>(_bus);
+        DependencyManager.Register(new Orchaven.Framework.Errors.ErrorEvents());
+        LockedAreaTooltipModule.Start();
+        ArtCatalogue.Of(_host).RegisterAddressables(_host.Addressables, PictureRasters.Of(_host));
+        var hub = _host.DataAssets.Add(new ShelterCustomizationCommands { shelterCustomizationDataSource = _decoration });
+        _assets = DecorationPlaces.AssetsFor(_host, hub, _configuration);
+        ShelterScenes.Register(_host, decoration: () => _assets);
+    }
+
+    void IDisposable.Dispose()
+    {
+        CameraDataSource.ForgetTargets();
+        _host.Dispose();
+        Dispose();
+    }
+
+    private void Load()
+    {
+        _host.Scenes.LoadScene(TownAndShelterSwitcher.ShelterSceneName, Engine.Scenes.LoadSceneMode.Additive);
+        _host.Step(2);
+    }
+
+    private Engine.Objects.GameObject Place(string id) => _host.Find(DecorationPlaces.PlacePrefix + id)!;
+
+    private List<SpriteRenderer> Pictures(string id) => Place(id).Transform.Find("Style")!.GameObject.GetComponentsInChildren<SpriteRenderer>();
+
+    [Fact]
+    public void Each_place_wears_its_style_a_broken_one_dusty_and_only_a_repaired_one_can_be_held()
+    {
+        Load();
+        _decoration.Set(State(
+            Piece("DurivuDuzuDoor", "deco_door_red", true, Style("deco_door_red", owned: true)),
+            Piece("DurivuDuzuFloor1Floor")));
+        _host.Step(3);
+
+        var door = Pictures("DurivuDuzuDoor").Single();
+        var floor = Pictures("DurivuDuzuFloor1Floor").Single();
+        Assert.Equal((Color.White, Palette.Dust), (door.Color, floor.Color));
+        Assert.Equal((true, false), (Place("DurivuDuzuDoor").GetComponent<BindableDecoTapAndHold>()!.Enabled, Place("DurivuDuzuFloor1Floor").GetComponent<BindableDecoTapAndHold>()!.Enabled));
+        Assert.Contains(_bus.SentOf<AssetInstantiated>(), placed => placed.AssetId == "deco_door_red");
+        // A place whose piece the state lacks shows nothing.
+        Assert.Empty(Pictures("DurivuDuzuLogo"));
+    }
+
+    [Fact]
+    public void A_style_the_art_lacks_shows_the_placeholder_with_one_warning()
+    {
+        Load();
+        _decoration.Set(State(Piece("DurivuDuzuDoor", "deco_zzz_unknown", true, Style("deco_zzz_unknown", owned: true))));
+        _host.Step(3);
+        _decoration.Set(State(Piece("DurivuDuzuDoor", "deco_door_red", true, Style("deco_door_red", owned: true))));
+        _host.Step(3);
+        _decoration.Set(State(Piece("DurivuDuzuDoor", "deco_zzz_unknown", true, Style("deco_zzz_unknown", owned: true))));
+        _host.Step(3);
+
+        Assert.Single(Pictures("DurivuDuzuDoor"));
+        Assert.Single(_warnings, warning => warning.Contains("deco_zzz_unknown", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_floor_moves_the_tooltip_there_and_reports_the_floor()
+    {
+        _configuration.Set(new RemoteConfiguration(new Dictionary<string, string> { [Configurations.LockedAreaTooltipEnabled] = "true" }));
+        Load();
+
+        var area = _host.Find(LockedAreaTap.AreaPrefix + 2)!.GetComponent<LockedAreaTap>()!;
+        area.Tap(new Vector2(200, 300));
+
+        Assert.Equal(new Vector2(200, 300), _assets.TooltipView!.tooltipPosition.Value);
+        Assert.Equal("DurivuDuzuShelter_Floor2", _bus.SentOf<GameplayEvent>().Single().Properties["source"]);
+    }
+}

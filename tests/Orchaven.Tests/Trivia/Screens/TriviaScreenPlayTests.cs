@@ -1,0 +1,217 @@
+using Orchaven.Ads;
+using Orchaven.Debug;
+using Orchaven.Engine.Input;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Navigation.Scene;
+using Orchaven.Tests.Framework.Binding;
+using Orchaven.Tests.Support;
+using Orchaven.Tests.Trivia.Classic;
+using Orchaven.Tests.Trivia.Hubs;
+using Orchaven.Tests.Trivia.Rush;
+using Orchaven.Trivia.Core.Domain;
+using Orchaven.Trivia.Screens;
+using Orchaven.Trivia.Topics.Delivery;
+
+namespace Orchaven.Tests.Trivia.Screens;
+
+public sealed class TestTriviaView : View;
+
+/// <summary>Each text as a short word of its own, so that it fits its box and the test reads it whole.</summary>
+public sealed class ShortTexts : Translator
+{
+    public event Action<string> OnKeyNotFound { add { } remove { } }
+
+    private static readonly Dictionary<string, string> Words = new(StringComparer.Ordinal);
+
+    // One word per key, never shared: the first key asked for is "T1", the next "T2".
+    public static string Of(string key)
+    {
+        lock (Words)
+        {
+            if (!Words.TryGetValue(key, out var word)) Words[key] = word = "T" + (Words.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return word;
+        }
+    }
+
+    public string Translate(string key) => Of(key);
+
+    public string TranslateByPosition(string key, params object[] values) => Of(key);
+
+    public string TranslateByName(string key, Orchaven.Foundation.Collections.Map<string, object> values) => Of(key);
+
+    public string TranslateByName(string key, MixedParams parameters) => Of(key);
+
+    public string TranslateSingularOrPlural(string key, int count) => Of(key);
+
+    public void AddKeys(Orchaven.Foundation.Collections.Map<string, string> keys) => throw new NotSupportedException("No test adds keys");
+}
+
+/// <summary>
+/// Both screens played headless over the real hubs: taps on the visible texts and the keys 1 to 4, the host's
+/// virtual time and the hubs' clock moved together. The questions' right answer is "a", the first one.
+/// </summary>
+public sealed class TriviaScreenPlayTests : BindingHost
+{
+    private readonly TriviaHubs _hubs;
+    private TriviaScreen _screen = null!;
+
+    public TriviaScreenPlayTests()
+    {
+        _hubs = new TriviaHubs();
+        CurrentTranslator.Set(new ShortTexts());
+    }
+
+    private TriviaScreenAssets Assets()
+    {
+        var ads = new AdsDataSource();
+        ads.OverrideAccessors(new PrivateStore<AdsState>());
+        var debug = new InGameDebugDataSource();
+        debug.OverrideAccessors(new PrivateStore<InGameDebugConfiguration>());
+        return new TriviaScreenAssets(_hubs.ClassicHub, _hubs.RushHub, null, _hubs.Resources, _hubs.Remote, null, ads, debug, new ThemeIconsConfiguration(), null);
+    }
+
+    private void OpenClassic()
+    {
+        Host.Scenes.Register("Classic", scene => _screen = TriviaScenes.BuildClassic<TestTriviaView>(scene, Assets()));
+        Host.Scenes.LoadScene("Classic");
+        _hubs.ClassicHub.Prepare(ClassicGame.Configuration(), ClassicGame.Metadata()).Subscribe();
+        Advance(3);
+    }
+
+    private void OpenRush()
+    {
+        Host.Scenes.Register("Rush", scene => _screen = TriviaScenes.BuildRush<TestTriviaView>(scene, Assets()));
+        Host.Scenes.LoadScene("Rush");
+        _hubs.RushHub.Prepare(RushGame.Configuration()).Subscribe();
+        Advance(3);
+    }
+
+    private void Advance(double seconds)
+    {
+        for (var left = seconds; left > 1e-9; left -= 0.1)
+        {
+            var step = Math.Min(0.1, left);
+            _hubs.Wait(step);
+            Host.Advance(step);
+        }
+    }
+
+    private string[] Texts() => Host.DrawList.VisibleTexts().Select(text => text.Text).ToArray();
+
+    private void TapText(string text)
+    {
+        var shown = Host.DrawList.VisibleTexts().Where(t => t.Text == text).ToArray();
+        Assert.True(shown.Length > 0, $"'{text}' is not on screen: {string.Join(", ", Texts())}");
+        Host.InputScript.Tap(shown[0].Bounds.Center);
+        Advance(0.1);
+    }
+
+    private void TapButton(Button button)
+    {
+        Host.InputScript.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Advance(0.1);
+    }
+
+    private void Key(int number)
+    {
+        Host.InputScript.QuickKey(Engine.Input.Key.Digit0 + number);
+        Advance(0.1);
+    }
+
+    [Fact]
+    public void The_classic_screen_counts_in_and_is_played_to_a_win_by_taps_and_keys()
+    {
+        OpenClassic();
+        Assert.Equal(TriviaState.Running, _hubs.Classic.Get().TriviaState);
+        Assert.Contains("Question 1", Texts());
+        Assert.Contains("0/5", Texts());
+
+        TapText("a");
+        Assert.Contains(ShortTexts.Of(TriviaScreenTids.Correct), Texts());
+        Advance(1.3);
+        Assert.Contains("1/5", Texts());
+        for (var i = 0; i < 4; i++)
+        {
+            Key(1);
+            Advance(1.3);
+        }
+
+        Assert.Equal(TriviaState.Won, _hubs.Classic.Get().TriviaState);
+        Assert.Contains(ShortTexts.Of(TriviaScreenTids.WinTitle), Texts());
+    }
+
+    [Fact]
+    public void Three_misses_bring_the_second_chance_panel_whose_price_is_paid_in_gems_and_play_goes_on()
+    {
+        _hubs.Hold((Currency.Gem, 25));
+        OpenClassic();
+
+        for (var i = 0; i < 3; i++)
+        {
+            Key(2);
+            Assert.Contains(ShortTexts.Of(TriviaScreenTids.Incorrect), Texts());
+            Advance(1.3);
+        }
+        Assert.Equal(TriviaState.SecondChance, _hubs.Classic.Get().TriviaState);
+        Assert.Contains(ShortTexts.Of(TriviaScreenTids.SecondChanceTitle), Texts());
+        Assert.Contains("10", Texts());
+
+        TapText(ShortTexts.Of(TriviaScreenTids.SecondChancePay));
+
+        Assert.Equal(TriviaState.Running, _hubs.Classic.Get().TriviaState);
+        Assert.Equal([new Cost(Currency.Gem, 10)], _hubs.Wallet.Paid.Select(p => p.Cost));
+        Assert.DoesNotContain(ShortTexts.Of(TriviaScreenTids.SecondChanceTitle), Texts());
+    }
+
+    [Fact]
+    public void A_bombed_answer_is_greyed_and_takes_neither_taps_nor_its_key()
+    {
+        _hubs.Hold((Currency.Bomb, 1));
+        OpenClassic();
+
+        TapButton(_screen.Widgets.Bomb);
+        var bombed = _screen.Widgets.Answers.Single(a => a.State == "Bomb");
+        var index = _screen.Widgets.Answers.ToList().IndexOf(bombed);
+        Key(index + 1);
+
+        Assert.Equal(QuestionResultState.None, _hubs.Classic.Get().QuestionResultState);
+        Assert.False(bombed.Button!.Interactable);
+    }
+
+    [Fact]
+    public void A_power_up_tapped_without_stock_pauses_the_game_and_with_no_shop_to_show_play_goes_on()
+    {
+        OpenClassic();
+
+        TapButton(_screen.Widgets.Bomb);
+        Advance(0.5);
+
+        Assert.Equal(TriviaState.Running, _hubs.Classic.Get().TriviaState);
+        Key(1);
+        Assert.Equal(QuestionResultState.Correct, _hubs.Classic.Get().QuestionResultState);
+    }
+
+    [Fact]
+    public void The_rush_screen_plays_a_bomb_a_skip_and_ends_on_its_time_out()
+    {
+        _hubs.Hold((Currency.Bomb, 1));
+        OpenRush();
+        Assert.Equal(TriviaState.Running, _hubs.Rush.Get().TriviaState);
+        Assert.Contains("Question 1", Texts());
+        Assert.Equal(["1", "2", "3"], _screen.Widgets.Goals!.Views.OrderBy(v => v.Key).Select(v => v.Value.numberText!.Value));
+
+        TapButton(_screen.Widgets.Bomb);
+        Assert.Single(_screen.Widgets.Answers, a => a.State == "Bomb");
+        TapButton(_screen.Widgets.Skip!);
+        Assert.Contains("Question 2", Texts());
+
+        Key(2);
+        Assert.Contains("-10", Texts());
+        Advance(70);
+
+        Assert.Equal(TriviaState.SecondChance, _hubs.Rush.Get().TriviaState);
+        Assert.Contains(ShortTexts.Of(TriviaScreenTids.SecondChanceTitle), Texts());
+    }
+}

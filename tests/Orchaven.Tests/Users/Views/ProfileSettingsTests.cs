@@ -1,0 +1,187 @@
+using Orchaven.Framework.Events;
+using Orchaven.Net.Device;
+using Orchaven.Services.Support;
+using Orchaven.Tests.Navigation.Adapter;
+using Orchaven.Tests.Support;
+using Orchaven.Tests.Users.UI;
+using Orchaven.Users.Avatars;
+using Orchaven.Users.Domain;
+using Orchaven.Users.Views;
+using TaggedLog = Orchaven.Foundation.Logging.Log;
+
+namespace Orchaven.Tests.Users.Views;
+
+public sealed class ProfileSettingsTests : SharedStateTest, IDisposable
+{
+    private readonly WidgetStage _stage;
+    private readonly RecordingModal _modal = new();
+
+    public ProfileSettingsTests()
+    {
+        TaggedLog.SetLogger(Log);
+        _stage = new WidgetStage();
+    }
+
+    public new void Dispose()
+    {
+        _stage.Dispose();
+        base.Dispose();
+    }
+
+    private static User UserWith(string id, params string[] providers) => new(
+        id, new Credentials("a", "r"), new Profile("Ana", null, "http://pictures/ana.png", null, null), identities: providers.Select(p => new Identity(p == "email" ? "ana@example.com" : id + "-" + p, p)));
+
+    [Theory]
+    [InlineData(new[] { "email", "apple" }, "show email", "ana@example.com")] // e-mail wins over Apple
+    [InlineData(new[] { "apple" }, "show apple", null)]                         // the Apple card, no e-mail line
+    [InlineData(new[] { "google" }, null, null)]                                // a Google player: no card
+    [InlineData(new string[0], null, null)]                                     // a guest: no card
+    public void The_card_follows_the_identities(string[] providers, string? card, string? email)
+    {
+        var view = new RecordingSettingsView();
+        new UserProfileSettingsViewPresenter(view, _modal).Load(UserWith("u1", providers));
+
+        Assert.Equal(["hide email", "hide apple"], view.Calls.Take(2));
+        Assert.Equal(card, view.Calls.SingleOrDefault(call => call.StartsWith("show", StringComparison.Ordinal)));
+        Assert.Equal(email, view.Calls.SingleOrDefault(call => call.StartsWith("email ", StringComparison.Ordinal))?[6..]);
+        Assert.Contains("id u1", view.Calls);
+    }
+
+    [Theory]
+    [InlineData("fr", "Model 7 & Co", "u&x=1", "language=en", "&device=Model%207%20%26%20Co&", "&user_id=u%26x%3D1&")]
+    [InlineData("es", "Pixel", "u1", "language=es", "&device=Pixel&", "&user_id=u1&")]
+    [InlineData("en", "Pixel", "u1", "language=en", "&device=Pixel&", "&user_id=u1&")]
+    public void The_deletion_address_escapes_every_value_and_keeps_its_keys(string language, string model, string userId, params string[] parts)
+    {
+        var address = DeleteAccountRequest.Address("http://help/hc/en-us", "1.2 b", userId, new Device(language, model));
+
+        Assert.StartsWith("http://help/hc/en-us/requests/new?application=orchaven&topic=delete_account&game_version=1.2%20b&user_id=", address);
+        Assert.Contains("&username=&email=&language=", address);
+        Assert.All(parts, part => Assert.Contains(part, address));
+        Assert.Contains("&platform=desk%20top&", address);
+        Assert.Contains("&connection_type=Wi%26Fi&", address);
+        Assert.EndsWith("&carrier=Tel%C3%A9%20%2B&b_id=0", address);
+    }
+
+    [Fact]
+    public void Three_openings_then_one_tap_open_one_form_and_each_opening_shows_the_preferences_page()
+    {
+        var view = Build(UserWith("u1", "email"));
+        for (var i = 0; i < 3; i++)
+        {
+            view.userPreferencesWidget!.goToProfileSettingsButton!.OnClick.Invoke();
+            Assert.True(view.userProfileWidget!.GameObject.ActiveSelf);
+            view.GameObject.SetActive(false);
+            view.GameObject.SetActive(true);
+            Assert.False(view.userProfileWidget.GameObject.ActiveSelf);
+            Assert.True(view.userPreferencesWidget.GameObject.ActiveSelf);
+        }
+
+        view.btnDeleteMyAccount!.OnClick.Invoke();
+
+        Assert.Single(_modal.Opened);
+        Assert.Contains("&user_id=u1&", _modal.Opened[0]);
+    }
+
+    [Fact]
+    public void The_card_shows_the_players_name_and_address_and_the_bottom_line_the_build()
+    {
+        var view = Build(UserWith("u1", "email"));
+
+        var card = view.userPreferencesWidget!.emailAvatar!;
+        Assert.True(card.GameObject.ActiveSelf);
+        Assert.False(view.userPreferencesWidget.appleAvatar!.GameObject.ActiveSelf);
+        Assert.Equal("Ana", card.userName!.Value);
+        Assert.Equal("ana@example.com", card.userEmail!.Value);
+        Assert.Equal("Orchaven - v1.4.0.", view.txtProjectInfo!.Value);
+        view.btnTermsAndConditions!.OnClick.Invoke();
+        Assert.Equal(AccountAddresses.DefaultTermsUrl, _modal.Opened.Single());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_language_country_and_delete_buttons_follow_their_remote_flags(bool languageAndCountry, bool delete)
+    {
+        var view = Build(UserWith("u1"), languageAndCountry, delete);
+        var page = view.userPreferencesWidget!;
+
+        Assert.Equal(languageAndCountry, page.goToLanguageSelectorButton!.GameObject.ActiveSelf);
+        Assert.Equal(languageAndCountry, page.goToCountrySelectorButton!.GameObject.ActiveSelf);
+        Assert.Equal(delete, view.btnDeleteMyAccount!.GameObject.ActiveSelf);
+        _flags!.IsDeleteAccountEnabled.Value = !delete;
+        Assert.Equal(!delete, view.btnDeleteMyAccount.GameObject.ActiveSelf);
+    }
+
+    private Orchaven.Net.Configuration.RemoteConfigurationsViewModel? _flags;
+
+    private UserProfileSettingsView Build(User user, bool languageAndCountry = true, bool delete = true)
+    {
+        var bus = new TestBus();
+        _flags = new Orchaven.Net.Configuration.RemoteConfigurationsViewModel(new Orchaven.Net.Configuration.RemoteConfigurationsDataSource());
+        _flags.IsSelectLanguageAndCountryEnabled.Value = languageAndCountry;
+        _flags.IsDeleteAccountEnabled.Value = delete;
+        UserProfileSettingsView? view = null;
+        _stage.Host.Scenes.Register("Settings", scene =>
+        {
+            view = AccountViewsLayout.Settings(scene, new AccountViewsWiring(() => new ProjectInformation("Orchaven", "1.4.0", ""), () => _flags),
+                new DefaultScriptableAvatarService { fallbackAvatars = [] });
+            view.WebModal = _modal;
+            view.eventSender = bus;
+            view.sessionManager = SampleUsers.Session(user);
+            view.deviceInformation = () => new Net.FakeDeviceInformation("en_US", "en");
+            view.DismissOverlay = () => System.Reactive.Linq.Observable.Return(System.Reactive.Unit.Default);
+        });
+        _stage.Host.Scenes.LoadScene("Settings");
+        _stage.Host.Step();
+        _stage.Host.Step();
+        return view!;
+    }
+
+    private sealed class Device(string language, string model) : IDeviceInformation
+    {
+        public string GetLocale() => language;
+
+        public string GetLanguage() => language;
+
+        public string GetRegionModifier() => "";
+
+        public string GetPlatform() => "desk top";
+
+        public string GetOsVersion() => "14";
+
+        public string GetDeviceModel() => model;
+
+        public string GetConnectionType() => "Wi&Fi";
+
+        public string GetCarrier() => "Tel\u00e9 +";
+    }
+
+    private sealed class RecordingModal : IWebModal
+    {
+        public List<string> Opened { get; } = [];
+
+        public void OpenWithURL(string url) => Opened.Add(url);
+    }
+
+    private sealed class RecordingSettingsView : IUserProfileSettingsView
+    {
+        public List<string> Calls { get; } = [];
+
+        public void ShowErrorPopup(Exception exception) => Calls.Add("error");
+
+        public void ShowEmailIdentity() => Calls.Add("show email");
+
+        public void HideEmailIdentity() => Calls.Add("hide email");
+
+        public void ShowAppleIdentity() => Calls.Add("show apple");
+
+        public void HideAppleIdentity() => Calls.Add("hide apple");
+
+        public void UpdateUserName(string userName) => Calls.Add("name " + userName);
+
+        public void UpdateEmail(string email) => Calls.Add("email " + email);
+
+        public void UpdateUserId(string userId) => Calls.Add("id " + userId);
+    }
+}
