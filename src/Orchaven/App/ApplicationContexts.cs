@@ -13,6 +13,7 @@ using Orchaven.Framework.Session;
 using Orchaven.Gateways;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Conversations;
+using Orchaven.Guidance.Tutorial;
 using Orchaven.Levels;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.AbTesting;
@@ -31,6 +32,7 @@ using Orchaven.Services.Settings;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Camera;
 using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Player;
 using Orchaven.Shelter.Shelters;
 using Orchaven.Shop;
 using Orchaven.Tasks;
@@ -78,13 +80,13 @@ public static class ApplicationContexts
         (nameof(PlayerCustomizationModule), _ => PlayerCustomizationModule.Start()),
         (nameof(NavigatorModule), _ => NavigatorModule.Start()),
         (nameof(TutorialModule), root => TutorialModule.Start(
-            root.LevelsDataSource,
-            root.NormalTriviaChallengesDataSource,
+            (Orchaven.Levels.Delivery.LevelsDataSource)root.LevelsDataSource!,
+            (Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource)root.NormalTriviaChallengesDataSource!,
             root.NormalTriviaCommands,
-            root.RushTriviaDataSource,
-            root.RushTriviaCommands,
-            root.ClassicTriviaDataSource,
-            root.ClassicTriviaCommands)),
+            root.RushTriviaDataSource!,
+            root.RushTriviaCommands!,
+            root.ClassicTriviaDataSource!,
+            root.ClassicTriviaCommands!)),
         (nameof(Orchaven.Guidance.Animatics.AnimaticModule), _ => Orchaven.Guidance.Animatics.AnimaticModule.Start()),
         (nameof(TopicsModule), _ => TopicsModule.Start()),
         (nameof(CloudsTransitionModule), _ => CloudsTransitionModule.Start()),

@@ -15,7 +15,9 @@ using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
-using Orchaven.Guidance.Tutorial;
+using Orchaven.Guidance.Tutorial.Delivery;
+using Orchaven.Guidance.Tutorial.Highlighting;
+using Orchaven.Guidance.Tutorial.Triggers;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Map;
 using Orchaven.Navigation.Adapter;
@@ -40,6 +42,7 @@ using Orchaven.Shelter;
 using Orchaven.Shelter.Building;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Home;
+using Orchaven.Shelter.Player.Delivery;
 using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
@@ -158,6 +161,7 @@ public static class CompositionRoot
         DeviceInformationFactory.UseUnlessGiven(() => new EngineDeviceInformation(host.Application, host.Device));
         Log.Attach(host);
         NavigationModule.Attach(host);
+        TutorialLayers.Attach(host);
     }
 
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>
@@ -259,9 +263,9 @@ public static class CompositionRoot
         commands.GrindingCommands = new AbsentGrindingCommands();
         commands.ShelterCommands = CreateShelterCommands(host);
         commands.ConversationsCommands = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = host.DataAssets.Create<ConversationDataSource>(), winConversationDataSource = host.DataAssets.Create<ConversationDataSource>(), rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
-        commands.TutorialCommands = new AbsentTutorialCommands();
+        commands.TutorialCommands = CreateTutorialCommands(host, root);
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
-        commands.PlayerCustomizationCommands = new AbsentPlayerCustomizationCommands();
+        commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
         commands.AdsCommands = new AbsentAdsCommands();
         commands.WorldCommands = host.DataAssets.Add(new WorldCommands { worldDataSource = host.DataAssets.Create<WorldDataSource>() });
         commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });
@@ -319,6 +323,30 @@ public static class CompositionRoot
             RemoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
         });
         return commands;
+    }
+
+    /// <summary>The tutorial's hub over the shared data sources; every stage is switched on.</summary>
+    private static TutorialCommands CreateTutorialCommands(GameHost host, GameApplication root)
+    {
+        var assets = host.DataAssets;
+        var normalTrivia = assets.Create<Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource>();
+        root.NormalTriviaChallengesDataSource ??= normalTrivia;
+        return assets.Add(new TutorialCommands
+        {
+            tutorialDataSource = assets.Create<TutorialDataSource>(),
+            classicTriviaDataSource = assets.Create<ClassicTriviaDataSource>(),
+            rushTriviaDataSource = assets.Create<RushTriviaDataSource>(),
+            navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
+            petsDataSource = root.PetsDataSource,
+            tutorialEnabledStagesConfiguration = assets.Add(new TutorialEnabledStagesConfiguration { remoteConfigurations = assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource)) }),
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+            taskTreeDataSource = root.TaskTreeDataSource,
+            normalTriviaChallengesDataSource = normalTrivia,
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            shelterCustomizationDataSource = root.ShelterCustomizationDataSource,
+            levelsDataSource = assets.Create<LevelsDataSource>(),
+        });
     }
 
     /// <summary>The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.</summary>

@@ -55,9 +55,9 @@ public class GameApplicationCommands : DataAsset
     public GrindingCommands GrindingCommands { get; set; } = null!;
     public ShelterCommands ShelterCommands { get; set; } = null!;
     public ConversationsCommands ConversationsCommands { get; set; } = null!;
-    public TutorialCommands TutorialCommands { get; set; } = null!;
+    public Orchaven.Guidance.Tutorial.Delivery.TutorialCommands TutorialCommands { get; set; } = null!;
     public NavigatorCommands NavigatorCommands { get; set; } = null!;
-    public PlayerCustomizationCommands PlayerCustomizationCommands { get; set; } = null!;
+    public Orchaven.Shelter.Player.Delivery.PlayerCustomizationCommands PlayerCustomizationCommands { get; set; } = null!;
     public AdsCommands AdsCommands { get; set; } = null!;
     public WorldCommands WorldCommands { get; set; } = null!;
     public AnimaticCommands AnimaticCommands { get; set; } = null!;

@@ -1,0 +1,28 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
+using Orchaven.Guidance.Tutorial.Domain;
+using Orchaven.Net.Configuration;
+using Orchaven.Resources.Delivery;
+using Orchaven.Shelter;
+using Orchaven.Tasks;
+
+namespace Orchaven.Guidance.Tutorial.Delivery;
+
+/// <summary>Pays the premium-decoration gift into the wallet's data source; a failure is published and nothing is stored.</summary>
+public sealed class DepositPremiumDecoTutorialValueCommand(ErrorEvents errorEvents)
+{
+    public IObservable<Unit> Execute(
+        PlayerResourcesDataSource playerResources,
+        RemoteConfigurationsDataSource remoteConfiguration,
+        TaskTreeDataSource taskTree,
+        ShelterCustomizationDataSource decoration,
+        TutorialDataSource tutorial) =>
+        Observable.Defer(() => DependencyManager.Resolve<DepositPremiumDecoTutorialValue>()
+                .Execute(playerResources.Get(), remoteConfiguration.Get(), taskTree.Get(), decoration.Get(), tutorial.Get()))
+            .Take(1)
+            .Do(playerResources.Set)
+            .Select(_ => Unit.Default)
+            .ReportOnError(errorEvents.OnError, error => new DepositPremiumDecoTutorialValueCommandError(error));
+}

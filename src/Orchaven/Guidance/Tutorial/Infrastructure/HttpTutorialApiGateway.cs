@@ -1,0 +1,113 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Text.Json;
+using CSharpFunctionalExtensions;
+using Orchaven.Gateways;
+using Orchaven.Guidance.Tutorial.Domain;
+using Orchaven.Net.Http;
+using Orchaven.Users;
+
+namespace Orchaven.Guidance.Tutorial.Infrastructure;
+
+/// <summary>
+/// The tutorial record on the progress service (v1). The read first sends a record still waiting from an earlier
+/// run, then asks without query, three attempts three seconds apart; 204 means the player has no record. A save
+/// goes through the progress write queue under one key: it is kept on the device before it is sent, the newest
+/// record replaces one still waiting, and a write still failing after its attempts is published once as
+/// "save_tutorial_command" and sent again later.
+/// </summary>
+public sealed class HttpTutorialApiGateway : BaseApiGateway, TutorialRepository
+{
+    public const string Kind = "usertutorial";
+    public const string RecordKey = "record";
+    public const string SaveErrorId = "save_tutorial_command";
+    private const int Tries = 3;
+    private const int SecondsBetweenTries = 3;
+
+    private readonly ProgressWriteQueue _queue;
+    private readonly Func<string> _v1;
+
+    public HttpTutorialApiGateway(IWebClient webClient, SessionManager sessionManager, ProgressWriteQueue queue)
+        : this(webClient, sessionManager, queue, v1: null)
+    {
+    }
+
+    /// <param name="v1">The progress service's v1 address; null takes the build settings'.</param>
+    internal HttpTutorialApiGateway(IWebClient webClient, SessionManager sessionManager, ProgressWriteQueue queue, Func<string>? v1)
+        : base(webClient, sessionManager)
+    {
+        _queue = queue;
+        var settings = baseUrl;
+        _v1 = v1 ?? (() => settings);
+    }
+
+    private SessionManager Session => sessionManager.GetValueOrThrow();
+
+    public IObservable<Maybe<TutorialState>> Load() =>
+        _queue.Flush(Kind).SelectMany(_ => Observable.Defer(() =>
+        {
+            var userId = Session.UserId;
+            return Observable.Defer(() => webClient.Get(_v1() + UserPath(userId)).Send())
+                .RetryOnHttpError(Tries, SecondsBetweenTries)
+                .Select(response => WithWaitingRecord(ToTutorialState(response), userId));
+        }));
+
+    public IObservable<Unit> Save(TutorialState state) => Observable.Defer(() =>
+    {
+        // Kept on the device now: the caller goes on, and the queue sends it until it lands.
+        _queue.Enqueue(RecordWrite(state)).Subscribe(_ => { }, _ => { });
+        return Observable.Return(Unit.Default);
+    });
+
+    public IObservable<T> SaveWith<T>(TutorialState state, IObservable<T> payment) => Observable.Defer(() =>
+    {
+        var write = _queue.Stage(RecordWrite(state));
+        var paid = false;
+        return payment.Take(1)
+            .Do(
+                _ =>
+                {
+                    paid = true;
+                    _queue.Commit(write);
+                },
+                _ => _queue.Withdraw(write),
+                () =>
+                {
+                    if (!paid) _queue.Withdraw(write);
+                });
+    });
+
+    /// <summary>The read's record: none for 204, else the document's.</summary>
+    public static Maybe<TutorialState> ToTutorialState(HttpWebResponse response) =>
+        response.StatusCode == 204 || string.IsNullOrWhiteSpace(response.Body)
+            ? Maybe<TutorialState>.None
+            : Maybe.From(ToModel(JsonSerializer.Deserialize<TutorialStateDTO>(response.Body) ?? throw new JsonException("The tutorial document is null.")));
+
+    private static TutorialState ToModel(TutorialStateDTO document) => document.ToModel();
+
+    /// <summary>A record still waiting on the device is newer than the server's: it is what the player has.</summary>
+    private Maybe<TutorialState> WithWaitingRecord(Maybe<TutorialState> stored, string userId)
+    {
+        if (_queue.PendingFor(userId, Kind).LastOrDefault() is not { } waiting) return stored;
+        var request = JsonSerializer.Deserialize<UserTutorialRequest>(waiting.Body)!;
+        return Maybe.From(new TutorialStateDTO
+        {
+            currentTutorial = request.currentTutorial,
+            completedStages = request.completedStages,
+            totalWrongAnswers = request.totalWrongAnswers,
+            hasUsedBomb = request.hasUsedBomb,
+            hasShowPremiumDecoTutorial = request.hasShowPremiumDecoTutorial,
+            wasDepositedGemsForPremiumDecoTutorial = request.wasDepositedGemsForPremiumDecoTutorial,
+            hasUsedRightAnswer = request.hasUsedRightAnswer,
+        }.ToModel());
+    }
+
+    private ProgressWriteRequest RecordWrite(TutorialState state)
+    {
+        var userId = Session.UserId;
+        var body = JsonSerializer.Serialize(UserTutorialRequest.From(userId, state));
+        return new ProgressWriteRequest(Kind, RecordKey, UserPath(userId), body, SaveErrorId, IsCritical: false, Version: PathV1);
+    }
+
+    private static string UserPath(string userId) => "/users/" + Uri.EscapeDataString(userId) + "/usertutorial";
+}
