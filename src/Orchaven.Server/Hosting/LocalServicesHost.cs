@@ -15,6 +15,7 @@ using Orchaven.Server.Site;
 using Orchaven.Server.StandInProviders;
 using Orchaven.Server.Storage;
 using Orchaven.Server.TaskTree;
+using Orchaven.Server.Tutorial;
 using Orchaven.Server.Wallet;
 
 namespace Orchaven.Server.Hosting;
@@ -156,7 +157,7 @@ internal static class LocalServicesHost
         app.MapGroup(ServiceRoutes.Progress).MapPing().MapGroup(ServiceRoutes.ProgressV1).MapPing();
         api.MapAbTestingEndpoints().MapWalletApiEndpoints();
         groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapLevelsEndpoints()
-            .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints();
+            .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints().MapTutorialEndpoints();
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
         app.MapSite();

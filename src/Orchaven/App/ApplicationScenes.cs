@@ -23,7 +23,8 @@ public static class ApplicationScenes
         host.Scenes.Register(Application, scene =>
         {
             Views.ShellLayouts.NavigatorParts(scene);
-            BuildRoot<GameApplication>(host, scene);
+            var root = BuildRoot<GameApplication>(host, scene);
+            CompositionRoot.TutorialCanvas(host, scene, root);
         });
         host.Scenes.Register(ApplicationConfigurations, scene => Views.ShellLayouts.NoConnectionPopup(scene));
     }

@@ -325,6 +325,22 @@ public static class CompositionRoot
         return commands;
     }
 
+    /// <summary>The running tutorial stage's overlay, in the "Application" scene over the root's hubs.</summary>
+    public static void TutorialCanvas(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
+    {
+        if (root.GameApplicationCommands is not { } commands) return;
+        var assets = host.DataAssets;
+        var viewModel = assets.Add(new Orchaven.Guidance.Tutorial.Stages.TutorialViewModel
+        {
+            tutorialDataSource = commands.TutorialCommands.tutorialDataSource,
+            navigatorDataSource = commands.TutorialCommands.navigatorDataSource,
+            rescueMissionDataSource = assets.Create<RescueMissionDataSource>(),
+        });
+        Orchaven.Guidance.Tutorial.Stages.TutorialStageCanvas.Build(scene, new Orchaven.Guidance.Tutorial.Stages.StageOverlayWiring(
+            commands.TutorialCommands, viewModel, commands.PlayerCustomizationCommands,
+            commands.PlayerCustomizationCommands.playerCustomizationDataSource, root.CameraCommands));
+    }
+
     /// <summary>The tutorial's hub over the shared data sources; every stage is switched on.</summary>
     private static TutorialCommands CreateTutorialCommands(GameHost host, GameApplication root)
     {

@@ -222,12 +222,12 @@ public sealed class GameApplicationCommandsTests : SharedStateTest
         }
     }
 
-    private sealed class Triggers(IObservable<Unit> triggers) : Orchaven.Guidance.TutorialCommands
+    private sealed class Triggers(IObservable<Unit> triggers) : Orchaven.Guidance.Tutorial.Delivery.TutorialCommands
     {
-        public IObservable<Unit> Load() => Observable.Return(Unit.Default);
+        public override IObservable<Unit> Load() => Observable.Return(Unit.Default);
 
-        public IObservable<Unit> StartListeningToTutorialTriggers() => triggers;
+        public override IObservable<Unit> StartListeningToTutorialTriggers() => triggers;
 
-        public void SubscribeToEvents() { }
+        public override void SubscribeToEvents() { }
     }
 }

@@ -38,6 +38,8 @@ public class RecordingHub : DispatchProxy
             hub.SetValue(commands, typeof(RecordingHub).GetMethods().Single(m => m.Name == nameof(Of) && m.GetParameters().Length == 3)
                 .MakeGenericMethod(hub.PropertyType).Invoke(null, [calls, hub.Name, failure ?? (_ => null)]));
         commands.SettingsCommands = new RecordingSettingsCommands(calls, failure ?? (_ => null));
+        commands.TutorialCommands = new RecordingTutorialCommands(calls, failure ?? (_ => null));
+        commands.PlayerCustomizationCommands = new RecordingPlayerCustomizationCommands(calls, failure ?? (_ => null));
     }
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
@@ -52,6 +54,34 @@ public class RecordingHub : DispatchProxy
         _calls.Add(call);
         return method.ReturnType == typeof(IObservable<bool>) ? Observable.Return(true) : null;
     }
+}
+
+/// <summary>The tutorial hub with its load, its trigger loop (which never emits) and its subscription recorded.</summary>
+public sealed class RecordingTutorialCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Guidance.Tutorial.Delivery.TutorialCommands
+{
+    private const string Name = nameof(GameApplicationCommands.TutorialCommands);
+
+    public override IObservable<Unit> Load() => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(Load));
+        return failure(Name + "." + nameof(Load)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+
+    public override IObservable<Unit> StartListeningToTutorialTriggers() => Observable.Never<Unit>();
+
+    public override void SubscribeToEvents() => calls.Add(Name + "." + nameof(SubscribeToEvents));
+}
+
+/// <summary>The player name's hub with its load recorded.</summary>
+public sealed class RecordingPlayerCustomizationCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Shelter.Player.Delivery.PlayerCustomizationCommands
+{
+    private const string Name = nameof(GameApplicationCommands.PlayerCustomizationCommands);
+
+    public override IObservable<Unit> Load() => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(Load));
+        return failure(Name + "." + nameof(Load)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
 }
 
 /// <summary>The settings hub with its load and its subscription recorded as the interface hubs are.</summary>

@@ -10,6 +10,24 @@ namespace Orchaven.Framework.Binding;
 /// </summary>
 public sealed class TutorialTag : Component
 {
+    // The tags the stages name, by screen.
+    public const string MapButton = "Tutorial_MapButton";
+    public const string TasksButton = "01B_Tasks_Button";
+    public const string PetsButton = "Tutorial_PetsButton";
+    public const string TasksList = "Tutorial_TasksList";
+    public const string DecoPremium = "Tutorial_DecoPremium";
+    public const string Goal = "Tutorial_Goal";
+    public const string Attempts = "Tutorial_Attempts";
+    public const string BombButton = "Tutorial_BombButton";
+    public const string RightAnswerButton = "Tutorial_RightAnswerButton";
+    public const string RushTimer = "Tutorial_RushTimer";
+    public const string MapLevel = "Tutorial_MapLevel";
+    public const string RescuedPetContinue = "Tutorial_RescuedPetContinue";
+    public const string PetCards = "Tutorial_PetCards";
+    public const string PetsShuffle = "Tutorial_PetsShuffle";
+    public const string PetsInventory = "Tutorial_PetsInventory";
+    public const string RescueMissionPlay = "Tutorial_RescueMissionPlay";
+
     /// <summary>The tag the stages name; the object takes it when the component wakes.</summary>
     public string Tag { get; set; } = "";
 

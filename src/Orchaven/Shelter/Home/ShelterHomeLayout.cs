@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
@@ -104,6 +105,7 @@ public static class ShelterHomeLayout
         var icon = ThemedUi.Picture(map.GameObject, "Icon", ArtAddresses.HomeButton("map"));
         icon.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-10, 10), new Vector2(190, 190));
         buttons._btnMap = map;
+        TutorialTag.Apply(map.GameObject, TutorialTag.MapButton);
         MapButtonContent(map, icon, assets);
 
         var abTest = map.GameObject.AddComponent<HomeABTest>();

@@ -3,6 +3,7 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Audio;
+using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Resources.Delivery;
@@ -98,6 +99,7 @@ public static class TriviaScreenLayout
             var clock = ThemedUi.Panel(page, "Countdown");
             Top(clock.RectTransform, 300, 190, 330, 130);
             ThemedUi.Picture(clock.GameObject, "Icon", ArtAddresses.Icon("timer")).RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
+            TutorialTag.Apply(clock.GameObject, TutorialTag.RushTimer);
             rushTimer = ThemedUi.Text(clock.GameObject, "Seconds", "", TypeScale.Title);
             rushTimer.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(-100, 0));
             // The flashes beside the countdown, between it and the category.
@@ -114,6 +116,7 @@ public static class TriviaScreenLayout
         {
             attempts = UiFactory.CreateRect(page, "Attempts").GameObject;
             Top(attempts.GetComponent<RectTransform>()!, 300, 190, 330, 100);
+            TutorialTag.Apply(attempts, TutorialTag.Attempts);
             var row = attempts.AddComponent<HorizontalLayoutGroup>();
             row.Spacing = 12;
             row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -122,6 +125,7 @@ public static class TriviaScreenLayout
 
             goalBar = ThemedUi.Bar(page, "Goal", 0);
             Top(goalBar.GetComponent<RectTransform>()!, -70, 310, 760, 44);
+            TutorialTag.Apply(goalBar.GameObject, TutorialTag.Goal);
             goalText = ThemedUi.Text(page, "GoalCount", "", TypeScale.Label);
             Top(goalText.RectTransform, 400, 310, 180, 60);
             timerBar = ThemedUi.Bar(page, "Timer", 1, timer: true);
@@ -145,6 +149,8 @@ public static class TriviaScreenLayout
 
         var bomb = PowerUp(page, "Bomb", ArtAddresses.PowerUp("Bomb"), rush ? -330 : -160, out var bombStock);
         var right = PowerUp(page, "RightAnswer", ArtAddresses.PowerUp("RightAnswer"), rush ? -110 : 160, out var rightStock);
+        TutorialTag.Apply(bomb.GameObject, TutorialTag.BombButton);
+        TutorialTag.Apply(right.GameObject, TutorialTag.RightAnswerButton);
         Button? skip = null;
         Text? skipPrice = null;
         ThemedBar? skipCooldown = null;

@@ -33,6 +33,5 @@ public sealed class AbsentFeatureTests : SharedStateTest
     {
         Assert.False(new Orchaven.Rewards.DailyBonus.AbsentDailyBonusV2Repository().IsDailyPetCompleted());
         Assert.Equal("() |", new Orchaven.Trivia.Levels.AbsentGrindingCommands().FindCurrentGrindingChallenge().Record().Trace);
-        Assert.Equal(string.Empty, new AbsentTutorialCommands().StartListeningToTutorialTriggers().Record().Trace);
     }
 }

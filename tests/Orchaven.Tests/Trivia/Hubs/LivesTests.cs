@@ -3,7 +3,8 @@ using CSharpFunctionalExtensions;
 using Orchaven.Ads;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Guidance.Tutorial;
+using Orchaven.Guidance.Tutorial.Delivery;
+using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
@@ -102,7 +103,7 @@ public sealed class LivesTests : SharedStateTest
 
         new TutorialAnsweredQuestionRegistration(tutorial).Register(game).Subscribe();
 
-        Assert.Equal(counted, tutorial.Get().WrongAnswers);
+        Assert.Equal(counted, tutorial.Get().TotalWrongAnswers);
     }
 
     public static TheoryData<bool, string, bool> Videos => new()

@@ -72,6 +72,8 @@ public sealed class StyleButton : Behaviour
         backgroundPremiumUnSelected?.SetActive(!selected);
         backgroundNormalUnSelected?.SetActive(!selected);
         GameObject.Tag = premium ? PremiumTag : CommonTag;
+        // A premium style's button is one the tutorial lifts above its backdrop, which takes a canvas of its own.
+        if (premium && GetComponent<Orchaven.Engine.UI.Canvas>() is null) AddComponent<Orchaven.Engine.UI.Canvas>();
     }
 
     public void CleanUp()

@@ -15,7 +15,7 @@ public sealed class LocalizedTextWithPlayerName : Behaviour
 
     protected override void OnEnable()
     {
-        if (GetComponent<Text>() is not { } text) return;
+        if (tid.Length == 0 || GetComponent<Text>() is not { } text) return;
         var name = playerCustomizationDataSource?.Get().Name ?? "";
         text.Value = TranslatorProvider.GetTranslator() is { HasValue: true } translator
             ? translator.Value.TranslateByPosition(tid, name)

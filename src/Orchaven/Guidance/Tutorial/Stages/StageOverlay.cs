@@ -1,0 +1,208 @@
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Framework.ViewModels;
+using Orchaven.Guidance.Tutorial.Delivery;
+using Orchaven.Guidance.Tutorial.Highlighting;
+using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Player.Delivery;
+
+namespace Orchaven.Guidance.Tutorial.Stages;
+
+/// <summary>What a stage overlay acts on: the tutorial's hub and view model, the name's hub and the world camera.</summary>
+public sealed record StageOverlayWiring(
+    TutorialCommands Tutorial,
+    TutorialViewModel ViewModel,
+    PlayerCustomizationCommands? Player = null,
+    PlayerCustomizationDataSource? PlayerName = null,
+    CameraCommands? Camera = null,
+    Translator? Translator = null);
+
+/// <summary>
+/// A running stage's overlay: the step of the view model shows Jack's line, lifts the control the step names above
+/// the dimmed backdrop and waits for the step's end. A step whose control is not on screen ends with a tap instead.
+/// After the last step the stage completes. While the overlay shows, a stage that holds the trivia keeps it paused.
+/// </summary>
+public sealed class StageOverlay : Behaviour
+{
+    public const float CameraPanSeconds = 2.5f;
+
+    public StageScript Script { get; set; } = new("", []);
+    public StageOverlayWiring? Wiring { get; set; }
+
+    /// <summary>The dimmed backdrop, which takes the taps that continue.</summary>
+    public Button? Backdrop { get; set; }
+
+    /// <summary>Everything the overlay shows; hidden while the tutorial hides its interface.</summary>
+    public GameObject? Content { get; set; }
+
+    public Text? Line { get; set; }
+
+    /// <summary>Fills <see cref="Line"/> with a line that names the player.</summary>
+    public LocalizedTextWithPlayerName? NamedLine { get; set; }
+    public Text? TapHint { get; set; }
+    public GameObject? NameEntry { get; set; }
+    public Button? NameSubmit { get; set; }
+    public RectTransform? Pointer { get; set; }
+
+    private readonly CompositeDisposable _subscriptions = new();
+    private int _shownStep = -1;
+    private bool _completed;
+    private Action? _tap;
+
+    /// <summary>The step on screen; -1 before the first.</summary>
+    public int ShownStep => _shownStep;
+
+    protected override void OnEnable()
+    {
+        if (Wiring is not { } wiring) return;
+        if (Backdrop is not null) Backdrop.OnClick.AddListener(OnBackdropTapped);
+        if (NameSubmit is not null) NameSubmit.OnClick.AddListener(OnNameSubmitted);
+        _subscriptions.Add(wiring.ViewModel.OnViewModelChanged.Subscribe(OnChanged));
+        if (Script.PausesTrivia) wiring.Tutorial.PauseTrivia();
+        if (Script.PaysPremiumGift)
+            _subscriptions.Add(wiring.Tutorial.DepositPremiumDecoTutorialValue()
+                .Subscribe(_ => { }, error => Log.Error("Tutorial", "The premium gift failed: " + error.Message)));
+        ApplyShowUI(wiring.ViewModel.ShowUI.Value);
+        ShowStep(CurrentStep(wiring.ViewModel));
+    }
+
+    protected override void OnDisable()
+    {
+        _subscriptions.Clear();
+        if (Backdrop is not null) Backdrop.OnClick.RemoveListener(OnBackdropTapped);
+        if (NameSubmit is not null) NameSubmit.OnClick.RemoveListener(OnNameSubmitted);
+        if (Wiring is not { } wiring) return;
+        if (Script.PausesTrivia) wiring.Tutorial.ResumeTrivia();
+        wiring.Tutorial.RestoreAllCanvasSortOrder();
+    }
+
+    private static int CurrentStep(TutorialViewModel viewModel)
+    {
+        var fields = viewModel.steps;
+        for (var i = 0; i < fields.Count; i++)
+            if (fields[i].Value) return i;
+        return -1;
+    }
+
+    private void OnChanged(ViewModelChanged change)
+    {
+        if (Wiring is not { } wiring || wiring.ViewModel.CurrentStageId.Value != Script.Id) return;
+        if (change.Property == nameof(TutorialViewModel.ShowUI) && change.Value is bool show) ApplyShowUI(show);
+        else if (change.Property.StartsWith("Step", StringComparison.Ordinal) && change.Value is true) ShowStep(CurrentStep(wiring.ViewModel));
+    }
+
+    private void ApplyShowUI(bool show) => Content?.SetActive(show);
+
+    private void ShowStep(int step)
+    {
+        if (Wiring is not { } wiring || _completed || step < 0 || step == _shownStep) return;
+        _shownStep = step;
+        _tap = null;
+        if (NameEntry is not null) NameEntry.SetActive(false);
+        if (TapHint is not null) TapHint.GameObject.SetActive(false);
+        wiring.Tutorial.RestoreAllCanvasSortOrder();
+        if (step >= Script.Steps.Count)
+        {
+            CompleteStage();
+            return;
+        }
+        var current = Script.Steps[step];
+        var last = step == Script.Steps.Count - 1;
+        ShowLine(current, wiring);
+        var target = current.Tag is { Length: > 0 } tag ? TutorialLayers.FindWithTag(tag) : null;
+        PointAt(target);
+        if (target is not null) wiring.Tutorial.BringToFront(current.Tag!);
+        switch (current.End)
+        {
+            case StepEnd.StepButton when target is not null:
+                wiring.Tutorial.MakeButtonStepCompleter(current.Tag!);
+                break;
+            case StepEnd.StageButton when target is not null:
+                wiring.Tutorial.MakeButtonStageCompleter(current.Tag!);
+                break;
+            case StepEnd.Navigation when current.View is { Length: > 0 } view:
+                wiring.Tutorial.MakeNavigationStepCompleter(view);
+                break;
+            case StepEnd.Name when NameEntry is not null:
+                NameEntry.SetActive(true);
+                break;
+            case StepEnd.Camera:
+                PanCamera(current, last, wiring);
+                break;
+            default:
+                WaitForTap(last, wiring);
+                break;
+        }
+    }
+
+    private void WaitForTap(bool last, StageOverlayWiring wiring)
+    {
+        if (TapHint is not null) TapHint.GameObject.SetActive(true);
+        _tap = last ? CompleteStage : wiring.Tutorial.CompleteStep;
+    }
+
+    private void PanCamera(StageStep step, bool last, StageOverlayWiring wiring)
+    {
+        Action done = last ? CompleteStage : wiring.Tutorial.CompleteStep;
+        if (wiring.Camera is not { } camera || step.Camera is not { Length: > 0 } place)
+        {
+            done();
+            return;
+        }
+        _subscriptions.Add(camera.LookAtAsync(place, CameraPanSeconds)
+            .LastOrDefaultAsync()
+            .Subscribe(_ => done(), error =>
+            {
+                Log.Error("Tutorial", "The welcome pan failed: " + error.Message);
+                done();
+            }));
+    }
+
+    private void OnBackdropTapped()
+    {
+        var tap = _tap;
+        _tap = null;
+        tap?.Invoke();
+    }
+
+    private void OnNameSubmitted()
+    {
+        if (Wiring is not { } wiring || NameEntry is null || !NameEntry.ActiveSelf) return;
+        NameEntry.SetActive(false);
+        wiring.Player?.SetPlayerName(NameEntry);
+        wiring.Tutorial.CompleteStep();
+    }
+
+    private void CompleteStage()
+    {
+        if (_completed || Wiring is not { } wiring) return;
+        _completed = true;
+        wiring.Tutorial.CompleteCurrentStage();
+    }
+
+    private void PointAt(GameObject? target)
+    {
+        if (Pointer is null) return;
+        Pointer.GameObject.SetActive(target?.Transform is RectTransform);
+        if (target?.Transform is RectTransform rect) Pointer.Position = rect.Position;
+    }
+
+    private void ShowLine(StageStep step, StageOverlayWiring wiring)
+    {
+        if (Line is null) return;
+        if (step.WithName && NamedLine is not null)
+        {
+            // The named line is filled when it is enabled: the name is read now, after the name step kept it.
+            NamedLine.tid = step.Text;
+            NamedLine.playerCustomizationDataSource = wiring.PlayerName;
+            Line.GameObject.SetActive(false);
+            Line.GameObject.SetActive(true);
+            return;
+        }
+        Line.Value = (wiring.Translator ?? new CentralizedTranslator()).Translate(step.Text);
+    }
+}
