@@ -354,7 +354,7 @@ public static class CompositionRoot
             rushTriviaDataSource = assets.Create<RushTriviaDataSource>(),
             navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
             petsDataSource = root.PetsDataSource,
-            tutorialEnabledStagesConfiguration = assets.Add(new TutorialEnabledStagesConfiguration { remoteConfigurations = assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource)) }),
+            tutorialEnabledStagesConfiguration = assets.Add(new TutorialEnabledStagesConfiguration { RemoteConfigurationsLookup = () => GameApplication.Instance?.RemoteConfigurationsViewModel }),
             remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
             taskTreeDataSource = root.TaskTreeDataSource,

@@ -11,6 +11,9 @@ namespace Orchaven.Guidance.Tutorial.Triggers;
 public sealed class TutorialEnabledStagesConfiguration : DataAsset
 {
     public RemoteConfigurationsViewModel? remoteConfigurations;
+
+    /// <summary>Where the remote configuration's view model is found when <see cref="remoteConfigurations"/> is not set.</summary>
+    public Func<RemoteConfigurationsViewModel?>? RemoteConfigurationsLookup { get; set; }
     public bool stageWelcomeCameraPan = true;
     public bool stageWelcome = true;
     public bool stageWelcomeLinearLevels = true;
@@ -51,7 +54,7 @@ public sealed class TutorialEnabledStagesConfiguration : DataAsset
         TutorialStagesIds.Stage_Unlock_Grind_Button_In_Shelter => stageUnlockGrindButtonInShelter,
         TutorialStagesIds.Stage_Unlock_Floor => stageUnlockFloor,
         TutorialStagesIds.Stage_Second_Wrong_Answer => stageSecondWrongAnswer,
-        TutorialStagesIds.Stage_Use_Treats => stageUseTreats && remoteConfigurations is { IsTreatsEnabled.Value: true },
+        TutorialStagesIds.Stage_Use_Treats => stageUseTreats && (remoteConfigurations ?? RemoteConfigurationsLookup?.Invoke()) is { IsTreatsEnabled.Value: true },
         TutorialStagesIds.Stage_Rush_Wrong_Answer => stageRushWrongAnswer,
         TutorialStagesIds.Stage_Tap_And_Hold_Deco => stageTapAndHoldDeco,
         TutorialStagesIds.Stage_Tap_And_Hold_Pet => stageTapAndHoldPet,
