@@ -52,7 +52,10 @@ public sealed class StartListeningToTutorialTriggersCommand(CheckTutorialTrigger
                 taskTree.DataSkipLatestValueOnSubscribe.Select(_ => Unit.Default),
                 normalTrivia.DataSkipLatestValueOnSubscribe.Select(_ => Unit.Default),
                 levels.DataSkipLatestValueOnSubscribe.Select(_ => Unit.Default))
-            .Throttle(Debounce, Scheduler ?? EngineSchedulers.MainThread)
+            // A debounce that takes the change a check itself makes (a stage started) as a new change, which a
+            // throttle would drop while it is still handing on the value that started the check.
+            .Select(_ => Observable.Timer(Debounce, Scheduler ?? EngineSchedulers.MainThread))
+            .Switch()
             .SelectMany(_ => ReCheckTriggers(tutorial, navigator, classicTrivia, rushTrivia, pets, configuration, remoteConfiguration, petPlaces, taskTree, normalTrivia, levels)));
 
     private IObservable<Unit> ReCheckTriggers(
