@@ -75,6 +75,8 @@ internal sealed class TutorialRig
         DependencyManager.Register<HideUI>();
         DependencyManager.Register<ShowPremiumDecoTutorial>();
         DependencyManager.Register<SetDepositedGemsForPremiumDecoTutorial>();
+        DependencyManager.Register<Orchaven.Guidance.Tutorial.Highlighting.TakeToTheBackgroundCommand>();
+        DependencyManager.Register<Orchaven.Guidance.Tutorial.Highlighting.BringToFrontCommand>();
         Hub = new TutorialCommands
         {
             tutorialDataSource = Private(new TutorialDataSource()),

@@ -172,8 +172,9 @@ public sealed class StageOverlay : Behaviour
     private void OnNameSubmitted()
     {
         if (Wiring is not { } wiring || NameEntry is null || !NameEntry.ActiveSelf) return;
-        NameEntry.SetActive(false);
+        // Read while the entry is still shown: a hidden field is not found.
         wiring.Player?.SetPlayerName(NameEntry);
+        NameEntry.SetActive(false);
         wiring.Tutorial.CompleteStep();
     }
 
@@ -199,6 +200,7 @@ public sealed class StageOverlay : Behaviour
             // The named line is filled when it is enabled: the name is read now, after the name step kept it.
             NamedLine.tid = step.Text;
             NamedLine.playerCustomizationDataSource = wiring.PlayerName;
+            if (wiring.Translator is { } translator) NamedLine.Translator = translator;
             Line.GameObject.SetActive(false);
             Line.GameObject.SetActive(true);
             return;

@@ -67,7 +67,7 @@ public static class TutorialStageCanvas
         panel.RaycastTarget = false;
         var jack = ThemedUi.Picture(content.GameObject, "Jack", ArtAddresses.Character("Jack"));
         jack.RaycastTarget = false;
-        jack.RectTransform.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(40, 760), new Vector2(220, 220));
+        jack.RectTransform.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(60, 790), new Vector2(200, 200));
 
         var line = ThemedUi.Text(panel.GameObject, "Line", "", TypeScale.Body, Palette.Ink);
         line.RaycastTarget = false;
@@ -88,12 +88,12 @@ public static class TutorialStageCanvas
 
         var pointer = ThemedUi.Picture(content.GameObject, "Pointer", ArtAddresses.Icon("paw"));
         pointer.RaycastTarget = false;
-        pointer.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1.2f), Vector2.Zero, new Vector2(110, 110));
+        pointer.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, -1.2f), Vector2.Zero, new Vector2(110, 110));
         pointer.GameObject.SetActive(false);
         overlay.Pointer = pointer.RectTransform;
 
         var skip = ThemedUi.Button(content.GameObject, "Skip", SkipTid, ButtonKind.Secondary, TypeScale.Caption);
-        skip.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-30, -30), new Vector2(200, 84));
+        skip.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-30, -290), new Vector2(200, 84));
         Label(skip, SkipTid);
         skip.OnClick.AddListener(wiring.Tutorial.SkipCurrentStage);
         root.SetActive(true);
@@ -103,7 +103,7 @@ public static class TutorialStageCanvas
     private static void NameEntry(GameObject content, StageOverlay overlay)
     {
         var entry = ThemedUi.Panel(content, "NameEntry");
-        entry.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 830), new Vector2(-200, 300));
+        entry.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 1020), new Vector2(-200, 300));
         var field = ThemedUi.TextField(entry.GameObject, "Name", NamePlaceholderTid);
         field.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(-60, 110));
         field.CharacterLimit = 20;

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Logging;
+using Orchaven.Engine.Storage;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.Storage;
+using Orchaven.Guidance.Tutorial.Domain;
+using Orchaven.Guidance.Tutorial.Highlighting;
+using Orchaven.Guidance.Tutorial.Stages;
+using Orchaven.Shelter.Player;
+using Orchaven.Shelter.Player.Delivery;
+using Orchaven.Shelter.Player.Domain;
+using Orchaven.Tests.Support;
+using Ids = Orchaven.Guidance.Tutorial.Domain.TutorialStagesIds;
+
+namespace Orchaven.Tests.Guidance.Tutorial;
+
+public sealed class StageOverlayTests : SharedStateTest, IDisposable
+{
+    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false });
+    private readonly EngineLog _log = new() { WriteToConsole = false };
+    private readonly TutorialRig _rig;
+    private readonly PlayerCustomizationDataSource _names = new();
+
+    public StageOverlayTests()
+    {
+        _rig = new TutorialRig();
+        TutorialLayers.Attach(_host);
+        LocalStorage.Use(new Preferences(_log));
+        PlayerCustomizationModule.Start();
+        _names.OverrideAccessors(new PrivateStore<CustomizedPlayer>());
+        var viewModel = _host.DataAssets.Add(new TutorialViewModel { tutorialDataSource = _rig.Tutorial, EventSender = _rig.Bus });
+        var scene = _host.Scenes.CreateScene("Application");
+        TutorialStageCanvas.Build(scene, new StageOverlayWiring(
+            _rig.Hub, viewModel, new PlayerCustomizationCommands { playerCustomizationDataSource = _names }, _names, Translator: new RecordingTranslator("en")));
+        _host.Step();
+    }
+
+    [Fact]
+    public void The_welcome_asks_the_name_keeps_it_and_greets_with_it_then_a_tap_completes_the_stage()
+    {
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(Ids.Stage_Welcome_Linear_Levels));
+        _host.Step();
+        var field = Find<InputField>("Name");
+        var submit = Find<Button>("Submit");
+        var asked = (Line(), submit.Interactable);
+
+        field.Text = "Ana";
+        submit.OnClick.Invoke();
+        _host.Step();
+        var greeting = Line();
+        Find<Button>("Backdrop").OnClick.Invoke();
+        _host.Step();
+
+        Assert.Equal(("en:tutorial_welcome_name", false), asked);
+        Assert.Equal("Ana", _names.Get().Name);
+        Assert.Equal("en:tutorial_welcome_greeting(Ana)", greeting);
+        Assert.Equal([Ids.Stage_Welcome_Linear_Levels], _rig.State.CompletedStages);
+        Assert.Equal("", _rig.State.CurrentStageId);
+    }
+
+    [Fact]
+    public void A_stage_lifts_its_tagged_control_and_its_click_completes_the_stage_while_skip_ends_another()
+    {
+        var map = _host.CreateObject("MapButton").AddComponent<Button>();
+        Orchaven.Framework.Binding.TutorialTag.Apply(map.GameObject, Orchaven.Framework.Binding.TutorialTag.MapButton);
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(Ids.Stage_Welcome_Tutorial_RescueMissions));
+        _host.Step();
+        var layer = map.GetComponent<Canvas>()!.SortingLayerName;
+
+        map.OnClick.Invoke();
+        _host.Step();
+        _rig.Tutorial.Set(_rig.State.StartStage(Ids.Stage_Tap_And_Hold_Deco));
+        _host.Step();
+        Find<Button>("Skip").OnClick.Invoke();
+        _host.Step();
+
+        Assert.Equal(TutorialLayers.Highlighted, layer);
+        Assert.Equal([Ids.Stage_Welcome_Tutorial_RescueMissions, Ids.Stage_Tap_And_Hold_Deco], _rig.State.CompletedStages);
+        Assert.True(_rig.State.IsSkipped);
+        Assert.Equal(TutorialLayers.Default, map.GetComponent<Canvas>()!.SortingLayerName);
+    }
+
+    [Fact]
+    public void Every_stage_a_trigger_starts_has_an_overlay_and_every_line_a_text_in_each_language()
+    {
+        var script = TutorialStageScript.Bundled;
+        var triggered = Orchaven.Guidance.Tutorial.Triggers.CheckTutorialTriggersLinearLevels.DefaultTriggers().Select(trigger => trigger.StageId());
+        var tags = script.Tags.Select(target => target.Tag).ToHashSet();
+
+        Assert.Equal(triggered.Order(), script.Stages.Select(stage => stage.Id).Order());
+        Assert.All(script.Stages, stage => Assert.InRange(stage.Steps.Count, 1, TutorialStageScript.MaxSteps));
+        Assert.All(script.Stages.SelectMany(stage => stage.Steps).Where(step => step.Tag is not null), step => Assert.Contains(step.Tag!, tags));
+        foreach (var language in new[] { "en", "es", "pt" })
+        {
+            var ids = Orchaven.Services.Localization.TranslationResources.ReadShipped(language).Split('\n').Select(line => line.Split(',')[0]).ToHashSet(StringComparer.Ordinal);
+            Assert.All(script.Stages.SelectMany(stage => stage.Steps).Select(step => step.Text), text => Assert.Contains(text, ids));
+        }
+    }
+
+    private string Line() => Find<Text>("Line").Value;
+
+    private T Find<T>(string name) where T : class =>
+        _host.FindObjectsOfType<T>().First(component => ((Orchaven.Engine.Objects.Component)(object)component).Name == name);
+
+    void IDisposable.Dispose()
+    {
+        _host.Dispose();
+        _log.Dispose();
+        Dispose();
+    }
+}
