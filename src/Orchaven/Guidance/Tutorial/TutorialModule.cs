@@ -4,11 +4,11 @@ using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Infrastructure;
 using Orchaven.Guidance.Tutorial.Pause;
 using Orchaven.Guidance.Tutorial.Triggers;
-using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
+using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 
 namespace Orchaven.Guidance.Tutorial;
 

@@ -1,3 +1,4 @@
+using CSharpFunctionalExtensions;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Triggers;
@@ -9,7 +10,6 @@ using Orchaven.Tests.Trivia.Classic;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Rush.Domain;
-using CSharpFunctionalExtensions;
 using static Orchaven.Tasks.Domain.TreeTaskState;
 using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 using Ids = Orchaven.Guidance.Tutorial.Domain.TutorialStagesIds;

@@ -1,8 +1,8 @@
-using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
+using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 
 namespace Orchaven.Guidance.Tutorial.Pause;
 

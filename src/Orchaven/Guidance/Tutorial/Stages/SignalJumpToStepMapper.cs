@@ -1,5 +1,5 @@
-using Orchaven.Engine.Objects;
 using Orchaven.Engine.Animation;
+using Orchaven.Engine.Objects;
 using Orchaven.Guidance.Tutorial.Delivery;
 
 namespace Orchaven.Guidance.Tutorial.Stages;

@@ -3,7 +3,6 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
 using Orchaven.Guidance.Tutorial.Delivery;
-using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
@@ -11,6 +10,7 @@ using Orchaven.Tasks;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
+using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 
 namespace Orchaven.Guidance.Tutorial.Triggers;
 
