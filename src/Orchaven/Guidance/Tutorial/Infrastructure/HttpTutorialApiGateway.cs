@@ -59,23 +59,8 @@ public sealed class HttpTutorialApiGateway : BaseApiGateway, TutorialRepository
         return Observable.Return(Unit.Default);
     });
 
-    public IObservable<T> SaveWith<T>(TutorialState state, IObservable<T> payment) => Observable.Defer(() =>
-    {
-        var write = _queue.Stage(RecordWrite(state));
-        var paid = false;
-        return payment.Take(1)
-            .Do(
-                _ =>
-                {
-                    paid = true;
-                    _queue.Commit(write);
-                },
-                _ => _queue.Withdraw(write),
-                () =>
-                {
-                    if (!paid) _queue.Withdraw(write);
-                });
-    });
+    public IObservable<T> SaveWith<T>(TutorialState state, IObservable<T> payment) =>
+        Observable.Defer(() => _queue.EnqueueWith(RecordWrite(state), payment));
 
     /// <summary>The read's record: none for 204, else the document's.</summary>
     public static Maybe<TutorialState> ToTutorialState(HttpWebResponse response) =>
