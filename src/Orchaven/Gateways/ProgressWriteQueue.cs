@@ -144,26 +144,25 @@ public sealed class ProgressWriteQueue
     }
 
     /// <summary>
-    /// Queues the write together with <paramref name="payment"/>: the write is staged, the payment stores its own
-    /// operation in the same save, and only then is anything sent. A payment that fails, or ends without paying,
-    /// withdraws the write. Emits what the payment emits first.
+    /// Queues the write made by <paramref name="request"/> together with <paramref name="payment"/>: the write is
+    /// staged, the payment stores its own operation in the same save of the preferences, and only then is anything
+    /// sent. A payment that fails, or ends without paying, withdraws the write.
     /// </summary>
-    public IObservable<T> EnqueueWith<T>(ProgressWriteRequest request, IObservable<T> payment) => Observable.Defer(() =>
+    public IObservable<T> EnqueueWith<T>(Func<ProgressWriteRequest> request, IObservable<T> payment) => Observable.Defer(() =>
     {
-        var write = Stage(request);
+        var write = Stage(request());
         var paid = false;
-        return payment.Take(1)
-            .Do(
-                _ =>
-                {
-                    paid = true;
-                    Commit(write);
-                },
-                _ => Withdraw(write),
-                () =>
-                {
-                    if (!paid) Withdraw(write);
-                });
+        return payment.Take(1).Do(
+            _ =>
+            {
+                paid = true;
+                Commit(write);
+            },
+            _ => Withdraw(write),
+            () =>
+            {
+                if (!paid) Withdraw(write);
+            });
     });
 
     /// <summary>Writes the queue to disk, if the staging save has not, and starts sending the write's kind.</summary>

@@ -60,7 +60,7 @@ public sealed class HttpTutorialApiGateway : BaseApiGateway, TutorialRepository
     });
 
     public IObservable<T> SaveWith<T>(TutorialState state, IObservable<T> payment) =>
-        Observable.Defer(() => _queue.EnqueueWith(RecordWrite(state), payment));
+        _queue.EnqueueWith(() => RecordWrite(state), payment);
 
     /// <summary>The read's record: none for 204, else the document's.</summary>
     public static Maybe<TutorialState> ToTutorialState(HttpWebResponse response) =>
