@@ -176,6 +176,7 @@ public static class CompositionRoot
         root.NormalTriviaCommands = commands.NormalTriviaCommands;
         root.CameraCommands = commands.ShelterCommands.cameraCommands!;
         WireTrivia(host, root, commands);
+        WireRescueMissions(host, root, commands);
         root.AudioCommands = Music.GetValue(host, _ => CreateMusic(host));
     }
 
@@ -201,6 +202,26 @@ public static class CompositionRoot
             sessionCommands = commands.SessionCommands,
             levelsDataSource = RushLevels(host, commands.LevelsCommands.levelsDataSource!),
         });
+    }
+
+    /// <summary>The mission hub's neighbours, once every hub it reaches is made: the camera, the shelter, the levels, the pets and the classic game.</summary>
+    private static void WireRescueMissions(GameHost host, GameApplication root, GameApplicationCommands commands)
+    {
+        if (commands.RescueMissionCommands is not RescueMissionCommandHub hub) return;
+        var assets = host.DataAssets;
+        hub.petsDataSource = root.PetsDataSource;
+        hub.mapDataSource = assets.Create<MapDataSource>();
+        hub.cameraCommands = commands.ShelterCommands.cameraCommands;
+        hub.classicTriviaCommands = root.ClassicTriviaCommands;
+        hub.shelterCommands = commands.ShelterCommands;
+        hub.levelsCommands = commands.LevelsCommands;
+        hub.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
+        hub.remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel;
+        hub.cameraTimingConfiguration = assets.Create<CameraTimingConfiguration>();
+        hub.rescueMissionToPetLocationConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToPetLocationConfiguration>();
+        hub.remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource;
+        hub.petCareDataSource = assets.Create<PetCareDataSource>();
+        hub.petPlaceCommands = commands.PetPlaceCommands;
     }
 
     /// <summary>The current level as the rush game reports it with each answer, kept up with the player's levels.</summary>
