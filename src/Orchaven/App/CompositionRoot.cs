@@ -82,11 +82,27 @@ public static class CompositionRoot
             () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null);
         AccountScenes.Register(host, () => AccountWiring(host));
         AnimaticLayout.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.AnimaticCommands);
-        RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource);
+        RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource,
+            content => { if (MissionScreens(host) is { } missions) RescueMissionScenes.FillRescuedPetPopup(content, missions); });
+        RescueMissionScenes.Register<RescueMissionsMapView>(host, () => MissionScreens(host));
         PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands);
         TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
-        TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host));
+        TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
+            screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
+    }
+
+    /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
+    private static RescueMissionScreensWiring? MissionScreens(GameHost host)
+    {
+        if (GameApplication.Instance is not { GameApplicationCommands: { RescueMissionCommands: RescueMissionCommandHub hub } commands } root) return null;
+        var home = HomeAssets(host);
+        Action<Orchaven.Engine.Objects.GameObject>? frame = home is { Counters: { } counters, Levels: { } levels }
+            ? canvas => MapViewFrame.Build(canvas, new MapViewFrameWiring(levels, counters, commands.WorldCommands, NavigatorModule.GetAdapter))
+            : null;
+        return new RescueMissionScreensWiring(hub, commands.PetCommands, commands.PetToRescueCommands, commands.ConversationsCommands.conversationDataSource,
+            root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
+            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands);
     }
 
     private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
