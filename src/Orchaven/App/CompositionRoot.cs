@@ -85,12 +85,23 @@ public static class CompositionRoot
         RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource,
             content => { if (MissionScreens(host) is { } missions) RescueMissionScenes.FillRescuedPetPopup(content, missions); });
         RescueMissionScenes.Register<RescueMissionsMapView>(host, () => MissionScreens(host));
-        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands);
+        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands, afterSubmit: () => MissionSequence(host));
         TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
         TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
             screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
     }
+
+    /// <summary>The mission's way onto its map: the world turns to the town, the mission's map opens and the camera moves on to the checkpoint.</summary>
+    private static IObservable<System.Reactive.Unit> MissionSequence(GameHost host) => System.Reactive.Linq.Observable.Defer(() =>
+    {
+        if (MissionScreens(host) is not { } missions || GameApplication.Instance?.GameApplicationCommands?.WorldCommands is not { } world)
+            return NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView);
+        world.ShowMap();
+        return System.Reactive.Linq.Observable.SelectMany(
+            System.Reactive.Linq.Observable.LastOrDefaultAsync(NavigatorModule.GetAdapter().GoTo(RescueMissionScenes.MapView)),
+            _ => missions.Hub.AdvanceInRescueMission());
+    });
 
     /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
     private static RescueMissionScreensWiring? MissionScreens(GameHost host)

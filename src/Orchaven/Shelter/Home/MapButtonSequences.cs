@@ -48,7 +48,8 @@ public static class MapButtonSequences
         var normal = levels.normalTriviaCommands;
         var rescueMap = Sequence(parent, PetSelectedName,
             [ShowMap(hubs), OpenView(parent, RescueMissionsMapView), new CommandSource(levels.rescueMissionCommands, AdvanceInRescueMission)]);
-        var selection = Sequence(parent, PetToRescueName, [new CommandSource(hubs.PetToRescue, NavigateToSelectionView)]);
+        // The draft is drawn, then its screen opens.
+        var selection = Sequence(parent, PetToRescueName, hubs.PetToRescue?.DraftSequenceSteps ?? [new CommandSource(null, NavigateToSelectionView)]);
         return new Dictionary<string, CommandSequence>(StringComparer.Ordinal)
         {
             [LevelType.NORMAL_TRIVIA_ID] = Sequence(parent, LevelType.NORMAL_TRIVIA_ID,

@@ -155,7 +155,7 @@ public static class RescueMissionScenes
         screen.HoldsStart = () => !started.Value;
         model.ShowWelcome.Where(shown => shown).Subscribe(_ => started.Value = false);
 
-        var welcome = Panel(root, "Welcome");
+        var (welcomeHolder, welcome) = Panel(root, "Welcome");
         Localized(ThemedUi.Text(welcome, "Title", WelcomeTid, TypeScale.Heading), WelcomeTid)
             .RectTransform.Set(new Vector2(0, 0.82f), new Vector2(1, 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         var face = ThemedUi.Picture(welcome, "Neighbour", "");
@@ -172,12 +172,12 @@ public static class RescueMissionScenes
         start.OnClick.AddListener(() =>
         {
             started.Value = true;
-            welcome.SetActive(false);
+            welcomeHolder.SetActive(false);
             screen.ReleaseStart();
         });
-        model.ShowWelcome.CombineLatest(started, (shown, go) => shown && !go).Subscribe(welcome.SetActive);
+        model.ShowWelcome.CombineLatest(started, (shown, go) => shown && !go).Subscribe(welcomeHolder.SetActive);
 
-        var win = Panel(root, "Win");
+        var (winHolder, win) = Panel(root, "Win");
         var winLine = ThemedUi.Text(win, "WinDialog", "", TypeScale.Heading);
         winLine.RectTransform.Set(new Vector2(0, 0.78f), new Vector2(1, 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         model.WinDialog.Subscribe(line => winLine.Value = line);
@@ -200,15 +200,15 @@ public static class RescueMissionScenes
         var next = Button(win, "Continue", ContinueTid, new Vector2(0, 80), new Vector2(460, 140));
         next.OnClick.AddListener(() => Continue(root, hub));
         model.ShowContinueToNextChallenge.CombineLatest(model.ShowRewards, (ready, owed) => ready && !owed).Subscribe(next.GameObject.SetActive);
-        model.ShowWin.Subscribe(win.SetActive);
+        model.ShowWin.Subscribe(winHolder.SetActive);
 
-        var lose = Panel(root, "Lose");
+        var (loseHolder, lose) = Panel(root, "Lose");
         var loseLine = ThemedUi.Text(lose, "LoseDialog", "", TypeScale.Heading);
         loseLine.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.95f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         model.LoseDialog.Subscribe(line => loseLine.Value = line);
         var back = Button(lose, "Back", BackTid, new Vector2(0, 90), new Vector2(420, 140));
         back.OnClick.AddListener(() => Back(root, hub));
-        model.ShowLose.Subscribe(lose.SetActive);
+        model.ShowLose.Subscribe(loseHolder.SetActive);
     }
 
     /// <summary>The rescued-pet popup's content: the pet's thumbnail, a name field with its default name and Rescue.</summary>
@@ -363,11 +363,13 @@ public static class RescueMissionScenes
         Follow(owner, amount, quantity => text.Value = quantity.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static GameObject Panel(GameObject root, string name)
+    /// <summary>A popup with its backdrop, hidden; content goes in the panel, the holder is what shows and hides.</summary>
+    private static (GameObject Holder, GameObject Content) Panel(GameObject root, string name)
     {
         var panel = ThemedUi.Popup(root, name, new Vector2(960, 1100));
-        panel.GameObject.SetActive(false);
-        return panel.GameObject;
+        var holder = panel.Transform.Parent!.GameObject;
+        holder.SetActive(false);
+        return (holder, panel.GameObject);
     }
 
     private static Button Button(GameObject parent, string name, string tid, Vector2 offset, Vector2 size, float anchorY = 0)
