@@ -1,0 +1,102 @@
+using CSharpFunctionalExtensions;
+using Orchaven.Engine.Hosting;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Rescue.Missions.Delivery;
+using Orchaven.Rescue.Missions.Domain;
+using Orchaven.Services.Localization;
+using Orchaven.Tests.Support;
+using Orchaven.Tests.Trivia.Screens;
+using static Orchaven.Tests.Rescue.Missions;
+
+namespace Orchaven.Tests.Rescue;
+
+/// <summary>The mission map on a headless host over the hub of <see cref="MissionHubTest"/>, each text a short word of its own.</summary>
+public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
+{
+    private readonly HeadlessHost _host = new(fixedStep: 0.1);
+    private readonly Maybe<Translator> _previousTranslator = CurrentTranslator.Get();
+    private readonly Translator _previousCentral = CentralizedTranslatorProvider.Get();
+
+    public RescueMissionMapScreenTests()
+    {
+        CurrentTranslator.Set(new ShortTexts());
+        CentralizedTranslatorProvider.Override(new ShortTexts());
+        TranslatorProvider.ChangeLanguage("en");
+    }
+
+    void IDisposable.Dispose()
+    {
+        CurrentTranslator.Set(_previousTranslator.GetValueOrDefault());
+        CentralizedTranslatorProvider.Override(_previousCentral);
+        TranslatorProvider.ChangeLanguage("");
+        _host.Dispose();
+        base.Dispose();
+    }
+
+    private void Show(RescueMission mission)
+    {
+        MissionData.Set(Maybe.From(mission));
+        var scene = _host.Scenes.CreateScene("Map");
+        RescueMissionScenes.BuildMap<TestTriviaView>(scene, new RescueMissionScreensWiring(MissionHub, null, null, null, null, null, () => { }, null));
+        Step();
+    }
+
+    private void Step()
+    {
+        Time.AdvanceBy(TimeSpan.FromMilliseconds(100));
+        _host.Advance(0.1);
+    }
+
+    private string[] Texts() => _host.DrawList.VisibleTexts().Select(text => text.Text).ToArray();
+
+    private void TapText(string text)
+    {
+        var shown = _host.DrawList.VisibleTexts().Where(t => t.Text == text).ToArray();
+        Assert.True(shown.Length > 0, $"'{text}' is not on screen: {string.Join(", ", Texts())}");
+        _host.InputScript.Tap(shown[0].Bounds.Center);
+        Step();
+        Step();
+        Step();
+    }
+
+    [Fact]
+    public void A_trivia_checkpoint_shows_the_progress_the_rewards_and_Play()
+    {
+        Show(Mission(index: 1));
+
+        var texts = Texts();
+        Assert.Contains(ShortTexts.Of(RescueMissionScenes.ProgressTid), texts);
+        Assert.Contains("2", texts);
+        Assert.Contains(ShortTexts.Of(RescueMissionScenes.PlayTid), texts);
+        Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.TapToRescueTid), texts);
+    }
+
+    [Fact]
+    public void A_lost_checkpoint_shows_the_retry_timer_and_its_gem_price_and_gems_clear_it()
+    {
+        var retrying = Mission().StartCheckpointRetryCooldown(Now);
+        var price = retrying.SpeedUpCheckpointCooldownCost(Now).GetQuantity(Currency.Gem);
+        WalletData.Set(Holding((Currency.Gem, 50)));
+        Show(retrying);
+
+        Assert.Contains(ShortTexts.Of(RescueMissionScenes.RetryTid), Texts());
+        Assert.Contains("5:00", Texts());
+        Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.PlayTid), Texts());
+        TapText(ShortTexts.Of(RescueMissionScenes.SpeedUpTid));
+
+        Assert.Equal([$"consume {price} Gem Rescue_Mission_Cooldown_Speed_Up"], Wallet.Calls);
+        Assert.Contains(ShortTexts.Of(RescueMissionScenes.PlayTid), Texts());
+        Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.RetryTid), Texts());
+    }
+
+    [Fact]
+    public void At_the_pet_the_tap_to_rescue_opens_the_rescued_pet_popup()
+    {
+        Show(Mission(index: 2));
+
+        TapText(ShortTexts.Of(RescueMissionScenes.TapToRescueTid));
+
+        Assert.Equal(["overlay RescuedPetPopupView"], Neighbours.Calls);
+    }
+}
