@@ -1,4 +1,6 @@
 using CSharpFunctionalExtensions;
+using Orchaven.Ads;
+using Orchaven.Debug;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
@@ -6,6 +8,11 @@ using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.Missions.Domain;
 using Orchaven.Services.Localization;
 using Orchaven.Tests.Support;
+using Orchaven.Tests.Trivia.Classic;
+using Orchaven.Trivia.Classic.Delivery;
+using Orchaven.Trivia.Core.Domain;
+using Orchaven.Trivia.Screens;
+using Orchaven.Trivia.Topics.Delivery;
 using Orchaven.Tests.Trivia.Screens;
 using static Orchaven.Tests.Rescue.Missions;
 
@@ -88,6 +95,44 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         Assert.Equal([$"consume {price} Gem Rescue_Mission_Cooldown_Speed_Up"], Wallet.Calls);
         Assert.Contains(ShortTexts.Of(RescueMissionScenes.PlayTid), Texts());
         Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.RetryTid), Texts());
+    }
+
+    [Fact]
+    public void A_won_checkpoint_pays_its_prize_once_claimed_takes_the_chosen_neighbour_and_moves_on()
+    {
+        MissionData.Set(Maybe.From(Mission()));
+        var games = new ClassicTriviaDataSource();
+        var classic = new ClassicTriviaCommands { classicTriviaDataSource = games, playerResourcesDataSource = WalletData };
+        var ads = new AdsDataSource();
+        ads.OverrideAccessors(new PrivateStore<AdsState>());
+        var debug = new InGameDebugDataSource();
+        debug.OverrideAccessors(new PrivateStore<InGameDebugConfiguration>());
+        var assets = new TriviaScreenAssets(classic, null, null, WalletData, Remote, null, ads, debug, new ThemeIconsConfiguration(), null);
+        var scene = _host.Scenes.CreateScene("Checkpoint");
+        var screen = TriviaScenes.BuildClassic<TestTriviaView>(scene, assets, activate: false);
+        RescueMissionScenes.AddTriviaPanels(screen, new RescueMissionScreensWiring(MissionHub, null, null, null, games, null, () => { }, null));
+        screen.GameObject.SetActive(true);
+        games.Set(ClassicGame.Run(new ClassicGame().Prepare.Execute(ClassicGame.Configuration(), ClassicGame.Metadata(), "t")).With(triviaState: TriviaState.Won));
+        Step();
+
+        Assert.Contains(ShortTexts.Of("win_a"), Texts());
+        Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.ContinueTid), Texts());
+        TapText(ShortTexts.Of(RescueMissionScenes.ClaimTid));
+        Assert.Equal(["deposit 50 Coin Rescue_Mission"], Wallet.Calls);
+        Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.ClaimTid), Texts());
+
+        var options = _host.FindObjectsOfType<Orchaven.Engine.UI.Button>().Where(button => button.GameObject.Name.StartsWith("Option", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, options.Count(option => option.GameObject.ActiveInHierarchy));
+        _host.InputScript.Tap(options.Single(option => option.GameObject.Name == "Option1").GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        Step();
+        Step();
+        Step();
+        Assert.Equal(new ChallengeId("c"), MissionData.Get().Value.GetNextCheckpoint().Value.SelectedChallengeId.Value);
+        TapText(ShortTexts.Of(RescueMissionScenes.ContinueTid));
+
+        Assert.Equal(1, MissionData.Get().Value.CheckpointIndex);
+        Assert.Equal(new ChallengeId("c"), MissionData.Get().Value.GetCurrentCheckpoint().CurrentChallenge.ChallengeId);
+        Assert.Equal(["deposit 50 Coin Rescue_Mission"], Wallet.Calls);
     }
 
     [Fact]
