@@ -9,11 +9,11 @@ using Orchaven.Rescue.Missions.Domain;
 using Orchaven.Services.Localization;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;
+using Orchaven.Tests.Trivia.Screens;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Screens;
 using Orchaven.Trivia.Topics.Delivery;
-using Orchaven.Tests.Trivia.Screens;
 using static Orchaven.Tests.Rescue.Missions;
 
 namespace Orchaven.Tests.Rescue;
@@ -62,6 +62,15 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         var shown = _host.DrawList.VisibleTexts().Where(t => t.Text == text).ToArray();
         Assert.True(shown.Length > 0, $"'{text}' is not on screen: {string.Join(", ", Texts())}");
         _host.InputScript.Tap(shown[0].Bounds.Center);
+        Step();
+        Step();
+        Step();
+    }
+
+    private void TapButton(string name)
+    {
+        var button = _host.FindObjectsOfType<Orchaven.Engine.UI.Button>().Single(candidate => candidate.GameObject.Name == name);
+        _host.InputScript.Tap(button.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect.Center);
         Step();
         Step();
         Step();
@@ -123,16 +132,36 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
 
         var options = _host.FindObjectsOfType<Orchaven.Engine.UI.Button>().Where(button => button.GameObject.Name.StartsWith("Option", StringComparison.Ordinal)).ToArray();
         Assert.Equal(2, options.Count(option => option.GameObject.ActiveInHierarchy));
-        _host.InputScript.Tap(options.Single(option => option.GameObject.Name == "Option1").GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect.Center);
-        Step();
-        Step();
-        Step();
+        TapButton("Option1");
         Assert.Equal(new ChallengeId("c"), MissionData.Get().Value.GetNextCheckpoint().Value.SelectedChallengeId.Value);
         TapText(ShortTexts.Of(RescueMissionScenes.ContinueTid));
 
         Assert.Equal(1, MissionData.Get().Value.CheckpointIndex);
         Assert.Equal(new ChallengeId("c"), MissionData.Get().Value.GetCurrentCheckpoint().CurrentChallenge.ChallengeId);
         Assert.Equal(["deposit 50 Coin Rescue_Mission"], Wallet.Calls);
+    }
+
+    [Fact]
+    public void The_popup_names_the_pet_rescues_it_seats_it_and_turns_the_world_to_the_shelter()
+    {
+        MissionData.Set(Maybe.From(Mission(index: 2)));
+        PetsData.Set(Orchaven.Tests.Pets.Pets.Of(Orchaven.Tests.Pets.Pets.Waiting("Dog_01")));
+        PlacesData.Set(Orchaven.Tests.Pets.Domain.PetPlaceCollectionTests.Places("A: B:"));
+        var turned = 0;
+        var canvas = Orchaven.Engine.UI.UiFactory.FitWhole(Orchaven.Engine.UI.UiFactory.CreateCanvas(_host, "Popup", RescueMissionScenes.ReferenceResolution));
+        RescueMissionScenes.FillRescuedPetPopup(canvas.GameObject, new RescueMissionScreensWiring(MissionHub, Hub, null, null, null, null, () => turned++, null));
+        Step();
+        var field = _host.FindObjectsOfType<Orchaven.Engine.UI.InputField>().Single();
+        Assert.Equal(ShortTexts.Of("pet_name_Dog_01"), field.Text);
+        field.Text = "Rex";
+
+        TapButton("Rescue");
+
+        Assert.Equal(["UpdatePet Dog_01 Rex", "RescuePet Dog_01 Rex"], Server.Calls);
+        Assert.Equal("Rex", PetsData.Get().GetPetNameByPetId("Dog_01").Value);
+        Assert.Equal("A:Dog_01 B:", Seated);
+        Assert.Equal(["unlock RM1 (rescued)", "level done"], Neighbours.Calls);
+        Assert.Equal(1, turned);
     }
 
     [Fact]
