@@ -109,8 +109,8 @@ public static class RescueMissionScenes
         var progress = Localized(ThemedUi.Text(card.GameObject, "Progress", "", TypeScale.Body, alignment: TextAnchor.MiddleLeft), ProgressTid, parameterized: true);
         progress.RectTransform.Set(new Vector2(0, 0.3f), new Vector2(1, 0.55f), new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(-300, 0));
         var progressText = progress.GetComponent<ParameterizedLocalizedText>()!;
-        model.CheckpointCurrent.CombineLatest(model.CheckpointsTotal, (current, total) => (current, total))
-            .Subscribe(numbers => progressText.RefreshByPosition(Math.Min(numbers.current, numbers.total), numbers.total));
+        Keep(root, model.CheckpointCurrent.CombineLatest(model.CheckpointsTotal, (current, total) => (current, total))
+            .Subscribe(numbers => progressText.RefreshByPosition(Math.Min(numbers.current, numbers.total), numbers.total)));
         var dots = UiFactory.CreateRect(card.GameObject, "Dots");
         dots.Set(new Vector2(0, 0), new Vector2(1, 0.3f), new Vector2(0.5f, 0.5f), new Vector2(130, 10), new Vector2(-300, -10));
         for (var position = 1; position <= Dots; position++) Dot(dots.GameObject, missions, hub.levelsCommands, position);
@@ -130,14 +130,14 @@ public static class RescueMissionScenes
             watch: () => wiring.AdsCommands?.ShowRewardedRetryRescueMission(() => hub.SpeedUpRetryCheckpointCooldown().Subscribe(_ => { }, _ => { })));
         var rescue = Button(root, "TapToRescue", TapToRescueTid, new Vector2(0, 260), new Vector2(620, 170));
         rescue.OnClick.AddListener(() => hub.showOverlay(AdvanceInRescueMissionCommand.RescuedPetPopupView));
-        model.ShowPlay.CombineLatest(model.ShowRetryCooldown, model.ShowRescueMissionCooldown, model.ShowTapToRescueCTA, (p, r, m, t) => (p, r, m, t))
+        Keep(root, model.ShowPlay.CombineLatest(model.ShowRetryCooldown, model.ShowRescueMissionCooldown, model.ShowTapToRescueCTA, (p, r, m, t) => (p, r, m, t))
             .Subscribe(flags =>
             {
                 cooldown.SetActive(flags.m);
                 retry.SetActive(!flags.m && flags.r);
                 play.GameObject.SetActive(flags.p && !flags.m && !flags.r);
                 rescue.GameObject.SetActive(flags.t && !flags.p && !flags.m && !flags.r);
-            });
+            }));
         root.SetActive(true);
         return root;
     }
@@ -153,7 +153,7 @@ public static class RescueMissionScenes
         var map = host.DataAssets.Add(new RescueMissionViewModel { rescueMissionDataSource = missions, petsDataSource = hub.petsDataSource });
         var started = new ReactiveProperty<bool>(false);
         screen.HoldsStart = () => !started.Value;
-        model.ShowWelcome.Where(shown => shown).Subscribe(_ => started.Value = false);
+        Keep(root, model.ShowWelcome.Where(shown => shown).Subscribe(_ => started.Value = false));
 
         var (welcomeHolder, welcome) = Panel(root, "Welcome");
         Localized(ThemedUi.Text(welcome, "Title", WelcomeTid, TypeScale.Heading), WelcomeTid)
@@ -161,13 +161,13 @@ public static class RescueMissionScenes
         var face = ThemedUi.Picture(welcome, "Neighbour", "");
         face.PreserveAspect = true;
         face.RectTransform.Set(new Vector2(0.3f, 0.5f), new Vector2(0.7f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        model.CharacterId.Subscribe(id => face.GetComponent<PictureImage>()!.Picture = string.IsNullOrEmpty(id) ? null : ArtCatalogue.Of(host).Picture(ArtAddresses.Character(id)));
+        Keep(root, model.CharacterId.Subscribe(id => face.GetComponent<PictureImage>()!.Picture = string.IsNullOrEmpty(id) ? null : ArtCatalogue.Of(host).Picture(ArtAddresses.Character(id))));
         var intro = ThemedUi.Text(welcome, "Intro", "", TypeScale.Body);
         intro.RectTransform.Set(new Vector2(0, 0.22f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-80, 0));
-        missions.Content.Subscribe(current => intro.Value = current.TryGetValue(out var held) && held.MaybeCurrentCheckpoint().TryGetValue(out var stop)
+        Keep(root, missions.Content.Subscribe(current => intro.Value = current.TryGetValue(out var held) && held.MaybeCurrentCheckpoint().TryGetValue(out var stop)
             && stop.Challenges.Count > 0 && stop.GetTriviaChallenge().TryGetValue(out var trivia)
                 ? Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Get().Translate(trivia.IntroConversationId)
-                : "");
+                : ""));
         var start = Button(welcome, "Start", StartTid, new Vector2(0, 90), new Vector2(420, 140));
         start.OnClick.AddListener(() =>
         {
@@ -175,23 +175,23 @@ public static class RescueMissionScenes
             welcomeHolder.SetActive(false);
             screen.ReleaseStart();
         });
-        model.ShowWelcome.CombineLatest(started, (shown, go) => shown && !go).Subscribe(welcomeHolder.SetActive);
+        Keep(root, model.ShowWelcome.CombineLatest(started, (shown, go) => shown && !go).Subscribe(welcomeHolder.SetActive));
 
         var (winHolder, win) = Panel(root, "Win");
         var winLine = ThemedUi.Text(win, "WinDialog", "", TypeScale.Heading);
         winLine.RectTransform.Set(new Vector2(0, 0.78f), new Vector2(1, 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
-        model.WinDialog.Subscribe(line => winLine.Value = line);
+        Keep(root, model.WinDialog.Subscribe(line => winLine.Value = line));
         var rewards = UiFactory.CreateRect(win, "Rewards").GameObject;
         rewards.GetComponent<RectTransform>()!.Set(new Vector2(0.1f, 0.55f), new Vector2(0.9f, 0.76f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Reward(rewards, root, Currency.Coin, map.CheckpointCoinRewards, 0.5f);
         Reward(rewards, root, Currency.GoldenStars, map.CheckpointGoldenStarsRewards, 0.05f);
         var claim = Button(win, "Claim", ClaimTid, new Vector2(0, -110), new Vector2(420, 130), anchorY: 0.5f);
         claim.OnClick.AddListener(hub.ClaimCheckpointPrizes);
-        model.ShowRewards.Subscribe(shown =>
+        Keep(root, model.ShowRewards.Subscribe(shown =>
         {
             rewards.SetActive(shown);
             claim.GameObject.SetActive(shown);
-        });
+        }));
         var options = UiFactory.CreateRect(win, "Options").GameObject;
         options.GetComponent<RectTransform>()!.Set(new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Localized(ThemedUi.Text(options, "Choose", ChooseTid, TypeScale.Label), ChooseTid)
@@ -199,16 +199,16 @@ public static class RescueMissionScenes
         for (var index = 0; index < Options; index++) Option(options, hub, missions, index);
         var next = Button(win, "Continue", ContinueTid, new Vector2(0, 80), new Vector2(460, 140));
         next.OnClick.AddListener(() => Continue(root, hub));
-        model.ShowContinueToNextChallenge.CombineLatest(model.ShowRewards, (ready, owed) => ready && !owed).Subscribe(next.GameObject.SetActive);
-        model.ShowWin.Subscribe(winHolder.SetActive);
+        Keep(root, model.ShowContinueToNextChallenge.CombineLatest(model.ShowRewards, (ready, owed) => ready && !owed).Subscribe(next.GameObject.SetActive));
+        Keep(root, model.ShowWin.Subscribe(winHolder.SetActive));
 
         var (loseHolder, lose) = Panel(root, "Lose");
         var loseLine = ThemedUi.Text(lose, "LoseDialog", "", TypeScale.Heading);
         loseLine.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.95f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
-        model.LoseDialog.Subscribe(line => loseLine.Value = line);
+        Keep(root, model.LoseDialog.Subscribe(line => loseLine.Value = line));
         var back = Button(lose, "Back", BackTid, new Vector2(0, 90), new Vector2(420, 140));
         back.OnClick.AddListener(() => Back(root, hub));
-        model.ShowLose.Subscribe(loseHolder.SetActive);
+        Keep(root, model.ShowLose.Subscribe(loseHolder.SetActive));
     }
 
     /// <summary>The rescued-pet popup's content: the pet's thumbnail, a name field with its default name and Rescue.</summary>
@@ -297,8 +297,8 @@ public static class RescueMissionScenes
         face.RectTransform.Stretch(6);
         Follow(parent, model.Show, holder.GameObject.SetActive);
         Follow(parent, model.CharacterId, id => face.GetComponent<PictureImage>()!.Picture = string.IsNullOrEmpty(id) ? null : ArtCatalogue.Of(parent.Host).Picture(ArtAddresses.Character(id)));
-        model.IsCurrent.CombineLatest(model.IsCompleted, (current, done) => current ? Palette.Primary : done ? Palette.Success : Palette.Track)
-            .Subscribe(colour => ring.Color = colour);
+        Keep(parent, model.IsCurrent.CombineLatest(model.IsCompleted, (current, done) => current ? Palette.Primary : done ? Palette.Success : Palette.Track)
+            .Subscribe(colour => ring.Color = colour));
     }
 
     private static void Option(GameObject parent, RescueMissionCommandHub hub, RescueMissionDataSource missions, int index)
@@ -307,8 +307,8 @@ public static class RescueMissionScenes
         var button = ThemedUi.Button(parent, "Option" + index, "", ButtonKind.Secondary);
         button.GetComponent<RectTransform>()!.Set(new Vector2(0.02f + 0.5f * index, 0), new Vector2(0.48f + 0.5f * index, 0.78f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var label = button.GameObject.Transform.Find("Label")!.GetComponent<Text>()!;
-        model.ChallengeCharacterName.CombineLatest(model.ChallengeCategory, (place, category) => PlaceName(place) + "\n" + category)
-            .Subscribe(text => label.Value = text);
+        Keep(parent, model.ChallengeCharacterName.CombineLatest(model.ChallengeCategory, (place, category) => PlaceName(place) + "\n" + category)
+            .Subscribe(text => label.Value = text));
         var mark = ThemedUi.Picture(button.GameObject, "Selected", ArtAddresses.Icon("tick"));
         mark.PreserveAspect = true;
         mark.RectTransform.Set(new Vector2(0.8f, 0.6f), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -404,8 +404,10 @@ public static class RescueMissionScenes
         return time.TotalHours >= 1 ? time.ToString(@"h\:mm\:ss", CultureInfo.InvariantCulture) : time.ToString(@"m\:ss", CultureInfo.InvariantCulture);
     }
 
-    private static void Follow<T>(GameObject owner, IReadOnlyReactiveProperty<T> field, Action<T> show) =>
-        owner.AddComponent<FieldFollower>().Set(field.Subscribe(show));
+    private static void Follow<T>(GameObject owner, IReadOnlyReactiveProperty<T> field, Action<T> show) => Keep(owner, field.Subscribe(show));
+
+    // A subscription lives as long as the screen object it writes to.
+    private static void Keep(GameObject owner, IDisposable subscription) => owner.AddComponent<FieldFollower>().Set(subscription);
 }
 
 /// <summary>Keeps one subscription for the life of its object.</summary>
