@@ -185,7 +185,7 @@ public static class RescueMissionScenes
         rewards.GetComponent<RectTransform>()!.Set(new Vector2(0.1f, 0.55f), new Vector2(0.9f, 0.76f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Reward(rewards, root, Currency.Coin, map.CheckpointCoinRewards, 0.5f);
         Reward(rewards, root, Currency.GoldenStars, map.CheckpointGoldenStarsRewards, 0.05f);
-        var claim = Button(win, "Claim", ClaimTid, new Vector2(0, -110), new Vector2(420, 130), anchorY: 0.5f);
+        var claim = Button(win, "Claim", ClaimTid, new Vector2(0, 0), new Vector2(420, 120), anchorY: 0.5f);
         claim.OnClick.AddListener(hub.ClaimCheckpointPrizes);
         Keep(root, model.ShowRewards.Subscribe(shown =>
         {
@@ -193,9 +193,12 @@ public static class RescueMissionScenes
             claim.GameObject.SetActive(shown);
         }));
         var options = UiFactory.CreateRect(win, "Options").GameObject;
-        options.GetComponent<RectTransform>()!.Set(new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        Localized(ThemedUi.Text(options, "Choose", ChooseTid, TypeScale.Label), ChooseTid)
-            .RectTransform.Set(new Vector2(0, 0.8f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        options.GetComponent<RectTransform>()!.Set(new Vector2(0.05f, 0.17f), new Vector2(0.95f, 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var choose = Localized(ThemedUi.Text(options, "Choose", ChooseTid, TypeScale.Label), ChooseTid);
+        choose.RectTransform.Set(new Vector2(0, 0.8f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        // The question shows only while the next checkpoint offers a neighbour to choose.
+        var first = host.DataAssets.Add(new ChallengeSelectorViewModel { rescueMissionDataSource = missions, ChallengeIndex = 0 });
+        Follow(root, first.Show, choose.GameObject.SetActive);
         for (var index = 0; index < Options; index++) Option(options, hub, missions, index);
         var next = Button(win, "Continue", ContinueTid, new Vector2(0, 80), new Vector2(460, 140));
         next.OnClick.AddListener(() => Continue(root, hub));
