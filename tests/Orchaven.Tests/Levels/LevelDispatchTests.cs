@@ -7,6 +7,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Analytics.Metrics;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
 using Orchaven.Pets.Delivery;
