@@ -25,6 +25,9 @@ public static class AppRaterServiceProvider
 
     public static void Use(IAppRaterService service) => _service = service ?? throw new ArgumentNullException(nameof(service));
 
+    /// <summary>Back to the prompt that never showed.</summary>
+    public static void Forget() => _service = new NeverShown();
+
     public static bool HasShownFirstOccasion() => _service.HasShownFirstOccasion();
 
     public static bool HasShownSecondOccasion() => _service.HasShownSecondOccasion();
