@@ -1,13 +1,13 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Analytics.Metrics;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
-using Orchaven.Analytics.Metrics;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
 using Orchaven.Pets.Delivery;

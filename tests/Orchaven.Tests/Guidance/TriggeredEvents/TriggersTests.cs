@@ -1,8 +1,8 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Logging;
-using Orchaven.Foundation.Logging;
 using Orchaven.Engine.Storage;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
