@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
+using Orchaven.App;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Input;
+using Orchaven.Engine.Window;
 
 namespace Orchaven.Desktop.Tests;
 
@@ -88,6 +93,18 @@ internal static class DesktopProgram
 
     /// <summary>The size of the virtual display's screen.</summary>
     public const int ScreenWidth = 1280, ScreenHeight = 1024;
+
+    /// <summary>The first window: the largest of the game's portrait shape that the virtual screen has room for.</summary>
+    public static readonly WindowBounds FirstWindow = WindowPlacement.First(540, 960, new WindowBounds(0, 0, ScreenWidth, ScreenHeight));
+
+    /// <summary>Where "Play as guest" of the post-splash choice is in the first window, laid out as the program lays it out.</summary>
+    public static Vector2 PlayAsGuestPoint()
+    {
+        using var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height });
+        ShellScenes.Register(layout);
+        layout.Scenes.LoadScene(ShellScenes.StartUpViews);
+        return layout.ScreenPointOf("Play");
+    }
 
     private static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command) =>
         Redirected("xvfb-run", ["-a", "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", .. command]);
