@@ -1,5 +1,5 @@
-using Orchaven.Engine.Window;
 using Orchaven.Desktop.AccountsSample;
+using Orchaven.Engine.Window;
 
 namespace Orchaven.Desktop;
 
