@@ -108,7 +108,11 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
         Load();
 
         var area = _host.Find(LockedAreaTap.AreaPrefix + 2)!.GetComponent<LockedAreaTap>()!;
+        var bubble = _host.Find(DecorationOverlay.CanvasName)!.Transform.Find(DecorationOverlay.TooltipName)!.GameObject;
+        Assert.False(bubble.ActiveSelf);
         area.Tap(new Vector2(200, 300));
+        _host.Step();
+        Assert.True(bubble.ActiveSelf);
 
         Assert.Equal(new Vector2(200, 300), _assets.TooltipView!.tooltipPosition.Value);
         Assert.Equal("DurivuDuzuShelter_Floor2", _bus.SentOf<GameplayEvent>().Single().Properties["source"]);
