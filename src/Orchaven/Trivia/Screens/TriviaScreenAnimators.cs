@@ -85,20 +85,11 @@ public static class TriviaScreenAnimators
     }
 
     /// <summary>The seconds of a timer: at rest until <paramref name="end"/> ("Over" or "Timeout"), which beats them in the danger colour.</summary>
-    public static Animator TimerEnd(GameObject timer, string end)
-    {
-        var controller = new AnimatorController(timer.Name);
-        var states = controller.AddLayer("Base Layer").StateMachine;
-        var rest = states.AddState(Rest);
-        var clip = new AnimationClip(end, length: 0.6f)
+    public static Animator TimerEnd(GameObject timer, string end) =>
+        OneShot(timer, end, new AnimationClip(end, length: 0.6f)
             .SetCurve(AnimatedProperty.LocalScaleX, Keys((0f, 1f), (0.15f, 1.35f), (0.3f, 1f), (0.45f, 1.2f), (0.6f, 1f)))
             .SetCurve(AnimatedProperty.LocalScaleY, Keys((0f, 1f), (0.15f, 1.35f), (0.3f, 1f), (0.45f, 1.2f), (0.6f, 1f)))
-            .SetCurve(AnimatedProperty.LocalRotationZ, AnimationCurve.Constant(0f, 0.6f, 0f));
-        var ended = states.AddState(end, clip);
-        ended.AddTransition(rest).AfterExitTime(1f);
-        Trigger(controller, ended, end);
-        return Attach(timer, controller);
-    }
+            .SetCurve(AnimatedProperty.LocalRotationZ, AnimationCurve.Constant(0f, 0.6f, 0f)));
 
     /// <summary>
     /// The rush time feedback under <paramref name="holder"/>: "Correct" flashes the green bonus, "Incorrect" the red
@@ -127,17 +118,21 @@ public static class TriviaScreenAnimators
     }
 
     /// <summary>The skip button: at rest until "CanSkip", which swells it once.</summary>
-    public static Animator Skip(GameObject button)
-    {
-        var controller = new AnimatorController(button.Name);
-        var states = controller.AddLayer("Base Layer").StateMachine;
-        var rest = states.AddState(Rest);
-        var swell = states.AddState(RushTriviaViewModel.CanSkip, new AnimationClip(RushTriviaViewModel.CanSkip, length: 0.3f)
+    public static Animator Skip(GameObject button) =>
+        OneShot(button, RushTriviaViewModel.CanSkip, new AnimationClip(RushTriviaViewModel.CanSkip, length: 0.3f)
             .SetCurve(AnimatedProperty.LocalScaleX, AnswerButtonView.Bump(0.3f, 1.12f))
             .SetCurve(AnimatedProperty.LocalScaleY, AnswerButtonView.Bump(0.3f, 1.12f)));
-        swell.AddTransition(rest).AfterExitTime(1f);
-        Trigger(controller, swell, RushTriviaViewModel.CanSkip);
-        return Attach(button, controller);
+
+    // At rest until the trigger, which plays the clip once and comes back to rest.
+    private static Animator OneShot(GameObject target, string trigger, AnimationClip clip)
+    {
+        var controller = new AnimatorController(target.Name);
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        var rest = states.AddState(Rest);
+        var played = states.AddState(trigger, clip);
+        played.AddTransition(rest).AfterExitTime(1f);
+        Trigger(controller, played, trigger);
+        return Attach(target, controller);
     }
 
     /// <summary>Sets <paramref name="trigger"/> on <paramref name="animator"/> when the controller knows it; an empty text sets nothing.</summary>

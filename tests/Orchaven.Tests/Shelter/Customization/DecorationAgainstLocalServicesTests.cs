@@ -190,14 +190,7 @@ public sealed class DecorationAgainstLocalServicesTests : LocalPlatformTest
         Assert.Empty(_errors);
     }
 
-    private PlatformPlayerResources Wallet()
-    {
-        Orchaven.Resources.Platform.PlatformServicesExtension.Forget();
-        var library = new UserResourcesServices(PlatformServices.Instance);
-        return new PlatformPlayerResources(
-            Platform.Session, Platform.Client, Platform.Services.ApiUrl, new LocalResourceOperationsOutbox(Platform.Store),
-            () => library, () => _clock.Now, Time, () => _walletEvents, () => _errorEvents.OnError);
-    }
+    private PlatformPlayerResources Wallet() => Orchaven.Tests.Resources.LocalWallet.Repository(Platform, Time, _clock, _walletEvents, _errorEvents);
 
     private PlayerResources LoadWallet(PlayerResourcesRepository repository) => Await(new LoadResources(repository, _walletEvents).Execute());
 
