@@ -18,8 +18,10 @@ public sealed class AccountsSampleTests : IDisposable
         var play = DesktopProgram.PlayAsGuestPoint();
         var shot = Path.Combine(_folder, "accounts.png");
 
-        var (exitCode, output) = DesktopProgram.RunWithInput(_folder, $"sleep 8 mousemove --window %1 {play.X:0} {play.Y:0} click 1",
-            "--accounts-sample", "--screenshot", shot, "--after", "15", "--data-dir", Path.Combine(_folder, "data"));
+        var data = Path.Combine(_folder, "data");
+
+        var (exitCode, output) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, data, $"mousemove --window %1 {play.X:0} {play.Y:0} click 1",
+            "--accounts-sample", "--screenshot", shot, "--after", "15", "--data-dir", data);
 
         Assert.True(exitCode == 0, output);
         Assert.True(Screenshot.Read(shot).DistinctColours() > 50, output);
@@ -39,8 +41,8 @@ public sealed class AccountsSampleTests : IDisposable
         var play = DesktopProgram.PlayAsGuestPoint();
         var data = Path.Combine(_folder, "data");
 
-        var (exitCode, output) = DesktopProgram.RunWithInput(_folder,
-            $"sleep 8 mousemove --window %1 {play.X:0} {play.Y:0} click 1 sleep 10 mousemove --window %1 {BackPoint.X} {BackPoint.Y} click 1",
+        var (exitCode, output) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, data,
+            $"mousemove --window %1 {play.X:0} {play.Y:0} click 1 sleep 10 mousemove --window %1 {BackPoint.X} {BackPoint.Y} click 1",
             "--accounts-sample", "--screenshot", Path.Combine(_folder, "back.png"), "--after", "26", "--data-dir", data);
 
         Assert.True(exitCode == 0, output);

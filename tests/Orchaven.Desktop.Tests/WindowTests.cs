@@ -235,8 +235,10 @@ public sealed class WindowTests : IDisposable
         var play = DesktopProgram.PlayAsGuestPoint();
         var shot = Path.Combine(_folder, form + ".png");
 
-        var (exit, output) = DesktopProgram.RunWithInput(_folder, $"sleep 8 mousemove --window %1 {play.X:0} {play.Y:0} click 1",
-            "--trivia", form, "--data-dir", Path.Combine(_folder, form), "--screenshot", shot, "--after", "18");
+        var data = Path.Combine(_folder, form);
+
+        var (exit, output) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, data, $"mousemove --window %1 {play.X:0} {play.Y:0} click 1",
+            "--trivia", form, "--data-dir", data, "--screenshot", shot, "--after", "18");
 
         Assert.True(exit == 0, output);
         var texts = Regex.Match(output, "Texts in the screenshot: (.*)").Groups[1].Value;
