@@ -15,6 +15,8 @@ using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
+using Orchaven.Guidance.RewardsFeedback.Delivery;
+using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Triggers;
@@ -85,11 +87,38 @@ public static class CompositionRoot
             () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null);
         AccountScenes.Register(host, () => AccountWiring(host));
         AnimaticLayout.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.AnimaticCommands);
-        RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource);
-        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands);
+        RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource,
+            content => { if (MissionScreens(host) is { } missions) RescueMissionScenes.FillRescuedPetPopup(content, missions); });
+        RescueMissionScenes.Register<RescueMissionsMapView>(host, () => MissionScreens(host));
+        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands, afterSubmit: () => MissionSequence(host));
         TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
-        TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host));
+        TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
+            screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
+    }
+
+    /// <summary>The mission's way onto its map: the world turns to the town, the mission's map opens and the camera moves on to the checkpoint.</summary>
+    private static IObservable<System.Reactive.Unit> MissionSequence(GameHost host) => System.Reactive.Linq.Observable.Defer(() =>
+    {
+        if (MissionScreens(host) is not { } missions || GameApplication.Instance?.GameApplicationCommands?.WorldCommands is not { } world)
+            return NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView);
+        world.ShowMap();
+        return System.Reactive.Linq.Observable.SelectMany(
+            System.Reactive.Linq.Observable.LastOrDefaultAsync(NavigatorModule.GetAdapter().GoTo(RescueMissionScenes.MapView)),
+            _ => missions.Hub.AdvanceInRescueMission());
+    });
+
+    /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
+    private static RescueMissionScreensWiring? MissionScreens(GameHost host)
+    {
+        if (GameApplication.Instance is not { GameApplicationCommands: { RescueMissionCommands: RescueMissionCommandHub hub } commands } root) return null;
+        var home = HomeAssets(host);
+        Action<Orchaven.Engine.Objects.GameObject>? frame = home is { Counters: { } counters, Levels: { } levels }
+            ? canvas => MapViewFrame.Build(canvas, new MapViewFrameWiring(levels, counters, commands.WorldCommands, NavigatorModule.GetAdapter))
+            : null;
+        return new RescueMissionScreensWiring(hub, commands.PetCommands, commands.PetToRescueCommands, commands.ConversationsCommands.conversationDataSource,
+            root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
+            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands);
     }
 
     private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
@@ -132,7 +161,9 @@ public static class CompositionRoot
             assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource))));
         var commands = root.GameApplicationCommands;
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
-        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands));
+        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands),
+            (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
+                new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))));
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -180,6 +211,7 @@ public static class CompositionRoot
         root.NormalTriviaCommands = commands.NormalTriviaCommands;
         root.CameraCommands = commands.ShelterCommands.cameraCommands!;
         WireTrivia(host, root, commands);
+        WireRescueMissions(host, root, commands);
         root.AudioCommands = Music.GetValue(host, _ => CreateMusic(host));
     }
 
@@ -205,6 +237,26 @@ public static class CompositionRoot
             sessionCommands = commands.SessionCommands,
             levelsDataSource = RushLevels(host, commands.LevelsCommands.levelsDataSource!),
         });
+    }
+
+    /// <summary>The mission hub's neighbours, once every hub it reaches is made: the camera, the shelter, the levels, the pets and the classic game.</summary>
+    private static void WireRescueMissions(GameHost host, GameApplication root, GameApplicationCommands commands)
+    {
+        if (commands.RescueMissionCommands is not RescueMissionCommandHub hub) return;
+        var assets = host.DataAssets;
+        hub.petsDataSource = root.PetsDataSource;
+        hub.mapDataSource = assets.Create<MapDataSource>();
+        hub.cameraCommands = commands.ShelterCommands.cameraCommands;
+        hub.classicTriviaCommands = root.ClassicTriviaCommands;
+        hub.shelterCommands = commands.ShelterCommands;
+        hub.levelsCommands = commands.LevelsCommands;
+        hub.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
+        hub.remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel;
+        hub.cameraTimingConfiguration = assets.Create<CameraTimingConfiguration>();
+        hub.rescueMissionToPetLocationConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToPetLocationConfiguration>();
+        hub.remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource;
+        hub.petCareDataSource = assets.Create<PetCareDataSource>();
+        hub.petPlaceCommands = commands.PetPlaceCommands;
     }
 
     /// <summary>The current level as the rush game reports it with each answer, kept up with the player's levels.</summary>
@@ -278,7 +330,7 @@ public static class CompositionRoot
         commands.PetCareCommands = CreatePetCareCommands(host, root);
         commands.DailyBonusCommands = new AbsentDailyBonusCommands();
         commands.LuckySpinCommands = new AbsentLuckySpinCommands();
-        commands.TriggeredEventsCoordinatorCommands = new AbsentTriggeredEventsCoordinatorCommands();
+        commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
         commands.ShopCommands = new AbsentShopCommands();
         commands.ProgressiveIAPCommands = new AbsentProgressiveIAPCommands();
         commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
@@ -288,12 +340,20 @@ public static class CompositionRoot
         });
         commands.ScratchcardCommands = new AbsentScratchcardCommands();
         commands.DailyBonusV2Commands = new AbsentDailyBonusV2Commands();
-        commands.PickAPrizeCommands = new AbsentPickAPrizeCommands();
+        commands.PickAPrizeCommands = new AbsentPickAPrizeCommands(commands.TriggeredEventsCoordinatorCommands);
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
-        commands.TriggerCommands = new AbsentTriggerCommands();
+        commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
+        {
+            triggeredEventsCoordinatorDataSource = host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>(),
+            triggersLoadGate = commands.TriggeredEventsCoordinatorCommands.triggersLoadGate,
+        });
         commands.SeasonPassCommands = new AbsentSeasonPassCommands();
-        commands.RewardsFeedbackOnShelterCoordinationCommands = new AbsentRewardsFeedbackOnShelterCoordinationCommands();
+        commands.RewardsFeedbackOnShelterCoordinationCommands = host.DataAssets.Add(new RewardsFeedbackOnShelterCoordinationCommands
+        {
+            rewardsFeedbackOnShelterDataSource = host.DataAssets.Create<RewardsFeedbackOnShelterDataSource>(),
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+        });
         commands.PiapMetricsCommands = new AbsentMetricCommands("Progressive offer metrics");
         commands.IapMetrics = new AbsentMetricCommands("Purchase metrics");
         commands.NormalTriviaCommands = new AbsentNormalTriviaCommands();
@@ -364,6 +424,64 @@ public static class CompositionRoot
             levelsDataSource = assets.Create<LevelsDataSource>(),
         });
     }
+
+    /// <summary>The triggered-events coordinator over every data source its triggers read, each the shared one of its type.</summary>
+    private static TriggeredEventsCoordinatorCommands CreateCoordinator(GameHost host, GameApplication root)
+    {
+        var assets = host.DataAssets;
+        return assets.Add(new TriggeredEventsCoordinatorCommands
+        {
+            triggeredEventsCoordinatorDataSource = assets.Create<TriggeredEventsCoordinatorDataSource>(),
+            navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
+            tutorialDataSource = assets.Create<TutorialDataSource>(),
+            dailyBonusDataSource = assets.Create<DailyBonusDataSource>(),
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+            luckySpinDataSource = assets.Create<LuckySpinDataSource>(),
+            packPromoDataSource = assets.Create<PackPromoDataSource>(),
+            levelsDataSource = assets.Create<LevelsDataSource>(),
+            noAdsPopupDataSource = assets.Create<NoAdsPopupDataSource>(),
+            purchasablePetsDataSource = assets.Create<PurchasablePetsDataSource>(),
+            taskTreeDataSource = root.TaskTreeDataSource,
+            scratchcardDataSource = assets.Create<ScratchcardDataSource>(),
+            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            progressiveIapUserProgressDataSource = assets.Create<ProgressiveIAPUserProgressDataSource>(),
+            sessionDataSource = assets.Create<SessionDataSource>(),
+            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+            petsDataSource = root.PetsDataSource,
+            pickAPrizeDataSource = assets.Create<PickAPrizeDataSource>(),
+            userBuyerStatusDataSource = assets.Create<UserBuyerStatusDataSource>(),
+            seasonPassDataSource = assets.Create<SeasonPassDataSource>(),
+            purchasedPacksDataSource = assets.Create<PurchasedPacksDataSource>(),
+            rewardsFeedbackOnShelterDataSource = assets.Create<RewardsFeedbackOnShelterDataSource>(),
+            shelterCustomizationDataSource = root.ShelterCustomizationDataSource,
+            cloudsTransitionDataSource = root.CloudsTransitionDataSource,
+        });
+    }
+
+    /// <summary>
+    /// Places in the "Application" scene the component that runs each triggered event, over the root's hubs; it
+    /// follows the coordinator from now on.
+    /// </summary>
+    public static TriggeredEventExecutor AddTriggeredEventExecutor(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
+    {
+        var commands = root.GameApplicationCommands!;
+        var coordinator = commands.TriggeredEventsCoordinatorCommands;
+        var executor = scene.CreateObject(nameof(TriggeredEventExecutor)).AddComponent<TriggeredEventExecutor>();
+        executor.triggeredEventsCoordinatorDataSource = coordinator.triggeredEventsCoordinatorDataSource;
+        executor.triggersToCommands = TriggeredEventWiring.Table(new TriggeredEventHubs(
+            coordinator,
+            MetricsHubs.GetValue(host, _ => host.DataAssets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = coordinator })),
+            commands.TaskTreeCommands,
+            commands.ShelterCustomizationCommands,
+            commands.PetCommands,
+            commands.PetPlaceCommands,
+            commands.RewardsFeedbackOnShelterCoordinationCommands,
+            commands.PickAPrizeCommands));
+        return executor;
+    }
+
+    private static readonly ConditionalWeakTable<GameHost, MetricsCommands> MetricsHubs = new();
 
     /// <summary>The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.</summary>
     private static PetPlaceCommands CreatePetHubs(GameHost host, GameApplication root, PetCommands pets, CameraCommands camera)

@@ -40,6 +40,9 @@ public class RecordingHub : DispatchProxy
         commands.SettingsCommands = new RecordingSettingsCommands(calls, failure ?? (_ => null));
         commands.TutorialCommands = new RecordingTutorialCommands(calls, failure ?? (_ => null));
         commands.PlayerCustomizationCommands = new RecordingPlayerCustomizationCommands(calls, failure ?? (_ => null));
+        commands.TriggeredEventsCoordinatorCommands = new RecordingTriggeredEventsCoordinatorCommands(calls);
+        commands.TriggerCommands = new RecordingTriggerCommands(calls, failure ?? (_ => null));
+        commands.RewardsFeedbackOnShelterCoordinationCommands = new RecordingRewardsFeedbackCommands(calls, failure ?? (_ => null));
     }
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
@@ -166,4 +169,28 @@ public sealed class RecordingPetToRescueCommands(List<string> calls, Func<string
 {
     public override IObservable<Unit> Load(Orchaven.Net.Configuration.RemoteConfiguration remoteConfiguration) =>
         RecordedStep.Of(calls, failure, "PetToRescueCommands." + nameof(Load));
+}
+
+/// <summary>The coordinator's hub with its check recorded as "TriggeredEventsCoordinatorCommands.CheckTriggers".</summary>
+public sealed class RecordingTriggeredEventsCoordinatorCommands(List<string> calls) : Orchaven.Guidance.TriggeredEvents.Delivery.TriggeredEventsCoordinatorCommands
+{
+    public override IObservable<Unit> CheckTriggers() => RecordedStep.Of(calls, null, "TriggeredEventsCoordinatorCommands." + nameof(CheckTriggers));
+}
+
+/// <summary>The coordinator's load recorded as "TriggerCommands.Load".</summary>
+public sealed class RecordingTriggerCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Guidance.TriggeredEvents.Delivery.TriggerCommands
+{
+    public override IObservable<Unit> Load() => RecordedStep.Of(calls, failure, "TriggerCommands." + nameof(Load));
+}
+
+/// <summary>The reward feedback's hub with the shell's load and subscription recorded.</summary>
+public sealed class RecordingRewardsFeedbackCommands(List<string> calls, Func<string, Exception?> failure)
+    : Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands
+{
+    private const string Name = nameof(GameApplicationCommands.RewardsFeedbackOnShelterCoordinationCommands);
+
+    public override IObservable<Unit> LoadRewardsFeedbackOnShelterCoordinationAsync() =>
+        RecordedStep.Of(calls, failure, Name + "." + nameof(LoadRewardsFeedbackOnShelterCoordinationAsync));
+
+    public override void SubscribeToEvents() => calls.Add(Name + "." + nameof(SubscribeToEvents));
 }

@@ -17,7 +17,7 @@ namespace Orchaven.Levels.Delivery;
 /// The levels hub: loads the path at start-up and repairs the current level against the rescued pets, advances
 /// the player, and hands the current level to the hub of its mode. Streams that are only started have no error handler.
 /// </summary>
-public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILevelsCommands
+public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILevelsCommands, Orchaven.Rescue.Missions.Delivery.IMissionLevels
 {
     static LevelsCommands()
     {
@@ -66,6 +66,10 @@ public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILe
     public IObservable<Unit> LoadCurrentLevelData(LevelsCollection collection) =>
         LoadCurrentLevelDataCommand.Execute(collection, Required(rescueMissionCommands), Required(rushCommands), Required(normalTriviaCommands));
 
+    public int CurrentLevelNumber => Required(levelsDataSource).Get().CurrentLevel;
+
+    public IObservable<Unit> LevelsChanged => Observable.Defer(() => Required(levelsDataSource).DataSkipLatestValueOnSubscribe.Select(_ => Unit.Default));
+
     public void CompleteRescueMission() =>
         AdvanceLevelCommand.AdvanceLevel(Required(levelsDataSource)).SelectMany(SetCurrentLevelData).Subscribe(_ => { });
 
@@ -79,18 +83,6 @@ public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILe
 
     private T Required<T>(T? reference) where T : class =>
         reference ?? throw new InvalidOperationException($"The levels hub has no {typeof(T).Name} set.");
-}
-
-/// <summary>The out-of-lives metric.</summary>
-public class MetricsCommands : DataAsset
-{
-    static MetricsCommands() => CommandOperations.Register<MetricsCommands>(nameof(TrackOutOfLives), hub => hub.TrackOutOfLives());
-
-    public IObservable<Unit> TrackOutOfLives() => Observable.Defer(() =>
-    {
-        TrackOutOfLivesCommand.Execute();
-        return Observable.Return(Unit.Default);
-    });
 }
 
 public static class LoadLevelsCommands
@@ -163,9 +155,4 @@ public static class SetCurrentLevelDataCommand
         PlainLog.Error(typeof(SetCurrentLevelDataCommand), UnknownTypeLine);
         return Observable.Return(Unit.Default);
     }
-}
-
-public static class TrackOutOfLivesCommand
-{
-    public static void Execute() => DependencyManager.Resolve<IEventSender>().Send(new GameplayEvent(GameplayEvent.Target.OutOfLives));
 }
