@@ -14,6 +14,8 @@ using Orchaven.Gateways;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Conversations;
 using Orchaven.Levels;
+using Orchaven.Levels.Grinding;
+using Orchaven.Levels.Rush;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Configuration;
