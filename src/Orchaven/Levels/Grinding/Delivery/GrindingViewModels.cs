@@ -274,7 +274,11 @@ public sealed class GrindingShelterButtonViewModel : EasyWiringViewModel
         var enough = query.HasEnoughPetsToPlayGrinding();
         var recent = query.WasLastPetRecentlyRescued(Clock.Now);
         if (recent && enough) UnlockGrindButtonTrigger.Value = UnlockTrigger;
-        var scheduler = Scheduler ?? EngineSchedulers.MainThread;
-        scheduler.Schedule(recent ? ShowDelay : TimeSpan.Zero, () => ShowGrindingButton.Value = enough);
+        if (!recent)
+        {
+            ShowGrindingButton.Value = enough;
+            return;
+        }
+        (Scheduler ?? EngineSchedulers.MainThread).Schedule(ShowDelay, () => ShowGrindingButton.Value = enough);
     }
 }

@@ -94,14 +94,14 @@ public sealed class LocalGrindingChallengeRepositoryV2(GrindingChallengeApiGatew
 
 public sealed class LocalGrindingFavoriteThemeRepository : GrindingFavoriteThemeRepository
 {
-    public const string key = "LocalGrindingFavoriteThemeRepository";
+    public const string Key = "LocalGrindingFavoriteThemeRepository";
 
     public IObservable<Maybe<ChallengeTheme>> GetFavoriteTheme() => Observable.Defer(() =>
-        Observable.Return(LocalStorage.Load<ChallengeThemeDTO>(key).Select(dto => dto.ToModel())));
+        Observable.Return(LocalStorage.Load<ChallengeThemeDTO>(Key).Select(dto => dto.ToModel())));
 
     public IObservable<Unit> SetFavoriteTheme(ChallengeTheme theme) => Observable.Defer(() =>
     {
-        LocalStorage.Save(key, ChallengeThemeDTO.From(theme));
+        LocalStorage.Save(Key, ChallengeThemeDTO.From(theme));
         return Observable.Return(Unit.Default);
     });
 }
