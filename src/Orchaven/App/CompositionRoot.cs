@@ -400,7 +400,7 @@ public static class CompositionRoot
             cameraCommands = camera,
             economyConfigDataSource = assets.Create<Orchaven.Resources.Economy.EconomyConfigDataSource>(),
             topicsDataSource = assets.Create<TopicsDataSource>(),
-            configurations = assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource)),
+            configurationsProvider = () => GameApplication.Instance?.RemoteConfigurationsViewModel,
             remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
             levelsDataSource = assets.Create<LevelsDataSource>(),
         });

@@ -16,8 +16,10 @@ using static Orchaven.Tests.Levels.GrindingFixtures;
 
 namespace Orchaven.Tests.Levels;
 
-public sealed class GrindingViewModelsTests : SharedStateTest
+public sealed class GrindingViewModelsTests : SharedStateTest, IDisposable
 {
+    private readonly Translator _previousTranslator = CentralizedTranslatorProvider.Get();
+    private readonly IObservable<string> _previousLanguage = CentralizedTranslatorProvider.OnLanguageChanged;
     private readonly HeadlessHost _host = new();
     private readonly GrindingDataSource _grinding = new();
     private readonly Subject<string> _language = new();
@@ -123,6 +125,14 @@ public sealed class GrindingViewModelsTests : SharedStateTest
     private static PetCollection Collection(params DateTime[] rescues) =>
         new(rescues.Select((at, index) => new Pet($"Dog_{index + 1:00}", true, false, "ball", false, Maybe.From(at), Maybe<string>.None, Maybe<string>.None, false)).ToList(),
             Maybe<Orchaven.Framework.SharedKernel.Identifiers.PetId>.None);
+
+    void IDisposable.Dispose()
+    {
+        CentralizedTranslatorProvider.Override(_previousTranslator);
+        CentralizedTranslatorProvider.Override(_previousLanguage);
+        _host.Dispose();
+        Dispose();
+    }
 
     private sealed class FixedClock(DateTime now) : Clock
     {

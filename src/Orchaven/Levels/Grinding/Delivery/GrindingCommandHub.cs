@@ -87,6 +87,9 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
     public EconomyConfigDataSource? economyConfigDataSource { get; set; }
     public TopicsDataSource? topicsDataSource { get; set; }
     public RemoteConfigurationsViewModel? configurations { get; set; }
+
+    /// <summary>Where <see cref="configurations"/> comes from when it is not set: the root's one view model, made after the hub.</summary>
+    public Func<RemoteConfigurationsViewModel?>? configurationsProvider { get; set; }
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
     public LevelsDataSource? levelsDataSource { get; set; }
 
@@ -110,7 +113,8 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
             .Subscribe(_ => { }, _ => { });
 
     public IObservable<Unit> PrepareGrindingTrivia() =>
-        PrepareGrindingTriviaCommand.Execute(Grinding, Required(classicTriviaCommands), Required(levelsDataSource), Required(configurations));
+        PrepareGrindingTriviaCommand.Execute(Grinding, Required(classicTriviaCommands), Required(levelsDataSource),
+            Required(configurations ?? configurationsProvider?.Invoke()));
 
     public IObservable<Unit> ClaimGrindingRewardsAsync() => ClaimGrindingRewardsCommand.ExecuteAsync(Grinding, Required(playerResourcesDataSource));
 

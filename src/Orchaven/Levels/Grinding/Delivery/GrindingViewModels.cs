@@ -124,7 +124,11 @@ public abstract class ThemeSlotViewModel : EasyWiringViewModel
         IsInteractable.Value = challenge.State == GrindingState.Initial;
     }
 
-    protected static string CategoryName(ChallengeTheme theme) => CentralizedTranslatorProvider.Get().Translate(theme.Category.Value.GetTidFromCategory());
+    protected static string CategoryName(ChallengeTheme theme)
+    {
+        var tid = theme.Category.Value.GetTidFromCategory();
+        return CentralizedTranslatorProvider.Get().Translate(tid);
+    }
 
     protected string TopicName(ChallengeTheme theme) =>
         (topicsDataSource?.Get() ?? TopicCollection.Empty).GetTopicById(theme.Topic.Value.TopicId).Select(topic => topic.Name).GetValueOrDefault("");
