@@ -69,11 +69,7 @@ public static class GrindingMapScene
     {
         var host = scene.Host;
         var hub = wiring.Grinding;
-        var canvas = UiFactory.CreateCanvas(host, typeof(TView).Name, new Vector2(1080, 1920), scene: scene).FitWhole();
-        var root = canvas.GameObject;
-        root.SetActive(false);
-        root.AddComponent<TView>();
-        MapViewFrame.Build(root, wiring.Frame with { HomeConfirmation = new HomeConfirmation(ConfirmViewName, () => MustConfirmExit(hub)) });
+        var root = MapPanelParts.Screen<TView>(scene, wiring.Frame with { HomeConfirmation = new HomeConfirmation(ConfirmViewName, () => MustConfirmExit(hub)) });
         var data = host.DataAssets;
         var model = data.Add(new GrindingViewModel
         {
@@ -196,7 +192,7 @@ public static class GrindingMapScene
     public static GameObject BuildConfirm<TView>(EngineScene scene, GrindingMapWiring wiring) where TView : View, new()
     {
         var host = scene.Host;
-        var canvas = UiFactory.CreateCanvas(host, typeof(TView).Name, new Vector2(1080, 1920), scene: scene).FitWhole();
+        var canvas = UiFactory.CreateCanvas(host, typeof(TView).Name, MapPanelParts.ReferenceResolution, scene: scene).FitWhole();
         var root = canvas.GameObject;
         root.SetActive(false);
         var view = root.AddComponent<TView>();

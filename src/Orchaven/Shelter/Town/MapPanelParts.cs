@@ -27,9 +27,25 @@ public sealed class MapPanelBindings : Behaviour
     }
 }
 
-/// <summary>The parts the mode panels of the map share: localized labels, pictures and buttons in the theme.</summary>
+/// <summary>The parts the mode panels of the map share: the screen in the map frame, localized labels, pictures and buttons in the theme.</summary>
 public static class MapPanelParts
 {
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    /// <summary>
+    /// A map screen of view <typeparamref name="TView"/> in <paramref name="scene"/>, with the map frame; built inactive,
+    /// for the caller to fill and then switch on.
+    /// </summary>
+    public static GameObject Screen<TView>(Orchaven.Engine.Scenes.Scene scene, MapViewFrameWiring frame) where TView : Orchaven.Navigation.Scene.View, new()
+    {
+        var canvas = UiFactory.CreateCanvas(scene.Host, typeof(TView).Name, ReferenceResolution, scene: scene).FitWhole();
+        var root = canvas.GameObject;
+        root.SetActive(false);
+        root.AddComponent<TView>();
+        MapViewFrame.Build(root, frame);
+        return root;
+    }
+
     /// <summary>A label of a text id, in the player's language and following its changes.</summary>
     public static Text Label(GameObject parent, string name, string tid, float size = TypeScale.Body, Color? color = null)
     {

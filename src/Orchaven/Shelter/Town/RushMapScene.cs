@@ -44,11 +44,7 @@ public static class RushMapScene
     public static GameObject Build<TView>(EngineScene scene, RushMapWiring wiring) where TView : View, new()
     {
         var host = scene.Host;
-        var canvas = UiFactory.CreateCanvas(host, typeof(TView).Name, new Vector2(1080, 1920), scene: scene).FitWhole();
-        var root = canvas.GameObject;
-        root.SetActive(false);
-        root.AddComponent<TView>();
-        MapViewFrame.Build(root, wiring.Frame);
+        var root = MapPanelParts.Screen<TView>(scene, wiring.Frame);
         var model = host.DataAssets.Add(new RushChallengeViewModel { rushChallengeDataSource = wiring.Rush.rushChallengeDataSource, levelsDataSource = wiring.Levels });
 
         var card = ThemedUi.Panel(root, "RushCard");
