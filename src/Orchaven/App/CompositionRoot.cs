@@ -135,7 +135,8 @@ public static class CompositionRoot
     private static void ClaimAndGoHome(GameHost host, Func<LevelModes, IObservable<Unit>> claim)
     {
         if (Modes() is not { } modes) return;
-        claim(modes).DefaultIfEmpty(Unit.Default).LastAsync()
+        // A claim that failed has been reported and emits nothing: the player is not moved on without the prize.
+        claim(modes).Take(1)
             .SelectMany(_ => modes.Levels.AdvanceLevelAsync())
             .SelectMany(_ => modes.Levels.SetNextLevelAsync().DefaultIfEmpty(Unit.Default).LastAsync())
             .Do(_ => modes.World.ShowShelter())
