@@ -193,8 +193,8 @@ public sealed class WindowTests : IDisposable
     [InlineData("--gallery-page", "Attic")] // not a page of the gallery
     [InlineData("--level", "0")]        // levels count from 1
     [InlineData("--level", "seven")]    // not a number
-    [InlineData("--trivia", "chess")]   // not a form of trivia
-    [InlineData("--trivia-topic", "../x")] // not a topic id
+    [InlineData("--trivia", "rush")]    // the retired debug game is no option
+    [InlineData("--trivia-topic", "space")] // nor is its topic
     public void A_bad_command_line_is_refused_with_the_usage(params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
