@@ -67,6 +67,22 @@ public sealed class LevelModesContentTests
         Assert.Contains(ArtCatalogueEntries.Places, entry => entry.Place == place);
     }
 
+    [Fact]
+    public void The_map_buttons_rush_and_grinding_ways_run_on_the_real_hubs()
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        var levels = new Orchaven.Levels.Delivery.LevelsCommands { rushCommands = new RushCommandHub(), grindingCommands = new GrindingCommandHub() };
+        var hubs = new Orchaven.Shelter.Home.MapButtonHubs(new Orchaven.Shelter.World.Delivery.WorldCommands(), levels, null);
+
+        var ways = Orchaven.Shelter.Home.MapButtonSequences.Build(host.CreateObject("MapButton"), hubs);
+
+        foreach (var (type, hub) in new[] { (Orchaven.Levels.Domain.LevelType.RUSH, "RushCommandHub"), (Orchaven.Levels.Domain.LevelType.GRIND_ID, "GrindingCommandHub") })
+        {
+            Assert.True(Orchaven.Shelter.Home.MapButtonSequences.CanRun(ways[type], _ => true), type);
+            Assert.Equal(["WorldCommands.ShowMap", hub + ".SetupMap", "NavigationLauncherStep.NavigateAsync"], Orchaven.Shelter.Home.MapButtonSequences.Names(ways[type]));
+        }
+    }
+
     // Every operation a control or a video's success names; anything else binds nothing and says nothing.
     [Theory]
     [InlineData(typeof(RushCommandHub), new[] { "SetRushChallengeAsync", "SetRushChallenge", "SetupMap", "PrepareRushTrivia", "ClaimRushRewardsAsync",
