@@ -13,9 +13,7 @@ public sealed class WindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-window-").FullName;
 
-    // The first window: the largest of the game's portrait shape that the virtual screen has room for.
-    private static readonly WindowBounds FirstWindow =
-        WindowPlacement.First(540, 960, new WindowBounds(0, 0, DesktopProgram.ScreenWidth, DesktopProgram.ScreenHeight));
+    private static readonly WindowBounds FirstWindow = DesktopProgram.FirstWindow;
 
     [Fact]
     public void The_program_opens_its_window_and_saves_a_screenshot_of_the_start_up()
@@ -106,13 +104,7 @@ public sealed class WindowTests : IDisposable
     public void A_new_player_walks_from_the_loading_screen_through_play_as_guest_to_the_first_screen()
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        Vector2 play;
-        using (var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height }))
-        {
-            ShellScenes.Register(layout);
-            layout.Scenes.LoadScene(ShellScenes.StartUpViews);
-            play = layout.ScreenPointOf("Play");
-        }
+        var play = DesktopProgram.PlayAsGuestPoint();
         var data = Path.Combine(_folder, "data");
 
         // The choice shows within a few seconds of the window; the click waits well past that.
@@ -241,26 +233,22 @@ public sealed class WindowTests : IDisposable
     public void The_level_jump_reaches_the_modes_map_whose_play_opens_the_game(string level, int playX, int playY, string mapTitle)
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        Vector2 play;
-        using (var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height }))
-        {
-            ShellScenes.Register(layout);
-            layout.Scenes.LoadScene(ShellScenes.StartUpViews);
-            play = layout.ScreenPointOf("Play");
-        }
+        var play = DesktopProgram.PlayAsGuestPoint();
         float X(float x) => x * FirstWindow.Width / 1080f;
         float Y(float y) => y * FirstWindow.Height / 1920f;
         var map = Path.Combine(_folder, level + "-map.png");
         var game = Path.Combine(_folder, level + "-game.png");
         string Taps(bool andPlay) =>
-            $"sleep 8 mousemove --window %1 {play.X:0} {play.Y:0} click 1 sleep 6 mousemove --window %1 {X(890):0} {Y(98):0} click 1 "
+            $"mousemove --window %1 {play.X:0} {play.Y:0} click 1 sleep 6 mousemove --window %1 {X(890):0} {Y(98):0} click 1 "
             + $"sleep 4 mousemove --window %1 {X(540):0} {Y(1741):0} click 1"
             + (andPlay ? $" sleep 4 mousemove --window %1 {X(playX):0} {Y(playY):0} click 1" : "");
+        var mapData = Path.Combine(_folder, level + "-map");
+        var gameData = Path.Combine(_folder, level + "-game");
 
-        var (mapExit, mapOutput) = DesktopProgram.RunWithInput(_folder, Taps(andPlay: false),
-            "--level", level, "--data-dir", Path.Combine(_folder, level + "-map"), "--screenshot", map, "--after", "24");
-        var (gameExit, gameOutput) = DesktopProgram.RunWithInput(_folder, Taps(andPlay: true),
-            "--level", level, "--data-dir", Path.Combine(_folder, level + "-game"), "--screenshot", game, "--after", "30");
+        var (mapExit, mapOutput) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, mapData, Taps(andPlay: false),
+            "--level", level, "--data-dir", mapData, "--screenshot", map, "--after", "24");
+        var (gameExit, gameOutput) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, gameData, Taps(andPlay: true),
+            "--level", level, "--data-dir", gameData, "--screenshot", game, "--after", "30");
 
         Assert.True(mapExit == 0, mapOutput);
         Assert.True(gameExit == 0, gameOutput);
