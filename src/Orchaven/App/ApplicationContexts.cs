@@ -16,6 +16,8 @@ using Orchaven.Guidance.Conversations;
 using Orchaven.Guidance.RewardsFeedback;
 using Orchaven.Guidance.TriggeredEvents;
 using Orchaven.Levels;
+using Orchaven.Levels.Grinding;
+using Orchaven.Levels.Rush;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Configuration;

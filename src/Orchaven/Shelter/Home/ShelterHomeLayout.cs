@@ -24,7 +24,8 @@ public sealed record ShelterHomeAssets(
     Action? PlaySong = null,
     LevelsViewModel? Levels = null,
     MapButtonHubs? MapHubs = null,
-    Action<GameObject, Func<Currency, RectTransform?>>? RewardFeedback = null);
+    Action<GameObject, Func<Currency, RectTransform?>>? RewardFeedback = null,
+    Orchaven.Levels.Grinding.Delivery.GrindingShelterButtonViewModel? GrindingButton = null);
 
 /// <summary>
 /// Builds the home screen over the shelter: the header with the settings button, the currency counters with their
@@ -111,7 +112,8 @@ public static class ShelterHomeLayout
         var icon = ThemedUi.Picture(map.GameObject, "Icon", ArtAddresses.HomeButton("map"));
         icon.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-10, 10), new Vector2(190, 190));
         buttons._btnMap = map;
-        MapButtonContent(map, icon, assets);
+        var mapView = MapButtonContent(map, icon, assets);
+        GrindingShelterButtonView.Build(row.GameObject, assets.GrindingButton, assets.Levels, mapView);
 
         var abTest = map.GameObject.AddComponent<HomeABTest>();
         var face = map.GetComponent<Image>()!;
@@ -127,7 +129,7 @@ public static class ShelterHomeLayout
     }
 
     // The level with its type's sign over the map's picture, the bar to the next rescue mission and the tap's label.
-    private static void MapButtonContent(Button map, Image icon, ShelterHomeAssets assets)
+    private static MapButtonView MapButtonContent(Button map, Image icon, ShelterHomeAssets assets)
     {
         var view = map.GameObject.AddComponent<MapButtonView>();
         view.Button = map;
@@ -160,6 +162,7 @@ public static class ShelterHomeLayout
         FitText(label, TypeScale.Label);
         view.Action = label.GameObject.AddComponent<ParameterizedLocalizedText>();
         view.Action.Tid = MapButtonView.PlayTid;
+        return view;
     }
 
     private static void FitText(Text text, float size)
