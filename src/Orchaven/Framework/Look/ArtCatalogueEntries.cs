@@ -99,7 +99,7 @@ public static class ArtCatalogueEntries
         ("basket", "basket"), ("mirror", "mirror"), ("balloon", "balloon"), ("kitchen", "teapot"), ("bowl", "bowl-with-spoon"),
         ("clock", "mantelpiece-clock"), ("shelf", "books"), ("rug", "yarn"), ("tree", "evergreen-tree"),
         ("broken", "spider-web"), ("sign", "placard"), ("flower", "tulip"), ("fountain", "fountain"), ("brick", "brick"),
-        ("candle", "candle"), ("floor", "wood"), ("wallpaper", "roll-of-paper"),
+        ("candle", "candle"), ("floor", "wood"), ("wallpaper", "roll-of-paper"), ("scaffold", "building-construction"),
     ];
 
     /// <summary>The pets' toys by toy id.</summary>
