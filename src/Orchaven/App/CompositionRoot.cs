@@ -44,7 +44,9 @@ using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
+using Orchaven.TaskPlay.Views;
 using Orchaven.Tasks;
+using Orchaven.Tasks.ViewModels;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Levels;
@@ -87,7 +89,16 @@ public static class CompositionRoot
         TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
         TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host));
+        TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
     }
+
+    private static readonly ConditionalWeakTable<GameHost, TaskPlayAssets> TaskPlay = new();
+
+    /// <summary>What the task views show and act through, made once per host over the root's hubs and shared data sources.</summary>
+    private static TaskPlayAssets? TaskPlayAssetsOf(GameHost host) =>
+        GameApplication.Instance is { GameApplicationCommands: { TaskTreeCommands: { } tasks } commands } root
+            ? TaskPlay.GetValue(host, _ => TaskPlayComposition.Create(host, root, commands, tasks))
+            : null;
 
     private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
 
@@ -129,7 +140,9 @@ public static class CompositionRoot
             assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource))));
         var commands = root.GameApplicationCommands;
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
-        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands));
+        var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
+        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands),
+            badge, () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView));
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.

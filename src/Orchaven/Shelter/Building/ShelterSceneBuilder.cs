@@ -56,6 +56,7 @@ public static class ShelterSceneBuilder
             DecorationPlaces.Build(root, decoration);
             DecorationOverlay.Build(scene, decoration.Bar, decoration.TooltipView);
         }
+        if (!preview) JackFigure.Build(root);
         FollowWithEngineCamera(root, assets.CameraViewModel);
 
         root.SetActive(true);

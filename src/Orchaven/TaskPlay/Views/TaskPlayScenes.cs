@@ -120,10 +120,10 @@ public static class TaskPlayScenes
         var card = slot.GameObject.AddComponent<TaskCardView>();
         card.Model = model;
         card.Face = face.GameObject;
-        card.FirstIcon = Image(face.GameObject, "FirstIcon", new Vector2(0.22f, 0.76f), new Vector2(150, 150));
-        card.SecondIcon = Image(face.GameObject, "SecondIcon", new Vector2(0.36f, 0.62f), new Vector2(70, 70));
+        card.FirstIcon = Image(face.GameObject, "FirstIcon", new Vector2(0.17f, 0.74f), new Vector2(110, 110));
+        card.SecondIcon = Image(face.GameObject, "SecondIcon", new Vector2(0.09f, 0.58f), new Vector2(50, 50));
         var description = Label(face.GameObject, "Description", "", TypeScale.Caption, alignment: TextAnchor.MiddleLeft);
-        description.RectTransform.Place(new Vector2(0.68f, 0.74f), Vector2.Zero, new Vector2(270, 190));
+        description.RectTransform.Place(new Vector2(0.66f, 0.74f), Vector2.Zero, new Vector2(280, 190));
         description.ResizeTextForBestFit = true;
         description.ResizeTextMinSize = 18;
         description.ResizeTextMaxSize = TypeScale.Caption;

@@ -3,7 +3,7 @@ using Orchaven.Engine.Animation;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 
-namespace Orchaven.TaskPlay.Tools;
+namespace Orchaven.Tasks;
 
 /// <summary>A named anchor of the shelter world under which the tasks' animations are placed.</summary>
 public sealed class TaskAnimatorLinker : Behaviour
