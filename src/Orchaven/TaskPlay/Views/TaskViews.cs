@@ -14,12 +14,25 @@ using Orchaven.Tasks.ViewModels;
 
 namespace Orchaven.TaskPlay.Views;
 
+/// <summary>A task popup: it closes through the navigator unless a closing of its own is set.</summary>
+public abstract class TaskOverlayView : OverlayView
+{
+    /// <summary>Closes the popup in place of the navigator when set.</summary>
+    public Action? Closing { get; set; }
+
+    protected override void Dismiss()
+    {
+        if (Closing is { } close) close();
+        else base.Dismiss();
+    }
+}
+
 /// <summary>
 /// The day's task list over the shelter: its header and day prize, and six cards. Starting a paid or free task plays
 /// it on the task screen; too few stars open the out-of-stars popup instead. The back key closes the list only
 /// while no tutorial stage runs.
 /// </summary>
-public sealed class ShelterTasksListView : OverlayView
+public sealed class ShelterTasksListView : TaskOverlayView
 {
     /// <summary>Whether the tutorial lets the list close; it always does until the tutorial says otherwise.</summary>
     public Func<bool> AllowCloseAndBack { get; set; } = () => true;
@@ -70,6 +83,15 @@ public sealed class ShelterTasksListView : OverlayView
 public sealed class TaskInShelterView : View
 {
     private readonly CompositeDisposable _bindings = new();
+
+    /// <summary>Leaves the screen in place of the navigator when set.</summary>
+    public Action? Closing { get; set; }
+
+    protected override void Dismiss()
+    {
+        if (Closing is { } close) close();
+        else base.Dismiss();
+    }
     private string? _placedFor;
     private string? _introFor;
 
@@ -110,7 +132,7 @@ public sealed class TaskInShelterView : View
 }
 
 /// <summary>The speed-up of the task being built: its timer, the gems that finish it now and, where videos play, a video.</summary>
-public sealed class SpeedUpTaskPopupView : OverlayView
+public sealed class SpeedUpTaskPopupView : TaskOverlayView
 {
     private readonly CompositeDisposable _bindings = new();
 
@@ -150,7 +172,7 @@ public sealed class SpeedUpTaskPopupView : OverlayView
 }
 
 /// <summary>Too few stars for the task: to the town map, where levels give stars, when it is in this build; else it closes.</summary>
-public sealed class OutOfStarsView : OverlayView
+public sealed class OutOfStarsView : TaskOverlayView
 {
     public const string TownMapView = "RescueMissionsMapView";
 
@@ -171,7 +193,7 @@ public sealed class OutOfStarsView : OverlayView
 }
 
 /// <summary>The day was reset and its stars given back.</summary>
-public sealed class RetroCompatibilityView : OverlayView
+public sealed class RetroCompatibilityView : TaskOverlayView
 {
     public void Close() => Dismiss();
 }
