@@ -64,3 +64,26 @@ public sealed class TaskContentTests
         Assert.Empty(faults);
     }
 }
+
+public sealed class TaskChoreographyTests
+{
+    private const string Closing = "SetTaskReadyToCompleteAsync CompleteTasksAsync SetNewTasksAsAvailableAsync GiveEndOfDayPrizeAsync PresentNextTask ResetShelterZoom FinishPresentingTask";
+
+    [Theory]
+    [InlineData("""{"taskId":"A","kind":"FixRoom","fixSingleOption":["Sign"]}""", false, "MoveCameraAndZoomAsync Execute PlayAnimation PlayClipAndWait RunAnimation " + Closing)]
+    [InlineData("""{"taskId":"A","kind":"ChooseDeco","chooseFixOption":["Sign"]}""", false, "MoveCameraAndZoomAsync PresentOptions ConfirmStyleOnPreview TriggerClipAndContinue " + Closing)]
+    [InlineData("""{"taskId":"A","kind":"BreakDeco","unfixDeco":[["Sign"]]}""", false, "MoveCameraAndZoomAsync Execute MakeTransition Execute RunAnimation " + Closing)]
+    [InlineData("""{"taskId":"A","kind":"PetCare","careKind":"Feed","petPlaces":["P1"]}""", false, "MoveCameraAndZoomAsync ApplyNeeds MakeJackDirty PlayClipAndWait Clean RunAnimation " + Closing)]
+    [InlineData("""{"taskId":"A","kind":"Conversation","postConversation":"c_end"}""", false, "MoveCameraAndZoomAsync Wait SetTaskReadyToCompleteAsync StartConversation CompleteTasksAsync SetNewTasksAsAvailableAsync GiveEndOfDayPrizeAsync PresentNextTask ResetShelterZoom FinishPresentingTask")]
+    [InlineData("""{"taskId":"A","kind":"RescuePet"}""", false, "MoveCameraAndZoomAsync ResetShelterZoom FinishPresentingTask")]
+    [InlineData("""{"taskId":"A","timed":true,"kind":"BuildRoom","fixSingleOption":["Sign"],"scaffold":"deco_scaffold_Sign"}""", true, "MoveCameraAndZoomAsync Execute TriggerClipAndContinue SetToBuilding ResetShelterZoom FinishPresentingTask")]
+    [InlineData("""{"taskId":"A","kind":"FixRoom","steps":[{"target":"WaitForSeconds","method":"Wait"}]}""", false, "Wait")]
+    public void A_kind_of_task_expands_into_its_steps_in_order(string entry, bool start, string methods)
+    {
+        var parsed = TaskAssets.Read("[" + entry + "]").Single();
+
+        var steps = start ? TaskChoreography.Start(parsed) : TaskChoreography.Complete(parsed);
+
+        Assert.Equal(methods, string.Join(" ", steps.Select(step => step.Method)));
+    }
+}

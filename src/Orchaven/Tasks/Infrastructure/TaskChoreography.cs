@@ -14,6 +14,7 @@ internal static class TaskChoreography
     public const string Hammering = "Hammering";
     public const string Cleaning = "Cleaning";
     public const string Happy = "Happy";
+    public const string RescuePet = "RescuePet";
 
     private static TaskStep Step(string target, string method, params (string Name, string Value)[] fields) =>
         new(target, method, fields.ToDictionary(field => field.Name, field => field.Value));
@@ -33,6 +34,8 @@ internal static class TaskChoreography
     public static IReadOnlyList<TaskStep> Complete(TaskAssetEntry entry)
     {
         if (entry.Steps is { } own) return [.. own.Select(step => step.ToStep())];
+        // A pet is rescued in the town's levels, not here: the task stays under way and the shelter comes back.
+        if (entry.Kind == RescuePet) return [Camera, Step(Hub, nameof(TaskTreeCommands.ResetShelterZoom)), Step(Hub, nameof(TaskTreeCommands.FinishPresentingTask))];
         return [Camera, .. Work(entry), .. entry.ExtraSteps.Select(step => step.ToStep()), .. Closing(entry)];
     }
 
