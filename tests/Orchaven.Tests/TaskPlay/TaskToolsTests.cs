@@ -1,9 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
-using Orchaven.CloudsTransition.Domain;
 using Orchaven.CloudsTransition;
 using Orchaven.CloudsTransition.Delivery;
+using Orchaven.CloudsTransition.Domain;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
@@ -70,7 +70,10 @@ public sealed class TaskToolsTests : SharedStateTest
     {
         var step = new TaskStep(tool, method, new Dictionary<string, string>
         {
-            ["pieceId"] = "Sign", ["placeId"] = "Sign", ["styleId"] = "deco_scaffold_Sign", ["placesIds"] = "Sign, Door",
+            ["pieceId"] = "Sign",
+            ["placeId"] = "Sign",
+            ["styleId"] = "deco_scaffold_Sign",
+            ["placesIds"] = "Sign, Door",
         });
         var command = TaskInstatiator.Command(step, new TaskStage());
         SetHub(command.Source!);

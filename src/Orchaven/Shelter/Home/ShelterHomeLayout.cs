@@ -2,16 +2,15 @@ using System.Numerics;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.Shelters.Delivery;
-using EngineScene = Orchaven.Engine.Scenes.Scene;
-
-using Orchaven.Framework.Binding;
 using Orchaven.Tasks.ViewModels;
+using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shelter.Home;
 
