@@ -50,7 +50,9 @@ using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
+using Orchaven.TaskPlay.Views;
 using Orchaven.Tasks;
+using Orchaven.Tasks.ViewModels;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Levels;
@@ -97,6 +99,7 @@ public static class CompositionRoot
         TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
             screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
         RegisterLevelModes(host);
+        TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
     }
 
     /// <summary>The mission's way onto its map: the world turns to the town, the mission's map opens and the camera moves on to the checkpoint.</summary>
@@ -182,6 +185,14 @@ public static class CompositionRoot
             .Subscribe(_ => { }, error => host.Log.Exception(error, "going back to the map"));
     }
 
+    private static readonly ConditionalWeakTable<GameHost, TaskPlayAssets> TaskPlay = new();
+
+    /// <summary>What the task views show and act through, made once per host over the root's hubs and shared data sources.</summary>
+    private static TaskPlayAssets? TaskPlayAssetsOf(GameHost host) =>
+        GameApplication.Instance is { GameApplicationCommands: { TaskTreeCommands: { } tasks } commands } root
+            ? TaskPlay.GetValue(host, _ => TaskPlayComposition.Create(host, root, commands, tasks))
+            : null;
+
     private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
 
     /// <summary>What the trivia screens show, over the root's hubs and the shared data sources.</summary>
@@ -223,10 +234,11 @@ public static class CompositionRoot
         var commands = root.GameApplicationCommands;
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
         var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
+        var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
         return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
-            grindingButton);
+            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView));
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
