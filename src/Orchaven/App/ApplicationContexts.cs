@@ -17,6 +17,8 @@ using Orchaven.Guidance.RewardsFeedback;
 using Orchaven.Guidance.TriggeredEvents;
 using Orchaven.Guidance.Tutorial;
 using Orchaven.Levels;
+using Orchaven.Levels.Grinding;
+using Orchaven.Levels.Rush;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Configuration;

@@ -3,24 +3,15 @@ using Orchaven.Framework.Features;
 
 namespace Orchaven.Trivia.Levels;
 
-// Grinding, rush challenges and normal trivia are not in this build yet: these are the shell's calls
-// into them, answered by stand-ins. The feature replaces this file and keeps the names.
-
-public static class GrindingModule
-{
-    public static void Start() { }
-}
-
-public static class RushModule
-{
-    public static void Start() { }
-}
+// The shell's calls into the level modes. Normal trivia is not in this build yet and is answered by a stand-in;
+// the rush and grinding hubs of the levels answer theirs. The stand-ins stay for builds and tests without a mode.
 
 public static class NormalTriviaModule
 {
     public static void Start() { }
 }
 
+/// <summary>What the shell and the level dispatch call of the grinding hub.</summary>
 public interface GrindingCommands
 {
     /// <summary>Finds the current grinding challenge over the hub's grinding, topics and levels data sources; one unit at once when the current level is not a grinding level.</summary>
@@ -41,6 +32,7 @@ public interface NormalTriviaCommands
     IObservable<Unit> SetCurrentChallenge(NormalTriviaChallengeId challengeId);
 }
 
+/// <summary>What the level dispatch calls of the rush hub.</summary>
 public interface RushCommands
 {
     /// <summary>Sets up the rush of a rush level and places it on the map.</summary>
