@@ -7,7 +7,8 @@ namespace Orchaven.Desktop;
 
 /// <summary>
 /// The developer's jump of <c>--level N</c>: once start-up has ended (the world is ready) the levels hub puts the
-/// player at the level, saves it and sets up its challenge, once.
+/// player at the level, saves it and sets up its challenge, once; the tutorial is marked completed, so its stages
+/// leave the jumped-to game alone.
 /// </summary>
 public static class LevelJump
 {
@@ -21,6 +22,9 @@ public static class LevelJump
             .Where(levels => levels is not null)
             .Take(1)
             .SelectMany(levels => levels!.CheatSetLevel(level))
+            .SelectMany(_ => GameApplication.Instance?.GameApplicationCommands?.TutorialCommands is { } tutorial
+                ? tutorial.CompleteAllStagesAsync()
+                : Observable.Return(System.Reactive.Unit.Default))
             .Subscribe(
                 _ => host.Log.Info($"Jumped to level {level}."),
                 error => host.Log.Exception(error, $"the jump to level {level}"));

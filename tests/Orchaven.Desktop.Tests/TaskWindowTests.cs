@@ -12,6 +12,9 @@ public sealed class TaskWindowTests : IDisposable
     // Where a player taps in the 518x922 window the program first opens on this screen.
     private const string PlayAsGuest = "259 655", SkipIntro = "427 47", TasksButton = "46 835", FirstCardStart = "198 400";
 
+    // The skip button of a tutorial stage: the welcome and the rescue missions' stage show over the shelter first.
+    private const string SkipStage = "456 159";
+
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-tasks-").FullName;
 
     private string Data => Path.Combine(_folder, "data");
@@ -23,7 +26,8 @@ public sealed class TaskWindowTests : IDisposable
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
         var taps = $"sleep 9 mousemove --window %1 {PlayAsGuest} click 1 sleep 8 mousemove --window %1 {SkipIntro} click 1 "
-                   + $"sleep 6 mousemove --window %1 {TasksButton} click 1 sleep 3 mousemove --window %1 {FirstCardStart} click 1";
+                   + $"sleep 5 mousemove --window %1 {SkipStage} click 1 sleep 2 mousemove --window %1 {SkipStage} click 1 "
+                   + $"sleep 2 mousemove --window %1 {TasksButton} click 1 sleep 3 mousemove --window %1 {FirstCardStart} click 1";
         var (exit, output) = DesktopProgram.RunWithInput(_folder, taps, "--data-dir", Data, "--screenshot", Path.Combine(_folder, "task.png"), "--after", "40");
         Assert.True(exit == 0, output);
         Assert.Contains("Tap to continue", Shown(output));

@@ -102,6 +102,14 @@ public class TutorialCommands : DataAsset
         _subscriptions.Add(DependencyManager.Resolve<IEventSender>().On<DepositPremiumDecoGemsEvent>()
             .Subscribe(_ => Run(DependencyManager.Create<SetDepositGemsTutorialCommand>().Execute(tutorialDataSource), nameof(SetDepositGemsTutorialCommand))));
 
+    /// <summary>For the developer's tools: every stage completed and the record saved, so no stage starts again.</summary>
+    public IObservable<Unit> CompleteAllStagesAsync() => Observable.Defer(() =>
+    {
+        var state = tutorialDataSource.Get();
+        var completed = state.With(currentStageId: "", currentStep: 0, completedStages: state.CompletedStages.Union(TutorialStagesIds.Stages, StringComparer.Ordinal));
+        return DependencyManager.Resolve<TutorialRepository>().Save(completed).Take(1).Do(_ => tutorialDataSource.Set(completed));
+    });
+
     public IObservable<Unit> CompleteCurrentStageAsync() => CompleteCurrentStageCommand.Execute(tutorialDataSource);
 
     public void CompleteCurrentStage() => Run(CompleteCurrentStageAsync(), nameof(CompleteCurrentStage));
