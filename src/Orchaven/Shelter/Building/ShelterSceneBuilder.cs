@@ -18,6 +18,9 @@ public sealed record ShelterSceneAssets(CameraCommands CameraCommands, CameraVie
 {
     /// <summary>The decoration's places, fill bar and locked-area tooltip; without it the shelter is drawn bare.</summary>
     public ShelterDecorationAssets? Decoration { get; init; }
+
+    /// <summary>The pets standing in their places; without them the places stand empty.</summary>
+    public Pets.ShelterPetsAssets? Pets { get; init; }
 }
 
 /// <summary>
@@ -49,6 +52,7 @@ public static class ShelterSceneBuilder
         for (var i = 0; i < ShelterPlaces.Floors.Count; i++) Floor(root, i + 1, ShelterPlaces.Floors[i], assets.SheltersDataSource, preview ? null : assets.Decoration?.Tooltip);
         Piece(root, "Roof", ShelterScenery.Roof, new Vector2(0, ShelterPlaces.EavesHeight + 0.85f), 3);
         Targets(root, cameraData);
+        if (assets.Pets is { } pets) Pets.ShelterPets.Build(root, pets, cameraData);
         Framing(root, cameraData, preview ? ShelterPlaces.PreviewFraming : ShelterPlaces.HomeFraming);
         if (!preview) Drag(root, assets.CameraCommands);
         if (!preview && assets.Decoration is { } decoration)
