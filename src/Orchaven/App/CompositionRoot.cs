@@ -95,6 +95,9 @@ public static class CompositionRoot
 
     private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
 
+    /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
+    public const float PetInventoryCameraSize = 3;
+
     private static readonly ConditionalWeakTable<GameHost, PetViewModelList> PetsInShelter = new();
 
     /// <summary>One view model per catalogue pet, made once per host over the shared data sources and bound for the life of the application.</summary>
@@ -121,11 +124,18 @@ public static class CompositionRoot
         return list;
     });
 
-    /// <summary>What the shelter's pets are wired to; without a root the pets stand but their taps run nothing.</summary>
+    private static readonly ConditionalWeakTable<GameHost, PetCareCommands> StandAloneCare = new();
+
+    /// <summary>
+    /// What the shelter's pets are wired to; without a root (a sample) their bubbles show the shared care data and
+    /// a hold opens nothing.
+    /// </summary>
     private static ShelterPetsAssets ShelterPetsAssets(GameHost host)
     {
         var commands = GameApplication.Instance?.GameApplicationCommands;
-        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, commands?.PetCareCommands);
+        var care = commands?.PetCareCommands
+            ?? StandAloneCare.GetValue(host, h => h.DataAssets.Add(new PetCareCommands { petCareDataSource = h.DataAssets.Create<PetCareDataSource>() }));
+        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care);
     }
 
     private static readonly ConditionalWeakTable<GameHost, PetsInventoryViewModel> Inventories = new();
@@ -395,6 +405,7 @@ public static class CompositionRoot
             petsDataSource = root.PetsDataSource,
             cameraCommands = camera,
             petCommands = pets,
+            petInventoryCameraSize = PetInventoryCameraSize,
         });
         pets.petsDataSource = root.PetsDataSource;
         pets.petToRescueDataSource = assets.Create<PetToRescueDataSource>();

@@ -120,7 +120,13 @@ public class PurchasablePetsCommands : DataAsset
         CommandOperations.Register<PurchasablePetsCommands, InputField>(nameof(SetPetName), (hub, input) => hub.SetPetName(input));
         CommandOperations.Register<PurchasablePetsCommands>(nameof(ApplyAllPetCares), hub => hub.ApplyAllPetCares());
         CommandOperations.Register<PurchasablePetsCommands>(nameof(ApplyFirstCareNeed), hub => hub.ApplyFirstCareNeed());
+        CommandOperations.Register<PurchasablePetsCommands>(nameof(ShowPurchasedPetFeedback), hub => CommandOperations.Fired(hub.ShowPurchasedPetFeedback));
     }
+
+    public const string FeedbackView = "PurchasablePetFeedbackView";
+
+    /// <summary>Starts the navigation to a screen by its name; the shared navigation adapter unless set.</summary>
+    public Action<string> navigateTo { get; set; } = viewName => Navigation.Adapter.NavigatorModule.GetAdapter().GoTo(viewName);
 
     public PetsDataSource? petsDataSource { get; set; }
 
@@ -159,6 +165,9 @@ public class PurchasablePetsCommands : DataAsset
         Purchased.Get().GetFirstRecentlyPurchasedPetId().TryGetValue(out var petId)
             ? ApplyCareNeedToPetCommand.Execute(Required(petCareDataSource), petId.Value, CareKind.Wash)
             : Observable.Return(Unit.Default));
+
+    /// <summary>Opens the feedback screen of the oldest bought pet: the event coordinator's scene event for a bought pet.</summary>
+    public void ShowPurchasedPetFeedback() => navigateTo(FeedbackView);
 
     private static T Required<T>(T? reference) where T : class =>
         reference ?? throw new InvalidOperationException($"The purchasable pets hub has no {typeof(T).Name} set.");

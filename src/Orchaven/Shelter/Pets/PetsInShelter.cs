@@ -139,6 +139,9 @@ public sealed class PetsInShelterCommands : DataAsset
 
     public PetViewModelList? pets { get; set; }
 
+    /// <summary>Moves the camera to a place over some seconds; the camera hub's look-at unless set.</summary>
+    public Func<string, float, IObservable<Unit>>? lookAt { get; set; }
+
     /// <summary>How long the camera shows the arrival before the pet counts as presented.</summary>
     public TimeSpan arrivalDuration { get; set; } = TimeSpan.FromSeconds(2);
 
@@ -150,10 +153,11 @@ public sealed class PetsInShelterCommands : DataAsset
     {
         var petId = (petsDataSource ?? throw new InvalidOperationException("The shelter's pets hub has no pets data source set.")).Get().GetPetToBePresented();
         if (petId.Length == 0 || pets?.Find(petId) is not { } model) return Observable.Return(Unit.Default);
-        var lookAt = model.shelterPosition.Value is { Length: > 0 } place && cameraCommands is { } camera
-            ? camera.LookAtAsync(place, LookAtSeconds)
+        var look = lookAt ?? (cameraCommands is { } camera ? camera.LookAtAsync : null);
+        var moved = model.shelterPosition.Value is { Length: > 0 } place && look is not null
+            ? look(place, LookAtSeconds)
             : Observable.Return(Unit.Default);
-        return lookAt.IgnoreElements()
+        return moved.IgnoreElements()
             .Concat(Observable.Defer(() =>
             {
                 model.StateNameTrigger.Value = PetViewModel.PlaceTrigger;

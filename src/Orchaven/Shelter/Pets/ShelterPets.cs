@@ -120,7 +120,7 @@ public static class ShelterPets
         Enable(figure, pet, nameof(PetViewModel.IsHealed), Picture(shown, "IceBag", ArtAddresses.Icon("ice_bag"), new Vector2(0, 0.62f), 0.42f, 8), invert: true);
         Enable(figure, pet, nameof(PetViewModel.IsFed), Picture(shown, "EmptyBowl", ArtAddresses.Icon("empty_bowl"), new Vector2(0.62f, -0.45f), 0.4f, 7), invert: true);
 
-        var name = WorldText(shown, "Name", new Vector2(0, -0.78f), new Vector2(260, 60));
+        var name = WorldText(shown, "Name", new Vector2(0, -0.8f), new Vector2(150, 44));
         Bind(name.GameObject, name, nameof(Text.Value), pet, nameof(PetViewModel.petName));
 
         if (assets.CareCommands is { } careHub) Bubble(shown, pet, careHub);
