@@ -1,12 +1,12 @@
 using System.Reactive.Disposables;
-using CSharpFunctionalExtensions;
-using Orchaven.Foundation.Extensions.Shared;
 using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Extensions.Shared;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Navigation.Scene;

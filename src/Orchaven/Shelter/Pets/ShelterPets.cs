@@ -1,7 +1,7 @@
 using System.Numerics;
-using CSharpFunctionalExtensions;
 using System.Reactive.Linq;
 using System.Runtime.CompilerServices;
+using CSharpFunctionalExtensions;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
