@@ -46,10 +46,5 @@ public sealed class PetsInventoryViewModel : EasyWiringViewModel
     }
 
     /// <summary>The pet's own name, else the translation of its default name's text id.</summary>
-    public string GetPetName(Pet pet)
-    {
-        if (pet.PetName.TryGetValue(out var given)) return given;
-        var defaultName = petNames?.GetById(pet.Id) ?? string.Empty;
-        return CentralizedTranslatorProvider.Get().Translate(defaultName);
-    }
+    public string GetPetName(Pet pet) => RescuedPetViewModel.DisplayedName(pet.PetName, pet.Id, petNames);
 }

@@ -97,35 +97,7 @@ public static class PurchasablePetScenes
         var view = root.AddComponent<PurchasablePetFeedbackView>();
         view.purchasablePetsCommands = hub;
         view.viewModel = viewModel;
-        var sky = UiFactory.CreateImage(root, "Sky", Color.White, Scenery.Sky());
-        sky.RectTransform.Stretch();
-        sky.RaycastTarget = false;
-
-        var panel = ThemedUi.Panel(root, "Content");
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1300));
-        view.Content = panel.GameObject;
-        Localized(ThemedUi.Text(panel.GameObject, "Title", TitleTid, TypeScale.Heading), TitleTid)
-            .RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(-80, 120));
-
-        var picture = UiFactory.CreateImage(panel.GameObject, "Thumbnail", Color.White);
-        picture.PreserveAspect = true;
-        picture.RectTransform.Place(new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(480, 480));
-        view.thumbnail = picture;
-
-        Localized(ThemedUi.Text(panel.GameObject, "New", NewTid, TypeScale.Body), NewTid)
-            .RectTransform.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(780, 140));
-
-        var field = ThemedUi.TextField(panel.GameObject, "Name", RescuedPetScenes.NameHintTid);
-        field.CharacterLimit = RescuedPetView.NameLength;
-        field.RectTransform.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(700, 110));
-        if (field.Placeholder is Text hint) hint.GameObject.AddComponent<LocalizedText>().Tid = RescuedPetScenes.NameHintTid;
-        view.nameInput = field;
-
-        var claim = ThemedUi.Button(panel.GameObject, "Claim", ClaimTid);
-        claim.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(520, 140));
-        claim.GameObject.Transform.Find("Label")!.GameObject.AddComponent<LocalizedText>().Tid = ClaimTid;
-        claim.OnClick.AddListener(view.Claim);
-
+        (view.Content, view.thumbnail, view.nameInput) = RescuedPetScenes.WelcomePanel(root, TitleTid, NewTid, ClaimTid, view.Claim);
         root.SetActive(true);
         return view;
     }
@@ -138,11 +110,5 @@ public static class PurchasablePetScenes
         var view = root.AddComponent<PurchasePetPopup>();
         view.Content = ThemedUi.Popup(root, "Popup", new Vector2(900, 1100)).GameObject;
         root.SetActive(true);
-    }
-
-    private static Text Localized(Text text, string tid)
-    {
-        text.GameObject.AddComponent<LocalizedText>().Tid = tid;
-        return text;
     }
 }

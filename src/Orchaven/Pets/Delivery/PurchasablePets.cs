@@ -237,8 +237,6 @@ public sealed class PurchasablePetsViewModel : EasyWiringViewModel
         if (!state.GetFirstRecentlyPurchasedPetId().TryGetValue(out var first)) return;
         var petId = first.Value;
         petSprite.Value = petThumbnailsConfig?.GetBy(petId).GetValueOrDefault();
-        petName.Value = pets.GetPetNameByPetId(petId).TryGetValue(out var given)
-            ? given
-            : CentralizedTranslatorProvider.Get().Translate(petNames?.GetById(petId) ?? string.Empty);
+        petName.Value = RescuedPetViewModel.DisplayedName(pets.GetPetNameByPetId(petId), petId, petNames);
     }
 }

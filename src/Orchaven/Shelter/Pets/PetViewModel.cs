@@ -215,8 +215,7 @@ public sealed class PetViewModel : EasyWiringViewModel, IPetViewModel
     private bool PrizeJustCollected(PetCareState state) =>
         !state.HasPendingReward && state.LastPrizeClaimDate.TryGetValue(out var claimed) && Clock.Now - claimed < justAppliedTolerance;
 
-    private string NameOf(Pet pet) =>
-        pet.PetName.TryGetValue(out var given) ? given : CentralizedTranslatorProvider.Get().Translate(petNames?.GetById(PetId) ?? string.Empty);
+    private string NameOf(Pet pet) => RescuedPetViewModel.DisplayedName(pet.PetName, PetId, petNames);
 
     /// <summary>Sets the field now, or after the delay; either way a pending assignment of the same field is dropped.</summary>
     private void Assign<T>(ReactiveProperty<T> field, T value, TimeSpan? delay = null)

@@ -164,13 +164,6 @@ public static class PetsInventoryScenes
             label.AddComponent<LocalizedText>().Tid = text.Value;
     }
 
-    private static void Bind(GameObject holder, Component component, string property, Framework.ViewModels.ViewModel model, string field)
-    {
-        var bound = holder.AddComponent<BindableProperty>();
-        bound.Target = component.GameObject;
-        bound.TargetComponent = component;
-        bound.TargetProperty = property;
-        bound.ViewModel = model;
-        bound.ViewModelProperty = field;
-    }
+    private static void Bind(GameObject holder, Component component, string property, Framework.ViewModels.ViewModel model, string field) =>
+        BindableProperty.Bind(holder, component, property, model, field);
 }

@@ -215,15 +215,8 @@ public static class ShelterPets
         trigger.Target = animator;
     }
 
-    private static void Bind(GameObject holder, Component component, string property, PetViewModel pet, string field)
-    {
-        var bound = holder.AddComponent<BindableProperty>();
-        bound.Target = component.GameObject;
-        bound.TargetComponent = component;
-        bound.TargetProperty = property;
-        bound.ViewModel = pet;
-        bound.ViewModelProperty = field;
-    }
+    private static void Bind(GameObject holder, Component component, string property, PetViewModel pet, string field) =>
+        BindableProperty.Bind(holder, component, property, pet, field);
 
     private static GameObject Picture(GameObject parent, string name, string address, Vector2 at, float size, int order)
     {
@@ -243,21 +236,10 @@ public static class ShelterPets
         picture.Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
-    // A label in the world on a pill of the theme, 100 canvas units to a world unit.
+    // A name or an amount in the world, shrunk to fit its pill.
     private static Text WorldText(GameObject parent, string name, Vector2 at, Vector2 size)
     {
-        var canvas = UiFactory.CreateCanvas(parent.Host, name, sortingOrder: -10);
-        canvas.GameObject.Transform.SetParent(parent.Transform, false);
-        canvas.RenderMode = RenderMode.WorldSpace;
-        var rect = canvas.GameObject.GetComponent<RectTransform>()!;
-        rect.SizeDelta = size;
-        rect.LocalScale = new Vector3(0.01f, 0.01f, 1);
-        rect.LocalPosition = new Vector3(at, 0);
-        var pill = UiFactory.CreateImage(canvas.GameObject, "Pill", Color.White, Skins.Pill, ImageType.Sliced);
-        pill.RaycastTarget = false;
-        pill.RectTransform.Stretch();
-        var text = ThemedUi.Text(pill.GameObject, "Label", "", TypeScale.Caption, Palette.InkOnColour);
-        text.RaycastTarget = false;
+        var text = ShelterSceneBuilder.WorldLabel(parent, name, at, size, TypeScale.Caption);
         text.RectTransform.Stretch(6);
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 12;
