@@ -7,6 +7,7 @@ using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Application;
+using Orchaven.Framework.Assets;
 using Orchaven.Framework.Audio;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Look;
@@ -104,7 +105,8 @@ public static class CompositionRoot
     public static PetViewModelList PetViewModels(GameHost host) => PetsInShelter.GetValue(host, _ =>
     {
         var assets = host.DataAssets;
-        var presentation = PetPresentation.Of(host);
+        // The names alone: the pets' cards and thumbnails are drawn only when a screen shows them.
+        var names = assets.Add(new IdToTidMap { TidsMap = PetIds.Pets.Select(id => new IdTidPair(id, PetPresentation.NameTid(id))).ToList() });
         var clean = assets.Add(new ShelterPetPictures());
         var list = assets.Add(new PetViewModelList());
         foreach (var id in PetIds.Pets)
@@ -118,7 +120,7 @@ public static class CompositionRoot
                 petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
                 petSpritesClean = clean,
                 shelterPreviewDataSource = assets.Create<ShelterPreviewDataSource>(),
-                petNames = presentation.Names,
+                petNames = names,
             }));
         }
         return list;

@@ -146,7 +146,8 @@ public sealed class PetViewModel : EasyWiringViewModel, IPetViewModel
         petName.Value = pet.HasValue ? NameOf(known!) : "";
         isPlacedOnShelter.Value = place.HasValue;
         shelterPosition.Value = place.TryGetValue(out var seat) ? seat.Position : "";
-        sprite.Value = petSpritesClean?.GetBy(PetId).GetValueOrDefault();
+        // Only a rescued pet stands in the shelter: the others' pictures are drawn when a card asks for them.
+        if (rescued) sprite.Value = petSpritesClean?.GetBy(PetId).GetValueOrDefault();
         Assign(StateNameTrigger, StateTrigger(pet, care));
 
         if (!care.TryGetValue(out var state) || state.Equals(lastPetCareStateApplied)) return;

@@ -130,15 +130,25 @@ public sealed class InventoryPetBinder : Behaviour
 
     public FrameByRarityConfig? frameByRarityConfig { get; set; }
 
+    /// <summary>Loads a pet's picture by its id, once for the card; when it gives none the card follows the view model's picture.</summary>
+    public Func<string, Engine.Assets.Sprite?>? spriteLoader { get; set; }
+
     public string PetId { get; private set; } = "";
 
     public void Initialize(PetViewModel pet)
     {
         PetId = pet.PetId;
-        _subscriptions.Add(pet.sprite.Subscribe(sprite =>
+        if (spriteLoader?.Invoke(pet.PetId) is { } loaded)
         {
-            if (petImage is not null) petImage.Sprite = sprite;
-        }));
+            if (petImage is not null) petImage.Sprite = loaded;
+        }
+        else
+        {
+            _subscriptions.Add(pet.sprite.Subscribe(sprite =>
+            {
+                if (petImage is not null) petImage.Sprite = sprite;
+            }));
+        }
         _subscriptions.Add(pet.isRescued.Subscribe(rescued =>
         {
             if (petImage is not null) petImage.Color = rescued ? Color.White : Palette.Ink;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
@@ -128,12 +129,12 @@ public static class PetsInventoryScenes
         list.petPlacesDataSource = assets.Places;
         list.petsDataSource = assets.PetsData;
         list.petFilter = filter;
-        list.itemTemplate = parent => Card(parent, assets.PlaceCommands, presentation);
+        list.itemTemplate = parent => Card(parent, assets.PlaceCommands, presentation, id => assets.Pets.Find(id)?.petSpritesClean?.GetBy(id).GetValueOrDefault());
         holder.SetActive(true);
     }
 
     /// <summary>One card: the rarity's frame, the pet's picture, the mark of a seated pet, and the tap that previews it.</summary>
-    public static InventoryPetBinder Card(GameObject parent, PetPlaceCommands hub, PetPresentation presentation)
+    public static InventoryPetBinder Card(GameObject parent, PetPlaceCommands hub, PetPresentation presentation, Func<string, Engine.Assets.Sprite?> pictures)
     {
         var frame = UiFactory.CreateImage(parent, "Card", Color.White, presentation.Frames.DefaultFrame);
         var size = frame.GameObject.AddComponent<LayoutElement>();
@@ -155,6 +156,7 @@ public static class PetsInventoryScenes
         card.petPlaceCommands = hub;
         card.petsRarityConfig = presentation.Rarities;
         card.frameByRarityConfig = presentation.Frames;
+        card.spriteLoader = pictures;
         return card;
     }
 
