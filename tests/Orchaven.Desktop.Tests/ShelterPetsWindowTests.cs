@@ -2,7 +2,11 @@ using System.Text.RegularExpressions;
 
 namespace Orchaven.Desktop.Tests;
 
-/// <summary>The shelter's pets and the pets inventory over the sample shelter, as the window draws them.</summary>
+/// <summary>
+/// The shelter's pets and the pets inventory over the sample shelter, as the window draws them. Run alone: two
+/// windows drawing the shelter at once would slow the timed start-ups of the other window tests.
+/// </summary>
+[Collection(nameof(ShelterPetsWindowCollection))]
 public sealed class ShelterPetsWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-pets-").FullName;
@@ -33,3 +37,6 @@ public sealed class ShelterPetsWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
+
+[CollectionDefinition(nameof(ShelterPetsWindowCollection), DisableParallelization = true)]
+public sealed class ShelterPetsWindowCollection;
