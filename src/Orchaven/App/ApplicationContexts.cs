@@ -37,6 +37,7 @@ using Orchaven.Tasks;
 using Orchaven.Trivia.Classic;
 using Orchaven.Trivia.Core;
 using Orchaven.Trivia.Images;
+using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Questions;
 using Orchaven.Trivia.Rush;

@@ -47,6 +47,7 @@ using Orchaven.Shop;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
+using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Screens;
@@ -292,8 +293,8 @@ public static class CompositionRoot
         commands.RewardsFeedbackOnShelterCoordinationCommands = new AbsentRewardsFeedbackOnShelterCoordinationCommands();
         commands.PiapMetricsCommands = new AbsentMetricCommands("Progressive offer metrics");
         commands.IapMetrics = new AbsentMetricCommands("Purchase metrics");
-        commands.NormalTriviaCommands = new AbsentNormalTriviaCommands();
         var levelsDataSource = host.DataAssets.Create<LevelsDataSource>();
+        commands.NormalTriviaCommands = CreateNormalTriviaCommands(host, root, levelsDataSource, commands.ShelterCommands.cameraCommands!);
         root.LevelsDataSource = levelsDataSource;
         commands.LevelsCommands = host.DataAssets.Add(new LevelsCommands
         {
@@ -319,6 +320,24 @@ public static class CompositionRoot
             RemoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
         });
         return commands;
+    }
+
+    /// <summary>The normal-trivia hub over the shared data sources, the town map and the world camera.</summary>
+    private static NormalTriviaCommands CreateNormalTriviaCommands(GameHost host, GameApplication root, LevelsDataSource levels, CameraCommands camera)
+    {
+        var assets = host.DataAssets;
+        var dataSource = assets.Create<Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource>();
+        root.NormalTriviaChallengesDataSource = dataSource;
+        return assets.Add(new NormalTriviaCommands
+        {
+            normalTriviaChallengesDataSource = dataSource,
+            levelsDataSource = levels,
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            questionCommands = assets.Create<Orchaven.Trivia.Questions.Delivery.QuestionCommands>(),
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+            mapDataSource = assets.Create<MapDataSource>(),
+            cameraCommands = camera,
+        });
     }
 
     /// <summary>The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.</summary>

@@ -27,6 +27,7 @@ using Orchaven.Shelter;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Classic.Delivery;
+using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Users;
@@ -117,7 +118,7 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
     /// <summary>The world camera's hub; the composition root gives it its data sources.</summary>
     public CameraCommands CameraCommands { get; set; } = new() { cameraDataSource = new CameraDataSource() };
 
-    public NormalTriviaCommands NormalTriviaCommands { get; set; } = new AbsentNormalTriviaCommands();
+    public NormalTriviaCommands NormalTriviaCommands { get; set; } = new();
 
     // The tutorial reads these games; each takes its own type when its feature lands.
     public object? LevelsDataSource { get; set; }

@@ -33,6 +33,7 @@ using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Core.Delivery;
+using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Topics;
 

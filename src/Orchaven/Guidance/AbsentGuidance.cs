@@ -1,7 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Framework.Features;
-using Orchaven.Trivia.Levels;
+using Orchaven.Levels.Normal;
 
 namespace Orchaven.Guidance;
 

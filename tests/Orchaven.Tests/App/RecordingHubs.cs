@@ -38,6 +38,7 @@ public class RecordingHub : DispatchProxy
             hub.SetValue(commands, typeof(RecordingHub).GetMethods().Single(m => m.Name == nameof(Of) && m.GetParameters().Length == 3)
                 .MakeGenericMethod(hub.PropertyType).Invoke(null, [calls, hub.Name, failure ?? (_ => null)]));
         commands.SettingsCommands = new RecordingSettingsCommands(calls, failure ?? (_ => null));
+        commands.NormalTriviaCommands = new RecordingNormalTriviaCommands(calls, failure);
     }
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
@@ -101,6 +102,13 @@ public sealed class RecordingNavigatorCommands(Func<bool> flag) : NavigatorComma
 public sealed class RecordingTriviaCoreCommands(List<string> calls) : Orchaven.Trivia.Core.Delivery.TriviaCoreCommands
 {
     public override void SubscribeToEvents() => calls.Add("TriviaCoreCommands.SubscribeToEvents");
+}
+
+/// <summary>The normal-trivia hub with the catalogue's load recorded as "NormalTriviaCommands.LoadNormalTriviaAsync".</summary>
+public sealed class RecordingNormalTriviaCommands(List<string> calls, Func<string, Exception?>? failure = null) : Orchaven.Levels.Normal.NormalTriviaCommands
+{
+    public override IObservable<Unit> LoadNormalTriviaAsync() =>
+        RecordedStep.Of(calls, failure, "NormalTriviaCommands." + nameof(LoadNormalTriviaAsync));
 }
 
 /// <summary>The pets hub with the shell's calls recorded as "PetCommands.Operation"; a load fails when <paramref name="failure"/> says.</summary>

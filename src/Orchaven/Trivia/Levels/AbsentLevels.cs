@@ -3,7 +3,7 @@ using Orchaven.Framework.Features;
 
 namespace Orchaven.Trivia.Levels;
 
-// Grinding, rush challenges and normal trivia are not in this build yet: these are the shell's calls
+// Grinding and rush challenges are not in this build yet: these are the shell's calls
 // into them, answered by stand-ins. The feature replaces this file and keeps the names.
 
 public static class GrindingModule
@@ -16,11 +16,6 @@ public static class RushModule
     public static void Start() { }
 }
 
-public static class NormalTriviaModule
-{
-    public static void Start() { }
-}
-
 public interface GrindingCommands
 {
     /// <summary>Finds the current grinding challenge over the hub's grinding, topics and levels data sources; one unit at once when the current level is not a grinding level.</summary>
@@ -28,17 +23,6 @@ public interface GrindingCommands
 
     /// <summary>Sets up a fresh grinding challenge for the character a grinding level names.</summary>
     IObservable<Unit> SetGrindingChallenge(string characterId);
-}
-
-/// <summary>The id of a normal-trivia challenge, as a level names it.</summary>
-public readonly record struct NormalTriviaChallengeId(string Value);
-
-public interface NormalTriviaCommands
-{
-    IObservable<Unit> LoadNormalTriviaAsync();
-
-    /// <summary>Sets up the challenge of a normal level and places it on the map.</summary>
-    IObservable<Unit> SetCurrentChallenge(NormalTriviaChallengeId challengeId);
 }
 
 public interface RushCommands
@@ -58,11 +42,4 @@ public sealed class AbsentGrindingCommands() : AbsentFeature("Grinding"), Grindi
     public IObservable<Unit> FindCurrentGrindingChallenge() => LoadsNothing(nameof(FindCurrentGrindingChallenge));
 
     public IObservable<Unit> SetGrindingChallenge(string characterId) => LoadsNothing(nameof(SetGrindingChallenge));
-}
-
-public sealed class AbsentNormalTriviaCommands() : AbsentFeature("Normal trivia"), NormalTriviaCommands
-{
-    public IObservable<Unit> LoadNormalTriviaAsync() => LoadsNothing(nameof(LoadNormalTriviaAsync));
-
-    public IObservable<Unit> SetCurrentChallenge(NormalTriviaChallengeId challengeId) => LoadsNothing(nameof(SetCurrentChallenge));
 }
