@@ -115,6 +115,7 @@ internal static class LocalServicesHost
         services.AddSingleton(LevelsContent.Load(contentFolder));
         services.AddSingleton(ConversationsContent.Load(contentFolder));
         services.AddSingleton(RushSkipCostsContent.Load(contentFolder));
+        services.AddSingleton(NormalTrivia.NormalTriviaContent.Load(contentFolder));
         services.AddSingleton(new ClientTime(options.Clock, options.ClientTimeZone));
         services.AddSingleton(QuestionBank.Load(contentFolder));
         services.AddSingleton(ShelterCatalogue.Load(contentFolder));
@@ -157,6 +158,7 @@ internal static class LocalServicesHost
         api.MapAbTestingEndpoints().MapWalletApiEndpoints();
         groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapLevelsEndpoints()
             .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints();
+        NormalTrivia.NormalTriviaEndpoints.MapNormalTriviaEndpoints(groups.ProgressV1);
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
         app.MapSite();

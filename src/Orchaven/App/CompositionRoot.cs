@@ -88,7 +88,14 @@ public static class CompositionRoot
         TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
         TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host));
+        NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
     }
+
+    /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
+    private static NormalTriviaScreenAssets? NormalTriviaAssets(GameHost host) =>
+        GameApplication.Instance is { GameApplicationCommands: { } commands } && HomeAssets(host) is { Counters: { } counters, Levels: { } levels }
+            ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host))
+            : null;
 
     private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
 
