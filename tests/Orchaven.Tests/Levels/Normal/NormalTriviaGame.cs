@@ -75,7 +75,7 @@ public sealed class NumberedQuestions : CachedQuestionService
     }
 }
 
-/// <summary>Gives the queued draws in turn, then zeros; notes every bound asked for.</summary>
+/// <summary>Gives the queued draws in turn, then 99 (a text question); notes every bound asked for.</summary>
 public sealed class QueuedDraws : RandomGenerator<int>
 {
     private readonly Queue<int> _values = new();
@@ -90,7 +90,7 @@ public sealed class QueuedDraws : RandomGenerator<int>
     public int Generate(int max)
     {
         Bounds.Add(max);
-        return _values.Count > 0 ? _values.Dequeue() : 0;
+        return _values.Count > 0 ? _values.Dequeue() : 99;
     }
 }
 
