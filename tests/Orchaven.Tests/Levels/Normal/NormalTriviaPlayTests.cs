@@ -187,4 +187,18 @@ public sealed class NormalTriviaPlayTests : SharedStateTest
         Assert.Equal([["EmptyTrivia", "shelter"], ["NT1", "task"]], tracked.Select(e => e.Properties.Values.ToArray()));
         Assert.Equal(["normal_trivia_id", "source"], tracked[0].Properties.Keys);
     }
+
+    [Fact]
+    public void The_fire_forms_named_by_steps_run_and_complete_with_one_unit()
+    {
+        _game.Play();
+        var steps = new List<System.Reactive.Unit>();
+
+        Orchaven.Framework.Binding.CommandOperations.Find(typeof(Orchaven.Levels.Normal.NormalTriviaCommands), "Answer")!.Invoke(_game.Hub, [0]).Subscribe(steps.Add);
+        Orchaven.Framework.Binding.CommandOperations.Find(typeof(Orchaven.Levels.Normal.NormalTriviaCommands), "SetUpMap")!.Invoke(_game.Hub, []).Subscribe(steps.Add);
+
+        Assert.Equal(2, steps.Count);
+        Assert.Equal(QuestionResultState.Correct, _game.Trivia.QuestionResultState);
+        Assert.Single(_game.Camera.Glides);
+    }
 }
