@@ -22,7 +22,7 @@ public sealed record NormalTriviaScreenAssets(
     NormalTriviaCommands Hub,
     LevelsCommands Levels,
     LevelsViewModel LevelsModel,
-    PlayerResourcesViewModel Counters,
+    PlayerResourcesViewModel? Counters,
     WorldCommands World,
     TriviaScreenAssets Trivia);
 
@@ -55,7 +55,8 @@ public static class NormalTriviaScenes
     public static NormalTriviaMapPanel BuildMap<TView>(EngineScene scene, NormalTriviaScreenAssets assets) where TView : View, new()
     {
         var root = Canvas<TView>(scene);
-        MapViewFrame.Build(root, new MapViewFrameWiring(assets.LevelsModel, assets.Counters, assets.World, NavigatorModule.GetAdapter));
+        var counters = assets.Counters ?? throw new InvalidOperationException("The normal trivia's map needs the wallet's counters.");
+        MapViewFrame.Build(root, new MapViewFrameWiring(assets.LevelsModel, counters, assets.World, NavigatorModule.GetAdapter));
         var panel = ThemedUi.Panel(root, "ChallengePanel");
         panel.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(900, 800));
         var card = NormalTriviaCard.Build(panel.GameObject);
