@@ -148,9 +148,13 @@ public sealed class NormalTriviaScreen : TriviaScreen
         else if (Game.TriviaState == TriviaState.Lost) BackToMap();
     }
 
-    /// <summary>Pays the prize, moves the level on and sets up the next one, then goes home to the shelter.</summary>
+    /// <summary>
+    /// Pays the prize, moves the level on and sets up the next one, then goes home to the shelter; once for a won
+    /// trivia, so a second tap neither pays nor moves the level again.
+    /// </summary>
     public void Claim()
     {
+        if (IsLeaving || Game.TriviaState != TriviaState.Won) return;
         IsLeaving = true;
         leaving.Disposable = Commands.ClaimPrize()
             .Concat(Observable.Defer(Levels.AdvanceLevelAsync))

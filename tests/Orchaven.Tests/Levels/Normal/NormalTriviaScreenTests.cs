@@ -145,7 +145,7 @@ public sealed class NormalTriviaScreenTests : BindingHost
         Assert.True(_screen.Widgets.Result.ActiveSelf);
         Assert.False(_screen.Widgets.PlayAgain.GameObject.ActiveSelf);
         TapButton(_screen.Widgets.Quit);
-        TapButton(_screen.Widgets.Quit);
+        _screen.Claim();
 
         Assert.Equal(4, Assert.Single(_game.Deposits.Paid).Prize.GetQuantity(Currency.GoldenStars));
         Assert.Equal(2, _game.Levels.Get().CurrentLevel);
