@@ -13,6 +13,7 @@ using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Levels.Delivery;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Configuration;
@@ -33,7 +34,6 @@ using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Core.Delivery;
-using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Topics;
 

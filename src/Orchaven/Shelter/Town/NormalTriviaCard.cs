@@ -63,10 +63,13 @@ public sealed class NormalTriviaCard
     {
         var art = ArtCatalogue.Of(HostPicture.Host);
         HostPicture.Picture = art.Picture(ArtAddresses.Character(trivia.CharacterId.Value));
-        HostName.Value = Translate(NormalTriviaTexts.Character(trivia.CharacterId.Value));
-        PlaceName.Value = Translate(NormalTriviaTexts.Place(trivia.CharacterLocationId.Value));
+        var hostTid = NormalTriviaTexts.Character(trivia.CharacterId.Value);
+        var placeTid = NormalTriviaTexts.Place(trivia.CharacterLocationId.Value);
+        HostName.Value = Translate(hostTid);
+        PlaceName.Value = Translate(placeTid);
         CategoryIcon.Picture = art.Picture(trivia.Category.TryGetValue(out var category) ? ArtAddresses.Topic(category.ToString()) : ArtAddresses.Icon("dice"));
-        CategoryName.Value = Translate(trivia.Category.TryGetValue(out var named) ? named.GetTidFromCategory() : CategoryExtension.RandomCategoryTid);
+        var categoryTid = trivia.Category.TryGetValue(out var named) ? named.GetTidFromCategory() : CategoryExtension.RandomCategoryTid;
+        CategoryName.Value = Translate(categoryTid);
         Goal.Value = TranslateWith(NormalTriviaTexts.Goal, trivia.GoalStatus.Goal);
         Attempts.Value = TranslateWith(NormalTriviaTexts.Attempts, trivia.Attempts.Total);
         Seconds.Value = TranslateWith(NormalTriviaTexts.Seconds, (long)trivia.TimeToAnswer.TotalSeconds);

@@ -54,7 +54,7 @@ public static class NormalTriviaScenes
     /// <summary>The map's frame and the challenge's panel at the bottom; Play opens the trivia.</summary>
     public static NormalTriviaMapPanel BuildMap<TView>(EngineScene scene, NormalTriviaScreenAssets assets) where TView : View, new()
     {
-        var root = Canvas<TView>(scene);
+        var root = TriviaScenes.Canvas<TView>(scene);
         var counters = assets.Counters ?? throw new InvalidOperationException("The normal trivia's map needs the wallet's counters.");
         MapViewFrame.Build(root, new MapViewFrameWiring(assets.LevelsModel, counters, assets.World, NavigatorModule.GetAdapter));
         var panel = ThemedUi.Panel(root, "ChallengePanel");
@@ -77,7 +77,7 @@ public static class NormalTriviaScenes
         var data = host.DataAssets;
         var hub = assets.Hub;
         var trivia = assets.Trivia;
-        var root = Canvas<TView>(scene);
+        var root = TriviaScenes.Canvas<TView>(scene);
         var model = data.Add(new NormalTriviaViewModel
         {
             normalTriviaChallengesDataSource = hub.normalTriviaChallengesDataSource,
@@ -133,16 +133,6 @@ public static class NormalTriviaScenes
         label.AddComponent<LocalizedText>().Tid = tid;
         label.SetActive(true);
         return button;
-    }
-
-    // Built inactive: the view and its parts start once every reference is set.
-    private static GameObject Canvas<TView>(EngineScene scene) where TView : View, new()
-    {
-        var canvas = UiFactory.CreateCanvas(scene.Host, typeof(TView).Name, TriviaScreenLayout.ReferenceResolution, scene: scene).FitWhole();
-        var root = canvas.GameObject;
-        root.SetActive(false);
-        root.AddComponent<TView>();
-        return root;
     }
 }
 

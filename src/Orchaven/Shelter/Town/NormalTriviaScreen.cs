@@ -203,14 +203,6 @@ public sealed class NormalTriviaScreen : TriviaScreen
             Widgets.TimerBar!.Value = (float)Math.Clamp(left / questionSeconds, 0, 1);
     }
 
-    private void LayOutCard(bool withPicture)
-    {
-        Widgets.Picture.GameObject.SetActive(withPicture);
-        var question = Widgets.Question.RectTransform;
-        if (withPicture) question.Set(new(0, 0), new(1, 0.45f), new(0.5f, 0.5f), new(0, 10), new(-80, 0));
-        else question.Stretch(40);
-    }
-
     // A new question's card comes in from the left or the right, as the view model's blend value says.
     private void Enter(int side)
     {

@@ -142,6 +142,15 @@ public abstract class TriviaScreen : Behaviour
         PlaySound(result == "Correct" ? AnswerRightSound : result == "Incorrect" ? AnswerWrongSound : TimeUpSound);
     }
 
+    /// <summary>The question card with the picture above the text, or the text alone over the whole card.</summary>
+    protected void LayOutCard(bool withPicture)
+    {
+        Widgets.Picture.GameObject.SetActive(withPicture);
+        var question = Widgets.Question.RectTransform;
+        if (withPicture) question.Set(new(0, 0), new(1, 0.45f), new(0.5f, 0.5f), new(0, 10), new(-80, 0));
+        else question.Stretch(40);
+    }
+
     /// <summary>A power-up's stock in its badge; the badge hides until the wallet has said.</summary>
     protected static void ShowStock(Engine.UI.Text badge, string text)
     {

@@ -7,6 +7,7 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Rescue;
@@ -16,7 +17,6 @@ using Orchaven.Services.Localization;
 using Orchaven.Shelter.Home;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Tests.Support;
-using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Levels.Normal;
 
