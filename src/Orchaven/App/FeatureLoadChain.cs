@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Foundation.Logging;
 using Orchaven.Net.Configuration;
 
 namespace Orchaven.App;
@@ -11,11 +13,13 @@ namespace Orchaven.App;
 /// </summary>
 /// <remarks>
 /// What ends the chain? The last step's completion, after which it emits its configuration once; or the first
-/// error of any step, after which nothing further is subscribed.
+/// error of any step, after which nothing further is subscribed. Each step's time is logged at debug level under
+/// <see cref="LogTag"/>, and the whole chain's at info level, so a slow step can be found in the log.
 /// </remarks>
 public static class FeatureLoadChain
 {
     public const int StepCount = 33;
+    public const string LogTag = "LoadChain";
 
     /// <summary>The features that exist only behind a remote flag, each with the flags that turn it on.</summary>
     public static readonly IReadOnlyList<(string[] Flags, string Feature)> ExternalFeatures =
@@ -78,8 +82,23 @@ public static class FeatureLoadChain
             commands.LoadTriggers(),
             commands.LoadRewardsFeedbackOnShelter(),
         };
-        return steps.Select(step => step.Take(1)).Concat().LastOrDefaultAsync().Select(_ => configuration);
+        return Timed(steps.Select((step, index) => Timed(step.Take(1), index + 1)).Concat().LastOrDefaultAsync(), number: null)
+            .Select(_ => configuration);
     }
+
+    /// <summary>The step (or, with no number, the whole chain) with its time logged when it ends.</summary>
+    private static IObservable<Unit> Timed(IObservable<Unit> step, int? number) => Observable.Defer(() =>
+    {
+        var watch = Stopwatch.StartNew();
+        var what = number is { } n ? $"Step {n} of {StepCount}" : "The load chain";
+        void Write(string outcome)
+        {
+            var line = $"{what} {outcome} in {watch.ElapsedMilliseconds} ms";
+            if (number is null) Log.Info(LogTag, line);
+            else Log.Debug(LogTag, line);
+        }
+        return step.Do(_ => { }, _ => Write("failed"), () => Write("ended"));
+    });
 
     // Each continuation starts once the one before it has emitted.
     private static IObservable<Unit> Then(IObservable<Unit> first, params IObservable<Unit>[] continuations) =>

@@ -143,6 +143,28 @@ public sealed class ProgressWriteQueue
         return write;
     }
 
+    /// <summary>
+    /// Queues the write made by <paramref name="request"/> together with <paramref name="payment"/>: the write is
+    /// staged, the payment stores its own operation in the same save of the preferences, and only then is anything
+    /// sent. A payment that fails, or ends without paying, withdraws the write.
+    /// </summary>
+    public IObservable<T> EnqueueWith<T>(Func<ProgressWriteRequest> request, IObservable<T> payment) => Observable.Defer(() =>
+    {
+        var write = Stage(request());
+        var paid = false;
+        return payment.Take(1).Do(
+            _ =>
+            {
+                paid = true;
+                Commit(write);
+            },
+            _ => Withdraw(write),
+            () =>
+            {
+                if (!paid) Withdraw(write);
+            });
+    });
+
     /// <summary>Writes the queue to disk, if the staging save has not, and starts sending the write's kind.</summary>
     public void Commit(ProgressWrite write)
     {

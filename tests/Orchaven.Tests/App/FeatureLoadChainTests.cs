@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Orchaven.App;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Net.AbTesting;
@@ -101,6 +102,22 @@ public sealed class FeatureLoadChainTests : SharedStateTest
         Assert.Equal("boom", failure?.Message);
         Assert.Equal("ShelterCommands.LoadShelters", _calls[^1]);
         Assert.DoesNotContain("ShelterCommands.AttemptShelterNameInitialization", _calls);
+    }
+
+    [Fact]
+    public void Each_step_and_the_whole_chain_log_their_time_and_a_failing_step_says_it_failed()
+    {
+        FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => { }).Subscribe();
+        FeatureLoadChain.LoadConfigs(CommandsFailingAt("ShelterCommands.LoadShelters"), Configuration, _ => { }).Subscribe(_ => { }, _ => { });
+        Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+
+        var lines = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag).ToList();
+        var first = lines.TakeWhile(call => call.Severity == Severity.Debug).ToList();
+        Assert.Equal(FeatureLoadChain.StepCount, first.Count);
+        Assert.All(first.Select((call, index) => (call, index)), line => Assert.Matches($"^Step {line.index + 1} of {FeatureLoadChain.StepCount} ended in \\d+ ms$", line.call.Message));
+        Assert.Equal(Severity.Info, lines[first.Count].Severity);
+        Assert.Matches("^The load chain ended in \\d+ ms$", lines[first.Count].Message);
+        Assert.Equal(["Step 8 of 33 failed", "The load chain failed"], lines.Skip(first.Count + 1).TakeLast(2).Select(call => call.Message[..call.Message.IndexOf(" in ", StringComparison.Ordinal)]));
     }
 
     public static TheoryData<string?, string?> UnloadingModes => new()

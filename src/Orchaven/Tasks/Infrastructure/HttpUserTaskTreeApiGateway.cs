@@ -60,28 +60,8 @@ public sealed class HttpUserTaskTreeApiGateway : BaseApiGateway, UserTaskTreeRep
 
     public IObservable<Unit> Save(UserTaskTree taskTree) => Observable.Defer(() => _queue.Enqueue(TreeWrite(taskTree)));
 
-    /// <summary>
-    /// Queues the tree together with <paramref name="payment"/>: the write is staged, the payment stores its own
-    /// operation in the same save, and only then is anything sent. A payment that fails, or ends without paying,
-    /// withdraws the write.
-    /// </summary>
-    public IObservable<T> SaveWith<T>(UserTaskTree taskTree, IObservable<T> payment) => Observable.Defer(() =>
-    {
-        var write = _queue.Stage(TreeWrite(taskTree));
-        var paid = false;
-        return payment.Take(1)
-            .Do(
-                _ =>
-                {
-                    paid = true;
-                    _queue.Commit(write);
-                },
-                _ => _queue.Withdraw(write),
-                () =>
-                {
-                    if (!paid) _queue.Withdraw(write);
-                });
-    });
+    /// <summary>Queues the tree together with <paramref name="payment"/>: an unpaid tree is never sent.</summary>
+    public IObservable<T> SaveWith<T>(UserTaskTree taskTree, IObservable<T> payment) => _queue.EnqueueWith(() => TreeWrite(taskTree), payment);
 
     public IObservable<Unit> SaveWaited(UserTaskTree taskTree, string? followUpKind = null, string followUpPayload = "") => Observable.Defer(() =>
         _queue.Enqueue(TreeWrite(taskTree) with

@@ -187,6 +187,22 @@ public sealed class ProgressWriteQueueTests : SharedStateTest, IDisposable
         Assert.Equal(["paid"], _transport.Bodies);
     }
 
+    [Fact]
+    public void A_write_queued_with_its_payment_is_sent_only_when_the_payment_pays()
+    {
+        var queue = Queue();
+        var outcomes = new List<string>();
+
+        queue.EnqueueWith(() => Write("floor1", "paid"), Observable.Return("gems")).Subscribe(outcomes.Add);
+        queue.EnqueueWith(() => Write("floor2", "failed"), Observable.Throw<string>(new InvalidOperationException("no gems")))
+            .Subscribe(outcomes.Add, error => outcomes.Add(error.Message));
+        queue.EnqueueWith(() => Write("floor3", "unpaid"), Observable.Empty<string>()).Subscribe(outcomes.Add, () => outcomes.Add("ended"));
+        Pump(() => queue.Pending.Count == 0);
+
+        Assert.Equal(["gems", "no gems", "ended"], outcomes);
+        Assert.Equal(["paid"], _transport.Bodies);
+    }
+
     private ProgressWriteQueue Queue() =>
         new(_client, () => _user, _store, () => "http://progress", () => Time, () => System.Reactive.Observer.Create<BaseError>(_errors.Add), () => _now);
 

@@ -55,27 +55,9 @@ public sealed class HttpShelterCustomizationRepository : BaseApiGateway, Shelter
     public IObservable<Unit> SetWaited(List<CustomizableShelterPiece> modifiedPieces) =>
         Observable.Defer(() => _queue.Enqueue(PiecesWrite(modifiedPieces, waited: true)));
 
-    /// <summary>
-    /// Queues the pieces together with <paramref name="payment"/>: the write is staged, the payment stores its own
-    /// operation in the same save of the device's preferences, and only then is anything sent. A payment that
-    /// fails, or ends without paying, withdraws the write.
-    /// </summary>
-    public IObservable<T> SetWith<T>(List<CustomizableShelterPiece> modifiedPieces, IObservable<T> payment) => Observable.Defer(() =>
-    {
-        var write = _queue.Stage(PiecesWrite(modifiedPieces, waited: false));
-        var paid = false;
-        return payment.Take(1).Do(
-            _ =>
-            {
-                paid = true;
-                _queue.Commit(write);
-            },
-            _ => _queue.Withdraw(write),
-            () =>
-            {
-                if (!paid) _queue.Withdraw(write);
-            });
-    });
+    /// <summary>Queues the pieces together with <paramref name="payment"/>: unpaid pieces are never sent.</summary>
+    public IObservable<T> SetWith<T>(List<CustomizableShelterPiece> modifiedPieces, IObservable<T> payment) =>
+        _queue.EnqueueWith(() => PiecesWrite(modifiedPieces, waited: false), payment);
 
     public IObservable<ShelterCustomizationState> Get() =>
         _queue.Flush(Kind).SelectMany(_ => Observable.Defer(() =>

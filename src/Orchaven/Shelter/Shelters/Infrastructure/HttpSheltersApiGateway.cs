@@ -61,29 +61,9 @@ public sealed class HttpSheltersApiGateway : BaseApiGateway, ShelterApiGateway
     public IObservable<Unit> Save(string shelterId, string? shelterName) =>
         _queue.Enqueue(StateWrite(shelterId, shelterName));
 
-    /// <summary>
-    /// Queues the floor's write together with <paramref name="payment"/>: the write is staged, the payment stores
-    /// its own operation in the same save, and only then is anything sent. A payment that fails, or ends without paying, withdraws the write.
-    /// </summary>
+    /// <summary>Queues the floor's write together with <paramref name="payment"/>: an unpaid floor is never sent.</summary>
     public IObservable<T> SaveWith<T>(string shelterId, string? shelterName, string floorId, DateTime unlockEndDate, IObservable<T> payment) =>
-        Observable.Defer(() =>
-        {
-            var write = _queue.Stage(FloorWrite(shelterId, shelterName, floorId, unlockEndDate));
-            var paid = false;
-            return payment.Take(1)
-                .Do(
-                    _ =>
-                    {
-                        paid = true;
-                        _queue.Commit(write);
-                    },
-                    _ => _queue.Withdraw(write),
-                    () =>
-                    {
-                        // A payment that ended without paying must not leave an unpaid floor queued.
-                        if (!paid) _queue.Withdraw(write);
-                    });
-        });
+        _queue.EnqueueWith(() => FloorWrite(shelterId, shelterName, floorId, unlockEndDate), payment);
 
     private ProgressWriteRequest FloorWrite(string shelterId, string? shelterName, string floorId, DateTime unlockEndDate)
     {
