@@ -59,19 +59,14 @@ public static class WindowHostExtensions
     }
 
     /// <summary>
-    /// Loads the boot scene, which starts the game, or the widget gallery, the navigation sample, the account
-    /// widgets page or the resource widgets' demonstration when the options ask for it.
+    /// Loads the boot scene, which starts the game, or the widget gallery, the navigation sample or the resource
+    /// widgets' demonstration when the options ask for it.
     /// </summary>
     public static WindowHost LoadFirstScene(this WindowHost host, DesktopOptions options)
     {
         if (options.ResourceWidgetsDemo)
         {
             host.Scenes.LoadScene(ResourceWidgetsDemoScene.Name);
-            return host;
-        }
-        if (options.AccountsSample)
-        {
-            host.Scenes.LoadScene(AccountWidgetsPage.Name);
             return host;
         }
         if (options.ConversationDemo)

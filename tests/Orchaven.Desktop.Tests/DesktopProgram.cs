@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
+using Orchaven.App;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Input;
+using Orchaven.Engine.Window;
 
 namespace Orchaven.Desktop.Tests;
 
@@ -27,9 +32,22 @@ internal static class DesktopProgram
     /// Runs the program in <paramref name="workingDirectory"/> and, once its window is up, the xdotool
     /// commands of <paramref name="input"/> on it (the window is "%1" in them), as a player at the keyboard would.
     /// </summary>
-    public static (int ExitCode, string Output) RunWithInput(string workingDirectory, string input, params string[] args)
+    public static (int ExitCode, string Output) RunWithInput(string workingDirectory, string input, params string[] args) =>
+        RunWithInputAfter(workingDirectory, null, input, args);
+
+    /// <summary>
+    /// As <see cref="RunWithInput(string, string, string[])"/>, but the input waits until the program's log in
+    /// <paramref name="dataDir"/> says the post-splash choice is shown (a minute at most), however long the start-up took.
+    /// </summary>
+    public static (int ExitCode, string Output) RunWithInputOnceChoiceShown(string workingDirectory, string dataDir, string input, params string[] args) =>
+        RunWithInputAfter(workingDirectory, Path.Combine(dataDir, "orchaven.log"), input, args);
+
+    private static (int ExitCode, string Output) RunWithInputAfter(string workingDirectory, string? logToWaitFor, string input, string[] args)
     {
-        var script = $"dotnet \"$0\" \"$@\" & xdotool search --sync --onlyvisible --name '^Orchaven$' windowfocus --sync {input}; wait $!";
+        var wait = logToWaitFor is null
+            ? ""
+            : $"for i in $(seq 1 240); do grep -qs '{ChoiceShownLine}' '{logToWaitFor}' && break; sleep 0.25; done; sleep 1.5; ";
+        var script = $"dotnet \"$0\" \"$@\" & {wait}xdotool search --sync --onlyvisible --name '^Orchaven$' windowfocus --sync {input}; wait $!";
         var start = InVirtualDisplay(["sh", "-c", script, Program, .. args]);
         start.WorkingDirectory = workingDirectory;
         return Finish(start);
@@ -86,8 +104,23 @@ internal static class DesktopProgram
         lock (output) return (process.ExitCode, output.ToString());
     }
 
+    /// <summary>The log line of the navigation to the post-splash choice, whose "Play as guest" a new player presses.</summary>
+    public const string ChoiceShownLine = "Navigate to: PostSplashView";
+
     /// <summary>The size of the virtual display's screen.</summary>
     public const int ScreenWidth = 1280, ScreenHeight = 1024;
+
+    /// <summary>The first window: the largest of the game's portrait shape that the virtual screen has room for.</summary>
+    public static readonly WindowBounds FirstWindow = WindowPlacement.First(540, 960, new WindowBounds(0, 0, ScreenWidth, ScreenHeight));
+
+    /// <summary>Where "Play as guest" of the post-splash choice is in the first window, laid out as the program lays it out.</summary>
+    public static Vector2 PlayAsGuestPoint()
+    {
+        using var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height });
+        ShellScenes.Register(layout);
+        layout.Scenes.LoadScene(ShellScenes.StartUpViews);
+        return layout.ScreenPointOf("Play");
+    }
 
     private static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command) =>
         Redirected("xvfb-run", ["-a", "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", .. command]);

@@ -13,9 +13,7 @@ public sealed class WindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-window-").FullName;
 
-    // The first window: the largest of the game's portrait shape that the virtual screen has room for.
-    private static readonly WindowBounds FirstWindow =
-        WindowPlacement.First(540, 960, new WindowBounds(0, 0, DesktopProgram.ScreenWidth, DesktopProgram.ScreenHeight));
+    private static readonly WindowBounds FirstWindow = DesktopProgram.FirstWindow;
 
     [Fact]
     public void The_program_opens_its_window_and_saves_a_screenshot_of_the_start_up()
@@ -106,13 +104,7 @@ public sealed class WindowTests : IDisposable
     public void A_new_player_walks_from_the_loading_screen_through_play_as_guest_to_the_first_screen()
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        Vector2 play;
-        using (var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height }))
-        {
-            ShellScenes.Register(layout);
-            layout.Scenes.LoadScene(ShellScenes.StartUpViews);
-            play = layout.ScreenPointOf("Play");
-        }
+        var play = DesktopProgram.PlayAsGuestPoint();
         var data = Path.Combine(_folder, "data");
 
         // The choice shows within a few seconds of the window; the click waits well past that.
@@ -240,17 +232,13 @@ public sealed class WindowTests : IDisposable
     public void The_trivia_entry_opens_its_screen_after_the_start_up_with_a_question_and_four_answers(string form, string shownText)
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        Vector2 play;
-        using (var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height }))
-        {
-            ShellScenes.Register(layout);
-            layout.Scenes.LoadScene(ShellScenes.StartUpViews);
-            play = layout.ScreenPointOf("Play");
-        }
+        var play = DesktopProgram.PlayAsGuestPoint();
         var shot = Path.Combine(_folder, form + ".png");
 
-        var (exit, output) = DesktopProgram.RunWithInput(_folder, $"sleep 8 mousemove --window %1 {play.X:0} {play.Y:0} click 1",
-            "--trivia", form, "--data-dir", Path.Combine(_folder, form), "--screenshot", shot, "--after", "18");
+        var data = Path.Combine(_folder, form);
+
+        var (exit, output) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, data, $"mousemove --window %1 {play.X:0} {play.Y:0} click 1",
+            "--trivia", form, "--data-dir", data, "--screenshot", shot, "--after", "18");
 
         Assert.True(exit == 0, output);
         var texts = Regex.Match(output, "Texts in the screenshot: (.*)").Groups[1].Value;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.App;
+using Orchaven.App.Views;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
@@ -10,6 +11,7 @@ using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Navigation.Scene;
 using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
 using Orchaven.Services.Localization;
@@ -23,8 +25,8 @@ namespace Orchaven.Desktop.AccountsSample;
 
 /// <summary>
 /// The account widgets page: every account widget on one themed, scrolling page, with the current user's id
-/// and identities shown and refreshed after each result, and each result or error told by its text. Back
-/// starts the game from its boot scene, which leads to the first screen.
+/// and identities shown and refreshed after each result, and each result or error told by its text. It opens in
+/// place of the first screen once the usual start-up has run; Back leaves it for that first screen.
 /// </summary>
 public static class AccountWidgetsPage
 {
@@ -37,7 +39,7 @@ public static class AccountWidgetsPage
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
-    public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+    public static void Register(GameHost host) => SceneViewRows.AddScene(host, Name, Build, [typeof(AccountWidgetsPageView)]);
 
     private static void Build(Scene scene)
     {
@@ -106,7 +108,7 @@ public static class AccountWidgetsPage
 }
 
 /// <summary>The page's behaviour: loads the widgets for the current user and tells each result.</summary>
-public sealed class AccountWidgetsPageView : Behaviour
+public sealed class AccountWidgetsPageView : ScreenView
 {
     public const string TitleTid = "accounts_page_title";
     public const string UserTid = "accounts_page_user";
@@ -161,12 +163,15 @@ public sealed class AccountWidgetsPageView : Behaviour
 
     public UserUnificationConfirmationWidget Unification { get; set; } = null!;
 
+    /// <summary>What Back does: the game's first screen, given when the page is opened.</summary>
+    public Action LeavePage { get; set; } = () => { };
+
     /// <summary>The user the page shows, once the session has one.</summary>
     public UserModel? User { get; private set; }
 
     protected override void Start()
     {
-        Back.OnClick.AddListener(() => Host.Scenes.LoadScene(ApplicationScenes.Boot));
+        Back.OnClick.AddListener(() => LeavePage());
         Unlink.GameObject.SetActive(false);
         ChangePassword.GameObject.SetActive(false);
         NothingToUnify.GameObject.SetActive(false);

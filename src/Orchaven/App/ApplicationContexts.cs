@@ -13,6 +13,8 @@ using Orchaven.Framework.Session;
 using Orchaven.Gateways;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Conversations;
+using Orchaven.Guidance.RewardsFeedback;
+using Orchaven.Guidance.TriggeredEvents;
 using Orchaven.Levels;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
@@ -99,7 +101,7 @@ public static class ApplicationContexts
         (nameof(RushTriviaModule), _ => RushTriviaModule.Start()),
         (nameof(DailyBonusModule), _ => DailyBonusModule.Start()),
         (nameof(DailyBonusV2Module), _ => DailyBonusV2Module.Start()),
-        (nameof(TriggeredEventsCoordinatorModule), _ => TriggeredEventsCoordinatorModule.Start()),
+        (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(() => root.IsFirstLaunch)),
         (nameof(LuckySpinModule), _ => LuckySpinModule.Start()),
         (nameof(ShopModule), _ => ShopModule.Start()),
         (nameof(ProgressiveIapModule), _ => ProgressiveIapModule.Start()),

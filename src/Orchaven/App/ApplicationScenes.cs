@@ -51,6 +51,7 @@ public static class ApplicationScenes
             root.Camera = camera.AddComponent<Camera>();
             root.UiCamera = uiCamera.AddComponent<Camera>();
             CompositionRoot.Wire(host, root);
+            CompositionRoot.AddTriggeredEventExecutor(host, scene, root);
             switcher.ReadTrivia(root.ClassicTriviaDataSource!, root.RushTriviaDataSource!);
         }
         return root;

@@ -15,6 +15,8 @@ using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
+using Orchaven.Guidance.RewardsFeedback.Delivery;
+using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.Tutorial;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Map;
@@ -137,7 +139,9 @@ public static class CompositionRoot
             assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource))));
         var commands = root.GameApplicationCommands;
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
-        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands));
+        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands),
+            (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
+                new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))));
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -267,7 +271,7 @@ public static class CompositionRoot
         commands.GrindingCommands = new AbsentGrindingCommands();
         commands.ShelterCommands = CreateShelterCommands(host);
         commands.ConversationsCommands = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = host.DataAssets.Create<ConversationDataSource>(), winConversationDataSource = host.DataAssets.Create<ConversationDataSource>(), rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
-        commands.TutorialCommands = new AbsentTutorialCommands();
+        commands.TutorialCommands = new AbsentTutorialCommands(TutorialWatchedChanges(host, root));
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = new AbsentPlayerCustomizationCommands();
         commands.AdsCommands = new AbsentAdsCommands();
@@ -282,7 +286,7 @@ public static class CompositionRoot
         commands.PetCareCommands = CreatePetCareCommands(host, root);
         commands.DailyBonusCommands = new AbsentDailyBonusCommands();
         commands.LuckySpinCommands = new AbsentLuckySpinCommands();
-        commands.TriggeredEventsCoordinatorCommands = new AbsentTriggeredEventsCoordinatorCommands();
+        commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
         commands.ShopCommands = new AbsentShopCommands();
         commands.ProgressiveIAPCommands = new AbsentProgressiveIAPCommands();
         commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
@@ -292,12 +296,20 @@ public static class CompositionRoot
         });
         commands.ScratchcardCommands = new AbsentScratchcardCommands();
         commands.DailyBonusV2Commands = new AbsentDailyBonusV2Commands();
-        commands.PickAPrizeCommands = new AbsentPickAPrizeCommands();
+        commands.PickAPrizeCommands = new AbsentPickAPrizeCommands(commands.TriggeredEventsCoordinatorCommands);
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
-        commands.TriggerCommands = new AbsentTriggerCommands();
+        commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
+        {
+            triggeredEventsCoordinatorDataSource = host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>(),
+            triggersLoadGate = commands.TriggeredEventsCoordinatorCommands.triggersLoadGate,
+        });
         commands.SeasonPassCommands = new AbsentSeasonPassCommands();
-        commands.RewardsFeedbackOnShelterCoordinationCommands = new AbsentRewardsFeedbackOnShelterCoordinationCommands();
+        commands.RewardsFeedbackOnShelterCoordinationCommands = host.DataAssets.Add(new RewardsFeedbackOnShelterCoordinationCommands
+        {
+            rewardsFeedbackOnShelterDataSource = host.DataAssets.Create<RewardsFeedbackOnShelterDataSource>(),
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+        });
         commands.PiapMetricsCommands = new AbsentMetricCommands("Progressive offer metrics");
         commands.IapMetrics = new AbsentMetricCommands("Purchase metrics");
         var levelsDataSource = host.DataAssets.Create<LevelsDataSource>();
@@ -346,6 +358,82 @@ public static class CompositionRoot
             cameraCommands = camera,
         });
     }
+
+    /// <summary>The triggered-events coordinator over every data source its triggers read, each the shared one of its type.</summary>
+    private static TriggeredEventsCoordinatorCommands CreateCoordinator(GameHost host, GameApplication root)
+    {
+        var assets = host.DataAssets;
+        return assets.Add(new TriggeredEventsCoordinatorCommands
+        {
+            triggeredEventsCoordinatorDataSource = assets.Create<TriggeredEventsCoordinatorDataSource>(),
+            navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
+            tutorialDataSource = assets.Create<TutorialDataSource>(),
+            dailyBonusDataSource = assets.Create<DailyBonusDataSource>(),
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+            luckySpinDataSource = assets.Create<LuckySpinDataSource>(),
+            packPromoDataSource = assets.Create<PackPromoDataSource>(),
+            levelsDataSource = assets.Create<LevelsDataSource>(),
+            noAdsPopupDataSource = assets.Create<NoAdsPopupDataSource>(),
+            purchasablePetsDataSource = assets.Create<PurchasablePetsDataSource>(),
+            taskTreeDataSource = root.TaskTreeDataSource,
+            scratchcardDataSource = assets.Create<ScratchcardDataSource>(),
+            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            progressiveIapUserProgressDataSource = assets.Create<ProgressiveIAPUserProgressDataSource>(),
+            sessionDataSource = assets.Create<SessionDataSource>(),
+            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+            petsDataSource = root.PetsDataSource,
+            pickAPrizeDataSource = assets.Create<PickAPrizeDataSource>(),
+            userBuyerStatusDataSource = assets.Create<UserBuyerStatusDataSource>(),
+            seasonPassDataSource = assets.Create<SeasonPassDataSource>(),
+            purchasedPacksDataSource = assets.Create<PurchasedPacksDataSource>(),
+            rewardsFeedbackOnShelterDataSource = assets.Create<RewardsFeedbackOnShelterDataSource>(),
+            shelterCustomizationDataSource = root.ShelterCustomizationDataSource,
+            cloudsTransitionDataSource = root.CloudsTransitionDataSource,
+        });
+    }
+
+    /// <summary>The changes the tutorial's re-checks follow: the tutorial, the view in front, the games, the daily bonus, the task tree and the levels.</summary>
+    private static IObservable<System.Reactive.Unit> TutorialWatchedChanges(GameHost host, GameApplication root)
+    {
+        var assets = host.DataAssets;
+        return System.Reactive.Linq.Observable.Merge(
+            Changes(assets.Create<TutorialDataSource>()),
+            Changes(assets.Create<Orchaven.Navigation.NavigatorDataSource>()),
+            Changes(assets.Create<ClassicTriviaDataSource>()),
+            Changes(assets.Create<RushTriviaDataSource>()),
+            Changes(assets.Create<DailyBonusDataSource>()),
+            Changes(root.TaskTreeDataSource),
+            Changes(assets.Create<Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource>()),
+            Changes(assets.Create<LevelsDataSource>()));
+    }
+
+    private static IObservable<System.Reactive.Unit> Changes<T>(Orchaven.Framework.Data.DataSource<T> dataSource) =>
+        System.Reactive.Linq.Observable.Select(dataSource.DataSkipLatestValueOnSubscribe, _ => System.Reactive.Unit.Default);
+
+    /// <summary>
+    /// Places in the "Application" scene the component that runs each triggered event, over the root's hubs; it
+    /// follows the coordinator from now on.
+    /// </summary>
+    public static TriggeredEventExecutor AddTriggeredEventExecutor(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
+    {
+        var commands = root.GameApplicationCommands!;
+        var coordinator = commands.TriggeredEventsCoordinatorCommands;
+        var executor = scene.CreateObject(nameof(TriggeredEventExecutor)).AddComponent<TriggeredEventExecutor>();
+        executor.triggeredEventsCoordinatorDataSource = coordinator.triggeredEventsCoordinatorDataSource;
+        executor.triggersToCommands = TriggeredEventWiring.Table(new TriggeredEventHubs(
+            coordinator,
+            MetricsHubs.GetValue(host, _ => host.DataAssets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = coordinator })),
+            commands.TaskTreeCommands,
+            commands.ShelterCustomizationCommands,
+            commands.PetCommands,
+            commands.PetPlaceCommands,
+            commands.RewardsFeedbackOnShelterCoordinationCommands,
+            commands.PickAPrizeCommands));
+        return executor;
+    }
+
+    private static readonly ConditionalWeakTable<GameHost, MetricsCommands> MetricsHubs = new();
 
     /// <summary>The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.</summary>
     private static PetPlaceCommands CreatePetHubs(GameHost host, GameApplication root, PetCommands pets, CameraCommands camera)

@@ -321,6 +321,12 @@ public partial class GameApplication
             developerScreen(this);
             return;
         }
+        OpenUsualFirstScreen();
+    }
+
+    /// <summary>The first screen of play: the shelter, or the intro animatic until it has been seen.</summary>
+    public void OpenUsualFirstScreen()
+    {
         KeepUntilDestroyed(GameApplicationCommands.WasIntroAnimaticSeen().Take(1).Subscribe(seen =>
         {
             if (seen) OpenFirstScreen(ViewNames.ShelterView);

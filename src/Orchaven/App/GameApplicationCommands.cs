@@ -12,6 +12,8 @@ using Orchaven.Framework.Session.Delivery;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
+using Orchaven.Guidance.RewardsFeedback.Delivery;
+using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;

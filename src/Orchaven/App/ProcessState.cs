@@ -50,6 +50,8 @@ public static class ProcessState
         Log.Reset();
         Framework.Data.SharedDataSourceStorage.ForgetAll();
         Framework.Audio.RuntimeAudioControllers.Forget();
+        Services.AppRater.AppRaterServiceProvider.Forget();
+        Guidance.TriggeredEvents.Domain.ShowScratchcardTrigger.ForgetCoinMark();
         Users.Providers.StandIn.StandInProviders.Forget();
         Users.Providers.Google.GoogleSignIn.Forget();
         Users.Providers.Facebook.FacebookService.Forget();

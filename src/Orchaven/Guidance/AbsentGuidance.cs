@@ -1,13 +1,14 @@
 using System.Reactive;
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Features;
 using Orchaven.Levels.Normal;
 
 namespace Orchaven.Guidance;
 
-// The tutorial, the triggered events and the shelter's reward feedback are not in
-// this build yet: these are the shell's calls into them, answered by stand-ins. The feature replaces this file
-// and keeps the names.
+// The tutorial is not in this build yet: these are the shell's calls into it, answered by a stand-in. The feature
+// replaces this file and keeps the names.
 
 public static class TutorialModule
 {
@@ -27,16 +28,6 @@ public static class TutorialModule
     }
 }
 
-public static class TriggeredEventsCoordinatorModule
-{
-    public static void Start() { }
-}
-
-public static class RewardsFeedbackOnShelterCoordinationModule
-{
-    public static void Start() { }
-}
-
 public interface TutorialCommands
 {
     IObservable<Unit> Load();
@@ -47,46 +38,21 @@ public interface TutorialCommands
     void SubscribeToEvents();
 }
 
-public interface TriggeredEventsCoordinatorCommands
+/// <summary>
+/// The tutorial's stand-in. Its listening stream re-checks, like the tutorial's, 100 ms after the last of a burst of
+/// changes of the data it is given; with no stage to start, each re-check only emits, so the shell's triggered events
+/// are checked after it. Given nothing to watch, it never emits.
+/// </summary>
+public sealed class AbsentTutorialCommands(IObservable<Unit>? watchedChanges = null, IScheduler? scheduler = null) : AbsentFeature("Tutorial"), TutorialCommands
 {
-    IObservable<Unit> CheckTriggers();
-}
+    public const int ReCheckDelayMilliseconds = 100;
 
-public interface TriggerCommands
-{
-    IObservable<Unit> Load();
-}
-
-public interface RewardsFeedbackOnShelterCoordinationCommands
-{
-    IObservable<Unit> LoadRewardsFeedbackOnShelterCoordinationAsync();
-
-    void SubscribeToEvents();
-}
-
-public sealed class AbsentTutorialCommands() : AbsentFeature("Tutorial"), TutorialCommands
-{
     public IObservable<Unit> Load() => LoadsNothing(nameof(Load));
 
-    // No tutorial, no trigger ever fires.
-    public IObservable<Unit> StartListeningToTutorialTriggers() => Observable.Never<Unit>();
-
-    public void SubscribeToEvents() { }
-}
-
-public sealed class AbsentTriggeredEventsCoordinatorCommands() : AbsentFeature("Triggered events"), TriggeredEventsCoordinatorCommands
-{
-    public IObservable<Unit> CheckTriggers() => Observable.Return(Unit.Default);
-}
-
-public sealed class AbsentTriggerCommands() : AbsentFeature("Triggers"), TriggerCommands
-{
-    public IObservable<Unit> Load() => LoadsNothing(nameof(Load));
-}
-
-public sealed class AbsentRewardsFeedbackOnShelterCoordinationCommands() : AbsentFeature("Rewards feedback on the shelter"), RewardsFeedbackOnShelterCoordinationCommands
-{
-    public IObservable<Unit> LoadRewardsFeedbackOnShelterCoordinationAsync() => LoadsNothing(nameof(LoadRewardsFeedbackOnShelterCoordinationAsync));
+    public IObservable<Unit> StartListeningToTutorialTriggers() =>
+        watchedChanges is null
+            ? Observable.Never<Unit>()
+            : watchedChanges.Throttle(TimeSpan.FromMilliseconds(ReCheckDelayMilliseconds), scheduler ?? EngineSchedulers.MainThread);
 
     public void SubscribeToEvents() { }
 }

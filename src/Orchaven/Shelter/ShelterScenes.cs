@@ -24,13 +24,14 @@ public static class ShelterScenes
     /// Registers the three scenes. <paramref name="camera"/> gives the application's camera hub (with its view model
     /// and the shelters hub) when a scene is built, <paramref name="home"/> what the home screen shows; without them
     /// the scenes get hubs of their own over the shared data sources. <paramref name="decoration"/> gives the home
-    /// scene its decoration places, fill bar and locked-area tooltip; without it the shelter is drawn bare.
+    /// scene its decoration places, fill bar and locked-area tooltip, and the preview its decoration; without it the
+    /// shelter is drawn bare.
     /// </summary>
     public static void Register(GameHost host, Func<CameraCommands?>? camera = null, Func<ShelterHomeAssets>? home = null, Func<ShelterDecorationAssets?>? decoration = null)
     {
         host.Scenes.Register(TownAndShelterSwitcher.ShelterSceneName, scene =>
             ShelterSceneBuilder.Build(scene, WorldAssets(host, camera) with { Decoration = decoration?.Invoke() }, preview: false));
-        host.Scenes.Register(TownAndShelterSwitcher.ShelterPreviewSceneName, scene => ShelterSceneBuilder.Build(scene, WorldAssets(host, camera), preview: true));
+        host.Scenes.Register(TownAndShelterSwitcher.ShelterPreviewSceneName, scene => ShelterSceneBuilder.Build(scene, WorldAssets(host, camera) with { Decoration = decoration?.Invoke() }, preview: true));
         if (decoration is not null) FixRoomLayout.Register(host, () => FixRoomAssetsOf(host, decoration()));
         SceneViewRows.AddScene(host, HomeScene, scene => ShelterHomeLayout.Build(scene, home?.Invoke() ?? new ShelterHomeAssets(null, null)), [typeof(ShelterView)]);
     }

@@ -39,6 +39,9 @@ public class RecordingHub : DispatchProxy
                 .MakeGenericMethod(hub.PropertyType).Invoke(null, [calls, hub.Name, failure ?? (_ => null)]));
         commands.SettingsCommands = new RecordingSettingsCommands(calls, failure ?? (_ => null));
         commands.NormalTriviaCommands = new RecordingNormalTriviaCommands(calls, failure);
+        commands.TriggeredEventsCoordinatorCommands = new RecordingTriggeredEventsCoordinatorCommands(calls);
+        commands.TriggerCommands = new RecordingTriggerCommands(calls, failure ?? (_ => null));
+        commands.RewardsFeedbackOnShelterCoordinationCommands = new RecordingRewardsFeedbackCommands(calls, failure ?? (_ => null));
     }
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
@@ -144,4 +147,28 @@ public sealed class RecordingPetToRescueCommands(List<string> calls, Func<string
 {
     public override IObservable<Unit> Load(Orchaven.Net.Configuration.RemoteConfiguration remoteConfiguration) =>
         RecordedStep.Of(calls, failure, "PetToRescueCommands." + nameof(Load));
+}
+
+/// <summary>The coordinator's hub with its check recorded as "TriggeredEventsCoordinatorCommands.CheckTriggers".</summary>
+public sealed class RecordingTriggeredEventsCoordinatorCommands(List<string> calls) : Orchaven.Guidance.TriggeredEvents.Delivery.TriggeredEventsCoordinatorCommands
+{
+    public override IObservable<Unit> CheckTriggers() => RecordedStep.Of(calls, null, "TriggeredEventsCoordinatorCommands." + nameof(CheckTriggers));
+}
+
+/// <summary>The coordinator's load recorded as "TriggerCommands.Load".</summary>
+public sealed class RecordingTriggerCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Guidance.TriggeredEvents.Delivery.TriggerCommands
+{
+    public override IObservable<Unit> Load() => RecordedStep.Of(calls, failure, "TriggerCommands." + nameof(Load));
+}
+
+/// <summary>The reward feedback's hub with the shell's load and subscription recorded.</summary>
+public sealed class RecordingRewardsFeedbackCommands(List<string> calls, Func<string, Exception?> failure)
+    : Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands
+{
+    private const string Name = nameof(GameApplicationCommands.RewardsFeedbackOnShelterCoordinationCommands);
+
+    public override IObservable<Unit> LoadRewardsFeedbackOnShelterCoordinationAsync() =>
+        RecordedStep.Of(calls, failure, Name + "." + nameof(LoadRewardsFeedbackOnShelterCoordinationAsync));
+
+    public override void SubscribeToEvents() => calls.Add(Name + "." + nameof(SubscribeToEvents));
 }

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Analytics.Metrics;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;

@@ -235,14 +235,7 @@ public sealed class WalletAgainstLocalServicesTests : LocalPlatformTest
         return (repository, Load(repository));
     }
 
-    private PlatformPlayerResources Repository()
-    {
-        Orchaven.Resources.Platform.PlatformServicesExtension.Forget();
-        var library = new UserResourcesServices(PlatformServices.Instance);
-        return new PlatformPlayerResources(
-            Platform.Session, Platform.Client, Platform.Services.ApiUrl, new LocalResourceOperationsOutbox(Platform.Store),
-            () => library, () => _clock.Now, Time, () => _events, () => _errorEvents.OnError);
-    }
+    private PlatformPlayerResources Repository() => LocalWallet.Repository(Platform, Time, _clock, _events, _errorEvents);
 
     private Consume Consume(PlayerResourcesRepository repository) => new(_bus, _clock, repository, _events, _errorEvents);
 

@@ -83,18 +83,6 @@ public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILe
         reference ?? throw new InvalidOperationException($"The levels hub has no {typeof(T).Name} set.");
 }
 
-/// <summary>The out-of-lives metric.</summary>
-public class MetricsCommands : DataAsset
-{
-    static MetricsCommands() => CommandOperations.Register<MetricsCommands>(nameof(TrackOutOfLives), hub => hub.TrackOutOfLives());
-
-    public IObservable<Unit> TrackOutOfLives() => Observable.Defer(() =>
-    {
-        TrackOutOfLivesCommand.Execute();
-        return Observable.Return(Unit.Default);
-    });
-}
-
 public static class LoadLevelsCommands
 {
     public static IObservable<LevelsCollection> LoadLevels(LevelsDataSource levelsDataSource) =>
@@ -165,9 +153,4 @@ public static class SetCurrentLevelDataCommand
         PlainLog.Error(typeof(SetCurrentLevelDataCommand), UnknownTypeLine);
         return Observable.Return(Unit.Default);
     }
-}
-
-public static class TrackOutOfLivesCommand
-{
-    public static void Execute() => DependencyManager.Resolve<IEventSender>().Send(new GameplayEvent(GameplayEvent.Target.OutOfLives));
 }

@@ -20,7 +20,8 @@ public static class DailyBonusV2Module
 
 public static class SeasonPassModule
 {
-    public static void Start() { }
+    // The metrics' store of the last started season is read by the triggered events already.
+    public static void Start() => DependencyManager.Register<SeasonPassMetricsRepository, LocalSeasonPassMetricsRepository>();
 }
 
 public interface DailyBonusCommands

@@ -60,11 +60,15 @@ public static class DecorationOverlay
     {
         var bubble = UiFactory.CreateImage(root, TooltipName, Color.White, Skins.Popup, ImageType.Sliced);
         bubble.RaycastTarget = false;
-        bubble.RectTransform.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f), new Vector2(-1000, -1000), new Vector2(520, 150));
+        bubble.RectTransform.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520, 150));
         var text = ThemedUi.Text(bubble.GameObject, "Text", "", TypeScale.Label, Palette.Ink);
         text.RectTransform.Stretch(18);
         text.GameObject.AddComponent<LocalizedText>().Tid = TooltipTid;
-        bubble.GameObject.AddComponent<TooltipPlacement>().viewModel = model;
+        // Hidden, not only out of sight, until the first tap: its text is on no screen before then.
+        bubble.GameObject.SetActive(false);
+        var placement = root.AddComponent<TooltipPlacement>();
+        placement.viewModel = model;
+        placement.Bubble = bubble.RectTransform;
     }
 
     private static void Bind(GameObject holder, Component target, string targetProperty, TapAndHoldDecoViewModel model, string field)
@@ -84,16 +88,19 @@ public static class DecorationOverlay
 
         public LockedAreaTooltipViewModel? viewModel { get; set; }
 
+        public RectTransform? Bubble { get; set; }
+
         protected override void Start()
         {
-            if (viewModel is null || GameObject.GetComponent<RectTransform>() is not { } rect) return;
-            var canvas = GameObject.Parent?.GetComponent<Canvas>();
+            if (viewModel is null || Bubble is not { } rect) return;
+            var canvas = GameObject.GetComponent<Canvas>();
             _subscription = viewModel.tooltipPosition.Subscribe(point =>
             {
                 if (point == Vector2.Zero || canvas is null) return;
                 var size = canvas.RectTransform.Rect.Size;
                 var centred = TapAndHoldPositionCalculator.AnchoredPosition(point, new Vector2(size.X, size.Y), Host.ScreenSize);
                 rect.AnchoredPosition = centred + new Vector2(size.X * 0.5f, size.Y * 0.5f + 30);
+                rect.GameObject.SetActive(true);
             });
         }
 

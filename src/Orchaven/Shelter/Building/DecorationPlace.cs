@@ -4,13 +4,15 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.World;
 using Orchaven.Framework.Look;
+using Orchaven.Shelter.Shelters.Domain;
 
 namespace Orchaven.Shelter.Building;
 
 /// <summary>
 /// The look of one decoration place while its piece is broken: the picture dimmed and dusty, and neither the hold
-/// nor the hit area answer, so only a repaired piece can be held. The style's picture arrives later than the state,
-/// so the tint is laid on each frame over whatever the style object shows.
+/// nor the hit area answer, so only a repaired piece can be held. A place on a floor that is not open yet (boarded
+/// up, or under works) shows nothing and cannot be held. The style's picture arrives later than the state, so the
+/// tint and the visibility are laid on each frame over whatever the style object shows.
 /// </summary>
 public sealed class DecorationPlace : Behaviour
 {
@@ -21,6 +23,12 @@ public sealed class DecorationPlace : Behaviour
     public BindableDecoTapAndHold? Hold { get; set; }
 
     public SpriteRenderer? HitArea { get; set; }
+
+    /// <summary>The floor the place stands on; none for the front, which is always open.</summary>
+    public FloorView? Floor { get; set; }
+
+    /// <summary>Whether the place shows: its floor is open.</summary>
+    public bool Shown => Floor is null || Floor.Shown == FloorState.Unlocked;
 
     /// <summary>Told when the new style has dropped in, so the next style tried drops in again.</summary>
     public ShelterCustomizationCommands? Customization { get; set; }
@@ -46,12 +54,16 @@ public sealed class DecorationPlace : Behaviour
                     .Subscribe(_ => { }, _ => { });
             }
         }
-        var repaired = HasDeco;
-        if (Hold is { } hold && hold.Enabled != repaired) hold.Enabled = repaired;
-        if (HitArea is { } hit) hit.RaycastTarget = repaired;
+        var shown = Shown;
+        var holdable = HasDeco && shown;
+        if (Hold is { } hold && hold.Enabled != holdable) hold.Enabled = holdable;
+        if (HitArea is { } hit) hit.RaycastTarget = holdable;
         if (Style is null) return;
-        var tint = repaired ? Color.White : Palette.Dust;
+        var tint = HasDeco ? Color.White : Palette.Dust;
         foreach (var renderer in Style.GetComponentsInChildren<SpriteRenderer>())
+        {
             if (renderer.Color != tint) renderer.Color = tint;
+            if (renderer.Enabled != shown) renderer.Enabled = shown;
+        }
     }
 }

@@ -26,7 +26,9 @@ public sealed record ShelterDecorationAssets(
 /// <summary>
 /// One place per room section of the shelter, at its position of <see cref="ShelterPlaces.Targets"/>: the piece's
 /// current style loaded by its id as an addressable object, dimmed while the piece is broken, dropped in by the
-/// animator's "place_deco" trigger, and held to open the customization view once the piece is repaired.
+/// animator's "place_deco" trigger, and held to open the customization view once the piece is repaired. A place
+/// stands on the floor of its section and shows only while that floor is open. The preview draws the places
+/// without the hold.
 /// </summary>
 public static class DecorationPlaces
 {
@@ -54,16 +56,24 @@ public static class DecorationPlaces
             { Customization = decoration };
         });
 
-    public static GameObject Build(GameObject root, ShelterDecorationAssets assets)
+    /// <summary>
+    /// Builds a place per room section under <paramref name="root"/>; <paramref name="floors"/> are the floor views,
+    /// bottom-up, whose state shows or hides the places standing on them.
+    /// </summary>
+    public static GameObject Build(GameObject root, ShelterDecorationAssets assets, IReadOnlyList<FloorView> floors, bool holdable = true)
     {
         var container = root.Host.CreateObject(ContainerName, root);
         container.AddComponent<DecorationArtRegistration>().Decoration = assets.Decoration;
         foreach (var id in RoomSectionIds.RoomSections)
-            if (ShelterPlaces.Targets.TryGetValue(id, out var at)) Place(container, id, at, assets);
+        {
+            if (!ShelterPlaces.Targets.TryGetValue(id, out var at)) continue;
+            var storey = ShelterPlaces.StoreyOf(id);
+            Place(container, id, at, assets, storey >= 1 && storey <= floors.Count ? floors[storey - 1] : null, holdable);
+        }
         return container;
     }
 
-    private static void Place(GameObject container, string id, Vector2 at, ShelterDecorationAssets assets)
+    private static void Place(GameObject container, string id, Vector2 at, ShelterDecorationAssets assets, FloorView? floor, bool holdable)
     {
         var host = container.Host;
         var place = host.CreateObject(PlacePrefix + id, container);
@@ -84,6 +94,13 @@ public static class DecorationPlaces
         trigger.SourceViewModel = model;
         trigger.SourceViewModelProperty = nameof(BuildablePlaceViewModel.PlaceAnimationTrigger);
 
+        var look = place.AddComponent<DecorationPlace>();
+        look.ViewModel = model;
+        look.Style = style;
+        look.Floor = floor;
+        if (!holdable) return;
+        look.Customization = assets.Customization;
+
         // An unseen square the size of the picture takes the presses.
         var hitObject = host.CreateObject("Hit", place);
         var hit = hitObject.AddComponent<SpriteRenderer>();
@@ -95,12 +112,8 @@ public static class DecorationPlaces
         var hold = place.AddComponent<BindableDecoTapAndHold>();
         hold.BuildablePlaceViewModel = model;
         hold.TapAndHoldDecoCommands = assets.TapAndHold;
-        var look = place.AddComponent<DecorationPlace>();
-        look.ViewModel = model;
-        look.Style = style;
         look.Hold = hold;
         look.HitArea = hit;
-        look.Customization = assets.Customization;
     }
 
     // The new picture falls from above and settles with a small bounce.

@@ -33,39 +33,54 @@ public static class ShelterPlaces
         [ShelterLocationsIds.JackPosition] = new(-1.4f, -1.2f),
         [ShelterLocationsIds.ShelterGate] = new(0, -3.4f),
 
-        [RoomSectionIds.DurivuDuzuFront] = StoreyCentre(0),
+        // The front storey: the door and the sign wear their own pieces; the rest flank the sign, sit under the
+        // windows or stand in the front garden, so no two pictures, and none of the door and the sign, overlap.
+        [RoomSectionIds.DurivuDuzuFront] = new(-1.5f, -0.55f),
         [RoomSectionIds.DurivuDuzuLogo] = new(0, 2.5f),
         [RoomSectionIds.DurivuDuzuDoor] = new(0, 0.95f),
-        [RoomSectionIds.DurivuDuzuFloor0] = StoreyCentre(0),
-        [RoomSectionIds.DurivuDuzuFloor1] = StoreyCentre(1),
-        [RoomSectionIds.DurivuDuzuFloor2] = StoreyCentre(2),
-        [RoomSectionIds.DurivuDuzuFloor3] = StoreyCentre(3),
-        [RoomSectionIds.DurivuDuzuFloor4] = StoreyCentre(4),
-        [RoomSectionIds.DurivuDuzuFloor0Top] = new(0, 2.6f),
-        [RoomSectionIds.DurivuDuzuFloor0TopLeft] = new(-1.8f, 2.6f),
-        [RoomSectionIds.DurivuDuzuFloor0TopRight] = new(1.8f, 2.6f),
-        [RoomSectionIds.DurivuDuzuFloor0TopMiddleRight] = new(0.9f, 2.6f),
-        [RoomSectionIds.DurivuDuzuFloor0Bottom] = new(0, 0.4f),
-        [RoomSectionIds.DurivuDuzuFloor1TopLeft] = StoreyCentre(1) + new Vector2(-1.8f, 0.9f),
-        [RoomSectionIds.DurivuDuzuFloor1Bottom] = StoreyCentre(1) + new Vector2(0, -1.1f),
-        [RoomSectionIds.DurivuDuzuFloor1MiddleRight] = StoreyCentre(1) + new Vector2(1.6f, 0),
-        [RoomSectionIds.DurivuDuzuFloor1TopMiddle] = StoreyCentre(1) + new Vector2(0, 0.9f),
-        [RoomSectionIds.DurivuDuzuFloor1TopRight] = StoreyCentre(1) + new Vector2(1.8f, 0.9f),
-        [RoomSectionIds.DurivuDuzuFloor1Top] = StoreyCentre(1) + new Vector2(0, 1.2f),
-        [RoomSectionIds.DurivuDuzuFloor1Floor] = StoreyCentre(1) + new Vector2(0, -1f),
-        [RoomSectionIds.DurivuDuzuFloor1Wallpaper1] = StoreyCentre(1) + new Vector2(-1.4f, 0.2f),
-        [RoomSectionIds.DurivuDuzuFloor1Wallpaper2] = StoreyCentre(1) + new Vector2(0.6f, 0.2f),
-        [RoomSectionIds.DurivuDuzuFloor1Window1] = StoreyCentre(1) + new Vector2(1.2f, 0.6f),
+        [RoomSectionIds.DurivuDuzuFloor0] = new(1.5f, -0.55f),
+        [RoomSectionIds.DurivuDuzuFloor0Top] = new(-1.7f, 0.4f),
+        [RoomSectionIds.DurivuDuzuFloor0TopLeft] = new(-2.15f, 2.45f),
+        [RoomSectionIds.DurivuDuzuFloor0TopRight] = new(2.15f, 2.45f),
+        [RoomSectionIds.DurivuDuzuFloor0TopMiddleRight] = new(1.7f, 0.4f),
+        [RoomSectionIds.DurivuDuzuFloor0Bottom] = new(-3.0f, -0.55f),
+        // The floors: a row high on the wall, a middle row and a row on the floorboards, a piece wide apart.
+        [RoomSectionIds.DurivuDuzuFloor1] = StoreyCentre(1) + new Vector2(0, -0.05f),
+        [RoomSectionIds.DurivuDuzuFloor2] = StoreyCentre(2) + new Vector2(0, -0.05f),
+        [RoomSectionIds.DurivuDuzuFloor3] = StoreyCentre(3) + new Vector2(0, -0.05f),
+        [RoomSectionIds.DurivuDuzuFloor4] = StoreyCentre(4) + new Vector2(0, -0.05f),
+        [RoomSectionIds.DurivuDuzuFloor1TopLeft] = StoreyCentre(1) + new Vector2(-2.1f, 0.95f),
+        [RoomSectionIds.DurivuDuzuFloor1Bottom] = StoreyCentre(1) + new Vector2(-1.05f, -1f),
+        [RoomSectionIds.DurivuDuzuFloor1MiddleRight] = StoreyCentre(1) + new Vector2(2.1f, -0.05f),
+        [RoomSectionIds.DurivuDuzuFloor1TopMiddle] = StoreyCentre(1) + new Vector2(-1.05f, 0.95f),
+        [RoomSectionIds.DurivuDuzuFloor1TopRight] = StoreyCentre(1) + new Vector2(2.1f, 0.95f),
+        [RoomSectionIds.DurivuDuzuFloor1Top] = StoreyCentre(1) + new Vector2(0, 0.95f),
+        [RoomSectionIds.DurivuDuzuFloor1Floor] = StoreyCentre(1) + new Vector2(1.05f, -1f),
+        [RoomSectionIds.DurivuDuzuFloor1Wallpaper1] = StoreyCentre(1) + new Vector2(-1.05f, -0.05f),
+        [RoomSectionIds.DurivuDuzuFloor1Wallpaper2] = StoreyCentre(1) + new Vector2(1.05f, -0.05f),
+        [RoomSectionIds.DurivuDuzuFloor1Window1] = StoreyCentre(1) + new Vector2(1.05f, 0.95f),
         [RoomSectionIds.DurivuDuzuFloor2TopLeft] = StoreyCentre(2) + new Vector2(-1.8f, 0.9f),
         [RoomSectionIds.DurivuDuzuFloor2TopRight] = StoreyCentre(2) + new Vector2(1.8f, 0.9f),
-        [RoomSectionIds.DurivuDuzuFloor2Bottom] = StoreyCentre(2) + new Vector2(0, -1.1f),
+        [RoomSectionIds.DurivuDuzuFloor2Bottom] = StoreyCentre(2) + new Vector2(0, -1f),
         [RoomSectionIds.DurivuDuzuFloor3TopLeft] = StoreyCentre(3) + new Vector2(-1.8f, 0.9f),
         [RoomSectionIds.DurivuDuzuFloor3TopRight] = StoreyCentre(3) + new Vector2(1.8f, 0.9f),
-        [RoomSectionIds.DurivuDuzuFloor3Bottom] = StoreyCentre(3) + new Vector2(0, -1.1f),
+        [RoomSectionIds.DurivuDuzuFloor3Bottom] = StoreyCentre(3) + new Vector2(0, -1f),
         [RoomSectionIds.DurivuDuzuFloor4TopLeft] = StoreyCentre(4) + new Vector2(-1.8f, 0.9f),
         [RoomSectionIds.DurivuDuzuFloor4TopRight] = StoreyCentre(4) + new Vector2(1.8f, 0.9f),
-        [RoomSectionIds.DurivuDuzuFloor4Bottom] = StoreyCentre(4) + new Vector2(0, -1.1f),
+        [RoomSectionIds.DurivuDuzuFloor4Bottom] = StoreyCentre(4) + new Vector2(0, -1f),
     };
+
+    /// <summary>
+    /// The storey a room section belongs to: 1 to 4 for the sections of a floor ("DurivuDuzuFloor2…"), 0 for the
+    /// front's ("DurivuDuzuFloor0…", the door, the sign and the front itself).
+    /// </summary>
+    public static int StoreyOf(string sectionId)
+    {
+        const string prefix = "DurivuDuzuFloor";
+        if (!sectionId.StartsWith(prefix, StringComparison.Ordinal) || sectionId.Length == prefix.Length) return 0;
+        var digit = sectionId[prefix.Length] - '0';
+        return digit is >= 1 and <= 9 && digit <= Floors.Count ? digit : 0;
+    }
 
     /// <summary>The drag borders around the building and its garden: left, right, bottom, top.</summary>
     public static (float Left, float Right, float Bottom, float Top) Borders => (-6.5f, 6.5f, -4.4f, EavesHeight + 2.6f);

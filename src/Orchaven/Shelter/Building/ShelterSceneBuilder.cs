@@ -24,7 +24,7 @@ public sealed record ShelterSceneAssets(CameraCommands CameraCommands, CameraVie
 /// Builds the shelter in the world: the garden, the front with its door and sign, the four floors bottom-up each
 /// drawn by its state, the roof, a camera target at every place of <see cref="ShelterPlaces.Targets"/>, the
 /// framing set when the scene opens and, on the home scene, the drag and pinch with borders around the building.
-/// The preview frames the whole building and cannot be dragged. The engine's main camera follows the world
+/// The preview frames the whole building with its decoration, and cannot be dragged nor held. The engine's main camera follows the world
 /// camera while the scene is loaded.
 /// </summary>
 public static class ShelterSceneBuilder
@@ -46,15 +46,16 @@ public static class ShelterSceneBuilder
         Garden(root);
         var front = Piece(root, "Front", ShelterScenery.Front, ShelterPlaces.StoreyCentre(0), 2);
         Picture(front, "Sign", ArtAddresses.ShelterSign, new Vector2(0, 1.0f), 0.5f, 3);
-        for (var i = 0; i < ShelterPlaces.Floors.Count; i++) Floor(root, i + 1, ShelterPlaces.Floors[i], assets.SheltersDataSource, preview ? null : assets.Decoration?.Tooltip);
+        var floors = new List<FloorView>();
+        for (var i = 0; i < ShelterPlaces.Floors.Count; i++) floors.Add(Floor(root, i + 1, ShelterPlaces.Floors[i], assets.SheltersDataSource, preview ? null : assets.Decoration?.Tooltip));
         Piece(root, "Roof", ShelterScenery.Roof, new Vector2(0, ShelterPlaces.EavesHeight + 0.85f), 3);
         Targets(root, cameraData);
         Framing(root, cameraData, preview ? ShelterPlaces.PreviewFraming : ShelterPlaces.HomeFraming);
         if (!preview) Drag(root, assets.CameraCommands);
-        if (!preview && assets.Decoration is { } decoration)
+        if (assets.Decoration is { } decoration)
         {
-            DecorationPlaces.Build(root, decoration);
-            DecorationOverlay.Build(scene, decoration.Bar, decoration.TooltipView);
+            DecorationPlaces.Build(root, decoration, floors, holdable: !preview);
+            if (!preview) DecorationOverlay.Build(scene, decoration.Bar, decoration.TooltipView);
         }
         FollowWithEngineCamera(root, assets.CameraViewModel);
 
@@ -84,7 +85,7 @@ public static class ShelterSceneBuilder
             Picture(garden, "Plant" + i, ArtAddresses.GardenPlant(plants[i].Plant), plants[i].At, plants[i].Size, 1);
     }
 
-    private static void Floor(GameObject root, int storey, string floorId, SheltersDataSource shelters, LockedAreaTooltipCommands? tooltip)
+    private static FloorView Floor(GameObject root, int storey, string floorId, SheltersDataSource shelters, LockedAreaTooltipCommands? tooltip)
     {
         var floor = Piece(root, "Floor" + storey, ShelterScenery.LockedStorey, ShelterPlaces.StoreyCentre(storey), 2);
         var view = floor.AddComponent<FloorView>();
@@ -98,6 +99,7 @@ public static class ShelterSceneBuilder
         Picture(works, "Tools", ArtAddresses.ShelterWorks, new Vector2(-0.9f, 0.2f), 1.0f, 4);
         view.Works = works;
         view.TimeLeft = TimeLabel(works, new Vector2(0.7f, 0.2f));
+        return view;
     }
 
     // The whole locked storey answers taps while its padlock shows; the object's name is the area the metric reports.

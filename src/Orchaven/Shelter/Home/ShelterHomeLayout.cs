@@ -17,12 +17,14 @@ namespace Orchaven.Shelter.Home;
 /// level on the map button and the hubs its sequences act on.
 /// </summary>
 /// <param name="PlaySong">Starts the home screen's song; called each time the screen comes in front.</param>
+/// <param name="RewardFeedback">Places the feedback of the rewards earned elsewhere over the screen's content, given how to find a currency's counter.</param>
 public sealed record ShelterHomeAssets(
     PlayerResourcesViewModel? Counters,
     ShelterNameViewModel? ShelterName,
     Action? PlaySong = null,
     LevelsViewModel? Levels = null,
-    MapButtonHubs? MapHubs = null);
+    MapButtonHubs? MapHubs = null,
+    Action<GameObject, Func<Currency, RectTransform?>>? RewardFeedback = null);
 
 /// <summary>
 /// Builds the home screen over the shelter: the header with the settings button, the currency counters with their
@@ -54,8 +56,9 @@ public static class ShelterHomeLayout
         view.PlaySong = assets.PlaySong;
         var content = UiFactory.CreateRect(root, "Content").Stretch();
         view.Content = content.GameObject;
-        Header(content.GameObject, assets);
+        var header = Header(content.GameObject, assets);
         BottomRow(content.GameObject, assets);
+        assets.RewardFeedback?.Invoke(content.GameObject, currency => Counter(header, currency));
         root.SetActive(true);
         return view;
     }
@@ -87,6 +90,10 @@ public static class ShelterHomeLayout
         shown.Label = name;
         return header;
     }
+
+    // The pill of a currency in the header's bar; none for a currency the header does not count.
+    private static RectTransform? Counter(ShelterHeaderView header, Currency currency) =>
+        header.GameObject.Transform.Find(CurrencyBar.ObjectName + "/" + currency)?.GameObject.GetComponent<RectTransform>();
 
     private static ShelterHomeButtons BottomRow(GameObject root, ShelterHomeAssets assets)
     {

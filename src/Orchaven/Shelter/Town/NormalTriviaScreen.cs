@@ -27,7 +27,6 @@ namespace Orchaven.Shelter.Town;
 /// </summary>
 public sealed class NormalTriviaScreen : TriviaScreen
 {
-    private readonly SerialDisposable entrance = new();
     private readonly SerialDisposable leaving = new();
 
     public NormalTriviaCommands Commands { get; set; } = null!;
@@ -103,10 +102,8 @@ public sealed class NormalTriviaScreen : TriviaScreen
         Follow(bindings, m.Timer, ShowTimer);
         Follow(bindings, m.IsInTimerLimit, urgent => w.TimerText!.Color = urgent ? Palette.Danger : Palette.Ink);
         Follow(bindings, m.AnswerFeedbackTrigger, ShowFeedback);
-        Follow(bindings, m.ChangeQuestionTrigger, trigger =>
-        {
-            if (trigger == NormalTriviaViewModel.ChangeQuestion) Enter(m.RandomStateBlendValue.Value);
-        });
+        Follow(bindings, m.RandomStateBlendValue, SetCardEntrance);
+        Follow(bindings, m.ChangeQuestionTrigger, trigger => TriviaScreenAnimators.Fire(w.CardAnimator, trigger));
         for (var i = 0; i < AnswerModels.Count && i < w.Answers.Count; i++)
         {
             var view = w.Answers[i];
@@ -130,7 +127,6 @@ public sealed class NormalTriviaScreen : TriviaScreen
         bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => Run(Commands.ApplySecondChanceWithVR(), "the second chance of a video")));
         bindings.Add(w.GiveUp.OnClick.AsObservable().Subscribe(_ => Run(Commands.LoseTrivia(), "giving up the normal trivia")));
         bindings.Add(Commands.normalTriviaChallengesDataSource.Content.Subscribe(state => WelcomeCard.Show(state.ActiveTrivia)));
-        bindings.Add(entrance);
     }
 
     /// <summary>The loss's Try again: the same challenge from the start, then at once its first question.</summary>
@@ -201,15 +197,6 @@ public sealed class NormalTriviaScreen : TriviaScreen
         if (ViewModel.IsInTimerLimit.Value && seconds.Length > 0) PlaySound(TimerTickSound);
         if (questionSeconds > 0 && double.TryParse(seconds, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left))
             Widgets.TimerBar!.Value = (float)Math.Clamp(left / questionSeconds, 0, 1);
-    }
-
-    // A new question's card comes in from the left or the right, as the view model's blend value says.
-    private void Enter(int side)
-    {
-        var card = Widgets.Card.Transform;
-        var rest = card.LocalPosition;
-        card.LocalPosition = rest + new Vector3(side == 0 ? -120 : 120, 0, 0);
-        entrance.Disposable = Observable.Timer(TimeSpan.FromSeconds(0.15), EngineSchedulers.MainThread).Subscribe(_ => card.LocalPosition = rest);
     }
 
     private void ShowPanels()

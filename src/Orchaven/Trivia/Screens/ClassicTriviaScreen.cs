@@ -68,7 +68,9 @@ public sealed class ClassicTriviaScreen : TriviaScreen
         Follow(bindings, ViewModel.IsTimerOver, over =>
         {
             if (over.Length > 0) w.TimerBar!.Value = 0;
+            TriviaScreenAnimators.Fire(w.TimerAnimator, over);
         });
+        Follow(bindings, ViewModel.RandomStateBlendValue, SetCardEntrance);
         Follow(bindings, ViewModel.AnswerFeedbackTrigger, ShowFeedback);
         for (var i = 0; i < AnswerModels.Count && i < w.Answers.Count; i++)
         {
@@ -109,9 +111,21 @@ public sealed class ClassicTriviaScreen : TriviaScreen
             Widgets.TimerBar!.Value = (float)Math.Clamp(left / QuestionSeconds, 0, 1);
     }
 
+    private string? swappedFor;
+
+    // A question after the first swaps the card in as it appears.
+    private void SwapCard(ClassicTrivia game)
+    {
+        if (game is not { TriviaState: TriviaState.Running, QuestionResultState: QuestionResultState.None } || game.Metadata.TotalAnsweredQuestions == 0) return;
+        if (swappedFor == QuestionKey) return;
+        swappedFor = QuestionKey;
+        TriviaScreenAnimators.Fire(Widgets.CardAnimator, ResetChangeQuestionOnExit.ChangeQuestion);
+    }
+
     private void ShowPanels(ClassicTrivia? game)
     {
         if (game is null) return;
+        SwapCard(game);
         var offer = game.TriviaState == TriviaState.SecondChance;
         if (offer && !Widgets.SecondChance.ActiveSelf) PlaySound(SecondChanceSound);
         Widgets.SecondChance.SetActive(offer);

@@ -17,10 +17,6 @@ namespace Orchaven.Trivia.Screens;
 /// <summary>The rush screen: one countdown, the goal markers, the time bonus and penalty, the skip button and the panels.</summary>
 public sealed class RushTriviaScreen : TriviaScreen
 {
-    private static readonly TimeSpan FlashTime = TimeSpan.FromSeconds(0.9);
-
-    private readonly SerialDisposable flash = new();
-
     public RushTriviaCommands Commands { get; set; } = null!;
 
     public RushTriviaViewModel ViewModel { get; set; } = null!;
@@ -70,16 +66,16 @@ public sealed class RushTriviaScreen : TriviaScreen
         Follow(bindings, ViewModel.IsTimerOver, over =>
         {
             if (over.Length > 0) w.RushTimer!.Value = "0";
+            TriviaScreenAnimators.Fire(w.TimerAnimator, over);
         });
-        Follow(bindings, ViewModel.AnswerFeedbackTrigger, result =>
-        {
-            ShowFeedback(result);
-            if (result == nameof(QuestionResultState.Incorrect)) Flash(w.Penalty!, ViewModel.IncorrectAnswerTimePenalty.Value);
-        });
+        Follow(bindings, ViewModel.AnswerFeedbackTrigger, ShowFeedback);
         Follow(bindings, ViewModel.AnswerTimerFeedbackTrigger, result =>
         {
-            if (result == nameof(QuestionResultState.Correct)) Flash(w.Bonus!, null);
+            if (result == nameof(QuestionResultState.Incorrect)) w.Penalty!.Value = ViewModel.IncorrectAnswerTimePenalty.Value;
+            TriviaScreenAnimators.Fire(w.TimeFeedbackAnimator, result);
         });
+        Follow(bindings, ViewModel.RandomStateBlendValue, SetCardEntrance);
+        Follow(bindings, ViewModel.ChangeQuestionTrigger, trigger => TriviaScreenAnimators.Fire(w.CardAnimator, trigger));
         for (var i = 0; i < AnswerModels.Count && i < w.Answers.Count; i++)
         {
             var view = w.Answers[i];
@@ -97,10 +93,7 @@ public sealed class RushTriviaScreen : TriviaScreen
         Follow(bindings, ViewModel.SkipQuestionCost, cost => w.SkipPrice!.Value = cost.ToString(CultureInfo.InvariantCulture));
         Follow(bindings, ViewModel.CanSkipQuestion, can => w.Skip!.Interactable = can);
         Follow(bindings, ViewModel.SkipQuestionCooldownProgress, progress => w.SkipCooldown!.Value = progress);
-        Follow(bindings, ViewModel.CanSkipQuestionTrigger, trigger =>
-        {
-            if (trigger == RushTriviaViewModel.CanSkip) Pulse(w.Skip!.GameObject);
-        });
+        Follow(bindings, ViewModel.CanSkipQuestionTrigger, trigger => TriviaScreenAnimators.Fire(w.SkipAnimator, trigger));
         Follow(bindings, SecondChanceModel.Question, text => w.SecondChanceQuestion.Value = text);
         Follow(bindings, SecondChanceModel.SecondChanceCost, cost => w.SecondChancePrice.Value = cost.ToString(CultureInfo.InvariantCulture));
         Follow(bindings, SecondChanceModel.CanUseVideo, video => w.SecondChanceVideo.GameObject.SetActive(video));
@@ -130,21 +123,5 @@ public sealed class RushTriviaScreen : TriviaScreen
         Widgets.ResultDetail.Value = won
             ? Translate(TriviaScreenTids.TimeLeft) + ": " + Math.Max(0, (int)Math.Ceiling(Game.Metadata.RemainingTime)).ToString(CultureInfo.InvariantCulture)
             : ViewModel.GoalProgress.Value.ToString(CultureInfo.InvariantCulture) + "/" + ViewModel.GoalTotal.Value.ToString(CultureInfo.InvariantCulture);
-    }
-
-    // A short flash of the bonus or the penalty beside the countdown.
-    private void Flash(Engine.UI.Text text, string? value)
-    {
-        if (value is not null) text.Value = value;
-        text.GameObject.SetActive(true);
-        flash.Disposable = Observable.Timer(FlashTime, EngineSchedulers.MainThread).Subscribe(_ => text.GameObject.SetActive(false));
-    }
-
-    // The skip button swells once when it can be used again.
-    private void Pulse(GameObject button)
-    {
-        button.Transform.LocalScale = new System.Numerics.Vector3(1.12f, 1.12f, 1);
-        flash.Disposable = Observable.Timer(TimeSpan.FromSeconds(0.25), EngineSchedulers.MainThread)
-            .Subscribe(_ => button.Transform.LocalScale = System.Numerics.Vector3.One);
     }
 }

@@ -127,19 +127,15 @@ public abstract class TriviaScreen : Behaviour
 
     protected void PlaySound(string clip) => Widgets.Sounds.PlayAudioClipWithId(clip);
 
-    /// <summary>The banner for a question result: its text and colour; hidden for "None".</summary>
+    /// <summary>The banner for a question result: its text and sound here, its showing, colour and pop by the feedback animator's state of that name.</summary>
     protected void ShowFeedback(string result)
     {
-        var banner = Widgets.Banner.GameObject.Transform.Parent!.GameObject;
-        if (TriviaScreenTids.Feedback(result) is not { } tid)
+        if (TriviaScreenTids.Feedback(result) is { } tid)
         {
-            banner.SetActive(false);
-            return;
+            Widgets.Banner.Value = Translate(tid);
+            PlaySound(result == "Correct" ? AnswerRightSound : result == "Incorrect" ? AnswerWrongSound : TimeUpSound);
         }
-        Widgets.Banner.Value = Translate(tid);
-        if (banner.GetComponent<Engine.UI.Image>() is { } back) back.Color = result == "Correct" ? Palette.Success : result == "Incorrect" ? Palette.Danger : Palette.Primary;
-        banner.SetActive(true);
-        PlaySound(result == "Correct" ? AnswerRightSound : result == "Incorrect" ? AnswerWrongSound : TimeUpSound);
+        TriviaScreenAnimators.Fire(Widgets.FeedbackAnimator, result);
     }
 
     /// <summary>The question card with the picture above the text, or the text alone over the whole card.</summary>
@@ -150,6 +146,9 @@ public abstract class TriviaScreen : Behaviour
         if (withPicture) question.Set(new(0, 0), new(1, 0.45f), new(0.5f, 0.5f), new(0, 10), new(-80, 0));
         else question.Stretch(40);
     }
+
+    /// <summary>The card's next entrance: the blend value picks which of the two plays at the next "ChangeQuestion".</summary>
+    protected void SetCardEntrance(int blend) => Widgets.CardAnimator.SetInteger(TriviaScreenAnimators.BlendParameter, blend);
 
     /// <summary>A power-up's stock in its badge; the badge hides until the wallet has said.</summary>
     protected static void ShowStock(Engine.UI.Text badge, string text)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchaven.Engine.Animation;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
@@ -40,6 +41,9 @@ public sealed class TriviaScreenWidgets
     public Button PlayAgain { get; init; } = null!;
     public Button Quit { get; init; } = null!;
     public AudioAnimatorTrigger Sounds { get; init; } = null!;
+    public Animator CardAnimator { get; init; } = null!;
+    public Animator FeedbackAnimator { get; init; } = null!;
+    public Animator TimerAnimator { get; init; } = null!;
 
     // Classic only.
     public ThemedBar? GoalBar { get; init; }
@@ -56,6 +60,8 @@ public sealed class TriviaScreenWidgets
     public Button? Skip { get; init; }
     public Text? SkipPrice { get; init; }
     public ThemedBar? SkipCooldown { get; init; }
+    public Animator? TimeFeedbackAnimator { get; init; }
+    public Animator? SkipAnimator { get; init; }
 }
 
 /// <summary>
@@ -93,6 +99,8 @@ public static class TriviaScreenLayout
         Text? goalText = null, timerText = null, rushTimer = null, penalty = null, bonus = null;
         GameObject? attempts = null;
         BindingGoals? goals = null;
+        Animator timerAnimator;
+        Animator? timeFeedback = null;
         if (rush)
         {
             var clock = ThemedUi.Panel(page, "Countdown");
@@ -100,14 +108,18 @@ public static class TriviaScreenLayout
             ThemedUi.Picture(clock.GameObject, "Icon", ArtAddresses.Icon("timer")).RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
             rushTimer = ThemedUi.Text(clock.GameObject, "Seconds", "", TypeScale.Title);
             rushTimer.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(-100, 0));
+            timerAnimator = TriviaScreenAnimators.TimerEnd(clock.GameObject, TriviaScreenAnimators.Timeout);
             // The flashes beside the countdown, between it and the category.
-            penalty = ThemedUi.Text(page, "Penalty", "", TypeScale.Heading, Palette.Danger);
+            var flashes = UiFactory.CreateRect(page, "TimeFeedback");
+            flashes.Stretch();
+            penalty = ThemedUi.Text(flashes.GameObject, TriviaScreenAnimators.PenaltyPath, "", TypeScale.Heading, Palette.Danger);
             Top(penalty.RectTransform, 70, 190, 150, 90);
             penalty.GameObject.SetActive(false);
-            bonus = ThemedUi.Text(page, "Bonus", "", TypeScale.Heading, Palette.SuccessDeep);
+            bonus = ThemedUi.Text(flashes.GameObject, TriviaScreenAnimators.BonusPath, "", TypeScale.Heading, Palette.SuccessDeep);
             Top(bonus.RectTransform, 70, 190, 150, 90);
             Localize(bonus, TriviaScreenTids.Bonus);
             bonus.GameObject.SetActive(false);
+            timeFeedback = TriviaScreenAnimators.TimeFeedback(flashes.GameObject);
             goals = GoalMarkers(page, rushModel);
         }
         else
@@ -128,6 +140,7 @@ public static class TriviaScreenLayout
             Top(timerBar.GetComponent<RectTransform>()!, -70, 390, 760, 40);
             timerText = ThemedUi.Text(page, "Seconds", "", TypeScale.Heading);
             Top(timerText.RectTransform, 400, 390, 180, 70);
+            timerAnimator = TriviaScreenAnimators.TimerEnd(timerText.GameObject, TriviaScreenAnimators.Over);
         }
 
         var card = ThemedUi.Panel(page, "Card");
@@ -139,6 +152,7 @@ public static class TriviaScreenLayout
         picture.GameObject.SetActive(false);
         var question = ThemedUi.Text(card.GameObject, "Question", "", TypeScale.Heading);
         question.RectTransform.Stretch(40);
+        var cardAnimator = TriviaScreenAnimators.Card(card.GameObject);
 
         var answers = new List<AnswerButtonView>();
         for (var i = 0; i < 4; i++) answers.Add(Answer(page, i));
@@ -164,13 +178,16 @@ public static class TriviaScreenLayout
         }
 
         // The feedback sits on the lower edge of the card, clear of a question of one or two lines.
+        var feedback = UiFactory.CreateRect(page, "Feedback");
+        feedback.Stretch();
         var banner = ThemedUi.Text(page, "Banner", "", TypeScale.Title, Palette.InkOnColour);
-        var bannerBack = UiFactory.CreatePanel(page, "BannerBack", Palette.Secondary);
+        var bannerBack = UiFactory.CreatePanel(feedback.GameObject, TriviaScreenAnimators.BannerPath, Palette.Secondary);
         bannerBack.RaycastTarget = false;
         Top(bannerBack.RectTransform, 0, 940, 720, 120);
         banner.Transform.SetParent(bannerBack.Transform, false);
         banner.RectTransform.Stretch(10);
         bannerBack.GameObject.SetActive(false);
+        var feedbackAnimator = TriviaScreenAnimators.Feedback(feedback.GameObject);
 
         // The "3, 2, 1" covers the card until the game starts.
         var getReady = ThemedUi.Panel(page, "GetReady");
@@ -215,6 +232,11 @@ public static class TriviaScreenLayout
             PlayAgain = playAgain,
             Quit = quit,
             Sounds = sounds,
+            CardAnimator = cardAnimator,
+            FeedbackAnimator = feedbackAnimator,
+            TimerAnimator = timerAnimator,
+            TimeFeedbackAnimator = timeFeedback,
+            SkipAnimator = skip is null ? null : TriviaScreenAnimators.Skip(skip.GameObject),
             GoalBar = goalBar,
             GoalText = goalText,
             TimerBar = timerBar,

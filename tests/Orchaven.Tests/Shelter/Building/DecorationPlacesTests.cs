@@ -8,10 +8,13 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Building;
 using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Shelters.Delivery;
+using Orchaven.Shelter.Shelters.Domain;
 using Orchaven.Shelter.Tooltip;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Tests.Support;
@@ -25,6 +28,7 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 });
     private readonly ShelterCustomizationDataSource _decoration = new();
     private readonly RemoteConfigurationsDataSource _configuration = new();
+    private readonly SheltersDataSource _shelters = new();
     private readonly RecordingEventSender _bus = new();
     private readonly List<string> _warnings = [];
     private readonly ShelterDecorationAssets _assets;
@@ -49,13 +53,14 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
     void IDisposable.Dispose()
     {
         CameraDataSource.ForgetTargets();
+        _shelters.Reset();
         _host.Dispose();
         Dispose();
     }
 
-    private void Load()
+    private void Load(string scene = TownAndShelterSwitcher.ShelterSceneName)
     {
-        _host.Scenes.LoadScene(TownAndShelterSwitcher.ShelterSceneName, Engine.Scenes.LoadSceneMode.Additive);
+        _host.Scenes.LoadScene(scene, Engine.Scenes.LoadSceneMode.Additive);
         _host.Step(2);
     }
 
@@ -103,9 +108,66 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
         Load();
 
         var area = _host.Find(LockedAreaTap.AreaPrefix + 2)!.GetComponent<LockedAreaTap>()!;
+        var bubble = _host.Find(DecorationOverlay.CanvasName)!.Transform.Find(DecorationOverlay.TooltipName)!.GameObject;
+        Assert.False(bubble.ActiveSelf);
         area.Tap(new Vector2(200, 300));
+        _host.Step();
+        Assert.True(bubble.ActiveSelf);
 
         Assert.Equal(new Vector2(200, 300), _assets.TooltipView!.tooltipPosition.Value);
         Assert.Equal("DurivuDuzuShelter_Floor2", _bus.SentOf<GameplayEvent>().Single().Properties["source"]);
     }
+
+    // A floor open since yesterday and one never started: only the open floor's pieces show, and only they can be held.
+    [Fact]
+    public void The_places_of_a_floor_not_yet_open_show_nothing_and_cannot_be_held()
+    {
+        _shelters.Set(new SheltersCollection([new Orchaven.Shelter.Shelters.Domain.Shelter("DurivuDuzu",
+        [
+            new Floor(FloorIds.DurivuDuzuFloor1, DateTime.Now.AddDays(-1), 4, new Cost(Currency.GoldenStars, 10), Currency.Gem, TimeSpan.FromHours(2)),
+            new Floor(FloorIds.DurivuDuzuFloor2, DateTime.MinValue, 4, new Cost(Currency.GoldenStars, 10), Currency.Gem, TimeSpan.FromHours(2)),
+        ])], "DurivuDuzu", null));
+        Load();
+        _decoration.Set(State(
+            Piece("DurivuDuzuFloor0TopLeft", "deco_toy_a", true, Style("deco_toy_a", owned: true)),
+            Piece("DurivuDuzuFloor1Floor", "deco_floor_a", true, Style("deco_floor_a", owned: true)),
+            Piece("DurivuDuzuFloor2Bottom", "deco_rug_a", true, Style("deco_rug_a", owned: true))));
+        _host.Step(3);
+
+        var shown = new[] { "DurivuDuzuFloor0TopLeft", "DurivuDuzuFloor1Floor", "DurivuDuzuFloor2Bottom" }
+            .Select(id => (Pictures(id).Single().Enabled, Place(id).GetComponent<BindableDecoTapAndHold>()!.Enabled));
+        Assert.Equal([(true, true), (true, true), (false, false)], shown);
+    }
+
+    [Fact]
+    public void The_preview_draws_every_place_in_its_style_and_nothing_there_can_be_held()
+    {
+        Load(TownAndShelterSwitcher.ShelterPreviewSceneName);
+        _decoration.Set(State(Piece("DurivuDuzuDoor", "deco_door_red", true, Style("deco_door_red", owned: true))));
+        _host.Step(3);
+
+        Assert.True(Pictures("DurivuDuzuDoor").Single().Enabled);
+        Assert.Equal(RoomSectionIds.RoomSections.Count, _host.FindObjectsOfType<DecorationPlace>().Count());
+        Assert.Empty(_host.FindObjectsOfType<BindableDecoTapAndHold>());
+    }
+
+    // Every two places stand at least a picture apart, across or up, so no two pictures overlap.
+    [Fact]
+    public void No_two_places_overlap()
+    {
+        var places = RoomSectionIds.RoomSections.Select(id => (Id: id, At: ShelterPlaces.Targets[id])).ToList();
+        var overlapping = places.SelectMany((a, i) => places.Skip(i + 1).Where(b =>
+                MathF.Abs(a.At.X - b.At.X) < ArtCatalogue.DecorationWorldSize - 0.001f && MathF.Abs(a.At.Y - b.At.Y) < ArtCatalogue.DecorationWorldSize - 0.001f)
+            .Select(b => $"{a.Id} and {b.Id}"));
+        Assert.Empty(overlapping);
+    }
+
+    [Theory]
+    [InlineData("DurivuDuzuFront", 0)]
+    [InlineData("DurivuDuzuDoor", 0)]
+    [InlineData("DurivuDuzuFloor0TopLeft", 0)]
+    [InlineData("DurivuDuzuFloor1", 1)]
+    [InlineData("DurivuDuzuFloor1Wallpaper2", 1)]
+    [InlineData("DurivuDuzuFloor4Bottom", 4)]
+    public void A_section_stands_on_the_storey_its_id_names(string id, int storey) => Assert.Equal(storey, ShelterPlaces.StoreyOf(id));
 }

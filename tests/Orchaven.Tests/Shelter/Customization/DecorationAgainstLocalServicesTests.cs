@@ -2,8 +2,13 @@ using System.Net.Http.Json;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;
+using Orchaven.Net.Server;
+using Orchaven.Resources.Domain;
+using Orchaven.Resources.Infrastructure;
+using Orchaven.Resources.Platform;
 using Orchaven.Shelter.Customization.Delivery;
 using Orchaven.Shelter.Customization.Domain;
 using Orchaven.Shelter.Customization.Infrastructure;
@@ -25,6 +30,8 @@ public sealed class DecorationAgainstLocalServicesTests : LocalPlatformTest
     private readonly ErrorEvents _errorEvents = new();
     private readonly List<BaseError> _errors = [];
     private readonly RecordingEventSender _bus = new();
+    private readonly UserResourcesEvents _walletEvents = new();
+    private readonly Clock _clock = new LocalClock();
     private long _milliseconds = 1_000;
 
     public DecorationAgainstLocalServicesTests() => _errorEvents.OnError.Subscribe(_errors.Add);
@@ -144,17 +151,20 @@ public sealed class DecorationAgainstLocalServicesTests : LocalPlatformTest
         var decoration = new Orchaven.Shelter.ShelterCustomizationDataSource();
         decoration.OverrideAccessors(new PrivateStore<ShelterCustomizationState>());
         decoration.Set(Read(repository));
-        var consume = new FakeConsume();
+        // The player's own wallet on the services: a new player's 100 gems, paid through the wallet's consume.
+        var resources = Wallet();
+        var consume = new Consume(_bus, _clock, resources, _walletEvents, _errorEvents);
         var wallet = new Orchaven.Resources.Delivery.PlayerResourcesDataSource();
-        wallet.OverrideAccessors(new PrivateStore<Orchaven.Resources.Domain.PlayerResources>());
-        wallet.Set(new Orchaven.Resources.Domain.PlayerResources([new Orchaven.Resources.Domain.PlayerResourceCurrency(
-            new Orchaven.Framework.SharedKernel.Resources.Resource(Orchaven.Framework.SharedKernel.Resources.Currency.Gem, 500))]));
+        wallet.OverrideAccessors(new PrivateStore<PlayerResources>());
+        wallet.Set(LoadWallet(resources));
+        var gemsBefore = wallet.Get().Gems;
         Orchaven.Framework.Dependencies.DependencyManager.Register<SetLastInteraction>();
         var interactions = new Orchaven.Shelter.Shelters.Delivery.InteractionsDataSource();
         interactions.OverrideAccessors(new PrivateStore<InteractionsCollection>());
         var shelters = new Orchaven.Shelter.Shelters.Delivery.ShelterCommands { interactionsDataSource = interactions };
         var select = new SelectPieceToEditCommand(new SelectPieceToEdit(), _errorEvents);
-        var priced = decoration.Get().CustomizablePieces[Logo].Styles.Values.First(style => style.Cost.HasValue).Id.Value;
+        var pricedStyle = decoration.Get().CustomizablePieces[Logo].Styles.Values.First(style => style.Cost.HasValue);
+        var priced = pricedStyle.Id.Value;
 
         // The task repairs the sign; the player holds it, tries the priced style and buys it.
         new UnlockShelterPieceEditionCommand(new UnlockShelterPieceEdition(repository), _errorEvents).Execute(decoration, [Logo]).Record();
@@ -164,19 +174,25 @@ public sealed class DecorationAgainstLocalServicesTests : LocalPlatformTest
         new TryStyleForCurrentPieceCommand(new TryStyleForCurrentPiece(), _errorEvents).Execute(decoration, priced).Record();
         var bought = 0;
         new BuyCurrentStyleCommand(new BuyCurrentStyle(repository, consume, _bus), _errorEvents).Execute(decoration, wallet, () => bought++).Record();
-        Pump(() => Queue.Pending.Count == 0, "the saves to land");
+        Pump(() => Queue.Pending.Count == 0 && new LocalResourceOperationsOutbox(Platform.Store).All().Count == 0, "the saves and the payment to land");
         Platform.Quit();
         Platform.Start();
         Platform.ResumeOrCreateUser();
         var reread = Read(NewRepository()).CustomizablePieces[Logo];
+        var gemsAfter = LoadWallet(Wallet()).Gems;
 
         Assert.True(held.IsCompleted, held.Trace);
         Assert.Equal(Logo, interactions.Get().GetLastFor(Orchaven.Framework.SharedKernel.Identifiers.GlobalIds.DurivuDuzu).Value.PetId);
         Assert.Equal((priced, true, true), (reread.CurrentStyle.Value, reread.HasStyleOwned(priced), reread.EditUnlocked));
-        Assert.Single(consume.Payments);
+        Assert.Equal(gemsBefore - pricedStyle.Cost.Value.GetQuantity(Orchaven.Framework.SharedKernel.Resources.Currency.Gem), gemsAfter);
+        Assert.Equal(1, Platform.Transport.CountOf("/api/user-resources/operations"));
         Assert.Equal(1, bought);
         Assert.Empty(_errors);
     }
+
+    private PlatformPlayerResources Wallet() => Orchaven.Tests.Resources.LocalWallet.Repository(Platform, Time, _clock, _walletEvents, _errorEvents);
+
+    private PlayerResources LoadWallet(PlayerResourcesRepository repository) => Await(new LoadResources(repository, _walletEvents).Execute());
 
     private HttpShelterCustomizationRepository NewRepository()
     {

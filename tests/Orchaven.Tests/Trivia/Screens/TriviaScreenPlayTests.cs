@@ -214,4 +214,59 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Assert.Equal(TriviaState.SecondChance, _hubs.Rush.Get().TriviaState);
         Assert.Contains(ShortTexts.Of(TriviaScreenTids.SecondChanceTitle), Texts());
     }
+
+    /// <summary>The names of the states <paramref name="animator"/> enters from now on, among <paramref name="names"/>.</summary>
+    private static List<string> Entered(Engine.Animation.Animator animator, params string[] names)
+    {
+        var entered = new List<string>();
+        animator.StateEntered.Subscribe(e => entered.AddRange(names.Where(e.State.IsName)));
+        return entered;
+    }
+
+    [Fact]
+    public void The_classic_feedback_the_card_swap_and_the_timers_end_are_played_by_their_animators_states()
+    {
+        OpenClassic();
+        var w = _screen.Widgets;
+        var feedback = Entered(w.FeedbackAnimator, "None", "Correct", "Incorrect", "Timeout");
+        var card = Entered(w.CardAnimator, TriviaScreenAnimators.EnterZoom, TriviaScreenAnimators.EnterSwing, TriviaScreenAnimators.Rest);
+        var timer = Entered(w.TimerAnimator, "Over");
+        var banner = w.Banner.GameObject.Transform.Parent!.GameObject;
+
+        TapText("a");
+        Assert.Equal(["Correct"], feedback);
+        Assert.True(banner.ActiveSelf);
+        Assert.Empty(card);
+
+        Advance(1.3);
+        var blend = ((ClassicTriviaScreen)_screen).ViewModel.RandomStateBlendValue.Value;
+        Assert.Equal(["Correct", "None"], feedback);
+        Assert.False(banner.ActiveSelf);
+        Advance(0.5);
+        Assert.Equal([blend == 0 ? TriviaScreenAnimators.EnterZoom : TriviaScreenAnimators.EnterSwing, TriviaScreenAnimators.Rest], card);
+
+        // The question's 20 s run out: the seconds beat on "Over", the banner tells time's up, and the next question comes.
+        Advance(22);
+        Assert.Equal(["Over"], timer);
+        Assert.Equal(["Correct", "None", "Timeout", "None"], feedback);
+    }
+
+    [Fact]
+    public void The_rush_penalty_flashes_by_its_animator_and_the_countdowns_end_plays_timeout()
+    {
+        OpenRush();
+        var w = _screen.Widgets;
+        var times = Entered(w.TimeFeedbackAnimator!, "None", "Correct", "Incorrect");
+        var timer = Entered(w.TimerAnimator, "Timeout");
+
+        Key(2);
+        Assert.Equal(["Incorrect"], times);
+        Assert.Contains("-10", Texts());
+        Advance(1);
+        Assert.DoesNotContain("-10", Texts());
+
+        Advance(70);
+        Assert.Equal(["Timeout"], timer);
+        Assert.Equal(TriviaState.SecondChance, _hubs.Rush.Get().TriviaState);
+    }
 }

@@ -1,0 +1,77 @@
+using BenchmarkDotNet.Attributes;
+using CSharpFunctionalExtensions;
+using Orchaven.Engine.Logging;
+using Orchaven.Engine.Storage;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Session.Domain;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Framework.Storage;
+using Orchaven.Guidance.RewardsFeedback.Domain;
+using Orchaven.Guidance.TriggeredEvents;
+using Orchaven.Guidance.TriggeredEvents.Delivery;
+using Orchaven.Guidance.TriggeredEvents.Domain;
+using Orchaven.Levels.Domain;
+using Orchaven.Navigation;
+using Orchaven.Pets;
+using Orchaven.Resources.Domain;
+using Orchaven.Rewards.DailyBonus;
+using Orchaven.Rewards.LuckySpin;
+using Orchaven.Shop;
+using Orchaven.Tasks.Domain;
+using Orchaven.Tasks.Infrastructure;
+
+namespace Orchaven.Benchmarks.Guidance;
+
+/// <summary>
+/// One check of the triggered-events coordinator in its steady case on the shelter: every data source holds a
+/// value, nothing but the idle trigger fires and the idle trigger is current. The check builds the list of 31
+/// triggers twice (the current one looked up, then the second search) and evaluates them; the state stays as it
+/// is, so nothing is saved or notified.
+/// </summary>
+[MemoryDiagnoser]
+public class CoordinatorCheckBenchmarks
+{
+    private TriggeredEventsCoordinatorCommands _hub = null!;
+    private TriggersState _idle = null!;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        DependencyManager.Clear();
+        LocalStorage.Use(new Preferences(new EngineLog { WriteToConsole = false }));
+        DependencyManager.Register<Clock, LocalClock>(new LocalClock());
+        DependencyManager.Register<DayResetRepository, LocalDayResetRepository>();
+        DependencyManager.Register<SeasonPassMetricsRepository, LocalSeasonPassMetricsRepository>();
+        TriggeredEventsCoordinatorModule.Start();
+        _hub = new TriggeredEventsCoordinatorCommands();
+        _hub.triggersLoadGate.Loaded();
+        _hub.navigatorDataSource.Set(NavigatorState.Empty.With(currentForegroundView: NavigatorState.ShelterView, currentScreen: NavigatorState.ShelterView, previousScreen: "TaskInShelterView"));
+        _hub.dailyBonusDataSource.Set(new DailyBonusState(true, false));
+        _hub.luckySpinDataSource.Set(new LuckySpinState(true, true));
+        _hub.packPromoDataSource.Set(new PackPromoState(DateTime.Now.AddDays(3), true));
+        _hub.levelsDataSource.Set(new LevelsCollection([], 12));
+        _hub.noAdsPopupDataSource.Set(new NoAdsOfferState(true));
+        _hub.purchasablePetsDataSource.Set(PurchasablePetsState.Empty);
+        _hub.taskTreeDataSource.Set(UserTaskTree.Empty.With(treeTasks:
+            [.. Enumerable.Range(1, 40).Select(i => new TreeTask("T" + i, [], "desc", Maybe<Cost>.None, i < 30 ? TreeTaskState.COMPLETED : TreeTaskState.AVAILABLE, null, 1 + i / 10, Maybe<TimeSpan>.None, Maybe<DateTime>.None))]));
+        _hub.scratchcardDataSource.Set(new Card(true, DateTime.Now.AddDays(7), [new ScratchcardSlot(new Cost(Currency.ScratchCoin, 50), false)]));
+        _hub.dailyBonusV2DataSource.Set(new DailyBonusV2StateV2(true, false));
+        _hub.playerResourcesDataSource.Set(new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.Gem, 120)), new PlayerResourceCurrency(new Resource(Currency.ScratchCoin, 3))]));
+        _hub.progressiveIapUserProgressDataSource.Set(new ProgressiveIAPUserProgress(4, 4));
+        _hub.sessionDataSource.Set(new SessionState(9, Maybe<DateTime>.None, 4, 2));
+        _hub.seasonPassDataSource.Set(new SeasonPassState("S1", DateTime.Now.AddDays(-30), DateTime.Now.AddDays(-2)));
+        _hub.purchasedPacksDataSource.Set(new PurchasedPacksCollection(["com.morvane.orchaven.deluxepack"]));
+        _hub.rewardsFeedbackOnShelterDataSource.Set(RewardsFeedbackOnShelter.Empty);
+        var first = TriggersState.Empty.SetTrigger(new TrackVisitShelterFirstTimeTrigger());
+        _idle = first.SetTrigger(new InShelterOnNothingToDoTrigger());
+        _hub.triggeredEventsCoordinatorDataSource.Set(_idle);
+    }
+
+    [Benchmark]
+    public bool CheckWithTheIdleTriggerCurrent()
+    {
+        _hub.CheckTriggers();
+        return ReferenceEquals(_hub.triggeredEventsCoordinatorDataSource.Get(), _idle);
+    }
+}

@@ -1,0 +1,17 @@
+using Orchaven.Framework.Dependencies;
+using Orchaven.Guidance.RewardsFeedback.Domain;
+using Orchaven.Guidance.RewardsFeedback.Infrastructure;
+
+namespace Orchaven.Guidance.RewardsFeedback;
+
+/// <summary>Registers the reward feedback's storage and its three actions.</summary>
+public static class RewardsFeedbackOnShelterCoordinationModule
+{
+    public static void Start()
+    {
+        DependencyManager.Register<RewardsFeedbackOnShelterCoordinationRepository, LocalRewardsFeedbackOnShelterCoordinationRepository>();
+        DependencyManager.Register<AddPendingRewardFeedback>();
+        DependencyManager.Register<ClearPendingRewards>();
+        DependencyManager.Register<LoadRewardsFeedbackOnShelterCoordination>();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Reactive.Linq;
+using Orchaven.Analytics.Metrics;
+using Orchaven.Framework.Features;
+using Orchaven.Guidance.RewardsFeedback.Delivery;
+using Orchaven.Guidance.TriggeredEvents.Domain;
+using Orchaven.Pets.Delivery;
+using Orchaven.Rewards.PickAPrize;
+using Orchaven.Shelter;
+using Orchaven.Tasks;
+
+namespace Orchaven.Guidance.TriggeredEvents.Delivery;
+
+/// <summary>The hubs the triggered events run operations of.</summary>
+public sealed record TriggeredEventHubs(
+    ITriggeredEventsCheck Coordinator,
+    MetricsCommands Metrics,
+    TaskTreeCommands Tasks,
+    ShelterCustomizationCommands Decoration,
+    PetCommands Pets,
+    PetPlaceCommands PetPlaces,
+    RewardsFeedbackOnShelterCoordinationCommands Rewards,
+    PickAPrizeCommands PickAPrize);
+
+/// <summary>
+/// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
+/// checks follow (its own operation ends with a check, or it leads to another view) ends with a check, so the
+/// coordinator moves on. The features not in this build answer through a stand-in that names them once in the log.
+/// </summary>
+public static class TriggeredEventWiring
+{
+    public static IReadOnlyList<EventSource> Table(TriggeredEventHubs hubs)
+    {
+        Action check = () => hubs.Coordinator.CheckTriggers().Subscribe();
+        var shop = new AbsentTriggeredEvents("Shop", check);
+        var offers = new AbsentTriggeredEvents("Progressive offers", check);
+        var dailyBonus = new AbsentTriggeredEvents("Daily bonus", check);
+        var luckySpin = new AbsentTriggeredEvents("Lucky spin", check);
+        var scratchcard = new AbsentTriggeredEvents("Scratch card", check);
+        var seasonPass = new AbsentTriggeredEvents("Season pass", check);
+        var rater = new AbsentTriggeredEvents("Store rating", check);
+        var purchasablePets = new AbsentTriggeredEvents("Pets bought in packs", check);
+        var petCamera = new AbsentTriggeredEvents("Rescued pet's camera feedback", check);
+        return
+        [
+            new(TrackVisitShelterFirstTimeTrigger.Id, hubs.Metrics.TrackNavToShelterFirstTime),
+            new(ShowHangSignContinueTaskTrigger.Id, hubs.Tasks.ContinueHangSignTask),
+            new(StartNewSeasonTrigger.Id, () => seasonPass.Run("StartNewSeason")),
+            new(ShowRescuedPetTrigger.Id, hubs.Pets.ShowRescuedPetPopup),
+            new(ShowPurchasedPetFeedbackTrigger.Id, () => purchasablePets.Run("ShowPurchasedPetFeedback")),
+            new(ShowRewardsFeedbackOnShelterTrigger.Id, hubs.Rewards.ShowRewardFeedback),
+            new(ShowResetedDayPopupTrigger.Id, hubs.Tasks.ShowDayResetPopUp),
+            new(ShowDailyBonusTrigger.Id, () => dailyBonus.Run("ShowDailyBonus")),
+            new(ShowLuckySpinTrigger.Id, () => luckySpin.Run("ShowLuckySpin")),
+            new(StartScratchcardTrigger.Id, () => scratchcard.Run("StartScratchcard")),
+            new(ShowDailyBonusV2Trigger.Id, () => dailyBonus.Run("ShowDailyBonusV2")),
+            new(StartPickAPrizeTrigger.Id, () => hubs.PickAPrize.StartPickAPrize()),
+            new(StartDailyBonusV2Trigger.Id, () => dailyBonus.Run("StartDailyBonusV2")),
+            new(ShowScratchcardTrigger.Id, () => scratchcard.Run("ShowScratchcard")),
+            new(ShowPIAPFirstSessionTrigger.Id, () => offers.Run("ShowPIAPFirstSession")),
+            new(ShowNoAdsPopupTrigger.Id, () => shop.Run("ShowNoAdsPopup")),
+            new(ShowPiapNotFirstSessionTrigger.Id, () => offers.Run("ShowPIAPNotFirstSession")),
+            new(ShowPreRaterPopupFirstTrigger.TriggerId, () => rater.Run("ShowPreRaterPopupFirst")),
+            new(ShowPreRaterPopupSecondTrigger.TriggerId, () => rater.Run("ShowPreRaterPopupSecond")),
+            new(ShowPreRaterPopupThirdTrigger.TriggerId, () => rater.Run("ShowPreRaterPopupThird")),
+            new(PresentPetOnFullShelter.Id, hubs.PetPlaces.PresentPetOnInventory),
+            new(ShowStarterPackPromoTrigger.Id, () => shop.Run("ShowPackPromo")),
+            new(ShowMysteryPackPromoTrigger.Id, () => shop.Run("ShowMysteryPackPromo")),
+            new(ShowLasagnaPackPromoTrigger.Id, () => shop.Run("ShowLasagnaPackPromo")),
+            new(ShowStarterPackTrigger.Id, () => shop.Run("ShowStarterPackPromo")),
+            new(ShowUnlockedStyleTrigger.Id, hubs.Decoration.PresentStyle),
+            new(ShowDeluxePackAfterPurchase.Id, () => shop.Run("ShowDeluxePackAfterPurchase")),
+            new(ShowDeluxePackAfterLevel.Id, () => shop.Run("ShowDeluxePackAfterLevel")),
+            new(SeasonPassHelpViewTrigger.Id, () => seasonPass.Run("ShowSeasonPassHelp")),
+            new(InShelterOnRescuedPetCameraFeedbackTrigger.Id, () => petCamera.Run("PresentRescuedPet")),
+            // The player is idle in the shelter: nothing to run.
+            new(InShelterOnNothingToDoTrigger.Id, () => { }),
+        ];
+    }
+}
+
+/// <summary>The triggered events of a feature this build does not have: each names the feature once in the log, then lets the coordinator move on.</summary>
+public sealed class AbsentTriggeredEvents(string feature, Action check) : AbsentFeature(feature)
+{
+    public void Run(string operation)
+    {
+        LoadsNothingNow(operation);
+        check();
+    }
+}
