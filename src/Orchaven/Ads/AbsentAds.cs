@@ -28,6 +28,12 @@ public interface AdsCommands
 
     /// <summary>Records that the player asked for the pet re-roll video.</summary>
     void TrackSendVideoRewardFromPetToRescueReRoll();
+
+    /// <summary>
+    /// Plays the checkpoint-retry video; once it was watched to the end, records the current checkpoint as the last
+    /// one retried by video and runs <paramref name="onSuccess"/>.
+    /// </summary>
+    void ShowRewardedRetryRescueMission(Action onSuccess);
 }
 
 public sealed class AbsentAdsCommands() : AbsentFeature("Advertising"), AdsCommands
@@ -45,4 +51,7 @@ public sealed class AbsentAdsCommands() : AbsentFeature("Advertising"), AdsComma
     public void ShowRewardedPetToRescueReRoll(CommandSequence successCommand) { }
 
     public void TrackSendVideoRewardFromPetToRescueReRoll() { }
+
+    // Nor a checkpoint-retry video: the mission map offers none.
+    public void ShowRewardedRetryRescueMission(Action onSuccess) { }
 }

@@ -85,12 +85,39 @@ public static class CompositionRoot
             () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null);
         AccountScenes.Register(host, () => AccountWiring(host));
         AnimaticLayout.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.AnimaticCommands);
-        RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource);
-        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands);
+        RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource,
+            content => { if (MissionScreens(host) is { } missions) RescueMissionScenes.FillRescuedPetPopup(content, missions); });
+        RescueMissionScenes.Register<RescueMissionsMapView>(host, () => MissionScreens(host));
+        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands, afterSubmit: () => MissionSequence(host));
         TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
-        TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host));
+        TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
+            screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
+    }
+
+    /// <summary>The mission's way onto its map: the world turns to the town, the mission's map opens and the camera moves on to the checkpoint.</summary>
+    private static IObservable<System.Reactive.Unit> MissionSequence(GameHost host) => System.Reactive.Linq.Observable.Defer(() =>
+    {
+        if (MissionScreens(host) is not { } missions || GameApplication.Instance?.GameApplicationCommands?.WorldCommands is not { } world)
+            return NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView);
+        world.ShowMap();
+        return System.Reactive.Linq.Observable.SelectMany(
+            System.Reactive.Linq.Observable.LastOrDefaultAsync(NavigatorModule.GetAdapter().GoTo(RescueMissionScenes.MapView)),
+            _ => missions.Hub.AdvanceInRescueMission());
+    });
+
+    /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
+    private static RescueMissionScreensWiring? MissionScreens(GameHost host)
+    {
+        if (GameApplication.Instance is not { GameApplicationCommands: { RescueMissionCommands: RescueMissionCommandHub hub } commands } root) return null;
+        var home = HomeAssets(host);
+        Action<Orchaven.Engine.Objects.GameObject>? frame = home is { Counters: { } counters, Levels: { } levels }
+            ? canvas => MapViewFrame.Build(canvas, new MapViewFrameWiring(levels, counters, commands.WorldCommands, NavigatorModule.GetAdapter))
+            : null;
+        return new RescueMissionScreensWiring(hub, commands.PetCommands, commands.PetToRescueCommands, commands.ConversationsCommands.conversationDataSource,
+            root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
+            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands);
     }
 
     /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
@@ -188,6 +215,7 @@ public static class CompositionRoot
         root.NormalTriviaCommands = commands.NormalTriviaCommands;
         root.CameraCommands = commands.ShelterCommands.cameraCommands!;
         WireTrivia(host, root, commands);
+        WireRescueMissions(host, root, commands);
         root.AudioCommands = Music.GetValue(host, _ => CreateMusic(host));
     }
 
@@ -213,6 +241,26 @@ public static class CompositionRoot
             sessionCommands = commands.SessionCommands,
             levelsDataSource = RushLevels(host, commands.LevelsCommands.levelsDataSource!),
         });
+    }
+
+    /// <summary>The mission hub's neighbours, once every hub it reaches is made: the camera, the shelter, the levels, the pets and the classic game.</summary>
+    private static void WireRescueMissions(GameHost host, GameApplication root, GameApplicationCommands commands)
+    {
+        if (commands.RescueMissionCommands is not RescueMissionCommandHub hub) return;
+        var assets = host.DataAssets;
+        hub.petsDataSource = root.PetsDataSource;
+        hub.mapDataSource = assets.Create<MapDataSource>();
+        hub.cameraCommands = commands.ShelterCommands.cameraCommands;
+        hub.classicTriviaCommands = root.ClassicTriviaCommands;
+        hub.shelterCommands = commands.ShelterCommands;
+        hub.levelsCommands = commands.LevelsCommands;
+        hub.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
+        hub.remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel;
+        hub.cameraTimingConfiguration = assets.Create<CameraTimingConfiguration>();
+        hub.rescueMissionToPetLocationConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToPetLocationConfiguration>();
+        hub.remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource;
+        hub.petCareDataSource = assets.Create<PetCareDataSource>();
+        hub.petPlaceCommands = commands.PetPlaceCommands;
     }
 
     /// <summary>The current level as the rush game reports it with each answer, kept up with the player's levels.</summary>

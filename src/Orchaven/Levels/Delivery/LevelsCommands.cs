@@ -19,7 +19,7 @@ namespace Orchaven.Levels.Delivery;
 /// The levels hub: loads the path at start-up and repairs the current level against the rescued pets, advances
 /// the player, and hands the current level to the hub of its mode. Streams that are only started have no error handler.
 /// </summary>
-public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILevelsCommands
+public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILevelsCommands, Orchaven.Rescue.Missions.Delivery.IMissionLevels
 {
     static LevelsCommands()
     {
@@ -67,6 +67,10 @@ public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILe
 
     public IObservable<Unit> LoadCurrentLevelData(LevelsCollection collection) =>
         LoadCurrentLevelDataCommand.Execute(collection, Required(rescueMissionCommands), Required(rushCommands), Required(normalTriviaCommands));
+
+    public int CurrentLevelNumber => Required(levelsDataSource).Get().CurrentLevel;
+
+    public IObservable<Unit> LevelsChanged => Observable.Defer(() => Required(levelsDataSource).DataSkipLatestValueOnSubscribe.Select(_ => Unit.Default));
 
     public void CompleteRescueMission() =>
         AdvanceLevelCommand.AdvanceLevel(Required(levelsDataSource)).SelectMany(SetCurrentLevelData).Subscribe(_ => { });

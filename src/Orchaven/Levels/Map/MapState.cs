@@ -20,8 +20,12 @@ public sealed class MapState(string currentLocationId)
 }
 
 /// <summary>The place the map shows: none at first; a reset keeps the last place.</summary>
-public sealed class MapDataSource : DataSource<Maybe<MapState>>
+public sealed class MapDataSource : DataSource<Maybe<MapState>>, Orchaven.Rescue.Missions.Delivery.IMissionMap
 {
+    public Maybe<string> CurrentLocationId => Get().Map(state => state.CurrentLocationId);
+
+    public void SetCurrentLocation(string locationId) => Set(Maybe.From(new MapState(locationId)));
+
     public override void Reset()
     {
     }

@@ -103,11 +103,14 @@ public static class RescuedPetScenes
 
     private static readonly ConditionalWeakTable<GameHost, RescuedPetViewModel> Models = new();
 
-    /// <summary>Registers both scenes and their rows; <paramref name="hub"/> gives the pets hub when the screen is built.</summary>
-    public static void Register(GameHost host, Func<PetCommands?> hub, Func<PetsDataSource?> pets)
+    /// <summary>
+    /// Registers both scenes and their rows; <paramref name="hub"/> gives the pets hub when the screen is built, and
+    /// <paramref name="fillPopup"/> puts the rescuing feature's content in the popup.
+    /// </summary>
+    public static void Register(GameHost host, Func<PetCommands?> hub, Func<PetsDataSource?> pets, Action<Orchaven.Engine.Objects.GameObject>? fillPopup = null)
     {
         SceneViewRows.AddScene(host, ViewScene, scene => Build(scene, hub(), ViewModel(host, pets())), [typeof(RescuedPetView)]);
-        SceneViewRows.AddScene(host, PopupScene, BuildPopup, [typeof(RescuedPetPopupView)], setAsActiveScene: false);
+        SceneViewRows.AddScene(host, PopupScene, scene => BuildPopup(scene, fillPopup), [typeof(RescuedPetPopupView)], setAsActiveScene: false);
     }
 
     /// <summary>The host's one view model of the presented pet, bound for the life of the application.</summary>
@@ -171,13 +174,14 @@ public static class RescuedPetScenes
     }
 
     /// <summary>The popup's frame in the theme; the rescue missions put the pet, its name field and the rescue button in it.</summary>
-    private static void BuildPopup(EngineScene scene)
+    private static void BuildPopup(EngineScene scene, Action<Orchaven.Engine.Objects.GameObject>? fill)
     {
         var canvas = UiFactory.CreateCanvas(scene.Host, nameof(RescuedPetPopupView), ReferenceResolution, scene: scene).FitWhole();
         var root = canvas.GameObject;
         root.SetActive(false);
         var view = root.AddComponent<RescuedPetPopupView>();
         view.Content = ThemedUi.Popup(root, "Popup", new Vector2(900, 1100)).GameObject;
+        fill?.Invoke(view.Content);
         root.SetActive(true);
     }
 

@@ -16,7 +16,8 @@ public sealed record MapButtonHubs(WorldCommands World, LevelsCommands Levels, P
 /// <summary>
 /// The sequence the map button runs for each level type, built as command steps under the button. For a normal,
 /// rush or grinding level the world turns to the map, the mode sets up its place there and its map view opens. A
-/// rescue-mission level goes to the mission's map when the next pet is chosen, else to the pet selection.
+/// rescue-mission level goes to the mission's map when the next pet is chosen (the world turns to the map, the
+/// mission's map opens and the camera moves on to the current checkpoint), else to the pet selection.
 /// </summary>
 /// <remarks>
 /// When can a sequence run? Only when every step can: no hub it acts on is the stand-in of a feature this build
@@ -34,6 +35,7 @@ public static class MapButtonSequences
     public const string NormalTriviaSetUpMap = "SetUpMap";
     public const string TrackNormalTriviaMapFromShelter = "TrackNavigateToNormalTriviaMapFromShelter";
     public const string SetupMap = "SetupMap";
+    public const string AdvanceInRescueMission = "AdvanceInRescueMission";
     public const string NavigateToSelectionView = "NavigateToSelectionView";
 
     public const string PetSelectedName = "PetSelected";
@@ -45,8 +47,9 @@ public static class MapButtonSequences
         var levels = hubs.Levels;
         var normal = levels.normalTriviaCommands;
         var rescueMap = Sequence(parent, PetSelectedName,
-            [ShowMap(hubs), new CommandSource(levels.rescueMissionCommands, SetupMap), OpenView(parent, RescueMissionsMapView)]);
-        var selection = Sequence(parent, PetToRescueName, [new CommandSource(hubs.PetToRescue, NavigateToSelectionView)]);
+            [ShowMap(hubs), OpenView(parent, RescueMissionsMapView), new CommandSource(levels.rescueMissionCommands, AdvanceInRescueMission)]);
+        // The draft is drawn, then its screen opens.
+        var selection = Sequence(parent, PetToRescueName, hubs.PetToRescue?.DraftSequenceSteps ?? [new CommandSource(null, NavigateToSelectionView)]);
         return new Dictionary<string, CommandSequence>(StringComparer.Ordinal)
         {
             [LevelType.NORMAL_TRIVIA_ID] = Sequence(parent, LevelType.NORMAL_TRIVIA_ID,

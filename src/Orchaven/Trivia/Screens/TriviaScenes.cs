@@ -53,19 +53,28 @@ public static class TriviaScenes
     /// <summary>The result panel's actions of <paramref name="host"/>'s trivia screens.</summary>
     public static TriviaResultActions ResultActions(GameHost host) => Actions.GetValue(host, _ => new TriviaResultActions());
 
-    /// <summary>Registers the three scenes; <paramref name="assets"/> gives what a screen shows when its scene is built.</summary>
-    public static void Register<TGrindView, TRescueView, TRushView>(GameHost host, Func<TriviaScreenAssets> assets)
+    /// <summary>
+    /// Registers the three scenes; <paramref name="assets"/> gives what a screen shows when its scene is built, and
+    /// <paramref name="rescueMissionPanels"/> adds the mission's own panels to its classic screen.
+    /// </summary>
+    public static void Register<TGrindView, TRescueView, TRushView>(GameHost host, Func<TriviaScreenAssets> assets, Action<ClassicTriviaScreen>? rescueMissionPanels = null)
         where TGrindView : View, new()
         where TRescueView : View, new()
         where TRushView : View, new()
     {
         SceneViewRows.AddScene(host, GrindClassicScene, scene => BuildClassic<TGrindView>(scene, assets()), [typeof(TGrindView)]);
-        SceneViewRows.AddScene(host, RescueMissionClassicScene, scene => BuildClassic<TRescueView>(scene, assets()), [typeof(TRescueView)]);
+        SceneViewRows.AddScene(host, RescueMissionClassicScene, scene =>
+        {
+            var screen = BuildClassic<TRescueView>(scene, assets(), activate: rescueMissionPanels is null);
+            if (rescueMissionPanels is null) return;
+            rescueMissionPanels(screen);
+            screen.GameObject.SetActive(true);
+        }, [typeof(TRescueView)]);
         SceneViewRows.AddScene(host, RushScene, scene => BuildRush<TRushView>(scene, assets()), [typeof(TRushView)]);
     }
 
     /// <summary>Builds the classic screen in <paramref name="scene"/> inside a view of type <typeparamref name="TView"/>.</summary>
-    public static ClassicTriviaScreen BuildClassic<TView>(EngineScene scene, TriviaScreenAssets assets) where TView : View, new()
+    public static ClassicTriviaScreen BuildClassic<TView>(EngineScene scene, TriviaScreenAssets assets, bool activate = true) where TView : View, new()
     {
         var hub = assets.Classic ?? throw new InvalidOperationException("The classic screen needs the classic game's hub.");
         var host = scene.Host;
@@ -97,7 +106,7 @@ public static class TriviaScenes
         })).ToArray();
         screen.PowerUps = data.Add(new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
         screen.SecondChanceModel = data.Add(new SecondChanceViewModel { classicTriviaDataSource = hub.classicTriviaDataSource, adsDataSource = assets.Ads });
-        return Finish(screen, root, host, assets);
+        return Finish(screen, root, host, assets, activate);
     }
 
     /// <summary>Builds the rush screen in <paramref name="scene"/> inside a view of type <typeparamref name="TView"/>.</summary>
@@ -141,13 +150,13 @@ public static class TriviaScenes
         return root;
     }
 
-    private static TScreen Finish<TScreen>(TScreen screen, GameObject root, GameHost host, TriviaScreenAssets assets) where TScreen : TriviaScreen
+    private static TScreen Finish<TScreen>(TScreen screen, GameObject root, GameHost host, TriviaScreenAssets assets, bool activate = true) where TScreen : TriviaScreen
     {
         var actions = ResultActions(host);
         screen.Music = assets.Music;
         screen.PlayAgain = actions.PlayAgain;
         screen.Quit = actions.Quit;
-        root.SetActive(true);
+        root.SetActive(activate);
         return screen;
     }
 }

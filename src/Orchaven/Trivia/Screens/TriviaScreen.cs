@@ -51,6 +51,12 @@ public abstract class TriviaScreen : Behaviour
     /// <summary>What "Quit" does; the button hides without it.</summary>
     public Action? Quit { get; set; }
 
+    /// <summary>While it answers true, a game ready for its first question waits: a screen's welcome panel lets it start.</summary>
+    public Func<bool>? HoldsStart { get; set; }
+
+    /// <summary>Lets a game held by <see cref="HoldsStart"/> start, once that answers false.</summary>
+    public void ReleaseStart() => OnGameChanged();
+
     /// <summary>Whether the "3, 2, 1" is showing.</summary>
     public bool CountingIn { get; private set; }
 
@@ -161,7 +167,7 @@ public abstract class TriviaScreen : Behaviour
 
     private void OnGameChanged()
     {
-        if (IsSetUp && !CountingIn) BeginCountIn();
+        if (IsSetUp && !CountingIn && HoldsStart?.Invoke() != true) BeginCountIn();
         if (AwaitsAdvance && advancedFor != QuestionKey)
         {
             advancedFor = QuestionKey;

@@ -109,7 +109,7 @@ public sealed class MapButtonTests : SharedStateTest, IDisposable
     {
         public List<string> Steps { get; } = steps;
 
-        static BuiltMissions() => CommandOperations.Register<BuiltMissions>(MapButtonSequences.SetupMap, hub => CommandOperations.Fired(() => hub.Steps.Add("mission placed")));
+        static BuiltMissions() => CommandOperations.Register<BuiltMissions>(MapButtonSequences.AdvanceInRescueMission, hub => CommandOperations.Fired(() => hub.Steps.Add("mission advanced")));
 
         public IObservable<Unit> AsyncLoadCurrentRescueMission() => Observable.Return(Unit.Default);
 
@@ -120,7 +120,11 @@ public sealed class MapButtonTests : SharedStateTest, IDisposable
     {
         public List<string> Steps { get; } = steps;
 
-        static BuiltSelection() => CommandOperations.Register<BuiltSelection>(MapButtonSequences.NavigateToSelectionView, hub => CommandOperations.Fired(() => hub.Steps.Add("selection opened")));
+        static BuiltSelection()
+        {
+            CommandOperations.Register<BuiltSelection>(nameof(GetRandomPetsToRescueAsync), hub => CommandOperations.Fired(() => hub.Steps.Add("draft drawn")));
+            CommandOperations.Register<BuiltSelection>(MapButtonSequences.NavigateToSelectionView, hub => CommandOperations.Fired(() => hub.Steps.Add("selection opened")));
+        }
 
         public override IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) => Observable.Return(Unit.Default);
     }
@@ -182,7 +186,7 @@ public sealed class MapButtonTests : SharedStateTest, IDisposable
         { 1, false, true, ["WorldCommands.ShowMap", "BuiltNormal." + MapButtonSequences.TrackNormalTriviaMapFromShelter, "BuiltNormal.SetUpMap", "NavigationLauncherStep.NavigateAsync"] },
         { 2, false, true, ["WorldCommands.ShowMap", "BuiltRush.SetupMap", "NavigationLauncherStep.NavigateAsync"] },
         { 3, false, true, ["WorldCommands.ShowMap", "BuiltGrinding.SetupMap", "NavigationLauncherStep.NavigateAsync"] },
-        { 4, false, true, ["LevelsCommands.NavigateToRescueMissionLevelAsync", "WorldCommands.ShowMap", "BuiltMissions.SetupMap", "NavigationLauncherStep.NavigateAsync", "BuiltSelection.NavigateToSelectionView"] },
+        { 4, false, true, ["LevelsCommands.NavigateToRescueMissionLevelAsync", "WorldCommands.ShowMap", "NavigationLauncherStep.NavigateAsync", "BuiltMissions.AdvanceInRescueMission", "BuiltSelection.GetRandomPetsToRescueAsync", "BuiltSelection.NavigateToSelectionView"] },
         { 1, false, false, [] },
         { 2, false, false, [] },
         { 3, false, false, [] },
@@ -224,8 +228,8 @@ public sealed class MapButtonTests : SharedStateTest, IDisposable
         { 1, false, ["normal tracked", "normal placed"], [MapButtonSequences.NormalTriviaMapView] },
         { 2, false, ["rush placed"], [MapButtonSequences.RushMapView] },
         { 3, false, ["grinding placed"], [MapButtonSequences.GrindingMapView] },
-        { 4, true, ["mission placed"], [MapButtonSequences.RescueMissionsMapView] },
-        { 4, false, ["selection opened"], [] },
+        { 4, true, ["mission advanced"], [MapButtonSequences.RescueMissionsMapView] },
+        { 4, false, ["draft drawn", "selection opened"], [] },
     };
 
     [Theory]

@@ -40,7 +40,7 @@ public sealed class ShelterActionsTests : SharedStateTest
             sheltersDataSource = new SheltersDataSource(),
             shelterNameDataSource = new ShelterNameDataSource(),
             interactionsDataSource = new InteractionsDataSource(),
-            rescueMissionToFloorConfiguration = new RescueMissionToFloorConfiguration { FloorByMission = { ["RM2"] = FloorIds.DurivuDuzuFloor2 } },
+            rescueMissionToFloorConfiguration = new RescueMissionToFloorConfiguration { Configuration = [new("RM2", FloorIds.DurivuDuzuFloor2)] },
         };
         _hub.sheltersDataSource.Set(AShelter(AFloor(FloorIds.DurivuDuzuFloor1, Now.AddDays(-1)), AFloor(FloorIds.DurivuDuzuFloor2, DateTime.MinValue)));
         _hub.interactionsDataSource.Set(InteractionsCollection.Initial);

@@ -55,11 +55,15 @@ public sealed class LoseCheckpoint(RescueMissionRepository rescueMissionReposito
         });
 }
 
-/// <summary>Pays the prize of the checkpoint current when it runs; the claim is not written to the service.</summary>
+/// <summary>
+/// Pays the prize of the checkpoint current when it runs, once: a checkpoint already claimed deposits nothing and
+/// comes back as it was. The claim is not written to the service.
+/// </summary>
 public sealed class ClaimCheckpointPrizes(DepositPlayerResourcesShared depositPlayerResourcesShared)
 {
     public IObservable<RescueMission> Execute(RescueMission mission, PlayerResources resources) => Observable.Defer(() =>
     {
+        if (mission.HasCurrentCheckpointClaimedPrizes) return Observable.Return(mission);
         var updated = mission.ClaimCurrentCheckpointPrizes();
         return depositPlayerResourcesShared.Execute(resources, updated.GetCurrentCheckpoint().Prize, TransactionOrigin.Rescue_Mission)
             .Select(_ => updated);

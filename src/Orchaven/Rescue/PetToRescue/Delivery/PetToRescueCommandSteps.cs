@@ -42,7 +42,7 @@ public static class GetRandomPetsToRescueCommand
 
 public static class ReRollPetsToRescueCommand
 {
-    public const string ShopViewName = "ShopView";
+    public const string ShopViewName = ShopOpening.ShopViewName;
     public const string GemsType = "gems";
 
     /// <summary>Without enough gems the shop opens instead and nothing else happens; otherwise a paid re-roll or re-draw.</summary>
@@ -68,22 +68,7 @@ public static class ReRollPetsToRescueCommand
             }).Select(_ => Unit.Default);
         }).ReportOnErrorAndThrow(error => new ReRollPetsToRescueCommandError(error));
 
-    /// <summary>The shop over the game and its navigation metric; a shop this build cannot show is logged, not failed.</summary>
-    public static IObservable<Unit> OpenShop() => Observable.Defer(() =>
-    {
-        try
-        {
-            NavigatorModule.GetAdapter().ShowOverlay(ShopViewName).Subscribe(_ => { }, error => LogShop(error));
-        }
-        catch (Exception failure)
-        {
-            LogShop(failure);
-        }
-        DependencyManager.Resolve<IEventPublisher>().Send(new NavigationEvent(NavigationEvent.Destination.TriggerShop));
-        return Observable.Return(Unit.Default);
-    });
-
-    private static void LogShop(Exception failure) => Log.Error(nameof(ReRollPetsToRescueCommand), "The shop could not be shown: " + failure.Message);
+    public static IObservable<Unit> OpenShop() => ShopOpening.OpenShop();
 }
 
 public static class ReRollPetsToRescueWithVideoRewardCommand

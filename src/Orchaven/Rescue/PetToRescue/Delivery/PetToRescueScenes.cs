@@ -39,10 +39,11 @@ public static class PetToRescueScenes
     private static readonly ConditionalWeakTable<GameHost, PetToRescueCommands> StandAloneHubs = new();
 
     /// <summary>Registers both scenes and their rows; <paramref name="hub"/> gives the application's draft hub when a screen is built.</summary>
-    public static void Register(GameHost host, Func<PetToRescueCommands?>? hub = null, Func<AdsDataSource?>? ads = null)
+    /// <remarks><paramref name="afterSubmit"/> is where a submitted pet leads: the mission's map; the shelter without it.</remarks>
+    public static void Register(GameHost host, Func<PetToRescueCommands?>? hub = null, Func<AdsDataSource?>? ads = null, Func<IObservable<System.Reactive.Unit>>? afterSubmit = null)
     {
-        SceneViewRows.AddScene(host, OfferScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: false), [typeof(PetToRescueView)], setAsActiveScene: false);
-        SceneViewRows.AddScene(host, NewScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: true), [typeof(PetToRescueViewNew)]);
+        SceneViewRows.AddScene(host, OfferScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: false, afterSubmit), [typeof(PetToRescueView)], setAsActiveScene: false);
+        SceneViewRows.AddScene(host, NewScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: true, afterSubmit), [typeof(PetToRescueViewNew)]);
     }
 
     private static PetToRescueCommands Hub(GameHost host, Func<PetToRescueCommands?>? hub) =>
@@ -56,7 +57,8 @@ public static class PetToRescueScenes
         }));
 
     /// <summary>Builds one screen: the offer popup, or the new full screen.</summary>
-    public static PetToRescueScreen Build(EngineScene scene, PetToRescueCommands hub, AdsDataSource? ads, bool newView)
+    public static PetToRescueScreen Build(EngineScene scene, PetToRescueCommands hub, AdsDataSource? ads, bool newView,
+        Func<IObservable<System.Reactive.Unit>>? afterSubmit = null)
     {
         var host = scene.Host;
         var presentation = PetPresentation.Of(host);
@@ -96,7 +98,7 @@ public static class PetToRescueScenes
             petsCardsConfig = presentation.Cards,
         });
         screen.onSubmit = () => hub.SubmitSelectedCard().Subscribe(_ => { }, _ => { },
-            () => NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView).Subscribe(_ => { }, _ => { }));
+            () => (afterSubmit?.Invoke() ?? NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView)).Subscribe(_ => { }, _ => { }));
 
         Localized(ThemedUi.Text(panel, "Title", TitleTid, TypeScale.Heading), TitleTid)
             .RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(-80, 110));

@@ -22,7 +22,7 @@ namespace Orchaven.Shelter.Camera.Delivery;
 /// The one way every feature moves the world camera: immediate sets, tweened look-ats, zooms and pans, centring,
 /// the player-movement lock counted per requester, and the shelter's last interacted place. Main thread only.
 /// </summary>
-public sealed class CameraCommands : DataAsset, IPetPlacesCamera, Orchaven.Tasks.ITaskCamera, Orchaven.Levels.Map.IMapCamera
+public sealed class CameraCommands : DataAsset, IPetPlacesCamera, Orchaven.Tasks.ITaskCamera, Orchaven.Rescue.Missions.Delivery.IMissionCamera, Orchaven.Levels.Map.IMapCamera
 {
     static CameraCommands()
     {

@@ -24,7 +24,7 @@ namespace Orchaven.Shelter.Shelters.Delivery;
 /// way back to it. Stream operations return a unit stream for the caller; fire operations start at once. Each
 /// command stores its result in the data sources before anything downstream sees it. Main thread only.
 /// </summary>
-public sealed class ShelterCommands : DataAsset, Orchaven.Tasks.ITaskShelter
+public sealed class ShelterCommands : DataAsset, Orchaven.Tasks.ITaskShelter, Orchaven.Rescue.Missions.Delivery.IMissionShelter
 {
     public const string LoadShelterError = "load_shelter_command";
     public const string LookAtNotVisitedError = "look_at_unlocked_shelter_not_yet_visited_command";
