@@ -33,12 +33,6 @@ public sealed record DesktopOptions
     /// <summary>A developer's jump: the level the player is put at once start-up has ended; null leaves the level alone.</summary>
     public int? Level { get; init; }
 
-    /// <summary>A developer's game: "classic" or "rush" opens that trivia screen once start-up has ended; null for none.</summary>
-    public string? Trivia { get; init; }
-
-    /// <summary>The authored topic of the developer's classic game; null for no topic.</summary>
-    public string? TriviaTopic { get; init; }
-
     /// <summary>True when the command line asks for the list of options.</summary>
     public bool Help { get; init; }
 
@@ -52,7 +46,7 @@ public sealed record DesktopOptions
     public string SharedAccountsDir { get; init; } = Path.Combine(Path.GetDirectoryName(DefaultDataDir())!, "morvane");
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--trivia classic|rush [--trivia-topic ID]] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -79,9 +73,6 @@ public sealed record DesktopOptions
                                  where the maker's apps on this machine share signed-in accounts
                                  (default: morvane beside the default data folder)
           --level N              once start-up has ended, put the player at level N and set up its challenge
-          --trivia FORM          once start-up has ended, play a classic or a rush game of fixed settings
-                                 against the services (FORM is classic or rush)
-          --trivia-topic ID      the topic of that classic game (implies --trivia classic)
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -112,8 +103,6 @@ public sealed record DesktopOptions
                 "--set-aside-damaged" => options with { SetAsideDamaged = true },
                 "--shared-accounts-dir" => options with { SharedAccountsDir = Path.GetFullPath(Next()) },
                 "--level" => options with { Level = ParseLevel(Next()) },
-                "--trivia" => options with { Trivia = ParseTrivia(Next()) },
-                "--trivia-topic" => options with { Trivia = TriviaDebugEntry.ClassicForm, TriviaTopic = ParseTopic(Next()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
@@ -130,17 +119,6 @@ public sealed record DesktopOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
             ? level
             : throw new ArgumentException($"--level takes a level from 1, not '{text}'.\n{Usage}");
-
-    private static string ParseTrivia(string text) =>
-        text.ToLowerInvariant() is TriviaDebugEntry.ClassicForm or TriviaDebugEntry.RushForm
-            ? text.ToLowerInvariant()
-            : throw new ArgumentException($"--trivia takes classic or rush, not '{text}'.\n{Usage}");
-
-    // A topic id names a path on the services: letters, digits, '_' and '-' only.
-    private static string ParseTopic(string text) =>
-        text.Length is > 0 and <= 64 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')
-            ? text
-            : throw new ArgumentException($"--trivia-topic takes a topic id of letters, digits, '_' and '-', not '{text}'.\n{Usage}");
 
     private static string ParsePage(string text) =>
         GalleryScene.Pages.FirstOrDefault(p => string.Equals(p, text, StringComparison.OrdinalIgnoreCase))

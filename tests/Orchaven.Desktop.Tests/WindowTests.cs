@@ -185,8 +185,8 @@ public sealed class WindowTests : IDisposable
     [InlineData("--gallery-page", "Attic")] // not a page of the gallery
     [InlineData("--level", "0")]        // levels count from 1
     [InlineData("--level", "seven")]    // not a number
-    [InlineData("--trivia", "chess")]   // not a form of trivia
-    [InlineData("--trivia-topic", "../x")] // not a topic id
+    [InlineData("--trivia", "rush")]    // the retired debug game is no option
+    [InlineData("--trivia-topic", "space")] // nor is its topic
     public void A_bad_command_line_is_refused_with_the_usage(params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
@@ -224,36 +224,41 @@ public sealed class WindowTests : IDisposable
         Assert.Null(DesktopOptions.Parse([]).Level);
     }
 
-    // The entry runs the start-up of a new player ("Play as guest" pressed as a player would) and opens the screen
-    // in place of the first screen.
+    // A new player ("Play as guest" pressed, the intro skipped, as a player would) put at a rush or a grinding level
+    // taps the map button, then the mode's play on its map: the game's screen opens with a question and four answers.
+    // The taps are at the places the 1080 by 1920 layouts give them in the first window.
     [Theory]
-    [InlineData("classic", "0/6")]
-    [InlineData("rush", "8")]
-    public void The_trivia_entry_opens_its_screen_after_the_start_up_with_a_question_and_four_answers(string form, string shownText)
+    [InlineData("7", 540, 1635, "Rush!")]
+    [InlineData("30", 210, 1020, "Neighbour's challenge")]
+    public void The_level_jump_reaches_the_modes_map_whose_play_opens_the_game(string level, int playX, int playY, string mapTitle)
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
         var play = DesktopProgram.PlayAsGuestPoint();
-        var shot = Path.Combine(_folder, form + ".png");
+        float X(float x) => x * FirstWindow.Width / 1080f;
+        float Y(float y) => y * FirstWindow.Height / 1920f;
+        var map = Path.Combine(_folder, level + "-map.png");
+        var game = Path.Combine(_folder, level + "-game.png");
+        string Taps(bool andPlay) =>
+            $"mousemove --window %1 {play.X:0} {play.Y:0} click 1 sleep 6 mousemove --window %1 {X(890):0} {Y(98):0} click 1 "
+            + $"sleep 4 mousemove --window %1 {X(540):0} {Y(1741):0} click 1"
+            + (andPlay ? $" sleep 4 mousemove --window %1 {X(playX):0} {Y(playY):0} click 1" : "");
+        var mapData = Path.Combine(_folder, level + "-map");
+        var gameData = Path.Combine(_folder, level + "-game");
 
-        var data = Path.Combine(_folder, form);
+        var (mapExit, mapOutput) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, mapData, Taps(andPlay: false),
+            "--level", level, "--data-dir", mapData, "--screenshot", map, "--after", "24");
+        var (gameExit, gameOutput) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, gameData, Taps(andPlay: true),
+            "--level", level, "--data-dir", gameData, "--screenshot", game, "--after", "30");
 
-        var (exit, output) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, data, $"mousemove --window %1 {play.X:0} {play.Y:0} click 1",
-            "--trivia", form, "--data-dir", data, "--screenshot", shot, "--after", "18");
-
-        Assert.True(exit == 0, output);
-        var texts = Regex.Match(output, "Texts in the screenshot: (.*)").Groups[1].Value;
-        Assert.Contains($"'{shownText}'", texts);
+        Assert.True(mapExit == 0, mapOutput);
+        Assert.True(gameExit == 0, gameOutput);
+        var mapTexts = Regex.Match(mapOutput, "Texts in the screenshot: (.*)").Groups[1].Value;
+        Assert.Contains($"'Level {level}'", mapTexts);
+        Assert.Contains($"'{mapTitle}'", mapTexts);
+        var texts = Regex.Match(gameOutput, "Texts in the screenshot: (.*)").Groups[1].Value;
         foreach (var key in new[] { "1", "2", "3", "4" }) Assert.Contains($"'{key}'", texts);
         Assert.Contains("?", texts);
-        Assert.True(Screenshot.Read(shot).DistinctColours() > 50, "the trivia screen shows few colours");
-    }
-
-    [Fact]
-    public void The_trivia_entry_is_read_as_its_form_and_a_topic_asks_for_a_classic_game()
-    {
-        Assert.Equal("rush", DesktopOptions.Parse(["--trivia", "Rush"]).Trivia);
-        Assert.Equal(("classic", "space"), (DesktopOptions.Parse(["--trivia-topic", "space"]).Trivia, DesktopOptions.Parse(["--trivia-topic", "space"]).TriviaTopic));
-        Assert.Null(DesktopOptions.Parse([]).Trivia);
+        Assert.True(Screenshot.Read(game).DistinctColours() > 50, "the trivia screen shows few colours");
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

@@ -3,6 +3,7 @@ using Orchaven.Server.Configuration;
 using Orchaven.Server.Conversations;
 using Orchaven.Server.Documents;
 using Orchaven.Server.Faults;
+using Orchaven.Server.Grindings;
 using Orchaven.Server.Levels;
 using Orchaven.Server.Localizations;
 using Orchaven.Server.Pets;
@@ -115,6 +116,8 @@ internal static class LocalServicesHost
         services.AddSingleton(LevelsContent.Load(contentFolder));
         services.AddSingleton(ConversationsContent.Load(contentFolder));
         services.AddSingleton(RushSkipCostsContent.Load(contentFolder));
+        services.AddSingleton(RushesContent.Load(contentFolder));
+        services.AddSingleton(GrindingsContent.Load(contentFolder));
         services.AddSingleton(NormalTrivia.NormalTriviaContent.Load(contentFolder));
         services.AddSingleton(new ClientTime(options.Clock, options.ClientTimeZone));
         services.AddSingleton(QuestionBank.Load(contentFolder));
@@ -156,7 +159,7 @@ internal static class LocalServicesHost
         app.MapGroup(ServiceRoutes.Api).MapPing();
         app.MapGroup(ServiceRoutes.Progress).MapPing().MapGroup(ServiceRoutes.ProgressV1).MapPing();
         api.MapAbTestingEndpoints().MapWalletApiEndpoints();
-        groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapLevelsEndpoints()
+        groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapRushesEndpoints().MapGrindingsEndpoints().MapLevelsEndpoints()
             .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints();
         NormalTrivia.NormalTriviaEndpoints.MapNormalTriviaEndpoints(groups.ProgressV1);
         groups.ProgressV2.MapShelterEndpoints();

@@ -26,6 +26,9 @@ public interface AdsCommands
     /// <summary>Plays the pet re-roll video; once it was watched to the end, runs the success sequence.</summary>
     void ShowRewardedPetToRescueReRoll(CommandSequence successCommand);
 
+    /// <summary>Plays the task speed-up video; once it was watched to the end, runs the success sequence.</summary>
+    void ShowRewardedTaskSpeedUp(CommandSequence successCommand);
+
     /// <summary>Records that the player asked for the pet re-roll video.</summary>
     void TrackSendVideoRewardFromPetToRescueReRoll();
 
@@ -49,6 +52,9 @@ public sealed class AbsentAdsCommands() : AbsentFeature("Advertising"), AdsComma
 
     // Nor is a pet re-roll video: the screens do not offer one.
     public void ShowRewardedPetToRescueReRoll(CommandSequence successCommand) { }
+
+    // Nor a task speed-up video: the speed-up popup offers only gems.
+    public void ShowRewardedTaskSpeedUp(CommandSequence successCommand) { }
 
     public void TrackSendVideoRewardFromPetToRescueReRoll() { }
 

@@ -1,3 +1,5 @@
+using System.Reactive;
+using System.Reactive.Linq;
 using System.Runtime.CompilerServices;
 using Orchaven.Ads;
 using Orchaven.Analytics.Metrics;
@@ -19,8 +21,10 @@ using Orchaven.Guidance.RewardsFeedback.Delivery;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.Tutorial;
 using Orchaven.Levels.Delivery;
+using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
+using Orchaven.Levels.Rush.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.AbTesting;
@@ -47,7 +51,9 @@ using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
+using Orchaven.TaskPlay.Views;
 using Orchaven.Tasks;
+using Orchaven.Tasks.ViewModels;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Levels;
@@ -93,6 +99,8 @@ public static class CompositionRoot
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
         TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
             screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
+        RegisterLevelModes(host);
+        TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
     }
 
@@ -124,6 +132,73 @@ public static class CompositionRoot
     private static NormalTriviaScreenAssets? NormalTriviaAssets(GameHost host) =>
         GameApplication.Instance is { GameApplicationCommands: { } commands } && HomeAssets(host) is { Counters: { } counters, Levels: { } levels }
             ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host))
+            : null;
+
+    /// <summary>The rush and grinding maps, and what their games' result panels do: claim, double, or go back to the map.</summary>
+    private static void RegisterLevelModes(GameHost host)
+    {
+        RushMapScene.Register<RushMapView>(host, () => MapFrame(host) is { } frame && Modes() is { Rush: { } rush } modes
+            ? new RushMapWiring(frame, rush, modes.Core, host.DataAssets.Create<LevelsDataSource>())
+            : null);
+        GrindingMapScene.Register<GrindingMapLLView, GrindingConfirmExitPopUpView>(host, () => MapFrame(host) is { } frame && Modes() is { Grinding: { } grinding } modes
+            ? new GrindingMapWiring(frame, grinding, modes.Core, ThemeIcons.GetValue(host, _ => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))))
+            : null);
+
+        var rushOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.RushScene);
+        rushOutcome.Claim = () => ClaimAndGoHome(host, modes => modes.Rush!.ClaimRushRewardsAsync());
+        rushOutcome.Double = () => Modes()?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize"));
+        // No rewarded video is ever ready while the advertising feature is a stand-in, so Double stays hidden.
+        rushOutcome.DoubleAvailable = () => false;
+        rushOutcome.Leave = () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default));
+
+        var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
+        grindOutcome.Claim = () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync());
+        grindOutcome.Claimed = () => Modes()?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
+        grindOutcome.Leave = () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind());
+    }
+
+    private sealed record LevelModes(RushCommandHub? Rush, GrindingCommandHub? Grinding, LevelsCommands Levels, WorldCommands World, TriviaCoreCommands? Core);
+
+    private static LevelModes? Modes() =>
+        GameApplication.Instance?.GameApplicationCommands is { } commands
+            ? new LevelModes(commands.LevelsCommands.rushCommands as RushCommandHub, commands.GrindingCommands as GrindingCommandHub, commands.LevelsCommands,
+                commands.WorldCommands, commands.TriviaCoreCommands)
+            : null;
+
+    /// <summary>The map frame over the home screen's counters and level indicator.</summary>
+    private static MapViewFrameWiring? MapFrame(GameHost host) =>
+        HomeAssets(host) is { Counters: { } counters, Levels: { } levels } && Modes() is { } modes
+            ? new MapViewFrameWiring(levels, counters, modes.World, NavigatorModule.GetAdapter)
+            : null;
+
+    /// <summary>The claim, then the level advance and the next level's set-up, then the shelter.</summary>
+    private static void ClaimAndGoHome(GameHost host, Func<LevelModes, IObservable<Unit>> claim)
+    {
+        if (Modes() is not { } modes) return;
+        // A claim that failed has been reported and emits nothing: the player is not moved on without the prize.
+        claim(modes).Take(1)
+            .SelectMany(_ => modes.Levels.AdvanceLevelAsync())
+            .SelectMany(_ => modes.Levels.SetNextLevelAsync().DefaultIfEmpty(Unit.Default).LastAsync())
+            .Do(_ => modes.World.ShowShelter())
+            .SelectMany(_ => NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView))
+            .Subscribe(_ => { }, error => host.Log.Exception(error, "claiming a level's prize"));
+    }
+
+    /// <summary>After a lost game: the mode's loss, then its map again.</summary>
+    private static void BackToMap(GameHost host, string mapView, Func<LevelModes, IObservable<Unit>> lose)
+    {
+        if (Modes() is not { } modes) return;
+        lose(modes).DefaultIfEmpty(Unit.Default).LastAsync()
+            .SelectMany(_ => NavigatorModule.GetAdapter().Restart(mapView))
+            .Subscribe(_ => { }, error => host.Log.Exception(error, "going back to the map"));
+    }
+
+    private static readonly ConditionalWeakTable<GameHost, TaskPlayAssets> TaskPlay = new();
+
+    /// <summary>What the task views show and act through, made once per host over the root's hubs and shared data sources.</summary>
+    private static TaskPlayAssets? TaskPlayAssetsOf(GameHost host) =>
+        GameApplication.Instance is { GameApplicationCommands: { TaskTreeCommands: { } tasks } commands } root
+            ? TaskPlay.GetValue(host, _ => TaskPlayComposition.Create(host, root, commands, tasks))
             : null;
 
     private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
@@ -166,9 +241,12 @@ public static class CompositionRoot
             assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource))));
         var commands = root.GameApplicationCommands;
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
+        var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
+        var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
         return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
-                new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))));
+                new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
+            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView));
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -216,6 +294,8 @@ public static class CompositionRoot
         root.CameraCommands = commands.ShelterCommands.cameraCommands!;
         WireTrivia(host, root, commands);
         WireRescueMissions(host, root, commands);
+        if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
+        if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
         root.AudioCommands = Music.GetValue(host, _ => CreateMusic(host));
     }
 
@@ -316,8 +396,8 @@ public static class CompositionRoot
         commands.RescueMissionCommands = host.DataAssets.Add(new RescueMissionCommandHub { rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
         commands.PetCommands = host.DataAssets.Create<PetCommands>();
         commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
-        commands.GrindingCommands = new AbsentGrindingCommands();
         commands.ShelterCommands = CreateShelterCommands(host);
+        commands.GrindingCommands = CreateGrindingCommands(host, root, commands.ShelterCommands.cameraCommands!);
         commands.ConversationsCommands = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = host.DataAssets.Create<ConversationDataSource>(), winConversationDataSource = host.DataAssets.Create<ConversationDataSource>(), rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
         commands.TutorialCommands = new AbsentTutorialCommands(TutorialWatchedChanges(host, root));
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
@@ -367,7 +447,7 @@ public static class CompositionRoot
         {
             grindingCommands = commands.GrindingCommands,
             rescueMissionCommands = commands.RescueMissionCommands,
-            rushCommands = new AbsentRushCommands(),
+            rushCommands = CreateRushCommands(host, root, commands.ShelterCommands.cameraCommands!),
             normalTriviaCommands = commands.NormalTriviaCommands,
             petsDataSource = root.PetsDataSource,
             levelsDataSource = levelsDataSource,
@@ -406,6 +486,34 @@ public static class CompositionRoot
             cameraCommands = camera,
         });
     }
+
+    /// <summary>The grinding hub over the shared data sources and the world camera; its classic game's hub is set with the trivia.</summary>
+    private static GrindingCommandHub CreateGrindingCommands(GameHost host, GameApplication root, CameraCommands camera)
+    {
+        var assets = host.DataAssets;
+        return assets.Add(new GrindingCommandHub
+        {
+            grindingDataSource = assets.Create<GrindingDataSource>(),
+            mapDataSource = assets.Create<MapDataSource>(),
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            cameraCommands = camera,
+            economyConfigDataSource = assets.Create<Orchaven.Resources.Economy.EconomyConfigDataSource>(),
+            topicsDataSource = assets.Create<TopicsDataSource>(),
+            configurationsProvider = () => GameApplication.Instance?.RemoteConfigurationsViewModel,
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+            levelsDataSource = assets.Create<LevelsDataSource>(),
+        });
+    }
+
+    /// <summary>The rush hub over the shared data sources and the world camera; its rush game's hub is set with the trivia.</summary>
+    private static RushCommandHub CreateRushCommands(GameHost host, GameApplication root, CameraCommands camera) => host.DataAssets.Add(new RushCommandHub
+    {
+        rushChallengeDataSource = host.DataAssets.Create<RushChallengeDataSource>(),
+        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+        cameraCommands = camera,
+        mapDataSource = host.DataAssets.Create<MapDataSource>(),
+        remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+    });
 
     /// <summary>The triggered-events coordinator over every data source its triggers read, each the shared one of its type.</summary>
     private static TriggeredEventsCoordinatorCommands CreateCoordinator(GameHost host, GameApplication root)

@@ -19,7 +19,7 @@ namespace Orchaven.Shelter;
 /// and stores every delivered state there before anything downstream sees it. Every operation is cold (nothing
 /// happens until it is subscribed) except <see cref="PresentStyle"/>, which starts at once. Main thread only.
 /// </summary>
-public class ShelterCustomizationCommands : DataAsset
+public class ShelterCustomizationCommands : DataAsset, ITaskCustomization
 {
     public const string ApplyInconsistentTasksEffectsErrorId = "apply_inconsistent_tasks_effects_command";
     public const string CheatFixAllErrorId = "cheat_fix_all";

@@ -26,7 +26,7 @@ public interface ITaskNavigation
 
     int StackDepth { get; }
 
-    /// <summary>The short type name of the view on top, or empty with none.</summary>
+    /// <summary>The navigation name of the view on top (its short type name when the table names it otherwise), or empty with none.</summary>
     string TopmostView { get; }
 
     void GoBack();
@@ -53,7 +53,7 @@ public sealed class AdapterTaskNavigation : ITaskNavigation
         {
             try
             {
-                return Adapter.CurrentView.GetType().Name;
+                return NameOf(Adapter.CurrentView.GetType().Name);
             }
             catch (ViewHistoryEmptyException)
             {
@@ -61,6 +61,10 @@ public sealed class AdapterTaskNavigation : ITaskNavigation
             }
         }
     }
+
+    /// <summary>The navigation name of a view type: the popup of the speed-up is navigated to by a name its class does not carry.</summary>
+    public static string NameOf(string typeName) =>
+        ViewNames.All.FirstOrDefault(row => row.TypeName == typeName && row.Name != typeName) is { Name: { } name } ? name : typeName;
 
     public void GoBack() => Adapter.GoBack(false).Subscribe(_ => { }, Failed);
 

@@ -15,6 +15,7 @@ using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Tasks.Domain;
+using Orchaven.Tasks.ViewModels;
 
 namespace Orchaven.Tasks;
 
@@ -43,6 +44,7 @@ public class TaskTreeCommands : DataAsset
     static TaskTreeCommands()
     {
         CommandOperations.Register<TaskTreeCommands>(nameof(GetUserTaskTree), hub => hub.GetUserTaskTree());
+        CommandOperations.Register<TaskTreeCommands, ITaskCard>(nameof(SetCurrentTask), (hub, card) => hub.SetCurrentTask(card));
         CommandOperations.Register<TaskTreeCommands>(nameof(SetBuildingTaskAsCurrent), hub => hub.SetBuildingTaskAsCurrent());
         CommandOperations.Register<TaskTreeCommands>(nameof(SetCurrentTaskToBuilding), hub => hub.SetCurrentTaskToBuilding());
         CommandOperations.Register<TaskTreeCommands>(nameof(SetTaskReadyToCompleteAsync), hub => hub.SetTaskReadyToCompleteAsync());
@@ -106,6 +108,9 @@ public class TaskTreeCommands : DataAsset
 
     /// <summary>Starts the task a card shows.</summary>
     public IObservable<Unit> SetCurrentTask(Maybe<TreeTask> task) => Start(task);
+
+    /// <summary>Starts the task the card shows at the call; a card showing nothing starts nothing.</summary>
+    public IObservable<Unit> SetCurrentTask(ITaskCard card) => Observable.Defer(() => Start(card.GetTask()));
 
     public IObservable<Unit> SetBuildingTaskAsCurrent() => Observable.Defer(() => Start(Tree.Get().GetBuildingTask()));
 

@@ -162,6 +162,27 @@ public sealed class TaskTreeCommandsTests : SharedStateTest
         Assert.Equal((GameplayEvent.Target.StarTreeTask, "paid"), (metric.GameplayTarget, metric.Properties["task_id"]));
     }
 
+    private sealed class Card : Orchaven.Tasks.ViewModels.ITaskCard
+    {
+        public Maybe<TreeTask> Shown { get; set; } = Maybe<TreeTask>.None;
+
+        public Maybe<TreeTask> GetTask() => Shown;
+    }
+
+    [Fact]
+    public void The_card_form_starts_the_task_the_card_shows_when_the_step_runs()
+    {
+        var free = Task("free", 1, AVAILABLE);
+        Tree.Set(Tree(free));
+        var card = new Card();
+        var step = CommandOperations.Find(typeof(TaskTreeCommands), nameof(TaskTreeCommands.SetCurrentTask))!.Invoke(_hub, [card]);
+        card.Shown = Maybe.From(free);
+
+        step.Record();
+
+        Assert.Equal(("free", ONGOING), (Tree.Get().SelectedTask.Value.TaskId, Tree.Get().SelectedTask.Value.State));
+    }
+
     [Fact]
     public void The_hang_sign_task_opens_its_screen_even_when_the_tree_lacks_it()
     {

@@ -68,4 +68,7 @@ public static class ArtAddresses
 
     /// <summary>The sign of a level type on the home screen's map button.</summary>
     public static string LevelType(string levelType) => "level_" + levelType;
+
+    /// <summary>The sign of a kind of task of the day list, by the kind's member name.</summary>
+    public static string TaskType(string taskType) => "task_" + taskType;
 }

@@ -99,7 +99,7 @@ public static class ArtCatalogueEntries
         ("basket", "basket"), ("mirror", "mirror"), ("balloon", "balloon"), ("kitchen", "teapot"), ("bowl", "bowl-with-spoon"),
         ("clock", "mantelpiece-clock"), ("shelf", "books"), ("rug", "yarn"), ("tree", "evergreen-tree"),
         ("broken", "spider-web"), ("sign", "placard"), ("flower", "tulip"), ("fountain", "fountain"), ("brick", "brick"),
-        ("candle", "candle"), ("floor", "wood"), ("wallpaper", "roll-of-paper"),
+        ("candle", "candle"), ("floor", "wood"), ("wallpaper", "roll-of-paper"), ("scaffold", "building-construction"),
     ];
 
     /// <summary>The pets' toys by toy id.</summary>
@@ -120,6 +120,19 @@ public static class ArtCatalogueEntries
     /// <summary>The sign of each level type: a question, a race against the clock, a workout, a rescue.</summary>
     public static IReadOnlyList<(string LevelType, string Picture)> LevelTypes { get; } =
         [("Normal", "red-question-mark"), ("Rush", "stopwatch"), ("Grind", "flexed-biceps"), ("Rescue_Mission", "sos-button")];
+
+    /// <summary>The sign of each kind of task on the day's task cards: the tool or thing the task is about.</summary>
+    public static IReadOnlyList<(string TaskType, string Picture)> TaskTypes { get; } =
+    [
+        ("JackCare", "dog-face"), ("Feed", "meat-on-bone"), ("Heal", "adhesive-bandage"), ("Bath", "soap"), ("Gift", "wrapped-gift"),
+        ("Repair", "hammer-and-wrench"), ("CleanRoom", "broom"), ("Conversation", "speech-balloon"), ("StartDay", "sunrise"),
+        ("PetBed", "bed"), ("Sofa", "couch-and-lamp"), ("Lamp", "light-bulb"), ("Flower", "tulip"), ("Water", "droplet"),
+        ("Shovel", "pick"), ("Bench", "chair"), ("Lawnmow", "tractor"), ("Calendar", "tear-off-calendar"), ("LuckySpin", "ferris-wheel"),
+        ("Treats", "bone"), ("RecuedPet", "paw-prints"), ("Door", "door"), ("SmallPet", "hamster"), ("Logo", "placard"),
+        ("Match", "puzzle-piece"), ("PlayRoom", "teddy-bear"), ("Fountain", "fountain"), ("Scissors", "scissors"), ("News", "newspaper"),
+        ("Mop", "sponge"), ("Box", "package"), ("Rake", "fallen-leaf"), ("Seeds", "seedling"), ("FleaSpray", "lotion-bottle"),
+        ("Letter", "envelope"),
+    ];
 
     /// <summary>The faces a player can pick.</summary>
     public static IReadOnlyList<string> AvatarPictures { get; } =
@@ -177,6 +190,7 @@ public static class ArtCatalogueEntries
         foreach (var (button, picture) in HomeButtons) yield return new ArtEntry(ArtAddresses.HomeButton(button), ArtKind.Button, picture);
         foreach (var (icon, picture) in Icons) yield return new ArtEntry(ArtAddresses.Icon(icon), ArtKind.Icon, picture);
         foreach (var (type, picture) in LevelTypes) yield return new ArtEntry(ArtAddresses.LevelType(type), ArtKind.Icon, picture);
+        foreach (var (type, picture) in TaskTypes) yield return new ArtEntry(ArtAddresses.TaskType(type), ArtKind.Icon, picture);
         foreach (var (country, svg) in Flags) yield return new ArtEntry(ArtAddresses.Flag(country), ArtKind.Icon, "") { Svg = svg };
         yield return new ArtEntry(ArtAddresses.Globe, ArtKind.Icon, "globe-with-meridians");
         for (var i = 0; i < AvatarPictures.Count; i++)

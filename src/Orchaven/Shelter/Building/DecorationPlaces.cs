@@ -78,6 +78,8 @@ public static class DecorationPlaces
         var host = container.Host;
         var place = host.CreateObject(PlacePrefix + id, container);
         place.Transform.LocalPosition = new Vector3(at, 0);
+        // The anchor under which the tasks play their animations over this place.
+        place.AddComponent<Orchaven.Tasks.TaskAnimatorLinker>().Id = id;
         var model = host.DataAssets.Add(new BuildablePlaceViewModel { shelterCustomizationDataSource = assets.Decoration });
         model.placeId.Value = id;
 

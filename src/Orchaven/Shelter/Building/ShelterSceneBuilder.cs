@@ -57,6 +57,7 @@ public static class ShelterSceneBuilder
             DecorationPlaces.Build(root, decoration, floors, holdable: !preview);
             if (!preview) DecorationOverlay.Build(scene, decoration.Bar, decoration.TooltipView);
         }
+        if (!preview) JackFigure.Build(root);
         FollowWithEngineCamera(root, assets.CameraViewModel);
 
         root.SetActive(true);

@@ -2,12 +2,14 @@ using System.Numerics;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.Shelters.Delivery;
+using Orchaven.Tasks.ViewModels;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shelter.Home;
@@ -24,7 +26,10 @@ public sealed record ShelterHomeAssets(
     Action? PlaySong = null,
     LevelsViewModel? Levels = null,
     MapButtonHubs? MapHubs = null,
-    Action<GameObject, Func<Currency, RectTransform?>>? RewardFeedback = null);
+    Action<GameObject, Func<Currency, RectTransform?>>? RewardFeedback = null,
+    Orchaven.Levels.Grinding.Delivery.GrindingShelterButtonViewModel? GrindingButton = null,
+    TasksBadgeViewModel? TasksBadge = null,
+    Action? OpenTasks = null);
 
 /// <summary>
 /// Builds the home screen over the shelter: the header with the settings button, the currency counters with their
@@ -100,7 +105,7 @@ public static class ShelterHomeLayout
         var row = UiFactory.CreateRect(root, "Buttons");
         row.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(-96, 240));
         var buttons = row.GameObject.AddComponent<ShelterHomeButtons>();
-        Place(row.GameObject, TasksPlace, 0.12f, 200);
+        TasksButton(Place(row.GameObject, TasksPlace, 0.12f, 200), assets);
         Place(row.GameObject, PetsPlace, 0.88f, 200);
 
         var middle = Place(row.GameObject, MapPlace, 0.5f, 520);
@@ -111,7 +116,8 @@ public static class ShelterHomeLayout
         var icon = ThemedUi.Picture(map.GameObject, "Icon", ArtAddresses.HomeButton("map"));
         icon.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-10, 10), new Vector2(190, 190));
         buttons._btnMap = map;
-        MapButtonContent(map, icon, assets);
+        var mapView = MapButtonContent(map, icon, assets);
+        GrindingShelterButtonView.Build(row.GameObject, assets.GrindingButton, assets.Levels, mapView);
 
         var abTest = map.GameObject.AddComponent<HomeABTest>();
         var face = map.GetComponent<Image>()!;
@@ -127,7 +133,7 @@ public static class ShelterHomeLayout
     }
 
     // The level with its type's sign over the map's picture, the bar to the next rescue mission and the tap's label.
-    private static void MapButtonContent(Button map, Image icon, ShelterHomeAssets assets)
+    private static MapButtonView MapButtonContent(Button map, Image icon, ShelterHomeAssets assets)
     {
         var view = map.GameObject.AddComponent<MapButtonView>();
         view.Button = map;
@@ -160,6 +166,7 @@ public static class ShelterHomeLayout
         FitText(label, TypeScale.Label);
         view.Action = label.GameObject.AddComponent<ParameterizedLocalizedText>();
         view.Action.Tid = MapButtonView.PlayTid;
+        return view;
     }
 
     private static void FitText(Text text, float size)
@@ -184,6 +191,20 @@ public static class ShelterHomeLayout
         var button = ThemedUi.Button(pill, "Shop", "+", ButtonKind.Secondary, TypeScale.Label);
         button.GetComponent<RectTransform>()!.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-6, 0), new Vector2(PillHeight * 0.7f, PillHeight * 0.7f));
         return button;
+    }
+
+    // The tasks button with its badge, marked for the tutorial stage that points at it.
+    private static void TasksButton(GameObject place, ShelterHomeAssets assets)
+    {
+        // Toward the edge: the map's picture stands out of the map button's left side.
+        var button = RoundButton(place, "TasksButton", ArtAddresses.HomeButton("tasks"), 160);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(160, 160));
+        button.GameObject.AddComponent<TutorialStageTag>().StageId = TasksButtonView.TutorialStage;
+        if (assets.OpenTasks is { } open) button.OnClick.AddListener(open);
+        var view = button.GameObject.AddComponent<TasksButtonView>();
+        view.Badge = assets.TasksBadge;
+        view.BadgeCount = ThemedUi.Badge(button.GameObject, "Badge", 0);
+        view.BadgeObject = view.BadgeCount.GameObject.Parent;
     }
 
     private static Button RoundButton(GameObject parent, string name, string picture, float size)

@@ -14,11 +14,16 @@ namespace Orchaven.Shelter.Town;
 
 /// <summary>What the frame of the map views shows and drives.</summary>
 /// <param name="Navigator">The navigation adapter at the time of a tap.</param>
+/// <param name="HomeConfirmation">The overlay Home opens first while it says so; Home goes straight home without it.</param>
 public sealed record MapViewFrameWiring(
     LevelsViewModel Levels,
     PlayerResourcesViewModel Counters,
     WorldCommands WorldCommands,
-    Func<NavigationAdapter> Navigator);
+    Func<NavigationAdapter> Navigator,
+    HomeConfirmation? HomeConfirmation = null);
+
+/// <summary>An overlay that asks before the map is left, and when it asks.</summary>
+public sealed record HomeConfirmation(string OverlayName, Func<bool> IsNeeded);
 
 /// <summary>
 /// The frame the four map views share, over the town: the currency counters at the top, the current level's
@@ -64,11 +69,23 @@ public static class MapViewFrame
         label.SetActive(false);
         label.AddComponent<LocalizedText>().Tid = HomeTextId;
         label.SetActive(true);
-        home.OnClick.AddListener(() => GoHome(home.GameObject, wiring));
+        home.OnClick.AddListener(() => TapHome(home.GameObject, wiring));
         return frame;
     }
 
-    private static void GoHome(GameObject button, MapViewFrameWiring wiring)
+    private static void TapHome(GameObject button, MapViewFrameWiring wiring)
+    {
+        if (wiring.HomeConfirmation is { } confirmation && confirmation.IsNeeded())
+        {
+            wiring.Navigator().ShowOverlay(confirmation.OverlayName)
+                .Subscribe(_ => { }, error => button.Host.Log.Exception(error, "asking before leaving the map", button));
+            return;
+        }
+        GoHome(button, wiring);
+    }
+
+    /// <summary>Turns the world to the shelter and opens "ShelterView".</summary>
+    public static void GoHome(GameObject button, MapViewFrameWiring wiring)
     {
         wiring.WorldCommands.ShowShelter();
         wiring.Navigator().Restart(ViewNames.ShelterView)

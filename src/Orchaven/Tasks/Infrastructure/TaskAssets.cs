@@ -6,14 +6,16 @@ using Orchaven.Engine.Hosting;
 namespace Orchaven.Tasks.Infrastructure;
 
 /// <summary>
-/// The task assets shipped inside the game: one data file lists each task's tools, and each entry is registered
-/// among the host's resources at its asset path, the task id for an untimed task and "Complete/" plus the id for a
-/// timed one. Only those paths are ever looked up: an id from the server that names no entry finds nothing.
+/// The task assets shipped inside the game: one data file lists each task's kind and tools, and each entry is
+/// registered among the host's resources at its asset paths: the task id for an untimed task, "Start/" and
+/// "Complete/" plus the id for a timed one. Only those paths are ever looked up: an id from the server that names
+/// no entry finds nothing.
 /// </summary>
 public static class TaskAssets
 {
     public const string FileName = "task-assets";
     public const string TimedPrefix = "Complete/";
+    public const string StartPrefix = "Start/";
 
     private static readonly HashSet<string> Known = new(StringComparer.Ordinal);
     private static ResourceRegistry? _registry;
@@ -22,8 +24,12 @@ public static class TaskAssets
     internal static ResourceRegistry Registry =>
         _registry ?? throw new InvalidOperationException($"The task assets are not registered: call {nameof(TaskAssets)}.{nameof(Register)} at start-up.");
 
-    /// <summary>The asset path of a task.</summary>
+    /// <summary>The asset path of a task; for a timed one, that of its completion.</summary>
     public static string PathOf(string taskId, bool timed) => timed ? TimedPrefix + taskId : taskId;
+
+    /// <summary>The asset a task's screen places: the id when untimed, else its start while it builds and its completion after.</summary>
+    public static string PathOf(string taskId, bool timed, bool buildingFinished) =>
+        !timed ? taskId : (buildingFinished ? TimedPrefix : StartPrefix) + taskId;
 
     /// <summary>Whether the game ships an asset at <paramref name="path"/>.</summary>
     public static bool IsKnown(string path) => Known.Contains(path);
@@ -35,7 +41,9 @@ public static class TaskAssets
         foreach (var entry in Read(ReadShipped()))
         {
             var path = PathOf(entry.TaskId, entry.Timed);
-            if (host.Resources.Load<TaskAsset>(path) is null) Add(host.Resources, path, entry.ToAsset);
+            if (host.Resources.Load<TaskAsset>(path) is null) Add(host.Resources, path, () => entry.ToAsset(TaskChoreography.Complete(entry)));
+            if (entry.Timed && host.Resources.Load<TaskAsset>(StartPrefix + entry.TaskId) is null)
+                Add(host.Resources, StartPrefix + entry.TaskId, () => new TaskAsset { Steps = TaskChoreography.Start(entry) });
         }
     }
 
@@ -75,9 +83,30 @@ internal sealed class TaskAssetEntry
 
     [JsonPropertyName("children")] public List<TaskAssetEntry> Children { get; set; } = [];
 
-    public TaskAsset ToAsset() => new()
+    /// <summary>The kind of task, whose template gives the steps: the task's "taskPrefabKey".</summary>
+    [JsonPropertyName("kind")] public string Kind { get; set; } = "";
+
+    [JsonPropertyName("postConversation")] public string PostConversation { get; set; } = "";
+
+    [JsonPropertyName("careKind")] public string CareKind { get; set; } = "";
+
+    [JsonPropertyName("petPlaces")] public List<string> PetPlaces { get; set; } = [];
+
+    /// <summary>The style a timed task's piece wears while it is built.</summary>
+    [JsonPropertyName("scaffold")] public string Scaffold { get; set; } = "";
+
+    /// <summary>Steps that take the place of the whole template.</summary>
+    [JsonPropertyName("steps")] public List<TaskStepEntry>? Steps { get; set; }
+
+    /// <summary>Steps added after the template's own work, before its closing.</summary>
+    [JsonPropertyName("extraSteps")] public List<TaskStepEntry> ExtraSteps { get; set; } = [];
+
+    public TaskAsset ToAsset() => ToAsset([]);
+
+    public TaskAsset ToAsset(IReadOnlyList<TaskStep> steps) => new()
     {
         Active = Active,
+        Steps = steps,
         Components =
         [
             .. FixSingleOption.Select(id => (object)new FixSingleOption { pieceId = id }),
@@ -86,6 +115,18 @@ internal sealed class TaskAssetEntry
         ],
         Children = Children.Select(child => child.ToAsset()).ToList(),
     };
+}
+
+/// <summary>A step as the data file writes it.</summary>
+internal sealed class TaskStepEntry
+{
+    [JsonPropertyName("target")] public string Target { get; set; } = "";
+
+    [JsonPropertyName("method")] public string Method { get; set; } = "";
+
+    [JsonPropertyName("fields")] public Dictionary<string, string> Fields { get; set; } = [];
+
+    public TaskStep ToStep() => new(Target, Method, Fields);
 }
 
 /// <summary>

@@ -3,19 +3,10 @@ using Orchaven.Framework.Features;
 
 namespace Orchaven.Trivia.Levels;
 
-// Grinding and rush challenges are not in this build yet: these are the shell's calls
-// into them, answered by stand-ins. The feature replaces this file and keeps the names.
+// The shell's calls into the rush and grinding modes, which the levels' hubs answer. The stand-ins stay for builds
+// and tests without a mode.
 
-public static class GrindingModule
-{
-    public static void Start() { }
-}
-
-public static class RushModule
-{
-    public static void Start() { }
-}
-
+/// <summary>What the shell and the level dispatch call of the grinding hub.</summary>
 public interface GrindingCommands
 {
     /// <summary>Finds the current grinding challenge over the hub's grinding, topics and levels data sources; one unit at once when the current level is not a grinding level.</summary>
@@ -25,6 +16,7 @@ public interface GrindingCommands
     IObservable<Unit> SetGrindingChallenge(string characterId);
 }
 
+/// <summary>What the level dispatch calls of the rush hub.</summary>
 public interface RushCommands
 {
     /// <summary>Sets up the rush of a rush level and places it on the map.</summary>

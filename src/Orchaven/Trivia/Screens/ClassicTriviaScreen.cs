@@ -132,6 +132,7 @@ public sealed class ClassicTriviaScreen : TriviaScreen
         var ended = game.TriviaState is TriviaState.Won or TriviaState.Lost;
         if (ended && !Widgets.Result.ActiveSelf && game.TriviaState == TriviaState.Won) PlaySound(RewardSound);
         Widgets.Result.SetActive(ended);
+        ShowOutcome(ended, game.TriviaState == TriviaState.Won);
         if (!ended) return;
         Widgets.ResultTitle.Value = Translate(game.TriviaState == TriviaState.Won ? TriviaScreenTids.WinTitle : TriviaScreenTids.LoseTitle);
         Widgets.ResultDetail.Value = GoalText();

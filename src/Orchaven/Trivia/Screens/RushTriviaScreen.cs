@@ -118,6 +118,7 @@ public sealed class RushTriviaScreen : TriviaScreen
         var ended = won || ViewModel.ShowLose.Value;
         if (ended && won && !Widgets.Result.ActiveSelf) PlaySound(RewardSound);
         Widgets.Result.SetActive(ended);
+        ShowOutcome(ended, won);
         if (!ended) return;
         Widgets.ResultTitle.Value = Translate(won ? TriviaScreenTids.WinTitle : TriviaScreenTids.LoseTitle);
         Widgets.ResultDetail.Value = won

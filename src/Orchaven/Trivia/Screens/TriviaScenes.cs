@@ -39,6 +39,24 @@ public sealed class TriviaResultActions
 }
 
 /// <summary>
+/// What a level mode does with the end of its game: claim the prize of a win, double it first (offered only while
+/// <see cref="DoubleAvailable"/> says so), and leave after a loss. A button without its action stays hidden.
+/// </summary>
+public sealed class TriviaOutcomeActions
+{
+    public Action? Claim { get; set; }
+
+    public Action? Double { get; set; }
+
+    public Func<bool>? DoubleAvailable { get; set; }
+
+    /// <summary>Whether the prize of this game has already been claimed; Claim hides once it has.</summary>
+    public Func<bool>? Claimed { get; set; }
+
+    public Action? Leave { get; set; }
+}
+
+/// <summary>
 /// The trivia screens' scenes in the navigator's table: the classic screen of grinding and of rescue missions, and
 /// the rush screen, each holding the full-screen view the application gives for it.
 /// </summary>
@@ -49,6 +67,15 @@ public static class TriviaScenes
     public const string RushScene = "RushTrivia";
 
     private static readonly ConditionalWeakTable<GameHost, TriviaResultActions> Actions = new();
+    private static readonly ConditionalWeakTable<GameHost, Dictionary<string, TriviaOutcomeActions>> Outcomes = new();
+
+    /// <summary>The outcome actions of one of <paramref name="host"/>'s trivia scenes, made on first use.</summary>
+    public static TriviaOutcomeActions OutcomeActions(GameHost host, string scene)
+    {
+        var byScene = Outcomes.GetValue(host, _ => new Dictionary<string, TriviaOutcomeActions>(StringComparer.Ordinal));
+        if (!byScene.TryGetValue(scene, out var actions)) byScene[scene] = actions = new TriviaOutcomeActions();
+        return actions;
+    }
 
     /// <summary>The result panel's actions of <paramref name="host"/>'s trivia screens.</summary>
     public static TriviaResultActions ResultActions(GameHost host) => Actions.GetValue(host, _ => new TriviaResultActions());
@@ -62,7 +89,7 @@ public static class TriviaScenes
         where TRescueView : View, new()
         where TRushView : View, new()
     {
-        SceneViewRows.AddScene(host, GrindClassicScene, scene => BuildClassic<TGrindView>(scene, assets()), [typeof(TGrindView)]);
+        SceneViewRows.AddScene(host, GrindClassicScene, scene => BuildClassic<TGrindView>(scene, assets()).Outcome = OutcomeActions(host, GrindClassicScene), [typeof(TGrindView)]);
         SceneViewRows.AddScene(host, RescueMissionClassicScene, scene =>
         {
             var screen = BuildClassic<TRescueView>(scene, assets(), activate: rescueMissionPanels is null);
@@ -70,7 +97,7 @@ public static class TriviaScenes
             rescueMissionPanels(screen);
             screen.GameObject.SetActive(true);
         }, [typeof(TRescueView)]);
-        SceneViewRows.AddScene(host, RushScene, scene => BuildRush<TRushView>(scene, assets()), [typeof(TRushView)]);
+        SceneViewRows.AddScene(host, RushScene, scene => BuildRush<TRushView>(scene, assets()).Outcome = OutcomeActions(host, RushScene), [typeof(TRushView)]);
     }
 
     /// <summary>Builds the classic screen in <paramref name="scene"/> inside a view of type <typeparamref name="TView"/>.</summary>

@@ -57,6 +57,9 @@ public abstract class TriviaScreen : Behaviour
     /// <summary>Lets a game held by <see cref="HoldsStart"/> start, once that answers false.</summary>
     public void ReleaseStart() => OnGameChanged();
 
+    /// <summary>What the level mode does with the game's end; none leaves only "Play again" and "Quit".</summary>
+    public TriviaOutcomeActions? Outcome { get; set; }
+
     /// <summary>Whether the "3, 2, 1" is showing.</summary>
     public bool CountingIn { get; private set; }
 
@@ -108,6 +111,19 @@ public abstract class TriviaScreen : Behaviour
         }
         subscriptions.Add(Widgets.PlayAgain.OnClick.AsObservable().Subscribe(_ => PlayAgain?.Invoke()));
         subscriptions.Add(Widgets.Quit.OnClick.AsObservable().Subscribe(_ => Quit?.Invoke()));
+        // One tap claims: the button stays off until the next game ends.
+        subscriptions.Add(Widgets.Claim.OnClick.AsObservable().Where(_ => Widgets.Claim.Interactable).Subscribe(_ =>
+        {
+            Widgets.Claim.Interactable = false;
+            Widgets.Double.Interactable = false;
+            Outcome?.Claim?.Invoke();
+        }));
+        subscriptions.Add(Widgets.Double.OnClick.AsObservable().Where(_ => Widgets.Double.Interactable).Subscribe(_ =>
+        {
+            Widgets.Double.Interactable = false;
+            Outcome?.Double?.Invoke();
+        }));
+        subscriptions.Add(Widgets.Leave.OnClick.AsObservable().Subscribe(_ => Outcome?.Leave?.Invoke()));
         Widgets.PlayAgain.GameObject.SetActive(PlayAgain is not null);
         Widgets.Quit.GameObject.SetActive(Quit is not null);
         Bind(subscriptions);
@@ -129,6 +145,20 @@ public abstract class TriviaScreen : Behaviour
     {
         for (var i = 0; i < AnswerKeys.Length; i++)
             if (Host.Input.GetKeyDown(AnswerKeys[i])) Tap(i);
+    }
+
+    /// <summary>The mode's buttons for an ended game: claim and double after a win, leave after a loss.</summary>
+    protected void ShowOutcome(bool ended, bool won)
+    {
+        var claimed = Outcome?.Claimed?.Invoke() ?? false;
+        if (!ended)
+        {
+            Widgets.Claim.Interactable = true;
+            Widgets.Double.Interactable = true;
+        }
+        Widgets.Claim.GameObject.SetActive(ended && won && Outcome?.Claim is not null && !claimed);
+        Widgets.Double.GameObject.SetActive(ended && won && Outcome?.Double is not null && !claimed && (Outcome.DoubleAvailable?.Invoke() ?? false));
+        Widgets.Leave.GameObject.SetActive(ended && !won && Outcome?.Leave is not null);
     }
 
     protected void PlaySound(string clip) => Widgets.Sounds.PlayAudioClipWithId(clip);

@@ -40,6 +40,9 @@ public sealed class TriviaScreenWidgets
     public Text ResultDetail { get; init; } = null!;
     public Button PlayAgain { get; init; } = null!;
     public Button Quit { get; init; } = null!;
+    public Button Claim { get; init; } = null!;
+    public Button Double { get; init; } = null!;
+    public Button Leave { get; init; } = null!;
     public AudioAnimatorTrigger Sounds { get; init; } = null!;
     public Animator CardAnimator { get; init; } = null!;
     public Animator FeedbackAnimator { get; init; } = null!;
@@ -201,6 +204,7 @@ public static class TriviaScreenLayout
 
         var (secondChance, secondChanceQuestion, pay, price, video, giveUp) = SecondChancePanel(root);
         var (result, resultTitle, resultDetail, playAgain, quit) = ResultPanel(root);
+        var (claim, doubled, leave) = OutcomeButtons(result);
 
         var sounds = root.AddComponent<AudioAnimatorTrigger>();
         sounds.AudioControllerId = InterfaceSounds.ControllerId;
@@ -231,6 +235,9 @@ public static class TriviaScreenLayout
             ResultDetail = resultDetail,
             PlayAgain = playAgain,
             Quit = quit,
+            Claim = claim,
+            Double = doubled,
+            Leave = leave,
             Sounds = sounds,
             CardAnimator = cardAnimator,
             FeedbackAnimator = feedbackAnimator,
@@ -406,6 +413,28 @@ public static class TriviaScreenLayout
         Localize(quit.GameObject.Transform.Find("Label")!.GetComponent<Text>()!, TriviaScreenTids.Quit);
         popup.SetActive(false);
         return (popup, title, detail, again, quit);
+    }
+
+    // The level modes' buttons of the result panel: claim the prize, double it after a video, leave after a loss.
+    // Each hides until its mode gives it something to do.
+    private static (Button Claim, Button Double, Button Leave) OutcomeButtons(GameObject popup)
+    {
+        var panel = popup.Transform.Find("Content")!.GameObject;
+        var claim = ThemedUi.Button(panel, "Claim", "", ButtonKind.Primary, TypeScale.Heading);
+        Top(claim.GetComponent<RectTransform>()!, 0, 520, 560, 140);
+        Localize(claim.GameObject.Transform.Find("Label")!.GetComponent<Text>()!, TriviaScreenTids.Claim);
+        var doubled = ThemedUi.Button(panel, "Double", "", ButtonKind.Secondary, TypeScale.Label);
+        Top(doubled.GetComponent<RectTransform>()!, 0, 690, 560, 110);
+        var doubleLabel = doubled.GameObject.Transform.Find("Label")!.GetComponent<Text>()!;
+        Localize(doubleLabel, TriviaScreenTids.Double);
+        doubleLabel.RectTransform.Set(new Vector2(0.18f, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        ThemedUi.Picture(doubled.GameObject, "Icon", ArtAddresses.Icon("video"))
+            .RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(64, 64));
+        var leave = ThemedUi.Button(panel, "Leave", "", ButtonKind.Primary, TypeScale.Heading);
+        Top(leave.GetComponent<RectTransform>()!, 0, 520, 560, 140);
+        Localize(leave.GameObject.Transform.Find("Label")!.GetComponent<Text>()!, TriviaScreenTids.Leave);
+        foreach (var button in new[] { claim, doubled, leave }) button.GameObject.SetActive(false);
+        return (claim, doubled, leave);
     }
 
     // The text in the current language at once, and again at each change of language.

@@ -21,11 +21,14 @@ public static class TriviaScreenTids
     public const string Skip = "trivia_skip";
     public const string Goal = "trivia_goal";
     public const string Bonus = "trivia_time_bonus";
+    public const string Claim = "trivia_claim";
+    public const string Double = "trivia_double";
+    public const string Leave = "trivia_back_to_map";
 
     public static readonly IReadOnlyList<string> All =
     [
         GetReady, Correct, Incorrect, TimeUp, Timeout, SecondChanceTitle, SecondChanceEasyQuestion, SecondChancePay, SecondChanceVideo,
-        GiveUp, WinTitle, LoseTitle, TimeLeft, PlayAgain, Quit, Skip, Goal, Bonus,
+        GiveUp, WinTitle, LoseTitle, TimeLeft, PlayAgain, Quit, Skip, Goal, Bonus, Claim, Double, Leave,
     ];
 
     /// <summary>The banner's text id for a question result; none for "None".</summary>

@@ -19,7 +19,10 @@ public sealed class DecorationContentTests
         Assert.All(Pieces, piece =>
         {
             Assert.Single(Styles(piece), style => style.GetProperty("isDefault").GetBoolean());
-            Assert.InRange(Styles(piece).Count() - 1, 2, 5);
+            // The scaffold a piece wears while a timed task builds it is not a style to choose.
+            var scaffolds = Styles(piece).Where(style => style.GetProperty("styleId").GetString()!.StartsWith("deco_scaffold_", StringComparison.Ordinal)).ToList();
+            Assert.All(scaffolds, style => Assert.False(style.GetProperty("isDefault").GetBoolean() || style.GetProperty("offerInSelection").GetBoolean()));
+            Assert.InRange(Styles(piece).Count() - scaffolds.Count - 1, 2, 5);
             Assert.Contains(Styles(piece), style => !style.GetProperty("isDefault").GetBoolean() && style.GetProperty("offerInSelection").GetBoolean() && style.GetProperty("cost").ValueKind == JsonValueKind.Null);
         });
         var priced = Pieces.SelectMany(Styles).Where(style => style.GetProperty("cost").ValueKind == JsonValueKind.Object).ToList();

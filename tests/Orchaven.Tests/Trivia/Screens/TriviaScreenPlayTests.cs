@@ -143,6 +143,40 @@ public sealed class TriviaScreenPlayTests : BindingHost
     }
 
     [Fact]
+    public void A_won_game_offers_its_mode_one_claim_and_no_double_without_a_video_and_a_lost_one_the_way_back()
+    {
+        var (claims, doubles, leaves) = (0, 0, 0);
+        var outcome = new TriviaOutcomeActions { Claim = () => claims++, Double = () => doubles++, DoubleAvailable = () => false, Leave = () => leaves++ };
+        OpenClassic();
+        _screen.Outcome = outcome;
+        for (var i = 0; i < 5; i++)
+        {
+            Key(1);
+            Advance(1.3);
+        }
+        var won = (_screen.Widgets.Claim.GameObject.ActiveSelf, _screen.Widgets.Double.GameObject.ActiveSelf, _screen.Widgets.Leave.GameObject.ActiveSelf);
+        TapButton(_screen.Widgets.Claim);
+        TapButton(_screen.Widgets.Claim);
+
+        Assert.Equal((true, false, false), won);
+        Assert.Equal((1, 0, 0), (claims, doubles, leaves));
+
+        _hubs.ClassicHub.Prepare(ClassicGame.Configuration(), ClassicGame.Metadata()).Subscribe();
+        Advance(3);
+        for (var i = 0; i < 3; i++)
+        {
+            Key(2);
+            Advance(1.3);
+        }
+        TapText(ShortTexts.Of(TriviaScreenTids.GiveUp));
+        var lost = (_screen.Widgets.Claim.GameObject.ActiveSelf, _screen.Widgets.Leave.GameObject.ActiveSelf);
+        TapButton(_screen.Widgets.Leave);
+
+        Assert.Equal((false, true), lost);
+        Assert.Equal((1, 0, 1), (claims, doubles, leaves));
+    }
+
+    [Fact]
     public void Three_misses_bring_the_second_chance_panel_whose_price_is_paid_in_gems_and_play_goes_on()
     {
         _hubs.Hold((Currency.Gem, 25));

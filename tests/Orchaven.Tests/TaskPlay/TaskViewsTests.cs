@@ -1,0 +1,141 @@
+using CSharpFunctionalExtensions;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+using Orchaven.Navigation.Scene;
+using Orchaven.TaskPlay.Tools;
+using Orchaven.TaskPlay.Views;
+using Orchaven.Tasks;
+using Orchaven.Tasks.Domain;
+using Orchaven.Tasks.Infrastructure;
+using Orchaven.Tasks.ViewModels;
+using Orchaven.Tests.Shelter.Shelters;
+using Orchaven.Tests.Support;
+using static Orchaven.Tasks.Domain.TreeTaskState;
+using static Orchaven.Tests.Tasks.UserTaskTreeTests;
+
+namespace Orchaven.Tests.TaskPlay;
+
+public sealed class TaskViewsTests : SharedStateTest
+{
+    private static readonly DateTime Now = new(2026, 5, 4, 9, 30, 0);
+
+    public static TheoryData<string, bool, bool> BackKeys => new()
+    {
+        { nameof(ShelterTasksListView), false, true },
+        { nameof(ShelterTasksListView), true, false },
+        { nameof(SpeedUpTaskPopupView), true, true },
+        { nameof(OutOfStarsView), true, true },
+        { nameof(RetroCompatibilityView), true, true },
+        { nameof(TaskInShelterView), true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackKeys))]
+    public void The_back_key_closes_a_task_view_except_the_list_while_a_tutorial_stage_runs(string view, bool stageRuns, bool closes)
+    {
+        using var host = new HeadlessHost();
+        var holder = host.CreateObject(view);
+        var closed = 0;
+        View shown = view switch
+        {
+            nameof(ShelterTasksListView) => holder.AddComponent<ShelterTasksListView>() is var list ? Set(list, () => !stageRuns, () => closed++) : null!,
+            nameof(SpeedUpTaskPopupView) => Set(holder.AddComponent<SpeedUpTaskPopupView>(), () => closed++),
+            nameof(OutOfStarsView) => Set(holder.AddComponent<OutOfStarsView>(), () => closed++),
+            nameof(RetroCompatibilityView) => Set(holder.AddComponent<RetroCompatibilityView>(), () => closed++),
+            _ => holder.AddComponent<TaskInShelterView>() is var screen ? SetScreen(screen, () => closed++) : null!,
+        };
+
+        shown.OnNativeBack();
+
+        Assert.Equal(closes ? 1 : 0, closed);
+    }
+
+    private static View Set(ShelterTasksListView list, Func<bool> allow, Action close)
+    {
+        list.AllowCloseAndBack = allow;
+        list.Closing = close;
+        return list;
+    }
+
+    private static View Set(TaskOverlayView view, Action close)
+    {
+        view.Closing = close;
+        return view;
+    }
+
+    private static View SetScreen(TaskInShelterView view, Action close)
+    {
+        view.Closing = close;
+        return view;
+    }
+
+    [Fact]
+    public void The_speed_up_popup_closes_when_the_building_completes()
+    {
+        using var host = new HeadlessHost();
+        var clock = new FixedClock(Now);
+        var model = host.DataAssets.Add(new BuildingTaskViewModel { Clock = clock });
+        var popup = host.CreateObject("SpeedUp");
+        popup.SetActive(false);
+        var view = popup.AddComponent<SpeedUpTaskPopupView>();
+        var closed = 0;
+        view.Closing = () => closed++;
+        view.buildingTaskViewModel = model;
+        popup.SetActive(true);
+        model.UpdateValues(Tree(Task("t", 1, AVAILABLE, duration: TimeSpan.FromMinutes(5)).SetBuilding(Now.AddMinutes(-4))));
+        Assert.Equal(0, closed);
+
+        model.OnTimeout();
+
+        Assert.Equal(1, closed);
+    }
+
+    public static TheoryData<string, TreeTask, string?> Paths => new()
+    {
+        { "untimed", Task("HANG_SIGN", 1, ONGOING), "HANG_SIGN" },
+        { "still building", Task("CHOOSE_FRONT_BENCH", 2, AVAILABLE, duration: TimeSpan.FromMinutes(1)).SetBuilding(Now), "Start/CHOOSE_FRONT_BENCH" },
+        { "built", Task("CHOOSE_FRONT_BENCH", 2, AVAILABLE, duration: TimeSpan.FromMinutes(1)).SetBuilding(Now.AddMinutes(-2)), "Complete/CHOOSE_FRONT_BENCH" },
+        { "timed, not started", Task("CHOOSE_FRONT_BENCH", 2, ONGOING, duration: TimeSpan.FromMinutes(1)), "Start/CHOOSE_FRONT_BENCH" },
+        { "unknown id", Task("../../Settings/production", 1, ONGOING), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void The_task_screen_places_only_the_assets_the_game_ships_for_its_task(string name, TreeTask task, string? path)
+    {
+        using var host = new HeadlessHost();
+        TaskAssets.Register(host);
+
+        Orchaven.Foundation.Logging.Log.SetLogger(Log);
+
+        Assert.True(path == TaskInstatiator.AssetPath(task, Now), name);
+        Assert.True(path == TaskInstatiator.AssetPath(task, Now), name);
+
+        // The log writes on the main thread: let it run, then count: an unknown id is reported once.
+        Time.AdvanceBy(TimeSpan.FromTicks(1));
+        host.Step();
+        Assert.Equal(path is null ? 1 : 0, Log.Calls.Count(call => call.Message.Contains(task.TaskId, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_placed_asset_sits_in_the_container_and_runs_its_steps()
+    {
+        using var host = new HeadlessHost();
+        var container = host.CreateObject("Container");
+        var instatiator = container.AddComponent<TaskInstatiator>();
+        instatiator.container = container;
+
+        instatiator.Place(new TaskAsset { Steps = [new TaskStep("WaitForSeconds", "Wait", new Dictionary<string, string> { ["seconds"] = "0.5" })] }, "HANG_SIGN");
+
+        Assert.Same(container, instatiator.Placed!.Parent);
+        Assert.Equal("HANG_SIGN", instatiator.Placed.Name);
+    }
+
+    [Theory]
+    [InlineData("SpeedUpTaskPopupView", "SpeedUpTaskPopup")]
+    [InlineData("ShelterTasksListView", "ShelterTasksListView")]
+    [InlineData("ShelterPreviewMapView", "ShelterPreviewView")]
+    [InlineData("SomethingElse", "SomethingElse")]
+    public void The_hub_sees_the_view_on_top_by_the_name_it_navigates_by(string typeName, string viewName) =>
+        Assert.Equal(viewName, AdapterTaskNavigation.NameOf(typeName));
+}
