@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>Opens the shelter screen over the shelter with sample shelters; the game does not start.</summary>
     public bool ShelterSample { get; init; }
 
+    /// <summary>The pets inventory over the sample shelter, its first place on preview.</summary>
+    public bool PetsInventorySample { get; init; }
+
     /// <summary>Opens the customization screen over the sample shelter, the door being edited; the game does not start.</summary>
     public bool FixRoomSample { get; init; }
 
@@ -46,7 +49,7 @@ public sealed record DesktopOptions
     public string SharedAccountsDir { get; init; } = Path.Combine(Path.GetDirectoryName(DefaultDataDir())!, "morvane");
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -65,7 +68,9 @@ public sealed record DesktopOptions
           --resource-widgets-demo
                                  show the resource widgets' demonstration alone: connect with a user to see
                                  its coins and its lives refilling
-          --shelter-sample       show the shelter screen over a sample shelter, the game not started
+          --shelter-sample       show the shelter screen over a sample shelter with two pets, the game not started
+          --pets-inventory-sample
+                                 show the pets inventory over the sample shelter, its first place up close
           --fix-room-sample      show the customization screen over the sample shelter, the door being edited
           --services BASE_URL    talk to services already running at BASE_URL instead of starting them
           --set-aside-damaged    move a damaged database of the local services aside and start with a new one
@@ -98,6 +103,7 @@ public sealed record DesktopOptions
                 "--conversation-demo" => options with { ConversationDemo = true },
                 "--resource-widgets-demo" => options with { ResourceWidgetsDemo = true },
                 "--shelter-sample" => options with { ShelterSample = true },
+                "--pets-inventory-sample" => options with { PetsInventorySample = true },
                 "--fix-room-sample" => options with { FixRoomSample = true },
                 "--services" => options with { ServicesUrl = ParseUrl(Next()) },
                 "--set-aside-damaged" => options with { SetAsideDamaged = true },

@@ -79,6 +79,11 @@ public static class WindowHostExtensions
             host.Scenes.LoadScene(ShelterSample.FixRoomName);
             return host;
         }
+        if (options.PetsInventorySample)
+        {
+            host.Scenes.LoadScene(ShelterSample.PetsInventoryName);
+            return host;
+        }
         if (options.ShelterSample)
         {
             host.Scenes.LoadScene(ShelterSample.Name);

@@ -14,6 +14,7 @@ using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Levels.Domain;
 using Orchaven.Navigation;
 using Orchaven.Pets;
+using Orchaven.Pets.Domain;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;

@@ -9,6 +9,7 @@ using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Application;
+using Orchaven.Framework.Assets;
 using Orchaven.Framework.Audio;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Look;
@@ -47,6 +48,7 @@ using Orchaven.Shelter;
 using Orchaven.Shelter.Building;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Home;
+using Orchaven.Shelter.Pets;
 using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
@@ -88,7 +90,10 @@ public static class CompositionRoot
         AudioResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
         ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
-            () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null);
+            () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
+            () => ShelterPetsAssets(host));
+        PetsInventoryScenes.Register(host, () => InventoryAssets(host));
+        PurchasablePetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PurchasablePetsCommands, () => PurchasablePetsView(host));
         AccountScenes.Register(host, () => AccountWiring(host));
         AnimaticLayout.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.AnimaticCommands);
         RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource,
@@ -202,6 +207,75 @@ public static class CompositionRoot
             : null;
 
     private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
+
+    /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
+    public const float PetInventoryCameraSize = 3;
+
+    private static readonly ConditionalWeakTable<GameHost, PetViewModelList> PetsInShelter = new();
+
+    /// <summary>One view model per catalogue pet, made once per host over the shared data sources and bound for the life of the application.</summary>
+    public static PetViewModelList PetViewModels(GameHost host) => PetsInShelter.GetValue(host, _ =>
+    {
+        var assets = host.DataAssets;
+        // The names alone: the pets' cards and thumbnails are drawn only when a screen shows them.
+        var names = assets.Add(new IdToTidMap { TidsMap = PetIds.Pets.Select(id => new IdTidPair(id, PetPresentation.NameTid(id))).ToList() });
+        var clean = assets.Add(new ShelterPetPictures());
+        var list = assets.Add(new PetViewModelList());
+        foreach (var id in PetIds.Pets)
+        {
+            list.Add(assets.Add(new PetViewModel
+            {
+                PetId = id,
+                petsDataSource = assets.Create<PetsDataSource>(),
+                petCareDataSource = assets.Create<PetCareDataSource>(),
+                navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
+                petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+                petSpritesClean = clean,
+                shelterPreviewDataSource = assets.Create<ShelterPreviewDataSource>(),
+                petNames = names,
+            }));
+        }
+        return list;
+    });
+
+    private static readonly ConditionalWeakTable<GameHost, PetCareCommands> StandAloneCare = new();
+
+    /// <summary>
+    /// What the shelter's pets are wired to; without a root (a sample) their bubbles show the shared care data and
+    /// a hold opens nothing.
+    /// </summary>
+    private static ShelterPetsAssets ShelterPetsAssets(GameHost host)
+    {
+        var commands = GameApplication.Instance?.GameApplicationCommands;
+        var care = commands?.PetCareCommands
+            ?? StandAloneCare.GetValue(host, h => h.DataAssets.Add(new PetCareCommands { petCareDataSource = h.DataAssets.Create<PetCareDataSource>() }));
+        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care);
+    }
+
+    private static readonly ConditionalWeakTable<GameHost, PetsInventoryViewModel> Inventories = new();
+
+    private static PetsInventoryAssets? InventoryAssets(GameHost host)
+    {
+        if (GameApplication.Instance?.GameApplicationCommands?.PetPlaceCommands is not { } places) return null;
+        var assets = host.DataAssets;
+        var model = Inventories.GetValue(host, _ => assets.Add(new PetsInventoryViewModel
+        {
+            petsDataSource = assets.Create<PetsDataSource>(),
+            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+            petNames = PetPresentation.Of(host).Names,
+        }));
+        return new PetsInventoryAssets(places, model, PetViewModels(host), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>());
+    }
+
+    private static readonly ConditionalWeakTable<GameHost, PurchasablePetsViewModel> PurchasedPetViews = new();
+
+    private static PurchasablePetsViewModel PurchasablePetsView(GameHost host) => PurchasedPetViews.GetValue(host, _ => host.DataAssets.Add(new PurchasablePetsViewModel
+    {
+        PurchasablePetsDataSource = host.DataAssets.Create<PurchasablePetsDataSource>(),
+        petsDataSource = host.DataAssets.Create<PetsDataSource>(),
+        petThumbnailsConfig = PetPresentation.Of(host).Thumbnails,
+        petNames = PetPresentation.Of(host).Names,
+    }));
 
     /// <summary>What the trivia screens show, over the root's hubs and the shared data sources.</summary>
     private static TriviaScreenAssets TriviaAssets(GameHost host)
@@ -427,6 +501,8 @@ public static class CompositionRoot
         commands.PickAPrizeCommands = new AbsentPickAPrizeCommands(commands.TriggeredEventsCoordinatorCommands);
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
+        commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
         commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
         {
             triggeredEventsCoordinatorDataSource = host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>(),
@@ -585,7 +661,9 @@ public static class CompositionRoot
             commands.PetCommands,
             commands.PetPlaceCommands,
             commands.RewardsFeedbackOnShelterCoordinationCommands,
-            commands.PickAPrizeCommands));
+            commands.PickAPrizeCommands,
+            commands.PurchasablePetsCommands,
+            commands.PetsInShelterCommands));
         return executor;
     }
 
@@ -601,6 +679,7 @@ public static class CompositionRoot
             petsDataSource = root.PetsDataSource,
             cameraCommands = camera,
             petCommands = pets,
+            petInventoryCameraSize = PetInventoryCameraSize,
         });
         pets.petsDataSource = root.PetsDataSource;
         pets.petToRescueDataSource = assets.Create<PetToRescueDataSource>();
@@ -608,6 +687,20 @@ public static class CompositionRoot
         pets.petCareDataSource = assets.Create<PetCareDataSource>();
         pets.petPlaceCommands = places;
         return places;
+    }
+
+    /// <summary>The purchasable pets' hub over the shared data sources and the two pets hubs, and the listener that feeds it.</summary>
+    private static (PurchasablePetsCommands, PurchasePetListener) CreatePurchasablePets(GameHost host, GameApplication root, GameApplicationCommands commands)
+    {
+        var hub = host.DataAssets.Add(new PurchasablePetsCommands
+        {
+            petsDataSource = root.PetsDataSource,
+            purchasablePetsDataSource = host.DataAssets.Create<PurchasablePetsDataSource>(),
+            petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
+            petCommands = commands.PetCommands,
+            petPlaceCommands = commands.PetPlaceCommands,
+        });
+        return (hub, new PurchasePetListener { purchasablePetsCommands = hub });
     }
 
     /// <summary>The draft's hub over the shared data sources.</summary>

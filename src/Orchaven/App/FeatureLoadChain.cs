@@ -8,8 +8,8 @@ namespace Orchaven.App;
 
 /// <summary>
 /// Loads the state of every feature, one step after the other, through the shell's hub. The steps are asked
-/// for when the chain is assembled, and four of them act right then: the external features, the features'
-/// event subscriptions, the tutorial's trigger listening and the purchasable pets' listening.
+/// for when the chain is assembled, and three of them act right then: the external features, the features'
+/// event subscriptions and the tutorial's trigger listening.
 /// </summary>
 /// <remarks>
 /// What ends the chain? The last step's completion, after which it emits its configuration once; or the first
@@ -77,8 +77,7 @@ public static class FeatureLoadChain
             commands.LoadDailyBonusV2(configuration),
             commands.LoadPickAPrize(configuration),
             commands.ResetPIAPRedPBadge(),
-            // The purchasable pets are not in this build yet: nothing listens, and the step has nothing to do.
-            done,
+            Observable.Defer(() => commands.ListenToPurchasablePets(configuration)),
             commands.LoadTriggers(),
             commands.LoadRewardsFeedbackOnShelter(),
         };

@@ -84,6 +84,12 @@ public class GameApplicationCommands : DataAsset
     public SettingsCommands SettingsCommands { get; set; } = null!;
     public SessionCommands SessionCommands { get; set; } = null!;
     public PetPlaceCommands PetPlaceCommands { get; set; } = null!;
+    /// <summary>The pets bought in packs: the feedback screen names and claims them through it.</summary>
+    public PurchasablePetsCommands PurchasablePetsCommands { get; set; } = null!;
+    /// <summary>Notes the pet of each pet pack the store sells.</summary>
+    public PurchasePetListener PurchasePetListener { get; set; } = null!;
+    /// <summary>The shelter's pets for the event coordinator: the camera feedback of a rescued pet.</summary>
+    public Orchaven.Shelter.Pets.PetsInShelterCommands PetsInShelterCommands { get; set; } = null!;
     public TriggerCommands TriggerCommands { get; set; } = null!;
     public SeasonPassCommands SeasonPassCommands { get; set; } = null!;
     public RewardsFeedbackOnShelterCoordinationCommands RewardsFeedbackOnShelterCoordinationCommands { get; set; } = null!;
@@ -264,6 +270,9 @@ public class GameApplicationCommands : DataAsset
     public virtual IObservable<Unit> ListenToPetCareNeeds(RemoteConfiguration remoteConfiguration) => PetCareCommands.StartListening(remoteConfiguration);
 
     public virtual IObservable<Unit> BathJackOnCompletedTask() => PetCareCommands.BathJackOnCompletedTask();
+
+    /// <summary>The bought pets kept on the device restored, then the store's purchases listened to; completes at once.</summary>
+    public virtual IObservable<Unit> ListenToPurchasablePets(RemoteConfiguration remoteConfiguration) => PurchasePetListener.StartListening(remoteConfiguration);
 
     public virtual IObservable<Unit> InitializeSessionTracking() => SessionCommands.InitializeSessionTracking();
 

@@ -25,13 +25,16 @@ public static class ShelterScenes
     /// and the shelters hub) when a scene is built, <paramref name="home"/> what the home screen shows; without them
     /// the scenes get hubs of their own over the shared data sources. <paramref name="decoration"/> gives the home
     /// scene its decoration places, fill bar and locked-area tooltip, and the preview its decoration; without it the
-    /// shelter is drawn bare.
+    /// shelter is drawn bare. <paramref name="pets"/> gives the pets that stand in their places.
     /// </summary>
-    public static void Register(GameHost host, Func<CameraCommands?>? camera = null, Func<ShelterHomeAssets>? home = null, Func<ShelterDecorationAssets?>? decoration = null)
+    public static void Register(
+        GameHost host, Func<CameraCommands?>? camera = null, Func<ShelterHomeAssets>? home = null, Func<ShelterDecorationAssets?>? decoration = null,
+        Func<Pets.ShelterPetsAssets?>? pets = null)
     {
         host.Scenes.Register(TownAndShelterSwitcher.ShelterSceneName, scene =>
-            ShelterSceneBuilder.Build(scene, WorldAssets(host, camera) with { Decoration = decoration?.Invoke() }, preview: false));
-        host.Scenes.Register(TownAndShelterSwitcher.ShelterPreviewSceneName, scene => ShelterSceneBuilder.Build(scene, WorldAssets(host, camera) with { Decoration = decoration?.Invoke() }, preview: true));
+            ShelterSceneBuilder.Build(scene, WorldAssets(host, camera) with { Decoration = decoration?.Invoke(), Pets = pets?.Invoke() }, preview: false));
+        host.Scenes.Register(TownAndShelterSwitcher.ShelterPreviewSceneName, scene =>
+            ShelterSceneBuilder.Build(scene, WorldAssets(host, camera) with { Decoration = decoration?.Invoke(), Pets = pets?.Invoke() }, preview: true));
         if (decoration is not null) FixRoomLayout.Register(host, () => FixRoomAssetsOf(host, decoration()));
         SceneViewRows.AddScene(host, HomeScene, scene => ShelterHomeLayout.Build(scene, home?.Invoke() ?? new ShelterHomeAssets(null, null)), [typeof(ShelterView)]);
     }

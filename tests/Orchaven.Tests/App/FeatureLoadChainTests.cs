@@ -83,7 +83,7 @@ public sealed class FeatureLoadChainTests : SharedStateTest
                 "DailyBonusCommands.LoadDailyBonusAsync", "LuckySpinCommands.LoadLuckySpinAsync",
                 "ShopCommands.LoadPackPromo", "ShopCommands.LoadNoAdsPopupAsync", "ShopCommands.LoadPurchasedPacks", "ShopCommands.LoadUserBuyerStatus", "ShopCommands.LoadProducts",
                 "ScratchcardCommands.Load", "DailyBonusV2Commands.LoadDailyBonusV2Async", "PickAPrizeCommands.LoadPickAPrizeAsync",
-                "ProgressiveIAPCommands.ResetProgressiveIAPRedBadgeOpened", "TriggerCommands.Load",
+                "ProgressiveIAPCommands.ResetProgressiveIAPRedBadgeOpened", "PurchasePetListener.StartListening", "TriggerCommands.Load",
                 "RewardsFeedbackOnShelterCoordinationCommands.LoadRewardsFeedbackOnShelterCoordinationAsync",
             ],
             steps);
@@ -198,6 +198,8 @@ public sealed class FeatureLoadChainTests : SharedStateTest
         public override IObservable<Unit> ListenToPetCareNeeds(RemoteConfiguration remoteConfiguration) => Step("PetCareCommands.StartListening");
 
         public override IObservable<Unit> BathJackOnCompletedTask() => Step("PetCareCommands.BathJackOnCompletedTask");
+
+        public override IObservable<Unit> ListenToPurchasablePets(RemoteConfiguration remoteConfiguration) => Step("PurchasePetListener.StartListening");
 
         public override IObservable<Unit> LoadConversations() => Step("ConversationsCommands.LoadConversationsAsync");
 

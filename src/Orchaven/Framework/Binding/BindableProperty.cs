@@ -13,6 +13,18 @@ namespace Orchaven.Framework.Binding;
 public sealed class BindableProperty : BindingComponent
 {
     /// <summary>Required; the context of every error this component logs.</summary>
+    /// <summary>A binding added to <paramref name="holder"/> from the view model's field to the component's property.</summary>
+    public static BindableProperty Bind(GameObject holder, Component target, string targetProperty, ViewModel model, string field)
+    {
+        var bound = holder.AddComponent<BindableProperty>();
+        bound.Target = target.GameObject;
+        bound.TargetComponent = target;
+        bound.ViewModel = model;
+        bound.TargetProperty = targetProperty;
+        bound.ViewModelProperty = field;
+        return bound;
+    }
+
     public GameObject? Target { get; set; }
 
     public ViewModel? ViewModel { get; set; }

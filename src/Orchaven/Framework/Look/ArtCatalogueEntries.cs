@@ -115,6 +115,7 @@ public static class ArtCatalogueEntries
         ("heart_empty", "white-heart"), ("tick", "check-mark"), ("cross", "cross-mark"), ("burst", "collision"), ("timer", "stopwatch"),
         ("paw", "paw-prints"),
         ("glow", "sparkles"), ("dice", "game-die"),
+        ("dirty", "fly"), ("ice_bag", "ice"), ("empty_bowl", "bowl-with-spoon"), ("left", "left-arrow"), ("right", "right-arrow"),
     ];
 
     /// <summary>The sign of each level type: a question, a race against the clock, a workout, a rescue.</summary>

@@ -39,13 +39,13 @@ public sealed class PetsCardsConfig : DataAsset
 }
 
 /// <summary>The pets' thumbnails; screens that show them refresh on <see cref="OnUpdate"/>.</summary>
-public sealed class PetThumbnailsConfig : DataAsset
+public class PetThumbnailsConfig : DataAsset
 {
     public List<PetThumbnail> PetThumbnails { get; set; } = [];
 
     public Subject<Unit> OnUpdate { get; } = new();
 
-    public Maybe<Sprite> GetBy(string petId) =>
+    public virtual Maybe<Sprite> GetBy(string petId) =>
         Maybe.From(PetThumbnails.FirstOrDefault(entry => string.Equals(entry.PetId, petId, StringComparison.Ordinal))?.Thumbnail!);
 
     /// <summary>Adds the thumbnails at the end and tells the screens once.</summary>

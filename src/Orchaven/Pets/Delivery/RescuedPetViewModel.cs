@@ -43,8 +43,9 @@ public sealed class RescuedPetViewModel : EasyWiringViewModel
     }
 
     /// <summary>The player's name for the pet, also an empty one; otherwise the translation of its default name's text id.</summary>
-    public string GetPetName(PetCollection collection, string petId) =>
-        collection.GetPetNameByPetId(petId).TryGetValue(out var given)
-            ? given
-            : CentralizedTranslatorProvider.Get().Translate(petNames?.GetById(petId) ?? string.Empty);
+    public string GetPetName(PetCollection collection, string petId) => DisplayedName(collection.GetPetNameByPetId(petId), petId, petNames);
+
+    /// <summary>The player's name for a pet, also an empty one; otherwise the translation of the text id <paramref name="petNames"/> gives its default name.</summary>
+    public static string DisplayedName(CSharpFunctionalExtensions.Maybe<string> given, string petId, IdToTidMap? petNames) =>
+        given.TryGetValue(out var name) ? name : CentralizedTranslatorProvider.Get().Translate(petNames?.GetById(petId) ?? string.Empty);
 }

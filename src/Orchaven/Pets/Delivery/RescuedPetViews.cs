@@ -5,6 +5,7 @@ using System.Runtime.CompilerServices;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
+using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Navigation.Scene;
@@ -136,41 +137,52 @@ public static class RescuedPetScenes
         view.viewModel = viewModel;
         view.petsRarityConfig = presentation.Rarities;
         view.frameByRarityConfig = presentation.Frames;
+        var (panel, picture, field) = WelcomePanel(root, TitleTid, RescuedTid, ConfirmTid, view.Confirm);
+        view.Content = panel;
+        view.thumbnail = picture;
+        view.nameInput = field;
+        var frame = UiFactory.CreateImage(panel, "Frame", Color.White, presentation.Frames.DefaultFrame);
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(520, 520));
+        view.frame = frame;
+
+        root.SetActive(true);
+        return view;
+    }
+
+    /// <summary>
+    /// The welcome of a new pet in the theme, over the sky: a panel with the title, the pet's picture, a line about
+    /// the pet, a name field that takes as many characters as the server keeps, and the button that runs
+    /// <paramref name="onClick"/>; every text by its text id.
+    /// </summary>
+    public static (GameObject Panel, Image Thumbnail, InputField Name) WelcomePanel(GameObject root, string titleTid, string lineTid, string buttonTid, Action onClick)
+    {
         var sky = UiFactory.CreateImage(root, "Sky", Color.White, Scenery.Sky());
         sky.RectTransform.Stretch();
         sky.RaycastTarget = false;
 
         var panel = ThemedUi.Panel(root, "Content");
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1300));
-        view.Content = panel.GameObject;
-        Localized(ThemedUi.Text(panel.GameObject, "Title", TitleTid, TypeScale.Heading), TitleTid)
+        Localized(ThemedUi.Text(panel.GameObject, "Title", titleTid, TypeScale.Heading), titleTid)
             .RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(-80, 120));
 
         var picture = UiFactory.CreateImage(panel.GameObject, "Thumbnail", Color.White);
         picture.PreserveAspect = true;
         picture.RectTransform.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(460, 460));
-        view.thumbnail = picture;
-        var frame = UiFactory.CreateImage(panel.GameObject, "Frame", Color.White, presentation.Frames.DefaultFrame);
-        frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(520, 520));
-        view.frame = frame;
 
-        Localized(ThemedUi.Text(panel.GameObject, "Rescued", RescuedTid, TypeScale.Body), RescuedTid)
+        Localized(ThemedUi.Text(panel.GameObject, "Line", lineTid, TypeScale.Body), lineTid)
             .RectTransform.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(780, 140));
 
         var field = ThemedUi.TextField(panel.GameObject, "Name", NameHintTid);
         field.CharacterLimit = RescuedPetView.NameLength;
         field.RectTransform.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(700, 110));
         if (field.Placeholder is Text hint) hint.GameObject.AddComponent<LocalizedText>().Tid = NameHintTid;
-        view.nameInput = field;
 
-        var confirm = ThemedUi.Button(panel.GameObject, "Confirm", ConfirmTid);
-        confirm.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(520, 140));
-        confirm.GameObject.Transform.Find("Label")!.GameObject.AddComponent<LocalizedText>().Tid = ConfirmTid;
-        confirm.OnClick.AddListener(view.Confirm);
-
-        root.SetActive(true);
-        return view;
+        var button = ThemedUi.Button(panel.GameObject, "Confirm", buttonTid);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(520, 140));
+        button.GameObject.Transform.Find("Label")!.GameObject.AddComponent<LocalizedText>().Tid = buttonTid;
+        button.OnClick.AddListener(onClick);
+        return (panel.GameObject, picture, field);
     }
 
     /// <summary>The popup's frame in the theme; the rescue missions put the pet, its name field and the rescue button in it.</summary>

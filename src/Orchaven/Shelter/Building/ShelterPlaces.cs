@@ -82,6 +82,25 @@ public static class ShelterPlaces
         return digit is >= 1 and <= 9 && digit <= Floors.Count ? digit : 0;
     }
 
+    /// <summary>
+    /// Where each pet place of the floors is: "FloorN_Pet_Place_M" stands on the floor of storey N, the first place
+    /// on the left, the third on the right. A place id of another form stands in the middle of the first floor.
+    /// </summary>
+    public static Vector2 PetPlace(string placeId)
+    {
+        var parts = placeId.Split('_');
+        if (parts.Length == 4 && parts[0].StartsWith("Floor", StringComparison.Ordinal)
+            && int.TryParse(parts[0].AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var storey)
+            && int.TryParse(parts[3], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var place))
+            return new Vector2(PetPlaceSpacing * (Math.Clamp(place, 1, 3) - 2), StoreyHeight * storey + PetStandHeight);
+        return new Vector2(0, StoreyHeight + PetStandHeight);
+    }
+
+    /// <summary>How far apart the pets of one floor stand, and how high above the floor's bottom they stand.</summary>
+    public const float PetPlaceSpacing = 1.7f;
+
+    public const float PetStandHeight = 0.95f;
+
     /// <summary>The drag borders around the building and its garden: left, right, bottom, top.</summary>
     public static (float Left, float Right, float Bottom, float Top) Borders => (-6.5f, 6.5f, -4.4f, EavesHeight + 2.6f);
 

@@ -18,6 +18,9 @@ public sealed record ShelterSceneAssets(CameraCommands CameraCommands, CameraVie
 {
     /// <summary>The decoration's places, fill bar and locked-area tooltip; without it the shelter is drawn bare.</summary>
     public ShelterDecorationAssets? Decoration { get; init; }
+
+    /// <summary>The pets standing in their places; without them the places stand empty.</summary>
+    public Pets.ShelterPetsAssets? Pets { get; init; }
 }
 
 /// <summary>
@@ -50,6 +53,7 @@ public static class ShelterSceneBuilder
         for (var i = 0; i < ShelterPlaces.Floors.Count; i++) floors.Add(Floor(root, i + 1, ShelterPlaces.Floors[i], assets.SheltersDataSource, preview ? null : assets.Decoration?.Tooltip));
         Piece(root, "Roof", ShelterScenery.Roof, new Vector2(0, ShelterPlaces.EavesHeight + 0.85f), 3);
         Targets(root, cameraData);
+        if (assets.Pets is { } pets) Pets.ShelterPets.Build(root, pets, cameraData);
         Framing(root, cameraData, preview ? ShelterPlaces.PreviewFraming : ShelterPlaces.HomeFraming);
         if (!preview) Drag(root, assets.CameraCommands);
         if (assets.Decoration is { } decoration)
@@ -116,18 +120,23 @@ public static class ShelterSceneBuilder
     }
 
     // A small pill in the world with the time left, drawn over the storey.
-    private static Text TimeLabel(GameObject parent, Vector2 at)
+    private static Text TimeLabel(GameObject parent, Vector2 at) => WorldLabel(parent, "TimeLeft", at, new Vector2(200, 70), TypeScale.Label);
+
+    /// <summary>A label on a pill of the theme in the world, 100 canvas units to a world unit, that takes no taps.</summary>
+    public static Text WorldLabel(GameObject parent, string name, Vector2 at, Vector2 size, float fontSize)
     {
-        var canvas = UiFactory.CreateCanvas(parent.Host, "TimeLeft", sortingOrder: -10);
+        var canvas = UiFactory.CreateCanvas(parent.Host, name, sortingOrder: -10);
         canvas.GameObject.Transform.SetParent(parent.Transform, false);
         canvas.RenderMode = RenderMode.WorldSpace;
         var rect = canvas.GameObject.GetComponent<RectTransform>()!;
-        rect.SizeDelta = new Vector2(200, 70);
+        rect.SizeDelta = size;
         rect.LocalScale = new Vector3(0.01f, 0.01f, 1);
         rect.LocalPosition = new Vector3(at, 0);
         var pill = UiFactory.CreateImage(canvas.GameObject, "Pill", Color.White, Skins.Pill, ImageType.Sliced);
+        pill.RaycastTarget = false;
         pill.RectTransform.Stretch();
-        var text = ThemedUi.Text(pill.GameObject, "Time", "", TypeScale.Label, Palette.InkOnColour);
+        var text = ThemedUi.Text(pill.GameObject, "Label", "", fontSize, Palette.InkOnColour);
+        text.RaycastTarget = false;
         text.RectTransform.Stretch();
         return text;
     }
@@ -186,14 +195,7 @@ public static class ShelterSceneBuilder
                      (nameof(Engine.World.Camera.OrthographicSize), nameof(CameraViewModel.CameraSize)),
                      (nameof(Engine.World.Camera.BackgroundColor), nameof(CameraViewModel.BackgroundColor)),
                  })
-        {
-            var bound = binding.AddComponent<BindableProperty>();
-            bound.Target = camera.GameObject;
-            bound.TargetComponent = camera;
-            bound.ViewModel = model;
-            bound.TargetProperty = property;
-            bound.ViewModelProperty = field;
-        }
+            BindableProperty.Bind(binding, camera, property, model, field);
     }
 
     private static GameObject Piece(GameObject parent, string name, Sprite sprite, Vector2 at, int order)

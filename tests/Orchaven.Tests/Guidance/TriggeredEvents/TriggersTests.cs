@@ -53,7 +53,7 @@ public sealed class TriggersTests : SharedStateTest
         { 3, "StartNewSeason", d => (d with { SeasonPassState = new SeasonPassState("S2", Now.AddDays(-1), Now.AddDays(1)) })
             .Flags("season_pass_feature_enabled").Remote(("season_pass_unlock_task", "HANG_SIGN")).Tasks(("HANG_SIGN", COMPLETED)), InShelter, true, true },
         { 4, "ShowRescuedPetTrigger", d => d with { PetCollection = PetCollection.Empty.SetRescuedPet("Dog_1") }, InShelter, true, false },
-        { 5, "ShowPurchasedPetFeedback", d => d with { PurchasablePetsState = new PurchasablePetsState(["Dog_1"]) }, InShelter, true, false },
+        { 5, "ShowPurchasedPetFeedback", d => d with { PurchasablePetsState = PurchasablePetsState.Empty.PurchasePet("Dog_1") }, InShelter, true, false },
         { 6, "ShowRewardsFeedbackOnShelter", d => d.Flags("rewards_feedback_on_shelter_enabled").Earned(Currency.Gem, 5), InShelter, true, false },
         { 7, "ShowResetedDayPopup", d => { LocalStorage.Save(LocalDayResetRepository.StorageKey, true); return d; }, InShelter, true, false },
         { 8, "ShowDailyBonus", d => (d with { DailyBonusState = new DailyBonusState(true, true) }).Flags("daily_bonus_feature_enabled"), InShelter, true, false },

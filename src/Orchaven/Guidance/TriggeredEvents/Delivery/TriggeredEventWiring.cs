@@ -19,7 +19,9 @@ public sealed record TriggeredEventHubs(
     PetCommands Pets,
     PetPlaceCommands PetPlaces,
     RewardsFeedbackOnShelterCoordinationCommands Rewards,
-    PickAPrizeCommands PickAPrize);
+    PickAPrizeCommands PickAPrize,
+    PurchasablePetsCommands? PurchasablePets = null,
+    Shelter.Pets.PetsInShelterCommands? PetsInShelter = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -46,7 +48,7 @@ public static class TriggeredEventWiring
             new(ShowHangSignContinueTaskTrigger.Id, hubs.Tasks.ContinueHangSignTask),
             new(StartNewSeasonTrigger.Id, () => seasonPass.Run("StartNewSeason")),
             new(ShowRescuedPetTrigger.Id, hubs.Pets.ShowRescuedPetPopup),
-            new(ShowPurchasedPetFeedbackTrigger.Id, () => purchasablePets.Run("ShowPurchasedPetFeedback")),
+            new(ShowPurchasedPetFeedbackTrigger.Id, hubs.PurchasablePets is { } bought ? bought.ShowPurchasedPetFeedback : () => purchasablePets.Run("ShowPurchasedPetFeedback")),
             new(ShowRewardsFeedbackOnShelterTrigger.Id, hubs.Rewards.ShowRewardFeedback),
             new(ShowResetedDayPopupTrigger.Id, hubs.Tasks.ShowDayResetPopUp),
             new(ShowDailyBonusTrigger.Id, () => dailyBonus.Run("ShowDailyBonus")),
@@ -71,7 +73,10 @@ public static class TriggeredEventWiring
             new(ShowDeluxePackAfterPurchase.Id, () => shop.Run("ShowDeluxePackAfterPurchase")),
             new(ShowDeluxePackAfterLevel.Id, () => shop.Run("ShowDeluxePackAfterLevel")),
             new(SeasonPassHelpViewTrigger.Id, () => seasonPass.Run("ShowSeasonPassHelp")),
-            new(InShelterOnRescuedPetCameraFeedbackTrigger.Id, () => petCamera.Run("PresentRescuedPet")),
+            // Presenting the pet marks it presented, which the coordinator follows.
+            new(InShelterOnRescuedPetCameraFeedbackTrigger.Id, hubs.PetsInShelter is { } shelterPets
+                ? () => shelterPets.ShowRescuedPetCameraFeedback().Subscribe(_ => { }, _ => check())
+                : () => petCamera.Run("PresentRescuedPet")),
             // The player is idle in the shelter: nothing to run.
             new(InShelterOnNothingToDoTrigger.Id, () => { }),
         ];

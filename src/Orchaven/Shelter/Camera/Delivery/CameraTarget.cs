@@ -5,7 +5,7 @@ using Orchaven.Foundation.Logging;
 namespace Orchaven.Shelter.Camera.Delivery;
 
 /// <summary>A scene object the camera can look at by its id, registered while it is enabled.</summary>
-public sealed class CameraTarget : Behaviour
+public class CameraTarget : Behaviour
 {
     public CameraDataSource? cameraDataSource { get; set; }
 

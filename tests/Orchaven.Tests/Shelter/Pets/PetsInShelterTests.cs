@@ -1,0 +1,193 @@
+using System.Numerics;
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
+using Orchaven.Engine.Animation;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Input;
+using Orchaven.Engine.Objects;
+using Orchaven.Framework.Binding;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Pets.Delivery;
+using Orchaven.Pets.Domain;
+using Orchaven.Services.Localization;
+using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Pets;
+using Orchaven.Tests.Pets.Delivery;
+using Orchaven.Tests.Support;
+using static Orchaven.Tests.Pets.Domain.PetPlaceCollectionTests;
+using static Orchaven.Tests.Pets.Pets;
+using EngineCamera = Orchaven.Engine.World.Camera;
+
+namespace Orchaven.Tests.Shelter.Pets;
+
+/// <summary>A pet of the shelter in a headless world, over the pets hubs: "Dog_01" seated in "A", in front of the camera.</summary>
+public sealed class PetsInShelterTests : PetHubsTest, IDisposable
+{
+    private readonly Translator _previous = CentralizedTranslatorProvider.Get();
+    private readonly HeadlessHost _host = new(fixedStep: 1.0 / 40);
+
+    public PetsInShelterTests()
+    {
+        CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
+        var camera = _host.CreateObject("Main Camera");
+        camera.Tag = EngineCamera.MainCameraTag;
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<EngineCamera>().OrthographicSize = 5;
+        PetsData.Set(Of(Rescued("Dog_01", name: "Rex"), Rescued("Dog_02"), Waiting("Dog_03")));
+        PlacesData.Set(Places("A:Dog_01 B:"));
+    }
+
+    void IDisposable.Dispose()
+    {
+        CentralizedTranslatorProvider.Override(_previous);
+        _host.Dispose();
+        Dispose();
+    }
+
+    [Theory]
+    [InlineData("A", "", "A:Dog_01 B:", "Dog_01")]              // the seated pet
+    [InlineData("B", "", "A:Dog_01 B:", "")]                    // an empty place shows none
+    [InlineData("A", "A Dog_02", "A:Dog_01 B:", "Dog_02")]      // this place on preview with a pet: the previewed pet
+    [InlineData("B", "A Dog_02", "A:Dog_01 B:", "")]            // another place on preview: the seated one
+    [InlineData("A", "A Dog_02|", "A:Dog_01 B:", "Dog_01")]     // the preview ends: the seated pet at the next change
+    public void A_place_shows_its_seated_pet_or_the_one_previewed_on_it(string placeId, string preview, string places, string shown)
+    {
+        PlacesData.Set(Places(places));
+        var location = _host.DataAssets.Add(new PetLocationViewModel { placeId = placeId, petPlacesDataSource = PlacesData });
+        if (preview.Length > 0)
+        {
+            var parts = preview.TrimEnd('|').Split(' ');
+            PlacesData.Set(PlacesData.Get().SetPlaceInPreview(parts[0]).ChangePetOnPreview(parts[1]));
+            if (preview.EndsWith('|')) PlacesData.Set(PlacesData.Get().ClearPreview());
+        }
+
+        Assert.Equal(shown, location.petId.Value);
+    }
+
+    [Fact]
+    public void Places_without_this_one_leave_its_pet_as_it_was()
+    {
+        PlacesData.Set(Places("Z:Dog_02"));
+        var location = _host.DataAssets.Add(new PetLocationViewModel { placeId = "Z", petPlacesDataSource = PlacesData });
+
+        PlacesData.Set(Places("A:Dog_01 B:"));
+
+        Assert.Equal("Dog_02", location.petId.Value);
+    }
+
+    private (PetViewModel Model, GameObject Figure) Figure()
+    {
+        var model = _host.DataAssets.Add(new PetViewModel
+        {
+            PetId = "Dog_01",
+            petsDataSource = PetsData,
+            petPlacesDataSource = PlacesData,
+            petCareDataSource = CareData,
+            petSpritesClean = _host.DataAssets.Add(new ShelterPetPictures()),
+        });
+        var list = new PetViewModelList();
+        list.Add(model);
+        var figure = ShelterPets.Figure(_host.CreateObject("A"), model, new ShelterPetsAssets(list, PlacesData, Places, null), new CameraDataSource());
+        _host.Step(2);
+        return (model, figure);
+    }
+
+    [Fact]
+    public void A_tap_on_a_pet_plays_love_then_happy_and_changes_no_care()
+    {
+        var (_, figure) = Figure();
+        var hearts = figure.GetComponentsInChildren<Animator>(includeInactive: true).Single(animator => animator.GameObject.Name == "Hearts");
+        var played = new List<string>();
+        hearts.StateEntered.Subscribe(entered => played.AddRange(new[] { "Love", "Happy" }.Where(entered.State.IsName)));
+
+        _host.Tap(_host.ScreenSize / 2);
+        _host.Advance(2);
+
+        Assert.Equal(["Love", "Happy"], played);
+        Assert.Empty(CareData.Get().PetCares);
+        Assert.Empty(Camera.Calls);
+    }
+
+    [Fact]
+    public void Holding_a_pet_opens_the_inventory_close_on_its_place()
+    {
+        Figure();
+
+        _host.Hold(_host.ScreenSize / 2, 1.3);
+
+        Assert.Equal(["pan A 0.5 2 -1.15 0", "navigate PetsInventoryView"], Camera.Calls);
+        Assert.Equal(Places("A:Dog_01 B:").GetPlaceByPosition("A"), PlacesData.Get().PlaceOnPreview);
+    }
+
+    [Fact]
+    public void The_pets_triggers_reach_its_animators_through_the_trigger_bindings_by_field_name()
+    {
+        var (model, figure) = Figure();
+        var bound = figure.GetComponentsInChildren<BindableAnimatorTrigger>(includeInactive: true)
+            .Select(trigger => $"{trigger.SourceViewModelProperty}>{trigger.Target!.GameObject.Name}").Order(StringComparer.Ordinal);
+        var body = figure.GetComponentsInChildren<Animator>(includeInactive: true).Single(animator => animator.GameObject.Name == "Body");
+        var played = new List<string>();
+        body.StateEntered.Subscribe(entered => played.AddRange(ShelterPets.BodyTriggers.Where(entered.State.IsName)));
+
+        Assert.Equal(["StateNameTrigger>Body", "petCareTrigger>CareEffect", "showRewardTrigger>Body"], bound);
+        model.StateNameTrigger.Value = "Place";
+        _host.Advance(0.2);
+
+        Assert.Equal(["Place"], played);
+    }
+
+    [Fact]
+    public void The_operations_the_screens_and_the_coordinator_name_are_registered_and_the_fire_forms_complete()
+    {
+        var navigated = new List<string>();
+        var purchasable = new PurchasablePetsCommands { navigateTo = navigated.Add, purchasablePetsDataSource = new PurchasablePetsDataSource() };
+        _ = new PetsInShelterCommands();
+
+        Assert.All(
+            new[] { "PurchasePetAsync", "SetPetName", "ApplyFirstCareNeed", "PurchasePetFromPackAsync", "ApplyAllPetCares", "ShowPurchasedPetFeedback" },
+            name => Assert.True(CommandOperations.Has(typeof(PurchasablePetsCommands), name), name));
+        Assert.True(CommandOperations.Has(typeof(PetsInShelterCommands), nameof(PetsInShelterCommands.ShowRescuedPetCameraFeedback)));
+        // Not a control's operation: an unregistered name binds nothing.
+        Assert.False(CommandOperations.Has(typeof(PurchasablePetsCommands), nameof(PurchasablePetsCommands.RescuePetAndRemoveFromPurchasedPets)));
+
+        var shown = CommandOperations.Find(typeof(PurchasablePetsCommands), "ShowPurchasedPetFeedback")!.Invoke(purchasable, [])!.Record();
+        Assert.Equal("() |", shown.Trace);
+        Assert.Equal(["PurchasablePetFeedbackView"], navigated);
+    }
+
+    [Fact]
+    public void The_camera_feedback_of_a_rescued_pet_looks_at_it_plays_its_arrival_and_marks_it_presented()
+    {
+        PetsData.Set(Of(Rescued("Dog_01", name: "Rex").With(recentlyRescued: true)));
+        Hub.SubscribePetEvents();
+        var (model, _) = Figure();
+        var camera = new RecordingLookAt();
+        var feedback = new PetsInShelterCommands { petsDataSource = PetsData, petCommands = Hub, pets = Listed(model), lookAt = camera.LookAt };
+
+        var shown = feedback.ShowRescuedPetCameraFeedback().Record();
+        Assert.Equal(("", "Place"), (shown.Trace, model.StateNameTrigger.Value));
+        Assert.Equal(["A"], camera.Places);
+        Time.AdvanceBy(feedback.arrivalDuration);
+
+        Assert.Equal("() |", shown.Trace);
+        Assert.False(PetsData.Get().HasAnyPetToPresent());
+    }
+
+    private static PetViewModelList Listed(PetViewModel model)
+    {
+        var list = new PetViewModelList();
+        list.Add(model);
+        return list;
+    }
+
+    private sealed class RecordingLookAt
+    {
+        public List<string> Places { get; } = [];
+
+        public IObservable<System.Reactive.Unit> LookAt(string placeId, float seconds)
+        {
+            Places.Add(placeId);
+            return Observable.Return(System.Reactive.Unit.Default);
+        }
+    }
+}

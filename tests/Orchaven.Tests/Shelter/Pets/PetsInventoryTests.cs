@@ -1,0 +1,149 @@
+using CSharpFunctionalExtensions;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+using Orchaven.Framework.Assets;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Pets.Delivery;
+using Orchaven.Pets.Domain;
+using Orchaven.Services.Localization;
+using Orchaven.Shelter.Pets;
+using Orchaven.Tests.Pets.Delivery;
+using Orchaven.Tests.Support;
+using static Orchaven.Tests.Pets.Domain.PetPlaceCollectionTests;
+using static Orchaven.Tests.Pets.Pets;
+
+namespace Orchaven.Tests.Shelter.Pets;
+
+/// <summary>
+/// The pets inventory over the pets hubs: "Dog_01" (named "Rex") and "Dog_02" are seated, "Dog_03" is stored and
+/// "Dog_04" is still missing.
+/// </summary>
+public sealed class PetsInventoryTests : PetHubsTest, IDisposable
+{
+    private readonly Translator _previous = CentralizedTranslatorProvider.Get();
+    private readonly HeadlessHost _host = new();
+    private readonly IdToTidMap _names = new() { TidsMap = [new IdTidPair("Dog_03", "pet_name_Dog_03")] };
+
+    public PetsInventoryTests()
+    {
+        CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
+        PetsData.Set(Of(Rescued("Dog_01", name: "Rex"), Rescued("Dog_02", name: "Bo"), Rescued("Dog_03"), Waiting("Dog_04")));
+        PlacesData.Set(Places("A:Dog_01 B:Dog_02 C:"));
+    }
+
+    void IDisposable.Dispose()
+    {
+        CentralizedTranslatorProvider.Override(_previous);
+        _host.Dispose();
+        Dispose();
+    }
+
+    private static string Ids(IEnumerable<Pet> pets) => string.Join(" ", pets.Select(pet => pet.Id));
+
+    private void Preview(string place, string pet)
+    {
+        if (place.Length == 0) return;
+        PlacesData.Set(PlacesData.Get().SetPlaceInPreview(place).ChangePetOnPreview(pet));
+    }
+
+    [Theory]
+    [InlineData("", "", "Dog_01 Dog_02", "Dog_03", true, "")]                    // no preview: the lists as they are
+    [InlineData("A", "Dog_01", "Dog_01 Dog_02", "Dog_03", false, "Rex")]         // the place's own pet: nothing to apply
+    [InlineData("A", "Dog_03", "Dog_02", "Dog_03 Dog_01", true, "en:pet_name_Dog_03")] // a stored pet over an occupied place: the occupant counts as stored
+    [InlineData("A", "Dog_02", "Dog_01 Dog_02", "Dog_03", true, "Bo")]           // a pet from another place: the lists as they are
+    [InlineData("C", "Dog_03", "Dog_01 Dog_02", "Dog_03", true, "en:pet_name_Dog_03")] // onto an empty place: no one is displaced
+    [InlineData("A", "Cat_09", "Dog_02", "Dog_03 Dog_01", true, "")]             // a pet the collection lacks has no name
+    public void The_lists_and_the_screen_follow_the_preview(string place, string pet, string inShelter, string stored, bool canApply, string name)
+    {
+        Preview(place, pet);
+        var queries = new PetsInventoryQueries();
+        var model = _host.DataAssets.Add(new PetsInventoryViewModel { petsDataSource = PetsData, petPlacesDataSource = PlacesData, petNames = _names });
+
+        Assert.Equal(inShelter, Ids(queries.GetInShelterPets(PetsData.Get(), PlacesData.Get())));
+        Assert.Equal(stored, Ids(queries.GetStoredPets(PetsData.Get(), PlacesData.Get())));
+        Assert.Equal("Dog_04", Ids(queries.GetMissingPets(PetsData.Get())));
+        Assert.Equal((canApply, name, true), (model.canApplySwap.Value, model.petPreviewName.Value, model.hasStoredPets.Value));
+    }
+
+    [Fact]
+    public void Putting_the_places_own_pet_back_on_preview_disables_apply_again()
+    {
+        var model = _host.DataAssets.Add(new PetsInventoryViewModel { petsDataSource = PetsData, petPlacesDataSource = PlacesData, petNames = _names });
+        Preview("A", "Dog_03");
+        Assert.True(model.canApplySwap.Value);
+
+        Places.ChangePetOnPreview("Dog_01");
+
+        Assert.False(model.canApplySwap.Value);
+    }
+
+    [Theory]
+    [InlineData("A:Dog_01 B: C:", "A", "Next", "A")]              // one occupied place: both arrows stay
+    [InlineData("A:Dog_01 B: C:", "A", "Previous", "A")]
+    [InlineData("A:Dog_01 B: C:Dog_02", "A", "Next", "C")]        // two: each arrow goes to the other one
+    [InlineData("A:Dog_01 B: C:Dog_02", "C", "Next", "A")]
+    [InlineData("A:Dog_01 B: C:Dog_02", "A", "Previous", "C")]
+    [InlineData("A:Dog_01 B:Dog_02 C:Dog_03", "C", "Next", "A")]  // three: the ends wrap, the middle moves one
+    [InlineData("A:Dog_01 B:Dog_02 C:Dog_03", "A", "Previous", "C")]
+    [InlineData("A:Dog_01 B:Dog_02 C:Dog_03", "B", "Next", "C")]
+    [InlineData("A:Dog_01 B:Dog_02 C:Dog_03", "B", "Previous", "A")]
+    [InlineData("A:Dog_01 B: C:Dog_02", "B", "Next", "")]         // the preview on an empty place: no move
+    [InlineData("A:Dog_01 B: C:Dog_02", "", "Next", "")]          // no preview: no move
+    public void The_arrows_move_the_preview_between_occupied_places_and_wrap(string places, string preview, string direction, string movedTo)
+    {
+        PlacesData.Set(preview.Length > 0 ? Places(places).SetPlaceInPreview(preview).ChangePetOnPreview("Dog_03") : Places(places));
+        var arrow = _host.CreateObject("Arrow").AddComponent<InventoryMoveBetweenSpacesButton>();
+        arrow.thisButtonMovesTo = Enum.Parse<MoveDirection>(direction);
+        arrow.petPlaceCommands = Places;
+        arrow.petPlacesDataSource = PlacesData;
+
+        arrow.Move();
+
+        Assert.Equal(movedTo.Length > 0 ? [FormattableString.Invariant($"pan {movedTo} 0.5 2 -1.15 0")] : [], Camera.Calls);
+        if (movedTo.Length > 0) Assert.Equal(Places(places).GetPlaceByPosition(movedTo), PlacesData.Get().PlaceOnPreview);
+    }
+
+    private PetViewModelList Models(params string[] ids)
+    {
+        var list = new PetViewModelList();
+        foreach (var id in ids) list.Add(_host.DataAssets.Add(new PetViewModel { PetId = id, petsDataSource = PetsData, petPlacesDataSource = PlacesData, petCareDataSource = CareData }));
+        return list;
+    }
+
+    [Fact]
+    public void Rare_pets_come_first_and_each_rarity_is_in_name_order()
+    {
+        PetsData.Set(Of(Rescued("Dog_05", name: "Zed"), Rescued("Dog_06", name: "Abe"), Rescued("Dog_07", name: "Bea"), Rescued("Dog_08", name: "Al")));
+        var rarities = new PetsRarityConfig { petsRarityConfigs = [new PetRarityConfig("Dog_05", PetRarity.Rare), new PetRarityConfig("Dog_07", PetRarity.Rare)] };
+
+        var ordered = InventoryPetsListInstantiator.Order(Models("Dog_05", "Dog_06", "Dog_07", "Dog_08"), rarities);
+
+        Assert.Equal(["Dog_07", "Dog_05", "Dog_06", "Dog_08"], ordered.Select(model => model.PetId));
+    }
+
+    [Fact]
+    public void The_cards_are_built_again_only_when_the_places_change_with_a_preview_and_the_chosen_pet_has_no_card()
+    {
+        var root = _host.CreateObject("Stored");
+        root.SetActive(false);
+        var list = root.AddComponent<InventoryPetsListInstantiator>();
+        list.pets = Models("Dog_01", "Dog_02", "Dog_03", "Dog_04");
+        list.container = _host.CreateObject("Cards", root);
+        list.itemTemplate = parent => _host.CreateObject("Card", parent).AddComponent<InventoryPetBinder>();
+        list.petsDataSource = PetsData;
+        list.petPlacesDataSource = PlacesData;
+        list.petFilter = PetFilter.Stored;
+        root.SetActive(true);
+        string Cards() => string.Join(" ", list.container.Children.Select(card => card.GetComponent<InventoryPetBinder>()!.PetId));
+        Assert.Equal((1, "Dog_03"), (list.Builds, Cards()));
+
+        PlacesData.Set(Places("A:Dog_01 B: C:Dog_02"));    // no preview: the cards stay
+        Assert.Equal(1, list.Builds);
+
+        Places.SetPlaceOnPreviewAsync("A").Record();       // a preview: built again
+        Places.ChangePetOnPreview("Dog_03");                // the stored pet chosen: it leaves, the occupant is stored
+        _host.Step();
+
+        Assert.Equal((3, "Dog_01"), (list.Builds, Cards()));
+    }
+}
