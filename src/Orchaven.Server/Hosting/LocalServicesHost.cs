@@ -119,6 +119,7 @@ internal static class LocalServicesHost
         services.AddSingleton(RushSkipCostsContent.Load(contentFolder));
         services.AddSingleton(RushesContent.Load(contentFolder));
         services.AddSingleton(GrindingsContent.Load(contentFolder));
+        services.AddSingleton(NormalTrivia.NormalTriviaContent.Load(contentFolder));
         services.AddSingleton(new ClientTime(options.Clock, options.ClientTimeZone));
         services.AddSingleton(QuestionBank.Load(contentFolder));
         services.AddSingleton(ShelterCatalogue.Load(contentFolder));
@@ -161,6 +162,7 @@ internal static class LocalServicesHost
         api.MapAbTestingEndpoints().MapWalletApiEndpoints();
         groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapRushesEndpoints().MapGrindingsEndpoints().MapLevelsEndpoints()
             .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints().MapTutorialEndpoints();
+        NormalTrivia.NormalTriviaEndpoints.MapNormalTriviaEndpoints(groups.ProgressV1);
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
         app.MapSite();

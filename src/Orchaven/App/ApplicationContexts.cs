@@ -18,6 +18,7 @@ using Orchaven.Guidance.TriggeredEvents;
 using Orchaven.Guidance.Tutorial;
 using Orchaven.Levels;
 using Orchaven.Levels.Grinding;
+using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.AbTesting;

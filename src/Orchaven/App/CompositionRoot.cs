@@ -26,6 +26,7 @@ using Orchaven.Guidance.Tutorial.Triggers;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Levels.Map;
+using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
@@ -108,6 +109,7 @@ public static class CompositionRoot
             screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
+        NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
     }
 
     /// <summary>The mission's way onto its map: the world turns to the town, the mission's map opens and the camera moves on to the checkpoint.</summary>
@@ -133,6 +135,12 @@ public static class CompositionRoot
             root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
             host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands);
     }
+
+    /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
+    private static NormalTriviaScreenAssets? NormalTriviaAssets(GameHost host) =>
+        GameApplication.Instance is { GameApplicationCommands: { } commands } && HomeAssets(host) is { Counters: { } counters, Levels: { } levels }
+            ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host))
+            : null;
 
     /// <summary>The rush and grinding maps, and what their games' result panels do: claim, double, or go back to the map.</summary>
     private static void RegisterLevelModes(GameHost host)
@@ -512,8 +520,8 @@ public static class CompositionRoot
         });
         commands.PiapMetricsCommands = new AbsentMetricCommands("Progressive offer metrics");
         commands.IapMetrics = new AbsentMetricCommands("Purchase metrics");
-        commands.NormalTriviaCommands = new AbsentNormalTriviaCommands();
         var levelsDataSource = host.DataAssets.Create<LevelsDataSource>();
+        commands.NormalTriviaCommands = CreateNormalTriviaCommands(host, root, levelsDataSource, commands.ShelterCommands.cameraCommands!);
         root.LevelsDataSource = levelsDataSource;
         commands.LevelsCommands = host.DataAssets.Add(new LevelsCommands
         {
@@ -580,6 +588,24 @@ public static class CompositionRoot
             levelsDataSource = assets.Create<LevelsDataSource>(),
             grindingDataSource = assets.Create<GrindingDataSource>(),
             dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
+        });
+    }
+
+    /// <summary>The normal-trivia hub over the shared data sources, the town map and the world camera.</summary>
+    private static NormalTriviaCommands CreateNormalTriviaCommands(GameHost host, GameApplication root, LevelsDataSource levels, CameraCommands camera)
+    {
+        var assets = host.DataAssets;
+        var dataSource = assets.Create<Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource>();
+        root.NormalTriviaChallengesDataSource = dataSource;
+        return assets.Add(new NormalTriviaCommands
+        {
+            normalTriviaChallengesDataSource = dataSource,
+            levelsDataSource = levels,
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            questionCommands = assets.Create<Orchaven.Trivia.Questions.Delivery.QuestionCommands>(),
+            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+            mapDataSource = assets.Create<MapDataSource>(),
+            cameraCommands = camera,
         });
     }
 

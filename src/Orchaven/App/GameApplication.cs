@@ -13,6 +13,7 @@ using Orchaven.Framework.Application;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Configuration;
@@ -117,7 +118,7 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
     /// <summary>The world camera's hub; the composition root gives it its data sources.</summary>
     public CameraCommands CameraCommands { get; set; } = new() { cameraDataSource = new CameraDataSource() };
 
-    public NormalTriviaCommands NormalTriviaCommands { get; set; } = new AbsentNormalTriviaCommands();
+    public NormalTriviaCommands NormalTriviaCommands { get; set; } = new();
 
     // The tutorial reads these games; each takes its own type when its feature lands.
     public object? LevelsDataSource { get; set; }

@@ -15,6 +15,7 @@ using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Guidance.RewardsFeedback.Delivery;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Levels.Delivery;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Configuration;

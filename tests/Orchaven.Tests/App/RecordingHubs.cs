@@ -40,6 +40,7 @@ public class RecordingHub : DispatchProxy
         commands.SettingsCommands = new RecordingSettingsCommands(calls, failure ?? (_ => null));
         commands.TutorialCommands = new RecordingTutorialCommands(calls, failure ?? (_ => null));
         commands.PlayerCustomizationCommands = new RecordingPlayerCustomizationCommands(calls, failure ?? (_ => null));
+        commands.NormalTriviaCommands = new RecordingNormalTriviaCommands(calls, failure);
         commands.TriggeredEventsCoordinatorCommands = new RecordingTriggeredEventsCoordinatorCommands(calls);
         commands.TriggerCommands = new RecordingTriggerCommands(calls, failure ?? (_ => null));
         commands.RewardsFeedbackOnShelterCoordinationCommands = new RecordingRewardsFeedbackCommands(calls, failure ?? (_ => null));
@@ -134,6 +135,13 @@ public sealed class RecordingNavigatorCommands(Func<bool> flag) : NavigatorComma
 public sealed class RecordingTriviaCoreCommands(List<string> calls) : Orchaven.Trivia.Core.Delivery.TriviaCoreCommands
 {
     public override void SubscribeToEvents() => calls.Add("TriviaCoreCommands.SubscribeToEvents");
+}
+
+/// <summary>The normal-trivia hub with the catalogue's load recorded as "NormalTriviaCommands.LoadNormalTriviaAsync".</summary>
+public sealed class RecordingNormalTriviaCommands(List<string> calls, Func<string, Exception?>? failure = null) : Orchaven.Levels.Normal.NormalTriviaCommands
+{
+    public override IObservable<Unit> LoadNormalTriviaAsync() =>
+        RecordedStep.Of(calls, failure, "NormalTriviaCommands." + nameof(LoadNormalTriviaAsync));
 }
 
 /// <summary>The pets hub with the shell's calls recorded as "PetCommands.Operation"; a load fails when <paramref name="failure"/> says.</summary>

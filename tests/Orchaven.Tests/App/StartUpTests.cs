@@ -102,8 +102,8 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         Assert.Empty(_events.OfType<ErrorEvent>());
         var button = ((ShelterView)Topmost()!).GameObject.GetComponentInChildren<MapButtonView>()!;
         Platform.Host.RunUntilOrFail(() => button.Levels?.CurrentLevel.Value == 1, "the first level on the map button", 10);
-        // Normal trivia is not in this build yet: the first level is coming.
-        Assert.Equal(["Level 1", "Coming soon"], new[] { button.Title!, button.Action! }.Select(text => text.GetComponent<Orchaven.Engine.UI.Text>()!.Value));
+        // The first level is a normal trivia, which the button offers.
+        Assert.Equal(["Level 1", "Play"], new[] { button.Title!, button.Action! }.Select(text => text.GetComponent<Orchaven.Engine.UI.Text>()!.Value));
         Assert.True(button.Progress!.ActiveSelf);
     }
 

@@ -10,19 +10,21 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
+using Orchaven.Levels.Normal;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Rescue.PetToRescue.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Trivia.Levels;
+using Orchaven.Trivia.Levels.Normal;
 using static Orchaven.Tests.Levels.LevelsFixtures;
 
 namespace Orchaven.Tests.Levels;
 
 public sealed class LevelDispatchTests : SharedStateTest
 {
-    private sealed class ModeHubs : GrindingCommands, RescueMissionCommands, RushCommands, NormalTriviaCommands
+    private sealed class ModeHubs : NormalTriviaCommands, GrindingCommands, RescueMissionCommands, RushCommands
     {
         public List<string> Calls { get; } = [];
 
@@ -42,9 +44,9 @@ public sealed class LevelDispatchTests : SharedStateTest
 
         public IObservable<Unit> SetRushChallengeAsync(string rushId) => Record("rush " + rushId);
 
-        public IObservable<Unit> LoadNormalTriviaAsync() => Record("load normal");
+        public override IObservable<Unit> LoadNormalTriviaAsync() => Record("load normal");
 
-        public IObservable<Unit> SetCurrentChallenge(NormalTriviaChallengeId challengeId) => Record("normal " + challengeId.Value);
+        public override IObservable<Unit> SetCurrentChallenge(NormalTriviaChallengeId challengeId) => Record("normal " + challengeId.Value);
     }
 
     private static LevelsCollection OneLevel(string type, int current = 1) => new([new LevelData("X1", type, 1)], current);

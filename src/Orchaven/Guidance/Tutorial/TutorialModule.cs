@@ -21,7 +21,7 @@ public static class TutorialModule
     public static void Start(
         LevelsDataSource levelsDataSource,
         NormalTriviaChallengesDataSource normalTriviaChallengesDataSource,
-        NormalTriviaCommands normalTriviaCommands,
+        NormalTriviaTimerCommands? normalTriviaCommands,
         RushTriviaDataSource rushTriviaDataSource,
         RushTriviaCommands rushTriviaCommands,
         ClassicTriviaDataSource classicTriviaDataSource,
@@ -56,7 +56,7 @@ public static class TutorialModule
     public static PauseResumeTriviaProxy CreateGameModePauseProxy(
         LevelsDataSource levelsDataSource,
         NormalTriviaChallengesDataSource normalTriviaChallengesDataSource,
-        NormalTriviaCommands normalTriviaCommands,
+        NormalTriviaTimerCommands? normalTriviaCommands,
         RushTriviaDataSource rushTriviaDataSource,
         RushTriviaCommands rushTriviaCommands,
         ClassicTriviaDataSource classicTriviaDataSource,

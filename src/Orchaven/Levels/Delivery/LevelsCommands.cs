@@ -6,10 +6,12 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Levels.Domain;
+using Orchaven.Levels.Normal;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Trivia.Levels;
+using Orchaven.Trivia.Levels.Normal;
 
 namespace Orchaven.Levels.Delivery;
 

@@ -111,14 +111,6 @@ public sealed class ClassicTriviaScreen : TriviaScreen
             Widgets.TimerBar!.Value = (float)Math.Clamp(left / QuestionSeconds, 0, 1);
     }
 
-    private void LayOutCard(bool withPicture)
-    {
-        Widgets.Picture.GameObject.SetActive(withPicture);
-        var question = Widgets.Question.RectTransform;
-        if (withPicture) question.Set(new(0, 0), new(1, 0.45f), new(0.5f, 0.5f), new(0, 10), new(-80, 0));
-        else question.Stretch(40);
-    }
-
     private string? swappedFor;
 
     // A question after the first swaps the card in as it appears.

@@ -167,8 +167,8 @@ public static class TriviaScenes
         return Finish(screen, root, host, assets);
     }
 
-    // Built inactive: the view and its parts start once every reference is set.
-    private static GameObject Canvas<TView>(EngineScene scene) where TView : View, new()
+    /// <summary>A full-screen canvas holding a view of type <typeparamref name="TView"/>, built inactive: the view and its parts start once every reference is set.</summary>
+    public static GameObject Canvas<TView>(EngineScene scene) where TView : View, new()
     {
         var canvas = UiFactory.CreateCanvas(scene.Host, typeof(TView).Name, TriviaScreenLayout.ReferenceResolution, scene: scene).FitWhole();
         var root = canvas.GameObject;

@@ -174,6 +174,15 @@ public abstract class TriviaScreen : Behaviour
         TriviaScreenAnimators.Fire(Widgets.FeedbackAnimator, result);
     }
 
+    /// <summary>The question card with the picture above the text, or the text alone over the whole card.</summary>
+    protected void LayOutCard(bool withPicture)
+    {
+        Widgets.Picture.GameObject.SetActive(withPicture);
+        var question = Widgets.Question.RectTransform;
+        if (withPicture) question.Set(new(0, 0), new(1, 0.45f), new(0.5f, 0.5f), new(0, 10), new(-80, 0));
+        else question.Stretch(40);
+    }
+
     /// <summary>The card's next entrance: the blend value picks which of the two plays at the next "ChangeQuestion".</summary>
     protected void SetCardEntrance(int blend) => Widgets.CardAnimator.SetInteger(TriviaScreenAnimators.BlendParameter, blend);
 

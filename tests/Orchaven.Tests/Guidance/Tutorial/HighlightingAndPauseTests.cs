@@ -14,6 +14,7 @@ using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Levels.Delivery;
+using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Rush.Domain;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
@@ -123,7 +124,7 @@ public sealed class TriviaPauseTests : SharedStateTest
         DependencyManager.Register(new RushTriviaPauseTimer(_rush.Clock));
         DependencyManager.Register(new RushTriviaResumeTimer(_rush.Clock));
         _proxy = Orchaven.Guidance.Tutorial.TutorialModule.CreateGameModePauseProxy(
-            _levels, normal, new Orchaven.Trivia.Levels.AbsentNormalTriviaCommands(),
+            _levels, normal, null,
             _rushGames, new RushTriviaCommands { rushTriviaDataSource = _rushGames },
             _classicGames, new ClassicTriviaCommands { classicTriviaDataSource = _classicGames });
         _classicGames.Set(_classic.Started());

@@ -16,6 +16,7 @@ using Orchaven.Tasks;
 using Orchaven.Tests.Support;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Levels.Delivery;
+using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 

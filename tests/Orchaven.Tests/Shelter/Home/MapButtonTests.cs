@@ -7,6 +7,7 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Rescue;
@@ -17,6 +18,7 @@ using Orchaven.Shelter.Home;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Tests.Support;
 using Orchaven.Trivia.Levels;
+using Orchaven.Trivia.Levels.Normal;
 
 namespace Orchaven.Tests.Shelter.Home;
 
@@ -72,9 +74,15 @@ public sealed class MapButtonTests : SharedStateTest, IDisposable
             CommandOperations.Register<BuiltNormal>(MapButtonSequences.NormalTriviaSetUpMap, hub => CommandOperations.Fired(() => hub.Steps.Add("normal placed")));
         }
 
-        public IObservable<Unit> LoadNormalTriviaAsync() => Observable.Return(Unit.Default);
+        public override IObservable<Unit> LoadNormalTriviaAsync() => Observable.Return(Unit.Default);
 
-        public IObservable<Unit> SetCurrentChallenge(NormalTriviaChallengeId challengeId) => Observable.Return(Unit.Default);
+        public override IObservable<Unit> SetCurrentChallenge(NormalTriviaChallengeId challengeId) => Observable.Return(Unit.Default);
+    }
+
+    // A build without the normal trivia: the hub carries the absent feature's marker.
+    private sealed class AbsentNormal : NormalTriviaCommands, Orchaven.Framework.Features.IAbsentFeature
+    {
+        public string Feature => "Normal trivia";
     }
 
     private sealed class BuiltRush(List<string> steps) : RushCommands
@@ -142,7 +150,7 @@ public sealed class MapButtonTests : SharedStateTest, IDisposable
         {
             levelsDataSource = _levels,
             petToRescueDataSource = _draft,
-            normalTriviaCommands = built ? new BuiltNormal(_steps) : new AbsentNormalTriviaCommands(),
+            normalTriviaCommands = built ? new BuiltNormal(_steps) : new AbsentNormal(),
             rushCommands = built ? new BuiltRush(_steps) : new AbsentRushCommands(),
             grindingCommands = built ? new BuiltGrinding(_steps) : new AbsentGrindingCommands(),
             rescueMissionCommands = built ? new BuiltMissions(_steps) : new AbsentMissions(),

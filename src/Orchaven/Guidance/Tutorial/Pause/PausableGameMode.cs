@@ -36,8 +36,8 @@ public sealed class RushTriviaGameMode(LevelsDataSource levels, RushTriviaDataSo
     public bool IsActive() => levels.Get().IsCurrentLevelARush();
 }
 
-/// <summary>The normal game, played in normal-trivia levels; held still only when its hub offers the timer commands.</summary>
-public sealed class NormalTriviaGameMode(LevelsDataSource levels, NormalTriviaChallengesDataSource trivia, NormalTriviaCommands commands) : PausableGameMode
+/// <summary>The normal game, played in normal-trivia levels; held still through its hub's timer commands.</summary>
+public sealed class NormalTriviaGameMode(LevelsDataSource levels, NormalTriviaChallengesDataSource trivia, NormalTriviaTimerCommands? commands) : PausableGameMode
 {
     public void Pause() => NormalTriviaPauseResumeCommand.PauseNormalTrivia(trivia, commands);
 

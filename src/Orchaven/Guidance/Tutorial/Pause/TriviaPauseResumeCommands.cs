@@ -65,22 +65,22 @@ public static class NormalTriviaPauseResumeCommand
     private static bool shouldBePaused;
     public static readonly CompositeDisposable Disposables = new();
 
-    public static void PauseNormalTrivia(NormalTriviaChallengesDataSource dataSource, NormalTriviaCommands commands)
+    public static void PauseNormalTrivia(NormalTriviaChallengesDataSource dataSource, NormalTriviaTimerCommands? commands)
     {
         Disposables.Clear();
         shouldBePaused = true;
-        if (commands is not NormalTriviaTimerCommands timer) return;
+        if (commands is not { } timer) return;
         Disposables.Add(timer.PauseTimerAsync().Subscribe(_ => { }, TriviaPause.Logged));
         Disposables.Add(dataSource.DataSkipLatestValueOnSubscribe
             .Where(state => shouldBePaused && state.ActiveTrivia is { } game && game.TriviaState != TriviaState.Paused)
             .Subscribe(_ => timer.PauseTimerAsync().Subscribe(_ => { }, TriviaPause.Logged), TriviaPause.Logged));
     }
 
-    public static void ResumeNormalTrivia(NormalTriviaCommands commands)
+    public static void ResumeNormalTrivia(NormalTriviaTimerCommands? commands)
     {
         Disposables.Clear();
         shouldBePaused = false;
-        if (commands is NormalTriviaTimerCommands timer)
+        if (commands is { } timer)
             Disposables.Add(timer.ResumeTriviaAsync().Subscribe(_ => { }, TriviaPause.Logged));
     }
 }

@@ -1,0 +1,194 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
+using Orchaven.Debug;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Levels.Delivery;
+using Orchaven.Levels.Domain;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Shelter.Town;
+using Orchaven.Shelter.World.Delivery;
+using Orchaven.Shelter.World.Domain;
+using Orchaven.Tests.Framework.Binding;
+using Orchaven.Tests.Support;
+using Orchaven.Tests.Trivia.Screens;
+using Orchaven.Trivia.Core.Domain;
+using Orchaven.Trivia.Levels;
+using Orchaven.Trivia.Screens;
+using Orchaven.Trivia.Topics.Delivery;
+
+namespace Orchaven.Tests.Levels.Normal;
+
+/// <summary>
+/// The normal-trivia screen played headless over the real hub and the real levels hub: the keys 1 to 4 and taps on
+/// its buttons, the host's virtual time and the hub's clock moved together. The right answer is the first.
+/// </summary>
+public sealed class NormalTriviaScreenTests : BindingHost
+{
+    private readonly NormalTriviaGame _game;
+    private readonly StoredLevels _stored = new();
+    private readonly RecordingNavigator _navigator = new();
+    private readonly WorldDataSource _world = new();
+    private NormalTriviaScreen _screen = null!;
+
+    private sealed class StoredLevels : LevelsRepository
+    {
+        public List<int> Queued { get; } = [];
+
+        public IObservable<LevelsCollection> GetAll() => Observable.Return(LevelsCollection.Empty);
+
+        public IObservable<Maybe<int>> GetCurrent() => Observable.Return(Maybe<int>.None);
+
+        public IObservable<Unit> SaveCurrent(int level) => QueueCurrent(level);
+
+        public IObservable<Unit> QueueCurrent(int level) => Observable.Defer(() =>
+        {
+            Queued.Add(level);
+            return Observable.Return(Unit.Default);
+        });
+    }
+
+    private sealed class RecordingNavigator() : NavigationAdapter([])
+    {
+        public List<string> Opened { get; } = [];
+
+        public override IObservable<Unit> GoTo(string viewName, IReadOnlyDictionary<object, object>? parameters = null) => Record(viewName);
+
+        public override IObservable<Unit> Restart(string viewName, IReadOnlyDictionary<object, object>? parameters = null) => Record("restart " + viewName);
+
+        private IObservable<Unit> Record(string viewName)
+        {
+            Opened.Add(viewName);
+            return Observable.Return(Unit.Default);
+        }
+    }
+
+    private sealed class AbsentMissions() : Orchaven.Framework.Features.AbsentFeature("Rescue missions"), Orchaven.Rescue.RescueMissionCommands
+    {
+        public IObservable<Unit> AsyncLoadCurrentRescueMission() => LoadsNothing(nameof(AsyncLoadCurrentRescueMission));
+
+        public IObservable<Unit> SetRescueMission(string rescueMissionId) => LoadsNothing(nameof(SetRescueMission));
+    }
+
+    public NormalTriviaScreenTests()
+    {
+        _game = new NormalTriviaGame(Time);
+        CurrentTranslator.Set(new ShortTexts());
+        DependencyManager.Register<LevelsRepository, StoredLevels>(_stored);
+        DependencyManager.Register<AdvanceLevel>();
+        NavigatorModule.SetAdapter(_navigator);
+        _world.OverrideAccessors(new PrivateStore<WorldState>());
+        _world.Reset();
+        _world.Set(_world.Get().ShowMap());
+        var levels = new LevelsCommands
+        {
+            levelsDataSource = _game.Levels,
+            normalTriviaCommands = _game.Hub,
+            rushCommands = new AbsentRushCommands(),
+            grindingCommands = new AbsentGrindingCommands(),
+            rescueMissionCommands = new AbsentMissions(),
+        };
+        var debug = new InGameDebugDataSource();
+        debug.OverrideAccessors(new PrivateStore<InGameDebugConfiguration>());
+        var trivia = new TriviaScreenAssets(null, null, null, _game.Resources, _game.Remote, null, _game.Ads, debug, new ThemeIconsConfiguration(), null);
+        var assets = new NormalTriviaScreenAssets(_game.Hub, levels, new LevelsViewModel { levelsDataSource = _game.Levels }, null,
+            new WorldCommands { worldDataSource = _world }, trivia);
+        Host.Scenes.Register("Normal", scene => _screen = NormalTriviaScenes.BuildTrivia<TestTriviaView>(scene, assets));
+    }
+
+    private void Open()
+    {
+        _game.Prepare();
+        Host.Scenes.LoadScene("Normal");
+        Advance(0.5);
+    }
+
+    private void Advance(double seconds)
+    {
+        for (var left = seconds; left > 1e-9; left -= 0.1)
+        {
+            var step = Math.Min(0.1, left);
+            _game.Wait(step);
+            Host.Advance(step);
+        }
+    }
+
+    private void TapButton(Button button)
+    {
+        Host.InputScript.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Advance(0.1);
+    }
+
+    private void Key(int number)
+    {
+        Host.InputScript.QuickKey(Engine.Input.Key.Digit0 + number);
+        Advance(2);
+    }
+
+    [Fact]
+    public void A_win_by_keys_and_a_claim_pay_the_stars_move_the_level_on_set_up_the_next_and_go_home()
+    {
+        _game.Hold((Currency.GoldenStars, 0), (Currency.Coin, 0));
+        Open();
+        Assert.True(_screen.Welcome.ActiveSelf);
+
+        TapButton(_screen.StartButton);
+        Assert.False(_screen.Welcome.ActiveSelf);
+        Key(2);
+        Assert.Equal(2, _game.Trivia.Attempts.Remaining);
+        for (var i = 0; i < 3; i++) Key(1);
+
+        Assert.Equal(TriviaState.Won, _game.Trivia.TriviaState);
+        Assert.True(_screen.Widgets.Result.ActiveSelf);
+        Assert.False(_screen.Widgets.PlayAgain.GameObject.ActiveSelf);
+        TapButton(_screen.Widgets.Quit);
+        _screen.Claim();
+
+        Assert.Equal(4, Assert.Single(_game.Deposits.Paid).Prize.GetQuantity(Currency.GoldenStars));
+        Assert.Equal(2, _game.Levels.Get().CurrentLevel);
+        Assert.Equal([2], _stored.Queued);
+        Assert.Equal(("NT2", TriviaState.Ready), (_game.Trivia.Id.Value, _game.Trivia.TriviaState));
+        Assert.Equal(["restart ShelterView"], _navigator.Opened);
+        Assert.True(_world.Get().IsInShelter);
+    }
+
+    [Fact]
+    public void The_attempts_used_up_offer_the_second_chance_whose_price_is_paid_with_gems()
+    {
+        _game.Hold((Currency.Gem, 10));
+        _game.Configure(("normal_trivia_second_chance_gem_cost", "4"));
+        Open();
+        TapButton(_screen.StartButton);
+        for (var i = 0; i < 3; i++) Key(2);
+        Assert.True(_screen.Widgets.SecondChance.ActiveSelf);
+        Assert.Equal("4", _screen.Widgets.SecondChancePrice.Value);
+        Assert.False(_screen.Widgets.SecondChanceVideo.GameObject.ActiveSelf);
+
+        TapButton(_screen.Widgets.SecondChancePay);
+
+        Assert.False(_screen.Widgets.SecondChance.ActiveSelf);
+        Assert.Equal((TriviaState.Running, 1), (_game.Trivia.TriviaState, _game.Trivia.Attempts.Remaining));
+        Assert.Equal(4, Assert.Single(_game.Wallet.Paid).Cost.GetQuantity(Currency.Gem));
+    }
+
+    [Fact]
+    public void A_loss_offers_try_again_which_starts_the_same_challenge_over_and_back_to_the_map()
+    {
+        Open();
+        TapButton(_screen.StartButton);
+        for (var i = 0; i < 3; i++) Key(2);
+        TapButton(_screen.Widgets.GiveUp);
+        Assert.True(_screen.Widgets.PlayAgain.GameObject.ActiveSelf);
+
+        TapButton(_screen.Widgets.PlayAgain);
+
+        Assert.Equal((TriviaState.Running, 3, 0), (_game.Trivia.TriviaState, _game.Trivia.Attempts.Remaining, _game.Trivia.GoalStatus.Progress));
+        for (var i = 0; i < 3; i++) Key(2);
+        TapButton(_screen.Widgets.GiveUp);
+        TapButton(_screen.Widgets.Quit);
+        Assert.Equal([NormalTriviaScenes.MapViewName], _navigator.Opened);
+    }
+}
