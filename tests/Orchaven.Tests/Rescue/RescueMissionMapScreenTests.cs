@@ -4,6 +4,9 @@ using Orchaven.Debug;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Guidance.Conversations.Delivery;
+using Orchaven.Guidance.Conversations.Domain;
+using Orchaven.Guidance.Conversations.Infrastructure;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.Missions.Domain;
 using Orchaven.Services.Localization;
@@ -21,12 +24,14 @@ namespace Orchaven.Tests.Rescue;
 /// <summary>The mission map on a headless host over the hub of <see cref="MissionHubTest"/>, each text a short word of its own.</summary>
 public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
 {
-    private readonly HeadlessHost _host = new(fixedStep: 0.1);
+    private readonly HeadlessHost _host;
     private readonly Maybe<Translator> _previousTranslator = CurrentTranslator.Get();
     private readonly Translator _previousCentral = CentralizedTranslatorProvider.Get();
 
     public RescueMissionMapScreenTests()
     {
+        // Made after the shared state's virtual clock, so the tweens ride this host's frames.
+        _host = new HeadlessHost(fixedStep: 0.1);
         CurrentTranslator.Set(new ShortTexts());
         CentralizedTranslatorProvider.Override(new ShortTexts());
         TranslatorProvider.ChangeLanguage("en");
@@ -76,6 +81,87 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         Step();
     }
 
+    /// <summary>The checkpoint's classic screen with the mission's panels, its game in <paramref name="state"/>.</summary>
+    private void ShowCheckpoint(TriviaState state, IMissionIntroChat? chat = null)
+    {
+        var games = new ClassicTriviaDataSource();
+        var classic = new ClassicTriviaCommands { classicTriviaDataSource = games, playerResourcesDataSource = WalletData };
+        var ads = new AdsDataSource();
+        ads.OverrideAccessors(new PrivateStore<AdsState>());
+        var debug = new InGameDebugDataSource();
+        debug.OverrideAccessors(new PrivateStore<InGameDebugConfiguration>());
+        var assets = new TriviaScreenAssets(classic, null, null, WalletData, Remote, null, ads, debug, new ThemeIconsConfiguration(), null);
+        var scene = _host.Scenes.CreateScene("Checkpoint");
+        var screen = TriviaScenes.BuildClassic<TestTriviaView>(scene, assets, activate: false);
+        RescueMissionScenes.AddTriviaPanels(screen, new RescueMissionScreensWiring(MissionHub, null, null, null, games, null, () => { }, null, IntroChat: chat));
+        screen.GameObject.SetActive(true);
+        games.Set(ClassicGame.Run(new ClassicGame().Prepare.Execute(ClassicGame.Configuration(), ClassicGame.Metadata(), "t")).With(triviaState: state));
+        Step();
+    }
+
+    [Fact]
+    public void The_welcome_tells_the_neighbours_intro_as_speech_bubbles_a_tap_moving_it_on_and_Start_closes_it()
+    {
+        var conversations = new ConversationDataSource();
+        conversations.Reset();
+        var gateway = new Orchaven.Tests.Guidance.Conversations.ConversationTests.StubGateway(
+            [Orchaven.Tests.Guidance.Conversations.ConversationsCommandsTests.Lines("intro_a", 2), Orchaven.Tests.Guidance.Conversations.ConversationsCommandsTests.Lines("intro_b", 2)]);
+        var repository = new LocalConversationsRepository(new InMemoryConversationsCacheRepository(), gateway);
+        Orchaven.Framework.Dependencies.DependencyManager.Register<ConversationsRepository, LocalConversationsRepository>(repository);
+        Orchaven.Framework.Dependencies.DependencyManager.Register(new StartConversation(repository));
+        Orchaven.Framework.Dependencies.DependencyManager.Register(new NextDialog());
+        Orchaven.Framework.Dependencies.DependencyManager.Register(new FinishConversation());
+        new LoadConversations(repository).Execute().Subscribe(_ => { });
+        var hub = new ConversationsCommands { conversationDataSource = conversations, winConversationDataSource = new ConversationDataSource(), rescueMissionDataSource = MissionData };
+        MissionData.Set(Maybe.From(Mission()));
+
+        ShowCheckpoint(TriviaState.Ready, new MissionIntroChat(hub));
+        Step();
+
+        string[] Bubbles() => _host.FindObjectsOfType<ChatViewItem>()
+            .Where(item => item.GameObject.ActiveInHierarchy).Select(item => item.text!.Value).ToArray();
+        Assert.Equal([ShortTexts.Of("intro_a_0")], Bubbles());
+        _host.InputScript.Tap(_host.FindObjectsOfType<ChatConversationInput>().Single().GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        Step();
+        Step();
+        Step();
+        Assert.Equal([ShortTexts.Of("intro_a_0"), ShortTexts.Of("intro_a_1")], Bubbles());
+
+        TapText(ShortTexts.Of(RescueMissionScenes.StartTid));
+
+        Assert.Empty(Bubbles());
+        Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.StartTid), Texts());
+    }
+
+    [Fact]
+    public void The_pets_pin_stands_over_its_place_in_the_town_and_follows_the_camera()
+    {
+        _host.SetScreenSize(540, 960);
+        var eye = _host.CreateObject("Main Camera");
+        eye.Tag = Orchaven.Engine.World.Camera.MainCameraTag;
+        var camera = eye.AddComponent<Orchaven.Engine.World.Camera>();
+        camera.OrthographicSize = 5;
+        var place = new System.Numerics.Vector2(1.5f, -2);
+        MissionData.Set(Maybe.From(Mission(index: 1)));
+        var scene = _host.Scenes.CreateScene("Map");
+        RescueMissionScenes.BuildMap<TestTriviaView>(scene, new RescueMissionScreensWiring(MissionHub, null, null, null, null, null, () => { }, null,
+            PlacePosition: id => id == "Pet01Map" ? place : null));
+
+        foreach (var at in new[] { System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1, 0.5f) })
+        {
+            eye.Transform.Position = new System.Numerics.Vector3(at, -10);
+            Step();
+            Step();
+            var pin = _host.FindObjectsOfType<PetPin>().Single();
+            Assert.True(pin.GameObject.ActiveInHierarchy);
+            Assert.Equal("Dog_01", pin.PetId);
+            var rect = pin.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+            var tip = camera.WorldToScreenPoint(place);
+            Assert.Equal(tip.X, rect.Center.X, 1f);
+            Assert.Equal(tip.Y, rect.Y + rect.Height, 1f);
+        }
+    }
+
     [Fact]
     public void A_trivia_checkpoint_shows_the_progress_the_rewards_and_Play()
     {
@@ -110,19 +196,7 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
     public void A_won_checkpoint_pays_its_prize_once_claimed_takes_the_chosen_neighbour_and_moves_on()
     {
         MissionData.Set(Maybe.From(Mission()));
-        var games = new ClassicTriviaDataSource();
-        var classic = new ClassicTriviaCommands { classicTriviaDataSource = games, playerResourcesDataSource = WalletData };
-        var ads = new AdsDataSource();
-        ads.OverrideAccessors(new PrivateStore<AdsState>());
-        var debug = new InGameDebugDataSource();
-        debug.OverrideAccessors(new PrivateStore<InGameDebugConfiguration>());
-        var assets = new TriviaScreenAssets(classic, null, null, WalletData, Remote, null, ads, debug, new ThemeIconsConfiguration(), null);
-        var scene = _host.Scenes.CreateScene("Checkpoint");
-        var screen = TriviaScenes.BuildClassic<TestTriviaView>(scene, assets, activate: false);
-        RescueMissionScenes.AddTriviaPanels(screen, new RescueMissionScreensWiring(MissionHub, null, null, null, games, null, () => { }, null));
-        screen.GameObject.SetActive(true);
-        games.Set(ClassicGame.Run(new ClassicGame().Prepare.Execute(ClassicGame.Configuration(), ClassicGame.Metadata(), "t")).With(triviaState: TriviaState.Won));
-        Step();
+        ShowCheckpoint(TriviaState.Won);
 
         Assert.Contains(ShortTexts.Of("win_a"), Texts());
         Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.ContinueTid), Texts());

@@ -123,6 +123,23 @@ public sealed class TownSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_pan_along_the_town_edge_reaches_the_place_across_while_the_borders_hold_the_camera_in()
+    {
+        Orchaven.Framework.Dependencies.DependencyManager.Register(new SetCameraPositionCommand(new SetCameraPosition()));
+        Load();
+        _cameraCommands.CenterAt("Shelter");
+        _host.Step(10);
+
+        var pan = _cameraCommands.LookAtAsync("Gossiper_House", 1).Record();
+        _host.Step(30);
+
+        var main = EngineCamera.GetMain(_host)!;
+        Assert.True(pan.IsCompleted);
+        Assert.Equal(TownScene.Positions["Gossiper_House"].X, main.Transform.Position.X, 0.05f);
+        Assert.True(main.Transform.Position.Y - main.OrthographicSize >= -TownScene.Size.Y / 2 - 0.01f, main.Transform.Position.ToString());
+    }
+
+    [Fact]
     public void A_steady_town_frame_with_its_pin_hopping_rasterises_nothing()
     {
         Load();

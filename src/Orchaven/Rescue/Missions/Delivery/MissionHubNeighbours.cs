@@ -58,3 +58,13 @@ public interface IMissionConversation
     /// <summary>A unit at each new conversation value after the subscription.</summary>
     IObservable<Unit> ConversationChanged { get; }
 }
+
+/// <summary>The neighbour's intro conversation on a checkpoint's welcome, drawn by the conversations feature.</summary>
+public interface IMissionIntroChat
+{
+    /// <summary>Builds the chat, filling <paramref name="parent"/>.</summary>
+    void Build(Engine.Objects.GameObject parent);
+
+    /// <summary>Starts the current checkpoint's intro conversation; the chat shows its lines as the player taps on.</summary>
+    void Start();
+}

@@ -65,3 +65,25 @@ public sealed class BindablePetPin : Behaviour
 
     private void Refresh() => GameObject.SetActive(_show && petPin is { } pin && string.Equals(pin.PetId, _petId, StringComparison.Ordinal));
 }
+
+/// <summary>
+/// Keeps a pet's pin over the pet's place on the town map as the camera moves: each frame the place's world point is
+/// taken to the screen through the main camera, and from there to the pin's parent rectangle.
+/// </summary>
+public sealed class PetPinPlacer : Behaviour
+{
+    public PetPin? petPin { get; set; }
+
+    /// <summary>The place the pin stands over, or null while there is none.</summary>
+    public Func<string?> placeId { get; set; } = () => null;
+
+    /// <summary>A map place's point in the world, or null for a place the map does not have.</summary>
+    public Func<string, Vector2?> placePosition { get; set; } = _ => null;
+
+    protected override void LateUpdate()
+    {
+        if (petPin?.GameObject.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } parent) return;
+        if (placeId() is not { } place || placePosition(place) is not { } world || Engine.World.Camera.GetMain(Host) is not { } camera) return;
+        if (parent.ScreenToLocalPoint(camera.WorldToScreenPoint(world), out var local)) petPin.SetPosition(local - parent.Rect.Center);
+    }
+}

@@ -22,6 +22,8 @@ namespace Orchaven.Rescue.Missions.Delivery;
 /// <param name="BuildFrame">Puts the map views' frame (counters, level, Home) over a map canvas.</param>
 /// <param name="ShowShelter">Turns the world to the shelter.</param>
 /// <param name="ConsumeLifeAsEnergy">The trivia core's life-as-energy step, run before a checkpoint's trivia opens.</param>
+/// <param name="IntroChat">The neighbour's intro conversation on the checkpoint's welcome; without it the intro's first line shows.</param>
+/// <param name="PlacePosition">A town place's point in the world, for the pet's pin; without it no pin shows.</param>
 public sealed record RescueMissionScreensWiring(
     RescueMissionCommandHub Hub,
     PetCommands? Pets,
@@ -32,7 +34,9 @@ public sealed record RescueMissionScreensWiring(
     Action ShowShelter,
     Func<IObservable<Unit>>? ConsumeLifeAsEnergy,
     Ads.AdsDataSource? Ads = null,
-    Ads.AdsCommands? AdsCommands = null);
+    Ads.AdsCommands? AdsCommands = null,
+    IMissionIntroChat? IntroChat = null,
+    Func<string, Vector2?>? PlacePosition = null);
 
 /// <summary>
 /// The mission screens: the mission map over the town, the panels the checkpoint's trivia screen adds to the classic
@@ -94,6 +98,7 @@ public static class RescueMissionScenes
             petThumbnailsConfig = presentation.Thumbnails,
             petNames = presentation.Names,
         });
+        PetPinOnMap(root, model, missions, wiring.PlacePosition);
         wiring.BuildFrame?.Invoke(root);
 
         // The pet to rescue and the progress, in a card under the frame's level badge.
@@ -142,6 +147,42 @@ public static class RescueMissionScenes
         return root;
     }
 
+    /// <summary>The mission's pet, with its thumbnail on a pin, standing over the pet's place in the town as the camera moves.</summary>
+    private static void PetPinOnMap(GameObject root, RescueMissionViewModel model, RescueMissionDataSource missions, Func<string, Vector2?>? placePosition)
+    {
+        if (placePosition is null) return;
+        var rect = UiFactory.CreateRect(root, "PetPin");
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(150, 200));
+        var icon = ThemedUi.Picture(rect.GameObject, "Pin", ArtAddresses.Icon("map_pin"));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Set(Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
+        var ring = UiFactory.CreateImage(rect.GameObject, "Ring", Palette.Paper, Skins.Card(false), ImageType.Sliced);
+        ring.RaycastTarget = false;
+        ring.RectTransform.Set(new Vector2(0, 0.3f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var thumbnail = UiFactory.CreateImage(ring.GameObject, "Thumbnail", Color.White);
+        thumbnail.PreserveAspect = true;
+        thumbnail.RaycastTarget = false;
+        thumbnail.RectTransform.Stretch(10);
+        Follow(root, model.PetThumbnail, sprite => thumbnail.Sprite = sprite);
+        var pin = rect.GameObject.AddComponent<PetPin>();
+        pin.pinTransform = rect;
+        var shown = rect.GameObject.AddComponent<BindablePetPin>();
+        shown.petPin = pin;
+        Keep(root, model.PetIdToRescue.CombineLatest(model.HasRescueMission, (pet, present) => (pet, present)).Subscribe(values =>
+        {
+            pin.SetPetId(values.pet);
+            shown.UpdatePetId(values.pet);
+            shown.UpdateShow(values.present && values.pet.Length > 0);
+        }));
+        var placer = root.AddComponent<PetPinPlacer>();
+        placer.petPin = pin;
+        placer.placePosition = placePosition;
+        placer.placeId = () => missions.Get().TryGetValue(out var mission)
+            ? mission.Checkpoints.Select(checkpoint => checkpoint.CurrentChallenge).OfType<Domain.PetChallenge>().Select(pet => pet.LocationId).FirstOrDefault()
+            : null;
+    }
+
     /// <summary>The classic screen's start waits for the welcome panel's Start; the panels then follow the game and the mission.</summary>
     public static void AddTriviaPanels(Trivia.Screens.ClassicTriviaScreen screen, RescueMissionScreensWiring wiring)
     {
@@ -160,14 +201,26 @@ public static class RescueMissionScenes
             .RectTransform.Set(new Vector2(0, 0.82f), new Vector2(1, 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         var face = ThemedUi.Picture(welcome, "Neighbour", "");
         face.PreserveAspect = true;
-        face.RectTransform.Set(new Vector2(0.3f, 0.5f), new Vector2(0.7f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Keep(root, model.CharacterId.Subscribe(id => face.GetComponent<PictureImage>()!.Picture = string.IsNullOrEmpty(id) ? null : ArtCatalogue.Of(host).Picture(ArtAddresses.Character(id))));
-        var intro = ThemedUi.Text(welcome, "Intro", "", TypeScale.Body);
-        intro.RectTransform.Set(new Vector2(0, 0.22f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-80, 0));
-        Keep(root, missions.Content.Subscribe(current => intro.Value = current.TryGetValue(out var held) && held.MaybeCurrentCheckpoint().TryGetValue(out var stop)
-            && stop.Challenges.Count > 0 && stop.GetTriviaChallenge().TryGetValue(out var trivia)
-                ? Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Get().Translate(trivia.IntroConversationId)
-                : ""));
+        if (wiring.IntroChat is { } chat)
+        {
+            // The neighbour's intro conversation, started afresh each time the welcome shows.
+            face.RectTransform.Set(new Vector2(0.38f, 0.66f), new Vector2(0.62f, 0.82f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            var chatHolder = UiFactory.CreateRect(welcome, "IntroChat");
+            chatHolder.Set(new Vector2(0, 0.2f), new Vector2(1, 0.65f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
+            chat.Build(chatHolder.GameObject);
+            chatHolder.GameObject.AddComponent<WhenShown>().Set(chat.Start);
+        }
+        else
+        {
+            face.RectTransform.Set(new Vector2(0.3f, 0.5f), new Vector2(0.7f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            var intro = ThemedUi.Text(welcome, "Intro", "", TypeScale.Body);
+            intro.RectTransform.Set(new Vector2(0, 0.22f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-80, 0));
+            Keep(root, missions.Content.Subscribe(current => intro.Value = current.TryGetValue(out var held) && held.MaybeCurrentCheckpoint().TryGetValue(out var stop)
+                && stop.Challenges.Count > 0 && stop.GetTriviaChallenge().TryGetValue(out var trivia)
+                    ? Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Get().Translate(trivia.IntroConversationId)
+                    : ""));
+        }
         var start = Button(welcome, "Start", StartTid, new Vector2(0, 90), new Vector2(420, 140));
         start.OnClick.AddListener(() =>
         {
@@ -421,6 +474,24 @@ public sealed class FieldFollower : Behaviour
     public void Set(IDisposable subscription) => _subscription = subscription;
 
     protected override void OnDestroy() => _subscription?.Dispose();
+}
+
+/// <summary>Runs an action at the first frame after each time its object shows, once the whole object is laid out and active.</summary>
+public sealed class WhenShown : Behaviour
+{
+    private Action? _action;
+    private bool _pending;
+
+    public void Set(Action action) => _action = action;
+
+    protected override void OnEnable() => _pending = true;
+
+    protected override void Update()
+    {
+        if (!_pending) return;
+        _pending = false;
+        _action?.Invoke();
+    }
 }
 
 /// <summary>Shows an object while a condition holds, checked each frame.</summary>

@@ -65,13 +65,16 @@ public sealed class CameraDrag : Behaviour
             commands.SetCameraPosition(p + (dragOrigin - WorldPointUnderPointer(camera)));
             return;
         }
-        BorderCorrection(commands, camera, p);
+        // The correction starts from the world camera's state, not from the engine camera that shows it a frame
+        // later: from the engine camera it would put back last frame's place over a tweened move each frame, and a
+        // pan along the town's edge would never get across.
+        var state = commands.cameraDataSource?.Get();
+        BorderCorrection(commands, camera, state is null ? p : new Vector3(state.Position, p.Z), state?.Size ?? camera.OrthographicSize);
     }
 
-    private void BorderCorrection(CameraCommands commands, Engine.World.Camera camera, Vector3 p)
+    private void BorderCorrection(CameraCommands commands, Engine.World.Camera camera, Vector3 p, float size)
     {
         if (TopBoundary is null || BottomBoundary is null || LeftBoundary is null || RightBoundary is null) return;
-        var size = camera.OrthographicSize;
         var halfWidth = size * camera.Aspect;
         var c = new Vector3(
             Clamp(p.X, LeftBoundary.Position.X + halfWidth, RightBoundary.Position.X - halfWidth),
