@@ -267,7 +267,10 @@ public static class CompositionRoot
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
             petNames = PetPresentation.Of(host).Names,
         }));
-        return new PetsInventoryAssets(places, model, PetViewModels(host), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>());
+        return new PetsInventoryAssets(places, model, PetViewModels(host), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
+        {
+            CloseAndBack = GameApplication.Instance.GameApplicationCommands.CloseAndBack,
+        };
     }
 
     private static readonly ConditionalWeakTable<GameHost, PurchasablePetsViewModel> PurchasedPetViews = new();
@@ -478,6 +481,7 @@ public static class CompositionRoot
         commands.GrindingCommands = CreateGrindingCommands(host, root, commands.ShelterCommands.cameraCommands!);
         commands.ConversationsCommands = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = host.DataAssets.Create<ConversationDataSource>(), winConversationDataSource = host.DataAssets.Create<ConversationDataSource>(), rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
         commands.TutorialCommands = CreateTutorialCommands(host, root);
+        commands.CloseAndBack = new Orchaven.Guidance.Tutorial.Stages.TutorialCloseAndBack(commands.TutorialCommands.tutorialDataSource);
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
         commands.AdsCommands = new AbsentAdsCommands();
