@@ -269,7 +269,7 @@ public static class CompositionRoot
         }));
         return new PetsInventoryAssets(places, model, PetViewModels(host), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
         {
-            CloseAndBack = GameApplication.Instance.GameApplicationCommands.CloseAndBack,
+            CloseAndBack = CloseAndBack(GameApplication.Instance.GameApplicationCommands),
         };
     }
 
@@ -481,7 +481,6 @@ public static class CompositionRoot
         commands.GrindingCommands = CreateGrindingCommands(host, root, commands.ShelterCommands.cameraCommands!);
         commands.ConversationsCommands = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = host.DataAssets.Create<ConversationDataSource>(), winConversationDataSource = host.DataAssets.Create<ConversationDataSource>(), rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
         commands.TutorialCommands = CreateTutorialCommands(host, root);
-        commands.CloseAndBack = new Orchaven.Guidance.Tutorial.Stages.TutorialCloseAndBack(commands.TutorialCommands.tutorialDataSource);
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
         commands.AdsCommands = new AbsentAdsCommands();
@@ -552,6 +551,12 @@ public static class CompositionRoot
         });
         return commands;
     }
+
+    /// <summary>Whether the views the tutorial holds open may close now: the tutorial's rule, once its hub is made.</summary>
+    internal static Orchaven.Framework.Features.ICloseAndBack CloseAndBack(GameApplicationCommands commands) =>
+        commands.TutorialCommands is { } tutorial
+            ? new Orchaven.Guidance.Tutorial.Stages.TutorialCloseAndBack(tutorial.tutorialDataSource)
+            : Orchaven.Framework.Features.AlwaysCloseAndBack.Instance;
 
     /// <summary>The running tutorial stage's overlay, in the "Application" scene over the root's hubs.</summary>
     public static void TutorialCanvas(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)

@@ -59,9 +59,6 @@ public class GameApplicationCommands : DataAsset
     public ShelterCommands ShelterCommands { get; set; } = null!;
     public ConversationsCommands ConversationsCommands { get; set; } = null!;
     public Orchaven.Guidance.Tutorial.Delivery.TutorialCommands TutorialCommands { get; set; } = null!;
-
-    /// <summary>Whether views the tutorial holds open may close now; the tutorial's rule once it is wired.</summary>
-    public Orchaven.Framework.Features.ICloseAndBack CloseAndBack { get; set; } = Orchaven.Framework.Features.AlwaysCloseAndBack.Instance;
     public NavigatorCommands NavigatorCommands { get; set; } = null!;
     public Orchaven.Shelter.Player.Delivery.PlayerCustomizationCommands PlayerCustomizationCommands { get; set; } = null!;
     public AdsCommands AdsCommands { get; set; } = null!;

@@ -94,7 +94,7 @@ internal static class TaskPlayComposition
             assets.Add(new BuildingTaskViewModel { taskTreeDataSource = tree, remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource }),
             assets.Add(new ConversationViewModel { conversationDataSource = conversations }),
             conversations,
-            commands.CloseAndBack,
+            CompositionRoot.CloseAndBack(commands),
             speedUpVideo);
     }
 
