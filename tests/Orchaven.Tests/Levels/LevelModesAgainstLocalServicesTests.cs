@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using CSharpFunctionalExtensions;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
@@ -12,12 +13,23 @@ using Orchaven.Levels.Map;
 using Orchaven.Levels.Rush;
 using Orchaven.Levels.Rush.Delivery;
 using Orchaven.Net.AbTesting;
+using Orchaven.Net.Configuration;
 using Orchaven.Net.Http;
+using Orchaven.Net.RemoteConfigurations;
+using Orchaven.Net.Server;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
+using Orchaven.Tests.Trivia;
 using Orchaven.Tests.Trivia.Classic;
+using Orchaven.Tests.Trivia.Rush;
 using Orchaven.Tests.Users;
+using Orchaven.Trivia.Core.Domain;
+using Orchaven.Trivia.Images.Domain;
+using Orchaven.Trivia.Images.Infrastructure;
+using Orchaven.Trivia.Questions.Domain;
+using Orchaven.Trivia.Questions.Infrastructure;
+using Orchaven.Trivia.Rush.Domain;
 using Orchaven.Trivia.Topics.Delivery;
 using Orchaven.Users;
 
@@ -114,6 +126,58 @@ public sealed class LevelModesAgainstLocalServicesTests : LocalPlatformTest
         Assert.True(grinding.grindingDataSource.Get().IsCompleted);
         Assert.Equal([(offered.Prize.Values.Sum(resource => resource.Quantity), TransactionOrigin.Grind_Reward)], _deposit.Paid);
         Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void Level_sevens_rush_asks_only_for_its_sports_questions_and_is_won_on_them()
+    {
+        Sign();
+        var rush = Rush();
+        Platform.Run(rush.SetRushChallengeAsync("RUSH01").LastOrDefaultAsync());
+        var remote = new RemoteConfiguration(Platform.Run(new RemoteConfigurationsService(PlatformServices.Instance, Platform.Store)
+            .SyncConfigurations(Platform.Session.UserId, PlatformType.Android, "1.0", "AR", "")).ToDictionary(entry => entry.Key, entry => entry.Value));
+        var configuration = RushChallengeToRushTriviaConfiguration.Map(rush.rushChallengeDataSource!.Get(), remote, new ScriptedRandom());
+        var images = new ImageCache();
+        var pictures = new EngineImageRepository(images, new PictureWebClient());
+        var gateway = new HttpQuestionGatewayV3(Platform.Client, Platform.Session, new ClassicAgainstLocalServicesTests.Settings("en"), new FakeDevice());
+        var supply = new PetitionsSeen(new BufferedCachedQuestionService(new InMemoryQuestionCache(images), gateway, new ErrorEvents(), pictures));
+        var game = new RushGame(questions: new RushQuestionRepository(new TriviaQuestionsRepository(supply), new XLevelQuestionRepository(supply)));
+
+        var trivia = RushGame.Run(game.Prepare.Execute(configuration, "rush-7", default, remote));
+        trivia = RushGame.Run(game.StartGame.Execute(Platform.Run(game.SetInitial.Execute(trivia, remote))));
+        var asked = new List<Question> { trivia.Question };
+        while (trivia.TriviaState == TriviaState.Running)
+        {
+            trivia = RushGame.Run(game.Answer.Execute(trivia, trivia.Question.CorrectAnswerId, game.Levels, remote));
+            trivia = Platform.Run(game.Advance.Execute(trivia, remote));
+            if (trivia.TriviaState == TriviaState.Running)
+                asked.Add(trivia.Question);
+        }
+
+        Assert.Equal(Category.SPORT, configuration.Category.GetValueOrThrow());
+        Assert.Equal(TriviaState.Won, trivia.TriviaState);
+        Assert.Equal(configuration.GoalObjective, asked.Select(question => question.Id).Distinct().Count());
+        Assert.All(asked, question => Assert.Equal(Category.SPORT, question.Category));
+        Assert.NotEmpty(supply.Asked);
+        Assert.All(supply.Asked, petition => Assert.Equal((Maybe<Category>.From(Category.SPORT), false), (petition.Category, petition.IsXLevel)));
+    }
+
+    /// <summary>The buffer of the game, with every petition it is asked noted.</summary>
+    private sealed class PetitionsSeen(CachedQuestionService inner) : CachedQuestionService
+    {
+        public List<QuestionPetition> Asked { get; } = [];
+
+        public IObservable<Question> GetQuestion(QuestionPetition petition) => Observable.Defer(() =>
+        {
+            Asked.Add(petition);
+            return inner.GetQuestion(petition);
+        });
+
+        public IObservable<Unit> PreparePetition(RefillPetition petition) => inner.PreparePetition(petition);
+
+        public IObservable<Unit> ClearCache() => inner.ClearCache();
+
+        public void ClearXLevelInCache() => inner.ClearXLevelInCache();
     }
 
     private sealed class StillCamera : IMapCamera

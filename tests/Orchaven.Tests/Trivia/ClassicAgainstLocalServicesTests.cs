@@ -23,7 +23,7 @@ namespace Orchaven.Tests.Trivia;
 
 public sealed class ClassicAgainstLocalServicesTests : LocalPlatformTest
 {
-    private sealed class Settings(string language) : SettingsRepository
+    internal sealed class Settings(string language) : SettingsRepository
     {
         public IObservable<System.Reactive.Unit> Set(CurrentSettings settings) => throw new NotSupportedException("The questions only read the settings.");
 

@@ -65,7 +65,8 @@ public sealed class RushTriviaScreen : TriviaScreen
         Follow(bindings, ViewModel.IsInTimerLimit, urgent => w.RushTimer!.Color = urgent ? Palette.Danger : Palette.Ink);
         Follow(bindings, ViewModel.IsTimerOver, over =>
         {
-            if (over.Length > 0) w.RushTimer!.Value = "0";
+            // The countdown itself says the time is up once it has run out.
+            if (over.Length > 0) w.RushTimer!.Value = Translate(TriviaScreenTids.Timeout);
             TriviaScreenAnimators.Fire(w.TimerAnimator, over);
         });
         Follow(bindings, ViewModel.AnswerFeedbackTrigger, ShowFeedback);

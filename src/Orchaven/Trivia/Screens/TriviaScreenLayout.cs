@@ -113,6 +113,10 @@ public static class TriviaScreenLayout
             TutorialTag.Apply(clock.GameObject, TutorialTag.RushTimer);
             rushTimer = ThemedUi.Text(clock.GameObject, "Seconds", "", TypeScale.Title);
             rushTimer.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(-100, 0));
+            // Seconds at full size; the words shown when the time is up shrink to the panel.
+            rushTimer.ResizeTextForBestFit = true;
+            rushTimer.ResizeTextMinSize = TypeScale.Caption;
+            rushTimer.ResizeTextMaxSize = TypeScale.Title;
             timerAnimator = TriviaScreenAnimators.TimerEnd(clock.GameObject, TriviaScreenAnimators.Timeout);
             // The flashes beside the countdown, between it and the category.
             var flashes = UiFactory.CreateRect(page, "TimeFeedback");

@@ -59,21 +59,22 @@ internal sealed class RushGame : PlatformClock
     public static readonly AnswerId Wrong = new("1");
     public static readonly DateTimeOffset Start = new(2026, 3, 1, 10, 0, 0, TimeSpan.Zero);
 
-    public RushGame(ISkipQuestionCostRepository? costs = null)
+    public RushGame(ISkipQuestionCostRepository? costs = null, IRushQuestionRepository? questions = null)
     {
         Clock = new LocalClock(Time);
+        Supply = questions ?? Questions;
         Images = new FakeImageRepository(new ImageCache());
         SkipCosts = new SkipQuestionCostService(costs ?? new DummySkipQuestionCostRepository());
         Prepare = new PrepareRushTrivia(Clock, SkipCosts);
-        SetInitial = new SetInitialQuestion(Questions, Bus, Images, this);
+        SetInitial = new SetInitialQuestion(Supply, Bus, Images, this);
         StartGame = new StartRushTrivia(Clock);
         Answer = new AnswerRushTriviaQuestion(Clock, new AnswerQuestion(Answers, Errors));
-        Advance = new AdvanceRushTrivia(Questions, Bus, Images, Clock);
+        Advance = new AdvanceRushTrivia(Supply, Bus, Images, Clock);
         Pause = new RushTriviaPauseTimer(Clock);
         Resume = new RushTriviaResumeTimer(Clock);
         Bomb = new UseBombPowerUp(Wallet, Bus, WalletEvents, Clock);
         RightAnswer = new UseRightAnswer(Wallet, WalletEvents, Bus, Clock);
-        Skip = new RushTriviaSkipQuestion(Questions, Bus, Images, Clock, Wallet, SkipCosts);
+        Skip = new RushTriviaSkipQuestion(Supply, Bus, Images, Clock, Wallet, SkipCosts);
     }
 
     public TestTimeProvider Time { get; } = new(Start, TimeZoneInfo.Utc);
@@ -81,6 +82,9 @@ internal sealed class RushGame : PlatformClock
     public Clock Clock { get; }
 
     public FakeRushQuestions Questions { get; } = new();
+
+    /// <summary>Where the actions ask for questions: the fake unless the test hands in a repository.</summary>
+    public IRushQuestionRepository Supply { get; }
 
     public FakeImageRepository Images { get; }
 

@@ -302,5 +302,6 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Advance(70);
         Assert.Equal(["Timeout"], timer);
         Assert.Equal(TriviaState.SecondChance, _hubs.Rush.Get().TriviaState);
+        Assert.Equal(ShortTexts.Of(TriviaScreenTids.Timeout), w.RushTimer!.Value);
     }
 }
