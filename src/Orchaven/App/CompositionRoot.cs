@@ -268,7 +268,10 @@ public static class CompositionRoot
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
             petNames = PetPresentation.Of(host).Names,
         }));
-        return new PetsInventoryAssets(places, model, PetViewModels(host), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>());
+        return new PetsInventoryAssets(places, model, PetViewModels(host), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
+        {
+            CloseAndBack = CloseAndBack(GameApplication.Instance.GameApplicationCommands),
+        };
     }
 
     private static readonly ConditionalWeakTable<GameHost, PurchasablePetsViewModel> PurchasedPetViews = new();
@@ -549,6 +552,12 @@ public static class CompositionRoot
         });
         return commands;
     }
+
+    /// <summary>Whether the views the tutorial holds open may close now: the tutorial's rule, once its hub is made.</summary>
+    internal static Orchaven.Framework.Features.ICloseAndBack CloseAndBack(GameApplicationCommands commands) =>
+        commands.TutorialCommands is { } tutorial
+            ? new Orchaven.Guidance.Tutorial.Stages.TutorialCloseAndBack(tutorial.tutorialDataSource)
+            : Orchaven.Framework.Features.AlwaysCloseAndBack.Instance;
 
     /// <summary>The running tutorial stage's overlay, in the "Application" scene over the root's hubs.</summary>
     public static void TutorialCanvas(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)

@@ -94,8 +94,7 @@ internal static class TaskPlayComposition
             assets.Add(new BuildingTaskViewModel { taskTreeDataSource = tree, remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource }),
             assets.Add(new ConversationViewModel { conversationDataSource = conversations }),
             conversations,
-            // The tutorial's stages hold the list open; until the tutorial is in this build none runs.
-            () => true,
+            CompositionRoot.CloseAndBack(commands),
             speedUpVideo);
     }
 

@@ -200,7 +200,7 @@ public static class ShelterHomeLayout
         // Toward the edge: the map's picture stands out of the map button's left side.
         var button = RoundButton(place, "TasksButton", ArtAddresses.HomeButton("tasks"), 160);
         button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(160, 160));
-        button.GameObject.AddComponent<TutorialStageTag>().StageId = TasksButtonView.TutorialStage;
+        TutorialTag.Apply(button.GameObject, TutorialTag.TasksButton);
         if (assets.OpenTasks is { } open) button.OnClick.AddListener(open);
         var view = button.GameObject.AddComponent<TasksButtonView>();
         view.Badge = assets.TasksBadge;

@@ -8,8 +8,6 @@ namespace Orchaven.Shelter.Home;
 /// <summary>The tasks button of the home screen: its badge counts the tasks the wallet can pay for; a tap opens the day's list.</summary>
 public sealed class TasksButtonView : Behaviour
 {
-    public const string TutorialStage = "01B_Tasks_Button";
-
     private readonly CompositeDisposable _bindings = new();
 
     public TasksBadgeViewModel? Badge { get; set; }

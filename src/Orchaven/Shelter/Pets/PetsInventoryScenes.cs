@@ -6,6 +6,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Navigation.Scene;
 using Orchaven.Pets.Delivery;
@@ -19,8 +20,8 @@ namespace Orchaven.Shelter.Pets;
 public sealed record PetsInventoryAssets(
     PetPlaceCommands PlaceCommands, PetsInventoryViewModel ViewModel, PetViewModelList Pets, PetsDataSource PetsData, PetPlacesDataSource Places)
 {
-    /// <summary>Whether the tutorial lets the player close screens now; true unless given.</summary>
-    public Func<bool> AllowCloseAndBack { get; init; } = () => true;
+    /// <summary>Whether the tutorial lets the player close screens now; always unless given.</summary>
+    public ICloseAndBack CloseAndBack { get; init; } = AlwaysCloseAndBack.Instance;
 }
 
 /// <summary>
@@ -59,7 +60,7 @@ public static class PetsInventoryScenes
             root.SetActive(true);
             return view;
         }
-        view.allowCloseAndBack = assets.AllowCloseAndBack;
+        view.allowCloseAndBack = assets.CloseAndBack.AllowCloseAndBack;
         var presentation = PetPresentation.Of(host);
 
         var name = ThemedUi.Text(UiFactory.CreateImage(content.GameObject, "PreviewName", Color.White, Skins.Pill, ImageType.Sliced).GameObject, "Name", "", TypeScale.Heading, Palette.InkOnColour);
@@ -71,6 +72,7 @@ public static class PetsInventoryScenes
         view.next = Arrow(content.GameObject, "Next", "right", new Vector2(1, 0.62f), new Vector2(-110, 0), MoveDirection.Next, assets);
 
         var panel = ThemedUi.Panel(content.GameObject, "Lists");
+        TutorialTag.Apply(panel.GameObject, TutorialTag.PetsInventory);
         panel.RectTransform.Set(Vector2.Zero, new Vector2(1, 0.42f), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(-40, -20));
         var lists = new (PetFilter Filter, string Tid)[] { (PetFilter.InShelter, InShelterTid), (PetFilter.Stored, StoredTid), (PetFilter.Missing, MissingTid) };
         for (var i = 0; i < lists.Length; i++) List(panel.GameObject, i, lists[i].Filter, lists[i].Tid, assets, presentation);

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Normal;
@@ -58,6 +59,7 @@ public static class NormalTriviaScenes
         var counters = assets.Counters ?? throw new InvalidOperationException("The normal trivia's map needs the wallet's counters.");
         MapViewFrame.Build(root, new MapViewFrameWiring(assets.LevelsModel, counters, assets.World, NavigatorModule.GetAdapter));
         var panel = ThemedUi.Panel(root, "ChallengePanel");
+        TutorialTag.Apply(panel.GameObject, TutorialTag.MapLevel);
         panel.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(900, 800));
         var card = NormalTriviaCard.Build(panel.GameObject);
         var play = LocalizedButton(panel.GameObject, PlayButtonName, NormalTriviaTexts.Play, ButtonKind.Primary);

@@ -7,6 +7,8 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Binding;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
@@ -29,7 +31,7 @@ public sealed record TaskPlayAssets(
     BuildingTaskViewModel Building,
     ConversationViewModel Conversation,
     ConversationDataSource Conversations,
-    Func<bool> AllowCloseAndBack,
+    ICloseAndBack CloseAndBack,
     Action? ShowSpeedUpVideo = null);
 
 /// <summary>The navigator's scenes of the five task views, built in the game's theme.</summary>
@@ -85,10 +87,11 @@ public static class TaskPlayScenes
         var root = Canvas(scene, nameof(ShelterTasksListView));
         var view = root.AddComponent<ShelterTasksListView>();
         view.taskTreeCommands = assets?.Stage.TaskTreeCommands;
-        if (assets is not null) view.AllowCloseAndBack = assets.AllowCloseAndBack;
+        if (assets is not null) view.AllowCloseAndBack = assets.CloseAndBack.AllowCloseAndBack;
         var panel = ThemedUi.Popup(root, "Popup", new Vector2(1000, 1700));
         view.Content = panel.GameObject.Parent;
         var content = panel.GameObject;
+        TutorialTag.Apply(content, TutorialTag.TasksList);
         Localized(Label(content, "Title", ListTitleTid, TypeScale.Title), ListTitleTid).RectTransform.Place(new Vector2(0.5f, 0.95f), Vector2.Zero, new Vector2(900, 90));
         var day = Label(content, "Day", "", TypeScale.Heading);
         day.RectTransform.Place(new Vector2(0.3f, 0.895f), Vector2.Zero, new Vector2(420, 70));

@@ -1,4 +1,5 @@
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Features;
 using Orchaven.Guidance.Tutorial.Delivery;
 
 namespace Orchaven.Guidance.Tutorial.Stages;
@@ -7,5 +8,13 @@ namespace Orchaven.Guidance.Tutorial.Stages;
 public static class TutorialNavigation
 {
     public static bool AllowCloseAndBack() =>
-        !DependencyManager.IsRegistered<TutorialDataSource>() || DependencyManager.Resolve<TutorialDataSource>().Get().AllowCloseAndBackOptions;
+        !DependencyManager.IsRegistered<TutorialDataSource>() || TutorialCloseAndBack.Allows(DependencyManager.Resolve<TutorialDataSource>());
+}
+
+/// <summary>The tutorial's answer to the views it holds open, read from its record at each ask.</summary>
+public sealed class TutorialCloseAndBack(TutorialDataSource tutorialDataSource) : ICloseAndBack
+{
+    public bool AllowCloseAndBack() => Allows(tutorialDataSource);
+
+    internal static bool Allows(TutorialDataSource source) => source.Get().AllowCloseAndBackOptions;
 }

@@ -128,6 +128,7 @@ public static class RescueMissionScenes
 
         // The checkpoint's control at the bottom: Play, a cooldown panel, or the tap to rescue.
         var play = Button(root, "Play", PlayTid, new Vector2(0, 260), new Vector2(560, 170));
+        Framework.Binding.TutorialTag.Apply(play.GameObject, Framework.Binding.TutorialTag.RescueMissionPlay);
         play.OnClick.AddListener(() => Play(root, wiring));
         var cooldown = CooldownPanel(root, "MissionCooldown", CooldownTid, model.CooldownTimer, model.SpeedUpCostForNextMission, hub.SpeedUpMissionCooldown, video: null, watch: null);
         var retry = CooldownPanel(root, "RetryCooldown", RetryTid, model.CooldownTimer, model.SpeedUpCostForRetryMission, hub.SpeedUpRetryCheckpointCooldownWithGems,
@@ -291,6 +292,7 @@ public static class RescueMissionScenes
         if (field.Placeholder is Text hint) hint.GameObject.AddComponent<LocalizedText>().Tid = NameHintTid;
         Follow(content, model.PetName, name => field.Text = name);
         var rescue = Button(content, "Rescue", RescueTid, new Vector2(0, 100), new Vector2(520, 140));
+        Framework.Binding.TutorialTag.Apply(rescue.GameObject, Framework.Binding.TutorialTag.RescuedPetContinue);
         rescue.OnClick.AddListener(() =>
         {
             rescue.Interactable = false;

@@ -104,6 +104,7 @@ public static class PetToRescueScenes
             .RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(-80, 110));
 
         var cards = UiFactory.CreateRect(panel, "Cards").GameObject;
+        Framework.Binding.TutorialTag.Apply(cards, Framework.Binding.TutorialTag.PetCards);
         cards.GetComponent<RectTransform>()!.Set(new Vector2(0, 0.36f), new Vector2(1, 0.93f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         if (newView)
         {
@@ -140,6 +141,7 @@ public static class PetToRescueScenes
         screen.viewModel.HasSelectedPet.Subscribe(selected => hint.GameObject.SetActive(!selected));
 
         var reRoll = ThemedUi.Button(panel, "ReRoll", ReRollTid, ButtonKind.Secondary);
+        Framework.Binding.TutorialTag.Apply(reRoll.GameObject, Framework.Binding.TutorialTag.PetsShuffle);
         reRoll.GetComponent<RectTransform>()!.Set(new Vector2(0.05f, 0.1f), new Vector2(0.48f, 0.18f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var reRollLabel = reRoll.GameObject.Transform.Find("Label")!.GetComponent<Text>()!;
         reRollLabel.GameObject.AddComponent<LocalizedText>().Tid = ReRollTid;

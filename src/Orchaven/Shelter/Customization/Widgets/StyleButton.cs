@@ -20,7 +20,7 @@ namespace Orchaven.Shelter.Customization.Widgets;
 /// </summary>
 public sealed class StyleButton : Behaviour
 {
-    public const string PremiumTag = "Tutorial_DecoPremium";
+    public const string PremiumTag = Framework.Binding.TutorialTag.DecoPremium;
     public const string CommonTag = "DecoCommon";
 
     private const int IconPixels = 192;
