@@ -110,16 +110,40 @@ public sealed class SettingsLoadTests : SharedStateTest
         Assert.Equal((located ?? "US", language), (service.GetCountry(), service.GetLanguage()));
     }
 
-    // The platform's geo-IP answers the country; its answer is read on a worker and handed to the main thread.
+    // The platform's geo-IP answers the country; its answer is read on a worker and handed to the main thread. The
+    // virtual clock is not safe across threads, so the worker's hand-off and the clock's moves take turns.
     private void Locate(string country)
     {
+        var gate = new object();
+        using var turns = Orchaven.Engine.Threading.EngineSchedulers.Override(new TakingTurns(Time, gate));
         var transport = new FakeTransport().Reply(200, $$"""{"ip":"127.0.0.1","country_code":"{{country}}","country_name":"-"}""");
         PlatformServices.With("http://127.0.0.1:9", "orchaven", transport.Client());
         var synchronised = PlatformServices.Instance.Geoip().SynchronizeGeoipInformation().Record();
         Assert.True(SpinWait.SpinUntil(() =>
         {
-            Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+            lock (gate) Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
             return synchronised.IsCompleted || synchronised.Error is not null;
         }, TimeSpan.FromSeconds(10)), "the geo-IP answer did not arrive");
+    }
+
+    /// <summary>The virtual clock, scheduled onto under a lock that the test also holds while it moves the clock.</summary>
+    private sealed class TakingTurns(System.Reactive.Concurrency.IScheduler clock, object gate) : System.Reactive.Concurrency.IScheduler
+    {
+        public DateTimeOffset Now => clock.Now;
+
+        public IDisposable Schedule<TState>(TState state, Func<System.Reactive.Concurrency.IScheduler, TState, IDisposable> action)
+        {
+            lock (gate) return clock.Schedule(state, action);
+        }
+
+        public IDisposable Schedule<TState>(TState state, TimeSpan dueTime, Func<System.Reactive.Concurrency.IScheduler, TState, IDisposable> action)
+        {
+            lock (gate) return clock.Schedule(state, dueTime, action);
+        }
+
+        public IDisposable Schedule<TState>(TState state, DateTimeOffset dueTime, Func<System.Reactive.Concurrency.IScheduler, TState, IDisposable> action)
+        {
+            lock (gate) return clock.Schedule(state, dueTime, action);
+        }
     }
 }
