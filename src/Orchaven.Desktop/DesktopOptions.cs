@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>A developer's jump: the level the player is put at once start-up has ended; null leaves the level alone.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The file kept up to date with the texts and the named widgets the window shows; null keeps none.</summary>
+    public string? TextRecordPath { get; init; }
+
     /// <summary>True when the command line asks for the list of options.</summary>
     public bool Help { get; init; }
 
@@ -49,7 +52,7 @@ public sealed record DesktopOptions
     public string SharedAccountsDir { get; init; } = Path.Combine(Path.GetDirectoryName(DefaultDataDir())!, "morvane");
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -78,6 +81,8 @@ public sealed record DesktopOptions
                                  where the maker's apps on this machine share signed-in accounts
                                  (default: morvane beside the default data folder)
           --level N              once start-up has ended, put the player at level N and set up its challenge
+          --text-record FILE     keep FILE up to date with the texts and the named widgets on screen and where
+                                 they are, and write beside each screenshot the record of its frame (x.png gets x.txt)
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -109,6 +114,7 @@ public sealed record DesktopOptions
                 "--set-aside-damaged" => options with { SetAsideDamaged = true },
                 "--shared-accounts-dir" => options with { SharedAccountsDir = Path.GetFullPath(Next()) },
                 "--level" => options with { Level = ParseLevel(Next()) },
+                "--text-record" => options with { TextRecordPath = Path.GetFullPath(Next()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };

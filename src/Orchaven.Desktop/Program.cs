@@ -31,7 +31,7 @@ public static class Program
         using var host = window;
         try
         {
-            host.RegisterGame(AddressesOf(starting)).LoadFirstScene(options).JumpToLevelOnceStarted(options).OpenAccountsPageOnceStarted(options);
+            host.RegisterGame(AddressesOf(starting)).LoadFirstScene(options).JumpToLevelOnceStarted(options).OpenAccountsPageOnceStarted(options).KeepTextRecord(options);
             var stop = options.StopCondition();
             host.Run(w => signals.Received || starting.IsFaulted || stop(w));
         }

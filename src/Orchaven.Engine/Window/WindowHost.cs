@@ -88,6 +88,9 @@ public sealed class WindowHost : GameHost
         Log.Info($"Window {bounds.Width}x{bounds.Height} at {bounds.X},{bounds.Y} on a {monitor.Width}x{monitor.Height} screen");
     }
 
+    /// <summary>Raised with the path of each screenshot once it is saved, while the frame it shows is the last one drawn.</summary>
+    public event Action<string>? ScreenshotSaved;
+
     /// <summary>Saves the next rendered frame as a PNG at the path.</summary>
     public void RequestScreenshot(string path) => _screenshotRequests.Add(Path.GetFullPath(path));
 
@@ -197,7 +200,11 @@ public sealed class WindowHost : GameHost
             foreach (var path in _screenshotRequests)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                if (Raylib.ExportImage(image, path)) Log.Info($"Screenshot saved to {path}");
+                if (Raylib.ExportImage(image, path))
+                {
+                    Log.Info($"Screenshot saved to {path}");
+                    ScreenshotSaved?.Invoke(path);
+                }
                 else Log.Error($"The screenshot could not be saved to {path}");
             }
         }

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Engine.Window;
+
+namespace Orchaven.Desktop;
+
+/// <summary>
+/// What the window shows, kept in a file for whoever drives the program from outside (a window test, a person
+/// with xdotool): one line per drawn text and per named interface object that takes a tap, with the middle of
+/// its rectangle in window pixels. The file is replaced whole when what it would say changes, so a reader never
+/// sees half of it; each screenshot saved while the record is kept gets the record of its own frame beside it,
+/// in a file of the same name ending in <c>.txt</c>.
+/// </summary>
+public static class TextRecord
+{
+    /// <summary>How often what is shown is looked at, in seconds of real time.</summary>
+    private const double CheckSeconds = 0.1;
+
+    /// <summary>Keeps the record of <paramref name="options"/> up to date, when it asks for one.</summary>
+    public static WindowHost KeepTextRecord(this WindowHost host, DesktopOptions options)
+    {
+        if (options.TextRecordPath is not { } path) return host;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var written = "";
+        var lastCheck = double.NegativeInfinity;
+        host.FrameEnded += _ =>
+        {
+            if (host.Time.UnscaledTime - lastCheck < CheckSeconds) return;
+            lastCheck = host.Time.UnscaledTime;
+            var now = Describe(host);
+            if (now == written) return;
+            written = now;
+            WriteWhole(path, now);
+        };
+        host.ScreenshotSaved += picture => WriteWhole(Path.ChangeExtension(picture, ".txt"), Describe(host));
+        return host;
+    }
+
+    /// <summary>
+    /// The record of the last frame drawn: <c>text</c> lines for the drawn texts in draw order, then <c>name</c>
+    /// lines for the active interface objects on screen that answer a press or a tap; each line is the kind, the
+    /// middle's x and y, and the text or name, separated by tabs.
+    /// </summary>
+    public static string Describe(GameHost host)
+    {
+        var record = new StringBuilder();
+        foreach (var (text, bounds, _) in host.DrawList.VisibleTexts())
+            Line(record, "text", bounds.Center.X, bounds.Center.Y, text);
+        var screen = new Engine.Core.Rect(0, 0, host.ScreenSize.X, host.ScreenSize.Y);
+        var named = new HashSet<GameObject>();
+        foreach (var handler in host.FindObjectsOfType<IPointerClickHandler>().Cast<Component>()
+                     .Concat(host.FindObjectsOfType<IPointerDownHandler>().Cast<Component>()))
+        {
+            var owner = handler.GameObject;
+            if (!named.Add(owner) || owner.Transform is not RectTransform rect || !rect.ScreenRect.Overlaps(screen)) continue;
+            Line(record, "name", rect.ScreenRect.Center.X, rect.ScreenRect.Center.Y, owner.Name);
+        }
+        return record.ToString();
+    }
+
+    private static void Line(StringBuilder record, string kind, float x, float y, string value) =>
+        record.Append(kind).Append('\t')
+            .Append(MathF.Round(x).ToString(CultureInfo.InvariantCulture)).Append('\t')
+            .Append(MathF.Round(y).ToString(CultureInfo.InvariantCulture)).Append('\t')
+            .Append(value.ReplaceLineEndings(" ")).Append('\n');
+
+    private static void WriteWhole(string path, string content)
+    {
+        var next = path + ".next";
+        File.WriteAllText(next, content);
+        File.Move(next, path, overwrite: true);
+    }
+}

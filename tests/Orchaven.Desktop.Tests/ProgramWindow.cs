@@ -1,0 +1,215 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Orchaven.Desktop.Tests;
+
+/// <summary>
+/// The desktop program running in a virtual display, driven as a player would drive it: taps and keys go to its
+/// window through xdotool, at the places its text record gives for a text or a named widget, and every wait is
+/// on what that record says the window shows, never on a fixed time.
+/// </summary>
+internal sealed class ProgramWindow : IDisposable
+{
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "Orchaven.Desktop.dll");
+
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly string _recordPath;
+    private readonly string _dataDir;
+    private string _display = "", _authority = "", _window = "";
+
+    private ProgramWindow(string dataDir, IEnumerable<string> args)
+    {
+        _dataDir = dataDir;
+        _recordPath = Path.Combine(dataDir, "record.txt");
+        // The shell names the display xvfb-run chose, so that xdotool can reach it, then becomes the program.
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])["-a", "-s", $"-screen 0 {DesktopProgram.ScreenWidth}x{DesktopProgram.ScreenHeight}x24",
+                     "sh", "-c", "echo \"display $DISPLAY $XAUTHORITY\"; exec dotnet \"$0\" \"$@\"", Program,
+                     "--data-dir", dataDir, "--text-record", _recordPath, .. args])
+            start.ArgumentList.Add(a);
+        _process = new Process { StartInfo = start };
+        _process.OutputDataReceived += (_, e) => Take(e.Data);
+        _process.ErrorDataReceived += (_, e) => Take(e.Data);
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    private void Take(string? line)
+    {
+        if (line is null) return;
+        lock (_output)
+        {
+            _output.AppendLine(line);
+            if (line.StartsWith("display ", StringComparison.Ordinal) && line.Split(' ') is [_, var display, var authority, ..])
+                (_display, _authority) = (display, authority);
+        }
+    }
+
+    /// <summary>Starts the program on <paramref name="dataDir"/> and waits until its window is up.</summary>
+    public static ProgramWindow Start(string dataDir, params string[] args)
+    {
+        var program = new ProgramWindow(dataDir, args);
+        try
+        {
+            program.Until(() => program._display != "", "the virtual display", 60);
+            program._window = program.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Orchaven$").Split('\n')[0].Trim();
+            return program;
+        }
+        catch
+        {
+            program.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>What the window shows now, as its record says.</summary>
+    public WindowRecord Shown
+    {
+        get
+        {
+            // The program replaces the file whole; a read that meets the replacement tries again.
+            for (var attempt = 0; ; attempt++)
+            {
+                try { return File.Exists(_recordPath) ? WindowRecord.Parse(File.ReadAllText(_recordPath)) : WindowRecord.Empty; }
+                catch (IOException) when (attempt < 5) { Thread.Sleep(20); }
+            }
+        }
+    }
+
+    /// <summary>Waits until the window shows what <paramref name="ready"/> looks for, and returns that record.</summary>
+    public WindowRecord WaitFor(Func<WindowRecord, bool> ready, string what, double seconds = 30)
+    {
+        WindowRecord shown = WindowRecord.Empty;
+        Until(() => ready(shown = Shown), what, seconds);
+        return shown;
+    }
+
+    /// <summary>Waits until the window shows every one of the texts.</summary>
+    public WindowRecord WaitForTexts(params string[] texts) => WaitFor(r => texts.All(r.HasText), string.Join(", ", texts));
+
+    /// <summary>Taps the middle of the named widget, else of the text, that the window shows now.</summary>
+    public void Tap(string nameOrText)
+    {
+        var at = Shown.PointOf(nameOrText) ?? throw new InvalidOperationException($"Nothing named or showing '{nameOrText}' is on screen.\n{Describe()}");
+        TapAt(at.X, at.Y);
+    }
+
+    public void TapAt(int x, int y) => Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "1");
+
+    /// <summary>
+    /// Taps the widget or text until <paramref name="done"/> holds: a tap that lands while a screen is still
+    /// coming in (its buttons shown but not yet listening) is made again once it is clearly lost.
+    /// </summary>
+    public WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what, double seconds = 30)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (true)
+        {
+            if (Shown.PointOf(nameOrText) is { } at) TapAt(at.X, at.Y);
+            var tried = Stopwatch.StartNew();
+            while (tried.Elapsed.TotalSeconds < 3)
+            {
+                var shown = Shown;
+                if (done(shown)) return shown;
+                Thread.Sleep(100);
+            }
+            if (deadline.Elapsed.TotalSeconds > seconds || _process.HasExited) throw new TimeoutException($"After tapping '{nameOrText}': {what} did not show.\n{Describe()}");
+        }
+    }
+
+    public void Type(string text) => Xdotool("type", "--window", _window, "--delay", "50", text);
+
+    /// <summary>Presses and releases a key, held across a few frames so the window sees it.</summary>
+    public void Key(string key) => Xdotool("keydown", "--window", _window, key, "sleep", "0.15", "keyup", "--window", _window, key);
+
+    /// <summary>
+    /// Saves a screenshot with F12 and moves it, with the record of its frame, to <paramref name="picture"/>
+    /// (and the same name ending in .txt); returns that frame's record.
+    /// </summary>
+    public WindowRecord Shoot(string picture)
+    {
+        var before = Directory.GetFiles(_dataDir, "screenshot-*.txt").ToHashSet();
+        Key("F12");
+        string? saved = null;
+        Until(() => (saved = Directory.GetFiles(_dataDir, "screenshot-*.txt").FirstOrDefault(f => !before.Contains(f))) is not null, "the screenshot", 15);
+        var record = Path.ChangeExtension(picture, ".txt");
+        File.Move(Path.ChangeExtension(saved!, ".png"), picture, overwrite: true);
+        File.Move(saved!, record, overwrite: true);
+        return WindowRecord.Parse(File.ReadAllText(record));
+    }
+
+    /// <summary>The record shown now and the end of the program's output, for a failure's message.</summary>
+    public string Describe()
+    {
+        string output;
+        lock (_output) output = _output.ToString();
+        return $"The window shows:\n{Shown}\nThe program's output ends:\n{output[Math.Max(0, output.Length - 3000)..]}";
+    }
+
+    private void Until(Func<bool> condition, string what, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (_process.HasExited) throw new InvalidOperationException($"The program ended (status {_process.ExitCode}) while waiting for {what}.\n{Describe()}");
+            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"{what} did not show within {seconds} s.\n{Describe()}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display;
+        start.Environment["XAUTHORITY"] = _authority;
+        using var xdotool = Process.Start(start)!;
+        var output = xdotool.StandardOutput.ReadToEndAsync();
+        _ = xdotool.StandardError.ReadToEndAsync();
+        if (!xdotool.WaitForExit(TimeSpan.FromSeconds(30))) xdotool.Kill();
+        return output.Result;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+        _process.Dispose();
+    }
+}
+
+/// <summary>One record of what the window shows: its texts and its named widgets, each at the middle of its rectangle.</summary>
+internal sealed record WindowRecord(IReadOnlyList<(string Kind, int X, int Y, string Value)> Lines)
+{
+    public static readonly WindowRecord Empty = new([]);
+
+    public static WindowRecord Parse(string text) => new(text.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        .Select(line => line.Split('\t'))
+        .Where(cells => cells.Length == 4)
+        .Select(cells => (cells[0], int.Parse(cells[1]), int.Parse(cells[2]), cells[3]))
+        .ToList());
+
+    public IEnumerable<string> Texts => Lines.Where(l => l.Kind == "text").Select(l => l.Value);
+
+    public bool HasText(string text) => Texts.Contains(text);
+
+    public bool HasName(string name) => Lines.Any(l => l.Kind == "name" && l.Value == name);
+
+    /// <summary>The middle of the named widget, else of the text; null when neither is shown.</summary>
+    public (int X, int Y)? PointOf(string nameOrText)
+    {
+        foreach (var kind in new[] { "name", "text" })
+            foreach (var line in Lines)
+                if (line.Kind == kind && line.Value == nameOrText) return (line.X, line.Y);
+        return null;
+    }
+
+    public override string ToString() => string.Join("\n", Lines.Select(l => $"{l.Kind} {l.X},{l.Y} {l.Value}"));
+}

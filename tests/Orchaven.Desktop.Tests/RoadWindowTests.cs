@@ -1,0 +1,211 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Orchaven.Desktop.Tests;
+
+/// <summary>
+/// A new player's road in the window, in one run of the program on a new data folder: the post-splash choice, the
+/// intro, the shelter with the tutorial, the first levels on the town map, the day's tasks, the pet selection and
+/// the rescue mission. Each screen is saved, with the record of its frame, into TestResults/road beside this
+/// project (<see cref="RoadFolder"/>), and each record must show that screen's own texts.
+/// </summary>
+[Collection(nameof(RestartWindowCollection))]
+public sealed partial class RoadWindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-road-").FullName;
+    private readonly List<string> _screens = [];
+    private ProgramWindow _game = null!;
+
+    /// <summary>Where the screenshots of the road go: TestResults/road in the test project's folder, emptied first.</summary>
+    public static string RoadFolder
+    {
+        get
+        {
+            var project = new DirectoryInfo(AppContext.BaseDirectory);
+            while (project is not null && !File.Exists(Path.Combine(project.FullName, "Orchaven.Desktop.Tests.csproj"))) project = project.Parent;
+            return Path.Combine(project?.FullName ?? AppContext.BaseDirectory, "TestResults", "road");
+        }
+    }
+
+    // The tutorial's stages over a trivia game, and the widget each one points the player at.
+    private static readonly (string Says, string Tap, string Screen)[] TriviaStages =
+    [
+        ("Use the bomb", "Bomb", "tutorial-bomb"),
+        ("right answer power-up", "RightAnswer", "tutorial-right-answer"),
+    ];
+
+    [Fact]
+    public void A_new_player_walks_the_road_by_taps_and_each_screen_is_saved_with_its_own_texts()
+    {
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        if (Directory.Exists(RoadFolder)) Directory.Delete(RoadFolder, recursive: true);
+        Directory.CreateDirectory(RoadFolder);
+        _game = ProgramWindow.Start(Path.Combine(_folder, "data"));
+
+        _game.WaitForTexts("Play now as a guest");
+        Screen("post-splash", "Play now as a guest", "Sign in to keep your shelter");
+        var intro = _game.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
+        Screen("intro", "Skip", intro.Texts.First(t => t != "Skip"));
+
+        _game.TapUntil("Skip", r => r.HasText("That's me!"), "the tutorial's question of the player's name");
+        Screen("shelter-tutorial-name", "My Shelter", "Your name", "That's me!");
+        _game.Tap("Name");
+        _game.Type("Robin");
+        _game.TapUntil("Submit", r => r.Texts.Any(t => t.Contains("Robin")), "Jack's welcome");
+        ScreenSaying("tutorial-welcome", "Robin", "Tap to continue");
+        _game.TapUntil("Tap to continue", r => r.Texts.Any(t => t.Contains("Tap the map")), "the tutorial's pointer at the map");
+        ScreenSaying("tutorial-map", "Tap the map");
+
+        // The first level: the town map's card, the neighbour's card, a question, the win.
+        _game.TapUntil("MapButton", r => r.HasName("PlayButton"), "the town map");
+        Screen("town-map", "Level 1", "Goal: 3 right answers", "Play");
+        _game.TapUntil("PlayButton", r => r.HasName("StartButton"), "the neighbour's card");
+        Screen("trivia-card", "Ready for my questions?", "Start");
+        var question = _game.TapUntil("StartButton", r => Answers(r) is not null && !r.HasName("StartButton"), "the first question");
+        Screen("trivia-question", ["0/3", .. Answers(question)!.Select(a => a.Text)]);
+        PlayToTheEnd();
+        Screen("trivia-won", "You did it!", "+2 golden stars", "Claim");
+        _game.TapUntil("Claim", r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
+        Screen("shelter-after-the-win", "My Shelter", "Level 2");
+
+        // The day's first task, played in the shelter, and the tutorial's stage that follows it.
+        _game.TapUntil("TasksButton", r => r.HasText("Today's tasks"), "the day's tasks");
+        Screen("tasks-list", "Today's tasks", "Day 1", "Free", "Close");
+        _game.TapUntil("Free", r => r.HasName("TapToContinue"), "the task played in the shelter");
+        Screen("task-done", "Tap to continue");
+        _game.TapUntil("TapToContinue", r => r.Texts.Any(t => t.Contains("Tap and hold a decoration")), "the tutorial's stage on styles");
+        ScreenSaying("tutorial-styles", "Tap and hold a decoration");
+        _game.TapUntil("Tap to continue", r => r.HasName("Confirm"), "the decoration's styles");
+        Screen("decoration-styles", "Keep this style");
+        _game.TapUntil("Confirm", InShelter, "the shelter");
+
+        // Three more levels lead to the first rescue mission.
+        foreach (var level in new[] { 2, 3, 4 })
+        {
+            _game.TapUntil("MapButton", r => r.HasName("PlayButton") && r.HasText($"Level {level}"), $"the map at level {level}");
+            _game.TapUntil("PlayButton", r => r.HasName("StartButton"), $"the card of level {level}");
+            _game.TapUntil("StartButton", r => !r.HasName("StartButton"), $"the game of level {level}");
+            PlayToTheEnd();
+            _game.TapUntil("Claim", r => InShelter(r) && r.HasText($"Level {level + 1}"), $"the shelter after level {level}");
+        }
+
+        var selection = _game.TapUntil("MapButton", r => r.HasText("Who will you rescue next?"), "the pet selection");
+        Screen("pet-selection", "Who will you rescue next?", "Tap a card to choose a pet", "More pets", "Rescue!");
+        var pet = PetNames(selection).First();
+        _game.TapUntil(pet, r => r.Texts.Count(t => t == pet) == 2, "the chosen pet named under the cards");
+        _game.TapUntil("Submit", r => r.HasText("Neighbour 1 of 3"), "the rescue mission's map");
+        Screen("rescue-mission-map", pet, "Neighbour 1 of 3", "Rewards", "Play");
+        _game.TapUntil("Play", r => r.HasText("A neighbour knows where the pet went"), "the first neighbour's card");
+        Screen("neighbour-card", "A neighbour knows where the pet went", "Start");
+        var clue = _game.TapUntil("Start", r => Answers(r) is not null && !r.HasText("Start"), "the neighbour's first question");
+        Screen("neighbour-question", ["0/3", .. Answers(clue)!.Select(a => a.Text)]);
+        AnswerRight(clue);
+        _game.WaitFor(r => r.HasText("Correct!"), "the right answer's mark");
+        Screen("neighbour-right-answer", "Correct!", "1/3");
+        // Here the neighbour's game holds its first right answer without going on to the next question, so the
+        // road's last screens (the found pet named and seated, its care, the next day's tasks) are not walked yet.
+
+        Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
+    }
+
+    private static bool InShelter(WindowRecord shown) => shown.HasName("MapButton") && shown.HasName("TasksButton") && !shown.HasName("Backdrop");
+
+    /// <summary>Saves the screen and checks that its frame shows every one of the texts.</summary>
+    private void Screen(string name, params string[] texts) => Check(name, texts, []);
+
+    /// <summary>Saves the screen and checks that its frame has a text holding each of the parts (wrapped lines, names).</summary>
+    private void ScreenSaying(string name, params string[] parts) => Check(name, [], parts);
+
+    private void Check(string name, string[] texts, string[] parts)
+    {
+        _screens.Add(name);
+        var picture = Path.Combine(RoadFolder, $"{_screens.Count:00}-{name}.png");
+        var shot = _game.Shoot(picture);
+        foreach (var text in texts) Assert.True(shot.HasText(text), $"The screenshot {Path.GetFileName(picture)} does not show '{text}':\n{shot}");
+        foreach (var part in parts) Assert.True(shot.Texts.Any(t => t.Contains(part)), $"No text of the screenshot {Path.GetFileName(picture)} holds '{part}':\n{shot}");
+        var colours = Screenshot.Read(picture).DistinctColours();
+        Assert.True(colours > 50, $"The screenshot {Path.GetFileName(picture)} shows only {colours} colours.");
+    }
+
+    /// <summary>
+    /// Answers the game's questions right (as the question bank has them) until its end shows, taking the
+    /// tutorial's stages on the way as they point; each stage's screen is saved the first time it shows.
+    /// </summary>
+    private void PlayToTheEnd()
+    {
+        string[]? answered = null;
+        while (true)
+        {
+            var shown = _game.WaitFor(r => r.HasText("Claim") || r.HasName("Backdrop")
+                                           || (Answers(r) is { } a && !r.HasText("Correct!") && (answered is null || !a.Select(x => x.Text).SequenceEqual(answered))),
+                "a new question or the end of the game");
+            if (shown.HasText("Claim")) return;
+            if (shown.HasName("Backdrop"))
+            {
+                var stage = TriviaStages.FirstOrDefault(s => shown.Texts.Any(t => t.Contains(s.Says)));
+                if (stage.Tap is null)
+                {
+                    _game.TapUntil("Skip", r => !r.HasName("Backdrop"), "the game once the stage is skipped");
+                    continue;
+                }
+                if (!_screens.Contains(stage.Screen)) ScreenSaying(stage.Screen, stage.Says);
+                _game.TapUntil(stage.Tap, r => !r.HasName("Backdrop"), "the game once the stage is done");
+                continue;
+            }
+            answered = Answers(shown)!.Select(a => a.Text).ToArray();
+            AnswerRight(shown);
+        }
+    }
+
+    private void AnswerRight(WindowRecord shown)
+    {
+        var answers = Answers(shown)!;
+        var texts = answers.Select(a => a.Text).ToHashSet();
+        var right = Bank.Value.Where(q => texts.IsSubsetOf(q.Skip(1)) && texts.Contains(q[1])).Select(q => q[1]).Distinct().ToList();
+        Assert.True(right.Count == 1, $"The question bank has {right.Count} questions with the answers {string.Join(", ", texts)}.");
+        var progress = Progress(shown);
+        _game.TapUntil(answers.First(a => a.Text == right[0]).Widget,
+            r => r.HasText("Claim") || r.HasText("Correct!") || r.HasName("Backdrop") || Progress(r) != progress, $"the answer '{right[0]}' taken");
+    }
+
+    /// <summary>The answer buttons shown with the text on each, or null when a question's four answers are not shown.</summary>
+    private static (string Widget, string Text)[]? Answers(WindowRecord shown)
+    {
+        var answers = new List<(string, string)>();
+        for (var i = 1; i <= 4; i++)
+        {
+            var button = shown.Lines.Where(l => l.Kind == "name" && l.Value == $"Answer{i}").Select(l => ((int X, int Y)?)(l.X, l.Y)).FirstOrDefault();
+            if (button is not { } at) return null;
+            // The button's answer is its text in the middle of it (its key number stands at its left); the last
+            // drawn is on top, over any screen left beneath.
+            var text = shown.Lines.LastOrDefault(l => l.Kind == "text" && Math.Abs(l.Y - at.Y) <= 3 && Math.Abs(l.X - at.X) <= 40).Value;
+            if (text is not null) answers.Add(($"Answer{i}", text));
+        }
+        return answers.Count >= 2 ? answers.ToArray() : null;
+    }
+
+    private static string? Progress(WindowRecord shown) => shown.Texts.FirstOrDefault(t => ProgressText().IsMatch(t));
+
+    [GeneratedRegex(@"^\d+/\d+$")]
+    private static partial Regex ProgressText();
+
+    /// <summary>The pets on the selection's cards: the texts between its title and its "More pets" button.</summary>
+    private static IEnumerable<string> PetNames(WindowRecord selection) =>
+        selection.Texts.SkipWhile(t => t != "Who will you rescue next?").Skip(1).TakeWhile(t => t != "More pets");
+
+    /// <summary>Every question of the bank the program ships, in English: the question, the right answer, the others.</summary>
+    private static readonly Lazy<List<string[]>> Bank = new(() =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", "questions"), "*.json")
+            .Select(file => JsonDocument.Parse(File.ReadAllText(file)).RootElement)
+            .Where(root => root.ValueKind == JsonValueKind.Array)
+            .SelectMany(root => root.EnumerateArray())
+            .Where(q => q.ValueKind == JsonValueKind.Object && q.TryGetProperty("en", out var en) && en.ValueKind == JsonValueKind.Array && en.GetArrayLength() >= 5)
+            .Select(q => q.GetProperty("en").EnumerateArray().Select(e => e.GetString() ?? "").ToArray())
+            .ToList());
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
