@@ -4,6 +4,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.Window;
+using Orchaven.Engine.World;
 
 namespace Orchaven.Desktop;
 
@@ -41,7 +42,7 @@ public static class TextRecord
 
     /// <summary>
     /// The record of the last frame drawn: <c>text</c> lines for the drawn texts in draw order, then <c>name</c>
-    /// lines for the active interface objects on screen that answer a press or a tap; each line is the kind, the
+    /// lines for the active interface objects and world pictures on screen that answer a press or a tap; each line is the kind, the
     /// middle's x and y, and the text or name, separated by tabs.
     /// </summary>
     public static string Describe(GameHost host)
@@ -55,8 +56,17 @@ public static class TextRecord
                      .Concat(host.FindObjectsOfType<IPointerDownHandler>().Cast<Component>()))
         {
             var owner = handler.GameObject;
-            if (!named.Add(owner) || owner.Transform is not RectTransform rect || !rect.ScreenRect.Overlaps(screen)) continue;
-            Line(record, "name", rect.ScreenRect.Center.X, rect.ScreenRect.Center.Y, owner.Name);
+            if (!named.Add(owner)) continue;
+            if (owner.Transform is RectTransform rect)
+            {
+                if (rect.ScreenRect.Overlaps(screen)) Line(record, "name", rect.ScreenRect.Center.X, rect.ScreenRect.Center.Y, owner.Name);
+            }
+            else if (owner.GetComponent<SpriteRenderer>() is { Enabled: true } sprite && Camera.GetMain(host) is { } camera)
+            {
+                // A picture in the world, such as a pet or its care bubble, where the camera shows it.
+                var at = camera.WorldToScreenPoint(sprite.Bounds.Center);
+                if (screen.Contains(at)) Line(record, "name", at.X, at.Y, owner.Name);
+            }
         }
         return record.ToString();
     }

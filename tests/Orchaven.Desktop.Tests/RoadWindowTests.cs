@@ -32,6 +32,7 @@ public sealed partial class RoadWindowTests : IDisposable
     [
         ("Use the bomb", "Bomb", "tutorial-bomb"),
         ("right answer power-up", "RightAnswer", "tutorial-right-answer"),
+        ("fills the goal bar", "Tap to continue", "tutorial-goal-bar"),
     ];
 
     [Fact]
@@ -99,11 +100,33 @@ public sealed partial class RoadWindowTests : IDisposable
         Screen("neighbour-card", "A neighbour knows where the pet went", "Start");
         var clue = _game.TapUntil("Start", r => Answers(r) is not null && !r.HasText("Start"), "the neighbour's first question");
         Screen("neighbour-question", ["0/3", .. Answers(clue)!.Select(a => a.Text)]);
-        AnswerRight(clue);
-        _game.WaitFor(r => r.HasText("Correct!"), "the right answer's mark");
-        Screen("neighbour-right-answer", "Correct!", "1/3");
-        // Here the neighbour's game holds its first right answer without going on to the next question, so the
-        // road's last screens (the found pet named and seated, its care, the next day's tasks) are not walked yet.
+        PlayToTheEnd();
+        Screen("neighbour-won", "You did it!", "Claim", "Who do you ask next?");
+        _game.TapUntil("Claim", r => r.HasName("Continue"), "the way to the next neighbour");
+        Screen("next-neighbour", "Who do you ask next?", "Continue");
+        foreach (var neighbour in new[] { 2, 3 })
+        {
+            _game.TapUntil("Continue", r => r.HasText($"Neighbour {neighbour} of 3"), $"the mission's map at neighbour {neighbour}");
+            _game.TapUntil("Play", r => r.HasText("A neighbour knows where the pet went"), $"the card of neighbour {neighbour}");
+            _game.TapUntil("Start", r => !r.HasText("Start"), $"the game of neighbour {neighbour}");
+            PlayToTheEnd();
+            _game.TapUntil("Claim", r => r.HasName("Continue"), $"the way on from neighbour {neighbour}");
+        }
+        _game.TapUntil("Continue", r => r.HasName("TapToRescue"), "the pet found");
+        Screen("pet-found", pet, "Neighbour 3 of 3", "Tap to rescue!");
+
+        // The rescued pet, its place in the shelter and its first care. The tutorial's stages come a moment after
+        // the screens they point at, so each tap waits for its stage.
+        _game.TapUntil("TapToRescue", r => r.HasName("Rescue") && r.Texts.Any(t => t.Contains("You rescued your first pet")), "the rescued pet's popup");
+        ScreenSaying("rescued-pet", pet, "You rescued your first pet", "Rescue");
+        _game.TapUntil("Rescue", r => r.HasName("PetCareBubble") && r.Texts.Any(t => t.Contains("Tap the tasks")), "the pet in the shelter");
+        ScreenSaying("shelter-with-the-pet", pet, "My Shelter", "Tap the tasks");
+        _game.TapUntil("TasksButton", r => r.HasText("Today's tasks") && !r.HasName("Backdrop"), "the day's tasks after the rescue");
+        Screen("tasks-after-the-rescue", "Today's tasks", "Day 1");
+        _game.TapUntil("Close", r => InShelter(r) && r.HasName("PetCareBubble"), "the shelter with the pet's need");
+        Screen("pet-care-need", pet, "My Shelter");
+        _game.TapUntil("PetCareBubble", r => InShelter(r) && !r.HasName("PetCareBubble"), "the care given");
+        Screen("pet-cared-for", pet, "My Shelter");
 
         Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
     }
@@ -131,15 +154,17 @@ public sealed partial class RoadWindowTests : IDisposable
     /// Answers the game's questions right (as the question bank has them) until its end shows, taking the
     /// tutorial's stages on the way as they point; each stage's screen is saved the first time it shows.
     /// </summary>
-    private void PlayToTheEnd()
+    private void PlayToTheEnd() => PlayToTheEnd(r => r.HasText("Claim"));
+
+    private void PlayToTheEnd(Func<WindowRecord, bool> ended)
     {
         string[]? answered = null;
         while (true)
         {
-            var shown = _game.WaitFor(r => r.HasText("Claim") || r.HasName("Backdrop")
+            var shown = _game.WaitFor(r => ended(r) || r.HasName("Backdrop")
                                            || (Answers(r) is { } a && !r.HasText("Correct!") && (answered is null || !a.Select(x => x.Text).SequenceEqual(answered))),
                 "a new question or the end of the game");
-            if (shown.HasText("Claim")) return;
+            if (ended(shown)) return;
             if (shown.HasName("Backdrop"))
             {
                 var stage = TriviaStages.FirstOrDefault(s => shown.Texts.Any(t => t.Contains(s.Says)));
@@ -161,7 +186,9 @@ public sealed partial class RoadWindowTests : IDisposable
     {
         var answers = Answers(shown)!;
         var texts = answers.Select(a => a.Text).ToHashSet();
-        var right = Bank.Value.Where(q => texts.IsSubsetOf(q.Skip(1)) && texts.Contains(q[1])).Select(q => q[1]).Distinct().ToList();
+        // A question's text may wrap over lines; the lines read in a row give it back.
+        var read = string.Join(" ", shown.Texts);
+        var right = Bank.Value.Where(q => texts.IsSubsetOf(q.Skip(1)) && texts.Contains(q[1]) && read.Contains(q[0])).Select(q => q[1]).Distinct().ToList();
         Assert.True(right.Count == 1, $"The question bank has {right.Count} questions with the answers {string.Join(", ", texts)}.");
         var progress = Progress(shown);
         _game.TapUntil(answers.First(a => a.Text == right[0]).Widget,
