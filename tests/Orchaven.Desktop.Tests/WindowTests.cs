@@ -141,7 +141,7 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(expectedExit, exitCode);
         if (expectedExit == 0)
-            foreach (var listed in new[] { "--data-dir", "--screenshot", "--after", "--frames", "--gallery", "--gallery-page", "--navigation-sample", "--resource-widgets-demo", "--services", "--set-aside-damaged", "--level", "--help" })
+            foreach (var listed in new[] { "--data-dir", "--screenshot", "--after", "--frames", "--gallery", "--gallery-page", "--navigation-sample", "--resource-widgets-demo", "--services", "--set-aside-damaged", "--level", "--text-record", "--help" })
                 Assert.Contains($"  {listed}", output);
         else Assert.Contains($"unknown option '{option}'", output);
     }
