@@ -257,4 +257,18 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
         Assert.Empty(new LocalResourceOperationsOutbox().All());
         Assert.Equal((bombs - 1, bombs - 1), (server.Bombs, next.GameApplicationCommands.GetPlayerResourcesDataSource().Get().Bombs));
     }
+
+    [Fact]
+    public void A_launch_killed_at_the_post_splash_choice_resumes_the_same_guest_and_offers_the_choice_again()
+    {
+        var root = Launch();
+        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || Failed, "the post-splash choice", 30);
+        var guest = root.SessionManager.UserId;
+
+        Kill();
+        var next = LaunchToFirstScreen();
+
+        Assert.Equal(guest, next.SessionManager.UserId);
+        Assert.Single(_events.OfType<IsFirstLaunchEvent>());
+    }
 }
