@@ -83,14 +83,15 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
     private static IView? Topmost() => NavigationModule.GetViewDisplayManager().GetTopmostView();
 
     [Theory]
-    [InlineData(500, false)]
-    [InlineData(null, true)] // the connection dropped
-    public void Services_that_do_not_answer_at_the_users_initialisation_bring_the_no_connection_popup_and_start_up_goes_on_once_they_answer(int? status, bool drop)
+    [InlineData(500, false, null)]
+    [InlineData(null, true, null)] // the connection dropped
+    [InlineData(null, false, 300_000)] // no answer within the pings' time-out
+    public void Services_that_do_not_answer_at_the_users_initialisation_bring_the_no_connection_popup_and_start_up_goes_on_once_they_answer(int? status, bool drop, int? delayMilliseconds)
     {
         var root = Launch();
         Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || Failed, "the post-splash choice", 30);
         // Both pings of the first check fail; the next check finds the services again.
-        Platform.Fault(new { path = ConnectivityChecker.PingPath, status, drop, count = 2 });
+        Platform.Fault(new { path = ConnectivityChecker.PingPath, status, drop, delayMilliseconds, count = 2 });
 
         root.GameApplicationCommands.PlayWithGuestUser();
         Platform.Host.RunUntilOrFail(() => Platform.Host.VisibleTexts().Contains("No connection") || Failed, "the no-connection popup", 30);
@@ -122,6 +123,7 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
         Assert.StartsWith(errorId + ": ", error.Message, StringComparison.Ordinal);
         Assert.Empty(_events.OfType<PreparedUserEvent>());
         Assert.IsType<ErrorView>(Topmost());
+        Assert.Single(NavigationModule.GetViewDisplayManager().GetActiveViews().OfType<ErrorView>());
 
         Kill();
         var next = LaunchToFirstScreen();
