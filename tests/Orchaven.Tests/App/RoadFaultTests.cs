@@ -1,5 +1,3 @@
-using System.Net.Http.Json;
-using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.App;
 using Orchaven.Engine.Input;
@@ -14,9 +12,11 @@ using Orchaven.Net.Server;
 using Orchaven.Resources.Domain;
 using Orchaven.Resources.Infrastructure;
 using Orchaven.Shelter.Customization.Domain;
+using Orchaven.Shelter.Customization.Infrastructure;
 using Orchaven.Shelter.Shelters.Domain;
+using Orchaven.Shelter.Shelters.Infrastructure;
 using Orchaven.Tasks.Domain;
-using Orchaven.Tests.Support;
+using Orchaven.Tasks.Infrastructure;
 using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.App;
@@ -53,11 +53,10 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
     }
 
     /// <summary>A launch played as a guest up to the first screen being asked for.</summary>
-    private GameApplication LaunchToFirstScreen(Action? beforeGuest = null)
+    private GameApplication LaunchToFirstScreen()
     {
         var root = Launch();
         Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || Failed, "the post-splash choice", 30);
-        beforeGuest?.Invoke();
         root.GameApplicationCommands.PlayWithGuestUser();
         Platform.Host.RunUntilOrFail(() => _events.OfType<PreparedUserEvent>().Any() || Failed, "the first screen", 60);
         Assert.Empty(_events.OfType<ErrorEvent>());
@@ -145,74 +144,90 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
     private static CustomizableShelterPiece Door(GameApplication root) =>
         root.ShelterCustomizationDataSource.Get().CustomizablePieces[RoomSectionIds.DurivuDuzuDoor];
 
-    private static string OtherDoorStyle(GameApplication root) =>
-        Door(root).OwnedStyles().Select(style => style.Id).First(style => style != Door(root).CurrentStyle).Value;
+    private static SheltersCollection Shelters(GameApplication root) => root.GameApplicationCommands.ShelterCommands.sheltersDataSource!.Get();
 
-    private static string? _doorStyle;
-    private static long _bombs;
-
-    private static readonly Dictionary<string, ProgressWrite> ProgressWrites = new()
+    /// <summary>A wallet operation on bombs, sent by the wallet's own outbox rather than the progress queue.</summary>
+    private static ProgressWrite WalletWrite(string errorId, Func<PlayerResources, IObservable<PlayerResources>> operation, long change, bool critical = false)
     {
-        ["wallet operation"] = new(
-            PlatformPlayerResources.OperationsPath, ConsumeError.Code,
+        long before = 0;
+        return new(
+            PlatformPlayerResources.OperationsPath, errorId,
             root =>
             {
                 var wallet = root.GameApplicationCommands.GetPlayerResourcesDataSource().Get();
-                _bombs = wallet.Bombs;
-                DependencyManager.Resolve<ConsumePlayerResourcesShared>().Execute(wallet, new Cost(Currency.Bomb, 1), TransactionOrigin.PowerUp_Bomb).Subscribe();
+                before = wallet.Bombs;
+                operation(wallet).Subscribe();
             },
             () => new LocalResourceOperationsOutbox().All().Count > 0,
-            root => root.GameApplicationCommands.GetPlayerResourcesDataSource().Get().Bombs == _bombs - 1),
-        ["task tree"] = new(
-            "/tasktree", Orchaven.Tasks.Infrastructure.HttpUserTaskTreeApiGateway.SaveErrorId,
+            root => root.GameApplicationCommands.GetPlayerResourcesDataSource().Get().Bombs == before + change,
+            critical);
+    }
+
+    private static ProgressWrite TaskTreeWrite() => new(
+        "/tasktree", HttpUserTaskTreeApiGateway.SaveErrorId,
+        root =>
+        {
+            var tree = root.TaskTreeDataSource.Get();
+            Assert.Equal(TreeTaskState.AVAILABLE, tree.GetTaskById("HANG_SIGN").Value.State);
+            DependencyManager.Resolve<UserTaskTreeRepository>().Save(tree.SetSelectedTaskOnGoing(tree.GetTaskById("HANG_SIGN"))).Subscribe(_ => { }, _ => { });
+        },
+        () => QueueHolds(HttpUserTaskTreeApiGateway.Kind),
+        root => root.TaskTreeDataSource.Get().GetTaskById("HANG_SIGN").Value.State == TreeTaskState.ONGOING);
+
+    private static ProgressWrite DoorStyleWrite()
+    {
+        string? chosen = null;
+        return new(
+            "/shelterCustomization", HttpShelterCustomizationRepository.SaveErrorId,
             root =>
             {
-                var tree = root.TaskTreeDataSource.Get();
-                Assert.Equal(TreeTaskState.AVAILABLE, tree.GetTaskById("HANG_SIGN").Value.State);
-                DependencyManager.Resolve<UserTaskTreeRepository>().Save(tree.SetSelectedTaskOnGoing(tree.GetTaskById("HANG_SIGN"))).Subscribe(_ => { }, _ => { });
+                var door = Door(root);
+                chosen = door.OwnedStyles().Select(style => style.Id).First(style => style != door.CurrentStyle).Value;
+                DependencyManager.Resolve<ShelterCustomizationRepository>().Set([door.ChooseStyle(chosen)]).Subscribe(_ => { }, _ => { });
             },
-            () => QueueHolds(Orchaven.Tasks.Infrastructure.HttpUserTaskTreeApiGateway.Kind),
-            root => root.TaskTreeDataSource.Get().GetTaskById("HANG_SIGN").Value.State == TreeTaskState.ONGOING),
-        ["shelter customization"] = new(
-            "/shelterCustomization", Orchaven.Shelter.Customization.Infrastructure.HttpShelterCustomizationRepository.SaveErrorId,
-            root =>
-            {
-                _doorStyle = OtherDoorStyle(root);
-                DependencyManager.Resolve<ShelterCustomizationRepository>().Set([Door(root).ChooseStyle(_doorStyle)]).Subscribe(_ => { }, _ => { });
-            },
-            () => QueueHolds(Orchaven.Shelter.Customization.Infrastructure.HttpShelterCustomizationRepository.Kind),
-            root => Door(root).CurrentStyle.Value == _doorStyle),
-        ["shelters"] = new(
-            "/shelters", Orchaven.Shelter.Shelters.Infrastructure.HttpSheltersApiGateway.SaveVisitErrorId,
-            root =>
-            {
-                var shelters = root.GameApplicationCommands.ShelterCommands.sheltersDataSource!.Get();
-                DependencyManager.Resolve<ShelterApiGateway>().Save(shelters.CurrentShelterId, ShelterName).Subscribe(_ => { }, _ => { });
-            },
-            () => QueueHolds(Orchaven.Shelter.Shelters.Infrastructure.HttpSheltersApiGateway.Kind),
-            root => root.GameApplicationCommands.ShelterCommands.shelterNameDataSource!.Get().Value == ShelterName),
-        ["shelter floor"] = new(
-            "/shelters", Orchaven.Shelter.Shelters.Infrastructure.HttpSheltersApiGateway.UpdateFloorErrorId,
-            root =>
-            {
-                var shelters = root.GameApplicationCommands.ShelterCommands.sheltersDataSource!.Get();
-                var started = shelters.StartUnlockingFloor(FloorIds.DurivuDuzuFloor2, DateTime.Now);
-                DependencyManager.Resolve<SheltersRepository>().UpdateFloor(started, FloorIds.DurivuDuzuFloor2).Subscribe(_ => { }, _ => { });
-            },
-            () => QueueHolds(Orchaven.Shelter.Shelters.Infrastructure.HttpSheltersApiGateway.Kind),
-            root => root.GameApplicationCommands.ShelterCommands.sheltersDataSource!.Get().GetCurrentShelter().GetFloor(FloorIds.DurivuDuzuFloor2).State(DateTime.Now) == FloorState.Unlocking,
-            Critical: true),
+            () => QueueHolds(HttpShelterCustomizationRepository.Kind),
+            root => Door(root).CurrentStyle.Value == chosen);
+    }
+
+    private static ProgressWrite ShelterNameWrite() => new(
+        "/shelters", HttpSheltersApiGateway.SaveVisitErrorId,
+        root => DependencyManager.Resolve<ShelterApiGateway>().Save(Shelters(root).CurrentShelterId, ShelterName).Subscribe(_ => { }, _ => { }),
+        () => QueueHolds(HttpSheltersApiGateway.Kind),
+        root => root.GameApplicationCommands.ShelterCommands.shelterNameDataSource!.Get().Value == ShelterName);
+
+    private static ProgressWrite FloorUnlockWrite() => new(
+        "/shelters", HttpSheltersApiGateway.UpdateFloorErrorId,
+        root =>
+        {
+            var started = Shelters(root).StartUnlockingFloor(FloorIds.DurivuDuzuFloor2, DateTime.Now);
+            DependencyManager.Resolve<SheltersRepository>().UpdateFloor(started, FloorIds.DurivuDuzuFloor2).Subscribe(_ => { }, _ => { });
+        },
+        () => QueueHolds(HttpSheltersApiGateway.Kind),
+        root => Shelters(root).GetCurrentShelter().GetFloor(FloorIds.DurivuDuzuFloor2).State(DateTime.Now) == FloorState.Unlocking,
+        Critical: true);
+
+    private static readonly Dictionary<string, Func<ProgressWrite>> ProgressWrites = new()
+    {
+        ["wallet debit"] = () => WalletWrite(ConsumeError.Code, wallet =>
+            DependencyManager.Resolve<ConsumePlayerResourcesShared>().Execute(wallet, new Cost(Currency.Bomb, 1), TransactionOrigin.PowerUp_Bomb), -1),
+        ["wallet deposit"] = () => WalletWrite(DepositError.Code, wallet =>
+            DependencyManager.Resolve<DepositPlayerResourcesShared>().Execute(wallet, new Prize(Currency.Bomb, 2), TransactionOrigin.Rush_Reward), 2, critical: true),
+        ["task tree"] = TaskTreeWrite,
+        ["shelter customization"] = DoorStyleWrite,
+        ["shelters"] = ShelterNameWrite,
+        ["shelter floor"] = FloorUnlockWrite,
     };
 
     [Theory]
-    [InlineData("wallet operation")]
+    [InlineData("wallet debit")]
+    [InlineData("wallet deposit")] // critical: the error view ends the run
     [InlineData("task tree")]
     [InlineData("shelter customization")]
     [InlineData("shelters")]
     [InlineData("shelter floor")] // critical: the error view ends the run
     public void A_progress_write_the_services_answer_with_500_is_reported_kept_and_goes_out_on_the_next_launch(string kind)
     {
-        var write = ProgressWrites[kind];
+        var write = ProgressWrites[kind]();
         var root = LaunchToFirstScreen();
         Platform.Fault(new { path = write.Path, status = 500, count = 3 });
 
