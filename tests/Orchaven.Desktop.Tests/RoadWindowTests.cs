@@ -5,8 +5,8 @@ namespace Orchaven.Desktop.Tests;
 
 /// <summary>
 /// A new player's road in the window, in one run of the program on a new data folder: the post-splash choice, the
-/// intro, the shelter with the tutorial, the first levels on the town map, the day's tasks, the pet selection and
-/// the rescue mission. Each screen is saved, with the record of its frame, into TestResults/road beside this
+/// intro, the shelter with the tutorial, the first levels on the town map, the day's tasks, the pet selection, the
+/// rescue mission, the rescued pet's care and the next day's tasks. Each screen is saved, with the record of its frame, into TestResults/road beside this
 /// project (<see cref="RoadFolder"/>), and each record must show that screen's own texts.
 /// </summary>
 [Collection(nameof(RestartWindowCollection))]
@@ -128,7 +128,37 @@ public sealed partial class RoadWindowTests : IDisposable
         _game.TapUntil("PetCareBubble", r => InShelter(r) && !r.HasName("PetCareBubble"), "the care given");
         Screen("pet-cared-for", pet, "My Shelter");
 
+        // The day's other tasks, one after the other, until the list turns to the next day.
+        for (var task = 0; ; task++)
+        {
+            var list = _game.TapUntil("TasksButton", r => r.HasText("Today's tasks") && !r.HasName("Backdrop"), "the day's tasks");
+            if (!list.HasText("Day 1")) break;
+            Assert.True(task < 4, $"The first day still has tasks after {task} of them:\n{list}");
+            PlayTask(list);
+        }
+        Screen("next-day-tasks", "Today's tasks", "Day 2", "0 of 4 done", "Close");
+
         Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
+    }
+
+    /// <summary>Starts the list's first task and plays it to its end in the shelter: its conversation a line a tap, its "tap to continue".</summary>
+    private void PlayTask(WindowRecord list)
+    {
+        var start = list.HasName("Free") ? "Free" : "DoIt";
+        _game.TapUntil(start, r => !r.HasText("Today's tasks"), "the task started");
+        while (true)
+        {
+            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue"), "the task's next step or its end");
+            if (InShelter(shown)) return;
+            if (shown.HasName("TapToContinue"))
+            {
+                _game.TapUntil("TapToContinue", r => !r.HasName("TapToContinue"), "the task's end");
+                continue;
+            }
+            var line = shown.Texts.LastOrDefault(t => t != "Skip" && t.Contains(' '));
+            if (line is not null && !_screens.Contains("task-conversation")) ScreenSaying("task-conversation", line, "Skip");
+            _game.TapUntil("Panel", r => !r.Texts.SequenceEqual(shown.Texts), "the conversation's next line");
+        }
     }
 
     private static bool InShelter(WindowRecord shown) => shown.HasName("MapButton") && shown.HasName("TasksButton") && !shown.HasName("Backdrop");
