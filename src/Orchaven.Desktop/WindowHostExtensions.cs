@@ -3,6 +3,7 @@ using Orchaven.Desktop.AccountsSample;
 using Orchaven.Desktop.NavigationSample;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Window;
+using Orchaven.Framework.Look;
 using Orchaven.Guidance.Conversations.Demo;
 using Orchaven.Net.Device;
 using Orchaven.Resources.Widgets.Demo;
@@ -15,14 +16,19 @@ namespace Orchaven.Desktop;
 /// <summary>The steps of the program's start, each one named.</summary>
 public static class WindowHostExtensions
 {
-    public static WindowHost OpenWindow(this DesktopOptions options) => new(new HostOptions
+    /// <summary>Opens the window; what the first screens draw is made meanwhile on a worker.</summary>
+    public static WindowHost OpenWindow(this DesktopOptions options)
     {
-        DataPath = options.DataDir,
-        ProductName = "Orchaven",
-        TargetFrameRate = 40,
-        Width = 540,
-        Height = 960,
-    });
+        LookWarmUp.Start();
+        return new(new HostOptions
+        {
+            DataPath = options.DataDir,
+            ProductName = "Orchaven",
+            TargetFrameRate = 40,
+            Width = 540,
+            Height = 960,
+        });
+    }
 
     public static WindowHost RegisterGame(this WindowHost host, ServiceAddresses services)
     {

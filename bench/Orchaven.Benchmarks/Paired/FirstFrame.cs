@@ -7,7 +7,8 @@ namespace Orchaven.Benchmarks.Paired;
 /// <summary>
 /// Cold start to the first frame shown: the desktop program's start (services beside the window) against a
 /// bare window of the plain library, each in a new process of this program, alternated; also when the
-/// services the program started beside it were ready.
+/// services the program started beside it were ready. The program's rounds start as the program does, with
+/// the runtime's start-up profile that the round before recorded (the first round has none yet).
 /// </summary>
 internal static class FirstFrame
 {
@@ -53,6 +54,7 @@ internal static class FirstFrame
         }
         var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-" + Guid.NewGuid().ToString("N"));
         var options = DesktopOptions.Parse(["--data-dir", data]);
+        StartupJitProfile.Start();
         // As the program starts: the services beside the window, the game and its first scene at once.
         var starting = Task.Run(() => EmbeddedServices.Start(options));
         var trace = Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null;
