@@ -5,6 +5,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Window;
 using Orchaven.Framework.Look;
 using Orchaven.Guidance.Conversations.Demo;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Device;
 using Orchaven.Resources.Widgets.Demo;
 using Orchaven.Services.Localization;
@@ -16,10 +17,11 @@ namespace Orchaven.Desktop;
 /// <summary>The steps of the program's start, each one named.</summary>
 public static class WindowHostExtensions
 {
-    /// <summary>Opens the window; what the first screens draw is made meanwhile on a worker.</summary>
+    /// <summary>Opens the window; what the first frame draws and looks for is made meanwhile on workers.</summary>
     public static WindowHost OpenWindow(this DesktopOptions options)
     {
         LookWarmUp.Start();
+        Task.Run(NavigationAdapter.PrepareViewTypes);
         return new(new HostOptions
         {
             DataPath = options.DataDir,
