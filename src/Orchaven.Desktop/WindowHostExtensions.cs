@@ -17,7 +17,10 @@ namespace Orchaven.Desktop;
 /// <summary>The steps of the program's start, each one named.</summary>
 public static class WindowHostExtensions
 {
-    /// <summary>Opens the window; what the first frame draws and looks for is made meanwhile on workers.</summary>
+    /// <summary>
+    /// Opens the window, showing at once the last plain start's first frame; what this start's first frame draws
+    /// and looks for is made meanwhile on workers.
+    /// </summary>
     public static WindowHost OpenWindow(this DesktopOptions options)
     {
         LookWarmUp.Start();
@@ -29,6 +32,7 @@ public static class WindowHostExtensions
             TargetFrameRate = 40,
             Width = 540,
             Height = 960,
+            FirstFrameSnapshotPath = ProgramCache.FirstFrameSnapshot(options),
         });
     }
 
