@@ -19,8 +19,9 @@ public sealed class PictureImage : Behaviour
     private Image? _image;
     private Canvas? _canvas;
     private int _shownWidth, _shownHeight;
+    private bool _hidWhileEmpty;
 
-    /// <summary>The picture to show; the image shows nothing while it is null.</summary>
+    /// <summary>The picture to show; the image is hidden while it is null (an image without a sprite draws a plain box).</summary>
     public VectorPicture? Picture
     {
         get => _picture;
@@ -56,7 +57,17 @@ public sealed class PictureImage : Behaviour
         if (_picture is null)
         {
             if (_image.Sprite is not null) _image.Sprite = null;
+            if (_image.Enabled)
+            {
+                _image.Enabled = false;
+                _hidWhileEmpty = true;
+            }
             return;
+        }
+        if (_hidWhileEmpty)
+        {
+            _image.Enabled = true;
+            _hidWhileEmpty = false;
         }
         var rect = RectTransform.Rect;
         var scale = _canvas?.ScaleFactor ?? 1f;

@@ -1,4 +1,5 @@
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Navigation.Scene;
@@ -172,4 +173,30 @@ public sealed class TaskViewsTests : SharedStateTest
     [InlineData("SomethingElse", "SomethingElse")]
     public void The_hub_sees_the_view_on_top_by_the_name_it_navigates_by(string typeName, string viewName) =>
         Assert.Equal(viewName, AdapterTaskNavigation.NameOf(typeName));
+
+    [Theory]
+    [InlineData("DoIt")]
+    [InlineData("Free")]
+    [InlineData("SpeedUp")]
+    [InlineData("Finish")]
+    public void A_task_card_keeps_its_icons_texts_and_button_apart_inside_its_face(string button)
+    {
+        using var host = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 });
+        TaskPlayScenes.BuildList(host.Scenes.CreateScene(TaskPlayScenes.ListScene), null);
+        var face = host.Find("Face")!;
+        face.Transform.Find(button)!.GameObject.SetActive(true);
+        host.Step();
+
+        Rect RectOf(string name) => face.Transform.Find(name)!.GameObject.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        var whole = face.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        string[] pieces = ["FirstIcon", "SecondIcon", "Description", "CurrencyIcon", "Cost", "Duration", button];
+        foreach (var piece in pieces)
+        {
+            var rect = RectOf(piece);
+            Assert.True(rect.X >= whole.X && rect.Y >= whole.Y && rect.XMax <= whole.XMax && rect.YMax <= whole.YMax, $"{piece} at {rect} leaves the card at {whole}");
+        }
+        for (var i = 0; i < pieces.Length; i++)
+            for (var j = i + 1; j < pieces.Length; j++)
+                Assert.False(RectOf(pieces[i]).Overlaps(RectOf(pieces[j])), $"{pieces[i]} at {RectOf(pieces[i])} overlaps {pieces[j]} at {RectOf(pieces[j])}");
+    }
 }

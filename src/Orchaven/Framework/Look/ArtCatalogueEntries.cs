@@ -73,7 +73,7 @@ public static class ArtCatalogueEntries
     /// <summary>The wallet's currencies and resources by member name.</summary>
     public static IReadOnlyList<(string Currency, string Picture)> Currencies { get; } =
     [
-        ("GoldenStars", "glowing-star"), ("Gem", "gem-stone"), ("Bomb", "bomb"), ("Coin", "coin"), ("Lives", "sparkling-heart"),
+        ("GoldenStars", "glowing-star"), ("Gem", "gem-stone"), ("Bomb", "bomb"), ("Coin", ""), ("Lives", "sparkling-heart"),
         ("FreeLives", "heart-with-ribbon"), ("NoAdsMinutes", "hourglass-done"), ("RightAnswer", "check-mark-button"),
         ("ScratchCoin", "admission-tickets"), ("SeasonPassXp", "sports-medal"),
     ];
@@ -179,7 +179,9 @@ public static class ArtCatalogueEntries
         foreach (var (character, picture) in Characters) yield return new ArtEntry(ArtAddresses.Character(character), ArtKind.Character, picture);
         foreach (var (mood, picture) in Moods) yield return new ArtEntry(ArtAddresses.Mood(mood), ArtKind.Mood, picture);
         foreach (var (need, picture) in CareNeeds) yield return new ArtEntry(ArtAddresses.CareNeed(need), ArtKind.CareNeed, picture);
-        foreach (var (currency, picture) in Currencies) yield return new ArtEntry(currency, ArtKind.Currency, picture);
+        // The pack's coin is struck with a bank; the game's coin is drawn of its own.
+        foreach (var (currency, picture) in Currencies)
+            yield return new ArtEntry(currency, ArtKind.Currency, picture) { Svg = picture.Length == 0 ? DrawnCurrency(currency) : null };
         foreach (var (powerUp, picture) in PowerUps) yield return new ArtEntry(ArtAddresses.PowerUp(powerUp), ArtKind.PowerUp, picture);
         foreach (var (topic, picture) in Topics) yield return new ArtEntry(ArtAddresses.Topic(topic), ArtKind.Topic, picture);
         foreach (var (style, picture) in Decorations) yield return new ArtEntry(ArtAddresses.Decoration(style) + "*", ArtKind.Decoration, picture);
@@ -197,6 +199,12 @@ public static class ArtCatalogueEntries
         for (var i = 0; i < AvatarPictures.Count; i++)
             yield return new ArtEntry(ArtAddresses.Avatar(i + 1), ArtKind.Avatar, AvatarPictures[i]) { Backdrop = Palette.Pastels[(i * 3) % Palette.Pastels.Count] };
     }
+
+    private static string DrawnCurrency(string currency) => currency switch
+    {
+        nameof(Framework.SharedKernel.Resources.Currency.Coin) => DrawnPictures.Coin,
+        _ => throw new ArgumentOutOfRangeException(nameof(currency), currency, "No picture is drawn for this currency."),
+    };
 
     /// <summary>A pet's pack picture, coat and accessory; Jack is the plain dog face.</summary>
     public static (string Picture, Engine.Core.Color? Coat, string? Accessory) PetLook(string id)

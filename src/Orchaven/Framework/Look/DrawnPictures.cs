@@ -40,6 +40,14 @@ public static partial class DrawnPictures
         return body.Append("</g></svg>").ToString();
     }
 
+    /// <summary>A gold coin with a rim and a paw print struck in its face.</summary>
+    public static string Coin { get; } =
+        Open + $"<circle cx=\"16\" cy=\"16\" r=\"15\" fill=\"{Palette.ToHex(Palette.GoldDeep)}\"/>" +
+        $"<circle cx=\"16\" cy=\"15\" r=\"13\" fill=\"{Palette.ToHex(Palette.Gold)}\"/>" +
+        $"<circle cx=\"16\" cy=\"15\" r=\"10\" fill=\"none\" stroke=\"{Palette.ToHex(Palette.GoldDeep)}\" stroke-width=\"1.2\" stroke-opacity=\"0.6\"/>" +
+        $"<g fill=\"{Palette.ToHex(Palette.GoldDeep)}\"><ellipse cx=\"16\" cy=\"18\" rx=\"3.6\" ry=\"3\"/>" +
+        "<circle cx=\"11.8\" cy=\"13.6\" r=\"1.5\"/><circle cx=\"14.5\" cy=\"11.5\" r=\"1.5\"/><circle cx=\"17.5\" cy=\"11.5\" r=\"1.5\"/><circle cx=\"20.2\" cy=\"13.6\" r=\"1.5\"/></g></svg>";
+
     /// <summary>What an address without a picture shows: a pale card with a paw print, neutral and plainly not art.</summary>
     public static string Placeholder { get; } =
         Open + $"<rect x=\"1\" y=\"1\" width=\"30\" height=\"30\" rx=\"6\" fill=\"{Palette.ToHex(Palette.Track)}\"/>" +

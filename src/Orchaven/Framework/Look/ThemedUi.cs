@@ -112,11 +112,11 @@ public static class ThemedUi
         return text;
     }
 
-    /// <summary>A pet's card: its photo inside a frame of its rarity, its name below.</summary>
+    /// <summary>A pet's card: its photo inside a frame of its rarity, its name below; a card made before its pet is known ("") shows no photo.</summary>
     public static Image Card(GameObject parent, string name, string petId, string petName, bool rare)
     {
         var card = UiFactory.CreateImage(parent, name, Color.White, Skins.Card(rare), ImageType.Sliced);
-        var photo = Picture(card.GameObject, "Photo", ArtAddresses.PetPhoto(petId));
+        var photo = Picture(card.GameObject, "Photo", petId.Length == 0 ? "" : ArtAddresses.PetPhoto(petId));
         photo.RectTransform.Set(new Vector2(0, 0.28f), Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(-48, -34));
         var label = Text(card.GameObject, "Name", petName, TypeScale.Caption);
         label.RectTransform.Set(Vector2.Zero, new Vector2(1, 0.3f), new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(-32, -12));
@@ -180,12 +180,15 @@ public static class ThemedUi
         return field;
     }
 
-    /// <summary>A catalogue picture, drawn sharp at the size it is shown, keeping its aspect.</summary>
+    /// <summary>
+    /// A catalogue picture, drawn sharp at the size it is shown, keeping its aspect. The empty address makes an
+    /// empty frame, for a view that sets its picture later; it asks the catalogue nothing.
+    /// </summary>
     public static Image Picture(GameObject parent, string name, string address)
     {
         var image = UiFactory.CreateImage(parent, name, Color.White);
         image.RaycastTarget = false;
-        image.GameObject.AddComponent<PictureImage>().Picture = ArtCatalogue.Of(parent.Host).Picture(address);
+        image.GameObject.AddComponent<PictureImage>().Picture = address.Length == 0 ? null : ArtCatalogue.Of(parent.Host).Picture(address);
         return image;
     }
 

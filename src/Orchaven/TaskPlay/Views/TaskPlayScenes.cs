@@ -125,19 +125,21 @@ public static class TaskPlayScenes
         var card = slot.GameObject.AddComponent<TaskCardView>();
         card.Model = model;
         card.Face = face.GameObject;
-        card.FirstIcon = Image(face.GameObject, "FirstIcon", new Vector2(0.17f, 0.74f), new Vector2(110, 110));
-        card.SecondIcon = Image(face.GameObject, "SecondIcon", new Vector2(0.09f, 0.58f), new Vector2(50, 50));
+        // Three bands from the top: the task's icons beside its description, its cost and duration, its button.
+        // Each piece is placed from the card's corner it sits nearest, so none reaches into another.
+        card.FirstIcon = Image(face.GameObject, "FirstIcon", TopLeft, new Vector2(CardInset, -CardInset), new Vector2(110, 110));
+        card.SecondIcon = Image(face.GameObject, "SecondIcon", TopLeft, new Vector2(CardInset, -CardInset - 124), new Vector2(50, 50));
         var description = Label(face.GameObject, "Description", "", TypeScale.Caption, alignment: TextAnchor.MiddleLeft);
-        description.RectTransform.Place(new Vector2(0.66f, 0.74f), Vector2.Zero, new Vector2(280, 190));
+        description.RectTransform.Place(Vector2.One, new Vector2(-CardInset, -CardInset), new Vector2(290, 176));
         description.ResizeTextForBestFit = true;
         description.ResizeTextMinSize = 18;
         description.ResizeTextMaxSize = TypeScale.Caption;
         card.Description = description;
-        card.CurrencyIcon = Image(face.GameObject, "CurrencyIcon", new Vector2(0.14f, 0.38f), new Vector2(64, 64));
+        card.CurrencyIcon = Image(face.GameObject, "CurrencyIcon", Vector2.Zero, new Vector2(CardInset, CostRowBottom), new Vector2(60, 60));
         card.Cost = Label(face.GameObject, "Cost", "", TypeScale.Label, alignment: TextAnchor.MiddleLeft);
-        card.Cost.RectTransform.Place(new Vector2(0.36f, 0.38f), Vector2.Zero, new Vector2(140, 64));
+        card.Cost.RectTransform.Place(Vector2.Zero, new Vector2(CardInset + 72, CostRowBottom), new Vector2(150, 60));
         card.Duration = Label(face.GameObject, "Duration", "", TypeScale.Caption, Palette.InkSoft, TextAnchor.MiddleRight);
-        card.Duration.RectTransform.Place(new Vector2(0.74f, 0.38f), Vector2.Zero, new Vector2(200, 64));
+        card.Duration.RectTransform.Place(new Vector2(1, 0), new Vector2(-CardInset, CostRowBottom), new Vector2(190, 60));
         card.DoIt = CardButton(face.GameObject, "DoIt", DoItTid, ButtonKind.Primary, () => { if (model is not null) list.StartTask(model); });
         card.Free = CardButton(face.GameObject, "Free", FreeTid, ButtonKind.Primary, () => { if (model is not null) list.StartTask(model); });
         card.SpeedUp = CardButton(face.GameObject, "SpeedUp", SpeedUpTid, ButtonKind.Secondary, list.SpeedUp);
@@ -147,7 +149,7 @@ public static class TaskPlayScenes
     private static GameObject CardButton(GameObject parent, string name, string tid, ButtonKind kind, Action onClick)
     {
         var button = ThemedUi.Button(parent, name, tid, kind);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(380, 96));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(380, 90));
         LocalizedLabel(button, tid);
         button.OnClick.AddListener(onClick);
         button.GameObject.SetActive(false);
@@ -165,7 +167,7 @@ public static class TaskPlayScenes
         container.GameObject.SetActive(false);
 
         var chatHolder = UiFactory.CreateRect(content.GameObject, "Chat");
-        chatHolder.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-60, 640));
+        chatHolder.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-60, 460));
         if (assets is not null) ChatPanel.Build(chatHolder.GameObject, assets.Stage.ConversationsCommands!, assets.Conversation);
         chatHolder.GameObject.SetActive(false);
 
@@ -176,7 +178,8 @@ public static class TaskPlayScenes
         tap.TargetGraphic = tapCatcher;
         var tapBubble = ThemedUi.Panel(tapPanel.GameObject, "Bubble");
         tapBubble.RaycastTarget = false;
-        tapBubble.RectTransform.Place(new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(640, 120));
+        // Low on the screen, under Jack, who stands in the front garden while a task plays.
+        tapBubble.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(640, 120));
         var tapText = Localized(Label(tapBubble.GameObject, "Label", TapToContinueTid, TypeScale.Heading), TapToContinueTid);
         tapText.RaycastTarget = false;
         tapText.RectTransform.Stretch();
@@ -350,13 +353,17 @@ public static class TaskPlayScenes
         return canvas.GameObject;
     }
 
-    private static Image Image(GameObject parent, string name, Vector2 at, Vector2 size)
+    private const float CardInset = 24;
+    private const float CostRowBottom = 124;
+    private static readonly Vector2 TopLeft = new(0, 1);
+
+    private static Image Image(GameObject parent, string name, Vector2 at, Vector2 position, Vector2 size)
     {
         var image = UiFactory.CreateImage(parent, name, Color.White);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         image.Enabled = false;
-        image.RectTransform.Place(at, Vector2.Zero, size);
+        image.RectTransform.Place(at, position, size);
         return image;
     }
 

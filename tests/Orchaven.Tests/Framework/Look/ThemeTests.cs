@@ -50,6 +50,22 @@ public sealed class ThemeTests : IDisposable
         Assert.Same(Skins.Button(ButtonKind.Danger, SelectionState.Disabled), ((Image)button.TargetGraphic!).Sprite);
     }
 
+    [Fact]
+    public void A_picture_or_card_made_before_it_is_known_shows_nothing_and_asks_the_catalogue_nothing()
+    {
+        var lines = new List<string>();
+        _host.Log.MessageReceived += entry => lines.Add(entry.Message);
+
+        var blank = ThemedUi.Picture(_canvas.GameObject, "Later", "");
+        var card = ThemedUi.Card(_canvas.GameObject, "Pending", "", "", rare: false);
+        _host.Step();
+
+        Assert.Null(blank.GetComponent<PictureImage>()!.Picture);
+        Assert.Null(card.GameObject.Transform.Find("Photo")!.GameObject.GetComponent<PictureImage>()!.Picture);
+        Assert.DoesNotContain(lines, line => line.Contains("art catalogue", StringComparison.Ordinal));
+        Assert.False(blank.Enabled, "an empty picture draws no box");
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]        // a part filled
     [InlineData(1.7f, 1f)]            // more than full stays full

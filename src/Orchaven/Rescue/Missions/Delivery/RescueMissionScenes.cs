@@ -69,6 +69,9 @@ public static class RescueMissionScenes
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
+    /// <summary>The neighbour's win popup: as tall as its pieces need, no taller.</summary>
+    private static readonly Vector2 WinSize = new(960, 940);
+
     /// <summary>Registers the map's scene holding <typeparamref name="TMapView"/>; <paramref name="wiring"/> is read when the scene is built.</summary>
     public static void Register<TMapView>(Engine.Hosting.GameHost host, Func<RescueMissionScreensWiring?> wiring) where TMapView : View, new() =>
         SceneViewRows.AddScene(host, MapScene, scene => BuildMap<TMapView>(scene, wiring()), [typeof(TMapView)]);
@@ -234,15 +237,18 @@ public static class RescueMissionScenes
         });
         Keep(root, model.ShowWelcome.CombineLatest(started, (shown, go) => shown && !go).Subscribe(welcomeHolder.SetActive));
 
-        var (winHolder, win) = Panel(root, "Win");
-        var winLine = ThemedUi.Text(win, "WinDialog", "", TypeScale.Heading);
-        winLine.RectTransform.Set(new Vector2(0, 0.78f), new Vector2(1, 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
+        // The win: the result, the neighbour's line, the prizes side by side over Claim, then who to ask next.
+        var (winHolder, win) = Panel(root, "Win", WinSize);
+        Localized(ThemedUi.Text(win, "Title", Trivia.Screens.TriviaScreenTids.WinTitle, TypeScale.Title), Trivia.Screens.TriviaScreenTids.WinTitle)
+            .RectTransform.Set(new Vector2(0, 0.86f), new Vector2(1, 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
+        var winLine = ThemedUi.Text(win, "WinDialog", "", TypeScale.Body);
+        winLine.RectTransform.Set(new Vector2(0, 0.74f), new Vector2(1, 0.86f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         Keep(root, model.WinDialog.Subscribe(line => winLine.Value = line));
         var rewards = UiFactory.CreateRect(win, "Rewards").GameObject;
-        rewards.GetComponent<RectTransform>()!.Set(new Vector2(0.1f, 0.55f), new Vector2(0.9f, 0.76f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        Reward(rewards, root, Currency.Coin, map.CheckpointCoinRewards, 0.5f);
-        Reward(rewards, root, Currency.GoldenStars, map.CheckpointGoldenStarsRewards, 0.05f);
-        var claim = Button(win, "Claim", ClaimTid, new Vector2(0, 0), new Vector2(420, 120), anchorY: 0.5f);
+        rewards.GetComponent<RectTransform>()!.Set(new Vector2(0.1f, 0.6f), new Vector2(0.9f, 0.73f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Reward(rewards, root, Currency.Coin, map.CheckpointCoinRewards, new Vector2(0, 0.5f));
+        Reward(rewards, root, Currency.GoldenStars, map.CheckpointGoldenStarsRewards, new Vector2(0.5f, 1));
+        var claim = Button(win, "Claim", ClaimTid, new Vector2(0, 0), new Vector2(420, 120), anchorY: 0.51f);
         claim.OnClick.AddListener(hub.ClaimCheckpointPrizes);
         Keep(root, model.ShowRewards.Subscribe(shown =>
         {
@@ -250,7 +256,7 @@ public static class RescueMissionScenes
             claim.GameObject.SetActive(shown);
         }));
         var options = UiFactory.CreateRect(win, "Options").GameObject;
-        options.GetComponent<RectTransform>()!.Set(new Vector2(0.05f, 0.17f), new Vector2(0.95f, 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        options.GetComponent<RectTransform>()!.Set(new Vector2(0.05f, 0.17f), new Vector2(0.95f, 0.43f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var choose = Localized(ThemedUi.Text(options, "Choose", ChooseTid, TypeScale.Label), ChooseTid);
         choose.RectTransform.Set(new Vector2(0, 0.8f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         // The question shows only while the next checkpoint offers a neighbour to choose.
@@ -412,10 +418,18 @@ public static class RescueMissionScenes
         return panel.GameObject;
     }
 
-    private static void Reward(GameObject parent, GameObject owner, Currency currency, IReadOnlyReactiveProperty<long> amount, float bottom)
+    // A prize row across the whole width, its bottom at a fraction of the parent's height.
+    private static void Reward(GameObject parent, GameObject owner, Currency currency, IReadOnlyReactiveProperty<long> amount, float bottom) =>
+        Reward(parent, owner, currency, amount, new Vector2(0, bottom), new Vector2(1, bottom + 0.32f));
+
+    // A prize over a span of the parent's width (from, to), the whole height.
+    private static void Reward(GameObject parent, GameObject owner, Currency currency, IReadOnlyReactiveProperty<long> amount, Vector2 span) =>
+        Reward(parent, owner, currency, amount, new Vector2(span.X, 0), new Vector2(span.Y, 1));
+
+    private static void Reward(GameObject parent, GameObject owner, Currency currency, IReadOnlyReactiveProperty<long> amount, Vector2 min, Vector2 max)
     {
         var row = UiFactory.CreateRect(parent, currency + "Reward");
-        row.Set(new Vector2(0, bottom), new Vector2(1, bottom + 0.32f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        row.Set(min, max, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var icon = ThemedUi.Picture(row.GameObject, "Icon", ArtAddresses.Currency(currency));
         icon.PreserveAspect = true;
         icon.RectTransform.Set(Vector2.Zero, new Vector2(0.35f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -425,9 +439,11 @@ public static class RescueMissionScenes
     }
 
     /// <summary>A popup with its backdrop, hidden; content goes in the panel, the holder is what shows and hides.</summary>
-    private static (GameObject Holder, GameObject Content) Panel(GameObject root, string name)
+    private static (GameObject Holder, GameObject Content) Panel(GameObject root, string name) => Panel(root, name, new Vector2(960, 1100));
+
+    private static (GameObject Holder, GameObject Content) Panel(GameObject root, string name, Vector2 size)
     {
-        var panel = ThemedUi.Popup(root, name, new Vector2(960, 1100));
+        var panel = ThemedUi.Popup(root, name, size);
         var holder = panel.Transform.Parent!.GameObject;
         holder.SetActive(false);
         return (holder, panel.GameObject);
