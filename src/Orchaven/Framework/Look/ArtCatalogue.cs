@@ -65,7 +65,7 @@ public sealed class ArtCatalogue
 
     public IReadOnlyList<ArtEntry> Entries { get; }
 
-    /// <summary>How wide a decoration object stands in the world, in world units.</summary>
+    /// <summary>How wide a decoration object stands in the world, in world units, unless its entry says otherwise.</summary>
     public const float DecorationWorldSize = 0.9f;
 
     /// <summary>Decorations are drawn over the storeys and under their padlocks and works.</summary>
@@ -132,7 +132,7 @@ public sealed class ArtCatalogue
         renderer.Sprite = Sprite(key, pixels, pixels, rasters);
         renderer.SortingOrder = DecorationSortingOrder;
         renderer.RaycastTarget = false;
-        var scale = DecorationWorldSize / renderer.Sprite.WorldSize.X;
+        var scale = (Find(key)?.WorldWidth ?? DecorationWorldSize) / renderer.Sprite.WorldSize.X;
         decoration.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
     });
 

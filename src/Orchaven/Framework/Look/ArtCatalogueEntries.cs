@@ -102,6 +102,15 @@ public static class ArtCatalogueEntries
         ("candle", "candle"), ("floor", "wood"), ("wallpaper", "roll-of-paper"), ("scaffold", "building-construction"),
     ];
 
+    /// <summary>The styles of the shelter's sign by colour: each covers the board over the door.</summary>
+    public static IReadOnlyList<(string Style, Engine.Core.Color Light, Engine.Core.Color Deep)> SignBoards { get; } =
+    [
+        ("sign_logo_sunny", Palette.Warning, Palette.GoldDeep), ("sign_logo_mint", Palette.Common, Palette.CommonDeep), ("sign_logo_berry", Palette.Rare, Palette.RareDeep),
+    ];
+
+    /// <summary>The shelter's sign board's width in the world (the front's board, a little inside its rim).</summary>
+    public const float SignBoardWidth = 2.9f;
+
     /// <summary>The pets' toys by toy id.</summary>
     public static IReadOnlyList<(string Toy, string Picture)> Toys { get; } =
     [
@@ -184,6 +193,9 @@ public static class ArtCatalogueEntries
             yield return new ArtEntry(currency, ArtKind.Currency, picture) { Svg = picture.Length == 0 ? DrawnCurrency(currency) : null };
         foreach (var (powerUp, picture) in PowerUps) yield return new ArtEntry(ArtAddresses.PowerUp(powerUp), ArtKind.PowerUp, picture);
         foreach (var (topic, picture) in Topics) yield return new ArtEntry(ArtAddresses.Topic(topic), ArtKind.Topic, picture);
+        // Before the families of pieces: a sign's style is a whole board in its colour, as wide as the shelter's board.
+        foreach (var (style, light, deep) in SignBoards)
+            yield return new ArtEntry(ArtAddresses.Decoration(style) + "*", ArtKind.Decoration, "") { Svg = DrawnPictures.SignBoard(light, deep), WorldWidth = SignBoardWidth };
         foreach (var (style, picture) in Decorations) yield return new ArtEntry(ArtAddresses.Decoration(style) + "*", ArtKind.Decoration, picture);
         foreach (var (toy, picture) in Toys) yield return new ArtEntry(ArtAddresses.Toy(toy), ArtKind.Toy, picture);
         yield return new ArtEntry(ArtAddresses.ShelterPadlock, ArtKind.Scenery, "locked") { Backdrop = Palette.Paper };

@@ -22,6 +22,9 @@ public sealed record ArtEntry(string Address, ArtKind Kind, string Picture)
     /// <summary>A whole SVG document drawn in place of a pack picture.</summary>
     public string? Svg { get; init; }
 
+    /// <summary>How wide the picture stands in the world as a decoration, in world units; none for the usual size.</summary>
+    public float? WorldWidth { get; init; }
+
     public bool IsFamily => Address.EndsWith('*');
 
     /// <summary>The address without the family mark.</summary>

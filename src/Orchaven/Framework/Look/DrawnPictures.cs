@@ -48,6 +48,23 @@ public static partial class DrawnPictures
         $"<g fill=\"{Palette.ToHex(Palette.GoldDeep)}\"><ellipse cx=\"16\" cy=\"18\" rx=\"3.6\" ry=\"3\"/>" +
         "<circle cx=\"11.8\" cy=\"13.6\" r=\"1.5\"/><circle cx=\"14.5\" cy=\"11.5\" r=\"1.5\"/><circle cx=\"17.5\" cy=\"11.5\" r=\"1.5\"/><circle cx=\"20.2\" cy=\"13.6\" r=\"1.5\"/></g></svg>";
 
+    /// <summary>A wide sign board in a colour, with a rim, a paper band and paw prints along it.</summary>
+    public static string SignBoard(Color light, Color deep)
+    {
+        var paws = new System.Text.StringBuilder();
+        foreach (var (x, size) in new[] { (8f, 0.8f), (24f, 1.1f), (40f, 0.8f) })
+            paws.Append(string.Create(CultureInfo.InvariantCulture, $"<g transform=\"translate({x} 5) scale({size})\">{Paw}</g>"));
+        return "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 48 10\">" +
+            $"<rect x=\"0\" y=\"0\" width=\"48\" height=\"10\" rx=\"2.4\" fill=\"{Palette.ToHex(deep)}\"/>" +
+            $"<rect x=\"1\" y=\"0.8\" width=\"46\" height=\"8.2\" rx=\"1.9\" fill=\"{Palette.ToHex(light)}\"/>" +
+            $"<rect x=\"3\" y=\"2.4\" width=\"42\" height=\"5.2\" rx=\"1.2\" fill=\"{Palette.ToHex(Palette.Paper)}\"/>" +
+            $"<g fill=\"{Palette.ToHex(deep)}\">{paws}</g></svg>";
+    }
+
+    // A paw print about 5 units across, centred on the origin.
+    private const string Paw = "<ellipse cx=\"0\" cy=\"1\" rx=\"1.5\" ry=\"1.2\"/><circle cx=\"-1.7\" cy=\"-0.8\" r=\"0.6\"/>" +
+        "<circle cx=\"-0.6\" cy=\"-1.7\" r=\"0.6\"/><circle cx=\"0.6\" cy=\"-1.7\" r=\"0.6\"/><circle cx=\"1.7\" cy=\"-0.8\" r=\"0.6\"/>";
+
     /// <summary>What an address without a picture shows: a pale card with a paw print, neutral and plainly not art.</summary>
     public static string Placeholder { get; } =
         Open + $"<rect x=\"1\" y=\"1\" width=\"30\" height=\"30\" rx=\"6\" fill=\"{Palette.ToHex(Palette.Track)}\"/>" +

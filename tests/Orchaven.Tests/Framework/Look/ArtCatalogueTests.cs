@@ -50,6 +50,25 @@ public sealed class ArtCatalogueTests : IDisposable
         Assert.NotSame(Catalogue.Placeholder, Catalogue.Picture(address));
     }
 
+    [Theory]
+    [InlineData("deco_sign_logo_mint", ArtCatalogueEntries.SignBoardWidth)]   // a sign's style covers the whole board
+    [InlineData("deco_broken_logo", ArtCatalogue.DecorationWorldSize)]      // the broken sign, a piece's usual size
+    [InlineData("deco_bed_retro_02", ArtCatalogue.DecorationWorldSize)]
+    public void A_decoration_stands_in_the_world_as_wide_as_its_entry_says(string style, float width)
+    {
+        var rasters = Orchaven.Engine.Assets.PictureRasters.Of(_host);
+        Catalogue.RegisterDecorations(_host.Addressables, [style], rasters);
+        var template = _host.Addressables.LoadAsset<Orchaven.Engine.Objects.Template>(style);
+        _host.Step();
+        var decoration = _host.CreateObject(style);
+
+        template.Result!.Build(decoration);
+
+        var renderer = decoration.GetComponent<Orchaven.Engine.World.SpriteRenderer>()!;
+        Assert.Equal(width, renderer.Sprite!.WorldSize.X * decoration.Transform.LocalScale.X, 3);
+        Assert.NotSame(Catalogue.Placeholder, Catalogue.Picture(style));
+    }
+
     [Fact]
     public void The_catalogue_covers_every_pet_place_character_care_need_and_currency_of_the_game()
     {
