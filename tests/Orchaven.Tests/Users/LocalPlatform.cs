@@ -60,6 +60,9 @@ public sealed class LocalPlatform : IAsyncDisposable
 
     public static readonly TimeSpan RefreshTokenLifetime = TimeSpan.FromDays(1);
 
+    /// <summary>The seed of the services' own random choices from their next start; none by default.</summary>
+    public int? Seed { get; set; }
+
     /// <summary>The update the services announce from their next start; none by default.</summary>
     public VersionUpdate? VersionUpdate { get; set; }
 
@@ -74,6 +77,7 @@ public sealed class LocalPlatform : IAsyncDisposable
             Clock = Clock,
             FaultInjectionEnabled = true,
             VersionUpdate = VersionUpdate,
+            Seed = Seed,
             ConfigureLogging = logging => logging.ClearProviders(),
         });
         _settings = new SettingsScope(new Dictionary<string, string>

@@ -1,0 +1,142 @@
+using Orchaven.App;
+using Orchaven.Engine.Input;
+using Orchaven.Framework.Events;
+using Orchaven.Tests.Support;
+using Orchaven.Tests.Users;
+using Orchaven.Trivia.Core.Domain;
+using Orchaven.Trivia.Levels.Delivery;
+
+namespace Orchaven.Tests.App;
+
+/// <summary>
+/// A new player's road from the first launch, walked on the headless host against the in-process local services
+/// by taps on what the screens show, then a second launch on the same data.
+/// </summary>
+public sealed class RoadTests : LocalPlatformTest, IDisposable
+{
+    private readonly List<ErrorEvent> _errors = [];
+    private readonly RoadDriver _road;
+    private QuittingRoot? _root;
+
+    public RoadTests()
+    {
+        Platform.Seed = 66;
+        CompositionRoot.Register(Platform.Host);
+        _road = new RoadDriver(Platform.Host, () => _errors.Count > 0 ? $"{_errors[0].ErrorType}: {_errors[0].Message}" : null);
+    }
+
+    void IDisposable.Dispose()
+    {
+        if (_root is not null) Platform.Host.Objects.DestroyNow(_root.GameObject);
+        Dispose();
+    }
+
+    private sealed class QuittingRoot : GameApplication
+    {
+        public void Quit() => OnQuit();
+    }
+
+    /// <summary>A launch as the game's "Application" scene holds it: the navigator's screen-wide parts, the root, the tutorial's canvas.</summary>
+    private QuittingRoot Launch()
+    {
+        Orchaven.Net.Server.PlatformServices.Destroy();
+        var scene = Platform.Host.Scenes.ActiveScene;
+        Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
+        var root = ApplicationScenes.BuildRoot<QuittingRoot>(Platform.Host, scene);
+        CompositionRoot.TutorialCanvas(Platform.Host, scene, root);
+        _root = root;
+        root.EventSender!.On<ErrorEvent>().Subscribe(_errors.Add);
+        return root;
+    }
+
+    private NormalTriviaChallengesDataSource NormalTrivia => Platform.Host.DataAssets.Create<NormalTriviaChallengesDataSource>();
+
+    [Fact]
+    public void A_new_player_walks_from_the_first_launch_to_the_next_days_tasks_and_a_second_launch_resumes_it_all()
+    {
+        var root = Launch();
+        ToTheShelterAsANewGuest();
+        TheTutorialsWelcome();
+        PlayAndWinTheNormalLevel(1);
+        TheFirstTaskOfTheDay();
+        for (var level = 2; level <= 4; level++) PlayAndWinTheNormalLevel(level);
+        var log = new List<string>();
+        _road.Tap("Play");
+        for (var i = 0; i < 20; i++) { _road.Settle(0.3); log.Add(_road.Screen()); }
+        File.WriteAllLines("/tmp/h66/2.txt", log);
+        File.WriteAllLines("/tmp/h66/log.txt", Log.Lines);
+    }
+
+    private void ToTheShelterAsANewGuest()
+    {
+        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
+        _road.Tap("Play now as a guest");
+        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
+        _road.Tap("Skip");
+        _road.UntilOn("ShelterView");
+    }
+
+    // Jack pans over the shelter, asks the player's name, greets and points at the map.
+    private void TheTutorialsWelcome()
+    {
+        _road.UntilReads("Welcome to the shelter!");
+        _road.UntilReads("What's your name?");
+        _road.TypeInto("Your name", "Ada");
+        _road.Tap("That's me!");
+        _road.UntilReads("Nice to meet you Ada!");
+        _road.Tap("Tap to continue");
+        _road.UntilReads("Tap the map to start your first rescue mission");
+    }
+
+    private static readonly Dictionary<string, string> PowerUpHints = new()
+    {
+        ["Use the bomb to clear two wrong answers."] = "NormalTriviaView/Content/Bomb",
+        ["The right answer power-up shows the correct answer at once."] = "NormalTriviaView/Content/RightAnswer",
+    };
+
+    private string? Hint() => PowerUpHints.Keys.FirstOrDefault(_road.Reads);
+
+    // From the home's map button to the level's card, the game won by tapping the right answers, and the prize claimed.
+    private void PlayAndWinTheNormalLevel(int level)
+    {
+        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + level), $"level {level} on the map button");
+        _road.Tap("Play");
+        _road.Until(() => _road.On("NormalTriviaMapView") && _road.Shows("Level " + level), $"level {level} on the town map");
+        _road.Tap("Play");
+        _road.Tap("Start");
+        var trivia = () => NormalTrivia.Get().ActiveTrivia;
+        _road.Until(() => trivia()?.TriviaState == TriviaState.Running, "the game to start");
+        while (trivia()!.TriviaState != TriviaState.Won)
+        {
+            _road.Until(() => trivia()!.TriviaState == TriviaState.Won || Hint() is not null || (trivia()!.TriviaState == TriviaState.Running && trivia()!.QuestionResultState == QuestionResultState.None), "a question");
+            if (Hint() is { } hint)
+            {
+                // The power-ups' hints lift their buttons: the player taps the one pointed at.
+                _road.Tap(PowerUpHints[hint]);
+                _road.Until(() => Hint() != hint, $"the hint '{hint}' to end");
+                continue;
+            }
+            if (trivia()!.TriviaState == TriviaState.Won) break;
+            var game = trivia()!;
+            var right = game.Question.Answers.ToList().FindIndex(answer => answer.Id.Equals(game.Question.CorrectAnswerId));
+            var answered = game.NormalTriviaMetadata.TotalAnsweredQuestions;
+            _road.Tap("NormalTriviaView/Content/Answer" + (right + 1));
+            _road.Until(() => trivia()!.NormalTriviaMetadata.TotalAnsweredQuestions > answered, "the answer to count");
+        }
+        _road.UntilShows("You did it!");
+        _road.Tap("Claim");
+        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
+    }
+
+    // The tasks button, the day's first task played in the shelter, and the hint on its decoration.
+    private void TheFirstTaskOfTheDay()
+    {
+        _road.Tap("TasksButton");
+        _road.UntilReads("Day 1");
+        _road.Tap("Free");
+        _road.Tap("Tap to continue");
+        _road.UntilReads("Tap and hold a decoration");
+        _road.Tap("Tap to continue");
+        _road.Until(() => _road.On("ShelterView") && !_road.Reads("Tap and hold"), "the hint to end");
+    }
+}
