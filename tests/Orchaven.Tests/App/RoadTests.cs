@@ -62,6 +62,20 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         for (var level = 2; level <= 4; level++) PlayAndWinTheNormalLevel(level);
         var log = new List<string>();
         _road.Tap("Play");
+        var pet = _road.TextAfter("Who will you rescue next?");
+        _road.Tap(pet);
+        _road.Tap("Rescue!");
+        var classic = Platform.Host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
+        for (var checkpoint = 1; checkpoint <= 3; checkpoint++)
+        {
+            _road.Until(() => _road.On("RescueMissionsMapView") && _road.Reads($"{checkpoint} of 3"), $"the mission's checkpoint {checkpoint}");
+            _road.Tap("Play");
+            _road.Tap("Start");
+            WinTheGame("RescueMissionClassicTriviaView", classic.Get);
+            _road.Tap("Claim");
+            _road.Tap("Continue");
+        }
+        _road.Tap("Tap to rescue!");
         for (var i = 0; i < 20; i++) { _road.Settle(0.3); log.Add(_road.Screen()); }
         File.WriteAllLines("/tmp/h66/2.txt", log);
         File.WriteAllLines("/tmp/h66/log.txt", Log.Lines);
@@ -90,8 +104,8 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
 
     private static readonly Dictionary<string, string> PowerUpHints = new()
     {
-        ["Use the bomb to clear two wrong answers."] = "NormalTriviaView/Content/Bomb",
-        ["The right answer power-up shows the correct answer at once."] = "NormalTriviaView/Content/RightAnswer",
+        ["Use the bomb to clear two wrong answers."] = "Bomb",
+        ["The right answer power-up shows the correct answer at once."] = "RightAnswer",
     };
 
     private string? Hint() => PowerUpHints.Keys.FirstOrDefault(_road.Reads);
@@ -104,29 +118,42 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         _road.Until(() => _road.On("NormalTriviaMapView") && _road.Shows("Level " + level), $"level {level} on the town map");
         _road.Tap("Play");
         _road.Tap("Start");
-        var trivia = () => NormalTrivia.Get().ActiveTrivia;
-        _road.Until(() => trivia()?.TriviaState == TriviaState.Running, "the game to start");
-        while (trivia()!.TriviaState != TriviaState.Won)
-        {
-            _road.Until(() => trivia()!.TriviaState == TriviaState.Won || Hint() is not null || (trivia()!.TriviaState == TriviaState.Running && trivia()!.QuestionResultState == QuestionResultState.None), "a question");
-            if (Hint() is { } hint)
-            {
-                // The power-ups' hints lift their buttons: the player taps the one pointed at.
-                _road.Tap(PowerUpHints[hint]);
-                _road.Until(() => Hint() != hint, $"the hint '{hint}' to end");
-                continue;
-            }
-            if (trivia()!.TriviaState == TriviaState.Won) break;
-            var game = trivia()!;
-            var right = game.Question.Answers.ToList().FindIndex(answer => answer.Id.Equals(game.Question.CorrectAnswerId));
-            var answered = game.NormalTriviaMetadata.TotalAnsweredQuestions;
-            _road.Tap("NormalTriviaView/Content/Answer" + (right + 1));
-            _road.Until(() => trivia()!.NormalTriviaMetadata.TotalAnsweredQuestions > answered, "the answer to count");
-        }
+        WinTheGame("NormalTriviaView", () => NormalTrivia.Get().ActiveTrivia);
         _road.UntilShows("You did it!");
         _road.Tap("Claim");
         _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
     }
+
+    // Each question answered by tapping its right answer, found in the game's question; the tutorial's hints on the
+    // way are answered as a player would: a tap to continue, or a tap on the power-up they point at.
+    private void WinTheGame(string view, Func<BasicTrivia?> trivia)
+    {
+        _road.Until(() => trivia()?.TriviaState == TriviaState.Running, "the game to start");
+        while (true)
+        {
+            _road.Until(() => trivia()!.TriviaState == TriviaState.Won || Hint() is not null || _road.Shows("Tap to continue") || AwaitsAnswer(trivia()!), "a question");
+            if (trivia()!.TriviaState == TriviaState.Won) return;
+            if (Hint() is { } hint)
+            {
+                _road.Tap(view + "/Content/" + PowerUpHints[hint]);
+                _road.Until(() => Hint() != hint, $"the hint '{hint}' to end");
+                continue;
+            }
+            if (_road.Shows("Tap to continue"))
+            {
+                _road.Tap("Tap to continue");
+                _road.Until(() => !_road.Shows("Tap to continue"), "the hint to end");
+                continue;
+            }
+            var game = trivia()!;
+            var right = game.Question.Answers.ToList().FindIndex(answer => answer.Id.Equals(game.Question.CorrectAnswerId));
+            _road.Tap($"{view}/Content/Answer{right + 1}");
+            _road.Until(() => !AwaitsAnswer(trivia()!) || trivia()!.Question.Id != game.Question.Id, "the answer to land");
+        }
+    }
+
+    private static bool AwaitsAnswer(BasicTrivia game) =>
+        game is { TriviaState: TriviaState.Running, QuestionResultState: QuestionResultState.None, SelectedAnswerId.HasValue: false };
 
     // The tasks button, the day's first task played in the shelter, and the hint on its decoration.
     private void TheFirstTaskOfTheDay()

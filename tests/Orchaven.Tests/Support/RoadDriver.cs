@@ -27,6 +27,15 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
 
     public bool Shows(string text) => host.VisibleTexts().Contains(text);
 
+    /// <summary>The text drawn right after <paramref name="anchor"/>, once the anchor shows.</summary>
+    public string TextAfter(string anchor)
+    {
+        UntilShows(anchor);
+        var texts = host.VisibleTexts();
+        var at = texts.ToList().IndexOf(anchor);
+        return at + 1 < texts.Count ? texts[at + 1] : throw new Xunit.Sdk.XunitException($"Nothing follows '{anchor}'. Screen: {Screen()}");
+    }
+
     /// <summary>Whether the screen reads the words, though a long line wraps over several drawn texts.</summary>
     public bool Reads(string words) => string.Join(" ", host.VisibleTexts()).Contains(words, StringComparison.Ordinal);
 
