@@ -76,6 +76,10 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
             _road.Tap("Continue");
         }
         _road.Tap("Tap to rescue!");
+        _road.UntilReads("You rescued your first pet!");
+        _road.Tap("Rescue");
+        _road.UntilReads("Tap the tasks button to see them.");
+        for (var done = 1; done < 4; done++) PlayTheDaysNextTask(done);
         for (var i = 0; i < 20; i++) { _road.Settle(0.3); log.Add(_road.Screen()); }
         File.WriteAllLines("/tmp/h66/2.txt", log);
         File.WriteAllLines("/tmp/h66/log.txt", Log.Lines);
@@ -154,6 +158,41 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
 
     private static bool AwaitsAnswer(BasicTrivia game) =>
         game is { TriviaState: TriviaState.Running, QuestionResultState: QuestionResultState.None, SelectedAnswerId.HasValue: false };
+
+    private Orchaven.Guidance.Conversations.Delivery.ConversationDataSource Conversation =>
+        Platform.Host.DataAssets.Create<Orchaven.Guidance.Conversations.Delivery.ConversationDataSource>();
+
+    // From the task list to the task played in the shelter: its conversations read line by line, its choices and
+    // its end tapped through, until the screen leaves the task.
+    private void PlayTheDaysNextTask(int done)
+    {
+        if (!_road.On("ShelterTasksListView")) _road.Tap("TasksButton");
+        _road.UntilReads($"{done} of 4 done");
+        _road.Tap("Free");
+        _road.UntilOn("TaskInShelterView");
+        while (true)
+        {
+            _road.Until(() => !_road.On("TaskInShelterView") || Talking() || _road.Shows("Keep this style") || _road.Shows("Tap to continue"), "a step of the task");
+            if (!_road.On("TaskInShelterView")) return;
+            if (Talking())
+            {
+                var index = Conversation.Get().CurrentDialogIndex;
+                var id = Conversation.Get().ConversationId;
+                _road.Tap(LastLine()!);
+                _road.Until(() => Conversation.Get().CurrentDialogIndex != index || Conversation.Get().IsFinished || Conversation.Get().ConversationId != id, "the next line");
+            }
+            else
+            {
+                _road.Tap(_road.Shows("Keep this style") ? "Keep this style" : "Tap to continue");
+                _road.Settle(0.2);
+            }
+        }
+    }
+
+    private bool Talking() => Conversation.Get() is { IsFinished: false, Dialogs.Count: > 0 } && LastLine() is not null;
+
+    private string? LastLine() =>
+        Platform.Host.FindObjectsOfType<Orchaven.Guidance.Conversations.Delivery.ChatViewItem>().LastOrDefault(item => item.GameObject.ActiveInHierarchy)?.text?.Value;
 
     // The tasks button, the day's first task played in the shelter, and the hint on its decoration.
     private void TheFirstTaskOfTheDay()
