@@ -1,6 +1,8 @@
 using Orchaven.App;
 using Orchaven.Engine.Input;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Navigation.Scene;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 using Orchaven.Trivia.Core.Domain;
@@ -54,35 +56,74 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     [Fact]
     public void A_new_player_walks_from_the_first_launch_to_the_next_days_tasks_and_a_second_launch_resumes_it_all()
     {
-        var root = Launch();
+        var first = Launch();
         ToTheShelterAsANewGuest();
         TheTutorialsWelcome();
         PlayAndWinTheNormalLevel(1);
-        TheFirstTaskOfTheDay();
+        TheFirstTaskOfTheDay(first);
         for (var level = 2; level <= 4; level++) PlayAndWinTheNormalLevel(level);
-        var log = new List<string>();
-        _road.Tap("Play");
-        var pet = _road.TextAfter("Who will you rescue next?");
-        _road.Tap(pet);
-        _road.Tap("Rescue!");
-        var classic = Platform.Host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
-        for (var checkpoint = 1; checkpoint <= 3; checkpoint++)
-        {
-            _road.Until(() => _road.On("RescueMissionsMapView") && _road.Reads($"{checkpoint} of 3"), $"the mission's checkpoint {checkpoint}");
-            _road.Tap("Play");
-            _road.Tap("Start");
-            WinTheGame("RescueMissionClassicTriviaView", classic.Get);
-            _road.Tap("Claim");
-            _road.Tap("Continue");
-        }
-        _road.Tap("Tap to rescue!");
-        _road.UntilReads("You rescued your first pet!");
-        _road.Tap("Rescue");
+        TheFirstRescueMission();
+        Assert.Equal(1, first.PetsDataSource.Get().GetRescuedPetsCountWithoutPurchased());
         _road.UntilReads("Tap the tasks button to see them.");
         for (var done = 1; done < 4; done++) PlayTheDaysNextTask(done);
-        for (var i = 0; i < 20; i++) { _road.Settle(0.3); log.Add(_road.Screen()); }
-        File.WriteAllLines("/tmp/h66/2.txt", log);
-        File.WriteAllLines("/tmp/h66/log.txt", Log.Lines);
+        TheNextDaysTasks();
+        var progress = Progress(first);
+        Assert.Equal(6, first.GameApplicationCommands.LevelsCommands.levelsDataSource!.Get().CurrentLevel);
+        Assert.Empty(_errors);
+
+        Assert.Equal(1, GuestRequests());
+        var shown = SecondLaunch(first);
+
+        Assert.Equal(1, GuestRequests());
+        Assert.Contains("ShelterView", shown);
+        Assert.DoesNotContain("AnimaticView", shown);
+        Assert.DoesNotContain("PostSplashView", shown);
+        Assert.Equal(progress, Progress(_root!));
+        Assert.Empty(_errors);
+    }
+
+    private int GuestRequests() => Platform.RequestLines.Count(line => line.StartsWith("POST ", StringComparison.Ordinal) && line.Contains("/accounts ", StringComparison.Ordinal));
+
+    // What a second launch must show again: the wallet, the rescued pets, the decorations, the tasks and the level.
+    private static string[] Progress(GameApplication root)
+    {
+        var wallet = root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get();
+        Currency[] kept = [Currency.Gem, Currency.Coin, Currency.GoldenStars, Currency.Bomb, Currency.RightAnswer];
+        return
+        [
+            "wallet " + string.Join(" ", kept.Select(currency => $"{currency}={wallet.Get(currency).Quantity}")),
+            "pets " + string.Join(" ", root.PetsDataSource.Get().Pets.Where(pet => pet.Rescued).Select(pet => pet.Id).Order(StringComparer.Ordinal)),
+            "decorations " + string.Join(" ", root.ShelterCustomizationDataSource.Get().CustomizablePieces.OrderBy(piece => piece.Key, StringComparer.Ordinal)
+                .Select(piece => $"{piece.Key}={piece.Value.CurrentStyle}/{piece.Value.EditUnlocked}")),
+            "tasks " + string.Join(" ", root.TaskTreeDataSource.Get().TreeTasks.Where(task => task.Day <= 2).Select(task => $"{task.TaskId}={task.State}")),
+            "level " + root.GameApplicationCommands.LevelsCommands.levelsDataSource!.Get().CurrentLevel,
+        ];
+    }
+
+    // The process ends as quitting ends it; the next one starts on the same preferences and services.
+    private List<string> SecondLaunch(QuittingRoot first)
+    {
+        first.Quit();
+        Platform.Host.Objects.DestroyNow(first.GameObject);
+        foreach (var part in new[] { "Overlay Background", "Spinner Overlay", "Transition Overlay", "TutorialCanvas" })
+            if (Platform.Host.Find(part) is { } found) Platform.Host.Objects.DestroyNow(found);
+        ProcessState.Reset();
+        Orchaven.Foundation.Logging.Log.SetLogger(Log);
+        _errors.Clear();
+
+        var shown = new List<string>();
+        Action record = () => shown.Add(_road.Topmost?.GetType().Name ?? "");
+        NavigationModule.DisplayedViewsChanged += record;
+        try
+        {
+            var second = Launch();
+            _road.Until(() => second.GameStarted && _road.On("ShelterView") && _road.Shows("Level 6"), "the shelter again");
+        }
+        finally
+        {
+            NavigationModule.DisplayedViewsChanged -= record;
+        }
+        return shown;
     }
 
     private void ToTheShelterAsANewGuest()
@@ -194,8 +235,38 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     private string? LastLine() =>
         Platform.Host.FindObjectsOfType<Orchaven.Guidance.Conversations.Delivery.ChatViewItem>().LastOrDefault(item => item.GameObject.ActiveInHierarchy)?.text?.Value;
 
+    // The pet drafted, the mission's three neighbours' games won, and the pet rescued into the shelter.
+    private void TheFirstRescueMission()
+    {
+        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level 5"), "the rescue mission on the map button");
+        _road.Tap("Play");
+        _road.Tap(_road.TextAfter("Who will you rescue next?"));
+        _road.Tap("Rescue!");
+        var classic = Platform.Host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
+        for (var checkpoint = 1; checkpoint <= 3; checkpoint++)
+        {
+            _road.Until(() => _road.On("RescueMissionsMapView") && _road.Reads($"{checkpoint} of 3"), $"the mission's checkpoint {checkpoint}");
+            _road.Tap("Play");
+            _road.Tap("Start");
+            WinTheGame("RescueMissionClassicTriviaView", classic.Get);
+            _road.Tap("Claim");
+            _road.Tap("Continue");
+        }
+        // The pin under its label: the label takes the tap.
+        _road.Tap("Tap to rescue!");
+        _road.UntilReads("You rescued your first pet!");
+        _road.Tap("Rescue");
+        _road.UntilOn("ShelterView");
+    }
+
+    private void TheNextDaysTasks()
+    {
+        if (!_road.On("ShelterTasksListView")) _road.Tap("TasksButton");
+        _road.UntilReads("Day 2");
+    }
+
     // The tasks button, the day's first task played in the shelter, and the hint on its decoration.
-    private void TheFirstTaskOfTheDay()
+    private void TheFirstTaskOfTheDay(GameApplication root)
     {
         _road.Tap("TasksButton");
         _road.UntilReads("Day 1");
@@ -204,5 +275,6 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         _road.UntilReads("Tap and hold a decoration");
         _road.Tap("Tap to continue");
         _road.Until(() => _road.On("ShelterView") && !_road.Reads("Tap and hold"), "the hint to end");
+        Assert.Equal(Orchaven.Tasks.Domain.TreeTaskState.COMPLETED, root.TaskTreeDataSource.Get().TreeTasks.First(task => task.TaskId == "HANG_SIGN").State);
     }
 }

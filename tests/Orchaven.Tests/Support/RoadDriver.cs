@@ -1,8 +1,8 @@
 using System.Numerics;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
-using Orchaven.Engine.Input;
 using Orchaven.Navigation.Scene;
 
 namespace Orchaven.Tests.Support;
