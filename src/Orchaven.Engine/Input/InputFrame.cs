@@ -22,6 +22,13 @@ public sealed class InputFrame
     /// <summary>The keys that went down since the previous frame, whether or not they are still held.</summary>
     public HashSet<Key> PressedKeys { get; } = new();
 
+    /// <summary>
+    /// What the keyboard did since the previous frame, in order: each key that went down (once per press, so a
+    /// key struck twice is here twice) and each piece of typed text. A backend that reads only once a frame may
+    /// leave it empty; the frame's keys and text are then read in their place.
+    /// </summary>
+    public List<KeyStroke> Strokes { get; } = new();
+
     /// <summary>Clears what lasts only one frame (wheel, text and presses); held state stays.</summary>
     public void ClearTransient()
     {
@@ -29,5 +36,16 @@ public sealed class InputFrame
         TypedText.Clear();
         PointerPresses = 0;
         PressedKeys.Clear();
+        Strokes.Clear();
     }
+}
+
+/// <summary>One key going down, or one piece of typed text (<see cref="Key"/> is then <see cref="Key.None"/>).</summary>
+public readonly record struct KeyStroke(Key Key, string Text)
+{
+    public static KeyStroke Press(Key key) => new(key, "");
+
+    public static KeyStroke Typed(string text) => new(Key.None, text);
+
+    public bool IsText => Key == Key.None;
 }

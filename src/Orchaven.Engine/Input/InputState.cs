@@ -23,6 +23,14 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
     public string TypedText { get; private set; } = "";
 
+    private readonly List<KeyStroke> _strokes = new();
+
+    /// <summary>
+    /// This frame's key presses and typed text in the order they came, a key struck twice standing twice: what a
+    /// text field edits by, so quick typing between two frames loses nothing.
+    /// </summary>
+    public IReadOnlyList<KeyStroke> Strokes => _strokes;
+
     private bool _backTaken;
 
     /// <summary>
@@ -96,6 +104,13 @@ public sealed class InputState
         foreach (var k in _previousKeys) if (!_frame.HeldKeys.Contains(k)) _up.Add(k);
         foreach (var k in _frame.PressedKeys)
             if (!_frame.HeldKeys.Contains(k) && !_previousKeys.Contains(k)) { _down.Add(k); _up.Add(k); }
+        _strokes.Clear();
+        if (_frame.Strokes.Count > 0) _strokes.AddRange(_frame.Strokes);
+        else
+        {
+            if (TypedText.Length > 0) _strokes.Add(KeyStroke.Typed(TypedText));
+            foreach (var k in _down) _strokes.Add(KeyStroke.Press(k));
+        }
         _previousKeys.Clear();
         _previousKeys.UnionWith(_frame.HeldKeys);
         _touches.Update(this, PinchModifier, MultiTouchEnabled);

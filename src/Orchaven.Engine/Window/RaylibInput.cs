@@ -14,6 +14,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private static readonly Dictionary<int, Key> KeysByCode = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
     private readonly HashSet<Key> _pressedKeys = new();
     private readonly System.Text.StringBuilder _typed = new();
+    private readonly List<KeyStroke> _strokes = new();
     private int _pointerPresses;
     private float _wheel;
 
@@ -30,11 +31,19 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         var quick = QuickClicks?.TakeQuickClicks() ?? 0;
         if (quick > 0 && !changed && !Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsCursorOnScreen()) _pointerPresses += quick;
         _wheel += Raylib.GetMouseWheelMove();
-        // The library queues every key that went down, even one already up again by the end of its poll.
-        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
-            if (KeysByCode.TryGetValue(code, out var key)) _pressedKeys.Add(key);
+        // The library queues every character typed and every key that went down, even one already up again by
+        // the end of its poll. Within one poll the two queues cannot be told apart in time: the text comes first,
+        // as when a word is typed and then corrected.
+        var typedFrom = _typed.Length;
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             _typed.Append(char.ConvertFromUtf32(c));
+        if (_typed.Length > typedFrom) _strokes.Add(KeyStroke.Typed(_typed.ToString(typedFrom, _typed.Length - typedFrom)));
+        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+        {
+            if (!KeysByCode.TryGetValue(code, out var key)) continue;
+            _pressedKeys.Add(key);
+            _strokes.Add(KeyStroke.Press(key));
+        }
     }
 
     public void Poll(InputFrame frame)
@@ -48,10 +57,12 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         foreach (var (key, raylib) in Keys)
             if (Raylib.IsKeyDown(raylib)) frame.HeldKeys.Add(key);
         frame.TypedText.Append(_typed);
+        frame.Strokes.AddRange(_strokes);
         _wheel = 0;
         _pointerPresses = 0;
         _pressedKeys.Clear();
         _typed.Clear();
+        _strokes.Clear();
     }
 
     public void Dispose() => QuickClicks?.Dispose();

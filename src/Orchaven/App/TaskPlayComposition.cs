@@ -1,3 +1,4 @@
+using CSharpFunctionalExtensions;
 using Orchaven.Ads;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
@@ -8,6 +9,7 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Guidance.Conversations.Delivery;
+using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
@@ -77,6 +79,8 @@ internal static class TaskPlayComposition
             ShelterPreviewCommands = assets.Add(new ShelterPreviewCommands()),
             PetCareCommands = commands.PetCareCommands,
             PetCareDataSource = commands.PetCareCommands?.petCareDataSource,
+            TutorialCommands = commands.TutorialCommands,
+            PremiumDecoTaskId = () => root.RemoteConfigurationsDataSource.Get().GetStringValue(Configurations.TutorialDecoPremiumTask).GetValueOrDefault(""),
         };
         var speedUpVideo = commands.AdsCommands is IAbsentFeature ? null : (Action)(() => commands.AdsCommands.ShowRewardedTaskSpeedUp(SpeedUpSuccess(host, tasks)));
         return new TaskPlayAssets(

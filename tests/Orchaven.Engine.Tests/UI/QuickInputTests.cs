@@ -35,4 +35,29 @@ public class QuickInputTests
 
         Assert.Equal([(true, true, false), (false, false, false)], seen);
     }
+
+    [Theory]
+    [InlineData("typed, two quick Backspaces, typed again", "Milo|<|<|ss", "Miss")]
+    [InlineData("a default name cleared by quick presses, then a new one", "Socks|<|<|<|<|<|Milo", "Milo")]
+    [InlineData("a caret moved twice before a character", "abc|←|←|x", "axbc")]
+    public void Every_stroke_between_two_frames_edits_a_field_in_the_order_it_came(string name, string strokes, string text)
+    {
+        using var ui = new UiFixture();
+        var field = UiFactory.CreateInputField(ui.Canvas.GameObject, "Name", "Your name", InputContentType.Standard);
+        ui.Frame();
+        ui.Host.TapOn("Name");
+
+        ui.Host.InputScript.Enqueue(frame => frame.Strokes.AddRange(strokes.Split('|').Select(Stroke)));
+        ui.Host.Step(2);
+
+        Assert.True(field.IsFocused, name);
+        Assert.Equal(text, field.Text);
+    }
+
+    private static KeyStroke Stroke(string part) => part switch
+    {
+        "<" => KeyStroke.Press(Key.Backspace),
+        "←" => KeyStroke.Press(Key.Left),
+        _ => KeyStroke.Typed(part),
+    };
 }

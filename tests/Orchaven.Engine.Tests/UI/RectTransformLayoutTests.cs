@@ -40,6 +40,28 @@ public class RectTransformLayoutTests
         AssertRect(expected, rect.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screen_space_canvas_under_a_moved_scaled_and_turned_object_covers_the_screen_as_at_the_root(bool worldParent)
+    {
+        using var ui = new UiFixture(540, 960);
+        var canvas = UiFactory.CreateCanvas(ui.Host, "Held", UiFixture.Reference, matchWidthOrHeight: 1);
+        if (worldParent)
+        {
+            var figure = ui.Host.CreateObject("Figure");
+            figure.Transform.LocalPosition = new Vector3(3, -2, 0);
+            figure.Transform.LocalScale = new Vector3(0.4f, 0.7f, 1);
+            figure.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+            canvas.Transform.SetParent(figure.Transform, false);
+        }
+        var rect = UiFactory.CreateRect(canvas.GameObject, "Box");
+        rect.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(400, 200));
+        ui.Frame();
+
+        AssertRect(new(176.25f, 433.125f, 187.5f, 93.75f), rect.ScreenRect);
+    }
+
     [Fact]
     public void The_canvas_keeps_the_reference_height_and_follows_the_screen_width()
     {

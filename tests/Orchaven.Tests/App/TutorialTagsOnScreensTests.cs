@@ -23,7 +23,7 @@ public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
     // Each screen the stages point into, how it opens, and the tags it carries.
     private static readonly (string View, bool Overlay, string[] Tags)[] Screens =
     [
-        ("ShelterView", false, [TutorialTag.MapButton, TutorialTag.TasksButton]),
+        ("ShelterView", false, [TutorialTag.MapButton, TutorialTag.TasksButton, TutorialTag.PetsButton]),
         ("ShelterTasksListView", true, [TutorialTag.TasksList]),
         ("PetsInventoryView", false, [TutorialTag.PetsInventory]),
         ("SelectPetToRescueNew", false, [TutorialTag.PetCards, TutorialTag.PetsShuffle]),
@@ -38,7 +38,7 @@ public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
     private static readonly string[] TaggedByWidgets = [TutorialTag.DecoPremium];
 
     // Named by the stages, with no control in the game yet.
-    private static readonly string[] NotBuiltYet = [TutorialTag.PetsButton];
+    private static readonly string[] NotBuiltYet = [];
 
     private readonly List<object> _errors = [];
     private GameApplication? _root;
@@ -76,6 +76,17 @@ public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
         Assert.Empty(_errors);
         Assert.Empty(missing);
         Assert.NotNull(root);
+    }
+
+    [Fact]
+    public void A_tap_on_the_shelters_pets_button_opens_the_pets_inventory()
+    {
+        ToTheShelter();
+
+        Orchaven.Engine.Input.HeadlessInput.TapOn(Platform.Host, "PetsButton");
+        Until(() => Topmost() is Orchaven.Shelter.Pets.PetsInventoryView, "the pets inventory");
+
+        Assert.Empty(_errors);
     }
 
     [Theory]

@@ -239,6 +239,35 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
     }
 
     [Fact]
+    public void At_the_pet_a_place_under_the_tap_to_rescue_has_its_pin_standing_just_above_the_control()
+    {
+        _host.SetScreenSize(540, 960);
+        var eye = _host.CreateObject("Main Camera");
+        eye.Tag = Orchaven.Engine.World.Camera.MainCameraTag;
+        eye.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        var camera = eye.AddComponent<Orchaven.Engine.World.Camera>();
+        camera.OrthographicSize = 5;
+        // Low on the screen, where the control along the bottom stands.
+        var place = new System.Numerics.Vector2(0.5f, -3.6f);
+        MissionData.Set(Maybe.From(Mission(index: 2)));
+        RescueMissionScenes.BuildMap<TestTriviaView>(_host.Scenes.CreateScene("Map"), new RescueMissionScreensWiring(MissionHub, null, null, null, null, null, () => { }, null,
+            PlacePosition: id => id == "Pet01Map" ? place : null));
+        Step();
+        Step();
+
+        var pin = _host.FindObjectsOfType<PetPin>().Single();
+        var control = _host.FindObjectsOfType<Orchaven.Engine.UI.Button>().Single(button => button.GameObject.Name == "TapToRescue");
+        Assert.True(pin.GameObject.ActiveInHierarchy && control.GameObject.ActiveInHierarchy);
+        var shown = pin.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        var under = control.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        var tip = camera.WorldToScreenPoint(place);
+        Assert.True(under.Contains(tip), "the place is not under the control");
+        Assert.Equal(tip.X, shown.Center.X, 1f);
+        Assert.InRange(under.Y - (shown.Y + shown.Height), 0f, 12f);
+        Assert.Contains(ShortTexts.Of(RescueMissionScenes.TapToRescueTid), Texts());
+    }
+
+    [Fact]
     public void At_the_pet_the_tap_to_rescue_opens_the_rescued_pet_popup()
     {
         Show(Mission(index: 2));

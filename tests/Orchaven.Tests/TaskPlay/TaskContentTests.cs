@@ -86,4 +86,34 @@ public sealed class TaskChoreographyTests
 
         Assert.Equal(methods, string.Join(" ", steps.Select(step => step.Method)));
     }
+
+    [Theory]
+    [InlineData("""{"taskId":"A","kind":"FixRoom","chooseFixOption":["Sign"]}""", "MoveCameraAndZoomAsync NotifyShowPremiumDecoTutorial PresentOptions ConfirmStyleOnPreview TriggerClipAndContinue " + Closing)]
+    [InlineData("""{"taskId":"A","kind":"FixRoom","fixSingleOption":["Sign"]}""", "MoveCameraAndZoomAsync Execute PlayAnimation PlayClipAndWait RunAnimation " + Closing)]
+    public void The_premium_decoration_task_asks_for_its_tutorial_once_just_before_its_style_choice(string entry, string methods)
+    {
+        var steps = TaskChoreography.Complete(TaskAssets.Read("[" + entry + "]").Single());
+
+        var once = TaskChoreography.WithPremiumDecoNotice(steps);
+
+        Assert.Equal(methods, string.Join(" ", once.Select(step => step.Method)));
+        Assert.Equal(methods, string.Join(" ", TaskChoreography.WithPremiumDecoNotice(once).Select(step => step.Method)));
+    }
+
+    [Fact]
+    public void The_configured_premium_task_offers_a_choice_among_free_and_priced_styles_of_its_piece()
+    {
+        var root = Path.Combine(AppContext.BaseDirectory, "Content");
+        var configured = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "remote-configuration.json"))).RootElement.EnumerateArray()
+            .Single(entry => entry.GetProperty("key").GetString() == "tutorial_deco_premium_task").GetProperty("value").GetString()!;
+        var entry = TaskAssets.Read(TaskAssets.ReadShipped()).Single(asset => asset.TaskId == configured);
+        var piece = Assert.Single(entry.ChooseFixOption);
+        var offered = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "shelter-customization.json"))).RootElement.GetProperty("pieces").EnumerateArray()
+            .Single(p => p.GetProperty("pieceId").GetString() == piece).GetProperty("styles").EnumerateArray()
+            .Where(style => style.GetProperty("offerInSelection").GetBoolean())
+            .Select(style => style.GetProperty("cost").ValueKind == JsonValueKind.Null).ToList();
+
+        Assert.Contains(true, offered);
+        Assert.Contains(false, offered);
+    }
 }

@@ -98,9 +98,15 @@ public sealed class TaskToolsTests : SharedStateTest
     public void Every_tool_the_choreography_names_is_made_and_offers_its_step()
     {
         var steps = Orchaven.Tasks.Infrastructure.TaskAssets.Read(Orchaven.Tasks.Infrastructure.TaskAssets.ReadShipped())
-            .SelectMany(entry => Orchaven.Tasks.Infrastructure.TaskChoreography.Complete(entry).Concat(entry.Timed ? Orchaven.Tasks.Infrastructure.TaskChoreography.Start(entry) : []))
+            .SelectMany(entry => Orchaven.Tasks.Infrastructure.TaskChoreography.WithPremiumDecoNotice(Orchaven.Tasks.Infrastructure.TaskChoreography.Complete(entry))
+                .Concat(entry.Timed ? Orchaven.Tasks.Infrastructure.TaskChoreography.Start(entry) : []))
             .DistinctBy(step => (step.Target, step.Method)).ToList();
-        var stage = new TaskStage { TaskTreeCommands = new TaskTreeCommands(), ShelterCustomizationCommands = new Orchaven.Shelter.ShelterCustomizationCommands() };
+        var stage = new TaskStage
+        {
+            TaskTreeCommands = new TaskTreeCommands(),
+            ShelterCustomizationCommands = new Orchaven.Shelter.ShelterCustomizationCommands(),
+            TutorialCommands = new Orchaven.Guidance.Tutorial.Delivery.TutorialCommands(),
+        };
 
         Assert.All(steps, step =>
         {

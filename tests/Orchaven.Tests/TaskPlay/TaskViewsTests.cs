@@ -132,6 +132,40 @@ public sealed class TaskViewsTests : SharedStateTest
     }
 
     [Theory]
+    [InlineData("FIX_JACK_BED", "FIX_JACK_BED", true)]
+    [InlineData("FIX_JACK_BED", "", false)]
+    [InlineData("CHOOSE_LOBBY_SOFA", "FIX_JACK_BED", false)]
+    public void Only_the_configured_premium_task_asks_for_its_tutorial_and_just_before_its_style_choice(string task, string configured, bool asks)
+    {
+        using var host = new HeadlessHost();
+        TaskAssets.Register(host);
+        var tree = host.DataAssets.Create<TaskTreeDataSource>();
+        tree.Set(UserTaskTree.Empty.With(treeTasks: [Task(task, 4, ONGOING)], selectedTask: Maybe.From(Task(task, 4, ONGOING))));
+        var tutorial = new Orchaven.Guidance.Tutorial.Delivery.TutorialCommands();
+        var container = host.CreateObject("Container");
+        container.SetActive(false);
+        var instatiator = container.AddComponent<TaskInstatiator>();
+        instatiator.container = container;
+        instatiator.taskTreeDataSource = tree;
+        instatiator.Stage = new TaskStage
+        {
+            TaskTreeCommands = new TaskTreeCommands(),
+            ShelterCustomizationCommands = new Orchaven.Shelter.ShelterCustomizationCommands(),
+            TutorialCommands = tutorial,
+            PremiumDecoTaskId = () => configured,
+        };
+
+        container.SetActive(true);
+
+        var commands = instatiator.Placed!.GetComponent<Orchaven.Framework.Binding.CommandSequence>()!.Commands.ToList();
+        var notice = commands.FindIndex(command => command.FunctionName == "NotifyShowPremiumDecoTutorial");
+        var choice = commands.FindIndex(command => command.FunctionName == nameof(ChooseFixOption.PresentOptions));
+        Assert.True(choice > 0, string.Join(" ", commands.Select(command => command.FunctionName)));
+        Assert.Equal(asks ? choice - 1 : -1, notice);
+        if (asks) Assert.Same(tutorial, commands[notice].Source);
+    }
+
+    [Theory]
     [InlineData("SpeedUpTaskPopupView", "SpeedUpTaskPopup")]
     [InlineData("ShelterTasksListView", "ShelterTasksListView")]
     [InlineData("ShelterPreviewMapView", "ShelterPreviewView")]

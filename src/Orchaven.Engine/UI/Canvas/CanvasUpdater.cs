@@ -76,7 +76,9 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         {
             var canvas = canvases[i];
             if (!canvas.IsRootCanvas || !canvas.GameObject.ActiveInHierarchy) continue;
-            Place(canvas.GameObject, canvas.Transform.LocalToWorldMatrix, WorldToScreen(canvas));
+            // A screen-space canvas covers the screen wherever it hangs: the objects above it do not move it.
+            var placement = canvas.RenderMode == RenderMode.WorldSpace ? canvas.Transform.LocalToWorldMatrix : canvas.Transform.LocalMatrix;
+            Place(canvas.GameObject, placement, WorldToScreen(canvas));
         }
         runtime.PlacementsComputed();
     }

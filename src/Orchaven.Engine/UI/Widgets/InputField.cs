@@ -212,23 +212,33 @@ public class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, I
             _caret = _text.Length;
             CaretMoved();
         }
-        else if (!control && input.TypedText.Length > 0) Insert(input.TypedText);
-        foreach (var key in EditingKeys)
-            if (Repeats(input, key, now)) ApplyKey(key, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        // Every press and every piece of text counts, in the order typed: three quick Backspaces between two
+        // frames remove three characters, and a word typed then corrected reads as corrected.
+        var pressed = false;
+        foreach (var stroke in input.Strokes)
+        {
+            if (stroke.IsText)
+            {
+                if (!control) Insert(stroke.Text);
+            }
+            else if (EditingKeys.Contains(stroke.Key))
+            {
+                ApplyKey(stroke.Key, shift);
+                _repeatKey = stroke.Key;
+                _repeatAt = now + RepeatDelay;
+                pressed = true;
+            }
+        }
+        if (!pressed && Repeats(input, now)) ApplyKey(_repeatKey, shift);
     }
 
     private static readonly Key[] EditingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End];
 
-    /// <summary>True in the frame a key went down, then after a delay at a steady rate while it stays held.</summary>
-    private bool Repeats(InputState input, Key key, double now)
+    /// <summary>True, after a delay and then at a steady rate, while the editing key last pressed stays held.</summary>
+    private bool Repeats(InputState input, double now)
     {
-        if (input.GetKeyDown(key))
-        {
-            _repeatKey = key;
-            _repeatAt = now + RepeatDelay;
-            return true;
-        }
-        if (_repeatKey != key || !input.GetKey(key) || now < _repeatAt) return false;
+        if (_repeatKey == Key.None || !input.GetKey(_repeatKey) || now < _repeatAt) return false;
         _repeatAt += RepeatInterval;
         return true;
     }

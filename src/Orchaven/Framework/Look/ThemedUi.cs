@@ -73,6 +73,22 @@ public static class ThemedUi
         return bar;
     }
 
+    /// <summary>
+    /// The round fill of a long press: a dark ring stretched over its parent, its middle filling clockwise; returns
+    /// the ring, whose child "Fill" takes the progress as its fill amount. Neither takes a press.
+    /// </summary>
+    public static Image HoldRing(GameObject parent, string name)
+    {
+        var ring = UiFactory.CreateImage(parent, name, Palette.Ink.WithAlpha(0.55f), Skins.Knob);
+        ring.RaycastTarget = false;
+        ring.RectTransform.Stretch();
+        var fill = UiFactory.CreateImage(ring.GameObject, "Fill", Palette.Primary, Skins.Knob, ImageType.Filled);
+        fill.FillMethod = FillMethod.Radial360;
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch(14);
+        return ring;
+    }
+
     /// <summary>A round red badge with a count, at the top-right corner of its parent; returns the count's text.</summary>
     public static Text Badge(GameObject parent, string name, int count, float size = 64)
     {

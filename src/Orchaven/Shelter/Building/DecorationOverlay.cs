@@ -42,13 +42,8 @@ public static class DecorationOverlay
         position.parentCanvas = canvas;
         position.viewModel = model;
 
-        var ring = UiFactory.CreateImage(holder.GameObject, BarName, Palette.Ink.WithAlpha(0.55f), Skins.Knob);
-        ring.RaycastTarget = false;
-        ring.RectTransform.Stretch();
-        var fill = UiFactory.CreateImage(ring.GameObject, "Fill", Palette.Primary, Skins.Knob, ImageType.Filled);
-        fill.FillMethod = FillMethod.Radial360;
-        fill.RaycastTarget = false;
-        fill.RectTransform.Stretch(14);
+        var ring = ThemedUi.HoldRing(holder.GameObject, BarName);
+        var fill = ring.GameObject.Transform.Find("Fill")!.GetComponent<Image>()!;
         Bind(holder.GameObject, fill, nameof(Image.FillAmount), model, nameof(TapAndHoldDecoViewModel.FillAmount));
         var shown = holder.GameObject.AddComponent<BindableEnabler>();
         shown.Target = ring.GameObject;

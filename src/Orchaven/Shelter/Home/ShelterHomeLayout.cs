@@ -29,12 +29,13 @@ public sealed record ShelterHomeAssets(
     Action<GameObject, Func<Currency, RectTransform?>>? RewardFeedback = null,
     Orchaven.Levels.Grinding.Delivery.GrindingShelterButtonViewModel? GrindingButton = null,
     TasksBadgeViewModel? TasksBadge = null,
-    Action? OpenTasks = null);
+    Action? OpenTasks = null,
+    Action? OpenPets = null);
 
 /// <summary>
 /// Builds the home screen over the shelter: the header with the settings button, the currency counters with their
 /// shop buttons and the shelter's name, and the row of buttons along the bottom, whose middle is the map button.
-/// The tasks and pets buttons take the two empty places beside it. The middle of the screen is left open, so the
+/// The tasks and pets buttons take the two places beside it. The middle of the screen is left open, so the
 /// shelter behind shows and takes the drags.
 /// </summary>
 public static class ShelterHomeLayout
@@ -106,7 +107,7 @@ public static class ShelterHomeLayout
         row.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(-96, 240));
         var buttons = row.GameObject.AddComponent<ShelterHomeButtons>();
         TasksButton(Place(row.GameObject, TasksPlace, 0.12f, 200), assets);
-        Place(row.GameObject, PetsPlace, 0.88f, 200);
+        PetsButton(Place(row.GameObject, PetsPlace, 0.88f, 200), assets);
 
         var middle = Place(row.GameObject, MapPlace, 0.5f, 520);
         var map = ThemedUi.Button(middle, "MapButton", MapButtonTid, ButtonKind.Primary, TypeScale.Heading);
@@ -206,6 +207,15 @@ public static class ShelterHomeLayout
         view.Badge = assets.TasksBadge;
         view.BadgeCount = ThemedUi.Badge(button.GameObject, "Badge", 0);
         view.BadgeObject = view.BadgeCount.GameObject.Parent;
+    }
+
+    // The pets button, the mirror of the tasks button: it opens the pets inventory.
+    private static void PetsButton(GameObject place, ShelterHomeAssets assets)
+    {
+        var button = RoundButton(place, "PetsButton", ArtAddresses.HomeButton("pets"), 160);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(160, 160));
+        TutorialTag.Apply(button.GameObject, TutorialTag.PetsButton);
+        if (assets.OpenPets is { } open) button.OnClick.AddListener(open);
     }
 
     private static Button RoundButton(GameObject parent, string name, string picture, float size)

@@ -110,6 +110,7 @@ public static class ShelterPets
         loveAnimator.Controller = FlareController("Love_" + pet.PetId, [PetInteraction.LoveTrigger, PetInteraction.HappyTrigger]);
 
         var interaction = body.AddComponent<PetInteraction>();
+        interaction.Widget = PetHoldBar.Template;
         interaction.pet = pet;
         interaction.petLoveAnimator = loveAnimator;
         interaction.petPlaceCommands = assets.PlaceCommands;

@@ -48,19 +48,24 @@ public sealed class TaskInstatiator : Behaviour
         var selected = source.Get().SelectedTask;
         var path = AssetPath(selected.HasValue ? selected.Value : null, (Clock ?? new LocalClock()).Now);
         if (path is null || TaskAssets.Registry.Load<TaskAsset>(path) is not { } asset) return;
-        Place(asset, path);
+        Place(asset, path, IsPremiumDecoTask(selected.Value.TaskId) ? TaskChoreography.WithPremiumDecoNotice(asset.Steps) : asset.Steps);
     }
+
+    private bool IsPremiumDecoTask(string taskId) => Stage.PremiumDecoTaskId?.Invoke() is { Length: > 0 } premium && premium == taskId;
 
     protected override void OnDisable() => _run?.Dispose();
 
     /// <summary>Builds the asset's object under the container, its steps in a command sequence, and starts them.</summary>
-    public CommandSequence Place(TaskAsset asset, string name)
+    public CommandSequence Place(TaskAsset asset, string name) => Place(asset, name, asset.Steps);
+
+    /// <summary>Builds the asset's object under the container with the given steps in a command sequence, and starts them.</summary>
+    public CommandSequence Place(TaskAsset asset, string name, IReadOnlyList<TaskStep> steps)
     {
         if (Placed is { IsDestroyed: false } earlier) Host.Destroy(earlier);
         var holder = Host.CreateObject(name, container);
         Placed = holder;
         var sequence = holder.AddComponent<CommandSequence>();
-        sequence.Commands = [.. asset.Steps.Select(step => Command(step, Stage))];
+        sequence.Commands = [.. steps.Select(step => Command(step, Stage))];
         _run?.Dispose();
         _run = sequence.GetSequence().Subscribe(_ => { }, error => Log.Error(TaskPlayLog.Tag, $"The task '{name}' stopped: {error.Message}"));
         return sequence;

@@ -5,6 +5,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
 using Orchaven.Guidance.Conversations.Delivery;
+using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Pets.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Shelter.World.Delivery;
@@ -27,6 +28,10 @@ public sealed class TaskStage
     public ShelterPreviewCommands? ShelterPreviewCommands { get; init; }
     public PetCareCommands? PetCareCommands { get; init; }
     public PetCareDataSource? PetCareDataSource { get; init; }
+    public TutorialCommands? TutorialCommands { get; init; }
+
+    /// <summary>The id of the task whose style choice the premium-decoration tutorial explains, read when a task is placed.</summary>
+    public Func<string>? PremiumDecoTaskId { get; init; }
 
     /// <summary>The panel of the chats; shown while a conversation runs.</summary>
     public GameObject? ConversationContainer { get; init; }
@@ -56,6 +61,7 @@ public sealed class TaskStage
         nameof(Guidance.Conversations.Delivery.ConversationsCommands) => ConversationsCommands,
         nameof(CloudsTransition.Delivery.CloudsTransitionCommands) => CloudsTransitionCommands,
         nameof(PetCareCommands) => PetCareCommands,
+        nameof(Guidance.Tutorial.Delivery.TutorialCommands) => TutorialCommands,
         _ => null,
     };
 }

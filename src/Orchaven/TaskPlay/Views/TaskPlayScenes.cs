@@ -15,6 +15,8 @@ using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Navigation.Scene;
 using Orchaven.Services.Localization.Components;
+using Orchaven.Shelter;
+using Orchaven.Shelter.Customization.Widgets;
 using Orchaven.TaskPlay.Tools;
 using Orchaven.TaskPlay.ViewModels;
 using Orchaven.Tasks.ViewModels;
@@ -180,12 +182,7 @@ public static class TaskPlayScenes
         tapText.RectTransform.Stretch();
         tapPanel.GameObject.SetActive(false);
 
-        var options = UiFactory.CreateRect(content.GameObject, "StyleChoice");
-        options.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(-120, 140));
-        var confirm = ThemedUi.Button(options.GameObject, "Confirm", ConfirmStyleTid);
-        confirm.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 120));
-        LocalizedLabel(confirm, ConfirmStyleTid);
-        options.GameObject.SetActive(false);
+        var options = StyleChoice(scene.Host, content.GameObject, assets?.Stage.ShelterCustomizationCommands, out var confirm);
 
         var notepad = ThemedUi.Picture(content.GameObject, "Notepad", ArtAddresses.HomeButton("tasks"));
         notepad.RectTransform.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(320, 320));
@@ -207,11 +204,13 @@ public static class TaskPlayScenes
                 ShelterPreviewCommands = stage.ShelterPreviewCommands,
                 PetCareCommands = stage.PetCareCommands,
                 PetCareDataSource = stage.PetCareDataSource,
+                TutorialCommands = stage.TutorialCommands,
+                PremiumDecoTaskId = stage.PremiumDecoTaskId,
                 ConversationContainer = chatHolder.GameObject,
                 Notepad = notepadAnimator,
                 TapContent = tapPanel.GameObject,
                 TapButton = tap,
-                OptionsContent = options.GameObject,
+                OptionsContent = options,
                 ConfirmButton = confirm,
             };
             view.activeTaskViewModel = assets.Active;
@@ -222,6 +221,28 @@ public static class TaskPlayScenes
         view.instatiator = instatiator;
         root.SetActive(true);
         return view;
+    }
+
+    // The style choice: the piece's style buttons, premium first, over the confirm button, or the buy button with
+    // its gem price while a style that has to be bought is tried. A purchase ends the choice as a confirm does.
+    private static GameObject StyleChoice(GameHost host, GameObject parent, ShelterCustomizationCommands? hub, out Button confirm)
+    {
+        var panel = ThemedUi.Panel(parent, "StyleChoice");
+        panel.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-60, 440));
+        confirm = ThemedUi.Button(panel.GameObject, "Confirm", ConfirmStyleTid);
+        confirm.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(440, 130));
+        LocalizedLabel(confirm, ConfirmStyleTid);
+        if (hub?.shelterCustomizationDataSource is { } decoration)
+        {
+            FixRoomLayout.StyleList(panel.GameObject, hub, decoration, top: 30);
+            var widget = host.DataAssets.Add(new CustomizePieceWidgetViewModel { shelterCustomizationDataSource = decoration });
+            var binder = host.CreateObject("Bindings", panel.GameObject);
+            var buy = FixRoomLayout.BuyButton(panel.GameObject, binder, widget);
+            buy.OnClick.AddListener(() => hub.BuyCurrentStyle(null).Subscribe(_ => { }, _ => { }));
+            FixRoomLayout.Enable(binder, confirm.GameObject, widget, nameof(CustomizePieceWidgetViewModel.HasToBuy), invert: true);
+        }
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
     }
 
     // The notepad rests out of sight; it shows with the next task and flies down to the tasks button.

@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Text.Json;
-using Orchaven.Foundation.Reactive;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Http;
@@ -16,18 +15,14 @@ namespace Orchaven.Tasks.Infrastructure;
 /// the tree still waiting, so a read never undoes the device's change. Every save goes through the progress write
 /// queue under one key: one request in flight, and the newest tree replaces one still waiting.
 /// </summary>
-public sealed class HttpUserTaskTreeApiGateway : BaseApiGateway, UserTaskTreeRepository
+public sealed class HttpUserTaskTreeApiGateway : QueuedProgressGateway, UserTaskTreeRepository
 {
     public const string Kind = "tasktree";
     public const string TreeKey = "tree";
     public const string SaveErrorId = "save_user_task_tree_command";
     public const string ContentVersion = "46";
-    private const int Tries = 3;
-    private const int SecondsBetweenTries = 3;
 
     private readonly ABTagProvider _tagProvider;
-    private readonly ProgressWriteQueue _queue;
-    private readonly Func<string> _v1;
 
     public HttpUserTaskTreeApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue)
         : this(webClient, sessionManager, tagProvider, queue, v1: null)
@@ -36,41 +31,30 @@ public sealed class HttpUserTaskTreeApiGateway : BaseApiGateway, UserTaskTreeRep
 
     /// <param name="v1">The progress service's v1 address; null takes the build settings'.</param>
     internal HttpUserTaskTreeApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue, Func<string>? v1)
-        : base(webClient, sessionManager)
-    {
-        _tagProvider = tagProvider;
-        _queue = queue;
-        var settings = baseUrl;
-        _v1 = v1 ?? (() => settings);
-    }
-
-    private SessionManager Session => sessionManager.GetValueOrThrow();
+        : base(webClient, sessionManager, queue, v1) => _tagProvider = tagProvider;
 
     public IObservable<UserTaskTree> GetUserTasks() =>
-        _queue.Flush(Kind).SelectMany(_ => Observable.Defer(() =>
-        {
-            var userId = Session.UserId;
-            return Observable.Defer(() => webClient.Get(_v1() + UserPath(userId))
-                    .AddQueryParam("version", ContentVersion)
-                    .AddQueryParam("tag", _tagProvider.GetTag())
-                    .Send())
-                .RetryOnHttpError(Tries, SecondsBetweenTries)
-                .Select(response => WithWaitingTree(Read(response.Body), userId).ToModel());
-        }));
+        FlushThenRead(
+            Kind,
+            userId => webClient.Get(Address + UserPath(userId))
+                .AddQueryParam("version", ContentVersion)
+                .AddQueryParam("tag", _tagProvider.GetTag())
+                .Send(),
+            (response, userId) => WithWaitingTree(Read(response.Body), userId).ToModel());
 
-    public IObservable<Unit> Save(UserTaskTree taskTree) => Observable.Defer(() => _queue.Enqueue(TreeWrite(taskTree)));
+    public IObservable<Unit> Save(UserTaskTree taskTree) => Observable.Defer(() => queue.Enqueue(TreeWrite(taskTree)));
 
     /// <summary>Queues the tree together with <paramref name="payment"/>: an unpaid tree is never sent.</summary>
-    public IObservable<T> SaveWith<T>(UserTaskTree taskTree, IObservable<T> payment) => _queue.EnqueueWith(() => TreeWrite(taskTree), payment);
+    public IObservable<T> SaveWith<T>(UserTaskTree taskTree, IObservable<T> payment) => queue.EnqueueWith(() => TreeWrite(taskTree), payment);
 
     public IObservable<Unit> SaveWaited(UserTaskTree taskTree, string? followUpKind = null, string followUpPayload = "") => Observable.Defer(() =>
-        _queue.Enqueue(TreeWrite(taskTree) with
+        queue.Enqueue(TreeWrite(taskTree) with
         {
             IsWaited = true,
             FollowUp = followUpKind is null ? null : new ProgressFollowUp(followUpKind, followUpPayload),
         }));
 
-    public void RegisterFollowUp(string followUpKind, Func<string, bool> handler) => _queue.RegisterFollowUp(followUpKind, handler);
+    public void RegisterFollowUp(string followUpKind, Func<string, bool> handler) => queue.RegisterFollowUp(followUpKind, handler);
 
     private ProgressWriteRequest TreeWrite(UserTaskTree tree)
     {
@@ -82,7 +66,7 @@ public sealed class HttpUserTaskTreeApiGateway : BaseApiGateway, UserTaskTreeRep
     /// <summary>The newest tree still waiting replaces the server's states, end dates and pending prize: a task it leaves out is locked.</summary>
     private UserTaskTreeDTO WithWaitingTree(UserTaskTreeDTO document, string userId)
     {
-        if (_queue.PendingFor(userId, Kind).LastOrDefault() is not { } waiting) return document;
+        if (queue.PendingFor(userId, Kind).LastOrDefault() is not { } waiting) return document;
         var request = JsonSerializer.Deserialize<UserTaskTreeRequest>(waiting.Body)!;
         var states = request.TreeTasks.ToDictionary(task => task.TaskId, StringComparer.Ordinal);
         foreach (var task in document.TreeTasks ?? [])

@@ -15,6 +15,8 @@ internal static class TaskChoreography
     public const string Cleaning = "Cleaning";
     public const string Happy = "Happy";
     public const string RescuePet = "RescuePet";
+    public const string TutorialHub = "TutorialCommands";
+    public const string NotifyPremiumDeco = "NotifyShowPremiumDecoTutorial";
 
     private static TaskStep Step(string target, string method, params (string Name, string Value)[] fields) =>
         new(target, method, fields.ToDictionary(field => field.Name, field => field.Value));
@@ -37,6 +39,17 @@ internal static class TaskChoreography
         // A pet is rescued in the town's levels, not here: the task stays under way and the shelter comes back.
         if (entry.Kind == RescuePet) return [Camera, Step(Hub, nameof(TaskTreeCommands.ResetShelterZoom)), Step(Hub, nameof(TaskTreeCommands.FinishPresentingTask))];
         return [Camera, .. Work(entry), .. entry.ExtraSteps.Select(step => step.ToStep()), .. Closing(entry)];
+    }
+
+    /// <summary>
+    /// The steps of the task the premium-decoration tutorial explains: its style choice is preceded by the request
+    /// for that tutorial, so the stage runs while the styles are offered. Steps without a style choice stay as they are.
+    /// </summary>
+    public static IReadOnlyList<TaskStep> WithPremiumDecoNotice(IReadOnlyList<TaskStep> steps)
+    {
+        var choice = steps.ToList().FindIndex(step => step.Target == nameof(ChooseFixOption));
+        if (choice < 0 || (choice > 0 && steps[choice - 1].Method == NotifyPremiumDeco)) return steps;
+        return [.. steps.Take(choice), Step(TutorialHub, NotifyPremiumDeco), .. steps.Skip(choice)];
     }
 
     private static string Built(TaskAssetEntry entry) => entry.FixSingleOption.Concat(entry.ChooseFixOption).FirstOrDefault() ?? "";

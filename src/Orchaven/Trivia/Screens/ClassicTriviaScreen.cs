@@ -126,9 +126,7 @@ public sealed class ClassicTriviaScreen : TriviaScreen
     {
         if (game is null) return;
         SwapCard(game);
-        var offer = game.TriviaState == TriviaState.SecondChance;
-        if (offer && !Widgets.SecondChance.ActiveSelf) PlaySound(SecondChanceSound);
-        Widgets.SecondChance.SetActive(offer);
+        ShowSecondChanceOffer(game.TriviaState == TriviaState.SecondChance);
         var ended = game.TriviaState is TriviaState.Won or TriviaState.Lost;
         if (ended && !Widgets.Result.ActiveSelf && game.TriviaState == TriviaState.Won) PlaySound(RewardSound);
         Widgets.Result.SetActive(ended);

@@ -98,11 +98,7 @@ public sealed class RushTriviaScreen : TriviaScreen
         Follow(bindings, SecondChanceModel.Question, text => w.SecondChanceQuestion.Value = text);
         Follow(bindings, SecondChanceModel.SecondChanceCost, cost => w.SecondChancePrice.Value = cost.ToString(CultureInfo.InvariantCulture));
         Follow(bindings, SecondChanceModel.CanUseVideo, video => w.SecondChanceVideo.GameObject.SetActive(video));
-        Follow(bindings, ViewModel.ShowSecondChance, shown =>
-        {
-            if (shown && !w.SecondChance.ActiveSelf) PlaySound(SecondChanceSound);
-            w.SecondChance.SetActive(shown);
-        });
+        Follow(bindings, ViewModel.ShowSecondChance, ShowSecondChanceOffer);
         Follow(bindings, ViewModel.ShowWin, _ => ShowResult());
         Follow(bindings, ViewModel.ShowLose, _ => ShowResult());
         bindings.Add(w.Bomb.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.UseBomb().Subscribe()));

@@ -161,6 +161,22 @@ public abstract class TriviaScreen : Behaviour
         Widgets.Leave.GameObject.SetActive(ended && !won && Outcome?.Leave is not null);
     }
 
+    /// <summary>
+    /// Shows or hides the second-chance offer. While it shows, the card and the answers behind it are hidden: they
+    /// already hold the offer's question, whose answers would otherwise show around the panel before it is bought.
+    /// </summary>
+    protected void ShowSecondChanceOffer(bool offered)
+    {
+        if (offered && !Widgets.SecondChance.ActiveSelf) PlaySound(SecondChanceSound);
+        Widgets.SecondChance.SetActive(offered);
+        foreach (var part in Widgets.Answers.Select(answer => answer.GameObject).Prepend(Widgets.Card))
+        {
+            var group = part.GetComponent<Engine.UI.CanvasGroup>() ?? part.AddComponent<Engine.UI.CanvasGroup>();
+            group.Alpha = offered ? 0 : 1;
+            group.BlocksRaycasts = !offered;
+        }
+    }
+
     protected void PlaySound(string clip) => Widgets.Sounds.PlayAudioClipWithId(clip);
 
     /// <summary>The banner for a question result: its text and sound here, its showing, colour and pop by the feedback animator's state of that name.</summary>

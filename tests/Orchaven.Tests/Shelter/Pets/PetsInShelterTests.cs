@@ -119,6 +119,32 @@ public sealed class PetsInShelterTests : PetHubsTest, IDisposable
         Assert.Equal(Places("A:Dog_01 B:").GetPlaceByPosition("A"), PlacesData.Get().PlaceOnPreview);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Holding_a_pet_fills_a_round_bar_raised_above_the_press_that_goes_with_the_release_or_the_completion(bool toTheEnd)
+    {
+        Figure();
+        var at = _host.ScreenSize / 2;
+        _host.InputScript.Enqueue(frame => { frame.PointerPosition = at; frame.PointerHeld = true; });
+        _host.Advance(PetInteraction.DelayTime + PetInteraction.HoldTime / 2);
+
+        var bar = _host.Find(PetHoldBar.BarName);
+        Assert.True(bar is { ActiveInHierarchy: true }, "no bar shows while the pet is held");
+        Engine.UI.Canvas.ForceUpdateCanvases(_host);
+        var centre = bar!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center;
+        Assert.Equal(at.X, centre.X, 1f);
+        Assert.Equal(at.Y - _host.ScreenSize.Y * 0.085f, centre.Y, 1f);
+        Assert.InRange(bar.Transform.Find("Fill")!.GetComponent<Engine.UI.Image>()!.FillAmount, 0.2f, 0.8f);
+
+        if (toTheEnd) _host.Advance(PetInteraction.HoldTime);
+        _host.InputScript.Enqueue(frame => { frame.PointerPosition = at; frame.PointerHeld = false; });
+        _host.Advance(0.1);
+
+        Assert.Null(_host.Find(PetHoldBar.BarName));
+        Assert.Equal(toTheEnd ? ["pan A 0.5 2 -1.15 0", "navigate PetsInventoryView"] : [], Camera.Calls);
+    }
+
     [Fact]
     public void The_pets_triggers_reach_its_animators_through_the_trigger_bindings_by_field_name()
     {

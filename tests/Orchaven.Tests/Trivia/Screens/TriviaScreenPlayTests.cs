@@ -199,6 +199,41 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Assert.DoesNotContain(ShortTexts.Of(TriviaScreenTids.SecondChanceTitle), Texts());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_second_chance_offer_shows_its_question_alone_and_the_answers_come_back_once_it_is_bought(bool rush)
+    {
+        _hubs.Hold((Currency.Gem, 25));
+        if (rush)
+        {
+            OpenRush();
+            Advance(70);
+        }
+        else
+        {
+            OpenClassic();
+            for (var i = 0; i < 3; i++)
+            {
+                Key(2);
+                Advance(1.3);
+            }
+        }
+        string[] answers = ["a", "b", "c", "d"];
+        var offered = rush ? _hubs.Rush.Get().Question.Text : _hubs.Classic.Get().Question.Text;
+
+        Assert.Contains(ShortTexts.Of(TriviaScreenTids.SecondChanceTitle), Texts());
+        Assert.Single(Texts(), text => text == offered);
+        Assert.DoesNotContain(Texts(), answers.Contains);
+
+        TapText(ShortTexts.Of(TriviaScreenTids.SecondChancePay));
+        Advance(0.5);
+
+        Assert.Equal(TriviaState.Running, rush ? _hubs.Rush.Get().TriviaState : _hubs.Classic.Get().TriviaState);
+        Assert.Contains(offered, Texts());
+        Assert.All(answers, answer => Assert.Contains(answer, Texts()));
+    }
+
     [Fact]
     public void A_bombed_answer_is_greyed_and_takes_neither_taps_nor_its_key()
     {

@@ -16,17 +16,11 @@ namespace Orchaven.Guidance.Tutorial.Infrastructure;
 /// record replaces one still waiting, and a write still failing after its attempts is published once as
 /// "save_tutorial_command" and sent again later.
 /// </summary>
-public sealed class HttpTutorialApiGateway : BaseApiGateway, TutorialRepository
+public sealed class HttpTutorialApiGateway : QueuedProgressGateway, TutorialRepository
 {
     public const string Kind = "usertutorial";
     public const string RecordKey = "record";
     public const string SaveErrorId = "save_tutorial_command";
-    private const int Tries = 3;
-    private const int SecondsBetweenTries = 3;
-
-    private readonly ProgressWriteQueue _queue;
-    private readonly Func<string> _v1;
-
     public HttpTutorialApiGateway(IWebClient webClient, SessionManager sessionManager, ProgressWriteQueue queue)
         : this(webClient, sessionManager, queue, v1: null)
     {
@@ -34,33 +28,22 @@ public sealed class HttpTutorialApiGateway : BaseApiGateway, TutorialRepository
 
     /// <param name="v1">The progress service's v1 address; null takes the build settings'.</param>
     internal HttpTutorialApiGateway(IWebClient webClient, SessionManager sessionManager, ProgressWriteQueue queue, Func<string>? v1)
-        : base(webClient, sessionManager)
+        : base(webClient, sessionManager, queue, v1)
     {
-        _queue = queue;
-        var settings = baseUrl;
-        _v1 = v1 ?? (() => settings);
     }
 
-    private SessionManager Session => sessionManager.GetValueOrThrow();
-
     public IObservable<Maybe<TutorialState>> Load() =>
-        _queue.Flush(Kind).SelectMany(_ => Observable.Defer(() =>
-        {
-            var userId = Session.UserId;
-            return Observable.Defer(() => webClient.Get(_v1() + UserPath(userId)).Send())
-                .RetryOnHttpError(Tries, SecondsBetweenTries)
-                .Select(response => WithWaitingRecord(ToTutorialState(response), userId));
-        }));
+        FlushThenRead(Kind, userId => webClient.Get(Address + UserPath(userId)).Send(), (response, userId) => WithWaitingRecord(ToTutorialState(response), userId));
 
     public IObservable<Unit> Save(TutorialState state) => Observable.Defer(() =>
     {
         // Kept on the device now: the caller goes on, and the queue sends it until it lands.
-        _queue.Enqueue(RecordWrite(state)).Subscribe(_ => { }, _ => { });
+        queue.Enqueue(RecordWrite(state)).Subscribe(_ => { }, _ => { });
         return Observable.Return(Unit.Default);
     });
 
     public IObservable<T> SaveWith<T>(TutorialState state, IObservable<T> payment) =>
-        _queue.EnqueueWith(() => RecordWrite(state), payment);
+        queue.EnqueueWith(() => RecordWrite(state), payment);
 
     /// <summary>The read's record: none for 204, else the document's.</summary>
     public static Maybe<TutorialState> ToTutorialState(HttpWebResponse response) =>
@@ -73,7 +56,7 @@ public sealed class HttpTutorialApiGateway : BaseApiGateway, TutorialRepository
     /// <summary>A record still waiting on the device is newer than the server's: it is what the player has.</summary>
     private Maybe<TutorialState> WithWaitingRecord(Maybe<TutorialState> stored, string userId)
     {
-        if (_queue.PendingFor(userId, Kind).LastOrDefault() is not { } waiting) return stored;
+        if (queue.PendingFor(userId, Kind).LastOrDefault() is not { } waiting) return stored;
         var request = JsonSerializer.Deserialize<UserTutorialRequest>(waiting.Body)!;
         return Maybe.From(new TutorialStateDTO
         {

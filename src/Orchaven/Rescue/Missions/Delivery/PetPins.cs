@@ -68,10 +68,14 @@ public sealed class BindablePetPin : Behaviour
 
 /// <summary>
 /// Keeps a pet's pin over the pet's place on the town map as the camera moves: each frame the place's world point is
-/// taken to the screen through the main camera, and from there to the pin's parent rectangle.
+/// taken to the screen through the main camera, and from there to the pin's parent rectangle. A place under one of
+/// the screen's controls (the checkpoint's control along the bottom, the mission's card along the top) would hide
+/// the pin: the pin then stands just clear of that control, over the same column of the town.
 /// </summary>
 public sealed class PetPinPlacer : Behaviour
 {
+    private const float Clearance = 12;
+
     public PetPin? petPin { get; set; }
 
     /// <summary>The place the pin stands over, or null while there is none.</summary>
@@ -80,10 +84,43 @@ public sealed class PetPinPlacer : Behaviour
     /// <summary>A map place's point in the world, or null for a place the map does not have.</summary>
     public Func<string, Vector2?> placePosition { get; set; } = _ => null;
 
+    /// <summary>The screen's controls the pin keeps clear of while they show.</summary>
+    public IReadOnlyList<RectTransform> covers { get; set; } = [];
+
     protected override void LateUpdate()
     {
         if (petPin?.GameObject.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } parent) return;
         if (placeId() is not { } place || placePosition(place) is not { } world || Engine.World.Camera.GetMain(Host) is not { } camera) return;
-        if (parent.ScreenToLocalPoint(camera.WorldToScreenPoint(world), out var local)) petPin.SetPosition(local - parent.Rect.Center);
+        if (parent.ScreenToLocalPoint(camera.WorldToScreenPoint(world), out var local)) petPin.SetPosition(ClearOfCovers(parent, local - parent.Rect.Center));
+    }
+
+    // Positions are the pin's anchored position, from the parent's centre with y up.
+    private Vector2 ClearOfCovers(RectTransform parent, Vector2 position)
+    {
+        if ((petPin!.pinTransform ?? petPin.GetComponent<RectTransform>()) is not { } pin) return position;
+        var size = pin.Rect.Size;
+        var below = pin.Pivot.Y * size.Y;
+        // A second pass: clearing one control may put the pin under another.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            foreach (var cover in covers)
+            {
+                if (!cover.GameObject.ActiveInHierarchy || Local(parent, cover) is not var (min, max)) continue;
+                var left = position.X - pin.Pivot.X * size.X;
+                var bottom = position.Y - below;
+                if (left >= max.X || left + size.X <= min.X || bottom >= max.Y || bottom + size.Y <= min.Y) continue;
+                position.Y = (min.Y + max.Y) / 2 < 0 ? max.Y + Clearance + below : min.Y - Clearance - size.Y + below;
+            }
+        }
+        return position;
+    }
+
+    // A control's rectangle in the parent's space, from the parent's centre; null when it cannot be mapped.
+    private static (Vector2 Min, Vector2 Max)? Local(RectTransform parent, RectTransform cover)
+    {
+        var screen = cover.ScreenRect;
+        if (!parent.ScreenToLocalPoint(new Vector2(screen.XMin, screen.YMin), out var a) || !parent.ScreenToLocalPoint(new Vector2(screen.XMax, screen.YMax), out var b)) return null;
+        var centre = parent.Rect.Center;
+        return (Vector2.Min(a, b) - centre, Vector2.Max(a, b) - centre);
     }
 }

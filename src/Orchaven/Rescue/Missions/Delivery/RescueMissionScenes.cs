@@ -100,6 +100,7 @@ public static class RescueMissionScenes
         });
         PetPinOnMap(root, model, missions, wiring.PlacePosition);
         wiring.BuildFrame?.Invoke(root);
+        var frameButtons = root.GetComponentsInChildren<Button>(includeInactive: true).Select(button => button.GetComponent<RectTransform>()!).ToList();
 
         // The pet to rescue and the progress, in a card under the frame's level badge.
         var card = ThemedUi.Panel(root, "Mission");
@@ -136,6 +137,8 @@ public static class RescueMissionScenes
             watch: () => wiring.AdsCommands?.ShowRewardedRetryRescueMission(() => hub.SpeedUpRetryCheckpointCooldown().Subscribe(_ => { }, _ => { })));
         var rescue = Button(root, "TapToRescue", TapToRescueTid, new Vector2(0, 260), new Vector2(620, 170));
         rescue.OnClick.AddListener(() => hub.showOverlay(AdvanceInRescueMissionCommand.RescuedPetPopupView));
+        if (root.GetComponent<PetPinPlacer>() is { } placer)
+            placer.covers = new[] { card.GameObject, play.GameObject, cooldown, retry, rescue.GameObject }.Select(control => control.GetComponent<RectTransform>()!).Concat(frameButtons).ToList();
         Keep(root, model.ShowPlay.CombineLatest(model.ShowRetryCooldown, model.ShowRescueMissionCooldown, model.ShowTapToRescueCTA, (p, r, m, t) => (p, r, m, t))
             .Subscribe(flags =>
             {

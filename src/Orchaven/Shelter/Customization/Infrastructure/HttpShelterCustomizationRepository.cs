@@ -17,19 +17,15 @@ namespace Orchaven.Shelter.Customization.Infrastructure;
 /// still failing after its attempts is reported once and sent again later. A read first sends what is waiting
 /// and lays what still waits over the service's answer, so a read never undoes the device's change.
 /// </summary>
-public sealed class HttpShelterCustomizationRepository : BaseApiGateway, ShelterCustomizationRepository
+public sealed class HttpShelterCustomizationRepository : QueuedProgressGateway, ShelterCustomizationRepository
 {
     public const string Kind = "shelterCustomization";
     public const string PiecesKey = "pieces";
     public const string RepairKey = "repair";
     public const string SaveErrorId = "save_shelter_customization_command";
     public const string ContentVersion = "46";
-    private const int Tries = 3;
-    private const int SecondsBetweenTries = 3;
 
     private readonly ABTagProvider _tagProvider;
-    private readonly ProgressWriteQueue _queue;
-    private readonly Func<string> _v1;
 
     public HttpShelterCustomizationRepository(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue)
         : this(webClient, sessionManager, tagProvider, queue, v1: null)
@@ -38,44 +34,33 @@ public sealed class HttpShelterCustomizationRepository : BaseApiGateway, Shelter
 
     /// <param name="v1">The progress service's v1 address; null takes the build settings'.</param>
     internal HttpShelterCustomizationRepository(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue, Func<string>? v1)
-        : base(webClient, sessionManager)
-    {
-        _tagProvider = tagProvider;
-        _queue = queue;
-        var settings = baseUrl;
-        _v1 = v1 ?? (() => settings);
-    }
-
-    private SessionManager Session => sessionManager.GetValueOrThrow();
+        : base(webClient, sessionManager, queue, v1) => _tagProvider = tagProvider;
 
     public IObservable<Unit> Set(List<CustomizableShelterPiece> modifiedPieces) =>
-        Observable.Defer(() => _queue.Enqueue(PiecesWrite(modifiedPieces, waited: false)));
+        Observable.Defer(() => queue.Enqueue(PiecesWrite(modifiedPieces, waited: false)));
 
     /// <summary>A save that is waited for: after its attempts it is dropped and the stream fails.</summary>
     public IObservable<Unit> SetWaited(List<CustomizableShelterPiece> modifiedPieces) =>
-        Observable.Defer(() => _queue.Enqueue(PiecesWrite(modifiedPieces, waited: true)));
+        Observable.Defer(() => queue.Enqueue(PiecesWrite(modifiedPieces, waited: true)));
 
     /// <summary>Queues the pieces together with <paramref name="payment"/>: unpaid pieces are never sent.</summary>
     public IObservable<T> SetWith<T>(List<CustomizableShelterPiece> modifiedPieces, IObservable<T> payment) =>
-        _queue.EnqueueWith(() => PiecesWrite(modifiedPieces, waited: false), payment);
+        queue.EnqueueWith(() => PiecesWrite(modifiedPieces, waited: false), payment);
 
     public IObservable<ShelterCustomizationState> Get() =>
-        _queue.Flush(Kind).SelectMany(_ => Observable.Defer(() =>
-        {
-            var userId = Session.UserId;
-            return Observable.Defer(() => webClient.Get(_v1() + UserPath(userId))
-                    .AddQueryParam("version", ContentVersion)
-                    .AddQueryParam("tag", _tagProvider.GetTag())
-                    .Send())
-                .RetryOnHttpError(Tries, SecondsBetweenTries)
-                .Select(response => WithWaitingPieces(ShelterCustomizationStateDto.Read(response.Body), userId));
-        }));
+        FlushThenRead(
+            Kind,
+            userId => webClient.Get(Address + UserPath(userId))
+                .AddQueryParam("version", ContentVersion)
+                .AddQueryParam("tag", _tagProvider.GetTag())
+                .Send(),
+            (response, userId) => WithWaitingPieces(ShelterCustomizationStateDto.Read(response.Body), userId));
 
     public IObservable<ShelterCustomizationState> Migrate(FixRoomState fixRoomState) => Observable.Defer(() =>
     {
         var userId = Session.UserId;
         var body = JsonSerializer.Serialize(ShelterCustomizationMigrationDto.From(fixRoomState));
-        return Observable.Defer(() => webClient.Post(_v1() + UserPath(userId) + "/migrate")
+        return Observable.Defer(() => webClient.Post(Address + UserPath(userId) + "/migrate")
                 .AddQueryParam("version", ContentVersion)
                 .AddQueryParam("tag", _tagProvider.GetTag())
                 .Send(body))
@@ -99,7 +84,7 @@ public sealed class HttpShelterCustomizationRepository : BaseApiGateway, Shelter
     }
 
     private IEnumerable<PieceDto> WaitingRecords(string userId, string? key = null) =>
-        _queue.PendingFor(userId, Kind)
+        queue.PendingFor(userId, Kind)
             .Where(write => key is null || write.Key == key)
             .SelectMany(write => JsonSerializer.Deserialize<ModifiedPiecesDto>(write.Body)?.ModifiedPieces ?? []);
 

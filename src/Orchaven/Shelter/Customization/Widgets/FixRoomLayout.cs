@@ -62,17 +62,18 @@ public static class FixRoomLayout
 
         if (assets is not null)
         {
-            StyleList(panel.GameObject, assets);
+            StyleList(panel.GameObject, assets.Customization, assets.Decoration);
             Actions(panel.GameObject, scene.Host, assets);
         }
         root.SetActive(true);
         return view;
     }
 
-    private static void StyleList(GameObject panel, FixRoomAssets assets)
+    /// <summary>The edited piece's style buttons, premium first, in a row <paramref name="top"/> below the panel's top.</summary>
+    internal static RectTransform StyleList(GameObject panel, ShelterCustomizationCommands hub, ShelterCustomizationDataSource decoration, float top = 110)
     {
         var list = UiFactory.CreateRect(panel, ButtonsName);
-        list.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(-48, StyleSize.Y + 20));
+        list.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(-48, StyleSize.Y + 20));
         var row = list.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 22;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -81,9 +82,10 @@ public static class FixRoomLayout
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         var instantiator = list.GameObject.AddComponent<StyleButtonsInstantiator>();
-        instantiator.shelterCustomizationDataSource = assets.Decoration;
+        instantiator.shelterCustomizationDataSource = decoration;
         instantiator.buttonsContainer = list;
-        instantiator.buttonPrefab = parent => StyleButtonTemplate(parent.GameObject, assets.Customization);
+        instantiator.buttonPrefab = parent => StyleButtonTemplate(parent.GameObject, hub);
+        return list;
     }
 
     /// <summary>One style button: the backgrounds of both kinds in both looks, the icon, the premium badge and the cost.</summary>
@@ -152,18 +154,8 @@ public static class FixRoomLayout
         var onBought = host.CreateObject("OnBought", panel);
         var sequence = onBought.AddComponent<CommandSequence>();
         sequence.Commands = [new CommandSource(hub, nameof(ShelterCustomizationCommands.ConfirmStyleOnPreview)), new CommandSource(onBought.AddComponent<BackToShelter>(), nameof(BackToShelter.Go))];
-        var buy = ThemedUi.Button(panel, "Buy", BuyTid, ButtonKind.Primary);
-        buy.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(440, 130));
-        var buyLabel = buy.GameObject.Transform.Find("Label")!.GameObject;
-        buyLabel.AddComponent<LocalizedText>().Tid = BuyTid;
-        buyLabel.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-70, 4), new Vector2(-180, -12));
-        var price = ThemedUi.Text(buy.GameObject, "Price", "", TypeScale.Label, Palette.InkOnColour);
-        price.RectTransform.Set(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-80, 4), new Vector2(110, -12));
-        var gem = ThemedUi.Picture(buy.GameObject, "Gem", ArtAddresses.Currency(Currency.Gem));
-        gem.RectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 4), new Vector2(60, 60));
+        var buy = BuyButton(panel, binder, widget);
         buy.OnClick.AddListener(() => hub.BuyCurrentStyle(onBought).Subscribe(_ => { }, _ => { }));
-        Bind(binder, price, nameof(Text.Value), widget, nameof(CustomizePieceWidgetViewModel.CostToBuy));
-        Enable(binder, buy.GameObject, widget, nameof(CustomizePieceWidgetViewModel.HasToBuy), invert: false);
 
         var nameField = assets.ShelterCommands is { } shelters && assets.ShelterName is { } name ? NameField(panel, host, shelters, name) : null;
         var confirm = ThemedUi.Button(panel, "Confirm", ConfirmTid, ButtonKind.Secondary);
@@ -177,6 +169,23 @@ public static class FixRoomLayout
         });
         Enable(binder, confirm.GameObject, widget, nameof(CustomizePieceWidgetViewModel.HasToBuy), invert: true);
         if (nameField is not null) Enable(binder, nameField, widget, nameof(CustomizePieceWidgetViewModel.HasToPresentShelterNameInputField), invert: false);
+    }
+
+    /// <summary>The buy button with the edited style's gem price, shown only while that style has to be bought.</summary>
+    internal static Button BuyButton(GameObject panel, GameObject binder, CustomizePieceWidgetViewModel widget)
+    {
+        var buy = ThemedUi.Button(panel, "Buy", BuyTid, ButtonKind.Primary);
+        buy.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(440, 130));
+        var buyLabel = buy.GameObject.Transform.Find("Label")!.GameObject;
+        buyLabel.AddComponent<LocalizedText>().Tid = BuyTid;
+        buyLabel.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-70, 4), new Vector2(-180, -12));
+        var price = ThemedUi.Text(buy.GameObject, "Price", "", TypeScale.Label, Palette.InkOnColour);
+        price.RectTransform.Set(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-80, 4), new Vector2(110, -12));
+        var gem = ThemedUi.Picture(buy.GameObject, "Gem", ArtAddresses.Currency(Currency.Gem));
+        gem.RectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 4), new Vector2(60, 60));
+        Bind(binder, price, nameof(Text.Value), widget, nameof(CustomizePieceWidgetViewModel.CostToBuy));
+        Enable(binder, buy.GameObject, widget, nameof(CustomizePieceWidgetViewModel.HasToBuy), invert: false);
+        return buy;
     }
 
     private static GameObject NameField(GameObject panel, GameHost host, ShelterCommands shelters, ShelterNameViewModel name)
@@ -204,7 +213,7 @@ public static class FixRoomLayout
         bound.ViewModelProperty = field;
     }
 
-    private static void Enable(GameObject binder, GameObject target, CustomizePieceWidgetViewModel model, string field, bool invert)
+    internal static void Enable(GameObject binder, GameObject target, CustomizePieceWidgetViewModel model, string field, bool invert)
     {
         var enabler = binder.AddComponent<BindableEnabler>();
         enabler.Target = target;

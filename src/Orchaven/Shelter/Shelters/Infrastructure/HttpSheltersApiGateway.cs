@@ -1,7 +1,5 @@
 using System.Reactive;
-using System.Reactive.Linq;
 using System.Text.Json;
-using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;
@@ -16,18 +14,14 @@ namespace Orchaven.Shelter.Shelters.Infrastructure;
 /// asks with the player's A/B "tag", three attempts three seconds apart, and shows on top what is still waiting,
 /// so a read never undoes the device's change. Writes go through the progress write queue.
 /// </summary>
-public sealed class HttpSheltersApiGateway : BaseApiGateway, ShelterApiGateway
+public sealed class HttpSheltersApiGateway : QueuedProgressGateway, ShelterApiGateway
 {
     public const string Kind = "shelters";
     public const string StateKey = "state";
     public const string UpdateFloorErrorId = "shelter_repo_update_floor";
     public const string SaveVisitErrorId = "shelter_repo_save_visit";
-    private const int Tries = 3;
-    private const int SecondsBetweenTries = 3;
 
     private readonly ABTagProvider _tagProvider;
-    private readonly ProgressWriteQueue _queue;
-    private readonly Func<string> _v2;
 
     public HttpSheltersApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue)
         : this(webClient, sessionManager, tagProvider, queue, v2: null)
@@ -36,34 +30,23 @@ public sealed class HttpSheltersApiGateway : BaseApiGateway, ShelterApiGateway
 
     /// <param name="v2">The progress service's v2 address; null takes the build settings'.</param>
     internal HttpSheltersApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue, Func<string>? v2)
-        : base(webClient, sessionManager)
-    {
-        _tagProvider = tagProvider;
-        _queue = queue;
-        var settings = baseUrlV2;
-        _v2 = v2 ?? (() => settings);
-    }
-
-    private SessionManager Session => sessionManager.GetValueOrThrow();
+        : base(webClient, sessionManager, queue, v2, v2: true) => _tagProvider = tagProvider;
 
     public IObservable<SheltersCollection> GetAll() =>
-        _queue.Flush(Kind).SelectMany(_ => Observable.Defer(() =>
-        {
-            var userId = Session.UserId;
-            return Observable.Defer(() => webClient.Get(_v2() + UserPath(userId)).AddQueryParam("tag", _tagProvider.GetTag()).Send())
-                .RetryOnHttpError(Tries, SecondsBetweenTries)
-                .Select(response => WithWaitingWrites(Read(response.Body), userId).ToModel());
-        }));
+        FlushThenRead(
+            Kind,
+            userId => webClient.Get(Address + UserPath(userId)).AddQueryParam("tag", _tagProvider.GetTag()).Send(),
+            (response, userId) => WithWaitingWrites(Read(response.Body), userId).ToModel());
 
     public IObservable<Unit> Save(string shelterId, string? shelterName, string floorId, DateTime unlockEndDate) =>
-        _queue.Enqueue(FloorWrite(shelterId, shelterName, floorId, unlockEndDate));
+        queue.Enqueue(FloorWrite(shelterId, shelterName, floorId, unlockEndDate));
 
     public IObservable<Unit> Save(string shelterId, string? shelterName) =>
-        _queue.Enqueue(StateWrite(shelterId, shelterName));
+        queue.Enqueue(StateWrite(shelterId, shelterName));
 
     /// <summary>Queues the floor's write together with <paramref name="payment"/>: an unpaid floor is never sent.</summary>
     public IObservable<T> SaveWith<T>(string shelterId, string? shelterName, string floorId, DateTime unlockEndDate, IObservable<T> payment) =>
-        _queue.EnqueueWith(() => FloorWrite(shelterId, shelterName, floorId, unlockEndDate), payment);
+        queue.EnqueueWith(() => FloorWrite(shelterId, shelterName, floorId, unlockEndDate), payment);
 
     private ProgressWriteRequest FloorWrite(string shelterId, string? shelterName, string floorId, DateTime unlockEndDate)
     {
@@ -88,7 +71,7 @@ public sealed class HttpSheltersApiGateway : BaseApiGateway, ShelterApiGateway
 
     private SheltersDocument WithWaitingWrites(SheltersDocument document, string userId)
     {
-        foreach (var write in _queue.PendingFor(userId, Kind))
+        foreach (var write in queue.PendingFor(userId, Kind))
         {
             var request = JsonSerializer.Deserialize<UserShelterRequest>(write.Body)!;
             document.ShelterName = request.ShelterName;
