@@ -15,6 +15,7 @@ public static class Program
             Console.WriteLine(DesktopOptions.HelpText);
             return 0;
         }
+        ProgramCache.StartJitProfile();
         Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder = options.SharedAccountsDir;
         using var signals = QuitSignals.Listen();
         // The services start beside the window: the first scene shows at once, and whatever needs their

@@ -3,7 +3,9 @@ using Orchaven.Desktop.AccountsSample;
 using Orchaven.Desktop.NavigationSample;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Window;
+using Orchaven.Framework.Look;
 using Orchaven.Guidance.Conversations.Demo;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Device;
 using Orchaven.Resources.Widgets.Demo;
 using Orchaven.Services.Localization;
@@ -15,14 +17,24 @@ namespace Orchaven.Desktop;
 /// <summary>The steps of the program's start, each one named.</summary>
 public static class WindowHostExtensions
 {
-    public static WindowHost OpenWindow(this DesktopOptions options) => new(new HostOptions
+    /// <summary>
+    /// Opens the window, showing at once the last plain start's first frame; what this start's first frame draws
+    /// and looks for is made meanwhile on workers.
+    /// </summary>
+    public static WindowHost OpenWindow(this DesktopOptions options)
     {
-        DataPath = options.DataDir,
-        ProductName = "Orchaven",
-        TargetFrameRate = 40,
-        Width = 540,
-        Height = 960,
-    });
+        LookWarmUp.Start();
+        Task.Run(NavigationAdapter.PrepareViewTypes);
+        return new(new HostOptions
+        {
+            DataPath = options.DataDir,
+            ProductName = "Orchaven",
+            TargetFrameRate = 40,
+            Width = 540,
+            Height = 960,
+            FirstFrameSnapshotPath = ProgramCache.FirstFrameSnapshot(options),
+        });
+    }
 
     public static WindowHost RegisterGame(this WindowHost host, ServiceAddresses services)
     {

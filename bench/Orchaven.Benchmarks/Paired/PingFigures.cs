@@ -27,7 +27,7 @@ internal static class PingFigures
         var services = await LocalServices.StartAsync(new LocalServicesOptions
         {
             DataFolder = data,
-            ConfigureLogging = logging => logging.AddSimpleConsole(console => console.SingleLine = true).AddProvider(logFile),
+            ConfigureLogging = Environment.GetEnvironmentVariable("H24NOLOG") is { } nolog ? (nolog == "file" ? logging => logging.AddProvider(logFile) : logging => { }) : logging => logging.AddSimpleConsole(console => console.SingleLine = true).AddProvider(logFile),
         });
         var bare = await StartBare();
         var servicesUrl = services.ApiUrl + "/ping";

@@ -68,6 +68,7 @@ internal static partial class ShelterStart
     public static int RunChild(string mode, string data)
     {
         var options = DesktopOptions.Parse(["--data-dir", data]);
+        ProgramCache.StartJitProfile();
         var starting = Task.Run(() => EmbeddedServices.Start(options));
         using var host = options.OpenWindow();
         // The load chain's steps are logged at debug level: switched on for their tag alone.

@@ -89,6 +89,7 @@ internal static class WindowFigures
     {
         Cycle(host);
         var first = Settled(host);
+        if (Environment.GetEnvironmentVariable("H24SMAPS") is { } dump0) File.WriteAllText(dump0 + "-first.txt", File.ReadAllText("/proc/self/smaps"));
         var managedFirst = GC.GetGCMemoryInfo().TotalCommittedBytes;
         for (var i = 1; i < cycles; i++)
         {
@@ -97,6 +98,7 @@ internal static class WindowFigures
                 Console.WriteLine($"  cycle {i}: {Mib(Settled(host)):0.0} MiB, managed committed {Mib(GC.GetGCMemoryInfo().TotalCommittedBytes):0.0} MiB, textures {Orchaven.Engine.Drawing.Texture2D.LiveCount}");
         }
         var last = Settled(host);
+        if (Environment.GetEnvironmentVariable("H24SMAPS") is { } dump) File.Copy("/proc/self/smaps", dump + "-last.txt", true);
         var managedLast = GC.GetGCMemoryInfo().TotalCommittedBytes;
         PairedRunner.Report($"working set after {cycles} cycles", $"{Mib(last):0.0} MiB", $"first {Mib(first):0.0} MiB", last / (double)first,
             $"within 10 MiB (grew {Mib(last - first):0.0} MiB, managed heap {Mib(managedLast - managedFirst):+0.0;-0.0} MiB; {host.Renderer.TextureCount} textures, {host.Renderer.AtlasCount} atlases held)");

@@ -6,7 +6,8 @@ namespace Orchaven.Engine.Assets;
 /// A set of SVG pictures kept as one JSON document: a default view-box size, and under "icons" each
 /// picture's SVG body with its own size where it differs; "aliases" name a picture after another one.
 /// The document is read once and kept as its bytes: a picture's body becomes text, and the picture is
-/// parsed, on its first use and kept. Main thread only.
+/// parsed, on its first use and kept. Once read, its pictures can be got from any thread, so they can be
+/// parsed ahead on a worker while the main thread does something else.
 /// </summary>
 public sealed class PicturePack
 {
@@ -68,12 +69,14 @@ public sealed class PicturePack
     /// <summary>The picture of the name, parsed on first use; throws <see cref="KeyNotFoundException"/> for a name the pack lacks.</summary>
     public VectorPicture Get(string picture)
     {
-        if (_parsed.TryGetValue(picture, out var parsed)) return parsed;
+        lock (_parsed)
+            if (_parsed.TryGetValue(picture, out var parsed)) return parsed;
         if (!_bodies.TryGetValue(picture, out var entry)) throw new KeyNotFoundException($"The picture pack '{Name}' has no picture '{picture}'.");
         var svg = FormattableString.Invariant($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{entry.Width}\" height=\"{entry.Height}\" viewBox=\"0 0 {entry.Width} {entry.Height}\">{TextOf(entry.Body)}</svg>");
-        parsed = VectorPicture.FromSvg(svg, picture);
-        _parsed[picture] = parsed;
-        return parsed;
+        var made = VectorPicture.FromSvg(svg, picture);
+        // Two threads that parsed the same picture at once keep the first one, so every caller shares one.
+        lock (_parsed)
+            return _parsed.TryAdd(picture, made) ? made : _parsed[picture];
     }
 
     private static float Number(JsonElement element, string property, float fallback) =>

@@ -17,6 +17,13 @@ public sealed record HostOptions
     /// <summary>The log file in the data folder, or null for none.</summary>
     public string? LogFileName { get; init; } = "orchaven.log";
 
+    /// <summary>
+    /// Where a window host keeps the first frame it showed, as a PNG, to show it again at the next start the
+    /// moment its window opens, while that start makes its own first frame; null keeps and shows none. The
+    /// caller names a file per start whose first frame looks the same each time.
+    /// </summary>
+    public string? FirstFrameSnapshotPath { get; init; }
+
     /// <summary>The preferences file in the data folder, or null to keep them in memory.</summary>
     public string? PreferencesFileName { get; init; } = "preferences.json";
 }

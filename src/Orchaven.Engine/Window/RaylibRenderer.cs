@@ -15,7 +15,8 @@ namespace Orchaven.Engine.Window;
 /// texture that follow each other (the nine of a sliced panel, say) join the library's batch as one draw
 /// call; each goes in with a single call into the library, which is cheaper than feeding its vertices one
 /// by one from here. The GPU copy of a texture belongs to the texture: it is kept without holding the texture and freed
-/// when the texture is destroyed or collected. A frame allocates nothing. Only the window host uses it.
+/// when the texture is destroyed or collected; once a round of freeing ends, the native heap's free memory
+/// goes back to the system. A frame allocates nothing. Only the window host uses it.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -23,10 +24,13 @@ internal sealed class RaylibRenderer : IDisposable
     private const int CollectedCheckFrames = 30;
     // Vertices a mesh reserves in the library's batch at most, well inside its size.
     private const int MaxMeshVertices = 4096;
+    // Freed GPU copies worth handing the native heap's free memory back to the system for.
+    private const long GiveBackBytes = 1 << 20;
 
     private readonly Dictionary<int, (Raylib_cs.Texture2D Gpu, int Version, WeakReference<EngineTexture> Texture)> _textures = new();
     private readonly List<int> _released = new();
     private int _framesSinceCheck;
+    private readonly FreeingRounds _freeing = new(GiveBackBytes);
     private readonly Dictionary<(string Path, int Size), Raylib_cs.Font> _fonts = new();
     private readonly Stack<Core.Rect> _clips = new();
     private readonly Dictionary<uint, GlyphIndex> _glyphIndexes = new();
@@ -319,11 +323,16 @@ internal sealed class RaylibRenderer : IDisposable
         {
             if (entry.Texture.TryGetTarget(out var texture) ? texture.IsDestroyed : lookForCollected) _released.Add(id);
         }
+        long freed = 0;
         foreach (var id in _released)
         {
-            Raylib.UnloadTexture(_textures[id].Gpu);
+            var gpu = _textures[id].Gpu;
+            freed += 4L * gpu.Width * gpu.Height;
+            Raylib.UnloadTexture(gpu);
             _textures.Remove(id);
         }
+        // Once a screen's textures are gone, the memory the driver and the image code freed goes back.
+        if (_freeing.RoundEnded(freed)) NativeHeap.GiveBack();
     }
 
     private static void Scissor(Core.Rect r) =>

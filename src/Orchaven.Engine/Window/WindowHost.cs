@@ -28,6 +28,8 @@ public sealed class WindowHost : GameHost
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private WindowBounds? _lastBounds;
     private bool _windowOpen;
+    private readonly string? _snapshotPath;
+    private bool _firstFrameRendered;
 
     public WindowHost(HostOptions options) : this(options, new RaylibInput())
     {
@@ -45,6 +47,8 @@ public sealed class WindowHost : GameHost
             throw new NoDisplayException();
         }
         _windowOpen = true;
+        _snapshotPath = options.FirstFrameSnapshotPath;
+        ShowSnapshot();
         _input.QuickClicks = X11QuickClicks.Open();
         TextMeasurer = new RaylibTextMeasurer(_renderer);
         ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -88,6 +92,61 @@ public sealed class WindowHost : GameHost
         Log.Info($"Window {bounds.Width}x{bounds.Height} at {bounds.X},{bounds.Y} on a {monitor.Width}x{monitor.Height} screen");
     }
 
+    /// <summary>When the first frame was shown, the last start's kept one or this start's own; null before.</summary>
+    public DateTime? FirstFrameShownAt { get; private set; }
+
+    /// <summary>
+    /// Shows the last start's first frame, when one was kept for a window of this size: the window appears as
+    /// soon as it opened, looking as the game's own first frame will, which then takes its place.
+    /// </summary>
+    private void ShowSnapshot()
+    {
+        if (_snapshotPath is null || !File.Exists(_snapshotPath)) return;
+        var image = Raylib.LoadImage(_snapshotPath);
+        try
+        {
+            if (image.Width != Raylib.GetScreenWidth() || image.Height != Raylib.GetScreenHeight()) return;
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
+            EndFrame();
+            Raylib.UnloadTexture(texture);
+            FirstFrameShownAt = DateTime.Now;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Keeps the first frame for the next start, written on a worker so this frame does not wait for it.</summary>
+    private void KeepSnapshot()
+    {
+        if (_snapshotPath is not { } path) return;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Task.Run(() =>
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                // Written beside it and moved in place, so a start that reads it meanwhile never reads half a picture.
+                var writing = $"{path}.{Environment.ProcessId}.png";
+                if (Raylib.ExportImage(image, writing)) File.Move(writing, path, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Without it the next start shows its window once its own first frame is made, as the first start did.
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        });
+    }
+
     /// <summary>Saves the next rendered frame as a PNG at the path.</summary>
     public void RequestScreenshot(string path) => _screenshotRequests.Add(Path.GetFullPath(path));
 
@@ -127,7 +186,11 @@ public sealed class WindowHost : GameHost
         Raylib.BeginDrawing();
         _renderer.Render(DrawList);
         if (_screenshotRequests.Count > 0) SaveScreenshots();
+        if (!_firstFrameRendered) KeepSnapshot();
         EndFrame();
+        if (_firstFrameRendered) return;
+        _firstFrameRendered = true;
+        FirstFrameShownAt ??= DateTime.Now;
     }
 
     /// <summary>Draws the frame's draw list without showing it, for measuring the drawing alone.</summary>

@@ -13,13 +13,13 @@ internal sealed class RequestLogFile(string path, long maxBytes) : ILoggerProvid
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
     // Lines waiting for the writer; whoever finds no write under way writes them all, its own among them.
-    private readonly Lock _pendingGate = new();
     private readonly Lock _fileGate = new();
-    private readonly List<string> _pending = new();
-    private List<string> _writing = new();
-    private bool _flushing;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _pending = new();
+    private readonly List<string> _writing = new();
+    private int _flushing;
     private FileStream? _file;
     private long _length;
+    private byte[] _encoded = new byte[256];
 
     public long MaxBytes => maxBytes;
 
@@ -41,31 +41,30 @@ internal sealed class RequestLogFile(string path, long maxBytes) : ILoggerProvid
     /// </summary>
     private void Append(string line)
     {
-        lock (_pendingGate)
+        // Queuing takes no lock, so the requests of a busy server do not wait on one another to log.
+        _pending.Enqueue(line);
+        while (Interlocked.CompareExchange(ref _flushing, 1, 0) == 0)
         {
-            _pending.Add(line);
-            if (_flushing)
+            try
+            {
+                while (_pending.TryDequeue(out var queued))
+                {
+                    _writing.Add(queued);
+                }
+                Write(_writing);
+            }
+            finally
+            {
+                // A write that failed does not leave the log marked as being written for good.
+                _writing.Clear();
+                Volatile.Write(ref _flushing, 0);
+            }
+            // A line queued after the queue was emptied, while the writer was still marked, would wait for the
+            // next request: its thread found a write under way and left it to the writer, so the writer looks again.
+            if (_pending.IsEmpty)
             {
                 return;
             }
-            _flushing = true;
-        }
-        while (true)
-        {
-            List<string> batch;
-            lock (_pendingGate)
-            {
-                if (_pending.Count == 0)
-                {
-                    _flushing = false;
-                    return;
-                }
-                batch = _writing;
-                batch.AddRange(_pending);
-                _pending.Clear();
-            }
-            Write(batch);
-            batch.Clear();
         }
     }
 
@@ -75,7 +74,7 @@ internal sealed class RequestLogFile(string path, long maxBytes) : ILoggerProvid
         {
             foreach (var line in lines)
             {
-                var bytes = Encoding.UTF8.GetBytes(line + "\n");
+                var bytes = Encoded(line);
                 var file = Open();
                 if (_length > 0 && _length + bytes.Length > maxBytes)
                 {
@@ -89,6 +88,19 @@ internal sealed class RequestLogFile(string path, long maxBytes) : ILoggerProvid
             }
             _file?.Flush();
         }
+    }
+
+    // The line and its line break in UTF-8, in a buffer the writer (under the file's lock) keeps for the next line.
+    private ReadOnlySpan<byte> Encoded(string line)
+    {
+        var length = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_encoded.Length < length)
+        {
+            _encoded = new byte[Math.Max(length, 2 * _encoded.Length)];
+        }
+        var written = Encoding.UTF8.GetBytes(line, _encoded);
+        _encoded[written] = (byte)'\n';
+        return _encoded.AsSpan(0, written + 1);
     }
 
     private FileStream Open()

@@ -69,4 +69,18 @@ public class VectorPictureTests
         Assert.Equal(255, new DecodedImage(16, 16, pack.Get("ball").Rasterise(16, 16).Pixels).GetPixel(8, 8).A);
         Assert.Throws<KeyNotFoundException>(() => pack.Get("missing"));
     }
+
+    [Fact]
+    public void Pictures_got_from_many_threads_at_once_are_parsed_into_one_shared_picture_each()
+    {
+        var names = Enumerable.Range(0, 8).Select(i => $"dot{i}").ToArray();
+        var icons = string.Join(", ", names.Select(n => $"\"{n}\": {{\"body\": \"<circle cx=\\\"8\\\" cy=\\\"8\\\" r=\\\"8\\\"/>\"}}"));
+        var pack = PicturePack.FromJson($"{{\"icons\": {{{icons}}}}}", "shared");
+
+        var got = new VectorPicture[16][];
+        Parallel.For(0, got.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, t => got[t] = names.Select(pack.Get).ToArray());
+
+        for (var i = 0; i < names.Length; i++)
+            Assert.All(got, pictures => Assert.Same(got[0][i], pictures[i]));
+    }
 }

@@ -30,4 +30,18 @@ public sealed class RequestLogFileTests : IDisposable
         Assert.DoesNotContain("not a request line", File.ReadAllText(path) + File.ReadAllText(path + ".1"));
         Assert.Equal(2, Directory.GetFiles(_folder).Length);
     }
+
+    [Fact]
+    public void Lines_logged_by_many_requests_at_once_are_each_written_once()
+    {
+        var path = Path.Combine(_folder, RequestLogFile.FileName);
+        using (var file = new RequestLogFile(path, RequestLogFile.DefaultMaxBytes))
+        {
+            var requests = file.CreateLogger(RequestLog.Category);
+            Parallel.For(0, 4000, new ParallelOptions { MaxDegreeOfParallelism = 16 }, i => requests.LogInformation("GET /api/ping 200 {Request} ms", i));
+        }
+
+        var logged = File.ReadAllLines(path).Select(line => int.Parse(line.Split(' ')[^2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(0, 4000), logged.Order());
+    }
 }

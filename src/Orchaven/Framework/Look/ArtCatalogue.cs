@@ -53,6 +53,16 @@ public sealed class ArtCatalogue
     public static ArtCatalogue Of(GameHost host) =>
         PerHost.GetValue(host, static h => new ArtCatalogue(ArtCatalogueEntries.All(), SharedPack, message => h.Log.Warning(message)));
 
+    /// <summary>
+    /// Parses ahead, on any thread, the shared pack's pictures that the addresses show, so a host's catalogue
+    /// finds them parsed; a picture made for one address alone (recoloured, worn or on a backdrop) is not kept.
+    /// </summary>
+    public static void PrepareShared(IEnumerable<string> addresses)
+    {
+        var catalogue = new ArtCatalogue(ArtCatalogueEntries.All(), SharedPack, static _ => { });
+        foreach (var address in addresses) catalogue.Picture(address);
+    }
+
     public IReadOnlyList<ArtEntry> Entries { get; }
 
     /// <summary>How wide a decoration object stands in the world, in world units.</summary>

@@ -22,11 +22,15 @@ namespace Orchaven.Navigation.Adapter;
 /// </remarks>
 public class NavigationAdapter
 {
+    // The game's view types, looked for once in the whole assembly: its types do not change while it runs,
+    // and adapters are made often (views make their own).
+    private static readonly Lazy<Type[]> GameViewTypes = new(() => typeof(NavigationAdapter).Assembly.GetTypes().Where(IsViewType).ToArray());
+
     private readonly Dictionary<string, Type?> screenTypes = new(StringComparer.Ordinal);
 
     /// <summary>The adapter over the view types of the game.</summary>
     public NavigationAdapter()
-        : this(typeof(NavigationAdapter).Assembly.GetTypes())
+        : this(GameViewTypes.Value)
     {
     }
 
@@ -34,13 +38,18 @@ public class NavigationAdapter
     public NavigationAdapter(IEnumerable<Type> viewTypes)
     {
         var byName = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var type in viewTypes.Where(t => t is { IsAbstract: false, IsInterface: false } && typeof(IView).IsAssignableFrom(t)))
+        foreach (var type in viewTypes.Where(IsViewType))
         {
             if (!byName.TryAdd(type.Name, type))
                 throw new InvalidOperationException($"Two view types are named {type.Name}: {byName[type.Name].FullName} and {type.FullName}.");
         }
         foreach (var (name, typeName) in ViewNames.All) screenTypes.Add(name, byName.GetValueOrDefault(typeName));
     }
+
+    /// <summary>Looks for the game's view types ahead, from any thread, so the first adapter finds them.</summary>
+    public static void PrepareViewTypes() => _ = GameViewTypes.Value;
+
+    private static bool IsViewType(Type type) => type is { IsAbstract: false, IsInterface: false } && typeof(IView).IsAssignableFrom(type);
 
     /// <summary>Raised once per change of the displayed views while subscribed, also after the navigator was cleaned and built again.</summary>
     /// <remarks>Subscribing builds no display manager: one built before a reload has brought back its scenes would miss their screen-wide parts.</remarks>
