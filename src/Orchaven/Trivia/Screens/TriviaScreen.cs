@@ -40,6 +40,7 @@ public abstract class TriviaScreen : Behaviour
     private readonly SerialDisposable countIn = new();
     private readonly SerialDisposable resume = new();
     private string? advancedFor;
+    private string? feedbackFor;
 
     public TriviaScreenWidgets Widgets { get; set; } = null!;
 
@@ -136,6 +137,7 @@ public abstract class TriviaScreen : Behaviour
     {
         subscriptions.Clear();
         advance.Disposable = null;
+        feedbackFor = null;
         countIn.Disposable = null;
         resume.Disposable = null;
         CountingIn = false;
@@ -214,14 +216,20 @@ public abstract class TriviaScreen : Behaviour
     private void OnGameChanged()
     {
         if (IsSetUp && !CountingIn && HoldsStart?.Invoke() != true) BeginCountIn();
-        if (AwaitsAdvance && advancedFor != QuestionKey)
+        // A question's feedback is armed once and the advance made once. A game held still (paused) when the
+        // feedback ends is not advanced then: the feedback is armed again once it runs on, or it would stay on its
+        // result for good.
+        if (AwaitsAdvance && advancedFor != QuestionKey && feedbackFor != QuestionKey)
         {
-            advancedFor = QuestionKey;
             var key = QuestionKey;
+            feedbackFor = key;
             advance.Disposable = Observable.Timer(FeedbackTime, EngineSchedulers.MainThread)
                 .Subscribe(_ =>
                 {
-                    if (AwaitsAdvance && QuestionKey == key) Advance();
+                    feedbackFor = null;
+                    if (!AwaitsAdvance || QuestionKey != key) return;
+                    advancedFor = key;
+                    Advance();
                 });
         }
         if (State == Core.Domain.TriviaState.Paused && !CountingIn) ResumeWhenNoOverlay();

@@ -4,6 +4,7 @@ using Orchaven.Engine.Input;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Guidance.Tutorial.Pause;
 using Orchaven.Navigation.Scene;
 using Orchaven.Tests.Framework.Binding;
 using Orchaven.Tests.Support;
@@ -232,6 +233,40 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Assert.Equal(TriviaState.Running, rush ? _hubs.Rush.Get().TriviaState : _hubs.Classic.Get().TriviaState);
         Assert.Contains(offered, Texts());
         Assert.All(answers, answer => Assert.Contains(answer, Texts()));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_whose_feedback_ends_while_the_game_is_held_still_moves_on_once_play_goes_on(bool rush)
+    {
+        if (rush) OpenRush();
+        else OpenClassic();
+        void Hold()
+        {
+            if (rush) RushTriviaPauseResumeCommand.PauseRushTrivia(_hubs.Rush, _hubs.RushHub);
+            else ClassicTriviaPauseResumeCommand.PauseClassicTrivia(_hubs.Classic, _hubs.ClassicHub);
+        }
+        void Release()
+        {
+            if (rush) RushTriviaPauseResumeCommand.ResumeRushTrivia(_hubs.Rush, _hubs.RushHub);
+            else ClassicTriviaPauseResumeCommand.ResumeClassicTrivia(_hubs.Classic, _hubs.ClassicHub);
+        }
+        var first = rush ? _hubs.Rush.Get().Question.Text : _hubs.Classic.Get().Question.Text;
+
+        // A tutorial stage holds the game still just after the answer, for longer than the feedback plays.
+        Key(1);
+        Hold();
+        Advance(3);
+        var held = rush ? _hubs.Rush.Get().Question.Text : _hubs.Classic.Get().Question.Text;
+        Release();
+        Advance(2);
+
+        Assert.Equal(first, held);
+        Assert.Equal(TriviaState.Running, rush ? _hubs.Rush.Get().TriviaState : _hubs.Classic.Get().TriviaState);
+        Assert.Equal(QuestionResultState.None, rush ? _hubs.Rush.Get().QuestionResultState : _hubs.Classic.Get().QuestionResultState);
+        Assert.Equal(1, rush ? _hubs.Rush.Get().Metadata.TotalAnsweredQuestions : _hubs.Classic.Get().Metadata.TotalAnsweredQuestions);
+        Assert.DoesNotContain(ShortTexts.Of(TriviaScreenTids.Correct), Texts());
     }
 
     [Fact]
