@@ -40,6 +40,8 @@ public abstract class TriviaScreen : Behaviour
     private readonly SerialDisposable countIn = new();
     private readonly SerialDisposable resume = new();
     private string? advancedFor;
+    private string? feedbackFor;
+    private bool countInCut;
 
     public TriviaScreenWidgets Widgets { get; set; } = null!;
 
@@ -136,9 +138,13 @@ public abstract class TriviaScreen : Behaviour
     {
         subscriptions.Clear();
         advance.Disposable = null;
+        feedbackFor = null;
         countIn.Disposable = null;
         resume.Disposable = null;
+        // A count-in cut short leaves no count on screen; it plays again when the screen comes back.
+        countInCut |= CountingIn;
         CountingIn = false;
+        Widgets.Countdown.Transform.Parent!.GameObject.SetActive(false);
     }
 
     protected override void Update()
@@ -213,28 +219,38 @@ public abstract class TriviaScreen : Behaviour
 
     private void OnGameChanged()
     {
-        if (IsSetUp && !CountingIn && HoldsStart?.Invoke() != true) BeginCountIn();
-        if (AwaitsAdvance && advancedFor != QuestionKey)
+        // Only a game still held at its first question takes up a count-in that was cut short.
+        if (countInCut && !IsSetUp && State is not (Core.Domain.TriviaState.Paused or Core.Domain.TriviaState.Preparing)) countInCut = false;
+        if (!CountingIn && HoldsStart?.Invoke() != true && (IsSetUp || (countInCut && State == Core.Domain.TriviaState.Paused))) BeginCountIn(IsSetUp);
+        // A question's feedback is armed once and the advance made once. A game held still (paused) when the
+        // feedback ends is not advanced then: the feedback is armed again once it runs on, or it would stay on its
+        // result for good.
+        if (AwaitsAdvance && advancedFor != QuestionKey && feedbackFor != QuestionKey)
         {
-            advancedFor = QuestionKey;
             var key = QuestionKey;
+            feedbackFor = key;
             advance.Disposable = Observable.Timer(FeedbackTime, EngineSchedulers.MainThread)
                 .Subscribe(_ =>
                 {
-                    if (AwaitsAdvance && QuestionKey == key) Advance();
+                    feedbackFor = null;
+                    if (!AwaitsAdvance || QuestionKey != key) return;
+                    advancedFor = key;
+                    Advance();
                 });
         }
         if (State == Core.Domain.TriviaState.Paused && !CountingIn) ResumeWhenNoOverlay();
     }
 
-    private void BeginCountIn()
+    /// <summary>The "3, 2, 1", then the start; the first question is set first unless it already is (a count-in cut short).</summary>
+    private void BeginCountIn(bool setQuestion)
     {
         CountingIn = true;
+        countInCut = false;
         var text = Widgets.Countdown;
         var cover = text.Transform.Parent!.GameObject;
         cover.SetActive(true);
         text.Value = "";
-        countIn.Disposable = SetInitialQuestion()
+        countIn.Disposable = (setQuestion ? SetInitialQuestion() : Observable.Return(Unit.Default))
             .Take(1)
             .SelectMany(_ => Observable.Interval(CountInStep, EngineSchedulers.MainThread).StartWith(-1).Take(4))
             .Subscribe(

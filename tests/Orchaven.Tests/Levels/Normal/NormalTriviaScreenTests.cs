@@ -6,6 +6,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Guidance.Tutorial.Pause;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
 using Orchaven.Navigation.Adapter;
@@ -153,6 +154,28 @@ public sealed class NormalTriviaScreenTests : BindingHost
         Assert.Equal(("NT2", TriviaState.Ready), (_game.Trivia.Id.Value, _game.Trivia.TriviaState));
         Assert.Equal(["restart ShelterView"], _navigator.Opened);
         Assert.True(_world.Get().IsInShelter);
+    }
+
+    [Fact]
+    public void An_answer_held_still_by_a_tutorial_stage_past_its_feedback_moves_on_once_the_stage_lets_go()
+    {
+        Open();
+        TapButton(_screen.StartButton);
+        Advance(3);
+        var first = _game.Trivia.Question.Id;
+
+        Host.InputScript.QuickKey(Engine.Input.Key.Digit1);
+        Advance(0.1);
+        NormalTriviaPauseResumeCommand.PauseNormalTrivia(_game.DataSource, _game.Hub);
+        Advance(3);
+        var held = (_game.Trivia.Question.Id, _game.Trivia.TriviaState);
+        NormalTriviaPauseResumeCommand.ResumeNormalTrivia(_game.Hub);
+        Advance(2);
+
+        Assert.Equal((first, TriviaState.Paused), held);
+        Assert.NotEqual(first, _game.Trivia.Question.Id);
+        Assert.Equal((TriviaState.Running, 1), (_game.Trivia.TriviaState, _game.Trivia.GoalStatus.Progress));
+        Assert.False(_game.Trivia.HasAnswered());
     }
 
     [Fact]

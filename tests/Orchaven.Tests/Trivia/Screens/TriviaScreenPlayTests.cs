@@ -4,6 +4,7 @@ using Orchaven.Engine.Input;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Guidance.Tutorial.Pause;
 using Orchaven.Navigation.Scene;
 using Orchaven.Tests.Framework.Binding;
 using Orchaven.Tests.Support;
@@ -232,6 +233,94 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Assert.Equal(TriviaState.Running, rush ? _hubs.Rush.Get().TriviaState : _hubs.Classic.Get().TriviaState);
         Assert.Contains(offered, Texts());
         Assert.All(answers, answer => Assert.Contains(answer, Texts()));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Answers_tapped_or_keyed_during_the_count_in_are_not_taken_and_the_first_question_then_plays(bool rush)
+    {
+        Host.Scenes.Register("Screen", scene => _screen = rush
+            ? TriviaScenes.BuildRush<TestTriviaView>(scene, Assets())
+            : TriviaScenes.BuildClassic<TestTriviaView>(scene, Assets()));
+        Host.Scenes.LoadScene("Screen");
+        if (rush) _hubs.RushHub.Prepare(RushGame.Configuration()).Subscribe();
+        else _hubs.ClassicHub.Prepare(ClassicGame.Configuration(), ClassicGame.Metadata()).Subscribe();
+        var countIn = new List<bool>();
+        for (var step = 0; step < 20 && !Texts().Contains(ShortTexts.Of(TriviaScreenTids.GetReady)); step++) Advance(0.1);
+        for (var step = 0; step < 6; step++)
+        {
+            countIn.Add(_screen.CountingIn && Texts().Contains(ShortTexts.Of(TriviaScreenTids.GetReady)));
+            TapText("a");
+            Key(2);
+            Advance(0.2);
+        }
+        Advance(1.5);
+        QuestionResultState Result() => rush ? _hubs.Rush.Get().QuestionResultState : _hubs.Classic.Get().QuestionResultState;
+        var afterCountIn = (rush ? _hubs.Rush.Get().TriviaState : _hubs.Classic.Get().TriviaState, Result(), Texts().Contains(ShortTexts.Of(TriviaScreenTids.GetReady)));
+
+        Key(1);
+
+        Assert.All(countIn, Assert.True);
+        Assert.Equal((TriviaState.Running, QuestionResultState.None, false), afterCountIn);
+        Assert.Equal(QuestionResultState.Correct, Result());
+    }
+
+    [Fact]
+    public void A_screen_left_during_its_count_in_shows_no_stale_count_when_it_comes_back()
+    {
+        Host.Scenes.Register("Classic", scene => _screen = TriviaScenes.BuildClassic<TestTriviaView>(scene, Assets()));
+        Host.Scenes.LoadScene("Classic");
+        _hubs.ClassicHub.Prepare(ClassicGame.Configuration(), ClassicGame.Metadata()).Subscribe();
+        Advance(0.5);
+        Assert.True(_screen.CountingIn);
+
+        _screen.GameObject.SetActive(false);
+        Advance(0.5);
+        _screen.GameObject.SetActive(true);
+        Advance(0.3);
+        var back = (_screen.CountingIn, Texts().Contains(ShortTexts.Of(TriviaScreenTids.GetReady)), _hubs.Classic.Get().TriviaState);
+        Advance(3);
+
+        Assert.Equal((true, true, TriviaState.Paused), back);
+        Assert.DoesNotContain(ShortTexts.Of(TriviaScreenTids.GetReady), Texts());
+        Assert.Equal(TriviaState.Running, _hubs.Classic.Get().TriviaState);
+        Key(1);
+        Assert.Equal(QuestionResultState.Correct, _hubs.Classic.Get().QuestionResultState);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_whose_feedback_ends_while_the_game_is_held_still_moves_on_once_play_goes_on(bool rush)
+    {
+        if (rush) OpenRush();
+        else OpenClassic();
+        void Hold()
+        {
+            if (rush) RushTriviaPauseResumeCommand.PauseRushTrivia(_hubs.Rush, _hubs.RushHub);
+            else ClassicTriviaPauseResumeCommand.PauseClassicTrivia(_hubs.Classic, _hubs.ClassicHub);
+        }
+        void Release()
+        {
+            if (rush) RushTriviaPauseResumeCommand.ResumeRushTrivia(_hubs.Rush, _hubs.RushHub);
+            else ClassicTriviaPauseResumeCommand.ResumeClassicTrivia(_hubs.Classic, _hubs.ClassicHub);
+        }
+        var first = rush ? _hubs.Rush.Get().Question.Text : _hubs.Classic.Get().Question.Text;
+
+        // A tutorial stage holds the game still just after the answer, for longer than the feedback plays.
+        Key(1);
+        Hold();
+        Advance(3);
+        var held = rush ? _hubs.Rush.Get().Question.Text : _hubs.Classic.Get().Question.Text;
+        Release();
+        Advance(2);
+
+        Assert.Equal(first, held);
+        Assert.Equal(TriviaState.Running, rush ? _hubs.Rush.Get().TriviaState : _hubs.Classic.Get().TriviaState);
+        Assert.Equal(QuestionResultState.None, rush ? _hubs.Rush.Get().QuestionResultState : _hubs.Classic.Get().QuestionResultState);
+        Assert.Equal(1, rush ? _hubs.Rush.Get().Metadata.TotalAnsweredQuestions : _hubs.Classic.Get().Metadata.TotalAnsweredQuestions);
+        Assert.DoesNotContain(ShortTexts.Of(TriviaScreenTids.Correct), Texts());
     }
 
     [Fact]
