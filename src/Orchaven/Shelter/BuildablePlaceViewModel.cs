@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.ViewModels;
 
@@ -21,9 +22,12 @@ public class BuildablePlaceViewModel : EasyWiringViewModel
     protected override IEnumerable<IDisposable> BindDataSources()
     {
         if (shelterCustomizationDataSource is not { } dataSource) yield break;
-        yield return dataSource.DataWithoutInitialValue.Subscribe(state =>
+        // The place's id may be given after the view model is made, when the state is already there (a shelter scene
+        // built again on the way back from the town): the state is read again for the id.
+        yield return dataSource.DataWithoutInitialValue.CombineLatest(placeId, (state, id) => (state, id)).Subscribe(current =>
         {
-            if (!state.CustomizablePieces.TryGetValue(placeId.Value, out var piece)) return;
+            var (state, id) = current;
+            if (!state.CustomizablePieces.TryGetValue(id, out var piece)) return;
             CurrentAsset.Value = piece.CurrentStyle.Value;
             PlaceAnimationTrigger.Value = state.ShouldShowPlaceAnimation(piece) ? PlaceDecoTrigger : "";
             HasDeco.Value = piece.EditUnlocked;

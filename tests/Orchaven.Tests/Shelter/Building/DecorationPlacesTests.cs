@@ -86,6 +86,25 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
         Assert.Empty(Pictures("DurivuDuzuLogo"));
     }
 
+    // The town's map takes the shelter's place and the shelter comes back: its scene is built again.
+    [Fact]
+    public void The_places_wear_their_styles_again_when_the_shelter_scene_is_loaded_again()
+    {
+        Load();
+        _decoration.Set(State(
+            Piece("DurivuDuzuDoor", "deco_door_red", true, Style("deco_door_red", owned: true)),
+            Piece("DurivuDuzuFloor1Floor")));
+        _host.Step(3);
+
+        _host.Scenes.UnloadSceneAsync(_host.Scenes.LoadedScenes.Last(scene => scene.Name == TownAndShelterSwitcher.ShelterSceneName));
+        _host.Step(2);
+        Load();
+        _host.Step(3);
+
+        Assert.Equal([Color.White], Pictures("DurivuDuzuDoor").Select(picture => picture.Color));
+        Assert.Equal([Palette.Dust], Pictures("DurivuDuzuFloor1Floor").Select(picture => picture.Color));
+    }
+
     [Fact]
     public void A_style_the_art_lacks_shows_the_placeholder_with_one_warning()
     {
