@@ -81,6 +81,72 @@ public sealed class StageOverlayTests : SharedStateTest, IDisposable
         Assert.Equal(TutorialLayers.Default, map.GetComponent<Canvas>()!.SortingLayerName);
     }
 
+    // A stage that waits for its tagged button, and the screen the player reaches instead of seeing it there.
+    public static TheoryData<string, string, string, string, bool> LeftScreens => new()
+    {
+        { Ids.Stage_Tasks_Button, Orchaven.Framework.Binding.TutorialTag.TasksButton, "ShelterView", "ShelterTasksListView", false },
+        { Ids.Stage_Tasks_Button, Orchaven.Framework.Binding.TutorialTag.TasksButton, "ShelterView", "ShelterTasksListView", true },
+        { Ids.Stage_First_Rescued_Pet, Orchaven.Framework.Binding.TutorialTag.RescuedPetContinue, "RescuedPetPopupView", "ShelterView", false },
+        { Ids.Stage_First_Rescued_Pet, Orchaven.Framework.Binding.TutorialTag.RescuedPetContinue, "RescuedPetPopupView", "ShelterView", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftScreens))]
+    public void A_stage_whose_screen_the_player_left_past_its_button_completes_once_and_blocks_nothing(string stage, string tag, string screen, string next, bool pressed)
+    {
+        var button = _host.CreateObject("Target").AddComponent<Button>();
+        Orchaven.Framework.Binding.TutorialTag.Apply(button.GameObject, tag);
+        _rig.Show(screen);
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(stage));
+        _host.Step();
+        var shown = Find<Button>("Backdrop").GameObject.ActiveInHierarchy;
+
+        if (pressed) button.OnClick.Invoke();
+        _rig.Show(next);
+        _host.Step();
+
+        Assert.True(shown);
+        Assert.Equal([stage], _rig.State.CompletedStages);
+        Assert.Equal("", _rig.State.CurrentStageId);
+        Assert.Single(_rig.Repository.Saved);
+        Assert.DoesNotContain(_host.FindObjectsOfType<Button>(), b => b.Name == "Backdrop" && b.GameObject.ActiveInHierarchy);
+        Assert.Equal(TutorialLayers.Default, button.GetComponent<Canvas>()!.SortingLayerName);
+    }
+
+    [Fact]
+    public void A_stage_stands_aside_while_another_screen_is_in_front_and_shows_again_when_its_screen_returns()
+    {
+        _rig.Show("ShelterView");
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(Ids.Stage_Tap_And_Hold_Deco));
+        _host.Step();
+        var backdrop = Find<Button>("Backdrop");
+
+        _rig.Show("ShelterTasksListView");
+        _host.Step();
+        var aside = (backdrop.GameObject.ActiveInHierarchy, _rig.State.CurrentStageId);
+        _rig.Show("ShelterView");
+        _host.Step();
+        var back = backdrop.GameObject.ActiveInHierarchy;
+        backdrop.OnClick.Invoke();
+        _host.Step();
+
+        Assert.Equal((false, Ids.Stage_Tap_And_Hold_Deco), aside);
+        Assert.True(back);
+        Assert.Equal([Ids.Stage_Tap_And_Hold_Deco], _rig.State.CompletedStages);
+    }
+
+    [Fact]
+    public void The_first_rescued_pet_stage_lifts_the_name_field_with_the_button_so_the_pet_can_be_named()
+    {
+        var field = _host.CreateObject("PetName").AddComponent<InputField>();
+        Orchaven.Framework.Binding.TutorialTag.Apply(field.GameObject, Orchaven.Framework.Binding.TutorialTag.RescuedPetName);
+        _rig.Show("RescuedPetPopupView");
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(Ids.Stage_First_Rescued_Pet));
+        _host.Step();
+
+        Assert.Equal(TutorialLayers.Highlighted, field.GetComponent<Canvas>()!.SortingLayerName);
+    }
+
     [Fact]
     public void Every_stage_a_trigger_starts_has_an_overlay_and_every_line_a_text_in_each_language()
     {
