@@ -147,6 +147,43 @@ public sealed class StageOverlayTests : SharedStateTest, IDisposable
         Assert.Equal(TutorialLayers.Highlighted, field.GetComponent<Canvas>()!.SortingLayerName);
     }
 
+    [Theory]
+    [InlineData("Stage_Bomb", Orchaven.Framework.Binding.TutorialTag.BombButton)]
+    [InlineData("Stage_Right_Answer", Orchaven.Framework.Binding.TutorialTag.RightAnswerButton)]
+    public void The_power_up_a_held_trivia_stage_points_at_is_tapped_on_a_running_game_and_ends_the_stage(string stage, string tag)
+    {
+        var game = new HeldGame();
+        Orchaven.Framework.Dependencies.DependencyManager.Register(new Orchaven.Guidance.Tutorial.Pause.PauseResumeTriviaProxy(game));
+        var powerUp = _host.CreateObject("PowerUp").AddComponent<Button>();
+        var usedOnRunningGame = new List<bool>();
+        powerUp.OnClick.AddListener(() => usedOnRunningGame.Add(!game.Paused));
+        Orchaven.Framework.Binding.TutorialTag.Apply(powerUp.GameObject, tag);
+        _rig.Show("NormalTriviaView");
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(stage));
+        _host.Step();
+        var held = game.Paused;
+
+        foreach (var handler in powerUp.GameObject.Components.OfType<IPointerDownHandler>()) handler.OnPointerDown(null!);
+        powerUp.OnClick.Invoke();
+        _host.Step();
+
+        Assert.True(held);
+        Assert.Equal([true], usedOnRunningGame);
+        Assert.Equal([stage], _rig.State.CompletedStages);
+        Assert.False(game.Paused);
+    }
+
+    private sealed class HeldGame : Orchaven.Guidance.Tutorial.Pause.PausableGameMode
+    {
+        public bool Paused { get; private set; }
+
+        public void Pause() => Paused = true;
+
+        public void Resume() => Paused = false;
+
+        public bool IsActive() => true;
+    }
+
     [Fact]
     public void Every_stage_a_trigger_starts_has_an_overlay_and_every_line_a_text_in_each_language()
     {

@@ -27,7 +27,8 @@ public sealed record StageOverlayWiring(
 /// After the last step the stage completes. While the overlay shows, a stage that holds the trivia keeps it paused.
 /// A stage that names its screens shows only while one of them is in front: elsewhere it hides its backdrop and
 /// takes no input, and shows again when the screen comes back. Leaving the screen while a step waits for its tagged
-/// button means the player went on past that button, so the step (or the stage) is done.
+/// button means the player went on past that button, so the step (or the stage) is done. In a stage that holds the
+/// trivia, pressing the button it points at lets the game go on first, so that the power-up tapped is used.
 /// </summary>
 public sealed class StageOverlay : Behaviour
 {
@@ -58,6 +59,7 @@ public sealed class StageOverlay : Behaviour
     private bool _onScreen = true;
     private bool _pressed;
     private Button? _pressedButton;
+    private StagePress? _press;
 
     /// <summary>The step on screen; -1 before the first.</summary>
     public int ShownStep => _shownStep;
@@ -153,6 +155,10 @@ public sealed class StageOverlay : Behaviour
         if (target?.GetComponentInChildren<Button>() is not { } button) return;
         _pressedButton = button;
         button.OnClick.AddListener(OnPressed);
+        if (!Script.PausesTrivia || Wiring is not { } wiring) return;
+        // The button's own click runs first and finds a held game unplayable: the game goes on as the press begins.
+        _press = button.GetComponent<StagePress>() ?? button.GameObject.AddComponent<StagePress>();
+        _press.Pressed = wiring.Tutorial.ResumeTrivia;
     }
 
     private void OnPressed() => _pressed = true;
@@ -162,6 +168,8 @@ public sealed class StageOverlay : Behaviour
         _pressedButton?.OnClick.RemoveListener(OnPressed);
         _pressedButton = null;
         _pressed = false;
+        if (_press is not null) _press.Pressed = null;
+        _press = null;
     }
 
     private void ShowStep(int step)
