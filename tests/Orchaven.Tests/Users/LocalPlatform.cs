@@ -32,6 +32,7 @@ public sealed class LocalPlatform : IAsyncDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-platform-").FullName;
     private readonly EngineLog _engineLog = new() { WriteToConsole = false };
+    private readonly List<string> _requests = [];
     private LocalServices? _services;
     private SettingsScope? _settings;
 
@@ -60,6 +61,15 @@ public sealed class LocalPlatform : IAsyncDisposable
 
     public static readonly TimeSpan RefreshTokenLifetime = TimeSpan.FromDays(1);
 
+    /// <summary>The services' request log, one line per request served ("POST /platform/... 200 3.1 ms"), across restarts.</summary>
+    public IReadOnlyList<string> RequestLines
+    {
+        get { lock (_requests) return [.. _requests]; }
+    }
+
+    /// <summary>The seed of the services' own random choices from their next start; none by default.</summary>
+    public int? Seed { get; set; }
+
     /// <summary>The update the services announce from their next start; none by default.</summary>
     public VersionUpdate? VersionUpdate { get; set; }
 
@@ -74,7 +84,12 @@ public sealed class LocalPlatform : IAsyncDisposable
             Clock = Clock,
             FaultInjectionEnabled = true,
             VersionUpdate = VersionUpdate,
-            ConfigureLogging = logging => logging.ClearProviders(),
+            Seed = Seed,
+            ConfigureLogging = logging =>
+            {
+                logging.ClearProviders();
+                logging.AddProvider(new RequestLineProvider(_requests));
+            },
         });
         _settings = new SettingsScope(new Dictionary<string, string>
         {
@@ -199,4 +214,27 @@ public sealed record App(Preferences Store, SessionManager Session, UsersService
 {
     /// <summary>The body of the last sign-in request.</summary>
     public string LastLoginBody => Transport.Bodies.Last(body => body.StartsWith("""{"provider":""", StringComparison.Ordinal));
+}
+
+/// <summary>Keeps the lines of the services' request log.</summary>
+internal sealed class RequestLineProvider(List<string> lines) : ILoggerProvider
+{
+    private const string RequestCategory = "Orchaven.Server.Requests";
+
+    public ILogger CreateLogger(string categoryName) =>
+        categoryName == RequestCategory ? new Lines(lines) : Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
+
+    public void Dispose() { }
+
+    private sealed class Lines(List<string> lines) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public bool IsEnabled(Microsoft.Extensions.Logging.LogLevel logLevel) => logLevel >= Microsoft.Extensions.Logging.LogLevel.Information;
+
+        public void Log<TState>(Microsoft.Extensions.Logging.LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            lock (lines) lines.Add(formatter(state, exception));
+        }
+    }
 }

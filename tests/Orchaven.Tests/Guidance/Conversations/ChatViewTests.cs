@@ -105,6 +105,26 @@ public sealed class ChatViewTests : SharedStateTest, IDisposable
     }
 
     [Fact]
+    public void A_chat_turned_on_after_the_conversation_started_shows_its_line_once_and_one_turned_on_after_it_ended_shows_none()
+    {
+        var (view, container) = Panel();
+        view.GameObject.SetActive(false);
+        _conversations.Set(Of(Line("hello", Character.Jack), Line("bye", Character.Baker, isLast: true)));
+
+        view.GameObject.SetActive(true);
+        Assert.Equal(["en:hello"], Bubbles(container));
+
+        _hub.AdvanceConversationDialog();
+        Assert.Equal(["en:hello", "en:bye"], Bubbles(container));
+
+        view.GameObject.SetActive(false);
+        _host.Step();
+        _conversations.Set(Conversation.Empty);
+        view.GameObject.SetActive(true);
+        Assert.Empty(Bubbles(container));
+    }
+
+    [Fact]
     public void A_language_change_adds_the_line_again_in_the_new_language_and_disabling_empties_the_chat()
     {
         var (view, container) = Panel();

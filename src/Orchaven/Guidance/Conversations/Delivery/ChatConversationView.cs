@@ -12,7 +12,7 @@ namespace Orchaven.Guidance.Conversations.Delivery;
 /// The chat: one speech bubble per line the view model shows, Jack's on the right and everybody else's on the left,
 /// each with the speaker's figure in the line's mood. A view that has added nothing yet skips a line marked last, so
 /// a view opened on the last line stays empty for it. Bubbles are added only while the object is active, and
-/// disabling it removes them all, so each showing starts empty.
+/// disabling it removes them all, so each showing starts empty; a view turned on while a conversation runs shows its line.
 /// </summary>
 public sealed class ChatConversationView : Behaviour
 {
@@ -69,6 +69,15 @@ public sealed class ChatConversationView : Behaviour
     }
 
     public Template? GetPrefab(bool isCharacterOnLeftSide) => isCharacterOnLeftSide ? chatViewItemCharacterOnLeftPrefab : chatViewItemCharacterOnRightPrefab;
+
+    // Shown after the line it is to show arrived (its holder turned on by the same change that started the
+    // conversation, after the view model took it): the running conversation's line is shown now.
+    protected override void OnEnable()
+    {
+        if (conversationViewModel is not { } viewModel || !viewModel.TakeCurrentLine()) return;
+        if (chatContainer is { } container && !container.Children.Any(child => !child.IsDestroyed) && IsAllowedToInstantiateDialog())
+            InstantiateNewDialog();
+    }
 
     protected override void OnDisable()
     {

@@ -47,6 +47,15 @@ public sealed class ConversationViewModel : EasyWiringViewModel
             .Subscribe(_ => SetDialog(source.Get()));
     }
 
+    /// <summary>Takes the running conversation's line now; false when no conversation runs.</summary>
+    public bool TakeCurrentLine()
+    {
+        var conversation = Conversations.Get();
+        if (conversation is null || conversation.IsFinished || !conversation.FindCurrentDialog().HasValue) return false;
+        SetDialog(conversation);
+        return true;
+    }
+
     public void SetDialog(Conversation? conversation)
     {
         if (conversation is null || conversation.Dialogs.Count == 0 || !conversation.FindCurrentDialog().TryGetValue(out var dialog)) return;

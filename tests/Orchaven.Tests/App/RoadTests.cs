@@ -1,0 +1,280 @@
+using Orchaven.App;
+using Orchaven.Engine.Input;
+using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Navigation.Scene;
+using Orchaven.Tests.Support;
+using Orchaven.Tests.Users;
+using Orchaven.Trivia.Core.Domain;
+using Orchaven.Trivia.Levels.Delivery;
+
+namespace Orchaven.Tests.App;
+
+/// <summary>
+/// A new player's road from the first launch, walked on the headless host against the in-process local services
+/// by taps on what the screens show, then a second launch on the same data.
+/// </summary>
+public sealed class RoadTests : LocalPlatformTest, IDisposable
+{
+    private readonly List<ErrorEvent> _errors = [];
+    private readonly RoadDriver _road;
+    private QuittingRoot? _root;
+
+    public RoadTests()
+    {
+        Platform.Seed = 66;
+        CompositionRoot.Register(Platform.Host);
+        _road = new RoadDriver(Platform.Host, () => _errors.Count > 0 ? $"{_errors[0].ErrorType}: {_errors[0].Message}" : null);
+    }
+
+    void IDisposable.Dispose()
+    {
+        if (_root is not null) Platform.Host.Objects.DestroyNow(_root.GameObject);
+        Dispose();
+    }
+
+    private sealed class QuittingRoot : GameApplication
+    {
+        public void Quit() => OnQuit();
+    }
+
+    /// <summary>A launch as the game's "Application" scene holds it: the navigator's screen-wide parts, the root, the tutorial's canvas.</summary>
+    private QuittingRoot Launch()
+    {
+        Orchaven.Net.Server.PlatformServices.Destroy();
+        var scene = Platform.Host.Scenes.ActiveScene;
+        Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
+        var root = ApplicationScenes.BuildRoot<QuittingRoot>(Platform.Host, scene);
+        CompositionRoot.TutorialCanvas(Platform.Host, scene, root);
+        _root = root;
+        root.EventSender!.On<ErrorEvent>().Subscribe(_errors.Add);
+        return root;
+    }
+
+    private NormalTriviaChallengesDataSource NormalTrivia => Platform.Host.DataAssets.Create<NormalTriviaChallengesDataSource>();
+
+    [Fact]
+    public void A_new_player_walks_from_the_first_launch_to_the_next_days_tasks_and_a_second_launch_resumes_it_all()
+    {
+        var first = Launch();
+        ToTheShelterAsANewGuest();
+        TheTutorialsWelcome();
+        PlayAndWinTheNormalLevel(1);
+        TheFirstTaskOfTheDay(first);
+        for (var level = 2; level <= 4; level++) PlayAndWinTheNormalLevel(level);
+        TheFirstRescueMission();
+        Assert.Equal(1, first.PetsDataSource.Get().GetRescuedPetsCountWithoutPurchased());
+        _road.UntilReads("Tap the tasks button to see them.");
+        for (var done = 1; done < 4; done++) PlayTheDaysNextTask(done);
+        TheNextDaysTasks();
+        var progress = Progress(first);
+        Assert.Equal(6, first.GameApplicationCommands.LevelsCommands.levelsDataSource!.Get().CurrentLevel);
+        Assert.Empty(_errors);
+
+        Assert.Equal(1, GuestRequests());
+        var shown = SecondLaunch(first);
+
+        Assert.Equal(1, GuestRequests());
+        Assert.Contains("ShelterView", shown);
+        Assert.DoesNotContain("AnimaticView", shown);
+        Assert.DoesNotContain("PostSplashView", shown);
+        Assert.Equal(progress, Progress(_root!));
+        Assert.Empty(_errors);
+    }
+
+    private int GuestRequests() => Platform.RequestLines.Count(line => line.StartsWith("POST ", StringComparison.Ordinal) && line.Contains("/accounts ", StringComparison.Ordinal));
+
+    // What a second launch must show again: the wallet, the rescued pets, the decorations, the tasks and the level.
+    private static string[] Progress(GameApplication root)
+    {
+        var wallet = root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get();
+        Currency[] kept = [Currency.Gem, Currency.Coin, Currency.GoldenStars, Currency.Bomb, Currency.RightAnswer];
+        return
+        [
+            "wallet " + string.Join(" ", kept.Select(currency => $"{currency}={wallet.Get(currency).Quantity}")),
+            "pets " + string.Join(" ", root.PetsDataSource.Get().Pets.Where(pet => pet.Rescued).Select(pet => pet.Id).Order(StringComparer.Ordinal)),
+            "decorations " + string.Join(" ", root.ShelterCustomizationDataSource.Get().CustomizablePieces.OrderBy(piece => piece.Key, StringComparer.Ordinal)
+                .Select(piece => $"{piece.Key}={piece.Value.CurrentStyle}/{piece.Value.EditUnlocked}")),
+            "tasks " + string.Join(" ", root.TaskTreeDataSource.Get().TreeTasks.Where(task => task.Day <= 2).Select(task => $"{task.TaskId}={task.State}")),
+            "level " + root.GameApplicationCommands.LevelsCommands.levelsDataSource!.Get().CurrentLevel,
+        ];
+    }
+
+    // The process ends as quitting ends it; the next one starts on the same preferences and services.
+    private List<string> SecondLaunch(QuittingRoot first)
+    {
+        first.Quit();
+        Platform.Host.Objects.DestroyNow(first.GameObject);
+        foreach (var part in new[] { "Overlay Background", "Spinner Overlay", "Transition Overlay", "TutorialCanvas" })
+            if (Platform.Host.Find(part) is { } found) Platform.Host.Objects.DestroyNow(found);
+        ProcessState.Reset();
+        Orchaven.Foundation.Logging.Log.SetLogger(Log);
+        _errors.Clear();
+
+        var shown = new List<string>();
+        Action record = () => shown.Add(_road.Topmost?.GetType().Name ?? "");
+        NavigationModule.DisplayedViewsChanged += record;
+        try
+        {
+            var second = Launch();
+            _road.Until(() => second.GameStarted && _road.On("ShelterView") && _road.Shows("Level 6"), "the shelter again");
+        }
+        finally
+        {
+            NavigationModule.DisplayedViewsChanged -= record;
+        }
+        return shown;
+    }
+
+    private void ToTheShelterAsANewGuest()
+    {
+        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
+        _road.Tap("Play now as a guest");
+        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
+        _road.Tap("Skip");
+        _road.UntilOn("ShelterView");
+    }
+
+    // Jack pans over the shelter, asks the player's name, greets and points at the map.
+    private void TheTutorialsWelcome()
+    {
+        _road.UntilReads("Welcome to the shelter!");
+        _road.UntilReads("What's your name?");
+        _road.TypeInto("Your name", "Ada");
+        _road.Tap("That's me!");
+        _road.UntilReads("Nice to meet you Ada!");
+        _road.Tap("Tap to continue");
+        _road.UntilReads("Tap the map to start your first rescue mission");
+    }
+
+    private static readonly Dictionary<string, string> PowerUpHints = new()
+    {
+        ["Use the bomb to clear two wrong answers."] = "Bomb",
+        ["The right answer power-up shows the correct answer at once."] = "RightAnswer",
+    };
+
+    private string? Hint() => PowerUpHints.Keys.FirstOrDefault(_road.Reads);
+
+    // From the home's map button to the level's card, the game won by tapping the right answers, and the prize claimed.
+    private void PlayAndWinTheNormalLevel(int level)
+    {
+        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + level), $"level {level} on the map button");
+        _road.Tap("Play");
+        _road.Until(() => _road.On("NormalTriviaMapView") && _road.Shows("Level " + level), $"level {level} on the town map");
+        _road.Tap("Play");
+        _road.Tap("Start");
+        WinTheGame("NormalTriviaView", () => NormalTrivia.Get().ActiveTrivia);
+        _road.UntilShows("You did it!");
+        _road.Tap("Claim");
+        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
+    }
+
+    // Each question answered by tapping its right answer, found in the game's question; the tutorial's hints on the
+    // way are answered as a player would: a tap to continue, or a tap on the power-up they point at.
+    private void WinTheGame(string view, Func<BasicTrivia?> trivia)
+    {
+        _road.Until(() => trivia()?.TriviaState == TriviaState.Running, "the game to start");
+        while (true)
+        {
+            _road.Until(() => trivia()!.TriviaState == TriviaState.Won || Hint() is not null || _road.Shows("Tap to continue") || AwaitsAnswer(trivia()!), "a question");
+            if (trivia()!.TriviaState == TriviaState.Won) return;
+            if (Hint() is { } hint)
+            {
+                _road.Tap(view + "/Content/" + PowerUpHints[hint]);
+                _road.Until(() => Hint() != hint, $"the hint '{hint}' to end");
+                continue;
+            }
+            if (_road.Shows("Tap to continue"))
+            {
+                _road.Tap("Tap to continue");
+                _road.Until(() => !_road.Shows("Tap to continue"), "the hint to end");
+                continue;
+            }
+            var game = trivia()!;
+            var right = game.Question.Answers.ToList().FindIndex(answer => answer.Id.Equals(game.Question.CorrectAnswerId));
+            _road.Tap($"{view}/Content/Answer{right + 1}");
+            _road.Until(() => !AwaitsAnswer(trivia()!) || trivia()!.Question.Id != game.Question.Id, "the answer to land");
+        }
+    }
+
+    private static bool AwaitsAnswer(BasicTrivia game) =>
+        game is { TriviaState: TriviaState.Running, QuestionResultState: QuestionResultState.None, SelectedAnswerId.HasValue: false };
+
+    private Orchaven.Guidance.Conversations.Delivery.ConversationDataSource Conversation =>
+        Platform.Host.DataAssets.Create<Orchaven.Guidance.Conversations.Delivery.ConversationDataSource>();
+
+    // From the task list to the task played in the shelter: its conversations read line by line, its choices and
+    // its end tapped through, until the screen leaves the task.
+    private void PlayTheDaysNextTask(int done)
+    {
+        if (!_road.On("ShelterTasksListView")) _road.Tap("TasksButton");
+        _road.UntilReads($"{done} of 4 done");
+        _road.Tap("Free");
+        _road.UntilOn("TaskInShelterView");
+        while (true)
+        {
+            _road.Until(() => !_road.On("TaskInShelterView") || Talking() || _road.Shows("Keep this style") || _road.Shows("Tap to continue"), "a step of the task");
+            if (!_road.On("TaskInShelterView")) return;
+            if (Talking())
+            {
+                var index = Conversation.Get().CurrentDialogIndex;
+                var id = Conversation.Get().ConversationId;
+                _road.Tap(LastLine()!);
+                _road.Until(() => Conversation.Get().CurrentDialogIndex != index || Conversation.Get().IsFinished || Conversation.Get().ConversationId != id, "the next line");
+            }
+            else
+            {
+                _road.Tap(_road.Shows("Keep this style") ? "Keep this style" : "Tap to continue");
+                _road.Settle(0.2);
+            }
+        }
+    }
+
+    private bool Talking() => Conversation.Get() is { IsFinished: false, Dialogs.Count: > 0 } && LastLine() is not null;
+
+    private string? LastLine() =>
+        Platform.Host.FindObjectsOfType<Orchaven.Guidance.Conversations.Delivery.ChatViewItem>().LastOrDefault(item => item.GameObject.ActiveInHierarchy)?.text?.Value;
+
+    // The pet drafted, the mission's three neighbours' games won, and the pet rescued into the shelter.
+    private void TheFirstRescueMission()
+    {
+        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level 5"), "the rescue mission on the map button");
+        _road.Tap("Play");
+        _road.Tap(_road.TextAfter("Who will you rescue next?"));
+        _road.Tap("Rescue!");
+        var classic = Platform.Host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
+        for (var checkpoint = 1; checkpoint <= 3; checkpoint++)
+        {
+            _road.Until(() => _road.On("RescueMissionsMapView") && _road.Reads($"{checkpoint} of 3"), $"the mission's checkpoint {checkpoint}");
+            _road.Tap("Play");
+            _road.Tap("Start");
+            WinTheGame("RescueMissionClassicTriviaView", classic.Get);
+            _road.Tap("Claim");
+            _road.Tap("Continue");
+        }
+        // The pin under its label: the label takes the tap.
+        _road.Tap("Tap to rescue!");
+        _road.UntilReads("You rescued your first pet!");
+        _road.Tap("Rescue");
+        _road.UntilOn("ShelterView");
+    }
+
+    private void TheNextDaysTasks()
+    {
+        if (!_road.On("ShelterTasksListView")) _road.Tap("TasksButton");
+        _road.UntilReads("Day 2");
+    }
+
+    // The tasks button, the day's first task played in the shelter, and the hint on its decoration.
+    private void TheFirstTaskOfTheDay(GameApplication root)
+    {
+        _road.Tap("TasksButton");
+        _road.UntilReads("Day 1");
+        _road.Tap("Free");
+        _road.Tap("Tap to continue");
+        _road.UntilReads("Tap and hold a decoration");
+        _road.Tap("Tap to continue");
+        _road.Until(() => _road.On("ShelterView") && !_road.Reads("Tap and hold"), "the hint to end");
+        Assert.Equal(Orchaven.Tasks.Domain.TreeTaskState.COMPLETED, root.TaskTreeDataSource.Get().TreeTasks.First(task => task.TaskId == "HANG_SIGN").State);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Input;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Navigation.Scene;
+
+namespace Orchaven.Tests.Support;
+
+/// <summary>
+/// Walks the game as a player would, on a headless host: waits for what the screen shows and taps what it
+/// shows, by text or by widget name. A wait that fails names what it
+/// waited for and what the screen showed.
+/// </summary>
+public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
+{
+    public HeadlessHost Host => host;
+
+    public IView? Topmost => NavigationModule.GetViewDisplayManager().GetTopmostView();
+
+    /// <summary>Whether the topmost view is of the named type.</summary>
+    public bool On(string viewType) => Topmost?.GetType().Name == viewType;
+
+    public void UntilOn(string viewType, double seconds = 30) => Until(() => On(viewType), viewType, seconds);
+
+    public IReadOnlyList<string> Texts => host.VisibleTexts();
+
+    public bool Shows(string text) => host.VisibleTexts().Contains(text);
+
+    /// <summary>The text drawn right after <paramref name="anchor"/>, once the anchor shows.</summary>
+    public string TextAfter(string anchor)
+    {
+        UntilShows(anchor);
+        var texts = host.VisibleTexts();
+        var at = texts.ToList().IndexOf(anchor);
+        return at + 1 < texts.Count ? texts[at + 1] : throw new Xunit.Sdk.XunitException($"Nothing follows '{anchor}'. Screen: {Screen()}");
+    }
+
+    /// <summary>Whether the screen reads the words, though a long line wraps over several drawn texts.</summary>
+    public bool Reads(string words) => string.Join(" ", host.VisibleTexts()).Contains(words, StringComparison.Ordinal);
+
+    public void UntilReads(string words, double seconds = 30) => Until(() => Reads(words), $"'{words}' on screen", seconds);
+
+    /// <summary>Runs frames until the condition holds, or fails naming what the screen showed.</summary>
+    public void Until(Func<bool> condition, string what, double seconds = 30) => Until(condition, () => what, seconds);
+
+    private void Until(Func<bool> condition, Func<string> what, double seconds)
+    {
+        var held = host.RunUntil(() => condition() || failure() is not null, seconds);
+        if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what()}: {error}. Screen: {Screen()}");
+        if (!held) throw new Xunit.Sdk.XunitException($"Waited {seconds} s for {what()}. Screen: {Screen()}");
+    }
+
+    /// <summary>Taps the field that shows the placeholder and types the text into it.</summary>
+    public void TypeInto(string placeholder, string text)
+    {
+        Tap(placeholder);
+        host.Type(text);
+    }
+
+    public void UntilShows(string text, double seconds = 30) => Until(() => Shows(text), $"'{text}' on screen", seconds);
+
+    /// <summary>Waits for the text (or named widget) and taps it.</summary>
+    public void Tap(string nameOrText, double seconds = 30)
+    {
+        Until(() => Reachable(nameOrText), () => $"'{nameOrText}' to tap{Covering(nameOrText)}", seconds);
+        host.TapOn(nameOrText);
+    }
+
+    /// <summary>Runs frames for a while of the host's clock.</summary>
+    public void Settle(double seconds) => host.RunUntil(() => false, seconds);
+
+    public string Screen() => $"{Topmost?.GetType().Name ?? "nothing"}: {string.Join(", ", host.VisibleTexts().Select(text => $"'{text}'"))}";
+
+    /// <summary>What a tap on the point would reach: the topmost object that takes pointer events there.</summary>
+    public GameObject? HitAt(Vector2 point) => EventSystem.Of(host).Raycast(point);
+
+    // Shown, and what takes a tap there is of its own screen, not of another laid over it (a fading backdrop, a cover).
+    private bool Reachable(string nameOrText)
+    {
+        Vector2 point;
+        try
+        {
+            point = host.ScreenPointOf(nameOrText);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        var target = host.Find(nameOrText)
+            ?? host.FindObjectsOfType<Text>().FirstOrDefault(text => text.IsActiveAndEnabled && text.PlainValue == nameOrText)?.GameObject;
+        if (target is null) return true;
+        return HitAt(point) is { } hit && RootOf(hit) == RootOf(target);
+    }
+
+    private string Covering(string nameOrText)
+    {
+        try
+        {
+            return HitAt(host.ScreenPointOf(nameOrText)) is { } hit ? $" (a tap there reaches {PathOf(hit)})" : " (a tap there reaches nothing)";
+        }
+        catch (InvalidOperationException)
+        {
+            return "";
+        }
+    }
+
+    private static string PathOf(GameObject gameObject) => gameObject.Parent is { } parent ? PathOf(parent) + "/" + gameObject.Name : gameObject.Name;
+
+    private static GameObject RootOf(GameObject gameObject)
+    {
+        while (gameObject.Parent is { } parent) gameObject = parent;
+        return gameObject;
+    }
+}
