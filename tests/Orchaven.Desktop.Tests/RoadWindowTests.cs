@@ -119,6 +119,13 @@ public sealed partial class RoadWindowTests : IDisposable
         // the screens they point at, so each tap waits for its stage.
         _game.TapUntil("TapToRescue", r => r.HasName("Rescue") && r.Texts.Any(t => t.Contains("You rescued your first pet")), "the rescued pet's popup");
         ScreenSaying("rescued-pet", pet, "You rescued your first pet", "Rescue");
+        // The player names the pet in the popup's field, the stage over it notwithstanding.
+        _game.Tap("Name");
+        _game.Key("ctrl+a");
+        _game.Key("BackSpace");
+        pet = "Biscuit";
+        _game.Type(pet);
+        _game.WaitFor(r => r.HasText(pet), "the pet's new name in the popup's field");
         _game.TapUntil("Rescue", r => r.HasName("PetCareBubble") && r.Texts.Any(t => t.Contains("Tap the tasks")), "the pet in the shelter");
         ScreenSaying("shelter-with-the-pet", pet, "My Shelter", "Tap the tasks");
         _game.TapUntil("TasksButton", r => r.HasText("Today's tasks") && !r.HasName("Backdrop"), "the day's tasks after the rescue");

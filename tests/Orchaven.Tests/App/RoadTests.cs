@@ -144,7 +144,7 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         _road.Tap("That's me!");
         _road.UntilReads("Nice to meet you Ada!");
         _road.Tap("Tap to continue");
-        _road.UntilReads("Tap the map to start your first rescue mission");
+        _road.UntilReads("Tap the map and play its levels: winning them leads you to your first rescue.");
     }
 
     private static readonly Dictionary<string, string> PowerUpHints = new()

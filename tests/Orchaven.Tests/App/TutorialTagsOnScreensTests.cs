@@ -28,7 +28,7 @@ public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
         ("PetsInventoryView", false, [TutorialTag.PetsInventory]),
         ("SelectPetToRescueNew", false, [TutorialTag.PetCards, TutorialTag.PetsShuffle]),
         ("RescueMissionsMapView", false, [TutorialTag.RescueMissionPlay]),
-        ("RescuedPetPopupView", true, [TutorialTag.RescuedPetContinue]),
+        ("RescuedPetPopupView", true, [TutorialTag.RescuedPetContinue, TutorialTag.RescuedPetName]),
         ("NormalTriviaMapView", false, [TutorialTag.MapLevel]),
         ("GrindClassicTriviaView", false, [TutorialTag.Goal, TutorialTag.Attempts, TutorialTag.BombButton, TutorialTag.RightAnswerButton]),
         ("RushTriviaView", false, [TutorialTag.RushTimer]),

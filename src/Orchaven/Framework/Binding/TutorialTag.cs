@@ -23,6 +23,7 @@ public sealed class TutorialTag : Component
     public const string RushTimer = "Tutorial_RushTimer";
     public const string MapLevel = "Tutorial_MapLevel";
     public const string RescuedPetContinue = "Tutorial_RescuedPetContinue";
+    public const string RescuedPetName = "Tutorial_RescuedPetName";
     public const string PetCards = "Tutorial_PetCards";
     public const string PetsShuffle = "Tutorial_PetsShuffle";
     public const string PetsInventory = "Tutorial_PetsInventory";

@@ -81,6 +81,109 @@ public sealed class StageOverlayTests : SharedStateTest, IDisposable
         Assert.Equal(TutorialLayers.Default, map.GetComponent<Canvas>()!.SortingLayerName);
     }
 
+    // A stage that waits for its tagged button, and the screen the player reaches instead of seeing it there.
+    public static TheoryData<string, string, string, string, bool> LeftScreens => new()
+    {
+        { Ids.Stage_Tasks_Button, Orchaven.Framework.Binding.TutorialTag.TasksButton, "ShelterView", "ShelterTasksListView", false },
+        { Ids.Stage_Tasks_Button, Orchaven.Framework.Binding.TutorialTag.TasksButton, "ShelterView", "ShelterTasksListView", true },
+        { Ids.Stage_First_Rescued_Pet, Orchaven.Framework.Binding.TutorialTag.RescuedPetContinue, "RescuedPetPopupView", "ShelterView", false },
+        { Ids.Stage_First_Rescued_Pet, Orchaven.Framework.Binding.TutorialTag.RescuedPetContinue, "RescuedPetPopupView", "ShelterView", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftScreens))]
+    public void A_stage_whose_screen_the_player_left_past_its_button_completes_once_and_blocks_nothing(string stage, string tag, string screen, string next, bool pressed)
+    {
+        var button = _host.CreateObject("Target").AddComponent<Button>();
+        Orchaven.Framework.Binding.TutorialTag.Apply(button.GameObject, tag);
+        _rig.Show(screen);
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(stage));
+        _host.Step();
+        var shown = Find<Button>("Backdrop").GameObject.ActiveInHierarchy;
+
+        if (pressed) button.OnClick.Invoke();
+        _rig.Show(next);
+        _host.Step();
+
+        Assert.True(shown);
+        Assert.Equal([stage], _rig.State.CompletedStages);
+        Assert.Equal("", _rig.State.CurrentStageId);
+        Assert.Single(_rig.Repository.Saved);
+        Assert.DoesNotContain(_host.FindObjectsOfType<Button>(), b => b.Name == "Backdrop" && b.GameObject.ActiveInHierarchy);
+        Assert.Equal(TutorialLayers.Default, button.GetComponent<Canvas>()!.SortingLayerName);
+    }
+
+    [Fact]
+    public void A_stage_stands_aside_while_another_screen_is_in_front_and_shows_again_when_its_screen_returns()
+    {
+        _rig.Show("ShelterView");
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(Ids.Stage_Tap_And_Hold_Deco));
+        _host.Step();
+        var backdrop = Find<Button>("Backdrop");
+
+        _rig.Show("ShelterTasksListView");
+        _host.Step();
+        var aside = (backdrop.GameObject.ActiveInHierarchy, _rig.State.CurrentStageId);
+        _rig.Show("ShelterView");
+        _host.Step();
+        var back = backdrop.GameObject.ActiveInHierarchy;
+        backdrop.OnClick.Invoke();
+        _host.Step();
+
+        Assert.Equal((false, Ids.Stage_Tap_And_Hold_Deco), aside);
+        Assert.True(back);
+        Assert.Equal([Ids.Stage_Tap_And_Hold_Deco], _rig.State.CompletedStages);
+    }
+
+    [Fact]
+    public void The_first_rescued_pet_stage_lifts_the_name_field_with_the_button_so_the_pet_can_be_named()
+    {
+        var field = _host.CreateObject("PetName").AddComponent<InputField>();
+        Orchaven.Framework.Binding.TutorialTag.Apply(field.GameObject, Orchaven.Framework.Binding.TutorialTag.RescuedPetName);
+        _rig.Show("RescuedPetPopupView");
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(Ids.Stage_First_Rescued_Pet));
+        _host.Step();
+
+        Assert.Equal(TutorialLayers.Highlighted, field.GetComponent<Canvas>()!.SortingLayerName);
+    }
+
+    [Theory]
+    [InlineData("Stage_Bomb", Orchaven.Framework.Binding.TutorialTag.BombButton)]
+    [InlineData("Stage_Right_Answer", Orchaven.Framework.Binding.TutorialTag.RightAnswerButton)]
+    public void The_power_up_a_held_trivia_stage_points_at_is_tapped_on_a_running_game_and_ends_the_stage(string stage, string tag)
+    {
+        var game = new HeldGame();
+        Orchaven.Framework.Dependencies.DependencyManager.Register(new Orchaven.Guidance.Tutorial.Pause.PauseResumeTriviaProxy(game));
+        var powerUp = _host.CreateObject("PowerUp").AddComponent<Button>();
+        var usedOnRunningGame = new List<bool>();
+        powerUp.OnClick.AddListener(() => usedOnRunningGame.Add(!game.Paused));
+        Orchaven.Framework.Binding.TutorialTag.Apply(powerUp.GameObject, tag);
+        _rig.Show("NormalTriviaView");
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(stage));
+        _host.Step();
+        var held = game.Paused;
+
+        foreach (var handler in powerUp.GameObject.Components.OfType<IPointerDownHandler>()) handler.OnPointerDown(null!);
+        powerUp.OnClick.Invoke();
+        _host.Step();
+
+        Assert.True(held);
+        Assert.Equal([true], usedOnRunningGame);
+        Assert.Equal([stage], _rig.State.CompletedStages);
+        Assert.False(game.Paused);
+    }
+
+    private sealed class HeldGame : Orchaven.Guidance.Tutorial.Pause.PausableGameMode
+    {
+        public bool Paused { get; private set; }
+
+        public void Pause() => Paused = true;
+
+        public void Resume() => Paused = false;
+
+        public bool IsActive() => true;
+    }
+
     [Fact]
     public void Every_stage_a_trigger_starts_has_an_overlay_and_every_line_a_text_in_each_language()
     {

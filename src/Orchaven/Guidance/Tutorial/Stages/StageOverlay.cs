@@ -25,6 +25,10 @@ public sealed record StageOverlayWiring(
 /// A running stage's overlay: the step of the view model shows Jack's line, lifts the control the step names above
 /// the dimmed backdrop and waits for the step's end. A step whose control is not on screen ends with a tap instead.
 /// After the last step the stage completes. While the overlay shows, a stage that holds the trivia keeps it paused.
+/// A stage that names its screens shows only while one of them is in front: elsewhere it hides its backdrop and
+/// takes no input, and shows again when the screen comes back. Leaving the screen while a step waits for its tagged
+/// button means the player went on past that button, so the step (or the stage) is done. In a stage that holds the
+/// trivia, pressing the button it points at lets the game go on first, so that the power-up tapped is used.
 /// </summary>
 public sealed class StageOverlay : Behaviour
 {
@@ -52,6 +56,10 @@ public sealed class StageOverlay : Behaviour
     private int _shownStep = -1;
     private bool _completed;
     private Action? _tap;
+    private bool _onScreen = true;
+    private bool _pressed;
+    private Button? _pressedButton;
+    private StagePress? _press;
 
     /// <summary>The step on screen; -1 before the first.</summary>
     public int ShownStep => _shownStep;
@@ -62,6 +70,11 @@ public sealed class StageOverlay : Behaviour
         if (Backdrop is not null) Backdrop.OnClick.AddListener(OnBackdropTapped);
         if (NameSubmit is not null) NameSubmit.OnClick.AddListener(OnNameSubmitted);
         _subscriptions.Add(wiring.ViewModel.OnViewModelChanged.Subscribe(OnChanged));
+        if (Script.Screens is { Count: > 0 } && wiring.Tutorial.navigatorDataSource is { } navigator)
+        {
+            _onScreen = OnItsScreen(navigator.Get());
+            _subscriptions.Add(navigator.DataWithoutInitialValue.Subscribe(state => OnNavigated(OnItsScreen(state))));
+        }
         if (Script.PausesTrivia) wiring.Tutorial.PauseTrivia();
         if (Script.PaysPremiumGift)
             _subscriptions.Add(wiring.Tutorial.DepositPremiumDecoTutorialValue()
@@ -73,6 +86,7 @@ public sealed class StageOverlay : Behaviour
     protected override void OnDisable()
     {
         _subscriptions.Clear();
+        ForgetPress();
         if (Backdrop is not null) Backdrop.OnClick.RemoveListener(OnBackdropTapped);
         if (NameSubmit is not null) NameSubmit.OnClick.RemoveListener(OnNameSubmitted);
         if (Wiring is not { } wiring) return;
@@ -95,13 +109,75 @@ public sealed class StageOverlay : Behaviour
         else if (change.Property.StartsWith("Step", StringComparison.Ordinal) && change.Value is true) ShowStep(CurrentStep(wiring.ViewModel));
     }
 
-    private void ApplyShowUI(bool show) => Content?.SetActive(show);
+    private void ApplyShowUI(bool show)
+    {
+        Content?.SetActive(show && _onScreen);
+        Backdrop?.GameObject.SetActive(_onScreen);
+    }
+
+    // Before the navigator knows any view, nothing is held back.
+    private bool OnItsScreen(Orchaven.Navigation.NavigatorState state) =>
+        Script.Screens is not { Count: > 0 } screens || state.CurrentForegroundView.Length == 0 || screens.Contains(state.CurrentForegroundView);
+
+    private void OnNavigated(bool onScreen)
+    {
+        if (Wiring is not { } wiring || onScreen == _onScreen || _completed) return;
+        _onScreen = onScreen;
+        ApplyShowUI(wiring.ViewModel.ShowUI.Value);
+        var step = _shownStep >= 0 && _shownStep < Script.Steps.Count ? Script.Steps[_shownStep] : null;
+        if (!onScreen)
+        {
+            wiring.Tutorial.RestoreAllCanvasSortOrder();
+            if (Pointer is not null) Pointer.GameObject.SetActive(false);
+            if (_pressed || step is null) return;
+            if (step.End == StepEnd.StageButton) CompleteStage();
+            else if (step.End == StepEnd.StepButton) wiring.Tutorial.CompleteStep();
+            return;
+        }
+        var current = CurrentStep(wiring.ViewModel);
+        if (current != _shownStep) ShowStep(current);
+        else if (step is not null) Lift(step, wiring);
+    }
+
+    private GameObject? Lift(StageStep step, StageOverlayWiring wiring)
+    {
+        var target = step.Tag is { Length: > 0 } tag ? TutorialLayers.FindWithTag(tag) : null;
+        PointAt(target);
+        if (target is not null) wiring.Tutorial.BringToFront(step.Tag!);
+        foreach (var other in step.Lift ?? []) wiring.Tutorial.BringToFront(other);
+        return target;
+    }
+
+    // Notes a click on the tagged button, which completes the step itself: leaving its screen then adds nothing.
+    private void WatchPress(GameObject? target)
+    {
+        ForgetPress();
+        if (target?.GetComponentInChildren<Button>() is not { } button) return;
+        _pressedButton = button;
+        button.OnClick.AddListener(OnPressed);
+        if (!Script.PausesTrivia || Wiring is not { } wiring) return;
+        // The button's own click runs first and finds a held game unplayable: the game goes on as the press begins.
+        _press = button.GetComponent<StagePress>() ?? button.GameObject.AddComponent<StagePress>();
+        _press.Pressed = wiring.Tutorial.ResumeTrivia;
+    }
+
+    private void OnPressed() => _pressed = true;
+
+    private void ForgetPress()
+    {
+        _pressedButton?.OnClick.RemoveListener(OnPressed);
+        _pressedButton = null;
+        _pressed = false;
+        if (_press is not null) _press.Pressed = null;
+        _press = null;
+    }
 
     private void ShowStep(int step)
     {
-        if (Wiring is not { } wiring || _completed || step < 0 || step == _shownStep) return;
+        if (Wiring is not { } wiring || _completed || !_onScreen || step < 0 || step == _shownStep) return;
         _shownStep = step;
         _tap = null;
+        ForgetPress();
         if (NameEntry is not null) NameEntry.SetActive(false);
         if (TapHint is not null) TapHint.GameObject.SetActive(false);
         wiring.Tutorial.RestoreAllCanvasSortOrder();
@@ -113,9 +189,8 @@ public sealed class StageOverlay : Behaviour
         var current = Script.Steps[step];
         var last = step == Script.Steps.Count - 1;
         ShowLine(current, wiring);
-        var target = current.Tag is { Length: > 0 } tag ? TutorialLayers.FindWithTag(tag) : null;
-        PointAt(target);
-        if (target is not null) wiring.Tutorial.BringToFront(current.Tag!);
+        var target = Lift(current, wiring);
+        if (current.End is StepEnd.StageButton or StepEnd.StepButton) WatchPress(target);
         switch (current.End)
         {
             case StepEnd.StepButton when target is not null:

@@ -25,21 +25,29 @@ public enum StepEnd
     Camera,
 }
 
-/// <summary>One step of a stage: Jack's line, the control it points at and lifts, and how it ends.</summary>
+/// <summary>
+/// One step of a stage: Jack's line, the control it points at and lifts, how it ends, and the further controls it
+/// lifts so that the player can still use them (a field to fill in before the tagged button).
+/// </summary>
 public sealed record StageStep(
     [property: JsonPropertyName("text")] string Text,
     [property: JsonPropertyName("tag")] string? Tag = null,
     [property: JsonPropertyName("end")] StepEnd End = StepEnd.Tap,
     [property: JsonPropertyName("view")] string? View = null,
     [property: JsonPropertyName("camera")] string? Camera = null,
-    [property: JsonPropertyName("withName")] bool WithName = false);
+    [property: JsonPropertyName("withName")] bool WithName = false,
+    [property: JsonPropertyName("lift")] IReadOnlyList<string>? Lift = null);
 
-/// <summary>A stage's overlay: its steps in order, and whether it holds the trivia still or pays the premium gift.</summary>
+/// <summary>
+/// A stage's overlay: its steps in order, whether it holds the trivia still or pays the premium gift, and the views
+/// over which it shows (empty: any view). Away from those views the overlay stands aside and takes no input.
+/// </summary>
 public sealed record StageScript(
     [property: JsonPropertyName("id")] string Id,
     [property: JsonPropertyName("steps")] IReadOnlyList<StageStep> Steps,
     [property: JsonPropertyName("pause")] bool PausesTrivia = false,
-    [property: JsonPropertyName("gift")] bool PaysPremiumGift = false);
+    [property: JsonPropertyName("gift")] bool PaysPremiumGift = false,
+    [property: JsonPropertyName("screens")] IReadOnlyList<string>? Screens = null);
 
 /// <summary>A control the stages point at, and where it lives.</summary>
 public sealed record StageTarget(

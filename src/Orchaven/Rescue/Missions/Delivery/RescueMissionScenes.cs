@@ -299,6 +299,7 @@ public static class RescueMissionScenes
         field.CharacterLimit = RescuedPetView.NameLength;
         field.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700, 110));
         if (field.Placeholder is Text hint) hint.GameObject.AddComponent<LocalizedText>().Tid = NameHintTid;
+        Framework.Binding.TutorialTag.Apply(field.GameObject, Framework.Binding.TutorialTag.RescuedPetName);
         Follow(content, model.PetName, name => field.Text = name);
         var rescue = Button(content, "Rescue", RescueTid, new Vector2(0, 100), new Vector2(520, 140));
         Framework.Binding.TutorialTag.Apply(rescue.GameObject, Framework.Binding.TutorialTag.RescuedPetContinue);
