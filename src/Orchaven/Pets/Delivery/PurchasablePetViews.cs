@@ -1,9 +1,7 @@
 using System.Numerics;
-using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
-using Orchaven.Engine.Input;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Navigation.Scene;
@@ -15,55 +13,24 @@ namespace Orchaven.Pets.Delivery;
 /// <summary>
 /// The screen that welcomes a pet bought in a pack: its thumbnail, a line saying it is new, and a name field that
 /// starts with its name. Claim, or Enter, names the pet, claims it, gives it its first need and goes back to the
-/// shelter. The back key does nothing here: the pet must be claimed.
+/// shelter.
 /// </summary>
-public sealed class PurchasablePetFeedbackView : View
+public sealed class PurchasablePetFeedbackView : PetWelcomeView
 {
-    public const string ShelterView = "ShelterView";
-
-    private readonly CompositeDisposable _bindings = new();
-    private bool _claiming;
-
     public PurchasablePetsCommands? purchasablePetsCommands { get; set; }
 
     public PurchasablePetsViewModel? viewModel { get; set; }
 
-    public InputField? nameInput { get; set; }
-
-    public Image? thumbnail { get; set; }
-
-    public Action<string> navigateTo { get; set; } = viewName => Navigation.Adapter.NavigatorModule.GetAdapter().GoTo(viewName);
-
-    public override void OnNativeBack() { }
-
     /// <summary>The name, then the claim and the first need, each after the other; then the shelter.</summary>
-    public void Claim()
-    {
-        if (_claiming || purchasablePetsCommands is not { } hub || nameInput is not { } input) return;
-        _claiming = true;
-        hub.SetPetName(input)
-            .Concat(Observable.Defer(hub.PurchasePetAsync))
-            .Concat(Observable.Defer(hub.ApplyFirstCareNeed))
-            .Finally(() => _claiming = false)
-            .Subscribe(_ => { }, _ => { }, () => navigateTo(ShelterView));
-    }
+    public void Claim() => Welcome();
 
-    protected override void OnEnable()
-    {
-        if (viewModel is not { } model) return;
-        _bindings.Add(model.petSprite.Subscribe(sprite =>
-        {
-            if (thumbnail is not null) thumbnail.Sprite = sprite;
-        }));
-        _bindings.Add(model.petName.Subscribe(name => nameInput?.SetTextWithoutNotify(name)));
-    }
+    private protected override IObservable<System.Reactive.Unit>? WelcomeSteps(InputField input) =>
+        purchasablePetsCommands is { } hub
+            ? hub.SetPetName(input).Concat(Observable.Defer(hub.PurchasePetAsync)).Concat(Observable.Defer(hub.ApplyFirstCareNeed))
+            : null;
 
-    protected override void OnDisable() => _bindings.Clear();
-
-    protected override void Update()
-    {
-        if (Host.Input.GetKeyDown(Key.Enter)) Claim();
-    }
+    private protected override (IObservable<Orchaven.Engine.Assets.Sprite?> Thumbnail, IObservable<string> Name)? Shown() =>
+        viewModel is { } model ? (model.petSprite, model.petName) : null;
 }
 
 /// <summary>The popup of a pet pack; shown and hidden in place, without animation.</summary>

@@ -1,10 +1,8 @@
 using System.Numerics;
-using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Runtime.CompilerServices;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
-using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
@@ -18,17 +16,12 @@ namespace Orchaven.Pets.Delivery;
 /// The screen that presents a pet another feature awarded: its thumbnail in the frame of its rarity, a line saying
 /// it was rescued, and a name field that starts with the pet's name and takes as many characters as the server
 /// keeps. Confirm, or Enter, names the pet, confirms its rescue, clears the presentation and goes back to the
-/// shelter. The back key does nothing here: the pet must be welcomed.
+/// shelter.
 /// </summary>
-public sealed class RescuedPetView : View
+public sealed class RescuedPetView : PetWelcomeView
 {
     /// <summary>The longest name the progress service keeps.</summary>
     public const int NameLength = 20;
-
-    public const string ShelterView = "ShelterView";
-
-    private readonly CompositeDisposable _bindings = new();
-    private bool _confirming;
 
     public PetCommands? petCommands { get; set; }
 
@@ -38,49 +31,29 @@ public sealed class RescuedPetView : View
 
     public FrameByRarityConfig? frameByRarityConfig { get; set; }
 
-    public InputField? nameInput { get; set; }
-
-    public Image? thumbnail { get; set; }
-
     public Image? frame { get; set; }
 
-    /// <summary>Starts the navigation to a screen by its name; the shared navigation adapter unless set.</summary>
-    public Action<string> navigateTo { get; set; } = viewName => Navigation.Adapter.NavigatorModule.GetAdapter().GoTo(viewName);
-
-    public override void OnNativeBack() { }
-
     /// <summary>Names the pet with the field's text, confirms its rescue and clears the presentation, then shows the shelter.</summary>
-    public void Confirm()
+    public void Confirm() => Welcome();
+
+    private protected override IObservable<System.Reactive.Unit>? WelcomeSteps(InputField input)
     {
-        if (_confirming || petCommands is not { } hub || nameInput is not { } input) return;
-        _confirming = true;
+        if (petCommands is not { } hub) return null;
         hub.SetPetName(input);
-        hub.RescuePet()
-            .Concat(Observable.Defer(hub.ResetRescuedPet))
-            .Finally(() => _confirming = false)
-            .Subscribe(_ => { }, _ => { }, () => navigateTo(ShelterView));
+        return hub.RescuePet().Concat(Observable.Defer(hub.ResetRescuedPet));
     }
 
-    protected override void OnEnable()
+    private protected override (IObservable<Orchaven.Engine.Assets.Sprite?> Thumbnail, IObservable<string> Name)? Shown() =>
+        viewModel is { } model ? (model.PetThumbnail, model.PetName) : null;
+
+    private protected override IEnumerable<IDisposable> MoreBindings()
     {
-        if (viewModel is not { } model) return;
-        _bindings.Add(model.PetThumbnail.Subscribe(sprite =>
-        {
-            if (thumbnail is not null) thumbnail.Sprite = sprite;
-        }));
-        _bindings.Add(model.RescuedPet.Subscribe(petId =>
+        if (viewModel is not { } model) yield break;
+        yield return model.RescuedPet.Subscribe(petId =>
         {
             if (frame is not null && frameByRarityConfig is not null && petsRarityConfig is not null)
                 frame.Sprite = frameByRarityConfig.GetFrame(petsRarityConfig.GetRarity(petId));
-        }));
-        _bindings.Add(model.PetName.Subscribe(name => nameInput?.SetTextWithoutNotify(name)));
-    }
-
-    protected override void OnDisable() => _bindings.Clear();
-
-    protected override void Update()
-    {
-        if (Host.Input.GetKeyDown(Key.Enter)) Confirm();
+        });
     }
 }
 
