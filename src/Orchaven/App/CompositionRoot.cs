@@ -23,6 +23,7 @@ using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Triggers;
+using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Levels.Map;
@@ -61,7 +62,6 @@ using Orchaven.Tasks;
 using Orchaven.Tasks.ViewModels;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
-using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Screens;
 using Orchaven.Trivia.Topics;
@@ -402,7 +402,7 @@ public static class CompositionRoot
             remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
             playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
             sessionCommands = commands.SessionCommands,
-            levelsDataSource = RushLevels(host, commands.LevelsCommands.levelsDataSource!),
+            currentLevel = commands.LevelsCommands.levelsDataSource!,
         });
     }
 
@@ -424,14 +424,6 @@ public static class CompositionRoot
         hub.remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource;
         hub.petCareDataSource = assets.Create<PetCareDataSource>();
         hub.petPlaceCommands = commands.PetPlaceCommands;
-    }
-
-    /// <summary>The current level as the rush game reports it with each answer, kept up with the player's levels.</summary>
-    private static Orchaven.Trivia.Levels.Delivery.LevelsDataSource RushLevels(GameHost host, Orchaven.Levels.Delivery.LevelsDataSource levels)
-    {
-        var rushLevels = host.DataAssets.Create<Orchaven.Trivia.Levels.Delivery.LevelsDataSource>();
-        levels.Content.Subscribe(collection => rushLevels.Set(new Orchaven.Trivia.Levels.Domain.LevelsCollection(collection.CurrentLevel)));
-        return rushLevels;
     }
 
     private static readonly ConditionalWeakTable<GameHost, AudioCommands> Music = new();
@@ -580,7 +572,7 @@ public static class CompositionRoot
     private static TutorialCommands CreateTutorialCommands(GameHost host, GameApplication root)
     {
         var assets = host.DataAssets;
-        var normalTrivia = assets.Create<Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource>();
+        var normalTrivia = assets.Create<Orchaven.Levels.Normal.NormalTriviaChallengesDataSource>();
         root.NormalTriviaChallengesDataSource ??= normalTrivia;
         return assets.Add(new TutorialCommands
         {
@@ -606,7 +598,7 @@ public static class CompositionRoot
     private static NormalTriviaCommands CreateNormalTriviaCommands(GameHost host, GameApplication root, LevelsDataSource levels, CameraCommands camera)
     {
         var assets = host.DataAssets;
-        var dataSource = assets.Create<Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource>();
+        var dataSource = assets.Create<Orchaven.Levels.Normal.NormalTriviaChallengesDataSource>();
         root.NormalTriviaChallengesDataSource = dataSource;
         return assets.Add(new NormalTriviaCommands
         {
@@ -762,7 +754,7 @@ public static class CompositionRoot
             petsDataSource = root.PetsDataSource,
             playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            taskTreeDataSource = root.TaskTreeDataSource,
+            completedTasks = root.TaskTreeDataSource,
             remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel,
         });
         PetCareBubble.Register(host, hub);
