@@ -12,8 +12,10 @@ using Orchaven.Server.Rescue;
 using Orchaven.Server.Rushes;
 using Orchaven.Server.ShelterCustomization;
 using Orchaven.Server.Shelters;
+using Orchaven.Server.Shop;
 using Orchaven.Server.Site;
 using Orchaven.Server.StandInProviders;
+using Orchaven.Server.StandInStore;
 using Orchaven.Server.Storage;
 using Orchaven.Server.TaskTree;
 using Orchaven.Server.Tutorial;
@@ -114,7 +116,8 @@ internal static class LocalServicesHost
         services.AddSingleton(new SignInThrottle(clock, options.SignInLimits));
         services.AddSignInRateLimiting();
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
-        services.AddSingleton(RemoteConfiguration.Load(contentFolder));
+        var remoteConfiguration = RemoteConfiguration.Load(contentFolder);
+        services.AddSingleton(remoteConfiguration);
         var games = GameResources.Load(contentFolder);
         services.AddSingleton(games);
         services.AddSingleton(games.For(options.GameId));
@@ -134,6 +137,7 @@ internal static class LocalServicesHost
         services.AddSingleton(ShelterCustomizationContent.Load(contentFolder));
         services.AddSingleton(new ServerRandom(options.Seed));
         services.AddSingleton<FaultRules>();
+        services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
 
         services.AddScoped<RequestTransaction>();
         services.AddScoped<AccountStore>();
@@ -171,6 +175,8 @@ internal static class LocalServicesHost
         NormalTrivia.NormalTriviaEndpoints.MapNormalTriviaEndpoints(groups.ProgressV1);
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
+        app.MapStandInStore();
+        platform.MapShopEndpoints();
         app.MapSite();
         if (options.FaultInjectionEnabled)
         {
