@@ -49,6 +49,7 @@ public static class ProcessState
         LocalStorage.Forget();
         Log.Reset();
         Framework.Data.SharedDataSourceStorage.ForgetAll();
+        Framework.Features.GameScope.ForgetAll();
         Framework.Audio.RuntimeAudioControllers.Forget();
         Services.AppRater.AppRaterServiceProvider.Forget();
         Guidance.TriggeredEvents.Domain.ShowScratchcardTrigger.ForgetCoinMark();

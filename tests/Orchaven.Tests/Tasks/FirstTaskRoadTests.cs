@@ -12,11 +12,11 @@ using Orchaven.Navigation.Scene;
 using Orchaven.Resources.Domain;
 using Orchaven.Shelter.Customization.Domain;
 using Orchaven.Shelter.Home;
-using Orchaven.TaskPlay.Views;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Users;
 
-namespace Orchaven.Tests.TaskPlay;
+namespace Orchaven.Tests.Tasks;
 
 /// <summary>A new player's first task, played by taps on a headless host against the in-process local services.</summary>
 public sealed class FirstTaskRoadTests : LocalPlatformTest, IDisposable

@@ -11,16 +11,15 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
-using Orchaven.TaskPlay.ViewModels;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;
-using Orchaven.Tasks.ViewModels;
 using Orchaven.Tests.Shelter.Shelters;
 using Orchaven.Tests.Support;
 using static Orchaven.Tasks.Domain.TreeTaskState;
 using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 
-namespace Orchaven.Tests.TaskPlay;
+namespace Orchaven.Tests.Tasks;
 
 public sealed class TaskCardViewModelsTests : SharedStateTest
 {

@@ -4,12 +4,12 @@ using Orchaven.Engine.UI;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Localization.Parsing;
 using Orchaven.Shelter.Building;
-using Orchaven.TaskPlay.Tools;
-using Orchaven.TaskPlay.Views;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
+using Orchaven.Tasks.Delivery.Tools;
 using Orchaven.Tasks.Infrastructure;
 
-namespace Orchaven.Tests.TaskPlay;
+namespace Orchaven.Tests.Tasks;
 
 public sealed class TaskContentTests
 {

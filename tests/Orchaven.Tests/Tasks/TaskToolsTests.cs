@@ -11,14 +11,15 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter.Camera.Domain;
-using Orchaven.TaskPlay.Tools;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
+using Orchaven.Tasks.Delivery.Tools;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Support;
 using static Orchaven.Tasks.Domain.TreeTaskState;
 using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 
-namespace Orchaven.Tests.TaskPlay;
+namespace Orchaven.Tests.Tasks;
 
 public sealed class TaskToolsTests : SharedStateTest
 {

@@ -3,18 +3,17 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Navigation.Scene;
-using Orchaven.TaskPlay.Tools;
-using Orchaven.TaskPlay.Views;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
+using Orchaven.Tasks.Delivery.Tools;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tasks.Infrastructure;
-using Orchaven.Tasks.ViewModels;
 using Orchaven.Tests.Shelter.Shelters;
 using Orchaven.Tests.Support;
 using static Orchaven.Tasks.Domain.TreeTaskState;
 using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 
-namespace Orchaven.Tests.TaskPlay;
+namespace Orchaven.Tests.Tasks;
 
 public sealed class TaskViewsTests : SharedStateTest
 {

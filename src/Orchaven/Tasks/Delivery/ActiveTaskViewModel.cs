@@ -5,14 +5,12 @@ using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.ViewModels;
-using Orchaven.Guidance.Conversations.Delivery;
-using Orchaven.Guidance.Conversations.Domain;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Domain;
 
-namespace Orchaven.TaskPlay.ViewModels;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>
 /// The selected task as the task screen plays it: which conversation shows, whether the task's asset shows, and
@@ -22,7 +20,7 @@ public sealed class ActiveTaskViewModel : EasyWiringViewModel
 {
 #pragma warning disable IDE1006 // the binding contract's field names
     public TaskTreeDataSource? taskTreeDataSource { get; set; }
-    public ConversationDataSource? conversationDataSource { get; set; }
+    public ITaskConversationState? conversationDataSource { get; set; }
     public PetsDataSource? petsDataSource { get; set; }
     public PetPlacesDataSource? petPlacesDataSource { get; set; }
     public IdToTidMap? petIdToPetNamesLinking { get; set; }
@@ -62,8 +60,7 @@ public sealed class ActiveTaskViewModel : EasyWiringViewModel
         shouldNotifyNextTask.Value = tree.ShouldNotifyNextTask() && !shouldPresentNextTask.Value;
         var post = task.GetProperty(TaskProperties.PostTaskConversation).Length > 0 && task.IsReadyToComplete;
         showConversation.Value = post;
-        var conversation = conversationDataSource?.Get();
-        var conversationPending = conversation is null || IsAbsent(conversation) || !conversation.IsFinished;
+        var conversationPending = conversationDataSource?.IsPending ?? true;
         var intro = task.GetProperty(TaskProperties.PreTaskConversation).Length > 0 && conversationPending && !task.IsReadyToComplete;
         showIntroConversation.Value = intro;
         showTask.Value = !post && !intro;
@@ -72,13 +69,11 @@ public sealed class ActiveTaskViewModel : EasyWiringViewModel
         nextTaskDay.Value = (task.Day + 1).ToString(CultureInfo.InvariantCulture);
     }
 
-    private static bool IsAbsent(Conversation conversation) => conversation.ConversationId is null || conversation.ConversationId.Value.Length == 0;
-
     protected override IEnumerable<IDisposable> BindDataSources()
     {
         if (taskTreeDataSource is not { } tree) yield break;
         var changes = tree.DataWithoutInitialValue.Select(_ => Unit.Default)
-            .Merge(conversationDataSource?.DataWithoutInitialValue.Select(_ => Unit.Default) ?? Observable.Empty<Unit>())
+            .Merge(conversationDataSource?.Changes ?? Observable.Empty<Unit>())
             .Merge(CentralizedTranslatorProvider.OnLanguageChangedUnit);
         yield return changes.Subscribe(_ => UpdateValues());
     }

@@ -7,7 +7,7 @@ using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
 using Orchaven.Tasks.Domain;
 
-namespace Orchaven.Tasks.ViewModels;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>The timer of the task being built and the gems that would finish it now.</summary>
 public sealed class BuildingTaskViewModel : EasyWiringViewModel

@@ -3,9 +3,8 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
-using Orchaven.TaskPlay.ViewModels;
 
-namespace Orchaven.TaskPlay.Views;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>One card of the task list, following its view model: hidden without a task, its cost greyed when the wallet falls short.</summary>
 public sealed class TaskCardView : Behaviour

@@ -1,7 +1,7 @@
 using Orchaven.Engine.Assets;
 using Orchaven.Pets.Domain;
 
-namespace Orchaven.TaskPlay.ViewModels;
+namespace Orchaven.Tasks.Delivery;
 
 public sealed record TaskCareIcon(CareKind Kind, Sprite? Icon);
 

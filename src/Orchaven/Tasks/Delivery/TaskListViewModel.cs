@@ -9,7 +9,7 @@ using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Tasks.Domain;
 
-namespace Orchaven.Tasks.ViewModels;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>The task list's header and the day's prize preview.</summary>
 public sealed class TaskListViewModel : EasyWiringViewModel

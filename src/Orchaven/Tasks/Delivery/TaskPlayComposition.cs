@@ -8,27 +8,42 @@ using Orchaven.Framework.Assets;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
-using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
-using Orchaven.Shelter.World.Delivery;
-using Orchaven.TaskPlay.Tools;
-using Orchaven.TaskPlay.ViewModels;
-using Orchaven.TaskPlay.Views;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery.Tools;
 using Orchaven.Tasks.Domain;
-using Orchaven.Tasks.ViewModels;
 
-namespace Orchaven.App;
+namespace Orchaven.Tasks.Delivery;
 
-/// <summary>The task views' view models, icons and hubs, over the root's hubs and the shared data sources.</summary>
-internal static class TaskPlayComposition
+/// <summary>
+/// What the task screens reach of their neighbours and of the shared state: the task tree, the pets and the remote
+/// configuration, and each neighbour's port. The composition fills it; none of it is looked up later.
+/// </summary>
+public sealed record TaskPlayNeighbours(
+    TaskTreeDataSource Tree,
+    PetsDataSource Pets,
+    RemoteConfigurationsDataSource Remote,
+    ITaskCustomization? Customization,
+    ITaskStyleChoice? StyleChoice,
+    ITaskChat? Chat,
+    ITaskConversationState Conversation,
+    Action<GameObject> ChatPanel,
+    ITaskClouds? Clouds,
+    ITaskShelterPreview? ShelterPreview,
+    PetCareCommands? PetCare,
+    ITaskTutorial? Tutorial,
+    AdsCommands Ads,
+    ICloseAndBack CloseAndBack);
+
+/// <summary>The task views' view models, icons and hubs, over the neighbours' ports and the shared data sources.</summary>
+public static class TaskPlayComposition
 {
     private const int IconPixels = 192;
 
-    public static TaskPlayAssets Create(GameHost host, GameApplication root, GameApplicationCommands commands, TaskTreeCommands tasks)
+    public static TaskPlayAssets Create(GameHost host, TaskPlayNeighbours neighbours, TaskTreeCommands tasks)
     {
         var assets = host.DataAssets;
         var catalogue = ArtCatalogue.Of(host);
@@ -50,16 +65,17 @@ internal static class TaskPlayComposition
             currencies.Elements.Add(new KeyGameObject(currency, new Template("Currency_" + currency, holder => holder.AddComponent<Image>().Sprite = sprite)));
         }
         var presentation = PetPresentation.Of(host);
-        var tree = root.TaskTreeDataSource;
+        var tree = neighbours.Tree;
+        var remote = neighbours.Remote;
         var places = assets.Create<PetPlacesDataSource>();
         var wallet = assets.Create<PlayerResourcesDataSource>();
         var cards = Enumerable.Range(0, TaskPlayScenes.CardCount).Select(index => assets.Add(new TaskTreeViewModel
         {
             Index = index,
             taskTreeDataSource = tree,
-            petsDataSource = root.PetsDataSource,
+            petsDataSource = neighbours.Pets,
             petPlacesDataSource = places,
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+            remoteConfigurationsDataSource = remote,
             playerResourcesDataSource = wallet,
             currenciesAssets = currencies,
             tasksAssets = care,
@@ -67,38 +83,39 @@ internal static class TaskPlayComposition
             taskTypeAssets = types,
             petIdToPetNamesLinking = presentation.Names,
         })).ToList();
-        var conversations = assets.Create<ConversationDataSource>();
+        var conversations = neighbours.Conversation;
         var stage = new TaskStage
         {
             Host = host,
             TaskTreeCommands = tasks,
             TaskTreeDataSource = tree,
-            ShelterCustomizationCommands = commands.ShelterCustomizationCommands,
-            ConversationsCommands = commands.ConversationsCommands,
-            CloudsTransitionCommands = commands.CloudsTransitionCommands,
-            ShelterPreviewCommands = assets.Add(new ShelterPreviewCommands()),
-            PetCareCommands = commands.PetCareCommands,
-            PetCareDataSource = commands.PetCareCommands?.petCareDataSource,
-            TutorialCommands = commands.TutorialCommands,
-            PremiumDecoTaskId = () => root.RemoteConfigurationsDataSource.Get().GetStringValue(Configurations.TutorialDecoPremiumTask).GetValueOrDefault(""),
+            ShelterCustomizationCommands = neighbours.Customization,
+            ConversationsCommands = neighbours.Chat,
+            CloudsTransitionCommands = neighbours.Clouds,
+            ShelterPreviewCommands = neighbours.ShelterPreview,
+            PetCareCommands = neighbours.PetCare,
+            PetCareDataSource = neighbours.PetCare?.petCareDataSource,
+            TutorialCommands = neighbours.Tutorial,
+            PremiumDecoTaskId = () => remote.Get().GetStringValue(Configurations.TutorialDecoPremiumTask).GetValueOrDefault(""),
         };
-        var speedUpVideo = commands.AdsCommands is IAbsentFeature ? null : (Action)(() => commands.AdsCommands.ShowRewardedTaskSpeedUp(SpeedUpSuccess(host, tasks)));
+        var speedUpVideo = neighbours.Ads is IAbsentFeature ? null : (Action)(() => neighbours.Ads.ShowRewardedTaskSpeedUp(SpeedUpSuccess(host, tasks)));
         return new TaskPlayAssets(
             stage,
-            assets.Add(new TaskListViewModel { taskTreeDataSource = tree, remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource, playerResourcesDataSource = wallet }),
+            assets.Add(new TaskListViewModel { taskTreeDataSource = tree, remoteConfigurationsDataSource = remote, playerResourcesDataSource = wallet }),
             cards,
             assets.Add(new ActiveTaskViewModel
             {
                 taskTreeDataSource = tree,
                 conversationDataSource = conversations,
-                petsDataSource = root.PetsDataSource,
+                petsDataSource = neighbours.Pets,
                 petPlacesDataSource = places,
                 petIdToPetNamesLinking = presentation.Names,
             }),
-            assets.Add(new BuildingTaskViewModel { taskTreeDataSource = tree, remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource }),
-            assets.Add(new ConversationViewModel { conversationDataSource = conversations }),
+            assets.Add(new BuildingTaskViewModel { taskTreeDataSource = tree, remoteConfigurationsDataSource = remote }),
+            neighbours.ChatPanel,
             conversations,
-            CompositionRoot.CloseAndBack(commands),
+            neighbours.StyleChoice,
+            neighbours.CloseAndBack,
             speedUpVideo);
     }
 

@@ -12,17 +12,12 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Navigation.Scene;
 using Orchaven.Services.Localization.Components;
-using Orchaven.Shelter;
-using Orchaven.Shelter.Customization.Widgets;
-using Orchaven.TaskPlay.Tools;
-using Orchaven.TaskPlay.ViewModels;
-using Orchaven.Tasks.ViewModels;
+using Orchaven.Tasks.Delivery.Tools;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
-namespace Orchaven.TaskPlay.Views;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>What the task screens show and act through, made once per host by the composition.</summary>
 public sealed record TaskPlayAssets(
@@ -31,8 +26,9 @@ public sealed record TaskPlayAssets(
     IReadOnlyList<TaskTreeViewModel> Cards,
     ActiveTaskViewModel Active,
     BuildingTaskViewModel Building,
-    ConversationViewModel Conversation,
-    ConversationDataSource Conversations,
+    Action<GameObject> ChatPanel,
+    ITaskConversationState Conversations,
+    ITaskStyleChoice? StyleChoice,
     ICloseAndBack CloseAndBack,
     Action? ShowSpeedUpVideo = null);
 
@@ -168,7 +164,7 @@ public static class TaskPlayScenes
 
         var chatHolder = UiFactory.CreateRect(content.GameObject, "Chat");
         chatHolder.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-60, 460));
-        if (assets is not null) ChatPanel.Build(chatHolder.GameObject, assets.Stage.ConversationsCommands!, assets.Conversation);
+        assets?.ChatPanel(chatHolder.GameObject);
         chatHolder.GameObject.SetActive(false);
 
         var tapPanel = UiFactory.CreateRect(content.GameObject, "TapToContinue").Stretch();
@@ -185,7 +181,7 @@ public static class TaskPlayScenes
         tapText.RectTransform.Stretch();
         tapPanel.GameObject.SetActive(false);
 
-        var options = StyleChoice(scene.Host, content.GameObject, assets?.Stage.ShelterCustomizationCommands, out var confirm);
+        var options = StyleChoice(scene.Host, content.GameObject, assets?.StyleChoice, out var confirm);
 
         var notepad = ThemedUi.Picture(content.GameObject, "Notepad", ArtAddresses.HomeButton("tasks"));
         notepad.RectTransform.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(320, 320));
@@ -228,22 +224,14 @@ public static class TaskPlayScenes
 
     // The style choice: the piece's style buttons, premium first, over the confirm button, or the buy button with
     // its gem price while a style that has to be bought is tried. A purchase ends the choice as a confirm does.
-    private static GameObject StyleChoice(GameHost host, GameObject parent, ShelterCustomizationCommands? hub, out Button confirm)
+    private static GameObject StyleChoice(GameHost host, GameObject parent, ITaskStyleChoice? choice, out Button confirm)
     {
         var panel = ThemedUi.Panel(parent, "StyleChoice");
         panel.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-60, 440));
         confirm = ThemedUi.Button(panel.GameObject, "Confirm", ConfirmStyleTid);
         confirm.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(440, 130));
         LocalizedLabel(confirm, ConfirmStyleTid);
-        if (hub?.shelterCustomizationDataSource is { } decoration)
-        {
-            FixRoomLayout.StyleList(panel.GameObject, hub, decoration, top: 30);
-            var widget = host.DataAssets.Add(new CustomizePieceWidgetViewModel { shelterCustomizationDataSource = decoration });
-            var binder = host.CreateObject("Bindings", panel.GameObject);
-            var buy = FixRoomLayout.BuyButton(panel.GameObject, binder, widget);
-            buy.OnClick.AddListener(() => hub.BuyCurrentStyle(null).Subscribe(_ => { }, _ => { }));
-            FixRoomLayout.Enable(binder, confirm.GameObject, widget, nameof(CustomizePieceWidgetViewModel.HasToBuy), invert: true);
-        }
+        choice?.BuildStyleChoice(host, panel.GameObject, confirm.GameObject);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

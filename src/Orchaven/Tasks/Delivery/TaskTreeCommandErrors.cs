@@ -1,6 +1,6 @@
 using Orchaven.Framework.Errors;
 
-namespace Orchaven.Tasks;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>The tree could not be read at start-up: the game cannot go on without it.</summary>
 public sealed class GetUserTaskTreeCommandError(Exception source) : BaseError(Id, true, source)

@@ -15,9 +15,8 @@ using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Tasks.Domain;
-using Orchaven.Tasks.ViewModels;
 
-namespace Orchaven.Tasks;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>
 /// The task tree's hub: each operation resolves its action, runs it on the tree of <see cref="taskTreeDataSource"/>

@@ -19,9 +19,8 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Domain;
-using Orchaven.Tasks.ViewModels;
 
-namespace Orchaven.TaskPlay.ViewModels;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>
 /// One card of the day's task list: the task at <see cref="Index"/> among the current tasks ordered by day. Its

@@ -2,7 +2,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Tasks.Domain;
 
-namespace Orchaven.Tasks.ViewModels;
+namespace Orchaven.Tasks.Delivery;
 
 public sealed record TaskTypeIcon(TaskType TaskType, Sprite? Icon);
 

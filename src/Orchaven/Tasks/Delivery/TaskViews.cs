@@ -4,15 +4,11 @@ using Orchaven.Engine.Animation;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
-using Orchaven.Guidance.Conversations.Delivery;
-using Orchaven.Guidance.Conversations.Domain;
 using Orchaven.Navigation.Scene;
-using Orchaven.TaskPlay.Tools;
-using Orchaven.TaskPlay.ViewModels;
 using Orchaven.Tasks;
-using Orchaven.Tasks.ViewModels;
+using Orchaven.Tasks.Delivery.Tools;
 
-namespace Orchaven.TaskPlay.Views;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>A task popup: it closes through the navigator unless a closing of its own is set.</summary>
 public abstract class TaskOverlayView : OverlayView
@@ -97,7 +93,7 @@ public sealed class TaskInShelterView : View
 
     public ActiveTaskViewModel? activeTaskViewModel { get; set; }
     public TaskTreeCommands? taskTreeCommands { get; set; }
-    public ConversationDataSource? conversationDataSource { get; set; }
+    public ITaskConversationState? conversationDataSource { get; set; }
     public GameObject? chatContainer { get; set; }
     public TaskInstatiator? instatiator { get; set; }
 
@@ -119,8 +115,7 @@ public sealed class TaskInShelterView : View
             instatiator.GameObject.SetActive(true);
         }));
         if (conversationDataSource is { } conversations)
-            _bindings.Add(conversations.Content.Subscribe(conversation =>
-                chatContainer?.SetActive(!conversation.Equals(Conversation.Empty) && !conversation.IsFinished)));
+            _bindings.Add(conversations.IsShowing.Subscribe(showing => chatContainer?.SetActive(showing)));
         model.UpdateValues();
     }
 

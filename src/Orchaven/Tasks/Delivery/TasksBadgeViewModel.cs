@@ -7,7 +7,7 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Tasks.Domain;
 
-namespace Orchaven.Tasks.ViewModels;
+namespace Orchaven.Tasks.Delivery;
 
 /// <summary>The badge on the tasks button: how many of the day's task costs the wallet covers.</summary>
 public sealed class TasksBadgeViewModel : EasyWiringViewModel

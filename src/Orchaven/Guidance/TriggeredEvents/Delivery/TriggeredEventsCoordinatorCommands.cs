@@ -22,6 +22,7 @@ using Orchaven.Rewards.PickAPrize;
 using Orchaven.Shelter;
 using Orchaven.Shop;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.Guidance.TriggeredEvents.Delivery;
 

@@ -6,9 +6,10 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Pets.Domain;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Infrastructure;
 
-namespace Orchaven.TaskPlay.Tools;
+namespace Orchaven.Tasks.Delivery.Tools;
 
 /// <summary>
 /// Places the selected task's asset in <see cref="container"/> whenever enabled and runs its steps as it appears.

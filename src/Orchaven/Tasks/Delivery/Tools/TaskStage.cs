@@ -1,17 +1,13 @@
-using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
-using Orchaven.Guidance.Conversations.Delivery;
-using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Pets.Delivery;
-using Orchaven.Shelter;
-using Orchaven.Shelter.World.Delivery;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
-namespace Orchaven.TaskPlay.Tools;
+namespace Orchaven.Tasks.Delivery.Tools;
 
 /// <summary>
 /// What a task's tools act through once its asset is placed: the hubs, the data sources and the panels of the task
@@ -22,13 +18,13 @@ public sealed class TaskStage
     public GameHost? Host { get; init; }
     public TaskTreeCommands? TaskTreeCommands { get; init; }
     public TaskTreeDataSource? TaskTreeDataSource { get; init; }
-    public ShelterCustomizationCommands? ShelterCustomizationCommands { get; init; }
-    public ConversationsCommands? ConversationsCommands { get; init; }
-    public CloudsTransitionCommands? CloudsTransitionCommands { get; init; }
-    public ShelterPreviewCommands? ShelterPreviewCommands { get; init; }
+    public ITaskCustomization? ShelterCustomizationCommands { get; init; }
+    public ITaskChat? ConversationsCommands { get; init; }
+    public ITaskClouds? CloudsTransitionCommands { get; init; }
+    public ITaskShelterPreview? ShelterPreviewCommands { get; init; }
     public PetCareCommands? PetCareCommands { get; init; }
     public PetCareDataSource? PetCareDataSource { get; init; }
-    public TutorialCommands? TutorialCommands { get; init; }
+    public ITaskTutorial? TutorialCommands { get; init; }
 
     /// <summary>The id of the task whose style choice the premium-decoration tutorial explains, read when a task is placed.</summary>
     public Func<string>? PremiumDecoTaskId { get; init; }
@@ -56,12 +52,12 @@ public sealed class TaskStage
     /// <summary>Command hubs by the names the asset data gives them.</summary>
     public object? Hub(string name) => name switch
     {
-        nameof(Tasks.TaskTreeCommands) => TaskTreeCommands,
-        nameof(Shelter.ShelterCustomizationCommands) => ShelterCustomizationCommands,
-        nameof(Guidance.Conversations.Delivery.ConversationsCommands) => ConversationsCommands,
-        nameof(CloudsTransition.Delivery.CloudsTransitionCommands) => CloudsTransitionCommands,
+        nameof(TaskTreeCommands) => TaskTreeCommands,
+        nameof(ShelterCustomizationCommands) => ShelterCustomizationCommands,
+        nameof(ConversationsCommands) => ConversationsCommands,
+        nameof(CloudsTransitionCommands) => CloudsTransitionCommands,
         nameof(PetCareCommands) => PetCareCommands,
-        nameof(Guidance.Tutorial.Delivery.TutorialCommands) => TutorialCommands,
+        nameof(TutorialCommands) => TutorialCommands,
         _ => null,
     };
 }

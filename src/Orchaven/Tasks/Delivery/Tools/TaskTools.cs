@@ -1,7 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
-using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
@@ -13,19 +12,18 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Pets;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Services.Audio.Runtime;
-using Orchaven.Shelter.World.Delivery;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;
 
 #pragma warning disable IDE1006 // the tools' field names are the asset data's
 
-namespace Orchaven.TaskPlay.Tools;
+namespace Orchaven.Tasks.Delivery.Tools;
 
 /// <summary>Shows its panel, plays the intro, waits for the first tap, plays the outro, then hides the panel.</summary>
 public sealed class AnimationTapAnimation : IStagedTool
@@ -124,7 +122,7 @@ public sealed class CloudTransition : IStagedTool
 
     static CloudTransition() => CommandOperations.Register<CloudTransition>(nameof(MakeTransition), tool => tool.MakeTransition());
 
-    public CloudsTransitionCommands? cloudsTransitionCommands { get; set; }
+    public ITaskClouds? cloudsTransitionCommands { get; set; }
     public float delayInSeconds { get; set; } = DefaultDelaySeconds;
 
     public void Stage(TaskStage stage) => cloudsTransitionCommands ??= stage.CloudsTransitionCommands;
@@ -139,7 +137,7 @@ public sealed class ShowClouds : IStagedTool
 {
     static ShowClouds() => CommandOperations.Register<ShowClouds>(nameof(Execute), tool => tool.Execute());
 
-    public CloudsTransitionCommands? cloudsTransitionCommands { get; set; }
+    public ITaskClouds? cloudsTransitionCommands { get; set; }
 
     public void Stage(TaskStage stage) => cloudsTransitionCommands ??= stage.CloudsTransitionCommands;
 
@@ -248,7 +246,7 @@ public sealed class PresentNextTaskWithConversation : IStagedTool
     static PresentNextTaskWithConversation() =>
         CommandOperations.Register<PresentNextTaskWithConversation>(nameof(PresentNextTask), tool => tool.PresentNextTask());
 
-    public ConversationsCommands? conversationsCommands { get; set; }
+    public ITaskChat? conversationsCommands { get; set; }
     public GameObject? conversationContainer { get; set; }
     public TaskTreeDataSource? taskTreeDataSource { get; set; }
     public Animator? animator { get; set; }
@@ -318,7 +316,7 @@ public sealed class ShowShelterPreview : IStagedTool
 
     static ShowShelterPreview() => CommandOperations.Register<ShowShelterPreview>(nameof(Execute), tool => tool.Execute());
 
-    public ShelterPreviewCommands? shelterPreviewCommands { get; set; }
+    public ITaskShelterPreview? shelterPreviewCommands { get; set; }
 
     public void Stage(TaskStage stage) => shelterPreviewCommands ??= stage.ShelterPreviewCommands;
 
@@ -371,7 +369,7 @@ public sealed class SimpleConversation : IStagedTool
     static SimpleConversation() => CommandOperations.Register<SimpleConversation>(nameof(StartConversation), tool => tool.StartConversation());
 
     public string conversationId { get; set; } = "";
-    public ConversationsCommands? conversationsCommands { get; set; }
+    public ITaskChat? conversationsCommands { get; set; }
     public GameObject? conversationContainer { get; set; }
     public AnimationClipPlayer? outroAnimation { get; set; }
 

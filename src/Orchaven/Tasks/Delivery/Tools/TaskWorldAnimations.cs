@@ -5,7 +5,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.World;
 using Orchaven.Framework.Look;
 
-namespace Orchaven.TaskPlay.Tools;
+namespace Orchaven.Tasks.Delivery.Tools;
 
 /// <summary>The animations a task plays in the world, over a piece's anchor: the sparkle of a repair.</summary>
 public static class TaskWorldAnimations
