@@ -241,7 +241,7 @@ public static class CompositionRoot
             commands.ShelterCustomizationCommands, commands.ShelterCustomizationCommands, commands.ConversationsCommands, conversations,
             holder => ChatPanel.Build(holder, commands.ConversationsCommands, chat),
             commands.CloudsTransitionCommands, host.DataAssets.Add(new ShelterPreviewCommands()), commands.PetCareCommands, commands.TutorialCommands,
-            commands.AdsCommands, CloseAndBack(commands));
+            commands.AdsCommands is IAbsentFeature ? null : commands.AdsCommands.ShowRewardedTaskSpeedUp, CloseAndBack(commands));
     }
 
     /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>

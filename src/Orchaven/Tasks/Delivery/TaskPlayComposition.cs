@@ -1,5 +1,4 @@
 using CSharpFunctionalExtensions;
-using Orchaven.Ads;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
@@ -20,7 +19,8 @@ namespace Orchaven.Tasks.Delivery;
 
 /// <summary>
 /// What the task screens reach of their neighbours and of the shared state: the task tree, the pets and the remote
-/// configuration, and each neighbour's port. The composition fills it; none of it is looked up later.
+/// configuration, and each neighbour's port; the rewarded video that speeds a task up is none while no video can
+/// show. The composition fills it; none of it is looked up later.
 /// </summary>
 public sealed record TaskPlayNeighbours(
     TaskTreeDataSource Tree,
@@ -35,7 +35,7 @@ public sealed record TaskPlayNeighbours(
     ITaskShelterPreview? ShelterPreview,
     PetCareCommands? PetCare,
     ITaskTutorial? Tutorial,
-    AdsCommands Ads,
+    Action<CommandSequence>? RewardedSpeedUp,
     ICloseAndBack CloseAndBack);
 
 /// <summary>The task views' view models, icons and hubs, over the neighbours' ports and the shared data sources.</summary>
@@ -98,7 +98,7 @@ public static class TaskPlayComposition
             TutorialCommands = neighbours.Tutorial,
             PremiumDecoTaskId = () => remote.Get().GetStringValue(Configurations.TutorialDecoPremiumTask).GetValueOrDefault(""),
         };
-        var speedUpVideo = neighbours.Ads is IAbsentFeature ? null : (Action)(() => neighbours.Ads.ShowRewardedTaskSpeedUp(SpeedUpSuccess(host, tasks)));
+        var speedUpVideo = neighbours.RewardedSpeedUp is { } video ? () => video(SpeedUpSuccess(host, tasks)) : (Action?)null;
         return new TaskPlayAssets(
             stage,
             assets.Add(new TaskListViewModel { taskTreeDataSource = tree, remoteConfigurationsDataSource = remote, playerResourcesDataSource = wallet }),
