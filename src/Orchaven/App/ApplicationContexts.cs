@@ -112,7 +112,7 @@ public static class ApplicationContexts
         (nameof(PurchasablePetsModule), _ => PurchasablePetsModule.Start()),
         (nameof(ScratchcardModule), _ => ScratchcardModule.Start()),
         (nameof(PickAPrizeModule), _ => PickAPrizeModule.Start()),
-        (nameof(PreRaterAppModule), _ => PreRaterAppModule.Start()),
+        (nameof(Services.Rating.PreRaterAppModule), _ => Services.Rating.PreRaterAppModule.Start()),
         (nameof(SessionModule), _ => SessionModule.Start()),
         (nameof(PetPlaceModule), _ => PetPlaceModule.Start()),
         (nameof(SeasonPassModule), _ => SeasonPassModule.Start()),

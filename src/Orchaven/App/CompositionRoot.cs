@@ -133,7 +133,13 @@ public static class CompositionRoot
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
+        Orchaven.Services.Support.SupportFeature.Compose(host, AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
+        Orchaven.Services.Rating.RatingFeature.Compose(host, new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
     }
+
+    /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
+    private static (string Id, string Name) CurrentPlayer() =>
+        Orchaven.Users.SessionManager.Default.User.TryGetValue(out var user) ? (user.Id, user.Profile.Name ?? "") : ("", "");
 
     /// <summary>The mission's way onto its map: the world turns to the town, the mission's map opens and the camera moves on to the checkpoint.</summary>
     private static IObservable<System.Reactive.Unit> MissionSequence(GameHost host) => System.Reactive.Linq.Observable.Defer(() =>
@@ -350,7 +356,8 @@ public static class CompositionRoot
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
             GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
-            OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations));
+            OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
+            Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -713,7 +720,8 @@ public static class CompositionRoot
             commands.RewardsFeedbackOnShelterCoordinationCommands,
             commands.PickAPrizeCommands,
             commands.PurchasablePetsCommands,
-            commands.PetsInShelterCommands));
+            commands.PetsInShelterCommands,
+            Orchaven.Services.Rating.RatingFeature.Commands(host)));
         return executor;
     }
 
