@@ -17,7 +17,7 @@ public class ArchitectureTests
     private static readonly Scope Engine = new("Orchaven.Engine", "Orchaven.Engine");
     private static readonly Scope Fixture = new("Orchaven.Tests", FixtureRoot);
 
-    private static readonly Lazy<ArchUnitNET.Domain.Architecture> Compiled = new(() =>
+    internal static readonly Lazy<ArchUnitNET.Domain.Architecture> Compiled = new(() =>
         new ArchLoader().LoadAssemblies(typeof(Orchaven.App.GameApplication).Assembly, typeof(GameHost).Assembly).Build());
 
     private static readonly Lazy<ArchUnitNET.Domain.Architecture> Bad = new(() =>
