@@ -51,8 +51,11 @@ public sealed record DesktopOptions
     /// <summary>The folder where the maker's apps on this machine share their signed-in accounts: "morvane" beside the default data folder.</summary>
     public string SharedAccountsDir { get; init; } = Path.Combine(Path.GetDirectoryName(DefaultDataDir())!, "morvane");
 
+    /// <summary>How the stand-in ads answer ("fill", "no-fill" or "fail"); null keeps the build setting's.</summary>
+    public string? AdsMode { get; init; }
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--ads fill|no-fill|fail] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -83,6 +86,9 @@ public sealed record DesktopOptions
           --level N              once start-up has ended, put the player at level N and set up its challenge
           --text-record FILE     keep FILE up to date with the texts and the named widgets on screen and where
                                  they are, and write beside each screenshot the record of its frame (x.png gets x.txt)
+          --ads MODE             how the stand-in ads answer: fill (the default: every video is ready a second
+                                 after it loads), no-fill (none ever loads, so no video is offered) or fail
+                                 (videos load, but every show fails and pays nothing)
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -115,6 +121,7 @@ public sealed record DesktopOptions
                 "--shared-accounts-dir" => options with { SharedAccountsDir = Path.GetFullPath(Next()) },
                 "--level" => options with { Level = ParseLevel(Next()) },
                 "--text-record" => options with { TextRecordPath = Path.GetFullPath(Next()) },
+                "--ads" => options with { AdsMode = ParseAdsMode(Next()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
@@ -131,6 +138,17 @@ public sealed record DesktopOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
             ? level
             : throw new ArgumentException($"--level takes a level from 1, not '{text}'.\n{Usage}");
+
+    private static string ParseAdsMode(string text) =>
+        Orchaven.Ads.Pelmo.EditorAdsSimulation.Parse(text) is not null
+            ? text
+            : throw new ArgumentException($"--ads takes one of {string.Join(", ", Orchaven.Ads.Pelmo.EditorAdsSimulation.ModeNames)}, not '{text}'.\n{Usage}");
+
+    /// <summary>Puts the chosen ads mode into the build settings, where the stand-in ads read it.</summary>
+    public void ApplyAdsMode()
+    {
+        if (AdsMode is { } mode) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Ads.Pelmo.EditorAdsSimulation.SettingKey, mode);
+    }
 
     private static string ParsePage(string text) =>
         GalleryScene.Pages.FirstOrDefault(p => string.Equals(p, text, StringComparison.OrdinalIgnoreCase))
