@@ -18,6 +18,7 @@ public static class Program
         ProgramCache.StartJitProfile();
         Orchaven.Framework.SharedKernel.Time.GameTime.Move(options.ClockOffset);
         Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder = options.SharedAccountsDir;
+        options.ApplyAdsMode();
         using var signals = QuitSignals.Listen();
         // The services start beside the window: the first scene shows at once, and whatever needs their
         // addresses waits for them.

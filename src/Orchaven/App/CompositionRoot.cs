@@ -115,6 +115,7 @@ public static class CompositionRoot
         Orchaven.Tasks.Infrastructure.TaskAssets.Register(host);
         AudioResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
+        AdsFeature.Register(host);
         ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
             () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
             () => ShelterPetsAssets(host));

@@ -61,5 +61,6 @@ public static class ProcessState
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
+        Ads.AdsFeature.Forget();
     }
 }
