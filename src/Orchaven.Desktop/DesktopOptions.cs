@@ -51,8 +51,11 @@ public sealed record DesktopOptions
     /// <summary>The folder where the maker's apps on this machine share their signed-in accounts: "morvane" beside the default data folder.</summary>
     public string SharedAccountsDir { get; init; } = Path.Combine(Path.GetDirectoryName(DefaultDataDir())!, "morvane");
 
+    /// <summary>How the stand-in store behaves: approve, decline, unavailable or silent; null keeps the build setting (approve).</summary>
+    public string? Store { get; init; }
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--store approve|decline|unavailable|silent] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -83,6 +86,9 @@ public sealed record DesktopOptions
           --level N              once start-up has ended, put the player at level N and set up its challenge
           --text-record FILE     keep FILE up to date with the texts and the named widgets on screen and where
                                  they are, and write beside each screenshot the record of its frame (x.png gets x.txt)
+          --store MODE           how the stand-in store answers purchases: approve (its sheet; the default),
+                                 decline (Buy is declined), unavailable (it fails to start) or silent (it
+                                 never answers)
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -115,6 +121,7 @@ public sealed record DesktopOptions
                 "--shared-accounts-dir" => options with { SharedAccountsDir = Path.GetFullPath(Next()) },
                 "--level" => options with { Level = ParseLevel(Next()) },
                 "--text-record" => options with { TextRecordPath = Path.GetFullPath(Next()) },
+                "--store" => options with { Store = ParseStore(Next()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
@@ -140,6 +147,11 @@ public sealed record DesktopOptions
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
             ? text.TrimEnd('/')
             : throw new ArgumentException($"--services takes an http or https address, not '{text}'.\n{Usage}");
+
+    private static string ParseStore(string text) =>
+        text is "approve" or "decline" or "unavailable" or "silent"
+            ? text
+            : throw new ArgumentException($"--store takes approve, decline, unavailable or silent, not '{text}'.\n{Usage}");
 
     private static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "orchaven");
