@@ -16,6 +16,7 @@ public static class Program
             return 0;
         }
         ProgramCache.StartJitProfile();
+        Orchaven.Framework.SharedKernel.Time.GameTime.Move(options.ClockOffset);
         Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder = options.SharedAccountsDir;
         if (options.Store is { } store) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Shop.Purchases.Store.StandInStore.SimulationSetting, store);
         using var signals = QuitSignals.Listen();
@@ -31,6 +32,7 @@ public static class Program
             return 2;
         }
         using var host = window;
+        if (options.ClockOffset != TimeSpan.Zero) host.Log.Warning($"Clock moved by {options.ClockOffset}");
         try
         {
             host.RegisterGame(AddressesOf(starting)).LoadFirstScene(options).JumpToLevelOnceStarted(options).OpenAccountsPageOnceStarted(options).KeepTextRecord(options);

@@ -48,6 +48,10 @@ internal static class LocalServicesHost
         {
             app.Logger.LogWarning("The damaged database was moved aside to {SetAside}; the services start with a new one.", setAside);
         }
+        if (options.ClockOffset != TimeSpan.Zero)
+        {
+            app.Logger.LogWarning("Clock moved by {Offset}", options.ClockOffset);
+        }
         PruneExpiredTokens(app.Services);
         app.UseRequestLog();
         app.UseRateLimiter();
@@ -87,7 +91,9 @@ internal static class LocalServicesHost
 
     private static IServiceCollection AddLocalServices(this IServiceCollection services, LocalServicesOptions options)
     {
+        // The data folder's housekeeping (set-aside copies) keeps the real date; every decision of the services reads the moved one.
         var database = Database.OpenIn(options.DataFolder, options.SetAsideDamaged, options.Clock, out var setAside);
+        var clock = MovedClock.Of(options);
         services.AddSingleton(new StartupReport(setAside));
         var providerKey = options.ProviderTokenKey is { Length: > 0 } key
             ? System.Text.Encoding.UTF8.GetBytes(key)
@@ -99,7 +105,7 @@ internal static class LocalServicesHost
         services.AddHttpContextAccessor();
 
         services.AddSingleton(options);
-        services.AddSingleton(options.Clock);
+        services.AddSingleton(clock);
         services.AddSingleton(database);
         services.AddSingleton(new TokenLifetimes(options.AccessTokenLifetime, options.RefreshTokenLifetime, options.RefreshTokenGraceWindow));
         services.AddSingleton(new UnificationGrantLifetime(options.UnificationGrantLifetime));
@@ -107,7 +113,7 @@ internal static class LocalServicesHost
         services.AddSingleton<ProviderCredentials>();
         services.AddSingleton<ResetOutbox>();
         services.AddSingleton(PasswordWork.ForThisMachine());
-        services.AddSingleton(new SignInThrottle(options.Clock, options.SignInLimits));
+        services.AddSingleton(new SignInThrottle(clock, options.SignInLimits));
         services.AddSignInRateLimiting();
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
         var remoteConfiguration = RemoteConfiguration.Load(contentFolder);
@@ -123,7 +129,7 @@ internal static class LocalServicesHost
         services.AddSingleton(RushesContent.Load(contentFolder));
         services.AddSingleton(GrindingsContent.Load(contentFolder));
         services.AddSingleton(NormalTrivia.NormalTriviaContent.Load(contentFolder));
-        services.AddSingleton(new ClientTime(options.Clock, options.ClientTimeZone));
+        services.AddSingleton(new ClientTime(clock, options.ClientTimeZone));
         services.AddSingleton(QuestionBank.Load(contentFolder));
         services.AddSingleton(ShelterCatalogue.Load(contentFolder));
         services.AddSingleton(TaskTreeContent.Load(contentFolder));
