@@ -388,6 +388,7 @@ public static class CompositionRoot
         Log.Attach(host);
         NavigationModule.Attach(host);
         TutorialLayers.Attach(host);
+        Orchaven.Shop.Purchases.Store.StandInStoreFeature.Compose(host);
     }
 
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>
