@@ -156,7 +156,7 @@ public class TutorialTriggerTests
     public void The_bomb_and_right_answer_stage_starts_on_a_wrong_answer_of_the_real_normal_game(int total, int remaining, string split, bool fires)
     {
         var question = Started.Question;
-        var normal = Orchaven.Trivia.Levels.Normal.NormalTrivia.Empty.With(
+        var normal = Orchaven.Levels.Normal.NormalTrivia.Empty.With(
             question: question, selectedAnswerId: Maybe.From(Maybe.From(ClassicGame.Wrong)), triviaState: TriviaState.Ready,
             questionResultState: QuestionResultState.Incorrect, attempts: new Attempts(remaining, total));
         var remote = Flags(Configurations.RightAnswerFeatureEnabled);

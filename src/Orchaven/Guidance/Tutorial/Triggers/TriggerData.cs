@@ -35,7 +35,7 @@ public sealed record TriggerData(
     /// <summary>The attempts of the normal game, when its game counts them: the normal game's own, or a classic game's played in its place.</summary>
     public Attempts? NormalAttempts => NormalTrivia switch
     {
-        Orchaven.Trivia.Levels.Normal.NormalTrivia normal => normal.Attempts,
+        Orchaven.Levels.Normal.NormalTrivia normal => normal.Attempts,
         ClassicTrivia classic => classic.Attempts,
         _ => null,
     };
