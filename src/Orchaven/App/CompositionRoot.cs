@@ -42,6 +42,7 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
@@ -92,6 +93,7 @@ public static class CompositionRoot
         Orchaven.Tasks.Infrastructure.TaskAssets.Register(host);
         AudioResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
+        PickAPrizeFeature.RegisterResources(host.Resources);
         ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
             () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
             () => ShelterPetsAssets(host));

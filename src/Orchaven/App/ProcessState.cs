@@ -59,5 +59,7 @@ public static class ProcessState
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
+        Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Foundation.Reactive.MessageBroker.ForgetDefault();
     }
 }
