@@ -2,8 +2,8 @@ using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Resources.Delivery;
+using Orchaven.Rewards.PickAPrize.Domain;
 using PackageResource = Orchaven.Rewards.PickAPrize.Package.Core.Resource;
 
 namespace Orchaven.Rewards.PickAPrize.Infrastructure;
