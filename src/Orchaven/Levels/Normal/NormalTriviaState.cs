@@ -1,7 +1,7 @@
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Trivia.Core.Domain;
 
-namespace Orchaven.Trivia.Levels.Normal;
+namespace Orchaven.Levels.Normal;
 
 /// <summary>The normal-trivia feature's state: the catalogue in the server's order and the trivia being played.</summary>
 public sealed class NormalTriviaState : IEquatable<NormalTriviaState>

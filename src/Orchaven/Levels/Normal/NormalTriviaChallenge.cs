@@ -3,7 +3,7 @@ using Orchaven.Framework.SharedKernel.Identifiers;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Trivia.Questions.Domain;
 
-namespace Orchaven.Trivia.Levels.Normal;
+namespace Orchaven.Levels.Normal;
 
 /// <summary>The id of a normal-trivia challenge; an absent or empty text fails with "Id cannot be empty".</summary>
 public sealed class NormalTriviaChallengeId : IEquatable<NormalTriviaChallengeId>

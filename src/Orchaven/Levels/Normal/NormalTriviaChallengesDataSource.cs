@@ -1,8 +1,7 @@
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Data;
-using Orchaven.Trivia.Levels.Normal;
 
-namespace Orchaven.Trivia.Levels.Delivery;
+namespace Orchaven.Levels.Normal;
 
 /// <summary>The normal-trivia feature's state: no challenges and an empty trivia until the catalogue is loaded.</summary>
 public sealed class NormalTriviaChallengesDataSource : DataSource<NormalTriviaState>

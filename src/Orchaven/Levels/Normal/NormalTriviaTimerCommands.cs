@@ -1,6 +1,6 @@
 using System.Reactive;
 
-namespace Orchaven.Trivia.Levels;
+namespace Orchaven.Levels.Normal;
 
 /// <summary>The normal-trivia hub's pause and resume of the active game, as the tutorial holds the game still while a stage shows.</summary>
 public interface NormalTriviaTimerCommands

@@ -1,7 +1,7 @@
 using System.Reactive;
 using Orchaven.Framework.Features;
 
-namespace Orchaven.Trivia.Levels;
+namespace Orchaven.Levels;
 
 // The shell's calls into the rush and grinding modes, which the levels' hubs answer. The stand-ins stay for builds
 // and tests without a mode.

@@ -4,7 +4,7 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Questions.Domain;
 
-namespace Orchaven.Trivia.Levels.Normal;
+namespace Orchaven.Levels.Normal;
 
 /// <summary>
 /// The normal trivia being played, immutable: every change is a copy. The time left for a question is kept as the
