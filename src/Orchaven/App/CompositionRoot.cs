@@ -43,6 +43,7 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
@@ -116,6 +117,7 @@ public static class CompositionRoot
         AudioResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
         AdsFeature.Register(host);
+        PickAPrizeFeature.RegisterResources(host.Resources);
         ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
             () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
             () => ShelterPetsAssets(host));

@@ -62,5 +62,7 @@ public static class ProcessState
         Users.UI.PlatformLoginToggleService.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
         Ads.AdsFeature.Forget();
+        Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Foundation.Reactive.MessageBroker.ForgetDefault();
     }
 }
