@@ -43,6 +43,7 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
@@ -115,6 +116,8 @@ public static class CompositionRoot
         Orchaven.Tasks.Infrastructure.TaskAssets.Register(host);
         AudioResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
+        AdsFeature.Register(host);
+        PickAPrizeFeature.RegisterResources(host.Resources);
         ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
             () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
             () => ShelterPetsAssets(host));
@@ -371,6 +374,7 @@ public static class CompositionRoot
         Log.Attach(host);
         NavigationModule.Attach(host);
         TutorialLayers.Attach(host);
+        Orchaven.Shop.Purchases.Store.StandInStoreFeature.Compose(host);
     }
 
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>

@@ -61,5 +61,8 @@ public static class ProcessState
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
+        Ads.AdsFeature.Forget();
+        Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Foundation.Reactive.MessageBroker.ForgetDefault();
     }
 }

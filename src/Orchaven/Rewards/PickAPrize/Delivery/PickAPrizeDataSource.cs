@@ -1,14 +1,10 @@
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Data;
+using Orchaven.Rewards.PickAPrize.Domain;
 
-namespace Orchaven.Rewards.PickAPrize;
+namespace Orchaven.Rewards.PickAPrize.Delivery;
 
-/// <summary>The pick-a-prize game: whether it was started. Nothing has started until the feature is built.</summary>
-public sealed record PickAPrizeState(bool IsStarted)
-{
-    public static PickAPrizeState Empty { get; } = new(false);
-}
-
+/// <summary>The pick-a-prize state the game shows and the coordinator reads; <see cref="PickAPrizeState.Empty"/> at first.</summary>
 public sealed class PickAPrizeDataSource : DataSource<PickAPrizeState>
 {
     public override void Reset() => Set(PickAPrizeState.Empty);
