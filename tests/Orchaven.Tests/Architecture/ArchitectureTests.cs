@@ -58,6 +58,8 @@ public class ArchitectureTests
         ("Rescue", "Pets"),
         ("Rescue", "Resources"),
         ("Rescue", "Trivia"),
+        ("Rewards", "Pets"),
+        ("Rewards", "Resources"),
         ("Resources", "Shop"),
         ("Shelter", "Analytics"),
         ("Shelter", "Levels"),
