@@ -61,6 +61,8 @@ public class ArchitectureTests
         ("Rewards", "Pets"),
         ("Rewards", "Resources"),
         ("Resources", "Shop"),
+        ("Rewards", "Pets"),
+        ("Rewards", "Resources"),
         ("Shelter", "Analytics"),
         ("Shelter", "Levels"),
         ("Shelter", "Pets"),
