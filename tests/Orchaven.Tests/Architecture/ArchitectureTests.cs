@@ -58,8 +58,6 @@ public class ArchitectureTests
         ("Rescue", "Pets"),
         ("Rescue", "Resources"),
         ("Rescue", "Trivia"),
-        ("Rewards", "Pets"),
-        ("Rewards", "Resources"),
         ("Resources", "Shop"),
         ("Rewards", "Pets"),
         ("Rewards", "Resources"),

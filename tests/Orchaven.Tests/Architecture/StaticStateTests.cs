@@ -136,10 +136,6 @@ public class StaticStateTests
     // Allowed holders whose type the process reset does not reach, in its own calls or in theirs; the list only shrinks.
     private static readonly string[] NotReachedByTheReset =
     [
-        "Orchaven.Ads.Pelmo.PelmoService._instance",
-        "Orchaven.Ads.Pelmo.PelmoSettings._instance",
-        "Orchaven.Ads.Pelmo.PelmoToggles.IsInitialized",
-        "Orchaven.Ads.Pelmo.PelmoToggles._toggles",
         "Orchaven.Analytics.AnalyticsEventHandlerProvider._handler",
         "Orchaven.Analytics.Properties.AnalyticsProvider._userEventsProperties",
         "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
@@ -172,8 +168,6 @@ public class StaticStateTests
         "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._config",
         "Orchaven.Services.Localization.TranslatorLoader._host",
-        "Orchaven.Shop.Purchases.Store.Purchasing.Current",
-        "Orchaven.Shop.Purchases.Store.Purchasing._current",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service",
