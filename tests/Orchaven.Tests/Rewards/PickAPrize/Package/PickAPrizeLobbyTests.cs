@@ -29,7 +29,7 @@ public sealed class PickAPrizeLobbyTests : SharedStateTest
     }
 
     private PickAPrizePlatformAdapter Gateway() =>
-        new(_core, new Users(), new Versions(), _bus, new PlayerPrefsBoardStateRepository(_bus), new PlayerPrefsRetriesRepository(), StageTypeConfiguration.Standard(), new SchedulerClock(Time), Time);
+        new(_core, new FixedUser(), new FixedVersion(), _bus, new PlayerPrefsBoardStateRepository(_bus), new PlayerPrefsRetriesRepository(), StageTypeConfiguration.Standard(), new SchedulerClock(Time), Time);
 
     private void Attempts(int seconds, bool allowed, string? currency = null, int amount = 0) =>
         _core.Availability = () => Observable.Return(new Client.Availability(seconds, allowed, new SchedulerClock(Time), currency is null ? null : new Client.Resource(currency, amount)));
@@ -266,16 +266,6 @@ public sealed class PickAPrizeLobbyTests : SharedStateTest
         public void ToggleBadLuckPopUp(bool isEnabled) => Calls.Add("bad luck " + isEnabled);
 
         public void ToggleRewardsPopUp(bool isEnabled) => Calls.Add("rewards " + isEnabled);
-    }
-
-    private sealed class Users : IPickAPrizeUserSupplier
-    {
-        public IObservable<string> GetUserId() => Observable.Return("u1");
-    }
-
-    private sealed class Versions : IPickAPrizeConfigVersionSupplier
-    {
-        public IObservable<string?> GetConfigVersion() => Observable.Return<string?>(null);
     }
 
     private sealed class Afford(Func<bool> affordable, List<string> seen) : ICanAfford
