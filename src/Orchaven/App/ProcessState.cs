@@ -61,6 +61,7 @@ public static class ProcessState
         Users.UI.PlatformLoginToggleService.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Rewards.PickAPrize.Package.Shared.AnimatorSoundEffects.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
     }
 }
