@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Orchaven.Ads.Advertising;
 using Orchaven.Analytics.Idfa;
 using Orchaven.App.ForcedUpdate;
 using Orchaven.Engine.Threading;
@@ -95,7 +96,7 @@ public partial class GameApplication
                 UserPreferences = new UserPreferences(LocalCacheService!, SoundFxController!, MusicController!);
                 return UserPreferences.Load();
             }))
-            .AddTaskInMainThread(Observable.Defer(() => Observable.Return(Unit.Default)))
+            .AddTaskInMainThread(() => new InitializeAdvertising(Settings.GameId, EventSender!).Execute())
             .AddTaskInMainThread(() => { })
             .Run();
     }

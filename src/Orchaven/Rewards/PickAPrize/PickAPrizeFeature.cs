@@ -3,6 +3,7 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Audio;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
@@ -15,11 +16,18 @@ using PickAPrizePackage = Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule;
 
 namespace Orchaven.Rewards.PickAPrize;
 
-/// <summary>What the shell hands the pick-a-prize screens: the resources they load, and their six providers.</summary>
+/// <summary>
+/// Pick-a-prize's place in the game: composed once per scope, its hub provided as the port of its interface, over
+/// the triggered events' check that the coordinator provides (while the game's hub is a stand-in this is its absent
+/// hub); and what the shell hands the pick-a-prize screens: the resources they load, and their six providers.
+/// </summary>
 public static class PickAPrizeFeature
 {
     public const string FeatureFlag = "pick_a_prize_feature_enabled";
     private const string LogTag = "PickAPrize";
+
+    public static void Compose(GameScope scope) =>
+        scope.Provide<PickAPrizeCommands>(() => new AbsentPickAPrizeCommands(scope.Port<ITriggeredEventsCheck>()));
 
     /// <summary>Registers the screens' resources (the stage types) in the engine's registry.</summary>
     public static void RegisterResources(ResourceRegistry resources) => PickAPrizePackage.RegisterResources(resources);
