@@ -64,7 +64,6 @@ public static class ProcessState
         Ads.Pelmo.PelmoHost.Forget();
         Shop.Purchases.Store.Purchasing.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
-        Rewards.PickAPrize.Package.Shared.AnimatorSoundEffects.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
     }
 }

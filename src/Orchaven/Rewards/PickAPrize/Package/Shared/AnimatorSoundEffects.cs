@@ -7,11 +7,12 @@ namespace Orchaven.Rewards.PickAPrize.Package.Shared;
 
 /// <summary>
 /// The sounds of the screens' animations: animation events call <see cref="Play"/> with a clip's index in the list,
-/// or <see cref="PlayAudioClip"/> with a clip's name; both play through the host's music gateway, resolved once.
+/// or <see cref="PlayAudioClip"/> with a clip's name; both play through the host's music gateway, the container's one
+/// instance, resolved when the component awakes.
 /// </summary>
 public sealed class AnimatorSoundEffects : Behaviour
 {
-    private static IPlayMusicGateway? _gateway;
+    private IPlayMusicGateway? _gateway;
 
     static AnimatorSoundEffects()
     {
@@ -35,11 +36,8 @@ public sealed class AnimatorSoundEffects : Behaviour
 
     public void PlayAudioClip(string audioClip) => _gateway?.PlayEffect(audioClip);
 
-    /// <summary>Forgets the resolved gateway (between tests, on a reset).</summary>
-    internal static void Forget() => _gateway = null;
-
     protected override void Awake()
     {
-        if (_gateway is null && DependencyManager.IsRegistered<IPlayMusicGateway>()) _gateway = DependencyManager.Resolve<IPlayMusicGateway>();
+        if (DependencyManager.IsRegistered<IPlayMusicGateway>()) _gateway = DependencyManager.Resolve<IPlayMusicGateway>();
     }
 }
