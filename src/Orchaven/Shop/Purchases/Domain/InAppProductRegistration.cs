@@ -1,11 +1,5 @@
 namespace Orchaven.Shop.Purchases.Domain;
 
-/// <summary>What kind of product a registration asks the store for; this game sells consumables only.</summary>
-public enum RegisteredProductType
-{
-    CONSUMABLE = 0,
-}
-
 /// <summary>A store product id to register with the store, as a consumable.</summary>
 public sealed class InAppProductRegistration
 {
