@@ -50,8 +50,10 @@ public static class ProcessState
         LocalStorage.Forget();
         Log.Reset();
         Framework.Data.SharedDataSourceStorage.ForgetAll();
+        Framework.Features.GameScope.ForgetAll();
         Framework.Audio.RuntimeAudioControllers.Forget();
         Services.AppRater.AppRaterServiceProvider.Forget();
+        Services.Support.SupportProvider.Forget();
         Guidance.TriggeredEvents.Domain.ShowScratchcardTrigger.ForgetCoinMark();
         Users.Providers.StandIn.StandInProviders.Forget();
         Users.Providers.Google.GoogleSignIn.Forget();
@@ -59,5 +61,10 @@ public static class ProcessState
         Users.Providers.Apple.Engine.AppleSignInModule.Forget();
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
+        Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
+        Ads.Pelmo.PelmoHost.Forget();
+        Shop.Purchases.Store.Purchasing.Forget();
+        Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Foundation.Reactive.MessageBroker.ForgetDefault();
     }
 }

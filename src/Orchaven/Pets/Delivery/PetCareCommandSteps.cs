@@ -11,6 +11,7 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 // The care commands: each runs one care action on the collection the care data source holds when the command
 // runs, stores what the action delivers and reports a failure under its own id.
@@ -145,8 +146,8 @@ public static class BathJackOnCompletedTaskCommand
 {
     public const string ErrorDescription = "bath_jack_on_completed_task_command";
 
-    public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource, TaskTreeDataSource treeDataSource) =>
+    public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource, IPetCareTasks tasks) =>
         Observable.Defer(() => DependencyManager.Resolve<BasicCommand>().Execute(
-            collection => DependencyManager.Resolve<BathJackOnCompletedTask>().Execute(collection, treeDataSource.Get()),
+            collection => DependencyManager.Resolve<BathJackOnCompletedTask>().Execute(collection, tasks.IsTaskDone(BathJackOnCompletedTask.BathJackTaskId)),
             petCareDataSource, ErrorDescription, false));
 }

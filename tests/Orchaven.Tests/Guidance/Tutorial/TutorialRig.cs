@@ -7,16 +7,16 @@ using Orchaven.Framework.Events;
 using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Guidance.Tutorial.Triggers;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tests.Support;
 using Orchaven.Trivia.Classic.Delivery;
-using Orchaven.Trivia.Levels.Delivery;
-using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 

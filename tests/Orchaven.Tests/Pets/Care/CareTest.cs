@@ -21,6 +21,7 @@ using Orchaven.Pets.Infrastructure;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Support;
 
@@ -59,7 +60,7 @@ public abstract class CareTest : SharedStateTest
             petsDataSource = PetsData,
             playerResourcesDataSource = WalletData,
             petPlacesDataSource = PlacesData,
-            taskTreeDataSource = TreeData,
+            completedTasks = TreeData,
             remoteConfigurationsViewModel = () => ViewModel,
         };
     }

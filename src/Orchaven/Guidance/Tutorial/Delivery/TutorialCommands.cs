@@ -11,14 +11,15 @@ using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Pause;
 using Orchaven.Guidance.Tutorial.Triggers;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
-using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 
@@ -29,7 +30,7 @@ namespace Orchaven.Guidance.Tutorial.Delivery;
 /// and highlight. Operations that return a stream leave subscribing to the caller; the others start at once, and
 /// log a failure. Main thread only.
 /// </summary>
-public class TutorialCommands : DataAsset
+public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
 {
     private const string LogTag = "Tutorial";
 

@@ -12,4 +12,7 @@ public static class Purchasing
     }
 
     public static void Initialize(IStoreListener listener, StoreConfigurationBuilder builder) => Current.Initialize(listener, builder);
+
+    /// <summary>Forgets the store (a reset of the process); the next start-up sets it again.</summary>
+    public static void Forget() => _current = null;
 }
