@@ -30,6 +30,7 @@ using Orchaven.Rescue;
 using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.PetToRescue;
 using Orchaven.Resources;
+using Orchaven.Rewards.SeasonPass;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;

@@ -40,6 +40,7 @@ using Orchaven.Rescue;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
+using Orchaven.Rewards.SeasonPass;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;

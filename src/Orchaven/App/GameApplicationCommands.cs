@@ -26,6 +26,7 @@ using Orchaven.Rescue;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
+using Orchaven.Rewards.SeasonPass;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;

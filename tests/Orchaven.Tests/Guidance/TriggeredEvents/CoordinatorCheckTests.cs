@@ -10,6 +10,8 @@ using Orchaven.Guidance.TriggeredEvents;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Navigation;
+using Orchaven.Rewards.SeasonPass.Domain;
+using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tasks.Infrastructure;

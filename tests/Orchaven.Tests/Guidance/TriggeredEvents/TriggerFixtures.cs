@@ -13,6 +13,8 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Domain;
+using Orchaven.Rewards.SeasonPass.Domain;
+using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;

@@ -16,6 +16,7 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets;
 using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
+using Orchaven.Rewards.SeasonPass;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
