@@ -17,7 +17,7 @@ using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
-using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Shop;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Tasks;
