@@ -78,7 +78,7 @@ public sealed class SeasonPassActionsTests
     {
         var remote = new Dictionary<string, string> { [SeasonPassKeys.UnlockTask] = "HANG_SIGN" };
         if (amount is not null) remote[SeasonPassKeys.XpPerTrivia] = amount;
-        var tree = Tree(Task("HANG_SIGN", 1, taskDone ? Orchaven.Tasks.Domain.TreeTaskState.COMPLETED : Orchaven.Tasks.Domain.TreeTaskState.ONGOING));
+        var tree = new Tasks(Tree(Task("HANG_SIGN", 1, taskDone ? Orchaven.Tasks.Domain.TreeTaskState.COMPLETED : Orchaven.Tasks.Domain.TreeTaskState.ONGOING)));
 
         Run(new EarnSeasonPassXpFromTrivia(_wallet, new FixedClock(Start.AddDays(day))).Execute(Pass(Tier(1, 100)), Wallet(0), tree, new RemoteConfiguration(remote)));
 
@@ -161,6 +161,12 @@ public sealed class SeasonPassActionsTests
     }
 
     private static T Run<T>(IObservable<T> stream) => stream.Wait();
+
+    // The player's task tree as the season pass sees it.
+    private sealed class Tasks(Orchaven.Tasks.Domain.UserTaskTree tree) : SeasonPassTasks
+    {
+        public bool IsTaskCompleted(string taskId) => tree.IsTaskCompleted(taskId);
+    }
 
     private sealed class FixedClock(DateTime now) : Clock
     {

@@ -9,10 +9,10 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Domain;
-using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize.Domain;
+using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Shop;
 using Orchaven.Tasks.Domain;
 

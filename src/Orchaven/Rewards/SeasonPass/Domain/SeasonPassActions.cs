@@ -6,7 +6,6 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Domain;
-using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Rewards.SeasonPass.Domain;
 
@@ -35,7 +34,8 @@ public sealed class LoadSeasonPass(SeasonPassUserRepository repository)
         return repository.Get(id).Select(response => new SeasonPassState(
                 Date(remote, SeasonPassKeys.StartingDate, DateTime.MinValue),
                 Date(remote, SeasonPassKeys.EndingDate, DateTime.MaxValue),
-                response.Tiers, response.CurrentTier, response.PremiumPassUnlocked, false, new SeasonPassId(id)) { StartedOnServer = response.Started }
+                response.Tiers, response.CurrentTier, response.PremiumPassUnlocked, false, new SeasonPassId(id))
+        { StartedOnServer = response.Started }
             .UnlockTier(wallet));
     });
 
@@ -49,7 +49,7 @@ public sealed class LoadSeasonPass(SeasonPassUserRepository repository)
 /// </summary>
 public sealed class EarnSeasonPassXpFromTrivia(DepositPlayerResourcesShared deposit, Clock clock)
 {
-    public IObservable<Unit> Execute(SeasonPassState state, PlayerResources wallet, UserTaskTree taskTree, RemoteConfiguration remote) => Observable.Defer(() =>
+    public IObservable<Unit> Execute(SeasonPassState state, PlayerResources wallet, SeasonPassTasks taskTree, RemoteConfiguration remote) => Observable.Defer(() =>
     {
         var task = remote.GetStringValue(SeasonPassKeys.UnlockTask).GetValueOrDefault("");
         if (!state.IsSeasonActive(clock.Now) || !taskTree.IsTaskCompleted(task)) return Observable.Return(Unit.Default);

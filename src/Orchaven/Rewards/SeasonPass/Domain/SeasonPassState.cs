@@ -32,7 +32,8 @@ public sealed record SeasonPassState(
         bool? shouldPresentPremiumUnlock = null,
         SeasonPassId? seasonPassId = null) =>
         new(start ?? Start, end ?? End, tiers ?? Tiers, currentTier ?? CurrentTier, premiumPassUnlocked ?? PremiumPassUnlocked,
-            shouldPresentPremiumUnlock ?? ShouldPresentPremiumUnlock, seasonPassId ?? SeasonPassId) { StartedOnServer = StartedOnServer };
+            shouldPresentPremiumUnlock ?? ShouldPresentPremiumUnlock, seasonPassId ?? SeasonPassId)
+        { StartedOnServer = StartedOnServer };
 
     public bool IsSeasonActive(DateTime now) => Start <= now && now < End;
 
