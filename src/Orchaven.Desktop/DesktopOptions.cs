@@ -51,8 +51,11 @@ public sealed record DesktopOptions
     /// <summary>The folder where the maker's apps on this machine share their signed-in accounts: "morvane" beside the default data folder.</summary>
     public string SharedAccountsDir { get; init; } = Path.Combine(Path.GetDirectoryName(DefaultDataDir())!, "morvane");
 
+    /// <summary>The environment the game runs in; null leaves it in production.</summary>
+    public Orchaven.Net.Settings.EnvironmentType? Environment { get; init; }
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--environment development|qa|staging|production] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -83,6 +86,8 @@ public sealed record DesktopOptions
           --level N              once start-up has ended, put the player at level N and set up its challenge
           --text-record FILE     keep FILE up to date with the texts and the named widgets on screen and where
                                  they are, and write beside each screenshot the record of its frame (x.png gets x.txt)
+          --environment ENV      run in development, qa, staging or production (default: production); outside
+                                 production F9 shows the last analytics events. A release build runs in production only
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -115,6 +120,7 @@ public sealed record DesktopOptions
                 "--shared-accounts-dir" => options with { SharedAccountsDir = Path.GetFullPath(Next()) },
                 "--level" => options with { Level = ParseLevel(Next()) },
                 "--text-record" => options with { TextRecordPath = Path.GetFullPath(Next()) },
+                "--environment" => options with { Environment = ParseEnvironment(Next()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
@@ -126,6 +132,22 @@ public sealed record DesktopOptions
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0
             ? value
             : throw new ArgumentException($"{option} takes a non-negative number, not '{text}'.\n{Usage}");
+
+    /// <summary>One of the four environments, case ignored; a release build takes production only.</summary>
+    public static Orchaven.Net.Settings.EnvironmentType ParseEnvironment(string text, bool releaseBuild = IsReleaseBuild)
+    {
+        if (!Enum.TryParse<Orchaven.Net.Settings.EnvironmentType>(text, ignoreCase: true, out var environment) || !Enum.IsDefined(environment) || int.TryParse(text, out _))
+            throw new ArgumentException($"--environment takes development, qa, staging or production, not '{text}'.\n{Usage}");
+        if (releaseBuild && environment != Orchaven.Net.Settings.EnvironmentType.PRODUCTION)
+            throw new ArgumentException($"This release build runs in production only, not in {text}.");
+        return environment;
+    }
+
+#if DEBUG
+    private const bool IsReleaseBuild = false;
+#else
+    private const bool IsReleaseBuild = true;
+#endif
 
     private static int ParseLevel(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
@@ -142,5 +164,5 @@ public sealed record DesktopOptions
             : throw new ArgumentException($"--services takes an http or https address, not '{text}'.\n{Usage}");
 
     private static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "orchaven");
+        Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData, System.Environment.SpecialFolderOption.Create), "orchaven");
 }

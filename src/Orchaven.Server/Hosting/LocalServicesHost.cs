@@ -143,6 +143,7 @@ internal static class LocalServicesHost
         services.AddScoped<MissionPlayer>();
         services.AddScoped<QuestionDeliveries>();
         services.AddScoped<QuestionAnswers>();
+        services.AddScoped<Analytics.AnalyticsEventsStore>();
         return services;
     }
 
@@ -170,6 +171,7 @@ internal static class LocalServicesHost
         {
             app.MapFaultControl();
         }
+        Analytics.AnalyticsEndpoints.MapAnalyticsEndpoints(api);
         options.MapAdditionalRoutes?.Invoke(groups);
     }
 }

@@ -58,5 +58,6 @@ public static class ProcessState
         Users.Providers.Apple.Engine.AppleSignInModule.Forget();
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
+        Analytics.AnalyticsFeature.Forget();
     }
 }
