@@ -7,13 +7,16 @@ using Orchaven.Server.Grindings;
 using Orchaven.Server.Levels;
 using Orchaven.Server.Localizations;
 using Orchaven.Server.Pets;
+using Orchaven.Server.PickAPrize;
 using Orchaven.Server.Questions;
 using Orchaven.Server.Rescue;
 using Orchaven.Server.Rushes;
 using Orchaven.Server.ShelterCustomization;
 using Orchaven.Server.Shelters;
+using Orchaven.Server.Shop;
 using Orchaven.Server.Site;
 using Orchaven.Server.StandInProviders;
+using Orchaven.Server.StandInStore;
 using Orchaven.Server.Storage;
 using Orchaven.Server.TaskTree;
 using Orchaven.Server.Tutorial;
@@ -45,6 +48,10 @@ internal static class LocalServicesHost
         if (app.Services.GetRequiredService<StartupReport>().SetAsideDatabase is { } setAside)
         {
             app.Logger.LogWarning("The damaged database was moved aside to {SetAside}; the services start with a new one.", setAside);
+        }
+        if (options.ClockOffset != TimeSpan.Zero)
+        {
+            app.Logger.LogWarning("Clock moved by {Offset}", options.ClockOffset);
         }
         PruneExpiredTokens(app.Services);
         app.UseRequestLog();
@@ -85,7 +92,9 @@ internal static class LocalServicesHost
 
     private static IServiceCollection AddLocalServices(this IServiceCollection services, LocalServicesOptions options)
     {
+        // The data folder's housekeeping (set-aside copies) keeps the real date; every decision of the services reads the moved one.
         var database = Database.OpenIn(options.DataFolder, options.SetAsideDamaged, options.Clock, out var setAside);
+        var clock = MovedClock.Of(options);
         services.AddSingleton(new StartupReport(setAside));
         var providerKey = options.ProviderTokenKey is { Length: > 0 } key
             ? System.Text.Encoding.UTF8.GetBytes(key)
@@ -97,7 +106,7 @@ internal static class LocalServicesHost
         services.AddHttpContextAccessor();
 
         services.AddSingleton(options);
-        services.AddSingleton(options.Clock);
+        services.AddSingleton(clock);
         services.AddSingleton(database);
         services.AddSingleton(new TokenLifetimes(options.AccessTokenLifetime, options.RefreshTokenLifetime, options.RefreshTokenGraceWindow));
         services.AddSingleton(new UnificationGrantLifetime(options.UnificationGrantLifetime));
@@ -105,10 +114,11 @@ internal static class LocalServicesHost
         services.AddSingleton<ProviderCredentials>();
         services.AddSingleton<ResetOutbox>();
         services.AddSingleton(PasswordWork.ForThisMachine());
-        services.AddSingleton(new SignInThrottle(options.Clock, options.SignInLimits));
+        services.AddSingleton(new SignInThrottle(clock, options.SignInLimits));
         services.AddSignInRateLimiting();
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
-        services.AddSingleton(RemoteConfiguration.Load(contentFolder));
+        var remoteConfiguration = RemoteConfiguration.Load(contentFolder);
+        services.AddSingleton(remoteConfiguration);
         var games = GameResources.Load(contentFolder);
         services.AddSingleton(games);
         services.AddSingleton(games.For(options.GameId));
@@ -120,7 +130,7 @@ internal static class LocalServicesHost
         services.AddSingleton(RushesContent.Load(contentFolder));
         services.AddSingleton(GrindingsContent.Load(contentFolder));
         services.AddSingleton(NormalTrivia.NormalTriviaContent.Load(contentFolder));
-        services.AddSingleton(new ClientTime(options.Clock, options.ClientTimeZone));
+        services.AddSingleton(new ClientTime(clock, options.ClientTimeZone));
         services.AddSingleton(QuestionBank.Load(contentFolder));
         services.AddSingleton(ShelterCatalogue.Load(contentFolder));
         services.AddSingleton(TaskTreeContent.Load(contentFolder));
@@ -128,6 +138,8 @@ internal static class LocalServicesHost
         services.AddSingleton(ShelterCustomizationContent.Load(contentFolder));
         services.AddSingleton(new ServerRandom(options.Seed));
         services.AddSingleton<FaultRules>();
+        services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
+        services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
 
         services.AddScoped<RequestTransaction>();
         services.AddScoped<AccountStore>();
@@ -143,6 +155,7 @@ internal static class LocalServicesHost
         services.AddScoped<MissionPlayer>();
         services.AddScoped<QuestionDeliveries>();
         services.AddScoped<QuestionAnswers>();
+        services.AddScoped<PickAPrizeStore>();
         services.AddScoped<Analytics.AnalyticsEventsStore>();
         return services;
     }
@@ -164,8 +177,11 @@ internal static class LocalServicesHost
         groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapRushesEndpoints().MapGrindingsEndpoints().MapLevelsEndpoints()
             .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints().MapTutorialEndpoints();
         NormalTrivia.NormalTriviaEndpoints.MapNormalTriviaEndpoints(groups.ProgressV1);
+        platform.MapPickAPrizeEndpoints();
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
+        app.MapStandInStore();
+        platform.MapShopEndpoints();
         app.MapSite();
         if (options.FaultInjectionEnabled)
         {
