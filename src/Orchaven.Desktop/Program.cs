@@ -15,6 +15,7 @@ public static class Program
             Console.WriteLine(DesktopOptions.HelpText);
             return 0;
         }
+        if (options.Environment is { } environment) Orchaven.Net.Settings.CurrentEnvironment.Value = environment;
         ProgramCache.StartJitProfile();
         Orchaven.Framework.SharedKernel.Time.GameTime.Move(options.ClockOffset);
         Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder = options.SharedAccountsDir;

@@ -160,6 +160,7 @@ internal static class LocalServicesHost
         services.AddScoped<QuestionDeliveries>();
         services.AddScoped<QuestionAnswers>();
         services.AddScoped<PickAPrizeStore>();
+        services.AddScoped<Analytics.AnalyticsEventsStore>();
         return services;
     }
 
@@ -191,6 +192,7 @@ internal static class LocalServicesHost
         {
             app.MapFaultControl();
         }
+        Analytics.AnalyticsEndpoints.MapAnalyticsEndpoints(api);
         options.MapAdditionalRoutes?.Invoke(groups);
     }
 }

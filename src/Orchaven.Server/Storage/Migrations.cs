@@ -185,6 +185,27 @@ internal static class Migrations
             attempts_bought INTEGER NOT NULL
         ) WITHOUT ROWID;
         """,
+        // 10: each user's analytics calls, the newest kept, and the batches already stored, so a batch sent again is stored once.
+        """
+        CREATE TABLE analytics_calls (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            sequence INTEGER NOT NULL,
+            batch_id TEXT NOT NULL,
+            provider TEXT NOT NULL,
+            call TEXT NOT NULL,
+            name TEXT NULL,
+            properties TEXT NOT NULL,
+            at TEXT NOT NULL,
+            PRIMARY KEY (account_id, sequence)
+        ) WITHOUT ROWID;
+        CREATE TABLE analytics_batches (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            batch_id TEXT NOT NULL,
+            accepted INTEGER NOT NULL,
+            dropped INTEGER NOT NULL,
+            PRIMARY KEY (account_id, batch_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     /// <summary>The schema version this server writes: the number of its steps.</summary>

@@ -114,6 +114,8 @@ public static class CompositionRoot
         ShellScenes.Register(host);
         ArtCatalogue.Of(host).RegisterAddressables(host.Addressables, PictureRasters.Of(host));
         TranslationResources.Register(host);
+        Orchaven.Analytics.AnalyticsFeature.Register(host);
+        EngineLogoutButton.ClearUserEventProperties = Orchaven.Analytics.AnalyticsFeature.ClearUserEventProperties;
         PetsResources.Register(host);
         Orchaven.Tasks.Infrastructure.TaskAssets.Register(host);
         AudioResources.Register(host);
