@@ -20,9 +20,11 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Shop;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.Guidance.TriggeredEvents.Delivery;
 
