@@ -109,7 +109,7 @@ internal static class LocalServicesHost
         services.AddSignInRateLimiting();
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
         services.AddSingleton(RemoteConfiguration.Load(contentFolder));
-        var games = GameResources.Load(contentFolder);
+        var games = GameResources.Load(contentFolder, options.GameId);
         services.AddSingleton(games);
         services.AddSingleton(games.For(options.GameId));
         services.AddSingleton(PetsContent.Load(contentFolder));
