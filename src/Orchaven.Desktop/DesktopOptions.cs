@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orchaven.Framework.SharedKernel.Time;
 
 namespace Orchaven.Desktop;
 
@@ -51,8 +52,11 @@ public sealed record DesktopOptions
     /// <summary>The folder where the maker's apps on this machine share their signed-in accounts: "morvane" beside the default data folder.</summary>
     public string SharedAccountsDir { get; init; } = Path.Combine(Path.GetDirectoryName(DefaultDataDir())!, "morvane");
 
+    /// <summary>A developer's and tester's offset: every clock of the game and of the embedded services runs this much ahead (or behind).</summary>
+    public TimeSpan ClockOffset { get; init; }
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -83,6 +87,8 @@ public sealed record DesktopOptions
           --level N              once start-up has ended, put the player at level N and set up its challenge
           --text-record FILE     keep FILE up to date with the texts and the named widgets on screen and where
                                  they are, and write beside each screenshot the record of its frame (x.png gets x.txt)
+          --clock-offset SECONDS run every clock of the game and of its local services that many seconds ahead
+                                 (behind when negative, at most 34560000: 400 days), to try the next day at once
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -115,12 +121,21 @@ public sealed record DesktopOptions
                 "--shared-accounts-dir" => options with { SharedAccountsDir = Path.GetFullPath(Next()) },
                 "--level" => options with { Level = ParseLevel(Next()) },
                 "--text-record" => options with { TextRecordPath = Path.GetFullPath(Next()) },
+                "--clock-offset" => options with { ClockOffset = ParseClockOffset(Next()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
         }
+        if (options.ClockOffset != TimeSpan.Zero && options.ServicesUrl is not null)
+            throw new ArgumentException($"--clock-offset cannot move services already running (--services): they keep their own setting (\"clockOffsetSeconds\" or --clock-offset of the server).\n{Usage}");
         return options;
     }
+
+    private static TimeSpan ParseClockOffset(string text) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)
+        && seconds >= -(long)GameTime.MaxOffset.TotalSeconds && seconds <= (long)GameTime.MaxOffset.TotalSeconds
+            ? TimeSpan.FromSeconds(seconds)
+            : throw new ArgumentException($"--clock-offset takes a whole number of seconds from -{GameTime.MaxOffset.TotalSeconds:0} to {GameTime.MaxOffset.TotalSeconds:0}, not '{text}'.\n{Usage}");
 
     private static double ParseNumber(string text, string option) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0

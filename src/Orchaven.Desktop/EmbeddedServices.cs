@@ -27,16 +27,20 @@ public sealed class EmbeddedServices : IDisposable
     public static EmbeddedServices Start(DesktopOptions options)
     {
         if (options.ServicesUrl is { } given) return new EmbeddedServices(ServiceAddresses.UnderOneBase(given), null);
-        var serviceOptions = new LocalServicesOptions
-        {
-            DataFolder = Path.Combine(options.DataDir, "services"),
-            ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
-            SetAsideDamaged = options.SetAsideDamaged,
-        };
+        var serviceOptions = OptionsFor(options);
         // On the thread pool: the main thread's context only runs work while frames run.
         var local = Task.Run(() => LocalServices.StartAsync(serviceOptions)).GetAwaiter().GetResult();
         return new EmbeddedServices(new ServiceAddresses(local.PlatformUrl, local.ApiUrl, local.ProgressUrl) { StandInProvidersUrl = local.StandInProvidersUrl }, local);
     }
+
+    /// <summary>The options of the services started inside the program: beside the game's data, on the game's clock.</summary>
+    public static LocalServicesOptions OptionsFor(DesktopOptions options) => new()
+    {
+        DataFolder = Path.Combine(options.DataDir, "services"),
+        ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
+        SetAsideDamaged = options.SetAsideDamaged,
+        ClockOffset = options.ClockOffset,
+    };
 
     /// <summary>
     /// What to tell the player when the local services cannot start; for a damaged database it offers the way

@@ -16,6 +16,7 @@ public static class Program
             return 0;
         }
         ProgramCache.StartJitProfile();
+        Orchaven.Framework.SharedKernel.Time.GameTime.Move(options.ClockOffset);
         Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder = options.SharedAccountsDir;
         using var signals = QuitSignals.Listen();
         // The services start beside the window: the first scene shows at once, and whatever needs their
@@ -30,6 +31,7 @@ public static class Program
             return 2;
         }
         using var host = window;
+        if (options.ClockOffset != TimeSpan.Zero) host.Log.Warning($"Clock moved by {options.ClockOffset}");
         try
         {
             host.RegisterGame(AddressesOf(starting)).LoadFirstScene(options).JumpToLevelOnceStarted(options).OpenAccountsPageOnceStarted(options).KeepTextRecord(options);

@@ -53,6 +53,15 @@ public sealed record LocalServicesOptions
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>
+    /// Moves every clock of the services from <see cref="Clock"/> by this much (at most <see cref="MaxClockOffset"/>
+    /// either way), for a developer or tester who tries tomorrow without changing the computer's date.
+    /// </summary>
+    public TimeSpan ClockOffset { get; init; }
+
+    /// <summary>How far <see cref="ClockOffset"/> may move the clock either way: 400 days.</summary>
+    public static readonly TimeSpan MaxClockOffset = TimeSpan.FromDays(400);
+
+    /// <summary>
     /// The zone of the client's local time, in which the services write the dates they decide; null takes the zone of
     /// <see cref="Clock"/>, which is this machine's when the services run embedded in the game.
     /// </summary>
@@ -66,4 +75,7 @@ public sealed record LocalServicesOptions
 
     /// <summary>Extra routes mapped into the service groups, for tests and benchmarks.</summary>
     internal Action<ServiceGroups>? MapAdditionalRoutes { get; init; }
+
+    /// <summary>Runs between an exchange's debit and its credit, for tests that fail it there.</summary>
+    internal Action? AfterTradeDebit { get; init; }
 }

@@ -12,8 +12,10 @@ using Orchaven.Server.Rescue;
 using Orchaven.Server.Rushes;
 using Orchaven.Server.ShelterCustomization;
 using Orchaven.Server.Shelters;
+using Orchaven.Server.Shop;
 using Orchaven.Server.Site;
 using Orchaven.Server.StandInProviders;
+using Orchaven.Server.StandInStore;
 using Orchaven.Server.Storage;
 using Orchaven.Server.TaskTree;
 using Orchaven.Server.Tutorial;
@@ -49,6 +51,10 @@ internal static class LocalServicesHost
         foreach (var warning in app.Services.GetRequiredService<StartupReport>().Warnings)
         {
             app.Logger.LogWarning("{Warning}", warning);
+        }
+        if (options.ClockOffset != TimeSpan.Zero)
+        {
+            app.Logger.LogWarning("Clock moved by {Offset}", options.ClockOffset);
         }
         PruneExpiredTokens(app.Services);
         app.UseRequestLog();
@@ -91,7 +97,9 @@ internal static class LocalServicesHost
 
     private static IServiceCollection AddLocalServices(this IServiceCollection services, LocalServicesOptions options)
     {
+        // The data folder's housekeeping (set-aside copies) keeps the real date; every decision of the services reads the moved one.
         var database = Database.OpenIn(options.DataFolder, options.SetAsideDamaged, options.Clock, out var setAside);
+        var clock = MovedClock.Of(options);
         var report = new StartupReport(setAside);
         services.AddSingleton(report);
         var providerKey = options.ProviderTokenKey is { Length: > 0 } key
@@ -106,7 +114,7 @@ internal static class LocalServicesHost
         services.AddHttpContextAccessor();
 
         services.AddSingleton(options);
-        services.AddSingleton(options.Clock);
+        services.AddSingleton(clock);
         services.AddSingleton(database);
         services.AddSingleton(new TokenLifetimes(options.AccessTokenLifetime, options.RefreshTokenLifetime, options.RefreshTokenGraceWindow));
         services.AddSingleton(new UnificationGrantLifetime(options.UnificationGrantLifetime));
@@ -114,10 +122,11 @@ internal static class LocalServicesHost
         services.AddSingleton<ProviderCredentials>();
         services.AddSingleton<ResetOutbox>();
         services.AddSingleton(PasswordWork.ForThisMachine());
-        services.AddSingleton(new SignInThrottle(options.Clock, options.SignInLimits));
+        services.AddSingleton(new SignInThrottle(clock, options.SignInLimits));
         services.AddSignInRateLimiting();
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
-        services.AddSingleton(RemoteConfiguration.Load(contentFolder));
+        var remoteConfiguration = RemoteConfiguration.Load(contentFolder);
+        services.AddSingleton(remoteConfiguration);
         var games = GameResources.Load(contentFolder, options.GameId);
         services.AddSingleton(games);
         services.AddSingleton(games.For(options.GameId));
@@ -129,7 +138,7 @@ internal static class LocalServicesHost
         services.AddSingleton(RushesContent.Load(contentFolder));
         services.AddSingleton(GrindingsContent.Load(contentFolder));
         services.AddSingleton(NormalTrivia.NormalTriviaContent.Load(contentFolder));
-        services.AddSingleton(new ClientTime(options.Clock, options.ClientTimeZone));
+        services.AddSingleton(new ClientTime(clock, options.ClientTimeZone));
         services.AddSingleton(QuestionBank.Load(contentFolder));
         services.AddSingleton(ShelterCatalogue.Load(contentFolder));
         services.AddSingleton(TaskTreeContent.Load(contentFolder));
@@ -137,6 +146,7 @@ internal static class LocalServicesHost
         services.AddSingleton(ShelterCustomizationContent.Load(contentFolder));
         services.AddSingleton(new ServerRandom(options.Seed));
         services.AddSingleton<FaultRules>();
+        services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
 
         services.AddScoped<RequestTransaction>();
         services.AddScoped<AccountStore>();
@@ -174,6 +184,8 @@ internal static class LocalServicesHost
         NormalTrivia.NormalTriviaEndpoints.MapNormalTriviaEndpoints(groups.ProgressV1);
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
+        app.MapStandInStore();
+        platform.MapShopEndpoints();
         app.MapSite();
         if (options.FaultInjectionEnabled)
         {

@@ -12,18 +12,27 @@ internal static class ServerCommandLine
     public const string SettingsFileName = "settings.json";
 
     public const string Usage = """
-        Usage: Orchaven.Server [--urls URL] [--data DIR] [--seed N] [--settings FILE] [--set-aside-damaged]
+        Usage: Orchaven.Server [--urls URL] [--data DIR] [--seed N] [--settings FILE] [--set-aside-damaged] [--clock-offset SECONDS]
           --urls URL       address to listen on (default http://127.0.0.1:5080)
           --data DIR       folder of the database (default: the user's local application data)
           --seed N         seed of the server's random decisions
           --settings FILE  JSON settings file (default: settings.json in the data folder, when present)
           --set-aside-damaged  move a damaged, empty or newer database aside and start with a new one
+          --clock-offset SECONDS  run every clock of the services that many seconds ahead (or behind, when
+                           negative), at most 34560000 (400 days), to try a later day without changing the date
         """;
+
+    /// <summary>The offsets the clock may be moved by, as the refusals say.</summary>
+    public static readonly string ClockOffsetRange =
+        $"a whole number of seconds from -{(long)LocalServicesOptions.MaxClockOffset.TotalSeconds} to {(long)LocalServicesOptions.MaxClockOffset.TotalSeconds}";
+
+    public static bool IsClockOffset(long seconds) =>
+        seconds >= -(long)LocalServicesOptions.MaxClockOffset.TotalSeconds && seconds <= (long)LocalServicesOptions.MaxClockOffset.TotalSeconds;
 
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out LocalServicesOptions? options, [NotNullWhen(false)] out string? problem)
     {
         options = null;
-        string? urls = null, data = null, seed = null, settings = null;
+        string? urls = null, data = null, seed = null, settings = null, clockOffset = null;
         var setAsideDamaged = false;
         for (var i = 0; i < args.Count; i++)
         {
@@ -33,6 +42,7 @@ internal static class ServerCommandLine
                 case "--data": data = ValueAfter(args, ref i, out problem); break;
                 case "--seed": seed = ValueAfter(args, ref i, out problem); break;
                 case "--settings": settings = ValueAfter(args, ref i, out problem); break;
+                case "--clock-offset": clockOffset = ValueAfter(args, ref i, out problem); break;
                 case Storage.DamagedDatabase.SetAsideFlag: setAsideDamaged = true; problem = null; break;
                 default: problem = $"Unknown option '{args[i]}'."; break;
             }
@@ -51,6 +61,17 @@ internal static class ServerCommandLine
                 return false;
             }
             seedValue = parsed;
+        }
+
+        TimeSpan? offset = null;
+        if (clockOffset is not null)
+        {
+            if (!long.TryParse(clockOffset, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds) || !IsClockOffset(seconds))
+            {
+                problem = $"--clock-offset needs {ClockOffsetRange}, not '{clockOffset}'.";
+                return false;
+            }
+            offset = TimeSpan.FromSeconds(seconds);
         }
 
         var defaults = new LocalServicesOptions
@@ -79,6 +100,7 @@ internal static class ServerCommandLine
                 DataFolder = data ?? configured.DataFolder,
                 Seed = seedValue ?? configured.Seed,
                 SetAsideDamaged = setAsideDamaged,
+                ClockOffset = offset ?? configured.ClockOffset,
             };
         }
         catch (InvalidDataException error)

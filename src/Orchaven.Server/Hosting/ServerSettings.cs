@@ -10,7 +10,8 @@ internal sealed record VersionUpdateSettings(string Version, bool Mandatory);
 ///  "refreshTokenLifetimeDays": 180, "refreshTokenGraceSeconds": 60, "faultInjectionEnabled": false,
 ///  "geoCountry": "AR", "abTestingTag": "exp-12-B", "versionUpdate": {"version": "2.0.0", "mandatory": true},
 ///  "providerTokenKey": "a long random text", "unificationGrantLifetimeHours": 24,
-///  "clientTimeZone": "America/Argentina/Buenos_Aires", "remoteTextsEnabled": true}
+///  "clientTimeZone": "America/Argentina/Buenos_Aires", "remoteTextsEnabled": true,
+///  "clockOffsetSeconds": 86400}
 /// </summary>
 internal sealed record ServerSettings(
     string? Urls = null,
@@ -26,7 +27,8 @@ internal sealed record ServerSettings(
     string? ProviderTokenKey = null,
     int? UnificationGrantLifetimeHours = null,
     string? ClientTimeZone = null,
-    bool? RemoteTextsEnabled = null)
+    bool? RemoteTextsEnabled = null,
+    long? ClockOffsetSeconds = null)
 {
     private const int MaxRefreshTokenLifetimeDays = 3650;
 
@@ -69,6 +71,7 @@ internal sealed record ServerSettings(
             UnificationGrantLifetime = UnificationGrantLifetimeHours is { } hours ? TimeSpan.FromHours(hours) : options.UnificationGrantLifetime,
             ClientTimeZone = ClientTimeZone ?? options.ClientTimeZone,
             RemoteTextsEnabled = RemoteTextsEnabled ?? options.RemoteTextsEnabled,
+            ClockOffset = ClockOffsetSeconds is { } offset ? TimeSpan.FromSeconds(offset) : options.ClockOffset,
         };
     }
 
@@ -82,6 +85,7 @@ internal sealed record ServerSettings(
         Require(RefreshTokenGraceSeconds is null or >= 0, "refreshTokenGraceSeconds must not be negative.");
         Require(ClientTimeZone is null || TimeZoneInfo.TryFindSystemTimeZoneById(ClientTimeZone, out _), "clientTimeZone must be a time zone of this machine.");
         Require(GeoCountry is null || Configuration.Countries.Normalize(GeoCountry) is not null, "geoCountry must be a two-letter country code.");
+        Require(ClockOffsetSeconds is null || ServerCommandLine.IsClockOffset(ClockOffsetSeconds.Value), $"clockOffsetSeconds must be {ServerCommandLine.ClockOffsetRange}.");
     }
 
     private static void Require(bool valid, string problem)

@@ -26,8 +26,8 @@ public static class SharedKernelModule
         // An instance: built by the container, the clock would take its time-provider constructor,
         // and nothing registers a time provider. The device clock keeps no state, so one is as good as lazy.
         DependencyManager.Register<Clock, LocalClock>(new LocalClock());
-        // The device's own clock, which the rush game stamps its first pause with.
-        DependencyManager.Register<Orchaven.Framework.SharedKernel.ClockUtil.Clock, Orchaven.Framework.SharedKernel.ClockUtil.SystemClock>();
+        // The device's own clock, which the rush game stamps its first pause with. An instance for the same reason.
+        DependencyManager.Register<Orchaven.Framework.SharedKernel.ClockUtil.Clock, Orchaven.Framework.SharedKernel.ClockUtil.SystemClock>(new Orchaven.Framework.SharedKernel.ClockUtil.SystemClock());
         DependencyManager.Register<FirstSessionRepository, LocalFirstSessionRepository>();
         DependencyManager.Register<ConsumePlayerResourcesShared, Consume>();
         DependencyManager.Register<DepositPlayerResourcesShared, Deposit>();

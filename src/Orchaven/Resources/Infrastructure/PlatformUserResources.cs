@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using System.Text.Json;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 using Orchaven.Resources.Domain;
@@ -34,7 +35,7 @@ public sealed class PlatformUserResources : PlayerResourcesRepository
 
     /// <summary>Over the build settings' platform address of this game and the process's library.</summary>
     public PlatformUserResources(SessionManager sessionManager, IWebClient client)
-        : this(sessionManager, client, SettingsExtensions.PlatformUrlWithGameId(), () => PlatformServices.Instance.UserResources(), () => DateTime.Now)
+        : this(sessionManager, client, SettingsExtensions.PlatformUrlWithGameId(), () => PlatformServices.Instance.UserResources(), () => GameTime.Provider.LocalNow())
     {
     }
 

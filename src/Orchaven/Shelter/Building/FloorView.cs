@@ -89,5 +89,5 @@ public sealed class FloorView : Behaviour
     }
 
     private DateTime CurrentTime() =>
-        Now?.Invoke() ?? (DependencyManager.IsRegistered<Clock>() ? DependencyManager.Resolve<Clock>().Now : DateTime.Now);
+        Now?.Invoke() ?? GameTime.Clock().Now;
 }

@@ -15,7 +15,7 @@ public sealed class Countdown
     private readonly SerialDisposable timerDisposable = new();
     private readonly Clock clock;
 
-    public Countdown() : this(new LocalClock())
+    public Countdown() : this(GameTime.Clock())
     {
     }
 

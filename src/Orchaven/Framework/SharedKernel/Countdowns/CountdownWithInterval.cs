@@ -19,7 +19,7 @@ public sealed class CountdownWithInterval
     private readonly SerialDisposable timerDisposable = new();
     private readonly Clock _clock;
 
-    public CountdownWithInterval() : this(new LocalClock())
+    public CountdownWithInterval() : this(GameTime.Clock())
     {
     }
 

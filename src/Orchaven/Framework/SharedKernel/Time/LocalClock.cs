@@ -1,13 +1,16 @@
 namespace Orchaven.Framework.SharedKernel.Time;
 
-/// <summary>The <see cref="Clock"/> of the device: its local time, read from a time provider (the system's by default).</summary>
+/// <summary>
+/// The <see cref="Clock"/> of the device: its local time, read from a time provider (by default the game's time,
+/// <see cref="GameTime.Provider"/>: the system's clock, moved by the developer's offset when one is given).
+/// </summary>
 public sealed class LocalClock : Clock
 {
     private static readonly TimeZoneInfo NewYork = FindNewYork();
 
     private readonly TimeProvider _time;
 
-    public LocalClock() : this(TimeProvider.System)
+    public LocalClock() : this(GameTime.Provider)
     {
     }
 
@@ -16,7 +19,7 @@ public sealed class LocalClock : Clock
         _time = time;
     }
 
-    public DateTime Now => ReferenceEquals(_time, TimeProvider.System) ? DateTime.Now : _time.GetLocalNow().DateTime;
+    public DateTime Now => _time.LocalNow();
 
     /// <summary>New York's wall-clock time (behind universal time, by its own daylight-saving rules).</summary>
     public DateTime NYTimeNow => TimeZoneInfo.ConvertTimeFromUtc(_time.GetUtcNow().UtcDateTime, NewYork);

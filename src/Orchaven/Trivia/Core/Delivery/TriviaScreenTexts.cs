@@ -77,7 +77,7 @@ public static class TriviaScreenTexts
             _ => { });
 
     /// <summary>The device clock the countdowns read: the container's when one is registered.</summary>
-    public static Clock DeviceClock() => DependencyManager.IsRegistered<Clock>() ? DependencyManager.Resolve<Clock>() : new LocalClock();
+    public static Clock DeviceClock() => GameTime.Clock();
 
     /// <summary>0 or 1 with equal chance.</summary>
     public static int BlendValue() => Random.Shared.Next(2);
