@@ -68,6 +68,24 @@ internal sealed class Database
         return Opened(path);
     }
 
+    /// <summary>
+    /// What keeps the data folder's existing database from being served as it is, found without writing anything:
+    /// a <see cref="DamagedDatabase"/>, a <see cref="LostProviderKey"/>, or null when it opens (or is not there yet).
+    /// </summary>
+    public static StartupFault? Inspect(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!Directory.Exists(path) && !File.Exists(path))
+        {
+            return null;
+        }
+        if (Problem(path) is { } fault)
+        {
+            return new DamagedDatabase(path, fault);
+        }
+        return ServerKeys.Lost(new Database(path, SqliteOpenMode.ReadOnly, pooling: false), dataFolder);
+    }
+
     public SqliteConnection Connect()
     {
         var connection = new SqliteConnection(_connectionString);
