@@ -9,7 +9,8 @@ namespace Orchaven.Server.Hosting;
 /// client makes and stays the same when it sends a write again. A write whose stamp is not higher than the last
 /// one applied to the same document is late or repeated: it is answered as a success and changes nothing. A write
 /// without a stamp is applied. The client stamps writes with its clock's milliseconds, so a stamp more than
-/// <see cref="MaxLead"/> ahead of the server's clock is refused: kept, it would hold back every later write for good.
+/// <see cref="MaxLead"/> ahead of the server's clock (or of the machine's real one, when that is later) is refused:
+/// kept, it would hold back every later write for good.
 /// </summary>
 internal readonly record struct WriteStamp(long? Value)
 {
@@ -34,7 +35,10 @@ internal readonly record struct WriteStamp(long? Value)
         refusal = null;
         var header = request.Headers[HeaderName].ToString();
         if (header.Length == 0) return true;
-        var latest = request.HttpContext.RequestServices.GetRequiredService<TimeProvider>().GetUtcNow().Add(MaxLead).ToUnixTimeMilliseconds();
+        // Stamps are the client's real time: a clock the services run moved back (a test's, a developer's offset)
+        // must not make every stamp look ahead.
+        var now = request.HttpContext.RequestServices.GetRequiredService<TimeProvider>().GetUtcNow();
+        var latest = (now > DateTimeOffset.UtcNow ? now : DateTimeOffset.UtcNow).Add(MaxLead).ToUnixTimeMilliseconds();
         if (long.TryParse(header, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value <= latest)
         {
             stamp = new WriteStamp(value);

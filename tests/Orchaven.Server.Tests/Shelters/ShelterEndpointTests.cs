@@ -124,13 +124,15 @@ public sealed class ShelterEndpointTests(ServerFixture fixture) : IClassFixture<
     public async Task A_stamp_more_than_a_day_ahead_of_the_servers_clock_is_refused_and_cannot_freeze_the_document()
     {
         var guest = await Server.CreateGuestAsync();
-        var now = Server.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        // The server's clock here stands at a fixed date; stamps are judged against the later of it and real time.
+        var now = Math.Max(Server.Clock.GetUtcNow().ToUnixTimeMilliseconds(), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         var dayAhead = now + (long)TimeSpan.FromDays(1).TotalMilliseconds;
+        var minute = (long)TimeSpan.FromMinutes(1).TotalMilliseconds;
 
         var largest = await Save(guest, StateForm(guest.Id, "Frozen"), stamp: long.MaxValue);
-        var justPast = await Save(guest, StateForm(guest.Id, "Frozen"), stamp: dayAhead + 1);
+        var justPast = await Save(guest, StateForm(guest.Id, "Frozen"), stamp: dayAhead + minute);
         var later = await Save(guest, StateForm(guest.Id, "Later"), stamp: now);
-        var atTheLimit = await Save(guest, StateForm(guest.Id, "Ahead"), stamp: dayAhead);
+        var atTheLimit = await Save(guest, StateForm(guest.Id, "Ahead"), stamp: dayAhead - minute);
 
         Assert.Equal((HttpStatusCode.BadRequest, HttpStatusCode.BadRequest), (largest.StatusCode, justPast.StatusCode));
         Assert.Equal("invalid_write_stamp", JsonDocument.Parse(await largest.Content.ReadAsStringAsync()).RootElement.GetProperty("code").GetString());
