@@ -7,6 +7,7 @@ using Orchaven.Server.Grindings;
 using Orchaven.Server.Levels;
 using Orchaven.Server.Localizations;
 using Orchaven.Server.Pets;
+using Orchaven.Server.PickAPrize;
 using Orchaven.Server.Questions;
 using Orchaven.Server.Rescue;
 using Orchaven.Server.Rushes;
@@ -147,6 +148,7 @@ internal static class LocalServicesHost
         services.AddSingleton(new ServerRandom(options.Seed));
         services.AddSingleton<FaultRules>();
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
+        services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
 
         services.AddScoped<RequestTransaction>();
         services.AddScoped<AccountStore>();
@@ -162,6 +164,7 @@ internal static class LocalServicesHost
         services.AddScoped<MissionPlayer>();
         services.AddScoped<QuestionDeliveries>();
         services.AddScoped<QuestionAnswers>();
+        services.AddScoped<PickAPrizeStore>();
         return services;
     }
 
@@ -182,6 +185,7 @@ internal static class LocalServicesHost
         groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapRushesEndpoints().MapGrindingsEndpoints().MapLevelsEndpoints()
             .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints().MapTutorialEndpoints();
         NormalTrivia.NormalTriviaEndpoints.MapNormalTriviaEndpoints(groups.ProgressV1);
+        platform.MapPickAPrizeEndpoints();
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
         app.MapStandInStore();

@@ -171,6 +171,20 @@ internal static class Migrations
             purchased_at INTEGER NOT NULL
         ) WITHOUT ROWID;
         """,
+        // 9: each player's running pick-a-prize game, and the attempts: when the free one is ready and the bought ones waiting.
+        """
+        CREATE TABLE pick_a_prize_games (
+            account_id TEXT NOT NULL PRIMARY KEY REFERENCES accounts (id),
+            state TEXT NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE pick_a_prize_attempts (
+            account_id TEXT NOT NULL PRIMARY KEY REFERENCES accounts (id),
+            free_at INTEGER NOT NULL,
+            bought INTEGER NOT NULL,
+            games_started INTEGER NOT NULL,
+            attempts_bought INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        """,
     ];
 
     /// <summary>The schema version this server writes: the number of its steps.</summary>

@@ -30,7 +30,8 @@ public sealed record ShelterHomeAssets(
     Orchaven.Levels.Grinding.Delivery.GrindingShelterButtonViewModel? GrindingButton = null,
     TasksBadgeViewModel? TasksBadge = null,
     Action? OpenTasks = null,
-    Action? OpenPets = null);
+    Action? OpenPets = null,
+    Orchaven.Services.Rating.NativeRaterBehaviour? Rater = null);
 
 /// <summary>
 /// Builds the home screen over the shelter: the header with the settings button, the currency counters with their
@@ -60,6 +61,7 @@ public static class ShelterHomeLayout
         root.SetActive(false);
         var view = root.AddComponent<ShelterView>();
         view.PlaySong = assets.PlaySong;
+        view.nativeRaterBehaviour = assets.Rater;
         var content = UiFactory.CreateRect(root, "Content").Stretch();
         view.Content = content.GameObject;
         var header = Header(content.GameObject, assets);
