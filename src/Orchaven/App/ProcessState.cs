@@ -61,7 +61,8 @@ public static class ProcessState
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
-        Ads.AdsFeature.Forget();
+        Ads.Pelmo.PelmoHost.Forget();
+        Shop.Purchases.Store.Purchasing.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
     }

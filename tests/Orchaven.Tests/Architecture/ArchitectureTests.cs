@@ -59,6 +59,8 @@ public class ArchitectureTests
         ("Rescue", "Resources"),
         ("Rescue", "Trivia"),
         ("Resources", "Shop"),
+        ("Rewards", "Pets"),
+        ("Rewards", "Resources"),
         ("Shelter", "Analytics"),
         ("Shelter", "Levels"),
         ("Shelter", "Pets"),

@@ -134,6 +134,9 @@ public static class Purchasing
     }
 
     public static void Initialize(IStoreListener listener, StoreConfigurationBuilder builder) => Current.Initialize(listener, builder);
+
+    /// <summary>Forgets the store (a reset of the process); the next start-up sets it again.</summary>
+    public static void Forget() => _current = null;
 }
 
 /// <summary>The engine's online services, which a store needs started; here they start at once.</summary>
