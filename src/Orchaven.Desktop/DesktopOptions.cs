@@ -120,7 +120,7 @@ public sealed record DesktopOptions
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.\n{Usage}");
             options = args[i] switch
             {
-                "--data-dir" => options with { DataDir = Path.GetFullPath(Next()) },
+                "--data-dir" => options with { DataDir = ParseFolder(Next(), "--data-dir") },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Next()) },
                 "--after" => options with { ScreenshotAfterSeconds = ParseNumber(Next(), "--after") },
                 "--frames" => options with { MaxFrames = (long)ParseNumber(Next(), "--frames") },
@@ -156,6 +156,12 @@ public sealed record DesktopOptions
         && seconds >= -(long)GameTime.MaxOffset.TotalSeconds && seconds <= (long)GameTime.MaxOffset.TotalSeconds
             ? TimeSpan.FromSeconds(seconds)
             : throw new ArgumentException($"--clock-offset takes a whole number of seconds from -{GameTime.MaxOffset.TotalSeconds:0} to {GameTime.MaxOffset.TotalSeconds:0}, not '{text}'.\n{Usage}");
+
+    private static string ParseFolder(string text, string option)
+    {
+        var path = Path.GetFullPath(text);
+        return File.Exists(path) ? throw new ArgumentException($"{option} names a file, not a folder: {path}") : path;
+    }
 
     private static double ParseNumber(string text, string option) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0

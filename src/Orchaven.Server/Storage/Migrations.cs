@@ -244,4 +244,25 @@ internal static class Migrations
         command.CommandText = "PRAGMA user_version;";
         return (long)command.ExecuteScalar()!;
     }
+
+    /// <summary>The tables the first <paramref name="version"/> steps make, as a database of that version must hold them.</summary>
+    internal static IReadOnlySet<string> TablesAt(long version)
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        using (var steps = connection.CreateCommand())
+        {
+            steps.CommandText = string.Join("\n", Steps.Take((int)Math.Min(version, Steps.Length)));
+            if (steps.CommandText.Length > 0) steps.ExecuteNonQuery();
+        }
+        using var names = connection.CreateCommand();
+        names.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
+        using var reader = names.ExecuteReader();
+        var tables = new HashSet<string>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            tables.Add(reader.GetString(0));
+        }
+        return tables;
+    }
 }

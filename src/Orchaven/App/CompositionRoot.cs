@@ -119,6 +119,7 @@ public static class CompositionRoot
         PetsResources.Register(host);
         Orchaven.Tasks.Infrastructure.TaskAssets.Register(host);
         AudioResources.Register(host);
+        Orchaven.Analytics.Conversion.ConversionValueResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
         AdsFeature.Register(host);
         PickAPrizeFeature.RegisterResources(host.Resources);
