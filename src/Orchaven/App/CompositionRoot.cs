@@ -44,6 +44,7 @@ using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
+using Orchaven.Rewards.SeasonPass;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
@@ -89,6 +90,7 @@ public static class CompositionRoot
         {
             AdsFeature.Compose(scope);
             DailyBonusFeature.Compose(scope);
+            Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             LuckySpinFeature.Compose(scope);
             ShopFeature.Compose(scope);
             PickAPrizeFeature.Compose(scope);
@@ -112,9 +114,12 @@ public static class CompositionRoot
         ShellScenes.Register(host);
         ArtCatalogue.Of(host).RegisterAddressables(host.Addressables, PictureRasters.Of(host));
         TranslationResources.Register(host);
+        Orchaven.Analytics.AnalyticsFeature.Register(host);
+        EngineLogoutButton.ClearUserEventProperties = Orchaven.Analytics.AnalyticsFeature.ClearUserEventProperties;
         PetsResources.Register(host);
         Orchaven.Tasks.Infrastructure.TaskAssets.Register(host);
         AudioResources.Register(host);
+        Orchaven.Analytics.Conversion.ConversionValueResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
         AdsFeature.Register(host);
         PickAPrizeFeature.RegisterResources(host.Resources);

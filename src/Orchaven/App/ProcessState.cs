@@ -33,6 +33,7 @@ public static class ProcessState
         Net.PlatformServicesExtensions.Forget();
         Services.Localization.Dynamic.PlatformServicesExtensions.Forget();
         Resources.Platform.PlatformServicesExtension.Forget();
+        Shop.Purchases.PlatformServicesExtensions.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
         DeviceInformationFactory.Forget();
@@ -60,6 +61,7 @@ public static class ProcessState
         Users.Providers.Apple.Engine.AppleSignInModule.Forget();
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
+        Analytics.AnalyticsFeature.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
         Ads.Pelmo.PelmoHost.Forget();
         Shop.Purchases.Store.Purchasing.Forget();

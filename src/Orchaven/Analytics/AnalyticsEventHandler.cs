@@ -1,0 +1,53 @@
+using Orchaven.Analytics.Handlers;
+using Orchaven.Analytics.Properties;
+using Orchaven.Analytics.Tagger;
+using Orchaven.Framework.Events;
+
+namespace Orchaven.Analytics;
+
+/// <summary>
+/// The analytics hub on the bus: its members, made in their fixed order, each turn some bus records into analytics events
+/// and user changes. <see cref="Handle"/> starts them and <see cref="Dispose"/> stops them, in that order.
+/// </summary>
+/// <remarks>
+/// What if a member fails to start or stop? A warning names it, and the members after it still start or stop.
+/// Is a hub started again after Dispose? No: a reload builds a new one.
+/// </remarks>
+public sealed class AnalyticsEventHandler : IEventHandler
+{
+    private readonly List<IEventHandler> _eventBusHandlers;
+
+    public AnalyticsEventHandler(IEventSender eventSender, IEventTagger eventTagger, IEventKeyRepository analyticKeysRepository)
+    {
+        _eventBusHandlers =
+        [
+            new NavigationEventHandler(eventSender, eventTagger, analyticKeysRepository),
+            new GameplayEventHandler(eventSender, eventTagger),
+        ];
+    }
+
+    /// <summary>The members, in their order.</summary>
+    public IReadOnlyList<IEventHandler> Members => _eventBusHandlers;
+
+    public void Handle()
+    {
+        foreach (var member in _eventBusHandlers) Each(member, "start", member.Handle);
+    }
+
+    public void Dispose()
+    {
+        foreach (var member in _eventBusHandlers) Each(member, "stop", member.Dispose);
+    }
+
+    private static void Each(IEventHandler member, string what, Action act)
+    {
+        try
+        {
+            act();
+        }
+        catch (Exception error)
+        {
+            TaggerHost.Warn($"The analytics member {member.GetType().Name} did not {what}: {error.GetType().Name}: {error.Message}");
+        }
+    }
+}
