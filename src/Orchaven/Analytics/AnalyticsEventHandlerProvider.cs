@@ -1,10 +1,15 @@
 using Orchaven.Analytics.Properties;
 using Orchaven.Analytics.Providers;
 using Orchaven.Analytics.Tagger;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Net.Configuration;
+using Orchaven.Net.Device;
 using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
+using Orchaven.Pets.Domain;
+using Orchaven.Resources.Domain;
 
 namespace Orchaven.Analytics;
 
@@ -20,10 +25,14 @@ public static class AnalyticsEventHandlerProvider
     public static AnalyticsEventHandler AnalyticsEventBusHandler(IEventSender eventSender, RemoteConfiguration remoteConfigurations)
     {
         if (_analyticsEventHandler is { } cached) return cached;
-        var tagger = GetEventTagger(new UserPropertyKeys());
-        _ = AnalyticsProvider.UserEventsPropertiesRepository();
+        var tagger = GetEventTagger(new CustomUserPropertyKeys());
+        var properties = AnalyticsProvider.UserEventsPropertiesRepository();
+        var keyNames = CustomUserPropertyKeys.New();
         var keys = AnalyticsProvider.AnalyticKeysRepository();
-        return _analyticsEventHandler = new AnalyticsEventHandler(eventSender, tagger, keys);
+        var sdks = AnalyticsSdks.Current();
+        return _analyticsEventHandler = new AnalyticsEventHandler(eventSender, tagger, properties, keyNames, keys,
+            DependencyManager.Resolve<UserResourcesEvents>(), DependencyManager.Resolve<ErrorEvents>(), DependencyManager.Resolve<IPetCareCountService>(),
+            DeviceInformationFactory.CreateDeviceInformation(), sdks.Crashlytics, sdks.Bugsnag);
     }
 
     /// <summary>A new tagger over the six providers, in delivery order, with the unhandled-error listener on.</summary>
