@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Orchaven.Ads.Advertising;
 using Orchaven.Analytics.Idfa;
 using Orchaven.App.ForcedUpdate;
 using Orchaven.Engine.Threading;
@@ -95,7 +96,7 @@ public partial class GameApplication
                 UserPreferences = new UserPreferences(LocalCacheService!, SoundFxController!, MusicController!);
                 return UserPreferences.Load();
             }))
-            .AddTaskInMainThread(Observable.Defer(() => Observable.Return(Unit.Default)))
+            .AddTaskInMainThread(() => new InitializeAdvertising(Settings.GameId, EventSender!).Execute())
             .AddTaskInMainThread(() => { })
             .Run();
     }
@@ -289,9 +290,10 @@ public partial class GameApplication
         return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
     }
 
-    /// <summary>The features that exist only behind a remote flag; none of them is in this build yet.</summary>
-    private static void InitializeExternalFeatures(RemoteConfiguration configuration)
+    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up; the others are not in this build yet.</summary>
+    private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
+        Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
             if (flags.Any(configuration.IsFeatureEnabled))

@@ -49,6 +49,7 @@ public static class ProcessState
         LocalStorage.Forget();
         Log.Reset();
         Framework.Data.SharedDataSourceStorage.ForgetAll();
+        Framework.Features.GameScope.ForgetAll();
         Framework.Audio.RuntimeAudioControllers.Forget();
         Services.AppRater.AppRaterServiceProvider.Forget();
         Services.Support.SupportProvider.Forget();
@@ -61,5 +62,8 @@ public static class ProcessState
         Users.UI.PlatformLoginToggleService.Forget();
         Analytics.AnalyticsFeature.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
+        Ads.AdsFeature.Forget();
+        Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Foundation.Reactive.MessageBroker.ForgetDefault();
     }
 }
