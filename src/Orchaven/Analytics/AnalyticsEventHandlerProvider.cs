@@ -19,18 +19,18 @@ namespace Orchaven.Analytics;
 /// </summary>
 public static class AnalyticsEventHandlerProvider
 {
-    private static AnalyticsEventHandler? _analyticsEventHandler;
+    private static AnalyticsEventHandler? _handler;
 
     /// <summary>The cached hub, or a new one over a new tagger. The remote configuration is not read. Main thread.</summary>
     public static AnalyticsEventHandler AnalyticsEventBusHandler(IEventSender eventSender, RemoteConfiguration remoteConfigurations)
     {
-        if (_analyticsEventHandler is { } cached) return cached;
+        if (_handler is { } cached) return cached;
         var tagger = GetEventTagger(new CustomUserPropertyKeys());
         var properties = AnalyticsProvider.UserEventsPropertiesRepository();
         var keyNames = CustomUserPropertyKeys.New();
         var keys = AnalyticsProvider.AnalyticKeysRepository();
         var sdks = AnalyticsSdks.Current();
-        return _analyticsEventHandler = new AnalyticsEventHandler(eventSender, tagger, properties, keyNames, keys,
+        return _handler = new AnalyticsEventHandler(eventSender, tagger, properties, keyNames, keys,
             DependencyManager.Resolve<UserResourcesEvents>(), DependencyManager.Resolve<ErrorEvents>(), DependencyManager.Resolve<IPetCareCountService>(),
             DeviceInformationFactory.CreateDeviceInformation(), sdks.Crashlytics, sdks.Bugsnag);
     }
@@ -68,5 +68,5 @@ public static class AnalyticsEventHandlerProvider
 #endif
 
     /// <summary>Drops the cached hub without disposing it; the shell stops the old one itself.</summary>
-    public static void Clear() => _analyticsEventHandler = null;
+    public static void Clear() => _handler = null;
 }
