@@ -19,7 +19,4 @@ public static class AdsFeature
         PelmoHost.Attach(host);
         PelmoSettings.Register(host);
     }
-
-    /// <summary>Forgets the library's process-wide state, as a new run would have it; the host stays.</summary>
-    public static void Forget() => PelmoHost.Forget();
 }

@@ -33,6 +33,7 @@ public static class ProcessState
         Net.PlatformServicesExtensions.Forget();
         Services.Localization.Dynamic.PlatformServicesExtensions.Forget();
         Resources.Platform.PlatformServicesExtension.Forget();
+        Shop.Purchases.PlatformServicesExtensions.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
         DeviceInformationFactory.Forget();
@@ -62,7 +63,8 @@ public static class ProcessState
         Users.UI.PlatformLoginToggleService.Forget();
         Analytics.AnalyticsFeature.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
-        Ads.AdsFeature.Forget();
+        Ads.Pelmo.PelmoHost.Forget();
+        Shop.Purchases.Store.Purchasing.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
     }

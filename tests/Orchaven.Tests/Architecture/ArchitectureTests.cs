@@ -63,6 +63,8 @@ public class ArchitectureTests
         ("Rescue", "Resources"),
         ("Rescue", "Trivia"),
         ("Resources", "Shop"),
+        ("Rewards", "Pets"),
+        ("Rewards", "Resources"),
         ("Shelter", "Analytics"),
         ("Shelter", "Levels"),
         ("Shelter", "Pets"),

@@ -18,6 +18,11 @@ public class StaticStateTests
     // that is gone.
     private static readonly string[] AllowedHolders =
     [
+        "Orchaven.Ads.Pelmo.PelmoHost._host",
+        "Orchaven.Ads.Pelmo.PelmoService._instance",
+        "Orchaven.Ads.Pelmo.PelmoSettings._instance",
+        "Orchaven.Ads.Pelmo.PelmoToggles.IsInitialized",
+        "Orchaven.Ads.Pelmo.PelmoToggles._toggles",
         "Orchaven.Analytics.AnalyticsEventHandlerProvider._handler",
         "Orchaven.Analytics.Properties.AnalyticsProvider._userEventsProperties",
         "Orchaven.Analytics.Crash.CrashlyticsUtils._utils",
@@ -41,6 +46,7 @@ public class StaticStateTests
         "Orchaven.Foundation.Logging.Log._logger",
         "Orchaven.Foundation.Logging.Log._loggerFromSettings",
         "Orchaven.Foundation.Logging.PlainLog.Logger",
+        "Orchaven.Foundation.Reactive.MessageBroker.Default",
         "Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance",
         "Orchaven.Framework.Audio.RuntimeAudioControllers._instance",
         "Orchaven.Framework.Data.DataSource._initialValue",
@@ -88,6 +94,8 @@ public class StaticStateTests
         "Orchaven.Resources.Widgets.ServicesProvider._getResource",
         "Orchaven.Resources.Widgets.ServicesProvider._getTimedResource",
         "Orchaven.Resources.Widgets.ServicesProvider._resourcesSynced",
+        "Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._bus",
+        "Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._resources",
         "Orchaven.Rewards.PickAPrize.Platform.PlatformServicesExtensions._pickAPrize",
         "Orchaven.Services.AppRater.AppRaterServiceProvider._now",
         "Orchaven.Services.AppRater.AppRaterServiceProvider._preferences",
@@ -102,6 +110,9 @@ public class StaticStateTests
         "Orchaven.Services.Support.SupportProvider._create",
         "Orchaven.Services.Support.SupportProvider._openSupport",
         "Orchaven.Services.Support.SupportProvider._supportService",
+        "Orchaven.Shop.Purchases.PlatformServicesExtensions._purchaseService",
+        "Orchaven.Shop.Purchases.Store.Purchasing.Current",
+        "Orchaven.Shop.Purchases.Store.Purchasing._current",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service",
