@@ -23,7 +23,7 @@ public class StaticStateTests
         "Orchaven.Ads.Pelmo.PelmoSettings._instance",
         "Orchaven.Ads.Pelmo.PelmoToggles.IsInitialized",
         "Orchaven.Ads.Pelmo.PelmoToggles._toggles",
-        "Orchaven.Analytics.AnalyticsEventHandlerProvider._analyticsEventHandler",
+        "Orchaven.Analytics.AnalyticsEventHandlerProvider._handler",
         "Orchaven.Analytics.Crash.CrashlyticsUtils._utils",
         "Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.EndProcess",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
@@ -31,8 +31,6 @@ public class StaticStateTests
         "Orchaven.Analytics.Properties.AnalyticsProvider._analyticKeys",
         "Orchaven.Analytics.Properties.AnalyticsProvider._userEventsProperties",
         "Orchaven.Analytics.Providers.AnalyticsSdks._made",
-        "Orchaven.Analytics.Providers.AnalyticsSdks._sdks",
-        "Orchaven.Analytics.Providers.AnalyticsSdks._unhook",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.ApplicationRuntime.Instance",
         "Orchaven.App.DeeplinkInitializer.ShouldInitialize",
@@ -185,7 +183,6 @@ public class StaticStateTests
         "Orchaven.Users.Providers.Facebook.Sdk.AccessToken.CurrentAccessToken",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
-        "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 
     private static IReadOnlyList<string> Game => Holders(typeof(GameApplication).Assembly, "Orchaven");
