@@ -1,12 +1,17 @@
 using Orchaven.Analytics.Handlers;
 using Orchaven.Analytics.Properties;
+using Orchaven.Analytics.Providers;
 using Orchaven.Analytics.Tagger;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Net.Device;
+using Orchaven.Pets.Domain;
+using Orchaven.Resources.Domain;
 
 namespace Orchaven.Analytics;
 
 /// <summary>
-/// The analytics hub on the bus: its members, made in their fixed order, each turn some bus records into analytics events
+/// The analytics hub on the bus: its thirteen members, made in their fixed order, each turn some bus records into analytics events
 /// and user changes. <see cref="Handle"/> starts them and <see cref="Dispose"/> stops them, in that order.
 /// </summary>
 /// <remarks>
@@ -17,12 +22,34 @@ public sealed class AnalyticsEventHandler : IEventHandler
 {
     private readonly List<IEventHandler> _eventBusHandlers;
 
-    public AnalyticsEventHandler(IEventSender eventSender, IEventTagger eventTagger, IEventKeyRepository analyticKeysRepository)
+    public AnalyticsEventHandler(
+        IEventSender eventSender,
+        IEventTagger eventTagger,
+        IUserPropertiesRepository userPropertiesRepository,
+        ICustomUserPropertyKeys userPropertyKeys,
+        IEventKeyRepository analyticKeysRepository,
+        UserResourcesEvents userResourcesEvents,
+        ErrorEvents errorEvents,
+        IPetCareCountService petCareCountService,
+        IDeviceInformation deviceInformation,
+        ICrashlyticsSdk crashlytics,
+        IBugsnagSdk bugsnag)
     {
         _eventBusHandlers =
         [
             new NavigationEventHandler(eventSender, eventTagger, analyticKeysRepository),
+            new EconomyEventHandler(eventSender, eventTagger),
+            new Handlers.ErrorEventHandler(eventSender, eventTagger, errorEvents),
+            new MonetizationEventHandler(eventSender, eventTagger, deviceInformation),
+            new UserPropertiesEventHandler(eventSender, eventTagger, userPropertyKeys, userPropertiesRepository, userResourcesEvents, errorEvents, petCareCountService),
+            new TechnicalEventsHandler(eventSender, eventTagger),
+            new AdvertisingEventHandler(eventSender, eventTagger),
             new GameplayEventHandler(eventSender, eventTagger),
+            new FtueEventHandler(eventSender, eventTagger),
+            new NotificationsEventHandler(eventSender, eventTagger),
+            new ConversionEventHandler(eventSender, eventTagger),
+            new BugsTrackersEventHandler(eventSender, crashlytics, bugsnag),
+            new UserAcquisitionEventHandler(eventSender, eventTagger),
         ];
     }
 

@@ -1,10 +1,15 @@
 using Orchaven.Analytics.Properties;
 using Orchaven.Analytics.Providers;
 using Orchaven.Analytics.Tagger;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Net.Configuration;
+using Orchaven.Net.Device;
 using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
+using Orchaven.Pets.Domain;
+using Orchaven.Resources.Domain;
 
 namespace Orchaven.Analytics;
 
@@ -14,16 +19,20 @@ namespace Orchaven.Analytics;
 /// </summary>
 public static class AnalyticsEventHandlerProvider
 {
-    private static AnalyticsEventHandler? _analyticsEventHandler;
+    private static AnalyticsEventHandler? _handler;
 
     /// <summary>The cached hub, or a new one over a new tagger. The remote configuration is not read. Main thread.</summary>
     public static AnalyticsEventHandler AnalyticsEventBusHandler(IEventSender eventSender, RemoteConfiguration remoteConfigurations)
     {
-        if (_analyticsEventHandler is { } cached) return cached;
-        var tagger = GetEventTagger(new UserPropertyKeys());
-        _ = AnalyticsProvider.UserEventsPropertiesRepository();
+        if (_handler is { } cached) return cached;
+        var tagger = GetEventTagger(new CustomUserPropertyKeys());
+        var properties = AnalyticsProvider.UserEventsPropertiesRepository();
+        var keyNames = CustomUserPropertyKeys.New();
         var keys = AnalyticsProvider.AnalyticKeysRepository();
-        return _analyticsEventHandler = new AnalyticsEventHandler(eventSender, tagger, keys);
+        var sdks = AnalyticsSdks.Current();
+        return _handler = new AnalyticsEventHandler(eventSender, tagger, properties, keyNames, keys,
+            DependencyManager.Resolve<UserResourcesEvents>(), DependencyManager.Resolve<ErrorEvents>(), DependencyManager.Resolve<IPetCareCountService>(),
+            DeviceInformationFactory.CreateDeviceInformation(), sdks.Crashlytics, sdks.Bugsnag);
     }
 
     /// <summary>A new tagger over the six providers, in delivery order, with the unhandled-error listener on.</summary>
@@ -59,5 +68,5 @@ public static class AnalyticsEventHandlerProvider
 #endif
 
     /// <summary>Drops the cached hub without disposing it; the shell stops the old one itself.</summary>
-    public static void Clear() => _analyticsEventHandler = null;
+    public static void Clear() => _handler = null;
 }

@@ -19,7 +19,7 @@ public sealed class AnalyticsHubTests : SharedStateTest
 
     private AnalyticsEventHandler Hub(AnalyticKeysRepository? keys = null)
     {
-        var hub = new AnalyticsEventHandler(_bus, EventTagger.With(_main, new JournalProvider("p", _journal)), keys ?? new AnalyticKeysRepository(_preferences));
+        var hub = HubFixture.Build(_bus, EventTagger.With(_main, new JournalProvider("p", _journal)), keys ?? new AnalyticKeysRepository(_preferences), _preferences);
         hub.Handle();
         return hub;
     }
@@ -27,7 +27,8 @@ public sealed class AnalyticsHubTests : SharedStateTest
     private List<string> Tagged()
     {
         _main.Drain();
-        var tagged = _journal.ToList();
+        // The user's properties are their own member's business; these tests read the events.
+        var tagged = _journal.Where(line => !line.StartsWith("p user ", StringComparison.Ordinal)).ToList();
         _journal.Clear();
         return tagged;
     }
@@ -95,7 +96,7 @@ public sealed class AnalyticsHubTests : SharedStateTest
     [Fact]
     public void A_member_that_fails_on_a_record_never_reaches_the_sender()
     {
-        using var hub = new AnalyticsEventHandler(_bus, new ThrowingTagger(), new AnalyticKeysRepository(_preferences));
+        using var hub = HubFixture.Build(_bus, new ThrowingTagger(), new AnalyticKeysRepository(_preferences), _preferences);
         hub.Handle();
 
         var sent = Record.Exception(() => _bus.Send(new NavigationEvent(NavigationEvent.Destination.Splash)));

@@ -14,41 +14,45 @@ public static class AnalyticsSdks
 {
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(1);
 
-    private static LocalSdks? _sdks;
-    private static Action? _unhook;
+    private sealed record Made(LocalSdks Sdks, Action Unhook);
+
+    private static Made? _made;
 
     /// <summary>The one SDK layer; made on the attached host's unscaled main-thread time. Main thread.</summary>
     public static LocalSdks Current()
     {
-        if (_sdks is { } made) return made;
+        if (_made is { } made) return made.Sdks;
         var host = TaggerHost.Current;
         var sink = new AnalyticsSink(
             new HttpAnalyticsEventsGateway(WebClientProvider.GetWebClient(), SettingsExtensions.BaseApiOrchavenUrl),
             EngineSchedulers.MainThreadIgnoreTimeScale, () => DateTimeOffset.UtcNow, TaggerHost.Warn);
+        Action unhook = () => { };
         if (host is not null)
         {
             Action paused = sink.Flush;
             Action quitting = () => sink.FlushAndWait(QuitWait, host.Dispatcher.Drain);
             host.Application.Paused += paused;
             host.Application.Quitting += quitting;
-            _unhook = () =>
+            unhook = () =>
             {
                 host.Application.Paused -= paused;
                 host.Application.Quitting -= quitting;
             };
         }
-        return _sdks = new LocalSdks(sink);
+        var sdks = new LocalSdks(sink);
+        _made = new Made(sdks, unhook);
+        return sdks;
     }
 
     /// <summary>The sink when the SDK layer has been made.</summary>
-    public static AnalyticsSink? Sink => _sdks?.Sink;
+    public static AnalyticsSink? Sink => _made?.Sdks.Sink;
 
     /// <summary>Stops and forgets the SDK layer (a new process, or between tests).</summary>
     public static void Forget()
     {
-        _unhook?.Invoke();
-        _unhook = null;
-        _sdks?.Sink.Dispose();
-        _sdks = null;
+        if (_made is not { } made) return;
+        made.Unhook();
+        made.Sdks.Sink.Dispose();
+        _made = null;
     }
 }
