@@ -13,9 +13,9 @@ public sealed class ConfigurationTests(ServerFixture fixture) : IClassFixture<Se
         // The season pass's id and dates are the running season's, computed from the clock (1 January 2026 here).
         var seasons = new Dictionary<string, string>
         {
-            ["season_pass_id"] = "season_20260105",
-            ["season_pass_starting_date"] = "2026-01-05 00:00:00",
-            ["season_pass_ending_date"] = "2026-02-02 00:00:00",
+            ["season_pass_id"] = "season_20251215",
+            ["season_pass_starting_date"] = "2025-12-15 00:00:00",
+            ["season_pass_ending_date"] = "2026-01-12 00:00:00",
         };
         var configured = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "remote-configuration.json")))
             .RootElement.EnumerateArray()
