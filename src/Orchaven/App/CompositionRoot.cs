@@ -367,6 +367,7 @@ public static class CompositionRoot
         DependencyManager.Register<IApplicationCameras, LiveRoot>(root);
         DependencyManager.Register<ICriticalErrorState, LiveRoot>(root);
         DependencyManager.Register<IApplicationErrorPopup, LiveRoot>(root);
+        DependencyManager.Register<IQuitConfirmation, LiveRoot>(root);
     }
 
     /// <summary>
