@@ -136,6 +136,8 @@ public sealed class NormalTriviaScreenTests : BindingHost
         _game.Hold((Currency.GoldenStars, 0), (Currency.Coin, 0));
         Open();
         Assert.True(_screen.Welcome.ActiveSelf);
+        // The first question is set behind the welcome card, but its answers cannot be read there.
+        Assert.All(_screen.Widgets.Answers, answer => Assert.False(answer.Label!.GameObject.ActiveInHierarchy));
 
         TapButton(_screen.StartButton);
         Assert.False(_screen.Welcome.ActiveSelf);
