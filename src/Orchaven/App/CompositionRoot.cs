@@ -321,13 +321,16 @@ public static class CompositionRoot
             root?.AudioCommands);
     }
 
-    /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches and the settings hub.</summary>
+    /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches, the player's name and the settings hub.</summary>
     private static AccountViewsWiring AccountWiring(GameHost host)
     {
         var wiring = new AccountViewsWiring(
             () => host.DataAssets.Create<ProjectInfoAsset>() is var info ? new ProjectInformation(info.ProductName, info.Version, info.GetCommitSha()) : ProjectInformation.Empty,
             () => GameApplication.Instance?.RemoteConfigurationsViewModel,
-            (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); });
+            (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); })
+        {
+            PlayerName = host.DataAssets.Create<Orchaven.Shelter.Player.Delivery.PlayerCustomizationDataSource>().Content.Select(player => player.Name),
+        };
         return GameApplication.Instance is { GameApplicationCommands.SettingsCommands: SettingsCommands settings } root
             ? SettingsPages.With(wiring, host, settings, root.SettingsDataSource)
             : wiring;
