@@ -133,6 +133,7 @@ internal static class LocalServicesHost
         services.AddSingleton(RemoteTextsContent.Load(contentFolder));
         services.AddSingleton(ShelterCustomizationContent.Load(contentFolder));
         services.AddSingleton(new ServerRandom(options.Seed));
+        services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), PetsContent.Load(contentFolder)));
         services.AddSingleton<FaultRules>();
 
         services.AddScoped<RequestTransaction>();
@@ -162,6 +163,7 @@ internal static class LocalServicesHost
         platform.MapAccountEndpoints().MapIdentityEndpoints().MapPasswordEndpoints();
         platform.MapConfigurationEndpoints().MapGeoIpEndpoints().MapWalletPlatformEndpoints();
         platform.MapQuestionEndpoints().MapAnswerEndpoints().MapTopicEndpoints().MapRemoteTextsEndpoints();
+        DailyBonus.DailyBonusEndpoints.MapDailyBonusEndpoints(platform);
         // The pings touch no data: they go without the transaction filter.
         app.MapGroup(ServiceRoutes.Api).MapPing();
         app.MapGroup(ServiceRoutes.Progress).MapPing().MapGroup(ServiceRoutes.ProgressV1).MapPing();
