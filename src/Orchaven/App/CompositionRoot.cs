@@ -110,6 +110,8 @@ public static class CompositionRoot
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
+        DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
+            () => GameApplication.Instance?.RemoteConfigurationsDataSource);
     }
 
     /// <summary>The mission's way onto its map: the world turns to the town, the mission's map opens and the camera moves on to the checkpoint.</summary>
@@ -328,7 +330,8 @@ public static class CompositionRoot
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
             GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
-            OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations));
+            OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
+            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource)]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -506,10 +509,10 @@ public static class CompositionRoot
             remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
         });
         commands.ScratchcardCommands = new AbsentScratchcardCommands();
-        commands.DailyBonusV2Commands = new AbsentDailyBonusV2Commands();
         commands.PickAPrizeCommands = new AbsentPickAPrizeCommands(commands.TriggeredEventsCoordinatorCommands);
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        commands.DailyBonusV2Commands = DailyBonusFeature.CreateCalendar(host, root.PetsDataSource, commands.PetCommands, commands.ShelterCommands.cameraCommands!, commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
         commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
         commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
@@ -702,7 +705,9 @@ public static class CompositionRoot
             commands.RewardsFeedbackOnShelterCoordinationCommands,
             commands.PickAPrizeCommands,
             commands.PurchasablePetsCommands,
-            commands.PetsInShelterCommands));
+            commands.PetsInShelterCommands,
+            DailyBonusV2: commands.DailyBonusV2Commands,
+            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host)));
         return executor;
     }
 

@@ -288,13 +288,18 @@ public partial class GameApplication
         return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
     }
 
-    /// <summary>The features that exist only behind a remote flag; none of them is in this build yet.</summary>
-    private static void InitializeExternalFeatures(RemoteConfiguration configuration)
+    /// <summary>The features that exist only behind a remote flag: each one this build has starts here, the others are named in the log.</summary>
+    private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
+        var starters = new Dictionary<string, Action>
+        {
+            ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
+        };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
-            if (flags.Any(configuration.IsFeatureEnabled))
-                Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
+            if (!flags.Any(configuration.IsFeatureEnabled)) continue;
+            if (starters.TryGetValue(feature, out var start)) start();
+            else Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
         }
     }
 

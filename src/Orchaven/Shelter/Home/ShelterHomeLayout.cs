@@ -19,6 +19,7 @@ namespace Orchaven.Shelter.Home;
 /// level on the map button and the hubs its sequences act on.
 /// </summary>
 /// <param name="PlaySong">Starts the home screen's song; called each time the screen comes in front.</param>
+/// <param name="SideButtons">The features' buttons of the side column, top down; each builds its button in the slot it is given.</param>
 /// <param name="RewardFeedback">Places the feedback of the rewards earned elsewhere over the screen's content, given how to find a currency's counter.</param>
 public sealed record ShelterHomeAssets(
     PlayerResourcesViewModel? Counters,
@@ -30,7 +31,8 @@ public sealed record ShelterHomeAssets(
     Orchaven.Levels.Grinding.Delivery.GrindingShelterButtonViewModel? GrindingButton = null,
     TasksBadgeViewModel? TasksBadge = null,
     Action? OpenTasks = null,
-    Action? OpenPets = null);
+    Action? OpenPets = null,
+    IReadOnlyList<Action<GameObject>>? SideButtons = null);
 
 /// <summary>
 /// Builds the home screen over the shelter: the header with the settings button, the currency counters with their
@@ -64,6 +66,7 @@ public static class ShelterHomeLayout
         view.Content = content.GameObject;
         var header = Header(content.GameObject, assets);
         BottomRow(content.GameObject, assets);
+        SideColumn(content.GameObject, assets.SideButtons ?? []);
         assets.RewardFeedback?.Invoke(content.GameObject, currency => Counter(header, currency));
         root.SetActive(true);
         return view;
@@ -95,6 +98,32 @@ public static class ShelterHomeLayout
         shown.shelterNameViewModel = assets.ShelterName;
         shown.Label = name;
         return header;
+    }
+
+    /// <summary>
+    /// The side column along the right edge, under the header: one slot of <see cref="SideSlotSize"/> per feature
+    /// button, top down; an empty slot shows nothing, so a feature hides its button by hiding it.
+    /// </summary>
+    private static void SideColumn(GameObject root, IReadOnlyList<Action<GameObject>> buttons)
+    {
+        var column = UiFactory.CreateRect(root, "SideColumn");
+        column.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -330), new Vector2(SideSlotSize, SideSlotSize * Math.Max(1, buttons.Count)));
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var slot = UiFactory.CreateRect(column.GameObject, "Slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            slot.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -i * SideSlotSize), new Vector2(SideSlotSize, SideSlotSize));
+            buttons[i](slot.GameObject);
+        }
+    }
+
+    public const float SideSlotSize = 170;
+
+    /// <summary>A round button of the side column: the feature's picture on the theme's secondary button, filling its slot.</summary>
+    public static Button SideButton(GameObject slot, string name, string picture)
+    {
+        var button = RoundButton(slot, name, picture, 150);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        return button;
     }
 
     // The pill of a currency in the header's bar; none for a currency the header does not count.
