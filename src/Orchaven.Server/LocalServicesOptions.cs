@@ -75,4 +75,7 @@ public sealed record LocalServicesOptions
 
     /// <summary>Extra routes mapped into the service groups, for tests and benchmarks.</summary>
     internal Action<ServiceGroups>? MapAdditionalRoutes { get; init; }
+
+    /// <summary>Runs between an exchange's debit and its credit, for tests that fail it there.</summary>
+    internal Action? AfterTradeDebit { get; init; }
 }

@@ -7,13 +7,16 @@ using Orchaven.Server.Grindings;
 using Orchaven.Server.Levels;
 using Orchaven.Server.Localizations;
 using Orchaven.Server.Pets;
+using Orchaven.Server.PickAPrize;
 using Orchaven.Server.Questions;
 using Orchaven.Server.Rescue;
 using Orchaven.Server.Rushes;
 using Orchaven.Server.ShelterCustomization;
 using Orchaven.Server.Shelters;
+using Orchaven.Server.Shop;
 using Orchaven.Server.Site;
 using Orchaven.Server.StandInProviders;
+using Orchaven.Server.StandInStore;
 using Orchaven.Server.Storage;
 using Orchaven.Server.TaskTree;
 using Orchaven.Server.Tutorial;
@@ -114,7 +117,8 @@ internal static class LocalServicesHost
         services.AddSingleton(new SignInThrottle(clock, options.SignInLimits));
         services.AddSignInRateLimiting();
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
-        services.AddSingleton(RemoteConfiguration.Load(contentFolder));
+        var remoteConfiguration = RemoteConfiguration.Load(contentFolder);
+        services.AddSingleton(remoteConfiguration);
         var games = GameResources.Load(contentFolder);
         services.AddSingleton(games);
         services.AddSingleton(games.For(options.GameId));
@@ -135,6 +139,8 @@ internal static class LocalServicesHost
         services.AddSingleton(new ServerRandom(options.Seed));
         services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), PetsContent.Load(contentFolder)));
         services.AddSingleton<FaultRules>();
+        services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
+        services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
 
         services.AddScoped<RequestTransaction>();
         services.AddScoped<AccountStore>();
@@ -150,6 +156,7 @@ internal static class LocalServicesHost
         services.AddScoped<MissionPlayer>();
         services.AddScoped<QuestionDeliveries>();
         services.AddScoped<QuestionAnswers>();
+        services.AddScoped<PickAPrizeStore>();
         return services;
     }
 
@@ -171,8 +178,11 @@ internal static class LocalServicesHost
         groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapRushesEndpoints().MapGrindingsEndpoints().MapLevelsEndpoints()
             .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints().MapTutorialEndpoints();
         NormalTrivia.NormalTriviaEndpoints.MapNormalTriviaEndpoints(groups.ProgressV1);
+        platform.MapPickAPrizeEndpoints();
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
+        app.MapStandInStore();
+        platform.MapShopEndpoints();
         app.MapSite();
         if (options.FaultInjectionEnabled)
         {

@@ -143,6 +143,48 @@ internal static class Migrations
         ) WITHOUT ROWID;
         CREATE INDEX question_answers_by_question ON question_answers (account_id, question_id, sequence);
         """,
+        // 8: the stand-in store's orders, and the store purchases the platform credited, once per order id.
+        """
+        CREATE TABLE standin_store_orders (
+            sequence INTEGER PRIMARY KEY,
+            order_id TEXT NOT NULL UNIQUE,
+            store_account_id TEXT NOT NULL,
+            request_id TEXT NOT NULL,
+            store_product_id TEXT NOT NULL,
+            receipt TEXT NOT NULL,
+            signature TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            confirmed_at INTEGER NULL,
+            UNIQUE (store_account_id, request_id)
+        );
+        CREATE INDEX standin_store_orders_pending ON standin_store_orders (store_account_id, confirmed_at, sequence);
+        CREATE TABLE shop_purchases (
+            order_id TEXT PRIMARY KEY,
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            product_id TEXT NOT NULL,
+            payment_method_id TEXT NOT NULL,
+            store_product_id TEXT NOT NULL,
+            paid_price TEXT NOT NULL,
+            paid_currency TEXT NOT NULL,
+            reported_price REAL NULL,
+            reported_currency TEXT NULL,
+            purchased_at INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        """,
+        // 9: each player's running pick-a-prize game, and the attempts: when the free one is ready and the bought ones waiting.
+        """
+        CREATE TABLE pick_a_prize_games (
+            account_id TEXT NOT NULL PRIMARY KEY REFERENCES accounts (id),
+            state TEXT NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE pick_a_prize_attempts (
+            account_id TEXT NOT NULL PRIMARY KEY REFERENCES accounts (id),
+            free_at INTEGER NOT NULL,
+            bought INTEGER NOT NULL,
+            games_started INTEGER NOT NULL,
+            attempts_bought INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        """,
     ];
 
     /// <summary>The schema version this server writes: the number of its steps.</summary>

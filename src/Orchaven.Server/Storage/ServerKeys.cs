@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Orchaven.Server.Storage;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Orchaven.Server.Storage;
 internal static class ServerKeys
 {
     public const string ProviderTokensFile = "provider-tokens.key";
+    public const string StandInStoreFile = "standin-store.key";
 
     // Servers before the key files kept this key in the database; it moves to its file so earlier tokens still count.
     private const string EarlierProviderTokensName = "provider_tokens";
@@ -28,4 +31,12 @@ internal static class ServerKeys
         select.CommandText = "SELECT value FROM server_keys WHERE name = $name;";
         return select.With("$name", EarlierProviderTokensName).ExecuteScalar() as byte[];
     }
+
+    /// <summary>The stand-in store's receipt signing key: a P-256 private key made on first start, kept in its own file.</summary>
+    public static ECDsa StandInStoreKey(string dataFolder) =>
+        ECDsa.Create(new ECParameters
+        {
+            Curve = ECCurve.NamedCurves.nistP256,
+            D = DataFolder.LoadOrCreateKey(dataFolder, StandInStoreFile, () => null)[..32],
+        });
 }

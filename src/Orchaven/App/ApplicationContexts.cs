@@ -44,7 +44,6 @@ using Orchaven.Tasks;
 using Orchaven.Trivia.Classic;
 using Orchaven.Trivia.Core;
 using Orchaven.Trivia.Images;
-using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Questions;
 using Orchaven.Trivia.Rush;
 using Orchaven.Trivia.Topics;
@@ -86,7 +85,7 @@ public static class ApplicationContexts
         (nameof(NavigatorModule), _ => NavigatorModule.Start()),
         (nameof(TutorialModule), root => TutorialModule.Start(
             (Orchaven.Levels.Delivery.LevelsDataSource)root.LevelsDataSource!,
-            (Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource)root.NormalTriviaChallengesDataSource!,
+            (Orchaven.Levels.Normal.NormalTriviaChallengesDataSource)root.NormalTriviaChallengesDataSource!,
             root.NormalTriviaCommands,
             root.RushTriviaDataSource!,
             root.RushTriviaCommands!,
@@ -112,7 +111,7 @@ public static class ApplicationContexts
         (nameof(PurchasablePetsModule), _ => PurchasablePetsModule.Start()),
         (nameof(ScratchcardModule), _ => ScratchcardModule.Start()),
         (nameof(PickAPrizeModule), _ => PickAPrizeModule.Start()),
-        (nameof(PreRaterAppModule), _ => PreRaterAppModule.Start()),
+        (nameof(Services.Rating.PreRaterAppModule), _ => Services.Rating.PreRaterAppModule.Start()),
         (nameof(SessionModule), _ => SessionModule.Start()),
         (nameof(PetPlaceModule), _ => PetPlaceModule.Start()),
         (nameof(SeasonPassModule), _ => SeasonPassModule.Start()),

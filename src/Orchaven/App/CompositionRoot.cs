@@ -23,6 +23,7 @@ using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Triggers;
+using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Levels.Map;
@@ -61,7 +62,6 @@ using Orchaven.Tasks;
 using Orchaven.Tasks.ViewModels;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
-using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Screens;
 using Orchaven.Trivia.Topics;
@@ -110,9 +110,15 @@ public static class CompositionRoot
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
+        Orchaven.Services.Support.SupportFeature.Compose(host, AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
+        Orchaven.Services.Rating.RatingFeature.Compose(host, new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
         DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
             () => GameApplication.Instance?.RemoteConfigurationsDataSource);
     }
+
+    /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
+    private static (string Id, string Name) CurrentPlayer() =>
+        Orchaven.Users.SessionManager.Default.User.TryGetValue(out var user) ? (user.Id, user.Profile.Name ?? "") : ("", "");
 
     /// <summary>The mission's way onto its map: the world turns to the town, the mission's map opens and the camera moves on to the checkpoint.</summary>
     private static IObservable<System.Reactive.Unit> MissionSequence(GameHost host) => System.Reactive.Linq.Observable.Defer(() =>
@@ -331,6 +337,7 @@ public static class CompositionRoot
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
             GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
             OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
+            Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource)]);
     });
 
@@ -405,7 +412,7 @@ public static class CompositionRoot
             remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
             playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
             sessionCommands = commands.SessionCommands,
-            levelsDataSource = RushLevels(host, commands.LevelsCommands.levelsDataSource!),
+            currentLevel = commands.LevelsCommands.levelsDataSource!,
         });
     }
 
@@ -427,14 +434,6 @@ public static class CompositionRoot
         hub.remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource;
         hub.petCareDataSource = assets.Create<PetCareDataSource>();
         hub.petPlaceCommands = commands.PetPlaceCommands;
-    }
-
-    /// <summary>The current level as the rush game reports it with each answer, kept up with the player's levels.</summary>
-    private static Orchaven.Trivia.Levels.Delivery.LevelsDataSource RushLevels(GameHost host, Orchaven.Levels.Delivery.LevelsDataSource levels)
-    {
-        var rushLevels = host.DataAssets.Create<Orchaven.Trivia.Levels.Delivery.LevelsDataSource>();
-        levels.Content.Subscribe(collection => rushLevels.Set(new Orchaven.Trivia.Levels.Domain.LevelsCollection(collection.CurrentLevel)));
-        return rushLevels;
     }
 
     private static readonly ConditionalWeakTable<GameHost, AudioCommands> Music = new();
@@ -583,7 +582,7 @@ public static class CompositionRoot
     private static TutorialCommands CreateTutorialCommands(GameHost host, GameApplication root)
     {
         var assets = host.DataAssets;
-        var normalTrivia = assets.Create<Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource>();
+        var normalTrivia = assets.Create<Orchaven.Levels.Normal.NormalTriviaChallengesDataSource>();
         root.NormalTriviaChallengesDataSource ??= normalTrivia;
         return assets.Add(new TutorialCommands
         {
@@ -609,7 +608,7 @@ public static class CompositionRoot
     private static NormalTriviaCommands CreateNormalTriviaCommands(GameHost host, GameApplication root, LevelsDataSource levels, CameraCommands camera)
     {
         var assets = host.DataAssets;
-        var dataSource = assets.Create<Orchaven.Trivia.Levels.Delivery.NormalTriviaChallengesDataSource>();
+        var dataSource = assets.Create<Orchaven.Levels.Normal.NormalTriviaChallengesDataSource>();
         root.NormalTriviaChallengesDataSource = dataSource;
         return assets.Add(new NormalTriviaCommands
         {
@@ -706,6 +705,7 @@ public static class CompositionRoot
             commands.PickAPrizeCommands,
             commands.PurchasablePetsCommands,
             commands.PetsInShelterCommands,
+            Orchaven.Services.Rating.RatingFeature.Commands(host),
             DailyBonusV2: commands.DailyBonusV2Commands,
             DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host)));
         return executor;
@@ -767,7 +767,7 @@ public static class CompositionRoot
             petsDataSource = root.PetsDataSource,
             playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            taskTreeDataSource = root.TaskTreeDataSource,
+            completedTasks = root.TaskTreeDataSource,
             remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel,
         });
         PetCareBubble.Register(host, hub);

@@ -14,6 +14,7 @@ using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Guidance.RewardsFeedback.Delivery;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
+using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
@@ -37,7 +38,6 @@ using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Core.Delivery;
-using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Topics;
 
 namespace Orchaven.App;

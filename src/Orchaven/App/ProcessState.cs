@@ -52,6 +52,7 @@ public static class ProcessState
         Framework.Data.SharedDataSourceStorage.ForgetAll();
         Framework.Audio.RuntimeAudioControllers.Forget();
         Services.AppRater.AppRaterServiceProvider.Forget();
+        Services.Support.SupportProvider.Forget();
         Guidance.TriggeredEvents.Domain.ShowScratchcardTrigger.ForgetCoinMark();
         Users.Providers.StandIn.StandInProviders.Forget();
         Users.Providers.Google.GoogleSignIn.Forget();
@@ -59,5 +60,6 @@ public static class ProcessState
         Users.Providers.Apple.Engine.AppleSignInModule.Forget();
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
+        Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
     }
 }

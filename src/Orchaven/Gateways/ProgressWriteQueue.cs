@@ -50,6 +50,7 @@ public sealed class ProgressWriteQueue
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly HashSet<string> _pauseScheduled = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ReplaySubject<Unit>> _landings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Replaced?> _staged = new(StringComparer.Ordinal);
     private readonly Subject<string> _stopped = new();
     private List<ProgressWrite>? _writes;
 
@@ -123,12 +124,13 @@ public sealed class ProgressWriteQueue
         var writes = Writes;
         var waiting = writes.FindIndex(write => write.UserId == userId && write.Kind == request.Kind && write.Key == request.Key && !_inFlight.Contains(write.Id));
         var followUp = request.FollowUp;
-        ReplaySubject<Unit>? replacedLanding = null;
+        Replaced? replaced = null;
         if (waiting >= 0)
         {
-            followUp ??= writes[waiting].FollowUp;
-            _reported.Remove(writes[waiting].Id);
-            _landings.Remove(writes[waiting].Id, out replacedLanding);
+            var old = writes[waiting];
+            followUp ??= old.FollowUp;
+            // Kept aside, not dropped: a staged write whose payment fails puts it back.
+            replaced = new Replaced(old, waiting, _landings.Remove(old.Id, out var oldLanding) ? oldLanding : null, _reported.Remove(old.Id));
             writes.RemoveAt(waiting);
         }
         var write = new ProgressWrite(
@@ -136,17 +138,15 @@ public sealed class ProgressWriteQueue
             request.ErrorId, request.IsCritical, request.IsWaited, followUp, request.Version);
         writes.Add(write);
         Store(save: false);
-        var landing = new ReplaySubject<Unit>();
-        _landings[write.Id] = landing;
-        // Whoever waited for the replaced write waits for the one that carries its change now.
-        if (replacedLanding is not null) landing.Subscribe(replacedLanding);
+        _landings[write.Id] = new ReplaySubject<Unit>();
+        _staged[write.Id] = replaced;
         return write;
     }
 
     /// <summary>
     /// Queues the write made by <paramref name="request"/> together with <paramref name="payment"/>: the write is
     /// staged, the payment stores its own operation in the same save of the preferences, and only then is anything
-    /// sent. A payment that fails, or ends without paying, withdraws the write.
+    /// sent. A payment that fails, or ends without paying, withdraws the write and puts back the one it replaced.
     /// </summary>
     public IObservable<T> EnqueueWith<T>(Func<ProgressWriteRequest> request, IObservable<T> payment) => Observable.Defer(() =>
     {
@@ -168,16 +168,27 @@ public sealed class ProgressWriteQueue
     /// <summary>Writes the queue to disk, if the staging save has not, and starts sending the write's kind.</summary>
     public void Commit(ProgressWrite write)
     {
+        // Whoever waited for the replaced write waits for the one that carries its change now.
+        if (_staged.Remove(write.Id, out var replaced) && replaced?.Landing is { } replacedLanding && _landings.TryGetValue(write.Id, out var landing))
+            landing.Subscribe(replacedLanding);
         _preferences.Save();
         Send(write.UserId, write.Kind);
     }
 
-    /// <summary>Takes a staged write out of the queue again.</summary>
+    /// <summary>Takes a staged write out of the queue again and puts back, where it was, the write it replaced.</summary>
     public void Withdraw(ProgressWrite write)
     {
+        _staged.Remove(write.Id, out var replaced);
         if (Writes.RemoveAll(pending => pending.Id == write.Id) == 0) return;
+        if (replaced is not null)
+        {
+            Writes.Insert(Math.Min(replaced.Index, Writes.Count), replaced.Write);
+            if (replaced.Landing is not null) _landings[replaced.Write.Id] = replaced.Landing;
+            if (replaced.WasReported) _reported.Add(replaced.Write.Id);
+        }
         Store(save: true);
         Forget(write, landed: false, error: null);
+        if (replaced is not null) Send(replaced.Write.UserId, replaced.Write.Kind);
     }
 
     /// <summary>The stream of one write's landing: one unit when it landed (or already had), an error when it was given up.</summary>
@@ -223,7 +234,8 @@ public sealed class ProgressWriteQueue
         var channel = Channel(userId, kind);
         if (Writes.Any(write => _inFlight.Contains(write.Id) && Channel(write.UserId, write.Kind) == channel)) return;
         var next = Writes.FirstOrDefault(write => write.UserId == userId && write.Kind == kind);
-        if (next is null) return;
+        // A staged write waits for its payment, and the writes behind it wait with it.
+        if (next is null || _staged.ContainsKey(next.Id)) return;
         _inFlight.Add(next.Id);
         Put(next, attempt: 1).Subscribe(
             _ => { },
@@ -347,6 +359,9 @@ public sealed class ProgressWriteQueue
             return [];
         }
     }
+
+    /// <summary>A write a staged one took the place of, kept until the staged one is committed or withdrawn.</summary>
+    private sealed record Replaced(ProgressWrite Write, int Index, ReplaySubject<Unit>? Landing, bool WasReported);
 
     private static bool IsRefusal(Exception error) => error is HttpWebResponseError { StatusCode: 400 or 409 };
 

@@ -1,12 +1,15 @@
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Data;
+using Orchaven.Pets.Delivery;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Tasks;
 
 /// <summary>The player's current task tree; empty until it is loaded.</summary>
-public sealed class TaskTreeDataSource : DataSource<UserTaskTree>
+public sealed class TaskTreeDataSource : DataSource<UserTaskTree>, IPetCareTasks
 {
+    bool IPetCareTasks.IsTaskDone(string taskId) => Get().IsTaskCompleted(taskId);
+
     public override void Reset() => Set(UserTaskTree.Empty);
 
     protected override ReactiveProperty<UserTaskTree> Initialize() => new(UserTaskTree.Empty);

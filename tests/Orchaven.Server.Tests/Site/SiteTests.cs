@@ -31,4 +31,21 @@ public sealed class SiteTests(ServerFixture fixture) : IClassFixture<ServerFixtu
         Assert.Contains("<td>&lt;b&gt;phone&lt;/b&gt;</td>", page);
         Assert.DoesNotContain("<b>phone", page);
     }
+
+    [Theory]
+    [InlineData("/help/hc/en-us", "Orchaven help centre")]
+    [InlineData("/help/hc/en-us/customer/portal/emails/new", "sends and stores nothing")]
+    public async Task The_help_centre_pages_list_the_support_details_encoded(string path, string says)
+    {
+        var response = await Server.Http.GetAsync(Server.Services.BaseUrl + path
+            + "?application=Orchaven&game_version=1.4.0&user_id=1234&username=%3Cb%3EAna%3C%2Fb%3E&email=&language=es&platform=Linux&device=A%26B%3DC&os_version=6&connection_type=wifi&carrier=&b_id=0");
+        var page = await response.Content.ReadAsStringAsync();
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Contains(says, page);
+        Assert.Contains("<th>User id</th><td>1234</td>", page);
+        Assert.Contains("<th>Device</th><td>A&amp;B=C</td>", page);
+        Assert.Contains("<th>User name</th><td>&lt;b&gt;Ana&lt;/b&gt;</td>", page);
+        Assert.DoesNotContain("<b>Ana", page);
+    }
 }

@@ -71,7 +71,7 @@ public sealed class NormalTriviaPlayTests : LocalPlatformTest, IDisposable
         return screen;
     }
 
-    private static Orchaven.Trivia.Levels.Normal.NormalTrivia Game(NormalTriviaScreen screen) => screen.Commands.normalTriviaChallengesDataSource.Get().ActiveTrivia;
+    private static Orchaven.Levels.Normal.NormalTrivia Game(NormalTriviaScreen screen) => screen.Commands.normalTriviaChallengesDataSource.Get().ActiveTrivia;
 
     // The key of the right answer, or of a wrong one; then the feedback and the next question.
     private void Answer(NormalTriviaScreen screen, bool right)

@@ -2,11 +2,11 @@ using Orchaven.App;
 using Orchaven.Engine.Input;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Scene;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels.Delivery;
 
 namespace Orchaven.Tests.App;
 

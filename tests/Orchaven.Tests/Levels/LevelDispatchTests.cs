@@ -8,6 +8,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
 using Orchaven.Levels.Normal;
@@ -16,8 +17,6 @@ using Orchaven.Rescue;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Rescue.PetToRescue.Domain;
 using Orchaven.Tests.Support;
-using Orchaven.Trivia.Levels;
-using Orchaven.Trivia.Levels.Normal;
 using static Orchaven.Tests.Levels.LevelsFixtures;
 
 namespace Orchaven.Tests.Levels;

@@ -148,7 +148,7 @@ public sealed class LevelModesAgainstLocalServicesTests : LocalPlatformTest
         var asked = new List<Question> { trivia.Question };
         while (trivia.TriviaState == TriviaState.Running)
         {
-            trivia = RushGame.Run(game.Answer.Execute(trivia, trivia.Question.CorrectAnswerId, game.Levels, remote));
+            trivia = RushGame.Run(game.Answer.Execute(trivia, trivia.Question.CorrectAnswerId, game.CurrentLevel, remote));
             trivia = Platform.Run(game.Advance.Execute(trivia, remote));
             if (trivia.TriviaState == TriviaState.Running)
                 asked.Add(trivia.Question);

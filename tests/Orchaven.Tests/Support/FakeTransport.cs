@@ -20,6 +20,13 @@ public sealed class FakeTransport : IRequestService
         return this;
     }
 
+    /// <summary>Answers the next execution when the test completes <paramref name="answer"/>.</summary>
+    public FakeTransport Reply(TaskCompletionSource<HttpWebResponse> answer)
+    {
+        _replies.Enqueue(() => answer.Task);
+        return this;
+    }
+
     public FakeTransport Fail(Exception error)
     {
         _replies.Enqueue(() => Task.FromException<HttpWebResponse>(error));

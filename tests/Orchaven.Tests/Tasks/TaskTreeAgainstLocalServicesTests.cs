@@ -83,8 +83,7 @@ public sealed class TaskTreeAgainstLocalServicesTests : LocalPlatformTest
     {
         Platform.ResumeOrCreateUser();
         var gateway = NewGateway();
-        var stars = new Deposit(_bus, _clock, Wallet(), _walletEvents, _errorEvents).Execute(Load(), new Prize(Currency.GoldenStars, 5), TransactionOrigin.Day_Prize).Record();
-        Pump(() => stars.IsCompleted && Stars(Load()) == 5, "the stars to land");
+        DepositFiveStars();
         var tree = Read(gateway).SetTaskAvailable("FIX_WINDOWS_FRONT");
         var task = tree.GetTaskById("FIX_WINDOWS_FRONT");
         Fault(new { path = TreePath, drop = true, count = 1 });
@@ -171,6 +170,73 @@ public sealed class TaskTreeAgainstLocalServicesTests : LocalPlatformTest
         Assert.False(reread.IsDayInInconsistentState());
         Assert.Equal(before + refund, Stars(Load()));
         Assert.Single(_bus.SentOf<Orchaven.Framework.Events.GameplayEvent>(), e => e.Is(Orchaven.Framework.Events.GameplayEvent.Target.DayReset));
+    }
+
+    [Fact]
+    public void A_start_whose_payment_fails_leaves_the_tree_and_the_waiting_day_reset_with_its_refund_as_they_were()
+    {
+        Platform.ResumeOrCreateUser();
+        var gateway = NewGateway();
+        DepositFiveStars();
+        var wallet = Load();
+        var before = Stars(wallet);
+        var tree = Read(gateway).SetTaskAvailable("FIX_WINDOWS_FRONT");
+        var task = tree.GetTaskById("FIX_WINDOWS_FRONT");
+        new TaskTreeFollowUps(gateway, Consume(), new Deposit(_bus, _clock, Wallet(), _walletEvents, _errorEvents),
+            new MemoryDayReset(), new MemoryMetrics(), _bus, _clock).Register(() => wallet);
+        // One tree in flight, the day reset with its refund of 6 stars waiting behind it under the same key.
+        Fault(new { path = TreePath, status = 503, count = 1 });
+        gateway.Save(tree).Subscribe();
+        var reset = gateway.SaveWaited(tree, CheckPreviousVersionCompatibility.FollowUpKind, new DayResetPayload(2, 6).ToText()).Record();
+
+        var start = new SetActiveTask(new FailingConsume(), gateway, _walletEvents).Execute(tree, task, wallet).Record();
+        Pump(() => reset.IsCompleted || reset.Error is not null, "the day reset to land");
+        Pump(() => Stars(Load()) == before + 6, "the refund");
+        var reread = Read(NewGateway());
+
+        Assert.Empty(start.Values);
+        Assert.IsType<InvalidOperationException>(start.Error);
+        Assert.Null(reset.Error);
+        Assert.Equal(AVAILABLE, reread.GetTaskById("FIX_WINDOWS_FRONT").Value.State);
+        Assert.Equal(before + 6, Stars(Load()));
+    }
+
+    [Fact]
+    public void A_gem_speed_up_is_charged_the_price_shown_at_the_purchase_when_its_write_lands_after_the_buildings_end()
+    {
+        Platform.ResumeOrCreateUser();
+        var gateway = NewGateway();
+        var wallet = Load();
+        var clock = new Orchaven.Tests.Shelter.Shelters.FixedClock(_clock.Now);
+        var loaded = Read(gateway);
+        var timed = loaded.TreeTasks.First(task => task.IsTimedTask);
+        var tree = loaded.SetTaskAvailable(timed.TaskId).SetSelectedTaskOnGoing(loaded.GetTaskById(timed.TaskId)).SetSelectedTaskBuilding(clock.Now);
+        var end = tree.GetBuildingTask().Value.EndDate.Value;
+        clock.Now = end.AddSeconds(-2_700);
+        new TaskTreeFollowUps(gateway, Consume(), new Deposit(_bus, _clock, Wallet(), _walletEvents, _errorEvents),
+            new MemoryDayReset(), new MemoryMetrics(), _bus, clock).Register(() => wallet);
+        Fault(new { path = TreePath, status = 503, count = 2 });
+
+        var bought = new CompleteBuildingTaskWithGems(clock, gateway, _bus, _walletEvents).Execute(tree, wallet, TimeSpan.FromSeconds(900)).Record();
+        // The building would have ended by the time the write lands on its third attempt.
+        clock.Now = end.AddMinutes(5);
+        Pump(() => bought.IsCompleted || bought.Error is not null, "the speed-up to land");
+        Pump(() => Gems(Load()) != Gems(wallet), "the charge");
+
+        Assert.Null(bought.Error);
+        Assert.Equal(Gems(wallet) - 3, Gems(Load()));
+    }
+
+    private void DepositFiveStars()
+    {
+        var stars = new Deposit(_bus, _clock, Wallet(), _walletEvents, _errorEvents).Execute(Load(), new Prize(Currency.GoldenStars, 5), TransactionOrigin.Day_Prize).Record();
+        Pump(() => stars.IsCompleted && Stars(Load()) == 5, "the stars to land");
+    }
+
+    private sealed class FailingConsume : ConsumePlayerResourcesShared
+    {
+        public IObservable<PlayerResources> Execute(PlayerResources wallet, Cost cost, TransactionOrigin origin) =>
+            System.Reactive.Linq.Observable.Throw<PlayerResources>(new InvalidOperationException("the payment failed"));
     }
 
     private HttpUserTaskTreeApiGateway NewGateway()

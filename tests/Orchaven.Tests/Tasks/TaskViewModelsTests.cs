@@ -31,11 +31,13 @@ public sealed class TaskViewModelsTests : SharedStateTest
     [InlineData("1200", 1_200, 1)]
     [InlineData("900", 2_700, 3)]
     [InlineData("900", -4_000, 0)]
-    [InlineData("0", 2_700, 7)]
-    [InlineData("-5", 2_700, 7)]
-    public void The_building_card_prices_the_speed_up_only_with_a_usable_per_gem_value_and_never_below_zero(string perGem, double secondsLeft, int gems)
+    [InlineData("0", 2_700, 3)]
+    [InlineData("-5", 2_700, 3)]
+    [InlineData(null, 2_700, 3)]
+    public void The_building_card_prices_the_speed_up_as_the_command_charges_and_never_below_zero(string? perGem, double secondsLeft, int gems)
     {
-        var model = new BuildingTaskViewModel { Clock = new FixedClock(Now), remoteConfigurationsDataSource = Remote(("speed_up_task_seconds_per_gem", perGem)) };
+        var remote = perGem is null ? Remote() : Remote(("speed_up_task_seconds_per_gem", perGem));
+        var model = new BuildingTaskViewModel { Clock = new FixedClock(Now), remoteConfigurationsDataSource = remote };
         model.gemsCostToComplete.Value = 7;
 
         model.UpdateValues(BuildingFor(secondsLeft));

@@ -4,9 +4,9 @@ using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Infrastructure;
 using Orchaven.Guidance.Tutorial.Pause;
 using Orchaven.Guidance.Tutorial.Triggers;
+using Orchaven.Levels;
+using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Classic.Delivery;
-using Orchaven.Trivia.Levels;
-using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 

@@ -5,13 +5,12 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Levels;
 using Orchaven.Levels.Domain;
 using Orchaven.Levels.Normal;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue;
 using Orchaven.Rescue.PetToRescue.Delivery;
-using Orchaven.Trivia.Levels;
-using Orchaven.Trivia.Levels.Normal;
 
 namespace Orchaven.Levels.Delivery;
 

@@ -6,7 +6,6 @@ using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Http;
 using Orchaven.Resources.Infrastructure;
-using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Users;
 

@@ -6,8 +6,6 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels.Delivery;
-using Orchaven.Trivia.Levels.Normal;
 
 namespace Orchaven.Levels.Normal;
 

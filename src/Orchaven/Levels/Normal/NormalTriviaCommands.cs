@@ -11,8 +11,6 @@ using Orchaven.Levels.Map;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
-using Orchaven.Trivia.Levels.Delivery;
-using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Questions.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 
@@ -23,7 +21,7 @@ namespace Orchaven.Levels.Normal;
 /// and the screens. Each operation runs one command on the state held when it runs; the operations that return a
 /// stream act when it is subscribed, the others at the call. Main thread.
 /// </summary>
-public class NormalTriviaCommands : DataAsset, Orchaven.Trivia.Levels.NormalTriviaTimerCommands
+public class NormalTriviaCommands : DataAsset, NormalTriviaTimerCommands
 {
     static NormalTriviaCommands()
     {

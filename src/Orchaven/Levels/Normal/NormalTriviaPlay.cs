@@ -7,7 +7,6 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Levels.Domain;
 using Orchaven.Levels.Map;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Questions.Domain;
 
 namespace Orchaven.Levels.Normal;

@@ -8,7 +8,6 @@ using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels.Normal;
 
 namespace Orchaven.Levels.Normal;
 

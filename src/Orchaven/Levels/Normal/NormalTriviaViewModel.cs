@@ -12,8 +12,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Images.Delivery;
-using Orchaven.Trivia.Levels.Delivery;
-using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Trivia.Topics.Delivery;
 

@@ -145,8 +145,8 @@ public static class BathJackOnCompletedTaskCommand
 {
     public const string ErrorDescription = "bath_jack_on_completed_task_command";
 
-    public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource, TaskTreeDataSource treeDataSource) =>
+    public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource, IPetCareTasks tasks) =>
         Observable.Defer(() => DependencyManager.Resolve<BasicCommand>().Execute(
-            collection => DependencyManager.Resolve<BathJackOnCompletedTask>().Execute(collection, treeDataSource.Get()),
+            collection => DependencyManager.Resolve<BathJackOnCompletedTask>().Execute(collection, tasks.IsTaskDone(BathJackOnCompletedTask.BathJackTaskId)),
             petCareDataSource, ErrorDescription, false));
 }

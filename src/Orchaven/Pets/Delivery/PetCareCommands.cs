@@ -7,7 +7,6 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
-using Orchaven.Tasks;
 
 namespace Orchaven.Pets.Delivery;
 
@@ -40,7 +39,7 @@ public sealed class PetCareCommands : DataAsset
 
     public PetPlacesDataSource? petPlacesDataSource { get; set; }
 
-    public TaskTreeDataSource? taskTreeDataSource { get; set; }
+    public IPetCareTasks? completedTasks { get; set; }
 
     /// <summary>
     /// The remote configuration's fields read at each care. A function: the application's root makes its view model
@@ -55,7 +54,7 @@ public sealed class PetCareCommands : DataAsset
 
     /// <summary>"Jack" cared for when its bath task is done; runs on the loaded care, so the other pets keep theirs.</summary>
     public IObservable<Unit> BathJackOnCompletedTask() =>
-        Observable.Defer(() => BathJackOnCompletedTaskCommand.Execute(Required(petCareDataSource), Required(taskTreeDataSource)));
+        Observable.Defer(() => BathJackOnCompletedTaskCommand.Execute(Required(petCareDataSource), Required(completedTasks)));
 
     public IObservable<Unit> MarkJackAsWashed() => Observable.Defer(() => BathJackCommand.Execute(Required(petCareDataSource)));
 

@@ -24,8 +24,8 @@ public sealed record PackPurchasablePet(string PackId, string PetId);
 /// <summary>The store packs that grant a pet, in order; the shop's pet-pack widgets look the pack's pet up here too.</summary>
 public sealed class PurchasablePetsList : AssetList<PackPurchasablePet>
 {
-    /// <summary>The product id of the pack that sells a pet: "pack_pet_" and the pet's id.</summary>
-    public const string PackPrefix = "pack_pet_";
+    /// <summary>The product id of the pack that sells a pet: the store's "com.morvane.orchaven.pack_pet_" and the pet's id.</summary>
+    public const string PackPrefix = "com.morvane.orchaven.pack_pet_";
 
     /// <summary>A row for every catalogue pet sold in packs, with the pack the store sells it in.</summary>
     public static PurchasablePetsList For(IEnumerable<Pet> pets)
@@ -179,7 +179,7 @@ public class PurchasablePetsCommands : DataAsset
 /// </summary>
 public class PurchasePetListener
 {
-    /// <summary>The packs that grant a pet; when unset, the pets the loaded collection marks as sold, each in its "pack_pet_" pack.</summary>
+    /// <summary>The packs that grant a pet; when unset, the pets the loaded collection marks as sold, each in its "com.morvane.orchaven.pack_pet_" pack.</summary>
     public PurchasablePetsList? purchasablePetsList { get; set; }
 
     public PurchasablePetsCommands? purchasablePetsCommands { get; set; }

@@ -6,7 +6,6 @@ using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Resources.Domain;
-using Orchaven.Tasks.Domain;
 
 // The care use cases. Each delivers one collection and completes, saves where it says so and never touches the care
 // data source: the care commands store what it delivers. A failed save travels on the delivered stream.
@@ -118,9 +117,9 @@ public sealed class BathJackOnCompletedTask(Clock clock, PetCareRepository repos
 {
     public const string BathJackTaskId = "BATH_JACK";
 
-    public IObservable<PetCareCollection> Execute(PetCareCollection petCareCollection, UserTaskTree userTaskTree) => Observable.Defer(() =>
+    public IObservable<PetCareCollection> Execute(PetCareCollection petCareCollection, bool isBathTaskDone) => Observable.Defer(() =>
     {
-        if (!userTaskTree.IsTaskCompleted(BathJackTaskId)) return Observable.Return(petCareCollection);
+        if (!isBathTaskDone) return Observable.Return(petCareCollection);
         var collection = petCareCollection.TakeCareOfPet(PetIds.Jack, clock.Now);
         repository.Save(collection);
         return Observable.Return(collection);

@@ -9,8 +9,7 @@ namespace Orchaven.Services.Support;
 
 /// <summary>
 /// The button that leads the player to customer support. Each click, once loaded, is first published on
-/// <see cref="OnSupport"/> and then handed to <see cref="OpenSupport"/> with the user id. While no support page
-/// is in the build (<see cref="OpenSupport"/> unset) the button hides itself.
+/// <see cref="OnSupport"/> and then opens the help centre with the user id, an empty name and an empty e-mail.
 /// </summary>
 public sealed class SupportButton : Behaviour
 {
@@ -19,25 +18,16 @@ public sealed class SupportButton : Behaviour
 
     public Button? _button { get; set; }
 
-    /// <summary>Opens the support page for a user id, an empty user name and an empty e-mail; none in this build yet.</summary>
-    public static Action<string, string, string>? OpenSupport { get; set; }
-
     public IObservable<Unit> OnSupport => _onSupportClicked;
 
     public void Load(string userId)
     {
         _disposables.Clear();
-        if (OpenSupport is not { } open)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
-        GameObject.SetActive(true);
         if (_button is null) return;
         _disposables.Add(_button.OnClick.AsObservable().Subscribe(_ =>
         {
             _onSupportClicked.OnNext(Unit.Default);
-            open(userId, "", "");
+            SupportProvider.OpenSupport.Execute(userId, "", "");
         }));
     }
 

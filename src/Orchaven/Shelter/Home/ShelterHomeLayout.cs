@@ -32,6 +32,7 @@ public sealed record ShelterHomeAssets(
     TasksBadgeViewModel? TasksBadge = null,
     Action? OpenTasks = null,
     Action? OpenPets = null,
+    Orchaven.Services.Rating.NativeRaterBehaviour? Rater = null,
     IReadOnlyList<Action<GameObject>>? SideButtons = null);
 
 /// <summary>
@@ -62,6 +63,7 @@ public static class ShelterHomeLayout
         root.SetActive(false);
         var view = root.AddComponent<ShelterView>();
         view.PlaySong = assets.PlaySong;
+        view.nativeRaterBehaviour = assets.Rater;
         var content = UiFactory.CreateRect(root, "Content").Stretch();
         view.Content = content.GameObject;
         var header = Header(content.GameObject, assets);

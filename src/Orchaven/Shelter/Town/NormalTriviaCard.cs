@@ -5,7 +5,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Trivia.Levels.Normal;
+using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Questions.Domain;
 
 namespace Orchaven.Shelter.Town;

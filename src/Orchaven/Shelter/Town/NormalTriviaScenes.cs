@@ -115,7 +115,7 @@ public static class NormalTriviaScenes
         screen.StartButton = start;
         screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.Add(new AnswerButtonViewModel
         {
-            normalTriviaChallengesData = hub.normalTriviaChallengesDataSource,
+            otherGameQuestions = hub.normalTriviaChallengesDataSource.DataWithoutInitialValue.Select(state => state?.ActiveTrivia?.Question),
             inGameDebugDataSource = trivia.Debug,
             ButtonIndex = index,
         })).ToArray();
@@ -147,7 +147,7 @@ public sealed class NormalTriviaMapPanel : Behaviour
 
     public Button Play { get; set; } = null!;
 
-    public Trivia.Levels.Delivery.NormalTriviaChallengesDataSource DataSource { get; set; } = null!;
+    public NormalTriviaChallengesDataSource DataSource { get; set; } = null!;
 
     protected override void OnEnable()
     {

@@ -15,7 +15,6 @@ using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Screens;
 
 namespace Orchaven.Shelter.Town;

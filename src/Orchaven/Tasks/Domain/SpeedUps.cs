@@ -48,9 +48,10 @@ public class SpeedUp(IEventPublisher eventSender, Clock clock, UserTaskTreeRepos
 }
 
 /// <summary>
-/// Finishes the building task now for gems. The gems are taken once the finished tree is on the server, by the
-/// write's follow-up, so a restart in between neither loses the speed-up nor gives it away; a write that keeps
-/// failing is withdrawn with its follow-up and nothing is taken.
+/// Finishes the building task now for gems. The price is the one the player was shown, taken at the purchase and
+/// carried with the finished tree's write; the gems are taken, exactly that many and once, by the write's
+/// follow-up when the tree is on the server, so a restart in between neither loses the speed-up nor gives it away,
+/// and a write that keeps failing is withdrawn with its follow-up and nothing is taken.
 /// </summary>
 public class CompleteBuildingTaskWithGems(Clock clock, UserTaskTreeRepository repository, IEventPublisher eventSender, UserResourcesEvents resourcesEvents)
 {
@@ -58,17 +59,18 @@ public class CompleteBuildingTaskWithGems(Clock clock, UserTaskTreeRepository re
 
     public IObservable<UserTaskTree> Execute(UserTaskTree tree, PlayerResources wallet, TimeSpan perGem) => Observable.Defer(() =>
     {
-        if (!wallet.CanAfford(GemSpeedUpCost.Of(tree, clock.Now, perGem)))
+        var now = clock.Now;
+        var price = GemSpeedUpCost.Of(tree, now, perGem);
+        if (!wallet.CanAfford(price))
         {
             resourcesEvents.OnNotEnoughResources.OnNext(new NotEnoughResourcesEvent(NotEnoughCurrency.SpeedUpTask));
             return Observable.Return(tree);
         }
         var building = tree.GetBuildingTask();
-        var remaining = building.Bind(task => task.EndDate).Map(end => end - clock.Now).GetValueOrDefault(TimeSpan.Zero);
+        var remaining = building.Bind(task => task.EndDate).Map(end => end - now).GetValueOrDefault(TimeSpan.Zero);
         var finished = tree.SpeedUpTimedTask(remaining < TimeSpan.Zero ? TimeSpan.Zero : remaining);
         finished = finished.SetSelectedTask(finished.GetBuildingTask());
-        var payload = new GemSpeedUpPayload(building.Bind(task => task.EndDate).Map(end => (DateTime?)end).GetValueOrDefault(), (long)perGem.TotalSeconds);
-        return repository.SaveWaited(finished, FollowUpKind, payload.ToText()).Take(1).Select(_ =>
+        return repository.SaveWaited(finished, FollowUpKind, GemSpeedUpPayload.Priced(price.GetWeight()).ToText()).Take(1).Select(_ =>
         {
             if (building.HasValue) eventSender.Send(new GameplayEvent(GameplayEvent.Target.TaskBuildingTimeCompleted));
             return finished;
@@ -76,20 +78,33 @@ public class CompleteBuildingTaskWithGems(Clock clock, UserTaskTreeRepository re
     });
 }
 
-/// <summary>What the gem speed-up's follow-up needs to price the speed-up when it runs: "end ticks or -;seconds per gem".</summary>
-public sealed record GemSpeedUpPayload(DateTime? EndDate, long SecondsPerGem)
+/// <summary>
+/// What the gem speed-up's follow-up charges: "gems:N", the price taken at the purchase. A payload queued by an
+/// earlier build, "end ticks or -;seconds per gem", carries no price and is priced when it is read.
+/// </summary>
+public sealed record GemSpeedUpPayload(long Gems)
 {
-    public string ToText() =>
-        (EndDate is { } end ? end.Ticks.ToString(CultureInfo.InvariantCulture) : "-") + ";" + SecondsPerGem.ToString(CultureInfo.InvariantCulture);
+    private const string Prefix = "gems:";
 
-    public static GemSpeedUpPayload? Parse(string text)
+    public static GemSpeedUpPayload Priced(long gems) => new(Math.Max(0, gems));
+
+    public string ToText() => Prefix + Gems.ToString(CultureInfo.InvariantCulture);
+
+    /// <param name="now">The time an earlier build's payload is priced at.</param>
+    public static GemSpeedUpPayload? Parse(string text, DateTime now)
     {
+        if (text.StartsWith(Prefix, StringComparison.Ordinal))
+        {
+            return long.TryParse(text.AsSpan(Prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var gems) && gems >= 0
+                ? new GemSpeedUpPayload(gems)
+                : null;
+        }
         var parts = text.Split(';');
         if (parts.Length != 2 || !long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var perGem)) return null;
-        if (parts[0] == "-") return new GemSpeedUpPayload(null, perGem);
-        return long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
-            ? new GemSpeedUpPayload(new DateTime(ticks), perGem)
-            : null;
+        if (parts[0] == "-") return new GemSpeedUpPayload(0);
+        if (!long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
+            return null;
+        return new GemSpeedUpPayload(GemSpeedUpCost.Gems(Maybe.From(new DateTime(ticks)), now, TimeSpan.FromSeconds(perGem)));
     }
 }
 

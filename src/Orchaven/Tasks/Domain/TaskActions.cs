@@ -24,7 +24,8 @@ public class GetUserTasks(UserTaskTreeRepository repository)
 
 /// <summary>
 /// Starts a task: pays its stars, or announces that they are short and keeps the tree. A paid start is saved
-/// together with its payment, so a restart neither loses the start nor asks for the stars again.
+/// together with its payment, so a restart neither loses the start nor asks for the stars again; it is delivered
+/// once paid, and a payment that fails delivers nothing, so the tree stays as it was.
 /// </summary>
 public class SetActiveTask(ConsumePlayerResourcesShared consume, UserTaskTreeRepository repository, UserResourcesEvents resourcesEvents)
 {
@@ -39,8 +40,7 @@ public class SetActiveTask(ConsumePlayerResourcesShared consume, UserTaskTreeRep
             return repository.SavedAndDelivered(tree);
         }
         var started = tree.SetSelectedTaskOnGoing(task);
-        repository.SaveWith(started, consume.Execute(wallet, cost, TransactionOrigin.StartTask)).Subscribe(_ => { }, _ => { });
-        return Observable.Return(started);
+        return repository.SaveWith(started, consume.Execute(wallet, cost, TransactionOrigin.StartTask)).Take(1).Select(_ => started);
     });
 }
 

@@ -8,8 +8,8 @@ using Orchaven.Resources.Domain;
 namespace Orchaven.Tasks.Domain;
 
 /// <summary>
-/// The work that follows a task-tree write once it is on the server: the gems of a gem speed-up, priced when
-/// the follow-up runs, and the stars, flag and metric of a day reset. Registered before the tree is first read,
+/// The work that follows a task-tree write once it is on the server: the gems of a gem speed-up, at the price taken
+/// when the player bought it, and the stars, flag and metric of a day reset. Registered before the tree is first read,
 /// so a write left queued by an earlier run finishes its work at start-up.
 /// </summary>
 public class TaskTreeFollowUps(
@@ -26,14 +26,13 @@ public class TaskTreeFollowUps(
     /// <param name="wallet">The wallet as it is when a follow-up runs.</param>
     public void Register(Func<PlayerResources> wallet)
     {
-        repository.RegisterFollowUp(CompleteBuildingTaskWithGems.FollowUpKind, payload => Run(GemSpeedUpPayload.Parse(payload), gems => TakeGems(gems, wallet())));
+        repository.RegisterFollowUp(CompleteBuildingTaskWithGems.FollowUpKind, payload => Run(GemSpeedUpPayload.Parse(payload, clock.Now), gems => TakeGems(gems, wallet())));
         repository.RegisterFollowUp(CheckPreviousVersionCompatibility.FollowUpKind, payload => Run(DayResetPayload.Parse(payload), reset => Refund(reset, wallet())));
     }
 
     private void TakeGems(GemSpeedUpPayload payload, PlayerResources wallet)
     {
-        var cost = new Cost(new Resource(Currency.Gem, GemSpeedUpCost.Gems(
-            payload.EndDate is { } end ? Maybe.From(end) : Maybe<DateTime>.None, clock.Now, TimeSpan.FromSeconds(payload.SecondsPerGem))));
+        var cost = new Cost(new Resource(Currency.Gem, payload.Gems));
         consume.Execute(wallet, cost, TransactionOrigin.Task_Speed_Up).Subscribe(_ => metrics.SaveGemsUsed(cost), error => Log.Error(LogTag, $"The gem speed-up's payment failed: {error.Message}"));
     }
 

@@ -41,10 +41,9 @@ public sealed class BuildingTaskViewModel : EasyWiringViewModel
         isReady.Value = building.EndDate.HasValue && building.EndDate.Value < now;
         showTimeRemaining.Value = building.IsBuildingAndHasRemainingTime(now);
         if (building.EndDate.HasValue) Countdown.Start(building.EndDate.Value, DisplaySecondsLeft, OnTimeout);
-        // Only a usable per-gem value prices the speed-up; the cost never goes below 0.
-        var perGem = remoteConfigurationsDataSource?.Get().GetLongValue(TaskTreeCommands.SecondsPerGemKey) ?? CSharpFunctionalExtensions.Maybe<long>.None;
-        if (perGem.HasValue && perGem.Value > 0)
-            gemsCostToComplete.Value = (int)Math.Min(int.MaxValue, GemSpeedUpCost.Gems(building.EndDate, now, TimeSpan.FromSeconds(perGem.Value)));
+        // Priced as the command charges: a missing or unusable per-gem value takes the command's default.
+        var perGem = GemSpeedUpCost.SecondsPerGem(remoteConfigurationsDataSource?.Get().GetLongValue(TaskTreeCommands.SecondsPerGemKey) ?? CSharpFunctionalExtensions.Maybe<long>.None);
+        gemsCostToComplete.Value = (int)Math.Min(int.MaxValue, GemSpeedUpCost.Gems(building.EndDate, now, TimeSpan.FromSeconds(perGem)));
     }
 
     public void DisplaySecondsLeft(long secondsLeft)

@@ -17,12 +17,7 @@ public static class DeleteAccountRequest
             .Append("/requests/new?application=orchaven&topic=delete_account&game_version=").Append(Escape(version))
             .Append("&user_id=").Append(Escape(userId))
             .Append("&username=&email=&language=").Append(Escape(language))
-            .Append("&platform=").Append(Escape(device.GetPlatform()))
-            .Append("&device=").Append(Escape(device.GetDeviceModel()))
-            .Append("&os_version=").Append(Escape(device.GetOsVersion()))
-            .Append("&connection_type=").Append(Escape(device.GetConnectionType()))
-            .Append("&carrier=").Append(Escape(device.GetCarrier()))
-            .Append("&b_id=0")
+            .Append(Services.Support.SupportUtils.DeviceQuery(device))
             .ToString();
     }
 

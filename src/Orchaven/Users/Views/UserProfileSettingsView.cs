@@ -70,7 +70,7 @@ public sealed class UserProfileSettingsView : OverlayView, IUserProfileSettingsV
 
     protected override void Start()
     {
-        _presenter = new UserProfileSettingsViewPresenter(this, WebModal ??= new EngineWebModal(Host.Application));
+        _presenter = new UserProfileSettingsViewPresenter(this, WebModal ??= new EngineWebModal(Host));
         if (btnClose is not null)
             _subscriptions.Add(btnClose.OnClick.AsObservable().SelectMany(_ => (DismissOverlay ?? (() => NavigatorModule.GetAdapter().DismissOverlay()))())
                 .Subscribe(_ => { }, error => Log.Error("Could not close the settings: " + error.Message)));

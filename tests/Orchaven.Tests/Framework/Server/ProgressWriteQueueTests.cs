@@ -203,6 +203,59 @@ public sealed class ProgressWriteQueueTests : SharedStateTest, IDisposable
         Assert.Equal(["paid"], _transport.Bodies);
     }
 
+    [Theory]
+    [InlineData("failed")]
+    [InlineData("ended unpaid")]
+    public void A_paid_write_whose_payment_does_not_pay_puts_back_the_write_it_replaced_with_its_follow_up_and_waiter(string outcome)
+    {
+        var (queue, refunds, reset) = QueueWithADayResetWaiting();
+        var payment = outcome == "failed" ? Observable.Throw<string>(new InvalidOperationException("no stars")) : Observable.Empty<string>();
+
+        queue.EnqueueWith(() => Write("tree", "started"), payment).Subscribe(_ => { }, _ => { });
+        var waitingAfterThePayment = queue.Pending.Select(write => write.Body).ToList();
+        var onDiskAfterThePayment = Reopened().Select(write => write.Body).ToList();
+        Answer(2);
+
+        Assert.Equal(["in flight", "day reset"], waitingAfterThePayment);
+        Assert.Equal(["in flight", "day reset"], _transport.Bodies);
+        Assert.Equal(["6 stars"], refunds);
+        Assert.Equal(["landed", "done"], reset);
+        Assert.Equal(["in flight", "day reset"], onDiskAfterThePayment);
+    }
+
+    [Fact]
+    public void A_paid_write_that_pays_replaces_the_waiting_one_takes_its_follow_up_and_answers_its_waiter()
+    {
+        var (queue, refunds, reset) = QueueWithADayResetWaiting();
+
+        queue.EnqueueWith(() => Write("tree", "started"), Observable.Return("stars")).Subscribe();
+        Answer(2);
+
+        Assert.Equal(["in flight", "started"], _transport.Bodies);
+        Assert.Equal(["6 stars"], refunds);
+        Assert.Equal(["landed", "done"], reset);
+    }
+
+    /// <summary>One tree write in flight, and behind it a waited day reset whose follow-up pays a refund.</summary>
+    private (ProgressWriteQueue Queue, List<string> Refunds, List<string> Reset) QueueWithADayResetWaiting()
+    {
+        var queue = Queue();
+        var refunds = new List<string>();
+        queue.RegisterFollowUp("refund", payload => { refunds.Add(payload); return true; });
+        _holdAnswers = true;
+        queue.Enqueue(Write("tree", "in flight"));
+        var reset = new List<string>();
+        queue.Enqueue(Write("tree", "day reset", new ProgressFollowUp("refund", "6 stars")) with { IsWaited = true })
+            .Subscribe(_ => reset.Add("landed"), error => reset.Add(error.Message), () => reset.Add("done"));
+        return (queue, refunds, reset);
+    }
+
+    private List<ProgressWrite> Reopened()
+    {
+        var reopened = new Preferences(_store.FilePath!, _engineLog);
+        return System.Text.Json.JsonSerializer.Deserialize<List<ProgressWrite>>(reopened.GetString(ProgressWriteQueue.WritesKey, "[]"))!;
+    }
+
     private ProgressWriteQueue Queue() =>
         new(_client, () => _user, _store, () => "http://progress", () => Time, () => System.Reactive.Observer.Create<BaseError>(_errors.Add), () => _now);
 

@@ -67,8 +67,8 @@ public sealed class TriggersTests : SharedStateTest
         { 16, "ShowNoAdsPopup", d => d.Level(5).Remote(("no_ads_no_promo_initial_level", "3"), ("no_ads_no_promo_end_level", "10")).Flags("no_ads_popup_feature_enabled"), InShelter, true, false },
         { 17, "ShowPIAPNotFirstSession", d => d.Packs(0, sessions: 2).Played().Flags("progressive_iap_feature_enabled"), InShelter, true, false },
         { 18, "ShowPreRaterPopupFirst", d => d.Tasks(("FIX_WINDOWS_FRONT", COMPLETED)).Flags("pre_rater_feature_enabled"), InShelter, true, false },
-        { 19, "ShowPreRaterPopupSecond", d => { AppRaterServiceProvider.Use(new Rater(1, 3)); return d.Played("TaskInShelterView").Flags("pre_rater_feature_enabled"); }, InShelter, true, false },
-        { 20, "ShowPreRaterPopupThird", d => { AppRaterServiceProvider.Use(new Rater(2, 7)); return d.Played("TaskInShelterView").Flags("pre_rater_feature_enabled"); }, InShelter, true, false },
+        { 19, "ShowPreRaterPopupSecond", d => { RaterShown(1, 3); return d.Played("TaskInShelterView").Flags("pre_rater_feature_enabled"); }, InShelter, true, false },
+        { 20, "ShowPreRaterPopupThird", d => { RaterShown(2, 7); return d.Played("TaskInShelterView").Flags("pre_rater_feature_enabled"); }, InShelter, true, false },
         { 21, "PresentPetOnFullShelter", d => (d with { PetCollection = PetToPresent() }).Flags("pets_inventory_feature_enabled"), InShelter, true, false },
         { 22, "ShowPackPromo", d => d.Level(3).Flags("buy_pack_braze_featrure_enabled"), InShelter, true, false },
         { 23, "ShowMysteryPackPromo", d => d.OnDay(3).Packs(1), InShelter, true, false },
@@ -209,14 +209,13 @@ public sealed class TriggersTests : SharedStateTest
         public long SecondsUntil(DateTime end) => (long)Math.Ceiling((end - now).TotalSeconds);
     }
 
-    private sealed class Rater(int shown, int days = 0) : IAppRaterService
+    // The rating flow's record as a player leaves it: the first occasions marked, the latest that many days ago.
+    private static void RaterShown(int shown, int daysAgo)
     {
-        public bool HasShownFirstOccasion() => shown >= 1;
-
-        public bool HasShownSecondOccasion() => shown >= 2;
-
-        public bool HasShownThirdOccasion() => shown >= 3;
-
-        public bool HasPassedAtLeastDays(int atLeast) => days >= atLeast;
+        var markedAt = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
+        AppRaterServiceProvider.Use(() => markedAt);
+        if (shown >= 1) AppRaterServiceProvider.SaveFirstOccasionPassed();
+        if (shown >= 2) AppRaterServiceProvider.SaveSecondOccasionPassed();
+        AppRaterServiceProvider.Use(() => markedAt.AddDays(daysAgo));
     }
 }

@@ -7,6 +7,7 @@ using Orchaven.Framework.Events;
 using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Guidance.Tutorial.Triggers;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
@@ -15,8 +16,6 @@ using Orchaven.Shelter;
 using Orchaven.Tasks;
 using Orchaven.Tests.Support;
 using Orchaven.Trivia.Classic.Delivery;
-using Orchaven.Trivia.Levels.Delivery;
-using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 

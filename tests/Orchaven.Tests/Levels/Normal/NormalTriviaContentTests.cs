@@ -8,7 +8,6 @@ using Orchaven.Services.Localization.Parsing;
 using Orchaven.Shelter.Home;
 using Orchaven.Shelter.Town;
 using Orchaven.Tests.Support;
-using Orchaven.Trivia.Levels.Normal;
 
 namespace Orchaven.Tests.Levels.Normal;
 

@@ -19,8 +19,6 @@ using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Hubs;
 using Orchaven.Tests.Trivia.Rush;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels.Delivery;
-using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Questions.Delivery;
 using Orchaven.Trivia.Questions.Domain;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;

@@ -1,8 +1,8 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
+using Orchaven.Levels.Normal;
 using Orchaven.Tests.Support;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels.Normal;
 using Orchaven.Trivia.Questions.Domain;
 
 namespace Orchaven.Tests.Levels.Normal;

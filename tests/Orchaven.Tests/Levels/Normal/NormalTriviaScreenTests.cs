@@ -7,8 +7,10 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Guidance.Tutorial.Pause;
+using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
@@ -17,7 +19,6 @@ using Orchaven.Tests.Framework.Binding;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Screens;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Screens;
 using Orchaven.Trivia.Topics.Delivery;
 

@@ -59,7 +59,7 @@ public abstract class CareTest : SharedStateTest
             petsDataSource = PetsData,
             playerResourcesDataSource = WalletData,
             petPlacesDataSource = PlacesData,
-            taskTreeDataSource = TreeData,
+            completedTasks = TreeData,
             remoteConfigurationsViewModel = () => ViewModel,
         };
     }

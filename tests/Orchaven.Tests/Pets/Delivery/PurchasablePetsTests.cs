@@ -15,7 +15,7 @@ namespace Orchaven.Tests.Pets.Delivery;
 
 /// <summary>
 /// Pets bought in packs, over the pets hubs as the application wires them: "Kitten_20" and "Kitten_21" are sold in
-/// "pack_pet_Kitten_20" and "pack_pet_Kitten_21".
+/// "com.morvane.orchaven.pack_pet_Kitten_20" and "com.morvane.orchaven.pack_pet_Kitten_21".
 /// </summary>
 public sealed class PurchasablePetsTests : PetHubsTest, IDisposable
 {
@@ -56,10 +56,10 @@ public sealed class PurchasablePetsTests : PetHubsTest, IDisposable
     private void Buy(string productId) => Bus.Send(new IAPPurchaseSuccessEvent(productId, "1", "desktop", null, null));
 
     [Theory]
-    [InlineData(true, "pack_pet_Kitten_20", "Kitten_20")]
-    [InlineData(true, "pack_pet_Kitten_20 pack_pet_Kitten_20", "Kitten_20 Kitten_20")] // a pet bought twice is listed twice
-    [InlineData(true, "gems_pack_1 pack_pet_Dog_01", "")]                            // not a pet pack: nothing changes
-    [InlineData(false, "pack_pet_Kitten_20", "")]                                    // with the flag off nothing listens
+    [InlineData(true, "com.morvane.orchaven.pack_pet_Kitten_20", "Kitten_20")]
+    [InlineData(true, "com.morvane.orchaven.pack_pet_Kitten_20 com.morvane.orchaven.pack_pet_Kitten_20", "Kitten_20 Kitten_20")] // a pet bought twice is listed twice
+    [InlineData(true, "com.morvane.orchaven.gembag com.morvane.orchaven.pack_pet_Dog_01", "")]                            // not a pet pack: nothing changes
+    [InlineData(false, "com.morvane.orchaven.pack_pet_Kitten_20", "")]                                    // with the flag off nothing listens
     public void A_bought_pet_pack_lists_its_pet_only_with_the_flag_on(bool flag, string products, string listed)
     {
         Assert.Equal("() |", Listener().StartListening(Flag(flag)).Record().Trace);
@@ -73,8 +73,8 @@ public sealed class PurchasablePetsTests : PetHubsTest, IDisposable
     public void Two_packs_are_claimed_oldest_first_each_named_seated_counted_and_bathed_then_unlisted()
     {
         Listener().StartListening(Flag(true)).Record();
-        Buy("pack_pet_Kitten_21");
-        Buy("pack_pet_Kitten_20");
+        Buy("com.morvane.orchaven.pack_pet_Kitten_21");
+        Buy("com.morvane.orchaven.pack_pet_Kitten_20");
         var name = _host.CreateObject("Name").AddComponent<InputField>();
         name.Text = "Tom";
 
@@ -128,8 +128,8 @@ public sealed class PurchasablePetsTests : PetHubsTest, IDisposable
     public void The_bought_pets_survive_a_restart_until_claimed_even_with_the_flag_off()
     {
         Listener().StartListening(Flag(true)).Record();
-        Buy("pack_pet_Kitten_20");
-        Buy("pack_pet_Kitten_21");
+        Buy("com.morvane.orchaven.pack_pet_Kitten_20");
+        Buy("com.morvane.orchaven.pack_pet_Kitten_21");
 
         // A restart: the list in memory is gone; the next start restores it from the device.
         _purchased.Set(PurchasablePetsState.Empty);

@@ -124,13 +124,22 @@ public sealed class LanguageFilesTests
         return (ids, lineBreakIds);
     }
 
-    /// <summary>The text ids the local services' content hands the game: the task descriptions.</summary>
+    /// <summary>The text ids the local services' content hands the game: the task descriptions and the products' names.</summary>
     private static void CollectFromServerContent(HashSet<string> ids)
     {
         var taskTree = Path.Combine(RepositoryRoot(), "src", "Orchaven.Server", "Content", "task-tree.json");
         using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(taskTree));
         foreach (var task in document.RootElement.GetProperty("tasks").EnumerateArray())
             ids.Add(task.GetProperty("description").GetString()!);
+
+        // The shop's catalogue names each product, and describes it, by a text id of the game.
+        var products = Path.Combine(RepositoryRoot(), "src", "Orchaven.Server", "Content", "shop", "products.json");
+        using var catalogue = System.Text.Json.JsonDocument.Parse(File.ReadAllText(products));
+        foreach (var product in catalogue.RootElement.GetProperty("products").EnumerateArray())
+        {
+            ids.Add(product.GetProperty("name").GetString()!);
+            ids.Add(product.GetProperty("description").GetString()!);
+        }
     }
 
     private static void CollectFromScenes(HashSet<string> ids, HashSet<string> lineBreakIds)
@@ -195,7 +204,7 @@ public sealed class LanguageFilesTests
         return source[start..];
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Orchaven.slnx"))) return dir.FullName;

@@ -5,6 +5,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
 using Orchaven.Levels.Normal;
@@ -17,8 +18,6 @@ using Orchaven.Services.Localization;
 using Orchaven.Shelter.Home;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Tests.Support;
-using Orchaven.Trivia.Levels;
-using Orchaven.Trivia.Levels.Normal;
 
 namespace Orchaven.Tests.Shelter.Home;
 

@@ -9,6 +9,7 @@ using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.Session.Domain;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Levels.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.RemoteConfigurations;
@@ -23,7 +24,6 @@ using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Images.Domain;
-using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Trivia.Rush;
 using Orchaven.Trivia.Rush.Delivery;
@@ -165,7 +165,7 @@ public sealed class TriviaHubs : PlatformClock
         Remote = new RemoteConfigurationsDataSource();
         Remote.OverrideAccessors(new PrivateStore<RemoteConfiguration>());
         Levels = new LevelsDataSource();
-        Levels.OverrideAccessors(new PrivateStore<Orchaven.Trivia.Levels.Domain.LevelsCollection>());
+        Levels.OverrideAccessors(new PrivateStore<Orchaven.Levels.Domain.LevelsCollection>());
         Session = new SessionDataSource();
         Session.OverrideAccessors(new PrivateStore<SessionState>());
         var session = new SessionCommands(Session);
@@ -182,7 +182,7 @@ public sealed class TriviaHubs : PlatformClock
             remoteConfigurationsDataSource = Remote,
             playerResourcesDataSource = Resources,
             sessionCommands = session,
-            levelsDataSource = Levels,
+            currentLevel = Levels,
         };
     }
 

@@ -11,7 +11,6 @@ using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Images.Domain;
-using Orchaven.Trivia.Levels.Domain;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Trivia.Rush.Domain;
 using AnswerQuestion = Orchaven.Trivia.Questions.Domain.AnswerQuestion;
@@ -120,7 +119,7 @@ internal sealed class RushGame : PlatformClock
 
     public RushTriviaSkipQuestion Skip { get; }
 
-    public LevelsCollection Levels { get; } = new(4);
+    public int CurrentLevel { get; } = 4;
 
     DateTime PlatformClock.NowInUTC => Clock.Now;
 

@@ -25,7 +25,7 @@ public sealed class RushTriviaPlayTests
         var trivia = _game.Started(remote, goal: goal);
 
         _game.Wait(secondsBefore);
-        trivia = Run(_game.Answer.Execute(trivia, right ? Right : Wrong, _game.Levels, remote));
+        trivia = Run(_game.Answer.Execute(trivia, right ? Right : Wrong, _game.CurrentLevel, remote));
         _game.Wait(secondsAfter);
         trivia = Run(_game.Advance.Execute(trivia, remote));
 
@@ -51,8 +51,8 @@ public sealed class RushTriviaPlayTests
     [Fact]
     public void An_answer_is_reported_with_the_players_level_and_one_given_while_a_result_shows_is_ignored()
     {
-        var answered = Run(_game.Answer.Execute(_game.Started(), Right, _game.Levels, Remote()));
-        var again = Run(_game.Answer.Execute(answered, Wrong, _game.Levels, Remote()));
+        var answered = Run(_game.Answer.Execute(_game.Started(), Right, _game.CurrentLevel, Remote()));
+        var again = Run(_game.Answer.Execute(answered, Wrong, _game.CurrentLevel, Remote()));
 
         Assert.Same(answered, again);
         var report = Assert.Single(_game.Answers.Sent);
@@ -66,7 +66,7 @@ public sealed class RushTriviaPlayTests
         _game.Errors.OnError.Subscribe(errors.Add);
         _game.Answers.Fails = true;
 
-        var answered = Run(_game.Answer.Execute(_game.Started(), Right, _game.Levels, Remote()));
+        var answered = Run(_game.Answer.Execute(_game.Started(), Right, _game.CurrentLevel, Remote()));
 
         Assert.Equal((1, QuestionResultState.Correct, TriviaState.Paused), (answered.GetGoalProgress(), answered.QuestionResultState, answered.TriviaState));
         Assert.Equal(65, answered.GetRemainingTime(_game.Clock.Now));
@@ -79,7 +79,7 @@ public sealed class RushTriviaPlayTests
         var trivia = _game.Started();
         trivia = trivia.SetQuestion(trivia.Question.With(id: "q-7"));
 
-        var answered = Run(_game.Answer.Execute(trivia, Wrong, _game.Levels, Remote()));
+        var answered = Run(_game.Answer.Execute(trivia, Wrong, _game.CurrentLevel, Remote()));
 
         Assert.Empty(_game.Answers.Sent);
         Assert.Equal(QuestionResultState.Incorrect, answered.QuestionResultState);

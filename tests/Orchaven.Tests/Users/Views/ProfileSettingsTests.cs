@@ -114,10 +114,29 @@ public sealed class ProfileSettingsTests : SharedStateTest, IDisposable
     }
 
     private Orchaven.Net.Configuration.RemoteConfigurationsViewModel? _flags;
+    private readonly TestBus _bus = new();
+
+    [Fact]
+    public void The_support_button_shows_opens_the_help_centre_once_a_tap_and_nothing_once_unloaded()
+    {
+        SupportProvider.Use(() => new MorvaneSupportService("http://help/hc/en-us", "Orchaven", "1.4.0", new EngineWebModal(_stage.Host), () => new Device("en", "Pixel 7")));
+        var view = Build(UserWith("u1"));
+        var page = view.userPreferencesWidget!;
+
+        Assert.True(page.supportButton!.GameObject.ActiveSelf);
+        page.supportButton._button!.OnClick.Invoke();
+
+        Assert.Single(_stage.Host.Application.OpenedUrls);
+        Assert.StartsWith("http://help/hc/en-us?application=Orchaven&game_version=1.4.0&user_id=u1&username=&email=&", _stage.Host.Application.OpenedUrls[0]);
+        Assert.Single(_bus.Sent.OfType<NavigationEvent>(), e => e.Is(NavigationEvent.Destination.SupportViewIn));
+        page.Unload();
+        page.supportButton._button.OnClick.Invoke();
+        Assert.Single(_stage.Host.Application.OpenedUrls);
+    }
 
     private UserProfileSettingsView Build(User user, bool languageAndCountry = true, bool delete = true)
     {
-        var bus = new TestBus();
+        var bus = _bus;
         _flags = new Orchaven.Net.Configuration.RemoteConfigurationsViewModel(new Orchaven.Net.Configuration.RemoteConfigurationsDataSource());
         _flags.IsSelectLanguageAndCountryEnabled.Value = languageAndCountry;
         _flags.IsDeleteAccountEnabled.Value = delete;

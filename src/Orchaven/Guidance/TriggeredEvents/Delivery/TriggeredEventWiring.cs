@@ -22,6 +22,7 @@ public sealed record TriggeredEventHubs(
     PickAPrizeCommands PickAPrize,
     PurchasablePetsCommands? PurchasablePets = null,
     Shelter.Pets.PetsInShelterCommands? PetsInShelter = null,
+    Services.Rating.RaterCommands? Rater = null,
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands? DailyBonusV2 = null,
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null);
 
@@ -41,7 +42,6 @@ public static class TriggeredEventWiring
         var luckySpin = new AbsentTriggeredEvents("Lucky spin", check);
         var scratchcard = new AbsentTriggeredEvents("Scratch card", check);
         var seasonPass = new AbsentTriggeredEvents("Season pass", check);
-        var rater = new AbsentTriggeredEvents("Store rating", check);
         var purchasablePets = new AbsentTriggeredEvents("Pets bought in packs", check);
         var petCamera = new AbsentTriggeredEvents("Rescued pet's camera feedback", check);
         return
@@ -72,9 +72,10 @@ public static class TriggeredEventWiring
             new(ShowPIAPFirstSessionTrigger.Id, () => offers.Run("ShowPIAPFirstSession")),
             new(ShowNoAdsPopupTrigger.Id, () => shop.Run("ShowNoAdsPopup")),
             new(ShowPiapNotFirstSessionTrigger.Id, () => offers.Run("ShowPIAPNotFirstSession")),
-            new(ShowPreRaterPopupFirstTrigger.TriggerId, () => rater.Run("ShowPreRaterPopupFirst")),
-            new(ShowPreRaterPopupSecondTrigger.TriggerId, () => rater.Run("ShowPreRaterPopupSecond")),
-            new(ShowPreRaterPopupThirdTrigger.TriggerId, () => rater.Run("ShowPreRaterPopupThird")),
+            // Each rater row marks its occasion, which the coordinator's checks follow, and may open the pre-rater.
+            new(ShowPreRaterPopupFirstTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowFirstRater(), check)),
+            new(ShowPreRaterPopupSecondTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowSecondRater(), check)),
+            new(ShowPreRaterPopupThirdTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowThirdRater(), check)),
             new(PresentPetOnFullShelter.Id, hubs.PetPlaces.PresentPetOnInventory),
             new(ShowStarterPackPromoTrigger.Id, () => shop.Run("ShowPackPromo")),
             new(ShowMysteryPackPromoTrigger.Id, () => shop.Run("ShowMysteryPackPromo")),
@@ -91,6 +92,12 @@ public static class TriggeredEventWiring
             // The player is idle in the shelter: nothing to run.
             new(InShelterOnNothingToDoTrigger.Id, () => { }),
         ];
+    }
+
+    private static void Rated(TriggeredEventHubs hubs, Action<Services.Rating.RaterCommands> occasion, Action check)
+    {
+        if (hubs.Rater is { } rater) occasion(rater);
+        check();
     }
 }
 

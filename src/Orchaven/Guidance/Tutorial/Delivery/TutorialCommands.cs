@@ -11,6 +11,7 @@ using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Pause;
 using Orchaven.Guidance.Tutorial.Triggers;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
@@ -18,7 +19,6 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Classic.Delivery;
-using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 

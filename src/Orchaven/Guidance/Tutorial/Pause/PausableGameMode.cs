@@ -1,6 +1,6 @@
+using Orchaven.Levels;
+using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Classic.Delivery;
-using Orchaven.Trivia.Levels;
-using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 

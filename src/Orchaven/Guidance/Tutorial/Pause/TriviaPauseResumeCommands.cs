@@ -1,10 +1,10 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
+using Orchaven.Levels;
+using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels;
-using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 
 namespace Orchaven.Guidance.Tutorial.Pause;

@@ -3,12 +3,12 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
 using Orchaven.Guidance.Tutorial.Delivery;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Classic.Delivery;
-using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 

@@ -10,16 +10,17 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Domain;
 using Orchaven.Levels.Map;
+using Orchaven.Levels.Normal;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Economy;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Delivery;
-using Orchaven.Trivia.Levels;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Trivia.Topics.Delivery;
 

@@ -3,7 +3,6 @@ using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels.Delivery;
 
 namespace Orchaven.Trivia.Classic.Delivery;
 
@@ -18,7 +17,8 @@ public class AnswerButtonViewModel : EasyWiringViewModel
 
     public ClassicTriviaDataSource? classicTriviaDataSource { get; set; }
 
-    public NormalTriviaChallengesDataSource? normalTriviaChallengesData { get; set; }
+    /// <summary>The questions of a game held outside the trivia feature (the normal trivia of the levels), each as it comes on.</summary>
+    public IObservable<Question?>? otherGameQuestions { get; set; }
 
     public InGameDebugDataSource? inGameDebugDataSource { get; set; }
 
@@ -31,8 +31,8 @@ public class AnswerButtonViewModel : EasyWiringViewModel
     {
         if (classicTriviaDataSource is { } classic)
             yield return classic.DataWithoutInitialValue.Subscribe(game => Show(game?.Question));
-        if (normalTriviaChallengesData is { } normal)
-            yield return normal.DataWithoutInitialValue.Subscribe(state => Show(state?.ActiveTrivia?.Question));
+        if (otherGameQuestions is { } questions)
+            yield return questions.Subscribe(Show);
     }
 
     private void Show(Question? question)

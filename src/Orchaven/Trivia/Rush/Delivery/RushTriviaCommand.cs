@@ -6,7 +6,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Domain;
 
 namespace Orchaven.Trivia.Rush.Delivery;
@@ -64,11 +63,11 @@ public static class SetInitialQuestionCommand
 
 public static class AnswerQuestionCommand
 {
-    public static void Execute(RushTriviaDataSource dataSource, AnswerId answerId, LevelsDataSource levels, RemoteConfigurationsDataSource remote)
+    public static void Execute(RushTriviaDataSource dataSource, AnswerId answerId, IRushCurrentLevel levels, RemoteConfigurationsDataSource remote)
     {
-        var collection = levels.Get();
+        var level = levels.CurrentLevel;
         var configuration = remote.Get();
-        RushGames.Run<AnswerRushTriviaQuestion>(dataSource, (action, game) => action.Execute(game, answerId, collection, configuration),
+        RushGames.Run<AnswerRushTriviaQuestion>(dataSource, (action, game) => action.Execute(game, answerId, level, configuration),
             error => new RushTriviaAnswerQuestionCommandError(error), nameof(AnswerQuestionCommand)).Subscribe();
     }
 }

@@ -5,7 +5,6 @@ using Orchaven.Framework.Session.Delivery;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Core.Delivery;
-using Orchaven.Trivia.Levels.Delivery;
 using Orchaven.Trivia.Rush.Domain;
 
 namespace Orchaven.Trivia.Rush.Delivery;
@@ -25,7 +24,7 @@ public sealed class RushTriviaCommands : DataAsset
 
     public SessionCommands sessionCommands = null!;
 
-    public LevelsDataSource levelsDataSource = null!;
+    public IRushCurrentLevel currentLevel = null!;
 
     public IObservable<Unit> Prepare(RushTriviaConfiguration configuration) =>
         PrepareRushTriviaCommand.Execute(rushTriviaDataSource, configuration, playerResourcesDataSource, remoteConfigurationsDataSource);
@@ -44,7 +43,7 @@ public sealed class RushTriviaCommands : DataAsset
             return;
         }
         if (!TriviaCommand.IsAnswerPosition(game, questionPosition, RushGames.LogTag)) return;
-        AnswerQuestionCommand.Execute(rushTriviaDataSource, game.Question.Answers[questionPosition].Id, levelsDataSource, remoteConfigurationsDataSource);
+        AnswerQuestionCommand.Execute(rushTriviaDataSource, game.Question.Answers[questionPosition].Id, currentLevel, remoteConfigurationsDataSource);
     }
 
     public void AdvanceTrivia() => AdvanceTriviaCommand.Execute(rushTriviaDataSource, remoteConfigurationsDataSource);

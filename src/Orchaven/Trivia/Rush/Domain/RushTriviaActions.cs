@@ -9,7 +9,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Images.Domain;
-using Orchaven.Trivia.Levels.Domain;
 using Orchaven.Trivia.Questions.Domain;
 using AnswerQuestion = Orchaven.Trivia.Questions.Domain.AnswerQuestion;
 using PlatformClock = Orchaven.Framework.SharedKernel.ClockUtil.Clock;
@@ -86,7 +85,7 @@ public sealed class AnswerRushTriviaQuestion(Clock clock, AnswerQuestion answerQ
     public const string GameMode = "rush";
     private const string LogTag = "RushTrivia";
 
-    public IObservable<RushTrivia> Execute(RushTrivia trivia, AnswerId answerId, LevelsCollection levels, RemoteConfiguration remote) =>
+    public IObservable<RushTrivia> Execute(RushTrivia trivia, AnswerId answerId, int currentLevel, RemoteConfiguration remote) =>
         Observable.Defer(() =>
         {
             if (!trivia.IsAbleToAnswer) return Observable.Return(trivia);
@@ -95,11 +94,11 @@ public sealed class AnswerRushTriviaQuestion(Clock clock, AnswerQuestion answerQ
             answered = right
                 ? RushTime.Reward(answered.AdvanceProgress(), remote)
                 : answered.SubtractTimePenalty();
-            Report(answered, right, levels);
+            Report(answered, right, currentLevel);
             return Observable.Return(answered);
         });
 
-    private void Report(RushTrivia answered, bool right, LevelsCollection levels)
+    private void Report(RushTrivia answered, bool right, int currentLevel)
     {
         var question = answered.Question;
         if (!long.TryParse(question.Id, NumberStyles.None, CultureInfo.InvariantCulture, out var questionId))
@@ -107,7 +106,7 @@ public sealed class AnswerRushTriviaQuestion(Clock clock, AnswerQuestion answerQ
             Log.Info(LogTag, $"The answer to question '{question.Id}' is not reported: its id is not a number.");
             return;
         }
-        answerQuestion.Execute(new AnswerPetition(questionId, right, Maybe<TopicId>.None, !question.IsText, levels.CurrentLevel, GameMode));
+        answerQuestion.Execute(new AnswerPetition(questionId, right, Maybe<TopicId>.None, !question.IsText, currentLevel, GameMode));
     }
 }
 

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Orchaven.Server.Hosting;
+using Orchaven.Server.Storage;
+using Orchaven.Server.Wallet;
+
+namespace Orchaven.Server.Shop;
+
+/// <summary>A store purchase as the device sends it; "price" and "isoCurrencyCode" are the device's word, only recorded.</summary>
+internal sealed record StorePurchaseRequest(string ProductId, string StoreProductId, string Receipt, string Signature, double? Price = null, string? IsoCurrencyCode = null);
+
+internal sealed record StorePurchaseReply(double Price, double LocalizedPrice, double ConversionRate);
+
+internal sealed record TradeRequest(string ProductId, string PaymentMethodId);
+
+internal sealed record TradeReply;
+
+/// <summary>The shop's own refusals, with the statuses the game's purchases library reads.</summary>
+internal sealed class ShopRefusal(int status, ApiError error) : StatusError(status, error)
+{
+    public const int UnknownProduct = 602;
+    public const int InvalidReceipt = 603;
+    public const int AlreadyProcessed = 604;
+    public const int InsufficientResources = 605;
+}
+
+/// <summary>
+/// The platform's shop: the catalogue, store purchases checked against the store's signature and credited from the
+/// catalogue once per order id, and exchanges of resources for products, which the server alone applies. Each
+/// purchase or exchange is applied in the request's one transaction, or not at all.
+/// </summary>
+internal static class ShopEndpoints
+{
+    public const int PackOrigin = 36;
+    public const int ExchangeOrigin = 28;
+    public const string PurchaseOperationPrefix = "purchase:";
+
+    public static IEndpointRouteBuilder MapShopEndpoints(this IEndpointRouteBuilder platform)
+    {
+        platform.MapGet("/games/{gameId}/products", Products);
+        platform.MapPost("/games/{gameId}/users/{userId:accountId}/purchases/android", Purchase);
+        platform.MapPost("/games/{gameId}/users/{userId:accountId}/trades", Trade);
+        return platform;
+    }
+
+    private static JsonHttpResult<IReadOnlyList<CatalogueProduct>> Products(string gameId, ShopCatalogue catalogue) =>
+        TypedResults.Json(catalogue.Products, ServerJson.Options);
+
+    private static Results<Ok<StorePurchaseReply>, AccessRefused, BadRequest<ApiError>, ShopRefusal> Purchase(
+        string gameId,
+        string userId,
+        JsonBody<StorePurchaseRequest> body,
+        Caller caller,
+        ShopCatalogue catalogue,
+        StoreReceiptCheck receipts,
+        GameResources games,
+        WalletStore wallet,
+        ResourceOperationLog log,
+        RequestTransaction transaction,
+        TimeProvider clock)
+    {
+        if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!body.TryGet(out var request, out var refusal)) return refusal;
+        if (!receipts.IsSigned(request.Receipt, request.Signature) || SignedReceipt.Read(request.Receipt) is not { } receipt)
+            return Refuse(ShopRefusal.InvalidReceipt, "invalid_receipt", "The receipt is not one the store signed.");
+        if (receipt.StoreProductId != request.StoreProductId)
+            return Refuse(ShopRefusal.InvalidReceipt, "invalid_receipt", "The receipt is for another store product.");
+        if (catalogue.Find(request.ProductId) is not { } product)
+            return Refuse(ShopRefusal.UnknownProduct, "unknown_product", $"The catalogue has no product '{request.ProductId}'.");
+        if (product.StoreMethod(request.StoreProductId) is not { } method)
+            return Refuse(ShopRefusal.InvalidReceipt, "invalid_receipt", $"The product '{request.ProductId}' is not sold as '{request.StoreProductId}'.");
+        if (IsCredited(transaction, receipt.OrderId))
+            return Refuse(ShopRefusal.AlreadyProcessed, "already_processed", "This order was credited before.");
+
+        var changes = Credits(product, games.For(gameId));
+        wallet.TryApply(userId, gameId, changes);
+        log.Record(userId, PurchaseOperationPrefix + receipt.OrderId, ResourceOperationLog.HashOf(request.Receipt), PackOrigin, changes);
+        transaction.Command("""
+            INSERT INTO shop_purchases (order_id, account_id, product_id, payment_method_id, store_product_id, paid_price, paid_currency, reported_price, reported_currency, purchased_at)
+            VALUES ($order, $account, $product, $method, $store, $paid, $currency, $reportedPrice, $reportedCurrency, $now);
+            """)
+            .With("$order", receipt.OrderId)
+            .With("$account", userId)
+            .With("$product", product.Id)
+            .With("$method", method.Id)
+            .With("$store", request.StoreProductId)
+            .With("$paid", receipt.Price.ToString(CultureInfo.InvariantCulture))
+            .With("$currency", receipt.Currency)
+            .With("$reportedPrice", request.Price)
+            .With("$reportedCurrency", request.IsoCurrencyCode)
+            .With("$now", clock.GetUtcNow().ToUnixTimeMilliseconds())
+            .Execute();
+
+        var price = method.Price!.Value;
+        return TypedResults.Ok(new StorePurchaseReply((double)price, (double)receipt.Price, (double)(receipt.Price / price)));
+    }
+
+    private static Results<Ok<TradeReply>, AccessRefused, BadRequest<ApiError>, ShopRefusal> Trade(
+        string gameId,
+        string userId,
+        JsonBody<TradeRequest> body,
+        Caller caller,
+        ShopCatalogue catalogue,
+        GameResources games,
+        WalletStore wallet,
+        ResourceOperationLog log,
+        LocalServicesOptions options)
+    {
+        if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!body.TryGet(out var request, out var refusal)) return refusal;
+        var product = catalogue.Find(request.ProductId);
+        if (product?.TradeMethod(request.PaymentMethodId) is not { Items: { } price })
+            return Refuse(ShopRefusal.UnknownProduct, "unknown_product", $"The catalogue has no exchange '{request.PaymentMethodId}' of '{request.ProductId}'.");
+
+        var resources = games.For(gameId);
+        var cost = price.Select(item => new ResourceChange(IsIncrement: false, item.Id, item.Quantity)).ToList();
+        if (!wallet.TryApply(userId, gameId, cost))
+            return Refuse(ShopRefusal.InsufficientResources, "insufficient_resources", "The balance does not cover the exchange; nothing was changed.");
+        options.AfterTradeDebit?.Invoke();
+        var goods = Credits(product!, resources);
+        wallet.TryApply(userId, gameId, goods);
+        var operation = $"trade:{Guid.NewGuid():N}";
+        log.Record(userId, operation, ResourceOperationLog.HashOf(JsonSerializer.Serialize(request, ServerJson.Options)), ExchangeOrigin, [.. cost, .. goods]);
+        return TypedResults.Ok(new TradeReply());
+    }
+
+    /// <summary>The product's items that are resources of the game; a pet or a style is the game's to grant.</summary>
+    private static List<ResourceChange> Credits(CatalogueProduct product, ResourceConfigurations resources) =>
+        product.Items.Where(item => resources.Find(item.Id) is not null)
+            .Select(item => new ResourceChange(IsIncrement: true, item.Id, item.Quantity))
+            .ToList();
+
+    private static bool IsCredited(RequestTransaction transaction, string orderId) =>
+        transaction.Command("SELECT 1 FROM shop_purchases WHERE order_id = $order;").With("$order", orderId).ExecuteScalar() is not null;
+
+    private static ShopRefusal Refuse(int status, string code, string message) => new(status, new ApiError(code, message));
+
+    /// <summary>What the platform reads of a receipt the store signed.</summary>
+    private sealed record SignedReceipt(string OrderId, string StoreProductId, decimal Price, string Currency)
+    {
+        public static SignedReceipt? Read(string json)
+        {
+            try
+            {
+                using var document = JsonDocument.Parse(json);
+                var root = document.RootElement;
+                return decimal.TryParse(root.GetProperty("price").GetString(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var price) && price > 0
+                    ? new SignedReceipt(root.GetProperty("orderId").GetString()!, root.GetProperty("storeProductId").GetString()!, price, root.GetProperty("currency").GetString()!)
+                    : null;
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+            {
+                return null;
+            }
+        }
+    }
+}

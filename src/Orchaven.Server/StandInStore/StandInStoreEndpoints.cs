@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Orchaven.Server.Configuration;
+using Orchaven.Server.Hosting;
+using Orchaven.Server.Storage;
+
+namespace Orchaven.Server.StandInStore;
+
+internal sealed record StoreProductReply(string StoreProductId, string Title, string LocalizedPriceString, string IsoCurrencyCode, decimal LocalizedPrice);
+
+internal sealed record StoreProductsReply(IReadOnlyList<StoreProductReply> Products);
+
+internal sealed record StoreOrderRequest(string StoreAccountId, string StoreProductId, string RequestId);
+
+internal sealed record StoreReceiptReply(string Json, string Signature);
+
+internal sealed record StoreOrderReply(string OrderId, string StoreProductId, StoreReceiptReply Receipt);
+
+internal sealed record PendingOrdersReply(IReadOnlyList<StoreOrderReply> Orders);
+
+/// <summary>
+/// The stand-in store: the products it sells priced in the player's currency, orders with receipts signed by a key
+/// only it holds, and the orders not yet confirmed, which the device delivers again until it confirms them. Like an
+/// outside store it sits at the services' root and takes no bearer; its buyer is a store account, not a game account.
+/// </summary>
+internal static class StandInStoreEndpoints
+{
+    public const string Root = "/standin-store";
+    private const int MaxIdLength = 64;
+
+    public static IEndpointRouteBuilder MapStandInStore(this IEndpointRouteBuilder app)
+    {
+        var root = app.MapGroup(Root);
+        root.MapGet("/products", Products);
+        var orders = root.MapGroup("/orders").AddEndpointFilter<RequestTransactionFilter>();
+        orders.MapPost("", Order);
+        orders.MapGet("/pending", Pending);
+        orders.MapPost("/{orderId}/confirm", Confirm);
+        return app;
+    }
+
+    /// <summary>The currency of the geo-IP country: the settings' country, else this machine's.</summary>
+    public static string CurrencyFor(LocalServicesOptions options, StoreContent store) =>
+        store.CurrencyOf(Countries.Normalize(options.GeoCountry) ?? Countries.OfThisMachine());
+
+    private static Ok<StoreProductsReply> Products(string? ids, string? language, StoreContent store, LocalServicesOptions options)
+    {
+        var currency = CurrencyFor(options, store);
+        var listed = (ids ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Distinct(StringComparer.Ordinal)
+            .Select(id => (Id: id, Listing: store.Find(id)))
+            .Where(entry => entry.Listing is not null)
+            .Select(entry =>
+            {
+                var price = store.PriceOf(entry.Listing!, currency);
+                return new StoreProductReply(entry.Id, entry.Listing!.TitleIn(language), price.Localized, price.Currency, price.Amount);
+            })
+            .ToList();
+        return TypedResults.Ok(new StoreProductsReply(listed));
+    }
+
+    /// <summary>A new order with its signed receipt; a request id the account used before answers that order again.</summary>
+    private static Results<Ok<StoreOrderReply>, BadRequest<ApiError>, NotFound<ApiError>> Order(
+        JsonBody<StoreOrderRequest> body, StoreContent store, StoreReceiptSigner signer, RequestTransaction transaction, LocalServicesOptions options, TimeProvider clock)
+    {
+        if (!body.TryGet(out var request, out var refusal)) return refusal;
+        if (!IsId(request.StoreAccountId) || !IsId(request.RequestId))
+            return ApiErrors.BadRequest("invalid_id", $"A store account id and a request id have 1 to {MaxIdLength} characters.");
+        if (OrderOf(transaction, request.StoreAccountId, request.RequestId) is { } earlier) return TypedResults.Ok(earlier);
+        if (store.Find(request.StoreProductId) is not { } listing)
+            return ApiErrors.NotFound("unknown_product", $"The store sells no product '{request.StoreProductId}'.");
+
+        var orderId = NewOrderId();
+        var price = store.PriceOf(listing, CurrencyFor(options, store));
+        var now = clock.GetUtcNow();
+        var receipt = ReceiptJson(orderId, request.StoreProductId, request.StoreAccountId, now, price);
+        var signature = signer.Sign(receipt);
+        transaction.Command("""
+            INSERT INTO standin_store_orders (order_id, store_account_id, request_id, store_product_id, receipt, signature, created_at)
+            VALUES ($order, $account, $request, $product, $receipt, $signature, $now);
+            """)
+            .With("$order", orderId)
+            .With("$account", request.StoreAccountId)
+            .With("$request", request.RequestId)
+            .With("$product", request.StoreProductId)
+            .With("$receipt", receipt)
+            .With("$signature", signature)
+            .With("$now", now.ToUnixTimeMilliseconds())
+            .Execute();
+        return TypedResults.Ok(new StoreOrderReply(orderId, request.StoreProductId, new StoreReceiptReply(receipt, signature)));
+    }
+
+    private static Results<Ok<PendingOrdersReply>, BadRequest<ApiError>> Pending(string? storeAccountId, RequestTransaction transaction)
+    {
+        if (!IsId(storeAccountId)) return ApiErrors.BadRequest("invalid_id", $"A store account id has 1 to {MaxIdLength} characters.");
+        var orders = transaction.Command("""
+            SELECT order_id, store_product_id, receipt, signature FROM standin_store_orders
+            WHERE store_account_id = $account AND confirmed_at IS NULL ORDER BY sequence;
+            """)
+            .With("$account", storeAccountId!)
+            .All(ReadOrder)
+            .ToList();
+        return TypedResults.Ok(new PendingOrdersReply(orders));
+    }
+
+    private static Results<NoContent, NotFound<ApiError>> Confirm(string orderId, RequestTransaction transaction, TimeProvider clock)
+    {
+        var known = transaction.Command("UPDATE standin_store_orders SET confirmed_at = coalesce(confirmed_at, $now) WHERE order_id = $order;")
+            .With("$now", clock.GetUtcNow().ToUnixTimeMilliseconds())
+            .With("$order", orderId)
+            .Execute();
+        return known > 0 ? TypedResults.NoContent() : ApiErrors.NotFound("unknown_order", "The store has no such order.");
+    }
+
+    private static StoreOrderReply? OrderOf(RequestTransaction transaction, string storeAccountId, string requestId) =>
+        transaction.Command("SELECT order_id, store_product_id, receipt, signature FROM standin_store_orders WHERE store_account_id = $account AND request_id = $request;")
+            .With("$account", storeAccountId)
+            .With("$request", requestId)
+            .Single(ReadOrder);
+
+    private static StoreOrderReply ReadOrder(Microsoft.Data.Sqlite.SqliteDataReader row) =>
+        new(row.GetString(0), row.GetString(1), new StoreReceiptReply(row.GetString(2), row.GetString(3)));
+
+    /// <summary>{"orderId", "storeProductId", "storeAccountId", "purchaseTime", "price", "currency"}, in this order.</summary>
+    private static string ReceiptJson(string orderId, string storeProductId, string storeAccountId, DateTimeOffset time, StorePrice price)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("orderId", orderId);
+            writer.WriteString("storeProductId", storeProductId);
+            writer.WriteString("storeAccountId", storeAccountId);
+            writer.WriteString("purchaseTime", time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            writer.WriteString("price", price.Amount.ToString(CultureInfo.InvariantCulture));
+            writer.WriteString("currency", price.Currency);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static string NewOrderId()
+    {
+        Span<char> digits = stackalloc char[20];
+        for (var index = 0; index < digits.Length; index++) digits[index] = (char)('0' + RandomNumberGenerator.GetInt32(10));
+        return $"ORC.{digits[..4]}-{digits[4..8]}-{digits[8..12]}-{digits[12..]}";
+    }
+
+    private static bool IsId(string? id) => id is { Length: > 0 and <= MaxIdLength } && !id.Any(char.IsControl);
+}
