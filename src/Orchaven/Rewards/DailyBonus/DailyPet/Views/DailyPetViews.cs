@@ -65,6 +65,11 @@ public sealed class DailyBonusV2View : OverlayView
         _bindings.Clear();
     }
 
+    protected override void Update()
+    {
+        foreach (var card in Cards) card.Flush();
+    }
+
     private void Apply(DailyBonusV2StateV2 state, bool opening)
     {
         ClaimButton?.SetActive(state.IsInNeedToClaim);
@@ -111,6 +116,16 @@ public sealed class DailyPetDayCard(GameObject root, DailyBonusV2DayViewModel mo
         if (trigger == LastTrigger && !played) return;
         LastTrigger = trigger;
         if (played && trigger == DailyBonusV2DayViewModel.CollectTrigger) InterfaceSounds.Play(Root.Host, Model.HasPet.Value ? DailyPetScenes.PetSound : DailyPetScenes.CoinSound);
+        _pending = trigger;
+    }
+
+    private string? _pending;
+
+    /// <summary>Hands the last trigger to the card's animator, once it runs (a trigger set while the card wakes would be lost).</summary>
+    public void Flush()
+    {
+        if (_pending is not { } trigger || !animator.Enabled || !animator.GameObject.ActiveInHierarchy) return;
+        _pending = null;
         animator.SetTrigger(trigger);
     }
 }
@@ -228,13 +243,13 @@ public static class DailyPetScenes
         var calendarIcon = ThemedUi.Picture(content, "Calendar", ArtAddresses.Icon(DailyBonusIcons.Calendar));
         calendarIcon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(150, 150));
         Localized(ThemedUi.Text(content, "Title", TitleTid, TypeScale.Title), TitleTid).RectTransform.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(880, 90));
-        Localized(ThemedUi.Text(content, "Line", LineTid, TypeScale.Body, Palette.InkSoft), LineTid).RectTransform.Place(new Vector2(0.5f, 0.825f), Vector2.Zero, new Vector2(880, 70));
+        Localized(ThemedUi.Text(content, "Line", LineTid, TypeScale.Body, Palette.InkSoft), LineTid).RectTransform.Place(new Vector2(0.5f, 0.81f), Vector2.Zero, new Vector2(860, 120));
 
         for (var day = 1; day <= 7; day++)
         {
             var wide = day == 7;
-            var at = wide ? new Vector2(0.5f, 0.225f) : new Vector2(0.2f + ((day - 1) % 3) * 0.3f, 0.655f - ((day - 1) / 3) * 0.23f);
-            var size = wide ? new Vector2(860, 300) : new Vector2(270, 330);
+            var at = wide ? new Vector2(0.5f, 0.245f) : new Vector2(0.2f + ((day - 1) % 3) * 0.3f, 0.63f - ((day - 1) / 3) * 0.21f);
+            var size = wide ? new Vector2(860, 290) : new Vector2(270, 310);
             view.Cards.Add(Card(content, day, at, size, wide, host.DataAssets.Add(new DailyBonusV2DayViewModel
             {
                 dailyBonusV2DataSource = view.dataSource,
@@ -264,13 +279,14 @@ public static class DailyPetScenes
     private static DailyPetDayCard Card(GameObject parent, int day, Vector2 at, Vector2 size, bool wide, DailyBonusV2DayViewModel model)
     {
         var slot = UiFactory.CreateRect(parent, "Day_" + day.ToString(CultureInfo.InvariantCulture));
-        slot.Place(at, Vector2.Zero, size);
+        // Centred on its place: the grid's columns stand evenly apart whatever the cards' size.
+        slot.Set(at, at, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         slot.GameObject.AddComponent<CanvasGroup>();
-        var glow = UiFactory.CreateImage(slot.GameObject, GlowPath, Palette.Warning.WithAlpha(0.55f), Skins.Card(true), ImageType.Sliced);
+        var glow = UiFactory.CreateImage(slot.GameObject, GlowPath, Palette.Warning.WithAlpha(0.55f), Skins.Panel, ImageType.Sliced);
         glow.RaycastTarget = false;
-        glow.RectTransform.Stretch(-14);
+        glow.RectTransform.Stretch(-10);
         glow.GameObject.SetActive(false);
-        var face = UiFactory.CreateImage(slot.GameObject, "Face", Color.White, Skins.Card(wide), ImageType.Sliced);
+        var face = UiFactory.CreateImage(slot.GameObject, "Face", wide ? Palette.Paper : Color.White, Skins.Panel, ImageType.Sliced);
         face.RaycastTarget = false;
         face.RectTransform.Stretch();
         var title = ThemedUi.Text(face.GameObject, "DayNumber", CentralizedTranslatorProvider.Get().TranslateByPosition(DayTid, day), TypeScale.Label);
@@ -308,7 +324,7 @@ public static class DailyPetScenes
         gift.RectTransform.Place(new Vector2(0.9f, 0.85f), Vector2.Zero, new Vector2(wide ? 90 : 0, wide ? 90 : 0));
 
         var check = ThemedUi.Picture(slot.GameObject, CheckPath, ArtAddresses.Icon("tick"));
-        check.RectTransform.Place(new Vector2(0.85f, 0.15f), Vector2.Zero, new Vector2(90, 90));
+        check.RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(130, 130));
         check.GameObject.SetActive(false);
         var burst = UiFactory.CreateRect(slot.GameObject, BurstPath);
         burst.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
