@@ -27,6 +27,8 @@ public sealed class ExpirationDateCalculator
     public DateTime CalculateExpirationDate(DailyBonusStreak streak, ClockService clock)
     {
         if (streak.nextRewardIsAvailableAt is not { } available) return DateTime.MaxValue;
+        // A next date without an expiry cannot be reckoned: it is stored, never served.
+        if (streak.nextRewardExpiresAt is null) return DateTime.MinValue;
         var now = clock.Now;
         if (available > now) return available;
         if (streak.nextRewardExpiresAt is { } expires && expires > now) return expires;
