@@ -195,3 +195,20 @@ public sealed class DailyBonusClientAgainstLocalServicesTests : LocalPlatformTes
         Assert.False(Platform.Run(client.CheckNeedToClaim()));
     }
 }
+
+/// <summary>The services' daily bonus content as the game shows it.</summary>
+public sealed class DailyBonusContentTests
+{
+    [Fact]
+    public void Every_display_icon_of_the_services_days_has_a_catalogue_picture()
+    {
+        var content = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "daily-bonus.json"))).RootElement;
+        var icons = content.GetProperty("tags").EnumerateObject()
+            .SelectMany(tag => tag.Value.EnumerateArray().Select(day => day.GetProperty("displayIcon").GetString()!))
+            .Distinct()
+            .ToList();
+
+        Assert.NotEmpty(icons);
+        Assert.All(icons, icon => Assert.Contains(Orchaven.Framework.Look.ArtCatalogueEntries.DailyBonusIcons, entry => entry.Icon == icon));
+    }
+}
