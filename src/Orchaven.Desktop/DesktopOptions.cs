@@ -55,8 +55,14 @@ public sealed record DesktopOptions
     /// <summary>A developer's and tester's offset: every clock of the game and of the embedded services runs this much ahead (or behind).</summary>
     public TimeSpan ClockOffset { get; init; }
 
+    /// <summary>How the stand-in ads answer ("fill", "no-fill" or "fail"); null keeps the build setting's.</summary>
+    public string? AdsMode { get; init; }
+
+    /// <summary>How the stand-in store behaves: approve, decline, unavailable or silent; null keeps the build setting (approve).</summary>
+    public string? Store { get; init; }
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -89,6 +95,12 @@ public sealed record DesktopOptions
                                  they are, and write beside each screenshot the record of its frame (x.png gets x.txt)
           --clock-offset SECONDS run every clock of the game and of its local services that many seconds ahead
                                  (behind when negative, at most 34560000: 400 days), to try the next day at once
+          --ads MODE             how the stand-in ads answer: fill (the default: every video is ready a second
+                                 after it loads), no-fill (none ever loads, so no video is offered) or fail
+                                 (videos load, but every show fails and pays nothing)
+          --store MODE           how the stand-in store answers purchases: approve (its sheet; the default),
+                                 decline (Buy is declined), unavailable (it fails to start) or silent (it
+                                 never answers)
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -122,6 +134,8 @@ public sealed record DesktopOptions
                 "--level" => options with { Level = ParseLevel(Next()) },
                 "--text-record" => options with { TextRecordPath = Path.GetFullPath(Next()) },
                 "--clock-offset" => options with { ClockOffset = ParseClockOffset(Next()) },
+                "--ads" => options with { AdsMode = ParseAdsMode(Next()) },
+                "--store" => options with { Store = ParseStore(Next()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
@@ -147,6 +161,17 @@ public sealed record DesktopOptions
             ? level
             : throw new ArgumentException($"--level takes a level from 1, not '{text}'.\n{Usage}");
 
+    private static string ParseAdsMode(string text) =>
+        Orchaven.Ads.Pelmo.EditorAdsSimulation.Parse(text) is not null
+            ? text
+            : throw new ArgumentException($"--ads takes one of {string.Join(", ", Orchaven.Ads.Pelmo.EditorAdsSimulation.ModeNames)}, not '{text}'.\n{Usage}");
+
+    /// <summary>Puts the chosen ads mode into the build settings, where the stand-in ads read it.</summary>
+    public void ApplyAdsMode()
+    {
+        if (AdsMode is { } mode) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Ads.Pelmo.EditorAdsSimulation.SettingKey, mode);
+    }
+
     private static string ParsePage(string text) =>
         GalleryScene.Pages.FirstOrDefault(p => string.Equals(p, text, StringComparison.OrdinalIgnoreCase))
             ?? throw new ArgumentException($"--gallery-page takes one of {string.Join(", ", GalleryScene.Pages)}, not '{text}'.\n{Usage}");
@@ -155,6 +180,11 @@ public sealed record DesktopOptions
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
             ? text.TrimEnd('/')
             : throw new ArgumentException($"--services takes an http or https address, not '{text}'.\n{Usage}");
+
+    private static string ParseStore(string text) =>
+        text is "approve" or "decline" or "unavailable" or "silent"
+            ? text
+            : throw new ArgumentException($"--store takes approve, decline, unavailable or silent, not '{text}'.\n{Usage}");
 
     private static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "orchaven");

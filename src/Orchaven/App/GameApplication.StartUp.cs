@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Orchaven.Ads.Advertising;
 using Orchaven.Analytics.Idfa;
 using Orchaven.App.ForcedUpdate;
 using Orchaven.Engine.Threading;
@@ -95,7 +96,7 @@ public partial class GameApplication
                 UserPreferences = new UserPreferences(LocalCacheService!, SoundFxController!, MusicController!);
                 return UserPreferences.Load();
             }))
-            .AddTaskInMainThread(Observable.Defer(() => Observable.Return(Unit.Default)))
+            .AddTaskInMainThread(() => new InitializeAdvertising(Settings.GameId, EventSender!).Execute())
             .AddTaskInMainThread(() => { })
             .Run();
     }
@@ -288,9 +289,10 @@ public partial class GameApplication
         return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
     }
 
-    /// <summary>The features that exist only behind a remote flag: each one this build has starts here, the others are named in the log.</summary>
+    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up, and each one this build has starts here; the others are named in the log.</summary>
     private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
+        Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
         var starters = new Dictionary<string, Action>
         {
             ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),

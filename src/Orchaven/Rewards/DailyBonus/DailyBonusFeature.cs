@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
 using Orchaven.Pets.Delivery;
@@ -12,33 +12,42 @@ using Orchaven.Shelter.Camera.Delivery;
 namespace Orchaven.Rewards.DailyBonus;
 
 /// <summary>
-/// The daily bonuses' one entry point for the composition root: the calendar's hub and metrics over the game's
-/// shared hubs, its scenes, and the platform client's start at user initialisation.
+/// The daily bonuses and the season pass, composed once per scope: the hubs the shell and the triggered events call,
+/// provided as the ports of their interfaces (the server-driven daily bonus and the season pass are still stand-ins);
+/// the daily pet calendar's hub, metrics, scenes and button; and the platform client's start at user initialisation.
 /// </summary>
 public static class DailyBonusFeature
 {
     public const string DefaultTag = "default";
     public const string DailyPetTag = "daily_pet";
 
-    private static readonly ConditionalWeakTable<GameHost, DailyBonusV2MetricsCommands> Metrics = new();
+    public static void Compose(GameScope scope)
+    {
+        scope.Provide<DailyBonusCommands>(() => new AbsentDailyBonusCommands());
+        scope.Provide<DailyBonusV2Commands>(() => Calendar(scope.Host));
+        scope.Provide<SeasonPassCommands>(() => new AbsentSeasonPassCommands());
+    }
 
-    /// <summary>The calendar's hub, over the shared data sources and the pets, places and camera hubs.</summary>
-    public static DailyBonusV2Commands CreateCalendar(
-        GameHost host, PetsDataSource pets, PetCommands petCommands, CameraCommands camera, PetPlaceCommands places) =>
-        host.DataAssets.Add(new DailyBonusV2Commands
-        {
-            dailyBonusV2DataSource = host.DataAssets.Create<DailyBonusV2DataSource>(),
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-            petsDataSource = pets,
-            petCommands = petCommands,
-            petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
-            cameraCommands = camera,
-            petPlaceCommands = places,
-        });
+    /// <summary>The host's one calendar hub over the shared data sources; its pet hubs are connected by <see cref="Connect"/>.</summary>
+    public static DailyBonusV2Commands Calendar(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusV2Commands
+    {
+        dailyBonusV2DataSource = host.DataAssets.Create<DailyBonusV2DataSource>(),
+        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+        petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
+    }));
+
+    /// <summary>Hands the calendar's hub the pets, the pet places and the camera, which the won pet's popup uses.</summary>
+    public static void Connect(DailyBonusV2Commands hub, PetsDataSource pets, PetCommands petCommands, CameraCommands camera, PetPlaceCommands places)
+    {
+        hub.petsDataSource = pets;
+        hub.petCommands = petCommands;
+        hub.cameraCommands = camera;
+        hub.petPlaceCommands = places;
+    }
 
     /// <summary>The host's one metrics hub of the calendar.</summary>
     public static DailyBonusV2MetricsCommands CalendarMetrics(GameHost host) =>
-        Metrics.GetValue(host, h => h.DataAssets.Add(new DailyBonusV2MetricsCommands { dailyBonusV2DataSource = h.DataAssets.Create<DailyBonusV2DataSource>() }));
+        GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusV2MetricsCommands { dailyBonusV2DataSource = host.DataAssets.Create<DailyBonusV2DataSource>() }));
 
     /// <summary>The calendar's overlay and the won pet's popup.</summary>
     public static void Register(GameHost host, Func<DailyBonusV2Commands?> calendar, Func<PetsDataSource?> pets, Func<RemoteConfigurationsDataSource?> configuration) =>

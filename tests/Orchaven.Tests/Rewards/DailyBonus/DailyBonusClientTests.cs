@@ -100,7 +100,6 @@ public sealed class DailyBonusClientTests : SharedStateTest
     public void The_pending_check_answers_from_the_cache_while_the_next_day_is_closed_and_asks_the_server_otherwise()
     {
         var clock = new FixedClock(Now);
-        ClockService.Default = clock;
         var cache = new CachedDailyBonusRepository(clock, new ExpirationDateCalculator());
         var claimed = Read(Streak(status: "collected", next: 3600, expires: 7200));
         var server = new CountingRepository(Read(Streak(status: "collect_unavailable", next: 60, expires: 120)));

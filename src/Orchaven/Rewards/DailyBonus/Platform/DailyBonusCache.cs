@@ -11,9 +11,6 @@ public class ClockService(Clock clock)
     {
     }
 
-    /// <summary>The clock the streak's own questions read; the provider's once it has one.</summary>
-    public static ClockService Default { get; internal set; } = new(new SystemClock());
-
     public virtual DateTime Now => clock.NowInUTC;
 }
 

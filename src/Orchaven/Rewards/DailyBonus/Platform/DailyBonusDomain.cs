@@ -47,8 +47,11 @@ public record DailyBonusStreak(
     DateTime? nextRewardIsAvailableAt,
     DateTime? nextRewardExpiresAt)
 {
+    /// <summary>The clock the streak's dates were reckoned on, which its questions read.</summary>
+    public ClockService Clock { get; init; } = new();
+
     /// <summary>The next day has opened: its date is present and now is strictly later.</summary>
-    public virtual bool IsNextRewardAvailable => nextRewardIsAvailableAt is { } at && ClockService.Default.Now > at;
+    public virtual bool IsNextRewardAvailable => nextRewardIsAvailableAt is { } at && Clock.Now > at;
 
     /// <summary>At least one day can be collected.</summary>
     public virtual bool IsClaimable => days.Any(day => day.collectStatus == CollectStatus.CollectAvailable);
@@ -56,7 +59,7 @@ public record DailyBonusStreak(
     public virtual bool IsNew => daysOnStreak == 0;
 
     /// <summary>The chance to collect the next reward has ended.</summary>
-    public virtual bool IsExpired => nextRewardExpiresAt is { } at && ClockService.Default.Now > at;
+    public virtual bool IsExpired => nextRewardExpiresAt is { } at && Clock.Now > at;
 }
 
 /// <summary>What a claim granted.</summary>

@@ -78,7 +78,10 @@ public sealed class HttpDailyBonusRepository(string apiUrl, string gameId, IWebC
             json.GetProperty("resetStreak").GetBoolean(),
             json.GetProperty("finished").GetBoolean(),
             DateAfter(now, json.GetProperty("secondsUntilNextReward").GetInt64()),
-            DateAfter(now, json.GetProperty("secondsUntilNextRewardExpires").GetInt64()));
+            DateAfter(now, json.GetProperty("secondsUntilNextRewardExpires").GetInt64()))
+        {
+            Clock = clock,
+        };
     }
 
     private static List<Reward> ReadRewards(JsonElement day) =>

@@ -15,6 +15,7 @@ public class PlatformDailyBonusService(string apiUrl, string gameId, IWebClient 
     public const string NotInitializedLine = "DailyBonusService has not been initialized.";
     public const string NotInitializedReason = "Not initialized";
 
+    private readonly DailyBonusCoreProvider _provider = new(apiUrl, gameId, webClient);
     private volatile string? _userId;
     private volatile string _configurationTag = "";
 
@@ -27,23 +28,24 @@ public class PlatformDailyBonusService(string apiUrl, string gameId, IWebClient 
     {
         _userId = userId;
         _configurationTag = configurationTag;
-        DailyBonusCoreProvider.Cache(Repository).Set(Maybe<DailyBonusStreak>.None);
+        _provider.Cache.Set(Maybe<DailyBonusStreak>.None);
     }
 
     public virtual IObservable<bool> CheckNeedToClaim() =>
-        WithUser(user => DailyBonusCoreProvider.CheckNeedToClaim(Repository, _configurationTag).Execute(user));
+        WithUser(user => _provider.CheckNeedToClaim(_configurationTag).Execute(user));
 
     public virtual IObservable<DailyBonusStreak> FetchDailyBonus() =>
-        WithUser(user => DailyBonusCoreProvider.FetchDailyBonus(Repository, _configurationTag).Execute(user));
+        WithUser(user => _provider.FetchDailyBonus(_configurationTag).Execute(user));
 
     public virtual IObservable<ClaimedData> Claim() =>
-        WithUser(user => DailyBonusCoreProvider.Claim(Repository, _configurationTag).Execute(user));
+        WithUser(user => _provider.Claim(_configurationTag).Execute(user));
 
-    public virtual IObservable<DailyBonusStreak> OnFetched() => DailyBonusCoreProvider.Notifier.OnDailyBonusFetched;
+    public virtual IObservable<DailyBonusStreak> OnFetched() => _provider.Notifier.OnDailyBonusFetched;
 
-    public virtual IObservable<ClaimedData> OnClaimed() => DailyBonusCoreProvider.Notifier.OnDailyBonusClaimed;
+    public virtual IObservable<ClaimedData> OnClaimed() => _provider.Notifier.OnDailyBonusClaimed;
 
-    private DailyBonusRepository Repository => DailyBonusCoreProvider.HttpRepository(apiUrl, gameId, webClient);
+    /// <summary>The client's services, and the two streams for whoever listens without the facade.</summary>
+    public DailyBonusCoreProvider Provider => _provider;
 
     // Sent with no user, the request would only name an empty path segment: it fails here and nothing is sent.
     private IObservable<T> WithUser<T>(Func<string, IObservable<T>> operation)
@@ -58,63 +60,58 @@ public class PlatformDailyBonusService(string apiUrl, string gameId, IWebClient 
 }
 
 /// <summary>
-/// The daily bonus client's composition: one of each service for the process, each built once under a lock (its
+/// The daily bonus client's composition: one of each service for its facade, each built once under a lock (its
 /// callers run on the main thread and on the client's worker threads). The fetch and claim services are built again
 /// when the tag changes, so a new tag never reads the old one's streak.
 /// </summary>
-public static class DailyBonusCoreProvider
+public sealed class DailyBonusCoreProvider(string apiUrl, string gameId, IWebClient webClient)
 {
-    private static readonly Lock Gate = new();
-    private static DailyBonusCoreEvents? _events;
-    private static ClockService? _clock;
-    private static CachedDailyBonusRepository? _cache;
-    private static DailyBonusRepository? _repository;
-    private static (string Tag, FetchDailyBonusService Service)? _fetchService;
-    private static (string Tag, ClaimDailyBonusService Service)? _claimService;
-    private static PendingClaimService? _pendingClaimService;
-    private static FetchDailyBonus? _fetch;
+    private readonly Lock _gate = new();
+    private DailyBonusCoreEvents? _events;
+    private ClockService? _clock;
+    private CachedDailyBonusRepository? _cache;
+    private DailyBonusRepository? _repository;
+    private (string Tag, FetchDailyBonusService Service)? _fetchService;
+    private (string Tag, ClaimDailyBonusService Service)? _claimService;
+    private PendingClaimService? _pendingClaimService;
+    private FetchDailyBonus? _fetch;
 
-    public static DailyBonusCoreNotifier Notifier => Events;
+    public DailyBonusCoreNotifier Notifier => Events;
 
-    public static DailyBonusCoreTriggerer Triggerer => Events;
+    public DailyBonusCoreTriggerer Triggerer => Events;
 
-    private static DailyBonusCoreEvents Events
+    private DailyBonusCoreEvents Events
     {
-        get { lock (Gate) return _events ??= new DailyBonusCoreEvents(); }
+        get { lock (_gate) return _events ??= new DailyBonusCoreEvents(); }
     }
 
-    public static ClockService Clock
+    public ClockService Clock
+    {
+        get { lock (_gate) return _clock ??= new ClockService(); }
+    }
+
+    public DailyBonusRepository Repository
     {
         get
         {
-            lock (Gate)
-            {
-                if (_clock is null)
-                {
-                    _clock = new ClockService();
-                    ClockService.Default = _clock;
-                }
-                return _clock;
-            }
+            var clock = Clock;
+            lock (_gate) return _repository ??= new HttpDailyBonusRepository(apiUrl, gameId, webClient, clock);
         }
     }
 
-    public static DailyBonusRepository HttpRepository(string apiUrl, string gameId, IWebClient webClient)
+    public CachedDailyBonusRepository Cache
     {
-        var clock = Clock;
-        lock (Gate) return _repository ??= new HttpDailyBonusRepository(apiUrl, gameId, webClient, clock);
+        get
+        {
+            var clock = Clock;
+            lock (_gate) return _cache ??= new CachedDailyBonusRepository(clock, new ExpirationDateCalculator());
+        }
     }
 
-    public static CachedDailyBonusRepository Cache(DailyBonusRepository repository)
+    public FetchDailyBonus FetchDailyBonus(string tag)
     {
-        var clock = Clock;
-        lock (Gate) return _cache ??= new CachedDailyBonusRepository(clock, new ExpirationDateCalculator());
-    }
-
-    public static FetchDailyBonus FetchDailyBonus(DailyBonusRepository repository, string tag)
-    {
-        var cache = Cache(repository);
-        lock (Gate)
+        var (repository, cache) = (Repository, Cache);
+        lock (_gate)
         {
             if (_fetchService is not { } kept || kept.Tag != tag)
             {
@@ -125,43 +122,26 @@ public static class DailyBonusCoreProvider
         }
     }
 
-    public static Claim Claim(DailyBonusRepository repository, string tag)
+    public Claim Claim(string tag)
     {
-        var cache = Cache(repository);
-        lock (Gate)
+        var (repository, cache) = (Repository, Cache);
+        lock (_gate)
         {
             if (_claimService is not { } kept || kept.Tag != tag) _claimService = (tag, new ClaimDailyBonusService(repository, cache, tag));
             return new Claim(_claimService.Value.Service, Events);
         }
     }
 
-    public static CheckNeedToClaim CheckNeedToClaim(DailyBonusRepository repository, string tag)
+    public CheckNeedToClaim CheckNeedToClaim(string tag)
     {
-        var cache = Cache(repository);
-        lock (Gate) return new CheckNeedToClaim(_pendingClaimService ??= new PendingClaimService(cache, repository), tag);
+        var (repository, cache) = (Repository, Cache);
+        lock (_gate) return new CheckNeedToClaim(_pendingClaimService ??= new PendingClaimService(cache, repository), tag);
     }
 
     /// <summary>Puts a repository of a test's in place of the platform's.</summary>
-    internal static void Use(DailyBonusRepository repository)
+    internal void Use(DailyBonusRepository repository)
     {
-        lock (Gate) _repository = repository;
-    }
-
-    /// <summary>Forgets every service (between tests).</summary>
-    internal static void Forget()
-    {
-        lock (Gate)
-        {
-            _events = null;
-            _clock = null;
-            _cache = null;
-            _repository = null;
-            _fetchService = null;
-            _claimService = null;
-            _pendingClaimService = null;
-            _fetch = null;
-        }
-        ClockService.Default = new ClockService(new Framework.SharedKernel.ClockUtil.SystemClock());
+        lock (_gate) _repository = repository;
     }
 }
 
@@ -181,6 +161,5 @@ public static class PlatformServicesExtensions
     internal static void Forget()
     {
         lock (Gate) _dailyBonus = null;
-        DailyBonusCoreProvider.Forget();
     }
 }

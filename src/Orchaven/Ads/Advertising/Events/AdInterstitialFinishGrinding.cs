@@ -1,0 +1,6 @@
+using Orchaven.Ads.Pelmo;
+
+namespace Orchaven.Ads.Advertising.Events;
+
+/// <summary>An event of the ad space "interstitial_finish_grinding", sent on the bus.</summary>
+public sealed record AdInterstitialFinishGrinding(AdSpaceEventType Type);

@@ -1,0 +1,7 @@
+namespace Orchaven.Ads.Pelmo;
+
+/// <summary>The device's identifier, for a user id to fall back on.</summary>
+public interface AdDeviceIdentifierSupplier
+{
+    string Execute();
+}
