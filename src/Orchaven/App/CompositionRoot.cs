@@ -537,7 +537,7 @@ public static class CompositionRoot
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
-        DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, commands.ShelterCommands.cameraCommands!, commands.PetPlaceCommands);
+        DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
         commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
         commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands

@@ -7,7 +7,6 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Views;
 using Orchaven.Rewards.DailyBonus.Platform;
-using Orchaven.Shelter.Camera.Delivery;
 
 namespace Orchaven.Rewards.DailyBonus;
 
@@ -37,7 +36,7 @@ public static class DailyBonusFeature
     }));
 
     /// <summary>Hands the calendar's hub the pets, the pet places and the camera, which the won pet's popup uses.</summary>
-    public static void Connect(DailyBonusV2Commands hub, PetsDataSource pets, PetCommands petCommands, CameraCommands camera, PetPlaceCommands places)
+    public static void Connect(DailyBonusV2Commands hub, PetsDataSource pets, PetCommands petCommands, IDailyPetCamera camera, PetPlaceCommands places)
     {
         hub.petsDataSource = pets;
         hub.petCommands = petCommands;

@@ -120,14 +120,6 @@ public static class ShelterHomeLayout
 
     public const float SideSlotSize = 170;
 
-    /// <summary>A round button of the side column: the feature's picture on the theme's secondary button, filling its slot.</summary>
-    public static Button SideButton(GameObject slot, string name, string picture)
-    {
-        var button = RoundButton(slot, name, picture, 150);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        return button;
-    }
-
     // The pill of a currency in the header's bar; none for a currency the header does not count.
     private static RectTransform? Counter(ShelterHeaderView header, Currency currency) =>
         header.GameObject.Transform.Find(CurrencyBar.ObjectName + "/" + currency)?.GameObject.GetComponent<RectTransform>();

@@ -15,8 +15,6 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
-using Orchaven.Shelter.Camera.Delivery;
-using Orchaven.Tasks;
 
 namespace Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 
@@ -69,6 +67,18 @@ public static class ClaimDailyBonusV2Command
             .ReportOnError(error => new ClaimDailyBonusV2Error(error));
 }
 
+/// <summary>What the won pet's claim needs of the world camera: a pan to a named place.</summary>
+public interface IDailyPetCamera
+{
+    void LookAtWithPan(string placeId);
+}
+
+/// <summary>The world camera's pan, handed over by the composition root.</summary>
+public sealed class DailyPetCamera(Action<string> lookAtWithPan) : IDailyPetCamera
+{
+    public void LookAtWithPan(string placeId) => lookAtWithPan(placeId);
+}
+
 /// <summary>The pet a claimed pet day gave: the one kept for its popup, else the last claimed day's.</summary>
 public static class DailyBonusPet
 {
@@ -89,7 +99,7 @@ public static class ClaimDailyBonusPetCommand
     public const string PetPlace = "Daily_Bonus_Pet_Place";
 
     public static IObservable<Unit> Execute(
-        DailyBonusV2DataSource dataSource, PetsDataSource petsDataSource, PetCommands petCommands, CameraCommands cameraCommands, PetPlaceCommands petPlaceCommands) =>
+        DailyBonusV2DataSource dataSource, PetsDataSource petsDataSource, PetCommands petCommands, IDailyPetCamera cameraCommands, PetPlaceCommands petPlaceCommands) =>
         Observable.Defer(() =>
         {
             if (!DailyBonusPet.Of(dataSource).TryGetValue(out var petId)) return Observable.Return(Unit.Default);
@@ -164,7 +174,7 @@ public class DailyBonusV2Commands : DataAsset
         CommandOperations.Register<DailyBonusV2Commands>(nameof(ClaimPet), hub => hub.ClaimPet());
         CommandOperations.Register<DailyBonusV2Commands, InputField>(nameof(SetPetName), (hub, input) => hub.SetPetName(input));
         CommandOperations.Register<DailyBonusV2Commands>(nameof(ApplyFirstCareNeed), hub => hub.ApplyFirstCareNeed());
-        CommandOperations.Register<DailyBonusV2Commands, WaitParameter>(nameof(WaitFor), (hub, wait) => hub.WaitFor(wait));
+        CommandOperations.Register<DailyBonusV2Commands, double>(nameof(WaitFor), (hub, seconds) => hub.WaitFor(seconds));
     }
 
     public DailyBonusV2DataSource? dailyBonusV2DataSource { get; set; }
@@ -177,7 +187,7 @@ public class DailyBonusV2Commands : DataAsset
 
     public PetCareDataSource? petCareDataSource { get; set; }
 
-    public CameraCommands? cameraCommands { get; set; }
+    public IDailyPetCamera? cameraCommands { get; set; }
 
     public PetPlaceCommands? petPlaceCommands { get; set; }
 
@@ -216,8 +226,8 @@ public class DailyBonusV2Commands : DataAsset
             : Observable.Return(Unit.Default));
 
     /// <summary>One unit after the wait's seconds.</summary>
-    public IObservable<Unit> WaitFor(WaitParameter wait) =>
-        Observable.Timer(TimeSpan.FromSeconds(wait.WaitForSeconds), EngineSchedulers.MainThreadIgnoreTimeScale).Select(_ => Unit.Default);
+    public IObservable<Unit> WaitFor(double seconds) =>
+        Observable.Timer(TimeSpan.FromSeconds(seconds), EngineSchedulers.MainThreadIgnoreTimeScale).Select(_ => Unit.Default);
 
     /// <summary>
     /// For the life of the application: each won pet shows its popup; and a pet won in an earlier run whose popup

@@ -18,7 +18,6 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
 using Orchaven.Services.Localization.Components;
-using Orchaven.Tasks;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Rewards.DailyBonus.DailyPet.Views;
@@ -152,8 +151,8 @@ public sealed class ClaimDailyBonusPetPopup : OverlayView
 
     public Image? thumbnail { get; set; }
 
-    /// <summary>How long the pet's place shows before the popup goes.</summary>
-    public WaitParameter wait { get; set; } = new() { WaitForSeconds = 1.5f };
+    /// <summary>How long, in seconds, the pet's place shows before the popup goes.</summary>
+    public double wait { get; set; } = 1.5;
 
     public override ITransition GetTransition() => new TransitionAppear();
 
@@ -413,7 +412,10 @@ public static class DailyPetScenes
     /// <summary>The calendar's button in a slot of the shelter's side column: the player's way to the calendar.</summary>
     public static void CalendarButton(GameObject slot, DailyBonusV2Commands? hub, DailyBonusV2MetricsCommands? metrics, DailyBonusV2ViewModel model)
     {
-        var button = Shelter.Home.ShelterHomeLayout.SideButton(slot, ButtonName, ArtAddresses.Icon(DailyBonusIcons.Calendar));
+        var button = ThemedUi.Button(slot, ButtonName, "", ButtonKind.Secondary);
+        button.GameObject.Transform.Find("Label")?.GameObject.SetActive(false);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        ThemedUi.Picture(button.GameObject, "Icon", ArtAddresses.Icon(DailyBonusIcons.Calendar)).RectTransform.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(100, 100));
         var badge = ThemedUi.Badge(button.GameObject, "Badge", 1).GameObject.Parent!;
         button.OnClick.AddListener(() =>
         {
