@@ -65,9 +65,9 @@ public static class TriggeredEventWiring
                 }
                 : () => dailyBonus.Run("ShowDailyBonusV2")),
             new(StartPickAPrizeTrigger.Id, () => hubs.PickAPrize.StartPickAPrize()),
-            // Starting the calendar changes its state, which the coordinator follows; a failed start lets it move on.
+            // Starting the calendar fetches its prizes first: once it is started, or failed, the coordinator moves on.
             new(StartDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } calendar
-                ? () => calendar.StartDailyBonusV2Async().Subscribe(_ => { }, _ => check())
+                ? () => calendar.StartDailyBonusV2Async().Subscribe(_ => { }, _ => check(), check)
                 : () => dailyBonus.Run("StartDailyBonusV2")),
             new(ShowScratchcardTrigger.Id, () => scratchcard.Run("ShowScratchcard")),
             new(ShowPIAPFirstSessionTrigger.Id, () => offers.Run("ShowPIAPFirstSession")),
