@@ -34,6 +34,7 @@ public static class ProcessState
         Services.Localization.Dynamic.PlatformServicesExtensions.Forget();
         Resources.Platform.PlatformServicesExtension.Forget();
         Rewards.DailyBonus.Platform.PlatformServicesExtensions.Forget();
+        Shop.Purchases.PlatformServicesExtensions.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
         DeviceInformationFactory.Forget();
@@ -61,6 +62,8 @@ public static class ProcessState
         Users.Providers.Apple.Engine.AppleSignInModule.Forget();
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
+        Analytics.AnalyticsFeature.Forget();
+        Analytics.Crash.DesktopCrashlyticsUtils.EndProcess = Environment.Exit;
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
         Ads.Pelmo.PelmoHost.Forget();
         Shop.Purchases.Store.Purchasing.Forget();

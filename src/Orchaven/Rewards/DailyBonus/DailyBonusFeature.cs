@@ -11,9 +11,9 @@ using Orchaven.Rewards.DailyBonus.Platform;
 namespace Orchaven.Rewards.DailyBonus;
 
 /// <summary>
-/// The daily bonuses and the season pass, composed once per scope: the hubs the shell and the triggered events call,
-/// provided as the ports of their interfaces (the server-driven daily bonus and the season pass are still stand-ins);
-/// the daily pet calendar's hub, metrics, scenes and button; and the platform client's start at user initialisation.
+/// The daily bonuses, composed once per scope: the hubs the shell and the triggered events call, provided as the
+/// ports of their interfaces (the server-driven daily bonus is still a stand-in); the daily pet calendar's hub,
+/// metrics, scenes and button; and the platform client's start at user initialisation.
 /// </summary>
 public static class DailyBonusFeature
 {
@@ -24,7 +24,6 @@ public static class DailyBonusFeature
     {
         scope.Provide<DailyBonusCommands>(() => new AbsentDailyBonusCommands());
         scope.Provide<DailyBonusV2Commands>(() => Calendar(scope.Host));
-        scope.Provide<SeasonPassCommands>(() => new AbsentSeasonPassCommands());
     }
 
     /// <summary>The host's one calendar hub over the shared data sources; its pet hubs are connected by <see cref="Connect"/>.</summary>
