@@ -11,7 +11,7 @@ public sealed class QuietConsoleTests : IDisposable
         Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
 
         // Stopped once the post-splash choice is shown: the whole start-up has run by then.
-        var (exitCode, output) = DesktopProgram.RunAndSignal("TERM", DesktopProgram.ChoiceShownLine, "--data-dir", _folder);
+        var (exitCode, output) = DesktopProgram.RunAndSignal("TERM", "Navigate to: PostSplashView", "--data-dir", _folder);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         Assert.DoesNotContain("[Debug]", output);
