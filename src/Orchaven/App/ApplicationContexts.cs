@@ -141,6 +141,7 @@ public static class ApplicationContexts
         DependencyManager.Register<GlobalDisposables, SingletonGlobalDisposables>(new SingletonGlobalDisposables());
         // The device facts the answer reports carry come from the running application.
         DependencyManager.Register(root.Host.Application);
+        DependencyManager.Register(root.Host.Device);
         EventBusRegistration.Register(root.EventSender ?? throw new InvalidOperationException("The root's event bus is made before the container is filled."));
         DependencyManager.Register(root.SessionManager);
         DependencyManager.Register(new SessionManagerWrapper(Maybe.From(root.SessionManager)));

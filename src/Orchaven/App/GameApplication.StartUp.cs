@@ -76,8 +76,8 @@ public partial class GameApplication
 
     /// <summary>
     /// Makes the A/B tester, then the game's twelve start-up tasks: the container (filled now), geo-IP and
-    /// settings, the remote configuration, the bus handlers and the navigator's unloading mode (both once the
-    /// first remote configuration arrives), translations, the launch tag, the resource configurations, the sound
+    /// settings, the remote configuration, the bus handlers, the navigator's unloading mode and the low-memory
+    /// listener (all three once the first remote configuration arrives), translations, the launch tag, the resource configurations, the sound
     /// preferences, advertising and the local notification the game was opened from.
     /// </summary>
     protected override IObservable<Unit> PrepareInitialization()
@@ -93,7 +93,7 @@ public partial class GameApplication
             .AddTaskInMainThread(Observable.Defer(() => SyncRemoteConfigurationsFor(SessionManager.UserId)))
             .AddTaskInMainThread(() => OnFirstRemoteConfiguration(CreateBusHandlers))
             .AddTaskInMainThread(() => OnFirstRemoteConfiguration(ApplyUnloadingMode))
-            .AddTaskInMainThread(Observable.Return(Unit.Default))
+            .AddTaskInMainThread(() => OnFirstRemoteConfiguration(CreateLowMemoryListener))
             .AddTaskInMainThread(InitializeTranslations)
             .AddTaskInMainThread(() => EventSender!.Send(new NavigationEvent(NavigationEvent.Destination.Splash)))
             .AddTaskInMainThread(resourceConfigurations)
@@ -145,6 +145,17 @@ public partial class GameApplication
         InitializeCloudTransitionEventHandler();
         foreach (var handler in BusHandlers) handler.Handle();
         if (DidCrashOnPreviousExecution) bus.Send(new TechnicalEvent(TechnicalEvent.Target.Crash));
+    }
+
+    /// <summary>Listens for the device's low-memory warnings when the configuration tracks them; otherwise no notifier is built.</summary>
+    private void CreateLowMemoryListener(RemoteConfiguration configuration)
+    {
+        if (!configuration.IsFeatureEnabled(Configurations.LowMemoryTrackingEnabled)) return;
+        LowMemoryListener?.Dispose();
+        LowMemoryListener = new Orchaven.Analytics.Metrics.Memory.LowMemoryListenerService(
+            DependencyManager.Resolve<Orchaven.Analytics.Metrics.Memory.LowMemoryWarningNotifier>(),
+            EventSender!,
+            DependencyManager.Resolve<Orchaven.Analytics.Metrics.Memory.UsedMemoryProvider>());
     }
 
     private static void ApplyUnloadingMode(RemoteConfiguration configuration)
