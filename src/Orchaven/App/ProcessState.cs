@@ -68,5 +68,6 @@ public static class ProcessState
         Shop.Purchases.Store.Purchasing.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
+        Services.Notifications.PlatformServicesExtensions.Forget();
     }
 }
