@@ -66,6 +66,7 @@ public static class ProcessState
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
         Ads.Pelmo.PelmoHost.Forget();
         Shop.Purchases.Store.Purchasing.Forget();
+        Shop.PurchasesUI.ServicesProvider.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
         Services.Notifications.PlatformServicesExtensions.Forget();

@@ -149,7 +149,7 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
 
     private static readonly Dictionary<string, string> PowerUpHints = new()
     {
-        ["Use the bomb to clear two wrong answers."] = "Bomb",
+        ["Use the bomb to clear a wrong answer."] = "Bomb",
         ["The right answer power-up shows the correct answer at once."] = "RightAnswer",
     };
 
