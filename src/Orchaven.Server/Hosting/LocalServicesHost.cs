@@ -7,6 +7,7 @@ using Orchaven.Server.Grindings;
 using Orchaven.Server.Levels;
 using Orchaven.Server.Localizations;
 using Orchaven.Server.Pets;
+using Orchaven.Server.LuckySpin;
 using Orchaven.Server.PickAPrize;
 using Orchaven.Server.Questions;
 using Orchaven.Server.Rescue;
@@ -152,6 +153,7 @@ internal static class LocalServicesHost
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
         services.AddSingleton(SeasonPass.SeasonPassContent.Load(contentFolder, games.For(options.GameId), pets, decoration));
+        services.AddSingleton(LuckySpinContent.Load(contentFolder, games.For(options.GameId)));
 
         services.AddScoped<RequestTransaction>();
         services.AddScoped<AccountStore>();
@@ -170,6 +172,7 @@ internal static class LocalServicesHost
         services.AddScoped<QuestionAnswers>();
         services.AddScoped<PickAPrizeStore>();
         services.AddScoped<Analytics.AnalyticsEventsStore>();
+        services.AddScoped<LuckySpinDraws>();
         return services;
     }
 
@@ -196,6 +199,7 @@ internal static class LocalServicesHost
         app.MapStandInProviders();
         app.MapStandInStore();
         platform.MapShopEndpoints();
+        platform.MapLuckySpinEndpoints();
         app.MapSite();
         if (options.FaultInjectionEnabled)
         {
