@@ -296,10 +296,11 @@ public partial class GameApplication
         return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
     }
 
-    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up; the others are not in this build yet.</summary>
+    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens and the lucky spin's service are set up; the others are not in this build yet.</summary>
     private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
         Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
+        Rewards.LuckySpin.LuckySpinFeature.LoadLuckySpin(configuration, () => SessionManager.UserId);
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
             if (flags.Any(configuration.IsFeatureEnabled))

@@ -67,6 +67,7 @@ public static class ProcessState
         Ads.Pelmo.PelmoHost.Forget();
         Shop.Purchases.Store.Purchasing.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Rewards.LuckySpin.Package.Infrastructure.PlatformServicesExtensions.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
     }
 }

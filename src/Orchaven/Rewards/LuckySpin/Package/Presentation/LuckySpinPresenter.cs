@@ -24,7 +24,7 @@ namespace Orchaven.Rewards.LuckySpin.Package.Presentation;
 /// </remarks>
 public class LuckySpinPresenter : IDisposable
 {
-    public const int _rouletteSlotsCount = 10;
+    public const int RouletteSlotsCount = 10;
     public const string MusicClip = "LuckySpinMusic";
     private const string LogTag = "LuckySpin";
 
@@ -215,7 +215,7 @@ public class LuckySpinPresenter : IDisposable
     private void ApplyConfiguration(Domain.LuckySpinConfiguration configuration)
     {
         var slots = (configuration.GetRewards() ?? [])
-            .Take(_rouletteSlotsCount)
+            .Take(RouletteSlotsCount)
             .Select((reward, index) => new RouletteSlot(reward.GetSlotId(), index, reward.GetType(), reward.GetAmount()))
             .ToList();
         _rouletteSlotsConfiguration = new RouletteSlotsConfiguration(slots);

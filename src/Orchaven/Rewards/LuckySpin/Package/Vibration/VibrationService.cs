@@ -41,20 +41,15 @@ public enum VibrationType
 public static class VibrationService
 {
     private static Vibrator? _vibrator;
-    private static Func<DeviceServices?> _device = () => null;
-    private static Func<GameHost?> _host = () => null;
+    private static GameHost? _host;
 
     public static Vibrator vibrator => _vibrator ??= GetVibration();
 
     /// <summary>The host whose device vibrates (and on whose screen the label vibrator draws).</summary>
-    public static void UseDevice(GameHost host)
-    {
-        _device = () => host.Device;
-        _host = () => host;
-    }
+    public static void UseDevice(GameHost host) => _host = host;
 
     /// <summary>True installs the device vibrator, false the label vibrator.</summary>
-    public static void SetEnabled(bool enabled) => _vibrator = enabled ? GetVibration() : new EditorVibrator(() => _host());
+    public static void SetEnabled(bool enabled) => _vibrator = enabled ? GetVibration() : new EditorVibrator(() => _host);
 
     public static void Vibrate(VibrationType type)
     {
@@ -68,14 +63,13 @@ public static class VibrationService
         }
     }
 
-    private static Vibrator GetVibration() => new AndroidVibrator(() => _device());
+    private static Vibrator GetVibration() => new AndroidVibrator(() => _host?.Device);
 
     /// <summary>Forgets the vibrator and the device (between tests, on a reset).</summary>
     internal static void Forget()
     {
         _vibrator = null;
-        _device = () => null;
-        _host = () => null;
+        _host = null;
     }
 }
 
@@ -137,7 +131,7 @@ public sealed class AndroidVibrator(Func<DeviceServices?> device) : Vibrator
 }
 
 /// <summary>A vibrator that does not vibrate; it names each kind in the log.</summary>
-public sealed class iOSVibrator : Vibrator
+public sealed class IOSVibrator : Vibrator
 {
     public void VibrateSelection() => Log.Info("iOS Vibration: VibrationSelection");
 
