@@ -25,6 +25,7 @@ public static class FeatureLoadChain
     public static readonly IReadOnlyList<(string[] Flags, string Feature)> ExternalFeatures =
     [
         (["daily_bonus_feature_enabled", "daily_bonus_v2_feature_enabled"], "Daily bonus"),
+        (["lucky_spin_feature_enabled"], "Lucky spin"),
         (["progressive_iap_feature_enabled"], "Progressive offers"),
     ];
 
