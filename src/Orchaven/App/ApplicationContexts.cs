@@ -105,7 +105,7 @@ public static class ApplicationContexts
         (nameof(LockedAreaTooltipModule), _ => LockedAreaTooltipModule.Start()),
         (nameof(RushTriviaModule), _ => RushTriviaModule.Start()),
         (nameof(DailyBonusModule), _ => DailyBonusModule.Start()),
-        (nameof(DailyBonusV2Module), _ => DailyBonusV2Module.Start()),
+        (nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), _ => Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start()),
         (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(() => root.IsFirstLaunch)),
         (nameof(LuckySpinModule), _ => LuckySpinModule.Start()),
         (nameof(ShopModule), _ => ShopModule.Start()),

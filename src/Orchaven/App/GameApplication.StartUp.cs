@@ -307,14 +307,19 @@ public partial class GameApplication
         return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
     }
 
-    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up; the others are not in this build yet.</summary>
+    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up, and each one this build has starts here; the others are named in the log.</summary>
     private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
         Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
+        var starters = new Dictionary<string, Action>
+        {
+            ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
+        };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
-            if (flags.Any(configuration.IsFeatureEnabled))
-                Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
+            if (!flags.Any(configuration.IsFeatureEnabled)) continue;
+            if (starters.TryGetValue(feature, out var start)) start();
+            else Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
         }
     }
 
