@@ -171,6 +171,7 @@ internal static class LocalServicesHost
         services.AddScoped<QuestionAnswers>();
         services.AddScoped<PickAPrizeStore>();
         services.AddScoped<Analytics.AnalyticsEventsStore>();
+        services.AddScoped<Notifications.PushTokenStore>();
         return services;
     }
 
@@ -204,6 +205,7 @@ internal static class LocalServicesHost
             app.MapFaultControl();
         }
         Analytics.AnalyticsEndpoints.MapAnalyticsEndpoints(api);
+        Notifications.PushTokenEndpoints.MapPushTokenEndpoints(platform);
         options.MapAdditionalRoutes?.Invoke(groups);
     }
 }

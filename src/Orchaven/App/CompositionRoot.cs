@@ -240,11 +240,13 @@ public static class CompositionRoot
         // No rewarded video is ever ready while the advertising feature is a stand-in, so Double stays hidden.
         rushOutcome.DoubleAvailable = () => false;
         rushOutcome.Leave = () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default));
+        rushOutcome.Prize = () => Modes()?.Rush?.rushChallengeDataSource?.Get().GetPrize();
 
         var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
         grindOutcome.Claim = () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync());
         grindOutcome.Claimed = () => Modes()?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
         grindOutcome.Leave = () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind());
+        grindOutcome.Prize = () => Modes()?.Grinding?.grindingDataSource?.Get().Prize;
     }
 
     private sealed record LevelModes(RushCommandHub? Rush, GrindingCommandHub? Grinding, LevelsCommands Levels, WorldCommands World, TriviaCoreCommands? Core);

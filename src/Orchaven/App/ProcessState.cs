@@ -70,5 +70,6 @@ public static class ProcessState
         Shop.PurchasesUI.ServicesProvider.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
+        Services.Notifications.PlatformServicesExtensions.Forget();
     }
 }
