@@ -11,10 +11,13 @@ public sealed class QuietConsoleTests : IDisposable
         Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
 
         // Stopped once the post-splash choice is shown: the whole start-up has run by then.
-        var (exitCode, output) = DesktopProgram.RunAndSignal("TERM", DesktopProgram.ChoiceShownLine, "--data-dir", _folder);
+        var (exitCode, output) = DesktopProgram.RunAndSignal("TERM", "Navigate to: PostSplashView", "--data-dir", _folder);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         Assert.DoesNotContain("[Debug]", output);
+        // What the desktop lacks (push messaging, a sound device) is said once, never as an error.
+        Assert.DoesNotContain("[Error]", output);
+        Assert.DoesNotContain("[Exception]", output);
         Assert.Contains("[Debug] Navigator: Loading view PostSplashView", File.ReadAllText(Path.Combine(_folder, "orchaven.log")));
     }
 

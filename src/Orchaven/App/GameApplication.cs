@@ -273,7 +273,12 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
         Log.Info(LogTag, "Notifications Registered with: " + shown);
     }
 
-    protected override void OnPushNotificationsRegistrationFailed(Exception error) => Log.Error(LogTag, error.Message);
+    // A platform without push messaging is not a fault: it is said once, at Info; any other failure is an error.
+    protected override void OnPushNotificationsRegistrationFailed(Exception error)
+    {
+        if (error is PlatformNotSupportedException) Log.Info(LogTag, error.Message);
+        else Log.Error(LogTag, error.Message);
+    }
 
     /// <summary>A new object with a canvas and a splash that ends at once: the canvas navigator's root at start-up.</summary>
     protected override SplashView GetSplashView()

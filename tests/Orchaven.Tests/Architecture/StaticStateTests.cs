@@ -95,6 +95,7 @@ public class StaticStateTests
         "Orchaven.Resources.Widgets.ServicesProvider._resourcesSynced",
         "Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._bus",
         "Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._resources",
+        "Orchaven.Rewards.DailyBonus.Platform.PlatformServicesExtensions._dailyBonus",
         "Orchaven.Rewards.PickAPrize.Platform.PlatformServicesExtensions._pickAPrize",
         "Orchaven.Services.AppRater.AppRaterServiceProvider._now",
         "Orchaven.Services.AppRater.AppRaterServiceProvider._preferences",
