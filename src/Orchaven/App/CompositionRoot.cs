@@ -14,6 +14,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
@@ -513,6 +514,7 @@ public static class CompositionRoot
         commands.LuckySpinCommands = scope.Port<LuckySpinCommands>();
         commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
         scope.Provide<Orchaven.Framework.Features.ITriggeredEventsCheck>(() => commands.TriggeredEventsCoordinatorCommands);
+        scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
         commands.ShopCommands = scope.Port<ShopCommands>();
         commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
         commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
@@ -717,7 +719,8 @@ public static class CompositionRoot
             commands.PickAPrizeCommands,
             commands.PurchasablePetsCommands,
             commands.PetsInShelterCommands,
-            Orchaven.Services.Rating.RatingFeature.Commands(host)));
+            Orchaven.Services.Rating.RatingFeature.Commands(host),
+            commands.ShopCommands));
         return executor;
     }
 
