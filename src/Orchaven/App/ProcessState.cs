@@ -33,6 +33,7 @@ public static class ProcessState
         Net.PlatformServicesExtensions.Forget();
         Services.Localization.Dynamic.PlatformServicesExtensions.Forget();
         Resources.Platform.PlatformServicesExtension.Forget();
+        Rewards.DailyBonus.Platform.PlatformServicesExtensions.Forget();
         Shop.Purchases.PlatformServicesExtensions.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
@@ -69,5 +70,6 @@ public static class ProcessState
         Shop.PurchasesUI.ServicesProvider.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
+        Services.Notifications.PlatformServicesExtensions.Forget();
     }
 }
