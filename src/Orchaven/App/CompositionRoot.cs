@@ -15,6 +15,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
@@ -570,6 +571,7 @@ public static class CompositionRoot
         commands.LuckySpinCommands = scope.Port<LuckySpinCommands>();
         commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
         scope.Provide<Orchaven.Framework.Features.ITriggeredEventsCheck>(() => commands.TriggeredEventsCoordinatorCommands);
+        scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
         commands.ShopCommands = scope.Port<ShopCommands>();
         commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
         commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
@@ -777,7 +779,8 @@ public static class CompositionRoot
             commands.PetsInShelterCommands,
             Orchaven.Services.Rating.RatingFeature.Commands(host),
             DailyBonusV2: commands.DailyBonusV2Commands,
-            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host)));
+            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
+            Shop: commands.ShopCommands));
         return executor;
     }
 
