@@ -203,6 +203,10 @@ public static class CompositionRoot
             new MissionMetrics(RescueMetrics(host)));
     }
 
+    /// <summary>The pets inventory's metric, counting the rescued pets of the live root's collection.</summary>
+    private static Orchaven.Analytics.Metrics.Pets.MetricsCommands PetMetrics(GameHost host) =>
+        GameScope.Of(host).Once(() => host.DataAssets.Add(new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => GameApplication.Instance?.PetsDataSource.Get()?.GetRescuedPetsCount() ?? 0 }));
+
     private static Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands RescueMetrics(GameHost host) =>
         GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>();
 
@@ -405,8 +409,16 @@ public static class CompositionRoot
         return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host)),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
-            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
-            OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
+            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () =>
+            {
+                GameScope.Of(host).Port<MetricsCommands>().OpenTaskList().Subscribe();
+                new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView);
+            },
+            OpenPets: () =>
+            {
+                PetMetrics(host).TrackNavigateToInventory();
+                PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations);
+            },
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource)]);
     });
