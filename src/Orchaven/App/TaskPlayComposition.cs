@@ -82,7 +82,12 @@ internal static class TaskPlayComposition
             TutorialCommands = commands.TutorialCommands,
             PremiumDecoTaskId = () => root.RemoteConfigurationsDataSource.Get().GetStringValue(Configurations.TutorialDecoPremiumTask).GetValueOrDefault(""),
         };
-        var speedUpVideo = commands.AdsCommands is IAbsentFeature ? null : (Action)(() => commands.AdsCommands.ShowRewardedTaskSpeedUp(SpeedUpSuccess(host, tasks)));
+        Action speedUpVideo = () =>
+        {
+            commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
+            commands.AdsCommands.ShowRewardedTaskSpeedUp(SpeedUpSuccess(host, tasks)).Subscribe(_ => { }, _ => { });
+        };
+        var speedUpVideoReady = System.Reactive.Linq.Observable.Select(host.DataAssets.Create<Orchaven.Ads.AdsDataSource>().Content, state => state.IsTaskSpeedUpReady);
         return new TaskPlayAssets(
             stage,
             assets.Add(new TaskListViewModel { taskTreeDataSource = tree, remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource, playerResourcesDataSource = wallet }),
@@ -99,7 +104,8 @@ internal static class TaskPlayComposition
             assets.Add(new ConversationViewModel { conversationDataSource = conversations }),
             conversations,
             CompositionRoot.CloseAndBack(commands),
-            speedUpVideo);
+            speedUpVideo,
+            speedUpVideoReady);
     }
 
     // The video's success: the building moves on by the video's time.

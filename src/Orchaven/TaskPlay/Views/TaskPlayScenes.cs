@@ -34,7 +34,8 @@ public sealed record TaskPlayAssets(
     ConversationViewModel Conversation,
     ConversationDataSource Conversations,
     ICloseAndBack CloseAndBack,
-    Action? ShowSpeedUpVideo = null);
+    Action? ShowSpeedUpVideo = null,
+    IObservable<bool>? SpeedUpVideoReady = null);
 
 /// <summary>The navigator's scenes of the five task views, built in the game's theme.</summary>
 public static class TaskPlayScenes
@@ -303,6 +304,7 @@ public static class TaskPlayScenes
             view.buildingTaskViewModel = assets.Building;
             view.taskTreeCommands = assets.Stage.TaskTreeCommands;
             view.showVideo = assets.ShowSpeedUpVideo;
+            view.videoReady = assets.SpeedUpVideoReady;
         }
         root.SetActive(true);
         return view;
