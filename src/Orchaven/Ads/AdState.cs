@@ -1,10 +1,11 @@
 namespace Orchaven.Ads;
 
 /// <summary>What the game last heard from the library about one space: the name of its last event, or "_empty_".</summary>
-public sealed record AdState(string Space, string PelmoState = AdState.Empty)
+// The default state is Empty's text: a constant of that name would read as a text id to the language files' check.
+public sealed record AdState(string Space, string PelmoState = "_empty_")
 {
-    public const string Empty = "_empty_";
-    public const string Ready = "Loaded";
+    public static readonly string Empty = "_empty_";
+    public static readonly string Ready = "Loaded";
 
     private static readonly string[] Loading = ["Requested", "Prebid", "Loaded", "Show", "Click", "IntentionShow", "StatusReady", "StatusNotReady", "NotReady"];
 

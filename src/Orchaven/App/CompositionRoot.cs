@@ -158,7 +158,8 @@ public static class CompositionRoot
             ? new RushMapWiring(frame, rush, modes.Core, host.DataAssets.Create<LevelsDataSource>())
             : null);
         GrindingMapScene.Register<GrindingMapLLView, GrindingConfirmExitPopUpView>(host, () => MapFrame(host) is { } frame && Modes() is { Grinding: { } grinding } modes
-            ? new GrindingMapWiring(frame, grinding, modes.Core, ThemeIcons.GetValue(host, _ => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))))
+            ? new GrindingMapWiring(frame, grinding, modes.Core, ThemeIcons.GetValue(host, _ => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
+                GameApplication.Instance?.GameApplicationCommands?.AdsCommands)
             : null);
 
         var rushOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.RushScene);

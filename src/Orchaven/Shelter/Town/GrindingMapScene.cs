@@ -19,7 +19,8 @@ using EngineScene = Orchaven.Engine.Scenes.Scene;
 namespace Orchaven.Shelter.Town;
 
 /// <summary>What the grinding map and its exit question show and drive.</summary>
-public sealed record GrindingMapWiring(MapViewFrameWiring Frame, GrindingCommandHub Grinding, TriviaCoreCommands? Core, ThemeIconsConfiguration Icons);
+public sealed record GrindingMapWiring(MapViewFrameWiring Frame, GrindingCommandHub Grinding, TriviaCoreCommands? Core, ThemeIconsConfiguration Icons,
+    Ads.AdsCommands? Ads = null);
 
 /// <summary>
 /// The grinding map: the neighbour with attempts, goal, coins and golden stars; the three offered themes and the
@@ -39,6 +40,8 @@ public static class GrindingMapScene
     public const string FavoriteTid = "grinding_map_favorite";
     public const string ReRollTid = "grinding_map_reroll";
     public const string BuyLivesTid = "grinding_map_buy_lives";
+    public const string VideoLivesTid = "grinding_map_video_lives";
+    public const string VideoReRollTid = "grinding_map_video_reroll";
     public const string ShopTid = "grinding_map_shop";
     public const string CompletedTid = "grinding_map_completed";
     public const string ChangeNeighborTid = "grinding_map_change_neighbor";
@@ -80,7 +83,7 @@ public static class GrindingMapScene
         });
 
         var card = ThemedUi.Panel(root, "GrindingCard");
-        card.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(1000, 1180));
+        card.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(1000, 1300));
         var panel = card.GameObject;
         var title = MapPanelParts.Label(panel, "Title", TitleTid, TypeScale.Title, Palette.Primary);
         MapPanelParts.Top(title.RectTransform, 90, 70, 760, 100);
@@ -128,7 +131,8 @@ public static class GrindingMapScene
         MapPanelParts.Top(shop.GetComponent<RectTransform>()!, 320, 960, 300, 110);
         shop.OnClick.AddListener(hub.OpenShop);
         var state = MapPanelParts.Value(panel, "State", TypeScale.Heading, Palette.Success);
-        MapPanelParts.Top(state.RectTransform, 0, 1090, 900, 80);
+        MapPanelParts.Top(state.RectTransform, 0, 1210, 900, 80);
+        VideoButtons(panel, bindings, hub, wiring);
 
         bindings.Bindings.Add(() => model.CharacterId.Subscribe(id => MapPanelParts.Show(neighbour, ArtAddresses.Character(id.Length > 0 ? id : "Jack"))));
         bindings.Bindings.Add(() => model.Attempts.Subscribe(count => attempts.Value = MapPanelParts.TranslateByPosition(AttemptsTid, count)));
@@ -143,6 +147,30 @@ public static class GrindingMapScene
             : ""));
         root.SetActive(true);
         return root;
+    }
+
+    // The videos beside the gem buttons: extra lives and a re-roll, each paid only after a full watch, each shown while its space is ready.
+    private static void VideoButtons(GameObject panel, MapPanelBindings bindings, GrindingCommandHub hub, GrindingMapWiring wiring)
+    {
+        if (wiring.Ads is not { adsDataSource: { } state } ads) return;
+        var host = panel.Host;
+        var videos = host.DataAssets.Add(new Ads.AdsViewModel { adsDataSource = state });
+        var reRoll = MapPanelParts.Button(panel, "VideoReRollThemes", VideoReRollTid, ButtonKind.Secondary);
+        MapPanelParts.Top(reRoll.GetComponent<RectTransform>()!, -320, 1085, 300, 100);
+        reRoll.OnClick.AddListener(() =>
+        {
+            ads.TrackSendVideoRewardFromGrindReRollTheme();
+            ads.ShowRewardedGrindingReRollTheme(() => hub.ReRollThemes().Subscribe(_ => { }, error => host.Log.Exception(error, "re-rolling the themes"))).Subscribe(_ => { }, _ => { });
+        });
+        var lives = MapPanelParts.Button(panel, "VideoLives", VideoLivesTid, ButtonKind.Secondary);
+        MapPanelParts.Top(lives.GetComponent<RectTransform>()!, 0, 1085, 300, 100);
+        lives.OnClick.AddListener(() =>
+        {
+            ads.TrackSendVideoRewardFromLives();
+            ads.ShowRewardedGrindingExtraLives(() => hub.FreeLives().Subscribe(_ => { }, error => host.Log.Exception(error, "the lives of a video"))).Subscribe(_ => { }, _ => { });
+        });
+        bindings.Bindings.Add(() => videos.CanUseVideoRewardOnGrindingReRoll.Subscribe(reRoll.GameObject.SetActive));
+        bindings.Bindings.Add(() => videos.CanUseFreeLivesVideoReward.Subscribe(lives.GameObject.SetActive));
     }
 
     // One theme card: its icon and name, greyed once the challenge is won; a tap plays it.
