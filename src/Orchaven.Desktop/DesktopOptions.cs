@@ -58,8 +58,11 @@ public sealed record DesktopOptions
     /// <summary>How the stand-in ads answer ("fill", "no-fill" or "fail"); null keeps the build setting's.</summary>
     public string? AdsMode { get; init; }
 
+    /// <summary>How the stand-in store behaves: approve, decline, unavailable or silent; null keeps the build setting (approve).</summary>
+    public string? Store { get; init; }
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -95,6 +98,9 @@ public sealed record DesktopOptions
           --ads MODE             how the stand-in ads answer: fill (the default: every video is ready a second
                                  after it loads), no-fill (none ever loads, so no video is offered) or fail
                                  (videos load, but every show fails and pays nothing)
+          --store MODE           how the stand-in store answers purchases: approve (its sheet; the default),
+                                 decline (Buy is declined), unavailable (it fails to start) or silent (it
+                                 never answers)
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -129,6 +135,7 @@ public sealed record DesktopOptions
                 "--text-record" => options with { TextRecordPath = Path.GetFullPath(Next()) },
                 "--clock-offset" => options with { ClockOffset = ParseClockOffset(Next()) },
                 "--ads" => options with { AdsMode = ParseAdsMode(Next()) },
+                "--store" => options with { Store = ParseStore(Next()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
@@ -173,6 +180,11 @@ public sealed record DesktopOptions
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
             ? text.TrimEnd('/')
             : throw new ArgumentException($"--services takes an http or https address, not '{text}'.\n{Usage}");
+
+    private static string ParseStore(string text) =>
+        text is "approve" or "decline" or "unavailable" or "silent"
+            ? text
+            : throw new ArgumentException($"--store takes approve, decline, unavailable or silent, not '{text}'.\n{Usage}");
 
     private static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "orchaven");

@@ -1,6 +1,7 @@
 using Orchaven.Gateways;
 using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
+using Orchaven.Shop.Purchases.Store;
 using Orchaven.Users.Providers.StandIn;
 using Orchaven.Users.Views;
 
@@ -39,6 +40,7 @@ public sealed record ServiceAddresses(string PlatformUrl, string ApiUrl, string 
         (StandInProviderClient.UrlSetting, a => a.StandInProvidersUrl),
         (AccountAddresses.TermsUrlSetting, a => a.ServicesRoot + "/site/terms"),
         (AccountAddresses.HelpCenterUrlSetting, a => a.ServicesRoot + "/help/hc/en-us"),
+        (StandInStoreClient.UrlSetting, a => a.ServicesRoot + "/standin-store"),
     ];
 
     /// <summary>

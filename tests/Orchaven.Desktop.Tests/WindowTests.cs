@@ -187,6 +187,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("--level", "seven")]    // not a number
     [InlineData("--trivia", "rush")]    // the retired debug game is no option
     [InlineData("--trivia-topic", "space")] // nor is its topic
+    [InlineData("--store", "generous")] // not a way of the stand-in store
     public void A_bad_command_line_is_refused_with_the_usage(params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
@@ -222,6 +223,13 @@ public sealed class WindowTests : IDisposable
     {
         Assert.Equal(7, DesktopOptions.Parse(["--level", "7"]).Level);
         Assert.Null(DesktopOptions.Parse([]).Level);
+    }
+
+    [Fact]
+    public void The_store_option_is_read_as_its_mode_and_leaves_the_build_setting_without_it()
+    {
+        Assert.Equal("decline", DesktopOptions.Parse(["--store", "decline"]).Store);
+        Assert.Null(DesktopOptions.Parse([]).Store);
     }
 
     // A new player ("Play as guest" pressed, the intro skipped, as a player would) put at a rush or a grinding level

@@ -20,6 +20,12 @@ internal sealed record ResourceOperationsRequest(string UserId, string Operation
 
 internal sealed record ResourceOperationsReply(string OperationId, bool Applied);
 
+/// <summary>Operation ids the caller sent to the game API and has had no answer for.</summary>
+internal sealed record AppliedOperationsRequest([property: JsonPropertyName("operationIds")] IReadOnlyList<string> OperationIds);
+
+/// <summary>Those of the asked operation ids that were applied, in the order they were asked.</summary>
+internal sealed record AppliedOperationsReply([property: JsonPropertyName("applied")] IReadOnlyList<string> Applied);
+
 internal sealed record UserResourceReply(
     [property: JsonPropertyName("name")] string Name,
     [property: JsonPropertyName("amount")] long Amount,
@@ -37,12 +43,14 @@ internal sealed record ResourceConfigurationsReply([property: JsonPropertyName("
 internal static class WalletEndpoints
 {
     public const int MaxQuantity = 10_000_000;
+    public const int MaxAskedOperations = 200;
     private const int MaxOperationIdLength = 128;
 
     public static IEndpointRouteBuilder MapWalletPlatformEndpoints(this IEndpointRouteBuilder platform)
     {
         platform.MapGet("/games/{gameId}/users/{userId:accountId}/resources", GetResources);
         platform.MapGet("/games/{gameId}/resources-configurations", GetConfigurations);
+        platform.MapPost("/games/{gameId}/users/{userId:accountId}/resources/operations/applied", GetAppliedOperations);
         return platform.MapResourceUpdateEndpoints();
     }
 
@@ -60,6 +68,29 @@ internal static class WalletEndpoints
         }
         var balances = wallet.Read(userId, gameId);
         return TypedResults.Ok(new UserResourcesReply(balances.Select(balance => new UserResourceReply(balance.Name, balance.Amount, balance.RemainingTime)).ToList()));
+    }
+
+    /// <summary>
+    /// Which of the player's own operation ids the game API has applied, so that a client whose answer was lost
+    /// does not count a change twice. Only the player may ask; 400 for no ids, too many, or an id out of length.
+    /// </summary>
+    private static Results<Ok<AppliedOperationsReply>, AccessRefused, BadRequest<ApiError>> GetAppliedOperations(
+        string userId, JsonBody<AppliedOperationsRequest> body, Caller caller, ResourceOperationLog log)
+    {
+        if ((caller.RefusalWithoutBearer() ?? caller.RefusalFor(userId)) is { } refused)
+        {
+            return refused;
+        }
+        if (!body.TryGet(out var request, out var refusal))
+        {
+            return refusal;
+        }
+        var ids = request.OperationIds ?? [];
+        if (ids.Count is 0 or > MaxAskedOperations || ids.Any(id => id is null || id.Length is 0 or > MaxOperationIdLength))
+        {
+            return ApiErrors.BadRequest("invalid_operation_ids", $"Ask for 1 to {MaxAskedOperations} operation ids of 1 to {MaxOperationIdLength} characters.");
+        }
+        return TypedResults.Ok(new AppliedOperationsReply(ids.Distinct(StringComparer.Ordinal).Where(id => log.AppliedBodyHash(userId, id) is not null).ToList()));
     }
 
     private static Ok<ResourceConfigurationsReply> GetConfigurations(string gameId, GameResources games) =>

@@ -1,15 +1,27 @@
 using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Services.Audio;
 
 namespace Orchaven.Ads;
 
-/// <summary>Advertising's place in the game: the library's host and its settings asset, and the feature's hub.</summary>
+/// <summary>
+/// Advertising's place in the game: the library's host and its settings asset, and, composed once per scope, its
+/// hub over the shared ads state, the wallet and the remote configuration, provided as the port the trivia, the
+/// missions, the levels and the task speed-up call.
+/// </summary>
 public static class AdsFeature
 {
+    public static void Compose(GameScope scope) => scope.Provide(() => scope.Assets.Add(new AdsCommands
+    {
+        adsDataSource = scope.Assets.Create<AdsDataSource>(),
+        remoteConfigurationsDataSource = scope.Assets.Create<RemoteConfigurationsDataSource>(),
+        playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+    }));
+
     /// <summary>Gives the advertising library <paramref name="host"/> and registers its settings asset among the host's resources.</summary>
     public static void Register(GameHost host)
     {
@@ -17,19 +29,12 @@ public static class AdsFeature
         PelmoSettings.Register(host);
     }
 
-    /// <summary>The feature's hub over the shared ads state, the wallet and the remote configuration, with the ports the root fills.</summary>
-    public static AdsCommands CreateCommands(GameHost host, RemoteConfigurationsDataSource configuration, Func<int> currentLevel,
-        Func<AudioCommands?> music, Func<IEventSender?> bus) =>
-        host.DataAssets.Add(new AdsCommands
-        {
-            adsDataSource = host.DataAssets.Create<AdsDataSource>(),
-            remoteConfigurationsDataSource = configuration,
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-            CurrentLevel = currentLevel,
-            Music = new AudioCommandsMusic(music),
-            EventSender = bus,
-        });
-
-    /// <summary>Forgets the library's process-wide state, as a new run would have it; the host stays.</summary>
-    public static void Forget() => PelmoHost.Forget();
+    /// <summary>Fills the hub's ports that the root owns: the player's current level, the music and the bus.</summary>
+    public static AdsCommands Connect(AdsCommands commands, Func<int> currentLevel, Func<AudioCommands?> music, Func<IEventSender?> bus)
+    {
+        commands.CurrentLevel = currentLevel;
+        commands.Music = new AudioCommandsMusic(music);
+        commands.EventSender = bus;
+        return commands;
+    }
 }

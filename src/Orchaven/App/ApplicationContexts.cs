@@ -41,6 +41,7 @@ using Orchaven.Shelter.Player;
 using Orchaven.Shelter.Shelters;
 using Orchaven.Shop;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic;
 using Orchaven.Trivia.Core;
 using Orchaven.Trivia.Images;

@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using System.Runtime.CompilerServices;
 using Orchaven.Ads;
 using Orchaven.Analytics.Metrics;
 using Orchaven.App.Views;
@@ -12,6 +11,7 @@ using Orchaven.Framework.Application;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Audio;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.Storage;
@@ -43,6 +43,7 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
@@ -57,9 +58,8 @@ using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
-using Orchaven.TaskPlay.Views;
 using Orchaven.Tasks;
-using Orchaven.Tasks.ViewModels;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
@@ -78,11 +78,35 @@ namespace Orchaven.App;
 public static class CompositionRoot
 {
     /// <summary>
+    /// The features that compose themselves, in the order their modules start: each makes its hubs, view models and
+    /// scenes in its own folder and provides the ports its neighbours ask for. Once per scope; a feature that comes
+    /// changes its own Compose, and a new one adds its line here.
+    /// </summary>
+    public static GameScope Features(GameHost host)
+    {
+        var scope = GameScope.Of(host);
+        scope.Once(() =>
+        {
+            AdsFeature.Compose(scope);
+            DailyBonusFeature.Compose(scope);
+            LuckySpinFeature.Compose(scope);
+            ShopFeature.Compose(scope);
+            PickAPrizeFeature.Compose(scope);
+            MetricsFeature.Compose(scope);
+            return new ComposedFeatures();
+        });
+        return scope;
+    }
+
+    private sealed class ComposedFeatures;
+
+    /// <summary>
     /// Registers the game's scenes and resources on <paramref name="host"/>: the one entry for the program and for
     /// tests. Every picture address loads as a sprite through the addressables, a missing one as the placeholder.
     /// </summary>
     public static void Register(GameHost host)
     {
+        Features(host);
         ApplicationScenes.Register(host);
         // The navigator's table: the shell's rows first, then each feature's as it registers its scenes.
         ShellScenes.Register(host);
@@ -93,6 +117,7 @@ public static class CompositionRoot
         AudioResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
         AdsFeature.Register(host);
+        PickAPrizeFeature.RegisterResources(host.Resources);
         ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
             () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
             () => ShelterPetsAssets(host));
@@ -158,7 +183,7 @@ public static class CompositionRoot
             ? new RushMapWiring(frame, rush, modes.Core, host.DataAssets.Create<LevelsDataSource>())
             : null);
         GrindingMapScene.Register<GrindingMapLLView, GrindingConfirmExitPopUpView>(host, () => MapFrame(host) is { } frame && Modes() is { Grinding: { } grinding } modes
-            ? new GrindingMapWiring(frame, grinding, modes.Core, ThemeIcons.GetValue(host, _ => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
+            ? new GrindingMapWiring(frame, grinding, modes.Core, GameScope.Of(host).Once(() => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
                 GameApplication.Instance?.GameApplicationCommands?.AdsCommands)
             : null);
 
@@ -228,23 +253,35 @@ public static class CompositionRoot
             .Subscribe(_ => { }, error => host.Log.Exception(error, "going back to the map"));
     }
 
-    private static readonly ConditionalWeakTable<GameHost, TaskPlayAssets> TaskPlay = new();
-
     /// <summary>What the task views show and act through, made once per host over the root's hubs and shared data sources.</summary>
     private static TaskPlayAssets? TaskPlayAssetsOf(GameHost host) =>
         GameApplication.Instance is { GameApplicationCommands: { TaskTreeCommands: { } tasks } commands } root
-            ? TaskPlay.GetValue(host, _ => TaskPlayComposition.Create(host, root, commands, tasks))
+            ? GameScope.Of(host).Once(() => TaskPlayComposition.Create(host, TaskPlayNeighboursOf(host, root, commands), tasks))
             : null;
 
-    private static readonly ConditionalWeakTable<GameHost, ThemeIconsConfiguration> ThemeIcons = new();
+    /// <summary>What the task screens reach of their neighbours: each neighbour's hub as the port the tasks declare.</summary>
+    private static TaskPlayNeighbours TaskPlayNeighboursOf(GameHost host, GameApplication root, GameApplicationCommands commands)
+    {
+        var conversations = host.DataAssets.Create<ConversationDataSource>();
+        var chat = host.DataAssets.Add(new ConversationViewModel { conversationDataSource = conversations });
+        return new TaskPlayNeighbours(
+            root.TaskTreeDataSource, root.PetsDataSource, root.RemoteConfigurationsDataSource,
+            commands.ShelterCustomizationCommands, commands.ShelterCustomizationCommands, commands.ConversationsCommands, conversations,
+            holder => ChatPanel.Build(holder, commands.ConversationsCommands, chat),
+            commands.CloudsTransitionCommands, host.DataAssets.Add(new ShelterPreviewCommands()), commands.PetCareCommands, commands.TutorialCommands,
+            success =>
+            {
+                commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
+                commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
+            },
+            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady));
+    }
 
     /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
     public const float PetInventoryCameraSize = 3;
 
-    private static readonly ConditionalWeakTable<GameHost, PetViewModelList> PetsInShelter = new();
-
     /// <summary>One view model per catalogue pet, made once per host over the shared data sources and bound for the life of the application.</summary>
-    public static PetViewModelList PetViewModels(GameHost host) => PetsInShelter.GetValue(host, _ =>
+    public static PetViewModelList PetViewModels(GameHost host) => GameScope.Of(host).Once(() =>
     {
         var assets = host.DataAssets;
         // The names alone: the pets' cards and thumbnails are drawn only when a screen shows them.
@@ -268,8 +305,6 @@ public static class CompositionRoot
         return list;
     });
 
-    private static readonly ConditionalWeakTable<GameHost, PetCareCommands> StandAloneCare = new();
-
     /// <summary>
     /// What the shelter's pets are wired to; without a root (a sample) their bubbles show the shared care data and
     /// a hold opens nothing.
@@ -278,17 +313,15 @@ public static class CompositionRoot
     {
         var commands = GameApplication.Instance?.GameApplicationCommands;
         var care = commands?.PetCareCommands
-            ?? StandAloneCare.GetValue(host, h => h.DataAssets.Add(new PetCareCommands { petCareDataSource = h.DataAssets.Create<PetCareDataSource>() }));
+            ?? GameScope.Of(host).Once(() => host.DataAssets.Add(new PetCareCommands { petCareDataSource = host.DataAssets.Create<PetCareDataSource>() }), "stand-alone");
         return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care);
     }
-
-    private static readonly ConditionalWeakTable<GameHost, PetsInventoryViewModel> Inventories = new();
 
     private static PetsInventoryAssets? InventoryAssets(GameHost host)
     {
         if (GameApplication.Instance?.GameApplicationCommands?.PetPlaceCommands is not { } places) return null;
         var assets = host.DataAssets;
-        var model = Inventories.GetValue(host, _ => assets.Add(new PetsInventoryViewModel
+        var model = GameScope.Of(host).Once(() => assets.Add(new PetsInventoryViewModel
         {
             petsDataSource = assets.Create<PetsDataSource>(),
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
@@ -300,9 +333,7 @@ public static class CompositionRoot
         };
     }
 
-    private static readonly ConditionalWeakTable<GameHost, PurchasablePetsViewModel> PurchasedPetViews = new();
-
-    private static PurchasablePetsViewModel PurchasablePetsView(GameHost host) => PurchasedPetViews.GetValue(host, _ => host.DataAssets.Add(new PurchasablePetsViewModel
+    private static PurchasablePetsViewModel PurchasablePetsView(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new PurchasablePetsViewModel
     {
         PurchasablePetsDataSource = host.DataAssets.Create<PurchasablePetsDataSource>(),
         petsDataSource = host.DataAssets.Create<PetsDataSource>(),
@@ -319,7 +350,7 @@ public static class CompositionRoot
             root?.ClassicTriviaCommands, root?.RushTriviaCommands, HomeAssets(host).Counters, assets.Create<PlayerResourcesDataSource>(),
             root?.RemoteConfigurationsDataSource ?? assets.Create<RemoteConfigurationsDataSource>(), root?.GameApplicationCommands?.TopicsCommands?.TopicsDataSource,
             assets.Create<AdsDataSource>(), assets.Create<Orchaven.Debug.InGameDebugDataSource>(),
-            ThemeIcons.GetValue(host, _ => assets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
+            GameScope.Of(host).Once(() => assets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
             root?.AudioCommands, root?.GameApplicationCommands?.AdsCommands);
     }
 
@@ -335,10 +366,8 @@ public static class CompositionRoot
             : wiring;
     }
 
-    private static readonly ConditionalWeakTable<GameHost, ShelterHomeAssets> Home = new();
-
     /// <summary>The home screen's counters and shelter name, made once per host over the root's hubs and shared data sources.</summary>
-    private static ShelterHomeAssets HomeAssets(GameHost host) => Home.GetValue(host, _ =>
+    private static ShelterHomeAssets HomeAssets(GameHost host) => GameScope.Of(host).Once(() =>
     {
         var assets = host.DataAssets;
         var name = assets.Add(new ShelterNameViewModel { shelterNameDataSource = assets.Create<ShelterNameDataSource>() });
@@ -385,6 +414,7 @@ public static class CompositionRoot
         Log.Attach(host);
         NavigationModule.Attach(host);
         TutorialLayers.Attach(host);
+        Orchaven.Shop.Purchases.Store.StandInStoreFeature.Compose(host);
     }
 
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>
@@ -397,7 +427,7 @@ public static class CompositionRoot
         root.TaskTreeDataSource = host.DataAssets.Create<TaskTreeDataSource>();
         root.SettingsDataSource = host.DataAssets.Create<SettingsDataSource>();
         root.PetsDataSource = host.DataAssets.Create<PetsDataSource>();
-        var commands = Commands.GetValue(host, _ => CreateCommands(host, root));
+        var commands = GameScope.Of(host).Once(() => CreateCommands(host, root));
         root.GameApplicationCommands = commands;
         root.NavigatorCommands = commands.NavigatorCommands;
         root.NormalTriviaCommands = commands.NormalTriviaCommands;
@@ -406,7 +436,7 @@ public static class CompositionRoot
         WireRescueMissions(host, root, commands);
         if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
         if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
-        root.AudioCommands = Music.GetValue(host, _ => CreateMusic(host));
+        root.AudioCommands = GameScope.Of(host).Once(() => CreateMusic(host));
     }
 
     /// <summary>The classic and rush games and their hubs, which the levels, the tutorial and the trivia screens share.</summary>
@@ -453,8 +483,6 @@ public static class CompositionRoot
         hub.petPlaceCommands = commands.PetPlaceCommands;
     }
 
-    private static readonly ConditionalWeakTable<GameHost, AudioCommands> Music = new();
-
     /// <summary>The music hub and its view model, made once per host: the song on survives a reload.</summary>
     private static AudioCommands CreateMusic(GameHost host)
     {
@@ -465,8 +493,6 @@ public static class CompositionRoot
 
     // One hub per host: it outlives a reload, so what it reaches of the root (the critical-error flag, the A/B
     // tester) it reads from the live root at each call.
-    private static readonly ConditionalWeakTable<GameHost, GameApplicationCommands> Commands = new();
-
     /// <summary>The shelters hub and the world camera's hub, each holding the other, over the shared data sources.</summary>
     private static ShelterCommands CreateShelterCommands(GameHost host)
     {
@@ -494,6 +520,7 @@ public static class CompositionRoot
     /// <summary>The application command hub with every feature's hub, one line each; a feature changes only its own line.</summary>
     private static GameApplicationCommands CreateCommands(GameHost host, GameApplication root)
     {
+        var scope = Features(host);
         var commands = host.DataAssets.Create<GameApplicationCommands>();
         commands.RescueMissionCommands = host.DataAssets.Add(new RescueMissionCommandHub { rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
         commands.PetCommands = host.DataAssets.Create<PetCommands>();
@@ -504,7 +531,7 @@ public static class CompositionRoot
         commands.TutorialCommands = CreateTutorialCommands(host, root);
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
-        commands.AdsCommands = AdsFeature.CreateCommands(host, root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel, () => root.AudioCommands, () => root.EventSender);
+        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel, () => root.AudioCommands, () => root.EventSender);
         commands.WorldCommands = host.DataAssets.Add(new WorldCommands { worldDataSource = host.DataAssets.Create<WorldDataSource>() });
         commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });
         commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });
@@ -514,19 +541,20 @@ public static class CompositionRoot
         commands.PetToRescueCommands = CreatePetToRescueCommands(host, root);
         commands.TaskTreeCommands = host.DataAssets.Add(new TaskTreeCommands { taskTreeDataSource = root.TaskTreeDataSource, cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), conversations = new TaskConversations(host.DataAssets.Create<ConversationDataSource>()), remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource });
         commands.PetCareCommands = CreatePetCareCommands(host, root);
-        commands.DailyBonusCommands = new AbsentDailyBonusCommands();
-        commands.LuckySpinCommands = new AbsentLuckySpinCommands();
+        commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
+        commands.LuckySpinCommands = scope.Port<LuckySpinCommands>();
         commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
-        commands.ShopCommands = new AbsentShopCommands();
-        commands.ProgressiveIAPCommands = new AbsentProgressiveIAPCommands();
+        scope.Provide<Orchaven.Framework.Features.ITriggeredEventsCheck>(() => commands.TriggeredEventsCoordinatorCommands);
+        commands.ShopCommands = scope.Port<ShopCommands>();
+        commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
         commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
         {
             playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
             remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
         });
-        commands.ScratchcardCommands = new AbsentScratchcardCommands();
-        commands.DailyBonusV2Commands = new AbsentDailyBonusV2Commands();
-        commands.PickAPrizeCommands = new AbsentPickAPrizeCommands(commands.TriggeredEventsCoordinatorCommands);
+        commands.ScratchcardCommands = scope.Port<ScratchcardCommands>();
+        commands.DailyBonusV2Commands = scope.Port<DailyBonusV2Commands>();
+        commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
@@ -536,14 +564,13 @@ public static class CompositionRoot
             triggeredEventsCoordinatorDataSource = host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>(),
             triggersLoadGate = commands.TriggeredEventsCoordinatorCommands.triggersLoadGate,
         });
-        commands.SeasonPassCommands = new AbsentSeasonPassCommands();
+        commands.SeasonPassCommands = scope.Port<SeasonPassCommands>();
         commands.RewardsFeedbackOnShelterCoordinationCommands = host.DataAssets.Add(new RewardsFeedbackOnShelterCoordinationCommands
         {
             rewardsFeedbackOnShelterDataSource = host.DataAssets.Create<RewardsFeedbackOnShelterDataSource>(),
             remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
         });
-        commands.PiapMetricsCommands = new AbsentMetricCommands("Progressive offer metrics");
-        commands.IapMetrics = new AbsentMetricCommands("Purchase metrics");
+        (commands.PiapMetricsCommands, commands.IapMetrics) = scope.Port<OfferMetrics>();
         var levelsDataSource = host.DataAssets.Create<LevelsDataSource>();
         commands.NormalTriviaCommands = CreateNormalTriviaCommands(host, root, levelsDataSource, commands.ShelterCommands.cameraCommands!);
         root.LevelsDataSource = levelsDataSource;
@@ -713,7 +740,7 @@ public static class CompositionRoot
         executor.triggeredEventsCoordinatorDataSource = coordinator.triggeredEventsCoordinatorDataSource;
         executor.triggersToCommands = TriggeredEventWiring.Table(new TriggeredEventHubs(
             coordinator,
-            MetricsHubs.GetValue(host, _ => host.DataAssets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = coordinator })),
+            GameScope.Of(host).Port<MetricsCommands>(),
             commands.TaskTreeCommands,
             commands.ShelterCustomizationCommands,
             commands.PetCommands,
@@ -725,8 +752,6 @@ public static class CompositionRoot
             Orchaven.Services.Rating.RatingFeature.Commands(host)));
         return executor;
     }
-
-    private static readonly ConditionalWeakTable<GameHost, MetricsCommands> MetricsHubs = new();
 
     /// <summary>The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.</summary>
     private static PetPlaceCommands CreatePetHubs(GameHost host, GameApplication root, PetCommands pets, CameraCommands camera)

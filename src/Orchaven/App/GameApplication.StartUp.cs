@@ -289,9 +289,10 @@ public partial class GameApplication
         return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
     }
 
-    /// <summary>The features that exist only behind a remote flag; none of them is in this build yet.</summary>
-    private static void InitializeExternalFeatures(RemoteConfiguration configuration)
+    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up; the others are not in this build yet.</summary>
+    private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
+        Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
             if (flags.Any(configuration.IsFeatureEnabled))

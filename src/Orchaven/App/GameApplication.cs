@@ -28,6 +28,7 @@ using Orchaven.Services.Settings.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Users;

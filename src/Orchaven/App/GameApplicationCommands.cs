@@ -36,6 +36,7 @@ using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Topics;
 

@@ -49,6 +49,7 @@ public static class ProcessState
         LocalStorage.Forget();
         Log.Reset();
         Framework.Data.SharedDataSourceStorage.ForgetAll();
+        Framework.Features.GameScope.ForgetAll();
         Framework.Audio.RuntimeAudioControllers.Forget();
         Services.AppRater.AppRaterServiceProvider.Forget();
         Services.Support.SupportProvider.Forget();
@@ -60,6 +61,9 @@ public static class ProcessState
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
-        Ads.AdsFeature.Forget();
+        Ads.Pelmo.PelmoHost.Forget();
+        Shop.Purchases.Store.Purchasing.Forget();
+        Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Foundation.Reactive.MessageBroker.ForgetDefault();
     }
 }

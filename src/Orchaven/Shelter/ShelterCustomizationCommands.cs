@@ -11,6 +11,7 @@ using Orchaven.Shelter.Customization.Delivery;
 using Orchaven.Shelter.Customization.Domain;
 using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.Shelter;
 
@@ -19,8 +20,11 @@ namespace Orchaven.Shelter;
 /// and stores every delivered state there before anything downstream sees it. Every operation is cold (nothing
 /// happens until it is subscribed) except <see cref="PresentStyle"/>, which starts at once. Main thread only.
 /// </summary>
-public class ShelterCustomizationCommands : DataAsset, ITaskCustomization
+public class ShelterCustomizationCommands : DataAsset, ITaskCustomization, ITaskStyleChoice
 {
+    public void BuildStyleChoice(Orchaven.Engine.Hosting.GameHost host, GameObject panel, GameObject confirm) =>
+        Customization.Widgets.FixRoomLayout.TaskStyleChoice(host, panel, confirm, this);
+
     public const string ApplyInconsistentTasksEffectsErrorId = "apply_inconsistent_tasks_effects_command";
     public const string CheatFixAllErrorId = "cheat_fix_all";
 

@@ -136,7 +136,7 @@ public sealed class UsersService
     /// <summary>
     /// Sets at once whether the next sign-in continues a shared account. <see cref="UnificationMode.Force"/> confirms
     /// the account shared last, as the store holds it now (nothing, when it cannot be read);
-    /// <see cref="ConfirmUnification"/> names the account itself.
+    /// <see cref="ConfirmUnification(SharedAccount)"/> names the account itself.
     /// </summary>
     public void SetUnificationMode(UnificationMode unificationMode)
     {
@@ -160,7 +160,10 @@ public sealed class UsersService
     }
 
     /// <summary>The player confirmed this shared account: the next sign-in, and that one only, continues it.</summary>
-    public void ConfirmUnification(SharedAccount account) => UnificationModeRepository.Confirm(account.GameId, account.UserId);
+    public void ConfirmUnification(SharedAccount account) => ConfirmUnification(account.GameId, account.UserId);
+
+    /// <summary>The player confirmed the shared account of this game id and user id, as it was shown to them.</summary>
+    public void ConfirmUnification(string gameId, string userId) => UnificationModeRepository.Confirm(gameId, userId);
 
     /// <summary>The accounts shared on this machine, read now from the store.</summary>
     public SharedAccounts GetSharedAccounts() => SharedAccountsService.GetSharedAccounts();

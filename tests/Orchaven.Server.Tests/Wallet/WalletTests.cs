@@ -158,6 +158,25 @@ public sealed class WalletTests(WalletFixture fixture) : IClassFixture<WalletFix
         Assert.Equal(gems - 10, Amount(await ResourcesAsync(guest), "Gem"));
     }
 
+    [Fact]
+    public async Task A_player_learns_which_of_their_own_operation_ids_were_applied_and_nobody_else_may_ask()
+    {
+        var guest = await Server.CreateGuestAsync();
+        var other = await Server.CreateGuestAsync();
+        await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-1", ("increment", "Gem", 1)), guest.AccessToken);
+        await Server.SendAsync(HttpMethod.Post, Operations, Request(other, "op-2", ("increment", "Gem", 1)), other.AccessToken);
+        var applied = Server.Game($"/users/{guest.Id}/resources/operations/applied");
+        const string asked = """{"operationIds":["op-2","op-1","never-sent"]}""";
+
+        var answer = await Server.SendAsync(HttpMethod.Post, applied, asked, guest.AccessToken);
+        var byAnother = await Server.SendAsync(HttpMethod.Post, applied, asked, other.AccessToken);
+        var anonymous = await Server.SendAsync(HttpMethod.Post, applied, asked);
+        var none = await Server.SendAsync(HttpMethod.Post, applied, """{"operationIds":[]}""", guest.AccessToken);
+
+        Assert.Equal(["op-1"], (await TestServer.ReadJsonAsync(answer)).GetProperty("applied").EnumerateArray().Select(id => id.GetString()));
+        Assert.Equal((HttpStatusCode.Forbidden, HttpStatusCode.Unauthorized, HttpStatusCode.BadRequest), (byAnother.StatusCode, anonymous.StatusCode, none.StatusCode));
+    }
+
     private static string Request(Guest guest, string operationId, params (string Type, string Id, long Quantity)[] operations) =>
         Request(guest, operationId, null, operations);
 

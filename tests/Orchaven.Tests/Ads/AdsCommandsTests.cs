@@ -26,7 +26,12 @@ public sealed class AdsCommandsTests : AdsHostTest
         LocalStorage.Use(Host.Preferences);
         PelmoService.GetInstance().Initialize(new AdsConfig());
         _configuration = Host.DataAssets.Create<RemoteConfigurationsDataSource>();
-        _hub = AdsFeature.CreateCommands(Host, _configuration, () => _level, () => null, () => _bus);
+        _hub = AdsFeature.Connect(Host.DataAssets.Add(new AdsCommands
+        {
+            adsDataSource = Host.DataAssets.Create<AdsDataSource>(),
+            remoteConfigurationsDataSource = _configuration,
+            playerResourcesDataSource = Host.DataAssets.Create<Orchaven.Resources.Delivery.PlayerResourcesDataSource>(),
+        }), () => _level, () => null, () => _bus);
         _hub.Music = _music;
         _ads = _hub.adsDataSource!;
     }

@@ -223,7 +223,7 @@ public sealed class FeatureLoadChainTests : SharedStateTest
     }
 
     // The task tree's steps are recorded when the chain subscribes them.
-    private sealed class ChainTaskTreeCommands(List<string> calls) : Orchaven.Tasks.TaskTreeCommands
+    private sealed class ChainTaskTreeCommands(List<string> calls) : Orchaven.Tasks.Delivery.TaskTreeCommands
     {
         public override IObservable<Unit> GetUserTaskTree() => Recorded(nameof(GetUserTaskTree));
 

@@ -170,7 +170,7 @@ public sealed class GameApplicationCommandsTests : SharedStateTest
 
     private ISubject<BaseError> RecordedSubscription(Subject<BaseError> inner) => new RecordedSubject(inner, () => _calls.Add("ErrorEvents.OnError"));
 
-    private sealed class RecordingTaskTreeCommands(List<string> calls) : Orchaven.Tasks.TaskTreeCommands
+    private sealed class RecordingTaskTreeCommands(List<string> calls) : Orchaven.Tasks.Delivery.TaskTreeCommands
     {
         public override IObservable<Unit> GetUserTaskTree() => Recorded(nameof(GetUserTaskTree));
 

@@ -105,7 +105,7 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
 
     [Theory]
     [InlineData("/shelters", Orchaven.Shelter.Shelters.Delivery.ShelterCommands.LoadShelterError)]
-    [InlineData("/tasktree", Orchaven.Tasks.GetUserTaskTreeCommandError.Id)]
+    [InlineData("/tasktree", Orchaven.Tasks.Delivery.GetUserTaskTreeCommandError.Id)]
     public void A_load_step_that_fails_ends_in_the_error_view_and_the_next_launch_starts_cleanly(string path, string errorId)
     {
         var root = Launch();

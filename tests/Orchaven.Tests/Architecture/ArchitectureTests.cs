@@ -17,7 +17,7 @@ public class ArchitectureTests
     private static readonly Scope Engine = new("Orchaven.Engine", "Orchaven.Engine");
     private static readonly Scope Fixture = new("Orchaven.Tests", FixtureRoot);
 
-    private static readonly Lazy<ArchUnitNET.Domain.Architecture> Compiled = new(() =>
+    internal static readonly Lazy<ArchUnitNET.Domain.Architecture> Compiled = new(() =>
         new ArchLoader().LoadAssemblies(typeof(Orchaven.App.GameApplication).Assembly, typeof(GameHost).Assembly).Build());
 
     private static readonly Lazy<ArchUnitNET.Domain.Architecture> Bad = new(() =>
@@ -25,6 +25,58 @@ public class ArchitectureTests
 
     // Cycles tolerated while a dependency is being untangled; empty, and the test below keeps it from holding a stale entry.
     private static readonly (string Origin, string Target)[] ToleratedCycles = [];
+
+    // The folders every feature shares, and the application root that composes them.
+    private static readonly string[] SharedFolders = ["Foundation", "Framework", "Net", "Users", "Navigation", "Gateways", "Services"];
+    private const string ApplicationRoot = "App";
+
+    // Feature folders that still name another feature's types instead of a port it declares. A pair leaves the list
+    // with its last reference, and the test below keeps the list from holding a pair that is gone.
+    private static readonly (string From, string To)[] ToleratedFeatureEdges =
+    [
+        ("AddressablePreloading", "Shelter"),
+        ("CloudsTransition", "Shelter"),
+        ("CloudsTransition", "Tasks"),
+        ("Guidance", "Analytics"),
+        ("Guidance", "CloudsTransition"),
+        ("Guidance", "Levels"),
+        ("Guidance", "Pets"),
+        ("Guidance", "Rescue"),
+        ("Guidance", "Resources"),
+        ("Guidance", "Rewards"),
+        ("Guidance", "Shelter"),
+        ("Guidance", "Shop"),
+        ("Guidance", "Tasks"),
+        ("Guidance", "Trivia"),
+        ("Levels", "Ads"),
+        ("Levels", "Pets"),
+        ("Levels", "Rescue"),
+        ("Levels", "Resources"),
+        ("Levels", "Trivia"),
+        ("Pets", "Resources"),
+        ("Rescue", "Ads"),
+        ("Rescue", "Pets"),
+        ("Rescue", "Resources"),
+        ("Rescue", "Trivia"),
+        ("Resources", "Shop"),
+        ("Rewards", "Pets"),
+        ("Rewards", "Resources"),
+        ("Shelter", "Analytics"),
+        ("Shelter", "Levels"),
+        ("Shelter", "Pets"),
+        ("Shelter", "Rescue"),
+        ("Shelter", "Resources"),
+        ("Shelter", "Shop"),
+        ("Shelter", "Tasks"),
+        ("Shelter", "Trivia"),
+        ("Tasks", "Pets"),
+        ("Tasks", "Resources"),
+        ("Trivia", "Ads"),
+        ("Trivia", "Analytics"),
+        ("Trivia", "Debug"),
+        ("Trivia", "Resources"),
+        ("Trivia", "Shop"),
+    ];
 
     [Fact]
     public void Nothing_in_the_game_refers_to_the_window_library()
@@ -56,6 +108,28 @@ public class ArchitectureTests
         var all = Cycles(Compiled.Value, Game, []);
         var gone = ToleratedCycles.Where(pair => !all.Any(line => line.EndsWith($": {pair.Origin} reaches {pair.Target}", StringComparison.Ordinal)));
         Assert.Empty(gone);
+    }
+
+    [Fact]
+    public void A_feature_folder_references_no_other_feature_folder_but_the_ports_it_implements() =>
+        AssertNone(FeatureReaches(Compiled.Value, Game, SharedFolders, ApplicationRoot, ToleratedFeatureEdges), "A feature reaches into another feature");
+
+    [Fact]
+    public void Every_tolerated_feature_edge_is_still_there_so_the_list_only_shrinks()
+    {
+        var all = FeatureReaches(Compiled.Value, Game, SharedFolders, ApplicationRoot, []);
+        var gone = ToleratedFeatureEdges.Where(edge => !all.Any(line => line.StartsWith($"{edge.From} -> {edge.To}: ", StringComparison.Ordinal)));
+        Assert.Empty(gone);
+    }
+
+    [Fact]
+    public void The_feature_rule_names_a_reference_across_features_and_lets_a_port_implementation_pass()
+    {
+        AssertLines(
+            [$"Shop -> Pets: {FixtureRoot}.Shop.Delivery.ShopCounter reaches {FixtureRoot}.Pets.PetHub"],
+            FeatureReaches(Bad.Value, Fixture, ["Foundation", "Framework"], "App", []));
+        // A tolerated pair of folders leaves the report.
+        Assert.Empty(FeatureReaches(Bad.Value, Fixture, ["Foundation", "Framework"], "App", [("Shop", "Pets")]));
     }
 
     [Fact]

@@ -100,6 +100,31 @@ public static class LayerRules
         return breaches;
     }
 
+    /// <summary>
+    /// The references from one feature folder (a top-level namespace of the scope) to another: one line per
+    /// dependency, naming both folders, the offending type and the type it reached. The <paramref name="shared"/>
+    /// folders belong to every feature, and <paramref name="root"/> (the application root) may reach them all. A type
+    /// that implements an interface of another feature (a port that feature declares) may name that interface: that
+    /// is how two features meet. Folder pairs in <paramref name="tolerated"/> are left out.
+    /// </summary>
+    public static IReadOnlyList<string> FeatureReaches(
+        ArchUnitNET.Domain.Architecture architecture, Scope scope, IReadOnlyCollection<string> shared, string root,
+        IReadOnlyCollection<(string From, string To)> tolerated)
+    {
+        var ports = architecture.Types.Where(scope.Holds)
+            .SelectMany(type => type.ImplementedInterfaces.Select(port => (Owner(type), port.FullName)))
+            .ToHashSet();
+        bool IsFeature(string folder) => folder != "(root)" && folder != root && !shared.Contains(folder);
+        return [.. Dependencies(architecture, scope)
+            .Where(pair => scope.Holds(pair.Target))
+            .Select(pair => (pair.Origin, pair.Target, From: TopLevel(pair.Origin.Namespace.FullName, scope.Root), To: TopLevel(pair.Target.Namespace.FullName, scope.Root)))
+            .Where(edge => edge.From != edge.To && IsFeature(edge.From) && IsFeature(edge.To) && !tolerated.Contains((edge.From, edge.To)))
+            .Where(edge => !(edge.Target is Interface && ports.Contains((Owner(edge.Origin), edge.Target.FullName))))
+            .Select(edge => $"{edge.From} -> {edge.To}: {Owner(edge.Origin)} reaches {Owner(edge.Target)}")
+            .Distinct()
+            .Order(StringComparer.Ordinal)];
+    }
+
     private static bool Reaches(Dictionary<string, List<string>> graph, string start, string goal)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal) { start };

@@ -9,6 +9,7 @@ using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tests.Shelter.Customization;
 using Orchaven.Tests.Support;
 

@@ -18,6 +18,7 @@ internal static class LocalWallet
         var library = new UserResourcesServices(PlatformServices.Instance);
         return new PlatformPlayerResources(
             platform.Session, platform.Client, platform.Services.ApiUrl, new LocalResourceOperationsOutbox(platform.Store),
-            () => library, () => clock.Now, time, () => events, () => errors.OnError);
+            () => library, () => clock.Now, time, () => events, () => errors.OnError,
+            () => platform.Services.PlatformUrl + "/games/" + LocalPlatform.GameId);
     }
 }

@@ -109,19 +109,55 @@ public sealed class WalletAgainstLocalServicesTests : LocalPlatformTest
         Assert.Equal(100, Load(repository).Gems);
     }
 
-    [Fact]
-    public void A_deposit_the_services_keep_failing_opens_its_critical_error_once_and_the_prize_stays_on_the_device()
+    [Theory]
+    [InlineData("drop")]
+    [InlineData("503")]
+    public void A_deposit_that_could_not_be_sent_is_kept_without_an_error_view_shown_at_once_and_applied_once_the_services_answer(string fault)
     {
         var (repository, wallet) = Begin();
-        Fault(new { path = OperationsPath, status = 503, count = 3 });
+        Fault(fault == "drop" ? new { path = OperationsPath, drop = true, count = 3 } : (object)new { path = OperationsPath, status = 503, count = 3 });
 
         var deposited = Deposit(repository).Execute(wallet, new Prize(Currency.Gem, 50), TransactionOrigin.Rush_Reward).Record();
-        Pump(() => _errors.Count == 1, "the deposit to give up");
-        Pump(() => Platform.Transport.CountOf(OperationsPath) >= 3, "every attempt");
+        Pump(() => Platform.Transport.CountOf(OperationsPath) >= 3 && Outbox.All().Count == 1, "every attempt");
+        Platform.Host.Step(3);
 
-        Assert.Equal((DepositError.Code, true), (_errors.Single().Description, _errors.Single().IsCritical));
+        Assert.Empty(_errors);
         Assert.Equal(150, deposited.Values.Single().Gems);
         Assert.Equal(150, Load(repository).Gems);
+        Assert.Empty(Outbox.All());
+        Assert.Equal(150, Load(repository).Gems);
+    }
+
+    [Theory]
+    [InlineData(400)]
+    [InlineData(403)]
+    public void A_deposit_the_service_refuses_opens_its_critical_error_once(int status)
+    {
+        var (repository, wallet) = Begin();
+        // A 400 is refused at once; any other 4xx answer after its attempts.
+        Fault(new { path = OperationsPath, status, count = 3 });
+
+        Deposit(repository).Execute(wallet, new Prize(Currency.Gem, 50), TransactionOrigin.Rush_Reward).Subscribe();
+        Pump(() => _errors.Count == 1, "the refusal");
+
+        Assert.Equal((DepositError.Code, true), (_errors.Single().Description, _errors.Single().IsCritical));
+    }
+
+    [Fact]
+    public void A_bomb_applied_whose_answer_was_lost_while_the_game_service_stays_down_is_taken_once_by_the_next_loads()
+    {
+        var (repository, wallet) = Begin();
+        Fault(new { path = OperationsPath, loseAnswer = true, count = 1 });
+        Fault(new { path = OperationsPath, status = 503, count = 50 });
+
+        Consume(repository).Execute(wallet, new Cost(Currency.Bomb, 1), TransactionOrigin.PowerUp_Bomb).Subscribe();
+        Pump(() => _errors.Count == 1, "the consume to give up");
+        var waiting = Outbox.All().Count;
+
+        Assert.Equal(1, waiting);
+        Assert.Equal(2, Load(repository).Bombs);
+        Assert.Empty(Outbox.All());
+        Assert.Equal(2, Load(repository).Bombs);
     }
 
     [Fact]

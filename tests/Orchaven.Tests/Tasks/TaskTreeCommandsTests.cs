@@ -13,6 +13,7 @@ using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tasks.Infrastructure;
 using Orchaven.Tests.Pets.Care;
@@ -162,7 +163,7 @@ public sealed class TaskTreeCommandsTests : SharedStateTest
         Assert.Equal((GameplayEvent.Target.StarTreeTask, "paid"), (metric.GameplayTarget, metric.Properties["task_id"]));
     }
 
-    private sealed class Card : Orchaven.Tasks.ViewModels.ITaskCard
+    private sealed class Card : Orchaven.Tasks.Delivery.ITaskCard
     {
         public Maybe<TreeTask> Shown { get; set; } = Maybe<TreeTask>.None;
 

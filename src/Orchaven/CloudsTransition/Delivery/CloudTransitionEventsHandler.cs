@@ -10,6 +10,7 @@ using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.CloudsTransition.Delivery;
 

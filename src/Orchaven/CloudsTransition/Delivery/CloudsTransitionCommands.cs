@@ -7,11 +7,12 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.CloudsTransition.Delivery;
 
 /// <summary>The hub the scene tools and command sequences call to close and open the clouds; its references are set in the editor.</summary>
-public sealed class CloudsTransitionCommands : DataAsset
+public sealed class CloudsTransitionCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskClouds
 {
     public const string UseLivesAsEnergyKey = "use_lives_as_energy_feature_enabled";
 

@@ -11,6 +11,7 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 // The care commands: each runs one care action on the collection the care data source holds when the command
 // runs, stores what the action delivers and reports a failure under its own id.

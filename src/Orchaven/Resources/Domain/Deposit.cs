@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -10,11 +11,14 @@ namespace Orchaven.Resources.Domain;
 /// Pays a prize: the new wallet is computed at the call, and each subscriber, before receiving it, has it
 /// announced, one earn event per resource sent and the change started on the server without waiting. The
 /// operation id is made at the call, so a second subscription sends the same operation again and the server
-/// applies it once. A failure on the server becomes a critical <see cref="DepositError"/>; the device keeps the prize.
+/// applies it once. A refusal by the server becomes a critical <see cref="DepositError"/>; a deposit that could not be
+/// sent is kept and sent again later, so it is only logged. Either way the device keeps the prize.
 /// </summary>
 public class Deposit(IEventPublisher eventSender, Clock clock, PlayerResourcesRepository repository, UserResourcesEvents events, ErrorEvents errorEvents)
     : DepositPlayerResourcesShared, DepositOnDevice
 {
+    private const string LogTag = "Wallet";
+
     private readonly IObserver<PlayerResources> _onPlayerResourcesUpdated = events.OnPlayerResourcesUpdated;
     private readonly IObserver<BaseError> _onError = errorEvents.OnError;
 
@@ -23,7 +27,11 @@ public class Deposit(IEventPublisher eventSender, Clock clock, PlayerResourcesRe
     {
         var operationId = ResourceOperationIds.New();
         return Apply(wallet, prize, origin, () =>
-            repository.Deposit(prize, operationId, origin).Subscribe(_ => { }, error => _onError.OnNext(new DepositError(error))));
+            repository.Deposit(prize, operationId, origin).Subscribe(_ => { }, error =>
+            {
+                if (error is ResourceOperationKept) Log.Info(LogTag, error.Message);
+                else _onError.OnNext(new DepositError(error));
+            }));
     }
 
     public IObservable<PlayerResources> ExecuteOnDevice(PlayerResources wallet, Prize prize, TransactionOrigin origin) =>

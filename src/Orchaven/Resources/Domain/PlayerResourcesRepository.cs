@@ -23,7 +23,7 @@ public interface PlayerResourcesRepository
     /// names the purpose and the account, so the server applies it at most once per account. When one of that
     /// purpose is already waiting, that one is sent, whatever these arguments. Completes once the server has
     /// applied it (now or before); fails with <see cref="ResourceOperationRefused"/> when the server refused it
-    /// (the wallet is reloaded first), and with the transport's error while it stays waiting.
+    /// (the wallet is reloaded first), and with <see cref="ResourceOperationKept"/> while it stays waiting.
     /// </summary>
     IObservable<Unit> ExchangeOnce(string purpose, Cost cost, Prize prize, TransactionOrigin origin);
 }

@@ -31,6 +31,7 @@ public sealed class PlatformPlayerResources : PlayerResourcesRepository
     public const int MaxRetry = 3;
     public const int RetryDelayInSeconds = 1;
     public const string OperationsPath = "/user-resources/operations";
+    public const string AppliedOperationsPath = "/users/:userId/resources/operations/applied";
 
     private const string LogTag = "Wallet";
 
@@ -43,6 +44,7 @@ public sealed class PlatformPlayerResources : PlayerResourcesRepository
     private readonly IScheduler? _retryScheduler;
     private readonly Func<UserResourcesEvents> _events;
     private readonly Func<IObserver<BaseError>> _errors;
+    private readonly Func<string>? _platformGameUrl;
 
     /// <summary>The game's repository: the game API of the build settings, the outbox in the device's preferences, the process's library.</summary>
     public PlatformPlayerResources(SessionManager sessionManager, IWebClient client)
@@ -55,11 +57,13 @@ public sealed class PlatformPlayerResources : PlayerResourcesRepository
             () => DependencyManager.Resolve<Clock>().Now,
             retryScheduler: null,
             () => DependencyManager.Resolve<UserResourcesEvents>(),
-            ErrorEvents.GetSubject)
+            ErrorEvents.GetSubject,
+            SettingsExtensions.PlatformUrlWithGameId)
     {
     }
 
     /// <param name="retryScheduler">Where the pauses between attempts run; null takes the engine's unscaled main-thread scheduler.</param>
+    /// <param name="platformGameUrl">The platform's address of this game, asked which waiting operations were applied; null asks nobody.</param>
     internal PlatformPlayerResources(
         SessionManager sessionManager,
         IWebClient client,
@@ -69,7 +73,8 @@ public sealed class PlatformPlayerResources : PlayerResourcesRepository
         Func<DateTime> now,
         IScheduler? retryScheduler,
         Func<UserResourcesEvents> events,
-        Func<IObserver<BaseError>> errors)
+        Func<IObserver<BaseError>> errors,
+        Func<string>? platformGameUrl = null)
     {
         _sessionManager = sessionManager;
         _client = client;
@@ -80,6 +85,7 @@ public sealed class PlatformPlayerResources : PlayerResourcesRepository
         _retryScheduler = retryScheduler;
         _events = events;
         _errors = errors;
+        _platformGameUrl = platformGameUrl;
     }
 
     /// <summary>
@@ -125,15 +131,50 @@ public sealed class PlatformPlayerResources : PlayerResourcesRepository
     private IObservable<Unit> Write(string type, ResourcesCollection resources, string operationId, TransactionOrigin origin) =>
         Observable.Defer(() => Write(PendingResourceOperation.Of(operationId, _sessionManager.UserId, type, resources, origin)));
 
-    // An operation of an id already waiting stays as it was queued; the queue is sent up to it.
+    // An operation of an id already waiting stays as it was queued; the queue is sent up to it. One that could not
+    // be sent, rather than refused by the service (a 4xx answer), is kept and fails as such.
     private IObservable<Unit> Write(PendingResourceOperation operation)
     {
         _outbox.Add(operation);
-        return SendQueue(operation.UserId, operation.OperationId, reloadOnRefusal: true).SelectMany(_ => RefreshLibraryCopy(operation.UserId));
+        return SendQueue(operation.UserId, operation.OperationId, reloadOnRefusal: true)
+            .Catch<Unit, Exception>(error => Observable.Throw<Unit>(error is ResourceOperationRefused or HttpWebResponseError { StatusCode: >= 400 and < 500 }
+                ? error
+                : new ResourceOperationKept(operation.OperationId, error)))
+            .SelectMany(_ => RefreshLibraryCopy(operation.UserId));
     }
 
     private IObservable<PlayerResources> Load(string userId) =>
-        PlatformWalletRead.Read(_library(), userId, _now).Select(wallet => WithWaitingOperations(wallet, userId));
+        PlatformWalletRead.Read(_library(), userId, _now)
+            .SelectMany(wallet => ForgetApplied(userId).Select(_ => WithWaitingOperations(wallet, userId)));
+
+    /// <summary>
+    /// Takes out of the outbox the waiting operations the service has already applied, their answer lost: the
+    /// balance just read holds them, and applying them again would count them twice. When the question cannot be
+    /// answered every waiting operation is applied, as it would be sent.
+    /// </summary>
+    private IObservable<Unit> ForgetApplied(string userId) => Observable.Defer(() =>
+    {
+        var waiting = _outbox.All().Where(pending => pending.UserId == userId).Select(pending => pending.OperationId).ToList();
+        if (waiting.Count == 0 || _platformGameUrl is null) return Observable.Return(Unit.Default);
+        return Observable.Defer(() => _client.Post(_platformGameUrl() + AppliedOperationsPath)
+                .ReplacePathParam("userId", userId)
+                .Send(JsonSerializer.Serialize(new AppliedOperationsRequest(waiting))))
+            .Select(response =>
+            {
+                var applied = JsonSerializer.Deserialize<AppliedOperationsReply>(response.Body)?.Applied ?? [];
+                foreach (var operationId in applied.Where(waiting.Contains))
+                {
+                    Log.Info(LogTag, $"Wallet operation {operationId} was applied though its answer was lost; it leaves the outbox.");
+                    _outbox.Remove(operationId);
+                }
+                return Unit.Default;
+            })
+            .Catch<Unit, Exception>(error =>
+            {
+                Log.Info(LogTag, "Which waiting wallet operations were applied could not be asked: " + error.Message);
+                return Observable.Return(Unit.Default);
+            });
+    });
 
     private PlayerResources WithWaitingOperations(PlayerResources wallet, string userId)
     {

@@ -5,13 +5,8 @@ using Orchaven.Net.Configuration;
 
 namespace Orchaven.Rewards.PickAPrize;
 
-// Pick-a-prize is not in this build yet: these are the shell's calls into it, answered by a stand-in.
-// The feature replaces this file and keeps the names.
-
-public static class PickAPrizeModule
-{
-    public static void Start() { }
-}
+// The pick-a-prize screen is not in this build yet: the hub's calls are answered by a stand-in.
+// The screen's issue replaces this file and keeps the names.
 
 public interface PickAPrizeCommands
 {

@@ -9,7 +9,7 @@ using Orchaven.Levels.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.Shelters.Delivery;
-using Orchaven.Tasks.ViewModels;
+using Orchaven.Tasks.Delivery;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shelter.Home;

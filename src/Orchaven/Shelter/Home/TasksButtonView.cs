@@ -1,7 +1,7 @@
 using System.Reactive.Disposables;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
-using Orchaven.Tasks.ViewModels;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.Shelter.Home;
 

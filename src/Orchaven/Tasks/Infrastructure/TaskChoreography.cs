@@ -1,3 +1,5 @@
+using Orchaven.Tasks.Delivery;
+
 namespace Orchaven.Tasks.Infrastructure;
 
 /// <summary>

@@ -17,8 +17,8 @@ public interface ILoginService
 
     IObservable<UserModel> LoginWithGoogle(GoogleLoginInfo info);
 
-    /// <summary>Makes the users library join the last shared account at its next login.</summary>
-    void ConfirmUserUnification();
+    /// <summary>Makes the users library join, at its next login, the shared account the player was shown and confirmed.</summary>
+    void ConfirmUserUnification(SharedAccountModel account);
 
     /// <summary>The shared accounts, read at once; a failure is raised to the caller.</summary>
     SharedAccountsModel GetSharedAccount();
@@ -110,7 +110,7 @@ public sealed class PlatformLoginService(UsersService users) : ILoginService
     public IObservable<UserModel> LoginWithGoogle(GoogleLoginInfo info) =>
         Observable.Defer(() => users.LoginWithGoogleCredentials(info)).ToModels(UsersResults.Unauthorized);
 
-    public void ConfirmUserUnification() => users.SetUnificationMode(UnificationMode.Force);
+    public void ConfirmUserUnification(SharedAccountModel account) => users.ConfirmUnification(account.GameId, account.UserId);
 
     public SharedAccountsModel GetSharedAccount() => SharedAccountsModel.From(users.GetSharedAccounts());
 }

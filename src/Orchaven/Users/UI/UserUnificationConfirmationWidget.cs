@@ -29,15 +29,18 @@ public sealed class UserUnificationConfirmationWidgetPresenter(IUserUnificationW
     public const string NoSharedAccountMessage = "Cannot confirm unification due there is no shared account";
 
     private SharedAccountsModel _shared = new([]);
+    private SharedAccountModel? _shown;
 
     public void Load(string gameId)
     {
+        _shown = null;
         try
         {
             _shared = login.GetSharedAccount();
             if (_shared.CanUnifyFor(gameId) && _shared.Last.HasValue)
             {
                 var account = _shared.Last.Value;
+                _shown = account;
                 view.SetUserName(account.UserName ?? "");
                 view.NotifySharedAccountFound(account);
             }
@@ -52,15 +55,16 @@ public sealed class UserUnificationConfirmationWidgetPresenter(IUserUnificationW
         }
     }
 
+    /// <summary>Continues the account the prompt shows, whatever the shared store holds by now.</summary>
     public void ConfirmUnification()
     {
-        if (_shared.Last.HasNoValue)
+        if (_shown is not { } account)
         {
             view.NotifyError(new UserUnificationException(NoSharedAccountMessage));
             return;
         }
-        login.ConfirmUserUnification();
-        view.NotifyUserConfirmedUnification(_shared.Last.Value);
+        login.ConfirmUserUnification(account);
+        view.NotifyUserConfirmedUnification(account);
     }
 
     /// <summary>Reads the shared accounts again; changes no unification setting.</summary>

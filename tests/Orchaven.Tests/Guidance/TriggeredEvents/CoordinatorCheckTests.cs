@@ -9,6 +9,7 @@ using Orchaven.Framework.Storage;
 using Orchaven.Guidance.TriggeredEvents;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.TriggeredEvents.Domain;
+using Orchaven.Guidance.TriggeredEvents.Infrastructure;
 using Orchaven.Navigation;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Tasks.Domain;
@@ -72,6 +73,36 @@ public sealed class CoordinatorCheckTests : SharedStateTest
         // Once per run: the next check moves on, to the idle trigger.
         _hub.CheckTriggers().Record();
         Assert.Equal([TrackVisitShelterFirstTimeTrigger.Id, InShelterOnNothingToDoTrigger.Id], ran);
+    }
+
+    [Fact]
+    public void A_trigger_that_throws_is_logged_once_and_neither_the_check_nor_the_next_one_throws()
+    {
+        Orchaven.Foundation.Logging.Log.SetLogger(Log);
+        // Log lines are written on the main thread's scheduler: here, at once.
+        using var logged = Orchaven.Engine.Threading.EngineSchedulers.Override(System.Reactive.Concurrency.Scheduler.Immediate);
+        DependencyManager.Register(new CheckTrigger(new ThrowingTriggers(), new LocalTriggersRepository()));
+        _load.Load().Record();
+        Show(InShelter);
+
+        var first = _hub.CheckTriggers().Record();
+        var second = _hub.CheckTriggers().Record();
+
+        Assert.Null(first.Error ?? second.Error);
+        Assert.Single(Log.Lines, line => line.Contains("The triggered-events check failed", StringComparison.Ordinal) && line.Contains("broken trigger", StringComparison.Ordinal));
+        Assert.Null(State.CurrentTrigger);
+    }
+
+    private sealed class ThrowingTriggers : TriggersCollection
+    {
+        public IEnumerable<CoordinableTrigger> GetTriggers() => [new ThrowingTrigger()];
+    }
+
+    private sealed class ThrowingTrigger : CoordinableTrigger
+    {
+        public bool IsTriggered(TriggerData data) => throw new InvalidOperationException("broken trigger");
+
+        public string GetTriggerId() => "Broken";
     }
 
     [Fact]

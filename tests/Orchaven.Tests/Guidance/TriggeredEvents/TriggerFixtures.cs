@@ -15,7 +15,7 @@ using Orchaven.Pets.Domain;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
-using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Shop;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Tasks;

@@ -7,6 +7,7 @@ using Orchaven.Navigation.Scene;
 using Orchaven.Net.Server;
 using Orchaven.Shelter.Home;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Infrastructure;
 using Orchaven.Tests.Users;
 

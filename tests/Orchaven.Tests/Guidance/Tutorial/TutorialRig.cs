@@ -14,6 +14,7 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tests.Support;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Rush.Delivery;

@@ -148,6 +148,24 @@ public class TutorialTriggerTests
         Assert.Equal(fires, new StageBombTrigger().IsTriggered((fixture with { Level = level }).Data()));
     }
 
+    [Theory]
+    [InlineData(3, 2, "off", true)]  // a wrong answer in the real normal game, an attempt spent, the split tutorial off
+    [InlineData(3, 2, "on", false)]  // the split tutorial takes its place
+    [InlineData(3, 3, "off", false)] // no attempt spent yet
+    [InlineData(3, 0, "off", false)] // the last attempt spent: the game ends
+    public void The_bomb_and_right_answer_stage_starts_on_a_wrong_answer_of_the_real_normal_game(int total, int remaining, string split, bool fires)
+    {
+        var question = Started.Question;
+        var normal = Orchaven.Levels.Normal.NormalTrivia.Empty.With(
+            question: question, selectedAnswerId: Maybe.From(Maybe.From(ClassicGame.Wrong)), triviaState: TriviaState.Ready,
+            questionResultState: QuestionResultState.Incorrect, attempts: new Attempts(remaining, total));
+        var remote = Flags(Configurations.RightAnswerFeatureEnabled);
+        remote[Configurations.SplittedBombRightAnswerTutorialEnabled] = split == "on" ? "true" : "false";
+        var data = new TriggerFixture(TutorialState.Empty.With(completedStages: [Ids.Stage_First_Wrong_Answer]), "NormalTriviaView", Normal: normal, Remote: remote);
+
+        Assert.Equal(fires, new StageBombRightAnswerTrigger().IsTriggered(data.Data()));
+    }
+
     [Fact]
     public void Changes_nothing_and_restores_the_lifted_canvases_when_no_trigger_fires()
     {

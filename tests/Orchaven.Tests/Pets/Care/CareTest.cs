@@ -21,6 +21,7 @@ using Orchaven.Pets.Infrastructure;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Support;
 

@@ -103,8 +103,8 @@ public sealed class ConsumeAndDepositTests : SharedStateTest
 
     [Theory]
     [InlineData("consume", "player_resources_consume", false)]
-    [InlineData("deposit", "player_resources_deposit", true)]
-    public void A_change_the_server_keeps_failing_is_reported_once_kept_on_the_device_and_left_queued(string change, string code, bool critical)
+    [InlineData("deposit", null, false)]
+    public void A_change_the_server_keeps_failing_is_kept_on_the_device_and_left_queued_and_only_a_consume_is_reported(string change, string? code, bool critical)
     {
         _wallet.Transport.Reply(503).Reply(503).Reply(503);
 
@@ -115,7 +115,8 @@ public sealed class ConsumeAndDepositTests : SharedStateTest
 
         Assert.Equal(1, attemptsBeforeAPause);
         Assert.Equal(3, _wallet.Transport.Requests.Count);
-        Assert.Equal((code, critical), (_wallet.ErrorsSeen.Single().Description, _wallet.ErrorsSeen.Single().IsCritical));
+        if (code is null) Assert.Empty(_wallet.ErrorsSeen);
+        else Assert.Equal((code, critical), (_wallet.ErrorsSeen.Single().Description, _wallet.ErrorsSeen.Single().IsCritical));
         Assert.Equal(change == "consume" ? 15 : 25, result.Values.Single().Gems);
         Assert.Single(_wallet.Outbox.All());
     }

@@ -25,7 +25,7 @@ public sealed class LanguageFilesTests
         host => Orchaven.Shelter.ShelterScenes.Register(host),
         host => Orchaven.Guidance.Animatics.Delivery.AnimaticLayout.Register(host, () => null),
         host => Orchaven.Pets.Delivery.RescuedPetScenes.Register(host, () => null, () => null),
-        host => Orchaven.TaskPlay.Views.TaskPlayScenes.Register(host, () => null),
+        host => Orchaven.Tasks.Delivery.TaskPlayScenes.Register(host, () => null),
     ];
 
     /// <summary>Ids that code builds at run time, with every value they can take.</summary>

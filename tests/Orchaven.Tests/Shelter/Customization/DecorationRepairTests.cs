@@ -3,6 +3,7 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Shelter.Customization.Domain;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tasks.Infrastructure;
 using Orchaven.Tests.Support;

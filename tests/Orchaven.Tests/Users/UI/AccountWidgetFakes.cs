@@ -42,8 +42,6 @@ public sealed class ScriptedLoginService : ILoginService
 
     public SharedAccountsModel Shared { get; set; } = new([]);
 
-    public int Confirmations { get; private set; }
-
     private IObservable<UserModel> Request(string call)
     {
         Calls.Add(call);
@@ -63,7 +61,11 @@ public sealed class ScriptedLoginService : ILoginService
         return Request($"google {info.ProviderUserId}");
     });
 
-    public void ConfirmUserUnification() => Confirmations++;
+    public void ConfirmUserUnification(SharedAccountModel account) => Confirmed.Add(account);
+
+    public List<SharedAccountModel> Confirmed { get; } = [];
+
+    public int Confirmations => Confirmed.Count;
 
     public SharedAccountsModel GetSharedAccount() => Shared;
 }

@@ -59,4 +59,17 @@ public sealed class UnificationPromptTests : SharedStateTest, IDisposable
         Assert.Equal(["cannot", "error Cannot confirm unification due there is no shared account"], _events);
         Assert.Equal(0, _login.Confirmations);
     }
+
+    [Fact]
+    public void Confirming_continues_the_account_the_prompt_shows_though_another_was_shared_since()
+    {
+        Share(("quiz", "u1", "Ana"));
+        _prompt.Load("orchaven", _login);
+        Share(("quiz", "u1", "Ana"), ("words", "u2", "Bea"));
+
+        _prompt.btnConfirmUserUnification.OnClick.Invoke();
+
+        Assert.Equal(["found u1", "confirmed u1"], _events);
+        Assert.Equal([new SharedAccountModel("quiz", "u1", "Ana")], _login.Confirmed);
+    }
 }

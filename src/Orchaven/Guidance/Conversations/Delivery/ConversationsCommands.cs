@@ -12,7 +12,7 @@ namespace Orchaven.Guidance.Conversations.Delivery;
 /// win conversation, advances, finishes and skips. Stream operations do nothing until subscribed; the others start
 /// at once. Start, advance and finish failures are published and swallowed, so nothing is written. Main thread only.
 /// </summary>
-public sealed class ConversationsCommands : DataAsset
+public sealed class ConversationsCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskChat
 {
     static ConversationsCommands()
     {

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Guidance.Conversations.Domain;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.Guidance.Conversations.Delivery;
 

@@ -7,6 +7,7 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.Guidance.TriggeredEvents.Delivery;
 

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Assets;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
@@ -19,9 +20,11 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Shop;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.Guidance.TriggeredEvents.Delivery;
 
@@ -97,6 +100,10 @@ public static class CheckTriggerCommand
 /// </summary>
 public class TriggeredEventsCoordinatorCommands : DataAsset, ITriggeredEventsCheck
 {
+    private const string LogTag = "TriggeredEvents";
+
+    private readonly HashSet<string> _failures = new(StringComparer.Ordinal);
+
     static TriggeredEventsCoordinatorCommands() =>
         CommandOperations.Register<TriggeredEventsCoordinatorCommands>(nameof(CheckTriggers), hub => hub.CheckTriggers());
 
@@ -129,11 +136,20 @@ public class TriggeredEventsCoordinatorCommands : DataAsset, ITriggeredEventsChe
     /// <summary>Shared with the load's hub.</summary>
     public TriggersLoadGate triggersLoadGate { get; set; } = new();
 
-    /// <summary>Checks now (once the stored ids are loaded; before, the check is held for the load) and returns one unit.</summary>
+    /// <summary>
+    /// Checks now (once the stored ids are loaded; before, the check is held for the load) and returns one unit. A
+    /// check that fails, a trigger that throws, is logged once for its fault and the game goes on: the next check
+    /// tries again.
+    /// </summary>
     public virtual IObservable<Unit> CheckTriggers()
     {
-        triggersLoadGate.RunOrHold(() => Check().Subscribe());
+        triggersLoadGate.RunOrHold(() => Observable.Defer(Check).Subscribe(_ => { }, Failed));
         return Observable.Return(Unit.Default);
+    }
+
+    private void Failed(Exception error)
+    {
+        if (_failures.Add(error.GetType().FullName + ": " + error.Message)) Log.Error(LogTag, $"The triggered-events check failed: {error}");
     }
 
     private IObservable<Unit> Check() => CheckTriggerCommand.Execute(

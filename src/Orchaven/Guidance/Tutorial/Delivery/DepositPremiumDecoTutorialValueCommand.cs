@@ -7,6 +7,7 @@ using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.Guidance.Tutorial.Delivery;
 

@@ -18,6 +18,7 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
@@ -29,7 +30,7 @@ namespace Orchaven.Guidance.Tutorial.Delivery;
 /// and highlight. Operations that return a stream leave subscribing to the caller; the others start at once, and
 /// log a failure. Main thread only.
 /// </summary>
-public class TutorialCommands : DataAsset
+public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
 {
     private const string LogTag = "Tutorial";
 

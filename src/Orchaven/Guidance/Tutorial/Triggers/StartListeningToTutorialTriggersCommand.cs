@@ -8,6 +8,7 @@ using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Tasks;
+using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;

@@ -32,8 +32,13 @@ public sealed record TriggerData(
 
     public bool ViewIs(params string[] views) => views.Contains(View, StringComparer.Ordinal);
 
-    /// <summary>The attempts of the normal game, when its game counts them.</summary>
-    public Attempts? NormalAttempts => NormalTrivia is ClassicTrivia counted ? counted.Attempts : null;
+    /// <summary>The attempts of the normal game, when its game counts them: the normal game's own, or a classic game's played in its place.</summary>
+    public Attempts? NormalAttempts => NormalTrivia switch
+    {
+        Orchaven.Levels.Normal.NormalTrivia normal => normal.Attempts,
+        ClassicTrivia classic => classic.Attempts,
+        _ => null,
+    };
 }
 
 /// <summary>A condition that starts one stage.</summary>

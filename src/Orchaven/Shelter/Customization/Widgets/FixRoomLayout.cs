@@ -69,6 +69,21 @@ public static class FixRoomLayout
         return view;
     }
 
+    /// <summary>
+    /// A task's style choice in <paramref name="panel"/>: the piece's style buttons, premium first, and the buy button
+    /// with its gem price while a style that has to be bought is tried, which hides <paramref name="confirm"/>.
+    /// </summary>
+    public static void TaskStyleChoice(GameHost host, GameObject panel, GameObject confirm, ShelterCustomizationCommands hub)
+    {
+        if (hub.shelterCustomizationDataSource is not { } decoration) return;
+        StyleList(panel, hub, decoration, top: 30);
+        var widget = host.DataAssets.Add(new CustomizePieceWidgetViewModel { shelterCustomizationDataSource = decoration });
+        var binder = host.CreateObject("Bindings", panel);
+        var buy = BuyButton(panel, binder, widget);
+        buy.OnClick.AddListener(() => hub.BuyCurrentStyle(null).Subscribe(_ => { }, _ => { }));
+        Enable(binder, confirm, widget, nameof(CustomizePieceWidgetViewModel.HasToBuy), invert: true);
+    }
+
     /// <summary>The edited piece's style buttons, premium first, in a row <paramref name="top"/> below the panel's top.</summary>
     internal static RectTransform StyleList(GameObject panel, ShelterCustomizationCommands hub, ShelterCustomizationDataSource decoration, float top = 110)
     {

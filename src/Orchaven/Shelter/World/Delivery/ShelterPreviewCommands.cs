@@ -8,7 +8,7 @@ using Orchaven.Shelter.World.Domain;
 namespace Orchaven.Shelter.World.Delivery;
 
 /// <summary>Turns the shelter preview on and off; failures reach the subscriber as they are. Main thread only.</summary>
-public sealed class ShelterPreviewCommands : DataAsset
+public sealed class ShelterPreviewCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskShelterPreview
 {
     static ShelterPreviewCommands()
     {

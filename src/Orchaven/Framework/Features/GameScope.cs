@@ -1,0 +1,113 @@
+using System.Reactive.Disposables;
+using System.Runtime.CompilerServices;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Hosting;
+
+namespace Orchaven.Framework.Features;
+
+/// <summary>
+/// What the game makes once per host: the pieces each feature composes, the ports through which features meet, and
+/// the subscriptions both hold. A host gets its scope the first time it is asked for one (<see cref="Of"/>);
+/// <see cref="ForgetAll"/> disposes every scope, so the next request on a host composes anew. Main thread.
+/// </summary>
+/// <remarks>
+/// Why a scope and not statics? A test runs many hosts in one process, one after the other: whatever a feature keeps
+/// for a host lives here and goes with it, instead of in a static table that only the test tripping on it resets.
+/// Why ports and not the neighbour's type? A feature names the small interface it needs in its own folder; the
+/// neighbour's composition provides it. Neither folder references the other, and the provider can be swapped in a
+/// test by providing again.
+/// </remarks>
+public sealed class GameScope : IDisposable
+{
+    private static readonly ConditionalWeakTable<GameHost, GameScope> Scopes = new();
+
+    private readonly Dictionary<(Type Type, string Key), object> _made = new();
+    private readonly Dictionary<Type, Func<object>> _providers = new();
+    private readonly CompositeDisposable _disposables = new();
+
+    private GameScope(GameHost host) => Host = host;
+
+    /// <summary>The host this scope composes for.</summary>
+    public GameHost Host { get; }
+
+    /// <summary>The host's data assets: the shared data sources, hubs and view models.</summary>
+    public DataAssetRegistry Assets => Host.DataAssets;
+
+    /// <summary>Whether <see cref="Dispose"/> has run; a disposed scope makes nothing.</summary>
+    public bool IsDisposed => _disposables.IsDisposed;
+
+    /// <summary>The scope of <paramref name="host"/>, made on first use and kept until <see cref="ForgetAll"/>.</summary>
+    public static GameScope Of(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (Scopes.TryGetValue(host, out var scope) && !scope.IsDisposed) return scope;
+        Scopes.AddOrUpdate(host, scope = new GameScope(host));
+        return scope;
+    }
+
+    /// <summary>Disposes every scope; a host asked for its scope again gets a new one. Part of the process reset.</summary>
+    public static void ForgetAll()
+    {
+        foreach (var (_, scope) in Scopes.ToList()) scope.Dispose();
+        Scopes.Clear();
+    }
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> of this scope under <paramref name="key"/>: <paramref name="make"/> runs on the
+    /// first request and every later one gets the same object. What it makes on the host's data assets the host
+    /// destroys; a subscription it holds goes in <see cref="Own{T}"/>.
+    /// </summary>
+    public T Once<T>(Func<T> make, string key = "") where T : class
+    {
+        ThrowIfDisposed();
+        if (_made.TryGetValue((typeof(T), key), out var known)) return (T)known;
+        var made = make();
+        _made[(typeof(T), key)] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="make"/> the answer to <typeparamref name="TPort"/>: it runs the first time a neighbour asks,
+    /// once. Providing again replaces the answer for the requests that follow.
+    /// </summary>
+    public void Provide<TPort>(Func<TPort> make) where TPort : class
+    {
+        ThrowIfDisposed();
+        _providers[typeof(TPort)] = () => make();
+        _made.Remove((typeof(TPort), ProvidedKey));
+    }
+
+    /// <summary>The implementation of <typeparamref name="TPort"/> a feature provided; throws naming the port when none did.</summary>
+    public TPort Port<TPort>() where TPort : class =>
+        FindPort<TPort>() ?? throw new InvalidOperationException(
+            $"No feature provides the port {typeof(TPort).FullName}: the feature that implements it provides it in its Compose, before this request.");
+
+    /// <summary>The implementation of <typeparamref name="TPort"/>, or null while no feature provides it.</summary>
+    public TPort? FindPort<TPort>() where TPort : class
+    {
+        ThrowIfDisposed();
+        if (!_providers.TryGetValue(typeof(TPort), out var make)) return null;
+        return Once(() => (TPort)make(), ProvidedKey);
+    }
+
+    /// <summary>Keeps <paramref name="subscription"/> until the scope is disposed, and hands it back.</summary>
+    public T Own<T>(T subscription) where T : IDisposable
+    {
+        ThrowIfDisposed();
+        _disposables.Add(subscription);
+        return subscription;
+    }
+
+    /// <summary>Disposes what the scope made and holds, and forgets it; a second call does nothing.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        _disposables.Dispose();
+        _made.Clear();
+        _providers.Clear();
+    }
+
+    private const string ProvidedKey = "(provided)";
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
+}

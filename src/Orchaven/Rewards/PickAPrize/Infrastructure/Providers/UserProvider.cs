@@ -1,0 +1,10 @@
+using System.Reactive.Linq;
+using Orchaven.Rewards.PickAPrize.Package.Core;
+
+namespace Orchaven.Rewards.PickAPrize.Infrastructure.Providers;
+
+/// <summary>The session's user id, read when asked.</summary>
+public sealed class UserProvider(Func<string> userId) : IPickAPrizeUserSupplier
+{
+    public IObservable<string> GetUserId() => Observable.Defer(() => Observable.Return(userId()));
+}

@@ -1,0 +1,31 @@
+using System.Text.Json;
+using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Storage;
+
+namespace Orchaven.Rewards.PickAPrize.Infrastructure;
+
+/// <summary>
+/// Reads a pick-a-prize document of the device; one that cannot be read is logged once, set aside under its key
+/// followed by ".Unreadable" for a person to look at, and counts as none.
+/// </summary>
+internal static class UnreadableDocuments
+{
+    public const string SetAsideSuffix = ".Unreadable";
+    private const string LogTag = "PickAPrize";
+
+    public static Maybe<T> Load<T>(string key)
+    {
+        try
+        {
+            return LocalStorage.Load<T>(key);
+        }
+        catch (Exception error) when (error is JsonException or FormatException or InvalidOperationException or NotSupportedException)
+        {
+            LocalStorage.SaveString(key + SetAsideSuffix, LocalStorage.LoadString(key).GetValueOrDefault(""));
+            LocalStorage.Delete(key);
+            Log.Error(LogTag, $"The document {key} could not be read ({error.GetType().Name}); it is kept under {key + SetAsideSuffix} and starts over.");
+            return Maybe<T>.None;
+        }
+    }
+}

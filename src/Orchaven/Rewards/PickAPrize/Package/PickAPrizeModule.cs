@@ -1,0 +1,72 @@
+using Orchaven.Engine.Assets;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Rewards.PickAPrize.Package.Config;
+using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Rewards.PickAPrize.Package.Events;
+using Orchaven.Rewards.PickAPrize.Package.Gateway;
+using Orchaven.Rewards.PickAPrize.Package.Memory;
+
+namespace Orchaven.Rewards.PickAPrize.Package;
+
+/// <summary>
+/// The entry point of the pick-a-prize screens. The host calls <see cref="Init"/> once, after the platform services
+/// exist, with its six providers; from then on the screens' views build their presenters from the container. The
+/// bus made by <see cref="Init"/> lives for the process (until <see cref="Forget"/>).
+/// </summary>
+public static class PickAPrizeModule
+{
+    private static IPickAPrizeEventBus? _bus;
+    private static ResourceRegistry? _resources;
+
+    /// <summary>
+    /// Registers the providers, loads the stage types from the engine's resources, makes the bus, and registers the
+    /// memory, the core service and the gateway. A second call on the same container fails at the memory's
+    /// registration; after the container was cleared (a reload) it works again.
+    /// </summary>
+    public static void Init(
+        ITutorialService tutorialService,
+        IPlayMusicGateway playMusic,
+        IPickAPrizeUserSupplier userSupplier,
+        IPickAPrizeConfigVersionSupplier configVersionSupplier,
+        ICanAfford canAfford,
+        IFeature demoFeature)
+    {
+        DependencyManager.Register(tutorialService);
+        DependencyManager.Register(playMusic);
+        DependencyManager.Register(userSupplier);
+        DependencyManager.Register(configVersionSupplier);
+        DependencyManager.Register(canAfford);
+        DependencyManager.Register(demoFeature);
+        var stageTypes = _resources?.Load<StageTypeConfiguration>(StageTypeConfiguration.ResourcePath)
+            ?? throw new InvalidOperationException($"The pick-a-prize stage types are not among the engine's resources at '{StageTypeConfiguration.ResourcePath}'.");
+        _bus = new ReactivePickAPrizeEventBus(MessageBroker.Default);
+        DependencyManager.Register(_bus);
+        DependencyManager.Register(stageTypes);
+        DependencyManager.Register<IBoardStateRepository, PlayerPrefsBoardStateRepository>();
+        DependencyManager.Register<IRetriesRepository, PlayerPrefsRetriesRepository>();
+        DependencyManager.Register<IPickAPrizeCoreService, PlatformPickAPrizeCoreService>();
+        DependencyManager.Register<IPickAPrizeGateway, PickAPrizePlatformAdapter>();
+        DependencyManager.Resolve<IPickAPrizeGateway>();
+    }
+
+    /// <summary>Registers the stage types at their resource path and keeps the registry <see cref="Init"/> loads them from.</summary>
+    public static void RegisterResources(ResourceRegistry resources)
+    {
+        _resources = resources;
+        if (resources.Load<StageTypeConfiguration>(StageTypeConfiguration.ResourcePath) is null)
+            resources.Register(StageTypeConfiguration.ResourcePath, StageTypeConfiguration.Standard);
+    }
+
+    public static IObservable<T> ReceiveEvent<T>() => Bus.Receive<T>();
+
+    public static IObservable<T> ReceiveException<T>() where T : Exception => Bus.Receive<T>();
+
+    /// <summary>Every failure the screens publish.</summary>
+    public static IObservable<Exception> ExceptionStream() => Bus.Receive<Exception>();
+
+    /// <summary>Forgets the bus (between tests, on a reset); the resources stay with their host, which outlives a reset.</summary>
+    internal static void Forget() => _bus = null;
+
+    private static IPickAPrizeEventBus Bus => _bus ?? throw new PickAPrizeNotInitializedException();
+}

@@ -1,0 +1,57 @@
+using Orchaven.Engine.Assets;
+using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Audio;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
+using Orchaven.Net.Configuration;
+using Orchaven.Pets.Delivery;
+using Orchaven.Resources.Delivery;
+using Orchaven.Rewards.PickAPrize.Domain;
+using Orchaven.Rewards.PickAPrize.Domain.Services;
+using Orchaven.Rewards.PickAPrize.Infrastructure;
+using Orchaven.Rewards.PickAPrize.Infrastructure.Providers;
+using Orchaven.Services.Audio;
+using PickAPrizePackage = Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule;
+
+namespace Orchaven.Rewards.PickAPrize;
+
+/// <summary>
+/// Pick-a-prize's place in the game: composed once per scope, its hub provided as the port of its interface, over
+/// the triggered events' check that the coordinator provides (while the game's hub is a stand-in this is its absent
+/// hub); and what the shell hands the pick-a-prize screens: the resources they load, and their six providers.
+/// </summary>
+public static class PickAPrizeFeature
+{
+    public const string FeatureFlag = "pick_a_prize_feature_enabled";
+    private const string LogTag = "PickAPrize";
+
+    public static void Compose(GameScope scope) =>
+        scope.Provide<PickAPrizeCommands>(() => new AbsentPickAPrizeCommands(scope.Port<ITriggeredEventsCheck>()));
+
+    /// <summary>Registers the screens' resources (the stage types) in the engine's registry.</summary>
+    public static void RegisterResources(ResourceRegistry resources) => PickAPrizePackage.RegisterResources(resources);
+
+    /// <summary>The shell's load of the screens: with the flag on, builds the six providers in order and sets the screens up.</summary>
+    public static void LoadPickAPrize(RemoteConfiguration configuration, PickAPrizeHost host)
+    {
+        if (!configuration.IsFeatureEnabled(FeatureFlag)) return;
+        PickAPrizePackage.Init(
+            new TutorialService(DependencyManager.Resolve<NeverSeenTutorialRepository>()),
+            new PickAPrizeMusicGateway(host.Music, host.SoundEffects),
+            new UserProvider(host.UserId),
+            new PickAPrizeConfigVersionSupplierWithPet(host.Pets, host.RemoteConfigurations),
+            new PickAPrizeCanAfford(host.Resources, DependencyManager.Resolve<IEventSender>()),
+            new PickAPrizeRemoteConfiguration(configuration.IsFeatureEnabled(FeatureFlag)));
+        Log.Info(LogTag, "The pick-a-prize screens are set up with the game's providers.");
+    }
+}
+
+/// <summary>What of the shell the providers read: the music and sound controllers, the session's user, and three data sources.</summary>
+public sealed record PickAPrizeHost(
+    Func<AudioCommands?> Music,
+    Func<IAudioController?> SoundEffects,
+    Func<string> UserId,
+    PetsDataSource Pets,
+    RemoteConfigurationsDataSource RemoteConfigurations,
+    PlayerResourcesDataSource Resources);

@@ -1,0 +1,262 @@
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using System.Text.Json;
+using Orchaven.Engine.Storage;
+using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Logging;
+using Orchaven.Net.Settings;
+
+namespace Orchaven.Shop.Purchases.Store;
+
+/// <summary>How the stand-in store behaves, from the build setting "STORE_SIMULATION" (the desktop option --store).</summary>
+public enum StoreSimulation
+{
+    /// <summary>Purchases go through the store's sheet.</summary>
+    Approve,
+
+    /// <summary>Buy on the sheet fails with "PaymentDeclined" and makes no order.</summary>
+    Decline,
+
+    /// <summary>Initialisation fails with "PurchasingUnavailable".</summary>
+    Unavailable,
+
+    /// <summary>Initialisation never answers.</summary>
+    Silent,
+}
+
+/// <summary>Asks the player to buy a product: true for Buy, false for Cancel or the back key.</summary>
+public interface IPurchaseSheet
+{
+    IObservable<bool> Ask(StoreProduct product);
+}
+
+/// <summary>
+/// A store of our own that behaves like a real one. It lists the products the store service sells, priced in the
+/// player's currency; a purchase goes through its sheet and becomes an order with a receipt the service signed. A
+/// purchase the listener answers Pending stays pending at the store: after every ready callback the store delivers
+/// the account's pending orders again, oldest first and one at a time, until each is confirmed. A confirmation that
+/// cannot reach the service is kept in the preferences and sent again, and an order confirmed here is never
+/// delivered again. The buyer is a store account, a random id kept in the preferences, not the game account.
+/// Everything runs on the main thread.
+/// </summary>
+public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseSheet sheet, Preferences preferences, Func<string> language, Func<StoreSimulation> simulationSetting)
+    : IPurchasingStore, IStoreController, IExtensionProvider
+{
+    public const string SimulationSetting = "STORE_SIMULATION";
+    public const string AccountKey = "standin_store_account";
+    public const string ConfirmationsKey = "standin_store_confirmations";
+    public const string LogTag = "StandInStore";
+
+    private readonly List<StandInStoreOrder> _pending = [];
+    private readonly List<StandInStoreOrder> _redeliveries = [];
+    private readonly Lazy<IStandInStoreClient> _client = new(service);
+    private IStoreListener? _listener;
+    private StoreSimulation _simulation;
+    private StandInStoreOrder? _redelivering;
+    private bool _sheetOpen;
+
+    public StoreProductCollection Products { get; private set; } = new([]);
+
+    private IStandInStoreClient Client => _client.Value;
+
+    /// <summary>The behaviour the build settings choose; approve when unset.</summary>
+    public static StoreSimulation SimulationFromSettings() =>
+        EngineApplicationSettings.Contains(SimulationSetting) ? ParseSimulation(EngineApplicationSettings.GetString(SimulationSetting)) : StoreSimulation.Approve;
+
+    public static StoreSimulation ParseSimulation(string text) =>
+        Enum.TryParse<StoreSimulation>(text, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !int.TryParse(text, out _)
+            ? mode
+            : throw new ArgumentException($"The store simulation is approve, decline, unavailable or silent, not '{text}'.");
+
+    /// <summary>The buyer's store account, made the first time it is asked for.</summary>
+    public string StoreAccountId
+    {
+        get
+        {
+            var id = preferences.GetString(AccountKey);
+            if (id.Length > 0) return id;
+            id = Guid.NewGuid().ToString("N");
+            preferences.SetString(AccountKey, id);
+            return id;
+        }
+    }
+
+    public void Initialize(IStoreListener listener, StoreConfigurationBuilder builder)
+    {
+        _listener = listener;
+        _simulation = simulationSetting();
+        Log.Info(LogTag, $"Initializing the store ({_simulation.ToString().ToLowerInvariant()}) with {builder.Products.Count} products");
+        if (_simulation == StoreSimulation.Silent) return;
+        if (_simulation == StoreSimulation.Unavailable)
+        {
+            OnMain(() => listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable));
+            return;
+        }
+
+        var definitions = builder.Products;
+        Client.Products(definitions.Select(definition => definition.StoreSpecificId), language())
+            .ObserveOn(EngineSchedulers.MainThread)
+            .Subscribe(
+                listings =>
+                {
+                    var products = definitions
+                        .Select(definition => (definition, listing: listings.FirstOrDefault(listing => listing.StoreProductId == definition.StoreSpecificId)))
+                        .Where(pair => pair.listing is not null)
+                        .Select(pair => new StoreProduct(
+                            pair.definition,
+                            new StoreProductMetadata(pair.listing!.Title, pair.listing.LocalizedPriceString, pair.listing.IsoCurrencyCode, pair.listing.LocalizedPrice),
+                            availableToPurchase: true))
+                        .ToList();
+                    if (products.Count == 0)
+                    {
+                        listener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable);
+                        return;
+                    }
+                    Products = new StoreProductCollection(products);
+                    listener.OnInitialized(this, this);
+                    DeliverPendingOrders();
+                },
+                error =>
+                {
+                    Log.Error(LogTag, "The store service could not be reached: " + error.Message);
+                    listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable);
+                });
+    }
+
+    public void InitiatePurchase(StoreProduct product)
+    {
+        var listener = _listener ?? throw new InvalidOperationException("The store is not initialised.");
+        if (Products.WithId(product.Definition.Id) is not { AvailableToPurchase: true } known)
+        {
+            OnMain(() => listener.OnPurchaseFailed(product, PurchaseFailureReason.ProductUnavailable));
+            return;
+        }
+        // A product with an unconfirmed order is not charged again: that order comes again.
+        if (_pending.Concat(_redeliveries).FirstOrDefault(order => order.StoreProductId == known.Definition.StoreSpecificId) is { } pending)
+        {
+            _redeliveries.Remove(pending);
+            OnMain(() => Deliver(pending));
+            return;
+        }
+        if (_sheetOpen)
+        {
+            OnMain(() => listener.OnPurchaseFailed(known, PurchaseFailureReason.ExistingPurchasePending));
+            return;
+        }
+
+        _sheetOpen = true;
+        var requestId = Guid.NewGuid().ToString("N");
+        sheet.Ask(known).Take(1).Subscribe(buy =>
+        {
+            _sheetOpen = false;
+            if (!buy) listener.OnPurchaseFailed(known, PurchaseFailureReason.UserCancelled);
+            else if (_simulation == StoreSimulation.Decline) listener.OnPurchaseFailed(known, PurchaseFailureReason.PaymentDeclined);
+            else Order(listener, known, requestId);
+        });
+    }
+
+    public void ConfirmPendingPurchase(StoreProduct product)
+    {
+        var order = _pending.FirstOrDefault(pending => pending.OrderId == product.TransactionId)
+            ?? _pending.FirstOrDefault(pending => pending.StoreProductId == product.Definition.StoreSpecificId);
+        if (order is null) return;
+        Confirm(order);
+    }
+
+    private void Order(IStoreListener listener, StoreProduct product, string requestId) =>
+        Client.Order(StoreAccountId, product.Definition.StoreSpecificId, requestId)
+            .ObserveOn(EngineSchedulers.MainThread)
+            .Subscribe(
+                Deliver,
+                error =>
+                {
+                    Log.Error(LogTag, "The order could not be placed: " + error.Message);
+                    listener.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
+                });
+
+    /// <summary>Hands the order to the listener; Complete confirms it at once, Pending keeps it until confirmed.</summary>
+    private void Deliver(StandInStoreOrder order)
+    {
+        if (_listener is not { } listener || Products.WithId(order.StoreProductId) is not { } product) return;
+        if (!_pending.Any(pending => pending.OrderId == order.OrderId)) _pending.Add(order);
+        product.TransactionId = order.OrderId;
+        product.Receipt = ReceiptOf(order);
+        if (listener.ProcessPurchase(new PurchaseEventArgs(product)) == PurchaseProcessingResult.Complete) Confirm(order);
+    }
+
+    private void Confirm(StandInStoreOrder order)
+    {
+        _pending.RemoveAll(pending => pending.OrderId == order.OrderId);
+        var kept = KeptConfirmations();
+        if (!kept.Contains(order.OrderId)) SaveConfirmations([.. kept, order.OrderId]);
+        SendConfirmation(order.OrderId);
+        if (_redelivering?.OrderId == order.OrderId)
+        {
+            _redelivering = null;
+            DeliverNextPending();
+        }
+    }
+
+    private void SendConfirmation(string orderId) =>
+        Client.Confirm(orderId)
+            .ObserveOn(EngineSchedulers.MainThread)
+            .Subscribe(
+                _ => SaveConfirmations([.. KeptConfirmations().Where(kept => kept != orderId)]),
+                error => Log.Error(LogTag, $"The confirmation of {orderId} is kept to be sent again: {error.Message}"));
+
+    /// <summary>Sends the kept confirmations, then delivers the orders still pending at the store, but those confirmed here.</summary>
+    private void DeliverPendingOrders()
+    {
+        var confirmed = KeptConfirmations();
+        foreach (var orderId in confirmed) SendConfirmation(orderId);
+        Client.Pending(StoreAccountId)
+            .ObserveOn(EngineSchedulers.MainThread)
+            .Subscribe(
+                orders =>
+                {
+                    foreach (var order in orders.Where(order => !confirmed.Contains(order.OrderId) && _pending.All(pending => pending.OrderId != order.OrderId)))
+                        _redeliveries.Add(order);
+                    DeliverNextPending();
+                },
+                error => Log.Error(LogTag, "The pending orders could not be read: " + error.Message));
+    }
+
+    private void DeliverNextPending()
+    {
+        if (_redelivering is not null || _redeliveries.Count == 0) return;
+        var next = _redeliveries[0];
+        _redeliveries.RemoveAt(0);
+        _redelivering = next;
+        Log.Info(LogTag, "Delivering the pending order " + next.OrderId + " again");
+        Deliver(next);
+    }
+
+    private static string ReceiptOf(StandInStoreOrder order)
+    {
+        var payload = JsonSerializer.Serialize(new Dictionary<string, string> { ["json"] = order.ReceiptJson, ["signature"] = order.Signature });
+        return JsonSerializer.Serialize(new Dictionary<string, string> { ["Store"] = "StandInStore", ["TransactionID"] = order.OrderId, ["Payload"] = payload });
+    }
+
+    private List<string> KeptConfirmations()
+    {
+        var text = preferences.GetString(ConfirmationsKey);
+        if (text.Length == 0) return [];
+        try
+        {
+            return JsonSerializer.Deserialize<List<string>>(text) ?? [];
+        }
+        catch (JsonException)
+        {
+            Log.Error(LogTag, "The kept confirmations do not read; they are dropped.");
+            return [];
+        }
+    }
+
+    private void SaveConfirmations(List<string> orderIds)
+    {
+        preferences.SetString(ConfirmationsKey, JsonSerializer.Serialize(orderIds));
+        preferences.Save();
+    }
+
+    private static void OnMain(Action action) => EngineSchedulers.MainThread.Schedule(action);
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Text.Json;
+using Orchaven.Foundation.Json;
+using Orchaven.Net.Http;
+using Orchaven.Net.Settings;
+
+namespace Orchaven.Shop.Purchases.Store;
+
+/// <summary>A product the stand-in store sells, priced for the player.</summary>
+public sealed record StandInStoreListing(string StoreProductId, string Title, string LocalizedPriceString, string IsoCurrencyCode, decimal LocalizedPrice);
+
+/// <summary>An order of the stand-in store: its id, its product and its signed receipt.</summary>
+public sealed record StandInStoreOrder(string OrderId, string StoreProductId, string ReceiptJson, string Signature);
+
+/// <summary>The stand-in store's service, as the store on the device calls it.</summary>
+public interface IStandInStoreClient
+{
+    IObservable<IReadOnlyList<StandInStoreListing>> Products(IEnumerable<string> storeProductIds, string language);
+
+    IObservable<StandInStoreOrder> Order(string storeAccountId, string storeProductId, string requestId);
+
+    IObservable<IReadOnlyList<StandInStoreOrder>> Pending(string storeAccountId);
+
+    IObservable<Unit> Confirm(string orderId);
+}
+
+/// <summary>
+/// The stand-in store's service over a web client of its own, which runs none of the session's proxies: the store
+/// is no service of the game and gets no player token. The address is the build setting "STANDIN_STORE_URL".
+/// </summary>
+public sealed class StandInStoreClient(string baseUrl, IWebClient webClient) : IStandInStoreClient
+{
+    public const string UrlSetting = "STANDIN_STORE_URL";
+
+    private readonly string _baseUrl = baseUrl.TrimEnd('/');
+
+    public static StandInStoreClient FromSettings() => new(EngineApplicationSettings.GetString(UrlSetting), ReactiveWebClientBuilder.New().Build());
+
+    public IObservable<IReadOnlyList<StandInStoreListing>> Products(IEnumerable<string> storeProductIds, string language) =>
+        Observable.Defer(() => webClient.Get($"{_baseUrl}/products?ids={Uri.EscapeDataString(string.Join(',', storeProductIds))}&language={Uri.EscapeDataString(language)}").Send())
+            .Select(response => (IReadOnlyList<StandInStoreListing>)Read(response, "products").Select(product => new StandInStoreListing(
+                Text(product, "storeProductId"),
+                Text(product, "title"),
+                Text(product, "localizedPriceString"),
+                Text(product, "isoCurrencyCode"),
+                product.GetProperty("localizedPrice").GetDecimal())).ToList());
+
+    public IObservable<StandInStoreOrder> Order(string storeAccountId, string storeProductId, string requestId) =>
+        Observable.Defer(() => webClient.Post($"{_baseUrl}/orders")
+            .PutHeaders("Content-Type", "application/json")
+            .Send(JsonObject.Create().Add("storeAccountId", storeAccountId).Add("storeProductId", storeProductId).Add("requestId", requestId)))
+            .Select(response =>
+            {
+                using var document = JsonDocument.Parse(response.Body);
+                return OrderOf(document.RootElement);
+            });
+
+    public IObservable<IReadOnlyList<StandInStoreOrder>> Pending(string storeAccountId) =>
+        Observable.Defer(() => webClient.Get($"{_baseUrl}/orders/pending?storeAccountId={Uri.EscapeDataString(storeAccountId)}").Send())
+            .Select(response => (IReadOnlyList<StandInStoreOrder>)Read(response, "orders").Select(OrderOf).ToList());
+
+    public IObservable<Unit> Confirm(string orderId) =>
+        Observable.Defer(() => webClient.Post($"{_baseUrl}/orders/{Uri.EscapeDataString(orderId)}/confirm").Send())
+            .Select(_ => Unit.Default);
+
+    private static List<JsonElement> Read(HttpWebResponse response, string list)
+    {
+        using var document = JsonDocument.Parse(response.Body);
+        return document.RootElement.GetProperty(list).EnumerateArray().Select(element => element.Clone()).ToList();
+    }
+
+    private static StandInStoreOrder OrderOf(JsonElement order)
+    {
+        var receipt = order.GetProperty("receipt");
+        return new StandInStoreOrder(Text(order, "orderId"), Text(order, "storeProductId"), Text(receipt, "json"), Text(receipt, "signature"));
+    }
+
+    private static string Text(JsonElement element, string key) =>
+        element.GetProperty(key).GetString() is { Length: > 0 } value
+            ? value
+            : throw new FormatException(string.Format(CultureInfo.InvariantCulture, "The stand-in store's reply has no \"{0}\".", key));
+}

@@ -1,0 +1,139 @@
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
+using Orchaven.Engine.Logging;
+using Orchaven.Engine.Storage;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.Storage;
+using Orchaven.Net.Configuration;
+using Orchaven.Pets.Delivery;
+using Orchaven.Pets.Domain;
+using Orchaven.Resources.Delivery;
+using Orchaven.Resources.Domain;
+using Orchaven.Rewards.PickAPrize.Domain;
+using Orchaven.Rewards.PickAPrize.Domain.Actions;
+using Orchaven.Rewards.PickAPrize.Infrastructure;
+using Orchaven.Rewards.PickAPrize.Infrastructure.Providers;
+using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Tests.Rewards.PickAPrize.Package;
+using Orchaven.Tests.Support;
+using PackageResource = Orchaven.Rewards.PickAPrize.Package.Core.Resource;
+using Resource = Orchaven.Framework.SharedKernel.Resources.Resource;
+
+namespace Orchaven.Tests.Rewards.PickAPrize;
+
+public sealed class PickAPrizeGameSideTests : SharedStateTest
+{
+    private readonly Preferences _preferences = new(new EngineLog { WriteToConsole = false });
+    private readonly RecordingEventSender _events = new();
+
+    public PickAPrizeGameSideTests() => LocalStorage.Use(_preferences);
+
+    private static Pet Pet(string id, bool rescued) =>
+        new(id, rescued, false, "ball", false, Maybe<DateTime>.None, Maybe<string>.None, Maybe<string>.None, false);
+
+    [Theory]
+    [InlineData(null, "IsFeatureStarted: False, PetRescued: , FeaturedPet: ")]                                   // nothing stored
+    [InlineData("""{"IsFeatureStarted": true, "PetRescued": ""}""", "IsFeatureStarted: True, PetRescued: , FeaturedPet: ")]
+    [InlineData("""{"IsFeatureStarted": true, "PetRescued": "Kitten_41"}""", "IsFeatureStarted: True, PetRescued: Kitten_41, FeaturedPet: ")]
+    [InlineData("""{"IsFeatureStarted": tru""", "IsFeatureStarted: False, PetRescued: , FeaturedPet: ")]           // unreadable: set aside
+    public void The_state_loads_from_its_document(string? stored, string expected)
+    {
+        Orchaven.Foundation.Logging.Log.SetLogger(Log);
+        if (stored is not null) LocalStorage.SaveString(LocalPickAPrizeRepository.Key, stored);
+
+        var state = new LocalPickAPrizeRepository().Get().Record().Values.Single();
+        Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+
+        Assert.Equal(expected, state.ToString());
+        if (stored?.EndsWith("tru") == true)
+        {
+            Assert.Equal(stored, LocalStorage.LoadString(LocalPickAPrizeRepository.Key + ".Unreadable").Value);
+            Assert.Single(Log.Calls, call => call.Severity == Orchaven.Foundation.Logging.Severity.Error);
+        }
+    }
+
+    [Fact]
+    public void The_featured_pet_is_not_stored_and_the_tutorial_stays_seen_across_a_restart()
+    {
+        var repository = new LocalPickAPrizeRepository();
+        repository.Set(PickAPrizeState.Empty.StartFeature().SetRescuedPet("Dog_48").SetFeaturedPet("Kitten_41")).Record();
+        var tutorial = new LocalNeverSeenTutorialRepository();
+        var before = new Orchaven.Rewards.PickAPrize.Domain.Services.TutorialService(tutorial).ShouldShowTutorial();
+
+        new SetTutorialAsSeen(tutorial).Execute().Record();
+
+        Assert.Equal("""{"IsFeatureStarted":true,"PetRescued":"Dog_48"}""", LocalStorage.LoadString(LocalPickAPrizeRepository.Key).Value);
+        Assert.Equal("IsFeatureStarted: True, PetRescued: Dog_48, FeaturedPet: ", repository.Get().Record().Values.Single().ToString());
+        Assert.True(before);
+        Assert.False(new LocalNeverSeenTutorialRepository().Get());
+        Assert.Equal("false", LocalStorage.LoadString(LocalNeverSeenTutorialRepository.Key).Value);
+    }
+
+    [Theory]
+    [InlineData(null, "winter_2027", false, "v1")]          // no prize key: the standing ladder
+    [InlineData("Kitten_41", "winter_2027", false, "winter_2027")]
+    [InlineData("Kitten_41", null, false, "v1")]            // no campaign key
+    [InlineData("Kitten_41", "winter_2027", true, "v1")]    // the prize is already won
+    [InlineData("Dog_99", "winter_2027", false, "winter_2027")] // a prize not in the collection
+    public void The_configuration_version_follows_the_campaign_until_its_pet_is_rescued(string? prize, string? campaign, bool rescued, string expected)
+    {
+        var values = new Dictionary<string, string>();
+        if (prize is not null) values[Configurations.PickAPrizeActiveCampaignPrize] = prize;
+        if (campaign is not null) values[Configurations.PickAPrizeActiveCampaign] = campaign;
+        var remote = new RemoteConfigurationsDataSource();
+        remote.Set(new RemoteConfiguration(values));
+        var pets = new PetsDataSource();
+        pets.Set(new PetCollection([Pet("Kitten_41", rescued)], Maybe<Orchaven.Framework.SharedKernel.Identifiers.PetId>.None));
+
+        Assert.Equal([expected], new PickAPrizeConfigVersionSupplierWithPet(pets, remote).GetConfigVersion().Record().Values);
+    }
+
+    [Theory]
+    [InlineData("Gem", 50, false, 1)] // short of gems: the shop is asked for first
+    [InlineData("Gem", 40, true, 0)]
+    [InlineData("Rubies", 1, false, 0)] // no currency: not payable, and no shop
+    public void A_price_is_affordable_when_the_wallet_covers_it_and_the_shop_is_asked_for_when_not(string currency, int quantity, bool expected, int shops)
+    {
+        var resources = new PlayerResourcesDataSource();
+        resources.Set(new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.Gem, 40))]));
+
+        var answer = new PickAPrizeCanAfford(resources, _events).Execute(new PackageResource(currency, quantity)).Record();
+
+        Assert.Equal([expected], answer.Values);
+        Assert.Equal(shops, _events.SentOf<OpenShop>().Count());
+    }
+
+    [Theory]
+    [InlineData(new[] { "Gem", "Dog_99", "Kitten_41" }, "Kitten_41")] // the first name that is a pet of the collection
+    [InlineData(new[] { "Gem", "Coin" }, "")]
+    public void The_featured_pet_is_the_first_pet_among_the_featured_rewards(string[] names, string expected)
+    {
+        var pets = new PetCollection([Pet("Kitten_41", false)], Maybe<Orchaven.Framework.SharedKernel.Identifiers.PetId>.None);
+        var featured = new Orchaven.Rewards.PickAPrize.Platform.Domain.DTO.FeaturedRewards(
+            [.. names.Select((name, index) => new Orchaven.Rewards.PickAPrize.Platform.Domain.DTO.FeaturedReward(index + 1, "JACKPOT", new(name, 1)))]);
+        var core = new FakeCoreService { Featured = () => Observable.Return(featured) };
+        var action = new SetFeaturedPet(core, new Version());
+
+        var state = action.Execute(PickAPrizeState.Empty.SetFeaturedPet("Dog_01"), pets).Record().Values.Single();
+
+        Assert.Equal(expected, state.FeaturedPet.GetValueOrDefault(""));
+        Assert.Equal(["RetrieveFeaturedRewards winter_2027"], core.Calls);
+    }
+
+    [Fact]
+    public void A_pet_won_is_sent_for_rescue_before_the_state_passes()
+    {
+        var order = new List<string>();
+        _events.On<Orchaven.Pets.Domain.RescuePetEvent>().Subscribe(rescue => order.Add("rescue " + rescue.petId!.Value));
+
+        new Orchaven.Rewards.PickAPrize.Domain.Actions.SetRescuedPet(new LocalPickAPrizeRepository(), _events).Execute(PickAPrizeState.Empty, "Kitten_41")
+            .Subscribe(state => order.Add("state " + state.PetRescued.Value));
+
+        Assert.Equal(["rescue Kitten_41", "state Kitten_41"], order);
+    }
+
+    private sealed class Version : IPickAPrizeConfigVersionSupplier
+    {
+        public IObservable<string?> GetConfigVersion() => Observable.Return<string?>("winter_2027");
+    }
+}
