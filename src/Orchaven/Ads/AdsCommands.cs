@@ -7,7 +7,6 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Ads;
 
@@ -40,7 +39,8 @@ public sealed class AdsCommands : DataAsset
 
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    /// <summary>The no-ads minutes the player holds, from the wallet.</summary>
+    public Func<long> NoAdsMinutes { get; set; } = () => 0;
 
     /// <summary>The player's current level, which the interstitials' minimum level is compared with.</summary>
     public Func<int> CurrentLevel { get; set; } = () => 1;
@@ -163,7 +163,7 @@ public sealed class AdsCommands : DataAsset
     {
         var configuration = remoteConfigurationsDataSource?.Get() ?? RemoteConfiguration.Empty;
         if (!AdsPacing.ShouldShowAdsOnLinearLevel(configuration, CurrentLevel())) return Observable.Empty<Unit>();
-        var noAdsMinutes = playerResourcesDataSource?.Get().Get(Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity ?? 0;
+        var noAdsMinutes = NoAdsMinutes();
         if (AdsPacing.HasNoAds(noAdsMinutes, configuration)) return Observable.Empty<Unit>();
         return Service.Show(space).Take(1).Do(_ => new AdsPacing(Bus).Increment()).Select(_ => Unit.Default);
     }).ReportOnErrorAndThrow(error => new BaseError(errorId, false, error)));

@@ -3,14 +3,13 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Audio;
 
 namespace Orchaven.Ads;
 
 /// <summary>
 /// Advertising's place in the game: the library's host and its settings asset, and, composed once per scope, its
-/// hub over the shared ads state, the wallet and the remote configuration, provided as the port the trivia, the
+/// hub over the shared ads state and the remote configuration, provided as the port the trivia, the
 /// missions, the levels and the task speed-up call.
 /// </summary>
 public static class AdsFeature
@@ -19,7 +18,6 @@ public static class AdsFeature
     {
         adsDataSource = scope.Assets.Create<AdsDataSource>(),
         remoteConfigurationsDataSource = scope.Assets.Create<RemoteConfigurationsDataSource>(),
-        playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
     }));
 
     /// <summary>Gives the advertising library <paramref name="host"/> and registers its settings asset among the host's resources.</summary>
@@ -29,9 +27,10 @@ public static class AdsFeature
         PelmoSettings.Register(host);
     }
 
-    /// <summary>Fills the hub's ports that the root owns: the player's current level, the music and the bus.</summary>
-    public static AdsCommands Connect(AdsCommands commands, Func<int> currentLevel, Func<AudioCommands?> music, Func<IEventSender?> bus)
+    /// <summary>Fills the hub's ports that the root owns: the player's current level, the no-ads minutes of the wallet, the music and the bus.</summary>
+    public static AdsCommands Connect(AdsCommands commands, Func<int> currentLevel, Func<long> noAdsMinutes, Func<AudioCommands?> music, Func<IEventSender?> bus)
     {
+        commands.NoAdsMinutes = noAdsMinutes;
         commands.CurrentLevel = currentLevel;
         commands.Music = new AudioCommandsMusic(music);
         commands.EventSender = bus;

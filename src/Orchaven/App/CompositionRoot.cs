@@ -184,7 +184,7 @@ public static class CompositionRoot
             : null);
         GrindingMapScene.Register<GrindingMapLLView, GrindingConfirmExitPopUpView>(host, () => MapFrame(host) is { } frame && Modes() is { Grinding: { } grinding } modes
             ? new GrindingMapWiring(frame, grinding, modes.Core, GameScope.Of(host).Once(() => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
-                GameApplication.Instance?.GameApplicationCommands?.AdsCommands)
+                GrindingVideosOf(host))
             : null);
 
         var rushOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.RushScene);
@@ -204,6 +204,24 @@ public static class CompositionRoot
         grindOutcome.Claim = () => AfterInterstitial(ads => ads.ShowInterstitialFinishGrinding(), () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync()));
         grindOutcome.Claimed = () => Modes()?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
         grindOutcome.Leave = () => AfterInterstitial(ads => ads.ShowInterstitialFinishGrinding(), () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind()));
+    }
+
+    /// <summary>The grinding map's videos over the ads hub and its view model; none before the root has its hubs.</summary>
+    private static GrindingVideos? GrindingVideosOf(GameHost host)
+    {
+        if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads) return null;
+        var videos = host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>() });
+        return new GrindingVideos(videos.CanUseFreeLivesVideoReward, videos.CanUseVideoRewardOnGrindingReRoll,
+            payoff =>
+            {
+                ads.TrackSendVideoRewardFromLives();
+                ads.ShowRewardedGrindingExtraLives(payoff).Subscribe(_ => { }, error => host.Log.Exception(error, "the lives' video"));
+            },
+            payoff =>
+            {
+                ads.TrackSendVideoRewardFromGrindReRollTheme();
+                ads.ShowRewardedGrindingReRollTheme(payoff).Subscribe(_ => { }, error => host.Log.Exception(error, "the re-roll's video"));
+            });
     }
 
     /// <summary>Runs a finished game's interstitial, then <paramref name="next"/> once its stream ended, with or without a show.</summary>
@@ -531,7 +549,8 @@ public static class CompositionRoot
         commands.TutorialCommands = CreateTutorialCommands(host, root);
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
-        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel, () => root.AudioCommands, () => root.EventSender);
+        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
+            () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
         commands.WorldCommands = host.DataAssets.Add(new WorldCommands { worldDataSource = host.DataAssets.Create<WorldDataSource>() });
         commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });
         commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });

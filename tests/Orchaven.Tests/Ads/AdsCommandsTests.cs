@@ -30,8 +30,7 @@ public sealed class AdsCommandsTests : AdsHostTest
         {
             adsDataSource = Host.DataAssets.Create<AdsDataSource>(),
             remoteConfigurationsDataSource = _configuration,
-            playerResourcesDataSource = Host.DataAssets.Create<Orchaven.Resources.Delivery.PlayerResourcesDataSource>(),
-        }), () => _level, () => null, () => _bus);
+        }), () => _level, () => 0, () => null, () => _bus);
         _hub.Music = _music;
         _ads = _hub.adsDataSource!;
     }

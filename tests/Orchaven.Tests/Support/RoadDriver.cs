@@ -51,6 +51,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
         while (!condition() && failure() is null && AdToClose() is { } close)
         {
             close.OnClick.Invoke();
+            host.RunUntil(() => host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is null, 5);
             held = host.RunUntil(() => condition() || failure() is not null || AdToClose() is not null, seconds);
         }
         if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what()}: {error}. Screen: {Screen()}");

@@ -20,7 +20,13 @@ namespace Orchaven.Shelter.Town;
 
 /// <summary>What the grinding map and its exit question show and drive.</summary>
 public sealed record GrindingMapWiring(MapViewFrameWiring Frame, GrindingCommandHub Grinding, TriviaCoreCommands? Core, ThemeIconsConfiguration Icons,
-    Ads.AdsCommands? Ads = null);
+    GrindingVideos? Videos = null);
+
+/// <summary>
+/// The grinding map's rewarded videos: whether the lives and the re-roll videos are ready now and from then on, and
+/// how to watch each; the payoff given runs only after a full watch.
+/// </summary>
+public sealed record GrindingVideos(IObservable<bool> LivesReady, IObservable<bool> ReRollReady, Action<Action> WatchLives, Action<Action> WatchReRoll);
 
 /// <summary>
 /// The grinding map: the neighbour with attempts, goal, coins and golden stars; the three offered themes and the
@@ -149,28 +155,19 @@ public static class GrindingMapScene
         return root;
     }
 
-    // The videos beside the gem buttons: extra lives and a re-roll, each paid only after a full watch, each shown while its space is ready.
+    // The videos beside the gem buttons: extra lives and a re-roll, each paid only after a full watch, each shown while its video is ready.
     private static void VideoButtons(GameObject panel, MapPanelBindings bindings, GrindingCommandHub hub, GrindingMapWiring wiring)
     {
-        if (wiring.Ads is not { adsDataSource: { } state } ads) return;
+        if (wiring.Videos is not { } videos) return;
         var host = panel.Host;
-        var videos = host.DataAssets.Add(new Ads.AdsViewModel { adsDataSource = state });
         var reRoll = MapPanelParts.Button(panel, "VideoReRollThemes", VideoReRollTid, ButtonKind.Secondary);
         MapPanelParts.Top(reRoll.GetComponent<RectTransform>()!, -320, 1085, 300, 100);
-        reRoll.OnClick.AddListener(() =>
-        {
-            ads.TrackSendVideoRewardFromGrindReRollTheme();
-            ads.ShowRewardedGrindingReRollTheme(() => hub.ReRollThemes().Subscribe(_ => { }, error => host.Log.Exception(error, "re-rolling the themes"))).Subscribe(_ => { }, _ => { });
-        });
+        reRoll.OnClick.AddListener(() => videos.WatchReRoll(() => hub.ReRollThemes().Subscribe(_ => { }, error => host.Log.Exception(error, "re-rolling the themes"))));
         var lives = MapPanelParts.Button(panel, "VideoLives", VideoLivesTid, ButtonKind.Secondary);
         MapPanelParts.Top(lives.GetComponent<RectTransform>()!, 0, 1085, 300, 100);
-        lives.OnClick.AddListener(() =>
-        {
-            ads.TrackSendVideoRewardFromLives();
-            ads.ShowRewardedGrindingExtraLives(() => hub.FreeLives().Subscribe(_ => { }, error => host.Log.Exception(error, "the lives of a video"))).Subscribe(_ => { }, _ => { });
-        });
-        bindings.Bindings.Add(() => videos.CanUseVideoRewardOnGrindingReRoll.Subscribe(reRoll.GameObject.SetActive));
-        bindings.Bindings.Add(() => videos.CanUseFreeLivesVideoReward.Subscribe(lives.GameObject.SetActive));
+        lives.OnClick.AddListener(() => videos.WatchLives(() => hub.FreeLives().Subscribe(_ => { }, error => host.Log.Exception(error, "the lives of a video"))));
+        bindings.Bindings.Add(() => videos.ReRollReady.Subscribe(reRoll.GameObject.SetActive));
+        bindings.Bindings.Add(() => videos.LivesReady.Subscribe(lives.GameObject.SetActive));
     }
 
     // One theme card: its icon and name, greyed once the challenge is won; a tap plays it.

@@ -156,7 +156,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
             .Concat(Observable.Defer(Levels.SetNextLevelAsync))
             .DefaultIfEmpty(Unit.Default)
             .LastAsync()
-            .SelectMany(_ => Interstitial())
+            .SelectMany(_ => NormalTriviaInterstitial())
             .SelectMany(_ =>
             {
                 World.ShowShelter();
@@ -172,17 +172,13 @@ public sealed class NormalTriviaScreen : TriviaScreen
     private void BackToMap()
     {
         IsLeaving = true;
-        leaving.Disposable = Interstitial().SelectMany(_ => NavigatorModule.GetAdapter().GoTo(NormalTriviaScenes.MapViewName))
+        leaving.Disposable = NormalTriviaInterstitial().SelectMany(_ => NavigatorModule.GetAdapter().GoTo(NormalTriviaScenes.MapViewName))
             .Subscribe(_ => { }, error =>
             {
                 IsLeaving = false;
                 Host.Log.Exception(error, "going back to the normal trivia's map", GameObject);
             });
     }
-
-    // A finished game may end with an interstitial; the way away waits for it, whether it showed or not.
-    private IObservable<Unit> Interstitial() =>
-        (AdsCommands?.ShowInterstitialFinishNormalTrivia() ?? Observable.Empty<Unit>()).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync();
 
     private void Run(IObservable<Unit> operation, string what) =>
         operation.Subscribe(_ => { }, error => Host.Log.Exception(error, what, GameObject));
