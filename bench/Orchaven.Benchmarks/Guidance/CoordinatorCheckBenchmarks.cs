@@ -18,6 +18,8 @@ using Orchaven.Pets.Domain;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
+using Orchaven.Rewards.SeasonPass.Domain;
+using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Shop;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tasks.Infrastructure;
@@ -61,7 +63,7 @@ public class CoordinatorCheckBenchmarks
         _hub.playerResourcesDataSource.Set(new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.Gem, 120)), new PlayerResourceCurrency(new Resource(Currency.ScratchCoin, 3))]));
         _hub.progressiveIapUserProgressDataSource.Set(new ProgressiveIAPUserProgress(4, 4));
         _hub.sessionDataSource.Set(new SessionState(9, Maybe<DateTime>.None, 4, 2));
-        _hub.seasonPassDataSource.Set(new SeasonPassState("S1", DateTime.Now.AddDays(-30), DateTime.Now.AddDays(-2)));
+        _hub.seasonPassDataSource.Set(SeasonPassState.Empty.With(start: DateTime.Now.AddDays(-30), end: DateTime.Now.AddDays(-2), seasonPassId: new SeasonPassId("S1")));
         _hub.purchasedPacksDataSource.Set(new PurchasedPacksCollection(["com.morvane.orchaven.deluxepack"]));
         _hub.rewardsFeedbackOnShelterDataSource.Set(RewardsFeedbackOnShelter.Empty);
         var first = TriggersState.Empty.SetTrigger(new TrackVisitShelterFirstTimeTrigger());

@@ -19,16 +19,16 @@ internal static class ConfigurationEndpoints
 
     /// <summary>
     /// Every parameter as a JSON string member. The same set serves every version, platform, country and tag:
-    /// local play has one audience.
+    /// local play has one audience. The season pass's id and dates are those of the season that holds the client's now.
     /// </summary>
     private static Results<Ok<OrderedDictionary<string, string>>, AccessRefused, BadRequest<ApiError>> GetParameters(
-        string userId, JsonBody<ParametersRequest> body, Caller caller, RemoteConfiguration configuration)
+        string userId, JsonBody<ParametersRequest> body, Caller caller, RemoteConfiguration configuration, SeasonPass.SeasonPassContent seasons, Rescue.ClientTime time)
     {
         if (caller.RefusalFor(userId) is { } refused)
         {
             return refused;
         }
-        return body.TryGet(out _, out var refusal) ? TypedResults.Ok(configuration.Parameters) : refusal;
+        return body.TryGet(out _, out var refusal) ? TypedResults.Ok(SeasonPass.SeasonParameters.With(configuration.Parameters, seasons, time)) : refusal;
     }
 
     /// <summary>204 unless an update is configured and the client runs an older version than it.</summary>

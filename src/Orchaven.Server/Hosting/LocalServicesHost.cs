@@ -122,7 +122,8 @@ internal static class LocalServicesHost
         var games = GameResources.Load(contentFolder);
         services.AddSingleton(games);
         services.AddSingleton(games.For(options.GameId));
-        services.AddSingleton(PetsContent.Load(contentFolder));
+        var pets = PetsContent.Load(contentFolder);
+        services.AddSingleton(pets);
         services.AddSingleton(RescueMissionsContent.Load(contentFolder));
         services.AddSingleton(LevelsContent.Load(contentFolder));
         services.AddSingleton(ConversationsContent.Load(contentFolder));
@@ -135,17 +136,20 @@ internal static class LocalServicesHost
         services.AddSingleton(ShelterCatalogue.Load(contentFolder));
         services.AddSingleton(TaskTreeContent.Load(contentFolder));
         services.AddSingleton(RemoteTextsContent.Load(contentFolder));
-        services.AddSingleton(ShelterCustomizationContent.Load(contentFolder));
+        var decoration = ShelterCustomizationContent.Load(contentFolder);
+        services.AddSingleton(decoration);
         services.AddSingleton(new ServerRandom(options.Seed));
         services.AddSingleton<FaultRules>();
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
+        services.AddSingleton(SeasonPass.SeasonPassContent.Load(contentFolder, games.For(options.GameId), pets, decoration));
 
         services.AddScoped<RequestTransaction>();
         services.AddScoped<AccountStore>();
         services.AddScoped<Tokens>();
         services.AddScoped<UnificationGrants>();
         services.AddScoped<DocumentStore>();
+        services.AddScoped<SeasonPass.SeasonPremium>();
         services.AddScoped<WriteStamps>();
         services.AddScoped<WalletStore>();
         services.AddScoped<ResourceOperationLog>();
@@ -175,6 +179,7 @@ internal static class LocalServicesHost
         api.MapAbTestingEndpoints().MapWalletApiEndpoints();
         groups.ProgressV1.MapPetsEndpoints().MapRescueMissionsEndpoints().MapRushSkipCostsEndpoints().MapRushesEndpoints().MapGrindingsEndpoints().MapLevelsEndpoints()
             .MapTaskTreeEndpoints().MapConversationsEndpoints().MapShelterCustomizationEndpoints().MapTutorialEndpoints();
+        SeasonPass.SeasonPassEndpoints.MapSeasonPassEndpoints(groups.ProgressV1);
         NormalTrivia.NormalTriviaEndpoints.MapNormalTriviaEndpoints(groups.ProgressV1);
         platform.MapPickAPrizeEndpoints();
         groups.ProgressV2.MapShelterEndpoints();

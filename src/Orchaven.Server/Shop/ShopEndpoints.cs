@@ -58,7 +58,8 @@ internal static class ShopEndpoints
         WalletStore wallet,
         ResourceOperationLog log,
         RequestTransaction transaction,
-        TimeProvider clock)
+        TimeProvider clock,
+        SeasonPass.SeasonPremium premium)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
         if (!body.TryGet(out var request, out var refusal)) return refusal;
@@ -91,6 +92,7 @@ internal static class ShopEndpoints
             .With("$reportedCurrency", request.IsoCurrencyCode)
             .With("$now", clock.GetUtcNow().ToUnixTimeMilliseconds())
             .Execute();
+        premium.MarkIfPremium(product.Id, userId);
 
         var price = method.Price!.Value;
         return TypedResults.Ok(new StorePurchaseReply((double)price, (double)receipt.Price, (double)(receipt.Price / price)));

@@ -33,6 +33,7 @@ using Orchaven.Resources;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.SeasonPass;
 using Orchaven.Services.Settings;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Camera;

@@ -44,6 +44,7 @@ using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
+using Orchaven.Rewards.SeasonPass;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
@@ -89,6 +90,7 @@ public static class CompositionRoot
         {
             AdsFeature.Compose(scope);
             DailyBonusFeature.Compose(scope);
+            Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             LuckySpinFeature.Compose(scope);
             ShopFeature.Compose(scope);
             PickAPrizeFeature.Compose(scope);

@@ -62,8 +62,14 @@ public partial class GameApplication
     /// <summary>A developer's screen that opens in place of the first screen (the desktop program's trivia entry); none in play.</summary>
     public static Action<GameApplication>? FirstScreenOverride { get; set; }
 
-    /// <summary>What this platform sells through; nothing is sold yet.</summary>
-    public PurchaseService PurchaseService { get; set; } = new AbsentPurchaseService();
+    /// <summary>The purchases library, initialised for the user before the feature load chain.</summary>
+    public Orchaven.Shop.Purchases.PurchaseService PurchaseService
+    {
+        get => _purchaseService ??= Orchaven.Shop.Purchases.PlatformServicesExtensions.Purchases(Orchaven.Net.Server.PlatformServices.Instance);
+        set => _purchaseService = value;
+    }
+
+    private Orchaven.Shop.Purchases.PurchaseService? _purchaseService;
 
     /// <summary>The platform side of the wallet's start-up.</summary>
     public WalletPlatformSync WalletPlatformSync { get; set; } = new PlatformWalletSync();

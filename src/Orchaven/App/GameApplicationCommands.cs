@@ -29,6 +29,7 @@ using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
+using Orchaven.Rewards.SeasonPass;
 using Orchaven.Services.Settings;
 using Orchaven.Services.Settings.Delivery;
 using Orchaven.Shelter;

@@ -33,6 +33,7 @@ public static class ProcessState
         Net.PlatformServicesExtensions.Forget();
         Services.Localization.Dynamic.PlatformServicesExtensions.Forget();
         Resources.Platform.PlatformServicesExtension.Forget();
+        Shop.Purchases.PlatformServicesExtensions.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
         DeviceInformationFactory.Forget();

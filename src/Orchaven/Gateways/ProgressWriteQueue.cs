@@ -148,11 +148,18 @@ public sealed class ProgressWriteQueue
     /// staged, the payment stores its own operation in the same save of the preferences, and only then is anything
     /// sent. A payment that fails, or ends without paying, withdraws the write and puts back the one it replaced.
     /// </summary>
-    public IObservable<T> EnqueueWith<T>(Func<ProgressWriteRequest> request, IObservable<T> payment) => Observable.Defer(() =>
+    public IObservable<T> EnqueueWith<T>(Func<ProgressWriteRequest> request, IObservable<T> payment) => EnqueueWith(request, payment, waitForLanding: false);
+
+    /// <summary>
+    /// As <see cref="EnqueueWith{T}(Func{ProgressWriteRequest}, IObservable{T})"/>; with <paramref name="waitForLanding"/>
+    /// the payment's value follows only once the write has landed.
+    /// </summary>
+    public IObservable<T> EnqueueWith<T>(Func<ProgressWriteRequest> request, IObservable<T> payment, bool waitForLanding) => Observable.Defer(() =>
     {
         var write = Stage(request());
+        var landing = _landings[write.Id].AsObservable();
         var paid = false;
-        return payment.Take(1).Do(
+        var paying = payment.Take(1).Do(
             _ =>
             {
                 paid = true;
@@ -163,6 +170,7 @@ public sealed class ProgressWriteQueue
             {
                 if (!paid) Withdraw(write);
             });
+        return waitForLanding ? paying.SelectMany(value => landing.Take(1).Select(_ => value)) : paying;
     });
 
     /// <summary>Writes the queue to disk, if the staging save has not, and starts sending the write's kind.</summary>

@@ -85,14 +85,3 @@ public sealed class AbsentUpdateUserPropertiesWithBITag() : AbsentFeature("Progr
 {
     public IObservable<Unit> Execute() => LoadsNothing("UpdateUserPropertiesWithBITag");
 }
-
-/// <summary>The store's purchases, started for the user once the user is initialised.</summary>
-public interface PurchaseService
-{
-    IObservable<Unit> InitializePurchases(string userId);
-}
-
-public sealed class AbsentPurchaseService() : AbsentFeature("Purchases"), PurchaseService
-{
-    public IObservable<Unit> InitializePurchases(string userId) => LoadsNothing(nameof(InitializePurchases));
-}

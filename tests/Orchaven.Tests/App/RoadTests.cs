@@ -23,8 +23,6 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     public RoadTests()
     {
         Platform.Seed = 66;
-        // The road is walked without ads to watch: no video is offered and every interstitial ends at once.
-        Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Ads.Pelmo.EditorAdsSimulation.SettingKey, "no-fill");
         CompositionRoot.Register(Platform.Host);
         _road = new RoadDriver(Platform.Host, () => _errors.Count > 0 ? $"{_errors[0].ErrorType}: {_errors[0].Message}" : null);
     }
@@ -32,7 +30,6 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     void IDisposable.Dispose()
     {
         if (_root is not null) Platform.Host.Objects.DestroyNow(_root.GameObject);
-        Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Ads.Pelmo.EditorAdsSimulation.SettingKey, "fill");
         Dispose();
     }
 

@@ -102,6 +102,7 @@ public class StaticStateTests
         "Orchaven.Services.Support.SupportProvider._create",
         "Orchaven.Services.Support.SupportProvider._openSupport",
         "Orchaven.Services.Support.SupportProvider._supportService",
+        "Orchaven.Shop.Purchases.PlatformServicesExtensions._purchaseService",
         "Orchaven.Shop.Purchases.Store.Purchasing.Current",
         "Orchaven.Shop.Purchases.Store.Purchasing._current",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",

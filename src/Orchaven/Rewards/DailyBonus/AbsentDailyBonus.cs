@@ -5,7 +5,7 @@ using Orchaven.Net.Configuration;
 
 namespace Orchaven.Rewards.DailyBonus;
 
-// The daily bonus (both versions) and the season pass are not in this build yet: these are the shell's calls
+// The daily bonus (both versions) is not in this build yet: these are the shell's calls
 // into them, answered by stand-ins. The feature replaces this file and keeps the names.
 
 public static class DailyBonusModule
@@ -18,12 +18,6 @@ public static class DailyBonusV2Module
     public static void Start() => DependencyManager.Register<DailyBonusV2Repository, AbsentDailyBonusV2Repository>();
 }
 
-public static class SeasonPassModule
-{
-    // The metrics' store of the last started season is read by the triggered events already.
-    public static void Start() => DependencyManager.Register<SeasonPassMetricsRepository, LocalSeasonPassMetricsRepository>();
-}
-
 public interface DailyBonusCommands
 {
     IObservable<Unit> LoadDailyBonusAsync(RemoteConfiguration remoteConfiguration);
@@ -32,13 +26,6 @@ public interface DailyBonusCommands
 public interface DailyBonusV2Commands
 {
     IObservable<Unit> LoadDailyBonusV2Async(RemoteConfiguration remoteConfiguration);
-
-    void SubscribeToEvents();
-}
-
-public interface SeasonPassCommands
-{
-    IObservable<Unit> LoadSeasonPassAsync(RemoteConfiguration remoteConfiguration);
 
     void SubscribeToEvents();
 }
@@ -56,13 +43,6 @@ public sealed class AbsentDailyBonusCommands() : AbsentFeature("Daily bonus"), D
 public sealed class AbsentDailyBonusV2Commands() : AbsentFeature("Daily bonus, second version"), DailyBonusV2Commands
 {
     public IObservable<Unit> LoadDailyBonusV2Async(RemoteConfiguration remoteConfiguration) => LoadsNothing(nameof(LoadDailyBonusV2Async));
-
-    public void SubscribeToEvents() { }
-}
-
-public sealed class AbsentSeasonPassCommands() : AbsentFeature("Season pass"), SeasonPassCommands
-{
-    public IObservable<Unit> LoadSeasonPassAsync(RemoteConfiguration remoteConfiguration) => LoadsNothing(nameof(LoadSeasonPassAsync));
 
     public void SubscribeToEvents() { }
 }

@@ -3,7 +3,7 @@ using Orchaven.Framework.Features;
 namespace Orchaven.Rewards.DailyBonus;
 
 /// <summary>
-/// The daily bonus (both versions) and the season pass, composed once per scope: the hubs the shell and the triggered
+/// The daily bonus (both versions), composed once per scope: the hubs the shell and the triggered
 /// events call, provided as the ports of their interfaces. While the features are stand-ins these are their absent
 /// hubs; the build that brings one makes its hubs, view models and scenes here, and the root stays as it is.
 /// </summary>
@@ -13,6 +13,5 @@ public static class DailyBonusFeature
     {
         scope.Provide<DailyBonusCommands>(() => new AbsentDailyBonusCommands());
         scope.Provide<DailyBonusV2Commands>(() => new AbsentDailyBonusV2Commands());
-        scope.Provide<SeasonPassCommands>(() => new AbsentSeasonPassCommands());
     }
 }

@@ -32,10 +32,20 @@ public static class PickAPrizeFeature
     /// <summary>Registers the screens' resources (the stage types) in the engine's registry.</summary>
     public static void RegisterResources(ResourceRegistry resources) => PickAPrizePackage.RegisterResources(resources);
 
-    /// <summary>The shell's load of the screens: with the flag on, builds the six providers in order and sets the screens up.</summary>
+    /// <summary>
+    /// The shell's load of the screens: with the flag on, builds the six providers in order and sets the screens up,
+    /// once per container. A player initialised again in the same run (after a sign-in) keeps the screens' set-up,
+    /// whose providers read the session and the data sources when asked; a reload empties the container and sets
+    /// them up anew.
+    /// </summary>
     public static void LoadPickAPrize(RemoteConfiguration configuration, PickAPrizeHost host)
     {
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;
+        if (DependencyManager.IsRegistered<Package.Gateway.IPickAPrizeGateway>())
+        {
+            Log.Debug(LogTag, "The pick-a-prize screens are already set up in this run.");
+            return;
+        }
         PickAPrizePackage.Init(
             new TutorialService(DependencyManager.Resolve<NeverSeenTutorialRepository>()),
             new PickAPrizeMusicGateway(host.Music, host.SoundEffects),

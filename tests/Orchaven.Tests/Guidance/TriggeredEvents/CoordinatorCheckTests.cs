@@ -12,6 +12,8 @@ using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Guidance.TriggeredEvents.Infrastructure;
 using Orchaven.Navigation;
 using Orchaven.Rewards.DailyBonus;
+using Orchaven.Rewards.SeasonPass.Domain;
+using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tasks.Infrastructure;
 using Orchaven.Tests.Support;

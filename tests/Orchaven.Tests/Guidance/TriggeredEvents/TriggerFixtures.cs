@@ -16,6 +16,8 @@ using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize.Domain;
+using Orchaven.Rewards.SeasonPass.Domain;
+using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Shop;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Tasks;

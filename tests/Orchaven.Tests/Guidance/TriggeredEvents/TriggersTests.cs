@@ -13,6 +13,8 @@ using Orchaven.Pets;
 using Orchaven.Pets.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
+using Orchaven.Rewards.SeasonPass.Domain;
+using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Services.AppRater;
 using Orchaven.Shop;
 using Orchaven.Tasks.Domain;
@@ -50,7 +52,7 @@ public sealed class TriggersTests : SharedStateTest
     {
         { 1, "NavShelterOnFirstTime", d => d, InShelter, true, false },
         { 2, "ShowHangSignContinueTask", d => d.Tasks(("HANG_SIGN", COMPLETED), ("HANG_SIGN_CONTINUE", ONGOING)), InShelter, true, false },
-        { 3, "StartNewSeason", d => (d with { SeasonPassState = new SeasonPassState("S2", Now.AddDays(-1), Now.AddDays(1)) })
+        { 3, "StartNewSeason", d => (d with { SeasonPassState = SeasonPassState.Empty.With(start: Now.AddDays(-1), end: Now.AddDays(1), seasonPassId: new SeasonPassId("S2")) })
             .Flags("season_pass_feature_enabled").Remote(("season_pass_unlock_task", "HANG_SIGN")).Tasks(("HANG_SIGN", COMPLETED)), InShelter, true, true },
         { 4, "ShowRescuedPetTrigger", d => d with { PetCollection = PetCollection.Empty.SetRescuedPet("Dog_1") }, InShelter, true, false },
         { 5, "ShowPurchasedPetFeedback", d => d with { PurchasablePetsState = PurchasablePetsState.Empty.PurchasePet("Dog_1") }, InShelter, true, false },

@@ -132,6 +132,32 @@ public sealed class PickAPrizeGameSideTests : SharedStateTest
         Assert.Equal(["rescue Kitten_41", "state Kitten_41"], order);
     }
 
+    [Fact]
+    public void The_shell_sets_the_screens_up_once_per_container_and_again_after_a_reload()
+    {
+        var resources = new Orchaven.Engine.Assets.ResourceRegistry();
+        Orchaven.Rewards.PickAPrize.PickAPrizeFeature.RegisterResources(resources);
+        Orchaven.Net.Server.PlatformServices.With("http://p", "orchaven", new FakeTransport().Client());
+        var configuration = new RemoteConfiguration(new Dictionary<string, string> { ["pick_a_prize_feature_enabled"] = "true" });
+        var host = new Orchaven.Rewards.PickAPrize.PickAPrizeHost(() => null, () => null, () => "u1", new PetsDataSource(), new RemoteConfigurationsDataSource(), new PlayerResourcesDataSource());
+        void Start()
+        {
+            Orchaven.Rewards.PickAPrize.PickAPrizeModule.Start();
+            Orchaven.Framework.Dependencies.DependencyManager.Register<Orchaven.Framework.Events.IEventSender>(_events);
+        }
+
+        Start();
+        Orchaven.Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, host);
+        // A player initialised again in the same run: nothing is registered twice.
+        Orchaven.Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, host);
+        Orchaven.Framework.Dependencies.DependencyManager.Clear();
+        Start();
+        Orchaven.Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, host);
+
+        Assert.True(Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule.ExceptionStream() is not null);
+        Assert.True(Orchaven.Framework.Dependencies.DependencyManager.IsRegistered<Orchaven.Rewards.PickAPrize.Package.Gateway.IPickAPrizeGateway>());
+    }
+
     private sealed class Version : IPickAPrizeConfigVersionSupplier
     {
         public IObservable<string?> GetConfigVersion() => Observable.Return<string?>("winter_2027");

@@ -21,6 +21,7 @@ using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
+using Orchaven.Rewards.SeasonPass;
 using Orchaven.Shelter;
 using Orchaven.Shop;
 using Orchaven.Tasks;

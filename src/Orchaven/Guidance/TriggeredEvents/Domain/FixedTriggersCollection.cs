@@ -5,6 +5,7 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
+using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Services.AppRater;
 using Orchaven.Tasks.Domain;
 
@@ -100,7 +101,7 @@ public sealed class StartNewSeasonTrigger() : FixedIdTrigger(Id)
         var lastStarted = DependencyManager.Resolve<SeasonPassMetricsRepository>().Get();
         var season = data.SeasonPassState;
         var active = season.IsSeasonActive(DependencyManager.Resolve<Clock>().Now) && season.IsSeasonIdValid && data.Flag(SeasonPassFlag);
-        return lastStarted.HasValue ? lastStarted.Value != season.SeasonPassId && active : active;
+        return lastStarted.HasValue ? lastStarted.Value != season.SeasonPassId.Value && active : active;
     }
 }
 

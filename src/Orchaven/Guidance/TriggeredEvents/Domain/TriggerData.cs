@@ -12,6 +12,7 @@ using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize.Domain;
+using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Shop;
 using Orchaven.Tasks.Domain;
 

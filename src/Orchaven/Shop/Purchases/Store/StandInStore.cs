@@ -8,28 +8,6 @@ using Orchaven.Net.Settings;
 
 namespace Orchaven.Shop.Purchases.Store;
 
-/// <summary>How the stand-in store behaves, from the build setting "STORE_SIMULATION" (the desktop option --store).</summary>
-public enum StoreSimulation
-{
-    /// <summary>Purchases go through the store's sheet.</summary>
-    Approve,
-
-    /// <summary>Buy on the sheet fails with "PaymentDeclined" and makes no order.</summary>
-    Decline,
-
-    /// <summary>Initialisation fails with "PurchasingUnavailable".</summary>
-    Unavailable,
-
-    /// <summary>Initialisation never answers.</summary>
-    Silent,
-}
-
-/// <summary>Asks the player to buy a product: true for Buy, false for Cancel or the back key.</summary>
-public interface IPurchaseSheet
-{
-    IObservable<bool> Ask(StoreProduct product);
-}
-
 /// <summary>
 /// A store of our own that behaves like a real one. It lists the products the store service sells, priced in the
 /// player's currency; a purchase goes through its sheet and becomes an order with a receipt the service signed. A

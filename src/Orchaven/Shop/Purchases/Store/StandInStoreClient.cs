@@ -8,24 +8,6 @@ using Orchaven.Net.Settings;
 
 namespace Orchaven.Shop.Purchases.Store;
 
-/// <summary>A product the stand-in store sells, priced for the player.</summary>
-public sealed record StandInStoreListing(string StoreProductId, string Title, string LocalizedPriceString, string IsoCurrencyCode, decimal LocalizedPrice);
-
-/// <summary>An order of the stand-in store: its id, its product and its signed receipt.</summary>
-public sealed record StandInStoreOrder(string OrderId, string StoreProductId, string ReceiptJson, string Signature);
-
-/// <summary>The stand-in store's service, as the store on the device calls it.</summary>
-public interface IStandInStoreClient
-{
-    IObservable<IReadOnlyList<StandInStoreListing>> Products(IEnumerable<string> storeProductIds, string language);
-
-    IObservable<StandInStoreOrder> Order(string storeAccountId, string storeProductId, string requestId);
-
-    IObservable<IReadOnlyList<StandInStoreOrder>> Pending(string storeAccountId);
-
-    IObservable<Unit> Confirm(string orderId);
-}
-
 /// <summary>
 /// The stand-in store's service over a web client of its own, which runs none of the session's proxies: the store
 /// is no service of the game and gets no player token. The address is the build setting "STANDIN_STORE_URL".

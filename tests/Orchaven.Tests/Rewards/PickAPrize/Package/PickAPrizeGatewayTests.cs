@@ -33,7 +33,7 @@ public sealed class PickAPrizeGatewayTests : SharedStateTest
     }
 
     private PickAPrizePlatformAdapter Gateway() =>
-        new(_core, new Users(), new Versions(() => _version), _bus, _board, _retries, StageTypeConfiguration.Standard(), new SchedulerClock(Time), Time);
+        new(_core, new FixedUser(), new FixedVersion(() => _version), _bus, _board, _retries, StageTypeConfiguration.Standard(), new SchedulerClock(Time), Time);
 
     private Recorder<T> Run<T>(IObservable<T> stream)
     {
@@ -156,15 +156,5 @@ public sealed class PickAPrizeGatewayTests : SharedStateTest
         Assert.False(early);
         Assert.True(availability.CanPlay());
         Assert.False(availability.HasPrice());
-    }
-
-    private sealed class Users : IPickAPrizeUserSupplier
-    {
-        public IObservable<string> GetUserId() => Observable.Return("u1");
-    }
-
-    private sealed class Versions(Func<string?> version) : IPickAPrizeConfigVersionSupplier
-    {
-        public IObservable<string?> GetConfigVersion() => Observable.Defer(() => Observable.Return(version()));
     }
 }

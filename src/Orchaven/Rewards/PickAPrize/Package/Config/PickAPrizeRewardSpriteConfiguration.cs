@@ -12,7 +12,7 @@ public sealed record ResourceItem(string Name, string BoardSprite, string Accumu
 /// </summary>
 public sealed class PickAPrizeRewardSpriteConfiguration(IReadOnlyList<ResourceItem> rewardsSprites, string defaultBoardRewardSprite, string noBoardRewardSprite)
 {
-    public const string CrossSprite = "pick_a_prize_cross";
+    public static readonly string CrossSprite = ArtAddresses.Icon("pick_a_prize_cross");
 
     public static PickAPrizeRewardSpriteConfiguration Standard() => new(
         [

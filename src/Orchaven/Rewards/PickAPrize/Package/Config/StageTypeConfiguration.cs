@@ -1,4 +1,5 @@
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Look;
 
 namespace Orchaven.Rewards.PickAPrize.Package.Config;
 
@@ -12,10 +13,10 @@ public sealed class StageTypeConfiguration(StageTypeRepresentation defaultStageT
 
     /// <summary>Normal stages without a label; the jackpot and the super jackpot with their pictures and labels.</summary>
     public static StageTypeConfiguration Standard() => new(
-        new StageTypeRepresentation("NORMAL", "pick_a_prize_stage_normal"),
+        new StageTypeRepresentation("NORMAL", ArtAddresses.Icon("pick_a_prize_stage_normal")),
         [
-            new StageTypeRepresentation("JACKPOT", "pick_a_prize_stage_jackpot", "pick_a_prize_jackpot_current", "pick_a_prize_jackpot_incoming"),
-            new StageTypeRepresentation("SUPERJACKPOT", "pick_a_prize_stage_super_jackpot", "pick_a_prize_super_jackpot_current", "pick_a_prize_super_jackpot_incoming"),
+            new StageTypeRepresentation("JACKPOT", ArtAddresses.Icon("pick_a_prize_stage_jackpot"), "pick_a_prize_jackpot_current", "pick_a_prize_jackpot_incoming"),
+            new StageTypeRepresentation("SUPERJACKPOT", ArtAddresses.Icon("pick_a_prize_stage_super_jackpot"), "pick_a_prize_super_jackpot_current", "pick_a_prize_super_jackpot_incoming"),
         ]);
 
     public StageTypeRepresentation Get(string stageType) =>

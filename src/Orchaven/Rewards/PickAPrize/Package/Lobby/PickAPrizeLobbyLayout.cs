@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Framework.Widgets.Timers;
+using Orchaven.Rewards.PickAPrize.Package.Core;
+
+namespace Orchaven.Rewards.PickAPrize.Package.Lobby;
+
+/// <summary>
+/// The lobby drawn in the game's theme: a paper panel with the title, the row of featured prizes (one stage card
+/// per special stage), and below it either the body (play, paid play or the disabled button) or the countdown to
+/// the next free game.
+/// </summary>
+public static class PickAPrizeLobbyLayout
+{
+    public const string TitleTid = "pick_a_prize_title";
+    public const string PlayTid = "pick_a_prize_play";
+    public const string ComeBackTid = "pick_a_prize_come_back";
+    public const string NextFreeTid = "pick_a_prize_next_free";
+    public const string StageTid = "pick_a_prize_stage";
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>Builds the lobby under <paramref name="parent"/>, its widget awake once its parts are in place.</summary>
+    public static EnginePickAPrizeLobbyWidget Build(GameObject parent, TimerScript timerScript)
+    {
+        var panel = ThemedUi.Panel(parent, "PickAPrizeLobby");
+        panel.RectTransform.Place(Middle, new Vector2(0, -40), new Vector2(960, 1240));
+        var root = panel.GameObject;
+        root.SetActive(false);
+
+        var title = ThemedUi.Text(root, "Title", Translate(TitleTid), TypeScale.Title, Palette.Ink);
+        title.RectTransform.Set(new Vector2(0, 1), Vector2.One, Middle, new Vector2(0, -90), new Vector2(-80, 110));
+
+        var featured = UiFactory.CreateRect(root, "FeaturedRewards");
+        featured.Set(new Vector2(0, 1), Vector2.One, Middle, new Vector2(0, -420), new Vector2(-60, 420));
+        var row = featured.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 24;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+
+        var body = UiFactory.CreateRect(root, "Body");
+        body.Set(Vector2.Zero, new Vector2(1, 0), Middle, new Vector2(0, 260), new Vector2(-80, 360));
+        var play = ThemedUi.Button(body.GameObject, "PlayButton", Translate(PlayTid), ButtonKind.Primary, TypeScale.Heading);
+        play.RectTransform.Place(Middle, Vector2.Zero, new Vector2(520, 150));
+        var disabled = ThemedUi.Button(body.GameObject, "DisabledButton", Translate(ComeBackTid), ButtonKind.Secondary);
+        disabled.Interactable = false;
+        disabled.RectTransform.Place(Middle, Vector2.Zero, new Vector2(520, 150));
+        var payment = PaymentButton(body.GameObject);
+
+        var timer = UiFactory.CreateRect(root, "Timer");
+        timer.Set(Vector2.Zero, new Vector2(1, 0), Middle, new Vector2(0, 260), new Vector2(-80, 360));
+        var label = ThemedUi.Text(timer.GameObject, "Label", Translate(NextFreeTid), TypeScale.Body, Palette.InkSoft);
+        label.RectTransform.Place(Middle, new Vector2(0, 70), new Vector2(800, 60));
+        var time = ThemedUi.Text(timer.GameObject, "Time", "", TypeScale.Display, Palette.Ink);
+        time.RectTransform.Place(Middle, new Vector2(0, -40), new Vector2(800, 140));
+        var countdown = (TimerWidget)timer.GameObject.AddComponent(new TimerWidget { TimerScript = timerScript, TimeText = time, TimeFormat = @"hh\:mm\:ss" });
+
+        var lobby = (EnginePickAPrizeLobbyWidget)root.AddComponent(new EnginePickAPrizeLobbyWidget
+        {
+            playButton = play,
+            playButtonWithPayment = payment,
+            disabledButton = disabled.GameObject,
+            featuredRewardsWidget = featured.GameObject,
+            timerContainer = timer.GameObject,
+            bodyContainer = body.GameObject,
+            timerWidget = countdown,
+        });
+        root.SetActive(true);
+        return lobby;
+    }
+
+    /// <summary>One featured prize: the stage's card with the prize's picture, its amount and "Stage N".</summary>
+    public static void FeaturedCard(GameObject row, FeaturedReward reward, string picture)
+    {
+        var card = UiFactory.CreateImage(row, "Stage" + reward.StageNumber, Color.White, Skins.Card(reward.StageType == "SUPERJACKPOT"), ImageType.Sliced);
+        card.RectTransform.SizeDelta = new Vector2(260, 360);
+        var size = card.GameObject.AddComponent<LayoutElement>();
+        size.PreferredWidth = 260;
+        size.PreferredHeight = 360;
+        ThemedUi.Picture(card.GameObject, "Prize", picture).RectTransform.Place(Middle, new Vector2(0, 50), new Vector2(170, 170));
+        var amount = ThemedUi.Text(card.GameObject, "Amount", "x" + reward.Resource.Quantity.ToString(CultureInfo.InvariantCulture), TypeScale.Label, Palette.Ink);
+        amount.RectTransform.Place(Middle, new Vector2(0, -70), new Vector2(240, 56));
+        var stage = ThemedUi.Text(card.GameObject, "Stage", string.Format(CultureInfo.InvariantCulture, Translate(StageTid), reward.StageNumber), TypeScale.Caption, Palette.InkSoft);
+        stage.RectTransform.Place(Middle, new Vector2(0, -130), new Vector2(240, 44));
+    }
+
+    private static EnginePickAPrizePaymentButton PaymentButton(GameObject body)
+    {
+        var button = ThemedUi.Button(body, "PaymentButton", "", ButtonKind.Primary, TypeScale.Heading);
+        button.RectTransform.Place(Middle, Vector2.Zero, new Vector2(520, 150));
+        var icon = ThemedUi.Picture(button.GameObject, "Icon", ArtAddresses.Currency(Framework.SharedKernel.Resources.Currency.Gem));
+        icon.RectTransform.Place(Middle, new Vector2(-90, 6), new Vector2(96, 96));
+        var quantity = ThemedUi.Text(button.GameObject, "Quantity", "", TypeScale.Heading, Palette.InkOnColour);
+        quantity.RectTransform.Place(Middle, new Vector2(60, 6), new Vector2(220, 90));
+        return (EnginePickAPrizePaymentButton)button.GameObject.AddComponent(new EnginePickAPrizePaymentButton { resourceIcon = icon, quantityText = quantity, button = button });
+    }
+
+    private static string Translate(string tid) => CentralizedTranslatorProvider.Get().Translate(tid);
+}

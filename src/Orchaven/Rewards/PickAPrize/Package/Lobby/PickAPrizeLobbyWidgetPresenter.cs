@@ -1,0 +1,74 @@
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Utilities.Rx;
+using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Rewards.PickAPrize.Package.Events;
+using Orchaven.Rewards.PickAPrize.Package.Gateway;
+using Orchaven.Rewards.PickAPrize.Package.Presentation;
+
+namespace Orchaven.Rewards.PickAPrize.Package.Lobby;
+
+/// <summary>
+/// The lobby, each time it is shown: the featured prizes, the buttons for the current availability (with a one-shot
+/// timer that asks again once the free game is due), a free play, and a paid play when the player can afford it.
+/// A started game is announced with <see cref="LobbyPlayButtonClicked"/>. Failures were published by the gateway: the
+/// flow that failed stops, its buttons left disabled, until the lobby is shown again.
+/// </summary>
+public sealed class PickAPrizeLobbyWidgetPresenter : LifeCyclePresenter<IPickAPrizeLobbyWidget>
+{
+    private readonly IPickAPrizeEventBus _bus;
+    private readonly IPickAPrizeGateway _gateway;
+    private readonly ICanAfford _canAfford;
+    private readonly IScheduler _scheduler;
+
+    public PickAPrizeLobbyWidgetPresenter(IPickAPrizeLobbyWidget view, IPickAPrizeEventBus bus, IPickAPrizeGateway gateway, ICanAfford canAfford, IScheduler? scheduler = null)
+        : base(view)
+    {
+        (_bus, _gateway, _canAfford) = (bus, gateway, canAfford);
+        _scheduler = scheduler ?? EngineSchedulers.MainThread;
+    }
+
+    protected override void Present(Disposer disposer)
+    {
+        View.EnablePlayButton(false);
+        View.HideFeaturedRewards();
+        disposer.Add(_gateway.RetrieveFeaturedRewards().Subscribe(View.SetFeaturedRewards, _ => { }));
+        EnableButtons(disposer);
+        disposer.Add(Observe(handler => View.OnPlayButtonClicked += handler, handler => View.OnPlayButtonClicked -= handler)
+            .Do(_ => View.EnablePlayButton(false))
+            .SelectMany(_ => _gateway.StartNewGame())
+            .Subscribe(_ => _bus.Publish(new LobbyPlayButtonClicked()), _ => { }));
+        disposer.Add(PayAttempts()
+            .Do(_ => View.EnablePlayButton(false))
+            .SelectMany(_ => _gateway.RetrieveAvailability().SelectMany(availability => _canAfford.Execute(availability.Price)))
+            .Subscribe(canAfford =>
+            {
+                if (canAfford) disposer.Add(_gateway.PayForAttempt().SelectMany(_ => _gateway.StartNewGame()).Subscribe(_ => _bus.Publish(new LobbyPlayButtonClicked()), _ => { }));
+                else EnableButtons(disposer);
+            }, _ => { }));
+    }
+
+    // The availability request is not tied to the view: its answer reaches the (perhaps hidden) view all the same.
+    private void EnableButtons(Disposer disposer) =>
+        _gateway.RetrieveAvailability().Subscribe(availability =>
+        {
+            if (availability.CanPlay())
+            {
+                View.EnablePlayButton(true);
+                return;
+            }
+            if (availability.HasPrice())
+            {
+                View.EnablePlayButton(availability.Price);
+                View.SetTimer(availability.RemainingTimeToPlay());
+            }
+            disposer.Add(Observable.Timer(Positive(availability.RemainingTimeToPlay()), _scheduler)
+                .TakeUntil(PayAttempts())
+                .Subscribe(_ => EnableButtons(disposer)));
+        }, _ => { });
+
+    private IObservable<System.Reactive.Unit> PayAttempts() => Observe(handler => View.OnPayAttempt += handler, handler => View.OnPayAttempt -= handler);
+
+    private static TimeSpan Positive(TimeSpan time) => time < TimeSpan.Zero ? TimeSpan.Zero : time;
+}

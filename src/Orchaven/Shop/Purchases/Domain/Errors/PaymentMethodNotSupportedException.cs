@@ -1,0 +1,12 @@
+using Orchaven.Shop.Purchases.Domain.PaymentMethods;
+
+namespace Orchaven.Shop.Purchases.Domain.Errors;
+
+/// <summary>A product has no payment method of that id or type.</summary>
+public sealed class PaymentMethodNotSupportedException(string paymentMethodType) : Exception("PaymentMethod: " + paymentMethodType + " not found.")
+{
+    public PaymentMethodNotSupportedException(PaymentMethod paymentMethod)
+        : this(paymentMethod.GetPaymentType())
+    {
+    }
+}

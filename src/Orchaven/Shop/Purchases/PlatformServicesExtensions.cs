@@ -1,0 +1,15 @@
+using Orchaven.Net.Server;
+
+namespace Orchaven.Shop.Purchases;
+
+/// <summary>The process's one purchases facade, reached from the platform services.</summary>
+public static class PlatformServicesExtensions
+{
+    private static PurchaseService? _purchaseService;
+
+    /// <summary>Made from the platform services of the first call; every later call returns it, whatever it passes.</summary>
+    public static PurchaseService Purchases(this PlatformServices platformServices) => _purchaseService ??= new PurchaseService(platformServices);
+
+    /// <summary>Forgets the facade (between tests).</summary>
+    internal static void Forget() => _purchaseService = null;
+}

@@ -1,0 +1,6 @@
+namespace Orchaven.Shop.Purchases.Store;
+
+public enum ProductType
+{
+    Consumable,
+}

@@ -1,0 +1,3 @@
+namespace Orchaven.Shop.Purchases.Store;
+
+public sealed record PurchaseEventArgs(StoreProduct PurchasedProduct);
