@@ -9,7 +9,7 @@ namespace Orchaven.Ads;
 
 /// <summary>
 /// Advertising's place in the game: the library's host and its settings asset, and, composed once per scope, its
-/// hub over the shared ads state and the remote configuration, provided as the port the trivia, the
+/// hub over the shared ads state, provided as the port the trivia, the
 /// missions, the levels and the task speed-up call.
 /// </summary>
 public static class AdsFeature
@@ -17,7 +17,6 @@ public static class AdsFeature
     public static void Compose(GameScope scope) => scope.Provide(() => scope.Assets.Add(new AdsCommands
     {
         adsDataSource = scope.Assets.Create<AdsDataSource>(),
-        remoteConfigurationsDataSource = scope.Assets.Create<RemoteConfigurationsDataSource>(),
     }));
 
     /// <summary>Gives the advertising library <paramref name="host"/> and registers its settings asset among the host's resources.</summary>
@@ -27,9 +26,10 @@ public static class AdsFeature
         PelmoSettings.Register(host);
     }
 
-    /// <summary>Fills the hub's ports that the root owns: the player's current level, the no-ads minutes of the wallet, the music and the bus.</summary>
-    public static AdsCommands Connect(AdsCommands commands, Func<int> currentLevel, Func<long> noAdsMinutes, Func<AudioCommands?> music, Func<IEventSender?> bus)
+    /// <summary>Fills the hub's ports that the root owns: its remote configuration, the player's current level, the no-ads minutes of the wallet, the music and the bus.</summary>
+    public static AdsCommands Connect(AdsCommands commands, RemoteConfigurationsDataSource configuration, Func<int> currentLevel, Func<long> noAdsMinutes, Func<AudioCommands?> music, Func<IEventSender?> bus)
     {
+        commands.remoteConfigurationsDataSource = configuration;
         commands.NoAdsMinutes = noAdsMinutes;
         commands.CurrentLevel = currentLevel;
         commands.Music = new AudioCommandsMusic(music);

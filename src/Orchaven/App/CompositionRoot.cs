@@ -551,7 +551,7 @@ public static class CompositionRoot
         commands.TutorialCommands = CreateTutorialCommands(host, root);
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
-        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
+        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
             () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
         commands.WorldCommands = host.DataAssets.Add(new WorldCommands { worldDataSource = host.DataAssets.Create<WorldDataSource>() });
         commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });

@@ -30,7 +30,7 @@ public sealed class AdsCommandsTests : AdsHostTest
         {
             adsDataSource = Host.DataAssets.Create<AdsDataSource>(),
             remoteConfigurationsDataSource = _configuration,
-        }), () => _level, () => 0, () => null, () => _bus);
+        }), _configuration, () => _level, () => 0, () => null, () => _bus);
         _hub.Music = _music;
         _ads = _hub.adsDataSource!;
     }
