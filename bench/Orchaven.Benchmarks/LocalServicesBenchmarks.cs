@@ -19,10 +19,12 @@ namespace Orchaven.Benchmarks;
 /// Load on the local services from 32 concurrent clients on loopback, each with its own connection: the
 /// reachability ping, and an authenticated read of a player's document (32 × 512 requests an invocation); guest
 /// creation alone, and guest creation while 8 more clients sign in with an e-mail and password without pause
-/// (32 × 64 guests an invocation). Every run is bounded to 2 warm-up and 10 measured invocations. "Mean" is the
-/// time per request at that concurrency; the extra columns give requests per second, the median latency of a
-/// single request, and the sign-ins per second of the loaded run. The goal: the sign-in load costs guest
-/// creation less than a third of its throughput.
+/// (32 × 64 guests an invocation); and guest creations and wallet operations in turn, alone and while 5 more
+/// clients send the largest question calls the services take without pause (32 × 64 requests an invocation). Every
+/// run is bounded to 2 warm-up and 10 measured invocations. "Mean" is the time per request at that concurrency; the
+/// extra columns give requests per second, the median and 99th-percentile latency of a single request, and the
+/// sign-ins per second of the loaded run. The goals: the sign-in load costs guest creation less than a third of its
+/// throughput, and the question flood leaves the p99 of guests and wallet operations within a few times its own.
 /// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- --filter *LocalServices*
 /// </summary>
 [Config(typeof(LoadConfig))]
@@ -34,6 +36,7 @@ public class LocalServicesBenchmarks
     public const int GuestsPerClient = 64;
     public const int GuestsPerInvocation = Clients * GuestsPerClient;
     public const int SigningInClients = 8;
+    public const int QuestionClients = 5;
     private const string SignInEmail = "bench@home.test";
 
     private static readonly ConcurrentDictionary<string, ConcurrentBag<double>> Latencies = new();
@@ -50,6 +53,11 @@ public class LocalServicesBenchmarks
     private string _signInBody = "";
     private string _signInProof = "";
     private HttpClient[] _signingIn = [];
+    private HttpClient[] _asking = [];
+    private string _userId = "";
+    private string _operationsUrl = "";
+    private string _questionsUrl = "";
+    private string _largestQuestionCall = "";
 
     [GlobalSetup]
     public async Task StartAsync()
@@ -62,6 +70,7 @@ public class LocalServicesBenchmarks
         });
         _clients = Enumerable.Range(0, Clients).Select(_ => new HttpClient()).ToArray();
         _signingIn = Enumerable.Range(0, SigningInClients).Select(_ => new HttpClient()).ToArray();
+        _asking = Enumerable.Range(0, QuestionClients).Select(_ => new HttpClient()).ToArray();
         _pingUrl = _services.ApiUrl + "/ping";
         _guestUrl = $"{_services.PlatformUrl}/games/QZR/accounts";
         _signInUrl = $"{_services.PlatformUrl}/games/QZR/users/login";
@@ -71,6 +80,19 @@ public class LocalServicesBenchmarks
         var userId = guest.GetProperty("accountId").GetString()!;
         _accessToken = guest.GetProperty("accessToken").GetString()!;
         _documentUrl = $"{_services.ProgressUrl}/orchaven/v1/users/{userId}/shelters";
+        _userId = userId;
+        _operationsUrl = _services.ApiUrl + "/user-resources/operations";
+        _questionsUrl = $"{_services.PlatformUrl}/games/QZR/users/{userId}/questions/v3";
+        // Ten recommendation requests of five questions each: the most one call may ask for.
+        _largestQuestionCall = JsonSerializer.Serialize(new
+        {
+            recommendation_requests = Enumerable.Range(0, 10).Select(_ => new
+            {
+                identifier = "QZR-QUESTION-V3",
+                algorithms = new { xlevel = new { priority = 0 }, standard = new { priority = 1 } },
+                question_queries = new[] { new { search_criteria = new { country = "AR", language = "en" }, amount = 5 } },
+            }),
+        });
 
         var shelters = JsonSerializer.Serialize(new
         {
@@ -96,7 +118,7 @@ public class LocalServicesBenchmarks
     [GlobalCleanup]
     public async Task StopAsync()
     {
-        foreach (var client in _clients.Concat(_signingIn))
+        foreach (var client in _clients.Concat(_signingIn).Concat(_asking))
         {
             client.Dispose();
         }
@@ -125,6 +147,46 @@ public class LocalServicesBenchmarks
         var count = (await Task.WhenAll(signIns)).Sum();
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         SignInRates.AddOrUpdate(nameof(GuestCreationUnderSignInLoad), (count, seconds), (_, total) => (total.SignIns + count, total.Seconds + seconds));
+    }
+
+    [Benchmark(OperationsPerInvoke = GuestsPerInvocation)]
+    public Task GuestsAndWalletOperations() => LoadAsync(nameof(GuestsAndWalletOperations), GuestOrWalletOperation(), GuestsPerClient);
+
+    [Benchmark(OperationsPerInvoke = GuestsPerInvocation)]
+    public async Task GuestsAndWalletOperationsUnderQuestionFlood()
+    {
+        using var stop = new CancellationTokenSource();
+        var flood = _asking.Select(client => AskUntilAsync(client, stop.Token)).ToList();
+        await LoadAsync(nameof(GuestsAndWalletOperationsUnderQuestionFlood), GuestOrWalletOperation(), GuestsPerClient);
+        stop.Cancel();
+        await Task.WhenAll(flood);
+    }
+
+    /// <summary>Guest creations and wallet operations in turn, each operation under an id of its own.</summary>
+    private Func<HttpRequestMessage> GuestOrWalletOperation()
+    {
+        var count = 0;
+        return () =>
+        {
+            if (Interlocked.Increment(ref count) % 2 == 0) return new HttpRequestMessage(HttpMethod.Post, _guestUrl);
+            var operation = Authorized(HttpMethod.Post, _operationsUrl);
+            operation.Content = new StringContent(
+                JsonSerializer.Serialize(new { userId = _userId, operationId = Guid.NewGuid().ToString("N"), operations = new[] { new { type = "increment", resource = new { id = "Coin", quantity = 1 } } } }),
+                Encoding.UTF8, "application/json");
+            return operation;
+        };
+    }
+
+    private async Task AskUntilAsync(HttpClient client, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            using var ask = Authorized(HttpMethod.Post, _questionsUrl);
+            ask.Content = new StringContent(_largestQuestionCall, Encoding.UTF8, "application/json");
+            using var response = await client.SendAsync(ask, CancellationToken.None);
+            await response.Content.ReadAsByteArrayAsync(CancellationToken.None);
+            response.EnsureSuccessStatusCode();
+        }
     }
 
     private async Task<long> SignInUntilAsync(HttpClient client, CancellationToken stop)
@@ -178,7 +240,11 @@ public class LocalServicesBenchmarks
                 .WithIterationCount(10)
                 .WithInvocationCount(1)
                 .WithUnrollFactor(1));
-            AddColumn(new RequestsPerSecondColumn(), new MedianLatencyColumn(), new SignInsPerSecondColumn());
+            AddColumn(
+                new RequestsPerSecondColumn(),
+                new LatencyColumn("Median latency", "Median time of one request, from sending to the last byte of its reply", 0.5),
+                new LatencyColumn("p99 latency", "Time of one request that 99 % of the requests took no longer than", 0.99),
+                new SignInsPerSecondColumn());
         }
     }
 
@@ -194,13 +260,14 @@ public class LocalServicesBenchmarks
             summary[benchmarkCase]?.ResultStatistics is { } statistics ? (1e9 / statistics.Mean).ToString("N0") : "-";
     }
 
-    private sealed class MedianLatencyColumn : LoadColumn
+    /// <summary>The latency that the given share of the recorded requests took no longer than.</summary>
+    private sealed class LatencyColumn(string name, string legend, double share) : LoadColumn
     {
-        public override string Id => nameof(MedianLatencyColumn);
+        public override string Id => nameof(LatencyColumn) + name;
 
-        public override string ColumnName => "Median latency";
+        public override string ColumnName => name;
 
-        public override string Legend => "Median time of one request, from sending to the last byte of its reply";
+        public override string Legend => legend;
 
         public override string GetValue(Summary summary, BenchmarkCase benchmarkCase)
         {
@@ -210,7 +277,7 @@ public class LocalServicesBenchmarks
             }
 
             var sorted = recorded.Order().ToArray();
-            return $"{sorted[sorted.Length / 2]:0.000} ms";
+            return $"{sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))]:0.000} ms";
         }
     }
 

@@ -61,8 +61,11 @@ public sealed record DesktopOptions
     /// <summary>How the stand-in store behaves: approve, decline, unavailable or silent; null keeps the build setting (approve).</summary>
     public string? Store { get; init; }
 
+    /// <summary>The environment the game runs in; null leaves it in production.</summary>
+    public Orchaven.Net.Settings.EnvironmentType? Environment { get; init; }
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -101,6 +104,8 @@ public sealed record DesktopOptions
           --store MODE           how the stand-in store answers purchases: approve (its sheet; the default),
                                  decline (Buy is declined), unavailable (it fails to start) or silent (it
                                  never answers)
+          --environment ENV      run in development, qa, staging or production (default: production); outside
+                                 production F9 shows the last analytics events. A release build runs in production only
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -115,7 +120,7 @@ public sealed record DesktopOptions
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.\n{Usage}");
             options = args[i] switch
             {
-                "--data-dir" => options with { DataDir = Path.GetFullPath(Next()) },
+                "--data-dir" => options with { DataDir = ParseFolder(Next(), "--data-dir") },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Next()) },
                 "--after" => options with { ScreenshotAfterSeconds = ParseNumber(Next(), "--after") },
                 "--frames" => options with { MaxFrames = (long)ParseNumber(Next(), "--frames") },
@@ -136,6 +141,7 @@ public sealed record DesktopOptions
                 "--clock-offset" => options with { ClockOffset = ParseClockOffset(Next()) },
                 "--ads" => options with { AdsMode = ParseAdsMode(Next()) },
                 "--store" => options with { Store = ParseStore(Next()) },
+                "--environment" => options with { Environment = ParseEnvironment(Next()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
@@ -151,10 +157,32 @@ public sealed record DesktopOptions
             ? TimeSpan.FromSeconds(seconds)
             : throw new ArgumentException($"--clock-offset takes a whole number of seconds from -{GameTime.MaxOffset.TotalSeconds:0} to {GameTime.MaxOffset.TotalSeconds:0}, not '{text}'.\n{Usage}");
 
+    private static string ParseFolder(string text, string option)
+    {
+        var path = Path.GetFullPath(text);
+        return File.Exists(path) ? throw new ArgumentException($"{option} names a file, not a folder: {path}") : path;
+    }
+
     private static double ParseNumber(string text, string option) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0
             ? value
             : throw new ArgumentException($"{option} takes a non-negative number, not '{text}'.\n{Usage}");
+
+    /// <summary>One of the four environments, case ignored; a release build takes production only.</summary>
+    public static Orchaven.Net.Settings.EnvironmentType ParseEnvironment(string text, bool releaseBuild = IsReleaseBuild)
+    {
+        if (!Enum.TryParse<Orchaven.Net.Settings.EnvironmentType>(text, ignoreCase: true, out var environment) || !Enum.IsDefined(environment) || int.TryParse(text, out _))
+            throw new ArgumentException($"--environment takes development, qa, staging or production, not '{text}'.\n{Usage}");
+        if (releaseBuild && environment != Orchaven.Net.Settings.EnvironmentType.PRODUCTION)
+            throw new ArgumentException($"This release build runs in production only, not in {text}.");
+        return environment;
+    }
+
+#if DEBUG
+    private const bool IsReleaseBuild = false;
+#else
+    private const bool IsReleaseBuild = true;
+#endif
 
     private static int ParseLevel(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
@@ -187,5 +215,5 @@ public sealed record DesktopOptions
             : throw new ArgumentException($"--store takes approve, decline, unavailable or silent, not '{text}'.\n{Usage}");
 
     private static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "orchaven");
+        Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData, System.Environment.SpecialFolderOption.Create), "orchaven");
 }

@@ -43,12 +43,21 @@ public sealed class EmbeddedServices : IDisposable
     };
 
     /// <summary>
+    /// Why the local services' saved data keeps them from starting as it is (a damaged database, a lost provider
+    /// key), or null: also when the program talks to services it was given. Writes nothing.
+    /// </summary>
+    public static StartupFault? SavedDataFault(DesktopOptions options) =>
+        options.ServicesUrl is null && !options.SetAsideDamaged ? LocalServices.CheckSavedData(ServicesFolder(options)) : null;
+
+    private static string ServicesFolder(DesktopOptions options) => Path.Combine(options.DataDir, "services");
+
+    /// <summary>
     /// What to tell the player when the local services cannot start; for a damaged database it offers the way
     /// on, which keeps the old file aside.
     /// </summary>
     public static string ExplainStartupFault(Exception fault) =>
-        fault is DamagedDatabase damaged
-            ? $"The game's saved data could not be opened: {StartupFaults.OneLine(damaged)} Your old file will be kept aside for you to look at."
+        fault is DamagedDatabase or LostProviderKey
+            ? $"The game's saved data could not be opened: {StartupFaults.OneLine(fault)} Your old file will be kept aside for you to look at."
             : $"The game could not start its services: {StartupFaults.OneLine(fault)}";
 
     public void Dispose()

@@ -7,8 +7,8 @@ namespace Orchaven.Desktop;
 
 /// <summary>
 /// The developer's jump of <c>--level N</c>: once start-up has ended (the world is ready) the levels hub puts the
-/// player at the level, saves it and sets up its challenge, once; the tutorial is marked completed, so its stages
-/// leave the jumped-to game alone.
+/// player at the level, with the pets of the rescue missions before it rescued, saves it and sets up its challenge,
+/// once; the tutorial is marked completed, so its stages leave the jumped-to game alone.
 /// </summary>
 public static class LevelJump
 {

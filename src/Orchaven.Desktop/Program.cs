@@ -15,6 +15,7 @@ public static class Program
             Console.WriteLine(DesktopOptions.HelpText);
             return 0;
         }
+        if (options.Environment is { } environment) Orchaven.Net.Settings.CurrentEnvironment.Value = environment;
         ProgramCache.StartJitProfile();
         Orchaven.Framework.SharedKernel.Time.GameTime.Move(options.ClockOffset);
         Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder = options.SharedAccountsDir;
@@ -22,44 +23,42 @@ public static class Program
         if (options.Store is { } store) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Shop.Purchases.Store.StandInStore.SimulationSetting, store);
         using var signals = QuitSignals.Listen();
         // The services start beside the window: the first scene shows at once, and whatever needs their
-        // addresses waits for them.
-        var starting = Task.Run(() => EmbeddedServices.Start(options));
+        // addresses waits for them. Saved data they cannot open is shown in the window, which offers to start afresh.
+        var services = ServicesStart.Begin(options);
         WindowHost window;
         try { window = options.OpenWindow(); }
         catch (NoDisplayException e)
         {
             Console.Error.WriteLine(e.Message);
-            ServicesOnceStarted(starting)?.Dispose();
+            services.Dispose();
             return 2;
         }
         using var host = window;
-        if (options.ClockOffset != TimeSpan.Zero) host.Log.Warning($"Clock moved by {options.ClockOffset}");
+        var damaged = services.SavedDataFault();
         try
         {
-            host.RegisterGame(AddressesOf(starting)).LoadFirstScene(options).JumpToLevelOnceStarted(options).OpenAccountsPageOnceStarted(options).KeepTextRecord(options);
+            host.RegisterGame(services.Addresses);
+            if (damaged is null) host.LoadFirstScene(options);
+            else DamagedSavedDataScene.Show(host, damaged, () =>
+            {
+                services.StartSettingAside();
+                host.LoadFirstScene(options);
+            });
+            host.JumpToLevelOnceStarted(options).OpenAccountsPageOnceStarted(options).KeepTextRecord(options);
             var stop = options.StopCondition();
-            host.Run(w => signals.Received || starting.IsFaulted || stop(w));
+            host.Run(w => signals.Received || services.IsFaulted || stop(w));
         }
         finally
         {
             // Disposed before the window, after the quit life cycle has saved the preferences.
-            ServicesOnceStarted(starting)?.Dispose();
+            services.Dispose();
         }
-        if (starting.Exception is { } fault)
+        if ((services.Fault ?? (services.AwaitsChoice ? damaged : null)) is { } fault)
         {
             // One clear line, no stack trace: the player, or whoever reads the log, can act on it.
-            Console.Error.WriteLine(EmbeddedServices.ExplainStartupFault(fault.InnerException ?? fault));
+            Console.Error.WriteLine(EmbeddedServices.ExplainStartupFault(fault));
             return 2;
         }
         return 0;
-    }
-
-    private static async Task<ServiceAddresses> AddressesOf(Task<EmbeddedServices> starting) => (await starting.ConfigureAwait(false)).Addresses;
-
-    /// <summary>The services once their start ended, or null when it failed.</summary>
-    private static EmbeddedServices? ServicesOnceStarted(Task<EmbeddedServices> starting)
-    {
-        try { return starting.GetAwaiter().GetResult(); }
-        catch (Exception) { return null; }
     }
 }

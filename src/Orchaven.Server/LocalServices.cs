@@ -59,6 +59,13 @@ public sealed class LocalServices : IAsyncDisposable
     }
 
     /// <summary>
+    /// Why the saved data in <paramref name="dataFolder"/> would keep the services from starting (a damaged database,
+    /// a lost provider key), or null when they can start on it. Reads only, so a program can ask before it starts
+    /// them, and offer <see cref="LocalServicesOptions.SetAsideDamaged"/> in its own words.
+    /// </summary>
+    public static StartupFault? CheckSavedData(string dataFolder) => Database.Inspect(dataFolder);
+
+    /// <summary>
     /// A token the stand-in "google", "facebook" or "apple" provider would hand the client for this user, which
     /// these services accept in a sign-in or link for exactly that provider and user id.
     /// </summary>

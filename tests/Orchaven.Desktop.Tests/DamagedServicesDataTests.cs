@@ -1,3 +1,4 @@
+using Orchaven.Server;
 using Orchaven.Server.Storage;
 
 namespace Orchaven.Desktop.Tests;
@@ -9,8 +10,12 @@ public sealed class DamagedServicesDataTests : IDisposable
     public DamagedServicesDataTests()
     {
         Directory.CreateDirectory(Path.Combine(_dataDir, "services"));
-        File.WriteAllText(Path.Combine(_dataDir, "services", "orchaven.db"), "this is no database");
+        File.WriteAllText(DatabasePath, "this is no database");
     }
+
+    private string ServicesFolder => Path.Combine(_dataDir, "services");
+
+    private string DatabasePath => Path.Combine(ServicesFolder, "orchaven.db");
 
     [Fact]
     public void A_damaged_services_database_is_explained_with_the_way_on_and_the_flag_starts_anew_keeping_it_aside()
@@ -20,12 +25,48 @@ public sealed class DamagedServicesDataTests : IDisposable
 
         Assert.DoesNotContain('\n', message);
         Assert.Contains("--set-aside-damaged", message);
+        Assert.IsType<DamagedDatabase>(EmbeddedServices.SavedDataFault(DesktopOptions.Parse(["--data-dir", _dataDir])));
 
         using (var services = EmbeddedServices.Start(DesktopOptions.Parse(["--data-dir", _dataDir, "--set-aside-damaged"])))
         {
             Assert.True(services.IsEmbedded);
         }
-        Assert.Single(Directory.GetFiles(Path.Combine(_dataDir, "services"), "orchaven.db.damaged-*"));
+        Assert.Single(Directory.GetFiles(ServicesFolder, "orchaven.db.damaged-*"));
+        Assert.Null(EmbeddedServices.SavedDataFault(DesktopOptions.Parse(["--data-dir", _dataDir])));
+    }
+
+    [Fact]
+    public async Task A_truncated_database_opens_the_window_on_what_went_wrong_and_its_button_sets_it_aside_and_starts_a_new_game()
+    {
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        File.Delete(DatabasePath);
+        await using (var services = await LocalServices.StartAsync(new LocalServicesOptions { DataFolder = ServicesFolder }))
+        {
+        }
+        var whole = await File.ReadAllBytesAsync(DatabasePath);
+        await File.WriteAllBytesAsync(DatabasePath, whole[..(whole.Length / 3)]);
+
+        using var program = ProgramWindow.Start(_dataDir);
+        program.WaitForTexts("Saved game damaged", "Start a new game", "Close the game");
+        program.Shoot(Path.Combine(_dataDir, "damaged.png"));
+        Assert.True(File.Exists(DatabasePath));
+        Assert.Empty(Directory.GetFiles(ServicesFolder, "orchaven.db.damaged-*"));
+
+        program.TapUntil(DamagedSavedDataScene.StartAnewButton, shown => shown.HasName("Play") && shown.HasName("Connect"), "the first launch's choice", 90);
+
+        Assert.Single(Directory.GetFiles(ServicesFolder, "orchaven.db.damaged-*"), path => !path.EndsWith("-wal") && !path.EndsWith("-shm"));
+    }
+
+    [Fact]
+    public void A_data_dir_naming_a_file_is_refused_with_one_line_and_status_2()
+    {
+        var file = Path.Combine(_dataDir, "a-file");
+        File.WriteAllText(file, "not a folder");
+
+        var (exitCode, output) = DesktopProgram.RunWithoutDisplay("--data-dir", file);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("names a file", Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);

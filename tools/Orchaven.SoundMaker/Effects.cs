@@ -3,16 +3,23 @@ using static Orchaven.Engine.Audio.AudioSynth;
 
 namespace Orchaven.SoundMaker;
 
-/// <summary>One sound effect: its id, its category in the settings, and how it is composed.</summary>
-public sealed record Effect(string Id, string Category, double Seconds, Action<Score> Compose)
+/// <summary>
+/// One sound effect: its id, its category in the settings, how it is composed, and, when given, the loudness it is
+/// brought to (see <see cref="Score.Loudness"/>); without one it is scaled to a peak of 0.8.
+/// </summary>
+public sealed record Effect(string Id, string Category, double Seconds, Action<Score> Compose, double? LoudnessDb = null)
 {
     public const int Rate = SampleRate;
+    public const float Peak = 0.8f;
+
+    /// <summary>The loudness of the game's chimes: a sound meant to sit among them is brought to it.</summary>
+    public const double ChimeLoudnessDb = -12;
 
     public float[] Render()
     {
         var score = new Score(Rate, Seconds);
         Compose(score);
-        return score.Normalised(0.8f);
+        return LoudnessDb is { } loudness ? score.NormalisedTo(loudness, Peak) : score.Normalised(Peak);
     }
 
     private static AudioClip Notes(params (float Frequency, float Seconds)[] notes)
@@ -40,9 +47,10 @@ public sealed record Effect(string Id, string Category, double Seconds, Action<S
 
         // Trivia.
         new("AnswerRight", "Trivia", 0.7, s => s.Mix(Chime("right", [1046.5f, 1318.5f, 1568f], 0.07f, 0.5f), 0)),
-        new("AnswerWrong", "Trivia", 0.45, s => s.Mix(Tone("a", 185, 0.2f, Waveform.Square, 0.3f), 0).Mix(Tone("b", 139, 0.25f, Waveform.Square, 0.3f), 0.18)),
+        new("AnswerWrong", "Trivia", 0.5, s => s.Mix(Tone("a", 196, 0.2f, Waveform.Triangle, 0.4f, 0.01f, 0.08f), 0).Mix(Tone("b", 147, 0.28f, Waveform.Triangle, 0.4f, 0.01f, 0.15f), 0.18), ChimeLoudnessDb),
         new("TimerTick", "Trivia", 0.05, s => s.Mix(Click("tick", 0.02f, 0.5f, 5), 0).Mix(Tone("tick", 2000, 0.025f, Waveform.Triangle, 0.4f, 0.001f, 0.015f), 0)),
-        new("TimeUp", "Trivia", 0.8, s => s.Mix(Tone("a", 880, 0.12f, Waveform.Square, 0.3f), 0).Mix(Tone("b", 880, 0.12f, Waveform.Square, 0.3f), 0.2).Mix(Tone("c", 660, 0.35f, Waveform.Square, 0.3f), 0.4)),
+        new("TimeUp", "Trivia", 0.8, s => s.Mix(Tone("a", 880, 0.12f, Waveform.Triangle, 0.4f, 0.005f, 0.06f), 0).Mix(Tone("b", 880, 0.12f, Waveform.Triangle, 0.4f, 0.005f, 0.06f), 0.2)
+            .Mix(Tone("c", 660, 0.35f, Waveform.Triangle, 0.4f, 0.005f, 0.2f), 0.4), ChimeLoudnessDb),
         new("TriviaWin", "Trivia", 1.4, s => s.Mix(Chime("win", [523.3f, 659.3f, 784f, 1046.5f, 1318.5f], 0.1f, 0.9f), 0)),
         new("TriviaLose", "Trivia", 1.4, s => s.Mix(Notes((392f, 0.25f), (370f, 0.25f), (349.2f, 0.25f), (311.1f, 0.6f)), 0)),
         new("SecondChance", "Trivia", 0.9, s => s.Mix(Sweep("rise", 300, 1200, 0.4f, Waveform.Triangle, 0.4f), 0).Mix(Chime("ding", [1568f, 2093f], 0.08f, 0.45f), 0.35)),
@@ -50,7 +58,8 @@ public sealed record Effect(string Id, string Category, double Seconds, Action<S
         new("PowerUpRightAnswer", "Trivia", 0.6, s => s.Mix(Sweep("up", 600, 1800, 0.25f, Waveform.Sine, 0.4f), 0).Mix(Chime("ding", [2093f], 0.05f, 0.35f), 0.2)),
 
         // Rewards.
-        new("CoinGain", "Rewards", 0.4, s => s.Mix(Tone("a", 988, 0.07f, Waveform.Square, 0.25f, 0.002f, 0.01f), 0).Mix(Tone("b", 1319, 0.3f, Waveform.Square, 0.25f, 0.002f, 0.2f), 0.07)),
+        new("CoinGain", "Rewards", 0.4, s => s.Mix(Tone("a", 988, 0.07f, Waveform.Sine, 0.4f, 0.002f, 0.02f), 0).Mix(Tone("b", 1319, 0.3f, Waveform.Sine, 0.4f, 0.002f, 0.22f), 0.07)
+            .Mix(Tone("b", 2638, 0.2f, Waveform.Sine, 0.08f, 0.002f, 0.15f), 0.07), ChimeLoudnessDb),
         new("GemGain", "Rewards", 0.8, s => s.Mix(Chime("gem", [1760f, 2217.5f, 2637f, 3520f], 0.05f, 0.6f), 0)),
         new("StarGain", "Rewards", 0.7, s => s.Mix(Chime("star", [1318.5f, 1760f, 2637f], 0.06f, 0.5f), 0).Mix(Sweep("sparkle", 2000, 3000, 0.2f, Waveform.Sine, 0.15f), 0.1)),
         new("RewardClaim", "Rewards", 1.1, s => s.Mix(Chime("claim", [523.3f, 659.3f, 784f, 1046.5f], 0.08f, 0.8f), 0).Mix(Tone("coin", 1319, 0.2f, Waveform.Square, 0.15f, 0.002f, 0.15f), 0.3)),

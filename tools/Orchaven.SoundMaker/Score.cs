@@ -29,6 +29,36 @@ public sealed class Score(int rate, double seconds, bool loop = false)
 
     public Score Mix(AudioClip clip, double atSeconds, float gain = 1f) => Mix(clip.Samples, atSeconds, gain);
 
+    /// <summary>
+    /// How loud the score sounds, in dB of full scale: the root mean square of its loudest tenth of a second, which
+    /// tells a buzzing square tone from a chime of the same peak.
+    /// </summary>
+    public static double Loudness(ReadOnlySpan<float> samples, int rate)
+    {
+        var window = Math.Max(1, Math.Min(samples.Length, rate / 10));
+        var sum = 0.0;
+        for (var i = 0; i < window; i++) sum += samples[i] * samples[i];
+        var loudest = sum;
+        for (var i = window; i < samples.Length; i++)
+        {
+            sum += samples[i] * samples[i] - samples[i - window] * samples[i - window];
+            loudest = Math.Max(loudest, sum);
+        }
+        return loudest <= 0 ? double.NegativeInfinity : 10 * Math.Log10(loudest / window);
+    }
+
+    /// <summary>Scales the whole to the loudness of <paramref name="loudnessDb"/>, its loudest sample held at <paramref name="peak"/> at most.</summary>
+    public float[] NormalisedTo(double loudnessDb, float peak)
+    {
+        var now = Loudness(Samples, Rate);
+        if (double.IsNegativeInfinity(now)) return Samples;
+        var loudest = 0f;
+        foreach (var s in Samples) loudest = Math.Max(loudest, Math.Abs(s));
+        var scale = (float)Math.Min(Math.Pow(10, (loudnessDb - now) / 20), peak / loudest);
+        for (var i = 0; i < Samples.Length; i++) Samples[i] *= scale;
+        return Samples;
+    }
+
     /// <summary>Scales the whole so that its loudest sample is <paramref name="peak"/>.</summary>
     public float[] Normalised(float peak)
     {

@@ -60,7 +60,8 @@ internal static class AccountEndpoints
     /// two players' identities. With a unification grant the sign-in continues the grant's account instead: a new
     /// identity joins it, and the grant is spent. The first sign-in that gives an account a provider identity also
     /// gives it the maker's cross-application identity. The password work runs before the write lock is taken, and
-    /// refused credentials count against the identity and the client's address.
+    /// refused credentials count against the identity and the client's address; an identity held back by them still
+    /// signs in for a caller holding a live refresh token of its account.
     /// </summary>
     private static async Task<IResult> SignIn(
         JsonBody<SignInRequest> body,
@@ -84,10 +85,6 @@ internal static class AccountEndpoints
 
         var providerUserId = Providers.NormalizeUserId(request.Provider, request.ProviderUserId);
         var identityKey = SignInThrottle.AccountKey(request.Provider, providerUserId);
-        if (throttle.RetryAfter(identityKey, throttle.Limits.PerAccount) is { } wait)
-        {
-            return new TooManyAttempts(wait);
-        }
 
         for (var attempt = 1; ; attempt++)
         {
@@ -115,6 +112,12 @@ internal static class AccountEndpoints
             if (before.UnificationRefusal(request) is { } unificationRefused)
             {
                 return unificationRefused;
+            }
+            // A caller holding a live refresh token of the identity's own account has proved it already: guesses
+            // by others must not lock the owner out.
+            if (!before.ProvesIdentityOwner(request.UserId) && throttle.RetryAfter(identityKey, throttle.Limits.PerAccount) is { } wait)
+            {
+                return new TooManyAttempts(wait);
             }
 
             // Slow on purpose for passwords: no lock is held while it runs.

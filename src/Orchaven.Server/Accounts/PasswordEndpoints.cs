@@ -17,10 +17,11 @@ internal static class PasswordEndpoints
     /// <summary>
     /// Accepts a reset request for any address, known or not, with the same answer, so it tells no one which
     /// addresses have accounts. No mail leaves this machine: for a known address the message goes to the outbox
-    /// folder of the data folder, where a person testing can read it.
+    /// folder of the data folder, where a person testing can read it. Resets are limited per address and per
+    /// calling account (429), known address or not, so the limit tells nothing either.
     /// </summary>
-    private static Results<NoContent, AccessRefused, BadRequest<ApiError>> Reset(
-        JsonBody<ResetPasswordRequest> body, Caller caller, AccountStore accounts, ResetOutbox outbox)
+    private static Results<NoContent, AccessRefused, BadRequest<ApiError>, TooManyAttempts> Reset(
+        JsonBody<ResetPasswordRequest> body, Caller caller, AccountStore accounts, ResetOutbox outbox, SignInThrottle throttle)
     {
         if (caller.RefusalWithoutBearer() is { } refused)
         {
@@ -36,6 +37,13 @@ internal static class PasswordEndpoints
         }
 
         var email = Providers.NormalizeUserId(Providers.Email, request.Email);
+        var addressKey = "reset:" + email;
+        var accountKey = "reset-by:" + caller.AccountId;
+        if ((throttle.RetryAfter(addressKey, SignInThrottle.ResetsPerAddress) ?? throttle.RetryAfter(accountKey, SignInThrottle.ResetsPerAccount)) is { } wait)
+        {
+            return new TooManyAttempts(wait, "Too many password resets; try again in {0} seconds.");
+        }
+        throttle.RecordRefusal(addressKey, accountKey);
         if (accounts.FindIdentity(Providers.Email, email) is not null)
         {
             outbox.Send(email, request.Language);
@@ -45,9 +53,11 @@ internal static class PasswordEndpoints
 
     /// <summary>
     /// Sets a new password on an e-mail identity of the bearer's own account, checking the current one when it
-    /// is sent, and ends every other session of the account. The hashing runs before the write lock is taken.
+    /// is sent, and ends every other session of the account. The hashing runs before the write lock is taken. A
+    /// wrong current password counts as a refused sign-in of the identity and the client's address, and is held
+    /// back as they are (429), so a session in other hands cannot guess its way to the password.
     /// </summary>
-    private static async Task<Results<NoContent, AccessRefused, BadRequest<ApiError>, NotAuthenticated, Forbidden, Conflict<ApiError>>> Change(
+    private static async Task<IResult> Change(
         JsonBody<ChangePasswordRequest> body,
         Caller caller,
         Database database,
@@ -55,6 +65,7 @@ internal static class PasswordEndpoints
         PasswordWork passwordWork,
         AccountStore accounts,
         Tokens tokens,
+        SignInThrottle throttle,
         HttpContext context)
     {
         if (caller.RefusalWithoutBearer() is { } refused)
@@ -83,6 +94,13 @@ internal static class PasswordEndpoints
         {
             return NotOwnAddress();
         }
+        var identityKey = SignInThrottle.AccountKey(Providers.Email, before.ProviderUserId);
+        var addressKey = SignInThrottle.AddressKey(context);
+        if (request.CurrentPassword is not null
+            && (throttle.RetryAfter(identityKey, throttle.Limits.PerAccount) ?? throttle.RetryAfter(addressKey, throttle.Limits.PerAddress)) is { } wait)
+        {
+            return new TooManyAttempts(wait);
+        }
         var newHash = await passwordWork.RunAsync(
             () => request.CurrentPassword is { } current && !(before.PasswordHash is { } stored && PasswordHasher.Verify(current, stored))
                 ? null
@@ -90,6 +108,7 @@ internal static class PasswordEndpoints
             context.RequestAborted);
         if (newHash is null)
         {
+            throttle.RecordRefusal(identityKey, addressKey);
             return ApiErrors.InvalidCredentials();
         }
 

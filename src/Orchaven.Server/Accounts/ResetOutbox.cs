@@ -4,8 +4,9 @@ using Orchaven.Server.Storage;
 namespace Orchaven.Server.Accounts;
 
 /// <summary>
-/// Where password-reset messages go instead of a mail server: one text file per message in the "outbox"
-/// folder of the data folder, readable by its owner only.
+/// Where password-reset messages go instead of a mail server: one text file per address in the "outbox"
+/// folder of the data folder, readable by its owner only. A new reset for an address replaces its pending
+/// message, so repeated resets never pile up.
 /// </summary>
 internal sealed class ResetOutbox(LocalServicesOptions options, TimeProvider clock)
 {
@@ -17,7 +18,7 @@ internal sealed class ResetOutbox(LocalServicesOptions options, TimeProvider clo
     {
         DataFolder.Prepare(Folder);
         var now = clock.GetUtcNow();
-        var path = Path.Combine(Folder, $"{now:yyyyMMdd'T'HHmmssfff'Z'}-{Guid.NewGuid():N}.txt");
+        var path = PathOf(email);
         File.WriteAllText(path, string.Create(CultureInfo.InvariantCulture, $"""
             To: {email}
             Date: {now:O}
@@ -31,4 +32,8 @@ internal sealed class ResetOutbox(LocalServicesOptions options, TimeProvider clo
             """));
         DataFolder.RestrictToOwner(path);
     }
+
+    /// <summary>The one file of the address's pending message, named by a digest so no address shows in a file name.</summary>
+    public string PathOf(string email) =>
+        Path.Combine(Folder, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(email)))[..32] + ".txt");
 }

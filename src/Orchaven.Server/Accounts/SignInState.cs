@@ -23,6 +23,9 @@ internal sealed record SignInState(bool AccountExists, bool CallerOwnsAccount, S
             grantAccount is not null && accounts.Identities(grantAccount).Any(i => i.Provider == request.Provider));
     }
 
+    /// <summary>Whether the caller holds a live refresh token of the account the identity belongs to.</summary>
+    public bool ProvesIdentityOwner(string userId) => CallerOwnsAccount && Identity?.AccountId == userId;
+
     /// <summary>The 410 of an unknown account, or null.</summary>
     public Gone? Unknown(string userId) => AccountExists ? null : ApiErrors.UnknownUser(userId);
 

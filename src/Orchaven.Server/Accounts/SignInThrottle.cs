@@ -9,10 +9,17 @@ public sealed record SignInLimits(int PerAccount, int PerAddress, TimeSpan Windo
 /// <summary>
 /// Remembers refused sign-ins by key (an identity, a client address) on the server's clock. A key with as many
 /// refusals as its limit inside the window is held back until the oldest of them leaves the window; a right
-/// password then signs in as before. Shared by all requests; kept in memory only.
+/// password then signs in as before. Password resets are counted here too, under keys of their own. Shared by
+/// all requests; kept in memory only.
 /// </summary>
 internal sealed class SignInThrottle(TimeProvider clock, SignInLimits limits)
 {
+    /// <summary>Password resets an address may be sent within the window; each is counted as a refusal is.</summary>
+    public const int ResetsPerAddress = 3;
+
+    /// <summary>Password resets one account may ask for within the window, whatever the addresses.</summary>
+    public const int ResetsPerAccount = 10;
+
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Queue<DateTimeOffset>> _refusals = new(StringComparer.Ordinal);
 
@@ -20,7 +27,18 @@ internal sealed class SignInThrottle(TimeProvider clock, SignInLimits limits)
 
     public static string AccountKey(string provider, string providerUserId) => $"identity:{provider}:{providerUserId}";
 
-    public static string AddressKey(HttpContext context) => "address:" + (context.Connection.RemoteIpAddress?.ToString() ?? "unknown");
+    /// <summary>
+    /// The key of the client's address. Every loopback address (127.0.0.0/8, ::1) is this machine, and one key:
+    /// otherwise a caller on this machine would get a fresh allowance from each of 127.0.0.2, 127.0.0.3, ...
+    /// </summary>
+    public static string AddressKey(HttpContext context) => "address:" + AddressName(context.Connection.RemoteIpAddress);
+
+    private static string AddressName(System.Net.IPAddress? address)
+    {
+        if (address is null) return "unknown";
+        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
+        return System.Net.IPAddress.IsLoopback(address) ? "loopback" : address.ToString();
+    }
 
     /// <summary>How long <paramref name="key"/> must wait, or null when it may try now.</summary>
     public TimeSpan? RetryAfter(string key, int limit)
@@ -51,7 +69,7 @@ internal sealed class SignInThrottle(TimeProvider clock, SignInLimits limits)
                 times.Enqueue(now);
                 Forget(key, times, now);
                 // Only the latest refusals up to the largest limit can matter.
-                while (times.Count > Math.Max(limits.PerAccount, limits.PerAddress))
+                while (times.Count > Math.Max(Math.Max(limits.PerAccount, limits.PerAddress), ResetsPerAccount))
                 {
                     times.Dequeue();
                 }

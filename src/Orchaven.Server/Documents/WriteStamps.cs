@@ -1,4 +1,4 @@
-using System.Globalization;
+using Orchaven.Server.Hosting;
 using Orchaven.Server.Storage;
 
 namespace Orchaven.Server.Documents;
@@ -11,16 +11,14 @@ namespace Orchaven.Server.Documents;
 /// </summary>
 internal sealed class WriteStamps(RequestTransaction transaction)
 {
-    public const string Header = "Orchaven-Write-Stamp";
+    public const string Header = WriteStamp.HeaderName;
 
-    /// <summary>False when the header is present but not a whole number.</summary>
+    /// <summary>False when the header is present but not a whole number, or lies too far ahead (<see cref="WriteStamp.TryRead"/>).</summary>
     public static bool TryRead(HttpRequest request, out long? stamp)
     {
-        stamp = null;
-        if (!request.Headers.TryGetValue(Header, out var values) || values.Count == 0) return true;
-        if (!long.TryParse(values[0], NumberStyles.None, CultureInfo.InvariantCulture, out var parsed)) return false;
-        stamp = parsed;
-        return true;
+        var isValid = WriteStamp.TryRead(request, out var read, out _);
+        stamp = read.Value;
+        return isValid;
     }
 
     /// <summary>Whether a write of this stamp is to be applied; when it is, the stamp is recorded in the same transaction.</summary>

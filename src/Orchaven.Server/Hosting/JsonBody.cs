@@ -9,7 +9,8 @@ namespace Orchaven.Server.Hosting;
 /// wrong shape, becomes a refusal the handler returns as its 400 without touching anything; an empty body
 /// (clients send POSTs without one) is accepted only by <see cref="TryGetOptional"/>. A member named twice, or
 /// text that is not valid UTF-8 or holds a lone surrogate escape, is refused as invalid JSON: a body read one
-/// way here and another way by whoever reads it back must never be stored.
+/// way here and another way by whoever reads it back must never be stored. A null item in a list whose items are
+/// not nullable is refused as a body of the wrong shape.
 /// </summary>
 internal sealed class JsonBody<T>
     where T : class
@@ -68,8 +69,12 @@ internal sealed class JsonBody<T>
         try
         {
             var value = JsonSerializer.Deserialize<T>(bytes, ServerJson.Options);
-            return value is null
-                ? new JsonBody<T>(null, ApiErrors.BadRequest("invalid_request", "The body must be a JSON object."))
+            if (value is null)
+            {
+                return new JsonBody<T>(null, ApiErrors.BadRequest("invalid_request", "The body must be a JSON object."));
+            }
+            return NullItems.Find(value) is { } path
+                ? new JsonBody<T>(null, ApiErrors.BadRequest("invalid_request", $"The body has a null item at '{path}', where a list takes none."))
                 : new JsonBody<T>(value, null);
         }
         catch (JsonException e)

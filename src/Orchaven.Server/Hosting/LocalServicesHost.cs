@@ -49,6 +49,10 @@ internal static class LocalServicesHost
         {
             app.Logger.LogWarning("The damaged database was moved aside to {SetAside}; the services start with a new one.", setAside);
         }
+        foreach (var warning in app.Services.GetRequiredService<StartupReport>().Warnings)
+        {
+            app.Logger.LogWarning("{Warning}", warning);
+        }
         if (options.ClockOffset != TimeSpan.Zero)
         {
             app.Logger.LogWarning("Clock moved by {Offset}", options.ClockOffset);
@@ -77,6 +81,8 @@ internal static class LocalServicesHost
         logging.ClearProviders();
         // The framework's own request lines carry full URLs with query strings; the request log replaces them.
         logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start is thrown to whoever started the services, who reports it in one line.
+        logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         // A console line per request costs more than the request: the console shows the request log's
         // warnings and errors only, and the lines go to the providers that batch them (the log file).
         logging.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(RequestLog.Category, LogLevel.Warning);
@@ -95,10 +101,13 @@ internal static class LocalServicesHost
         // The data folder's housekeeping (set-aside copies) keeps the real date; every decision of the services reads the moved one.
         var database = Database.OpenIn(options.DataFolder, options.SetAsideDamaged, options.Clock, out var setAside);
         var clock = MovedClock.Of(options);
-        services.AddSingleton(new StartupReport(setAside));
+        var report = new StartupReport(setAside);
+        services.AddSingleton(report);
         var providerKey = options.ProviderTokenKey is { Length: > 0 } key
             ? System.Text.Encoding.UTF8.GetBytes(key)
-            : ServerKeys.ProviderTokenKey(database, options.DataFolder);
+            : ServerKeys.ProviderTokenKey(database, options.DataFolder, options.SetAsideDamaged, report.Warnings);
+        report.Warnings.AddRange(DataFolder.NarrowToOwner(options.DataFolder, Path.Combine(options.DataFolder, ServerKeys.ProviderTokensFile))
+            .Select(path => $"{path} could be read by others; it is now for its owner only."));
 
         services.Configure<ConsoleLifetimeOptions>(lifetime => lifetime.SuppressStatusMessages = true);
         services.Configure<RouteOptions>(routes => routes.SetParameterPolicy<AccountIds>(AccountIds.ConstraintName));
@@ -119,7 +128,7 @@ internal static class LocalServicesHost
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
         var remoteConfiguration = RemoteConfiguration.Load(contentFolder);
         services.AddSingleton(remoteConfiguration);
-        var games = GameResources.Load(contentFolder);
+        var games = GameResources.Load(contentFolder, options.GameId);
         services.AddSingleton(games);
         services.AddSingleton(games.For(options.GameId));
         var pets = PetsContent.Load(contentFolder);
@@ -160,6 +169,7 @@ internal static class LocalServicesHost
         services.AddScoped<QuestionDeliveries>();
         services.AddScoped<QuestionAnswers>();
         services.AddScoped<PickAPrizeStore>();
+        services.AddScoped<Analytics.AnalyticsEventsStore>();
         return services;
     }
 
@@ -191,6 +201,7 @@ internal static class LocalServicesHost
         {
             app.MapFaultControl();
         }
+        Analytics.AnalyticsEndpoints.MapAnalyticsEndpoints(api);
         options.MapAdditionalRoutes?.Invoke(groups);
     }
 }

@@ -80,6 +80,11 @@ internal static class ServerCommandLine
             Urls = "http://127.0.0.1:5080",
         };
         var settingsPath = settings ?? Path.Combine(defaults.DataFolder, SettingsFileName);
+        if (Directory.Exists(settingsPath))
+        {
+            problem = $"The settings file {settingsPath} is a folder, not a file.";
+            return false;
+        }
         if (settings is not null && !File.Exists(settings))
         {
             problem = $"The settings file {settings} does not exist.";

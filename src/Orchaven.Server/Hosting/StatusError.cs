@@ -47,9 +47,14 @@ internal sealed class Forbidden(ApiError error) : StatusError(StatusCodes.Status
 /// <summary>410: the account the request names does not exist here.</summary>
 internal sealed class Gone(ApiError error) : StatusError(StatusCodes.Status410Gone, error);
 
-/// <summary>429: too many refused attempts; <c>Retry-After</c> gives the whole seconds to wait.</summary>
-internal sealed class TooManyAttempts(TimeSpan retryAfter)
-    : StatusError(StatusCodes.Status429TooManyRequests, new ApiError("too_many_attempts", $"Too many refused sign-ins; try again in {Seconds(retryAfter)} seconds."))
+/// <summary>
+/// 429: too many refused attempts; <c>Retry-After</c> gives the whole seconds to wait, which the message names
+/// at its "{0}".
+/// </summary>
+internal sealed class TooManyAttempts(TimeSpan retryAfter, string message = "Too many refused sign-ins; try again in {0} seconds.")
+    : StatusError(
+        StatusCodes.Status429TooManyRequests,
+        new ApiError("too_many_attempts", string.Format(System.Globalization.CultureInfo.InvariantCulture, message, Seconds(retryAfter))))
 {
     public override Task ExecuteAsync(HttpContext httpContext)
     {

@@ -113,7 +113,8 @@ internal static class PickAPrizeEndpoints
                     .ToList();
                 if (credit.Count > 0)
                 {
-                    wallet.TryApply(userId, gameId, credit);
+                    // The game stays open: its rewards can be collected once the balance has room for them.
+                    if (!wallet.TryApply(userId, gameId, credit)) return Refusal("maximum_exceeded", "The rewards would take a balance above its maximum; nothing was collected.");
                     Audit(log, userId, $"pick-a-prize-{game.Number}-collect", CollectOrigin, credit);
                 }
                 store.EndGame(userId);

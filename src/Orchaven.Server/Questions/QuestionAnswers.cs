@@ -9,7 +9,7 @@ internal sealed record ReportedAnswer(int QuestionId, bool? Correct, int? Level,
 /// The answers each user reported, in the order reported, and the band of the user's x-level questions that
 /// follows from them. A report sent twice is harmless: the band reads each question's last answer only.
 /// </summary>
-internal sealed class QuestionAnswers(RequestTransaction transaction, TimeProvider clock)
+internal sealed class QuestionAnswers(Database database, RequestTransaction transaction, TimeProvider clock)
 {
     public const int Window = 10;
     public const int Minimum = 5;
@@ -42,10 +42,12 @@ internal sealed class QuestionAnswers(RequestTransaction transaction, TimeProvid
     /// <summary>
     /// From the last <see cref="Window"/> questions answered (each by its last answer): EASY below
     /// <see cref="Minimum"/> of them or under 40 % right, NORMAL under 60 %, HARD under 80 %, else VERY_HARD.
+    /// Read without the write lock.
     /// </summary>
     public Band XLevelBand(string accountId)
     {
-        var results = transaction.Command("""
+        using var reading = RequestTransaction.Reading(database);
+        var results = reading.Command("""
             SELECT correct FROM question_answers AS answer
             WHERE account_id = $account AND correct IS NOT NULL
               AND sequence = (SELECT MAX(sequence) FROM question_answers AS later

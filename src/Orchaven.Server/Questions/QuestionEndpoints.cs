@@ -12,6 +12,9 @@ internal static class QuestionEndpoints
 {
     public const string Identifier = "QZR-QUESTION-V3";
     public const int MaxAmount = 50;
+
+    /// <summary>The most recommendation requests, or topics, one call may hold; the client sends one.</summary>
+    public const int MaxRequests = 10;
     private const string PictureRoute = "/question-pictures/";
 
     public static IEndpointRouteBuilder MapQuestionEndpoints(this IEndpointRouteBuilder platform)
@@ -30,6 +33,9 @@ internal static class QuestionEndpoints
         if (questionRequest.RecommendationRequests is not { Count: > 0 } recommendations)
             return ApiErrors.BadRequest("invalid_request", "The body needs at least one recommendation request.");
 
+        if (recommendations.Count > MaxRequests)
+            return ApiErrors.BadRequest("too_many_requests", $"A call holds at most {MaxRequests} recommendation requests.");
+
         var queries = new List<(QuestionQuery Query, string Language)>();
         foreach (var recommendation in recommendations)
         {
@@ -40,20 +46,22 @@ internal static class QuestionEndpoints
                 if (!TryAmount(query.Amount, out var amountRefusal)) return amountRefusal;
                 if (!TryCategory(query.SearchCriteria.Category?.Type, query.SearchCriteria.Category is null, out var category, out var categoryRefusal)) return categoryRefusal;
                 if (!TryType(query.SearchCriteria.Type, "TEXT", out var isImage, out var typeRefusal)) return typeRefusal;
-                Band band;
+                Band? band = null;
                 if (recommendation.Algorithms?.DifficultyRange is { } range)
                 {
-                    if (!Enum.TryParse(range.DifficultyLevel.DifficultyLevel, ignoreCase: false, out band) || !Enum.IsDefined(band) || char.IsDigit(range.DifficultyLevel.DifficultyLevel[0]))
+                    if (!Enum.TryParse(range.DifficultyLevel.DifficultyLevel, ignoreCase: false, out Band chosen) || !Enum.IsDefined(chosen) || char.IsDigit(range.DifficultyLevel.DifficultyLevel[0]))
                         return ApiErrors.BadRequest("unknown_difficulty", $"'{range.DifficultyLevel.DifficultyLevel}' is not a difficulty level.");
-                }
-                else
-                {
-                    band = answers.XLevelBand(userId);
+                    band = chosen;
                 }
                 queries.Add((new QuestionQuery(category, band, null, isImage, query.Amount), QuestionBank.LanguageOf(query.SearchCriteria.Language)));
             }
         }
+        if (!TryTotal(queries.Sum(entry => entry.Query.Amount), out var totalRefusal)) return totalRefusal;
 
+        // Chosen from reads outside the request's transaction; only the record of what was sent takes the write lock.
+        var xLevelBand = queries.Any(entry => entry.Query.Band is null) ? answers.XLevelBand(userId) : Band.EASY;
+        var history = deliveries.HistoryOf(userId);
+        var sent = new List<BankQuestion>();
         var replies = new List<QuestionRecommendationReply>();
         var queryIndex = 0;
         foreach (var recommendation in recommendations)
@@ -62,11 +70,13 @@ internal static class QuestionEndpoints
             foreach (var _ in recommendation.QuestionQueries)
             {
                 var (query, language) = queries[queryIndex++];
-                questions.AddRange(deliveries.Pick(userId, query.Matching(bank.Questions), query.Amount)
-                    .Select(question => ToRecommendation(question, language, random, request)));
+                var picked = deliveries.Pick(history, (query with { Band = query.Band ?? xLevelBand }).Matching(bank.Questions), query.Amount);
+                sent.AddRange(picked);
+                questions.AddRange(picked.Select(question => ToRecommendation(question, language, random, request)));
             }
             replies.Add(new QuestionRecommendationReply(Identifier, questions));
         }
+        deliveries.Record(userId, sent);
         return TypedResults.Ok(new PlatformQuestionsListReply(replies));
     }
 
@@ -76,7 +86,9 @@ internal static class QuestionEndpoints
         if (caller.RefusalFor(userId) is { } refused) return refused;
         if (!body.TryGet(out var topicRequest, out var refusal)) return refusal;
         if (topicRequest.Topics is not { Count: > 0 }) return ApiErrors.BadRequest("invalid_request", "The body needs at least one topic.");
+        if (topicRequest.Topics.Count > MaxRequests) return ApiErrors.BadRequest("too_many_requests", $"A call holds at most {MaxRequests} topics.");
         if (!TryAmount(topicRequest.QuestionsAmount, out var amountRefusal)) return amountRefusal;
+        if (!TryTotal(topicRequest.Topics.Count * topicRequest.QuestionsAmount, out var totalRefusal)) return totalRefusal;
         if (!TryType(topicRequest.QuestionType, "NORMAL", out var isImage, out var typeRefusal)) return typeRefusal;
 
         var topics = new List<(BankTopic Topic, string Language)>();
@@ -88,14 +100,17 @@ internal static class QuestionEndpoints
             topics.Add((topic, QuestionBank.LanguageOf(requested[(cut + 1)..])));
         }
 
+        var history = deliveries.HistoryOf(userId);
+        var sent = new List<BankQuestion>();
         var replies = topics.Select(entry =>
         {
             var query = new QuestionQuery(null, null, entry.Topic.Id, isImage, topicRequest.QuestionsAmount);
-            var questions = deliveries.Pick(userId, query.Matching(bank.Questions), query.Amount)
-                .Select(question => ToTopicQuestion(question, entry.Language, random, request))
-                .ToList();
+            var picked = deliveries.Pick(history, query.Matching(bank.Questions), query.Amount);
+            sent.AddRange(picked);
+            var questions = picked.Select(question => ToTopicQuestion(question, entry.Language, random, request)).ToList();
             return new PlatformTopicReply(entry.Topic.Id + "_" + entry.Language, entry.Topic.Icon, entry.Language, entry.Topic.Names[entry.Language], questions);
         }).ToList();
+        deliveries.Record(userId, sent);
         return TypedResults.Ok(new PlatformTopicsListReply(replies));
     }
 
@@ -112,6 +127,12 @@ internal static class QuestionEndpoints
     {
         refusal = ApiErrors.BadRequest("invalid_amount", $"The amount must be from 1 to {MaxAmount}.");
         return amount is >= 1 and <= MaxAmount;
+    }
+
+    private static bool TryTotal(int questions, out BadRequest<ApiError> refusal)
+    {
+        refusal = ApiErrors.BadRequest("too_many_questions", $"A call asks for at most {MaxAmount} questions in all.");
+        return questions <= MaxAmount;
     }
 
     private static bool TryCategory(string? text, bool isAbsent, out BankCategory? category, out BadRequest<ApiError> refusal)

@@ -65,7 +65,7 @@ internal static class ShelterCustomizationEndpoints
         if (caller.RefusalFor(userId) is { } refused) return refused;
         if (!body.TryGet(out var save, out var refusal)) return refusal;
         if (!WriteStamps.TryRead(request, out var stamp))
-            return ApiErrors.BadRequest("invalid_write_stamp", $"The {WriteStamps.Header} header is a whole number.");
+            return WriteStamp.Refusal();
         foreach (var written in save.ModifiedPieces)
         {
             if (content.Find(written.ShelterPieceId) is not { } piece)

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Microsoft.AspNetCore.Http.HttpResults;
+using Orchaven.Server.Accounts;
 using Orchaven.Server.Documents;
 using Orchaven.Server.Hosting;
 
@@ -93,7 +94,8 @@ internal static class ShelterEndpoints
         if (!body.TryGet(out var save, out var refusal)) return refusal;
         if (caller.RefusalFor(save.UserId) is { } otherUser) return otherUser;
         if (!WriteStamps.TryRead(request, out var stamp))
-            return ApiErrors.BadRequest("invalid_write_stamp", $"The {WriteStamps.Header} header is a whole number.");
+            return WriteStamp.Refusal();
+        if (TextLimits.NameRefusal("shelterName", save.ShelterName, TextLimits.ShelterName) is { } badName) return badName;
         if (catalogue.Find(save.ShelterId) is not { } shelter)
             return ApiErrors.BadRequest("unknown_shelter", $"There is no shelter '{save.ShelterId}'.");
         if (save.FloorId is { } floorId)

@@ -75,7 +75,8 @@ internal static class ShopEndpoints
             return Refuse(ShopRefusal.AlreadyProcessed, "already_processed", "This order was credited before.");
 
         var changes = Credits(product, games.For(gameId));
-        wallet.TryApply(userId, gameId, changes);
+        // Not marked credited when the goods would pass a maximum: the order can be sent again once there is room.
+        if (wallet.Apply(userId, gameId, changes) != WalletOutcome.Applied) return AboveMaximum();
         log.Record(userId, PurchaseOperationPrefix + receipt.OrderId, ResourceOperationLog.HashOf(request.Receipt), PackOrigin, changes);
         transaction.Command("""
             INSERT INTO shop_purchases (order_id, account_id, product_id, payment_method_id, store_product_id, paid_price, paid_currency, reported_price, reported_currency, purchased_at)
@@ -121,7 +122,8 @@ internal static class ShopEndpoints
             return Refuse(ShopRefusal.InsufficientResources, "insufficient_resources", "The balance does not cover the exchange; nothing was changed.");
         options.AfterTradeDebit?.Invoke();
         var goods = Credits(product!, resources);
-        wallet.TryApply(userId, gameId, goods);
+        // The refusal rolls the debit back with the rest of the request.
+        if (wallet.Apply(userId, gameId, goods) != WalletOutcome.Applied) return AboveMaximum();
         var operation = $"trade:{Guid.NewGuid():N}";
         log.Record(userId, operation, ResourceOperationLog.HashOf(JsonSerializer.Serialize(request, ServerJson.Options)), ExchangeOrigin, [.. cost, .. goods]);
         return TypedResults.Ok(new TradeReply());
@@ -137,6 +139,9 @@ internal static class ShopEndpoints
         transaction.Command("SELECT 1 FROM shop_purchases WHERE order_id = $order;").With("$order", orderId).ExecuteScalar() is not null;
 
     private static ShopRefusal Refuse(int status, string code, string message) => new(status, new ApiError(code, message));
+
+    private static ShopRefusal AboveMaximum() =>
+        Refuse(StatusCodes.Status409Conflict, "maximum_exceeded", "The goods would take a balance above its maximum; nothing was changed.");
 
     /// <summary>What the platform reads of a receipt the store signed.</summary>
     private sealed record SignedReceipt(string OrderId, string StoreProductId, decimal Price, string Currency)

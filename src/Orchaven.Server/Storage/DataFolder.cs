@@ -32,6 +32,25 @@ internal static class DataFolder
         }
     }
 
+    /// <summary>
+    /// Narrows the folder and those of <paramref name="files"/> that exist to their owner, where the system has such
+    /// modes; the paths that others could read or write before.
+    /// </summary>
+    public static IReadOnlyList<string> NarrowToOwner(string folder, params string[] files)
+    {
+        if (OperatingSystem.IsWindows()) return [];
+        var narrowed = new List<string>();
+        const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        foreach (var (path, mode) in files.Where(File.Exists).Select(file => (file, OwnerFile)).Prepend((folder, OwnerFolder)))
+        {
+            if ((File.GetUnixFileMode(path) & others) == 0) continue;
+            File.SetUnixFileMode(path, mode);
+            narrowed.Add(path);
+        }
+        return narrowed;
+    }
+
     /// <summary>Makes the file readable and writable by its owner only, where the system has such modes.</summary>
     public static void RestrictToOwner(string file)
     {

@@ -68,6 +68,24 @@ internal sealed class Database
         return Opened(path);
     }
 
+    /// <summary>
+    /// What keeps the data folder's existing database from being served as it is, found without writing anything:
+    /// a <see cref="DamagedDatabase"/>, a <see cref="LostProviderKey"/>, or null when it opens (or is not there yet).
+    /// </summary>
+    public static StartupFault? Inspect(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!Directory.Exists(path) && !File.Exists(path))
+        {
+            return null;
+        }
+        if (Problem(path) is { } fault)
+        {
+            return new DamagedDatabase(path, fault);
+        }
+        return ServerKeys.Lost(new Database(path, SqliteOpenMode.ReadOnly, pooling: false), dataFolder);
+    }
+
     public SqliteConnection Connect()
     {
         var connection = new SqliteConnection(_connectionString);
@@ -138,7 +156,16 @@ internal sealed class Database
             using var version = connection.CreateCommand();
             version.CommandText = "PRAGMA user_version;";
             var applied = (long)version.ExecuteScalar()!;
-            return applied > Migrations.Latest ? $"has schema version {applied}, newer than the {Migrations.Latest} this server knows" : null;
+            if (applied > Migrations.Latest)
+            {
+                return $"has schema version {applied}, newer than the {Migrations.Latest} this server knows";
+            }
+            // A dropped table passes the integrity check and would fail only at its first request.
+            using var tables = connection.CreateCommand();
+            tables.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
+            var present = tables.All(row => row.GetString(0)).ToHashSet(StringComparer.Ordinal);
+            var missing = Migrations.TablesAt(applied).Where(table => !present.Contains(table)).Order(StringComparer.Ordinal).ToList();
+            return missing.Count > 0 ? $"is damaged (its table{(missing.Count > 1 ? "s" : "")} {string.Join(", ", missing)} {(missing.Count > 1 ? "are" : "is")} missing)" : null;
         }
         catch (SqliteException e)
         {

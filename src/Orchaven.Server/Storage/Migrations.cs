@@ -185,6 +185,27 @@ internal static class Migrations
             attempts_bought INTEGER NOT NULL
         ) WITHOUT ROWID;
         """,
+        // 10: each user's analytics calls, the newest kept, and the batches already stored, so a batch sent again is stored once.
+        """
+        CREATE TABLE analytics_calls (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            sequence INTEGER NOT NULL,
+            batch_id TEXT NOT NULL,
+            provider TEXT NOT NULL,
+            call TEXT NOT NULL,
+            name TEXT NULL,
+            properties TEXT NOT NULL,
+            at TEXT NOT NULL,
+            PRIMARY KEY (account_id, sequence)
+        ) WITHOUT ROWID;
+        CREATE TABLE analytics_batches (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            batch_id TEXT NOT NULL,
+            accepted INTEGER NOT NULL,
+            dropped INTEGER NOT NULL,
+            PRIMARY KEY (account_id, batch_id)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     /// <summary>The schema version this server writes: the number of its steps.</summary>
@@ -222,5 +243,26 @@ internal static class Migrations
         command.Transaction = transaction;
         command.CommandText = "PRAGMA user_version;";
         return (long)command.ExecuteScalar()!;
+    }
+
+    /// <summary>The tables the first <paramref name="version"/> steps make, as a database of that version must hold them.</summary>
+    internal static IReadOnlySet<string> TablesAt(long version)
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        using (var steps = connection.CreateCommand())
+        {
+            steps.CommandText = string.Join("\n", Steps.Take((int)Math.Min(version, Steps.Length)));
+            if (steps.CommandText.Length > 0) steps.ExecuteNonQuery();
+        }
+        using var names = connection.CreateCommand();
+        names.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
+        using var reader = names.ExecuteReader();
+        var tables = new HashSet<string>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            tables.Add(reader.GetString(0));
+        }
+        return tables;
     }
 }

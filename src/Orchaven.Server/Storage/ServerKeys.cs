@@ -14,14 +14,37 @@ internal static class ServerKeys
     // Servers before the key files kept this key in the database; it moves to its file so earlier tokens still count.
     private const string EarlierProviderTokensName = "provider_tokens";
 
-    public static byte[] ProviderTokenKey(Database database, string dataFolder)
+    /// <summary>
+    /// The key of stand-in provider tokens, made on first start. A key file missing while the database holds
+    /// provider sign-ins made under it throws <see cref="LostProviderKey"/>, unless <paramref name="makeNewWhenLost"/>
+    /// is set: then a new key is made and <paramref name="warnings"/> gets the line saying what was lost.
+    /// </summary>
+    public static byte[] ProviderTokenKey(Database database, string dataFolder, bool makeNewWhenLost, ICollection<string> warnings)
     {
+        if (Lost(database, dataFolder) is { } lost)
+        {
+            if (!makeNewWhenLost) throw lost;
+            warnings.Add(lost.LossOnNewKey);
+        }
         var key = DataFolder.LoadOrCreateKey(dataFolder, ProviderTokensFile, () => EarlierKey(database));
         using var connection = database.Connect();
         using var delete = connection.CreateCommand();
         delete.CommandText = "DELETE FROM server_keys WHERE name = $name;";
         delete.With("$name", EarlierProviderTokensName).ExecuteNonQuery();
         return key;
+    }
+
+    /// <summary>The fault of a missing key file that provider sign-ins in the database were made under, or null.</summary>
+    public static LostProviderKey? Lost(Database database, string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, ProviderTokensFile);
+        if (File.Exists(path) || EarlierKey(database) is not null) return null;
+        using var connection = database.Connect();
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM identities WHERE provider IN ($google, $facebook, $apple);";
+        var identities = (long)count.With("$google", Accounts.Providers.Google).With("$facebook", Accounts.Providers.Facebook).With("$apple", Accounts.Providers.Apple)
+            .ExecuteScalar()!;
+        return identities > 0 ? new LostProviderKey(path, identities) : null;
     }
 
     private static byte[]? EarlierKey(Database database)

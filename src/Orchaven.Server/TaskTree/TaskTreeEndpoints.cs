@@ -96,7 +96,7 @@ internal static class TaskTreeEndpoints
         if (!body.TryGet(out var save, out var refusal)) return refusal;
         if (caller.RefusalFor(save.UserId) is { } otherUser) return otherUser;
         if (!WriteStamps.TryRead(request, out var stamp))
-            return ApiErrors.BadRequest("invalid_write_stamp", $"The {WriteStamps.Header} header is a whole number.");
+            return WriteStamp.Refusal();
         foreach (var task in save.TreeTasks)
         {
             if (!content.IsTask(task.TaskId))

@@ -57,7 +57,7 @@ internal static class TutorialEndpoints
         if (document["userId"] is JsonValue named && named.TryGetValue<string>(out var bodyUser) && caller.RefusalFor(bodyUser) is { } otherUser) return otherUser;
         if (!TryRead(document, out var record, out var invalid)) return invalid;
         if (!WriteStamps.TryRead(request, out var stamp))
-            return ApiErrors.BadRequest("invalid_write_stamp", $"The {WriteStamps.Header} header is a whole number.");
+            return WriteStamp.Refusal();
         if (!stamps.Admit(userId, Kind, "record", stamp)) return TypedResults.NoContent();
         record.UserId = userId;
         documents.Put(userId, Kind, JsonSerializer.Serialize(record));

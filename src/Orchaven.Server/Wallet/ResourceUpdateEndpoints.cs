@@ -41,10 +41,10 @@ internal static class ResourceUpdateEndpoints
     }
 
     /// <summary>The game's rules as an array of {"Id", "Action", "Name", "Amount"}.</summary>
-    private static JsonHttpResult<IReadOnlyList<ResourceRule>> GetRules(string gameId, GameResources games) =>
-        TypedResults.Json(games.RulesFor(gameId), RuleMembers);
+    private static Results<JsonHttpResult<IReadOnlyList<ResourceRule>>, NotFound<ApiError>> GetRules(string gameId, GameResources games) =>
+        games.Hosts(gameId) ? TypedResults.Json(games.RulesFor(gameId), RuleMembers) : GameResources.UnknownGame(gameId);
 
-    private static Results<Ok<ResourceUpdatesReply>, AccessRefused, BadRequest<ApiError>, Conflict<ApiError>> UpdateResources(
+    private static Results<Ok<ResourceUpdatesReply>, AccessRefused, BadRequest<ApiError>, NotFound<ApiError>, Conflict<ApiError>> UpdateResources(
         string gameId,
         string userId,
         [FromHeader(Name = IdempotencyKeyHeader)] string? idempotencyKey,
@@ -59,7 +59,7 @@ internal static class ResourceUpdateEndpoints
         return Apply(gameId, userId, idempotencyKey, updates, wallet, log, games);
     }
 
-    private static Results<Ok<ResourceUpdatesReply>, AccessRefused, BadRequest<ApiError>, Conflict<ApiError>> UpdateResource(
+    private static Results<Ok<ResourceUpdatesReply>, AccessRefused, BadRequest<ApiError>, NotFound<ApiError>, Conflict<ApiError>> UpdateResource(
         string gameId,
         string userId,
         string resourceId,
@@ -75,9 +75,10 @@ internal static class ResourceUpdateEndpoints
         return Apply(gameId, userId, idempotencyKey, [new ResourceUpdate(resourceId, update.Action, update.Value)], wallet, log, games);
     }
 
-    private static Results<Ok<ResourceUpdatesReply>, AccessRefused, BadRequest<ApiError>, Conflict<ApiError>> Apply(
+    private static Results<Ok<ResourceUpdatesReply>, AccessRefused, BadRequest<ApiError>, NotFound<ApiError>, Conflict<ApiError>> Apply(
         string gameId, string userId, string? idempotencyKey, IReadOnlyList<ResourceUpdate> updates, WalletStore wallet, ResourceOperationLog log, GameResources games)
     {
+        if (!games.Hosts(gameId)) return GameResources.UnknownGame(gameId);
         if (string.IsNullOrEmpty(idempotencyKey) || idempotencyKey.Length > MaxKeyLength)
             return ApiErrors.BadRequest("invalid_idempotency_key", $"An update needs an {IdempotencyKeyHeader} header of 1 to {MaxKeyLength} characters.");
         if (Checked(updates, games.For(gameId), out var changes) is { } invalid) return invalid;
@@ -91,8 +92,7 @@ internal static class ResourceUpdateEndpoints
                 ? TypedResults.Ok(new ResourceUpdatesReply(Applied: false))
                 : ApiErrors.Conflict("idempotency_key_reused", "The idempotency key was applied with other changes.");
         }
-        if (!wallet.TryApply(userId, gameId, changes))
-            return ApiErrors.Conflict("insufficient_resources", "A decrement would take a balance below zero; nothing was applied.");
+        if (WalletEndpoints.Refusal(wallet.Apply(userId, gameId, changes)) is { } conflict) return conflict;
         log.Record(userId, operationId, hash, origin: null, changes);
         return TypedResults.Ok(new ResourceUpdatesReply(Applied: true));
     }

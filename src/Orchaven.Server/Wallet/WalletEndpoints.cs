@@ -60,11 +60,15 @@ internal static class WalletEndpoints
         return api;
     }
 
-    private static Results<Ok<UserResourcesReply>, AccessRefused> GetResources(string gameId, string userId, Caller caller, WalletStore wallet)
+    private static Results<Ok<UserResourcesReply>, AccessRefused, NotFound<ApiError>> GetResources(string gameId, string userId, Caller caller, WalletStore wallet, GameResources games)
     {
         if (caller.RefusalFor(userId) is { } refused)
         {
             return refused;
+        }
+        if (!games.Hosts(gameId))
+        {
+            return GameResources.UnknownGame(gameId);
         }
         var balances = wallet.Read(userId, gameId);
         return TypedResults.Ok(new UserResourcesReply(balances.Select(balance => new UserResourceReply(balance.Name, balance.Amount, balance.RemainingTime)).ToList()));
@@ -93,12 +97,13 @@ internal static class WalletEndpoints
         return TypedResults.Ok(new AppliedOperationsReply(ids.Distinct(StringComparer.Ordinal).Where(id => log.AppliedBodyHash(userId, id) is not null).ToList()));
     }
 
-    private static Ok<ResourceConfigurationsReply> GetConfigurations(string gameId, GameResources games) =>
-        TypedResults.Ok(new ResourceConfigurationsReply(games.For(gameId).All));
+    private static Results<Ok<ResourceConfigurationsReply>, NotFound<ApiError>> GetConfigurations(string gameId, GameResources games) =>
+        games.Hosts(gameId) ? TypedResults.Ok(new ResourceConfigurationsReply(games.For(gameId).All)) : GameResources.UnknownGame(gameId);
 
     /// <summary>
     /// 200 when applied, and for a resend of an applied request; 409 "operation_id_reused" for another body under
-    /// an applied id and "insufficient_resources" for a debit below zero; 400 for an unknown resource or a quantity
+    /// an applied id, "insufficient_resources" for a debit below zero and "maximum_exceeded" for a credit above the
+    /// resource's maximum; 400 for an unknown resource or a quantity
     /// out of range. The bearer must be the body's user.
     /// </summary>
     private static Results<Ok<ResourceOperationsReply>, AccessRefused, BadRequest<ApiError>, Conflict<ApiError>> ApplyOperations(
@@ -137,13 +142,21 @@ internal static class WalletEndpoints
                 ? TypedResults.Ok(new ResourceOperationsReply(request.OperationId, Applied: false))
                 : ApiErrors.Conflict("operation_id_reused", $"The operation id {request.OperationId} was applied with another request.");
         }
-        if (!wallet.TryApply(request.UserId, options.GameId, changes))
+        if (Refusal(wallet.Apply(request.UserId, options.GameId, changes)) is { } conflict)
         {
-            return ApiErrors.Conflict("insufficient_resources", "A decrement would take a balance below zero; nothing was applied.");
+            return conflict;
         }
         log.Record(request.UserId, request.OperationId, hash, request.Origin, changes);
         return TypedResults.Ok(new ResourceOperationsReply(request.OperationId, Applied: true));
     }
+
+    /// <summary>The 409 of a batch that broke a bound, or null when it was applied.</summary>
+    public static Conflict<ApiError>? Refusal(WalletOutcome outcome) => outcome switch
+    {
+        WalletOutcome.BelowZero => ApiErrors.Conflict("insufficient_resources", "A decrement would take a balance below zero; nothing was applied."),
+        WalletOutcome.AboveMaximum => ApiErrors.Conflict("maximum_exceeded", "An increment would take a balance above its maximum; nothing was applied."),
+        _ => null,
+    };
 
     private static BadRequest<ApiError>? Checked(
         ResourceOperationsRequest request, ResourceConfigurations configurations, out List<ResourceChange> changes)

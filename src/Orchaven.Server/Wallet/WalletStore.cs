@@ -34,10 +34,17 @@ internal sealed class WalletStore(RequestTransaction transaction, TimeProvider c
     }
 
     /// <summary>
-    /// Applies the changes in order and writes the balances; false, with nothing written, when a decrement would
-    /// take a balance below zero.
+    /// Applies the changes in order and writes the balances; false, with nothing written, when a change would take
+    /// a balance below zero or above its maximum.
     /// </summary>
-    public bool TryApply(string accountId, string gameId, IReadOnlyList<ResourceChange> changes)
+    public bool TryApply(string accountId, string gameId, IReadOnlyList<ResourceChange> changes) =>
+        Apply(accountId, gameId, changes) == WalletOutcome.Applied;
+
+    /// <summary>
+    /// Applies the changes in order and writes the balances, unless one would take a balance below zero or above
+    /// its configuration's maximum: then nothing is written and the outcome says which bound it broke.
+    /// </summary>
+    public WalletOutcome Apply(string accountId, string gameId, IReadOnlyList<ResourceChange> changes)
     {
         var now = Now();
         var stored = Load(accountId, gameId);
@@ -49,7 +56,8 @@ internal sealed class WalletStore(RequestTransaction transaction, TimeProvider c
             var state = changed.GetValueOrDefault(change.Resource) ?? Reckon(configuration, stored.GetValueOrDefault(change.Resource), now);
             if (!configuration.IsRunning(state.Amount)) state = state with { ChangedAt = now };
             var amount = change.IsIncrement ? checked(state.Amount + change.Quantity) : state.Amount - change.Quantity;
-            if (amount < 0) return false;
+            if (amount < 0) return WalletOutcome.BelowZero;
+            if (change.IsIncrement && amount > configuration.MaximumAmount) return WalletOutcome.AboveMaximum;
             changed[change.Resource] = state with { Amount = amount };
         }
 
@@ -68,7 +76,7 @@ internal sealed class WalletStore(RequestTransaction transaction, TimeProvider c
                 .With("$changed", state.ChangedAt)
                 .Execute();
         }
-        return true;
+        return WalletOutcome.Applied;
     }
 
     private Dictionary<string, State?> Load(string accountId, string gameId) =>

@@ -110,7 +110,7 @@ public abstract partial class ApplicationRuntime : Behaviour
     protected bool ResolvingCredentialsConflicts { get; set; }
 
     /// <summary>The crash reporter, kept once the platform SDK initialised.</summary>
-    protected CrashlyticsUtils? PlatformSdkApplication { get; private set; }
+    protected DesktopCrashlyticsUtils? PlatformSdkApplication { get; private set; }
 
     /// <summary>The notifications module.</summary>
     protected NotificationsService Notifications { get; set; } = new();
@@ -172,7 +172,7 @@ public abstract partial class ApplicationRuntime : Behaviour
         if (status != SdkDependencyStatus.Available)
             return Observable.Throw<Unit>(new InvalidOperationException(string.Format("Could not resolve all Firebase dependencies: {0}", status)));
         Log.Debug("Firebase Initialized.");
-        PlatformSdkApplication ??= CrashlyticsUtils.Start(Host);
+        if (PlatformSdkApplication is null) CrashlyticsUtils.Use(PlatformSdkApplication = DesktopCrashlyticsUtils.Start(Host));
         return Observable.Return(Unit.Default);
     }
 

@@ -114,9 +114,14 @@ public static class CompositionRoot
         ShellScenes.Register(host);
         ArtCatalogue.Of(host).RegisterAddressables(host.Addressables, PictureRasters.Of(host));
         TranslationResources.Register(host);
+        Orchaven.Analytics.AnalyticsFeature.Register(host);
+        EngineLogoutButton.ClearUserEventProperties = Orchaven.Analytics.AnalyticsFeature.ClearUserEventProperties;
+        Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt = now => DependencyManager.Resolve<Orchaven.Shelter.Shelters.Domain.SheltersRepository>().GetShelters()
+            .Select(shelters => shelters.Shelters.Sum(shelter => shelter.Floors.Count(floor => floor.IsUnlocked(now))));
         PetsResources.Register(host);
         Orchaven.Tasks.Infrastructure.TaskAssets.Register(host);
         AudioResources.Register(host);
+        Orchaven.Analytics.Conversion.ConversionValueResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
         AdsFeature.Register(host);
         PickAPrizeFeature.RegisterResources(host.Resources);

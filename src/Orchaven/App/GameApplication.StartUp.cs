@@ -139,6 +139,7 @@ public partial class GameApplication
     {
         var bus = EventSender!;
         BusHandlers.Add(new UserResourcesEventHandler(bus, PlatformServices.UserResources().SyncResources, SessionManager));
+        BusHandlers.Add(Orchaven.Analytics.AnalyticsEventHandlerProvider.AnalyticsEventBusHandler(bus, configuration));
         BusHandlers.Add(new NavigationRequestEventHandler());
         BusHandlers.Add(new Orchaven.Shelter.Customization.Delivery.ShelterCustomizationEventHandler(bus, DependencyManager.Resolve<Orchaven.Shelter.Customization.Delivery.OwnStyleCommand>(), ShelterCustomizationDataSource));
         InitializeCloudTransitionEventHandler();

@@ -211,6 +211,39 @@ public sealed class PickAPrizeTests(PickAPrizeFixture fixture) : IClassFixture<P
     }
 
     // A fresh server of the fixture's seed; one player plays the whole ladder, noting each stage as it was reached.
+    [Fact]
+    public async Task A_collect_whose_coins_would_pass_their_maximum_is_refused_and_the_game_stays_to_collect_later()
+    {
+        var player = await PickAPrizePlayer.JoinAsync(Server);
+        Assert.Equal(HttpStatusCode.OK, (await player.CreateAsync()).StatusCode);
+        await PlayUntilAsync(player, "collect");
+        SetBalance(player.Guest, "Coin", 2_000_000_000);
+
+        var refused = await player.StepAsync("collect");
+        SetBalance(player.Guest, "Coin", 0);
+        var collected = await player.StepAsync("collect");
+
+        await PickAPrizePlayer.AssertRefusedAsync(refused, HttpStatusCode.BadRequest, "maximum_exceeded");
+        Assert.Equal(HttpStatusCode.OK, collected.StatusCode);
+        Assert.True(await player.BalanceAsync("Coin") > 0);
+    }
+
+    private void SetBalance(Guest guest, string resource, long amount)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Server.DataFolder, "orchaven.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            INSERT INTO resource_balances (account_id, game_id, resource, amount, changed_at) VALUES ($account, $game, $resource, $amount, 0)
+            ON CONFLICT (account_id, game_id, resource) DO UPDATE SET amount = excluded.amount;
+            """;
+        command.Parameters.AddWithValue("$account", guest.Id);
+        command.Parameters.AddWithValue("$game", TestServer.GameId);
+        command.Parameters.AddWithValue("$resource", resource);
+        command.Parameters.AddWithValue("$amount", amount);
+        command.ExecuteNonQuery();
+    }
+
     private static async Task<string> LadderOfAsync()
     {
         var folder = TestServer.NewDataFolder();

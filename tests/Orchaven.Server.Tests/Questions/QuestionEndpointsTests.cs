@@ -215,4 +215,77 @@ public sealed class QuestionEndpointsTests(ServerFixture fixture) : IClassFixtur
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Contains(code, await response.Content.ReadAsStringAsync());
     }
+
+    /// <summary>A call of <paramref name="requests"/> recommendation requests, each of one query for <paramref name="amount"/> questions.</summary>
+    private static object Recommendations(int requests, int amount) => new
+    {
+        recommendation_requests = Enumerable.Range(0, requests).Select(_ => new
+        {
+            identifier = "QZR-QUESTION-V3",
+            algorithms = new { difficulty_range = (object?)null, xlevel = new { priority = 0 }, standard = new { priority = 1 } },
+            question_queries = new[] { new { search_criteria = new { country = "AR", language = "en", category = (object?)null, type = (string?)null }, amount } },
+        }).ToArray(),
+    };
+
+    public static TheoryData<object, string, string?> Bounds => new()
+    {
+        { Recommendations(QuestionEndpoints.MaxRequests, 5), "questions/v3", null },                      // every bound reached at once
+        { Recommendations(QuestionEndpoints.MaxRequests + 1, 1), "questions/v3", "too_many_requests" },   // one request too many
+        { Recommendations(2, 26), "questions/v3", "too_many_questions" },                                  // 52 questions in all
+        { new { topics = Enumerable.Repeat("capitals_EN", QuestionEndpoints.MaxRequests + 1), questionsAmount = 1, questionType = (string?)null }, "topics/questions", "too_many_requests" },
+        { new { topics = new[] { "capitals_EN", "capitals_ES" }, questionsAmount = 26, questionType = (string?)null }, "topics/questions", "too_many_questions" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounds))]
+    public async Task A_call_may_ask_for_a_bounded_number_of_requests_and_questions(object body, string route, string? code)
+    {
+        var guest = await Server.CreateGuestAsync();
+        var before = Server.SnapshotDatabase();
+
+        using var response = await Server.PostAsync(Server.Game($"/users/{guest.Id}/{route}"), body, guest.AccessToken);
+
+        if (code is null)
+        {
+            var reply = await TestServer.ReadJsonAsync(response);
+            Assert.Equal(QuestionEndpoints.MaxRequests, reply.GetProperty("question_recommendations").GetArrayLength());
+            return;
+        }
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(code, JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("code").GetString());
+        Assert.Equal(before, Server.SnapshotDatabase());
+    }
+
+    [Fact]
+    public async Task Guests_and_wallet_operations_are_answered_while_large_question_calls_flood_the_service()
+    {
+        var caller = await Server.CreateGuestAsync();
+        using var flooding = new CancellationTokenSource();
+        var underWay = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var largest = JsonSerializer.Serialize(Recommendations(QuestionEndpoints.MaxRequests, QuestionEndpoints.MaxAmount / QuestionEndpoints.MaxRequests));
+        var flood = Enumerable.Range(0, 8).Select(_ => Task.Run(async () =>
+        {
+            var calls = 0;
+            while (!flooding.IsCancellationRequested || calls == 0)
+            {
+                using var response = await Server.SendAsync(HttpMethod.Post, Server.Game($"/users/{caller.Id}/questions/v3"), largest, caller.AccessToken);
+                Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+                underWay.TrySetResult();
+                calls++;
+            }
+            return calls;
+        })).ToList();
+        await underWay.Task;
+
+        var guest = await Server.CreateGuestAsync();
+        using var operation = await Server.SendAsync(
+            HttpMethod.Post, Server.Services.ApiUrl + "/user-resources/operations",
+            JsonSerializer.Serialize(new { userId = guest.Id, operationId = "op-1", operations = new[] { new { type = "increment", resource = new { id = "Coin", quantity = 1 } } } }),
+            guest.AccessToken);
+        await flooding.CancelAsync();
+        var calls = await Task.WhenAll(flood);
+
+        Assert.Equal(HttpStatusCode.OK, operation.StatusCode);
+        Assert.All(calls, count => Assert.True(count > 0));
+    }
 }

@@ -96,6 +96,50 @@ public sealed class ShelterEndpointTests(ServerFixture fixture) : IClassFixture<
         Assert.Equal("Newer", document.GetProperty("shelterName").GetString());
     }
 
+    [Theory]
+    [InlineData(41, "", "text_too_long")]       // one past the limit
+    [InlineData(100_000, "", "text_too_long")]  // a name that would be sent back in every read
+    [InlineData(3, "\n", "invalid_text")]       // a line break
+    [InlineData(3, "\u0007", "invalid_text")]   // a bell
+    [InlineData(40, "", null)]                  // at the limit
+    public async Task A_shelter_name_is_kept_only_within_its_length_and_without_control_characters(int length, string inside, string? code)
+    {
+        var guest = await Server.CreateGuestAsync();
+        var name = new string('a', length - inside.Length).Insert(1, inside);
+
+        var response = await Save(guest, JsonSerializer.Serialize(new { userId = guest.Id, shelterId = "DurivuDuzu", shelterName = name, floorId = (string?)null, unlockEndDate = (string?)null, wasVisited = true }));
+
+        if (code is null)
+        {
+            Assert.Equal(HttpStatusCode.NoContent, response.StatusCode);
+            Assert.Equal(name, (await Read(guest)).GetProperty("shelterName").GetString());
+            return;
+        }
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(code, JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("code").GetString());
+        Assert.Equal(JsonValueKind.Null, (await Read(guest)).GetProperty("shelterName").ValueKind);
+    }
+
+    [Fact]
+    public async Task A_stamp_more_than_a_day_ahead_of_the_servers_clock_is_refused_and_cannot_freeze_the_document()
+    {
+        var guest = await Server.CreateGuestAsync();
+        // The server's clock here stands at a fixed date; stamps are judged against the later of it and real time.
+        var now = Math.Max(Server.Clock.GetUtcNow().ToUnixTimeMilliseconds(), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        var dayAhead = now + (long)TimeSpan.FromDays(1).TotalMilliseconds;
+        var minute = (long)TimeSpan.FromMinutes(1).TotalMilliseconds;
+
+        var largest = await Save(guest, StateForm(guest.Id, "Frozen"), stamp: long.MaxValue);
+        var justPast = await Save(guest, StateForm(guest.Id, "Frozen"), stamp: dayAhead + minute);
+        var later = await Save(guest, StateForm(guest.Id, "Later"), stamp: now);
+        var atTheLimit = await Save(guest, StateForm(guest.Id, "Ahead"), stamp: dayAhead - minute);
+
+        Assert.Equal((HttpStatusCode.BadRequest, HttpStatusCode.BadRequest), (largest.StatusCode, justPast.StatusCode));
+        Assert.Equal("invalid_write_stamp", JsonDocument.Parse(await largest.Content.ReadAsStringAsync()).RootElement.GetProperty("code").GetString());
+        Assert.Equal((HttpStatusCode.NoContent, HttpStatusCode.NoContent), (later.StatusCode, atTheLimit.StatusCode));
+        Assert.Equal("Ahead", (await Read(guest)).GetProperty("shelterName").GetString());
+    }
+
     private string Url(string userId) => $"{Server.Services.ProgressUrl}/orchaven/v2/users/{userId}/shelters";
 
     private async Task<JsonElement> Read(Guest guest) => JsonDocument.Parse(await ReadText(guest)).RootElement;

@@ -173,6 +173,25 @@ public sealed class ShopTests(ShopFixture fixture) : IClassFixture<ShopFixture>
         Assert.Equal(602, (int)response.StatusCode);
     }
 
+    [Fact]
+    public async Task An_exchange_whose_goods_would_pass_their_maximum_is_refused_and_keeps_the_gems()
+    {
+        var buyer = await Server.CreateGuestAsync();
+        await SetGemsAsync(buyer, 60);
+        var lives = (await WalletAsync(buyer))["Lives"];
+        var topUp = await Server.PostAsync(
+            Server.Services.ApiUrl + "/user-resources/operations",
+            new { userId = buyer.Id, operationId = "fill", operations = new[] { new { type = "increment", resource = new { id = "Lives", quantity = 99 - lives - 1 } } } },
+            buyer.AccessToken);
+        var before = await WalletAsync(buyer);
+
+        var refused = await TradeAsync(buyer, "com.morvane.orchaven.lives5");
+
+        Assert.Equal(HttpStatusCode.OK, topUp.StatusCode);
+        Assert.Equal(HttpStatusCode.Conflict, refused.StatusCode);
+        Assert.Equal(before, await WalletAsync(buyer));
+    }
+
     private async Task SetGemsAsync(Guest guest, long amount)
     {
         var gems = (await WalletAsync(guest))["Gem"];

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 using Orchaven.Server.Storage;
 
 namespace Orchaven.Server.Tests.Storage;
@@ -30,6 +31,7 @@ public sealed class DamagedDatabaseTests : IAsyncLifetime
     [InlineData("garbage", "is not a database")]         // a header that is not SQLite's
     [InlineData("directory", "is a directory")]          // a folder where the file should be
     [InlineData("newer", "newer than the")]              // a schema of a later server
+    [InlineData("dropped", "table question_deliveries is missing")] // a table gone, which the integrity check does not see
     public async Task A_damaged_database_is_refused_with_one_line_and_status_2_and_set_aside_with_the_flag(string damage, string fault)
     {
         await DamageAsync(damage);
@@ -70,11 +72,91 @@ public sealed class DamagedDatabaseTests : IAsyncLifetime
     {
         await using var running = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear());
 
-        var (status, error) = await RunAsync(running.Services.BaseUrl, TestServer.NewDataFolder());
+        var elsewhere = TestServer.NewDataFolder();
+        var (status, error) = await RunAsync(running.Services.BaseUrl, elsewhere);
 
         Assert.Equal(2, status);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain(" at ", line);
+
+        // Nor does the framework log the fault with its stack trace beside that line.
+        var log = new CapturedLog();
+        await Assert.ThrowsAnyAsync<IOException>(() => LocalServices.StartAsync(new LocalServicesOptions
+        {
+            DataFolder = elsewhere,
+            Urls = running.Services.BaseUrl,
+            ConfigureLogging = logging => logging.AddProvider(log),
+        }));
+        Assert.Empty(log.AllLines);
+        Directory.Delete(elsewhere, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_settings_file_that_is_a_folder_is_refused_with_one_line_and_status_2()
+    {
+        Directory.CreateDirectory(Path.Combine(_dataFolder, "settings.json"));
+
+        var (status, error) = await RunAsync();
+
+        Assert.Equal(2, status);
+        Assert.Contains("is a folder", error.Split('\n')[0]);
+    }
+
+    [Fact]
+    public async Task A_lost_provider_key_with_provider_sign_ins_in_the_database_is_refused_and_only_the_flag_makes_a_new_one_saying_what_is_lost()
+    {
+        var keyFile = Path.Combine(_dataFolder, ServerKeys.ProviderTokensFile);
+        await using (var server = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear()))
+        {
+            var guest = await server.CreateGuestAsync();
+            await TestServer.ReadJsonAsync(await server.SignInAsync(guest, "google", "g-1", new { idToken = server.Services.CreateProviderToken("google", "g-1") }));
+        }
+        File.Delete(keyFile);
+        var before = Contents(DatabasePath);
+
+        var (status, error) = await RunAsync();
+
+        Assert.Equal(2, status);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(keyFile, line);
+        Assert.Contains(DamagedDatabase.SetAsideFlag, line);
+        Assert.False(File.Exists(keyFile));
+        Assert.Equal(before, Contents(DatabasePath));
+
+        await using (var server = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear(), options => options with { SetAsideDamaged = true }))
+        {
+            Assert.Contains(server.Log.AllLines, entry => entry.Contains("1 Google, Facebook or Apple sign-in kept in the database no longer reach"));
+        }
+        Assert.True(File.Exists(keyFile));
+    }
+
+    [Fact]
+    public async Task A_data_folder_and_key_file_others_could_read_are_narrowed_to_their_owner_with_a_line_saying_so()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // file modes are a Unix matter
+        }
+        await using (var first = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear()))
+        {
+            await first.CreateGuestAsync();
+        }
+        var keyFile = Path.Combine(_dataFolder, ServerKeys.ProviderTokensFile);
+        File.SetUnixFileMode(_dataFolder, (UnixFileMode)0b111_101_101);
+        File.SetUnixFileMode(keyFile, (UnixFileMode)0b110_100_100);
+
+        await using (var server = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear()))
+        {
+            Assert.Contains(server.Log.AllLines, entry => entry.Contains(keyFile) && entry.Contains("owner only"));
+            Assert.Contains(server.Log.AllLines, entry => entry.Contains(_dataFolder + " could be read"));
+        }
+        await using (var again = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear()))
+        {
+            Assert.DoesNotContain(again.Log.AllLines, entry => entry.Contains("owner only"));
+        }
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(_dataFolder));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
     }
 
     [Fact]
@@ -103,18 +185,18 @@ public sealed class DamagedDatabaseTests : IAsyncLifetime
 
     private async Task DamageAsync(string damage)
     {
-        if (damage is "truncated" or "newer")
+        if (damage is "truncated" or "newer" or "dropped")
         {
             await using (var server = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear()))
             {
                 await server.CreateGuestAsync();
             }
-            if (damage == "newer")
+            if (damage is "newer" or "dropped")
             {
                 using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
                 connection.Open();
                 using var command = connection.CreateCommand();
-                command.CommandText = "PRAGMA user_version = 99;";
+                command.CommandText = damage == "newer" ? "PRAGMA user_version = 99;" : "DROP TABLE question_deliveries;";
                 command.ExecuteNonQuery();
             }
             else

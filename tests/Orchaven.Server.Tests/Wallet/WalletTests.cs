@@ -158,6 +158,63 @@ public sealed class WalletTests(WalletFixture fixture) : IClassFixture<WalletFix
         Assert.Equal(gems - 10, Amount(await ResourcesAsync(guest), "Gem"));
     }
 
+    [Theory]
+    [InlineData("Gem", 300, 10_000_000)] // 3 billion gems in one request, past the maximum of 2 billion
+    [InlineData("Lives", 1, 1_000)]      // lives past their maximum, far above what a refill reaches
+    public async Task A_credit_above_the_configured_maximum_is_refused_whole(string currency, int operations, long quantity)
+    {
+        var guest = await Server.CreateGuestAsync();
+        var snapshot = Server.SnapshotDatabase();
+        var credits = Enumerable.Repeat(("increment", currency, quantity), operations).Prepend(("increment", "Coin", 1L)).ToArray();
+
+        var response = await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-1", credits), guest.AccessToken);
+        var update = await Server.SendAsync(
+            HttpMethod.Put, Server.Game($"/users/{guest.Id}/resources/updates"),
+            JsonSerializer.Serialize(Enumerable.Repeat(new { name = currency, action = "INCREMENT", amount = quantity }, operations)),
+            guest.AccessToken, (ResourceUpdateEndpoints.IdempotencyKeyHeader, "key-1"));
+
+        Assert.Equal((HttpStatusCode.Conflict, "maximum_exceeded"), (response.StatusCode, await CodeAsync(response)));
+        Assert.Equal(HttpStatusCode.Conflict, update.StatusCode);
+        Assert.Equal(snapshot, Server.SnapshotDatabase());
+    }
+
+    [Fact]
+    public async Task Lives_won_above_the_refill_cap_are_kept_and_no_refill_runs_past_it()
+    {
+        var guest = await Server.CreateGuestAsync();
+
+        var won = await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-1", ("increment", "Lives", 2)), guest.AccessToken);
+        Server.Clock.Advance(LifePeriod * 3);
+        var later = Balance(await ResourcesAsync(guest), "Lives");
+        await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, "op-2", ("decrement", "Lives", 3)), guest.AccessToken);
+        Server.Clock.Advance(LifePeriod * 10);
+        var refilled = Balance(await ResourcesAsync(guest), "Lives");
+
+        Assert.Equal(HttpStatusCode.OK, won.StatusCode);
+        Assert.Equal(("Lives", 7L, (long?)null), later);
+        Assert.Equal(("Lives", 5L, (long?)null), refilled);
+    }
+
+    [Theory]
+    [InlineData("GET", "/games/nope/users/{user}/resources")]
+    [InlineData("GET", "/games/nope/resources-configurations")]
+    [InlineData("GET", "/games/nope/resources-rules")]
+    [InlineData("PUT", "/games/nope/users/{user}/resources/updates")]
+    [InlineData("PUT", "/games/nope/users/{user}/resources/Gem/updates")]
+    public async Task A_game_these_services_do_not_host_has_no_wallet(string method, string path)
+    {
+        var guest = await Server.CreateGuestAsync();
+        var snapshot = Server.SnapshotDatabase();
+        var body = path.EndsWith("/Gem/updates", StringComparison.Ordinal) ? """{"action":"INCREMENT","value":1}""" : """[{"name":"Gem","action":"INCREMENT","amount":1}]""";
+
+        var response = await Server.SendAsync(
+            new HttpMethod(method), Server.Services.PlatformUrl + path.Replace("{user}", guest.Id), method == "PUT" ? body : null,
+            guest.AccessToken, (ResourceUpdateEndpoints.IdempotencyKeyHeader, "key-1"));
+
+        Assert.Equal((HttpStatusCode.NotFound, "unknown_game"), (response.StatusCode, await CodeAsync(response)));
+        Assert.Equal(snapshot, Server.SnapshotDatabase());
+    }
+
     [Fact]
     public async Task A_player_learns_which_of_their_own_operation_ids_were_applied_and_nobody_else_may_ask()
     {

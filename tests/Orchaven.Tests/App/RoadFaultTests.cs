@@ -133,7 +133,8 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
     }
 
     /// <summary>A progress write of one kind: the path it goes to, the error it is reported with, how the game makes it and how the next launch shows it.</summary>
-    private sealed record ProgressWrite(string Path, string ErrorId, Action<GameApplication> Write, Func<bool> Waiting, Func<GameApplication, bool> Shown, bool Critical = false, bool Reported = true);
+    /// <summary>A write of the game; an <see cref="ErrorId"/> of null is one kept quietly for later, with no error to report.</summary>
+    private sealed record ProgressWrite(string Path, string? ErrorId, Action<GameApplication> Write, Func<bool> Waiting, Func<GameApplication, bool> Shown, bool Critical = false);
 
     private const string ShelterName = "Harbour of Paws";
 
@@ -147,7 +148,7 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
     private static SheltersCollection Shelters(GameApplication root) => root.GameApplicationCommands.ShelterCommands.sheltersDataSource!.Get();
 
     /// <summary>A wallet operation on bombs, sent by the wallet's own outbox rather than the progress queue.</summary>
-    private static ProgressWrite WalletWrite(string errorId, Func<PlayerResources, IObservable<PlayerResources>> operation, long change, bool critical = false, bool reported = true)
+    private static ProgressWrite WalletWrite(string? errorId, Func<PlayerResources, IObservable<PlayerResources>> operation, long change, bool critical = false)
     {
         long before = 0;
         return new(
@@ -160,7 +161,7 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
             },
             () => new LocalResourceOperationsOutbox().All().Count > 0,
             root => root.GameApplicationCommands.GetPlayerResourcesDataSource().Get().Bombs == before + change,
-            critical, reported);
+            critical);
     }
 
     private static ProgressWrite TaskTreeWrite() => new(
@@ -210,8 +211,8 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
     {
         ["wallet debit"] = () => WalletWrite(ConsumeError.Code, wallet =>
             DependencyManager.Resolve<ConsumePlayerResourcesShared>().Execute(wallet, new Cost(Currency.Bomb, 1), TransactionOrigin.PowerUp_Bomb), -1),
-        ["wallet deposit"] = () => WalletWrite(DepositError.Code, wallet =>
-            DependencyManager.Resolve<DepositPlayerResourcesShared>().Execute(wallet, new Prize(Currency.Bomb, 2), TransactionOrigin.Rush_Reward), 2, reported: false),
+        ["wallet deposit"] = () => WalletWrite(null, wallet =>
+            DependencyManager.Resolve<DepositPlayerResourcesShared>().Execute(wallet, new Prize(Currency.Bomb, 2), TransactionOrigin.Rush_Reward), 2),
         ["task tree"] = TaskTreeWrite,
         ["shelter customization"] = DoorStyleWrite,
         ["shelters"] = ShelterNameWrite,
@@ -220,7 +221,7 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
 
     [Theory]
     [InlineData("wallet debit")]
-    [InlineData("wallet deposit")] // a prize only not sent yet is the player's anyway: kept and sent again, never reported
+    [InlineData("wallet deposit")] // kept quietly: the prize is the player's already, no error view
     [InlineData("task tree")]
     [InlineData("shelter customization")]
     [InlineData("shelters")]
@@ -232,11 +233,13 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
         Platform.Fault(new { path = write.Path, status = 500, count = 3 });
 
         write.Write(root);
-        if (write.Reported) Platform.Host.RunUntilOrFail(() => _errors.Any(error => error.Description == write.ErrorId), "the write to be reported", 60);
-        else Platform.Host.RunUntilOrFail(() => Log.Lines.Any(line => line.Contains("could not be sent and is kept for later", StringComparison.Ordinal)), "the write to be kept", 60);
+        if (write.ErrorId is null)
+            Platform.Host.RunUntilOrFail(() => write.Waiting() && Log.Lines.Any(line => line.Contains("is kept for later", StringComparison.Ordinal)), "the write to be kept", 60);
+        else Platform.Host.RunUntilOrFail(() => _errors.Any(error => error.Description == write.ErrorId), "the write to be reported", 60);
         Platform.Host.Step(10);
 
-        Assert.Equal(write.Reported ? [write.ErrorId] : [], _errors.Select(error => error.Description));
+        Assert.Equal(write.ErrorId is null ? [] : [write.ErrorId], _errors.Select(error => error.Description));
+        if (write.ErrorId is null) Assert.True(write.Shown(root), kind + " shown at once");
         Assert.True(write.Waiting(), kind + " still waiting after its attempts");
         Assert.Equal(write.Critical, Topmost() is ErrorView);
 

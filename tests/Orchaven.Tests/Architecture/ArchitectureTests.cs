@@ -35,6 +35,10 @@ public class ArchitectureTests
     private static readonly (string From, string To)[] ToleratedFeatureEdges =
     [
         ("AddressablePreloading", "Shelter"),
+        // The analytics hub hears the wallet's and the pets' own records and streams (ResourceSpentEvent, UserResourcesEvents,
+        // PetBubblesUpdatedEvent, the care count and the pets' read); they move with those records into ports of their own.
+        ("Analytics", "Pets"),
+        ("Analytics", "Resources"),
         ("CloudsTransition", "Shelter"),
         ("CloudsTransition", "Tasks"),
         ("Guidance", "Analytics"),

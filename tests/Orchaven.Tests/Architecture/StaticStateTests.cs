@@ -24,7 +24,14 @@ public class StaticStateTests
         "Orchaven.Ads.Pelmo.PelmoToggles.IsInitialized",
         "Orchaven.Ads.Pelmo.PelmoToggles._toggles",
         "Orchaven.Analytics.AnalyticsEventHandlerProvider._handler",
+        "Orchaven.Analytics.Crash.CrashlyticsUtils._utils",
+        "Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.EndProcess",
+        "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
+        "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
+        "Orchaven.Analytics.Properties.AnalyticsProvider._analyticKeys",
         "Orchaven.Analytics.Properties.AnalyticsProvider._userEventsProperties",
+        "Orchaven.Analytics.Providers.AnalyticsSdks._made",
+        "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.ApplicationRuntime.Instance",
         "Orchaven.App.DeeplinkInitializer.ShouldInitialize",
         "Orchaven.App.ForcedUpdate.PlatformServicesExtensions._forcedUpdate",
@@ -132,13 +139,14 @@ public class StaticStateTests
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
         "Orchaven.Users.UI.ServicesProvider.Users",
         "Orchaven.Users.UI.ServicesProvider._users",
+        "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 
     // Allowed holders whose type the process reset does not reach, in its own calls or in theirs; the list only shrinks.
     private static readonly string[] NotReachedByTheReset =
     [
-        "Orchaven.Analytics.AnalyticsEventHandlerProvider._handler",
-        "Orchaven.Analytics.Properties.AnalyticsProvider._userEventsProperties",
+        "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
+        "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
         "Orchaven.Foundation.Logging.PlainLog.Logger",
         "Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance",

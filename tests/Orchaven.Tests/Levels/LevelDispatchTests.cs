@@ -144,10 +144,14 @@ public sealed class LevelDispatchTests : SharedStateTest
     {
         DependencyManager.Register<LevelsRepository, MemoryLevelsRepository>(new MemoryLevelsRepository(Path(1, 5, 10), Maybe<int>.None));
         DependencyManager.Register<IEventSender, RecordingEventSender>(new RecordingEventSender());
+        DependencyManager.Register<Orchaven.Pets.Domain.PetsRepository, Orchaven.Tests.Pets.Delivery.PetHubsTest.ScriptedPets>(new Orchaven.Tests.Pets.Delivery.PetHubsTest.ScriptedPets());
+        DependencyManager.Register<Orchaven.Framework.SharedKernel.Time.Clock, Orchaven.Framework.SharedKernel.Time.LocalClock>(new Orchaven.Framework.SharedKernel.Time.LocalClock());
         var levels = new LevelsDataSource();
         levels.Set(Path(7, 5, 10));
+        var pets = new PetsDataSource();
+        pets.Set(RescuedPets(1));
         var hubs = new ModeHubs();
-        var hub = new LevelsCommands { grindingCommands = hubs, rescueMissionCommands = hubs, rushCommands = hubs, normalTriviaCommands = hubs, levelsDataSource = levels };
+        var hub = new LevelsCommands { grindingCommands = hubs, rescueMissionCommands = hubs, rushCommands = hubs, normalTriviaCommands = hubs, levelsDataSource = levels, petsDataSource = pets };
 
         var units = CommandSequence.CommandSourceToObservable(hub, name, argument is { } value ? [value] : []).ToList().Wait();
 

@@ -1,8 +1,10 @@
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Gateways;
 using Orchaven.Levels.Domain;
 using Orchaven.Levels.Infrastructure;
 using Orchaven.Net.AbTesting;
+using Orchaven.Pets.Infrastructure;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 
@@ -75,6 +77,35 @@ public sealed class LevelsAgainstLocalServicesTests : LocalPlatformTest
 
         Assert.NotNull(save.Error);
         Assert.Empty(Queue.Pending);
+        Assert.Empty(_errors);
+    }
+
+    [Theory]
+    [InlineData("advance", "quit")]
+    [InlineData("advance", "kill")]
+    [InlineData("jump", "quit")]
+    [InlineData("jump", "kill")]
+    public void A_level_the_services_acknowledged_is_the_level_after_a_restart_and_its_repair(string how, string end)
+    {
+        Platform.ResumeOrCreateUser();
+        var loaded = Platform.Run(new LoadLevels(Gateway(), _bus).Execute());
+        var pets = Platform.Run(new HttpPetApiGateway(Platform.Client, Platform.Session).GetAll());
+
+        var reached = how == "advance"
+            ? Platform.Run(new AdvanceLevel(Gateway(), _bus).Execute(loaded)).CurrentLevel
+            : Platform.Run(new JumpToLevel(Gateway(), new HttpPetApiGateway(Platform.Client, Platform.Session), new LocalClock()).Execute(loaded, pets, 12)).Levels.CurrentLevel;
+        Platform.Pump(Time, () => Queue.Pending.Count == 0, "the level to be acknowledged");
+        // A kill leaves only what reached the disk; a quit saves the preferences first.
+        if (end == "quit") Platform.Quit();
+        Restart();
+        var levels = Platform.Run(new LoadLevels(Gateway(), _bus).Execute());
+        var repaired = Platform.Run(new AdjustCurrentLevel(Gateway()).Execute(levels, Platform.Run(new HttpPetApiGateway(Platform.Client, Platform.Session).GetAll())));
+        Platform.Pump(Time, () => Queue.Pending.Count == 0, "any repair to be stored");
+        Restart();
+
+        Assert.Equal(how == "advance" ? 2 : 12, reached);
+        Assert.Equal((reached, reached), (levels.CurrentLevel, repaired.CurrentLevel));
+        Assert.Equal(reached, Platform.Run(new LoadLevels(Gateway(), _bus).Execute()).CurrentLevel);
         Assert.Empty(_errors);
     }
 

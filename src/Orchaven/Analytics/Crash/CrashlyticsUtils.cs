@@ -1,45 +1,17 @@
-using Orchaven.Engine.Hosting;
-
 namespace Orchaven.Analytics.Crash;
 
-/// <summary>
-/// The crash reporter's answer to "did the previous run crash?". There is no crash reporter here: a run
-/// marker is written in the data folder at start and removed when the engine quits cleanly, so a marker
-/// found at start means the previous run ended some other way.
-/// </summary>
-public sealed class CrashlyticsUtils
+/// <summary>The crash reporter of the run, behind one static facade; until one is used, there was no crash and the test crash does nothing.</summary>
+public static class CrashlyticsUtils
 {
-    public const string MarkerFileName = "run.marker";
+    private static ICrashlyticsUtils? _utils;
 
-    private readonly string? _marker;
+    public static bool DidCrashInPreviousExecution => _utils?.DidCrashInPreviousExecution ?? false;
 
-    private CrashlyticsUtils(string? marker, bool didCrash)
-    {
-        _marker = marker;
-        DidCrashInPreviousExecution = didCrash;
-    }
+    /// <summary>Makes <paramref name="utils"/> the reporter of the facade.</summary>
+    public static void Use(ICrashlyticsUtils utils) => _utils = utils ?? throw new ArgumentNullException(nameof(utils));
 
-    public bool DidCrashInPreviousExecution { get; }
+    public static void ForceNativeCrash() => _utils?.ForceNativeCrash();
 
-    /// <summary>
-    /// Reads and writes the marker of <paramref name="host"/>'s data folder, and removes it when the host quits.
-    /// A host without a data folder keeps no marker and never reports a crash.
-    /// </summary>
-    public static CrashlyticsUtils Start(GameHost host)
-    {
-        var folder = host.Application.DataPath;
-        if (string.IsNullOrEmpty(folder)) return new CrashlyticsUtils(null, false);
-        var marker = Path.Combine(folder, MarkerFileName);
-        var crashed = File.Exists(marker);
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(marker, "running");
-        var utils = new CrashlyticsUtils(marker, crashed);
-        host.Application.Quitting += utils.EndCleanly;
-        return utils;
-    }
-
-    private void EndCleanly()
-    {
-        if (_marker is not null) File.Delete(_marker);
-    }
+    /// <summary>Forgets the reporter (between tests).</summary>
+    public static void Forget() => _utils = null;
 }

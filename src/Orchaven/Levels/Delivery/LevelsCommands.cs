@@ -78,9 +78,18 @@ public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILe
     public IObservable<Unit> NavigateToRescueMissionLevelAsync(CommandSequence petSelectedSequence, CommandSequence petToRescueSequence) =>
         Required(petToRescueDataSource).Get().IsSelected ? petSelectedSequence.GetSequence() : petToRescueSequence.GetSequence();
 
-    /// <summary>Debug: puts the player at a level and sets up its challenge.</summary>
-    public IObservable<Unit> CheatSetLevel(int level) =>
-        SetLevelCommand.SetLevel(Required(levelsDataSource), level).SelectMany(SetCurrentLevelData);
+    /// <summary>
+    /// Debug: puts the player at a level, with the pets of the rescue missions before it rescued so that the
+    /// start-up repair keeps it there, and sets up its challenge.
+    /// </summary>
+    public IObservable<Unit> CheatSetLevel(int level) => Observable.Defer(() =>
+        DependencyManager.Create<JumpToLevel>().Execute(Required(levelsDataSource).Get(), Required(petsDataSource).Get(), level)
+            .Do(jumped =>
+            {
+                Required(petsDataSource).Set(jumped.Pets);
+                Required(levelsDataSource).Set(jumped.Levels);
+            })
+            .SelectMany(jumped => SetCurrentLevelData(jumped.Levels)));
 
     private T Required<T>(T? reference) where T : class =>
         reference ?? throw new InvalidOperationException($"The levels hub has no {typeof(T).Name} set.");

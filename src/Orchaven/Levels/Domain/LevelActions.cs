@@ -1,6 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Pets.Domain;
 
 namespace Orchaven.Levels.Domain;
@@ -45,6 +47,27 @@ public sealed class SetLevel(LevelsRepository levelsRepository)
     {
         levelsRepository.QueueCurrent(level).Subscribe(_ => { }, _ => { });
         return Observable.Return(collection.SetCurrentLevel(level));
+    });
+}
+
+/// <summary>
+/// The developer's jump to a level, with what the level depends on moved along: the pets of the rescue missions
+/// passed on the way are rescued, quietly (nothing to present), as many as the start-up repair counts, so a later
+/// start finds the player where the jump left them. The rescues are on the server before the level is queued.
+/// </summary>
+public sealed class JumpToLevel(LevelsRepository levelsRepository, PetsRepository petsRepository, Clock clock)
+{
+    public IObservable<(LevelsCollection Levels, PetCollection Pets)> Execute(LevelsCollection levels, PetCollection pets, int level) => Observable.Defer(() =>
+    {
+        var missing = levels.CountRescueMissionsBefore(level) - pets.GetRescuedPetsCountWithoutPurchased();
+        var now = clock.Now;
+        var rescued = pets.GetPendingToRescuePets().Take(Math.Max(0, missing))
+            .Select(id => pets.GetPetById(id).Value.With(rescued: true, rescuedAt: Maybe.From(now), recentlyRescued: false))
+            .ToList();
+        var moved = pets.With(pets: pets.Pets.Select(pet => rescued.FirstOrDefault(done => done.Id == pet.Id) ?? pet).ToList());
+        return rescued.Select(pet => petsRepository.RescuePet(pet)).Concat().LastOrDefaultAsync()
+            .SelectMany(_ => new SetLevel(levelsRepository).Execute(levels, level))
+            .Select(jumped => (jumped, moved));
     });
 }
 

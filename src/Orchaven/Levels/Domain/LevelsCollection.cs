@@ -58,6 +58,9 @@ public sealed class LevelsCollection
     public bool IsEndOfContent() => GetLevelsQuantity() < CurrentLevel;
 
     /// <summary>The order of the mission the player's next rescue belongs to; the current level when there is none.</summary>
+    /// <summary>How many rescue missions lie before the level: the pets a player standing there has rescued.</summary>
+    public int CountRescueMissionsBefore(int level) => RescueMissions.Count(mission => mission.Order < level);
+
     public int GetLevelStartingFromPet(int petsCount)
     {
         var missions = RescueMissions.ToArray();

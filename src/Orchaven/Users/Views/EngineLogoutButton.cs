@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Orchaven.Analytics.Properties;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Threading;
@@ -23,6 +22,9 @@ public sealed class EngineLogoutButton : Behaviour
 
     public Button? btnLogout { get; set; }
 
+    /// <summary>What a successful logout clears first: the analytics user-event properties, as the composition root sets it.</summary>
+    public static Action ClearUserEventProperties { get; set; } = () => { };
+
     public IObservable<Unit> OnLogout => _onLogout;
 
     public IObservable<Exception> OnLogoutError => _onLogoutError;
@@ -37,7 +39,7 @@ public sealed class EngineLogoutButton : Behaviour
             logout().ObserveOn(MainThreadSchedulers.MainThread).Take(1).Subscribe(
                 _ =>
                 {
-                    AnalyticsProvider.UserEventsPropertiesRepository().Clear();
+                    ClearUserEventProperties();
                     _onLogout.OnNext(Unit.Default);
                 },
                 _onLogoutError.OnNext)));

@@ -68,6 +68,21 @@ public sealed class AudioContentTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("AnswerWrong")]
+    [InlineData("CoinGain")]
+    [InlineData("TimeUp")]
+    public void A_sound_heard_among_the_chimes_is_no_louder_than_they_are(string id)
+    {
+        var loudness = Loudness(id);
+        var chimes = new[] { "AnswerRight", "GemGain", "TaskComplete", "RewardClaim" }.Select(Loudness).ToList();
+
+        Assert.InRange(loudness, chimes.Min() - 2, chimes.Max() + 1);
+    }
+
+    private double Loudness(string id) =>
+        Score.Loudness(_host.Resources.Load<AudioClip>("Audio/Sfx/" + id)!.Samples.ToArray(), Effect.Rate);
+
     [Fact]
     public void The_sound_maker_writes_the_shipped_files_byte_for_byte()
     {

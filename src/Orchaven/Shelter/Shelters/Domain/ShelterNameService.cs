@@ -5,5 +5,8 @@ public class ShelterNameService
 {
     public const int MinNameLength = 2;
 
+    /// <summary>The longest name the progress service keeps; the name field takes no more.</summary>
+    public const int MaxNameLength = 40;
+
     public virtual bool Validate(ShelterName shelterName) => (shelterName.Value?.Length ?? 0) >= MinNameLength;
 }

@@ -1,0 +1,90 @@
+using System.Reactive.Concurrency;
+using Orchaven.Analytics.Providers;
+
+namespace Orchaven.Tests.Analytics;
+
+public sealed class AnalyticsSinkTests
+{
+    private readonly HistoricalScheduler _time = new(new DateTimeOffset(2026, 12, 31, 23, 0, 0, TimeSpan.Zero));
+    private readonly FakeEventsGateway _store = new();
+    private readonly List<string> _warnings = [];
+    private readonly AnalyticsSink _sink;
+
+    public AnalyticsSinkTests() => _sink = new AnalyticsSink(_store, _time, () => _time.Now, _warnings.Add);
+
+    [Theory]
+    [InlineData("email", "a@b.co", null)]                                  // a property named like a secret goes
+    [InlineData("refresh_token", "abc", null)]
+    [InlineData("Authorization", "x", null)]
+    [InlineData("note", "a@b.co", "[removed]")]                            // an address as the whole text
+    [InlineData("note", "write to ana.lu@mail.example.org today", "write to [removed] today")] // an address inside a text
+    [InlineData("header", "Bearer x", "[removed]")]                        // a bearer token
+    [InlineData("login_type", "guest", "guest")]                           // anything else stays
+    public void Personal_data_never_leaves_the_device(string key, string value, string? sent)
+    {
+        _sink.Record("amplitude", "log_event", "nav_do_login", [new(key, value), new("n", 1)]);
+        _time.AdvanceBy(AnalyticsSink.FlushInterval);
+
+        var call = Assert.Single(Assert.Single(_store.Posted).Calls);
+        Assert.Equal(sent, call.Properties.Where(pair => pair.Key == key).Select(pair => (string?)pair.Value).SingleOrDefault());
+        Assert.Contains(call.Properties, pair => pair.Key == "n");
+    }
+
+    [Fact]
+    public void A_hundred_waiting_calls_or_ten_seconds_send_one_batch()
+    {
+        for (var i = 0; i < 99; i++) _sink.Record("braze", "log_custom_event", "e" + i);
+        _time.AdvanceBy(TimeSpan.FromSeconds(9));
+        Assert.Empty(_store.Posted);
+
+        _sink.Record("braze", "log_custom_event", "e99");
+        _sink.Record("braze", "log_custom_event", "late");
+        Assert.Equal(100, Assert.Single(_store.Posted).Calls.Count);
+
+        _time.AdvanceBy(TimeSpan.FromSeconds(1));
+        Assert.Equal(["late"], _store.Posted[1].Calls.Select(call => call.Name));
+        Assert.Equal(101, _sink.Status.Stored);
+    }
+
+    [Fact]
+    public void A_failed_batch_goes_again_under_its_id_after_ten_seconds_then_twenty()
+    {
+        _store.Answer = _ => FakeEventsGateway.Fails();
+        _sink.Record("firebase", "log_event", "a");
+        _time.AdvanceBy(AnalyticsSink.FlushInterval);
+        _time.AdvanceBy(TimeSpan.FromSeconds(10));
+        _time.AdvanceBy(TimeSpan.FromSeconds(19));
+        var failedTwice = _store.Posted.Count;
+        _store.Answer = batch => System.Reactive.Linq.Observable.Return(batch.Calls.Count);
+        _time.AdvanceBy(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(2, failedTwice);
+        Assert.Equal(3, _store.Posted.Count);
+        Assert.Single(_store.Posted.Select(batch => batch.BatchId).Distinct());
+        Assert.Equal((1L, 0), (_sink.Status.Stored, _sink.Status.Waiting));
+        Assert.All(_warnings, warning => Assert.Contains("offline", warning));
+    }
+
+    [Fact]
+    public void Past_the_bound_the_oldest_calls_go_and_the_next_batch_counts_them()
+    {
+        _store.Answer = _ => FakeEventsGateway.Pending();
+        _sink.Record("appsflyer", "send_event", "in_flight");
+        _time.AdvanceBy(AnalyticsSink.FlushInterval);
+        for (var i = 0; i < AnalyticsSink.Capacity + 5; i++) _sink.Record("appsflyer", "send_event", "e" + i);
+
+        Assert.Equal(5, _sink.Status.Dropped);
+        Assert.Equal("e1004", _sink.Recent(1)[0].Name);
+        Assert.Equal(AnalyticsSink.RecentSize, _sink.Recent(1000).Count);
+    }
+
+    [Fact]
+    public void A_batch_serialises_as_the_events_store_reads_it()
+    {
+        var batch = new AnalyticsBatch(Guid.Empty, 3, [new AnalyticsCall("bugsnag", "leave_breadcrumb", null, [new("a", null), new("b", true), new("c", 1.5)], new DateTimeOffset(2026, 12, 31, 23, 0, 0, TimeSpan.Zero))]);
+
+        Assert.Equal(
+            """{"batchId":"00000000-0000-0000-0000-000000000000","dropped":3,"calls":[{"provider":"bugsnag","call":"leave_breadcrumb","name":null,"properties":{"a":null,"b":true,"c":1.5},"at":"2026-12-31T23:00:00.000Z"}]}""",
+            batch.ToJson());
+    }
+}

@@ -1,0 +1,76 @@
+using System.Net.Http.Headers;
+using System.Text.Json;
+using Orchaven.Analytics.Providers;
+using Orchaven.App;
+using Orchaven.Framework.Events;
+using Orchaven.Tests.Support;
+using Orchaven.Tests.Users;
+
+namespace Orchaven.Tests.Analytics;
+
+/// <summary>A new player's start-up on the headless host against the in-process services, read back from their events store.</summary>
+public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
+{
+    private readonly List<ErrorEvent> _errors = [];
+    private readonly RoadDriver _road;
+    private GameApplication? _root;
+
+    public AnalyticsStartUpTests()
+    {
+        Platform.Seed = 66;
+        CompositionRoot.Register(Platform.Host);
+        _road = new RoadDriver(Platform.Host, () => _errors.Count > 0 ? $"{_errors[0].ErrorType}: {_errors[0].Message}" : null);
+    }
+
+    void IDisposable.Dispose()
+    {
+        if (_root is not null) Platform.Host.Objects.DestroyNow(_root.GameObject);
+        Dispose();
+    }
+
+    [Fact]
+    public async Task After_play_as_guest_the_events_store_holds_the_login_the_shelter_and_the_start_up_user_properties_and_no_token_or_email()
+    {
+        Orchaven.Net.Server.PlatformServices.Destroy();
+        var scene = Platform.Host.Scenes.ActiveScene;
+        Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
+        var root = _root = ApplicationScenes.BuildRoot<GameApplication>(Platform.Host, scene);
+        CompositionRoot.TutorialCanvas(Platform.Host, scene, root);
+        root.EventSender!.On<ErrorEvent>().Subscribe(_errors.Add);
+
+        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
+        _road.Tap("Play now as a guest");
+        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
+        var atLogin = await StoredAsync(root);
+        _road.Tap("Skip");
+        _road.UntilOn("ShelterView");
+        var inShelter = await StoredAsync(root);
+        var body = atLogin.Body + inShelter.Body;
+
+        Assert.Equal(["amplitude", "braze", "firebase", "bugsnag", "appsflyer"],
+            atLogin.Calls.Where(call => call.GetProperty("name").GetString() == "nav_do_login").Select(call => call.GetProperty("provider").GetString()).Reverse());
+        Assert.Contains(inShelter.Calls, call => call.GetProperty("name").GetString() == "nav_view_shelter");
+        var user = atLogin.Calls.Concat(inShelter.Calls).Where(call => call.GetProperty("call").GetString() == "set_user_properties")
+            .SelectMany(call => call.GetProperty("properties").EnumerateObject().Select(property => property.Name)).ToHashSet();
+        Assert.Superset(new HashSet<string> { "total_unlocked_floors", "total_unlocked_shelters", "days_since_install", "join_date", "days_since_join", "memory_total", "idfa_status", "gems_balance", "level" }, user);
+        Assert.DoesNotContain(root.SessionManager.AccessToken, body);
+        Assert.DoesNotContain(root.SessionManager.RefreshToken, body);
+        Assert.DoesNotContain("@", body);
+    }
+
+    /// <summary>Sends what waits, then reads the newest calls of the events store as the player.</summary>
+    private async Task<(string Body, List<JsonElement> Calls)> StoredAsync(GameApplication root)
+    {
+        var sink = AnalyticsSdks.Sink!;
+        _road.Until(() =>
+        {
+            sink.Flush();
+            return sink.Status is { Waiting: 0, Stored: > 0 };
+        }, "the calls to reach the events store");
+        using var client = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, Platform.Services.ApiUrl + "/analytics/events?limit=200");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", root.SessionManager.AccessToken);
+        var body = await (await client.SendAsync(request)).Content.ReadAsStringAsync();
+        return (body, JsonDocument.Parse(body).RootElement.EnumerateArray().ToList());
+    }
+}
