@@ -62,9 +62,7 @@ public static class ProcessState
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
         Analytics.AnalyticsFeature.Forget();
-        Analytics.Tagger.TaggerHost.Forget();
         Analytics.Crash.DesktopCrashlyticsUtils.EndProcess = Environment.Exit;
-        Users.Views.EngineLogoutButton.ClearUserEventProperties = () => { };
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
         Ads.Pelmo.PelmoHost.Forget();
         Shop.Purchases.Store.Purchasing.Forget();
