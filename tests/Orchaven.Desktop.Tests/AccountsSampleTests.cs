@@ -41,8 +41,16 @@ public sealed class AccountsSampleTests : IDisposable
         var play = DesktopProgram.PlayAsGuestPoint();
         var data = Path.Combine(_folder, "data");
 
+        var logFile = Path.Combine(data, "orchaven.log");
+        // Each step waits on the log for the screen its click leads to, polling it, and a click the loaded window
+        // missed is sent again after 10 s without that screen, so a slow machine does not end the test; a minute at most for each.
+        var window = "xdotool search --onlyvisible --name '^Orchaven$'";
+        string Retried(string click, string shown) =>
+            $"for i in $(seq 1 120); do grep -qs '{shown}' '{logFile}' && break; sleep 0.5; [ $((i % 20)) -eq 0 ] && {window} {click}; done";
+        var playClick = $"mousemove --window %1 {play.X:0} {play.Y:0} click 1";
+        var backClick = $"mousemove --window %1 {BackPoint.X} {BackPoint.Y} click 1";
         var (exitCode, output) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, data,
-            $"mousemove --window %1 {play.X:0} {play.Y:0} click 1 sleep 10 mousemove --window %1 {BackPoint.X} {BackPoint.Y} click 1",
+            $"{playClick}; {Retried(playClick, "Loading view AccountWidgetsPageView")}; {window} {backClick}; {Retried(backClick, "Loading view AnimaticView")}",
             "--accounts-sample", "--screenshot", Path.Combine(_folder, "back.png"), "--after", "26", "--data-dir", data);
 
         Assert.True(exitCode == 0, output);

@@ -52,6 +52,17 @@ internal sealed class ProgramWindow : IDisposable
         }
     }
 
+    /// <summary>Sends the window one close request, as one click on its close button does.</summary>
+    public void RequestClose() => X11CloseRequest.Send(_display, _authority, ulong.Parse(_window, System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Waits until the program has ended, and returns its exit status.</summary>
+    public int WaitForExit(string what, double seconds = 30)
+    {
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(seconds))) throw new TimeoutException($"{what}: the program was still running after {seconds} s.\n{Describe()}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
     /// <summary>Starts the program on <paramref name="dataDir"/> and waits until its window is up.</summary>
     public static ProgramWindow Start(string dataDir, params string[] args)
     {

@@ -163,6 +163,22 @@ public sealed class WindowTests : IDisposable
 
     // Ctrl+C takes the same path, but is not sent here: a program started from a background job inherits
     // an ignored SIGINT, so whether it arrives would depend on how the tests were started.
+    // The library forgets a close request at its next read of the window's events, and the host reads them many
+    // times between two frames: one request must still end the program.
+    [Fact]
+    public void One_close_request_ends_the_program_in_order()
+    {
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        using var program = ProgramWindow.Start(_folder);
+        program.WaitForTexts("Play now as a guest");
+
+        program.RequestClose();
+
+        Assert.Equal(0, program.WaitForExit("one close request"));
+        var prefs = new Preferences(Path.Combine(_folder, "preferences.json"), new EngineLog { WriteToConsole = false });
+        Assert.Equal(FirstWindow.Width, prefs.GetInt(WindowHost.WidthKey));
+    }
+
     [Fact]
     public void A_termination_signal_ends_the_program_in_order()
     {

@@ -30,6 +30,7 @@ public sealed class WindowHost : GameHost
     private bool _windowOpen;
     private readonly string? _snapshotPath;
     private bool _firstFrameRendered;
+    private bool _closeRequested;
 
     public WindowHost(HostOptions options) : this(options, new RaylibInput())
     {
@@ -165,7 +166,7 @@ public sealed class WindowHost : GameHost
         var lastFrame = frameStart;
         while (!HasQuit)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (_closeRequested || Raylib.WindowShouldClose()) break;
             ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var focused = Raylib.IsWindowFocused();
             if (focused != lastFocus) { SetFocus(focused); lastFocus = focused; }
@@ -221,9 +222,19 @@ public sealed class WindowHost : GameHost
         for (var left = due - _clock.Elapsed.TotalSeconds; left > 0; left = due - _clock.Elapsed.TotalSeconds)
         {
             Raylib.WaitTime(Math.Min(left, InputPollSeconds));
-            Raylib.PollInputEvents();
-            _input.Collect();
+            ReadEvents();
         }
+    }
+
+    /// <summary>
+    /// Reads the window's events. The library forgets a close request at its next read, so one seen at any read is
+    /// kept until the frame loop acts on it: a single click on the close button quits.
+    /// </summary>
+    private void ReadEvents()
+    {
+        Raylib.PollInputEvents();
+        _input.Collect();
+        if (Raylib.WindowShouldClose()) _closeRequested = true;
     }
 
     /// <summary>
@@ -234,8 +245,7 @@ public sealed class WindowHost : GameHost
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
-        Raylib.PollInputEvents();
-        _input.Collect();
+        ReadEvents();
     }
 
     private void TrackBounds()

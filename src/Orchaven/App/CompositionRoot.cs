@@ -144,24 +144,17 @@ public static class CompositionRoot
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
-        Orchaven.Services.Support.SupportFeature.Compose(host, AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
-        Orchaven.Services.Rating.RatingFeature.Compose(host, new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
+        Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
+        Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
     }
 
     /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
     private static (string Id, string Name) CurrentPlayer() =>
         Orchaven.Users.SessionManager.Default.User.TryGetValue(out var user) ? (user.Id, user.Profile.Name ?? "") : ("", "");
 
-    /// <summary>The mission's way onto its map: the world turns to the town, the mission's map opens and the camera moves on to the checkpoint.</summary>
-    private static IObservable<System.Reactive.Unit> MissionSequence(GameHost host) => System.Reactive.Linq.Observable.Defer(() =>
-    {
-        if (MissionScreens(host) is not { } missions || GameApplication.Instance?.GameApplicationCommands?.WorldCommands is not { } world)
-            return NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView);
-        world.ShowMap();
-        return System.Reactive.Linq.Observable.SelectMany(
-            System.Reactive.Linq.Observable.LastOrDefaultAsync(NavigatorModule.GetAdapter().GoTo(RescueMissionScenes.MapView)),
-            _ => missions.Hub.AdvanceInRescueMission());
-    });
+    // The mission's way onto its map, over the live root's mission hub and world.
+    private static IObservable<Unit> MissionSequence(GameHost host) => Observable.Defer(() =>
+        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, GameApplication.Instance?.GameApplicationCommands?.WorldCommands));
 
     /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
     private static RescueMissionScreensWiring? MissionScreens(GameHost host)
@@ -256,26 +249,17 @@ public static class CompositionRoot
             ? new MapViewFrameWiring(levels, counters, modes.World, NavigatorModule.GetAdapter)
             : null;
 
-    /// <summary>The claim, then the level advance and the next level's set-up, then the shelter.</summary>
+    // The mode's prize claimed through the levels' flow; the player's home is the shelter's world.
     private static void ClaimAndGoHome(GameHost host, Func<LevelModes, IObservable<Unit>> claim)
     {
         if (Modes() is not { } modes) return;
-        // A claim that failed has been reported and emits nothing: the player is not moved on without the prize.
-        claim(modes).Take(1)
-            .SelectMany(_ => modes.Levels.AdvanceLevelAsync())
-            .SelectMany(_ => modes.Levels.SetNextLevelAsync().DefaultIfEmpty(Unit.Default).LastAsync())
-            .Do(_ => modes.World.ShowShelter())
-            .SelectMany(_ => NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView))
-            .Subscribe(_ => { }, error => host.Log.Exception(error, "claiming a level's prize"));
+        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"));
     }
 
-    /// <summary>After a lost game: the mode's loss, then its map again.</summary>
     private static void BackToMap(GameHost host, string mapView, Func<LevelModes, IObservable<Unit>> lose)
     {
         if (Modes() is not { } modes) return;
-        lose(modes).DefaultIfEmpty(Unit.Default).LastAsync()
-            .SelectMany(_ => NavigatorModule.GetAdapter().Restart(mapView))
-            .Subscribe(_ => { }, error => host.Log.Exception(error, "going back to the map"));
+        LevelModeFlows.BackToMap(lose(modes), mapView, error => host.Log.Exception(error, "going back to the map"));
     }
 
     /// <summary>What the task views show and act through, made once per host over the root's hubs and shared data sources.</summary>
@@ -425,6 +409,7 @@ public static class CompositionRoot
         DependencyManager.Register<IApplicationCameras, LiveRoot>(root);
         DependencyManager.Register<ICriticalErrorState, LiveRoot>(root);
         DependencyManager.Register<IApplicationErrorPopup, LiveRoot>(root);
+        DependencyManager.Register<IQuitConfirmation, LiveRoot>(root);
     }
 
     /// <summary>

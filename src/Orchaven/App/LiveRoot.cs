@@ -1,6 +1,8 @@
+using Orchaven.App.Views;
 using Orchaven.Engine.World;
 using Orchaven.Framework.Application;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Navigation.Adapter;
 
 namespace Orchaven.App;
@@ -10,7 +12,7 @@ namespace Orchaven.App;
 /// and its critical-error flag, read anew on every access, so a destroyed root is no longer seen; and the error view
 /// it opens. <see cref="CompositionRoot.HandOver"/> registers it.
 /// </summary>
-internal sealed class LiveRoot : IApplicationCameras, ICriticalErrorState, IApplicationErrorPopup
+internal sealed class LiveRoot : IApplicationCameras, ICriticalErrorState, IApplicationErrorPopup, IQuitConfirmation
 {
     public Camera? Camera => GameApplication.Instance?.EngineProvider.Camera;
 
@@ -28,4 +30,14 @@ internal sealed class LiveRoot : IApplicationCameras, ICriticalErrorState, IAppl
 
     public Task Show(NavigationAdapter navigator, Exception error) =>
         DependencyManager.CreateWith<ShowErrorPopup>(navigator).Execute(error);
+
+    /// <summary>The confirmation popup with "Quit the game?" and Yes/No, in the current language.</summary>
+    public async Task<bool> Ask(NavigationAdapter navigator)
+    {
+        var translator = CentralizedTranslatorProvider.Get();
+        var answer = await navigator.NavigateAsModal<ConfirmationView, ConfirmationResult>(setup: view =>
+            view.Setup(translator.Translate("quit_game_title"), translator.Translate("quit_game_description"),
+                translator.Translate("quit_game_yes"), translator.Translate("quit_game_no")));
+        return answer == ConfirmationResult.Accepted;
+    }
 }

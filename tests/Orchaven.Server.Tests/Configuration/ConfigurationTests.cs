@@ -10,9 +10,16 @@ public sealed class ConfigurationTests(ServerFixture fixture) : IClassFixture<Se
     [Fact]
     public async Task The_parameters_call_returns_every_configured_key_as_a_json_string()
     {
+        // The season pass's id and dates are the running season's, computed from the clock (1 January 2026 here).
+        var seasons = new Dictionary<string, string>
+        {
+            ["season_pass_id"] = "season_20251215",
+            ["season_pass_starting_date"] = "2025-12-15 00:00:00",
+            ["season_pass_ending_date"] = "2026-01-12 00:00:00",
+        };
         var configured = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "remote-configuration.json")))
             .RootElement.EnumerateArray()
-            .Select(entry => (Key: entry.GetProperty("key").GetString(), Value: entry.GetProperty("value").GetString()))
+            .Select(entry => (Key: entry.GetProperty("key").GetString(), Value: seasons.GetValueOrDefault(entry.GetProperty("key").GetString()!) ?? entry.GetProperty("value").GetString()))
             .ToList();
         var guest = await Server.CreateGuestAsync();
 

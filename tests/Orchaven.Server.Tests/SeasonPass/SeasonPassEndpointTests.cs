@@ -9,8 +9,8 @@ namespace Orchaven.Server.Tests.SeasonPass;
 
 public sealed class SeasonPassEndpointTests(ServerFixture fixture) : IClassFixture<ServerFixture>
 {
-    // The server's clock starts on 1 January 2026, before the first season's start: the first season runs.
-    private const string Season = "season_20260105";
+    // The server's clock starts on 1 January 2026, inside the season that began on 15 December 2025.
+    private const string Season = "season_20251215";
 
     private TestServer Server => fixture.Server;
 
@@ -97,9 +97,9 @@ public sealed class SeasonPassEndpointTests(ServerFixture fixture) : IClassFixtu
         var next = await server.CreateGuestAsync();
         var later = await TestServer.ReadJsonAsync(await server.GetParametersAsync(next.Id, next.AccessToken));
 
-        Assert.Equal((Season, "2026-01-05 00:00:00", "2026-02-02 00:00:00"),
+        Assert.Equal((Season, "2025-12-15 00:00:00", "2026-01-12 00:00:00"),
             (now.GetProperty("season_pass_id").GetString(), now.GetProperty("season_pass_starting_date").GetString(), now.GetProperty("season_pass_ending_date").GetString()));
-        Assert.Equal(("season_20260202", "2026-03-02 00:00:00"), (later.GetProperty("season_pass_id").GetString(), later.GetProperty("season_pass_ending_date").GetString()));
+        Assert.Equal(("season_20260112", "2026-02-09 00:00:00"), (later.GetProperty("season_pass_id").GetString(), later.GetProperty("season_pass_ending_date").GetString()));
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public sealed class SeasonPassEndpointTests(ServerFixture fixture) : IClassFixtu
     private Task<HttpResponseMessage> WriteAsync(Guest guest, string body, long? stamp = null) =>
         Server.SendAsync(HttpMethod.Put, Url(guest.Id, "userSeasonPass"), body, guest.AccessToken, stamp is { } value ? ("Orchaven-Write-Stamp", value.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null);
 
-    // The first season's sixteen tiers; tiers 4, 9 and 14 have no free prize in the content.
+    // The running season's sixteen tiers; tiers 4, 9 and 14 have no free prize in the content.
     private static string Body(string userId, int current = 0, bool premium = false, (string Free, string Premium)? first = null, int tiers = 16)
     {
         var states = Enumerable.Range(1, tiers).Select(index =>

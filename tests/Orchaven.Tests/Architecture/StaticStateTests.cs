@@ -147,6 +147,7 @@ public class StaticStateTests
     [
         "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
+        "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
         "Orchaven.Foundation.Logging.PlainLog.Logger",
         "Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance",
@@ -183,6 +184,7 @@ public class StaticStateTests
         "Orchaven.Users.Providers.Facebook.Sdk.AccessToken.CurrentAccessToken",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
+        "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 
     private static IReadOnlyList<string> Game => Holders(typeof(GameApplication).Assembly, "Orchaven");

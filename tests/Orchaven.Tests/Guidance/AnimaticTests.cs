@@ -1,11 +1,14 @@
+using Orchaven.Engine.Audio;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
+using Orchaven.Framework.Audio;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance.Animatics;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Animatics.Domain;
-using Orchaven.Services.Audio.Runtime;
+using Orchaven.Services.Audio;
+using Orchaven.Tests.Services.Audio;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Guidance;
@@ -79,18 +82,18 @@ public sealed class AnimaticTests : SharedStateTest
     [Fact]
     public void Music_plays_on_the_named_controller_and_nothing_happens_without_one()
     {
-        RuntimeAudioControllers.Clear();
-        var music = new RecordingController();
-        RuntimeAudioControllers.Register("Music", () => music);
-        var player = new AnimationMusicPlayer { AudioControllerId = "Missing" };
+        using var audio = new AudioFixture();
+        var music = MusicController(audio, "Music", "intro_theme");
+        var player = audio.Host.CreateObject("Story").AddComponent<AnimationMusicPlayer>();
+        player.AudioControllerId = "Missing";
 
         player.PlayMusic("intro_theme");
         player.AudioControllerId = "Music";
         player.PlayMusic("intro_theme");
-        RuntimeAudioControllers.Clear();
+        var played = Played(music);
 
-        Assert.Equal([AudioClipRequest.WithName("intro_theme")], music.Played);
-        Assert.Equal(new AudioClipRequest("intro_theme", 1, 1, 0, false), music.Played[0]);
+        Assert.Equal(["intro_theme"], played.Select(source => source.Clip!.Name));
+        Assert.Equal((1f, 1f, 0f, false), (played[0].Volume, played[0].Pitch, played[0].PanStereo, played[0].Loop));
     }
 
     [Theory]
@@ -126,10 +129,8 @@ public sealed class AnimaticTests : SharedStateTest
     [InlineData(false)] // the story played to its end
     public void The_story_shows_its_panels_in_turn_starts_the_music_and_leaves_once_by_skip_or_by_its_end(bool skip)
     {
-        RuntimeAudioControllers.Clear();
-        var music = new RecordingController();
-        RuntimeAudioControllers.Register(AnimaticLayout.MusicControllerId, () => music);
         using var host = new Orchaven.Engine.Hosting.HeadlessHost(new Orchaven.Engine.Hosting.HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 });
+        var music = MusicController(host, AnimaticLayout.MusicControllerId, AnimaticLayout.MusicClipId);
         var view = AnimaticLayout.Build(host.Scenes.CreateScene("Animatic"), _hub);
         var shelters = 0;
         view.GoToShelter = () => System.Reactive.Linq.Observable.Defer(() =>
@@ -145,22 +146,26 @@ public sealed class AnimaticTests : SharedStateTest
         var second = (Alpha(1), Alpha(2));
         if (skip) Orchaven.Engine.Input.HeadlessInput.TapOn(host, "Skip");
         host.Advance(TimeSpan.FromSeconds(AnimaticLayout.PanelSeconds * AnimaticLayout.Panels.Count));
-        RuntimeAudioControllers.Clear();
 
         Assert.Equal((1f, 0f), first);
         Assert.Equal((0f, 1f), second);
-        Assert.Equal([AudioClipRequest.WithName(AnimaticLayout.MusicClipId)], music.Played);
+        Assert.Equal([AnimaticLayout.MusicClipId], Played(music).Select(source => source.Clip!.Name));
         Assert.Equal(skip, Assert.Single(_bus.SentOf<FtueEvent>()).Properties["animatic_skipped"]);
         Assert.Equal(1, shelters);
         Assert.Equal("True |", _hub.WasIntroSeen().Record().Trace);
     }
 
-    private sealed class RecordingController : IAudioController
+    // A controller of the id on the host, whose one clip is a generated tone of that name.
+    private static EngineAudioController MusicController(AudioFixture audio, string id, string clip) => MusicController(audio.Host, id, clip);
+
+    private static EngineAudioController MusicController(Orchaven.Engine.Hosting.GameHost host, string id, string clip)
     {
-        public List<AudioClipRequest> Played { get; } = [];
-
-        public void Play(AudioClipRequest request) => Played.Add(request);
-
-        public void Stop() { }
+        host.Resources.Register("Clips/" + clip, () => AudioSynth.Tone(clip, 440, 1f));
+        var settings = new ScriptableAudioSettings { Id = id, AudioSourceQuantity = 2, Clips = [AudioFixture.Entry(clip)] };
+        host.Resources.Register("Audio/" + id, () => host.DataAssets.Add(settings));
+        return (EngineAudioController)new EngineAudioControllerFactory(host).Create("Audio/" + id + ".asset", new AudioClipLoaderService(host.Resources));
     }
+
+    // The sources a clip was started on, in the pool's order (a short tone may have ended since).
+    private static List<AudioSource> Played(EngineAudioController controller) => [.. controller.Sources.Where(source => source.Clip is not null)];
 }

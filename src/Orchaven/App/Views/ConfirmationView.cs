@@ -46,6 +46,9 @@ public sealed class ConfirmationView : OverlayView<ConfirmationResult>
         return Task.CompletedTask;
     }
 
+    /// <summary>The back key answers no.</summary>
+    public override void OnNativeBack() => Dismiss(ConfirmationResult.Rejected);
+
     public override ITransition GetTransition() => new TransitionAppear();
 
     protected override void OnDisable()

@@ -3,12 +3,13 @@ using Orchaven.Navigation.Scene;
 namespace Orchaven.App.Views;
 
 /// <summary>
-/// A full-screen game view whose content its feature builds in its scene. The back key does nothing here:
-/// these screens are left through their own buttons, not dismissed as a plain view would be.
+/// A full-screen game view whose content its feature builds in its scene. These screens are left through their
+/// own buttons, not dismissed as a plain view would be: the back key goes to the part of the screen that answers
+/// it (the map's Home), and does nothing on a screen without one.
 /// </summary>
 public abstract class ScreenView : View
 {
-    public override void OnNativeBack() { }
+    public override void OnNativeBack() => GameObject.GetComponentInChildren<IBackKeyHandler>()?.OnBack();
 }
 
 /// <summary>The classic trivia of a rescue mission.</summary>

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
 using Orchaven.Services.AppRater;
 
@@ -10,23 +10,21 @@ namespace Orchaven.Services.Rating;
 public sealed record RatingNeighbours(Func<RemoteConfigurationsDataSource?> RemoteConfigurations, Func<(string Id, string Name)> CurrentUser);
 
 /// <summary>
-/// The rating flow put together on a host: its scene, the flow that lives as long as the application and its hub,
-/// and the shared rating services on the game's clock.
+/// The rating flow composed on a host's scope: its scene, the flow that lives as long as the application and its hub
+/// (provided as a port), and the shared rating services on the game's clock.
 /// </summary>
 public static class RatingFeature
 {
-    private static readonly ConditionalWeakTable<GameHost, Lazy<RaterCommands>> Hubs = new();
-
-    public static void Compose(GameHost host, RatingNeighbours neighbours)
+    public static void Compose(GameScope scope, RatingNeighbours neighbours)
     {
         AppRaterServiceProvider.Use(LocalNow);
         // The hub is made on first use, once the root's remote flags exist.
-        Hubs.AddOrUpdate(host, new Lazy<RaterCommands>(() => Make(host, neighbours)));
-        PreRaterScenes.Register(host, () => Commands(host)?.nativeRaterBehaviour, neighbours.CurrentUser);
+        scope.Provide(() => Make(scope.Host, neighbours));
+        PreRaterScenes.Register(scope.Host, () => Commands(scope.Host)?.nativeRaterBehaviour, neighbours.CurrentUser);
     }
 
     /// <summary>The hub the event coordinator's rater rows run; none on a host the feature was not composed on.</summary>
-    public static RaterCommands? Commands(GameHost host) => Hubs.TryGetValue(host, out var hub) ? hub.Value : null;
+    public static RaterCommands? Commands(GameHost host) => GameScope.Of(host).FindPort<RaterCommands>();
 
     private static RaterCommands Make(GameHost host, RatingNeighbours neighbours)
     {

@@ -1,11 +1,11 @@
-using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Features;
 using Orchaven.Net.Device;
 using Orchaven.Net.Settings;
 
 namespace Orchaven.Services.Support;
 
 /// <summary>
-/// The help centre put together on a host: the support service over the help centre's address, the build's support
+/// The help centre composed on a host's scope: the support service over the help centre's address, the build's support
 /// application name and the running game's version, each read when the service is first used.
 /// </summary>
 public static class SupportFeature
@@ -13,8 +13,8 @@ public static class SupportFeature
     public const string ApplicationNameSetting = "SUPPORT_APPLICATION_NAME";
     public const string DefaultApplicationName = "Orchaven";
 
-    public static void Compose(GameHost host, Func<string> helpCenterUrl, Func<string> version) =>
-        SupportProvider.Use(() => new MorvaneSupportService(helpCenterUrl(), ApplicationName(), version(), new EngineWebModal(host), DeviceInformationFactory.CreateDeviceInformation));
+    public static void Compose(GameScope scope, Func<string> helpCenterUrl, Func<string> version) =>
+        SupportProvider.Use(() => new MorvaneSupportService(helpCenterUrl(), ApplicationName(), version(), new EngineWebModal(scope.Host), DeviceInformationFactory.CreateDeviceInformation));
 
     private static string ApplicationName() =>
         EngineApplicationSettings.Contains(ApplicationNameSetting) ? EngineApplicationSettings.GetString(ApplicationNameSetting) : DefaultApplicationName;

@@ -45,6 +45,9 @@ public class ShelterView : View, IShelterView
     /// <summary>Opens the mini shop of the tag as a modal and gives its result.</summary>
     public Func<string, IObservable<Maybe<IReadOnlyList<string>>>>? OpenMiniShop { get; set; }
 
+    /// <summary>Asks the player whether to quit (true: yes); the game's confirmation popup by default.</summary>
+    public Func<IObservable<bool>>? ConfirmQuit { get; set; }
+
     /// <summary>Quits the application; the window's quit by default.</summary>
     public Action? Quit { get; set; }
 
@@ -58,7 +61,11 @@ public class ShelterView : View, IShelterView
         var hasOverlay = (_displayManager ?? NavigationModule.GetViewDisplayManager()).GetActiveViews().Any(view => view is IOverlayView);
         if (!hasOverlay)
         {
-            ExitApplicationForAndroid();
+            var ask = ConfirmQuit ?? (() => Observable.FromAsync(() => DependencyManager.Resolve<IQuitConfirmation>().Ask(Navigation ??= new NavigationAdapter())));
+            ask().Subscribe(yes =>
+            {
+                if (yes) ExitApplicationForAndroid();
+            }, e => Host.Log.Exception(e, "asking whether to quit"));
             return;
         }
         var close = CloseOverlay ?? (Navigation ??= new NavigationAdapter()).DismissOverlay;

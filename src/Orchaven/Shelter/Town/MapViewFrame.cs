@@ -6,6 +6,7 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
 using Orchaven.Navigation.Adapter;
+using Orchaven.Navigation.Scene;
 using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.World.Delivery;
@@ -28,7 +29,7 @@ public sealed record HomeConfirmation(string OverlayName, Func<bool> IsNeeded);
 /// <summary>
 /// The frame the four map views share, over the town: the currency counters at the top, the current level's
 /// number under them, and a Home button that turns the world to the shelter and opens "ShelterView". The back key
-/// is left to the views, which ignore it.
+/// does what Home does.
 /// </summary>
 public static class MapViewFrame
 {
@@ -70,6 +71,7 @@ public static class MapViewFrame
         label.AddComponent<LocalizedText>().Tid = HomeTextId;
         label.SetActive(true);
         home.OnClick.AddListener(() => TapHome(home.GameObject, wiring));
+        home.GameObject.AddComponent<MapHomeBackKey>().Press = () => TapHome(home.GameObject, wiring);
         return frame;
     }
 
@@ -107,4 +109,12 @@ public sealed class MapLevelLabel : Behaviour
     }
 
     protected override void OnDisable() => _subscription?.Dispose();
+}
+
+/// <summary>The map's back key: what a tap on Home does.</summary>
+public sealed class MapHomeBackKey : Behaviour, IBackKeyHandler
+{
+    public Action? Press { get; set; }
+
+    public void OnBack() => Press?.Invoke();
 }

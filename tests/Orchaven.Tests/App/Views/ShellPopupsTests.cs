@@ -88,14 +88,32 @@ public sealed class ShellPopupsTests : IDisposable
     [InlineData("accept", ConfirmationResult.Accepted)]
     [InlineData("close", ConfirmationResult.Rejected)]
     [InlineData("cancel", ConfirmationResult.Rejected)]
+    [InlineData("back", ConfirmationResult.Rejected)] // the back key
     public async Task Each_confirmation_button_closes_the_popup_with_its_result(string button, ConfirmationResult expected)
     {
         _shell.Settle(() => _shell.Navigator.NavigateTo<HomeScreen>());
         var result = _shell.Modal(() => _shell.Navigator.NavigateAsModal<ConfirmationView, ConfirmationResult>(setup: view => view.Setup("Buy?", "40 coins", "Buy", "Later")));
         var popup = _shell.View<ConfirmationView>()._confirmationPopup!;
 
-        Button(popup, button).OnClick.Invoke();
+        if (button == "back") _shell.View<ConfirmationView>().OnNativeBack();
+        else Button(popup, button).OnClick.Invoke();
         _shell.Host.RunUntilOrFail(() => result.IsCompleted, "the confirmation's result");
+
+        Assert.Equal(expected, await result);
+    }
+
+    [Theory]
+    [InlineData("accept", true)]
+    [InlineData("cancel", false)]
+    public async Task The_quit_question_asks_with_yes_and_no_and_answers_true_only_on_yes(string button, bool expected)
+    {
+        _shell.Settle(() => _shell.Navigator.NavigateTo<HomeScreen>());
+        var result = _shell.Modal(() => new LiveRoot().Ask(new Orchaven.Navigation.Adapter.NavigationAdapter()));
+        var popup = _shell.View<ConfirmationView>()._confirmationPopup!;
+        Assert.Equal(["quit_game_title", "quit_game_yes", "quit_game_no"], new[] { popup._txtTitle!.Value, popup._txtAccept!.Value, popup._txtCancel!.Value });
+
+        Button(popup, button).OnClick.Invoke();
+        _shell.Host.RunUntilOrFail(() => result.IsCompleted, "the quit question's answer");
 
         Assert.Equal(expected, await result);
     }

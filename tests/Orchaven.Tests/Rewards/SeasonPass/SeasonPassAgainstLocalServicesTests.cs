@@ -12,7 +12,7 @@ namespace Orchaven.Tests.Rewards.SeasonPass;
 /// <summary>The season pass's repository against the local services, over the shared progress write queue.</summary>
 public sealed class SeasonPassAgainstLocalServicesTests : LocalPlatformTest
 {
-    private const string Season = "season_20260105";
+    private const string Season = "season_20251215";
 
     private readonly ErrorEvents _errorEvents = new();
     private long _milliseconds = 1_000;

@@ -70,22 +70,29 @@ public sealed class ShelterHomeTests : SharedStateTest, IDisposable
     }
 
     [Theory]
-    [InlineData(true, 1, 0)]
-    [InlineData(false, 0, 1)]
-    public void Back_closes_the_overlay_in_front_or_else_quits(bool overlay, int closed, int quits)
+    [InlineData(true, true, 1, 0, 0)]
+    [InlineData(false, true, 0, 1, 1)]
+    [InlineData(false, false, 0, 1, 0)]
+    public void Back_closes_the_overlay_in_front_or_else_asks_first_and_quits_on_yes(bool overlay, bool yes, int closed, int asked, int quits)
     {
         var closes = 0;
+        var asks = 0;
         _view.CloseOverlay = () => Observable.Defer(() =>
         {
             closes++;
             return Observable.Return(Unit.Default);
+        });
+        _view.ConfirmQuit = () => Observable.Defer(() =>
+        {
+            asks++;
+            return Observable.Return(yes);
         });
         _display.Active.Add(_view);
         if (overlay) _display.Active.Add(new FakeOverlay());
 
         _view.OnNativeBack();
 
-        Assert.Equal((closed, quits), (closes, _quits));
+        Assert.Equal((closed, asked, quits), (closes, asks, _quits));
     }
 
     [Theory]

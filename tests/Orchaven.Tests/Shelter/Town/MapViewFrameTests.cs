@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.App.Views;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Threading;
@@ -30,6 +31,7 @@ public sealed class MapViewFrameTests : SharedStateTest, IDisposable
     private readonly LevelsDataSource _levels = new();
     private readonly WorldDataSource _world = new();
     private readonly RecordingNavigator _navigator = new();
+    private readonly Orchaven.Engine.Objects.GameObject _canvas;
 
     private sealed class RecordingNavigator : NavigationAdapter
     {
@@ -60,6 +62,7 @@ public sealed class MapViewFrameTests : SharedStateTest, IDisposable
         var counters = _host.DataAssets.Add(new PlayerResourcesViewModel(wallet, shelters, packs, new UserResourcesCommands(wallet, configuration), remote));
         var levels = _host.DataAssets.Add(new LevelsViewModel { levelsDataSource = _levels });
         var canvas = UiFactory.CreateCanvas(_host, "Map Canvas", new Vector2(1080, 1920)).FitWhole();
+        _canvas = canvas.GameObject;
         MapViewFrame.Build(canvas.GameObject, new MapViewFrameWiring(levels, counters, new WorldCommands { worldDataSource = _world }, () => _navigator));
     }
 
@@ -89,13 +92,16 @@ public sealed class MapViewFrameTests : SharedStateTest, IDisposable
         Assert.Equal("en:map_home", _host.Find("Map Canvas/MapFrame/HomeButton/Label")!.GetComponent<Text>()!.Value);
     }
 
-    [Fact]
-    public void Home_turns_the_world_to_the_shelter_and_opens_the_shelter_screen()
+    [Theory]
+    [InlineData(false)] // a tap on Home
+    [InlineData(true)]  // the back key of the map's screen
+    public void Home_and_the_back_key_turn_the_world_to_the_shelter_and_open_the_shelter_screen(bool backKey)
     {
         _world.Set(_world.Get().ShowMap());
         _host.Step(2);
 
-        _host.TapOn(MapViewFrame.HomeButtonName);
+        if (backKey) _canvas.AddComponent<NormalTriviaMapView>().OnNativeBack();
+        else _host.TapOn(MapViewFrame.HomeButtonName);
         _host.Step(2);
 
         Assert.True(_world.Get().IsInShelter);

@@ -1,6 +1,7 @@
+using CSharpFunctionalExtensions;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Objects;
-using Orchaven.Services.Audio.Runtime;
+using Orchaven.Framework.Audio;
 
 namespace Orchaven.Guidance.Animatics.Delivery;
 
@@ -20,7 +21,7 @@ public sealed class AnimationMusicPlayer : Behaviour
     /// <summary>Plays the clip at its default settings; with no such controller in the scene, nothing happens.</summary>
     public void PlayMusic(string clipId)
     {
-        if (RuntimeAudioControllers.GetController(AudioControllerId).TryGetValue(out var controller))
+        if (RuntimeAudioControllers.Of(Host).GetController(AudioControllerId).GetValueOrDefault() is { } controller)
             controller.Play(AudioClipRequest.WithName(clipId));
     }
 }

@@ -11,7 +11,7 @@ namespace Orchaven.Shelter.World.Delivery;
 /// The world's hub: each operation reads the current world state, applies the change and stores it at once. An equal
 /// state notifies nobody. Main thread only.
 /// </summary>
-public sealed class WorldCommands : DataAsset
+public sealed class WorldCommands : DataAsset, Orchaven.Levels.Delivery.ILevelsWorld, Orchaven.Rescue.Missions.Delivery.IMissionWorld
 {
     static WorldCommands()
     {

@@ -8,6 +8,7 @@ using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Extensions.Shared;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Audio;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
@@ -16,7 +17,6 @@ using Orchaven.Navigation.Adapter;
 using Orchaven.Pets;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Services.Audio.Runtime;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;
@@ -69,8 +69,8 @@ public sealed class ApplyCareNeedOnPets : IStagedTool
         (petCareCommands ?? throw new InvalidOperationException($"{nameof(ApplyCareNeedOnPets)} has no pet care hub.")).ApplyCareNeedToPetPlaces(CareKind, PetPlaceId));
 }
 
-/// <summary>Plays or stops a clip on a scene's audio controller; nothing without that controller.</summary>
-public sealed class AudioPlayer
+/// <summary>Plays or stops a clip on a scene's audio controller; nothing without that controller or before it is staged on a host.</summary>
+public sealed class AudioPlayer : IStagedTool
 {
     static AudioPlayer()
     {
@@ -81,17 +81,17 @@ public sealed class AudioPlayer
     public string AudioControllerId { get; set; } = "";
     public string AudioClipId { get; set; } = "";
     public AudioClipSettings AudioClipSettings { get; set; } = new();
+    public GameHost? host { get; set; }
+
+    public void Stage(TaskStage stage) => host ??= stage.Host;
 
     public IObservable<Unit> Play() => Observable.Return(Unit.Default).Do(_ =>
-    {
-        if (RuntimeAudioControllers.GetController(AudioControllerId).TryGetValue(out var controller))
-            controller.Play(AudioClipRequest.WithName(AudioClipId).WithVolume(AudioClipSettings.Volume).WithPitch(AudioClipSettings.Pitch).WithPanStereo(AudioClipSettings.PanStereo));
-    });
+        Controller()?.Play(AudioClipRequest.WithName(AudioClipId).WithVolume(AudioClipSettings.Volume).WithPitch(AudioClipSettings.Pitch).WithPanStereo(AudioClipSettings.PanStereo)));
 
-    public IObservable<Unit> Stop() => Observable.Return(Unit.Default).Do(_ =>
-    {
-        if (RuntimeAudioControllers.GetController(AudioControllerId).TryGetValue(out var controller)) controller.Stop();
-    });
+    public IObservable<Unit> Stop() => Observable.Return(Unit.Default).Do(_ => Controller()?.Stop());
+
+    private IAudioController? Controller() =>
+        host is null ? null : RuntimeAudioControllers.Of(host).GetController(AudioControllerId).GetValueOrDefault();
 }
 
 /// <summary>Destroys what a task placed under an anchor.</summary>
