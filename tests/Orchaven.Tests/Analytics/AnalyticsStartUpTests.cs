@@ -42,24 +42,28 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
         _road.Tap("Play now as a guest");
         _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
         var atLogin = await StoredAsync(root);
+        var login = await StoredAsync(root, "name=nav_do_login");
         _road.Tap("Skip");
         _road.UntilOn("ShelterView");
         var inShelter = await StoredAsync(root);
-        var body = atLogin.Body + inShelter.Body;
+        var shelter = await StoredAsync(root, "name=nav_view_shelter");
+        var userProperties = await StoredAsync(root, "call=set_user_properties");
+        var body = atLogin.Body + login.Body + inShelter.Body + shelter.Body + userProperties.Body;
 
-        Assert.Equal(["amplitude", "braze", "firebase", "bugsnag", "appsflyer"],
-            atLogin.Calls.Where(call => call.GetProperty("name").GetString() == "nav_do_login").Select(call => call.GetProperty("provider").GetString()).Reverse());
-        Assert.Contains(inShelter.Calls, call => call.GetProperty("name").GetString() == "nav_view_shelter");
-        var user = atLogin.Calls.Concat(inShelter.Calls).Where(call => call.GetProperty("call").GetString() == "set_user_properties")
-            .SelectMany(call => call.GetProperty("properties").EnumerateObject().Select(property => property.Name)).ToHashSet();
+        Assert.Equal(["amplitude", "braze", "firebase", "bugsnag", "appsflyer"], login.Calls.Select(call => call.GetProperty("provider").GetString()).Reverse());
+        Assert.Contains(shelter.Calls, call => call.GetProperty("provider").GetString() == "amplitude");
+        var user = userProperties.Calls.SelectMany(call => call.GetProperty("properties").EnumerateObject().Select(property => property.Name)).ToHashSet();
         Assert.Superset(new HashSet<string> { "total_unlocked_floors", "total_unlocked_shelters", "days_since_install", "join_date", "days_since_join", "memory_total", "idfa_status", "gems_balance", "level" }, user);
         Assert.DoesNotContain(root.SessionManager.AccessToken, body);
         Assert.DoesNotContain(root.SessionManager.RefreshToken, body);
         Assert.DoesNotContain("@", body);
     }
 
-    /// <summary>Sends what waits, then reads the newest calls of the events store as the player.</summary>
-    private async Task<(string Body, List<JsonElement> Calls)> StoredAsync(GameApplication root)
+    /// <summary>
+    /// Sends what waits, then reads the newest calls of the events store as the player, only those the filter names when
+    /// given: the ads and the other start-up steps send many calls, so a call is looked for by its name, not in a window.
+    /// </summary>
+    private async Task<(string Body, List<JsonElement> Calls)> StoredAsync(GameApplication root, string? filter = null)
     {
         var sink = AnalyticsSdks.Sink!;
         _road.Until(() =>
@@ -68,7 +72,7 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
             return sink.Status is { Waiting: 0, Stored: > 0 };
         }, "the calls to reach the events store");
         using var client = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Get, Platform.Services.ApiUrl + "/analytics/events?limit=200");
+        using var request = new HttpRequestMessage(HttpMethod.Get, Platform.Services.ApiUrl + "/analytics/events?limit=200" + (filter is null ? "" : "&" + filter));
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", root.SessionManager.AccessToken);
         var body = await (await client.SendAsync(request)).Content.ReadAsStringAsync();
         return (body, JsonDocument.Parse(body).RootElement.EnumerateArray().ToList());
