@@ -51,7 +51,8 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
         while (!condition() && failure() is null && AdToClose() is { } close)
         {
             close.OnClick.Invoke();
-            host.RunUntil(() => host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is null, 5);
+            // The game goes on behind the closing ad: what is waited for may come before the ad has gone.
+            host.RunUntil(() => condition() || host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true }, 5);
             held = host.RunUntil(() => condition() || failure() is not null || AdToClose() is not null, seconds);
         }
         if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what()}: {error}. Screen: {Screen()}");
