@@ -7,6 +7,7 @@ using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Application;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Audio;
@@ -26,6 +27,7 @@ using Orchaven.Guidance.Tutorial.Triggers;
 using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Levels.Grinding.Domain;
 using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Delivery;
@@ -210,18 +212,23 @@ public static class CompositionRoot
     private static GrindingVideos? GrindingVideosOf(GameHost host)
     {
         if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads) return null;
-        var videos = host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>() });
+        var grinding = Modes()?.Grinding?.grindingDataSource ?? host.DataAssets.Create<GrindingDataSource>();
+        var offer = new MappedReactiveProperty<GrindingChallenge, (string, IReadOnlyList<int>)>(grinding.Content,
+            challenge => (challenge.CharacterId, challenge.SelectedThemes.Select(theme => theme.Id).ToList()));
+        var videos = host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>(), Grinding = offer });
+        void Watch(Action track, Func<IObservable<Unit>> show, string what)
+        {
+            track();
+            show().Subscribe(_ => { }, error => host.Log.Exception(error, what));
+        }
         return new GrindingVideos(videos.CanUseFreeLivesVideoReward, videos.CanUseVideoRewardOnGrindingReRoll,
-            payoff =>
-            {
-                ads.TrackSendVideoRewardFromLives();
-                ads.ShowRewardedGrindingExtraLives(payoff).Subscribe(_ => { }, error => host.Log.Exception(error, "the lives' video"));
-            },
-            payoff =>
-            {
-                ads.TrackSendVideoRewardFromGrindReRollTheme();
-                ads.ShowRewardedGrindingReRollTheme(payoff).Subscribe(_ => { }, error => host.Log.Exception(error, "the re-roll's video"));
-            });
+            payoff => Watch(() => ads.TrackSendVideoRewardFromLives(), () => ads.ShowRewardedGrindingExtraLives(payoff), "the lives' video"),
+            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindReRollTheme(), () => ads.ShowRewardedGrindingReRollTheme(payoff), "the re-roll's video"),
+            [videos.CanUseVideoRewardOnRetryGrindingFirstTheme, videos.CanUseVideoRewardOnRetryGrindingSecondTheme, videos.CanUseVideoRewardOnRetryGrindingThirdTheme],
+            videos.CanUseVideoRewardOnGrindingFavorite,
+            (themeId, payoff) => Watch(() => ads.TrackSendVideoRewardFromGrindRetry(),
+                () => ads.ShowRewardedSpeedUpRetryGrindingTheme(grinding.Get().CharacterId, themeId, payoff), "the theme's video"),
+            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindingFavoriteTheme(), () => ads.ShowRewardedGrindingFavoriteTheme(payoff), "the favourite's video"));
     }
 
     /// <summary>Runs a finished game's interstitial, then <paramref name="next"/> once its stream ended, with or without a show.</summary>
