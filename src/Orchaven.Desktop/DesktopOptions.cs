@@ -65,7 +65,7 @@ public sealed record DesktopOptions
     public Orchaven.Net.Settings.EnvironmentType? Environment { get; init; }
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -77,7 +77,7 @@ public sealed record DesktopOptions
           --after SECONDS        how long to run before that screenshot (default: 1)
           --frames N             quit after N frames
           --gallery              show every widget of the interface, the theme's skins and the art catalogue
-          --gallery-page PAGE    open the gallery on Widgets, Skins or Catalogue
+          --gallery-page PAGE    open the gallery on Widgets, Skins, Catalogue or Shop
           --navigation-sample    show the sample screens and popups of the navigator
           --accounts-sample      show the account widgets page: sign in, link, change the password, log out
           --conversation-demo    show the chat panel alone, playing a short conversation

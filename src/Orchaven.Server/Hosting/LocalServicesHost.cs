@@ -148,6 +148,7 @@ internal static class LocalServicesHost
         var decoration = ShelterCustomizationContent.Load(contentFolder);
         services.AddSingleton(decoration);
         services.AddSingleton(new ServerRandom(options.Seed));
+        services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), PetsContent.Load(contentFolder)));
         services.AddSingleton<FaultRules>();
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
@@ -183,6 +184,7 @@ internal static class LocalServicesHost
         platform.MapAccountEndpoints().MapIdentityEndpoints().MapPasswordEndpoints();
         platform.MapConfigurationEndpoints().MapGeoIpEndpoints().MapWalletPlatformEndpoints();
         platform.MapQuestionEndpoints().MapAnswerEndpoints().MapTopicEndpoints().MapRemoteTextsEndpoints();
+        DailyBonus.DailyBonusEndpoints.MapDailyBonusEndpoints(platform);
         // The pings touch no data: they go without the transaction filter.
         app.MapGroup(ServiceRoutes.Api).MapPing();
         app.MapGroup(ServiceRoutes.Progress).MapPing().MapGroup(ServiceRoutes.ProgressV1).MapPing();

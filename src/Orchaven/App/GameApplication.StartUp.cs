@@ -76,8 +76,8 @@ public partial class GameApplication
 
     /// <summary>
     /// Makes the A/B tester, then the game's twelve start-up tasks: the container (filled now), geo-IP and
-    /// settings, the remote configuration, the bus handlers and the navigator's unloading mode (both once the
-    /// first remote configuration arrives), translations, the launch tag, the resource configurations, the sound
+    /// settings, the remote configuration, the bus handlers, the navigator's unloading mode and the low-memory
+    /// listener (all three once the first remote configuration arrives), translations, the launch tag, the resource configurations, the sound
     /// preferences, advertising and the local notification the game was opened from.
     /// </summary>
     protected override IObservable<Unit> PrepareInitialization()
@@ -93,7 +93,7 @@ public partial class GameApplication
             .AddTaskInMainThread(Observable.Defer(() => SyncRemoteConfigurationsFor(SessionManager.UserId)))
             .AddTaskInMainThread(() => OnFirstRemoteConfiguration(CreateBusHandlers))
             .AddTaskInMainThread(() => OnFirstRemoteConfiguration(ApplyUnloadingMode))
-            .AddTaskInMainThread(Observable.Return(Unit.Default))
+            .AddTaskInMainThread(() => OnFirstRemoteConfiguration(CreateLowMemoryListener))
             .AddTaskInMainThread(InitializeTranslations)
             .AddTaskInMainThread(() => EventSender!.Send(new NavigationEvent(NavigationEvent.Destination.Splash)))
             .AddTaskInMainThread(resourceConfigurations)
@@ -145,6 +145,17 @@ public partial class GameApplication
         InitializeCloudTransitionEventHandler();
         foreach (var handler in BusHandlers) handler.Handle();
         if (DidCrashOnPreviousExecution) bus.Send(new TechnicalEvent(TechnicalEvent.Target.Crash));
+    }
+
+    /// <summary>Listens for the device's low-memory warnings when the configuration tracks them; otherwise no notifier is built.</summary>
+    private void CreateLowMemoryListener(RemoteConfiguration configuration)
+    {
+        if (!configuration.IsFeatureEnabled(Configurations.LowMemoryTrackingEnabled)) return;
+        LowMemoryListener?.Dispose();
+        LowMemoryListener = new Orchaven.Analytics.Metrics.Memory.LowMemoryListenerService(
+            DependencyManager.Resolve<Orchaven.Analytics.Metrics.Memory.LowMemoryWarningNotifier>(),
+            EventSender!,
+            DependencyManager.Resolve<Orchaven.Analytics.Metrics.Memory.UsedMemoryProvider>());
     }
 
     private static void ApplyUnloadingMode(RemoteConfiguration configuration)
@@ -296,14 +307,19 @@ public partial class GameApplication
         return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
     }
 
-    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up; the others are not in this build yet.</summary>
+    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up, and each one this build has starts here; the others are named in the log.</summary>
     private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
         Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
+        var starters = new Dictionary<string, Action>
+        {
+            ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
+        };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
-            if (flags.Any(configuration.IsFeatureEnabled))
-                Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
+            if (!flags.Any(configuration.IsFeatureEnabled)) continue;
+            if (starters.TryGetValue(feature, out var start)) start();
+            else Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
         }
     }
 

@@ -210,7 +210,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
         if (won && !w.Result.ActiveSelf) PlaySound(RewardSound);
         w.Result.SetActive(ended);
         if (!ended) return;
-        w.ResultTitle.Value = Translate(won ? TriviaScreenTids.WinTitle : TriviaScreenTids.LoseTitle);
+        w.ResultTitle.Value = Translate(TriviaScreenTids.ResultTitle(won, m.GoalProgress.Value));
         w.ResultDetail.Value = won
             ? NormalTriviaCard.TranslateWith(NormalTriviaTexts.WinDetail, m.GoldenStarRewardAmount.Value)
             : NormalTriviaCard.TranslateWith(NormalTriviaTexts.LostDetail, m.GoalProgress.Value);

@@ -254,6 +254,14 @@ public abstract class TriviaScreen : Behaviour
                 });
         }
         if (State == Core.Domain.TriviaState.Paused && !CountingIn) ResumeWhenNoOverlay();
+        HideAnswersBeforeTheClock();
+    }
+
+    /// <summary>The answers cannot be read before the clock runs: behind the welcome card and during the "3, 2, 1".</summary>
+    private void HideAnswersBeforeTheClock()
+    {
+        var hidden = CountingIn || State is Core.Domain.TriviaState.Ready or Core.Domain.TriviaState.Preparing;
+        foreach (var answer in Widgets.Answers) answer.Label?.GameObject.SetActive(!hidden);
     }
 
     /// <summary>The "3, 2, 1", then the start; the first question is set first unless it already is (a count-in cut short).</summary>
@@ -261,6 +269,7 @@ public abstract class TriviaScreen : Behaviour
     {
         CountingIn = true;
         countInCut = false;
+        HideAnswersBeforeTheClock();
         var text = Widgets.Countdown;
         var cover = text.Transform.Parent!.GameObject;
         cover.SetActive(true);
@@ -286,6 +295,7 @@ public abstract class TriviaScreen : Behaviour
                     cover.SetActive(false);
                     CountingIn = false;
                     StartGame();
+                    HideAnswersBeforeTheClock();
                 });
     }
 

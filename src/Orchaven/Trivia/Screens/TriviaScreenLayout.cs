@@ -190,13 +190,14 @@ public static class TriviaScreenLayout
             skipCooldown.GetComponent<RectTransform>()!.Set(new Vector2(0.1f, 0), new Vector2(0.9f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(0, 16));
         }
 
-        // The feedback sits on the lower edge of the card, clear of a question of one or two lines.
+        // The feedback sits on the card's upper edge, over the timer (stopped while it shows), clear of the
+        // question's picture and of every line of its text.
         var feedback = UiFactory.CreateRect(page, "Feedback");
         feedback.Stretch();
         var banner = ThemedUi.Text(page, "Banner", "", TypeScale.Title, Palette.InkOnColour);
         var bannerBack = UiFactory.CreatePanel(feedback.GameObject, TriviaScreenAnimators.BannerPath, Palette.Secondary);
         bannerBack.RaycastTarget = false;
-        Top(bannerBack.RectTransform, 0, 940, 720, 120);
+        Top(bannerBack.RectTransform, 0, 430, 720, 100);
         banner.Transform.SetParent(bannerBack.Transform, false);
         banner.RectTransform.Stretch(10);
         bannerBack.GameObject.SetActive(false);

@@ -136,6 +136,8 @@ public sealed class NormalTriviaScreenTests : BindingHost
         _game.Hold((Currency.GoldenStars, 0), (Currency.Coin, 0));
         Open();
         Assert.True(_screen.Welcome.ActiveSelf);
+        // The first question is set behind the welcome card, but its answers cannot be read there.
+        Assert.All(_screen.Widgets.Answers, answer => Assert.False(answer.Label!.GameObject.ActiveInHierarchy));
 
         TapButton(_screen.StartButton);
         Assert.False(_screen.Welcome.ActiveSelf);
@@ -214,5 +216,21 @@ public sealed class NormalTriviaScreenTests : BindingHost
         TapButton(_screen.Widgets.GiveUp);
         TapButton(_screen.Widgets.Quit);
         Assert.Equal([NormalTriviaScenes.MapViewName], _navigator.Opened);
+    }
+
+    // "So close!" is for a near miss: a loss without one right answer says so plainly.
+    [Theory]
+    [InlineData(0, "trivia_lose_title_no_progress")]
+    [InlineData(1, "trivia_lose_title")]
+    public void A_lost_game_is_titled_by_the_right_answers_it_had(int rightAnswers, string title)
+    {
+        Open();
+        TapButton(_screen.StartButton);
+        for (var i = 0; i < rightAnswers; i++) Key(1);
+        for (var i = 0; i < 3; i++) Key(2);
+        TapButton(_screen.Widgets.GiveUp);
+
+        Assert.Equal(TriviaState.Lost, _game.Trivia.TriviaState);
+        Assert.Equal(ShortTexts.Of(title), _screen.Widgets.ResultTitle.Value);
     }
 }

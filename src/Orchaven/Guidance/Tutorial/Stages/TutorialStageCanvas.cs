@@ -107,6 +107,7 @@ public static class TutorialStageCanvas
         var field = ThemedUi.TextField(entry.GameObject, "Name", NamePlaceholderTid);
         field.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(-60, 110));
         field.CharacterLimit = 20;
+        FieldLimitHint.Under(field);
         if (field.Placeholder?.GameObject is { } placeholder) placeholder.AddComponent<LocalizedText>().Tid = NamePlaceholderTid;
         var submit = ThemedUi.Button(entry.GameObject, "Submit", NameSubmitTid, ButtonKind.Primary, TypeScale.Label);
         submit.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(360, 110));
