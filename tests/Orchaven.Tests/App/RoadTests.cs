@@ -168,7 +168,7 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     }
 
     private bool HangSignGoesOn() =>
-        _root!.TaskTreeDataSource.Get() is var tree
+        _game.Root!.TaskTreeDataSource.Get() is var tree
         && (tree.IsTaskAvailable(ShowHangSignContinueTaskTrigger.HangSignContinueTask) || tree.IsTaskOnGoing(ShowHangSignContinueTaskTrigger.HangSignContinueTask))
         && !Platform.Host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>().Get().HasTriggeredThisSession(ShowHangSignContinueTaskTrigger.Id);
 
