@@ -71,5 +71,6 @@ public static class ProcessState
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
         Services.Notifications.PlatformServicesExtensions.Forget();
+        Debug.LogConsole.UIConsoleManager.Forget();
     }
 }
