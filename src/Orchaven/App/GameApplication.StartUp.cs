@@ -351,6 +351,7 @@ public partial class GameApplication
         var starters = new Dictionary<string, Action>
         {
             ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
+            ["Lucky spin"] = () => Rewards.LuckySpin.LuckySpinFeature.LoadLuckySpin(configuration, () => SessionManager.UserId),
         };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
