@@ -155,6 +155,7 @@ public static class CompositionRoot
         AudioResources.Register(host);
         Orchaven.Analytics.Conversion.ConversionValueResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
+        Orchaven.Debug.LogConsole.UIConsoleTemplate.Register(host);
         AdsFeature.Register(host);
         PickAPrizeFeature.RegisterResources(host.Resources);
         ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
