@@ -186,16 +186,28 @@ public sealed class DailyBonusMetricsTracker : DailyBonusClaimListener
     protected override IDisposable Listen(IObservable<ClaimedData> claimed) =>
         claimed.ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(data =>
         {
-            if (dailyBonusCommands is not { } hub) return;
-            hub.TrackDailyBonusClaimed(data.streak.daysOnStreak);
-            foreach (var reward in data.claimedReward.rewards) hub.TrackCurrencyEarned(reward);
+            if (dailyBonusCommands is { } hub) Track(hub, data);
         });
 
     protected override IEnumerable<IDisposable> ListenForTheProcess()
     {
-        yield return DailyBonusProvider.Events.OnError.Where(error => error is not ClaimException)
-            .ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale)
-            .Subscribe(error => dailyBonusCommands?.TrackError(error.Reason));
+        yield return DailyBonusProvider.Events.OnError.ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(error =>
+        {
+            if (dailyBonusCommands is { } hub) Report(hub, error);
+        });
+    }
+
+    /// <summary>A claim's metrics: its streak day, then each reward's earning, in order.</summary>
+    public static void Track(DailyBonusCommands hub, ClaimedData data)
+    {
+        hub.TrackDailyBonusClaimed(data.streak.daysOnStreak);
+        foreach (var reward in data.claimedReward.rewards) hub.TrackCurrencyEarned(reward);
+    }
+
+    /// <summary>An error of the package, but a tap with nothing claimed, as the error metric with its reason.</summary>
+    public static void Report(DailyBonusCommands hub, DailyBonusException error)
+    {
+        if (error is not ClaimException) hub.TrackError(error.Reason);
     }
 }
 
