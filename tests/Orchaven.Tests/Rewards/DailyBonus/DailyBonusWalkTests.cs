@@ -40,11 +40,8 @@ public sealed class DailyBonusWalkTests : LocalPlatformTest, IDisposable
     public void The_button_opens_the_week_the_services_claim_today_Claim_closes_it_with_the_wallet_reloaded_and_the_next_day_it_opens_by_itself()
     {
         var first = _game.Launch();
-        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
-        _road.Tap("Play now as a guest");
-        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
-        _road.Tap("Skip");
-        _road.Until(() => first.GameStarted && _road.On("ShelterView"), "the shelter");
+        _road.ToTheShelterAsANewGuest();
+        _road.Until(() => first.GameStarted, "the start-up's end");
         Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
         Assert.True(Bonus(first) is { isFeatureStarted: false, isInNeedToClaim: true });
         var coins = Coins(first);

@@ -157,7 +157,7 @@ public static class DailyBonusScenes
         grid.Constraint = GridLayoutGroup.GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         var seventh = UiFactory.CreateRect(weekly.GameObject, "Seventh");
-        seventh.Place(new Vector2(0.5f, 0.235f), Vector2.Zero, new Vector2(870, 250));
+        seventh.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(870, 250));
         var widget = weekly.GameObject.AddComponent<WeeklyDailyBonusWidget>();
         widget.rewardIconRepository = Icons(host);
         widget.firstRewardPrefab = new Template(FirstTemplate, day => DayView(day, DayCell, wide: false));
@@ -198,15 +198,18 @@ public static class DailyBonusScenes
     // The tooltip button: a "?" whose bubble says that a missed day starts the week again.
     private static PopUpResetTooltip Tooltip(GameObject content)
     {
-        var help = ThemedUi.Button(content, "Tooltip", "?", ButtonKind.Secondary);
+        // The button and its bubble share one area of the popup, whose animator shows and hides the bubble.
+        var area = UiFactory.CreateRect(content, "Tooltip");
+        area.Stretch();
+        var help = ThemedUi.Button(area.GameObject, "Help", "?", ButtonKind.Secondary);
         help.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(70, -70), new Vector2(100, 100));
-        var bubble = UiFactory.CreateImage(help.GameObject, Bubble, Palette.Paper, Skins.Panel, ImageType.Sliced);
+        var bubble = UiFactory.CreateImage(area.GameObject, Bubble, Palette.Paper, Skins.Panel, ImageType.Sliced);
         bubble.RaycastTarget = false;
-        bubble.RectTransform.Place(new Vector2(0f, 0f), new Vector2(350, -150), new Vector2(640, 130));
+        bubble.RectTransform.Place(new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(860, 110));
         bubble.GameObject.AddComponent<CanvasGroup>();
         Localized(ThemedUi.Text(bubble.GameObject, "Label", TooltipTid, TypeScale.Label, Palette.Ink), TooltipTid).RectTransform.Stretch(12);
-        var tooltip = help.GameObject.AddComponent<PopUpResetTooltip>();
-        tooltip.animator = TooltipAnimator(help.GameObject, tooltip);
+        var tooltip = area.GameObject.AddComponent<PopUpResetTooltip>();
+        tooltip.animator = TooltipAnimator(area.GameObject, tooltip);
         help.OnClick.AddListener(() => tooltip.animator.SetTrigger(tooltip.openTriggerName));
         return tooltip;
     }
