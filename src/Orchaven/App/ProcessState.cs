@@ -68,7 +68,10 @@ public static class ProcessState
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
         Ads.Pelmo.PelmoHost.Forget();
         Shop.Purchases.Store.Purchasing.Forget();
+        Shop.PurchasesUI.ServicesProvider.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Rewards.LuckySpin.Package.Infrastructure.PlatformServicesExtensions.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
+        Services.Notifications.PlatformServicesExtensions.Forget();
     }
 }
