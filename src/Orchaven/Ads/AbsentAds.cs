@@ -37,6 +37,9 @@ public interface AdsCommands
     /// one retried by video and runs <paramref name="onSuccess"/>.
     /// </summary>
     void ShowRewardedRetryRescueMission(Action onSuccess);
+
+    /// <summary>A spin of the lucky spin: <paramref name="onSuccess"/> after a watched video, <paramref name="onSkip"/> on any other end.</summary>
+    IObservable<Unit> ShowRewardedLuckySpin(Action onSuccess, Action onSkip);
 }
 
 public sealed class AbsentAdsCommands() : AbsentFeature("Advertising"), AdsCommands
@@ -60,4 +63,7 @@ public sealed class AbsentAdsCommands() : AbsentFeature("Advertising"), AdsComma
 
     // Nor a checkpoint-retry video: the mission map offers none.
     public void ShowRewardedRetryRescueMission(Action onSuccess) { }
+
+    // Nor a lucky spin video: the wheel gives its buttons back and does not turn.
+    public IObservable<Unit> ShowRewardedLuckySpin(Action onSuccess, Action onSkip) => CommandOperations.Fired(onSkip);
 }

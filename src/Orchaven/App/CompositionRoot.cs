@@ -148,6 +148,8 @@ public static class CompositionRoot
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
         DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
             () => GameApplication.Instance?.RemoteConfigurationsDataSource);
+        LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
+            () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
     }
 
     /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
@@ -358,7 +360,7 @@ public static class CompositionRoot
             GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
             OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
-            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource)]);
+            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource)]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -517,7 +519,7 @@ public static class CompositionRoot
         commands.TaskTreeCommands = host.DataAssets.Add(new TaskTreeCommands { taskTreeDataSource = root.TaskTreeDataSource, cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), conversations = new TaskConversations(host.DataAssets.Create<ConversationDataSource>()), remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource });
         commands.PetCareCommands = CreatePetCareCommands(host, root);
         commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
-        commands.LuckySpinCommands = scope.Port<LuckySpinCommands>();
+        commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(root.TaskTreeDataSource));
         commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
         scope.Provide<Orchaven.Framework.Features.ITriggeredEventsCheck>(() => commands.TriggeredEventsCoordinatorCommands);
         commands.ShopCommands = scope.Port<ShopCommands>();
@@ -727,7 +729,8 @@ public static class CompositionRoot
             commands.PetsInShelterCommands,
             Orchaven.Services.Rating.RatingFeature.Commands(host),
             DailyBonusV2: commands.DailyBonusV2Commands,
-            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host)));
+            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
+            LuckySpin: commands.LuckySpinCommands));
         return executor;
     }
 

@@ -25,7 +25,8 @@ public sealed record TriggeredEventHubs(
     Shelter.Pets.PetsInShelterCommands? PetsInShelter = null,
     Services.Rating.RaterCommands? Rater = null,
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands? DailyBonusV2 = null,
-    Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null);
+    Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null,
+    Rewards.LuckySpin.LuckySpinCommands? LuckySpin = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -55,7 +56,14 @@ public static class TriggeredEventWiring
             new(ShowRewardsFeedbackOnShelterTrigger.Id, hubs.Rewards.ShowRewardFeedback),
             new(ShowResetedDayPopupTrigger.Id, hubs.Tasks.ShowDayResetPopUp),
             new(ShowDailyBonusTrigger.Id, () => dailyBonus.Run("ShowDailyBonus")),
-            new(ShowLuckySpinTrigger.Id, () => luckySpin.Run("ShowLuckySpin")),
+            // The wheel opens by itself once: marking it executed changes the state the coordinator's check follows.
+            new(ShowLuckySpinTrigger.Id, hubs.LuckySpin is { } wheel
+                ? () =>
+                {
+                    wheel.OpenLuckySpin();
+                    wheel.SetLuckySpinStateAsExecuted();
+                }
+                : () => luckySpin.Run("ShowLuckySpin")),
             new(StartScratchcardTrigger.Id, () => scratchcard.Run("StartScratchcard")),
             new(ShowDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } shownCalendar
                 ? () =>
