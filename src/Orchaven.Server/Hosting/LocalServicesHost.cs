@@ -173,6 +173,7 @@ internal static class LocalServicesHost
         services.AddScoped<QuestionAnswers>();
         services.AddScoped<PickAPrizeStore>();
         services.AddScoped<Analytics.AnalyticsEventsStore>();
+        services.AddScoped<Notifications.PushTokenStore>();
         services.AddScoped<LuckySpinDraws>();
         return services;
     }
@@ -208,6 +209,7 @@ internal static class LocalServicesHost
             app.MapFaultControl();
         }
         Analytics.AnalyticsEndpoints.MapAnalyticsEndpoints(api);
+        Notifications.PushTokenEndpoints.MapPushTokenEndpoints(platform);
         options.MapAdditionalRoutes?.Invoke(groups);
     }
 }

@@ -71,5 +71,6 @@ public static class ProcessState
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
         Rewards.LuckySpin.Package.Infrastructure.PlatformServicesExtensions.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
+        Services.Notifications.PlatformServicesExtensions.Forget();
     }
 }
