@@ -16,7 +16,7 @@ namespace Orchaven.Rewards.LuckySpin;
 /// The lucky spin's hub: it loads the stored state, sets its two flags, keeps a spin's prize and claims it into the
 /// wallet, and opens the wheel's screen.
 /// </summary>
-public sealed class LuckySpinCommands : DataAsset
+public class LuckySpinCommands : DataAsset
 {
     public const string LuckySpinView = "LuckySpinView";
     public const string ShelterView = "ShelterView";
@@ -57,7 +57,7 @@ public sealed class LuckySpinCommands : DataAsset
     /// Loads the stored state into the data source; the shell's load chain waits for it. From then on the unlock task's
     /// completion, or its being done already, marks the wheel unlocked.
     /// </summary>
-    public IObservable<Unit> LoadLuckySpinAsync() =>
+    public virtual IObservable<Unit> LoadLuckySpinAsync() =>
         Observable.Defer(() => DependencyManager.Resolve<LoadLuckySpin>().Execute()).Do(State.Set).Do(_ => WatchUnlockTask()).Select(_ => Unit.Default);
 
     private void WatchUnlockTask()

@@ -18,6 +18,7 @@ public sealed class LuckySpinMvvmBridge : Behaviour
 
     private readonly CompositeDisposable _subscriptions = new();
 
+    /// <summary>The video that pays a spin; the hub's, read at each spin, unless set.</summary>
     public ILuckySpinVideos? adsCommands { get; set; }
 
     public LuckySpinCommands? luckySpinCommands { get; set; }
@@ -46,12 +47,12 @@ public sealed class LuckySpinMvvmBridge : Behaviour
     private void TrySpin()
     {
         if (_service is not { } spin) return;
-        if (adsCommands is null)
+        if ((adsCommands ?? luckySpinCommands?.videos) is not { } videos)
         {
             spin.TriggerDoSpinEvent(false);
             return;
         }
-        _subscriptions.Add(adsCommands.ShowRewardedLuckySpin(
+        _subscriptions.Add(videos.ShowRewardedLuckySpin(
             onSuccess: () =>
             {
                 TrackSpinVideoReward();

@@ -173,7 +173,6 @@ public static class LuckySpinScreen
             view.PlayMusic = assets.PlayMusic;
             var bridge = root.AddComponent<LuckySpinMvvmBridge>();
             bridge.luckySpinCommands = assets.Hub;
-            bridge.adsCommands = assets.Hub.videos;
             bridge.service = assets.Service;
             bridge.events = assets.Events;
         }
