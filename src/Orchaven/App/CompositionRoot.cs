@@ -183,6 +183,8 @@ public static class CompositionRoot
         DailyBonusFeature.RegisterBonus(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusCommands);
         DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
             () => GameApplication.Instance?.RemoteConfigurationsDataSource);
+        LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
+            () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
     }
 
     /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
@@ -472,7 +474,8 @@ public static class CompositionRoot
                 PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations);
             },
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
-            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands)]);
+            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
+                LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource)]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -633,7 +636,7 @@ public static class CompositionRoot
         commands.TaskTreeCommands = host.DataAssets.Add(new TaskTreeCommands { taskTreeDataSource = root.TaskTreeDataSource, cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), conversations = new TaskConversations(host.DataAssets.Create<ConversationDataSource>()), remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource });
         commands.PetCareCommands = CreatePetCareCommands(host, root);
         commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
-        commands.LuckySpinCommands = scope.Port<LuckySpinCommands>();
+        commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(root.TaskTreeDataSource));
         commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
         scope.Provide<Orchaven.Framework.Features.ITriggeredEventsCheck>(() => commands.TriggeredEventsCoordinatorCommands);
         scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
@@ -846,7 +849,8 @@ public static class CompositionRoot
             DailyBonusV2: commands.DailyBonusV2Commands,
             DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
             Shop: commands.ShopCommands,
-            DailyBonus: commands.DailyBonusCommands));
+            DailyBonus: commands.DailyBonusCommands,
+            LuckySpin: commands.LuckySpinCommands));
         DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
         return executor;
     }

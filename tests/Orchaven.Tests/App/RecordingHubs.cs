@@ -47,6 +47,7 @@ public class RecordingHub : DispatchProxy
         commands.ShopCommands = new RecordingShopCommands(calls, failure ?? (_ => null));
         commands.DailyBonusV2Commands = new RecordingDailyBonusV2Commands(calls, failure ?? (_ => null));
         commands.DailyBonusCommands = new RecordingDailyBonusCommands(calls, failure ?? (_ => null));
+        commands.LuckySpinCommands = new RecordingLuckySpinCommands(calls, failure ?? (_ => null));
     }
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
@@ -87,6 +88,18 @@ public sealed class RecordingDailyBonusV2Commands(List<string> calls, Func<strin
     });
 
     public override void SubscribeToEvents() => calls.Add(Name + "." + nameof(SubscribeToEvents));
+}
+
+/// <summary>The lucky spin's hub with its load recorded.</summary>
+public sealed class RecordingLuckySpinCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Rewards.LuckySpin.LuckySpinCommands
+{
+    private const string Name = nameof(GameApplicationCommands.LuckySpinCommands);
+
+    public override IObservable<Unit> LoadLuckySpinAsync() => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(LoadLuckySpinAsync));
+        return failure(Name + "." + nameof(LoadLuckySpinAsync)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
 }
 
 /// <summary>The tutorial hub with its load, its trigger loop (which never emits) and its subscription recorded.</summary>

@@ -35,6 +35,7 @@ public static class ViewNames
         ("RushMap", "RushMapView"),
         ("RushTriviaView", "RushTriviaView"),
         ("ShelterPreviewView", "ShelterPreviewMapView"),
+        ("LuckySpinView", "LuckySpinView"),
 
         // Overlays.
         ("ConfirmationView", "ConfirmationView"),

@@ -1,22 +1,67 @@
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
+using Orchaven.Resources.Delivery;
+using Orchaven.Rewards.LuckySpin.Delivery;
 using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
+using Orchaven.Rewards.LuckySpin.Views;
 
 namespace Orchaven.Rewards.LuckySpin;
 
 /// <summary>
-/// The lucky spin and the scratch card, composed once per scope: their hubs, provided as the ports of their
-/// interfaces. While the features are stand-ins these are their absent hubs.
+/// The lucky spin and the scratch card, composed once per scope: the lucky spin's hub and view model, its screen and
+/// its button on the shelter, and the platform's wheel service started by the shell; the scratch card's absent hub.
 /// </summary>
 public static class LuckySpinFeature
 {
     public static void Compose(GameScope scope)
     {
-        scope.Provide<LuckySpinCommands>(() => new AbsentLuckySpinCommands());
+        scope.Provide<LuckySpinCommands>(() => Hub(scope.Host));
         scope.Provide<ScratchcardCommands>(() => new AbsentScratchcardCommands());
     }
+
+    /// <summary>The host's one lucky spin hub over the shared data sources.</summary>
+    public static LuckySpinCommands Hub(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new LuckySpinCommands
+    {
+        luckySpinDataSource = host.DataAssets.Create<LuckySpinDataSource>(),
+        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+    }));
+
+    /// <summary>Hands the hub the video that pays each spin and the day list whose task unlocks the wheel.</summary>
+    public static LuckySpinCommands Connect(LuckySpinCommands hub, ILuckySpinVideos videos, ILuckySpinTasks tasks)
+    {
+        hub.videos = videos;
+        hub.tasks = tasks;
+        return hub;
+    }
+
+    /// <summary>The host's one view model of the wheel's entry and prize.</summary>
+    public static LuckySpinViewModel Model(GameHost host, RemoteConfigurationsDataSource configuration) => GameScope.Of(host).Once(() => host.DataAssets.Add(new LuckySpinViewModel
+    {
+        luckySpinDataSource = host.DataAssets.Create<LuckySpinDataSource>(),
+        remoteConfigurationsDataSource = configuration,
+        prizeAssets = name => Framework.Look.ArtCatalogue.Of(host) is { } art && art.Has(name) ? art.Sprite(name, 256, 256, Engine.Assets.PictureRasters.Of(host)) : null,
+    }));
+
+    /// <summary>The wheel's screen, over the host's hub and view model.</summary>
+    public static void Register(GameHost host, Func<RemoteConfigurationsDataSource?> configuration, Func<IEventSender?> events, Action? playMusic = null) =>
+        LuckySpinScreen.Register(host, () => configuration() is { } remote
+            ? new LuckySpinScreenAssets(Hub(host), Model(host, remote), LuckySpinService, events,
+                DependencyManager.IsRegistered<RandomGenerator<int>>() ? DependencyManager.Resolve<RandomGenerator<int>>() : null, playMusic)
+            : null);
+
+    /// <summary>The wheel's button of the shelter's side column, shown while the wheel may be opened, badged while a prize waits.</summary>
+    public static Action<GameObject> SpinButton(GameHost host, RemoteConfigurationsDataSource configuration) =>
+        slot => LuckySpinButton.Build(slot, Hub(host), Model(host, configuration));
+
+    /// <summary>The platform's lucky spin service once the platform is set up; none before.</summary>
+    public static PlatformLuckySpinService? LuckySpinService() => PlatformServices.IsInitialized ? PlatformServices.Instance.LuckySpin() : null;
 
     public const string FeatureFlag = Configurations.LuckySpinFeatureEnabled;
     private const string LogTag = "LuckySpin";

@@ -27,7 +27,8 @@ public sealed record TriggeredEventHubs(
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands? DailyBonusV2 = null,
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null,
     Orchaven.Shop.ShopCommands? Shop = null,
-    Rewards.DailyBonus.Delivery.DailyBonusCommands? DailyBonus = null);
+    Rewards.DailyBonus.Delivery.DailyBonusCommands? DailyBonus = null,
+    Rewards.LuckySpin.LuckySpinCommands? LuckySpin = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -64,7 +65,14 @@ public static class TriggeredEventWiring
             new(ShowRewardsFeedbackOnShelterTrigger.Id, hubs.Rewards.ShowRewardFeedback),
             new(ShowResetedDayPopupTrigger.Id, hubs.Tasks.ShowDayResetPopUp),
             new(ShowDailyBonusTrigger.Id, hubs.DailyBonus is { } bonus ? bonus.OpenDailyBonus : () => dailyBonus.Run("ShowDailyBonus")),
-            new(ShowLuckySpinTrigger.Id, () => luckySpin.Run("ShowLuckySpin")),
+            // The wheel opens by itself once: marking it executed changes the state the coordinator's check follows.
+            new(ShowLuckySpinTrigger.Id, hubs.LuckySpin is { } wheel
+                ? () =>
+                {
+                    wheel.OpenLuckySpin();
+                    wheel.SetLuckySpinStateAsExecuted();
+                }
+                : () => luckySpin.Run("ShowLuckySpin")),
             new(StartScratchcardTrigger.Id, () => scratchcard.Run("StartScratchcard")),
             new(ShowDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } shownCalendar
                 ? () =>

@@ -64,6 +64,8 @@ public static class RouletteLayout
     {
         var root = UiFactory.CreateRect(parent, "Roulette");
         root.SizeDelta = new Vector2(FrameSize, FrameSize + 230);
+        // Built asleep: its texts wake with their ids set.
+        root.GameObject.SetActive(false);
         var widget = root.GameObject.AddComponent<EngineRouletteWidget>();
 
         var frame = UiFactory.CreateRect(root.GameObject, "Frame");
@@ -93,6 +95,7 @@ public static class RouletteLayout
         var ticker = pointer.GameObject.AddComponent<RouletteTicker>();
 
         widget.spinWidget = SpinButton(root.GameObject, ticker);
+        root.GameObject.SetActive(true);
         return widget;
     }
 
@@ -145,6 +148,7 @@ public static class RouletteLayout
     {
         var button = ThemedUi.Button(root, SpinButtonName, "", ButtonKind.Primary, TypeScale.Heading);
         button.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(440, 160));
+        button.GameObject.AddComponent<Presentation.ButtonClickFeedback>();
         var spin = button.GameObject.AddComponent<RouletteSpinWidget>();
         spin.button = button;
         spin.ticker = ticker;

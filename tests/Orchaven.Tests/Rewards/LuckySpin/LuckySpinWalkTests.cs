@@ -1,0 +1,116 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.App;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Gateways;
+using Orchaven.Rewards.LuckySpin;
+using Orchaven.Rewards.LuckySpin.Package.Roulette;
+using Orchaven.Rewards.LuckySpin.Views;
+using Orchaven.Tasks.Domain;
+using Orchaven.Tests.Support;
+using Orchaven.Tests.Users;
+
+namespace Orchaven.Tests.Rewards.LuckySpin;
+
+/// <summary>
+/// The lucky spin in the whole game, on a headless host against the in-process local services with a fixed seed: a
+/// player whose front door is painted finds the wheel open by itself, a watched video spins it onto the server's drawn
+/// slot, Collect puts the prize in the wallet, and after a restart the wheel's button waits on the shelter.
+/// </summary>
+public sealed class LuckySpinWalkTests : LocalPlatformTest, IDisposable
+{
+    private readonly GameLaunches _game;
+    private readonly RoadDriver _road;
+
+    public LuckySpinWalkTests()
+    {
+        Platform.Seed = 20270101;
+        CompositionRoot.Register(Platform.Host);
+        _game = new GameLaunches(Platform.Host, Log);
+        _road = new RoadDriver(Platform.Host, () => _game.Failure);
+    }
+
+    void IDisposable.Dispose()
+    {
+        _game.Dispose();
+        Dispose();
+    }
+
+    // The video stand-in of this run: every video is watched to its end.
+    private sealed class WatchedVideos : ILuckySpinVideos
+    {
+        public int Shown { get; private set; }
+
+        public IObservable<Unit> ShowRewardedLuckySpin(Action onSuccess, Action onSkip) => Observable.Defer(() =>
+        {
+            Shown++;
+            onSuccess();
+            return Observable.Return(Unit.Default);
+        });
+    }
+
+    private static LuckySpinState Wheel(GameApplication root) => root.GameApplicationCommands.LuckySpinCommands.luckySpinDataSource!.Get();
+
+    private static PlayerResourcesQuantity Wallet(GameApplication root) => new(root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get());
+
+    private readonly record struct PlayerResourcesQuantity(Orchaven.Resources.Domain.PlayerResources Resources)
+    {
+        public long Of(Currency currency) => Resources.Get(currency).Quantity;
+    }
+
+    [Fact]
+    public void A_painted_front_door_opens_the_wheel_once_a_watched_video_spins_it_onto_the_drawn_slot_and_collect_fills_the_wallet()
+    {
+        // A guest who played the first two days: the tutorial is over and the front door is painted.
+        var first = _game.Launch();
+        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
+        _road.Tap("Play now as a guest");
+        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
+        _road.Tap("Skip");
+        _road.Until(() => first.GameStarted && _road.On("ShelterView"), "the shelter");
+        Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
+        var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(3);
+        Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById(LuckySpinCommands.LuckySpinUnlockTask).Value.State);
+        Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
+        _road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
+
+        // The next launch: the wheel is unlocked at load and the coordinator opens it by itself, once.
+        var second = _game.Relaunch();
+        _road.Until(() => second.GameStarted && _road.On(LuckySpinView.ViewName) && _road.Shows("Spin"), "the wheel to open by itself", 60);
+        Assert.True(Wheel(second) is { IsTaskCompleted: true, IsExecuted: true });
+        var videos = new WatchedVideos();
+        second.GameApplicationCommands.LuckySpinCommands.videos = videos;
+        _road.Until(() => Platform.Host.Find("Roulette")?.GetComponent<EngineRouletteWidget>()?.Slots.Count == 10 && _road.Shows("1000"), "the wheel's slots");
+
+        _road.Tap(RouletteLayout.SpinButtonName);
+        _road.UntilShows("Collect", 30);
+        Assert.Equal(1, videos.Shown);
+        var prize = Wheel(second).GetPrize().Value;
+        var drawn = LuckySpinContentSlots.Single(slot => slot.Rewards.ToHashSet().SetEquals(prize.Values.Select(resource => (resource.Currency.ToString(), (int)resource.Quantity))));
+        var wheel = Platform.Host.Find("Roulette")!.GetComponent<EngineRouletteWidget>()!;
+        Assert.Equal(drawn.Id - 1, (int)(wheel.Angle / 36));
+
+        var before = Wallet(second);
+        _road.Tap("Collect");
+        _road.Until(() => !Wheel(second).GetPrize().HasValue && prize.Values.All(resource => Wallet(second).Of(resource.Currency) == before.Of(resource.Currency) + resource.Quantity),
+            "the prize in the wallet");
+        _road.Tap("Back");
+        _road.UntilOn("ShelterView");
+        Assert.Empty(_game.Errors);
+
+        // After a restart the wheel stays opened once: its button waits on the shelter without a badge, and the wallet holds the credit.
+        var third = _game.Relaunch();
+        _road.Until(() => third.GameStarted && _road.On("ShelterView") && Platform.Host.Find(LuckySpinButton.ButtonName) is { ActiveInHierarchy: true }, "the wheel's button", 60);
+        Assert.False(Platform.Host.Find(LuckySpinButton.ButtonName)!.Transform.Find("Badge")!.GameObject.ActiveSelf);
+        Assert.All(prize.Values, resource => Assert.True(Wallet(third).Of(resource.Currency) >= before.Of(resource.Currency) + resource.Quantity));
+        Assert.Empty(_game.Errors);
+    }
+
+    // The wheel of the local services' content: each slot's id and what it grants.
+    private static readonly IReadOnlyList<(int Id, IReadOnlyList<(string, int)> Rewards)> LuckySpinContentSlots =
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "lucky-spin.json")))!["slots"]!.AsArray()
+            .Select(slot => (slot!["id"]!.GetValue<int>(), (IReadOnlyList<(string, int)>)slot["rewards"]!.AsArray()
+                .Select(reward => (reward!["type"]!.GetValue<string>(), reward["amount"]!.GetValue<int>())).ToList()))
+            .ToList();
+}
