@@ -22,6 +22,8 @@ public static class MetricsFeature
         scope.Provide(() => new OfferMetrics(new AbsentMetricCommands("Progressive offer metrics"), new AbsentMetricCommands("Purchase metrics")));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
+        scope.Provide(() => scope.Assets.Add(new Grinding.MetricsCommands { sources = scope.Port<Grinding.GrindingMetricsSources>() }));
+        scope.Provide(() => scope.Assets.Add(new Rush.MetricsCommands { sources = scope.Port<Rush.RushMetricsSources>() }));
         scope.Provide(() => scope.Assets.Add(new ShelterPreview.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new TreeTask.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new LuckySpin.MetricsCommands()));
