@@ -48,6 +48,7 @@ using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.SeasonPass;
 using Orchaven.Services.Audio;
+using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
 using Orchaven.Services.Settings.Delivery;
@@ -513,6 +514,7 @@ public static class CompositionRoot
         if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
         if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
         root.AudioCommands = GameScope.Of(host).Once(() => CreateMusic(host));
+        root.Deeplink = GameScope.Of(host).Once(() => new DeeplinkService());
     }
 
     /// <summary>The classic and rush games and their hubs, which the levels, the tutorial and the trivia screens share.</summary>
