@@ -101,6 +101,12 @@ public static class CompositionRoot
             scope.Provide(() => RescueMissionMetricsSources(host));
             scope.Provide(() => GrindingMetricsSources(host));
             scope.Provide(() => RushMetricsSources(host));
+            scope.Provide(() => new Orchaven.Analytics.Metrics.IAP.PurchaseDepositSources(() =>
+                GameApplication.Instance is { } root
+                    ? root.PurchaseService.GetAllProducts().Select(products => (IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>)products
+                        .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
+                        .ToList())
+                    : Observable.Throw<IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
             return new ComposedFeatures();
         });
         return scope;
