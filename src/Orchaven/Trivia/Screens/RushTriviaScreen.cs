@@ -112,7 +112,7 @@ public sealed class RushTriviaScreen : TriviaScreen
             Commands.SkipQuestion();
         }));
         bindings.Add(w.SecondChancePay.OnClick.AsObservable().Subscribe(_ => Commands.UsePaidSecondChance()));
-        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => Commands.UseFreeSecondChance()));
+        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => WatchSecondChanceVideo(Commands.rushTriviaDataSource?.Get()?.Id, () => Commands.UseFreeSecondChance())));
         bindings.Add(w.GiveUp.OnClick.AsObservable().Subscribe(_ => Commands.LoseRushTrivia().Subscribe(_ => { }, _ => { })));
     }
 
