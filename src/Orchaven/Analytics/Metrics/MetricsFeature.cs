@@ -19,7 +19,7 @@ public static class MetricsFeature
     public static void Compose(GameScope scope)
     {
         scope.Provide(() => scope.Assets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>() }));
-        scope.Provide(() => new OfferMetrics(new AbsentMetricCommands("Progressive offer metrics"), new IAP.MetricCommands { sources = scope.Port<IAP.PurchaseDepositSources>() }));
+        scope.Provide(() => new OfferMetrics(new AbsentMetricCommands("Progressive offer metrics"), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<IAP.PurchaseDepositSources>() })));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
         scope.Provide(() => scope.Assets.Add(new Grinding.MetricsCommands { sources = scope.Port<Grinding.GrindingMetricsSources>() }));

@@ -22,7 +22,7 @@ public sealed record PurchaseDepositSources(Func<IObservable<IReadOnlyList<PackF
 /// origin <see cref="TransactionOrigin.Pack"/>. A failed catalogue read is reported for that purchase alone: the next
 /// purchase is reported again.
 /// </summary>
-public sealed class MetricCommands : Metrics.MetricCommands
+public sealed class MetricCommands : Engine.Assets.DataAsset, Metrics.MetricCommands
 {
     private readonly SerialDisposable _subscription = new();
 
