@@ -103,12 +103,58 @@ public static class CompositionRoot
             PickAPrizeFeature.Compose(scope);
             MetricsFeature.Compose(scope);
             scope.Provide(() => RescueMissionMetricsSources(host));
+            scope.Provide(() => GrindingMetricsSources(host));
+            scope.Provide(() => RushMetricsSources(host));
+            scope.Provide(() => new Orchaven.Analytics.Metrics.IAP.PurchaseDepositSources(() =>
+                GameApplication.Instance is { } root
+                    ? root.PurchaseService.GetAllProducts().Select(products => (IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>)products
+                        .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
+                        .ToList())
+                    : Observable.Throw<IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
             return new ComposedFeatures();
         });
         return scope;
     }
 
     private sealed class ComposedFeatures;
+
+    /// <summary>What the grinding metrics read: the challenge with its themes, the classic trivia's end and the level.</summary>
+    private static Orchaven.Analytics.Metrics.Grinding.GrindingMetricsSources GrindingMetricsSources(GameHost host)
+    {
+        var grinding = host.DataAssets.Create<GrindingDataSource>();
+        var trivia = host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
+        var levels = host.DataAssets.Create<LevelsDataSource>();
+        return new(
+            () => grinding.Get() is { } challenge
+                ? new(challenge.CharacterId, challenge.SelectedThemeId.HasValue ? challenge.SelectedThemeId.Value : null,
+                    challenge.Themes.Select(theme => new Orchaven.Analytics.Metrics.Grinding.GrindingThemeFacts(theme.Id,
+                        theme.Category.HasValue ? theme.Category.Value.ToString() : null, theme.Topic.HasValue ? theme.Topic.Value.TopicId.Value : null)).ToList(),
+                    challenge.SelectedThemes.Select(theme => theme.Id).ToList())
+                : new("", null, [], []),
+            () => trivia.Get() is { } game
+                ? new(game.Metadata.TotalAnsweredQuestions, game.Metadata.TotalAttemptsLost, game.TriviaState == Orchaven.Trivia.Core.Domain.TriviaState.Won)
+                : new(0, 0, false),
+            () => levels.Get()?.CurrentLevel ?? 0);
+    }
+
+    /// <summary>What the rush metrics read: the challenge, the game's question and progress, the level, and whether the doubled prize is offered.</summary>
+    private static Orchaven.Analytics.Metrics.Rush.RushMetricsSources RushMetricsSources(GameHost host)
+    {
+        var rush = host.DataAssets.Create<RushChallengeDataSource>();
+        var trivia = host.DataAssets.Create<Orchaven.Trivia.Rush.Delivery.RushTriviaDataSource>();
+        var levels = host.DataAssets.Create<LevelsDataSource>();
+        return new(
+            () => rush.Get() is { } challenge
+                ? new(challenge.Id, challenge.CharacterId, challenge.Goal, challenge.Category, challenge.TimeToAnswer)
+                : new("", "", 0, "", TimeSpan.Zero),
+            () => trivia.Get() is { } game
+                ? new(game.Question.Id, game.Question.IsText, game.Question.Category.ToString(), game.Difficulty.ToString(), game.GoalStatus.Progress,
+                    game.Metadata.TotalAnsweredQuestions, game.Metadata.RemainingTime, game.TriviaState == Orchaven.Trivia.Core.Domain.TriviaState.Won)
+                : new("", true, "", "", 0, 0, 0, false),
+            () => levels.Get()?.CurrentLevel ?? 0,
+            // The doubled prize is not offered in this build (the rush outcome's double is never available).
+            () => false);
+    }
 
     private static Orchaven.Analytics.Metrics.RescueMissions.MissionFacts MissionFacts(Orchaven.Rescue.Missions.Domain.RescueMission mission) =>
         new(mission.Id, mission.PetIdToRescue, mission.CheckpointIndex, mission.MaybeCurrentCheckpoint().Map(checkpoint =>
@@ -460,7 +506,8 @@ public static class CompositionRoot
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
         var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
         var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
-        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host)),
+        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host),
+            GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Grinding.MetricsCommands>(), GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Rush.MetricsCommands>()),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
             GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () =>

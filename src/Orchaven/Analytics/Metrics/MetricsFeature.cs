@@ -11,17 +11,19 @@ public sealed record OfferMetrics(MetricCommands ProgressiveOffers, MetricComman
 
 /// <summary>
 /// The metrics, composed once per scope: the hub that scenes and sequences send through, over the triggered events'
-/// check, the frame-rate and connection hubs, and the offer metrics, provided as ports. While the offers are stand-ins
-/// their metrics are absent too.
+/// check, the frame-rate and connection hubs, and the offer metrics, provided as ports. While the progressive offer is
+/// a stand-in its metrics are absent too.
 /// </summary>
 public static class MetricsFeature
 {
     public static void Compose(GameScope scope)
     {
         scope.Provide(() => scope.Assets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>() }));
-        scope.Provide(() => new OfferMetrics(new AbsentMetricCommands("Progressive offer metrics"), new AbsentMetricCommands("Purchase metrics")));
+        scope.Provide(() => new OfferMetrics(new AbsentMetricCommands("Progressive offer metrics"), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<IAP.PurchaseDepositSources>() })));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
+        scope.Provide(() => scope.Assets.Add(new Grinding.MetricsCommands { sources = scope.Port<Grinding.GrindingMetricsSources>() }));
+        scope.Provide(() => scope.Assets.Add(new Rush.MetricsCommands { sources = scope.Port<Rush.RushMetricsSources>() }));
         scope.Provide(() => scope.Assets.Add(new ShelterPreview.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new TreeTask.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new LuckySpin.MetricsCommands()));

@@ -9,6 +9,7 @@ public static class MetricsModule
     public static void Start()
     {
         DependencyManager.Register<RescueMissions.TrackStartRescueMission>();
+        DependencyManager.Register<IAP.NotifyCurrencyDepositFromIAP>();
         DependencyManager.Register<RescueMissions.TrackStartRescueMissionCommand>();
         DependencyManager.Register<LowMemoryWarningNotifier, EngineLowMemoryWarningNotifier>();
         DependencyManager.Register<UsedMemoryProvider, EngineMemoryUsedProvider>();

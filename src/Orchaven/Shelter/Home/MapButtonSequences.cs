@@ -12,8 +12,12 @@ namespace Orchaven.Shelter.Home;
 
 /// <summary>The hubs the map button's sequences act on; the modes' hubs are those the levels hub hands levels to.</summary>
 /// <param name="RescueMissionMetrics">Told of the way onto the mission map from here; without it nothing is sent.</param>
+/// <param name="GrindingMetrics">Told of the way onto the grinding map from here.</param>
+/// <param name="RushMetrics">Told of the way onto the rush map from here.</param>
 public sealed record MapButtonHubs(WorldCommands World, LevelsCommands Levels, PetToRescueCommands? PetToRescue,
-    Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands? RescueMissionMetrics = null);
+    Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands? RescueMissionMetrics = null,
+    Orchaven.Analytics.Metrics.Grinding.MetricsCommands? GrindingMetrics = null,
+    Orchaven.Analytics.Metrics.Rush.MetricsCommands? RushMetrics = null);
 
 /// <summary>
 /// The sequence the map button runs for each level type, built as command steps under the button. For a normal,
@@ -48,10 +52,9 @@ public static class MapButtonSequences
     {
         var levels = hubs.Levels;
         var normal = levels.normalTriviaCommands;
-        List<CommandSource> ontoTheMissions = [ShowMap(hubs), OpenView(parent, RescueMissionsMapView)];
-        if (hubs.RescueMissionMetrics is { } metrics) ontoTheMissions.Add(new CommandSource(metrics, nameof(metrics.TrackNavigateToRescueMissionFromShelter)));
-        ontoTheMissions.Add(new CommandSource(levels.rescueMissionCommands, AdvanceInRescueMission));
-        var rescueMap = Sequence(parent, PetSelectedName, ontoTheMissions);
+        var rescueMap = Sequence(parent, PetSelectedName,
+            [ShowMap(hubs), OpenView(parent, RescueMissionsMapView), .. Metric(hubs.RescueMissionMetrics, "TrackNavigateToRescueMissionFromShelter"),
+                new CommandSource(levels.rescueMissionCommands, AdvanceInRescueMission)]);
         // The draft is drawn, then its screen opens.
         var selection = Sequence(parent, PetToRescueName, hubs.PetToRescue?.DraftSequenceSteps ?? [new CommandSource(null, NavigateToSelectionView)]);
         return new Dictionary<string, CommandSequence>(StringComparer.Ordinal)
@@ -59,9 +62,9 @@ public static class MapButtonSequences
             [LevelType.NORMAL_TRIVIA_ID] = Sequence(parent, LevelType.NORMAL_TRIVIA_ID,
                 [ShowMap(hubs), new CommandSource(normal, TrackNormalTriviaMapFromShelter), new CommandSource(normal, NormalTriviaSetUpMap), OpenView(parent, NormalTriviaMapView)]),
             [LevelType.RUSH] = Sequence(parent, LevelType.RUSH,
-                [ShowMap(hubs), new CommandSource(levels.rushCommands, SetupMap), OpenView(parent, RushMapView)]),
+                [ShowMap(hubs), new CommandSource(levels.rushCommands, SetupMap), .. Metric(hubs.RushMetrics, "NavigateToMapFromShelter"), OpenView(parent, RushMapView)]),
             [LevelType.GRIND_ID] = Sequence(parent, LevelType.GRIND_ID,
-                [ShowMap(hubs), new CommandSource(levels.grindingCommands, SetupMap), OpenView(parent, GrindingMapView)]),
+                [ShowMap(hubs), new CommandSource(levels.grindingCommands, SetupMap), .. Metric(hubs.GrindingMetrics, "NavigateToGrindMapFromShelter"), OpenView(parent, GrindingMapView)]),
             [LevelType.RESCUE_MISSION_ID] = Sequence(parent, LevelType.RESCUE_MISSION_ID,
                 [new CommandSource(levels, nameof(LevelsCommands.NavigateToRescueMissionLevelAsync), rescueMap, selection)]),
         };
@@ -81,6 +84,9 @@ public static class MapButtonSequences
         && CommandOperations.Has(source.GetType(), step.FunctionName)
         && (source is not NavigationLauncher launcher || isInBuild(launcher.ViewName))
         && step.Parameters.OfType<CommandSequence>().All(inner => CanRun(inner, isInBuild));
+
+    // The map's metric step, when the metrics hub is there; without it the sequence goes on without one.
+    private static CommandSource[] Metric(object? metrics, string operation) => metrics is null ? [] : [new CommandSource(metrics, operation)];
 
     private static CommandSource ShowMap(MapButtonHubs hubs) => new(hubs.World, nameof(WorldCommands.ShowMap));
 

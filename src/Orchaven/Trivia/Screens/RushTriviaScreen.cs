@@ -27,6 +27,9 @@ public sealed class RushTriviaScreen : TriviaScreen
 
     public RushSecondChanceViewModel SecondChanceModel { get; set; } = null!;
 
+    /// <summary>Told of each question skipped, before the skip; the rush metrics.</summary>
+    public Action? QuestionSkipped { get; set; }
+
     private RushTrivia Game => Commands.rushTriviaDataSource.Get();
 
     protected override TriviaState State => Game.TriviaState;
@@ -103,7 +106,11 @@ public sealed class RushTriviaScreen : TriviaScreen
         Follow(bindings, ViewModel.ShowLose, _ => ShowResult());
         bindings.Add(w.Bomb.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.UseBomb().Subscribe()));
         bindings.Add(w.RightAnswer.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.UseRightAnswer()));
-        bindings.Add(w.Skip!.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.SkipQuestion()));
+        bindings.Add(w.Skip!.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ =>
+        {
+            QuestionSkipped?.Invoke();
+            Commands.SkipQuestion();
+        }));
         bindings.Add(w.SecondChancePay.OnClick.AsObservable().Subscribe(_ => Commands.UsePaidSecondChance()));
         bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => WatchSecondChanceVideo(Commands.rushTriviaDataSource?.Get()?.Id, () => Commands.UseFreeSecondChance())));
         bindings.Add(w.GiveUp.OnClick.AsObservable().Subscribe(_ => Commands.LoseRushTrivia().Subscribe(_ => { }, _ => { })));

@@ -4,6 +4,7 @@ using Orchaven.Debug;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
@@ -94,7 +95,14 @@ public static class TriviaScenes
         where TRescueView : View, new()
         where TRushView : View, new()
     {
-        SceneViewRows.AddScene(host, GrindClassicScene, scene => BuildClassic<TGrindView>(scene, assets()).Outcome = OutcomeActions(host, GrindClassicScene), [typeof(TGrindView)]);
+        SceneViewRows.AddScene(host, GrindClassicScene, scene =>
+        {
+            var screen = BuildClassic<TGrindView>(scene, assets());
+            screen.Outcome = OutcomeActions(host, GrindClassicScene);
+            if (GameScope.Of(host).FindPort<Analytics.Metrics.Grinding.MetricsCommands>() is not { } metrics) return;
+            screen.GameStarted = () => metrics.TrackStartTriviaAsync().Subscribe();
+            screen.GameEnded = () => metrics.TrackTriviaEndAsync().Subscribe();
+        }, [typeof(TGrindView)]);
         SceneViewRows.AddScene(host, RescueMissionClassicScene, scene =>
         {
             var screen = BuildClassic<TRescueView>(scene, assets(), activate: rescueMissionPanels is null);
@@ -102,7 +110,15 @@ public static class TriviaScenes
             rescueMissionPanels(screen);
             screen.GameObject.SetActive(true);
         }, [typeof(TRescueView)]);
-        SceneViewRows.AddScene(host, RushScene, scene => BuildRush<TRushView>(scene, assets()).Outcome = OutcomeActions(host, RushScene), [typeof(TRushView)]);
+        SceneViewRows.AddScene(host, RushScene, scene =>
+        {
+            var screen = BuildRush<TRushView>(scene, assets());
+            screen.Outcome = OutcomeActions(host, RushScene);
+            if (GameScope.Of(host).FindPort<Analytics.Metrics.Rush.MetricsCommands>() is not { } metrics) return;
+            screen.GameStarted = () => metrics.TrackStartTriviaAsync().Subscribe();
+            screen.GameEnded = () => metrics.EndTriviaAsync().Subscribe();
+            screen.QuestionSkipped = () => metrics.SkipQuestion().Subscribe();
+        }, [typeof(TRushView)]);
     }
 
     /// <summary>Builds the classic screen in <paramref name="scene"/> inside a view of type <typeparamref name="TView"/>.</summary>

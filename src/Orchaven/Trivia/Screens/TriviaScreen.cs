@@ -77,6 +77,14 @@ public abstract class TriviaScreen : Behaviour
     /// <summary>What the level mode does with the game's end; none leaves only "Play again" and "Quit".</summary>
     public TriviaOutcomeActions? Outcome { get; set; }
 
+    /// <summary>Told once the game starts after its count-in; the mode's metrics.</summary>
+    public Action? GameStarted { get; set; }
+
+    /// <summary>Told once each time the game ends, won or lost; the mode's metrics.</summary>
+    public Action? GameEnded { get; set; }
+
+    private bool _endTold;
+
     /// <summary>Whether the "3, 2, 1" is showing.</summary>
     public bool CountingIn { get; private set; }
 
@@ -171,6 +179,8 @@ public abstract class TriviaScreen : Behaviour
     /// <summary>The mode's buttons for an ended game: claim and double after a win, leave after a loss.</summary>
     protected void ShowOutcome(bool ended, bool won)
     {
+        if (ended && !_endTold) GameEnded?.Invoke();
+        _endTold = ended;
         var claimed = Outcome?.Claimed?.Invoke() ?? false;
         if (!ended)
         {
@@ -303,6 +313,7 @@ public abstract class TriviaScreen : Behaviour
                     cover.SetActive(false);
                     CountingIn = false;
                     StartGame();
+                    GameStarted?.Invoke();
                     HideAnswersBeforeTheClock();
                 });
     }
