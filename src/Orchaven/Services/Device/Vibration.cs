@@ -122,7 +122,7 @@ public static class InternalVibration
 }
 
 /// <summary>iOS's patterns: log lines only.</summary>
-public sealed class iOSVibrator : Vibrator
+public sealed class IOSVibrator : Vibrator
 {
     public void VibrateSelection() => Line("VibrationSelection");
 
