@@ -15,6 +15,20 @@ public sealed class InputState
     private readonly TouchSimulator _touches = new();
     private bool _previousPointer;
 
+    /// <summary>What a device at rest, face up, reads: gravity straight down, in units of gravity.</summary>
+    public static readonly System.Numerics.Vector3 AtRest = new(0, 0, -1);
+
+    private System.Numerics.Vector3? _acceleration;
+
+    /// <summary>
+    /// The device's acceleration in units of gravity. A desktop has no accelerometer and reads <see cref="AtRest"/>;
+    /// a headless host's tests set each frame's reading with <see cref="SetAcceleration"/>.
+    /// </summary>
+    public System.Numerics.Vector3 Acceleration => _acceleration ?? AtRest;
+
+    /// <summary>Sets the reading (none goes back to a device at rest).</summary>
+    public void SetAcceleration(System.Numerics.Vector3? reading) => _acceleration = reading;
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerHeld { get; private set; }

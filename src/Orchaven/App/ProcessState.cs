@@ -35,6 +35,8 @@ public static class ProcessState
         Resources.Platform.PlatformServicesExtension.Forget();
         Rewards.DailyBonus.Platform.PlatformServicesExtensions.Forget();
         Rewards.DailyBonus.Popup.DailyBonusProvider.Forget();
+        Services.Device.VibrationService.Forget();
+        Services.Device.ShakeServiceProvider.Forget();
         Shop.Purchases.PlatformServicesExtensions.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
