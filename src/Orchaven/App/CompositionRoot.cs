@@ -45,6 +45,8 @@ using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.SeasonPass;
+using Orchaven.Rewards.SeasonPass.Delivery;
+using Orchaven.Rewards.SeasonPass.Views;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
@@ -145,7 +147,43 @@ public static class CompositionRoot
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
+        SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
     }
+
+    /// <summary>What the season pass screens act through, over the root's hub; none before the root has its hubs.</summary>
+    private static SeasonPassWiring? SeasonPassWiringOf(GameHost host) =>
+        GameApplication.Instance is { GameApplicationCommands: { SeasonPassCommands: { } hub } commands } root
+            ? new SeasonPassWiring(hub, SeasonPassViewModelOf(host, hub), SeasonPassPurchases(root, commands))
+            : null;
+
+    /// <summary>The season pass's one view model, shared by its screen and its button on the shelter.</summary>
+    private static SeasonPassViewModel SeasonPassViewModelOf(GameHost host, SeasonPassCommands hub) => GameScope.Of(host).Once(() => host.DataAssets.Add(new SeasonPassViewModel
+    {
+        seasonPassDataSource = hub.seasonPassDataSource,
+        taskTree = hub.taskTree,
+        remoteConfigurationsDataSource = hub.remoteConfigurationsDataSource,
+        playerResourcesDataSource = hub.playerResourcesDataSource,
+    }));
+
+    /// <summary>
+    /// The shell's purchase helpers for the premium pass, over the purchases library: while the shop is a stand-in
+    /// there is no success popup to accept, so its acceptance runs at once.
+    /// </summary>
+    private static SeasonPassPurchaseShell SeasonPassPurchases(GameApplication root, GameApplicationCommands commands) => new(
+        () => root.PurchaseService.GetIapProducts().Execute()
+            .Select(products => (IReadOnlyList<SeasonPassProduct>)products.Select(product => new SeasonPassProduct(product.Id, product.BarCode, product.Price, product.PriceLocalized)).ToList()),
+        barCode => root.PurchaseService.Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
+        commands.ShowShopLoading,
+        () => { if (NavigatorModule.GetAdapter().HasOverlay) NavigatorModule.GetAdapter().DismissOverlay().Subscribe(_ => { }, _ => { }); },
+        () => commands.UserResourcesCommands.LoadPlayerResourcesAsync()
+            .Concat(Observable.Defer(() => commands.UserResourcesCommands.UpdateVisualCurrencyAsync(1000)))
+            .Subscribe(_ => { }, _ => { }),
+        onAccept =>
+        {
+            if (commands.ShopCommands is IAbsentFeature) onAccept();
+            else commands.ShowPurchaseSuccessfulAndExecuteOnAccept(onAccept);
+        },
+        () => root.Settings?.Platform ?? "");
 
     /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
     private static (string Id, string Name) CurrentPlayer() =>
@@ -166,13 +204,13 @@ public static class CompositionRoot
         return new RescueMissionScreensWiring(hub, commands.PetCommands, commands.PetToRescueCommands, commands.ConversationsCommands.conversationDataSource,
             root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
             host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands),
-            placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null);
+            placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null, WonGameStepsOf());
     }
 
     /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
     private static NormalTriviaScreenAssets? NormalTriviaAssets(GameHost host) =>
         GameApplication.Instance is { GameApplicationCommands: { } commands } && HomeAssets(host) is { Counters: { } counters, Levels: { } levels }
-            ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host))
+            ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host), WonGameStepsOf())
             : null;
 
     /// <summary>The rush and grinding maps, and what their games' result panels do: claim, double, or go back to the map.</summary>
@@ -216,8 +254,14 @@ public static class CompositionRoot
     private static void ClaimAndGoHome(GameHost host, Func<LevelModes, IObservable<Unit>> claim)
     {
         if (Modes() is not { } modes) return;
-        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"));
+        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"), WonGameStepsOf());
     }
+
+    /// <summary>What every won trivia game runs once its prize is paid: the season's experience.</summary>
+    private static IReadOnlyList<Func<IObservable<Unit>>> WonGameStepsOf() =>
+        GameApplication.Instance?.GameApplicationCommands?.SeasonPassCommands is { } seasonPass
+            ? [() => Orchaven.Framework.Binding.CommandOperations.Fired(seasonPass.EarnSeasonPassXpSync)]
+            : [];
 
     private static void BackToMap(GameHost host, string mapView, Func<LevelModes, IObservable<Unit>> lose)
     {
@@ -351,7 +395,8 @@ public static class CompositionRoot
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
             GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
             OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
-            Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour);
+            Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
+            SideButtons: [slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands))]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -532,6 +577,7 @@ public static class CompositionRoot
             triggeredEventsCoordinatorDataSource = host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>(),
             triggersLoadGate = commands.TriggeredEventsCoordinatorCommands.triggersLoadGate,
         });
+        scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(root.TaskTreeDataSource));
         commands.SeasonPassCommands = scope.Port<SeasonPassCommands>();
         commands.RewardsFeedbackOnShelterCoordinationCommands = host.DataAssets.Add(new RewardsFeedbackOnShelterCoordinationCommands
         {
@@ -717,7 +763,8 @@ public static class CompositionRoot
             commands.PickAPrizeCommands,
             commands.PurchasablePetsCommands,
             commands.PetsInShelterCommands,
-            Orchaven.Services.Rating.RatingFeature.Commands(host)));
+            Orchaven.Services.Rating.RatingFeature.Commands(host),
+            SeasonPass: commands.SeasonPassCommands));
         return executor;
     }
 

@@ -127,6 +127,7 @@ public static class ArtCatalogueEntries
         ("dirty", "fly"), ("ice_bag", "ice"), ("empty_bowl", "bowl-with-spoon"), ("left", "left-arrow"), ("right", "right-arrow"),
         ("pick_a_prize_cross", "cross-mark"), ("pick_a_prize_stage_normal", "wrapped-gift"), ("pick_a_prize_stage_jackpot", "money-bag"),
         ("pick_a_prize_stage_super_jackpot", "crown"),
+        ("season_pass", "admission-tickets"), ("padlock", "locked"), ("check", "check-mark-button"), ("premium", "crown"),
     ];
 
     /// <summary>The sign of each level type: a question, a race against the clock, a workout, a rescue.</summary>

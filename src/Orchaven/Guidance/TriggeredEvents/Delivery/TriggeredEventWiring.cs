@@ -23,7 +23,8 @@ public sealed record TriggeredEventHubs(
     PickAPrizeCommands PickAPrize,
     PurchasablePetsCommands? PurchasablePets = null,
     Shelter.Pets.PetsInShelterCommands? PetsInShelter = null,
-    Services.Rating.RaterCommands? Rater = null);
+    Services.Rating.RaterCommands? Rater = null,
+    Rewards.SeasonPass.Delivery.SeasonPassCommands? SeasonPass = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -47,7 +48,10 @@ public static class TriggeredEventWiring
         [
             new(TrackVisitShelterFirstTimeTrigger.Id, hubs.Metrics.TrackNavToShelterFirstTime),
             new(ShowHangSignContinueTaskTrigger.Id, hubs.Tasks.ContinueHangSignTask),
-            new(StartNewSeasonTrigger.Id, () => seasonPass.Run("StartNewSeason")),
+            // The new season changes the stored season the trigger follows only once it has landed: check when it ends.
+            new(StartNewSeasonTrigger.Id, hubs.SeasonPass is { } pass
+                ? () => pass.StartNewSeasonAsync().Subscribe(_ => { }, _ => check(), check)
+                : () => seasonPass.Run("StartNewSeason")),
             new(ShowRescuedPetTrigger.Id, hubs.Pets.ShowRescuedPetPopup),
             new(ShowPurchasedPetFeedbackTrigger.Id, hubs.PurchasablePets is { } bought ? bought.ShowPurchasedPetFeedback : () => purchasablePets.Run("ShowPurchasedPetFeedback")),
             new(ShowRewardsFeedbackOnShelterTrigger.Id, hubs.Rewards.ShowRewardFeedback),
@@ -74,7 +78,7 @@ public static class TriggeredEventWiring
             new(ShowUnlockedStyleTrigger.Id, hubs.Decoration.PresentStyle),
             new(ShowDeluxePackAfterPurchase.Id, () => shop.Run("ShowDeluxePackAfterPurchase")),
             new(ShowDeluxePackAfterLevel.Id, () => shop.Run("ShowDeluxePackAfterLevel")),
-            new(SeasonPassHelpViewTrigger.Id, () => seasonPass.Run("ShowSeasonPassHelp")),
+            new(SeasonPassHelpViewTrigger.Id, hubs.SeasonPass is { } help ? help.OpenSeasonPassHelp : () => seasonPass.Run("ShowSeasonPassHelp")),
             // Presenting the pet marks it presented, which the coordinator follows.
             new(InShelterOnRescuedPetCameraFeedbackTrigger.Id, hubs.PetsInShelter is { } shelterPets
                 ? () => shelterPets.ShowRescuedPetCameraFeedback().Subscribe(_ => { }, _ => check())
