@@ -27,6 +27,26 @@ public interface SeasonPassTaskTree
     IObservable<Unit> Changes { get; }
 }
 
+/// <summary>Where the season pass's screens lead: a screen opened, an overlay shown, the top view gone back from.</summary>
+public interface SeasonPassNavigation
+{
+    IObservable<Unit> GoTo(string viewName);
+
+    IObservable<Unit> ShowOverlay(string viewName);
+
+    IObservable<Unit> GoBack(bool animate);
+}
+
+/// <summary>The game's navigator, reached when a screen moves.</summary>
+public sealed class NavigatorSeasonPassNavigation : SeasonPassNavigation
+{
+    public IObservable<Unit> GoTo(string viewName) => NavigatorModule.GetAdapter().GoTo(viewName);
+
+    public IObservable<Unit> ShowOverlay(string viewName) => NavigatorModule.GetAdapter().ShowOverlay(viewName);
+
+    public IObservable<Unit> GoBack(bool animate) => Observable.Defer(() => NavigatorModule.GetAdapter().GoBack(animate));
+}
+
 /// <summary>
 /// The season pass's hub: the one way in for the start-up chain, the coordinator, the won games and the season pass
 /// screens. Each operation runs one use case on the data sources' values of the moment and writes the emitted pass
@@ -81,7 +101,7 @@ public class SeasonPassCommands : DataAsset
     public RemoteConfigurationsDataSource remoteConfigurationsDataSource { get; set; } = null!;
 
     /// <summary>The navigator the help overlay and the claims' way back go through.</summary>
-    public Func<NavigationAdapter> navigation { get; set; } = NavigatorModule.GetAdapter;
+    public SeasonPassNavigation navigation { get; set; } = new NavigatorSeasonPassNavigation();
 
     /// <summary>Where the pack's experience waits its half second.</summary>
     public IScheduler scheduler { get; set; } = EngineSchedulers.MainThread;
@@ -165,7 +185,7 @@ public class SeasonPassCommands : DataAsset
     public void OpenSeasonPassHelp()
     {
         TrackNavigateTutorialStart();
-        Start(navigation().ShowOverlay(HelpView));
+        Start(navigation.ShowOverlay(HelpView));
     }
 
     public void TrackNavigateTutorialStart() => Start(TrackNavigateTutorialAsync("Start"));
@@ -201,7 +221,7 @@ public class SeasonPassCommands : DataAsset
         if (State.GetTierPrize(tierLevel, isPremium) is not { HasValue: true } prize || (!prize.Value.HasPetPrize && !prize.Value.HasDecoPrize))
             return Observable.Empty<Unit>();
         return TrackNavigateBackToShelter(prize.Value.HasPetPrize ? ClaimPetSource : ClaimDecoSource)
-            .Concat(Observable.Defer(() => navigation().GoBack(true)))
+            .Concat(Observable.Defer(() => navigation.GoBack(true)))
             .TakeLast(1);
     }
 

@@ -370,7 +370,7 @@ public static class SeasonPassScenes
         timeLeft.RectTransform.Stretch(4);
         var count = ThemedUi.Badge(button.GameObject, "Badge", 0);
         button.OnClick.AddListener(() => hub.TrackNavigateToSeasonPass()
-            .Concat(Observable.Defer(() => hub.navigation().GoTo(SeasonPassCommands.ScreenView)))
+            .Concat(Observable.Defer(() => hub.navigation.GoTo(SeasonPassCommands.ScreenView)))
             .Subscribe(_ => { }, _ => { }));
         var view = slot.AddComponent<SeasonPassButtonView>();
         view.Model = model;

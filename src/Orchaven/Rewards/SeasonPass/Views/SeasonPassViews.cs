@@ -41,7 +41,7 @@ public sealed class SeasonPassView : View
     {
         if (hub is null) return;
         hub.TrackNavigateBackToShelterFromBackButton()
-            .Concat(System.Reactive.Linq.Observable.Defer(() => hub.navigation().GoBack(true)))
+            .Concat(System.Reactive.Linq.Observable.Defer(() => hub.navigation.GoBack(true)))
             .Subscribe(_ => { }, _ => { });
     }
 
@@ -49,7 +49,7 @@ public sealed class SeasonPassView : View
     {
         if (hub is null) return;
         hub.TrackNavigateTutorialInfo()
-            .Concat(System.Reactive.Linq.Observable.Defer(() => hub.navigation().ShowOverlay(SeasonPassCommands.HelpView)))
+            .Concat(System.Reactive.Linq.Observable.Defer(() => hub.navigation.ShowOverlay(SeasonPassCommands.HelpView)))
             .Subscribe(_ => { }, _ => { });
     }
 
