@@ -90,17 +90,17 @@ public static class SeasonPassScenes
         var header = ThemedUi.Panel(page, "Header");
         header.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 300));
         var back = ThemedUi.Button(header.GameObject, "Back", BackTid, ButtonKind.Secondary);
-        back.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(130, -90), new Vector2(200, 110));
+        Centre(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(130, -90), new Vector2(200, 110));
         Localize(back.GameObject, BackTid);
         back.OnClick.AddListener(view.Back);
         var help = ThemedUi.Button(header.GameObject, "Help", "?", ButtonKind.Secondary);
-        help.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-90, -90), new Vector2(110, 110));
+        Centre(help.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-90, -90), new Vector2(110, 110));
         help.OnClick.AddListener(view.Help);
-        ThemedUi.Picture(header.GameObject, "Ticket", ArtAddresses.Icon(SeasonPassIcons.Pass)).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(-250, -90), new Vector2(110, 110));
-        Localized(ThemedUi.Text(header.GameObject, "Title", TitleTid, TypeScale.Title), TitleTid).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(40, -90), new Vector2(480, 100));
+        Centre(ThemedUi.Picture(header.GameObject, "Ticket", ArtAddresses.Icon(SeasonPassIcons.Pass)).RectTransform, new Vector2(0.5f, 1), new Vector2(-255, -90), new Vector2(90, 90));
+        Centre(Fitted(Localized(ThemedUi.Text(header.GameObject, "Title", TitleTid, TypeScale.Title), TitleTid)).RectTransform, new Vector2(0.5f, 1), new Vector2(60, -90), new Vector2(520, 100));
         var pill = UiFactory.CreateImage(header.GameObject, "TimeLeftPill", Color.White, Skins.Pill, ImageType.Sliced);
-        pill.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(340, 80));
-        ThemedUi.Picture(pill.GameObject, "Clock", ArtAddresses.Icon("timer")).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(60, 60));
+        Centre(pill.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(340, 80));
+        Centre(ThemedUi.Picture(pill.GameObject, "Clock", ArtAddresses.Icon("timer")).RectTransform, new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(60, 60));
         var timeLeft = ThemedUi.Text(pill.GameObject, "TimeLeft", "", TypeScale.Label, Palette.InkOnColour);
         timeLeft.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(-80, 0));
 
@@ -115,7 +115,7 @@ public static class SeasonPassScenes
         bar.GetComponent<RectTransform>()!.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-80, 70));
         var barText = ThemedUi.Text(bar.GameObject, "Amount", "", TypeScale.Label);
         barText.RectTransform.Stretch();
-        ThemedUi.Picture(bar.GameObject, "Ticket", ArtAddresses.Currency(Currency.SeasonPassXp)).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(90, 90));
+        Centre(ThemedUi.Picture(bar.GameObject, "Ticket", ArtAddresses.Currency(Currency.SeasonPassXp)).RectTransform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(90, 90));
         var badgeCount = ThemedUi.Badge(progress.GameObject, "Badge", 0, 80);
         var badge = badgeCount.GameObject.Parent!;
 
@@ -125,7 +125,7 @@ public static class SeasonPassScenes
         Localized(ThemedUi.Text(columns.GameObject, "Free", FreeTid, TypeScale.Label), FreeTid).RectTransform.Set(new Vector2(0.14f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var premiumTitle = Localized(ThemedUi.Text(columns.GameObject, "Premium", PremiumTid, TypeScale.Label, Palette.RareDeep), PremiumTid);
         premiumTitle.RectTransform.Set(new Vector2(0.57f, 0), new Vector2(0.93f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        ThemedUi.Picture(columns.GameObject, "Crown", ArtAddresses.Icon(SeasonPassIcons.Premium)).RectTransform.Place(new Vector2(0.93f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+        Centre(ThemedUi.Picture(columns.GameObject, "Crown", ArtAddresses.Icon(SeasonPassIcons.Premium)).RectTransform, new Vector2(0.93f, 0.5f), Vector2.Zero, new Vector2(64, 64));
 
         var scroll = UiFactory.CreateScrollView(page, "Tiers", vertical: true, spacing: 16, background: Color.Clear);
         scroll.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(-60, -900));
@@ -139,7 +139,7 @@ public static class SeasonPassScenes
 
         // The premium purchase, and once bought, its mark.
         var premium = ThemedUi.Button(page, PremiumButtonName, UnlockPremiumTid);
-        premium.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(760, 150));
+        Centre(premium.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(760, 150));
         var premiumLabel = premium.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         premiumLabel.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-90, 0), new Vector2(-220, 0));
         premiumLabel.GameObject.AddComponent<LocalizedText>().Tid = UnlockPremiumTid;
@@ -152,8 +152,8 @@ public static class SeasonPassScenes
         purchase.button = premium;
         premium.GameObject.AddComponent<SeasonPassPrice>().Set(price, wiring.Purchases, wiring.Hub.remoteConfigurationsDataSource);
         var owned = UiFactory.CreateImage(page, "PremiumOwned", Color.White, Skins.Pill, ImageType.Sliced);
-        owned.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(640, 110));
-        ThemedUi.Picture(owned.GameObject, "Crown", ArtAddresses.Icon(SeasonPassIcons.Premium)).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
+        Centre(owned.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(640, 110));
+        Centre(ThemedUi.Picture(owned.GameObject, "Crown", ArtAddresses.Icon(SeasonPassIcons.Premium)).RectTransform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
         Localized(ThemedUi.Text(owned.GameObject, "Label", PremiumOwnedTid, TypeScale.Label, Palette.InkOnColour), PremiumOwnedTid)
             .RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(-120, 0));
 
@@ -195,8 +195,8 @@ public static class SeasonPassScenes
         view.tierLevelLabel = label;
         view.lockedTierFrame = lockedFrame.GameObject;
         view.unlockedTierFrame = unlockedFrame.GameObject;
-        view.freePrize = Prize(row.GameObject, "Free", new Vector2(0.24f, 0.5f), false, hub, icons);
-        view.premiumPrize = Prize(row.GameObject, "Premium", new Vector2(0.76f, 0.5f), true, hub, icons);
+        view.freePrize = Prize(row.GameObject, "Free", new Vector2(0.23f, 0.5f), false, hub, icons);
+        view.premiumPrize = Prize(row.GameObject, "Premium", new Vector2(0.77f, 0.5f), true, hub, icons);
         return view;
     }
 
@@ -204,7 +204,7 @@ public static class SeasonPassScenes
         (Func<string, Sprite?> Pets, Func<string, Sprite?> Decorations, Func<string, Sprite?> Currencies) icons)
     {
         var cell = UiFactory.CreateRect(row, name);
-        cell.Place(at, Vector2.Zero, new Vector2(400, 220));
+        Centre(cell, at, Vector2.Zero, new Vector2(380, 220));
         cell.GameObject.AddComponent<CanvasGroup>();
         var glow = UiFactory.CreateImage(cell.GameObject, GlowPath, Palette.Warning.WithAlpha(0.6f), Skins.Panel, ImageType.Sliced);
         glow.RaycastTarget = false;
@@ -216,13 +216,13 @@ public static class SeasonPassScenes
         var icon = UiFactory.CreateImage(cell.GameObject, "Icon", Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0.3f, 0.55f), Vector2.Zero, new Vector2(140, 140));
+        Centre(icon.RectTransform, new Vector2(0.32f, 0.58f), Vector2.Zero, new Vector2(130, 130));
         icon.GameObject.SetActive(false);
         var quantity = ThemedUi.Text(cell.GameObject, "Quantity", "", TypeScale.Heading);
-        quantity.RectTransform.Place(new Vector2(0.72f, 0.55f), Vector2.Zero, new Vector2(200, 80));
+        Centre(quantity.RectTransform, new Vector2(0.72f, 0.58f), Vector2.Zero, new Vector2(190, 80));
         quantity.GameObject.SetActive(false);
         var padlock = ThemedUi.Picture(cell.GameObject, PadlockPath, ArtAddresses.Icon(SeasonPassIcons.Padlock));
-        padlock.RectTransform.Place(Vector2.One, new Vector2(-36, -36), new Vector2(72, 72));
+        padlock.RectTransform.Place(Vector2.One, new Vector2(-8, -8), new Vector2(56, 56));
         padlock.GameObject.SetActive(false);
         var check = ThemedUi.Picture(cell.GameObject, CheckPath, ArtAddresses.Icon(SeasonPassIcons.Check));
         check.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
@@ -327,7 +327,7 @@ public static class SeasonPassScenes
         view.Content = panel.GameObject;
         var content = panel.GameObject;
         ThemedUi.Picture(content, "Ticket", ArtAddresses.Icon(SeasonPassIcons.Pass)).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(140, 140));
-        Localized(ThemedUi.Text(content, "Title", HelpTitleTid, TypeScale.Title), HelpTitleTid).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(860, 100));
+        Fitted(Localized(ThemedUi.Text(content, "Title", HelpTitleTid, TypeScale.Title), HelpTitleTid)).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(860, 110));
         var steps = new (string Name, string Address, string Tid)[]
         {
             ("Play", ArtAddresses.Icon("trophy"), HelpPlayTid),
@@ -336,20 +336,20 @@ public static class SeasonPassScenes
         };
         for (var i = 0; i < steps.Length; i++)
         {
-            var y = -400 - i * 200;
+            var y = -360 - i * 180;
             var step = ThemedUi.Panel(content, "Step" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            step.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(840, 170));
+            step.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(840, 160));
             ThemedUi.Picture(step.GameObject, "Picture", steps[i].Address).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(120, 120));
             Localized(ThemedUi.Text(step.GameObject, "Line", steps[i].Tid, TypeScale.Body, alignment: TextAnchor.MiddleLeft), steps[i].Tid)
                 .RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(-240, -20));
         }
         var premium = UiFactory.CreateImage(content, "PremiumLine", Palette.Rare.WithAlpha(0.25f), Skins.Panel, ImageType.Sliced);
-        premium.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -1000), new Vector2(840, 170));
+        premium.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -900), new Vector2(840, 180));
         ThemedUi.Picture(premium.GameObject, "Crown", ArtAddresses.Icon(SeasonPassIcons.Premium)).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(110, 110));
         Localized(ThemedUi.Text(premium.GameObject, "Line", HelpPremiumTid, TypeScale.Body, alignment: TextAnchor.MiddleLeft), HelpPremiumTid)
             .RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(-240, -20));
         var close = ThemedUi.Button(content, "Close", HelpCloseTid);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(460, 130));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 130));
         Localize(close.GameObject, HelpCloseTid);
         close.OnClick.AddListener(view.Close);
         root.SetActive(true);
@@ -380,11 +380,23 @@ public static class SeasonPassScenes
         view.BadgeCount = count;
     }
 
+    // Centred on its place: the anchor gives the place, the middle of the rectangle stands on it.
+    private static void Centre(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size) => rect.Set(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
+
     private static AnimationCurve Keys(params (float Time, float Value)[] keys) => new(keys.Select(key => new Keyframe(key.Time, key.Value)).ToArray());
 
     private static void Localize(GameObject button, string tid)
     {
         if (button.Transform.Find("Label")?.GameObject is { } label) label.AddComponent<LocalizedText>().Tid = tid;
+    }
+
+    // A title shrinks to fit its box in the longer languages.
+    private static Text Fitted(Text text)
+    {
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = TypeScale.Caption;
+        text.ResizeTextMaxSize = TypeScale.Title;
+        return text;
     }
 
     private static Text Localized(Text text, string tid)

@@ -283,7 +283,7 @@ public sealed class TierPrizeView : Behaviour
         // A claim is open only for a prize ready to claim, and a premium one only with the pass.
         SetClaimable(content.IsReadyToClaim && (!isPremium || premiumPurchased));
         if (content.Pet is { HasValue: true } pet && petIcons?.Invoke(pet.Value.Value) is { } petSprite) ShowPicture(petSprite);
-        if (content.Deco is { HasValue: true } deco && decoIcons?.Invoke(deco.Value.LocationId) is { } decoSprite) ShowPicture(decoSprite);
+        if (content.Deco is { HasValue: true } deco && decoIcons?.Invoke(deco.Value.StyleId) is { } decoSprite) ShowPicture(decoSprite);
         if (content.Prize is { HasValue: true } currencies && currencies.Value.Values.Count > 0)
         {
             var first = currencies.Value.Values[0];
