@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orchaven.App;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
@@ -8,9 +7,6 @@ using Orchaven.Guidance.Conversations.Demo;
 
 namespace Orchaven.Desktop.Tests;
 
-// Run alone: its key and click go to the window of whichever virtual display the search finds, and another test's
-// program starting at the same moment must not be the one that gets them.
-[Collection(nameof(ConversationDemoCollection))]
 public sealed class ConversationDemoTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-conversation-").FullName;
@@ -22,7 +18,6 @@ public sealed class ConversationDemoTests : IDisposable
     public void After_two_taps_the_window_shows_the_first_two_lines_in_bubbles_on_the_two_sides()
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        Vector2 start;
         string[] sides;
         using (var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height }))
         {
@@ -30,26 +25,26 @@ public sealed class ConversationDemoTests : IDisposable
             ConversationDemoScene.Register(layout);
             layout.Scenes.LoadScene(ConversationDemoScene.Name);
             layout.Step(2);
-            start = layout.ScreenPointOf(ConversationDemoScene.StartLabel);
-            layout.Tap(start);
+            layout.Tap(layout.ScreenPointOf(ConversationDemoScene.StartLabel));
             layout.PressKey(Key.Space);
             sides = layout.FindObjectOfType<ChatConversationView>()!.chatContainer!.Children.Select(bubble => bubble.Name).ToArray();
         }
 
-        var (exitCode, output) = DesktopProgram.RunWithInput(_folder, $"mousemove --window %1 {start.X:0} {start.Y:0} click 1 sleep 0.5 key space",
-            "--conversation-demo", "--data-dir", _folder, "--screenshot", Path.Combine(_folder, "shot.png"), "--after", "3");
+        using var program = ProgramWindow.Start(_folder, "--conversation-demo");
+        program.WaitForTexts(ConversationDemoScene.StartLabel);
+        static bool FirstLine(WindowRecord r) => r.Texts.Any(t => t.StartsWith("Fresh bread and fresh questions", StringComparison.Ordinal));
+        program.TapUntil(ConversationDemoScene.StartLabel, FirstLine, "the conversation's first line");
+        program.KeyUntil("space", r => r.HasText("Deal! Ask me anything, I'm ready."), "the conversation's second line");
 
-        Assert.True(exitCode == 0, output);
+        var (shown, picture) = program.ShootUntil(Path.Combine(_folder, "shot.png"), (_, image) => image.DistinctColours() > 200);
+
+        Assert.True(program.Close() == 0, program.Output);
         Assert.Equal(["BubbleLeft", "BubbleRight"], sides);
-        var texts = output[output.IndexOf("Texts in the screenshot:", StringComparison.Ordinal)..];
-        Assert.Contains("'Deal! Ask me anything, I'm ready.'", texts);
-        Assert.Contains("'Fresh bread and fresh questions", texts);
-        Assert.DoesNotContain("The pet went that way", texts);
-        Assert.True(Screenshot.Read(Path.Combine(_folder, "shot.png")).DistinctColours() > 200);
+        Assert.Contains("Deal! Ask me anything, I'm ready.", shown.Texts);
+        Assert.True(FirstLine(shown), shown.ToString());
+        Assert.DoesNotContain(shown.Texts, t => t.Contains("The pet went that way"));
+        Assert.True(picture.DistinctColours() > 200);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
-
-[CollectionDefinition(nameof(ConversationDemoCollection), DisableParallelization = true)]
-public sealed class ConversationDemoCollection;

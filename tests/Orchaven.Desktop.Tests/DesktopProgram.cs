@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
-using Orchaven.App;
-using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Window;
 
@@ -16,40 +13,12 @@ internal static class DesktopProgram
 
     public static bool CanSendInput => CanRun && (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(p => File.Exists(Path.Combine(p, "xdotool")));
 
-    /// <summary>Runs the program with the arguments and returns its exit code and output.</summary>
-    public static (int ExitCode, string Output) Run(params string[] args) => Finish(InVirtualDisplay(["dotnet", Program, .. args]));
-
     /// <summary>Runs the program where no display is set.</summary>
     public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args)
     {
         var start = Redirected("dotnet", [Program, .. args]);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        return Finish(start);
-    }
-
-    /// <summary>
-    /// Runs the program in <paramref name="workingDirectory"/> and, once its window is up, the xdotool
-    /// commands of <paramref name="input"/> on it (the window is "%1" in them), as a player at the keyboard would.
-    /// </summary>
-    public static (int ExitCode, string Output) RunWithInput(string workingDirectory, string input, params string[] args) =>
-        RunWithInputAfter(workingDirectory, null, input, args);
-
-    /// <summary>
-    /// As <see cref="RunWithInput(string, string, string[])"/>, but the input waits until the program's log in
-    /// <paramref name="dataDir"/> says the post-splash choice is shown (a minute at most), however long the start-up took.
-    /// </summary>
-    public static (int ExitCode, string Output) RunWithInputOnceChoiceShown(string workingDirectory, string dataDir, string input, params string[] args) =>
-        RunWithInputAfter(workingDirectory, Path.Combine(dataDir, "orchaven.log"), input, args);
-
-    private static (int ExitCode, string Output) RunWithInputAfter(string workingDirectory, string? logToWaitFor, string input, string[] args)
-    {
-        var wait = logToWaitFor is null
-            ? ""
-            : $"for i in $(seq 1 240); do grep -qs '{ChoiceShownLine}' '{logToWaitFor}' && break; sleep 0.25; done; sleep 1.5; ";
-        var script = $"dotnet \"$0\" \"$@\" & {wait}xdotool search --sync --onlyvisible --name '^Orchaven$' windowfocus --sync {input}; wait $!";
-        var start = InVirtualDisplay(["sh", "-c", script, Program, .. args]);
-        start.WorkingDirectory = workingDirectory;
         return Finish(start);
     }
 
@@ -104,23 +73,11 @@ internal static class DesktopProgram
         lock (output) return (process.ExitCode, output.ToString());
     }
 
-    /// <summary>The log line of the navigation to the post-splash choice, whose "Play as guest" a new player presses.</summary>
-    public const string ChoiceShownLine = "Navigate to: PostSplashView";
-
     /// <summary>The size of the virtual display's screen.</summary>
     public const int ScreenWidth = 1280, ScreenHeight = 1024;
 
     /// <summary>The first window: the largest of the game's portrait shape that the virtual screen has room for.</summary>
     public static readonly WindowBounds FirstWindow = WindowPlacement.First(540, 960, new WindowBounds(0, 0, ScreenWidth, ScreenHeight));
-
-    /// <summary>Where "Play as guest" of the post-splash choice is in the first window, laid out as the program lays it out.</summary>
-    public static Vector2 PlayAsGuestPoint()
-    {
-        using var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height });
-        ShellScenes.Register(layout);
-        layout.Scenes.LoadScene(ShellScenes.StartUpViews);
-        return layout.ScreenPointOf("Play");
-    }
 
     private static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command) =>
         Redirected("xvfb-run", ["-a", "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", .. command]);

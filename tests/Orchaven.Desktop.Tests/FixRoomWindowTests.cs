@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Orchaven.Desktop.Tests;
 
 /// <summary>The customization screen over the shelter, with the door's styles, as the window draws it.</summary>
@@ -10,19 +8,18 @@ public sealed class FixRoomWindowTests : IDisposable
     [Fact]
     public void The_customization_screen_shows_the_style_buttons_the_premium_cost_and_the_confirm_button()
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
-        var shot = Path.Combine(_folder, "fixroom.png");
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--fix-room-sample");
+        program.WaitForTexts("Choose a style", "40", "Keep this style");
 
-        var (exitCode, output) = DesktopProgram.Run("--fix-room-sample", "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot, "--after", "2");
+        var (shown, picture) = program.ShootUntil(Path.Combine(_folder, "fixroom.png"), (_, image) => image.DistinctColours() > 200);
 
-        Assert.True(exitCode == 0, output);
-        var shown = Regex.Match(output, "Texts in the screenshot: '(.*)'").Groups[1].Value.Split("', '");
+        Assert.True(program.Close() == 0, program.Output);
         // The owned style is worn, so the buy button hides and the confirm button shows; the premium style shows its price.
-        Assert.Contains("Choose a style", shown);
-        Assert.Contains("40", shown);
-        Assert.Contains("Keep this style", shown);
-        Assert.DoesNotContain("Buy", shown);
-        var picture = Screenshot.Read(shot);
+        Assert.Contains("Choose a style", shown.Texts);
+        Assert.Contains("40", shown.Texts);
+        Assert.Contains("Keep this style", shown.Texts);
+        Assert.DoesNotContain("Buy", shown.Texts);
         Assert.True(picture.DistinctColours() > 200, $"The screen shows only {picture.DistinctColours()} colours.");
     }
 

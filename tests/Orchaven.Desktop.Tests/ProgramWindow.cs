@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Orchaven.Engine.Assets;
 
 namespace Orchaven.Desktop.Tests;
 
@@ -18,10 +19,15 @@ internal sealed class ProgramWindow : IDisposable
     private readonly string _dataDir;
     private string _display = "", _authority = "", _window = "";
 
-    private ProgramWindow(string dataDir, IEnumerable<string> args)
+    /// <summary>How long a wait may last at most: an upper bound for a loaded machine, not a timer.</summary>
+    public const double Patience = 90;
+
+    private ProgramWindow(string? workingDirectory, string dataDir, IEnumerable<string> args)
     {
         _dataDir = dataDir;
         _recordPath = Path.Combine(dataDir, "record.txt");
+        // A record left by an earlier run on the same data would show that run's last screen.
+        if (File.Exists(_recordPath)) File.Delete(_recordPath);
         // The shell names the display xvfb-run chose, so that xdotool can reach it, then becomes the program.
         var start = new ProcessStartInfo("xvfb-run")
         {
@@ -29,6 +35,7 @@ internal sealed class ProgramWindow : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         foreach (var a in (string[])["-a", "-s", $"-screen 0 {DesktopProgram.ScreenWidth}x{DesktopProgram.ScreenHeight}x24",
                      "sh", "-c", "echo \"display $DISPLAY $XAUTHORITY\"; exec dotnet \"$0\" \"$@\"", Program,
                      "--data-dir", dataDir, "--text-record", _recordPath, .. args])
@@ -56,21 +63,53 @@ internal sealed class ProgramWindow : IDisposable
     public void RequestClose() => X11CloseRequest.Send(_display, _authority, ulong.Parse(_window, System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Waits until the program has ended, and returns its exit status.</summary>
-    public int WaitForExit(string what, double seconds = 30)
+    public int WaitForExit(string what, double seconds = Patience)
     {
         if (!_process.WaitForExit(TimeSpan.FromSeconds(seconds))) throw new TimeoutException($"{what}: the program was still running after {seconds} s.\n{Describe()}");
         _process.WaitForExit();
         return _process.ExitCode;
     }
 
-    /// <summary>Starts the program on <paramref name="dataDir"/> and waits until its window is up.</summary>
-    public static ProgramWindow Start(string dataDir, params string[] args)
+    /// <summary>Closes the window as a player does, unless the program has already ended, and returns its exit status.</summary>
+    public int Close()
     {
-        var program = new ProgramWindow(dataDir, args);
+        if (!_process.HasExited) RequestClose();
+        return WaitForExit("the window closed");
+    }
+
+    /// <summary>The program's output so far (its console, and the virtual display's).</summary>
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    /// <summary>The program's log so far, read while the program may still write it.</summary>
+    public string Log
+    {
+        get
+        {
+            var path = Path.Combine(_dataDir, "orchaven.log");
+            if (!File.Exists(path)) return "";
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd();
+        }
+    }
+
+    /// <summary>Waits until the program's log holds <paramref name="line"/> after its first <paramref name="from"/> characters.</summary>
+    public void WaitForLog(string line, int from = 0) =>
+        WaitUntil(() => Log is var log && log.Length > from && log.IndexOf(line, from, StringComparison.Ordinal) >= 0, $"the log line '{line}'");
+
+    /// <summary>Starts the program on <paramref name="dataDir"/> and waits until its window is up.</summary>
+    public static ProgramWindow Start(string dataDir, params string[] args) => StartIn(null, dataDir, args);
+
+    /// <summary>As <see cref="Start"/>, with <paramref name="workingDirectory"/> as the program's working directory.</summary>
+    public static ProgramWindow StartIn(string? workingDirectory, string dataDir, params string[] args)
+    {
+        var program = new ProgramWindow(workingDirectory, dataDir, args);
         try
         {
-            program.Until(() => program._display != "", "the virtual display", 60);
-            program._window = program.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Orchaven$").Split('\n')[0].Trim();
+            program.WaitUntil(() => program._display != "", "the virtual display");
+            program.WaitUntil(() => (program._window = program.Xdotool("search", "--onlyvisible", "--name", "^Orchaven$").Split('\n')[0].Trim()) != "", "the window");
             return program;
         }
         catch
@@ -95,10 +134,10 @@ internal sealed class ProgramWindow : IDisposable
     }
 
     /// <summary>Waits until the window shows what <paramref name="ready"/> looks for, and returns that record.</summary>
-    public WindowRecord WaitFor(Func<WindowRecord, bool> ready, string what, double seconds = 30)
+    public WindowRecord WaitFor(Func<WindowRecord, bool> ready, string what, double seconds = Patience)
     {
         WindowRecord shown = WindowRecord.Empty;
-        Until(() => ready(shown = Shown), what, seconds);
+        WaitUntil(() => ready(shown = Shown), what, seconds);
         return shown;
     }
 
@@ -118,20 +157,57 @@ internal sealed class ProgramWindow : IDisposable
     /// Taps the widget or text until <paramref name="done"/> holds: a tap that lands while a screen is still
     /// coming in (its buttons shown but not yet listening) is made again once it is clearly lost.
     /// </summary>
-    public WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what, double seconds = 30)
+    public WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what, double seconds = Patience) =>
+        Until(() => { if (Shown.PointOf(nameOrText) is { } at) TapAt(at.X, at.Y); }, done, $"After tapping '{nameOrText}': {what}", seconds);
+
+    /// <summary>
+    /// After a tap already made on the widget or text, waits until <paramref name="done"/> holds, tapping it again
+    /// only once that tap is clearly lost.
+    /// </summary>
+    public WindowRecord RetapUntil(string nameOrText, Func<WindowRecord, bool> done, string what, double seconds = Patience)
+    {
+        var first = true;
+        return Until(() =>
+        {
+            if (!first && Shown.PointOf(nameOrText) is { } at) TapAt(at.X, at.Y);
+            first = false;
+        }, done, $"After tapping '{nameOrText}': {what}", seconds);
+    }
+
+    /// <summary>Presses the key until <paramref name="done"/> holds, again only once a press is clearly lost.</summary>
+    public WindowRecord KeyUntil(string key, Func<WindowRecord, bool> done, string what, double seconds = Patience) =>
+        Until(() => Key(key), done, $"After pressing {key}: {what}", seconds);
+
+    /// <summary>
+    /// Drags with the pointer from one point to another, paced so that the window sees the button held across
+    /// frames while the pointer moves.
+    /// </summary>
+    public void Drag((int X, int Y) from, (int X, int Y) to) =>
+        Xdotool("mousemove", "--window", _window, $"{from.X}", $"{from.Y}", "sleep", "0.2", "mousedown", "1", "sleep", "0.2",
+            "mousemove", "--window", _window, $"{(from.X + to.X) / 2}", $"{(from.Y + to.Y) / 2}", "sleep", "0.2",
+            "mousemove", "--window", _window, $"{to.X}", $"{to.Y}", "sleep", "0.2", "mouseup", "1");
+
+    /// <summary>
+    /// Acts, then waits until <paramref name="done"/> holds, acting again when the act is clearly lost: nothing in
+    /// the window changed for a few seconds after it, or it had a good while to show its effect.
+    /// </summary>
+    private WindowRecord Until(Action act, Func<WindowRecord, bool> done, string what, double seconds)
     {
         var deadline = Stopwatch.StartNew();
         while (true)
         {
-            if (Shown.PointOf(nameOrText) is { } at) TapAt(at.X, at.Y);
+            var before = Shown.ToString();
+            act();
             var tried = Stopwatch.StartNew();
-            while (tried.Elapsed.TotalSeconds < 3)
+            var changed = false;
+            while (tried.Elapsed.TotalSeconds < (changed ? 10 : 3))
             {
                 var shown = Shown;
                 if (done(shown)) return shown;
+                changed |= shown.ToString() != before;
+                if (deadline.Elapsed.TotalSeconds > seconds || _process.HasExited) throw new TimeoutException($"{what} did not show.\n{Describe()}");
                 Thread.Sleep(100);
             }
-            if (deadline.Elapsed.TotalSeconds > seconds || _process.HasExited) throw new TimeoutException($"After tapping '{nameOrText}': {what} did not show.\n{Describe()}");
         }
     }
 
@@ -142,29 +218,55 @@ internal sealed class ProgramWindow : IDisposable
 
     /// <summary>
     /// Saves a screenshot with F12 and moves it, with the record of its frame, to <paramref name="picture"/>
-    /// (and the same name ending in .txt); returns that frame's record.
+    /// (and the same name ending in .txt); returns that frame's record. A press the window missed is made again.
     /// </summary>
     public WindowRecord Shoot(string picture)
     {
         var before = Directory.GetFiles(_dataDir, "screenshot-*.txt").ToHashSet();
-        Key("F12");
         string? saved = null;
-        Until(() => (saved = Directory.GetFiles(_dataDir, "screenshot-*.txt").FirstOrDefault(f => !before.Contains(f))) is not null, "the screenshot", 15);
+        var pressed = Stopwatch.StartNew();
+        Key("F12");
+        WaitUntil(() =>
+        {
+            saved = Directory.GetFiles(_dataDir, "screenshot-*.txt").Where(f => !before.Contains(f)).Order(StringComparer.Ordinal).LastOrDefault();
+            if (saved is null && pressed.Elapsed.TotalSeconds > 10)
+            {
+                Key("F12");
+                pressed.Restart();
+            }
+            return saved is not null;
+        }, "the screenshot", 60);
         var record = Path.ChangeExtension(picture, ".txt");
         File.Move(Path.ChangeExtension(saved!, ".png"), picture, overwrite: true);
         File.Move(saved!, record, overwrite: true);
         return WindowRecord.Parse(File.ReadAllText(record));
     }
 
+    /// <summary>
+    /// Saves screenshots into <paramref name="picture"/> until one shows what <paramref name="drawn"/> looks for (its
+    /// pictures drawn, not only its texts), or a minute has gone; returns the last one's record and picture.
+    /// </summary>
+    public (WindowRecord Record, DecodedImage Picture) ShootUntil(string picture, Func<WindowRecord, DecodedImage, bool> drawn)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var record = Shoot(picture);
+            var image = Screenshot.Read(picture);
+            if (drawn(record, image) || clock.Elapsed.TotalSeconds > 60) return (record, image);
+            Thread.Sleep(500);
+        }
+    }
+
     /// <summary>The record shown now and the end of the program's output, for a failure's message.</summary>
     public string Describe()
     {
-        string output;
-        lock (_output) output = _output.ToString();
+        var output = Output;
         return $"The window shows:\n{Shown}\nThe program's output ends:\n{output[Math.Max(0, output.Length - 3000)..]}";
     }
 
-    private void Until(Func<bool> condition, string what, double seconds)
+    /// <summary>Waits until <paramref name="condition"/> holds, while the program runs.</summary>
+    public void WaitUntil(Func<bool> condition, string what, double seconds = Patience)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

@@ -1,11 +1,7 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
 using Orchaven.App;
-using Orchaven.Engine.Hosting;
-using Orchaven.Engine.Input;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
-using Orchaven.Engine.Window;
 
 namespace Orchaven.Desktop.Tests;
 
@@ -17,9 +13,6 @@ namespace Orchaven.Desktop.Tests;
 public sealed class RestartWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-restart-").FullName;
-
-    private static readonly WindowBounds FirstWindow =
-        WindowPlacement.First(540, 960, new WindowBounds(0, 0, DesktopProgram.ScreenWidth, DesktopProgram.ScreenHeight));
 
     private string Data => Path.Combine(_folder, "data");
 
@@ -37,23 +30,24 @@ public sealed class RestartWindowTests : IDisposable
     public void Closed_after_the_first_screen_the_next_launch_goes_straight_in_with_the_stored_guest()
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        Vector2 play;
-        using (var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height }))
+        using (var program = ProgramWindow.Start(Data))
         {
-            ShellScenes.Register(layout);
-            layout.Scenes.LoadScene(ShellScenes.StartUpViews);
-            play = layout.ScreenPointOf("Play");
+            program.WaitForTexts("Play now as a guest");
+            program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the first screen");
+            program.WaitForLog("USER IS INITIALIZED? True");
+            Assert.True(program.Close() == 0, program.Output);
         }
-
-        var (firstExit, firstOutput) = DesktopProgram.RunWithInput(_folder, $"sleep 8 mousemove --window %1 {play.X:0} {play.Y:0} click 1",
-            "--data-dir", Data, "--screenshot", Path.Combine(_folder, "first.png"), "--after", "14");
-        Assert.True(firstExit == 0, firstOutput);
         var first = LogText;
         Assert.Contains("USER IS INITIALIZED? True", first);
         Assert.Equal("false", StoredFirstLaunch());
 
-        var (secondExit, secondOutput) = DesktopProgram.Run("--data-dir", Data, "--screenshot", Path.Combine(_folder, "second.png"), "--after", "8");
-        Assert.True(secondExit == 0, secondOutput);
+        using (var program = ProgramWindow.Start(Data))
+        {
+            program.WaitForLog("USER IS INITIALIZED? True", first.Length);
+            // The intro again, or the shelter once it has been seen.
+            program.WaitFor(r => r.HasName("Skip") || r.HasName("MapButton"), "the first screen");
+            Assert.True(program.Close() == 0, program.Output);
+        }
         var second = LogText[first.Length..];
         Assert.Contains("### User IsFirstLaunch: False", second);
         Assert.Equal(UserId(first), UserId(second));
@@ -64,16 +58,21 @@ public sealed class RestartWindowTests : IDisposable
     [Fact]
     public void Closed_at_the_post_splash_choice_the_next_launch_is_still_a_first_launch()
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
-
-        var (firstExit, firstOutput) = DesktopProgram.Run("--data-dir", Data, "--screenshot", Path.Combine(_folder, "first.png"), "--after", "8");
-        Assert.True(firstExit == 0, firstOutput);
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        using (var program = ProgramWindow.Start(Data))
+        {
+            program.WaitForTexts("Play now as a guest");
+            Assert.True(program.Close() == 0, program.Output);
+        }
         var first = LogText;
         Assert.Contains("Navigate to: PostSplashView", first);
         Assert.Null(StoredFirstLaunch());
 
-        var (secondExit, secondOutput) = DesktopProgram.Run("--data-dir", Data, "--screenshot", Path.Combine(_folder, "second.png"), "--after", "8");
-        Assert.True(secondExit == 0, secondOutput);
+        using (var program = ProgramWindow.Start(Data))
+        {
+            program.WaitForTexts("Play now as a guest");
+            Assert.True(program.Close() == 0, program.Output);
+        }
         var second = LogText[first.Length..];
         Assert.Contains("### User IsFirstLaunch: True", second);
         Assert.Contains("Navigate to: PostSplashView", second);

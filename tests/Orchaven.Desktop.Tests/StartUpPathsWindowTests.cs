@@ -1,5 +1,4 @@
 using System.Net.Http.Json;
-using System.Text.RegularExpressions;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
 using Orchaven.Server;
@@ -28,7 +27,7 @@ public sealed class StartUpPathsWindowTests : IDisposable
     [MemberData(nameof(Paths))]
     public async Task Each_start_up_path_shows_its_popup_over_the_start_up_screen(string path, string[] texts)
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
         await using var services = await LocalServices.StartAsync(new LocalServicesOptions
         {
             DataFolder = Path.Combine(_folder, "services"),
@@ -43,14 +42,19 @@ public sealed class StartUpPathsWindowTests : IDisposable
         prefs.SetString(Orchaven.App.ApplicationRuntime.FirstLaunchKey, "false");
         prefs.Save();
 
-        var (exitCode, output) = await Task.Run(() => DesktopProgram.Run(
-            "--data-dir", data, "--services", services.BaseUrl, "--screenshot", Path.Combine(_folder, "shot.png"), "--after", "9"));
-
-        Assert.True(exitCode == 0, output);
-        var shown = Regex.Match(output, "Texts in the screenshot: '(.*)'").Groups[1].Value.Split("', '");
         // A wrapped text is drawn a line at a time.
-        Assert.All(texts, text => Assert.Contains(text, string.Join(" ", shown)));
-        Assert.Equal("Orchaven", shown[0]);
+        static bool Shows(WindowRecord r, string[] texts) => texts.All(text => string.Join(" ", r.Texts).Contains(text, StringComparison.Ordinal));
+        var shown = await Task.Run(() =>
+        {
+            using var program = ProgramWindow.Start(data, "--services", services.BaseUrl);
+            program.WaitFor(r => Shows(r, texts), $"the popup of {path}");
+            var record = program.Shoot(Path.Combine(_folder, "shot.png"));
+            Assert.True(program.Close() == 0, program.Output);
+            return record;
+        });
+
+        Assert.True(Shows(shown, texts), shown.ToString());
+        Assert.Equal("Orchaven", shown.Texts.First());
     }
 
     private static async Task Fault(LocalServices services, object rule)

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Orchaven.Desktop.Tests;
 
 /// <summary>
@@ -9,36 +7,43 @@ namespace Orchaven.Desktop.Tests;
 [Collection(nameof(RestartWindowCollection))]
 public sealed class TaskWindowTests : IDisposable
 {
-    // Where a player taps in the 518x922 window the program first opens on this screen.
-    private const string PlayAsGuest = "259 655", SkipIntro = "427 47", TasksButton = "46 835", FirstCardStart = "198 400";
-
-    // The skip button of a tutorial stage: the welcome and the rescue missions' stage show over the shelter first.
-    private const string SkipStage = "456 159";
-
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-tasks-").FullName;
 
     private string Data => Path.Combine(_folder, "data");
 
-    private static string[] Shown(string output) => Regex.Match(output, "Texts in the screenshot: '(.*)'").Groups[1].Value.Split("', '");
+    private static bool InShelter(WindowRecord shown) => shown.HasName("TasksButton") && !shown.HasName("Backdrop");
 
     [Fact]
     public void The_first_task_plays_from_the_tasks_button_and_stays_done_after_a_restart()
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        var taps = $"sleep 9 mousemove --window %1 {PlayAsGuest} click 1 sleep 8 mousemove --window %1 {SkipIntro} click 1 "
-                   + $"sleep 5 mousemove --window %1 {SkipStage} click 1 sleep 2 mousemove --window %1 {SkipStage} click 1 "
-                   + $"sleep 2 mousemove --window %1 {TasksButton} click 1 sleep 3 mousemove --window %1 {FirstCardStart} click 1";
-        var (exit, output) = DesktopProgram.RunWithInput(_folder, taps, "--data-dir", Data, "--screenshot", Path.Combine(_folder, "task.png"), "--after", "40");
-        Assert.True(exit == 0, output);
-        Assert.Contains("Tap to continue", Shown(output));
+        WindowRecord task;
+        using (var program = ProgramWindow.Start(Data))
+        {
+            program.WaitForTexts("Play now as a guest");
+            program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
+            // The tutorial's stages over the shelter, the welcome and the rescue missions' stage, are skipped.
+            program.TapUntil("Skip", r => r.HasName("Backdrop") && r.HasText("That's me!"), "the tutorial's welcome");
+            program.TapUntil("Skip", r => r.HasName("Backdrop") && r.Texts.Any(t => t.Contains("Tap the map")), "the tutorial's stage on the rescue missions");
+            program.TapUntil("Skip", InShelter, "the shelter");
+            program.TapUntil("TasksButton", r => r.HasName("Free"), "the day's tasks");
+            program.TapUntil("Free", r => r.HasText("Tap to continue"), "the task played in the shelter");
+            task = program.Shoot(Path.Combine(_folder, "task.png"));
+            Assert.True(program.Close() == 0, program.Output);
+        }
+        Assert.Contains("Tap to continue", task.Texts);
 
-        var (again, listed) = DesktopProgram.RunWithInput(_folder, $"sleep 14 mousemove --window %1 {TasksButton} click 1",
-            "--data-dir", Data, "--screenshot", Path.Combine(_folder, "list.png"), "--after", "22");
-        Assert.True(again == 0, listed);
-        var list = Shown(listed);
-        Assert.Contains("Today's tasks", list);
-        Assert.Contains("Day 1", list);
-        Assert.Contains("Free", list);
+        WindowRecord list;
+        using (var program = ProgramWindow.Start(Data))
+        {
+            program.WaitFor(InShelter, "the shelter");
+            program.TapUntil("TasksButton", r => r.HasText("Today's tasks"), "the day's tasks");
+            list = program.Shoot(Path.Combine(_folder, "list.png"));
+            Assert.True(program.Close() == 0, program.Output);
+        }
+        Assert.Contains("Today's tasks", list.Texts);
+        Assert.Contains("Day 1", list.Texts);
+        Assert.Contains("Free", list.Texts);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

@@ -1,6 +1,5 @@
-using System.Numerics;
-using System.Text.RegularExpressions;
-using Orchaven.App;
+using System.Diagnostics;
+using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Logging;
@@ -18,43 +17,45 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_program_opens_its_window_and_saves_a_screenshot_of_the_start_up()
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
         var shot = Path.Combine(_folder, "shot.png");
+        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"));
+        program.WaitForTexts("Orchaven");
 
-        var (exitCode, output) = DesktopProgram.Run("--data-dir", _folder, "--screenshot", shot, "--after", "0.5");
+        var (_, image) = program.ShootUntil(shot, (_, picture) => picture.DistinctColours() > 10);
 
-        Assert.True(exitCode == 0, output);
-        Assert.True(File.Exists(shot), output);
-        var image = Screenshot.Read(shot);
         Assert.Equal((FirstWindow.Width, FirstWindow.Height), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 10, "the screenshot is almost a single colour");
-        var log = File.ReadAllText(Path.Combine(_folder, "orchaven.log"));
+        program.WaitForLog("Services: platform http://127.0.0.1:");
+        Assert.Equal(0, program.Close());
+        var output = program.Output;
+        var log = program.Log;
         Assert.Contains("Services: platform http://127.0.0.1:", log);
         // Without a sound card (as on a test machine) the game runs muted with one line saying so, and the
         // sound libraries' own complaints stay off the console.
         Assert.DoesNotContain("ALSA", output);
         Assert.DoesNotContain("AUDIO:", output);
         Assert.True(log.Split('\n').Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, log);
-        Assert.True(Directory.Exists(Path.Combine(_folder, "services")), "the embedded services keep their data beside the game's");
+        Assert.True(Directory.Exists(Path.Combine(_folder, "data", "services")), "the embedded services keep their data beside the game's");
     }
 
     [Theory]
     [InlineData("--gallery", 50, GalleryScene.Title)]   // the widget gallery
-    [InlineData("--navigation-sample", 5, null)]        // the navigator's sample screens
+    [InlineData("--navigation-sample", 5, "Home")]      // the navigator's sample screens
     [InlineData("--resource-widgets-demo", 50, "Connect")] // the resource widgets' demonstration, the game not started
-    public void The_program_draws_a_sample_entry_into_its_screenshot(string entry, int minimumColours, string? shownText)
+    public void The_program_draws_a_sample_entry_into_its_screenshot(string entry, int minimumColours, string shownText)
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
         var shot = Path.Combine(_folder, "sample.png");
+        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), entry);
+        program.WaitForTexts(shownText);
 
-        var (exitCode, output) = DesktopProgram.Run(entry, "--screenshot", shot, "--after", "1", "--data-dir", Path.Combine(_folder, "data"));
+        var (record, image) = program.ShootUntil(shot, (_, picture) => picture.DistinctColours() > minimumColours);
 
-        Assert.True(exitCode == 0, output);
-        Assert.True(File.Exists(shot), output);
-        var image = Screenshot.Read(shot);
         Assert.Equal((FirstWindow.Width, FirstWindow.Height), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > minimumColours, $"The screenshot has only {image.DistinctColours()} colours.");
-        if (shownText is not null) Assert.Matches($"Texts in the screenshot: .*'{Regex.Escape(shownText)}'", output);
+        Assert.True(record.HasText(shownText), record.ToString());
+        Assert.True(program.Close() == 0, program.Output);
     }
 
     [Theory]
@@ -62,7 +63,7 @@ public sealed class WindowTests : IDisposable
     [InlineData(360, 640)]   // the smallest usable
     public void The_window_opens_at_the_size_it_had_when_it_last_closed_and_keeps_it(int width, int height)
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
         var log = new EngineLog { WriteToConsole = false };
         var prefs = new Preferences(Path.Combine(_folder, "preferences.json"), log);
         prefs.SetInt(WindowHost.XKey, 30);
@@ -71,14 +72,16 @@ public sealed class WindowTests : IDisposable
         prefs.SetInt(WindowHost.HeightKey, height);
         prefs.Save();
         var shot = Path.Combine(_folder, "shot.png");
+        using var program = ProgramWindow.Start(_folder);
+        // The loading screen, or already the choice that follows it.
+        program.WaitFor(r => r.Texts.Count() > 1 && r.Texts.First() == "Orchaven", "the loading screen");
 
-        var (exitCode, output) = DesktopProgram.Run("--data-dir", _folder, "--screenshot", shot, "--after", "1");
+        var shown = program.Shoot(shot);
 
-        Assert.True(exitCode == 0, output);
         var image = Screenshot.Read(shot);
         Assert.Equal((width, height), (image.Width, image.Height));
-        // The loading screen, or already the choice that follows it.
-        Assert.Matches("Texts in the screenshot: 'Orchaven', ", output);
+        Assert.True(shown.Texts.Count() > 1 && shown.Texts.First() == "Orchaven", shown.ToString());
+        Assert.True(program.Close() == 0, program.Output);
         var kept = new Preferences(Path.Combine(_folder, "preferences.json"), log);
         Assert.Equal((width, height), (kept.GetInt(WindowHost.WidthKey), kept.GetInt(WindowHost.HeightKey)));
     }
@@ -90,9 +93,22 @@ public sealed class WindowTests : IDisposable
         var workingDirectory = Directory.CreateDirectory(Path.Combine(_folder, "here")).FullName;
         var data = Path.Combine(_folder, "data");
 
-        var (exitCode, output) = DesktopProgram.RunWithInput(workingDirectory, "keydown F12 sleep 0.2 keyup F12", "--data-dir", data, "--screenshot", Path.Combine(data, "last.png"), "--after", "2");
+        using var program = ProgramWindow.StartIn(workingDirectory, data);
+        program.WaitForTexts("Orchaven");
 
-        Assert.True(exitCode == 0, output);
+        program.Key("F12");
+        // A press the loaded window missed is made again, once it clearly was.
+        var pressed = Stopwatch.StartNew();
+        program.WaitUntil(() =>
+        {
+            if (Directory.GetFiles(data, "screenshot-*.txt").Length > 0) return true;
+            if (pressed.Elapsed.TotalSeconds < 20) return false;
+            program.Key("F12");
+            pressed.Restart();
+            return false;
+        }, "the screenshot");
+
+        Assert.True(program.Close() == 0, program.Output);
         Assert.Empty(Directory.GetFileSystemEntries(workingDirectory));
         Assert.Single(Directory.GetFiles(data, "screenshot-*.png"));
     }
@@ -104,22 +120,27 @@ public sealed class WindowTests : IDisposable
     public void A_new_player_walks_from_the_loading_screen_through_play_as_guest_to_the_first_screen()
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        var play = DesktopProgram.PlayAsGuestPoint();
         var data = Path.Combine(_folder, "data");
+        using var program = ProgramWindow.Start(data);
+        program.WaitForTexts("Play now as a guest");
 
-        // The choice shows within a few seconds of the window; the click waits well past that.
-        var (exitCode, output) = DesktopProgram.RunWithInput(_folder, $"sleep 8 mousemove --window %1 {play.X:0} {play.Y:0} click 1 sleep 0.3 key F12",
-            "--data-dir", data, "--screenshot", Path.Combine(_folder, "first.png"), "--after", "14");
+        program.Tap("Play");
+        // The spinner over the choice, saved just after the click.
+        var spinner = Path.Combine(_folder, "spinner.png");
+        program.Shoot(spinner);
+        program.RetapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the first screen");
+        program.WaitForLog("USER IS INITIALIZED? True");
 
-        Assert.True(exitCode == 0, output);
-        var log = File.ReadAllText(Path.Combine(data, "orchaven.log"));
+        var shown = program.Shoot(Path.Combine(_folder, "first.png"));
+        Assert.True(program.Close() == 0, program.Output);
+        var log = program.Log;
         var steps = new[] { "Navigator: Loading view LoadingView", "Navigate to: PostSplashView", "USER IS INITIALIZED? True" };
         var at = steps.Select(step => log.IndexOf(step, StringComparison.Ordinal)).ToList();
         Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), $"the start-up steps are missing or out of order:\n{log}");
-        // The spinner over the choice, saved just after the click.
-        Assert.True(Screenshot.Read(Assert.Single(Directory.GetFiles(data, "screenshot-*.png"))).DistinctColours() > 10);
-        Assert.Matches("Texts in the screenshot: '.+", output);
-        Assert.DoesNotMatch("Texts in the screenshot: .*('Play as guest'|'Loading…')", output);
+        Assert.True(Screenshot.Read(spinner).DistinctColours() > 10);
+        Assert.NotEmpty(shown.Texts);
+        Assert.DoesNotContain("Play as guest", shown.Texts);
+        Assert.DoesNotContain("Loading…", shown.Texts);
     }
 
     [Fact]
@@ -149,16 +170,18 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_gallery_catalogue_page_shows_many_colours_and_no_placeholder()
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
         var shot = Path.Combine(_folder, "catalogue.png");
+        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--gallery-page", "Catalogue");
+        static bool Titled(WindowRecord r) => r.Texts.Any(t => t.StartsWith(GalleryCataloguePage.Title, StringComparison.Ordinal));
+        program.WaitFor(Titled, "the catalogue's title");
 
-        var (exitCode, output) = DesktopProgram.Run("--gallery-page", "Catalogue", "--screenshot", shot, "--after", "1", "--data-dir", Path.Combine(_folder, "data"));
+        var (shown, image) = program.ShootUntil(shot, (_, picture) => picture.DistinctColours() > 500);
 
-        Assert.True(exitCode == 0, output);
-        var image = Screenshot.Read(shot);
         Assert.True(image.DistinctColours() > 500, $"The catalogue shows only {image.DistinctColours()} colours.");
-        Assert.Matches($"Texts in the screenshot: .*'{Regex.Escape(GalleryCataloguePage.Title)}", output);
-        Assert.DoesNotContain("placeholder", File.ReadAllText(Path.Combine(_folder, "data", "orchaven.log")));
+        Assert.True(Titled(shown), shown.ToString());
+        Assert.True(program.Close() == 0, program.Output);
+        Assert.DoesNotContain("placeholder", program.Log);
     }
 
     // Ctrl+C takes the same path, but is not sent here: a program started from a background job inherits
@@ -217,21 +240,25 @@ public sealed class WindowTests : IDisposable
         var still = Path.Combine(_folder, "still.png");
         var dragged = Path.Combine(_folder, "dragged.png");
         var middle = (X: FirstWindow.Width / 2, Y: FirstWindow.Height / 2);
+        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--shelter-sample");
+        program.WaitForTexts(ShelterSample.ShelterName);
+        var (shown, before) = program.ShootUntil(still, (_, picture) => picture.DistinctColours() > 200);
 
-        var (stillExit, stillOutput) = DesktopProgram.Run("--shelter-sample", "--data-dir", Path.Combine(_folder, "still"), "--screenshot", still, "--after", "2");
-        var (dragExit, dragOutput) = DesktopProgram.RunWithInput(_folder,
-            // Paced, so that the window sees the button held across frames while the pointer moves.
-            $"sleep 1 mousemove --window %1 {middle.X} {middle.Y - 200} sleep 0.2 mousedown 1 sleep 0.2 mousemove --window %1 {middle.X} {middle.Y} sleep 0.2 mousemove --window %1 {middle.X} {middle.Y + 200} sleep 0.2 mouseup 1",
-            "--shelter-sample", "--data-dir", Path.Combine(_folder, "drag"), "--screenshot", dragged, "--after", "3");
+        // A drag the loaded window missed is made again, until the picture has moved or a minute has gone.
+        int Changed(DecodedImage after) =>
+            Enumerable.Range(0, before.Rgba.Length / 4).Count(i => before.Rgba[i * 4] != after.Rgba[i * 4] || before.Rgba[i * 4 + 2] != after.Rgba[i * 4 + 2]);
+        var moved = 0;
+        for (var clock = Stopwatch.StartNew(); moved <= before.Rgba.Length / 4 / 5 && clock.Elapsed.TotalSeconds < 60;)
+        {
+            program.Drag((middle.X, middle.Y - 200), (middle.X, middle.Y + 200));
+            program.Shoot(dragged);
+            moved = Changed(Screenshot.Read(dragged));
+        }
 
-        Assert.True(stillExit == 0, stillOutput);
-        Assert.True(dragExit == 0, dragOutput);
-        Assert.Matches($"Texts in the screenshot: .*'{ShelterSample.ShelterName}'", stillOutput);
-        var before = Screenshot.Read(still);
-        var after = Screenshot.Read(dragged);
+        Assert.True(shown.HasText(ShelterSample.ShelterName), shown.ToString());
         Assert.True(before.DistinctColours() > 200, $"The shelter shows only {before.DistinctColours()} colours.");
-        var changed = Enumerable.Range(0, before.Rgba.Length / 4).Count(i => before.Rgba[i * 4] != after.Rgba[i * 4] || before.Rgba[i * 4 + 2] != after.Rgba[i * 4 + 2]);
-        Assert.True(changed > before.Rgba.Length / 4 / 5, $"The drag changed only {changed} pixels: the camera did not move.");
+        Assert.True(moved > before.Rgba.Length / 4 / 5, $"The drag changed only {moved} pixels: the camera did not move.");
+        Assert.True(program.Close() == 0, program.Output);
     }
 
     [Fact]
@@ -250,39 +277,30 @@ public sealed class WindowTests : IDisposable
 
     // A new player ("Play as guest" pressed, the intro skipped, as a player would) put at a rush or a grinding level
     // taps the map button, then the mode's play on its map: the game's screen opens with a question and four answers.
-    // The taps are at the places the 1080 by 1920 layouts give them in the first window.
     [Theory]
-    [InlineData("7", 540, 1635, "Rush!")]
-    [InlineData("30", 210, 1020, "Neighbour's challenge")]
-    public void The_level_jump_reaches_the_modes_map_whose_play_opens_the_game(string level, int playX, int playY, string mapTitle)
+    [InlineData("7", "PlayRush", "Rush!")]
+    [InlineData("30", "Theme0", "Neighbour's challenge")]
+    public void The_level_jump_reaches_the_modes_map_whose_play_opens_the_game(string level, string play, string mapTitle)
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        var play = DesktopProgram.PlayAsGuestPoint();
-        float X(float x) => x * FirstWindow.Width / 1080f;
-        float Y(float y) => y * FirstWindow.Height / 1920f;
-        var map = Path.Combine(_folder, level + "-map.png");
-        var game = Path.Combine(_folder, level + "-game.png");
-        string Taps(bool andPlay) =>
-            $"mousemove --window %1 {play.X:0} {play.Y:0} click 1 sleep 6 mousemove --window %1 {X(890):0} {Y(98):0} click 1 "
-            + $"sleep 4 mousemove --window %1 {X(540):0} {Y(1741):0} click 1"
-            + (andPlay ? $" sleep 4 mousemove --window %1 {X(playX):0} {Y(playY):0} click 1" : "");
-        var mapData = Path.Combine(_folder, level + "-map");
-        var gameData = Path.Combine(_folder, level + "-game");
+        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--level", level);
+        program.WaitForTexts("Play now as a guest");
+        program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
+        program.TapUntil("Skip", r => r.HasName("MapButton") && !r.HasName("Backdrop"), "the shelter");
+        program.TapUntil("MapButton", r => r.HasName(play) && r.HasText(mapTitle), "the mode's map");
 
-        var (mapExit, mapOutput) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, mapData, Taps(andPlay: false),
-            "--level", level, "--data-dir", mapData, "--screenshot", map, "--after", "24");
-        var (gameExit, gameOutput) = DesktopProgram.RunWithInputOnceChoiceShown(_folder, gameData, Taps(andPlay: true),
-            "--level", level, "--data-dir", gameData, "--screenshot", game, "--after", "30");
+        var map = program.Shoot(Path.Combine(_folder, "map.png"));
+        static bool Question(WindowRecord r) =>
+            new[] { "1", "2", "3", "4" }.All(r.HasText) && r.Texts.Any(t => t.Contains('?')) && r.HasName("Answer4");
+        program.TapUntil(play, Question, "the game's first question");
+        var (game, picture) = program.ShootUntil(Path.Combine(_folder, "game.png"), (_, image) => image.DistinctColours() > 50);
 
-        Assert.True(mapExit == 0, mapOutput);
-        Assert.True(gameExit == 0, gameOutput);
-        var mapTexts = Regex.Match(mapOutput, "Texts in the screenshot: (.*)").Groups[1].Value;
-        Assert.Contains($"'Level {level}'", mapTexts);
-        Assert.Contains($"'{mapTitle}'", mapTexts);
-        var texts = Regex.Match(gameOutput, "Texts in the screenshot: (.*)").Groups[1].Value;
-        foreach (var key in new[] { "1", "2", "3", "4" }) Assert.Contains($"'{key}'", texts);
-        Assert.Contains("?", texts);
-        Assert.True(Screenshot.Read(game).DistinctColours() > 50, "the trivia screen shows few colours");
+        Assert.True(program.Close() == 0, program.Output);
+        Assert.True(map.HasText($"Level {level}"), map.ToString());
+        Assert.True(map.HasText(mapTitle), map.ToString());
+        foreach (var key in new[] { "1", "2", "3", "4" }) Assert.True(game.HasText(key), game.ToString());
+        Assert.Contains(game.Texts, t => t.Contains('?'));
+        Assert.True(picture.DistinctColours() > 50, "the trivia screen shows few colours");
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

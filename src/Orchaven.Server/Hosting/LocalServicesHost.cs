@@ -6,6 +6,7 @@ using Orchaven.Server.Faults;
 using Orchaven.Server.Grindings;
 using Orchaven.Server.Levels;
 using Orchaven.Server.Localizations;
+using Orchaven.Server.LuckySpin;
 using Orchaven.Server.Pets;
 using Orchaven.Server.PickAPrize;
 using Orchaven.Server.Questions;
@@ -148,10 +149,12 @@ internal static class LocalServicesHost
         var decoration = ShelterCustomizationContent.Load(contentFolder);
         services.AddSingleton(decoration);
         services.AddSingleton(new ServerRandom(options.Seed));
+        services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), PetsContent.Load(contentFolder)));
         services.AddSingleton<FaultRules>();
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
         services.AddSingleton(SeasonPass.SeasonPassContent.Load(contentFolder, games.For(options.GameId), pets, decoration));
+        services.AddSingleton(LuckySpinContent.Load(contentFolder, games.For(options.GameId)));
 
         services.AddScoped<RequestTransaction>();
         services.AddScoped<AccountStore>();
@@ -170,6 +173,8 @@ internal static class LocalServicesHost
         services.AddScoped<QuestionAnswers>();
         services.AddScoped<PickAPrizeStore>();
         services.AddScoped<Analytics.AnalyticsEventsStore>();
+        services.AddScoped<Notifications.PushTokenStore>();
+        services.AddScoped<LuckySpinDraws>();
         return services;
     }
 
@@ -183,6 +188,7 @@ internal static class LocalServicesHost
         platform.MapAccountEndpoints().MapIdentityEndpoints().MapPasswordEndpoints();
         platform.MapConfigurationEndpoints().MapGeoIpEndpoints().MapWalletPlatformEndpoints();
         platform.MapQuestionEndpoints().MapAnswerEndpoints().MapTopicEndpoints().MapRemoteTextsEndpoints();
+        DailyBonus.DailyBonusEndpoints.MapDailyBonusEndpoints(platform);
         // The pings touch no data: they go without the transaction filter.
         app.MapGroup(ServiceRoutes.Api).MapPing();
         app.MapGroup(ServiceRoutes.Progress).MapPing().MapGroup(ServiceRoutes.ProgressV1).MapPing();
@@ -196,12 +202,14 @@ internal static class LocalServicesHost
         app.MapStandInProviders();
         app.MapStandInStore();
         platform.MapShopEndpoints();
+        platform.MapLuckySpinEndpoints();
         app.MapSite();
         if (options.FaultInjectionEnabled)
         {
             app.MapFaultControl();
         }
         Analytics.AnalyticsEndpoints.MapAnalyticsEndpoints(api);
+        Notifications.PushTokenEndpoints.MapPushTokenEndpoints(platform);
         options.MapAdditionalRoutes?.Invoke(groups);
     }
 }

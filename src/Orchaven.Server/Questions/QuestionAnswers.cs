@@ -41,7 +41,8 @@ internal sealed class QuestionAnswers(Database database, RequestTransaction tran
 
     /// <summary>
     /// From the last <see cref="Window"/> questions answered (each by its last answer): EASY below
-    /// <see cref="Minimum"/> of them or under 40 % right, NORMAL under 60 %, HARD under 80 %, else VERY_HARD.
+    /// <see cref="Minimum"/> of them or under 40 % right, NORMAL under 60 %, HARD under 80 %, else VERY_HARD;
+    /// never above what the highest level the player reported from opens (<see cref="HighestBandAt"/>).
     /// Read without the write lock.
     /// </summary>
     public Band XLevelBand(string accountId)
@@ -57,8 +58,20 @@ internal sealed class QuestionAnswers(Database database, RequestTransaction tran
             .With("$account", accountId)
             .With("$window", Window)
             .All(row => row.GetInt64(0) != 0);
-        return BandOf(results.Count, results.Count(correct => correct));
+        var highestLevel = reading.Command("SELECT MAX(level) FROM question_answers WHERE account_id = $account;")
+            .With("$account", accountId)
+            .Single(row => row.IsDBNull(0) ? 0 : row.GetInt64(0));
+        var byAnswers = BandOf(results.Count, results.Count(correct => correct));
+        var opened = HighestBandAt(highestLevel);
+        return byAnswers < opened ? byAnswers : opened;
     }
+
+    /// <summary>
+    /// The walk of difficulty over the levels: however well a player answers, the first five levels draw easy
+    /// questions, normal ones open from level 6, hard ones from level 11 and the hardest from level 21.
+    /// </summary>
+    public static Band HighestBandAt(long level) =>
+        level <= 5 ? Band.EASY : level <= 10 ? Band.NORMAL : level <= 20 ? Band.HARD : Band.VERY_HARD;
 
     public static Band BandOf(int answered, int right)
     {

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
 using Orchaven.Ads;
 using Orchaven.Analytics.Metrics;
 using Orchaven.App.Views;
@@ -41,6 +42,7 @@ using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
+using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
@@ -48,6 +50,7 @@ using Orchaven.Rewards.SeasonPass;
 using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Rewards.SeasonPass.Views;
 using Orchaven.Services.Audio;
+using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
 using Orchaven.Services.Settings.Delivery;
@@ -97,12 +100,38 @@ public static class CompositionRoot
             ShopFeature.Compose(scope);
             PickAPrizeFeature.Compose(scope);
             MetricsFeature.Compose(scope);
+            scope.Provide(() => RescueMissionMetricsSources(host));
             return new ComposedFeatures();
         });
         return scope;
     }
 
     private sealed class ComposedFeatures;
+
+    private static Orchaven.Analytics.Metrics.RescueMissions.MissionFacts MissionFacts(Orchaven.Rescue.Missions.Domain.RescueMission mission) =>
+        new(mission.Id, mission.PetIdToRescue, mission.CheckpointIndex, mission.MaybeCurrentCheckpoint().Map(checkpoint =>
+            new Orchaven.Analytics.Metrics.RescueMissions.CheckpointFacts(checkpoint.Id, checkpoint.Challenges.Count > 0
+                ? checkpoint.GetTriviaChallenge().Map(trivia => new Orchaven.Analytics.Metrics.RescueMissions.TriviaChallengeFacts(trivia.CharacterId, trivia.Category.HasValue ? trivia.Category.Value.ToString() : null))
+                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.TriviaChallengeFacts>.None)));
+
+    /// <summary>What the rescue-mission metrics read: the current mission, the classic trivia, the level and the pets' names.</summary>
+    private static Orchaven.Analytics.Metrics.RescueMissions.RescueMissionMetricsSources RescueMissionMetricsSources(GameHost host)
+    {
+        var missions = host.DataAssets.Create<Orchaven.Rescue.Missions.Delivery.RescueMissionDataSource>();
+        var trivia = host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
+        var levels = host.DataAssets.Create<LevelsDataSource>();
+        var pets = host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>();
+        return new(
+            () => missions.Get().Map(MissionFacts),
+            () => trivia.Get() is { } game
+                ? new Orchaven.Analytics.Metrics.RescueMissions.ClassicTriviaFacts(game.GoalStatus.Goal, game.GoalStatus.Progress, game.Metadata.TotalAttemptsLost,
+                    game.TriviaState == Orchaven.Trivia.Core.Domain.TriviaState.Won, game.Category.HasValue ? game.Category.Value.ToString() : null)
+                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.ClassicTriviaFacts>.None,
+            () => levels.Get()?.CurrentLevel ?? 0,
+            petId => pets.Get() is { } collection
+                ? collection.GetPetById(petId).Map(pet => new Orchaven.Analytics.Metrics.RescueMissions.PetNameFacts(pet.PetName.GetValueOrDefault()))
+                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.PetNameFacts>.None);
+    }
 
     /// <summary>
     /// Registers the game's scenes and resources on <paramref name="host"/>: the one entry for the program and for
@@ -147,6 +176,8 @@ public static class CompositionRoot
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
+        DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
+            () => GameApplication.Instance?.RemoteConfigurationsDataSource);
         SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
     }
 
@@ -189,9 +220,10 @@ public static class CompositionRoot
     private static (string Id, string Name) CurrentPlayer() =>
         Orchaven.Users.SessionManager.Default.User.TryGetValue(out var user) ? (user.Id, user.Profile.Name ?? "") : ("", "");
 
-    // The mission's way onto its map, over the live root's mission hub and world.
+    // The mission's way onto its map from the shelter's map button, once the pet is chosen, over the live root's mission hub and world.
     private static IObservable<Unit> MissionSequence(GameHost host) => Observable.Defer(() =>
-        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, GameApplication.Instance?.GameApplicationCommands?.WorldCommands));
+        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, GameApplication.Instance?.GameApplicationCommands?.WorldCommands,
+            () => RescueMetrics(host).TrackNavigateToRescueMissionFromShelter().Subscribe()));
 
     /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
     private static RescueMissionScreensWiring? MissionScreens(GameHost host)
@@ -203,8 +235,26 @@ public static class CompositionRoot
             : null;
         return new RescueMissionScreensWiring(hub, commands.PetCommands, commands.PetToRescueCommands, commands.ConversationsCommands.conversationDataSource,
             root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
-            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands),
-            placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null, WonGameStepsOf());
+            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands, RescueMetrics(host)),
+            placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null,
+            new MissionMetrics(RescueMetrics(host)), WonGameStepsOf());
+    }
+
+    private static Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands RescueMetrics(GameHost host) =>
+        GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>();
+
+    /// <summary>The mission screens' moments, sent through the rescue-mission metrics.</summary>
+    private sealed class MissionMetrics(Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands metrics) : Orchaven.Rescue.Missions.Delivery.IMissionMetrics
+    {
+        public void MissionStarted() => metrics.TrackStartRescueMission().Subscribe();
+
+        public void ChallengeChosen() => metrics.TrackContinueChallengeAsync().Subscribe();
+
+        public void TriviaEnded() => metrics.EndTriviaAsync().Subscribe();
+
+        public void PetFound() => metrics.TrackFindPetAsync();
+
+        public void PetClaimed() => metrics.TrackPetClaimedAsync().Subscribe();
     }
 
     /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
@@ -229,11 +279,13 @@ public static class CompositionRoot
         // No rewarded video is ever ready while the advertising feature is a stand-in, so Double stays hidden.
         rushOutcome.DoubleAvailable = () => false;
         rushOutcome.Leave = () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default));
+        rushOutcome.Prize = () => Modes()?.Rush?.rushChallengeDataSource?.Get().GetPrize();
 
         var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
         grindOutcome.Claim = () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync());
         grindOutcome.Claimed = () => Modes()?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
         grindOutcome.Leave = () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind());
+        grindOutcome.Prize = () => Modes()?.Grinding?.grindingDataSource?.Get().Prize;
     }
 
     private sealed record LevelModes(RushCommandHub? Rush, GrindingCommandHub? Grinding, LevelsCommands Levels, WorldCommands World, TriviaCoreCommands? Core);
@@ -365,13 +417,16 @@ public static class CompositionRoot
             root?.AudioCommands);
     }
 
-    /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches and the settings hub.</summary>
+    /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches, the player's name and the settings hub.</summary>
     private static AccountViewsWiring AccountWiring(GameHost host)
     {
         var wiring = new AccountViewsWiring(
             () => host.DataAssets.Create<ProjectInfoAsset>() is var info ? new ProjectInformation(info.ProductName, info.Version, info.GetCommitSha()) : ProjectInformation.Empty,
             () => GameApplication.Instance?.RemoteConfigurationsViewModel,
-            (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); });
+            (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); })
+        {
+            PlayerName = host.DataAssets.Create<Orchaven.Shelter.Player.Delivery.PlayerCustomizationDataSource>().Content.Select(player => player.Name),
+        };
         return GameApplication.Instance is { GameApplicationCommands.SettingsCommands: SettingsCommands settings } root
             ? SettingsPages.With(wiring, host, settings, root.SettingsDataSource)
             : wiring;
@@ -390,13 +445,14 @@ public static class CompositionRoot
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
         var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
         var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
-        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands),
+        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host)),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
             GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
             OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
-            SideButtons: [slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands))]);
+            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource),
+                slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands))]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -450,6 +506,7 @@ public static class CompositionRoot
         if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
         if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
         root.AudioCommands = GameScope.Of(host).Once(() => CreateMusic(host));
+        root.Deeplink = GameScope.Of(host).Once(() => new DeeplinkService());
     }
 
     /// <summary>The classic and rush games and their hubs, which the levels, the tutorial and the trivia screens share.</summary>
@@ -570,6 +627,7 @@ public static class CompositionRoot
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
         commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
         commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
@@ -764,6 +822,8 @@ public static class CompositionRoot
             commands.PurchasablePetsCommands,
             commands.PetsInShelterCommands,
             Orchaven.Services.Rating.RatingFeature.Commands(host),
+            DailyBonusV2: commands.DailyBonusV2Commands,
+            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
             SeasonPass: commands.SeasonPassCommands));
         return executor;
     }

@@ -12,7 +12,7 @@ public sealed class AnswerEndpointsTests(ServerFixture fixture) : IClassFixture<
 
     private static int AnyQuestion(int skip = 0) => Bank.Questions.Where(question => question.Topic is null).Skip(skip).First().Id;
 
-    private static object Report(string gameMode = "grind", int? questionId = null, string language = "es", bool correct = true, int count = 1) => new
+    private static object Report(string gameMode = "grind", int? questionId = null, string language = "es", bool correct = true, int count = 1, int level = 3) => new
     {
         game_mode = gameMode,
         target_platform = new { type = "WEB", version = "1.0.0" },
@@ -22,7 +22,7 @@ public sealed class AnswerEndpointsTests(ServerFixture fixture) : IClassFixture<
             language,
             country = "AR",
             correct,
-            level = 3,
+            level,
             is_image = false,
         }),
     };
@@ -161,14 +161,40 @@ public sealed class AnswerEndpointsTests(ServerFixture fixture) : IClassFixture<
         Assert.Equal(band, QuestionAnswers.BandOf(answered, right).ToString());
     }
 
+    // However well a new player answers, the early levels draw easy questions and each band opens at its level.
+    [Theory]
+    [InlineData(1, 0, 10)]
+    [InlineData(5, 0, 10)]
+    [InlineData(6, 11, 25)]
+    [InlineData(11, 26, 49)]
+    [InlineData(21, 50, 100)]
+    public async Task Ten_right_answers_draw_x_level_questions_no_harder_than_the_level_opens(int level, int lowest, int highest)
+    {
+        var guest = await Server.CreateGuestAsync();
+        using (await ReportAsync(guest, Report(correct: true, count: 10, level: level))) { }
+
+        var questions = await XLevelQuestionsAsync(guest);
+
+        Assert.Equal(5, questions.Count);
+        Assert.All(questions, question => Assert.InRange(question.GetProperty("difficulty").GetInt32(), lowest, highest));
+    }
+
     [Fact]
     public async Task After_ten_right_answers_x_level_questions_come_from_the_hardest_band_and_a_repeated_report_counts_once()
     {
         var guest = await Server.CreateGuestAsync();
-        using (await ReportAsync(guest, Report(correct: false, count: 10))) { }
+        using (await ReportAsync(guest, Report(correct: false, count: 10, level: 21))) { }
         // The same ten questions answered right: each question's last answer counts.
-        using (await ReportAsync(guest, Report(correct: true, count: 10))) { }
+        using (await ReportAsync(guest, Report(correct: true, count: 10, level: 21))) { }
 
+        var questions = await XLevelQuestionsAsync(guest);
+
+        Assert.Equal(5, questions.Count);
+        Assert.All(questions, question => Assert.True(question.GetProperty("difficulty").GetInt32() >= 50));
+    }
+
+    private async Task<List<System.Text.Json.JsonElement>> XLevelQuestionsAsync(Guest guest)
+    {
         using var response = await Server.PostAsync(Server.Game($"/users/{guest.Id}/questions/v3"), new
         {
             recommendation_requests = new[]
@@ -181,9 +207,6 @@ public sealed class AnswerEndpointsTests(ServerFixture fixture) : IClassFixture<
                 },
             },
         }, guest.AccessToken);
-
-        var questions = (await TestServer.ReadJsonAsync(response)).GetProperty("question_recommendations")[0].GetProperty("questions").EnumerateArray().ToList();
-        Assert.Equal(5, questions.Count);
-        Assert.All(questions, question => Assert.True(question.GetProperty("difficulty").GetInt32() >= 50));
+        return (await TestServer.ReadJsonAsync(response)).GetProperty("question_recommendations")[0].GetProperty("questions").EnumerateArray().ToList();
     }
 }

@@ -16,38 +16,29 @@ namespace Orchaven.Tests.App;
 /// </summary>
 public sealed class RoadTests : LocalPlatformTest, IDisposable
 {
-    private readonly List<ErrorEvent> _errors = [];
+    private readonly GameLaunches _game;
+    private readonly List<string> _metrics = [];
     private readonly RoadDriver _road;
-    private QuittingRoot? _root;
 
     public RoadTests()
     {
         Platform.Seed = 66;
         CompositionRoot.Register(Platform.Host);
-        _road = new RoadDriver(Platform.Host, () => _errors.Count > 0 ? $"{_errors[0].ErrorType}: {_errors[0].Message}" : null);
+        _game = new GameLaunches(Platform.Host, Log);
+        _road = new RoadDriver(Platform.Host, () => _game.Failure);
     }
 
     void IDisposable.Dispose()
     {
-        if (_root is not null) Platform.Host.Objects.DestroyNow(_root.GameObject);
+        _game.Dispose();
         Dispose();
     }
 
-    private sealed class QuittingRoot : GameApplication
+    private GameLaunches.QuittingRoot Launch()
     {
-        public void Quit() => OnQuit();
-    }
-
-    /// <summary>A launch as the game's "Application" scene holds it: the navigator's screen-wide parts, the root, the tutorial's canvas.</summary>
-    private QuittingRoot Launch()
-    {
-        Orchaven.Net.Server.PlatformServices.Destroy();
-        var scene = Platform.Host.Scenes.ActiveScene;
-        Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
-        var root = ApplicationScenes.BuildRoot<QuittingRoot>(Platform.Host, scene);
-        CompositionRoot.TutorialCanvas(Platform.Host, scene, root);
-        _root = root;
-        root.EventSender!.On<ErrorEvent>().Subscribe(_errors.Add);
+        var root = _game.Launch();
+        root.EventSender!.On<GameplayEvent>().Subscribe(metric => _metrics.Add(metric.GameplayTarget.ToString()));
+        root.EventSender!.On<NavigationEvent>().Subscribe(metric => _metrics.Add(metric.NavDestination.ToString()));
         return root;
     }
 
@@ -62,24 +53,29 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         PlayAndWinTheNormalLevel(1);
         TheFirstTaskOfTheDay(first);
         for (var level = 2; level <= 4; level++) PlayAndWinTheNormalLevel(level);
+        _metrics.Clear();
         TheFirstRescueMission();
         Assert.Equal(1, first.PetsDataSource.Get().GetRescuedPetsCountWithoutPurchased());
+        // The mission's metrics in their order: onto the map from the shelter, then per checkpoint its intro line, its start and its end.
+        var checkpoint = new[] { "NextRescueMissionConversation", "StartRescueMission", "RescueMissionCheckpointEnd" };
+        Assert.Equal(["RescueMissionMap", .. checkpoint, .. checkpoint, .. checkpoint, "PetFound", "ClaimPetRescueMission"],
+            _metrics.Where(name => name.Contains("RescueMission", StringComparison.Ordinal) || name.StartsWith("Pet", StringComparison.Ordinal) && !name.StartsWith("PetToRescue", StringComparison.Ordinal)));
         _road.UntilReads("Tap the tasks button to see them.");
         for (var done = 1; done < 4; done++) PlayTheDaysNextTask(done);
         TheNextDaysTasks();
         var progress = Progress(first);
         Assert.Equal(6, first.GameApplicationCommands.LevelsCommands.levelsDataSource!.Get().CurrentLevel);
-        Assert.Empty(_errors);
+        Assert.Empty(_game.Errors);
 
         Assert.Equal(1, GuestRequests());
-        var shown = SecondLaunch(first);
+        var shown = SecondLaunch();
 
         Assert.Equal(1, GuestRequests());
         Assert.Contains("ShelterView", shown);
         Assert.DoesNotContain("AnimaticView", shown);
         Assert.DoesNotContain("PostSplashView", shown);
-        Assert.Equal(progress, Progress(_root!));
-        Assert.Empty(_errors);
+        Assert.Equal(progress, Progress(_game.Root!));
+        Assert.Empty(_game.Errors);
     }
 
     [Fact]
@@ -116,17 +112,17 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
             Assert.True(_road.On("SeasonPassView"));
             var season = pass.Get().SeasonPassId;
 
-            var second = Relaunch(first);
+            var second = Relaunch();
             var kept = second.GameApplicationCommands.SeasonPassCommands.seasonPassDataSource.Get();
             Assert.Equal((season, true, 1), (kept.SeasonPassId, kept.GetTierPrize(1, false).Value.IsClaimed, kept.CurrentTier));
 
             Platform.Clock.UtcNow += TimeSpan.FromDays(28);
-            var third = Relaunch(second);
+            var third = Relaunch();
             var fresh = third.GameApplicationCommands.SeasonPassCommands.seasonPassDataSource;
             _road.Until(() => Experience(third) == 0, "the new season's start taking the experience");
             Assert.NotEqual(season, fresh.Get().SeasonPassId);
             Assert.All(fresh.Get().Tiers, tier => Assert.False(tier.FreeTierPrize.HasValue && tier.FreeTierPrize.Value.IsClaimed));
-            Assert.Empty(_errors);
+            Assert.Empty(_game.Errors);
         }
         finally
         {
@@ -136,6 +132,15 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
 
     private static long Experience(GameApplication root) =>
         root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.SeasonPassXp).Quantity;
+
+    // The process ends as quitting ends it; the next one starts on the same data and comes to the shelter.
+    private GameLaunches.QuittingRoot Relaunch()
+    {
+        _game.Quit();
+        var next = Launch();
+        _road.Until(() => next.GameStarted && _road.On("ShelterView"), "the shelter again");
+        return next;
+    }
 
     private int GuestRequests() => Platform.RequestLines.Count(line => line.StartsWith("POST ", StringComparison.Ordinal) && line.Contains("/accounts ", StringComparison.Ordinal));
 
@@ -156,34 +161,23 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     }
 
     // The process ends as quitting ends it; the next one starts on the same preferences and services.
-    private List<string> SecondLaunch(QuittingRoot first)
+    private List<string> SecondLaunch()
     {
+        _game.Quit();
+
         var shown = new List<string>();
         Action record = () => shown.Add(_road.Topmost?.GetType().Name ?? "");
         NavigationModule.DisplayedViewsChanged += record;
         try
         {
-            Relaunch(first, "Level 6");
+            var second = Launch();
+            _road.Until(() => second.GameStarted && _road.On("ShelterView") && _road.Shows("Level 6"), "the shelter again");
         }
         finally
         {
             NavigationModule.DisplayedViewsChanged -= record;
         }
         return shown;
-    }
-
-    private QuittingRoot Relaunch(QuittingRoot previous, string? shows = null)
-    {
-        previous.Quit();
-        Platform.Host.Objects.DestroyNow(previous.GameObject);
-        foreach (var part in new[] { "Overlay Background", "Spinner Overlay", "Transition Overlay", "TutorialCanvas" })
-            if (Platform.Host.Find(part) is { } found) Platform.Host.Objects.DestroyNow(found);
-        ProcessState.Reset();
-        Orchaven.Foundation.Logging.Log.SetLogger(Log);
-        _errors.Clear();
-        var next = Launch();
-        _road.Until(() => next.GameStarted && _road.On("ShelterView") && (shows is null || _road.Shows(shows)), "the shelter again");
-        return next;
     }
 
     private void ToTheShelterAsANewGuest()
@@ -209,7 +203,7 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
 
     private static readonly Dictionary<string, string> PowerUpHints = new()
     {
-        ["Use the bomb to clear two wrong answers."] = "Bomb",
+        ["Use the bomb to clear a wrong answer."] = "Bomb",
         ["The right answer power-up shows the correct answer at once."] = "RightAnswer",
     };
 

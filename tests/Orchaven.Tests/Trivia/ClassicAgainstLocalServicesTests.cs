@@ -34,6 +34,9 @@ public sealed class ClassicAgainstLocalServicesTests : LocalPlatformTest
 
     private static readonly QuestionPetition XLevel = new(Maybe<Category>.None, Maybe<Topic>.None, Maybe<Difficulty>.None, "TEXT");
 
+    // The hardest questions open to a player past level 20; the early levels keep to easy ones.
+    private const int PastTheEarlyLevels = 21;
+
     [Fact]
     public void Answers_reported_by_the_player_pitch_the_players_x_level_questions_to_the_results()
     {
@@ -43,7 +46,7 @@ public sealed class ClassicAgainstLocalServicesTests : LocalPlatformTest
         Assert.Equal(Difficulty.EASY, Platform.Run(gateway.GetQuestion(XLevel)).Value.Difficulty);
 
         foreach (var question in questions)
-            Platform.Run(gateway.Answer(new AnswerPetition(long.Parse(question.Id), true, Maybe<TopicId>.None, false, 4, "grind")));
+            Platform.Run(gateway.Answer(new AnswerPetition(long.Parse(question.Id), true, Maybe<TopicId>.None, false, PastTheEarlyLevels, "grind")));
 
         Assert.Equal(Difficulty.VERY_HARD, Platform.Run(gateway.GetQuestion(XLevel)).Value.Difficulty);
     }

@@ -127,7 +127,9 @@ public static class ArtCatalogueEntries
         ("dirty", "fly"), ("ice_bag", "ice"), ("empty_bowl", "bowl-with-spoon"), ("left", "left-arrow"), ("right", "right-arrow"),
         ("pick_a_prize_cross", "cross-mark"), ("pick_a_prize_stage_normal", "wrapped-gift"), ("pick_a_prize_stage_jackpot", "money-bag"),
         ("pick_a_prize_stage_super_jackpot", "crown"),
-        ("season_pass", "admission-tickets"), ("padlock", "locked"), ("check", "check-mark-button"), ("premium", "crown"),
+        ("lock", "locked"),
+        ("lucky_spin_chest", "wrapped-gift"), ("play", "play-button"),
+        ("season_pass", "admission-tickets"), ("check", "check-mark-button"), ("premium", "crown"),
     ];
 
     /// <summary>The sign of each level type: a question, a race against the clock, a workout, a rescue.</summary>
@@ -145,6 +147,16 @@ public static class ArtCatalogueEntries
         ("Match", "puzzle-piece"), ("PlayRoom", "teddy-bear"), ("Fountain", "fountain"), ("Scissors", "scissors"), ("News", "newspaper"),
         ("Mop", "sponge"), ("Box", "package"), ("Rake", "fallen-leaf"), ("Seeds", "seedling"), ("FleaSpray", "lotion-bottle"),
         ("Letter", "envelope"),
+    ];
+
+    /// <summary>
+    /// The daily bonuses' pictures: the calendar and its gift, and each display icon the platform's daily bonus days
+    /// name (Content/daily-bonus.json of the local services), by that name.
+    /// </summary>
+    public static IReadOnlyList<(string Icon, string Picture)> DailyBonusIcons { get; } =
+    [
+        ("calendar", "tear-off-calendar"), ("gift", "wrapped-gift"), ("daily_coins_small", "coin"), ("daily_coins_pile", "money-bag"),
+        ("daily_gems", "gem-stone"), ("daily_chest", "package"), ("daily_pet", "paw-prints"),
     ];
 
     /// <summary>The faces a player can pick.</summary>
@@ -207,6 +219,7 @@ public static class ArtCatalogueEntries
         foreach (var (plant, picture) in GardenPlants) yield return new ArtEntry(ArtAddresses.GardenPlant(plant), ArtKind.Scenery, picture);
         foreach (var (button, picture) in HomeButtons) yield return new ArtEntry(ArtAddresses.HomeButton(button), ArtKind.Button, picture);
         foreach (var (icon, picture) in Icons) yield return new ArtEntry(ArtAddresses.Icon(icon), ArtKind.Icon, picture);
+        foreach (var (icon, picture) in DailyBonusIcons) yield return new ArtEntry(ArtAddresses.Icon(icon), ArtKind.Icon, picture);
         foreach (var (type, picture) in LevelTypes) yield return new ArtEntry(ArtAddresses.LevelType(type), ArtKind.Icon, picture);
         foreach (var (type, picture) in TaskTypes) yield return new ArtEntry(ArtAddresses.TaskType(type), ArtKind.Icon, picture);
         foreach (var (country, svg) in Flags) yield return new ArtEntry(ArtAddresses.Flag(country), ArtKind.Icon, "") { Svg = svg };

@@ -9,7 +9,7 @@ using Orchaven.Pets.Domain;
 namespace Orchaven.Pets.Delivery;
 
 /// <summary>
-/// The pets inventory's screen: the name of the pet on preview, whether the preview can be applied and whether any
+/// The pets inventory's screen: the name of the pet on preview, whether applying the preview would seat a rescued pet somewhere new, and whether any
 /// pet is stored; recomputed on every change of the pets or the places.
 /// </summary>
 public sealed class PetsInventoryViewModel : EasyWiringViewModel
@@ -38,10 +38,11 @@ public sealed class PetsInventoryViewModel : EasyWiringViewModel
 
     public void SetData(PetCollection pets, PetPlaceCollection places)
     {
-        canApplySwap.Value = places.CanSwapPets();
-        petPreviewName.Value = places.PlaceOnPreview.Bind(place => place.PetId).Bind(pets.GetPetById).TryGetValue(out var previewed)
-            ? GetPetName(previewed)
-            : "";
+        var hasPreviewed = places.PlaceOnPreview.Bind(place => place.PetId).Bind(pets.GetPetById).TryGetValue(out var previewed);
+        // Apply is offered only when it seats a rescued pet somewhere new: an empty preview, a pet not rescued
+        // or the place's own pet give it nothing to do.
+        canApplySwap.Value = hasPreviewed && previewed!.Rescued && places.CanSwapPets();
+        petPreviewName.Value = hasPreviewed ? GetPetName(previewed!) : "";
         hasStoredPets.Value = petsInventoryQueries.GetStoredPets(pets, places).Any();
     }
 

@@ -16,7 +16,7 @@ using Orchaven.Pets.Domain;
 namespace Orchaven.Shelter.Pets;
 
 /// <summary>
-/// One card list of the pets inventory: the pets of its <see cref="petFilter"/>, the pet on preview left out, rare
+/// One card list of the pets inventory: the pets of its <see cref="petFilter"/>, a pet chosen for the preview left out, rare
 /// pets first and each rarity in name order. The cards are built when the list wakes and built again each time the
 /// places change with a preview on (a pet chosen, the preview moved, a swap applied).
 /// </summary>
@@ -69,8 +69,14 @@ public sealed class InventoryPetsListInstantiator : Behaviour
     /// <summary>The list's view models in card order.</summary>
     public IReadOnlyList<PetViewModel> CardsInOrder()
     {
-        var previewed = Places().PlaceOnPreview.Bind(place => place.PetId).GetValueOrDefault("");
-        return Order(petViewModelQueryByFilter[petFilter]().Where(model => model.PetId != previewed), petsRarityConfig);
+        // A pet chosen for the preview leaves its list while it is on show; the pet that already sits in the
+        // previewed place stays listed where it is, so the player's seated pets are always under "In the shelter".
+        var places = Places();
+        var previewed = places.PlaceOnPreview.Bind(place => place.PetId).GetValueOrDefault("");
+        var seatedThere = places.GetOriginalPreviewPetPlace().TryGetValue(out var original)
+            && places.PlaceOnPreview.TryGetValue(out var preview) && original.Position == preview.Position;
+        var leftOut = seatedThere ? "" : previewed;
+        return Order(petViewModelQueryByFilter[petFilter]().Where(model => model.PetId != leftOut), petsRarityConfig);
     }
 
     /// <summary>Rare pets first, then common ones; within a rarity by displayed name.</summary>
@@ -107,8 +113,8 @@ public sealed class InventoryPetsListInstantiator : Behaviour
 
 /// <summary>
 /// One card of the pets inventory: the pet's picture (a silhouette for a pet not rescued yet), the frame of its
-/// rarity and a mark while it has a place. A tap puts the pet on the preview; a tap within half a second of an
-/// accepted one is ignored.
+/// rarity, a mark while it has a place and a lock while it is not rescued. A tap on a rescued pet puts it on the
+/// preview; a tap within half a second of an accepted one is ignored.
 /// </summary>
 public sealed class InventoryPetBinder : Behaviour
 {
@@ -121,6 +127,9 @@ public sealed class InventoryPetBinder : Behaviour
     public Image? petFrame { get; set; }
 
     public GameObject? petPlacedIcon { get; set; }
+
+    /// <summary>The lock shown over a pet the player has not rescued.</summary>
+    public GameObject? petLockedIcon { get; set; }
 
     public Button? button { get; set; }
 
@@ -152,6 +161,8 @@ public sealed class InventoryPetBinder : Behaviour
         _subscriptions.Add(pet.isRescued.Subscribe(rescued =>
         {
             if (petImage is not null) petImage.Color = rescued ? Color.White : Palette.Ink;
+            petLockedIcon?.SetActive(!rescued);
+            if (button is not null) button.Interactable = rescued;
         }));
         _subscriptions.Add(pet.isPlacedOnShelter.Subscribe(placed => petPlacedIcon?.SetActive(placed)));
         if (petFrame is not null && frameByRarityConfig is not null)
@@ -159,7 +170,9 @@ public sealed class InventoryPetBinder : Behaviour
         if (button is not null)
         {
             var taps = Observable.FromEvent(handler => button.OnClick.AddListener(handler), handler => button.OnClick.RemoveListener(handler));
-            _subscriptions.Add(taps.ThrottleFirst(TapThrottle, EngineSchedulers.MainThread).Subscribe(_ => petPlaceCommands?.ChangePetOnPreview(PetId)));
+            // A pet not rescued yet is locked: its card shows it, but it cannot be seated.
+            _subscriptions.Add(taps.ThrottleFirst(TapThrottle, EngineSchedulers.MainThread).Where(_ => pet.isRescued.Value)
+                .Subscribe(_ => petPlaceCommands?.ChangePetOnPreview(PetId)));
         }
     }
 

@@ -38,6 +38,8 @@ public static class PetsInventoryScenes
     public const string MissingTid = "pets_inventory_missing";
     public const string ApplyTid = "pets_inventory_apply";
     public const string LeaveTid = "pets_inventory_leave";
+    public const string ApplyHintTid = "pets_inventory_apply_hint";
+    public const string LeaveHintTid = "pets_inventory_leave_hint";
     public const float CardSize = 150;
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
@@ -82,12 +84,14 @@ public static class PetsInventoryScenes
         Localize(apply.GameObject);
         Bind(apply.GameObject, apply, nameof(Selectable.Interactable), assets.ViewModel, nameof(PetsInventoryViewModel.canApplySwap));
         apply.OnClick.AddListener(() => assets.PlaceCommands.SwapPets().Subscribe(_ => { }, _ => { }));
+        Hint(content.GameObject, "ApplyHint", ApplyHintTid, 0.72f);
 
         var leave = ThemedUi.Button(content.GameObject, "Leave", LeaveTid, ButtonKind.Secondary);
         leave.GetComponent<RectTransform>()!.Place(new Vector2(0.28f, 0.42f), new Vector2(0, 90), new Vector2(380, 130));
         Localize(leave.GameObject);
         view.leave = () => Leave(assets);
         leave.OnClick.AddListener(view.leave);
+        Hint(content.GameObject, "LeaveHint", LeaveHintTid, 0.28f);
 
         root.SetActive(true);
         return view;
@@ -135,7 +139,7 @@ public static class PetsInventoryScenes
         holder.SetActive(true);
     }
 
-    /// <summary>One card: the rarity's frame, the pet's picture, the mark of a seated pet, and the tap that previews it.</summary>
+    /// <summary>One card: the rarity's frame, the pet's picture, the mark of a seated pet, the lock of a missing one, and the tap that previews it.</summary>
     public static InventoryPetBinder Card(GameObject parent, PetPlaceCommands hub, PetPresentation presentation, Func<string, Engine.Assets.Sprite?> pictures)
     {
         var frame = UiFactory.CreateImage(parent, "Card", Color.White, presentation.Frames.DefaultFrame);
@@ -150,7 +154,11 @@ public static class PetsInventoryScenes
         picture.RectTransform.Stretch(CardSize * 0.14f);
         var placed = ThemedUi.Picture(frame.GameObject, "Placed", ArtAddresses.Icon("home"));
         placed.RectTransform.Place(new Vector2(1, 1), new Vector2(-26, -26), new Vector2(46, 46));
+        var locked = ThemedUi.Picture(frame.GameObject, "Locked", ArtAddresses.Icon("lock"));
+        locked.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+        locked.GameObject.SetActive(false);
         var card = frame.GameObject.AddComponent<InventoryPetBinder>();
+        card.petLockedIcon = locked.GameObject;
         card.petImage = picture;
         card.petFrame = frame;
         card.petPlacedIcon = placed.GameObject;
@@ -160,6 +168,14 @@ public static class PetsInventoryScenes
         card.frameByRarityConfig = presentation.Frames;
         card.spriteLoader = pictures;
         return card;
+    }
+
+    // The short line under a button that says what it does.
+    private static void Hint(GameObject parent, string name, string tid, float x)
+    {
+        var hint = ThemedUi.Text(parent, name, tid, TypeScale.Caption);
+        hint.GameObject.AddComponent<LocalizedText>().Tid = tid;
+        hint.RectTransform.Place(new Vector2(x, 0.42f), new Vector2(0, 0), new Vector2(320, 76));
     }
 
     private static void Localize(GameObject button)

@@ -132,7 +132,7 @@ public sealed class ClassicTriviaScreen : TriviaScreen
         Widgets.Result.SetActive(ended);
         ShowOutcome(ended, game.TriviaState == TriviaState.Won);
         if (!ended) return;
-        Widgets.ResultTitle.Value = Translate(game.TriviaState == TriviaState.Won ? TriviaScreenTids.WinTitle : TriviaScreenTids.LoseTitle);
+        Widgets.ResultTitle.Value = Translate(TriviaScreenTids.ResultTitle(game.TriviaState == TriviaState.Won, ViewModel.GoalProgress.Value));
         Widgets.ResultDetail.Value = GoalText();
     }
 }

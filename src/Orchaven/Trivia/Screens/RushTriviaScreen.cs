@@ -117,7 +117,7 @@ public sealed class RushTriviaScreen : TriviaScreen
         Widgets.Result.SetActive(ended);
         ShowOutcome(ended, won);
         if (!ended) return;
-        Widgets.ResultTitle.Value = Translate(won ? TriviaScreenTids.WinTitle : TriviaScreenTids.LoseTitle);
+        Widgets.ResultTitle.Value = Translate(TriviaScreenTids.ResultTitle(won, ViewModel.GoalProgress.Value));
         Widgets.ResultDetail.Value = won
             ? Translate(TriviaScreenTids.TimeLeft) + ": " + Math.Max(0, (int)Math.Ceiling(Game.Metadata.RemainingTime)).ToString(CultureInfo.InvariantCulture)
             : ViewModel.GoalProgress.Value.ToString(CultureInfo.InvariantCulture) + "/" + ViewModel.GoalTotal.Value.ToString(CultureInfo.InvariantCulture);

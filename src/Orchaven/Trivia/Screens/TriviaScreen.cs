@@ -162,9 +162,17 @@ public abstract class TriviaScreen : Behaviour
             Widgets.Claim.Interactable = true;
             Widgets.Double.Interactable = true;
         }
+        ShowPrize(ended && won ? Outcome?.Prize?.Invoke() : null);
         Widgets.Claim.GameObject.SetActive(ended && won && Outcome?.Claim is not null && !claimed);
         Widgets.Double.GameObject.SetActive(ended && won && Outcome?.Double is not null && !claimed && (Outcome.DoubleAvailable?.Invoke() ?? false));
         Widgets.Leave.GameObject.SetActive(ended && !won && Outcome?.Leave is not null);
+    }
+
+    /// <summary>A win's prize in pictures on the result panel, greeted by a burst the moment it shows; nothing hides the row.</summary>
+    protected void ShowPrize(Framework.SharedKernel.Resources.ResourcesCollection? prize)
+    {
+        if (prize is null) Widgets.ResultPrize.Hide();
+        else Widgets.ResultPrize.Show(prize.Values.Select(resource => (resource.Currency, resource.Quantity)));
     }
 
     /// <summary>
@@ -239,6 +247,14 @@ public abstract class TriviaScreen : Behaviour
                 });
         }
         if (State == Core.Domain.TriviaState.Paused && !CountingIn) ResumeWhenNoOverlay();
+        HideAnswersBeforeTheClock();
+    }
+
+    /// <summary>The answers cannot be read before the clock runs: behind the welcome card and during the "3, 2, 1".</summary>
+    private void HideAnswersBeforeTheClock()
+    {
+        var hidden = CountingIn || State is Core.Domain.TriviaState.Ready or Core.Domain.TriviaState.Preparing;
+        foreach (var answer in Widgets.Answers) answer.Label?.GameObject.SetActive(!hidden);
     }
 
     /// <summary>The "3, 2, 1", then the start; the first question is set first unless it already is (a count-in cut short).</summary>
@@ -246,6 +262,7 @@ public abstract class TriviaScreen : Behaviour
     {
         CountingIn = true;
         countInCut = false;
+        HideAnswersBeforeTheClock();
         var text = Widgets.Countdown;
         var cover = text.Transform.Parent!.GameObject;
         cover.SetActive(true);
@@ -271,6 +288,7 @@ public abstract class TriviaScreen : Behaviour
                     cover.SetActive(false);
                     CountingIn = false;
                     StartGame();
+                    HideAnswersBeforeTheClock();
                 });
     }
 

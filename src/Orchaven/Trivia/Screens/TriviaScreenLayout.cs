@@ -39,6 +39,9 @@ public sealed class TriviaScreenWidgets
     public GameObject Result { get; init; } = null!;
     public Text ResultTitle { get; init; } = null!;
     public Text ResultDetail { get; init; } = null!;
+
+    /// <summary>The prize of a win, a picture and an amount for each currency, with the burst that greets it.</summary>
+    public PrizeRow ResultPrize { get; init; } = null!;
     public Button PlayAgain { get; init; } = null!;
     public Button Quit { get; init; } = null!;
     public Button Claim { get; init; } = null!;
@@ -190,13 +193,14 @@ public static class TriviaScreenLayout
             skipCooldown.GetComponent<RectTransform>()!.Set(new Vector2(0.1f, 0), new Vector2(0.9f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(0, 16));
         }
 
-        // The feedback sits on the lower edge of the card, clear of a question of one or two lines.
+        // The feedback sits on the card's upper edge, over the timer (stopped while it shows), clear of the
+        // question's picture and of every line of its text.
         var feedback = UiFactory.CreateRect(page, "Feedback");
         feedback.Stretch();
         var banner = ThemedUi.Text(page, "Banner", "", TypeScale.Title, Palette.InkOnColour);
         var bannerBack = UiFactory.CreatePanel(feedback.GameObject, TriviaScreenAnimators.BannerPath, Palette.Secondary);
         bannerBack.RaycastTarget = false;
-        Top(bannerBack.RectTransform, 0, 940, 720, 120);
+        Top(bannerBack.RectTransform, 0, 430, 720, 100);
         banner.Transform.SetParent(bannerBack.Transform, false);
         banner.RectTransform.Stretch(10);
         bannerBack.GameObject.SetActive(false);
@@ -213,7 +217,7 @@ public static class TriviaScreenLayout
         getReady.GameObject.SetActive(false);
 
         var (secondChance, secondChanceQuestion, pay, price, video, giveUp) = SecondChancePanel(root);
-        var (result, resultTitle, resultDetail, playAgain, quit) = ResultPanel(root);
+        var (result, resultTitle, resultDetail, resultPrize, playAgain, quit) = ResultPanel(root);
         var (claim, doubled, leave) = OutcomeButtons(result);
 
         var sounds = root.AddComponent<AudioAnimatorTrigger>();
@@ -243,6 +247,7 @@ public static class TriviaScreenLayout
             Result = result,
             ResultTitle = resultTitle,
             ResultDetail = resultDetail,
+            ResultPrize = resultPrize,
             PlayAgain = playAgain,
             Quit = quit,
             Claim = claim,
@@ -407,14 +412,16 @@ public static class TriviaScreenLayout
         return (popup, question, pay, price, video, giveUp);
     }
 
-    private static (GameObject Panel, Text Title, Text Detail, Button PlayAgain, Button Quit) ResultPanel(GameObject root)
+    private static (GameObject Panel, Text Title, Text Detail, PrizeRow Prize, Button PlayAgain, Button Quit) ResultPanel(GameObject root)
     {
         var panel = ThemedUi.Popup(root, "Result", new Vector2(860, 820));
         var popup = panel.GameObject.Transform.Parent!.GameObject;
         var title = ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title);
         Top(title.RectTransform, 0, 110, 780, 120);
+        var prize = PrizeRow.Build(panel.GameObject);
+        Top(prize.GetComponent<RectTransform>()!, 0, 250, 780, 130);
         var detail = ThemedUi.Text(panel.GameObject, "Detail", "", TypeScale.Heading, Palette.InkSoft);
-        Top(detail.RectTransform, 0, 300, 780, 200);
+        Top(detail.RectTransform, 0, 390, 780, 150);
         var again = ThemedUi.Button(panel.GameObject, "PlayAgain", "", ButtonKind.Primary, TypeScale.Heading);
         Top(again.GetComponent<RectTransform>()!, 0, 520, 560, 140);
         Localize(again.GameObject.Transform.Find("Label")!.GetComponent<Text>()!, TriviaScreenTids.PlayAgain);
@@ -422,7 +429,7 @@ public static class TriviaScreenLayout
         Top(quit.GetComponent<RectTransform>()!, 0, 690, 420, 110);
         Localize(quit.GameObject.Transform.Find("Label")!.GetComponent<Text>()!, TriviaScreenTids.Quit);
         popup.SetActive(false);
-        return (popup, title, detail, again, quit);
+        return (popup, title, detail, prize, again, quit);
     }
 
     // The level modes' buttons of the result panel: claim the prize, double it after a video, leave after a loss.

@@ -15,6 +15,7 @@ public static class TriviaScreenTids
     public const string GiveUp = "trivia_give_up";
     public const string WinTitle = "trivia_win_title";
     public const string LoseTitle = "trivia_lose_title";
+    public const string LoseTitleNoProgress = "trivia_lose_title_no_progress";
     public const string TimeLeft = "trivia_time_left";
     public const string PlayAgain = "trivia_play_again";
     public const string Quit = "trivia_quit";
@@ -28,8 +29,11 @@ public static class TriviaScreenTids
     public static readonly IReadOnlyList<string> All =
     [
         GetReady, Correct, Incorrect, TimeUp, Timeout, SecondChanceTitle, SecondChanceEasyQuestion, SecondChancePay, SecondChanceVideo,
-        GiveUp, WinTitle, LoseTitle, TimeLeft, PlayAgain, Quit, Skip, Goal, Bonus, Claim, Double, Leave,
+        GiveUp, WinTitle, LoseTitle, LoseTitleNoProgress, TimeLeft, PlayAgain, Quit, Skip, Goal, Bonus, Claim, Double, Leave,
     ];
+
+    /// <summary>The result's title: a win, a near miss, or a plain loss when not one answer was right.</summary>
+    public static string ResultTitle(bool won, int rightAnswers) => won ? WinTitle : rightAnswers > 0 ? LoseTitle : LoseTitleNoProgress;
 
     /// <summary>The banner's text id for a question result; none for "None".</summary>
     public static string? Feedback(string result) => result switch

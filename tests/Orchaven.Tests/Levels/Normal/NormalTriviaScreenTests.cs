@@ -136,6 +136,8 @@ public sealed class NormalTriviaScreenTests : BindingHost
         _game.Hold((Currency.GoldenStars, 0), (Currency.Coin, 0));
         Open();
         Assert.True(_screen.Welcome.ActiveSelf);
+        // The first question is set behind the welcome card, but its answers cannot be read there.
+        Assert.All(_screen.Widgets.Answers, answer => Assert.False(answer.Label!.GameObject.ActiveInHierarchy));
 
         TapButton(_screen.StartButton);
         Assert.False(_screen.Welcome.ActiveSelf);
@@ -145,6 +147,9 @@ public sealed class NormalTriviaScreenTests : BindingHost
 
         Assert.Equal(TriviaState.Won, _game.Trivia.TriviaState);
         Assert.True(_screen.Widgets.Result.ActiveSelf);
+        // The prize shows in pictures, greeted by a burst.
+        Assert.Contains((Currency.GoldenStars, 4L), _screen.Widgets.ResultPrize.Shown);
+        Assert.True(_screen.Widgets.ResultPrize.Burst!.IsPlaying);
         Assert.False(_screen.Widgets.PlayAgain.GameObject.ActiveSelf);
         TapButton(_screen.Widgets.Quit);
         _screen.Claim();
@@ -214,5 +219,22 @@ public sealed class NormalTriviaScreenTests : BindingHost
         TapButton(_screen.Widgets.GiveUp);
         TapButton(_screen.Widgets.Quit);
         Assert.Equal([NormalTriviaScenes.MapViewName], _navigator.Opened);
+    }
+
+    // "So close!" is for a near miss: a loss without one right answer says so plainly.
+    [Theory]
+    [InlineData(0, "trivia_lose_title_no_progress")]
+    [InlineData(1, "trivia_lose_title")]
+    public void A_lost_game_is_titled_by_the_right_answers_it_had(int rightAnswers, string title)
+    {
+        Open();
+        TapButton(_screen.StartButton);
+        for (var i = 0; i < rightAnswers; i++) Key(1);
+        for (var i = 0; i < 3; i++) Key(2);
+        TapButton(_screen.Widgets.GiveUp);
+
+        Assert.Equal(TriviaState.Lost, _game.Trivia.TriviaState);
+        Assert.Equal(ShortTexts.Of(title), _screen.Widgets.ResultTitle.Value);
+        Assert.False(_screen.Widgets.ResultPrize.GameObject.ActiveSelf);
     }
 }

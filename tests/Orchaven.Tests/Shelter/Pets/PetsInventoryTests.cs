@@ -22,7 +22,7 @@ public sealed class PetsInventoryTests : PetHubsTest, IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();
     private readonly HeadlessHost _host = new();
-    private readonly IdToTidMap _names = new() { TidsMap = [new IdTidPair("Dog_03", "pet_name_Dog_03")] };
+    private readonly IdToTidMap _names = new() { TidsMap = [new IdTidPair("Dog_03", "pet_name_Dog_03"), new IdTidPair("Dog_04", "pet_name_Dog_04")] };
 
     public PetsInventoryTests()
     {
@@ -47,12 +47,13 @@ public sealed class PetsInventoryTests : PetHubsTest, IDisposable
     }
 
     [Theory]
-    [InlineData("", "", "Dog_01 Dog_02", "Dog_03", true, "")]                    // no preview: the lists as they are
+    [InlineData("", "", "Dog_01 Dog_02", "Dog_03", false, "")]                   // no preview: the lists as they are, nothing to apply
     [InlineData("A", "Dog_01", "Dog_01 Dog_02", "Dog_03", false, "Rex")]         // the place's own pet: nothing to apply
     [InlineData("A", "Dog_03", "Dog_02", "Dog_03 Dog_01", true, "en:pet_name_Dog_03")] // a stored pet over an occupied place: the occupant counts as stored
     [InlineData("A", "Dog_02", "Dog_01 Dog_02", "Dog_03", true, "Bo")]           // a pet from another place: the lists as they are
     [InlineData("C", "Dog_03", "Dog_01 Dog_02", "Dog_03", true, "en:pet_name_Dog_03")] // onto an empty place: no one is displaced
-    [InlineData("A", "Cat_09", "Dog_02", "Dog_03 Dog_01", true, "")]             // a pet the collection lacks has no name
+    [InlineData("A", "Cat_09", "Dog_02", "Dog_03 Dog_01", false, "")]            // a pet the collection lacks has no name, nor anything to apply
+    [InlineData("C", "Dog_04", "Dog_01 Dog_02", "Dog_03", false, "en:pet_name_Dog_04")] // a pet not rescued cannot be seated
     public void The_lists_and_the_screen_follow_the_preview(string place, string pet, string inShelter, string stored, bool canApply, string name)
     {
         Preview(place, pet);
@@ -145,5 +146,47 @@ public sealed class PetsInventoryTests : PetHubsTest, IDisposable
         _host.Step();
 
         Assert.Equal((3, "Dog_01"), (list.Builds, Cards()));
+    }
+
+    // The list the player's seated pets show in keeps the pet of the previewed place; a pet chosen for it leaves its list.
+    [Theory]
+    [InlineData("", "", PetFilter.InShelter, "Dog_02 Dog_01")]
+    [InlineData("A", "Dog_01", PetFilter.InShelter, "Dog_02 Dog_01")]   // in name order (Bo, Rex); the inventory opened on the pet's own place
+    [InlineData("A", "Dog_02", PetFilter.InShelter, "Dog_01")]          // a pet from another place chosen for it
+    [InlineData("A", "Dog_03", PetFilter.Stored, "Dog_01")]             // a stored pet chosen: the occupant counts as stored
+    public void The_seated_pets_are_listed_in_the_shelter_while_their_place_is_previewed(string place, string pet, PetFilter filter, string cards)
+    {
+        Preview(place, pet);
+        var root = _host.CreateObject("List");
+        root.SetActive(false);
+        var list = root.AddComponent<InventoryPetsListInstantiator>();
+        list.pets = Models("Dog_01", "Dog_02", "Dog_03", "Dog_04");
+        list.petsDataSource = PetsData;
+        list.petPlacesDataSource = PlacesData;
+        list.petFilter = filter;
+        root.SetActive(true);
+
+        Assert.Equal(cards, string.Join(" ", list.CardsInOrder().Select(model => model.PetId)));
+    }
+
+    // A missing pet's card is locked: a tap leaves the preview and the places as they were.
+    [Fact]
+    public void A_pet_not_rescued_cannot_be_put_on_the_preview()
+    {
+        Places.SetPlaceOnPreviewAsync("A").Record();
+        var models = Models("Dog_01", "Dog_04");
+        var card = _host.CreateObject("Card").AddComponent<InventoryPetBinder>();
+        var button = card.GameObject.AddComponent<Orchaven.Engine.UI.Button>();
+        card.button = button;
+        card.petPlaceCommands = Places;
+        card.petLockedIcon = _host.CreateObject("Locked", card.GameObject);
+        card.Initialize(models.Find("Dog_04")!);
+
+        button.OnClick.Invoke();
+        _host.Step();
+
+        Assert.Equal(Maybe.From("Dog_01"), PlacesData.Get().PlaceOnPreview.Bind(preview => preview.PetId));
+        Assert.True(card.petLockedIcon.ActiveSelf);
+        Assert.False(button.Interactable);
     }
 }

@@ -250,8 +250,9 @@ public sealed class TriviaScreenPlayTests : BindingHost
         for (var step = 0; step < 20 && !Texts().Contains(ShortTexts.Of(TriviaScreenTids.GetReady)); step++) Advance(0.1);
         for (var step = 0; step < 6; step++)
         {
-            countIn.Add(_screen.CountingIn && Texts().Contains(ShortTexts.Of(TriviaScreenTids.GetReady)));
-            TapText("a");
+            // The count-in shows, and the answers cannot be read under it yet.
+            countIn.Add(_screen.CountingIn && Texts().Contains(ShortTexts.Of(TriviaScreenTids.GetReady)) && !Texts().Contains("a"));
+            TapButton(_screen.Widgets.Answers[0].Button!);
             Key(2);
             Advance(0.2);
         }
@@ -259,9 +260,11 @@ public sealed class TriviaScreenPlayTests : BindingHost
         QuestionResultState Result() => rush ? _hubs.Rush.Get().QuestionResultState : _hubs.Classic.Get().QuestionResultState;
         var afterCountIn = (rush ? _hubs.Rush.Get().TriviaState : _hubs.Classic.Get().TriviaState, Result(), Texts().Contains(ShortTexts.Of(TriviaScreenTids.GetReady)));
 
+        var readable = Texts().Contains("a");
         Key(1);
 
         Assert.All(countIn, Assert.True);
+        Assert.True(readable, "the answers show once the clock runs");
         Assert.Equal((TriviaState.Running, QuestionResultState.None, false), afterCountIn);
         Assert.Equal(QuestionResultState.Correct, Result());
     }

@@ -410,7 +410,7 @@ public static class SeasonPassScenes
 public static class SeasonPassIcons
 {
     public const string Pass = "season_pass";
-    public const string Padlock = "padlock";
+    public const string Padlock = "lock";
     public const string Check = "check";
     public const string Premium = "premium";
 }
