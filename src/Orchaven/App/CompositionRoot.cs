@@ -636,6 +636,7 @@ public static class CompositionRoot
             triggersLoadGate = commands.TriggeredEventsCoordinatorCommands.triggersLoadGate,
         });
         scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(root.TaskTreeDataSource));
+        scope.Provide(() => root.RemoteConfigurationsDataSource);
         commands.SeasonPassCommands = scope.Port<SeasonPassCommands>();
         commands.RewardsFeedbackOnShelterCoordinationCommands = host.DataAssets.Add(new RewardsFeedbackOnShelterCoordinationCommands
         {

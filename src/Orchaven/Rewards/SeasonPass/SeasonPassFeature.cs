@@ -7,7 +7,7 @@ namespace Orchaven.Rewards.SeasonPass;
 
 /// <summary>
 /// The season pass, composed once per scope: its hub, made over the host's shared data sources and the task tree
-/// the shell provides as <see cref="SeasonPassTaskTree"/>. Its model, storage and use cases are registered by
+/// the shell provides as <see cref="SeasonPassTaskTree"/>, and the shell's remote configuration. Its model, storage and use cases are registered by
 /// <see cref="SeasonPassModule"/>; its screens by <see cref="Views.SeasonPassScenes"/>.
 /// </summary>
 public static class SeasonPassFeature
@@ -16,7 +16,7 @@ public static class SeasonPassFeature
     {
         seasonPassDataSource = scope.Assets.Create<SeasonPassDataSource>(),
         playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
-        remoteConfigurationsDataSource = scope.Assets.Create<RemoteConfigurationsDataSource>(),
+        remoteConfigurationsDataSource = scope.Port<RemoteConfigurationsDataSource>(),
         taskTree = scope.Port<SeasonPassTaskTree>(),
     }));
 }
