@@ -15,6 +15,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
@@ -196,24 +197,16 @@ public static class CompositionRoot
         playerResourcesDataSource = hub.playerResourcesDataSource,
     }));
 
-    /// <summary>
-    /// The shell's purchase helpers for the premium pass, over the purchases library: while the shop is a stand-in
-    /// there is no success popup to accept, so its acceptance runs at once.
-    /// </summary>
+    /// <summary>The shell's purchase helpers for the premium pass, over the purchases library and the shop's popups.</summary>
     private static SeasonPassPurchaseShell SeasonPassPurchases(GameApplication root, GameApplicationCommands commands) => new(
         () => root.PurchaseService.GetIapProducts().Execute()
             .Select(products => (IReadOnlyList<SeasonPassProduct>)products.Select(product => new SeasonPassProduct(product.Id, product.BarCode, product.Price, product.PriceLocalized)).ToList()),
         barCode => root.PurchaseService.Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
         commands.ShowShopLoading,
-        () => { if (NavigatorModule.GetAdapter().HasOverlay) NavigatorModule.GetAdapter().DismissOverlay().Subscribe(_ => { }, _ => { }); },
-        () => commands.UserResourcesCommands.LoadPlayerResourcesAsync()
-            .Concat(Observable.Defer(() => commands.UserResourcesCommands.UpdateVisualCurrencyAsync(1000)))
-            .Subscribe(_ => { }, _ => { }),
-        onAccept =>
-        {
-            if (commands.ShopCommands is IAbsentFeature) onAccept();
-            else commands.ShowPurchaseSuccessfulAndExecuteOnAccept(onAccept);
-        },
+        // Only an overlay: the season pass screen itself is never what goes.
+        () => { if (NavigatorModule.GetAdapter().HasOverlay) commands.DismissOverlay(); },
+        commands.SyncResources,
+        commands.ShowPurchaseSuccessfulAndExecuteOnAccept,
         () => root.Settings?.Platform ?? "");
 
     /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
@@ -239,6 +232,10 @@ public static class CompositionRoot
             placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null,
             new MissionMetrics(RescueMetrics(host)), WonGameStepsOf());
     }
+
+    /// <summary>The pets inventory's metric, counting the rescued pets of the live root's collection.</summary>
+    private static Orchaven.Analytics.Metrics.Pets.MetricsCommands PetMetrics(GameHost host) =>
+        GameScope.Of(host).Once(() => host.DataAssets.Add(new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => GameApplication.Instance?.PetsDataSource.Get()?.GetRescuedPetsCount() ?? 0 }));
 
     private static Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands RescueMetrics(GameHost host) =>
         GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>();
@@ -448,8 +445,16 @@ public static class CompositionRoot
         return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host)),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
-            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
-            OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
+            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () =>
+            {
+                GameScope.Of(host).Port<MetricsCommands>().OpenTaskList().Subscribe();
+                new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView);
+            },
+            OpenPets: () =>
+            {
+                PetMetrics(host).TrackNavigateToInventory();
+                PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations);
+            },
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource),
                 slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands))]);
@@ -615,6 +620,7 @@ public static class CompositionRoot
         commands.LuckySpinCommands = scope.Port<LuckySpinCommands>();
         commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
         scope.Provide<Orchaven.Framework.Features.ITriggeredEventsCheck>(() => commands.TriggeredEventsCoordinatorCommands);
+        scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
         commands.ShopCommands = scope.Port<ShopCommands>();
         commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
         commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
@@ -825,6 +831,7 @@ public static class CompositionRoot
             Orchaven.Services.Rating.RatingFeature.Commands(host),
             DailyBonusV2: commands.DailyBonusV2Commands,
             DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
+            Shop: commands.ShopCommands,
             SeasonPass: commands.SeasonPassCommands));
         return executor;
     }
