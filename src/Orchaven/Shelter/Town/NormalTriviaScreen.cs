@@ -126,7 +126,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
         bindings.Add(w.Bomb.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Run(Commands.UseBomb(), "using a bomb")));
         bindings.Add(w.RightAnswer.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Run(Commands.UseRightAnswer(), "using a right answer")));
         bindings.Add(w.SecondChancePay.OnClick.AsObservable().Subscribe(_ => Commands.ApplySecondChanceWithGems()));
-        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => Run(Commands.ApplySecondChanceWithVR(), "the second chance of a video")));
+        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => WatchSecondChanceVideo(Commands.normalTriviaChallengesDataSource.Get().ActiveTrivia?.Id.Value, () => Run(Commands.ApplySecondChanceWithVR(), "the second chance of a video"))));
         bindings.Add(w.GiveUp.OnClick.AsObservable().Subscribe(_ => Run(Commands.LoseTrivia(), "giving up the normal trivia")));
         bindings.Add(Commands.normalTriviaChallengesDataSource.Content.Subscribe(state => WelcomeCard.Show(state.ActiveTrivia)));
     }
@@ -160,6 +160,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
             .DefaultIfEmpty(Unit.Default)
             .LastAsync()
             .SelectMany(_ => Orchaven.Framework.Commands.WonGameSteps.Run(WonGameSteps, error => Host.Log.Exception(error, "a won game's step", GameObject)))
+            .SelectMany(_ => NormalTriviaInterstitial())
             .SelectMany(_ =>
             {
                 World.ShowShelter();
@@ -175,7 +176,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
     private void BackToMap()
     {
         IsLeaving = true;
-        leaving.Disposable = NavigatorModule.GetAdapter().GoTo(NormalTriviaScenes.MapViewName)
+        leaving.Disposable = NormalTriviaInterstitial().SelectMany(_ => NavigatorModule.GetAdapter().GoTo(NormalTriviaScenes.MapViewName))
             .Subscribe(_ => { }, error =>
             {
                 IsLeaving = false;

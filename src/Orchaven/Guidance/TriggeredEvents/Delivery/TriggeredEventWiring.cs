@@ -27,6 +27,7 @@ public sealed record TriggeredEventHubs(
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands? DailyBonusV2 = null,
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null,
     Orchaven.Shop.ShopCommands? Shop = null,
+    Rewards.DailyBonus.Delivery.DailyBonusCommands? DailyBonus = null,
     Rewards.SeasonPass.Delivery.SeasonPassCommands? SeasonPass = null);
 
 /// <summary>
@@ -66,7 +67,7 @@ public static class TriggeredEventWiring
             new(ShowPurchasedPetFeedbackTrigger.Id, hubs.PurchasablePets is { } bought ? bought.ShowPurchasedPetFeedback : () => purchasablePets.Run("ShowPurchasedPetFeedback")),
             new(ShowRewardsFeedbackOnShelterTrigger.Id, hubs.Rewards.ShowRewardFeedback),
             new(ShowResetedDayPopupTrigger.Id, hubs.Tasks.ShowDayResetPopUp),
-            new(ShowDailyBonusTrigger.Id, () => dailyBonus.Run("ShowDailyBonus")),
+            new(ShowDailyBonusTrigger.Id, hubs.DailyBonus is { } bonus ? bonus.OpenDailyBonus : () => dailyBonus.Run("ShowDailyBonus")),
             new(ShowLuckySpinTrigger.Id, () => luckySpin.Run("ShowLuckySpin")),
             new(StartScratchcardTrigger.Id, () => scratchcard.Run("StartScratchcard")),
             new(ShowDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } shownCalendar
