@@ -63,6 +63,8 @@ public sealed record Effect(string Id, string Category, double Seconds, Action<S
         new("GemGain", "Rewards", 0.8, s => s.Mix(Chime("gem", [1760f, 2217.5f, 2637f, 3520f], 0.05f, 0.6f), 0)),
         new("StarGain", "Rewards", 0.7, s => s.Mix(Chime("star", [1318.5f, 1760f, 2637f], 0.06f, 0.5f), 0).Mix(Sweep("sparkle", 2000, 3000, 0.2f, Waveform.Sine, 0.15f), 0.1)),
         new("RewardClaim", "Rewards", 1.1, s => s.Mix(Chime("claim", [523.3f, 659.3f, 784f, 1046.5f], 0.08f, 0.8f), 0).Mix(Tone("coin", 1319, 0.2f, Waveform.Square, 0.15f, 0.002f, 0.15f), 0.3)),
+        new("PremiumUnlock", "Rewards", 1.8, s => s.Mix(Sweep("sweep", 400, 1600, 0.7f, Waveform.Triangle, 0.3f, 0.05f, 0.2f), 0)
+            .Mix(Chime("fanfare", [523.3f, 659.3f, 784f, 1046.5f, 1318.5f, 1568f], 0.09f, 1.0f), 0.45).Mix(Sweep("sparkle", 2600, 3600, 0.3f, Waveform.Sine, 0.12f), 1.1)),
 
         // Pets.
         new("PetRescued", "Pets", 1.0, s => s.Mix(Notes((523.3f, 0.12f), (659.3f, 0.12f), (784f, 0.12f), (659.3f, 0.12f), (1046.5f, 0.4f)), 0)),

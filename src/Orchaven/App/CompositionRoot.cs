@@ -51,6 +51,8 @@ using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.SeasonPass;
+using Orchaven.Rewards.SeasonPass.Delivery;
+using Orchaven.Rewards.SeasonPass.Views;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
@@ -232,7 +234,35 @@ public static class CompositionRoot
             () => GameApplication.Instance?.RemoteConfigurationsDataSource);
         LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
             () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
+        SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
     }
+
+    /// <summary>What the season pass screens act through, over the root's hub; none before the root has its hubs.</summary>
+    private static SeasonPassWiring? SeasonPassWiringOf(GameHost host) =>
+        GameApplication.Instance is { GameApplicationCommands: { SeasonPassCommands: { } hub } commands } root
+            ? new SeasonPassWiring(hub, SeasonPassViewModelOf(host, hub), SeasonPassPurchases(root, commands))
+            : null;
+
+    /// <summary>The season pass's one view model, shared by its screen and its button on the shelter.</summary>
+    private static SeasonPassViewModel SeasonPassViewModelOf(GameHost host, SeasonPassCommands hub) => GameScope.Of(host).Once(() => host.DataAssets.Add(new SeasonPassViewModel
+    {
+        seasonPassDataSource = hub.seasonPassDataSource,
+        taskTree = hub.taskTree,
+        remoteConfigurationsDataSource = hub.remoteConfigurationsDataSource,
+        playerResourcesDataSource = hub.playerResourcesDataSource,
+    }));
+
+    /// <summary>The shell's purchase helpers for the premium pass, over the purchases library and the shop's popups.</summary>
+    private static SeasonPassPurchaseShell SeasonPassPurchases(GameApplication root, GameApplicationCommands commands) => new(
+        () => root.PurchaseService.GetIapProducts().Execute()
+            .Select(products => (IReadOnlyList<SeasonPassProduct>)products.Select(product => new SeasonPassProduct(product.Id, product.BarCode, product.Price, product.PriceLocalized)).ToList()),
+        barCode => root.PurchaseService.Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
+        commands.ShowShopLoading,
+        // Only an overlay: the season pass screen itself is never what goes.
+        () => { if (NavigatorModule.GetAdapter().HasOverlay) commands.DismissOverlay(); },
+        commands.SyncResources,
+        commands.ShowPurchaseSuccessfulAndExecuteOnAccept,
+        () => root.Settings?.Platform ?? "");
 
     /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
     private static (string Id, string Name) CurrentPlayer() =>
@@ -255,7 +285,7 @@ public static class CompositionRoot
             root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
             host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands, RescueMetrics(host)),
             placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null,
-            new MissionMetrics(RescueMetrics(host)));
+            new MissionMetrics(RescueMetrics(host)), WonGameStepsOf());
     }
 
     /// <summary>The pets inventory's metric, counting the rescued pets of the live root's collection.</summary>
@@ -282,7 +312,7 @@ public static class CompositionRoot
     /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
     private static NormalTriviaScreenAssets? NormalTriviaAssets(GameHost host) =>
         GameApplication.Instance is { GameApplicationCommands: { } commands } && HomeAssets(host) is { Counters: { } counters, Levels: { } levels }
-            ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host))
+            ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host), WonGameStepsOf())
             : null;
 
     /// <summary>The rush and grinding maps, and what their games' result panels do: claim, double, or go back to the map.</summary>
@@ -369,8 +399,14 @@ public static class CompositionRoot
     private static void ClaimAndGoHome(GameHost host, Func<LevelModes, IObservable<Unit>> claim)
     {
         if (Modes() is not { } modes) return;
-        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"));
+        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"), WonGameStepsOf());
     }
+
+    /// <summary>What every won trivia game runs once its prize is paid: the season's experience.</summary>
+    private static IReadOnlyList<Func<IObservable<Unit>>> WonGameStepsOf() =>
+        GameApplication.Instance?.GameApplicationCommands?.SeasonPassCommands is { } seasonPass
+            ? [() => Orchaven.Framework.Binding.CommandOperations.Fired(seasonPass.EarnSeasonPassXpSync)]
+            : [];
 
     private static void BackToMap(GameHost host, string mapView, Func<LevelModes, IObservable<Unit>> lose)
     {
@@ -523,7 +559,8 @@ public static class CompositionRoot
             },
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
-                LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource)]);
+                LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
+                slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands))]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -708,6 +745,8 @@ public static class CompositionRoot
             triggeredEventsCoordinatorDataSource = host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>(),
             triggersLoadGate = commands.TriggeredEventsCoordinatorCommands.triggersLoadGate,
         });
+        scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(root.TaskTreeDataSource));
+        scope.Provide(() => root.RemoteConfigurationsDataSource);
         commands.SeasonPassCommands = scope.Port<SeasonPassCommands>();
         commands.RewardsFeedbackOnShelterCoordinationCommands = host.DataAssets.Add(new RewardsFeedbackOnShelterCoordinationCommands
         {
@@ -898,7 +937,8 @@ public static class CompositionRoot
             DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
             Shop: commands.ShopCommands,
             DailyBonus: commands.DailyBonusCommands,
-            LuckySpin: commands.LuckySpinCommands));
+            LuckySpin: commands.LuckySpinCommands,
+            SeasonPass: commands.SeasonPassCommands));
         DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
         return executor;
     }

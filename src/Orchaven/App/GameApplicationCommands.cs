@@ -32,6 +32,7 @@ using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.SeasonPass;
+using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Services.Settings;
 using Orchaven.Services.Settings.Delivery;
 using Orchaven.Shelter;

@@ -44,6 +44,7 @@ public class RecordingHub : DispatchProxy
         commands.TriggeredEventsCoordinatorCommands = new RecordingTriggeredEventsCoordinatorCommands(calls);
         commands.TriggerCommands = new RecordingTriggerCommands(calls, failure ?? (_ => null));
         commands.RewardsFeedbackOnShelterCoordinationCommands = new RecordingRewardsFeedbackCommands(calls, failure ?? (_ => null));
+        commands.SeasonPassCommands = new RecordingSeasonPassCommands(calls, failure);
         commands.ShopCommands = new RecordingShopCommands(calls, failure ?? (_ => null));
         commands.DailyBonusV2Commands = new RecordingDailyBonusV2Commands(calls, failure ?? (_ => null));
         commands.DailyBonusCommands = new RecordingDailyBonusCommands(calls, failure ?? (_ => null));
@@ -177,6 +178,15 @@ public sealed class RecordingNavigatorCommands(Func<bool> flag) : NavigatorComma
 public sealed class RecordingTriviaCoreCommands(List<string> calls) : Orchaven.Trivia.Core.Delivery.TriviaCoreCommands
 {
     public override void SubscribeToEvents() => calls.Add("TriviaCoreCommands.SubscribeToEvents");
+}
+
+/// <summary>The season pass hub with the shell's calls recorded as "SeasonPassCommands.Operation".</summary>
+public sealed class RecordingSeasonPassCommands(List<string> calls, Func<string, Exception?>? failure = null) : Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands
+{
+    public override IObservable<Unit> LoadSeasonPassAsync(RemoteConfiguration remoteConfiguration) =>
+        RecordedStep.Of(calls, failure, "SeasonPassCommands." + nameof(LoadSeasonPassAsync));
+
+    public override void SubscribeToEvents() => calls.Add("SeasonPassCommands." + nameof(SubscribeToEvents));
 }
 
 /// <summary>The normal-trivia hub with the catalogue's load recorded as "NormalTriviaCommands.LoadNormalTriviaAsync".</summary>

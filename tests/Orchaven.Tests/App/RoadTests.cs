@@ -80,6 +80,70 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    [Fact]
+    public void Past_the_first_task_the_season_pass_fills_with_won_levels_keeps_a_claimed_tier_and_a_new_season_starts_fresh()
+    {
+        // The device's clock is the services' clock, so the season they date is the one the game sees running.
+        Orchaven.Framework.SharedKernel.Time.GameTime.Move(TimeSpan.Zero, Platform.Clock);
+        try
+        {
+            var first = Launch();
+            _road.ToTheShelterAsANewGuest();
+            TheTutorialsWelcome();
+            PlayAndWinTheNormalLevel(1);
+            TheFirstTaskOfTheDay(first);
+
+            // The first opening shows the rules by itself.
+            _road.Tap("SeasonPassButton");
+            _road.UntilOn("SeasonPassHelpView");
+            _road.Tap("Got it!");
+            _road.UntilOn("SeasonPassView");
+            _road.Tap("Back");
+            PlayAndWinTheNormalLevel(2);
+            PlayAndWinTheNormalLevel(3);
+            var pass = first.GameApplicationCommands.SeasonPassCommands.seasonPassDataSource;
+            Assert.Equal((1, 20L), (pass.Get().CurrentTier, Experience(first)));
+
+            _road.Tap("SeasonPassButton");
+            _road.Until(() => _road.On("SeasonPassView") && _road.Shows("Tier 1/16"), "the first tier unlocked");
+            var coins = first.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.Coin).Quantity;
+            var prize = pass.Get().GetTierPrize(1, false).Value.Prize.Value.GetQuantity(Currency.Coin);
+            _road.Tap("Claim");
+            _road.Until(() => pass.Get().GetTierPrize(1, false).Value.IsClaimed, "the first tier's prize claimed");
+            Assert.Equal(coins + prize, first.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.Coin).Quantity);
+            Assert.True(_road.On("SeasonPassView"));
+            var season = pass.Get().SeasonPassId;
+
+            var second = Relaunch();
+            var kept = second.GameApplicationCommands.SeasonPassCommands.seasonPassDataSource.Get();
+            Assert.Equal((season, true, 1), (kept.SeasonPassId, kept.GetTierPrize(1, false).Value.IsClaimed, kept.CurrentTier));
+
+            Platform.Clock.UtcNow += TimeSpan.FromDays(28);
+            var third = Relaunch();
+            var fresh = third.GameApplicationCommands.SeasonPassCommands.seasonPassDataSource;
+            _road.Until(() => Experience(third) == 0, "the new season's start taking the experience");
+            Assert.NotEqual(season, fresh.Get().SeasonPassId);
+            Assert.All(fresh.Get().Tiers, tier => Assert.False(tier.FreeTierPrize.HasValue && tier.FreeTierPrize.Value.IsClaimed));
+            Assert.Empty(_game.Errors);
+        }
+        finally
+        {
+            Orchaven.Framework.SharedKernel.Time.GameTime.Move(TimeSpan.Zero);
+        }
+    }
+
+    private static long Experience(GameApplication root) =>
+        root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.SeasonPassXp).Quantity;
+
+    // The process ends as quitting ends it; the next one starts on the same data and comes to the shelter.
+    private GameLaunches.QuittingRoot Relaunch()
+    {
+        _game.Quit();
+        var next = Launch();
+        _road.Until(() => next.GameStarted && _road.On("ShelterView"), "the shelter again");
+        return next;
+    }
+
     private int GuestRequests() => Platform.RequestLines.Count(line => line.StartsWith("POST ", StringComparison.Ordinal) && line.Contains("/accounts ", StringComparison.Ordinal));
 
     // What a second launch must show again: the wallet, the rescued pets, the decorations, the tasks and the level.

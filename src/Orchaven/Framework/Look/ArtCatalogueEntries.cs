@@ -129,6 +129,7 @@ public static class ArtCatalogueEntries
         ("pick_a_prize_stage_super_jackpot", "crown"),
         ("lock", "locked"),
         ("lucky_spin_chest", "wrapped-gift"), ("play", "play-button"),
+        ("season_pass", "admission-tickets"), ("check", "check-mark-button"), ("premium", "crown"),
     ];
 
     /// <summary>The sign of each level type: a question, a race against the clock, a workout, a rescue.</summary>

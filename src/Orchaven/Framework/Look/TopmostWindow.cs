@@ -34,7 +34,9 @@ public abstract class TopmostWindow<TAnswer> : Behaviour
         where TWindow : TopmostWindow<TAnswer> =>
         Observable.Create<TAnswer>(observer =>
         {
-            var canvas = UiFactory.CreateCanvas(host, objectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, scene: host.Scenes.KeptAcrossLoads).FitWhole();
+            // On the overlays' layer, which draws over the screens' whatever their order: a loading popup opened before the window stays under it.
+            var canvas = UiFactory.CreateCanvas(host, objectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, sortingLayer: Orchaven.Navigation.Scene.OverlayView.OverlaySortingLayer,
+                scene: host.Scenes.KeptAcrossLoads).FitWhole();
             var window = build(canvas.GameObject, ThemedUi.Popup(canvas.GameObject, "Window", size));
             window.Answered += answer =>
             {

@@ -16,12 +16,14 @@ public interface ILevelsWorld
 /// </summary>
 public static class LevelModeFlows
 {
-    /// <summary>The claim, then the level advance and the next level's set-up, then the shelter.</summary>
-    public static void ClaimAndGoHome(IObservable<Unit> claim, LevelsCommands levels, ILevelsWorld world, Action<Exception> report) =>
+    /// <summary>The claim, then the level advance and the next level's set-up, then the won game's steps, then the shelter.</summary>
+    public static void ClaimAndGoHome(IObservable<Unit> claim, LevelsCommands levels, ILevelsWorld world, Action<Exception> report,
+        IReadOnlyList<Func<IObservable<Unit>>>? wonGameSteps = null) =>
         // A claim that failed has been reported and emits nothing: the player is not moved on without the prize.
         claim.Take(1)
             .SelectMany(_ => levels.AdvanceLevelAsync())
             .SelectMany(_ => levels.SetNextLevelAsync().DefaultIfEmpty(Unit.Default).LastAsync())
+            .SelectMany(_ => Framework.Commands.WonGameSteps.Run(wonGameSteps, report))
             .Do(_ => world.ShowShelter())
             .SelectMany(_ => NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView))
             .Subscribe(_ => { }, report);

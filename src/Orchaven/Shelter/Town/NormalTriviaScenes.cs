@@ -25,7 +25,8 @@ public sealed record NormalTriviaScreenAssets(
     LevelsViewModel LevelsModel,
     PlayerResourcesViewModel? Counters,
     WorldCommands World,
-    TriviaScreenAssets Trivia);
+    TriviaScreenAssets Trivia,
+    IReadOnlyList<Func<IObservable<System.Reactive.Unit>>>? WonGameSteps = null);
 
 /// <summary>
 /// The normal trivia's two scenes in the navigator's table: the map's panel over the town, whose Play opens the
@@ -110,6 +111,7 @@ public static class NormalTriviaScenes
         screen.AdsCommands = assets.Trivia?.AdsCommands;
         screen.Levels = assets.Levels;
         screen.World = assets.World;
+        screen.WonGameSteps = assets.WonGameSteps ?? [];
         screen.ViewModel = model;
         screen.Welcome = welcome.GameObject.Transform.Parent!.GameObject;
         screen.WelcomeCard = welcomeCard;

@@ -34,6 +34,9 @@ public sealed class NormalTriviaScreen : TriviaScreen
 
     public WorldCommands World { get; set; } = null!;
 
+    /// <summary>What a won game runs once its prize is paid, before the player goes home.</summary>
+    public IReadOnlyList<Func<IObservable<Unit>>> WonGameSteps { get; set; } = [];
+
     public NormalTriviaViewModel ViewModel { get; set; } = null!;
 
     public IReadOnlyList<AnswerButtonViewModel> AnswerModels { get; set; } = [];
@@ -156,6 +159,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
             .Concat(Observable.Defer(Levels.SetNextLevelAsync))
             .DefaultIfEmpty(Unit.Default)
             .LastAsync()
+            .SelectMany(_ => Orchaven.Framework.Commands.WonGameSteps.Run(WonGameSteps, error => Host.Log.Exception(error, "a won game's step", GameObject)))
             .SelectMany(_ => NormalTriviaInterstitial())
             .SelectMany(_ =>
             {

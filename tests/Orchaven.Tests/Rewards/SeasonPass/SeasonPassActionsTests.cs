@@ -168,15 +168,6 @@ public sealed class SeasonPassActionsTests
         public bool IsTaskCompleted(string taskId) => tree.IsTaskCompleted(taskId);
     }
 
-    private sealed class FixedClock(DateTime now) : Clock
-    {
-        public DateTime Now => now;
-
-        public DateTime NYTimeNow => now;
-
-        public long SecondsUntil(DateTime end) => (long)(end - now).TotalSeconds;
-    }
-
     private sealed class FakeWallet : DepositPlayerResourcesShared, ConsumePlayerResourcesShared
     {
         public List<(Prize Prize, TransactionOrigin Origin)> Deposits { get; } = [];

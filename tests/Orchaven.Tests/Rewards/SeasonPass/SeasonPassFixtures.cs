@@ -1,6 +1,7 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Identifiers;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.SeasonPass.Domain;
 
@@ -27,4 +28,14 @@ internal static class SeasonPassFixtures
     public static PlayerResources Wallet(long? experience) =>
         experience is { } xp ? new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.SeasonPassXp, xp)), new PlayerResourceCurrency(new Resource(Currency.Coin, 5))])
             : new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.Coin, 5))]);
+}
+
+/// <summary>A clock stopped at one moment.</summary>
+internal sealed class FixedClock(DateTime now) : Clock
+{
+    public DateTime Now { get; set; } = now;
+
+    public DateTime NYTimeNow => Now;
+
+    public long SecondsUntil(DateTime end) => (long)(end - Now).TotalSeconds;
 }

@@ -28,7 +28,8 @@ public sealed record TriggeredEventHubs(
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null,
     Orchaven.Shop.ShopCommands? Shop = null,
     Rewards.DailyBonus.Delivery.DailyBonusCommands? DailyBonus = null,
-    Rewards.LuckySpin.LuckySpinCommands? LuckySpin = null);
+    Rewards.LuckySpin.LuckySpinCommands? LuckySpin = null,
+    Rewards.SeasonPass.Delivery.SeasonPassCommands? SeasonPass = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -59,7 +60,10 @@ public static class TriggeredEventWiring
         [
             new(TrackVisitShelterFirstTimeTrigger.Id, hubs.Metrics.TrackNavToShelterFirstTime),
             new(ShowHangSignContinueTaskTrigger.Id, hubs.Tasks.ContinueHangSignTask),
-            new(StartNewSeasonTrigger.Id, () => seasonPass.Run("StartNewSeason")),
+            // The new season changes the stored season the trigger follows only once it has landed: check when it ends.
+            new(StartNewSeasonTrigger.Id, hubs.SeasonPass is { } pass
+                ? () => pass.StartNewSeasonAsync().Subscribe(_ => { }, _ => check(), check)
+                : () => seasonPass.Run("StartNewSeason")),
             new(ShowRescuedPetTrigger.Id, hubs.Pets.ShowRescuedPetPopup),
             new(ShowPurchasedPetFeedbackTrigger.Id, hubs.PurchasablePets is { } bought ? bought.ShowPurchasedPetFeedback : () => purchasablePets.Run("ShowPurchasedPetFeedback")),
             new(ShowRewardsFeedbackOnShelterTrigger.Id, hubs.Rewards.ShowRewardFeedback),
@@ -102,7 +106,7 @@ public static class TriggeredEventWiring
             new(ShowUnlockedStyleTrigger.Id, hubs.Decoration.PresentStyle),
             new(ShowDeluxePackAfterPurchase.Id, Shop(shop => shop.ShowDeluxePackBraze(), "ShowDeluxePackAfterPurchase")),
             new(ShowDeluxePackAfterLevel.Id, Shop(shop => shop.ShowDeluxePackBraze(), "ShowDeluxePackAfterLevel")),
-            new(SeasonPassHelpViewTrigger.Id, () => seasonPass.Run("ShowSeasonPassHelp")),
+            new(SeasonPassHelpViewTrigger.Id, hubs.SeasonPass is { } help ? help.OpenSeasonPassHelp : () => seasonPass.Run("ShowSeasonPassHelp")),
             // Presenting the pet marks it presented, which the coordinator follows.
             new(InShelterOnRescuedPetCameraFeedbackTrigger.Id, hubs.PetsInShelter is { } shelterPets
                 ? () => shelterPets.ShowRescuedPetCameraFeedback().Subscribe(_ => { }, _ => check())

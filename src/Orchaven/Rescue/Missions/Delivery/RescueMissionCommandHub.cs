@@ -114,7 +114,10 @@ public sealed class RescueMissionCommandHub : DataAsset, RescueMissionCommands
     public IObservable<Unit> LoseCheckpointAsync() =>
         Observable.Defer(() => RescueMissionCommandSteps.LoseCheckpoint(Missions, Required(playerResourcesDataSource), Required(remoteConfigurationsDataSource)));
 
-    public void ClaimCheckpointPrizes() => Fire(RescueMissionCommandSteps.ClaimCheckpointPrizes(Missions, Required(playerResourcesDataSource)));
+    public void ClaimCheckpointPrizes() => Fire(ClaimCheckpointPrizesAsync());
+
+    /// <summary>The checkpoint's prizes paid: one unit; a failure is reported and emits nothing.</summary>
+    public IObservable<Unit> ClaimCheckpointPrizesAsync() => Observable.Defer(() => RescueMissionCommandSteps.ClaimCheckpointPrizes(Missions, Required(playerResourcesDataSource)));
 
     public void SpeedUpMissionCooldown() => Fire(RescueMissionCommandSteps.SpeedUpMissionCooldown(Missions, Required(playerResourcesDataSource), openShop));
 

@@ -38,7 +38,8 @@ public sealed record RescueMissionScreensWiring(
     Ads.AdsCommands? AdsCommands = null,
     IMissionIntroChat? IntroChat = null,
     Func<string, Vector2?>? PlacePosition = null,
-    IMissionMetrics? Metrics = null);
+    IMissionMetrics? Metrics = null,
+    IReadOnlyList<Func<IObservable<Unit>>>? WonGameSteps = null);
 
 /// <summary>
 /// The mission screens: the mission map over the town, the panels the checkpoint's trivia screen adds to the classic
@@ -260,7 +261,17 @@ public static class RescueMissionScenes
         Reward(rewards, root, Currency.Coin, map.CheckpointCoinRewards, new Vector2(0, 0.5f));
         Reward(rewards, root, Currency.GoldenStars, map.CheckpointGoldenStarsRewards, new Vector2(0.5f, 1));
         var claim = Button(win, "Claim", ClaimTid, new Vector2(0, 0), new Vector2(420, 120), anchorY: 0.51f);
-        claim.OnClick.AddListener(hub.ClaimCheckpointPrizes);
+        // The prizes once per win: a second tap, or a tap once they are paid, runs nothing.
+        var claiming = false;
+        claim.OnClick.AddListener(() =>
+        {
+            if (claiming || !model.ShowRewards.Value) return;
+            claiming = true;
+            hub.ClaimCheckpointPrizesAsync().Take(1)
+                .SelectMany(_ => Framework.Commands.WonGameSteps.Run(wiring.WonGameSteps, error => host.Log.Exception(error, "a won game's step")))
+                .Finally(() => claiming = false)
+                .Subscribe(_ => { }, _ => { });
+        });
         Keep(root, model.ShowRewards.Subscribe(shown =>
         {
             rewards.SetActive(shown);

@@ -1,0 +1,240 @@
+using System.Reactive;
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Threading;
+using Orchaven.Framework.Binding;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Disposables;
+using Orchaven.Framework.Errors;
+using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Net.Configuration;
+using Orchaven.Resources.Delivery;
+using Orchaven.Resources.Domain;
+using Orchaven.Rewards.SeasonPass.Domain;
+
+namespace Orchaven.Rewards.SeasonPass.Delivery;
+
+/// <summary>What the season pass reads of the player's task tree: the tree of the moment and its changes.</summary>
+public interface SeasonPassTaskTree
+{
+    SeasonPassTasks Current { get; }
+
+    /// <summary>Each new tree after the first one loaded.</summary>
+    IObservable<Unit> Changes { get; }
+}
+
+/// <summary>Where the season pass's screens lead: a screen opened, an overlay shown, the top view gone back from.</summary>
+public interface SeasonPassNavigation
+{
+    IObservable<Unit> GoTo(string viewName);
+
+    IObservable<Unit> ShowOverlay(string viewName);
+
+    IObservable<Unit> GoBack(bool animate);
+}
+
+/// <summary>The game's navigator, reached when a screen moves.</summary>
+public sealed class NavigatorSeasonPassNavigation : SeasonPassNavigation
+{
+    public IObservable<Unit> GoTo(string viewName) => NavigatorModule.GetAdapter().GoTo(viewName);
+
+    public IObservable<Unit> ShowOverlay(string viewName) => NavigatorModule.GetAdapter().ShowOverlay(viewName);
+
+    public IObservable<Unit> GoBack(bool animate) => Observable.Defer(() => NavigatorModule.GetAdapter().GoBack(animate));
+}
+
+/// <summary>
+/// The season pass's hub: the one way in for the start-up chain, the coordinator, the won games and the season pass
+/// screens. Each operation runs one use case on the data sources' values of the moment and writes the emitted pass
+/// into <see cref="seasonPassDataSource"/>; a failure is published as the operation's error. The "started" operations
+/// subscribe at once and return nothing. Main thread.
+/// </summary>
+public class SeasonPassCommands : DataAsset
+{
+    public const string HelpView = "SeasonPassHelpView";
+    public const string ScreenView = "SeasonPassView";
+    public const string ClaimPetSource = "Claim Pet";
+    public const string ClaimDecoSource = "Claim Deco";
+    public const string ButtonSource = "Button";
+
+    /// <summary>How long after the currency update that follows a pack's purchase its experience unlocks tiers.</summary>
+    public static readonly TimeSpan PackExperienceDelay = TimeSpan.FromMilliseconds(500);
+
+    static SeasonPassCommands()
+    {
+        CommandOperations.Register<SeasonPassCommands>(nameof(EarnSeasonPassXp), hub => hub.EarnSeasonPassXp());
+        CommandOperations.Register<SeasonPassCommands>(nameof(EarnSeasonPassXpSync), hub => CommandOperations.Fired(hub.EarnSeasonPassXpSync));
+        CommandOperations.Register<SeasonPassCommands, int, bool>(nameof(ClaimTierPrize), (hub, level, premium) => CommandOperations.Fired(() => hub.ClaimTierPrize(level, premium)));
+        CommandOperations.Register<SeasonPassCommands, int, bool>(nameof(ClaimTierPrizeAsync), (hub, level, premium) => hub.ClaimTierPrizeAsync(level, premium));
+        CommandOperations.Register<SeasonPassCommands>(nameof(BuySeasonPassAsync), hub => hub.BuySeasonPassAsync());
+        CommandOperations.Register<SeasonPassCommands>(nameof(StartNewSeason), hub => CommandOperations.Fired(hub.StartNewSeason));
+        CommandOperations.Register<SeasonPassCommands>(nameof(SetShouldPresentPremiumUnlock), hub => CommandOperations.Fired(hub.SetShouldPresentPremiumUnlock));
+        CommandOperations.Register<SeasonPassCommands>(nameof(SetPresentedPremiumUnlock), hub => CommandOperations.Fired(hub.SetPresentedPremiumUnlock));
+        CommandOperations.Register<SeasonPassCommands>(nameof(OpenSeasonPassHelp), hub => CommandOperations.Fired(hub.OpenSeasonPassHelp));
+        CommandOperations.Register<SeasonPassCommands>(nameof(TrackNavigateTutorialStart), hub => CommandOperations.Fired(hub.TrackNavigateTutorialStart));
+        CommandOperations.Register<SeasonPassCommands>(nameof(TrackNavigateTutorialInfo), hub => hub.TrackNavigateTutorialInfo());
+        CommandOperations.Register<SeasonPassCommands, string>(nameof(TrackNavigateTutorialAsync), (hub, source) => hub.TrackNavigateTutorialAsync(source));
+        CommandOperations.Register<SeasonPassCommands>(nameof(TrackNavigateToSeasonPass), hub => hub.TrackNavigateToSeasonPass());
+        CommandOperations.Register<SeasonPassCommands, string>(nameof(TrackNavigateBackToShelter), (hub, source) => hub.TrackNavigateBackToShelter(source));
+        CommandOperations.Register<SeasonPassCommands>(nameof(TrackNavigateBackToShelterFromBackButton), hub => hub.TrackNavigateBackToShelterFromBackButton());
+    }
+
+    /// <summary>The names the views, the won games and the coordinator run.</summary>
+    public static readonly IReadOnlyList<string> OperationNames =
+    [
+        nameof(EarnSeasonPassXp), nameof(EarnSeasonPassXpSync), nameof(ClaimTierPrize), nameof(ClaimTierPrizeAsync), nameof(BuySeasonPassAsync),
+        nameof(StartNewSeason), nameof(SetShouldPresentPremiumUnlock), nameof(SetPresentedPremiumUnlock), nameof(OpenSeasonPassHelp),
+        nameof(TrackNavigateTutorialStart), nameof(TrackNavigateTutorialInfo), nameof(TrackNavigateTutorialAsync), nameof(TrackNavigateToSeasonPass),
+        nameof(TrackNavigateBackToShelter), nameof(TrackNavigateBackToShelterFromBackButton),
+    ];
+
+    public SeasonPassDataSource seasonPassDataSource { get; set; } = null!;
+
+    public PlayerResourcesDataSource playerResourcesDataSource { get; set; } = null!;
+
+    public SeasonPassTaskTree taskTree { get; set; } = null!;
+
+    public RemoteConfigurationsDataSource remoteConfigurationsDataSource { get; set; } = null!;
+
+    /// <summary>The navigator the help overlay and the claims' way back go through.</summary>
+    public SeasonPassNavigation navigation { get; set; } = new NavigatorSeasonPassNavigation();
+
+    /// <summary>Where the pack's experience waits its half second.</summary>
+    public IScheduler scheduler { get; set; } = EngineSchedulers.MainThread;
+
+    private bool FeatureEnabled => remoteConfigurationsDataSource.Get().IsFeatureEnabled(SeasonPassKeys.Enabled);
+
+    private PlayerResources Wallet => playerResourcesDataSource.Get();
+
+    private SeasonPassState State => seasonPassDataSource.Get();
+
+    /// <summary>The start-up chain's load; a failure is reported and stops the chain.</summary>
+    public virtual IObservable<Unit> LoadSeasonPassAsync(RemoteConfiguration remoteConfiguration) =>
+        Run(() => DependencyManager.Resolve<LoadSeasonPass>().Execute(remoteConfiguration, Wallet))
+            .ReportOnErrorAndThrow(error => new LoadSeasonPassCommandError(error));
+
+    /// <summary>The premium pack's purchase, then the experience that arrives; both for the application's life.</summary>
+    public virtual void SubscribeToEvents()
+    {
+        var disposables = DependencyManager.Resolve<GlobalDisposables>();
+        var events = DependencyManager.Resolve<IEventSource>();
+        var remote = remoteConfigurationsDataSource.Get();
+        if (remote.GetStringValue(SeasonPassKeys.PremiumPackId) is { HasValue: true } premiumPack)
+        {
+            disposables.Add(events.On<IAPPurchaseSuccessEvent>()
+                .Where(purchase => string.Equals(purchase.ProductId, premiumPack.Value, StringComparison.Ordinal))
+                .Subscribe(_ => UnlockPremiumPass().Subscribe(_ => { }, _ => { })));
+        }
+        // Split as written: an id with a blank beside the ";" keeps it, and matches no product.
+        var packs = remote.GetStringValue(SeasonPassKeys.PacksWithXp).Map(text => text.Split(';')).GetValueOrDefault([]);
+        var visualUpdates = DependencyManager.Resolve<UserResourcesEvents>().UpdateVisualCurrency;
+        var earned = events.On<ResourceEarnedEvent>().Where(earning => earning.ResourceType == Currency.SeasonPassXp).Select(_ => Unit.Default);
+        var packsBought = events.On<IAPPurchaseSuccessEvent>()
+            .Where(purchase => purchase.ProductId is { } id && packs.Contains(id, StringComparer.Ordinal))
+            .SelectMany(_ => visualUpdates.Take(1).Delay(PackExperienceDelay, scheduler))
+            .Select(_ => Unit.Default);
+        disposables.Add(earned.Merge(packsBought).Subscribe(_ => UnlockTiers().Subscribe(_ => { }, _ => { })));
+    }
+
+    /// <summary>A won trivia game's experience; with the season pass off, nothing.</summary>
+    public IObservable<Unit> EarnSeasonPassXp() => Observable.Defer(() => FeatureEnabled
+            ? DependencyManager.Resolve<EarnSeasonPassXpFromTrivia>().Execute(State, Wallet, taskTree.Current, remoteConfigurationsDataSource.Get())
+            : Observable.Return(Unit.Default))
+        .ReportOnError(error => new EarnSeasonPassXpFromTriviaCommandError(error));
+
+    public void EarnSeasonPassXpSync() => Start(EarnSeasonPassXp());
+
+    /// <summary>Unlocks the tiers the experience reaches; a failure is reported under the load's id and swallowed.</summary>
+    public IObservable<Unit> UnlockTiers() =>
+        Run(() => DependencyManager.Resolve<Domain.UnlockTiers>().Execute(State, Wallet)).ReportOnError(error => new LoadSeasonPassCommandError(error));
+
+    /// <summary>
+    /// Claims the tier's free or premium prize; once the claim ends (also after a reported failure), a pet or a
+    /// decoration takes the player back to the shelter to see it arrive, and currencies leave them on the screen.
+    /// </summary>
+    public IObservable<Unit> ClaimTierPrizeAsync(int tierLevel, bool isPremium) =>
+        Run(() => DependencyManager.Resolve<Claim>().Execute(State, tierLevel, isPremium, Wallet))
+            .ReportOnError(error => new ClaimSeasonPassCommandError(error))
+            .Concat(Observable.Defer(() => ClaimNavigation(tierLevel, isPremium)));
+
+    public void ClaimTierPrize(int tierLevel, bool isPremium) => Start(ClaimTierPrizeAsync(tierLevel, isPremium));
+
+    public IObservable<Unit> BuySeasonPassAsync() => UnlockPremiumPass();
+
+    /// <summary>The new season's start; with the season pass off, nothing. A failure is reported and reaches the subscriber.</summary>
+    public IObservable<Unit> StartNewSeasonAsync() => Observable.Defer(() => FeatureEnabled
+        ? Run(() => DependencyManager.Resolve<Domain.StartNewSeason>().Execute(State, Wallet)).ReportOnErrorAndThrow(error => new StartNewSeasonCommandError(error))
+        : Observable.Return(Unit.Default));
+
+    public void StartNewSeason() => Start(StartNewSeasonAsync());
+
+    public void SetShouldPresentPremiumUnlock() =>
+        Start(Run(() => DependencyManager.Resolve<Domain.SetShouldPresentPremiumUnlock>().Execute(State))
+            .ReportOnErrorAndThrow(error => new SetShouldPresentPremiumUnlockCommandError(error)));
+
+    /// <summary>The premium unlock's sweep has played: it is not shown again.</summary>
+    public void SetPresentedPremiumUnlock() =>
+        Start(Run(() => DependencyManager.Resolve<Domain.SetPresentedPremiumUnlock>().Execute(State))
+            .ReportOnErrorAndThrow(error => new SetPresentedPremiumUnlockCommandError(error)));
+
+    /// <summary>The coordinator's first showing of the rules.</summary>
+    public void OpenSeasonPassHelp()
+    {
+        TrackNavigateTutorialStart();
+        Start(navigation.ShowOverlay(HelpView));
+    }
+
+    public void TrackNavigateTutorialStart() => Start(TrackNavigateTutorialAsync("Start"));
+
+    public IObservable<Unit> TrackNavigateTutorialInfo() => TrackNavigateTutorialAsync("Info");
+
+    public IObservable<Unit> TrackNavigateTutorialAsync(string source) =>
+        Track(NavigationEvent.Destination.SeasonPassTutorial, _ => new Dictionary<string, object> { ["referral"] = source });
+
+    public IObservable<Unit> TrackNavigateToSeasonPass() => Track(NavigationEvent.Destination.SeasonPass, state => new Dictionary<string, object>
+    {
+        ["referral"] = "home",
+        ["has_reward_to_claim"] = state.HasAnyPrizeToClaim,
+        ["stage_rewards_to_claim"] = state.CountPrizesToClaim,
+        ["season"] = state.SeasonPassId.Value,
+        ["premium_pass"] = state.PremiumPassUnlocked,
+    });
+
+    public IObservable<Unit> TrackNavigateBackToShelter(string source) => Track(NavigationEvent.Destination.SeasonPassBackToShelter, state => new Dictionary<string, object>
+    {
+        ["has_reward_to_claim"] = state.HasAnyPrizeToClaim,
+        ["stage_rewards_to_claim"] = state.CountPrizesToClaim,
+        ["source"] = source,
+    });
+
+    public IObservable<Unit> TrackNavigateBackToShelterFromBackButton() => TrackNavigateBackToShelter(ButtonSource);
+
+    private IObservable<Unit> UnlockPremiumPass() =>
+        Run(() => DependencyManager.Resolve<Domain.UnlockPremiumPass>().Execute(State)).ReportOnErrorAndThrow(error => new BuySeasonPassCommandError(error));
+
+    private IObservable<Unit> ClaimNavigation(int tierLevel, bool isPremium)
+    {
+        if (State.GetTierPrize(tierLevel, isPremium) is not { HasValue: true } prize || (!prize.Value.HasPetPrize && !prize.Value.HasDecoPrize))
+            return Observable.Empty<Unit>();
+        return TrackNavigateBackToShelter(prize.Value.HasPetPrize ? ClaimPetSource : ClaimDecoSource)
+            .Concat(Observable.Defer(() => navigation.GoBack(true)))
+            .TakeLast(1);
+    }
+
+    private IObservable<Unit> Run(Func<IObservable<SeasonPassState>> useCase) => Observable.Defer(useCase)
+        .Do(seasonPassDataSource.Set)
+        .Select(_ => Unit.Default)
+        .TakeLast(1);
+
+    private IObservable<Unit> Track(NavigationEvent.Destination destination, Func<SeasonPassState, Dictionary<string, object>> properties) => Observable.Defer(() =>
+    {
+        DependencyManager.Resolve<IEventSender>().Send(new NavigationEvent(destination, properties(State)));
+        return Observable.Return(Unit.Default);
+    });
+
+    private static void Start(IObservable<Unit> operation) => operation.Subscribe(_ => { }, _ => { });
+}
