@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
 using Orchaven.Ads;
 using Orchaven.Analytics.Metrics;
 using Orchaven.App.Views;
@@ -7,6 +8,7 @@ using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Application;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Audio;
@@ -27,6 +29,7 @@ using Orchaven.Guidance.Tutorial.Triggers;
 using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Levels.Grinding.Domain;
 using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Delivery;
@@ -48,6 +51,7 @@ using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.SeasonPass;
 using Orchaven.Services.Audio;
+using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
 using Orchaven.Services.Settings.Delivery;
@@ -97,12 +101,38 @@ public static class CompositionRoot
             ShopFeature.Compose(scope);
             PickAPrizeFeature.Compose(scope);
             MetricsFeature.Compose(scope);
+            scope.Provide(() => RescueMissionMetricsSources(host));
             return new ComposedFeatures();
         });
         return scope;
     }
 
     private sealed class ComposedFeatures;
+
+    private static Orchaven.Analytics.Metrics.RescueMissions.MissionFacts MissionFacts(Orchaven.Rescue.Missions.Domain.RescueMission mission) =>
+        new(mission.Id, mission.PetIdToRescue, mission.CheckpointIndex, mission.MaybeCurrentCheckpoint().Map(checkpoint =>
+            new Orchaven.Analytics.Metrics.RescueMissions.CheckpointFacts(checkpoint.Id, checkpoint.Challenges.Count > 0
+                ? checkpoint.GetTriviaChallenge().Map(trivia => new Orchaven.Analytics.Metrics.RescueMissions.TriviaChallengeFacts(trivia.CharacterId, trivia.Category.HasValue ? trivia.Category.Value.ToString() : null))
+                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.TriviaChallengeFacts>.None)));
+
+    /// <summary>What the rescue-mission metrics read: the current mission, the classic trivia, the level and the pets' names.</summary>
+    private static Orchaven.Analytics.Metrics.RescueMissions.RescueMissionMetricsSources RescueMissionMetricsSources(GameHost host)
+    {
+        var missions = host.DataAssets.Create<Orchaven.Rescue.Missions.Delivery.RescueMissionDataSource>();
+        var trivia = host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
+        var levels = host.DataAssets.Create<LevelsDataSource>();
+        var pets = host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>();
+        return new(
+            () => missions.Get().Map(MissionFacts),
+            () => trivia.Get() is { } game
+                ? new Orchaven.Analytics.Metrics.RescueMissions.ClassicTriviaFacts(game.GoalStatus.Goal, game.GoalStatus.Progress, game.Metadata.TotalAttemptsLost,
+                    game.TriviaState == Orchaven.Trivia.Core.Domain.TriviaState.Won, game.Category.HasValue ? game.Category.Value.ToString() : null)
+                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.ClassicTriviaFacts>.None,
+            () => levels.Get()?.CurrentLevel ?? 0,
+            petId => pets.Get() is { } collection
+                ? collection.GetPetById(petId).Map(pet => new Orchaven.Analytics.Metrics.RescueMissions.PetNameFacts(pet.PetName.GetValueOrDefault()))
+                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.PetNameFacts>.None);
+    }
 
     /// <summary>
     /// Registers the game's scenes and resources on <paramref name="host"/>: the one entry for the program and for
@@ -125,6 +155,7 @@ public static class CompositionRoot
         AudioResources.Register(host);
         Orchaven.Analytics.Conversion.ConversionValueResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
+        Orchaven.Debug.LogConsole.UIConsoleTemplate.Register(host);
         AdsFeature.Register(host);
         PickAPrizeFeature.RegisterResources(host.Resources);
         ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
@@ -137,7 +168,8 @@ public static class CompositionRoot
         RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource,
             content => { if (MissionScreens(host) is { } missions) RescueMissionScenes.FillRescuedPetPopup(content, missions); });
         RescueMissionScenes.Register<RescueMissionsMapView>(host, () => MissionScreens(host));
-        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands, afterSubmit: () => MissionSequence(host));
+        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands, ads: () => host.DataAssets.Create<AdsDataSource>(), afterSubmit: () => MissionSequence(host),
+            adsCommands: () => GameApplication.Instance?.GameApplicationCommands?.AdsCommands);
         TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
         TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
@@ -158,9 +190,10 @@ public static class CompositionRoot
     private static (string Id, string Name) CurrentPlayer() =>
         Orchaven.Users.SessionManager.Default.User.TryGetValue(out var user) ? (user.Id, user.Profile.Name ?? "") : ("", "");
 
-    // The mission's way onto its map, over the live root's mission hub and world.
+    // The mission's way onto its map from the shelter's map button, once the pet is chosen, over the live root's mission hub and world.
     private static IObservable<Unit> MissionSequence(GameHost host) => Observable.Defer(() =>
-        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, GameApplication.Instance?.GameApplicationCommands?.WorldCommands));
+        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, GameApplication.Instance?.GameApplicationCommands?.WorldCommands,
+            () => RescueMetrics(host).TrackNavigateToRescueMissionFromShelter().Subscribe()));
 
     /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
     private static RescueMissionScreensWiring? MissionScreens(GameHost host)
@@ -172,8 +205,30 @@ public static class CompositionRoot
             : null;
         return new RescueMissionScreensWiring(hub, commands.PetCommands, commands.PetToRescueCommands, commands.ConversationsCommands.conversationDataSource,
             root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
-            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands),
-            placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null);
+            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands, RescueMetrics(host)),
+            placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null,
+            new MissionMetrics(RescueMetrics(host)));
+    }
+
+    /// <summary>The pets inventory's metric, counting the rescued pets of the live root's collection.</summary>
+    private static Orchaven.Analytics.Metrics.Pets.MetricsCommands PetMetrics(GameHost host) =>
+        GameScope.Of(host).Once(() => host.DataAssets.Add(new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => GameApplication.Instance?.PetsDataSource.Get()?.GetRescuedPetsCount() ?? 0 }));
+
+    private static Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands RescueMetrics(GameHost host) =>
+        GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>();
+
+    /// <summary>The mission screens' moments, sent through the rescue-mission metrics.</summary>
+    private sealed class MissionMetrics(Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands metrics) : Orchaven.Rescue.Missions.Delivery.IMissionMetrics
+    {
+        public void MissionStarted() => metrics.TrackStartRescueMission().Subscribe();
+
+        public void ChallengeChosen() => metrics.TrackContinueChallengeAsync().Subscribe();
+
+        public void TriviaEnded() => metrics.EndTriviaAsync().Subscribe();
+
+        public void PetFound() => metrics.TrackFindPetAsync();
+
+        public void PetClaimed() => metrics.TrackPetClaimedAsync().Subscribe();
     }
 
     /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
@@ -189,22 +244,63 @@ public static class CompositionRoot
             ? new RushMapWiring(frame, rush, modes.Core, host.DataAssets.Create<LevelsDataSource>())
             : null);
         GrindingMapScene.Register<GrindingMapLLView, GrindingConfirmExitPopUpView>(host, () => MapFrame(host) is { } frame && Modes() is { Grinding: { } grinding } modes
-            ? new GrindingMapWiring(frame, grinding, modes.Core, GameScope.Of(host).Once(() => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))))
+            ? new GrindingMapWiring(frame, grinding, modes.Core, GameScope.Of(host).Once(() => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
+                GrindingVideosOf(host))
             : null);
 
         var rushOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.RushScene);
-        rushOutcome.Claim = () => ClaimAndGoHome(host, modes => modes.Rush!.ClaimRushRewardsAsync());
-        rushOutcome.Double = () => Modes()?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize"));
-        // No rewarded video is ever ready while the advertising feature is a stand-in, so Double stays hidden.
-        rushOutcome.DoubleAvailable = () => false;
-        rushOutcome.Leave = () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default));
+        rushOutcome.Claim = () => AfterInterstitial(ads => ads.ShowInterstitialFinishRush(), () => ClaimAndGoHome(host, modes => modes.Rush!.ClaimRushRewardsAsync()));
+        // Double plays the video first; the prize doubles only after a full watch.
+        rushOutcome.Double = () =>
+        {
+            if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads) return;
+            ads.TrackSendVideoRewardFromRushMultiplyPrize();
+            ads.ShowRewardedRushMultiplyPrize(() => Modes()?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize")))
+                .Subscribe(_ => { }, error => host.Log.Exception(error, "the rush prize's video"));
+        };
+        rushOutcome.DoubleAvailable = () => host.DataAssets.Create<AdsDataSource>().Get().IsRushMultiplyPrizeReady;
+        rushOutcome.Leave = () => AfterInterstitial(ads => ads.ShowInterstitialFinishRush(), () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default)));
         rushOutcome.Prize = () => Modes()?.Rush?.rushChallengeDataSource?.Get().GetPrize();
 
         var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
-        grindOutcome.Claim = () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync());
+        grindOutcome.Claim = () => AfterInterstitial(ads => ads.ShowInterstitialFinishGrinding(), () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync()));
         grindOutcome.Claimed = () => Modes()?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
-        grindOutcome.Leave = () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind());
+        grindOutcome.Leave = () => AfterInterstitial(ads => ads.ShowInterstitialFinishGrinding(), () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind()));
         grindOutcome.Prize = () => Modes()?.Grinding?.grindingDataSource?.Get().Prize;
+    }
+
+    /// <summary>The grinding map's videos over the ads hub and its view model; none before the root has its hubs.</summary>
+    private static GrindingVideos? GrindingVideosOf(GameHost host)
+    {
+        if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads) return null;
+        var grinding = Modes()?.Grinding?.grindingDataSource ?? host.DataAssets.Create<GrindingDataSource>();
+        var offer = new MappedReactiveProperty<GrindingChallenge, (string, IReadOnlyList<int>)>(grinding.Content,
+            challenge => (challenge.CharacterId, challenge.SelectedThemes.Select(theme => theme.Id).ToList()));
+        var videos = host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>(), Grinding = offer });
+        void Watch(Action track, Func<IObservable<Unit>> show, string what)
+        {
+            track();
+            show().Subscribe(_ => { }, error => host.Log.Exception(error, what));
+        }
+        return new GrindingVideos(videos.CanUseFreeLivesVideoReward, videos.CanUseVideoRewardOnGrindingReRoll,
+            payoff => Watch(() => ads.TrackSendVideoRewardFromLives(), () => ads.ShowRewardedGrindingExtraLives(payoff), "the lives' video"),
+            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindReRollTheme(), () => ads.ShowRewardedGrindingReRollTheme(payoff), "the re-roll's video"),
+            [videos.CanUseVideoRewardOnRetryGrindingFirstTheme, videos.CanUseVideoRewardOnRetryGrindingSecondTheme, videos.CanUseVideoRewardOnRetryGrindingThirdTheme],
+            videos.CanUseVideoRewardOnGrindingFavorite,
+            (themeId, payoff) => Watch(() => ads.TrackSendVideoRewardFromGrindRetry(),
+                () => ads.ShowRewardedSpeedUpRetryGrindingTheme(grinding.Get().CharacterId, themeId, payoff), "the theme's video"),
+            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindingFavoriteTheme(), () => ads.ShowRewardedGrindingFavoriteTheme(payoff), "the favourite's video"));
+    }
+
+    /// <summary>Runs a finished game's interstitial, then <paramref name="next"/> once its stream ended, with or without a show.</summary>
+    private static void AfterInterstitial(Func<AdsCommands, IObservable<Unit>> interstitial, Action next)
+    {
+        if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads)
+        {
+            next();
+            return;
+        }
+        interstitial(ads).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync().Subscribe(_ => next());
     }
 
     private sealed record LevelModes(RushCommandHub? Rush, GrindingCommandHub? Grinding, LevelsCommands Levels, WorldCommands World, TriviaCoreCommands? Core);
@@ -250,7 +346,12 @@ public static class CompositionRoot
             commands.ShelterCustomizationCommands, commands.ShelterCustomizationCommands, commands.ConversationsCommands, conversations,
             holder => ChatPanel.Build(holder, commands.ConversationsCommands, chat),
             commands.CloudsTransitionCommands, host.DataAssets.Add(new ShelterPreviewCommands()), commands.PetCareCommands, commands.TutorialCommands,
-            commands.AdsCommands is IAbsentFeature ? null : commands.AdsCommands.ShowRewardedTaskSpeedUp, CloseAndBack(commands));
+            success =>
+            {
+                commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
+                commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
+            },
+            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady));
     }
 
     /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
@@ -327,7 +428,7 @@ public static class CompositionRoot
             root?.RemoteConfigurationsDataSource ?? assets.Create<RemoteConfigurationsDataSource>(), root?.GameApplicationCommands?.TopicsCommands?.TopicsDataSource,
             assets.Create<AdsDataSource>(), assets.Create<Orchaven.Debug.InGameDebugDataSource>(),
             GameScope.Of(host).Once(() => assets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
-            root?.AudioCommands);
+            root?.AudioCommands, root?.GameApplicationCommands?.AdsCommands);
     }
 
     /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches, the player's name and the settings hub.</summary>
@@ -358,11 +459,19 @@ public static class CompositionRoot
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
         var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
         var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
-        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands),
+        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host)),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
-            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
-            OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
+            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () =>
+            {
+                GameScope.Of(host).Port<MetricsCommands>().OpenTaskList().Subscribe();
+                new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView);
+            },
+            OpenPets: () =>
+            {
+                PetMetrics(host).TrackNavigateToInventory();
+                PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations);
+            },
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource)]);
     });
@@ -418,6 +527,7 @@ public static class CompositionRoot
         if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
         if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
         root.AudioCommands = GameScope.Of(host).Once(() => CreateMusic(host));
+        root.Deeplink = GameScope.Of(host).Once(() => new DeeplinkService());
     }
 
     /// <summary>The classic and rush games and their hubs, which the levels, the tutorial and the trivia screens share.</summary>
@@ -512,7 +622,8 @@ public static class CompositionRoot
         commands.TutorialCommands = CreateTutorialCommands(host, root);
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
-        commands.AdsCommands = scope.Port<AdsCommands>();
+        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
+            () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
         commands.WorldCommands = host.DataAssets.Add(new WorldCommands { worldDataSource = host.DataAssets.Create<WorldDataSource>() });
         commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });
         commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });
