@@ -10,6 +10,7 @@ public static class ShopModule
 {
     public static void Start(ShopPlatform platform)
     {
+        DependencyManager.Register(platform);
         DependencyManager.Register<PackPromoRepository, LocalPackPromoRepository>();
         DependencyManager.Register<PurchasedPacksRepository, LocalPurchasedPacksRepository>();
         DependencyManager.Register<NoAdsOfferRepository, LocalNoAdsOfferRepository>();

@@ -18,6 +18,9 @@ public abstract class TopmostWindow<TAnswer> : Behaviour
     /// <summary>Above every view and popup, the error popup included.</summary>
     public const int SortingOrder = 30000;
 
+    /// <summary>The layer the windows draw on, added on top of the host's layers the first time one opens, so they stay above the game's overlays.</summary>
+    public const string SortingLayer = "Topmost";
+
     private BackKeyHold? _back;
     private bool _answered;
 
@@ -34,9 +37,9 @@ public abstract class TopmostWindow<TAnswer> : Behaviour
         where TWindow : TopmostWindow<TAnswer> =>
         Observable.Create<TAnswer>(observer =>
         {
-            // On the overlays' layer, which draws over the screens' whatever their order: a loading popup opened before the window stays under it.
-            var canvas = UiFactory.CreateCanvas(host, objectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, sortingLayer: Orchaven.Navigation.Scene.OverlayView.OverlaySortingLayer,
-                scene: host.Scenes.KeptAcrossLoads).FitWhole();
+            var layers = SortingLayers.Of(host);
+            if (!layers.Contains(SortingLayer)) layers.Add(SortingLayer);
+            var canvas = UiFactory.CreateCanvas(host, objectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, sortingLayer: SortingLayer, scene: host.Scenes.KeptAcrossLoads).FitWhole();
             var window = build(canvas.GameObject, ThemedUi.Popup(canvas.GameObject, "Window", size));
             window.Answered += answer =>
             {
