@@ -34,6 +34,8 @@ public static class Program
             return 2;
         }
         using var host = window;
+        options.ApplyLaunchNotification(host);
+        options.ApplyDeeplink(host);
         var damaged = services.SavedDataFault();
         try
         {

@@ -15,6 +15,9 @@ public sealed class QuietConsoleTests : IDisposable
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         Assert.DoesNotContain("[Debug]", output);
+        // What the desktop lacks (push messaging, a sound device) is said once, never as an error.
+        Assert.DoesNotContain("[Error]", output);
+        Assert.DoesNotContain("[Exception]", output);
         Assert.Contains("[Debug] Navigator: Loading view PostSplashView", File.ReadAllText(Path.Combine(_folder, "orchaven.log")));
     }
 

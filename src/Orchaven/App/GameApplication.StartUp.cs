@@ -23,6 +23,8 @@ using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Localization.Dynamic;
 using Orchaven.Services.Notifications;
+using Orchaven.Services.Notifications.Domain;
+using Orchaven.Services.Notifications.LocalNotifications;
 using Orchaven.Shop;
 using Orchaven.Users.Domain;
 
@@ -52,6 +54,10 @@ public partial class GameApplication
     public static readonly TimeSpan ConnectionRetryDelay = TimeSpan.FromSeconds(3);
 
     private PushNotificationMessage? _pendingPushMessage;
+
+    // The launch notification's id, held until the bus handlers exist; then sent once.
+    private string? _launchNotificationId;
+    private bool _busHandlersReady;
 
     /// <summary>True from the end of the user's initialisation on.</summary>
     public bool UserInitialized { get; private set; }
@@ -103,8 +109,30 @@ public partial class GameApplication
                 return UserPreferences.Load();
             }))
             .AddTaskInMainThread(() => new InitializeAdvertising(Settings.GameId, EventSender!).Execute())
-            .AddTaskInMainThread(() => { })
+            .AddTaskInMainThread(RetrieveLocalNotifications)
             .Run();
+    }
+
+    /// <summary>
+    /// Reads the local notification the game was opened from. Its "id" reaches the bus as a
+    /// <see cref="LocalNotificationEvent"/> once the bus handlers exist, so that analytics hears it; a payload that
+    /// is not a JSON object of texts is logged and sends nothing.
+    /// </summary>
+    private void RetrieveLocalNotifications() =>
+        KeepUntilDestroyed(new RetrieveOrchavenLocalNotifications(Notifications.Service).Execute().Subscribe(
+            arrived =>
+            {
+                if (!arrived.Payload.TryGetValue("id", out var id)) return;
+                _launchNotificationId = id;
+                if (_busHandlersReady) SendLaunchNotification();
+            },
+            error => Log.Error(LogTag, "The notification the game was opened from could not be read: " + error.Message)));
+
+    private void SendLaunchNotification()
+    {
+        if (_launchNotificationId is not { } id) return;
+        _launchNotificationId = null;
+        EventSender!.Send(new LocalNotificationEvent(id));
     }
 
     protected override IObservable<VersionInfo> ValidateVersion(string applicationVersion) =>
@@ -142,9 +170,12 @@ public partial class GameApplication
         BusHandlers.Add(Orchaven.Analytics.AnalyticsEventHandlerProvider.AnalyticsEventBusHandler(bus, configuration));
         BusHandlers.Add(new NavigationRequestEventHandler());
         BusHandlers.Add(new Orchaven.Shelter.Customization.Delivery.ShelterCustomizationEventHandler(bus, DependencyManager.Resolve<Orchaven.Shelter.Customization.Delivery.OwnStyleCommand>(), ShelterCustomizationDataSource));
+        BusHandlers.Add(new Orchaven.Shop.Delivery.ShopEventHandler(bus, ShopFeature.DecoPacks(Orchaven.Framework.Features.GameScope.Of(Host)), DependencyManager.Resolve<Orchaven.Shop.Delivery.ObtainStyleFromPackCommand>()));
         InitializeCloudTransitionEventHandler();
         foreach (var handler in BusHandlers) handler.Handle();
         if (DidCrashOnPreviousExecution) bus.Send(new TechnicalEvent(TechnicalEvent.Target.Crash));
+        _busHandlersReady = true;
+        SendLaunchNotification();
     }
 
     /// <summary>Listens for the device's low-memory warnings when the configuration tracks them; otherwise no notifier is built.</summary>
@@ -296,6 +327,7 @@ public partial class GameApplication
         }.Concat().LastOrDefaultAsync();
     }
 
+    /// <summary>The push token registered for the user with the platform; a failed registration is logged and start-up goes on.</summary>
     private IObservable<Unit> RegisterPushToken(User user)
     {
         if (string.IsNullOrEmpty(PushToken))
@@ -304,7 +336,13 @@ public partial class GameApplication
                 Log.Info(LogTag, "Push notification token is empty or null. Not registering push notifications.");
                 return Observable.Return(Unit.Default);
             });
-        return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
+        return Notifications.RegisterNotificationsTokenWithPlatform().Execute(user.Id, PushToken)
+            .SubscribeOn(EngineSchedulers.MainThread)
+            .Catch<Unit, Exception>(error =>
+            {
+                Log.Error(LogTag, "The push token could not be registered: " + error.Message);
+                return Observable.Empty<Unit>();
+            });
     }
 
     /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up, and each one this build has starts here; the others are named in the log.</summary>
@@ -314,6 +352,7 @@ public partial class GameApplication
         var starters = new Dictionary<string, Action>
         {
             ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
+            ["Lucky spin"] = () => Rewards.LuckySpin.LuckySpinFeature.LoadLuckySpin(configuration, () => SessionManager.UserId),
         };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
@@ -324,7 +363,8 @@ public partial class GameApplication
     }
 
     /// <summary>
-    /// The user is ready: reports it, starts the ads listener, sets up the deep links once per process, and
+    /// The user is ready: reports it, starts the ads listener, sets up the deep links once per process (the handlers,
+    /// then the listener, which runs the link the game was started with), and
     /// opens the first screen (the pending push message's link, else the shelter, else the intro animatic).
     /// </summary>
     public void ContinueApplicationFlow()
@@ -339,7 +379,9 @@ public partial class GameApplication
             if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey))
                 Log.Info(LogTag, "BrazePack: the packs' deep links are not in this build yet");
             DeeplinkInitializer.ShouldInitialize = false;
+            DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
+        AnnounceUnclaimedPurchases();
         if (TryExecuteDeeplinkFrom() is not null) return;
         if (FirstScreenOverride is { } developerScreen)
         {
@@ -347,6 +389,21 @@ public partial class GameApplication
             return;
         }
         OpenUsualFirstScreen();
+    }
+
+    private IDisposable? _unclaimedPurchases;
+
+    /// <summary>
+    /// Once the features are loaded, the shop announces the credited purchases no screen received, and from then on
+    /// each one as it comes; once per run.
+    /// </summary>
+    private void AnnounceUnclaimedPurchases()
+    {
+        if (_unclaimedPurchases is not null) return;
+        var shop = GameApplicationCommands.ShopCommands;
+        _unclaimedPurchases = new Orchaven.Shop.Delivery.UnclaimedPurchasesAnnouncer(
+            PurchaseService, EventSender!, shop.noAdsPopupDataSource, DependencyManager.Resolve<Orchaven.Shop.Domain.NoAdsOfferRepository>()).Start();
+        KeepUntilDestroyed(_unclaimedPurchases);
     }
 
     /// <summary>The first screen of play: the shelter, or the intro animatic until it has been seen.</summary>
@@ -367,14 +424,14 @@ public partial class GameApplication
     public string? TryExecuteDeeplinkFrom()
     {
         Log.Info(LogTag, "USER IS INITIALIZED? " + (UserInitialized ? "True" : "False"));
-        if (!UserInitialized || _pendingPushMessage is not { Deeplink: { Length: > 0 } link } message) return null;
+        if (!UserInitialized || _pendingPushMessage is not { } message || !message.Deeplink.TryGetValue(out var link) || link.Length == 0) return null;
         Log.Info(LogTag, "EXECUTING DEEPLINK? " + link + " Open: " + message.NotificationWasOpened);
         Deeplink.ExecuteActionFor(link, message.NotificationWasOpened);
         _pendingPushMessage = null;
         return link;
     }
 
-    protected override void OnRemoteNotificationReceived(PushNotificationMessage message)
+    protected override void OnRemoteNotificationReceived(PushNotificationMessage? message)
     {
         Log.Info(LogTag, "PUSH NOTIFICATION RECEIVED...");
         _pendingPushMessage = message;
@@ -383,7 +440,7 @@ public partial class GameApplication
             Log.Info(LogTag, "Push notification Message is absent!");
             return;
         }
-        if (!string.IsNullOrEmpty(message.Deeplink)) Log.Info(LogTag, "Deeplink: " + message.Deeplink);
+        if (message.Deeplink.TryGetValue(out var link)) Log.Info(LogTag, "Deeplink: " + link);
         TryExecuteDeeplinkFrom();
     }
 

@@ -4,6 +4,7 @@ using Orchaven.Debug;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
@@ -55,6 +56,9 @@ public sealed class TriviaOutcomeActions
     public Func<bool>? Claimed { get; set; }
 
     public Action? Leave { get; set; }
+
+    /// <summary>What a win of this game pays, shown in pictures on the result panel; none hides the row.</summary>
+    public Func<ResourcesCollection?>? Prize { get; set; }
 }
 
 /// <summary>
