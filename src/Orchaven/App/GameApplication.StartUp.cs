@@ -431,6 +431,9 @@ public partial class GameApplication
         return link;
     }
 
+    /// <summary>Hands a push message to the game as the push service would (the debug tools' simulated push).</summary>
+    public void ReceiveRemoteNotification(PushNotificationMessage message) => OnRemoteNotificationReceived(message);
+
     protected override void OnRemoteNotificationReceived(PushNotificationMessage? message)
     {
         Log.Info(LogTag, "PUSH NOTIFICATION RECEIVED...");
