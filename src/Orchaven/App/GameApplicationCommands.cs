@@ -28,6 +28,7 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
+using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.SeasonPass;
@@ -120,9 +121,9 @@ public class GameApplicationCommands : DataAsset
     /// <summary>The player chose to play as guest on the post-splash view: the user's initialisation goes on.</summary>
     public void PlayWithGuestUser() => GameApplication.Instance?.ContinueUserInitialization();
 
-    public IObservable<Unit> ResetInterstitialCount() => AdsCommands.ResetInterstitialCount();
+    public virtual IObservable<Unit> ResetInterstitialCount() => AdsCommands.ResetInterstitialCount();
 
-    public IObservable<Unit> ResetPlayCount() => AdsCommands.ResetPlayCount();
+    public virtual IObservable<Unit> ResetPlayCount() => AdsCommands.ResetPlayCount();
 
     public IObservable<Unit> SendABTestCampaign() => ABTestingCommands.SetABTestingSegment();
 

@@ -53,10 +53,24 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
 
     private void Until(Func<bool> condition, Func<string> what, double seconds)
     {
-        var held = host.RunUntil(() => condition() || failure() is not null, seconds);
+        var held = host.RunUntil(() => condition() || failure() is not null || AdToClose() is not null, seconds);
+        // A stand-in ad met on the way is watched to its end and closed, as a player would.
+        while (!condition() && failure() is null && AdToClose() is { } close)
+        {
+            close.OnClick.Invoke();
+            // The game goes on behind the closing ad: what is waited for may come before the ad has gone.
+            host.RunUntil(() => condition() || host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true }, 5);
+            held = host.RunUntil(() => condition() || failure() is not null || AdToClose() is not null, seconds);
+        }
         if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what()}: {error}. Screen: {Screen()}");
         if (!held) throw new Xunit.Sdk.XunitException($"Waited {seconds} s for {what()}. Screen: {Screen()}");
     }
+
+    /// <summary>The close control of a stand-in ad whose countdown ended; none while no ad can be closed.</summary>
+    public Orchaven.Engine.UI.Button? AdToClose() =>
+        host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName + "/Window/Content/Close") is { ActiveInHierarchy: true } close
+            ? close.GetComponent<Orchaven.Engine.UI.Button>()
+            : null;
 
     /// <summary>Taps the field that shows the placeholder and types the text into it.</summary>
     public void TypeInto(string placeholder, string text)
@@ -72,6 +86,16 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
     {
         Until(() => Reachable(nameOrText), () => $"'{nameOrText}' to tap{Covering(nameOrText)}", seconds);
         host.TapOn(nameOrText);
+    }
+
+    /// <summary>A new guest's way in: the post-splash choice, the intro skipped, then the shelter.</summary>
+    public void ToTheShelterAsANewGuest()
+    {
+        Until(() => On("PostSplashView") && Shows("Play now as a guest"), "the post-splash choice");
+        Tap("Play now as a guest");
+        Until(() => On("AnimaticView") && Shows("Skip"), "the intro");
+        Tap("Skip");
+        UntilOn("ShelterView");
     }
 
     /// <summary>Runs frames for a while of the host's clock.</summary>
