@@ -66,7 +66,7 @@ public sealed partial class RoadWindowTests : IDisposable
         Screen("trivia-question", ["0/3", .. Answers(question)!.Select(a => a.Text)]);
         PlayToTheEnd();
         Screen("trivia-won", "You did it!", "+2 golden stars", "Claim");
-        _game.TapUntil("Claim", r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
+        Claim(r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
         Screen("shelter-after-the-win", "My Shelter", "Level 2");
 
         // The day's first task, played in the shelter, and the tutorial's stage that follows it.
@@ -87,7 +87,7 @@ public sealed partial class RoadWindowTests : IDisposable
             _game.TapUntil("PlayButton", r => r.HasName("StartButton"), $"the card of level {level}");
             _game.TapUntil("StartButton", r => !r.HasName("StartButton"), $"the game of level {level}");
             PlayToTheEnd();
-            _game.TapUntil("Claim", r => InShelter(r) && r.HasText($"Level {level + 1}"), $"the shelter after level {level}");
+            Claim(r => InShelter(r) && r.HasText($"Level {level + 1}"), $"the shelter after level {level}");
         }
 
         var selection = _game.TapUntil("MapButton", r => r.HasText("Who will you rescue next?"), "the pet selection");
@@ -102,7 +102,7 @@ public sealed partial class RoadWindowTests : IDisposable
         Screen("neighbour-question", ["0/3", .. Answers(clue)!.Select(a => a.Text)]);
         PlayToTheEnd();
         Screen("neighbour-won", "You did it!", "Claim", "Who do you ask next?");
-        _game.TapUntil("Claim", r => r.HasName("Continue"), "the way to the next neighbour");
+        Claim(r => r.HasName("Continue"), "the way to the next neighbour");
         Screen("next-neighbour", "Who do you ask next?", "Continue");
         foreach (var neighbour in new[] { 2, 3 })
         {
@@ -110,7 +110,7 @@ public sealed partial class RoadWindowTests : IDisposable
             _game.TapUntil("Play", r => r.HasText("A neighbour knows where the pet went"), $"the card of neighbour {neighbour}");
             _game.TapUntil("Start", r => !r.HasText("Start"), $"the game of neighbour {neighbour}");
             PlayToTheEnd();
-            _game.TapUntil("Claim", r => r.HasName("Continue"), $"the way on from neighbour {neighbour}");
+            Claim(r => r.HasName("Continue"), $"the way on from neighbour {neighbour}");
         }
         _game.TapUntil("Continue", r => r.HasName("TapToRescue"), "the pet found");
         Screen("pet-found", pet, "Neighbour 3 of 3", "Tap to rescue!");
@@ -167,6 +167,19 @@ public sealed partial class RoadWindowTests : IDisposable
             _game.TapUntil("Panel", r => !r.Texts.SequenceEqual(shown.Texts), "the conversation's next line");
         }
     }
+
+    /// <summary>
+    /// Claims a won game's prize until <paramref name="done"/> shows. The game may show an advert between a finished
+    /// game and what follows (a paced interstitial): it is watched and closed on the way, as a player would.
+    /// </summary>
+    private WindowRecord Claim(Func<WindowRecord, bool> done, string what)
+    {
+        var shown = _game.TapUntil("Claim", r => done(r) || IsAdvert(r), what);
+        while (!done(shown) && IsAdvert(shown)) shown = _game.TapUntil("Close", r => done(r) || !IsAdvert(r), "the advert closed on the way to " + what);
+        return done(shown) ? shown : _game.WaitFor(done, what);
+    }
+
+    private static bool IsAdvert(WindowRecord shown) => shown.HasName("AdPicture");
 
     private static bool InShelter(WindowRecord shown) => shown.HasName("MapButton") && shown.HasName("TasksButton") && !shown.HasName("Backdrop");
 

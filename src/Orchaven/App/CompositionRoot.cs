@@ -523,7 +523,7 @@ public static class CompositionRoot
     {
         Attach(host);
         root.ShelterCustomizationDataSource = host.DataAssets.Create<ShelterCustomizationDataSource>();
-        root.RemoteConfigurationsDataSource = host.DataAssets.Create<RemoteConfigurationsDataSource>();
+        root.RemoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host);
         root.CloudsTransitionDataSource = host.DataAssets.Create<CloudsTransitionDataSource>();
         root.TaskTreeDataSource = host.DataAssets.Create<TaskTreeDataSource>();
         root.SettingsDataSource = host.DataAssets.Create<SettingsDataSource>();

@@ -31,7 +31,7 @@ public static class DailyBonusFeature
     public static DailyBonusCommands Bonus(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusCommands
     {
         dailyBonusDataSource = host.DataAssets.Create<DailyBonusDataSource>(),
-        remoteConfigurationsDataSource = host.DataAssets.Create<RemoteConfigurationsDataSource>(),
+        remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host),
     }));
 
     /// <summary>The host's one calendar hub over the shared data sources; its pet hubs are connected by <see cref="Connect"/>.</summary>
@@ -86,7 +86,7 @@ public static class DailyBonusFeature
     public static Action<Engine.Objects.GameObject> BonusButton(GameHost host, DailyBonusCommands? hub) =>
         slot => Views.DailyBonusScenes.BonusButton(slot, hub, host.DataAssets.Add(new DailyBonusViewModel
         {
-            remoteConfigurationsDataSource = host.DataAssets.Create<RemoteConfigurationsDataSource>(),
+            remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host),
             dailyBonusDataSource = host.DataAssets.Create<DailyBonusDataSource>(),
         }));
 
