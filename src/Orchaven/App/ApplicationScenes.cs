@@ -26,6 +26,7 @@ public static class ApplicationScenes
             var root = BuildRoot<GameApplication>(host, scene);
             CompositionRoot.TutorialCanvas(host, scene, root);
             Orchaven.Analytics.Metrics.MetricsFeature.AddFpsMetric(scene);
+            CompositionRoot.DebugPanel(host, scene, root);
         });
         host.Scenes.Register(ApplicationConfigurations, scene => Views.ShellLayouts.NoConnectionPopup(scene));
     }

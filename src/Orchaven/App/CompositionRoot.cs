@@ -597,6 +597,18 @@ public static class CompositionRoot
         Orchaven.Shop.Purchases.Store.StandInStoreFeature.Compose(host);
     }
 
+    /// <summary>The debug panel over the application scene, with what its tools need of the root; switched off in production.</summary>
+    public static void DebugPanel(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
+    {
+        // A production run has no debug tools at all: not even a switched-off panel in the scene.
+        if (Orchaven.Net.Settings.CurrentEnvironment.Value == Orchaven.Net.Settings.EnvironmentType.PRODUCTION) return;
+        Orchaven.Debug.Panel.DebugPanel.Create(scene, new Orchaven.Debug.Panel.DebugTools(
+            Restart: () => root.GameApplicationCommands.ReloadScene(),
+            ToggleProjectInfo: ProjectInfoManager.ToggleInfo,
+            ToggleAnalyticsEvents: () => host.Find(Orchaven.Analytics.EventsView.AnalyticsEventsView.ObjectName)?.GetComponent<Orchaven.Analytics.EventsView.AnalyticsEventsView>()?.Toggle(),
+            PushHook: root.ReceiveRemoteNotification));
+    }
+
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>
     public static void Wire(GameHost host, GameApplication root)
     {

@@ -51,6 +51,9 @@ public static class ProjectInfoManager
 
     public static void HideInfo() => SetActive(false);
 
+    /// <summary>Shows the overlay when hidden and hides it when shown.</summary>
+    public static void ToggleInfo() => SetActive(_behaviour is not { IsDestroyed: false } shown || !shown.GameObject.ActiveSelf);
+
     internal static void Forget()
     {
         _behaviour = null;

@@ -1,5 +1,6 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
 
 namespace Orchaven.Debug.LogConsole;
 
@@ -45,7 +46,14 @@ public static class UIConsoleManager
             host.Log.Warning(InitializeWarning);
             return;
         }
-        if (parent is not null) console.GameObject.SetParent(parent.GameObject);
+        if (parent is not null)
+        {
+            console.GameObject.SetParent(parent.GameObject);
+            (console.GameObject.Transform as RectTransform)?.Stretch();
+            // Under the panel's canvas its units are already the reference ones: the scale it had as a canvas of its own goes.
+            if (console.canvasScaler is { } scaler) scaler.Enabled = false;
+            console.GameObject.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
         console.Initialize(maxQuantity);
     }
 

@@ -33,7 +33,7 @@ public static class UIConsoleTemplate
 
     private static void BuildConsole(GameObject root, Template row)
     {
-        EnsureRect(root);
+        EnsureRect(root).Stretch();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 1000;
         var scaler = root.AddComponent<CanvasScaler>().ScaleWithScreenSize(new Vector2(1080, ReferenceHeight), 1);
@@ -59,12 +59,12 @@ public static class UIConsoleTemplate
         console.errorToggle = Toggle(bar.GameObject, "Error", 2);
         console.stackTraceToggle = Toggle(bar.GameObject, "Stack trace", 3);
         var search = ThemedUi.TextField(bar.GameObject, "Search", "Search", fontSize: TypeScale.Caption);
-        search.RectTransform.Place(new Vector2(0, 0), new Vector2(320, 52), new Vector2(600, 76));
+        search.RectTransform.Place(new Vector2(0, 1), new Vector2(330, -135), new Vector2(600, 76));
         console._searchInput = search;
         console.clearButton = ThemedUi.Button(bar.GameObject, "Clear", "Clear", ButtonKind.Secondary, TypeScale.Caption);
-        Rect(console.clearButton).Place(new Vector2(1, 0), new Vector2(-330, 52), new Vector2(180, 76));
+        Rect(console.clearButton).Place(new Vector2(1, 1), new Vector2(-320, -135), new Vector2(180, 76));
         console.closeButton = ThemedUi.Button(bar.GameObject, "Close", "Close", ButtonKind.Danger, TypeScale.Caption);
-        Rect(console.closeButton).Place(new Vector2(1, 0), new Vector2(-120, 52), new Vector2(180, 76));
+        Rect(console.closeButton).Place(new Vector2(1, 1), new Vector2(-115, -135), new Vector2(180, 76));
 
         var list = UiFactory.CreateScrollView(window.GameObject, "Rows", vertical: true, spacing: 2, background: Color.Clear);
         Rect(list).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(-24, -264));
@@ -80,8 +80,8 @@ public static class UIConsoleTemplate
 
     private static Toggle Toggle(GameObject bar, string label, int index)
     {
-        var toggle = ThemedUi.Toggle(bar, label, label, isOn: false, fontSize: TypeScale.Caption);
-        Rect(toggle).Place(new Vector2(0, 1), new Vector2(140 + (index * 250), -44), new Vector2(240, 64));
+        var toggle = ThemedUi.Toggle(bar, label, label, isOn: false, fontSize: TypeScale.Caption * 0.85f);
+        Rect(toggle).Place(new Vector2(0, 1), new Vector2(125 + (index * 240), -45), new Vector2(220, 64));
         return toggle;
     }
 

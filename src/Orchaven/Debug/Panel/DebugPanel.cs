@@ -1,0 +1,168 @@
+using System.Numerics;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Orchaven.Debug.Controls;
+using Orchaven.Debug.LogConsole;
+using Orchaven.Debug.Tools;
+using Orchaven.Engine.Input;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.Scenes;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.Look;
+using Orchaven.Net.Settings;
+
+namespace Orchaven.Debug.Panel;
+
+/// <summary>
+/// The debug panel, above every screen and overlay: a small round button in the top-right corner (F1 presses it)
+/// opens and closes a menu of tabs; the first press also makes the log console, under the panel. Outside development
+/// runs it does not exist: in production its object is inactive from the first frame, so no button, key or console is there.
+/// </summary>
+public sealed class DebugPanel : Behaviour
+{
+    public const string ObjectName = "DebugPanel";
+    public const int SortOrder = 32000;
+
+    private readonly CompositeDisposable _subscriptions = new();
+
+    public Button? toggleMenuButton { get; set; }
+    public GameObject? menu { get; set; }
+    public Transform? console { get; set; }
+
+    /// <summary>Builds the panel in <paramref name="scene"/>; in production it is switched off at once.</summary>
+    public static DebugPanel Create(Scene scene, DebugTools tools)
+    {
+        var canvas = scene.CreateObject(ObjectName);
+        var rect = canvas.Transform as RectTransform ?? (RectTransform)canvas.AddComponent(new RectTransform());
+        canvas.AddComponent<Canvas>().SortingOrder = SortOrder;
+        canvas.AddComponent<CanvasScaler>().ScaleWithScreenSize(new Vector2(1080, 1920), 1);
+        var panel = canvas.AddComponent<DebugPanel>();
+        if (CurrentEnvironment.Value == EnvironmentType.PRODUCTION)
+        {
+            canvas.SetActive(false);
+            return panel;
+        }
+        var consoleAnchor = UiFactory.CreateRect(canvas, "Console");
+        consoleAnchor.Stretch();
+        panel.console = consoleAnchor;
+        panel.menu = DebugMenu.Create(canvas, panel, tools).GameObject;
+        var button = ThemedUi.Button(canvas, "DebugButton", "Dbg", ButtonKind.Secondary, TypeScale.Caption);
+        (button.GameObject.Transform as RectTransform)!.Place(new Vector2(1, 1), new Vector2(-70, -150), new Vector2(96, 96));
+        panel.toggleMenuButton = button;
+        canvas.AddComponent<SpeedUpByKeyComponent>();
+        canvas.AddComponent<ForceGarbageCollectionComponent>();
+        _ = rect;
+        return panel;
+    }
+
+    protected override void Start()
+    {
+        if (CurrentEnvironment.Value == EnvironmentType.PRODUCTION)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        menu?.SetActive(false);
+        if (toggleMenuButton is not { } button) return;
+        var clicks = button.OnClick.AsObservable();
+        _subscriptions.Add(clicks.Subscribe(_ => ToggleMenu()));
+        _subscriptions.Add(clicks.Take(1).Subscribe(_ => UIConsoleManager.CreateAndInitialize(Host, console, 100, 1000)));
+    }
+
+    protected override void Update()
+    {
+        if (Host.Input.GetKeyDown(Key.F1)) toggleMenuButton?.OnClick.Invoke();
+    }
+
+    /// <summary>Opens the menu when closed and closes it when open.</summary>
+    public void ToggleMenu() => menu?.SetActive(!menu.ActiveSelf);
+
+    /// <summary>Whether the menu is open.</summary>
+    public bool IsMenuOpen => menu?.ActiveInHierarchy == true;
+
+    protected override void OnDestroy()
+    {
+        _subscriptions.Dispose();
+        if (UIConsoleManager.Console is not null) UIConsoleManager.DestroyConsole(Host);
+    }
+}
+
+/// <summary>The panel's menu: one page per tab, the first shown the first time it opens; later openings keep the last tab.</summary>
+public sealed class DebugMenu : Behaviour
+{
+    public static readonly IReadOnlyList<string> Tabs = ["Tools", "Push"];
+
+    private TabStrip? _tabs;
+    private bool _started;
+
+    /// <summary>The pages, one per tab.</summary>
+    public List<GameObject> Pages { get; } = [];
+
+    public int ShownTab => Pages.FindIndex(page => page.ActiveSelf);
+
+    internal static DebugMenu Create(GameObject canvas, DebugPanel panel, DebugTools tools)
+    {
+        var popup = ThemedUi.Popup(canvas, "DebugMenu", new Vector2(980, 1300));
+        var root = popup.GameObject.Transform.Parent!.GameObject;
+        var menu = root.AddComponent<DebugMenu>();
+        var title = ThemedUi.Text(popup.GameObject, "Title", "Debug", TypeScale.Title);
+        (title.GameObject.Transform as RectTransform)!.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(900, 80));
+        menu._tabs = ThemedUi.Tabs(popup.GameObject, "Tabs", Tabs);
+        (menu._tabs.GameObject.Transform as RectTransform)!.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(900, 84));
+        foreach (var tab in Tabs)
+        {
+            var page = UiFactory.CreateRect(popup.GameObject, tab + "Page");
+            page.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(-60, -260));
+            menu.Pages.Add(page.GameObject);
+        }
+        ToolsTab.Build(menu.Pages[0], panel, tools);
+        PushNotificationsDebug.Build(menu.Pages[1], tools.PushHook);
+        menu._tabs.OnSelected.AddListener(menu.Show);
+        return menu;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started) return;
+        _started = true;
+        ShowFirstTab();
+    }
+
+    public void ShowFirstTab()
+    {
+        _tabs?.Select(0);
+        Show(0);
+    }
+
+    private void Show(int index)
+    {
+        for (var i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == index);
+    }
+}
+
+/// <summary>The tools tab: the console, the analytics events, the project information, restart, speed and garbage collection.</summary>
+internal static class ToolsTab
+{
+    public static void Build(GameObject page, DebugPanel panel, DebugTools tools)
+    {
+        var row = 0;
+        void Add(string label, Action act, bool closes = true)
+        {
+            var button = ThemedUi.Button(page, label, label, ButtonKind.Secondary, TypeScale.Label);
+            (button.GameObject.Transform as RectTransform)!.Place(new Vector2(0.5f, 1), new Vector2(row % 2 == 0 ? -215 : 215, -70 - (row / 2 * 130)), new Vector2(400, 110));
+            button.OnClick.AddListener(() =>
+            {
+                act();
+                if (closes) panel.ToggleMenu();
+            });
+            row++;
+        }
+        Add("Console", () => UIConsoleManager.ShowConsole(panel.Host));
+        Add("Analytics events", tools.ToggleAnalyticsEvents);
+        Add("Project info", tools.ToggleProjectInfo);
+        Add("Restart", tools.Restart);
+        Add("Speed up", () => TimeScaleTools.SpeedUp(panel.Host), closes: false);
+        Add("Speed down", () => TimeScaleTools.SpeedDown(panel.Host), closes: false);
+        Add("Collect garbage", () => panel.Host.Device.UnloadUnusedAssets().Subscribe());
+    }
+}
