@@ -186,13 +186,13 @@ public sealed class NavigationAdapterTests : IDisposable
     }
 
     [Fact]
-    public void The_game_adapter_holds_the_fifty_two_names_and_binds_the_overlays_of_navigation_and_the_shell()
+    public void The_game_adapter_holds_the_fifty_three_names_and_binds_the_overlays_of_navigation_and_the_shell()
     {
         var adapter = new NavigationAdapter();
 
         Assert.Equal(typeof(DummyLoadingView), adapter.GetTypeFrom("LoadingOverlayView"));
         Assert.Equal(typeof(ErrorView), adapter.GetTypeFrom("ErrorView"));
-        Assert.Equal(52, ViewNames.All.Select(v => v.Name).Distinct().Count());
+        Assert.Equal(53, ViewNames.All.Select(v => v.Name).Distinct().Count());
     }
 
     [Fact]
