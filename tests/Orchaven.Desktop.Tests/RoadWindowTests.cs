@@ -9,7 +9,6 @@ namespace Orchaven.Desktop.Tests;
 /// rescue mission, the rescued pet's care and the next day's tasks. Each screen is saved, with the record of its frame, into TestResults/road beside this
 /// project (<see cref="RoadFolder"/>), and each record must show that screen's own texts.
 /// </summary>
-[Collection(nameof(RestartWindowCollection))]
 public sealed partial class RoadWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-road-").FullName;
@@ -50,8 +49,7 @@ public sealed partial class RoadWindowTests : IDisposable
 
         _game.TapUntil("Skip", r => r.HasText("That's me!"), "the tutorial's question of the player's name");
         Screen("shelter-tutorial-name", "My Shelter", "Your name", "That's me!");
-        _game.Tap("Name");
-        _game.Type("Robin");
+        _game.TypeInto("Name", "Robin");
         _game.TapUntil("Submit", r => r.Texts.Any(t => t.Contains("Robin")), "Jack's welcome");
         ScreenSaying("tutorial-welcome", "Robin", "Tap to continue");
         _game.TapUntil("Tap to continue", r => r.Texts.Any(t => t.Contains("Tap the map")), "the tutorial's pointer at the map");
@@ -120,12 +118,8 @@ public sealed partial class RoadWindowTests : IDisposable
         _game.TapUntil("TapToRescue", r => r.HasName("Rescue") && r.Texts.Any(t => t.Contains("You rescued your first pet")), "the rescued pet's popup");
         ScreenSaying("rescued-pet", pet, "You rescued your first pet", "Rescue");
         // The player names the pet in the popup's field, the stage over it notwithstanding.
-        _game.Tap("Name");
-        _game.Key("ctrl+a");
-        _game.Key("BackSpace");
         pet = "Biscuit";
-        _game.Type(pet);
-        _game.WaitFor(r => r.HasText(pet), "the pet's new name in the popup's field");
+        _game.TypeInto("Name", pet);
         _game.TapUntil("Rescue", r => r.HasName("PetCareBubble") && r.Texts.Any(t => t.Contains("Tap the tasks")), "the pet in the shelter");
         ScreenSaying("shelter-with-the-pet", pet, "My Shelter", "Tap the tasks");
         _game.TapUntil("TasksButton", r => r.HasText("Today's tasks") && !r.HasName("Backdrop"), "the day's tasks after the rescue");
