@@ -64,8 +64,17 @@ public sealed record DesktopOptions
     /// <summary>The environment the game runs in; null leaves it in production.</summary>
     public Orchaven.Net.Settings.EnvironmentType? Environment { get; init; }
 
+    /// <summary>The data of the notification the program starts as if tapped from (a JSON text); null when started as usual.</summary>
+    public string? Notification { get; init; }
+
+    /// <summary>The longest notification data the program takes; a longer text is ignored.</summary>
+    public const int MaxNotificationLength = 4096;
+
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--notification JSON] [--help]";
+
+    private const char OpenBrace = '{';
+    private const char CloseBrace = '}';
 
     /// <summary>What <c>--help</c> prints: the usage and what each option does.</summary>
     public static string HelpText => $"""
@@ -77,7 +86,7 @@ public sealed record DesktopOptions
           --after SECONDS        how long to run before that screenshot (default: 1)
           --frames N             quit after N frames
           --gallery              show every widget of the interface, the theme's skins and the art catalogue
-          --gallery-page PAGE    open the gallery on Widgets, Skins or Catalogue
+          --gallery-page PAGE    open the gallery on Widgets, Skins, Catalogue or Shop
           --navigation-sample    show the sample screens and popups of the navigator
           --accounts-sample      show the account widgets page: sign in, link, change the password, log out
           --conversation-demo    show the chat panel alone, playing a short conversation
@@ -106,6 +115,8 @@ public sealed record DesktopOptions
                                  never answers)
           --environment ENV      run in development, qa, staging or production (default: production); outside
                                  production F9 shows the last analytics events. A release build runs in production only
+          --notification JSON    start as if the player had tapped a local notification carrying JSON, such as
+                                 '{OpenBrace}"type":"local","id":"7days"{CloseBrace}' (at most 4096 characters; a longer text is ignored)
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -142,6 +153,7 @@ public sealed record DesktopOptions
                 "--ads" => options with { AdsMode = ParseAdsMode(Next()) },
                 "--store" => options with { Store = ParseStore(Next()) },
                 "--environment" => options with { Environment = ParseEnvironment(Next()) },
+                "--notification" => options with { Notification = Next() },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
@@ -193,6 +205,21 @@ public sealed record DesktopOptions
         Orchaven.Ads.Pelmo.EditorAdsSimulation.Parse(text) is not null
             ? text
             : throw new ArgumentException($"--ads takes one of {string.Join(", ", Orchaven.Ads.Pelmo.EditorAdsSimulation.ModeNames)}, not '{text}'.\n{Usage}");
+
+    /// <summary>Hands the notification the program starts from to the device's notification centre; a text too long is only logged.</summary>
+    public void ApplyLaunchNotification(Orchaven.Engine.Hosting.GameHost host)
+    {
+        if (Notification is not { } payload) return;
+        if (payload.Length > MaxNotificationLength)
+        {
+            host.Log.Warning($"--notification is ignored: its {payload.Length} characters are more than {MaxNotificationLength}.");
+            return;
+        }
+        host.Device.LocalNotifications.SetLaunchNotification(payload, LaunchNotificationId);
+    }
+
+    /// <summary>The id the launch notification carries.</summary>
+    public const int LaunchNotificationId = 1;
 
     /// <summary>Puts the chosen ads mode into the build settings, where the stand-in ads read it.</summary>
     public void ApplyAdsMode()

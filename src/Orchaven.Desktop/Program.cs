@@ -34,6 +34,7 @@ public static class Program
             return 2;
         }
         using var host = window;
+        options.ApplyLaunchNotification(host);
         var damaged = services.SavedDataFault();
         try
         {

@@ -68,7 +68,25 @@ public class GalleryTests
         Assert.Equal(made, rasters.RasterisedCount);
     }
 
+    [Fact]
+    public void The_shop_page_shows_packs_by_weight_with_their_prices_and_buys_on_a_tap_with_no_raw_text_id()
+    {
+        using var host = GalleryHost();
+        GalleryScene.ShowPage(host, "Shop");
+        host.Step(2);
+
+        var texts = host.VisibleTexts();
+        Assert.Contains(GalleryShopPage.Title, texts);
+        Assert.Contains("$19.99", texts);
+        Assert.Contains("2500", texts);
+        Assert.DoesNotContain(texts, text => System.Text.RegularExpressions.Regex.IsMatch(text, "^[a-z]+(_[a-z0-9]+)+$"));
+        host.TapOn("PurchaseButton");
+        host.Step();
+        Assert.Contains(host.VisibleTexts(), text => text.StartsWith("Bought: ", StringComparison.Ordinal));
+    }
+
     [Theory]
+    [InlineData("shop", 3)]
     [InlineData("catalogue", 2)]  // any letter case
     [InlineData("Widgets", 0)]
     public void A_page_is_found_by_its_name(string page, int index) => Assert.Equal(index, GalleryScene.IndexOf(page));

@@ -71,6 +71,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     internal void RaisePlayed(AudioPlayback playback)
     {
+        // Each sound played is named in the log, so the sounds can be followed on a machine without an output device.
+        _log.Debug($"Sound: {playback.Clip.Name}{(playback.OneShot ? " (one shot)" : "")}");
         try { _played.OnNext(playback); }
         catch (Exception e) { _log.Exception(e, $"a listener of the sound '{playback.Clip.Name}'"); }
     }

@@ -12,7 +12,7 @@ namespace Orchaven.Engine.Device;
 
 /// <summary>
 /// What the game asks of the device: the clipboard, vibration (logged and observable; a desktop has no
-/// motor), the screen's size, density and safe area, the model and a stable identifier, memory figures,
+/// motor), local notifications (logged and observable too), the screen's size, density and safe area, the model and a stable identifier, memory figures,
 /// network reachability, and garbage collection with the unloading of unused assets. The window host
 /// connects the system clipboard and the screen density; the headless host keeps a clipboard in memory
 /// and lets tests set the safe area and the reachability. Main thread only.
@@ -32,7 +32,11 @@ public sealed class DeviceServices
     {
         _host = host;
         Model = model;
+        LocalNotifications = new LocalNotificationCenter(host);
     }
+
+    /// <summary>The device's local notifications.</summary>
+    public LocalNotificationCenter LocalNotifications { get; }
 
     /// <summary>The system clipboard's text in the window host, a text kept in memory otherwise.</summary>
     public string Clipboard

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Orchaven.Engine.Logging;
 
 /// <summary>
-/// The engine log. Any thread may write; each entry goes to the console (when enabled), to the log file
+/// The engine log. Any thread may write; each entry goes to the console (when enabled, from Info up), to the log file
 /// in the data folder (when one is attached) and to <see cref="MessageReceived"/>, raised on the writing
 /// thread. Entries below <see cref="MinimumLevel"/> are dropped. Each line starts with its time in UTC to
 /// the millisecond and its severity. The file rolls over once it reaches <see cref="MaxFileBytes"/>: it
@@ -31,6 +31,9 @@ public sealed class EngineLog : IDisposable
 
     /// <summary>Whether entries are echoed to the console (standard error for errors).</summary>
     public bool WriteToConsole { get; set; } = true;
+
+    /// <summary>The lowest level echoed to the console; the file keeps every entry from <see cref="MinimumLevel"/> up.</summary>
+    public LogLevel ConsoleMinimumLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Appends entries to a file from now on; a file that cannot be opened is reported and skipped.</summary>
     public void AttachFile(string path)
@@ -111,7 +114,7 @@ public sealed class EngineLog : IDisposable
         var line = string.Create(CultureInfo.InvariantCulture, $"{entry.At.UtcDateTime:yyyy-MM-dd HH:mm:ss.fff}Z [{level}] {message}{(context is null ? "" : $" ({context})")}");
         lock (_gate)
         {
-            if (WriteToConsole)
+            if (WriteToConsole && level >= ConsoleMinimumLevel)
             {
                 var output = level >= LogLevel.Error ? Console.Error : Console.Out;
                 output.WriteLine(line);

@@ -31,6 +31,7 @@ public sealed class WindowHost : GameHost
     private readonly string? _snapshotPath;
     private bool _firstFrameRendered;
     private bool _closeRequested;
+    private readonly LowMemoryWatch _lowMemory = new(LowMemoryWatch.RuntimeMemory);
 
     public WindowHost(HostOptions options) : this(options, new RaylibInput())
     {
@@ -177,6 +178,7 @@ public sealed class WindowHost : GameHost
             frameStart = _clock.Elapsed.TotalSeconds;
             RunFrame(Math.Min(frameStart - lastFrame, 0.25));
             lastFrame = frameStart;
+            if (_lowMemory.Crossed(Time.UnscaledTime)) Application.RaiseLowMemory();
             Render();
             if (shouldStop?.Invoke(this) == true) break;
             WaitForNextFrame(frameStart);

@@ -148,6 +148,7 @@ internal static class LocalServicesHost
         var decoration = ShelterCustomizationContent.Load(contentFolder);
         services.AddSingleton(decoration);
         services.AddSingleton(new ServerRandom(options.Seed));
+        services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), PetsContent.Load(contentFolder)));
         services.AddSingleton<FaultRules>();
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
@@ -170,6 +171,7 @@ internal static class LocalServicesHost
         services.AddScoped<QuestionAnswers>();
         services.AddScoped<PickAPrizeStore>();
         services.AddScoped<Analytics.AnalyticsEventsStore>();
+        services.AddScoped<Notifications.PushTokenStore>();
         return services;
     }
 
@@ -183,6 +185,7 @@ internal static class LocalServicesHost
         platform.MapAccountEndpoints().MapIdentityEndpoints().MapPasswordEndpoints();
         platform.MapConfigurationEndpoints().MapGeoIpEndpoints().MapWalletPlatformEndpoints();
         platform.MapQuestionEndpoints().MapAnswerEndpoints().MapTopicEndpoints().MapRemoteTextsEndpoints();
+        DailyBonus.DailyBonusEndpoints.MapDailyBonusEndpoints(platform);
         // The pings touch no data: they go without the transaction filter.
         app.MapGroup(ServiceRoutes.Api).MapPing();
         app.MapGroup(ServiceRoutes.Progress).MapPing().MapGroup(ServiceRoutes.ProgressV1).MapPing();
@@ -202,6 +205,7 @@ internal static class LocalServicesHost
             app.MapFaultControl();
         }
         Analytics.AnalyticsEndpoints.MapAnalyticsEndpoints(api);
+        Notifications.PushTokenEndpoints.MapPushTokenEndpoints(platform);
         options.MapAdditionalRoutes?.Invoke(groups);
     }
 }

@@ -206,6 +206,16 @@ internal static class Migrations
             PRIMARY KEY (account_id, batch_id)
         ) WITHOUT ROWID;
         """,
+        // 11: the push tokens each player's devices registered.
+        """
+        CREATE TABLE push_tokens (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            token TEXT NOT NULL,
+            platform TEXT NOT NULL,
+            provider TEXT NOT NULL,
+            PRIMARY KEY (account_id, token)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     /// <summary>The schema version this server writes: the number of its steps.</summary>

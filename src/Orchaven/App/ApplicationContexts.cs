@@ -105,7 +105,7 @@ public static class ApplicationContexts
         (nameof(LockedAreaTooltipModule), _ => LockedAreaTooltipModule.Start()),
         (nameof(RushTriviaModule), _ => RushTriviaModule.Start()),
         (nameof(DailyBonusModule), _ => DailyBonusModule.Start()),
-        (nameof(DailyBonusV2Module), _ => DailyBonusV2Module.Start()),
+        (nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), _ => Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start()),
         (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(() => root.IsFirstLaunch)),
         (nameof(LuckySpinModule), _ => LuckySpinModule.Start()),
         (nameof(ShopModule), _ => ShopModule.Start()),
@@ -141,6 +141,7 @@ public static class ApplicationContexts
         DependencyManager.Register<GlobalDisposables, SingletonGlobalDisposables>(new SingletonGlobalDisposables());
         // The device facts the answer reports carry come from the running application.
         DependencyManager.Register(root.Host.Application);
+        DependencyManager.Register(root.Host.Device);
         EventBusRegistration.Register(root.EventSender ?? throw new InvalidOperationException("The root's event bus is made before the container is filled."));
         DependencyManager.Register(root.SessionManager);
         DependencyManager.Register(new SessionManagerWrapper(Maybe.From(root.SessionManager)));

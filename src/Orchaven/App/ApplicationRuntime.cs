@@ -22,6 +22,8 @@ using Orchaven.Services.Audio;
 using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Notifications;
+using Orchaven.Services.Notifications.Domain;
+using Orchaven.Services.Notifications.LocalNotifications;
 using Orchaven.Users;
 using Orchaven.Users.Domain;
 
@@ -112,8 +114,8 @@ public abstract partial class ApplicationRuntime : Behaviour
     /// <summary>The crash reporter, kept once the platform SDK initialised.</summary>
     protected DesktopCrashlyticsUtils? PlatformSdkApplication { get; private set; }
 
-    /// <summary>The notifications module.</summary>
-    protected NotificationsService Notifications { get; set; } = new();
+    /// <summary>The notifications module: the process's own, made with the platform services, unless a subclass gave one before.</summary>
+    protected NotificationsService Notifications { get; set; } = null!;
 
     /// <summary>Made when the local notifications are subscribed.</summary>
     protected LocalNotificationService? LocalNotifications { get; private set; }
@@ -158,7 +160,7 @@ public abstract partial class ApplicationRuntime : Behaviour
 
     public void RemoveAllLocalNotificationProviders() => LocalNotifications?.RemoveAllProviders();
 
-    public void ClearIconBadge() => Notifications.ClearBadge().Subscribe(_ => { }, error => Log.Error(LogTag, error.Message));
+    public void ClearIconBadge() => Notifications.ClearBadgeNumbers().Execute();
 
     /// <summary>
     /// Starts the platform SDK (here: the crash reporter's run marker); the first start-up task. This platform
@@ -191,9 +193,7 @@ public abstract partial class ApplicationRuntime : Behaviour
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (LocalNotifications is { } local)
-            (paused ? local.ResetAllNotifications() : local.ResetLongTermNotifications())
-                .Subscribe(_ => { }, error => Log.Error(LogTag, "The local notifications could not be rescheduled: " + error.Message));
+        if (LocalNotifications is { } local) ResetLocalNotifications(() => local.OnApplicationPause(paused));
         if (paused) OnPause();
         else OnResume();
     }
@@ -216,8 +216,21 @@ public abstract partial class ApplicationRuntime : Behaviour
             Host.Preferences.SetString(FirstLaunchKey, "false");
             Host.Preferences.Save();
         }
-        LocalNotifications?.ResetAllNotifications().Subscribe(_ => { }, error => Log.Error(LogTag, "The local notifications could not be rescheduled: " + error.Message));
+        if (LocalNotifications is { } local) ResetLocalNotifications(local.OnApplicationQuit);
         OnQuit();
+    }
+
+    // A provider that fails stops its reset; the life cycle goes on.
+    private static void ResetLocalNotifications(Action reset)
+    {
+        try
+        {
+            reset();
+        }
+        catch (Exception error)
+        {
+            Log.Error(LogTag, "The local notifications could not be rescheduled: " + error.Message);
+        }
     }
 
     // The session manager outlives this root (a reload makes a new one), so the callback must not stay behind.
@@ -255,6 +268,7 @@ public abstract partial class ApplicationRuntime : Behaviour
         WebClient = WebClientProvider.GetWebClient();
         var configureWebClient = OnConfigureWebClient(WebClient);
         InitPlatformServices();
+        if (Notifications is null) Notifications = PlatformServices.Notifications(Host.Device.LocalNotifications);
         configureWebClient?.Invoke();
         EventSender = new ApplicationEventSender(GetEventSenderLogger());
         Deeplink = new DeeplinkService();
@@ -327,11 +341,11 @@ public abstract partial class ApplicationRuntime : Behaviour
     /// <see cref="OnPushNotificationsRegistrationFailed"/>. The subscriptions live as long as this object.
     /// </summary>
     protected void SubscribeToPushNotifications() =>
-        _subscriptions.Add(Notifications.RegisterForPushNotifications().Subscribe(
+        _subscriptions.Add(Observable.Defer(() => Notifications.RegisterNotifications().Execute()).Subscribe(
             token =>
             {
                 OnRegisterForRemoteNotificationSucceed(token);
-                _subscriptions.Add(Notifications.PushNotificationMessages.Subscribe(OnRemoteNotificationReceived));
+                _subscriptions.Add(Notifications.ListenNotificationMessages().Execute().Subscribe(OnRemoteNotificationReceived));
             },
             OnPushNotificationsRegistrationFailed));
 
@@ -361,7 +375,8 @@ public abstract partial class ApplicationRuntime : Behaviour
 
     protected virtual void OnRegisterForRemoteNotificationSucceed(string token) { }
 
-    protected virtual void OnRemoteNotificationReceived(PushNotificationMessage message) { }
+    /// <summary>A push message; null is the value a subscriber gets before the first message.</summary>
+    protected virtual void OnRemoteNotificationReceived(PushNotificationMessage? message) { }
 
     protected virtual void OnPushNotificationsRegistrationFailed(Exception error) { }
 

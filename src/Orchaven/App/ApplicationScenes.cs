@@ -25,6 +25,7 @@ public static class ApplicationScenes
             Views.ShellLayouts.NavigatorParts(scene);
             var root = BuildRoot<GameApplication>(host, scene);
             CompositionRoot.TutorialCanvas(host, scene, root);
+            Orchaven.Analytics.Metrics.MetricsFeature.AddFpsMetric(scene);
         });
         host.Scenes.Register(ApplicationConfigurations, scene => Views.ShellLayouts.NoConnectionPopup(scene));
     }

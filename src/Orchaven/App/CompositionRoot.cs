@@ -41,6 +41,7 @@ using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
+using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
@@ -145,6 +146,8 @@ public static class CompositionRoot
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
+        DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
+            () => GameApplication.Instance?.RemoteConfigurationsDataSource);
     }
 
     /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
@@ -191,11 +194,13 @@ public static class CompositionRoot
         // No rewarded video is ever ready while the advertising feature is a stand-in, so Double stays hidden.
         rushOutcome.DoubleAvailable = () => false;
         rushOutcome.Leave = () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default));
+        rushOutcome.Prize = () => Modes()?.Rush?.rushChallengeDataSource?.Get().GetPrize();
 
         var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
         grindOutcome.Claim = () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync());
         grindOutcome.Claimed = () => Modes()?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
         grindOutcome.Leave = () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind());
+        grindOutcome.Prize = () => Modes()?.Grinding?.grindingDataSource?.Get().Prize;
     }
 
     private sealed record LevelModes(RushCommandHub? Rush, GrindingCommandHub? Grinding, LevelsCommands Levels, WorldCommands World, TriviaCoreCommands? Core);
@@ -321,13 +326,16 @@ public static class CompositionRoot
             root?.AudioCommands);
     }
 
-    /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches and the settings hub.</summary>
+    /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches, the player's name and the settings hub.</summary>
     private static AccountViewsWiring AccountWiring(GameHost host)
     {
         var wiring = new AccountViewsWiring(
             () => host.DataAssets.Create<ProjectInfoAsset>() is var info ? new ProjectInformation(info.ProductName, info.Version, info.GetCommitSha()) : ProjectInformation.Empty,
             () => GameApplication.Instance?.RemoteConfigurationsViewModel,
-            (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); });
+            (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); })
+        {
+            PlayerName = host.DataAssets.Create<Orchaven.Shelter.Player.Delivery.PlayerCustomizationDataSource>().Content.Select(player => player.Name),
+        };
         return GameApplication.Instance is { GameApplicationCommands.SettingsCommands: SettingsCommands settings } root
             ? SettingsPages.With(wiring, host, settings, root.SettingsDataSource)
             : wiring;
@@ -351,7 +359,8 @@ public static class CompositionRoot
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
             GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
             OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
-            Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour);
+            Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
+            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource)]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -525,6 +534,7 @@ public static class CompositionRoot
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
         commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
         commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
@@ -717,7 +727,9 @@ public static class CompositionRoot
             commands.PickAPrizeCommands,
             commands.PurchasablePetsCommands,
             commands.PetsInShelterCommands,
-            Orchaven.Services.Rating.RatingFeature.Commands(host)));
+            Orchaven.Services.Rating.RatingFeature.Commands(host),
+            DailyBonusV2: commands.DailyBonusV2Commands,
+            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host)));
         return executor;
     }
 

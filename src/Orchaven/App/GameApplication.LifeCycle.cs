@@ -69,12 +69,17 @@ public partial class GameApplication
     }
 
     /// <summary>
-    /// Runs before a signed-in player's logout goes on: the stored push token, when there is one, is withdrawn
-    /// for the player; then, on the main thread, a player with an Apple identity is signed out of Apple. One unit.
+    /// Runs before a signed-in player's logout goes on: the device's push token, when there is one, is withdrawn
+    /// for the player (a failure is only logged); then, on the main thread, a player with an Apple identity is signed out of Apple. One unit.
     /// </summary>
     protected IObservable<Unit> OnBeforeLogoutTasks(User user) =>
-        Observable.Defer(() => Notifications.GetStoredToken().TryGetValue(out var token)
-                ? Notifications.UnregisterToken(token, user.Id)
+        Observable.Defer(() => Notifications.GetPushNotificationsToken().Execute().TryGetValue(out var token)
+                ? Notifications.UnregisterNotificationsTokenWithPlatform().Execute(user.Id, token)
+                    .Catch<Unit, Exception>(error =>
+                    {
+                        Log.Error(LogTag, "The push token could not be withdrawn: " + error.Message);
+                        return Observable.Return(Unit.Default);
+                    })
                 : Observable.Return(Unit.Default))
             .LastOrDefaultAsync()
             .ObserveOn(EngineSchedulers.MainThread)

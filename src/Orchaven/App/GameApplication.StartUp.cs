@@ -23,6 +23,8 @@ using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Localization.Dynamic;
 using Orchaven.Services.Notifications;
+using Orchaven.Services.Notifications.Domain;
+using Orchaven.Services.Notifications.LocalNotifications;
 using Orchaven.Shop;
 using Orchaven.Users.Domain;
 
@@ -53,6 +55,10 @@ public partial class GameApplication
 
     private PushNotificationMessage? _pendingPushMessage;
 
+    // The launch notification's id, held until the bus handlers exist; then sent once.
+    private string? _launchNotificationId;
+    private bool _busHandlersReady;
+
     /// <summary>True from the end of the user's initialisation on.</summary>
     public bool UserInitialized { get; private set; }
 
@@ -76,8 +82,8 @@ public partial class GameApplication
 
     /// <summary>
     /// Makes the A/B tester, then the game's twelve start-up tasks: the container (filled now), geo-IP and
-    /// settings, the remote configuration, the bus handlers and the navigator's unloading mode (both once the
-    /// first remote configuration arrives), translations, the launch tag, the resource configurations, the sound
+    /// settings, the remote configuration, the bus handlers, the navigator's unloading mode and the low-memory
+    /// listener (all three once the first remote configuration arrives), translations, the launch tag, the resource configurations, the sound
     /// preferences, advertising and the local notification the game was opened from.
     /// </summary>
     protected override IObservable<Unit> PrepareInitialization()
@@ -93,7 +99,7 @@ public partial class GameApplication
             .AddTaskInMainThread(Observable.Defer(() => SyncRemoteConfigurationsFor(SessionManager.UserId)))
             .AddTaskInMainThread(() => OnFirstRemoteConfiguration(CreateBusHandlers))
             .AddTaskInMainThread(() => OnFirstRemoteConfiguration(ApplyUnloadingMode))
-            .AddTaskInMainThread(Observable.Return(Unit.Default))
+            .AddTaskInMainThread(() => OnFirstRemoteConfiguration(CreateLowMemoryListener))
             .AddTaskInMainThread(InitializeTranslations)
             .AddTaskInMainThread(() => EventSender!.Send(new NavigationEvent(NavigationEvent.Destination.Splash)))
             .AddTaskInMainThread(resourceConfigurations)
@@ -103,8 +109,30 @@ public partial class GameApplication
                 return UserPreferences.Load();
             }))
             .AddTaskInMainThread(() => new InitializeAdvertising(Settings.GameId, EventSender!).Execute())
-            .AddTaskInMainThread(() => { })
+            .AddTaskInMainThread(RetrieveLocalNotifications)
             .Run();
+    }
+
+    /// <summary>
+    /// Reads the local notification the game was opened from. Its "id" reaches the bus as a
+    /// <see cref="LocalNotificationEvent"/> once the bus handlers exist, so that analytics hears it; a payload that
+    /// is not a JSON object of texts is logged and sends nothing.
+    /// </summary>
+    private void RetrieveLocalNotifications() =>
+        KeepUntilDestroyed(new RetrieveOrchavenLocalNotifications(Notifications.Service).Execute().Subscribe(
+            arrived =>
+            {
+                if (!arrived.Payload.TryGetValue("id", out var id)) return;
+                _launchNotificationId = id;
+                if (_busHandlersReady) SendLaunchNotification();
+            },
+            error => Log.Error(LogTag, "The notification the game was opened from could not be read: " + error.Message)));
+
+    private void SendLaunchNotification()
+    {
+        if (_launchNotificationId is not { } id) return;
+        _launchNotificationId = null;
+        EventSender!.Send(new LocalNotificationEvent(id));
     }
 
     protected override IObservable<VersionInfo> ValidateVersion(string applicationVersion) =>
@@ -145,6 +173,19 @@ public partial class GameApplication
         InitializeCloudTransitionEventHandler();
         foreach (var handler in BusHandlers) handler.Handle();
         if (DidCrashOnPreviousExecution) bus.Send(new TechnicalEvent(TechnicalEvent.Target.Crash));
+        _busHandlersReady = true;
+        SendLaunchNotification();
+    }
+
+    /// <summary>Listens for the device's low-memory warnings when the configuration tracks them; otherwise no notifier is built.</summary>
+    private void CreateLowMemoryListener(RemoteConfiguration configuration)
+    {
+        if (!configuration.IsFeatureEnabled(Configurations.LowMemoryTrackingEnabled)) return;
+        LowMemoryListener?.Dispose();
+        LowMemoryListener = new Orchaven.Analytics.Metrics.Memory.LowMemoryListenerService(
+            DependencyManager.Resolve<Orchaven.Analytics.Metrics.Memory.LowMemoryWarningNotifier>(),
+            EventSender!,
+            DependencyManager.Resolve<Orchaven.Analytics.Metrics.Memory.UsedMemoryProvider>());
     }
 
     private static void ApplyUnloadingMode(RemoteConfiguration configuration)
@@ -285,6 +326,7 @@ public partial class GameApplication
         }.Concat().LastOrDefaultAsync();
     }
 
+    /// <summary>The push token registered for the user with the platform; a failed registration is logged and start-up goes on.</summary>
     private IObservable<Unit> RegisterPushToken(User user)
     {
         if (string.IsNullOrEmpty(PushToken))
@@ -293,17 +335,28 @@ public partial class GameApplication
                 Log.Info(LogTag, "Push notification token is empty or null. Not registering push notifications.");
                 return Observable.Return(Unit.Default);
             });
-        return Notifications.RegisterToken(PushToken, user.Id).SubscribeOn(EngineSchedulers.MainThread);
+        return Notifications.RegisterNotificationsTokenWithPlatform().Execute(user.Id, PushToken)
+            .SubscribeOn(EngineSchedulers.MainThread)
+            .Catch<Unit, Exception>(error =>
+            {
+                Log.Error(LogTag, "The push token could not be registered: " + error.Message);
+                return Observable.Empty<Unit>();
+            });
     }
 
-    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up; the others are not in this build yet.</summary>
+    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up, and each one this build has starts here; the others are named in the log.</summary>
     private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
         Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
+        var starters = new Dictionary<string, Action>
+        {
+            ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
+        };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
-            if (flags.Any(configuration.IsFeatureEnabled))
-                Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
+            if (!flags.Any(configuration.IsFeatureEnabled)) continue;
+            if (starters.TryGetValue(feature, out var start)) start();
+            else Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
         }
     }
 
@@ -351,14 +404,14 @@ public partial class GameApplication
     public string? TryExecuteDeeplinkFrom()
     {
         Log.Info(LogTag, "USER IS INITIALIZED? " + (UserInitialized ? "True" : "False"));
-        if (!UserInitialized || _pendingPushMessage is not { Deeplink: { Length: > 0 } link } message) return null;
+        if (!UserInitialized || _pendingPushMessage is not { } message || !message.Deeplink.TryGetValue(out var link) || link.Length == 0) return null;
         Log.Info(LogTag, "EXECUTING DEEPLINK? " + link + " Open: " + message.NotificationWasOpened);
         Deeplink.ExecuteActionFor(link, message.NotificationWasOpened);
         _pendingPushMessage = null;
         return link;
     }
 
-    protected override void OnRemoteNotificationReceived(PushNotificationMessage message)
+    protected override void OnRemoteNotificationReceived(PushNotificationMessage? message)
     {
         Log.Info(LogTag, "PUSH NOTIFICATION RECEIVED...");
         _pendingPushMessage = message;
@@ -367,7 +420,7 @@ public partial class GameApplication
             Log.Info(LogTag, "Push notification Message is absent!");
             return;
         }
-        if (!string.IsNullOrEmpty(message.Deeplink)) Log.Info(LogTag, "Deeplink: " + message.Deeplink);
+        if (message.Deeplink.TryGetValue(out var link)) Log.Info(LogTag, "Deeplink: " + link);
         TryExecuteDeeplinkFrom();
     }
 

@@ -13,6 +13,7 @@ using Orchaven.Framework.Application;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Levels;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
@@ -24,6 +25,7 @@ using Orchaven.Net.Proxies;
 using Orchaven.Pets.Delivery;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Notifications;
+using Orchaven.Services.Notifications.Permission;
 using Orchaven.Services.Settings.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Camera.Delivery;
@@ -238,7 +240,8 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
                 SubscribeToPushNotifications();
                 SubscribeToLocalNotifications();
             })
-            .SelectMany(_ => new NotificationsPermissionService().ShowPrompt())
+            .SelectMany(_ => DependencyManager.CreateWith<NotificationsPermissionService>(
+                new NotificationsPermissionWrapper(Notifications), new PlatformInfo(), new LocalNotificationsPermissionRequestedRepository()).ShowPrompt())
             .Subscribe(_ => { }, error => Log.Error(LogTag, "The native prompts failed: " + error.Message)));
         KeepUntilDestroyed(SplashView.SplashEnded.Take(1)
             .SelectMany(_ => Host.Scenes.LoadSceneAsync(ApplicationConfigurationsScene, LoadSceneMode.Additive).Completed.Take(1))
@@ -270,7 +273,12 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
         Log.Info(LogTag, "Notifications Registered with: " + shown);
     }
 
-    protected override void OnPushNotificationsRegistrationFailed(Exception error) => Log.Error(LogTag, error.Message);
+    // A platform without push messaging is not a fault: it is said once, at Info; any other failure is an error.
+    protected override void OnPushNotificationsRegistrationFailed(Exception error)
+    {
+        if (error is PlatformNotSupportedException) Log.Info(LogTag, error.Message);
+        else Log.Error(LogTag, error.Message);
+    }
 
     /// <summary>A new object with a canvas and a splash that ends at once: the canvas navigator's root at start-up.</summary>
     protected override SplashView GetSplashView()

@@ -27,6 +27,7 @@ using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
+using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.SeasonPass;

@@ -31,16 +31,7 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
     [Fact]
     public async Task After_play_as_guest_the_events_store_holds_the_login_the_shelter_and_the_start_up_user_properties_and_no_token_or_email()
     {
-        Orchaven.Net.Server.PlatformServices.Destroy();
-        var scene = Platform.Host.Scenes.ActiveScene;
-        Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
-        var root = _root = ApplicationScenes.BuildRoot<GameApplication>(Platform.Host, scene);
-        CompositionRoot.TutorialCanvas(Platform.Host, scene, root);
-        root.EventSender!.On<ErrorEvent>().Subscribe(_errors.Add);
-
-        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
-        _road.Tap("Play now as a guest");
-        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
+        var root = PlayAsGuestToTheIntro();
         var atLogin = await StoredAsync(root);
         _road.Tap("Skip");
         _road.UntilOn("ShelterView");
@@ -56,6 +47,40 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
         Assert.DoesNotContain(root.SessionManager.AccessToken, body);
         Assert.DoesNotContain(root.SessionManager.RefreshToken, body);
         Assert.DoesNotContain("@", body);
+    }
+
+    [Fact]
+    public async Task Leaving_the_intro_sends_its_frame_rate_and_a_low_memory_warning_sends_the_used_memory_once()
+    {
+        var root = PlayAsGuestToTheIntro();
+        Platform.Host.RaiseLowMemory();
+        Platform.Host.Advance(1); // a second of the intro: two samples of its frame rate
+        _road.Tap("Skip");
+        _road.UntilOn("ShelterView");
+        var stored = await StoredAsync(root);
+
+        var named = stored.Calls.Where(call => call.GetProperty("provider").GetString() == "amplitude").ToList();
+        var memory = Assert.Single(named, call => call.GetProperty("name").GetString() == "tec_low_memory");
+        Assert.Matches("^[0-9]+$", memory.GetProperty("properties").GetProperty("used_memory").GetString());
+        var views = named.Where(call => call.GetProperty("name").GetString() == "tec_fps_monitoring")
+            .Select(call => call.GetProperty("properties").GetProperty("view_name").GetString()).ToList();
+        Assert.Equal(["AnimaticView"], views);
+    }
+
+    /// <summary>Starts the game as the "Application" scene holds it and plays as a guest up to the intro.</summary>
+    private GameApplication PlayAsGuestToTheIntro()
+    {
+        Orchaven.Net.Server.PlatformServices.Destroy();
+        var scene = Platform.Host.Scenes.ActiveScene;
+        Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
+        var root = _root = ApplicationScenes.BuildRoot<GameApplication>(Platform.Host, scene);
+        CompositionRoot.TutorialCanvas(Platform.Host, scene, root);
+        Orchaven.Analytics.Metrics.MetricsFeature.AddFpsMetric(scene);
+        root.EventSender!.On<ErrorEvent>().Subscribe(_errors.Add);
+        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
+        _road.Tap("Play now as a guest");
+        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
+        return root;
     }
 
     /// <summary>Sends what waits, then reads the newest calls of the events store as the player.</summary>

@@ -13,6 +13,8 @@ using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Server;
 using Orchaven.Services.Notifications;
+using Orchaven.Services.Notifications.Domain;
+using Orchaven.Services.Notifications.Infrastructure;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Tests.Users;
 using Orchaven.Users;
@@ -252,23 +254,58 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         public List<string> Recorded { set => _notifications.Steps = value; }
     }
 
+    // The device has the push token "push-token"; withdrawing it and clearing the badge are recorded.
     private sealed class RecordingNotifications : NotificationsService
+    {
+        private readonly Recorder _recorder;
+
+        public RecordingNotifications() : this(new Recorder())
+        {
+        }
+
+        private RecordingNotifications(Recorder recorder)
+            : base(null, new NotificationService(recorder, new FakePushNotificationsMessageReceiverHandler(), recorder), recorder) => _recorder = recorder;
+
+        public List<string> Steps { set => _recorder.Steps = value; }
+    }
+
+    private sealed class Recorder : INotificationScheduler, IPushNotificationsRegistrationHandler, INotificationsTokenService
     {
         public List<string> Steps { get; set; } = [];
 
-        public override Maybe<string> GetStoredToken() => "push-token";
+        public IObservable<string> Register() => Observable.Return("push-token");
 
-        public override IObservable<Unit> UnregisterToken(string token, string userId) => Observable.Defer(() =>
+        public Maybe<string> PushNotificationToken() => "push-token";
+
+        public IObservable<Unit> Register(string userId, string token, string platform) => Observable.Return(Unit.Default);
+
+        public IObservable<Unit> Unregister(string userId, string token) => Observable.Defer(() =>
         {
             Steps.Add($"unregister {token} for {userId}");
             return Observable.Return(Unit.Default);
         });
 
-        public override IObservable<Unit> ClearBadge() => Observable.Defer(() =>
-        {
-            Steps.Add("badge cleared");
-            return Observable.Return(Unit.Default);
-        });
+        public void ClearBadgeNumber() => Steps.Add("badge cleared");
+
+        public void SetAndroidChannelId(string channelId) { }
+
+        public void SetAndroidChannelName(string channelName) { }
+
+        public IObservable<Unit> RequestPermission() => Observable.Return(Unit.Default);
+
+        public NotificationsPermissionStatus GetPermissionStatus() => NotificationsPermissionStatus.Allowed;
+
+        public void Schedule(Orchaven.Services.Notifications.Domain.Notification notification, Date date) { }
+
+        public void CancelAll() { }
+
+        public void ClearAll() { }
+
+        public bool NotificationsEnabled() => true;
+
+        public string? GetLaunchPayload() => null;
+
+        public string? GetNotificationId() => null;
     }
 
     private sealed class RecordingAppleSignIn(List<string> steps) : AppleSignInService

@@ -44,6 +44,7 @@ public class RecordingHub : DispatchProxy
         commands.TriggeredEventsCoordinatorCommands = new RecordingTriggeredEventsCoordinatorCommands(calls);
         commands.TriggerCommands = new RecordingTriggerCommands(calls, failure ?? (_ => null));
         commands.RewardsFeedbackOnShelterCoordinationCommands = new RecordingRewardsFeedbackCommands(calls, failure ?? (_ => null));
+        commands.DailyBonusV2Commands = new RecordingDailyBonusV2Commands(calls, failure ?? (_ => null));
     }
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
@@ -58,6 +59,20 @@ public class RecordingHub : DispatchProxy
         _calls.Add(call);
         return method.ReturnType == typeof(IObservable<bool>) ? Observable.Return(true) : null;
     }
+}
+
+/// <summary>The daily pet calendar's hub with its load and its subscription recorded.</summary>
+public sealed class RecordingDailyBonusV2Commands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands
+{
+    private const string Name = nameof(GameApplicationCommands.DailyBonusV2Commands);
+
+    public override IObservable<Unit> LoadDailyBonusV2Async(RemoteConfiguration remoteConfiguration) => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(LoadDailyBonusV2Async));
+        return failure(Name + "." + nameof(LoadDailyBonusV2Async)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+
+    public override void SubscribeToEvents() => calls.Add(Name + "." + nameof(SubscribeToEvents));
 }
 
 /// <summary>The tutorial hub with its load, its trigger loop (which never emits) and its subscription recorded.</summary>

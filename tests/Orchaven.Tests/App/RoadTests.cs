@@ -16,40 +16,24 @@ namespace Orchaven.Tests.App;
 /// </summary>
 public sealed class RoadTests : LocalPlatformTest, IDisposable
 {
-    private readonly List<ErrorEvent> _errors = [];
+    private readonly GameLaunches _game;
     private readonly RoadDriver _road;
-    private QuittingRoot? _root;
 
     public RoadTests()
     {
         Platform.Seed = 66;
         CompositionRoot.Register(Platform.Host);
-        _road = new RoadDriver(Platform.Host, () => _errors.Count > 0 ? $"{_errors[0].ErrorType}: {_errors[0].Message}" : null);
+        _game = new GameLaunches(Platform.Host, Log);
+        _road = new RoadDriver(Platform.Host, () => _game.Failure);
     }
 
     void IDisposable.Dispose()
     {
-        if (_root is not null) Platform.Host.Objects.DestroyNow(_root.GameObject);
+        _game.Dispose();
         Dispose();
     }
 
-    private sealed class QuittingRoot : GameApplication
-    {
-        public void Quit() => OnQuit();
-    }
-
-    /// <summary>A launch as the game's "Application" scene holds it: the navigator's screen-wide parts, the root, the tutorial's canvas.</summary>
-    private QuittingRoot Launch()
-    {
-        Orchaven.Net.Server.PlatformServices.Destroy();
-        var scene = Platform.Host.Scenes.ActiveScene;
-        Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
-        var root = ApplicationScenes.BuildRoot<QuittingRoot>(Platform.Host, scene);
-        CompositionRoot.TutorialCanvas(Platform.Host, scene, root);
-        _root = root;
-        root.EventSender!.On<ErrorEvent>().Subscribe(_errors.Add);
-        return root;
-    }
+    private GameLaunches.QuittingRoot Launch() => _game.Launch();
 
     private NormalTriviaChallengesDataSource NormalTrivia => Platform.Host.DataAssets.Create<NormalTriviaChallengesDataSource>();
 
@@ -69,17 +53,17 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         TheNextDaysTasks();
         var progress = Progress(first);
         Assert.Equal(6, first.GameApplicationCommands.LevelsCommands.levelsDataSource!.Get().CurrentLevel);
-        Assert.Empty(_errors);
+        Assert.Empty(_game.Errors);
 
         Assert.Equal(1, GuestRequests());
-        var shown = SecondLaunch(first);
+        var shown = SecondLaunch();
 
         Assert.Equal(1, GuestRequests());
         Assert.Contains("ShelterView", shown);
         Assert.DoesNotContain("AnimaticView", shown);
         Assert.DoesNotContain("PostSplashView", shown);
-        Assert.Equal(progress, Progress(_root!));
-        Assert.Empty(_errors);
+        Assert.Equal(progress, Progress(_game.Root!));
+        Assert.Empty(_game.Errors);
     }
 
     private int GuestRequests() => Platform.RequestLines.Count(line => line.StartsWith("POST ", StringComparison.Ordinal) && line.Contains("/accounts ", StringComparison.Ordinal));
@@ -101,15 +85,9 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     }
 
     // The process ends as quitting ends it; the next one starts on the same preferences and services.
-    private List<string> SecondLaunch(QuittingRoot first)
+    private List<string> SecondLaunch()
     {
-        first.Quit();
-        Platform.Host.Objects.DestroyNow(first.GameObject);
-        foreach (var part in new[] { "Overlay Background", "Spinner Overlay", "Transition Overlay", "TutorialCanvas" })
-            if (Platform.Host.Find(part) is { } found) Platform.Host.Objects.DestroyNow(found);
-        ProcessState.Reset();
-        Orchaven.Foundation.Logging.Log.SetLogger(Log);
-        _errors.Clear();
+        _game.Quit();
 
         var shown = new List<string>();
         Action record = () => shown.Add(_road.Topmost?.GetType().Name ?? "");

@@ -159,6 +159,27 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
     }
 
     [Fact]
+    public void The_notification_the_game_was_opened_from_reaches_the_bus_once_after_its_handlers_and_analytics_records_it()
+    {
+        Platform.Host.Device.LocalNotifications.SetLaunchNotification("""{"type":"local","id":"7days"}""", 1);
+        var root = Start();
+        var opened = new List<string?>();
+        root.EventSender!.On<LocalNotificationEvent>().Subscribe(record => opened.Add(record.NotificationId));
+
+        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.RunUntilOrFail(() => Recorded("nti_open_local_notification").Count > 0, "the analytics record", 10);
+        Platform.Host.Step(5);
+
+        Assert.Equal(["7days"], opened);
+        var records = Recorded("nti_open_local_notification");
+        Assert.Equal(records.Select(call => call.Provider).Distinct().Count(), records.Count);
+        Assert.All(records, call => Assert.Contains(call.Properties, property => property.Key == "notification_id" && Equals(property.Value, "7days")));
+    }
+
+    private static List<Orchaven.Analytics.Providers.AnalyticsCall> Recorded(string name) =>
+        Orchaven.Analytics.Providers.AnalyticsSdks.Sink is { } sink ? [.. sink.Recent(500).Where(call => call.Name == name)] : [];
+
+    [Fact]
     public void A_push_message_that_arrives_during_start_up_opens_its_link_after_initialisation_in_place_of_the_first_screen()
     {
         PlatformServices.Destroy();
@@ -168,7 +189,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         root.Deeplink.Register(new RecordingLink("orchaven://shop/offers", opened));
         root.EventSender!.On<IsFirstLaunchEvent>().Subscribe(_events.Add);
 
-        root.Receive(new Orchaven.Services.Notifications.PushNotificationMessage("orchaven://shop/offers", NotificationWasOpened: true));
+        root.Receive(new Orchaven.Services.Notifications.Domain.PushNotificationMessage("1", new Dictionary<string, string?> { ["deeplink"] = "orchaven://shop/offers" }, notificationWasOpened: true));
         Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any(), "the post-splash choice", 30);
         Assert.Empty(opened);
         root.GameApplicationCommands.PlayWithGuestUser();
@@ -187,7 +208,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
 
     private sealed class PushRoot : GameApplication
     {
-        public void Receive(Orchaven.Services.Notifications.PushNotificationMessage message) => OnRemoteNotificationReceived(message);
+        public void Receive(Orchaven.Services.Notifications.Domain.PushNotificationMessage message) => OnRemoteNotificationReceived(message);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using Orchaven.Analytics.Metrics.Connection;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
@@ -13,7 +14,8 @@ namespace Orchaven.App.Views;
 /// Tells the player that the game's services cannot be reached, and lets them try again. It follows every
 /// connectivity check made anywhere: a failed one shows the popup, a successful one hides it. The retry
 /// button passes the first press of each second (unscaled time, so a paused game still counts); a press
-/// shows the spinner, waits 2 s and checks again. The popup never gives up.
+/// shows the spinner, waits 2 s and checks again. The popup never gives up. Its showing and its closing once
+/// the services answer again are reported as connection metrics.
 /// </summary>
 public sealed class NoConnectionPopupView : Behaviour
 {
@@ -35,6 +37,11 @@ public sealed class NoConnectionPopupView : Behaviour
 
     /// <summary>Resolved from the container when the component starts, unless given.</summary>
     public ConnectivityChecker? connectivityChecker { get; set; }
+
+    /// <summary>Told when the popup shows and when it closes because the services answer.</summary>
+    public ConnectionCommands? connectionCommands { get; set; }
+
+    private bool _shown;
 
     protected override void Start()
     {
@@ -62,12 +69,23 @@ public sealed class NoConnectionPopupView : Behaviour
     private void OnConnectionChecked(bool connected)
     {
         if (connected) ConnectionRestored();
-        else Content?.SetActive(true);
+        else Show();
+    }
+
+    private void Show()
+    {
+        Content?.SetActive(true);
+        if (_shown) return;
+        _shown = true;
+        connectionCommands?.TrackHasNotConnection();
     }
 
     private void ConnectionRestored()
     {
         Content?.SetActive(false);
         loading?.SetActive(false);
+        if (!_shown) return;
+        _shown = false;
+        connectionCommands?.TrackHasConnection();
     }
 }

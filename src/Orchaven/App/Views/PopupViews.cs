@@ -17,11 +17,5 @@ public sealed class OutOfLivesPopUpView : PopupView;
 /// <summary>The task tree's golden stars, named "GoldenStarsPopup" in the navigation.</summary>
 public sealed class GoldenStarsPopupView : OverlayView;
 
-/// <summary>The daily bonus pet to claim.</summary>
-public sealed class ClaimDailyBonusPetPopup : OverlayView;
-
-/// <summary>The daily bonus calendar; opened by its type.</summary>
-public sealed class DailyBonusV2View : PopupView;
-
 /// <summary>The progressive offer; opened by its type.</summary>
 public sealed class ProgressiveIapView : OverlayView;

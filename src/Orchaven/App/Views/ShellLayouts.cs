@@ -157,6 +157,7 @@ public static class ShellLayouts
         view.Content = body;
         view.acceptButton = retry;
         view.loading = loading.GameObject;
+        view.connectionCommands = Orchaven.Framework.Features.GameScope.Of(scene.Host).FindPort<Orchaven.Analytics.Metrics.Connection.ConnectionCommands>();
         return view;
     }
 

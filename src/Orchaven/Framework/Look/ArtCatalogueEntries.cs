@@ -147,6 +147,16 @@ public static class ArtCatalogueEntries
         ("Letter", "envelope"),
     ];
 
+    /// <summary>
+    /// The daily bonuses' pictures: the calendar and its gift, and each display icon the platform's daily bonus days
+    /// name (Content/daily-bonus.json of the local services), by that name.
+    /// </summary>
+    public static IReadOnlyList<(string Icon, string Picture)> DailyBonusIcons { get; } =
+    [
+        ("calendar", "tear-off-calendar"), ("gift", "wrapped-gift"), ("daily_coins_small", "coin"), ("daily_coins_pile", "money-bag"),
+        ("daily_gems", "gem-stone"), ("daily_chest", "package"), ("daily_pet", "paw-prints"),
+    ];
+
     /// <summary>The faces a player can pick.</summary>
     public static IReadOnlyList<string> AvatarPictures { get; } =
         ["dog-face", "cat-face", "rabbit-face", "fox", "panda", "koala", "hamster", "tiger-face", "cow-face", "frog", "monkey-face", "penguin"];
@@ -207,6 +217,7 @@ public static class ArtCatalogueEntries
         foreach (var (plant, picture) in GardenPlants) yield return new ArtEntry(ArtAddresses.GardenPlant(plant), ArtKind.Scenery, picture);
         foreach (var (button, picture) in HomeButtons) yield return new ArtEntry(ArtAddresses.HomeButton(button), ArtKind.Button, picture);
         foreach (var (icon, picture) in Icons) yield return new ArtEntry(ArtAddresses.Icon(icon), ArtKind.Icon, picture);
+        foreach (var (icon, picture) in DailyBonusIcons) yield return new ArtEntry(ArtAddresses.Icon(icon), ArtKind.Icon, picture);
         foreach (var (type, picture) in LevelTypes) yield return new ArtEntry(ArtAddresses.LevelType(type), ArtKind.Icon, picture);
         foreach (var (type, picture) in TaskTypes) yield return new ArtEntry(ArtAddresses.TaskType(type), ArtKind.Icon, picture);
         foreach (var (country, svg) in Flags) yield return new ArtEntry(ArtAddresses.Flag(country), ArtKind.Icon, "") { Svg = svg };

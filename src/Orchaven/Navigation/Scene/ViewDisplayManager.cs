@@ -347,11 +347,8 @@ public sealed class ViewDisplayManager : IViewDisplayManager
         for (var i = 0; i < _currentCommands.Count; i++)
         {
             var command = _currentCommands[i];
-            if (command.ViewInstance is not { } view)
-            {
-                _log.Warning($"View {command.ViewType.Name} is not loaded but it's still in ViewDisplayManager");
-                continue;
-            }
+            // A view still loading has no place to order yet; the refresh after its load gives it one.
+            if (command.ViewInstance is not { } view) continue;
             var order = i * 100;
             if (command.IsOverlay && !command.IsPassThrough)
             {

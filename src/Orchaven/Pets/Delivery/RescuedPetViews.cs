@@ -148,6 +148,7 @@ public static class RescuedPetScenes
 
         var field = ThemedUi.TextField(panel.GameObject, "Name", NameHintTid);
         field.CharacterLimit = RescuedPetView.NameLength;
+        FieldLimitHint.Under(field);
         field.RectTransform.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(700, 110));
         if (field.Placeholder is Text hint) hint.GameObject.AddComponent<LocalizedText>().Tid = NameHintTid;
 

@@ -1,17 +1,74 @@
+using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Features;
+using Orchaven.Net.Configuration;
+using Orchaven.Net.Server;
+using Orchaven.Pets.Delivery;
+using Orchaven.Resources.Delivery;
+using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
+using Orchaven.Rewards.DailyBonus.DailyPet.Views;
+using Orchaven.Rewards.DailyBonus.Platform;
 
 namespace Orchaven.Rewards.DailyBonus;
 
 /// <summary>
-/// The daily bonus (both versions), composed once per scope: the hubs the shell and the triggered
-/// events call, provided as the ports of their interfaces. While the features are stand-ins these are their absent
-/// hubs; the build that brings one makes its hubs, view models and scenes here, and the root stays as it is.
+/// The daily bonuses, composed once per scope: the hubs the shell and the triggered events call, provided as the
+/// ports of their interfaces (the server-driven daily bonus is still a stand-in); the daily pet calendar's hub,
+/// metrics, scenes and button; and the platform client's start at user initialisation.
 /// </summary>
 public static class DailyBonusFeature
 {
+    public const string DefaultTag = "default";
+    public const string DailyPetTag = "daily_pet";
+
     public static void Compose(GameScope scope)
     {
         scope.Provide<DailyBonusCommands>(() => new AbsentDailyBonusCommands());
-        scope.Provide<DailyBonusV2Commands>(() => new AbsentDailyBonusV2Commands());
+        scope.Provide<DailyBonusV2Commands>(() => Calendar(scope.Host));
+    }
+
+    /// <summary>The host's one calendar hub over the shared data sources; its pet hubs are connected by <see cref="Connect"/>.</summary>
+    public static DailyBonusV2Commands Calendar(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusV2Commands
+    {
+        dailyBonusV2DataSource = host.DataAssets.Create<DailyBonusV2DataSource>(),
+        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+        petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
+    }));
+
+    /// <summary>Hands the calendar's hub the pets, the pet places and the camera, which the won pet's popup uses.</summary>
+    public static void Connect(DailyBonusV2Commands hub, PetsDataSource pets, PetCommands petCommands, IDailyPetCamera camera, PetPlaceCommands places)
+    {
+        hub.petsDataSource = pets;
+        hub.petCommands = petCommands;
+        hub.cameraCommands = camera;
+        hub.petPlaceCommands = places;
+    }
+
+    /// <summary>The host's one metrics hub of the calendar.</summary>
+    public static DailyBonusV2MetricsCommands CalendarMetrics(GameHost host) =>
+        GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusV2MetricsCommands { dailyBonusV2DataSource = host.DataAssets.Create<DailyBonusV2DataSource>() }));
+
+    /// <summary>The calendar's overlay and the won pet's popup.</summary>
+    public static void Register(GameHost host, Func<DailyBonusV2Commands?> calendar, Func<PetsDataSource?> pets, Func<RemoteConfigurationsDataSource?> configuration) =>
+        DailyPetScenes.Register(host, calendar, () => CalendarMetrics(host), pets, configuration);
+
+    /// <summary>The calendar's button of the shelter's side column, over the host's calendar hub and metrics.</summary>
+    public static Action<Engine.Objects.GameObject> CalendarButton(GameHost host, DailyBonusV2Commands? hub, RemoteConfigurationsDataSource configuration) =>
+        slot => DailyPetScenes.CalendarButton(slot, hub, CalendarMetrics(host), host.DataAssets.Add(new DailyBonusV2ViewModel
+        {
+            DailyBonusV2DataSource = host.DataAssets.Create<DailyBonusV2DataSource>(),
+            remoteConfigurationsDataSource = configuration,
+        }));
+
+    /// <summary>
+    /// Starts the platform's daily bonus client for the user when either daily bonus is on: the calendar's tag until
+    /// the daily pet is completed, the ordinary one afterwards. False when neither flag is on.
+    /// </summary>
+    public static bool InitializePlatformClient(RemoteConfiguration configuration, string userId)
+    {
+        if (!configuration.IsFeatureEnabled(Configurations.DailyBonusEnabled) && !configuration.IsFeatureEnabled(Configurations.DailyBonusV2Enabled)) return false;
+        var completed = Framework.Dependencies.DependencyManager.IsRegistered<DailyBonusV2Repository>()
+            && Framework.Dependencies.DependencyManager.Resolve<DailyBonusV2Repository>().IsDailyPetCompleted();
+        PlatformServices.Instance.DailyBonus().Initialize(userId, completed ? DefaultTag : DailyPetTag);
+        return true;
     }
 }

@@ -19,6 +19,7 @@ namespace Orchaven.Shelter.Home;
 /// level on the map button and the hubs its sequences act on.
 /// </summary>
 /// <param name="PlaySong">Starts the home screen's song; called each time the screen comes in front.</param>
+/// <param name="SideButtons">The features' buttons of the side column, top down; each builds its button in the slot it is given.</param>
 /// <param name="RewardFeedback">Places the feedback of the rewards earned elsewhere over the screen's content, given how to find a currency's counter.</param>
 public sealed record ShelterHomeAssets(
     PlayerResourcesViewModel? Counters,
@@ -31,7 +32,8 @@ public sealed record ShelterHomeAssets(
     TasksBadgeViewModel? TasksBadge = null,
     Action? OpenTasks = null,
     Action? OpenPets = null,
-    Orchaven.Services.Rating.NativeRaterBehaviour? Rater = null);
+    Orchaven.Services.Rating.NativeRaterBehaviour? Rater = null,
+    IReadOnlyList<Action<GameObject>>? SideButtons = null);
 
 /// <summary>
 /// Builds the home screen over the shelter: the header with the settings button, the currency counters with their
@@ -66,6 +68,7 @@ public static class ShelterHomeLayout
         view.Content = content.GameObject;
         var header = Header(content.GameObject, assets);
         BottomRow(content.GameObject, assets);
+        SideColumn(content.GameObject, assets.SideButtons ?? []);
         assets.RewardFeedback?.Invoke(content.GameObject, currency => Counter(header, currency));
         root.SetActive(true);
         return view;
@@ -98,6 +101,24 @@ public static class ShelterHomeLayout
         shown.Label = name;
         return header;
     }
+
+    /// <summary>
+    /// The side column along the right edge, under the header: one slot of <see cref="SideSlotSize"/> per feature
+    /// button, top down; an empty slot shows nothing, so a feature hides its button by hiding it.
+    /// </summary>
+    private static void SideColumn(GameObject root, IReadOnlyList<Action<GameObject>> buttons)
+    {
+        var column = UiFactory.CreateRect(root, "SideColumn");
+        column.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -330), new Vector2(SideSlotSize, SideSlotSize * Math.Max(1, buttons.Count)));
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var slot = UiFactory.CreateRect(column.GameObject, "Slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            slot.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -i * SideSlotSize), new Vector2(SideSlotSize, SideSlotSize));
+            buttons[i](slot.GameObject);
+        }
+    }
+
+    public const float SideSlotSize = 170;
 
     // The pill of a currency in the header's bar; none for a currency the header does not count.
     private static RectTransform? Counter(ShelterHeaderView header, Currency currency) =>

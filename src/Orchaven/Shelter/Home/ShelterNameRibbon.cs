@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.SharedKernel.Translation;
@@ -5,22 +6,38 @@ using Orchaven.Shelter.Shelters.Delivery;
 
 namespace Orchaven.Shelter.Home;
 
-/// <summary>Shows the shelter's name, or the default name in the player's language while it has none.</summary>
+/// <summary>
+/// Shows the shelter's name, or the default name in the player's language while it has none. A shelter that got
+/// the default name when it was loaded still wears it after a language change, so the new language's default
+/// shows at once in its place.
+/// </summary>
 public sealed class ShelterNameRibbon : Behaviour
 {
     public const string DefaultNameTid = "default_shelter_name";
 
+    // The default name in each language shown so far in this run.
+    private readonly HashSet<string> _defaultNames = new(StringComparer.Ordinal);
     private IDisposable? _subscription;
 
     public ShelterNameViewModel? shelterNameViewModel { get; set; }
 
     public Text? Label { get; set; }
 
-    protected override void OnEnable() =>
-        _subscription = shelterNameViewModel?.shelterName.Subscribe(name =>
-        {
-            if (Label is not null) Label.Value = string.IsNullOrWhiteSpace(name) ? CentralizedTranslatorProvider.Get().Translate(DefaultNameTid) : name;
-        });
+    protected override void OnEnable()
+    {
+        if (shelterNameViewModel is not { } model) return;
+        _subscription = model.shelterName
+            .CombineLatest(CurrentTranslator.OnLanguageChanged.StartWith(""), (name, _) => name)
+            .Subscribe(Show);
+    }
 
     protected override void OnDisable() => _subscription?.Dispose();
+
+    private void Show(string name)
+    {
+        if (Label is null) return;
+        var defaultName = CentralizedTranslatorProvider.Get().Translate(DefaultNameTid);
+        _defaultNames.Add(defaultName);
+        Label.Value = string.IsNullOrWhiteSpace(name) || _defaultNames.Contains(name) ? defaultName : name;
+    }
 }

@@ -208,6 +208,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
         var ended = won || m.ShowLost.Value;
         if (won && !w.Result.ActiveSelf) PlaySound(RewardSound);
         w.Result.SetActive(ended);
+        ShowPrize(won ? Game.Prize : null);
         if (!ended) return;
         w.ResultTitle.Value = Translate(TriviaScreenTids.ResultTitle(won, m.GoalProgress.Value));
         w.ResultDetail.Value = won

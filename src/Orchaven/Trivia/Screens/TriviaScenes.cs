@@ -12,6 +12,7 @@ using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Topics.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 using RushAnswerButtonViewModel = Orchaven.Trivia.Rush.Delivery.AnswerButtonViewModel;
 
@@ -54,6 +55,9 @@ public sealed class TriviaOutcomeActions
     public Func<bool>? Claimed { get; set; }
 
     public Action? Leave { get; set; }
+
+    /// <summary>What a win of this game pays, shown in pictures on the result panel; none hides the row.</summary>
+    public Func<ResourcesCollection?>? Prize { get; set; }
 }
 
 /// <summary>

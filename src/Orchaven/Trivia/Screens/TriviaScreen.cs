@@ -162,9 +162,17 @@ public abstract class TriviaScreen : Behaviour
             Widgets.Claim.Interactable = true;
             Widgets.Double.Interactable = true;
         }
+        ShowPrize(ended && won ? Outcome?.Prize?.Invoke() : null);
         Widgets.Claim.GameObject.SetActive(ended && won && Outcome?.Claim is not null && !claimed);
         Widgets.Double.GameObject.SetActive(ended && won && Outcome?.Double is not null && !claimed && (Outcome.DoubleAvailable?.Invoke() ?? false));
         Widgets.Leave.GameObject.SetActive(ended && !won && Outcome?.Leave is not null);
+    }
+
+    /// <summary>A win's prize in pictures on the result panel, greeted by a burst the moment it shows; nothing hides the row.</summary>
+    protected void ShowPrize(Framework.SharedKernel.Resources.ResourcesCollection? prize)
+    {
+        if (prize is null) Widgets.ResultPrize.Hide();
+        else Widgets.ResultPrize.Show(prize.Values.Select(resource => (resource.Currency, resource.Quantity)));
     }
 
     /// <summary>

@@ -39,6 +39,9 @@ public sealed class TriviaScreenWidgets
     public GameObject Result { get; init; } = null!;
     public Text ResultTitle { get; init; } = null!;
     public Text ResultDetail { get; init; } = null!;
+
+    /// <summary>The prize of a win, a picture and an amount for each currency, with the burst that greets it.</summary>
+    public PrizeRow ResultPrize { get; init; } = null!;
     public Button PlayAgain { get; init; } = null!;
     public Button Quit { get; init; } = null!;
     public Button Claim { get; init; } = null!;
@@ -214,7 +217,7 @@ public static class TriviaScreenLayout
         getReady.GameObject.SetActive(false);
 
         var (secondChance, secondChanceQuestion, pay, price, video, giveUp) = SecondChancePanel(root);
-        var (result, resultTitle, resultDetail, playAgain, quit) = ResultPanel(root);
+        var (result, resultTitle, resultDetail, resultPrize, playAgain, quit) = ResultPanel(root);
         var (claim, doubled, leave) = OutcomeButtons(result);
 
         var sounds = root.AddComponent<AudioAnimatorTrigger>();
@@ -244,6 +247,7 @@ public static class TriviaScreenLayout
             Result = result,
             ResultTitle = resultTitle,
             ResultDetail = resultDetail,
+            ResultPrize = resultPrize,
             PlayAgain = playAgain,
             Quit = quit,
             Claim = claim,
@@ -408,14 +412,16 @@ public static class TriviaScreenLayout
         return (popup, question, pay, price, video, giveUp);
     }
 
-    private static (GameObject Panel, Text Title, Text Detail, Button PlayAgain, Button Quit) ResultPanel(GameObject root)
+    private static (GameObject Panel, Text Title, Text Detail, PrizeRow Prize, Button PlayAgain, Button Quit) ResultPanel(GameObject root)
     {
         var panel = ThemedUi.Popup(root, "Result", new Vector2(860, 820));
         var popup = panel.GameObject.Transform.Parent!.GameObject;
         var title = ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title);
         Top(title.RectTransform, 0, 110, 780, 120);
+        var prize = PrizeRow.Build(panel.GameObject);
+        Top(prize.GetComponent<RectTransform>()!, 0, 250, 780, 130);
         var detail = ThemedUi.Text(panel.GameObject, "Detail", "", TypeScale.Heading, Palette.InkSoft);
-        Top(detail.RectTransform, 0, 300, 780, 200);
+        Top(detail.RectTransform, 0, 390, 780, 150);
         var again = ThemedUi.Button(panel.GameObject, "PlayAgain", "", ButtonKind.Primary, TypeScale.Heading);
         Top(again.GetComponent<RectTransform>()!, 0, 520, 560, 140);
         Localize(again.GameObject.Transform.Find("Label")!.GetComponent<Text>()!, TriviaScreenTids.PlayAgain);
@@ -423,7 +429,7 @@ public static class TriviaScreenLayout
         Top(quit.GetComponent<RectTransform>()!, 0, 690, 420, 110);
         Localize(quit.GameObject.Transform.Find("Label")!.GetComponent<Text>()!, TriviaScreenTids.Quit);
         popup.SetActive(false);
-        return (popup, title, detail, again, quit);
+        return (popup, title, detail, prize, again, quit);
     }
 
     // The level modes' buttons of the result panel: claim the prize, double it after a video, leave after a loss.

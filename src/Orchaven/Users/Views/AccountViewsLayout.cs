@@ -25,10 +25,15 @@ public sealed record AccountViewsWiring(
     SettingChoices? Languages = null,
     SettingChoices? Countries = null,
     IObservable<string>? CurrentLanguageName = null,
-    IObservable<Engine.Assets.Sprite?>? CurrentFlag = null);
+    IObservable<Engine.Assets.Sprite?>? CurrentFlag = null,
+    IObservable<string>? PlayerName = null);
 
 /// <summary>The entries a selector page offers: their codes, the text id naming each, an optional picture, and what a tap does.</summary>
-public sealed record SettingChoices(IReadOnlyList<string> Codes, Func<string, string> Tid, Action<string> Choose, Func<string, Engine.Assets.Sprite?>? Picture = null);
+public sealed record SettingChoices(IReadOnlyList<string> Codes, Func<string, string> Tid, Action<string> Choose, Func<string, Engine.Assets.Sprite?>? Picture = null)
+{
+    /// <summary>The code in use now, as it changes; its entry carries a tick.</summary>
+    public IObservable<string>? Current { get; init; }
+}
 
 /// <summary>Builds the connect view and the profile settings in the game's theme, each on its own overlay canvas.</summary>
 public static class AccountViewsLayout
@@ -83,7 +88,7 @@ public static class AccountViewsLayout
 
         var service = avatars as ScriptableAvatarService ?? scene.Host.DataAssets.Add(new DefaultScriptableAvatarService { fallbackAvatars = AvatarPictures.From(scene.Host) });
         view.userPreferencesWidget = Preferences(panel.GameObject, service, wiring, out _, out _);
-        view.userProfileWidget = Profile(panel.GameObject);
+        view.userProfileWidget = Profile(panel.GameObject, service, wiring.PlayerName);
         view.languageSelector = Selector(panel.GameObject, "Language Selector", LanguageTid, view.userPreferencesWidget, wiring.Languages, language: true);
         view.countrySelector = Selector(panel.GameObject, "Country Selector", CountryTid, view.userPreferencesWidget, wiring.Countries, language: false);
         view.btnTermsAndConditions = Row(panel.GameObject, "Terms", TermsTid, -1180, 430, -220, ButtonKind.Secondary);
@@ -172,18 +177,25 @@ public static class AccountViewsLayout
         return card;
     }
 
-    private static UserProfileWidget Profile(GameObject panel)
+    private static UserProfileWidget Profile(GameObject panel, ScriptableAvatarService avatars, IObservable<string>? playerName)
     {
         var page = UiFactory.CreateRect(panel, "Profile Page");
         page.Place(new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(920, 940));
+        page.GameObject.SetActive(false);
         var widget = page.GameObject.AddComponent<UserProfileWidget>();
-        widget.usernameText = Line(page.GameObject, "Name", -80, TypeScale.Label);
-        widget.emailText = Line(page.GameObject, "E-mail", -170, TypeScale.Body);
-        widget.userIdText = Line(page.GameObject, "User Id", -250, TypeScale.Caption);
+        widget.playerName = playerName;
+        var picture = UiFactory.CreateImage(page.GameObject, "Avatar", Color.White);
+        picture.PreserveAspect = true;
+        picture.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(180, 180));
+        var avatar = picture.GameObject.AddComponent<AvatarButtonView>();
+        (avatar.image, avatar.avatarService) = (picture, avatars);
+        widget.avatar = avatar;
+        widget.usernameText = Line(page.GameObject, "Name", -250, TypeScale.Heading);
+        widget.emailText = Line(page.GameObject, "E-mail", -330, TypeScale.Body);
+        widget.userIdText = Line(page.GameObject, "User Id", -400, TypeScale.Caption);
         widget.emailText.GameObject.SetActive(false);
         widget.userIdText.GameObject.SetActive(false);
-        widget.backButton = Row(page.GameObject, "Back", BackTid, -400, 430, 0, ButtonKind.Secondary);
-        page.GameObject.SetActive(false);
+        widget.backButton = Row(page.GameObject, "Back", BackTid, -540, 430, 0, ButtonKind.Secondary);
         return widget;
     }
 
@@ -202,12 +214,23 @@ public static class AccountViewsLayout
             entry.RectTransform.SizeDelta = new Vector2(430, 80);
             if (choices.Picture?.Invoke(code) is { } picture) LeadingPicture(entry, picture);
             entry.OnClick.AddListener(() => choices.Choose(code));
+            if (choices.Current is { } current) MarkWhenCurrent(entry, code, current);
         }
         var back = Row(page.GameObject, "Back", BackTid, -820, 430, 0, ButtonKind.Secondary);
         if (language) preferences.goBackFromLanguageSelectorButton = back;
         else preferences.goBackFromCountrySelectorButton = back;
         page.GameObject.SetActive(false);
         return page.GameObject;
+    }
+
+    // The entry in use carries a tick at its right end for as long as it is the one in use.
+    private static void MarkWhenCurrent(Button entry, string code, IObservable<string> current)
+    {
+        var tick = ThemedUi.Picture(entry.GameObject, "Current", ArtAddresses.Icon("tick"));
+        tick.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(48, 48));
+        tick.GameObject.SetActive(false);
+        var subscription = current.Subscribe(now => tick.GameObject.SetActive(string.Equals(now, code, StringComparison.OrdinalIgnoreCase)));
+        entry.GameObject.AddComponent<SubscriptionHolder>().Subscription = subscription;
     }
 
     private static Text Line(GameObject parent, string name, float y, float size)

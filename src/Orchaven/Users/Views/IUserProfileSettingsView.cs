@@ -17,4 +17,7 @@ public interface IUserProfileSettingsView
     void UpdateEmail(string email);
 
     void UpdateUserId(string userId);
+
+    /// <summary>The player's avatar: the profile's picture, else the fallback picture the user id picks.</summary>
+    void UpdateAvatar(string? pictureUrl, string userId);
 }

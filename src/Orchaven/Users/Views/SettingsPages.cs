@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
 using Orchaven.Services.Settings.Delivery;
 
@@ -17,9 +18,15 @@ public static class SettingsPages
         return wiring with
         {
             Languages = new SettingChoices(SettingsChoices.Languages, SettingsChoices.LanguageTid,
-                code => commands.ChangeLanguage(new LanguageViewModel { settingsDataSource = settings, Language = code })),
+                code => commands.ChangeLanguage(new LanguageViewModel { settingsDataSource = settings, Language = code }))
+            {
+                Current = settings.Content.Select(now => now.Language),
+            },
             Countries = new SettingChoices(SettingsChoices.Countries, SettingsChoices.CountryTid,
-                code => commands.ChangeCountry(new CountryViewModel { settingsDataSource = settings, flagsIcons = flags, Country = code }), flags.For),
+                code => commands.ChangeCountry(new CountryViewModel { settingsDataSource = settings, flagsIcons = flags, Country = code }), flags.For)
+            {
+                Current = settings.Content.Select(now => now.Country),
+            },
             CurrentLanguageName = current.Language,
             CurrentFlag = current.flagIcon,
         };

@@ -200,4 +200,6 @@ public sealed class UserProfileSettingsView : OverlayView, IUserProfileSettingsV
     public void UpdateEmail(string email) => userProfileWidget?.UpdateEmail(email);
 
     public void UpdateUserId(string userId) => userProfileWidget?.UpdateUserId(userId);
+
+    public void UpdateAvatar(string? pictureUrl, string userId) => userProfileWidget?.avatar?.Load(pictureUrl, userId);
 }

@@ -23,6 +23,7 @@ public sealed class UserProfileSettingsViewPresenter(IUserProfileSettingsView vi
         ShowCardByIdentity();
         view.UpdateUserName(user.Profile.Name ?? "");
         view.UpdateUserId(user.Id);
+        view.UpdateAvatar(user.Profile.PictureUrl, user.Id);
         if (user.GetIdentityFor(EmailProvider).TryGetValue(out var email)) view.UpdateEmail(email.Id);
     }
 

@@ -97,7 +97,10 @@ public sealed class NoConnectionPopupTests : SharedStateTest, IAsyncLifetime
     [Fact]
     public void A_failing_retry_hides_the_spinner_and_leaves_the_popup_shown_and_a_later_good_check_elsewhere_hides_it()
     {
+        var bus = new RecordingEventSender();
+        Orchaven.Framework.Events.EventBusRegistration.Register(bus);
         ShowPopup();
+        _popup.connectionCommands = new Orchaven.Analytics.Metrics.Connection.ConnectionCommands();
         _apiStatus = 500;
         _popup.acceptButton!.OnClick.Invoke();
         _host.Advance(2.1);
@@ -109,5 +112,7 @@ public sealed class NoConnectionPopupTests : SharedStateTest, IAsyncLifetime
         Pump(() => !Content.ActiveSelf, "the popup to hide");
 
         Assert.Equal(2, _checks);
+        // Shown once by the failed check, closed once by the good one: one metric each.
+        Assert.Equal([false, true], bus.SentOf<Orchaven.Framework.Events.TechnicalEvent>().Select(e => (bool)e.Properties["has_connection"]));
     }
 }

@@ -31,7 +31,6 @@ public sealed class AbsentFeatureTests : SharedStateTest
     [Fact]
     public void The_queries_of_absent_features_let_the_shell_go_on()
     {
-        Assert.False(new Orchaven.Rewards.DailyBonus.AbsentDailyBonusV2Repository().IsDailyPetCompleted());
         Assert.Equal("() |", new Orchaven.Levels.AbsentGrindingCommands().FindCurrentGrindingChallenge().Record().Trace);
     }
 }

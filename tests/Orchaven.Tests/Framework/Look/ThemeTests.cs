@@ -142,4 +142,21 @@ public sealed class ThemeTests : IDisposable
     }
 
     public void Dispose() => _host.Dispose();
+
+    // A full name field says so under it; one letter less and the line is empty again.
+    [Theory]
+    [InlineData("Robin", true)]
+    [InlineData("Robi", false)]
+    [InlineData("", false)]
+    public void A_name_field_at_its_length_limit_says_no_more_letters_fit(string typed, bool atLimit)
+    {
+        var field = ThemedUi.TextField(_canvas.GameObject, "Name", "Your name");
+        field.CharacterLimit = 5;
+        var hint = FieldLimitHint.Under(field);
+
+        field.Text = typed;
+
+        Assert.Equal(atLimit, hint.AtLimit);
+        Assert.Equal(atLimit ? FieldLimitHint.AtLimitTid : "", hint.Line!.Value);
+    }
 }

@@ -201,6 +201,25 @@ public sealed class StageOverlayTests : SharedStateTest, IDisposable
         }
     }
 
+    // Jack's panel stands clear of what the step lifts: it leaves the bottom for the top when the bottom would cover it.
+    [Theory]
+    [InlineData(600f, true)]    // the button just above the bottom, where the panel stands
+    [InlineData(1700f, false)]  // the button near the top: the panel stays at the bottom
+    public void Jacks_panel_moves_clear_of_the_controls_a_step_lifts(float buttonFromBottom, bool atTop)
+    {
+        var canvas = UiFactory.CreateCanvas(_host, "Popup", new Vector2(1080, 1920));
+        var rescue = UiFactory.CreateButton(canvas.GameObject, "Rescue", "Rescue");
+        rescue.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, buttonFromBottom), new Vector2(520, 140));
+        Orchaven.Framework.Binding.TutorialTag.Apply(rescue.GameObject, Orchaven.Framework.Binding.TutorialTag.RescuedPetContinue);
+        _rig.Show("RescuedPetPopupView");
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(Ids.Stage_First_Rescued_Pet));
+        for (var frame = 0; frame < 5; frame++) _host.Step();
+
+        var overlay = _host.FindObjectsOfType<StageOverlay>().Single(o => o.Script.Id == Ids.Stage_First_Rescued_Pet);
+        Assert.Equal(atTop, overlay.SpeechAtTop);
+        Assert.False(overlay.Speech!.ScreenRect.Overlaps(rescue.GetComponent<RectTransform>()!.ScreenRect));
+    }
+
     private string Line() => Find<Text>("Line").Value;
 
     private T Find<T>(string name) where T : class =>

@@ -147,6 +147,9 @@ public sealed class NormalTriviaScreenTests : BindingHost
 
         Assert.Equal(TriviaState.Won, _game.Trivia.TriviaState);
         Assert.True(_screen.Widgets.Result.ActiveSelf);
+        // The prize shows in pictures, greeted by a burst.
+        Assert.Contains((Currency.GoldenStars, 4L), _screen.Widgets.ResultPrize.Shown);
+        Assert.True(_screen.Widgets.ResultPrize.Burst!.IsPlaying);
         Assert.False(_screen.Widgets.PlayAgain.GameObject.ActiveSelf);
         TapButton(_screen.Widgets.Quit);
         _screen.Claim();
@@ -232,5 +235,6 @@ public sealed class NormalTriviaScreenTests : BindingHost
 
         Assert.Equal(TriviaState.Lost, _game.Trivia.TriviaState);
         Assert.Equal(ShortTexts.Of(title), _screen.Widgets.ResultTitle.Value);
+        Assert.False(_screen.Widgets.ResultPrize.GameObject.ActiveSelf);
     }
 }

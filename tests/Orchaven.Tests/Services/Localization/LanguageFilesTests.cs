@@ -179,14 +179,31 @@ public sealed class LanguageFilesTests
             foreach (Match call in LookupCall.Matches(source))
             {
                 var argument = FirstArgument(source, call.Index + call.Length);
+                var code = Literal.Replace(argument, "");
                 var found = Literal.Matches(argument).Select(m => m.Groups["value"].Value)
-                    .Concat(Identifier.Matches(Literal.Replace(argument, "")).Select(m => m.Groups["name"].Value)
+                    .Concat(Identifier.Matches(code).Where(m => !IsInstanceMember(code, m.Index)).Select(m => m.Groups["name"].Value)
                         .Where(constants.ContainsKey).Select(name => constants[name]))
                     .ToList();
                 ids.UnionWith(found);
                 if (call.Groups["call"].Value == "TranslateSingularOrPlural") ids.UnionWith(found.Select(id => id + DefaultTranslator.PluralSuffix));
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the name at <paramref name="at"/> is read from a value ("product.Title"), not a constant of a type
+    /// ("TriviaScreenTids.LoseTitle"): constants are read unqualified or through a type's name, which starts upper case.
+    /// </summary>
+    private static bool IsInstanceMember(string code, int at)
+    {
+        var dot = at - 1;
+        while (dot >= 0 && char.IsWhiteSpace(code[dot])) dot--;
+        if (dot < 0 || code[dot] != '.') return false;
+        var end = dot - 1;
+        while (end >= 0 && char.IsWhiteSpace(code[end])) end--;
+        var start = end;
+        while (start >= 0 && (char.IsLetterOrDigit(code[start]) || code[start] == '_')) start--;
+        return end > start && char.IsLower(code[start + 1]);
     }
 
     /// <summary>The text of the call's first argument: up to the first comma or closing parenthesis outside brackets.</summary>

@@ -113,6 +113,41 @@ public sealed class ProfileSettingsTests : SharedStateTest, IDisposable
         Assert.Equal(!delete, view.btnDeleteMyAccount.GameObject.ActiveSelf);
     }
 
+    // The profile page names the player: the account's name, else the one the player gave the game.
+    [Theory]
+    [InlineData("Ana", "Ana")]
+    [InlineData(null, "Robin")]
+    public void The_profile_page_shows_the_players_name_and_avatar(string? accountName, string shown)
+    {
+        var user = new User("u1", new Credentials("a", "r"), new Profile(accountName, null, null, null, null));
+        var view = Build(user, wiring: given => given with { PlayerName = System.Reactive.Linq.Observable.Return("Robin") });
+
+        view.userPreferencesWidget!.goToProfileSettingsButton!.OnClick.Invoke();
+        _stage.Host.Step();
+
+        var profile = view.userProfileWidget!;
+        Assert.True(profile.GameObject.ActiveInHierarchy);
+        Assert.Equal(shown, profile.usernameText!.Value);
+        Assert.NotNull(profile.avatar);
+    }
+
+    // The language in use carries a tick on its page, and the tick follows a change.
+    [Fact]
+    public void The_language_list_marks_the_language_in_use()
+    {
+        var current = new System.Reactive.Subjects.BehaviorSubject<string>("es");
+        var view = Build(UserWith("u1"), wiring: given => given with
+        {
+            Languages = new SettingChoices(["en", "es", "pt"], code => "language_" + code, _ => { }) { Current = current },
+        });
+        bool Ticked(string code) => view.GameObject.GetComponentsInChildren<Orchaven.Engine.UI.Button>(includeInactive: true)
+            .Single(button => button.GameObject.Name == "Entry " + code).GameObject.Transform.Find("Current")!.GameObject.ActiveSelf;
+
+        Assert.Equal((false, true, false), (Ticked("en"), Ticked("es"), Ticked("pt")));
+        current.OnNext("pt");
+        Assert.Equal((false, false, true), (Ticked("en"), Ticked("es"), Ticked("pt")));
+    }
+
     private Orchaven.Net.Configuration.RemoteConfigurationsViewModel? _flags;
     private readonly TestBus _bus = new();
 
@@ -134,7 +169,7 @@ public sealed class ProfileSettingsTests : SharedStateTest, IDisposable
         Assert.Single(_stage.Host.Application.OpenedUrls);
     }
 
-    private UserProfileSettingsView Build(User user, bool languageAndCountry = true, bool delete = true)
+    private UserProfileSettingsView Build(User user, bool languageAndCountry = true, bool delete = true, Func<AccountViewsWiring, AccountViewsWiring>? wiring = null)
     {
         var bus = _bus;
         _flags = new Orchaven.Net.Configuration.RemoteConfigurationsViewModel(new Orchaven.Net.Configuration.RemoteConfigurationsDataSource());
@@ -143,8 +178,8 @@ public sealed class ProfileSettingsTests : SharedStateTest, IDisposable
         UserProfileSettingsView? view = null;
         _stage.Host.Scenes.Register("Settings", scene =>
         {
-            view = AccountViewsLayout.Settings(scene, new AccountViewsWiring(() => new ProjectInformation("Orchaven", "1.4.0", ""), () => _flags),
-                new DefaultScriptableAvatarService { fallbackAvatars = [] });
+            var given = new AccountViewsWiring(() => new ProjectInformation("Orchaven", "1.4.0", ""), () => _flags);
+            view = AccountViewsLayout.Settings(scene, wiring?.Invoke(given) ?? given, new DefaultScriptableAvatarService { fallbackAvatars = [] });
             view.WebModal = _modal;
             view.eventSender = bus;
             view.sessionManager = SampleUsers.Session(user);
@@ -202,5 +237,7 @@ public sealed class ProfileSettingsTests : SharedStateTest, IDisposable
         public void UpdateEmail(string email) => Calls.Add("email " + email);
 
         public void UpdateUserId(string userId) => Calls.Add("id " + userId);
+
+        public void UpdateAvatar(string? pictureUrl, string userId) => Calls.Add($"avatar {pictureUrl} {userId}");
     }
 }

@@ -23,7 +23,9 @@ public sealed record TriggeredEventHubs(
     PickAPrizeCommands PickAPrize,
     PurchasablePetsCommands? PurchasablePets = null,
     Shelter.Pets.PetsInShelterCommands? PetsInShelter = null,
-    Services.Rating.RaterCommands? Rater = null);
+    Services.Rating.RaterCommands? Rater = null,
+    Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands? DailyBonusV2 = null,
+    Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -55,9 +57,18 @@ public static class TriggeredEventWiring
             new(ShowDailyBonusTrigger.Id, () => dailyBonus.Run("ShowDailyBonus")),
             new(ShowLuckySpinTrigger.Id, () => luckySpin.Run("ShowLuckySpin")),
             new(StartScratchcardTrigger.Id, () => scratchcard.Run("StartScratchcard")),
-            new(ShowDailyBonusV2Trigger.Id, () => dailyBonus.Run("ShowDailyBonusV2")),
+            new(ShowDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } shownCalendar
+                ? () =>
+                {
+                    hubs.DailyBonusV2Metrics?.TrackNavigateDailyBonusFromTrigger();
+                    shownCalendar.OpenDailyBonusV2();
+                }
+                : () => dailyBonus.Run("ShowDailyBonusV2")),
             new(StartPickAPrizeTrigger.Id, () => hubs.PickAPrize.StartPickAPrize()),
-            new(StartDailyBonusV2Trigger.Id, () => dailyBonus.Run("StartDailyBonusV2")),
+            // Starting the calendar fetches its prizes first: once it is started, or failed, the coordinator moves on.
+            new(StartDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } calendar
+                ? () => calendar.StartDailyBonusV2Async().Subscribe(_ => { }, _ => check(), check)
+                : () => dailyBonus.Run("StartDailyBonusV2")),
             new(ShowScratchcardTrigger.Id, () => scratchcard.Run("ShowScratchcard")),
             new(ShowPIAPFirstSessionTrigger.Id, () => offers.Run("ShowPIAPFirstSession")),
             new(ShowNoAdsPopupTrigger.Id, () => shop.Run("ShowNoAdsPopup")),

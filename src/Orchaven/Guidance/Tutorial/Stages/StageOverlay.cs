@@ -52,6 +52,16 @@ public sealed class StageOverlay : Behaviour
     public Button? NameSubmit { get; set; }
     public RectTransform? Pointer { get; set; }
 
+    /// <summary>Jack's speech panel and Jack beside it: at the bottom, or at the top when the bottom would hide what a step lifts.</summary>
+    public RectTransform? Speech { get; set; }
+    public RectTransform? Jack { get; set; }
+
+    /// <summary>Whether the speech stands at the top of the screen for the step on screen.</summary>
+    public bool SpeechAtTop { get; private set; }
+
+    private readonly List<RectTransform> _lifted = [];
+    private bool _speechSettled = true;
+
     private readonly CompositeDisposable _subscriptions = new();
     private int _shownStep = -1;
     private bool _completed;
@@ -145,7 +155,32 @@ public sealed class StageOverlay : Behaviour
         PointAt(target);
         if (target is not null) wiring.Tutorial.BringToFront(step.Tag!);
         foreach (var other in step.Lift ?? []) wiring.Tutorial.BringToFront(other);
+        _lifted.Clear();
+        foreach (var lifted in (step.Lift ?? []).Select(TutorialLayers.FindWithTag).Prepend(target))
+            if (lifted?.Transform is RectTransform rect) _lifted.Add(rect);
+        PlaceSpeech(atTop: false);
+        _speechSettled = _lifted.Count == 0;
         return target;
+    }
+
+    // Once laid out, the speech moves to the top if it covers a lifted control there, and back if the top covers one too.
+    protected override void Update()
+    {
+        if (_speechSettled || Speech is not { } speech || speech.ScreenRect.Width <= 0) return;
+        var covers = _lifted.Any(lifted => lifted.GameObject.ActiveInHierarchy && lifted.ScreenRect.Overlaps(speech.ScreenRect));
+        if (!covers) _speechSettled = true;
+        else if (!SpeechAtTop) PlaceSpeech(atTop: true);
+        else
+        {
+            PlaceSpeech(atTop: false);
+            _speechSettled = true;
+        }
+    }
+
+    private void PlaceSpeech(bool atTop)
+    {
+        SpeechAtTop = atTop;
+        TutorialStageCanvas.PlaceSpeech(Speech, Jack, atTop);
     }
 
     // Notes a click on the tagged button, which completes the step itself: leaving its screen then adds nothing.

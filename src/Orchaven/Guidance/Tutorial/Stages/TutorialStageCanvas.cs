@@ -63,11 +63,11 @@ public static class TutorialStageCanvas
         var content = UiFactory.CreateRect(root, "Content").Stretch();
         overlay.Content = content.GameObject;
         var panel = ThemedUi.Panel(content.GameObject, "Speech");
-        panel.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(-80, 420));
         panel.RaycastTarget = false;
         var jack = ThemedUi.Picture(content.GameObject, "Jack", ArtAddresses.Character("Jack"));
         jack.RaycastTarget = false;
-        jack.RectTransform.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(60, 790), new Vector2(200, 200));
+        PlaceSpeech(panel.RectTransform, jack.RectTransform, atTop: false);
+        (overlay.Speech, overlay.Jack) = (panel.RectTransform, jack.RectTransform);
 
         var line = ThemedUi.Text(panel.GameObject, "Line", "", TypeScale.Body, Palette.Ink);
         line.RaycastTarget = false;
@@ -99,6 +99,21 @@ public static class TutorialStageCanvas
         root.SetActive(true);
     });
 
+    /// <summary>Jack's panel near the bottom with Jack over its left end, or the same pair under the top bar.</summary>
+    public static void PlaceSpeech(RectTransform? panel, RectTransform? jack, bool atTop)
+    {
+        if (atTop)
+        {
+            panel?.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(-80, 420));
+            jack?.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0), new Vector2(60, -560), new Vector2(200, 200));
+        }
+        else
+        {
+            panel?.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(-80, 420));
+            jack?.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(60, 790), new Vector2(200, 200));
+        }
+    }
+
     // The field and its submit button, above the speech panel; the button stays off until the name is long enough.
     private static void NameEntry(GameObject content, StageOverlay overlay)
     {
@@ -107,6 +122,7 @@ public static class TutorialStageCanvas
         var field = ThemedUi.TextField(entry.GameObject, "Name", NamePlaceholderTid);
         field.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(-60, 110));
         field.CharacterLimit = 20;
+        FieldLimitHint.Under(field);
         if (field.Placeholder?.GameObject is { } placeholder) placeholder.AddComponent<LocalizedText>().Tid = NamePlaceholderTid;
         var submit = ThemedUi.Button(entry.GameObject, "Submit", NameSubmitTid, ButtonKind.Primary, TypeScale.Label);
         submit.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(360, 110));

@@ -297,6 +297,7 @@ public static class RescueMissionScenes
         Follow(content, model.PetThumbnail, sprite => picture.Sprite = sprite);
         var field = ThemedUi.TextField(content, "Name", NameHintTid);
         field.CharacterLimit = RescuedPetView.NameLength;
+        FieldLimitHint.Under(field);
         field.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700, 110));
         if (field.Placeholder is Text hint) hint.GameObject.AddComponent<LocalizedText>().Tid = NameHintTid;
         Framework.Binding.TutorialTag.Apply(field.GameObject, Framework.Binding.TutorialTag.RescuedPetName);

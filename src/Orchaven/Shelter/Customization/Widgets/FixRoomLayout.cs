@@ -207,6 +207,7 @@ public static class FixRoomLayout
     {
         var field = ThemedUi.TextField(panel, "ShelterName", NameTid);
         field.CharacterLimit = Shelters.Domain.ShelterNameService.MaxNameLength;
+        FieldLimitHint.Under(field);
         field.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(760, 110));
         field.Text = name.shelterName.Value;
         field.OnValueChanged.AddListener(_ => shelters.UpdateShelterName(field).Subscribe(_ => { }, _ => { }));

@@ -10,5 +10,8 @@ public static class ShelterLocationsIds
     public const string JackPosition = "JackPosition";
     public const string ShelterGate = "ShelterGate";
 
-    public static readonly string[] Locations = [ShelterDoor, BottomLeft, Upright, BottomRight, JackPosition, ShelterGate];
+    /// <summary>Where the camera shows the pet the daily calendar gave.</summary>
+    public const string DailyBonusPetPlace = "Daily_Bonus_Pet_Place";
+
+    public static readonly string[] Locations = [ShelterDoor, BottomLeft, Upright, BottomRight, JackPosition, ShelterGate, DailyBonusPetPlace];
 }

@@ -1,0 +1,30 @@
+using Orchaven.Server.Storage;
+
+namespace Orchaven.Server.Notifications;
+
+/// <summary>Each player's registered push tokens: one row per (player, token), the latest platform and provider kept.</summary>
+internal sealed class PushTokenStore(RequestTransaction transaction)
+{
+    public void Add(string accountId, string token, string platform, string provider) =>
+        transaction.Command("""
+            INSERT INTO push_tokens (account_id, token, platform, provider) VALUES ($account, $token, $platform, $provider)
+            ON CONFLICT (account_id, token) DO NOTHING;
+            """)
+            .With("$account", accountId)
+            .With("$token", token)
+            .With("$platform", platform)
+            .With("$provider", provider)
+            .Execute();
+
+    public void Remove(string accountId, string token) =>
+        transaction.Command("DELETE FROM push_tokens WHERE account_id = $account AND token = $token;")
+            .With("$account", accountId)
+            .With("$token", token)
+            .Execute();
+
+    /// <summary>The player's tokens, in text order.</summary>
+    public List<string> TokensOf(string accountId) =>
+        transaction.Command("SELECT token FROM push_tokens WHERE account_id = $account ORDER BY token;")
+            .With("$account", accountId)
+            .All(row => row.GetString(0));
+}

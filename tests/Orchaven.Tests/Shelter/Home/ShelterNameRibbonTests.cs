@@ -1,0 +1,55 @@
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Shelter.Home;
+using Orchaven.Shelter.Shelters.Delivery;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.Shelter.Home;
+
+public sealed class ShelterNameRibbonTests : SharedStateTest, IDisposable
+{
+    private readonly Translator _previous = CentralizedTranslatorProvider.Get();
+    private readonly HeadlessHost _host = new();
+    private readonly ShelterNameViewModel _name = new();
+    private readonly ShelterNameRibbon _ribbon;
+
+    public ShelterNameRibbonTests()
+    {
+        CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
+        var root = _host.CreateObject("Ribbon");
+        root.SetActive(false);
+        _ribbon = root.AddComponent<ShelterNameRibbon>();
+        _ribbon.shelterNameViewModel = _name;
+        _ribbon.Label = UiFactory.CreateText(root, "Label", "", 30, Orchaven.Engine.Core.Color.White);
+        root.SetActive(true);
+    }
+
+    void IDisposable.Dispose()
+    {
+        CentralizedTranslatorProvider.Override(_previous);
+        _host.Dispose();
+        Dispose();
+    }
+
+    private void ChangeLanguage(string language)
+    {
+        CentralizedTranslatorProvider.Override(new RecordingTranslator(language));
+        CurrentTranslator.Announce(language);
+    }
+
+    // The default name the shelter got at its load follows a language change at once; a name the player chose stays.
+    [Theory]
+    [InlineData("", "es:default_shelter_name")]
+    [InlineData("en:default_shelter_name", "es:default_shelter_name")]
+    [InlineData("Happy Paws", "Happy Paws")]
+    public void The_default_name_shows_in_the_new_language_at_once(string name, string shown)
+    {
+        _name.SetNewShelterName(name);
+        Assert.Equal(name.Length == 0 ? "en:default_shelter_name" : name, _ribbon.Label!.Value);
+
+        ChangeLanguage("es");
+
+        Assert.Equal(shown, _ribbon.Label.Value);
+    }
+}
