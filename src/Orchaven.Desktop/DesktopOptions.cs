@@ -67,11 +67,14 @@ public sealed record DesktopOptions
     /// <summary>The data of the notification the program starts as if tapped from (a JSON text); null when started as usual.</summary>
     public string? Notification { get; init; }
 
+    /// <summary>The deep link the program starts with, as a system's link handler gives it; null for none. The game checks it.</summary>
+    public string? Deeplink { get; init; }
+
     /// <summary>The longest notification data the program takes; a longer text is ignored.</summary>
     public const int MaxNotificationLength = 4096;
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--notification JSON] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--notification JSON] [--deeplink LINK | orchaven://LINK] [--help]";
 
     private const char OpenBrace = '{';
     private const char CloseBrace = '}';
@@ -117,6 +120,9 @@ public sealed record DesktopOptions
                                  production F9 shows the last analytics events. A release build runs in production only
           --notification JSON    start as if the player had tapped a local notification carrying JSON, such as
                                  '{OpenBrace}"type":"local","id":"7days"{CloseBrace}' (at most 4096 characters; a longer text is ignored)
+          --deeplink LINK        start with the deep link LINK, as a system's link handler starts the game with
+                                 one; a first argument that begins with "orchaven:" does the same, such as
+                                 "orchaven://braze/promo?size=starterpack". A link the game does not take is only logged
           --help                 show this list and quit
 
         F12 saves a screenshot in the data folder. Close the window, or press Ctrl+C in this console, to quit.
@@ -126,6 +132,12 @@ public sealed record DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var options = new DesktopOptions();
+        // A system's link handler starts the program with the link as its only argument.
+        if (args.Count > 0 && args[0].StartsWith(LinkScheme, StringComparison.OrdinalIgnoreCase))
+        {
+            options = options with { Deeplink = args[0] };
+            args = args.Skip(1).ToList();
+        }
         for (var i = 0; i < args.Count; i++)
         {
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.\n{Usage}");
@@ -154,6 +166,7 @@ public sealed record DesktopOptions
                 "--store" => options with { Store = ParseStore(Next()) },
                 "--environment" => options with { Environment = ParseEnvironment(Next()) },
                 "--notification" => options with { Notification = Next() },
+                "--deeplink" => options with { Deeplink = Next() },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
             };
@@ -217,6 +230,12 @@ public sealed record DesktopOptions
         }
         host.Device.LocalNotifications.SetLaunchNotification(payload, LaunchNotificationId);
     }
+
+    /// <summary>What a first argument begins with when a system's link handler starts the program.</summary>
+    public const string LinkScheme = "orchaven:";
+
+    /// <summary>Hands the launch link to the host, where the game's link listener reads it once start-up has ended.</summary>
+    public void ApplyDeeplink(Orchaven.Engine.Hosting.GameHost host) => host.Application.LaunchUrl = Deeplink;
 
     /// <summary>The id the launch notification carries.</summary>
     public const int LaunchNotificationId = 1;

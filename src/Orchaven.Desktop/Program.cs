@@ -35,6 +35,7 @@ public static class Program
         }
         using var host = window;
         options.ApplyLaunchNotification(host);
+        options.ApplyDeeplink(host);
         var damaged = services.SavedDataFault();
         try
         {

@@ -24,6 +24,9 @@ public sealed class ApplicationInfo
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The link the system started the program with (as a link handler starts it), or null; set before the game starts.</summary>
+    public string? LaunchUrl { get; set; }
+
     public bool IsFocused { get; private set; } = true;
     public bool IsPaused { get; private set; }
     public bool IsQuitting { get; private set; }

@@ -6,6 +6,7 @@ using Orchaven.Server.Faults;
 using Orchaven.Server.Grindings;
 using Orchaven.Server.Levels;
 using Orchaven.Server.Localizations;
+using Orchaven.Server.LuckySpin;
 using Orchaven.Server.Pets;
 using Orchaven.Server.PickAPrize;
 using Orchaven.Server.Questions;
@@ -153,6 +154,7 @@ internal static class LocalServicesHost
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
         services.AddSingleton(SeasonPass.SeasonPassContent.Load(contentFolder, games.For(options.GameId), pets, decoration));
+        services.AddSingleton(LuckySpinContent.Load(contentFolder, games.For(options.GameId)));
 
         services.AddScoped<RequestTransaction>();
         services.AddScoped<AccountStore>();
@@ -172,6 +174,7 @@ internal static class LocalServicesHost
         services.AddScoped<PickAPrizeStore>();
         services.AddScoped<Analytics.AnalyticsEventsStore>();
         services.AddScoped<Notifications.PushTokenStore>();
+        services.AddScoped<LuckySpinDraws>();
         return services;
     }
 
@@ -199,6 +202,7 @@ internal static class LocalServicesHost
         app.MapStandInProviders();
         app.MapStandInStore();
         platform.MapShopEndpoints();
+        platform.MapLuckySpinEndpoints();
         app.MapSite();
         if (options.FaultInjectionEnabled)
         {

@@ -216,6 +216,17 @@ internal static class Migrations
             PRIMARY KEY (account_id, token)
         ) WITHOUT ROWID;
         """,
+        // 12: each lucky spin drawn for a player: when, the slot and the rewards it granted.
+        """
+        CREATE TABLE lucky_spin_draws (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            drawn_at INTEGER NOT NULL,
+            sequence INTEGER NOT NULL,
+            slot_id INTEGER NOT NULL,
+            rewards TEXT NOT NULL,
+            PRIMARY KEY (account_id, sequence)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     /// <summary>The schema version this server writes: the number of its steps.</summary>

@@ -51,7 +51,12 @@ public static class AnalyticsEventHandlerProvider
         return EventTagger.With(userPropertyKeys, automaticallyTagUnhandledErrors: true, adapters);
     }
 
-    /// <summary>The conversion-value plug-in is not attached: the same tagger as <see cref="GetEventTagger"/>.</summary>
+    /// <summary>
+    /// The conversion-value plug-in is not attached: the same tagger as <see cref="GetEventTagger"/>, and the four
+    /// "conversion_values_…" keys of the configuration stay unread. Switching it on is one call on the tagger made here,
+    /// <c>Conversion.ConversionValueEventTagger.AddPlugin(tagger, country, isFirstLaunch, ecpmPropertyKey, storeProfitPercent)</c>,
+    /// after the strategy flags and provider ids of the facade are set.
+    /// </summary>
     public static IEventTagger GetEventTaggerWithConversionValues(IUserPropertyKeys userPropertyKeys, RemoteConfiguration remoteConfigurations) =>
         GetEventTagger(userPropertyKeys);
 

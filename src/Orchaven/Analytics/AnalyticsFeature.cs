@@ -33,5 +33,7 @@ public static class AnalyticsFeature
         AnalyticsSdks.Forget();
         AnalyticsProvider.Forget();
         CrashlyticsUtils.Forget();
+        Conversion.ConversionValueEventTagger.Forget();
+        Conversion.ConversionValueTagEventPlugin.Forget();
     }
 }

@@ -99,7 +99,8 @@ public abstract partial class ApplicationRuntime : Behaviour
 
     public IAudioController? SoundFxController { get; protected set; }
 
-    public IDeeplinkService Deeplink { get; private set; } = null!;
+    /// <summary>The deep links: one service per process (a reload keeps it, with its handlers), given before creation or made then.</summary>
+    public IDeeplinkService Deeplink { get; internal set; } = null!;
 
     public IFeatureTogglesService FeatureTogglesService { get; private set; } = null!;
 
@@ -271,7 +272,7 @@ public abstract partial class ApplicationRuntime : Behaviour
         if (Notifications is null) Notifications = PlatformServices.Notifications(Host.Device.LocalNotifications);
         configureWebClient?.Invoke();
         EventSender = new ApplicationEventSender(GetEventSenderLogger());
-        Deeplink = new DeeplinkService();
+        if (Deeplink is null) Deeplink = new DeeplinkService();
         FeatureTogglesService = new PlatformRemoteConfiguration(new PlatformInfo(), Settings.Version);
         OnApplicationStart();
         if (StartsInitialization) SetupAndStartInitializationTasks();

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
 using Orchaven.Ads;
 using Orchaven.Analytics.Metrics;
 using Orchaven.App.Views;
@@ -47,6 +48,7 @@ using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.SeasonPass;
 using Orchaven.Services.Audio;
+using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
 using Orchaven.Services.Settings.Delivery;
@@ -96,12 +98,38 @@ public static class CompositionRoot
             ShopFeature.Compose(scope);
             PickAPrizeFeature.Compose(scope);
             MetricsFeature.Compose(scope);
+            scope.Provide(() => RescueMissionMetricsSources(host));
             return new ComposedFeatures();
         });
         return scope;
     }
 
     private sealed class ComposedFeatures;
+
+    private static Orchaven.Analytics.Metrics.RescueMissions.MissionFacts MissionFacts(Orchaven.Rescue.Missions.Domain.RescueMission mission) =>
+        new(mission.Id, mission.PetIdToRescue, mission.CheckpointIndex, mission.MaybeCurrentCheckpoint().Map(checkpoint =>
+            new Orchaven.Analytics.Metrics.RescueMissions.CheckpointFacts(checkpoint.Id, checkpoint.Challenges.Count > 0
+                ? checkpoint.GetTriviaChallenge().Map(trivia => new Orchaven.Analytics.Metrics.RescueMissions.TriviaChallengeFacts(trivia.CharacterId, trivia.Category.HasValue ? trivia.Category.Value.ToString() : null))
+                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.TriviaChallengeFacts>.None)));
+
+    /// <summary>What the rescue-mission metrics read: the current mission, the classic trivia, the level and the pets' names.</summary>
+    private static Orchaven.Analytics.Metrics.RescueMissions.RescueMissionMetricsSources RescueMissionMetricsSources(GameHost host)
+    {
+        var missions = host.DataAssets.Create<Orchaven.Rescue.Missions.Delivery.RescueMissionDataSource>();
+        var trivia = host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
+        var levels = host.DataAssets.Create<LevelsDataSource>();
+        var pets = host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>();
+        return new(
+            () => missions.Get().Map(MissionFacts),
+            () => trivia.Get() is { } game
+                ? new Orchaven.Analytics.Metrics.RescueMissions.ClassicTriviaFacts(game.GoalStatus.Goal, game.GoalStatus.Progress, game.Metadata.TotalAttemptsLost,
+                    game.TriviaState == Orchaven.Trivia.Core.Domain.TriviaState.Won, game.Category.HasValue ? game.Category.Value.ToString() : null)
+                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.ClassicTriviaFacts>.None,
+            () => levels.Get()?.CurrentLevel ?? 0,
+            petId => pets.Get() is { } collection
+                ? collection.GetPetById(petId).Map(pet => new Orchaven.Analytics.Metrics.RescueMissions.PetNameFacts(pet.PetName.GetValueOrDefault()))
+                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.PetNameFacts>.None);
+    }
 
     /// <summary>
     /// Registers the game's scenes and resources on <paramref name="host"/>: the one entry for the program and for
@@ -154,9 +182,10 @@ public static class CompositionRoot
     private static (string Id, string Name) CurrentPlayer() =>
         Orchaven.Users.SessionManager.Default.User.TryGetValue(out var user) ? (user.Id, user.Profile.Name ?? "") : ("", "");
 
-    // The mission's way onto its map, over the live root's mission hub and world.
+    // The mission's way onto its map from the shelter's map button, once the pet is chosen, over the live root's mission hub and world.
     private static IObservable<Unit> MissionSequence(GameHost host) => Observable.Defer(() =>
-        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, GameApplication.Instance?.GameApplicationCommands?.WorldCommands));
+        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, GameApplication.Instance?.GameApplicationCommands?.WorldCommands,
+            () => RescueMetrics(host).TrackNavigateToRescueMissionFromShelter().Subscribe()));
 
     /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
     private static RescueMissionScreensWiring? MissionScreens(GameHost host)
@@ -168,8 +197,26 @@ public static class CompositionRoot
             : null;
         return new RescueMissionScreensWiring(hub, commands.PetCommands, commands.PetToRescueCommands, commands.ConversationsCommands.conversationDataSource,
             root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
-            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands),
-            placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null);
+            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands, RescueMetrics(host)),
+            placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null,
+            new MissionMetrics(RescueMetrics(host)));
+    }
+
+    private static Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands RescueMetrics(GameHost host) =>
+        GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>();
+
+    /// <summary>The mission screens' moments, sent through the rescue-mission metrics.</summary>
+    private sealed class MissionMetrics(Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands metrics) : Orchaven.Rescue.Missions.Delivery.IMissionMetrics
+    {
+        public void MissionStarted() => metrics.TrackStartRescueMission().Subscribe();
+
+        public void ChallengeChosen() => metrics.TrackContinueChallengeAsync().Subscribe();
+
+        public void TriviaEnded() => metrics.EndTriviaAsync().Subscribe();
+
+        public void PetFound() => metrics.TrackFindPetAsync();
+
+        public void PetClaimed() => metrics.TrackPetClaimedAsync().Subscribe();
     }
 
     /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
@@ -354,7 +401,7 @@ public static class CompositionRoot
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
         var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
         var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
-        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands),
+        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host)),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
             GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
@@ -414,6 +461,7 @@ public static class CompositionRoot
         if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
         if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
         root.AudioCommands = GameScope.Of(host).Once(() => CreateMusic(host));
+        root.Deeplink = GameScope.Of(host).Once(() => new DeeplinkService());
     }
 
     /// <summary>The classic and rush games and their hubs, which the levels, the tutorial and the trivia screens share.</summary>

@@ -351,6 +351,7 @@ public partial class GameApplication
         var starters = new Dictionary<string, Action>
         {
             ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
+            ["Lucky spin"] = () => Rewards.LuckySpin.LuckySpinFeature.LoadLuckySpin(configuration, () => SessionManager.UserId),
         };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
@@ -361,7 +362,8 @@ public partial class GameApplication
     }
 
     /// <summary>
-    /// The user is ready: reports it, starts the ads listener, sets up the deep links once per process, and
+    /// The user is ready: reports it, starts the ads listener, sets up the deep links once per process (the handlers,
+    /// then the listener, which runs the link the game was started with), and
     /// opens the first screen (the pending push message's link, else the shelter, else the intro animatic).
     /// </summary>
     public void ContinueApplicationFlow()
@@ -376,6 +378,7 @@ public partial class GameApplication
             if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey))
                 Log.Info(LogTag, "BrazePack: the packs' deep links are not in this build yet");
             DeeplinkInitializer.ShouldInitialize = false;
+            DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
         if (TryExecuteDeeplinkFrom() is not null) return;
         if (FirstScreenOverride is { } developerScreen)

@@ -69,6 +69,7 @@ public static class ProcessState
         Shop.Purchases.Store.Purchasing.Forget();
         Shop.PurchasesUI.ServicesProvider.Forget();
         Rewards.PickAPrize.Package.PickAPrizeModule.Forget();
+        Rewards.LuckySpin.Package.Infrastructure.PlatformServicesExtensions.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
         Services.Notifications.PlatformServicesExtensions.Forget();
     }

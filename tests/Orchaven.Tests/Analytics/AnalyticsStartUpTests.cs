@@ -47,6 +47,12 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
         Assert.DoesNotContain(root.SessionManager.AccessToken, body);
         Assert.DoesNotContain(root.SessionManager.RefreshToken, body);
         Assert.DoesNotContain("@", body);
+        // The conversion values are not switched on: the pipeline's tagger holds no plug-in, and none of their events is stored.
+        var tagger = (Orchaven.Analytics.Tagger.EventTagger)Orchaven.Analytics.AnalyticsEventHandlerProvider.GetEventTaggerWithConversionValues(
+            new Orchaven.Analytics.Tagger.CustomUserPropertyKeys(), root.RemoteConfigurationsDataSource.Get());
+        Assert.Empty(tagger.TagEventPlugins);
+        Assert.DoesNotContain("conv_value_revenue", body);
+        Assert.DoesNotContain("conversion_value_update", body);
     }
 
     [Fact]

@@ -43,9 +43,10 @@ public sealed class RecordingTagger : IEventTagger
 
     public bool HasRevenueTagger(IRevenueEvent revenueTagger) => false;
 
-    public void AddTagEventPlugin(ITagEventPlugin plugin)
-    {
-    }
+    /// <summary>The plug-ins added, in order; the recorder never notifies them itself.</summary>
+    public List<ITagEventPlugin> Plugins { get; } = [];
+
+    public void AddTagEventPlugin(ITagEventPlugin plugin) => Plugins.Add(plugin);
 
     public void AddEventProcessorPlugin(IEventProcessorPlugin processor)
     {

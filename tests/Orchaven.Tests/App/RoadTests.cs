@@ -17,6 +17,7 @@ namespace Orchaven.Tests.App;
 public sealed class RoadTests : LocalPlatformTest, IDisposable
 {
     private readonly GameLaunches _game;
+    private readonly List<string> _metrics = [];
     private readonly RoadDriver _road;
 
     public RoadTests()
@@ -33,7 +34,13 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         Dispose();
     }
 
-    private GameLaunches.QuittingRoot Launch() => _game.Launch();
+    private GameLaunches.QuittingRoot Launch()
+    {
+        var root = _game.Launch();
+        root.EventSender!.On<GameplayEvent>().Subscribe(metric => _metrics.Add(metric.GameplayTarget.ToString()));
+        root.EventSender!.On<NavigationEvent>().Subscribe(metric => _metrics.Add(metric.NavDestination.ToString()));
+        return root;
+    }
 
     private NormalTriviaChallengesDataSource NormalTrivia => Platform.Host.DataAssets.Create<NormalTriviaChallengesDataSource>();
 
@@ -46,8 +53,13 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         PlayAndWinTheNormalLevel(1);
         TheFirstTaskOfTheDay(first);
         for (var level = 2; level <= 4; level++) PlayAndWinTheNormalLevel(level);
+        _metrics.Clear();
         TheFirstRescueMission();
         Assert.Equal(1, first.PetsDataSource.Get().GetRescuedPetsCountWithoutPurchased());
+        // The mission's metrics in their order: onto the map from the shelter, then per checkpoint its intro line, its start and its end.
+        var checkpoint = new[] { "NextRescueMissionConversation", "StartRescueMission", "RescueMissionCheckpointEnd" };
+        Assert.Equal(["RescueMissionMap", .. checkpoint, .. checkpoint, .. checkpoint, "PetFound", "ClaimPetRescueMission"],
+            _metrics.Where(name => name.Contains("RescueMission", StringComparison.Ordinal) || name.StartsWith("Pet", StringComparison.Ordinal) && !name.StartsWith("PetToRescue", StringComparison.Ordinal)));
         _road.UntilReads("Tap the tasks button to see them.");
         for (var done = 1; done < 4; done++) PlayTheDaysNextTask(done);
         TheNextDaysTasks();

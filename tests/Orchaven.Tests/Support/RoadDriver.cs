@@ -14,6 +14,13 @@ namespace Orchaven.Tests.Support;
 /// </summary>
 public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
 {
+    /// <summary>
+    /// How long a wait may take at most, in the host's (real) time. It is an upper bound, not a timer: a wait ends
+    /// as soon as what it waits for shows, so a generous bound costs nothing on a quiet machine and keeps a loaded
+    /// one (pictures drawn, the local services answering other test processes) from failing a walk that works.
+    /// </summary>
+    public const double WaitSeconds = 90;
+
     public HeadlessHost Host => host;
 
     public IView? Topmost => NavigationModule.GetViewDisplayManager().GetTopmostView();
@@ -21,7 +28,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
     /// <summary>Whether the topmost view is of the named type.</summary>
     public bool On(string viewType) => Topmost?.GetType().Name == viewType;
 
-    public void UntilOn(string viewType, double seconds = 30) => Until(() => On(viewType), viewType, seconds);
+    public void UntilOn(string viewType, double seconds = WaitSeconds) => Until(() => On(viewType), viewType, seconds);
 
     public IReadOnlyList<string> Texts => host.VisibleTexts();
 
@@ -39,10 +46,10 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
     /// <summary>Whether the screen reads the words, though a long line wraps over several drawn texts.</summary>
     public bool Reads(string words) => string.Join(" ", host.VisibleTexts()).Contains(words, StringComparison.Ordinal);
 
-    public void UntilReads(string words, double seconds = 30) => Until(() => Reads(words), $"'{words}' on screen", seconds);
+    public void UntilReads(string words, double seconds = WaitSeconds) => Until(() => Reads(words), $"'{words}' on screen", seconds);
 
     /// <summary>Runs frames until the condition holds, or fails naming what the screen showed.</summary>
-    public void Until(Func<bool> condition, string what, double seconds = 30) => Until(condition, () => what, seconds);
+    public void Until(Func<bool> condition, string what, double seconds = WaitSeconds) => Until(condition, () => what, seconds);
 
     private void Until(Func<bool> condition, Func<string> what, double seconds)
     {
@@ -58,10 +65,10 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
         host.Type(text);
     }
 
-    public void UntilShows(string text, double seconds = 30) => Until(() => Shows(text), $"'{text}' on screen", seconds);
+    public void UntilShows(string text, double seconds = WaitSeconds) => Until(() => Shows(text), $"'{text}' on screen", seconds);
 
     /// <summary>Waits for the text (or named widget) and taps it.</summary>
-    public void Tap(string nameOrText, double seconds = 30)
+    public void Tap(string nameOrText, double seconds = WaitSeconds)
     {
         Until(() => Reachable(nameOrText), () => $"'{nameOrText}' to tap{Covering(nameOrText)}", seconds);
         host.TapOn(nameOrText);

@@ -21,6 +21,7 @@ public static class MetricsFeature
         scope.Provide(() => scope.Assets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>() }));
         scope.Provide(() => new OfferMetrics(new AbsentMetricCommands("Progressive offer metrics"), new AbsentMetricCommands("Purchase metrics")));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
+        scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
         scope.Provide(() => scope.Assets.Add(new FpsMetricsCommands { FpsMetricDataSource = scope.Assets.Create<FpsMetricDataSource>() }));
     }
 

@@ -3,11 +3,13 @@ using Orchaven.Framework.Dependencies;
 
 namespace Orchaven.Analytics.Metrics;
 
-/// <summary>Registers the metrics' deeds and the device's memory measures in the container.</summary>
+/// <summary>Registers the metrics' deeds and commands and the device's memory measures in the container.</summary>
 public static class MetricsModule
 {
     public static void Start()
     {
+        DependencyManager.Register<RescueMissions.TrackStartRescueMission>();
+        DependencyManager.Register<RescueMissions.TrackStartRescueMissionCommand>();
         DependencyManager.Register<LowMemoryWarningNotifier, EngineLowMemoryWarningNotifier>();
         DependencyManager.Register<UsedMemoryProvider, EngineMemoryUsedProvider>();
     }

@@ -88,6 +88,9 @@ public sealed class EventTagger : IEventProvider, IEventTagger
 
     public void AddTagEventPlugin(ITagEventPlugin plugin) => _tagEventPlugins.Add(plugin);
 
+    /// <summary>The plug-ins told of every event, in the order they were added.</summary>
+    public IReadOnlyList<ITagEventPlugin> TagEventPlugins => _tagEventPlugins;
+
     public void AddEventProcessorPlugin(IEventProcessorPlugin processor) => _eventProcessors.Add(processor);
 
     public bool HasTagger(ITagEvent tagger) => _taggers.Contains(tagger);

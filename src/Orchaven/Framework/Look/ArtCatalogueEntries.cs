@@ -128,6 +128,7 @@ public static class ArtCatalogueEntries
         ("pick_a_prize_cross", "cross-mark"), ("pick_a_prize_stage_normal", "wrapped-gift"), ("pick_a_prize_stage_jackpot", "money-bag"),
         ("pick_a_prize_stage_super_jackpot", "crown"),
         ("lock", "locked"),
+        ("lucky_spin_chest", "wrapped-gift"), ("play", "play-button"),
     ];
 
     /// <summary>The sign of each level type: a question, a race against the clock, a workout, a rescue.</summary>

@@ -35,7 +35,8 @@ public static class Scenery
     /// The town map's ground: grass crossed by a grid of roads with dashed middle lines, paved blocks between
     /// them and trees at their corners. <see cref="MarkerSpots"/> gives where place markers stand.
     /// </summary>
-    public static Sprite TownGround(int width = 540, int height = 960, int seed = 1) => Once("town", width, height, seed, () =>
+    public static Sprite TownGround(int width = 540, int height = 960, int seed = 1, IReadOnlyCollection<(int Column, int Row)>? parks = null) =>
+        Once("town" + string.Concat((parks ?? []).Order().Select(park => $";{park.Column},{park.Row}")), width, height, seed, () =>
     {
         var canvas = new ImageCanvas(width, height, Palette.Grass);
         var random = new Random(seed);
@@ -52,6 +53,11 @@ public static class Scenery
             for (var r = 0; r < rows; r++)
             {
                 var block = new Rect(c * cell.X + road / 2 + 10, r * cell.Y + road / 2 + 10, cell.X - road - 20, cell.Y - road - 20);
+                if (parks?.Contains((c, r)) == true)
+                {
+                    Park(canvas, block, random);
+                    continue;
+                }
                 canvas.FillRoundedRect(block with { Y = block.Y + 4 }, 14, Palette.GrassDeep);
                 canvas.FillRoundedRect(block, 14, Palette.Block);
                 for (var t = 0; t < 2; t++)
@@ -135,6 +141,20 @@ public static class Scenery
     });
 
     private static (int Columns, int Rows) TownGrid(int width, int height) => (Math.Max(2, width / 180), Math.Max(2, height / 180));
+
+    // A block without a place is a green with a path across it and a few trees, not an empty lot.
+    private static void Park(ImageCanvas canvas, Rect block, Random random)
+    {
+        canvas.FillRoundedRect(block, 14, Palette.GrassDeep);
+        canvas.FillRoundedRect(new Rect(block.X + 6, block.Y + 6, block.Width - 12, block.Height - 12), 12, Palette.Grass);
+        canvas.FillRect(new Rect(block.X + 6, block.Y + block.Height / 2 - 5, block.Width - 12, 10), Palette.Block);
+        for (var t = 0; t < 5; t++)
+        {
+            var at = new Vector2(block.X + 16 + random.Next(0, (int)Math.Max(1, block.Width - 32)), block.Y + 12 + random.Next(0, (int)Math.Max(1, block.Height - 36)));
+            if (Math.Abs(at.Y - (block.Y + block.Height / 2)) < 14) at.Y -= 22;
+            Tree(canvas, at, 14 + random.Next(0, 8));
+        }
+    }
 
     private static void Tree(ImageCanvas canvas, Vector2 at, float size)
     {

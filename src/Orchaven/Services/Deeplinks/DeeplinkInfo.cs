@@ -1,8 +1,12 @@
+using System.Net;
+
 namespace Orchaven.Services.Deeplinks;
 
 /// <summary>One parsed deep link. Text that is not an absolute address fails at construction with the parser's error.</summary>
 public sealed class DeeplinkInfo(string uri)
 {
+    private static readonly char[] PieceSeparators = ['?', '&'];
+
     private readonly Uri _uri = new(uri, UriKind.Absolute);
 
     public string AbsoluteUri => _uri.AbsoluteUri;
@@ -16,12 +20,27 @@ public sealed class DeeplinkInfo(string uri)
     /// <summary>Scheme, "://", host (and port when given) and path, without query or fragment, scheme and host in lower case.</summary>
     public string StrippedUri => _uri.GetLeftPart(UriPartial.Path);
 
-    /// <summary>A new map of the query's parameters, built on every call.</summary>
-    public Dictionary<string, string> QueryParams =>
-        _uri.Query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries)
-            .Select(pair => pair.Split('=', 2))
-            .GroupBy(parts => Uri.UnescapeDataString(parts[0]))
-            .ToDictionary(group => group.Key, group => group.Last() is { Length: 2 } parts ? Uri.UnescapeDataString(parts[1]) : "");
+    /// <summary>
+    /// A new map of the query's parameters, built on every call: the query split at each "?" and "&amp;", each piece at
+    /// "=" (its first part the key, its second the value, an absent value the empty text), both decoded. A key given
+    /// twice keeps its first value.
+    /// </summary>
+    public Dictionary<string, string> QueryParams
+    {
+        get
+        {
+            var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var piece in _uri.Query.Split(PieceSeparators, StringSplitOptions.RemoveEmptyEntries))
+            {
+                var parts = piece.Split('=');
+                parameters.TryAdd(Decode(parts[0]), parts.Length > 1 ? Decode(parts[1]) : "");
+            }
+            return parameters;
+        }
+    }
 
     public override string ToString() => AbsoluteUri;
+
+    // Percent escapes as UTF-8 and "+" as a blank; a malformed escape stays as written.
+    private static string Decode(string text) => text.Contains('%') || text.Contains('+') ? WebUtility.UrlDecode(text) : text;
 }

@@ -11,7 +11,9 @@ using Orchaven.Shelter.World.Delivery;
 namespace Orchaven.Shelter.Home;
 
 /// <summary>The hubs the map button's sequences act on; the modes' hubs are those the levels hub hands levels to.</summary>
-public sealed record MapButtonHubs(WorldCommands World, LevelsCommands Levels, PetToRescueCommands? PetToRescue);
+/// <param name="RescueMissionMetrics">Told of the way onto the mission map from here; without it nothing is sent.</param>
+public sealed record MapButtonHubs(WorldCommands World, LevelsCommands Levels, PetToRescueCommands? PetToRescue,
+    Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands? RescueMissionMetrics = null);
 
 /// <summary>
 /// The sequence the map button runs for each level type, built as command steps under the button. For a normal,
@@ -46,8 +48,10 @@ public static class MapButtonSequences
     {
         var levels = hubs.Levels;
         var normal = levels.normalTriviaCommands;
-        var rescueMap = Sequence(parent, PetSelectedName,
-            [ShowMap(hubs), OpenView(parent, RescueMissionsMapView), new CommandSource(levels.rescueMissionCommands, AdvanceInRescueMission)]);
+        List<CommandSource> ontoTheMissions = [ShowMap(hubs), OpenView(parent, RescueMissionsMapView)];
+        if (hubs.RescueMissionMetrics is { } metrics) ontoTheMissions.Add(new CommandSource(metrics, nameof(metrics.TrackNavigateToRescueMissionFromShelter)));
+        ontoTheMissions.Add(new CommandSource(levels.rescueMissionCommands, AdvanceInRescueMission));
+        var rescueMap = Sequence(parent, PetSelectedName, ontoTheMissions);
         // The draft is drawn, then its screen opens.
         var selection = Sequence(parent, PetToRescueName, hubs.PetToRescue?.DraftSequenceSteps ?? [new CommandSource(null, NavigateToSelectionView)]);
         return new Dictionary<string, CommandSequence>(StringComparer.Ordinal)

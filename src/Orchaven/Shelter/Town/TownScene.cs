@@ -48,6 +48,11 @@ public static class TownScene
         ("Hospital", 2, 0), ("Police_Station", 4, 0),
     ];
 
+    /// <summary>The blocks no place stands on: green parks on the ground, so no block looks like an empty lot.</summary>
+    public static IReadOnlyCollection<(int Column, int Row)> Parks { get; } =
+        (from column in Enumerable.Range(0, Columns) from row in Enumerable.Range(0, Rows) select (column, row))
+            .Except(Blocks.Select(block => (block.Column, block.Row))).ToList();
+
     /// <summary>Where each place stands in the world, by place id.</summary>
     public static IReadOnlyDictionary<string, Vector2> Positions { get; } = Blocks.ToDictionary(
         block => block.Id,
@@ -66,7 +71,7 @@ public static class TownScene
         var host = scene.Host;
         var town = scene.CreateObject("Town");
         var ground = host.CreateObject("Ground", town).AddComponent<SpriteRenderer>();
-        ground.Sprite = Scenery.TownGround(GroundWidth, GroundHeight);
+        ground.Sprite = Scenery.TownGround(GroundWidth, GroundHeight, parks: Parks);
         ground.SortingOrder = -10;
         ground.RaycastTarget = false;
         var names = PlaceNames(scene);

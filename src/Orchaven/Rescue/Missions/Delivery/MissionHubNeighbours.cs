@@ -3,7 +3,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.Rescue.Missions.Domain;
 
 // What the mission hub and its screens use of features that build on the missions: the world camera, the shelter's
-// floors, the level path, the town map's current place and the conversation on screen. Those features implement
+// floors, the level path, the town map's current place, the conversation on screen and the metrics. Those features implement
 // these, so the missions depend on none of them.
 
 namespace Orchaven.Rescue.Missions.Delivery;
@@ -67,4 +67,23 @@ public interface IMissionIntroChat
 
     /// <summary>Starts the current checkpoint's intro conversation; the chat shows its lines as the player taps on.</summary>
     void Start();
+}
+
+/// <summary>The moments of a mission the screens report as metrics.</summary>
+public interface IMissionMetrics
+{
+    /// <summary>The checkpoint's welcome was started.</summary>
+    void MissionStarted();
+
+    /// <summary>A neighbour was chosen for the next checkpoint.</summary>
+    void ChallengeChosen();
+
+    /// <summary>The checkpoint's trivia ended, won or lost.</summary>
+    void TriviaEnded();
+
+    /// <summary>The player tapped to rescue the pet found at the mission's end.</summary>
+    void PetFound();
+
+    /// <summary>The rescued pet was named and claimed, before the mission completes.</summary>
+    void PetClaimed();
 }

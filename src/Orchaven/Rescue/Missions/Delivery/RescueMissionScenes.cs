@@ -24,6 +24,7 @@ namespace Orchaven.Rescue.Missions.Delivery;
 /// <param name="ConsumeLifeAsEnergy">The trivia core's life-as-energy step, run before a checkpoint's trivia opens.</param>
 /// <param name="IntroChat">The neighbour's intro conversation on the checkpoint's welcome; without it the intro's first line shows.</param>
 /// <param name="PlacePosition">A town place's point in the world, for the pet's pin; without it no pin shows.</param>
+/// <param name="Metrics">Told of the mission's moments; without it none is reported.</param>
 public sealed record RescueMissionScreensWiring(
     RescueMissionCommandHub Hub,
     PetCommands? Pets,
@@ -36,7 +37,8 @@ public sealed record RescueMissionScreensWiring(
     Ads.AdsDataSource? Ads = null,
     Ads.AdsCommands? AdsCommands = null,
     IMissionIntroChat? IntroChat = null,
-    Func<string, Vector2?>? PlacePosition = null);
+    Func<string, Vector2?>? PlacePosition = null,
+    IMissionMetrics? Metrics = null);
 
 /// <summary>
 /// The mission screens: the mission map over the town, the panels the checkpoint's trivia screen adds to the classic
@@ -139,7 +141,11 @@ public static class RescueMissionScenes
             video: () => wiring.Ads?.Get().IsRetryRescueMissionVideoReady == true,
             watch: () => wiring.AdsCommands?.ShowRewardedRetryRescueMission(() => hub.SpeedUpRetryCheckpointCooldown().Subscribe(_ => { }, _ => { })));
         var rescue = Button(root, "TapToRescue", TapToRescueTid, new Vector2(0, 260), new Vector2(620, 170));
-        rescue.OnClick.AddListener(() => hub.showOverlay(AdvanceInRescueMissionCommand.RescuedPetPopupView));
+        rescue.OnClick.AddListener(() =>
+        {
+            wiring.Metrics?.PetFound();
+            hub.showOverlay(AdvanceInRescueMissionCommand.RescuedPetPopupView);
+        });
         if (root.GetComponent<PetPinPlacer>() is { } placer)
             placer.covers = new[] { card.GameObject, play.GameObject, cooldown, retry, rescue.GameObject }.Select(control => control.GetComponent<RectTransform>()!).Concat(frameButtons).ToList();
         Keep(root, model.ShowPlay.CombineLatest(model.ShowRetryCooldown, model.ShowRescueMissionCooldown, model.ShowTapToRescueCTA, (p, r, m, t) => (p, r, m, t))
@@ -231,6 +237,7 @@ public static class RescueMissionScenes
         var start = Button(welcome, "Start", StartTid, new Vector2(0, 90), new Vector2(420, 140));
         start.OnClick.AddListener(() =>
         {
+            wiring.Metrics?.MissionStarted();
             started.Value = true;
             welcomeHolder.SetActive(false);
             screen.ReleaseStart();
@@ -262,11 +269,13 @@ public static class RescueMissionScenes
         // The question shows only while the next checkpoint offers a neighbour to choose.
         var first = host.DataAssets.Add(new ChallengeSelectorViewModel { rescueMissionDataSource = missions, ChallengeIndex = 0 });
         Follow(root, first.Show, choose.GameObject.SetActive);
-        for (var index = 0; index < Options; index++) Option(options, hub, missions, index);
+        for (var index = 0; index < Options; index++) Option(options, hub, missions, index, wiring.Metrics);
         var next = Button(win, "Continue", ContinueTid, new Vector2(0, 80), new Vector2(460, 140));
         next.OnClick.AddListener(() => Continue(root, hub));
         Keep(root, model.ShowContinueToNextChallenge.CombineLatest(model.ShowRewards, (ready, owed) => ready && !owed).Subscribe(next.GameObject.SetActive));
         Keep(root, model.ShowWin.Subscribe(winHolder.SetActive));
+        if (wiring.Metrics is { } metrics)
+            Keep(root, model.ShowWin.CombineLatest(model.ShowLose, (won, lost) => won || lost).DistinctUntilChanged().Where(ended => ended).Subscribe(_ => metrics.TriviaEnded()));
 
         var (loseHolder, lose) = Panel(root, "Lose");
         var loseLine = ThemedUi.Text(lose, "LoseDialog", "", TypeScale.Heading);
@@ -321,6 +330,7 @@ public static class RescueMissionScenes
         var naming = wiring.Pets is { } pets ? pets.SetPetNameFromRescueMission(name, mission).Catch(Observable.Return(Unit.Default)) : Observable.Return(Unit.Default);
         var clearing = wiring.Draft is { } draft ? draft.ClearRollAsync().Catch(Observable.Return(Unit.Default)) : Observable.Return(Unit.Default);
         return naming.LastOrDefaultAsync()
+            .Do(_ => wiring.Metrics?.PetClaimed())
             .SelectMany(_ => wiring.Hub.CompleteRescueMissionAsync().LastOrDefaultAsync())
             .SelectMany(_ => clearing.LastOrDefaultAsync())
             .SelectMany(_ =>
@@ -370,7 +380,7 @@ public static class RescueMissionScenes
             .Subscribe(colour => ring.Color = colour));
     }
 
-    private static void Option(GameObject parent, RescueMissionCommandHub hub, RescueMissionDataSource missions, int index)
+    private static void Option(GameObject parent, RescueMissionCommandHub hub, RescueMissionDataSource missions, int index, IMissionMetrics? metrics)
     {
         var model = parent.Host.DataAssets.Add(new ChallengeSelectorViewModel { rescueMissionDataSource = missions, ChallengeIndex = index });
         var button = ThemedUi.Button(parent, "Option" + index, "", ButtonKind.Secondary);
@@ -383,7 +393,11 @@ public static class RescueMissionScenes
         mark.RectTransform.Set(new Vector2(0.8f, 0.6f), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Follow(parent, model.ShowSelected, mark.GameObject.SetActive);
         Follow(parent, model.Show, button.GameObject.SetActive);
-        button.OnClick.AddListener(() => hub.ChooseChallenge(model));
+        button.OnClick.AddListener(() =>
+        {
+            hub.ChooseChallenge(model);
+            metrics?.ChallengeChosen();
+        });
     }
 
     private static GameObject CooldownPanel(GameObject root, string name, string tid, IReadOnlyReactiveProperty<string> timer, IReadOnlyReactiveProperty<string> price,

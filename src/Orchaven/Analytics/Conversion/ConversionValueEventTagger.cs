@@ -1,0 +1,57 @@
+using System.Reactive.Subjects;
+using Orchaven.Analytics.Tagger;
+using Orchaven.Engine.Storage;
+
+namespace Orchaven.Analytics.Conversion;
+
+/// <summary>
+/// The one entry through which a game switches the conversion values on: set the strategy flags and the provider
+/// ids first, then add the plug-in to the tagger. Every failure of the feature reaches <see cref="OnConversionValuePluginError"/>.
+/// </summary>
+public static class ConversionValueEventTagger
+{
+    private static bool _isLegacyStrategyEnable;
+    private static bool _isOnlyLegacyStrategyEnable;
+    private static IReadOnlyList<string> _taggerIdsToFilter = [];
+    private static Subject<Exception> _onConversionValuePluginError = new();
+
+    public static IObservable<Exception> OnConversionValuePluginError => _onConversionValuePluginError;
+
+    /// <summary>There is no way back within the process.</summary>
+    public static void EnableLegacyStrategy() => _isLegacyStrategyEnable = true;
+
+    /// <summary>There is no way back within the process.</summary>
+    public static void EnableOnlyLegacyStrategy() => _isOnlyLegacyStrategyEnable = true;
+
+    public static void AllowOnlyThisTaggerIds(params string[] taggerIds) => _taggerIdsToFilter = taggerIds.ToList();
+
+    [Obsolete(ConversionValueEventTaggerDecorator.DeprecatedStrategy)]
+    public static void AddPlugin(IEventTagger tagger, string? countryCode, bool isFirstLaunch) => Decorator(tagger).Decorate(countryCode, isFirstLaunch);
+
+    [Obsolete(ConversionValueEventTaggerDecorator.DeprecatedStrategy)]
+    public static void AddPlugin(IEventTagger tagger, string? countryCode, bool isFirstLaunch, string ecpmPropertyKey) =>
+        Decorator(tagger).Decorate(countryCode, isFirstLaunch, ecpmPropertyKey);
+
+    public static void AddPlugin(IEventTagger tagger, string? countryCode, bool isFirstLaunch, string ecpmPropertyKey, double storeProfitPercent) =>
+        Decorator(tagger).Decorate(countryCode, isFirstLaunch, ecpmPropertyKey, storeProfitPercent, _isLegacyStrategyEnable, _isOnlyLegacyStrategyEnable, _taggerIdsToFilter);
+
+    /// <summary>A decorator whose errors already reach the facade's stream, so that failures while building do too.</summary>
+    private static ConversionValueEventTaggerDecorator Decorator(IEventTagger tagger)
+    {
+        var decorator = new ConversionValueEventTaggerDecorator(tagger, new PreferencesTrackingPropertyRepository(Preferences),
+            new ConversionCalculationServiceFactory());
+        decorator.OnConversionValuePluginError.Subscribe(_onConversionValuePluginError.OnNext);
+        return decorator;
+    }
+
+    private static Preferences Preferences => ConversionValueTagEventPlugin.Storage.Preferences;
+
+    /// <summary>Forgets the flags, the ids and the error stream; part of the process reset, with the plug-ins' own.</summary>
+    public static void Forget()
+    {
+        _isLegacyStrategyEnable = false;
+        _isOnlyLegacyStrategyEnable = false;
+        _taggerIdsToFilter = [];
+        _onConversionValuePluginError = new Subject<Exception>();
+    }
+}
