@@ -4,6 +4,7 @@ using Orchaven.Debug;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
@@ -12,7 +13,6 @@ using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Topics.Delivery;
-using Orchaven.Framework.SharedKernel.Resources;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 using RushAnswerButtonViewModel = Orchaven.Trivia.Rush.Delivery.AnswerButtonViewModel;
 
