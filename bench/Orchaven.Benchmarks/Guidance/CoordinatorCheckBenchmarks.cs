@@ -5,6 +5,7 @@ using Orchaven.Engine.Storage;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Session.Domain;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance.RewardsFeedback.Domain;

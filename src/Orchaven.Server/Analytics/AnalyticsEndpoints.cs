@@ -18,7 +18,8 @@ internal sealed record AnalyticsCallReply(
 
 /// <summary>
 /// The game's analytics calls, always the bearer's own: POST stores one batch whole or refuses it whole, and a batch id
-/// already stored answers its first count again and stores nothing; GET answers the newest calls, newest first.
+/// already stored answers its first count again and stores nothing; GET answers the newest calls, newest first, of one
+/// call kind ("call") or one event name ("name") when asked, so a reader finds a call however busy the store is.
 /// </summary>
 internal static partial class AnalyticsEndpoints
 {
@@ -85,13 +86,15 @@ internal static partial class AnalyticsEndpoints
         }
     }
 
-    private static Results<Ok<List<AnalyticsCallReply>>, AccessRefused, BadRequest<ApiError>> Get(string? limit, Caller caller, AnalyticsEventsStore store)
+    private static Results<Ok<List<AnalyticsCallReply>>, AccessRefused, BadRequest<ApiError>> Get(string? limit, string? call, string? name, Caller caller, AnalyticsEventsStore store)
     {
         if (caller.RefusalWithoutBearer() is { } refused) return refused;
         var count = DefaultLimit;
         if (limit is not null && (!int.TryParse(limit, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count is < 1 or > MaxLimit))
             return ApiErrors.BadRequest("invalid_limit", $"The limit is a number from 1 to {MaxLimit}.");
-        return TypedResults.Ok(store.Newest(caller.AccountId!, count)
+        if ((call is not null && !CallName().IsMatch(call)) || name is { Length: 0 or > MaxNameLength })
+            return ApiErrors.BadRequest("invalid_filter", $"The call is 1 to 64 letters and underscores; the name is 1 to {MaxNameLength} characters.");
+        return TypedResults.Ok(store.Newest(caller.AccountId!, count, call, name)
             .Select(call =>
             {
                 using var properties = JsonDocument.Parse(call.PropertiesJson);

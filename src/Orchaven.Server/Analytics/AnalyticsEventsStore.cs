@@ -50,13 +50,16 @@ internal sealed class AnalyticsEventsStore(RequestTransaction transaction)
             .Execute();
     }
 
-    /// <summary>The player's newest calls, newest first.</summary>
-    public List<StoredAnalyticsCall> Newest(string accountId, int limit) =>
+    /// <summary>The player's newest calls, newest first; only those of <paramref name="call"/> and of <paramref name="name"/> when given.</summary>
+    public List<StoredAnalyticsCall> Newest(string accountId, int limit, string? call = null, string? name = null) =>
         transaction.Command("""
             SELECT provider, call, name, properties, at FROM analytics_calls
-            WHERE account_id = $account ORDER BY sequence DESC LIMIT $limit;
+            WHERE account_id = $account AND ($call IS NULL OR call = $call) AND ($name IS NULL OR name = $name)
+            ORDER BY sequence DESC LIMIT $limit;
             """)
             .With("$account", accountId)
+            .With("$call", call)
+            .With("$name", name)
             .With("$limit", limit)
             .All(row => new StoredAnalyticsCall(row.GetString(0), row.GetString(1), row.NullableString(2), row.GetString(3), row.GetString(4)));
 

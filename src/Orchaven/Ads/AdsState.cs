@@ -1,57 +1,135 @@
-using Orchaven.Foundation.Reactive;
-using Orchaven.Framework.Data;
+using CSharpFunctionalExtensions;
 
 namespace Orchaven.Ads;
 
 /// <summary>
-/// What the advertising feature knows of its rewarded spaces: whether the second-chance video is ready, and the
-/// trivia that last used one, so that a game gets at most one video second chance; and whether the pet re-roll
-/// video, the checkpoint-retry video and the grinding theme retry video are ready, with the neighbour and the themes
-/// that used the last one.
+/// What the game knows of its ad spaces: the readiness of the fourteen it tracks (the thirteen rewarded videos and
+/// the grinding interstitial), the rescue checkpoint whose retry was last paid by a video, the grinding character
+/// and themes retried by videos, and the trivia that used the last video second chance. Every change is a copy.
 /// </summary>
-public sealed record AdsState(
-    bool IsSecondChanceVideoReady,
-    string LastSecondChanceTriviaId,
-    bool IsReRollPetVideoReady = false,
-    bool IsRetryRescueMissionVideoReady = false,
-    bool IsRetryGrindingThemeVideoReady = false,
-    string RetriedGrindingCharacterId = "",
-    IReadOnlyList<int>? RetriedGrindingThemeIds = null)
+public sealed class AdsState : IEquatable<AdsState>
 {
-    public const string RewardedSecondChanceSpace = "rewarded_second_chance";
-    public const string RewardedReRollPetSpace = "rewarded_reroll_pet";
-    public const string RewardedRetryRescueMissionSpace = "rewarded_retry_rescue_mission";
-    public const string RewardedGrindingExtraLivesSpace = "rewarded_grinding_extra_lives";
-    public const string RewardedGrindingReRollThemeSpace = "rewarded_grinding_re_roll_theme";
-    public const string RewardedGrindingFavoriteThemeSpace = "rewarded_grinding_favorite_theme";
-    public const string RewardedRetryGrindingThemeSpace = "rewarded_retry_grinding_theme";
-    public const string InterstitialFinishGrindingSpace = "interstitial_finish_grinding";
+    private static readonly string[] Tracked =
+    [
+        AdSpace.InterstitialFinishGrinding, AdSpace.RewardedGrindingExtraLives, AdSpace.RewardedRetryRescueMission,
+        AdSpace.RewardedRetryGrindingTheme, AdSpace.RewardedGrindingReRollTheme, AdSpace.RewardedGrindingFavoriteTheme,
+        AdSpace.RewardedReRollPet, AdSpace.RewardedSecondChance, AdSpace.RewardedLuckySpinRoll, AdSpace.RewardedProgressiveIapVideoA,
+        AdSpace.RewardedProgressiveIapVideoB, AdSpace.RewardedRushMultiplyPrize, AdSpace.RewardedScratchcardExtraCoins, AdSpace.RewardedTaskSpeedUp,
+    ];
 
-    /// <summary>No space loaded yet, no video used.</summary>
-    public static AdsState Empty { get; } = new(false, "");
+    public AdsState(IReadOnlyList<AdState> adsSpacesState, Maybe<string> lastCheckpointRetry, Maybe<string> usedGrindCharacterId,
+        IReadOnlyList<int> usedThemeIds, string lastSecondChanceTriviaId)
+    {
+        AdsSpacesState = adsSpacesState;
+        LastCheckpointRetry = lastCheckpointRetry;
+        UsedGrindCharacterId = usedGrindCharacterId;
+        UsedThemeIds = usedThemeIds;
+        LastSecondChanceTriviaId = lastSecondChanceTriviaId;
+    }
 
-    /// <summary>The space is ready and the game has not used a second-chance video yet.</summary>
+    public IReadOnlyList<AdState> AdsSpacesState { get; }
+
+    /// <summary>The key of the rescue checkpoint (mission id and checkpoint id) whose retry was last paid by a video.</summary>
+    public Maybe<string> LastCheckpointRetry { get; }
+
+    public Maybe<string> UsedGrindCharacterId { get; }
+
+    public IReadOnlyList<int> UsedThemeIds { get; }
+
+    /// <summary>The game that used a video second chance last; that game gets no other.</summary>
+    public string LastSecondChanceTriviaId { get; }
+
+    /// <summary>Nothing known of any space, no video used; a new value at each read.</summary>
+    public static AdsState Empty => new([.. Tracked.Select(space => new AdState(space))], Maybe<string>.None, Maybe<string>.None, [], "");
+
+    /// <summary>The checkpoint key: the mission's id followed by its current checkpoint's id ("m7" and 12 give "m712").</summary>
+    public static string CheckpointKey(string missionId, long? checkpointId) =>
+        missionId + (checkpointId is { } id ? id.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
+
+    public AdsState UpdateGroup(string space, string newState) =>
+        With(spaces: [.. AdsSpacesState.Select(entry => entry.UpdateGroup(space, newState))]);
+
+    /// <summary>The entry of <paramref name="space"/> becomes "Loaded" or "_empty_"; the others stay.</summary>
+    public AdsState SetSpaceReadiness(string space, bool isReady) =>
+        With(spaces: [.. AdsSpacesState.Select(entry => entry.Space == space ? entry.SetState(isReady ? AdState.Ready : AdState.Empty) : entry)]);
+
+    /// <summary>Records the checkpoint, by its key, whose retry a video just paid; an empty key records none.</summary>
+    public AdsState UpdateLastCheckpointRetry(string checkpointKey) =>
+        SetLastCheckpointRetry(checkpointKey.Length == 0 ? Maybe<string>.None : Maybe.From(checkpointKey));
+
+    public AdsState SetLastCheckpointRetry(Maybe<string> key) => new(AdsSpacesState, key, UsedGrindCharacterId, UsedThemeIds, LastSecondChanceTriviaId);
+
+    public AdsState SetUsedGrind(Maybe<string> characterId, IReadOnlyList<int> themeIds) => new(AdsSpacesState, LastCheckpointRetry, characterId, themeIds, LastSecondChanceTriviaId);
+
+    public AdsState SetLastSecondChanceTriviaId(string triviaId) => With(lastSecondChanceTriviaId: triviaId);
+
+    /// <summary>Records a theme retried by a video: a new character starts its list afresh.</summary>
+    public AdsState UpdateGrindingChallengeRetry(string characterId, int themeId)
+    {
+        var sameCharacter = UsedGrindCharacterId.GetValueOrDefault("") == characterId;
+        IReadOnlyList<int> themes = [.. sameCharacter ? UsedThemeIds : [], themeId];
+        return SetUsedGrind(characterId.Length == 0 ? Maybe<string>.None : Maybe.From(characterId), themes);
+    }
+
     public bool CanUseSecondChanceVideoReward(string triviaId) =>
-        IsSecondChanceVideoReady && !string.Equals(triviaId, LastSecondChanceTriviaId, StringComparison.Ordinal);
+        IsSpaceReady(AdSpace.RewardedSecondChance) && !string.Equals(triviaId, LastSecondChanceTriviaId, StringComparison.Ordinal);
+
+    public bool CanUseGrindingExtraLives => IsSpaceReady(AdSpace.RewardedGrindingExtraLives);
+
+    /// <summary>Whether the checkpoint of <paramref name="checkpointKey"/> may skip its retry cooldown with a video.</summary>
+    public bool CanUseVideoRewardOnRetryMission(string checkpointKey) =>
+        IsSpaceReady(AdSpace.RewardedRetryRescueMission) && !(LastCheckpointRetry.HasValue && LastCheckpointRetry.Value == checkpointKey);
 
     /// <summary>
-    /// Whether the offered theme at <paramref name="index"/> of a grinding challenge may be retried after a video: never
-    /// with nothing on offer; else while the retry space is ready and that theme has not used a retry video for the same
-    /// neighbour. The challenge is given by its neighbour and its offered theme ids, which keeps advertising below the levels.
+    /// Whether the selected theme at <paramref name="index"/> of the grinding challenge of <paramref name="characterId"/>
+    /// may be retried after a video: never out of range; else while the space is ready and the theme was not retried so.
     /// </summary>
-    public bool CanUseVideoRewardOnGrindingTheme(string characterId, IReadOnlyList<int> offeredThemeIds, int index)
+    public bool CanUseVideoRewardOnGrindingTheme(string characterId, IReadOnlyList<int> selectedThemeIds, int index)
     {
-        if (offeredThemeIds.Count == 0 || index < 0 || index >= offeredThemeIds.Count) return false;
-        var used = string.Equals(characterId, RetriedGrindingCharacterId, StringComparison.Ordinal)
-            && (RetriedGrindingThemeIds ?? []).Contains(offeredThemeIds[index]);
-        return IsRetryGrindingThemeVideoReady && !used;
+        if (selectedThemeIds.Count == 0 || index < 0 || index >= selectedThemeIds.Count) return false;
+        var used = UsedGrindCharacterId.GetValueOrDefault("") == characterId && UsedThemeIds.Contains(selectedThemeIds[index]);
+        return IsSpaceReady(AdSpace.RewardedRetryGrindingTheme) && !used;
     }
-}
 
-/// <summary>The advertising state; nothing is ready until the advertising feature loads its spaces.</summary>
-public sealed class AdsDataSource : DataSource<AdsState>
-{
-    public override void Reset() => Set(AdsState.Empty);
+    public bool IsGrindingReRollThemeSpaceReady => IsSpaceReady(AdSpace.RewardedGrindingReRollTheme);
 
-    protected override ReactiveProperty<AdsState> Initialize() => new(AdsState.Empty);
+    public bool IsGrindingFavoriteThemeSpaceReady => IsSpaceReady(AdSpace.RewardedGrindingFavoriteTheme);
+
+    public bool IsPetToRescueReRollSpaceReady => IsSpaceReady(AdSpace.RewardedReRollPet);
+
+    public bool IsLuckySpinRollSpaceReady => IsSpaceReady(AdSpace.RewardedLuckySpinRoll);
+
+    public bool IsProgressiveIAPASpaceReady => IsSpaceReady(AdSpace.RewardedProgressiveIapVideoA);
+
+    public bool IsProgressiveIAPBSpaceReady => IsSpaceReady(AdSpace.RewardedProgressiveIapVideoB);
+
+    public bool IsProgressiveIAPMultivideoReady => IsProgressiveIAPASpaceReady || IsProgressiveIAPBSpaceReady;
+
+    public bool IsRushMultiplyPrizeReady => IsSpaceReady(AdSpace.RewardedRushMultiplyPrize);
+
+    public bool IsScratchcardExtraCoinsReady => IsSpaceReady(AdSpace.RewardedScratchcardExtraCoins);
+
+    public bool IsTaskSpeedUpReady => IsSpaceReady(AdSpace.RewardedTaskSpeedUp);
+
+    /// <summary>The last event name of the space, or "_empty_" for a space the state does not track.</summary>
+    public string GetStateForDebug(string space) => AdsSpacesState.FirstOrDefault(entry => entry.Space == space)?.PelmoState ?? AdState.Empty;
+
+    internal bool IsSpaceReady(string space) => AdsSpacesState.FirstOrDefault(entry => entry.Space == space)?.IsReady ?? false;
+
+    private AdsState With(IReadOnlyList<AdState>? spaces = null, string? lastSecondChanceTriviaId = null) =>
+        new(spaces ?? AdsSpacesState, LastCheckpointRetry, UsedGrindCharacterId, UsedThemeIds, lastSecondChanceTriviaId ?? LastSecondChanceTriviaId);
+
+    public bool Equals(AdsState? other) =>
+        other is not null && AdsSpacesState.SequenceEqual(other.AdsSpacesState)
+        && LastCheckpointRetry.Equals(other.LastCheckpointRetry) && UsedGrindCharacterId.Equals(other.UsedGrindCharacterId)
+        && UsedThemeIds.SequenceEqual(other.UsedThemeIds) && LastSecondChanceTriviaId == other.LastSecondChanceTriviaId;
+
+    public override bool Equals(object? obj) => obj is AdsState other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(AdsSpacesState.Count(entry => entry.IsReady), LastCheckpointRetry, UsedGrindCharacterId, UsedThemeIds.Count, LastSecondChanceTriviaId);
+
+    public override string ToString() =>
+        "AdsState: \n " + string.Concat(AdsSpacesState.Select(entry => entry + " \n")) + "\n"
+        + $"LastCheckpointRetry {LastCheckpointRetry}\n" + $"UsedGrindCharacterId {UsedGrindCharacterId}\n"
+        + "UsedThemeIds " + string.Concat(UsedThemeIds.Select(id => id + "-")) + "\nLastSecondChanceTriviaId " + LastSecondChanceTriviaId;
 }

@@ -108,7 +108,7 @@ public static class ApplicationContexts
         (nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), _ => Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start()),
         (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(() => root.IsFirstLaunch)),
         (nameof(LuckySpinModule), _ => LuckySpinModule.Start()),
-        (nameof(ShopModule), _ => ShopModule.Start()),
+        (nameof(ShopModule), root => ShopModule.Start(new Orchaven.Shop.Infrastructure.ShopPlatform(() => root.PurchaseService, () => root.SessionManager.UserId))),
         (nameof(ProgressiveIapModule), _ => ProgressiveIapModule.Start()),
         (nameof(PurchasablePetsModule), _ => PurchasablePetsModule.Start()),
         (nameof(ScratchcardModule), _ => ScratchcardModule.Start()),

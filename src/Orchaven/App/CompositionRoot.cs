@@ -8,6 +8,7 @@ using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Application;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Audio;
@@ -15,6 +16,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
@@ -27,6 +29,7 @@ using Orchaven.Guidance.Tutorial.Triggers;
 using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Levels.Grinding.Domain;
 using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Delivery;
@@ -152,6 +155,7 @@ public static class CompositionRoot
         AudioResources.Register(host);
         Orchaven.Analytics.Conversion.ConversionValueResources.Register(host);
         ProjectInfoAsset.RegisterResource(host);
+        Orchaven.Debug.LogConsole.UIConsoleTemplate.Register(host);
         AdsFeature.Register(host);
         PickAPrizeFeature.RegisterResources(host.Resources);
         ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
@@ -164,7 +168,8 @@ public static class CompositionRoot
         RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource,
             content => { if (MissionScreens(host) is { } missions) RescueMissionScenes.FillRescuedPetPopup(content, missions); });
         RescueMissionScenes.Register<RescueMissionsMapView>(host, () => MissionScreens(host));
-        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands, afterSubmit: () => MissionSequence(host));
+        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands, ads: () => host.DataAssets.Create<AdsDataSource>(), afterSubmit: () => MissionSequence(host),
+            adsCommands: () => GameApplication.Instance?.GameApplicationCommands?.AdsCommands);
         TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
         TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
@@ -202,6 +207,10 @@ public static class CompositionRoot
             new MissionMetrics(RescueMetrics(host)));
     }
 
+    /// <summary>The pets inventory's metric, counting the rescued pets of the live root's collection.</summary>
+    private static Orchaven.Analytics.Metrics.Pets.MetricsCommands PetMetrics(GameHost host) =>
+        GameScope.Of(host).Once(() => host.DataAssets.Add(new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => GameApplication.Instance?.PetsDataSource.Get()?.GetRescuedPetsCount() ?? 0 }));
+
     private static Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands RescueMetrics(GameHost host) =>
         GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>();
 
@@ -232,22 +241,63 @@ public static class CompositionRoot
             ? new RushMapWiring(frame, rush, modes.Core, host.DataAssets.Create<LevelsDataSource>())
             : null);
         GrindingMapScene.Register<GrindingMapLLView, GrindingConfirmExitPopUpView>(host, () => MapFrame(host) is { } frame && Modes() is { Grinding: { } grinding } modes
-            ? new GrindingMapWiring(frame, grinding, modes.Core, GameScope.Of(host).Once(() => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))))
+            ? new GrindingMapWiring(frame, grinding, modes.Core, GameScope.Of(host).Once(() => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
+                GrindingVideosOf(host))
             : null);
 
         var rushOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.RushScene);
-        rushOutcome.Claim = () => ClaimAndGoHome(host, modes => modes.Rush!.ClaimRushRewardsAsync());
-        rushOutcome.Double = () => Modes()?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize"));
-        // No rewarded video is ever ready while the advertising feature is a stand-in, so Double stays hidden.
-        rushOutcome.DoubleAvailable = () => false;
-        rushOutcome.Leave = () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default));
+        rushOutcome.Claim = () => AfterInterstitial(ads => ads.ShowInterstitialFinishRush(), () => ClaimAndGoHome(host, modes => modes.Rush!.ClaimRushRewardsAsync()));
+        // Double plays the video first; the prize doubles only after a full watch.
+        rushOutcome.Double = () =>
+        {
+            if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads) return;
+            ads.TrackSendVideoRewardFromRushMultiplyPrize();
+            ads.ShowRewardedRushMultiplyPrize(() => Modes()?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize")))
+                .Subscribe(_ => { }, error => host.Log.Exception(error, "the rush prize's video"));
+        };
+        rushOutcome.DoubleAvailable = () => host.DataAssets.Create<AdsDataSource>().Get().IsRushMultiplyPrizeReady;
+        rushOutcome.Leave = () => AfterInterstitial(ads => ads.ShowInterstitialFinishRush(), () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default)));
         rushOutcome.Prize = () => Modes()?.Rush?.rushChallengeDataSource?.Get().GetPrize();
 
         var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
-        grindOutcome.Claim = () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync());
+        grindOutcome.Claim = () => AfterInterstitial(ads => ads.ShowInterstitialFinishGrinding(), () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync()));
         grindOutcome.Claimed = () => Modes()?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
-        grindOutcome.Leave = () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind());
+        grindOutcome.Leave = () => AfterInterstitial(ads => ads.ShowInterstitialFinishGrinding(), () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind()));
         grindOutcome.Prize = () => Modes()?.Grinding?.grindingDataSource?.Get().Prize;
+    }
+
+    /// <summary>The grinding map's videos over the ads hub and its view model; none before the root has its hubs.</summary>
+    private static GrindingVideos? GrindingVideosOf(GameHost host)
+    {
+        if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads) return null;
+        var grinding = Modes()?.Grinding?.grindingDataSource ?? host.DataAssets.Create<GrindingDataSource>();
+        var offer = new MappedReactiveProperty<GrindingChallenge, (string, IReadOnlyList<int>)>(grinding.Content,
+            challenge => (challenge.CharacterId, challenge.SelectedThemes.Select(theme => theme.Id).ToList()));
+        var videos = host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>(), Grinding = offer });
+        void Watch(Action track, Func<IObservable<Unit>> show, string what)
+        {
+            track();
+            show().Subscribe(_ => { }, error => host.Log.Exception(error, what));
+        }
+        return new GrindingVideos(videos.CanUseFreeLivesVideoReward, videos.CanUseVideoRewardOnGrindingReRoll,
+            payoff => Watch(() => ads.TrackSendVideoRewardFromLives(), () => ads.ShowRewardedGrindingExtraLives(payoff), "the lives' video"),
+            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindReRollTheme(), () => ads.ShowRewardedGrindingReRollTheme(payoff), "the re-roll's video"),
+            [videos.CanUseVideoRewardOnRetryGrindingFirstTheme, videos.CanUseVideoRewardOnRetryGrindingSecondTheme, videos.CanUseVideoRewardOnRetryGrindingThirdTheme],
+            videos.CanUseVideoRewardOnGrindingFavorite,
+            (themeId, payoff) => Watch(() => ads.TrackSendVideoRewardFromGrindRetry(),
+                () => ads.ShowRewardedSpeedUpRetryGrindingTheme(grinding.Get().CharacterId, themeId, payoff), "the theme's video"),
+            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindingFavoriteTheme(), () => ads.ShowRewardedGrindingFavoriteTheme(payoff), "the favourite's video"));
+    }
+
+    /// <summary>Runs a finished game's interstitial, then <paramref name="next"/> once its stream ended, with or without a show.</summary>
+    private static void AfterInterstitial(Func<AdsCommands, IObservable<Unit>> interstitial, Action next)
+    {
+        if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads)
+        {
+            next();
+            return;
+        }
+        interstitial(ads).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync().Subscribe(_ => next());
     }
 
     private sealed record LevelModes(RushCommandHub? Rush, GrindingCommandHub? Grinding, LevelsCommands Levels, WorldCommands World, TriviaCoreCommands? Core);
@@ -293,7 +343,12 @@ public static class CompositionRoot
             commands.ShelterCustomizationCommands, commands.ShelterCustomizationCommands, commands.ConversationsCommands, conversations,
             holder => ChatPanel.Build(holder, commands.ConversationsCommands, chat),
             commands.CloudsTransitionCommands, host.DataAssets.Add(new ShelterPreviewCommands()), commands.PetCareCommands, commands.TutorialCommands,
-            commands.AdsCommands is IAbsentFeature ? null : commands.AdsCommands.ShowRewardedTaskSpeedUp, CloseAndBack(commands));
+            success =>
+            {
+                commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
+                commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
+            },
+            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady));
     }
 
     /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
@@ -370,7 +425,7 @@ public static class CompositionRoot
             root?.RemoteConfigurationsDataSource ?? assets.Create<RemoteConfigurationsDataSource>(), root?.GameApplicationCommands?.TopicsCommands?.TopicsDataSource,
             assets.Create<AdsDataSource>(), assets.Create<Orchaven.Debug.InGameDebugDataSource>(),
             GameScope.Of(host).Once(() => assets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
-            root?.AudioCommands);
+            root?.AudioCommands, root?.GameApplicationCommands?.AdsCommands);
     }
 
     /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches, the player's name and the settings hub.</summary>
@@ -404,8 +459,16 @@ public static class CompositionRoot
         return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host)),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
-            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () => new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView),
-            OpenPets: () => PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations),
+            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () =>
+            {
+                GameScope.Of(host).Port<MetricsCommands>().OpenTaskList().Subscribe();
+                new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView);
+            },
+            OpenPets: () =>
+            {
+                PetMetrics(host).TrackNavigateToInventory();
+                PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations);
+            },
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource)]);
     });
@@ -556,7 +619,8 @@ public static class CompositionRoot
         commands.TutorialCommands = CreateTutorialCommands(host, root);
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
-        commands.AdsCommands = scope.Port<AdsCommands>();
+        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
+            () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
         commands.WorldCommands = host.DataAssets.Add(new WorldCommands { worldDataSource = host.DataAssets.Create<WorldDataSource>() });
         commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });
         commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });
@@ -570,6 +634,7 @@ public static class CompositionRoot
         commands.LuckySpinCommands = scope.Port<LuckySpinCommands>();
         commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
         scope.Provide<Orchaven.Framework.Features.ITriggeredEventsCheck>(() => commands.TriggeredEventsCoordinatorCommands);
+        scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
         commands.ShopCommands = scope.Port<ShopCommands>();
         commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
         commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
@@ -777,7 +842,8 @@ public static class CompositionRoot
             commands.PetsInShelterCommands,
             Orchaven.Services.Rating.RatingFeature.Commands(host),
             DailyBonusV2: commands.DailyBonusV2Commands,
-            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host)));
+            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
+            Shop: commands.ShopCommands));
         return executor;
     }
 

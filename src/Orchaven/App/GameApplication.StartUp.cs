@@ -170,6 +170,7 @@ public partial class GameApplication
         BusHandlers.Add(Orchaven.Analytics.AnalyticsEventHandlerProvider.AnalyticsEventBusHandler(bus, configuration));
         BusHandlers.Add(new NavigationRequestEventHandler());
         BusHandlers.Add(new Orchaven.Shelter.Customization.Delivery.ShelterCustomizationEventHandler(bus, DependencyManager.Resolve<Orchaven.Shelter.Customization.Delivery.OwnStyleCommand>(), ShelterCustomizationDataSource));
+        BusHandlers.Add(new Orchaven.Shop.Delivery.ShopEventHandler(bus, ShopFeature.DecoPacks(Orchaven.Framework.Features.GameScope.Of(Host)), DependencyManager.Resolve<Orchaven.Shop.Delivery.ObtainStyleFromPackCommand>()));
         InitializeCloudTransitionEventHandler();
         foreach (var handler in BusHandlers) handler.Handle();
         if (DidCrashOnPreviousExecution) bus.Send(new TechnicalEvent(TechnicalEvent.Target.Crash));
@@ -380,6 +381,7 @@ public partial class GameApplication
             DeeplinkInitializer.ShouldInitialize = false;
             DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
+        AnnounceUnclaimedPurchases();
         if (TryExecuteDeeplinkFrom() is not null) return;
         if (FirstScreenOverride is { } developerScreen)
         {
@@ -387,6 +389,21 @@ public partial class GameApplication
             return;
         }
         OpenUsualFirstScreen();
+    }
+
+    private IDisposable? _unclaimedPurchases;
+
+    /// <summary>
+    /// Once the features are loaded, the shop announces the credited purchases no screen received, and from then on
+    /// each one as it comes; once per run.
+    /// </summary>
+    private void AnnounceUnclaimedPurchases()
+    {
+        if (_unclaimedPurchases is not null) return;
+        var shop = GameApplicationCommands.ShopCommands;
+        _unclaimedPurchases = new Orchaven.Shop.Delivery.UnclaimedPurchasesAnnouncer(
+            PurchaseService, EventSender!, shop.noAdsPopupDataSource, DependencyManager.Resolve<Orchaven.Shop.Domain.NoAdsOfferRepository>()).Start();
+        KeepUntilDestroyed(_unclaimedPurchases);
     }
 
     /// <summary>The first screen of play: the shelter, or the intro animatic until it has been seen.</summary>
@@ -413,6 +430,9 @@ public partial class GameApplication
         _pendingPushMessage = null;
         return link;
     }
+
+    /// <summary>Hands a push message to the game as the push service would (the debug tools' simulated push).</summary>
+    public void ReceiveRemoteNotification(PushNotificationMessage message) => OnRemoteNotificationReceived(message);
 
     protected override void OnRemoteNotificationReceived(PushNotificationMessage? message)
     {

@@ -120,9 +120,9 @@ public class GameApplicationCommands : DataAsset
     /// <summary>The player chose to play as guest on the post-splash view: the user's initialisation goes on.</summary>
     public void PlayWithGuestUser() => GameApplication.Instance?.ContinueUserInitialization();
 
-    public IObservable<Unit> ResetInterstitialCount() => AdsCommands.ResetInterstitialCount();
+    public virtual IObservable<Unit> ResetInterstitialCount() => AdsCommands.ResetInterstitialCount();
 
-    public IObservable<Unit> ResetPlayCount() => AdsCommands.ResetPlayCount();
+    public virtual IObservable<Unit> ResetPlayCount() => AdsCommands.ResetPlayCount();
 
     public IObservable<Unit> SendABTestCampaign() => ABTestingCommands.SetABTestingSegment();
 

@@ -72,5 +72,6 @@ public static class ProcessState
         Rewards.LuckySpin.Package.Infrastructure.PlatformServicesExtensions.Forget();
         Foundation.Reactive.MessageBroker.ForgetDefault();
         Services.Notifications.PlatformServicesExtensions.Forget();
+        Debug.LogConsole.UIConsoleManager.Forget();
     }
 }

@@ -4,13 +4,17 @@ using Orchaven.Framework.Data;
 
 namespace Orchaven.Shop;
 
-// The offers as the other features read them. Until the shop is built their data sources keep the empty states
-// below: nothing bought, no promotion started, no offer stage passed.
+// The offers as the other features read them, each kept on the device by the shop and loaded at start-up.
 
 /// <summary>The starter-pack promotion: when it ends once it has started, and whether the pack was bought.</summary>
 public sealed record PackPromoState(Maybe<DateTime> ExpireDateTime, bool HasBeenPurchased)
 {
     public static PackPromoState Empty { get; } = new(Maybe<DateTime>.None, false);
+
+    /// <summary>Starts the clock once: an expiry already set is kept, else it is now plus the promotion's length.</summary>
+    public PackPromoState Start(DateTime now, TimeSpan expirationTime) => this with { ExpireDateTime = ExpireDateTime.HasValue ? ExpireDateTime : now + expirationTime };
+
+    public PackPromoState BuyPack() => this with { HasBeenPurchased = true };
 }
 
 public sealed class PackPromoDataSource : DataSource<PackPromoState>
@@ -24,6 +28,13 @@ public sealed class PackPromoDataSource : DataSource<PackPromoState>
 public sealed record NoAdsOfferState(bool HasBeenPurchased)
 {
     public static NoAdsOfferState Empty { get; } = new(false);
+
+    /// <summary>The offer shown again: the same state.</summary>
+    public NoAdsOfferState Start() => this with { };
+
+    public NoAdsOfferState BuyNoAds() => this with { HasBeenPurchased = true };
+
+    public override string ToString() => HasBeenPurchased.ToString();
 }
 
 public sealed class NoAdsPopupDataSource : DataSource<NoAdsOfferState>
@@ -49,10 +60,16 @@ public sealed class ProgressiveIAPUserProgressDataSource : DataSource<Progressiv
     protected override ReactiveProperty<ProgressiveIAPUserProgress> Initialize() => new(ProgressiveIAPUserProgress.Empty);
 }
 
-/// <summary>Whether the player bought something recently.</summary>
+/// <summary>Whether the player bought something since the deluxe pack was last shown.</summary>
 public sealed record UserBuyerStatus(bool boughtRecently)
 {
     public static UserBuyerStatus Empty { get; } = new(false);
+
+    public UserBuyerStatus SetAsRecentlyBuyer() => new(true);
+
+    public UserBuyerStatus SetAsNotRecentlyBuyer() => new(false);
+
+    public bool HasBoughtRecently() => boughtRecently;
 }
 
 public sealed class UserBuyerStatusDataSource : DataSource<UserBuyerStatus>
@@ -60,4 +77,12 @@ public sealed class UserBuyerStatusDataSource : DataSource<UserBuyerStatus>
     public override void Reset() => Set(UserBuyerStatus.Empty);
 
     protected override ReactiveProperty<UserBuyerStatus> Initialize() => new(UserBuyerStatus.Empty);
+}
+
+/// <summary>The catalogue's real-money products made wholly of currencies; none until the shop loads them.</summary>
+public sealed class ProductsDataSource : DataSource<Domain.ProductsCollection>
+{
+    public override void Reset() => Set(Domain.ProductsCollection.Empty);
+
+    protected override ReactiveProperty<Domain.ProductsCollection> Initialize() => new(Domain.ProductsCollection.Empty);
 }

@@ -63,6 +63,26 @@ public sealed class AnalyticsEndpointTests(ServerFixture fixture) : IClassFixtur
     }
 
     [Fact]
+    public async Task A_reader_asks_for_one_call_kind_or_one_event_name_however_many_newer_calls_follow()
+    {
+        var guest = await Server.CreateGuestAsync();
+        await Server.SendAsync(HttpMethod.Post, Events, Batch(null, Call(name: "\"nav_do_login\""), Call(call: "set_user_properties", name: "null")), guest.AccessToken);
+        for (var batch = 0; batch < 3; batch++)
+            await Server.SendAsync(HttpMethod.Post, Events, Batch(null, Enumerable.Range(0, 100).Select(i => Call(name: "\"Requested\"")).ToArray()), guest.AccessToken);
+
+        var login = await TestServer.ReadJsonAsync(await Server.SendAsync(HttpMethod.Get, Events + "?name=nav_do_login", bearer: guest.AccessToken));
+        var properties = await TestServer.ReadJsonAsync(await Server.SendAsync(HttpMethod.Get, Events + "?call=set_user_properties&limit=200", bearer: guest.AccessToken));
+        var both = await TestServer.ReadJsonAsync(await Server.SendAsync(HttpMethod.Get, Events + "?call=set_user_properties&name=nav_do_login", bearer: guest.AccessToken));
+        var badCall = await Server.SendAsync(HttpMethod.Get, Events + "?call=log-event", bearer: guest.AccessToken);
+        var emptyName = await Server.SendAsync(HttpMethod.Get, Events + "?name=", bearer: guest.AccessToken);
+
+        Assert.Equal(["nav_do_login"], login.EnumerateArray().Select(call => call.GetProperty("name").GetString()));
+        Assert.Equal(["set_user_properties"], properties.EnumerateArray().Select(call => call.GetProperty("call").GetString()));
+        Assert.Equal(0, both.GetArrayLength());
+        Assert.Equal((HttpStatusCode.BadRequest, HttpStatusCode.BadRequest), (badCall.StatusCode, emptyName.StatusCode));
+    }
+
+    [Fact]
     public async Task Without_a_bearer_both_routes_answer_401()
     {
         var post = await Server.SendAsync(HttpMethod.Post, Events, Batch(null, Call()));

@@ -33,16 +33,17 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
     {
         var root = PlayAsGuestToTheIntro();
         var atLogin = await StoredAsync(root);
+        var login = await StoredAsync(root, "name=nav_do_login");
         _road.Tap("Skip");
         _road.UntilOn("ShelterView");
         var inShelter = await StoredAsync(root);
-        var body = atLogin.Body + inShelter.Body;
+        var shelter = await StoredAsync(root, "name=nav_view_shelter");
+        var userProperties = await StoredAsync(root, "call=set_user_properties");
+        var body = atLogin.Body + login.Body + inShelter.Body + shelter.Body + userProperties.Body;
 
-        Assert.Equal(["amplitude", "braze", "firebase", "bugsnag", "appsflyer"],
-            atLogin.Calls.Where(call => call.GetProperty("name").GetString() == "nav_do_login").Select(call => call.GetProperty("provider").GetString()).Reverse());
-        Assert.Contains(inShelter.Calls, call => call.GetProperty("name").GetString() == "nav_view_shelter");
-        var user = atLogin.Calls.Concat(inShelter.Calls).Where(call => call.GetProperty("call").GetString() == "set_user_properties")
-            .SelectMany(call => call.GetProperty("properties").EnumerateObject().Select(property => property.Name)).ToHashSet();
+        Assert.Equal(["amplitude", "braze", "firebase", "bugsnag", "appsflyer"], login.Calls.Select(call => call.GetProperty("provider").GetString()).Reverse());
+        Assert.Contains(shelter.Calls, call => call.GetProperty("provider").GetString() == "amplitude");
+        var user = userProperties.Calls.SelectMany(call => call.GetProperty("properties").EnumerateObject().Select(property => property.Name)).ToHashSet();
         Assert.Superset(new HashSet<string> { "total_unlocked_floors", "total_unlocked_shelters", "days_since_install", "join_date", "days_since_join", "memory_total", "idfa_status", "gems_balance", "level" }, user);
         Assert.DoesNotContain(root.SessionManager.AccessToken, body);
         Assert.DoesNotContain(root.SessionManager.RefreshToken, body);
@@ -63,13 +64,13 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
         Platform.Host.Advance(1); // a second of the intro: two samples of its frame rate
         _road.Tap("Skip");
         _road.UntilOn("ShelterView");
-        var stored = await StoredAsync(root);
+        var lowMemory = await StoredAsync(root, "name=tec_low_memory");
+        var frameRate = await StoredAsync(root, "name=tec_fps_monitoring");
 
-        var named = stored.Calls.Where(call => call.GetProperty("provider").GetString() == "amplitude").ToList();
-        var memory = Assert.Single(named, call => call.GetProperty("name").GetString() == "tec_low_memory");
+        static bool Amplitude(JsonElement call) => call.GetProperty("provider").GetString() == "amplitude";
+        var memory = Assert.Single(lowMemory.Calls, Amplitude);
         Assert.Matches("^[0-9]+$", memory.GetProperty("properties").GetProperty("used_memory").GetString());
-        var views = named.Where(call => call.GetProperty("name").GetString() == "tec_fps_monitoring")
-            .Select(call => call.GetProperty("properties").GetProperty("view_name").GetString()).ToList();
+        var views = frameRate.Calls.Where(Amplitude).Select(call => call.GetProperty("properties").GetProperty("view_name").GetString()).ToList();
         Assert.Equal(["AnimaticView"], views);
     }
 
@@ -89,8 +90,11 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
         return root;
     }
 
-    /// <summary>Sends what waits, then reads the newest calls of the events store as the player.</summary>
-    private async Task<(string Body, List<JsonElement> Calls)> StoredAsync(GameApplication root)
+    /// <summary>
+    /// Sends what waits, then reads the newest calls of the events store as the player, only those the filter names when
+    /// given: the ads and the other start-up steps send many calls, so a call is looked for by its name, not in a window.
+    /// </summary>
+    private async Task<(string Body, List<JsonElement> Calls)> StoredAsync(GameApplication root, string? filter = null)
     {
         var sink = AnalyticsSdks.Sink!;
         _road.Until(() =>
@@ -99,7 +103,7 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
             return sink.Status is { Waiting: 0, Stored: > 0 };
         }, "the calls to reach the events store");
         using var client = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Get, Platform.Services.ApiUrl + "/analytics/events?limit=200");
+        using var request = new HttpRequestMessage(HttpMethod.Get, Platform.Services.ApiUrl + "/analytics/events?limit=200" + (filter is null ? "" : "&" + filter));
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", root.SessionManager.AccessToken);
         var body = await (await client.SendAsync(request)).Content.ReadAsStringAsync();
         return (body, JsonDocument.Parse(body).RootElement.EnumerateArray().ToList());

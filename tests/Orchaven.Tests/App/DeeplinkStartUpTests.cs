@@ -1,4 +1,6 @@
 using Orchaven.App;
+using Orchaven.Debug.Tools;
+using Orchaven.Engine.UI;
 using Orchaven.Framework.Events;
 using Orchaven.Net.Server;
 using Orchaven.Services.Deeplinks;
@@ -94,6 +96,24 @@ public sealed class DeeplinkStartUpTests : LocalPlatformTest, IDisposable
         Assert.Same(old.Deeplink, reloaded.Deeplink);
         Assert.Equal(["size=megapack force=False"], _ran);
         Assert.Equal(1, Listeners());
+    }
+
+    [Fact]
+    public void The_debug_tools_simulated_push_takes_the_path_of_a_real_push()
+    {
+        var root = LoadApplication();
+        ReachFirstScreen(root);
+        var canvas = UiFactory.CreateCanvas(Platform.Host, "PushTool", new System.Numerics.Vector2(1080, 1920));
+        var tool = PushNotificationsDebug.Build(canvas.GameObject, root.ReceiveRemoteNotification);
+        Platform.Host.Step();
+
+        tool.OpenedToggle!.IsOn = true;
+        tool.btnMatchesDeeplink!.OnClick.Invoke();
+        tool.PackField!.Text = "megapack";
+        tool.OpenedToggle.IsOn = false;
+        tool.btnContinueMatch!.OnClick.Invoke();
+
+        Assert.Equal(["size=starterpack force=True", "size=megapack force=False"], _ran);
     }
 
     private sealed class ScriptedPushClient : IPushMessagingClient

@@ -187,6 +187,10 @@ public sealed class FeatureLoadChainTests : SharedStateTest
     {
         public override IObservable<Unit> InitializeWorld() => Step("WorldCommands.InitializeWorld");
 
+        public override IObservable<Unit> ResetInterstitialCount() => Step("AdsCommands.ResetInterstitialCount");
+
+        public override IObservable<Unit> ResetPlayCount() => Step("AdsCommands.ResetPlayCount");
+
         public override IObservable<Unit> LoadLevels() => Step("LevelsCommands.Load");
 
         public override IObservable<Unit> CheckRetrocompatibilityOfCurrentLevel() => Step("LevelsCommands.CheckRetrocompatibilityOfCurrentLevel");

@@ -44,6 +44,7 @@ public class RecordingHub : DispatchProxy
         commands.TriggeredEventsCoordinatorCommands = new RecordingTriggeredEventsCoordinatorCommands(calls);
         commands.TriggerCommands = new RecordingTriggerCommands(calls, failure ?? (_ => null));
         commands.RewardsFeedbackOnShelterCoordinationCommands = new RecordingRewardsFeedbackCommands(calls, failure ?? (_ => null));
+        commands.ShopCommands = new RecordingShopCommands(calls, failure ?? (_ => null));
         commands.DailyBonusV2Commands = new RecordingDailyBonusV2Commands(calls, failure ?? (_ => null));
     }
 
@@ -216,4 +217,34 @@ public sealed class RecordingRewardsFeedbackCommands(List<string> calls, Func<st
         RecordedStep.Of(calls, failure, Name + "." + nameof(LoadRewardsFeedbackOnShelterCoordinationAsync));
 
     public override void SubscribeToEvents() => calls.Add(Name + "." + nameof(SubscribeToEvents));
+}
+
+/// <summary>The shop's hub with the shell's calls recorded: its loads, its subscription, the loading overlay and the popups.</summary>
+public sealed class RecordingShopCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Shop.ShopCommands
+{
+    private const string Name = nameof(GameApplicationCommands.ShopCommands);
+
+    private IObservable<Unit> Load(string operation) => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + operation);
+        return failure(Name + "." + operation) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+
+    public override IObservable<Unit> LoadPackPromo() => Load(nameof(LoadPackPromo));
+
+    public override IObservable<Unit> LoadNoAdsPopupAsync() => Load(nameof(LoadNoAdsPopupAsync));
+
+    public override IObservable<Unit> LoadPurchasedPacks() => Load(nameof(LoadPurchasedPacks));
+
+    public override IObservable<Unit> LoadUserBuyerStatus() => Load(nameof(LoadUserBuyerStatus));
+
+    public override IObservable<Unit> LoadProducts() => Load(nameof(LoadProducts));
+
+    public override void SubscribeToEvents() => calls.Add(Name + "." + nameof(SubscribeToEvents));
+
+    public override void ShowLoading() => calls.Add(Name + "." + nameof(ShowLoading));
+
+    public override void ShowConfirmationPopup() => calls.Add(Name + "." + nameof(ShowConfirmationPopup));
+
+    public override void ShowConfirmationPopupAndExecuteOnAccept(Action onAccept) => calls.Add(Name + "." + nameof(ShowConfirmationPopupAndExecuteOnAccept));
 }

@@ -2,6 +2,8 @@ using Orchaven.App;
 using Orchaven.Engine.Input;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Guidance.TriggeredEvents.Delivery;
+using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Scene;
 using Orchaven.Tests.Support;
@@ -61,7 +63,7 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         Assert.Equal(["RescueMissionMap", .. checkpoint, .. checkpoint, .. checkpoint, "PetFound", "ClaimPetRescueMission"],
             _metrics.Where(name => name.Contains("RescueMission", StringComparison.Ordinal) || name.StartsWith("Pet", StringComparison.Ordinal) && !name.StartsWith("PetToRescue", StringComparison.Ordinal)));
         _road.UntilReads("Tap the tasks button to see them.");
-        for (var done = 1; done < 4; done++) PlayTheDaysNextTask(done);
+        for (var done = DoneToday(first); done < 4; done++) PlayTheDaysNextTask(done);
         TheNextDaysTasks();
         var progress = Progress(first);
         Assert.Equal(6, first.GameApplicationCommands.LevelsCommands.levelsDataSource!.Get().CurrentLevel);
@@ -157,7 +159,21 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         _road.UntilShows("You did it!");
         _road.Tap("Claim");
         _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
+        // Once the hang sign's next task is open, the game takes the player back into it in the shelter, a moment
+        // after they arrive: it is played through, as the task list would have led to it.
+        if (!HangSignGoesOn()) return;
+        _road.UntilOn("TaskInShelterView");
+        PlayTheTaskOnScreen();
+        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
     }
+
+    private bool HangSignGoesOn() =>
+        _game.Root!.TaskTreeDataSource.Get() is var tree
+        && (tree.IsTaskAvailable(ShowHangSignContinueTaskTrigger.HangSignContinueTask) || tree.IsTaskOnGoing(ShowHangSignContinueTaskTrigger.HangSignContinueTask))
+        && !Platform.Host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>().Get().HasTriggeredThisSession(ShowHangSignContinueTaskTrigger.Id);
+
+    private static int DoneToday(GameApplication root) =>
+        root.TaskTreeDataSource.Get().TreeTasks.Count(task => task.Day == 1 && task.State == Orchaven.Tasks.Domain.TreeTaskState.COMPLETED);
 
     // Each question answered by tapping its right answer, found in the game's question; the tutorial's hints on the
     // way are answered as a player would: a tap to continue, or a tap on the power-up they point at.
@@ -201,6 +217,12 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         _road.UntilReads($"{done} of 4 done");
         _road.Tap("Free");
         _road.UntilOn("TaskInShelterView");
+        PlayTheTaskOnScreen();
+    }
+
+    // The task on screen: its conversations read line by line, its choices and its end tapped through.
+    private void PlayTheTaskOnScreen()
+    {
         while (true)
         {
             _road.Until(() => !_road.On("TaskInShelterView") || Talking() || _road.Shows("Keep this style") || _road.Shows("Tap to continue"), "a step of the task");

@@ -62,7 +62,6 @@ public class ArchitectureTests
         ("Rescue", "Pets"),
         ("Rescue", "Resources"),
         ("Rescue", "Trivia"),
-        ("Resources", "Shop"),
         ("Rewards", "Pets"),
         ("Rewards", "Resources"),
         ("Shelter", "Analytics"),
@@ -72,6 +71,9 @@ public class ArchitectureTests
         ("Shelter", "Resources"),
         ("Shelter", "Shop"),
         ("Shelter", "Tasks"),
+        // The shop reloads the wallet after a purchase and leaves its breadcrumbs with the crash reporter.
+        ("Shop", "Analytics"),
+        ("Shop", "Resources"),
         ("Shelter", "Trivia"),
         ("Tasks", "Pets"),
         ("Tasks", "Resources"),

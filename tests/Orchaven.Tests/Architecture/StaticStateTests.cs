@@ -113,6 +113,8 @@ public class StaticStateTests
         "Orchaven.Services.AppRater.AppRaterServiceProvider._raterService",
         "Orchaven.Services.AppRater.AppRaterServiceProvider._stateRepository",
         "Orchaven.Services.Localization.Dynamic.PlatformServicesExtensions._service",
+        "Orchaven.Debug.LogConsole.UIConsoleManager.AlreadyCreated",
+        "Orchaven.Debug.LogConsole.UIConsoleManager.consoleInstance",
         "Orchaven.Services.Notifications.PlatformServicesExtensions._notificationsService",
         "Orchaven.Services.Notifications.ServicesProvider._notificationService",
         "Orchaven.Services.Notifications.ServicesProvider._notificationsTokenService",

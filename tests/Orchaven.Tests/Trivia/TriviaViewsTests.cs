@@ -82,9 +82,9 @@ public sealed class TriviaViewsTests : BindingHost
         trivia.Set(game);
         Assert.Equal((game.Question.Text, 10, false), (offer.Question.Value, offer.SecondChanceCost.Value, offer.CanUseVideo.Value));
 
-        ads.Set(new AdsState(true, ""));
+        ads.Set(AdsState.Empty.SetSpaceReadiness(AdSpace.RewardedSecondChance, true).SetLastSecondChanceTriviaId(""));
         Assert.True(offer.CanUseVideo.Value);
-        ads.Set(new AdsState(true, game.TriviaId));
+        ads.Set(AdsState.Empty.SetSpaceReadiness(AdSpace.RewardedSecondChance, true).SetLastSecondChanceTriviaId(game.TriviaId));
         Assert.False(offer.CanUseVideo.Value);
     }
 }

@@ -150,7 +150,12 @@ public sealed class EditorFullScreenView : Behaviour
         if (_ended) return;
         _ended = true;
         _back?.Dispose();
-        if (GameObject.GetComponent<CanvasGroup>() is { } group) group.Interactable = false;
+        // The ad has ended: while it fades, taps reach the game under it.
+        if (GameObject.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Interactable = false;
+            group.BlocksRaycasts = false;
+        }
         Animator?.SetTrigger(FadeOut);
         pressed?.Invoke();
         Observable.Timer(DestroyDelay, EngineSchedulers.MainThread).Subscribe(_ => { if (!GameObject.IsDestroyed) GameObject.Destroy(); });

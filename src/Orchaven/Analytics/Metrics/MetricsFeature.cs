@@ -22,6 +22,9 @@ public static class MetricsFeature
         scope.Provide(() => new OfferMetrics(new AbsentMetricCommands("Progressive offer metrics"), new AbsentMetricCommands("Purchase metrics")));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
+        scope.Provide(() => scope.Assets.Add(new ShelterPreview.MetricsCommands()));
+        scope.Provide(() => scope.Assets.Add(new TreeTask.MetricsCommands()));
+        scope.Provide(() => scope.Assets.Add(new LuckySpin.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new FpsMetricsCommands { FpsMetricDataSource = scope.Assets.Create<FpsMetricDataSource>() }));
     }
 

@@ -7,12 +7,12 @@ using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Countdowns;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Domain;
-using Orchaven.Shop;
 
 namespace Orchaven.Resources.Delivery;
 

@@ -19,12 +19,22 @@ using EngineScene = Orchaven.Engine.Scenes.Scene;
 namespace Orchaven.Shelter.Town;
 
 /// <summary>What the grinding map and its exit question show and drive.</summary>
-public sealed record GrindingMapWiring(MapViewFrameWiring Frame, GrindingCommandHub Grinding, TriviaCoreCommands? Core, ThemeIconsConfiguration Icons);
+public sealed record GrindingMapWiring(MapViewFrameWiring Frame, GrindingCommandHub Grinding, TriviaCoreCommands? Core, ThemeIconsConfiguration Icons,
+    GrindingVideos? Videos = null);
+
+/// <summary>
+/// The grinding map's rewarded videos: whether the lives, the re-roll, each offered theme's and the favourite's videos
+/// are ready now and from then on, and how to watch each (a theme's video by the theme's id); the payoff given runs
+/// only after a full watch.
+/// </summary>
+public sealed record GrindingVideos(IObservable<bool> LivesReady, IObservable<bool> ReRollReady, Action<Action> WatchLives, Action<Action> WatchReRoll,
+    IReadOnlyList<IObservable<bool>> ThemeReady, IObservable<bool> FavoriteReady, Action<int, Action> WatchTheme, Action<Action> WatchFavorite);
 
 /// <summary>
 /// The grinding map: the neighbour with attempts, goal, coins and golden stars; the three offered themes and the
-/// favourite, each playable with a tap while no theme is chosen (the chosen one stays playable until it is won);
-/// a re-roll for gems, lives for gems and the shop. Home asks first while a chosen theme is not won yet.
+/// favourite, each playable with a tap while no theme is chosen (the chosen one stays playable until it is won, and
+/// another one for a video, once per theme and neighbour); a re-roll for gems, lives for gems and the shop, a re-roll
+/// and lives for videos. Home asks first while a chosen theme is not won yet.
 /// </summary>
 public static class GrindingMapScene
 {
@@ -39,6 +49,9 @@ public static class GrindingMapScene
     public const string FavoriteTid = "grinding_map_favorite";
     public const string ReRollTid = "grinding_map_reroll";
     public const string BuyLivesTid = "grinding_map_buy_lives";
+    public const string VideoLivesTid = "grinding_map_video_lives";
+    public const string VideoReRollTid = "grinding_map_video_reroll";
+    public const string VideoThemeTid = "grinding_map_video_theme";
     public const string ShopTid = "grinding_map_shop";
     public const string CompletedTid = "grinding_map_completed";
     public const string ChangeNeighborTid = "grinding_map_change_neighbor";
@@ -80,7 +93,7 @@ public static class GrindingMapScene
         });
 
         var card = ThemedUi.Panel(root, "GrindingCard");
-        card.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(1000, 1180));
+        card.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(1000, 1300));
         var panel = card.GameObject;
         var title = MapPanelParts.Label(panel, "Title", TitleTid, TypeScale.Title, Palette.Primary);
         MapPanelParts.Top(title.RectTransform, 90, 70, 760, 100);
@@ -112,11 +125,14 @@ public static class GrindingMapScene
         for (var i = 0; i < OfferedSlots; i++)
         {
             var slot = slots[i];
-            ThemeSlot(panel, bindings, model, hub, slot, $"Theme{i}", new Vector2(-330 + 330 * i, 470), () => hub.PlayGrindingTheme(slot), wiring);
+            var index = i;
+            var video = wiring.Videos is { } videos ? new ThemeVideo(videos.ThemeReady[index], payoff => videos.WatchTheme(slot.ThemeId, payoff), new Vector2(0, 142)) : null;
+            ThemeSlot(panel, bindings, model, hub, slot, $"Theme{i}", new Vector2(-330 + 330 * i, 470), () => hub.PlayGrindingTheme(slot), wiring, video);
         }
         var favoriteLabel = MapPanelParts.Label(panel, "FavoriteLabel", FavoriteTid, TypeScale.Label, Palette.InkSoft);
-        MapPanelParts.Top(favoriteLabel.RectTransform, 0, 650, 600, 50);
-        ThemeSlot(panel, bindings, model, hub, favorite, "Favorite", new Vector2(0, 780), () => hub.PlayFavoriteGrindingTheme(favorite), wiring);
+        MapPanelParts.Top(favoriteLabel.RectTransform, 0, 665, 600, 44);
+        var favoriteVideo = wiring.Videos is { } favoriteVideos ? new ThemeVideo(favoriteVideos.FavoriteReady, favoriteVideos.WatchFavorite, new Vector2(320, 0)) : null;
+        ThemeSlot(panel, bindings, model, hub, favorite, "Favorite", new Vector2(0, 790), () => hub.PlayFavoriteGrindingTheme(favorite), wiring, favoriteVideo);
 
         var reRoll = MapPanelParts.Button(panel, "ReRollThemes", ReRollTid, ButtonKind.Secondary);
         MapPanelParts.Top(reRoll.GetComponent<RectTransform>()!, -320, 960, 300, 110);
@@ -128,7 +144,8 @@ public static class GrindingMapScene
         MapPanelParts.Top(shop.GetComponent<RectTransform>()!, 320, 960, 300, 110);
         shop.OnClick.AddListener(hub.OpenShop);
         var state = MapPanelParts.Value(panel, "State", TypeScale.Heading, Palette.Success);
-        MapPanelParts.Top(state.RectTransform, 0, 1090, 900, 80);
+        MapPanelParts.Top(state.RectTransform, 0, 1210, 900, 80);
+        VideoButtons(panel, bindings, hub, wiring);
 
         bindings.Bindings.Add(() => model.CharacterId.Subscribe(id => MapPanelParts.Show(neighbour, ArtAddresses.Character(id.Length > 0 ? id : "Jack"))));
         bindings.Bindings.Add(() => model.Attempts.Subscribe(count => attempts.Value = MapPanelParts.TranslateByPosition(AttemptsTid, count)));
@@ -145,9 +162,28 @@ public static class GrindingMapScene
         return root;
     }
 
-    // One theme card: its icon and name, greyed once the challenge is won; a tap plays it.
+    // The videos beside the gem buttons: extra lives and a re-roll, each paid only after a full watch, each shown while its video is ready.
+    private static void VideoButtons(GameObject panel, MapPanelBindings bindings, GrindingCommandHub hub, GrindingMapWiring wiring)
+    {
+        if (wiring.Videos is not { } videos) return;
+        var host = panel.Host;
+        var reRoll = MapPanelParts.Button(panel, "VideoReRollThemes", VideoReRollTid, ButtonKind.Secondary);
+        MapPanelParts.Top(reRoll.GetComponent<RectTransform>()!, -320, 1085, 300, 100);
+        reRoll.OnClick.AddListener(() => videos.WatchReRoll(() => hub.ReRollThemes().Subscribe(_ => { }, error => host.Log.Exception(error, "re-rolling the themes"))));
+        var lives = MapPanelParts.Button(panel, "VideoLives", VideoLivesTid, ButtonKind.Secondary);
+        MapPanelParts.Top(lives.GetComponent<RectTransform>()!, 0, 1085, 300, 100);
+        lives.OnClick.AddListener(() => videos.WatchLives(() => hub.FreeLives().Subscribe(_ => { }, error => host.Log.Exception(error, "the lives of a video"))));
+        bindings.Bindings.Add(() => videos.ReRollReady.Subscribe(reRoll.GameObject.SetActive));
+        bindings.Bindings.Add(() => videos.LivesReady.Subscribe(lives.GameObject.SetActive));
+    }
+
+    // A theme card's video: whether it is ready, how to watch it, and where it sits from the card's centre.
+    private sealed record ThemeVideo(IObservable<bool> Ready, Action<Action> Watch, Vector2 Offset);
+
+    // One theme card: its icon and name, greyed once the challenge is won; a tap plays it. While another theme is
+    // chosen and not won, its video (when ready) plays it instead after a full watch.
     private static void ThemeSlot(GameObject panel, MapPanelBindings bindings, GrindingViewModel model, GrindingCommandHub hub, ThemeSlotViewModel slot,
-        string name, Vector2 centre, Func<IObservable<Unit>> choose, GrindingMapWiring wiring)
+        string name, Vector2 centre, Func<IObservable<Unit>> choose, GrindingMapWiring wiring, ThemeVideo? video = null)
     {
         var button = ThemedUi.Button(panel, name, "", ButtonKind.Secondary);
         MapPanelParts.Top(button.GetComponent<RectTransform>()!, centre.X, centre.Y, 300, 200);
@@ -160,11 +196,21 @@ public static class GrindingMapScene
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         icon.RectTransform.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -62), new Vector2(100, 100));
+        Button? videoButton = null;
+        var videoReady = false;
+        if (video is not null)
+        {
+            videoButton = MapPanelParts.Button(panel, name + "Video", VideoThemeTid, ButtonKind.Secondary);
+            MapPanelParts.Top(videoButton.GetComponent<RectTransform>()!, centre.X + video.Offset.X, centre.Y + video.Offset.Y, 290, 72);
+            videoButton.GameObject.SetActive(false);
+            videoButton.OnClick.AddListener(() => video.Watch(() => Play(button.GameObject, choose, wiring)));
+        }
         void Refresh()
         {
             var chosen = hub.grindingDataSource?.Get().SelectedThemeId;
             var playable = slot.IsInteractable.Value && (model.AreChallengesInteractables.Value || (chosen is { HasValue: true } id && id.Value == slot.ThemeId));
             button.Interactable = playable;
+            videoButton?.GameObject.SetActive(videoReady && !playable && slot.IsInteractable.Value && slot.Content.Value.Length > 0);
             var tint = slot.Unlocked.Value ? Color.White : Greyed;
             icon.Color = tint;
             label.Color = slot.Unlocked.Value ? Palette.Ink : Palette.InkSoft;
@@ -173,6 +219,12 @@ public static class GrindingMapScene
         bindings.Bindings.Add(() => slot.CategoryOrTopicIcon.Subscribe(sprite => icon.Sprite = sprite));
         bindings.Bindings.Add(() => Observable.Merge(slot.IsInteractable.Select(_ => 0), slot.Unlocked.Select(_ => 0), model.AreChallengesInteractables.Select(_ => 0),
             slot.Content.Select(_ => 0)).Subscribe(_ => Refresh()));
+        if (video is not null)
+            bindings.Bindings.Add(() => video.Ready.Subscribe(ready =>
+            {
+                videoReady = ready;
+                Refresh();
+            }));
         button.OnClick.AddListener(() =>
         {
             if (!button.Interactable) return;

@@ -107,6 +107,7 @@ public static class NormalTriviaScenes
         var screen = root.AddComponent<NormalTriviaScreen>();
         screen.Widgets = widgets;
         screen.Commands = hub;
+        screen.AdsCommands = assets.Trivia?.AdsCommands;
         screen.Levels = assets.Levels;
         screen.World = assets.World;
         screen.ViewModel = model;

@@ -123,7 +123,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
         bindings.Add(w.Bomb.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Run(Commands.UseBomb(), "using a bomb")));
         bindings.Add(w.RightAnswer.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Run(Commands.UseRightAnswer(), "using a right answer")));
         bindings.Add(w.SecondChancePay.OnClick.AsObservable().Subscribe(_ => Commands.ApplySecondChanceWithGems()));
-        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => Run(Commands.ApplySecondChanceWithVR(), "the second chance of a video")));
+        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => WatchSecondChanceVideo(Commands.normalTriviaChallengesDataSource.Get().ActiveTrivia?.Id.Value, () => Run(Commands.ApplySecondChanceWithVR(), "the second chance of a video"))));
         bindings.Add(w.GiveUp.OnClick.AsObservable().Subscribe(_ => Run(Commands.LoseTrivia(), "giving up the normal trivia")));
         bindings.Add(Commands.normalTriviaChallengesDataSource.Content.Subscribe(state => WelcomeCard.Show(state.ActiveTrivia)));
     }
@@ -156,6 +156,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
             .Concat(Observable.Defer(Levels.SetNextLevelAsync))
             .DefaultIfEmpty(Unit.Default)
             .LastAsync()
+            .SelectMany(_ => NormalTriviaInterstitial())
             .SelectMany(_ =>
             {
                 World.ShowShelter();
@@ -171,7 +172,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
     private void BackToMap()
     {
         IsLeaving = true;
-        leaving.Disposable = NavigatorModule.GetAdapter().GoTo(NormalTriviaScenes.MapViewName)
+        leaving.Disposable = NormalTriviaInterstitial().SelectMany(_ => NavigatorModule.GetAdapter().GoTo(NormalTriviaScenes.MapViewName))
             .Subscribe(_ => { }, error =>
             {
                 IsLeaving = false;

@@ -36,7 +36,8 @@ public sealed record TaskPlayNeighbours(
     PetCareCommands? PetCare,
     ITaskTutorial? Tutorial,
     Action<CommandSequence>? RewardedSpeedUp,
-    ICloseAndBack CloseAndBack);
+    ICloseAndBack CloseAndBack,
+    IObservable<bool>? RewardedSpeedUpReady = null);
 
 /// <summary>The task views' view models, icons and hubs, over the neighbours' ports and the shared data sources.</summary>
 public static class TaskPlayComposition
@@ -116,7 +117,8 @@ public static class TaskPlayComposition
             conversations,
             neighbours.StyleChoice,
             neighbours.CloseAndBack,
-            speedUpVideo);
+            speedUpVideo,
+            neighbours.RewardedSpeedUpReady);
     }
 
     // The video's success: the building moves on by the video's time.

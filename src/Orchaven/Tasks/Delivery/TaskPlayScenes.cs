@@ -30,7 +30,8 @@ public sealed record TaskPlayAssets(
     ITaskConversationState Conversations,
     ITaskStyleChoice? StyleChoice,
     ICloseAndBack CloseAndBack,
-    Action? ShowSpeedUpVideo = null);
+    Action? ShowSpeedUpVideo = null,
+    IObservable<bool>? SpeedUpVideoReady = null);
 
 /// <summary>The navigator's scenes of the five task views, built in the game's theme.</summary>
 public static class TaskPlayScenes
@@ -291,6 +292,7 @@ public static class TaskPlayScenes
             view.buildingTaskViewModel = assets.Building;
             view.taskTreeCommands = assets.Stage.TaskTreeCommands;
             view.showVideo = assets.ShowSpeedUpVideo;
+            view.videoReady = assets.SpeedUpVideoReady;
         }
         root.SetActive(true);
         return view;

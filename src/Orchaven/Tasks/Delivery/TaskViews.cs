@@ -140,6 +140,9 @@ public sealed class SpeedUpTaskPopupView : TaskOverlayView
     public Action? showVideo { get; set; }
     public GameObject? videoButton { get; set; }
 
+    /// <summary>Whether the speed-up video is ready now and from then on; none keeps the button shown whenever there is a video.</summary>
+    public IObservable<bool>? videoReady { get; set; }
+
     public void CompleteWithGems() => taskTreeCommands?.CompleteBuildingTaskWithGems();
 
     public void WatchVideo() => showVideo?.Invoke();
@@ -149,6 +152,7 @@ public sealed class SpeedUpTaskPopupView : TaskOverlayView
     protected override void OnEnable()
     {
         videoButton?.SetActive(showVideo is not null);
+        if (videoReady is { } ready) _bindings.Add(ready.Subscribe(isReady => videoButton?.SetActive(showVideo is not null && isReady)));
         if (buildingTaskViewModel is not { } model) return;
         if (taskTreeCommands?.taskTreeDataSource is { } tree) model.UpdateValues(tree.Get());
         _bindings.Add(model.timerText.Subscribe(text =>

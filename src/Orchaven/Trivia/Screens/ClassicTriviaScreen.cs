@@ -86,7 +86,7 @@ public sealed class ClassicTriviaScreen : TriviaScreen
         bindings.Add(w.Bomb.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.UseBombPowerUp().Subscribe()));
         bindings.Add(w.RightAnswer.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.UseRightAnswerPowerUp().Subscribe(_ => { }, _ => { })));
         bindings.Add(w.SecondChancePay.OnClick.AsObservable().Subscribe(_ => Commands.UsePaidSecondChance()));
-        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => Commands.OnSuccessVideoRewardSecondChance().Subscribe(_ => { }, _ => { })));
+        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => WatchSecondChanceVideo(Commands.classicTriviaDataSource?.Get()?.TriviaId, () => Commands.OnSuccessVideoRewardSecondChance().Subscribe(_ => { }, _ => { }))));
         bindings.Add(w.GiveUp.OnClick.AsObservable().Subscribe(_ => Commands.LoseTrivia().Subscribe()));
         bindings.Add(Commands.classicTriviaDataSource.Content.Subscribe(ShowPanels));
     }

@@ -105,7 +105,7 @@ public sealed class RushTriviaScreen : TriviaScreen
         bindings.Add(w.RightAnswer.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.UseRightAnswer()));
         bindings.Add(w.Skip!.OnClick.AsObservable().Where(_ => TakesAnswer).Subscribe(_ => Commands.SkipQuestion()));
         bindings.Add(w.SecondChancePay.OnClick.AsObservable().Subscribe(_ => Commands.UsePaidSecondChance()));
-        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => Commands.UseFreeSecondChance()));
+        bindings.Add(w.SecondChanceVideo.OnClick.AsObservable().Subscribe(_ => WatchSecondChanceVideo(Commands.rushTriviaDataSource?.Get()?.Id, () => Commands.UseFreeSecondChance())));
         bindings.Add(w.GiveUp.OnClick.AsObservable().Subscribe(_ => Commands.LoseRushTrivia().Subscribe(_ => { }, _ => { })));
     }
 

@@ -29,7 +29,8 @@ public sealed record TriviaScreenAssets(
     AdsDataSource Ads,
     InGameDebugDataSource Debug,
     ThemeIconsConfiguration Icons,
-    AudioCommands? Music);
+    AudioCommands? Music,
+    AdsCommands? AdsCommands = null);
 
 /// <summary>What the result panel's buttons do; set by whoever opened the game, none by default.</summary>
 public sealed class TriviaResultActions
@@ -128,6 +129,7 @@ public static class TriviaScenes
         var screen = root.AddComponent<ClassicTriviaScreen>();
         screen.Widgets = widgets;
         screen.Commands = hub;
+        screen.AdsCommands = assets.AdsCommands;
         screen.ViewModel = model;
         screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.Add(new Orchaven.Trivia.Classic.Delivery.AnswerButtonViewModel
         {
@@ -159,6 +161,7 @@ public static class TriviaScenes
         var screen = root.AddComponent<RushTriviaScreen>();
         screen.Widgets = widgets;
         screen.Commands = hub;
+        screen.AdsCommands = assets.AdsCommands;
         screen.ViewModel = model;
         screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.Add(new RushAnswerButtonViewModel
         {

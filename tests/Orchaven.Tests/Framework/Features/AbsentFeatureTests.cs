@@ -13,19 +13,19 @@ public sealed class AbsentFeatureTests : SharedStateTest
     [Fact]
     public void A_load_of_an_absent_feature_runs_on_subscription_emits_one_unit_each_time_and_names_the_feature_once()
     {
-        var shop = new AbsentShopCommands();
+        var offers = new AbsentProgressiveIAPCommands();
 
-        var load = shop.LoadProducts();
+        var load = offers.ResetProgressiveIAPRedBadgeOpened();
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
-        Assert.DoesNotContain(Log.Lines, line => line.Contains("Shop"));
+        Assert.DoesNotContain(Log.Lines, line => line.Contains("Progressive offers"));
 
         Assert.Equal("() |", load.Record().Trace);
         Assert.Equal("() |", load.Record().Trace);
-        Assert.Equal("() |", shop.LoadPackPromo().Record().Trace);
+        Assert.Equal("() |", offers.ResetProgressiveIAPRedBadgeOpened().Record().Trace);
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
 
-        Assert.Single(Log.Lines, line => line.Contains("Shop is not in this build yet: LoadProducts loads nothing"));
-        Assert.Single(Log.Lines, line => line.Contains("Shop is not in this build yet"));
+        Assert.Single(Log.Lines, line => line.Contains("Progressive offers is not in this build yet: ResetProgressiveIAPRedBadgeOpened loads nothing"));
+        Assert.Single(Log.Lines, line => line.Contains("Progressive offers is not in this build yet"));
     }
 
     [Fact]

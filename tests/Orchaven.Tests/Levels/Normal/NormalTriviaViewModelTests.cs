@@ -119,18 +119,18 @@ public sealed class NormalTriviaViewModelTests : SharedStateTest, IDisposable
     [Fact]
     public void The_video_offer_is_read_during_a_second_chance_offer_and_keeps_its_value_outside_one()
     {
-        _game.Ads.Set(new AdsState(true, ""));
+        _game.Ads.Set(AdsState.Empty.SetSpaceReadiness(AdSpace.RewardedSecondChance, true).SetLastSecondChanceTriviaId(""));
         _game.OfferingSecondChance();
         Assert.True(_model.CanShowSecondChanceVR.Value);
 
         _game.Hub.ApplySecondChanceWithVR().Subscribe();
-        _game.Ads.Set(new AdsState(false, ""));
+        _game.Ads.Set(AdsState.Empty.SetSpaceReadiness(AdSpace.RewardedSecondChance, false).SetLastSecondChanceTriviaId(""));
         Assert.True(_model.CanShowSecondChanceVR.Value);
 
         _game.Hub.Answer(1);
         _game.Hub.AdvanceTrivia().Subscribe();
         Assert.False(_model.CanShowSecondChanceVR.Value);
-        _game.Ads.Set(new AdsState(true, "NT1"));
+        _game.Ads.Set(AdsState.Empty.SetSpaceReadiness(AdSpace.RewardedSecondChance, true).SetLastSecondChanceTriviaId("NT1"));
         Assert.False(_model.CanShowSecondChanceVR.Value);
     }
 

@@ -6,6 +6,7 @@ using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Net.Configuration;

@@ -7,6 +7,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Levels.Delivery;
 using Orchaven.Navigation.Adapter;

@@ -37,21 +37,7 @@ public sealed class PurchasesServicesTests : SharedStateTest, IDisposable
         base.Dispose();
     }
 
-    /// <summary>
-    /// Runs the main thread until the condition holds: the catalogue and the server answer on the thread pool in real
-    /// time, so the virtual clock moves on with it, a millisecond a turn.
-    /// </summary>
-    private void Settle(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("The main thread's work did not end.");
-            Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
-            _host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private void Settle(Func<bool> done) => MainThreadWork.Settle(_host, Time, done);
 
     private string BarCodeOf(string id) => Recorded(new PlatformGetProductsService().GetProducts()).Single(product => product.Id == id).BarCode;
 
@@ -141,5 +127,24 @@ public sealed class PurchasesServicesTests : SharedStateTest, IDisposable
 
         Assert.Same(cancelled, PlatformPurchasesErrorMapper.Map(cancelled));
         Assert.Null(PlatformPurchasesErrorMapper.Map(null));
+    }
+}
+
+/// <summary>
+/// Runs a headless main thread until a condition holds: the catalogue and the server answer on the thread pool in
+/// real time, so the virtual clock moves on with it, a millisecond a turn.
+/// </summary>
+internal static class MainThreadWork
+{
+    public static void Settle(HeadlessHost host, System.Reactive.Concurrency.HistoricalScheduler time, Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("The main thread's work did not end.");
+            time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+            host.Step();
+            Thread.Sleep(1);
+        }
     }
 }

@@ -116,5 +116,5 @@ public sealed class LivesTests : SharedStateTest
     [Theory]
     [MemberData(nameof(Videos))]
     public void A_second_chance_video_is_offered_once_per_game_and_only_when_ready(bool ready, string lastGame, bool offered) =>
-        Assert.Equal(offered, new AdsState(ready, lastGame).CanUseSecondChanceVideoReward("game-1"));
+        Assert.Equal(offered, AdsState.Empty.SetSpaceReadiness(AdSpace.RewardedSecondChance, ready).SetLastSecondChanceTriviaId(lastGame).CanUseSecondChanceVideoReward("game-1"));
 }

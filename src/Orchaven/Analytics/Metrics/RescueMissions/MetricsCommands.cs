@@ -65,10 +65,5 @@ public sealed class MetricsCommands : DataAsset
         return Observable.Return(Unit.Default);
     }
 
-    /// <summary>A cold stream of one value that sends the metric at each subscription, just before its value.</summary>
-    internal static IObservable<Unit> OnSubscription(Action send) => Observable.Defer(() =>
-    {
-        send();
-        return Observable.Return(Unit.Default);
-    });
+    private static IObservable<Unit> OnSubscription(Action send) => MetricsCommandsSupport.OnSubscription(send);
 }

@@ -17,7 +17,7 @@ public static class RescueMissionProperties
     public const string PetId = "pet_id", PetNameChanged = "pet_name_changed", PetName = "pet_name";
     public const string AnyCategory = "Random", ClassicMode = "classic";
 
-    internal static void Send(object record) => DependencyManager.Resolve<IEventSender>().Send(record);
+    internal static void Send<T>(T record) => MetricsCommandsSupport.Send(record);
 
     /// <summary>
     /// The current checkpoint of the mission; a mission that holds none at its index sends nothing, and says so in

@@ -25,7 +25,8 @@ public sealed record TriggeredEventHubs(
     Shelter.Pets.PetsInShelterCommands? PetsInShelter = null,
     Services.Rating.RaterCommands? Rater = null,
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands? DailyBonusV2 = null,
-    Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null);
+    Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null,
+    Orchaven.Shop.ShopCommands? Shop = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -37,7 +38,14 @@ public static class TriggeredEventWiring
     public static IReadOnlyList<EventSource> Table(TriggeredEventHubs hubs)
     {
         Action check = () => hubs.Coordinator.CheckTriggers().Subscribe();
-        var shop = new AbsentTriggeredEvents("Shop", check);
+        var absentShop = new AbsentTriggeredEvents("Shop", check);
+        Action Shop(Action<Orchaven.Shop.ShopCommands> operation, string name) => hubs.Shop is { } shop
+            ? () =>
+            {
+                operation(shop);
+                check();
+            }
+        : () => absentShop.Run(name);
         var offers = new AbsentTriggeredEvents("Progressive offers", check);
         var dailyBonus = new AbsentTriggeredEvents("Daily bonus", check);
         var luckySpin = new AbsentTriggeredEvents("Lucky spin", check);
@@ -71,20 +79,20 @@ public static class TriggeredEventWiring
                 : () => dailyBonus.Run("StartDailyBonusV2")),
             new(ShowScratchcardTrigger.Id, () => scratchcard.Run("ShowScratchcard")),
             new(ShowPIAPFirstSessionTrigger.Id, () => offers.Run("ShowPIAPFirstSession")),
-            new(ShowNoAdsPopupTrigger.Id, () => shop.Run("ShowNoAdsPopup")),
+            new(ShowNoAdsPopupTrigger.Id, Shop(shop => shop.StartNoAdsPopup(), "ShowNoAdsPopup")),
             new(ShowPiapNotFirstSessionTrigger.Id, () => offers.Run("ShowPIAPNotFirstSession")),
             // Each rater row marks its occasion, which the coordinator's checks follow, and may open the pre-rater.
             new(ShowPreRaterPopupFirstTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowFirstRater(), check)),
             new(ShowPreRaterPopupSecondTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowSecondRater(), check)),
             new(ShowPreRaterPopupThirdTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowThirdRater(), check)),
             new(PresentPetOnFullShelter.Id, hubs.PetPlaces.PresentPetOnInventory),
-            new(ShowStarterPackPromoTrigger.Id, () => shop.Run("ShowPackPromo")),
-            new(ShowMysteryPackPromoTrigger.Id, () => shop.Run("ShowMysteryPackPromo")),
-            new(ShowLasagnaPackPromoTrigger.Id, () => shop.Run("ShowLasagnaPackPromo")),
-            new(ShowStarterPackTrigger.Id, () => shop.Run("ShowStarterPackPromo")),
+            new(ShowStarterPackPromoTrigger.Id, Shop(shop => shop.StartPackPromo(), "ShowPackPromo")),
+            new(ShowMysteryPackPromoTrigger.Id, Shop(shop => shop.StartMysteryPackPromo(), "ShowMysteryPackPromo")),
+            new(ShowLasagnaPackPromoTrigger.Id, Shop(shop => shop.StartLasagnaPackPromo(), "ShowLasagnaPackPromo")),
+            new(ShowStarterPackTrigger.Id, Shop(shop => shop.ShowPackPromo(), "ShowStarterPackPromo")),
             new(ShowUnlockedStyleTrigger.Id, hubs.Decoration.PresentStyle),
-            new(ShowDeluxePackAfterPurchase.Id, () => shop.Run("ShowDeluxePackAfterPurchase")),
-            new(ShowDeluxePackAfterLevel.Id, () => shop.Run("ShowDeluxePackAfterLevel")),
+            new(ShowDeluxePackAfterPurchase.Id, Shop(shop => shop.ShowDeluxePackBraze(), "ShowDeluxePackAfterPurchase")),
+            new(ShowDeluxePackAfterLevel.Id, Shop(shop => shop.ShowDeluxePackBraze(), "ShowDeluxePackAfterLevel")),
             new(SeasonPassHelpViewTrigger.Id, () => seasonPass.Run("ShowSeasonPassHelp")),
             // Presenting the pet marks it presented, which the coordinator follows.
             new(InShelterOnRescuedPetCameraFeedbackTrigger.Id, hubs.PetsInShelter is { } shelterPets

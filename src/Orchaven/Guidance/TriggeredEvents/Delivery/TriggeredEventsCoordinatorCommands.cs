@@ -7,6 +7,7 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Guidance.RewardsFeedback.Delivery;
 using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Guidance.Tutorial.Delivery;

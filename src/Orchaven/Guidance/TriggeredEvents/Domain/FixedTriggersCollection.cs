@@ -1,6 +1,7 @@
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Resources.Domain;

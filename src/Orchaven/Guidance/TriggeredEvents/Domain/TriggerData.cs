@@ -1,6 +1,7 @@
 using Orchaven.CloudsTransition.Domain;
 using Orchaven.Framework.Session.Domain;
 using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Guidance.RewardsFeedback.Domain;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Levels.Domain;

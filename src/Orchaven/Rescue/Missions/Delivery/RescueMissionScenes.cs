@@ -138,8 +138,12 @@ public static class RescueMissionScenes
         play.OnClick.AddListener(() => Play(root, wiring));
         var cooldown = CooldownPanel(root, "MissionCooldown", CooldownTid, model.CooldownTimer, model.SpeedUpCostForNextMission, hub.SpeedUpMissionCooldown, video: null, watch: null);
         var retry = CooldownPanel(root, "RetryCooldown", RetryTid, model.CooldownTimer, model.SpeedUpCostForRetryMission, hub.SpeedUpRetryCheckpointCooldownWithGems,
-            video: () => wiring.Ads?.Get().IsRetryRescueMissionVideoReady == true,
-            watch: () => wiring.AdsCommands?.ShowRewardedRetryRescueMission(() => hub.SpeedUpRetryCheckpointCooldown().Subscribe(_ => { }, _ => { })));
+            video: () => wiring.Ads?.Get().CanUseVideoRewardOnRetryMission(CheckpointKey(hub)) == true,
+            watch: () =>
+            {
+                wiring.AdsCommands?.TrackSendVideoRewardRmRetry();
+                wiring.AdsCommands?.ShowRewardedRetryRescueMission(CheckpointKey(hub), () => hub.SpeedUpRetryCheckpointCooldown().Subscribe(_ => { }, _ => { }));
+            });
         var rescue = Button(root, "TapToRescue", TapToRescueTid, new Vector2(0, 260), new Vector2(620, 170));
         rescue.OnClick.AddListener(() =>
         {
@@ -271,7 +275,7 @@ public static class RescueMissionScenes
         Follow(root, first.Show, choose.GameObject.SetActive);
         for (var index = 0; index < Options; index++) Option(options, hub, missions, index, wiring.Metrics);
         var next = Button(win, "Continue", ContinueTid, new Vector2(0, 80), new Vector2(460, 140));
-        next.OnClick.AddListener(() => Continue(root, hub));
+        next.OnClick.AddListener(() => Continue(root, hub, wiring.AdsCommands));
         Keep(root, model.ShowContinueToNextChallenge.CombineLatest(model.ShowRewards, (ready, owed) => ready && !owed).Subscribe(next.GameObject.SetActive));
         Keep(root, model.ShowWin.Subscribe(winHolder.SetActive));
         if (wiring.Metrics is { } metrics)
@@ -282,7 +286,7 @@ public static class RescueMissionScenes
         loseLine.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.95f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         Keep(root, model.LoseDialog.Subscribe(line => loseLine.Value = line));
         var back = Button(lose, "Back", BackTid, new Vector2(0, 90), new Vector2(420, 140));
-        back.OnClick.AddListener(() => Back(root, hub));
+        back.OnClick.AddListener(() => Back(root, hub, wiring.AdsCommands));
         Keep(root, model.ShowLose.Subscribe(loseHolder.SetActive));
     }
 
@@ -352,14 +356,24 @@ public static class RescueMissionScenes
             .Subscribe(_ => { }, error => root.Host.Log.Exception(error, "opening the checkpoint's trivia"));
     }
 
-    private static void Continue(GameObject root, RescueMissionCommandHub hub) =>
-        hub.WinCheckpointAsync().LastOrDefaultAsync()
+    // A finished checkpoint's game may end with an interstitial; the way on waits for it, whether it showed or not.
+    private static IObservable<Unit> Interstitial(Ads.AdsCommands? ads) =>
+        (ads?.ShowInterstitialFinishRescueMission() ?? Observable.Empty<Unit>()).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync();
+
+    /// <summary>The key of the mission's current checkpoint, as the ads state remembers a retry paid by a video; empty without a mission.</summary>
+    private static string CheckpointKey(RescueMissionCommandHub hub) =>
+        hub.rescueMissionDataSource?.Get() is { HasValue: true } mission
+            ? Ads.AdsState.CheckpointKey(mission.Value.Id, mission.Value.MaybeCurrentCheckpoint().TryGetValue(out var checkpoint) ? checkpoint.Id : null)
+            : "";
+
+    private static void Continue(GameObject root, RescueMissionCommandHub hub, Ads.AdsCommands? ads) =>
+        Interstitial(ads).SelectMany(_ => hub.WinCheckpointAsync()).LastOrDefaultAsync()
             .SelectMany(_ => NavigatorModule.GetAdapter().GoTo(MapView).LastOrDefaultAsync())
             .SelectMany(_ => hub.AdvanceInRescueMission())
             .Subscribe(_ => { }, error => root.Host.Log.Exception(error, "the way on to the next neighbour"));
 
-    private static void Back(GameObject root, RescueMissionCommandHub hub) =>
-        hub.LoseCheckpointAsync().LastOrDefaultAsync()
+    private static void Back(GameObject root, RescueMissionCommandHub hub, Ads.AdsCommands? ads) =>
+        Interstitial(ads).SelectMany(_ => hub.LoseCheckpointAsync()).LastOrDefaultAsync()
             .SelectMany(_ => NavigatorModule.GetAdapter().GoTo(MapView))
             .Subscribe(_ => { }, error => root.Host.Log.Exception(error, "the way back to the mission map"));
 

@@ -40,10 +40,11 @@ public static class PetToRescueScenes
 
     /// <summary>Registers both scenes and their rows; <paramref name="hub"/> gives the application's draft hub when a screen is built.</summary>
     /// <remarks><paramref name="afterSubmit"/> is where a submitted pet leads: the mission's map; the shelter without it.</remarks>
-    public static void Register(GameHost host, Func<PetToRescueCommands?>? hub = null, Func<AdsDataSource?>? ads = null, Func<IObservable<System.Reactive.Unit>>? afterSubmit = null)
+    public static void Register(GameHost host, Func<PetToRescueCommands?>? hub = null, Func<AdsDataSource?>? ads = null, Func<IObservable<System.Reactive.Unit>>? afterSubmit = null,
+        Func<AdsCommands?>? adsCommands = null)
     {
-        SceneViewRows.AddScene(host, OfferScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: false, afterSubmit), [typeof(PetToRescueView)], setAsActiveScene: false);
-        SceneViewRows.AddScene(host, NewScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: true, afterSubmit), [typeof(PetToRescueViewNew)]);
+        SceneViewRows.AddScene(host, OfferScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: false, afterSubmit, adsCommands?.Invoke()), [typeof(PetToRescueView)], setAsActiveScene: false);
+        SceneViewRows.AddScene(host, NewScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: true, afterSubmit, adsCommands?.Invoke()), [typeof(PetToRescueViewNew)]);
     }
 
     private static PetToRescueCommands Hub(GameHost host, Func<PetToRescueCommands?>? hub) =>
@@ -58,7 +59,7 @@ public static class PetToRescueScenes
 
     /// <summary>Builds one screen: the offer popup, or the new full screen.</summary>
     public static PetToRescueScreen Build(EngineScene scene, PetToRescueCommands hub, AdsDataSource? ads, bool newView,
-        Func<IObservable<System.Reactive.Unit>>? afterSubmit = null)
+        Func<IObservable<System.Reactive.Unit>>? afterSubmit = null, AdsCommands? adsCommands = null)
     {
         var host = scene.Host;
         var presentation = PetPresentation.Of(host);
@@ -161,7 +162,13 @@ public static class PetToRescueScenes
         var clapper = ThemedUi.Picture(video.GameObject, "Icon", ArtAddresses.Icon("video"));
         clapper.PreserveAspect = true;
         clapper.RectTransform.Set(new Vector2(0.03f, 0.2f), new Vector2(0.18f, 0.85f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        video.OnClick.AddListener(hub.ReRollWithVideoReward);
+        // The re-roll is paid only once the video was watched to its end.
+        video.OnClick.AddListener(() =>
+        {
+            if (adsCommands is null) return;
+            adsCommands.TrackSendVideoRewardFromPetToRescueReRoll();
+            adsCommands.ShowRewardedPetToRescueReRoll(hub.ReRollWithVideoReward).Subscribe(_ => { }, _ => { });
+        });
         screen.videoReRollButton = video.GameObject;
 
         var submit = ThemedUi.Button(panel, "Submit", SubmitTid);

@@ -167,7 +167,7 @@ public sealed class PetToRescueScreen : Behaviour
         }));
         _bindings.Add(model.TriggerRollAnimationOption.Skip(1).Subscribe(StartRoll));
         if (adsDataSource is { } ads)
-            _bindings.Add(ads.Content.Subscribe(state => videoReRollButton?.SetActive(state.IsReRollPetVideoReady)));
+            _bindings.Add(ads.Content.Subscribe(state => videoReRollButton?.SetActive(state.IsPetToRescueReRollSpaceReady)));
         else videoReRollButton?.SetActive(false);
     }
 

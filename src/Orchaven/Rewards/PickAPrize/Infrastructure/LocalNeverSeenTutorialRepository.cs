@@ -8,7 +8,9 @@ public sealed class LocalNeverSeenTutorialRepository : NeverSeenTutorialReposito
 {
     public const string Key = "LocalNeverSeenTutorialRepository";
 
-    public bool Get() => UnreadableDocuments.Load<bool>(Key).GetValueOrDefault(true);
+    private const string LogTag = "PickAPrize";
+
+    public bool Get() => UnreadableDocuments.Load<bool>(Key, LogTag).GetValueOrDefault(true);
 
     public void Set(bool neverSeen) => LocalStorage.Save(Key, neverSeen);
 }

@@ -11,8 +11,10 @@ public sealed class LocalPickAPrizeRepository : PickAPrizeRepository
 {
     public const string Key = "LocalPickAPrizeRepository";
 
+    private const string LogTag = "PickAPrize";
+
     public IObservable<PickAPrizeState> Get() =>
-        Observable.Return(UnreadableDocuments.Load<PickAPrizeStateDTO>(Key).Map(dto => dto.ToModel()).GetValueOrDefault(PickAPrizeState.Empty));
+        Observable.Return(UnreadableDocuments.Load<PickAPrizeStateDTO>(Key, LogTag).Map(dto => dto.ToModel()).GetValueOrDefault(PickAPrizeState.Empty));
 
     public IObservable<Unit> Set(PickAPrizeState state) => Observable.Defer(() =>
     {

@@ -1,20 +1,18 @@
 using System.Text.Json;
 using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
-using Orchaven.Framework.Storage;
 
-namespace Orchaven.Rewards.PickAPrize.Infrastructure;
+namespace Orchaven.Framework.Storage;
 
 /// <summary>
-/// Reads a pick-a-prize document of the device; one that cannot be read is logged once, set aside under its key
-/// followed by ".Unreadable" for a person to look at, and counts as none.
+/// Reads a document of the device; one that cannot be read is logged once, set aside under its key followed by
+/// ".Unreadable" for a person to look at, and counts as none, so a feature starts over instead of failing.
 /// </summary>
-internal static class UnreadableDocuments
+public static class UnreadableDocuments
 {
     public const string SetAsideSuffix = ".Unreadable";
-    private const string LogTag = "PickAPrize";
 
-    public static Maybe<T> Load<T>(string key)
+    public static Maybe<T> Load<T>(string key, string logTag)
     {
         try
         {
@@ -24,7 +22,7 @@ internal static class UnreadableDocuments
         {
             LocalStorage.SaveString(key + SetAsideSuffix, LocalStorage.LoadString(key).GetValueOrDefault(""));
             LocalStorage.Delete(key);
-            Log.Error(LogTag, $"The document {key} could not be read ({error.GetType().Name}); it is kept under {key + SetAsideSuffix} and starts over.");
+            Log.Error(logTag, $"The document {key} could not be read ({error.GetType().Name}); it is kept under {key + SetAsideSuffix} and starts over.");
             return Maybe<T>.None;
         }
     }

@@ -1,7 +1,7 @@
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Data;
 
-namespace Orchaven.Shop;
+namespace Orchaven.Framework.SharedKernel.Shop;
 
 /// <summary>The packs bought on this device; none until the shop loads them.</summary>
 public sealed class PurchasedPacksDataSource : DataSource<PurchasedPacksCollection>

@@ -1,0 +1,95 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Orchaven.Ads;
+using Orchaven.Ads.Pelmo;
+using Orchaven.Framework.Storage;
+using AdSpace = Orchaven.Ads.AdSpace;
+
+namespace Orchaven.Tests.Ads;
+
+/// <summary>The listener over a library whose events the test sends, in virtual time.</summary>
+public sealed class AdsStateListenerTests : AdsHostTest
+{
+    private readonly FakeLibrary _library = new();
+    private readonly AdsDataSource _ads;
+
+    public AdsStateListenerTests()
+    {
+        LocalStorage.Use(Host.Preferences);
+        _ads = Host.DataAssets.Create<AdsDataSource>();
+    }
+
+    private void Start() => new AdsStateListener(_ads, _library, new LocalAdsStateRepository(), new UpdateSpaceGroup()).StartListening();
+
+    private int ReloadsOf(string space) => _library.Loads.Count(load => load == space) - 1;
+
+    [Fact]
+    public void Every_space_is_loaded_once_at_start_and_a_rewarded_one_reloads_at_most_once_a_second()
+    {
+        Start();
+        Assert.Equal(AdSpace.All, _library.Loads);
+
+        _library.Send(AdSpace.RewardedSecondChance, AdSpaceEventType.Completed);
+        Host.Advance(0.2);
+        _library.Send(AdSpace.RewardedSecondChance, AdSpaceEventType.Closed);
+        Assert.Equal(1, ReloadsOf(AdSpace.RewardedSecondChance));
+
+        Host.Advance(1.3);
+        _library.Send(AdSpace.RewardedSecondChance, AdSpaceEventType.Canceled);
+        Assert.Equal(2, ReloadsOf(AdSpace.RewardedSecondChance));
+    }
+
+    [Theory]
+    // A failed show is reloaded by the show operations, not by the listener.
+    [InlineData(AdSpaceEventType.FailedShow, 0)]
+    [InlineData(AdSpaceEventType.FailedLoad, 1)]
+    // Interstitials are never reloaded by the listener.
+    [InlineData(AdSpaceEventType.Completed, 1)]
+    public void Which_events_reload(AdSpaceEventType type, int reloads)
+    {
+        Start();
+
+        _library.Send(AdSpace.RewardedTaskSpeedUp, type);
+        _library.Send(AdSpace.InterstitialFinishRush, type);
+
+        Assert.Equal(reloads, ReloadsOf(AdSpace.RewardedTaskSpeedUp));
+        Assert.Equal(0, ReloadsOf(AdSpace.InterstitialFinishRush));
+    }
+
+    [Fact]
+    public void A_stored_checkpoint_key_is_restored_while_every_entry_stays_empty_and_a_loaded_space_readies_the_group()
+    {
+        new LocalAdsStateRepository().Save(AdsState.Empty.UpdateLastCheckpointRetry("m712"));
+
+        Start();
+
+        Assert.Equal("m712", _ads.Get().LastCheckpointRetry.Value);
+        Assert.All(_ads.Get().AdsSpacesState, entry => Assert.Equal(AdState.Empty, entry.PelmoState));
+        _library.Send(AdSpace.RewardedLuckySpinRoll, AdSpaceEventType.Loaded);
+        Assert.Equal(13, _ads.Get().AdsSpacesState.Count(entry => entry.IsReady));
+    }
+
+    private sealed class FakeLibrary : Orchaven.Ads.Pelmo.AdsService
+    {
+        private readonly Dictionary<string, Subject<AdSpaceEvent>> _events = [];
+
+        public List<string> Loads { get; } = [];
+
+        public void Send(string space, AdSpaceEventType type) => Events(space).OnNext(new AdSpaceEvent(type));
+
+        public IObservable<Unit> Initialize(AdsConfig adsConfig) => Observable.Empty<Unit>();
+
+        public void Load(string spaceId, AdTrackingPropertiesSupplier? propertiesSupplier = null) => Loads.Add(spaceId);
+
+        public void Hide(string spaceId) { }
+
+        public bool IsAvailable(string spaceId) => false;
+
+        public IObservable<bool> Show(string spaceId, AdTrackingPropertiesSupplier? propertiesSupplier = null) => Observable.Return(false);
+
+        public IObservable<AdSpaceEvent> OnEvent(string spaceId) => Events(spaceId);
+
+        private Subject<AdSpaceEvent> Events(string space) => _events.TryGetValue(space, out var subject) ? subject : _events[space] = new Subject<AdSpaceEvent>();
+    }
+}

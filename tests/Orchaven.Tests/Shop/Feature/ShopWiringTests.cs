@@ -1,0 +1,84 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.Engine.Logging;
+using Orchaven.Engine.Storage;
+using Orchaven.Framework.Commands;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
+using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Shop;
+using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Framework.Storage;
+using Orchaven.Guidance.TriggeredEvents.Delivery;
+using Orchaven.Net.Configuration;
+using Orchaven.Shop;
+using Orchaven.Shop.Infrastructure;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.Shop.Feature;
+
+/// <summary>The coordinator's seven shop rows run the shop's hub, then a check.</summary>
+public sealed class ShopWiringTests : SharedStateTest
+{
+    private readonly RecordingEventSender _bus = new();
+    private readonly CountingCheck _check = new();
+    private readonly IReadOnlyList<EventSource> _table;
+
+    public ShopWiringTests()
+    {
+        LocalStorage.Use(new Preferences(new EngineLog { WriteToConsole = false }));
+        EventBusRegistration.Register(_bus);
+        DependencyManager.Register(new ErrorEvents());
+        DependencyManager.Register<BasicCommand>();
+        DependencyManager.Register<Clock, LocalClock>(new LocalClock());
+        ShopModule.Start(new ShopPlatform(() => throw new InvalidOperationException("no store in these tests"), () => "u1"));
+        var remote = new RemoteConfigurationsDataSource();
+        remote.Set(RemoteConfiguration.Empty);
+        var shop = new ShopCommands
+        {
+            packPromoDataSource = new PackPromoDataSource(),
+            noAdsPopupDataSource = new NoAdsPopupDataSource(),
+            remoteConfigurationsDataSource = remote,
+            playerResourcesDataSource = new Orchaven.Resources.Delivery.PlayerResourcesDataSource(),
+            productsDataSource = new ProductsDataSource(),
+            userBuyerStatusDataSource = new UserBuyerStatusDataSource(),
+            purchasedPacksDataSource = new PurchasedPacksDataSource(),
+        };
+        shop.packPromoDataSource.Reset();
+        _table = TriggeredEventWiring.Table(new TriggeredEventHubs(
+            _check, new Orchaven.Analytics.Metrics.MetricsCommands(), new Orchaven.Tasks.Delivery.TaskTreeCommands(), new Orchaven.Shelter.ShelterCustomizationCommands(),
+            new Orchaven.Pets.Delivery.PetCommands(), new Orchaven.Pets.Delivery.PetPlaceCommands(), new Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands(),
+            new Orchaven.Rewards.PickAPrize.AbsentPickAPrizeCommands(_check), Shop: shop));
+    }
+
+    private sealed class CountingCheck : ITriggeredEventsCheck
+    {
+        public int Checks { get; private set; }
+
+        public IObservable<Unit> CheckTriggers() => Observable.Defer(() =>
+        {
+            Checks++;
+            return Observable.Return(Unit.Default);
+        });
+    }
+
+    [Theory]
+    [InlineData("ShowPackPromo", NavigationEvent.Destination.PromoStarterPack)]
+    [InlineData("ShowStarterPackPromo", NavigationEvent.Destination.PromoStarterPack)]
+    [InlineData("ShowMysteryPackPromo", NavigationEvent.Destination.PromoMysteryPack)]
+    [InlineData("ShowLasagnaPackPromo", NavigationEvent.Destination.PromoLasagnaPack)]
+    [InlineData("ShowNoAdsPopup", NavigationEvent.Destination.NoAdsPopup)]
+    [InlineData("ShowDeluxePackAfterLevel", NavigationEvent.Destination.DeluxePack)]
+    [InlineData("ShowDeluxePackAfterPurchase", NavigationEvent.Destination.DeluxePack)]
+    public void Each_shop_row_runs_its_hub_operation_then_a_check(string triggerId, NavigationEvent.Destination announced)
+    {
+        var row = _table.Single(source => source.TriggeredEventId == triggerId);
+
+        row.Event();
+
+        Assert.Equal([announced], _bus.SentOf<NavigationEvent>().Select(sent => sent.NavDestination));
+        Assert.Equal(1, _check.Checks);
+        Assert.DoesNotContain(Log.Lines, line => line.Contains("Shop is not in this build yet"));
+    }
+}
