@@ -64,7 +64,7 @@ public sealed partial class RoadWindowTests : IDisposable
         Screen("trivia-question", ["0/3", .. Answers(question)!.Select(a => a.Text)]);
         PlayToTheEnd();
         Screen("trivia-won", "You did it!", "+2 golden stars", "Claim");
-        _game.TapUntil("Claim", r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
+        Claim(r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
         Screen("shelter-after-the-win", "My Shelter", "Level 2");
 
         // The day's first task, played in the shelter, and the tutorial's stage that follows it.
@@ -85,7 +85,7 @@ public sealed partial class RoadWindowTests : IDisposable
             _game.TapUntil("PlayButton", r => r.HasName("StartButton"), $"the card of level {level}");
             _game.TapUntil("StartButton", r => !r.HasName("StartButton"), $"the game of level {level}");
             PlayToTheEnd();
-            _game.TapUntil("Claim", r => InShelter(r) && r.HasText($"Level {level + 1}"), $"the shelter after level {level}");
+            Claim(r => InShelter(r) && r.HasText($"Level {level + 1}"), $"the shelter after level {level}");
         }
 
         var selection = _game.TapUntil("MapButton", r => r.HasText("Who will you rescue next?"), "the pet selection");
@@ -100,7 +100,7 @@ public sealed partial class RoadWindowTests : IDisposable
         Screen("neighbour-question", ["0/3", .. Answers(clue)!.Select(a => a.Text)]);
         PlayToTheEnd();
         Screen("neighbour-won", "You did it!", "Claim", "Who do you ask next?");
-        _game.TapUntil("Claim", r => r.HasName("Continue"), "the way to the next neighbour");
+        Claim(r => r.HasName("Continue"), "the way to the next neighbour");
         Screen("next-neighbour", "Who do you ask next?", "Continue");
         foreach (var neighbour in new[] { 2, 3 })
         {
@@ -108,7 +108,7 @@ public sealed partial class RoadWindowTests : IDisposable
             _game.TapUntil("Play", r => r.HasText("A neighbour knows where the pet went"), $"the card of neighbour {neighbour}");
             _game.TapUntil("Start", r => !r.HasText("Start"), $"the game of neighbour {neighbour}");
             PlayToTheEnd();
-            _game.TapUntil("Claim", r => r.HasName("Continue"), $"the way on from neighbour {neighbour}");
+            Claim(r => r.HasName("Continue"), $"the way on from neighbour {neighbour}");
         }
         _game.TapUntil("Continue", r => r.HasName("TapToRescue"), "the pet found");
         Screen("pet-found", pet, "Neighbour 3 of 3", "Tap to rescue!");
@@ -140,6 +140,24 @@ public sealed partial class RoadWindowTests : IDisposable
         Screen("next-day-tasks", "Today's tasks", "Day 2", "0 of 4 done", "Close");
 
         Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
+    }
+
+    /// <summary>
+    /// Claims a won game's prize until <paramref name="next"/> shows, closing on the way the stand-in advert that
+    /// may show over the win.
+    /// </summary>
+    private WindowRecord Claim(Func<WindowRecord, bool> next, string what)
+    {
+        while (true)
+        {
+            if (!_game.Shown.HasName("AdPicture"))
+            {
+                var shown = _game.TapUntil("Claim", r => next(r) || r.HasName("AdPicture"), what);
+                if (next(shown)) return shown;
+            }
+            _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
+            if (_game.Shown is var now && next(now)) return now;
+        }
     }
 
     /// <summary>Starts the list's first task and plays it to its end in the shelter: its conversation a line a tap, its "tap to continue".</summary>
