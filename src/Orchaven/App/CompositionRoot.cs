@@ -46,6 +46,7 @@ using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
+using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
@@ -179,6 +180,7 @@ public static class CompositionRoot
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
+        DailyBonusFeature.RegisterBonus(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusCommands);
         DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
             () => GameApplication.Instance?.RemoteConfigurationsDataSource);
     }
@@ -470,7 +472,7 @@ public static class CompositionRoot
                 PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations);
             },
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
-            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource)]);
+            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands)]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -843,7 +845,9 @@ public static class CompositionRoot
             Orchaven.Services.Rating.RatingFeature.Commands(host),
             DailyBonusV2: commands.DailyBonusV2Commands,
             DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
-            Shop: commands.ShopCommands));
+            Shop: commands.ShopCommands,
+            DailyBonus: commands.DailyBonusCommands));
+        DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
         return executor;
     }
 

@@ -28,6 +28,7 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
+using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.SeasonPass;

@@ -34,6 +34,7 @@ public static class ProcessState
         Services.Localization.Dynamic.PlatformServicesExtensions.Forget();
         Resources.Platform.PlatformServicesExtension.Forget();
         Rewards.DailyBonus.Platform.PlatformServicesExtensions.Forget();
+        Rewards.DailyBonus.Popup.DailyBonusProvider.Forget();
         Shop.Purchases.PlatformServicesExtensions.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();

@@ -46,6 +46,7 @@ public class RecordingHub : DispatchProxy
         commands.RewardsFeedbackOnShelterCoordinationCommands = new RecordingRewardsFeedbackCommands(calls, failure ?? (_ => null));
         commands.ShopCommands = new RecordingShopCommands(calls, failure ?? (_ => null));
         commands.DailyBonusV2Commands = new RecordingDailyBonusV2Commands(calls, failure ?? (_ => null));
+        commands.DailyBonusCommands = new RecordingDailyBonusCommands(calls, failure ?? (_ => null));
     }
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
@@ -63,6 +64,18 @@ public class RecordingHub : DispatchProxy
 }
 
 /// <summary>The daily pet calendar's hub with its load and its subscription recorded.</summary>
+/// <summary>The daily bonus hub with its load recorded as the interface hubs are.</summary>
+public sealed class RecordingDailyBonusCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands
+{
+    private const string Name = nameof(GameApplicationCommands.DailyBonusCommands);
+
+    public override IObservable<Unit> LoadDailyBonusAsync(RemoteConfiguration remoteConfiguration) => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(LoadDailyBonusAsync));
+        return failure(Name + "." + nameof(LoadDailyBonusAsync)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+}
+
 public sealed class RecordingDailyBonusV2Commands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands
 {
     private const string Name = nameof(GameApplicationCommands.DailyBonusV2Commands);

@@ -50,7 +50,7 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     public void A_new_player_walks_from_the_first_launch_to_the_next_days_tasks_and_a_second_launch_resumes_it_all()
     {
         var first = Launch();
-        ToTheShelterAsANewGuest();
+        _road.ToTheShelterAsANewGuest();
         TheTutorialsWelcome();
         PlayAndWinTheNormalLevel(1);
         TheFirstTaskOfTheDay(first);
@@ -116,15 +116,6 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
             NavigationModule.DisplayedViewsChanged -= record;
         }
         return shown;
-    }
-
-    private void ToTheShelterAsANewGuest()
-    {
-        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
-        _road.Tap("Play now as a guest");
-        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
-        _road.Tap("Skip");
-        _road.UntilOn("ShelterView");
     }
 
     // Jack pans over the shelter, asks the player's name, greets and points at the map.

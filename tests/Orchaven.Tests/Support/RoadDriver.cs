@@ -88,6 +88,16 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
         host.TapOn(nameOrText);
     }
 
+    /// <summary>A new guest's way in: the post-splash choice, the intro skipped, then the shelter.</summary>
+    public void ToTheShelterAsANewGuest()
+    {
+        Until(() => On("PostSplashView") && Shows("Play now as a guest"), "the post-splash choice");
+        Tap("Play now as a guest");
+        Until(() => On("AnimaticView") && Shows("Skip"), "the intro");
+        Tap("Skip");
+        UntilOn("ShelterView");
+    }
+
     /// <summary>Runs frames for a while of the host's clock.</summary>
     public void Settle(double seconds) => host.RunUntil(() => false, seconds);
 

@@ -51,6 +51,7 @@ public static class ViewNames
         ("OutOfScratchCoinsView", "OutOfScratchCoinsView"),
         ("DailyBonusV2View", "DailyBonusV2View"),
         ("ClaimDailyBonusPetPopup", "ClaimDailyBonusPetPopup"),
+        ("DailyBonusView", "DailyBonusView"),
         ("RetroCompatibilityView", "RetroCompatibilityView"),
         ("SpeedUpTaskPopup", "SpeedUpTaskPopupView"),
         ("SeasonPassHelpView", "SeasonPassHelpView"),

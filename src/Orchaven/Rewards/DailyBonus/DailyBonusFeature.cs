@@ -6,14 +6,15 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Views;
+using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.DailyBonus.Platform;
 
 namespace Orchaven.Rewards.DailyBonus;
 
 /// <summary>
 /// The daily bonuses, composed once per scope: the hubs the shell and the triggered events call, provided as the
-/// ports of their interfaces (the server-driven daily bonus is still a stand-in); the daily pet calendar's hub,
-/// metrics, scenes and button; and the platform client's start at user initialisation.
+/// ports of their interfaces; the scenes and buttons of the server-driven daily bonus's popup and of the daily pet
+/// calendar, with the calendar's metrics; and the platform client's start at user initialisation.
 /// </summary>
 public static class DailyBonusFeature
 {
@@ -22,9 +23,16 @@ public static class DailyBonusFeature
 
     public static void Compose(GameScope scope)
     {
-        scope.Provide<DailyBonusCommands>(() => new AbsentDailyBonusCommands());
+        scope.Provide<DailyBonusCommands>(() => Bonus(scope.Host));
         scope.Provide<DailyBonusV2Commands>(() => Calendar(scope.Host));
     }
+
+    /// <summary>The host's one hub of the server-driven daily bonus, over the shared data sources.</summary>
+    public static DailyBonusCommands Bonus(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusCommands
+    {
+        dailyBonusDataSource = host.DataAssets.Create<DailyBonusDataSource>(),
+        remoteConfigurationsDataSource = host.DataAssets.Create<RemoteConfigurationsDataSource>(),
+    }));
 
     /// <summary>The host's one calendar hub over the shared data sources; its pet hubs are connected by <see cref="Connect"/>.</summary>
     public static DailyBonusV2Commands Calendar(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusV2Commands
@@ -70,5 +78,22 @@ public static class DailyBonusFeature
             && Framework.Dependencies.DependencyManager.Resolve<DailyBonusV2Repository>().IsDailyPetCompleted();
         PlatformServices.Instance.DailyBonus().Initialize(userId, completed ? DefaultTag : DailyPetTag);
         return true;
+    }
+    /// <summary>The daily bonus popup's scene.</summary>
+    public static void RegisterBonus(GameHost host, Func<DailyBonusCommands?> hub) => Views.DailyBonusScenes.Register(host, hub);
+
+    /// <summary>The daily bonus button of the shelter's side column, over the host's hub.</summary>
+    public static Action<Engine.Objects.GameObject> BonusButton(GameHost host, DailyBonusCommands? hub) =>
+        slot => Views.DailyBonusScenes.BonusButton(slot, hub, host.DataAssets.Add(new DailyBonusViewModel
+        {
+            remoteConfigurationsDataSource = host.DataAssets.Create<RemoteConfigurationsDataSource>(),
+            dailyBonusDataSource = host.DataAssets.Create<DailyBonusDataSource>(),
+        }));
+
+    /// <summary>The claim's metrics and the wallet's reload after a claim, for the run, in the application's scene.</summary>
+    public static void AddClaimListeners(Engine.Scenes.Scene scene, DailyBonusCommands hub, UserResourcesCommands wallet)
+    {
+        scene.CreateObject(nameof(DailyBonusMetricsTracker)).AddComponent<DailyBonusMetricsTracker>().dailyBonusCommands = hub;
+        scene.CreateObject(nameof(CurrenciesRefreshConnector)).AddComponent<CurrenciesRefreshConnector>().userResourcesCommands = wallet;
     }
 }

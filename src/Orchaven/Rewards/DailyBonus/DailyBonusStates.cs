@@ -7,13 +7,22 @@ using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
 
 namespace Orchaven.Rewards.DailyBonus;
 
-// The daily bonuses as the other features read them. Until those features are built their data
-// sources keep the empty states below: no bonus started, so nothing offers them.
+// The daily bonuses' states as the other features read them (the coordinator's triggers among them).
 
-/// <summary>The server-driven daily bonus: whether its streak has started and whether a day waits to be claimed.</summary>
+/// <summary>
+/// The server-driven daily bonus: whether the player started it on this device, and whether the platform says a
+/// day can be claimed now (asked at each load, never stored).
+/// </summary>
 public sealed record DailyBonusState(bool isFeatureStarted, bool isInNeedToClaim)
 {
     public static DailyBonusState Empty { get; } = new(false, false);
+
+    public DailyBonusState StartFeature() => this with { isFeatureStarted = true };
+
+    public DailyBonusState SetNeedsToClaim(bool needsToClaim) => this with { isInNeedToClaim = needsToClaim };
+
+    public override string ToString() => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "Daily Bonus State: isFeatureStarted {0} isInNeedToClaim {1}", isFeatureStarted, isInNeedToClaim);
 }
 
 public sealed class DailyBonusDataSource : DataSource<DailyBonusState>

@@ -100,10 +100,11 @@ public static class TaskPlayScenes
         prize.Place(new Vector2(0.5f, 0.84f), Vector2.Zero, new Vector2(900, 80));
         if (assets is not null) root.AddComponent<TaskListHeader>().Bind(assets.List, day, done, prize.GameObject);
 
+        var layout = content.AddComponent<TaskCardsLayout>();
         for (var index = 0; index < CardCount; index++)
         {
             var at = new Vector2(index % 2 == 0 ? 0.26f : 0.74f, 0.68f - (index / 2) * 0.25f);
-            Card(content, index, at, assets is null ? null : assets.Cards[index], view);
+            layout.Cards.Add(Card(content, index, at, assets is null ? null : assets.Cards[index], view));
         }
         var close = ThemedUi.Button(content, "Close", CloseTid, ButtonKind.Secondary);
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.045f), Vector2.Zero, new Vector2(420, 110));
@@ -113,7 +114,7 @@ public static class TaskPlayScenes
         return view;
     }
 
-    private static void Card(GameObject parent, int index, Vector2 at, TaskTreeViewModel? model, ShelterTasksListView list)
+    private static (RectTransform Slot, GameObject Face) Card(GameObject parent, int index, Vector2 at, TaskTreeViewModel? model, ShelterTasksListView list)
     {
         var slot = UiFactory.CreateRect(parent, "Card_" + index.ToString(CultureInfo.InvariantCulture));
         slot.Place(at, Vector2.Zero, new Vector2(470, 400));
@@ -141,6 +142,7 @@ public static class TaskPlayScenes
         card.Free = CardButton(face.GameObject, "Free", FreeTid, ButtonKind.Primary, () => { if (model is not null) list.StartTask(model); });
         card.SpeedUp = CardButton(face.GameObject, "SpeedUp", SpeedUpTid, ButtonKind.Secondary, list.SpeedUp);
         card.Finish = CardButton(face.GameObject, "Finish", FinishTid, ButtonKind.Primary, list.FinishBuilding);
+        return (slot, face.GameObject);
     }
 
     private static GameObject CardButton(GameObject parent, string name, string tid, ButtonKind kind, Action onClick)

@@ -7,6 +7,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.Storage;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
@@ -256,5 +257,44 @@ public sealed class DailyPetCalendarTests : SharedStateTest
         Assert.Equal((first, third), (cell.PrizeQuantityA.Value, cell.PrizeQuantityC.Value));
         Assert.Equal(DailyBonusV2DayViewModel.AvailableTrigger, cell.StateTrigger.Value);
         Assert.Equal("", beyond.StateTrigger.Value);
+    }
+    [Fact]
+    public void A_pet_cell_shows_the_given_name_once_the_pet_is_named_and_the_default_name_in_the_new_language()
+    {
+        var previousTranslator = CentralizedTranslatorProvider.Get();
+        var previousLanguage = CentralizedTranslatorProvider.OnLanguageChanged;
+        var language = new System.Reactive.Subjects.Subject<string>();
+        try
+        {
+            CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
+            CentralizedTranslatorProvider.Override(language);
+            using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+            var calendar = new DailyBonusV2DataSource();
+            calendar.OverrideAccessors(new PrivateStore<DailyBonusV2StateV2>());
+            var pets = new Orchaven.Pets.Delivery.PetsDataSource();
+            pets.OverrideAccessors(new PrivateStore<Orchaven.Pets.Domain.PetCollection>());
+            pets.Set(new([new Orchaven.Pets.Domain.Pet("Kitten_38", false, false, "ball", false, Maybe<DateTime>.None, Maybe<string>.None, Maybe<string>.None, false)],
+                Maybe<Orchaven.Framework.SharedKernel.Identifiers.PetId>.None));
+            var names = new Orchaven.Framework.Assets.IdToTidMap { TidsMap = [new("Kitten_38", "pet_name_kitten_38")] };
+            var state = DailyBonusV2StateV2.Empty.StartFeature(Week());
+            calendar.Set(state);
+            var cell = host.DataAssets.Add(new DailyBonusV2DayViewModel { day = 3, dailyBonusV2DataSource = calendar, petsDataSource = pets, petNames = names });
+            cell.Apply(state);
+            var first = cell.petName.Value;
+
+            CentralizedTranslatorProvider.Override(new RecordingTranslator("es"));
+            language.OnNext("es");
+            var translated = cell.petName.Value;
+            pets.Set(pets.Get().SetPetName("Kitten_38", "Miso"));
+
+            Assert.Equal(("en:pet_name_kitten_38", "es:pet_name_kitten_38"), (first, translated));
+            Assert.Equal("Miso", cell.petName.Value);
+            Assert.True(cell.HasPet.Value);
+        }
+        finally
+        {
+            CentralizedTranslatorProvider.Override(previousTranslator);
+            CentralizedTranslatorProvider.Override(previousLanguage);
+        }
     }
 }

@@ -44,11 +44,8 @@ public sealed class DailyPetWalkTests : LocalPlatformTest, IDisposable
     {
         // A guest who played the first three days: the tutorial is over and the gardener's talk is done.
         var first = _game.Launch();
-        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
-        _road.Tap("Play now as a guest");
-        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
-        _road.Tap("Skip");
-        _road.Until(() => first.GameStarted && _road.On("ShelterView"), "the shelter");
+        _road.ToTheShelterAsANewGuest();
+        _road.Until(() => first.GameStarted, "the start-up's end");
         Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
         var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(4);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById("TALK_GARDENER_02").Value.State);

@@ -26,7 +26,8 @@ public sealed record TriggeredEventHubs(
     Services.Rating.RaterCommands? Rater = null,
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands? DailyBonusV2 = null,
     Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2MetricsCommands? DailyBonusV2Metrics = null,
-    Orchaven.Shop.ShopCommands? Shop = null);
+    Orchaven.Shop.ShopCommands? Shop = null,
+    Rewards.DailyBonus.Delivery.DailyBonusCommands? DailyBonus = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -62,7 +63,7 @@ public static class TriggeredEventWiring
             new(ShowPurchasedPetFeedbackTrigger.Id, hubs.PurchasablePets is { } bought ? bought.ShowPurchasedPetFeedback : () => purchasablePets.Run("ShowPurchasedPetFeedback")),
             new(ShowRewardsFeedbackOnShelterTrigger.Id, hubs.Rewards.ShowRewardFeedback),
             new(ShowResetedDayPopupTrigger.Id, hubs.Tasks.ShowDayResetPopUp),
-            new(ShowDailyBonusTrigger.Id, () => dailyBonus.Run("ShowDailyBonus")),
+            new(ShowDailyBonusTrigger.Id, hubs.DailyBonus is { } bonus ? bonus.OpenDailyBonus : () => dailyBonus.Run("ShowDailyBonus")),
             new(ShowLuckySpinTrigger.Id, () => luckySpin.Run("ShowLuckySpin")),
             new(StartScratchcardTrigger.Id, () => scratchcard.Run("StartScratchcard")),
             new(ShowDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } shownCalendar

@@ -124,9 +124,10 @@ public sealed class DailyBonusV2DayViewModel : EasyWiringViewModel
         }
     }
 
+    // The card's own day names its pet, whether or not that day was claimed.
     private void RefreshPetName(DailyBonusV2StateV2 state)
     {
-        if (state.GetPetPrize().TryGetValue(out var petId)) petName.Value = NameOf(petId);
+        if (state.Rewards.TryGetValue(day - 1, out var current) && current.Prize.Pet.TryGetValue(out var petId)) petName.Value = NameOf(petId);
     }
 
     private string NameOf(string petId) =>

@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Binding;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Utils;
+using Orchaven.Framework.ViewModels;
+using Orchaven.Net.Configuration;
+using Orchaven.Net.Server;
+using Orchaven.Resources.Delivery;
+using Orchaven.Resources.Domain;
+using Orchaven.Rewards.DailyBonus.Domain;
+using Orchaven.Rewards.DailyBonus.Platform;
+using Orchaven.Rewards.DailyBonus.Popup;
+
+namespace Orchaven.Rewards.DailyBonus.Delivery;
+
+/// <summary>
+/// With the flag on, the stored state with the platform's answer to whether a day waits, set on the main thread (the
+/// answer may come from the services on a worker thread); with it off, nothing.
+/// </summary>
+public static class LoadDailyBonusCommand
+{
+    public static IObservable<Unit> Execute(DailyBonusDataSource dataSource, RemoteConfiguration remoteConfiguration) =>
+        Observable.Defer(() => remoteConfiguration.IsFeatureEnabled(Configurations.DailyBonusEnabled)
+            ? DependencyManager.Resolve<LoadDailyBonus>().Execute().ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale).Do(dataSource.Set).Select(_ => Unit.Default)
+            : Observable.Return(Unit.Default));
+}
+
+public static class StartDailyBonusCommand
+{
+    public static IObservable<Unit> Execute(DailyBonusDataSource dataSource) => Observable.Defer(() =>
+    {
+        dataSource.Set(DependencyManager.Resolve<StartDailyBonus>().Execute(dataSource.Get()));
+        return Observable.Return(Unit.Default);
+    });
+}
+
+public static class SetPrizeAsClaimedCommand
+{
+    public static IObservable<Unit> Execute(DailyBonusDataSource dataSource) => Observable.Defer(() =>
+    {
+        dataSource.Set(DependencyManager.Resolve<SetPrizeAsClaimed>().Execute(dataSource.Get()));
+        return Observable.Return(Unit.Default);
+    });
+}
+
+/// <summary>
+/// A claimed reward's earning, with the daily bonus's origin. An item that names no currency (the rewards of this
+/// feature are meant to be currencies) sends nothing and is logged, so the claim's other rewards go on.
+/// </summary>
+public static class TrackCurrencyEarnedCommand
+{
+    public static void Execute(Reward reward)
+    {
+        if (!EnumUtils.TryFromString<Currency>(reward.item).TryGetValue(out var currency))
+        {
+            Foundation.Logging.Log.Error(nameof(DailyBonusCommands), $"The daily bonus reward '{reward.item}' names no currency: no earning is counted for it.");
+            return;
+        }
+        DependencyManager.Resolve<IEventPublisher>().Send(new ResourceEarnedEvent(currency, TransactionOrigin.Daily_Bonus_Reward, reward.amount));
+    }
+}
+
+/// <summary>
+/// The server-driven daily bonus's hub: the shell loads it, the coordinator and the shelter's button open its popup,
+/// the popup loads the week and marks the day claimed; its metrics count the shows, claims, earnings and errors.
+/// Main thread.
+/// </summary>
+public class DailyBonusCommands : DataAsset
+{
+    public const string PopupView = "DailyBonusView";
+
+    static DailyBonusCommands()
+    {
+        CommandOperations.Register<DailyBonusCommands>(nameof(LoadDailyBonus), hub => CommandOperations.Fired(hub.LoadDailyBonus));
+        CommandOperations.Register<DailyBonusCommands>(nameof(StartDailyBonusAsync), hub => hub.StartDailyBonusAsync());
+        CommandOperations.Register<DailyBonusCommands>(nameof(StartDailyBonus), hub => CommandOperations.Fired(hub.StartDailyBonus));
+        CommandOperations.Register<DailyBonusCommands>(nameof(SetPrizeAsClaimedAsync), hub => hub.SetPrizeAsClaimedAsync());
+        CommandOperations.Register<DailyBonusCommands>(nameof(SetPrizeAsClaimed), hub => CommandOperations.Fired(hub.SetPrizeAsClaimed));
+        CommandOperations.Register<DailyBonusCommands>(nameof(OpenDailyBonus), hub => CommandOperations.Fired(hub.OpenDailyBonus));
+        CommandOperations.Register<DailyBonusCommands, EngineDailyBonusPopupWidget>(nameof(Load), (hub, popup) => CommandOperations.Fired(() => hub.Load(popup)));
+        CommandOperations.Register<DailyBonusCommands>(nameof(TrackDailyBonusShown), hub => CommandOperations.Fired(hub.TrackDailyBonusShown));
+    }
+
+    public DailyBonusDataSource? dailyBonusDataSource { get; set; }
+
+    public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
+
+    /// <summary>Shows an overlay by its view name; the shared navigation adapter unless set.</summary>
+    public Action<string> showOverlay { get; set; } = viewName => Navigation.Adapter.NavigatorModule.GetAdapter().ShowOverlay(viewName).Subscribe(_ => { }, _ => { });
+
+    private DailyBonusDataSource Bonus => dailyBonusDataSource ?? throw new InvalidOperationException("The daily bonus hub has no data source set.");
+
+    public virtual IObservable<Unit> LoadDailyBonusAsync(RemoteConfiguration remoteConfiguration) => LoadDailyBonusCommand.Execute(Bonus, remoteConfiguration);
+
+    public void LoadDailyBonus() =>
+        LoadDailyBonusAsync(remoteConfigurationsDataSource?.Get() ?? throw new InvalidOperationException("The daily bonus hub has no remote configuration set."))
+            .Subscribe(_ => { }, _ => { });
+
+    public IObservable<Unit> StartDailyBonusAsync() => StartDailyBonusCommand.Execute(Bonus);
+
+    public void StartDailyBonus() => StartDailyBonusAsync().Subscribe(_ => { }, _ => { });
+
+    public IObservable<Unit> SetPrizeAsClaimedAsync() => SetPrizeAsClaimedCommand.Execute(Bonus);
+
+    public void SetPrizeAsClaimed() => SetPrizeAsClaimedAsync().Subscribe(_ => { }, _ => { });
+
+    public void OpenDailyBonus() => showOverlay(PopupView);
+
+    /// <summary>Loads the popup without waiting; a failed fetch is already on the package's error stream.</summary>
+    public void Load(EngineDailyBonusPopupWidget popup) => popup.Load().Subscribe(_ => { }, _ => { });
+
+    public void TrackDailyBonusShown() => Send(new NavigationEvent(NavigationEvent.Destination.DailyBonus));
+
+    public void TrackDailyBonusClaimed(int streakDay) => Send(new GameplayEvent(GameplayEvent.Target.ClaimDailyBonus, new Dictionary<string, object>
+    {
+        ["day"] = streakDay.ToString(CultureInfo.InvariantCulture),
+    }));
+
+    public void TrackCurrencyEarned(Reward reward) => TrackCurrencyEarnedCommand.Execute(reward);
+
+    public void TrackError(string reason) => Send(new ErrorEvent(ErrorEvent.Type.DailyBonus, reason));
+
+    private static void Send(object metric) => DependencyManager.Resolve<IEventPublisher>().Send(metric);
+}
+
+/// <summary>
+/// What the shelter's daily bonus button follows: the flag ("daily_bonus_feature_enabled") of each configuration
+/// after the first, then whether a day waits, of each state after the empty one.
+/// </summary>
+public sealed class DailyBonusViewModel : EasyWiringViewModel
+{
+    public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
+
+    public DailyBonusDataSource? dailyBonusDataSource { get; set; }
+
+    public readonly ReactiveProperty<bool> CanShowDailyBonus = new(false);
+    public readonly ReactiveProperty<bool> CanClaimDailyBonus = new(false);
+
+    protected override IEnumerable<IDisposable> BindDataSources()
+    {
+        if (remoteConfigurationsDataSource is { } configuration)
+            yield return configuration.DataWithoutInitialValue.Subscribe(current => CanShowDailyBonus.Value = current.IsFeatureEnabled(Configurations.DailyBonusEnabled));
+        if (dailyBonusDataSource is { } bonus)
+            yield return bonus.DataWithoutInitialValue.Subscribe(state => CanClaimDailyBonus.Value = state.isInNeedToClaim);
+    }
+}
+
+/// <summary>A component of the run that listens to the platform client's claims once its services exist.</summary>
+public abstract class DailyBonusClaimListener : Behaviour
+{
+    private readonly CompositeDisposable _subscriptions = new();
+    private bool _listening;
+
+    protected abstract IDisposable Listen(IObservable<ClaimedData> claimed);
+
+    protected virtual IEnumerable<IDisposable> ListenForTheProcess() => [];
+
+    protected override void Update()
+    {
+        if (_listening || !PlatformServices.IsInitialized) return;
+        _listening = true;
+        _subscriptions.Add(Listen(PlatformServices.Instance.DailyBonus().OnClaimed()));
+        foreach (var subscription in ListenForTheProcess()) DependencyManager.Resolve<Framework.Disposables.GlobalDisposables>().Add(subscription);
+    }
+
+    protected override void OnDestroy() => _subscriptions.Dispose();
+}
+
+/// <summary>
+/// Counts each claim (its streak day, then each reward's earning, in order, on the main thread) and passes every
+/// error of the popup package but a tap with nothing claimed to the error metric.
+/// </summary>
+public sealed class DailyBonusMetricsTracker : DailyBonusClaimListener
+{
+    public DailyBonusCommands? dailyBonusCommands { get; set; }
+
+    protected override IDisposable Listen(IObservable<ClaimedData> claimed) =>
+        claimed.ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(data =>
+        {
+            if (dailyBonusCommands is { } hub) Track(hub, data);
+        });
+
+    protected override IEnumerable<IDisposable> ListenForTheProcess()
+    {
+        yield return DailyBonusProvider.Events.OnError.ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(error =>
+        {
+            if (dailyBonusCommands is { } hub) Report(hub, error);
+        });
+    }
+
+    /// <summary>A claim's metrics: its streak day, then each reward's earning, in order.</summary>
+    public static void Track(DailyBonusCommands hub, ClaimedData data)
+    {
+        hub.TrackDailyBonusClaimed(data.streak.daysOnStreak);
+        foreach (var reward in data.claimedReward.rewards) hub.TrackCurrencyEarned(reward);
+    }
+
+    /// <summary>An error of the package, but a tap with nothing claimed, as the error metric with its reason.</summary>
+    public static void Report(DailyBonusCommands hub, DailyBonusException error)
+    {
+        if (error is not ClaimException) hub.TrackError(error.Reason);
+    }
+}
+
+/// <summary>After each claim, reloads the wallet from the services (which credited it) and counts the counters up over a second.</summary>
+public sealed class CurrenciesRefreshConnector : DailyBonusClaimListener
+{
+    public const int CountUpMilliseconds = 1000;
+
+    public UserResourcesCommands? userResourcesCommands { get; set; }
+
+    protected override IDisposable Listen(IObservable<ClaimedData> claimed) =>
+        claimed.ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale)
+            .Select(_ => userResourcesCommands is { } wallet
+                ? wallet.LoadPlayerResourcesAsync().LastOrDefaultAsync()
+                    .SelectMany(_ => wallet.UpdateVisualCurrencyAsync(CountUpMilliseconds).LastOrDefaultAsync())
+                    .Catch<Unit, Exception>(_ => Observable.Empty<Unit>())
+                : Observable.Empty<Unit>())
+            .Concat()
+            .Subscribe(_ => { }, _ => { });
+}
