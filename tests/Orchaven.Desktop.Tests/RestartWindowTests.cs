@@ -9,6 +9,7 @@ namespace Orchaven.Desktop.Tests;
 /// Two launches in a row on one data folder, as a new player makes them: whether the second one is still a first
 /// launch depends on how far the first one got before its window closed.
 /// </summary>
+[Collection(nameof(RestartWindowCollection))]
 public sealed class RestartWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-restart-").FullName;
@@ -80,3 +81,6 @@ public sealed class RestartWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
+
+[CollectionDefinition(nameof(RestartWindowCollection), DisableParallelization = true)]
+public sealed class RestartWindowCollection;

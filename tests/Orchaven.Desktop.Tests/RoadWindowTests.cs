@@ -9,6 +9,7 @@ namespace Orchaven.Desktop.Tests;
 /// rescue mission, the rescued pet's care and the next day's tasks. Each screen is saved, with the record of its frame, into TestResults/road beside this
 /// project (<see cref="RoadFolder"/>), and each record must show that screen's own texts.
 /// </summary>
+[Collection(nameof(RestartWindowCollection))]
 public sealed partial class RoadWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-road-").FullName;
@@ -44,95 +45,95 @@ public sealed partial class RoadWindowTests : IDisposable
 
         _game.WaitForTexts("Play now as a guest");
         Screen("post-splash", "Play now as a guest", "Sign in to keep your shelter");
-        var intro = _game.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
+        var intro = TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
         Screen("intro", "Skip", intro.Texts.First(t => t != "Skip"));
 
-        _game.TapUntil("Skip", r => r.HasText("That's me!"), "the tutorial's question of the player's name");
+        TapUntil("Skip", r => r.HasText("That's me!"), "the tutorial's question of the player's name");
         Screen("shelter-tutorial-name", "My Shelter", "Your name", "That's me!");
         _game.TypeInto("Name", "Robin");
-        _game.TapUntil("Submit", r => r.Texts.Any(t => t.Contains("Robin")), "Jack's welcome");
+        TapUntil("Submit", r => r.Texts.Any(t => t.Contains("Robin")), "Jack's welcome");
         ScreenSaying("tutorial-welcome", "Robin", "Tap to continue");
-        _game.TapUntil("Tap to continue", r => r.Texts.Any(t => t.Contains("Tap the map")), "the tutorial's pointer at the map");
+        TapUntil("Tap to continue", r => r.Texts.Any(t => t.Contains("Tap the map")), "the tutorial's pointer at the map");
         ScreenSaying("tutorial-map", "Tap the map");
 
         // The first level: the town map's card, the neighbour's card, a question, the win.
-        _game.TapUntil("MapButton", r => r.HasName("PlayButton"), "the town map");
+        TapUntil("MapButton", r => r.HasName("PlayButton"), "the town map");
         Screen("town-map", "Level 1", "Goal: 3 right answers", "Play");
-        _game.TapUntil("PlayButton", r => r.HasName("StartButton"), "the neighbour's card");
+        TapUntil("PlayButton", r => r.HasName("StartButton"), "the neighbour's card");
         Screen("trivia-card", "Ready for my questions?", "Start");
-        var question = _game.TapUntil("StartButton", r => Answers(r) is not null && !r.HasName("StartButton"), "the first question");
+        var question = TapUntil("StartButton", r => Answers(r) is not null && !r.HasName("StartButton"), "the first question");
         Screen("trivia-question", ["0/3", .. Answers(question)!.Select(a => a.Text)]);
         PlayToTheEnd();
         Screen("trivia-won", "You did it!", "+2 golden stars", "Claim");
-        Claim(r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
+        TapUntil("Claim", r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
         Screen("shelter-after-the-win", "My Shelter", "Level 2");
 
         // The day's first task, played in the shelter, and the tutorial's stage that follows it.
-        _game.TapUntil("TasksButton", r => r.HasText("Today's tasks"), "the day's tasks");
+        TapUntil("TasksButton", r => r.HasText("Today's tasks"), "the day's tasks");
         Screen("tasks-list", "Today's tasks", "Day 1", "Free", "Close");
-        _game.TapUntil("Free", r => r.HasName("TapToContinue"), "the task played in the shelter");
+        TapUntil("Free", r => r.HasName("TapToContinue"), "the task played in the shelter");
         Screen("task-done", "Tap to continue");
-        _game.TapUntil("TapToContinue", r => r.Texts.Any(t => t.Contains("Tap and hold a decoration")), "the tutorial's stage on styles");
+        TapUntil("TapToContinue", r => r.Texts.Any(t => t.Contains("Tap and hold a decoration")), "the tutorial's stage on styles");
         ScreenSaying("tutorial-styles", "Tap and hold a decoration");
-        _game.TapUntil("Tap to continue", r => r.HasName("Confirm"), "the decoration's styles");
+        TapUntil("Tap to continue", r => r.HasName("Confirm"), "the decoration's styles");
         Screen("decoration-styles", "Keep this style");
-        _game.TapUntil("Confirm", InShelter, "the shelter");
+        TapUntil("Confirm", InShelter, "the shelter");
 
         // Three more levels lead to the first rescue mission.
         foreach (var level in new[] { 2, 3, 4 })
         {
-            _game.TapUntil("MapButton", r => r.HasName("PlayButton") && r.HasText($"Level {level}"), $"the map at level {level}");
-            _game.TapUntil("PlayButton", r => r.HasName("StartButton"), $"the card of level {level}");
-            _game.TapUntil("StartButton", r => !r.HasName("StartButton"), $"the game of level {level}");
+            TapUntil("MapButton", r => r.HasName("PlayButton") && r.HasText($"Level {level}"), $"the map at level {level}");
+            TapUntil("PlayButton", r => r.HasName("StartButton"), $"the card of level {level}");
+            TapUntil("StartButton", r => !r.HasName("StartButton"), $"the game of level {level}");
             PlayToTheEnd();
-            Claim(r => InShelter(r) && r.HasText($"Level {level + 1}"), $"the shelter after level {level}");
+            TapUntil("Claim", r => InShelter(r) && r.HasText($"Level {level + 1}"), $"the shelter after level {level}");
         }
 
-        var selection = _game.TapUntil("MapButton", r => r.HasText("Who will you rescue next?"), "the pet selection");
+        var selection = TapUntil("MapButton", r => r.HasText("Who will you rescue next?"), "the pet selection");
         Screen("pet-selection", "Who will you rescue next?", "Tap a card to choose a pet", "More pets", "Rescue!");
         var pet = PetNames(selection).First();
-        _game.TapUntil(pet, r => r.Texts.Count(t => t == pet) == 2, "the chosen pet named under the cards");
-        _game.TapUntil("Submit", r => r.HasText("Neighbour 1 of 3"), "the rescue mission's map");
+        TapUntil(pet, r => r.Texts.Count(t => t == pet) == 2, "the chosen pet named under the cards");
+        TapUntil("Submit", r => r.HasText("Neighbour 1 of 3"), "the rescue mission's map");
         Screen("rescue-mission-map", pet, "Neighbour 1 of 3", "Rewards", "Play");
-        _game.TapUntil("Play", r => r.HasText("A neighbour knows where the pet went"), "the first neighbour's card");
+        TapUntil("Play", r => r.HasText("A neighbour knows where the pet went"), "the first neighbour's card");
         Screen("neighbour-card", "A neighbour knows where the pet went", "Start");
-        var clue = _game.TapUntil("Start", r => Answers(r) is not null && !r.HasText("Start"), "the neighbour's first question");
+        var clue = TapUntil("Start", r => Answers(r) is not null && !r.HasText("Start"), "the neighbour's first question");
         Screen("neighbour-question", ["0/3", .. Answers(clue)!.Select(a => a.Text)]);
         PlayToTheEnd();
         Screen("neighbour-won", "You did it!", "Claim", "Who do you ask next?");
-        Claim(r => r.HasName("Continue"), "the way to the next neighbour");
+        TapUntil("Claim", r => r.HasName("Continue"), "the way to the next neighbour");
         Screen("next-neighbour", "Who do you ask next?", "Continue");
         foreach (var neighbour in new[] { 2, 3 })
         {
-            _game.TapUntil("Continue", r => r.HasText($"Neighbour {neighbour} of 3"), $"the mission's map at neighbour {neighbour}");
-            _game.TapUntil("Play", r => r.HasText("A neighbour knows where the pet went"), $"the card of neighbour {neighbour}");
-            _game.TapUntil("Start", r => !r.HasText("Start"), $"the game of neighbour {neighbour}");
+            TapUntil("Continue", r => r.HasText($"Neighbour {neighbour} of 3"), $"the mission's map at neighbour {neighbour}");
+            TapUntil("Play", r => r.HasText("A neighbour knows where the pet went"), $"the card of neighbour {neighbour}");
+            TapUntil("Start", r => !r.HasText("Start"), $"the game of neighbour {neighbour}");
             PlayToTheEnd();
-            Claim(r => r.HasName("Continue"), $"the way on from neighbour {neighbour}");
+            TapUntil("Claim", r => r.HasName("Continue"), $"the way on from neighbour {neighbour}");
         }
-        _game.TapUntil("Continue", r => r.HasName("TapToRescue"), "the pet found");
+        TapUntil("Continue", r => r.HasName("TapToRescue"), "the pet found");
         Screen("pet-found", pet, "Neighbour 3 of 3", "Tap to rescue!");
 
         // The rescued pet, its place in the shelter and its first care. The tutorial's stages come a moment after
         // the screens they point at, so each tap waits for its stage.
-        _game.TapUntil("TapToRescue", r => r.HasName("Rescue") && r.Texts.Any(t => t.Contains("You rescued your first pet")), "the rescued pet's popup");
+        TapUntil("TapToRescue", r => r.HasName("Rescue") && r.Texts.Any(t => t.Contains("You rescued your first pet")), "the rescued pet's popup");
         ScreenSaying("rescued-pet", pet, "You rescued your first pet", "Rescue");
         // The player names the pet in the popup's field, the stage over it notwithstanding.
         pet = "Biscuit";
         _game.TypeInto("Name", pet);
-        _game.TapUntil("Rescue", r => r.HasName("PetCareBubble") && r.Texts.Any(t => t.Contains("Tap the tasks")), "the pet in the shelter");
+        TapUntil("Rescue", r => r.HasName("PetCareBubble") && r.Texts.Any(t => t.Contains("Tap the tasks")), "the pet in the shelter");
         ScreenSaying("shelter-with-the-pet", pet, "My Shelter", "Tap the tasks");
-        _game.TapUntil("TasksButton", r => r.HasText("Today's tasks") && !r.HasName("Backdrop"), "the day's tasks after the rescue");
+        TapUntil("TasksButton", r => r.HasText("Today's tasks") && !r.HasName("Backdrop"), "the day's tasks after the rescue");
         Screen("tasks-after-the-rescue", "Today's tasks", "Day 1");
-        _game.TapUntil("Close", r => InShelter(r) && r.HasName("PetCareBubble"), "the shelter with the pet's need");
+        TapUntil("Close", r => InShelter(r) && r.HasName("PetCareBubble"), "the shelter with the pet's need");
         Screen("pet-care-need", pet, "My Shelter");
-        _game.TapUntil("PetCareBubble", r => InShelter(r) && !r.HasName("PetCareBubble"), "the care given");
+        TapUntil("PetCareBubble", r => InShelter(r) && !r.HasName("PetCareBubble"), "the care given");
         Screen("pet-cared-for", pet, "My Shelter");
 
         // The day's other tasks, one after the other, until the list turns to the next day.
         for (var task = 0; ; task++)
         {
-            var list = _game.TapUntil("TasksButton", r => r.HasText("Today's tasks") && !r.HasName("Backdrop"), "the day's tasks");
+            var list = TapUntil("TasksButton", r => r.HasText("Today's tasks") && !r.HasName("Backdrop"), "the day's tasks");
             if (!list.HasText("Day 1")) break;
             Assert.True(task < 4, $"The first day still has tasks after {task} of them:\n{list}");
             PlayTask(list);
@@ -143,20 +144,16 @@ public sealed partial class RoadWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Claims a won game's prize until <paramref name="next"/> shows, closing on the way the stand-in advert that
-    /// may show over the win.
+    /// Taps until <paramref name="done"/> holds, closing on the way the stand-in advert that may show over a
+    /// screen (after a win, at any moment of the next one).
     /// </summary>
-    private WindowRecord Claim(Func<WindowRecord, bool> next, string what)
+    private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
     {
         while (true)
         {
-            if (!_game.Shown.HasName("AdPicture"))
-            {
-                var shown = _game.TapUntil("Claim", r => next(r) || r.HasName("AdPicture"), what);
-                if (next(shown)) return shown;
-            }
-            _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
-            if (_game.Shown is var now && next(now)) return now;
+            if (_game.Shown.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
+            var shown = _game.TapUntil(nameOrText, r => done(r) || r.HasName("AdPicture"), what);
+            if (done(shown)) return shown;
         }
     }
 
@@ -164,19 +161,19 @@ public sealed partial class RoadWindowTests : IDisposable
     private void PlayTask(WindowRecord list)
     {
         var start = list.HasName("Free") ? "Free" : "DoIt";
-        _game.TapUntil(start, r => !r.HasText("Today's tasks"), "the task started");
+        TapUntil(start, r => !r.HasText("Today's tasks"), "the task started");
         while (true)
         {
             var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue"), "the task's next step or its end");
             if (InShelter(shown)) return;
             if (shown.HasName("TapToContinue"))
             {
-                _game.TapUntil("TapToContinue", r => !r.HasName("TapToContinue"), "the task's end");
+                TapUntil("TapToContinue", r => !r.HasName("TapToContinue"), "the task's end");
                 continue;
             }
             var line = shown.Texts.LastOrDefault(t => t != "Skip" && t.Contains(' '));
             if (line is not null && !_screens.Contains("task-conversation")) ScreenSaying("task-conversation", line, "Skip");
-            _game.TapUntil("Panel", r => !r.Texts.SequenceEqual(shown.Texts), "the conversation's next line");
+            TapUntil("Panel", r => !r.Texts.SequenceEqual(shown.Texts), "the conversation's next line");
         }
     }
 
@@ -219,11 +216,11 @@ public sealed partial class RoadWindowTests : IDisposable
                 var stage = TriviaStages.FirstOrDefault(s => shown.Texts.Any(t => t.Contains(s.Says)));
                 if (stage.Tap is null)
                 {
-                    _game.TapUntil("Skip", r => !r.HasName("Backdrop"), "the game once the stage is skipped");
+                    TapUntil("Skip", r => !r.HasName("Backdrop"), "the game once the stage is skipped");
                     continue;
                 }
                 if (!_screens.Contains(stage.Screen)) ScreenSaying(stage.Screen, stage.Says);
-                _game.TapUntil(stage.Tap, r => !r.HasName("Backdrop"), "the game once the stage is done");
+                TapUntil(stage.Tap, r => !r.HasName("Backdrop"), "the game once the stage is done");
                 continue;
             }
             answered = Answers(shown)!.Select(a => a.Text).ToArray();
@@ -240,7 +237,7 @@ public sealed partial class RoadWindowTests : IDisposable
         var right = Bank.Value.Where(q => texts.IsSubsetOf(q.Skip(1)) && texts.Contains(q[1]) && read.Contains(q[0])).Select(q => q[1]).Distinct().ToList();
         Assert.True(right.Count == 1, $"The question bank has {right.Count} questions with the answers {string.Join(", ", texts)}.");
         var progress = Progress(shown);
-        _game.TapUntil(answers.First(a => a.Text == right[0]).Widget,
+        TapUntil(answers.First(a => a.Text == right[0]).Widget,
             r => r.HasText("Claim") || r.HasText("Correct!") || r.HasName("Backdrop") || Progress(r) != progress, $"the answer '{right[0]}' taken");
     }
 
