@@ -213,6 +213,28 @@ internal sealed class ProgramWindow : IDisposable
 
     public void Type(string text) => Xdotool("type", "--window", _window, "--delay", "50", text);
 
+    /// <summary>
+    /// Types <paramref name="text"/> into the named field, emptied first, and again until the window shows the field
+    /// holding it: a key the loaded window missed would otherwise leave a letter out.
+    /// </summary>
+    public void TypeInto(string field, string text, double seconds = Patience)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            Tap(field);
+            Key("ctrl+a");
+            Key("BackSpace");
+            Type(text);
+            try
+            {
+                WaitFor(r => r.HasText(text), $"'{text}' in the field {field}", 10);
+                return;
+            }
+            catch (TimeoutException) when (clock.Elapsed.TotalSeconds < seconds) { }
+        }
+    }
+
     /// <summary>Presses and releases a key, held across a few frames so the window sees it.</summary>
     public void Key(string key) => Xdotool("keydown", "--window", _window, key, "sleep", "0.15", "keyup", "--window", _window, key);
 

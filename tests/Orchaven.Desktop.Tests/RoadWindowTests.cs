@@ -50,8 +50,7 @@ public sealed partial class RoadWindowTests : IDisposable
 
         TapUntil("Skip", r => r.HasText("That's me!"), "the tutorial's question of the player's name");
         Screen("shelter-tutorial-name", "My Shelter", "Your name", "That's me!");
-        _game.Tap("Name");
-        _game.Type("Robin");
+        _game.TypeInto("Name", "Robin");
         TapUntil("Submit", r => r.Texts.Any(t => t.Contains("Robin")), "Jack's welcome");
         ScreenSaying("tutorial-welcome", "Robin", "Tap to continue");
         TapUntil("Tap to continue", r => r.Texts.Any(t => t.Contains("Tap the map")), "the tutorial's pointer at the map");
@@ -66,7 +65,7 @@ public sealed partial class RoadWindowTests : IDisposable
         Screen("trivia-question", ["0/3", .. Answers(question)!.Select(a => a.Text)]);
         PlayToTheEnd();
         Screen("trivia-won", "You did it!", "+2 golden stars", "Claim");
-        Claim(r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
+        TapUntil("Claim", r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
         Screen("shelter-after-the-win", "My Shelter", "Level 2");
 
         // The day's first task, played in the shelter, and the tutorial's stage that follows it.
@@ -87,7 +86,7 @@ public sealed partial class RoadWindowTests : IDisposable
             TapUntil("PlayButton", r => r.HasName("StartButton"), $"the card of level {level}");
             TapUntil("StartButton", r => !r.HasName("StartButton"), $"the game of level {level}");
             PlayToTheEnd();
-            Claim(r => InShelter(r) && r.HasText($"Level {level + 1}"), $"the shelter after level {level}");
+            TapUntil("Claim", r => InShelter(r) && r.HasText($"Level {level + 1}"), $"the shelter after level {level}");
         }
 
         var selection = TapUntil("MapButton", r => r.HasText("Who will you rescue next?"), "the pet selection");
@@ -102,7 +101,7 @@ public sealed partial class RoadWindowTests : IDisposable
         Screen("neighbour-question", ["0/3", .. Answers(clue)!.Select(a => a.Text)]);
         PlayToTheEnd();
         Screen("neighbour-won", "You did it!", "Claim", "Who do you ask next?");
-        Claim(r => r.HasName("Continue"), "the way to the next neighbour");
+        TapUntil("Claim", r => r.HasName("Continue"), "the way to the next neighbour");
         Screen("next-neighbour", "Who do you ask next?", "Continue");
         foreach (var neighbour in new[] { 2, 3 })
         {
@@ -110,7 +109,7 @@ public sealed partial class RoadWindowTests : IDisposable
             TapUntil("Play", r => r.HasText("A neighbour knows where the pet went"), $"the card of neighbour {neighbour}");
             TapUntil("Start", r => !r.HasText("Start"), $"the game of neighbour {neighbour}");
             PlayToTheEnd();
-            Claim(r => r.HasName("Continue"), $"the way on from neighbour {neighbour}");
+            TapUntil("Claim", r => r.HasName("Continue"), $"the way on from neighbour {neighbour}");
         }
         TapUntil("Continue", r => r.HasName("TapToRescue"), "the pet found");
         Screen("pet-found", pet, "Neighbour 3 of 3", "Tap to rescue!");
@@ -120,12 +119,8 @@ public sealed partial class RoadWindowTests : IDisposable
         TapUntil("TapToRescue", r => r.HasName("Rescue") && r.Texts.Any(t => t.Contains("You rescued your first pet")), "the rescued pet's popup");
         ScreenSaying("rescued-pet", pet, "You rescued your first pet", "Rescue");
         // The player names the pet in the popup's field, the stage over it notwithstanding.
-        _game.Tap("Name");
-        _game.Key("ctrl+a");
-        _game.Key("BackSpace");
         pet = "Biscuit";
-        _game.Type(pet);
-        _game.WaitFor(r => r.HasText(pet), "the pet's new name in the popup's field");
+        _game.TypeInto("Name", pet);
         TapUntil("Rescue", r => r.HasName("PetCareBubble") && r.Texts.Any(t => t.Contains("Tap the tasks")), "the pet in the shelter");
         ScreenSaying("shelter-with-the-pet", pet, "My Shelter", "Tap the tasks");
         TapUntil("TasksButton", r => r.HasText("Today's tasks") && !r.HasName("Backdrop"), "the day's tasks after the rescue");
@@ -148,6 +143,20 @@ public sealed partial class RoadWindowTests : IDisposable
         Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
     }
 
+    /// <summary>
+    /// Taps until <paramref name="done"/> holds, closing on the way the stand-in advert that may show over a
+    /// screen (after a win, at any moment of the next one).
+    /// </summary>
+    private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
+    {
+        while (true)
+        {
+            if (_game.Shown.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
+            var shown = _game.TapUntil(nameOrText, r => done(r) || r.HasName("AdPicture"), what);
+            if (done(shown)) return shown;
+        }
+    }
+
     /// <summary>Starts the list's first task and plays it to its end in the shelter: its conversation a line a tap, its "tap to continue".</summary>
     private void PlayTask(WindowRecord list)
     {
@@ -167,21 +176,6 @@ public sealed partial class RoadWindowTests : IDisposable
             TapUntil("Panel", r => !r.Texts.SequenceEqual(shown.Texts), "the conversation's next line");
         }
     }
-
-    /// <summary>
-    /// Taps until <paramref name="done"/> shows. The game may show an advert between a finished game and what follows
-    /// (a paced interstitial): it is watched and closed on the way, as a player would.
-    /// </summary>
-    private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
-    {
-        var shown = _game.TapUntil(nameOrText, r => done(r) || IsAdvert(r), what);
-        while (!done(shown) && IsAdvert(shown)) shown = _game.TapUntil("Close", r => done(r) || !IsAdvert(r), "the advert closed on the way to " + what);
-        return done(shown) ? shown : _game.WaitFor(done, what);
-    }
-
-    private WindowRecord Claim(Func<WindowRecord, bool> done, string what) => TapUntil("Claim", done, what);
-
-    private static bool IsAdvert(WindowRecord shown) => shown.HasName("AdPicture");
 
     private static bool InShelter(WindowRecord shown) => shown.HasName("MapButton") && shown.HasName("TasksButton") && !shown.HasName("Backdrop");
 

@@ -11,8 +11,17 @@ internal static class X11CloseRequest
     private const string X11 = "libX11.so.6";
     private const int ClientMessage = 33;
 
+    // The authority file is named through the process's environment: one request at a time, so that window tests
+    // running side by side do not connect with each other's.
+    private static readonly Lock Gate = new();
+
     /// <summary>Sends one close request to <paramref name="window"/> on <paramref name="display"/>.</summary>
     public static void Send(string display, string authority, ulong window)
+    {
+        lock (Gate) SendAlone(display, authority, window);
+    }
+
+    private static void SendAlone(string display, string authority, ulong window)
     {
         // The library reads the authority file's name from the native environment when it connects.
         if (SetEnv("XAUTHORITY", authority, 1) != 0) throw new InvalidOperationException("XAUTHORITY could not be set.");

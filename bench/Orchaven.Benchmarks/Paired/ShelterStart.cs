@@ -22,6 +22,8 @@ internal static partial class ShelterStart
 {
     public const string ChildCommand = "shelter-child";
 
+    private const int SettleFrames = 60, SteadyFrames = 200;
+
     public static void Run(bool quick)
     {
         var rounds = quick ? 3 : 7;
@@ -30,19 +32,23 @@ internal static partial class ShelterStart
         {
             Child("prepare", data);
             var shelter = new List<double>();
+            var bytes = new List<double>();
             var chain = new List<double>();
             var steps = new Dictionary<int, List<double>>();
             for (var i = 0; i < rounds; i++)
             {
                 var log = Path.Combine(data, "orchaven.log");
                 var logBefore = File.Exists(log) ? new FileInfo(log).Length : 0;
-                shelter.Add(Child("measure", data));
+                var (started, perFrame) = Child("measure", data);
+                shelter.Add(started);
+                if (perFrame is { } b) bytes.Add(b);
                 var (total, perStep) = ChainTimes(ReadFrom(log, logBefore));
                 if (total is { } t) chain.Add(t);
                 foreach (var (step, ms) in perStep) (steps.TryGetValue(step, out var list) ? list : steps[step] = []).Add(ms);
             }
             Console.WriteLine($"{"cold start to interactive shelter",-34} {PairedRunner.Median(shelter),8:0} ms   (a returning player, services embedded)");
             Console.WriteLine($"{"load chain against local services",-34} {PairedRunner.Median(chain),8:0} ms");
+            if (bytes.Count > 0) PairedRunner.Report("bytes per steady shelter frame", $"{PairedRunner.Median(bytes):0.#} B", "goal 0 B", PairedRunner.Median(bytes), "0");
             var slowest = steps.Select(step => (step.Key, Ms: PairedRunner.Median(step.Value))).OrderByDescending(step => step.Ms).Take(5);
             Console.WriteLine($"{"  slowest steps",-34} {string.Join(", ", slowest.Select(step => $"{step.Key}: {step.Ms:0} ms"))}");
         }
@@ -52,7 +58,7 @@ internal static partial class ShelterStart
         }
     }
 
-    private static double Child(string mode, string data)
+    private static (double Ms, double? BytesPerFrame) Child(string mode, string data)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var arg in new[] { "paired", ChildCommand, mode, data }) start.ArgumentList.Add(arg);
@@ -61,7 +67,8 @@ internal static partial class ShelterStart
         process.WaitForExit();
         var line = output.Split('\n').LastOrDefault(l => l.StartsWith("ms ", StringComparison.Ordinal))
                    ?? throw new InvalidOperationException($"The {mode} run did not reach the shelter:\n{output}");
-        return double.Parse(line[3..], CultureInfo.InvariantCulture);
+        var bytes = output.Split('\n').LastOrDefault(l => l.StartsWith("bytes ", StringComparison.Ordinal));
+        return (double.Parse(line[3..], CultureInfo.InvariantCulture), bytes is null ? null : double.Parse(bytes[6..], CultureInfo.InvariantCulture));
     }
 
     /// <summary>One run of the program on <paramref name="data"/>: "prepare" walks a new player to the shelter, "measure" times a returning one.</summary>
@@ -80,9 +87,21 @@ internal static partial class ShelterStart
         var guest = false;
         var skipped = false;
         double? ready = null;
+        double? bytesPerFrame = null;
+        var steady = 0;
+        var allocated = 0L;
         var deadline = Stopwatch.StartNew();
         host.Run(_ =>
         {
+            if (ready is not null)
+            {
+                // Once the shelter is ready, a second of frames to settle, then the bytes the main thread allocates per frame.
+                steady++;
+                if (steady == SettleFrames) allocated = GC.GetAllocatedBytesForCurrentThread();
+                if (steady < SettleFrames + SteadyFrames) return false;
+                bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)SteadyFrames;
+                return true;
+            }
             if (deadline.Elapsed > TimeSpan.FromSeconds(90)) return true;
             var top = NavigationModule.GetViewDisplayManager().GetTopmostView();
             if (top is PostSplashView && !guest)
@@ -98,10 +117,11 @@ internal static partial class ShelterStart
             if (top is not ShelterView || GameApplication.Instance?.GameStarted != true) return false;
             if (!host.DrawList.VisibleTexts().Any(text => text.Text.StartsWith("Level ", StringComparison.Ordinal))) return false;
             ready = Since();
-            return true;
+            return mode != "measure";
         });
         using var services = starting.GetAwaiter().GetResult();
         if (ready is { } ms) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms {ms:0.0}"));
+        if (bytesPerFrame is { } perFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes {perFrame:0.#}"));
         return ready is null ? 1 : 0;
     }
 

@@ -75,19 +75,27 @@ public sealed partial class Animator
         var to = playback.ClipSeconds;
         playback.EventCursor = to;
         if (playback.State.Clip is not { Events.Count: > 0 } clip) return;
-        clip.SweepEvents(from, to, clip.Loop, e => AnimationEventDelivery.Deliver(GameObject, e), () => IsActiveAndEnabled);
+        // Made once per animator: a looping clip with events sweeps them at every step.
+        clip.SweepEvents(from, to, clip.Loop, _deliverEvent ??= e => AnimationEventDelivery.Deliver(GameObject, e), _stillPlaying ??= () => IsActiveAndEnabled);
     }
+
+    private Action<AnimationEvent>? _deliverEvent;
+    private Func<bool>? _stillPlaying;
 
     private AnimatorStateTransition? ChooseTransition(LayerPlayback layer)
     {
         var current = layer.Current!;
-        foreach (var t in layer.Machine.AnyStateTransitions)
+        // Indexed loops: a foreach over a read-only list's interface would box its enumerator at every step.
+        var any = layer.Machine.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.Destination == current.State) continue;
             if (Holds(t, current)) return t;
         }
-        foreach (var t in current.State.Transitions)
-            if (Holds(t, current)) return t;
+        var own = current.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (Holds(own[i], current)) return own[i];
         return null;
     }
 
@@ -95,8 +103,9 @@ public sealed partial class Animator
     {
         if (!transition.HasExitTime && transition.Conditions.Count == 0) return false;
         if (transition.HasExitTime && !ExitTimeReached(transition.ExitTime, source)) return false;
-        foreach (var condition in transition.Conditions)
-            if (!_parameters.Holds(condition)) return false;
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (!_parameters.Holds(conditions[i])) return false;
         return true;
     }
 
@@ -182,19 +191,29 @@ public sealed partial class Animator
         clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight);
     }
 
+    // No closure here: this runs for every layer at every step, most often with no behaviour to call.
     private void Call(LayerPlayback layer, StatePlayback playback, Action<StateMachineBehaviour, Animator, AnimatorStateInfo, int> call)
     {
         var own = layer.StateBehaviours.GetValueOrDefault(playback.State);
         if ((own is null || own.Length == 0) && layer.MachineBehaviours.Length == 0) return;
         var info = Info(playback);
         if (own is not null)
-            foreach (var behaviour in own) Guard(behaviour, b => call(b, this, info, layer.Index));
-        foreach (var behaviour in layer.MachineBehaviours) Guard(behaviour, b => call(b, this, info, layer.Index));
+            foreach (var behaviour in own) Invoke(behaviour, call, info, layer.Index);
+        foreach (var behaviour in layer.MachineBehaviours) Invoke(behaviour, call, info, layer.Index);
+    }
+
+    private void Invoke(StateMachineBehaviour behaviour, Action<StateMachineBehaviour, Animator, AnimatorStateInfo, int> call, AnimatorStateInfo info, int layer)
+    {
+        try { call(behaviour, this, info, layer); }
+        catch (Exception e) { Report(behaviour, e); }
     }
 
     private void Guard(StateMachineBehaviour behaviour, Action<StateMachineBehaviour> call)
     {
         try { call(behaviour); }
-        catch (Exception e) { Host.Log.Exception(e, $"{behaviour.GetType().Name} on the animator of '{GameObject.Name}'", this); }
+        catch (Exception e) { Report(behaviour, e); }
     }
+
+    private void Report(StateMachineBehaviour behaviour, Exception e) =>
+        Host.Log.Exception(e, $"{behaviour.GetType().Name} on the animator of '{GameObject.Name}'", this);
 }

@@ -73,7 +73,8 @@ internal sealed class AnimatorParameters(Animator owner)
     /// <summary>Resets the triggers the transition tested, so one trigger fires one transition.</summary>
     public void ConsumeTriggers(AnimatorStateTransition transition)
     {
-        foreach (var condition in transition.Conditions)
-            if (_values.TryGetValue(condition.ParameterHash, out var p) && p.Type == AnimatorControllerParameterType.Trigger) p.Bool = false;
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (_values.TryGetValue(conditions[i].ParameterHash, out var p) && p.Type == AnimatorControllerParameterType.Trigger) p.Bool = false;
     }
 }

@@ -85,13 +85,20 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Changes the screen size, as a resized window would.</summary>
     public void SetScreenSize(int width, int height) => ScreenSize = new Vector2(width, height);
 
+    /// <summary>
+    /// The most a real-time frame advances the clock: a frame the loaded machine stalled (a long collection,
+    /// another process) moves the game on by no more than this, so a scripted tap, pressed in one frame and
+    /// released in the next, stays a tap and does not become a hold.
+    /// </summary>
+    public const double MaxRealTimeStep = 0.1;
+
     private double NextDelta()
     {
         if (Clock == HeadlessClock.Virtual) return FixedStep;
         var now = _wall.Elapsed.TotalSeconds;
         var delta = now - _lastFrameAt;
         _lastFrameAt = now;
-        return delta;
+        return Math.Min(delta, MaxRealTimeStep);
     }
 
     public override void Dispose()

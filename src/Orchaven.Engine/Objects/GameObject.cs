@@ -133,6 +133,16 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>
+    /// As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="results"/> (emptied first), so that a
+    /// caller asking at every frame allocates nothing.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Collect(results, includeInactive);
+    }
+
     private void Collect<T>(List<T> list, bool includeInactive) where T : class
     {
         if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;

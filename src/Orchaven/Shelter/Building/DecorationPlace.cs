@@ -38,6 +38,9 @@ public sealed class DecorationPlace : Behaviour
     private string _trigger = "";
     private IDisposable? _dropped;
 
+    // The style's pictures, gathered again at every frame (a style can change its pictures) into the same list.
+    private readonly List<SpriteRenderer> _renderers = [];
+
     protected override void OnDestroy() => _dropped?.Dispose();
 
     protected override void Update()
@@ -60,7 +63,8 @@ public sealed class DecorationPlace : Behaviour
         if (HitArea is { } hit) hit.RaycastTarget = holdable;
         if (Style is null) return;
         var tint = HasDeco ? Color.White : Palette.Dust;
-        foreach (var renderer in Style.GetComponentsInChildren<SpriteRenderer>())
+        Style.GetComponentsInChildren(_renderers);
+        foreach (var renderer in _renderers)
         {
             if (renderer.Color != tint) renderer.Color = tint;
             if (renderer.Enabled != shown) renderer.Enabled = shown;
