@@ -39,6 +39,16 @@ public sealed class DailyPetWalkTests : LocalPlatformTest, IDisposable
 
     private static long Coins(GameApplication root) => root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.Coin).Quantity;
 
+    // The lucky spin opens by itself once the front door is painted, which the days played include: the player
+    // leaves it with Back, and the coordinator goes on to what was waited for.
+    private void PastTheLuckySpin(Func<bool> shown, string what)
+    {
+        _road.Until(() => shown() || _road.On("LuckySpinView"), what, 60);
+        if (shown()) return;
+        _road.Tap("Back");
+        _road.Until(shown, what, 60);
+    }
+
     [Fact]
     public void After_the_gardeners_talk_the_calendar_opens_by_itself_a_tap_claims_day_one_and_a_launch_a_day_later_offers_day_two()
     {
@@ -54,7 +64,7 @@ public sealed class DailyPetWalkTests : LocalPlatformTest, IDisposable
 
         // The next launch: the coordinator starts the calendar and opens it, day 1 waiting.
         var second = _game.Relaunch();
-        _road.Until(() => second.GameStarted && _road.On("DailyBonusV2View"), "the calendar to open by itself", 60);
+        PastTheLuckySpin(() => second.GameStarted && _road.On("DailyBonusV2View"), "the calendar to open by itself");
         Assert.True(Calendar(second) is { IsFeatureStarted: true, IsInNeedToClaim: true, ClaimedRewardsAmount: 0 });
         Assert.Equal(DayState.Claimeable, Calendar(second).Rewards[0].DayState);
         var coins = Coins(second);
@@ -72,7 +82,7 @@ public sealed class DailyPetWalkTests : LocalPlatformTest, IDisposable
         // (The services' clock stays: their refresh tokens here last a day.)
         GameTime.Move(TimeSpan.FromDays(1));
         var third = _game.Relaunch();
-        _road.Until(() => third.GameStarted && _road.On("DailyBonusV2View") && _road.Shows("Claim"), "the calendar with day 2", 60);
+        PastTheLuckySpin(() => third.GameStarted && _road.On("DailyBonusV2View") && _road.Shows("Claim"), "the calendar with day 2");
         Assert.Equal(1, Calendar(third).ClaimedRewardsAmount);
         Assert.Equal(DayState.Claimed, Calendar(third).Rewards[0].DayState);
         Assert.Equal(DayState.Claimeable, Calendar(third).Rewards[1].DayState);
