@@ -275,8 +275,8 @@ internal sealed class ProgramWindow : IDisposable
         {
             var record = Shoot(picture);
             var image = Screenshot.Read(picture);
+            // Each shot waits for the program to save a new frame, so the next one shows a later frame.
             if (drawn(record, image) || clock.Elapsed.TotalSeconds > 60) return (record, image);
-            Thread.Sleep(500);
         }
     }
 

@@ -25,9 +25,10 @@ public static class Scenery
         var random = new Random(seed);
         var puffs = new List<(Vector2 Centre, float Radius)> { (new(160, 80), 58) };
         for (var i = 0; i < 5; i++) puffs.Add((new Vector2(70 + i * 45 + random.Next(-8, 9), 98 - random.Next(0, 34)), 34 + random.Next(0, 18)));
+        // The underside is a row of small puffs too, so the cloud ends in curves rather than on a flat shelf.
+        for (var i = 0; i < 6; i++) puffs.Add((new Vector2(66 + i * 38 + random.Next(-4, 5), 114 + random.Next(0, 6)), 22 + random.Next(0, 6)));
         foreach (var (centre, radius) in puffs) canvas.FillCircle(centre + new Vector2(0, 8), radius, Palette.Sky with { B = 0.98f });
         foreach (var (centre, radius) in puffs) canvas.FillCircle(centre, radius, Palette.Cloud);
-        canvas.FillRoundedRect(new Rect(40, 110, 240, 34), 17, Palette.Cloud);
         return canvas.ToSprite("cloud");
     });
 

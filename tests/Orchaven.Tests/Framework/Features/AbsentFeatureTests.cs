@@ -31,6 +31,6 @@ public sealed class AbsentFeatureTests : SharedStateTest
     [Fact]
     public void The_queries_of_absent_features_let_the_shell_go_on()
     {
-        Assert.Equal("() |", new Orchaven.Levels.AbsentGrindingCommands().FindCurrentGrindingChallenge().Record().Trace);
+        Assert.Equal("() |", new AbsentGrindingCommands().FindCurrentGrindingChallenge().Record().Trace);
     }
 }

@@ -144,7 +144,8 @@ internal static class MainThreadWork
             if (DateTime.UtcNow > deadline) throw new TimeoutException("The main thread's work did not end.");
             time.AdvanceBy(TimeSpan.FromMilliseconds(1));
             host.Step();
-            Thread.Sleep(1);
+            // The thread pool's work goes on meanwhile; the loop only gives it the processor.
+            Thread.Yield();
         }
     }
 }

@@ -1,10 +1,8 @@
 using System.Reactive;
-using Orchaven.Framework.Features;
 
 namespace Orchaven.Levels;
 
-// The shell's calls into the rush and grinding modes, which the levels' hubs answer. The stand-ins stay for builds
-// and tests without a mode.
+// The shell's calls into the rush and grinding modes, which the levels' hubs answer.
 
 /// <summary>What the shell and the level dispatch call of the grinding hub.</summary>
 public interface GrindingCommands
@@ -21,17 +19,4 @@ public interface RushCommands
 {
     /// <summary>Sets up the rush of a rush level and places it on the map.</summary>
     IObservable<Unit> SetRushChallengeAsync(string rushId);
-}
-
-public sealed class AbsentRushCommands() : AbsentFeature("Rush"), RushCommands
-{
-    public IObservable<Unit> SetRushChallengeAsync(string rushId) => LoadsNothing(nameof(SetRushChallengeAsync));
-}
-
-public sealed class AbsentGrindingCommands() : AbsentFeature("Grinding"), GrindingCommands
-{
-    // Without levels there is no grinding level, so the step completes.
-    public IObservable<Unit> FindCurrentGrindingChallenge() => LoadsNothing(nameof(FindCurrentGrindingChallenge));
-
-    public IObservable<Unit> SetGrindingChallenge(string characterId) => LoadsNothing(nameof(SetGrindingChallenge));
 }
