@@ -80,7 +80,25 @@ internal static class DesktopProgram
     public static readonly WindowBounds FirstWindow = WindowPlacement.First(540, 960, new WindowBounds(0, 0, ScreenWidth, ScreenHeight));
 
     private static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command) =>
-        Redirected("xvfb-run", ["-a", "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", .. command]);
+        Redirected("xvfb-run", [.. DisplayServerArguments(), "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", .. command]);
+
+    private static readonly object ServerGate = new();
+    private static int _lastServer = 99;
+
+    /// <summary>
+    /// The display number for the next virtual display. xvfb-run's own choice ("-a") races when window tests start
+    /// their displays side by side: two may take one number, and the program whose server did not start then dies
+    /// at once (status 139). Each display of this test run gets a number of its own, one no display holds now.
+    /// </summary>
+    public static string[] DisplayServerArguments()
+    {
+        lock (ServerGate)
+        {
+            do _lastServer = _lastServer >= 999 ? 100 : _lastServer + 1;
+            while (File.Exists($"/tmp/.X{_lastServer}-lock") || File.Exists($"/tmp/.X11-unix/X{_lastServer}"));
+            return ["-n", _lastServer.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        }
+    }
 
     private static ProcessStartInfo Redirected(string file, IEnumerable<string> args)
     {

@@ -36,7 +36,7 @@ internal sealed class ProgramWindow : IDisposable
             UseShellExecute = false,
         };
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
-        foreach (var a in (string[])["-a", "-s", $"-screen 0 {DesktopProgram.ScreenWidth}x{DesktopProgram.ScreenHeight}x24",
+        foreach (var a in (string[])[.. DesktopProgram.DisplayServerArguments(), "-s", $"-screen 0 {DesktopProgram.ScreenWidth}x{DesktopProgram.ScreenHeight}x24",
                      "sh", "-c", "echo \"display $DISPLAY $XAUTHORITY\"; exec dotnet \"$0\" \"$@\"", Program,
                      "--data-dir", dataDir, "--text-record", _recordPath, .. args])
             start.ArgumentList.Add(a);
