@@ -87,8 +87,8 @@ internal static class DesktopProgram
 
     /// <summary>
     /// The display number for the next virtual display. xvfb-run's own choice ("-a") races when window tests start
-    /// their displays side by side: two may take one number, and the program whose server did not start then dies
-    /// at once (status 139). Each display of this test run gets a number of its own, one no display holds now.
+    /// their displays side by side: two may take one number, and the program whose server did not start then has
+    /// no display of its own. Each display of this test run gets a number of its own, one no display holds now.
     /// </summary>
     public static string[] DisplayServerArguments()
     {
