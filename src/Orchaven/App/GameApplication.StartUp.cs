@@ -316,7 +316,7 @@ public partial class GameApplication
         {
             Observable.Defer(() =>
             {
-                EventSender!.Send(new IdfaStatusEvent(new IDFAAuthorization().GetAuthorizationStatus().ToString()));
+                EventSender!.Send(new IdfaStatusEvent(IDFAAuthorization.Instance.GetAuthorizationStatus().ToString()));
                 return Observable.Return(Unit.Default);
             }),
             pushToken,
