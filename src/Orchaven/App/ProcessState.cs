@@ -38,6 +38,7 @@ public static class ProcessState
         Services.Device.VibrationService.Forget();
         Services.Device.ShakeServiceProvider.Forget();
         Shop.Purchases.PlatformServicesExtensions.Forget();
+        Shop.Progressive.ProgressiveIapLibrary.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
         DeviceInformationFactory.Forget();
