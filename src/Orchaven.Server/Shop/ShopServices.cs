@@ -22,6 +22,7 @@ internal static class ShopServices
         var catalogue = ShopCatalogue.Load(contentFolder, store, resources, configuration);
         services.AddSingleton(catalogue);
         services.AddSingleton(ProgressiveOfferContent.Load(contentFolder, catalogue, store, resources));
+        services.AddSingleton(StandInEngagement.PromotionCampaigns.Load(contentFolder, catalogue));
         return services;
     }
 }

@@ -37,6 +37,7 @@ public static class ProcessState
         Rewards.DailyBonus.Popup.DailyBonusProvider.Forget();
         Services.Device.VibrationService.Forget();
         Services.Device.ShakeServiceProvider.Forget();
+        Analytics.Idfa.IDFAAuthorization.Forget();
         Shop.Purchases.PlatformServicesExtensions.Forget();
         Shop.Progressive.ProgressiveIapLibrary.Forget();
         SessionManager.ForgetDefault();
