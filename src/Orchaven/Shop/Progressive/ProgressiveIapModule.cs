@@ -89,7 +89,7 @@ public sealed class SetProgressiveIAPOpen(PIAPRedBadgeFlagRepository repository)
 
 public sealed class ResetProgressiveIAPOpen(PIAPRedBadgeFlagRepository repository)
 {
-    public IObservable<Unit> Execute() => repository.Save(false).Do(_ => Log.Debug(ProgressiveIapModule.LogTag, "The offer's red badge flag is reset."));
+    public IObservable<Unit> Execute() => repository.Save(false).Do(_ => Log.Info(ProgressiveIapModule.LogTag, "The offer's red badge flag is reset for this run."));
 }
 
 public sealed class FetchProgressiveIAPUserProgress(UserProgressGateway gateway)
