@@ -613,7 +613,8 @@ public static class CompositionRoot
             ToggleProjectInfo: ProjectInfoManager.ToggleInfo,
             ToggleAnalyticsEvents: () => host.Find(Orchaven.Analytics.EventsView.AnalyticsEventsView.ObjectName)?.GetComponent<Orchaven.Analytics.EventsView.AnalyticsEventsView>()?.Toggle(),
             PushHook: root.ReceiveRemoteNotification,
-            Cheats: new Orchaven.App.Cheats.GameCheats(host, root)));
+            Cheats: new Orchaven.App.Cheats.GameCheats(host, root),
+            ForceCrash: Orchaven.Analytics.Crash.CrashlyticsUtils.ForceNativeCrash));
     }
 
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>

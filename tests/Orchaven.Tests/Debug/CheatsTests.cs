@@ -102,6 +102,35 @@ public sealed class CheatsTests : SharedStateTest
         Assert.Equal(3, transport.Sent.Count);
     }
 
+    [Theory]
+    [InlineData("31", "12", "2026", true)]
+    [InlineData("29", "2", "2028", true)]
+    [InlineData("29", "2", "2027", false)]
+    [InlineData("31", "4", "2027", false)]
+    [InlineData("1", "13", "2027", false)]
+    [InlineData("x", "1", "2027", false)]
+    public void The_date_fields_make_only_a_date_that_exists_at_the_devices_time_of_day(string day, string month, string year, bool valid)
+    {
+        var now = new DateTime(2027, 1, 1, 9, 30, 15);
+
+        var date = CheatTabs.Date(day, month, year, now);
+
+        Assert.Equal(valid, date.HasValue);
+        if (date is { } made) Assert.Equal((9, 30, 15), (made.Hour, made.Minute, made.Second));
+    }
+
+    [Fact]
+    public void The_cheat_clock_stays_at_its_date_and_rounds_the_seconds_up()
+    {
+        var date = new DateTime(2027, 3, 4, 10, 0, 0, DateTimeKind.Local);
+        var clock = new Orchaven.Debug.Cheats.CheatClock(date);
+
+        Assert.Equal(date, clock.Now);
+        Assert.Equal(2, clock.SecondsUntil(date.AddSeconds(1.2)));
+        Assert.Equal(0, clock.SecondsUntil(date.AddSeconds(-0.5)));
+        Assert.Equal(new Orchaven.Framework.SharedKernel.Time.LocalClock(new TestTimeProvider(new DateTimeOffset(date))).NYTimeNow, clock.NYTimeNow);
+    }
+
     private sealed class EchoEffects : TaskEffectsProvider
     {
         public List<string> Asked { get; } = [];

@@ -7,6 +7,7 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Debug;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.AbTesting;
@@ -181,6 +182,21 @@ public sealed class GameCheats(GameHost host, GameApplication root) : CheatsComm
         var done = before.TreeTasks.Where(task => task.IsCompleted).Select(task => task.TaskId).ToHashSet(StringComparer.Ordinal);
         return provider.GetEffectsForTasks([.. after.GetOrderedList().Where(task => task.IsCompleted && !done.Contains(task.TaskId))]);
     }
+
+    public IObservable<Unit> SetCurrentDate(DateTime date) => Observable.Defer(() =>
+    {
+        if (!root.RemoteConfigurationsDataSource.Get().IsFeatureEnabled(Orchaven.Net.Configuration.Configurations.DailyBonusV2Enabled)) return Done();
+        var clock = new CheatClock(date);
+        DependencyManager.Register<Clock, CheatClock>(clock);
+        var repository = DependencyManager.Resolve<Orchaven.Rewards.DailyBonus.DailyBonusV2Repository>();
+        DependencyManager.Register(new Orchaven.Rewards.DailyBonus.DailyPet.Domain.ClaimPrize(
+            DependencyManager.Resolve<DepositPlayerResourcesShared>(), repository, clock, DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>()));
+        var calendar = Need(Commands.DailyBonusV2Commands?.dailyBonusV2DataSource, "daily calendar");
+        new Orchaven.Rewards.DailyBonus.DailyPet.Domain.Load(repository, clock, DependencyManager.Resolve<Orchaven.Rewards.DailyBonus.DailyPet.Domain.DailyBonusPrizeService>())
+            .Execute().Subscribe(calendar.Set, error => Log.Error(LogTag, "The calendar on the set date failed: " + error.Message));
+        Log.Info(LogTag, "The clock now reads " + DependencyManager.Resolve<Clock>().Now.ToString("u", System.Globalization.CultureInfo.InvariantCulture));
+        return Done();
+    });
 
     // Tutorial.
 

@@ -59,6 +59,12 @@ public interface CheatsCommands
     /// <summary>Makes the task available with everything before it completed, and decorates the shelter for the newly completed ones.</summary>
     IObservable<Unit> SetTaskAvailable(string taskId);
 
+    /// <summary>
+    /// With the daily calendar on, makes the game's clock report the date (until a reload) and runs the calendar's
+    /// day rule again on it; with the calendar off, changes nothing.
+    /// </summary>
+    IObservable<Unit> SetCurrentDate(DateTime date);
+
     // Tutorial.
 
     /// <summary>Starts the tutorial over, saved.</summary>

@@ -25,6 +25,13 @@ internal static class CheatTabs
     public static int? WholeNumber(string text) =>
         int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) ? number : null;
 
+    /// <summary>The date of the three texts at the device's time of day, or none when they make no date.</summary>
+    public static DateTime? Date(string day, string month, string year, DateTime now) =>
+        WholeNumber(day) is { } d && WholeNumber(month) is { } m && WholeNumber(year) is { } y
+        && y is >= 1 and <= 9999 && m is >= 1 and <= 12 && d >= 1 && d <= DateTime.DaysInMonth(y, m)
+            ? new DateTime(y, m, d, now.Hour, now.Minute, now.Second, DateTimeKind.Local)
+            : null;
+
     public static void Wallet(GameObject page, DebugPanel panel, CheatsCommands cheats)
     {
         var rows = new MenuRows(page, panel);
@@ -43,6 +50,8 @@ internal static class CheatTabs
         rows.Field("Go to day", "Day", text => WholeNumber(text) is { } day ? cheats.AdvanceUntilDay(day) : null);
         rows.TwoChoices("Set task", () => cheats.TaskDays.Select(day => day.ToString(CultureInfo.InvariantCulture)),
             day => cheats.TasksOfDay(int.Parse(day, CultureInfo.InvariantCulture)), cheats.SetTaskAvailable);
+        rows.Fields("Set date", ("Day", "Month", "Year"), (day, month, year) =>
+            Date(day, month, year, DateTime.Now) is { } date ? cheats.SetCurrentDate(date) : null);
     }
 
     public static void Trivia(GameObject page, DebugPanel panel, CheatsCommands cheats)

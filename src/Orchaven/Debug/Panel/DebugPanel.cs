@@ -172,7 +172,7 @@ public sealed class DebugMenu : Behaviour
     }
 }
 
-/// <summary>The tools tab: the console, the analytics events, the project information, restart, speed and garbage collection.</summary>
+/// <summary>The tools tab: the console, the analytics events, the project information, restart, speed, garbage collection, the test crash and the empty scene.</summary>
 internal static class ToolsTab
 {
     public static void Build(GameObject page, DebugPanel panel, DebugTools tools)
@@ -195,6 +195,8 @@ internal static class ToolsTab
         Add("Restart", tools.Restart);
         Add("Speed up", () => TimeScaleTools.SpeedUp(panel.Host), closes: false);
         Add("Speed down", () => TimeScaleTools.SpeedDown(panel.Host), closes: false);
-        Add("Collect garbage", () => panel.Host.Device.UnloadUnusedAssets().Subscribe());
+        Add("Collect garbage", () => GarbageTools.Collect(panel.Host));
+        if (tools.ForceCrash is { } crash) Add("Test crash", crash);
+        Add("Empty scene", () => EmptySceneTool.Load(panel.Host));
     }
 }

@@ -9,4 +9,5 @@ public sealed record DebugTools(
     Action ToggleProjectInfo,
     Action ToggleAnalyticsEvents,
     Action<PushNotificationMessage> PushHook,
-    CheatsCommands? Cheats = null);
+    CheatsCommands? Cheats = null,
+    Action? ForceCrash = null);

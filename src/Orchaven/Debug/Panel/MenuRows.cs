@@ -86,6 +86,19 @@ internal sealed class MenuRows(GameObject page, DebugPanel panel)
         return (choice, field);
     }
 
+    /// <summary>Three short text fields and their button; <paramref name="act"/> answers null to do nothing.</summary>
+    public void Fields(string label, (string First, string Second, string Third) placeholders, Func<string, string, string, IObservable<System.Reactive.Unit>?> act)
+    {
+        var row = Row(label, null);
+        var first = Place(ThemedUi.TextField(row, label + " first", placeholders.First), -375, 150);
+        var second = Place(ThemedUi.TextField(row, label + " second", placeholders.Second), -215, 150);
+        var third = Place(ThemedUi.TextField(row, label + " third", placeholders.Third), -15, 230);
+        Place(ThemedUi.Button(row, label, label, ButtonKind.Secondary, TypeScale.Label), 310, 280).OnClick.AddListener(() =>
+        {
+            if (act(first.Text, second.Text, third.Text) is { } cheat) Run(label, () => cheat, closes: true);
+        });
+    }
+
     /// <summary>Two drop-down lists, the second filled from the first's choice, and their button.</summary>
     public (Dropdown First, Dropdown Second) TwoChoices(string label, Func<IEnumerable<string>> first, Func<string, IEnumerable<string>> second, Func<string, IObservable<System.Reactive.Unit>> act)
     {
