@@ -68,6 +68,7 @@ using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
+using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
@@ -113,6 +114,10 @@ public static class CompositionRoot
                         .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
                         .ToList())
                     : Observable.Throw<IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
+            // The progressive offer's progress keeps no stage list or increase stream of its own here, so its deposits find no stage.
+            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(() => [], Observable.Never<int>));
+            scope.Provide(() => new Orchaven.Analytics.Metrics.Braze.BrazeSources(() => host.DataAssets.Create<Orchaven.Framework.Session.Delivery.SessionDataSource>().Get()?.LevelsPlayedCountPerSession ?? 0,
+                () => host.DataAssets.Create<LevelsDataSource>().Get()?.CurrentLevel ?? 0));
             return new ComposedFeatures();
         });
         return scope;
@@ -439,7 +444,8 @@ public static class CompositionRoot
                 commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
                 commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
             },
-            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady));
+            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady),
+            () => RescueMetrics(host).TrackNavigateToRescueMissionFromTasks().Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
     }
 
     /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
@@ -479,7 +485,7 @@ public static class CompositionRoot
         var commands = GameApplication.Instance?.GameApplicationCommands;
         var care = commands?.PetCareCommands
             ?? GameScope.Of(host).Once(() => host.DataAssets.Add(new PetCareCommands { petCareDataSource = host.DataAssets.Create<PetCareDataSource>() }), "stand-alone");
-        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care);
+        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care, PetMetrics(host));
     }
 
     private static PetsInventoryAssets? InventoryAssets(GameHost host)
@@ -514,7 +520,7 @@ public static class CompositionRoot
         return new TriviaScreenAssets(
             root?.ClassicTriviaCommands, root?.RushTriviaCommands, HomeAssets(host).Counters, assets.Create<PlayerResourcesDataSource>(),
             root?.RemoteConfigurationsDataSource ?? assets.Create<RemoteConfigurationsDataSource>(), root?.GameApplicationCommands?.TopicsCommands?.TopicsDataSource,
-            assets.Create<AdsDataSource>(), assets.Create<Orchaven.Debug.InGameDebugDataSource>(),
+            assets.Create<AdsDataSource>(), assets.Create<Orchaven.Framework.Debug.InGameDebugDataSource>(),
             GameScope.Of(host).Once(() => assets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
             root?.AudioCommands, root?.GameApplicationCommands?.AdsCommands);
     }
@@ -608,7 +614,9 @@ public static class CompositionRoot
             Restart: () => root.GameApplicationCommands.ReloadScene(),
             ToggleProjectInfo: ProjectInfoManager.ToggleInfo,
             ToggleAnalyticsEvents: () => host.Find(Orchaven.Analytics.EventsView.AnalyticsEventsView.ObjectName)?.GetComponent<Orchaven.Analytics.EventsView.AnalyticsEventsView>()?.Toggle(),
-            PushHook: root.ReceiveRemoteNotification));
+            PushHook: root.ReceiveRemoteNotification,
+            Cheats: new Orchaven.App.Cheats.GameCheats(host, root),
+            ForceCrash: Orchaven.Analytics.Crash.CrashlyticsUtils.ForceNativeCrash));
     }
 
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>
