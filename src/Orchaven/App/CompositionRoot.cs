@@ -68,6 +68,7 @@ using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
+using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
