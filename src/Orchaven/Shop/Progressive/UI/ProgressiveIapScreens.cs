@@ -197,7 +197,7 @@ public static class ProgressiveIapScreen
         var number = ThemedUi.Text(card, "Number", "", TypeScale.Label, Palette.InkSoft, TextAnchor.MiddleLeft);
         number.RectTransform.Place(new Vector2(0, 1), new Vector2(36, -18), new Vector2(300, 50));
         var title = ThemedUi.Text(card, "StageTitle", "", TypeScale.Body, Palette.Ink, TextAnchor.MiddleLeft);
-        title.RectTransform.Place(new Vector2(0, 1), new Vector2(36, -68), new Vector2(480, 56));
+        title.RectTransform.Place(new Vector2(0, 1), new Vector2(36, -68), new Vector2(640, 56));
         var icon = ThemedUi.Picture(card, "RewardIcon", ArtAddresses.Icon("gift"));
         icon.RectTransform.Place(new Vector2(0, 0), new Vector2(40, 30), new Vector2(140, 140));
         var amount = ThemedUi.Text(card, "RewardAmount", "", TypeScale.Heading, Palette.Ink, TextAnchor.MiddleLeft);
@@ -211,7 +211,7 @@ public static class ProgressiveIapScreen
         var video = ThemedUi.Picture(action.GameObject, "VideoIcon", ArtAddresses.Icon("video"));
         video.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(64, 64));
         var padlock = ThemedUi.Picture(card, "Padlock", ArtAddresses.Icon("lock"));
-        padlock.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(110, 110));
+        padlock.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(50, 50), new Vector2(100, 100));
         var claimed = UiFactory.CreateRect(card, "Claimed");
         claimed.Place(new Vector2(1, 0), new Vector2(-36, 36), new Vector2(300, 130));
         ThemedUi.Picture(claimed.GameObject, "Tick", ArtAddresses.Icon("tick")).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(90, 90));
