@@ -353,6 +353,7 @@ public partial class GameApplication
         {
             ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
             ["Lucky spin"] = () => Rewards.LuckySpin.LuckySpinFeature.LoadLuckySpin(configuration, () => SessionManager.UserId),
+            ["Progressive offers"] = () => LoadProgressiveIap(configuration),
         };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
@@ -360,6 +361,24 @@ public partial class GameApplication
             if (starters.TryGetValue(feature, out var start)) start();
             else Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
         }
+    }
+
+    private IDisposable? _progressiveIapEvents;
+
+    /// <summary>
+    /// With the offer's flag on: its library is set up over the platform services, every claimed stage re-syncs the
+    /// wallet (subscribed once per run), and the player's offer is read into the game's copy.
+    /// </summary>
+    private void LoadProgressiveIap(RemoteConfiguration configuration)
+    {
+        if (!configuration.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled)) return;
+        var offer = Orchaven.Shop.Progressive.PlatformServicesExtensions.ProgressiveIap(Orchaven.Net.Server.PlatformServices.Instance);
+        if (_progressiveIapEvents is null)
+        {
+            _progressiveIapEvents = offer.OnProgressIncreased().Subscribe(_ => GameApplicationCommands.SyncResources());
+            KeepUntilDestroyed(_progressiveIapEvents);
+        }
+        GameApplicationCommands.ProgressiveIAPCommands.FetchUserProgress();
     }
 
     /// <summary>
@@ -376,8 +395,7 @@ public partial class GameApplication
         GameStarted = true;
         if (DeeplinkInitializer.ShouldInitialize)
         {
-            if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey))
-                Log.Info(LogTag, "BrazePack: the packs' deep links are not in this build yet");
+            if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey)) InitializePackDeeplinks();
             DeeplinkInitializer.ShouldInitialize = false;
             DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
@@ -389,6 +407,14 @@ public partial class GameApplication
             return;
         }
         OpenUsualFirstScreen();
+    }
+
+    /// <summary>The packs' deep link answered from now on; a binding the link already has (a developer's) is kept.</summary>
+    private void InitializePackDeeplinks()
+    {
+        Log.Info(LogTag, "BrazePack: Feature initialized");
+        if (Deeplink.Handles(Orchaven.Shop.Offers.BuyPackDeepLinkHandler.Uri)) Log.Info(LogTag, "BrazePack: the packs' link already has a binding, which is kept");
+        else Deeplink.Register(OfferWiring.BuyPackDeepLinkHandler(this));
     }
 
     private IDisposable? _unclaimedPurchases;
