@@ -82,6 +82,21 @@ public sealed class EffectsTests : IDisposable
         Assert.Equal(Vector3.Zero, mesh.GetVertex(8 * 12).Position);
     }
 
+    [Fact]
+    public void An_outlined_text_of_k_glyphs_at_x8_has_nine_times_six_k_corners()
+    {
+        var text = UiFactory.CreateText(Ui("Holder"), "Amount", "+250", 40);
+        text.RectTransform.SizeDelta = new Vector2(400, 80);
+        var stroke = text.GameObject.AddComponent<UIStroke>();
+        stroke.EffectDistance = 2;
+        var mesh = new MeshBuilder();
+        typeof(Text).GetMethod("OnPopulateMesh", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(text, [mesh]);
+
+        stroke.ModifyMesh(mesh);
+
+        Assert.Equal(9 * 6 * 4, mesh.VertexCount);
+    }
+
     private static void Quad(MeshBuilder mesh, float x, byte alpha)
     {
         var colour = Color.FromBytes(255, 255, 255, alpha);
