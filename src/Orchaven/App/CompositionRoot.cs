@@ -68,6 +68,7 @@ using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
+using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
@@ -113,8 +114,12 @@ public static class CompositionRoot
                         .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
                         .ToList())
                     : Observable.Throw<IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
-            // The progressive offer's progress keeps no stage list or increase stream of its own here, so its deposits find no stage.
-            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(() => [], Observable.Never<int>));
+            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(
+                () => (host.DataAssets.Create<ProgressiveIAPUserProgressDataSource>().Get() ?? ProgressiveIAPUserProgress.Empty).stages
+                    .Select(stage => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveStageFacts(stage.stageNumber,
+                        stage.items.Select(item => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveItemFacts(item.imageId, item.amount)).ToList(), stage.rewardedVideo))
+                    .ToList(),
+                () => Orchaven.Shop.Progressive.ProgressiveIapEventBusProvider.IncreaseProgressReceiver.Select(increase => increase.Current)));
             scope.Provide(() => new Orchaven.Analytics.Metrics.Braze.BrazeSources(() => host.DataAssets.Create<Orchaven.Framework.Session.Delivery.SessionDataSource>().Get()?.LevelsPlayedCountPerSession ?? 0,
                 () => host.DataAssets.Create<LevelsDataSource>().Get()?.CurrentLevel ?? 0));
             return new ComposedFeatures();
@@ -236,6 +241,7 @@ public static class CompositionRoot
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Device.VibrationService.Attach(host);
+        Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
         DailyBonusFeature.RegisterBonus(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusCommands);
         DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
@@ -243,6 +249,8 @@ public static class CompositionRoot
         LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
             () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
         SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
+        Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => OfferWiring.StarterPackPopup(host));
+        ProgressiveOfferWiring.RegisterScreen(host);
     }
 
     /// <summary>What the season pass screens act through, over the root's hub; none before the root has its hubs.</summary>
@@ -527,7 +535,7 @@ public static class CompositionRoot
         return new TriviaScreenAssets(
             root?.ClassicTriviaCommands, root?.RushTriviaCommands, HomeAssets(host).Counters, assets.Create<PlayerResourcesDataSource>(),
             root?.RemoteConfigurationsDataSource ?? assets.Create<RemoteConfigurationsDataSource>(), root?.GameApplicationCommands?.TopicsCommands?.TopicsDataSource,
-            assets.Create<AdsDataSource>(), assets.Create<Orchaven.Debug.InGameDebugDataSource>(),
+            assets.Create<AdsDataSource>(), assets.Create<Orchaven.Framework.Debug.InGameDebugDataSource>(),
             GameScope.Of(host).Once(() => assets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
             root?.AudioCommands, root?.GameApplicationCommands?.AdsCommands);
     }
@@ -577,7 +585,9 @@ public static class CompositionRoot
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
                 LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
-                slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands))]);
+                slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands)),
+                ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, root.RemoteConfigurationsDataSource),
+                .. OfferWiring.Pills(host, root)]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -620,7 +630,9 @@ public static class CompositionRoot
             Restart: () => root.GameApplicationCommands.ReloadScene(),
             ToggleProjectInfo: ProjectInfoManager.ToggleInfo,
             ToggleAnalyticsEvents: () => host.Find(Orchaven.Analytics.EventsView.AnalyticsEventsView.ObjectName)?.GetComponent<Orchaven.Analytics.EventsView.AnalyticsEventsView>()?.Toggle(),
-            PushHook: root.ReceiveRemoteNotification));
+            PushHook: root.ReceiveRemoteNotification,
+            Cheats: new Orchaven.App.Cheats.GameCheats(host, root),
+            ForceCrash: Orchaven.Analytics.Crash.CrashlyticsUtils.ForceNativeCrash));
     }
 
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>

@@ -353,6 +353,7 @@ public partial class GameApplication
         {
             ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
             ["Lucky spin"] = () => Rewards.LuckySpin.LuckySpinFeature.LoadLuckySpin(configuration, () => SessionManager.UserId),
+            ["Progressive offers"] = () => LoadProgressiveIap(configuration),
         };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
@@ -360,6 +361,33 @@ public partial class GameApplication
             if (starters.TryGetValue(feature, out var start)) start();
             else Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
         }
+    }
+
+    private IDisposable? _progressiveIapEvents;
+
+    /// <summary>
+    /// With the offer's flag on: its library is set up over the platform services, every claimed stage re-syncs the
+    /// wallet and a claim in flight is covered by the shop's loading overlay (subscribed once per run), and the
+    /// player's offer is read into the game's copy.
+    /// </summary>
+    private void LoadProgressiveIap(RemoteConfiguration configuration)
+    {
+        if (!configuration.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled)) return;
+        var offer = Orchaven.Shop.Progressive.PlatformServicesExtensions.ProgressiveIap(Orchaven.Net.Server.PlatformServices.Instance);
+        if (_progressiveIapEvents is null)
+        {
+            _progressiveIapEvents = offer.OnProgressIncreased().Subscribe(_ => GameApplicationCommands.SyncResources());
+            KeepUntilDestroyed(_progressiveIapEvents);
+            if (ProgressiveOfferWiring.Module() is { } module)
+            {
+                KeepUntilDestroyed(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>
+                {
+                    if (status == Orchaven.Shop.Progressive.UI.ProgressStatus.Started) GameApplicationCommands.ShowShopLoading();
+                    else if (status == Orchaven.Shop.Progressive.UI.ProgressStatus.Finished) GameApplicationCommands.DismissOverlay();
+                }));
+            }
+        }
+        GameApplicationCommands.ProgressiveIAPCommands.FetchUserProgress();
     }
 
     /// <summary>
@@ -381,6 +409,7 @@ public partial class GameApplication
             DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
         AnnounceUnclaimedPurchases();
+        PresentPromotions();
         if (TryExecuteDeeplinkFrom() is not null) return;
         if (FirstScreenOverride is { } developerScreen)
         {
@@ -399,6 +428,15 @@ public partial class GameApplication
     }
 
     private IDisposable? _unclaimedPurchases;
+    private bool _promotionsPresented;
+
+    /// <summary>From now on the engagement stand-in presents the promotions the game announces; once per run.</summary>
+    private void PresentPromotions()
+    {
+        if (_promotionsPresented) return;
+        _promotionsPresented = true;
+        if (OfferWiring.StartEngagement(this) is { } engagement) KeepUntilDestroyed(engagement);
+    }
 
     /// <summary>
     /// Once the features are loaded, the shop announces the credited purchases no screen received, and from then on
