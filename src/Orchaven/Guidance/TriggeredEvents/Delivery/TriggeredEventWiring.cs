@@ -29,7 +29,8 @@ public sealed record TriggeredEventHubs(
     Orchaven.Shop.ShopCommands? Shop = null,
     Rewards.DailyBonus.Delivery.DailyBonusCommands? DailyBonus = null,
     Rewards.LuckySpin.LuckySpinCommands? LuckySpin = null,
-    Rewards.SeasonPass.Delivery.SeasonPassCommands? SeasonPass = null);
+    Rewards.SeasonPass.Delivery.SeasonPassCommands? SeasonPass = null,
+    Rewards.Scratchcard.Delivery.ScratchcardCommands? Scratchcard = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -77,7 +78,7 @@ public static class TriggeredEventWiring
                     wheel.SetLuckySpinStateAsExecuted();
                 }
                 : () => luckySpin.Run("ShowLuckySpin")),
-            new(StartScratchcardTrigger.Id, () => scratchcard.Run("StartScratchcard")),
+            new(StartScratchcardTrigger.Id, hubs.Scratchcard is { } startedCard ? startedCard.StartScratchcard : () => scratchcard.Run("StartScratchcard")),
             new(ShowDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } shownCalendar
                 ? () =>
                 {
@@ -90,7 +91,7 @@ public static class TriggeredEventWiring
             new(StartDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } calendar
                 ? () => calendar.StartDailyBonusV2Async().Subscribe(_ => { }, _ => check(), check)
                 : () => dailyBonus.Run("StartDailyBonusV2")),
-            new(ShowScratchcardTrigger.Id, () => scratchcard.Run("ShowScratchcard")),
+            new(ShowScratchcardTrigger.Id, hubs.Scratchcard is { } shownCard ? shownCard.ShowScratchcard : () => scratchcard.Run("ShowScratchcard")),
             new(ShowPIAPFirstSessionTrigger.Id, () => offers.Run("ShowPIAPFirstSession")),
             new(ShowNoAdsPopupTrigger.Id, Shop(shop => shop.StartNoAdsPopup(), "ShowNoAdsPopup")),
             new(ShowPiapNotFirstSessionTrigger.Id, () => offers.Run("ShowPIAPNotFirstSession")),
