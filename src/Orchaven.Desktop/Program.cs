@@ -17,6 +17,12 @@ public static class Program
         }
         if (options.Environment is { } environment) Orchaven.Net.Settings.CurrentEnvironment.Value = environment;
         ProgramCache.StartJitProfile();
+        try { return Run(options); }
+        finally { ProgramCache.KeepJitProfile(); }
+    }
+
+    private static int Run(DesktopOptions options)
+    {
         Orchaven.Framework.SharedKernel.Time.GameTime.Move(options.ClockOffset);
         Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder = options.SharedAccountsDir;
         options.ApplyAdsMode();

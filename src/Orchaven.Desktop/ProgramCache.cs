@@ -12,6 +12,7 @@ public static class ProgramCache
 {
     public const string JitProfileName = "start.jitprofile";
     private const string SnapshotPrefix = "first-frame-";
+    private const string OwnJitProfilePrefix = "start.run-";
 
     /// <summary>The program's cache folder, beside the default data folder.</summary>
     public static string Folder { get; } = Path.Combine(
@@ -25,11 +26,65 @@ public static class ProgramCache
     /// compiled: it records which methods it compiled in a profile and reads it at the next start (one of
     /// another build is passed over).
     /// </summary>
+    /// <remarks>
+    /// The runtime trusts the profile it reads and writes it in place, so two programs ending at once would
+    /// leave a mix of both that crashes the next start. Each run therefore records into a file of its own, a copy
+    /// of the kept profile, and <see cref="KeepJitProfile"/> moves it in place whole.
+    /// </remarks>
     public static void StartJitProfile()
     {
-        if (!FolderReady()) return;
+        if (!FolderReady() || BeginJitProfile(Folder, Environment.ProcessId, DateTime.UtcNow) is not { } own) return;
+        _ownJitProfile = own;
         ProfileOptimization.SetProfileRoot(Folder);
-        ProfileOptimization.StartProfile(JitProfileName);
+        ProfileOptimization.StartProfile(Path.GetFileName(own));
+    }
+
+    /// <summary>Ends this run's profile and keeps it for the next start in place of the last one.</summary>
+    public static void KeepJitProfile()
+    {
+        if (_ownJitProfile is not { } own) return;
+        _ownJitProfile = null;
+        // Stopping the profile writes it out at once.
+        ProfileOptimization.StartProfile(null);
+        PublishJitProfile(Folder, own);
+    }
+
+    private static string? _ownJitProfile;
+
+    /// <summary>
+    /// The file this run records its profile into, started as a copy of the kept one; null when the folder
+    /// cannot take it. Own files that runs left behind a day ago or more (a run that was killed) are deleted.
+    /// </summary>
+    internal static string? BeginJitProfile(string folder, int processId, DateTime nowUtc)
+    {
+        var own = Path.Combine(folder, $"{OwnJitProfilePrefix}{processId}.jitprofile");
+        try
+        {
+            foreach (var left in Directory.EnumerateFiles(folder, OwnJitProfilePrefix + "*.jitprofile"))
+                if (left != own && nowUtc - File.GetLastWriteTimeUtc(left) >= TimeSpan.FromDays(1)) TryDelete(left);
+            var kept = Path.Combine(folder, JitProfileName);
+            // The kept profile is only ever replaced by a move, so this copy reads one profile whole.
+            if (File.Exists(kept)) File.Copy(kept, own, overwrite: true);
+            return own;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Moves a run's written profile in place of the kept one, in one step.</summary>
+    internal static void PublishJitProfile(string folder, string own)
+    {
+        try
+        {
+            if (File.Exists(own)) File.Move(own, Path.Combine(folder, JitProfileName), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next start reads the last kept profile, or none.
+            TryDelete(own);
+        }
     }
 
     /// <summary>

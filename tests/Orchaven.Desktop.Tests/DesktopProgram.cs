@@ -83,12 +83,13 @@ internal static class DesktopProgram
         Redirected("xvfb-run", [.. DisplayServerArguments(), "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", .. command]);
 
     private static readonly object ServerGate = new();
-    private static int _lastServer = 99;
+    // Another test run on the machine starts its numbers elsewhere, so the two rarely meet.
+    private static int _lastServer = 100 + Environment.ProcessId % 800;
 
     /// <summary>
     /// The display number for the next virtual display. xvfb-run's own choice ("-a") races when window tests start
-    /// their displays side by side: two may take one number, and the program whose server did not start then dies
-    /// at once (status 139). Each display of this test run gets a number of its own, one no display holds now.
+    /// their displays side by side: two may take one number, and the program whose server did not start then has
+    /// no display of its own. Each display of this test run gets a number of its own, one no display holds now.
     /// </summary>
     public static string[] DisplayServerArguments()
     {

@@ -36,4 +36,46 @@ public sealed class ProgramCacheTests : IDisposable
             new[] { snapshot, otherCulture, unrelated }.Order(StringComparer.Ordinal),
             Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
     }
+
+    [Fact]
+    public void Each_run_records_its_profile_apart_and_the_kept_one_is_only_ever_replaced_whole()
+    {
+        var kept = Path.Combine(_folder, ProgramCache.JitProfileName);
+        File.WriteAllText(kept, "last run");
+        var now = DateTime.UtcNow;
+
+        var first = ProgramCache.BeginJitProfile(_folder, 101, now)!;
+        var second = ProgramCache.BeginJitProfile(_folder, 102, now)!;
+
+        Assert.NotEqual(first, second);
+        Assert.All(new[] { first, second }, own => Assert.Equal("last run", File.ReadAllText(own)));
+        // Each run's runtime writes its own file; the one that ends last is kept, whole, and nothing else is left.
+        File.WriteAllText(first, "first run");
+        File.WriteAllText(second, "second run");
+        ProgramCache.PublishJitProfile(_folder, first);
+        Assert.Equal("first run", File.ReadAllText(kept));
+        ProgramCache.PublishJitProfile(_folder, second);
+        Assert.Equal("second run", File.ReadAllText(kept));
+        Assert.Equal(new[] { kept }, Directory.GetFiles(_folder));
+    }
+
+    [Fact]
+    public void A_first_run_starts_an_empty_profile_and_files_left_by_killed_runs_go_after_a_day()
+    {
+        var now = DateTime.UtcNow;
+        var killed = ProgramCache.BeginJitProfile(_folder, 201, now)!;
+        var running = ProgramCache.BeginJitProfile(_folder, 202, now)!;
+        File.WriteAllText(killed, "");
+        File.WriteAllText(running, "");
+        File.SetLastWriteTimeUtc(killed, now.AddDays(-2));
+
+        var own = ProgramCache.BeginJitProfile(_folder, 203, now)!;
+
+        Assert.False(File.Exists(own), "with no kept profile the run's runtime starts its own");
+        Assert.False(File.Exists(killed));
+        Assert.True(File.Exists(running));
+        // A run whose profile was never written leaves the kept one as it was.
+        ProgramCache.PublishJitProfile(_folder, own);
+        Assert.False(File.Exists(Path.Combine(_folder, ProgramCache.JitProfileName)));
+    }
 }

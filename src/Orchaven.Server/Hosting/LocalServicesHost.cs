@@ -200,6 +200,7 @@ internal static class LocalServicesHost
         platform.MapPickAPrizeEndpoints();
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
+        StandInEngagement.StandInEngagementEndpoints.MapStandInEngagement(app);
         app.MapStandInStore();
         platform.MapShopEndpoints();
         platform.MapLuckySpinEndpoints();

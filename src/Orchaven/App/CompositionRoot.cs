@@ -118,6 +118,10 @@ public static class CompositionRoot
                         .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
                         .ToList())
                     : Observable.Throw<IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
+            // The progressive offer's progress keeps no stage list or increase stream of its own here, so its deposits find no stage.
+            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(() => [], Observable.Never<int>));
+            scope.Provide(() => new Orchaven.Analytics.Metrics.Braze.BrazeSources(() => host.DataAssets.Create<Orchaven.Framework.Session.Delivery.SessionDataSource>().Get()?.LevelsPlayedCountPerSession ?? 0,
+                () => host.DataAssets.Create<LevelsDataSource>().Get()?.CurrentLevel ?? 0));
             return new ComposedFeatures();
         });
         return scope;
@@ -448,7 +452,8 @@ public static class CompositionRoot
                 commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
                 commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
             },
-            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady));
+            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady),
+            () => RescueMetrics(host).TrackNavigateToRescueMissionFromTasks().Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
     }
 
     /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
@@ -488,7 +493,7 @@ public static class CompositionRoot
         var commands = GameApplication.Instance?.GameApplicationCommands;
         var care = commands?.PetCareCommands
             ?? GameScope.Of(host).Once(() => host.DataAssets.Add(new PetCareCommands { petCareDataSource = host.DataAssets.Create<PetCareDataSource>() }), "stand-alone");
-        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care);
+        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care, PetMetrics(host));
     }
 
     private static PetsInventoryAssets? InventoryAssets(GameHost host)

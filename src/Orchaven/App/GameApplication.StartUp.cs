@@ -316,7 +316,7 @@ public partial class GameApplication
         {
             Observable.Defer(() =>
             {
-                EventSender!.Send(new IdfaStatusEvent(new IDFAAuthorization().GetAuthorizationStatus().ToString()));
+                EventSender!.Send(new IdfaStatusEvent(IDFAAuthorization.Instance.GetAuthorizationStatus().ToString()));
                 return Observable.Return(Unit.Default);
             }),
             pushToken,
@@ -376,8 +376,7 @@ public partial class GameApplication
         GameStarted = true;
         if (DeeplinkInitializer.ShouldInitialize)
         {
-            if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey))
-                Log.Info(LogTag, "BrazePack: the packs' deep links are not in this build yet");
+            if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey)) InitializePackDeeplinks();
             DeeplinkInitializer.ShouldInitialize = false;
             DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
@@ -389,6 +388,14 @@ public partial class GameApplication
             return;
         }
         OpenUsualFirstScreen();
+    }
+
+    /// <summary>The packs' deep link answered from now on; a binding the link already has (a developer's) is kept.</summary>
+    private void InitializePackDeeplinks()
+    {
+        Log.Info(LogTag, "BrazePack: Feature initialized");
+        if (Deeplink.Handles(Orchaven.Shop.Offers.BuyPackDeepLinkHandler.Uri)) Log.Info(LogTag, "BrazePack: the packs' link already has a binding, which is kept");
+        else Deeplink.Register(OfferWiring.BuyPackDeepLinkHandler(this));
     }
 
     private IDisposable? _unclaimedPurchases;

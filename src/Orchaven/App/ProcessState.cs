@@ -37,6 +37,7 @@ public static class ProcessState
         Rewards.DailyBonus.Popup.DailyBonusProvider.Forget();
         Services.Device.VibrationService.Forget();
         Services.Device.ShakeServiceProvider.Forget();
+        Analytics.Idfa.IDFAAuthorization.Forget();
         Shop.Purchases.PlatformServicesExtensions.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();

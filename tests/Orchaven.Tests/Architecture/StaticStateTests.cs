@@ -115,6 +115,7 @@ public class StaticStateTests
         "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._templates",
         "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._titles",
         "Orchaven.Services.Device.ShakeServiceProvider._service",
+        "Orchaven.Analytics.Idfa.IDFAAuthorization._instance",
         "Orchaven.Services.Device.VibrationService._host",
         "Orchaven.Services.Device.VibrationService._isEnabled",
         "Orchaven.Services.Device.VibrationService._vibrator",

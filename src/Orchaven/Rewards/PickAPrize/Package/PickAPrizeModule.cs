@@ -1,6 +1,7 @@
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Rewards.PickAPrize.Package.Collaborator;
 using Orchaven.Rewards.PickAPrize.Package.Config;
 using Orchaven.Rewards.PickAPrize.Package.Core;
 using Orchaven.Rewards.PickAPrize.Package.Events;
@@ -21,7 +22,7 @@ public static class PickAPrizeModule
 
     /// <summary>
     /// Registers the providers, loads the stage types from the engine's resources, makes the bus, and registers the
-    /// memory, the core service and the gateway. A second call on the same container fails at the memory's
+    /// memory, the core service, the gateway and the collect collaborator. A second call on the same container fails at the memory's
     /// registration; after the container was cleared (a reload) it works again.
     /// </summary>
     public static void Init(
@@ -47,7 +48,7 @@ public static class PickAPrizeModule
         DependencyManager.Register<IRetriesRepository, PlayerPrefsRetriesRepository>();
         DependencyManager.Register<IPickAPrizeCoreService, PlatformPickAPrizeCoreService>();
         DependencyManager.Register<IPickAPrizeGateway, PickAPrizePlatformAdapter>();
-        DependencyManager.Resolve<IPickAPrizeGateway>();
+        DependencyManager.Register(new PickAPrizeCollectRewardsCollaborator(_bus, DependencyManager.Resolve<IPickAPrizeGateway>(), DependencyManager.Resolve<IRetriesRepository>()));
     }
 
     /// <summary>Registers the stage types at their resource path and keeps the registry <see cref="Init"/> loads them from.</summary>

@@ -1,6 +1,10 @@
 using Orchaven.Framework.Dependencies;
+using Orchaven.Rewards.PickAPrize.Package.Board;
 using Orchaven.Rewards.PickAPrize.Package.EntryButton;
 using Orchaven.Rewards.PickAPrize.Package.Lobby;
+using Orchaven.Rewards.PickAPrize.Package.PopUps;
+using Orchaven.Rewards.PickAPrize.Package.Screen;
+using Orchaven.Rewards.PickAPrize.Package.Stages;
 using Orchaven.Rewards.PickAPrize.Package.Toggler;
 
 namespace Orchaven.Rewards.PickAPrize.Package;
@@ -12,6 +16,24 @@ namespace Orchaven.Rewards.PickAPrize.Package;
 public static class PresenterProvider
 {
     public static PickAPrizeLobbyWidgetPresenter For(IPickAPrizeLobbyWidget view) => DependencyManager.CreateWith<PickAPrizeLobbyWidgetPresenter>(view);
+
+    public static PickAPrizeGameWidgetPresenter For(IPickAPrizeGameWidget view) => DependencyManager.CreateWith<PickAPrizeGameWidgetPresenter>(view);
+
+    public static PickAPrizeStagesWidgetPresenter For(IPickAPrizeStagesWidget view) => DependencyManager.CreateWith<PickAPrizeStagesWidgetPresenter>(view);
+
+    public static PickAPrizeBoardWidgetPresenter For(IPickAPrizeBoardWidget view) => DependencyManager.CreateWith<PickAPrizeBoardWidgetPresenter>(view);
+
+    public static PickAPrizeScreenPresenter For(IPickAPrizeScreen view) => DependencyManager.CreateWith<PickAPrizeScreenPresenter>(view);
+
+    public static PickAPrizeHelpPopUpPresenter For(IPickAPrizeHelpPopUp view) => DependencyManager.CreateWith<PickAPrizeHelpPopUpPresenter>(view);
+
+    public static PickAPrizeAccumulatedRewardsWidgetPresenter For(IPickAPrizeAccumulatedRewardsWidget view) => DependencyManager.CreateWith<PickAPrizeAccumulatedRewardsWidgetPresenter>(view);
+
+    public static PickAPrizeResignPopUpPresenter For(IPickAPrizeResignPopUp view) => DependencyManager.CreateWith<PickAPrizeResignPopUpPresenter>(view);
+
+    public static PickAPrizeBadLuckPopUpPresenter For(IPickAPrizeBadLuckPopUp view) => DependencyManager.CreateWith<PickAPrizeBadLuckPopUpPresenter>(view);
+
+    public static PickAPrizeRewardsPopUpPresenter For(IPickAPrizeRewardsPopUp view) => DependencyManager.CreateWith<PickAPrizeRewardsPopUpPresenter>(view);
 
     public static PickAPrizeViewTogglerPresenter For(IViewToggler view) => DependencyManager.CreateWith<PickAPrizeViewTogglerPresenter>(view);
 

@@ -1,0 +1,25 @@
+using Orchaven.Engine.Core;
+using Orchaven.Framework.Look;
+using Orchaven.Rewards.PickAPrize.Package.Board;
+
+namespace Orchaven.Rewards.PickAPrize.Package.Config;
+
+/// <summary>A stage type's card template.</summary>
+public sealed record CardContainerByStageConfiguration(string stageType, PickAPrizeCardTemplate container);
+
+/// <summary>The card template of each stage type, and the one of every type not listed.</summary>
+public sealed class CardContainerConfiguration(IReadOnlyList<CardContainerByStageConfiguration> stageConfigurations, CardContainerByStageConfiguration defaultConfiguration)
+{
+    /// <summary>Normal cards in the game's sky blue; jackpot cards golden, super jackpot cards in the rare look, each with its emblem.</summary>
+    public static CardContainerConfiguration Standard()
+    {
+        var stages = StageTypeConfiguration.Standard();
+        CardContainerByStageConfiguration Look(string type, Color tint, bool rare) => new(type, new PickAPrizeCardTemplate(type, tint, stages.Get(type).Sprite, rare));
+        return new([Look("JACKPOT", Palette.Gold, rare: false), Look("SUPERJACKPOT", Color.White, rare: true)], Look("NORMAL", Palette.Secondary, rare: false));
+    }
+
+    public IReadOnlyList<CardContainerByStageConfiguration> StageConfigurations => stageConfigurations;
+
+    public PickAPrizeCardTemplate Get(string stageType) =>
+        stageConfigurations.FirstOrDefault(entry => string.Equals(entry.stageType, stageType, StringComparison.Ordinal))?.container ?? defaultConfiguration.container;
+}

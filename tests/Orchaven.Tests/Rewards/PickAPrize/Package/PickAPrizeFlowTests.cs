@@ -1,0 +1,215 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Rewards.PickAPrize.Package.Board;
+using Orchaven.Rewards.PickAPrize.Package.Collaborator;
+using Orchaven.Rewards.PickAPrize.Package.Config;
+using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Rewards.PickAPrize.Package.Events;
+using Orchaven.Rewards.PickAPrize.Package.Gateway;
+using Orchaven.Rewards.PickAPrize.Package.Memory;
+using Orchaven.Rewards.PickAPrize.Package.Screen;
+using Orchaven.Tests.Rewards.PickAPrize.Platform;
+using Orchaven.Tests.Support;
+using Client = Orchaven.Rewards.PickAPrize.Platform.Domain.DTO;
+
+namespace Orchaven.Tests.Rewards.PickAPrize.Package;
+
+public sealed class PickAPrizeFlowTests : SharedStateTest
+{
+    private readonly FakeCoreService _core = new();
+    private readonly ReactivePickAPrizeEventBus _bus = new(new MessageBroker());
+    private readonly List<string> _published = [];
+    private readonly PlayerPrefsBoardStateRepository _board;
+    private readonly PlayerPrefsRetriesRepository _retries = new();
+
+    public PickAPrizeFlowTests()
+    {
+        Orchaven.Framework.Storage.LocalStorage.Use(new Orchaven.Engine.Storage.Preferences(new Orchaven.Engine.Logging.EngineLog { WriteToConsole = false }));
+        _board = new PlayerPrefsBoardStateRepository(_bus);
+        _bus.Receive<RewardsPopUpViewToggleRequested>().Subscribe(request => _published.Add("rewards popup " + request.IsEnabled()));
+        _bus.Receive<CollectedRewards>().Subscribe(collected => _published.Add($"collected {collected.Resources.Count} stages {collected.TotalStages} retries {collected.TotalRetries} on {collected.StageId} {collected.StageType}"));
+        _bus.Receive<StageCompleted>().Subscribe(_ => _published.Add("completed"));
+        _bus.Receive<StageAdvanced>().Subscribe(_ => _published.Add("advanced"));
+        _bus.Receive<FinishWinnerGame>().Subscribe(_ => _published.Add("finished"));
+        _bus.Receive<WinCardShown>().Subscribe(_ => _published.Add("win shown"));
+        _bus.Receive<BadLuckPopUpViewToggleRequested>().Subscribe(request => _published.Add("bad luck " + request.IsEnabled()));
+    }
+
+    private PickAPrizePlatformAdapter Gateway() =>
+        new(_core, new FixedUser(), new FixedVersion(), _bus, _board, _retries, StageTypeConfiguration.Standard(), new SchedulerClock(Time), Time);
+
+    private void Step(double seconds = 0.001) => Time.AdvanceBy(TimeSpan.FromSeconds(seconds));
+
+    private static Client.Stage ClientStage(int id, bool winner, string type = "NORMAL") =>
+        new(id, type, winner, new Client.Resource("Coin", 50), [new Client.Resource("Gem", 5), new Client.Resource("Coin", 10), new Client.Resource("Coin", 20)]);
+
+    private void OnStage(int id, bool winner, int stages = 5)
+    {
+        var stage = ClientStage(id, winner);
+        _core.Stage = () => Observable.Return(stage);
+        _core.Game = () => Observable.Return(new Client.Game([.. Enumerable.Repeat("NORMAL", stages)], stage, [new Client.Resource("Coin", 100)], new Client.Resource("Gem", 30)));
+    }
+
+    private static Stage PackageStage(int id, bool winner) => new(id, "NORMAL", winner, new Resource("Coin", 50), []);
+
+    [Theory]
+    [InlineData(1, false, null, null, true)]
+    [InlineData(3, true, null, null, true)]
+    [InlineData(3, false, null, null, false)]
+    [InlineData(3, false, 2, BoardState.Pending, true)]
+    [InlineData(3, false, 3, BoardState.Pending, false)]
+    [InlineData(3, false, 4, BoardState.PendingLose, true)]
+    public void A_game_found_at_opening_is_resumed_or_given_up_by_its_stage_and_the_board_memory(int stage, bool winner, int? storedStage, BoardState? storedState, bool resumed)
+    {
+        var memory = storedStage is { } number ? Maybe<LocalBoardState>.From(new LocalBoardState(number, storedState!.Value)) : Maybe<LocalBoardState>.None;
+
+        Assert.Equal(resumed, PickAPrizeScreenAbstractPresenter.ShouldResume(PackageStage(stage, winner), memory));
+    }
+
+    [Fact]
+    public void A_collection_counts_the_retries_read_before_the_collect_forgets_them_and_shows_the_popup_before_the_rewards()
+    {
+        OnStage(4, winner: true);
+        _core.Collect = () => Observable.Return(new List<Client.Resource> { new("Coin", 150), new("Gem", 5) });
+        _retries.AddRetries(1);
+        _retries.AddRetries(1);
+
+        new PickAPrizeCollectRewardsCollaborator(_bus, Gateway(), _retries).CollectRewards();
+        Step();
+
+        Assert.Equal(["rewards popup True", "collected 2 stages 5 retries 2 on 4 NORMAL"], _published);
+        Assert.Equal(0, _retries.Get());
+    }
+
+    [Fact]
+    public void A_failed_collect_shows_no_rewards_popup()
+    {
+        OnStage(2, winner: true);
+        _core.Collect = () => Observable.Throw<List<Client.Resource>>(new InvalidOperationException("refused"));
+
+        new PickAPrizeCollectRewardsCollaborator(_bus, Gateway(), _retries).CollectRewards();
+        Step();
+
+        Assert.Empty(_published);
+    }
+
+    [Fact]
+    public void A_losing_pick_stores_the_lost_board_as_its_cross_starts_turning_and_the_popup_waits_for_the_cross()
+    {
+        OnStage(2, winner: false);
+        var board = ShownBoard();
+
+        board.Pick(1, isRetry: false);
+        Step();
+
+        Assert.Equal(new LocalBoardState(2, BoardState.PendingLose), _board.Get().Value);
+        Assert.DoesNotContain("bad luck True", _published);
+        board.Finish();
+        Assert.Contains("bad luck True", _published);
+    }
+
+    [Fact]
+    public void A_won_stage_moves_the_cards_out_a_third_of_a_second_after_the_advance_then_deals_the_next_stage()
+    {
+        OnStage(2, winner: true);
+        var board = ShownBoard();
+
+        board.Pick(0, isRetry: false);
+        Step();
+        board.Finish();
+        Step(0.3);
+        Assert.DoesNotContain("move out", board.Calls);
+        Step(0.05);
+        Assert.Contains("move out", board.Calls);
+        board.Finish();
+        Step();
+
+        Assert.Equal(["win shown", "advanced", "completed"], _published);
+        Assert.Contains("AdvanceToNextStage u1", _core.Calls);
+        Assert.Equal(2, board.Calls.Count(call => call == "deal 2"));
+    }
+
+    [Fact]
+    public void A_paid_retry_on_the_last_stage_finishes_the_game_and_still_moves_the_cards_out_without_completing_the_stage()
+    {
+        OnStage(5, winner: false);
+        var board = ShownBoard();
+
+        _bus.Publish(new UnlockStage(new PaymentResult(true), new Resource("Gem", 30)));
+        Step();
+        board.Pick(2, isRetry: true);
+        Step();
+        board.Finish();
+        Step(0.4);
+        board.Finish();
+        Step();
+
+        Assert.Equal(["win shown", "finished", "advanced"], _published);
+        Assert.Equal(["deal 5", "retry", "retry win 2", "move out", "deal 5"], board.Calls);
+        Assert.Equal(1, _retries.Get());
+        Assert.Equal(new LocalBoardState(5, BoardState.Pending), _board.Get().Value);
+    }
+
+    private FakeBoard ShownBoard()
+    {
+        var board = new FakeBoard();
+        _ = new PickAPrizeBoardWidgetPresenter(board, Gateway(), _bus, _board, _retries, Time);
+        board.Enable();
+        Step();
+        board.Finish();
+        return board;
+    }
+
+    /// <summary>A board whose animations end when the test says; a win's callback runs as its flip ends.</summary>
+    private sealed class FakeBoard : IPickAPrizeBoardWidget
+    {
+        private Subject<Unit> _animation = new();
+
+        public List<string> Calls { get; } = [];
+
+        public event Action OnEnabled = static () => { };
+
+        public event Action OnStarted { add { } remove { } }
+
+        public event Action OnDisabled { add { } remove { } }
+
+        public event Action OnDestroyed { add { } remove { } }
+
+        public event Action<CardPicked> OnCardPicked = static _ => { };
+
+        public void Enable() => OnEnabled();
+
+        public void Pick(int index, bool isRetry) => OnCardPicked(new CardPicked(index, isRetry));
+
+        public void Finish()
+        {
+            var current = _animation;
+            _animation = new Subject<Unit>();
+            current.OnNext(Unit.Default);
+            current.OnCompleted();
+        }
+
+        public IObservable<Unit> ShowCards(Stage stage) => Note("deal " + stage.Id);
+
+        public IObservable<Unit> ShowWithSuccess(int slotIndex, Stage stage, Action onWinCardShown) => Note("win " + slotIndex).Do(_ => onWinCardShown());
+
+        public IObservable<Unit> ShowWithFailure(int slotIndex) => Note("cross " + slotIndex);
+
+        public IObservable<Unit> ShowWithSuccessRetry(int slotIndex, Stage stage, Action onWinCardShown) => Note("retry win " + slotIndex).Do(_ => onWinCardShown());
+
+        public IObservable<Unit> MoveCardsOut() => Note("move out");
+
+        public void SetupForRetry() => Calls.Add("retry");
+
+        public void EnableTouchOfCurrentCards(bool enable) { }
+
+        private IObservable<Unit> Note(string call)
+        {
+            Calls.Add(call);
+            return _animation.Take(1);
+        }
+    }
+}
