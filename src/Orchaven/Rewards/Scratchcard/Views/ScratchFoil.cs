@@ -84,6 +84,12 @@ public sealed class ScratchFoil : Behaviour, IPointerDownHandler, IBeginDragHand
         image.Sprite = new Sprite(_texture, name: "ScratchFoil");
         image.GameObject.SetActive(true);
         image.RaycastTarget = true;
+        for (var i = 0; i < _flakes.Length; i++)
+        {
+            if (_flakes[i].Image is not { } flake) continue;
+            flake.GameObject.SetActive(false);
+            _flakes[i] = (flake, FlakeLife);
+        }
         _cleared = 0;
         _last = null;
         IsCleared = false;
@@ -131,6 +137,8 @@ public sealed class ScratchFoil : Behaviour, IPointerDownHandler, IBeginDragHand
         IsCleared = true;
         image.RaycastTarget = false;
         image.GameObject.SetActive(false);
+        // The flakes fly on the foil's updates, which stop with it.
+        foreach (var (flake, _) in _flakes) flake?.GameObject.SetActive(false);
         InterfaceSounds.Play(Host, ChimeSound);
         Cleared?.Invoke();
     }

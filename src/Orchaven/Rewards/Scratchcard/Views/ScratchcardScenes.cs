@@ -137,10 +137,9 @@ public static class ScratchcardScenes
         var foil = UiFactory.CreateImage(button.GameObject, FoilPath, Palette.Foil, Skins.Panel, ImageType.Sliced);
         foil.RaycastTarget = false;
         foil.RectTransform.Stretch(8);
-        var shine = UiFactory.CreateImage(foil.GameObject, "Shine", Palette.FoilShine.WithAlpha(0.6f), Skins.Pill, ImageType.Sliced);
+        var shine = UiFactory.CreateImage(foil.GameObject, "Shine", Palette.FoilShine, Skins.Panel, ImageType.Sliced);
         shine.RaycastTarget = false;
-        Centre(shine.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 230));
-        shine.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        shine.RectTransform.Stretch(14);
         var number = ThemedUi.Text(button.GameObject, NumberPath, id.ToString(CultureInfo.InvariantCulture), TypeScale.Heading, Palette.InkSoft);
         number.RaycastTarget = false;
         Centre(number.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 90));
@@ -159,8 +158,7 @@ public static class ScratchcardScenes
             .SetCurve(FoilPath, AnimatedProperty.ColorA, AnimationCurve.Constant(0f, 1.6f, 1f))
             .SetCurve(NumberPath, AnimatedProperty.Active, AnimationCurve.Constant(0f, 1.6f, 1f))
             .SetCurve(StarPath, AnimatedProperty.Active, AnimationCurve.Constant(0f, 1.6f, 0f))
-            .SetCurve(ShinePath, AnimatedProperty.LocalPositionX, Keys((0f, -140f), (1.0f, 140f), (1.6f, 140f)))
-            .SetCurve(ShinePath, AnimatedProperty.ColorA, Keys((0f, 0f), (0.5f, 0.7f), (1.0f, 0f), (1.6f, 0f))));
+            .SetCurve(ShinePath, AnimatedProperty.ColorA, Keys((0f, 0f), (0.6f, 0.55f), (1.2f, 0f), (1.6f, 0f))));
         var scratching = states.AddState(nameof(SlotState.Scratching), new AnimationClip(nameof(SlotState.Scratching), length: 0.4f)
             .SetCurve(FoilPath, AnimatedProperty.Active, AnimationCurve.Steps((0f, 1f), (0.4f, 0f)))
             .SetCurve(FoilPath, AnimatedProperty.ColorA, AnimationCurve.Linear(0f, 1f, 0.4f, 0.2f))
