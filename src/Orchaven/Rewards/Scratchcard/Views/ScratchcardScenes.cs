@@ -266,7 +266,7 @@ public static class ScratchcardScenes
             var y = -300 - i * 230;
             Centre(ThemedUi.Picture(content, "Picture" + i.ToString(CultureInfo.InvariantCulture), picture).RectTransform, new Vector2(0.5f, 1), new Vector2(-310, y), new Vector2(150, 150));
             Centre(Localized(ThemedUi.Text(content, "Line" + i.ToString(CultureInfo.InvariantCulture), tid, TypeScale.Body, alignment: TextAnchor.MiddleLeft), tid).RectTransform,
-                new Vector2(0.5f, 1), new Vector2(90, y), new Vector2(600, 200));
+                new Vector2(0.5f, 1), new Vector2(80, y), new Vector2(560, 200));
         }
         var close = ThemedUi.Button(content, "Close", CloseTid);
         Centre(close.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(460, 130));
