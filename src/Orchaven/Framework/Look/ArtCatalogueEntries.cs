@@ -131,6 +131,7 @@ public static class ArtCatalogueEntries
         ("lucky_spin_chest", "wrapped-gift"), ("play", "play-button"),
         ("season_pass", "admission-tickets"), ("check", "check-mark-button"), ("premium", "crown"),
         ("scratch_card", "ticket"), ("star", "star"), ("scratch_hand", "backhand-index-pointing-down"), ("kitten", "cat-face"),
+        ("no_ads", "prohibited"), ("starter_pack", "wrapped-gift"),
     ];
 
     /// <summary>The sign of each level type: a question, a race against the clock, a workout, a rescue.</summary>
