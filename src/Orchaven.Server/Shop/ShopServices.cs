@@ -21,6 +21,7 @@ internal static class ShopServices
         services.AddSingleton(signer.Check());
         var catalogue = ShopCatalogue.Load(contentFolder, store, resources, configuration);
         services.AddSingleton(catalogue);
+        services.AddSingleton(ProgressiveOfferContent.Load(contentFolder, catalogue, store, resources));
         services.AddSingleton(StandInEngagement.PromotionCampaigns.Load(contentFolder, catalogue));
         return services;
     }

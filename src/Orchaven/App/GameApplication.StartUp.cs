@@ -353,6 +353,7 @@ public partial class GameApplication
         {
             ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
             ["Lucky spin"] = () => Rewards.LuckySpin.LuckySpinFeature.LoadLuckySpin(configuration, () => SessionManager.UserId),
+            ["Progressive offers"] = () => LoadProgressiveIap(configuration),
         };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
@@ -360,6 +361,24 @@ public partial class GameApplication
             if (starters.TryGetValue(feature, out var start)) start();
             else Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
         }
+    }
+
+    private IDisposable? _progressiveIapEvents;
+
+    /// <summary>
+    /// With the offer's flag on: its library is set up over the platform services, every claimed stage re-syncs the
+    /// wallet (subscribed once per run), and the player's offer is read into the game's copy.
+    /// </summary>
+    private void LoadProgressiveIap(RemoteConfiguration configuration)
+    {
+        if (!configuration.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled)) return;
+        var offer = Orchaven.Shop.Progressive.PlatformServicesExtensions.ProgressiveIap(Orchaven.Net.Server.PlatformServices.Instance);
+        if (_progressiveIapEvents is null)
+        {
+            _progressiveIapEvents = offer.OnProgressIncreased().Subscribe(_ => GameApplicationCommands.SyncResources());
+            KeepUntilDestroyed(_progressiveIapEvents);
+        }
+        GameApplicationCommands.ProgressiveIAPCommands.FetchUserProgress();
     }
 
     /// <summary>

@@ -139,6 +139,7 @@ public class StaticStateTests
         "Orchaven.Services.Support.SupportProvider._openSupport",
         "Orchaven.Services.Support.SupportProvider._supportService",
         "Orchaven.Shop.Purchases.PlatformServicesExtensions._purchaseService",
+        "Orchaven.Shop.Progressive.ProgressiveIapLibrary._current",
         "Orchaven.Shop.Purchases.Store.Purchasing.Current",
         "Orchaven.Shop.Purchases.Store.Purchasing._current",
         "Orchaven.Shop.PurchasesUI.ServicesProvider.ExchangeService",

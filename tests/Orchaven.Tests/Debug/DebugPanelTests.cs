@@ -14,7 +14,11 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
     private readonly EnvironmentType _previous = CurrentEnvironment.Value;
     private readonly List<string> _pushed = [];
 
-    public DebugPanelTests() => UIConsoleTemplate.Register(_host);
+    public DebugPanelTests()
+    {
+        UIConsoleTemplate.Register(_host);
+        _host.Scenes.Register(EmptySceneTool.SceneName, _ => { });
+    }
 
     void IDisposable.Dispose()
     {
@@ -36,9 +40,15 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
     {
         var panel = Panel(EnvironmentType.PRODUCTION);
 
+        var scene = _host.Scenes.ActiveScene.Name;
         _host.PressKey(Key.F1);
         _host.PressKey(Key.LeftShift);
+        _host.InputScript.HoldKey(Key.LeftControl);
+        _host.PressKey(Key.L);
+        _host.InputScript.ReleaseKey(Key.LeftControl);
+        _host.PressKey(Key.C);
 
+        Assert.Equal(scene, _host.Scenes.ActiveScene.Name);
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Null(UIConsoleManager.Console);
         Assert.Null(panel.menu);
@@ -77,5 +87,26 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
         TimeScaleTools.SpeedDown(_host);
 
         Assert.Equal((2f, 0f), (up, _host.Time.TimeScale));
+    }
+
+    [Fact]
+    public void In_development_left_shift_runs_five_times_faster_until_let_go_and_control_l_leaves_an_empty_scene()
+    {
+        Panel(EnvironmentType.DEVELOPMENT);
+        _host.Time.TimeScale = 2;
+
+        _host.InputScript.HoldKey(Key.LeftShift);
+        _host.Step();
+        var held = _host.Time.TimeScale;
+        _host.InputScript.ReleaseKey(Key.LeftShift);
+        _host.Step();
+        var released = _host.Time.TimeScale;
+        _host.PressKey(Key.LeftShift);
+        var tapped = _host.Time.TimeScale;
+        _host.InputScript.HoldKey(Key.LeftControl);
+        _host.PressKey(Key.L);
+
+        Assert.Equal((5f, 2f, 2f), (held, released, tapped));
+        Assert.Equal(EmptySceneTool.SceneName, _host.Scenes.ActiveScene.Name);
     }
 }

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using Orchaven.Ads;
-using Orchaven.Debug;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Debug;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;

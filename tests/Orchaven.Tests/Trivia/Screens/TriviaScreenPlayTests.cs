@@ -1,7 +1,7 @@
 using Orchaven.Ads;
-using Orchaven.Debug;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Debug;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Guidance.Tutorial.Pause;
