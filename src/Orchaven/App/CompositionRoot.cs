@@ -231,7 +231,7 @@ public static class CompositionRoot
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         Orchaven.Shop.Delivery.ShopScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.ShopCommands is { } shop
-            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups)
+            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop))
             : null);
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
@@ -243,6 +243,7 @@ public static class CompositionRoot
         LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
             () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
         SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
+        Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => OfferWiring.StarterPackPopup(host));
     }
 
     /// <summary>What the season pass screens act through, over the root's hub; none before the root has its hubs.</summary>
@@ -428,6 +429,14 @@ public static class CompositionRoot
             ? GameScope.Of(host).Once(() => TaskPlayComposition.Create(host, TaskPlayNeighboursOf(host, root, commands), tasks))
             : null;
 
+    /// <summary>What the shop's pack widgets read: the shop's and the pets' data sources, the shelter's decoration, the packs' pets and styles, the game's clock.</summary>
+    private static Orchaven.Shop.Delivery.PackWidgetSources PackWidgetSourcesOf(GameHost host, Orchaven.Shop.ShopCommands shop) => new(
+        shop.purchasedPacksDataSource, shop.remoteConfigurationsDataSource,
+        new ShopPetPacks(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>(), host.DataAssets.Create<PurchasablePetsDataSource>(),
+            () => GameApplication.Instance?.GameApplicationCommands?.PurchasePetListener?.purchasablePetsList
+                ?? PurchasablePetsList.For(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>().Get().Pets)),
+        host.DataAssets.Create<ShelterCustomizationDataSource>(), ShopFeature.DecoPacks(GameScope.Of(host)), Orchaven.Framework.SharedKernel.Time.GameTime.Clock);
+
     /// <summary>What the task screens reach of their neighbours: each neighbour's hub as the port the tasks declare.</summary>
     private static TaskPlayNeighbours TaskPlayNeighboursOf(GameHost host, GameApplication root, GameApplicationCommands commands)
     {
@@ -569,7 +578,8 @@ public static class CompositionRoot
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
                 LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
-                slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands))]);
+                slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands)),
+                .. OfferWiring.Pills(host, root)]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.

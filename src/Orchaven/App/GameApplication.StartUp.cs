@@ -400,6 +400,7 @@ public partial class GameApplication
             DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
         AnnounceUnclaimedPurchases();
+        PresentPromotions();
         if (TryExecuteDeeplinkFrom() is not null) return;
         if (FirstScreenOverride is { } developerScreen)
         {
@@ -418,6 +419,15 @@ public partial class GameApplication
     }
 
     private IDisposable? _unclaimedPurchases;
+    private bool _promotionsPresented;
+
+    /// <summary>From now on the engagement stand-in presents the promotions the game announces; once per run.</summary>
+    private void PresentPromotions()
+    {
+        if (_promotionsPresented) return;
+        _promotionsPresented = true;
+        if (OfferWiring.StartEngagement(this) is { } engagement) KeepUntilDestroyed(engagement);
+    }
 
     /// <summary>
     /// Once the features are loaded, the shop announces the credited purchases no screen received, and from then on

@@ -361,7 +361,8 @@ public static class RescueMissionScenes
         launcher.ViewName = TriviaView;
         launcher.Action = NavigationActions.GoTo;
         var lives = wiring.ConsumeLifeAsEnergy?.Invoke() ?? Observable.Return(Unit.Default);
-        lives.LastOrDefaultAsync()
+        // No life to spend answers nothing (the lives mini shop opens instead): then no trivia opens.
+        lives.Take(1)
             .SelectMany(_ => wiring.Hub.PrepareTriviaAsync())
             .SelectMany(_ => wiring.Hub.OpenTrivia(launcher))
             .Subscribe(_ => { }, error => root.Host.Log.Exception(error, "opening the checkpoint's trivia"));
