@@ -119,8 +119,12 @@ public static class CompositionRoot
                         .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
                         .ToList())
                     : Observable.Throw<IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
-            // The progressive offer's progress keeps no stage list or increase stream of its own here, so its deposits find no stage.
-            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(() => [], Observable.Never<int>));
+            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(
+                () => (host.DataAssets.Create<ProgressiveIAPUserProgressDataSource>().Get() ?? ProgressiveIAPUserProgress.Empty).stages
+                    .Select(stage => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveStageFacts(stage.stageNumber,
+                        stage.items.Select(item => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveItemFacts(item.imageId, item.amount)).ToList(), stage.rewardedVideo))
+                    .ToList(),
+                () => Orchaven.Shop.Progressive.ProgressiveIapEventBusProvider.IncreaseProgressReceiver.Select(increase => increase.Current)));
             scope.Provide(() => new Orchaven.Analytics.Metrics.Braze.BrazeSources(() => host.DataAssets.Create<Orchaven.Framework.Session.Delivery.SessionDataSource>().Get()?.LevelsPlayedCountPerSession ?? 0,
                 () => host.DataAssets.Create<LevelsDataSource>().Get()?.CurrentLevel ?? 0));
             return new ComposedFeatures();
@@ -241,6 +245,7 @@ public static class CompositionRoot
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Device.VibrationService.Attach(host);
+        Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
         DailyBonusFeature.RegisterBonus(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusCommands);
         DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
@@ -250,6 +255,7 @@ public static class CompositionRoot
         SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
         ScratchcardScenes.Register(host, () => ScratchcardWiringOf.Of(host));
         Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => OfferWiring.StarterPackPopup(host));
+        ProgressiveOfferWiring.RegisterScreen(host);
     }
 
     /// <summary>What the season pass screens act through, over the root's hub; none before the root has its hubs.</summary>
@@ -590,6 +596,7 @@ public static class CompositionRoot
                 LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
                 slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands)),
                 ScratchcardWiringOf.Button(host, commands.ScratchcardCommands),
+                ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, root.RemoteConfigurationsDataSource),
                 .. OfferWiring.Pills(host, root)]);
     });
 
