@@ -31,4 +31,24 @@ public sealed class OfferWindowTests : IDisposable
         Assert.Contains(shelter.Texts, t => t is "1 day" or "23h");
         Assert.Contains(popup.Texts, t => t is "Ends in 1 day" or "Ends in 23h");
     }
+
+    // "Buy" on the message goes through the pack's link: the store's sheet, then the purchase-success popup; the
+    // counters count the pack's gems once and the promotion's pill never shows.
+    [Fact]
+    public void Buy_on_the_starter_packs_message_buys_the_pack_through_the_store_and_its_pill_never_shows()
+    {
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--level", "3");
+        program.WaitFor(r => r.HasName("Play"), "the post-splash choice");
+        program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
+        program.TapUntil("Skip", r => r.HasName("NotNow") && r.HasName("Buy"), "the starter pack's message");
+
+        program.TapUntil("Buy", r => r.HasName("Cancel") && !r.HasName("NotNow"), "the store's sheet");
+        program.TapUntil("Buy", r => r.HasName("Accept"), "the purchase-success popup");
+        var shelter = program.TapUntil("Accept", r => r.HasName("MapButton") && !r.HasName("Accept") && r.HasText("400"), "the shelter with the pack's gems");
+
+        Assert.True(program.Close() == 0, program.Output);
+        Assert.False(shelter.HasName("StarterPackPill"), shelter.ToString());
+        Assert.False(shelter.HasName("NotNow"), shelter.ToString());
+    }
 }
