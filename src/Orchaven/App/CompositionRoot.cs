@@ -231,7 +231,7 @@ public static class CompositionRoot
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         Orchaven.Shop.Delivery.ShopScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.ShopCommands is { } shop
-            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups)
+            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop))
             : null);
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
@@ -428,6 +428,14 @@ public static class CompositionRoot
         GameApplication.Instance is { GameApplicationCommands: { TaskTreeCommands: { } tasks } commands } root
             ? GameScope.Of(host).Once(() => TaskPlayComposition.Create(host, TaskPlayNeighboursOf(host, root, commands), tasks))
             : null;
+
+    /// <summary>What the shop's pack widgets read: the shop's and the pets' data sources, the shelter's decoration, the packs' pets and styles, the game's clock.</summary>
+    private static Orchaven.Shop.Delivery.PackWidgetSources PackWidgetSourcesOf(GameHost host, Orchaven.Shop.ShopCommands shop) => new(
+        shop.purchasedPacksDataSource, shop.remoteConfigurationsDataSource,
+        new ShopPetPacks(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>(), host.DataAssets.Create<PurchasablePetsDataSource>(),
+            () => GameApplication.Instance?.GameApplicationCommands?.PurchasePetListener?.purchasablePetsList
+                ?? PurchasablePetsList.For(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>().Get().Pets)),
+        host.DataAssets.Create<ShelterCustomizationDataSource>(), ShopFeature.DecoPacks(GameScope.Of(host)), Orchaven.Framework.SharedKernel.Time.GameTime.Clock);
 
     /// <summary>What the task screens reach of their neighbours: each neighbour's hub as the port the tasks declare.</summary>
     private static TaskPlayNeighbours TaskPlayNeighboursOf(GameHost host, GameApplication root, GameApplicationCommands commands)
