@@ -39,18 +39,18 @@ public sealed class NoAdsPopupContent : Behaviour
 
     public static NoAdsPopupContent Build(GameObject panel, NoAdsPopupViewModel model, Func<IObservable<Unit>> buy)
     {
-        ThemedUi.Picture(panel, "NoAdsPicture", ArtAddresses.Icon("no_ads")).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(220, 220));
+        ThemedUi.Picture(panel, "NoAdsPicture", ArtAddresses.Icon("no_ads")).RectTransform.Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(150, 150));
         var heading = ThemedUi.Text(panel, "Heading", "", TypeScale.Heading);
-        heading.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(780, 80));
+        heading.RectTransform.Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(780, 80));
         var description = ThemedUi.Text(panel, "Description", "", TypeScale.Body, Palette.InkSoft);
-        description.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(760, 120));
+        description.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 110));
         var gemsRow = UiFactory.CreateRect(panel, "Gems");
-        gemsRow.Place(new Vector2(0.5f, 1), new Vector2(0, -650), new Vector2(400, 110));
-        ThemedUi.Picture(gemsRow.GameObject, "Gem", ArtAddresses.Currency(Currency.Gem)).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100));
+        gemsRow.Place(new Vector2(0.5f, 0.385f), Vector2.Zero, new Vector2(400, 90));
+        ThemedUi.Picture(gemsRow.GameObject, "Gem", ArtAddresses.Currency(Currency.Gem)).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(80, 80));
         var gems = ThemedUi.Text(gemsRow.GameObject, "Amount", "", TypeScale.Title, Palette.Ink, TextAnchor.MiddleLeft);
-        gems.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(240, 100));
+        gems.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(220, 90));
         var button = ThemedUi.Button(panel, BuyName, "");
-        button.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(460, 130));
+        button.RectTransform.Place(new Vector2(0.5f, 0.255f), Vector2.Zero, new Vector2(420, 110));
         var content = panel.AddComponent<NoAdsPopupContent>();
         content.Model = model;
         content.Heading = heading;
