@@ -50,6 +50,10 @@ using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
+using Orchaven.Rewards.Scratchcard;
+using Orchaven.Rewards.Scratchcard.Delivery;
+using Orchaven.Rewards.Scratchcard.Domain;
+using Orchaven.Rewards.Scratchcard.Views;
 using Orchaven.Rewards.SeasonPass;
 using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Rewards.SeasonPass.Views;
@@ -104,6 +108,7 @@ public static class CompositionRoot
             LuckySpinFeature.Compose(scope);
             ShopFeature.Compose(scope);
             PickAPrizeFeature.Compose(scope);
+            ScratchcardFeature.Compose(scope);
             MetricsFeature.Compose(scope);
             scope.Provide(() => RescueMissionMetricsSources(host));
             scope.Provide(() => GrindingMetricsSources(host));
@@ -114,8 +119,12 @@ public static class CompositionRoot
                         .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
                         .ToList())
                     : Observable.Throw<IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
-            // The progressive offer's progress keeps no stage list or increase stream of its own here, so its deposits find no stage.
-            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(() => [], Observable.Never<int>));
+            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(
+                () => (host.DataAssets.Create<ProgressiveIAPUserProgressDataSource>().Get() ?? ProgressiveIAPUserProgress.Empty).stages
+                    .Select(stage => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveStageFacts(stage.stageNumber,
+                        stage.items.Select(item => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveItemFacts(item.imageId, item.amount)).ToList(), stage.rewardedVideo))
+                    .ToList(),
+                () => Orchaven.Shop.Progressive.ProgressiveIapEventBusProvider.IncreaseProgressReceiver.Select(increase => increase.Current)));
             scope.Provide(() => new Orchaven.Analytics.Metrics.Braze.BrazeSources(() => host.DataAssets.Create<Orchaven.Framework.Session.Delivery.SessionDataSource>().Get()?.LevelsPlayedCountPerSession ?? 0,
                 () => host.DataAssets.Create<LevelsDataSource>().Get()?.CurrentLevel ?? 0));
             return new ComposedFeatures();
@@ -231,11 +240,13 @@ public static class CompositionRoot
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         Orchaven.Shop.Delivery.ShopScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.ShopCommands is { } shop
-            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop))
+            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop),
+                HomeAssets(host).Counters)
             : null, popup => OfferWiring.FillNoAdsPopup(host, popup.Panel));
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Device.VibrationService.Attach(host);
+        Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
         DailyBonusFeature.RegisterBonus(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusCommands);
         DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
@@ -243,7 +254,9 @@ public static class CompositionRoot
         LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
             () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
         SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
+        ScratchcardScenes.Register(host, () => ScratchcardWiringOf.Of(host));
         Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => OfferWiring.StarterPackPopup(host));
+        ProgressiveOfferWiring.RegisterScreen(host);
     }
 
     /// <summary>What the season pass screens act through, over the root's hub; none before the root has its hubs.</summary>
@@ -411,11 +424,15 @@ public static class CompositionRoot
         LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"), WonGameStepsOf());
     }
 
-    /// <summary>What every won trivia game runs once its prize is paid: the season's experience.</summary>
-    private static IReadOnlyList<Func<IObservable<Unit>>> WonGameStepsOf() =>
-        GameApplication.Instance?.GameApplicationCommands?.SeasonPassCommands is { } seasonPass
-            ? [() => Orchaven.Framework.Binding.CommandOperations.Fired(seasonPass.EarnSeasonPassXpSync)]
-            : [];
+    /// <summary>What every won trivia game runs once its prize is paid: the season's experience, then the scratch card's coin.</summary>
+    private static IReadOnlyList<Func<IObservable<Unit>>> WonGameStepsOf()
+    {
+        var commands = GameApplication.Instance?.GameApplicationCommands;
+        var steps = new List<Func<IObservable<Unit>>>();
+        if (commands?.SeasonPassCommands is { } seasonPass) steps.Add(() => Orchaven.Framework.Binding.CommandOperations.Fired(seasonPass.EarnSeasonPassXpSync));
+        if (commands?.ScratchcardCommands is { } scratchcard) steps.Add(scratchcard.EarnScratchCoinAsync);
+        return steps;
+    }
 
     private static void BackToMap(GameHost host, string mapView, Func<LevelModes, IObservable<Unit>> lose)
     {
@@ -579,6 +596,8 @@ public static class CompositionRoot
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
                 LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
                 slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands)),
+                ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, root.RemoteConfigurationsDataSource),
+                ScratchcardWiringOf.Button(host, commands.ScratchcardCommands),
                 .. OfferWiring.Pills(host, root)]);
     });
 
@@ -770,6 +789,8 @@ public static class CompositionRoot
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
+            new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => GameApplication.Instance?.RemoteConfigurationsViewModel);
         DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
         commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
@@ -971,7 +992,8 @@ public static class CompositionRoot
             Shop: commands.ShopCommands,
             DailyBonus: commands.DailyBonusCommands,
             LuckySpin: commands.LuckySpinCommands,
-            SeasonPass: commands.SeasonPassCommands));
+            SeasonPass: commands.SeasonPassCommands,
+            Scratchcard: commands.ScratchcardCommands));
         DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
         return executor;
     }

@@ -367,7 +367,8 @@ public partial class GameApplication
 
     /// <summary>
     /// With the offer's flag on: its library is set up over the platform services, every claimed stage re-syncs the
-    /// wallet (subscribed once per run), and the player's offer is read into the game's copy.
+    /// wallet and a claim in flight is covered by the shop's loading overlay (subscribed once per run), and the
+    /// player's offer is read into the game's copy.
     /// </summary>
     private void LoadProgressiveIap(RemoteConfiguration configuration)
     {
@@ -377,6 +378,14 @@ public partial class GameApplication
         {
             _progressiveIapEvents = offer.OnProgressIncreased().Subscribe(_ => GameApplicationCommands.SyncResources());
             KeepUntilDestroyed(_progressiveIapEvents);
+            if (ProgressiveOfferWiring.Module() is { } module)
+            {
+                KeepUntilDestroyed(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>
+                {
+                    if (status == Orchaven.Shop.Progressive.UI.ProgressStatus.Started) GameApplicationCommands.ShowShopLoading();
+                    else if (status == Orchaven.Shop.Progressive.UI.ProgressStatus.Finished) GameApplicationCommands.DismissOverlay();
+                }));
+            }
         }
         GameApplicationCommands.ProgressiveIAPCommands.FetchUserProgress();
     }

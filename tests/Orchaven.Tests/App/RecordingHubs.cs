@@ -49,6 +49,7 @@ public class RecordingHub : DispatchProxy
         commands.DailyBonusV2Commands = new RecordingDailyBonusV2Commands(calls, failure ?? (_ => null));
         commands.DailyBonusCommands = new RecordingDailyBonusCommands(calls, failure ?? (_ => null));
         commands.LuckySpinCommands = new RecordingLuckySpinCommands(calls, failure ?? (_ => null));
+        commands.ScratchcardCommands = new RecordingScratchcardCommands(calls, failure ?? (_ => null));
         commands.ProgressiveIAPCommands = new RecordingProgressiveIAPCommands(calls, failure ?? (_ => null));
     }
 
@@ -102,6 +103,20 @@ public sealed class RecordingLuckySpinCommands(List<string> calls, Func<string, 
         calls.Add(Name + "." + nameof(LoadLuckySpinAsync));
         return failure(Name + "." + nameof(LoadLuckySpinAsync)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
     });
+}
+
+/// <summary>The scratch card's hub with its load and its subscription recorded.</summary>
+public sealed class RecordingScratchcardCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Rewards.Scratchcard.Delivery.ScratchcardCommands
+{
+    private const string Name = nameof(GameApplicationCommands.ScratchcardCommands);
+
+    public override IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(Load));
+        return failure(Name + "." + nameof(Load)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+
+    public override void SubscribeToScratchcardCommands(RemoteConfiguration remoteConfiguration) => calls.Add(Name + "." + nameof(SubscribeToScratchcardCommands));
 }
 
 /// <summary>The progressive offer's hub with its subscription and its red badge reset recorded.</summary>

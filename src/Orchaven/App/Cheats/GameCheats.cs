@@ -101,6 +101,14 @@ public sealed class GameCheats(GameHost host, GameApplication root) : CheatsComm
         debug.Set(debug.Get().ToggleRevealCorrectAnswer());
     });
 
+    public IReadOnlyList<string> GrindingLocations => Orchaven.Levels.MapLocationsIds.Locations;
+
+    public IObservable<Unit> ChangeCurrentGrindingLocation(string locationId) => Doing(() =>
+    {
+        var grinding = host.DataAssets.Create<Orchaven.Levels.Grinding.Delivery.GrindingDataSource>();
+        if (grinding.Get() is { } current) grinding.Set(current.SetLocation(locationId));
+    });
+
     // Progress.
 
     public bool IsInShelter => NavigationModule.GetViewDisplayManager().GetTopmostView() is ShelterView;

@@ -33,6 +33,12 @@ public interface CheatsCommands
     /// <summary>Turns the mark on the correct answer's button on or off.</summary>
     IObservable<Unit> ToggleRevealCorrectAnswer();
 
+    /// <summary>The town map's places a grinding trivia can be set in, in map order.</summary>
+    IReadOnlyList<string> GrindingLocations { get; }
+
+    /// <summary>Moves the current grinding trivia to the place; nothing is saved.</summary>
+    IObservable<Unit> ChangeCurrentGrindingLocation(string locationId);
+
     // Progress.
 
     /// <summary>Whether the shelter is the current screen.</summary>

@@ -60,6 +60,7 @@ internal static class CheatTabs
         bool Playing() => cheats.IsShowingTrivia;
         rows.Buttons(("Win", cheats.WinTrivia, true), ("Lose", cheats.LoseTrivia, true), Playing);
         rows.Button("Reveal answer", cheats.ToggleRevealCorrectAnswer, shownWhen: Playing);
+        rows.Choice("Grinding place", () => cheats.GrindingLocations, cheats.ChangeCurrentGrindingLocation);
         rows.Button("Log normal trivia", cheats.LogNormalTriviaChallengesCollection, closes: false);
     }
 

@@ -72,3 +72,22 @@ public static class EmptySceneTool
 
     public static void Load(GameHost host) => host.Scenes.LoadScene(SceneName);
 }
+
+/// <summary>Shows the screen's safe area and the device's model, for a tester checking a layout on a device. Gone in production.</summary>
+public sealed class SafeAreaInfoComponent : Behaviour
+{
+    public const string ObjectName = "SafeAreaInfo";
+
+    public Orchaven.Engine.UI.Text? label { get; set; }
+
+    protected override void Start()
+    {
+        if (CurrentEnvironment.Value == EnvironmentType.PRODUCTION)
+        {
+            Host.Destroy(GameObject);
+            return;
+        }
+        var area = Host.Device.SafeArea;
+        if (label is { } text) text.Value = FormattableString.Invariant($"Safe area ({area.X:0}, {area.Y:0}, {area.Width:0}, {area.Height:0}) {Host.Device.Model}");
+    }
+}

@@ -158,6 +158,7 @@ public sealed class DebugMenu : Behaviour
     public void ToggleOptionalFeatures()
     {
         foreach (var entry in GameObject.GetComponentsInChildren<OptionalEntry>(true)) entry.ShowIfCorrespond();
+        foreach (var page in Pages) MenuRows.Relayout(page);
     }
 
     public void ShowFirstTab()
@@ -198,5 +199,8 @@ internal static class ToolsTab
         Add("Collect garbage", () => GarbageTools.Collect(panel.Host));
         if (tools.ForceCrash is { } crash) Add("Test crash", crash);
         Add("Empty scene", () => EmptySceneTool.Load(panel.Host));
+        var info = ThemedUi.Text(page, SafeAreaInfoComponent.ObjectName, "", TypeScale.Caption);
+        (info.GameObject.Transform as RectTransform)!.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 60));
+        info.GameObject.AddComponent<SafeAreaInfoComponent>().label = info;
     }
 }

@@ -126,10 +126,24 @@ internal sealed class MenuRows(GameObject page, DebugPanel panel)
     private GameObject Row(string label, Func<bool>? shownWhen)
     {
         var row = UiFactory.CreateRect(page, label + " row");
-        row.Place(new Vector2(0.5f, 1), new Vector2(0, Top - (_row * Step) - (Height / 2)), new Vector2(Width, Height));
-        _row++;
+        row.GameObject.AddComponent<MenuRow>();
+        PlaceRow(row, _row++);
         if (shownWhen is not null) row.GameObject.AddComponent<OptionalEntry>().ShownWhen = shownWhen;
         return row.GameObject;
+    }
+
+    private static void PlaceRow(RectTransform row, int index) =>
+        row.Place(new Vector2(0.5f, 1), new Vector2(0, Top - (index * Step) - (Height / 2)), new Vector2(Width, Height));
+
+    /// <summary>Closes the gaps of the rows hidden on the page: the shown ones follow each other from the top.</summary>
+    public static void Relayout(GameObject page)
+    {
+        var index = 0;
+        foreach (var child in page.Children)
+        {
+            if (child.GetComponent<MenuRow>() is null || !child.ActiveSelf) continue;
+            PlaceRow((RectTransform)child.Transform, index++);
+        }
     }
 
     private static T Place<T>(T widget, float x, float width) where T : Component
@@ -151,6 +165,9 @@ internal sealed class MenuRows(GameObject page, DebugPanel panel)
         act().Subscribe(_ => { }, error => Log.Error(LogTag, $"The cheat '{label}' failed: {error.Message}"));
     }
 }
+
+/// <summary>Marks a row that <see cref="MenuRows"/> laid out.</summary>
+public sealed class MenuRow : Behaviour;
 
 /// <summary>
 /// A menu entry that shows only where it applies (the shelter, a running trivia), or refreshes what it offers;

@@ -17,9 +17,6 @@ using Orchaven.Net.Server;
 
 namespace Orchaven.Shop.Progressive;
 
-/// <summary>The progressive offer's overlay, opened by its type.</summary>
-public sealed class ProgressiveIapView : OverlayView;
-
 /// <summary>
 /// The progressive offer's hub for the game's views and the shell: the read of the offer into the game's copy, the
 /// tracking, the popup's opening and the red badge's flag.
@@ -46,7 +43,7 @@ public class ProgressiveIAPCommands : DataAsset
     }
 
     public IObservable<Unit> OpenProgressiveIAP() =>
-        Observable.FromAsync(() => NavigatorModule.GetAdapter().NavigateAsModal<ProgressiveIapView>())
+        Observable.FromAsync(() => NavigatorModule.GetAdapter().NavigateAsModal<UI.ProgressiveIapView>())
             .Catch<Unit, Exception>(error =>
             {
                 Log.Error(ProgressiveIapModule.LogTag, "The offer could not open: " + error.Message);

@@ -126,6 +126,7 @@ public sealed class ProgressiveIapLibrary
     internal RetrieveIapProgress? RetrieveProgress;
     internal IncrementProgress? IncreaseProgressAction;
     internal CheckDailyOfferShown? CheckDailyOffer;
+    internal UI.ProgressiveIapUIModule? UiModule;
 }
 
 public static class ProgressiveIapConfigurationProvider
