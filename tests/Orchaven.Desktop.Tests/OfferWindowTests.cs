@@ -7,28 +7,86 @@ public sealed class OfferWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    // The starter pack's message comes first; "Not now" leaves its pill counting down, and the pill opens the
-    // pack's popup, whose close goes back to the shelter.
-    [Fact]
-    public void Not_now_on_the_starter_packs_message_leaves_its_pill_which_opens_the_packs_popup()
+    /// <summary>
+    /// A new guest put at <paramref name="level"/> (3 to 30) on the shelter, where both offers greet them in the
+    /// coordinator's order: the no-ads offer's popup and the starter pack's message.
+    /// </summary>
+    internal static ProgramWindow StartOnTheShelter(string dataDir, string level)
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--level", "3");
+        var program = ProgramWindow.Start(dataDir, "--level", level);
         program.WaitFor(r => r.HasName("Play"), "the post-splash choice");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-        program.TapUntil("Skip", r => r.HasName("NotNow") && r.HasName("Buy"), "the starter pack's message");
-        var message = program.Shoot(Path.Combine(_folder, "message.png"));
+        program.TapUntil("Skip", r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the shelter's offers");
+        return program;
+    }
 
-        program.TapUntil("NotNow", r => r.HasName("StarterPackPill") && !r.HasName("NotNow"), "the starter pack's pill");
-        var shelter = program.Shoot(Path.Combine(_folder, "pill.png"));
+    private const string NoAdsBuy = "BuyNoAds";
+
+    private static bool Clear(WindowRecord r) => r.HasName("MapButton") && !r.HasName("Backdrop") && !r.HasName("NotNow") && !r.HasName(NoAdsBuy);
+
+    /// <summary>Leaves both offers for later: "Not now" on the message, the close of the no-ads popup, in whichever order they came.</summary>
+    internal static WindowRecord PastTheOffers(ProgramWindow program, Action<WindowRecord>? onNoAds = null, Action<WindowRecord>? onMessage = null)
+    {
+        var shown = program.Shown;
+        for (var step = 0; step < 6 && !Clear(shown); step++)
+        {
+            // The message draws above the popup: while it shows, it is the one to close.
+            shown = program.Shown;
+            if (shown.HasName("NotNow"))
+            {
+                onMessage?.Invoke(shown);
+                shown = program.TapUntil("NotNow", r => !r.HasName("NotNow"), "the message to close");
+            }
+            else if (shown.HasName(NoAdsBuy))
+            {
+                onNoAds?.Invoke(shown);
+                shown = program.TapUntil("Close", r => !r.HasName(NoAdsBuy) || r.HasName("NotNow"), "the no-ads popup to close");
+            }
+            else shown = program.WaitFor(r => Clear(r) || r.HasName("NotNow") || r.HasName(NoAdsBuy), "the shelter or its next offer");
+        }
+        return program.WaitFor(Clear, "the shelter without offers");
+    }
+
+    // "Not now" on the starter pack's message leaves its pill counting down, the no-ads popup shows the offer's gems
+    // and price, and the starter pack's pill opens the pack's popup, whose close goes back to the shelter.
+    [Fact]
+    public void Both_offers_greet_the_shelter_and_the_starter_packs_pill_opens_the_packs_popup()
+    {
+        using var program = StartOnTheShelter(Path.Combine(_folder, "data"), "3");
+        WindowRecord? message = null, noAds = null;
+        var shelter = PastTheOffers(program, _ => noAds ??= program.Shoot(Path.Combine(_folder, "noads.png")), _ => message ??= program.Shoot(Path.Combine(_folder, "message.png")));
+        program.Shoot(Path.Combine(_folder, "pill.png"));
         program.TapUntil("StarterPackPill", r => r.HasName("PurchaseButton") && r.HasName("Close"), "the starter pack's popup");
         var popup = program.Shoot(Path.Combine(_folder, "popup.png"));
         program.TapUntil("Close", r => r.HasName("StarterPackPill") && !r.HasName("PurchaseButton"), "the shelter again");
 
         Assert.True(program.Close() == 0, program.Output);
+        Assert.NotNull(message);
         Assert.Contains(message.Texts, t => t.Contains("1.99"));
+        Assert.NotNull(noAds);
+        Assert.True(noAds.HasText("x200") && noAds.Texts.Any(t => t.Contains("7.99")), noAds.ToString());
+        Assert.True(shelter.HasName("NoAdsPill") && shelter.HasName("StarterPackPill"), shelter.ToString());
         // A day-long promotion reads "1 day" in its first second, then "23h".
         Assert.Contains(shelter.Texts, t => t is "1 day" or "23h");
         Assert.Contains(popup.Texts, t => t is "Ends in 1 day" or "Ends in 23h");
+    }
+
+    // "Buy" on the message goes through the pack's link: the store's sheet, then the purchase-success popup; the
+    // counters count the pack's gems once and the promotion's pill is gone.
+    [Fact]
+    public void Buy_on_the_starter_packs_message_buys_the_pack_through_the_store_and_its_pill_goes()
+    {
+        using var program = StartOnTheShelter(Path.Combine(_folder, "data"), "3");
+        if (!program.Shown.HasName("NotNow")) program.TapUntil("Close", r => r.HasName("NotNow"), "the starter pack's message");
+
+        program.TapUntil("Buy", r => r.HasName("Cancel") && !r.HasName("NotNow"), "the store's sheet");
+        program.TapUntil("Buy", r => r.HasName("Accept"), "the purchase-success popup");
+        program.TapUntil("Accept", r => !r.HasName("Accept"), "the success popup to close");
+        var shelter = PastTheOffers(program);
+        shelter = program.WaitFor(r => Clear(r) && r.HasText("400"), "the pack's gems counted");
+
+        Assert.True(program.Close() == 0, program.Output);
+        Assert.False(shelter.HasName("StarterPackPill"), shelter.ToString());
     }
 }

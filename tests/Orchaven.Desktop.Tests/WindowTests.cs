@@ -283,12 +283,9 @@ public sealed class WindowTests : IDisposable
     public void The_level_jump_reaches_the_modes_map_whose_play_opens_the_game(string level, string play, string mapTitle)
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--level", level);
-        program.WaitForTexts("Play now as a guest");
-        program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-        // From level 3 the starter pack's promotion greets the shelter; "Not now" leaves it for its pill.
-        program.TapUntil("Skip", r => r.HasName("MapButton") && r.HasName("NotNow"), "the starter pack's message");
-        program.TapUntil("NotNow", r => r.HasName("MapButton") && !r.HasName("Backdrop"), "the shelter");
+        // From level 3 the no-ads offer and the starter pack's promotion greet the shelter; both are left for later.
+        using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "data"), level);
+        OfferWindowTests.PastTheOffers(program);
         program.TapUntil("MapButton", r => r.HasName(play) && r.HasText(mapTitle), "the mode's map");
 
         var map = program.Shoot(Path.Combine(_folder, "map.png"));

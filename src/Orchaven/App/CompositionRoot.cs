@@ -242,7 +242,7 @@ public static class CompositionRoot
         Orchaven.Shop.Delivery.ShopScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.ShopCommands is { } shop
             ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop),
                 HomeAssets(host).Counters)
-            : null);
+            : null, popup => OfferWiring.FillNoAdsPopup(host, popup.Panel));
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Device.VibrationService.Attach(host);

@@ -79,6 +79,13 @@ public static class OfferWiring
     public static StarterPackPopupAssets? StarterPackPopup(GameHost host) =>
         GameApplication.Instance is { GameApplicationCommands.ShopCommands: not null } root ? new StarterPackPopupAssets(PromotionModel(host, root), PackPurchases(root)) : null;
 
+    /// <summary>Draws the no-ads offer into its popup's panel, over the live root's shop; nothing before the root has its hubs.</summary>
+    public static void FillNoAdsPopup(GameHost host, GameObject panel)
+    {
+        if (GameApplication.Instance is not { GameApplicationCommands.ShopCommands: { } shop } root) return;
+        NoAdsPopupContent.Build(panel, NoAdsModel(host, root), shop.BuyNoAdsPopupAsync);
+    }
+
     /// <summary>The no-ads offer's one view model, shared by its pill and its popup.</summary>
     public static NoAdsPopupViewModel NoAdsModel(GameHost host, GameApplication root) => GameScope.Of(host).Once(() =>
     {

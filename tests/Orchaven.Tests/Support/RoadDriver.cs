@@ -53,18 +53,24 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
 
     private void Until(Func<bool> condition, Func<string> what, double seconds)
     {
-        var held = host.RunUntil(() => condition() || failure() is not null || AdToClose() is not null, seconds);
-        // A stand-in ad met on the way is watched to its end and closed, as a player would.
-        while (!condition() && failure() is null && AdToClose() is { } close)
+        var held = host.RunUntil(() => condition() || failure() is not null || InTheWay() is not null, seconds);
+        // A stand-in ad met on the way is watched to its end and closed, and a shelter offer is left for later, as a player would.
+        while (!condition() && failure() is null && InTheWay() is { } close)
         {
             close.OnClick.Invoke();
-            // The game goes on behind the closing ad: what is waited for may come before the ad has gone.
-            host.RunUntil(() => condition() || host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true }, 5);
-            held = host.RunUntil(() => condition() || failure() is not null || AdToClose() is not null, seconds);
+            // The game goes on behind what closes: what is waited for may come before it has gone.
+            host.RunUntil(() => condition() || (host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true } && !close.GameObject.ActiveInHierarchy), 5);
+            held = host.RunUntil(() => condition() || failure() is not null || InTheWay() is not null, seconds);
         }
         if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what()}: {error}. Screen: {Screen()}");
         if (!held) throw new Xunit.Sdk.XunitException($"Waited {seconds} s for {what()}. Screen: {Screen()}");
     }
+
+    /// <summary>What a player closes to go on: an ended stand-in ad, else the no-ads offer's popup on top; none otherwise.</summary>
+    public Orchaven.Engine.UI.Button? InTheWay() =>
+        AdToClose() ?? (On(Orchaven.Shop.Delivery.NoAdsPopupView.ViewName) && host.Find(Orchaven.Shop.Delivery.NoAdsPopupView.ViewName + "/Popup/Content/Close") is { ActiveInHierarchy: true } close
+            ? close.GetComponent<Orchaven.Engine.UI.Button>()
+            : null);
 
     /// <summary>The close control of a stand-in ad whose countdown ended; none while no ad can be closed.</summary>
     public Orchaven.Engine.UI.Button? AdToClose() =>

@@ -22,7 +22,7 @@ public sealed class EngagementMessageView : Behaviour
     public const string NotNowTid = "engagement_not_now";
     public const string PackPrefix = "com.morvane.orchaven.";
 
-    /// <summary>Above every view and popup, below a full-screen ad.</summary>
+    /// <summary>On the popups' layer, above every view and popup.</summary>
     public const int SortingOrder = 20000;
 
     private BackKeyHold? _back;
@@ -43,7 +43,7 @@ public sealed class EngagementMessageView : Behaviour
     public static EngagementMessageView Open(GameHost host, EngagementCampaign campaign, Action buy, Action closed)
     {
         var translator = CentralizedTranslatorProvider.Get();
-        var canvas = UiFactory.CreateCanvas(host, ObjectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, scene: host.Scenes.KeptAcrossLoads).FitWhole();
+        var canvas = UiFactory.CreateCanvas(host, ObjectName, new Vector2(1080, 1920), sortingLayer: Orchaven.Navigation.Scene.OverlayView.OverlaySortingLayer, sortingOrder: SortingOrder, scene: host.Scenes.KeptAcrossLoads).FitWhole();
         var content = ThemedUi.Popup(canvas.GameObject, "Message", new Vector2(980, 1280)).GameObject;
         var title = ThemedUi.Text(content, "Title", translator.Translate(campaign.TitleId), TypeScale.Title);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(860, 140));

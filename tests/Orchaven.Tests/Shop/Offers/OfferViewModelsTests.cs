@@ -154,4 +154,22 @@ public sealed class OfferViewModelsTests : SharedStateTest, IDisposable
 
         Assert.Equal((false, ""), (model.CanShowPill.Value, model.RemainingTime.Value));
     }
+
+    [Fact]
+    public void The_no_ads_popup_shows_the_gems_and_the_store_price_as_they_change_and_buy_runs_the_purchase()
+    {
+        var fixture = NoAds(10, 0);
+        var canvas = Orchaven.Engine.UI.UiFactory.CreateCanvas(_host, "NoAdsPopup", new System.Numerics.Vector2(1080, 1920));
+        var bought = 0;
+        var content = NoAdsPopupContent.Build(canvas.GameObject, fixture.Model, () =>
+        {
+            bought++;
+            return System.Reactive.Linq.Observable.Return(System.Reactive.Unit.Default);
+        });
+
+        fixture.Products.Set(new ProductsCollection([new Product(new Prize(Currency.Gem, 200), NoAdsPopupViewModel.PRODUCT_ID, "7.99", "7.99", "US$ 7.99")]));
+        content.Buy.OnClick.Invoke();
+
+        Assert.Equal(("x200", "US$ 7.99", 1), (content.Gems.Value, content.Price.Value, bought));
+    }
 }
