@@ -238,6 +238,7 @@ public static class CompositionRoot
         LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
             () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
         SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
+        PickAPrizeFeature.RegisterScreen(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource);
     }
 
     /// <summary>What the season pass screens act through, over the root's hub; none before the root has its hubs.</summary>
@@ -563,6 +564,7 @@ public static class CompositionRoot
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
                 LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
+                PickAPrizeFeature.Pill(host, root.RemoteConfigurationsDataSource),
                 slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands))]);
     });
 
@@ -752,6 +754,7 @@ public static class CompositionRoot
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
         DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
         commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
