@@ -26,7 +26,7 @@ public static class GalleryScene
     private static readonly Color Sun = Color.FromBytes(0xF2, 0xB6, 0x3C);
 
     /// <summary>The gallery's pages, in the order of its tabs.</summary>
-    public static readonly IReadOnlyList<string> Pages = ["Widgets", "Skins", "Catalogue", "Shop"];
+    public static readonly IReadOnlyList<string> Pages = ["Widgets", "Skins", "Catalogue", "Shop", "Effects"];
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
@@ -53,7 +53,7 @@ public static class GalleryScene
         var popups = UiFactory.CreateCanvas(host, "Popup Canvas", new Vector2(1080, 1920), 1, sortingLayer: "Popups", scene: scene).FitWhole();
         var pages = UiFactory.CreateRect(canvas.GameObject, "Pages");
         pages.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(-48, -160));
-        GameObject[] built = [BuildWidgets(pages.GameObject), GallerySkinsPage.Build(pages.GameObject, popups.GameObject), GalleryCataloguePage.Build(pages.GameObject), GalleryShopPage.Build(pages.GameObject)];
+        GameObject[] built = [BuildWidgets(pages.GameObject), GallerySkinsPage.Build(pages.GameObject, popups.GameObject), GalleryCataloguePage.Build(pages.GameObject), GalleryShopPage.Build(pages.GameObject), GalleryEffectsPage.Build(pages.GameObject)];
         foreach (var page in built) ((RectTransform)page.Transform).Stretch();
         var tabs = ThemedUi.Tabs(canvas.GameObject, "Gallery Tabs", Pages);
         ((RectTransform)tabs.GameObject.Transform).Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-48, 96));

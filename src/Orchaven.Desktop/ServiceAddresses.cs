@@ -41,6 +41,7 @@ public sealed record ServiceAddresses(string PlatformUrl, string ApiUrl, string 
         (AccountAddresses.TermsUrlSetting, a => a.ServicesRoot + "/site/terms"),
         (AccountAddresses.HelpCenterUrlSetting, a => a.ServicesRoot + "/help/hc/en-us"),
         (StandInStoreClient.UrlSetting, a => a.ServicesRoot + "/standin-store"),
+        (Orchaven.Shop.Engagement.StandInEngagementClient.UrlSetting, a => a.ServicesRoot),
     ];
 
     /// <summary>

@@ -83,7 +83,8 @@ internal static class DesktopProgram
         Redirected("xvfb-run", [.. DisplayServerArguments(), "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", .. command]);
 
     private static readonly object ServerGate = new();
-    private static int _lastServer = 99;
+    // Another test run on the machine starts its numbers elsewhere, so the two rarely meet.
+    private static int _lastServer = 100 + Environment.ProcessId % 800;
 
     /// <summary>
     /// The display number for the next virtual display. xvfb-run's own choice ("-a") races when window tests start

@@ -85,6 +85,36 @@ public class GalleryTests
         Assert.Contains(host.VisibleTexts(), text => text.StartsWith("Bought: ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_effects_page_steps_through_its_examples_and_its_grid_spreads_over_the_window_s_width()
+    {
+        using var host = GalleryHost();
+        GalleryScene.ShowPage(host, "Effects");
+        host.Step(2);
+        Assert.Contains(GalleryEffectsPage.Examples[0], host.VisibleTexts());
+
+        foreach (var example in GalleryEffectsPage.Examples.Skip(1))
+        {
+            host.TapOn("Next");
+            host.Step();
+            Assert.Contains(example, host.VisibleTexts());
+        }
+        var grid = host.FindObjectsOfType<Orchaven.Engine.UI.GridLayoutGroup>().First(g => g.GameObject.Name == "Grid");
+        var spacings = new List<float>();
+        foreach (var width in new[] { 1080, 1600 })
+        {
+            host.SetScreenSize(width, 1920);
+            host.Step(2);
+            var (spacing, left) = Orchaven.Services.Effects.FixedGridLayoutGroup.Spread(grid.GetComponent<Orchaven.Engine.UI.RectTransform>()!.Rect.Width, grid.CellSize.X, 20);
+            Assert.Equal((spacing, left), (grid.Spacing.X, grid.Padding.Left));
+            spacings.Add(grid.Spacing.X);
+        }
+        host.TapOn("Next");
+        host.Step();
+        Assert.Contains(GalleryEffectsPage.Examples[0], host.VisibleTexts());
+        Assert.True(spacings.All(spacing => spacing >= 20), string.Join(", ", spacings));
+    }
+
     [Theory]
     [InlineData("shop", 3)]
     [InlineData("catalogue", 2)]  // any letter case

@@ -286,7 +286,9 @@ public sealed class WindowTests : IDisposable
         using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--level", level);
         program.WaitForTexts("Play now as a guest");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-        program.TapUntil("Skip", r => r.HasName("MapButton") && !r.HasName("Backdrop"), "the shelter");
+        // From level 3 the starter pack's promotion greets the shelter; "Not now" leaves it for its pill.
+        program.TapUntil("Skip", r => r.HasName("MapButton") && r.HasName("NotNow"), "the starter pack's message");
+        program.TapUntil("NotNow", r => r.HasName("MapButton") && !r.HasName("Backdrop"), "the shelter");
         program.TapUntil("MapButton", r => r.HasName(play) && r.HasText(mapTitle), "the mode's map");
 
         var map = program.Shoot(Path.Combine(_folder, "map.png"));

@@ -62,7 +62,7 @@ public class CoordinatorCheckBenchmarks
         _hub.scratchcardDataSource.Set(new Card(true, DateTime.Now.AddDays(7), [new ScratchcardSlot(new Cost(Currency.ScratchCoin, 50), false)]));
         _hub.dailyBonusV2DataSource.Set(new DailyBonusV2StateV2(true, false));
         _hub.playerResourcesDataSource.Set(new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.Gem, 120)), new PlayerResourceCurrency(new Resource(Currency.ScratchCoin, 3))]));
-        _hub.progressiveIapUserProgressDataSource.Set(new ProgressiveIAPUserProgress(4, 4));
+        _hub.progressiveIapUserProgressDataSource.Set(new ProgressiveIAPUserProgress("", 4, 0, 0, [.. Enumerable.Range(1, 4).Select(i => new ProgressiveIAPStage(i, 1, 0, "", null, [], false))]));
         _hub.sessionDataSource.Set(new SessionState(9, Maybe<DateTime>.None, 4, 2));
         _hub.seasonPassDataSource.Set(SeasonPassState.Empty.With(start: DateTime.Now.AddDays(-30), end: DateTime.Now.AddDays(-2), seasonPassId: new SeasonPassId("S1")));
         _hub.purchasedPacksDataSource.Set(new PurchasedPacksCollection(["com.morvane.orchaven.deluxepack"]));

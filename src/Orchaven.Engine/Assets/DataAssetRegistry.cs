@@ -1,8 +1,12 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
 
 namespace Orchaven.Engine.Assets;
 
-/// <summary>Creates data assets and destroys them, newest first, when the host stops.</summary>
+/// <summary>
+/// Creates data assets and destroys them, newest first, when the host stops; those made for an object of a scene
+/// (<see cref="AddFor{T}"/>) go with that object.
+/// </summary>
 public sealed class DataAssetRegistry
 {
     private readonly GameHost _host;
@@ -22,6 +26,21 @@ public sealed class DataAssetRegistry
         Guard(asset, static a => a.OnEnable(), "OnEnable");
         return asset;
     }
+
+    /// <summary>
+    /// Takes ownership of an asset that <paramref name="owner"/> alone uses and enables it; the asset is destroyed
+    /// when the owner is (at the latest when its scene unloads).
+    /// </summary>
+    public T AddFor<T>(GameObject owner, T asset) where T : DataAsset
+    {
+        Add(asset);
+        if (owner.IsDestroyed) Destroy(asset);
+        else (owner.GetComponent<SceneOwnedDataAssets>() ?? owner.AddComponent<SceneOwnedDataAssets>()).Add(asset);
+        return asset;
+    }
+
+    /// <summary>Creates an asset that <paramref name="owner"/> alone uses: see <see cref="AddFor{T}"/>.</summary>
+    public T CreateFor<T>(GameObject owner) where T : DataAsset, new() => AddFor(owner, new T());
 
     public void Destroy(DataAsset asset)
     {

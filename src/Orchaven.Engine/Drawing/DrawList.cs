@@ -118,7 +118,8 @@ public sealed class DrawList
     {
         foreach (var c in _commands)
         {
-            if (c.Kind != DrawCommandKind.Text || string.IsNullOrEmpty(c.Text) || c.Color.A <= 0) continue;
+            // A text drawn from its mesh (an outlined one) names its text on its mesh command.
+            if (c.Kind is not (DrawCommandKind.Text or DrawCommandKind.Mesh) || string.IsNullOrEmpty(c.Text) || c.Color.A <= 0) continue;
             if (c.Clip is { } clip && !clip.Overlaps(c.Bounds)) continue;
             yield return (c.Text!, c.Bounds, c.Owner);
         }

@@ -257,6 +257,7 @@ public sealed class ObjectWorld
                         c.IsDestroyed = true;
                         RemoveFrameCalls(c);
                         _host.Routines.StopAll(c);
+                        Call(c, static x => x.Released(), "release");
                         continue;
                     }
                     // Added or enabled again by an OnDisable of this pass: it is disabled before it goes.
@@ -264,6 +265,7 @@ public sealed class ObjectWorld
                     c.IsDestroyed = true;
                     RemoveFrameCalls(c);
                     if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
+                    Call(c, static x => x.Released(), "release");
                 }
             if (quiet && tornDown) _host.Log.Warning($"The teardown of '{gameObject.Name}' kept adding components; the last ones were destroyed without their calls.", gameObject);
         }
@@ -290,6 +292,7 @@ public sealed class ObjectWorld
         RemoveFrameCalls(c);
         c.IsDestroyed = true;
         if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
+        Call(c, static x => x.Released(), "release");
         c.GameObject.RemoveComponentOnDestroy(c);
     }
 

@@ -175,6 +175,7 @@ internal static class LocalServicesHost
         services.AddScoped<Analytics.AnalyticsEventsStore>();
         services.AddScoped<Notifications.PushTokenStore>();
         services.AddScoped<LuckySpinDraws>();
+        services.AddScoped<ProgressiveOffers>();
         return services;
     }
 
@@ -200,6 +201,7 @@ internal static class LocalServicesHost
         platform.MapPickAPrizeEndpoints();
         groups.ProgressV2.MapShelterEndpoints();
         app.MapStandInProviders();
+        StandInEngagement.StandInEngagementEndpoints.MapStandInEngagement(app);
         app.MapStandInStore();
         platform.MapShopEndpoints();
         platform.MapLuckySpinEndpoints();
@@ -210,6 +212,8 @@ internal static class LocalServicesHost
         }
         Analytics.AnalyticsEndpoints.MapAnalyticsEndpoints(api);
         Notifications.PushTokenEndpoints.MapPushTokenEndpoints(platform);
+        platform.MapProgressiveOfferEndpoints();
+        api.MapUserPropertiesEndpoints();
         options.MapAdditionalRoutes?.Invoke(groups);
     }
 }

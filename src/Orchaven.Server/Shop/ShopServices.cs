@@ -19,7 +19,10 @@ internal static class ShopServices
         services.AddSingleton(store);
         services.AddSingleton(signer);
         services.AddSingleton(signer.Check());
-        services.AddSingleton(ShopCatalogue.Load(contentFolder, store, resources, configuration));
+        var catalogue = ShopCatalogue.Load(contentFolder, store, resources, configuration);
+        services.AddSingleton(catalogue);
+        services.AddSingleton(ProgressiveOfferContent.Load(contentFolder, catalogue, store, resources));
+        services.AddSingleton(StandInEngagement.PromotionCampaigns.Load(contentFolder, catalogue));
         return services;
     }
 }

@@ -93,9 +93,12 @@ internal sealed class Database
         // The driver alone retries a locked statement only every 150 ms and in no order, so in a burst of
         // writers the last one waits about 150 ms per writer ahead of it, and an unlucky one can lose the lock
         // round after round. SQLite's own busy handler takes the lock within milliseconds of its release.
-        using var busyTimeout = connection.CreateCommand();
-        busyTimeout.CommandText = $"PRAGMA busy_timeout = {LockWaitSeconds * 1000};";
-        busyTimeout.ExecuteNonQuery();
+        // With the write-ahead log, a commit at NORMAL is written to the log without waiting for the disk: it
+        // survives a killed process (the log is the operating system's to write), only a power cut may lose the
+        // last commits, and the file stays whole either way.
+        using var pragmas = connection.CreateCommand();
+        pragmas.CommandText = $"PRAGMA busy_timeout = {LockWaitSeconds * 1000}; PRAGMA synchronous = NORMAL;";
+        pragmas.ExecuteNonQuery();
         return connection;
     }
 
@@ -144,14 +147,26 @@ internal sealed class Database
 
         try
         {
+            // The last run left its write-ahead log behind when it did not end cleanly (the last connection to
+            // close folds the log into the file and deletes it), or another server has the file open: the whole
+            // file is checked then. A file a clean run closed gets the cheap checks alone, so that the start
+            // does not grow with the file.
+            var endedCleanly = !CompanionSuffixes.Any(suffix => File.Exists(path + suffix));
             var checking = new Database(path, SqliteOpenMode.ReadOnly, pooling: false);
             using var connection = checking.Connect();
-            using var check = connection.CreateCommand();
-            check.CommandText = "PRAGMA quick_check;";
-            var verdict = check.ExecuteScalar() as string;
-            if (verdict != "ok")
+            if (!endedCleanly)
             {
-                return "is damaged (" + (verdict ?? "no verdict").ReplaceLineEndings(" ") + ")";
+                using var check = connection.CreateCommand();
+                check.CommandText = "PRAGMA quick_check;";
+                var verdict = check.ExecuteScalar() as string;
+                if (verdict != "ok")
+                {
+                    return "is damaged (" + (verdict ?? "no verdict").ReplaceLineEndings(" ") + ")";
+                }
+            }
+            else if (ShortOfItsPages(connection, path))
+            {
+                return "is damaged (the file is shorter than its pages)";
             }
             using var version = connection.CreateCommand();
             version.CommandText = "PRAGMA user_version;";
@@ -176,6 +191,14 @@ internal sealed class Database
                 _ => "cannot be read (" + e.Message.ReplaceLineEndings(" ") + ")",
             };
         }
+    }
+
+    // A file cut short: the pages its header counts do not fit in it.
+    private static bool ShortOfItsPages(SqliteConnection connection, string path)
+    {
+        using var size = connection.CreateCommand();
+        size.CommandText = "SELECT page_count * page_size FROM pragma_page_count(), pragma_page_size();";
+        return new FileInfo(path).Length < (long)size.ExecuteScalar()!;
     }
 
     /// <summary>

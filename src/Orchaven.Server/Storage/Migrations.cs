@@ -227,6 +227,28 @@ internal static class Migrations
             PRIMARY KEY (account_id, sequence)
         ) WITHOUT ROWID;
         """,
+        // 13: each player's progressive offer, the store orders its claims used, and the players' user properties.
+        """
+        CREATE TABLE progressive_offers (
+            account_id TEXT NOT NULL PRIMARY KEY REFERENCES accounts (id),
+            started_at INTEGER NOT NULL,
+            ends_at INTEGER NOT NULL,
+            next INTEGER NOT NULL,
+            advance INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE progressive_offer_claims (
+            order_id TEXT NOT NULL PRIMARY KEY,
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            stage_number INTEGER NOT NULL,
+            claimed_at INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE user_properties (
+            account_id TEXT NOT NULL REFERENCES accounts (id),
+            name TEXT NOT NULL,
+            value TEXT NULL,
+            PRIMARY KEY (account_id, name)
+        ) WITHOUT ROWID;
+        """,
     ];
 
     /// <summary>The schema version this server writes: the number of its steps.</summary>

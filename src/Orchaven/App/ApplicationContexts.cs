@@ -41,6 +41,7 @@ using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Player;
 using Orchaven.Shelter.Shelters;
 using Orchaven.Shop;
+using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic;

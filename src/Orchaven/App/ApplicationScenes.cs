@@ -16,7 +16,7 @@ public static class ApplicationScenes
     public const string Application = "Application";
     public const string ApplicationConfigurations = GameApplication.ApplicationConfigurationsScene;
 
-    /// <summary>Registers the three scenes, the boot scene first so that it takes build index 0.</summary>
+    /// <summary>Registers the scenes, the boot scene first so that it takes build index 0; the debug tools' empty scene last.</summary>
     public static void Register(GameHost host)
     {
         host.Scenes.Register(Boot, BuildBoot);
@@ -29,6 +29,7 @@ public static class ApplicationScenes
             CompositionRoot.DebugPanel(host, scene, root);
         });
         host.Scenes.Register(ApplicationConfigurations, scene => Views.ShellLayouts.NoConnectionPopup(scene));
+        host.Scenes.Register(Orchaven.Debug.Controls.EmptySceneTool.SceneName, _ => { });
     }
 
     private static void BuildBoot(Scene scene) => scene.CreateObject("LoadApplication").AddComponent<LoadApplication>();

@@ -68,6 +68,7 @@ using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
+using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
@@ -113,6 +114,14 @@ public static class CompositionRoot
                         .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
                         .ToList())
                     : Observable.Throw<IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
+            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(
+                () => (host.DataAssets.Create<ProgressiveIAPUserProgressDataSource>().Get() ?? ProgressiveIAPUserProgress.Empty).stages
+                    .Select(stage => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveStageFacts(stage.stageNumber,
+                        stage.items.Select(item => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveItemFacts(item.imageId, item.amount)).ToList(), stage.rewardedVideo))
+                    .ToList(),
+                () => Orchaven.Shop.Progressive.ProgressiveIapEventBusProvider.IncreaseProgressReceiver.Select(increase => increase.Current)));
+            scope.Provide(() => new Orchaven.Analytics.Metrics.Braze.BrazeSources(() => host.DataAssets.Create<Orchaven.Framework.Session.Delivery.SessionDataSource>().Get()?.LevelsPlayedCountPerSession ?? 0,
+                () => host.DataAssets.Create<LevelsDataSource>().Get()?.CurrentLevel ?? 0));
             return new ComposedFeatures();
         });
         return scope;
@@ -226,11 +235,12 @@ public static class CompositionRoot
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         Orchaven.Shop.Delivery.ShopScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.ShopCommands is { } shop
-            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups)
+            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop))
             : null);
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Device.VibrationService.Attach(host);
+        Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
         DailyBonusFeature.RegisterBonus(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusCommands);
         DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
@@ -238,6 +248,8 @@ public static class CompositionRoot
         LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
             () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
         SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
+        Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => OfferWiring.StarterPackPopup(host));
+        ProgressiveOfferWiring.RegisterScreen(host);
         PickAPrizeFeature.RegisterScreen(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource);
     }
 
@@ -424,6 +436,14 @@ public static class CompositionRoot
             ? GameScope.Of(host).Once(() => TaskPlayComposition.Create(host, TaskPlayNeighboursOf(host, root, commands), tasks))
             : null;
 
+    /// <summary>What the shop's pack widgets read: the shop's and the pets' data sources, the shelter's decoration, the packs' pets and styles, the game's clock.</summary>
+    private static Orchaven.Shop.Delivery.PackWidgetSources PackWidgetSourcesOf(GameHost host, Orchaven.Shop.ShopCommands shop) => new(
+        shop.purchasedPacksDataSource, shop.remoteConfigurationsDataSource,
+        new ShopPetPacks(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>(), host.DataAssets.Create<PurchasablePetsDataSource>(),
+            () => GameApplication.Instance?.GameApplicationCommands?.PurchasePetListener?.purchasablePetsList
+                ?? PurchasablePetsList.For(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>().Get().Pets)),
+        host.DataAssets.Create<ShelterCustomizationDataSource>(), ShopFeature.DecoPacks(GameScope.Of(host)), Orchaven.Framework.SharedKernel.Time.GameTime.Clock);
+
     /// <summary>What the task screens reach of their neighbours: each neighbour's hub as the port the tasks declare.</summary>
     private static TaskPlayNeighbours TaskPlayNeighboursOf(GameHost host, GameApplication root, GameApplicationCommands commands)
     {
@@ -439,7 +459,8 @@ public static class CompositionRoot
                 commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
                 commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
             },
-            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady));
+            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady),
+            () => RescueMetrics(host).TrackNavigateToRescueMissionFromTasks().Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
     }
 
     /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
@@ -479,7 +500,7 @@ public static class CompositionRoot
         var commands = GameApplication.Instance?.GameApplicationCommands;
         var care = commands?.PetCareCommands
             ?? GameScope.Of(host).Once(() => host.DataAssets.Add(new PetCareCommands { petCareDataSource = host.DataAssets.Create<PetCareDataSource>() }), "stand-alone");
-        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care);
+        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care, PetMetrics(host));
     }
 
     private static PetsInventoryAssets? InventoryAssets(GameHost host)
@@ -514,7 +535,7 @@ public static class CompositionRoot
         return new TriviaScreenAssets(
             root?.ClassicTriviaCommands, root?.RushTriviaCommands, HomeAssets(host).Counters, assets.Create<PlayerResourcesDataSource>(),
             root?.RemoteConfigurationsDataSource ?? assets.Create<RemoteConfigurationsDataSource>(), root?.GameApplicationCommands?.TopicsCommands?.TopicsDataSource,
-            assets.Create<AdsDataSource>(), assets.Create<Orchaven.Debug.InGameDebugDataSource>(),
+            assets.Create<AdsDataSource>(), assets.Create<Orchaven.Framework.Debug.InGameDebugDataSource>(),
             GameScope.Of(host).Once(() => assets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
             root?.AudioCommands, root?.GameApplicationCommands?.AdsCommands);
     }
@@ -564,8 +585,10 @@ public static class CompositionRoot
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
                 LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
+                slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands)),
+                ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, root.RemoteConfigurationsDataSource),
                 PickAPrizeFeature.Pill(host, root.RemoteConfigurationsDataSource),
-                slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands))]);
+                .. OfferWiring.Pills(host, root)]);
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
@@ -608,7 +631,9 @@ public static class CompositionRoot
             Restart: () => root.GameApplicationCommands.ReloadScene(),
             ToggleProjectInfo: ProjectInfoManager.ToggleInfo,
             ToggleAnalyticsEvents: () => host.Find(Orchaven.Analytics.EventsView.AnalyticsEventsView.ObjectName)?.GetComponent<Orchaven.Analytics.EventsView.AnalyticsEventsView>()?.Toggle(),
-            PushHook: root.ReceiveRemoteNotification));
+            PushHook: root.ReceiveRemoteNotification,
+            Cheats: new Orchaven.App.Cheats.GameCheats(host, root),
+            ForceCrash: Orchaven.Analytics.Crash.CrashlyticsUtils.ForceNativeCrash));
     }
 
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>

@@ -316,7 +316,7 @@ public partial class GameApplication
         {
             Observable.Defer(() =>
             {
-                EventSender!.Send(new IdfaStatusEvent(new IDFAAuthorization().GetAuthorizationStatus().ToString()));
+                EventSender!.Send(new IdfaStatusEvent(IDFAAuthorization.Instance.GetAuthorizationStatus().ToString()));
                 return Observable.Return(Unit.Default);
             }),
             pushToken,
@@ -353,6 +353,7 @@ public partial class GameApplication
         {
             ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
             ["Lucky spin"] = () => Rewards.LuckySpin.LuckySpinFeature.LoadLuckySpin(configuration, () => SessionManager.UserId),
+            ["Progressive offers"] = () => LoadProgressiveIap(configuration),
         };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
         {
@@ -360,6 +361,33 @@ public partial class GameApplication
             if (starters.TryGetValue(feature, out var start)) start();
             else Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
         }
+    }
+
+    private IDisposable? _progressiveIapEvents;
+
+    /// <summary>
+    /// With the offer's flag on: its library is set up over the platform services, every claimed stage re-syncs the
+    /// wallet and a claim in flight is covered by the shop's loading overlay (subscribed once per run), and the
+    /// player's offer is read into the game's copy.
+    /// </summary>
+    private void LoadProgressiveIap(RemoteConfiguration configuration)
+    {
+        if (!configuration.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled)) return;
+        var offer = Orchaven.Shop.Progressive.PlatformServicesExtensions.ProgressiveIap(Orchaven.Net.Server.PlatformServices.Instance);
+        if (_progressiveIapEvents is null)
+        {
+            _progressiveIapEvents = offer.OnProgressIncreased().Subscribe(_ => GameApplicationCommands.SyncResources());
+            KeepUntilDestroyed(_progressiveIapEvents);
+            if (ProgressiveOfferWiring.Module() is { } module)
+            {
+                KeepUntilDestroyed(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>
+                {
+                    if (status == Orchaven.Shop.Progressive.UI.ProgressStatus.Started) GameApplicationCommands.ShowShopLoading();
+                    else if (status == Orchaven.Shop.Progressive.UI.ProgressStatus.Finished) GameApplicationCommands.DismissOverlay();
+                }));
+            }
+        }
+        GameApplicationCommands.ProgressiveIAPCommands.FetchUserProgress();
     }
 
     /// <summary>
@@ -376,12 +404,12 @@ public partial class GameApplication
         GameStarted = true;
         if (DeeplinkInitializer.ShouldInitialize)
         {
-            if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey))
-                Log.Info(LogTag, "BrazePack: the packs' deep links are not in this build yet");
+            if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey)) InitializePackDeeplinks();
             DeeplinkInitializer.ShouldInitialize = false;
             DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
         AnnounceUnclaimedPurchases();
+        PresentPromotions();
         if (TryExecuteDeeplinkFrom() is not null) return;
         if (FirstScreenOverride is { } developerScreen)
         {
@@ -391,7 +419,24 @@ public partial class GameApplication
         OpenUsualFirstScreen();
     }
 
+    /// <summary>The packs' deep link answered from now on; a binding the link already has (a developer's) is kept.</summary>
+    private void InitializePackDeeplinks()
+    {
+        Log.Info(LogTag, "BrazePack: Feature initialized");
+        if (Deeplink.Handles(Orchaven.Shop.Offers.BuyPackDeepLinkHandler.Uri)) Log.Info(LogTag, "BrazePack: the packs' link already has a binding, which is kept");
+        else Deeplink.Register(OfferWiring.BuyPackDeepLinkHandler(this));
+    }
+
     private IDisposable? _unclaimedPurchases;
+    private bool _promotionsPresented;
+
+    /// <summary>From now on the engagement stand-in presents the promotions the game announces; once per run.</summary>
+    private void PresentPromotions()
+    {
+        if (_promotionsPresented) return;
+        _promotionsPresented = true;
+        if (OfferWiring.StartEngagement(this) is { } engagement) KeepUntilDestroyed(engagement);
+    }
 
     /// <summary>
     /// Once the features are loaded, the shop announces the credited purchases no screen received, and from then on

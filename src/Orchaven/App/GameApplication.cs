@@ -234,7 +234,7 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
         Host.Input.MultiTouchEnabled = false;
         base.OnApplicationStart();
         KeepUntilDestroyed(SplashView.SplashEnded.Take(1)
-            .SelectMany(_ => new IDFAService(new IDFAAuthorization()).Show(RemoteConfigurationsDataSource, IsFirstLaunch))
+            .SelectMany(_ => new IDFAService(new PlatformInfo(), new IdfaAuthorizationWrapper()).Show(RemoteConfigurationsDataSource, IsFirstLaunch))
             .Do(_ =>
             {
                 SubscribeToPushNotifications();

@@ -39,6 +39,7 @@ using Orchaven.Shelter;
 using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
+using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia.Core.Delivery;

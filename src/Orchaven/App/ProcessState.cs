@@ -37,7 +37,9 @@ public static class ProcessState
         Rewards.DailyBonus.Popup.DailyBonusProvider.Forget();
         Services.Device.VibrationService.Forget();
         Services.Device.ShakeServiceProvider.Forget();
+        Analytics.Idfa.IDFAAuthorization.Forget();
         Shop.Purchases.PlatformServicesExtensions.Forget();
+        Shop.Progressive.ProgressiveIapLibrary.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
         DeviceInformationFactory.Forget();

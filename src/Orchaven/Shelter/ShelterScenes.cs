@@ -19,6 +19,7 @@ public static class ShelterScenes
     public const string HomeScene = "ShelterHome";
 
     private static readonly ConditionalWeakTable<GameHost, CameraCommands> StandAloneCameras = new();
+    private static readonly ConditionalWeakTable<GameHost, SheltersDataSource> StandAloneShelters = new();
 
     /// <summary>
     /// Registers the three scenes. <paramref name="camera"/> gives the application's camera hub (with its view model
@@ -44,7 +45,7 @@ public static class ShelterScenes
         var hub = camera?.Invoke() ?? StandAloneCameras.GetValue(host, StandAloneCamera);
         var data = hub.cameraDataSource ??= host.DataAssets.Create<CameraDataSource>();
         var model = hub.cameraViewModel ??= host.DataAssets.Add(new CameraViewModel { cameraDataSource = data });
-        var shelters = hub.shelterCommands?.sheltersDataSource ?? host.DataAssets.Create<SheltersDataSource>();
+        var shelters = hub.shelterCommands?.sheltersDataSource ?? StandAloneShelters.GetValue(host, h => h.DataAssets.Create<SheltersDataSource>());
         return new ShelterSceneAssets(hub, model, shelters);
     }
 

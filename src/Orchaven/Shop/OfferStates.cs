@@ -44,14 +44,36 @@ public sealed class NoAdsPopupDataSource : DataSource<NoAdsOfferState>
     protected override ReactiveProperty<NoAdsOfferState> Initialize() => new(NoAdsOfferState.Empty);
 }
 
-/// <summary>The staged progressive offer: how many stages it has and how far the player has advanced.</summary>
-public sealed record ProgressiveIAPUserProgress(int StagesCount, int AdvanceIndex)
+/// <summary>
+/// The game's copy of the player's progressive offer: its skin (none without one), how far the player has advanced,
+/// the stage due next, the whole seconds left when it was read, and its stages in order. Equal field by field, the
+/// stages element by element.
+/// </summary>
+public sealed record ProgressiveIAPUserProgress(string? skin, int advance, int next, long secondsLeft, IReadOnlyList<ProgressiveIAPStage> stages)
 {
-    public static ProgressiveIAPUserProgress Empty { get; } = new(0, 0);
+    public static ProgressiveIAPUserProgress Empty { get; } = new("", 0, 0, 0, []);
 
     /// <summary>The offer has stages and the player is at or past the last one.</summary>
-    public bool AreAllStagesCompleted => StagesCount > 0 && AdvanceIndex >= StagesCount;
+    public bool AreAllStagesCompleted => stages.Count > 0 && advance >= stages.Count;
+
+    public bool Equals(ProgressiveIAPUserProgress? other) =>
+        other is not null && skin == other.skin && advance == other.advance && next == other.next && secondsLeft == other.secondsLeft && stages.SequenceEqual(other.stages);
+
+    public override int GetHashCode() => HashCode.Combine(skin, advance, next, secondsLeft, stages.Count);
 }
+
+/// <summary>One stage of the offer: its number, cumulative target, discount, title text id, product (none for a free or video stage), items and whether a video pays it.</summary>
+public sealed record ProgressiveIAPStage(int stageNumber, int target, long discount, string titleKey, string? productId, IReadOnlyList<ProgressiveIAPItem> items, bool rewardedVideo)
+{
+    public bool Equals(ProgressiveIAPStage? other) =>
+        other is not null && stageNumber == other.stageNumber && target == other.target && discount == other.discount && titleKey == other.titleKey
+        && productId == other.productId && items.SequenceEqual(other.items) && rewardedVideo == other.rewardedVideo;
+
+    public override int GetHashCode() => HashCode.Combine(stageNumber, target, discount, titleKey, productId, items.Count, rewardedVideo);
+}
+
+/// <summary>An item of a stage: the image id (a currency's name) and its amount.</summary>
+public sealed record ProgressiveIAPItem(string imageId, int amount);
 
 public sealed class ProgressiveIAPUserProgressDataSource : DataSource<ProgressiveIAPUserProgress>
 {

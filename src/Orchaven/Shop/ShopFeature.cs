@@ -11,7 +11,7 @@ public sealed record ShopNeighbours(RemoteConfigurationsDataSource RemoteConfigu
 
 /// <summary>
 /// The shop and the progressive offers, composed once per scope: the shop's hub over its five data sources and the
-/// host's deco packs, provided as its port; the progressive offers are still their absent hub.
+/// host's deco packs, provided as its port; and the progressive offer's hub over the game's copy of the offer and the products.
 /// </summary>
 public static class ShopFeature
 {
@@ -44,6 +44,10 @@ public static class ShopFeature
                 popups = neighbours.Popups,
             });
         });
-        scope.Provide<ProgressiveIAPCommands>(() => new AbsentProgressiveIAPCommands());
+        scope.Provide(() => scope.Assets.Add(new Progressive.ProgressiveIAPCommands
+        {
+            progressiveIapUserProgressDataSource = scope.Assets.Create<ProgressiveIAPUserProgressDataSource>(),
+            productsDataSource = scope.Assets.Create<ProductsDataSource>(),
+        }));
     }
 }

@@ -55,6 +55,56 @@ public sealed class DamagedDatabaseTests : IAsyncLifetime
         Assert.Equal(before, Contents(aside));
     }
 
+    // A clean stop folds the write-ahead log into the file, so the next start checks only what is cheap; a run that
+    // did not end (its files as a killed server leaves them, log and all) gets the whole file checked.
+    [Fact]
+    public async Task A_table_damaged_inside_is_found_after_a_run_that_did_not_end_cleanly()
+    {
+        var killed = TestServer.NewDataFolder();
+        try
+        {
+            await using (var server = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear()))
+            {
+                await server.CreateGuestAsync();
+                Directory.CreateDirectory(killed);
+                foreach (var file in Directory.GetFiles(_dataFolder))
+                {
+                    File.Copy(file, Path.Combine(killed, Path.GetFileName(file)));
+                }
+            }
+            Assert.False(File.Exists(DatabasePath + "-wal"));
+            var killedDatabase = Path.Combine(killed, "orchaven.db");
+            Assert.True(File.Exists(killedDatabase + "-wal"));
+            DamageTablePage(killedDatabase, "question_deliveries");
+
+            var refused = await Assert.ThrowsAsync<DamagedDatabase>(() => TestServer.StartAsync(killed, ManualClock.AtNewYear()));
+
+            Assert.Contains("is damaged", refused.Message);
+        }
+        finally
+        {
+            Directory.Delete(killed, recursive: true);
+        }
+    }
+
+    // Overwrites the type byte of the table's root page, which only a look at the table's pages finds.
+    private static void DamageTablePage(string path, string table)
+    {
+        long root, pageSize;
+        using (var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = $"SELECT rootpage, (SELECT page_size FROM pragma_page_size()) FROM sqlite_master WHERE name = '{table}';";
+            using var row = command.ExecuteReader();
+            row.Read();
+            (root, pageSize) = (row.GetInt64(0), row.GetInt64(1));
+        }
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Write);
+        file.Position = (root - 1) * pageSize;
+        file.Write([0x07, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF]);
+    }
+
     [Fact]
     public async Task A_data_folder_that_is_a_file_is_refused_with_one_line_and_status_2()
     {

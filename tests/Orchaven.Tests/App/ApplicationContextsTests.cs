@@ -39,7 +39,8 @@ public sealed class ApplicationContextsTests : LocalPlatformTest
         Assert.NotNull(DependencyManager.Resolve<Orchaven.Tasks.Domain.SetActiveTask>());
         // What the shell takes from the container of a feature not built yet answers without inventing anything.
         Assert.False(DependencyManager.Resolve<DailyBonusV2Repository>().IsDailyPetCompleted());
-        Assert.Equal("() |", DependencyManager.Resolve<UpdateUserPropertiesWithBITag>().Execute().Record().Trace);
+        Assert.NotNull(DependencyManager.Resolve<Orchaven.Shop.Progressive.UpdateUserPropertiesWithBITag>());
+        Assert.IsType<Orchaven.Shop.Progressive.RotationProgressiveIapSpaceProvider>(DependencyManager.Resolve<Orchaven.Shop.Progressive.IProgressiveIapSpaceProvider>());
     }
 
     [Fact]

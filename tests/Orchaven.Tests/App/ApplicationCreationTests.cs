@@ -185,7 +185,8 @@ public sealed class ApplicationCreationTests : LocalPlatformTest
 
         ((RecordingSplash)root.SplashView).End();
         Platform.Host.RunUntilOrFail(() => Platform.Host.Scenes.GetSceneByName(GameApplication.ApplicationConfigurationsScene) is not null, "the configuration scene");
-        Platform.Host.Step(2);
+        // The push service answers on a worker: the answer may come some frames later on a loaded machine.
+        Platform.Host.RunUntilOrFail(() => Log.Lines.Contains(Orchaven.Services.Notifications.NotificationsService.NotAvailableMessage), "the push service's answer");
 
         Assert.Contains(Orchaven.Services.Notifications.NotificationsService.NotAvailableMessage, Log.Lines);
         Assert.Null(root.PushToken);

@@ -49,6 +49,7 @@ public class RecordingHub : DispatchProxy
         commands.DailyBonusV2Commands = new RecordingDailyBonusV2Commands(calls, failure ?? (_ => null));
         commands.DailyBonusCommands = new RecordingDailyBonusCommands(calls, failure ?? (_ => null));
         commands.LuckySpinCommands = new RecordingLuckySpinCommands(calls, failure ?? (_ => null));
+        commands.ProgressiveIAPCommands = new RecordingProgressiveIAPCommands(calls, failure ?? (_ => null));
     }
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
@@ -100,6 +101,20 @@ public sealed class RecordingLuckySpinCommands(List<string> calls, Func<string, 
     {
         calls.Add(Name + "." + nameof(LoadLuckySpinAsync));
         return failure(Name + "." + nameof(LoadLuckySpinAsync)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+}
+
+/// <summary>The progressive offer's hub with its subscription and its red badge reset recorded.</summary>
+public sealed class RecordingProgressiveIAPCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Shop.Progressive.ProgressiveIAPCommands
+{
+    private const string Name = nameof(GameApplicationCommands.ProgressiveIAPCommands);
+
+    public override void SubscribeToEvents(Orchaven.Net.Configuration.RemoteConfiguration remoteConfiguration) => calls.Add(Name + "." + nameof(SubscribeToEvents));
+
+    public override IObservable<Unit> ResetProgressiveIAPRedBadgeOpened() => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(ResetProgressiveIAPRedBadgeOpened));
+        return failure(Name + "." + nameof(ResetProgressiveIAPRedBadgeOpened)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
     });
 }
 

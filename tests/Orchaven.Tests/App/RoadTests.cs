@@ -205,9 +205,19 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     // From the home's map button to the level's card, the game won by tapping the right answers, and the prize claimed.
     private void PlayAndWinTheNormalLevel(int level)
     {
-        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + level), $"level {level} on the map button");
-        _road.Tap("Play");
-        _road.Until(() => _road.On("NormalTriviaMapView") && _road.Shows("Level " + level), $"level {level} on the town map");
+        // The hang sign's next task may open in the shelter at any arrival there (back from another screen too, and
+        // later on a loaded machine): met before the town map, it is played through first.
+        while (true)
+        {
+            _road.Until(() => _road.On("TaskInShelterView") || _road.On("ShelterView") && _road.Shows("Level " + level), $"level {level} on the map button");
+            if (!_road.On("TaskInShelterView"))
+            {
+                _road.Tap("Play");
+                _road.Until(() => _road.On("TaskInShelterView") || _road.On("NormalTriviaMapView") && _road.Shows("Level " + level), $"level {level} on the town map");
+            }
+            if (!_road.On("TaskInShelterView")) break;
+            PlayTheTaskOnScreen();
+        }
         _road.Tap("Play");
         _road.Tap("Start");
         WinTheGame("NormalTriviaView", () => NormalTrivia.Get().ActiveTrivia);

@@ -79,7 +79,6 @@ public class ArchitectureTests
         ("Tasks", "Resources"),
         ("Trivia", "Ads"),
         ("Trivia", "Analytics"),
-        ("Trivia", "Debug"),
         ("Trivia", "Resources"),
         ("Trivia", "Shop"),
     ];

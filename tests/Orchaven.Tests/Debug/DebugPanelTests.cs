@@ -1,3 +1,5 @@
+using System.Reflection;
+using Orchaven.Debug.Cheats;
 using Orchaven.Debug.Controls;
 using Orchaven.Debug.LogConsole;
 using Orchaven.Debug.Panel;
@@ -14,7 +16,11 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
     private readonly EnvironmentType _previous = CurrentEnvironment.Value;
     private readonly List<string> _pushed = [];
 
-    public DebugPanelTests() => UIConsoleTemplate.Register(_host);
+    public DebugPanelTests()
+    {
+        UIConsoleTemplate.Register(_host);
+        _host.Scenes.Register(EmptySceneTool.SceneName, _ => { });
+    }
 
     void IDisposable.Dispose()
     {
@@ -23,10 +29,10 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
         Dispose();
     }
 
-    private DebugPanel Panel(EnvironmentType environment)
+    private DebugPanel Panel(EnvironmentType environment, CheatsCommands? cheats = null)
     {
         CurrentEnvironment.Value = environment;
-        var panel = DebugPanel.Create(_host.Scenes.ActiveScene, new DebugTools(() => { }, () => { }, () => { }, message => _pushed.Add(message.Deeplink.GetValueOrDefault() ?? "")));
+        var panel = DebugPanel.Create(_host.Scenes.ActiveScene, new DebugTools(() => { }, () => { }, () => { }, message => _pushed.Add(message.Deeplink.GetValueOrDefault() ?? ""), cheats));
         _host.Step();
         return panel;
     }
@@ -36,9 +42,15 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
     {
         var panel = Panel(EnvironmentType.PRODUCTION);
 
+        var scene = _host.Scenes.ActiveScene.Name;
         _host.PressKey(Key.F1);
         _host.PressKey(Key.LeftShift);
+        _host.InputScript.HoldKey(Key.LeftControl);
+        _host.PressKey(Key.L);
+        _host.InputScript.ReleaseKey(Key.LeftControl);
+        _host.PressKey(Key.C);
 
+        Assert.Equal(scene, _host.Scenes.ActiveScene.Name);
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Null(UIConsoleManager.Console);
         Assert.Null(panel.menu);
@@ -77,5 +89,62 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
         TimeScaleTools.SpeedDown(_host);
 
         Assert.Equal((2f, 0f), (up, _host.Time.TimeScale));
+    }
+
+    [Fact]
+    public void In_development_left_shift_runs_five_times_faster_until_let_go_and_control_l_leaves_an_empty_scene()
+    {
+        Panel(EnvironmentType.DEVELOPMENT);
+        _host.Time.TimeScale = 2;
+
+        _host.InputScript.HoldKey(Key.LeftShift);
+        _host.Step();
+        var held = _host.Time.TimeScale;
+        _host.InputScript.ReleaseKey(Key.LeftShift);
+        _host.Step();
+        var released = _host.Time.TimeScale;
+        _host.PressKey(Key.LeftShift);
+        var tapped = _host.Time.TimeScale;
+        _host.InputScript.HoldKey(Key.LeftControl);
+        _host.PressKey(Key.L);
+
+        Assert.Equal((5f, 2f, 2f), (held, released, tapped));
+        Assert.Equal(EmptySceneTool.SceneName, _host.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void Each_opening_shows_the_level_entries_only_on_the_shelter_and_the_trivia_entries_only_during_a_trivia(bool inShelter, bool inTrivia)
+    {
+        var cheats = DispatchProxy.Create<CheatsCommands, WhereTheGameIs>();
+        ((WhereTheGameIs)(object)cheats).Answers = (inShelter, inTrivia);
+        var panel = Panel(EnvironmentType.DEVELOPMENT, cheats);
+
+        _host.PressKey(Key.F1);
+        bool Shown(string row) => _host.Find(row) is { ActiveSelf: true };
+
+        Assert.Equal(inShelter, Shown("Go to level row"));
+        Assert.Equal(inShelter, Shown("Win mission row"));
+        Assert.Equal(inTrivia, Shown("Win row"));
+        Assert.True(Shown("Go to day row"));
+        Assert.True(panel.IsMenuOpen);
+    }
+
+    /// <summary>Cheats that only say where the game is; every other member answers its default.</summary>
+    public class WhereTheGameIs : DispatchProxy
+    {
+        public (bool InShelter, bool InTrivia) Answers { get; set; }
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => targetMethod?.Name switch
+        {
+            "get_" + nameof(CheatsCommands.IsInShelter) => Answers.InShelter,
+            "get_" + nameof(CheatsCommands.IsShowingTrivia) => Answers.InTrivia,
+            _ when targetMethod?.ReturnType.IsValueType == true => Activator.CreateInstance(targetMethod.ReturnType),
+            _ when targetMethod?.ReturnType == typeof(IReadOnlyList<string>) => Array.Empty<string>(),
+            _ when targetMethod?.ReturnType == typeof(IReadOnlyList<int>) => Array.Empty<int>(),
+            _ => null,
+        };
     }
 }

@@ -1,7 +1,7 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Ads;
-using Orchaven.Debug;
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Debug;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Guidance.Conversations.Delivery;

@@ -298,7 +298,7 @@ public sealed class TaskTreeCommandsTests : SharedStateTest
         public IObservable<Conversation> GetById(ConversationId conversationId) => Observable.Return(new Conversation(conversationId, []));
     }
 
-    private sealed class FakeNavigation : ITaskNavigation
+    internal sealed class FakeNavigation : ITaskNavigation
     {
         public List<string> Calls { get; } = [];
 

@@ -50,6 +50,22 @@ public sealed class TaskViewsTests : SharedStateTest
         Assert.Equal(closes ? 1 : 0, closed);
     }
 
+    [Theory]
+    [InlineData(true, new[] { "track", "dismiss", "goto RescueMissionsMapView" })]
+    [InlineData(false, new string[0])]
+    public void Getting_stars_tracks_the_way_to_the_mission_map_only_when_it_leads_there(bool mapInBuild, string[] calls)
+    {
+        using var host = new HeadlessHost();
+        var navigation = new TaskTreeCommandsTests.FakeNavigation();
+        var view = host.CreateObject("OutOfStars").AddComponent<OutOfStarsView>();
+        (view.Navigation, view.HasViewInBuild, view.Closing) = (navigation, _ => mapInBuild, () => { });
+        view.trackNavigateToMissionMap = () => navigation.Calls.Add("track");
+
+        view.GetStars();
+
+        Assert.Equal(calls, navigation.Calls);
+    }
+
     private static View Set(ShelterTasksListView list, Func<bool> allow, Action close)
     {
         list.AllowCloseAndBack = allow;

@@ -146,6 +146,9 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>Builds the screen commands of the shapes path; the default draws the mesh.</summary>
     internal virtual void BuildCommands(RectTransform rt, List<DrawCommand> output) => BuildMeshCommand(rt, output);
 
+    /// <summary>The text a mesh of this graphic shows, for those who read the screen's texts; none for a picture.</summary>
+    private protected virtual string? MeshText => null;
+
     /// <summary>Whether the graphic can be drawn from a mesh at all (a text's glyphs come from the font renderer).</summary>
     private protected virtual bool HasMesh => true;
 
@@ -190,7 +193,7 @@ public abstract class Graphic : Behaviour, IColorTarget
             mesh.Uvs.Add(new Vector2(v.Uv0.X, 1 - v.Uv0.Y));
         }
         mesh.Triangles.AddRange(builder.Indices);
-        output.Add(new DrawCommand { Kind = DrawCommandKind.Mesh, Mesh = mesh, Texture = MainTexture, Bounds = Rect.FromMinMax(min, max), Color = Color.White, Owner = this });
+        output.Add(new DrawCommand { Kind = DrawCommandKind.Mesh, Mesh = mesh, Texture = MainTexture, Bounds = Rect.FromMinMax(min, max), Color = Color.White, Owner = this, Text = MeshText });
     }
 
     /// <summary>Adds this graphic's commands to the frame, under the given group opacity.</summary>

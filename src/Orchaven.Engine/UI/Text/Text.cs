@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Drawing;
 
@@ -128,10 +129,85 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    // Glyphs are drawn by the font renderer; a text has no mesh of its own, and mesh modifiers leave it as it is.
-    private protected override bool HasMesh => false;
+    private Texture2D? _glyphs;
 
-    protected override void OnPopulateMesh(MeshBuilder mesh) { }
+    // A text is drawn by the font renderer, unless a mesh modifier on its object asks for its mesh.
+    private protected override bool HasMesh => true;
+
+    private protected override string? MeshText => string.Join("\n", EnsureLayout().Runs.Where(run => run.Text.Length > 0).Select(run => run.Text));
+
+    /// <summary>The glyph sheet the mesh samples: each line of the text rasterised at its drawn size, one below the other.</summary>
+    public override Texture2D? MainTexture => _glyphs;
+
+    /// <summary>
+    /// The glyphs as textured quads, four corners each (top left, top right, bottom right, bottom left) in the text's
+    /// colour, sampling the glyph sheet rasterised at the size the text is drawn; each glyph's quad is its slice of the
+    /// line, so the quads side by side draw the line as the font renderer does.
+    /// </summary>
+    protected override void OnPopulateMesh(MeshBuilder mesh)
+    {
+        var layout = EnsureLayout();
+        var rt = RectTransform;
+        var rect = rt.Rect;
+        var scale = Math.Max(rt.PixelScale, 1e-3f);
+        var masks = new List<(TextRun Run, byte[] Mask, int Width, int Height, Vector2 Offset, float Pixels)>();
+        foreach (var run in layout.Runs)
+        {
+            if (run.Text.Length == 0) continue;
+            var pixels = run.FontSize * scale;
+            var mask = SkiaText.Rasterise(run.Text, pixels, _font, out var width, out var height, out var offset);
+            masks.Add((run, mask, width, height, offset, pixels));
+        }
+        _glyphs?.Destroy();
+        _glyphs = null;
+        if (masks.Count == 0) return;
+        var sheetWidth = masks.Max(m => m.Width);
+        var sheetHeight = masks.Sum(m => m.Height);
+        var rgba = new byte[sheetWidth * sheetHeight * 4];
+        var top = 0;
+        foreach (var (run, mask, width, height, offset, pixels) in masks)
+        {
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                {
+                    var at = ((top + y) * sheetWidth + x) * 4;
+                    (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (255, 255, 255, mask[y * width + x]);
+                }
+            var color = run.Color is { } c ? c with { A = c.A * Color.A } : Color;
+            var origin = new Vector2(rect.XMin + run.X - _scrollX, rect.YMax - run.Y);
+            // The rasteriser's line is fitted to the box the layout measured for it, so the mesh fills the renderer's place.
+            var measured = SkiaText.Measure(run.Text, pixels, _font);
+            var fit = new Vector2(measured.X > 0 ? run.Width * scale / measured.X : 1, measured.Y > 0 ? run.Height * scale / measured.Y : 1) / scale;
+            var glyphs = System.Globalization.StringInfo.ParseCombiningCharacters(run.Text);
+            for (var g = 0; g < glyphs.Length; g++)
+            {
+                // The slice of the line from this glyph's pen position to the next one's; the ends take the margins.
+                var from = g == 0 ? 0 : SkiaText.Measure(run.Text[..glyphs[g]], pixels, _font).X - offset.X;
+                var to = g == glyphs.Length - 1 ? width : SkiaText.Measure(run.Text[..glyphs[g + 1]], pixels, _font).X - offset.X;
+                var left = origin.X + (offset.X + from) * fit.X;
+                var right = origin.X + (offset.X + to) * fit.X;
+                var upper = origin.Y - offset.Y * fit.Y;
+                var lower = origin.Y - (offset.Y + height) * fit.Y;
+                var (u0, u1) = (from / sheetWidth, to / sheetWidth);
+                var (v0, v1) = (1 - (float)top / sheetHeight, 1 - (float)(top + height) / sheetHeight);
+                var first = mesh.VertexCount;
+                mesh.AddVertex(new Vector3(left, upper, 0), color, new Vector2(u0, v0));
+                mesh.AddVertex(new Vector3(right, upper, 0), color, new Vector2(u1, v0));
+                mesh.AddVertex(new Vector3(right, lower, 0), color, new Vector2(u1, v1));
+                mesh.AddVertex(new Vector3(left, lower, 0), color, new Vector2(u0, v1));
+                mesh.AddTriangle(first, first + 1, first + 2);
+                mesh.AddTriangle(first + 2, first + 3, first);
+            }
+            top += height;
+        }
+        _glyphs = new Texture2D(sheetWidth, sheetHeight, rgba) { Name = "Glyphs of " + GameObject.Name };
+    }
+
+    protected override void OnDestroy()
+    {
+        _glyphs?.Destroy();
+        base.OnDestroy();
+    }
 
     public float MinWidth => 0;
     public float MinHeight => 0;

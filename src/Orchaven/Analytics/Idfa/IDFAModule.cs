@@ -1,7 +1,13 @@
+using Orchaven.Framework.Dependencies;
+
 namespace Orchaven.Analytics.Idfa;
 
-/// <summary>The ad-tracking prompt needs nothing from the container here: the root builds its service over the device's authorisation.</summary>
+/// <summary>Registers the ad-tracking wrapper and service in the container.</summary>
 public static class IDFAModule
 {
-    public static void Start() { }
+    public static void Start()
+    {
+        DependencyManager.Register<IIDFAAuthorizationWrapper, IdfaAuthorizationWrapper>();
+        DependencyManager.Register<IDFAService>();
+    }
 }

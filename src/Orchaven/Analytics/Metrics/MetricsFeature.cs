@@ -11,15 +11,14 @@ public sealed record OfferMetrics(MetricCommands ProgressiveOffers, MetricComman
 
 /// <summary>
 /// The metrics, composed once per scope: the hub that scenes and sequences send through, over the triggered events'
-/// check, the frame-rate and connection hubs, and the offer metrics, provided as ports. While the progressive offer is
-/// a stand-in its metrics are absent too.
+/// check, the frame-rate and connection hubs, and the offer metrics, provided as ports.
 /// </summary>
 public static class MetricsFeature
 {
     public static void Compose(GameScope scope)
     {
         scope.Provide(() => scope.Assets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>() }));
-        scope.Provide(() => new OfferMetrics(new AbsentMetricCommands("Progressive offer metrics"), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<IAP.PurchaseDepositSources>() })));
+        scope.Provide(() => new OfferMetrics(scope.Assets.Add(new ProgresiveIAP.MetricCommands { progressiveIapUserProgressDataSource = scope.Port<ProgresiveIAP.ProgressiveDepositSources>() }), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<IAP.PurchaseDepositSources>() })));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
         scope.Provide(() => scope.Assets.Add(new Grinding.MetricsCommands { sources = scope.Port<Grinding.GrindingMetricsSources>() }));
@@ -27,10 +26,14 @@ public static class MetricsFeature
         scope.Provide(() => scope.Assets.Add(new ShelterPreview.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new TreeTask.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new LuckySpin.MetricsCommands()));
+        scope.Provide(() => scope.Assets.Add(new Braze.BrazeCommands { sources = scope.Port<Braze.BrazeSources>() }));
         scope.Provide(() => scope.Assets.Add(new FpsMetricsCommands { FpsMetricDataSource = scope.Assets.Create<FpsMetricDataSource>() }));
     }
 
-    /// <summary>Places in the scene the one frame-rate monitor, measuring each view the navigator brings to the front.</summary>
+    /// <summary>
+    /// Places in the scene the one frame-rate monitor, measuring each view the navigator brings to the front, and the
+    /// free engagement space sent when the shelter comes back after a trivia level.
+    /// </summary>
     public static FpsMetric AddFpsMetric(Scene scene)
     {
         var commands = GameScope.Of(scene.Host).Port<FpsMetricsCommands>();
@@ -40,6 +43,9 @@ public static class MetricsFeature
         var binding = holder.AddComponent<FpsMetricNavigatorBinding>();
         binding.FpsMetricsCommands = commands;
         binding.NavigatorDataSource = scene.Host.DataAssets.Create<NavigatorDataSource>();
+        var braze = holder.AddComponent<Braze.FreeBrazeSpaceNavigatorBinding>();
+        braze.BrazeCommands = GameScope.Of(scene.Host).Port<Braze.BrazeCommands>();
+        braze.NavigatorDataSource = binding.NavigatorDataSource;
         return metric;
     }
 }

@@ -9,7 +9,9 @@ public static class MetricsModule
     public static void Start()
     {
         DependencyManager.Register<RescueMissions.TrackStartRescueMission>();
+        DependencyManager.Register<Braze.TriggerFreeBrazeSpaceDeed>();
         DependencyManager.Register<IAP.NotifyCurrencyDepositFromIAP>();
+        DependencyManager.Register<ProgresiveIAP.NotifyCurrencyDepositFromPIAP>();
         DependencyManager.Register<RescueMissions.TrackStartRescueMissionCommand>();
         DependencyManager.Register<LowMemoryWarningNotifier, EngineLowMemoryWarningNotifier>();
         DependencyManager.Register<UsedMemoryProvider, EngineMemoryUsedProvider>();

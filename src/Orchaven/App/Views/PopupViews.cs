@@ -16,6 +16,3 @@ public sealed class OutOfLivesPopUpView : PopupView;
 
 /// <summary>The task tree's golden stars, named "GoldenStarsPopup" in the navigation.</summary>
 public sealed class GoldenStarsPopupView : OverlayView;
-
-/// <summary>The progressive offer; opened by its type.</summary>
-public sealed class ProgressiveIapView : OverlayView;

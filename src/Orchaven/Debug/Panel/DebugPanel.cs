@@ -21,7 +21,11 @@ namespace Orchaven.Debug.Panel;
 public sealed class DebugPanel : Behaviour
 {
     public const string ObjectName = "DebugPanel";
-    public const int SortOrder = 32000;
+    /// <summary>On the topmost layer, under the open list of a drop-down (which the menu's choices need) and the topmost windows.</summary>
+    public const int SortOrder = Dropdown.ListSortingOrder - 1000;
+
+    /// <summary>The layer above the screens, overlays and the tutorial's layers.</summary>
+    public const string SortingLayer = TopmostWindow<bool>.SortingLayer;
 
     private readonly CompositeDisposable _subscriptions = new();
 
@@ -34,7 +38,11 @@ public sealed class DebugPanel : Behaviour
     {
         var canvas = scene.CreateObject(ObjectName);
         var rect = canvas.Transform as RectTransform ?? (RectTransform)canvas.AddComponent(new RectTransform());
-        canvas.AddComponent<Canvas>().SortingOrder = SortOrder;
+        var layers = SortingLayers.Of(scene.Host);
+        if (!layers.Contains(SortingLayer)) layers.Add(SortingLayer);
+        var sorting = canvas.AddComponent<Canvas>();
+        sorting.SortingLayerName = SortingLayer;
+        sorting.SortingOrder = SortOrder;
         canvas.AddComponent<CanvasScaler>().ScaleWithScreenSize(new Vector2(1080, 1920), 1);
         var panel = canvas.AddComponent<DebugPanel>();
         if (CurrentEnvironment.Value == EnvironmentType.PRODUCTION)
@@ -90,7 +98,7 @@ public sealed class DebugPanel : Behaviour
 /// <summary>The panel's menu: one page per tab, the first shown the first time it opens; later openings keep the last tab.</summary>
 public sealed class DebugMenu : Behaviour
 {
-    public static readonly IReadOnlyList<string> Tabs = ["Tools", "Push"];
+    public static readonly IReadOnlyList<string> Tabs = ["Wallet", "Progress", "Trivia", "Tutorial", "Pets", "Server", "Tools", "Push"];
 
     private TabStrip? _tabs;
     private bool _started;
@@ -102,30 +110,55 @@ public sealed class DebugMenu : Behaviour
 
     internal static DebugMenu Create(GameObject canvas, DebugPanel panel, DebugTools tools)
     {
-        var popup = ThemedUi.Popup(canvas, "DebugMenu", new Vector2(980, 1300));
+        var popup = ThemedUi.Popup(canvas, "DebugMenu", new Vector2(1040, 1300));
         var root = popup.GameObject.Transform.Parent!.GameObject;
         var menu = root.AddComponent<DebugMenu>();
         var title = ThemedUi.Text(popup.GameObject, "Title", "Debug", TypeScale.Title);
         (title.GameObject.Transform as RectTransform)!.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(900, 80));
         menu._tabs = ThemedUi.Tabs(popup.GameObject, "Tabs", Tabs);
-        (menu._tabs.GameObject.Transform as RectTransform)!.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(900, 84));
+        (menu._tabs.GameObject.Transform as RectTransform)!.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1000, 84));
+        foreach (var label in menu._tabs.GameObject.GetComponentsInChildren<Text>(true))
+        {
+            label.ResizeTextForBestFit = true;
+            label.ResizeTextMinSize = TypeScale.Caption * 0.75f;
+            label.ResizeTextMaxSize = TypeScale.Caption;
+        }
         foreach (var tab in Tabs)
         {
             var page = UiFactory.CreateRect(popup.GameObject, tab + "Page");
             page.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(-60, -260));
             menu.Pages.Add(page.GameObject);
         }
-        ToolsTab.Build(menu.Pages[0], panel, tools);
-        PushNotificationsDebug.Build(menu.Pages[1], tools.PushHook);
+        if (tools.Cheats is { } cheats)
+        {
+            CheatTabs.Wallet(menu.Pages[0], panel, cheats);
+            CheatTabs.Progress(menu.Pages[1], panel, cheats);
+            CheatTabs.Trivia(menu.Pages[2], panel, cheats);
+            CheatTabs.Tutorial(menu.Pages[3], panel, cheats);
+            CheatTabs.PetsAndShelter(menu.Pages[4], panel, cheats);
+            CheatTabs.Server(menu.Pages[5], panel, cheats);
+        }
+        ToolsTab.Build(menu.Pages[6], panel, tools);
+        PushNotificationsDebug.Build(menu.Pages[7], tools.PushHook);
         menu._tabs.OnSelected.AddListener(menu.Show);
         return menu;
     }
 
     protected override void OnEnable()
     {
-        if (_started) return;
-        _started = true;
-        ShowFirstTab();
+        if (!_started)
+        {
+            _started = true;
+            ShowFirstTab();
+        }
+        ToggleOptionalFeatures();
+    }
+
+    /// <summary>Shows or hides every optional entry of every tab for where the game is now.</summary>
+    public void ToggleOptionalFeatures()
+    {
+        foreach (var entry in GameObject.GetComponentsInChildren<OptionalEntry>(true)) entry.ShowIfCorrespond();
+        foreach (var page in Pages) MenuRows.Relayout(page);
     }
 
     public void ShowFirstTab()
@@ -140,7 +173,7 @@ public sealed class DebugMenu : Behaviour
     }
 }
 
-/// <summary>The tools tab: the console, the analytics events, the project information, restart, speed and garbage collection.</summary>
+/// <summary>The tools tab: the console, the analytics events, the project information, restart, speed, garbage collection, the test crash and the empty scene.</summary>
 internal static class ToolsTab
 {
     public static void Build(GameObject page, DebugPanel panel, DebugTools tools)
@@ -163,6 +196,11 @@ internal static class ToolsTab
         Add("Restart", tools.Restart);
         Add("Speed up", () => TimeScaleTools.SpeedUp(panel.Host), closes: false);
         Add("Speed down", () => TimeScaleTools.SpeedDown(panel.Host), closes: false);
-        Add("Collect garbage", () => panel.Host.Device.UnloadUnusedAssets().Subscribe());
+        Add("Collect garbage", () => GarbageTools.Collect(panel.Host));
+        if (tools.ForceCrash is { } crash) Add("Test crash", crash);
+        Add("Empty scene", () => EmptySceneTool.Load(panel.Host));
+        var info = ThemedUi.Text(page, SafeAreaInfoComponent.ObjectName, "", TypeScale.Caption);
+        (info.GameObject.Transform as RectTransform)!.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 60));
+        info.GameObject.AddComponent<SafeAreaInfoComponent>().label = info;
     }
 }

@@ -130,6 +130,7 @@ public static class ArtCatalogueEntries
         ("lock", "locked"),
         ("lucky_spin_chest", "wrapped-gift"), ("play", "play-button"),
         ("season_pass", "admission-tickets"), ("check", "check-mark-button"), ("premium", "crown"),
+        ("no_ads", "prohibited"), ("starter_pack", "wrapped-gift"),
     ];
 
     /// <summary>The sign of each level type: a question, a race against the clock, a workout, a rescue.</summary>

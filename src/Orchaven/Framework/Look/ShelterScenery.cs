@@ -91,9 +91,7 @@ public static class ShelterScenery
     /// <summary>The garden: lawn that fades into a hedge at the back, a paved path to the door and flower beds.</summary>
     public static Sprite Garden => Once("garden", () =>
     {
-        var canvas = new ImageCanvas(GardenWidth, GardenHeight)
-            .FillRect(new Rect(0, 0, GardenWidth, GardenHeight), Paint.Linear(Vector2.Zero, new Vector2(0, GardenHeight), Palette.Grass, Palette.GrassDeep));
-        for (var x = 0f; x < GardenWidth; x += 70) canvas.FillCircle(new Vector2(x + 35, 18), 44, Palette.Leaf);
+        var canvas = Lawn();
         canvas.FillPolygon([new(GardenWidth / 2f - 70, 0), new(GardenWidth / 2f + 70, 0), new(GardenWidth / 2f + 170, GardenHeight), new(GardenWidth / 2f - 170, GardenHeight)], Palette.Road);
         for (var y = 30f; y < GardenHeight; y += 56)
         {
@@ -107,6 +105,21 @@ public static class ShelterScenery
         }
         return canvas.ToSprite("garden", pixelsPerUnit: PixelsPerUnit);
     });
+
+    /// <summary>
+    /// The lawn and hedge on either side of the garden, as wide as it: laid beside it, the ground reaches the
+    /// edges of a wide window.
+    /// </summary>
+    public static Sprite GardenSide => Once("garden side", () => Lawn().ToSprite("garden side", pixelsPerUnit: PixelsPerUnit));
+
+    // Grass under a hedge whose bushes repeat every 70 pixels, so two lawns side by side meet without a seam.
+    private static ImageCanvas Lawn()
+    {
+        var canvas = new ImageCanvas(GardenWidth, GardenHeight)
+            .FillRect(new Rect(0, 0, GardenWidth, GardenHeight), Paint.Linear(Vector2.Zero, new Vector2(0, GardenHeight), Palette.Grass, Palette.GrassDeep));
+        for (var x = 0f; x < GardenWidth; x += 70) canvas.FillCircle(new Vector2(x + 35, 18), 44, Palette.Leaf);
+        return canvas;
+    }
 
     // The outer walls and the cornice along the top of a storey.
     private static ImageCanvas Walls(ImageCanvas canvas)

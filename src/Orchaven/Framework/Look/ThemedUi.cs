@@ -180,6 +180,19 @@ public static class ThemedUi
         return field;
     }
 
+    /// <summary>The engine's drop-down list in the theme: a white sunken field with ink text, and a paper list.</summary>
+    public static Dropdown Dropdown(GameObject parent, string name, IEnumerable<string> options, float fontSize = TypeScale.Body)
+    {
+        var dropdown = UiFactory.CreateDropdown(parent, name, options, fontSize);
+        Reskin(dropdown.GameObject, null, Skins.Field, Color.White);
+        if (dropdown.CaptionText is { } caption) caption.Color = Palette.Ink;
+        dropdown.ItemFont = TypeScale.Face;
+        dropdown.ListColor = Palette.Cloud;
+        dropdown.ItemTextColor = Palette.Ink;
+        dropdown.ChosenItemColor = Palette.PaperShade;
+        return dropdown;
+    }
+
     /// <summary>
     /// A catalogue picture, drawn sharp at the size it is shown, keeping its aspect. The empty address makes an
     /// empty frame, for a view that sets its picture later; it asks the catalogue nothing.

@@ -72,9 +72,10 @@ public static class NavigationModule
     /// <summary>The display manager when one is built; none after <see cref="Clean"/> until the next use builds one.</summary>
     internal static IViewDisplayManager? BuiltViewDisplayManager => _viewDisplayManager;
 
-    /// <summary>Whether the navigator's settings name a scene that holds <paramref name="viewType"/>.</summary>
+    /// <summary>Whether the navigator's settings name a scene that holds <paramref name="viewType"/>; with no navigator attached, none does.</summary>
     public static bool HoldsView(Type viewType)
     {
+        if (_host is null) return false;
         if (Host.Resources.Load<SceneViewSettings>(SceneViewSettings.ResourceName) is null) return false;
         try
         {

@@ -100,10 +100,14 @@ public static class CurrencyBar
         ThemedUi.Text(plus.GameObject, "Sign", "+", TypeScale.Label, Palette.InkOnColour).RectTransform.Stretch();
         Enable(bar, counters, nameof(PlayerResourcesViewModel.ShowLivesPlus), plus.GameObject);
 
-        var timer = ThemedUi.Text(pill, "Timer", "", TypeScale.Caption);
-        timer.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(0, height * 0.5f));
+        // The time to the next life hangs under the counter on a pill of its own, readable over any screen.
+        var back = UiFactory.CreateImage(pill, "TimerPill", Color.White, Skins.Pill, ImageType.Sliced);
+        back.RaycastTarget = false;
+        back.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1f), new Vector2(height * 0.2f, -4), new Vector2(height * 1.9f, height * 0.55f));
+        var timer = ThemedUi.Text(back.GameObject, "Timer", "", TypeScale.Caption, Palette.InkOnColour, TextAnchor.MiddleCenter);
+        timer.RectTransform.Stretch();
         BindText(bar, counters, nameof(PlayerResourcesViewModel.LivesTimer), timer);
-        Enable(bar, counters, nameof(PlayerResourcesViewModel.ShowLivesTimer), timer.GameObject);
+        Enable(bar, counters, nameof(PlayerResourcesViewModel.ShowLivesTimer), back.GameObject);
     }
 
     private static void AddTimerPill(GameObject bar, PlayerResourcesViewModel counters, string name, Currency currency, string text, string shown, string trigger, float height)

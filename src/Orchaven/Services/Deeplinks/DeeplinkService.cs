@@ -22,6 +22,9 @@ public interface IDeeplinkService
     void Register(IDeeplinkHandler handler);
 
     void ExecuteActionFor(string uri, bool force = false);
+
+    /// <summary>Whether a link of this text without query already has its action.</summary>
+    bool Handles(string strippedUri);
 }
 
 public sealed class UriAlreadyExistsException(string message) : Exception(message);
@@ -54,6 +57,8 @@ public sealed class DeeplinkService : IDeeplinkService
         if (!_bindingActions.TryAdd(binding.Uri, binding.Callback))
             throw new UriAlreadyExistsException("Uri: " + binding.Uri + " already exist");
     }
+
+    public bool Handles(string strippedUri) => _bindingActions.ContainsKey(strippedUri);
 
     public void ExecuteActionFor(string uri, bool force = false)
     {

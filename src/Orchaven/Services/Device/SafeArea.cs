@@ -134,3 +134,38 @@ public sealed class NativeKeyboardOffset : Behaviour
             if (_rectTransform is { } rect) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
         }));
 }
+
+/// <summary>
+/// Gives every view of a loaded scene one <see cref="SafeAreaFixer"/> on its root panel: the view's own object when it
+/// stretches over its parent, else its first child that does; a view drawn on a root canvas of its own carries it on
+/// that canvas, which the screen fits anyway. A view whose panels are all placed by size is left as laid out.
+/// </summary>
+public static class SafeAreaFixers
+{
+    /// <summary>From now on, each scene the host loads gets its fixers as soon as it is built.</summary>
+    public static void AttachOnSceneLoad(Engine.Hosting.GameHost host) => host.Scenes.SceneLoaded += (scene, _) => AttachToViews(scene);
+
+    public static void AttachToViews(Engine.Scenes.Scene scene)
+    {
+        foreach (var root in scene.GetRootGameObjects())
+            foreach (var view in root.GetComponentsInChildren<Navigation.Scene.IView>(includeInactive: true))
+                if (view is Component component) Attach(component.GameObject);
+    }
+
+    /// <summary>The fixer of the view on <paramref name="view"/>; none is added twice.</summary>
+    public static SafeAreaFixer? Attach(GameObject view)
+    {
+        if (PanelOf(view) is not { } panel) return null;
+        return view.GetComponentInChildren<SafeAreaFixer>(includeInactive: true) ?? panel.AddComponent<SafeAreaFixer>();
+    }
+
+    private static GameObject? PanelOf(GameObject view)
+    {
+        if (view.GetComponent<Canvas>() is { IsRootCanvas: true }) return view.Children.FirstOrDefault(Stretches) ?? view;
+        if (Stretches(view)) return view;
+        return view.Children.FirstOrDefault(Stretches);
+    }
+
+    private static bool Stretches(GameObject panel) =>
+        panel.Transform is RectTransform { AnchorMin: var min, AnchorMax: var max } && min == Vector2.Zero && max == Vector2.One;
+}

@@ -80,13 +80,13 @@ public static class DecorationPlaces
         place.Transform.LocalPosition = new Vector3(at, 0);
         // The anchor under which the tasks play their animations over this place.
         place.AddComponent<Orchaven.Tasks.TaskAnimatorLinker>().Id = id;
-        var model = host.DataAssets.Add(new BuildablePlaceViewModel { shelterCustomizationDataSource = assets.Decoration });
+        var model = host.DataAssets.AddFor(place, new BuildablePlaceViewModel { shelterCustomizationDataSource = assets.Decoration });
         model.placeId.Value = id;
 
         var style = host.CreateObject("Style", place);
         var instance = style.AddComponent<BindableGameObjectInstance>();
         instance.Container = style;
-        instance.AssetsList = host.DataAssets.Add(new AssetListKeyGameObject());
+        instance.AssetsList = host.DataAssets.CreateFor<AssetListKeyGameObject>(place);
         instance.SourceViewModel = model;
         instance.SourceViewModelProperty = nameof(BuildablePlaceViewModel.CurrentAsset);
         instance.RemoveAllOtherChildren = true;

@@ -80,7 +80,15 @@ public static class ShelterSceneBuilder
 
     private static void Garden(GameObject root)
     {
-        var garden = Piece(root, "Garden", ShelterScenery.Garden, new Vector2(0, -ShelterScenery.GardenHeight / ShelterScenery.PixelsPerUnit / 2), 0);
+        var ground = -ShelterScenery.GardenHeight / ShelterScenery.PixelsPerUnit / 2;
+        var garden = Piece(root, "Garden", ShelterScenery.Garden, new Vector2(0, ground), 0);
+        var side = ShelterScenery.GardenWidth / ShelterScenery.PixelsPerUnit;
+        // Two lawns on each side: the ground reaches the edges of windows up to twice as wide as a wide screen.
+        for (var i = 1; i <= 2; i++)
+        {
+            Piece(root, "LawnLeft" + i, ShelterScenery.GardenSide, new Vector2(-side * i, ground), 0);
+            Piece(root, "LawnRight" + i, ShelterScenery.GardenSide, new Vector2(side * i, ground), 0);
+        }
         var plants = new (string Plant, Vector2 At, float Size)[]
         {
             ("tree", new(-4.3f, 3.4f), 2.8f), ("pine", new(4.4f, 3.5f), 3.0f), ("tulip", new(-2.3f, 0.7f), 0.8f), ("sunflower", new(2.3f, 0.8f), 0.9f),

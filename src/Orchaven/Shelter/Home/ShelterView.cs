@@ -43,7 +43,7 @@ public class ShelterView : View, IShelterView
     public Func<IObservable<Unit>>? CloseOverlay { get; set; }
 
     /// <summary>Opens the mini shop of the tag as a modal and gives its result.</summary>
-    public Func<string, IObservable<Maybe<IReadOnlyList<string>>>>? OpenMiniShop { get; set; }
+    public Func<string, IObservable<Maybe<IReadOnlyList<Orchaven.Shop.PurchasesUI.ItemModel>>>>? OpenMiniShop { get; set; }
 
     /// <summary>Asks the player whether to quit (true: yes); the game's confirmation popup by default.</summary>
     public Func<IObservable<bool>>? ConfirmQuit { get; set; }
@@ -137,7 +137,7 @@ public class ShelterView : View, IShelterView
     private static void Send(NavigationEvent.Destination destination) =>
         DependencyManager.Resolve<IEventPublisher>().Send(new NavigationEvent(destination));
 
-    private static IObservable<Maybe<IReadOnlyList<string>>> OpenMiniShopModal(string tag) =>
-        Observable.FromAsync(() => new NavigationAdapter().NavigateAsModal<MiniShopView, Maybe<IReadOnlyList<string>>>(
+    private static IObservable<Maybe<IReadOnlyList<Orchaven.Shop.PurchasesUI.ItemModel>>> OpenMiniShopModal(string tag) =>
+        Observable.FromAsync(() => new NavigationAdapter().NavigateAsModal<MiniShopView, Maybe<IReadOnlyList<Orchaven.Shop.PurchasesUI.ItemModel>>>(
             NavigationMode.Default, view => view.Initialize(tag)));
 }

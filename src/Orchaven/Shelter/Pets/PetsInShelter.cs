@@ -71,6 +71,8 @@ public sealed class PetInteraction : TapAndHold2D, IPointerDownHandler
 
     public PetPlaceCommands? petPlaceCommands { get; set; }
 
+    public Orchaven.Analytics.Metrics.Pets.MetricsCommands? petMetrics { get; set; }
+
     public new void OnPointerDown(PointerEventData eventData)
     {
         _pressedAt = Host.Time.TimeSinceStart;
@@ -95,6 +97,7 @@ public sealed class PetInteraction : TapAndHold2D, IPointerDownHandler
     public void OpenInventory()
     {
         if (pet is not { } model || petPlaceCommands is not { } hub) return;
+        petMetrics?.TrackNavigateToInventory();
         hub.OpenInventory(model.shelterPosition.Value);
     }
 }

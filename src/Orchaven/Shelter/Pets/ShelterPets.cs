@@ -20,7 +20,8 @@ using Orchaven.Shelter.Camera.Delivery;
 namespace Orchaven.Shelter.Pets;
 
 /// <summary>What the shelter's pets are wired to: the pets' view models, the places, and the hubs that their taps run.</summary>
-public sealed record ShelterPetsAssets(PetViewModelList Pets, PetPlacesDataSource Places, PetPlaceCommands? PlaceCommands, PetCareCommands? CareCommands);
+public sealed record ShelterPetsAssets(PetViewModelList Pets, PetPlacesDataSource Places, PetPlaceCommands? PlaceCommands, PetCareCommands? CareCommands,
+    Orchaven.Analytics.Metrics.Pets.MetricsCommands? PetMetrics = null);
 
 /// <summary>
 /// The pets standing in the shelter. Every pet place gets an anchor and a camera target under its place id; the pet
@@ -114,6 +115,7 @@ public static class ShelterPets
         interaction.pet = pet;
         interaction.petLoveAnimator = loveAnimator;
         interaction.petPlaceCommands = assets.PlaceCommands;
+        interaction.petMetrics = assets.PetMetrics;
 
         var toy = Picture(shown, "Toy", ArtAddresses.Toy(pet.PetToyId.Value.Length > 0 ? pet.PetToyId.Value : "ball"), new Vector2(-0.62f, -0.42f), 0.4f, 7);
         Enable(figure, pet, nameof(PetViewModel.ShowToy), toy);

@@ -84,7 +84,7 @@ public static class GrindingMapScene
         var hub = wiring.Grinding;
         var root = MapPanelParts.Screen<TView>(scene, wiring.Frame with { HomeConfirmation = new HomeConfirmation(ConfirmViewName, () => MustConfirmExit(hub)) });
         var data = host.DataAssets;
-        var model = data.Add(new GrindingViewModel
+        var model = data.AddFor(root, new GrindingViewModel
         {
             grindingDataSource = hub.grindingDataSource,
             playerResourcesDataSource = hub.playerResourcesDataSource,
@@ -108,14 +108,14 @@ public static class GrindingMapScene
         var stars = ThemedUi.CurrencyPill(panel, "GoldenStars", Currency.GoldenStars, 0, 80);
         MapPanelParts.Top((RectTransform)stars.Transform.Parent!, 150, 270, 256, 80);
 
-        var slots = Enumerable.Range(0, OfferedSlots).Select(index => data.Add(new ChallengeThemeViewModel
+        var slots = Enumerable.Range(0, OfferedSlots).Select(index => data.AddFor(root, new ChallengeThemeViewModel
         {
             grindingDataSource = hub.grindingDataSource,
             topicsDataSource = hub.topicsDataSource,
             themeIconsConfiguration = wiring.Icons,
             CurrentIndex = index,
         })).ToList();
-        var favorite = data.Add(new FavoriteThemeViewModel
+        var favorite = data.AddFor(root, new FavoriteThemeViewModel
         {
             grindingDataSource = hub.grindingDataSource,
             topicsDataSource = hub.topicsDataSource,

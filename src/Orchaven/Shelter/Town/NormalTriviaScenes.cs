@@ -81,7 +81,7 @@ public static class NormalTriviaScenes
         var hub = assets.Hub;
         var trivia = assets.Trivia;
         var root = TriviaScenes.Canvas<TView>(scene);
-        var model = data.Add(new NormalTriviaViewModel
+        var model = data.AddFor(root, new NormalTriviaViewModel
         {
             normalTriviaChallengesDataSource = hub.normalTriviaChallengesDataSource,
             remoteConfigurationsDataSource = trivia.Remote,
@@ -116,13 +116,13 @@ public static class NormalTriviaScenes
         screen.Welcome = welcome.GameObject.Transform.Parent!.GameObject;
         screen.WelcomeCard = welcomeCard;
         screen.StartButton = start;
-        screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.Add(new AnswerButtonViewModel
+        screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.AddFor(root, new AnswerButtonViewModel
         {
             otherGameQuestions = hub.normalTriviaChallengesDataSource.DataWithoutInitialValue.Select(state => state?.ActiveTrivia?.Question),
             inGameDebugDataSource = trivia.Debug,
             ButtonIndex = index,
         })).ToArray();
-        screen.PowerUps = data.Add(new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = trivia.Wallet });
+        screen.PowerUps = data.AddFor(root, new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = trivia.Wallet });
         screen.Music = trivia.Music;
         screen.PlayAgain = screen.TryAgain;
         screen.Quit = screen.Leave;

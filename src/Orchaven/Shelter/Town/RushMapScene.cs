@@ -45,7 +45,7 @@ public static class RushMapScene
     {
         var host = scene.Host;
         var root = MapPanelParts.Screen<TView>(scene, wiring.Frame);
-        var model = host.DataAssets.Add(new RushChallengeViewModel { rushChallengeDataSource = wiring.Rush.rushChallengeDataSource, levelsDataSource = wiring.Levels });
+        var model = host.DataAssets.AddFor(root, new RushChallengeViewModel { rushChallengeDataSource = wiring.Rush.rushChallengeDataSource, levelsDataSource = wiring.Levels });
 
         var card = ThemedUi.Panel(root, "RushCard");
         card.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(960, 760));

@@ -3,7 +3,10 @@ using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Platform;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Device;
+using Orchaven.Resources.Delivery;
+using Orchaven.Resources.Domain;
 using Orchaven.Shop.Domain;
 using Orchaven.Shop.Purchases;
 using Orchaven.Shop.Purchases.Domain;
@@ -24,6 +27,14 @@ public static class PurchaseSuccessEvents
             DeviceInformation.Platform,
             referral.ToString(),
             PriceFormatter.FormatPrice(ProductsCollection.AmountText(product.PriceLocalizedAmount)));
+
+    /// <summary>An exchange's records: the first price item spent and the first item earned, both of the exchange; further items are not announced.</summary>
+    public static void PublishExchange(ExchangeProductModel product, IEventPublisher bus)
+    {
+        if (product.ExchangeItems.Count > 0)
+            bus.Send(new ResourceSpentEvent(new Resource(CurrencyExtensions.From(product.ExchangeItems[0].Id), product.ExchangeItems[0].Quantity), TransactionOrigin.Exchange));
+        if (product.Items.Count > 0) bus.Send(new ResourceEarnedEvent(CurrencyExtensions.From(product.Items[0].Id), TransactionOrigin.Exchange, product.Items[0].Quantity));
+    }
 }
 
 /// <summary>

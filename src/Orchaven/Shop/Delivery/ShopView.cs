@@ -21,8 +21,9 @@ using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shop.Delivery;
 
-/// <summary>What the shop's screens are built over: the shop's hub, the wallet, the remote configuration and the popups.</summary>
-public sealed record ShopScreenAssets(ShopCommands Shop, PlayerResourcesDataSource Wallet, RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups);
+/// <summary>What the shop's screens are built over: the shop's hub, the wallet, the remote configuration, the popups and what the pack widgets read.</summary>
+public sealed record ShopScreenAssets(
+    ShopCommands Shop, PlayerResourcesDataSource Wallet, RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups, PackWidgetSources? Packs = null);
 
 /// <summary>
 /// The shop: every product of the shop's tag in the scroll of products, bought through the store's sheet or, after a
@@ -39,8 +40,8 @@ public sealed class ShopView : OverlayView
     public const string TitleTid = "shop_title";
     public const string CloseTid = "close";
     public const string ConfirmExchangeDescriptionTid = "confirm_exchange";
-    public const string InsufficientFoundsDescriptionTid = "insufficient_founds";
-    public const string InvalidPurchaseDescriptionTid = "invalid_purchase";
+    public const string InsufficientFoundsDescriptionTid = ShopMessages.InsufficientFoundsDescriptionTid;
+    public const string InvalidPurchaseDescriptionTid = ShopMessages.InvalidPurchaseDescriptionTid;
 
     private readonly CompositeDisposable _generalDisposables = new();
     private readonly SerialDisposable _productWidgetDisposables = new();
@@ -219,78 +220,18 @@ public sealed class ShopView : OverlayView
 
     private void HandleError(Exception? error)
     {
-        switch (error)
-        {
-            case PurchasesUI.InsufficientFoundsException insufficient:
-                ShowMessage(Translate(InsufficientFoundsDescriptionTid));
-                Send(new ErrorEvent(ErrorEvent.Type.ExchangeItemRejected, insufficient.Message));
-                break;
-            case PurchasesUI.InvalidPurchaseReceiptException receipt:
-                ShowMessage(Translate(InvalidPurchaseDescriptionTid));
-                Send(new PurchaseInvalidReceiptEvent(receipt.StoreProductId, receipt.Price));
-                break;
-        }
+        if (Assets is { } assets) ShopMessages.Show(assets.Popups, error, TitleTid);
     }
 
     private void ShowMessage(string message) => Assets?.Popups.Show(Translate(TitleTid), message, Translate(ShowConfirmationPopupCommand.AcceptTid));
 
-    private void PublishExchangeSuccess(ExchangeProductModel product)
+    private static void PublishExchangeSuccess(ExchangeProductModel product)
     {
-        if (product.ExchangeItems.Count > 0)
-            Send(new ResourceSpentEvent(new Resource(CurrencyExtensions.From(product.ExchangeItems[0].Id), product.ExchangeItems[0].Quantity), TransactionOrigin.Exchange));
-        if (product.Items.Count > 0) Send(new ResourceEarnedEvent(CurrencyExtensions.From(product.Items[0].Id), TransactionOrigin.Exchange, product.Items[0].Quantity));
+        if (DependencyManager.IsRegistered<IEventPublisher>()) PurchaseSuccessEvents.PublishExchange(product, DependencyManager.Resolve<IEventPublisher>());
     }
 
     private static void Send<T>(T record)
     {
         if (DependencyManager.IsRegistered<IEventPublisher>()) DependencyManager.Resolve<IEventPublisher>().Send(record);
-    }
-}
-
-/// <summary>The shop's scenes: the shop itself, drawn in the theme over the shop's configuration of the widgets.</summary>
-public static class ShopScenes
-{
-    public const string ShopScene = "Shop";
-    public const string CategoryGemsTid = "shop_category_gems";
-    public const string FeaturedTag = "featured";
-    public const string GemsCategoryTag = "gems";
-    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
-
-    /// <summary>Every text id the shop screen shows of its own.</summary>
-    public static readonly IReadOnlyList<string> TextIds = [ShopView.TitleTid, ShopView.CloseTid, CategoryGemsTid];
-
-    public static void Register(GameHost host, Func<ShopScreenAssets?> assets) =>
-        Navigation.Scene.SceneViewRows.AddScene(host, ShopScene, scene => BuildShop(scene, assets()), [typeof(ShopView)], setAsActiveScene: false);
-
-    /// <summary>The shop's products repository: the featured packs' own card, the other packs' card, and the "Gems" category of single cards.</summary>
-    public static InMemoryProductsRepository Repository(ScriptableProductsIconRepository icons) => new(
-        new UncategorizedProductsData(PackProductWidget.Template(icons), [new ProductData(FeaturedTag, PackProductWidget.Template(icons, "Featured Pack", featured: true))]),
-        [new ProductCategoryData(GemsCategoryTag, CategoryGemsTid, SingleProductWidget.Template(icons), [])]);
-
-    public static ShopView BuildShop(EngineScene scene, ShopScreenAssets? assets)
-    {
-        var canvas = UiFactory.CreateCanvas(scene.Host, nameof(ShopView), ReferenceResolution, scene: scene).FitWhole();
-        canvas.GameObject.SetActive(false);
-        var root = canvas.GameObject;
-        var view = root.AddComponent<ShopView>();
-        view.Assets = assets;
-        var panel = ThemedUi.Popup(root, "Popup", new Vector2(1040, 1840));
-        view.Content = panel.GameObject.Parent;
-        var content = panel.GameObject;
-        var title = ThemedUi.Text(content, "Title", "", TypeScale.Title);
-        view.Labels.Add((title, ShopView.TitleTid));
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 100));
-        var area = UiFactory.CreateRect(content, "Products Area");
-        area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(-40, -340));
-        var icons = ProductIcons.Repository();
-        var repository = Repository(icons);
-        view.ProductCollection = ScrollOfProductsWidget.Create(area.GameObject, repository, icons, OrderedProductCategoryWidget.Template(repository),
-            new TagsProductFilterCondition(TagsProductFilterCondition.FilterOperation.AnyTags, [FeaturedTag]));
-        var close = ThemedUi.Button(content, "Close", "", ButtonKind.Secondary);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(420, 110));
-        view.Labels.Add((close.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, ShopView.CloseTid));
-        close.OnClick.AddListener(view.Close);
-        root.SetActive(true);
-        return view;
     }
 }

@@ -7,9 +7,10 @@ namespace Orchaven.Shop.Domain;
 
 /// <summary>
 /// A real-money product of the catalogue made wholly of currencies: what it gives, its store product id, its
-/// catalogue price written in the invariant culture, and the store's amount in the player's currency, also invariant.
+/// catalogue price written in the invariant culture, the store's amount in the player's currency, also invariant, and
+/// the store's own text of that price ("US$ 7.99"), shown to the player as it stands.
 /// </summary>
-public sealed record Product(Prize Prize, string ProductId, string Price, string LocalizedPrice);
+public sealed record Product(Prize Prize, string ProductId, string Price, string LocalizedPrice, string StorePrice = "");
 
 /// <summary>The catalogue's real-money products made wholly of currencies, in catalogue order.</summary>
 public sealed class ProductsCollection(IReadOnlyList<Product>? products) : IEquatable<ProductsCollection>
@@ -29,7 +30,8 @@ public sealed class ProductsCollection(IReadOnlyList<Product>? products) : IEqua
                 new Prize(product.Items.Select(item => new Resource(CurrencyExtensions.From(item.Id), item.Quantity))),
                 product.Id,
                 product.Price.ToString(CultureInfo.InvariantCulture),
-                LocalizedAmount(product)))
+                LocalizedAmount(product),
+                product.PriceLocalized))
             .Where(product => product.Prize.Values.All(resource => resource.Currency != Currency.Unknown))
             .ToList());
 

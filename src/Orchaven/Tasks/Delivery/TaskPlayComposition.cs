@@ -37,7 +37,8 @@ public sealed record TaskPlayNeighbours(
     ITaskTutorial? Tutorial,
     Action<CommandSequence>? RewardedSpeedUp,
     ICloseAndBack CloseAndBack,
-    IObservable<bool>? RewardedSpeedUpReady = null);
+    IObservable<bool>? RewardedSpeedUpReady = null,
+    Action? TrackNavigateToMissionMap = null);
 
 /// <summary>The task views' view models, icons and hubs, over the neighbours' ports and the shared data sources.</summary>
 public static class TaskPlayComposition
@@ -118,7 +119,8 @@ public static class TaskPlayComposition
             neighbours.StyleChoice,
             neighbours.CloseAndBack,
             speedUpVideo,
-            neighbours.RewardedSpeedUpReady);
+            neighbours.RewardedSpeedUpReady,
+            neighbours.TrackNavigateToMissionMap);
     }
 
     // The video's success: the building moves on by the video's time.

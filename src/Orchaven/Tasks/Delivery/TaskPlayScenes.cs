@@ -31,7 +31,8 @@ public sealed record TaskPlayAssets(
     ITaskStyleChoice? StyleChoice,
     ICloseAndBack CloseAndBack,
     Action? ShowSpeedUpVideo = null,
-    IObservable<bool>? SpeedUpVideoReady = null);
+    IObservable<bool>? SpeedUpVideoReady = null,
+    Action? TrackNavigateToMissionMap = null);
 
 /// <summary>The navigator's scenes of the five task views, built in the game's theme.</summary>
 public static class TaskPlayScenes
@@ -77,7 +78,7 @@ public static class TaskPlayScenes
         SceneViewRows.AddScene(host, ListScene, scene => BuildList(scene, assets()), [typeof(ShelterTasksListView)], setAsActiveScene: false);
         SceneViewRows.AddScene(host, TaskScene, scene => BuildTask(scene, assets()), [typeof(TaskInShelterView)], setAsActiveScene: false);
         SceneViewRows.AddScene(host, SpeedUpScene, scene => BuildSpeedUp(scene, assets()), [typeof(SpeedUpTaskPopupView)], setAsActiveScene: false);
-        SceneViewRows.AddScene(host, OutOfStarsScene, scene => BuildOutOfStars(scene), [typeof(OutOfStarsView)], setAsActiveScene: false);
+        SceneViewRows.AddScene(host, OutOfStarsScene, scene => BuildOutOfStars(scene, assets()), [typeof(OutOfStarsView)], setAsActiveScene: false);
         SceneViewRows.AddScene(host, RetroScene, scene => BuildRetro(scene), [typeof(RetroCompatibilityView)], setAsActiveScene: false);
     }
 
@@ -300,10 +301,11 @@ public static class TaskPlayScenes
         return view;
     }
 
-    public static OutOfStarsView BuildOutOfStars(EngineScene scene)
+    public static OutOfStarsView BuildOutOfStars(EngineScene scene, TaskPlayAssets? assets = null)
     {
         var root = Canvas(scene, nameof(OutOfStarsView));
         var view = root.AddComponent<OutOfStarsView>();
+        view.trackNavigateToMissionMap = assets?.TrackNavigateToMissionMap;
         var content = Message(root, view, OutOfStarsTitleTid, OutOfStarsBodyTid, ArtAddresses.Currency(Currency.GoldenStars));
         var get = ThemedUi.Button(content, "GetStars", OutOfStarsGetTid);
         get.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(480, 120));

@@ -179,6 +179,9 @@ public sealed class OutOfStarsView : TaskOverlayView
 
     public Func<string, bool> HasViewInBuild { get; set; } = name => Orchaven.Navigation.Adapter.NavigatorModule.GetAdapter().HasViewInBuild(name);
 
+    /// <summary>Told each time the popup leads the player to the mission map.</summary>
+    public Action? trackNavigateToMissionMap { get; set; }
+
     public void GetStars()
     {
         if (!HasViewInBuild(TownMapView))
@@ -186,6 +189,7 @@ public sealed class OutOfStarsView : TaskOverlayView
             Dismiss();
             return;
         }
+        trackNavigateToMissionMap?.Invoke();
         Navigation.DismissOverlay();
         Navigation.GoTo(TownMapView);
     }

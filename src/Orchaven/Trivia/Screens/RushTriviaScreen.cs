@@ -126,7 +126,13 @@ public sealed class RushTriviaScreen : TriviaScreen
         if (!ended) return;
         Widgets.ResultTitle.Value = Translate(TriviaScreenTids.ResultTitle(won, ViewModel.GoalProgress.Value));
         Widgets.ResultDetail.Value = won
-            ? Translate(TriviaScreenTids.TimeLeft) + ": " + Math.Max(0, (int)Math.Ceiling(Game.Metadata.RemainingTime)).ToString(CultureInfo.InvariantCulture)
+            ? Translate(TriviaScreenTids.TimeLeft) + ": " + SecondsLeftShown()
             : ViewModel.GoalProgress.Value.ToString(CultureInfo.InvariantCulture) + "/" + ViewModel.GoalTotal.Value.ToString(CultureInfo.InvariantCulture);
     }
+
+    // The seconds the countdown showed when the last answer stopped it: the game's own count goes on through the
+    // answer's feedback and adds the answer's bonus, which the player never saw on the clock.
+    private string SecondsLeftShown() => ViewModel.Timer.Value is { Length: > 0 } shown
+        ? shown
+        : Math.Max(0, (int)Math.Ceiling(Game.Metadata.RemainingTime)).ToString(CultureInfo.InvariantCulture);
 }

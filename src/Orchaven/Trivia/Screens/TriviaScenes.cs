@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using Orchaven.Ads;
-using Orchaven.Debug;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Debug;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
@@ -128,7 +128,7 @@ public static class TriviaScenes
         var host = scene.Host;
         var root = Canvas<TView>(scene);
         var data = host.DataAssets;
-        var model = data.Add(new ClassicTriviaViewModel
+        var model = data.AddFor(root, new ClassicTriviaViewModel
         {
             classicTriviaDataSource = hub.classicTriviaDataSource,
             classicTriviaCommands = hub,
@@ -147,14 +147,14 @@ public static class TriviaScenes
         screen.Commands = hub;
         screen.AdsCommands = assets.AdsCommands;
         screen.ViewModel = model;
-        screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.Add(new Orchaven.Trivia.Classic.Delivery.AnswerButtonViewModel
+        screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.AddFor(root, new Orchaven.Trivia.Classic.Delivery.AnswerButtonViewModel
         {
             classicTriviaDataSource = hub.classicTriviaDataSource,
             inGameDebugDataSource = assets.Debug,
             ButtonIndex = index,
         })).ToArray();
-        screen.PowerUps = data.Add(new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
-        screen.SecondChanceModel = data.Add(new SecondChanceViewModel { classicTriviaDataSource = hub.classicTriviaDataSource, adsDataSource = assets.Ads });
+        screen.PowerUps = data.AddFor(root, new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
+        screen.SecondChanceModel = data.AddFor(root, new SecondChanceViewModel { classicTriviaDataSource = hub.classicTriviaDataSource, adsDataSource = assets.Ads });
         return Finish(screen, root, host, assets, activate);
     }
 
@@ -165,7 +165,7 @@ public static class TriviaScenes
         var host = scene.Host;
         var root = Canvas<TView>(scene);
         var data = host.DataAssets;
-        var model = data.Add(new RushTriviaViewModel
+        var model = data.AddFor(root, new RushTriviaViewModel
         {
             rushTriviaDataSource = hub.rushTriviaDataSource,
             rushTriviaCommands = hub,
@@ -179,14 +179,14 @@ public static class TriviaScenes
         screen.Commands = hub;
         screen.AdsCommands = assets.AdsCommands;
         screen.ViewModel = model;
-        screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.Add(new RushAnswerButtonViewModel
+        screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.AddFor(root, new RushAnswerButtonViewModel
         {
             rushTriviaDataSource = hub.rushTriviaDataSource,
             inGameDebugDataSource = assets.Debug,
             ButtonIndex = index,
         })).ToArray();
-        screen.PowerUps = data.Add(new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
-        screen.SecondChanceModel = data.Add(new RushSecondChanceViewModel { rushTriviaDataSource = hub.rushTriviaDataSource, adsDataSource = assets.Ads });
+        screen.PowerUps = data.AddFor(root, new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
+        screen.SecondChanceModel = data.AddFor(root, new RushSecondChanceViewModel { rushTriviaDataSource = hub.rushTriviaDataSource, adsDataSource = assets.Ads });
         return Finish(screen, root, host, assets);
     }
 

@@ -1,7 +1,8 @@
 using System.Reactive;
 using Orchaven.Framework.Features;
 using Orchaven.Guidance;
-using Orchaven.Shop;
+using Orchaven.Net.Configuration;
+using Orchaven.Rewards.LuckySpin;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Features;
@@ -13,19 +14,20 @@ public sealed class AbsentFeatureTests : SharedStateTest
     [Fact]
     public void A_load_of_an_absent_feature_runs_on_subscription_emits_one_unit_each_time_and_names_the_feature_once()
     {
-        var offers = new AbsentProgressiveIAPCommands();
+        var scratchcard = new AbsentScratchcardCommands();
+        var configuration = new RemoteConfiguration(null);
 
-        var load = offers.ResetProgressiveIAPRedBadgeOpened();
+        var load = scratchcard.Load(configuration);
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
-        Assert.DoesNotContain(Log.Lines, line => line.Contains("Progressive offers"));
+        Assert.DoesNotContain(Log.Lines, line => line.Contains("Scratch card"));
 
         Assert.Equal("() |", load.Record().Trace);
         Assert.Equal("() |", load.Record().Trace);
-        Assert.Equal("() |", offers.ResetProgressiveIAPRedBadgeOpened().Record().Trace);
+        Assert.Equal("() |", scratchcard.Load(configuration).Record().Trace);
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
 
-        Assert.Single(Log.Lines, line => line.Contains("Progressive offers is not in this build yet: ResetProgressiveIAPRedBadgeOpened loads nothing"));
-        Assert.Single(Log.Lines, line => line.Contains("Progressive offers is not in this build yet"));
+        Assert.Single(Log.Lines, line => line.Contains("Scratch card is not in this build yet: Load loads nothing"));
+        Assert.Single(Log.Lines, line => line.Contains("Scratch card is not in this build yet"));
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
-using Orchaven.Debug;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Debug;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;

@@ -262,7 +262,7 @@ public sealed class PlayerResourcesViewModelTests : SharedStateTest, IDisposable
 
         Assert.Equal(("42", "3", "2", "7"), (Shown(bar, "Gem/Amount"), Shown(bar, "Bomb/Amount"), Shown(bar, "RightAnswer/Amount"), Shown(bar, "Lives/Amount")));
         Assert.Equal(("+2", true, false), (Shown(bar, "Lives/Badge/Count"), Part(bar, "Lives/Badge").ActiveSelf, Part(bar, "Lives/Plus").ActiveSelf));
-        Assert.Equal((true, "1:30"), (Part(bar, "Lives/Timer").ActiveSelf, Shown(bar, "Lives/Timer")));
+        Assert.Equal((true, "1:30"), (Part(bar, "Lives/TimerPill").ActiveSelf, Shown(bar, "Lives/TimerPill/Timer")));
         Assert.False(Part(bar, CurrencyBar.FreeLivesTimerPill).ActiveSelf);
         Assert.False(Part(bar, CurrencyBar.NoAdsTimerPill).ActiveSelf);
     }

@@ -64,6 +64,12 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
         _host.Step(2);
     }
 
+    private void Unload()
+    {
+        _host.Scenes.UnloadSceneAsync(_host.Scenes.LoadedScenes.Last(scene => scene.Name == TownAndShelterSwitcher.ShelterSceneName));
+        _host.Step(2);
+    }
+
     private Engine.Objects.GameObject Place(string id) => _host.Find(DecorationPlaces.PlacePrefix + id)!;
 
     private List<SpriteRenderer> Pictures(string id) => Place(id).Transform.Find("Style")!.GameObject.GetComponentsInChildren<SpriteRenderer>();
@@ -96,13 +102,32 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
             Piece("DurivuDuzuFloor1Floor")));
         _host.Step(3);
 
-        _host.Scenes.UnloadSceneAsync(_host.Scenes.LoadedScenes.Last(scene => scene.Name == TownAndShelterSwitcher.ShelterSceneName));
-        _host.Step(2);
+        Unload();
         Load();
         _host.Step(3);
 
         Assert.Equal([Color.White], Pictures("DurivuDuzuDoor").Select(picture => picture.Color));
         Assert.Equal([Palette.Dust], Pictures("DurivuDuzuFloor1Floor").Select(picture => picture.Color));
+    }
+
+    // Each visit builds a view model and a list per place; the visit's end takes them away again.
+    [Fact]
+    public void What_a_shelter_visit_registers_is_released_when_its_scene_unloads()
+    {
+        // The first visit makes the shelter's long-lived hubs of this stand-alone host; none is made again.
+        Load();
+        Unload();
+        var before = _host.DataAssets.Live.Count;
+        for (var trip = 0; trip < 3; trip++)
+        {
+            Load();
+            _decoration.Set(State(Piece("DurivuDuzuDoor", "deco_door_red", true, Style("deco_door_red", owned: true))));
+            _host.Step(3);
+            Assert.True(_host.DataAssets.Live.Count >= before + 2 * _host.FindObjectsOfType<DecorationPlace>().Count());
+
+            Unload();
+            Assert.Equal(before, _host.DataAssets.Live.Count);
+        }
     }
 
     [Fact]

@@ -85,6 +85,24 @@ public sealed class ShelterSceneTests : SharedStateTest, IDisposable
         Assert.False(floors[1].Works!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1240, 700)]
+    [InlineData(2560, 720)]
+    public void The_ground_reaches_both_edges_of_the_window_at_the_home_framing(int width, int height)
+    {
+        _host.SetScreenSize(width, height);
+        Load(TownAndShelterSwitcher.ShelterSceneName);
+        _host.Step(2);
+
+        var left = _engineCamera.ScreenToWorldPoint(new Vector2(0, height - 1)).X;
+        var right = _engineCamera.ScreenToWorldPoint(new Vector2(width - 1, height - 1)).X;
+        var ground = _host.FindObjectsOfType<Orchaven.Engine.World.SpriteRenderer>()
+            .Where(r => r.Name == "Garden" || r.Name.StartsWith("Lawn", StringComparison.Ordinal)).Select(r => r.Bounds).ToList();
+        Assert.True(ground.Min(b => b.XMin) <= left && ground.Max(b => b.XMax) >= right,
+            $"the ground spans {ground.Min(b => b.XMin)}..{ground.Max(b => b.XMax)}, the window {left}..{right}");
+    }
+
     [Fact]
     public void Every_shelter_place_and_room_section_is_a_camera_target_where_the_table_puts_it()
     {

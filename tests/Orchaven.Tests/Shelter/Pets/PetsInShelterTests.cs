@@ -87,7 +87,7 @@ public sealed class PetsInShelterTests : PetHubsTest, IDisposable
         });
         var list = new PetViewModelList();
         list.Add(model);
-        var figure = ShelterPets.Figure(_host.CreateObject("A"), model, new ShelterPetsAssets(list, PlacesData, Places, null), new CameraDataSource());
+        var figure = ShelterPets.Figure(_host.CreateObject("A"), model, new ShelterPetsAssets(list, PlacesData, Places, null, new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => 2 }), new CameraDataSource());
         _host.Step(2);
         return (model, figure);
     }
@@ -109,13 +109,17 @@ public sealed class PetsInShelterTests : PetHubsTest, IDisposable
     }
 
     [Fact]
-    public void Holding_a_pet_opens_the_inventory_close_on_its_place()
+    public void Holding_a_pet_opens_the_inventory_close_on_its_place_and_tracks_the_visit()
     {
+        var bus = new RecordingEventSender();
+        Orchaven.Framework.Events.EventBusRegistration.Register(bus);
         Figure();
 
         _host.Hold(_host.ScreenSize / 2, 1.3);
 
         Assert.Equal(["pan A 0.5 2 -1.15 0", "navigate PetsInventoryView"], Camera.Calls);
+        var visit = Assert.Single(bus.SentOf<Orchaven.Framework.Events.NavigationEvent>());
+        Assert.Equal((Orchaven.Framework.Events.NavigationEvent.Destination.PetInventory, (object)2), (visit.NavDestination, visit.Properties["total_rescued_pets"]));
         Assert.Equal(Places("A:Dog_01 B:").GetPlaceByPosition("A"), PlacesData.Get().PlaceOnPreview);
     }
 

@@ -83,6 +83,13 @@ public sealed class LivesTests : SharedStateTest
         _hubs.WalletEvents.OnNotEnoughResources.OnNext(new NotEnoughResourcesEvent(currency));
 
         Assert.Equal(overlays, _hubs.Navigation.Overlays);
+        // The lives mini shop is told what to sell, as the power-ups' mini shops are.
+        if (overlays.Length > 0)
+        {
+            var parameters = _hubs.Navigation.Parameters.Single()!;
+            Assert.Equal(("MINI_SHOP_LIVES", Currency.Lives), (parameters["productTag"], parameters["currency"]));
+            Assert.True(parameters.ContainsKey("source"));
+        }
     }
 
     public static TheoryData<QuestionResultState, int> WrongAnswers => new()

@@ -107,9 +107,13 @@ public sealed class OverlayRecorder() : NavigationAdapter([])
 {
     public List<string> Overlays { get; } = [];
 
+    /// <summary>The parameters of each overlay shown, in order; none for an overlay shown without.</summary>
+    public List<IReadOnlyDictionary<object, object>?> Parameters { get; } = [];
+
     public override IObservable<Unit> ShowOverlay(string viewName, IReadOnlyDictionary<object, object>? parameters = null)
     {
         Overlays.Add(viewName);
+        Parameters.Add(parameters);
         return Observable.Return(Unit.Default);
     }
 }

@@ -1,6 +1,6 @@
-using Orchaven.Debug;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Debug;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Net.Configuration;

@@ -1,7 +1,7 @@
 using Orchaven.Ads;
-using Orchaven.Debug;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Debug;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Guidance.Tutorial.Pause;
@@ -81,11 +81,11 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Advance(3);
     }
 
-    private void OpenRush()
+    private void OpenRush(int goal = 3)
     {
         Host.Scenes.Register("Rush", scene => _screen = TriviaScenes.BuildRush<TestTriviaView>(scene, Assets()));
         Host.Scenes.LoadScene("Rush");
-        _hubs.RushHub.Prepare(RushGame.Configuration()).Subscribe();
+        _hubs.RushHub.Prepare(RushGame.Configuration(goal)).Subscribe();
         Advance(3);
     }
 
@@ -374,6 +374,23 @@ public sealed class TriviaScreenPlayTests : BindingHost
 
         Assert.Equal(TriviaState.SecondChance, _hubs.Rush.Get().TriviaState);
         Assert.Contains(ShortTexts.Of(TriviaScreenTids.SecondChanceTitle), Texts());
+    }
+
+    [Fact]
+    public void A_rush_win_reports_the_seconds_its_countdown_showed_when_the_last_answer_stopped_it()
+    {
+        OpenRush(goal: 1);
+        Advance(12.5);
+        var shown = _screen.Widgets.RushTimer!.Value;
+        var game = _hubs.Rush.Get();
+        var right = game.Question.Answers.ToList().FindIndex(answer => answer.Id.Equals(game.Question.CorrectAnswerId));
+
+        Key(right + 1);
+        Advance(5);
+
+        Assert.Equal(TriviaState.Won, _hubs.Rush.Get().TriviaState);
+        Assert.Equal(shown, _screen.Widgets.RushTimer!.Value);
+        Assert.EndsWith(": " + shown, _screen.Widgets.ResultDetail!.Value);
     }
 
     /// <summary>The names of the states <paramref name="animator"/> enters from now on, among <paramref name="names"/>.</summary>

@@ -96,7 +96,7 @@ public static class RescueMissionScenes
         var hub = wiring.Hub;
         var missions = hub.rescueMissionDataSource!;
         var presentation = PetPresentation.Of(host);
-        var model = host.DataAssets.Add(new RescueMissionViewModel
+        var model = host.DataAssets.AddFor(root, new RescueMissionViewModel
         {
             rescueMissionDataSource = missions,
             petsDataSource = hub.petsDataSource,
@@ -208,8 +208,8 @@ public static class RescueMissionScenes
         var host = root.Host;
         var hub = wiring.Hub;
         var missions = hub.rescueMissionDataSource!;
-        var model = host.DataAssets.Add(new RescueMissionClassicTriviaViewModelV2 { rescueMissionDataSource = missions, classicTriviaDataSource = wiring.Classic });
-        var map = host.DataAssets.Add(new RescueMissionViewModel { rescueMissionDataSource = missions, petsDataSource = hub.petsDataSource });
+        var model = host.DataAssets.AddFor(root, new RescueMissionClassicTriviaViewModelV2 { rescueMissionDataSource = missions, classicTriviaDataSource = wiring.Classic });
+        var map = host.DataAssets.AddFor(root, new RescueMissionViewModel { rescueMissionDataSource = missions, petsDataSource = hub.petsDataSource });
         var started = new ReactiveProperty<bool>(false);
         screen.HoldsStart = () => !started.Value;
         Keep(root, model.ShowWelcome.Where(shown => shown).Subscribe(_ => started.Value = false));
@@ -282,7 +282,7 @@ public static class RescueMissionScenes
         var choose = Localized(ThemedUi.Text(options, "Choose", ChooseTid, TypeScale.Label), ChooseTid);
         choose.RectTransform.Set(new Vector2(0, 0.8f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         // The question shows only while the next checkpoint offers a neighbour to choose.
-        var first = host.DataAssets.Add(new ChallengeSelectorViewModel { rescueMissionDataSource = missions, ChallengeIndex = 0 });
+        var first = host.DataAssets.AddFor(root, new ChallengeSelectorViewModel { rescueMissionDataSource = missions, ChallengeIndex = 0 });
         Follow(root, first.Show, choose.GameObject.SetActive);
         for (var index = 0; index < Options; index++) Option(options, hub, missions, index, wiring.Metrics);
         var next = Button(win, "Continue", ContinueTid, new Vector2(0, 80), new Vector2(460, 140));
@@ -307,7 +307,7 @@ public static class RescueMissionScenes
         var host = content.Host;
         var hub = wiring.Hub;
         var presentation = PetPresentation.Of(host);
-        var model = host.DataAssets.Add(new RescueMissionViewModel
+        var model = host.DataAssets.AddFor(content, new RescueMissionViewModel
         {
             rescueMissionDataSource = hub.rescueMissionDataSource,
             petsDataSource = hub.petsDataSource,
@@ -361,7 +361,8 @@ public static class RescueMissionScenes
         launcher.ViewName = TriviaView;
         launcher.Action = NavigationActions.GoTo;
         var lives = wiring.ConsumeLifeAsEnergy?.Invoke() ?? Observable.Return(Unit.Default);
-        lives.LastOrDefaultAsync()
+        // No life to spend answers nothing (the lives mini shop opens instead): then no trivia opens.
+        lives.Take(1)
             .SelectMany(_ => wiring.Hub.PrepareTriviaAsync())
             .SelectMany(_ => wiring.Hub.OpenTrivia(launcher))
             .Subscribe(_ => { }, error => root.Host.Log.Exception(error, "opening the checkpoint's trivia"));
@@ -390,7 +391,7 @@ public static class RescueMissionScenes
 
     private static void Dot(GameObject parent, RescueMissionDataSource missions, IMissionLevels? levels, int position)
     {
-        var model = parent.Host.DataAssets.Add(new CheckpointProgressBarViewModel { rescueMissionDataSource = missions, levelsDataSource = levels, CheckpointPosition = position });
+        var model = parent.Host.DataAssets.AddFor(parent, new CheckpointProgressBarViewModel { rescueMissionDataSource = missions, levelsDataSource = levels, CheckpointPosition = position });
         var holder = UiFactory.CreateRect(parent, "Dot" + position);
         var width = 1f / Dots;
         holder.Set(new Vector2(width * (position - 1), 0), new Vector2(width * position, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, 0));
@@ -407,7 +408,7 @@ public static class RescueMissionScenes
 
     private static void Option(GameObject parent, RescueMissionCommandHub hub, RescueMissionDataSource missions, int index, IMissionMetrics? metrics)
     {
-        var model = parent.Host.DataAssets.Add(new ChallengeSelectorViewModel { rescueMissionDataSource = missions, ChallengeIndex = index });
+        var model = parent.Host.DataAssets.AddFor(parent, new ChallengeSelectorViewModel { rescueMissionDataSource = missions, ChallengeIndex = index });
         var button = ThemedUi.Button(parent, "Option" + index, "", ButtonKind.Secondary);
         button.GetComponent<RectTransform>()!.Set(new Vector2(0.02f + 0.5f * index, 0), new Vector2(0.48f + 0.5f * index, 0.78f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var label = button.GameObject.Transform.Find("Label")!.GetComponent<Text>()!;

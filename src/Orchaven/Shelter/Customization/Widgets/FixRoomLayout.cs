@@ -77,7 +77,7 @@ public static class FixRoomLayout
     {
         if (hub.shelterCustomizationDataSource is not { } decoration) return;
         StyleList(panel, hub, decoration, top: 30);
-        var widget = host.DataAssets.Add(new CustomizePieceWidgetViewModel { shelterCustomizationDataSource = decoration });
+        var widget = host.DataAssets.AddFor(panel, new CustomizePieceWidgetViewModel { shelterCustomizationDataSource = decoration });
         var binder = host.CreateObject("Bindings", panel);
         var buy = BuyButton(panel, binder, widget);
         buy.OnClick.AddListener(() => hub.BuyCurrentStyle(null).Subscribe(_ => { }, _ => { }));
@@ -162,7 +162,7 @@ public static class FixRoomLayout
     private static void Actions(GameObject panel, GameHost host, FixRoomAssets assets)
     {
         var hub = assets.Customization;
-        var widget = host.DataAssets.Add(new CustomizePieceWidgetViewModel { shelterCustomizationDataSource = assets.Decoration });
+        var widget = host.DataAssets.AddFor(panel, new CustomizePieceWidgetViewModel { shelterCustomizationDataSource = assets.Decoration });
         var binder = host.CreateObject("Bindings", panel);
 
         // Buying confirms the bought style and goes back to the shelter, through a command sequence.

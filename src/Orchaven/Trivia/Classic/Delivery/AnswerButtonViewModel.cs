@@ -1,5 +1,5 @@
-using Orchaven.Debug;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Debug;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;

@@ -20,11 +20,11 @@ public static class SecondChanceShop
 internal static class Overlay
 {
     /// <summary>Starts showing the overlay; a view this build cannot show is logged instead of failing the caller.</summary>
-    public static void Show(string viewName, string logTag)
+    public static void Show(string viewName, string logTag, IReadOnlyDictionary<object, object>? parameters = null)
     {
         try
         {
-            NavigatorModule.GetAdapter().ShowOverlay(viewName);
+            NavigatorModule.GetAdapter().ShowOverlay(viewName, parameters);
         }
         catch (Exception failure)
         {

@@ -4,6 +4,8 @@ using Orchaven.Engine.Assets;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
@@ -34,7 +36,28 @@ public static class SubscribeToEventsCommand
     public static void Execute() =>
         DependencyManager.Resolve<UserResourcesEvents>().OnNotEnoughResources
             .Where(shortage => shortage.NotEnoughCurrency == NotEnoughCurrency.Lives)
-            .Subscribe(_ => Overlay.Show(MiniShopViewProvider.View(LivesProductTag), "Trivia"));
+            .Subscribe(_ => Overlay.Show(MiniShopViewProvider.View(LivesProductTag), "Trivia", Parameters()));
+
+    /// <summary>What the lives mini shop opens with, as the power-ups' mini shops do: its tag, the currency and where the player is.</summary>
+    public static Dictionary<object, object> Parameters() => new()
+    {
+        ["productTag"] = LivesProductTag,
+        ["currency"] = Currency.Lives,
+        ["source"] = Source(),
+    };
+
+    // The screen the player ran out of lives on.
+    private static string Source()
+    {
+        try
+        {
+            return NavigatorModule.GetAdapter().GetViews().LastOrDefault()?.Name ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            return "";
+        }
+    }
 }
 
 public sealed class ConsumeLifeAsEnergyCommandError(Exception cause) : BaseError("consume_life_as_energy_command", false, cause);

@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reactive;
+using System.Reactive.Disposables;
+using CSharpFunctionalExtensions;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.Data;
+using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Shop;
+using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Framework.SharedKernel.Utils;
+using Orchaven.Net.Configuration;
+using Orchaven.Shop.PurchasesUI;
+
+namespace Orchaven.Shop.Delivery;
+
+/// <summary>What the pet-pack widgets ask of the pets: which pet a pack grants, and whether the player still has it to get.</summary>
+public interface IPackPets
+{
+    /// <summary>The pet the pack of this product id grants; none for a pack that grants no pet.</summary>
+    Maybe<string> PetOf(string productId);
+
+    /// <summary>The pet is neither rescued nor bought and waiting to be claimed.</summary>
+    bool StillToGet(string petId);
+
+    /// <summary>Every later change of the player's pets or of the pets bought.</summary>
+    IObservable<Unit> Changes { get; }
+}
+
+/// <summary>
+/// What the game's pack widgets read to decide whether a pack shows: the packs bought, the remote configuration,
+/// the pets of the pet packs, the shelter's decoration, which style each decoration pack grants, and the clock of
+/// the timed packs.
+/// </summary>
+public sealed record PackWidgetSources(
+    PurchasedPacksDataSource PurchasedPacks,
+    RemoteConfigurationsDataSource RemoteConfigurations,
+    IPackPets Pets,
+    DataSource<ShelterCustomizationState> ShelterCustomization,
+    DecoPacksConfigurations DecoPacks,
+    Func<Clock> Clock);
+
+/// <summary>One item of a pack: its picture and its quantity, written as a count ("x5"), a short time or a no-ads duration.</summary>
+public sealed class CustomItemPreview : ItemPreview
+{
+    public const string NoAdsOtherText = "noads";
+
+    /// <summary>The preview in the theme; a main item's is drawn larger by the slot it is made in.</summary>
+    public static new CustomItemPreview Create(GameObject parent, string name = "Item")
+    {
+        var root = UiFactory.CreateRect(parent, name);
+        var preview = root.GameObject.AddComponent<CustomItemPreview>();
+        preview.Build(root.GameObject);
+        return preview;
+    }
+
+    /// <summary>Places a copy of the picture; no picture leaves the slot empty.</summary>
+    public void SetIcon(IconTemplate? icon)
+    {
+        if (icon is not null) icon.Instantiate(ResourceIconContainer);
+    }
+
+    public void SetQuantity(int quantity) => TxtQuantity.Value = "x" + quantity.ToString(CultureInfo.InvariantCulture);
+
+    public void SetQuantity(TimeSpan time) => TxtQuantity.Value = DateUtils.DisplayShortTime(time);
+
+    public void SetNoAdsQuantity(TimeSpan time) => TxtQuantity.Value = DisplayNoAdsTimeForShop(time);
+
+    /// <summary>An item's quantity: free lives and no-ads time are minutes, anything else a count.</summary>
+    public void SetQuantityOf(ItemModel item)
+    {
+        switch (item.Id)
+        {
+            case nameof(Currency.FreeLives):
+                SetQuantity(TimeSpan.FromMinutes(item.Quantity));
+                break;
+            case nameof(Currency.NoAdsMinutes):
+                SetNoAdsQuantity(TimeSpan.FromMinutes(item.Quantity));
+                break;
+            default:
+                SetQuantity(item.Quantity);
+                break;
+        }
+    }
+
+    /// <summary>31 days or more are unlimited; exactly 30 or 7 days have their own text; any other span is "noads".</summary>
+    public static string DisplayNoAdsTimeForShop(TimeSpan time)
+    {
+        if (time >= TimeSpan.FromDays(31)) return Translate("noads_shop_unlimited");
+        if (time == TimeSpan.FromDays(30)) return Translate("noads_shop_30days");
+        if (time == TimeSpan.FromDays(7)) return Translate("noads_shop_7days");
+        return NoAdsOtherText;
+    }
+
+    private static string Translate(string textId) => CurrentTranslator.Get().TryGetValue(out var translator) ? translator.Translate(textId) : textId;
+
+    public override void Load(int quantity, IconTemplate? icon)
+    {
+        SetQuantity(quantity);
+        SetIcon(icon);
+    }
+}
+
+/// <summary>
+/// A pack of the game: its translated name, a discount badge for the "discount" tag, a large main item for the
+/// "first_main_item" tag and one preview per other item. A remote switch may take the pack out of the shop, and
+/// each subclass adds a rule that shows or hides it; a hidden pack is an inactive widget, skipped by the layout.
+/// </summary>
+public class CustomPackProductWidget : PackProductWidget
+{
+    public const string TAG_DISCOUNT = "discount";
+    public const string TAG_FIRST_MAIN_ITEM = "first_main_item";
+    public const string MAIN_PREFIX = ProductIcons.MainPrefix;
+    public const string DiscountText = "%";
+
+    private readonly List<CustomItemPreview> _itemPreviews = [];
+    private readonly CompositeDisposable _iconDisposables = new();
+    private readonly SerialDisposable _ruleDisposables = new();
+    private CustomItemPreview? _mainItemPreview;
+
+    protected GameObject ImgDiscount { get; private set; } = null!;
+
+    protected GameObject MainItem { get; private set; } = null!;
+
+    protected Func<GameObject, CustomItemPreview> PrfMainItemPreview { get; set; } = parent => CustomItemPreview.Create(parent, "Main Item");
+
+    protected new Func<GameObject, CustomItemPreview> PrfItemPreview { get; set; } = parent => CustomItemPreview.Create(parent);
+
+    protected PackWidgetSources Sources { get; private set; } = null!;
+
+    /// <summary>The remote flag that may take this pack out of the shop; empty for none.</summary>
+    public string FeatureToggle { get; set; } = "";
+
+    /// <summary>The previews of the items other than the main one, in the items' order.</summary>
+    public IReadOnlyList<CustomItemPreview> ItemPreviews => _itemPreviews;
+
+    public CustomItemPreview? MainItemPreview => _mainItemPreview;
+
+    public bool ShowsDiscount => ImgDiscount.ActiveSelf;
+
+    /// <summary>A template of the game's pack card of type <typeparamref name="TWidget"/>, set up by <paramref name="configure"/> once built.</summary>
+    public static WidgetTemplate<ProductWidget> Template<TWidget>(
+        ScriptableProductsIconRepository icons, PackWidgetSources sources, string featureToggle, Action<TWidget>? configure = null, bool featured = false, string name = "Pack")
+        where TWidget : CustomPackProductWidget, new() =>
+        WidgetTemplate<ProductWidget>.Of(name, root => Create(root, icons, sources, featureToggle, configure, featured));
+
+    public static TWidget Create<TWidget>(
+        GameObject root, ScriptableProductsIconRepository icons, PackWidgetSources sources, string featureToggle = "", Action<TWidget>? configure = null, bool featured = false)
+        where TWidget : CustomPackProductWidget, new()
+    {
+        var widget = root.AddComponent<TWidget>();
+        widget.Sources = sources;
+        widget.FeatureToggle = featureToggle;
+        widget.BuildCard(root, icons, featured);
+        widget.BuildExtras();
+        configure?.Invoke(widget);
+        return widget;
+    }
+
+    /// <summary>The badge at the card's top corner and the main item's slot beside the items' row.</summary>
+    private void BuildExtras()
+    {
+        var card = GridPackItems.Parent!;
+        var main = UiFactory.CreateRect(card, "Main Item Area");
+        main.Set(Vector2.Zero, new Vector2(0.42f, 1), new Vector2(0.5f, 0.5f), new Vector2(30, 20), new Vector2(-30, -260));
+        MainItem = main.GameObject;
+        var badge = UiFactory.CreateImage(card, "Discount", Palette.Danger, Skins.Badge, ImageType.Sliced);
+        badge.RaycastTarget = false;
+        badge.RectTransform.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-40, -40), new Vector2(96, 96));
+        var label = ThemedUi.Text(badge.GameObject, "Label", DiscountText, TypeScale.Heading, Palette.InkOnColour);
+        label.RectTransform.Stretch(6);
+        ImgDiscount = badge.GameObject;
+        ImgDiscount.SetActive(false);
+        BuildOwnParts(card);
+    }
+
+    /// <summary>Adds a subclass's own parts to the card, once built.</summary>
+    protected virtual void BuildOwnParts(GameObject card) { }
+
+    /// <summary>
+    /// Whether a remote switch takes the pack out: only while "packs_toggles_enabled" is on, and only for a pack
+    /// that names a switch, which is then off.
+    /// </summary>
+    public static bool IsPackDisabled(string featureToggle, RemoteConfiguration configuration) =>
+        featureToggle.Length > 0 && !configuration.IsFeatureEnabled(featureToggle) && configuration.IsFeatureEnabled(Configurations.PacksTogglesEnabled);
+
+    protected override void OnProductUpdated(IAPProductModel product)
+    {
+        if (HideWhenDisabled()) return;
+        ShowPackOnValidConditions(product);
+        base.OnProductUpdated(product);
+    }
+
+    protected override void OnProductUpdated(ExchangeProductModel product)
+    {
+        if (HideWhenDisabled()) return;
+        ShowPackOnValidConditions(product);
+        base.OnProductUpdated(product);
+    }
+
+    private bool HideWhenDisabled()
+    {
+        if (!IsPackDisabled(FeatureToggle, Sources.RemoteConfigurations.Get())) return false;
+        GameObject.SetActive(false);
+        return true;
+    }
+
+    /// <summary>The subclass's rule; its subscriptions are replaced at each product update and end with the widget.</summary>
+    protected virtual void ShowPackOnValidConditions(ProductModel product) { }
+
+    /// <summary>Holds the subscriptions of the current rule, ending those of the previous update.</summary>
+    protected void KeepRule(IDisposable subscriptions) => _ruleDisposables.Disposable = subscriptions;
+
+    protected void SetVisible(bool visible) => GameObject.SetActive(visible);
+
+    protected override void ShowProduct(ProductModel product)
+    {
+        TxtPackName.Value = Translate(product.Title);
+        ImgDiscount.SetActive(product.ContainsTag(TAG_DISCOUNT));
+        ClearPreviews();
+        var items = product.Items;
+        var hasMain = product.ContainsTag(TAG_FIRST_MAIN_ITEM) && items.Count > 0;
+        MainItem.SetActive(hasMain);
+        ((RectTransform)GridPackItems.Transform).Set(new Vector2(hasMain ? 0.42f : 0, 0), Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(hasMain ? -10 : 0, 20),
+            new Vector2(hasMain ? -40 : -60, -260));
+        if (hasMain)
+        {
+            _mainItemPreview = PrfMainItemPreview(MainItem);
+            ((RectTransform)_mainItemPreview.Transform).Stretch();
+            Fill(_mainItemPreview, items[0], MAIN_PREFIX + items[0].Id.ToLowerInvariant());
+        }
+        foreach (var item in hasMain ? items.Skip(1) : items)
+        {
+            var preview = PrfItemPreview(GridPackItems);
+            var element = preview.GameObject.AddComponent<LayoutElement>();
+            element.PreferredWidth = 120;
+            element.PreferredHeight = 150;
+            _itemPreviews.Add(preview);
+            Fill(preview, item, item.Id.ToLowerInvariant());
+        }
+    }
+
+    private void Fill(CustomItemPreview preview, ItemModel item, string iconKey)
+    {
+        preview.SetQuantityOf(item);
+        if (ProductsIconRepository is { } icons)
+            _iconDisposables.Add(icons.GetIconFor(iconKey).Subscribe(icon =>
+            {
+                if (icon.HasValue && !preview.GameObject.IsDestroyed) preview.SetIcon(icon.Value.Icon);
+            }));
+    }
+
+    private void ClearPreviews()
+    {
+        _iconDisposables.Clear();
+        foreach (var preview in _itemPreviews) Host.Destroy(preview.GameObject);
+        _itemPreviews.Clear();
+        if (_mainItemPreview is not null) Host.Destroy(_mainItemPreview.GameObject);
+        _mainItemPreview = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        _ruleDisposables.Dispose();
+        _iconDisposables.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Events;
+using Orchaven.Shop.Delivery;
+using Orchaven.Shop.PurchasesUI;
+
+namespace Orchaven.Shop.Offers;
+
+/// <summary>
+/// One purchase of a pack from outside the shop, in this order: the store's products read, the loading overlay
+/// shown, the pack bought, <see cref="IAPPurchaseSuccessEvent"/> sent through the shop's one builder, what the caller
+/// adds after it, the wallet synchronised, the overlay dismissed and the success shown. A pack the catalogue does
+/// not hold stops after the overlay with the overlay dismissed, sending and showing nothing; any failure after the
+/// overlay dismisses it. A failure to read the products dismisses nothing, since no overlay was shown.
+/// </summary>
+public static class PackPurchase
+{
+    public static IObservable<Unit> Attempt(PackPurchaseShell shell, string packId, PurchaseEventOrigin referral, Action afterPurchase, Action showSuccess) =>
+        Observable.Defer(() =>
+        {
+            var covered = false;
+            return shell.StoreProducts().Take(1)
+                .Select(products => products.FirstOrDefault(product => product.Id == packId))
+                .Do(_ =>
+                {
+                    shell.ShowShopLoading();
+                    covered = true;
+                })
+                .SelectMany(product => product is null
+                    ? Observable.Throw<Unit>(new PackNotInCatalogueException(packId))
+                    : shell.Purchase(product.BarCode).Take(1)
+                        .Do(_ => DependencyManager.Resolve<IEventPublisher>().Send(PurchaseSuccessEvents.From(product.ToIAPProductModel(), referral))))
+                .Do(_ =>
+                {
+                    afterPurchase();
+                    shell.SyncResources();
+                    shell.DismissOverlay();
+                    showSuccess();
+                })
+                .Catch<Unit, Exception>(error =>
+                {
+                    Log.Info(ShopCommands.LogTag, $"The purchase of {packId} ended: {error.Message}");
+                    if (covered) shell.DismissOverlay();
+                    return Observable.Empty<Unit>();
+                });
+        });
+}
+
+/// <summary>A pack asked for by an offer that the store's catalogue does not hold.</summary>
+public sealed class PackNotInCatalogueException(string packId) : Exception($"the catalogue holds no pack {packId}");

@@ -1,0 +1,22 @@
+using System.Reactive;
+using IAPProduct = Orchaven.Shop.Purchases.Domain.IAPProduct;
+
+namespace Orchaven.Shop.Offers;
+
+/// <summary>
+/// What a pack purchase outside the shop needs of the application: the store's products, a purchase by bar code for
+/// the current player, the loading overlay, the wallet's synchronisation and the purchase-success popup.
+/// </summary>
+/// <param name="StoreProducts">The store's real-money products of the catalogue.</param>
+/// <param name="Purchase">Buys the offer of the bar code for the current player; one value when the store and the services confirmed it.</param>
+/// <param name="DismissOverlay">Dismisses the topmost overlay.</param>
+/// <param name="SyncResources">Reloads the wallet and lets the counters catch up; a failure ends it quietly.</param>
+/// <param name="ShowPurchaseSuccessfulAndExecuteOnAccept">The success popup; the action runs only when the player accepts.</param>
+public sealed record PackPurchaseShell(
+    Func<IObservable<IReadOnlyList<IAPProduct>>> StoreProducts,
+    Func<string, IObservable<Unit>> Purchase,
+    Action ShowShopLoading,
+    Action DismissOverlay,
+    Action SyncResources,
+    Action ShowPurchaseSuccessful,
+    Action<Action> ShowPurchaseSuccessfulAndExecuteOnAccept);

@@ -1,0 +1,78 @@
+using System.Reactive.Linq;
+using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Countdowns;
+using Orchaven.Framework.SharedKernel.Utils;
+using Orchaven.Framework.ViewModels;
+using Orchaven.Net.Configuration;
+
+namespace Orchaven.Shop.Progressive;
+
+/// <summary>
+/// The offer's entry on the game's screens: whether it shows (the flag on and a stage left), its red badge (the badge
+/// flag on and the offer not opened since the last reset), the prizes of its first four stages and the time left.
+/// </summary>
+public sealed class ProgressiveIAPViewModel : EasyWiringViewModel
+{
+    public const string FreeLives = "FreeLives";
+
+    public readonly ReactiveProperty<bool> CanShowProgressiveIAP = new(false);
+    public readonly ReactiveProperty<bool> CanShowProgressiveIAPRedBadge = new(false);
+    public readonly ReactiveProperty<string> Prize1Text = new("");
+    public readonly ReactiveProperty<string> Prize2Text = new("");
+    public readonly ReactiveProperty<string> Prize3Text = new("");
+    public readonly ReactiveProperty<string> Prize4Text = new("");
+    public readonly ReactiveProperty<string> TimeLeft = new("");
+
+    public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
+
+    public ProgressiveIAPUserProgressDataSource? progressiveIapUserProgressDataSource { get; set; }
+
+    public Countdown Countdown { get; set; } = new();
+
+    private PIAPRedBadgeFlagRepository? _redBadge;
+
+    public PIAPRedBadgeFlagRepository PiapRedBadgeFlagRepository
+    {
+        get => _redBadge ??= DependencyManager.Resolve<PIAPRedBadgeFlagRepository>();
+        set => _redBadge = value;
+    }
+
+    protected override IEnumerable<IDisposable> BindDataSources()
+    {
+        if (remoteConfigurationsDataSource is not { } configuration || progressiveIapUserProgressDataSource is not { } progress) yield break;
+        yield return configuration.DataWithoutInitialValue.Select(_ => System.Reactive.Unit.Default)
+            .Merge(progress.DataWithoutInitialValue.Select(_ => System.Reactive.Unit.Default))
+            .ObserveOn(EngineSchedulers.MainThread)
+            .Subscribe(_ => UpdateValues());
+        yield return progress.DataWithoutInitialValue.Subscribe(UpdateProgressiveIAPValues);
+        yield return ProgressiveIapEventBusProvider.IncreaseProgressReceiver.Subscribe(_ => UpdateValues());
+    }
+
+    public void UpdateValues()
+    {
+        var configuration = remoteConfigurationsDataSource?.Get();
+        var progress = progressiveIapUserProgressDataSource?.Get() ?? ProgressiveIAPUserProgress.Empty;
+        CanShowProgressiveIAP.Value = configuration?.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled) == true && !progress.AreAllStagesCompleted;
+        CanShowProgressiveIAPRedBadge.Value = configuration?.IsFeatureEnabled(Configurations.ProgressiveIapRedBadgeFeatureEnabled) == true && !PiapRedBadgeFlagRepository.GetFlag();
+    }
+
+    /// <summary>The opened offer: the badge goes at once, not at the next progress change.</summary>
+    public void BadgeOpened() => UpdateValues();
+
+    public void UpdateProgressiveIAPValues(ProgressiveIAPUserProgress progress)
+    {
+        if (progress.stages.Count == 0) return;
+        Countdown.Start(Framework.SharedKernel.Time.GameTime.Clock().Now.AddSeconds(progress.secondsLeft), seconds => TimeLeft.Value = DateUtils.DisplayCounterTime(TimeSpan.FromSeconds(Math.Max(0, seconds))), () => { });
+        ReactiveProperty<string>[] prizes = [Prize1Text, Prize2Text, Prize3Text, Prize4Text];
+        for (var position = 0; position < prizes.Length; position++)
+            prizes[position].Value = position < progress.stages.Count ? PrizeText(progress.stages[position]) : "";
+    }
+
+    /// <summary>The stage's first item: free lives as a short duration of their minutes, any other amount as a number; nothing without items.</summary>
+    public static string PrizeText(ProgressiveIAPStage stage) =>
+        stage.items.FirstOrDefault() is not { } item ? ""
+        : item.imageId == FreeLives ? DateUtils.DisplayShortTime(TimeSpan.FromMinutes(item.amount))
+        : item.amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using CSharpFunctionalExtensions;
+using Orchaven.Framework.SharedKernel.Translation;
+
+namespace Orchaven.Shop.Progressive.UI;
+
+/// <summary>A stage as shown: still ahead, done, or the one the player can claim now.</summary>
+public enum StageStatus
+{
+    UNCLAIMED = 0,
+    CLAIMED = 1,
+    IN_PROGRESS = 2,
+}
+
+/// <summary>One stage as shown, with the store's price of its product and the price before its discount.</summary>
+public sealed record IapProgressItemViewModel(
+    int StageNumber,
+    int Target,
+    StageStatus Status,
+    int Discount,
+    string Title,
+    string? ProductId,
+    IReadOnlyList<ProgressReward> Items,
+    string? LocalizedPrize,
+    string? UndiscountedLocalizedPrice,
+    bool IsRewardedVideo)
+{
+    /// <summary>A stage paid with nothing or with a video shows "free".</summary>
+    public bool IsFree => ProductId is null;
+}
+
+/// <summary>The offer as shown.</summary>
+public sealed record IapProgressViewModel(DateTime ExpirationDate, int TotalProgress, IReadOnlyList<IapProgressItemViewModel> Stages, string? SkinId, string? TitleKey)
+{
+    /// <summary>The whole seconds left, rounded half to even; none under one second or after the end.</summary>
+    public Maybe<long> GetRemainingSeconds(DateTime nowUtc)
+    {
+        var seconds = (ExpirationDate - nowUtc).TotalSeconds;
+        return seconds >= 1 ? Maybe.From((long)Math.Round(seconds, MidpointRounding.ToEven)) : Maybe<long>.None;
+    }
+
+    public bool IsProgressCompleted() => Stages.All(stage => stage.Status == StageStatus.CLAIMED);
+
+    public bool ContainsAnyStageWithRewardedVideo() => Stages.Any(stage => stage.IsRewardedVideo);
+}
+
+/// <summary>The price before the stage's discount, in dollars only, in exact decimal arithmetic; any doubt gives none.</summary>
+public sealed class UndiscountedPriceCalculator
+{
+    public Maybe<string> CalculateLocalizedPrice(IapProgressPrice price, int discount) =>
+        price.CurrencyCode is null or "USD" ? CalculateInDolars(price.LocalizedPrice, discount) : Maybe<string>.None;
+
+    /// <summary>"$4.99" at 50 % gives "$9.99": the price over what is left, ending in .99 below the next whole dollar.</summary>
+    public static Maybe<string> CalculateInDolars(string localized, int discount)
+    {
+        if (discount is < 0 or >= 100) return Maybe<string>.None;
+        var digits = localized.Replace("$", "", StringComparison.Ordinal).Replace("USD", "", StringComparison.Ordinal).Trim().Replace(',', '.');
+        if (digits.Count(c => c == '.') > 1 || !decimal.TryParse(digits, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var paid) || paid <= 0)
+            return Maybe<string>.None;
+        if (discount == 0) return "$" + paid.ToString("0.00", CultureInfo.InvariantCulture);
+        var full = paid * 100m / (100m - discount);
+        var rounded = Math.Ceiling(full) - 0.01m;
+        if (rounded < full) rounded += 1m;
+        return "$" + rounded.ToString("0.00", CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>What a claim went through: it started, the stage was paid and claimed, the payment was declined, and it ended.</summary>
+public enum ProgressStatus
+{
+    Started,
+    Success,
+    Cancelled,
+    Finished,
+}
+
+/// <summary>The interface's events: a claim's course, each accepted claim, and the popup's close.</summary>
+public sealed class ProgressiveIapEvent
+{
+    private readonly Subject<ProgressStatus> _status = new();
+    private readonly Subject<Unit> _popupClose = new();
+
+    public IObservable<ProgressStatus> OnProgressStatus => _status;
+
+    public IObservable<Unit> OnPopupClose => _popupClose;
+
+    public IObservable<ProgressIncreasedEvent> OnProgressIncreased => ProgressiveIapEventBusProvider.IncreaseProgressReceiver;
+
+    public IObservable<ProgressiveRewards> OnProgressiveRewards => ProgressiveIapEventBusProvider.UpdateInventoryReceiver;
+
+    public void Send(ProgressStatus status) => _status.OnNext(status);
+
+    public void PopupClosed() => _popupClose.OnNext(Unit.Default);
+}
+
+/// <summary>
+/// The interface's one service: the offer read and shown, and the claim of a stage. Only the stage that is due can
+/// be claimed: its payment (a video, its product, or nothing) is taken before the library sends the claim.
+/// </summary>
+public sealed class ProgressiveIapServiceAdapter(
+    ProgressiveIapService platformService,
+    ProgressiveIapUserIdSupplier userIdSupplier,
+    ProgressiveIapPurchaseGateway purchaseGateway,
+    IProgressiveIapVideoRewardGateway videoRewardGateway,
+    Func<string> getCountry)
+{
+    private readonly UndiscountedPriceCalculator _calculator = new();
+
+    public IObservable<IapProgress> FetchUserProgress() => Observable.Defer(() => platformService.FetchProgress(userIdSupplier.GetUserId(), getCountry()));
+
+    public IObservable<IapProgressViewModel> FetchProgress() => FetchUserProgress().SelectMany(ToProgressViewModel);
+
+    /// <summary>True once the due stage <paramref name="stageNumber"/> is paid and claimed; false when its payment is declined, or it is not the due stage.</summary>
+    public IObservable<bool> AcquireProgress(int stageNumber) =>
+        FetchUserProgress().Take(1)
+            .SelectMany(progress => progress.NextReward != stageNumber ? Observable.Return(false) : HandleProgressFlow(stageNumber, progress))
+            .SelectMany(paid => paid ? IncreaseProgress(stageNumber).DefaultIfEmpty(false) : Observable.Return(false))
+            .Take(1);
+
+    public IObservable<bool> HandleProgressFlow(int stageNumber, IapProgress progress) =>
+        progress.IsVideoRewardStage(stageNumber) ? videoRewardGateway.Show().Take(1)
+        : progress.GetStageProductId(stageNumber) is { } product ? purchaseGateway.PurchaseProduct(product).Take(1)
+        : Observable.Return(true);
+
+    public IObservable<bool> IncreaseProgress(int stageNumber) =>
+        Observable.Defer(() => platformService.IncreaseProgress(userIdSupplier.GetUserId(), getCountry(), stageNumber)).Select(_ => true);
+
+    /// <summary>The stages priced side by side and collected in stage order.</summary>
+    public IObservable<IapProgressViewModel> ToProgressViewModel(IapProgress progress) =>
+        progress.Stages.Select(stage => Item(stage, progress).Take(1)).ToList() is { Count: > 0 } items
+            ? items.Zip().Select(stages => new IapProgressViewModel(progress.ExpirationDate, progress.TotalProgress, stages.ToList(), progress.SkinId, progress.TitleKey))
+            : Observable.Return(new IapProgressViewModel(progress.ExpirationDate, progress.TotalProgress, [], progress.SkinId, progress.TitleKey));
+
+    public static StageStatus GetStageStatus(IapProgress progress, int stageNumber) =>
+        stageNumber < progress.NextReward ? StageStatus.CLAIMED : stageNumber == progress.NextReward ? StageStatus.IN_PROGRESS : StageStatus.UNCLAIMED;
+
+    private IObservable<IapProgressItemViewModel> Item(ProgressItem stage, IapProgress progress) =>
+        (stage.StageProductId is { } product
+            ? purchaseGateway.GetLocalizedPrice(product).Take(1).DefaultIfEmpty(Maybe<IapProgressPrice>.None).Catch(Observable.Return(Maybe<IapProgressPrice>.None))
+            : Observable.Return(Maybe<IapProgressPrice>.None))
+        .Select(price => new IapProgressItemViewModel(stage.StageNumber, stage.Target, GetStageStatus(progress, stage.StageNumber), stage.StageDiscount, stage.StageTitle,
+            stage.StageProductId, stage.Items, price.Map(found => found.LocalizedPrice).GetValueOrDefault(),
+            price.Bind(found => _calculator.CalculateLocalizedPrice(found, stage.StageDiscount)).GetValueOrDefault(), stage.IsRewardedVideo));
+}
+
+/// <summary>
+/// The popup's claims: a press on the due stage starts one claim (presses while it runs are ignored), with its
+/// course on the hub and the offer read again afterwards; a press on any other stage does nothing.
+/// </summary>
+public sealed class ProgressiveIapPopupPresenter(ProgressiveIapServiceAdapter adapter, ProgressiveIapEvent events, IObserver<Exception> errors)
+{
+    private bool _claiming;
+
+    public IapProgressViewModel? Shown { get; private set; }
+
+    public event Action<IapProgressViewModel>? Redraw;
+
+    public bool IsClaiming => _claiming;
+
+    public IDisposable Load() => adapter.FetchProgress().Take(1).Subscribe(Show, errors.OnNext);
+
+    public void Press(IapProgressItemViewModel stage)
+    {
+        if (_claiming || stage.Status != StageStatus.IN_PROGRESS) return;
+        _claiming = true;
+        events.Send(ProgressStatus.Started);
+        adapter.AcquireProgress(stage.StageNumber).Subscribe(
+            claimed =>
+            {
+                events.Send(claimed ? ProgressStatus.Success : ProgressStatus.Cancelled);
+                if (Shown is { } shown && !claimed) Redraw?.Invoke(shown);
+            },
+            error =>
+            {
+                errors.OnNext(error);
+                End();
+            },
+            () =>
+            {
+                adapter.FetchProgress().Take(1).Subscribe(Show, errors.OnNext);
+                End();
+            });
+    }
+
+    private void End()
+    {
+        _claiming = false;
+        events.Send(ProgressStatus.Finished);
+    }
+
+    private void Show(IapProgressViewModel offer)
+    {
+        Shown = offer;
+        Redraw?.Invoke(offer);
+    }
+}
+
+/// <summary>The countdown's words: "01:02:05" under a day (hours hidden when asked), else the days ("2 days").</summary>
+public static class StringTimeFormatter
+{
+    public static string Format(long seconds, Translator translator, bool showHours = true)
+    {
+        var time = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        if (time.TotalDays >= 1)
+        {
+            var days = (int)time.TotalDays;
+            return translator.TranslateByPosition(days == 1 ? "time_day_singular" : "time_day", days);
+        }
+        return showHours
+            ? $"{(int)time.TotalHours:00}:{time.Minutes:00}:{time.Seconds:00}"
+            : $"{(int)time.TotalMinutes:00}:{time.Seconds:00}";
+    }
+
+}

@@ -1,0 +1,52 @@
+using System.Reactive.Subjects;
+using Orchaven.Shop.Infrastructure;
+
+namespace Orchaven.Shop.Progressive.UI;
+
+/// <summary>
+/// The offer's interface, set up once over what its host gives it: who the user is, how a stage's product is bought
+/// and priced, how a stage's video is played, the player's country and where failures go. Holds its event hub.
+/// </summary>
+public sealed class ProgressiveIapUIModule
+{
+    private readonly ProgressiveIapEvent _events = new();
+    private readonly Func<ProgressiveIapServiceAdapter> _adapter;
+    private readonly IObserver<Exception> _errors;
+
+    private ProgressiveIapUIModule(Func<ProgressiveIapServiceAdapter> adapter, IObserver<Exception> errors)
+    {
+        _adapter = adapter;
+        _errors = errors;
+    }
+
+    public ProgressiveIapEvent GetEventNotifier() => _events;
+
+    public ProgressiveIapServiceAdapter Adapter => _adapter();
+
+    /// <summary>A presenter for a popup that opens now.</summary>
+    public ProgressiveIapPopupPresenter Presenter() => new(_adapter(), _events, _errors);
+
+    public static ProgressiveIapUIModule Initialize(ProgressiveIapUserIdSupplier userIdSupplier, ProgressiveIapPurchaseGateway purchaseGateway,
+        IObserver<Exception> errors, IProgressiveIapVideoRewardGateway videoRewardGateway, Func<string> getCountry)
+    {
+        var service = Net.Server.PlatformServices.Instance.ProgressiveIap();
+        return new ProgressiveIapUIModule(() => new ProgressiveIapServiceAdapter(service, userIdSupplier, purchaseGateway, videoRewardGateway, getCountry), errors);
+    }
+}
+
+/// <summary>The game's one interface module of the offer, built on the first call over the session's user, the purchases and the ads.</summary>
+public static class ProgressiveIapGame
+{
+    public static ProgressiveIapUIModule ProgressiveIap(ShopPlatform platform, ProgressiveIapAdsService ads)
+    {
+        var library = ProgressiveIapLibrary.Current;
+        if (library.UiModule is { } built) return built;
+        var errors = new Subject<Exception>();
+        ProgressiveIapErrorHandler.CreateWith(errors);
+        var spaces = Framework.Dependencies.DependencyManager.IsRegistered<IProgressiveIapSpaceProvider>()
+            ? Framework.Dependencies.DependencyManager.Resolve<IProgressiveIapSpaceProvider>()
+            : new RotationProgressiveIapSpaceProvider(ProgressiveIapModule.VideoSpaces);
+        return library.UiModule = ProgressiveIapUIModule.Initialize(new PlatformProgressiveIapUserIdSupplier(platform.UserId), new PlatformProgressiveIapPurchaseGateway(platform),
+            errors, new ProgressiveIapVideoRewardsGateway(ads, spaces), () => "");
+    }
+}

@@ -1,0 +1,97 @@
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Orchaven.Framework.Events;
+using Orchaven.Services.Deeplinks;
+using Orchaven.Shop.Engagement;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.Shop.Offers;
+
+/// <summary>The engagement stand-in over a recording bus, scripted campaigns, a fixed clock and recorded messages and links.</summary>
+public sealed class EngagementStandInTests : SharedStateTest
+{
+    private static readonly DateTime Now = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly RecordingEventSender _bus = new();
+    private readonly List<(EngagementCampaign Campaign, Action Buy, Action Closed)> _shown = [];
+    private readonly List<string> _links = [];
+    private readonly Subject<IReadOnlyList<EngagementCampaign>> _reply = new();
+    private int _reads;
+
+    private static EngagementCampaign Campaign(string id, string metric, string pack, int startHours = -1, int endHours = 1) =>
+        new(id, metric, pack, "title_" + id, "text_" + id, Now.AddHours(startHours), Now.AddHours(endHours));
+
+    private sealed class Messages(List<(EngagementCampaign, Action, Action)> shown) : IEngagementMessages
+    {
+        public void Show(EngagementCampaign campaign, Action buy, Action closed) => shown.Add((campaign, buy, closed));
+    }
+
+    private sealed class RecordingLinks(List<string> links) : IDeeplinkService
+    {
+        public void Register(IDeeplinkHandler handler) { }
+
+        public void ExecuteActionFor(string uri, bool force = false) => links.Add(uri);
+
+        public bool Handles(string strippedUri) => false;
+    }
+
+    private StandInEngagementService Start(params EngagementCampaign[] campaigns)
+    {
+        var service = new StandInEngagementService(_bus, () =>
+        {
+            _reads++;
+            return Observable.Return<IReadOnlyList<EngagementCampaign>>(campaigns);
+        }, () => Now, new Messages(_shown), new RecordingLinks(_links));
+        service.Start();
+        return service;
+    }
+
+    private void Announce(NavigationEvent.Destination destination) => _bus.Send(new NavigationEvent(destination));
+
+    [Fact]
+    public void An_announcement_presents_its_running_campaign_once_per_run_reading_the_campaigns_once_and_buy_runs_its_pack_link()
+    {
+        Start(Campaign("starter", "PromoStarterPack", "starterpack"), Campaign("mystery", "PromoMysteryPack", "mysterypack"));
+
+        Announce(NavigationEvent.Destination.PromoStarterPack);
+        var (campaign, buy, closed) = Assert.Single(_shown);
+        closed();
+        Announce(NavigationEvent.Destination.PromoStarterPack);
+        Announce(NavigationEvent.Destination.ShopViewIn);
+        buy();
+
+        Assert.Equal("starter", campaign.Id);
+        Assert.Single(_shown);
+        Assert.Equal(["orchaven://braze/promo?size=starterpack"], _links);
+        Assert.Equal(1, _reads);
+    }
+
+    [Theory]
+    // Not started yet, and already over: the window's start is included, its end is not.
+    [InlineData(1, 2)]
+    [InlineData(-2, 0)]
+    public void A_campaign_outside_its_window_presents_nothing(int startHours, int endHours)
+    {
+        Start(Campaign("deluxe", "DeluxePack", "deluxepack", startHours, endHours));
+
+        Announce(NavigationEvent.Destination.DeluxePack);
+
+        Assert.Empty(_shown);
+    }
+
+    [Fact]
+    public void Two_announcements_at_once_show_one_message_and_the_other_may_show_once_it_closed()
+    {
+        var service = new StandInEngagementService(_bus, () => _reply.Take(1), () => Now, new Messages(_shown), new RecordingLinks(_links));
+        service.Start();
+
+        Announce(NavigationEvent.Destination.PromoMysteryPack);
+        Announce(NavigationEvent.Destination.PromoLasagnaPack);
+        _reply.OnNext([Campaign("mystery", "PromoMysteryPack", "mysterypack"), Campaign("lasagna", "PromoLasagnaPack", "lasagnapack")]);
+        Assert.Equal(["mystery"], _shown.Select(shown => shown.Campaign.Id));
+
+        _shown[0].Closed();
+        Announce(NavigationEvent.Destination.PromoLasagnaPack);
+        Assert.Equal(["mystery", "lasagna"], _shown.Select(shown => shown.Campaign.Id));
+    }
+}

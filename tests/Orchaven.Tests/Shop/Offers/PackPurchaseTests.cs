@@ -1,0 +1,158 @@
+using System.Reactive;
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.Events;
+using Orchaven.Services.Deeplinks;
+using Orchaven.Shop.Offers;
+using Orchaven.Tests.Support;
+using IAPProduct = Orchaven.Shop.Purchases.Domain.IAPProduct;
+using Item = Orchaven.Shop.Purchases.Domain.Item;
+
+namespace Orchaven.Tests.Shop.Offers;
+
+/// <summary>The purchase-pack button and the packs' deep link over a scripted shell that writes down every step in order.</summary>
+public sealed class PackPurchaseTests : SharedStateTest, IDisposable
+{
+    private const string StarterPack = "com.morvane.orchaven.starterpack";
+    private const string MysteryPack = "com.morvane.orchaven.mysterypack";
+
+    private readonly RecordingEventSender _bus = new();
+    private readonly List<string> _steps = [];
+    private readonly HeadlessHost _host = new();
+    private Action? _accept;
+
+    public PackPurchaseTests()
+    {
+        Orchaven.Net.Device.DeviceInformationFactory.Use(() => new Orchaven.Tests.Net.FakeDeviceInformation());
+        EventBusRegistration.Register(_bus);
+        _bus.On<IAPPurchaseSuccessEvent>().Subscribe(purchase => _steps.Add($"event {purchase.ProductId} {purchase.Referral}"));
+        _bus.On<ConversionEvent>().Subscribe(conversion => _steps.Add($"conversion {conversion.Target}"));
+    }
+
+    void IDisposable.Dispose() => _host.Dispose();
+
+    /// <summary>When false, the store refuses every purchase.</summary>
+    private bool StoreApproves { get; set; } = true;
+
+    private static IAPProduct Pack(string id) => new(id + "-code", id, id, "", [], [new Item("Gem", 300)], id, 1.99f, "US$ 1.99", priceLocalizedAmount: 1.99m);
+
+    private PackPurchaseShell Shell() => new(
+        () =>
+        {
+            _steps.Add("products");
+            return Observable.Return<IReadOnlyList<IAPProduct>>([Pack(StarterPack), Pack(MysteryPack)]);
+        },
+        barCode =>
+        {
+            _steps.Add("purchase " + barCode);
+            return StoreApproves ? Observable.Return(Unit.Default) : Observable.Throw<Unit>(new InvalidOperationException("refused"));
+        },
+        () => _steps.Add("loading"),
+        () => _steps.Add("dismiss"),
+        () => _steps.Add("sync"),
+        () => _steps.Add("success"),
+        accept =>
+        {
+            _steps.Add("success popup");
+            _accept = accept;
+        });
+
+    private DeeplinkService Links()
+    {
+        var configurations = new DeepLinkPacksConfigurations
+        {
+            DeepLinkPacks = [new DeepLinkPack(StarterPack, ConversionType.PromoStarterPack, PurchaseEventOrigin.Braze_Starter_Pack), new DeepLinkPack(MysteryPack, null, PurchaseEventOrigin.Braze_Mystery_Pack)],
+        };
+        return new DeeplinkService(new BuyPackDeepLinkHandler(Shell(), configurations));
+    }
+
+    public static TheoryData<string, string[]> Links_and_their_steps() => new()
+    {
+        // The starter pack: its origin, then its conversion metric, before the wallet and the popup.
+        { "orchaven://braze/promo?size=starterpack", ["products", "loading", "purchase com.morvane.orchaven.starterpack-code", "event com.morvane.orchaven.starterpack Braze_Starter_Pack", "conversion PromoStarterPack", "sync", "dismiss", "success"] },
+        // A pack without a conversion type sends no metric.
+        { "orchaven://braze/promo?size=mysterypack", ["products", "loading", "purchase com.morvane.orchaven.mysterypack-code", "event com.morvane.orchaven.mysterypack Braze_Mystery_Pack", "sync", "dismiss", "success"] },
+        // A pack the catalogue does not hold: the overlay goes, and nothing is bought, sent or shown.
+        { "orchaven://braze/promo?size=megapack", ["products", "loading", "dismiss"] },
+        // A link without a query does nothing.
+        { "orchaven://braze/promo", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Links_and_their_steps))]
+    public void A_pack_link_buys_its_pack_in_order(string link, string[] steps)
+    {
+        Links().ExecuteActionFor(link);
+
+        Assert.Equal(steps, _steps);
+    }
+
+    [Fact]
+    public void A_pack_without_a_row_is_reported_as_bought_through_the_engagement_service_and_a_refusal_only_dismisses_the_overlay()
+    {
+        var handler = new BuyPackDeepLinkHandler(Shell(), new DeepLinkPacksConfigurations());
+        handler.BuyBrazePack(new DeeplinkInfo("orchaven://braze/promo?size=starterpack"), false);
+        Assert.Contains("event com.morvane.orchaven.starterpack Braze", _steps);
+
+        _steps.Clear();
+        StoreApproves = false;
+        handler.BuyBrazePack(new DeeplinkInfo("orchaven://braze/promo?size=starterpack"), false);
+        Assert.Equal(["products", "loading", "purchase com.morvane.orchaven.starterpack-code", "dismiss"], _steps);
+    }
+
+    private (BindablePurchasePack Pack, Button Button, HistoricalScheduler Time) Button(string packId)
+    {
+        var time = new HistoricalScheduler();
+        var canvas = UiFactory.CreateCanvas(_host, "Popup", new System.Numerics.Vector2(1080, 1920));
+        var button = Orchaven.Framework.Look.ThemedUi.Button(canvas.GameObject, "Buy", "Buy");
+        var pack = button.GameObject.AddComponent<BindablePurchasePack>();
+        pack.gameApplicationCommands = Shell();
+        pack.packId = packId;
+        pack.Scheduler = time;
+        pack.Bind();
+        return (pack, button, time);
+    }
+
+    [Theory]
+    // Taps 0.3 s apart start one attempt; 0.6 s apart, two.
+    [InlineData(0.3, 1)]
+    [InlineData(0.6, 2)]
+    public void The_button_lets_one_tap_through_per_half_second(double gap, int attempts)
+    {
+        var (_, button, time) = Button(StarterPack);
+
+        button.OnClick.Invoke();
+        time.AdvanceBy(TimeSpan.FromSeconds(gap));
+        button.OnClick.Invoke();
+
+        Assert.Equal(attempts, _steps.Count(step => step == "products"));
+    }
+
+    [Fact]
+    public void The_button_sends_one_event_with_the_default_referral_before_the_wallet_and_the_popup_and_only_an_accept_raises_its_event()
+    {
+        var (pack, button, _) = Button(StarterPack);
+        var raised = 0;
+        pack.onSuccesfulPurchaseEvent = () => raised++;
+
+        button.OnClick.Invoke();
+
+        Assert.Equal(["products", "loading", "purchase com.morvane.orchaven.starterpack-code", "event com.morvane.orchaven.starterpack None", "sync", "dismiss", "success popup"], _steps);
+        Assert.Equal(0, raised);
+        _accept!();
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void A_button_for_a_pack_the_catalogue_does_not_hold_stops_with_the_overlay_dismissed()
+    {
+        var (_, button, _) = Button("com.morvane.orchaven.megapack");
+
+        button.OnClick.Invoke();
+
+        Assert.Equal(["products", "loading", "dismiss"], _steps);
+        Assert.Empty(_bus.SentOf<IAPPurchaseSuccessEvent>());
+    }
+}

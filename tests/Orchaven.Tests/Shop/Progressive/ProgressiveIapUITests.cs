@@ -1,0 +1,174 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using CSharpFunctionalExtensions;
+using Orchaven.Shop.Progressive;
+using Orchaven.Shop.Progressive.UI;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.Shop.Progressive;
+
+/// <summary>The offer's interface: prices before discount, the countdown, stage statuses, and claims of the due stage only.</summary>
+public sealed class ProgressiveIapUITests : SharedStateTest
+{
+    private static readonly DateTime Noon = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    [Theory]
+    [InlineData("$4.99", 50, "$9.99")]
+    [InlineData("$10.00", 20, "$12.99")]
+    [InlineData("$4.99", 0, "$4.99")]
+    [InlineData("4,99", 50, "$9.99")]
+    [InlineData("$1,299.00", 50, null)]
+    [InlineData("$4.99", 100, null)]
+    public void The_price_before_the_discount_is_worked_out_in_dollars_only(string paid, int discount, string? before)
+    {
+        var calculator = new UndiscountedPriceCalculator();
+
+        Assert.Equal(before, calculator.CalculateLocalizedPrice(new IapProgressPrice(paid, "USD"), discount).GetValueOrDefault());
+        Assert.Equal(before, calculator.CalculateLocalizedPrice(new IapProgressPrice(paid, null), discount).GetValueOrDefault());
+        Assert.False(calculator.CalculateLocalizedPrice(new IapProgressPrice(paid, "EUR"), discount).HasValue);
+    }
+
+    [Theory]
+    [InlineData(0.4, null)]
+    [InlineData(1.5, 2L)]
+    [InlineData(2.5, 2L)]
+    [InlineData(3.5, 4L)]
+    [InlineData(-1, null)]
+    public void The_remaining_seconds_round_half_to_even_from_one_second_on(double left, long? seconds)
+    {
+        var remaining = new IapProgressViewModel(Noon.AddSeconds(left), 0, [], null, null).GetRemainingSeconds(Noon);
+        Assert.Equal(seconds, remaining.HasValue ? remaining.Value : null);
+    }
+
+    [Theory]
+    [InlineData(3725, true, "01:02:05")]
+    [InlineData(59, true, "00:00:59")]
+    [InlineData(125, false, "02:05")]
+    [InlineData(86399, true, "23:59:59")]
+    [InlineData(90000, true, "1 day")]
+    [InlineData(200000, true, "2 days")]
+    public void The_countdown_reads_hours_minutes_and_seconds_under_a_day_and_days_above(long seconds, bool hours, string text) =>
+        Assert.Equal(text, StringTimeFormatter.Format(seconds, Days(), hours));
+
+    private static Orchaven.Services.Localization.DefaultTranslator Days()
+    {
+        var texts = Orchaven.Foundation.Collections.Map.Empty<string, string>();
+        texts.Put("TIME_DAY_SINGULAR", "@%1 day");
+        texts.Put("TIME_DAY", "@%1 days");
+        return new Orchaven.Services.Localization.DefaultTranslator(texts);
+    }
+
+    [Fact]
+    public void With_stage_2_due_the_first_two_are_claimed_the_due_one_in_progress_even_at_its_target_and_the_last_ahead()
+    {
+        var offer = Offer(next: 2, total: 3);
+
+        Assert.Equal([StageStatus.CLAIMED, StageStatus.CLAIMED, StageStatus.IN_PROGRESS, StageStatus.UNCLAIMED],
+            offer.Stages.Select(stage => ProgressiveIapServiceAdapter.GetStageStatus(offer, stage.StageNumber)));
+    }
+
+    [Fact]
+    public void A_purchased_stage_is_claimed_once_with_its_course_on_the_hub_and_the_offer_read_again()
+    {
+        var claim = new Subject<Unit>();
+        var (presenter, events, service, purchases) = Presenter(Offer(next: 1, total: 1), _ => claim);
+        var stage = presenter.Shown!.Stages[1];
+
+        presenter.Press(stage);
+        presenter.Press(stage);   // a double tap while the claim runs
+        claim.OnNext(Unit.Default);
+        claim.OnCompleted();
+
+        Assert.Equal(["com.morvane.orchaven.progressiveoffer3"], purchases.Bought);
+        Assert.Equal([1], service.Claims);
+        Assert.Equal([ProgressStatus.Started, ProgressStatus.Success, ProgressStatus.Finished], events);
+        Assert.Equal(3, service.Reads);   // the popup's read, the claim's, the read after it
+    }
+
+    [Fact]
+    public void A_declined_purchase_claims_nothing_and_a_server_failure_reaches_the_error_observer()
+    {
+        var (declined, declinedEvents, declinedService, _) = Presenter(Offer(next: 1, total: 1), _ => Observable.Return(Unit.Default), bought: false);
+        declined.Press(declined.Shown!.Stages[1]);
+        var errors = new List<Exception>();
+        var (failing, failingEvents, _, _) = Presenter(Offer(next: 0, total: 0), _ => Observable.Throw<Unit>(new HttpRequestException("500")), errors: errors);
+        failing.Press(failing.Shown!.Stages[0]);   // a free stage: no payment asked
+
+        Assert.Empty(declinedService.Claims);
+        Assert.Equal([ProgressStatus.Started, ProgressStatus.Cancelled, ProgressStatus.Finished], declinedEvents);
+        Assert.Equal([ProgressStatus.Started, ProgressStatus.Finished], failingEvents);
+        Assert.Equal("500", Assert.Single(errors).Message);
+    }
+
+    [Fact]
+    public void A_press_on_a_claimed_a_locked_or_a_later_free_stage_does_nothing()
+    {
+        var (presenter, events, service, _) = Presenter(Offer(next: 2, total: 2), _ => Observable.Return(Unit.Default));
+
+        foreach (var index in new[] { 0, 1, 3 }) presenter.Press(presenter.Shown!.Stages[index]);
+
+        Assert.Empty(events);
+        Assert.Empty(service.Claims);
+    }
+
+    private static IapProgress Offer(int next, int total) => new("u1", next, total, Noon.AddDays(1), [
+        new ProgressItem(false, 0, "", 0, null, "", [new ProgressReward("Coin", 150)], 1),
+        new ProgressItem(false, 1, "", 50, "com.morvane.orchaven.progressiveoffer3", "", [new ProgressReward("Gem", 500)], 2),
+        new ProgressItem(true, 2, "", 0, null, "", [new ProgressReward("FreeLives", 60)], 3),
+        new ProgressItem(false, 3, "", 0, null, "", [new ProgressReward("Coin", 10)], 4)]);
+
+    private static (ProgressiveIapPopupPresenter, List<ProgressStatus>, ScriptedService, ScriptedPurchases) Presenter(
+        IapProgress offer, Func<int, IObservable<Unit>> claim, bool bought = true, List<Exception>? errors = null)
+    {
+        var service = new ScriptedService(offer, claim);
+        var purchases = new ScriptedPurchases(bought);
+        var events = new ProgressiveIapEvent();
+        var statuses = new List<ProgressStatus>();
+        events.OnProgressStatus.Subscribe(statuses.Add);
+        var failures = new Subject<Exception>();
+        if (errors is not null) failures.Subscribe(errors.Add);
+        var presenter = new ProgressiveIapPopupPresenter(new ProgressiveIapServiceAdapter(service, new PlatformProgressiveIapUserIdSupplier(() => "u1"), purchases, new NoVideos(), () => ""), events, failures);
+        presenter.Load();
+        return (presenter, statuses, service, purchases);
+    }
+
+    private sealed class ScriptedService(IapProgress offer, Func<int, IObservable<Unit>> claim) : ProgressiveIapService
+    {
+        public int Reads;
+
+        public List<int> Claims { get; } = [];
+
+        public override IObservable<IapProgress> FetchProgress(string userId, string country) => Observable.Defer(() =>
+        {
+            Reads++;
+            return Observable.Return(offer);
+        });
+
+        public override IObservable<Unit> IncreaseProgress(string userId, string country, int stageNumber)
+        {
+            Claims.Add(stageNumber);
+            return claim(stageNumber);
+        }
+    }
+
+    private sealed class ScriptedPurchases(bool bought) : ProgressiveIapPurchaseGateway
+    {
+        public List<string> Bought { get; } = [];
+
+        public IObservable<bool> PurchaseProduct(string productId)
+        {
+            Bought.Add(productId);
+            return Observable.Return(bought);
+        }
+
+        public IObservable<Maybe<IapProgressPrice>> GetLocalizedPrice(string productId) => Observable.Return(Maybe.From(new IapProgressPrice("$4.99", null)));
+    }
+
+    private sealed class NoVideos : IProgressiveIapVideoRewardGateway
+    {
+        public IObservable<bool> Show() => Observable.Return(false);
+
+        public bool IsAvailable() => false;
+    }
+}
