@@ -65,6 +65,9 @@ public sealed record Effect(string Id, string Category, double Seconds, Action<S
         new("RewardClaim", "Rewards", 1.1, s => s.Mix(Chime("claim", [523.3f, 659.3f, 784f, 1046.5f], 0.08f, 0.8f), 0).Mix(Tone("coin", 1319, 0.2f, Waveform.Square, 0.15f, 0.002f, 0.15f), 0.3)),
         new("PremiumUnlock", "Rewards", 1.8, s => s.Mix(Sweep("sweep", 400, 1600, 0.7f, Waveform.Triangle, 0.3f, 0.05f, 0.2f), 0)
             .Mix(Chime("fanfare", [523.3f, 659.3f, 784f, 1046.5f, 1318.5f, 1568f], 0.09f, 1.0f), 0.45).Mix(Sweep("sparkle", 2600, 3600, 0.3f, Waveform.Sine, 0.12f), 1.1)),
+        // A dry rub of a coin on foil: three short raw strokes of noise, played again while the foil is rubbed.
+        new("ScratchFoil", "Rewards", 0.36, s => s.Mix(Instruments.Noise(Rate, 0.1, 0.35f, 14, 0.1, 21, 0.01), 0)
+            .Mix(Instruments.Noise(Rate, 0.1, 0.3f, 14, 0.15, 22, 0.01), 0.12).Mix(Instruments.Noise(Rate, 0.1, 0.33f, 14, 0.1, 23, 0.01), 0.24)),
 
         // Pets.
         new("PetRescued", "Pets", 1.0, s => s.Mix(Notes((523.3f, 0.12f), (659.3f, 0.12f), (784f, 0.12f), (659.3f, 0.12f), (1046.5f, 0.4f)), 0)),

@@ -19,6 +19,7 @@ using Orchaven.Pets.Domain;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
+using Orchaven.Rewards.Scratchcard.Domain;
 using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Shop;
@@ -59,7 +60,7 @@ public class CoordinatorCheckBenchmarks
         _hub.purchasablePetsDataSource.Set(PurchasablePetsState.Empty);
         _hub.taskTreeDataSource.Set(UserTaskTree.Empty.With(treeTasks:
             [.. Enumerable.Range(1, 40).Select(i => new TreeTask("T" + i, [], "desc", Maybe<Cost>.None, i < 30 ? TreeTaskState.COMPLETED : TreeTaskState.AVAILABLE, null, 1 + i / 10, Maybe<TimeSpan>.None, Maybe<DateTime>.None))]));
-        _hub.scratchcardDataSource.Set(new Card(true, DateTime.Now.AddDays(7), [new ScratchcardSlot(new Cost(Currency.ScratchCoin, 50), false)]));
+        _hub.scratchcardDataSource.Set(FixedCard.Fresh().With(isEnabled: true, claimedRewardsAmount: 15, endDate: Maybe.From(DateTime.Now.AddDays(7))));
         _hub.dailyBonusV2DataSource.Set(new DailyBonusV2StateV2(true, false));
         _hub.playerResourcesDataSource.Set(new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.Gem, 120)), new PlayerResourceCurrency(new Resource(Currency.ScratchCoin, 3))]));
         _hub.progressiveIapUserProgressDataSource.Set(new ProgressiveIAPUserProgress("", 4, 0, 0, [.. Enumerable.Range(1, 4).Select(i => new ProgressiveIAPStage(i, 1, 0, "", null, [], false))]));

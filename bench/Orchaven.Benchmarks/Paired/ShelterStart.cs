@@ -4,25 +4,36 @@ using System.Text.RegularExpressions;
 using Orchaven.App;
 using Orchaven.App.Views;
 using Orchaven.Desktop;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.UI;
 using Orchaven.Engine.Window;
 using Orchaven.Foundation.Logging;
 using Orchaven.Guidance.Animatics.Delivery;
+using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Navigation.Scene;
 using Orchaven.Shelter.Home;
+using Orchaven.Shelter.World.Delivery;
 
 namespace Orchaven.Benchmarks.Paired;
 
 /// <summary>
 /// A returning player's cold start: the desktop program, its services beside the window, from process start to
-/// the first frame that shows the shelter ready for a tap (the shelter on top and its map button drawn), and the
-/// feature load chain's own time against the local services, read from the program's log. A first run plays as
-/// guest and skips the intro on the data folder, so each measured run starts as a second launch does.
+/// the first frame that shows the shelter ready for a tap (the shelter on top, its map button drawn and a tap on it
+/// reaching it, as a player's would), and the feature load chain's own time against the local services, read from
+/// the program's log. A first run plays as guest and skips the intro on the data folder, so each measured run
+/// starts as a second launch does. A last run then takes the returning player between the shelter and the town
+/// map and back, again and again, and gives what the trips left behind: the live managed heap and the working set
+/// after the last trip against after the first.
 /// </summary>
 internal static partial class ShelterStart
 {
     public const string ChildCommand = "shelter-child";
 
-    private const int SettleFrames = 60, SteadyFrames = 200;
+    private const int SettleFrames = 60, SteadyFrames = 200, Trips = 200, QuickTrips = 40;
+    private const string TripsMode = "trips";
+
+    private static readonly HashSet<string> WelcomeStages =
+        [TutorialStagesIds.Stage_Welcome_Camera_Pan, TutorialStagesIds.Stage_Welcome, TutorialStagesIds.Stage_Welcome_Linear_Levels];
 
     public static void Run(bool quick)
     {
@@ -30,18 +41,20 @@ internal static partial class ShelterStart
         var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-shelter-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Child("prepare", data);
+            if (Figure(Child("prepare", data), "welcomed") is null) throw new InvalidOperationException("The first run did not pass the tutorial's welcome.");
             var shelter = new List<double>();
             var bytes = new List<double>();
+            var medians = new List<double>();
             var chain = new List<double>();
             var steps = new Dictionary<int, List<double>>();
             for (var i = 0; i < rounds; i++)
             {
                 var log = Path.Combine(data, "orchaven.log");
                 var logBefore = File.Exists(log) ? new FileInfo(log).Length : 0;
-                var (started, perFrame) = Child("measure", data);
-                shelter.Add(started);
-                if (perFrame is { } b) bytes.Add(b);
+                var measured = Child("measure", data);
+                shelter.Add(Figure(measured, "ms")!.Value);
+                if (Figure(measured, "bytes") is { } b) bytes.Add(b);
+                if (Figure(measured, "median") is { } m) medians.Add(m);
                 var (total, perStep) = ChainTimes(ReadFrom(log, logBefore));
                 if (total is { } t) chain.Add(t);
                 foreach (var (step, ms) in perStep) (steps.TryGetValue(step, out var list) ? list : steps[step] = []).Add(ms);
@@ -49,8 +62,16 @@ internal static partial class ShelterStart
             Console.WriteLine($"{"cold start to interactive shelter",-34} {PairedRunner.Median(shelter),8:0} ms   (a returning player, services embedded)");
             Console.WriteLine($"{"load chain against local services",-34} {PairedRunner.Median(chain),8:0} ms");
             if (bytes.Count > 0) PairedRunner.Report("bytes per steady shelter frame", $"{PairedRunner.Median(bytes):0.#} B", "goal 0 B", PairedRunner.Median(bytes), "0");
+            if (medians.Count > 0) PairedRunner.Report("  the median frame's bytes", $"{PairedRunner.Median(medians):0.#} B", "goal 0 B", PairedRunner.Median(medians), "0");
             var slowest = steps.Select(step => (step.Key, Ms: PairedRunner.Median(step.Value))).OrderByDescending(step => step.Ms).Take(5);
             Console.WriteLine($"{"  slowest steps",-34} {string.Join(", ", slowest.Select(step => $"{step.Key}: {step.Ms:0} ms"))}");
+            var trips = quick ? QuickTrips : Trips;
+            var travelled = Child($"{TripsMode}:{trips}", data);
+            if (Figure(travelled, "heap") is { } heap && Figure(travelled, "ws") is { } ws)
+            {
+                Console.WriteLine($"{$"live heap after {trips} map trips",-34} {heap / 1024,8:+0;-0} KiB  (against the first trip; goal within 1 MiB)");
+                Console.WriteLine($"{$"working set after {trips} map trips",-34} {ws / (1024 * 1024),8:+0.0;-0.0} MiB  (against the first trip; goal within 10 MiB)");
+            }
         }
         finally
         {
@@ -58,20 +79,26 @@ internal static partial class ShelterStart
         }
     }
 
-    private static (double Ms, double? BytesPerFrame) Child(string mode, string data)
+    private static string Child(string mode, string data)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var arg in new[] { "paired", ChildCommand, mode, data }) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        var line = output.Split('\n').LastOrDefault(l => l.StartsWith("ms ", StringComparison.Ordinal))
-                   ?? throw new InvalidOperationException($"The {mode} run did not reach the shelter:\n{output}");
-        var bytes = output.Split('\n').LastOrDefault(l => l.StartsWith("bytes ", StringComparison.Ordinal));
-        return (double.Parse(line[3..], CultureInfo.InvariantCulture), bytes is null ? null : double.Parse(bytes[6..], CultureInfo.InvariantCulture));
+        return Figure(output, "ms") is null ? throw new InvalidOperationException($"The {mode} run did not reach the shelter:\n{output}") : output;
     }
 
-    /// <summary>One run of the program on <paramref name="data"/>: "prepare" walks a new player to the shelter, "measure" times a returning one.</summary>
+    // The figure a child printed on its line "<name> <value>", or null.
+    private static double? Figure(string output, string name) =>
+        output.Split('\n').LastOrDefault(l => l.StartsWith(name + " ", StringComparison.Ordinal)) is { } line
+            ? double.Parse(line[(name.Length + 1)..], CultureInfo.InvariantCulture)
+            : null;
+
+    /// <summary>
+    /// One run of the program on <paramref name="data"/>: "prepare" walks a new player to the shelter, "measure" times
+    /// a returning one, "trips:N" takes a returning one N times to the town map and back.
+    /// </summary>
     public static int RunChild(string mode, string data)
     {
         var options = DesktopOptions.Parse(["--data-dir", data]);
@@ -87,22 +114,57 @@ internal static partial class ShelterStart
         var guest = false;
         var skipped = false;
         double? ready = null;
+        var welcomedFrames = 0;
+        var completing = "";
+        var welcomed = false;
+        // The first run's player passes the tutorial's welcome as a new player does (a name given, the stage
+        // completed), so a returning one starts past it, as most returning players are.
+        bool WelcomePassed()
+        {
+            if (GameApplication.Instance?.GameApplicationCommands is not { } game) return false;
+            var tutorial = game.TutorialCommands.tutorialDataSource.Get();
+            if (WelcomeStages.Contains(tutorial.CurrentStageId))
+            {
+                welcomedFrames = 0;
+                if (completing == tutorial.CurrentStageId) return false;
+                completing = tutorial.CurrentStageId;
+                game.PlayerCustomizationCommands.SetPlayerName("Ada");
+                game.TutorialCommands.CompleteCurrentStage();
+                return false;
+            }
+            // A second of frames after the welcome, for the saves to land.
+            return welcomed = tutorial.CompletedStages.Any(WelcomeStages.Contains) && ++welcomedFrames > SettleFrames;
+        }
         double? bytesPerFrame = null;
         var steady = 0;
         var allocated = 0L;
+        var lastAllocated = 0L;
+        var frameBytes = new long[SteadyFrames];
+        long? medianBytes = null;
+        var trips = mode.StartsWith(TripsMode + ":", StringComparison.Ordinal) ? int.Parse(mode[(TripsMode.Length + 1)..], CultureInfo.InvariantCulture) : 0;
+        var travel = trips > 0 ? new MapTrips(host, trips) : null;
         var deadline = Stopwatch.StartNew();
         host.Run(_ =>
         {
+            // Bounds, not timers: a run that does not get there ends without its figure.
+            if (deadline.Elapsed > TimeSpan.FromSeconds(trips > 0 ? 300 : 90)) return true;
+            if (ready is not null && mode == "prepare") return WelcomePassed();
+            if (ready is not null && travel is not null) return travel.Frame();
             if (ready is not null)
             {
-                // Once the shelter is ready, a second of frames to settle, then the bytes the main thread allocates per frame.
+                // Once the shelter is ready, a second of frames to settle, then the bytes the main thread allocates per
+                // frame: their mean, and their median, which leaves out the rare frame a timer or an answer lands in.
                 steady++;
-                if (steady == SettleFrames) allocated = GC.GetAllocatedBytesForCurrentThread();
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                if (steady > SettleFrames) frameBytes[steady - SettleFrames - 1] = now - lastAllocated;
+                lastAllocated = now;
+                if (steady == SettleFrames) allocated = now;
                 if (steady < SettleFrames + SteadyFrames) return false;
-                bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)SteadyFrames;
+                bytesPerFrame = (now - allocated) / (double)SteadyFrames;
+                Array.Sort(frameBytes);
+                medianBytes = frameBytes[SteadyFrames / 2];
                 return true;
             }
-            if (deadline.Elapsed > TimeSpan.FromSeconds(90)) return true;
             var top = NavigationModule.GetViewDisplayManager().GetTopmostView();
             if (top is PostSplashView && !guest)
             {
@@ -116,13 +178,76 @@ internal static partial class ShelterStart
             }
             if (top is not ShelterView || GameApplication.Instance?.GameStarted != true) return false;
             if (!host.DrawList.VisibleTexts().Any(text => text.Text.StartsWith("Level ", StringComparison.Ordinal))) return false;
+            if (!MapButtonTakesATap(host)) return false;
             ready = Since();
-            return mode != "measure";
+            return false;
         });
         using var services = starting.GetAwaiter().GetResult();
         if (ready is { } ms) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms {ms:0.0}"));
+        if (welcomed) Console.WriteLine("welcomed 1");
+        if (travel?.Left is var (heap, workingSet))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap {heap}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ws {workingSet}"));
+        }
+        if (medianBytes is { } median) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {median}"));
         if (bytesPerFrame is { } perFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes {perFrame:0.#}"));
         return ready is null ? 1 : 0;
+    }
+
+    // What a tap in the middle of the map button reaches is the button (or a part of it), not a cover laid over it.
+    private static bool MapButtonTakesATap(GameHost host)
+    {
+        if (host.Find(ShelterHomeLayout.MapButtonName) is not { Transform: RectTransform rect } button) return false;
+        for (var hit = EventSystem.Of(host).Raycast(rect.ScreenRect.Center); hit is not null; hit = hit.Parent)
+            if (hit == button) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The world's trips between the shelter and the town map, as the map button and the map's home button make
+    /// them: each goes once the scene before it is loaded and the other one gone. What the first and the last trip
+    /// leave is measured after a full collection.
+    /// </summary>
+    private sealed class MapTrips(GameHost host, int trips)
+    {
+        private int _made;
+        private bool _onMap;
+        private (long Heap, long WorkingSet)? _first;
+
+        public (long Heap, long WorkingSet)? Left { get; private set; }
+
+        public bool Frame()
+        {
+            if (GameApplication.Instance?.GameApplicationCommands.WorldCommands is not { } world) return true;
+            var (here, gone) = _onMap ? (TownAndShelterSwitcher.TownSceneName, TownAndShelterSwitcher.ShelterSceneName) : (TownAndShelterSwitcher.ShelterSceneName, TownAndShelterSwitcher.TownSceneName);
+            if (host.Scenes.GetSceneByName(here) is not { IsLoaded: true } || host.Scenes.GetSceneByName(gone) is not null) return false;
+            if (!_onMap && _made > 0)
+            {
+                var now = Measure();
+                _first ??= now;
+                if (_made == trips)
+                {
+                    Left = (now.Heap - _first.Value.Heap, now.WorkingSet - _first.Value.WorkingSet);
+                    return true;
+                }
+            }
+            if (_onMap) world.ShowShelter();
+            else
+            {
+                world.ShowMap();
+                _made++;
+            }
+            _onMap = !_onMap;
+            return false;
+        }
+
+        private static (long Heap, long WorkingSet) Measure()
+        {
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            using var process = Process.GetCurrentProcess();
+            return (heap, process.WorkingSet64);
+        }
     }
 
     private static string ReadFrom(string path, long offset)

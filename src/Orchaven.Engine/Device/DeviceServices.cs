@@ -112,14 +112,18 @@ public sealed class DeviceServices
         GC.Collect();
     }
 
-    /// <summary>Lets go of loaded resources nothing holds and collects garbage; emits once and completes on the main thread in a later step.</summary>
+    /// <summary>
+    /// Lets go of loaded resources nothing holds and starts a full collection in the background; emits once and
+    /// completes on the main thread in a later step. The frame does not wait for the collection or the finalizers
+    /// (a scene switch runs this each time): what they free is freed a moment later.
+    /// </summary>
     public IObservable<Unit> UnloadUnusedAssets()
     {
         var done = new AsyncSubject<Unit>();
         _host.UnscaledScheduler.Schedule(() =>
         {
             _host.Scenes.UnloadUnusedAssets();
-            CollectGarbage();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
             done.OnNext(Unit.Default);
             done.OnCompleted();
         });

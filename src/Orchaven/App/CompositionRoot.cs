@@ -50,6 +50,10 @@ using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.PickAPrize.Delivery;
+using Orchaven.Rewards.Scratchcard;
+using Orchaven.Rewards.Scratchcard.Delivery;
+using Orchaven.Rewards.Scratchcard.Domain;
+using Orchaven.Rewards.Scratchcard.Views;
 using Orchaven.Rewards.SeasonPass;
 using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Rewards.SeasonPass.Views;
@@ -104,6 +108,7 @@ public static class CompositionRoot
             LuckySpinFeature.Compose(scope);
             ShopFeature.Compose(scope);
             PickAPrizeFeature.Compose(scope);
+            ScratchcardFeature.Compose(scope);
             MetricsFeature.Compose(scope);
             scope.Provide(() => RescueMissionMetricsSources(host));
             scope.Provide(() => GrindingMetricsSources(host));
@@ -235,7 +240,8 @@ public static class CompositionRoot
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         Orchaven.Shop.Delivery.ShopScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.ShopCommands is { } shop
-            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop))
+            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop),
+                HomeAssets(host).Counters)
             : null);
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
@@ -248,6 +254,7 @@ public static class CompositionRoot
         LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
             () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
         SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
+        ScratchcardScenes.Register(host, () => ScratchcardWiringOf.Of(host));
         Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => OfferWiring.StarterPackPopup(host));
         ProgressiveOfferWiring.RegisterScreen(host);
         PickAPrizeFeature.RegisterScreen(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource);
@@ -418,11 +425,15 @@ public static class CompositionRoot
         LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"), WonGameStepsOf());
     }
 
-    /// <summary>What every won trivia game runs once its prize is paid: the season's experience.</summary>
-    private static IReadOnlyList<Func<IObservable<Unit>>> WonGameStepsOf() =>
-        GameApplication.Instance?.GameApplicationCommands?.SeasonPassCommands is { } seasonPass
-            ? [() => Orchaven.Framework.Binding.CommandOperations.Fired(seasonPass.EarnSeasonPassXpSync)]
-            : [];
+    /// <summary>What every won trivia game runs once its prize is paid: the season's experience, then the scratch card's coin.</summary>
+    private static IReadOnlyList<Func<IObservable<Unit>>> WonGameStepsOf()
+    {
+        var commands = GameApplication.Instance?.GameApplicationCommands;
+        var steps = new List<Func<IObservable<Unit>>>();
+        if (commands?.SeasonPassCommands is { } seasonPass) steps.Add(() => Orchaven.Framework.Binding.CommandOperations.Fired(seasonPass.EarnSeasonPassXpSync));
+        if (commands?.ScratchcardCommands is { } scratchcard) steps.Add(scratchcard.EarnScratchCoinAsync);
+        return steps;
+    }
 
     private static void BackToMap(GameHost host, string mapView, Func<LevelModes, IObservable<Unit>> lose)
     {
@@ -587,6 +598,7 @@ public static class CompositionRoot
                 LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
                 slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands)),
                 ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, root.RemoteConfigurationsDataSource),
+                ScratchcardWiringOf.Button(host, commands.ScratchcardCommands),
                 PickAPrizeFeature.Pill(host, root.RemoteConfigurationsDataSource),
                 .. OfferWiring.Pills(host, root)]);
     });
@@ -779,6 +791,8 @@ public static class CompositionRoot
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
         commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
+            new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => GameApplication.Instance?.RemoteConfigurationsViewModel);
         PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
         DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
@@ -981,7 +995,8 @@ public static class CompositionRoot
             Shop: commands.ShopCommands,
             DailyBonus: commands.DailyBonusCommands,
             LuckySpin: commands.LuckySpinCommands,
-            SeasonPass: commands.SeasonPassCommands));
+            SeasonPass: commands.SeasonPassCommands,
+            Scratchcard: commands.ScratchcardCommands));
         DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
         return executor;
     }

@@ -49,6 +49,7 @@ public class RecordingHub : DispatchProxy
         commands.DailyBonusV2Commands = new RecordingDailyBonusV2Commands(calls, failure ?? (_ => null));
         commands.DailyBonusCommands = new RecordingDailyBonusCommands(calls, failure ?? (_ => null));
         commands.LuckySpinCommands = new RecordingLuckySpinCommands(calls, failure ?? (_ => null));
+        commands.ScratchcardCommands = new RecordingScratchcardCommands(calls, failure ?? (_ => null));
         commands.ProgressiveIAPCommands = new RecordingProgressiveIAPCommands(calls, failure ?? (_ => null));
         commands.PickAPrizeCommands = new RecordingPickAPrizeCommands(calls, failure ?? (_ => null));
     }
@@ -119,6 +120,20 @@ public sealed class RecordingPickAPrizeCommands(List<string> calls, Func<string,
     public override void SubscribeToEvents(Orchaven.Net.Configuration.RemoteConfiguration remoteConfiguration) => calls.Add(Name + "." + nameof(SubscribeToEvents));
 
     public override void StartPickAPrize() => calls.Add(Name + "." + nameof(StartPickAPrize));
+}
+
+/// <summary>The scratch card's hub with its load and its subscription recorded.</summary>
+public sealed class RecordingScratchcardCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Rewards.Scratchcard.Delivery.ScratchcardCommands
+{
+    private const string Name = nameof(GameApplicationCommands.ScratchcardCommands);
+
+    public override IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(Load));
+        return failure(Name + "." + nameof(Load)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+
+    public override void SubscribeToScratchcardCommands(RemoteConfiguration remoteConfiguration) => calls.Add(Name + "." + nameof(SubscribeToScratchcardCommands));
 }
 
 /// <summary>The progressive offer's hub with its subscription and its red badge reset recorded.</summary>

@@ -162,6 +162,26 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Play_takes_the_way_to_the_checkpoint_s_trivia_only_when_a_life_was_spent(bool lifeSpent, int ways)
+    {
+        // The hub here has no trivia hub: the way to the trivia, once taken, ends in this logged failure.
+        var taken = 0;
+        _host.Log.MessageReceived += entry => { if (entry.Message.Contains("opening the checkpoint's trivia", StringComparison.Ordinal)) taken++; };
+        MissionData.Set(Maybe.From(Mission(index: 1)));
+        var scene = _host.Scenes.CreateScene("Map");
+        RescueMissionScenes.BuildMap<TestTriviaView>(scene, new RescueMissionScreensWiring(MissionHub, null, null, null, null, null, () => { },
+            () => lifeSpent ? System.Reactive.Linq.Observable.Return(System.Reactive.Unit.Default) : System.Reactive.Linq.Observable.Empty<System.Reactive.Unit>()));
+        Step();
+
+        TapText(ShortTexts.Of(RescueMissionScenes.PlayTid));
+        Step();
+
+        Assert.Equal(ways, taken);
+    }
+
     [Fact]
     public void A_trivia_checkpoint_shows_the_progress_the_rewards_and_Play()
     {

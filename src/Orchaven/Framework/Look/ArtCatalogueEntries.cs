@@ -130,6 +130,7 @@ public static class ArtCatalogueEntries
         ("lock", "locked"),
         ("lucky_spin_chest", "wrapped-gift"), ("play", "play-button"),
         ("season_pass", "admission-tickets"), ("check", "check-mark-button"), ("premium", "crown"),
+        ("scratch_card", "ticket"), ("star", "star"), ("scratch_hand", "backhand-index-pointing-down"), ("kitten", "cat-face"),
         ("no_ads", "prohibited"), ("starter_pack", "wrapped-gift"),
     ];
 

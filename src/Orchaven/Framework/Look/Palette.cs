@@ -46,6 +46,9 @@ public static class Palette
     public static Color Common { get; } = Hex(0x8FC9A8);
     public static Color CommonDeep { get; } = Hex(0x5E9F7C);
     public static Color Track { get; } = Hex(0xE6DCEB);
+    // The scratch card's foil and the light that runs over it.
+    public static Color Foil { get; } = Hex(0xB9C0CC);
+    public static Color FoilShine { get; } = Hex(0xEEF1F6);
 
     // Ground and buildings
     public static Color Grass { get; } = Hex(0x8BD17C);

@@ -139,6 +139,11 @@ public static class RescuedPetScenes
         Localized(ThemedUi.Text(panel.GameObject, "Title", titleTid, TypeScale.Heading), titleTid)
             .RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(-80, 120));
 
+        // A slowly turning fan of rays behind the pet.
+        var glow = UiFactory.CreateRect(panel.GameObject, "Glow");
+        glow.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(460, 460));
+        Orchaven.Services.Effects.EffectsLook.Sun(glow.GameObject, scale: 1.5f);
+
         var picture = UiFactory.CreateImage(panel.GameObject, "Thumbnail", Color.White);
         picture.PreserveAspect = true;
         picture.RectTransform.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(460, 460));

@@ -15,16 +15,12 @@ using Orchaven.Rewards.LuckySpin.Views;
 namespace Orchaven.Rewards.LuckySpin;
 
 /// <summary>
-/// The lucky spin and the scratch card, composed once per scope: the lucky spin's hub and view model, its screen and
-/// its button on the shelter, and the platform's wheel service started by the shell; the scratch card's absent hub.
+/// The lucky spin, composed once per scope: its hub and view model, its screen and its button on the shelter, and
+/// the platform's wheel service started by the shell.
 /// </summary>
 public static class LuckySpinFeature
 {
-    public static void Compose(GameScope scope)
-    {
-        scope.Provide<LuckySpinCommands>(() => Hub(scope.Host));
-        scope.Provide<ScratchcardCommands>(() => new AbsentScratchcardCommands());
-    }
+    public static void Compose(GameScope scope) => scope.Provide<LuckySpinCommands>(() => Hub(scope.Host));
 
     /// <summary>The host's one lucky spin hub over the shared data sources.</summary>
     public static LuckySpinCommands Hub(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new LuckySpinCommands

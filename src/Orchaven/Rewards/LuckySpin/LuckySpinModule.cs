@@ -18,8 +18,3 @@ public static class LuckySpinModule
     }
 }
 
-/// <summary>The scratch card is not in this build yet: its module registers nothing.</summary>
-public static class ScratchcardModule
-{
-    public static void Start() { }
-}

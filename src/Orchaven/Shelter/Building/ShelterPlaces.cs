@@ -34,6 +34,8 @@ public static class ShelterPlaces
         [ShelterLocationsIds.ShelterGate] = new(0, -3.4f),
         // Where the camera shows the pet the daily calendar gave: the front garden's right, across from Jack.
         [ShelterLocationsIds.DailyBonusPetPlace] = new(2.6f, -1.2f),
+        // Where the camera shows the kitten the scratch card gave: the front garden's left, beyond Jack.
+        [ShelterLocationsIds.ScratchPetPosition] = new(-2.8f, -1.9f),
 
         // The front storey: the door and the sign wear their own pieces; the rest flank the sign, sit under the
         // windows or stand in the front garden, so no two pictures, and none of the door and the sign, overlap.

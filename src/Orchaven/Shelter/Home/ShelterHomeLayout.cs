@@ -45,6 +45,7 @@ public static class ShelterHomeLayout
 {
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
+    public const string MapButtonName = "MapButton";
     public const string MapButtonTid = "home_map_button";
     public const string TasksPlace = "TasksButtonPlace";
     public const string MapPlace = "MapButtonPlace";
@@ -133,7 +134,7 @@ public static class ShelterHomeLayout
         PetsButton(Place(row.GameObject, PetsPlace, 0.88f, 200), assets);
 
         var middle = Place(row.GameObject, MapPlace, 0.5f, 520);
-        var map = ThemedUi.Button(middle, "MapButton", MapButtonTid, ButtonKind.Primary, TypeScale.Heading);
+        var map = ThemedUi.Button(middle, MapButtonName, MapButtonTid, ButtonKind.Primary, TypeScale.Heading);
         map.GetComponent<RectTransform>()!.Stretch();
         // Off while it is set up: its texts show their ids until the level arrives.
         map.GameObject.SetActive(false);

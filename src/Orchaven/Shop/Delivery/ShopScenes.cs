@@ -3,8 +3,10 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
+using Orchaven.Resources.Delivery;
 using Orchaven.Shop.PurchasesUI;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
@@ -84,6 +86,11 @@ public static class ShopScenes
     public const string MysteryPackStart = "2025-01-01 00:00:00";
     public const string MysteryPackEnd = "2030-12-31 23:59:59";
 
+    /// <summary>The counters over the shop's products: what its packs give.</summary>
+    public static readonly IReadOnlyList<Currency> Currencies =
+        [Currency.Gem, Currency.Coin,
+            Currency.Bomb, Currency.RightAnswer];
+
     /// <summary>Every text id the shop screen shows of its own.</summary>
     public static readonly IReadOnlyList<string> TextIds = [ShopView.TitleTid, ShopView.CloseTid, CategoryGemsTid, NoAdsPopupView.TitleTid];
 
@@ -149,9 +156,10 @@ public static class ShopScenes
         var content = panel.GameObject;
         var title = ThemedUi.Text(content, "Title", "", TypeScale.Title);
         view.Labels.Add((title, ShopView.TitleTid));
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 100));
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(900, 90));
+        if (assets?.Counters is { } counters) CurrencyBar.Build(content, counters, Currencies, 64).AnchoredPosition = new Vector2(0, -150);
         var area = UiFactory.CreateRect(content, "Products Area");
-        area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(-40, -340));
+        area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(-40, -420));
         var icons = ProductIcons.Repository();
         var repository = Repository(icons, assets?.Packs);
         view.ProductCollection = ScrollOfProductsWidget.Create(area.GameObject, repository, icons, OrderedProductCategoryWidget.Template(repository),

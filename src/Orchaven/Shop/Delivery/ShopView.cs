@@ -21,9 +21,10 @@ using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shop.Delivery;
 
-/// <summary>What the shop's screens are built over: the shop's hub, the wallet, the remote configuration, the popups and what the pack widgets read.</summary>
+/// <summary>What the shop's screens are built over: the shop's hub, the wallet, the remote configuration, the popups, what the pack widgets read and the currency counters.</summary>
 public sealed record ShopScreenAssets(
-    ShopCommands Shop, PlayerResourcesDataSource Wallet, RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups, PackWidgetSources? Packs = null);
+    ShopCommands Shop, PlayerResourcesDataSource Wallet, RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups, PackWidgetSources? Packs = null,
+    PlayerResourcesViewModel? Counters = null);
 
 /// <summary>
 /// The shop: every product of the shop's tag in the scroll of products, bought through the store's sheet or, after a

@@ -165,6 +165,7 @@ public static class AccountViewsLayout
         var card = root.GameObject.AddComponent<AvatarWithUsernameAndEmail>();
         var picture = UiFactory.CreateImage(root.GameObject, "Avatar", Color.White);
         picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(85, 0), new Vector2(120, 120));
+        Orchaven.Services.Effects.EffectsLook.Round(picture);
         var avatar = picture.GameObject.AddComponent<AvatarButtonView>();
         (avatar.image, avatar.avatarService) = (picture, avatars);
         avatar.button = picture.GameObject.AddComponent<Button>();
@@ -187,6 +188,7 @@ public static class AccountViewsLayout
         var picture = UiFactory.CreateImage(page.GameObject, "Avatar", Color.White);
         picture.PreserveAspect = true;
         picture.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(180, 180));
+        Orchaven.Services.Effects.EffectsLook.Round(picture);
         var avatar = picture.GameObject.AddComponent<AvatarButtonView>();
         (avatar.image, avatar.avatarService) = (picture, avatars);
         widget.avatar = avatar;

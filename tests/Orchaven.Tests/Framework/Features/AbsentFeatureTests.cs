@@ -2,7 +2,6 @@ using System.Reactive;
 using Orchaven.Framework.Features;
 using Orchaven.Guidance;
 using Orchaven.Net.Configuration;
-using Orchaven.Rewards.LuckySpin;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Features;
@@ -14,20 +13,26 @@ public sealed class AbsentFeatureTests : SharedStateTest
     [Fact]
     public void A_load_of_an_absent_feature_runs_on_subscription_emits_one_unit_each_time_and_names_the_feature_once()
     {
-        var scratchcard = new AbsentScratchcardCommands();
+        var scratchcard = new AbsentSampleCommands();
         var configuration = new RemoteConfiguration(null);
 
         var load = scratchcard.Load(configuration);
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
-        Assert.DoesNotContain(Log.Lines, line => line.Contains("Scratch card"));
+        Assert.DoesNotContain(Log.Lines, line => line.Contains("Sample feature"));
 
         Assert.Equal("() |", load.Record().Trace);
         Assert.Equal("() |", load.Record().Trace);
         Assert.Equal("() |", scratchcard.Load(configuration).Record().Trace);
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
 
-        Assert.Single(Log.Lines, line => line.Contains("Scratch card is not in this build yet: Load loads nothing"));
-        Assert.Single(Log.Lines, line => line.Contains("Scratch card is not in this build yet"));
+        Assert.Single(Log.Lines, line => line.Contains("Sample feature is not in this build yet: Load loads nothing"));
+        Assert.Single(Log.Lines, line => line.Contains("Sample feature is not in this build yet"));
+    }
+
+    /// <summary>A feature this build lacks, as the shell's stand-ins answer for one.</summary>
+    private sealed class AbsentSampleCommands() : AbsentFeature("Sample feature")
+    {
+        public IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) => LoadsNothing(nameof(Load));
     }
 
     [Fact]

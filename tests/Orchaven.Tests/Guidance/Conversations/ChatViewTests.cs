@@ -88,6 +88,9 @@ public sealed class ChatViewTests : SharedStateTest, IDisposable
 
         Assert.Equal(["en:hello", "en:hi", "en:bye"], Bubbles(container));
         Assert.Equal(["BubbleRight", "BubbleLeft", "BubbleRight"], container.Children.Select(child => child.Name));
+        // The speaker on the right faces the one on the left.
+        Assert.Equal([true, false, true], container.Children.Select(child =>
+            child.GetComponentInChildren<Orchaven.Services.Effects.ImageFlipper>(includeInactive: true)!.horizontalFlip));
     }
 
     [Fact]

@@ -17,6 +17,7 @@ using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize.Domain;
+using Orchaven.Rewards.Scratchcard.Domain;
 using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Shop;

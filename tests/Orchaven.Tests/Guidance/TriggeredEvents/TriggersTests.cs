@@ -13,6 +13,7 @@ using Orchaven.Pets;
 using Orchaven.Pets.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
+using Orchaven.Rewards.Scratchcard.Domain;
 using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Services.AppRater;
@@ -41,7 +42,8 @@ public sealed class TriggersTests : SharedStateTest
     private static CoordinableTrigger Row(int row) => new FixedTriggersCollection().GetTriggers().ElementAt(row - 1);
 
     private static Card CardWithNextCost(bool enabled, long scratchCoins) =>
-        new(enabled, Maybe<DateTime>.None, [new ScratchcardSlot(new Cost(Currency.ScratchCoin, scratchCoins), false)]);
+        new(enabled, Maybe<Reward>.None, [KeyValuePair.Create(1, SlotState.Scratchable)], 0,
+            [new Reward(Maybe<Prize>.None, Maybe<string>.None, Maybe<string>.None, new Cost(Currency.ScratchCoin, scratchCoins))], Maybe<DateTime>.None);
 
     private static readonly ShelterCustomizationState PendingStyle =
         ShelterCustomizationState.Empty.With(metadata: new ShelterCustomizationMetadata().AddToPiecesWithPendingStyleToShow(new ShelterPieceId("sofa")));

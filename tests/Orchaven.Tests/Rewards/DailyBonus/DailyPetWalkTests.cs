@@ -39,13 +39,17 @@ public sealed class DailyPetWalkTests : LocalPlatformTest, IDisposable
 
     private static long Coins(GameApplication root) => root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.Coin).Quantity;
 
-    // The lucky spin opens by itself once the front door is painted, which the days played include: the player
-    // leaves it with Back, and the coordinator goes on to what was waited for.
+    // The lucky spin opens by itself once the front door is painted, and the scratch card once the gardener's talk is
+    // done, which the days played include: the player leaves each with Back, and the coordinator goes on to what was
+    // waited for.
     private void PastTheLuckySpin(Func<bool> shown, string what)
     {
-        _road.Until(() => shown() || _road.On("LuckySpinView"), what, 60);
-        if (shown()) return;
-        _road.Tap("Back");
+        for (var left = 0; left < 2; left++)
+        {
+            _road.Until(() => shown() || _road.On("LuckySpinView") || _road.On("ScratchcardView"), what, 60);
+            if (shown()) return;
+            _road.Tap("Back");
+        }
         _road.Until(shown, what, 60);
     }
 

@@ -112,6 +112,30 @@ public sealed class ProgressiveIapUITests : SharedStateTest
         Assert.Empty(service.Claims);
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(6, 4)]
+    public void The_popup_fills_one_widget_per_stage_up_to_four_numbered_from_one_and_a_redraw_keeps_them(int stages, int shown)
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
+        var items = Enumerable.Range(0, stages).Select(n => new ProgressItem(n == 1, n, "", 0, null, "", [new ProgressReward("Coin", 10)], n + 1)).ToList();
+        var offer = new IapProgress("u1", 0, 0, Noon.AddDays(1), items);
+        var (presenter, _, _, _) = Presenter(offer, _ => Observable.Return(Unit.Default));
+        var events = new ProgressiveIapEvent();
+
+        var view = ProgressiveIapScreen.Build(host.Scenes.ActiveScene, new ProgressiveIapScreenAssets(() => presenter, events, () => Noon));
+        var widgets = view.Stages.ToList();
+        presenter.Load();
+
+        Assert.Equal(ProgressiveIapScreen.StageCount, view.Stages.Count);
+        Assert.Equal(shown, view.Stages.Count(widget => widget.Card.ActiveSelf));
+        Assert.Equal("en:progressive_offer_number(1)", view.Stages[0].Number.Value);
+        Assert.Equal("en:shop_free", view.Stages[1].ActionLabel.Value);   // a video stage is free
+        Assert.True(view.Stages[1].VideoIcon.GameObject.ActiveSelf);
+        Assert.Equal(widgets, view.Stages);
+    }
+
     private static IapProgress Offer(int next, int total) => new("u1", next, total, Noon.AddDays(1), [
         new ProgressItem(false, 0, "", 0, null, "", [new ProgressReward("Coin", 150)], 1),
         new ProgressItem(false, 1, "", 50, "com.morvane.orchaven.progressiveoffer3", "", [new ProgressReward("Gem", 500)], 2),

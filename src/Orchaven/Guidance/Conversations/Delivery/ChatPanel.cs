@@ -61,7 +61,9 @@ public static class ChatPanel
     }
 
     /// <summary>A bubble row: the speaker's figure on its side and the line beside it.</summary>
-    public static Template Bubble(bool onLeft) => new(onLeft ? "BubbleLeft" : "BubbleRight", row =>
+    public const string RightBubbleName = "BubbleRight";
+
+    public static Template Bubble(bool onLeft) => new(onLeft ? "BubbleLeft" : RightBubbleName, row =>
     {
         Rect(row);
         var element = row.AddComponent<LayoutElement>();
@@ -106,7 +108,9 @@ public static class ChatPanel
     public static Template Figure(Character character, Mood mood) => new($"{character}_{mood}", figure =>
     {
         Rect(figure).Stretch();
-        ThemedUi.Picture(figure, "Picture", ArtAddresses.Character(character.ToString())).RectTransform.Stretch();
+        // The speaker on the right turns to face the one on the left.
+        var onRight = figure.Parent?.Parent?.Name == RightBubbleName;
+        Orchaven.Services.Effects.EffectsLook.FlippablePicture(figure, "Picture", ArtAddresses.Character(character.ToString()), faceLeft: onRight).RectTransform.Stretch();
         if (mood == Mood.Normal) return;
         var badge = ThemedUi.Picture(figure, "Mood", ArtAddresses.Mood(mood.ToString()));
         badge.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(FigureSize * 0.42f, FigureSize * 0.42f));

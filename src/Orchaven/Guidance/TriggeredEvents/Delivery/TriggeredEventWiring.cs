@@ -29,7 +29,8 @@ public sealed record TriggeredEventHubs(
     Orchaven.Shop.ShopCommands? Shop = null,
     Rewards.DailyBonus.Delivery.DailyBonusCommands? DailyBonus = null,
     Rewards.LuckySpin.LuckySpinCommands? LuckySpin = null,
-    Rewards.SeasonPass.Delivery.SeasonPassCommands? SeasonPass = null);
+    Rewards.SeasonPass.Delivery.SeasonPassCommands? SeasonPass = null,
+    Rewards.Scratchcard.Delivery.ScratchcardCommands? Scratchcard = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -52,7 +53,6 @@ public static class TriggeredEventWiring
         var offers = new AbsentTriggeredEvents("Progressive offers", check);
         var dailyBonus = new AbsentTriggeredEvents("Daily bonus", check);
         var luckySpin = new AbsentTriggeredEvents("Lucky spin", check);
-        var scratchcard = new AbsentTriggeredEvents("Scratch card", check);
         var seasonPass = new AbsentTriggeredEvents("Season pass", check);
         var purchasablePets = new AbsentTriggeredEvents("Pets bought in packs", check);
         var petCamera = new AbsentTriggeredEvents("Rescued pet's camera feedback", check);
@@ -77,7 +77,7 @@ public static class TriggeredEventWiring
                     wheel.SetLuckySpinStateAsExecuted();
                 }
                 : () => luckySpin.Run("ShowLuckySpin")),
-            new(StartScratchcardTrigger.Id, () => scratchcard.Run("StartScratchcard")),
+            new(StartScratchcardTrigger.Id, hubs.Scratchcard is { } startedCard ? startedCard.StartScratchcard : check),
             new(ShowDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } shownCalendar
                 ? () =>
                 {
@@ -90,7 +90,7 @@ public static class TriggeredEventWiring
             new(StartDailyBonusV2Trigger.Id, hubs.DailyBonusV2 is { } calendar
                 ? () => calendar.StartDailyBonusV2Async().Subscribe(_ => { }, _ => check(), check)
                 : () => dailyBonus.Run("StartDailyBonusV2")),
-            new(ShowScratchcardTrigger.Id, () => scratchcard.Run("ShowScratchcard")),
+            new(ShowScratchcardTrigger.Id, hubs.Scratchcard is { } shownCard ? shownCard.ShowScratchcard : check),
             new(ShowPIAPFirstSessionTrigger.Id, () => offers.Run("ShowPIAPFirstSession")),
             new(ShowNoAdsPopupTrigger.Id, Shop(shop => shop.StartNoAdsPopup(), "ShowNoAdsPopup")),
             new(ShowPiapNotFirstSessionTrigger.Id, () => offers.Run("ShowPIAPNotFirstSession")),

@@ -167,14 +167,21 @@ public sealed class StageOverlay : Behaviour
     protected override void Update()
     {
         if (_speechSettled || Speech is not { } speech || speech.ScreenRect.Width <= 0) return;
-        var covers = _lifted.Any(lifted => lifted.GameObject.ActiveInHierarchy && lifted.ScreenRect.Overlaps(speech.ScreenRect));
-        if (!covers) _speechSettled = true;
+        if (!Covers(speech)) _speechSettled = true;
         else if (!SpeechAtTop) PlaceSpeech(atTop: true);
         else
         {
             PlaceSpeech(atTop: false);
             _speechSettled = true;
         }
+    }
+
+    // A loop, not a query: a lambda over the speech would be made at every frame's call, settled or not.
+    private bool Covers(RectTransform speech)
+    {
+        foreach (var lifted in _lifted)
+            if (lifted.GameObject.ActiveInHierarchy && lifted.ScreenRect.Overlaps(speech.ScreenRect)) return true;
+        return false;
     }
 
     private void PlaceSpeech(bool atTop)

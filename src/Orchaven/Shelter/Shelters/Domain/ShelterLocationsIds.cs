@@ -13,5 +13,8 @@ public static class ShelterLocationsIds
     /// <summary>Where the camera shows the pet the daily calendar gave.</summary>
     public const string DailyBonusPetPlace = "Daily_Bonus_Pet_Place";
 
-    public static readonly string[] Locations = [ShelterDoor, BottomLeft, Upright, BottomRight, JackPosition, ShelterGate, DailyBonusPetPlace];
+    /// <summary>Where the camera shows the kitten the scratch card gave.</summary>
+    public const string ScratchPetPosition = "Scratch_Pet_Position_1";
+
+    public static readonly string[] Locations = [ShelterDoor, BottomLeft, Upright, BottomRight, JackPosition, ShelterGate, DailyBonusPetPlace, ScratchPetPosition];
 }

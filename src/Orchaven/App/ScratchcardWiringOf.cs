@@ -1,0 +1,70 @@
+using System.Reactive.Linq;
+using Orchaven.Ads;
+using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Features;
+using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Pets.Delivery;
+using Orchaven.Resources.Delivery;
+using Orchaven.Rewards.Scratchcard;
+using Orchaven.Rewards.Scratchcard.Delivery;
+using Orchaven.Rewards.Scratchcard.Views;
+using Orchaven.Shelter.Home;
+
+namespace Orchaven.App;
+
+/// <summary>The scratch card's views over the root's hubs: its one view model per host, the video and the way to a level.</summary>
+internal static class ScratchcardWiringOf
+{
+    public static ScratchcardWiring? Of(GameHost host) =>
+        GameApplication.Instance is { GameApplicationCommands: { ScratchcardCommands: { } hub } commands } root
+            ? new ScratchcardWiring(hub, ScratchcardFeature.Metrics(host), Model(host, hub), host.DataAssets.Create<PlayerResourcesDataSource>(), root.PetsDataSource,
+                new WaysToCoins(host, commands.AdsCommands))
+            : null;
+
+    /// <summary>The host's one card view model, whose countdown notices the event's end.</summary>
+    public static ScratchcardViewModel Model(GameHost host, ScratchcardCommands hub) => GameScope.Of(host).Once(() =>
+    {
+        var presentation = PetPresentation.Of(host);
+        var catalogue = ArtCatalogue.Of(host);
+        var rasters = Engine.Assets.PictureRasters.Of(host);
+        return host.DataAssets.Add(new ScratchcardViewModel
+        {
+            scratchcardDataSource = hub.scratchcardDataSource,
+            petThumbnailsConfig = presentation.Thumbnails,
+            petsDataSource = GameApplication.Instance?.PetsDataSource,
+            petNames = presentation.Names,
+            currencyToSpriteConfig = name => Enum.TryParse<Currency>(name, out var currency) && catalogue.Has(ArtAddresses.Currency(currency))
+                ? catalogue.Sprite(ArtAddresses.Currency(currency), 220, 220, rasters)
+                : null,
+            remoteConfigurations = GameApplication.Instance?.RemoteConfigurationsViewModel,
+            remoteConfigurationsDataSource = GameApplication.Instance?.RemoteConfigurationsDataSource,
+            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+        });
+    });
+
+    /// <summary>The card's entry on the shelter's side column.</summary>
+    public static Action<Engine.Objects.GameObject> Button(GameHost host, ScratchcardCommands hub) =>
+        slot => ScratchcardScenes.ShelterButton(slot, hub, ScratchcardFeature.Metrics(host), Model(host, hub));
+
+    private sealed class WaysToCoins(GameHost host, AdsCommands? ads) : ScratchcardWaysToCoins
+    {
+        private readonly AdsViewModel? _videos = ads is null ? null : host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>() });
+
+        public IObservable<bool> VideoReady => _videos?.CanUseVideoRewardOnScratchcardExtraCoins ?? Observable.Return(false);
+
+        public void ShowVideo(Action onWatched)
+        {
+            if (ads is null) return;
+            ads.TrackSendVideoRewardFromScratchcard().Subscribe(_ => { }, _ => { });
+            ads.ShowRewardedScratchCard(onWatched).Subscribe(_ => { }, error => host.Log.Exception(error, "the scratch card's video"));
+        }
+
+        // Back on the shelter, its map button opens the current level's map as a tap on it would.
+        public void PlayLevel() => NavigatorModule.GetAdapter().GoBack(true).Subscribe(_ =>
+        {
+            if (host.FindObjectOfType<MapButtonView>() is { } map) map.Tap();
+        }, error => host.Log.Exception(error, "leaving the scratch card for a level"));
+    }
+}
