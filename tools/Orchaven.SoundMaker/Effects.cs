@@ -87,5 +87,11 @@ public sealed record Effect(string Id, string Category, double Seconds, Action<S
         new("SpinSound", "LuckySpin", 0.8, s => s.Mix(Instruments.Noise(Rate, 0.8, 0.4f, 1.5, 0.7, 21, 0.3), 0).Mix(Sweep("whir", 300, 600, 0.8f, Waveform.Sine, 0.12f, 0.3f, 0.3f), 0)),
         new("TickSound", "LuckySpin", 0.03, s => s.Mix(Click("tick", 0.015f, 0.5f, 13), 0).Mix(Tone("tick", 3000, 0.012f, Waveform.Sine, 0.3f, 0.001f, 0.008f), 0)),
         new("SlotSound", "LuckySpin", 0.15, s => s.Mix(Tone("clunk", 200, 0.06f, Waveform.Square, 0.3f, 0.001f, 0.04f), 0).Mix(Click("clunk", 0.05f, 0.5f, 17), 0)),
+
+        // Pick-a-prize: a card dealt onto the table, turned over, turned to a prize, turned to a cross.
+        new("CardDeal", "PickAPrize", 0.2, s => s.Mix(Instruments.Noise(Rate, 0.12, 0.35f, 6, 0.5, 31, 0.4), 0).Mix(Click("slap", 0.02f, 0.4f, 33), 0.1)),
+        new("CardFlip", "PickAPrize", 0.25, s => s.Mix(Instruments.Noise(Rate, 0.08, 0.3f, 12, 0.4, 35, 0.5), 0).Mix(Sweep("whoosh", 500, 900, 0.12f, Waveform.Sine, 0.15f, 0.01f, 0.06f), 0.02)),
+        new("CardWin", "PickAPrize", 0.9, s => s.Mix(Chime("win", [784f, 987.8f, 1174.7f, 1568f], 0.07f, 0.6f), 0).Mix(Sweep("sparkle", 2200, 3200, 0.2f, Waveform.Sine, 0.12f), 0.25)),
+        new("CardCross", "PickAPrize", 0.7, s => s.Mix(Notes((349.2f, 0.15f), (261.6f, 0.35f)), 0).Mix(Tone("thud", 110, 0.15f, Waveform.Sine, 0.5f, 0.002f, 0.1f), 0)),
     ];
 }

@@ -51,6 +51,7 @@ public class RecordingHub : DispatchProxy
         commands.LuckySpinCommands = new RecordingLuckySpinCommands(calls, failure ?? (_ => null));
         commands.ScratchcardCommands = new RecordingScratchcardCommands(calls, failure ?? (_ => null));
         commands.ProgressiveIAPCommands = new RecordingProgressiveIAPCommands(calls, failure ?? (_ => null));
+        commands.PickAPrizeCommands = new RecordingPickAPrizeCommands(calls, failure ?? (_ => null));
     }
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
@@ -103,6 +104,22 @@ public sealed class RecordingLuckySpinCommands(List<string> calls, Func<string, 
         calls.Add(Name + "." + nameof(LoadLuckySpinAsync));
         return failure(Name + "." + nameof(LoadLuckySpinAsync)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
     });
+}
+
+/// <summary>The pick-a-prize hub with its load and its subscription recorded as the interface hubs are.</summary>
+public sealed class RecordingPickAPrizeCommands(List<string> calls, Func<string, Exception?> failure) : Orchaven.Rewards.PickAPrize.PickAPrizeCommands
+{
+    private const string Name = nameof(GameApplicationCommands.PickAPrizeCommands);
+
+    public override IObservable<Unit> LoadPickAPrizeAsync(Orchaven.Net.Configuration.RemoteConfiguration remoteConfiguration) => Observable.Defer(() =>
+    {
+        calls.Add(Name + "." + nameof(LoadPickAPrizeAsync));
+        return failure(Name + "." + nameof(LoadPickAPrizeAsync)) is { } error ? Observable.Throw<Unit>(error) : Observable.Return(Unit.Default);
+    });
+
+    public override void SubscribeToEvents(Orchaven.Net.Configuration.RemoteConfiguration remoteConfiguration) => calls.Add(Name + "." + nameof(SubscribeToEvents));
+
+    public override void StartPickAPrize() => calls.Add(Name + "." + nameof(StartPickAPrize));
 }
 
 /// <summary>The scratch card's hub with its load and its subscription recorded.</summary>

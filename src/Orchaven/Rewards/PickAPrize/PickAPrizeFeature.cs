@@ -1,4 +1,6 @@
 using Orchaven.Engine.Assets;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Audio;
 using Orchaven.Framework.Dependencies;
@@ -11,6 +13,7 @@ using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.PickAPrize.Domain.Services;
 using Orchaven.Rewards.PickAPrize.Infrastructure;
 using Orchaven.Rewards.PickAPrize.Infrastructure.Providers;
+using Orchaven.Rewards.PickAPrize.Views;
 using Orchaven.Services.Audio;
 using PickAPrizePackage = Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule;
 
@@ -18,16 +21,47 @@ namespace Orchaven.Rewards.PickAPrize;
 
 /// <summary>
 /// Pick-a-prize's place in the game: composed once per scope, its hub provided as the port of its interface, over
-/// the triggered events' check that the coordinator provides (while the game's hub is a stand-in this is its absent
-/// hub); and what the shell hands the pick-a-prize screens: the resources they load, and their six providers.
+/// the triggered events' check that the coordinator provides; and what the shell hands the pick-a-prize screens: the resources they load, and their six providers.
 /// </summary>
 public static class PickAPrizeFeature
 {
     public const string FeatureFlag = "pick_a_prize_feature_enabled";
     private const string LogTag = "PickAPrize";
 
-    public static void Compose(GameScope scope) =>
-        scope.Provide<PickAPrizeCommands>(() => new AbsentPickAPrizeCommands(scope.Port<ITriggeredEventsCheck>()));
+    public static void Compose(GameScope scope) => scope.Provide<PickAPrizeCommands>(() => Hub(scope));
+
+    /// <summary>The scope's one hub over the shared data sources and the coordinator's check.</summary>
+    public static PickAPrizeCommands Hub(GameScope scope) => scope.Once(() => scope.Host.DataAssets.Add(new PickAPrizeCommands
+    {
+        pickAPrizeDataSource = scope.Host.DataAssets.Create<Delivery.PickAPrizeDataSource>(),
+        petsDataSource = scope.Host.DataAssets.Create<PetsDataSource>(),
+        petCareDataSource = scope.Host.DataAssets.Create<PetCareDataSource>(),
+        triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>(),
+    }));
+
+    /// <summary>The host's one view model of the shelter's pick-a-prize pill.</summary>
+    public static Delivery.PickAPrizeViewModel Model(GameHost host, RemoteConfigurationsDataSource configuration) => GameScope.Of(host).Once(() => host.DataAssets.Add(new Delivery.PickAPrizeViewModel
+    {
+        pickAPrizeDataSource = host.DataAssets.Create<Delivery.PickAPrizeDataSource>(),
+        petsDataSource = host.DataAssets.Create<PetsDataSource>(),
+        remoteConfigurationsDataSource = configuration,
+    }));
+
+    /// <summary>The card game's pill of the shelter's side column.</summary>
+    public static Action<GameObject> Pill(GameHost host, RemoteConfigurationsDataSource configuration) =>
+        slot => PickAPrizePill.Build(slot, Hub(GameScope.Of(host)), Model(host, configuration));
+
+    /// <summary>The card game's screen, over the host's hub.</summary>
+    public static void RegisterScreen(GameHost host, Func<RemoteConfigurationsDataSource?> configuration) =>
+        PickAPrizeScreen.Register(host, () => configuration() is { } remote ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote) : null);
+
+    /// <summary>Hands the hub the wallet it reloads after the server changed it, and the pet places it seats a won pet in.</summary>
+    public static PickAPrizeCommands Connect(PickAPrizeCommands hub, UserResourcesCommands wallet, PetPlaceCommands? petPlaces)
+    {
+        hub.userResourcesCommands = wallet;
+        hub.petPlaceCommands = petPlaces;
+        return hub;
+    }
 
     /// <summary>Registers the screens' resources (the stage types) in the engine's registry.</summary>
     public static void RegisterResources(ResourceRegistry resources) => PickAPrizePackage.RegisterResources(resources);

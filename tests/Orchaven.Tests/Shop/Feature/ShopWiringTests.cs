@@ -49,7 +49,7 @@ public sealed class ShopWiringTests : SharedStateTest
         _table = TriggeredEventWiring.Table(new TriggeredEventHubs(
             _check, new Orchaven.Analytics.Metrics.MetricsCommands(), new Orchaven.Tasks.Delivery.TaskTreeCommands(), new Orchaven.Shelter.ShelterCustomizationCommands(),
             new Orchaven.Pets.Delivery.PetCommands(), new Orchaven.Pets.Delivery.PetPlaceCommands(), new Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands(),
-            new Orchaven.Rewards.PickAPrize.AbsentPickAPrizeCommands(_check), Shop: shop));
+            new Orchaven.Rewards.PickAPrize.PickAPrizeCommands { triggeredEventsCoordinatorCommands = _check }, Shop: shop));
     }
 
     private sealed class CountingCheck : ITriggeredEventsCheck

@@ -52,7 +52,7 @@ public sealed class PickAPrizeCardContainer : Behaviour
 
     public IObservable<Unit> FlipWithReward(bool isWinner, string itemName, int quantity)
     {
-        foreach (var image in rewardImages) SetPicture(image, RewardImageSprite(itemName));
+        foreach (var image in rewardImages) PopUps.EngineResourceItemWidget.SetPicture(image, RewardImageSprite(itemName));
         foreach (var text in rewardAmountTexts) text.Value = "x" + quantity.ToString(CultureInfo.InvariantCulture);
         return FlipAndWait(isWinner);
     }
@@ -60,7 +60,7 @@ public sealed class PickAPrizeCardContainer : Behaviour
     public IObservable<Unit> FlipWithCross(bool wasSelected)
     {
         _isCross = true;
-        foreach (var image in rewardImages) SetPicture(image, pickAPrizeRewardSpriteConfiguration.NoRewardSprite());
+        foreach (var image in rewardImages) PopUps.EngineResourceItemWidget.SetPicture(image, pickAPrizeRewardSpriteConfiguration.NoRewardSprite());
         foreach (var text in rewardAmountTexts) text.Value = "";
         return FlipAndWait(wasSelected);
     }
@@ -96,9 +96,4 @@ public sealed class PickAPrizeCardContainer : Behaviour
 
     private IObservable<Unit> Wait(string trigger, string state) =>
         animator is null ? Observable.Return(Unit.Default) : animator.SetTriggerOnSubscribeAndWaitCompletion(Animator.StringToHash(trigger), 1f, state);
-
-    private static void SetPicture(Image image, string address)
-    {
-        if (image.GetComponent<PictureImage>() is { } picture) picture.Picture = address.Length == 0 ? null : ArtCatalogue.Of(image.Host).Picture(address);
-    }
 }

@@ -22,6 +22,7 @@ public static class PickAPrizeLobbyLayout
     public const string ComeBackTid = "pick_a_prize_come_back";
     public const string NextFreeTid = "pick_a_prize_next_free";
     public const string StageTid = "pick_a_prize_stage";
+    public const string PlayButtonName = "PickAPrizePlay";
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
@@ -46,7 +47,7 @@ public static class PickAPrizeLobbyLayout
 
         var body = UiFactory.CreateRect(root, "Body");
         body.Set(Vector2.Zero, new Vector2(1, 0), Middle, new Vector2(0, 260), new Vector2(-80, 360));
-        var play = ThemedUi.Button(body.GameObject, "PlayButton", Translate(PlayTid), ButtonKind.Primary, TypeScale.Heading);
+        var play = ThemedUi.Button(body.GameObject, PlayButtonName, Translate(PlayTid), ButtonKind.Primary, TypeScale.Heading);
         play.RectTransform.Place(Middle, Vector2.Zero, new Vector2(520, 150));
         var disabled = ThemedUi.Button(body.GameObject, "DisabledButton", Translate(ComeBackTid), ButtonKind.Secondary);
         disabled.Interactable = false;

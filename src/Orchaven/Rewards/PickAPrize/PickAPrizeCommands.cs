@@ -1,0 +1,234 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.Engine.Assets;
+using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Binding;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Disposables;
+using Orchaven.Framework.Errors;
+using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Net.Configuration;
+using Orchaven.Pets.Delivery;
+using Orchaven.Pets.Domain;
+using Orchaven.Resources.Delivery;
+using Orchaven.Resources.Domain;
+using Orchaven.Rewards.PickAPrize.Delivery;
+using Orchaven.Rewards.PickAPrize.Domain;
+using Orchaven.Rewards.PickAPrize.Domain.Actions;
+using Orchaven.Rewards.PickAPrize.Package.Events;
+using Orchaven.Rewards.PickAPrize.Package.Gateway;
+using PackageResource = Orchaven.Rewards.PickAPrize.Package.Core.Resource;
+using Screens = Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule;
+
+namespace Orchaven.Rewards.PickAPrize;
+
+/// <summary>
+/// Pick-a-prize's hub: it loads and starts the feature's state, features the campaign's pet, marks the tutorial
+/// seen, and listens to the card game's events: the shop when a price cannot be paid, the wallet read again after
+/// every change the server made (a paid retry, a collect, a paid play), the metrics, and a pet won in a collect,
+/// taken into the shelter once the rewards popup closes. Leaving the game goes back to the shelter.
+/// </summary>
+public class PickAPrizeCommands : DataAsset
+{
+    public const string PickAPrizeView = "PickAPrizeView";
+    public const string RescuedPetView = "RescuedPetView";
+    public const string ShopView = "ShopView";
+    public const string ShelterView = "ShelterView";
+    public const string ReachedStage = "reached_stage";
+    private const string LogTag = "PickAPrize";
+
+    static PickAPrizeCommands()
+    {
+        CommandOperations.Register<PickAPrizeCommands>(nameof(StartPickAPrize), hub => CommandOperations.Fired(hub.StartPickAPrize));
+        CommandOperations.Register<PickAPrizeCommands>(nameof(SetFeaturedPet), hub => CommandOperations.Fired(hub.SetFeaturedPet));
+        CommandOperations.Register<PickAPrizeCommands>(nameof(SetTutorialAsSeen), hub => hub.SetTutorialAsSeen());
+        CommandOperations.Register<PickAPrizeCommands>(nameof(TrackNavigateToPickAPrizeAsync), hub => hub.TrackNavigateToPickAPrizeAsync());
+        CommandOperations.Register<PickAPrizeCommands>(nameof(ShowPickAPrizeRescuedPet), hub => CommandOperations.Fired(hub.ShowPickAPrizeRescuedPet));
+        CommandOperations.Register<PickAPrizeCommands>(nameof(RescuePetAsync), hub => hub.RescuePetAsync());
+        CommandOperations.Register<PickAPrizeCommands>(nameof(ResetRescuedPet), hub => CommandOperations.Fired(hub.ResetRescuedPet));
+    }
+
+    public PickAPrizeDataSource? pickAPrizeDataSource { get; set; }
+
+    public PetsDataSource? petsDataSource { get; set; }
+
+    public PetCareDataSource? petCareDataSource { get; set; }
+
+    public UserResourcesCommands? userResourcesCommands { get; set; }
+
+    public PetPlaceCommands? petPlaceCommands { get; set; }
+
+    public ITriggeredEventsCheck? triggeredEventsCoordinatorCommands { get; set; }
+
+    /// <summary>How the hub goes to a screen; the event bus's navigation orders unless set.</summary>
+    public Action<string> navigate { get; set; } = viewName =>
+        DependencyManager.Resolve<IEventPublisher>().Send(new NavigationRequestOrder(viewName, NavigationAction.GoTo));
+
+    /// <summary>How the hub opens an overlay (the shop); the navigator's adapter unless set.</summary>
+    public Action<string> showOverlay { get; set; } = viewName => NavigatorModule.GetAdapter().ShowOverlay(viewName).Subscribe(_ => { }, _ => { });
+
+    /// <summary>Set when the game could not be closed on the server; the screen shows it and offers the way out.</summary>
+    public event Action OnGameNotClosed = static () => { };
+
+    private PickAPrizeDataSource State => pickAPrizeDataSource ?? throw new InvalidOperationException($"{nameof(PickAPrizeCommands)} has no {nameof(pickAPrizeDataSource)}.");
+
+    private PetsDataSource Pets => petsDataSource ?? throw new InvalidOperationException($"{nameof(PickAPrizeCommands)} has no {nameof(petsDataSource)}.");
+
+    /// <summary>With the feature on, reads the stored state into the data source; otherwise completes at once.</summary>
+    public virtual IObservable<Unit> LoadPickAPrizeAsync(RemoteConfiguration remoteConfiguration) =>
+        !remoteConfiguration.IsFeatureEnabled(PickAPrizeFeature.FeatureFlag)
+            ? Observable.Return(Unit.Default)
+            : Observable.Defer(() => DependencyManager.Resolve<LoadPickAPrize>().Execute()).Do(State.Set).Select(_ => Unit.Default);
+
+    /// <summary>With the feature on, the hub's listeners for the rest of the run, in their order.</summary>
+    public virtual void SubscribeToEvents(RemoteConfiguration remoteConfiguration)
+    {
+        if (!remoteConfiguration.IsFeatureEnabled(PickAPrizeFeature.FeatureFlag) || !DependencyManager.IsRegistered<IPickAPrizeGateway>()) return;
+        var disposables = DependencyManager.IsRegistered<GlobalDisposables>() ? DependencyManager.Resolve<GlobalDisposables>() : null;
+        void Keep(IDisposable subscription) => disposables?.Add(subscription);
+        Keep(DependencyManager.Resolve<IEventSource>().On<OpenShop>().Subscribe(_ => showOverlay(ShopView)));
+        Keep(Screens.ReceiveEvent<Retry>().Subscribe(_ => ReloadWallet()));
+        Keep(Screens.ReceiveEvent<AttemptPayed>().Subscribe(_ => ReloadWallet()));
+        TrackPickAPrizeEvents(Keep);
+        Keep(Screens.ReceiveEvent<CollectedRewards>().Subscribe(collected =>
+        {
+            ReloadWallet();
+            if (collected.Resources.FirstOrDefault(resource => !IsKnownCurrency(resource.Name)) is { } pet) NotePet(pet.Name);
+        }));
+        Keep(Screens.ReceiveEvent<Exit>().Subscribe(_ => GoBackToShelter()));
+        Keep(Screens.ReceiveEvent<PickAPrizeRewardPopUpClosed>().Subscribe(_ => TakeWonPetHome()));
+    }
+
+    /// <summary>Marks the feature started, then has the triggered-events coordinator check what comes next.</summary>
+    public virtual void StartPickAPrize() =>
+        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.StartPickAPrize>().Execute(State.Get()))
+            .Do(State.Set)
+            .Subscribe(_ => { }, error =>
+            {
+                Log.Info(LogTag, "The feature could not be started: " + error.Message);
+                CheckTriggers();
+            }, CheckTriggers);
+
+    private void CheckTriggers() => triggeredEventsCoordinatorCommands?.CheckTriggers().Subscribe(_ => { }, _ => { });
+
+    /// <summary>Features the campaign's pet; a failure is reported as "set_featured_pet_command" and swallowed.</summary>
+    public virtual void SetFeaturedPet() =>
+        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.SetFeaturedPet>().Execute(State.Get(), Pets.Get()))
+            .Do(State.Set)
+            .ReportOnError(error => new BaseError("set_featured_pet_command", false, error))
+            .Subscribe(_ => { }, _ => { });
+
+    /// <summary>Marks the help as seen; a failure is reported as "set_tutorial_as_seen_command_error" and passed on.</summary>
+    public virtual IObservable<Unit> SetTutorialAsSeen() =>
+        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.SetTutorialAsSeen>().Execute())
+            .ReportOnErrorAndThrow(error => new BaseError("set_tutorial_as_seen_command_error", false, error));
+
+    public virtual IObservable<Unit> TrackNavigateToPickAPrizeAsync() => Observable.Defer(() =>
+    {
+        DependencyManager.Resolve<IEventSender>().Send(new NavigationEvent(NavigationEvent.Destination.PickAPrize));
+        return Observable.Return(Unit.Default);
+    });
+
+    public void ShowPickAPrizeRescuedPet() => navigate(RescuedPetView);
+
+    /// <summary>Goes to the card game, counted as a navigation.</summary>
+    public void OpenPickAPrize() => TrackNavigateToPickAPrizeAsync().Subscribe(_ => navigate(PickAPrizeView), _ => navigate(PickAPrizeView));
+
+    public void GoBackToShelter() => navigate(ShelterView);
+
+    /// <summary>
+    /// Takes the noted pet into the shelter: rescued and saved, then seated and marked for a wash. Without a noted pet
+    /// it completes at once; a failure is reported as the critical "rescue_pet_command" and swallowed. The note stays.
+    /// </summary>
+    public virtual IObservable<Unit> RescuePetAsync() => Observable.Defer(() =>
+    {
+        if (!State.Get().PetRescued.TryGetValue(out var petId)) return Observable.Return(Unit.Default);
+        return DependencyManager.Resolve<RescuePet>().Execute(petId, Pets.Get())
+            .Do(collection =>
+            {
+                Pets.Set(collection);
+                petPlaceCommands?.PlacePet(petId);
+            })
+            .SelectMany(_ => petCareDataSource is { } care ? ApplyCareNeedToPetCommand.Execute(care, petId, CareKind.Wash) : Observable.Return(Unit.Default))
+            .LastOrDefaultAsync()
+            .Select(_ => Unit.Default);
+    }).ReportOnError(error => new BaseError("rescue_pet_command", true, error));
+
+    public virtual void ResetRescuedPet() =>
+        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.ResetRescuedPet>().Execute(State.Get())).Do(State.Set).Subscribe(_ => { }, _ => { });
+
+    /// <summary>A pet noted before a restart and still waiting: taken home and presented.</summary>
+    public void TakeWaitingPetHome() =>
+        RescuePetAsync().Subscribe(_ => { }, _ => { }, () =>
+        {
+            ResetRescuedPet();
+            ShowPickAPrizeRescuedPet();
+        });
+
+    /// <summary>Whether a prize's name is a currency of the wallet (not "Unknown"); any other name is a pet.</summary>
+    public static bool IsKnownCurrency(string name) => Enum.TryParse<Currency>(name, ignoreCase: false, out var currency) && currency != Currency.Unknown && Enum.IsDefined(currency) && !int.TryParse(name, out _);
+
+    /// <summary>Tells the screen that the game could not be closed on the server.</summary>
+    public void ReportGameNotClosed() => OnGameNotClosed();
+
+    private void NotePet(string petId) =>
+        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.SetRescuedPet>().Execute(State.Get(), petId)).Do(State.Set).Subscribe(_ => { }, _ => { });
+
+    // After the rewards popup: a pet noted in the collect is taken home, then the note is cleared.
+    private void TakeWonPetHome()
+    {
+        if (!State.Get().PetRescued.HasValue) return;
+        RescuePetAsync().Subscribe(_ => { }, _ => { }, ResetRescuedPet);
+    }
+
+    // The server changed the balances: read them again, then let the counters count to them.
+    private void ReloadWallet()
+    {
+        if (userResourcesCommands is not { } wallet) return;
+        wallet.LoadPlayerResourcesAsync().SelectMany(_ => wallet.UpdateVisualCurrencyAsync(500)).Subscribe(_ => { }, error => Log.Info(LogTag, "The wallet could not be read again: " + error.Message));
+    }
+
+    private static void TrackPickAPrizeEvents(Action<IDisposable> keep)
+    {
+        IEventSender Events() => DependencyManager.Resolve<IEventSender>();
+        keep(Screens.ReceiveEvent<LobbyPlayButtonClicked>().Subscribe(_ => Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeStart, new Dictionary<string, object>()))));
+        keep(Screens.ReceiveEvent<CollectedRewards>().Subscribe(collected =>
+        {
+            Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeExit, Exit(collected.StageId, collected.StageType, "Win", collected.TotalRetries, collected.TotalStages)));
+            foreach (var resource in collected.Resources.Where(resource => IsKnownCurrency(resource.Name)))
+                Events().Send(new ResourceEarnedEvent(Enum.Parse<Currency>(resource.Name), TransactionOrigin.Pick_A_Prize, resource.Quantity));
+        }));
+        keep(Screens.ReceiveEvent<ExitOnRetry>().Subscribe(exit =>
+            Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeExit, Exit(exit.StageId, exit.StageType, "Lose", exit.TotalRetries, exit.TotalStages)))));
+        keep(Screens.ReceiveEvent<ExitOnRetry>()
+            .SelectMany(_ => DependencyManager.Resolve<IPickAPrizeGateway>().RetrieveGame().Catch(Observable.Empty<CSharpFunctionalExtensions.Maybe<Orchaven.Rewards.PickAPrize.Package.Core.Game>>()))
+            .Where(game => game.HasValue)
+            .Subscribe(game => Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeRetry, RetryProperties(game.Value.CurrentStageNumber, "Exit", game.Value.ExtraChancePrice)))));
+        keep(Screens.ReceiveEvent<Retry>().Subscribe(retry =>
+        {
+            Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeRetry, RetryProperties(retry.StageId, "Retry", retry.Cost)));
+            if (Enum.TryParse<Currency>(retry.Cost.Name, ignoreCase: false, out var currency))
+                Events().Send(new ResourceSpentEvent(new Framework.SharedKernel.Resources.Resource(currency, retry.Cost.Quantity), TransactionOrigin.Pick_A_Prize_Retry));
+        }));
+    }
+
+    private static Dictionary<string, object> Exit(int stage, string stageType, string result, int retries, int stages) => new()
+    {
+        [ReachedStage] = stage,
+        ["reached_stage_type"] = stageType,
+        ["result"] = result,
+        ["retry_quantity"] = retries,
+        ["total_stages"] = stages,
+    };
+
+    private static Dictionary<string, object> RetryProperties(int stage, string action, PackageResource cost) => new()
+    {
+        [ReachedStage] = stage,
+        ["action"] = action,
+        ["amount"] = cost.Quantity,
+        ["currency"] = cost.Name,
+    };
+}
