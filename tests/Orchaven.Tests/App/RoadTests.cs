@@ -16,29 +16,17 @@ namespace Orchaven.Tests.App;
 /// A new player's road from the first launch, walked on the headless host against the in-process local services
 /// by taps on what the screens show, then a second launch on the same data.
 /// </summary>
-public sealed class RoadTests : LocalPlatformTest, IDisposable
+public sealed class RoadTests : GameWalkTest
 {
-    private readonly GameLaunches _game;
     private readonly List<string> _metrics = [];
-    private readonly RoadDriver _road;
 
-    public RoadTests()
+    public RoadTests() : base(seed: 66)
     {
-        Platform.Seed = 66;
-        CompositionRoot.Register(Platform.Host);
-        _game = new GameLaunches(Platform.Host, Log);
-        _road = new RoadDriver(Platform.Host, () => _game.Failure);
-    }
-
-    void IDisposable.Dispose()
-    {
-        _game.Dispose();
-        Dispose();
     }
 
     private GameLaunches.QuittingRoot Launch()
     {
-        var root = _game.Launch();
+        var root = Game.Launch();
         root.EventSender!.On<GameplayEvent>().Subscribe(metric => _metrics.Add(metric.GameplayTarget.ToString()));
         root.EventSender!.On<NavigationEvent>().Subscribe(metric => _metrics.Add(metric.NavDestination.ToString()));
         return root;
@@ -50,7 +38,7 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     public void A_new_player_walks_from_the_first_launch_to_the_next_days_tasks_and_a_second_launch_resumes_it_all()
     {
         var first = Launch();
-        _road.ToTheShelterAsANewGuest();
+        Road.ToTheShelterAsANewGuest();
         TheTutorialsWelcome();
         PlayAndWinTheNormalLevel(1);
         TheFirstTaskOfTheDay(first);
@@ -62,12 +50,12 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         var checkpoint = new[] { "NextRescueMissionConversation", "StartRescueMission", "RescueMissionCheckpointEnd" };
         Assert.Equal(["RescueMissionMap", .. checkpoint, .. checkpoint, .. checkpoint, "PetFound", "ClaimPetRescueMission"],
             _metrics.Where(name => name.Contains("RescueMission", StringComparison.Ordinal) || name.StartsWith("Pet", StringComparison.Ordinal) && !name.StartsWith("PetToRescue", StringComparison.Ordinal)));
-        _road.UntilReads("Tap the tasks button to see them.");
+        Road.UntilReads("Tap the tasks button to see them.");
         for (var done = DoneToday(first); done < 4; done++) PlayTheDaysNextTask(done);
         TheNextDaysTasks();
         var progress = Progress(first);
         Assert.Equal(6, first.GameApplicationCommands.LevelsCommands.levelsDataSource!.Get().CurrentLevel);
-        Assert.Empty(_game.Errors);
+        Assert.Empty(Game.Errors);
 
         Assert.Equal(1, GuestRequests());
         var shown = SecondLaunch();
@@ -76,8 +64,8 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         Assert.Contains("ShelterView", shown);
         Assert.DoesNotContain("AnimaticView", shown);
         Assert.DoesNotContain("PostSplashView", shown);
-        Assert.Equal(progress, Progress(_game.Root!));
-        Assert.Empty(_game.Errors);
+        Assert.Equal(progress, Progress(Game.Root!));
+        Assert.Empty(Game.Errors);
     }
 
     [Fact]
@@ -88,30 +76,30 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         try
         {
             var first = Launch();
-            _road.ToTheShelterAsANewGuest();
+            Road.ToTheShelterAsANewGuest();
             TheTutorialsWelcome();
             PlayAndWinTheNormalLevel(1);
             TheFirstTaskOfTheDay(first);
 
             // The first opening shows the rules by itself.
-            _road.Tap("SeasonPassButton");
-            _road.UntilOn("SeasonPassHelpView");
-            _road.Tap("Got it!");
-            _road.UntilOn("SeasonPassView");
-            _road.Tap("Back");
+            Road.Tap("SeasonPassButton");
+            Road.UntilOn("SeasonPassHelpView");
+            Road.Tap("Got it!");
+            Road.UntilOn("SeasonPassView");
+            Road.Tap("Back");
             PlayAndWinTheNormalLevel(2);
             PlayAndWinTheNormalLevel(3);
             var pass = first.GameApplicationCommands.SeasonPassCommands.seasonPassDataSource;
             Assert.Equal((1, 20L), (pass.Get().CurrentTier, Experience(first)));
 
-            _road.Tap("SeasonPassButton");
-            _road.Until(() => _road.On("SeasonPassView") && _road.Shows("Tier 1/16"), "the first tier unlocked");
+            Road.Tap("SeasonPassButton");
+            Road.Until(() => Road.On("SeasonPassView") && Road.Shows("Tier 1/16"), "the first tier unlocked");
             var coins = first.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.Coin).Quantity;
             var prize = pass.Get().GetTierPrize(1, false).Value.Prize.Value.GetQuantity(Currency.Coin);
-            _road.Tap("Claim");
-            _road.Until(() => pass.Get().GetTierPrize(1, false).Value.IsClaimed, "the first tier's prize claimed");
+            Road.Tap("Claim");
+            Road.Until(() => pass.Get().GetTierPrize(1, false).Value.IsClaimed, "the first tier's prize claimed");
             Assert.Equal(coins + prize, first.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.Coin).Quantity);
-            Assert.True(_road.On("SeasonPassView"));
+            Assert.True(Road.On("SeasonPassView"));
             var season = pass.Get().SeasonPassId;
 
             var second = Relaunch();
@@ -121,10 +109,10 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
             Platform.Clock.UtcNow += TimeSpan.FromDays(28);
             var third = Relaunch();
             var fresh = third.GameApplicationCommands.SeasonPassCommands.seasonPassDataSource;
-            _road.Until(() => Experience(third) == 0, "the new season's start taking the experience");
+            Road.Until(() => Experience(third) == 0, "the new season's start taking the experience");
             Assert.NotEqual(season, fresh.Get().SeasonPassId);
             Assert.All(fresh.Get().Tiers, tier => Assert.False(tier.FreeTierPrize.HasValue && tier.FreeTierPrize.Value.IsClaimed));
-            Assert.Empty(_game.Errors);
+            Assert.Empty(Game.Errors);
         }
         finally
         {
@@ -138,9 +126,9 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     // The process ends as quitting ends it; the next one starts on the same data and comes to the shelter.
     private GameLaunches.QuittingRoot Relaunch()
     {
-        _game.Quit();
+        Game.Quit();
         var next = Launch();
-        _road.Until(() => next.GameStarted && _road.On("ShelterView"), "the shelter again");
+        Road.Until(() => next.GameStarted && Road.On("ShelterView"), "the shelter again");
         return next;
     }
 
@@ -165,15 +153,15 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     // The process ends as quitting ends it; the next one starts on the same preferences and services.
     private List<string> SecondLaunch()
     {
-        _game.Quit();
+        Game.Quit();
 
         var shown = new List<string>();
-        Action record = () => shown.Add(_road.Topmost?.GetType().Name ?? "");
+        Action record = () => shown.Add(Road.Topmost?.GetType().Name ?? "");
         NavigationModule.DisplayedViewsChanged += record;
         try
         {
             var second = Launch();
-            _road.Until(() => second.GameStarted && _road.On("ShelterView") && _road.Shows("Level 6"), "the shelter again");
+            Road.Until(() => second.GameStarted && Road.On("ShelterView") && Road.Shows("Level 6"), "the shelter again");
         }
         finally
         {
@@ -185,13 +173,13 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     // Jack pans over the shelter, asks the player's name, greets and points at the map.
     private void TheTutorialsWelcome()
     {
-        _road.UntilReads("Welcome to the shelter!");
-        _road.UntilReads("What's your name?");
-        _road.TypeInto("Your name", "Ada");
-        _road.Tap("That's me!");
-        _road.UntilReads("Nice to meet you Ada!");
-        _road.Tap("Tap to continue");
-        _road.UntilReads("Tap the map and play its levels: winning them leads you to your first rescue.");
+        Road.UntilReads("Welcome to the shelter!");
+        Road.UntilReads("What's your name?");
+        Road.TypeInto("Your name", "Ada");
+        Road.Tap("That's me!");
+        Road.UntilReads("Nice to meet you Ada!");
+        Road.Tap("Tap to continue");
+        Road.UntilReads("Tap the map and play its levels: winning them leads you to your first rescue.");
     }
 
     private static readonly Dictionary<string, string> PowerUpHints = new()
@@ -200,7 +188,7 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         ["The right answer power-up shows the correct answer at once."] = "RightAnswer",
     };
 
-    private string? Hint() => PowerUpHints.Keys.FirstOrDefault(_road.Reads);
+    private string? Hint() => PowerUpHints.Keys.FirstOrDefault(Road.Reads);
 
     // From the home's map button to the level's card, the game won by tapping the right answers, and the prize claimed.
     private void PlayAndWinTheNormalLevel(int level)
@@ -209,31 +197,31 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
         // later on a loaded machine): met before the town map, it is played through first.
         while (true)
         {
-            _road.Until(() => _road.On("TaskInShelterView") || _road.On("ShelterView") && _road.Shows("Level " + level), $"level {level} on the map button");
-            if (!_road.On("TaskInShelterView"))
+            Road.Until(() => Road.On("TaskInShelterView") || Road.On("ShelterView") && Road.Shows("Level " + level), $"level {level} on the map button");
+            if (!Road.On("TaskInShelterView"))
             {
-                _road.Tap("Play");
-                _road.Until(() => _road.On("TaskInShelterView") || _road.On("NormalTriviaMapView") && _road.Shows("Level " + level), $"level {level} on the town map");
+                Road.Tap("Play");
+                Road.Until(() => Road.On("TaskInShelterView") || Road.On("NormalTriviaMapView") && Road.Shows("Level " + level), $"level {level} on the town map");
             }
-            if (!_road.On("TaskInShelterView")) break;
+            if (!Road.On("TaskInShelterView")) break;
             PlayTheTaskOnScreen();
         }
-        _road.Tap("Play");
-        _road.Tap("Start");
+        Road.Tap("Play");
+        Road.Tap("Start");
         WinTheGame("NormalTriviaView", () => NormalTrivia.Get().ActiveTrivia);
-        _road.UntilShows("You did it!");
-        _road.Tap("Claim");
-        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
+        Road.UntilShows("You did it!");
+        Road.Tap("Claim");
+        Road.Until(() => Road.On("ShelterView") && Road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
         // Once the hang sign's next task is open, the game takes the player back into it in the shelter, a moment
         // after they arrive: it is played through, as the task list would have led to it.
         if (!HangSignGoesOn()) return;
-        _road.UntilOn("TaskInShelterView");
+        Road.UntilOn("TaskInShelterView");
         PlayTheTaskOnScreen();
-        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
+        Road.Until(() => Road.On("ShelterView") && Road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
     }
 
     private bool HangSignGoesOn() =>
-        _game.Root!.TaskTreeDataSource.Get() is var tree
+        Game.Root!.TaskTreeDataSource.Get() is var tree
         && (tree.IsTaskAvailable(ShowHangSignContinueTaskTrigger.HangSignContinueTask) || tree.IsTaskOnGoing(ShowHangSignContinueTaskTrigger.HangSignContinueTask))
         && !Platform.Host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>().Get().HasTriggeredThisSession(ShowHangSignContinueTaskTrigger.Id);
 
@@ -244,27 +232,27 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     // way are answered as a player would: a tap to continue, or a tap on the power-up they point at.
     private void WinTheGame(string view, Func<BasicTrivia?> trivia)
     {
-        _road.Until(() => trivia()?.TriviaState == TriviaState.Running, "the game to start");
+        Road.Until(() => trivia()?.TriviaState == TriviaState.Running, "the game to start");
         while (true)
         {
-            _road.Until(() => trivia()!.TriviaState == TriviaState.Won || Hint() is not null || _road.Shows("Tap to continue") || AwaitsAnswer(trivia()!), "a question");
+            Road.Until(() => trivia()!.TriviaState == TriviaState.Won || Hint() is not null || Road.Shows("Tap to continue") || AwaitsAnswer(trivia()!), "a question");
             if (trivia()!.TriviaState == TriviaState.Won) return;
             if (Hint() is { } hint)
             {
-                _road.Tap(view + "/Content/" + PowerUpHints[hint]);
-                _road.Until(() => Hint() != hint, $"the hint '{hint}' to end");
+                Road.Tap(view + "/Content/" + PowerUpHints[hint]);
+                Road.Until(() => Hint() != hint, $"the hint '{hint}' to end");
                 continue;
             }
-            if (_road.Shows("Tap to continue"))
+            if (Road.Shows("Tap to continue"))
             {
-                _road.Tap("Tap to continue");
-                _road.Until(() => !_road.Shows("Tap to continue"), "the hint to end");
+                Road.Tap("Tap to continue");
+                Road.Until(() => !Road.Shows("Tap to continue"), "the hint to end");
                 continue;
             }
             var game = trivia()!;
             var right = game.Question.Answers.ToList().FindIndex(answer => answer.Id.Equals(game.Question.CorrectAnswerId));
-            _road.Tap($"{view}/Content/Answer{right + 1}");
-            _road.Until(() => !AwaitsAnswer(trivia()!) || trivia()!.Question.Id != game.Question.Id, "the answer to land");
+            Road.Tap($"{view}/Content/Answer{right + 1}");
+            Road.Until(() => !AwaitsAnswer(trivia()!) || trivia()!.Question.Id != game.Question.Id, "the answer to land");
         }
     }
 
@@ -278,10 +266,10 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     // its end tapped through, until the screen leaves the task.
     private void PlayTheDaysNextTask(int done)
     {
-        if (!_road.On("ShelterTasksListView")) _road.Tap("TasksButton");
-        _road.UntilReads($"{done} of 4 done");
-        _road.Tap("Free");
-        _road.UntilOn("TaskInShelterView");
+        if (!Road.On("ShelterTasksListView")) Road.Tap("TasksButton");
+        Road.UntilReads($"{done} of 4 done");
+        Road.Tap("Free");
+        Road.UntilOn("TaskInShelterView");
         PlayTheTaskOnScreen();
     }
 
@@ -290,19 +278,19 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     {
         while (true)
         {
-            _road.Until(() => !_road.On("TaskInShelterView") || Talking() || _road.Shows("Keep this style") || _road.Shows("Tap to continue"), "a step of the task");
-            if (!_road.On("TaskInShelterView")) return;
+            Road.Until(() => !Road.On("TaskInShelterView") || Talking() || Road.Shows("Keep this style") || Road.Shows("Tap to continue"), "a step of the task");
+            if (!Road.On("TaskInShelterView")) return;
             if (Talking())
             {
                 var index = Conversation.Get().CurrentDialogIndex;
                 var id = Conversation.Get().ConversationId;
-                _road.Tap(LastLine()!);
-                _road.Until(() => Conversation.Get().CurrentDialogIndex != index || Conversation.Get().IsFinished || Conversation.Get().ConversationId != id, "the next line");
+                Road.Tap(LastLine()!);
+                Road.Until(() => Conversation.Get().CurrentDialogIndex != index || Conversation.Get().IsFinished || Conversation.Get().ConversationId != id, "the next line");
             }
             else
             {
-                _road.Tap(_road.Shows("Keep this style") ? "Keep this style" : "Tap to continue");
-                _road.Settle(0.2);
+                Road.Tap(Road.Shows("Keep this style") ? "Keep this style" : "Tap to continue");
+                Road.Settle(0.2);
             }
         }
     }
@@ -315,43 +303,43 @@ public sealed class RoadTests : LocalPlatformTest, IDisposable
     // The pet drafted, the mission's three neighbours' games won, and the pet rescued into the shelter.
     private void TheFirstRescueMission()
     {
-        _road.Until(() => _road.On("ShelterView") && _road.Shows("Level 5"), "the rescue mission on the map button");
-        _road.Tap("Play");
-        _road.Tap(_road.TextAfter("Who will you rescue next?"));
-        _road.Tap("Rescue!");
+        Road.Until(() => Road.On("ShelterView") && Road.Shows("Level 5"), "the rescue mission on the map button");
+        Road.Tap("Play");
+        Road.Tap(Road.TextAfter("Who will you rescue next?"));
+        Road.Tap("Rescue!");
         var classic = Platform.Host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
         for (var checkpoint = 1; checkpoint <= 3; checkpoint++)
         {
-            _road.Until(() => _road.On("RescueMissionsMapView") && _road.Reads($"{checkpoint} of 3"), $"the mission's checkpoint {checkpoint}");
-            _road.Tap("Play");
-            _road.Tap("Start");
+            Road.Until(() => Road.On("RescueMissionsMapView") && Road.Reads($"{checkpoint} of 3"), $"the mission's checkpoint {checkpoint}");
+            Road.Tap("Play");
+            Road.Tap("Start");
             WinTheGame("RescueMissionClassicTriviaView", classic.Get);
-            _road.Tap("Claim");
-            _road.Tap("Continue");
+            Road.Tap("Claim");
+            Road.Tap("Continue");
         }
         // The pin under its label: the label takes the tap.
-        _road.Tap("Tap to rescue!");
-        _road.UntilReads("You rescued your first pet!");
-        _road.Tap("Rescue");
-        _road.UntilOn("ShelterView");
+        Road.Tap("Tap to rescue!");
+        Road.UntilReads("You rescued your first pet!");
+        Road.Tap("Rescue");
+        Road.UntilOn("ShelterView");
     }
 
     private void TheNextDaysTasks()
     {
-        if (!_road.On("ShelterTasksListView")) _road.Tap("TasksButton");
-        _road.UntilReads("Day 2");
+        if (!Road.On("ShelterTasksListView")) Road.Tap("TasksButton");
+        Road.UntilReads("Day 2");
     }
 
     // The tasks button, the day's first task played in the shelter, and the hint on its decoration.
     private void TheFirstTaskOfTheDay(GameApplication root)
     {
-        _road.Tap("TasksButton");
-        _road.UntilReads("Day 1");
-        _road.Tap("Free");
-        _road.Tap("Tap to continue");
-        _road.UntilReads("Tap and hold a decoration");
-        _road.Tap("Tap to continue");
-        _road.Until(() => _road.On("ShelterView") && !_road.Reads("Tap and hold"), "the hint to end");
+        Road.Tap("TasksButton");
+        Road.UntilReads("Day 1");
+        Road.Tap("Free");
+        Road.Tap("Tap to continue");
+        Road.UntilReads("Tap and hold a decoration");
+        Road.Tap("Tap to continue");
+        Road.Until(() => Road.On("ShelterView") && !Road.Reads("Tap and hold"), "the hint to end");
         Assert.Equal(Orchaven.Tasks.Domain.TreeTaskState.COMPLETED, root.TaskTreeDataSource.Get().TreeTasks.First(task => task.TaskId == "HANG_SIGN").State);
     }
 }

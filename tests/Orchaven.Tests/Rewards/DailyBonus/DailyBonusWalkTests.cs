@@ -13,23 +13,11 @@ namespace Orchaven.Tests.Rewards.DailyBonus;
 /// whose daily pet week is over: the shelter's button opens it and the services claim the day, Claim closes it with
 /// the wallet reloaded, a launch the same day offers nothing, and the next day the coordinator opens it.
 /// </summary>
-public sealed class DailyBonusWalkTests : LocalPlatformTest, IDisposable
+public sealed class DailyBonusWalkTests : GameWalkTest
 {
-    private readonly GameLaunches _game;
-    private readonly RoadDriver _road;
-
     public DailyBonusWalkTests()
     {
-        CompositionRoot.Register(Platform.Host);
-        _game = new GameLaunches(Platform.Host, Log);
-        _road = new RoadDriver(Platform.Host, () => _game.Failure);
         Platform.Host.Preferences.SetString("orchaven_v2_" + LocalDailyBonusV2Repository.DAILY_PET_COMPLETED_KEY, LocalDailyBonusV2Repository.Completed);
-    }
-
-    void IDisposable.Dispose()
-    {
-        _game.Dispose();
-        Dispose();
     }
 
     private static DailyBonusState Bonus(GameApplication root) => root.GameApplicationCommands.DailyBonusCommands.dailyBonusDataSource!.Get();
@@ -39,36 +27,36 @@ public sealed class DailyBonusWalkTests : LocalPlatformTest, IDisposable
     [Fact]
     public void The_button_opens_the_week_the_services_claim_today_Claim_closes_it_with_the_wallet_reloaded_and_the_next_day_it_opens_by_itself()
     {
-        var first = _game.Launch();
-        _road.ToTheShelterAsANewGuest();
-        _road.Until(() => first.GameStarted, "the start-up's end");
+        var first = Game.Launch();
+        Road.ToTheShelterAsANewGuest();
+        Road.Until(() => first.GameStarted, "the start-up's end");
         Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
         Assert.True(Bonus(first) is { isFeatureStarted: false, isInNeedToClaim: true });
         var coins = Coins(first);
 
-        _road.Tap("DailyBonusButton");
-        _road.Until(() => _road.On("DailyBonusView") && DailyBonusProvider.CurrentRewardRepository.Get().HasValue, "the week shown and today claimed on the services");
+        Road.Tap("DailyBonusButton");
+        Road.Until(() => Road.On("DailyBonusView") && DailyBonusProvider.CurrentRewardRepository.Get().HasValue, "the week shown and today claimed on the services");
         var claimed = DailyBonusProvider.CurrentRewardRepository.Get().Value;
         Assert.Equal((1, "Coin", 50), (claimed.dayNumber, claimed.rewards[0].item, claimed.rewards[0].amount));
-        Assert.True(_road.Shows("Today"));
-        _road.Tap("Claim");
-        _road.Until(() => !_road.On("DailyBonusView") && Coins(first) == coins + 50, "the popup closed and the wallet reloaded");
+        Assert.True(Road.Shows("Today"));
+        Road.Tap("Claim");
+        Road.Until(() => !Road.On("DailyBonusView") && Coins(first) == coins + 50, "the popup closed and the wallet reloaded");
         Assert.True(Bonus(first) is { isFeatureStarted: true, isInNeedToClaim: false });
-        Assert.Empty(_game.Errors);
+        Assert.Empty(Game.Errors);
 
         // The same day: nothing to claim, so neither the coordinator nor the button offers it.
-        var second = _game.Relaunch();
-        _road.Until(() => second.GameStarted && _road.On("ShelterView"), "the shelter again");
-        _road.Settle(3);
+        var second = Game.Relaunch();
+        Road.Until(() => second.GameStarted && Road.On("ShelterView"), "the shelter again");
+        Road.Settle(3);
         Assert.True(Bonus(second) is { isFeatureStarted: true, isInNeedToClaim: false });
-        Assert.False(_road.On("DailyBonusView"));
+        Assert.False(Road.On("DailyBonusView"));
         Assert.Equal(coins + 50, Coins(second));
 
         // Past the services' next midnight (within the refresh token's day), the coordinator opens day 2 by itself.
         Platform.Clock.UtcNow += TimeSpan.FromHours(16);
-        var third = _game.Relaunch();
-        _road.Until(() => third.GameStarted && _road.On("DailyBonusView") && DailyBonusProvider.CurrentRewardRepository.Get().HasValue, "the popup by itself with day 2 claimed", 60);
+        var third = Game.Relaunch();
+        Road.Until(() => third.GameStarted && Road.On("DailyBonusView") && DailyBonusProvider.CurrentRewardRepository.Get().HasValue, "the popup by itself with day 2 claimed", 60);
         Assert.Equal(2, DailyBonusProvider.CurrentRewardRepository.Get().Value.dayNumber);
-        Assert.Empty(_game.Errors);
+        Assert.Empty(Game.Errors);
     }
 }

@@ -16,23 +16,11 @@ namespace Orchaven.Tests.Rewards.DailyBonus;
 /// The daily pet calendar in the whole game, on a headless host against the in-process local services: a player whose
 /// gardener's talk is done finds the calendar open by itself, claims day 1 by a tap, and a launch a day later offers day 2.
 /// </summary>
-public sealed class DailyPetWalkTests : LocalPlatformTest, IDisposable
+public sealed class DailyPetWalkTests : GameWalkTest
 {
-    private readonly GameLaunches _game;
-    private readonly RoadDriver _road;
-
-    public DailyPetWalkTests()
+    protected override void AfterTheGame()
     {
-        CompositionRoot.Register(Platform.Host);
-        _game = new GameLaunches(Platform.Host, Log);
-        _road = new RoadDriver(Platform.Host, () => _game.Failure);
-    }
-
-    void IDisposable.Dispose()
-    {
-        _game.Dispose();
         GameTime.Move(TimeSpan.Zero);
-        Dispose();
     }
 
     private static DailyBonusV2StateV2 Calendar(GameApplication root) => root.GameApplicationCommands.DailyBonusV2Commands.dailyBonusV2DataSource!.Get();
@@ -46,50 +34,50 @@ public sealed class DailyPetWalkTests : LocalPlatformTest, IDisposable
     {
         for (var left = 0; left < 2; left++)
         {
-            _road.Until(() => shown() || _road.On("LuckySpinView") || _road.On("ScratchcardView"), what, 60);
+            Road.Until(() => shown() || Road.On("LuckySpinView") || Road.On("ScratchcardView"), what, 60);
             if (shown()) return;
-            _road.Tap("Back");
+            Road.Tap("Back");
         }
-        _road.Until(shown, what, 60);
+        Road.Until(shown, what, 60);
     }
 
     [Fact]
     public void After_the_gardeners_talk_the_calendar_opens_by_itself_a_tap_claims_day_one_and_a_launch_a_day_later_offers_day_two()
     {
         // A guest who played the first three days: the tutorial is over and the gardener's talk is done.
-        var first = _game.Launch();
-        _road.ToTheShelterAsANewGuest();
-        _road.Until(() => first.GameStarted, "the start-up's end");
+        var first = Game.Launch();
+        Road.ToTheShelterAsANewGuest();
+        Road.Until(() => first.GameStarted, "the start-up's end");
         Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
         var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(4);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById("TALK_GARDENER_02").Value.State);
         Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
-        _road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
+        Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
 
         // The next launch: the coordinator starts the calendar and opens it, day 1 waiting.
-        var second = _game.Relaunch();
-        PastTheLuckySpin(() => second.GameStarted && _road.On("DailyBonusV2View"), "the calendar to open by itself");
+        var second = Game.Relaunch();
+        PastTheLuckySpin(() => second.GameStarted && Road.On("DailyBonusV2View"), "the calendar to open by itself");
         Assert.True(Calendar(second) is { IsFeatureStarted: true, IsInNeedToClaim: true, ClaimedRewardsAmount: 0 });
         Assert.Equal(DayState.Claimeable, Calendar(second).Rewards[0].DayState);
         var coins = Coins(second);
         var dayOne = Calendar(second).Rewards[0].Prize.Prize.Value.GetQuantity(Currency.Coin);
 
-        _road.Tap("Claim");
-        _road.Until(() => Coins(second) == coins + dayOne && !Calendar(second).IsInNeedToClaim, "day 1's coins in the wallet");
+        Road.Tap("Claim");
+        Road.Until(() => Coins(second) == coins + dayOne && !Calendar(second).IsInNeedToClaim, "day 1's coins in the wallet");
         Assert.Equal(DayState.Claimed, Calendar(second).Rewards[0].DayState);
-        _road.Until(() => !_road.Shows("Claim"), "the claim button to go");
-        _road.Tap("X");
-        _road.UntilOn("ShelterView");
-        Assert.Empty(_game.Errors);
+        Road.Until(() => !Road.Shows("Claim"), "the claim button to go");
+        Road.Tap("X");
+        Road.UntilOn("ShelterView");
+        Assert.Empty(Game.Errors);
 
         // A day later on the game's clock, which the calendar's day rule reads, day 2 is offered; day 1 stays claimed.
         // (The services' clock stays: their refresh tokens here last a day.)
         GameTime.Move(TimeSpan.FromDays(1));
-        var third = _game.Relaunch();
-        PastTheLuckySpin(() => third.GameStarted && _road.On("DailyBonusV2View") && _road.Shows("Claim"), "the calendar with day 2");
+        var third = Game.Relaunch();
+        PastTheLuckySpin(() => third.GameStarted && Road.On("DailyBonusV2View") && Road.Shows("Claim"), "the calendar with day 2");
         Assert.Equal(1, Calendar(third).ClaimedRewardsAmount);
         Assert.Equal(DayState.Claimed, Calendar(third).Rewards[0].DayState);
         Assert.Equal(DayState.Claimeable, Calendar(third).Rewards[1].DayState);
-        Assert.Empty(_game.Errors);
+        Assert.Empty(Game.Errors);
     }
 }

@@ -18,23 +18,10 @@ namespace Orchaven.Tests.Rewards.LuckySpin;
 /// player whose front door is painted finds the wheel open by itself, a watched video spins it onto the server's drawn
 /// slot, Collect puts the prize in the wallet, and after a restart the wheel's button waits on the shelter.
 /// </summary>
-public sealed class LuckySpinWalkTests : LocalPlatformTest, IDisposable
+public sealed class LuckySpinWalkTests : GameWalkTest
 {
-    private readonly GameLaunches _game;
-    private readonly RoadDriver _road;
-
-    public LuckySpinWalkTests()
+    public LuckySpinWalkTests() : base(seed: 20270101)
     {
-        Platform.Seed = 20270101;
-        CompositionRoot.Register(Platform.Host);
-        _game = new GameLaunches(Platform.Host, Log);
-        _road = new RoadDriver(Platform.Host, () => _game.Failure);
-    }
-
-    void IDisposable.Dispose()
-    {
-        _game.Dispose();
-        Dispose();
     }
 
     // The video stand-in of this run: every video is watched to its end.
@@ -63,28 +50,28 @@ public sealed class LuckySpinWalkTests : LocalPlatformTest, IDisposable
     public void A_painted_front_door_opens_the_wheel_once_a_watched_video_spins_it_onto_the_drawn_slot_and_collect_fills_the_wallet()
     {
         // A guest who played the first two days: the tutorial is over and the front door is painted.
-        var first = _game.Launch();
-        _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");
-        _road.Tap("Play now as a guest");
-        _road.Until(() => _road.On("AnimaticView") && _road.Shows("Skip"), "the intro");
-        _road.Tap("Skip");
-        _road.Until(() => first.GameStarted && _road.On("ShelterView"), "the shelter");
+        var first = Game.Launch();
+        Road.Until(() => Road.On("PostSplashView") && Road.Shows("Play now as a guest"), "the post-splash choice");
+        Road.Tap("Play now as a guest");
+        Road.Until(() => Road.On("AnimaticView") && Road.Shows("Skip"), "the intro");
+        Road.Tap("Skip");
+        Road.Until(() => first.GameStarted && Road.On("ShelterView"), "the shelter");
         Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
         var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(3);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById(LuckySpinCommands.LuckySpinUnlockTask).Value.State);
         Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
-        _road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
+        Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
 
         // The next launch: the wheel is unlocked at load and the coordinator opens it by itself, once.
-        var second = _game.Relaunch();
-        _road.Until(() => second.GameStarted && _road.On(LuckySpinView.ViewName) && _road.Shows("Spin"), "the wheel to open by itself", 60);
+        var second = Game.Relaunch();
+        Road.Until(() => second.GameStarted && Road.On(LuckySpinView.ViewName) && Road.Shows("Spin"), "the wheel to open by itself", 60);
         Assert.True(Wheel(second) is { IsTaskCompleted: true, IsExecuted: true });
         var videos = new WatchedVideos();
         second.GameApplicationCommands.LuckySpinCommands.videos = videos;
-        _road.Until(() => Platform.Host.Find("Roulette")?.GetComponent<EngineRouletteWidget>()?.Slots.Count == 10 && _road.Shows("1000"), "the wheel's slots");
+        Road.Until(() => Platform.Host.Find("Roulette")?.GetComponent<EngineRouletteWidget>()?.Slots.Count == 10 && Road.Shows("1000"), "the wheel's slots");
 
-        _road.Tap(RouletteLayout.SpinButtonName);
-        _road.UntilShows("Collect", 30);
+        Road.Tap(RouletteLayout.SpinButtonName);
+        Road.UntilShows("Collect", 30);
         Assert.Equal(1, videos.Shown);
         var prize = Wheel(second).GetPrize().Value;
         var drawn = LuckySpinContentSlots.Single(slot => slot.Rewards.ToHashSet().SetEquals(prize.Values.Select(resource => (resource.Currency.ToString(), (int)resource.Quantity))));
@@ -92,19 +79,19 @@ public sealed class LuckySpinWalkTests : LocalPlatformTest, IDisposable
         Assert.Equal(drawn.Id - 1, (int)(wheel.Angle / 36));
 
         var before = Wallet(second);
-        _road.Tap("Collect");
-        _road.Until(() => !Wheel(second).GetPrize().HasValue && prize.Values.All(resource => Wallet(second).Of(resource.Currency) == before.Of(resource.Currency) + resource.Quantity),
+        Road.Tap("Collect");
+        Road.Until(() => !Wheel(second).GetPrize().HasValue && prize.Values.All(resource => Wallet(second).Of(resource.Currency) == before.Of(resource.Currency) + resource.Quantity),
             "the prize in the wallet");
-        _road.Tap("Back");
-        _road.UntilOn("ShelterView");
-        Assert.Empty(_game.Errors);
+        Road.Tap("Back");
+        Road.UntilOn("ShelterView");
+        Assert.Empty(Game.Errors);
 
         // After a restart the wheel stays opened once: its button waits on the shelter without a badge, and the wallet holds the credit.
-        var third = _game.Relaunch();
-        _road.Until(() => third.GameStarted && _road.On("ShelterView") && Platform.Host.Find(LuckySpinButton.ButtonName) is { ActiveInHierarchy: true }, "the wheel's button", 60);
+        var third = Game.Relaunch();
+        Road.Until(() => third.GameStarted && Road.On("ShelterView") && Platform.Host.Find(LuckySpinButton.ButtonName) is { ActiveInHierarchy: true }, "the wheel's button", 60);
         Assert.False(Platform.Host.Find(LuckySpinButton.ButtonName)!.Transform.Find("Badge")!.GameObject.ActiveSelf);
         Assert.All(prize.Values, resource => Assert.True(Wallet(third).Of(resource.Currency) >= before.Of(resource.Currency) + resource.Quantity));
-        Assert.Empty(_game.Errors);
+        Assert.Empty(Game.Errors);
     }
 
     // The wheel of the local services' content: each slot's id and what it grants.

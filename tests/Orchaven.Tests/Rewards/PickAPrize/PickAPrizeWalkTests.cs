@@ -18,23 +18,10 @@ namespace Orchaven.Tests.Rewards.PickAPrize;
 /// the server's ladder (a cross, a paid retry, a collect), sees the rewards and the lobby again with the server's
 /// credit in the wallet, and after a restart in the middle of a stage the screen follows the resume rule.
 /// </summary>
-public sealed class PickAPrizeWalkTests : LocalPlatformTest, IDisposable
+public sealed class PickAPrizeWalkTests : GameWalkTest
 {
-    private readonly GameLaunches _game;
-    private readonly RoadDriver _road;
-
-    public PickAPrizeWalkTests()
+    public PickAPrizeWalkTests() : base(seed: 20270101)
     {
-        Platform.Seed = 20270101;
-        CompositionRoot.Register(Platform.Host);
-        _game = new GameLaunches(Platform.Host, Log);
-        _road = new RoadDriver(Platform.Host, () => _game.Failure);
-    }
-
-    void IDisposable.Dispose()
-    {
-        _game.Dispose();
-        Dispose();
     }
 
     private static long Gems(GameApplication root) => root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.Gem).Quantity;
@@ -49,66 +36,66 @@ public sealed class PickAPrizeWalkTests : LocalPlatformTest, IDisposable
     [Fact]
     public void Fixed_front_windows_bring_the_pill_whose_game_stages_the_servers_ladder_through_a_cross_a_paid_retry_and_a_collect()
     {
-        var first = _game.Launch();
-        _road.ToTheShelterAsANewGuest();
-        _road.Until(() => first.GameStarted, "the game to start");
+        var first = Game.Launch();
+        Road.ToTheShelterAsANewGuest();
+        Road.Until(() => first.GameStarted, "the game to start");
         Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
         var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(3);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById("FIX_WINDOWS_FRONT").Value.State);
         Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
-        _road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
+        Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
 
         // The next launch: the wheel opens by itself first; back on the shelter the coordinator has started the card game.
-        var second = _game.Relaunch();
-        bool PillShown() => _road.On("ShelterView") && Platform.Host.Find(PickAPrizePill.PillName) is { ActiveInHierarchy: true } pill
-            && pill.GetComponent<Orchaven.Engine.UI.Button>()!.Interactable && _road.Shows("Free!");
-        _road.Until(() => second.GameStarted && (_road.On("LuckySpinView") || PillShown()), "the wheel or the card game's pill", 60);
-        if (_road.On("LuckySpinView")) _road.Tap("Back");
-        _road.Until(PillShown, "the card game's pill", 60);
+        var second = Game.Relaunch();
+        bool PillShown() => Road.On("ShelterView") && Platform.Host.Find(PickAPrizePill.PillName) is { ActiveInHierarchy: true } pill
+            && pill.GetComponent<Orchaven.Engine.UI.Button>()!.Interactable && Road.Shows("Free!");
+        Road.Until(() => second.GameStarted && (Road.On("LuckySpinView") || PillShown()), "the wheel or the card game's pill", 60);
+        if (Road.On("LuckySpinView")) Road.Tap("Back");
+        Road.Until(PillShown, "the card game's pill", 60);
         Assert.True(second.GameApplicationCommands.PickAPrizeCommands.pickAPrizeDataSource!.Get().IsFeatureStarted);
 
-        _road.Tap(PickAPrizePill.PillName);
-        _road.UntilOn(PickAPrizeView.ViewName);
-        _road.UntilShows("How to play");
-        _road.Tap("Continue");
-        _road.Until(() => Platform.Host.Find("HelpPopUp") is not { ActiveInHierarchy: true }, "the help to close");
-        _road.UntilShows("Play");
-        _road.Until(() => Platform.Host.Find(PickAPrizeLobbyLayout.PlayButtonName) is { ActiveInHierarchy: true } play && play.GetComponent<Orchaven.Engine.UI.Button>()!.Interactable, "the lobby's play button");
-        _road.Tap(PickAPrizeLobbyLayout.PlayButtonName);
+        Road.Tap(PickAPrizePill.PillName);
+        Road.UntilOn(PickAPrizeView.ViewName);
+        Road.UntilShows("How to play");
+        Road.Tap("Continue");
+        Road.Until(() => Platform.Host.Find("HelpPopUp") is not { ActiveInHierarchy: true }, "the help to close");
+        Road.UntilShows("Play");
+        Road.Until(() => Platform.Host.Find(PickAPrizeLobbyLayout.PlayButtonName) is { ActiveInHierarchy: true } play && play.GetComponent<Orchaven.Engine.UI.Button>()!.Interactable, "the lobby's play button");
+        Road.Tap(PickAPrizeLobbyLayout.PlayButtonName);
 
         // Through the seeded ladder: pick the first card of every stage, pay for the retry after a cross, and collect on the first normal stage after it.
         var gemsBefore = Gems(second);
         var retried = false;
         for (var stage = 1; stage <= 14; stage++)
         {
-            _road.Until(Dealt, "the cards of a stage");
+            Road.Until(Dealt, "the cards of a stage");
             if (retried && Board().CurrentStage!.StageType == "NORMAL") break;
             Pick(0);
-            _road.Until(() => _road.Shows("Bad luck!") || Dealt() && !Board().Cards[0].IsCross() || _road.Shows("You won!"), "the stage's outcome");
-            if (!_road.Shows("Bad luck!")) continue;
-            _road.Tap("Retry");
-            _road.Until(() => !_road.Shows("Bad luck!") && Board().Cards.All(card => card.cardButton!.Interactable), "the cards back in play");
+            Road.Until(() => Road.Shows("Bad luck!") || Dealt() && !Board().Cards[0].IsCross() || Road.Shows("You won!"), "the stage's outcome");
+            if (!Road.Shows("Bad luck!")) continue;
+            Road.Tap("Retry");
+            Road.Until(() => !Road.Shows("Bad luck!") && Board().Cards.All(card => card.cardButton!.Interactable), "the cards back in play");
             Assert.True(Gems(second) < gemsBefore, "the gems of the retry");
             Assert.True(DependencyManager.Resolve<IRetriesRepository>().Get() >= 1);
             Pick(1);
             retried = true;
         }
         Assert.True(retried, "the seeded ladder has a cross on the way");
-        _road.Until(() => Platform.Host.Find("Collect") is { ActiveInHierarchy: true } || _road.Shows("You won!"), "a stage to collect on");
-        if (!_road.Shows("You won!"))
+        Road.Until(() => Platform.Host.Find("Collect") is { ActiveInHierarchy: true } || Road.Shows("You won!"), "a stage to collect on");
+        if (!Road.Shows("You won!"))
         {
-            _road.Tap("Collect");
-            _road.UntilShows("Keep");
+            Road.Tap("Collect");
+            Road.UntilShows("Keep");
             Platform.Host.Find("ResignPopUp")!.Transform.Find("Content")!.Find("Collect")!.GetComponent<Orchaven.Engine.UI.Button>()!.OnClick.Invoke();
         }
-        _road.UntilShows("You won!");
-        _road.Tap("Great!");
+        Road.UntilShows("You won!");
+        Road.Tap("Great!");
         var screen = Platform.Host.FindObjectsOfType<PickAPrizeView>().Single().Parts!.Screen;
-        _road.Until(() => _road.Shows("Next free game in") && screen.backButton!.GameObject.ActiveInHierarchy, "the lobby with its countdown and back button");
+        Road.Until(() => Road.Shows("Next free game in") && screen.backButton!.GameObject.ActiveInHierarchy, "the lobby with its countdown and back button");
         Assert.True(Gems(second) < gemsBefore, "the retries' gems stay spent");
-        Assert.Empty(_game.Errors);
+        Assert.Empty(Game.Errors);
 
         screen.backButton!.OnClick.Invoke();
-        _road.UntilOn("ShelterView");
+        Road.UntilOn("ShelterView");
     }
 }

@@ -17,24 +17,8 @@ namespace Orchaven.Tests.Rewards.Scratchcard;
 /// talk of day 3 is done the coordinator starts the event and opens the card; a slot opens the ticket, a scripted drag
 /// rubs its foil off, the claim takes the price and pays the prize; after a restart the card is as after the claim.
 /// </summary>
-public sealed class ScratchcardWalkTests : LocalPlatformTest, IDisposable
+public sealed class ScratchcardWalkTests : GameWalkTest
 {
-    private readonly GameLaunches _game;
-    private readonly RoadDriver _road;
-
-    public ScratchcardWalkTests()
-    {
-        CompositionRoot.Register(Platform.Host);
-        _game = new GameLaunches(Platform.Host, Log);
-        _road = new RoadDriver(Platform.Host, () => _game.Failure);
-    }
-
-    void IDisposable.Dispose()
-    {
-        _game.Dispose();
-        Dispose();
-    }
-
     private static Card CardOf(GameApplication root) => root.GameApplicationCommands.ScratchcardCommands.scratchcardDataSource!.Get();
 
     private static long Held(GameApplication root, Currency currency) =>
@@ -43,40 +27,40 @@ public sealed class ScratchcardWalkTests : LocalPlatformTest, IDisposable
     [Fact]
     public void After_the_gardeners_talk_the_card_starts_a_rubbed_ticket_pays_its_prize_and_the_claim_outlives_a_restart()
     {
-        var first = _game.Launch();
-        _road.ToTheShelterAsANewGuest();
-        _road.Until(() => first.GameStarted, "the game to start");
+        var first = Game.Launch();
+        Road.ToTheShelterAsANewGuest();
+        Road.Until(() => first.GameStarted, "the game to start");
         Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
         var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(4);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById("TALK_GARDENER_02").Value.State);
         Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
-        _road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
+        Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
 
         // The next launch: the coordinator starts the event, which opens the card (after the wheel, which opens first).
-        var second = _game.Relaunch();
-        _road.Until(() => second.GameStarted && (_road.On(LuckySpinView.ViewName) || _road.On(nameof(ScratchcardView))), "the wheel or the card", 60);
-        if (_road.On(LuckySpinView.ViewName)) _road.Tap("Back");
-        _road.Until(() => _road.On(nameof(ScratchcardView)) && _road.Shows("16"), "the card to open by itself", 60);
+        var second = Game.Relaunch();
+        Road.Until(() => second.GameStarted && (Road.On(LuckySpinView.ViewName) || Road.On(nameof(ScratchcardView))), "the wheel or the card", 60);
+        if (Road.On(LuckySpinView.ViewName)) Road.Tap("Back");
+        Road.Until(() => Road.On(nameof(ScratchcardView)) && Road.Shows("16"), "the card to open by itself", 60);
         Assert.True(CardOf(second) is { IsEnabled: true, ClaimedRewardsAmount: 0, EndDate.HasValue: true });
 
         // A video's three coins pay the first slot; the ticket's foil is rubbed off and the prize claimed.
         Platform.Run(second.GameApplicationCommands.ScratchcardCommands.EarnScratchCoinsFromVideoRewardAsync());
-        _road.Until(() => Held(second, Currency.ScratchCoin) == 3, "three scratch coins");
+        Road.Until(() => Held(second, Currency.ScratchCoin) == 3, "three scratch coins");
         var lives = Held(second, Currency.FreeLives);
-        _road.Tap(ScratchcardScenes.SlotName + "9");
-        _road.Until(() => _road.On(nameof(ClaimScratchcardPrizePopupView)) && Platform.Host.FindObjectOfType<ScratchFoil>() is not null, "the ticket");
+        Road.Tap(ScratchcardScenes.SlotName + "9");
+        Road.Until(() => Road.On(nameof(ClaimScratchcardPrizePopupView)) && Platform.Host.FindObjectOfType<ScratchFoil>() is not null, "the ticket");
         var foil = Platform.Host.FindObjectOfType<ScratchFoil>()!;
         Rub(foil);
         Assert.True(foil.IsCleared);
-        _road.Tap("Claim");
-        _road.Until(() => CardOf(second).ClaimedRewardsAmount == 1 && Held(second, Currency.ScratchCoin) == 0 && Held(second, Currency.FreeLives) > lives, "the claim in the card and the wallet");
+        Road.Tap("Claim");
+        Road.Until(() => CardOf(second).ClaimedRewardsAmount == 1 && Held(second, Currency.ScratchCoin) == 0 && Held(second, Currency.FreeLives) > lives, "the claim in the card and the wallet");
         Assert.Equal(SlotState.Scratched, CardOf(second).Slots[9]);
-        _road.Settle(2);
-        Assert.Empty(_game.Errors);
+        Road.Settle(2);
+        Assert.Empty(Game.Errors);
 
         // After a restart the card is as after the claim.
-        var third = _game.Relaunch();
-        _road.Until(() => third.GameStarted && CardOf(third).Slots.Count == 16, "the card to load", 60);
+        var third = Game.Relaunch();
+        Road.Until(() => third.GameStarted && CardOf(third).Slots.Count == 16, "the card to load", 60);
         Assert.Equal((true, 1, SlotState.Scratched, SlotState.Scratchable), (CardOf(third).IsEnabled, CardOf(third).ClaimedRewardsAmount, CardOf(third).Slots[9], CardOf(third).Slots[1]));
         Assert.Equal(4L, CardOf(third).GetNextRewardCost().Value.GetQuantity(Currency.ScratchCoin));
     }
@@ -84,7 +68,7 @@ public sealed class ScratchcardWalkTests : LocalPlatformTest, IDisposable
     // A drag across the foil, row by row over its rectangle on the screen, as the mouse would rub it.
     private void Rub(ScratchFoil foil)
     {
-        _road.Until(() => foil.Foil!.RectTransform.Rect.Width > 0, "the foil to be laid out");
+        Road.Until(() => foil.Foil!.RectTransform.Rect.Width > 0, "the foil to be laid out");
         var rect = foil.Foil!.RectTransform.Rect;
         for (var row = 0; row <= 10 && !foil.IsCleared; row++)
             for (var column = 0; column <= 12 && !foil.IsCleared; column++)
