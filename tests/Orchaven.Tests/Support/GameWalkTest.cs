@@ -1,4 +1,7 @@
 using Orchaven.App;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Gateways;
+using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.Support;
@@ -21,6 +24,21 @@ public abstract class GameWalkTest : LocalPlatformTest, IDisposable
     protected GameLaunches Game { get; }
 
     protected RoadDriver Road { get; }
+
+    /// <summary>
+    /// A new guest in the shelter of <paramref name="root"/>, the tutorial over and every task of the days before
+    /// <paramref name="day"/> done and saved on the services, as if those days had been played: the saved tree.
+    /// </summary>
+    protected UserTaskTree ANewGuestWhoPlayedUntil(GameApplication root, int day)
+    {
+        Road.ToTheShelterAsANewGuest();
+        Road.Until(() => root.GameStarted, "the start-up's end");
+        Platform.Run(root.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
+        var played = root.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(day);
+        Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
+        Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
+        return played;
+    }
 
     /// <summary>What a walk puts back once its game is closed, before the shared state is.</summary>
     protected virtual void AfterTheGame()

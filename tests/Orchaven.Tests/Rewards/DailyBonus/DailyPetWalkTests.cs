@@ -1,8 +1,6 @@
 using Orchaven.App;
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Gateways;
 using Orchaven.Navigation.Scene;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
@@ -46,13 +44,8 @@ public sealed class DailyPetWalkTests : GameWalkTest
     {
         // A guest who played the first three days: the tutorial is over and the gardener's talk is done.
         var first = Game.Launch();
-        Road.ToTheShelterAsANewGuest();
-        Road.Until(() => first.GameStarted, "the start-up's end");
-        Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
-        var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(4);
+        var played = ANewGuestWhoPlayedUntil(first, 4);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById("TALK_GARDENER_02").Value.State);
-        Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
-        Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
 
         // The next launch: the coordinator starts the calendar and opens it, day 1 waiting.
         var second = Game.Relaunch();

@@ -1,9 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.App;
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Gateways;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.LuckySpin.Package.Roulette;
 using Orchaven.Rewards.LuckySpin.Views;
@@ -51,16 +49,8 @@ public sealed class LuckySpinWalkTests : GameWalkTest
     {
         // A guest who played the first two days: the tutorial is over and the front door is painted.
         var first = Game.Launch();
-        Road.Until(() => Road.On("PostSplashView") && Road.Shows("Play now as a guest"), "the post-splash choice");
-        Road.Tap("Play now as a guest");
-        Road.Until(() => Road.On("AnimaticView") && Road.Shows("Skip"), "the intro");
-        Road.Tap("Skip");
-        Road.Until(() => first.GameStarted && Road.On("ShelterView"), "the shelter");
-        Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
-        var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(3);
+        var played = ANewGuestWhoPlayedUntil(first, 3);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById(LuckySpinCommands.LuckySpinUnlockTask).Value.State);
-        Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
-        Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
 
         // The next launch: the wheel is unlocked at load and the coordinator opens it by itself, once.
         var second = Game.Relaunch();

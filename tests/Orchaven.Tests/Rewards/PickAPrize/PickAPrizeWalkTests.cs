@@ -1,7 +1,6 @@
 using Orchaven.App;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Gateways;
 using Orchaven.Rewards.PickAPrize.Package.Board;
 using Orchaven.Rewards.PickAPrize.Package.Lobby;
 using Orchaven.Rewards.PickAPrize.Package.Memory;
@@ -37,13 +36,8 @@ public sealed class PickAPrizeWalkTests : GameWalkTest
     public void Fixed_front_windows_bring_the_pill_whose_game_stages_the_servers_ladder_through_a_cross_a_paid_retry_and_a_collect()
     {
         var first = Game.Launch();
-        Road.ToTheShelterAsANewGuest();
-        Road.Until(() => first.GameStarted, "the game to start");
-        Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
-        var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(3);
+        var played = ANewGuestWhoPlayedUntil(first, 3);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById("FIX_WINDOWS_FRONT").Value.State);
-        Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
-        Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
 
         // The next launch: the wheel opens by itself first; back on the shelter the coordinator has started the card game.
         var second = Game.Relaunch();

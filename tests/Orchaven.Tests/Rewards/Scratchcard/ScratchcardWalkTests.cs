@@ -1,8 +1,6 @@
 using System.Numerics;
 using Orchaven.App;
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Gateways;
 using Orchaven.Rewards.LuckySpin.Views;
 using Orchaven.Rewards.Scratchcard.Domain;
 using Orchaven.Rewards.Scratchcard.Views;
@@ -28,13 +26,8 @@ public sealed class ScratchcardWalkTests : GameWalkTest
     public void After_the_gardeners_talk_the_card_starts_a_rubbed_ticket_pays_its_prize_and_the_claim_outlives_a_restart()
     {
         var first = Game.Launch();
-        Road.ToTheShelterAsANewGuest();
-        Road.Until(() => first.GameStarted, "the game to start");
-        Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
-        var played = first.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(4);
+        var played = ANewGuestWhoPlayedUntil(first, 4);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById("TALK_GARDENER_02").Value.State);
-        Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
-        Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
 
         // The next launch: the coordinator starts the event, which opens the card (after the wheel, which opens first).
         var second = Game.Relaunch();
