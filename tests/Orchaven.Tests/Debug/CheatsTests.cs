@@ -34,7 +34,7 @@ public sealed class CheatsTests : SharedStateTest
         Assert.Equal("None", CheatTabs.Endpoints[0]);
         Assert.Equal("TaskTree", CheatTabs.Endpoints[^1]);
         Assert.Equal(12, CheatTabs.Endpoints.Count);
-        Assert.Equal("-", GameCheats.AbTagList[0]);
+        Assert.Equal("-", CheatTabs.AbTags[0]);
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public sealed class CheatsTests : SharedStateTest
         var after = Tree(Task("A", 1, TreeTaskState.COMPLETED), Task("B", 1, TreeTaskState.COMPLETED), Task("C", 2, TreeTaskState.COMPLETED), Task("D", 3, TreeTaskState.AVAILABLE));
         var provider = new EchoEffects();
 
-        var effects = GameCheats.NewlyCompletedEffects(before, after, provider);
+        var effects = ApplyTaskEffectsShelterCustomizationCommand.NewlyCompletedEffects(before, after, provider);
 
         Assert.Equal(["B", "C"], provider.Asked);
         Assert.Equal(["B", "C"], effects.Select(effect => effect.PlaceId));
