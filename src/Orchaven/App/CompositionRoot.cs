@@ -102,7 +102,9 @@ public static class CompositionRoot
         var scope = GameScope.Of(host);
         scope.Once(() =>
         {
+            PetsFeature.Compose(scope);
             AdsFeature.Compose(scope);
+            scope.Provide(() => new LiveRemoteConfigurations(() => GameApplication.Instance?.RemoteConfigurationsViewModel));
             DailyBonusFeature.Compose(scope);
             Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             LuckySpinFeature.Compose(scope);
@@ -474,9 +476,6 @@ public static class CompositionRoot
             () => RescueMetrics(host).TrackNavigateToRescueMissionFromTasks().Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
     }
 
-    /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
-    public const float PetInventoryCameraSize = 3;
-
     /// <summary>One view model per catalogue pet, made once per host over the shared data sources and bound for the life of the application.</summary>
     public static PetViewModelList PetViewModels(GameHost host) => GameScope.Of(host).Once(() =>
     {
@@ -652,12 +651,13 @@ public static class CompositionRoot
     public static void Wire(GameHost host, GameApplication root)
     {
         Attach(host);
+        var scope = Features(host);
         root.ShelterCustomizationDataSource = host.DataAssets.Create<ShelterCustomizationDataSource>();
         root.RemoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host);
         root.CloudsTransitionDataSource = host.DataAssets.Create<CloudsTransitionDataSource>();
         root.TaskTreeDataSource = host.DataAssets.Create<TaskTreeDataSource>();
         root.SettingsDataSource = host.DataAssets.Create<SettingsDataSource>();
-        root.PetsDataSource = host.DataAssets.Create<PetsDataSource>();
+        root.PetsDataSource = scope.Port<PetsDataSource>();
         var commands = GameScope.Of(host).Once(() => CreateCommands(host, root));
         root.GameApplicationCommands = commands;
         root.NavigatorCommands = commands.NavigatorCommands;
@@ -755,7 +755,7 @@ public static class CompositionRoot
         var scope = Features(host);
         var commands = host.DataAssets.Create<GameApplicationCommands>();
         commands.RescueMissionCommands = host.DataAssets.Add(new RescueMissionCommandHub { rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
-        commands.PetCommands = host.DataAssets.Create<PetCommands>();
+        commands.PetCommands = scope.Port<PetCommands>();
         commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
         commands.ShelterCommands = CreateShelterCommands(host);
         commands.GrindingCommands = CreateGrindingCommands(host, root, commands.ShelterCommands.cameraCommands!);
@@ -773,7 +773,8 @@ public static class CompositionRoot
         commands.ShelterCustomizationCommands = host.DataAssets.Add(new ShelterCustomizationCommands { cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, shelterCustomizationDataSource = root.ShelterCustomizationDataSource, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
         commands.PetToRescueCommands = CreatePetToRescueCommands(host, root);
         commands.TaskTreeCommands = host.DataAssets.Add(new TaskTreeCommands { taskTreeDataSource = root.TaskTreeDataSource, cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), conversations = new TaskConversations(host.DataAssets.Create<ConversationDataSource>()), remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource });
-        commands.PetCareCommands = CreatePetCareCommands(host, root);
+        scope.Provide<IPetCareTasks>(() => root.TaskTreeDataSource);
+        commands.PetCareCommands = scope.Port<PetCareCommands>();
         commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
         commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(root.TaskTreeDataSource));
         commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
@@ -790,12 +791,14 @@ public static class CompositionRoot
         commands.DailyBonusV2Commands = scope.Port<DailyBonusV2Commands>();
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
-        commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        scope.Provide<IPetPlacesCamera>(() => commands.ShelterCommands.cameraCommands!);
+        scope.Provide<ISelectedPetToRescue>(() => host.DataAssets.Create<PetToRescueDataSource>());
+        commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
         ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
             new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => GameApplication.Instance?.RemoteConfigurationsViewModel);
         PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
         DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
-        (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
+        (commands.PurchasablePetsCommands, commands.PurchasePetListener) = (scope.Port<PurchasablePetsCommands>(), scope.Port<PurchasePetListener>());
         commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
         commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
         {
@@ -1001,40 +1004,6 @@ public static class CompositionRoot
         return executor;
     }
 
-    /// <summary>The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.</summary>
-    private static PetPlaceCommands CreatePetHubs(GameHost host, GameApplication root, PetCommands pets, CameraCommands camera)
-    {
-        var assets = host.DataAssets;
-        var places = assets.Add(new PetPlaceCommands
-        {
-            petPlaceDataSource = assets.Create<PetPlacesDataSource>(),
-            petsDataSource = root.PetsDataSource,
-            cameraCommands = camera,
-            petCommands = pets,
-            petInventoryCameraSize = PetInventoryCameraSize,
-        });
-        pets.petsDataSource = root.PetsDataSource;
-        pets.petToRescueDataSource = assets.Create<PetToRescueDataSource>();
-        pets.petPlacesDataSource = assets.Create<PetPlacesDataSource>();
-        pets.petCareDataSource = assets.Create<PetCareDataSource>();
-        pets.petPlaceCommands = places;
-        return places;
-    }
-
-    /// <summary>The purchasable pets' hub over the shared data sources and the two pets hubs, and the listener that feeds it.</summary>
-    private static (PurchasablePetsCommands, PurchasePetListener) CreatePurchasablePets(GameHost host, GameApplication root, GameApplicationCommands commands)
-    {
-        var hub = host.DataAssets.Add(new PurchasablePetsCommands
-        {
-            petsDataSource = root.PetsDataSource,
-            purchasablePetsDataSource = host.DataAssets.Create<PurchasablePetsDataSource>(),
-            petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
-            petCommands = commands.PetCommands,
-            petPlaceCommands = commands.PetPlaceCommands,
-        });
-        return (hub, new PurchasePetListener { purchasablePetsCommands = hub });
-    }
-
     /// <summary>The draft's hub over the shared data sources.</summary>
     private static PetToRescueCommands CreatePetToRescueCommands(GameHost host, GameApplication root) => host.DataAssets.Add(new PetToRescueCommands
     {
@@ -1044,23 +1013,6 @@ public static class CompositionRoot
         playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
         remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
     });
-
-    /// <summary>The care hub over the shared data sources, and the care bubble that the shelter places over each pet.</summary>
-    private static PetCareCommands CreatePetCareCommands(GameHost host, GameApplication root)
-    {
-        var assets = host.DataAssets;
-        var hub = assets.Add(new PetCareCommands
-        {
-            petCareDataSource = assets.Create<PetCareDataSource>(),
-            petsDataSource = root.PetsDataSource,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            completedTasks = root.TaskTreeDataSource,
-            remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel,
-        });
-        PetCareBubble.Register(host, hub);
-        return hub;
-    }
 
     private static IABTesting CurrentAbTesting() =>
         GameApplication.Instance?.AbTesting ?? throw new InvalidOperationException("The A/B tester is made by the root's preparation, before the hub is used.");
