@@ -104,7 +104,7 @@ public static class ShelterSample
         scene.CreateObject("CloseUp").AddComponent<OnFirstFrame>().Action = () => hub.SetPlaceOnPreviewAsync(PreviewPlace).Subscribe(_ => { }, _ => { });
         var model = assets.Add(new PetsInventoryViewModel { petsDataSource = assets.Create<PetsDataSource>(), petPlacesDataSource = places, petNames = PetPresentation.Of(host).Names });
         using (host.Objects.SuspendAwake())
-            PetsInventoryScenes.Build(scene, new PetsInventoryAssets(hub, model, CompositionRoot.PetViewModels(host), assets.Create<PetsDataSource>(), places));
+            PetsInventoryScenes.Build(scene, new PetsInventoryAssets(hub, model, Orchaven.Shelter.ShelterFeature.PetViewModels(Orchaven.Framework.Features.GameScope.Of(host)), assets.Create<PetsDataSource>(), places));
     }
 
     private static void Build(GameHost host, Engine.Scenes.Scene scene)

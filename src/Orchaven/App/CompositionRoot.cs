@@ -102,6 +102,7 @@ public static class CompositionRoot
         var scope = GameScope.Of(host);
         scope.Once(() =>
         {
+            ShelterFeature.Compose(scope);
             PetsFeature.Compose(scope);
             AdsFeature.Compose(scope);
             scope.Provide(() => new LiveRemoteConfigurations(() => GameApplication.Instance?.RemoteConfigurationsViewModel));
@@ -476,31 +477,6 @@ public static class CompositionRoot
             () => RescueMetrics(host).TrackNavigateToRescueMissionFromTasks().Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
     }
 
-    /// <summary>One view model per catalogue pet, made once per host over the shared data sources and bound for the life of the application.</summary>
-    public static PetViewModelList PetViewModels(GameHost host) => GameScope.Of(host).Once(() =>
-    {
-        var assets = host.DataAssets;
-        // The names alone: the pets' cards and thumbnails are drawn only when a screen shows them.
-        var names = assets.Add(new IdToTidMap { TidsMap = PetIds.Pets.Select(id => new IdTidPair(id, PetPresentation.NameTid(id))).ToList() });
-        var clean = assets.Add(new ShelterPetPictures());
-        var list = assets.Add(new PetViewModelList());
-        foreach (var id in PetIds.Pets)
-        {
-            list.Add(assets.Add(new PetViewModel
-            {
-                PetId = id,
-                petsDataSource = assets.Create<PetsDataSource>(),
-                petCareDataSource = assets.Create<PetCareDataSource>(),
-                navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
-                petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-                petSpritesClean = clean,
-                shelterPreviewDataSource = assets.Create<ShelterPreviewDataSource>(),
-                petNames = names,
-            }));
-        }
-        return list;
-    });
-
     /// <summary>
     /// What the shelter's pets are wired to; without a root (a sample) their bubbles show the shared care data and
     /// a hold opens nothing.
@@ -510,7 +486,7 @@ public static class CompositionRoot
         var commands = GameApplication.Instance?.GameApplicationCommands;
         var care = commands?.PetCareCommands
             ?? GameScope.Of(host).Once(() => host.DataAssets.Add(new PetCareCommands { petCareDataSource = host.DataAssets.Create<PetCareDataSource>() }), "stand-alone");
-        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care, PetMetrics(host));
+        return new ShelterPetsAssets(ShelterFeature.PetViewModels(GameScope.Of(host)), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care, PetMetrics(host));
     }
 
     private static PetsInventoryAssets? InventoryAssets(GameHost host)
@@ -523,7 +499,7 @@ public static class CompositionRoot
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
             petNames = PetPresentation.Of(host).Names,
         }));
-        return new PetsInventoryAssets(places, model, PetViewModels(host), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
+        return new PetsInventoryAssets(places, model, ShelterFeature.PetViewModels(GameScope.Of(host)), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
         {
             CloseAndBack = CloseAndBack(GameApplication.Instance.GameApplicationCommands),
         };
@@ -652,7 +628,7 @@ public static class CompositionRoot
     {
         Attach(host);
         var scope = Features(host);
-        root.ShelterCustomizationDataSource = host.DataAssets.Create<ShelterCustomizationDataSource>();
+        root.ShelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>();
         root.RemoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host);
         root.CloudsTransitionDataSource = host.DataAssets.Create<CloudsTransitionDataSource>();
         root.TaskTreeDataSource = host.DataAssets.Create<TaskTreeDataSource>();
@@ -723,32 +699,6 @@ public static class CompositionRoot
         return music;
     }
 
-    // One hub per host: it outlives a reload, so what it reaches of the root (the critical-error flag, the A/B
-    // tester) it reads from the live root at each call.
-    /// <summary>The shelters hub and the world camera's hub, each holding the other, over the shared data sources.</summary>
-    private static ShelterCommands CreateShelterCommands(GameHost host)
-    {
-        var assets = host.DataAssets;
-        var camera = assets.Create<CameraDataSource>();
-        var timing = assets.Create<CameraTimingConfiguration>();
-        var cameraCommands = assets.Create<CameraCommands>();
-        cameraCommands.cameraDataSource = camera;
-        cameraCommands.cameraTimingConfiguration = timing;
-        cameraCommands.cameraViewModel = assets.Add(new CameraViewModel { cameraDataSource = camera });
-        cameraCommands.rescueMissionToPetLocationConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToPetLocationConfiguration>();
-        var shelterCommands = assets.Create<ShelterCommands>();
-        shelterCommands.sheltersDataSource = assets.Create<SheltersDataSource>();
-        shelterCommands.shelterNameDataSource = assets.Create<ShelterNameDataSource>();
-        shelterCommands.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
-        shelterCommands.cameraDataSource = camera;
-        shelterCommands.interactionsDataSource = assets.Create<InteractionsDataSource>();
-        shelterCommands.cameraTimingConfiguration = timing;
-        shelterCommands.cameraCommands = cameraCommands;
-        shelterCommands.rescueMissionToFloorConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToFloorConfiguration>();
-        cameraCommands.shelterCommands = shelterCommands;
-        return shelterCommands;
-    }
-
     /// <summary>The application command hub with every feature's hub, one line each; a feature changes only its own line.</summary>
     private static GameApplicationCommands CreateCommands(GameHost host, GameApplication root)
     {
@@ -757,20 +707,21 @@ public static class CompositionRoot
         commands.RescueMissionCommands = host.DataAssets.Add(new RescueMissionCommandHub { rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
         commands.PetCommands = scope.Port<PetCommands>();
         commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
-        commands.ShelterCommands = CreateShelterCommands(host);
+        commands.ShelterCommands = scope.Port<ShelterCommands>();
         commands.GrindingCommands = CreateGrindingCommands(host, root, commands.ShelterCommands.cameraCommands!);
         commands.ConversationsCommands = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = host.DataAssets.Create<ConversationDataSource>(), winConversationDataSource = host.DataAssets.Create<ConversationDataSource>(), rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
         commands.TutorialCommands = CreateTutorialCommands(host, root);
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
-        commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
+        commands.PlayerCustomizationCommands = scope.Port<PlayerCustomizationCommands>();
         commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
             () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
-        commands.WorldCommands = host.DataAssets.Add(new WorldCommands { worldDataSource = host.DataAssets.Create<WorldDataSource>() });
+        commands.WorldCommands = scope.Port<WorldCommands>();
         commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });
         commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });
         commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
         commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), CurrentAbTesting));
-        commands.ShelterCustomizationCommands = host.DataAssets.Add(new ShelterCustomizationCommands { cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, shelterCustomizationDataSource = root.ShelterCustomizationDataSource, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
+        scope.Provide(() => root.TaskTreeDataSource);
+        commands.ShelterCustomizationCommands = scope.Port<ShelterCustomizationCommands>();
         commands.PetToRescueCommands = CreatePetToRescueCommands(host, root);
         commands.TaskTreeCommands = host.DataAssets.Add(new TaskTreeCommands { taskTreeDataSource = root.TaskTreeDataSource, cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), conversations = new TaskConversations(host.DataAssets.Create<ConversationDataSource>()), remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource });
         scope.Provide<IPetCareTasks>(() => root.TaskTreeDataSource);
@@ -791,7 +742,6 @@ public static class CompositionRoot
         commands.DailyBonusV2Commands = scope.Port<DailyBonusV2Commands>();
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
-        scope.Provide<IPetPlacesCamera>(() => commands.ShelterCommands.cameraCommands!);
         scope.Provide<ISelectedPetToRescue>(() => host.DataAssets.Create<PetToRescueDataSource>());
         commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
         ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
@@ -799,7 +749,7 @@ public static class CompositionRoot
         PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
         DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = (scope.Port<PurchasablePetsCommands>(), scope.Port<PurchasePetListener>());
-        commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
+        commands.PetsInShelterCommands = scope.Port<PetsInShelterCommands>();
         commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
         {
             triggeredEventsCoordinatorDataSource = host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>(),
