@@ -104,6 +104,7 @@ public static class CompositionRoot
         {
             ShelterFeature.Compose(scope);
             PetsFeature.Compose(scope);
+            TasksFeature.Compose(scope);
             AdsFeature.Compose(scope);
             scope.Provide(() => new LiveRemoteConfigurations(() => GameApplication.Instance?.RemoteConfigurationsViewModel));
             DailyBonusFeature.Compose(scope);
@@ -631,7 +632,7 @@ public static class CompositionRoot
         root.ShelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>();
         root.RemoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host);
         root.CloudsTransitionDataSource = host.DataAssets.Create<CloudsTransitionDataSource>();
-        root.TaskTreeDataSource = host.DataAssets.Create<TaskTreeDataSource>();
+        root.TaskTreeDataSource = scope.Port<TaskTreeDataSource>();
         root.SettingsDataSource = host.DataAssets.Create<SettingsDataSource>();
         root.PetsDataSource = scope.Port<PetsDataSource>();
         var commands = GameScope.Of(host).Once(() => CreateCommands(host, root));
@@ -720,11 +721,10 @@ public static class CompositionRoot
         commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });
         commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
         commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), CurrentAbTesting));
-        scope.Provide(() => root.TaskTreeDataSource);
         commands.ShelterCustomizationCommands = scope.Port<ShelterCustomizationCommands>();
         commands.PetToRescueCommands = CreatePetToRescueCommands(host, root);
-        commands.TaskTreeCommands = host.DataAssets.Add(new TaskTreeCommands { taskTreeDataSource = root.TaskTreeDataSource, cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), conversations = new TaskConversations(host.DataAssets.Create<ConversationDataSource>()), remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource });
-        scope.Provide<IPetCareTasks>(() => root.TaskTreeDataSource);
+        scope.Provide<ITaskConversations>(() => new TaskConversations(host.DataAssets.Create<ConversationDataSource>()));
+        commands.TaskTreeCommands = scope.Port<TaskTreeCommands>();
         commands.PetCareCommands = scope.Port<PetCareCommands>();
         commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
         commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(root.TaskTreeDataSource));

@@ -14,8 +14,8 @@ namespace Orchaven.Shelter;
 
 /// <summary>
 /// The shelter's place in the game, composed once per scope: the shelters hub and the world camera's hub (each holding
-/// the other), the world, the decoration and the player's looks, the pets' view models and the hub of the pets in the
-/// shelter, each provided as its port; the camera is also the port through which the pet places move it.
+/// the other; the camera and the shelter also as the ports the pet places and the tasks move them through), the world, the decoration and the player's looks, the pets' view models and the hub of the pets in the
+/// shelter, each provided as its port.
 /// </summary>
 public static class ShelterFeature
 {
@@ -26,6 +26,8 @@ public static class ShelterFeature
         scope.Provide(() => ShelterAndCamera(scope));
         scope.Provide(() => scope.Port<ShelterCommands>().cameraCommands!);
         scope.Provide<IPetPlacesCamera>(() => scope.Port<CameraCommands>());
+        scope.Provide<ITaskCamera>(() => scope.Port<CameraCommands>());
+        scope.Provide<ITaskShelter>(() => scope.Port<ShelterCommands>());
         scope.Provide(() => assets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = assets.Create<PlayerCustomizationDataSource>() }));
         scope.Provide(() => assets.Add(new WorldCommands { worldDataSource = assets.Create<WorldDataSource>() }));
         scope.Provide(() => assets.Add(new ShelterCustomizationCommands
