@@ -105,6 +105,7 @@ public static class CompositionRoot
             ShelterFeature.Compose(scope);
             PetsFeature.Compose(scope);
             TasksFeature.Compose(scope);
+            GuidanceFeature.Compose(scope);
             AdsFeature.Compose(scope);
             scope.Provide(() => new LiveRemoteConfigurations(() => GameApplication.Instance?.RemoteConfigurationsViewModel));
             DailyBonusFeature.Compose(scope);
@@ -705,31 +706,31 @@ public static class CompositionRoot
     {
         var scope = Features(host);
         var commands = host.DataAssets.Create<GameApplicationCommands>();
+        scope.Provide(() => root.CloudsTransitionDataSource);
         commands.RescueMissionCommands = host.DataAssets.Add(new RescueMissionCommandHub { rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
         commands.PetCommands = scope.Port<PetCommands>();
         commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
         commands.ShelterCommands = scope.Port<ShelterCommands>();
         commands.GrindingCommands = CreateGrindingCommands(host, root, commands.ShelterCommands.cameraCommands!);
-        commands.ConversationsCommands = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = host.DataAssets.Create<ConversationDataSource>(), winConversationDataSource = host.DataAssets.Create<ConversationDataSource>(), rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
-        commands.TutorialCommands = CreateTutorialCommands(host, root);
+        commands.ConversationsCommands = scope.Port<ConversationsCommands>();
+        commands.TutorialCommands = scope.Port<TutorialCommands>();
+        root.NormalTriviaChallengesDataSource ??= commands.TutorialCommands.normalTriviaChallengesDataSource;
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = scope.Port<PlayerCustomizationCommands>();
         commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
             () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
         commands.WorldCommands = scope.Port<WorldCommands>();
-        commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });
+        commands.AnimaticCommands = scope.Port<AnimaticCommands>();
         commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });
         commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
         commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), CurrentAbTesting));
         commands.ShelterCustomizationCommands = scope.Port<ShelterCustomizationCommands>();
         commands.PetToRescueCommands = CreatePetToRescueCommands(host, root);
-        scope.Provide<ITaskConversations>(() => new TaskConversations(host.DataAssets.Create<ConversationDataSource>()));
         commands.TaskTreeCommands = scope.Port<TaskTreeCommands>();
         commands.PetCareCommands = scope.Port<PetCareCommands>();
         commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
         commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(root.TaskTreeDataSource));
-        commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
-        scope.Provide<Orchaven.Framework.Features.ITriggeredEventsCheck>(() => commands.TriggeredEventsCoordinatorCommands);
+        commands.TriggeredEventsCoordinatorCommands = scope.Port<TriggeredEventsCoordinatorCommands>();
         scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
         commands.ShopCommands = scope.Port<ShopCommands>();
         commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
@@ -750,19 +751,11 @@ public static class CompositionRoot
         DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = (scope.Port<PurchasablePetsCommands>(), scope.Port<PurchasePetListener>());
         commands.PetsInShelterCommands = scope.Port<PetsInShelterCommands>();
-        commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
-        {
-            triggeredEventsCoordinatorDataSource = host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>(),
-            triggersLoadGate = commands.TriggeredEventsCoordinatorCommands.triggersLoadGate,
-        });
+        commands.TriggerCommands = scope.Port<TriggerCommands>();
         scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(root.TaskTreeDataSource));
         scope.Provide(() => root.RemoteConfigurationsDataSource);
         commands.SeasonPassCommands = scope.Port<SeasonPassCommands>();
-        commands.RewardsFeedbackOnShelterCoordinationCommands = host.DataAssets.Add(new RewardsFeedbackOnShelterCoordinationCommands
-        {
-            rewardsFeedbackOnShelterDataSource = host.DataAssets.Create<RewardsFeedbackOnShelterDataSource>(),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-        });
+        commands.RewardsFeedbackOnShelterCoordinationCommands = scope.Port<RewardsFeedbackOnShelterCoordinationCommands>();
         (commands.PiapMetricsCommands, commands.IapMetrics) = scope.Port<OfferMetrics>();
         var levelsDataSource = host.DataAssets.Create<LevelsDataSource>();
         commands.NormalTriviaCommands = CreateNormalTriviaCommands(host, root, levelsDataSource, commands.ShelterCommands.cameraCommands!);
@@ -815,31 +808,6 @@ public static class CompositionRoot
             commands.PlayerCustomizationCommands.playerCustomizationDataSource, root.CameraCommands));
     }
 
-    /// <summary>The tutorial's hub over the shared data sources; every stage is switched on.</summary>
-    private static TutorialCommands CreateTutorialCommands(GameHost host, GameApplication root)
-    {
-        var assets = host.DataAssets;
-        var normalTrivia = assets.Create<Orchaven.Levels.Normal.NormalTriviaChallengesDataSource>();
-        root.NormalTriviaChallengesDataSource ??= normalTrivia;
-        return assets.Add(new TutorialCommands
-        {
-            tutorialDataSource = assets.Create<TutorialDataSource>(),
-            classicTriviaDataSource = assets.Create<ClassicTriviaDataSource>(),
-            rushTriviaDataSource = assets.Create<RushTriviaDataSource>(),
-            navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
-            petsDataSource = root.PetsDataSource,
-            tutorialEnabledStagesConfiguration = assets.Add(new TutorialEnabledStagesConfiguration { RemoteConfigurationsLookup = () => GameApplication.Instance?.RemoteConfigurationsViewModel }),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            taskTreeDataSource = root.TaskTreeDataSource,
-            normalTriviaChallengesDataSource = normalTrivia,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            shelterCustomizationDataSource = root.ShelterCustomizationDataSource,
-            levelsDataSource = assets.Create<LevelsDataSource>(),
-            grindingDataSource = assets.Create<GrindingDataSource>(),
-            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
-        });
-    }
 
     /// <summary>The normal-trivia hub over the shared data sources, the town map and the world camera.</summary>
     private static NormalTriviaCommands CreateNormalTriviaCommands(GameHost host, GameApplication root, LevelsDataSource levels, CameraCommands camera)
@@ -887,39 +855,6 @@ public static class CompositionRoot
         remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
     });
 
-    /// <summary>The triggered-events coordinator over every data source its triggers read, each the shared one of its type.</summary>
-    private static TriggeredEventsCoordinatorCommands CreateCoordinator(GameHost host, GameApplication root)
-    {
-        var assets = host.DataAssets;
-        return assets.Add(new TriggeredEventsCoordinatorCommands
-        {
-            triggeredEventsCoordinatorDataSource = assets.Create<TriggeredEventsCoordinatorDataSource>(),
-            navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
-            tutorialDataSource = assets.Create<TutorialDataSource>(),
-            dailyBonusDataSource = assets.Create<DailyBonusDataSource>(),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            luckySpinDataSource = assets.Create<LuckySpinDataSource>(),
-            packPromoDataSource = assets.Create<PackPromoDataSource>(),
-            levelsDataSource = assets.Create<LevelsDataSource>(),
-            noAdsPopupDataSource = assets.Create<NoAdsPopupDataSource>(),
-            purchasablePetsDataSource = assets.Create<PurchasablePetsDataSource>(),
-            taskTreeDataSource = root.TaskTreeDataSource,
-            scratchcardDataSource = assets.Create<ScratchcardDataSource>(),
-            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            progressiveIapUserProgressDataSource = assets.Create<ProgressiveIAPUserProgressDataSource>(),
-            sessionDataSource = assets.Create<SessionDataSource>(),
-            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            petsDataSource = root.PetsDataSource,
-            pickAPrizeDataSource = assets.Create<PickAPrizeDataSource>(),
-            userBuyerStatusDataSource = assets.Create<UserBuyerStatusDataSource>(),
-            seasonPassDataSource = assets.Create<SeasonPassDataSource>(),
-            purchasedPacksDataSource = assets.Create<PurchasedPacksDataSource>(),
-            rewardsFeedbackOnShelterDataSource = assets.Create<RewardsFeedbackOnShelterDataSource>(),
-            shelterCustomizationDataSource = root.ShelterCustomizationDataSource,
-            cloudsTransitionDataSource = root.CloudsTransitionDataSource,
-        });
-    }
 
     /// <summary>
     /// Places in the "Application" scene the component that runs each triggered event, over the root's hubs; it
