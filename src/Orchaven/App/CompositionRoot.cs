@@ -106,6 +106,8 @@ public static class CompositionRoot
             PetsFeature.Compose(scope);
             TasksFeature.Compose(scope);
             GuidanceFeature.Compose(scope);
+            LevelsFeature.Compose(scope);
+            RescueFeature.Compose(scope);
             AdsFeature.Compose(scope);
             scope.Provide(() => new LiveRemoteConfigurations(() => GameApplication.Instance?.RemoteConfigurationsViewModel));
             DailyBonusFeature.Compose(scope);
@@ -642,7 +644,7 @@ public static class CompositionRoot
         root.NormalTriviaCommands = commands.NormalTriviaCommands;
         root.CameraCommands = commands.ShelterCommands.cameraCommands!;
         WireTrivia(host, root, commands);
-        WireRescueMissions(host, root, commands);
+        RescueFeature.Connect(scope, root.ClassicTriviaCommands);
         if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
         if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
         root.AudioCommands = GameScope.Of(host).Once(() => CreateMusic(host));
@@ -673,25 +675,6 @@ public static class CompositionRoot
         });
     }
 
-    /// <summary>The mission hub's neighbours, once every hub it reaches is made: the camera, the shelter, the levels, the pets and the classic game.</summary>
-    private static void WireRescueMissions(GameHost host, GameApplication root, GameApplicationCommands commands)
-    {
-        if (commands.RescueMissionCommands is not RescueMissionCommandHub hub) return;
-        var assets = host.DataAssets;
-        hub.petsDataSource = root.PetsDataSource;
-        hub.mapDataSource = assets.Create<MapDataSource>();
-        hub.cameraCommands = commands.ShelterCommands.cameraCommands;
-        hub.classicTriviaCommands = root.ClassicTriviaCommands;
-        hub.shelterCommands = commands.ShelterCommands;
-        hub.levelsCommands = commands.LevelsCommands;
-        hub.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
-        hub.remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel;
-        hub.cameraTimingConfiguration = assets.Create<CameraTimingConfiguration>();
-        hub.rescueMissionToPetLocationConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToPetLocationConfiguration>();
-        hub.remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource;
-        hub.petCareDataSource = assets.Create<PetCareDataSource>();
-        hub.petPlaceCommands = commands.PetPlaceCommands;
-    }
 
     /// <summary>The music hub and its view model, made once per host: the song on survives a reload.</summary>
     private static AudioCommands CreateMusic(GameHost host)
@@ -707,11 +690,11 @@ public static class CompositionRoot
         var scope = Features(host);
         var commands = host.DataAssets.Create<GameApplicationCommands>();
         scope.Provide(() => root.CloudsTransitionDataSource);
-        commands.RescueMissionCommands = host.DataAssets.Add(new RescueMissionCommandHub { rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
+        commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
         commands.PetCommands = scope.Port<PetCommands>();
         commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
         commands.ShelterCommands = scope.Port<ShelterCommands>();
-        commands.GrindingCommands = CreateGrindingCommands(host, root, commands.ShelterCommands.cameraCommands!);
+        commands.GrindingCommands = scope.Port<GrindingCommandHub>();
         commands.ConversationsCommands = scope.Port<ConversationsCommands>();
         commands.TutorialCommands = scope.Port<TutorialCommands>();
         root.NormalTriviaChallengesDataSource ??= commands.TutorialCommands.normalTriviaChallengesDataSource;
@@ -725,7 +708,7 @@ public static class CompositionRoot
         commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
         commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), CurrentAbTesting));
         commands.ShelterCustomizationCommands = scope.Port<ShelterCustomizationCommands>();
-        commands.PetToRescueCommands = CreatePetToRescueCommands(host, root);
+        commands.PetToRescueCommands = scope.Port<PetToRescueCommands>();
         commands.TaskTreeCommands = scope.Port<TaskTreeCommands>();
         commands.PetCareCommands = scope.Port<PetCareCommands>();
         commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
@@ -743,7 +726,6 @@ public static class CompositionRoot
         commands.DailyBonusV2Commands = scope.Port<DailyBonusV2Commands>();
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
-        scope.Provide<ISelectedPetToRescue>(() => host.DataAssets.Create<PetToRescueDataSource>());
         commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
         ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
             new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => GameApplication.Instance?.RemoteConfigurationsViewModel);
@@ -757,19 +739,10 @@ public static class CompositionRoot
         commands.SeasonPassCommands = scope.Port<SeasonPassCommands>();
         commands.RewardsFeedbackOnShelterCoordinationCommands = scope.Port<RewardsFeedbackOnShelterCoordinationCommands>();
         (commands.PiapMetricsCommands, commands.IapMetrics) = scope.Port<OfferMetrics>();
-        var levelsDataSource = host.DataAssets.Create<LevelsDataSource>();
-        commands.NormalTriviaCommands = CreateNormalTriviaCommands(host, root, levelsDataSource, commands.ShelterCommands.cameraCommands!);
-        root.LevelsDataSource = levelsDataSource;
-        commands.LevelsCommands = host.DataAssets.Add(new LevelsCommands
-        {
-            grindingCommands = commands.GrindingCommands,
-            rescueMissionCommands = commands.RescueMissionCommands,
-            rushCommands = CreateRushCommands(host, root, commands.ShelterCommands.cameraCommands!),
-            normalTriviaCommands = commands.NormalTriviaCommands,
-            petsDataSource = root.PetsDataSource,
-            levelsDataSource = levelsDataSource,
-            petToRescueDataSource = host.DataAssets.Create<PetToRescueDataSource>(),
-        });
+        commands.NormalTriviaCommands = scope.Port<NormalTriviaCommands>();
+        root.NormalTriviaChallengesDataSource = commands.NormalTriviaCommands.normalTriviaChallengesDataSource;
+        root.LevelsDataSource = scope.Port<LevelsDataSource>();
+        commands.LevelsCommands = scope.Port<LevelsCommands>();
         commands.SettingsCommands = host.DataAssets.Add(new SettingsCommands
         {
             settingsDataSource = root.SettingsDataSource,
@@ -809,51 +782,8 @@ public static class CompositionRoot
     }
 
 
-    /// <summary>The normal-trivia hub over the shared data sources, the town map and the world camera.</summary>
-    private static NormalTriviaCommands CreateNormalTriviaCommands(GameHost host, GameApplication root, LevelsDataSource levels, CameraCommands camera)
-    {
-        var assets = host.DataAssets;
-        var dataSource = assets.Create<Orchaven.Levels.Normal.NormalTriviaChallengesDataSource>();
-        root.NormalTriviaChallengesDataSource = dataSource;
-        return assets.Add(new NormalTriviaCommands
-        {
-            normalTriviaChallengesDataSource = dataSource,
-            levelsDataSource = levels,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            questionCommands = assets.Create<Orchaven.Trivia.Questions.Delivery.QuestionCommands>(),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            mapDataSource = assets.Create<MapDataSource>(),
-            cameraCommands = camera,
-        });
-    }
 
-    /// <summary>The grinding hub over the shared data sources and the world camera; its classic game's hub is set with the trivia.</summary>
-    private static GrindingCommandHub CreateGrindingCommands(GameHost host, GameApplication root, CameraCommands camera)
-    {
-        var assets = host.DataAssets;
-        return assets.Add(new GrindingCommandHub
-        {
-            grindingDataSource = assets.Create<GrindingDataSource>(),
-            mapDataSource = assets.Create<MapDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            cameraCommands = camera,
-            economyConfigDataSource = assets.Create<Orchaven.Resources.Economy.EconomyConfigDataSource>(),
-            topicsDataSource = assets.Create<TopicsDataSource>(),
-            configurationsProvider = () => GameApplication.Instance?.RemoteConfigurationsViewModel,
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            levelsDataSource = assets.Create<LevelsDataSource>(),
-        });
-    }
 
-    /// <summary>The rush hub over the shared data sources and the world camera; its rush game's hub is set with the trivia.</summary>
-    private static RushCommandHub CreateRushCommands(GameHost host, GameApplication root, CameraCommands camera) => host.DataAssets.Add(new RushCommandHub
-    {
-        rushChallengeDataSource = host.DataAssets.Create<RushChallengeDataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-        cameraCommands = camera,
-        mapDataSource = host.DataAssets.Create<MapDataSource>(),
-        remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-    });
 
 
     /// <summary>
@@ -888,16 +818,6 @@ public static class CompositionRoot
         DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
         return executor;
     }
-
-    /// <summary>The draft's hub over the shared data sources.</summary>
-    private static PetToRescueCommands CreatePetToRescueCommands(GameHost host, GameApplication root) => host.DataAssets.Add(new PetToRescueCommands
-    {
-        petToRescueDataSource = host.DataAssets.Create<PetToRescueDataSource>(),
-        petsDataSource = root.PetsDataSource,
-        rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-        remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-    });
 
     private static IABTesting CurrentAbTesting() =>
         GameApplication.Instance?.AbTesting ?? throw new InvalidOperationException("The A/B tester is made by the root's preparation, before the hub is used.");

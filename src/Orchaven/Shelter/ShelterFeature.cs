@@ -14,7 +14,7 @@ namespace Orchaven.Shelter;
 
 /// <summary>
 /// The shelter's place in the game, composed once per scope: the shelters hub and the world camera's hub (each holding
-/// the other; the camera and the shelter also as the ports the pet places and the tasks move them through), the world, the decoration and the player's looks, the pets' view models and the hub of the pets in the
+/// the other; the camera and the shelter also as the ports the pet places, the tasks, the levels' maps and the missions move them through), the world, the decoration and the player's looks, the pets' view models and the hub of the pets in the
 /// shelter, each provided as its port.
 /// </summary>
 public static class ShelterFeature
@@ -28,6 +28,10 @@ public static class ShelterFeature
         scope.Provide<IPetPlacesCamera>(() => scope.Port<CameraCommands>());
         scope.Provide<ITaskCamera>(() => scope.Port<CameraCommands>());
         scope.Provide<ITaskShelter>(() => scope.Port<ShelterCommands>());
+        scope.Provide<Orchaven.Levels.Map.IMapCamera>(() => scope.Port<CameraCommands>());
+        scope.Provide<Orchaven.Rescue.Missions.Delivery.IMissionCamera>(() => scope.Port<CameraCommands>());
+        scope.Provide<Orchaven.Rescue.Missions.Delivery.IMissionShelter>(() => scope.Port<ShelterCommands>());
+        scope.Provide<Orchaven.Rescue.Missions.Delivery.IRescueMapTiming>(() => scope.Assets.Create<CameraTimingConfiguration>());
         scope.Provide(() => assets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = assets.Create<PlayerCustomizationDataSource>() }));
         scope.Provide(() => assets.Add(new WorldCommands { worldDataSource = assets.Create<WorldDataSource>() }));
         scope.Provide(() => assets.Add(new ShelterCustomizationCommands
