@@ -75,6 +75,7 @@ using Orchaven.Shop;
 using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
+using Orchaven.Trivia;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
@@ -108,8 +109,10 @@ public static class CompositionRoot
             GuidanceFeature.Compose(scope);
             LevelsFeature.Compose(scope);
             RescueFeature.Compose(scope);
+            TriviaFeature.Compose(scope);
             AdsFeature.Compose(scope);
             scope.Provide(() => new LiveRemoteConfigurations(() => GameApplication.Instance?.RemoteConfigurationsViewModel));
+            scope.Provide(() => host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>())));
             DailyBonusFeature.Compose(scope);
             Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             LuckySpinFeature.Compose(scope);
@@ -643,7 +646,8 @@ public static class CompositionRoot
         root.NavigatorCommands = commands.NavigatorCommands;
         root.NormalTriviaCommands = commands.NormalTriviaCommands;
         root.CameraCommands = commands.ShelterCommands.cameraCommands!;
-        WireTrivia(host, root, commands);
+        var games = TriviaFeature.Games(scope);
+        (root.ClassicTriviaDataSource, root.ClassicTriviaCommands, root.RushTriviaDataSource, root.RushTriviaCommands) = (games.ClassicState, games.Classic, games.RushState, games.Rush);
         RescueFeature.Connect(scope, root.ClassicTriviaCommands);
         if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
         if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
@@ -651,29 +655,6 @@ public static class CompositionRoot
         root.Deeplink = GameScope.Of(host).Once(() => new DeeplinkService());
     }
 
-    /// <summary>The classic and rush games and their hubs, which the levels, the tutorial and the trivia screens share.</summary>
-    private static void WireTrivia(GameHost host, GameApplication root, GameApplicationCommands commands)
-    {
-        var classic = host.DataAssets.Create<ClassicTriviaDataSource>();
-        var rush = host.DataAssets.Create<RushTriviaDataSource>();
-        root.ClassicTriviaDataSource = classic;
-        root.ClassicTriviaCommands = host.DataAssets.Add(new ClassicTriviaCommands
-        {
-            classicTriviaDataSource = classic,
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-            tutorialRegistration = new TutorialAnsweredQuestionRegistration(host.DataAssets.Create<TutorialDataSource>()),
-            sessionCommands = commands.SessionCommands,
-        });
-        root.RushTriviaDataSource = rush;
-        root.RushTriviaCommands = host.DataAssets.Add(new RushTriviaCommands
-        {
-            rushTriviaDataSource = rush,
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-            sessionCommands = commands.SessionCommands,
-            currentLevel = commands.LevelsCommands.levelsDataSource!,
-        });
-    }
 
 
     /// <summary>The music hub and its view model, made once per host: the song on survives a reload.</summary>
@@ -690,6 +671,7 @@ public static class CompositionRoot
         var scope = Features(host);
         var commands = host.DataAssets.Create<GameApplicationCommands>();
         scope.Provide(() => root.CloudsTransitionDataSource);
+        scope.Provide(() => root.SettingsDataSource);
         commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
         commands.PetCommands = scope.Port<PetCommands>();
         commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
@@ -704,7 +686,7 @@ public static class CompositionRoot
             () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
         commands.WorldCommands = scope.Port<WorldCommands>();
         commands.AnimaticCommands = scope.Port<AnimaticCommands>();
-        commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });
+        commands.TopicsCommands = scope.Port<TopicsCommands>();
         commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
         commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), CurrentAbTesting));
         commands.ShelterCustomizationCommands = scope.Port<ShelterCustomizationCommands>();
@@ -717,15 +699,11 @@ public static class CompositionRoot
         scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
         commands.ShopCommands = scope.Port<ShopCommands>();
         commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
-        commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
-        {
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-        });
+        commands.TriviaCoreCommands = scope.Port<TriviaCoreCommands>();
         commands.ScratchcardCommands = scope.Port<ScratchcardCommands>();
         commands.DailyBonusV2Commands = scope.Port<DailyBonusV2Commands>();
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
-        commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
+        commands.SessionCommands = scope.Port<SessionCommands>();
         commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
         ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
             new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => GameApplication.Instance?.RemoteConfigurationsViewModel);

@@ -32,7 +32,7 @@ namespace Orchaven.Guidance;
 
 /// <summary>
 /// The guidance's place in the game, composed once per scope: the conversations (also the chat the tasks open), the
-/// tutorial, the animatics, the triggered-events coordinator (also the check every feature asks to run), its trigger
+/// tutorial (also the count of answered questions the classic game feeds), the animatics, the triggered-events coordinator (also the check every feature asks to run), its trigger
 /// hub and the rewards' feedback on the shelter, each provided as its port.
 /// </summary>
 public static class GuidanceFeature
@@ -48,6 +48,7 @@ public static class GuidanceFeature
         }));
         scope.Provide<ITaskConversations>(() => new TaskConversations(assets.Create<ConversationDataSource>()));
         scope.Provide(() => Tutorial(scope));
+        scope.Provide<AnsweredQuestionRegistration>(() => new TutorialAnsweredQuestionRegistration(assets.Create<TutorialDataSource>()));
         scope.Provide(() => assets.Add(new AnimaticCommands { animaticDataSource = assets.Create<AnimaticDataSource>() }));
         scope.Provide(() => Coordinator(scope));
         scope.Provide<ITriggeredEventsCheck>(() => scope.Port<TriggeredEventsCoordinatorCommands>());

@@ -11,13 +11,14 @@ using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Economy;
+using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Topics.Delivery;
 
 namespace Orchaven.Levels;
 
 /// <summary>
 /// The levels' place in the game, composed once per scope: the player's level, the normal trivia, the grinding and
-/// rush modes and the levels hub over them and the rescue missions, each provided as its port (the hub and the map also as the missions' ports to them); the map camera comes
+/// rush modes and the levels hub over them and the rescue missions, each provided as its port (the hub and the map also as the missions' ports to them, the level as the rush game's); the map camera comes
 /// in through the port the levels declare.
 /// </summary>
 public static class LevelsFeature
@@ -29,6 +30,7 @@ public static class LevelsFeature
         scope.Provide(() => Grinding(scope));
         scope.Provide(() => NormalTrivia(scope));
         scope.Provide(() => Rush(scope));
+        scope.Provide<IRushCurrentLevel>(() => scope.Port<LevelsDataSource>());
         scope.Provide<IMissionMap>(() => assets.Create<MapDataSource>());
         scope.Provide<IMissionLevels>(() => scope.Port<LevelsCommands>());
         scope.Provide(() => assets.Add(new LevelsCommands
