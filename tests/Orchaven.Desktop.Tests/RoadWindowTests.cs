@@ -146,18 +146,27 @@ public sealed partial class RoadWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Taps until <paramref name="done"/> holds, closing on the way the stand-in advert that may show over a
-    /// screen (after a win, at any moment of the next one).
+    /// Taps until <paramref name="done"/> holds, closing on the way what a player closes to go on: the stand-in
+    /// advert that may show over a screen (after a win, at any moment of the next one), and the shelter's offers
+    /// that greet a player from level 3 (the starter pack's message, the no-ads popup), whenever they come.
     /// </summary>
     private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
     {
         while (true)
         {
-            if (_game.Shown.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
-            var shown = _game.TapUntil(nameOrText, r => done(r) || r.HasName("AdPicture"), what);
+            var now = _game.Shown;
+            if (now.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
+            else if (now.HasName(OfferMessageClose)) _game.TapUntil(OfferMessageClose, r => !r.HasName(OfferMessageClose), "the offer's message closed");
+            else if (now.HasName(NoAdsBuy)) _game.TapUntil("Close", r => !r.HasName(NoAdsBuy) || r.HasName(OfferMessageClose), "the no-ads popup closed");
+            var shown = _game.TapUntil(nameOrText, r => done(r) || InTheWay(r), what);
             if (done(shown)) return shown;
         }
     }
+
+    private const string OfferMessageClose = "NotNow";
+    private const string NoAdsBuy = "BuyNoAds";
+
+    private static bool InTheWay(WindowRecord shown) => shown.HasName("AdPicture") || shown.HasName(OfferMessageClose) || shown.HasName(NoAdsBuy);
 
     /// <summary>Starts the list's first task and plays it to its end in the shelter: its conversation a line a tap, its "tap to continue".</summary>
     private void PlayTask(WindowRecord list)
