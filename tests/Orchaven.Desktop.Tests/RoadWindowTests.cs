@@ -143,16 +143,20 @@ public sealed partial class RoadWindowTests : IDisposable
         Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
     }
 
+    // A widget of the progressive offer's popup, which opens by itself on the shelter in the first runs.
+    private const string OfferStage = "StageButton";
+
     /// <summary>
     /// Taps until <paramref name="done"/> holds, closing on the way the stand-in advert that may show over a
-    /// screen (after a win, at any moment of the next one).
+    /// screen (after a win, at any moment of the next one) and the offer that opens by itself on the shelter.
     /// </summary>
     private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
     {
         while (true)
         {
             if (_game.Shown.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
-            var shown = _game.TapUntil(nameOrText, r => done(r) || r.HasName("AdPicture"), what);
+            if (_game.Shown.HasName(OfferStage)) _game.TapUntil("Close", r => !r.HasName(OfferStage), "the offer closed");
+            var shown = _game.TapUntil(nameOrText, r => done(r) || r.HasName("AdPicture") || r.HasName(OfferStage), what);
             if (done(shown)) return shown;
         }
     }
@@ -164,8 +168,13 @@ public sealed partial class RoadWindowTests : IDisposable
         TapUntil(start, r => !r.HasText("Today's tasks"), "the task started");
         while (true)
         {
-            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue"), "the task's next step or its end");
+            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue") || r.HasName(OfferStage), "the task's next step or its end");
             if (InShelter(shown)) return;
+            if (shown.HasName(OfferStage))
+            {
+                _game.TapUntil("Close", r => !r.HasName(OfferStage), "the offer closed");
+                continue;
+            }
             if (shown.HasName("TapToContinue"))
             {
                 TapUntil("TapToContinue", r => !r.HasName("TapToContinue"), "the task's end");

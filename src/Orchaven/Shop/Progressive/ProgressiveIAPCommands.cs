@@ -50,6 +50,24 @@ public class ProgressiveIAPCommands : DataAsset
                 return Observable.Empty<Unit>();
             });
 
+    /// <summary>
+    /// The offer opening by itself on the shelter: once the navigator has done what it was asked before, and only
+    /// while the shelter is still in front (another screen asked for meanwhile keeps the front, and the offer does
+    /// not open). Gives a value when the popup has opened and closed; nothing when it did not open.
+    /// </summary>
+    public IObservable<Unit> OpenProgressiveIAPOverShelter() =>
+        Observable.FromAsync(async () =>
+            {
+                var navigator = NavigationModule.GetNavigationService();
+                while (navigator is NavigationService { CurrentNavigation: { IsCompleted: false } running })
+                {
+                    try { await running; }
+                    catch (Exception) { /* reported to whoever asked for it */ }
+                }
+                return navigator.NavigationStack.LastOrDefault()?.Name == Navigation.NavigatorState.ShelterView;
+            })
+            .SelectMany(onShelter => onShelter ? OpenProgressiveIAP() : Observable.Empty<Unit>());
+
     public IObservable<Unit> SetProgressiveIAPRedBadgeOpened() => Observable.Defer(() => DependencyManager.Resolve<SetProgressiveIAPOpen>().Execute());
 
     public virtual IObservable<Unit> ResetProgressiveIAPRedBadgeOpened() => Observable.Defer(() => DependencyManager.Resolve<ResetProgressiveIAPOpen>().Execute());
