@@ -54,8 +54,8 @@ public abstract class GameHost : IDisposable
         Time = new Time();
         Dispatcher = new MainThreadDispatcher(Log);
         SynchronizationContext = new MainThreadSynchronizationContext(Dispatcher);
-        Scheduler = new MainThreadScheduler(() => Time.TimeSinceStart, Log);
-        UnscaledScheduler = new MainThreadScheduler(() => Time.UnscaledTime, Log);
+        Scheduler = new MainThreadScheduler(() => Time.TimeSinceStart, Log, () => Dispatcher.IsMainThread);
+        UnscaledScheduler = new MainThreadScheduler(() => Time.UnscaledTime, Log, () => Dispatcher.IsMainThread);
         if (installSchedulersGlobally) EngineSchedulers.InstallGlobal(Scheduler, UnscaledScheduler);
         else _schedulerOverride = EngineSchedulers.Override(Scheduler, UnscaledScheduler);
         Objects = new ObjectWorld(this);

@@ -17,6 +17,7 @@ public sealed class MainThreadScheduler : IScheduler, IServiceProvider, IStopwat
     internal const double ClockTolerance = 1e-7;
 
     private readonly Func<double> _clock;
+    private readonly Func<bool>? _onMainThread;
     private readonly EngineLog _log;
     private readonly object _gate = new();
     private readonly PriorityQueue<Item, (double Due, long Seq)> _queue = new();
@@ -24,11 +25,16 @@ public sealed class MainThreadScheduler : IScheduler, IServiceProvider, IStopwat
     private long _sequence;
 
     /// <param name="clock">Seconds on the clock this scheduler follows, read on the main thread.</param>
-    public MainThreadScheduler(Func<double> clock, EngineLog log)
+    /// <param name="onMainThread">True on the thread that runs the frames; without it no thread counts as that one.</param>
+    public MainThreadScheduler(Func<double> clock, EngineLog log, Func<bool>? onMainThread = null)
     {
         _clock = clock;
         _log = log;
+        _onMainThread = onMainThread;
     }
+
+    /// <summary>True when called on the thread this scheduler's work runs on.</summary>
+    public bool IsOnMainThread => _onMainThread?.Invoke() == true;
 
     /// <summary>The clock's current time as an offset from a fixed epoch.</summary>
     public DateTimeOffset Now => Epoch + TimeSpan.FromSeconds(_clock());

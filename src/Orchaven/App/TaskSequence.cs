@@ -10,7 +10,8 @@ namespace Orchaven.App;
 /// <summary>
 /// Builds a start-up list of steps into one cold stream. Main-thread steps run one after another on the
 /// engine's main-thread scheduler; background batches run one after another on the thread pool; the two
-/// chains run side by side. Each finished step counts one on <see cref="OnProgress"/>.
+/// chains run side by side. Each finished step counts one on <see cref="OnProgress"/>. A main-thread step whose
+/// result arrives on the main thread hands over to the next one in the same frame.
 /// </summary>
 /// <remarks>
 /// When does a step start? Only once <see cref="Run"/>'s result is subscribed and every earlier step of its
@@ -35,7 +36,7 @@ public sealed class TaskSequence
         _mainThread = mainThread ?? EngineSchedulers.MainThread;
         _background = background ?? TaskPoolScheduler.Default;
         _sequence = Observable.Empty<Unit>(_background);
-        _sequenceOnMainThread = Observable.Empty<Unit>().ObserveOn(_mainThread);
+        _sequenceOnMainThread = Observable.Empty<Unit>().ContinueOnMainThread(_mainThread);
         _onProgressUpdate.Subscribe(progress => Log.Info("Progress " + progress.Current + "/" + progress.Total));
     }
 
@@ -44,7 +45,7 @@ public sealed class TaskSequence
     /// <summary>One step: <paramref name="task"/>, started once the steps before it have completed.</summary>
     public TaskSequence AddTaskInMainThread(IObservable<Unit> task)
     {
-        _sequenceOnMainThread = Append(_sequenceOnMainThread, task.ObserveOn(_mainThread));
+        _sequenceOnMainThread = Append(_sequenceOnMainThread, task.ContinueOnMainThread(_mainThread));
         return this;
     }
 
@@ -101,7 +102,7 @@ public sealed class TaskSequence
     /// <summary>
     /// A cold step that runs <paramref name="action"/> on <paramref name="scheduler"/> each time it is subscribed,
     /// then emits one unit; a throw becomes its error. (Observable.Start alone would run the action at once.)
+    /// Subscribed on the main thread with the main thread's scheduler, it runs at once, in the same frame.
     /// </summary>
-    internal static IObservable<Unit> ToTask(Action action, IScheduler scheduler) =>
-        Observable.Defer(() => Observable.Start(action, scheduler));
+    internal static IObservable<Unit> ToTask(Action action, IScheduler scheduler) => SameFrameContinuation.RunOnMainThread(action, scheduler);
 }

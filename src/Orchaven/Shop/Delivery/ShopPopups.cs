@@ -42,14 +42,18 @@ public static class ShowConfirmationPopupAndExecuteCommand
 {
     public static void Execute(IShopPopups popups, Action action) => _ = ExecuteAsync(popups, action);
 
-    public static async Task ExecuteAsync(IShopPopups popups, Action action)
+    /// <summary>The popup with texts already translated.</summary>
+    public static void Execute(IShopPopups popups, string title, string description, Action action) => _ = ExecuteAsync(popups, title, description, action);
+
+    public static Task ExecuteAsync(IShopPopups popups, Action action) =>
+        ExecuteAsync(popups, ShowConfirmationPopupCommand.Translate(ShowConfirmationPopupCommand.PurchaseSuccessTitleTid),
+            ShowConfirmationPopupCommand.Translate(ShowConfirmationPopupCommand.PurchaseSuccessDescriptionTid), action);
+
+    private static async Task ExecuteAsync(IShopPopups popups, string title, string description, Action action)
     {
         try
         {
-            var accepted = await popups.Ask(
-                ShowConfirmationPopupCommand.Translate(ShowConfirmationPopupCommand.PurchaseSuccessTitleTid),
-                ShowConfirmationPopupCommand.Translate(ShowConfirmationPopupCommand.PurchaseSuccessDescriptionTid),
-                ShowConfirmationPopupCommand.Translate(ShowConfirmationPopupCommand.AcceptTid));
+            var accepted = await popups.Ask(title, description, ShowConfirmationPopupCommand.Translate(ShowConfirmationPopupCommand.AcceptTid));
             if (accepted) action();
         }
         catch (Exception error)

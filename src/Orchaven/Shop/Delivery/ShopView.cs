@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Analytics.Crash;
@@ -28,11 +29,11 @@ public sealed record ShopScreenAssets(
 
 /// <summary>
 /// The shop: every product of the shop's tag in the scroll of products, bought through the store's sheet or, after a
-/// confirmation, exchanged for gems. A success reloads the wallet, then shows the success popup and announces the
-/// purchase; the counters move when the popup closes. Its messages are popups of their own, never the game's error
-/// view, and the player's own cancel shows nothing.
+/// confirmation, exchanged for gems. <see cref="ShopViewPresenter"/> decides; the screen carries it out through the
+/// navigator's spinner, the popups, the product widgets and the bus. Its messages are popups of their own, never
+/// the game's error view, and the player's own cancel shows nothing.
 /// </summary>
-public sealed class ShopView : OverlayView
+public sealed class ShopView : OverlayView, IShopView
 {
     public const string ViewName = "ShopView";
     public const string ShopTag = "shop";
@@ -40,14 +41,14 @@ public sealed class ShopView : OverlayView
     public const string NoAdsFeatureKey = "no_ads_feature_enabled";
     public const string TitleTid = "shop_title";
     public const string CloseTid = "close";
-    public const string ConfirmExchangeDescriptionTid = "confirm_exchange";
-    public const string InsufficientFoundsDescriptionTid = ShopMessages.InsufficientFoundsDescriptionTid;
-    public const string InvalidPurchaseDescriptionTid = ShopMessages.InvalidPurchaseDescriptionTid;
+    public const string ConfirmExchangeDescriptionTid = ShopViewPresenter.ConfirmExchangeDescriptionTid;
+    public const string InsufficientFoundsDescriptionTid = ShopViewPresenter.InsufficientFoundsDescriptionTid;
+    public const string InvalidPurchaseDescriptionTid = ShopViewPresenter.InvalidPurchaseDescriptionTid;
 
     private readonly CompositeDisposable _generalDisposables = new();
     private readonly SerialDisposable _productWidgetDisposables = new();
     private PurchaseEventOrigin _referral = PurchaseEventOrigin.None;
-    private bool _busy;
+    private ShopViewPresenter? _presenter;
 
     public ShopScreenAssets? Assets { get; set; }
 
@@ -59,22 +60,24 @@ public sealed class ShopView : OverlayView
     /// <summary>Where the shop was opened from, read from the topmost view under it when it opens.</summary>
     public PurchaseEventOrigin Referral => _referral;
 
+    /// <summary>The tags the products were last asked for.</summary>
+    public IReadOnlyList<string> Tags { get; private set; } = [];
+
+    public ShopViewPresenter Presenter => _presenter ??= new ShopViewPresenter(this, Translate, BalanceOf, Engine.Threading.EngineSchedulers.MainThreadIgnoreTimeScale);
+
     private static string Translate(string textId) => ShowConfirmationPopupCommand.Translate(textId);
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        _busy = false;
         foreach (var (text, textId) in Labels) text.Value = Translate(textId);
         _referral = ReferralOf(ViewBelow());
+        Presenter.Open();
         _generalDisposables.Add(ProductCollection.OnProductSelected.Subscribe(OnProductSelected));
-        _generalDisposables.Add(ProductCollection.OnError.Subscribe(error =>
-        {
-            Idle();
-            HandleError(error);
-        }));
+        _generalDisposables.Add(ProductCollection.OnError.Subscribe(Presenter.HandleError));
         var noAds = Assets?.RemoteConfigurations.Get().IsFeatureEnabled(NoAdsFeatureKey) ?? false;
-        ProductCollection.Load([noAds ? ShopWithNoAdsTag : ShopTag]);
+        Tags = [noAds ? ShopWithNoAdsTag : ShopTag];
+        ProductCollection.Load(Tags);
         ProductCollection.Fetch();
         Send(new NavigationEvent(NavigationEvent.Destination.ShopViewIn));
     }
@@ -119,99 +122,74 @@ public sealed class ShopView : OverlayView
 
     private void OnProductSelected(ProductWidget widget)
     {
-        if (_busy) return;
-        switch (widget.ProductModel)
-        {
-            case ExchangeProductModel exchange:
-                ExchangeProduct(widget, exchange);
-                break;
-            case IAPProductModel store:
-                CrashlyticsUtils.LeaveBreadcrumb("Shop starting purchase");
-                Start(widget);
-                break;
-        }
+        if (widget.ProductModel is ExchangeProductModel exchange) Presenter.ExchangeProduct(new ExchangeProductTuple(widget, exchange));
+        else Presenter.PurchaseProduct(new IAPProductTuple(widget, widget.ProductModel as IAPProductModel));
     }
 
-    private void ExchangeProduct(ProductWidget widget, ExchangeProductModel exchange)
-    {
-        if (exchange.ExchangeItems.Count == 0 || Assets is null) return;
-        var price = exchange.ExchangeItems[0];
-        var balance = Assets.Wallet.Get().Get(CurrencyExtensions.From(price.Id)).Quantity;
-        if (balance < price.Quantity)
-        {
-            ShowMessage(Translate(InsufficientFoundsDescriptionTid));
-            Send(new ErrorEvent(ErrorEvent.Type.ExchangeItemRejected, ""));
-            return;
-        }
-        _busy = true;
-        Assets.Popups.Ask(Translate(exchange.Title), Translate(ConfirmExchangeDescriptionTid), Translate(ShowConfirmationPopupCommand.AcceptTid), Translate(CloseTid))
-            .ContinueWith(task =>
-            {
-                if (task.Status == TaskStatus.RanToCompletion && task.Result) Start(widget);
-                else _busy = false;
-            }, TaskScheduler.FromCurrentSynchronizationContext());
-    }
+    public IObservable<bool> ShowExchangeConfirmation(string title, string description, ExchangeProductTuple exchange) =>
+        Assets is { } assets
+            ? Observable.FromAsync(() => assets.Popups.Ask(title, description, Translate(ShowConfirmationPopupCommand.AcceptTid), Translate(CloseTid)))
+            : Observable.Return(false);
 
-    /// <summary>One purchase at a time: the widget's outcome is followed until it comes, then forgotten.</summary>
+    public void ShowIAPConfirmation(IAPProductTuple purchase) => Start(purchase.ProductWidget);
+
+    public void StartExchange(ExchangeProductTuple exchange) => Start(exchange.ProductWidget);
+
+    /// <summary>The widget's outcome is followed until it comes, then forgotten.</summary>
     private void Start(ProductWidget widget)
     {
-        _busy = true;
-        ShowSpinner();
-        var outcome = new CompositeDisposable
+        _productWidgetDisposables.Disposable = new CompositeDisposable
         {
-            widget.OnPurchased.Take(1).Subscribe(product => Succeeded(() => Send(PurchaseSuccessEvents.From(product, _referral)))),
-            widget.OnExchanged.Take(1).Subscribe(product => Succeeded(() => PublishExchangeSuccess(product))),
-            widget.OnError.Take(1).Subscribe(_ => Idle()),
+            widget.OnPurchased.Take(1).Subscribe(product =>
+            {
+                _productWidgetDisposables.Disposable = null;
+                Presenter.PurchaseSuccess(product);
+            }),
+            widget.OnExchanged.Take(1).Subscribe(product =>
+            {
+                _productWidgetDisposables.Disposable = null;
+                Presenter.ExchangeSuccess(product);
+            }),
+            widget.OnError.Take(1).Subscribe(_ =>
+            {
+                _productWidgetDisposables.Disposable = null;
+                Presenter.PurchaseFailed();
+            }),
         };
-        _productWidgetDisposables.Disposable = outcome;
         widget.Purchase(UserId());
     }
 
-    private static string UserId() => DependencyManager.Resolve<ShopPlatform>().UserId();
+    private static string UserId() => DependencyManager.IsRegistered<ShopPlatform>() ? DependencyManager.Resolve<ShopPlatform>().UserId() : "";
 
-    private void Succeeded(Action announce)
-    {
-        _productWidgetDisposables.Disposable = null;
-        LoadResourcesCommand.Execute().ObserveOn(Engine.Threading.EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(
-            _ =>
-            {
-                Idle();
-                ShowSuccessPopup();
-                announce();
-            },
-            error =>
-            {
-                Log.Error(ShopCommands.LogTag, "The wallet could not be reloaded after the purchase: " + error.Message);
-                Idle();
-                announce();
-            });
-    }
+    private long BalanceOf(string currencyId) => Assets is { } assets ? assets.Wallet.Get().Get(CurrencyExtensions.From(currencyId)).Quantity : 0;
 
-    private void ShowSuccessPopup()
+    /// <summary>The success popup; the counters count up to the reloaded wallet when it closes.</summary>
+    public void ShowSuccessPopup(string title, string description)
     {
         if (Assets is not { } assets) return;
-        ShowConfirmationPopupAndExecuteCommand.Execute(assets.Popups, () => UpdateVisualCurrencyCommand.Execute(1000, assets.Wallet).Subscribe(_ => { }, _ => { }));
+        ShowConfirmationPopupAndExecuteCommand.Execute(assets.Popups, title, description, () => UpdateVisualCurrencyCommand.Execute(1000, assets.Wallet).Subscribe(_ => { }, _ => { }));
     }
 
-    private void Idle()
+    public void PublishIAPSuccess(IAPProductModel product) => Send(PurchaseSuccessEvents.From(product, _referral));
+
+    public void PublishExchangeSuccess(ExchangeProductModel product)
     {
-        _busy = false;
-        _productWidgetDisposables.Disposable = null;
-        try
-        {
-            HideSpinner();
-        }
-        catch (InvalidOperationException)
-        {
-            // The shop closed before its purchase ended: there is no spinner to hide.
-        }
+        if (DependencyManager.IsRegistered<IEventPublisher>()) PurchaseSuccessEvents.PublishExchange(product, DependencyManager.Resolve<IEventPublisher>());
     }
 
-    private new void ShowSpinner()
+    public void PublishInsufficientFoundsEvent(string message) => Send(new ErrorEvent(ErrorEvent.Type.ExchangeItemRejected, message));
+
+    public void PublishInvalidPurchaseEvent(string storeProductId, string price) => Send(new PurchaseInvalidReceiptEvent(storeProductId, price));
+
+    public void ShowError(string message) => Assets?.Popups.Show(Translate(TitleTid), message, Translate(ShowConfirmationPopupCommand.AcceptTid));
+
+    public IObservable<Unit> LoadPlayerResourcesAsync() => LoadResourcesCommand.Execute();
+
+    public void ShowLoading()
     {
         try
         {
-            base.ShowSpinner();
+            ShowSpinner();
         }
         catch (InvalidOperationException)
         {
@@ -219,16 +197,16 @@ public sealed class ShopView : OverlayView
         }
     }
 
-    private void HandleError(Exception? error)
+    public void HideLoading()
     {
-        if (Assets is { } assets) ShopMessages.Show(assets.Popups, error, TitleTid);
-    }
-
-    private void ShowMessage(string message) => Assets?.Popups.Show(Translate(TitleTid), message, Translate(ShowConfirmationPopupCommand.AcceptTid));
-
-    private static void PublishExchangeSuccess(ExchangeProductModel product)
-    {
-        if (DependencyManager.IsRegistered<IEventPublisher>()) PurchaseSuccessEvents.PublishExchange(product, DependencyManager.Resolve<IEventPublisher>());
+        try
+        {
+            HideSpinner();
+        }
+        catch (InvalidOperationException)
+        {
+            // The shop closed before its purchase ended, or is not displayed by the navigator: there is no spinner to hide.
+        }
     }
 
     private static void Send<T>(T record)

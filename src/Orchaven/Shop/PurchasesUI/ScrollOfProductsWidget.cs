@@ -55,7 +55,7 @@ public class ScrollOfProductsWidget : ProductCollectionWidget, IScrollOfProducts
 
     /// <summary>
     /// The scroll in the theme, filling its parent: one vertical scroll whose first row is the carousel of
-    /// featured packs (hidden while it has none), then the packs and the categories.
+    /// featured packs (hidden while none of them shows), then the packs and the categories.
     /// </summary>
     public static ScrollOfProductsWidget Create(
         GameObject parent, ScriptableProductsRepository repository, ScriptableProductsIconRepository icons, WidgetTemplate<ProductCategoryWidget> categoryTemplate,
@@ -92,8 +92,22 @@ public class ScrollOfProductsWidget : ProductCollectionWidget, IScrollOfProducts
     public void ShowFeaturedPacks(IReadOnlyList<ProductModel> products, UncategorizedProductsData data)
     {
         foreach (var product in products) _featuredPacks.Add(LoadAndWire(data.GetWidgetFor(product).Instantiate(TrfPackagesCarouselContent), product));
-        _carousel?.SetActive(_featuredPacks.Count > 0);
+        ShowCarouselWhileAPackShows();
     }
+
+    // A featured pack's own rule may hide or show it again at any moment (bought, out of its window, its pet
+    // rescued): the carousel follows at the end of each frame, so it never stands empty over the scroll.
+    protected override void LateUpdate() => ShowCarouselWhileAPackShows();
+
+    private void ShowCarouselWhileAPackShows()
+    {
+        if (_carousel is null) return;
+        var shows = _featuredPacks.Exists(pack => pack.GameObject.ActiveSelf);
+        if (_carousel.ActiveSelf != shows) _carousel.SetActive(shows);
+    }
+
+    /// <summary>Whether the carousel of featured packs shows.</summary>
+    public bool ShowsCarousel => _carousel?.ActiveSelf ?? false;
 
     public void ShowPacks(IReadOnlyList<ProductModel> products, UncategorizedProductsData data)
     {

@@ -12,6 +12,7 @@ using Orchaven.Shop.PurchasesUI;
 using Orchaven.Tests.Support;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;
+using static Orchaven.Tests.Shop.Screens.ShopScreenFakes;
 using Unit = System.Reactive.Unit;
 
 namespace Orchaven.Tests.Shop.Screens;
@@ -42,8 +43,6 @@ public sealed class MiniShopTests : SharedStateTest, IDisposable
 
     private void Hold(int gems) => _wallet.Set(new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.Gem, gems))]));
 
-    private static ItemModel Item(string id, int quantity) => new() { Id = id, Quantity = quantity };
-
     private static ExchangeProductModel Exchange(string id, int price, params string[] tags) =>
         new() { Id = id, BarCode = "bc-" + id, Title = id, Tags = [.. tags], Items = [Item("Bomb", 10)], ExchangeItems = [Item("Gem", price)] };
 
@@ -72,24 +71,6 @@ public sealed class MiniShopTests : SharedStateTest, IDisposable
         });
     }
 
-    private sealed class RecordingPopups : IShopPopups
-    {
-        public List<string> Shown { get; } = [];
-
-        public TaskCompletionSource<bool> Answer { get; private set; } = new();
-
-        public int Asked { get; private set; }
-
-        public void Show(string title, string description, string accept) => Shown.Add(description);
-
-        public Task<bool> Ask(string title, string description, string accept, string? cancel = null)
-        {
-            Asked++;
-            Answer = new TaskCompletionSource<bool>();
-            return Answer.Task;
-        }
-    }
-
     /// <summary>A view that notes what the presenter has it do; its wallet reload waits for the test.</summary>
     private sealed class RecordingView : IMiniShopView
     {
@@ -116,13 +97,7 @@ public sealed class MiniShopTests : SharedStateTest, IDisposable
         public IObservable<Unit> CallLoadResourcesCommand() => Reload;
     }
 
-    private ProductWidget Widget(ProductModel product)
-    {
-        var canvas = Orchaven.Engine.UI.UiFactory.CreateCanvas(_host, "Canvas", new System.Numerics.Vector2(1080, 1920)).GameObject;
-        var widget = SingleProductWidget.Create(Orchaven.Engine.UI.UiFactory.CreateRect(canvas, "Card").GameObject, ProductIcons.Repository());
-        widget.ProductModel = product;
-        return widget;
-    }
+    private ProductWidget Widget(ProductModel product) => ShopScreenFakes.Card(_host, product);
 
     private (MiniShopViewPresenter Presenter, RecordingView View, List<int> Completed) Presenter(long balance)
     {

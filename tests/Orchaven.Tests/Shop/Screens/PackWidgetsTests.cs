@@ -16,6 +16,7 @@ using Orchaven.Shop.Delivery;
 using Orchaven.Shop.Domain;
 using Orchaven.Shop.PurchasesUI;
 using Orchaven.Tests.Support;
+using static Orchaven.Tests.Shop.Screens.ShopScreenFakes;
 
 namespace Orchaven.Tests.Shop.Screens;
 
@@ -82,7 +83,6 @@ public sealed class PackWidgetsTests : SharedStateTest, IDisposable
             new ShelterCustomizationMetadata());
     }
 
-    private static ItemModel Item(string id, int quantity) => new() { Id = id, Quantity = quantity };
 
     private static IAPProductModel Pack(params string[] tags) => new()
     {
@@ -296,5 +296,27 @@ public sealed class PackWidgetsTests : SharedStateTest, IDisposable
 
         _decoration.Set(Bed(owned: true, unlocked: true));
         Assert.False(widget.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_s_carousel_hides_while_every_featured_pack_is_hidden_and_shows_again_when_one_comes_back()
+    {
+        var other = Pack("shop");
+        other.Id = "com.morvane.orchaven.other";
+        ServicesProvider.GetProductsService = new FixedCatalogue(Pack("shop", ShopScenes.FeaturedTag, ShopScenes.DecoTag), other);
+        _decoration.Set(Bed(owned: false, unlocked: true));
+        var shop = ShopScenes.BuildShop(_host.Scenes.ActiveScene, new ShopScreenAssets(new Orchaven.Shop.ShopCommands(), new Orchaven.Resources.Delivery.PlayerResourcesDataSource(), _remote, null!, _sources));
+        var scroll = (ScrollOfProductsWidget)shop.ProductCollection;
+        _host.Step();
+        Assert.Equal((1, true), (scroll.FeaturedPacks.Count, scroll.ShowsCarousel));
+
+        _decoration.Set(Bed(owned: false, unlocked: false));
+        _host.Step();
+        Assert.False(scroll.ShowsCarousel);
+        Assert.True(scroll.Packs.Single().GameObject.ActiveSelf);
+
+        _decoration.Set(Bed(owned: false, unlocked: true));
+        _host.Step();
+        Assert.True(scroll.ShowsCarousel);
     }
 }

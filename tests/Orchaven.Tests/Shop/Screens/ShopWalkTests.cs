@@ -1,15 +1,21 @@
+using System.Reactive.Linq;
 using System.Text.RegularExpressions;
 using Orchaven.App;
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Net.Configuration;
+using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
+using Orchaven.Trivia.Core.Delivery;
 
 namespace Orchaven.Tests.Shop.Screens;
 
 /// <summary>
-/// The shop in the whole game, on a headless host against the in-process local services and the store's stand-in,
+/// The shop and the mini shop in the whole game, on a headless host against the in-process local services and the store's stand-in,
 /// driven by what the screen shows: the shelter's "+" opens it, a gem bundle goes through the store's sheet, and
-/// the success popup's OK leaves the gems counted up; no raw text id shows on the way.
+/// the success popup's OK leaves the gems counted up; no raw text id shows on the way. With no lives left, the
+/// rescue mission's Play opens the lives mini shop instead of the game.
 /// </summary>
 public sealed partial class ShopWalkTests : GameWalkTest
 {
@@ -72,4 +78,63 @@ public sealed partial class ShopWalkTests : GameWalkTest
         Assert.True(Road.On("ShopView"), Road.Screen());
         Assert.Empty(Game.Errors);
     }
+
+    [Fact]
+    public void At_no_lives_the_mission_s_play_opens_the_lives_mini_shop_over_the_map_and_lives_exchanged_there_play_the_checkpoint()
+    {
+        var root = Game.Launch();
+        ANewGuestWhoPlayedUntil(root, 1);
+        Platform.Run(root.GameApplicationCommands.LevelsCommands.CheatSetLevel(5));
+        Road.Until(() => Road.On("ShelterView") && Road.Shows("Level 5"), "the rescue mission on the map button");
+        Road.Tap("Play");
+        Road.Tap(Road.TextAfter("Who will you rescue next?"));
+        Road.Tap("Rescue!");
+        Road.Until(() => Road.On("RescueMissionsMapView") && Road.Reads("1 of 3"), "the mission's first checkpoint");
+
+        // Lives are the energy of play, and the player has none left.
+        var remote = root.RemoteConfigurationsDataSource;
+        remote.Set(new RemoteConfiguration(new Dictionary<string, string>(remote.Get().Configurations) { [ConsumeLifeAsEnergyCommand.LivesAsEnergyFlag] = "true" }));
+        var wallet = root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource();
+        Platform.Run(DependencyManager.Resolve<ConsumePlayerResourcesShared>().Execute(wallet.Get(), new Cost(Currency.Lives, Lives(root)), TransactionOrigin.Use_Lives).Take(1));
+        Road.Until(() => Lives(root) == 0, "every life spent");
+        var gems = Gems(root);
+
+        var shown = new List<string>();
+        Action record = () => shown.Add(Road.Topmost?.GetType().Name ?? "");
+        Orchaven.Navigation.Scene.NavigationModule.DisplayedViewsChanged += record;
+        try
+        {
+            Road.Tap("Play");
+            Road.Until(() => Road.On("MiniShopView") && Road.Reads("You have no lives left. Get more to keep playing."), "the lives mini shop");
+            Assert.Equal(["RescueMissionsMapView", "MiniShopView"], Views().TakeLast(2));
+            Assert.Null(Classic.Get());
+            NoTextIdShows();
+
+            // An exchange in the mini shop needs no confirmation: the success popup, then the mini shop closes over the map.
+            Road.Tap("ExchangeButton");
+            Road.UntilShows("Your purchase was successful.");
+            Road.Tap("OK");
+            Road.Until(() => Road.On("RescueMissionsMapView") && Lives(root) == 5, "the lives on the map");
+            Assert.Equal(gems - 30, Gems(root));
+        }
+        finally
+        {
+            Orchaven.Navigation.Scene.NavigationModule.DisplayedViewsChanged -= record;
+        }
+        // The checkpoint's game was never prepared nor opened on the way.
+        Assert.Null(Classic.Get());
+        Assert.DoesNotContain("RescueMissionClassicTriviaView", shown);
+
+        Road.Tap("Play");
+        Road.Tap("Start");
+        Road.UntilOn("RescueMissionClassicTriviaView");
+        Road.Until(() => Lives(root) == 4, "a life spent on the checkpoint's game");
+        Assert.Empty(Game.Errors);
+    }
+
+    private static long Lives(GameApplication root) => root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.Lives).Quantity;
+
+    private Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource Classic => Platform.Host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
+
+    private static List<string> Views() => [.. Orchaven.Navigation.Adapter.NavigatorModule.GetAdapter().GetViews().Select(type => type.Name)];
 }
