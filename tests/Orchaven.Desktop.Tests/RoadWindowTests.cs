@@ -143,21 +143,35 @@ public sealed partial class RoadWindowTests : IDisposable
         Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
     }
 
-    // A widget of the progressive offer's popup, which opens by itself on the shelter in the first runs.
-    private const string OfferStage = "StageButton";
+    // What may open by itself over a screen, each as a widget it shows and the one a player closes it with, topmost
+    // first: the stand-in advert (after a win, at any moment of the next one), the starter pack's message and the
+    // no-ads offer (from level 3, also over the map the player is going to), and the progressive offer on the shelter.
+    private static readonly (string Shows, string Close)[] OpenByThemselves =
+    [
+        ("AdPicture", "Close"),
+        ("NotNow", "NotNow"),
+        ("BuyNoAds", "Close"),
+        ("StageButton", "Close"),
+    ];
 
-    /// <summary>
-    /// Taps until <paramref name="done"/> holds, closing on the way the stand-in advert that may show over a
-    /// screen (after a win, at any moment of the next one) and the offer that opens by itself on the shelter.
-    /// </summary>
+    private static bool InTheWay(WindowRecord shown) => OpenByThemselves.Any(popup => shown.HasName(popup.Shows));
+
+    /// <summary>Taps until <paramref name="done"/> holds, closing on the way what opens by itself over a screen.</summary>
     private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
     {
         while (true)
         {
-            if (_game.Shown.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
-            if (_game.Shown.HasName(OfferStage)) _game.TapUntil("Close", r => !r.HasName(OfferStage), "the offer closed");
-            var shown = _game.TapUntil(nameOrText, r => done(r) || r.HasName("AdPicture") || r.HasName(OfferStage), what);
+            CloseWhatIsInTheWay();
+            var shown = _game.TapUntil(nameOrText, r => done(r) || InTheWay(r), what);
             if (done(shown)) return shown;
+        }
+    }
+
+    private void CloseWhatIsInTheWay()
+    {
+        foreach (var (shows, close) in OpenByThemselves)
+        {
+            if (_game.Shown.HasName(shows)) _game.TapUntil(close, r => !r.HasName(shows), $"'{shows}' closed");
         }
     }
 
@@ -168,11 +182,11 @@ public sealed partial class RoadWindowTests : IDisposable
         TapUntil(start, r => !r.HasText("Today's tasks"), "the task started");
         while (true)
         {
-            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue") || r.HasName(OfferStage), "the task's next step or its end");
+            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue") || InTheWay(r), "the task's next step or its end");
             if (InShelter(shown)) return;
-            if (shown.HasName(OfferStage))
+            if (InTheWay(shown))
             {
-                _game.TapUntil("Close", r => !r.HasName(OfferStage), "the offer closed");
+                CloseWhatIsInTheWay();
                 continue;
             }
             if (shown.HasName("TapToContinue"))

@@ -116,14 +116,10 @@ public static class TriggeredEventWiring
         ];
     }
 
-    // The offer opens by itself: the opening is reported, then its popup opens over the shelter, which the coordinator
-    // follows. An offer that does not open (another screen came first, or the opening failed) lets the coordinator move on.
+    // The offer opens by itself: the opening is reported, then its popup opens over the shelter; the coordinator
+    // follows the popup, or the screen that came in front of the shelter first. A failed opening lets it move on.
     private static Action ProgressiveOffer(TriggeredEventHubs hubs, Action check) => hubs.ProgressiveOffer is { } offer
-        ? () => offer.TrackNavigateToProgressiveIAPAsync().SelectMany(_ => offer.OpenProgressiveIAPOverShelter().Select(_ => true)).DefaultIfEmpty(false)
-            .Subscribe(opened =>
-            {
-                if (!opened) check();
-            }, _ => check())
+        ? () => offer.TrackNavigateToProgressiveIAPAsync().SelectMany(_ => offer.OpenProgressiveIAPOverShelter()).Subscribe(_ => { }, _ => check())
         : check;
 
     private static void Rated(TriggeredEventHubs hubs, Action<Services.Rating.RaterCommands> occasion, Action check)
