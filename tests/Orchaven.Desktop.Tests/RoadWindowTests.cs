@@ -145,28 +145,37 @@ public sealed partial class RoadWindowTests : IDisposable
         Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
     }
 
-    /// <summary>
-    /// Taps until <paramref name="done"/> holds, closing on the way what a player closes to go on: the stand-in
-    /// advert that may show over a screen (after a win, at any moment of the next one), and the shelter's offers
-    /// that greet a player from level 3 (the starter pack's message, the no-ads popup), whenever they come.
-    /// </summary>
+    // What may open by itself over a screen, each as a widget it shows and the one a player closes it with, topmost
+    // first: the stand-in advert (after a win, at any moment of the next one), the starter pack's message and the
+    // no-ads offer (from level 3, also over the map the player is going to), and the progressive offer on the shelter.
+    private static readonly (string Shows, string Close)[] OpenByThemselves =
+    [
+        ("AdPicture", "Close"),
+        ("NotNow", "NotNow"),
+        ("BuyNoAds", "Close"),
+        ("StageButton", "Close"),
+    ];
+
+    private static bool InTheWay(WindowRecord shown) => OpenByThemselves.Any(popup => shown.HasName(popup.Shows));
+
+    /// <summary>Taps until <paramref name="done"/> holds, closing on the way what opens by itself over a screen.</summary>
     private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
     {
         while (true)
         {
-            var now = _game.Shown;
-            if (now.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
-            else if (now.HasName(OfferMessageClose)) _game.TapUntil(OfferMessageClose, r => !r.HasName(OfferMessageClose), "the offer's message closed");
-            else if (now.HasName(NoAdsBuy)) _game.TapUntil("Close", r => !r.HasName(NoAdsBuy) || r.HasName(OfferMessageClose), "the no-ads popup closed");
+            CloseWhatIsInTheWay();
             var shown = _game.TapUntil(nameOrText, r => done(r) || InTheWay(r), what);
             if (done(shown)) return shown;
         }
     }
 
-    private const string OfferMessageClose = "NotNow";
-    private const string NoAdsBuy = "BuyNoAds";
-
-    private static bool InTheWay(WindowRecord shown) => shown.HasName("AdPicture") || shown.HasName(OfferMessageClose) || shown.HasName(NoAdsBuy);
+    private void CloseWhatIsInTheWay()
+    {
+        foreach (var (shows, close) in OpenByThemselves)
+        {
+            if (_game.Shown.HasName(shows)) _game.TapUntil(close, r => !r.HasName(shows), $"'{shows}' closed");
+        }
+    }
 
     /// <summary>Starts the list's first task and plays it to its end in the shelter: its conversation a line a tap, its "tap to continue".</summary>
     private void PlayTask(WindowRecord list)
@@ -175,8 +184,13 @@ public sealed partial class RoadWindowTests : IDisposable
         TapUntil(start, r => !r.HasText("Today's tasks"), "the task started");
         while (true)
         {
-            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue"), "the task's next step or its end");
+            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue") || InTheWay(r), "the task's next step or its end");
             if (InShelter(shown)) return;
+            if (InTheWay(shown))
+            {
+                CloseWhatIsInTheWay();
+                continue;
+            }
             if (shown.HasName("TapToContinue"))
             {
                 TapUntil("TapToContinue", r => !r.HasName("TapToContinue"), "the task's end");
