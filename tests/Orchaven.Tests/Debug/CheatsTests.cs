@@ -1,17 +1,24 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.App;
 using Orchaven.App.Cheats;
 using Orchaven.Debug.Controls;
+using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Net.Configuration;
 using Orchaven.Net.Http;
 using Orchaven.Net.Proxies;
 using Orchaven.Net.Proxies.FailApiEndpoints;
 using Orchaven.Pets;
 using Orchaven.Pets.Domain;
+using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Net.Proxies;
 using Orchaven.Tests.Support;
+using Orchaven.Tests.Trivia.Hubs;
 using Orchaven.Tests.Users;
+using Orchaven.Trivia.Core.Domain;
 
 namespace Orchaven.Tests.Debug;
 
@@ -34,7 +41,7 @@ public sealed class CheatsTests : SharedStateTest
         Assert.Equal("None", CheatTabs.Endpoints[0]);
         Assert.Equal("TaskTree", CheatTabs.Endpoints[^1]);
         Assert.Equal(12, CheatTabs.Endpoints.Count);
-        Assert.Equal("-", GameCheats.AbTagList[0]);
+        Assert.Equal("-", CheatTabs.AbTags[0]);
     }
 
     [Theory]
@@ -73,7 +80,7 @@ public sealed class CheatsTests : SharedStateTest
         var after = Tree(Task("A", 1, TreeTaskState.COMPLETED), Task("B", 1, TreeTaskState.COMPLETED), Task("C", 2, TreeTaskState.COMPLETED), Task("D", 3, TreeTaskState.AVAILABLE));
         var provider = new EchoEffects();
 
-        var effects = GameCheats.NewlyCompletedEffects(before, after, provider);
+        var effects = ApplyTaskEffectsShelterCustomizationCommand.NewlyCompletedEffects(before, after, provider);
 
         Assert.Equal(["B", "C"], provider.Asked);
         Assert.Equal(["B", "C"], effects.Select(effect => effect.PlaceId));
@@ -129,6 +136,51 @@ public sealed class CheatsTests : SharedStateTest
         Assert.Equal(2, clock.SecondsUntil(date.AddSeconds(1.2)));
         Assert.Equal(0, clock.SecondsUntil(date.AddSeconds(-0.5)));
         Assert.Equal(new Orchaven.Framework.SharedKernel.Time.LocalClock(new TestTimeProvider(new DateTimeOffset(date))).NYTimeNow, clock.NYTimeNow);
+    }
+
+    [Fact]
+    public void Losing_a_trivia_with_three_attempts_left_times_out_three_times_then_advances_once()
+    {
+        var hubs = new TriviaHubs();
+        hubs.StartClassic();
+        var root = new GameApplication { ClassicTriviaDataSource = hubs.Classic, ClassicTriviaCommands = hubs.ClassicHub };
+        using var host = new HeadlessHost();
+
+        new GameCheats(host, root).LoseTrivia().Subscribe();
+
+        // The attempts are read once: a count read again after each time-up would stop one short.
+        Assert.Equal(0, hubs.Tutorial.Registered.Single().Attempts.Remaining);
+        var advanced = Assert.Single(hubs.Tutorial.Registered);
+        Assert.Equal(QuestionResultState.Timeout, advanced.QuestionResultState);
+    }
+
+    [Fact]
+    public void Winning_the_mission_with_none_current_emits_once_and_does_nothing()
+    {
+        var missions = new RescueMissionDataSource();
+        missions.OverrideAccessors(new PrivateStore<Maybe<Orchaven.Rescue.Missions.Domain.RescueMission>>());
+        missions.Set(Maybe<Orchaven.Rescue.Missions.Domain.RescueMission>.None);
+
+        var emitted = CheatRescueMissionCommands.WinCurrentRescueMission(missions, null!, null!, null!, null!, null!).ToList().Wait();
+
+        Assert.Single(emitted);
+    }
+
+    [Fact]
+    public void Setting_the_date_with_the_daily_calendar_off_changes_nothing_not_even_the_clock()
+    {
+        var clock = new Orchaven.Framework.SharedKernel.Time.LocalClock(new TestTimeProvider(new DateTimeOffset(2027, 1, 1, 8, 0, 0, TimeSpan.Zero)));
+        DependencyManager.Register<Orchaven.Framework.SharedKernel.Time.Clock, Orchaven.Framework.SharedKernel.Time.LocalClock>(clock);
+        var remote = new RemoteConfigurationsDataSource();
+        remote.OverrideAccessors(new PrivateStore<RemoteConfiguration>());
+        var calendar = new Orchaven.Rewards.DailyBonus.DailyBonusV2DataSource();
+        calendar.OverrideAccessors(new PrivateStore<Orchaven.Rewards.DailyBonus.DailyBonusV2StateV2>());
+        var before = calendar.Get();
+
+        SetCurrentDateCommand.Execute(new DateTime(2030, 5, 6), remote, calendar);
+
+        Assert.Same(clock, DependencyManager.Resolve<Orchaven.Framework.SharedKernel.Time.Clock>());
+        Assert.Equal(before, calendar.Get());
     }
 
     private sealed class EchoEffects : TaskEffectsProvider

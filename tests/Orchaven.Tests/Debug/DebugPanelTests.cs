@@ -29,10 +29,10 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
         Dispose();
     }
 
-    private DebugPanel Panel(EnvironmentType environment, CheatsCommands? cheats = null)
+    private DebugPanel Panel(EnvironmentType environment, CheatsCommands? cheats = null, Action? forceCrash = null)
     {
         CurrentEnvironment.Value = environment;
-        var panel = DebugPanel.Create(_host.Scenes.ActiveScene, new DebugTools(() => { }, () => { }, () => { }, message => _pushed.Add(message.Deeplink.GetValueOrDefault() ?? ""), cheats));
+        var panel = DebugPanel.Create(_host.Scenes.ActiveScene, new DebugTools(() => { }, () => { }, () => { }, message => _pushed.Add(message.Deeplink.GetValueOrDefault() ?? ""), cheats, forceCrash));
         _host.Step();
         return panel;
     }
@@ -130,6 +130,70 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
         Assert.Equal(inTrivia, Shown("Win row"));
         Assert.True(Shown("Go to day row"));
         Assert.True(panel.IsMenuOpen);
+    }
+
+    private void Click(string button) => _host.Find(button)!.GetComponent<Orchaven.Engine.UI.Button>()!.OnClick.Invoke();
+
+    private static IReadOnlyList<string> Options(Orchaven.Engine.UI.Dropdown dropdown) => [.. dropdown.Options.Select(option => option.Text)];
+
+    [Fact]
+    public void After_a_task_is_made_available_the_day_list_is_built_again_from_the_new_tree()
+    {
+        var cheats = DispatchProxy.Create<CheatsCommands, GrowingTree>();
+        Panel(EnvironmentType.DEVELOPMENT, cheats);
+        _host.PressKey(Key.F1);
+        var days = _host.Find("Set task first")!.GetComponent<Orchaven.Engine.UI.Dropdown>()!;
+        var before = Options(days);
+        var tasks = Options(_host.Find("Set task second")!.GetComponent<Orchaven.Engine.UI.Dropdown>()!);
+
+        Click("Set task");
+
+        Assert.Equal(["1", "2"], before);
+        Assert.Equal(["T1"], tasks);
+        Assert.Equal(["T1"], ((GrowingTree)(object)cheats).Advanced);
+        Assert.Equal(["1", "2", "3"], Options(days));
+    }
+
+    [Fact]
+    public void The_test_crash_ends_the_run_through_the_injected_step_and_leaves_the_run_marker()
+    {
+        var crashReporter = Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.Start(_host);
+        var ended = new List<int>();
+        Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.EndProcess = ended.Add;
+        var panel = Panel(EnvironmentType.DEVELOPMENT, forceCrash: crashReporter.ForceNativeCrash);
+        _host.PressKey(Key.F1);
+
+        Click("Test crash");
+
+        Assert.Equal([134], ended);
+        Assert.False(panel.IsMenuOpen);
+        Assert.True(File.Exists(Path.Combine(_host.Application.DataPath, Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.MarkerFileName)));
+        Assert.True(Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.Start(_host).DidCrashInPreviousExecution);
+    }
+
+    /// <summary>A task tree whose days grow by one each time a task is made available.</summary>
+    public class GrowingTree : WhereTheGameIs
+    {
+        private int _days = 2;
+
+        public List<string> Advanced { get; } = [];
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
+        {
+            switch (targetMethod?.Name)
+            {
+                case "get_" + nameof(CheatsCommands.TaskDays):
+                    return Enumerable.Range(1, _days).ToList();
+                case nameof(CheatsCommands.TasksOfDay):
+                    return new List<string> { "T" + args![0] };
+                case nameof(CheatsCommands.AdvanceToTask):
+                    Advanced.Add((string)args![0]!);
+                    _days++;
+                    return System.Reactive.Linq.Observable.Return(System.Reactive.Unit.Default);
+                default:
+                    return base.Invoke(targetMethod, args);
+            }
+        }
     }
 
     /// <summary>Cheats that only say where the game is; every other member answers its default.</summary>

@@ -3,12 +3,15 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Debug.Cheats;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Debug;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Guidance.Tutorial.Domain;
+using Orchaven.Levels.Normal;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Http;
@@ -20,6 +23,8 @@ using Orchaven.Pets.Domain;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Shelter.Home;
+using Orchaven.Shelter.Town;
+using Orchaven.Shop.Progressive;
 using Orchaven.Tasks.Domain;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Users;
@@ -33,9 +38,6 @@ namespace Orchaven.App.Cheats;
 public sealed class GameCheats(GameHost host, GameApplication root) : CheatsCommands
 {
     private const string LogTag = "Cheats";
-
-    /// <summary>The A/B tags the tools offer; "-" first, the default, which no segment of the services uses.</summary>
-    public static readonly IReadOnlyList<string> AbTagList = ["-", StaticABTagProvider.DefaultTag, "A", "B", "NO_ADS", "FAST_LEVELS"];
 
     private GameApplicationCommands Commands => root.GameApplicationCommands;
 
@@ -126,27 +128,10 @@ public sealed class GameCheats(GameHost host, GameApplication root) : CheatsComm
         Commands.LevelsCommands.AdvanceLevelAsync().Take(1).SelectMany(_ => Commands.LevelsCommands.SetNextLevelAsync());
 
     public IObservable<Unit> WinRescueMission() => Observable.Defer(() =>
-    {
-        if (Commands.RescueMissionCommands is not RescueMissionCommandHub hub || hub.rescueMissionDataSource?.Get() is not { HasValue: true } current)
-            return Done();
-        var mission = current.Value;
-        var levels = Need(Commands.LevelsCommands.levelsDataSource, "levels").Get();
-        var level = levels.Levels.FirstOrDefault(data => string.Equals(data.ID, mission.Id, StringComparison.Ordinal));
-        var jump = level.ID is null ? Done() : Commands.LevelsCommands.CheatSetLevel(level.Order);
-        var wallet = Commands.UserResourcesCommands.GetPlayerResourcesDataSource();
-        return jump.TakeLast(1)
-            .SelectMany(_ => hub.CompleteRescueMissionAsync().TakeLast(1))
-            .SelectMany(_ => hub.SetRescueMission(mission.NextMissionId).TakeLast(1))
-            .SelectMany(_ => DependencyManager.Resolve<DepositPlayerResourcesShared>()
-                .Execute(wallet.Get(), AllPrizes(mission.Checkpoints.Select(checkpoint => checkpoint.Prize)), TransactionOrigin.None).TakeLast(1))
-            .SelectMany(_ => Commands.PetToRescueCommands.ClearRollAsync().TakeLast(1))
-            .Do(_ => { }, () => Log.Info(LogTag, "Cheat WinRescueMissionAsync completed"))
-            .Select(_ => Unit.Default)
-            .DefaultIfEmpty(Unit.Default);
-    });
-
-    /// <summary>The prizes added up, from an empty prize.</summary>
-    public static Prize AllPrizes(IEnumerable<Prize> prizes) => prizes.Aggregate(new Prize(), (sum, prize) => sum.Add(prize));
+        Commands.RescueMissionCommands is RescueMissionCommandHub { rescueMissionDataSource: { } missions } hub
+            ? CheatRescueMissionCommands.WinCurrentRescueMission(missions, hub, Need(Commands.LevelsCommands.levelsDataSource, "levels"), Commands.LevelsCommands,
+                Commands.UserResourcesCommands.GetPlayerResourcesDataSource(), Commands.PetToRescueCommands)
+            : Done());
 
     public IReadOnlyList<int> TaskDays => [.. Enumerable.Range(1, root.TaskTreeDataSource.Get()?.GetTotalDaysAmount() ?? 0)];
 
@@ -155,56 +140,23 @@ public sealed class GameCheats(GameHost host, GameApplication root) : CheatsComm
     public IObservable<Unit> AdvanceUntilDay(int day) => Observable.Defer(() =>
     {
         var before = root.TaskTreeDataSource.Get();
-        return DependencyManager.Resolve<AdvanceToDay>().Execute(before, day)
-            .Do(root.TaskTreeDataSource.Set)
-            .TakeLast(1)
-            .SelectMany(_ => ApplyTaskEffects(before));
+        return DependencyManager.Resolve<AdvanceToDayCommand>().Execute(root.TaskTreeDataSource, day).TakeLast(1).SelectMany(_ => ApplyTaskEffects(before));
     });
 
-    public IObservable<Unit> SetTaskAvailable(string taskId) => Observable.Defer(() =>
+    public IObservable<Unit> AdvanceToTask(string taskId) => Observable.Defer(() =>
     {
         var before = root.TaskTreeDataSource.Get();
-        return DependencyManager.Resolve<Orchaven.Framework.Commands.BasicCommand>()
-            .Execute(tree => DependencyManager.Resolve<SetTaskAvailableById>().Execute(tree, taskId), root.TaskTreeDataSource, "debug_error_set_task_available_by_id", false)
-            .TakeLast(1)
-            .SelectMany(_ => ApplyTaskEffects(before));
+        return DependencyManager.Resolve<AdvanceToTaskCommand>().Execute(root.TaskTreeDataSource, taskId).TakeLast(1).SelectMany(_ => ApplyTaskEffects(before));
     });
 
-    /// <summary>
-    /// Decorates the shelter for the tasks completed since <paramref name="before"/>: the unfix effects first (run even
-    /// when there are none), then the fixes.
-    /// </summary>
-    public IObservable<Unit> ApplyTaskEffects(UserTaskTree before) => Observable.Defer(() =>
-    {
-        var effects = NewlyCompletedEffects(before, root.TaskTreeDataSource.Get(), DependencyManager.Resolve<TaskEffectsProvider>());
-        var decoration = root.ShelterCustomizationDataSource;
-        var unfix = effects.Where(effect => !effect.IsAFix).Select(effect => effect.PlaceId).ToArray();
-        var fix = effects.Where(effect => effect.IsAFix).Select(effect => effect.PlaceId).ToArray();
-        return DependencyManager.Create<Orchaven.Shelter.Customization.Delivery.UnfixBuildablePieceCommand>().Execute(decoration, unfix).TakeLast(1)
-            .SelectMany(_ => DependencyManager.Create<Orchaven.Shelter.Customization.Delivery.UnlockShelterPieceEditionCommand>().Execute(decoration, fix).TakeLast(1));
-    });
+    public IObservable<Unit> SetTaskAvailable(string taskId) => SetTaskAvailableByIdCommand.Execute(root.TaskTreeDataSource, taskId);
 
-    /// <summary>The effects of the tasks of <paramref name="after"/> completed there but not in <paramref name="before"/>, in tree order.</summary>
-    public static List<TaskEffect> NewlyCompletedEffects(UserTaskTree before, UserTaskTree after, TaskEffectsProvider provider)
-    {
-        var done = before.TreeTasks.Where(task => task.IsCompleted).Select(task => task.TaskId).ToHashSet(StringComparer.Ordinal);
-        return provider.GetEffectsForTasks([.. after.GetOrderedList().Where(task => task.IsCompleted && !done.Contains(task.TaskId))]);
-    }
+    /// <summary>Decorates the shelter for the tasks completed since <paramref name="before"/>.</summary>
+    public IObservable<Unit> ApplyTaskEffects(UserTaskTree before) =>
+        DependencyManager.Resolve<ApplyTaskEffectsShelterCustomizationCommand>().Execute(root.TaskTreeDataSource, root.ShelterCustomizationDataSource, before);
 
-    public IObservable<Unit> SetCurrentDate(DateTime date) => Observable.Defer(() =>
-    {
-        if (!root.RemoteConfigurationsDataSource.Get().IsFeatureEnabled(Orchaven.Net.Configuration.Configurations.DailyBonusV2Enabled)) return Done();
-        var clock = new CheatClock(date);
-        DependencyManager.Register<Clock, CheatClock>(clock);
-        var repository = DependencyManager.Resolve<Orchaven.Rewards.DailyBonus.DailyBonusV2Repository>();
-        DependencyManager.Register(new Orchaven.Rewards.DailyBonus.DailyPet.Domain.ClaimPrize(
-            DependencyManager.Resolve<DepositPlayerResourcesShared>(), repository, clock, DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>()));
-        var calendar = Need(Commands.DailyBonusV2Commands?.dailyBonusV2DataSource, "daily calendar");
-        new Orchaven.Rewards.DailyBonus.DailyPet.Domain.Load(repository, clock, DependencyManager.Resolve<Orchaven.Rewards.DailyBonus.DailyPet.Domain.DailyBonusPrizeService>())
-            .Execute().Subscribe(calendar.Set, error => Log.Error(LogTag, "The calendar on the set date failed: " + error.Message));
-        Log.Info(LogTag, "The clock now reads " + DependencyManager.Resolve<Clock>().Now.ToString("u", System.Globalization.CultureInfo.InvariantCulture));
-        return Done();
-    });
+    public IObservable<Unit> SetCurrentDate(DateTime date) => Doing(() =>
+        SetCurrentDateCommand.Execute(date, root.RemoteConfigurationsDataSource, Need(Commands.DailyBonusV2Commands?.dailyBonusV2DataSource, "daily calendar")));
 
     // Tutorial.
 
@@ -259,6 +211,23 @@ public sealed class GameCheats(GameHost host, GameApplication root) : CheatsComm
 
     public IObservable<Unit> FixAllShelter() => Commands.ShelterCustomizationCommands.CheatFixAll();
 
+    /// <summary>Unfixing the whole shelter is not defined: nothing happens.</summary>
+    public IObservable<Unit> UnfixAllShelter() => Done();
+
+    /// <summary>The task the test plays: it names its own scene and costs nothing, on day 11.</summary>
+    public static TreeTask TestTask => new(TestTaskId, [], "", Maybe<Cost>.None, TreeTaskState.AVAILABLE,
+        new Dictionary<string, string>(StringComparer.Ordinal) { [TaskProperties.TaskPrefabKey] = TestTaskId }, 11, Maybe<TimeSpan>.None, Maybe<DateTime>.None);
+
+    public const string TestTaskId = "READ_NEWSPAPER_STORM";
+
+    /// <summary>How long the task screen has to open before the test task starts on it.</summary>
+    public static readonly TimeSpan TestTaskDelay = TimeSpan.FromMilliseconds(500);
+
+    public IObservable<Unit> TestFixDoorTask() =>
+        NavigatorModule.GetAdapter().GoTo(Orchaven.Tasks.Delivery.TaskTreeCommands.TaskInShelterView).TakeLast(1).DefaultIfEmpty(Unit.Default)
+            .SelectMany(_ => Observable.Timer(TestTaskDelay, EngineSchedulers.MainThread))
+            .SelectMany(_ => Commands.TaskTreeCommands.SetCurrentTask(Maybe.From(TestTask)).TakeLast(1).DefaultIfEmpty(Unit.Default));
+
     // Server.
 
     public IObservable<Unit> FailApiWithEndpoint(FailApiEndpoint endpoint) => Doing(() => FailApi(root.WebClient, root.SessionManager, endpoint));
@@ -275,15 +244,21 @@ public sealed class GameCheats(GameHost host, GameApplication root) : CheatsComm
             client.SetRequestProxy(new FailRequestProxy(session, endpoint));
     }
 
-    public IReadOnlyList<string> AbTags => AbTagList;
-
     public IObservable<Unit> ForceAbTag(string tag) => Doing(() =>
     {
         StaticABTagProvider.ForceABTag(tag);
         host.DataAssets.Create<ABTestingDataSource>().Set(new ABTestingSegment(tag));
     });
 
+    public IObservable<Unit> UpdateUserBITag(string tag) => Observable.Defer(() => DependencyManager.Resolve<UserBITagsGateway>().UpdateTag(tag));
+
     public IObservable<Unit> CopyUserIdToClipboard() => Doing(() => host.Device.Clipboard = SessionManager.Default.UserId);
+
+    public const string DummyChallengeId = "DummyChallenge";
+
+    public IObservable<Unit> NavigateToDummyNormalTrivia() =>
+        root.NormalTriviaCommands.SetCurrentChallenge(new NormalTriviaChallengeId(DummyChallengeId)).Take(1)
+            .SelectMany(_ => NavigatorModule.GetAdapter().GoTo(NormalTriviaScenes.TriviaViewName).TakeLast(1).DefaultIfEmpty(Unit.Default));
 
     public IObservable<Unit> LogNormalTriviaChallengesCollection() =>
         Doing(() => Log.Info(LogTag, root.NormalTriviaCommands.normalTriviaChallengesDataSource?.Get()?.ToString() ?? "No normal trivia challenges"));

@@ -62,7 +62,10 @@ public interface CheatsCommands
     /// <summary>Completes every task before the day, makes the day's tasks available and decorates the shelter for the newly completed ones.</summary>
     IObservable<Unit> AdvanceUntilDay(int day);
 
-    /// <summary>Makes the task available with everything before it completed, and decorates the shelter for the newly completed ones.</summary>
+    /// <summary>Makes the task available with everything before it completed (not saved), and decorates the shelter for the newly completed ones.</summary>
+    IObservable<Unit> AdvanceToTask(string taskId);
+
+    /// <summary>Makes the task available with everything before it completed, reporting a failure on the error stream.</summary>
     IObservable<Unit> SetTaskAvailable(string taskId);
 
     /// <summary>
@@ -93,19 +96,28 @@ public interface CheatsCommands
     /// <summary>Repairs every broken piece of the shelter.</summary>
     IObservable<Unit> FixAllShelter();
 
+    /// <summary>Does nothing: what unfixing all of the shelter should do is not defined.</summary>
+    IObservable<Unit> UnfixAllShelter();
+
+    /// <summary>Opens the task screen and, half a second later, starts the test task on it as if the player had chosen it.</summary>
+    IObservable<Unit> TestFixDoorTask();
+
     // Server.
 
     /// <summary>Makes requests of the area fail twice in a row and pass the third time; <see cref="FailApiEndpoint.None"/> restores normal traffic.</summary>
     IObservable<Unit> FailApiWithEndpoint(FailApiEndpoint endpoint);
-
-    /// <summary>The A/B tags offered, the default first.</summary>
-    IReadOnlyList<string> AbTags { get; }
 
     /// <summary>Forces the A/B tag for this run and the next ones.</summary>
     IObservable<Unit> ForceAbTag(string tag);
 
     /// <summary>Puts the player's id on the clipboard.</summary>
     IObservable<Unit> CopyUserIdToClipboard();
+
+    /// <summary>Sets the business-intelligence tag of the player on the game's services.</summary>
+    IObservable<Unit> UpdateUserBITag(string tag);
+
+    /// <summary>Prepares the normal trivia kept for testing and opens its screen.</summary>
+    IObservable<Unit> NavigateToDummyNormalTrivia();
 
     /// <summary>Writes the normal-trivia challenges to the log.</summary>
     IObservable<Unit> LogNormalTriviaChallengesCollection();

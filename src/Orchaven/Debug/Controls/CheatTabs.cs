@@ -17,6 +17,12 @@ internal static class CheatTabs
     /// <summary>Every server area the failing proxy knows, in value order.</summary>
     public static IReadOnlyList<string> Endpoints { get; } = [.. Enum.GetValues<FailApiEndpoint>().Order().Select(endpoint => endpoint.ToString())];
 
+    /// <summary>The A/B tags, the default first.</summary>
+    public static IReadOnlyList<string> AbTags { get; } = TagLists.Options(TagLists.AbTestsTags());
+
+    /// <summary>The business-intelligence tags, the default first.</summary>
+    public static IReadOnlyList<string> BiTags { get; } = TagLists.Options(TagLists.UserBITags());
+
     /// <summary>A whole number above zero, or none: an empty, non-numeric, zero or negative quantity deposits nothing.</summary>
     public static int? Quantity(string text) =>
         int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var quantity) && quantity > 0 ? quantity : null;
@@ -49,7 +55,7 @@ internal static class CheatTabs
         rows.Button("Win mission", cheats.WinRescueMission, shownWhen: InShelter);
         rows.Field("Go to day", "Day", text => WholeNumber(text) is { } day ? cheats.AdvanceUntilDay(day) : null);
         rows.TwoChoices("Set task", () => cheats.TaskDays.Select(day => day.ToString(CultureInfo.InvariantCulture)),
-            day => cheats.TasksOfDay(int.Parse(day, CultureInfo.InvariantCulture)), cheats.SetTaskAvailable);
+            day => cheats.TasksOfDay(int.Parse(day, CultureInfo.InvariantCulture)), cheats.AdvanceToTask);
         rows.Fields("Set date", ("Day", "Month", "Year"), (day, month, year) =>
             Date(day, month, year, DateTime.Now) is { } date ? cheats.SetCurrentDate(date) : null);
     }
@@ -61,6 +67,7 @@ internal static class CheatTabs
         rows.Buttons(("Win", cheats.WinTrivia, true), ("Lose", cheats.LoseTrivia, true), Playing);
         rows.Button("Reveal answer", cheats.ToggleRevealCorrectAnswer, shownWhen: Playing);
         rows.Choice("Grinding place", () => cheats.GrindingLocations, cheats.ChangeCurrentGrindingLocation);
+        rows.Button("Dummy normal trivia", cheats.NavigateToDummyNormalTrivia);
         rows.Button("Log normal trivia", cheats.LogNormalTriviaChallengesCollection, closes: false);
     }
 
@@ -77,13 +84,15 @@ internal static class CheatTabs
         var rows = new MenuRows(page, panel);
         rows.Choice("Rescue pet", cheats.GetPendingToRescuePets, cheats.RescuePet, refillOnShow: true);
         rows.Button("Fix all", cheats.FixAllShelter, shownWhen: () => cheats.IsInShelter);
+        rows.Button("Test task", cheats.TestFixDoorTask);
     }
 
     public static void Server(GameObject page, DebugPanel panel, CheatsCommands cheats)
     {
         var rows = new MenuRows(page, panel);
         rows.Choice("Fail endpoint", () => Endpoints, endpoint => cheats.FailApiWithEndpoint(Enum.Parse<FailApiEndpoint>(endpoint)));
-        rows.Choice("Force A/B tag", () => cheats.AbTags, cheats.ForceAbTag);
+        rows.Choice("Force A/B tag", () => AbTags, cheats.ForceAbTag);
+        rows.Choice("BI tag", () => BiTags, cheats.UpdateUserBITag);
         rows.Button("Copy user id", cheats.CopyUserIdToClipboard);
     }
 }

@@ -99,7 +99,7 @@ internal sealed class MenuRows(GameObject page, DebugPanel panel)
         });
     }
 
-    /// <summary>Two drop-down lists, the second filled from the first's choice, and their button.</summary>
+    /// <summary>Two drop-down lists, the second filled from the first's choice, and their button; both are filled again after it acted and at each opening.</summary>
     public (Dropdown First, Dropdown Second) TwoChoices(string label, Func<IEnumerable<string>> first, Func<string, IEnumerable<string>> second, Func<string, IObservable<System.Reactive.Unit>> act)
     {
         var row = Row(label, null);
@@ -117,6 +117,7 @@ internal sealed class MenuRows(GameObject page, DebugPanel panel)
             if (right.Options.Count == 0) return;
             var chosen = right.Options[right.Value].Text;
             Run(label, () => act(chosen), closes: true);
+            FillAll();
         });
         row.AddComponent<OptionalEntry>().OnShow = FillAll;
         FillAll();

@@ -75,7 +75,8 @@ public sealed class TaskEffectsTests
         TaskAssets.Register(host);
 
         var entries = TaskAssets.Read(TaskAssets.ReadShipped());
-        Assert.All(entries, entry => Assert.Equal(tasks[entry.TaskId], entry.Timed));
+        // The debug panel's test task is played from a tree task of its own, never from the player's tree, and is untimed.
+        Assert.All(entries, entry => Assert.Equal(entry.TaskId != Orchaven.App.Cheats.GameCheats.TestTaskId && tasks[entry.TaskId], entry.Timed));
         Assert.All(entries, entry => Assert.NotNull(host.Resources.Load<TaskAsset>(TaskAssets.PathOf(entry.TaskId, entry.Timed))));
         var places = entries.SelectMany(entry => entry.FixSingleOption.Concat(entry.ChooseFixOption).Concat(entry.UnfixDeco.SelectMany(ids => ids)));
         Assert.All(places, place => Assert.Contains(place, Orchaven.Shelter.Shelters.Domain.RoomSectionIds.RoomSections));
