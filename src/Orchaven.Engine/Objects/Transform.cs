@@ -11,6 +11,8 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Vector3 _localEulerAngles;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localMatrixKept = true;
 
     /// <summary>Raised after the position, rotation or scale changed.</summary>
     public event Action<Transform>? Changed;
@@ -18,20 +20,20 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; OnTransformChanged(); } }
+        set { if (_localPosition != value) { _localPosition = value; _localMatrixKept = false; OnTransformChanged(); } }
     }
 
     /// <summary>Rotation in degrees around x, y and z; a 2D game uses z.</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEulerAngles;
-        set { if (_localEulerAngles != value) { _localEulerAngles = value; OnTransformChanged(); } }
+        set { if (_localEulerAngles != value) { _localEulerAngles = value; _localMatrixKept = false; OnTransformChanged(); } }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (_localScale != value) { _localScale = value; OnTransformChanged(); } }
+        set { if (_localScale != value) { _localScale = value; _localMatrixKept = false; OnTransformChanged(); } }
     }
 
     public Quaternion LocalRotation
@@ -46,9 +48,17 @@ public class Transform : Component
 
     public Transform GetChild(int index) => GameObject.Children[index].Transform;
 
-    /// <summary>The local matrix: scale, then rotation, then translation.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>The local matrix: scale, then rotation, then translation; made again only after one of them changed.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixKept) return _localMatrix;
+            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localMatrixKept = true;
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Maps local points to world points through every parent.</summary>
     public Matrix4x4 LocalToWorldMatrix => Parent is { } parent ? LocalMatrix * parent.LocalToWorldMatrix : LocalMatrix;
@@ -118,6 +128,7 @@ public class Transform : Component
         _localPosition = other._localPosition;
         _localEulerAngles = other._localEulerAngles;
         _localScale = other._localScale;
+        _localMatrixKept = false;
     }
 
     private static float Rad(float degrees) => degrees * MathF.PI / 180f;
