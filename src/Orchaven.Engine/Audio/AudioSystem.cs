@@ -82,7 +82,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     {
         if (_paused || _sources.Count == 0) return;
         var seconds = (double)host.Time.UnscaledDeltaTime;
-        // A kept copy, since a source may stop (and leave the list) as it advances: a playing frame allocates nothing.
+        // A copy, as a source that ends may leave the list while it advances; kept between frames, so a frame
+        // with music playing allocates nothing.
         _advancing.Clear();
         _advancing.AddRange(_sources);
         foreach (var source in _advancing)
