@@ -19,11 +19,12 @@ public static class WindowHostExtensions
 {
     /// <summary>
     /// Opens the window, showing at once the last plain start's first frame; what this start's first frame draws
-    /// and looks for is made meanwhile on workers.
+    /// and looks for, and the pictures of the shelter a returning player comes back to, are made meanwhile on workers.
     /// </summary>
     public static WindowHost OpenWindow(this DesktopOptions options)
     {
         LookWarmUp.Start();
+        ShelterWarmUp.Start();
         Task.Run(NavigationAdapter.PrepareViewTypes);
         return new(new HostOptions
         {

@@ -38,6 +38,7 @@ internal static partial class ShelterStart
     public static void Run(bool quick)
     {
         var rounds = quick ? 3 : 7;
+        var loadBefore = LoadAverage();
         var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-shelter-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -45,6 +46,8 @@ internal static partial class ShelterStart
             var shelter = new List<double>();
             var bytes = new List<double>();
             var medians = new List<double>();
+            var frames = new List<double>();
+            var longest = new List<double>();
             var chain = new List<double>();
             var steps = new Dictionary<int, List<double>>();
             for (var i = 0; i < rounds; i++)
@@ -53,6 +56,9 @@ internal static partial class ShelterStart
                 var logBefore = File.Exists(log) ? new FileInfo(log).Length : 0;
                 var measured = Child("measure", data);
                 shelter.Add(Figure(measured, "ms")!.Value);
+                if (Figure(measured, "past") is null) throw new InvalidOperationException($"The measured player was not past the tutorial's welcome:\n{measured}");
+                frames.Add(Figure(measured, "frames")!.Value);
+                longest.Add(Figure(measured, "longest")!.Value);
                 if (Figure(measured, "bytes") is { } b) bytes.Add(b);
                 if (Figure(measured, "median") is { } m) medians.Add(m);
                 var (total, perStep) = ChainTimes(ReadFrom(log, logBefore));
@@ -60,6 +66,7 @@ internal static partial class ShelterStart
                 foreach (var (step, ms) in perStep) (steps.TryGetValue(step, out var list) ? list : steps[step] = []).Add(ms);
             }
             Console.WriteLine($"{"cold start to interactive shelter",-34} {PairedRunner.Median(shelter),8:0} ms   (a returning player, services embedded)");
+            Console.WriteLine($"{"  frames until then",-34} {PairedRunner.Median(frames),8:0}      (the longest {PairedRunner.Median(longest):0} ms)");
             Console.WriteLine($"{"load chain against local services",-34} {PairedRunner.Median(chain),8:0} ms");
             if (bytes.Count > 0) PairedRunner.Report("bytes per steady shelter frame", $"{PairedRunner.Median(bytes):0.#} B", "goal 0 B", PairedRunner.Median(bytes), "0");
             if (medians.Count > 0) PairedRunner.Report("  the median frame's bytes", $"{PairedRunner.Median(medians):0.#} B", "goal 0 B", PairedRunner.Median(medians), "0");
@@ -72,6 +79,7 @@ internal static partial class ShelterStart
                 Console.WriteLine($"{$"live heap after {trips} map trips",-34} {heap / 1024,8:+0;-0} KiB  (against the first trip; goal within 1 MiB)");
                 Console.WriteLine($"{$"working set after {trips} map trips",-34} {ws / (1024 * 1024),8:+0.0;-0.0} MiB  (against the first trip; goal within 10 MiB)");
             }
+            Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         }
         finally
         {
@@ -114,6 +122,7 @@ internal static partial class ShelterStart
         var guest = false;
         var skipped = false;
         double? ready = null;
+        var past = false;
         var welcomedFrames = 0;
         var completing = "";
         var welcomed = false;
@@ -144,8 +153,16 @@ internal static partial class ShelterStart
         var trips = mode.StartsWith(TripsMode + ":", StringComparison.Ordinal) ? int.Parse(mode[(TripsMode.Length + 1)..], CultureInfo.InvariantCulture) : 0;
         var travel = trips > 0 ? new MapTrips(host, trips) : null;
         var deadline = Stopwatch.StartNew();
+        var frames = 0;
+        var longestFrame = 0.0;
+        var lastFrame = Since();
         host.Run(_ =>
         {
+            if (ready is null)
+            {
+                var now = Since();
+                (frames, longestFrame, lastFrame) = (frames + 1, Math.Max(longestFrame, now - lastFrame), now);
+            }
             // Bounds, not timers: a run that does not get there ends without its figure.
             if (deadline.Elapsed > TimeSpan.FromSeconds(trips > 0 ? 300 : 90)) return true;
             if (ready is not null && mode == "prepare") return WelcomePassed();
@@ -180,11 +197,15 @@ internal static partial class ShelterStart
             if (!host.DrawList.VisibleTexts().Any(text => text.Text.StartsWith("Level ", StringComparison.Ordinal))) return false;
             if (!MapButtonTakesATap(host)) return false;
             ready = Since();
+            past = GameApplication.Instance.GameApplicationCommands.TutorialCommands.tutorialDataSource.Get().CompletedStages.Any(WelcomeStages.Contains);
             return false;
         });
         using var services = starting.GetAwaiter().GetResult();
         if (ready is { } ms) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms {ms:0.0}"));
         if (welcomed) Console.WriteLine("welcomed 1");
+        if (past) Console.WriteLine("past 1");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest {longestFrame:0}"));
         if (travel?.Left is var (heap, workingSet))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap {heap}"));
@@ -262,6 +283,19 @@ internal static partial class ShelterStart
         var total = TotalLine().Matches(log).Select(m => (double?)double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).LastOrDefault();
         var steps = StepLine().Matches(log).Select(m => (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture))).ToList();
         return (total, steps);
+    }
+
+    // The machine's one-minute load average, where the system gives it.
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "?";
+        }
     }
 
     private static double Since()

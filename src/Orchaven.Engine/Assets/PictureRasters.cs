@@ -6,7 +6,7 @@ namespace Orchaven.Engine.Assets;
 /// <summary>
 /// The sprites of vector pictures at the pixel sizes they are shown at, each rasterised once: asking again
 /// for the same picture at the same size returns the same sprite and draws nothing, so a steady frame never
-/// rasterises. Main thread only.
+/// rasterises. A picture rasterised ahead on a worker at that size is taken as it is. Main thread only.
 /// </summary>
 public sealed class PictureRasters
 {
@@ -31,7 +31,7 @@ public sealed class PictureRasters
     {
         ArgumentNullException.ThrowIfNull(picture);
         if (_sprites.TryGetValue((picture, width, height), out var sprite)) return sprite;
-        var texture = picture.Rasterise(width, height);
+        var texture = picture.TakeRasterisedAhead(width, height) ?? picture.Rasterise(width, height);
         sprite = new Sprite(texture, name: picture.Name);
         _sprites.Add((picture, width, height), sprite);
         RasterisedCount++;

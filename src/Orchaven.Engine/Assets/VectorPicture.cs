@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Orchaven.Engine.Drawing;
 using SkiaSharp;
 using Svg.Skia;
@@ -7,11 +8,13 @@ namespace Orchaven.Engine.Assets;
 /// <summary>
 /// An SVG picture, parsed once and drawn into pixels at whatever size it is shown. Rasterising keeps the
 /// picture's aspect: it is fitted into the asked box, centred, and the rest of the box stays transparent.
-/// Safe to rasterise from the main thread only.
+/// A picture can be rasterised from any thread: each rasterisation draws into a surface of its own. One made
+/// ahead on a worker (<see cref="RasteriseAhead"/>) is handed, once, to the first cache that asks for that size.
 /// </summary>
 public sealed class VectorPicture
 {
     private readonly SKPicture _picture;
+    private readonly ConcurrentDictionary<(int Width, int Height), Lazy<Texture2D>> _ahead = new();
 
     private VectorPicture(string name, SKPicture picture, float width, float height)
     {
@@ -74,6 +77,20 @@ public sealed class VectorPicture
         }
         return new Texture2D(width, height, rgba) { Name = $"{Name}@{width}x{height}" };
     }
+
+    /// <summary>
+    /// Rasterises the picture at the size now, on the calling thread, and keeps the texture for the first
+    /// <see cref="TakeRasterisedAhead"/> of that size. Asking twice for one size rasterises once.
+    /// </summary>
+    public void RasteriseAhead(int width, int height) =>
+        _ = _ahead.GetOrAdd((width, height), size => new Lazy<Texture2D>(() => Rasterise(size.Width, size.Height))).Value;
+
+    /// <summary>
+    /// The texture rasterised ahead at the size, given up by the picture; null when none was. One still being
+    /// made on a worker is waited for rather than made twice.
+    /// </summary>
+    public Texture2D? TakeRasterisedAhead(int width, int height) =>
+        _ahead.TryRemove((width, height), out var ahead) ? ahead.Value : null;
 
     public override string ToString() => Name;
 }

@@ -13,6 +13,7 @@ namespace Orchaven.Engine.Audio;
 public sealed class AudioSystem : IFrameSystem, IDisposable
 {
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _advancing = new();
     private readonly Subject<AudioPlayback> _played = new();
     private readonly EngineLog _log;
     private float _masterVolume = 1f;
@@ -81,11 +82,16 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     {
         if (_paused || _sources.Count == 0) return;
         var seconds = (double)host.Time.UnscaledDeltaTime;
-        foreach (var source in _sources.ToArray())
+        // A copy, as a source that ends may leave the list while it advances; kept between frames, so a frame
+        // with music playing allocates nothing.
+        _advancing.Clear();
+        _advancing.AddRange(_sources);
+        foreach (var source in _advancing)
         {
             if (source.IsDestroyed) { _sources.Remove(source); continue; }
             source.Advance(seconds);
         }
+        _advancing.Clear();
     }
 
     public void Dispose()

@@ -261,6 +261,7 @@ public static class CompositionRoot
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => RootOf(host)?.Settings?.Version ?? "");
         Orchaven.Services.Device.VibrationService.Attach(host);
         Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
+        Orchaven.Services.Effects.EffectsLook.Compose(GameScope.Of(host));
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => RootOf(host)?.RemoteConfigurationsDataSource, CurrentPlayer));
         DailyBonusFeature.RegisterBonus(host, () => RootOf(host)?.GameApplicationCommands?.DailyBonusCommands);
         DailyBonusFeature.Register(host, () => RootOf(host)?.GameApplicationCommands?.DailyBonusV2Commands, () => RootOf(host)?.PetsDataSource,

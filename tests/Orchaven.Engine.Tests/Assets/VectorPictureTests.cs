@@ -46,6 +46,25 @@ public class VectorPictureTests
     }
 
     [Theory]
+    [InlineData(40, 20, true)]   // the size made ahead: taken as it is, and by one cache only
+    [InlineData(80, 40, false)]  // another size: rasterised here, the one made ahead kept
+    public void A_picture_rasterised_ahead_on_a_worker_is_taken_once_by_a_cache_that_asks_for_its_size(int width, int height, bool taken)
+    {
+        var picture = VectorPicture.FromSvg(WideDisc, "disc");
+        var worker = new Thread(() => picture.RasteriseAhead(40, 20));
+        worker.Start();
+        worker.Join();
+
+        var sprite = new PictureRasters().Get(picture, width, height);
+        var other = new PictureRasters().Get(picture, width, height);
+
+        Assert.Equal((width, height), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.NotSame(sprite.Texture, other.Texture);
+        Assert.Equal(picture.Rasterise(width, height).Pixels, sprite.Texture.Pixels);
+        Assert.Equal(taken, picture.TakeRasterisedAhead(40, 20) is null);
+    }
+
+    [Theory]
     [InlineData("")]                       // nothing
     [InlineData("<svg")]                   // cut short
     [InlineData("{\"not\": \"svg\"}")]     // another kind of document

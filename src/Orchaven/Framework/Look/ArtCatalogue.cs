@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
@@ -20,6 +21,10 @@ public sealed class ArtCatalogue
     private static readonly Lazy<PicturePack> SharedPack = new(() => PicturePack.FromFile(PackPath));
     private static readonly ConditionalWeakTable<GameHost, ArtCatalogue> PerHost = new();
 
+    // The pictures of the game's own entries over the shared pack, by address, made once for every host's
+    // catalogue and for the workers that prepare them ahead.
+    private static readonly ConcurrentDictionary<string, Lazy<VectorPicture>> SharedPictures = new(StringComparer.Ordinal);
+
     // The pack and the placeholder are read the first time a picture is asked for, not when the catalogue is
     // made: registering the addresses at start-up needs neither.
     private readonly Lazy<PicturePack> _pack;
@@ -29,16 +34,18 @@ public sealed class ArtCatalogue
     private readonly List<ArtEntry> _families = new();
     private readonly Dictionary<ArtEntry, VectorPicture> _pictures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly bool _shared;
 
     public ArtCatalogue(IEnumerable<ArtEntry> entries, PicturePack pack, Action<string> warn)
-        : this(entries, new Lazy<PicturePack>(pack), warn)
+        : this(entries, new Lazy<PicturePack>(pack), warn, shared: false)
     {
     }
 
-    private ArtCatalogue(IEnumerable<ArtEntry> entries, Lazy<PicturePack> pack, Action<string> warn)
+    private ArtCatalogue(IEnumerable<ArtEntry> entries, Lazy<PicturePack> pack, Action<string> warn, bool shared)
     {
         _pack = pack;
         _warn = warn;
+        _shared = shared;
         var all = new List<ArtEntry>();
         foreach (var entry in entries)
         {
@@ -51,17 +58,29 @@ public sealed class ArtCatalogue
 
     /// <summary>The host's catalogue: every entry of the game over the vendored pack, warning in the host's log.</summary>
     public static ArtCatalogue Of(GameHost host) =>
-        PerHost.GetValue(host, static h => new ArtCatalogue(ArtCatalogueEntries.All(), SharedPack, message => h.Log.Warning(message)));
+        PerHost.GetValue(host, static h => new ArtCatalogue(ArtCatalogueEntries.All(), SharedPack, message => h.Log.Warning(message), shared: true));
 
     /// <summary>
-    /// Parses ahead, on any thread, the shared pack's pictures that the addresses show, so a host's catalogue
-    /// finds them parsed; a picture made for one address alone (recoloured, worn or on a backdrop) is not kept.
+    /// Parses ahead, on any thread, the pictures that the addresses show (the pack's own, and those recoloured,
+    /// worn or set on a backdrop for one address), so every host's catalogue finds them parsed.
     /// </summary>
     public static void PrepareShared(IEnumerable<string> addresses)
     {
-        var catalogue = new ArtCatalogue(ArtCatalogueEntries.All(), SharedPack, static _ => { });
+        var catalogue = Preparing();
         foreach (var address in addresses) catalogue.Picture(address);
     }
+
+    /// <summary>
+    /// Parses and rasterises ahead, on any thread, the pictures of the addresses at the pixel sizes they are shown
+    /// at: the first host's picture cache that asks for one of them at that size takes it as it is.
+    /// </summary>
+    public static void PrepareShared(IEnumerable<(string Address, int Pixels)> pictures)
+    {
+        var catalogue = Preparing();
+        foreach (var (address, pixels) in pictures) catalogue.Picture(address).RasteriseAhead(pixels, pixels);
+    }
+
+    private static ArtCatalogue Preparing() => new(ArtCatalogueEntries.All(), SharedPack, static _ => { }, shared: true);
 
     public IReadOnlyList<ArtEntry> Entries { get; }
 
@@ -139,10 +158,18 @@ public sealed class ArtCatalogue
     private VectorPicture PictureOf(ArtEntry entry)
     {
         if (_pictures.TryGetValue(entry, out var picture)) return picture;
-        picture = entry.Svg is { } svg ? VectorPicture.FromSvg(svg, entry.Address) : FromPack(entry);
+        picture = _shared && IsWhole(entry)
+            ? SharedPictures.GetOrAdd(entry.Address, _ => new Lazy<VectorPicture>(() => Make(entry))).Value
+            : Make(entry);
         _pictures[entry] = picture;
         return picture;
     }
+
+    private VectorPicture Make(ArtEntry entry) => entry.Svg is { } svg ? VectorPicture.FromSvg(svg, entry.Address) : FromPack(entry);
+
+    // An entry drawn wholly from what it names (its own drawing, or pictures the pack has), with no warning to give.
+    private bool IsWhole(ArtEntry entry) =>
+        entry.Svg is not null || (_pack.Value.Contains(entry.Picture) && (entry.Accessory is not { } accessory || _pack.Value.Contains(accessory)));
 
     private VectorPicture FromPack(ArtEntry entry)
     {

@@ -145,6 +145,9 @@ public static class ShelterScenery
         canvas.FillRect(new Rect(frame.Center.X - 3, frame.Y + 10, 6, frame.Height - 20), Palette.Paper);
     }
 
+    /// <summary>Every piece, drawn now where it was not yet (a worker prepares them ahead this way).</summary>
+    public static IReadOnlyList<Sprite> All() => [OpenStorey, LockedStorey, UnlockingStorey, Front, Roof, Garden, GardenSide];
+
     private static Sprite Once(string kind, Func<Sprite> make)
     {
         lock (Made)

@@ -28,6 +28,13 @@ public sealed record PetPresentation(
 
     private static readonly ConditionalWeakTable<GameHost, PetPresentation> PerHost = new();
 
+    /// <summary>The catalogue pictures the lookups hold, at the pixel size of each: the frames, every card photo and every thumbnail.</summary>
+    public static IEnumerable<(string Address, int Pixels)> Pictures =>
+        new[] { ArtAddresses.PhotoFrame }.Concat(Enum.GetValues<PetRarity>().Select(rarity => ArtAddresses.RarityFrame(rarity.ToString())))
+            .Concat(PetIds.Pets.Select(ArtAddresses.PetPhoto))
+            .Select(address => (address, PhotoPixels))
+            .Concat(PetIds.Pets.Select(id => (ArtAddresses.PetThumbnail(id), ThumbnailPixels)));
+
     public static string NameTid(string petId) => NamePrefix + petId;
 
     /// <summary>The host's lookups, made on first use: the pictures are drawn then, not at start-up.</summary>

@@ -37,6 +37,18 @@ public static class ShelterSceneBuilder
 
     private const int PicturePixels = 256;
 
+    private static readonly (string Plant, Vector2 At, float Size)[] Plants =
+    [
+        ("tree", new(-4.3f, 3.4f), 2.8f), ("pine", new(4.4f, 3.5f), 3.0f), ("tulip", new(-2.3f, 0.7f), 0.8f), ("sunflower", new(2.3f, 0.8f), 0.9f),
+        ("blossom", new(-4.1f, -0.4f), 0.9f), ("herb", new(4.0f, -0.5f), 0.8f), ("tulip", new(-5.6f, -0.9f), 0.7f), ("sunflower", new(5.7f, -1.0f), 0.8f),
+    ];
+
+    /// <summary>The catalogue pictures the building sets on its pieces, at the pixel size they are drawn at.</summary>
+    public static IEnumerable<(string Address, int Pixels)> Pictures =>
+        Plants.Select(plant => ArtAddresses.GardenPlant(plant.Plant)).Distinct()
+            .Concat([ArtAddresses.ShelterSign, ArtAddresses.ShelterPadlock, ArtAddresses.ShelterWorks])
+            .Select(address => (address, PicturePixels));
+
     /// <summary>Builds the shelter under a new root object of <paramref name="scene"/> and returns the root.</summary>
     public static GameObject Build(EngineScene scene, ShelterSceneAssets assets, bool preview)
     {
@@ -89,13 +101,8 @@ public static class ShelterSceneBuilder
             Piece(root, "LawnLeft" + i, ShelterScenery.GardenSide, new Vector2(-side * i, ground), 0);
             Piece(root, "LawnRight" + i, ShelterScenery.GardenSide, new Vector2(side * i, ground), 0);
         }
-        var plants = new (string Plant, Vector2 At, float Size)[]
-        {
-            ("tree", new(-4.3f, 3.4f), 2.8f), ("pine", new(4.4f, 3.5f), 3.0f), ("tulip", new(-2.3f, 0.7f), 0.8f), ("sunflower", new(2.3f, 0.8f), 0.9f),
-            ("blossom", new(-4.1f, -0.4f), 0.9f), ("herb", new(4.0f, -0.5f), 0.8f), ("tulip", new(-5.6f, -0.9f), 0.7f), ("sunflower", new(5.7f, -1.0f), 0.8f),
-        };
-        for (var i = 0; i < plants.Length; i++)
-            Picture(garden, "Plant" + i, ArtAddresses.GardenPlant(plants[i].Plant), plants[i].At, plants[i].Size, 1);
+        for (var i = 0; i < Plants.Length; i++)
+            Picture(garden, "Plant" + i, ArtAddresses.GardenPlant(Plants[i].Plant), Plants[i].At, Plants[i].Size, 1);
     }
 
     private static FloorView Floor(GameObject root, int storey, string floorId, SheltersDataSource shelters, LockedAreaTooltipCommands? tooltip)

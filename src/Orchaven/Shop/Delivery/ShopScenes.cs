@@ -154,7 +154,7 @@ public static class ShopScenes
         var panel = ThemedUi.Popup(root, "Popup", new Vector2(1040, 1840));
         view.Content = panel.GameObject.Parent;
         var content = panel.GameObject;
-        var title = ThemedUi.Text(content, "Title", "", TypeScale.Title);
+        var title = ThemedUi.Title(content, "Title", "");
         view.Labels.Add((title, ShopView.TitleTid));
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(900, 90));
         if (assets?.Counters is { } counters) CurrencyBar.Build(content, counters, Currencies, 64).AnchoredPosition = new Vector2(0, -150);
@@ -186,7 +186,7 @@ public static class ShopScenes
         var panel = ThemedUi.Popup(canvas, "Popup", new Vector2(940, 1260));
         view.Content = panel.GameObject.Parent;
         var content = panel.GameObject;
-        view.Title = ThemedUi.Text(content, "Title", "", TypeScale.Title);
+        view.Title = ThemedUi.Title(content, "Title", "");
         view.Title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(820, 100));
         view.Description = ThemedUi.Text(content, "Description", "", TypeScale.Body);
         view.Description.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(820, 80));
@@ -250,7 +250,7 @@ public static class ShopScenes
         var panel = ThemedUi.Popup(canvas, "Popup", new Vector2(900, 1100));
         view.Content = panel.GameObject.Parent;
         view.Panel = panel.GameObject;
-        view.Title = ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title);
+        view.Title = ThemedUi.Title(panel.GameObject, "Title", "");
         view.Title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(780, 100));
         var close = ThemedUi.Button(panel.GameObject, "Close", "", ButtonKind.Secondary);
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(380, 110));

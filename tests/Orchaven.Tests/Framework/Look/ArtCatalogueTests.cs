@@ -114,6 +114,24 @@ public sealed class ArtCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_prepared_ahead_on_a_worker_is_the_one_every_host_shows_and_its_raster_is_taken_as_it_is()
+    {
+        // A pet photo is drawn for its address alone (the pet on its card), not taken from the pack as it stands.
+        var address = ArtAddresses.PetPhoto("Kitten_01");
+        var worker = new Thread(() => ArtCatalogue.PrepareShared([(address, 32)]));
+        worker.Start();
+        worker.Join();
+        using var other = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless" });
+
+        var picture = Catalogue.Picture(address);
+        Catalogue.Sprite(address, 32, 32, PictureRasters.Of(_host));
+
+        Assert.Same(picture, ArtCatalogue.Of(other).Picture(address));
+        Assert.Null(picture.TakeRasterisedAhead(32, 32));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
     public void An_address_catalogued_twice_is_refused()
     {
         var pack = PicturePack.FromJson("""{"icons": {"dot": {"body": "<circle cx=\"8\" cy=\"8\" r=\"8\"/>"}}}""", "tiny");

@@ -4,6 +4,7 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Rewards.PickAPrize.Package.Board;
 using Orchaven.Rewards.PickAPrize.Package.Lobby;
 using Orchaven.Rewards.PickAPrize.Package.Memory;
+using Orchaven.Rewards.PickAPrize.Package.Screen;
 using Orchaven.Rewards.PickAPrize.Views;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Support;
@@ -80,7 +81,7 @@ public sealed class PickAPrizeWalkTests : GameWalkTest
         {
             Road.Tap("Collect");
             Road.UntilShows("Keep");
-            Platform.Host.Find("ResignPopUp")!.Transform.Find("Content")!.Find("Collect")!.GetComponent<Orchaven.Engine.UI.Button>()!.OnClick.Invoke();
+            Road.Tap(PickAPrizeScreenLayout.ResignCollectButtonName);
         }
         Road.UntilShows("You won!");
         Road.Tap("Great!");

@@ -175,7 +175,7 @@ public static class ProgressiveIapScreen
         view.Content = panel.GameObject.Transform.Parent!.GameObject;
         var gift = ThemedUi.Picture(panel.GameObject, "Gift", ArtAddresses.Icon("gift"));
         gift.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(150, 150));
-        view.Title = ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title);
+        view.Title = ThemedUi.Title(panel.GameObject, "Title", "");
         view.Title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(820, 90));
         var timer = ThemedUi.Picture(panel.GameObject, "TimerIcon", ArtAddresses.Icon("timer"));
         timer.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(-150, -270), new Vector2(56, 56));

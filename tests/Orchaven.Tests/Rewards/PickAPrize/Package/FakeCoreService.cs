@@ -22,6 +22,10 @@ public sealed class FakeCoreService : IPickAPrizeCoreService
 
     public Func<IObservable<Unit>> Pay { get; set; } = () => Observable.Return(Unit.Default);
 
+    public Func<IObservable<Resource>> RetryCost { get; set; } = () => Observable.Return(new Resource("Gem", 10));
+
+    public Func<IObservable<List<Resource>>> Accumulated { get; set; } = () => Observable.Return(new List<Resource>());
+
     public Func<IObservable<FeaturedRewards>> Featured { get; set; } =
         () => Observable.Return(new FeaturedRewards([new FeaturedReward(3, "JACKPOT", new Resource("Gem", 25))]));
 
@@ -39,13 +43,13 @@ public sealed class FakeCoreService : IPickAPrizeCoreService
 
     public void DeleteGame() => Calls.Add("DeleteGame");
 
-    public IObservable<List<Resource>> RetrieveAccumulatedRewards(string userId) => Note($"RetrieveAccumulatedRewards {userId}", Observable.Return(new List<Resource>()));
+    public IObservable<List<Resource>> RetrieveAccumulatedRewards(string userId) => Note($"RetrieveAccumulatedRewards {userId}", Accumulated());
 
     public IObservable<Stage> RetrieveCurrentStage(string userId) => Note($"RetrieveCurrentStage {userId}", Stage());
 
     public IObservable<Availability> RetrieveGameAvailability(string userId) => Note($"RetrieveGameAvailability {userId}", Availability());
 
-    public IObservable<Resource> RetrieveRetryCost(string userId) => Note($"RetrieveRetryCost {userId}", Observable.Return(new Resource("Gem", 10)));
+    public IObservable<Resource> RetrieveRetryCost(string userId) => Note($"RetrieveRetryCost {userId}", RetryCost());
 
     public IObservable<FeaturedRewards> RetrieveFeaturedRewards(string configVersion) =>
         Note($"RetrieveFeaturedRewards {configVersion}", Featured());

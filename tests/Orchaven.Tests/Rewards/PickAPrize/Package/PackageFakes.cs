@@ -15,6 +15,12 @@ internal sealed class FixedVersion(Func<string?>? version = null) : IPickAPrizeC
     public IObservable<string?> GetConfigVersion() => Observable.Defer(() => Observable.Return(version?.Invoke()));
 }
 
+/// <summary>No price affordable.</summary>
+internal sealed class NeverAfford : ICanAfford
+{
+    public IObservable<bool> Execute(Resource cost) => Observable.Return(false);
+}
+
 /// <summary>Every price affordable.</summary>
 internal sealed class AlwaysAfford : ICanAfford
 {

@@ -10,6 +10,8 @@ using Orchaven.Rewards.PickAPrize.Package.Core;
 using Orchaven.Rewards.PickAPrize.Package.Events;
 using Orchaven.Rewards.PickAPrize.Package.Gateway;
 using Orchaven.Rewards.PickAPrize.Package.Memory;
+using Orchaven.Rewards.PickAPrize.Package.PopUps;
+using Orchaven.Rewards.PickAPrize.Package.Presentation;
 using Orchaven.Rewards.PickAPrize.Package.Screen;
 using Orchaven.Tests.Rewards.PickAPrize.Platform;
 using Orchaven.Tests.Support;
@@ -153,6 +155,112 @@ public sealed class PickAPrizeFlowTests : SharedStateTest
         Assert.Equal(new LocalBoardState(5, BoardState.Pending), _board.Get().Value);
     }
 
+    // The popups meet a jackpot on stage 3 of 4, with a retry at 30 gems.
+    private void OnTheJackpot()
+    {
+        var stage = new Client.Stage(3, "JACKPOT", false, new Client.Resource("Gem", 25), []);
+        _core.Stage = () => Observable.Return(stage);
+        _core.Game = () => Observable.Return(new Client.Game(["NORMAL", "NORMAL", "JACKPOT", "NORMAL"], stage, [new Client.Resource("Coin", 200)], new Client.Resource("Gem", 30)));
+        _bus.Receive<UnlockStage>().Subscribe(unlock => _published.Add($"unlock {unlock.PaymentResult.IsSuccessful} {unlock.Cost.Name} {unlock.Cost.Quantity}"));
+        _bus.Receive<Retry>().Subscribe(retry => _published.Add($"retry on {retry.StageId} {retry.StageType} for {retry.Cost.Quantity}"));
+        _bus.Receive<ExitOnRetry>().Subscribe(exit => _published.Add($"exit on {exit.StageId} {exit.StageType} of {exit.TotalStages} after {exit.TotalRetries} retries"));
+        _bus.Receive<ResignPopUpViewToggleRequested>().Subscribe(request => _published.Add($"resign {request.IsEnabled()} resuming {request.IsResuming}"));
+        _bus.Receive<PickAPrizeRewardPopUpClosed>().Subscribe(_ => _published.Add("rewards closed"));
+    }
+
+    private FakeBadLuck ShownBadLuck(bool affordable = true)
+    {
+        OnTheJackpot();
+        var view = new FakeBadLuck();
+        _ = new PickAPrizeBadLuckPopUpPresenter(view, Gateway(), affordable ? new AlwaysAfford() : new NeverAfford(), _bus, _retries);
+        view.Enable();
+        Step();
+        return view;
+    }
+
+    [Fact]
+    public void The_bad_luck_popup_shows_the_retry_price_and_the_prizes_at_stake()
+    {
+        _core.RetryCost = () => Observable.Return(new Client.Resource("Gem", 30));
+        _core.Accumulated = () => Observable.Return(new List<Client.Resource> { new("Coin", 200) });
+
+        var view = ShownBadLuck();
+
+        Assert.Equal(["pay True", "cost Gem 30", "rows Coin 200"], view.Calls);
+    }
+
+    [Fact]
+    public void A_paid_retry_closes_the_popup_then_unlocks_the_stage_then_announces_the_retry()
+    {
+        var view = ShownBadLuck();
+        view.Pay();
+        var whileAnswering = view.Calls[^1];
+        Step();
+
+        Assert.Equal("pay False", whileAnswering);
+        Assert.Equal(["bad luck False", "unlock True Gem 10", "retry on 3 JACKPOT for 30"], _published);
+        Assert.Equal("pay True", view.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_retry_the_player_cannot_afford_publishes_nothing_and_gives_the_button_back()
+    {
+        var view = ShownBadLuck(affordable: false);
+        view.Pay();
+        Step();
+
+        Assert.Empty(_published);
+        Assert.Equal(["pay False", "pay True"], view.Calls[^2..]);
+    }
+
+    [Fact]
+    public void Giving_up_closes_the_popup_counts_the_retries_paid_then_unlocks_nothing()
+    {
+        _retries.AddRetries(1);
+        _retries.AddRetries(1);
+        var view = ShownBadLuck();
+
+        view.GiveUp();
+        Step();
+
+        Assert.Equal(["bad luck False", "exit on 3 JACKPOT of 4 after 2 retries", "unlock False Gem 10"], _published);
+    }
+
+    [Fact]
+    public void Collect_turns_both_buttons_off_at_once_and_resume_frees_the_cards()
+    {
+        OnTheJackpot();
+        var view = new FakeResign();
+        _ = new PickAPrizeResignPopUpPresenter(view, new PickAPrizeCollectRewardsCollaborator(_bus, Gateway(), _retries), _bus);
+        view.Enable();
+        view.Resume();
+        view.Collect();
+        var atCollect = string.Join(", ", view.Calls);
+        Step();
+
+        Assert.Equal("enabled, disabled", atCollect);
+        Assert.Equal(["resign False resuming True", "resign False resuming False", "rewards popup True", "collected 0 stages 4 retries 0 on 3 JACKPOT"], _published);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Confirm_and_close_of_the_rewards_popup_each_announce_the_close_once_then_hide_it(bool confirm)
+    {
+        OnTheJackpot();
+        var view = new FakeRewards();
+        _ = new PickAPrizeRewardsPopUpPresenter(view, _bus);
+        view.Enable();
+        _bus.Publish(new CollectedRewards([new Resource("Coin", 200), new Resource("Gem", 5)], 4, 1, 3, "JACKPOT"));
+        _published.Clear();
+
+        if (confirm) view.Confirm();
+        else view.Close();
+
+        Assert.Equal(["rewards closed", "rewards popup False"], _published);
+        Assert.Equal(["rows Coin 200, Gem 5"], view.Calls);
+    }
+
     private FakeBoard ShownBoard()
     {
         var board = new FakeBoard();
@@ -211,5 +319,67 @@ public sealed class PickAPrizeFlowTests : SharedStateTest
             Calls.Add(call);
             return _animation.Take(1);
         }
+    }
+
+    private abstract class FakeView : ILifeCycleView
+    {
+        public List<string> Calls { get; } = [];
+
+        public event Action OnEnabled = static () => { };
+
+        public event Action OnStarted { add { } remove { } }
+
+        public event Action OnDisabled { add { } remove { } }
+
+        public event Action OnDestroyed { add { } remove { } }
+
+        public void Enable() => OnEnabled();
+
+        protected static string Rows(IReadOnlyList<Resource> rewards) => "rows " + string.Join(", ", rewards.Select(reward => $"{reward.Name} {reward.Quantity}"));
+    }
+
+    private sealed class FakeBadLuck : FakeView, IPickAPrizeBadLuckPopUp
+    {
+        public event Action OnPayForRetryButtonClicked = static () => { };
+
+        public event Action OnCancelRetryButtonClicked = static () => { };
+
+        public void Pay() => OnPayForRetryButtonClicked();
+
+        public void GiveUp() => OnCancelRetryButtonClicked();
+
+        public void SetRetryCost(Resource cost) => Calls.Add($"cost {cost.Name} {cost.Quantity}");
+
+        public void SetAccumulatedRewards(IReadOnlyList<Resource> rewards) => Calls.Add(Rows(rewards));
+
+        public void EnabledPaymentButton(bool enabled) => Calls.Add("pay " + enabled);
+    }
+
+    private sealed class FakeResign : FakeView, IPickAPrizeResignPopUp
+    {
+        public event Action OnResumeGameWithoutCollect = static () => { };
+
+        public event Action OnCollect = static () => { };
+
+        public void Resume() => OnResumeGameWithoutCollect();
+
+        public void Collect() => OnCollect();
+
+        public void DisableButtons() => Calls.Add("disabled");
+
+        public void EnableButtons() => Calls.Add("enabled");
+    }
+
+    private sealed class FakeRewards : FakeView, IPickAPrizeRewardsPopUp
+    {
+        public event Action OnClose = static () => { };
+
+        public event Action OnConfirm = static () => { };
+
+        public void Close() => OnClose();
+
+        public void Confirm() => OnConfirm();
+
+        public void SetAccumulatedRewards(IReadOnlyList<Resource> rewards) => Calls.Add(Rows(rewards));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchaven.Engine.Animation;
+using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
@@ -12,12 +13,14 @@ using static Orchaven.Rewards.PickAPrize.Package.Board.PickAPrizeCardContainer;
 namespace Orchaven.Rewards.PickAPrize.Package.Board;
 
 /// <summary>
-/// The look of one stage type's cards, built in code: a card back tinted for its stage with the stage's emblem, a
+/// The look of one stage type's cards, built in code: a card back in its stage's colours with the stage's emblem, a
 /// face with the prize's picture and amount, a glow for the won card, and the animator whose states deal, flip,
 /// shake, wobble and slide the card, with the deal, flip, win and cross sounds on their animation events.
 /// </summary>
-public sealed class PickAPrizeCardTemplate(string stageType, Color backTint, string emblem, bool rare)
+public sealed class PickAPrizeCardTemplate(string stageType, Color backLight, Color backDeep, string emblem, bool rare)
 {
+    private VectorPicture? _back;
+
     public const string CardDealSound = "CardDeal";
     public const string CardFlipSound = "CardFlip";
     public const string CardWinSound = "CardWin";
@@ -25,7 +28,10 @@ public sealed class PickAPrizeCardTemplate(string stageType, Color backTint, str
     public const string RetryIdleState = "RetryIdle";
     public static readonly Vector2 CardSize = new(300, 400);
 
-    private const string Body = "Body", Back = "Body/Back", Face = "Body/Face", Glow = "Body/Glow";
+    /// <summary>The name of a card's face-down side, the part a player taps.</summary>
+    public const string CardButtonName = "CardBack";
+
+    private const string Body = "Body", Back = "Body/" + CardButtonName, Face = "Body/Face", Glow = "Body/Glow";
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public string StageType { get; } = stageType;
@@ -45,9 +51,12 @@ public sealed class PickAPrizeCardTemplate(string stageType, Color backTint, str
         glow.RectTransform.Place(Middle, Vector2.Zero, CardSize + new Vector2(44, 44));
         glow.GameObject.SetActive(false);
 
-        var back = UiFactory.CreateImage(body.GameObject, "Back", backTint, Skins.Card(rare), ImageType.Sliced);
+        var back = UiFactory.CreateImage(body.GameObject, CardButtonName, Color.White);
         back.RectTransform.Stretch();
+        back.GameObject.AddComponent<PictureImage>().Picture = _back ??= PickAPrizeArt.CardBack(backLight, backDeep, "pick_a_prize_card_" + StageType);
         var button = back.GameObject.AddComponent<Button>();
+        // A card waiting for its turn keeps its colours: the deal and the flips say what it does.
+        button.Transition = Transition.None;
         button.Interactable = false;
         ThemedUi.Picture(back.GameObject, "Emblem", emblem).RectTransform.Place(Middle, Vector2.Zero, new Vector2(170, 170));
 

@@ -10,12 +10,13 @@ public sealed record CardContainerByStageConfiguration(string stageType, PickAPr
 /// <summary>The card template of each stage type, and the one of every type not listed.</summary>
 public sealed class CardContainerConfiguration(IReadOnlyList<CardContainerByStageConfiguration> stageConfigurations, CardContainerByStageConfiguration defaultConfiguration)
 {
-    /// <summary>Normal cards in the game's sky blue; jackpot cards golden, super jackpot cards in the rare look, each with its emblem.</summary>
+    /// <summary>Normal cards in the game's blue; jackpot cards golden, super jackpot cards in the rare violet, each with its emblem.</summary>
     public static CardContainerConfiguration Standard()
     {
         var stages = StageTypeConfiguration.Standard();
-        CardContainerByStageConfiguration Look(string type, Color tint, bool rare) => new(type, new PickAPrizeCardTemplate(type, tint, stages.Get(type).Sprite, rare));
-        return new([Look("JACKPOT", Palette.Gold, rare: false), Look("SUPERJACKPOT", Color.White, rare: true)], Look("NORMAL", Palette.Secondary, rare: false));
+        CardContainerByStageConfiguration Look(string type, Color light, Color deep, bool rare) => new(type, new PickAPrizeCardTemplate(type, light, deep, stages.Get(type).Sprite, rare));
+        return new([Look("JACKPOT", Palette.Gold, Palette.GoldDeep, rare: false), Look("SUPERJACKPOT", Palette.Rare, Palette.RareDeep, rare: true)],
+            Look("NORMAL", Palette.Secondary, Palette.SecondaryDeep, rare: false));
     }
 
     public IReadOnlyList<CardContainerByStageConfiguration> StageConfigurations => stageConfigurations;

@@ -45,14 +45,25 @@ public sealed class EngineHorizontalScroller : Behaviour
         return new Vector2(x, container.Y - target.Y);
     }
 
+    /// <summary>
+    /// Tweens the row so that <paramref name="target"/> comes to rest where <see cref="anchor"/> says. The row is laid
+    /// out first, so that cells made in this frame are at their places; positions are taken in the scroll area's own
+    /// space, whose origin is its pivot (the area's left edge for a row read from the left).
+    /// </summary>
     public void ScrollTo(RectTransform target)
     {
         if (scrollArea is null || content is null) return;
-        var area = scrollArea.Position;
-        var inArea = new Vector2(content.Position.X - area.X, content.Position.Y - area.Y);
-        var final = FinalPosition(inArea, new Vector2(target.Position.X - area.X, target.Position.Y - area.Y), target.Rect.Width, scrollArea.Rect.Width, padding, anchor);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        if (!Matrix4x4.Invert(scrollArea.LocalToWorldMatrix, out var toArea)) return;
+        Vector2 InArea(Transform part)
+        {
+            var local = Vector3.Transform(part.Position, toArea);
+            return new Vector2(local.X, local.Y);
+        }
+        var container = InArea(content);
+        var final = FinalPosition(container, InArea(target), target.Rect.Width, scrollArea.Rect.Width, padding, anchor);
         var from = content.AnchoredPosition;
-        var to = from + (final - inArea);
+        var to = from + (final - container);
         _tween.Dispose();
         _tween.Add(RxTween.Make(new Vector3(from, 0), new Vector3(to, 0), duration, easing.GetFunctor())
             .Subscribe(position => content.AnchoredPosition = new Vector2(position.X, position.Y)));

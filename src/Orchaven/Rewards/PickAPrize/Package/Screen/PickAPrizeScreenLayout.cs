@@ -12,6 +12,7 @@ using Orchaven.Rewards.PickAPrize.Package.Config;
 using Orchaven.Rewards.PickAPrize.Package.EngineDelivery;
 using Orchaven.Rewards.PickAPrize.Package.Lobby;
 using Orchaven.Rewards.PickAPrize.Package.PopUps;
+using Orchaven.Rewards.PickAPrize.Package.Shared;
 using Orchaven.Rewards.PickAPrize.Package.Stages;
 using Orchaven.Rewards.PickAPrize.Package.Toggler;
 using Orchaven.Services.Localization.Components;
@@ -32,7 +33,7 @@ public sealed record PickAPrizeScreenParts(
     GameObject NotClosedMessage);
 
 /// <summary>
-/// The card game's screen drawn in the game's theme: a sky with a title, the back and help buttons, the lobby, the
+/// The card game's screen drawn in the game's theme: an evening sky with rays and sparkles, the back and help buttons, the lobby, the
 /// game view (the stages strip with its label, the accumulated prizes, the board of cards and the collect button)
 /// and the four popups, each shown and hidden by the view toggler.
 /// </summary>
@@ -41,6 +42,7 @@ public static class PickAPrizeScreenLayout
     public const string BackButtonName = "Back";
     public const string HelpButtonName = "Help";
     public const string CollectButtonName = "Collect";
+    public const string ResignCollectButtonName = "ResignCollect";
     public const string BackTid = "pick_a_prize_back";
     public const string HelpTitleTid = "pick_a_prize_help_title";
     public const string HelpBodyTid = "pick_a_prize_help_body";
@@ -66,12 +68,10 @@ public static class PickAPrizeScreenLayout
     /// </summary>
     public static PickAPrizeScreenParts Build(GameObject root, TimerScript timerScript, Func<GameObject, EnginePickAPrizeAccumulatedRewardsWidget>? accumulated = null)
     {
-        var sky = UiFactory.CreateImage(root, "Sky", Palette.SkyHigh);
+        var sky = UiFactory.CreateImage(root, "Sky", Color.White);
         sky.RaycastTarget = false;
         sky.RectTransform.Stretch();
-        var glow = ThemedUi.Picture(root, "Glow", ArtAddresses.Icon("glow"));
-        glow.RectTransform.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1500, 1500));
-        glow.Color = Color.White.WithAlpha(0.45f);
+        sky.GameObject.AddComponent<PictureImage>().Picture = PickAPrizeArt.Backdrop();
 
         var lobby = PickAPrizeLobbyLayout.Build(root, timerScript);
         lobby.GameObject.SetActive(false);
@@ -120,43 +120,46 @@ public static class PickAPrizeScreenLayout
         AccumulatedStrip(view.GameObject, accumulated);
 
         var boardArea = UiFactory.CreateRect(view.GameObject, "Board");
-        boardArea.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(700, 900));
+        boardArea.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(700, 920));
         var grid = boardArea.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = PickAPrizeCardTemplate.CardSize;
-        grid.Spacing = new Vector2(60, 60);
+        grid.Spacing = new Vector2(60, 50);
         grid.Constraint = GridLayoutGroup.GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
         var board = (EnginePickAPrizeBoardWidget)boardArea.GameObject.AddComponent(new EnginePickAPrizeBoardWidget { giftBoxContainerRoot = boardArea.GameObject });
 
         var collect = ThemedUi.Button(view.GameObject, CollectButtonName, CollectTid, ButtonKind.Primary, TypeScale.Heading);
-        collect.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(480, 140));
+        collect.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(480, 140));
         Localized(collect.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, CollectTid);
         var disabled = ThemedUi.Button(view.GameObject, "CollectDisabled", CollectTid, ButtonKind.Secondary, TypeScale.Heading);
         disabled.Interactable = false;
-        disabled.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(480, 140));
+        disabled.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(480, 140));
         Localized(disabled.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, CollectTid);
 
         var game = (EnginePickAPrizeGameWidget)view.GameObject.AddComponent(new EnginePickAPrizeGameWidget { collectButton = collect, disabledCollectButton = disabled.GameObject });
         return (game, board, stages);
     }
 
-    // A paper band near the top: the label of the special stage to come, and the cells of the stages scrolled under a mask.
+    // A paper band near the top: the special stage to come, named beside its badge, over the cells of the stages
+    // scrolled under a mask.
     private static EnginePickAPrizeStagesWidget StagesStrip(GameObject view)
     {
         var band = ThemedUi.Panel(view, "Stages");
-        band.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(-60, 300));
+        band.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(-60, 270));
         var label = ThemedUi.Text(band.GameObject, "Label", "", TypeScale.Heading, Palette.PrimaryDeep);
-        label.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(60, -20), new Vector2(-160, 70));
+        label.FontStyle = FontStyle.Bold;
+        label.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(50, -14), new Vector2(-140, 80));
         var labelCell = StageCell(band.GameObject);
         var labelRect = labelCell.GetComponent<RectTransform>()!;
         labelRect.AnchorMin = labelRect.AnchorMax = labelRect.Pivot = new Vector2(0, 1);
-        labelRect.AnchoredPosition = new Vector2(30, -10);
-        labelRect.SizeDelta = new Vector2(90, 90);
+        labelRect.AnchoredPosition = new Vector2(30, -8);
+        labelRect.SizeDelta = new Vector2(130, 130);
+        labelRect.LocalScale = new Vector3(0.7f, 0.7f, 1);
         var stageLabel = band.GameObject.AddComponent(new EngineStageLabel { label = label, stageItem = labelCell });
 
         var area = UiFactory.CreateRect(band.GameObject, "Area");
-        area.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(-40, 170));
+        area.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 0.5f), new Vector2(20, 95), new Vector2(-40, 160));
         area.GameObject.AddComponent<RectMask2D>();
         var content = UiFactory.CreateRect(area.GameObject, "Content");
         content.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(2000, 150));
@@ -198,42 +201,45 @@ public static class PickAPrizeScreenLayout
         return (EnginePickAPrizeStageItem)cell.GameObject.AddComponent(new EnginePickAPrizeStageItem { number = number, selected = selected.GameObject, special = special.GameObject, background = picture });
     }
 
+    // Every prize kind of the game in two rows, under a small title: a kind not won yet is dimmed.
     private static void AccumulatedStrip(GameObject view, Func<GameObject, EnginePickAPrizeAccumulatedRewardsWidget>? accumulated)
     {
         var strip = ThemedUi.Panel(view, "Accumulated");
-        strip.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(-160, 200));
-        var title = ThemedUi.Text(strip.GameObject, "Title", AccumulatedTid, TypeScale.Caption, Palette.InkSoft);
-        title.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, 44));
+        strip.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -455), new Vector2(-60, 290));
+        var title = ThemedUi.Text(strip.GameObject, "Title", AccumulatedTid, TypeScale.Label, Palette.InkSoft);
+        title.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(0, 50));
         Localized(title, AccumulatedTid);
         var items = UiFactory.CreateRect(strip.GameObject, "Items");
-        items.Set(Vector2.Zero, Vector2.One, Middle, new Vector2(0, -18), new Vector2(-40, -60));
-        var row = items.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 20;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
+        items.Set(Vector2.Zero, Vector2.One, Middle, new Vector2(0, -22), new Vector2(-30, -64));
+        var grid = items.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = AccumulatedItemSize;
+        grid.Spacing = new Vector2(8, 6);
+        grid.Constraint = GridLayoutGroup.GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 6;
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
         var widget = accumulated?.Invoke(strip.GameObject) ?? strip.GameObject.AddComponent<EnginePickAPrizeAccumulatedRewardsWidget>();
         widget.accumulatedRewardsContainer = items.GameObject;
         widget.accumulatedRewardItem = AccumulatedItem;
     }
 
-    /// <summary>One kind's total: its picture, "x" with the total, and the "+" of a new win that rises and fades.</summary>
+    private static readonly Vector2 AccumulatedItemSize = new(150, 105);
+
+    /// <summary>One kind's total: its picture, "x" with the total beside it, and the "+" of a new win that rises and fades.</summary>
     public static EnginePickAPrizeAccumulatedRewardItem AccumulatedItem(GameObject parent)
     {
         var item = UiFactory.CreateRect(parent, "Reward");
-        item.SizeDelta = new Vector2(200, 120);
-        var size = item.GameObject.AddComponent<LayoutElement>();
-        size.PreferredWidth = 200;
-        size.PreferredHeight = 120;
+        item.SizeDelta = AccumulatedItemSize;
         var body = UiFactory.CreateRect(item.GameObject, "Body");
         body.Stretch();
         body.GameObject.AddComponent<CanvasGroup>();
         var icon = ThemedUi.Picture(body.GameObject, "Icon", "");
-        icon.RectTransform.Place(new Vector2(0.22f, 0.5f), Vector2.Zero, new Vector2(80, 80));
-        var total = ThemedUi.Text(body.GameObject, "Total", "x0", TypeScale.Label, Palette.Ink);
-        total.RectTransform.Place(new Vector2(0.66f, 0.5f), Vector2.Zero, new Vector2(130, 56));
+        icon.RectTransform.Place(new Vector2(0.4f, 0.56f), Vector2.Zero, new Vector2(76, 76));
+        var total = ThemedUi.Text(body.GameObject, "Total", "x0", TypeScale.Caption, Palette.Ink);
+        total.FontStyle = FontStyle.Bold;
+        total.RectTransform.Place(new Vector2(0.68f, 0.2f), Vector2.Zero, new Vector2(100, 40));
         var gain = ThemedUi.Text(item.GameObject, "Gain", "", TypeScale.Label, Palette.SuccessDeep);
-        gain.RectTransform.Place(new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(160, 50));
+        gain.FontStyle = FontStyle.Bold;
+        gain.RectTransform.Place(new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(150, 50));
         gain.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
         var animator = item.GameObject.AddComponent<Animator>();
         animator.Controller = AccumulatedController();
@@ -292,7 +298,7 @@ public static class PickAPrizeScreenLayout
         Title(panel.GameObject, ResignTitleTid);
         Body(panel.GameObject, ResignBodyTid, new Vector2(0, 60), 300);
         var resume = PopupButton(panel.GameObject, "Resume", ResumeTid, ButtonKind.Secondary, -200);
-        var collect = PopupButton(panel.GameObject, CollectButtonName, CollectTid, ButtonKind.Primary, 200);
+        var collect = PopupButton(panel.GameObject, ResignCollectButtonName, CollectTid, ButtonKind.Primary, 200);
         return (EnginePickAPrizeResignRewardsPopUp)panel.GameObject.Parent!.AddComponent(new EnginePickAPrizeResignRewardsPopUp { resumeButton = resume, collectButton = collect });
     }
 
@@ -300,9 +306,9 @@ public static class PickAPrizeScreenLayout
     {
         var panel = ThemedUi.Popup(root, "BadLuckPopUp", new Vector2(900, 1000));
         Title(panel.GameObject, BadLuckTitleTid);
-        ThemedUi.Picture(panel.GameObject, "Cross", PickAPrizeRewardSpriteConfiguration.CrossSprite).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(150, 150));
-        Body(panel.GameObject, BadLuckBodyTid, new Vector2(0, 110), 100);
-        var rows = Rows(panel.GameObject, new Vector2(0, -40));
+        ThemedUi.Picture(panel.GameObject, "Cross", PickAPrizeRewardSpriteConfiguration.CrossSprite).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(110, 110));
+        Body(panel.GameObject, BadLuckBodyTid, new Vector2(0, 150), 80);
+        var rows = Rows(panel.GameObject, new Vector2(0, -20));
         var cancel = PopupButton(panel.GameObject, "GiveUp", GiveUpTid, ButtonKind.Secondary, -200);
         var pay = PopupButton(panel.GameObject, "Retry", "", ButtonKind.Primary, 200);
         var label = pay.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
@@ -324,6 +330,7 @@ public static class PickAPrizeScreenLayout
     {
         var panel = ThemedUi.Popup(root, "RewardsPopUp", new Vector2(880, 900));
         Title(panel.GameObject, RewardsTitleTid);
+        ThemedUi.Rays(panel.GameObject, Middle, new Vector2(0, 60), new Vector2(420, 420));
         ThemedUi.Picture(panel.GameObject, "Glow", ArtAddresses.Icon("glow")).RectTransform.Place(Middle, new Vector2(0, 60), new Vector2(620, 420));
         var rows = Rows(panel.GameObject, new Vector2(0, 60));
         var confirm = PopupButton(panel.GameObject, "Confirm", ConfirmTid, ButtonKind.Primary, 0);
@@ -360,7 +367,7 @@ public static class PickAPrizeScreenLayout
         size.PreferredHeight = 210;
         var image = ThemedUi.Picture(card.GameObject, "Icon", "");
         image.RectTransform.Place(Middle, new Vector2(0, 25), new Vector2(110, 110));
-        var amount = ThemedUi.Text(card.GameObject, "Amount", "", TypeScale.Label, Palette.Ink);
+        var amount = ThemedUi.Amount(card.GameObject, "Amount", "", TypeScale.Label);
         amount.RectTransform.Place(Middle, new Vector2(0, -65), new Vector2(160, 50));
         return (EngineResourceItemWidget)card.GameObject.AddComponent(new EngineResourceItemWidget { rewardImage = image, amount = amount });
     }
@@ -378,7 +385,7 @@ public static class PickAPrizeScreenLayout
 
     private static void Title(GameObject panel, string tid)
     {
-        var title = ThemedUi.Text(panel, "Title", tid, TypeScale.Title, Palette.Ink);
+        var title = ThemedUi.Title(panel, "Title", tid);
         title.FontStyle = FontStyle.Bold;
         title.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(-60, 110));
         Localized(title, tid);

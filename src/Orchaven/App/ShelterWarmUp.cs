@@ -1,0 +1,32 @@
+using Orchaven.Framework.Look;
+using Orchaven.Pets.Delivery;
+using Orchaven.Shelter.Building;
+
+namespace Orchaven.App;
+
+/// <summary>
+/// Makes ahead, on workers, the pictures a returning player's shelter shows the moment it opens: the building's
+/// drawn pieces, the catalogue pictures its scene sets on them, and the frames, card photos and thumbnails the
+/// pet lookups hold, each parsed and rasterised at the size it is shown at. Started while the window opens, it
+/// takes that drawing off the frames that build the shelter, which then only put the prepared pictures in place;
+/// a main thread that asks for one still being made waits for it, and nothing is made twice.
+/// </summary>
+public static class ShelterWarmUp
+{
+    public static Task Start() => Task.WhenAll(
+        Task.Run(() => Quietly(() => ShelterScenery.All())),
+        Task.Run(() => Quietly(() => ArtCatalogue.PrepareShared(ShelterSceneBuilder.Pictures.Concat(PetPresentation.Pictures.Where((_, i) => i % 2 == 0))))),
+        Task.Run(() => Quietly(() => ArtCatalogue.PrepareShared(PetPresentation.Pictures.Where((_, i) => i % 2 == 1)))));
+
+    private static void Quietly(Action prepare)
+    {
+        try
+        {
+            prepare();
+        }
+        catch (Exception)
+        {
+            // Nothing is lost: what failed here fails again, and is reported, where the shelter first asks for it.
+        }
+    }
+}

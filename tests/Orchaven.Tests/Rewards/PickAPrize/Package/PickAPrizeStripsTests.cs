@@ -1,0 +1,125 @@
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Rewards.PickAPrize.Package.Config;
+using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Rewards.PickAPrize.Package.Screen;
+using Orchaven.Rewards.PickAPrize.Package.Stages;
+using Orchaven.Tests.Support;
+
+namespace Orchaven.Tests.Rewards.PickAPrize.Package;
+
+/// <summary>
+/// The stages strip and the accumulated strip on the screen's own cells and items, headless: their objects stay asleep,
+/// so the strips are driven as their presenters drive them.
+/// </summary>
+public sealed class PickAPrizeStripsTests : SharedStateTest, IDisposable
+{
+    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 }, fixedStep: 0.1);
+    private readonly GameObject _root;
+
+    public PickAPrizeStripsTests()
+    {
+        CurrentTranslator.Set(new RecordingTranslator("en"));
+        _root = UiFactory.CreateCanvas(_host, "Canvas").GameObject;
+        _root.SetActive(false);
+    }
+
+    void IDisposable.Dispose()
+    {
+        _host.Dispose();
+        CurrentTranslator.Set(null);
+        Dispose();
+    }
+
+    private (EnginePickAPrizeStagesWidget Strip, EngineStageLabel Label) Stages()
+    {
+        var label = (EngineStageLabel)_root.AddComponent(new EngineStageLabel
+        {
+            label = ThemedUi.Text(_root, "Label", "", TypeScale.Body, Palette.Ink),
+            stageItem = PickAPrizeScreenLayout.StageCell(_root),
+        });
+        var strip = (EnginePickAPrizeStagesWidget)_root.AddComponent(new EnginePickAPrizeStagesWidget
+        {
+            stagesContainer = _host.CreateObject("Cells", _root),
+            pickAPrizeStageItem = PickAPrizeScreenLayout.StageCell,
+            engineStageLabel = label,
+        });
+        strip.SetStages(["NORMAL", "NORMAL", "JACKPOT", "NORMAL", "SUPERJACKPOT", "NORMAL"]);
+        return (strip, label);
+    }
+
+    [Theory]
+    [InlineData(1, "en:pick_a_prize_jackpot_incoming", 3)]
+    [InlineData(2, "en:pick_a_prize_jackpot_incoming", 3)]
+    [InlineData(3, "en:pick_a_prize_jackpot_current", 3)]
+    [InlineData(4, "en:pick_a_prize_super_jackpot_incoming", 5)]
+    [InlineData(5, "en:pick_a_prize_super_jackpot_current", 5)]
+    [InlineData(6, "", null)] // the last special stage has passed: no label, its cell hidden
+    public void The_label_names_the_special_stage_ahead_or_the_one_being_played(int stage, string text, int? labelled)
+    {
+        var (strip, label) = Stages();
+
+        strip.SetCurrentStage(stage);
+
+        Assert.Equal(text, label.label!.Value);
+        Assert.Equal(labelled is not null, label.stageItem!.GameObject.ActiveSelf);
+        if (labelled is { } number) Assert.Equal(number, label.stageItem.GetStageNumber());
+        Assert.Equal(["1", "2", "3", "4", "5", "6"], strip.Cells.Select(cell => cell.number!.Value));
+        Assert.Equal([false, false, true, false, true, false], strip.Cells.Select(cell => cell.special!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Selecting_a_stage_unselects_only_the_previous_one()
+    {
+        var (strip, _) = Stages();
+        strip.SetCurrentStage(2);
+        // A stage reached again after a restart in the middle of the game: the cells between keep their look.
+        strip.Cells[4].SetSelected(true);
+
+        strip.SetCurrentStage(3);
+
+        Assert.Equal([false, false, true, false, true, false], strip.Cells.Select(cell => cell.selected!.ActiveSelf));
+    }
+
+    private EnginePickAPrizeAccumulatedRewardsWidget Accumulated()
+    {
+        var widget = (EnginePickAPrizeAccumulatedRewardsWidget)_root.AddComponent(new EnginePickAPrizeAccumulatedRewardsWidget
+        {
+            configuration = new PickAPrizeRewardSpriteConfiguration([new ResourceItem("Gem", "Gem", "Gem"), new ResourceItem("Coin", "Coin", "Coin")], "Coin", "cross"),
+            accumulatedRewardsContainer = _host.CreateObject("Items", _root),
+            accumulatedRewardItem = PickAPrizeScreenLayout.AccumulatedItem,
+        });
+        return widget;
+    }
+
+    private static string Shown(EnginePickAPrizeAccumulatedRewardsWidget strip) => string.Join(", ", strip.Items.Select(item =>
+        $"{item.GetRewardId()} {item.accumulatedQuantityText!.Value}{(item.animator!.GetBool(EnginePickAPrizeAccumulatedRewardItem.HasQuantity) ? " has" : "")}"
+        + (item.animator.IsTriggerSet(EnginePickAPrizeAccumulatedRewardItem.SpawnRewardQuantityTrigger) ? " spawn" : "")
+        + (item.animator.IsTriggerSet(EnginePickAPrizeAccumulatedRewardItem.AccumulateQuantityTrigger) ? " accumulate" : "")));
+
+    [Fact]
+    public void The_accumulated_strip_lists_the_kinds_in_configuration_order_restores_quietly_and_animates_each_new_win()
+    {
+        var strip = Accumulated();
+
+        strip.SetRewards([new Resource("Coin", 100), new Resource("Gem", 5)]);
+        var restored = Shown(strip);
+        strip.AddReward(new Resource("Coin", 50));
+        var accumulated = Shown(strip);
+        var gain = strip.Items[1].newAccumulatedQuantityText!.Value;
+
+        var fresh = Accumulated();
+        fresh.SetRewards([new Resource("Coin", 100)]);
+        fresh.AddReward(new Resource("Gem", 3));
+        // A prize of a kind the strip does not list is not shown.
+        fresh.AddReward(new Resource("Pinecone", 7));
+
+        Assert.Equal("Gem x5 has, Coin x100 has", restored);
+        Assert.Equal("Gem x5 has, Coin x150 accumulate", accumulated);
+        Assert.Equal("+50", gain);
+        Assert.Equal("Gem x3 spawn, Coin x100 has", Shown(fresh));
+    }
+}
