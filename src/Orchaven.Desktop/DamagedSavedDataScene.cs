@@ -44,7 +44,7 @@ public static class DamagedSavedDataScene
         var face = ThemedUi.Picture(panel, "Face", ArtAddresses.Character("Jack"));
         face.PreserveAspect = true;
         face.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(200, 200));
-        ShellLayouts.Localized(panel, "Title", keys[0], TypeScale.Title)
+        ShellLayouts.LocalizedTitle(panel, "Title", keys[0])
             .RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(780, 130));
         ShellLayouts.Localized(panel, "Message", keys[1], TypeScale.Body, Palette.InkSoft)
             .RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(760, 150));

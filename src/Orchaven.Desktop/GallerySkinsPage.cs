@@ -97,7 +97,7 @@ internal static class GallerySkinsPage
             ThemedUi.Button(row, kind.ToString(), kind.ToString(), ButtonKind.Secondary).OnClick.AddListener(player.Play);
         }
         var popup = ThemedUi.Popup(popups, "Sample Popup", new Vector2(760, 520));
-        ThemedUi.Text(popup.GameObject, "Popup Title", "A popup", TypeScale.Title).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(660, 100));
+        ThemedUi.Title(popup.GameObject, "Popup Title", "A popup").RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(660, 100));
         var close = ThemedUi.Button(popup.GameObject, "Close", "Close");
         close.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(360, 130));
         var root = popup.GameObject.Transform.Parent!.GameObject;

@@ -5,13 +5,15 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.Window;
 using Orchaven.Engine.World;
+using Orchaven.Services.Effects;
 
 namespace Orchaven.Desktop;
 
 /// <summary>
 /// What the window shows, kept in a file for whoever drives the program from outside (a window test, a person
-/// with xdotool): one line per drawn text and per named interface object that takes a tap, with the middle of
-/// its rectangle in window pixels. The file is replaced whole when what it would say changes, so a reader never
+/// with xdotool): one line per drawn text, per named interface object that takes a tap and per interface effect
+/// drawn (an outline, a ray fan, a picture cut to a shape or mirrored), with the middle of its rectangle in window
+/// pixels. The file is replaced whole when what it would say changes, so a reader never
 /// sees half of it; each screenshot saved while the record is kept gets the record of its own frame beside it,
 /// in a file of the same name ending in <c>.txt</c>.
 /// </summary>
@@ -42,8 +44,9 @@ public static class TextRecord
 
     /// <summary>
     /// The record of the last frame drawn: <c>text</c> lines for the drawn texts in draw order, then <c>name</c>
-    /// lines for the active interface objects and world pictures on screen that answer a press or a tap; each line is the kind, the
-    /// middle's x and y, and the text or name, separated by tabs.
+    /// lines for the active interface objects and world pictures on screen that answer a press or a tap, then <c>effect</c>
+    /// lines ("outline Title", "rays Rays", "cut Picture", "mirrored Picture": the effect and its object's name) for the
+    /// interface effects on screen; each line is the kind, the middle's x and y, and the text or name, separated by tabs.
     /// </summary>
     public static string Describe(GameHost host)
     {
@@ -68,8 +71,23 @@ public static class TextRecord
                 if (screen.Contains(at)) Line(record, "name", at.X, at.Y, owner.Name);
             }
         }
+        foreach (var graphic in host.FindObjectsOfType<Graphic>())
+        {
+            if (!graphic.IsActiveAndEnabled || Effect(graphic) is not { } effect || !graphic.RectTransform.ScreenRect.Overlaps(screen)) continue;
+            var middle = graphic.RectTransform.ScreenRect.Center;
+            Line(record, "effect", middle.X, middle.Y, effect + " " + graphic.GameObject.Name);
+        }
         return record.ToString();
     }
+
+    private static string? Effect(Graphic graphic) => graphic switch
+    {
+        RisingSun => "rays",
+        ImageFlipper { horizontalFlip: true } or ImageFlipper { verticalFlip: true } => "mirrored",
+        _ when graphic.GameObject.GetComponent<UIMeshMask>() is { IsActiveAndEnabled: true } => "cut",
+        _ when graphic.GameObject.GetComponent<UIStroke>() is { IsActiveAndEnabled: true } => "outline",
+        _ => null,
+    };
 
     private static void Line(StringBuilder record, string kind, float x, float y, string value) =>
         record.Append(kind).Append('\t')

@@ -320,7 +320,7 @@ internal sealed class ProgramWindow : IDisposable
     }
 }
 
-/// <summary>One record of what the window shows: its texts and its named widgets, each at the middle of its rectangle.</summary>
+/// <summary>One record of what the window shows: its texts, its named widgets and its interface effects, each at the middle of its rectangle.</summary>
 internal sealed record WindowRecord(IReadOnlyList<(string Kind, int X, int Y, string Value)> Lines)
 {
     public static readonly WindowRecord Empty = new([]);
@@ -336,6 +336,9 @@ internal sealed record WindowRecord(IReadOnlyList<(string Kind, int X, int Y, st
     public bool HasText(string text) => Texts.Contains(text);
 
     public bool HasName(string name) => Lines.Any(l => l.Kind == "name" && l.Value == name);
+
+    /// <summary>Whether an interface effect ("outline", "rays", "cut", "mirrored") is drawn on the object of that name.</summary>
+    public bool HasEffect(string effect, string name) => Lines.Any(l => l.Kind == "effect" && l.Value == effect + " " + name);
 
     /// <summary>The middle of the named widget, else of the text; null when neither is shown.</summary>
     public (int X, int Y)? PointOf(string nameOrText)

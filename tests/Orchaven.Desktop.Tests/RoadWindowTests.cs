@@ -64,7 +64,8 @@ public sealed partial class RoadWindowTests : IDisposable
         var question = TapUntil("StartButton", r => Answers(r) is not null && !r.HasName("StartButton"), "the first question");
         Screen("trivia-question", ["0/3", .. Answers(question)!.Select(a => a.Text)]);
         PlayToTheEnd();
-        Screen("trivia-won", "You did it!", "+2 golden stars", "Claim");
+        var won = Screen("trivia-won", "You did it!", "+2 golden stars", "Claim");
+        Assert.True(won.HasEffect("outline", "Title") && won.HasEffect("outline", "Amount"), $"The win's title and prize are not outlined:\n{won}");
         TapUntil("Claim", r => InShelter(r) && r.HasText("Level 2"), "the shelter after the win");
         Screen("shelter-after-the-win", "My Shelter", "Level 2");
 
@@ -117,7 +118,8 @@ public sealed partial class RoadWindowTests : IDisposable
         // The rescued pet, its place in the shelter and its first care. The tutorial's stages come a moment after
         // the screens they point at, so each tap waits for its stage.
         TapUntil("TapToRescue", r => r.HasName("Rescue") && r.Texts.Any(t => t.Contains("You rescued your first pet")), "the rescued pet's popup");
-        ScreenSaying("rescued-pet", pet, "You rescued your first pet", "Rescue");
+        var rescued = ScreenSaying("rescued-pet", pet, "You rescued your first pet", "Rescue");
+        Assert.True(rescued.HasEffect("rays", "Rays"), $"No ray fan turns behind the rescued pet:\n{rescued}");
         // The player names the pet in the popup's field, the stage over it notwithstanding.
         pet = "Biscuit";
         _game.TypeInto("Name", pet);
@@ -143,17 +145,35 @@ public sealed partial class RoadWindowTests : IDisposable
         Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
     }
 
-    /// <summary>
-    /// Taps until <paramref name="done"/> holds, closing on the way the stand-in advert that may show over a
-    /// screen (after a win, at any moment of the next one).
-    /// </summary>
+    // What may open by itself over a screen, each as a widget it shows and the one a player closes it with, topmost
+    // first: the stand-in advert (after a win, at any moment of the next one), the starter pack's message and the
+    // no-ads offer (from level 3, also over the map the player is going to), and the progressive offer on the shelter.
+    private static readonly (string Shows, string Close)[] OpenByThemselves =
+    [
+        ("AdPicture", "Close"),
+        ("NotNow", "NotNow"),
+        ("BuyNoAds", "Close"),
+        ("StageButton", "Close"),
+    ];
+
+    private static bool InTheWay(WindowRecord shown) => OpenByThemselves.Any(popup => shown.HasName(popup.Shows));
+
+    /// <summary>Taps until <paramref name="done"/> holds, closing on the way what opens by itself over a screen.</summary>
     private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
     {
         while (true)
         {
-            if (_game.Shown.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
-            var shown = _game.TapUntil(nameOrText, r => done(r) || r.HasName("AdPicture"), what);
+            CloseWhatIsInTheWay();
+            var shown = _game.TapUntil(nameOrText, r => done(r) || InTheWay(r), what);
             if (done(shown)) return shown;
+        }
+    }
+
+    private void CloseWhatIsInTheWay()
+    {
+        foreach (var (shows, close) in OpenByThemselves)
+        {
+            if (_game.Shown.HasName(shows)) _game.TapUntil(close, r => !r.HasName(shows), $"'{shows}' closed");
         }
     }
 
@@ -164,8 +184,13 @@ public sealed partial class RoadWindowTests : IDisposable
         TapUntil(start, r => !r.HasText("Today's tasks"), "the task started");
         while (true)
         {
-            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue"), "the task's next step or its end");
+            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue") || InTheWay(r), "the task's next step or its end");
             if (InShelter(shown)) return;
+            if (InTheWay(shown))
+            {
+                CloseWhatIsInTheWay();
+                continue;
+            }
             if (shown.HasName("TapToContinue"))
             {
                 TapUntil("TapToContinue", r => !r.HasName("TapToContinue"), "the task's end");
@@ -180,12 +205,12 @@ public sealed partial class RoadWindowTests : IDisposable
     private static bool InShelter(WindowRecord shown) => shown.HasName("MapButton") && shown.HasName("TasksButton") && !shown.HasName("Backdrop");
 
     /// <summary>Saves the screen and checks that its frame shows every one of the texts.</summary>
-    private void Screen(string name, params string[] texts) => Check(name, texts, []);
+    private WindowRecord Screen(string name, params string[] texts) => Check(name, texts, []);
 
     /// <summary>Saves the screen and checks that its frame has a text holding each of the parts (wrapped lines, names).</summary>
-    private void ScreenSaying(string name, params string[] parts) => Check(name, [], parts);
+    private WindowRecord ScreenSaying(string name, params string[] parts) => Check(name, [], parts);
 
-    private void Check(string name, string[] texts, string[] parts)
+    private WindowRecord Check(string name, string[] texts, string[] parts)
     {
         _screens.Add(name);
         var picture = Path.Combine(RoadFolder, $"{_screens.Count:00}-{name}.png");
@@ -194,6 +219,7 @@ public sealed partial class RoadWindowTests : IDisposable
         foreach (var part in parts) Assert.True(shot.Texts.Any(t => t.Contains(part)), $"No text of the screenshot {Path.GetFileName(picture)} holds '{part}':\n{shot}");
         var colours = Screenshot.Read(picture).DistinctColours();
         Assert.True(colours > 50, $"The screenshot {Path.GetFileName(picture)} shows only {colours} colours.");
+        return shot;
     }
 
     /// <summary>

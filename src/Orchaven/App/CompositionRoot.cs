@@ -257,6 +257,7 @@ public static class CompositionRoot
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
         Orchaven.Services.Device.VibrationService.Attach(host);
         Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
+        Orchaven.Services.Effects.EffectsLook.Compose(GameScope.Of(host));
         Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
         DailyBonusFeature.RegisterBonus(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusCommands);
         DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
@@ -792,7 +793,8 @@ public static class CompositionRoot
             DailyBonus: commands.DailyBonusCommands,
             LuckySpin: commands.LuckySpinCommands,
             SeasonPass: commands.SeasonPassCommands,
-            Scratchcard: commands.ScratchcardCommands));
+            Scratchcard: commands.ScratchcardCommands,
+            ProgressiveOffer: commands.ProgressiveIAPCommands));
         DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
         return executor;
     }

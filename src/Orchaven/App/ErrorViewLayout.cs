@@ -16,7 +16,7 @@ public static class ErrorViewLayout
         var panel = ThemedUi.Popup(canvas.GameObject, "Popup", new Vector2(860, 880));
         var face = ThemedUi.Picture(panel.GameObject, "Face", ArtAddresses.Character("Jack"));
         face.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(220, 220));
-        var title = ThemedUi.Text(panel.GameObject, "Title", ErrorView.TitleKey, TypeScale.Title);
+        var title = ThemedUi.Title(panel.GameObject, "Title", ErrorView.TitleKey);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(760, 100));
         var message = ThemedUi.Text(panel.GameObject, "Message", ErrorView.MessageKey, TypeScale.Body, Palette.InkSoft);
         message.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -430), new Vector2(700, 150));

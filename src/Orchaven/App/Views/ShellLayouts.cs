@@ -36,6 +36,14 @@ public static class ShellLayouts
         return text;
     }
 
+    /// <summary>A popup's title (<see cref="ThemedUi.Title"/>) that shows <paramref name="textId"/> in the player's language.</summary>
+    public static Text LocalizedTitle(GameObject parent, string name, string textId)
+    {
+        var text = ThemedUi.Title(parent, name, textId);
+        Localize(text.GameObject, textId);
+        return text;
+    }
+
     // The component shows its id when it is enabled: the id is set before, while the object is off.
     private static void Localize(GameObject text, string textId)
     {
@@ -143,7 +151,7 @@ public static class ShellLayouts
         var face = ThemedUi.Picture(panel.GameObject, "Face", ArtAddresses.Character("Jack"));
         face.PreserveAspect = true;
         face.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(220, 220));
-        Localized(panel.GameObject, "Title", NoConnectionTitleKey, TypeScale.Title)
+        LocalizedTitle(panel.GameObject, "Title", NoConnectionTitleKey)
             .RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(760, 100));
         Localized(panel.GameObject, "Description", NoConnectionDescriptionKey, TypeScale.Body, Palette.InkSoft)
             .RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -430), new Vector2(720, 220));

@@ -17,7 +17,7 @@ public static class ShellPopupsLayout
     {
         // Each piece is placed by its top edge; the buttons' row by its bottom edge, centring the buttons shown.
         var panel = ThemedUi.Popup(canvas, "Popup", new Vector2(860, 760));
-        var title = ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title);
+        var title = ThemedUi.Title(panel.GameObject, "Title", "");
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(760, 100));
         var description = ThemedUi.Text(panel.GameObject, "Description", "", TypeScale.Body, Palette.InkSoft);
         description.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(720, 240));

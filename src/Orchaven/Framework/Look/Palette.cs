@@ -23,6 +23,8 @@ public static class Palette
     public static Color Ink { get; } = Hex(0x3B2A4A);
     public static Color InkSoft { get; } = Hex(0x7A6A88);
     public static Color InkOnColour { get; } = Hex(0xFFFFFF);
+    /// <summary>The outline around titles and won amounts: the ink, nearly opaque.</summary>
+    public static Color Outline { get; } = Hex(0x3B2A4A).WithAlpha(0.85f);
 
     // Actions
     public static Color Primary { get; } = Hex(0xFF9F1C);

@@ -21,6 +21,42 @@ public static class ThemedUi
     public static Text Text(GameObject parent, string name, string value, float size = TypeScale.Body, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         UiFactory.CreateText(parent, name, value, size, color ?? Palette.Ink, alignment);
 
+    /// <summary>
+    /// A popup's title: bold gold letters outlined in the palette's outline colour, so it reads on paper and on colour
+    /// alike. Its text is read like any other (the text record lists it).
+    /// </summary>
+    public static Text Title(GameObject parent, string name, string value, float size = TypeScale.Title, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Outlined(Text(parent, name, value, size, Palette.Gold, alignment), TitleOutline);
+
+    /// <summary>A won amount ("+250", "x3"): bold white figures outlined in the palette's outline colour.</summary>
+    public static Text Amount(GameObject parent, string name, string value, float size = TypeScale.Heading, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Outlined(Text(parent, name, value, size, Palette.InkOnColour, alignment), AmountOutline);
+
+    /// <summary>
+    /// A slowly turning fan of gold rays behind a prize: a rectangle of <paramref name="size"/> placed like the prize
+    /// (<paramref name="anchor"/>, <paramref name="position"/>), made before it so it lies below.
+    /// </summary>
+    public static RectTransform Rays(GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, float scale = 1.5f)
+    {
+        var holder = UiFactory.CreateRect(parent, "Rays");
+        holder.Place(anchor, position, size);
+        Effects(parent)?.Rays(holder.GameObject, scale);
+        return holder;
+    }
+
+    // Outlines in reference units: titles carry a thicker edge than the amounts' smaller figures.
+    private const float TitleOutline = 5;
+    private const float AmountOutline = 4;
+
+    private static Text Outlined(Text text, float distance)
+    {
+        text.FontStyle = Engine.Drawing.FontStyle.Bold;
+        Effects(text.GameObject)?.Outline(text, distance);
+        return text;
+    }
+
+    private static ILookEffects? Effects(GameObject where) => Features.GameScope.Of(where.Host).FindPort<ILookEffects>();
+
     /// <summary>A raised rounded button whose face shows each state (normal, hovered, pressed, disabled), with a centred "Label".</summary>
     public static Button Button(GameObject parent, string name, string label, ButtonKind kind = ButtonKind.Primary, float fontSize = TypeScale.Label)
     {

@@ -136,7 +136,7 @@ public static class RescuedPetScenes
 
         var panel = ThemedUi.Panel(root, "Content");
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1300));
-        Localized(ThemedUi.Text(panel.GameObject, "Title", titleTid, TypeScale.Heading), titleTid)
+        Localized(ThemedUi.Title(panel.GameObject, "Title", titleTid, TypeScale.Heading), titleTid)
             .RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(-80, 120));
 
         // A slowly turning fan of rays behind the pet.

@@ -15,8 +15,11 @@ public static class EffectsLook
     public const int RoundCorners = 24;
     public const float SunTurnSeconds = 24;
 
-    /// <summary>The outline of headings and amounts: the palette's ink, nearly opaque.</summary>
-    public static Color OutlineColour => Palette.Ink.WithAlpha(0.85f);
+    /// <summary>The outline of headings and amounts.</summary>
+    public static Color OutlineColour => Palette.Outline;
+
+    /// <summary>Gives the theme its outlines and ray fans, so every title, won amount and prize the theme makes on this host carries them.</summary>
+    public static void Compose(Framework.Features.GameScope scope) => scope.Provide<ILookEffects>(static () => new ThemeEffects());
 
     /// <summary>Outlines a text (drawn from its glyphs' mesh) or a picture (around its silhouette).</summary>
     public static UIStroke Outline(Graphic graphic, float distance = OutlineDistance)
@@ -73,4 +76,12 @@ public static class EffectsLook
         holder.AddComponent<PictureImage>().Picture = address.Length == 0 ? null : ArtCatalogue.Of(parent.Host).Picture(address);
         return image;
     }
+}
+
+/// <summary>The effects as the theme asks for them.</summary>
+internal sealed class ThemeEffects : ILookEffects
+{
+    public void Outline(Graphic graphic, float distance) => EffectsLook.Outline(graphic, distance);
+
+    public void Rays(GameObject holder, float scale) => EffectsLook.Sun(holder, scale: scale);
 }

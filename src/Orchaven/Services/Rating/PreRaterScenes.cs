@@ -39,7 +39,7 @@ public static class PreRaterScenes
     {
         var heart = ThemedUi.Picture(panel, "Heart", ArtAddresses.Icon("heart"));
         heart.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(180, 180));
-        var title = ThemedUi.Text(panel, "Title", "", TypeScale.Title);
+        var title = ThemedUi.Title(panel, "Title", "");
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(760, 100));
         var description = ThemedUi.Text(panel, "Description", "", TypeScale.Body, Palette.InkSoft);
         description.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(720, 220));

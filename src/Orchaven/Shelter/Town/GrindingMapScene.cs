@@ -250,7 +250,7 @@ public static class GrindingMapScene
         var view = root.AddComponent<TView>();
         var panel = ThemedUi.Popup(root, "Popup", new Vector2(860, 620));
         view.Content = panel.GameObject;
-        var title = MapPanelParts.Label(panel.GameObject, "Title", ConfirmTitleTid, TypeScale.Heading);
+        var title = MapPanelParts.Title(panel.GameObject, ConfirmTitleTid, TypeScale.Heading);
         MapPanelParts.Top(title.RectTransform, 0, 150, 760, 200);
         var leave = MapPanelParts.Button(panel.GameObject, "Leave", ConfirmLeaveTid, ButtonKind.Danger, TypeScale.Heading);
         MapPanelParts.Top(leave.GetComponent<RectTransform>()!, 0, 360, 520, 120);

@@ -47,9 +47,14 @@ public static class MapPanelParts
     }
 
     /// <summary>A label of a text id, in the player's language and following its changes.</summary>
-    public static Text Label(GameObject parent, string name, string tid, float size = TypeScale.Body, Color? color = null)
+    public static Text Label(GameObject parent, string name, string tid, float size = TypeScale.Body, Color? color = null) =>
+        Localized(ThemedUi.Text(parent, name, "", size, color), tid);
+
+    /// <summary>A popup's title (<see cref="ThemedUi.Title"/>) of a text id, in the player's language and following its changes.</summary>
+    public static Text Title(GameObject parent, string tid, float size = TypeScale.Title) => Localized(ThemedUi.Title(parent, "Title", "", size), tid);
+
+    private static Text Localized(Text text, string tid)
     {
-        var text = ThemedUi.Text(parent, name, "", size, color);
         text.RaycastTarget = false;
         text.Value = Translate(tid);
         text.GameObject.AddComponent<LocalizedText>().Tid = tid;

@@ -154,7 +154,7 @@ public static class ShopScenes
         var panel = ThemedUi.Popup(root, "Popup", new Vector2(1040, 1840));
         view.Content = panel.GameObject.Parent;
         var content = panel.GameObject;
-        var title = ThemedUi.Text(content, "Title", "", TypeScale.Title);
+        var title = ThemedUi.Title(content, "Title", "");
         view.Labels.Add((title, ShopView.TitleTid));
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(900, 90));
         if (assets?.Counters is { } counters) CurrencyBar.Build(content, counters, Currencies, 64).AnchoredPosition = new Vector2(0, -150);
@@ -186,12 +186,12 @@ public static class ShopScenes
         var panel = ThemedUi.Popup(canvas, "Popup", new Vector2(940, 1260));
         view.Content = panel.GameObject.Parent;
         var content = panel.GameObject;
-        view.Title = ThemedUi.Text(content, "Title", "", TypeScale.Title);
+        view.Title = ThemedUi.Title(content, "Title", "");
         view.Title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(820, 100));
         view.Description = ThemedUi.Text(content, "Description", "", TypeScale.Body);
         view.Description.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(820, 80));
         var area = UiFactory.CreateRect(content, "Products Area");
-        area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(-60, -460));
+        area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(-60, -490));
         var icons = ProductIcons.Repository();
         var repository = MiniShopRepository(icons, assets?.Packs);
         view.ProductCollectionWidget = ScrollOfProductsWidget.Create(area.GameObject, repository, icons, OrderedProductCategoryWidget.Template(repository), null);
@@ -204,7 +204,7 @@ public static class ShopScenes
         return view;
     }
 
-    /// <summary>The mini shop's products: each in a single card, a pack in the game's pack card.</summary>
+    /// <summary>The mini shop's products: each in the game's single card, a pack in the game's pack card.</summary>
     public static InMemoryProductsRepository MiniShopRepository(ScriptableProductsIconRepository icons, PackWidgetSources? sources) => new(
         new UncategorizedProductsData(MiniShopCard(icons), sources is null ? [] : [new ProductData(CustomPackProductWidget.TAG_FIRST_MAIN_ITEM, CustomPackProductWidget.Template<CustomPackProductWidget>(icons, sources, ""))]),
         []);
@@ -215,7 +215,7 @@ public static class ShopScenes
             var element = root.AddComponent<LayoutElement>();
             element.PreferredHeight = 340;
             element.PreferredWidth = 820;
-            return SingleProductWidget.Create(root, icons);
+            return SingleProductWidget.Create<CustomSingleProductWidget>(root, icons);
         });
 
     /// <summary>A paper panel with Jack and the loading text over the products; hidden until the mini shop works.</summary>
@@ -250,7 +250,7 @@ public static class ShopScenes
         var panel = ThemedUi.Popup(canvas, "Popup", new Vector2(900, 1100));
         view.Content = panel.GameObject.Parent;
         view.Panel = panel.GameObject;
-        view.Title = ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title);
+        view.Title = ThemedUi.Title(panel.GameObject, "Title", "");
         view.Title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(780, 100));
         var close = ThemedUi.Button(panel.GameObject, "Close", "", ButtonKind.Secondary);
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(380, 110));

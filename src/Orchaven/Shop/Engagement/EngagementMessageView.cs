@@ -45,7 +45,7 @@ public sealed class EngagementMessageView : Behaviour
         var translator = CentralizedTranslatorProvider.Get();
         var canvas = UiFactory.CreateCanvas(host, ObjectName, new Vector2(1080, 1920), sortingLayer: Orchaven.Navigation.Scene.OverlayView.OverlaySortingLayer, sortingOrder: SortingOrder, scene: host.Scenes.KeptAcrossLoads).FitWhole();
         var content = ThemedUi.Popup(canvas.GameObject, "Message", new Vector2(980, 1280)).GameObject;
-        var title = ThemedUi.Text(content, "Title", translator.Translate(campaign.TitleId), TypeScale.Title);
+        var title = ThemedUi.Title(content, "Title", translator.Translate(campaign.TitleId));
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(860, 140));
         title.ResizeTextForBestFit = true;
         title.ResizeTextMaxSize = TypeScale.Title;

@@ -86,7 +86,7 @@ public static class StarterPackPopupScenes
         view.Content = panel.GameObject.Parent;
         var content = panel.GameObject;
         ThemedUi.Picture(content, "Gift", ArtAddresses.Icon("starter_pack")).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(180, 180));
-        view.Title = ThemedUi.Text(content, "Title", "", TypeScale.Title);
+        view.Title = ThemedUi.Title(content, "Title", "");
         view.Title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(860, 110));
         view.TimeLeft = ThemedUi.Text(content, "TimeLeft", "", TypeScale.Heading, Palette.PrimaryDeep);
         view.TimeLeft.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(860, 80));

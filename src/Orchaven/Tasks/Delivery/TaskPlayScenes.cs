@@ -92,7 +92,7 @@ public static class TaskPlayScenes
         view.Content = panel.GameObject.Parent;
         var content = panel.GameObject;
         TutorialTag.Apply(content, TutorialTag.TasksList);
-        Localized(Label(content, "Title", ListTitleTid, TypeScale.Title), ListTitleTid).RectTransform.Place(new Vector2(0.5f, 0.95f), Vector2.Zero, new Vector2(900, 90));
+        Localized(ThemedUi.Title(content, "Title", ListTitleTid), ListTitleTid).RectTransform.Place(new Vector2(0.5f, 0.95f), Vector2.Zero, new Vector2(900, 90));
         var day = Label(content, "Day", "", TypeScale.Heading);
         day.RectTransform.Place(new Vector2(0.3f, 0.895f), Vector2.Zero, new Vector2(420, 70));
         var done = Label(content, "Done", "", TypeScale.Body, Palette.InkSoft);
@@ -267,7 +267,7 @@ public static class TaskPlayScenes
         var panel = ThemedUi.Popup(root, "Popup", new Vector2(860, 900));
         view.Content = panel.GameObject.Parent;
         var content = panel.GameObject;
-        Localized(Label(content, "Title", SpeedUpTitleTid, TypeScale.Heading), SpeedUpTitleTid).RectTransform.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(760, 90));
+        Localized(ThemedUi.Title(content, "Title", SpeedUpTitleTid, TypeScale.Heading), SpeedUpTitleTid).RectTransform.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(760, 90));
         var clock = ThemedUi.Picture(content, "Clock", ArtAddresses.Icon("timer"));
         clock.RectTransform.Place(new Vector2(0.3f, 0.66f), Vector2.Zero, new Vector2(130, 130));
         view.timer = Label(content, "Timer", "", TypeScale.Title);
@@ -333,7 +333,7 @@ public static class TaskPlayScenes
         var panel = ThemedUi.Popup(root, "Popup", new Vector2(860, 820));
         view.Content = panel.GameObject.Parent;
         var content = panel.GameObject;
-        Localized(Label(content, "Title", titleTid, TypeScale.Heading), titleTid).RectTransform.Place(new Vector2(0.5f, 0.87f), Vector2.Zero, new Vector2(760, 90));
+        Localized(ThemedUi.Title(content, "Title", titleTid, TypeScale.Heading), titleTid).RectTransform.Place(new Vector2(0.5f, 0.87f), Vector2.Zero, new Vector2(760, 90));
         ThemedUi.Picture(content, "Picture", picture).RectTransform.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(220, 220));
         var body = Localized(Label(content, "Body", bodyTid, TypeScale.Body), bodyTid);
         body.RectTransform.Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(740, 200));

@@ -9,8 +9,8 @@ using Orchaven.Framework.SharedKernel.Resources;
 namespace Orchaven.Trivia.Screens;
 
 /// <summary>
-/// A won game's prize on the result panel: each currency's picture with its amount, side by side, and a burst of
-/// stars thrown from behind them the moment the prize shows. Empty, it hides.
+/// A won game's prize on the result panel: each currency's picture with its amount, side by side, over a turning fan
+/// of rays, and a burst of stars thrown from behind them the moment the prize shows. Empty, it hides.
 /// </summary>
 public sealed class PrizeRow : Behaviour
 {
@@ -27,6 +27,7 @@ public sealed class PrizeRow : Behaviour
     {
         var rect = UiFactory.CreateRect(parent, "Prize");
         var row = rect.GameObject.AddComponent<PrizeRow>();
+        ThemedUi.Rays(rect.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 240), scale: 1);
         var burst = UiFactory.CreateRect(rect.GameObject, "Burst");
         burst.Stretch();
         row.Burst = burst.GameObject.AddComponent<RewardBurst>();
@@ -38,7 +39,7 @@ public sealed class PrizeRow : Behaviour
             var picture = ThemedUi.Picture(slot.GameObject, "Picture", "");
             picture.PreserveAspect = true;
             picture.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(96, 96));
-            var amount = ThemedUi.Text(slot.GameObject, "Amount", "", TypeScale.Heading, Palette.Ink, TextAnchor.MiddleLeft);
+            var amount = ThemedUi.Amount(slot.GameObject, "Amount", "", TypeScale.Heading, TextAnchor.MiddleLeft);
             amount.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(52, 0), new Vector2(-104, 0));
             slot.GameObject.SetActive(false);
             row._slots.Add((slot.GameObject, picture, amount));

@@ -381,7 +381,7 @@ public static class TriviaScreenLayout
     {
         var panel = ThemedUi.Popup(root, "SecondChance", new Vector2(900, 1150));
         var popup = panel.GameObject.Transform.Parent!.GameObject;
-        var title = ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title);
+        var title = ThemedUi.Title(panel.GameObject, "Title", "");
         Top(title.RectTransform, 0, 100, 800, 100);
         Localize(title, TriviaScreenTids.SecondChanceTitle);
         var clover = ThemedUi.Picture(panel.GameObject, "Clover", ArtAddresses.PowerUp("SecondChance"));
@@ -418,10 +418,12 @@ public static class TriviaScreenLayout
     {
         var panel = ThemedUi.Popup(root, "Result", new Vector2(860, 820));
         var popup = panel.GameObject.Transform.Parent!.GameObject;
-        var title = ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title);
+        var title = ThemedUi.Title(panel.GameObject, "Title", "");
         Top(title.RectTransform, 0, 110, 780, 120);
         var prize = PrizeRow.Build(panel.GameObject);
         Top(prize.GetComponent<RectTransform>()!, 0, 250, 780, 130);
+        // The prize's rays reach past its row: first on the panel, they lie behind the title and the lines around it.
+        prize.GameObject.Transform.SetSiblingIndex(0);
         var detail = ThemedUi.Text(panel.GameObject, "Detail", "", TypeScale.Heading, Palette.InkSoft);
         Top(detail.RectTransform, 0, 390, 780, 150);
         var again = ThemedUi.Button(panel.GameObject, "PlayAgain", "", ButtonKind.Primary, TypeScale.Heading);

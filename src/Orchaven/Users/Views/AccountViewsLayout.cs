@@ -57,7 +57,7 @@ public static class AccountViewsLayout
         var canvas = OverlayCanvas(scene, ConnectView.ViewName);
         // The title, then the buttons' column below it, then the failure message near the bottom edge.
         var panel = ThemedUi.Popup(canvas, "Popup", new Vector2(1000, 620));
-        var title = Localized(ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title), ConnectView.TitleTid);
+        var title = Localized(ThemedUi.Title(panel.GameObject, "Title", ""), ConnectView.TitleTid);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(900, 100));
         var buttons = UiFactory.CreateRect(panel.GameObject, "Buttons");
         buttons.Place(new Vector2(0.5f, 1), new Vector2(0, -350), new Vector2(AccountWidgetParts.Width, 244));
@@ -81,7 +81,7 @@ public static class AccountViewsLayout
         var panel = ThemedUi.Popup(canvas, "Popup", new Vector2(1000, 1500));
         var view = canvas.AddComponent<UserProfileSettingsView>();
         view.Content = panel.GameObject.Transform.Parent!.GameObject;
-        var title = Localized(ThemedUi.Text(panel.GameObject, "Title", "", TypeScale.Title), SettingsTitleTid);
+        var title = Localized(ThemedUi.Title(panel.GameObject, "Title", ""), SettingsTitleTid);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(760, 100));
         view.btnClose = ThemedUi.Button(panel.GameObject, "Close", "X", ButtonKind.Danger);
         view.btnClose.RectTransform.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(110, 110));

@@ -14,17 +14,11 @@ public sealed class SafeAreaOnViewsTests : SharedStateTest
     [Fact]
     public void Every_view_of_the_navigator_s_scenes_carries_one_fixer_on_a_stretched_panel_or_its_own_canvas()
     {
-        using var host = new HeadlessHost();
-        CompositionRoot.Register(host);
         var views = new List<string>();
         var without = new List<string>();
-        foreach (var row in SceneViewRows.Of(host))
+        NavigatorScenes.EachBuilt((_, roots) =>
         {
-            // Scenes whose builders need the started game's hubs are checked by the start-up walks, not here.
-            Scene scene;
-            try { scene = host.Scenes.LoadScene(row.BuildIndex, LoadSceneMode.Additive); }
-            catch (InvalidOperationException) { continue; }
-            foreach (var root in scene.GetRootGameObjects())
+            foreach (var root in roots)
                 foreach (var view in root.GetComponentsInChildren<IView>(includeInactive: true).OfType<Component>())
                 {
                     views.Add(view.GetType().Name);
@@ -32,9 +26,7 @@ public sealed class SafeAreaOnViewsTests : SharedStateTest
                     if (fixers.Count != 1) without.Add($"{view.GetType().Name}: {fixers.Count}");
                     else if (fixers[0].GameObject.Transform is not RectTransform rect) without.Add(view.GetType().Name + ": no rectangle");
                 }
-            host.Scenes.UnloadSceneAsync(scene);
-            host.Step();
-        }
+        });
 
         Assert.True(views.Count >= 20, "only these views were built: " + string.Join(", ", views));
         Assert.Empty(without);

@@ -30,7 +30,8 @@ public sealed record TriggeredEventHubs(
     Rewards.DailyBonus.Delivery.DailyBonusCommands? DailyBonus = null,
     Rewards.LuckySpin.LuckySpinCommands? LuckySpin = null,
     Rewards.SeasonPass.Delivery.SeasonPassCommands? SeasonPass = null,
-    Rewards.Scratchcard.Delivery.ScratchcardCommands? Scratchcard = null);
+    Rewards.Scratchcard.Delivery.ScratchcardCommands? Scratchcard = null,
+    Orchaven.Shop.Progressive.ProgressiveIAPCommands? ProgressiveOffer = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
@@ -50,7 +51,6 @@ public static class TriggeredEventWiring
                 check();
             }
         : () => absentShop.Run(name);
-        var offers = new AbsentTriggeredEvents("Progressive offers", check);
         var dailyBonus = new AbsentTriggeredEvents("Daily bonus", check);
         var luckySpin = new AbsentTriggeredEvents("Lucky spin", check);
         var seasonPass = new AbsentTriggeredEvents("Season pass", check);
@@ -91,9 +91,9 @@ public static class TriggeredEventWiring
                 ? () => calendar.StartDailyBonusV2Async().Subscribe(_ => { }, _ => check(), check)
                 : () => dailyBonus.Run("StartDailyBonusV2")),
             new(ShowScratchcardTrigger.Id, hubs.Scratchcard is { } shownCard ? shownCard.ShowScratchcard : check),
-            new(ShowPIAPFirstSessionTrigger.Id, () => offers.Run("ShowPIAPFirstSession")),
+            new(ShowPIAPFirstSessionTrigger.Id, ProgressiveOffer(hubs, check)),
             new(ShowNoAdsPopupTrigger.Id, Shop(shop => shop.StartNoAdsPopup(), "ShowNoAdsPopup")),
-            new(ShowPiapNotFirstSessionTrigger.Id, () => offers.Run("ShowPIAPNotFirstSession")),
+            new(ShowPiapNotFirstSessionTrigger.Id, ProgressiveOffer(hubs, check)),
             // Each rater row marks its occasion, which the coordinator's checks follow, and may open the pre-rater.
             new(ShowPreRaterPopupFirstTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowFirstRater(), check)),
             new(ShowPreRaterPopupSecondTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowSecondRater(), check)),
@@ -115,6 +115,12 @@ public static class TriggeredEventWiring
             new(InShelterOnNothingToDoTrigger.Id, () => { }),
         ];
     }
+
+    // The offer opens by itself: the opening is reported, then its popup opens over the shelter; the coordinator
+    // follows the popup, or the screen that came in front of the shelter first. A failed opening lets it move on.
+    private static Action ProgressiveOffer(TriggeredEventHubs hubs, Action check) => hubs.ProgressiveOffer is { } offer
+        ? () => offer.TrackNavigateToProgressiveIAPAsync().SelectMany(_ => offer.OpenProgressiveIAPOverShelter()).Subscribe(_ => { }, _ => check())
+        : check;
 
     private static void Rated(TriggeredEventHubs hubs, Action<Services.Rating.RaterCommands> occasion, Action check)
     {

@@ -215,7 +215,7 @@ public static class RescueMissionScenes
         Keep(root, model.ShowWelcome.Where(shown => shown).Subscribe(_ => started.Value = false));
 
         var (welcomeHolder, welcome) = Panel(root, "Welcome");
-        Localized(ThemedUi.Text(welcome, "Title", WelcomeTid, TypeScale.Heading), WelcomeTid)
+        Localized(ThemedUi.Title(welcome, "Title", WelcomeTid, TypeScale.Heading), WelcomeTid)
             .RectTransform.Set(new Vector2(0, 0.82f), new Vector2(1, 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         var face = ThemedUi.Picture(welcome, "Neighbour", "");
         face.PreserveAspect = true;
@@ -251,7 +251,7 @@ public static class RescueMissionScenes
 
         // The win: the result, the neighbour's line, the prizes side by side over Claim, then who to ask next.
         var (winHolder, win) = Panel(root, "Win", WinSize);
-        Localized(ThemedUi.Text(win, "Title", Trivia.Screens.TriviaScreenTids.WinTitle, TypeScale.Title), Trivia.Screens.TriviaScreenTids.WinTitle)
+        Localized(ThemedUi.Title(win, "Title", Trivia.Screens.TriviaScreenTids.WinTitle), Trivia.Screens.TriviaScreenTids.WinTitle)
             .RectTransform.Set(new Vector2(0, 0.86f), new Vector2(1, 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         var winLine = ThemedUi.Text(win, "WinDialog", "", TypeScale.Body);
         winLine.RectTransform.Set(new Vector2(0, 0.74f), new Vector2(1, 0.86f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
@@ -301,7 +301,7 @@ public static class RescueMissionScenes
         Keep(root, model.ShowLose.Subscribe(loseHolder.SetActive));
     }
 
-    /// <summary>The rescued-pet popup's content: the pet's thumbnail, a name field with its default name and Rescue.</summary>
+    /// <summary>The rescued-pet popup's content: the pet's thumbnail over a turning ray fan, a name field with its default name and Rescue.</summary>
     public static void FillRescuedPetPopup(GameObject content, RescueMissionScreensWiring wiring)
     {
         var host = content.Host;
@@ -315,6 +315,7 @@ public static class RescueMissionScenes
             petNames = presentation.Names,
         });
         model.SetValues(hub.rescueMissionDataSource!.Get());
+        ThemedUi.Rays(content, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(460, 460));
         var picture = UiFactory.CreateImage(content, "Thumbnail", Color.White);
         picture.PreserveAspect = true;
         picture.RectTransform.Place(new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(460, 460));

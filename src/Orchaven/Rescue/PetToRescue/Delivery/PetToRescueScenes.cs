@@ -101,7 +101,7 @@ public static class PetToRescueScenes
         screen.onSubmit = () => hub.SubmitSelectedCard().Subscribe(_ => { }, _ => { },
             () => (afterSubmit?.Invoke() ?? NavigatorModule.GetAdapter().Restart(ViewNames.ShelterView)).Subscribe(_ => { }, _ => { }));
 
-        Localized(ThemedUi.Text(panel, "Title", TitleTid, TypeScale.Heading), TitleTid)
+        Localized(ThemedUi.Title(panel, "Title", TitleTid, TypeScale.Heading), TitleTid)
             .RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(-80, 110));
 
         var cards = UiFactory.CreateRect(panel, "Cards").GameObject;

@@ -144,7 +144,7 @@ public static class DailyBonusScenes
         content.AddComponent<CanvasGroup>();
 
         ThemedUi.Picture(content, "Chest", ArtAddresses.Icon(ChestIcon)).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(150, 150));
-        Localized(ThemedUi.Text(content, "Title", TitleTid, TypeScale.Title), TitleTid).RectTransform.Place(new Vector2(0.5f, 0.885f), Vector2.Zero, new Vector2(880, 90));
+        Localized(ThemedUi.Title(content, "Title", TitleTid), TitleTid).RectTransform.Place(new Vector2(0.5f, 0.885f), Vector2.Zero, new Vector2(880, 90));
         Localized(ThemedUi.Text(content, "Line", LineTid, TypeScale.Body, Palette.InkSoft), LineTid).RectTransform.Place(new Vector2(0.5f, 0.825f), Vector2.Zero, new Vector2(820, 100));
 
         var weekly = UiFactory.CreateRect(content, "Week");
@@ -248,7 +248,7 @@ public static class DailyBonusScenes
         var flyingIcon = UiFactory.CreateImage(flying.GameObject, "Icon", Color.White);
         flyingIcon.RaycastTarget = false;
         flyingIcon.RectTransform.Stretch();
-        var flyingAmount = ThemedUi.Text(flying.GameObject, "Amount", "", TypeScale.Body, Palette.PrimaryDeep);
+        var flyingAmount = ThemedUi.Amount(flying.GameObject, "Amount", "", TypeScale.Body);
         flyingAmount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(200, 56));
         flying.GameObject.SetActive(false);
 

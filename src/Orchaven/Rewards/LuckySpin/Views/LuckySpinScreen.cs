@@ -214,10 +214,11 @@ public static class LuckySpinScreen
     {
         var panel = ThemedUi.Popup(root, "RewardPanel", new Vector2(820, 900));
         var container = panel.GameObject.Parent!;
-        var heading = ThemedUi.Text(panel.GameObject, "Title", RewardTitleTid, TypeScale.Title, Palette.Ink);
+        var heading = ThemedUi.Title(panel.GameObject, "Title", RewardTitleTid);
         heading.FontStyle = FontStyle.Bold;
         heading.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(-60, 100));
         Localized(heading, RewardTitleTid);
+        ThemedUi.Rays(panel.GameObject, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(460, 460));
         // The landing's sparkle, restarted each time the prize shows.
         var sparkle = UiFactory.CreateRect(panel.GameObject, "Sparkle");
         sparkle.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(460, 460));
@@ -234,8 +235,7 @@ public static class LuckySpinScreen
         var pieces = burst.GameObject.AddComponent<RewardBurst>();
         var icon = ThemedUi.Picture(panel.GameObject, "PrizeIcon", ArtAddresses.Currency(Currency.Coin));
         icon.RectTransform.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(280, 280));
-        var amount = ThemedUi.Text(panel.GameObject, "PrizeAmount", "", TypeScale.Display * 0.7f, Palette.PrimaryDeep);
-        amount.FontStyle = FontStyle.Bold;
+        var amount = ThemedUi.Amount(panel.GameObject, "PrizeAmount", "", TypeScale.Display * 0.7f);
         amount.RectTransform.Place(new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(700, 120));
         var collect = ThemedUi.Button(panel.GameObject, CollectButtonName, CollectTid, ButtonKind.Primary, TypeScale.Heading);
         collect.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(480, 150));

@@ -79,7 +79,7 @@ public static class ScratchcardScenes
         Centre(help.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-90, -90), new Vector2(110, 110));
         help.OnClick.AddListener(view.Help);
         Centre(ThemedUi.Picture(page, "Ticket", ArtAddresses.Icon(ScratchcardIcons.Card)).RectTransform, new Vector2(0.5f, 1), new Vector2(-300, -220), new Vector2(110, 110));
-        Centre(Localized(ThemedUi.Text(page, "Title", TitleTid, TypeScale.Title), TitleTid).RectTransform, new Vector2(0.5f, 1), new Vector2(40, -220), new Vector2(560, 110));
+        Centre(Localized(ThemedUi.Title(page, "Title", TitleTid), TitleTid).RectTransform, new Vector2(0.5f, 1), new Vector2(40, -220), new Vector2(560, 110));
         var pill = UiFactory.CreateImage(page, "TimeLeftPill", Color.White, Skins.Pill, ImageType.Sliced);
         Centre(pill.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(360, 84));
         Centre(ThemedUi.Picture(pill.GameObject, "Clock", ArtAddresses.Icon("timer")).RectTransform, new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(60, 60));
@@ -186,14 +186,15 @@ public static class ScratchcardScenes
         var (root, view) = Canvas<ClaimScratchcardPrizePopupView>(scene);
         view.wiring = wiring;
         var content = Popup(root, view, new Vector2(900, 1100));
-        Centre(Localized(ThemedUi.Text(content, "Title", PrizeTitleTid, TypeScale.Title), PrizeTitleTid).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100));
+        Centre(Localized(ThemedUi.Title(content, "Title", PrizeTitleTid), PrizeTitleTid).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100));
         Centre(Localized(ThemedUi.Text(content, "Rub", RubTid, TypeScale.Body, Palette.InkSoft), RubTid).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(800, 90));
         var ticket = Ticket(content, new Vector2(0, 40));
+        ThemedUi.Rays(ticket, new Vector2(0.5f, 0.5f), new Vector2(-90, 0), new Vector2(220, 220), scale: 1.2f);
         var prize = UiFactory.CreateImage(ticket, "Prize", Color.White);
         prize.PreserveAspect = true;
         prize.RaycastTarget = false;
         Centre(prize.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(-90, 0), new Vector2(220, 220));
-        var amount = ThemedUi.Text(ticket, "Amount", "", TypeScale.Title);
+        var amount = ThemedUi.Amount(ticket, "Amount", "", TypeScale.Title);
         amount.RaycastTarget = false;
         Centre(amount.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(260, 120));
         view.Prize = prize;
@@ -227,7 +228,7 @@ public static class ScratchcardScenes
         view.wiring = wiring;
         var content = Popup(root, view, new Vector2(900, 1000));
         Centre(ThemedUi.Picture(content, "Coin", ArtAddresses.Currency(Currency.ScratchCoin)).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(160, 160));
-        Centre(Localized(ThemedUi.Text(content, "Title", OutTitleTid, TypeScale.Title), OutTitleTid).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(800, 100));
+        Centre(Localized(ThemedUi.Title(content, "Title", OutTitleTid), OutTitleTid).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(800, 100));
         var line = ThemedUi.Text(content, "Needed", "", TypeScale.Body, Palette.InkSoft);
         Centre(line.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -390), new Vector2(800, 140));
         view.Needed = new ParameterizedText(line, OutLineTid);
@@ -253,7 +254,7 @@ public static class ScratchcardScenes
     {
         var (root, view) = Canvas<ScratchCardHelpPopupView>(scene);
         var content = Popup(root, view, new Vector2(920, 1200));
-        Centre(Localized(ThemedUi.Text(content, "Title", HelpTitleTid, TypeScale.Title), HelpTitleTid).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(820, 110));
+        Centre(Localized(ThemedUi.Title(content, "Title", HelpTitleTid), HelpTitleTid).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(820, 110));
         var lines = new[]
         {
             (HelpEarnTid, ArtAddresses.Currency(Currency.ScratchCoin)),

@@ -327,7 +327,7 @@ public static class SeasonPassScenes
         view.Content = panel.GameObject;
         var content = panel.GameObject;
         ThemedUi.Picture(content, "Ticket", ArtAddresses.Icon(SeasonPassIcons.Pass)).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(140, 140));
-        Fitted(Localized(ThemedUi.Text(content, "Title", HelpTitleTid, TypeScale.Title), HelpTitleTid)).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(860, 110));
+        Fitted(Localized(ThemedUi.Title(content, "Title", HelpTitleTid), HelpTitleTid)).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(860, 110));
         var steps = new (string Name, string Address, string Tid)[]
         {
             ("Play", ArtAddresses.Icon("trophy"), HelpPlayTid),

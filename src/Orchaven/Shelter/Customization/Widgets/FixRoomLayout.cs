@@ -56,7 +56,7 @@ public static class FixRoomLayout
 
         var panel = ThemedUi.Panel(root, "Panel");
         panel.RectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(-48, 600));
-        var title = ThemedUi.Text(panel.GameObject, "Title", TitleTid, TypeScale.Heading, Palette.Ink);
+        var title = ThemedUi.Title(panel.GameObject, "Title", TitleTid, TypeScale.Heading);
         title.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(-48, 70));
         title.GameObject.AddComponent<LocalizedText>().Tid = TitleTid;
 

@@ -241,7 +241,7 @@ public static class DailyPetScenes
 
         var calendarIcon = ThemedUi.Picture(content, "Calendar", ArtAddresses.Icon(DailyBonusIcons.Calendar));
         calendarIcon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(150, 150));
-        Localized(ThemedUi.Text(content, "Title", TitleTid, TypeScale.Title), TitleTid).RectTransform.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(880, 90));
+        Localized(ThemedUi.Title(content, "Title", TitleTid), TitleTid).RectTransform.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(880, 90));
         Localized(ThemedUi.Text(content, "Line", LineTid, TypeScale.Body, Palette.InkSoft), LineTid).RectTransform.Place(new Vector2(0.5f, 0.81f), Vector2.Zero, new Vector2(860, 120));
 
         for (var day = 1; day <= 7; day++)

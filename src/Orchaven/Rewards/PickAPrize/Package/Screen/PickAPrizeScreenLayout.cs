@@ -330,6 +330,7 @@ public static class PickAPrizeScreenLayout
     {
         var panel = ThemedUi.Popup(root, "RewardsPopUp", new Vector2(880, 900));
         Title(panel.GameObject, RewardsTitleTid);
+        ThemedUi.Rays(panel.GameObject, Middle, new Vector2(0, 60), new Vector2(420, 420));
         ThemedUi.Picture(panel.GameObject, "Glow", ArtAddresses.Icon("glow")).RectTransform.Place(Middle, new Vector2(0, 60), new Vector2(620, 420));
         var rows = Rows(panel.GameObject, new Vector2(0, 60));
         var confirm = PopupButton(panel.GameObject, "Confirm", ConfirmTid, ButtonKind.Primary, 0);
@@ -366,7 +367,7 @@ public static class PickAPrizeScreenLayout
         size.PreferredHeight = 210;
         var image = ThemedUi.Picture(card.GameObject, "Icon", "");
         image.RectTransform.Place(Middle, new Vector2(0, 25), new Vector2(110, 110));
-        var amount = ThemedUi.Text(card.GameObject, "Amount", "", TypeScale.Label, Palette.Ink);
+        var amount = ThemedUi.Amount(card.GameObject, "Amount", "", TypeScale.Label);
         amount.RectTransform.Place(Middle, new Vector2(0, -65), new Vector2(160, 50));
         return (EngineResourceItemWidget)card.GameObject.AddComponent(new EngineResourceItemWidget { rewardImage = image, amount = amount });
     }
@@ -384,7 +385,7 @@ public static class PickAPrizeScreenLayout
 
     private static void Title(GameObject panel, string tid)
     {
-        var title = ThemedUi.Text(panel, "Title", tid, TypeScale.Title, Palette.Ink);
+        var title = ThemedUi.Title(panel, "Title", tid);
         title.FontStyle = FontStyle.Bold;
         title.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(-60, 110));
         Localized(title, tid);
