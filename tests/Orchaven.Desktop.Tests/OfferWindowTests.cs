@@ -8,8 +8,8 @@ public sealed class OfferWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>
-    /// A new guest put at <paramref name="level"/> (3 to 30) on the shelter, where both offers greet them in the
-    /// coordinator's order: the no-ads offer's popup and the starter pack's message.
+    /// A new guest put at <paramref name="level"/> (3 to 30) on the shelter, where the offers greet them in the
+    /// coordinator's order: the progressive offer's popup, the no-ads offer's popup and the starter pack's message.
     /// </summary>
     internal static ProgramWindow StartOnTheShelter(string dataDir, string level)
     {
@@ -17,35 +17,49 @@ public sealed class OfferWindowTests : IDisposable
         var program = ProgramWindow.Start(dataDir, "--level", level);
         program.WaitFor(r => r.HasName("Play"), "the post-splash choice");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-        program.TapUntil("Skip", r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the shelter's offers");
+        program.TapUntil("Skip", r => r.HasName("NotNow") || r.HasName(NoAdsBuy) || r.HasName(ProgressiveStage), "the shelter's offers");
         return program;
     }
 
     private const string NoAdsBuy = "BuyNoAds";
+    private const string ProgressiveStage = "StageButton";
 
-    private static bool Clear(WindowRecord r) => r.HasName("MapButton") && !r.HasName("Backdrop") && !r.HasName("NotNow") && !r.HasName(NoAdsBuy);
+    private static bool Clear(WindowRecord r) =>
+        r.HasName("MapButton") && !r.HasName("Backdrop") && !r.HasName("NotNow") && !r.HasName(NoAdsBuy) && !r.HasName(ProgressiveStage);
 
-    /// <summary>Leaves both offers for later: "Not now" on the message, the close of the no-ads popup, in whichever order they came.</summary>
-    internal static WindowRecord PastTheOffers(ProgramWindow program, Action<WindowRecord>? onNoAds = null, Action<WindowRecord>? onMessage = null)
+    private static bool AnOffer(WindowRecord r) => r.HasName("NotNow") || r.HasName(NoAdsBuy) || r.HasName(ProgressiveStage);
+
+    /// <summary>
+    /// Leaves the offers for later, in whichever order they come: "Not now" on the message, the close of the no-ads
+    /// and the progressive offer's popups. They come one after another with the shelter clear between them, so it
+    /// returns once both the no-ads popup and the message have been closed (here, or before when
+    /// <paramref name="bothToCome"/> is false) and the shelter is clear.
+    /// </summary>
+    internal static WindowRecord PastTheOffers(ProgramWindow program, Action<WindowRecord>? onNoAds = null, Action<WindowRecord>? onMessage = null, bool bothToCome = true)
     {
+        var (noAdsClosed, messageClosed) = (!bothToCome, !bothToCome);
+        bool Done(WindowRecord r) => Clear(r) && noAdsClosed && messageClosed;
         var shown = program.Shown;
-        for (var step = 0; step < 6 && !Clear(shown); step++)
+        for (var step = 0; step < 10 && !Done(shown); step++)
         {
-            // The message draws above the popup: while it shows, it is the one to close.
-            shown = program.Shown;
+            // The message draws above the popups: while it shows, it is the one to close.
             if (shown.HasName("NotNow"))
             {
                 onMessage?.Invoke(shown);
                 shown = program.TapUntil("NotNow", r => !r.HasName("NotNow"), "the message to close");
+                messageClosed = true;
             }
             else if (shown.HasName(NoAdsBuy))
             {
                 onNoAds?.Invoke(shown);
                 shown = program.TapUntil("Close", r => !r.HasName(NoAdsBuy) || r.HasName("NotNow"), "the no-ads popup to close");
+                noAdsClosed |= !shown.HasName(NoAdsBuy);
             }
-            else shown = program.WaitFor(r => Clear(r) || r.HasName("NotNow") || r.HasName(NoAdsBuy), "the shelter or its next offer");
+            else if (shown.HasName(ProgressiveStage))
+                shown = program.TapUntil("Close", r => !r.HasName(ProgressiveStage) || r.HasName("NotNow") || r.HasName(NoAdsBuy), "the progressive offer's popup to close");
+            else shown = program.WaitFor(r => Done(r) || AnOffer(r), "the shelter's next offer");
         }
-        return program.WaitFor(Clear, "the shelter without offers");
+        return program.WaitFor(Done, "the shelter without offers");
     }
 
     // "Not now" on the starter pack's message leaves its pill counting down, the no-ads popup shows the offer's gems
@@ -83,7 +97,7 @@ public sealed class OfferWindowTests : IDisposable
         program.TapUntil("Buy", r => r.HasName("Cancel") && !r.HasName("NotNow"), "the store's sheet");
         program.TapUntil("Buy", r => r.HasName("Accept"), "the purchase-success popup");
         program.TapUntil("Accept", r => !r.HasName("Accept"), "the success popup to close");
-        var shelter = PastTheOffers(program);
+        var shelter = PastTheOffers(program, bothToCome: false);
         shelter = program.WaitFor(r => Clear(r) && r.HasText("400"), "the pack's gems counted");
 
         Assert.True(program.Close() == 0, program.Output);

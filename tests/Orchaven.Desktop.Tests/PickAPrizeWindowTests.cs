@@ -22,7 +22,7 @@ public sealed class PickAPrizeWindowTests : IDisposable
         {
             var shown = program.WaitFor(r => done(r) || r.HasName("NotNow") || r.HasName("BuyNoAds") || r.HasName("Back") || r.HasName("Close"), "the shelter or what greets it");
             if (done(shown)) return;
-            if (shown.HasName("NotNow") || shown.HasName("BuyNoAds")) OfferWindowTests.PastTheOffers(program);
+            if (shown.HasName("NotNow") || shown.HasName("BuyNoAds")) OfferWindowTests.PastTheOffers(program, bothToCome: false);
             else if (shown.HasName("Back")) program.TapUntil("Back", r => !r.HasName("Back"), "the screen left");
             // The back key closes a popup: its close button may lie under the development build's debug button.
             else program.KeyUntil("Escape", r => !r.HasName("Close"), "the popup closed");

@@ -83,7 +83,14 @@ public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
     {
         ToTheShelter();
 
-        Orchaven.Engine.Input.HeadlessInput.TapOn(Platform.Host, "PetsButton");
+        // With the tutorial over, what greets the shelter by itself (the progressive offer) may open over it: the
+        // player closes it, then taps the button.
+        for (var tap = 0; tap < 10 && Topmost() is not Orchaven.Shelter.Pets.PetsInventoryView; tap++)
+        {
+            if (Topmost() is ShelterView) Orchaven.Engine.Input.HeadlessInput.TapOn(Platform.Host, "PetsButton");
+            else Topmost()?.OnNativeBack();
+            RunFor(1);
+        }
         Until(() => Topmost() is Orchaven.Shelter.Pets.PetsInventoryView, "the pets inventory");
 
         Assert.Empty(_errors);
