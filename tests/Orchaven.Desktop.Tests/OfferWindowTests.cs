@@ -8,28 +8,47 @@ public sealed class OfferWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>
-    /// A new guest put at <paramref name="level"/> (3 to 30) on the shelter, where both offers greet them in the
-    /// coordinator's order: the no-ads offer's popup and the starter pack's message.
+    /// A new guest put at <paramref name="level"/> (3 to 30) on the shelter, where the offers greet them in the
+    /// coordinator's order: the progressive offer's popup, the no-ads offer's popup and the starter pack's message.
     /// </summary>
-    internal static ProgramWindow StartOnTheShelter(string dataDir, string level)
+    /// <remarks>
+    /// The progressive offer's popup comes first: it is closed here (after <paramref name="onProgressiveOffer"/> has
+    /// seen it), so the program is returned with the no-ads offer or the message showing.
+    /// </remarks>
+    internal static ProgramWindow StartOnTheShelter(string dataDir, string level, Action<ProgramWindow, WindowRecord>? onProgressiveOffer = null)
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
         var program = ProgramWindow.Start(dataDir, "--level", level);
         program.WaitFor(r => r.HasName("Play"), "the post-splash choice");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-        program.TapUntil("Skip", r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the shelter's offers");
+        var shown = program.TapUntil("Skip", Greeted, "the shelter's offers");
+        if (shown.HasName(ProgressiveOffer))
+        {
+            onProgressiveOffer?.Invoke(program, program.WaitFor(r => r.HasName(ProgressiveOffer) && r.Texts.Count(t => t.StartsWith("x", StringComparison.Ordinal)) >= 4, "the progressive offer's stages"));
+            program.TapUntil(ProgressiveOffer, r => !r.HasName(ProgressiveOffer), "the progressive offer's popup to close");
+            program.WaitFor(r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the offer after the progressive one");
+        }
         return program;
     }
 
     private const string NoAdsBuy = "BuyNoAds";
 
-    private static bool Clear(WindowRecord r) => r.HasName("MapButton") && !r.HasName("Backdrop") && !r.HasName("NotNow") && !r.HasName(NoAdsBuy);
+    /// <summary>The close button of the progressive offer's popup.</summary>
+    internal const string ProgressiveOffer = "CloseOffer";
 
-    /// <summary>Leaves both offers for later: "Not now" on the message, the close of the no-ads popup, in whichever order they came.</summary>
+    /// <summary>One of the offers that greet the shelter shows.</summary>
+    internal static bool Greeted(WindowRecord r) => r.HasName("NotNow") || r.HasName(NoAdsBuy) || r.HasName(ProgressiveOffer);
+
+    private static bool Clear(WindowRecord r) => r.HasName("MapButton") && !r.HasName("Backdrop") && !Greeted(r);
+
+    /// <summary>
+    /// Leaves the offers for later: "Not now" on the message, the close of the no-ads popup and of the progressive
+    /// offer's popup, in whichever order they came.
+    /// </summary>
     internal static WindowRecord PastTheOffers(ProgramWindow program, Action<WindowRecord>? onNoAds = null, Action<WindowRecord>? onMessage = null)
     {
         var shown = program.Shown;
-        for (var step = 0; step < 6 && !Clear(shown); step++)
+        for (var step = 0; step < 8 && !Clear(shown); step++)
         {
             // The message draws above the popup: while it shows, it is the one to close.
             shown = program.Shown;
@@ -43,7 +62,13 @@ public sealed class OfferWindowTests : IDisposable
                 onNoAds?.Invoke(shown);
                 shown = program.TapUntil("Close", r => !r.HasName(NoAdsBuy) || r.HasName("NotNow"), "the no-ads popup to close");
             }
-            else shown = program.WaitFor(r => Clear(r) || r.HasName("NotNow") || r.HasName(NoAdsBuy), "the shelter or its next offer");
+            else if (shown.HasName(ProgressiveOffer))
+            {
+                // It comes first; the no-ads offer follows it (from level 3), a moment after it has closed.
+                program.TapUntil(ProgressiveOffer, r => !r.HasName(ProgressiveOffer), "the progressive offer's popup to close");
+                shown = program.WaitFor(r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the offer after the progressive one");
+            }
+            else shown = program.WaitFor(r => Clear(r) || Greeted(r), "the shelter or its next offer");
         }
         return program.WaitFor(Clear, "the shelter without offers");
     }

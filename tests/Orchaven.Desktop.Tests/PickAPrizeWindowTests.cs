@@ -13,16 +13,16 @@ public sealed class PickAPrizeWindowTests : IDisposable
     private static int Cards(WindowRecord shown) => shown.Lines.Count(l => l.Kind == "name" && l.Value == "CardBack");
 
     private static bool OnTheShelter(WindowRecord r) =>
-        r.HasName("MapButton") && !r.HasName("Backdrop") && !r.HasName("NotNow") && !r.HasName("BuyNoAds") && !r.HasName("Back");
+        r.HasName("MapButton") && !r.HasName("Backdrop") && !OfferWindowTests.Greeted(r) && !r.HasName("Back");
 
     /// <summary>Closes what greets the shelter at a start (the offers, the wheel) until the shelter shows what <paramref name="done"/> looks for.</summary>
     private static void PastWhatGreetsTheShelter(ProgramWindow program, Func<WindowRecord, bool> done)
     {
         for (var step = 0; step < 8; step++)
         {
-            var shown = program.WaitFor(r => done(r) || r.HasName("NotNow") || r.HasName("BuyNoAds") || r.HasName("Back"), "the shelter or what greets it");
+            var shown = program.WaitFor(r => done(r) || OfferWindowTests.Greeted(r) || r.HasName("Back"), "the shelter or what greets it");
             if (done(shown)) return;
-            if (shown.HasName("NotNow") || shown.HasName("BuyNoAds")) OfferWindowTests.PastTheOffers(program);
+            if (OfferWindowTests.Greeted(shown)) OfferWindowTests.PastTheOffers(program);
             else program.TapUntil("Back", r => !r.HasName("Back"), "the screen left");
         }
         program.WaitFor(done, "the shelter");
@@ -38,7 +38,7 @@ public sealed class PickAPrizeWindowTests : IDisposable
             // The tutorial finished and the days before the third played, through the development build's tools.
             first.WaitFor(r => r.HasName("Play"), "the post-splash choice");
             first.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-            first.TapUntil("Skip", r => r.HasName("NotNow") || r.HasName("BuyNoAds"), "the shelter's offers");
+            first.TapUntil("Skip", OfferWindowTests.Greeted, "the shelter's offers");
             OfferWindowTests.PastTheOffers(first);
             first.KeyUntil("F1", r => r.HasText("Tutorial") && r.HasText("Progress"), "the debug panel");
             first.TapUntil("Tutorial", r => r.HasName("Finish tutorial"), "the tutorial's tools");
