@@ -62,7 +62,7 @@ public sealed partial class ShopWalkTests : GameWalkTest
         var gems = Gems(root);
 
         Road.Tap("Shop");
-        Road.Until(() => Road.On("ShopView") && Road.Shows("Deluxe Pack"), "the shop with its featured pack");
+        Road.Until(() => Road.On("ShopView") && Road.Shows("Starter Pack"), "the shop with its featured pack");
         NoTextIdShows();
         ScrollUntilShows("$0.99");
         Assert.True(Road.Shows("Gems"), Road.Screen());

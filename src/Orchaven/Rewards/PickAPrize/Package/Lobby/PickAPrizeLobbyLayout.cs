@@ -1,19 +1,19 @@
-using System.Globalization;
 using System.Numerics;
 using Orchaven.Engine.Core;
+using Orchaven.Engine.Drawing;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.Widgets.Timers;
-using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Rewards.PickAPrize.Package.Stages;
 
 namespace Orchaven.Rewards.PickAPrize.Package.Lobby;
 
 /// <summary>
 /// The lobby drawn in the game's theme: a paper panel with the title, the row of featured prizes (one stage card
-/// per special stage), and below it either the body (play, paid play or the disabled button) or the countdown to
-/// the next free game.
+/// per special stage), and below it either the body (play or the disabled button) or the countdown to the next free
+/// game over the paid play.
 /// </summary>
 public static class PickAPrizeLobbyLayout
 {
@@ -44,6 +44,7 @@ public static class PickAPrizeLobbyLayout
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
+        var featuredRewards = (EngineFeaturedRewardsWidget)featured.GameObject.AddComponent(new EngineFeaturedRewardsWidget { stageContent = featured.GameObject, stageRewardPrefab = FeaturedCard });
 
         var body = UiFactory.CreateRect(root, "Body");
         body.Set(Vector2.Zero, new Vector2(1, 0), Middle, new Vector2(0, 260), new Vector2(-80, 360));
@@ -52,10 +53,11 @@ public static class PickAPrizeLobbyLayout
         var disabled = ThemedUi.Button(body.GameObject, "DisabledButton", Translate(ComeBackTid), ButtonKind.Secondary);
         disabled.Interactable = false;
         disabled.RectTransform.Place(Middle, Vector2.Zero, new Vector2(520, 150));
-        var payment = PaymentButton(body.GameObject);
+        // The paid play stands below the countdown, which takes the body's place while no game is free.
+        var payment = PaymentButton(root);
 
         var timer = UiFactory.CreateRect(root, "Timer");
-        timer.Set(Vector2.Zero, new Vector2(1, 0), Middle, new Vector2(0, 260), new Vector2(-80, 360));
+        timer.Set(Vector2.Zero, new Vector2(1, 0), Middle, new Vector2(0, 420), new Vector2(-80, 260));
         var label = ThemedUi.Text(timer.GameObject, "Label", Translate(NextFreeTid), TypeScale.Body, Palette.InkSoft);
         label.RectTransform.Place(Middle, new Vector2(0, 70), new Vector2(800, 60));
         var time = ThemedUi.Text(timer.GameObject, "Time", "", TypeScale.Display, Palette.Ink);
@@ -67,7 +69,7 @@ public static class PickAPrizeLobbyLayout
             playButton = play,
             playButtonWithPayment = payment,
             disabledButton = disabled.GameObject,
-            featuredRewardsWidget = featured.GameObject,
+            featuredRewardsWidget = featuredRewards,
             timerContainer = timer.GameObject,
             bodyContainer = body.GameObject,
             timerWidget = countdown,
@@ -76,25 +78,28 @@ public static class PickAPrizeLobbyLayout
         return lobby;
     }
 
-    /// <summary>One featured prize: the stage's card with the prize's picture, its amount and "Stage N".</summary>
-    public static void FeaturedCard(GameObject row, FeaturedReward reward, string picture)
+    /// <summary>One featured prize's card: the prize's picture, its amount and "Stage N".</summary>
+    public static EngineStageRewardItem FeaturedCard(GameObject row)
     {
-        var card = UiFactory.CreateImage(row, "Stage" + reward.StageNumber, Color.White, Skins.Card(reward.StageType == "SUPERJACKPOT"), ImageType.Sliced);
-        card.RectTransform.SizeDelta = new Vector2(260, 360);
+        var card = UiFactory.CreateImage(row, "StageReward", Color.White, Skins.Card(false), ImageType.Sliced);
+        card.RectTransform.SizeDelta = new Vector2(200, 350);
         var size = card.GameObject.AddComponent<LayoutElement>();
-        size.PreferredWidth = 260;
-        size.PreferredHeight = 360;
-        ThemedUi.Picture(card.GameObject, "Prize", picture).RectTransform.Place(Middle, new Vector2(0, 50), new Vector2(170, 170));
-        var amount = ThemedUi.Text(card.GameObject, "Amount", "x" + reward.Resource.Quantity.ToString(CultureInfo.InvariantCulture), TypeScale.Label, Palette.Ink);
-        amount.RectTransform.Place(Middle, new Vector2(0, -70), new Vector2(240, 56));
-        var stage = ThemedUi.Text(card.GameObject, "Stage", string.Format(CultureInfo.InvariantCulture, Translate(StageTid), reward.StageNumber), TypeScale.Caption, Palette.InkSoft);
-        stage.RectTransform.Place(Middle, new Vector2(0, -130), new Vector2(240, 44));
+        size.PreferredWidth = 200;
+        size.PreferredHeight = 350;
+        var prize = ThemedUi.Picture(card.GameObject, "Prize", "");
+        prize.RectTransform.Place(Middle, new Vector2(0, 50), new Vector2(150, 150));
+        var amount = ThemedUi.Text(card.GameObject, "Amount", "", TypeScale.Label, Palette.Ink);
+        amount.FontStyle = FontStyle.Bold;
+        amount.RectTransform.Place(Middle, new Vector2(0, -65), new Vector2(190, 56));
+        var stage = ThemedUi.Text(card.GameObject, "Stage", "", TypeScale.Caption, Palette.InkSoft);
+        stage.RectTransform.Place(Middle, new Vector2(0, -125), new Vector2(190, 44));
+        return (EngineStageRewardItem)card.GameObject.AddComponent(new EngineStageRewardItem { resourceIcon = prize, resourceQuantity = amount, stageLabel = stage, stageTID = StageTid });
     }
 
-    private static EnginePickAPrizePaymentButton PaymentButton(GameObject body)
+    private static EnginePickAPrizePaymentButton PaymentButton(GameObject lobby)
     {
-        var button = ThemedUi.Button(body, "PaymentButton", "", ButtonKind.Primary, TypeScale.Heading);
-        button.RectTransform.Place(Middle, Vector2.Zero, new Vector2(520, 150));
+        var button = ThemedUi.Button(lobby, "PaymentButton", "", ButtonKind.Primary, TypeScale.Heading);
+        button.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Middle, new Vector2(0, 170), new Vector2(520, 150));
         var icon = ThemedUi.Picture(button.GameObject, "Icon", ArtAddresses.Currency(Framework.SharedKernel.Resources.Currency.Gem));
         icon.RectTransform.Place(Middle, new Vector2(-90, 6), new Vector2(96, 96));
         var quantity = ThemedUi.Text(button.GameObject, "Quantity", "", TypeScale.Heading, Palette.InkOnColour);
