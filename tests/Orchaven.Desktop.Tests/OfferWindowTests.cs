@@ -24,8 +24,8 @@ public sealed class OfferWindowTests : IDisposable
         var shown = program.TapUntil("Skip", Greeted, "the shelter's offers");
         if (shown.HasName(ProgressiveOffer))
         {
-            onProgressiveOffer?.Invoke(program, program.WaitFor(r => r.HasName(ProgressiveOffer) && r.Texts.Count(t => t.StartsWith("x", StringComparison.Ordinal)) >= 4, "the progressive offer's stages"));
-            program.TapUntil(ProgressiveOffer, r => !r.HasName(ProgressiveOffer), "the progressive offer's popup to close");
+            onProgressiveOffer?.Invoke(program, program.WaitFor(r => r.HasName(ProgressiveOffer) && r.HasText("Offer 4"), "the progressive offer's stages"));
+            CloseTheProgressiveOffer(program);
             program.WaitFor(r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the offer after the progressive one");
         }
         return program;
@@ -38,6 +38,10 @@ public sealed class OfferWindowTests : IDisposable
 
     /// <summary>One of the offers that greet the shelter shows.</summary>
     internal static bool Greeted(WindowRecord r) => r.HasName("NotNow") || r.HasName(NoAdsBuy) || r.HasName(ProgressiveOffer);
+
+    // The back key closes it: its close button may lie under the development build's debug button.
+    private static void CloseTheProgressiveOffer(ProgramWindow program) =>
+        program.KeyUntil("Escape", r => !r.HasName(ProgressiveOffer), "the progressive offer's popup to close");
 
     private static bool Clear(WindowRecord r) => r.HasName("MapButton") && !r.HasName("Backdrop") && !Greeted(r);
 
@@ -65,7 +69,7 @@ public sealed class OfferWindowTests : IDisposable
             else if (shown.HasName(ProgressiveOffer))
             {
                 // It comes first; the no-ads offer follows it (from level 3), a moment after it has closed.
-                program.TapUntil(ProgressiveOffer, r => !r.HasName(ProgressiveOffer), "the progressive offer's popup to close");
+                CloseTheProgressiveOffer(program);
                 shown = program.WaitFor(r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the offer after the progressive one");
             }
             else shown = program.WaitFor(r => Clear(r) || Greeted(r), "the shelter or its next offer");

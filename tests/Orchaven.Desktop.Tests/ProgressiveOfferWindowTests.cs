@@ -16,7 +16,7 @@ public sealed class ProgressiveOfferWindowTests : IDisposable
     public void The_offer_opens_by_itself_on_the_shelter_and_its_button_opens_it_again_where_the_free_stage_is_claimed()
     {
         WindowRecord? opened = null;
-        using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "data"), "3", (window, _) => opened = window.Shoot(Path.Combine(_folder, "opened.png")));
+        using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "data"), "3", (window, _) => opened = window.ShootUntil(Path.Combine(_folder, "opened.png"), (r, _) => r.HasText("Offer 4")).Record);
         Assert.NotNull(opened);
         var shelter = OfferWindowTests.PastTheOffers(program);
         program.Shoot(Path.Combine(_folder, "button.png"));

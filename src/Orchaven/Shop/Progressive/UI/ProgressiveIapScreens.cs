@@ -162,9 +162,12 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
 
     public void SetAutomatic(bool automatic) => isAutomatic = automatic;
 
-    /// <summary>Plays the opening on the next frame.</summary>
-    public void Show() =>
+    /// <summary>Plays the opening on the next frame; the panel waits for it unseen, so it does not flash before fading in.</summary>
+    public void Show()
+    {
+        if (animator?.GetComponent<CanvasGroup>() is { } group) group.Alpha = 0;
         _whileShown.Add(Observable.Timer(TimeSpan.Zero, EngineSchedulers.MainThread).Subscribe(_ => animator?.SetTrigger(OpenTrigger)));
+    }
 
     /// <summary>
     /// Plays the closing, then hides the overlay once the animator has entered the state after "close" (at once
