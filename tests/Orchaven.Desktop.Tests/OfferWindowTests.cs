@@ -11,28 +11,44 @@ public sealed class OfferWindowTests : IDisposable
     /// A new guest put at <paramref name="level"/> (3 to 30) on the shelter, where the offers greet them in the
     /// coordinator's order: the progressive offer's popup, the no-ads offer's popup and the starter pack's message.
     /// </summary>
-    internal static ProgramWindow StartOnTheShelter(string dataDir, string level)
+    /// <remarks>
+    /// The progressive offer's popup comes first: it is closed here (after <paramref name="onProgressiveOffer"/> has
+    /// seen it), so the program is returned with the no-ads offer or the message showing.
+    /// </remarks>
+    internal static ProgramWindow StartOnTheShelter(string dataDir, string level, Action<ProgramWindow, WindowRecord>? onProgressiveOffer = null)
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
         var program = ProgramWindow.Start(dataDir, "--level", level);
         program.WaitFor(r => r.HasName("Play"), "the post-splash choice");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-        program.TapUntil("Skip", r => r.HasName("NotNow") || r.HasName(NoAdsBuy) || r.HasName(ProgressiveStage), "the shelter's offers");
+        var shown = program.TapUntil("Skip", Greeted, "the shelter's offers");
+        if (shown.HasName(ProgressiveOffer))
+        {
+            onProgressiveOffer?.Invoke(program, program.WaitFor(r => r.HasName(ProgressiveOffer) && r.HasText("Offer 4"), "the progressive offer's stages"));
+            CloseTheProgressiveOffer(program);
+            program.WaitFor(r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the offer after the progressive one");
+        }
         return program;
     }
 
     private const string NoAdsBuy = "BuyNoAds";
-    private const string ProgressiveStage = "StageButton";
 
-    private static bool Clear(WindowRecord r) =>
-        r.HasName("MapButton") && !r.HasName("Backdrop") && !r.HasName("NotNow") && !r.HasName(NoAdsBuy) && !r.HasName(ProgressiveStage);
+    /// <summary>The close button of the progressive offer's popup.</summary>
+    internal const string ProgressiveOffer = "CloseOffer";
 
-    private static bool AnOffer(WindowRecord r) => r.HasName("NotNow") || r.HasName(NoAdsBuy) || r.HasName(ProgressiveStage);
+    /// <summary>One of the offers that greet the shelter shows.</summary>
+    internal static bool Greeted(WindowRecord r) => r.HasName("NotNow") || r.HasName(NoAdsBuy) || r.HasName(ProgressiveOffer);
+
+    // The back key closes it: its close button may lie under the development build's debug button.
+    private static void CloseTheProgressiveOffer(ProgramWindow program) =>
+        program.KeyUntil("Escape", r => !r.HasName(ProgressiveOffer), "the progressive offer's popup to close");
+
+    private static bool Clear(WindowRecord r) => r.HasName("MapButton") && !r.HasName("Backdrop") && !Greeted(r);
 
     /// <summary>
     /// Leaves the offers for later, in whichever order they come: "Not now" on the message, the close of the no-ads
-    /// and the progressive offer's popups. They come one after another with the shelter clear between them, so it
-    /// returns once both the no-ads popup and the message have been closed (here, or before when
+    /// popup and of the progressive offer's popup. They come one after another with the shelter clear between them,
+    /// so it returns once both the no-ads popup and the message have been closed (here, or before when
     /// <paramref name="bothToCome"/> is false) and the shelter is clear.
     /// </summary>
     internal static WindowRecord PastTheOffers(ProgramWindow program, Action<WindowRecord>? onNoAds = null, Action<WindowRecord>? onMessage = null, bool bothToCome = true)
@@ -55,9 +71,13 @@ public sealed class OfferWindowTests : IDisposable
                 shown = program.TapUntil("Close", r => !r.HasName(NoAdsBuy) || r.HasName("NotNow"), "the no-ads popup to close");
                 noAdsClosed |= !shown.HasName(NoAdsBuy);
             }
-            else if (shown.HasName(ProgressiveStage))
-                shown = program.TapUntil("Close", r => !r.HasName(ProgressiveStage) || r.HasName("NotNow") || r.HasName(NoAdsBuy), "the progressive offer's popup to close");
-            else shown = program.WaitFor(r => Done(r) || AnOffer(r), "the shelter's next offer");
+            else if (shown.HasName(ProgressiveOffer))
+            {
+                // It comes first; the no-ads offer follows it (from level 3), a moment after it has closed.
+                CloseTheProgressiveOffer(program);
+                shown = program.WaitFor(r => Done(r) || Greeted(r), "the offer after the progressive one");
+            }
+            else shown = program.WaitFor(r => Done(r) || Greeted(r), "the shelter's next offer");
         }
         return program.WaitFor(Done, "the shelter without offers");
     }

@@ -13,16 +13,16 @@ public sealed class PickAPrizeWindowTests : IDisposable
     private static int Cards(WindowRecord shown) => shown.Lines.Count(l => l.Kind == "name" && l.Value == "CardBack");
 
     private static bool OnTheShelter(WindowRecord r) =>
-        r.HasName("MapButton") && !r.HasName("Backdrop") && !r.HasName("NotNow") && !r.HasName("BuyNoAds") && !r.HasName("Back") && !r.HasName("Close");
+        r.HasName("MapButton") && !r.HasName("Backdrop") && !OfferWindowTests.Greeted(r) && !r.HasName("Back") && !r.HasName("Close");
 
     /// <summary>Closes what greets the shelter at a start (the offers, their popups, the wheel) until the shelter shows what <paramref name="done"/> looks for.</summary>
     private static void PastWhatGreetsTheShelter(ProgramWindow program, Func<WindowRecord, bool> done)
     {
         for (var step = 0; step < 10; step++)
         {
-            var shown = program.WaitFor(r => done(r) || r.HasName("NotNow") || r.HasName("BuyNoAds") || r.HasName("Back") || r.HasName("Close"), "the shelter or what greets it");
+            var shown = program.WaitFor(r => done(r) || OfferWindowTests.Greeted(r) || r.HasName("Back") || r.HasName("Close"), "the shelter or what greets it");
             if (done(shown)) return;
-            if (shown.HasName("NotNow") || shown.HasName("BuyNoAds")) OfferWindowTests.PastTheOffers(program, bothToCome: false);
+            if (OfferWindowTests.Greeted(shown)) OfferWindowTests.PastTheOffers(program, bothToCome: false);
             else if (shown.HasName("Back")) program.TapUntil("Back", r => !r.HasName("Back"), "the screen left");
             // The back key closes a popup: its close button may lie under the development build's debug button.
             else program.KeyUntil("Escape", r => !r.HasName("Close"), "the popup closed");

@@ -153,7 +153,7 @@ public sealed partial class RoadWindowTests : IDisposable
         ("AdPicture", "Close"),
         ("NotNow", "NotNow"),
         ("BuyNoAds", "Close"),
-        ("StageButton", "Close"),
+        ("CloseOffer", "CloseOffer"),
     ];
 
     private static bool InTheWay(WindowRecord shown) => OpenByThemselves.Any(popup => shown.HasName(popup.Shows));

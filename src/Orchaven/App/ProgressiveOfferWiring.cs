@@ -30,6 +30,8 @@ internal static class ProgressiveOfferWiring
     public static Action<GameObject> Button(GameHost host, ProgressiveIAPCommands hub, RemoteConfigurationsDataSource configuration) => slot =>
     {
         var model = Model(host, hub, configuration);
+        // The button's presenter is made over the interface module: set it up first.
+        Module();
         EngineProgressiveIapHomeButtonView.Build(slot, model, () =>
             hub.SetProgressiveIAPRedBadgeOpened().Do(_ => model.BadgeOpened())
                 .Concat(hub.TrackNavigateToProgressiveIAPAsync())

@@ -25,7 +25,7 @@ public sealed class ProgressiveIapUITests : SharedStateTest
         var calculator = new UndiscountedPriceCalculator();
 
         Assert.Equal(before, calculator.CalculateLocalizedPrice(new IapProgressPrice(paid, "USD"), discount).GetValueOrDefault());
-        Assert.Equal(before, calculator.CalculateLocalizedPrice(new IapProgressPrice(paid, null), discount).GetValueOrDefault());
+        Assert.False(calculator.CalculateLocalizedPrice(new IapProgressPrice(paid, null), discount).HasValue);   // no currency: no price before
         Assert.False(calculator.CalculateLocalizedPrice(new IapProgressPrice(paid, "EUR"), discount).HasValue);
     }
 
@@ -54,8 +54,8 @@ public sealed class ProgressiveIapUITests : SharedStateTest
     private static Orchaven.Services.Localization.DefaultTranslator Days()
     {
         var texts = Orchaven.Foundation.Collections.Map.Empty<string, string>();
-        texts.Put("TIME_DAY_SINGULAR", "@%1 day");
-        texts.Put("TIME_DAY", "@%1 days");
+        texts.Put("TID_TIMER", "day");
+        texts.Put("TID_TIMER_PLURAL", "days");
         return new Orchaven.Services.Localization.DefaultTranslator(texts);
     }
 
@@ -113,19 +113,20 @@ public sealed class ProgressiveIapUITests : SharedStateTest
     }
 
     [Theory]
-    [InlineData(3, 3)]
-    [InlineData(6, 4)]
-    public void The_popup_fills_one_widget_per_stage_up_to_four_numbered_from_one_and_a_redraw_keeps_them(int stages, int shown)
+    [InlineData(3, 3, null)]
+    [InlineData(6, 4, "multivideo")]
+    public void The_popup_fills_one_widget_per_stage_up_to_four_numbered_from_one_in_its_skin_and_a_redraw_keeps_them(int stages, int shown, string? skin)
     {
         using var host = new Orchaven.Engine.Hosting.HeadlessHost();
         Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
         var items = Enumerable.Range(0, stages).Select(n => new ProgressItem(n == 1, n, "", 0, null, "", [new ProgressReward("Coin", 10)], n + 1)).ToList();
-        var offer = new IapProgress("u1", 0, 0, Noon.AddDays(1), items);
+        var offer = new IapProgress("u1", 0, 0, Noon.AddDays(1), items, skin);
         var (presenter, _, _, _) = Presenter(offer, _ => Observable.Return(Unit.Default));
         var events = new ProgressiveIapEvent();
 
         var view = ProgressiveIapScreen.Build(host.Scenes.ActiveScene, new ProgressiveIapScreenAssets(() => presenter, events, () => Noon));
         var widgets = view.Stages.ToList();
+        var header = view.Header;
         presenter.Load();
 
         Assert.Equal(ProgressiveIapScreen.StageCount, view.Stages.Count);
@@ -134,6 +135,77 @@ public sealed class ProgressiveIapUITests : SharedStateTest
         Assert.Equal("en:shop_free", view.Stages[1].ActionLabel.Value);   // a video stage is free
         Assert.True(view.Stages[1].VideoIcon.GameObject.ActiveSelf);
         Assert.Equal(widgets, view.Stages);
+        Assert.NotSame(header, view.Header);   // the header is made anew at each redraw
+        Assert.Equal("1 en:TID_Timer(1)", view.Countdown!.Value);   // a day left, in the day word
+        var look = EngineProgressiveIapSkinSettings.Game.Get(skin);
+        Assert.Equal(look.Stages, view.Stages.Select(widget => widget.Template));
+        Assert.NotEqual(EngineProgressiveIapSkinSettings.Game.Get(null).FirstStage, EngineProgressiveIapSkinSettings.Game.Get("multivideo").FirstStage);
+    }
+
+    [Theory]
+    [InlineData(1200, "en", "x1,200")]
+    [InlineData(1200, "es", "x1.200")]
+    [InlineData(1200, "pt", "x1.200")]
+    [InlineData(150, "es", "x150")]
+    [InlineData(1200, "", "x1,200")]
+    public void A_rewards_amount_is_written_as_the_players_language_writes_numbers(int amount, string language, string text) =>
+        Assert.Equal(text, EngineProgressiveIapRewardWidget.Amount(amount, language));
+
+    [Fact]
+    public void The_reward_widget_keeps_its_icon_for_the_same_reward_draws_an_unknown_one_as_the_default_and_hides_no_amount()
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        var canvas = Orchaven.Engine.UI.UiFactory.CreateCanvas(host, "Canvas", new System.Numerics.Vector2(1080, 1920), scene: host.Scenes.ActiveScene).GameObject;
+        var amount = Orchaven.Framework.Look.ThemedUi.Text(canvas, "Amount", "");
+        var widget = canvas.AddComponent<EngineProgressiveIapRewardWidget>();
+        widget.container = canvas;
+        widget.rewardAmount = amount;
+
+        widget.SetRewardDisplay(new ProgressReward("Coin", 150));
+        var icon = widget.ShownIcon;
+        widget.SetRewardDisplay(new ProgressReward("Coin", 0));
+        Assert.Same(icon, widget.ShownIcon);
+        Assert.False(amount.GameObject.ActiveSelf);
+        widget.SetRewardDisplay(new ProgressReward("Sticker", 2));
+
+        Assert.NotSame(icon, widget.ShownIcon);
+        Assert.True(icon!.IsDestroyed);
+        Assert.Equal((true, "x2"), (amount.GameObject.ActiveSelf, amount.Value));
+        Assert.Equal(Orchaven.Framework.Look.ArtAddresses.Icon("gift"), ((EngineProgressiveIapRewardImage)EngineProgressiveIapRewardSettings.Game.For("Sticker")).Picture);
+        Assert.Equal("Gem", ((EngineProgressiveIapRewardImage)EngineProgressiveIapRewardSettings.Game.For("Gem")).Picture);
+    }
+
+    [Fact]
+    public void The_countdown_runs_from_the_clock_ends_a_second_after_zero_and_stops_when_disabled()
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        var ticks = new System.Reactive.Concurrency.HistoricalScheduler(Noon);
+        using var schedulers = Orchaven.Engine.Threading.EngineSchedulers.Override(ticks);
+        Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
+        var holder = host.Scenes.ActiveScene.CreateObject("Timer");
+        var text = Orchaven.Framework.Look.ThemedUi.Text(holder, "Text", "");
+        var timer = holder.AddComponent<EngineProgressiveIapTimerWidget>();
+        timer.timer = text;
+        timer.NowUtc = () => ticks.Now.UtcDateTime;
+        var texts = new List<string>();
+        var over = 0;
+        timer.OnTimeIsOver += () => over++;
+
+        timer.ShowSecondsLeft(3);
+        for (var second = 0; second < 4; second++)
+        {
+            texts.Add(text.Value);
+            ticks.AdvanceBy(TimeSpan.FromSeconds(1));
+        }
+        Assert.Equal(["00:00:03", "00:00:02", "00:00:01", "00:00:00"], texts);
+        Assert.Equal(1, over);
+        ticks.AdvanceBy(TimeSpan.FromSeconds(5));
+        Assert.Equal(1, over);
+
+        timer.ShowSecondsLeft(2);
+        holder.SetActive(false);
+        ticks.AdvanceBy(TimeSpan.FromSeconds(5));
+        Assert.Equal(("00:00:02", 1), (text.Value, over));
     }
 
     [Fact]

@@ -12,7 +12,6 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Navigation.Scene;
 using Orchaven.Services.Localization;
-using Orchaven.Services.Localization.Components;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shop.Progressive.UI;
@@ -30,48 +29,49 @@ public sealed class EngineProgressiveIapStageWidget
 
     public required GameObject Card { get; init; }
     public required Image Face { get; init; }
+    public required ProgressiveIapStageTemplate Template { get; init; }
     public required Text Number { get; init; }
-    public required Text Title { get; init; }
-    public required Image RewardIcon { get; init; }
-    public required Text RewardAmount { get; init; }
+    public required EngineProgressiveIapRewardWidget Reward { get; init; }
     public required Text Discount { get; init; }
+    public required GameObject UndiscountedPriceContainer { get; init; }
+    public required Text UndiscountedPrice { get; init; }
     public required Button Action { get; init; }
     public required Text ActionLabel { get; init; }
     public required Image VideoIcon { get; init; }
     public required Image Padlock { get; init; }
     public required GameObject ClaimedMark { get; init; }
+    public required Text ClaimedLabel { get; init; }
     public required Image Ribbon { get; init; }
 
     public IapProgressItemViewModel? Stage { get; private set; }
 
-    private string _rewardId = "";
-
-    /// <summary>Shows <paramref name="stage"/>: locked greyed with a padlock, available lit, claimed ticked, and a gift ribbon on a free stage.</summary>
-    public void Show(IapProgressItemViewModel stage, Translator texts, ArtCatalogue? art)
+    /// <summary>
+    /// Shows <paramref name="stage"/>: its number, its first reward, its discount, the store's price (with the price
+    /// before the discount when known) or "free"; locked greyed with a padlock, available lit, claimed ticked, and the
+    /// skin's ribbon on a stage given for nothing.
+    /// </summary>
+    public void Show(IapProgressItemViewModel stage, Translator texts)
     {
         Stage = stage;
         Card.SetActive(true);
         Number.Value = texts.TranslateByPosition(NumberTid, stage.StageNumber + 1);
-        Title.Value = stage.Title.Length > 0 ? texts.Translate(stage.Title) : "";
-        var reward = stage.Items.Count > 0 ? stage.Items[0] : null;
-        if (reward is not null && reward.RewardImage != _rewardId && art is not null)
-        {
-            _rewardId = reward.RewardImage;
-            RewardIcon.GetComponent<PictureImage>()!.Picture = art.Has(reward.RewardImage) ? art.Picture(reward.RewardImage) : art.Placeholder;
-        }
-        RewardAmount.Value = string.Join("  ", stage.Items.Where(item => item.RewardAmount > 0).Select(item => "x" + item.RewardAmount.ToString("N0", CultureInfo.InvariantCulture)).Take(1));
+        if (stage.Items.Count > 0) Reward.SetRewardDisplay(stage.Items[0]);
+        else Reward.GameObject.SetActive(false);
         Discount.GameObject.SetActive(stage.Discount > 0);
         Discount.Value = texts.TranslateByPosition(DiscountTid, stage.Discount);
+        UndiscountedPriceContainer.SetActive(stage.UndiscountedLocalizedPrice is not null);
+        UndiscountedPrice.Value = stage.UndiscountedLocalizedPrice ?? "";
         var locked = stage.Status == StageStatus.UNCLAIMED;
         var claimed = stage.Status == StageStatus.CLAIMED;
-        Face.Color = locked ? Palette.Disabled : claimed ? Palette.PaperShade : Palette.Paper;
+        Face.Color = locked ? Palette.Disabled : claimed ? Palette.PaperShade : Template.Face;
         Padlock.GameObject.SetActive(locked);
         ClaimedMark.SetActive(claimed);
+        ClaimedLabel.Value = texts.Translate(ClaimedTid);
         Action.GameObject.SetActive(!claimed);
         Action.Interactable = stage.Status == StageStatus.IN_PROGRESS;
-        ActionLabel.Value = stage.IsFree ? texts.Translate(FreeTid) : stage.LocalizedPrize ?? "";
+        ActionLabel.Value = stage.LocalizedPrize ?? texts.Translate(FreeTid);
         VideoIcon.GameObject.SetActive(stage.IsRewardedVideo && !claimed);
-        Ribbon.GameObject.SetActive(stage.IsFree && !stage.IsRewardedVideo);
+        Ribbon.GameObject.SetActive(stage.LocalizedPrize is null && !stage.IsRewardedVideo);
     }
 }
 
@@ -96,7 +96,17 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
 
     public Text? Title { get; set; }
 
-    public Text? Countdown { get; set; }
+    /// <summary>Where the header, made anew at each redraw, goes.</summary>
+    public GameObject? HeaderParent { get; set; }
+
+    /// <summary>Where the four stage widgets, made from the skin at the first redraw, go.</summary>
+    public GameObject? StagesParent { get; set; }
+
+    public EngineProgressiveIapSkinSettings Skins { get; set; } = EngineProgressiveIapSkinSettings.Game;
+
+    public EngineProgressiveIapTimerWidget? Header { get; private set; }
+
+    public Text? Countdown => Header?.timer;
 
     public Animator? animator { get; set; }
 
@@ -135,7 +145,6 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
         presenter.Redraw += Draw;
         _whileShown.Add(Disposable.Create(() => presenter.Redraw -= Draw));
         _whileShown.Add(presenter.Load());
-        _whileShown.Add(Observable.Interval(TimeSpan.FromSeconds(1), EngineSchedulers.MainThread).Subscribe(_ => Tick()));
     }
 
     protected override void OnDisable()
@@ -153,9 +162,12 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
 
     public void SetAutomatic(bool automatic) => isAutomatic = automatic;
 
-    /// <summary>Plays the opening on the next frame.</summary>
-    public void Show() =>
+    /// <summary>Plays the opening on the next frame; the panel waits for it unseen, so it does not flash before fading in.</summary>
+    public void Show()
+    {
+        if (animator?.GetComponent<CanvasGroup>() is { } group) group.Alpha = 0;
         _whileShown.Add(Observable.Timer(TimeSpan.Zero, EngineSchedulers.MainThread).Subscribe(_ => animator?.SetTrigger(OpenTrigger)));
+    }
 
     /// <summary>
     /// Plays the closing, then hides the overlay once the animator has entered the state after "close" (at once
@@ -195,21 +207,19 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
     private void Draw(IapProgressViewModel offer)
     {
         var texts = CentralizedTranslatorProvider.Get();
-        var art = ArtCatalogue.Of(Host);
+        var skin = Skins.Get(offer.SkinId);
         if (Title is not null) Title.Value = offer.TitleKey is { } key ? texts.Translate(key) : "";
-        for (var i = 0; i < Stages.Count; i++)
+        if (HeaderParent is { } headerParent)
         {
-            if (i < offer.Stages.Count) Stages[i].Show(offer.Stages[i], texts, art);
+            foreach (var child in headerParent.Children.ToList()) Host.Objects.DestroyNow(child);
+            Header = skin.Header.Instantiate(headerParent);
+            if (Assets is { } assets) Header.NowUtc = assets.NowUtc;
         }
-        Tick();
-    }
-
-    private void Tick()
-    {
-        if (Countdown is null || Presenter?.Shown is not { } offer || Assets is not { } assets) return;
-        Countdown.Value = offer.GetRemainingSeconds(assets.NowUtc()).TryGetValue(out var seconds)
-            ? StringTimeFormatter.Format(seconds, CentralizedTranslatorProvider.Get())
-            : StringTimeFormatter.Format(0, CentralizedTranslatorProvider.Get());
+        if (Stages.Count == 0 && StagesParent is { } stagesParent)
+            Stages = skin.Stages.Select((template, index) => ProgressiveIapScreen.Stage(stagesParent, this, index, template)).ToList();
+        for (var i = 0; i < Stages.Count && i < offer.Stages.Count; i++) Stages[i].Show(offer.Stages[i], texts);
+        if (Header is { } header && Assets is { } clock && offer.GetRemainingSeconds(clock.NowUtc()).TryGetValue(out var seconds))
+            header.ShowSecondsLeft((int)Math.Min(seconds, int.MaxValue));
     }
 }
 
@@ -217,8 +227,10 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
 public static class ProgressiveIapScreen
 {
     public const string SceneName = "ProgressiveIap";
-    public const string CloseButtonName = "Close";
-    public const string StageButtonName = "StageButton";
+    public const string CloseButtonName = "CloseOffer";
+
+    /// <summary>The claim button of stage widget <paramref name="index"/>, counted from 0: "StageButton1" for the first.</summary>
+    public static string StageButtonName(int index) => "StageButton" + (index + 1).ToString(CultureInfo.InvariantCulture);
     public const int StageCount = 4;
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
@@ -239,11 +251,12 @@ public static class ProgressiveIapScreen
         gift.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(150, 150));
         view.Title = ThemedUi.Title(panel.GameObject, "Title", "");
         view.Title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(820, 90));
-        var timer = ThemedUi.Picture(panel.GameObject, "TimerIcon", ArtAddresses.Icon("timer"));
-        timer.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(-150, -270), new Vector2(56, 56));
-        view.Countdown = ThemedUi.Text(panel.GameObject, "Countdown", "", TypeScale.Heading, Palette.PrimaryDeep);
-        view.Countdown.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(40, -270), new Vector2(320, 64));
-        view.Stages = Enumerable.Range(0, StageCount).Select(index => Stage(panel.GameObject, view, index)).ToList();
+        var header = UiFactory.CreateRect(panel.GameObject, "HeaderParent");
+        header.Place(new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(820, 64));
+        view.HeaderParent = header.GameObject;
+        var stages = UiFactory.CreateRect(panel.GameObject, "StagesParent");
+        stages.Stretch();
+        view.StagesParent = stages.GameObject;
         var close = ThemedUi.Button(panel.GameObject, CloseButtonName, "X", ButtonKind.Danger);
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(110, 110));
         close.OnClick.AddListener(view.PressClose);
@@ -288,22 +301,30 @@ public static class ProgressiveIapScreen
 
     private static AnimationCurve Keys(params (float Time, float Value)[] keys) => new(keys.Select(key => new Keyframe(key.Time, key.Value)).ToArray());
 
-    private static EngineProgressiveIapStageWidget Stage(GameObject panel, ProgressiveIapView view, int index)
+    /// <summary>Stage widget <paramref name="index"/>, in the look of <paramref name="template"/>; hidden until it shows a stage.</summary>
+    public static EngineProgressiveIapStageWidget Stage(GameObject parent, ProgressiveIapView view, int index, ProgressiveIapStageTemplate template)
     {
-        var face = ThemedUi.Panel(panel, "Stage" + (index + 1).ToString(CultureInfo.InvariantCulture));
+        var face = ThemedUi.Panel(parent, "Stage" + (index + 1).ToString(CultureInfo.InvariantCulture));
         face.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -350 - index * 312), new Vector2(860, 292));
         var card = face.GameObject;
         var number = ThemedUi.Text(card, "Number", "", TypeScale.Label, Palette.InkSoft, TextAnchor.MiddleLeft);
         number.RectTransform.Place(new Vector2(0, 1), new Vector2(36, -18), new Vector2(300, 50));
-        var title = ThemedUi.Text(card, "StageTitle", "", TypeScale.Body, Palette.Ink, TextAnchor.MiddleLeft);
-        title.RectTransform.Place(new Vector2(0, 1), new Vector2(36, -68), new Vector2(640, 56));
-        var icon = ThemedUi.Picture(card, "RewardIcon", ArtAddresses.Icon("gift"));
-        icon.RectTransform.Place(new Vector2(0, 0), new Vector2(40, 30), new Vector2(140, 140));
-        var amount = ThemedUi.Text(card, "RewardAmount", "", TypeScale.Heading, Palette.Ink, TextAnchor.MiddleLeft);
-        amount.RectTransform.Place(new Vector2(0, 0), new Vector2(200, 60), new Vector2(260, 80));
+        var reward = UiFactory.CreateRect(card, "Reward");
+        reward.Place(new Vector2(0, 0), new Vector2(40, 30), new Vector2(440, 180));
+        var icon = UiFactory.CreateRect(reward.GameObject, "Icon");
+        icon.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        var amount = ThemedUi.Text(reward.GameObject, "RewardAmount", "", TypeScale.Heading, Palette.Ink, TextAnchor.MiddleLeft);
+        amount.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(270, 80));
+        var rewardWidget = reward.GameObject.AddComponent<EngineProgressiveIapRewardWidget>();
+        rewardWidget.container = icon.GameObject;
+        rewardWidget.rewardAmount = amount;
         var discount = ThemedUi.Text(card, "Discount", "", TypeScale.Label, Palette.Danger, TextAnchor.MiddleRight);
         discount.RectTransform.Place(new Vector2(1, 1), new Vector2(-36, -18), new Vector2(340, 50));
-        var action = ThemedUi.Button(card, StageButtonName, "", ButtonKind.Primary, TypeScale.Heading);
+        var before = UiFactory.CreateRect(card, "UndiscountedPrice");
+        before.Place(new Vector2(1, 0), new Vector2(-36, 170), new Vector2(300, 44));
+        var beforeText = ThemedUi.Text(before.GameObject, "Price", "", TypeScale.Label, Palette.InkSoft);
+        beforeText.RectTransform.Stretch();
+        var action = ThemedUi.Button(card, StageButtonName(index), "", template.Action, TypeScale.Heading);
         action.RectTransform.Place(new Vector2(1, 0), new Vector2(-36, 36), new Vector2(300, 130));
         action.OnClick.AddListener(() => view.Press(index));
         var label = action.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
@@ -316,85 +337,156 @@ public static class ProgressiveIapScreen
         ThemedUi.Picture(claimed.GameObject, "Tick", ArtAddresses.Icon("tick")).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(90, 90));
         var claimedText = ThemedUi.Text(claimed.GameObject, "Label", "", TypeScale.Heading, Palette.SuccessDeep);
         claimedText.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(200, 80));
-        claimedText.GameObject.AddComponent<LocalizedText>().Tid = EngineProgressiveIapStageWidget.ClaimedTid;
-        var ribbon = ThemedUi.Picture(card, "Ribbon", ArtAddresses.Icon("gift"));
+        var ribbon = ThemedUi.Picture(card, "Ribbon", template.Ribbon);
         ribbon.RectTransform.Place(new Vector2(1, 1), new Vector2(20, 20), new Vector2(90, 90));
         card.SetActive(false);
         return new EngineProgressiveIapStageWidget
         {
             Card = card,
             Face = face,
+            Template = template,
             Number = number,
-            Title = title,
-            RewardIcon = icon,
-            RewardAmount = amount,
+            Reward = rewardWidget,
             Discount = discount,
+            UndiscountedPriceContainer = before.GameObject,
+            UndiscountedPrice = beforeText,
             Action = action,
             ActionLabel = label,
             VideoIcon = video,
             Padlock = padlock,
             ClaimedMark = claimed.GameObject,
+            ClaimedLabel = claimedText,
             Ribbon = ribbon,
         };
     }
 }
 
 /// <summary>
-/// The offer's button in the shelter's side column, named "ProgressiveOfferButton": shown while the offer may be
-/// shown, with its red badge, its first prize and the time left.
+/// The offer's button in the shelter's side column, named "ProgressiveOfferButton": disabled until the offer is read,
+/// then, while time is left and the offer may be shown, the skin's button with its red badge, its first prize and
+/// its countdown, made anew at each enabling. Its countdown's end disables it.
 /// </summary>
-public sealed class EngineProgressiveIapHomeButtonView : Behaviour
+public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveIapHomeButtonView
 {
     public const string ButtonName = "ProgressiveOfferButton";
+    public const string ContainerName = "ProgressiveOffer";
 
     private readonly CompositeDisposable _bindings = new();
+    private ProgressiveIapHomeButtonPresenter? _presenter;
+    private bool _enabled;
+    private bool _canShow;
+    private bool _badgeShown;
+    private string _prize = "";
+    private GameObject? _badge;
+    private Text? _prizeText;
 
     public ProgressiveIAPViewModel? Model { get; set; }
 
-    public GameObject? Button { get; set; }
+    /// <summary>Holds the skinned button; shown and hidden as a whole.</summary>
+    public GameObject? container { get; set; }
 
-    public GameObject? Badge { get; set; }
+    public EngineProgressiveIapSkinSettings settings { get; set; } = EngineProgressiveIapSkinSettings.Game;
 
-    public Text? TimeLeft { get; set; }
+    public EngineProgressiveIapTimerWidget? timer { get; private set; }
 
-    public Text? Prize { get; set; }
+    /// <summary>What the game does on a tap.</summary>
+    public Action? Tapped { get; set; }
 
-    public static void Build(GameObject slot, ProgressiveIAPViewModel model, Action tapped)
+    public bool Shown => container?.ActiveSelf == true;
+
+    public event Action? OnButtonClick;
+
+    public event Action? OnViewDestroy;
+
+    public event Action? OnViewEnabled;
+
+    public event Action? OnTimerExpired;
+
+    public static EngineProgressiveIapHomeButtonView Build(GameObject slot, ProgressiveIAPViewModel model, Action tapped)
     {
-        var button = ThemedUi.Button(slot, ButtonName, "", ButtonKind.Secondary);
-        button.GameObject.Transform.Find("Label")?.GameObject.SetActive(false);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        ThemedUi.Picture(button.GameObject, "Icon", ArtAddresses.Icon("gift")).RectTransform.Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(96, 96));
-        var prize = ThemedUi.Text(button.GameObject, "Prize", "", TypeScale.Caption, Palette.InkOnColour);
-        prize.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(140, 40));
-        var time = ThemedUi.Text(button.GameObject, "TimeLeft", "", TypeScale.Caption, Palette.InkOnColour);
-        time.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(150, 40));
-        var badge = ThemedUi.Badge(button.GameObject, "Badge", 1).GameObject.Parent!;
-        button.OnClick.AddListener(tapped);
+        var box = UiFactory.CreateRect(slot, ContainerName);
+        box.Stretch();
+        box.GameObject.SetActive(false);
         var view = slot.AddComponent<EngineProgressiveIapHomeButtonView>();
         view.Model = model;
-        view.Button = button.GameObject;
-        view.Badge = badge;
-        view.TimeLeft = time;
-        view.Prize = prize;
+        view.container = box.GameObject;
+        view.Tapped = tapped;
+        return view;
+    }
+
+    protected override void Awake()
+    {
+        try
+        {
+            _presenter = ProgressiveIapPresenterProvider.For(this);
+        }
+        catch (InvalidOperationException error)
+        {
+            Foundation.Logging.Log.Error(ProgressiveIapModule.LogTag, error.Message);
+        }
     }
 
     protected override void OnEnable()
     {
-        Button?.SetActive(false);
-        if (Model is not { } model) return;
-        model.UpdateValues();
-        _bindings.Add(model.CanShowProgressiveIAP.Subscribe(shown => Button?.SetActive(shown)));
-        _bindings.Add(model.CanShowProgressiveIAPRedBadge.Subscribe(shown => Badge?.SetActive(shown)));
-        _bindings.Add(model.TimeLeft.Subscribe(text =>
+        if (Model is { } model)
         {
-            if (TimeLeft is not null) TimeLeft.Value = text;
-        }));
-        _bindings.Add(model.Prize1Text.Subscribe(text =>
-        {
-            if (Prize is not null) Prize.Value = text.Length > 0 ? "x" + text : "";
-        }));
+            model.UpdateValues();
+            _bindings.Add(model.CanShowProgressiveIAP.Subscribe(shown =>
+            {
+                _canShow = shown;
+                Apply();
+            }));
+            _bindings.Add(model.CanShowProgressiveIAPRedBadge.Subscribe(shown =>
+            {
+                _badgeShown = shown;
+                Apply();
+            }));
+            _bindings.Add(model.Prize1Text.Subscribe(text =>
+            {
+                _prize = text.Length > 0 ? "x" + text : "";
+                Apply();
+            }));
+        }
+        OnViewEnabled?.Invoke();
     }
 
     protected override void OnDisable() => _bindings.Clear();
+
+    protected override void OnDestroy()
+    {
+        OnViewDestroy?.Invoke();
+        _bindings.Dispose();
+    }
+
+    public void Disable()
+    {
+        _enabled = false;
+        Apply();
+    }
+
+    public void Enable(int remainingSeconds, string? skinId = null)
+    {
+        if (container is not { } box) return;
+        foreach (var child in box.Children.ToList()) Host.Objects.DestroyNow(child);
+        var (button, prize, countdown) = settings.Get(skinId).HomeButton.Instantiate(box);
+        _badge = ThemedUi.Badge(button.GameObject, "Badge", 1).GameObject.Parent;
+        _prizeText = prize;
+        button.OnClick.AddListener(() =>
+        {
+            OnButtonClick?.Invoke();
+            Tapped?.Invoke();
+        });
+        timer = countdown;
+        _enabled = true;
+        Apply();
+        countdown.ShowSecondsLeft(remainingSeconds);
+        countdown.OnTimeIsOver += () => OnTimerExpired?.Invoke();
+    }
+
+    private void Apply()
+    {
+        container?.SetActive(_enabled && _canShow);
+        _badge?.SetActive(_badgeShown);
+        if (_prizeText is not null) _prizeText.Value = _prize;
+    }
 }

@@ -54,7 +54,7 @@ public sealed record IapProgressViewModel(DateTime ExpirationDate, int TotalProg
 public sealed class UndiscountedPriceCalculator
 {
     public Maybe<string> CalculateLocalizedPrice(IapProgressPrice price, int discount) =>
-        price.CurrencyCode is null or "USD" ? CalculateInDolars(price.LocalizedPrice, discount) : Maybe<string>.None;
+        price.CurrencyCode == "USD" ? CalculateInDolars(price.LocalizedPrice, discount) : Maybe<string>.None;
 
     /// <summary>"$4.99" at 50 % gives "$9.99": the price over what is left, ending in .99 below the next whole dollar.</summary>
     public static Maybe<string> CalculateInDolars(string localized, int discount)
@@ -214,17 +214,16 @@ public sealed class ProgressiveIapWidgetPresenter(ProgressiveIapServiceAdapter a
 /// <summary>The countdown's words: "01:02:05" under a day (hours hidden when asked), else the days ("2 days").</summary>
 public static class StringTimeFormatter
 {
-    public static string Format(long seconds, Translator translator, bool showHours = true)
+    /// <summary>The day word, with its plural.</summary>
+    public const string DaysTid = Framework.Widgets.Timers.TimerWidget.DaysTranslationId;
+
+    public static string Format(long seconds, Translator translator, bool showHours = true) => Format(seconds, translator, DaysTid, showHours);
+
+    public static string Format(long seconds, Translator translator, string daysTid, bool showHours = true)
     {
         var time = TimeSpan.FromSeconds(Math.Max(0, seconds));
-        if (time.TotalDays >= 1)
-        {
-            var days = (int)time.TotalDays;
-            return translator.TranslateByPosition(days == 1 ? "time_day_singular" : "time_day", days);
-        }
-        return showHours
-            ? $"{(int)time.TotalHours:00}:{time.Minutes:00}:{time.Seconds:00}"
-            : $"{(int)time.TotalMinutes:00}:{time.Seconds:00}";
+        return time.Days >= 1
+            ? time.Days.ToString(CultureInfo.CurrentCulture) + " " + translator.TranslateSingularOrPlural(daysTid, time.Days)
+            : Framework.Widgets.Timers.StringTimeFormatter.FormatToHoursMinutesAndSeconds(time, hideHoursIfZero: !showHours);
     }
-
 }
