@@ -27,7 +27,9 @@ public sealed class EffectsWindowTests : IDisposable
         }
         program.Shoot(Path.Combine(_folder, "chat.png"));
         Assert.True(program.Close() == 0, program.Output);
-        Assert.True(shown.Texts.Count() > 1, shown.ToString());
+        // The figure turned is the one on the right of the chat's panel.
+        var figure = shown.Lines.First(l => l.Kind == "effect" && l.Value == "mirrored Picture");
+        Assert.True(figure.X > shown.PointOf("Panel")!.Value.X, shown.ToString());
     }
 
     // What a step of the tasks asks for: keep the style, the chat's next line, the end of the task, the task, the list.
@@ -57,6 +59,49 @@ public sealed class EffectsWindowTests : IDisposable
         var settings = program.TapUntil("Profile", r => r.HasEffect("cut", "Avatar"), "the player's card with a round avatar");
         program.Shoot(Path.Combine(_folder, "settings.png"));
         Assert.True(program.Close() == 0, program.Output);
-        Assert.True(popup.Texts.Any(), popup.ToString());
+        // The outlined title still reads as its text where it stands.
+        var title = popup.Lines.First(l => l.Kind == "effect" && l.Value == "outline Title");
+        Assert.True(popup.Lines.Any(l => l.Kind == "text" && Math.Abs(l.X - title.X) <= 5 && Math.Abs(l.Y - title.Y) <= 40), popup.ToString());
+    }
+
+    // The gallery's outlined heading shot with its outline switched off and then taken away: the engine draws a text
+    // whose outline is switched off with the very pixels of a text without one, and an outlined one differently.
+    [Fact]
+    public void A_text_whose_outline_is_switched_off_draws_the_pixels_of_a_text_without_one()
+    {
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        using var program = ProgramWindow.Start(Path.Combine(_folder, "gallery"), "--gallery-page", "Effects");
+        var states = GalleryEffectsPage.OutlineStates;
+        var outlined = program.WaitFor(r => r.HasText("Welcome home!") && r.HasText(states[0]) && r.HasEffect("outline", "Outlined Heading"), "the outlined heading");
+        var shots = new List<Orchaven.Engine.Assets.DecodedImage> { Picture(program, states[0]) };
+        foreach (var state in states.Skip(1))
+        {
+            program.TapUntil("Outline", r => r.HasText(state) && !r.HasEffect("outline", "Outlined Heading"), $"the heading: {state}");
+            shots.Add(Picture(program, state));
+        }
+        var (x, y) = outlined.PointOf("Welcome home!")!.Value;
+        Assert.True(program.Close() == 0, program.Output);
+
+        Assert.Equal(Region(shots[2], x, y), Region(shots[1], x, y));
+        Assert.NotEqual(Region(shots[2], x, y), Region(shots[0], x, y));
+    }
+
+    /// <summary>A screenshot whose own record shows the outline example's <paramref name="state"/>.</summary>
+    private Orchaven.Engine.Assets.DecodedImage Picture(ProgramWindow program, string state)
+    {
+        var file = Path.Combine(_folder, state + ".png");
+        var record = program.Shoot(file);
+        Assert.True(record.HasText(state), record.ToString());
+        return Screenshot.Read(file);
+    }
+
+    // The pixels around the heading: its width and a little more than its height.
+    private static byte[] Region(Orchaven.Engine.Assets.DecodedImage image, int x, int y)
+    {
+        var (halfWidth, halfHeight) = (image.Width * 2 / 5, 30);
+        var pixels = new List<byte>();
+        for (var row = Math.Max(0, y - halfHeight); row < Math.Min(image.Height, y + halfHeight); row++)
+            pixels.AddRange(image.Rgba.AsSpan((row * image.Width + Math.Max(0, x - halfWidth)) * 4, Math.Min(image.Width, x + halfWidth) * 4 - Math.Max(0, x - halfWidth) * 4).ToArray());
+        return pixels.ToArray();
     }
 }
