@@ -99,12 +99,12 @@ public static class ShelterSample
         var places = assets.Create<PetPlacesDataSource>();
         places.Set(places.Get().SetPlaceInPreview(PreviewPlace));
         var camera = assets.Add(new CameraCommands { cameraDataSource = assets.Create<CameraDataSource>() });
-        var hub = assets.Add(new PetPlaceCommands { petPlaceDataSource = places, petsDataSource = assets.Create<PetsDataSource>(), cameraCommands = camera, petInventoryCameraSize = CompositionRoot.PetInventoryCameraSize });
+        var hub = assets.Add(new PetPlaceCommands { petPlaceDataSource = places, petsDataSource = assets.Create<PetsDataSource>(), cameraCommands = camera, petInventoryCameraSize = Orchaven.Pets.PetsFeature.PetInventoryCameraSize });
         // On the first frame, once the shelter's places are there, the camera moves in as the inventory's opening does.
         scene.CreateObject("CloseUp").AddComponent<OnFirstFrame>().Action = () => hub.SetPlaceOnPreviewAsync(PreviewPlace).Subscribe(_ => { }, _ => { });
         var model = assets.Add(new PetsInventoryViewModel { petsDataSource = assets.Create<PetsDataSource>(), petPlacesDataSource = places, petNames = PetPresentation.Of(host).Names });
         using (host.Objects.SuspendAwake())
-            PetsInventoryScenes.Build(scene, new PetsInventoryAssets(hub, model, CompositionRoot.PetViewModels(host), assets.Create<PetsDataSource>(), places));
+            PetsInventoryScenes.Build(scene, new PetsInventoryAssets(hub, model, Orchaven.Shelter.ShelterFeature.PetViewModels(Orchaven.Framework.Features.GameScope.Of(host)), assets.Create<PetsDataSource>(), places));
     }
 
     private static void Build(GameHost host, Engine.Scenes.Scene scene)

@@ -47,12 +47,25 @@ internal static class WindowFigures
             Console.WriteLine("  " + string.Join(", ", host.DrawList.Commands.GroupBy(c => c.Kind + ((c.Style & Orchaven.Engine.Drawing.FontStyle.Bold) != 0 ? " bold" : "")).Select(g => $"{g.Key} {g.Count()}")) + $", glyphs {host.DrawList.Commands.Sum(c => c.Text?.Length ?? 0)}");
         var painter = host.GetSystem<Orchaven.Engine.UI.CanvasPainter>()!;
         var rebuildsBefore = painter.Rebuilds;
-        // Frame by frame in turn, and the median of each: a frame the machine preempted counts for little.
+        var (e, r, pipeline, drawing) = PairedMedians(host, reference, rounds * framesPerRound);
+        if (Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null)
+            Console.WriteLine($"  canvas rebuilds in {rounds * framesPerRound} frames: {painter.Rebuilds - rebuildsBefore}");
+        PairedRunner.Report($"gallery frame ({host.DrawList.Count} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
+            $"≤ 1.10 (update, layout and draw list {pipeline:0} µs, renderer {drawing:0} µs)");
+    }
+
+    /// <summary>
+    /// The engine's frame (update, layout, draw list and renderer, before it is shown) and the plain library drawing
+    /// <paramref name="reference"/>, frame by frame in turn, and the median of each, with the pipeline and the renderer
+    /// apart: a frame the machine preempted counts for little.
+    /// </summary>
+    public static (double Engine, double Raw, double Pipeline, double Renderer) PairedMedians(WindowHost host, RaylibReference reference, int frames)
+    {
         var engine = new List<double>();
         var raw = new List<double>();
         var pipeline = new List<double>();
         var drawing = new List<double>();
-        for (var i = 0; i < rounds * framesPerRound; i++)
+        for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             host.RunFrame(Step);
@@ -68,12 +81,7 @@ internal static class WindowFigures
             raw.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
             host.Show();
         }
-        if (Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null)
-            Console.WriteLine($"  canvas rebuilds in {rounds * framesPerRound} frames: {painter.Rebuilds - rebuildsBefore}");
-        var e = PairedRunner.Median(engine);
-        var r = PairedRunner.Median(raw);
-        PairedRunner.Report($"gallery frame ({host.DrawList.Count} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
-            $"≤ 1.10 (update, layout and draw list {PairedRunner.Median(pipeline):0} µs, renderer {PairedRunner.Median(drawing):0} µs)");
+        return (PairedRunner.Median(engine), PairedRunner.Median(raw), PairedRunner.Median(pipeline), PairedRunner.Median(drawing));
     }
 
     private static void BytesPerFrame(WindowHost host, int frames)

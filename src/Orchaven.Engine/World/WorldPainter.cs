@@ -24,6 +24,8 @@ internal sealed class WorldPainter(UiRuntime runtime) : IFrameSystem
         if (camera is null) return;
         var list = host.DrawList;
         list.Background = camera.BackgroundColor;
+        // Under an opaque screen no sprite shows.
+        if (runtime.Cover.Top is not null) return;
         Sort();
         var mapping = camera.WorldToScreenMatrix;
         var sprites = runtime.Sprites;
@@ -45,7 +47,7 @@ internal sealed class WorldPainter(UiRuntime runtime) : IFrameSystem
     public SpriteRenderer? Raycast(Vector2 point)
     {
         var camera = Camera.GetMain(runtime.Host);
-        if (camera is null) return null;
+        if (camera is null || runtime.Cover.Top is not null) return null;
         Sort();
         var sprites = runtime.Sprites;
         for (var i = sprites.Count - 1; i >= 0; i--)

@@ -75,6 +75,7 @@ using Orchaven.Shop;
 using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
+using Orchaven.Trivia;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
@@ -102,7 +103,16 @@ public static class CompositionRoot
         var scope = GameScope.Of(host);
         scope.Once(() =>
         {
+            ShelterFeature.Compose(scope);
+            PetsFeature.Compose(scope);
+            TasksFeature.Compose(scope);
+            GuidanceFeature.Compose(scope);
+            LevelsFeature.Compose(scope);
+            RescueFeature.Compose(scope);
+            TriviaFeature.Compose(scope);
             AdsFeature.Compose(scope);
+            scope.Provide(() => new LiveRemoteConfigurations(() => GameApplication.Instance?.RemoteConfigurationsViewModel));
+            scope.Provide(() => host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>())));
             DailyBonusFeature.Compose(scope);
             Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             LuckySpinFeature.Compose(scope);
@@ -475,34 +485,6 @@ public static class CompositionRoot
             () => RescueMetrics(host).TrackNavigateToRescueMissionFromTasks().Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
     }
 
-    /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
-    public const float PetInventoryCameraSize = 3;
-
-    /// <summary>One view model per catalogue pet, made once per host over the shared data sources and bound for the life of the application.</summary>
-    public static PetViewModelList PetViewModels(GameHost host) => GameScope.Of(host).Once(() =>
-    {
-        var assets = host.DataAssets;
-        // The names alone: the pets' cards and thumbnails are drawn only when a screen shows them.
-        var names = assets.Add(new IdToTidMap { TidsMap = PetIds.Pets.Select(id => new IdTidPair(id, PetPresentation.NameTid(id))).ToList() });
-        var clean = assets.Add(new ShelterPetPictures());
-        var list = assets.Add(new PetViewModelList());
-        foreach (var id in PetIds.Pets)
-        {
-            list.Add(assets.Add(new PetViewModel
-            {
-                PetId = id,
-                petsDataSource = assets.Create<PetsDataSource>(),
-                petCareDataSource = assets.Create<PetCareDataSource>(),
-                navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
-                petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-                petSpritesClean = clean,
-                shelterPreviewDataSource = assets.Create<ShelterPreviewDataSource>(),
-                petNames = names,
-            }));
-        }
-        return list;
-    });
-
     /// <summary>
     /// What the shelter's pets are wired to; without a root (a sample) their bubbles show the shared care data and
     /// a hold opens nothing.
@@ -512,7 +494,7 @@ public static class CompositionRoot
         var commands = GameApplication.Instance?.GameApplicationCommands;
         var care = commands?.PetCareCommands
             ?? GameScope.Of(host).Once(() => host.DataAssets.Add(new PetCareCommands { petCareDataSource = host.DataAssets.Create<PetCareDataSource>() }), "stand-alone");
-        return new ShelterPetsAssets(PetViewModels(host), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care, PetMetrics(host));
+        return new ShelterPetsAssets(ShelterFeature.PetViewModels(GameScope.Of(host)), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care, PetMetrics(host));
     }
 
     private static PetsInventoryAssets? InventoryAssets(GameHost host)
@@ -525,7 +507,7 @@ public static class CompositionRoot
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
             petNames = PetPresentation.Of(host).Names,
         }));
-        return new PetsInventoryAssets(places, model, PetViewModels(host), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
+        return new PetsInventoryAssets(places, model, ShelterFeature.PetViewModels(GameScope.Of(host)), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
         {
             CloseAndBack = CloseAndBack(GameApplication.Instance.GameApplicationCommands),
         };
@@ -653,68 +635,28 @@ public static class CompositionRoot
     public static void Wire(GameHost host, GameApplication root)
     {
         Attach(host);
-        root.ShelterCustomizationDataSource = host.DataAssets.Create<ShelterCustomizationDataSource>();
+        var scope = Features(host);
+        root.ShelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>();
         root.RemoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host);
         root.CloudsTransitionDataSource = host.DataAssets.Create<CloudsTransitionDataSource>();
-        root.TaskTreeDataSource = host.DataAssets.Create<TaskTreeDataSource>();
+        root.TaskTreeDataSource = scope.Port<TaskTreeDataSource>();
         root.SettingsDataSource = host.DataAssets.Create<SettingsDataSource>();
-        root.PetsDataSource = host.DataAssets.Create<PetsDataSource>();
+        root.PetsDataSource = scope.Port<PetsDataSource>();
         var commands = GameScope.Of(host).Once(() => CreateCommands(host, root));
         root.GameApplicationCommands = commands;
         root.NavigatorCommands = commands.NavigatorCommands;
         root.NormalTriviaCommands = commands.NormalTriviaCommands;
         root.CameraCommands = commands.ShelterCommands.cameraCommands!;
-        WireTrivia(host, root, commands);
-        WireRescueMissions(host, root, commands);
+        var games = TriviaFeature.Games(scope);
+        (root.ClassicTriviaDataSource, root.ClassicTriviaCommands, root.RushTriviaDataSource, root.RushTriviaCommands) = (games.ClassicState, games.Classic, games.RushState, games.Rush);
+        RescueFeature.Connect(scope, root.ClassicTriviaCommands);
         if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
         if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
         root.AudioCommands = GameScope.Of(host).Once(() => CreateMusic(host));
         root.Deeplink = GameScope.Of(host).Once(() => new DeeplinkService());
     }
 
-    /// <summary>The classic and rush games and their hubs, which the levels, the tutorial and the trivia screens share.</summary>
-    private static void WireTrivia(GameHost host, GameApplication root, GameApplicationCommands commands)
-    {
-        var classic = host.DataAssets.Create<ClassicTriviaDataSource>();
-        var rush = host.DataAssets.Create<RushTriviaDataSource>();
-        root.ClassicTriviaDataSource = classic;
-        root.ClassicTriviaCommands = host.DataAssets.Add(new ClassicTriviaCommands
-        {
-            classicTriviaDataSource = classic,
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-            tutorialRegistration = new TutorialAnsweredQuestionRegistration(host.DataAssets.Create<TutorialDataSource>()),
-            sessionCommands = commands.SessionCommands,
-        });
-        root.RushTriviaDataSource = rush;
-        root.RushTriviaCommands = host.DataAssets.Add(new RushTriviaCommands
-        {
-            rushTriviaDataSource = rush,
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-            sessionCommands = commands.SessionCommands,
-            currentLevel = commands.LevelsCommands.levelsDataSource!,
-        });
-    }
 
-    /// <summary>The mission hub's neighbours, once every hub it reaches is made: the camera, the shelter, the levels, the pets and the classic game.</summary>
-    private static void WireRescueMissions(GameHost host, GameApplication root, GameApplicationCommands commands)
-    {
-        if (commands.RescueMissionCommands is not RescueMissionCommandHub hub) return;
-        var assets = host.DataAssets;
-        hub.petsDataSource = root.PetsDataSource;
-        hub.mapDataSource = assets.Create<MapDataSource>();
-        hub.cameraCommands = commands.ShelterCommands.cameraCommands;
-        hub.classicTriviaCommands = root.ClassicTriviaCommands;
-        hub.shelterCommands = commands.ShelterCommands;
-        hub.levelsCommands = commands.LevelsCommands;
-        hub.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
-        hub.remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel;
-        hub.cameraTimingConfiguration = assets.Create<CameraTimingConfiguration>();
-        hub.rescueMissionToPetLocationConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToPetLocationConfiguration>();
-        hub.remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource;
-        hub.petCareDataSource = assets.Create<PetCareDataSource>();
-        hub.petPlaceCommands = commands.PetPlaceCommands;
-    }
 
     /// <summary>The music hub and its view model, made once per host: the song on survives a reload.</summary>
     private static AudioCommands CreateMusic(GameHost host)
@@ -724,107 +666,62 @@ public static class CompositionRoot
         return music;
     }
 
-    // One hub per host: it outlives a reload, so what it reaches of the root (the critical-error flag, the A/B
-    // tester) it reads from the live root at each call.
-    /// <summary>The shelters hub and the world camera's hub, each holding the other, over the shared data sources.</summary>
-    private static ShelterCommands CreateShelterCommands(GameHost host)
-    {
-        var assets = host.DataAssets;
-        var camera = assets.Create<CameraDataSource>();
-        var timing = assets.Create<CameraTimingConfiguration>();
-        var cameraCommands = assets.Create<CameraCommands>();
-        cameraCommands.cameraDataSource = camera;
-        cameraCommands.cameraTimingConfiguration = timing;
-        cameraCommands.cameraViewModel = assets.Add(new CameraViewModel { cameraDataSource = camera });
-        cameraCommands.rescueMissionToPetLocationConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToPetLocationConfiguration>();
-        var shelterCommands = assets.Create<ShelterCommands>();
-        shelterCommands.sheltersDataSource = assets.Create<SheltersDataSource>();
-        shelterCommands.shelterNameDataSource = assets.Create<ShelterNameDataSource>();
-        shelterCommands.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
-        shelterCommands.cameraDataSource = camera;
-        shelterCommands.interactionsDataSource = assets.Create<InteractionsDataSource>();
-        shelterCommands.cameraTimingConfiguration = timing;
-        shelterCommands.cameraCommands = cameraCommands;
-        shelterCommands.rescueMissionToFloorConfiguration = assets.Create<Orchaven.Rescue.Missions.RescueMissionToFloorConfiguration>();
-        cameraCommands.shelterCommands = shelterCommands;
-        return shelterCommands;
-    }
-
     /// <summary>The application command hub with every feature's hub, one line each; a feature changes only its own line.</summary>
     private static GameApplicationCommands CreateCommands(GameHost host, GameApplication root)
     {
         var scope = Features(host);
         var commands = host.DataAssets.Create<GameApplicationCommands>();
-        commands.RescueMissionCommands = host.DataAssets.Add(new RescueMissionCommandHub { rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
-        commands.PetCommands = host.DataAssets.Create<PetCommands>();
+        scope.Provide(() => root.CloudsTransitionDataSource);
+        scope.Provide(() => root.SettingsDataSource);
+        commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
+        commands.PetCommands = scope.Port<PetCommands>();
         commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
-        commands.ShelterCommands = CreateShelterCommands(host);
-        commands.GrindingCommands = CreateGrindingCommands(host, root, commands.ShelterCommands.cameraCommands!);
-        commands.ConversationsCommands = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = host.DataAssets.Create<ConversationDataSource>(), winConversationDataSource = host.DataAssets.Create<ConversationDataSource>(), rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>() });
-        commands.TutorialCommands = CreateTutorialCommands(host, root);
+        commands.ShelterCommands = scope.Port<ShelterCommands>();
+        commands.GrindingCommands = scope.Port<GrindingCommandHub>();
+        commands.ConversationsCommands = scope.Port<ConversationsCommands>();
+        commands.TutorialCommands = scope.Port<TutorialCommands>();
+        root.NormalTriviaChallengesDataSource ??= commands.TutorialCommands.normalTriviaChallengesDataSource;
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
-        commands.PlayerCustomizationCommands = host.DataAssets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = host.DataAssets.Create<PlayerCustomizationDataSource>() });
+        commands.PlayerCustomizationCommands = scope.Port<PlayerCustomizationCommands>();
         commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
             () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
-        commands.WorldCommands = host.DataAssets.Add(new WorldCommands { worldDataSource = host.DataAssets.Create<WorldDataSource>() });
-        commands.AnimaticCommands = host.DataAssets.Add(new AnimaticCommands { animaticDataSource = host.DataAssets.Create<AnimaticDataSource>() });
-        commands.TopicsCommands = host.DataAssets.Add(new TopicsCommands { TopicsDataSource = host.DataAssets.Create<TopicsDataSource>(), SettingsDataSource = root.SettingsDataSource });
+        commands.WorldCommands = scope.Port<WorldCommands>();
+        commands.AnimaticCommands = scope.Port<AnimaticCommands>();
+        commands.TopicsCommands = scope.Port<TopicsCommands>();
         commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
         commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), CurrentAbTesting));
-        commands.ShelterCustomizationCommands = host.DataAssets.Add(new ShelterCustomizationCommands { cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, shelterCustomizationDataSource = root.ShelterCustomizationDataSource, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
-        commands.PetToRescueCommands = CreatePetToRescueCommands(host, root);
-        commands.TaskTreeCommands = host.DataAssets.Add(new TaskTreeCommands { taskTreeDataSource = root.TaskTreeDataSource, cameraCommands = commands.ShelterCommands.cameraCommands, shelterCommands = commands.ShelterCommands, playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(), conversations = new TaskConversations(host.DataAssets.Create<ConversationDataSource>()), remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource });
-        commands.PetCareCommands = CreatePetCareCommands(host, root);
+        commands.ShelterCustomizationCommands = scope.Port<ShelterCustomizationCommands>();
+        commands.PetToRescueCommands = scope.Port<PetToRescueCommands>();
+        commands.TaskTreeCommands = scope.Port<TaskTreeCommands>();
+        commands.PetCareCommands = scope.Port<PetCareCommands>();
         commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
         commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(root.TaskTreeDataSource));
-        commands.TriggeredEventsCoordinatorCommands = CreateCoordinator(host, root);
-        scope.Provide<Orchaven.Framework.Features.ITriggeredEventsCheck>(() => commands.TriggeredEventsCoordinatorCommands);
+        commands.TriggeredEventsCoordinatorCommands = scope.Port<TriggeredEventsCoordinatorCommands>();
         scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
         commands.ShopCommands = scope.Port<ShopCommands>();
         commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
-        commands.TriviaCoreCommands = host.DataAssets.Add(new TriviaCoreCommands
-        {
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-        });
+        commands.TriviaCoreCommands = scope.Port<TriviaCoreCommands>();
         commands.ScratchcardCommands = scope.Port<ScratchcardCommands>();
         commands.DailyBonusV2Commands = scope.Port<DailyBonusV2Commands>();
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
-        commands.SessionCommands = host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>()));
-        commands.PetPlaceCommands = CreatePetHubs(host, root, commands.PetCommands, commands.ShelterCommands.cameraCommands!);
+        commands.SessionCommands = scope.Port<SessionCommands>();
+        commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
         ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
             new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => GameApplication.Instance?.RemoteConfigurationsViewModel);
         PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
         DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
-        (commands.PurchasablePetsCommands, commands.PurchasePetListener) = CreatePurchasablePets(host, root, commands);
-        commands.PetsInShelterCommands = host.DataAssets.Add(new PetsInShelterCommands { petsDataSource = root.PetsDataSource, petCommands = commands.PetCommands, cameraCommands = commands.ShelterCommands.cameraCommands, pets = PetViewModels(host) });
-        commands.TriggerCommands = host.DataAssets.Add(new TriggerCommands
-        {
-            triggeredEventsCoordinatorDataSource = host.DataAssets.Create<TriggeredEventsCoordinatorDataSource>(),
-            triggersLoadGate = commands.TriggeredEventsCoordinatorCommands.triggersLoadGate,
-        });
+        (commands.PurchasablePetsCommands, commands.PurchasePetListener) = (scope.Port<PurchasablePetsCommands>(), scope.Port<PurchasePetListener>());
+        commands.PetsInShelterCommands = scope.Port<PetsInShelterCommands>();
+        commands.TriggerCommands = scope.Port<TriggerCommands>();
         scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(root.TaskTreeDataSource));
         scope.Provide(() => root.RemoteConfigurationsDataSource);
         commands.SeasonPassCommands = scope.Port<SeasonPassCommands>();
-        commands.RewardsFeedbackOnShelterCoordinationCommands = host.DataAssets.Add(new RewardsFeedbackOnShelterCoordinationCommands
-        {
-            rewardsFeedbackOnShelterDataSource = host.DataAssets.Create<RewardsFeedbackOnShelterDataSource>(),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-        });
+        commands.RewardsFeedbackOnShelterCoordinationCommands = scope.Port<RewardsFeedbackOnShelterCoordinationCommands>();
         (commands.PiapMetricsCommands, commands.IapMetrics) = scope.Port<OfferMetrics>();
-        var levelsDataSource = host.DataAssets.Create<LevelsDataSource>();
-        commands.NormalTriviaCommands = CreateNormalTriviaCommands(host, root, levelsDataSource, commands.ShelterCommands.cameraCommands!);
-        root.LevelsDataSource = levelsDataSource;
-        commands.LevelsCommands = host.DataAssets.Add(new LevelsCommands
-        {
-            grindingCommands = commands.GrindingCommands,
-            rescueMissionCommands = commands.RescueMissionCommands,
-            rushCommands = CreateRushCommands(host, root, commands.ShelterCommands.cameraCommands!),
-            normalTriviaCommands = commands.NormalTriviaCommands,
-            petsDataSource = root.PetsDataSource,
-            levelsDataSource = levelsDataSource,
-            petToRescueDataSource = host.DataAssets.Create<PetToRescueDataSource>(),
-        });
+        commands.NormalTriviaCommands = scope.Port<NormalTriviaCommands>();
+        root.NormalTriviaChallengesDataSource = commands.NormalTriviaCommands.normalTriviaChallengesDataSource;
+        root.LevelsDataSource = scope.Port<LevelsDataSource>();
+        commands.LevelsCommands = scope.Port<LevelsCommands>();
         commands.SettingsCommands = host.DataAssets.Add(new SettingsCommands
         {
             settingsDataSource = root.SettingsDataSource,
@@ -863,111 +760,10 @@ public static class CompositionRoot
             commands.PlayerCustomizationCommands.playerCustomizationDataSource, root.CameraCommands));
     }
 
-    /// <summary>The tutorial's hub over the shared data sources; every stage is switched on.</summary>
-    private static TutorialCommands CreateTutorialCommands(GameHost host, GameApplication root)
-    {
-        var assets = host.DataAssets;
-        var normalTrivia = assets.Create<Orchaven.Levels.Normal.NormalTriviaChallengesDataSource>();
-        root.NormalTriviaChallengesDataSource ??= normalTrivia;
-        return assets.Add(new TutorialCommands
-        {
-            tutorialDataSource = assets.Create<TutorialDataSource>(),
-            classicTriviaDataSource = assets.Create<ClassicTriviaDataSource>(),
-            rushTriviaDataSource = assets.Create<RushTriviaDataSource>(),
-            navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
-            petsDataSource = root.PetsDataSource,
-            tutorialEnabledStagesConfiguration = assets.Add(new TutorialEnabledStagesConfiguration { RemoteConfigurationsLookup = () => GameApplication.Instance?.RemoteConfigurationsViewModel }),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            taskTreeDataSource = root.TaskTreeDataSource,
-            normalTriviaChallengesDataSource = normalTrivia,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            shelterCustomizationDataSource = root.ShelterCustomizationDataSource,
-            levelsDataSource = assets.Create<LevelsDataSource>(),
-            grindingDataSource = assets.Create<GrindingDataSource>(),
-            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
-        });
-    }
 
-    /// <summary>The normal-trivia hub over the shared data sources, the town map and the world camera.</summary>
-    private static NormalTriviaCommands CreateNormalTriviaCommands(GameHost host, GameApplication root, LevelsDataSource levels, CameraCommands camera)
-    {
-        var assets = host.DataAssets;
-        var dataSource = assets.Create<Orchaven.Levels.Normal.NormalTriviaChallengesDataSource>();
-        root.NormalTriviaChallengesDataSource = dataSource;
-        return assets.Add(new NormalTriviaCommands
-        {
-            normalTriviaChallengesDataSource = dataSource,
-            levelsDataSource = levels,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            questionCommands = assets.Create<Orchaven.Trivia.Questions.Delivery.QuestionCommands>(),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            mapDataSource = assets.Create<MapDataSource>(),
-            cameraCommands = camera,
-        });
-    }
 
-    /// <summary>The grinding hub over the shared data sources and the world camera; its classic game's hub is set with the trivia.</summary>
-    private static GrindingCommandHub CreateGrindingCommands(GameHost host, GameApplication root, CameraCommands camera)
-    {
-        var assets = host.DataAssets;
-        return assets.Add(new GrindingCommandHub
-        {
-            grindingDataSource = assets.Create<GrindingDataSource>(),
-            mapDataSource = assets.Create<MapDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            cameraCommands = camera,
-            economyConfigDataSource = assets.Create<Orchaven.Resources.Economy.EconomyConfigDataSource>(),
-            topicsDataSource = assets.Create<TopicsDataSource>(),
-            configurationsProvider = () => GameApplication.Instance?.RemoteConfigurationsViewModel,
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            levelsDataSource = assets.Create<LevelsDataSource>(),
-        });
-    }
 
-    /// <summary>The rush hub over the shared data sources and the world camera; its rush game's hub is set with the trivia.</summary>
-    private static RushCommandHub CreateRushCommands(GameHost host, GameApplication root, CameraCommands camera) => host.DataAssets.Add(new RushCommandHub
-    {
-        rushChallengeDataSource = host.DataAssets.Create<RushChallengeDataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-        cameraCommands = camera,
-        mapDataSource = host.DataAssets.Create<MapDataSource>(),
-        remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-    });
 
-    /// <summary>The triggered-events coordinator over every data source its triggers read, each the shared one of its type.</summary>
-    private static TriggeredEventsCoordinatorCommands CreateCoordinator(GameHost host, GameApplication root)
-    {
-        var assets = host.DataAssets;
-        return assets.Add(new TriggeredEventsCoordinatorCommands
-        {
-            triggeredEventsCoordinatorDataSource = assets.Create<TriggeredEventsCoordinatorDataSource>(),
-            navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
-            tutorialDataSource = assets.Create<TutorialDataSource>(),
-            dailyBonusDataSource = assets.Create<DailyBonusDataSource>(),
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-            luckySpinDataSource = assets.Create<LuckySpinDataSource>(),
-            packPromoDataSource = assets.Create<PackPromoDataSource>(),
-            levelsDataSource = assets.Create<LevelsDataSource>(),
-            noAdsPopupDataSource = assets.Create<NoAdsPopupDataSource>(),
-            purchasablePetsDataSource = assets.Create<PurchasablePetsDataSource>(),
-            taskTreeDataSource = root.TaskTreeDataSource,
-            scratchcardDataSource = assets.Create<ScratchcardDataSource>(),
-            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            progressiveIapUserProgressDataSource = assets.Create<ProgressiveIAPUserProgressDataSource>(),
-            sessionDataSource = assets.Create<SessionDataSource>(),
-            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            petsDataSource = root.PetsDataSource,
-            pickAPrizeDataSource = assets.Create<PickAPrizeDataSource>(),
-            userBuyerStatusDataSource = assets.Create<UserBuyerStatusDataSource>(),
-            seasonPassDataSource = assets.Create<SeasonPassDataSource>(),
-            purchasedPacksDataSource = assets.Create<PurchasedPacksDataSource>(),
-            rewardsFeedbackOnShelterDataSource = assets.Create<RewardsFeedbackOnShelterDataSource>(),
-            shelterCustomizationDataSource = root.ShelterCustomizationDataSource,
-            cloudsTransitionDataSource = root.CloudsTransitionDataSource,
-        });
-    }
 
     /// <summary>
     /// Places in the "Application" scene the component that runs each triggered event, over the root's hubs; it
@@ -1000,67 +796,6 @@ public static class CompositionRoot
             Scratchcard: commands.ScratchcardCommands));
         DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
         return executor;
-    }
-
-    /// <summary>The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.</summary>
-    private static PetPlaceCommands CreatePetHubs(GameHost host, GameApplication root, PetCommands pets, CameraCommands camera)
-    {
-        var assets = host.DataAssets;
-        var places = assets.Add(new PetPlaceCommands
-        {
-            petPlaceDataSource = assets.Create<PetPlacesDataSource>(),
-            petsDataSource = root.PetsDataSource,
-            cameraCommands = camera,
-            petCommands = pets,
-            petInventoryCameraSize = PetInventoryCameraSize,
-        });
-        pets.petsDataSource = root.PetsDataSource;
-        pets.petToRescueDataSource = assets.Create<PetToRescueDataSource>();
-        pets.petPlacesDataSource = assets.Create<PetPlacesDataSource>();
-        pets.petCareDataSource = assets.Create<PetCareDataSource>();
-        pets.petPlaceCommands = places;
-        return places;
-    }
-
-    /// <summary>The purchasable pets' hub over the shared data sources and the two pets hubs, and the listener that feeds it.</summary>
-    private static (PurchasablePetsCommands, PurchasePetListener) CreatePurchasablePets(GameHost host, GameApplication root, GameApplicationCommands commands)
-    {
-        var hub = host.DataAssets.Add(new PurchasablePetsCommands
-        {
-            petsDataSource = root.PetsDataSource,
-            purchasablePetsDataSource = host.DataAssets.Create<PurchasablePetsDataSource>(),
-            petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
-            petCommands = commands.PetCommands,
-            petPlaceCommands = commands.PetPlaceCommands,
-        });
-        return (hub, new PurchasePetListener { purchasablePetsCommands = hub });
-    }
-
-    /// <summary>The draft's hub over the shared data sources.</summary>
-    private static PetToRescueCommands CreatePetToRescueCommands(GameHost host, GameApplication root) => host.DataAssets.Add(new PetToRescueCommands
-    {
-        petToRescueDataSource = host.DataAssets.Create<PetToRescueDataSource>(),
-        petsDataSource = root.PetsDataSource,
-        rescueMissionDataSource = host.DataAssets.Create<RescueMissionDataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-        remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-    });
-
-    /// <summary>The care hub over the shared data sources, and the care bubble that the shelter places over each pet.</summary>
-    private static PetCareCommands CreatePetCareCommands(GameHost host, GameApplication root)
-    {
-        var assets = host.DataAssets;
-        var hub = assets.Add(new PetCareCommands
-        {
-            petCareDataSource = assets.Create<PetCareDataSource>(),
-            petsDataSource = root.PetsDataSource,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            completedTasks = root.TaskTreeDataSource,
-            remoteConfigurationsViewModel = () => GameApplication.Instance?.RemoteConfigurationsViewModel,
-        });
-        PetCareBubble.Register(host, hub);
-        return hub;
     }
 
     private static IABTesting CurrentAbTesting() =>

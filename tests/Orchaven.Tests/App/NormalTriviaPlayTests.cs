@@ -91,6 +91,9 @@ public sealed class NormalTriviaPlayTests : LocalPlatformTest, IDisposable
         var first = ToTheShelter();
         var stars = first.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.GoldenStars).Quantity;
         var screen = ToTheTrivia();
+        // The town map stays loaded under the question, hidden by its sky: nothing of it is drawn.
+        Assert.True(Platform.Host.Scenes.GetSceneByName(TownScene.Name) is { IsLoaded: true });
+        Assert.DoesNotContain(Platform.Host.DrawList.Commands, c => c.Owner is Orchaven.Engine.Objects.Component { GameObject.Scene.Name: TownScene.Name });
         var goal = Game(screen).GoalStatus.Goal;
         var prize = Game(screen).Prize.GetQuantity(Currency.GoldenStars);
         for (var i = 0; i < goal; i++) Answer(screen, right: true);

@@ -53,6 +53,20 @@ public sealed class CheatsTests : SharedStateTest
     public void The_level_jump_stays_within_the_first_and_the_last_level(int asked, int levels, int level) =>
         Assert.Equal(level, GameCheats.ClampLevel(asked, levels));
 
+    [Theory]
+    [InlineData(2, 6, new[] { 3, 4, 5 })]
+    [InlineData(2, 3, new int[0])]
+    [InlineData(2, 2, new int[0])]
+    [InlineData(5, 2, new int[0])]
+    [InlineData(0, 99, new[] { 1, 2, 3, 4, 5, 6, 7 })]
+    public void Completing_levels_until_a_target_plays_only_those_strictly_between_the_current_level_and_it(int current, int target, int[] played)
+    {
+        var levels = new Orchaven.Levels.Domain.LevelsCollection(
+            Enumerable.Range(1, 7).Select(order => new Orchaven.Levels.Domain.LevelData("L" + order, order % 2 == 0 ? "Rush" : "Grind", order)), current);
+
+        Assert.Equal(played, CheatLevelsCommands.LevelsBetween(levels, target).Select(level => level.Order));
+    }
+
     [Fact]
     public void The_pets_to_rescue_are_the_catalogue_but_jack_and_those_rescued()
     {

@@ -71,6 +71,7 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
         _host.PressKey(Key.F1);
 
         Assert.True(closedAtFirst);
+        Assert.False(panel.loading!.ActiveSelf);
         Assert.True(opened);
         Assert.Equal(0, tab);
         Assert.NotNull(console);

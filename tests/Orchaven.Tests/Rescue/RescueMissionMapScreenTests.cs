@@ -89,7 +89,7 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         var ads = new AdsDataSource();
         ads.OverrideAccessors(new PrivateStore<AdsState>());
         var debug = new InGameDebugDataSource();
-        debug.OverrideAccessors(new PrivateStore<InGameDebugConfiguration>());
+        debug.OverrideAccessors(new PrivateStore<DebugConfiguration>());
         var assets = new TriviaScreenAssets(classic, null, null, WalletData, Remote, null, ads, debug, new ThemeIconsConfiguration(), null);
         var scene = _host.Scenes.CreateScene("Checkpoint");
         var screen = TriviaScenes.BuildClassic<TestTriviaView>(scene, assets, activate: false);

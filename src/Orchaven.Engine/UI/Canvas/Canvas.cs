@@ -74,6 +74,9 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Whether this root canvas was left out of a layout or placement while hidden under an opaque screen.</summary>
+    internal bool LeftOut { get; set; }
+
     /// <summary>The world-to-screen mapping the placements were last computed with.</summary>
     internal System.Numerics.Matrix4x4 LastMapping { get; set; }
 

@@ -30,7 +30,8 @@ internal sealed class CanvasPainter(UiRuntime runtime) : IFrameSystem
         runtime.Updater.EnsureUpdatedSinceLayout();
         var list = host.DrawList;
         var canvases = runtime.Order.Sort();
-        for (var i = 0; i < canvases.Count; i++)
+        // What an opaque screen covers is not drawn.
+        for (var i = runtime.Cover.FirstShown(canvases); i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             var alpha = CanvasGroup.Inherited(canvas.GameObject.Parent).Alpha;

@@ -52,6 +52,59 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
 
     private void Update()
     {
+        var sorted = FindCover();
+        Lay(sorted);
+        if (sorted is null) return;
+        // This frame's placements may have moved the cover off the screen (a screen sliding away): what shows again
+        // is laid out now, not a frame late.
+        var top = runtime.Cover.Top;
+        runtime.Cover.Find(sorted);
+        if (runtime.Cover.Top != top && ShowsLeftOut(sorted)) Lay(sorted);
+    }
+
+    /// <summary>The draw order with the cover found in it, or null (and no cover) when no image is marked opaque.</summary>
+    private IReadOnlyList<Canvas>? FindCover()
+    {
+        var cover = runtime.Cover;
+        if (cover.Backdrops.Count == 0)
+        {
+            cover.Find([]);
+            return null;
+        }
+        var sorted = runtime.Order.Sort();
+        cover.Find(sorted);
+        return sorted;
+    }
+
+    // A canvas left out while hidden that shows now: everything is laid out and placed again, once.
+    private bool ShowsLeftOut(IReadOnlyList<Canvas>? sorted)
+    {
+        var any = false;
+        var canvases = runtime.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.LeftOut || (sorted is not null && runtime.Cover.Hides(canvas, sorted))) continue;
+            canvas.LeftOut = false;
+            any = true;
+        }
+        if (!any) return false;
+        runtime.MarkLayoutDirty();
+        runtime.MarkTransformsDirty();
+        return true;
+    }
+
+    // Leaves out a root canvas hidden under the cover, marked so that it is laid out when it shows again.
+    private bool Skips(Canvas canvas, IReadOnlyList<Canvas>? sorted)
+    {
+        if (sorted is null || !runtime.Cover.Hides(canvas, sorted)) return false;
+        canvas.LeftOut = true;
+        return true;
+    }
+
+    private void Lay(IReadOnlyList<Canvas>? sorted)
+    {
+        ShowsLeftOut(sorted);
         FitRootCanvases();
         // Children come, go, move or turn on and off only with a new draw version.
         var drawVersion = runtime.Host.Objects.DrawVersion;
@@ -68,14 +121,17 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         {
             runtime.ClearLayoutDirty();
             for (var i = 0; i < canvases.Count; i++)
-                if (canvases[i].IsRootCanvas && canvases[i].GameObject.ActiveInHierarchy) LayoutPass.Run(canvases[i].GameObject);
+            {
+                if (!canvases[i].IsRootCanvas || !canvases[i].GameObject.ActiveInHierarchy) continue;
+                if (!Skips(canvases[i], sorted)) LayoutPass.Run(canvases[i].GameObject);
+            }
         }
         if (runtime.LayoutDirty) runtime.ClearLayoutDirty();
         if (!runtime.TransformsDirty) return;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsRootCanvas || !canvas.GameObject.ActiveInHierarchy) continue;
+            if (!canvas.IsRootCanvas || !canvas.GameObject.ActiveInHierarchy || Skips(canvas, sorted)) continue;
             // A screen-space canvas covers the screen wherever it hangs: the objects above it do not move it.
             var placement = canvas.RenderMode == RenderMode.WorldSpace ? canvas.Transform.LocalToWorldMatrix : canvas.Transform.LocalMatrix;
             Place(canvas.GameObject, placement, WorldToScreen(canvas));

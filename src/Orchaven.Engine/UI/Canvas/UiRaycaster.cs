@@ -14,7 +14,8 @@ internal sealed class UiRaycaster(UiRuntime runtime)
     {
         runtime.Updater.EnsureUpdated();
         var canvases = runtime.Order.Sort();
-        for (var i = canvases.Count - 1; i >= 0; i--)
+        // What an opaque screen covers takes no pointer events.
+        for (var i = canvases.Count - 1; i >= runtime.Cover.FirstShown(canvases); i--)
         {
             var canvas = canvases[i];
             if (!CanvasGroup.Inherited(canvas.GameObject.Parent).BlocksRaycasts) continue;

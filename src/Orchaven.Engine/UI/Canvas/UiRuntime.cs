@@ -21,6 +21,7 @@ internal sealed class UiRuntime
         Updater = new CanvasUpdater(this);
         Raycaster = new UiRaycaster(this);
         World = new WorldPainter(this);
+        Cover = new ScreenCover(this);
         EventSystem = new EventSystem(this);
         host.AddSystem(EventSystem);
         host.AddSystem(Updater);
@@ -36,6 +37,7 @@ internal sealed class UiRuntime
     public CanvasUpdater Updater { get; }
     public UiRaycaster Raycaster { get; }
     public WorldPainter World { get; }
+    public ScreenCover Cover { get; }
     public EventSystem EventSystem { get; }
 
     public List<Canvas> Canvases { get; } = new();

@@ -26,6 +26,7 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
     private bool _preserveAspect;
     private bool _fillCenter = true;
     private float _pixelsPerUnitMultiplier = 1;
+    private bool _opaque;
 
     public Sprite? Sprite
     {
@@ -64,7 +65,37 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
         set { if (float.IsNaN(value)) return; var v = Math.Max(0.01f, value); if (_pixelsPerUnitMultiplier != v) { _pixelsPerUnitMultiplier = v; SetAllDirty(); } }
     }
 
+    /// <summary>
+    /// Says that the sprite (or the plain colour) has no see-through pixel, as a screen's backdrop has. While such an
+    /// image is shown at full opacity over the whole screen, unclipped, what is drawn before it (the world and the
+    /// canvases under its own) cannot be seen, and is neither laid out nor drawn until it shows again.
+    /// </summary>
+    public bool Opaque
+    {
+        get => _opaque;
+        set
+        {
+            if (_opaque == value) return;
+            _opaque = value;
+            if (!EnabledCalled) return;
+            if (value) RectTransform.Runtime.Cover.Backdrops.Add(this);
+            else RectTransform.Runtime.Cover.Backdrops.Remove(this);
+        }
+    }
+
     public override Texture2D? MainTexture => _sprite?.Texture;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_opaque) RectTransform.Runtime.Cover.Backdrops.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_opaque) RectTransform.Runtime.Cover.Backdrops.Remove(this);
+    }
 
     /// <summary>Sprite pixels per canvas unit.</summary>
     private float PixelsPerUnit => _sprite is null ? 1 : _sprite.PixelsPerUnit / ReferencePixelsPerUnit;

@@ -4,6 +4,7 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
+using Orchaven.Levels.Domain;
 using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Levels.Rush.Delivery;
 using Orchaven.Rescue.Missions.Delivery;
@@ -71,8 +72,7 @@ public static class CheatLevelsCommands
     public static IObservable<Unit> CompleteLevelsUntil(int level, LevelsDataSource levelsDataSource, LevelsCommands levelsCommands,
         RushChallengeDataSource rushChallengeDataSource, GrindingDataSource grindingDataSource, PlayerResourcesDataSource playerResourcesDataSource)
     {
-        var collection = levelsDataSource.Get();
-        var skipped = collection.Levels.Where(data => data.Order > collection.CurrentLevel && data.Order < level).ToList();
+        var skipped = LevelsBetween(levelsDataSource.Get(), level);
         var rushPrizes = skipped.Where(data => data.IsRush()).Select(data => SetRushChallengeCommand.Execute(data.ID, rushChallengeDataSource).Select(rush => rush.Prize));
         var grindingPrizes = skipped.Where(data => data.IsGrinding())
             .Select(data => SetGrindingChallengeCommand.Execute(data.ID, [], grindingDataSource).Select(grinding => grinding.Prize));
@@ -84,4 +84,8 @@ public static class CheatLevelsCommands
                     .TakeLast(1).Select(_ => Unit.Default))
             .Logged("CompleteLevelsUntil");
     }
+
+    /// <summary>The levels after the current one and before the target, both left out, in collection order.</summary>
+    public static IReadOnlyList<LevelData> LevelsBetween(LevelsCollection collection, int level) =>
+        [.. collection.Levels.Where(data => data.Order > collection.CurrentLevel && data.Order < level)];
 }

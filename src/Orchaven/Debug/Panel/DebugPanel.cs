@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using Orchaven.Debug.Controls;
 using Orchaven.Debug.LogConsole;
 using Orchaven.Debug.Tools;
+using Orchaven.Engine.Core;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Scenes;
@@ -31,6 +32,7 @@ public sealed class DebugPanel : Behaviour
 
     public Button? toggleMenuButton { get; set; }
     public GameObject? menu { get; set; }
+    public GameObject? loading { get; set; }
     public Transform? console { get; set; }
 
     /// <summary>Builds the panel in <paramref name="scene"/>; in production it is switched off at once.</summary>
@@ -54,6 +56,7 @@ public sealed class DebugPanel : Behaviour
         consoleAnchor.Stretch();
         panel.console = consoleAnchor;
         panel.menu = DebugMenu.Create(canvas, panel, tools).GameObject;
+        panel.loading = LoadingCover(canvas);
         var button = ThemedUi.Button(canvas, "DebugButton", "Dbg", ButtonKind.Secondary, TypeScale.Caption);
         (button.GameObject.Transform as RectTransform)!.Place(new Vector2(1, 1), new Vector2(-70, -150), new Vector2(96, 96));
         panel.toggleMenuButton = button;
@@ -71,10 +74,27 @@ public sealed class DebugPanel : Behaviour
             return;
         }
         menu?.SetActive(false);
+        loading?.SetActive(false);
         if (toggleMenuButton is not { } button) return;
         var clicks = button.OnClick.AsObservable();
         _subscriptions.Add(clicks.Subscribe(_ => ToggleMenu()));
-        _subscriptions.Add(clicks.Take(1).Subscribe(_ => UIConsoleManager.CreateAndInitialize(Host, console, 100, 1000)));
+        _subscriptions.Add(clicks.Take(1).Subscribe(_ => SetupConsole()));
+    }
+
+    /// <summary>Makes the log console under the panel: at most 100 messages, drawn at sort order 1000. The first press does it.</summary>
+    public void SetupConsole() => UIConsoleManager.CreateAndInitialize(Host, console, 100, 1000);
+
+    /// <summary>Shows the loading cover when hidden and hides it when shown.</summary>
+    public void ToggleLoading() => loading?.SetActive(!loading.ActiveSelf);
+
+    private static GameObject LoadingCover(GameObject canvas)
+    {
+        var cover = UiFactory.CreateRect(canvas, "Loading");
+        cover.Stretch();
+        UiFactory.CreateImage(cover.GameObject, "Backdrop", Color.White, Skins.Backdrop, ImageType.Sliced).RectTransform.Stretch();
+        var label = ThemedUi.Text(cover.GameObject, "LoadingLabel", "Loading…", TypeScale.Title, Palette.Paper);
+        (label.GameObject.Transform as RectTransform)!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120));
+        return cover.GameObject;
     }
 
     protected override void Update()

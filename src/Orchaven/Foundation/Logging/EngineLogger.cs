@@ -27,6 +27,9 @@ public sealed class EngineLogger : SeverityLogger
         _background = background ?? ThreadPoolScheduler.Instance;
     }
 
+    public override bool Admits(Severity severity, string tag) =>
+        Enum.IsDefined(severity) && _validator.IsSeverityEnabled(severity) && _validator.IsAllowedToLog(tag, severity);
+
     /// <summary>Writes one line at once on the calling thread; <paramref name="tag"/> null stands for an untagged line.</summary>
     private void WriteNow(Severity severity, string? tag, string message, LogCaller caller)
     {

@@ -20,4 +20,10 @@ public interface ILogger
     IObservable<Unit> Error(string message, LogCaller caller);
 
     IObservable<Unit> Error(string tag, string message, LogCaller caller);
+
+    /// <summary>
+    /// Whether a line of the severity and tag would be written at all, so a caller can leave out a costly line that would
+    /// be dropped; true unless the logger knows better. Any thread.
+    /// </summary>
+    bool Admits(Severity severity, string tag) => true;
 }

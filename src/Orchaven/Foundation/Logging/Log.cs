@@ -65,6 +65,12 @@ public static class Log
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Error(string tag, string message, [CallerLineNumber] int line = 0) => Write(Severity.Error, tag, message, Caller(line));
 
+    /// <summary>
+    /// Whether a tagged line of the severity would be written by the installed logger; true while none is installed yet,
+    /// since the first line builds it. Lets a caller skip building a costly line that would be dropped. Any thread.
+    /// </summary>
+    public static bool Admits(Severity severity, string tag) => Volatile.Read(ref _logger) is not { } logger || logger.Admits(severity, tag);
+
     /// <summary>Hands a line whose caller is already known to the installed logger; <paramref name="tag"/> null is an untagged line.</summary>
     internal static void Write(Severity severity, string? tag, string message, LogCaller caller) =>
         MainThread.Schedule(() =>

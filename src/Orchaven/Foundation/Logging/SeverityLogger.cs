@@ -17,6 +17,8 @@ public abstract class SeverityLogger : ILogger
 
     public IObservable<Unit> Error(string tag, string message, LogCaller caller) => Write(Severity.Error, tag, message, caller);
 
+    public virtual bool Admits(Severity severity, string tag) => true;
+
     /// <summary>A completion-only stream that performs the write when subscribed.</summary>
     protected abstract IObservable<Unit> Write(Severity severity, string? tag, string message, LogCaller caller);
 }

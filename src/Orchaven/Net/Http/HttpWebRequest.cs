@@ -350,10 +350,10 @@ public class HttpWebRequest : IHttpWebRequest
         return Delay(_retryIntervalMs, cancel);
     }
 
-    // The empty logger gets no line, so none is built.
+    // A logger that would drop the line (the empty one, or a log whose settings leave the tag out) gets none, so none is built.
     private void Write(Func<IHttpWebRequest, string> line)
     {
-        if (_logger is EmptyLogger) return;
+        if (_logger is EmptyLogger || !_logger.Writes(RequestLogLines.Tag)) return;
         _logger.Write(RequestLogLines.Tag, line(this));
     }
 

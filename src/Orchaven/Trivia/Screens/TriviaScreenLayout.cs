@@ -87,6 +87,8 @@ public static class TriviaScreenLayout
         var sky = UiFactory.CreateImage(root, "Sky", Color.White, Scenery.Sky());
         sky.RectTransform.Stretch();
         sky.RaycastTarget = false;
+        // The sky hides the map under the screen, which then is neither laid out nor drawn.
+        sky.Opaque = true;
         var content = UiFactory.CreateRect(root, "Content");
         content.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, ReferenceResolution);
         var page = content.GameObject;

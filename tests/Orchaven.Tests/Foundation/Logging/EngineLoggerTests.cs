@@ -69,6 +69,8 @@ public class EngineLoggerTests
 
         Assert.True(nothingBeforeSubscription);
         Assert.Equal(expected.Replace("{full}", typeof(Presenter).FullName), fixture.Written);
+        // Asked beforehand (through the interface, as callers ask), the logger says whether a tagged line is kept.
+        if (tag is not null) Assert.Equal(expected != "", ((ILogger)fixture.Logger).Admits(severity, tag));
     }
 
     [Theory]

@@ -94,7 +94,7 @@ public sealed class NormalTriviaScreenTests : BindingHost
             rescueMissionCommands = new AbsentMissions(),
         };
         var debug = new InGameDebugDataSource();
-        debug.OverrideAccessors(new PrivateStore<InGameDebugConfiguration>());
+        debug.OverrideAccessors(new PrivateStore<DebugConfiguration>());
         var trivia = new TriviaScreenAssets(null, null, null, _game.Resources, _game.Remote, null, _game.Ads, debug, new ThemeIconsConfiguration(), null);
         var assets = new NormalTriviaScreenAssets(_game.Hub, levels, new LevelsViewModel { levelsDataSource = _game.Levels }, null,
             new WorldCommands { worldDataSource = _world }, trivia);

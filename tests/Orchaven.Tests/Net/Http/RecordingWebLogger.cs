@@ -9,6 +9,17 @@ public sealed class RecordingWebLogger : ILogger
 
     public List<string> Tags { get; } = [];
 
+    /// <summary>Whether lines are kept; the tags asked about are in <see cref="Asked"/>.</summary>
+    public bool Keeps { get; set; } = true;
+
+    public List<string> Asked { get; } = [];
+
+    public bool Writes(string tag)
+    {
+        Asked.Add(tag);
+        return Keeps;
+    }
+
     public void Write(string tag, string message)
     {
         Tags.Add(tag);

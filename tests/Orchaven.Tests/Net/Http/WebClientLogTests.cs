@@ -33,6 +33,18 @@ public sealed class WebClientLogTests
     }
 
     [Fact]
+    public void A_log_that_keeps_no_line_of_the_web_client_gets_none_and_the_request_still_answers()
+    {
+        _lines.Keeps = false;
+
+        var answers = Client("[]").Get("http://h/pets").Send().Record();
+
+        Assert.Empty(_lines.Lines);
+        Assert.Equal(["Morvane.Web.Client"], _lines.Asked.Distinct());
+        Assert.Equal("[]", Assert.Single(answers.Values).Body);
+    }
+
+    [Fact]
     public void A_post_logs_its_headers_and_payload_with_every_secret_masked()
     {
         var body = JsonObject.Create()

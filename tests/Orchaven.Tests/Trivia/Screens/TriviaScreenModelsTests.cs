@@ -160,7 +160,7 @@ public sealed class TriviaScreenModelsTests : BindingHost
     public void The_reveal_marks_only_the_right_answer_outside_production_with_the_debug_switch_on(bool production, bool reveal, int index, string text)
     {
         var debug = Host.DataAssets.Create<InGameDebugDataSource>();
-        debug.Set(new InGameDebugConfiguration(reveal));
+        debug.Set(new DebugConfiguration(reveal));
         var classic = Host.DataAssets.Add(new ProductionClassicButton { classicTriviaDataSource = _hubs.Classic, inGameDebugDataSource = debug, ButtonIndex = index, Production = production });
         var rush = Host.DataAssets.Add(new ProductionRushButton { rushTriviaDataSource = _hubs.Rush, inGameDebugDataSource = debug, ButtonIndex = index, Production = production });
 

@@ -69,7 +69,7 @@ public sealed class TriviaScreenPlayTests : BindingHost
         var ads = new AdsDataSource();
         ads.OverrideAccessors(new PrivateStore<AdsState>());
         var debug = new InGameDebugDataSource();
-        debug.OverrideAccessors(new PrivateStore<InGameDebugConfiguration>());
+        debug.OverrideAccessors(new PrivateStore<DebugConfiguration>());
         return new TriviaScreenAssets(_hubs.ClassicHub, _hubs.RushHub, null, _hubs.Resources, _hubs.Remote, null, ads, debug, new ThemeIconsConfiguration(), null);
     }
 

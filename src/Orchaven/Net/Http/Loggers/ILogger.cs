@@ -7,4 +7,7 @@ namespace Orchaven.Net.Http.Loggers;
 public interface ILogger
 {
     void Write(string tag, string message);
+
+    /// <summary>Whether a line of the tag would be kept: a request builds its lines (masked bodies and all) only then.</summary>
+    bool Writes(string tag) => true;
 }

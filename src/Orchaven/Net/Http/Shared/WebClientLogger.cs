@@ -6,4 +6,6 @@ namespace Orchaven.Net.Http.Shared;
 public sealed class WebClientLogger : Loggers.ILogger
 {
     public void Write(string tag, string message) => Log.Debug(tag, message);
+
+    public bool Writes(string tag) => Log.Admits(Severity.Debug, tag);
 }

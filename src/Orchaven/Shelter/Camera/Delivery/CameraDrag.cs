@@ -15,6 +15,9 @@ public sealed class CameraDrag : Behaviour
 
     public float borderKnockbackSpeed { get; set; } = 1;
 
+    // World units: a hundredth of a pixel at the world's hundred pixels a unit.
+    private const float SnapDistance = 1e-4f;
+
     public Transform? TopBoundary { get; set; }
 
     public Transform? BottomBoundary { get; set; }
@@ -69,6 +72,8 @@ public sealed class CameraDrag : Behaviour
         // later: from the engine camera it would put back last frame's place over a tweened move each frame, and a
         // pan along the town's edge would never get across.
         var state = commands.cameraDataSource?.Get();
+        // A locked camera takes no move of the player's, so a correction would only be made again every frame.
+        if (state?.IsPlayerMovementLocked == true) return;
         BorderCorrection(commands, camera, state is null ? p : new Vector3(state.Position, p.Z), state?.Size ?? camera.OrthographicSize);
     }
 
@@ -81,7 +86,9 @@ public sealed class CameraDrag : Behaviour
             Clamp(p.Y, BottomBoundary.Position.Y + size, TopBoundary.Position.Y - size),
             p.Z);
         if (c == p) return;
-        commands.SetCameraPosition(p + (c - p) * Math.Clamp(borderKnockbackSpeed * Host.Time.DeltaTime, 0, 1));
+        // The last hundredth of a pixel is closed at once: an ease that only halves the gap would take a move every frame for long.
+        var eased = Vector3.DistanceSquared(c, p) < SnapDistance * SnapDistance ? c : p + (c - p) * Math.Clamp(borderKnockbackSpeed * Host.Time.DeltaTime, 0, 1);
+        commands.SetCameraPosition(eased);
     }
 
     // Bounds narrower than the view keep the camera on their middle instead of failing.

@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Globalization;
+using Orchaven.App;
+using Orchaven.App.Views;
+using Orchaven.Desktop;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.UI;
+using Orchaven.Engine.Window;
+using Orchaven.Guidance.Animatics.Delivery;
+using Orchaven.Navigation.Scene;
+using Orchaven.Shelter.Home;
+using Orchaven.Shelter.Town;
+using Orchaven.Trivia.Core.Domain;
+
+namespace Orchaven.Benchmarks.Paired;
+
+/// <summary>
+/// The game's own screens in the desktop program's window, for a returning player past the tutorial's welcome:
+/// the shelter's frame (update, layout, draw list and renderer, before the frame is shown) against the plain
+/// library drawing the same list, frame by frame in turn; and the bytes the main thread allocates per steady frame
+/// on the shelter, on the town map and on a trivia question (their mean, their median, and the largest frame),
+/// with the draw list's length on each, which shows whether a covered world is still drawn.
+/// </summary>
+internal static class ScreenFrames
+{
+    public const string ChildCommand = "screens-child";
+
+    private const double Step = 1.0 / 40;
+    private const int SettleFrames = 60;
+
+    public static void Run(bool quick)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-screens-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The shelter figures' first run brings a new player past the tutorial's welcome on the folder.
+            var prepared = Child([ShelterStart.ChildCommand, "prepare", data]);
+            if (!prepared.Contains("welcomed 1", StringComparison.Ordinal)) throw new InvalidOperationException("The first run did not pass the tutorial's welcome:\n" + prepared);
+            var output = Child([ChildCommand, data, (quick ? 200 : 1000).ToString(CultureInfo.InvariantCulture)]);
+            foreach (var line in output.Split('\n').Where(line => line.StartsWith("| ", StringComparison.Ordinal))) Console.WriteLine(line[2..]);
+            if (!output.Contains("| bytes per steady trivia frame", StringComparison.Ordinal)) throw new InvalidOperationException("The screens run did not reach a trivia question:\n" + output);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string Child(string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("paired");
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+
+    /// <summary>One run of the program on a prepared folder: the shelter, then the town map, then a trivia question.</summary>
+    public static int RunChild(string data, int pairedFrames)
+    {
+        var options = DesktopOptions.Parse(["--data-dir", data]);
+        var starting = Task.Run(() => EmbeddedServices.Start(options));
+        using var host = options.OpenWindow();
+        host.RegisterGame(starting.ContinueWith(t => t.Result.Addresses, TaskScheduler.Default)).LoadFirstScene(options);
+        WindowHost.ShowWindow();
+        var walk = new Walk(host, pairedFrames);
+        var deadline = Stopwatch.StartNew();
+        host.Run(_ => deadline.Elapsed > TimeSpan.FromSeconds(180) || walk.Frame());
+        using var services = starting.GetAwaiter().GetResult();
+        return walk.Done ? 0 : 1;
+    }
+
+    private static IView? Topmost() => NavigationModule.GetViewDisplayManager().GetTopmostView();
+
+    /// <summary>Brings the player from the start to each screen, lets it settle, and measures it there, in the window's own frames.</summary>
+    private sealed class Walk(WindowHost host, int pairedFrames)
+    {
+        private int _stage;
+        private int _settled;
+        private bool _tapped;
+        private bool _opened;
+        private bool _started;
+
+        public bool Done { get; private set; }
+
+        public bool Frame()
+        {
+            var top = Topmost();
+            switch (_stage)
+            {
+                case 0:
+                    if (top is PostSplashView && !_tapped)
+                    {
+                        _tapped = true;
+                        GameApplication.Instance?.GameApplicationCommands.PlayWithGuestUser();
+                    }
+                    if (top is AnimaticView animatic) animatic.Skip();
+                    if (top is not ShelterView shelter || GameApplication.Instance?.GameStarted != true) return false;
+                    if (shelter.GameObject.GetComponentInChildren<MapButtonView>() is not { ReadySequence: not null } || !Settled()) return false;
+                    PairedFrames("shelter");
+                    BytesPerFrame("shelter");
+                    shelter.GameObject.GetComponentInChildren<MapButtonView>()!.Tap();
+                    _stage = 1;
+                    return false;
+                case 1:
+                    if (top is not NormalTriviaMapView map || host.Scenes.GetSceneByName(TownScene.Name) is not { IsLoaded: true }) return false;
+                    if (!_opened && Settled())
+                    {
+                        BytesPerFrame("town map");
+                        _opened = true;
+                        map.GameObject.GetComponentInChildren<NormalTriviaMapPanel>()!.OpenTrivia();
+                    }
+                    if (_opened) _stage = 2;
+                    return false;
+                default:
+                    if (top is not NormalTriviaView trivia || trivia.GameObject.GetComponentInChildren<NormalTriviaScreen>() is not { } screen) return false;
+                    if (!_started && screen.StartButton.Interactable)
+                    {
+                        _started = true;
+                        screen.StartButton.OnClick.Invoke();
+                    }
+                    if (screen.Commands.normalTriviaChallengesDataSource.Get().ActiveTrivia?.TriviaState != TriviaState.Running || !Settled()) return false;
+                    PairedFrames("trivia");
+                    BytesPerFrame("trivia");
+                    Done = true;
+                    return true;
+            }
+        }
+
+        // A second of the window's frames on the screen before it is measured.
+        private bool Settled()
+        {
+            if (++_settled < SettleFrames) return false;
+            _settled = 0;
+            return true;
+        }
+
+        private void PairedFrames(string screen)
+        {
+            var (e, r, pipeline, renderer) = WindowFigures.PairedMedians(host, new RaylibReference(host.DrawList, host.Renderer), pairedFrames);
+            Print(PairedRunner.Line($"{screen} frame ({host.DrawList.Count} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
+                $"≤ 1.10 (frame pipeline {pipeline:0} µs, renderer {renderer:0} µs)"));
+        }
+
+        // The main thread's bytes per frame over 200 frames: the mean, the median and the largest.
+        private void BytesPerFrame(string screen)
+        {
+            const int frames = 200;
+            var bytes = new long[frames];
+            var first = GC.GetAllocatedBytesForCurrentThread();
+            var last = first;
+            for (var i = 0; i < frames; i++)
+            {
+                host.RunFrame(Step);
+                host.Render();
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                bytes[i] = now - last;
+                last = now;
+            }
+            var mean = (last - first) / (double)frames;
+            Array.Sort(bytes);
+            Print(PairedRunner.Line($"bytes per steady {screen} frame", $"{mean:0.#} B", $"median {bytes[frames / 2]} B", mean,
+                $"0 (largest frame {bytes[^1]} B; {host.DrawList.Count} commands drawn)"));
+        }
+
+        private static void Print(string line) => Console.WriteLine("| " + line);
+    }
+}

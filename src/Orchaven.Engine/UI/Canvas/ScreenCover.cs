@@ -1,0 +1,87 @@
+using Orchaven.Engine.Objects;
+
+namespace Orchaven.Engine.UI;
+
+/// <summary>
+/// Which part of the frame an opaque screen hides: the topmost shown <see cref="Image.Opaque"/> image that covers the
+/// whole screen at full opacity, unclipped and unturned, hides the world and every canvas drawn before its own. Those
+/// are then neither laid out nor drawn, and take no pointer events; a canvas left out while its layout or placement
+/// changed is brought up to date as soon as it shows again. Found at the layout stage from the placements of the
+/// frame before, and checked again once this frame's placements are known.
+/// </summary>
+internal sealed class ScreenCover(UiRuntime runtime)
+{
+    // Half a pixel of slack at the screen's edges, for placements computed in floating point.
+    private const float Slack = 0.5f;
+
+    /// <summary>The images marked opaque whose objects are on, in no order.</summary>
+    public List<Image> Backdrops { get; } = new();
+
+    /// <summary>The canvas (one that takes its own place in the draw order) of the image that covers the screen, or null.</summary>
+    public Canvas? Top { get; private set; }
+
+    /// <summary>Finds the cover of the current placements in the draw order <paramref name="sorted"/> (<see cref="CanvasOrder.Sort"/>).</summary>
+    public void Find(IReadOnlyList<Canvas> sorted)
+    {
+        Top = null;
+        if (Backdrops.Count == 0) return;
+        var screen = runtime.Host.ScreenSize;
+        for (var i = sorted.Count - 1; i >= 0; i--)
+        {
+            for (var k = 0; k < Backdrops.Count; k++)
+            {
+                var image = Backdrops[k];
+                if (image.Canvas?.SortingCanvas != sorted[i] || !Covers(image, screen)) continue;
+                Top = sorted[i];
+                return;
+            }
+        }
+    }
+
+    /// <summary>Where the first canvas that shows stands in the draw order <paramref name="sorted"/>: 0 when nothing covers the screen.</summary>
+    public int FirstShown(IReadOnlyList<Canvas> sorted)
+    {
+        if (Top is not { } top) return 0;
+        for (var i = 0; i < sorted.Count; i++)
+            if (sorted[i] == top) return i;
+        return 0;
+    }
+
+    /// <summary>Whether a root canvas is wholly hidden: every canvas of it that takes its own place is drawn under the cover.</summary>
+    public bool Hides(Canvas root, IReadOnlyList<Canvas> sorted)
+    {
+        if (Top is null) return false;
+        for (var i = FirstShown(sorted); i < sorted.Count; i++)
+            if (sorted[i].RootCanvas == root) return false;
+        return true;
+    }
+
+    private static bool Covers(Image image, System.Numerics.Vector2 screen)
+    {
+        if (!image.IsActiveAndEnabled || !image.GameObject.ActiveInHierarchy) return false;
+        if (image.Color.A < 1 || image.Tint.A < 1 || image.ShownAlpha < 1) return false;
+        var fills = image.Type switch
+        {
+            ImageType.Simple => !image.PreserveAspect,
+            ImageType.Sliced => image.FillCenter,
+            _ => image.FillAmount >= 1 && !image.PreserveAspect,
+        };
+        if (!fills || CanvasGroup.Inherited(image.GameObject).Alpha < 1 || Clipped(image.GameObject)) return false;
+        var rt = image.RectTransform;
+        var r = rt.ScreenRect;
+        return rt.Placement.IsAxisAligned && r.XMin <= Slack && r.YMin <= Slack && r.XMax >= screen.X - Slack && r.YMax >= screen.Y - Slack;
+    }
+
+    // A mask on the way up (or a mask that hides its own graphic) may leave part of the screen showing.
+    private static bool Clipped(GameObject go)
+    {
+        for (var at = go; at is not null; at = at.Parent)
+        {
+            var components = at.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Mask or RectMask2D && UiObjects.IsOn(components[i])) return true;
+            if (at.GetComponent<Canvas>() is { IsRootCanvas: true }) return false;
+        }
+        return false;
+    }
+}

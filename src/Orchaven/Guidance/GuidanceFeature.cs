@@ -1,0 +1,125 @@
+using Orchaven.CloudsTransition.Delivery;
+using Orchaven.Framework.Features;
+using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Shop;
+using Orchaven.Guidance.Animatics.Delivery;
+using Orchaven.Guidance.Conversations.Delivery;
+using Orchaven.Guidance.RewardsFeedback.Delivery;
+using Orchaven.Guidance.TriggeredEvents.Delivery;
+using Orchaven.Guidance.Tutorial.Delivery;
+using Orchaven.Guidance.Tutorial.Triggers;
+using Orchaven.Levels.Delivery;
+using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Net.Configuration;
+using Orchaven.Pets.Delivery;
+using Orchaven.Rescue.Missions.Delivery;
+using Orchaven.Resources.Delivery;
+using Orchaven.Rewards.DailyBonus;
+using Orchaven.Rewards.DailyBonus.Delivery;
+using Orchaven.Rewards.LuckySpin;
+using Orchaven.Rewards.PickAPrize.Delivery;
+using Orchaven.Rewards.Scratchcard.Delivery;
+using Orchaven.Rewards.SeasonPass;
+using Orchaven.Rewards.SeasonPass.Delivery;
+using Orchaven.Shelter;
+using Orchaven.Shop;
+using Orchaven.Shop.Progressive;
+using Orchaven.Tasks;
+using Orchaven.Trivia.Classic.Delivery;
+using Orchaven.Trivia.Rush.Delivery;
+
+namespace Orchaven.Guidance;
+
+/// <summary>
+/// The guidance's place in the game, composed once per scope: the conversations (also the chat the tasks open), the
+/// tutorial (also the count of answered questions the classic game feeds), the animatics, the triggered-events coordinator (also the check every feature asks to run), its trigger
+/// hub and the rewards' feedback on the shelter, each provided as its port.
+/// </summary>
+public static class GuidanceFeature
+{
+    public static void Compose(GameScope scope)
+    {
+        var assets = scope.Assets;
+        scope.Provide(() => assets.Add(new ConversationsCommands
+        {
+            conversationDataSource = assets.Create<ConversationDataSource>(),
+            winConversationDataSource = assets.Create<ConversationDataSource>(),
+            rescueMissionDataSource = assets.Create<RescueMissionDataSource>(),
+        }));
+        scope.Provide<ITaskConversations>(() => new TaskConversations(assets.Create<ConversationDataSource>()));
+        scope.Provide(() => Tutorial(scope));
+        scope.Provide<AnsweredQuestionRegistration>(() => new TutorialAnsweredQuestionRegistration(assets.Create<TutorialDataSource>()));
+        scope.Provide(() => assets.Add(new AnimaticCommands { animaticDataSource = assets.Create<AnimaticDataSource>() }));
+        scope.Provide(() => Coordinator(scope));
+        scope.Provide<ITriggeredEventsCheck>(() => scope.Port<TriggeredEventsCoordinatorCommands>());
+        scope.Provide(() => assets.Add(new TriggerCommands
+        {
+            triggeredEventsCoordinatorDataSource = assets.Create<TriggeredEventsCoordinatorDataSource>(),
+            triggersLoadGate = scope.Port<TriggeredEventsCoordinatorCommands>().triggersLoadGate,
+        }));
+        scope.Provide(() => assets.Add(new RewardsFeedbackOnShelterCoordinationCommands
+        {
+            rewardsFeedbackOnShelterDataSource = assets.Create<RewardsFeedbackOnShelterDataSource>(),
+            remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
+        }));
+    }
+
+    /// <summary>The tutorial's hub over the shared data sources; every stage is switched on.</summary>
+    private static TutorialCommands Tutorial(GameScope scope)
+    {
+        var assets = scope.Assets;
+        var normalTrivia = assets.Create<Orchaven.Levels.Normal.NormalTriviaChallengesDataSource>();
+        return assets.Add(new TutorialCommands
+        {
+            tutorialDataSource = assets.Create<TutorialDataSource>(),
+            classicTriviaDataSource = assets.Create<ClassicTriviaDataSource>(),
+            rushTriviaDataSource = assets.Create<RushTriviaDataSource>(),
+            navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
+            petsDataSource = scope.Port<PetsDataSource>(),
+            tutorialEnabledStagesConfiguration = assets.Add(new TutorialEnabledStagesConfiguration { RemoteConfigurationsLookup = scope.Port<LiveRemoteConfigurations>().Current }),
+            remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
+            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+            taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
+            normalTriviaChallengesDataSource = normalTrivia,
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            shelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>(),
+            levelsDataSource = assets.Create<LevelsDataSource>(),
+            grindingDataSource = assets.Create<GrindingDataSource>(),
+            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
+        });
+    }
+
+    /// <summary>The triggered-events coordinator over every data source its triggers read, each the shared one of its type.</summary>
+    private static TriggeredEventsCoordinatorCommands Coordinator(GameScope scope)
+    {
+        var assets = scope.Assets;
+        return assets.Add(new TriggeredEventsCoordinatorCommands
+        {
+            triggeredEventsCoordinatorDataSource = assets.Create<TriggeredEventsCoordinatorDataSource>(),
+            navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
+            tutorialDataSource = assets.Create<TutorialDataSource>(),
+            dailyBonusDataSource = assets.Create<DailyBonusDataSource>(),
+            remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
+            luckySpinDataSource = assets.Create<LuckySpinDataSource>(),
+            packPromoDataSource = assets.Create<PackPromoDataSource>(),
+            levelsDataSource = assets.Create<LevelsDataSource>(),
+            noAdsPopupDataSource = assets.Create<NoAdsPopupDataSource>(),
+            purchasablePetsDataSource = assets.Create<PurchasablePetsDataSource>(),
+            taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
+            scratchcardDataSource = assets.Create<ScratchcardDataSource>(),
+            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            progressiveIapUserProgressDataSource = assets.Create<ProgressiveIAPUserProgressDataSource>(),
+            sessionDataSource = assets.Create<SessionDataSource>(),
+            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+            petsDataSource = scope.Port<PetsDataSource>(),
+            pickAPrizeDataSource = assets.Create<PickAPrizeDataSource>(),
+            userBuyerStatusDataSource = assets.Create<UserBuyerStatusDataSource>(),
+            seasonPassDataSource = assets.Create<SeasonPassDataSource>(),
+            purchasedPacksDataSource = assets.Create<PurchasedPacksDataSource>(),
+            rewardsFeedbackOnShelterDataSource = assets.Create<RewardsFeedbackOnShelterDataSource>(),
+            shelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>(),
+            cloudsTransitionDataSource = scope.Port<CloudsTransitionDataSource>(),
+        });
+    }
+}

@@ -1,0 +1,70 @@
+using Orchaven.Framework.Features;
+using Orchaven.Net.Configuration;
+using Orchaven.Pets.Delivery;
+using Orchaven.Resources.Delivery;
+
+namespace Orchaven.Pets;
+
+/// <summary>
+/// The pets' place in the game, composed once per scope: the pets' state, the pets hub and the pet places hub (each
+/// holding the other), the care hub with the care bubble the shelter places over each pet, and the purchasable pets'
+/// hub with the listener that feeds it, each provided as its port. The world camera, the draft's selected pet and the
+/// care tasks come in through the ports the pets declare.
+/// </summary>
+public static class PetsFeature
+{
+    /// <summary>The inventory's close-up: a pet and its looks above the card lists, in the shelter's world units.</summary>
+    public const float PetInventoryCameraSize = 3;
+
+    public static void Compose(GameScope scope)
+    {
+        var assets = scope.Assets;
+        scope.Provide(() => assets.Create<PetsDataSource>());
+        scope.Provide(() => assets.Create<PetCommands>());
+        scope.Provide(() => PetPlaces(scope));
+        scope.Provide(() =>
+        {
+            var hub = assets.Add(new PetCareCommands
+            {
+                petCareDataSource = assets.Create<PetCareDataSource>(),
+                petsDataSource = scope.Port<PetsDataSource>(),
+                playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+                petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+                completedTasks = scope.Port<IPetCareTasks>(),
+                remoteConfigurationsViewModel = scope.Port<LiveRemoteConfigurations>().Current,
+            });
+            PetCareBubble.Register(scope.Host, hub);
+            return hub;
+        });
+        scope.Provide(() => assets.Add(new PurchasablePetsCommands
+        {
+            petsDataSource = scope.Port<PetsDataSource>(),
+            purchasablePetsDataSource = assets.Create<PurchasablePetsDataSource>(),
+            petCareDataSource = assets.Create<PetCareDataSource>(),
+            petCommands = scope.Port<PetCommands>(),
+            petPlaceCommands = scope.Port<PetPlaceCommands>(),
+        }));
+        scope.Provide(() => new PurchasePetListener { purchasablePetsCommands = scope.Port<PurchasablePetsCommands>() });
+    }
+
+    // The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.
+    private static PetPlaceCommands PetPlaces(GameScope scope)
+    {
+        var assets = scope.Assets;
+        var pets = scope.Port<PetCommands>();
+        var places = assets.Add(new PetPlaceCommands
+        {
+            petPlaceDataSource = assets.Create<PetPlacesDataSource>(),
+            petsDataSource = scope.Port<PetsDataSource>(),
+            cameraCommands = scope.Port<IPetPlacesCamera>(),
+            petCommands = pets,
+            petInventoryCameraSize = PetInventoryCameraSize,
+        });
+        pets.petsDataSource = scope.Port<PetsDataSource>();
+        pets.petToRescueDataSource = scope.Port<ISelectedPetToRescue>();
+        pets.petPlacesDataSource = assets.Create<PetPlacesDataSource>();
+        pets.petCareDataSource = assets.Create<PetCareDataSource>();
+        pets.petPlaceCommands = places;
+        return places;
+    }
+}

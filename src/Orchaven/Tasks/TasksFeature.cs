@@ -1,0 +1,30 @@
+using Orchaven.Framework.Features;
+using Orchaven.Net.Configuration;
+using Orchaven.Pets.Delivery;
+using Orchaven.Resources.Delivery;
+using Orchaven.Tasks.Delivery;
+
+namespace Orchaven.Tasks;
+
+/// <summary>
+/// The daily tasks' place in the game, composed once per scope: the player's task tree, provided as its port and as
+/// the care tasks the pets ask about, and the task tree's hub over the camera, the shelter and the conversations the
+/// tasks declare as ports.
+/// </summary>
+public static class TasksFeature
+{
+    public static void Compose(GameScope scope)
+    {
+        scope.Provide(() => scope.Assets.Create<TaskTreeDataSource>());
+        scope.Provide<IPetCareTasks>(() => scope.Port<TaskTreeDataSource>());
+        scope.Provide(() => scope.Assets.Add(new TaskTreeCommands
+        {
+            taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
+            cameraCommands = scope.Port<ITaskCamera>(),
+            shelterCommands = scope.Port<ITaskShelter>(),
+            playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+            conversations = scope.Port<ITaskConversations>(),
+            remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
+        }));
+    }
+}

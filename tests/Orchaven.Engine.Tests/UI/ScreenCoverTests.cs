@@ -1,0 +1,127 @@
+using System.Numerics;
+using Orchaven.Engine.Assets;
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Drawing;
+using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
+using Orchaven.Engine.World;
+
+namespace Orchaven.Engine.Tests.UI;
+
+/// <summary>
+/// A world and its map canvas under a screen whose opaque backdrop covers the whole screen: what is covered is neither
+/// laid out nor drawn nor hit, and shows again, laid out, in the frame the cover goes.
+/// </summary>
+public sealed class ScreenCoverTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Width = 540, Height = 960 });
+    private readonly SpriteRenderer _town;
+    private readonly Text _mapLabel;
+    private readonly LayoutCount _mapLayout;
+    private readonly Canvas _screen;
+    private readonly Image _backdrop;
+    private readonly CanvasGroup _group;
+
+    /// <summary>Counts the layout passes that reach the map canvas.</summary>
+    private sealed class LayoutCount : Behaviour, ILayoutController
+    {
+        public int Passes { get; private set; }
+
+        public void SetLayoutHorizontal() => Passes++;
+
+        public void SetLayoutVertical() { }
+    }
+
+    public ScreenCoverTests()
+    {
+        var camera = _host.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().OrthographicSize = 5;
+        _town = _host.CreateObject("Town").AddComponent<SpriteRenderer>();
+        _town.Sprite = new Sprite(new Texture2D(100, 100), name: "town");
+        var map = UiFactory.CreateCanvas(_host, "Map", new Vector2(1080, 1920));
+        _mapLayout = map.GameObject.AddComponent<LayoutCount>();
+        _mapLabel = UiFactory.CreateText(map.GameObject, "Label", "Level 3");
+        _mapLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 100));
+        _mapLabel.RaycastTarget = false;
+        _screen = UiFactory.CreateCanvas(_host, "Question", new Vector2(1080, 1920), sortingOrder: 10);
+        _group = _screen.GameObject.AddComponent<CanvasGroup>();
+        _backdrop = UiFactory.CreateImage(_screen.GameObject, "Sky", Color.FromBytes(140, 200, 240));
+        _backdrop.RectTransform.Stretch();
+        _backdrop.RaycastTarget = false;
+        _backdrop.Opaque = true;
+        UiFactory.CreateText(_screen.GameObject, "Question", "Which is the largest ocean?").RectTransform.Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(900, 200));
+        _host.Step();
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private List<string> Texts => _host.DrawList.VisibleTexts().Select(text => text.Text).ToList();
+
+    private bool MapShows => Texts.Contains("Level 3");
+
+    private bool TownDrawn => _host.DrawList.Commands.Any(c => c.Owner == _town);
+
+    [Fact]
+    public void A_covered_world_and_map_are_neither_laid_out_nor_drawn_nor_hit_and_come_back_at_once()
+    {
+        Assert.Contains("Which is the largest ocean?", Texts);
+        Assert.False(MapShows);
+        Assert.False(TownDrawn);
+        Assert.Null(EventSystem.Of(_host).Raycast(new Vector2(270, 480)));
+
+        // The map changes under the screen, frame after frame: no layout pass reaches it.
+        var passes = _mapLayout.Passes;
+        for (var i = 0; i < 5; i++)
+        {
+            _mapLabel.RectTransform.SizeDelta = new Vector2(600 + i, 100);
+            _host.Step();
+        }
+        Assert.Equal(passes, _mapLayout.Passes);
+        Assert.False(MapShows);
+
+        _screen.GameObject.SetActive(false);
+        _host.Step();
+
+        Assert.True(_mapLayout.Passes > passes);
+        Assert.True(MapShows);
+        Assert.True(TownDrawn);
+        Assert.Equal(604, _mapLabel.RectTransform.Rect.Width, 1);
+        Assert.Equal(_town.GameObject, EventSystem.Of(_host).Raycast(new Vector2(270, 480)));
+    }
+
+    public static TheoryData<string> SeeThroughScreens => new() { "not opaque", "translucent colour", "fading group", "half the screen", "under a mask", "turned" };
+
+    [Theory]
+    [MemberData(nameof(SeeThroughScreens))]
+    public void A_screen_that_lets_anything_show_through_hides_nothing(string screen)
+    {
+        switch (screen)
+        {
+            case "not opaque": _backdrop.Opaque = false; break;
+            case "translucent colour": _backdrop.Color = _backdrop.Color with { A = 0.9f }; break;
+            case "fading group": _group.Alpha = 0.5f; break;
+            case "half the screen": _backdrop.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 960)); break;
+            case "under a mask": _screen.GameObject.AddComponent<RectMask2D>(); break;
+            case "turned": _backdrop.RectTransform.LocalEulerAngles = new Vector3(0, 0, 5); break;
+        }
+        _host.Step();
+        _host.Step();
+
+        Assert.True(MapShows);
+        Assert.True(TownDrawn);
+    }
+
+    [Fact]
+    public void An_opaque_screen_drawn_under_the_map_hides_the_world_alone()
+    {
+        _screen.SortingOrder = -10;
+        _host.Step();
+
+        Assert.True(MapShows);
+        Assert.False(TownDrawn);
+    }
+}
