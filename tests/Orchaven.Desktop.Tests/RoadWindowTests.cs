@@ -147,14 +147,19 @@ public sealed partial class RoadWindowTests : IDisposable
 
     /// <summary>
     /// Taps until <paramref name="done"/> holds, closing on the way the stand-in advert that may show over a
-    /// screen (after a win, at any moment of the next one).
+    /// screen (after a win, at any moment of the next one) and the offers that greet the shelter from level 3 on
+    /// (they may open a moment after the walk has left it): the starter pack's message, then the no-ads popup.
     /// </summary>
     private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
     {
+        static bool Over(WindowRecord r) => r.HasName("AdPicture") || r.HasName("NotNow") || r.HasName("BuyNoAds");
         while (true)
         {
-            if (_game.Shown.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
-            var shown = _game.TapUntil(nameOrText, r => done(r) || r.HasName("AdPicture"), what);
+            var over = _game.Shown;
+            if (over.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
+            else if (over.HasName("NotNow")) _game.TapUntil("NotNow", r => !r.HasName("NotNow"), "the starter pack's message closed");
+            else if (over.HasName("BuyNoAds")) _game.TapUntil("Close", r => !r.HasName("BuyNoAds") || r.HasName("NotNow"), "the no-ads popup closed");
+            var shown = _game.TapUntil(nameOrText, r => done(r) || Over(r), what);
             if (done(shown)) return shown;
         }
     }
