@@ -10,26 +10,38 @@ namespace Orchaven.Desktop;
 /// </summary>
 public static class ProgramCache
 {
-    public const string JitProfileName = "start.jitprofile";
     private const string SnapshotPrefix = "first-frame-";
+    private const string KeptJitProfilePrefix = "start-";
     private const string OwnJitProfilePrefix = "start.run-";
 
     /// <summary>The program's cache folder, beside the default data folder.</summary>
     public static string Folder { get; } = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "orchaven-cache");
 
-    // Another build may draw its first frame otherwise: its snapshot is not shown.
-    private static readonly string Build = typeof(GameApplication).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+    /// <summary>
+    /// This build, from the program's own assemblies: another build may draw its first frame otherwise, and its
+    /// compile profile names methods of other code, so neither is used by this one.
+    /// </summary>
+    private static readonly string Build = BuildOf(typeof(ProgramCache).Assembly, typeof(GameApplication).Assembly, typeof(Orchaven.Engine.Hosting.GameHost).Assembly);
+
+    /// <summary>The kept profile of this build.</summary>
+    public static string JitProfileName { get; } = $"{KeptJitProfilePrefix}{Build}.jitprofile";
+
+    internal static string BuildOf(params System.Reflection.Assembly[] assemblies)
+    {
+        var ids = assemblies.SelectMany(a => a.ManifestModule.ModuleVersionId.ToByteArray()).ToArray();
+        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(ids))[..12];
+    }
 
     /// <summary>
-    /// Lets the runtime compile ahead, on other cores while the window opens, the code that the last run
-    /// compiled: it records which methods it compiled in a profile and reads it at the next start (one of
-    /// another build is passed over).
+    /// Lets the runtime compile ahead, on other cores while the window opens, the code that the last run of this
+    /// build compiled: it records which methods it compiled in a profile and reads it at the next start.
     /// </summary>
     /// <remarks>
     /// The runtime trusts the profile it reads and writes it in place, so two programs ending at once would
     /// leave a mix of both that crashes the next start. Each run therefore records into a file of its own, a copy
-    /// of the kept profile, and <see cref="KeepJitProfile"/> moves it in place whole.
+    /// of the kept profile, and <see cref="KeepJitProfile"/> moves it in place whole. A profile is kept per build
+    /// (an updated game, or two builds sharing the cache, never read each other's), and those of other builds go.
     /// </remarks>
     public static void StartJitProfile()
     {
@@ -63,6 +75,9 @@ public static class ProgramCache
             foreach (var left in Directory.EnumerateFiles(folder, OwnJitProfilePrefix + "*.jitprofile"))
                 if (left != own && nowUtc - File.GetLastWriteTimeUtc(left) >= TimeSpan.FromDays(1)) TryDelete(left);
             var kept = Path.Combine(folder, JitProfileName);
+            // Other builds' profiles, and the one that earlier builds kept under a single name.
+            foreach (var other in Directory.EnumerateFiles(folder, "start*.jitprofile"))
+                if (other != kept && !Path.GetFileName(other).StartsWith(OwnJitProfilePrefix, StringComparison.Ordinal)) TryDelete(other);
             // The kept profile is only ever replaced by a move, so this copy reads one profile whole.
             if (File.Exists(kept)) File.Copy(kept, own, overwrite: true);
             return own;

@@ -69,7 +69,8 @@ public sealed class PickAPrizeWindowTests : IDisposable
         Assert.True(program.Close() == 0, program.Output);
         Assert.Contains("How to play", help.Texts);
         Assert.Contains("Pick a prize", lobby.Texts);
-        Assert.Contains(lobby.Texts, t => t.StartsWith("Stage ", StringComparison.Ordinal));
+        // Each featured prize names the stage it waits at.
+        Assert.Contains(lobby.Texts, t => t.StartsWith("Stage ", StringComparison.Ordinal) && int.TryParse(t["Stage ".Length..], out _));
         // The first stage is selected in the strip, whose label names the jackpot ahead; every kind of prize is listed.
         Assert.True(board.HasText("1") && board.HasText("Your prizes") && board.HasText("Collect"), board.ToString());
         Assert.True(picture.DistinctColours() > 200, $"The board shows only {picture.DistinctColours()} colours.");

@@ -60,6 +60,25 @@ public sealed class ProgramCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_run_reads_only_its_own_builds_profile_and_the_profiles_of_other_builds_go()
+    {
+        var kept = Path.Combine(_folder, ProgramCache.JitProfileName);
+        var otherBuild = Path.Combine(_folder, "start-000000000000.jitprofile");
+        var earlierName = Path.Combine(_folder, "start.jitprofile");
+        File.WriteAllText(otherBuild, "another build");
+        File.WriteAllText(earlierName, "an earlier build");
+
+        var own = ProgramCache.BeginJitProfile(_folder, 301, DateTime.UtcNow)!;
+
+        Assert.False(File.Exists(own) && File.ReadAllText(own).Length > 0, "A run of this build started from another build's profile.");
+        Assert.False(File.Exists(otherBuild) || File.Exists(earlierName));
+        File.WriteAllText(own, "this build");
+        ProgramCache.PublishJitProfile(_folder, own);
+        Assert.Equal("this build", File.ReadAllText(kept));
+        Assert.NotEqual(ProgramCache.BuildOf(typeof(ProgramCache).Assembly), ProgramCache.BuildOf(typeof(Orchaven.App.GameApplication).Assembly));
+    }
+
+    [Fact]
     public void A_first_run_starts_an_empty_profile_and_files_left_by_killed_runs_go_after_a_day()
     {
         var now = DateTime.UtcNow;

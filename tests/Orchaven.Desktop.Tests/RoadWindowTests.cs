@@ -145,22 +145,35 @@ public sealed partial class RoadWindowTests : IDisposable
         Assert.Equal(_screens.Count, Directory.GetFiles(RoadFolder, "*.png").Length);
     }
 
-    /// <summary>
-    /// Taps until <paramref name="done"/> holds, closing on the way the stand-in advert that may show over a
-    /// screen (after a win, at any moment of the next one) and the offers that greet the shelter from level 3 on
-    /// (they may open a moment after the walk has left it): the starter pack's message, then the no-ads popup.
-    /// </summary>
+    // What may open by itself over a screen, each as a widget it shows and the one a player closes it with, topmost
+    // first: the stand-in advert (after a win, at any moment of the next one), the starter pack's message and the
+    // no-ads offer (from level 3, also over the map the player is going to), and the progressive offer on the shelter.
+    private static readonly (string Shows, string Close)[] OpenByThemselves =
+    [
+        ("AdPicture", "Close"),
+        ("NotNow", "NotNow"),
+        ("BuyNoAds", "Close"),
+        ("StageButton", "Close"),
+    ];
+
+    private static bool InTheWay(WindowRecord shown) => OpenByThemselves.Any(popup => shown.HasName(popup.Shows));
+
+    /// <summary>Taps until <paramref name="done"/> holds, closing on the way what opens by itself over a screen.</summary>
     private WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what)
     {
-        static bool Over(WindowRecord r) => r.HasName("AdPicture") || r.HasName("NotNow") || r.HasName("BuyNoAds");
         while (true)
         {
-            var over = _game.Shown;
-            if (over.HasName("AdPicture")) _game.TapUntil("Close", r => !r.HasName("AdPicture"), "the advert closed");
-            else if (over.HasName("NotNow")) _game.TapUntil("NotNow", r => !r.HasName("NotNow"), "the starter pack's message closed");
-            else if (over.HasName("BuyNoAds")) _game.TapUntil("Close", r => !r.HasName("BuyNoAds") || r.HasName("NotNow"), "the no-ads popup closed");
-            var shown = _game.TapUntil(nameOrText, r => done(r) || Over(r), what);
+            CloseWhatIsInTheWay();
+            var shown = _game.TapUntil(nameOrText, r => done(r) || InTheWay(r), what);
             if (done(shown)) return shown;
+        }
+    }
+
+    private void CloseWhatIsInTheWay()
+    {
+        foreach (var (shows, close) in OpenByThemselves)
+        {
+            if (_game.Shown.HasName(shows)) _game.TapUntil(close, r => !r.HasName(shows), $"'{shows}' closed");
         }
     }
 
@@ -171,8 +184,13 @@ public sealed partial class RoadWindowTests : IDisposable
         TapUntil(start, r => !r.HasText("Today's tasks"), "the task started");
         while (true)
         {
-            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue"), "the task's next step or its end");
+            var shown = _game.WaitFor(r => InShelter(r) || r.HasName("Panel") || r.HasName("TapToContinue") || InTheWay(r), "the task's next step or its end");
             if (InShelter(shown)) return;
+            if (InTheWay(shown))
+            {
+                CloseWhatIsInTheWay();
+                continue;
+            }
             if (shown.HasName("TapToContinue"))
             {
                 TapUntil("TapToContinue", r => !r.HasName("TapToContinue"), "the task's end");

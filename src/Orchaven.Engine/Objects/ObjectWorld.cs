@@ -30,6 +30,11 @@ public sealed class ObjectWorld
 
     internal void TouchDraw() => DrawVersion++;
 
+    /// <summary>Bumped whenever a transform moved, turned, scaled or changed parents, so world matrices kept before it are made again.</summary>
+    internal long TransformEpoch { get; private set; }
+
+    internal void TouchTransforms() => TransformEpoch++;
+
     internal ObjectWorld(GameHost host) => _host = host;
 
     /// <summary>Components that currently get per-frame calls.</summary>

@@ -11,6 +11,10 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Vector3 _localEulerAngles;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localMatrixKept = true;
+    private Matrix4x4 _world;
+    private long _worldEpoch = -1;
 
     /// <summary>Raised after the position, rotation or scale changed.</summary>
     public event Action<Transform>? Changed;
@@ -18,20 +22,20 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; OnTransformChanged(); } }
+        set { if (_localPosition != value) { _localPosition = value; Moved(); OnTransformChanged(); } }
     }
 
     /// <summary>Rotation in degrees around x, y and z; a 2D game uses z.</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEulerAngles;
-        set { if (_localEulerAngles != value) { _localEulerAngles = value; OnTransformChanged(); } }
+        set { if (_localEulerAngles != value) { _localEulerAngles = value; Moved(); OnTransformChanged(); } }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (_localScale != value) { _localScale = value; OnTransformChanged(); } }
+        set { if (_localScale != value) { _localScale = value; Moved(); OnTransformChanged(); } }
     }
 
     public Quaternion LocalRotation
@@ -46,12 +50,38 @@ public class Transform : Component
 
     public Transform GetChild(int index) => GameObject.Children[index].Transform;
 
-    /// <summary>The local matrix: scale, then rotation, then translation.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>The local matrix: scale, then rotation, then translation; made again only after one of them changed.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixKept) return _localMatrix;
+            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localMatrixKept = true;
+            return _localMatrix;
+        }
+    }
 
-    /// <summary>Maps local points to world points through every parent.</summary>
-    public Matrix4x4 LocalToWorldMatrix => Parent is { } parent ? LocalMatrix * parent.LocalToWorldMatrix : LocalMatrix;
+    /// <summary>Maps local points to world points through every parent; kept until any transform of the host moves.</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (AttachedObject is not { } go) return LocalMatrix;
+            var epoch = go.Host.Objects.TransformEpoch;
+            if (_worldEpoch == epoch) return _world;
+            _world = Parent is { } parent ? LocalMatrix * parent.LocalToWorldMatrix : LocalMatrix;
+            _worldEpoch = epoch;
+            return _world;
+        }
+    }
+
+    // The local matrix is made again at its next read, and every world matrix of the host.
+    private void Moved()
+    {
+        _localMatrixKept = false;
+        AttachedObject?.Host.Objects.TouchTransforms();
+    }
 
     public Vector3 Position
     {
@@ -110,7 +140,11 @@ public class Transform : Component
     protected virtual void OnTransformChanged() => Changed?.Invoke(this);
 
     /// <summary>Called after the object moved to another parent.</summary>
-    protected internal virtual void OnParentChanged() => OnTransformChanged();
+    protected internal virtual void OnParentChanged()
+    {
+        Moved();
+        OnTransformChanged();
+    }
 
     /// <summary>Copies the local values of another transform (used when a subclass replaces a plain transform).</summary>
     internal void CopyFrom(Transform other)
@@ -118,6 +152,7 @@ public class Transform : Component
         _localPosition = other._localPosition;
         _localEulerAngles = other._localEulerAngles;
         _localScale = other._localScale;
+        Moved();
     }
 
     private static float Rad(float degrees) => degrees * MathF.PI / 180f;

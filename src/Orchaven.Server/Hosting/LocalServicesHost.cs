@@ -84,6 +84,9 @@ internal static class LocalServicesHost
         logging.AddFilter("Microsoft", LogLevel.Warning);
         // A failed start is thrown to whoever started the services, who reports it in one line.
         logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
+        // The hosting layer opens a logging scope around every request as soon as any provider takes its category at
+        // any level; it writes nothing but the per-request lines the request log replaces, so it takes none.
+        logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         // A console line per request costs more than the request: the console shows the request log's
         // warnings and errors only, and the lines go to the providers that batch them (the log file).
         logging.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(RequestLog.Category, LogLevel.Warning);

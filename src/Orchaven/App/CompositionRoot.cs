@@ -793,7 +793,8 @@ public static class CompositionRoot
             DailyBonus: commands.DailyBonusCommands,
             LuckySpin: commands.LuckySpinCommands,
             SeasonPass: commands.SeasonPassCommands,
-            Scratchcard: commands.ScratchcardCommands));
+            Scratchcard: commands.ScratchcardCommands,
+            ProgressiveOffer: commands.ProgressiveIAPCommands));
         DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
         return executor;
     }

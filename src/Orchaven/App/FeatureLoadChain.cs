@@ -21,7 +21,7 @@ public static class FeatureLoadChain
     public const int StepCount = 33;
     public const string LogTag = "LoadChain";
 
-    /// <summary>The features that exist only behind a remote flag and are not in this build yet, each with the flags that turn it on.</summary>
+    /// <summary>The features that start only behind a remote flag, each with the flags that turn it on.</summary>
     public static readonly IReadOnlyList<(string[] Flags, string Feature)> ExternalFeatures =
     [
         (["daily_bonus_feature_enabled", "daily_bonus_v2_feature_enabled"], "Daily bonus"),

@@ -345,7 +345,7 @@ public partial class GameApplication
             });
     }
 
-    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up, and each one this build has starts here; the others are named in the log.</summary>
+    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up, and each other one whose flag is on starts here.</summary>
     private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
         Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
@@ -356,11 +356,7 @@ public partial class GameApplication
             ["Progressive offers"] = () => LoadProgressiveIap(configuration),
         };
         foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
-        {
-            if (!flags.Any(configuration.IsFeatureEnabled)) continue;
-            if (starters.TryGetValue(feature, out var start)) start();
-            else Log.Info(Orchaven.Framework.Features.AbsentFeature.LogTag, feature + " is not in this build yet: it is not started");
-        }
+            if (flags.Any(configuration.IsFeatureEnabled)) starters[feature]();
     }
 
     private IDisposable? _progressiveIapEvents;

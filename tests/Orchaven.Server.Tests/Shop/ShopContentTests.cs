@@ -31,7 +31,7 @@ public sealed class ShopContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("products", "\"id\": \"com.morvane.orchaven.starterpack\"", "\"id\": \"com.morvane.orchaven.deluxepack\"", "lists the product 'com.morvane.orchaven.deluxepack' twice")]
+    [InlineData("products", "\"id\": \"com.morvane.orchaven.deluxepack\"", "\"id\": \"com.morvane.orchaven.starterpack\"", "lists the product 'com.morvane.orchaven.starterpack' twice")]
     [InlineData("products", "\"storeProductId\": \"com.morvane.orchaven.gembag\"", "\"storeProductId\": \"com.morvane.orchaven.gemvault\"", "is 'com.morvane.orchaven.gemvault', not the product's id")]
     [InlineData("store", "\"com.morvane.orchaven.gembag\": {", "\"com.morvane.orchaven.unsold\": {", "'com.morvane.orchaven.gembag' of 'com.morvane.orchaven.gembag' is not listed and priced")]
     [InlineData("store", "\"MXN\": 899", "\"MXM\": 899", "the tier 't9' has no price in 'MXN'")]

@@ -31,13 +31,24 @@ public abstract class GameWalkTest : LocalPlatformTest, IDisposable
     /// </summary>
     protected UserTaskTree ANewGuestWhoPlayedUntil(GameApplication root, int day)
     {
-        Road.ToTheShelterAsANewGuest();
-        Road.Until(() => root.GameStarted, "the start-up's end");
-        Platform.Run(root.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
+        ANewGuestPastTheTutorial(root);
         var played = root.TaskTreeDataSource.Get().SetPreviousDayTaskAsCompleted(day);
         Platform.Run(DependencyManager.Resolve<UserTaskTreeRepository>().Save(played));
         Road.Until(() => DependencyManager.Resolve<ProgressWriteQueue>().Pending.Count == 0, "the task tree to be saved");
         return played;
+    }
+
+    /// <summary>
+    /// A new guest in the shelter of <paramref name="root"/> with the tutorial over. In this first run the
+    /// progressive offer then opens by itself on the shelter; the guest closes it, as a player would.
+    /// </summary>
+    protected void ANewGuestPastTheTutorial(GameApplication root)
+    {
+        Road.ToTheShelterAsANewGuest();
+        Road.Until(() => root.GameStarted, "the start-up's end");
+        Platform.Run(root.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
+        Road.Until(() => Road.ClosedOnTheWay.Contains(Orchaven.Shop.Progressive.UI.ProgressiveIapView.ViewName) && Road.On("ShelterView"),
+            "the progressive offer opening by itself, then closed");
     }
 
     /// <summary>What a walk puts back once its game is closed, before the shared state is.</summary>

@@ -23,6 +23,9 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
 
     public HeadlessHost Host => host;
 
+    /// <summary>The views (an ad's, an offer's) closed on the way, in order.</summary>
+    public List<string> ClosedOnTheWay { get; } = [];
+
     public IView? Topmost => NavigationModule.GetViewDisplayManager().GetTopmostView();
 
     /// <summary>Whether the topmost view is of the named type.</summary>
@@ -57,6 +60,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
         // A stand-in ad met on the way is watched to its end and closed, and a shelter offer is left for later, as a player would.
         while (!condition() && failure() is null && InTheWay() is { } close)
         {
+            ClosedOnTheWay.Add(Topmost?.GetType().Name ?? "");
             close.OnClick.Invoke();
             // The game goes on behind what closes: what is waited for may come before it has gone.
             host.RunUntil(() => condition() || (host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true } && !close.GameObject.ActiveInHierarchy), 5);
@@ -66,11 +70,18 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
         if (!held) throw new Xunit.Sdk.XunitException($"Waited {seconds} s for {what()}. Screen: {Screen()}");
     }
 
-    /// <summary>What a player closes to go on: an ended stand-in ad, else the no-ads offer's popup on top; none otherwise.</summary>
+    // The offers that open by themselves on the shelter, each as its view and the path of its close button.
+    private static readonly (string View, string Close)[] ShelterOffers =
+    [
+        (Orchaven.Shop.Delivery.NoAdsPopupView.ViewName, Orchaven.Shop.Delivery.NoAdsPopupView.ViewName + "/Popup/Content/Close"),
+        (Orchaven.Shop.Progressive.UI.ProgressiveIapView.ViewName,
+            Orchaven.Shop.Progressive.UI.ProgressiveIapView.ViewName + "/Popup/Content/" + Orchaven.Shop.Progressive.UI.ProgressiveIapScreen.CloseButtonName),
+    ];
+
+    /// <summary>What a player closes to go on: an ended stand-in ad, else a shelter offer's popup on top; none otherwise.</summary>
     public Orchaven.Engine.UI.Button? InTheWay() =>
-        AdToClose() ?? (On(Orchaven.Shop.Delivery.NoAdsPopupView.ViewName) && host.Find(Orchaven.Shop.Delivery.NoAdsPopupView.ViewName + "/Popup/Content/Close") is { ActiveInHierarchy: true } close
-            ? close.GetComponent<Orchaven.Engine.UI.Button>()
-            : null);
+        AdToClose() ?? ShelterOffers.Where(offer => On(offer.View)).Select(offer => host.Find(offer.Close))
+            .FirstOrDefault(close => close is { ActiveInHierarchy: true })?.GetComponent<Orchaven.Engine.UI.Button>();
 
     /// <summary>The close control of a stand-in ad whose countdown ended; none while no ad can be closed.</summary>
     public Orchaven.Engine.UI.Button? AdToClose() =>

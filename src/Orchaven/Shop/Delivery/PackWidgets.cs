@@ -74,19 +74,17 @@ public sealed class CustomItemPreview : ItemPreview
     /// <summary>An item's quantity: free lives and no-ads time are minutes, anything else a count.</summary>
     public void SetQuantityOf(ItemModel item)
     {
-        switch (item.Id)
-        {
-            case nameof(Currency.FreeLives):
-                SetQuantity(TimeSpan.FromMinutes(item.Quantity));
-                break;
-            case nameof(Currency.NoAdsMinutes):
-                SetNoAdsQuantity(TimeSpan.FromMinutes(item.Quantity));
-                break;
-            default:
-                SetQuantity(item.Quantity);
-                break;
-        }
+        if (TimeTextOf(item) is { } time) TxtQuantity.Value = time;
+        else SetQuantity(item.Quantity);
     }
+
+    /// <summary>The text of an item counted in minutes (free lives, no-ads time); none for an item counted in units.</summary>
+    public static string? TimeTextOf(ItemModel item) => item.Id switch
+    {
+        nameof(Currency.FreeLives) => DateUtils.DisplayShortTime(TimeSpan.FromMinutes(item.Quantity)),
+        nameof(Currency.NoAdsMinutes) => DisplayNoAdsTimeForShop(TimeSpan.FromMinutes(item.Quantity)),
+        _ => null,
+    };
 
     /// <summary>31 days or more are unlimited; exactly 30 or 7 days have their own text; any other span is "noads".</summary>
     public static string DisplayNoAdsTimeForShop(TimeSpan time)
@@ -103,6 +101,16 @@ public sealed class CustomItemPreview : ItemPreview
     {
         SetQuantity(quantity);
         SetIcon(icon);
+    }
+}
+
+/// <summary>A single item of the game: as the package's card, with an item counted in minutes written as a time ("2h", not "120").</summary>
+public sealed class CustomSingleProductWidget : SingleProductWidget
+{
+    protected override void ShowProduct(ProductModel product)
+    {
+        base.ShowProduct(product);
+        if (product.Items is [var item, ..] && CustomItemPreview.TimeTextOf(item) is { } time) TxtQuantity.Value = time;
     }
 }
 

@@ -191,7 +191,7 @@ public static class ShopScenes
         view.Description = ThemedUi.Text(content, "Description", "", TypeScale.Body);
         view.Description.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(820, 80));
         var area = UiFactory.CreateRect(content, "Products Area");
-        area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(-60, -460));
+        area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(-60, -490));
         var icons = ProductIcons.Repository();
         var repository = MiniShopRepository(icons, assets?.Packs);
         view.ProductCollectionWidget = ScrollOfProductsWidget.Create(area.GameObject, repository, icons, OrderedProductCategoryWidget.Template(repository), null);
@@ -204,7 +204,7 @@ public static class ShopScenes
         return view;
     }
 
-    /// <summary>The mini shop's products: each in a single card, a pack in the game's pack card.</summary>
+    /// <summary>The mini shop's products: each in the game's single card, a pack in the game's pack card.</summary>
     public static InMemoryProductsRepository MiniShopRepository(ScriptableProductsIconRepository icons, PackWidgetSources? sources) => new(
         new UncategorizedProductsData(MiniShopCard(icons), sources is null ? [] : [new ProductData(CustomPackProductWidget.TAG_FIRST_MAIN_ITEM, CustomPackProductWidget.Template<CustomPackProductWidget>(icons, sources, ""))]),
         []);
@@ -215,7 +215,7 @@ public static class ShopScenes
             var element = root.AddComponent<LayoutElement>();
             element.PreferredHeight = 340;
             element.PreferredWidth = 820;
-            return SingleProductWidget.Create(root, icons);
+            return SingleProductWidget.Create<CustomSingleProductWidget>(root, icons);
         });
 
     /// <summary>A paper panel with Jack and the loading text over the products; hidden until the mini shop works.</summary>

@@ -43,12 +43,33 @@ public class ProgressiveIAPCommands : DataAsset
     }
 
     public IObservable<Unit> OpenProgressiveIAP() =>
-        Observable.FromAsync(() => NavigatorModule.GetAdapter().NavigateAsModal<UI.ProgressiveIapView>())
-            .Catch<Unit, Exception>(error =>
+        Open().Catch<Unit, Exception>(error =>
+        {
+            Log.Error(ProgressiveIapModule.LogTag, "The offer could not open: " + error.Message);
+            return Observable.Empty<Unit>();
+        });
+
+    /// <summary>
+    /// The offer opening by itself on the shelter: once the navigator has done what it was asked before, and only
+    /// while the shelter is still in front. Gives true once the popup has opened and closed; false when another
+    /// screen came in front meanwhile (the offer stays shut); a failed opening ends with its error.
+    /// </summary>
+    public IObservable<bool> OpenProgressiveIAPOverShelter() =>
+        Observable.FromAsync(async () =>
             {
-                Log.Error(ProgressiveIapModule.LogTag, "The offer could not open: " + error.Message);
-                return Observable.Empty<Unit>();
-            });
+                var navigator = NavigationModule.GetNavigationService();
+                while (navigator is NavigationService { CurrentNavigation: { IsCompleted: false } running })
+                {
+                    try { await running; }
+                    catch (Exception) { /* reported to whoever asked for it */ }
+                }
+                return navigator.NavigationStack.LastOrDefault()?.Name == Navigation.NavigatorState.ShelterView;
+            })
+            .SelectMany(onShelter => onShelter ? Open().Select(_ => true) : Observable.Return(false))
+            .Do(_ => { }, error => Log.Error(ProgressiveIapModule.LogTag, "The offer could not open: " + error.Message));
+
+    // Completes once the popup, opened over what is shown, has been closed.
+    private static IObservable<Unit> Open() => Observable.FromAsync(() => NavigatorModule.GetAdapter().NavigateAsModal<UI.ProgressiveIapView>());
 
     public IObservable<Unit> SetProgressiveIAPRedBadgeOpened() => Observable.Defer(() => DependencyManager.Resolve<SetProgressiveIAPOpen>().Execute());
 

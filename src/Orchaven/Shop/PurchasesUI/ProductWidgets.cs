@@ -262,9 +262,12 @@ public class SingleProductWidget : PricedProductWidget
     public static WidgetTemplate<ProductWidget> Template(ScriptableProductsIconRepository icons, string name = "Single") =>
         WidgetTemplate<ProductWidget>.Of(name, root => Create(root, icons));
 
-    public static SingleProductWidget Create(GameObject root, ScriptableProductsIconRepository icons)
+    public static SingleProductWidget Create(GameObject root, ScriptableProductsIconRepository icons) => Create<SingleProductWidget>(root, icons);
+
+    /// <summary>The card as a widget of type <typeparamref name="TWidget"/>, for a game's own way of showing its item.</summary>
+    public static TWidget Create<TWidget>(GameObject root, ScriptableProductsIconRepository icons) where TWidget : SingleProductWidget, new()
     {
-        var widget = root.AddComponent<SingleProductWidget>();
+        var widget = root.AddComponent<TWidget>();
         widget._icons = icons;
         var card = ThemedUi.Panel(root, "Card");
         card.RectTransform.Stretch();

@@ -28,9 +28,7 @@ public sealed class DailyBonusWalkTests : GameWalkTest
     public void The_button_opens_the_week_the_services_claim_today_Claim_closes_it_with_the_wallet_reloaded_and_the_next_day_it_opens_by_itself()
     {
         var first = Game.Launch();
-        Road.ToTheShelterAsANewGuest();
-        Road.Until(() => first.GameStarted, "the start-up's end");
-        Platform.Run(first.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
+        ANewGuestPastTheTutorial(first);
         Assert.True(Bonus(first) is { isFeatureStarted: false, isInNeedToClaim: true });
         var coins = Coins(first);
 

@@ -158,6 +158,60 @@ public sealed class PickAPrizeGameSideTests : SharedStateTest
         Assert.True(Orchaven.Framework.Dependencies.DependencyManager.IsRegistered<Orchaven.Rewards.PickAPrize.Package.Gateway.IPickAPrizeGateway>());
     }
 
+    [Fact]
+    public void The_game_reports_its_start_a_won_exit_with_its_currencies_each_retry_and_a_lost_exit_with_their_properties()
+    {
+        var configuration = new RemoteConfiguration(new Dictionary<string, string> { ["pick_a_prize_feature_enabled"] = "true" });
+        Orchaven.Rewards.PickAPrize.PickAPrizeFeature.RegisterResources(new Orchaven.Engine.Assets.ResourceRegistry());
+        Orchaven.Net.Server.PlatformServices.With("http://p", "orchaven", new FakeTransport().Client());
+        Orchaven.Rewards.PickAPrize.PickAPrizeModule.Start();
+        Orchaven.Framework.Dependencies.DependencyManager.Register<Orchaven.Framework.Events.IEventSender>(_events);
+        Orchaven.Framework.Dependencies.DependencyManager.Register<Orchaven.Framework.Events.IEventSource>(_events);
+        Orchaven.Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration,
+            new Orchaven.Rewards.PickAPrize.PickAPrizeHost(() => null, () => null, () => "u1", new PetsDataSource(), new RemoteConfigurationsDataSource(), new PlayerResourcesDataSource()));
+        var state = new Orchaven.Rewards.PickAPrize.Delivery.PickAPrizeDataSource();
+        new Orchaven.Rewards.PickAPrize.PickAPrizeCommands { pickAPrizeDataSource = state, navigate = _ => { }, showOverlay = _ => { } }.SubscribeToEvents(configuration);
+        var bus = Orchaven.Framework.Dependencies.DependencyManager.Resolve<Orchaven.Rewards.PickAPrize.Package.Events.IPickAPrizeEventBus>();
+
+        bus.Publish(new Orchaven.Rewards.PickAPrize.Package.Events.LobbyPlayButtonClicked());
+        bus.Publish(new Orchaven.Rewards.PickAPrize.Package.Events.Retry(3, "JACKPOT", new PackageResource("Gem", 20)));
+        // A pet among the winnings, and "Unknown", are no currency earned.
+        bus.Publish(new Orchaven.Rewards.PickAPrize.Package.Events.CollectedRewards(
+            [new PackageResource("Gem", 10), new PackageResource("Kitten_41", 1), new PackageResource("Unknown", 3), new PackageResource("Coin", 5)], 10, 1, 4, "NORMAL"));
+        // The game read for the retry report is not there: only the exit is reported.
+        bus.Publish(new Orchaven.Rewards.PickAPrize.Package.Events.ExitOnRetry(6, "JACKPOT", 10, 2));
+        Time.AdvanceBy(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(
+        [
+            "PickAPrizeStart",
+            "PickAPrizeRetry reached_stage=3 action=Retry amount=20 currency=Gem",
+            "spent Gem 20 Pick_A_Prize_Retry",
+            "PickAPrizeExit reached_stage=4 reached_stage_type=NORMAL result=Win retry_quantity=1 total_stages=10",
+            "earned Gem 10 Pick_A_Prize",
+            "earned Coin 5 Pick_A_Prize",
+            "PickAPrizeExit reached_stage=6 reached_stage_type=JACKPOT result=Lose retry_quantity=2 total_stages=10",
+        ], _events.Sent.Select(sent => sent switch
+        {
+            Orchaven.Framework.Events.GameplayEvent gameplay => string.Join(" ", [gameplay.GameplayTarget.ToString(), .. gameplay.Properties.Select(property => $"{property.Key}={property.Value}")]),
+            ResourceSpentEvent spent => $"spent {spent.ResourceType} {spent.Amount} {spent.Source}",
+            ResourceEarnedEvent earned => $"earned {earned.ResourceType} {earned.Amount} {earned.Source}",
+            _ => sent.GetType().Name,
+        }).Where(line => !line.StartsWith("Rescue", StringComparison.Ordinal)));
+        // The collected pet is noted for its rescue.
+        Assert.Equal("Kitten_41", state.Get().PetRescued.GetValueOrDefault(""));
+        Assert.All(_events.SentOf<Orchaven.Framework.Events.GameplayEvent>().SelectMany(gameplay => gameplay.Properties.Values), value => Assert.True(value is int or string, $"{value} ({value.GetType().Name})"));
+    }
+
+    [Theory]
+    [InlineData("Coin", "v1", null, true)]
+    [InlineData("Kitten_41", "v1", null, false)]          // the default campaign shows currencies only
+    [InlineData("Kitten_41", "winter_2027", null, true)]  // a campaign without a prize set shows its pets
+    [InlineData("Kitten_41", "winter_2027", "Kitten_41", true)]
+    [InlineData("Dog_48", "winter_2027", "Kitten_41", false)]
+    public void The_strip_of_prizes_shows_pets_by_the_campaign(string name, string campaign, string? prize, bool shown) =>
+        Assert.Equal(shown, Orchaven.Rewards.PickAPrize.Views.OrchavenPickAPrizeAccumulatedRewardsWidget.IsShown(name, campaign, prize));
+
     private sealed class Version : IPickAPrizeConfigVersionSupplier
     {
         public IObservable<string?> GetConfigVersion() => Observable.Return<string?>("winter_2027");

@@ -2,6 +2,7 @@ using Orchaven.App;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Rewards.PickAPrize.Package.Board;
+using Orchaven.Rewards.PickAPrize.Package.Core;
 using Orchaven.Rewards.PickAPrize.Package.Lobby;
 using Orchaven.Rewards.PickAPrize.Package.Memory;
 using Orchaven.Rewards.PickAPrize.Package.Screen;
@@ -33,20 +34,28 @@ public sealed class PickAPrizeWalkTests : GameWalkTest
 
     private void Pick(int card) => Board().Cards[card].cardButton!.OnClick.Invoke();
 
-    [Fact]
-    public void Fixed_front_windows_bring_the_pill_whose_game_stages_the_servers_ladder_through_a_cross_a_paid_retry_and_a_collect()
+    private bool PillShown(bool free) => Road.On("ShelterView") && Platform.Host.Find(PickAPrizePill.PillName) is { ActiveInHierarchy: true } pill
+        && pill.GetComponent<Orchaven.Engine.UI.Button>()!.Interactable && (!free || Road.Shows("Free!"));
+
+    /// <summary>A launch on the shelter with the pill shown (reading "Free!" when <paramref name="free"/>): the wheel, which opens by itself first, is closed.</summary>
+    private GameApplication ToThePill(bool free = true)
+    {
+        var root = Game.Relaunch();
+        Road.Until(() => root.GameStarted && (Road.On("LuckySpinView") || PillShown(free)), "the wheel or the card game's pill", 60);
+        if (Road.On("LuckySpinView")) Road.Tap("Back");
+        Road.Until(() => PillShown(free), "the card game's pill", 60);
+        return root;
+    }
+
+    /// <summary>A player whose front windows are fixed, on the next launch: the pill, the help of the first opening, then the lobby's play.</summary>
+    private GameApplication ToTheFirstGame()
     {
         var first = Game.Launch();
         var played = ANewGuestWhoPlayedUntil(first, 3);
         Assert.Equal(TreeTaskState.COMPLETED, played.GetTaskById("FIX_WINDOWS_FRONT").Value.State);
 
-        // The next launch: the wheel opens by itself first; back on the shelter the coordinator has started the card game.
-        var second = Game.Relaunch();
-        bool PillShown() => Road.On("ShelterView") && Platform.Host.Find(PickAPrizePill.PillName) is { ActiveInHierarchy: true } pill
-            && pill.GetComponent<Orchaven.Engine.UI.Button>()!.Interactable && Road.Shows("Free!");
-        Road.Until(() => second.GameStarted && (Road.On("LuckySpinView") || PillShown()), "the wheel or the card game's pill", 60);
-        if (Road.On("LuckySpinView")) Road.Tap("Back");
-        Road.Until(PillShown, "the card game's pill", 60);
+        // The next launch: back on the shelter the coordinator has started the card game.
+        var second = ToThePill();
         Assert.True(second.GameApplicationCommands.PickAPrizeCommands.pickAPrizeDataSource!.Get().IsFeatureStarted);
 
         Road.Tap(PickAPrizePill.PillName);
@@ -57,6 +66,13 @@ public sealed class PickAPrizeWalkTests : GameWalkTest
         Road.UntilShows("Play");
         Road.Until(() => Platform.Host.Find(PickAPrizeLobbyLayout.PlayButtonName) is { ActiveInHierarchy: true } play && play.GetComponent<Orchaven.Engine.UI.Button>()!.Interactable, "the lobby's play button");
         Road.Tap(PickAPrizeLobbyLayout.PlayButtonName);
+        return second;
+    }
+
+    [Fact]
+    public void Fixed_front_windows_bring_the_pill_whose_game_stages_the_servers_ladder_through_a_cross_a_paid_retry_and_a_collect()
+    {
+        var second = ToTheFirstGame();
 
         // Through the seeded ladder: pick the first card of every stage, pay for the retry after a cross, and collect on the first normal stage after it.
         var gemsBefore = Gems(second);
@@ -92,5 +108,41 @@ public sealed class PickAPrizeWalkTests : GameWalkTest
 
         screen.backButton!.OnClick.Invoke();
         Road.UntilOn("ShelterView");
+    }
+
+
+    // Closed while the bad-luck popup was open: the next opening resumes the game on the same stage, dealt again, and
+    // since the stage is still a loser on the server the next pick loses and the popup returns.
+    [Fact]
+    public void A_game_left_on_its_bad_luck_popup_resumes_on_the_same_losing_stage_after_a_restart()
+    {
+        ToTheFirstGame();
+        var stage = 0;
+        for (var tries = 0; tries < 14 && !Road.Shows("Bad luck!"); tries++)
+        {
+            Road.Until(Dealt, "the cards of a stage");
+            stage = Board().CurrentStage!.Id;
+            Pick(0);
+            Road.Until(() => Road.Shows("Bad luck!") || Dealt() && Board().CurrentStage!.Id != stage || Road.Shows("You won!"), "the stage's outcome");
+        }
+        Assert.True(Road.Shows("Bad luck!"), "the seeded ladder has a cross on the way");
+        Assert.Equal(new LocalBoardState(stage, BoardState.PendingLose), DependencyManager.Resolve<IBoardStateRepository>().Get().Value);
+
+        // The game ends with its process: the screen's scene goes with it, as the shelter's root does.
+        var unloaded = Platform.Host.Scenes.UnloadSceneAsync(PickAPrizeScreen.SceneName);
+        Road.Until(() => unloaded.IsDone, "the card game's scene to close");
+        ToThePill(free: false);
+        Road.Tap(PickAPrizePill.PillName);
+        Road.UntilOn(PickAPrizeView.ViewName);
+        Road.Until(Dealt, "the resumed game's cards");
+        var parts = Platform.Host.FindObjectsOfType<PickAPrizeView>().Single().Parts!;
+        Assert.Equal(stage, Board().CurrentStage!.Id);
+        Assert.False(parts.Lobby.GameObject.ActiveInHierarchy, "the lobby stays hidden while a game is resumed");
+        Assert.False(parts.Screen.backButton!.GameObject.ActiveInHierarchy);
+        Assert.Equal(new LocalBoardState(stage, BoardState.Pending), DependencyManager.Resolve<IBoardStateRepository>().Get().Value);
+
+        Pick(2);
+        Road.UntilShows("Bad luck!");
+        Assert.Empty(Game.Errors);
     }
 }

@@ -136,13 +136,88 @@ public sealed class ProgressiveIapUITests : SharedStateTest
         Assert.Equal(widgets, view.Stages);
     }
 
+    [Fact]
+    public void The_flow_opens_the_popup_by_itself_once_per_UTC_day_storing_the_day_first_and_ends_when_it_closes()
+    {
+        var clock = new SetClock { Now = Noon };
+        var repository = new InMemoryOfferLastDateShownRepository();
+        var events = new ProgressiveIapEvent();
+        var opened = new List<ProgressiveIapButtonClickedEvent>();
+        events.OnHomeButtonClicked.Subscribe(opened.Add);
+        var flow = new ProgressiveIapFlow(Adapter(Offer(next: 0, total: 0)), events, events, repository, new NoVideos(ready: true), clock);
+        var ended = 0;
+
+        flow.Start().Subscribe(_ => ended++);
+        Assert.Equal(new ProgressiveIapButtonClickedEvent(true, "Coin,Gem,FreeLives,Coin", IsAutomatic: true), Assert.Single(opened));
+        Assert.Equal((Noon, 0), (repository.Get().Value, ended));
+        events.TriggerClosePopup(new ProgressiveIapPopupCloseEvent());
+        Assert.Equal(1, ended);
+
+        clock.Now = Noon.AddHours(11.99);   // later the same UTC day
+        flow.Start().Subscribe(_ => ended++);
+        Assert.Equal((1, 2), (opened.Count, ended));
+        clock.Now = Noon.AddHours(12);   // the next UTC day
+        flow.Start().Subscribe(_ => ended++);
+        Assert.Equal(2, opened.Count);
+    }
+
+    [Theory]
+    [InlineData(4, true)]    // every stage claimed
+    [InlineData(0, false)]   // a video stage, and no video ready
+    public void The_flow_does_not_open_an_offer_it_cannot_show_and_stores_no_day(int next, bool videoReady)
+    {
+        var repository = new InMemoryOfferLastDateShownRepository();
+        var events = new ProgressiveIapEvent();
+        var opened = 0;
+        events.OnHomeButtonClicked.Subscribe(_ => opened++);
+        var ended = 0;
+
+        new ProgressiveIapFlow(Adapter(Offer(next, next)), events, events, repository, new NoVideos(videoReady), new SetClock { Now = Noon }).Start().Subscribe(_ => ended++);
+
+        Assert.Equal((0, 1, false), (opened, ended, repository.Get().HasValue));
+    }
+
+    [Theory]
+    [InlineData(3600, "Disable,Enable 3600 multivideo")]
+    [InlineData(0.4, "Disable,Disable")]
+    [InlineData(-60, "Disable,Disable")]
+    public void The_home_button_is_disabled_until_the_offer_is_read_then_enabled_only_while_time_is_left(double left, string calls)
+    {
+        var claimed = Offer(next: 4, total: 4);   // every stage claimed: time alone counts
+        var offer = new IapProgress("u1", 4, 4, Noon.AddSeconds(left), claimed.Stages, skinId: "multivideo");
+        var view = new ButtonView();
+        var events = new ProgressiveIapEvent();
+        var taps = new List<ProgressiveIapButtonClickedEvent>();
+        events.OnHomeButtonClicked.Subscribe(taps.Add);
+        _ = new ProgressiveIapHomeButtonPresenter(view, events, Adapter(offer), () => Noon);
+
+        view.Raise("OnViewEnabled");
+        Assert.Equal(calls, string.Join(",", view.Calls));
+        view.Raise("OnTimerExpired");
+        Assert.Equal("Disable", view.Calls[^1]);
+        view.Raise("OnButtonClick");
+        Assert.False(Assert.Single(taps).IsAutomatic);
+
+        view.Raise("OnViewDestroy");   // the presenter lets go of the view
+        view.Calls.Clear();
+        view.Raise("OnViewEnabled");
+        Assert.Empty(view.Calls);
+    }
+
+    [Fact]
+    public void Presenters_asked_for_before_the_interface_module_is_set_up_fail_naming_it()
+    {
+        Assert.Equal("Progressive IAP UI Module not initialized", Assert.Throws<InvalidOperationException>(() => ProgressiveIapPresenterProvider.For(new ButtonView())).Message);
+        Assert.Equal(ProgressiveIapPresenterProvider.NotInitialized, Assert.Throws<InvalidOperationException>(ProgressiveIapPresenterProvider.ProvideFlow).Message);
+    }
+
     private static IapProgress Offer(int next, int total) => new("u1", next, total, Noon.AddDays(1), [
         new ProgressItem(false, 0, "", 0, null, "", [new ProgressReward("Coin", 150)], 1),
         new ProgressItem(false, 1, "", 50, "com.morvane.orchaven.progressiveoffer3", "", [new ProgressReward("Gem", 500)], 2),
         new ProgressItem(true, 2, "", 0, null, "", [new ProgressReward("FreeLives", 60)], 3),
         new ProgressItem(false, 3, "", 0, null, "", [new ProgressReward("Coin", 10)], 4)]);
 
-    private static (ProgressiveIapPopupPresenter, List<ProgressStatus>, ScriptedService, ScriptedPurchases) Presenter(
+    private static (ProgressiveIapWidgetPresenter, List<ProgressStatus>, ScriptedService, ScriptedPurchases) Presenter(
         IapProgress offer, Func<int, IObservable<Unit>> claim, bool bought = true, List<Exception>? errors = null)
     {
         var service = new ScriptedService(offer, claim);
@@ -152,9 +227,44 @@ public sealed class ProgressiveIapUITests : SharedStateTest
         events.OnProgressStatus.Subscribe(statuses.Add);
         var failures = new Subject<Exception>();
         if (errors is not null) failures.Subscribe(errors.Add);
-        var presenter = new ProgressiveIapPopupPresenter(new ProgressiveIapServiceAdapter(service, new PlatformProgressiveIapUserIdSupplier(() => "u1"), purchases, new NoVideos(), () => ""), events, failures);
+        var presenter = new ProgressiveIapWidgetPresenter(new ProgressiveIapServiceAdapter(service, new PlatformProgressiveIapUserIdSupplier(() => "u1"), purchases, new NoVideos(), () => ""), events, failures);
         presenter.Load();
         return (presenter, statuses, service, purchases);
+    }
+
+    private static ProgressiveIapServiceAdapter Adapter(IapProgress offer) =>
+        new(new ScriptedService(offer, _ => Observable.Return(Unit.Default)), new PlatformProgressiveIapUserIdSupplier(() => "u1"), new ScriptedPurchases(true), new NoVideos(), () => "");
+
+    private sealed class SetClock : Clock
+    {
+        public DateTime Now { get; set; }
+
+        public DateTime NowInUTC() => Now;
+    }
+
+    private sealed class ButtonView : ProgressiveIapHomeButtonView
+    {
+        public List<string> Calls { get; } = [];
+
+        public event Action? OnButtonClick;
+
+        public event Action? OnViewDestroy;
+
+        public event Action? OnViewEnabled;
+
+        public event Action? OnTimerExpired;
+
+        public void Disable() => Calls.Add("Disable");
+
+        public void Enable(int remainingSeconds, string? skinId = null) => Calls.Add($"Enable {remainingSeconds} {skinId}");
+
+        public void Raise(string callbacks) => (callbacks switch
+        {
+            nameof(OnButtonClick) => OnButtonClick,
+            nameof(OnViewDestroy) => OnViewDestroy,
+            nameof(OnViewEnabled) => OnViewEnabled,
+            _ => OnTimerExpired,
+        })?.Invoke();
     }
 
     private sealed class ScriptedService(IapProgress offer, Func<int, IObservable<Unit>> claim) : ProgressiveIapService
@@ -189,10 +299,10 @@ public sealed class ProgressiveIapUITests : SharedStateTest
         public IObservable<Maybe<IapProgressPrice>> GetLocalizedPrice(string productId) => Observable.Return(Maybe.From(new IapProgressPrice("$4.99", null)));
     }
 
-    private sealed class NoVideos : IProgressiveIapVideoRewardGateway
+    private sealed class NoVideos(bool ready = false) : IProgressiveIapVideoRewardGateway
     {
         public IObservable<bool> Show() => Observable.Return(false);
 
-        public bool IsAvailable() => false;
+        public bool IsAvailable() => ready;
     }
 }

@@ -252,6 +252,21 @@ public sealed class MiniShopTests : SharedStateTest, IDisposable
     }
 
     [Fact]
+    public void An_item_counted_in_minutes_reads_as_a_time_in_the_mini_shop_and_a_count_as_its_number()
+    {
+        var freeLives = Store("freelives", "MINI_SHOP_LIVES");
+        freeLives.Items = [Item("FreeLives", 120)];
+        _catalogue.Products.AddRange([freeLives, Exchange("lives5", 30, "MINI_SHOP_LIVES")]);
+        var view = MiniShop();
+
+        view.ReceiveParameters(SubscribeToEventsCommand.Parameters());
+        view.Load();
+        Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+
+        Assert.Equal(["2h", "10"], ((ScrollOfProductsWidget)view.ProductCollectionWidget!).Packs.Select(widget => ((SingleProductWidget)widget).QuantityText));
+    }
+
+    [Fact]
     public void Closing_without_a_purchase_returns_none_and_announces_the_close_once()
     {
         var view = MiniShop();

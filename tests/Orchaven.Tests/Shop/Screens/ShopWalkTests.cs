@@ -58,13 +58,11 @@ public sealed partial class ShopWalkTests : GameWalkTest
         // The store's stand-in sells through the local services, as the desktop program's does.
         Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Shop.Purchases.Store.StandInStoreClient.UrlSetting, Platform.Services.BaseUrl + "/standin-store");
         var root = Game.Launch();
-        Road.ToTheShelterAsANewGuest();
-        Road.Until(() => root.GameStarted, "the start-up's end");
-        Platform.Run(root.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
+        ANewGuestPastTheTutorial(root);
         var gems = Gems(root);
 
         Road.Tap("Shop");
-        Road.Until(() => Road.On("ShopView") && Road.Shows("Deluxe Pack"), "the shop with its featured pack");
+        Road.Until(() => Road.On("ShopView") && Road.Shows("Starter Pack"), "the shop with its featured pack");
         NoTextIdShows();
         ScrollUntilShows("$0.99");
         Assert.True(Road.Shows("Gems"), Road.Screen());

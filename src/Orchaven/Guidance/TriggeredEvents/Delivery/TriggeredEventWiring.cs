@@ -30,19 +30,20 @@ public sealed record TriggeredEventHubs(
     Rewards.DailyBonus.Delivery.DailyBonusCommands? DailyBonus = null,
     Rewards.LuckySpin.LuckySpinCommands? LuckySpin = null,
     Rewards.SeasonPass.Delivery.SeasonPassCommands? SeasonPass = null,
-    Rewards.Scratchcard.Delivery.ScratchcardCommands? Scratchcard = null);
+    Rewards.Scratchcard.Delivery.ScratchcardCommands? Scratchcard = null,
+    Orchaven.Shop.Progressive.ProgressiveIAPCommands? ProgressiveOffer = null);
 
 /// <summary>
 /// What each trigger's event runs, one row per id. An event whose work changes none of the data the coordinator's
 /// checks follow (its own operation ends with a check, or it leads to another view) ends with a check, so the
-/// coordinator moves on. The features not in this build answer through a stand-in that names them once in the log.
+/// coordinator moves on. A feature this run has not started answers through a row that names it once in the log.
 /// </summary>
 public static class TriggeredEventWiring
 {
     public static IReadOnlyList<EventSource> Table(TriggeredEventHubs hubs)
     {
         Action check = () => hubs.Coordinator.CheckTriggers().Subscribe();
-        var absentShop = new AbsentTriggeredEvents("Shop", check);
+        var absentShop = new UnstartedTriggeredEvents("Shop", check);
         Action Shop(Action<Orchaven.Shop.ShopCommands> operation, string name) => hubs.Shop is { } shop
             ? () =>
             {
@@ -50,12 +51,11 @@ public static class TriggeredEventWiring
                 check();
             }
         : () => absentShop.Run(name);
-        var offers = new AbsentTriggeredEvents("Progressive offers", check);
-        var dailyBonus = new AbsentTriggeredEvents("Daily bonus", check);
-        var luckySpin = new AbsentTriggeredEvents("Lucky spin", check);
-        var seasonPass = new AbsentTriggeredEvents("Season pass", check);
-        var purchasablePets = new AbsentTriggeredEvents("Pets bought in packs", check);
-        var petCamera = new AbsentTriggeredEvents("Rescued pet's camera feedback", check);
+        var dailyBonus = new UnstartedTriggeredEvents("Daily bonus", check);
+        var luckySpin = new UnstartedTriggeredEvents("Lucky spin", check);
+        var seasonPass = new UnstartedTriggeredEvents("Season pass", check);
+        var purchasablePets = new UnstartedTriggeredEvents("Pets bought in packs", check);
+        var petCamera = new UnstartedTriggeredEvents("Rescued pet's camera feedback", check);
         return
         [
             new(TrackVisitShelterFirstTimeTrigger.Id, hubs.Metrics.TrackNavToShelterFirstTime),
@@ -91,9 +91,9 @@ public static class TriggeredEventWiring
                 ? () => calendar.StartDailyBonusV2Async().Subscribe(_ => { }, _ => check(), check)
                 : () => dailyBonus.Run("StartDailyBonusV2")),
             new(ShowScratchcardTrigger.Id, hubs.Scratchcard is { } shownCard ? shownCard.ShowScratchcard : check),
-            new(ShowPIAPFirstSessionTrigger.Id, () => offers.Run("ShowPIAPFirstSession")),
+            new(ShowPIAPFirstSessionTrigger.Id, ProgressiveOffer(hubs, check)),
             new(ShowNoAdsPopupTrigger.Id, Shop(shop => shop.StartNoAdsPopup(), "ShowNoAdsPopup")),
-            new(ShowPiapNotFirstSessionTrigger.Id, () => offers.Run("ShowPIAPNotFirstSession")),
+            new(ShowPiapNotFirstSessionTrigger.Id, ProgressiveOffer(hubs, check)),
             // Each rater row marks its occasion, which the coordinator's checks follow, and may open the pre-rater.
             new(ShowPreRaterPopupFirstTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowFirstRater(), check)),
             new(ShowPreRaterPopupSecondTrigger.TriggerId, () => Rated(hubs, hub => hub.ShowSecondRater(), check)),
@@ -116,6 +116,12 @@ public static class TriggeredEventWiring
         ];
     }
 
+    // The offer opens by itself: the opening is reported, then its popup opens over the shelter; the coordinator
+    // follows the popup, or the screen that came in front of the shelter first. A failed opening lets it move on.
+    private static Action ProgressiveOffer(TriggeredEventHubs hubs, Action check) => hubs.ProgressiveOffer is { } offer
+        ? () => offer.TrackNavigateToProgressiveIAPAsync().SelectMany(_ => offer.OpenProgressiveIAPOverShelter()).Subscribe(_ => { }, _ => check())
+        : check;
+
     private static void Rated(TriggeredEventHubs hubs, Action<Services.Rating.RaterCommands> occasion, Action check)
     {
         if (hubs.Rater is { } rater) occasion(rater);
@@ -123,12 +129,23 @@ public static class TriggeredEventWiring
     }
 }
 
-/// <summary>The triggered events of a feature this build does not have: each names the feature once in the log, then lets the coordinator move on.</summary>
-public sealed class AbsentTriggeredEvents(string feature, Action check) : AbsentFeature(feature)
+/// <summary>
+/// The triggered events of a feature this run has not started (its remote flag is off, or a set-up made without
+/// it): the first names the feature once in the log, and each lets the coordinator move on.
+/// </summary>
+public sealed class UnstartedTriggeredEvents(string feature, Action check)
 {
+    public const string LogTag = "TriggeredEvents";
+
+    private bool _announced;
+
     public void Run(string operation)
     {
-        LoadsNothingNow(operation);
+        if (!_announced)
+        {
+            _announced = true;
+            Orchaven.Foundation.Logging.Log.Info(LogTag, $"{feature} is not started in this run: {operation} does nothing");
+        }
         check();
     }
 }

@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using Orchaven.Engine.Animation;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Navigation.Scene;
@@ -16,7 +18,7 @@ using EngineScene = Orchaven.Engine.Scenes.Scene;
 namespace Orchaven.Shop.Progressive.UI;
 
 /// <summary>What the offer's popup is wired to: its presenter (made when the popup opens) and the clock of its countdown.</summary>
-public sealed record ProgressiveIapScreenAssets(Func<ProgressiveIapPopupPresenter> Presenter, ProgressiveIapEvent Events, Func<DateTime> NowUtc);
+public sealed record ProgressiveIapScreenAssets(Func<ProgressiveIapWidgetPresenter> Presenter, ProgressiveIapEvent Events, Func<DateTime> NowUtc);
 
 /// <summary>One stage widget of the popup: its card and the parts each look shows or hides.</summary>
 public sealed class EngineProgressiveIapStageWidget
@@ -75,13 +77,18 @@ public sealed class EngineProgressiveIapStageWidget
 
 /// <summary>
 /// The progressive offer's overlay: the title, the countdown redrawn every second, four stage widgets made once, and
-/// the close button. Closing sends the popup's close and leaves no overlay behind.
+/// the close button. It opens with its animator's "open" (set a frame after it shows) and closes with "close": once
+/// the animator has moved on from it, the overlay is dismissed, so nothing stays in front of the shelter.
 /// </summary>
-public sealed class ProgressiveIapView : OverlayView
+public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
 {
     public const string ViewName = "ProgressiveIapView";
+    public const string OpenTrigger = "open";
+    public const string CloseTrigger = "close";
 
     private readonly CompositeDisposable _whileShown = new();
+    private readonly SerialDisposable _closing = new();
+    private ProgressiveIapPopupPresenter? _popupPresenter;
 
     public ProgressiveIapScreenAssets? Assets { get; set; }
 
@@ -91,14 +98,38 @@ public sealed class ProgressiveIapView : OverlayView
 
     public Text? Countdown { get; set; }
 
-    public ProgressiveIapPopupPresenter? Presenter { get; private set; }
+    public Animator? animator { get; set; }
+
+    public bool isAutomatic { get; private set; }
+
+    public ProgressiveIapWidgetPresenter? Presenter { get; private set; }
+
+    public event Action? OnClose;
+
+    public event Action? OnViewDestroy;
+
+    public event Action<bool>? OnViewEnabled;
 
     public override ITransition GetTransition() => new TransitionAppear();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        try
+        {
+            _popupPresenter = Assets is { } assets ? new ProgressiveIapPopupPresenter(this, assets.Events) : ProgressiveIapPresenterProvider.For(this);
+        }
+        catch (InvalidOperationException error)
+        {
+            Foundation.Logging.Log.Error(ProgressiveIapModule.LogTag, error.Message);
+        }
+    }
 
     protected override void OnEnable()
     {
         base.OnEnable();
         _whileShown.Clear();
+        OnViewEnabled?.Invoke(isAutomatic);
         if (Assets is not { } assets) return;
         var presenter = Presenter = assets.Presenter();
         presenter.Redraw += Draw;
@@ -113,22 +144,52 @@ public sealed class ProgressiveIapView : OverlayView
         base.OnDisable();
     }
 
+    protected override void OnDestroy()
+    {
+        OnViewDestroy?.Invoke();
+        _closing.Dispose();
+        base.OnDestroy();
+    }
+
+    public void SetAutomatic(bool automatic) => isAutomatic = automatic;
+
+    /// <summary>Plays the opening on the next frame.</summary>
+    public void Show() =>
+        _whileShown.Add(Observable.Timer(TimeSpan.Zero, EngineSchedulers.MainThread).Subscribe(_ => animator?.SetTrigger(OpenTrigger)));
+
+    /// <summary>
+    /// Plays the closing, then hides the overlay once the animator has entered the state after "close" (at once
+    /// without an animator that reports its states; after a second at most, should the animator not play).
+    /// </summary>
+    public void Close()
+    {
+        animator?.SetTrigger(CloseTrigger);
+        var closed = animator?.GetBehaviour<ObservableStateMachineTrigger>() is { } states
+            ? states.OnStateUpdateAsObservable().SkipWhile(update => !update.StateInfo.IsName(CloseTrigger)).Where(update => !update.StateInfo.IsName(CloseTrigger))
+                .Select(_ => 0L).Amb(Observable.Timer(TimeSpan.FromSeconds(1), EngineSchedulers.MainThread))
+            : Observable.Return(0L);
+        _closing.Disposable = closed.Take(1).Subscribe(_ => Hide());
+    }
+
+    public void Hide() => Dismiss();
+
     /// <summary>The player presses stage widget <paramref name="index"/>; only the due stage starts a claim.</summary>
     public void Press(int index)
     {
         if (Presenter is { } presenter && index < Stages.Count && Stages[index].Stage is { } stage) presenter.Press(stage);
     }
 
-    public void Close()
+    /// <summary>The player closes the popup (its close button, the back key).</summary>
+    public void PressClose()
     {
-        Assets?.Events.PopupClosed();
-        Dismiss();
+        if (OnClose is { } close) close();
+        else Close();
     }
 
     public override void OnNativeBack()
     {
         if (Presenter?.IsClaiming == true) return;
-        Close();
+        PressClose();
     }
 
     private void Draw(IapProgressViewModel offer)
@@ -157,6 +218,7 @@ public static class ProgressiveIapScreen
 {
     public const string SceneName = "ProgressiveIap";
     public const string CloseButtonName = "Close";
+    public const string StageButtonName = "StageButton";
     public const int StageCount = 4;
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
@@ -184,10 +246,47 @@ public static class ProgressiveIapScreen
         view.Stages = Enumerable.Range(0, StageCount).Select(index => Stage(panel.GameObject, view, index)).ToList();
         var close = ThemedUi.Button(panel.GameObject, CloseButtonName, "X", ButtonKind.Danger);
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(110, 110));
-        close.OnClick.AddListener(view.Close);
+        close.OnClick.AddListener(view.PressClose);
+        view.animator = PopupAnimator(panel.GameObject);
         root.SetActive(true);
         return view;
     }
+
+    /// <summary>
+    /// The popup's clips: "open" grows and fades the panel in; "close" shrinks and fades it out, then rests in
+    /// "Closed", whose entry ends the close.
+    /// </summary>
+    public static Animator PopupAnimator(GameObject panel)
+    {
+        panel.AddComponent<CanvasGroup>();
+        var controller = new AnimatorController(panel.Name);
+        var machine = controller.AddLayer("Base Layer").StateMachine;
+        machine.AddBehaviour<ObservableStateMachineTrigger>();
+        machine.AddState("Start");
+        var open = machine.AddState(ProgressiveIapView.OpenTrigger, new AnimationClip(ProgressiveIapView.OpenTrigger, length: 0.3f)
+            .SetCurve(AnimatedProperty.GroupAlpha, Keys((0f, 0f), (0.2f, 1f)))
+            .SetCurve(AnimatedProperty.LocalScaleX, Keys((0f, 0.85f), (0.2f, 1.04f), (0.3f, 1f)))
+            .SetCurve(AnimatedProperty.LocalScaleY, Keys((0f, 0.85f), (0.2f, 1.04f), (0.3f, 1f))));
+        var shown = machine.AddState("Shown");
+        open.AddTransition(shown).AfterExitTime(1f);
+        var close = machine.AddState(ProgressiveIapView.CloseTrigger, new AnimationClip(ProgressiveIapView.CloseTrigger, length: 0.25f)
+            .SetCurve(AnimatedProperty.GroupAlpha, AnimationCurve.Linear(0f, 1f, 0.25f, 0f))
+            .SetCurve(AnimatedProperty.LocalScaleX, Keys((0f, 1f), (0.08f, 1.04f), (0.25f, 0.85f)))
+            .SetCurve(AnimatedProperty.LocalScaleY, Keys((0f, 1f), (0.08f, 1.04f), (0.25f, 0.85f))));
+        var closed = machine.AddState("Closed", new AnimationClip("Closed", length: 0.1f)
+            .SetCurve(AnimatedProperty.GroupAlpha, AnimationCurve.Constant(0f, 0.1f, 0f)));
+        close.AddTransition(closed).AfterExitTime(1f);
+        foreach (var trigger in new[] { open, close })
+        {
+            controller.AddParameter(trigger.Name, AnimatorControllerParameterType.Trigger);
+            machine.AddAnyStateTransition(trigger).When(trigger.Name);
+        }
+        var animator = panel.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    private static AnimationCurve Keys(params (float Time, float Value)[] keys) => new(keys.Select(key => new Keyframe(key.Time, key.Value)).ToArray());
 
     private static EngineProgressiveIapStageWidget Stage(GameObject panel, ProgressiveIapView view, int index)
     {
@@ -204,7 +303,7 @@ public static class ProgressiveIapScreen
         amount.RectTransform.Place(new Vector2(0, 0), new Vector2(200, 60), new Vector2(260, 80));
         var discount = ThemedUi.Text(card, "Discount", "", TypeScale.Label, Palette.Danger, TextAnchor.MiddleRight);
         discount.RectTransform.Place(new Vector2(1, 1), new Vector2(-36, -18), new Vector2(340, 50));
-        var action = ThemedUi.Button(card, "Claim", "", ButtonKind.Primary, TypeScale.Heading);
+        var action = ThemedUi.Button(card, StageButtonName, "", ButtonKind.Primary, TypeScale.Heading);
         action.RectTransform.Place(new Vector2(1, 0), new Vector2(-36, 36), new Vector2(300, 130));
         action.OnClick.AddListener(() => view.Press(index));
         var label = action.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;

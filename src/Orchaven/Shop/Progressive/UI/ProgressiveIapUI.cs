@@ -45,6 +45,9 @@ public sealed record IapProgressViewModel(DateTime ExpirationDate, int TotalProg
     public bool IsProgressCompleted() => Stages.All(stage => stage.Status == StageStatus.CLAIMED);
 
     public bool ContainsAnyStageWithRewardedVideo() => Stages.Any(stage => stage.IsRewardedVideo);
+
+    /// <summary>The picture ids of every stage's items, in order, joined by commas.</summary>
+    public string GetStagesRewardConfiguration() => string.Join(",", Stages.SelectMany(stage => stage.Items ?? []).Select(item => item.RewardImage));
 }
 
 /// <summary>The price before the stage's discount, in dollars only, in exact decimal arithmetic; any doubt gives none.</summary>
@@ -77,23 +80,33 @@ public enum ProgressStatus
     Finished,
 }
 
-/// <summary>The interface's events: a claim's course, each accepted claim, and the popup's close.</summary>
+/// <summary>
+/// The interface's events: the requests to open the popup, its close, a claim's course, and (from the library) each
+/// accepted claim and what it granted. A listener hears what is sent after it subscribed, on the sender's thread.
+/// </summary>
 public sealed class ProgressiveIapEvent
 {
+    private readonly Subject<ProgressiveIapButtonClickedEvent> _buttonClick = new();
+    private readonly Subject<ProgressiveIapPopupCloseEvent> _popupClose = new();
     private readonly Subject<ProgressStatus> _status = new();
-    private readonly Subject<Unit> _popupClose = new();
+
+    public void TriggerButtonClicked(ProgressiveIapButtonClickedEvent clicked) => _buttonClick.OnNext(clicked);
+
+    public void TriggerClosePopup(ProgressiveIapPopupCloseEvent closed) => _popupClose.OnNext(closed);
+
+    public void TriggerProgressStatus(ProgressStatus status) => _status.OnNext(status);
+
+    public IObservable<ProgressiveIapButtonClickedEvent> OnHomeButtonClicked => _buttonClick;
+
+    public IObservable<ProgressiveIapPopupCloseEvent> OnPopupClose => _popupClose;
 
     public IObservable<ProgressStatus> OnProgressStatus => _status;
-
-    public IObservable<Unit> OnPopupClose => _popupClose;
 
     public IObservable<ProgressIncreasedEvent> OnProgressIncreased => ProgressiveIapEventBusProvider.IncreaseProgressReceiver;
 
     public IObservable<ProgressiveRewards> OnProgressiveRewards => ProgressiveIapEventBusProvider.UpdateInventoryReceiver;
 
-    public void Send(ProgressStatus status) => _status.OnNext(status);
-
-    public void PopupClosed() => _popupClose.OnNext(Unit.Default);
+    public void Send(ProgressStatus status) => TriggerProgressStatus(status);
 }
 
 /// <summary>
@@ -150,7 +163,7 @@ public sealed class ProgressiveIapServiceAdapter(
 /// The popup's claims: a press on the due stage starts one claim (presses while it runs are ignored), with its
 /// course on the hub and the offer read again afterwards; a press on any other stage does nothing.
 /// </summary>
-public sealed class ProgressiveIapPopupPresenter(ProgressiveIapServiceAdapter adapter, ProgressiveIapEvent events, IObserver<Exception> errors)
+public sealed class ProgressiveIapWidgetPresenter(ProgressiveIapServiceAdapter adapter, ProgressiveIapEvent events, IObserver<Exception> errors)
 {
     private bool _claiming;
 

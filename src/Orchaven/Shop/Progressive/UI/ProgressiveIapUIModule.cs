@@ -13,24 +13,27 @@ public sealed class ProgressiveIapUIModule
     private readonly Func<ProgressiveIapServiceAdapter> _adapter;
     private readonly IObserver<Exception> _errors;
 
-    private ProgressiveIapUIModule(Func<ProgressiveIapServiceAdapter> adapter, IObserver<Exception> errors)
+    private ProgressiveIapUIModule(Func<ProgressiveIapServiceAdapter> adapter, IObserver<Exception> errors, IProgressiveIapVideoRewardGateway videoGateway)
     {
         _adapter = adapter;
         _errors = errors;
+        VideoGateway = videoGateway;
     }
+
+    public IProgressiveIapVideoRewardGateway VideoGateway { get; }
 
     public ProgressiveIapEvent GetEventNotifier() => _events;
 
     public ProgressiveIapServiceAdapter Adapter => _adapter();
 
     /// <summary>A presenter for a popup that opens now.</summary>
-    public ProgressiveIapPopupPresenter Presenter() => new(_adapter(), _events, _errors);
+    public ProgressiveIapWidgetPresenter Presenter() => new(_adapter(), _events, _errors);
 
     public static ProgressiveIapUIModule Initialize(ProgressiveIapUserIdSupplier userIdSupplier, ProgressiveIapPurchaseGateway purchaseGateway,
         IObserver<Exception> errors, IProgressiveIapVideoRewardGateway videoRewardGateway, Func<string> getCountry)
     {
         var service = Net.Server.PlatformServices.Instance.ProgressiveIap();
-        return new ProgressiveIapUIModule(() => new ProgressiveIapServiceAdapter(service, userIdSupplier, purchaseGateway, videoRewardGateway, getCountry), errors);
+        return new ProgressiveIapUIModule(() => new ProgressiveIapServiceAdapter(service, userIdSupplier, purchaseGateway, videoRewardGateway, getCountry), errors, videoRewardGateway);
     }
 }
 

@@ -158,6 +158,8 @@ public sealed class PickAPrizeLobbyTests : SharedStateTest
     [InlineData(90000, "25:00:00")]
     [InlineData(89999, "24:59:59")]
     [InlineData(59, "00:00:59")]
+    [InlineData(93903, "26:05:03")]   // the hours run past a day
+    [InlineData(360000, "100:00:00")]
     public void The_entry_button_reads_the_whole_hours_minutes_and_seconds(int seconds, string expected) =>
         Assert.Equal(expected, EnginePickAPrizeButtonWidget.FormatRemainingTime(TimeSpan.FromSeconds(seconds)));
 

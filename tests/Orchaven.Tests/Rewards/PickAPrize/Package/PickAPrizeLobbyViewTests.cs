@@ -59,7 +59,7 @@ public sealed class PickAPrizeLobbyViewTests : SharedStateTest, IDisposable
         Assert.False(lobby.playButton!.GameObject.ActiveSelf);
         Assert.True(lobby.timerContainer!.ActiveSelf);
         Assert.False(lobby.bodyContainer!.ActiveSelf);
-        Assert.Equal(["Stage3"], lobby.featuredRewardsWidget!.Children.Select(card => card.Name));
+        Assert.Equal(["x25 en:pick_a_prize_stage(3)"], lobby.featuredRewardsWidget!.rewardItems.Select(card => $"{card.resourceQuantity!.Value} {card.stageLabel!.Value}"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
@@ -5,8 +6,10 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Rewards.PickAPrize.Package.Config;
 using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Rewards.PickAPrize.Package.Lobby;
 using Orchaven.Rewards.PickAPrize.Package.Screen;
 using Orchaven.Rewards.PickAPrize.Package.Stages;
+using Orchaven.Services.Localization.Components;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Rewards.PickAPrize.Package;
@@ -121,5 +124,38 @@ public sealed class PickAPrizeStripsTests : SharedStateTest, IDisposable
         Assert.Equal("Gem x5 has, Coin x150 accumulate", accumulated);
         Assert.Equal("+50", gain);
         Assert.Equal("Gem x3 spawn, Coin x100 has", Shown(fresh));
+    }
+
+    [Fact]
+    public void The_featured_list_is_made_again_at_every_call_each_prize_with_its_amount_and_stage()
+    {
+        var list = (EngineFeaturedRewardsWidget)_root.AddComponent(new EngineFeaturedRewardsWidget
+        {
+            stageContent = _host.CreateObject("Featured", _root),
+            stageRewardPrefab = PickAPrizeLobbyLayout.FeaturedCard,
+        });
+        list.SetFeaturedRewards(new FeaturedRewards([new FeaturedReward(3, "JACKPOT", new Resource("Coin", 500))]));
+
+        list.SetFeaturedRewards(new FeaturedRewards([new FeaturedReward(6, "JACKPOT", new Resource("Gem", 40)), new FeaturedReward(10, "SUPERJACKPOT", new Resource("Bomb", 2))]));
+        _host.Step();
+
+        Assert.Equal(["x40 en:pick_a_prize_stage(6)", "x2 en:pick_a_prize_stage(10)"], list.rewardItems.Select(item => $"{item.resourceQuantity!.Value} {item.stageLabel!.Value}"));
+        Assert.Equal(2, list.stageContent!.Children.Count);
+        Assert.Equal(ArtCatalogue.Of(_host).Picture("Gem"), list.rewardItems[0].resourceIcon!.GetComponent<PictureImage>()!.Picture);
+    }
+
+    [Fact]
+    public void A_placed_stage_text_names_its_stage_each_time_it_shows()
+    {
+        var holder = _host.CreateObject("StageText");
+        holder.SetActive(false);
+        var text = ThemedUi.Text(holder, "Label", "", TypeScale.Body, Palette.Ink);
+        var localized = (ParameterizedLocalizedTextMeshPro)text.GameObject.AddComponent(
+            new ParameterizedLocalizedTextMeshPro { Tid = "pick_a_prize_stage" });
+        holder.AddComponent(new EngineStageReward { stageNumber = 10, localizedText = localized });
+
+        holder.SetActive(true);
+
+        Assert.Equal("en:pick_a_prize_stage(10)", text.Value);
     }
 }

@@ -2,9 +2,9 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.Widgets.Timers;
-using Orchaven.Rewards.PickAPrize.Package.Config;
 using Orchaven.Rewards.PickAPrize.Package.Core;
 using Orchaven.Rewards.PickAPrize.Package.Presentation;
+using Orchaven.Rewards.PickAPrize.Package.Stages;
 
 namespace Orchaven.Rewards.PickAPrize.Package.Lobby;
 
@@ -20,16 +20,14 @@ public sealed class EnginePickAPrizeLobbyWidget : EngineLifeCycleView, IPickAPri
 
     public GameObject? disabledButton { get; set; }
 
-    /// <summary>The row the featured prizes are shown in, one card per special stage.</summary>
-    public GameObject? featuredRewardsWidget { get; set; }
+    /// <summary>The featured prizes, one card per special stage.</summary>
+    public EngineFeaturedRewardsWidget? featuredRewardsWidget { get; set; }
 
     public GameObject? timerContainer { get; set; }
 
     public GameObject? bodyContainer { get; set; }
 
     public TimerWidget? timerWidget { get; set; }
-
-    public PickAPrizeRewardSpriteConfiguration rewardSprites { get; set; } = PickAPrizeRewardSpriteConfiguration.Standard();
 
     public event Action OnPlayButtonClicked = static () => { };
 
@@ -55,13 +53,11 @@ public sealed class EnginePickAPrizeLobbyWidget : EngineLifeCycleView, IPickAPri
     public void SetFeaturedRewards(FeaturedRewards featuredRewards)
     {
         if (featuredRewardsWidget is null) return;
-        featuredRewardsWidget.SetActive(true);
-        foreach (var child in featuredRewardsWidget.Children.ToList()) child.Destroy();
-        foreach (var reward in featuredRewards.FeaturedRewardList)
-            PickAPrizeLobbyLayout.FeaturedCard(featuredRewardsWidget, reward, rewardSprites.GetBoardSprite(reward.Resource.Name));
+        featuredRewardsWidget.GameObject.SetActive(true);
+        featuredRewardsWidget.SetFeaturedRewards(featuredRewards);
     }
 
-    public void HideFeaturedRewards() => featuredRewardsWidget?.SetActive(false);
+    public void HideFeaturedRewards() => featuredRewardsWidget?.GameObject.SetActive(false);
 
     public void SetTimer(TimeSpan timeSpan)
     {

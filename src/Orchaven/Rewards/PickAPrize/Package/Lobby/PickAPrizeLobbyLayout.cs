@@ -1,12 +1,12 @@
-using System.Globalization;
 using System.Numerics;
 using Orchaven.Engine.Core;
+using Orchaven.Engine.Drawing;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.Widgets.Timers;
-using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Rewards.PickAPrize.Package.Stages;
 
 namespace Orchaven.Rewards.PickAPrize.Package.Lobby;
 
@@ -44,6 +44,7 @@ public static class PickAPrizeLobbyLayout
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
+        var featuredRewards = (EngineFeaturedRewardsWidget)featured.GameObject.AddComponent(new EngineFeaturedRewardsWidget { stageContent = featured.GameObject, stageRewardPrefab = FeaturedCard });
 
         var body = UiFactory.CreateRect(root, "Body");
         body.Set(Vector2.Zero, new Vector2(1, 0), Middle, new Vector2(0, 260), new Vector2(-80, 360));
@@ -67,7 +68,7 @@ public static class PickAPrizeLobbyLayout
             playButton = play,
             playButtonWithPayment = payment,
             disabledButton = disabled.GameObject,
-            featuredRewardsWidget = featured.GameObject,
+            featuredRewardsWidget = featuredRewards,
             timerContainer = timer.GameObject,
             bodyContainer = body.GameObject,
             timerWidget = countdown,
@@ -76,19 +77,22 @@ public static class PickAPrizeLobbyLayout
         return lobby;
     }
 
-    /// <summary>One featured prize: the stage's card with the prize's picture, its amount and "Stage N".</summary>
-    public static void FeaturedCard(GameObject row, FeaturedReward reward, string picture)
+    /// <summary>One featured prize's card: the prize's picture, its amount and "Stage N".</summary>
+    public static EngineStageRewardItem FeaturedCard(GameObject row)
     {
-        var card = UiFactory.CreateImage(row, "Stage" + reward.StageNumber, Color.White, Skins.Card(reward.StageType == "SUPERJACKPOT"), ImageType.Sliced);
-        card.RectTransform.SizeDelta = new Vector2(260, 360);
+        var card = UiFactory.CreateImage(row, "StageReward", Color.White, Skins.Card(false), ImageType.Sliced);
+        card.RectTransform.SizeDelta = new Vector2(200, 350);
         var size = card.GameObject.AddComponent<LayoutElement>();
-        size.PreferredWidth = 260;
-        size.PreferredHeight = 360;
-        ThemedUi.Picture(card.GameObject, "Prize", picture).RectTransform.Place(Middle, new Vector2(0, 50), new Vector2(170, 170));
-        var amount = ThemedUi.Text(card.GameObject, "Amount", "x" + reward.Resource.Quantity.ToString(CultureInfo.InvariantCulture), TypeScale.Label, Palette.Ink);
-        amount.RectTransform.Place(Middle, new Vector2(0, -70), new Vector2(240, 56));
-        var stage = ThemedUi.Text(card.GameObject, "Stage", string.Format(CultureInfo.InvariantCulture, Translate(StageTid), reward.StageNumber), TypeScale.Caption, Palette.InkSoft);
-        stage.RectTransform.Place(Middle, new Vector2(0, -130), new Vector2(240, 44));
+        size.PreferredWidth = 200;
+        size.PreferredHeight = 350;
+        var prize = ThemedUi.Picture(card.GameObject, "Prize", "");
+        prize.RectTransform.Place(Middle, new Vector2(0, 50), new Vector2(150, 150));
+        var amount = ThemedUi.Text(card.GameObject, "Amount", "", TypeScale.Label, Palette.Ink);
+        amount.FontStyle = FontStyle.Bold;
+        amount.RectTransform.Place(Middle, new Vector2(0, -65), new Vector2(190, 56));
+        var stage = ThemedUi.Text(card.GameObject, "Stage", "", TypeScale.Caption, Palette.InkSoft);
+        stage.RectTransform.Place(Middle, new Vector2(0, -125), new Vector2(190, 44));
+        return (EngineStageRewardItem)card.GameObject.AddComponent(new EngineStageRewardItem { resourceIcon = prize, resourceQuantity = amount, stageLabel = stage, stageTID = StageTid });
     }
 
     private static EnginePickAPrizePaymentButton PaymentButton(GameObject body)
