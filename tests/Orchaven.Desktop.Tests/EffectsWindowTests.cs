@@ -15,8 +15,8 @@ public sealed class EffectsWindowTests : IDisposable
     [Fact]
     public void A_task_s_chat_turns_the_right_hand_speaker_to_face_the_left()
     {
-        using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "chat"), "3");
-        var shown = OfferWindowTests.PastTheOffers(program);
+        using var program = StartOnTheShelter(Path.Combine(_folder, "chat"), out _);
+        var shown = PastWhatGreets(program);
         for (var step = 0; !Mirrored(shown); step++)
         {
             Assert.True(step < 40, "The day's tasks showed no chat with a speaker on the right:\n" + shown);
@@ -32,9 +32,60 @@ public sealed class EffectsWindowTests : IDisposable
         Assert.True(figure.X > shown.PointOf("Panel")!.Value.X, shown.ToString());
     }
 
-    // What a step of the tasks asks for: keep the style, the chat's next line, the end of the task, the task, the list.
+    // What greets a new guest's shelter at level 3, each by a widget it shows and the one that closes it, topmost
+    // first: the starter pack's message, the no-ads popup, the progressive offer.
+    private static readonly (string Shows, string Close)[] Greeters = [("NotNow", "NotNow"), ("BuyNoAds", "Close"), ("StageButton", "Close")];
+
+    private static bool Greeted(WindowRecord r) => Greeters.Any(g => r.HasName(g.Shows));
+
+    /// <summary>Taps until <paramref name="done"/> holds, closing on the way what greets the shelter late.</summary>
+    private static WindowRecord TapPastWhatGreets(ProgramWindow program, string nameOrText, Func<WindowRecord, bool> done, string what)
+    {
+        for (var step = 0; ; step++)
+        {
+            Assert.True(step < 8, $"{what}: what greets the shelter kept coming back.");
+            if (Greeted(program.Shown) && !done(program.Shown)) PastWhatGreets(program);
+            var shown = program.TapUntil(nameOrText, r => done(r) || Greeted(r), what);
+            if (done(shown)) return shown;
+        }
+    }
+
+    // Whether something that draws above the greeter opened over it meanwhile: it is the one to close first.
+    private static bool Above((string Shows, string Close) greeter, WindowRecord r) =>
+        Greeters.TakeWhile(g => g != greeter).Any(g => r.HasName(g.Shows));
+
+    private static bool OnTheShelter(WindowRecord r) => r.HasName("MapButton") && !r.HasName("Backdrop") && !Greeted(r);
+
+    /// <summary>A new guest at level 3 past the intro, on the shelter's first popup, whose title is outlined.</summary>
+    private static ProgramWindow StartOnTheShelter(string dataDir, out WindowRecord popup)
+    {
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        var program = ProgramWindow.Start(dataDir, "--level", "3");
+        program.WaitFor(r => r.HasName("Play"), "the post-splash choice");
+        program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
+        popup = program.TapUntil("Skip", r => Greeted(r) && r.HasEffect("outline", "Title"), "the shelter's first popup with an outlined title");
+        return program;
+    }
+
+    /// <summary>Closes what greets the shelter, in whichever order it comes, until the shelter shows alone.</summary>
+    private static WindowRecord PastWhatGreets(ProgramWindow program)
+    {
+        var shown = program.Shown;
+        for (var step = 0; step < 8 && !OnTheShelter(shown); step++)
+        {
+            var greeter = Greeters.FirstOrDefault(g => shown.HasName(g.Shows));
+            shown = greeter.Shows is null
+                ? program.WaitFor(r => OnTheShelter(r) || Greeted(r), "the shelter or what greets it")
+                : program.TapUntil(greeter.Close, r => !r.HasName(greeter.Shows) || Above(greeter, r), $"'{greeter.Shows}' closed or covered");
+        }
+        return program.WaitFor(OnTheShelter, "the shelter");
+    }
+
+    // What a step of the tasks asks for: close what greets the shelter, keep the style, the chat's next line, the end
+    // of the task, the task, the list.
     private static string? NextTap(WindowRecord r) =>
-        r.HasText("Keep this style") ? "Confirm"
+        Greeters.FirstOrDefault(g => r.HasName(g.Shows)).Close is { } close ? close
+        : r.HasText("Keep this style") ? "Confirm"
         : r.HasName("Panel") ? "Panel"
         : r.HasName("TapToContinue") ? "TapToContinue"
         : r.HasName("Free") ? "Free"
@@ -50,13 +101,12 @@ public sealed class EffectsWindowTests : IDisposable
     [Fact]
     public void Popup_titles_are_outlined_and_the_profile_settings_show_a_round_avatar()
     {
-        using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "settings"), "3");
-        var popup = program.WaitFor(r => r.HasEffect("outline", "Title"), "an outlined popup title");
+        using var program = StartOnTheShelter(Path.Combine(_folder, "settings"), out var popup);
         program.Shoot(Path.Combine(_folder, "popup.png"));
-        OfferWindowTests.PastTheOffers(program);
+        PastWhatGreets(program);
 
-        program.TapUntil("Settings", r => r.HasName("Profile") && r.HasEffect("outline", "Title"), "the profile settings");
-        var settings = program.TapUntil("Profile", r => r.HasEffect("cut", "Avatar"), "the player's card with a round avatar");
+        TapPastWhatGreets(program, "Settings", r => r.HasName("Profile") && r.HasEffect("outline", "Title"), "the profile settings");
+        var settings = TapPastWhatGreets(program, "Profile", r => r.HasEffect("cut", "Avatar"), "the player's card with a round avatar");
         program.Shoot(Path.Combine(_folder, "settings.png"));
         Assert.True(program.Close() == 0, program.Output);
         // The outlined title still reads as its text where it stands.
