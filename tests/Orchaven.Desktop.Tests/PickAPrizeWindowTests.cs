@@ -13,17 +13,19 @@ public sealed class PickAPrizeWindowTests : IDisposable
     private static int Cards(WindowRecord shown) => shown.Lines.Count(l => l.Kind == "name" && l.Value == "CardBack");
 
     private static bool OnTheShelter(WindowRecord r) =>
-        r.HasName("MapButton") && !r.HasName("Backdrop") && !r.HasName("NotNow") && !r.HasName("BuyNoAds") && !r.HasName("Back");
+        r.HasName("MapButton") && !r.HasName("Backdrop") && !r.HasName("NotNow") && !r.HasName("BuyNoAds") && !r.HasName("Back") && !r.HasName("Close");
 
-    /// <summary>Closes what greets the shelter at a start (the offers, the wheel) until the shelter shows what <paramref name="done"/> looks for.</summary>
+    /// <summary>Closes what greets the shelter at a start (the offers, their popups, the wheel) until the shelter shows what <paramref name="done"/> looks for.</summary>
     private static void PastWhatGreetsTheShelter(ProgramWindow program, Func<WindowRecord, bool> done)
     {
-        for (var step = 0; step < 8; step++)
+        for (var step = 0; step < 10; step++)
         {
-            var shown = program.WaitFor(r => done(r) || r.HasName("NotNow") || r.HasName("BuyNoAds") || r.HasName("Back"), "the shelter or what greets it");
+            var shown = program.WaitFor(r => done(r) || r.HasName("NotNow") || r.HasName("BuyNoAds") || r.HasName("Back") || r.HasName("Close"), "the shelter or what greets it");
             if (done(shown)) return;
             if (shown.HasName("NotNow") || shown.HasName("BuyNoAds")) OfferWindowTests.PastTheOffers(program);
-            else program.TapUntil("Back", r => !r.HasName("Back"), "the screen left");
+            else if (shown.HasName("Back")) program.TapUntil("Back", r => !r.HasName("Back"), "the screen left");
+            // The back key closes a popup: its close button may lie under the development build's debug button.
+            else program.KeyUntil("Escape", r => !r.HasName("Close"), "the popup closed");
         }
         program.WaitFor(done, "the shelter");
     }
@@ -38,8 +40,8 @@ public sealed class PickAPrizeWindowTests : IDisposable
             // The tutorial finished and the days before the third played, through the development build's tools.
             first.WaitFor(r => r.HasName("Play"), "the post-splash choice");
             first.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-            first.TapUntil("Skip", r => r.HasName("NotNow") || r.HasName("BuyNoAds"), "the shelter's offers");
-            OfferWindowTests.PastTheOffers(first);
+            first.TapUntil("Skip", r => r.HasName("MapButton"), "the shelter");
+            PastWhatGreetsTheShelter(first, OnTheShelter);
             first.KeyUntil("F1", r => r.HasText("Tutorial") && r.HasText("Progress"), "the debug panel");
             first.TapUntil("Tutorial", r => r.HasName("Finish tutorial"), "the tutorial's tools");
             var log = first.Log.Length;

@@ -360,14 +360,23 @@ public abstract partial class ApplicationRuntime : Behaviour
 
     protected virtual void OnLoggingIn() { }
 
-    /// <summary>Makes the sound-effects and the music controllers when run.</summary>
+    /// <summary>
+    /// Makes the sound-effects and the music controllers when run. They serve the whole run, so they are kept
+    /// across scene loads: made while the start-up screens' scene is active, they outlive it.
+    /// </summary>
     protected virtual IObservable<Unit> InitializeAudioController() => Observable.Defer(() =>
     {
         var factory = new EngineAudioControllerFactory(Host);
-        SoundFxController = factory.Create(SoundFxSettingsPath, new AudioClipLoaderService(Host.Resources), new InMemoryAudioClipsRepository());
-        MusicController = factory.Create(MusicSettingsPath, new AudioClipLoaderService(Host.Resources), new InMemoryAudioClipsRepository());
+        SoundFxController = KeptAcrossLoads(factory.Create(SoundFxSettingsPath, new AudioClipLoaderService(Host.Resources), new InMemoryAudioClipsRepository()));
+        MusicController = KeptAcrossLoads(factory.Create(MusicSettingsPath, new AudioClipLoaderService(Host.Resources), new InMemoryAudioClipsRepository()));
         return Observable.Return(Unit.Default);
     });
+
+    private IAudioController KeptAcrossLoads(IAudioController controller)
+    {
+        if (controller is Orchaven.Engine.Objects.Component component) Host.Scenes.DontDestroyOnLoad(component.GameObject);
+        return controller;
+    }
 
     protected virtual IObservable<bool> OnCredentialsConflict() =>
         Observable.Return(true).Do(_ => ResolvingCredentialsConflicts = false);

@@ -103,18 +103,19 @@ public static class CompositionRoot
         var scope = GameScope.Of(host);
         scope.Once(() =>
         {
+            // What the running application itself offers every feature: its remote configuration's view model and the session's hub.
+            scope.Provide(() => new LiveRemoteConfigurations(() => RootOf(host)?.RemoteConfigurationsViewModel));
+            scope.Provide(() => host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>())));
+            AdsFeature.Compose(scope);
+            Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
+            RescueFeature.Compose(scope);
             ShelterFeature.Compose(scope);
+            TriviaFeature.Compose(scope);
             PetsFeature.Compose(scope);
+            LevelsFeature.Compose(scope);
             TasksFeature.Compose(scope);
             GuidanceFeature.Compose(scope);
-            LevelsFeature.Compose(scope);
-            RescueFeature.Compose(scope);
-            TriviaFeature.Compose(scope);
-            AdsFeature.Compose(scope);
-            scope.Provide(() => new LiveRemoteConfigurations(() => GameApplication.Instance?.RemoteConfigurationsViewModel));
-            scope.Provide(() => host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>())));
             DailyBonusFeature.Compose(scope);
-            Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             LuckySpinFeature.Compose(scope);
             ShopFeature.Compose(scope);
             PickAPrizeFeature.Compose(scope);
@@ -124,7 +125,7 @@ public static class CompositionRoot
             scope.Provide(() => GrindingMetricsSources(host));
             scope.Provide(() => RushMetricsSources(host));
             scope.Provide(() => new Orchaven.Analytics.Metrics.IAP.PurchaseDepositSources(() =>
-                GameApplication.Instance is { } root
+                RootOf(host) is { } root
                     ? root.PurchaseService.GetAllProducts().Select(products => (IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>)products
                         .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
                         .ToList())
@@ -143,6 +144,9 @@ public static class CompositionRoot
     }
 
     private sealed class ComposedFeatures;
+
+    /// <summary>The application root this host's scope was wired with, while it lives.</summary>
+    private static GameApplication? RootOf(GameHost host) => GameScope.Of(host).Once(() => new WiredRoot()).Live;
 
     /// <summary>What the grinding metrics read: the challenge with its themes, the classic trivia's end and the level.</summary>
     private static Orchaven.Analytics.Metrics.Grinding.GrindingMetricsSources GrindingMetricsSources(GameHost host)
@@ -231,49 +235,49 @@ public static class CompositionRoot
         Orchaven.Debug.LogConsole.UIConsoleTemplate.Register(host);
         AdsFeature.Register(host);
         PickAPrizeFeature.RegisterResources(host.Resources);
-        ShelterScenes.Register(host, () => GameApplication.Instance?.CameraCommands, () => HomeAssets(host),
-            () => GameApplication.Instance is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
+        ShelterScenes.Register(host, () => RootOf(host)?.CameraCommands, () => HomeAssets(host),
+            () => RootOf(host) is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
             () => ShelterPetsAssets(host));
         PetsInventoryScenes.Register(host, () => InventoryAssets(host));
-        PurchasablePetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PurchasablePetsCommands, () => PurchasablePetsView(host));
+        PurchasablePetScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.PurchasablePetsCommands, () => PurchasablePetsView(host));
         AccountScenes.Register(host, () => AccountWiring(host));
-        AnimaticLayout.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.AnimaticCommands);
-        RescuedPetScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetCommands, () => GameApplication.Instance?.PetsDataSource,
+        AnimaticLayout.Register(host, () => RootOf(host)?.GameApplicationCommands?.AnimaticCommands);
+        RescuedPetScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.PetCommands, () => RootOf(host)?.PetsDataSource,
             content => { if (MissionScreens(host) is { } missions) RescueMissionScenes.FillRescuedPetPopup(content, missions); });
         RescueMissionScenes.Register<RescueMissionsMapView>(host, () => MissionScreens(host));
-        PetToRescueScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.PetToRescueCommands, ads: () => host.DataAssets.Create<AdsDataSource>(), afterSubmit: () => MissionSequence(host),
-            adsCommands: () => GameApplication.Instance?.GameApplicationCommands?.AdsCommands);
-        TownScene.Register(host, () => new TownSceneWiring(host, GameApplication.Instance!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
+        PetToRescueScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.PetToRescueCommands, ads: () => host.DataAssets.Create<AdsDataSource>(), afterSubmit: () => MissionSequence(host),
+            adsCommands: () => RootOf(host)?.GameApplicationCommands?.AdsCommands);
+        TownScene.Register(host, () => new TownSceneWiring(host, RootOf(host)!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
             host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
         TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
             screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
         RegisterLevelModes(host);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
-        Orchaven.Shop.Delivery.ShopScenes.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.ShopCommands is { } shop
+        Orchaven.Shop.Delivery.ShopScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.ShopCommands is { } shop
             ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop),
                 HomeAssets(host).Counters)
             : null, popup => OfferWiring.FillNoAdsPopup(host, popup.Panel));
         NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
-        Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameApplication.Instance?.Settings?.Version ?? "");
+        Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => RootOf(host)?.Settings?.Version ?? "");
         Orchaven.Services.Device.VibrationService.Attach(host);
         Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
         Orchaven.Services.Effects.EffectsLook.Compose(GameScope.Of(host));
-        Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => GameApplication.Instance?.RemoteConfigurationsDataSource, CurrentPlayer));
-        DailyBonusFeature.RegisterBonus(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusCommands);
-        DailyBonusFeature.Register(host, () => GameApplication.Instance?.GameApplicationCommands?.DailyBonusV2Commands, () => GameApplication.Instance?.PetsDataSource,
-            () => GameApplication.Instance?.RemoteConfigurationsDataSource);
-        LuckySpinFeature.Register(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource,
-            () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => GameApplication.Instance?.AudioCommands?.PlayLuckySpinThemeSong());
+        Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => RootOf(host)?.RemoteConfigurationsDataSource, CurrentPlayer));
+        DailyBonusFeature.RegisterBonus(host, () => RootOf(host)?.GameApplicationCommands?.DailyBonusCommands);
+        DailyBonusFeature.Register(host, () => RootOf(host)?.GameApplicationCommands?.DailyBonusV2Commands, () => RootOf(host)?.PetsDataSource,
+            () => RootOf(host)?.RemoteConfigurationsDataSource);
+        LuckySpinFeature.Register(host, () => RootOf(host)?.RemoteConfigurationsDataSource,
+            () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => RootOf(host)?.AudioCommands?.PlayLuckySpinThemeSong());
         SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
         ScratchcardScenes.Register(host, () => ScratchcardWiringOf.Of(host));
         Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => OfferWiring.StarterPackPopup(host));
         ProgressiveOfferWiring.RegisterScreen(host);
-        PickAPrizeFeature.RegisterScreen(host, () => GameApplication.Instance?.RemoteConfigurationsDataSource);
+        PickAPrizeFeature.RegisterScreen(host, () => RootOf(host)?.RemoteConfigurationsDataSource);
     }
 
     /// <summary>What the season pass screens act through, over the root's hub; none before the root has its hubs.</summary>
     private static SeasonPassWiring? SeasonPassWiringOf(GameHost host) =>
-        GameApplication.Instance is { GameApplicationCommands: { SeasonPassCommands: { } hub } commands } root
+        RootOf(host) is { GameApplicationCommands: { SeasonPassCommands: { } hub } commands } root
             ? new SeasonPassWiring(hub, SeasonPassViewModelOf(host, hub), SeasonPassPurchases(root, commands))
             : null;
 
@@ -304,13 +308,13 @@ public static class CompositionRoot
 
     // The mission's way onto its map from the shelter's map button, once the pet is chosen, over the live root's mission hub and world.
     private static IObservable<Unit> MissionSequence(GameHost host) => Observable.Defer(() =>
-        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, GameApplication.Instance?.GameApplicationCommands?.WorldCommands,
+        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, RootOf(host)?.GameApplicationCommands?.WorldCommands,
             () => RescueMetrics(host).TrackNavigateToRescueMissionFromShelter().Subscribe()));
 
     /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
     private static RescueMissionScreensWiring? MissionScreens(GameHost host)
     {
-        if (GameApplication.Instance is not { GameApplicationCommands: { RescueMissionCommands: RescueMissionCommandHub hub } commands } root) return null;
+        if (RootOf(host) is not { GameApplicationCommands: { RescueMissionCommands: RescueMissionCommandHub hub } commands } root) return null;
         var home = HomeAssets(host);
         Action<Orchaven.Engine.Objects.GameObject>? frame = home is { Counters: { } counters, Levels: { } levels }
             ? canvas => MapViewFrame.Build(canvas, new MapViewFrameWiring(levels, counters, commands.WorldCommands, NavigatorModule.GetAdapter))
@@ -319,12 +323,12 @@ public static class CompositionRoot
             root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
             host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands, RescueMetrics(host)),
             placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null,
-            new MissionMetrics(RescueMetrics(host)), WonGameStepsOf());
+            new MissionMetrics(RescueMetrics(host)), WonGameStepsOf(host));
     }
 
     /// <summary>The pets inventory's metric, counting the rescued pets of the live root's collection.</summary>
     private static Orchaven.Analytics.Metrics.Pets.MetricsCommands PetMetrics(GameHost host) =>
-        GameScope.Of(host).Once(() => host.DataAssets.Add(new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => GameApplication.Instance?.PetsDataSource.Get()?.GetRescuedPetsCount() ?? 0 }));
+        GameScope.Of(host).Once(() => host.DataAssets.Add(new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => RootOf(host)?.PetsDataSource.Get()?.GetRescuedPetsCount() ?? 0 }));
 
     private static Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands RescueMetrics(GameHost host) =>
         GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>();
@@ -345,47 +349,47 @@ public static class CompositionRoot
 
     /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
     private static NormalTriviaScreenAssets? NormalTriviaAssets(GameHost host) =>
-        GameApplication.Instance is { GameApplicationCommands: { } commands } && HomeAssets(host) is { Counters: { } counters, Levels: { } levels }
-            ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host), WonGameStepsOf())
+        RootOf(host) is { GameApplicationCommands: { } commands } && HomeAssets(host) is { Counters: { } counters, Levels: { } levels }
+            ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host), WonGameStepsOf(host))
             : null;
 
     /// <summary>The rush and grinding maps, and what their games' result panels do: claim, double, or go back to the map.</summary>
     private static void RegisterLevelModes(GameHost host)
     {
-        RushMapScene.Register<RushMapView>(host, () => MapFrame(host) is { } frame && Modes() is { Rush: { } rush } modes
+        RushMapScene.Register<RushMapView>(host, () => MapFrame(host) is { } frame && Modes(host) is { Rush: { } rush } modes
             ? new RushMapWiring(frame, rush, modes.Core, host.DataAssets.Create<LevelsDataSource>())
             : null);
-        GrindingMapScene.Register<GrindingMapLLView, GrindingConfirmExitPopUpView>(host, () => MapFrame(host) is { } frame && Modes() is { Grinding: { } grinding } modes
+        GrindingMapScene.Register<GrindingMapLLView, GrindingConfirmExitPopUpView>(host, () => MapFrame(host) is { } frame && Modes(host) is { Grinding: { } grinding } modes
             ? new GrindingMapWiring(frame, grinding, modes.Core, GameScope.Of(host).Once(() => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
                 GrindingVideosOf(host))
             : null);
 
         var rushOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.RushScene);
-        rushOutcome.Claim = () => AfterInterstitial(ads => ads.ShowInterstitialFinishRush(), () => ClaimAndGoHome(host, modes => modes.Rush!.ClaimRushRewardsAsync()));
+        rushOutcome.Claim = () => AfterInterstitial(host, ads => ads.ShowInterstitialFinishRush(), () => ClaimAndGoHome(host, modes => modes.Rush!.ClaimRushRewardsAsync()));
         // Double plays the video first; the prize doubles only after a full watch.
         rushOutcome.Double = () =>
         {
-            if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads) return;
+            if (RootOf(host)?.GameApplicationCommands?.AdsCommands is not { } ads) return;
             ads.TrackSendVideoRewardFromRushMultiplyPrize();
-            ads.ShowRewardedRushMultiplyPrize(() => Modes()?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize")))
+            ads.ShowRewardedRushMultiplyPrize(() => Modes(host)?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize")))
                 .Subscribe(_ => { }, error => host.Log.Exception(error, "the rush prize's video"));
         };
         rushOutcome.DoubleAvailable = () => host.DataAssets.Create<AdsDataSource>().Get().IsRushMultiplyPrizeReady;
-        rushOutcome.Leave = () => AfterInterstitial(ads => ads.ShowInterstitialFinishRush(), () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default)));
-        rushOutcome.Prize = () => Modes()?.Rush?.rushChallengeDataSource?.Get().GetPrize();
+        rushOutcome.Leave = () => AfterInterstitial(host, ads => ads.ShowInterstitialFinishRush(), () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default)));
+        rushOutcome.Prize = () => Modes(host)?.Rush?.rushChallengeDataSource?.Get().GetPrize();
 
         var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
-        grindOutcome.Claim = () => AfterInterstitial(ads => ads.ShowInterstitialFinishGrinding(), () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync()));
-        grindOutcome.Claimed = () => Modes()?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
-        grindOutcome.Leave = () => AfterInterstitial(ads => ads.ShowInterstitialFinishGrinding(), () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind()));
-        grindOutcome.Prize = () => Modes()?.Grinding?.grindingDataSource?.Get().Prize;
+        grindOutcome.Claim = () => AfterInterstitial(host, ads => ads.ShowInterstitialFinishGrinding(), () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync()));
+        grindOutcome.Claimed = () => Modes(host)?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
+        grindOutcome.Leave = () => AfterInterstitial(host, ads => ads.ShowInterstitialFinishGrinding(), () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind()));
+        grindOutcome.Prize = () => Modes(host)?.Grinding?.grindingDataSource?.Get().Prize;
     }
 
     /// <summary>The grinding map's videos over the ads hub and its view model; none before the root has its hubs.</summary>
     private static GrindingVideos? GrindingVideosOf(GameHost host)
     {
-        if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads) return null;
-        var grinding = Modes()?.Grinding?.grindingDataSource ?? host.DataAssets.Create<GrindingDataSource>();
+        if (RootOf(host)?.GameApplicationCommands?.AdsCommands is not { } ads) return null;
+        var grinding = Modes(host)?.Grinding?.grindingDataSource ?? host.DataAssets.Create<GrindingDataSource>();
         var offer = new MappedReactiveProperty<GrindingChallenge, (string, IReadOnlyList<int>)>(grinding.Content,
             challenge => (challenge.CharacterId, challenge.SelectedThemes.Select(theme => theme.Id).ToList()));
         var videos = host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>(), Grinding = offer });
@@ -405,9 +409,9 @@ public static class CompositionRoot
     }
 
     /// <summary>Runs a finished game's interstitial, then <paramref name="next"/> once its stream ended, with or without a show.</summary>
-    private static void AfterInterstitial(Func<AdsCommands, IObservable<Unit>> interstitial, Action next)
+    private static void AfterInterstitial(GameHost host, Func<AdsCommands, IObservable<Unit>> interstitial, Action next)
     {
-        if (GameApplication.Instance?.GameApplicationCommands?.AdsCommands is not { } ads)
+        if (RootOf(host)?.GameApplicationCommands?.AdsCommands is not { } ads)
         {
             next();
             return;
@@ -417,29 +421,29 @@ public static class CompositionRoot
 
     private sealed record LevelModes(RushCommandHub? Rush, GrindingCommandHub? Grinding, LevelsCommands Levels, WorldCommands World, TriviaCoreCommands? Core);
 
-    private static LevelModes? Modes() =>
-        GameApplication.Instance?.GameApplicationCommands is { } commands
+    private static LevelModes? Modes(GameHost host) =>
+        RootOf(host)?.GameApplicationCommands is { } commands
             ? new LevelModes(commands.LevelsCommands.rushCommands as RushCommandHub, commands.GrindingCommands as GrindingCommandHub, commands.LevelsCommands,
                 commands.WorldCommands, commands.TriviaCoreCommands)
             : null;
 
     /// <summary>The map frame over the home screen's counters and level indicator.</summary>
     private static MapViewFrameWiring? MapFrame(GameHost host) =>
-        HomeAssets(host) is { Counters: { } counters, Levels: { } levels } && Modes() is { } modes
+        HomeAssets(host) is { Counters: { } counters, Levels: { } levels } && Modes(host) is { } modes
             ? new MapViewFrameWiring(levels, counters, modes.World, NavigatorModule.GetAdapter)
             : null;
 
     // The mode's prize claimed through the levels' flow; the player's home is the shelter's world.
     private static void ClaimAndGoHome(GameHost host, Func<LevelModes, IObservable<Unit>> claim)
     {
-        if (Modes() is not { } modes) return;
-        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"), WonGameStepsOf());
+        if (Modes(host) is not { } modes) return;
+        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"), WonGameStepsOf(host));
     }
 
     /// <summary>What every won trivia game runs once its prize is paid: the season's experience, then the scratch card's coin.</summary>
-    private static IReadOnlyList<Func<IObservable<Unit>>> WonGameStepsOf()
+    private static IReadOnlyList<Func<IObservable<Unit>>> WonGameStepsOf(GameHost host)
     {
-        var commands = GameApplication.Instance?.GameApplicationCommands;
+        var commands = RootOf(host)?.GameApplicationCommands;
         var steps = new List<Func<IObservable<Unit>>>();
         if (commands?.SeasonPassCommands is { } seasonPass) steps.Add(() => Orchaven.Framework.Binding.CommandOperations.Fired(seasonPass.EarnSeasonPassXpSync));
         if (commands?.ScratchcardCommands is { } scratchcard) steps.Add(scratchcard.EarnScratchCoinAsync);
@@ -448,13 +452,13 @@ public static class CompositionRoot
 
     private static void BackToMap(GameHost host, string mapView, Func<LevelModes, IObservable<Unit>> lose)
     {
-        if (Modes() is not { } modes) return;
+        if (Modes(host) is not { } modes) return;
         LevelModeFlows.BackToMap(lose(modes), mapView, error => host.Log.Exception(error, "going back to the map"));
     }
 
     /// <summary>What the task views show and act through, made once per host over the root's hubs and shared data sources.</summary>
     private static TaskPlayAssets? TaskPlayAssetsOf(GameHost host) =>
-        GameApplication.Instance is { GameApplicationCommands: { TaskTreeCommands: { } tasks } commands } root
+        RootOf(host) is { GameApplicationCommands: { TaskTreeCommands: { } tasks } commands } root
             ? GameScope.Of(host).Once(() => TaskPlayComposition.Create(host, TaskPlayNeighboursOf(host, root, commands), tasks))
             : null;
 
@@ -462,7 +466,7 @@ public static class CompositionRoot
     private static Orchaven.Shop.Delivery.PackWidgetSources PackWidgetSourcesOf(GameHost host, Orchaven.Shop.ShopCommands shop) => new(
         shop.purchasedPacksDataSource, shop.remoteConfigurationsDataSource,
         new ShopPetPacks(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>(), host.DataAssets.Create<PurchasablePetsDataSource>(),
-            () => GameApplication.Instance?.GameApplicationCommands?.PurchasePetListener?.purchasablePetsList
+            () => RootOf(host)?.GameApplicationCommands?.PurchasePetListener?.purchasablePetsList
                 ?? PurchasablePetsList.For(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>().Get().Pets)),
         host.DataAssets.Create<ShelterCustomizationDataSource>(), ShopFeature.DecoPacks(GameScope.Of(host)), Orchaven.Framework.SharedKernel.Time.GameTime.Clock);
 
@@ -491,7 +495,7 @@ public static class CompositionRoot
     /// </summary>
     private static ShelterPetsAssets ShelterPetsAssets(GameHost host)
     {
-        var commands = GameApplication.Instance?.GameApplicationCommands;
+        var commands = RootOf(host)?.GameApplicationCommands;
         var care = commands?.PetCareCommands
             ?? GameScope.Of(host).Once(() => host.DataAssets.Add(new PetCareCommands { petCareDataSource = host.DataAssets.Create<PetCareDataSource>() }), "stand-alone");
         return new ShelterPetsAssets(ShelterFeature.PetViewModels(GameScope.Of(host)), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care, PetMetrics(host));
@@ -499,7 +503,7 @@ public static class CompositionRoot
 
     private static PetsInventoryAssets? InventoryAssets(GameHost host)
     {
-        if (GameApplication.Instance?.GameApplicationCommands?.PetPlaceCommands is not { } places) return null;
+        if (RootOf(host)?.GameApplicationCommands is not { PetPlaceCommands: { } places } commands) return null;
         var assets = host.DataAssets;
         var model = GameScope.Of(host).Once(() => assets.Add(new PetsInventoryViewModel
         {
@@ -509,7 +513,7 @@ public static class CompositionRoot
         }));
         return new PetsInventoryAssets(places, model, ShelterFeature.PetViewModels(GameScope.Of(host)), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
         {
-            CloseAndBack = CloseAndBack(GameApplication.Instance.GameApplicationCommands),
+            CloseAndBack = CloseAndBack(commands),
         };
     }
 
@@ -525,7 +529,7 @@ public static class CompositionRoot
     private static TriviaScreenAssets TriviaAssets(GameHost host)
     {
         var assets = host.DataAssets;
-        var root = GameApplication.Instance;
+        var root = RootOf(host);
         return new TriviaScreenAssets(
             root?.ClassicTriviaCommands, root?.RushTriviaCommands, HomeAssets(host).Counters, assets.Create<PlayerResourcesDataSource>(),
             root?.RemoteConfigurationsDataSource ?? assets.Create<RemoteConfigurationsDataSource>(), root?.GameApplicationCommands?.TopicsCommands?.TopicsDataSource,
@@ -539,12 +543,12 @@ public static class CompositionRoot
     {
         var wiring = new AccountViewsWiring(
             () => host.DataAssets.Create<ProjectInfoAsset>() is var info ? new ProjectInformation(info.ProductName, info.Version, info.GetCommitSha()) : ProjectInformation.Empty,
-            () => GameApplication.Instance?.RemoteConfigurationsViewModel,
+            () => RootOf(host)?.RemoteConfigurationsViewModel,
             (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); })
         {
             PlayerName = host.DataAssets.Create<Orchaven.Shelter.Player.Delivery.PlayerCustomizationDataSource>().Content.Select(player => player.Name),
         };
-        return GameApplication.Instance is { GameApplicationCommands.SettingsCommands: SettingsCommands settings } root
+        return RootOf(host) is { GameApplicationCommands.SettingsCommands: SettingsCommands settings } root
             ? SettingsPages.With(wiring, host, settings, root.SettingsDataSource)
             : wiring;
     }
@@ -554,7 +558,7 @@ public static class CompositionRoot
     {
         var assets = host.DataAssets;
         var name = assets.Add(new ShelterNameViewModel { shelterNameDataSource = assets.Create<ShelterNameDataSource>() });
-        if (GameApplication.Instance is not { } root || root.GameApplicationCommands?.UserResourcesCommands is not { } wallet) return new ShelterHomeAssets(null, name, HomeSong);
+        if (RootOf(host) is not { } root || root.GameApplicationCommands?.UserResourcesCommands is not { } wallet) return new ShelterHomeAssets(null, name, () => HomeSong(host));
         var counters = assets.Add(new PlayerResourcesViewModel(
             assets.Create<PlayerResourcesDataSource>(), assets.Create<SheltersDataSource>(), assets.Create<PurchasedPacksDataSource>(), wallet,
             assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource))));
@@ -562,7 +566,7 @@ public static class CompositionRoot
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
         var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
         var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
-        return new ShelterHomeAssets(counters, name, HomeSong, levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host),
+        return new ShelterHomeAssets(counters, name, () => HomeSong(host), levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host),
             GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Grinding.MetricsCommands>(), GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Rush.MetricsCommands>()),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
@@ -587,7 +591,7 @@ public static class CompositionRoot
     });
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
-    private static void HomeSong() => GameApplication.Instance?.AudioCommands?.PlayMainThemeSong();
+    private static void HomeSong(GameHost host) => RootOf(host)?.AudioCommands?.PlayMainThemeSong();
 
     /// <summary>
     /// Registers in the container what the framework and the navigation read of the root: its cameras, its
@@ -603,11 +607,13 @@ public static class CompositionRoot
     }
 
     /// <summary>
-    /// Points the process-wide holders at <paramref name="host"/>: its preferences, its device, its log and its
-    /// scenes; and hands the root over to the layers below.
+    /// Puts the host's scope's service container behind the static container calls, points the process-wide holders
+    /// at <paramref name="host"/> (its preferences, its device, its log and its scenes), and hands the root over to
+    /// the layers below.
     /// </summary>
     public static void Attach(GameHost host)
     {
+        GameScope.Of(host).InstallDependencies();
         HandOver();
         LocalStorage.Use(host.Preferences);
         DeviceInformationFactory.UseUnlessGiven(() => new EngineDeviceInformation(host.Application, host.Device));
@@ -636,6 +642,7 @@ public static class CompositionRoot
     {
         Attach(host);
         var scope = Features(host);
+        scope.Once(() => new WiredRoot()).Wire(root);
         root.ShelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>();
         root.RemoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host);
         root.CloudsTransitionDataSource = host.DataAssets.Create<CloudsTransitionDataSource>();
@@ -689,7 +696,7 @@ public static class CompositionRoot
         commands.AnimaticCommands = scope.Port<AnimaticCommands>();
         commands.TopicsCommands = scope.Port<TopicsCommands>();
         commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
-        commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), CurrentAbTesting));
+        commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), () => CurrentAbTesting(host)));
         commands.ShelterCustomizationCommands = scope.Port<ShelterCustomizationCommands>();
         commands.PetToRescueCommands = scope.Port<PetToRescueCommands>();
         commands.TaskTreeCommands = scope.Port<TaskTreeCommands>();
@@ -707,7 +714,7 @@ public static class CompositionRoot
         commands.SessionCommands = scope.Port<SessionCommands>();
         commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
         ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
-            new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => GameApplication.Instance?.RemoteConfigurationsViewModel);
+            new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => RootOf(host)?.RemoteConfigurationsViewModel);
         PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
         DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = (scope.Port<PurchasablePetsCommands>(), scope.Port<PurchasePetListener>());
@@ -799,6 +806,6 @@ public static class CompositionRoot
         return executor;
     }
 
-    private static IABTesting CurrentAbTesting() =>
-        GameApplication.Instance?.AbTesting ?? throw new InvalidOperationException("The A/B tester is made by the root's preparation, before the hub is used.");
+    private static IABTesting CurrentAbTesting(GameHost host) =>
+        RootOf(host)?.AbTesting ?? throw new InvalidOperationException("The A/B tester is made by the root's preparation, before the hub is used.");
 }

@@ -148,6 +148,29 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         Assert.DoesNotContain(nameof(PostSplashView), shown);
     }
 
+    // The run's sound controllers are made while the start-up screens' scene is active; when it unloads they stay,
+    // so the shelter that follows has its music and sounds.
+    [Fact]
+    public void The_runs_sound_controllers_outlive_the_scene_that_was_active_when_they_were_made()
+    {
+        var root = Start<SoundRoot>();
+        var screens = Platform.Host.Scenes.CreateScene("StartUpScreens");
+        Platform.Host.Scenes.SetActiveScene(screens);
+        root.MakeSoundControllers();
+        var controllers = new[] { root.MusicController, root.SoundFxController };
+
+        var unloaded = Platform.Host.Scenes.UnloadSceneAsync(screens);
+        Platform.Host.RunUntilOrFail(() => unloaded.IsDone, "the start-up screens' scene unloaded", 10);
+
+        Assert.All(controllers, controller =>
+            Assert.False(Assert.IsAssignableFrom<Orchaven.Engine.Objects.Behaviour>(controller).IsDestroyed, "A sound controller went with the scene it was made in."));
+    }
+
+    private sealed class SoundRoot : GameApplication
+    {
+        public void MakeSoundControllers() => InitializeAudioController().Subscribe();
+    }
+
     private static Orchaven.Navigation.Scene.IView? Topmost() => NavigationModule.GetViewDisplayManager().GetTopmostView();
 
     private static bool IsShowing(GameApplication root, string viewName, bool inBuild)

@@ -56,6 +56,7 @@ public class StaticStateTests
         "Orchaven.Framework.Audio.RuntimeAudioControllers._instance",
         "Orchaven.Framework.Data.DataSource._initialValue",
         "Orchaven.Framework.Data.DataSource._property",
+        "Orchaven.Framework.Dependencies.DependencyManager._installed",
         "Orchaven.Framework.Disposables.SingletonGlobalDisposables._instance",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",

@@ -149,14 +149,18 @@ public sealed class TaskTreeAgainstLocalServicesTests : LocalPlatformTest
         var followUps = new TaskTreeFollowUps(gateway, Consume(), new Deposit(_bus, _clock, Wallet(), _walletEvents, _errorEvents),
             new MemoryDayReset(), new MemoryMetrics(), _bus, _clock);
         followUps.Register(() => wallet);
-        if (endsBeforeLanding) Fault(new { path = TreePath, drop = true, count = 1 });
+        if (endsBeforeLanding)
+        {
+            Fault(new { path = TreePath, drop = true, count = 1 });
+            // The process ends before the tree lands, so it never runs the refund: its queue, still alive in this
+            // test, would otherwise retry the tree and refund at once, before the restart this case is about.
+            gateway.RegisterFollowUp(CheckPreviousVersionCompatibility.FollowUpKind, _ => false);
+        }
 
         new CheckPreviousVersionCompatibility(gateway).Execute(tree).Subscribe(_ => { }, _ => { });
         if (endsBeforeLanding)
         {
             Assert.Equal(before, Stars(Load()));
-            // The ended process runs nothing more: its queue, still alive in this test, may not finish the work.
-            gateway.RegisterFollowUp(CheckPreviousVersionCompatibility.FollowUpKind, _ => false);
             Platform.Store.Save();
             Platform.Start();
             Platform.ResumeOrCreateUser();

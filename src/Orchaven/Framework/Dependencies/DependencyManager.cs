@@ -1,76 +1,54 @@
-using System.Reflection;
-using Orchaven.Foundation.Logging;
-
 namespace Orchaven.Framework.Dependencies;
 
 /// <summary>
-/// The process-wide service container. It maps each abstraction to an implementation and keeps
-/// one shared instance per implementation, built on first demand with the implementation's widest
-/// public constructor, every required parameter resolved from the container and every optional
-/// parameter given its default. Main thread only.
+/// The game's service container, as one static face: every call reads and writes the container installed now
+/// (<see cref="Install"/>). The scope of the host the game runs on installs its own when it is made, so the
+/// container's state is the scope's and goes with it; before any scope, and once it is gone, a container of the
+/// process answers. See <see cref="DependencyContainer"/> for how services are built. Main thread only.
 /// </summary>
-/// <remarks>
-/// Why are instances keyed by implementation? So that every abstraction mapped to one
-/// implementation shares one object.
-/// When does an instance go away? Only through <c>Unregister</c>, <see cref="UnregisterInstance{TImplementation}"/>
-/// or <see cref="Clear"/>; the container never disposes of what it removes.
-/// What does a cycle of constructor parameters do? The build fails with a
-/// <see cref="ContractAssertionException"/> that names the types of the cycle.
-/// </remarks>
 public static class DependencyManager
 {
-    private static readonly Dictionary<Type, Type> _implementedTypes = new();
-    private static readonly Dictionary<Type, object?> _instances = new();
+    private static readonly DependencyContainer ProcessContainer = new();
+    private static DependencyContainer? _installed;
 
-    // The implementations whose constructors are running, outermost first. Nothing is stored
-    // before a constructor returns, so meeting one of them again can only repeat forever.
-    private static readonly List<Type> _building = new();
+    /// <summary>The container the static calls go to now.</summary>
+    public static DependencyContainer Installed => _installed ?? ProcessContainer;
+
+    /// <summary>
+    /// Makes <paramref name="container"/> the one the static calls go to, and moves into it what the container
+    /// installed before held, so what was registered before it came stays registered. Disposing the answer puts the
+    /// process's container back, empty, unless another was installed since.
+    /// </summary>
+    public static IDisposable Install(DependencyContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.TakeOver(Installed);
+        _installed = container;
+        return new Installation(container);
+    }
 
     /// <summary>Maps <typeparamref name="TAbstraction"/> to <typeparamref name="TImplementation"/>; builds nothing.</summary>
     public static void Register<TAbstraction, TImplementation>()
-        where TImplementation : TAbstraction
-    {
-        ItDoesNotExist(typeof(TAbstraction));
-        IsClass(typeof(TImplementation));
-        Register(typeof(TAbstraction), typeof(TImplementation));
-    }
+        where TImplementation : TAbstraction => Installed.Register<TAbstraction, TImplementation>();
 
     /// <summary>Maps <typeparamref name="TImplementation"/> to itself; builds nothing.</summary>
-    public static void Register<TImplementation>()
-    {
-        ItDoesNotExist(typeof(TImplementation));
-        IsClass(typeof(TImplementation));
-        Register(typeof(TImplementation), typeof(TImplementation));
-    }
+    public static void Register<TImplementation>() => Installed.Register<TImplementation>();
 
     /// <summary>Maps <typeparamref name="TImplementation"/> to itself and stores <paramref name="instance"/>, overwriting both.</summary>
-    public static void Register<TImplementation>(TImplementation instance)
-    {
-        Register(typeof(TImplementation), typeof(TImplementation));
-        RegisterInstance(typeof(TImplementation), instance);
-    }
+    public static void Register<TImplementation>(TImplementation instance) => Installed.Register(instance);
 
     /// <summary>Maps <typeparamref name="TAbstraction"/> to <typeparamref name="TImplementation"/> and stores <paramref name="instance"/>, overwriting both.</summary>
     public static void Register<TAbstraction, TImplementation>(TImplementation instance)
-        where TImplementation : TAbstraction
-    {
-        IsClass(typeof(TImplementation));
-        Register(typeof(TAbstraction), typeof(TImplementation));
-        RegisterInstance(typeof(TImplementation), instance);
-    }
+        where TImplementation : TAbstraction => Installed.Register<TAbstraction, TImplementation>(instance);
 
     /// <summary>The shared instance of the implementation mapped to <typeparamref name="T"/>, built and stored on first demand.</summary>
-    public static T Resolve<T>() => (T)Resolve(typeof(T))!;
+    public static T Resolve<T>() => Installed.Resolve<T>();
 
     /// <summary>Whether <typeparamref name="T"/> is mapped, so that <see cref="Resolve{T}"/> would not fail for want of a mapping.</summary>
-    public static bool IsRegistered<T>() => _implementedTypes.ContainsKey(typeof(T));
+    public static bool IsRegistered<T>() => Installed.IsRegistered<T>();
 
     /// <summary>A new, unstored <typeparamref name="TImplementation"/> with every parameter resolved from the container.</summary>
-    public static TImplementation Create<TImplementation>()
-    {
-        IsClass(typeof(TImplementation));
-        return (TImplementation)CreateInstanceForTheFirstTime(typeof(TImplementation), []);
-    }
+    public static TImplementation Create<TImplementation>() => Installed.Create<TImplementation>();
 
     /// <summary>
     /// A new, unstored <typeparamref name="TImplementation"/> whose own constructor takes each
@@ -78,134 +56,32 @@ public static class DependencyManager
     /// first, then the others in order) and resolves the rest. Objects built for those parameters
     /// never see the given objects.
     /// </summary>
-    public static TImplementation CreateWith<TImplementation>(
-        object? externalDependency, params object?[] nextExternalDependencies)
-    {
-        IsClass(typeof(TImplementation));
-        var given = nextExternalDependencies.Push(externalDependency);
-        return (TImplementation)CreateInstanceForTheFirstTime(typeof(TImplementation), given);
-    }
+    public static TImplementation CreateWith<TImplementation>(object? externalDependency, params object?[] nextExternalDependencies) =>
+        Installed.CreateWith<TImplementation>(externalDependency, nextExternalDependencies);
 
     /// <summary>Removes the mapping of <typeparamref name="TAbstraction"/>, then the instance of <typeparamref name="TImplementation"/>.</summary>
     public static void Unregister<TAbstraction, TImplementation>()
-        where TImplementation : TAbstraction
-    {
-        UnregisterImplementationType(typeof(TAbstraction));
-        UnregisterInstance(typeof(TImplementation));
-    }
+        where TImplementation : TAbstraction => Installed.Unregister<TAbstraction, TImplementation>();
 
     /// <summary>Removes the mapping and the instance of <typeparamref name="TImplementation"/>.</summary>
-    public static void Unregister<TImplementation>()
-    {
-        UnregisterImplementationType(typeof(TImplementation));
-        UnregisterInstance(typeof(TImplementation));
-    }
+    public static void Unregister<TImplementation>() => Installed.Unregister<TImplementation>();
 
     /// <summary>Removes the mapping and the instance of <typeparamref name="TImplementation"/>; the argument is not consulted.</summary>
-    public static void Unregister<TImplementation>(TImplementation instance) => Unregister<TImplementation>();
+    public static void Unregister<TImplementation>(TImplementation instance) => Installed.Unregister(instance);
 
     /// <summary>Removes only the stored instance; the next <see cref="Resolve{T}"/> builds a new one.</summary>
-    public static void UnregisterInstance<TImplementation>() => UnregisterInstance(typeof(TImplementation));
+    public static void UnregisterInstance<TImplementation>() => Installed.UnregisterInstance<TImplementation>();
 
-    /// <summary>Empties the container: every mapping and every instance.</summary>
-    public static void Clear()
+    /// <summary>Empties the installed container: every mapping and every instance.</summary>
+    public static void Clear() => Installed.Clear();
+
+    private sealed class Installation(DependencyContainer container) : IDisposable
     {
-        _implementedTypes.Clear();
-        _instances.Clear();
-    }
-
-    private static void Register(Type abstraction, Type implementation) => _implementedTypes[abstraction] = implementation;
-
-    private static void RegisterInstance(Type implementation, object? instance) => _instances[implementation] = instance;
-
-    private static void UnregisterImplementationType(Type type)
-    {
-        if (!_implementedTypes.Remove(type))
-            PlainLog.Info(typeof(DependencyManager), "[Dependency Manager] Cannot unregister abstraction for " + type.Name);
-    }
-
-    private static void UnregisterInstance(Type type)
-    {
-        if (!_instances.Remove(type))
-            PlainLog.Info(typeof(DependencyManager), "[Dependency Manager] Cannot unregister instance for " + type.Name);
-    }
-
-    private static object? Resolve(Type type)
-    {
-        var implementation = GetConcreteType(type);
-        return GetAlreadyCreatedInstance(implementation) ?? CreateInstanceForTheFirstTimeAndRegister(implementation);
-    }
-
-    // One read is both the guard and the lookup: every use of a service comes through here.
-    private static Type GetConcreteType(Type type) =>
-        _implementedTypes.TryGetValue(type, out var implementation) ? implementation : throw NotSetYet(type);
-
-    private static object? GetAlreadyCreatedInstance(Type implementation) =>
-        _instances.GetValueOrDefault(implementation);
-
-    private static object CreateInstanceForTheFirstTimeAndRegister(Type implementation)
-    {
-        var instance = CreateInstanceForTheFirstTime(implementation, []);
-        RegisterInstance(implementation, instance);
-        return instance;
-    }
-
-    private static object CreateInstanceForTheFirstTime(Type implementation, object?[] given)
-    {
-        NotInACycle(implementation);
-        _building.Add(implementation);
-        try
+        public void Dispose()
         {
-            return RecursiveInitialization(implementation, given);
+            if (!ReferenceEquals(_installed, container)) return;
+            _installed = null;
+            ProcessContainer.Clear();
         }
-        finally
-        {
-            _building.RemoveAt(_building.Count - 1);
-        }
-    }
-
-    private static object RecursiveInitialization(Type implementation, object?[] given)
-    {
-        var constructor = GetBiggestConstructor(implementation);
-        var arguments = constructor.GetParameters()
-            .Select(parameter => parameter.IsOptional ? parameter.DefaultValue : ExternalOrResolve(parameter.ParameterType, given))
-            .ToArray();
-        return constructor.Invoke(BindingFlags.DoNotWrapExceptions, binder: null, arguments, culture: null);
-    }
-
-    private static ConstructorInfo GetBiggestConstructor(Type implementation)
-    {
-        // Metadata order is declaration order, which decides a tie in favour of the later constructor.
-        var constructors = implementation.GetConstructors(BindingFlags.Public | BindingFlags.Instance)
-            .OrderBy(constructor => constructor.MetadataToken)
-            .ToArray();
-        Contract.Assert(constructors.Length > 0, "The type " + implementation.Name + " has no public constructor");
-        return constructors.MaximumBy(constructor => constructor.GetParameters().Length);
-    }
-
-    private static object? ExternalOrResolve(Type type, object?[] given) =>
-        given.FirstOrDefault(type.IsInstanceOfType) ?? Resolve(type);
-
-    // The guards build their message only when they fail, so a passing guard allocates nothing.
-    private static ContractAssertionException NotSetYet(Type type) => new("The type " + type.Name + " is not set yet");
-
-    private static void ItDoesNotExist(Type type)
-    {
-        if (_implementedTypes.ContainsKey(type))
-            throw new ContractAssertionException("The type " + type.Name + " is already set. Don't do that twice!");
-    }
-
-    private static void IsClass(Type type)
-    {
-        if (!type.IsClass) throw new ContractAssertionException("The type " + type.Name + " must be a class");
-    }
-
-    private static void NotInACycle(Type implementation)
-    {
-        var start = _building.IndexOf(implementation);
-        if (start < 0) return;
-        var cycle = string.Join(" -> ", _building.Skip(start).Append(implementation).Select(type => type.Name));
-        throw new ContractAssertionException(
-            "The type " + implementation.Name + " cannot be built: its constructor parameters form a cycle " + cycle);
     }
 }

@@ -2,6 +2,7 @@ using System.Reactive.Disposables;
 using System.Runtime.CompilerServices;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Dependencies;
 
 namespace Orchaven.Framework.Features;
 
@@ -32,6 +33,12 @@ public sealed class GameScope : IDisposable
 
     /// <summary>The host's data assets: the shared data sources, hubs and view models.</summary>
     public DataAssetRegistry Assets => Host.DataAssets;
+
+    /// <summary>
+    /// The scope's service container: once installed (<see cref="InstallDependencies"/>), what
+    /// <see cref="DependencyManager"/>'s static calls register and resolve; it goes with the scope.
+    /// </summary>
+    public DependencyContainer Dependencies { get; } = new();
 
     /// <summary>Whether <see cref="Dispose"/> has run; a disposed scope makes nothing.</summary>
     public bool IsDisposed => _disposables.IsDisposed;
@@ -96,6 +103,17 @@ public sealed class GameScope : IDisposable
         ThrowIfDisposed();
         _disposables.Add(subscription);
         return subscription;
+    }
+
+    /// <summary>
+    /// Puts the scope's container behind <see cref="DependencyManager"/>'s static calls, taking over what the container
+    /// installed before held; again after another scope's was installed, nothing while it is. The scope's disposal
+    /// uninstalls it. Main thread, when the application attaches to the host.
+    /// </summary>
+    public void InstallDependencies()
+    {
+        ThrowIfDisposed();
+        if (!ReferenceEquals(DependencyManager.Installed, Dependencies)) Own(DependencyManager.Install(Dependencies));
     }
 
     /// <summary>Disposes what the scope made and holds, and forgets it; a second call does nothing.</summary>

@@ -1,5 +1,7 @@
+using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.Features;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Dependencies;
@@ -192,6 +194,32 @@ public sealed class DependencyManagerTests : SharedStateTest
         Assert.Same(Failing.LastService, DependencyManager.Resolve<Service>());
         // Not stored, and not left marked as under construction: the next demand builds it again.
         Assert.Throws<InvalidOperationException>(() => DependencyManager.Resolve<Failing>());
+    }
+
+    [Fact]
+    public void The_static_calls_go_to_the_installed_scopes_container_which_takes_over_what_came_before_and_goes_with_its_scope()
+    {
+        DependencyManager.Register<Service>();
+        using var firstHost = new HeadlessHost();
+        using var secondHost = new HeadlessHost();
+        var first = GameScope.Of(firstHost);
+        var second = GameScope.Of(secondHost);
+
+        first.InstallDependencies();
+        var service = DependencyManager.Resolve<Service>();
+        DependencyManager.Register<ErrorEvents>();
+        Assert.True(first.Dependencies.IsRegistered<Service>() && first.Dependencies.IsRegistered<ErrorEvents>());
+
+        // A second host's scope takes the services over, instances and all; the first one's going leaves them.
+        second.InstallDependencies();
+        first.Dispose();
+        Assert.Same(service, DependencyManager.Resolve<Service>());
+        Assert.Same(second.Dependencies, DependencyManager.Installed);
+
+        // The installed scope's going takes its services with it.
+        second.Dispose();
+        Assert.False(DependencyManager.IsRegistered<Service>());
+        Assert.False(DependencyManager.IsRegistered<ErrorEvents>());
     }
 
     public interface IService;

@@ -103,11 +103,14 @@ public sealed class PickAPrizeWalkTests : GameWalkTest
         Road.Tap("Great!");
         var screen = Platform.Host.FindObjectsOfType<PickAPrizeView>().Single().Parts!.Screen;
         Road.Until(() => Road.Shows("Next free game in") && screen.backButton!.GameObject.ActiveInHierarchy, "the lobby with its countdown and back button");
+        Assert.True(Platform.Host.Find("PaymentButton") is { ActiveInHierarchy: true }, "the paid game offered beside the countdown");
         Assert.True(Gems(second) < gemsBefore, "the retries' gems stay spent");
         Assert.Empty(Game.Errors);
 
         screen.backButton!.OnClick.Invoke();
         Road.UntilOn("ShelterView");
+        // Until the next free game the pill keeps its look for the paid one, without "Free!".
+        Road.Until(() => PillShown(free: false) && !Road.Shows("Free!"), "the pill of the paid game");
     }
 
 

@@ -54,7 +54,8 @@ public sealed class PickAPrizeLobbyViewTests : SharedStateTest, IDisposable
         var lobby = PickAPrizeLobbyLayout.Build(canvas.GameObject, _host.DataAssets.Add(new ReactiveTimerScript()));
         _host.Step(2);
 
-        Assert.True(lobby.playButtonWithPayment!.GameObject.ActiveSelf);
+        // The paid play shows with the countdown, not under the hidden body.
+        Assert.True(lobby.playButtonWithPayment!.GameObject.ActiveInHierarchy);
         Assert.Equal("x50", lobby.playButtonWithPayment.quantityText!.Value);
         Assert.False(lobby.playButton!.GameObject.ActiveSelf);
         Assert.True(lobby.timerContainer!.ActiveSelf);

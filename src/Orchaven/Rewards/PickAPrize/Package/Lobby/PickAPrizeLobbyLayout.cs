@@ -12,8 +12,8 @@ namespace Orchaven.Rewards.PickAPrize.Package.Lobby;
 
 /// <summary>
 /// The lobby drawn in the game's theme: a paper panel with the title, the row of featured prizes (one stage card
-/// per special stage), and below it either the body (play, paid play or the disabled button) or the countdown to
-/// the next free game.
+/// per special stage), and below it either the body (play or the disabled button) or the countdown to the next free
+/// game over the paid play.
 /// </summary>
 public static class PickAPrizeLobbyLayout
 {
@@ -53,10 +53,11 @@ public static class PickAPrizeLobbyLayout
         var disabled = ThemedUi.Button(body.GameObject, "DisabledButton", Translate(ComeBackTid), ButtonKind.Secondary);
         disabled.Interactable = false;
         disabled.RectTransform.Place(Middle, Vector2.Zero, new Vector2(520, 150));
-        var payment = PaymentButton(body.GameObject);
+        // The paid play stands below the countdown, which takes the body's place while no game is free.
+        var payment = PaymentButton(root);
 
         var timer = UiFactory.CreateRect(root, "Timer");
-        timer.Set(Vector2.Zero, new Vector2(1, 0), Middle, new Vector2(0, 260), new Vector2(-80, 360));
+        timer.Set(Vector2.Zero, new Vector2(1, 0), Middle, new Vector2(0, 420), new Vector2(-80, 260));
         var label = ThemedUi.Text(timer.GameObject, "Label", Translate(NextFreeTid), TypeScale.Body, Palette.InkSoft);
         label.RectTransform.Place(Middle, new Vector2(0, 70), new Vector2(800, 60));
         var time = ThemedUi.Text(timer.GameObject, "Time", "", TypeScale.Display, Palette.Ink);
@@ -95,10 +96,10 @@ public static class PickAPrizeLobbyLayout
         return (EngineStageRewardItem)card.GameObject.AddComponent(new EngineStageRewardItem { resourceIcon = prize, resourceQuantity = amount, stageLabel = stage, stageTID = StageTid });
     }
 
-    private static EnginePickAPrizePaymentButton PaymentButton(GameObject body)
+    private static EnginePickAPrizePaymentButton PaymentButton(GameObject lobby)
     {
-        var button = ThemedUi.Button(body, "PaymentButton", "", ButtonKind.Primary, TypeScale.Heading);
-        button.RectTransform.Place(Middle, Vector2.Zero, new Vector2(520, 150));
+        var button = ThemedUi.Button(lobby, "PaymentButton", "", ButtonKind.Primary, TypeScale.Heading);
+        button.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Middle, new Vector2(0, 170), new Vector2(520, 150));
         var icon = ThemedUi.Picture(button.GameObject, "Icon", ArtAddresses.Currency(Framework.SharedKernel.Resources.Currency.Gem));
         icon.RectTransform.Place(Middle, new Vector2(-90, 6), new Vector2(96, 96));
         var quantity = ThemedUi.Text(button.GameObject, "Quantity", "", TypeScale.Heading, Palette.InkOnColour);
