@@ -69,7 +69,25 @@ internal static class GalleryEffectsPage
         var pet = ThemedUi.Picture(example, "Outlined Pet", ArtAddresses.Pet("Dog_01"));
         pet.RectTransform.Place(new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(360, 360));
         EffectsLook.Outline(pet, 8);
+
+        // The heading's outline in turn: on, switched off, taken away (a text switched off draws as one without).
+        var outline = ThemedUi.Button(example, "Outline", OutlineStates[0], ButtonKind.Secondary, TypeScale.Caption);
+        outline.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.7f), new Vector2(0, -10), new Vector2(420, 70));
+        var label = outline.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        var state = 0;
+        outline.OnClick.AddListener(() =>
+        {
+            state = (state + 1) % OutlineStates.Count;
+            label.Value = OutlineStates[state];
+            var stroke = heading.GameObject.GetComponent<UIStroke>();
+            if (state == 0) EffectsLook.Outline(heading, 5).Enabled = true;
+            else if (state == 1 && stroke is not null) stroke.Enabled = false;
+            else if (stroke is not null) heading.Host.Destroy(stroke);
+        });
     }
+
+    /// <summary>What the outline example's button says of the heading's outline, in the order a tap steps through.</summary>
+    public static readonly IReadOnlyList<string> OutlineStates = ["Outlined", "Outline switched off", "No outline"];
 
     private static void CutToACircle(GameObject example)
     {
