@@ -34,7 +34,7 @@ public sealed class EffectsWindowTests : IDisposable
 
     // What greets a new guest's shelter at level 3, each by a widget it shows and the one that closes it, topmost
     // first: the starter pack's message, the no-ads popup, the progressive offer.
-    private static readonly (string Shows, string Close)[] Greeters = [("NotNow", "NotNow"), ("BuyNoAds", "Close"), ("StageButton", "Close")];
+    private static readonly (string Shows, string Close)[] Greeters = [("NotNow", "NotNow"), ("BuyNoAds", "Close"), ("CloseOffer", "CloseOffer")];
 
     private static bool Greeted(WindowRecord r) => Greeters.Any(g => r.HasName(g.Shows));
 
