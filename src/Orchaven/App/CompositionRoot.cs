@@ -239,7 +239,7 @@ public static class CompositionRoot
             () => RootOf(host) is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
             () => ShelterPetsAssets(host));
         PetsInventoryScenes.Register(host, () => InventoryAssets(host));
-        PurchasablePetScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.PurchasablePetsCommands, () => PurchasablePetsView(host));
+        PetsFeature.RegisterScenes(host);
         AccountScenes.Register(host, () => AccountWiring(host));
         AnimaticLayout.Register(host, () => RootOf(host)?.GameApplicationCommands?.AnimaticCommands);
         RescuedPetScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.PetCommands, () => RootOf(host)?.PetsDataSource,
@@ -516,14 +516,6 @@ public static class CompositionRoot
             CloseAndBack = CloseAndBack(commands),
         };
     }
-
-    private static PurchasablePetsViewModel PurchasablePetsView(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new PurchasablePetsViewModel
-    {
-        PurchasablePetsDataSource = host.DataAssets.Create<PurchasablePetsDataSource>(),
-        petsDataSource = host.DataAssets.Create<PetsDataSource>(),
-        petThumbnailsConfig = PetPresentation.Of(host).Thumbnails,
-        petNames = PetPresentation.Of(host).Names,
-    }));
 
     /// <summary>What the trivia screens show, over the root's hubs and the shared data sources.</summary>
     private static TriviaScreenAssets TriviaAssets(GameHost host)

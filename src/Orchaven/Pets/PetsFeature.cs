@@ -1,3 +1,4 @@
+using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
@@ -8,7 +9,7 @@ namespace Orchaven.Pets;
 /// <summary>
 /// The pets' place in the game, composed once per scope: the pets' state, the pets hub and the pet places hub (each
 /// holding the other), the care hub with the care bubble the shelter places over each pet, and the purchasable pets'
-/// hub with the listener that feeds it, each provided as its port. The world camera, the draft's selected pet and the
+/// hub with the listener that feeds it, each provided as its port; and the purchasable pets' screen. The world camera, the draft's selected pet and the
 /// care tasks come in through the ports the pets declare.
 /// </summary>
 public static class PetsFeature
@@ -46,6 +47,18 @@ public static class PetsFeature
         }));
         scope.Provide(() => new PurchasePetListener { purchasablePetsCommands = scope.Port<PurchasablePetsCommands>() });
     }
+
+    /// <summary>The purchasable pets' screen, over the hub once the game has made it and the host's one view model of the offered pets.</summary>
+    public static void RegisterScenes(GameHost host) =>
+        PurchasablePetScenes.Register(host, () => GameScope.Of(host).Made<PurchasablePetsCommands>(), () => PurchasablePetsView(GameScope.Of(host)));
+
+    private static PurchasablePetsViewModel PurchasablePetsView(GameScope scope) => scope.Once(() => scope.Assets.Add(new PurchasablePetsViewModel
+    {
+        PurchasablePetsDataSource = scope.Assets.Create<PurchasablePetsDataSource>(),
+        petsDataSource = scope.Assets.Create<PetsDataSource>(),
+        petThumbnailsConfig = PetPresentation.Of(scope.Host).Thumbnails,
+        petNames = PetPresentation.Of(scope.Host).Names,
+    }));
 
     // The pet places hub and the pets hub, each holding the other, over the shared data sources and the world camera.
     private static PetPlaceCommands PetPlaces(GameScope scope)

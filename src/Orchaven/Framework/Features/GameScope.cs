@@ -97,6 +97,13 @@ public sealed class GameScope : IDisposable
         return Once(() => (TPort)make(), ProvidedKey);
     }
 
+    /// <summary>
+    /// The implementation of <typeparamref name="TPort"/> once a neighbour has asked for it, or null before (and once
+    /// the scope is disposed): what a screen registered before the hubs are made reads when it is built.
+    /// </summary>
+    public TPort? Made<TPort>() where TPort : class =>
+        _made.TryGetValue((typeof(TPort), ProvidedKey), out var made) ? (TPort)made : null;
+
     /// <summary>Keeps <paramref name="subscription"/> until the scope is disposed, and hands it back.</summary>
     public T Own<T>(T subscription) where T : IDisposable
     {
