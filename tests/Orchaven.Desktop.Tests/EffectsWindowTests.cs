@@ -63,7 +63,8 @@ public sealed class EffectsWindowTests : IDisposable
         var program = ProgramWindow.Start(dataDir, "--level", "3");
         program.WaitFor(r => r.HasName("Play"), "the post-splash choice");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-        popup = program.TapUntil("Skip", r => Greeted(r) && r.HasEffect("outline", "Title"), "the shelter's first popup with an outlined title");
+        // A popup fades in: its outlined title is listed from its first frame, its texts once they show.
+        popup = program.TapUntil("Skip", r => Greeted(r) && TitleReads(r), "the shelter's first popup with an outlined title");
         return program;
     }
 
@@ -110,9 +111,13 @@ public sealed class EffectsWindowTests : IDisposable
         program.Shoot(Path.Combine(_folder, "settings.png"));
         Assert.True(program.Close() == 0, program.Output);
         // The outlined title still reads as its text where it stands.
-        var title = popup.Lines.First(l => l.Kind == "effect" && l.Value == "outline Title");
-        Assert.True(popup.Lines.Any(l => l.Kind == "text" && Math.Abs(l.X - title.X) <= 5 && Math.Abs(l.Y - title.Y) <= 40), popup.ToString());
+        Assert.True(TitleReads(popup), popup.ToString());
     }
+
+    // An outlined title is listed with a text where it stands.
+    private static bool TitleReads(WindowRecord r) =>
+        r.Lines.Where(l => l.Kind == "effect" && l.Value == "outline Title")
+            .Any(title => r.Lines.Any(l => l.Kind == "text" && Math.Abs(l.X - title.X) <= 5 && Math.Abs(l.Y - title.Y) <= 40));
 
     // The gallery's outlined heading shot with its outline switched off and then taken away: the engine draws a text
     // whose outline is switched off with the very pixels of a text without one, and an outlined one differently.
