@@ -241,6 +241,22 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
     {
         Platform.VersionUpdate = new Orchaven.Server.VersionUpdate("9.0.0", mandatory);
         await Platform.RestartServicesAsync();
+        // From here the test acts as the game's main thread: what its taps start (a navigation's awaits) goes on in
+        // the host's frames, not on the test framework's threads after the test, beside the next test's host.
+        var testContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Platform.Host.SynchronizationContext);
+        try
+        {
+            AnUpdateHoldsTheStartUp(mandatory);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(testContext);
+        }
+    }
+
+    private void AnUpdateHoldsTheStartUp(bool mandatory)
+    {
         var root = Start();
 
         Platform.Host.RunUntilOrFail(() => NavigationModule.GetViewDisplayManager().GetTopmostView() is ForcedUpdateView, "the update view", 30);
