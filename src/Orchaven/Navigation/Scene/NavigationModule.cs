@@ -123,7 +123,7 @@ public static class NavigationModule
     private static GameHost Host => _host ?? throw new InvalidOperationException("The navigation module has no host: call NavigationModule.Attach at start-up.");
 
     private static NavigationService GetNavigationService_Internal() =>
-        _navigationService ??= new NavigationService(GetViewDisplayManager(), Host.Log);
+        _navigationService ??= new NavigationService(GetViewDisplayManager(), Host.Log, Host);
 
     private static IViewProvider GetViewProvider(GameHost host) => new SceneViewProvider(new SceneLoader(host), GetSettings(host));
 

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Logging;
 
 namespace Orchaven.Navigation.Scene;
@@ -23,14 +24,22 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
 {
     private readonly IViewDisplayManager _displayManager;
     private readonly EngineLog _log;
+    private readonly GameHost? _host;
     private readonly NavigationStack _stack = new();
     private bool _disposed;
     private Task? _disposal;
 
-    public NavigationService(IViewDisplayManager displayManager, EngineLog log)
+    /// <param name="host">
+    /// The host whose frames the navigation's awaits resume in. Given, a request made off its frames (from
+    /// another thread, or on the main thread with another synchronization context current) still runs as
+    /// the main thread would: its awaits come back through the host's dispatcher, never on the caller's
+    /// thread or context, where they would run beside the frames.
+    /// </param>
+    public NavigationService(IViewDisplayManager displayManager, EngineLog log, GameHost? host = null)
     {
         _displayManager = displayManager;
         _log = log;
+        _host = host;
     }
 
     /// <summary>The request most recently started; it stays current after it finished, until the next one.</summary>
@@ -129,8 +138,33 @@ public sealed class NavigationService : INavigationService, IViewNavigationHelpe
         var done = new TaskCompletionSource<DisplayCommand>();
         // Current before the work starts: a request made from inside it queues behind it.
         CurrentNavigation = done.Task;
-        _ = RunAfter(previous, work, done);
+        StartOnMainThread(() => _ = RunAfter(previous, work, done));
         return done.Task;
+    }
+
+    private void StartOnMainThread(Action start)
+    {
+        if (_host is null || SynchronizationContext.Current == _host.SynchronizationContext)
+        {
+            start();
+            return;
+        }
+        if (!_host.Dispatcher.IsMainThread)
+        {
+            // The dispatcher's step runs it in the next frame, with the host's context current.
+            _host.Dispatcher.Post(start);
+            return;
+        }
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_host.SynchronizationContext);
+        try
+        {
+            start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     private async Task RunAfter(Task? previous, Func<Task<DisplayCommand>> work, TaskCompletionSource<DisplayCommand> done)

@@ -11,6 +11,57 @@ public sealed class NavigationServiceTests : IDisposable
     public void Dispose() => _nav.Dispose();
 
     [Theory]
+    [InlineData("another thread")]
+    [InlineData("the main thread, another context current")]
+    public void A_request_made_off_the_hosts_frames_goes_on_in_them_and_nowhere_else(string from)
+    {
+        using var nav = new NavigatorFixture(boundToHost: true);
+        nav.Open("A");
+        var gate = nav.Provider.Gate<ScreenB>();
+        var foreign = new CountingContext();
+
+        var request = from == "another thread"
+            ? OnAnotherThread(() => nav.Service.NavigateTo<ScreenB>())
+            : WithContext(foreign, () => nav.Service.NavigateTo<ScreenB>());
+        var startedOffTheFrames = nav.Provider.Obtained(typeof(ScreenB));
+        nav.Host.Step();
+        var beforeTheGate = nav.Displayed;
+        gate.SetResult();
+        var shownWithoutAFrame = nav.Displayed;
+        nav.Settle(request);
+
+        Assert.Equal(from == "another thread" ? 0 : 1, startedOffTheFrames);
+        Assert.Equal(beforeTheGate, shownWithoutAFrame);
+        Assert.True(request.IsCompletedSuccessfully, request.Exception?.GetBaseException().Message);
+        Assert.Equal(("A,B", "B"), (nav.Stack, nav.Displayed));
+        Assert.Equal(0, foreign.Posts);
+    }
+
+    private static T OnAnotherThread<T>(Func<T> call)
+    {
+        T result = default!;
+        var thread = new Thread(() => result = call());
+        thread.Start();
+        thread.Join();
+        return result;
+    }
+
+    private static T WithContext<T>(SynchronizationContext context, Func<T> call)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+        try { return call(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    /// <summary>Counts what is posted to it and runs nothing: a test framework's context that never comes back.</summary>
+    private sealed class CountingContext : SynchronizationContext
+    {
+        public int Posts { get; private set; }
+        public override void Post(SendOrPostCallback d, object? state) => Posts++;
+    }
+
+    [Theory]
     [InlineData("", "A", NavigationMode.Default, "A", "A")]                       // the first navigation adds the root
     [InlineData("A", "B", NavigationMode.Default, "A,B", "B")]                    // a pushed screen covers the one below
     [InlineData("A", "O1", NavigationMode.Default, "A,O1", "A,O1")]               // a pushed overlay keeps the screen displayed

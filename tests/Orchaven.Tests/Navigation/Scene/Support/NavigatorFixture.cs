@@ -15,11 +15,12 @@ public sealed class NavigatorFixture : IDisposable
         typeof(ScreenA), typeof(ScreenB), typeof(ScreenC), typeof(OverlayO1), typeof(OverlayO2), typeof(ConfirmModal),
     }.ToDictionary(ShortName);
 
-    public NavigatorFixture()
+    /// <param name="boundToHost">Gives the service the host, as the game's navigation module does.</param>
+    public NavigatorFixture(bool boundToHost = false)
     {
         Host.Log.MessageReceived += entry => { lock (LogEntries) LogEntries.Add(entry); };
         Manager = new ViewDisplayManager(Provider, Cover, Background, Spinner, Host.Log);
-        Service = new NavigationService(Manager, Host.Log);
+        Service = new NavigationService(Manager, Host.Log, boundToHost ? Host : null);
     }
 
     public HeadlessHost Host { get; } = new();
