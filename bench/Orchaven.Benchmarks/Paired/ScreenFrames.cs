@@ -7,6 +7,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.Window;
 using Orchaven.Guidance.Animatics.Delivery;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Scene;
 using Orchaven.Shelter.Home;
 using Orchaven.Shelter.Town;

@@ -4,6 +4,7 @@ using Orchaven.Engine.Input;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Guidance.Animatics.Delivery;
+using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Scene;
 using Orchaven.Shelter.Home;
 using Orchaven.Shelter.Town;

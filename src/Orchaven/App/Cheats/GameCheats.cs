@@ -23,7 +23,6 @@ using Orchaven.Pets.Domain;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Shelter.Home;
-using Orchaven.Shelter.Town;
 using Orchaven.Shop.Progressive;
 using Orchaven.Tasks.Domain;
 using Orchaven.Trivia.Core.Domain;

@@ -6,7 +6,6 @@ using Orchaven.Levels.Normal;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Localization.Parsing;
 using Orchaven.Shelter.Home;
-using Orchaven.Shelter.Town;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Levels.Normal;

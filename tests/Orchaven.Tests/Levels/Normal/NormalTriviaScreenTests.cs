@@ -12,7 +12,6 @@ using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
-using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shelter.World.Domain;
 using Orchaven.Tests.Framework.Binding;

@@ -5,10 +5,9 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Levels.Normal;
 using Orchaven.Trivia.Questions.Domain;
 
-namespace Orchaven.Shelter.Town;
+namespace Orchaven.Levels.Normal;
 
 /// <summary>
 /// The card of a normal-trivia challenge, on the map's panel and on the screen's welcome: the host's picture and

@@ -10,18 +10,18 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Levels.Delivery;
+using Orchaven.Levels.Map;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization;
 using Orchaven.Shelter.Shelters.Delivery;
-using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
 using Orchaven.Tests.Support;
 using static Orchaven.Tests.Levels.LevelsFixtures;
 
-namespace Orchaven.Tests.Shelter.Town;
+namespace Orchaven.Tests.Levels.Map;
 
 /// <summary>The frame of the map views on a headless host, its texts from a recording translator.</summary>
 public sealed class MapViewFrameTests : SharedStateTest, IDisposable

@@ -1,4 +1,4 @@
-namespace Orchaven.Shelter.Town;
+namespace Orchaven.Levels.Normal;
 
 /// <summary>The text ids of the normal-trivia map panel and screen.</summary>
 public static class NormalTriviaTexts
@@ -16,6 +16,9 @@ public static class NormalTriviaTexts
     public const string WinDetail = "normal_trivia_win_detail";
     public const string LostDetail = "normal_trivia_lost_detail";
 
+    /// <summary>The name of a place of the town, by place id, as the town names it.</summary>
+    public const string PlaceNamePrefix = "map_place_";
+
     /// <summary>The name of a host of the town, by character id.</summary>
     public const string CharacterPrefix = "normal_trivia_character_";
 
@@ -23,5 +26,5 @@ public static class NormalTriviaTexts
 
     public static string Character(string characterId) => CharacterPrefix + characterId;
 
-    public static string Place(string locationId) => TownScene.PlaceNamePrefix + locationId;
+    public static string Place(string locationId) => PlaceNamePrefix + locationId;
 }

@@ -6,7 +6,7 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Services.Localization.Components;
 
-namespace Orchaven.Shelter.Town;
+namespace Orchaven.Levels.Map;
 
 /// <summary>Subscriptions a map panel holds while it is enabled, each made again when it is enabled again.</summary>
 public sealed class MapPanelBindings : Behaviour

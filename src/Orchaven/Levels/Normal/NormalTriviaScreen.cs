@@ -8,16 +8,14 @@ using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Levels.Delivery;
-using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Localization.Components;
-using Orchaven.Shelter.World.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Screens;
 
-namespace Orchaven.Shelter.Town;
+namespace Orchaven.Levels.Normal;
 
 /// <summary>
 /// The normal-trivia screen, bound to <see cref="NormalTriviaViewModel"/> by field: the welcome with its Start, the
@@ -32,7 +30,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
 
     public LevelsCommands Levels { get; set; } = null!;
 
-    public WorldCommands World { get; set; } = null!;
+    public ILevelsWorld World { get; set; } = null!;
 
     /// <summary>What a won game runs once its prize is paid, before the player goes home.</summary>
     public IReadOnlyList<Func<IObservable<Unit>>> WonGameSteps { get; set; } = [];

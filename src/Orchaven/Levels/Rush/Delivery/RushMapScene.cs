@@ -7,14 +7,14 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Levels.Delivery;
-using Orchaven.Levels.Rush.Delivery;
+using Orchaven.Levels.Map;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Questions.Domain;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
-namespace Orchaven.Shelter.Town;
+namespace Orchaven.Levels.Rush.Delivery;
 
 /// <summary>What the rush map shows and drives.</summary>
 public sealed record RushMapWiring(MapViewFrameWiring Frame, RushCommandHub Rush, TriviaCoreCommands? Core, LevelsDataSource Levels);

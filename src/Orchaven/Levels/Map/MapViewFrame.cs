@@ -9,9 +9,8 @@ using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
-using Orchaven.Shelter.World.Delivery;
 
-namespace Orchaven.Shelter.Town;
+namespace Orchaven.Levels.Map;
 
 /// <summary>What the frame of the map views shows and drives.</summary>
 /// <param name="Navigator">The navigation adapter at the time of a tap.</param>
@@ -19,7 +18,7 @@ namespace Orchaven.Shelter.Town;
 public sealed record MapViewFrameWiring(
     LevelsViewModel Levels,
     PlayerResourcesViewModel Counters,
-    WorldCommands WorldCommands,
+    ILevelsWorld World,
     Func<NavigationAdapter> Navigator,
     HomeConfirmation? HomeConfirmation = null);
 
@@ -89,7 +88,7 @@ public static class MapViewFrame
     /// <summary>Turns the world to the shelter and opens "ShelterView".</summary>
     public static void GoHome(GameObject button, MapViewFrameWiring wiring)
     {
-        wiring.WorldCommands.ShowShelter();
+        wiring.World.ShowShelter();
         wiring.Navigator().Restart(ViewNames.ShelterView)
             .Subscribe(_ => { }, error => button.Host.Log.Exception(error, "the way home from the map", button));
     }

@@ -6,17 +6,16 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Levels.Delivery;
-using Orchaven.Levels.Normal;
+using Orchaven.Levels.Map;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
-using Orchaven.Shelter.World.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Screens;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
-namespace Orchaven.Shelter.Town;
+namespace Orchaven.Levels.Normal;
 
 /// <summary>What the normal-trivia map and screen show and drive.</summary>
 public sealed record NormalTriviaScreenAssets(
@@ -24,7 +23,7 @@ public sealed record NormalTriviaScreenAssets(
     LevelsCommands Levels,
     LevelsViewModel LevelsModel,
     PlayerResourcesViewModel? Counters,
-    WorldCommands World,
+    ILevelsWorld World,
     TriviaScreenAssets Trivia,
     IReadOnlyList<Func<IObservable<System.Reactive.Unit>>>? WonGameSteps = null);
 

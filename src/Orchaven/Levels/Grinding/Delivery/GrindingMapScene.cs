@@ -8,7 +8,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Levels.Map;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Resources.Economy;
@@ -16,7 +16,7 @@ using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Topics.Delivery;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
-namespace Orchaven.Shelter.Town;
+namespace Orchaven.Levels.Grinding.Delivery;
 
 /// <summary>What the grinding map and its exit question show and drive.</summary>
 public sealed record GrindingMapWiring(MapViewFrameWiring Frame, GrindingCommandHub Grinding, TriviaCoreCommands? Core, ThemeIconsConfiguration Icons,
