@@ -3,15 +3,16 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Ads;
 using Orchaven.Analytics.Metrics;
+using Orchaven.App.Composition;
 using Orchaven.App.Views;
 using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
-using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Application;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Audio;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
@@ -29,8 +30,6 @@ using Orchaven.Guidance.Tutorial.Triggers;
 using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
-using Orchaven.Levels.Grinding.Domain;
-using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Delivery;
 using Orchaven.Navigation.Adapter;
@@ -81,7 +80,6 @@ using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Screens;
 using Orchaven.Trivia.Topics;
-using Orchaven.Trivia.Topics.Delivery;
 using Orchaven.Users.Views;
 
 namespace Orchaven.App;
@@ -122,8 +120,10 @@ public static class CompositionRoot
             ScratchcardFeature.Compose(scope);
             MetricsFeature.Compose(scope);
             scope.Provide(() => RescueMissionMetricsSources(host));
-            scope.Provide(() => GrindingMetricsSources(host));
-            scope.Provide(() => RushMetricsSources(host));
+            scope.Provide(() => LevelModeMetricsSources.Grinding(host));
+            scope.Provide(() => LevelModeMetricsSources.Rush(host));
+            scope.Provide(() => new WonGameStepsSource(() => WonGameStepsOf.Steps(RootOf(host)?.GameApplicationCommands)));
+            scope.Provide(() => new TriviaScreenHubs(() => RootOf(host)?.ClassicTriviaCommands, () => RootOf(host)?.RushTriviaCommands, () => RootOf(host)?.AudioCommands, () => RootOf(host)?.RemoteConfigurationsDataSource));
             scope.Provide(() => new Orchaven.Analytics.Metrics.IAP.PurchaseDepositSources(() =>
                 RootOf(host) is { } root
                     ? root.PurchaseService.GetAllProducts().Select(products => (IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>)products
@@ -147,44 +147,6 @@ public static class CompositionRoot
 
     /// <summary>The application root this host's scope was wired with, while it lives.</summary>
     private static GameApplication? RootOf(GameHost host) => GameScope.Of(host).Once(() => new WiredRoot()).Live;
-
-    /// <summary>What the grinding metrics read: the challenge with its themes, the classic trivia's end and the level.</summary>
-    private static Orchaven.Analytics.Metrics.Grinding.GrindingMetricsSources GrindingMetricsSources(GameHost host)
-    {
-        var grinding = host.DataAssets.Create<GrindingDataSource>();
-        var trivia = host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
-        var levels = host.DataAssets.Create<LevelsDataSource>();
-        return new(
-            () => grinding.Get() is { } challenge
-                ? new(challenge.CharacterId, challenge.SelectedThemeId.HasValue ? challenge.SelectedThemeId.Value : null,
-                    challenge.Themes.Select(theme => new Orchaven.Analytics.Metrics.Grinding.GrindingThemeFacts(theme.Id,
-                        theme.Category.HasValue ? theme.Category.Value.ToString() : null, theme.Topic.HasValue ? theme.Topic.Value.TopicId.Value : null)).ToList(),
-                    challenge.SelectedThemes.Select(theme => theme.Id).ToList())
-                : new("", null, [], []),
-            () => trivia.Get() is { } game
-                ? new(game.Metadata.TotalAnsweredQuestions, game.Metadata.TotalAttemptsLost, game.TriviaState == Orchaven.Trivia.Core.Domain.TriviaState.Won)
-                : new(0, 0, false),
-            () => levels.Get()?.CurrentLevel ?? 0);
-    }
-
-    /// <summary>What the rush metrics read: the challenge, the game's question and progress, the level, and whether the doubled prize is offered.</summary>
-    private static Orchaven.Analytics.Metrics.Rush.RushMetricsSources RushMetricsSources(GameHost host)
-    {
-        var rush = host.DataAssets.Create<RushChallengeDataSource>();
-        var trivia = host.DataAssets.Create<Orchaven.Trivia.Rush.Delivery.RushTriviaDataSource>();
-        var levels = host.DataAssets.Create<LevelsDataSource>();
-        return new(
-            () => rush.Get() is { } challenge
-                ? new(challenge.Id, challenge.CharacterId, challenge.Goal, challenge.Category, challenge.TimeToAnswer)
-                : new("", "", 0, "", TimeSpan.Zero),
-            () => trivia.Get() is { } game
-                ? new(game.Question.Id, game.Question.IsText, game.Question.Category.ToString(), game.Difficulty.ToString(), game.GoalStatus.Progress,
-                    game.Metadata.TotalAnsweredQuestions, game.Metadata.RemainingTime, game.TriviaState == Orchaven.Trivia.Core.Domain.TriviaState.Won)
-                : new("", true, "", "", 0, 0, 0, false),
-            () => levels.Get()?.CurrentLevel ?? 0,
-            // The doubled prize is not offered in this build (the rush outcome's double is never available).
-            () => false);
-    }
 
     private static Orchaven.Analytics.Metrics.RescueMissions.MissionFacts MissionFacts(Orchaven.Rescue.Missions.Domain.RescueMission mission) =>
         new(mission.Id, mission.PetIdToRescue, mission.CheckpointIndex, mission.MaybeCurrentCheckpoint().Map(checkpoint =>
@@ -247,17 +209,17 @@ public static class CompositionRoot
         RescueMissionScenes.Register<RescueMissionsMapView>(host, () => MissionScreens(host));
         PetToRescueScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.PetToRescueCommands, ads: () => host.DataAssets.Create<AdsDataSource>(), afterSubmit: () => MissionSequence(host),
             adsCommands: () => RootOf(host)?.GameApplicationCommands?.AdsCommands);
-        TownScene.Register(host, () => new TownSceneWiring(host, RootOf(host)!.CameraCommands, host.DataAssets.Create<MapDataSource>(),
-            host.DataAssets.Create<LevelsDataSource>(), host.DataAssets.Create<RescueMissionDataSource>()));
-        TriviaScenes.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(host, () => TriviaAssets(host),
+        TownComposition.Register(GameScope.Of(host));
+        TriviaScreensComposition.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(GameScope.Of(host), () => HomeAssets(host).Counters,
             screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
-        RegisterLevelModes(host);
+        Func<(LevelsViewModel, PlayerResourcesViewModel)?> levelsHome = () => HomeAssets(host) is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
+        LevelMapsComposition.RegisterModes<RushMapView, GrindingMapLLView, GrindingConfirmExitPopUpView>(GameScope.Of(host), levelsHome);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         Orchaven.Shop.Delivery.ShopScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.ShopCommands is { } shop
             ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop),
                 HomeAssets(host).Counters)
             : null, popup => OfferWiring.FillNoAdsPopup(host, popup.Panel));
-        NormalTriviaScenes.Register<NormalTriviaMapView, NormalTriviaView>(host, () => NormalTriviaAssets(host));
+        LevelMapsComposition.RegisterNormalTrivia<NormalTriviaMapView, NormalTriviaView>(GameScope.Of(host), levelsHome);
         Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => RootOf(host)?.Settings?.Version ?? "");
         Orchaven.Services.Device.VibrationService.Attach(host);
         Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
@@ -323,7 +285,7 @@ public static class CompositionRoot
             root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
             host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands, RescueMetrics(host)),
             placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null,
-            new MissionMetrics(RescueMetrics(host)), WonGameStepsOf(host));
+            new MissionMetrics(RescueMetrics(host)), GameScope.Of(host).Port<WonGameStepsSource>().Current());
     }
 
     /// <summary>The pets inventory's metric, counting the rescued pets of the live root's collection.</summary>
@@ -345,115 +307,6 @@ public static class CompositionRoot
         public void PetFound() => metrics.TrackFindPetAsync();
 
         public void PetClaimed() => metrics.TrackPetClaimedAsync().Subscribe();
-    }
-
-    /// <summary>What the normal trivia's map and screen show, over the root's hubs; none before the root is wired.</summary>
-    private static NormalTriviaScreenAssets? NormalTriviaAssets(GameHost host) =>
-        RootOf(host) is { GameApplicationCommands: { } commands } && HomeAssets(host) is { Counters: { } counters, Levels: { } levels }
-            ? new NormalTriviaScreenAssets(commands.NormalTriviaCommands, commands.LevelsCommands, levels, counters, commands.WorldCommands, TriviaAssets(host), WonGameStepsOf(host))
-            : null;
-
-    /// <summary>The rush and grinding maps, and what their games' result panels do: claim, double, or go back to the map.</summary>
-    private static void RegisterLevelModes(GameHost host)
-    {
-        RushMapScene.Register<RushMapView>(host, () => MapFrame(host) is { } frame && Modes(host) is { Rush: { } rush } modes
-            ? new RushMapWiring(frame, rush, modes.Core, host.DataAssets.Create<LevelsDataSource>())
-            : null);
-        GrindingMapScene.Register<GrindingMapLLView, GrindingConfirmExitPopUpView>(host, () => MapFrame(host) is { } frame && Modes(host) is { Grinding: { } grinding } modes
-            ? new GrindingMapWiring(frame, grinding, modes.Core, GameScope.Of(host).Once(() => host.DataAssets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
-                GrindingVideosOf(host))
-            : null);
-
-        var rushOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.RushScene);
-        rushOutcome.Claim = () => AfterInterstitial(host, ads => ads.ShowInterstitialFinishRush(), () => ClaimAndGoHome(host, modes => modes.Rush!.ClaimRushRewardsAsync()));
-        // Double plays the video first; the prize doubles only after a full watch.
-        rushOutcome.Double = () =>
-        {
-            if (RootOf(host)?.GameApplicationCommands?.AdsCommands is not { } ads) return;
-            ads.TrackSendVideoRewardFromRushMultiplyPrize();
-            ads.ShowRewardedRushMultiplyPrize(() => Modes(host)?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize")))
-                .Subscribe(_ => { }, error => host.Log.Exception(error, "the rush prize's video"));
-        };
-        rushOutcome.DoubleAvailable = () => host.DataAssets.Create<AdsDataSource>().Get().IsRushMultiplyPrizeReady;
-        rushOutcome.Leave = () => AfterInterstitial(host, ads => ads.ShowInterstitialFinishRush(), () => BackToMap(host, RushMapScene.ViewName, _ => Observable.Return(Unit.Default)));
-        rushOutcome.Prize = () => Modes(host)?.Rush?.rushChallengeDataSource?.Get().GetPrize();
-
-        var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
-        grindOutcome.Claim = () => AfterInterstitial(host, ads => ads.ShowInterstitialFinishGrinding(), () => ClaimAndGoHome(host, modes => modes.Grinding!.ClaimGrindingRewardsAsync()));
-        grindOutcome.Claimed = () => Modes(host)?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
-        grindOutcome.Leave = () => AfterInterstitial(host, ads => ads.ShowInterstitialFinishGrinding(), () => BackToMap(host, GrindingMapScene.ViewName, modes => modes.Grinding!.LoseGrind()));
-        grindOutcome.Prize = () => Modes(host)?.Grinding?.grindingDataSource?.Get().Prize;
-    }
-
-    /// <summary>The grinding map's videos over the ads hub and its view model; none before the root has its hubs.</summary>
-    private static GrindingVideos? GrindingVideosOf(GameHost host)
-    {
-        if (RootOf(host)?.GameApplicationCommands?.AdsCommands is not { } ads) return null;
-        var grinding = Modes(host)?.Grinding?.grindingDataSource ?? host.DataAssets.Create<GrindingDataSource>();
-        var offer = new MappedReactiveProperty<GrindingChallenge, (string, IReadOnlyList<int>)>(grinding.Content,
-            challenge => (challenge.CharacterId, challenge.SelectedThemes.Select(theme => theme.Id).ToList()));
-        var videos = host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>(), Grinding = offer });
-        void Watch(Action track, Func<IObservable<Unit>> show, string what)
-        {
-            track();
-            show().Subscribe(_ => { }, error => host.Log.Exception(error, what));
-        }
-        return new GrindingVideos(videos.CanUseFreeLivesVideoReward, videos.CanUseVideoRewardOnGrindingReRoll,
-            payoff => Watch(() => ads.TrackSendVideoRewardFromLives(), () => ads.ShowRewardedGrindingExtraLives(payoff), "the lives' video"),
-            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindReRollTheme(), () => ads.ShowRewardedGrindingReRollTheme(payoff), "the re-roll's video"),
-            [videos.CanUseVideoRewardOnRetryGrindingFirstTheme, videos.CanUseVideoRewardOnRetryGrindingSecondTheme, videos.CanUseVideoRewardOnRetryGrindingThirdTheme],
-            videos.CanUseVideoRewardOnGrindingFavorite,
-            (themeId, payoff) => Watch(() => ads.TrackSendVideoRewardFromGrindRetry(),
-                () => ads.ShowRewardedSpeedUpRetryGrindingTheme(grinding.Get().CharacterId, themeId, payoff), "the theme's video"),
-            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindingFavoriteTheme(), () => ads.ShowRewardedGrindingFavoriteTheme(payoff), "the favourite's video"));
-    }
-
-    /// <summary>Runs a finished game's interstitial, then <paramref name="next"/> once its stream ended, with or without a show.</summary>
-    private static void AfterInterstitial(GameHost host, Func<AdsCommands, IObservable<Unit>> interstitial, Action next)
-    {
-        if (RootOf(host)?.GameApplicationCommands?.AdsCommands is not { } ads)
-        {
-            next();
-            return;
-        }
-        interstitial(ads).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync().Subscribe(_ => next());
-    }
-
-    private sealed record LevelModes(RushCommandHub? Rush, GrindingCommandHub? Grinding, LevelsCommands Levels, WorldCommands World, TriviaCoreCommands? Core);
-
-    private static LevelModes? Modes(GameHost host) =>
-        RootOf(host)?.GameApplicationCommands is { } commands
-            ? new LevelModes(commands.LevelsCommands.rushCommands as RushCommandHub, commands.GrindingCommands as GrindingCommandHub, commands.LevelsCommands,
-                commands.WorldCommands, commands.TriviaCoreCommands)
-            : null;
-
-    /// <summary>The map frame over the home screen's counters and level indicator.</summary>
-    private static MapViewFrameWiring? MapFrame(GameHost host) =>
-        HomeAssets(host) is { Counters: { } counters, Levels: { } levels } && Modes(host) is { } modes
-            ? new MapViewFrameWiring(levels, counters, modes.World, NavigatorModule.GetAdapter)
-            : null;
-
-    // The mode's prize claimed through the levels' flow; the player's home is the shelter's world.
-    private static void ClaimAndGoHome(GameHost host, Func<LevelModes, IObservable<Unit>> claim)
-    {
-        if (Modes(host) is not { } modes) return;
-        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => host.Log.Exception(error, "claiming a level's prize"), WonGameStepsOf(host));
-    }
-
-    /// <summary>What every won trivia game runs once its prize is paid: the season's experience, then the scratch card's coin.</summary>
-    private static IReadOnlyList<Func<IObservable<Unit>>> WonGameStepsOf(GameHost host)
-    {
-        var commands = RootOf(host)?.GameApplicationCommands;
-        var steps = new List<Func<IObservable<Unit>>>();
-        if (commands?.SeasonPassCommands is { } seasonPass) steps.Add(() => Orchaven.Framework.Binding.CommandOperations.Fired(seasonPass.EarnSeasonPassXpSync));
-        if (commands?.ScratchcardCommands is { } scratchcard) steps.Add(scratchcard.EarnScratchCoinAsync);
-        return steps;
-    }
-
-    private static void BackToMap(GameHost host, string mapView, Func<LevelModes, IObservable<Unit>> lose)
-    {
-        if (Modes(host) is not { } modes) return;
-        LevelModeFlows.BackToMap(lose(modes), mapView, error => host.Log.Exception(error, "going back to the map"));
     }
 
     /// <summary>What the task views show and act through, made once per host over the root's hubs and shared data sources.</summary>
@@ -515,19 +368,6 @@ public static class CompositionRoot
         {
             CloseAndBack = CloseAndBack(commands),
         };
-    }
-
-    /// <summary>What the trivia screens show, over the root's hubs and the shared data sources.</summary>
-    private static TriviaScreenAssets TriviaAssets(GameHost host)
-    {
-        var assets = host.DataAssets;
-        var root = RootOf(host);
-        return new TriviaScreenAssets(
-            root?.ClassicTriviaCommands, root?.RushTriviaCommands, HomeAssets(host).Counters, assets.Create<PlayerResourcesDataSource>(),
-            root?.RemoteConfigurationsDataSource ?? assets.Create<RemoteConfigurationsDataSource>(), root?.GameApplicationCommands?.TopicsCommands?.TopicsDataSource,
-            assets.Create<AdsDataSource>(), assets.Create<Orchaven.Framework.Debug.InGameDebugDataSource>(),
-            GameScope.Of(host).Once(() => assets.Add(ThemeIconsConfiguration.FromArtCatalogue(ArtCatalogue.Of(host), PictureRasters.Of(host)))),
-            root?.AudioCommands, root?.GameApplicationCommands?.AdsCommands);
     }
 
     /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches, the player's name and the settings hub.</summary>

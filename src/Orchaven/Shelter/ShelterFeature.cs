@@ -29,6 +29,7 @@ public static class ShelterFeature
         scope.Provide<ITaskCamera>(() => scope.Port<CameraCommands>());
         scope.Provide<ITaskShelter>(() => scope.Port<ShelterCommands>());
         scope.Provide<Orchaven.Levels.Map.IMapCamera>(() => scope.Port<CameraCommands>());
+        scope.Provide<Orchaven.Levels.Delivery.ILevelsWorld>(() => scope.Port<WorldCommands>());
         scope.Provide<Orchaven.Rescue.Missions.Delivery.IMissionCamera>(() => scope.Port<CameraCommands>());
         scope.Provide<Orchaven.Rescue.Missions.Delivery.IMissionShelter>(() => scope.Port<ShelterCommands>());
         scope.Provide<Orchaven.Rescue.Missions.Delivery.IRescueMapTiming>(() => scope.Assets.Create<CameraTimingConfiguration>());

@@ -1,0 +1,85 @@
+using System.Reactive;
+using Orchaven.Ads;
+using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Commands;
+using Orchaven.Framework.Features;
+using Orchaven.Levels.Delivery;
+using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Levels.Grinding.Domain;
+using Orchaven.Levels.Normal;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Navigation.Scene;
+using Orchaven.Resources.Delivery;
+using Orchaven.Shelter.Town;
+using Orchaven.Shelter.World.Delivery;
+using Orchaven.Trivia.Screens;
+
+namespace Orchaven.App.Composition;
+
+/// <summary>
+/// The level modes' maps over the town and the normal trivia's screens: what each shows and drives over the modes'
+/// hubs, the home screen's level and counters (<c>home</c>, none before the application has its hubs), the world and
+/// the grinding map's videos; and what the rush and grinding games' result panels do. A scene built before the hubs
+/// are made shows nothing of its mode.
+/// </summary>
+internal static class LevelMapsComposition
+{
+    /// <summary>Registers the rush and grinding maps and sets their games' outcome actions.</summary>
+    public static void RegisterModes<TRushMap, TGrindingMap, TGrindingConfirm>(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home)
+        where TRushMap : View, new()
+        where TGrindingMap : View, new()
+        where TGrindingConfirm : View, new()
+    {
+        var host = scope.Host;
+        RushMapScene.Register<TRushMap>(host, () => MapFrame(scope, home) is { } frame && LevelModeOutcomes.Modes(scope) is { Rush: { } rush } modes
+            ? new RushMapWiring(frame, rush, modes.Core, host.DataAssets.Create<LevelsDataSource>())
+            : null);
+        GrindingMapScene.Register<TGrindingMap, TGrindingConfirm>(host, () => MapFrame(scope, home) is { } frame && LevelModeOutcomes.Modes(scope) is { Grinding: { } grinding } modes
+            ? new GrindingMapWiring(frame, grinding, modes.Core, TriviaScreensComposition.Icons(scope), GrindingVideosOf(scope))
+            : null);
+        LevelModeOutcomes.Wire(scope, RushMapScene.ViewName, GrindingMapScene.ViewName);
+    }
+
+    /// <summary>Registers the normal trivia's map and screen.</summary>
+    public static void RegisterNormalTrivia<TMapView, TTriviaView>(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home)
+        where TMapView : View, new()
+        where TTriviaView : View, new() =>
+        NormalTriviaScenes.Register<TMapView, TTriviaView>(scope.Host, () => NormalTriviaAssets(scope, home));
+
+    /// <summary>What the normal trivia's map and screen show, over the game's hubs; none before they are made.</summary>
+    private static NormalTriviaScreenAssets? NormalTriviaAssets(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
+        LevelModeOutcomes.Modes(scope) is { } modes && home() is var (levels, counters)
+            ? new NormalTriviaScreenAssets(scope.Port<NormalTriviaCommands>(), modes.Levels, levels, counters, scope.Port<WorldCommands>(),
+                TriviaScreensComposition.Assets(scope, counters), scope.FindPort<WonGameStepsSource>()?.Current())
+            : null;
+
+    /// <summary>The map frame over the home screen's counters and level indicator.</summary>
+    private static MapViewFrameWiring? MapFrame(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
+        home() is var (levels, counters) && LevelModeOutcomes.Modes(scope) is not null
+            ? new MapViewFrameWiring(levels, counters, scope.Port<WorldCommands>(), NavigatorModule.GetAdapter)
+            : null;
+
+    /// <summary>The grinding map's videos over the ads hub and its view model; none before the ads hub is made.</summary>
+    private static GrindingVideos? GrindingVideosOf(GameScope scope)
+    {
+        if (scope.Made<AdsCommands>() is not { } ads) return null;
+        var host = scope.Host;
+        var grinding = LevelModeOutcomes.Modes(scope)?.Grinding?.grindingDataSource ?? host.DataAssets.Create<GrindingDataSource>();
+        var offer = new MappedReactiveProperty<GrindingChallenge, (string, IReadOnlyList<int>)>(grinding.Content,
+            challenge => (challenge.CharacterId, challenge.SelectedThemes.Select(theme => theme.Id).ToList()));
+        var videos = host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>(), Grinding = offer });
+        void Watch(Action track, Func<IObservable<Unit>> show, string what)
+        {
+            track();
+            show().Subscribe(_ => { }, error => host.Log.Exception(error, what));
+        }
+        return new GrindingVideos(videos.CanUseFreeLivesVideoReward, videos.CanUseVideoRewardOnGrindingReRoll,
+            payoff => Watch(() => ads.TrackSendVideoRewardFromLives(), () => ads.ShowRewardedGrindingExtraLives(payoff), "the lives' video"),
+            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindReRollTheme(), () => ads.ShowRewardedGrindingReRollTheme(payoff), "the re-roll's video"),
+            [videos.CanUseVideoRewardOnRetryGrindingFirstTheme, videos.CanUseVideoRewardOnRetryGrindingSecondTheme, videos.CanUseVideoRewardOnRetryGrindingThirdTheme],
+            videos.CanUseVideoRewardOnGrindingFavorite,
+            (themeId, payoff) => Watch(() => ads.TrackSendVideoRewardFromGrindRetry(),
+                () => ads.ShowRewardedSpeedUpRetryGrindingTheme(grinding.Get().CharacterId, themeId, payoff), "the theme's video"),
+            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindingFavoriteTheme(), () => ads.ShowRewardedGrindingFavoriteTheme(payoff), "the favourite's video"));
+    }
+}

@@ -1,0 +1,75 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.Ads;
+using Orchaven.Framework.Commands;
+using Orchaven.Framework.Features;
+using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Levels.Rush.Delivery;
+using Orchaven.Trivia.Core.Delivery;
+using Orchaven.Trivia.Screens;
+
+namespace Orchaven.Levels.Delivery;
+
+/// <summary>
+/// What the rush and grinding games' result panels do: claim the prize and go home, double the rush prize for a
+/// video, or go back to the mode's map; each after the mode's interstitial. The modes' hubs are read at the tap, so a
+/// panel shown before the game's hubs are made does nothing.
+/// </summary>
+public static class LevelModeOutcomes
+{
+    /// <summary>The level modes' hubs, or none before the levels hub is made.</summary>
+    public static LevelModes? Modes(GameScope scope) =>
+        scope.Made<LevelsCommands>() is { } levels
+            ? new LevelModes(levels.rushCommands as RushCommandHub, scope.FindPort<GrindingCommandHub>(), levels, scope.Port<ILevelsWorld>(), scope.FindPort<TriviaCoreCommands>())
+            : null;
+
+    /// <summary>Sets the outcome actions of the rush and grinding screens; a lost game goes back to <paramref name="rushMapView"/> or <paramref name="grindingMapView"/>.</summary>
+    public static void Wire(GameScope scope, string rushMapView, string grindingMapView)
+    {
+        var host = scope.Host;
+        var rushOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.RushScene);
+        rushOutcome.Claim = () => AfterInterstitial(scope, ads => ads.ShowInterstitialFinishRush(), () => ClaimAndGoHome(scope, modes => modes.Rush!.ClaimRushRewardsAsync()));
+        // Double plays the video first; the prize doubles only after a full watch.
+        rushOutcome.Double = () =>
+        {
+            if (scope.Made<AdsCommands>() is not { } ads) return;
+            ads.TrackSendVideoRewardFromRushMultiplyPrize();
+            ads.ShowRewardedRushMultiplyPrize(() => Modes(scope)?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize")))
+                .Subscribe(_ => { }, error => host.Log.Exception(error, "the rush prize's video"));
+        };
+        rushOutcome.DoubleAvailable = () => host.DataAssets.Create<AdsDataSource>().Get().IsRushMultiplyPrizeReady;
+        rushOutcome.Leave = () => AfterInterstitial(scope, ads => ads.ShowInterstitialFinishRush(), () => BackToMap(scope, rushMapView, _ => Observable.Return(Unit.Default)));
+        rushOutcome.Prize = () => Modes(scope)?.Rush?.rushChallengeDataSource?.Get().GetPrize();
+
+        var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
+        grindOutcome.Claim = () => AfterInterstitial(scope, ads => ads.ShowInterstitialFinishGrinding(), () => ClaimAndGoHome(scope, modes => modes.Grinding!.ClaimGrindingRewardsAsync()));
+        grindOutcome.Claimed = () => Modes(scope)?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
+        grindOutcome.Leave = () => AfterInterstitial(scope, ads => ads.ShowInterstitialFinishGrinding(), () => BackToMap(scope, grindingMapView, modes => modes.Grinding!.LoseGrind()));
+        grindOutcome.Prize = () => Modes(scope)?.Grinding?.grindingDataSource?.Get().Prize;
+    }
+
+    /// <summary>Runs a finished game's interstitial, then <paramref name="next"/> once its stream ended, with or without a show.</summary>
+    private static void AfterInterstitial(GameScope scope, Func<AdsCommands, IObservable<Unit>> interstitial, Action next)
+    {
+        if (scope.Made<AdsCommands>() is not { } ads)
+        {
+            next();
+            return;
+        }
+        interstitial(ads).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync().Subscribe(_ => next());
+    }
+
+    // The mode's prize claimed through the levels' flow; the player's home is the shelter's world.
+    private static void ClaimAndGoHome(GameScope scope, Func<LevelModes, IObservable<Unit>> claim)
+    {
+        if (Modes(scope) is not { } modes) return;
+        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => scope.Host.Log.Exception(error, "claiming a level's prize"),
+            scope.FindPort<WonGameStepsSource>()?.Current());
+    }
+
+    private static void BackToMap(GameScope scope, string mapView, Func<LevelModes, IObservable<Unit>> lose)
+    {
+        if (Modes(scope) is not { } modes) return;
+        LevelModeFlows.BackToMap(lose(modes), mapView, error => scope.Host.Log.Exception(error, "going back to the map"));
+    }
+}
