@@ -30,6 +30,7 @@ using Orchaven.Guidance.Tutorial.Triggers;
 using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Delivery;
 using Orchaven.Navigation.Adapter;
