@@ -120,7 +120,7 @@ public static class CompositionRoot
             PickAPrizeFeature.Compose(scope);
             ScratchcardFeature.Compose(scope);
             MetricsFeature.Compose(scope);
-            scope.Provide(() => RescueMissionMetricsSources(host));
+            Orchaven.App.Composition.RescueMetricsComposition.Compose(scope);
             scope.Provide(() => LevelModeMetricsSources.Grinding(host));
             scope.Provide(() => LevelModeMetricsSources.Rush(host));
             scope.Provide(() => new WonGameStepsSource(() => WonGameStepsOf.Steps(RootOf(host)?.GameApplicationCommands)));
@@ -149,31 +149,6 @@ public static class CompositionRoot
     /// <summary>The application root this host's scope was wired with, while it lives.</summary>
     private static GameApplication? RootOf(GameHost host) => GameScope.Of(host).Once(() => new WiredRoot()).Live;
 
-    private static Orchaven.Analytics.Metrics.RescueMissions.MissionFacts MissionFacts(Orchaven.Rescue.Missions.Domain.RescueMission mission) =>
-        new(mission.Id, mission.PetIdToRescue, mission.CheckpointIndex, mission.MaybeCurrentCheckpoint().Map(checkpoint =>
-            new Orchaven.Analytics.Metrics.RescueMissions.CheckpointFacts(checkpoint.Id, checkpoint.Challenges.Count > 0
-                ? checkpoint.GetTriviaChallenge().Map(trivia => new Orchaven.Analytics.Metrics.RescueMissions.TriviaChallengeFacts(trivia.CharacterId, trivia.Category.HasValue ? trivia.Category.Value.ToString() : null))
-                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.TriviaChallengeFacts>.None)));
-
-    /// <summary>What the rescue-mission metrics read: the current mission, the classic trivia, the level and the pets' names.</summary>
-    private static Orchaven.Analytics.Metrics.RescueMissions.RescueMissionMetricsSources RescueMissionMetricsSources(GameHost host)
-    {
-        var missions = host.DataAssets.Create<Orchaven.Rescue.Missions.Delivery.RescueMissionDataSource>();
-        var trivia = host.DataAssets.Create<Orchaven.Trivia.Classic.Delivery.ClassicTriviaDataSource>();
-        var levels = host.DataAssets.Create<LevelsDataSource>();
-        var pets = host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>();
-        return new(
-            () => missions.Get().Map(MissionFacts),
-            () => trivia.Get() is { } game
-                ? new Orchaven.Analytics.Metrics.RescueMissions.ClassicTriviaFacts(game.GoalStatus.Goal, game.GoalStatus.Progress, game.Metadata.TotalAttemptsLost,
-                    game.TriviaState == Orchaven.Trivia.Core.Domain.TriviaState.Won, game.Category.HasValue ? game.Category.Value.ToString() : null)
-                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.ClassicTriviaFacts>.None,
-            () => levels.Get()?.CurrentLevel ?? 0,
-            petId => pets.Get() is { } collection
-                ? collection.GetPetById(petId).Map(pet => new Orchaven.Analytics.Metrics.RescueMissions.PetNameFacts(pet.PetName.GetValueOrDefault()))
-                : Maybe<Orchaven.Analytics.Metrics.RescueMissions.PetNameFacts>.None);
-    }
-
     /// <summary>
     /// Registers the game's scenes and resources on <paramref name="host"/>: the one entry for the program and for
     /// tests. Every picture address loads as a sprite through the addressables, a missing one as the placeholder.
@@ -200,20 +175,19 @@ public static class CompositionRoot
         PickAPrizeFeature.RegisterResources(host.Resources);
         ShelterScenes.Register(host, () => RootOf(host)?.CameraCommands, () => HomeAssets(host),
             () => RootOf(host) is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
-            () => ShelterPetsAssets(host));
-        PetsInventoryScenes.Register(host, () => InventoryAssets(host));
+            () => ShelterPetsComposition.PetsAssets(GameScope.Of(host)));
+        ShelterPetsComposition.RegisterInventory(host);
         PetsFeature.RegisterScenes(host);
         AccountScenes.Register(host, () => AccountWiring(host));
         AnimaticLayout.Register(host, () => RootOf(host)?.GameApplicationCommands?.AnimaticCommands);
-        RescuedPetScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.PetCommands, () => RootOf(host)?.PetsDataSource,
-            content => { if (MissionScreens(host) is { } missions) RescueMissionScenes.FillRescuedPetPopup(content, missions); });
-        RescueMissionScenes.Register<RescueMissionsMapView>(host, () => MissionScreens(host));
-        PetToRescueScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.PetToRescueCommands, ads: () => host.DataAssets.Create<AdsDataSource>(), afterSubmit: () => MissionSequence(host),
-            adsCommands: () => RootOf(host)?.GameApplicationCommands?.AdsCommands);
+        Func<(LevelsViewModel, PlayerResourcesViewModel)?> levelsHome = () => HomeAssets(host) is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
+        PetsFeature.RegisterRescuedPetScenes(host);
+        RescueScreens.Register<RescueMissionsMapView>(host, new MissionScreensNeighbours(
+            () => LevelMapsComposition.MapFrame(GameScope.Of(host), levelsHome) is { } frame ? canvas => MapViewFrame.Build(canvas, frame) : null,
+            () => GameScope.Of(host).Port<WonGameStepsSource>().Current()));
         TownComposition.Register(GameScope.Of(host));
         TriviaScreensComposition.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(GameScope.Of(host), () => HomeAssets(host).Counters,
-            screen => { if (MissionScreens(host) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
-        Func<(LevelsViewModel, PlayerResourcesViewModel)?> levelsHome = () => HomeAssets(host) is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
+            screen => { if (RescueScreens.Wiring(GameScope.Of(host)) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
         LevelMapsComposition.RegisterModes<RushMapView, GrindingMapLLView, GrindingConfirmExitPopUpView>(GameScope.Of(host), levelsHome);
         TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
         Orchaven.Shop.Delivery.ShopScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.ShopCommands is { } shop
@@ -269,47 +243,6 @@ public static class CompositionRoot
     private static (string Id, string Name) CurrentPlayer() =>
         Orchaven.Users.SessionManager.Default.User.TryGetValue(out var user) ? (user.Id, user.Profile.Name ?? "") : ("", "");
 
-    // The mission's way onto its map from the shelter's map button, once the pet is chosen, over the live root's mission hub and world.
-    private static IObservable<Unit> MissionSequence(GameHost host) => Observable.Defer(() =>
-        RescueMissionFlows.OntoTheMissionMap(MissionScreens(host)?.Hub, RootOf(host)?.GameApplicationCommands?.WorldCommands,
-            () => RescueMetrics(host).TrackNavigateToRescueMissionFromShelter().Subscribe()));
-
-    /// <summary>What the mission screens drive, over the live root's hubs; none before the root has its hubs.</summary>
-    private static RescueMissionScreensWiring? MissionScreens(GameHost host)
-    {
-        if (RootOf(host) is not { GameApplicationCommands: { RescueMissionCommands: RescueMissionCommandHub hub } commands } root) return null;
-        var home = HomeAssets(host);
-        Action<Orchaven.Engine.Objects.GameObject>? frame = home is { Counters: { } counters, Levels: { } levels }
-            ? canvas => MapViewFrame.Build(canvas, new MapViewFrameWiring(levels, counters, commands.WorldCommands, NavigatorModule.GetAdapter))
-            : null;
-        return new RescueMissionScreensWiring(hub, commands.PetCommands, commands.PetToRescueCommands, commands.ConversationsCommands.conversationDataSource,
-            root.ClassicTriviaDataSource, frame, commands.WorldCommands.ShowShelter, commands.TriviaCoreCommands.ConsumeLifeAsEnergyAsync,
-            host.DataAssets.Create<AdsDataSource>(), commands.AdsCommands, new MissionIntroChat(commands.ConversationsCommands, RescueMetrics(host)),
-            placeId => Orchaven.Shelter.Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null,
-            new MissionMetrics(RescueMetrics(host)), GameScope.Of(host).Port<WonGameStepsSource>().Current());
-    }
-
-    /// <summary>The pets inventory's metric, counting the rescued pets of the live root's collection.</summary>
-    private static Orchaven.Analytics.Metrics.Pets.MetricsCommands PetMetrics(GameHost host) =>
-        GameScope.Of(host).Once(() => host.DataAssets.Add(new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => RootOf(host)?.PetsDataSource.Get()?.GetRescuedPetsCount() ?? 0 }));
-
-    private static Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands RescueMetrics(GameHost host) =>
-        GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>();
-
-    /// <summary>The mission screens' moments, sent through the rescue-mission metrics.</summary>
-    private sealed class MissionMetrics(Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands metrics) : Orchaven.Rescue.Missions.Delivery.IMissionMetrics
-    {
-        public void MissionStarted() => metrics.TrackStartRescueMission().Subscribe();
-
-        public void ChallengeChosen() => metrics.TrackContinueChallengeAsync().Subscribe();
-
-        public void TriviaEnded() => metrics.EndTriviaAsync().Subscribe();
-
-        public void PetFound() => metrics.TrackFindPetAsync();
-
-        public void PetClaimed() => metrics.TrackPetClaimedAsync().Subscribe();
-    }
-
     /// <summary>What the task views show and act through, made once per host over the root's hubs and shared data sources.</summary>
     private static TaskPlayAssets? TaskPlayAssetsOf(GameHost host) =>
         RootOf(host) is { GameApplicationCommands: { TaskTreeCommands: { } tasks } commands } root
@@ -340,35 +273,7 @@ public static class CompositionRoot
                 commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
             },
             CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady),
-            () => RescueMetrics(host).TrackNavigateToRescueMissionFromTasks().Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
-    }
-
-    /// <summary>
-    /// What the shelter's pets are wired to; without a root (a sample) their bubbles show the shared care data and
-    /// a hold opens nothing.
-    /// </summary>
-    private static ShelterPetsAssets ShelterPetsAssets(GameHost host)
-    {
-        var commands = RootOf(host)?.GameApplicationCommands;
-        var care = commands?.PetCareCommands
-            ?? GameScope.Of(host).Once(() => host.DataAssets.Add(new PetCareCommands { petCareDataSource = host.DataAssets.Create<PetCareDataSource>() }), "stand-alone");
-        return new ShelterPetsAssets(ShelterFeature.PetViewModels(GameScope.Of(host)), host.DataAssets.Create<PetPlacesDataSource>(), commands?.PetPlaceCommands, care, PetMetrics(host));
-    }
-
-    private static PetsInventoryAssets? InventoryAssets(GameHost host)
-    {
-        if (RootOf(host)?.GameApplicationCommands is not { PetPlaceCommands: { } places } commands) return null;
-        var assets = host.DataAssets;
-        var model = GameScope.Of(host).Once(() => assets.Add(new PetsInventoryViewModel
-        {
-            petsDataSource = assets.Create<PetsDataSource>(),
-            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            petNames = PetPresentation.Of(host).Names,
-        }));
-        return new PetsInventoryAssets(places, model, ShelterFeature.PetViewModels(GameScope.Of(host)), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
-        {
-            CloseAndBack = CloseAndBack(commands),
-        };
+            () => GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>().TrackNavigateToRescueMissionFromTasks().Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
     }
 
     /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches, the player's name and the settings hub.</summary>
@@ -399,7 +304,7 @@ public static class CompositionRoot
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
         var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
         var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
-        return new ShelterHomeAssets(counters, name, () => HomeSong(host), levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, RescueMetrics(host),
+        return new ShelterHomeAssets(counters, name, () => HomeSong(host), levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>(),
             GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Grinding.MetricsCommands>(), GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Rush.MetricsCommands>()),
             (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
                 new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
@@ -410,7 +315,7 @@ public static class CompositionRoot
             },
             OpenPets: () =>
             {
-                PetMetrics(host).TrackNavigateToInventory();
+                GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Pets.MetricsCommands>().TrackNavigateToInventory();
                 PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations);
             },
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
@@ -489,6 +394,7 @@ public static class CompositionRoot
         root.CameraCommands = commands.ShelterCommands.cameraCommands!;
         var games = TriviaFeature.Games(scope);
         (root.ClassicTriviaDataSource, root.ClassicTriviaCommands, root.RushTriviaDataSource, root.RushTriviaCommands) = (games.ClassicState, games.Classic, games.RushState, games.Rush);
+        scope.Provide(() => games.ClassicState);
         RescueFeature.Connect(scope, root.ClassicTriviaCommands);
         if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
         if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;

@@ -31,8 +31,9 @@ using Orchaven.Trivia.Rush.Delivery;
 namespace Orchaven.Guidance;
 
 /// <summary>
-/// The guidance's place in the game, composed once per scope: the conversations (also the chat the tasks open), the
-/// tutorial (also the count of answered questions the classic game feeds), the animatics, the triggered-events coordinator (also the check every feature asks to run), its trigger
+/// The guidance's place in the game, composed once per scope: the conversations (also the chat the tasks open, and the
+/// conversation and the intro chat on the mission map), the
+/// tutorial (also the count of answered questions the classic game feeds, and whether the views it holds open may close), the animatics, the triggered-events coordinator (also the check every feature asks to run), its trigger
 /// hub and the rewards' feedback on the shelter, each provided as its port.
 /// </summary>
 public static class GuidanceFeature
@@ -47,7 +48,10 @@ public static class GuidanceFeature
             rescueMissionDataSource = assets.Create<RescueMissionDataSource>(),
         }));
         scope.Provide<ITaskConversations>(() => new TaskConversations(assets.Create<ConversationDataSource>()));
+        scope.Provide<IMissionConversation>(() => scope.Port<ConversationsCommands>().conversationDataSource ?? assets.Create<ConversationDataSource>());
+        scope.Provide<IMissionIntroChat>(() => new MissionIntroChat(scope.Port<ConversationsCommands>(), scope.Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>()));
         scope.Provide(() => Tutorial(scope));
+        scope.Provide<Orchaven.Framework.Features.ICloseAndBack>(() => new Orchaven.Guidance.Tutorial.Stages.TutorialCloseAndBack(scope.Port<TutorialCommands>().tutorialDataSource));
         scope.Provide<AnsweredQuestionRegistration>(() => new TutorialAnsweredQuestionRegistration(assets.Create<TutorialDataSource>()));
         scope.Provide(() => assets.Add(new AnimaticCommands { animaticDataSource = assets.Create<AnimaticDataSource>() }));
         scope.Provide(() => Coordinator(scope));

@@ -52,6 +52,17 @@ public static class PetsFeature
     public static void RegisterScenes(GameHost host) =>
         PurchasablePetScenes.Register(host, () => GameScope.Of(host).Made<PurchasablePetsCommands>(), () => PurchasablePetsView(GameScope.Of(host)));
 
+    /// <summary>
+    /// The rescued pet's screen and popup, over the pets hub and the pets' state once the game has made them; the
+    /// popup holds what the rescuing feature puts in it.
+    /// </summary>
+    public static void RegisterRescuedPetScenes(GameHost host)
+    {
+        var scope = GameScope.Of(host);
+        RescuedPetScenes.Register(host, () => scope.Made<PetCommands>(), () => scope.Made<PetsDataSource>(),
+            content => scope.FindPort<IRescuedPetPopupContent>()?.Fill(content));
+    }
+
     private static PurchasablePetsViewModel PurchasablePetsView(GameScope scope) => scope.Once(() => scope.Assets.Add(new PurchasablePetsViewModel
     {
         PurchasablePetsDataSource = scope.Assets.Create<PurchasablePetsDataSource>(),

@@ -33,6 +33,8 @@ public static class ShelterFeature
         scope.Provide<Orchaven.Rescue.Missions.Delivery.IMissionCamera>(() => scope.Port<CameraCommands>());
         scope.Provide<Orchaven.Rescue.Missions.Delivery.IMissionShelter>(() => scope.Port<ShelterCommands>());
         scope.Provide<Orchaven.Rescue.Missions.Delivery.IRescueMapTiming>(() => scope.Assets.Create<CameraTimingConfiguration>());
+        scope.Provide<Orchaven.Rescue.Missions.Delivery.IMissionWorld>(() => scope.Port<WorldCommands>());
+        scope.Provide(() => new Orchaven.Rescue.MissionPlaces(placeId => Town.TownScene.Positions.TryGetValue(placeId, out var place) ? place : null));
         scope.Provide(() => assets.Add(new PlayerCustomizationCommands { playerCustomizationDataSource = assets.Create<PlayerCustomizationDataSource>() }));
         scope.Provide(() => assets.Add(new WorldCommands { worldDataSource = assets.Create<WorldDataSource>() }));
         scope.Provide(() => assets.Add(new ShelterCustomizationCommands

@@ -56,7 +56,7 @@ internal static class LevelMapsComposition
             : null;
 
     /// <summary>The map frame over the home screen's counters and level indicator.</summary>
-    private static MapViewFrameWiring? MapFrame(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
+    internal static MapViewFrameWiring? MapFrame(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
         home() is var (levels, counters) && LevelModeOutcomes.Modes(scope) is not null
             ? new MapViewFrameWiring(levels, counters, scope.Port<WorldCommands>(), NavigatorModule.GetAdapter)
             : null;

@@ -86,4 +86,7 @@ public interface IMissionMetrics
 
     /// <summary>The rescued pet was named and claimed, before the mission completes.</summary>
     void PetClaimed();
+
+    /// <summary>The player went onto the mission's map from the shelter's map button, once the pet was chosen.</summary>
+    void OntoTheMapFromShelter();
 }

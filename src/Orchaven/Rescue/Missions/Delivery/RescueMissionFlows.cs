@@ -4,10 +4,12 @@ using Orchaven.Navigation.Adapter;
 
 namespace Orchaven.Rescue.Missions.Delivery;
 
-/// <summary>What the mission's way onto its map asks of the world: the town in view.</summary>
+/// <summary>What the missions ask of the world: the town in view on the way onto the map, the shelter on the way home.</summary>
 public interface IMissionWorld
 {
     void ShowMap();
+
+    void ShowShelter();
 }
 
 /// <summary>The rescue missions' flows between screens.</summary>

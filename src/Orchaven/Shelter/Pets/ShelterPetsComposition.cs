@@ -1,0 +1,44 @@
+using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Features;
+using Orchaven.Pets.Delivery;
+
+namespace Orchaven.Shelter.Pets;
+
+/// <summary>
+/// What the shelter's pets and the pets inventory are wired to, over the pets' hubs once the game has made them: the
+/// inventory's screen registers here, and the shelter's scene reads <see cref="PetsAssets"/> when it is built.
+/// </summary>
+public static class ShelterPetsComposition
+{
+    /// <summary>Registers the pets inventory's scene; it is built empty before the game has made the pet places hub.</summary>
+    public static void RegisterInventory(GameHost host) => PetsInventoryScenes.Register(host, () => InventoryAssets(GameScope.Of(host)));
+
+    /// <summary>
+    /// What the shelter's pets are wired to; before the game has made its hubs (a sample) their bubbles show the
+    /// shared care data and a hold opens nothing.
+    /// </summary>
+    public static ShelterPetsAssets PetsAssets(GameScope scope)
+    {
+        var assets = scope.Assets;
+        var care = scope.Made<PetCareCommands>()
+            ?? scope.Once(() => assets.Add(new PetCareCommands { petCareDataSource = assets.Create<PetCareDataSource>() }), "stand-alone");
+        return new ShelterPetsAssets(ShelterFeature.PetViewModels(scope), assets.Create<PetPlacesDataSource>(), scope.Made<PetPlaceCommands>(), care,
+            scope.Port<Orchaven.Analytics.Metrics.Pets.MetricsCommands>());
+    }
+
+    private static PetsInventoryAssets? InventoryAssets(GameScope scope)
+    {
+        if (scope.Made<PetPlaceCommands>() is not { } places) return null;
+        var assets = scope.Assets;
+        var model = scope.Once(() => assets.Add(new PetsInventoryViewModel
+        {
+            petsDataSource = assets.Create<PetsDataSource>(),
+            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
+            petNames = PetPresentation.Of(scope.Host).Names,
+        }));
+        return new PetsInventoryAssets(places, model, ShelterFeature.PetViewModels(scope), assets.Create<PetsDataSource>(), assets.Create<PetPlacesDataSource>())
+        {
+            CloseAndBack = scope.Port<ICloseAndBack>(),
+        };
+    }
+}
