@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Reactive.Linq;
-using System.Runtime.CompilerServices;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Navigation.Scene;
 using Orchaven.Services.Localization.Components;
@@ -75,8 +75,6 @@ public static class RescuedPetScenes
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
-    private static readonly ConditionalWeakTable<GameHost, RescuedPetViewModel> Models = new();
-
     /// <summary>
     /// Registers both scenes and their rows; <paramref name="hub"/> gives the pets hub when the screen is built, and
     /// <paramref name="fillPopup"/> puts the rescuing feature's content in the popup.
@@ -88,7 +86,7 @@ public static class RescuedPetScenes
     }
 
     /// <summary>The host's one view model of the presented pet, bound for the life of the application.</summary>
-    public static RescuedPetViewModel ViewModel(GameHost host, PetsDataSource? pets) => Models.GetValue(host, _ =>
+    public static RescuedPetViewModel ViewModel(GameHost host, PetsDataSource? pets) => GameScope.Of(host).Once(() =>
     {
         var presentation = PetPresentation.Of(host);
         return host.DataAssets.Add(new RescuedPetViewModel

@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Reactive.Linq;
-using System.Runtime.CompilerServices;
 using Orchaven.Ads;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
@@ -36,8 +36,6 @@ public static class PetToRescueScenes
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
-    private static readonly ConditionalWeakTable<GameHost, PetToRescueCommands> StandAloneHubs = new();
-
     /// <summary>Registers both scenes and their rows; <paramref name="hub"/> gives the application's draft hub when a screen is built.</summary>
     /// <remarks><paramref name="afterSubmit"/> is where a submitted pet leads: the mission's map; the shelter without it.</remarks>
     public static void Register(GameHost host, Func<PetToRescueCommands?>? hub = null, Func<AdsDataSource?>? ads = null, Func<IObservable<System.Reactive.Unit>>? afterSubmit = null,
@@ -48,14 +46,14 @@ public static class PetToRescueScenes
     }
 
     private static PetToRescueCommands Hub(GameHost host, Func<PetToRescueCommands?>? hub) =>
-        hub?.Invoke() ?? StandAloneHubs.GetValue(host, _ => host.DataAssets.Add(new PetToRescueCommands
+        hub?.Invoke() ?? GameScope.Of(host).Once(() => host.DataAssets.Add(new PetToRescueCommands
         {
             petToRescueDataSource = host.DataAssets.Create<PetToRescueDataSource>(),
             petsDataSource = host.DataAssets.Create<PetsDataSource>(),
             rescueMissionDataSource = host.DataAssets.Create<Missions.Delivery.RescueMissionDataSource>(),
             playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
             remoteConfigurationsDataSource = host.DataAssets.Create<RemoteConfigurationsDataSource>(),
-        }));
+        }), "stand-alone");
 
     /// <summary>Builds one screen: the offer popup, or the new full screen.</summary>
     public static PetToRescueScreen Build(EngineScene scene, PetToRescueCommands hub, AdsDataSource? ads, bool newView,
