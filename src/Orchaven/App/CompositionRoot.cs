@@ -105,6 +105,12 @@ public static class CompositionRoot
             // What the running application itself offers every feature: its remote configuration's view model and the session's hub.
             scope.Provide(() => new LiveRemoteConfigurations(() => RootOf(host)?.RemoteConfigurationsViewModel));
             scope.Provide(() => host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>())));
+            // What the running application holds of its own, for the screens built before it is wired or without it.
+            scope.Provide(() => new Live<GameApplication>(() => RootOf(host)));
+            scope.Provide(() => new Live<RemoteConfigurationsDataSource>(() => RootOf(host)?.RemoteConfigurationsDataSource));
+            scope.Provide(() => new Live<PetsDataSource>(() => RootOf(host)?.PetsDataSource));
+            scope.Provide(() => new Live<AudioCommands>(() => RootOf(host)?.AudioCommands));
+            scope.Provide(() => new Live<CameraCommands>(() => RootOf(host)?.CameraCommands));
             AdsFeature.Compose(scope);
             Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             RescueFeature.Compose(scope);
@@ -125,20 +131,11 @@ public static class CompositionRoot
             scope.Provide(() => LevelModeMetricsSources.Rush(host));
             scope.Provide(() => new WonGameStepsSource(() => WonGameStepsOf.Steps(RootOf(host)?.GameApplicationCommands)));
             scope.Provide(() => new TriviaScreenHubs(() => RootOf(host)?.ClassicTriviaCommands, () => RootOf(host)?.RushTriviaCommands, () => RootOf(host)?.AudioCommands, () => RootOf(host)?.RemoteConfigurationsDataSource));
-            scope.Provide(() => new Orchaven.Analytics.Metrics.IAP.PurchaseDepositSources(() =>
-                RootOf(host) is { } root
-                    ? root.PurchaseService.GetAllProducts().Select(products => (IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>)products
-                        .Select(product => new Orchaven.Analytics.Metrics.IAP.PackFacts(product.Id, product.Items.Select(item => new Orchaven.Analytics.Metrics.IAP.PackItemFacts(item.Id, item.Quantity)).ToList()))
-                        .ToList())
-                    : Observable.Throw<IReadOnlyList<Orchaven.Analytics.Metrics.IAP.PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
-            scope.Provide(() => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveDepositSources(
-                () => (host.DataAssets.Create<ProgressiveIAPUserProgressDataSource>().Get() ?? ProgressiveIAPUserProgress.Empty).stages
-                    .Select(stage => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveStageFacts(stage.stageNumber,
-                        stage.items.Select(item => new Orchaven.Analytics.Metrics.ProgresiveIAP.ProgressiveItemFacts(item.imageId, item.amount)).ToList(), stage.rewardedVideo))
-                    .ToList(),
-                () => Orchaven.Shop.Progressive.ProgressiveIapEventBusProvider.IncreaseProgressReceiver.Select(increase => increase.Current)));
-            scope.Provide(() => new Orchaven.Analytics.Metrics.Braze.BrazeSources(() => host.DataAssets.Create<Orchaven.Framework.Session.Delivery.SessionDataSource>().Get()?.LevelsPlayedCountPerSession ?? 0,
-                () => host.DataAssets.Create<LevelsDataSource>().Get()?.CurrentLevel ?? 0));
+            PurchaseMetricsSources.Compose(scope);
+            BrazeMetricsSources.Compose(scope);
+            SeasonPassPurchases.Compose(scope);
+            ShelterHomeComposition.Compose(scope, () => scope.Port<Orchaven.Analytics.Metrics.Pets.MetricsCommands>());
+            TaskPlayNeighboursComposition.Compose(scope);
             return new ComposedFeatures();
         });
         return scope;
@@ -173,163 +170,36 @@ public static class CompositionRoot
         Orchaven.Debug.LogConsole.UIConsoleTemplate.Register(host);
         AdsFeature.Register(host);
         PickAPrizeFeature.RegisterResources(host.Resources);
-        ShelterScenes.Register(host, () => RootOf(host)?.CameraCommands, () => HomeAssets(host),
-            () => RootOf(host) is { GameApplicationCommands.ShelterCustomizationCommands: { } decoration } root ? DecorationPlaces.AssetsFor(host, decoration, root.RemoteConfigurationsDataSource) : null,
-            () => ShelterPetsComposition.PetsAssets(GameScope.Of(host)));
+        ShelterFeature.RegisterScenes(host, () => ShelterPetsComposition.PetsAssets(GameScope.Of(host)));
         ShelterPetsComposition.RegisterInventory(host);
         PetsFeature.RegisterScenes(host);
-        AccountScenes.Register(host, () => AccountWiring(host));
+        AccountComposition.Register(host);
         AnimaticLayout.Register(host, () => RootOf(host)?.GameApplicationCommands?.AnimaticCommands);
-        Func<(LevelsViewModel, PlayerResourcesViewModel)?> levelsHome = () => HomeAssets(host) is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
+        Func<(LevelsViewModel, PlayerResourcesViewModel)?> levelsHome = () => GameScope.Of(host).Port<ShelterHomeAssets>() is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
         PetsFeature.RegisterRescuedPetScenes(host);
         RescueScreens.Register<RescueMissionsMapView>(host, new MissionScreensNeighbours(
             () => LevelMapsComposition.MapFrame(GameScope.Of(host), levelsHome) is { } frame ? canvas => MapViewFrame.Build(canvas, frame) : null,
             () => GameScope.Of(host).Port<WonGameStepsSource>().Current()));
         TownComposition.Register(GameScope.Of(host));
-        TriviaScreensComposition.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(GameScope.Of(host), () => HomeAssets(host).Counters,
+        TriviaScreensComposition.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(GameScope.Of(host), () => GameScope.Of(host).Port<ShelterHomeAssets>().Counters,
             screen => { if (RescueScreens.Wiring(GameScope.Of(host)) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
         LevelMapsComposition.RegisterModes<RushMapView, GrindingMapLLView, GrindingConfirmExitPopUpView>(GameScope.Of(host), levelsHome);
-        TaskPlayScenes.Register(host, () => TaskPlayAssetsOf(host));
-        Orchaven.Shop.Delivery.ShopScenes.Register(host, () => RootOf(host)?.GameApplicationCommands?.ShopCommands is { } shop
-            ? new Orchaven.Shop.Delivery.ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop),
-                HomeAssets(host).Counters)
-            : null, popup => OfferWiring.FillNoAdsPopup(host, popup.Panel));
+        TasksFeature.RegisterScenes(host);
+        ShopScreensComposition.Register(host);
         LevelMapsComposition.RegisterNormalTrivia<NormalTriviaMapView, NormalTriviaView>(GameScope.Of(host), levelsHome);
-        Orchaven.Services.Support.SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => RootOf(host)?.Settings?.Version ?? "");
+        SupportComposition.Compose(host);
         Orchaven.Services.Device.VibrationService.Attach(host);
         Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
         Orchaven.Services.Effects.EffectsLook.Compose(GameScope.Of(host));
-        Orchaven.Services.Rating.RatingFeature.Compose(GameScope.Of(host), new Orchaven.Services.Rating.RatingNeighbours(() => RootOf(host)?.RemoteConfigurationsDataSource, CurrentPlayer));
-        DailyBonusFeature.RegisterBonus(host, () => RootOf(host)?.GameApplicationCommands?.DailyBonusCommands);
-        DailyBonusFeature.Register(host, () => RootOf(host)?.GameApplicationCommands?.DailyBonusV2Commands, () => RootOf(host)?.PetsDataSource,
-            () => RootOf(host)?.RemoteConfigurationsDataSource);
-        LuckySpinFeature.Register(host, () => RootOf(host)?.RemoteConfigurationsDataSource,
-            () => DependencyManager.IsRegistered<Orchaven.Framework.Events.IEventSender>() ? DependencyManager.Resolve<Orchaven.Framework.Events.IEventSender>() : null, () => RootOf(host)?.AudioCommands?.PlayLuckySpinThemeSong());
-        SeasonPassScenes.Register(host, () => SeasonPassWiringOf(host));
+        RatingComposition.Compose(host);
+        DailyBonusFeature.RegisterScenes(host);
+        LuckySpinFeature.RegisterScreen(host);
+        Orchaven.Rewards.SeasonPass.SeasonPassFeature.RegisterScenes(host);
         ScratchcardScenes.Register(host, () => ScratchcardWiringOf.Of(host));
         Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => OfferWiring.StarterPackPopup(host));
         ProgressiveOfferWiring.RegisterScreen(host);
-        PickAPrizeFeature.RegisterScreen(host, () => RootOf(host)?.RemoteConfigurationsDataSource);
+        PickAPrizeFeature.RegisterScreen(host);
     }
-
-    /// <summary>What the season pass screens act through, over the root's hub; none before the root has its hubs.</summary>
-    private static SeasonPassWiring? SeasonPassWiringOf(GameHost host) =>
-        RootOf(host) is { GameApplicationCommands: { SeasonPassCommands: { } hub } commands } root
-            ? new SeasonPassWiring(hub, SeasonPassViewModelOf(host, hub), SeasonPassPurchases(root, commands))
-            : null;
-
-    /// <summary>The season pass's one view model, shared by its screen and its button on the shelter.</summary>
-    private static SeasonPassViewModel SeasonPassViewModelOf(GameHost host, SeasonPassCommands hub) => GameScope.Of(host).Once(() => host.DataAssets.Add(new SeasonPassViewModel
-    {
-        seasonPassDataSource = hub.seasonPassDataSource,
-        taskTree = hub.taskTree,
-        remoteConfigurationsDataSource = hub.remoteConfigurationsDataSource,
-        playerResourcesDataSource = hub.playerResourcesDataSource,
-    }));
-
-    /// <summary>The shell's purchase helpers for the premium pass, over the purchases library and the shop's popups.</summary>
-    private static SeasonPassPurchaseShell SeasonPassPurchases(GameApplication root, GameApplicationCommands commands) => new(
-        () => root.PurchaseService.GetIapProducts().Execute()
-            .Select(products => (IReadOnlyList<SeasonPassProduct>)products.Select(product => new SeasonPassProduct(product.Id, product.BarCode, product.Price, product.PriceLocalized)).ToList()),
-        barCode => root.PurchaseService.Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
-        commands.ShowShopLoading,
-        // Only an overlay: the season pass screen itself is never what goes.
-        () => { if (NavigatorModule.GetAdapter().HasOverlay) commands.DismissOverlay(); },
-        commands.SyncResources,
-        commands.ShowPurchaseSuccessfulAndExecuteOnAccept,
-        () => root.Settings?.Platform ?? "");
-
-    /// <summary>The signed-in player's id and profile name, or empty texts before sign-in.</summary>
-    private static (string Id, string Name) CurrentPlayer() =>
-        Orchaven.Users.SessionManager.Default.User.TryGetValue(out var user) ? (user.Id, user.Profile.Name ?? "") : ("", "");
-
-    /// <summary>What the task views show and act through, made once per host over the root's hubs and shared data sources.</summary>
-    private static TaskPlayAssets? TaskPlayAssetsOf(GameHost host) =>
-        RootOf(host) is { GameApplicationCommands: { TaskTreeCommands: { } tasks } commands } root
-            ? GameScope.Of(host).Once(() => TaskPlayComposition.Create(host, TaskPlayNeighboursOf(host, root, commands), tasks))
-            : null;
-
-    /// <summary>What the shop's pack widgets read: the shop's and the pets' data sources, the shelter's decoration, the packs' pets and styles, the game's clock.</summary>
-    private static Orchaven.Shop.Delivery.PackWidgetSources PackWidgetSourcesOf(GameHost host, Orchaven.Shop.ShopCommands shop) => new(
-        shop.purchasedPacksDataSource, shop.remoteConfigurationsDataSource,
-        new ShopPetPacks(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>(), host.DataAssets.Create<PurchasablePetsDataSource>(),
-            () => RootOf(host)?.GameApplicationCommands?.PurchasePetListener?.purchasablePetsList
-                ?? PurchasablePetsList.For(host.DataAssets.Create<Orchaven.Pets.Delivery.PetsDataSource>().Get().Pets)),
-        host.DataAssets.Create<ShelterCustomizationDataSource>(), ShopFeature.DecoPacks(GameScope.Of(host)), Orchaven.Framework.SharedKernel.Time.GameTime.Clock);
-
-    /// <summary>What the task screens reach of their neighbours: each neighbour's hub as the port the tasks declare.</summary>
-    private static TaskPlayNeighbours TaskPlayNeighboursOf(GameHost host, GameApplication root, GameApplicationCommands commands)
-    {
-        var conversations = host.DataAssets.Create<ConversationDataSource>();
-        var chat = host.DataAssets.Add(new ConversationViewModel { conversationDataSource = conversations });
-        return new TaskPlayNeighbours(
-            root.TaskTreeDataSource, root.PetsDataSource, root.RemoteConfigurationsDataSource,
-            commands.ShelterCustomizationCommands, commands.ShelterCustomizationCommands, commands.ConversationsCommands, conversations,
-            holder => ChatPanel.Build(holder, commands.ConversationsCommands, chat),
-            commands.CloudsTransitionCommands, host.DataAssets.Add(new ShelterPreviewCommands()), commands.PetCareCommands, commands.TutorialCommands,
-            success =>
-            {
-                commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
-                commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
-            },
-            CloseAndBack(commands), System.Reactive.Linq.Observable.Select(host.DataAssets.Create<AdsDataSource>().Content, state => state.IsTaskSpeedUpReady),
-            () => GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>().TrackNavigateToRescueMissionFromTasks().Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
-    }
-
-    /// <summary>What the account screens take of the root: the build's information, the remote flags, the sound switches, the player's name and the settings hub.</summary>
-    private static AccountViewsWiring AccountWiring(GameHost host)
-    {
-        var wiring = new AccountViewsWiring(
-            () => host.DataAssets.Create<ProjectInfoAsset>() is var info ? new ProjectInformation(info.ProductName, info.Version, info.GetCommitSha()) : ProjectInformation.Empty,
-            () => RootOf(host)?.RemoteConfigurationsViewModel,
-            (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); })
-        {
-            PlayerName = host.DataAssets.Create<Orchaven.Shelter.Player.Delivery.PlayerCustomizationDataSource>().Content.Select(player => player.Name),
-        };
-        return RootOf(host) is { GameApplicationCommands.SettingsCommands: SettingsCommands settings } root
-            ? SettingsPages.With(wiring, host, settings, root.SettingsDataSource)
-            : wiring;
-    }
-
-    /// <summary>The home screen's counters and shelter name, made once per host over the root's hubs and shared data sources.</summary>
-    private static ShelterHomeAssets HomeAssets(GameHost host) => GameScope.Of(host).Once(() =>
-    {
-        var assets = host.DataAssets;
-        var name = assets.Add(new ShelterNameViewModel { shelterNameDataSource = assets.Create<ShelterNameDataSource>() });
-        if (RootOf(host) is not { } root || root.GameApplicationCommands?.UserResourcesCommands is not { } wallet) return new ShelterHomeAssets(null, name, () => HomeSong(host));
-        var counters = assets.Add(new PlayerResourcesViewModel(
-            assets.Create<PlayerResourcesDataSource>(), assets.Create<SheltersDataSource>(), assets.Create<PurchasedPacksDataSource>(), wallet,
-            assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource))));
-        var commands = root.GameApplicationCommands;
-        var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
-        var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
-        var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
-        return new ShelterHomeAssets(counters, name, () => HomeSong(host), levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands, GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>(),
-            GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Grinding.MetricsCommands>(), GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Rush.MetricsCommands>()),
-            (content, counter) => RewardFeedbackBurst.Build(content, assets.Create<RewardsFeedbackOnShelterDataSource>(), commands.RewardsFeedbackOnShelterCoordinationCommands, counter,
-                new Orchaven.Framework.Binding.CommandSource(commands.TriggeredEventsCoordinatorCommands, nameof(TriggeredEventsCoordinatorCommands.CheckTriggers))),
-            GrindingButton: grindingButton, TasksBadge: badge, OpenTasks: () =>
-            {
-                GameScope.Of(host).Port<MetricsCommands>().OpenTaskList().Subscribe();
-                new AdapterTaskNavigation().ShowOverlay(TaskTreeCommands.ShelterTasksListView);
-            },
-            OpenPets: () =>
-            {
-                GameScope.Of(host).Port<Orchaven.Analytics.Metrics.Pets.MetricsCommands>().TrackNavigateToInventory();
-                PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations);
-            },
-            Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
-            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
-                LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
-                slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassViewModelOf(host, commands.SeasonPassCommands)),
-                ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, root.RemoteConfigurationsDataSource),
-                ScratchcardWiringOf.Button(host, commands.ScratchcardCommands),
-                PickAPrizeFeature.Pill(host, root.RemoteConfigurationsDataSource),
-                .. OfferWiring.Pills(host, root)]);
-    });
-
-    // The home screen plays the main song; coming back from a screen with its own song starts it again.
-    private static void HomeSong(GameHost host) => RootOf(host)?.AudioCommands?.PlayMainThemeSong();
 
     /// <summary>
     /// Registers in the container what the framework and the navigation read of the root: its cameras, its
@@ -483,12 +353,6 @@ public static class CompositionRoot
         });
         return commands;
     }
-
-    /// <summary>Whether the views the tutorial holds open may close now: the tutorial's rule, once its hub is made.</summary>
-    internal static Orchaven.Framework.Features.ICloseAndBack CloseAndBack(GameApplicationCommands commands) =>
-        commands.TutorialCommands is { } tutorial
-            ? new Orchaven.Guidance.Tutorial.Stages.TutorialCloseAndBack(tutorial.tutorialDataSource)
-            : Orchaven.Framework.Features.AlwaysCloseAndBack.Instance;
 
     /// <summary>The running tutorial stage's overlay, in the "Application" scene over the root's hubs.</summary>
     public static void TutorialCanvas(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)

@@ -54,6 +54,19 @@ public static class ShelterFeature
         }));
     }
 
+    /// <summary>
+    /// The shelter's scenes and its home screen: the world over the running application's camera, the decoration
+    /// once its hub is made and while the application holds the remote flags, the home screen's assets the game
+    /// provides, and the pets the shelter shows.
+    /// </summary>
+    public static void RegisterScenes(Engine.Hosting.GameHost host, Func<ShelterPetsAssets?> pets) =>
+        ShelterScenes.Register(host, () => GameScope.Of(host).FindPort<Live<CameraCommands>>()?.Current(), () => GameScope.Of(host).Port<Home.ShelterHomeAssets>(),
+            () => GameScope.Of(host) is var scope && scope.Made<ShelterCustomizationCommands>() is { } decoration
+                && scope.FindPort<Live<Orchaven.Net.Configuration.RemoteConfigurationsDataSource>>()?.Current() is { } remote
+                ? Building.DecorationPlaces.AssetsFor(host, decoration, remote)
+                : null,
+            pets);
+
     /// <summary>One view model per catalogue pet, made once per scope over the shared data sources and bound for the life of the application.</summary>
     public static PetViewModelList PetViewModels(GameScope scope) => scope.Once(() =>
     {

@@ -27,4 +27,10 @@ public static class TasksFeature
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
         }));
     }
+
+    /// <summary>The task screens, over the task tree's hub once it is made and the neighbours the game provides while it runs; none before.</summary>
+    public static void RegisterScenes(Engine.Hosting.GameHost host) => TaskPlayScenes.Register(host, () =>
+        GameScope.Of(host) is var scope && scope.Made<TaskTreeCommands>() is { } tasks && scope.FindPort<Live<TaskPlayNeighbours>>()?.Current() is { } neighbours
+            ? scope.Once(() => TaskPlayComposition.Create(host, neighbours, tasks))
+            : null);
 }

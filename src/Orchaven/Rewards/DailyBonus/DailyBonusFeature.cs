@@ -55,9 +55,16 @@ public static class DailyBonusFeature
     public static DailyBonusV2MetricsCommands CalendarMetrics(GameHost host) =>
         GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusV2MetricsCommands { dailyBonusV2DataSource = host.DataAssets.Create<DailyBonusV2DataSource>() }));
 
-    /// <summary>The calendar's overlay and the won pet's popup.</summary>
-    public static void Register(GameHost host, Func<DailyBonusV2Commands?> calendar, Func<PetsDataSource?> pets, Func<RemoteConfigurationsDataSource?> configuration) =>
-        DailyPetScenes.Register(host, calendar, () => CalendarMetrics(host), pets, configuration);
+    /// <summary>
+    /// The daily bonus popup's scene, the calendar's overlay and the won pet's popup, over the hubs once the application
+    /// has made them and the pets and remote flags it holds.
+    /// </summary>
+    public static void RegisterScenes(GameHost host)
+    {
+        Views.DailyBonusScenes.Register(host, () => GameScope.Of(host).Made<DailyBonusCommands>());
+        DailyPetScenes.Register(host, () => GameScope.Of(host).Made<DailyBonusV2Commands>(), () => CalendarMetrics(host), () => GameScope.Of(host).FindPort<Live<PetsDataSource>>()?.Current(),
+            () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current());
+    }
 
     /// <summary>The calendar's button of the shelter's side column, over the host's calendar hub and metrics.</summary>
     public static Action<Engine.Objects.GameObject> CalendarButton(GameHost host, DailyBonusV2Commands? hub, RemoteConfigurationsDataSource configuration) =>
@@ -79,9 +86,6 @@ public static class DailyBonusFeature
         PlatformServices.Instance.DailyBonus().Initialize(userId, completed ? DefaultTag : DailyPetTag);
         return true;
     }
-    /// <summary>The daily bonus popup's scene.</summary>
-    public static void RegisterBonus(GameHost host, Func<DailyBonusCommands?> hub) => Views.DailyBonusScenes.Register(host, hub);
-
     /// <summary>The daily bonus button of the shelter's side column, over the host's hub.</summary>
     public static Action<Engine.Objects.GameObject> BonusButton(GameHost host, DailyBonusCommands? hub) =>
         slot => Views.DailyBonusScenes.BonusButton(slot, hub, host.DataAssets.Add(new DailyBonusViewModel

@@ -11,6 +11,7 @@ using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.LuckySpin.Delivery;
 using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
 using Orchaven.Rewards.LuckySpin.Views;
+using Orchaven.Services.Audio;
 
 namespace Orchaven.Rewards.LuckySpin;
 
@@ -46,11 +47,14 @@ public static class LuckySpinFeature
     }));
 
     /// <summary>The wheel's screen, over the host's hub and view model.</summary>
-    public static void Register(GameHost host, Func<RemoteConfigurationsDataSource?> configuration, Func<IEventSender?> events, Action? playMusic = null) =>
-        LuckySpinScreen.Register(host, () => configuration() is { } remote
-            ? new LuckySpinScreenAssets(Hub(host), Model(host, remote), LuckySpinService, events,
-                DependencyManager.IsRegistered<RandomGenerator<int>>() ? DependencyManager.Resolve<RandomGenerator<int>>() : null, playMusic)
+    public static void RegisterScreen(GameHost host) =>
+        LuckySpinScreen.Register(host, () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current() is { } remote
+            ? new LuckySpinScreenAssets(Hub(host), Model(host, remote), LuckySpinService, EventSender,
+                DependencyManager.IsRegistered<RandomGenerator<int>>() ? DependencyManager.Resolve<RandomGenerator<int>>() : null,
+                () => GameScope.Of(host).FindPort<Live<AudioCommands>>()?.Current()?.PlayLuckySpinThemeSong())
             : null);
+
+    private static IEventSender? EventSender() => DependencyManager.IsRegistered<IEventSender>() ? DependencyManager.Resolve<IEventSender>() : null;
 
     /// <summary>The wheel's button of the shelter's side column, shown while the wheel may be opened, badged while a prize waits.</summary>
     public static Action<GameObject> SpinButton(GameHost host, RemoteConfigurationsDataSource configuration) =>

@@ -52,8 +52,10 @@ public static class PickAPrizeFeature
         slot => PickAPrizePill.Build(slot, Hub(GameScope.Of(host)), Model(host, configuration));
 
     /// <summary>The card game's screen, over the host's hub.</summary>
-    public static void RegisterScreen(GameHost host, Func<RemoteConfigurationsDataSource?> configuration) =>
-        PickAPrizeScreen.Register(host, () => configuration() is { } remote ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote) : null);
+    public static void RegisterScreen(GameHost host) =>
+        PickAPrizeScreen.Register(host, () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current() is { } remote
+            ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote)
+            : null);
 
     /// <summary>Hands the hub the wallet it reloads after the server changed it, and the pet places it seats a won pet in.</summary>
     public static PickAPrizeCommands Connect(PickAPrizeCommands hub, UserResourcesCommands wallet, PetPlaceCommands? petPlaces)

@@ -1,0 +1,28 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Orchaven.Framework.Features;
+using Orchaven.Navigation.Adapter;
+using Orchaven.Rewards.SeasonPass.Delivery;
+
+namespace Orchaven.App.Composition;
+
+/// <summary>
+/// The shell's purchase helpers for the premium pass, over the purchases library, the shop's popups and the running
+/// application's hub: what the season pass's screen buys through, none while no application runs.
+/// </summary>
+internal static class SeasonPassPurchases
+{
+    public static void Compose(GameScope scope) => scope.Provide(() => new Live<SeasonPassPurchaseShell>(() =>
+        scope.Port<Live<GameApplication>>().Current() is { GameApplicationCommands: { } commands } root ? Of(root, commands) : null));
+
+    private static SeasonPassPurchaseShell Of(GameApplication root, GameApplicationCommands commands) => new(
+        () => root.PurchaseService.GetIapProducts().Execute()
+            .Select(products => (IReadOnlyList<SeasonPassProduct>)products.Select(product => new SeasonPassProduct(product.Id, product.BarCode, product.Price, product.PriceLocalized)).ToList()),
+        barCode => root.PurchaseService.Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
+        commands.ShowShopLoading,
+        // Only an overlay: the season pass screen itself is never what goes.
+        () => { if (NavigatorModule.GetAdapter().HasOverlay) commands.DismissOverlay(); },
+        commands.SyncResources,
+        commands.ShowPurchaseSuccessfulAndExecuteOnAccept,
+        () => root.Settings?.Platform ?? "");
+}

@@ -1,0 +1,34 @@
+using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Pets.Delivery;
+using Orchaven.Shelter.Home;
+using Orchaven.Shop;
+using Orchaven.Shop.Delivery;
+
+namespace Orchaven.App.Composition;
+
+/// <summary>
+/// The shop's screens, which join the shop with the pets and the decoration its packs hold and the home screen's
+/// counters: over the running application's shop hub, none before it is made.
+/// </summary>
+internal static class ShopScreensComposition
+{
+    public static void Register(GameHost host) => ShopScenes.Register(host, () =>
+            LiveApplication.Of(host)?.GameApplicationCommands?.ShopCommands is { } shop
+                ? new ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop),
+                    GameScope.Of(host).Port<ShelterHomeAssets>().Counters)
+                : null,
+        popup => OfferWiring.FillNoAdsPopup(host, popup.Panel));
+
+    // What the pack widgets read: the shop's and the pets' data sources, the shelter's decoration, the packs' pets and styles, the game's clock.
+    private static PackWidgetSources PackWidgetSourcesOf(GameHost host, ShopCommands shop)
+    {
+        var assets = host.DataAssets;
+        return new(shop.purchasedPacksDataSource, shop.remoteConfigurationsDataSource,
+            new ShopPetPacks(assets.Create<PetsDataSource>(), assets.Create<PurchasablePetsDataSource>(),
+                () => LiveApplication.Of(host)?.GameApplicationCommands?.PurchasePetListener?.purchasablePetsList
+                    ?? PurchasablePetsList.For(assets.Create<PetsDataSource>().Get().Pets)),
+            assets.Create<Orchaven.Shelter.ShelterCustomizationDataSource>(), ShopFeature.DecoPacks(GameScope.Of(host)), GameTime.Clock);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Reactive.Linq;
+using Orchaven.Ads;
+using Orchaven.Framework.Features;
+using Orchaven.Guidance.Conversations.Delivery;
+using Orchaven.Shelter.World.Delivery;
+using Orchaven.Tasks.Delivery;
+
+namespace Orchaven.App.Composition;
+
+/// <summary>
+/// What the task screens reach of their neighbours: each neighbour's hub as the port the tasks declare, made once per
+/// host over the running application's hubs and shared data sources; none while no application runs.
+/// </summary>
+internal static class TaskPlayNeighboursComposition
+{
+    public static void Compose(GameScope scope) => scope.Provide(() => new Live<TaskPlayNeighbours>(() =>
+        scope.Port<Live<GameApplication>>().Current() is { GameApplicationCommands: { } commands } root ? scope.Once(() => Of(scope, root, commands)) : null));
+
+    private static TaskPlayNeighbours Of(GameScope scope, GameApplication root, GameApplicationCommands commands)
+    {
+        var host = scope.Host;
+        var conversations = host.DataAssets.Create<ConversationDataSource>();
+        var chat = host.DataAssets.Add(new ConversationViewModel { conversationDataSource = conversations });
+        return new TaskPlayNeighbours(
+            root.TaskTreeDataSource, root.PetsDataSource, root.RemoteConfigurationsDataSource,
+            commands.ShelterCustomizationCommands, commands.ShelterCustomizationCommands, commands.ConversationsCommands, conversations,
+            holder => ChatPanel.Build(holder, commands.ConversationsCommands, chat),
+            commands.CloudsTransitionCommands, host.DataAssets.Add(new ShelterPreviewCommands()), commands.PetCareCommands, commands.TutorialCommands,
+            success =>
+            {
+                commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
+                commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
+            },
+            scope.Port<Orchaven.Framework.Features.ICloseAndBack>(), host.DataAssets.Create<AdsDataSource>().Content.Select(state => state.IsTaskSpeedUpReady),
+            () => GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>().TrackNavigateToRescueMissionFromTasks()
+                .Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
+    }
+}
