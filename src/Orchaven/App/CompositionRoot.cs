@@ -195,8 +195,8 @@ public static class CompositionRoot
         DailyBonusFeature.RegisterScenes(host);
         LuckySpinFeature.RegisterScreen(host);
         Orchaven.Rewards.SeasonPass.SeasonPassFeature.RegisterScenes(host);
-        ScratchcardScenes.Register(host, () => ScratchcardWiringOf.Of(host));
-        Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => OfferWiring.StarterPackPopup(host));
+        ScratchcardWiringOf.RegisterScreen(host);
+        OfferWiring.RegisterStarterPackPopup(host);
         ProgressiveOfferWiring.RegisterScreen(host);
         PickAPrizeFeature.RegisterScreen(host);
     }

@@ -75,14 +75,17 @@ public static class OfferWiring
         ];
     }
 
-    /// <summary>The starter-pack popup's content, over the live root; none before the root has its hubs.</summary>
-    public static StarterPackPopupAssets? StarterPackPopup(GameHost host) =>
-        GameApplication.Instance is { GameApplicationCommands.ShopCommands: not null } root ? new StarterPackPopupAssets(PromotionModel(host, root), PackPurchases(root)) : null;
+    /// <summary>The starter-pack popup's scene, over the application wired on the host.</summary>
+    public static void RegisterStarterPackPopup(GameHost host) => Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => StarterPackPopup(host));
+
+    // The starter-pack popup's content, over the live root; none before the root has its hubs.
+    private static StarterPackPopupAssets? StarterPackPopup(GameHost host) =>
+        Composition.LiveApplication.Of(host) is { GameApplicationCommands.ShopCommands: not null } root ? new StarterPackPopupAssets(PromotionModel(host, root), PackPurchases(root)) : null;
 
     /// <summary>Draws the no-ads offer into its popup's panel, over the live root's shop; nothing before the root has its hubs.</summary>
     public static void FillNoAdsPopup(GameHost host, GameObject panel)
     {
-        if (GameApplication.Instance is not { GameApplicationCommands.ShopCommands: { } shop } root) return;
+        if (Composition.LiveApplication.Of(host) is not { GameApplicationCommands.ShopCommands: { } shop } root) return;
         NoAdsPopupContent.Build(panel, NoAdsModel(host, root), shop.BuyNoAdsPopupAsync);
     }
 

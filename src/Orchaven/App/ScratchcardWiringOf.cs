@@ -17,8 +17,11 @@ namespace Orchaven.App;
 /// <summary>The scratch card's views over the root's hubs: its one view model per host, the video and the way to a level.</summary>
 internal static class ScratchcardWiringOf
 {
-    public static ScratchcardWiring? Of(GameHost host) =>
-        GameApplication.Instance is { GameApplicationCommands: { ScratchcardCommands: { } hub } commands } root
+    /// <summary>The card's screen, over the application wired on the host; none before.</summary>
+    public static void RegisterScreen(GameHost host) => ScratchcardScenes.Register(host, () => Of(host));
+
+    private static ScratchcardWiring? Of(GameHost host) =>
+        Composition.LiveApplication.Of(host) is { GameApplicationCommands: { ScratchcardCommands: { } hub } commands } root
             ? new ScratchcardWiring(hub, ScratchcardFeature.Metrics(host), Model(host, hub), host.DataAssets.Create<PlayerResourcesDataSource>(), root.PetsDataSource,
                 new WaysToCoins(host, commands.AdsCommands))
             : null;
@@ -33,13 +36,13 @@ internal static class ScratchcardWiringOf
         {
             scratchcardDataSource = hub.scratchcardDataSource,
             petThumbnailsConfig = presentation.Thumbnails,
-            petsDataSource = GameApplication.Instance?.PetsDataSource,
+            petsDataSource = Composition.LiveApplication.Of(host)?.PetsDataSource,
             petNames = presentation.Names,
             currencyToSpriteConfig = name => Enum.TryParse<Currency>(name, out var currency) && catalogue.Has(ArtAddresses.Currency(currency))
                 ? catalogue.Sprite(ArtAddresses.Currency(currency), 220, 220, rasters)
                 : null,
-            remoteConfigurations = GameApplication.Instance?.RemoteConfigurationsViewModel,
-            remoteConfigurationsDataSource = GameApplication.Instance?.RemoteConfigurationsDataSource,
+            remoteConfigurations = Composition.LiveApplication.Of(host)?.RemoteConfigurationsViewModel,
+            remoteConfigurationsDataSource = Composition.LiveApplication.Of(host)?.RemoteConfigurationsDataSource,
             playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
         });
     });
