@@ -31,6 +31,19 @@ public static class PairedRunner
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
+    /// <summary>The machine's one-minute load average, where the system gives it.</summary>
+    public static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "?";
+        }
+    }
+
     public static void Report(string figure, string measured, string baseline, double ratio, string goal) =>
         Console.WriteLine(Line(figure, measured, baseline, ratio, goal));
 

@@ -11,23 +11,29 @@ namespace Orchaven.Benchmarks.Paired;
 /// <summary>
 /// The stand-alone server's ping (logging as the stand-alone program does: the console and the request log
 /// file) against a bare minimal API answering the same path, both started here, under 32 clients with a
-/// connection each, in alternated rounds.
+/// connection each, in alternated rounds whose order swaps from one round to the next. The ratio is the median
+/// of the rounds' own ratios, so a load that comes and goes between rounds weighs on both sides of each; beside
+/// it, the processor time the process spends per request, which a busy machine sways less than the rate.
 /// </summary>
 internal static class PingFigures
 {
     private const int Clients = 32;
 
+    // The process's processor time per request of each round (the clients' share included), by address.
+    private static readonly List<(string Url, double Us)> Cpu = [];
+
     public static async Task Run(bool quick)
     {
         var requests = quick ? 200 : 1000;
-        var rounds = quick ? 3 : 7;
+        var rounds = quick ? 5 : 15;
+        var loadBefore = PairedRunner.LoadAverage();
         var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         using var logFile = new RequestLogFile(Path.Combine(data, RequestLogFile.FileName), RequestLogFile.DefaultMaxBytes);
         var services = await LocalServices.StartAsync(new LocalServicesOptions
         {
             DataFolder = data,
-            ConfigureLogging = Environment.GetEnvironmentVariable("H24NOLOG") is { } nolog ? (nolog == "file" ? logging => logging.AddProvider(logFile) : logging => { }) : logging => logging.AddSimpleConsole(console => console.SingleLine = true).AddProvider(logFile),
+            ConfigureLogging = logging => logging.AddSimpleConsole(console => console.SingleLine = true).AddProvider(logFile),
         });
         var bare = await StartBare();
         var servicesUrl = services.ApiUrl + "/ping";
@@ -39,12 +45,25 @@ internal static class PingFigures
         var theirs = new List<double>();
         for (var i = 0; i < rounds; i++)
         {
-            ours.Add(await Load(clients, servicesUrl, requests));
-            theirs.Add(await Load(clients, bareUrl, requests));
+            if (i % 2 == 0)
+            {
+                ours.Add(await Load(clients, servicesUrl, requests));
+                theirs.Add(await Load(clients, bareUrl, requests));
+            }
+            else
+            {
+                theirs.Add(await Load(clients, bareUrl, requests));
+                ours.Add(await Load(clients, servicesUrl, requests));
+            }
         }
         var o = PairedRunner.Median(ours);
         var t = PairedRunner.Median(theirs);
-        PairedRunner.Report($"/api/ping, {Clients} clients", $"server {o:0} req/s", $"bare {t:0} req/s", o / t, "≥ 0.90");
+        var ratio = PairedRunner.Median(ours.Zip(theirs, (a, b) => a / b));
+        PairedRunner.Report($"/api/ping, {Clients} clients", $"server {o:0} req/s", $"bare {t:0} req/s", ratio, "≥ 0.90");
+        var cpu = PairedRunner.Median(Cpu.Where(c => c.Url == servicesUrl).Select(c => c.Us));
+        var bareCpu = PairedRunner.Median(Cpu.Where(c => c.Url == bareUrl).Select(c => c.Us));
+        PairedRunner.Report("  processor time per request", $"server {cpu:0.0} µs", $"bare {bareCpu:0.0} µs", cpu / bareCpu, "(the clients' share in both)");
+        Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {PairedRunner.LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         foreach (var client in clients) client.Dispose();
         await bare.DisposeAsync();
         await services.DisposeAsync();
@@ -62,9 +81,11 @@ internal static class PingFigures
         return app;
     }
 
-    /// <summary>Requests per second of every client sending its share one after another.</summary>
+    /// <summary>Requests per second of every client sending its share one after another; notes the round's processor time per request.</summary>
     private static async Task<double> Load(HttpClient[] clients, string url, int perClient)
     {
+        using var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
         var started = Stopwatch.GetTimestamp();
         await Task.WhenAll(clients.Select(async client =>
         {
@@ -74,6 +95,8 @@ internal static class PingFigures
                 response.EnsureSuccessStatusCode();
             }
         }));
+        process.Refresh();
+        Cpu.Add((url, (process.TotalProcessorTime - cpu).TotalMicroseconds / (clients.Length * perClient)));
         return clients.Length * perClient / Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 }

@@ -53,20 +53,11 @@ internal static class RequestLog
         });
     }
 
-    // Made once: the line's template is not parsed again nor its values boxed into an array for each request.
-    private static readonly Action<ILogger, string, string, string, string, Exception?> Line =
-        LoggerMessage.Define<string, string, string, string>(LogLevel.Information, default, "{Method} {Route} {Status} {Milliseconds} ms");
-
     private static void LogLine(ILogger logger, HttpContext context, long started)
     {
-        var status = context.RequestAborted.IsCancellationRequested ? "dropped" : context.Response.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Line(
-            logger,
-            context.Request.Method,
-            RouteOf(context),
-            status,
-            Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
-            null);
+        var dropped = context.RequestAborted.IsCancellationRequested;
+        var line = new RequestLine(context.Request.Method, RouteOf(context), dropped ? null : context.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        logger.Log(LogLevel.Information, default, line, null, RequestLine.Format);
     }
 
     private static string RouteOf(HttpContext context) =>

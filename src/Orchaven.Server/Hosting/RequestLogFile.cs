@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Orchaven.Server.Hosting;
@@ -12,14 +15,22 @@ internal sealed class RequestLogFile(string path, long maxBytes) : ILoggerProvid
     public const string FileName = "requests.log";
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
-    // Lines waiting for the writer; whoever finds no write under way writes them all, its own among them.
+    // The longest round-trip ("O") form of a time and its offset, such as "2027-01-01T11:02:22.1234567+00:00".
+    private const int TimestampBytes = 33;
+
+    // Lines up to this many bytes are made on the stack.
+    private const int StackLine = 512;
+
+    // Lines waiting for the writer, already in UTF-8 with their line breaks; whoever finds no write under way
+    // writes them all, its own among them, while the next lines gather in the other buffer.
+    private readonly Lock _pendingGate = new();
     private readonly Lock _fileGate = new();
-    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _pending = new();
-    private readonly List<string> _writing = new();
+    private byte[] _pending = new byte[4096];
+    private byte[] _spare = new byte[4096];
+    private int _pendingLength;
     private int _flushing;
     private FileStream? _file;
     private long _length;
-    private byte[] _encoded = new byte[256];
 
     public long MaxBytes => maxBytes;
 
@@ -37,70 +48,121 @@ internal sealed class RequestLogFile(string path, long maxBytes) : ILoggerProvid
 
     /// <summary>
     /// Queues the line and, unless another thread is writing, writes every queued line in one go. The file
-    /// stays open between writes, so a busy server pays one write for many requests.
+    /// stays open between writes and a batch goes to it in one write, so a busy server pays one system call
+    /// for many requests; a request's line is written into the batch as it is formatted, with no text made for it.
     /// </summary>
-    private void Append(string line)
+    private void Append(DateTimeOffset time, string message)
     {
-        // Queuing takes no lock, so the requests of a busy server do not wait on one another to log.
-        _pending.Enqueue(line);
+        var bytes = Encoding.UTF8.GetMaxByteCount(message.Length);
+        var rented = bytes > StackLine ? ArrayPool<byte>.Shared.Rent(bytes) : null;
+        var text = rented ?? stackalloc byte[StackLine];
+        Append(time, text[..Encoding.UTF8.GetBytes(message, text)]);
+        if (rented is not null)
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    private void Append(DateTimeOffset time, in RequestLine request)
+    {
+        var bytes = request.MaxUtf8Bytes;
+        var rented = bytes > StackLine ? ArrayPool<byte>.Shared.Rent(bytes) : null;
+        var text = rented ?? stackalloc byte[StackLine];
+        Append(time, text[..request.WriteUtf8(text)]);
+        if (rented is not null)
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    // The line is made before the lock is taken, which then covers only its copy into the batch.
+    private void Append(DateTimeOffset time, ReadOnlySpan<byte> text)
+    {
+        Span<byte> stamp = stackalloc byte[TimestampBytes];
+        time.TryFormat(stamp, out var stampLength, "O", CultureInfo.InvariantCulture);
+        var length = stampLength + 1 + text.Length + 1;
+        lock (_pendingGate)
+        {
+            if (_pending.Length - _pendingLength < length)
+            {
+                Array.Resize(ref _pending, Math.Max(_pendingLength + length, 2 * _pending.Length));
+            }
+            var line = _pending.AsSpan(_pendingLength, length);
+            stamp[..stampLength].CopyTo(line);
+            line[stampLength] = (byte)' ';
+            text.CopyTo(line[(stampLength + 1)..]);
+            line[^1] = (byte)'\n';
+            _pendingLength += length;
+        }
+        Flush();
+    }
+
+    private void Flush()
+    {
         while (Interlocked.CompareExchange(ref _flushing, 1, 0) == 0)
         {
             try
             {
-                while (_pending.TryDequeue(out var queued))
+                byte[] batch;
+                int length;
+                lock (_pendingGate)
                 {
-                    _writing.Add(queued);
+                    (batch, _pending, _spare) = (_pending, _spare, _pending);
+                    length = _pendingLength;
+                    _pendingLength = 0;
                 }
-                Write(_writing);
+                Write(batch.AsSpan(0, length));
             }
             finally
             {
                 // A write that failed does not leave the log marked as being written for good.
-                _writing.Clear();
                 Volatile.Write(ref _flushing, 0);
             }
-            // A line queued after the queue was emptied, while the writer was still marked, would wait for the
+            // A line queued after the batch was taken, while the writer was still marked, would wait for the
             // next request: its thread found a write under way and left it to the writer, so the writer looks again.
-            if (_pending.IsEmpty)
+            if (Volatile.Read(ref _pendingLength) == 0)
             {
                 return;
             }
         }
     }
 
-    private void Write(List<string> lines)
+    private void Write(ReadOnlySpan<byte> lines)
     {
         lock (_fileGate)
         {
-            foreach (var line in lines)
+            while (!lines.IsEmpty)
             {
-                var bytes = Encoded(line);
                 var file = Open();
-                if (_length > 0 && _length + bytes.Length > maxBytes)
+                var fitting = LinesThatFit(lines);
+                if (fitting == 0)
                 {
                     file.Dispose();
                     File.Move(path, path + ".1", overwrite: true);
                     _file = null;
-                    file = Open();
+                    continue;
                 }
-                file.Write(bytes);
-                _length += bytes.Length;
+                file.Write(lines[..fitting]);
+                _length += fitting;
+                lines = lines[fitting..];
             }
-            _file?.Flush();
         }
     }
 
-    // The line and its line break in UTF-8, in a buffer the writer (under the file's lock) keeps for the next line.
-    private ReadOnlySpan<byte> Encoded(string line)
+    // How many bytes of whole lines go into the file before it is full; an empty file takes a first line of any length.
+    private int LinesThatFit(ReadOnlySpan<byte> lines)
     {
-        var length = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
-        if (_encoded.Length < length)
+        var fitting = 0;
+        while (fitting < lines.Length)
         {
-            _encoded = new byte[Math.Max(length, 2 * _encoded.Length)];
+            var end = fitting + lines[fitting..].IndexOf((byte)'\n') + 1;
+            if (_length + end > maxBytes && (_length > 0 || fitting > 0))
+            {
+                break;
+            }
+            fitting = end;
         }
-        var written = Encoding.UTF8.GetBytes(line, _encoded);
-        _encoded[written] = (byte)'\n';
-        return _encoded.AsSpan(0, written + 1);
+        return fitting;
     }
 
     private FileStream Open()
@@ -109,7 +171,8 @@ internal sealed class RequestLogFile(string path, long maxBytes) : ILoggerProvid
         {
             return _file;
         }
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite | FileShare.Delete };
+        // Unbuffered: each batch is one write of its own, in the file as soon as it returns.
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite | FileShare.Delete, BufferSize = 0 };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -131,7 +194,14 @@ internal sealed class RequestLogFile(string path, long maxBytes) : ILoggerProvid
             if (IsEnabled(logLevel))
             {
                 // The formatted line only: the request log never carries an exception's text.
-                file.Append($"{DateTimeOffset.UtcNow:O} {formatter(state, null)}");
+                if (typeof(TState) == typeof(RequestLine))
+                {
+                    file.Append(DateTimeOffset.UtcNow, Unsafe.As<TState, RequestLine>(ref state));
+                }
+                else
+                {
+                    file.Append(DateTimeOffset.UtcNow, formatter(state, null));
+                }
             }
         }
     }

@@ -44,4 +44,25 @@ public sealed class RequestLogFileTests : IDisposable
         var logged = File.ReadAllLines(path).Select(line => int.Parse(line.Split(' ')[^2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(Enumerable.Range(0, 4000), logged.Order());
     }
+
+    // The file writes a request's line itself; every other logger formats it. Both must read alike.
+    [Theory]
+    [InlineData("GET", "/api/ping", 200, 0.04, "GET /api/ping 200 0.0 ms")]
+    [InlineData("POST", "/platform/games/{gameId}/accounts", null, 1234.56, "POST /platform/games/{gameId}/accounts dropped 1234.6 ms")]
+    [InlineData("PUT", "/progress/v1/pets/{name}/é", 503, 9.95, "PUT /progress/v1/pets/{name}/é 503 10.0 ms")]
+    [InlineData("GET", "/long", 404, 1e300, null)]
+    public void A_request_line_reads_in_the_file_as_its_text(string method, string route, int? status, double milliseconds, string? text)
+    {
+        var line = new RequestLine(method, route + (text is null ? new string('x', 600) : ""), status, milliseconds);
+        var path = Path.Combine(_folder, RequestLogFile.FileName);
+        using (var file = new RequestLogFile(path, RequestLogFile.DefaultMaxBytes))
+        {
+            file.CreateLogger(RequestLog.Category).Log(LogLevel.Information, default, line, null, RequestLine.Format);
+        }
+
+        var written = Assert.Single(File.ReadAllLines(path));
+        Assert.True(DateTimeOffset.TryParse(written.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture, out _), written);
+        Assert.Equal(line.ToString(), written[(written.IndexOf(' ') + 1)..]);
+        if (text is not null) Assert.Equal(text, line.ToString());
+    }
 }
