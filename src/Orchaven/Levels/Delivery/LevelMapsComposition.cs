@@ -3,7 +3,6 @@ using Orchaven.Ads;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Features;
-using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Levels.Grinding.Domain;
 using Orchaven.Levels.Map;
@@ -12,11 +11,9 @@ using Orchaven.Levels.Rush.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Resources.Delivery;
-using Orchaven.Shelter.Town;
-using Orchaven.Shelter.World.Delivery;
 using Orchaven.Trivia.Screens;
 
-namespace Orchaven.App.Composition;
+namespace Orchaven.Levels.Delivery;
 
 /// <summary>
 /// The level modes' maps over the town and the normal trivia's screens: what each shows and drives over the modes'
@@ -24,7 +21,7 @@ namespace Orchaven.App.Composition;
 /// the grinding map's videos; and what the rush and grinding games' result panels do. A scene built before the hubs
 /// are made shows nothing of its mode.
 /// </summary>
-internal static class LevelMapsComposition
+public static class LevelMapsComposition
 {
     /// <summary>Registers the rush and grinding maps and sets their games' outcome actions.</summary>
     public static void RegisterModes<TRushMap, TGrindingMap, TGrindingConfirm>(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home)
@@ -51,14 +48,14 @@ internal static class LevelMapsComposition
     /// <summary>What the normal trivia's map and screen show, over the game's hubs; none before they are made.</summary>
     private static NormalTriviaScreenAssets? NormalTriviaAssets(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
         LevelModeOutcomes.Modes(scope) is { } modes && home() is var (levels, counters)
-            ? new NormalTriviaScreenAssets(scope.Port<NormalTriviaCommands>(), modes.Levels, levels, counters, scope.Port<WorldCommands>(),
+            ? new NormalTriviaScreenAssets(scope.Port<NormalTriviaCommands>(), modes.Levels, levels, counters, scope.Port<ILevelsWorld>(),
                 TriviaScreensComposition.Assets(scope, counters), scope.FindPort<WonGameStepsSource>()?.Current())
             : null;
 
     /// <summary>The map frame over the home screen's counters and level indicator.</summary>
-    internal static MapViewFrameWiring? MapFrame(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
+    public static MapViewFrameWiring? MapFrame(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
         home() is var (levels, counters) && LevelModeOutcomes.Modes(scope) is not null
-            ? new MapViewFrameWiring(levels, counters, scope.Port<WorldCommands>(), NavigatorModule.GetAdapter)
+            ? new MapViewFrameWiring(levels, counters, scope.Port<ILevelsWorld>(), NavigatorModule.GetAdapter)
             : null;
 
     /// <summary>The grinding map's videos over the ads hub and its view model; none before the ads hub is made.</summary>
