@@ -243,7 +243,7 @@ public partial class GameApplication
             .Do(campaign => EventSender!.Send(new AbTestingPostulationEvent(campaign.HasValue ? campaign.Value.Tag : "-")))
             .LastOrDefaultAsync()
             .SelectMany(_ => SyncRemoteConfigurationsFor(user.Id))
-            .ObserveOn(EngineSchedulers.MainThread)
+            .ContinueOnMainThread(EngineSchedulers.MainThread)
             .Subscribe(_ => PrepareUserNavigation(user), InitializeUserOnError));
 
     /// <summary>Synchronises the remote configuration with the user's campaign segment as tag; one unit.</summary>
@@ -285,10 +285,10 @@ public partial class GameApplication
     public void InitializeUser(User user) =>
         KeepUntilDestroyed(InitializeUserAsync(user).Subscribe(_ => { }, InitializeUserOnError, ContinueApplicationFlow));
 
-    /// <summary>Waits for both services to answer, then runs the user's initialisation steps on the main thread.</summary>
+    /// <summary>Waits for both services to answer, then runs the user's initialisation steps on the main thread; their end goes on in the frame it comes in.</summary>
     public IObservable<Unit> InitializeUserAsync(User user) =>
         WaitForConnection(DependencyManager.Resolve<ConnectivityChecker>().Check, EngineSchedulers.MainThreadIgnoreTimeScale)
-            .SelectMany(_ => InitializeUserSequence(user).ObserveOn(EngineSchedulers.MainThread))
+            .SelectMany(_ => InitializeUserSequence(user).ContinueOnMainThread(EngineSchedulers.MainThread))
             .LastOrDefaultAsync();
 
     /// <summary>

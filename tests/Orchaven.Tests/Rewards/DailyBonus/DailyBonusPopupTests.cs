@@ -249,6 +249,25 @@ public sealed class DailyBonusPopupTests : SharedStateTest, IDisposable
     }
 
     [Fact]
+    public void An_answer_already_on_the_main_thread_is_set_in_the_frame_it_came_in_not_a_frame_later()
+    {
+        DependencyManager.Register(new LoadDailyBonus(new StoredRepository(true), new Checker(true)));
+        var bonus = new DailyBonusDataSource();
+        using var host = new HeadlessHost();
+        var (askedIn, setIn) = (-1L, -1L);
+        host.UnscaledScheduler.Schedule(() =>
+        {
+            askedIn = host.Time.FrameCount;
+            LoadDailyBonusCommand.Execute(bonus, Flag(true)).Subscribe(_ => setIn = host.Time.FrameCount);
+        });
+
+        host.Step(3);
+
+        Assert.Equal(new DailyBonusState(true, true), bonus.Get());
+        Assert.Equal(askedIn, setIn);
+    }
+
+    [Fact]
     public void Starting_stores_the_start_and_marking_the_prize_claimed_writes_nothing()
     {
         var repository = new LocalDailyBonusRepository();

@@ -1,3 +1,4 @@
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Logging;
@@ -340,6 +341,23 @@ public sealed class ScratchcardTests : SharedStateTest, IDisposable
         Assert.Equal(Card.Empty, _card.Get());
         Assert.Empty(_navigation.Shown);
         Assert.Empty(_wallet.Consumes);
+    }
+
+    [Fact]
+    public void A_card_read_on_the_main_thread_is_in_place_in_the_frame_it_was_asked_for()
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        var (askedIn, loadedIn) = (-1L, -1L);
+        host.UnscaledScheduler.Schedule(() =>
+        {
+            askedIn = host.Time.FrameCount;
+            _hub.Load(Remote(true)).Subscribe(_ => loadedIn = host.Time.FrameCount);
+        });
+
+        host.Step(3);
+
+        Assert.Equal(FixedCard.Fresh(), _card.Get());
+        Assert.Equal(askedIn, loadedIn);
     }
 
     [Fact]

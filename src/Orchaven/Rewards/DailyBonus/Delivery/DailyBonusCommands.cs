@@ -24,13 +24,13 @@ namespace Orchaven.Rewards.DailyBonus.Delivery;
 
 /// <summary>
 /// With the flag on, the stored state with the platform's answer to whether a day waits, set on the main thread (the
-/// answer may come from the services on a worker thread); with it off, nothing.
+/// answer may come from the services on a worker thread), in the frame it arrives there; with it off, nothing.
 /// </summary>
 public static class LoadDailyBonusCommand
 {
     public static IObservable<Unit> Execute(DailyBonusDataSource dataSource, RemoteConfiguration remoteConfiguration) =>
         Observable.Defer(() => remoteConfiguration.IsFeatureEnabled(Configurations.DailyBonusEnabled)
-            ? DependencyManager.Resolve<LoadDailyBonus>().Execute().ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale).Do(dataSource.Set).Select(_ => Unit.Default)
+            ? DependencyManager.Resolve<LoadDailyBonus>().Execute().ContinueOnMainThread(EngineSchedulers.MainThreadIgnoreTimeScale).Do(dataSource.Set).Select(_ => Unit.Default)
             : Observable.Return(Unit.Default));
 }
 

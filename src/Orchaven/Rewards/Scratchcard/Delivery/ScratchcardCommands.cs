@@ -62,14 +62,14 @@ internal static class CardCommand
         Observable.Defer(() => action(dataSource.Get())).Do(dataSource.Set).Select(_ => Unit.Default).TakeLast(1);
 }
 
-/// <summary>With the flag on, the stored or fresh card into the data source, delivered on the main thread; with it off, nothing.</summary>
+/// <summary>With the flag on, the stored or fresh card into the data source, delivered on the main thread (in the frame it is there); with it off, nothing.</summary>
 public static class LoadScratchcardCommand
 {
     public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, RemoteConfiguration remoteConfiguration) =>
         Observable.Defer(() => remoteConfiguration.IsFeatureEnabled(Configurations.ScratchcardFeatureEnabled)
             ? CardCommand.Run(dataSource, _ => DependencyManager.Resolve<Load>().Execute())
                 .ReportOnErrorAndThrow(error => new LoadError(error))
-                .ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale)
+                .ContinueOnMainThread(EngineSchedulers.MainThreadIgnoreTimeScale)
             : Observable.Return(Unit.Default));
 }
 
