@@ -35,11 +35,13 @@ internal static class ScreenFrames
         try
         {
             // The shelter figures' first run brings a new player past the tutorial's welcome on the folder.
+            var loadBefore = ShelterStart.LoadAverage();
             var prepared = Child([ShelterStart.ChildCommand, "prepare", data]);
             if (!prepared.Contains("welcomed 1", StringComparison.Ordinal)) throw new InvalidOperationException("The first run did not pass the tutorial's welcome:\n" + prepared);
             var output = Child([ChildCommand, data, (quick ? 200 : 1000).ToString(CultureInfo.InvariantCulture)]);
             foreach (var line in output.Split('\n').Where(line => line.StartsWith("| ", StringComparison.Ordinal))) Console.WriteLine(line[2..]);
             if (!output.Contains("| bytes per steady trivia frame", StringComparison.Ordinal)) throw new InvalidOperationException("The screens run did not reach a trivia question:\n" + output);
+            Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {ShelterStart.LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         }
         finally
         {

@@ -286,7 +286,7 @@ internal static partial class ShelterStart
     }
 
     // The machine's one-minute load average, where the system gives it.
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try
         {

@@ -9,7 +9,9 @@ namespace Orchaven.Engine.Animation;
 /// </summary>
 internal sealed class AnimationTargetCache
 {
-    private readonly Dictionary<string, GameObject> _targets = new(StringComparer.Ordinal);
+    // Keyed by the path's instance: a clip's bindings hand in the same strings at every step, and hashing a
+    // reference is cheaper than hashing the text. An equal path in another string is merely looked up once more.
+    private readonly Dictionary<string, GameObject> _targets = new(ReferenceEqualityComparer.Instance);
 
     public GameObject? Resolve(GameObject root, string path)
     {

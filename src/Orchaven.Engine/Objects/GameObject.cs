@@ -13,6 +13,10 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private readonly List<GameObject> _children = new();
     private bool _activeSelf = true;
+    private bool _isDestroyed;
+    // What ActiveInHierarchy last found, and at which activity epoch.
+    private bool _activeInHierarchy;
+    private long _activeEpoch = -1;
     private Transform _transform;
     private Scene? _scene;
 
@@ -52,10 +56,28 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    /// <summary>Active itself and every ancestor active.</summary>
-    public bool ActiveInHierarchy => _activeSelf && (Parent?.ActiveInHierarchy ?? true) && !IsDestroyed;
+    /// <summary>Active itself and every ancestor active (and none destroyed); worked out again only after some object's activity changed.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var epoch = Host.Objects.ActivityEpoch;
+            if (_activeEpoch == epoch) return _activeInHierarchy;
+            _activeInHierarchy = _activeSelf && (Parent?.ActiveInHierarchy ?? true) && !IsDestroyed;
+            _activeEpoch = epoch;
+            return _activeInHierarchy;
+        }
+    }
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            Host.Objects.TouchActivity();
+        }
+    }
 
     internal bool DestroyPending { get; set; }
 
@@ -66,6 +88,7 @@ public sealed class GameObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        Host.Objects.TouchActivity();
         Host.Objects.Refresh(this);
     }
 
@@ -165,6 +188,7 @@ public sealed class GameObject
         if (Parent is { } old) old._children.Remove(this);
         else scene.RemoveRoot(this);
         Parent = parent;
+        Host.Objects.TouchActivity();
         if (parent is not null)
         {
             parent._children.Add(this);

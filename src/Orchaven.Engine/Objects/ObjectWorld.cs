@@ -24,9 +24,9 @@ public sealed class ObjectWorld
     /// <summary>
     /// Bumped whenever something that changes what is drawn happens: an object or component turned on or
     /// off, moved in the hierarchy or destroyed, or a drawn setting changed. Drawing keeps what it built
-    /// while this stays the same.
+    /// while this stays the same, and so may anything that keeps the components it found in a hierarchy.
     /// </summary>
-    internal int DrawVersion { get; private set; }
+    public int DrawVersion { get; private set; }
 
     internal void TouchDraw() => DrawVersion++;
 
@@ -34,6 +34,11 @@ public sealed class ObjectWorld
     internal long TransformEpoch { get; private set; }
 
     internal void TouchTransforms() => TransformEpoch++;
+
+    /// <summary>Bumped whenever an object is turned on or off, changes parents or is marked destroyed, so activity kept before it is worked out again.</summary>
+    internal long ActivityEpoch { get; private set; }
+
+    internal void TouchActivity() => ActivityEpoch++;
 
     internal ObjectWorld(GameHost host) => _host = host;
 

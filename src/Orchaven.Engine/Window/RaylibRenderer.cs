@@ -34,6 +34,10 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Dictionary<(string Path, int Size), Raylib_cs.Font> _fonts = new();
     private readonly Stack<Core.Rect> _clips = new();
     private readonly Dictionary<uint, GlyphIndex> _glyphIndexes = new();
+    // Per font and size, the atlases a text is laid out and drawn from: one look-up per text, by reference and number.
+    private readonly Dictionary<(EngineFont? Font, float Size), TextAtlases> _textAtlases = new();
+
+    private readonly record struct TextAtlases(Raylib_cs.Font Metrics, GlyphIndex MetricsIndex, Raylib_cs.Font Glyphs, GlyphIndex GlyphsIndex);
 
     /// <summary>The font whose metrics lay texts out.</summary>
     public Raylib_cs.Font FontFor(EngineFont? font) => FontFor(font, GlyphSizes.MetricsSize);
@@ -138,8 +142,13 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void DrawText(in DrawCommand c, Raylib_cs.Color color)
     {
-        var metrics = FontFor(c.Font);
-        var glyphs = FontFor(c.Font, GlyphSizes.For(c.FontSize));
+        if (!_textAtlases.TryGetValue((c.Font, c.FontSize), out var atlases))
+        {
+            var metricsFont = FontFor(c.Font);
+            var glyphsFont = FontFor(c.Font, GlyphSizes.For(c.FontSize));
+            atlases = new TextAtlases(metricsFont, IndexOf(metricsFont), glyphsFont, IndexOf(glyphsFont));
+            _textAtlases[(c.Font, c.FontSize)] = atlases;
+        }
         var spacing = Spacing(c.FontSize);
         var slant = (c.Style & FontStyle.Italic) != 0 ? 0.2f : 0f;
         // The bundled face has one weight: bold is drawn twice, a little apart.
@@ -147,7 +156,7 @@ internal sealed class RaylibRenderer : IDisposable
         for (var pass = 0; pass < passes; pass++)
         {
             var offset = new Vector2(pass * Math.Max(1, c.FontSize / 24f), 0);
-            DrawGlyphs(metrics, IndexOf(metrics), glyphs, IndexOf(glyphs), c.Text!, c.Bounds.Position + offset, c.FontSize, spacing, c.Rotation, slant, color);
+            DrawGlyphs(atlases.Metrics, atlases.MetricsIndex, atlases.Glyphs, atlases.GlyphsIndex, c.Text!, c.Bounds.Position + offset, c.FontSize, spacing, c.Rotation, slant, color);
         }
     }
 
@@ -354,5 +363,6 @@ internal sealed class RaylibRenderer : IDisposable
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         _fonts.Clear();
         _glyphIndexes.Clear();
+        _textAtlases.Clear();
     }
 }

@@ -12,8 +12,6 @@ namespace Orchaven.Engine.World;
 /// </summary>
 internal sealed class WorldPainter(UiRuntime runtime) : IFrameSystem
 {
-    private readonly List<DrawCommand> _scratch = new();
-
     public FrameStage Stage => FrameStage.Draw;
 
     public int Order => -100;
@@ -37,9 +35,7 @@ internal sealed class WorldPainter(UiRuntime runtime) : IFrameSystem
             var source = sprite.Rect;
             if (renderer.FlipX) source = source with { Width = -source.Width };
             if (renderer.FlipY) source = source with { Height = -source.Height };
-            _scratch.Clear();
-            ScreenQuads.AddTexture(_scratch, placement, renderer.LocalBounds, sprite.Texture, source, renderer.Color, renderer);
-            for (var k = 0; k < _scratch.Count; k++) list.Add(_scratch[k]);
+            if (ScreenQuads.Texture(placement, renderer.LocalBounds, sprite.Texture, source, renderer.Color, renderer, out var command)) list.Add(command);
         }
     }
 

@@ -46,6 +46,33 @@ public class LifeCycleTests
         Assert.Equal(["first.Update"], journal);
     }
 
+    // Read after every change, so a value kept from before one would show: an ancestor turned off and on, a move under an
+    // inactive object and back, and an ancestor destroyed.
+    [Fact]
+    public void Activity_in_the_hierarchy_follows_every_change_above_an_object()
+    {
+        using var host = new HeadlessHost();
+        var top = host.CreateObject("top");
+        var middle = host.CreateObject("middle", top);
+        var leaf = host.CreateObject("leaf", middle);
+        var off = host.CreateObject("off");
+        off.SetActive(false);
+        var seen = new List<bool> { leaf.ActiveInHierarchy };
+        void Then(Action change)
+        {
+            change();
+            seen.Add(leaf.ActiveInHierarchy);
+        }
+
+        Then(() => top.SetActive(false));
+        Then(() => top.SetActive(true));
+        Then(() => middle.SetParent(off));
+        Then(() => middle.SetParent(top));
+        Then(() => host.Objects.DestroyNow(top));
+
+        Assert.Equal([true, false, true, false, true, false], seen);
+    }
+
     [Fact]
     public void Deactivating_a_parent_disables_its_childrens_components_and_activating_it_enables_them_again()
     {

@@ -1,4 +1,5 @@
 using System.Reactive.Concurrency;
+using System.Reactive.Linq;
 using Orchaven.Analytics.Providers;
 
 namespace Orchaven.Tests.Analytics;
@@ -86,5 +87,21 @@ public sealed class AnalyticsSinkTests
         Assert.Equal(
             """{"batchId":"00000000-0000-0000-0000-000000000000","dropped":3,"calls":[{"provider":"bugsnag","call":"leave_breadcrumb","name":null,"properties":{"a":null,"b":true,"c":1.5},"at":"2026-12-31T23:00:00.000Z"}]}""",
             batch.ToJson());
+    }
+
+    // The gateway keeps its buffer between batches: a shorter batch after a longer one is sent as it is, with nothing of the first.
+    [Fact]
+    public void Each_batch_goes_to_the_events_store_as_its_own_body()
+    {
+        var transport = new Orchaven.Tests.Net.Proxies.RecordingTransport { Answer = _ => new Orchaven.Net.Http.HttpWebResponse(200, """{"accepted":1}""") };
+        var client = new Orchaven.Net.Http.ReactiveWebClient();
+        client.SetRequestService(transport);
+        var gateway = new HttpAnalyticsEventsGateway(client, () => "http://127.0.0.1:1");
+        AnalyticsCall Call(string name) => new("amplitude", "log_event", name, [new("n", 1)], _time.Now);
+        var batches = new[] { new AnalyticsBatch(Guid.NewGuid(), 0, [Call("a_long_first_event_name"), Call("second")]), new AnalyticsBatch(Guid.NewGuid(), 0, [Call("b")]) };
+
+        foreach (var batch in batches) gateway.Post(batch).Wait();
+
+        Assert.Equal(batches.Select(batch => batch.ToJson()), transport.Bodies);
     }
 }

@@ -23,19 +23,26 @@ internal static class ScreenQuads
     /// <summary>Draws a region of a texture (in texture pixels, origin top-left) over a local rectangle.</summary>
     public static void AddTexture(List<DrawCommand> output, in ScreenPlacement placement, Rect local, Texture2D texture, Rect source, Color color, object owner)
     {
-        if (local.Width <= 0 || local.Height <= 0) return;
+        if (Texture(placement, local, texture, source, color, owner, out var command)) output.Add(command);
+    }
+
+    /// <summary>As <see cref="AddTexture"/>, the one command itself; false for an empty rectangle, which draws nothing.</summary>
+    public static bool Texture(in ScreenPlacement placement, Rect local, Texture2D texture, Rect source, Color color, object owner, out DrawCommand command)
+    {
+        command = default;
+        if (local.Width <= 0 || local.Height <= 0) return false;
         var matrix = placement.Matrix;
         if (placement.IsAxisAligned)
         {
             // A negative scale mirrors (a negative source size flips the texture); the y axis normally flips (local y up, screen y down).
             if (matrix.M11 < 0) source = source with { Width = -source.Width };
             if (matrix.M22 > 0) source = source with { Height = -source.Height };
-            output.Add(new DrawCommand { Kind = DrawCommandKind.Texture, Texture = texture, Source = source, Bounds = ScreenBounds(placement, local), Color = color, Owner = owner });
-            return;
+            command = new DrawCommand { Kind = DrawCommandKind.Texture, Texture = texture, Source = source, Bounds = ScreenBounds(placement, local), Color = color, Owner = owner };
+            return true;
         }
         var centre = placement.ToScreen(local.Center);
         var size = local.Size * placement.AxisScale;
-        output.Add(new DrawCommand
+        command = new DrawCommand
         {
             Kind = DrawCommandKind.Texture,
             Texture = texture,
@@ -44,7 +51,8 @@ internal static class ScreenQuads
             Owner = owner,
             Bounds = new Rect(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y),
             Rotation = placement.Rotation,
-        });
+        };
+        return true;
     }
 
     /// <summary>The screen bounding box of a local rectangle.</summary>

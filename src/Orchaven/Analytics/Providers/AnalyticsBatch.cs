@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -10,18 +11,22 @@ public sealed record AnalyticsBatch(Guid BatchId, int Dropped, IReadOnlyList<Ana
     /// <summary>The body of "/analytics/events": {"batchId", "dropped", "calls": [{"provider", "call", "name", "properties", "at"}]}.</summary>
     public string ToJson()
     {
-        using var buffer = new MemoryStream(256 * (Calls.Count + 1));
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("batchId", BatchId);
-            json.WriteNumber("dropped", Dropped);
-            json.WriteStartArray("calls");
-            foreach (var call in Calls) Write(json, call);
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        var buffer = new ArrayBufferWriter<byte>(256 * (Calls.Count + 1));
+        WriteJson(buffer);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>Appends the UTF-8 of <see cref="ToJson"/> to <paramref name="buffer"/>, for a sender that keeps one buffer between batches.</summary>
+    public void WriteJson(IBufferWriter<byte> buffer)
+    {
+        using var json = new Utf8JsonWriter(buffer);
+        json.WriteStartObject();
+        json.WriteString("batchId", BatchId);
+        json.WriteNumber("dropped", Dropped);
+        json.WriteStartArray("calls");
+        foreach (var call in Calls) Write(json, call);
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     private static void Write(Utf8JsonWriter json, AnalyticsCall call)
@@ -38,7 +43,10 @@ public sealed record AnalyticsBatch(Guid BatchId, int Dropped, IReadOnlyList<Ana
             WriteValue(json, value);
         }
         json.WriteEndObject();
-        json.WriteString("at", call.At.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        // Written from the stack: a text per call would be garbage the moment the batch is written.
+        Span<char> at = stackalloc char[32];
+        call.At.UtcDateTime.TryFormat(at, out var length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        json.WriteString("at", at[..length]);
         json.WriteEndObject();
     }
 

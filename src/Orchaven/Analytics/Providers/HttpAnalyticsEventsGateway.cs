@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Reactive.Linq;
+using System.Text;
 using System.Text.Json;
 using Orchaven.Net.Http;
 
@@ -12,12 +14,26 @@ public sealed class HttpAnalyticsEventsGateway(IWebClient webClient, Func<string
 {
     public const string Endpoint = "/analytics/events";
 
+    // The bytes of the batch being written, kept between batches: a flush then makes only its body's text.
+    private readonly ArrayBufferWriter<byte> _body = new();
+    private readonly object _gate = new();
+
     public IObservable<int> Post(AnalyticsBatch batch) =>
-        Observable.Defer(() => webClient.Post(apiUrl() + Endpoint).Send(batch.ToJson()))
+        Observable.Defer(() => webClient.Post(apiUrl() + Endpoint).Send(Body(batch)))
             .Select(response => Accepted(response.Body))
             .Catch<int, HttpWebResponseError>(error => Observable.Throw<int>(error.StatusCode == 400
                 ? new AnalyticsBatchRefused("The events store refused the batch: " + error.Response.Body)
                 : error));
+
+    private string Body(AnalyticsBatch batch)
+    {
+        lock (_gate)
+        {
+            _body.ResetWrittenCount();
+            batch.WriteJson(_body);
+            return Encoding.UTF8.GetString(_body.WrittenSpan);
+        }
+    }
 
     private static int Accepted(string body)
     {

@@ -38,8 +38,10 @@ public sealed class DecorationPlace : Behaviour
     private string _trigger = "";
     private IDisposable? _dropped;
 
-    // The style's pictures, gathered again at every frame (a style can change its pictures) into the same list.
+    // The style's pictures, gathered again whenever objects or components changed (a style can change its pictures).
     private readonly List<SpriteRenderer> _renderers = [];
+    private GameObject? _gatheredFrom;
+    private int _gatheredAt = -1;
 
     protected override void OnDestroy() => _dropped?.Dispose();
 
@@ -63,7 +65,13 @@ public sealed class DecorationPlace : Behaviour
         if (HitArea is { } hit) hit.RaycastTarget = holdable;
         if (Style is null) return;
         var tint = HasDeco ? Color.White : Palette.Dust;
-        Style.GetComponentsInChildren(_renderers);
+        var version = Host.Objects.DrawVersion;
+        if (version != _gatheredAt || !ReferenceEquals(Style, _gatheredFrom))
+        {
+            Style.GetComponentsInChildren(_renderers);
+            _gatheredFrom = Style;
+            _gatheredAt = version;
+        }
         foreach (var renderer in _renderers)
         {
             if (renderer.Color != tint) renderer.Color = tint;

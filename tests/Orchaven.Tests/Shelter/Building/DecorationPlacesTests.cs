@@ -183,6 +183,27 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
         Assert.Equal([(true, true), (true, true), (false, false)], shown);
     }
 
+    // The place keeps the pictures it found until the objects change: one its style gains in a steady shelter still wears
+    // the broken piece's dust, and one it loses is let go.
+    [Fact]
+    public void A_picture_a_style_gains_later_wears_its_place_look()
+    {
+        Load();
+        _decoration.Set(State(Piece("DurivuDuzuFloor1Floor")));
+        _host.Step(3);
+        var style = Place("DurivuDuzuFloor1Floor").Transform.Find("Style")!.GameObject;
+        var old = Pictures("DurivuDuzuFloor1Floor").Single();
+
+        var gained = _host.CreateObject("Gained", style).AddComponent<SpriteRenderer>();
+        _host.Destroy(old.GameObject);
+        _host.Step(2);
+
+        Assert.Equal(Palette.Dust, gained.Color);
+        old.Color = Color.White;
+        _host.Step(1);
+        Assert.Equal(Color.White, old.Color);
+    }
+
     [Fact]
     public void The_preview_draws_every_place_in_its_style_and_nothing_there_can_be_held()
     {
