@@ -31,6 +31,26 @@ public static class PairedRunner
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
+    /// <summary>Runs both sides for the given rounds, swapping which goes first from one round to the next; gives each side's figures in round order.</summary>
+    public static async Task<(List<T> Ours, List<T> Theirs)> Alternated<T>(int rounds, Func<Task<T>> ours, Func<Task<T>> theirs)
+    {
+        var (mine, other) = (new List<T>(), new List<T>());
+        for (var i = 0; i < rounds; i++)
+        {
+            if (i % 2 == 0)
+            {
+                mine.Add(await ours());
+                other.Add(await theirs());
+            }
+            else
+            {
+                other.Add(await theirs());
+                mine.Add(await ours());
+            }
+        }
+        return (mine, other);
+    }
+
     /// <summary>The machine's one-minute load average, where the system gives it.</summary>
     public static string LoadAverage()
     {

@@ -41,21 +41,7 @@ internal static class PingFigures
         var clients = Enumerable.Range(0, Clients).Select(_ => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1 })).ToArray();
         await Load(clients, servicesUrl, 50);
         await Load(clients, bareUrl, 50);
-        var ours = new List<double>();
-        var theirs = new List<double>();
-        for (var i = 0; i < rounds; i++)
-        {
-            if (i % 2 == 0)
-            {
-                ours.Add(await Load(clients, servicesUrl, requests));
-                theirs.Add(await Load(clients, bareUrl, requests));
-            }
-            else
-            {
-                theirs.Add(await Load(clients, bareUrl, requests));
-                ours.Add(await Load(clients, servicesUrl, requests));
-            }
-        }
+        var (ours, theirs) = await PairedRunner.Alternated(rounds, () => Load(clients, servicesUrl, requests), () => Load(clients, bareUrl, requests));
         var o = PairedRunner.Median(ours);
         var t = PairedRunner.Median(theirs);
         var ratio = PairedRunner.Median(ours.Zip(theirs, (a, b) => a / b));

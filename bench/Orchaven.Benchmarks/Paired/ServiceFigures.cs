@@ -51,19 +51,16 @@ internal static class ServiceFigures
         {
             await Load(clients, servicesUrl, 10);
             await Load(clients, bareUrl, 10);
-            var ours = new List<(double Rate, double P99)>();
-            var theirs = new List<(double Rate, double P99)>();
-            for (var i = 0; i < rounds; i++)
-            {
-                ours.Add(await Load(clients, servicesUrl, requests));
-                theirs.Add(await Load(clients, bareUrl, requests));
-            }
+            var loadBefore = PairedRunner.LoadAverage();
+            var (ours, theirs) = await PairedRunner.Alternated(rounds, () => Load(clients, servicesUrl, requests), () => Load(clients, bareUrl, requests));
             var rate = PairedRunner.Median(ours.Select(r => r.Rate));
             var bareRate = PairedRunner.Median(theirs.Select(r => r.Rate));
             var p99 = PairedRunner.Median(ours.Select(r => r.P99));
             var bareP99 = PairedRunner.Median(theirs.Select(r => r.P99));
-            PairedRunner.Report($"writes, {Clients} clients", $"server {rate:0} req/s", $"bare {bareRate:0} req/s", rate / bareRate, "near 1 (the floor)");
-            PairedRunner.Report("  write p99", $"server {p99:0} ms", $"bare {bareP99:0} ms", p99 / bareP99, "near 1 (the floor)");
+            // The ratios are the medians of the rounds' own, so a load that comes and goes between rounds weighs on both sides of each.
+            PairedRunner.Report($"writes, {Clients} clients", $"server {rate:0} req/s", $"bare {bareRate:0} req/s", PairedRunner.Median(ours.Zip(theirs, (a, b) => a.Rate / b.Rate)), "near 1 (the floor)");
+            PairedRunner.Report("  write p99", $"server {p99:0} ms", $"bare {bareP99:0} ms", PairedRunner.Median(ours.Zip(theirs, (a, b) => a.P99 / b.P99)), "near 1 (the floor)");
+            Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {PairedRunner.LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         }
         finally
         {
