@@ -30,9 +30,12 @@ public static class GalleryScene
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
+    // The gallery's own tabs, by name: a page may hold a tab strip of its own, found first once that page shows.
+    private const string TabsName = "Gallery Tabs";
+
     /// <summary>Turns the loaded gallery to the named page, as its tab does.</summary>
     public static void ShowPage(GameHost host, string page) =>
-        (host.FindObjectOfType<TabStrip>() ?? throw new InvalidOperationException("The gallery is not loaded.")).Select(IndexOf(page));
+        (host.Find(TabsName)?.GetComponent<TabStrip>() ?? throw new InvalidOperationException("The gallery is not loaded.")).Select(IndexOf(page));
 
     /// <summary>The index of a page by its name, in any letter case; an unknown name throws with the names there are.</summary>
     public static int IndexOf(string page)
@@ -55,7 +58,7 @@ public static class GalleryScene
         pages.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(-48, -160));
         GameObject[] built = [BuildWidgets(pages.GameObject), GallerySkinsPage.Build(pages.GameObject, popups.GameObject), GalleryCataloguePage.Build(pages.GameObject), GalleryShopPage.Build(pages.GameObject), GalleryEffectsPage.Build(pages.GameObject)];
         foreach (var page in built) ((RectTransform)page.Transform).Stretch();
-        var tabs = ThemedUi.Tabs(canvas.GameObject, "Gallery Tabs", Pages);
+        var tabs = ThemedUi.Tabs(canvas.GameObject, TabsName, Pages);
         ((RectTransform)tabs.GameObject.Transform).Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-48, 96));
         tabs.OnSelected.AddListener(index =>
         {

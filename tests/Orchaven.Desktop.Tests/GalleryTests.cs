@@ -85,6 +85,20 @@ public class GalleryTests
         Assert.Contains(host.VisibleTexts(), text => text.StartsWith("Bought: ", StringComparison.Ordinal));
     }
 
+    // The shop page holds a tab strip of its own; turning on from it goes by the gallery's tabs, not by the first strip showing.
+    [Fact]
+    public void Every_page_shows_after_the_one_before_in_the_tabs_order()
+    {
+        using var host = GalleryHost();
+        foreach (var page in GalleryScene.Pages)
+        {
+            GalleryScene.ShowPage(host, page);
+            host.Step(2);
+        }
+
+        Assert.Contains(GalleryEffectsPage.Examples[0], host.VisibleTexts());
+    }
+
     [Fact]
     public void The_effects_page_steps_through_its_examples_and_its_grid_spreads_over_the_window_s_width()
     {
