@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using Orchaven.Ads;
 using Orchaven.Engine.Hosting;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -61,13 +62,13 @@ internal static class ScratchcardWiringOf
         {
             if (ads is null) return;
             ads.TrackSendVideoRewardFromScratchcard().Subscribe(_ => { }, _ => { });
-            ads.ShowRewardedScratchCard(onWatched).Subscribe(_ => { }, error => host.Log.Exception(error, "the scratch card's video"));
+            ads.ShowRewardedScratchCard(onWatched).Subscribe(_ => { }, error => Log.Exception(host, error, "the scratch card's video"));
         }
 
         // Back on the shelter, its map button opens the current level's map as a tap on it would.
         public void PlayLevel() => NavigatorModule.GetAdapter().GoBack(true).Subscribe(_ =>
         {
             if (host.FindObjectOfType<MapButtonView>() is { } map) map.Tap();
-        }, error => host.Log.Exception(error, "leaving the scratch card for a level"));
+        }, error => Log.Exception(host, error, "leaving the scratch card for a level"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Reactive.Disposables;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Navigation;
 
 namespace Orchaven.Navigation;
@@ -52,7 +53,7 @@ public sealed class BindableOnScreenAppear : Behaviour
         }
         catch (Exception e)
         {
-            Host.Log.Exception(e, $"the screen-appear action of {this}", GameObject);
+            Log.Exception(Host, e, $"the screen-appear action of {this}", GameObject);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Subjects;
 using Orchaven.Engine.Objects;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 
 namespace Orchaven.Navigation;
@@ -51,7 +52,7 @@ public sealed class ViewBindingHelper : Behaviour
         }
         catch (Exception e)
         {
-            Host.Log.Exception(e, $"the view action of {component}", component.GameObject);
+            Log.Exception(Host, e, $"the view action of {component}", component.GameObject);
         }
     }
 }

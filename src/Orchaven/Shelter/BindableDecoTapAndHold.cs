@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reactive.Disposables;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Net.Settings;
 using Orchaven.Shelter;
@@ -84,7 +85,7 @@ public sealed class BindableDecoTapAndHold : Behaviour, IPointerDownHandler, IPo
             error =>
             {
                 _selections.Remove(selection);
-                Host.Log.Warning($"The decoration '{placeId}' could not be selected: {error.Message}", GameObject);
+                Log.Warning(Host, $"The decoration '{placeId}' could not be selected: {error.Message}", GameObject);
             });
     }
 

@@ -83,6 +83,39 @@ public class ArchitectureTests
         ("Trivia", "Shop"),
     ];
 
+    private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
+
+    // The game's types that write to an engine log themselves rather than through the logging facade, each with its reason.
+    private static readonly string[] EngineLogWritersAllowed =
+    [
+        // The navigator's parts write to the log they are handed at construction, which need not be any host's.
+        "Orchaven.Navigation.Scene.NavigationService",
+        "Orchaven.Navigation.Scene.ViewDisplayManager",
+        // The demonstration's web client writes its requests to the log it is handed.
+        "Orchaven.Resources.Widgets.Demo.DemoLogger",
+    ];
+
+    [Fact]
+    public void Game_code_writes_to_the_engine_log_only_through_the_logging_facade() =>
+        AssertNone(EngineLogWriters(Compiled.Value, Game, EngineLog, EngineLogWritersAllowed), "Game code writes to the engine log directly");
+
+    [Fact]
+    public void Every_type_allowed_to_write_to_the_engine_log_still_does_so_the_list_only_shrinks()
+    {
+        var all = EngineLogWriters(Compiled.Value, Game, EngineLog, []);
+        var gone = EngineLogWritersAllowed.Where(type => !all.Any(line => line.StartsWith(type + " calls ", StringComparison.Ordinal)));
+        Assert.Empty(gone);
+    }
+
+    [Fact]
+    public void The_engine_log_rule_names_each_direct_write_and_spares_the_logging_namespace_and_the_allowed_types()
+    {
+        AssertLines(
+            [$"{FixtureRoot}.Shop.Delivery.ShopLogger calls {EngineLog}.Exception", $"{FixtureRoot}.Shop.Delivery.ShopLogger calls {EngineLog}.Warning"],
+            EngineLogWriters(Bad.Value, Fixture, EngineLog, []));
+        Assert.Empty(EngineLogWriters(Bad.Value, Fixture, EngineLog, [$"{FixtureRoot}.Shop.Delivery.ShopLogger"]));
+    }
+
     [Fact]
     public void Nothing_in_the_game_refers_to_the_window_library()
     {

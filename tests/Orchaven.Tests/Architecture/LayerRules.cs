@@ -21,6 +21,7 @@ public static class LayerRules
     private static readonly string[] WindowLibraries = ["Raylib_cs"];
     private static readonly string[] DomainForbiddenNamespaces = ["System.Net.Http", "System.Text.Json"];
     private static readonly string[] DomainForbiddenSegments = ["Delivery", "Infrastructure"];
+    private static readonly string[] EngineLogWritingMembers = ["Debug", "Info", "Warning", "Error", "Assert", "Exception", "Write"];
     private static readonly (string Type, string Member)[] AmbientCalls =
     [
         ("System.DateTime", "get_Now"),
@@ -121,6 +122,24 @@ public static class LayerRules
             .Where(edge => edge.From != edge.To && IsFeature(edge.From) && IsFeature(edge.To) && !tolerated.Contains((edge.From, edge.To)))
             .Where(edge => !(edge.Target is Interface && ports.Contains((Owner(edge.Origin), edge.Target.FullName))))
             .Select(edge => $"{edge.From} -> {edge.To}: {Owner(edge.Origin)} reaches {Owner(edge.Target)}")
+            .Distinct()
+            .Order(StringComparer.Ordinal)];
+    }
+
+    /// <summary>
+    /// Calls from the scope's types to a writing member of the engine log (<paramref name="engineLog"/>), outside the
+    /// scope's logging namespace (Root.Foundation.Logging) and the types named in <paramref name="allowed"/>: one line
+    /// per calling type and member.
+    /// </summary>
+    public static IReadOnlyList<string> EngineLogWriters(
+        ArchUnitNET.Domain.Architecture architecture, Scope scope, string engineLog, IReadOnlyCollection<string> allowed)
+    {
+        var logging = scope.Root + ".Foundation.Logging";
+        return [.. architecture.Types.Where(scope.Holds)
+            .Where(type => !IsUnder(type.Namespace.FullName, logging) && !allowed.Contains(Owner(type)))
+            .SelectMany(type => type.Dependencies.OfType<MethodCallDependency>())
+            .Where(call => call.Target.FullName == engineLog && EngineLogWritingMembers.Contains(call.TargetMember.Name.Split('(')[0]))
+            .Select(call => $"{Owner(call.Origin)} calls {engineLog}.{call.TargetMember.Name.Split('(')[0]}")
             .Distinct()
             .Order(StringComparer.Ordinal)];
     }

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Analytics.Crash;
 
@@ -49,7 +50,7 @@ public sealed class DesktopCrashlyticsUtils : ICrashlyticsUtils
     /// </summary>
     public void ForceNativeCrash()
     {
-        _host?.Log.Exception(new InvalidOperationException(TestCrashMessage));
+        if (_host is not null) Log.Exception(_host, new InvalidOperationException(TestCrashMessage));
         if (_host is not null) _host.Application.Quitting -= EndCleanly;
         EndProcess(134);
     }

@@ -4,6 +4,7 @@ using Orchaven.Foundation.Threading;
 
 namespace Orchaven.Analytics.Tagger;
 
+using Orchaven.Foundation.Logging;
 using Properties = Orchaven.Framework.Events.Properties;
 
 /// <summary>
@@ -163,7 +164,10 @@ public sealed class EventTagger : IEventProvider, IEventTagger
             var holder = host.CreateObject(ListenerObjectName);
             host.Scenes.DontDestroyOnLoad(holder);
             holder.AddComponent<EventTaggerUnhandledErrorsListener>().SetEventTagger(this);
-        }, EngineSchedulers.MainThread).Subscribe(_ => { }, error => TaggerHost.Current?.Log.Error("The unhandled-error listener was not created: " + error.Message));
+        }, EngineSchedulers.MainThread).Subscribe(_ => { }, error =>
+        {
+            if (TaggerHost.Current is { } host) Log.Error(host, "The unhandled-error listener was not created: " + error.Message);
+        });
 
     private static void NotifyUserHandler(UserUpdateEvent handler, UserInfo user) =>
         Guarded(() => handler(user), NameOf(handler.Target), "the user update");

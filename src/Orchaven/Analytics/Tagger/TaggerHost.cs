@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orchaven.Engine.Hosting;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Threading;
 
 namespace Orchaven.Analytics.Tagger;
@@ -26,7 +27,7 @@ public static class TaggerHost
     /// </summary>
     public static void Warn(string message)
     {
-        if (_host is { } host) host.Log.Warning(message);
+        if (_host is { } host) Log.Warning(host, message);
         else Trace.TraceWarning(message);
     }
 

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Ads;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Features;
 using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Shelter.World.Delivery;
@@ -29,10 +30,10 @@ internal static class TaskPlayNeighboursComposition
             success =>
             {
                 commands.AdsCommands.TrackSendVideoRewardFromTaskSpeedUp();
-                commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => host.Log.Exception(error, "the task speed-up's video"));
+                commands.AdsCommands.ShowRewardedTaskSpeedUp(success).Subscribe(_ => { }, error => Log.Exception(host, error, "the task speed-up's video"));
             },
             scope.Port<Orchaven.Framework.Features.ICloseAndBack>(), host.DataAssets.Create<AdsDataSource>().Content.Select(state => state.IsTaskSpeedUpReady),
             () => GameScope.Of(host).Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>().TrackNavigateToRescueMissionFromTasks()
-                .Subscribe(_ => { }, error => host.Log.Exception(error, "the mission map's metric")));
+                .Subscribe(_ => { }, error => Log.Exception(host, error, "the mission map's metric")));
     }
 }

@@ -1,6 +1,7 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
+using Orchaven.Foundation.Logging;
 using Orchaven.Net.Settings;
 
 namespace Orchaven.Debug.Controls;
@@ -59,9 +60,9 @@ public static class GarbageTools
 {
     public static void Collect(GameHost host)
     {
-        host.Log.Info("EXECUTING GC...");
+        Log.Info(host, "EXECUTING GC...");
         host.Device.CollectGarbage();
-        host.Device.UnloadUnusedAssets().Subscribe(_ => { }, () => host.Log.Info("Attempted to Collect Garbage"));
+        host.Device.UnloadUnusedAssets().Subscribe(_ => { }, () => Log.Info(host, "Attempted to Collect Garbage"));
     }
 }
 

@@ -1,6 +1,7 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Debug.LogConsole;
 
@@ -43,7 +44,7 @@ public static class UIConsoleManager
     {
         if (Console is not { } console)
         {
-            host.Log.Warning(InitializeWarning);
+            Log.Warning(host, InitializeWarning);
             return;
         }
         if (parent is not null)
@@ -72,7 +73,7 @@ public static class UIConsoleManager
     {
         if (Console is not { } console)
         {
-            host.Log.Warning(DestroyWarning);
+            Log.Warning(host, DestroyWarning);
             return;
         }
         host.Destroy(console.GameObject);
@@ -84,7 +85,7 @@ public static class UIConsoleManager
     {
         if (Console is not { } console)
         {
-            host.Log.Warning(warning);
+            Log.Warning(host, warning);
             return;
         }
         console.GameObject.SetActive(shown);

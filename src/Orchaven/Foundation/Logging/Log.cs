@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reactive.Concurrency;
 using System.Runtime.CompilerServices;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Logging;
 using Orchaven.Engine.Threading;
 
 namespace Orchaven.Foundation.Logging;
@@ -11,7 +12,9 @@ namespace Orchaven.Foundation.Logging;
 /// line) at once and returns; the line is handed to the installed logger on the main thread, and that
 /// logger writes it later. Until a logger is installed with <see cref="SetLogger"/>, the first line
 /// builds an <see cref="EngineLogger"/> from the settings asset at "Logger/LoggerSettings_Production" of
-/// the host given to <see cref="Attach"/>.
+/// the host given to <see cref="Attach"/>. The shapes that take a <see cref="GameHost"/> skip all this and
+/// write the line at once to that host's own engine log, so a line about one of several hosts reaches the
+/// host it is about.
 /// </summary>
 /// <remarks>
 /// What if the settings asset cannot be found? That line is lost, the failure is reported (to the
@@ -66,6 +69,29 @@ public static class Log
     public static void Error(string tag, string message, [CallerLineNumber] int line = 0) => Write(Severity.Error, tag, message, Caller(line));
 
     /// <summary>
+    /// Writes a line about <paramref name="host"/> straight to that host's engine log, on the calling thread: untagged,
+    /// not filtered by the logger settings, and kept as given. For what one host's objects report about themselves,
+    /// where the game may run more hosts than the one attached. Any thread.
+    /// </summary>
+    public static void Debug(GameHost host, string message, object? context = null) => EngineLogOf(host).Debug(message, context);
+
+    /// <inheritdoc cref="Debug(GameHost, string, object?)"/>
+    public static void Info(GameHost host, string message, object? context = null) => EngineLogOf(host).Info(message, context);
+
+    /// <inheritdoc cref="Debug(GameHost, string, object?)"/>
+    public static void Warning(GameHost host, string message, object? context = null) => EngineLogOf(host).Warning(message, context);
+
+    /// <inheritdoc cref="Debug(GameHost, string, object?)"/>
+    public static void Error(GameHost host, string message, object? context = null) => EngineLogOf(host).Error(message, context);
+
+    /// <summary>
+    /// Writes a failure with its stack straight to <paramref name="host"/>'s engine log, on the calling thread;
+    /// <paramref name="what"/> says what failed. Any thread.
+    /// </summary>
+    public static void Exception(GameHost host, Exception error, string? what = null, object? context = null) =>
+        EngineLogOf(host).Exception(error, what, context);
+
+    /// <summary>
     /// Whether a tagged line of the severity would be written by the installed logger; true while none is installed yet,
     /// since the first line builds it. Lets a caller skip building a costly line that would be dropped. Any thread.
     /// </summary>
@@ -94,6 +120,12 @@ public static class Log
         _logger = null;
         _loggerFromSettings = false;
         _host = null;
+    }
+
+    private static EngineLog EngineLogOf(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Log;
     }
 
     // Unscaled: a paused game still logs.

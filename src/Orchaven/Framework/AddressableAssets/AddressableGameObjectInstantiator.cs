@@ -2,6 +2,7 @@ using System.Reactive.Disposables;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Extensions.Shared;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 
@@ -57,7 +58,7 @@ public sealed class AddressableGameObjectInstantiator : Behaviour
 
     private void LogFailure(Exception error)
     {
-        if (error is AddressableInstantiationException { IsSuperseded: true }) Host.Log.Warning(error.Message, GameObject);
-        else Host.Log.Exception(error, context: GameObject);
+        if (error is AddressableInstantiationException { IsSuperseded: true }) Log.Warning(Host, error.Message, GameObject);
+        else Log.Exception(Host, error, context: GameObject);
     }
 }

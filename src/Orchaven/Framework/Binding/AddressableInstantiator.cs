@@ -1,3 +1,4 @@
+using Orchaven.Foundation.Logging;
 namespace Orchaven.Framework.Binding;
 
 /// <summary>
@@ -25,13 +26,13 @@ public sealed class AddressableInstantiator(string newValue, BindableGameObjectI
         }
         catch (Exception e)
         {
-            Bindable.Host.Log.Exception(e, context: Bindable.GameObject);
+            Log.Exception(Bindable.Host, e, context: Bindable.GameObject);
         }
     }
 
     private void Fail(Exception error)
     {
-        Bindable.Host.Log.Warning(error.Message, Bindable.GameObject);
+        Log.Warning(Bindable.Host, error.Message, Bindable.GameObject);
         if (Bindable.IsLastKey(NewValue)) Bindable.InstantiateDefaultAsset();
     }
 }

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Animation;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Framework.Binding;
 
@@ -17,7 +18,7 @@ public sealed class BindableAnimatorPlayClip : BindableAnimatorBase
         if (value is not string state || !CanPlayClip(state)) return;
         if (HasOneLayer() && !HasStateAndOneLayer(state))
         {
-            Host.Log.Warning("No existe el state: " + state, Target);
+            Log.Warning(Host, "No existe el state: " + state, Target);
             return;
         }
         Target!.Play(state);

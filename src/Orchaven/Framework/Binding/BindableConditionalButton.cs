@@ -1,6 +1,7 @@
 using System.Reactive.Disposables;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.ViewModels;
 
 namespace Orchaven.Framework.Binding;
@@ -61,7 +62,7 @@ public sealed class BindableConditionalButton : BindingComponent
     {
         if (GetButton() is not { } button)
         {
-            Host.Log.Warning($"{nameof(BindableConditionalButton)} on '{Name}' has no button to follow.", GameObject);
+            Log.Warning(Host, $"{nameof(BindableConditionalButton)} on '{Name}' has no button to follow.", GameObject);
             return;
         }
         _disposableButton.Disposable = button.OnClick.AsObservable()
@@ -77,7 +78,7 @@ public sealed class BindableConditionalButton : BindingComponent
         }
         catch (Exception e)
         {
-            Host.Log.Exception(e, $"the click action of {this}", GameObject);
+            Log.Exception(Host, e, $"the click action of {this}", GameObject);
         }
     }
 

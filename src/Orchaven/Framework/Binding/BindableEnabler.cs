@@ -1,4 +1,5 @@
 using Orchaven.Engine.Objects;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Framework.Binding;
 
@@ -29,7 +30,7 @@ public sealed class BindableEnabler : SingleFieldBindable
         }
         catch (Exception e)
         {
-            Host.Log.Error("BindableEnabler Error " + e.Message, GameObject);
+            Log.Error(Host, "BindableEnabler Error " + e.Message, GameObject);
         }
     }
 

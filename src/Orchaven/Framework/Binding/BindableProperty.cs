@@ -1,4 +1,5 @@
 using Orchaven.Engine.Objects;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.ViewModels;
 
 namespace Orchaven.Framework.Binding;
@@ -77,7 +78,7 @@ public sealed class BindableProperty : BindingComponent
         }
         catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
         {
-            Host.Log.Exception(e, context: Target);
+            Log.Exception(Host, e, context: Target);
             return;
         }
         try
@@ -86,7 +87,7 @@ public sealed class BindableProperty : BindingComponent
         }
         catch (Exception e)
         {
-            Host.Log.Exception(new BindablePropertyThreadException(e), context: Target);
+            Log.Exception(Host, new BindablePropertyThreadException(e), context: Target);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.ViewModels;
 
 namespace Orchaven.Framework.Binding;
@@ -51,7 +52,7 @@ public sealed class BindableSlider : BindingComponent
         if (IsNotValidStringValues(value, maxValue)) return;
         if (GetSlider() is not { } slider)
         {
-            Host.Log.Warning($"{nameof(BindableSlider)} on '{Name}' finds no slider on its object.", GameObject);
+            Log.Warning(Host, $"{nameof(BindableSlider)} on '{Name}' finds no slider on its object.", GameObject);
             return;
         }
         try
@@ -61,7 +62,7 @@ public sealed class BindableSlider : BindingComponent
         }
         catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
         {
-            Host.Log.Exception(e, context: GameObject);
+            Log.Exception(Host, e, context: GameObject);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Reactive;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Objects;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Framework.Binding;
@@ -19,7 +20,7 @@ public sealed class RunTrigger : Behaviour
     {
         if (Animator is null || string.IsNullOrEmpty(Trigger))
         {
-            Host.Log.Warning(Name + ": Attributes must have valid values", GameObject);
+            Log.Warning(Host, Name + ": Attributes must have valid values", GameObject);
             return;
         }
         Animator.SetTrigger(Trigger);

@@ -5,6 +5,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Framework.Binding;
 
@@ -46,7 +47,7 @@ public abstract class ThrottledClickBinding : Behaviour
         }
         catch (Exception e)
         {
-            Host.Log.Exception(e, $"the click action of {this}", GameObject);
+            Log.Exception(Host, e, $"the click action of {this}", GameObject);
         }
     }
 
@@ -54,7 +55,7 @@ public abstract class ThrottledClickBinding : Behaviour
     {
         if (Clicks() is not { } clicks)
         {
-            Host.Log.Warning($"{GetType().Name} on '{Name}' has no button to follow.", GameObject);
+            Log.Warning(Host, $"{GetType().Name} on '{Name}' has no button to follow.", GameObject);
             return;
         }
         var clock = _clock = Clock;

@@ -4,6 +4,7 @@ using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.World;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Framework.Look;
 
@@ -58,7 +59,7 @@ public sealed class ArtCatalogue
 
     /// <summary>The host's catalogue: every entry of the game over the vendored pack, warning in the host's log.</summary>
     public static ArtCatalogue Of(GameHost host) =>
-        PerHost.GetValue(host, static h => new ArtCatalogue(ArtCatalogueEntries.All(), SharedPack, message => h.Log.Warning(message), shared: true));
+        PerHost.GetValue(host, static h => new ArtCatalogue(ArtCatalogueEntries.All(), SharedPack, message => Log.Warning(h, message), shared: true));
 
     /// <summary>
     /// Parses ahead, on any thread, the pictures that the addresses show (the pack's own, and those recoloured,

@@ -1,5 +1,6 @@
 using System.Reactive;
 using Orchaven.Ads;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Features;
@@ -70,7 +71,7 @@ public static class LevelMapsComposition
         void Watch(Action track, Func<IObservable<Unit>> show, string what)
         {
             track();
-            show().Subscribe(_ => { }, error => host.Log.Exception(error, what));
+            show().Subscribe(_ => { }, error => Log.Exception(host, error, what));
         }
         return new GrindingVideos(videos.CanUseFreeLivesVideoReward, videos.CanUseVideoRewardOnGrindingReRoll,
             payoff => Watch(() => ads.TrackSendVideoRewardFromLives(), () => ads.ShowRewardedGrindingExtraLives(payoff), "the lives' video"),

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Ads;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Features;
 using Orchaven.Levels.Grinding.Delivery;
@@ -34,8 +35,8 @@ public static class LevelModeOutcomes
         {
             if (scope.Made<AdsCommands>() is not { } ads) return;
             ads.TrackSendVideoRewardFromRushMultiplyPrize();
-            ads.ShowRewardedRushMultiplyPrize(() => Modes(scope)?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "doubling the rush prize")))
-                .Subscribe(_ => { }, error => host.Log.Exception(error, "the rush prize's video"));
+            ads.ShowRewardedRushMultiplyPrize(() => Modes(scope)?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => Log.Exception(host, error, "doubling the rush prize")))
+                .Subscribe(_ => { }, error => Log.Exception(host, error, "the rush prize's video"));
         };
         rushOutcome.DoubleAvailable = () => host.DataAssets.Create<AdsDataSource>().Get().IsRushMultiplyPrizeReady;
         rushOutcome.Leave = () => AfterInterstitial(scope, ads => ads.ShowInterstitialFinishRush(), () => BackToMap(scope, rushMapView, _ => Observable.Return(Unit.Default)));
@@ -63,13 +64,13 @@ public static class LevelModeOutcomes
     private static void ClaimAndGoHome(GameScope scope, Func<LevelModes, IObservable<Unit>> claim)
     {
         if (Modes(scope) is not { } modes) return;
-        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => scope.Host.Log.Exception(error, "claiming a level's prize"),
+        LevelModeFlows.ClaimAndGoHome(claim(modes), modes.Levels, modes.World, error => Log.Exception(scope.Host, error, "claiming a level's prize"),
             scope.FindPort<WonGameStepsSource>()?.Current());
     }
 
     private static void BackToMap(GameScope scope, string mapView, Func<LevelModes, IObservable<Unit>> lose)
     {
         if (Modes(scope) is not { } modes) return;
-        LevelModeFlows.BackToMap(lose(modes), mapView, error => scope.Host.Log.Exception(error, "going back to the map"));
+        LevelModeFlows.BackToMap(lose(modes), mapView, error => Log.Exception(scope.Host, error, "going back to the map"));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
@@ -79,7 +80,7 @@ public static class MapViewFrame
         if (wiring.HomeConfirmation is { } confirmation && confirmation.IsNeeded())
         {
             wiring.Navigator().ShowOverlay(confirmation.OverlayName)
-                .Subscribe(_ => { }, error => button.Host.Log.Exception(error, "asking before leaving the map", button));
+                .Subscribe(_ => { }, error => Log.Exception(button.Host, error, "asking before leaving the map", button));
             return;
         }
         GoHome(button, wiring);
@@ -90,7 +91,7 @@ public static class MapViewFrame
     {
         wiring.World.ShowShelter();
         wiring.Navigator().Restart(ViewNames.ShelterView)
-            .Subscribe(_ => { }, error => button.Host.Log.Exception(error, "the way home from the map", button));
+            .Subscribe(_ => { }, error => Log.Exception(button.Host, error, "the way home from the map", button));
     }
 }
 

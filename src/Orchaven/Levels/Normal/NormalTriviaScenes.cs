@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Levels.Delivery;
@@ -162,5 +163,5 @@ public sealed class NormalTriviaMapPanel : Behaviour
 
     public void OpenTrivia() =>
         NavigatorModule.GetAdapter().GoTo(NormalTriviaScenes.TriviaViewName)
-            .Subscribe(_ => { }, error => Host.Log.Exception(error, "opening the normal trivia", GameObject));
+            .Subscribe(_ => { }, error => Log.Exception(Host, error, "opening the normal trivia", GameObject));
 }

@@ -6,6 +6,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Look;
 using Orchaven.Levels.Delivery;
 using Orchaven.Navigation.Adapter;
@@ -157,7 +158,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
             .Concat(Observable.Defer(Levels.SetNextLevelAsync))
             .DefaultIfEmpty(Unit.Default)
             .LastAsync()
-            .SelectMany(_ => Orchaven.Framework.Commands.WonGameSteps.Run(WonGameSteps, error => Host.Log.Exception(error, "a won game's step", GameObject)))
+            .SelectMany(_ => Orchaven.Framework.Commands.WonGameSteps.Run(WonGameSteps, error => Log.Exception(Host, error, "a won game's step", GameObject)))
             .SelectMany(_ => NormalTriviaInterstitial())
             .SelectMany(_ =>
             {
@@ -167,7 +168,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
             .Subscribe(_ => { }, error =>
             {
                 IsLeaving = false;
-                Host.Log.Exception(error, "claiming the normal trivia's prize", GameObject);
+                Log.Exception(Host, error, "claiming the normal trivia's prize", GameObject);
             });
     }
 
@@ -178,12 +179,12 @@ public sealed class NormalTriviaScreen : TriviaScreen
             .Subscribe(_ => { }, error =>
             {
                 IsLeaving = false;
-                Host.Log.Exception(error, "going back to the normal trivia's map", GameObject);
+                Log.Exception(Host, error, "going back to the normal trivia's map", GameObject);
             });
     }
 
     private void Run(IObservable<Unit> operation, string what) =>
-        operation.Subscribe(_ => { }, error => Host.Log.Exception(error, what, GameObject));
+        operation.Subscribe(_ => { }, error => Log.Exception(Host, error, what, GameObject));
 
     private void ShowGoal()
     {

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Application;
 using Orchaven.Framework.Binding;
 
@@ -25,7 +26,7 @@ public abstract class NavigationLauncher : Behaviour
 
     /// <summary>Starts the navigation and does not wait for it.</summary>
     public void Navigate() =>
-        NavigateInternal().Subscribe(_ => { }, error => Host.Log.Exception(error, $"the navigation of {this}", GameObject));
+        NavigateInternal().Subscribe(_ => { }, error => Log.Exception(Host, error, $"the navigation of {this}", GameObject));
 
     /// <summary>At subscription, one unit, then the navigation is started without being waited for.</summary>
     public IObservable<Unit> NavigateAsync() => Observable.Create<Unit>(observer =>

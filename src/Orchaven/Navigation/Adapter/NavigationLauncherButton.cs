@@ -1,5 +1,6 @@
 using System.Reactive.Disposables;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Navigation.Adapter;
@@ -27,7 +28,7 @@ public sealed class NavigationLauncherButton : NavigationLauncher
         }
         catch (Exception error)
         {
-            Host.Log.Exception(error, $"the navigation of {this}", GameObject);
+            Log.Exception(Host, error, $"the navigation of {this}", GameObject);
         }
     }
 }

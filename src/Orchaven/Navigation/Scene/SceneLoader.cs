@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Scenes;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Navigation.Scene;
 
@@ -34,7 +35,7 @@ public class SceneLoader(GameHost host)
     public virtual Task UnloadUnusedAssets()
     {
         if (!Host.Preferences.UnloadUnusedAssetsEnabled()) return Task.CompletedTask;
-        Host.Log.Info("Navigator: Unloading unused assets...");
+        Log.Info(Host, "Navigator: Unloading unused assets...");
         Host.Scenes.UnloadUnusedAssets();
         return Task.CompletedTask;
     }

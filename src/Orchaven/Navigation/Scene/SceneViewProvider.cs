@@ -1,3 +1,4 @@
+using Orchaven.Foundation.Logging;
 namespace Orchaven.Navigation.Scene;
 
 /// <summary>
@@ -36,7 +37,7 @@ public sealed class SceneViewProvider(SceneLoader sceneLoader, ISceneViewSetting
         var scene = _loadedScenes.First(s => s.ViewInstances.Contains(view));
         if (scene.ReferenceCount <= 0)
         {
-            sceneLoader.Host.Log.Warning($"Navigator: {view.GetType().Name} was released more often than it was handed out.");
+            Foundation.Logging.Log.Warning(sceneLoader.Host, $"Navigator: {view.GetType().Name} was released more often than it was handed out.");
             return;
         }
         var wasLast = scene.ReferenceCount == 1;
@@ -74,5 +75,5 @@ public sealed class SceneViewProvider(SceneLoader sceneLoader, ISceneViewSetting
         await sceneLoader.UnloadScene(scene.SceneSetting.BuildIndex);
     }
 
-    private void Log(string message) => sceneLoader.Host.Log.Debug(message);
+    private void Log(string message) => Foundation.Logging.Log.Debug(sceneLoader.Host, message);
 }

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Animation;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Navigation.Scene;
 
@@ -35,7 +36,7 @@ public sealed class TransitionAnimationHelper : StateMachineBehaviour
     private Task Wait(string note, string stateName, ref TaskCompletionSource? pending)
     {
         var animator = Animator ?? throw new InvalidOperationException("The transition helper has no animator to play its states on.");
-        animator.Host.Log.Debug(note);
+        Log.Debug(animator.Host, note);
         // One wait per direction at a time; a new one ends the one before rather than leaving it hanging.
         pending?.TrySetResult();
         pending = new TaskCompletionSource();

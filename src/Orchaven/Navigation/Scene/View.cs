@@ -1,5 +1,6 @@
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Navigation.Scene;
 
@@ -69,7 +70,7 @@ public abstract class View : Behaviour, IView
     /// <summary>Watches a dismissal the view does not wait for, so that its failure reaches the log.</summary>
     protected void Forget(Task dismissal) =>
         dismissal.ContinueWith(
-            t => Host.Log.Warning($"{GetType().Name} could not be dismissed: {t.Exception!.GetBaseException().Message}"),
+            t => Log.Warning(Host, $"{GetType().Name} could not be dismissed: {t.Exception!.GetBaseException().Message}"),
             CancellationToken.None,
             TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);

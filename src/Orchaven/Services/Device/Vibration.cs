@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Services.Device;
 
@@ -92,7 +93,7 @@ public sealed class AndroidVibrator : Vibrator
     private static void Play(string name, params (double After, long Milliseconds)[] steps)
     {
         if (InternalVibration.Host is not { } host) return;
-        host.Log.Info(Prefix + name);
+        Log.Info(host, Prefix + name);
         var chain = Observable.Return(System.Reactive.Unit.Default);
         foreach (var (after, milliseconds) in steps)
         {
@@ -134,7 +135,10 @@ public sealed class IOSVibrator : Vibrator
 
     public void VibrateError() => Line("VibrationError");
 
-    private static void Line(string name) => InternalVibration.Host?.Log.Info("iOS Vibration: " + name);
+    private static void Line(string name)
+    {
+        if (InternalVibration.Host is { } host) Log.Info(host, "iOS Vibration: " + name);
+    }
 }
 
 /// <summary>Any other platform's patterns: log lines only.</summary>
@@ -150,5 +154,8 @@ public sealed class DefaultVibrator : Vibrator
 
     public void VibrateError() => Line("VibrationError");
 
-    private static void Line(string name) => InternalVibration.Host?.Log.Info("Default Vibration: " + name);
+    private static void Line(string name)
+    {
+        if (InternalVibration.Host is { } host) Log.Info(host, "Default Vibration: " + name);
+    }
 }

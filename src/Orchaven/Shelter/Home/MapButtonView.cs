@@ -2,6 +2,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Levels.Delivery;
@@ -85,7 +86,7 @@ public sealed class MapButtonView : Behaviour
     public void Tap()
     {
         if (ReadySequence is not { } sequence) return;
-        sequence.GetSequence().Subscribe(_ => { }, error => Host.Log.Exception(error, "the map button's way to the level", GameObject));
+        sequence.GetSequence().Subscribe(_ => { }, error => Log.Exception(Host, error, "the map button's way to the level", GameObject));
     }
 
     private void Refresh()

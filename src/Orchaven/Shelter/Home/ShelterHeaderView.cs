@@ -3,6 +3,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Navigation.Adapter;
 
@@ -67,7 +68,7 @@ public sealed class ShelterHeaderView : Behaviour
             button.GameObject.SetActive(false);
             return;
         }
-        _subscriptions.Add(clicks.SelectMany(_ => open()).Subscribe(_ => { }, e => Host.Log.Exception(e, "opening " + viewName)));
+        _subscriptions.Add(clicks.SelectMany(_ => open()).Subscribe(_ => { }, e => Log.Exception(Host, e, "opening " + viewName)));
     }
 
     private IObservable<Unit> Open(string viewName) => (ShowOverlay ?? (name => new NavigationAdapter().ShowOverlay(name)))(viewName);

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Navigation.Adapter;
@@ -65,11 +66,11 @@ public class ShelterView : View, IShelterView
             ask().Subscribe(yes =>
             {
                 if (yes) ExitApplicationForAndroid();
-            }, e => Host.Log.Exception(e, "asking whether to quit"));
+            }, e => Log.Exception(Host, e, "asking whether to quit"));
             return;
         }
         var close = CloseOverlay ?? (Navigation ??= new NavigationAdapter()).DismissOverlay;
-        close().Subscribe(_ => { }, e => Host.Log.Exception(e, "closing the overlay over the shelter"));
+        close().Subscribe(_ => { }, e => Log.Exception(Host, e, "closing the overlay over the shelter"));
     }
 
     public void ExitApplicationForAndroid() => (Quit ?? Host.Application.Quit)();
@@ -89,7 +90,7 @@ public class ShelterView : View, IShelterView
         _disposables.Add(open(MiniShopTag)
             .Where(bought => bought.HasValue)
             .SelectMany(_ => afterPurchase)
-            .Subscribe(_ => { }, e => Host.Log.Exception(e, "after a purchase in the mini shop")));
+            .Subscribe(_ => { }, e => Log.Exception(Host, e, "after a purchase in the mini shop")));
     }
 
     protected override void Awake()

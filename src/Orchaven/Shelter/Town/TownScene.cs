@@ -5,6 +5,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.Scenes;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Services.Localization.Components;
@@ -159,7 +160,7 @@ public static class TownScene
     {
         if (Engine.World.Camera.GetMain(host) is not { } main)
         {
-            host.Log.Warning("The town has no main camera to follow the world camera.");
+            Log.Warning(host, "The town has no main camera to follow the world camera.");
             return;
         }
         var binding = host.CreateObject("Camera Binding", town);

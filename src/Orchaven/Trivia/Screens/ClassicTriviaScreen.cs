@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Look;
 using Orchaven.Services.Audio;
 using Orchaven.Trivia.Classic.Delivery;
@@ -50,7 +51,7 @@ public sealed class ClassicTriviaScreen : TriviaScreen
 
     protected override void Advance() => Commands.AdvanceClassicTrivia();
 
-    protected override void Resume() => Commands.ResumeClassicTrivia().Subscribe(_ => { }, error => Host.Log.Exception(error, "resuming the classic game"));
+    protected override void Resume() => Commands.ResumeClassicTrivia().Subscribe(_ => { }, error => Log.Exception(Host, error, "resuming the classic game"));
 
     protected override void Bind(CompositeDisposable bindings)
     {

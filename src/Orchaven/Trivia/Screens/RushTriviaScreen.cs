@@ -4,6 +4,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Look;
 using Orchaven.Services.Audio;
 using Orchaven.Trivia.Classic.Delivery;
@@ -48,13 +49,13 @@ public sealed class RushTriviaScreen : TriviaScreen
 
     protected override IObservable<Unit> SetInitialQuestion() => Commands.SetInitialQuestion();
 
-    protected override void StartGame() => Commands.Start().Subscribe(_ => { }, error => Host.Log.Exception(error, "starting the rush game"));
+    protected override void StartGame() => Commands.Start().Subscribe(_ => { }, error => Log.Exception(Host, error, "starting the rush game"));
 
     protected override void Answer(int index) => Commands.AnswerQuestion(index);
 
     protected override void Advance() => Commands.AdvanceTrivia();
 
-    protected override void Resume() => Commands.ResumeTimer().Subscribe(_ => { }, error => Host.Log.Exception(error, "resuming the rush game"));
+    protected override void Resume() => Commands.ResumeTimer().Subscribe(_ => { }, error => Log.Exception(Host, error, "resuming the rush game"));
 
     protected override void Bind(CompositeDisposable bindings)
     {

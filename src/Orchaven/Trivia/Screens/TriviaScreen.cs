@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
@@ -32,7 +33,7 @@ public abstract class TriviaScreen : Behaviour
     {
         if (AdsCommands is not { } ads || string.IsNullOrEmpty(triviaId)) return;
         ads.TrackSendVideoRewardFromSecondChance();
-        ads.ShowRewardedSecondChance(triviaId, payoff).Subscribe(_ => { }, error => Host.Log.Exception(error, "the second-chance video"));
+        ads.ShowRewardedSecondChance(triviaId, payoff).Subscribe(_ => { }, error => Log.Exception(Host, error, "the second-chance video"));
     }
 
     /// <summary>How long a question's feedback plays before the game moves on.</summary>
@@ -306,7 +307,7 @@ public abstract class TriviaScreen : Behaviour
                 {
                     CountingIn = false;
                     cover.SetActive(false);
-                    Host.Log.Exception(error, "setting the first question");
+                    Log.Exception(Host, error, "setting the first question");
                 },
                 () =>
                 {

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Objects;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Foundation.Widgets.Tweens;
 
@@ -120,7 +121,7 @@ public abstract class Tweener<T> : Behaviour
 
     /// <summary>Subscribes a play; its failure (a missing component, a throwing curve) is logged, not thrown into the frame.</summary>
     private protected IDisposable Subscribe(IObservable<Unit> play) =>
-        play.Subscribe(static _ => { }, e => Host.Log.Exception(e, $"{GetType().Name} play", GameObject));
+        play.Subscribe(static _ => { }, e => Log.Exception(Host, e, $"{GetType().Name} play", GameObject));
 
     protected override void Awake()
     {

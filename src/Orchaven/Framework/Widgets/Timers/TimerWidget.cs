@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Utilities.Rx;
 
 namespace Orchaven.Framework.Widgets.Timers;
@@ -47,7 +48,7 @@ public class TimerWidget : Behaviour, ITimerWidget
         script.StartCount(time, countdown)
             // Formatted in the stream, so a bad format or a failing translator ends the count as its error.
             .Select(FormatTime)
-            .Subscribe(ShowText, e => Host.Log.Exception(e, nameof(TimerWidget), GameObject), () => OnCompleted(end))
+            .Subscribe(ShowText, e => Log.Exception(Host, e, nameof(TimerWidget), GameObject), () => OnCompleted(end))
             .AddTo(_destroyDisposer);
     }
 

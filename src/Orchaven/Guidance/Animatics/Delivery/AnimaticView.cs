@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Foundation.Logging;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 
@@ -40,6 +41,6 @@ public sealed class AnimaticView : View
         track(hub)
             .SelectMany(_ => hub.CompleteIntro())
             .SelectMany(_ => leave())
-            .Subscribe(_ => { }, error => Host.Log.Exception(error, "ending the intro animatic"));
+            .Subscribe(_ => { }, error => Log.Exception(Host, error, "ending the intro animatic"));
     }
 }

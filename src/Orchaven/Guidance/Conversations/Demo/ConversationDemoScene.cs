@@ -4,6 +4,7 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Scenes;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Look;
@@ -43,7 +44,7 @@ public static class ConversationDemoScene
         conversations.Reset();
         var hub = host.DataAssets.Add(new ConversationsCommands { conversationDataSource = conversations });
         var viewModel = host.DataAssets.Add(new ConversationViewModel { conversationDataSource = conversations });
-        hub.LoadConversationsAsync().Subscribe(_ => { }, error => host.Log.Exception(error, "loading the demonstration's conversation"));
+        hub.LoadConversationsAsync().Subscribe(_ => { }, error => Log.Exception(host, error, "loading the demonstration's conversation"));
 
         var canvas = UiFactory.CreateCanvas(host, Name, ReferenceResolution, scene: scene).FitWhole();
         var root = canvas.GameObject;

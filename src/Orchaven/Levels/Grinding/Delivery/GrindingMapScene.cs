@@ -6,6 +6,7 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Map;
@@ -139,7 +140,7 @@ public static class GrindingMapScene
         reRoll.OnClick.AddListener(hub.ReRollThemesWithGems);
         var buyLives = MapPanelParts.Button(panel, "BuyLives", BuyLivesTid, ButtonKind.Secondary);
         MapPanelParts.Top(buyLives.GetComponent<RectTransform>()!, 0, 960, 300, 110);
-        buyLives.OnClick.AddListener(() => hub.BuyLives().Subscribe(_ => { }, error => host.Log.Exception(error, "buying lives")));
+        buyLives.OnClick.AddListener(() => hub.BuyLives().Subscribe(_ => { }, error => Log.Exception(host, error, "buying lives")));
         var shop = MapPanelParts.Button(panel, "Shop", ShopTid, ButtonKind.Secondary);
         MapPanelParts.Top(shop.GetComponent<RectTransform>()!, 320, 960, 300, 110);
         shop.OnClick.AddListener(hub.OpenShop);
@@ -169,10 +170,10 @@ public static class GrindingMapScene
         var host = panel.Host;
         var reRoll = MapPanelParts.Button(panel, "VideoReRollThemes", VideoReRollTid, ButtonKind.Secondary);
         MapPanelParts.Top(reRoll.GetComponent<RectTransform>()!, -320, 1085, 300, 100);
-        reRoll.OnClick.AddListener(() => videos.WatchReRoll(() => hub.ReRollThemes().Subscribe(_ => { }, error => host.Log.Exception(error, "re-rolling the themes"))));
+        reRoll.OnClick.AddListener(() => videos.WatchReRoll(() => hub.ReRollThemes().Subscribe(_ => { }, error => Log.Exception(host, error, "re-rolling the themes"))));
         var lives = MapPanelParts.Button(panel, "VideoLives", VideoLivesTid, ButtonKind.Secondary);
         MapPanelParts.Top(lives.GetComponent<RectTransform>()!, 0, 1085, 300, 100);
-        lives.OnClick.AddListener(() => videos.WatchLives(() => hub.FreeLives().Subscribe(_ => { }, error => host.Log.Exception(error, "the lives of a video"))));
+        lives.OnClick.AddListener(() => videos.WatchLives(() => hub.FreeLives().Subscribe(_ => { }, error => Log.Exception(host, error, "the lives of a video"))));
         bindings.Bindings.Add(() => videos.ReRollReady.Subscribe(reRoll.GameObject.SetActive));
         bindings.Bindings.Add(() => videos.LivesReady.Subscribe(lives.GameObject.SetActive));
     }
@@ -238,7 +239,7 @@ public static class GrindingMapScene
             .SelectMany(_ => wiring.Core?.ConsumeLifeAsEnergyAsync() ?? Observable.Return(Unit.Default))
             .Take(1)
             .SelectMany(_ => wiring.Frame.Navigator().Restart(TriviaViewName))
-            .Subscribe(_ => { }, error => button.Host.Log.Exception(error, "opening the grinding game", button));
+            .Subscribe(_ => { }, error => Log.Exception(button.Host, error, "opening the grinding game", button));
 
     /// <summary>The question before leaving a chosen theme: leave for the shelter, or stay on the map.</summary>
     public static GameObject BuildConfirm<TView>(EngineScene scene, GrindingMapWiring wiring) where TView : View, new()

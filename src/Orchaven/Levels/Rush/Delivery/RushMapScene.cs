@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Levels.Delivery;
@@ -87,5 +88,5 @@ public static class RushMapScene
             .SelectMany(_ => wiring.Core?.ConsumeLifeAsEnergyAsync() ?? Observable.Return(System.Reactive.Unit.Default))
             .Take(1)
             .SelectMany(_ => wiring.Frame.Navigator().Restart(TriviaViewName))
-            .Subscribe(_ => { }, error => button.Host.Log.Exception(error, "opening the rush", button));
+            .Subscribe(_ => { }, error => Log.Exception(button.Host, error, "opening the rush", button));
 }

@@ -5,6 +5,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -268,7 +269,7 @@ public static class RescueMissionScenes
             if (claiming || !model.ShowRewards.Value) return;
             claiming = true;
             hub.ClaimCheckpointPrizesAsync().Take(1)
-                .SelectMany(_ => Framework.Commands.WonGameSteps.Run(wiring.WonGameSteps, error => host.Log.Exception(error, "a won game's step")))
+                .SelectMany(_ => Framework.Commands.WonGameSteps.Run(wiring.WonGameSteps, error => Log.Exception(host, error, "a won game's step")))
                 .Finally(() => claiming = false)
                 .Subscribe(_ => { }, _ => { });
         });
@@ -335,7 +336,7 @@ public static class RescueMissionScenes
             Rescue(field, model, wiring).Subscribe(_ => { }, error =>
             {
                 rescue.Interactable = true;
-                host.Log.Exception(error, "the rescue of the mission's pet");
+                Log.Exception(host, error, "the rescue of the mission's pet");
             }, () => rescue.Interactable = true);
         });
     }
@@ -366,7 +367,7 @@ public static class RescueMissionScenes
         lives.Take(1)
             .SelectMany(_ => wiring.Hub.PrepareTriviaAsync())
             .SelectMany(_ => wiring.Hub.OpenTrivia(launcher))
-            .Subscribe(_ => { }, error => root.Host.Log.Exception(error, "opening the checkpoint's trivia"));
+            .Subscribe(_ => { }, error => Log.Exception(root.Host, error, "opening the checkpoint's trivia"));
     }
 
     // A finished checkpoint's game may end with an interstitial; the way on waits for it, whether it showed or not.
@@ -383,12 +384,12 @@ public static class RescueMissionScenes
         Interstitial(ads).SelectMany(_ => hub.WinCheckpointAsync()).LastOrDefaultAsync()
             .SelectMany(_ => NavigatorModule.GetAdapter().GoTo(MapView).LastOrDefaultAsync())
             .SelectMany(_ => hub.AdvanceInRescueMission())
-            .Subscribe(_ => { }, error => root.Host.Log.Exception(error, "the way on to the next neighbour"));
+            .Subscribe(_ => { }, error => Log.Exception(root.Host, error, "the way on to the next neighbour"));
 
     private static void Back(GameObject root, RescueMissionCommandHub hub, Ads.AdsCommands? ads) =>
         Interstitial(ads).SelectMany(_ => hub.LoseCheckpointAsync()).LastOrDefaultAsync()
             .SelectMany(_ => NavigatorModule.GetAdapter().GoTo(MapView))
-            .Subscribe(_ => { }, error => root.Host.Log.Exception(error, "the way back to the mission map"));
+            .Subscribe(_ => { }, error => Log.Exception(root.Host, error, "the way back to the mission map"));
 
     private static void Dot(GameObject parent, RescueMissionDataSource missions, IMissionLevels? levels, int position)
     {

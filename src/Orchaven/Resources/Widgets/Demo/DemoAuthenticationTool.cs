@@ -3,6 +3,7 @@ using System.Reactive.Subjects;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 using Orchaven.Resources.Platform;
@@ -53,7 +54,7 @@ public sealed class DemoAuthenticationTool : Behaviour
                 UserIdInput?.SetTextWithoutNotify(user.UserId);
                 AccessTokenInput?.SetTextWithoutNotify(user.AccessToken);
             },
-            error => Host.Log.Error("No user to start the demonstration with: " + error.Message));
+            error => Log.Error(Host, "No user to start the demonstration with: " + error.Message));
     }
 
     /// <summary>
@@ -71,7 +72,7 @@ public sealed class DemoAuthenticationTool : Behaviour
             .ObserveOn(EngineSchedulers.MainThread)
             .Subscribe(
                 _ => _onConnection.OnNext(new ConnectionResult(_webClient, UserIdInput?.Text ?? "")),
-                error => Host.Log.Error(error.Message));
+                error => Log.Error(Host, error.Message));
     }
 
     protected override void OnDestroy() => _clicks?.Dispose();

@@ -2,6 +2,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 using Orchaven.Resources.Platform;
@@ -39,7 +40,7 @@ public abstract class DemoWidgetBase : Behaviour
         {
             SyncButton.Interactable = true;
             subscriptions.Add(SyncButton.OnClick.AsObservable()
-                .Subscribe(_ => PlatformServices.Instance.UserResources().SyncUserResources(connection.UserId).Subscribe(_ => { }, error => Host.Log.Error(error.Message))));
+                .Subscribe(_ => PlatformServices.Instance.UserResources().SyncUserResources(connection.UserId).Subscribe(_ => { }, error => Log.Error(Host, error.Message))));
         }
         OnConnected(subscriptions);
     }
@@ -63,7 +64,7 @@ public sealed class DemoDefaultResourceWidget : DemoWidgetBase
     protected override void OnConnected(CompositeDisposable subscriptions)
     {
         if (Widget is null) return;
-        subscriptions.Add(Widget.OnResourceUpdated.Subscribe(resource => Host.Log.Info("<color=green>Coins updated! Now it is: " + resource.Amount + "</color>")));
+        subscriptions.Add(Widget.OnResourceUpdated.Subscribe(resource => Log.Info(Host, "<color=green>Coins updated! Now it is: " + resource.Amount + "</color>")));
         Widget.Load(ResourceId);
         // The connection has just synced: show what it read instead of waiting for the next sync.
         Widget.FetchResource();
@@ -81,11 +82,11 @@ public sealed class DemoTimedResourceWidget : DemoWidgetBase
     {
         if (Widgets.Count == 0) return;
         var first = Widgets[0];
-        subscriptions.Add(first.OnResourceUpdated.Where(model => !model.HasRemainingTime).Subscribe(_ => Host.Log.Info("<color=green>Lives full!</color>")));
-        subscriptions.Add(first.OnEmpty.Subscribe(_ => Host.Log.Info("<color=red>Lives empty!</color>")));
-        subscriptions.Add(first.OnFull.Subscribe(_ => Host.Log.Info("<color=green>Lives Full!</color>")));
+        subscriptions.Add(first.OnResourceUpdated.Where(model => !model.HasRemainingTime).Subscribe(_ => Log.Info(Host, "<color=green>Lives full!</color>")));
+        subscriptions.Add(first.OnEmpty.Subscribe(_ => Log.Info(Host, "<color=red>Lives empty!</color>")));
+        subscriptions.Add(first.OnFull.Subscribe(_ => Log.Info(Host, "<color=green>Lives Full!</color>")));
         subscriptions.Add(first.OnError.Subscribe(error =>
-            Host.Log.Error("TimedResourceWidget Error: " + error.Message + "<color=blue>" + error.StackTrace + "</color>")));
+            Log.Error(Host, "TimedResourceWidget Error: " + error.Message + "<color=blue>" + error.StackTrace + "</color>")));
         foreach (var widget in Widgets)
         {
             widget.Load(ResourceId);

@@ -8,6 +8,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Assets;
 using Orchaven.Rewards.DailyBonus.Platform;
 using PlatformCollectStatus = Orchaven.Rewards.DailyBonus.Platform.CollectStatus;
@@ -305,7 +306,7 @@ public class ScriptableRewardIconRepository : DataAsset, DailyBonusRewardIconRep
         if (entry is null || host is null)
         {
             var line = "Reward with ID: " + id + " was not found in repo: ScriptableRewardIconRepository";
-            if (host is not null) host.Log.Warning(line);
+            if (host is not null) Log.Warning(host, line);
             else Foundation.Logging.Log.Info(nameof(DailyBonusProvider), line);
             return GetRewardObject();
         }

@@ -1,6 +1,7 @@
 using System.Reactive.Disposables;
 using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Collections;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.SharedKernel.Translation;
 
 namespace Orchaven.Services.Localization.Components;
@@ -77,7 +78,7 @@ public class LocalizedTextBehaviour : Behaviour
         }
         catch (Exception error)
         {
-            Host.Log.Exception(error, $"Language change of {GetType().Name} on '{Name}'");
+            Log.Exception(Host, error, $"Language change of {GetType().Name} on '{Name}'");
         }
     }
 

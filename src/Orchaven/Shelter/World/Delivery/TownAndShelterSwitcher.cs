@@ -5,6 +5,7 @@ using System.Reactive.Linq;
 using Orchaven.Analytics.TimeTracking;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Scenes;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.ClockUtil;
@@ -102,7 +103,7 @@ public sealed class TownAndShelterSwitcher : Behaviour
     private void CleanTownResources(WorldState state)
     {
         if (state.IsPaused) return;
-        Host.Log.Info("****** CleanTownResources isShelter: " + state.IsInShelter.ToString(CultureInfo.InvariantCulture));
+        Log.Info(Host, "****** CleanTownResources isShelter: " + state.IsInShelter.ToString(CultureInfo.InvariantCulture));
         if (state.IsInShelter) releaseTopicIcons();
     }
 
@@ -110,7 +111,7 @@ public sealed class TownAndShelterSwitcher : Behaviour
     {
         if (sceneName == currentScene) return;
         currentScene = sceneName;
-        Host.Log.Info("****** LoadScene sceneName: " + sceneName);
+        Log.Info(Host, "****** LoadScene sceneName: " + sceneName);
         var tracking = LoadTrackingPrefix + sceneName;
         // Made at the first load, not at start: the event bus is registered by the time the world is initialised.
         trackingService ??= new TimeTrackingService(DependencyManager.Resolve<IEventPublisher>(), new SystemClock());
@@ -118,7 +119,7 @@ public sealed class TownAndShelterSwitcher : Behaviour
         trackingService.StartTracking(tracking);
         if (!Host.Scenes.IsRegistered(sceneName))
         {
-            Host.Log.Info($"The scene '{sceneName}' is not in this build; the world keeps the scenes it has.");
+            Log.Info(Host, $"The scene '{sceneName}' is not in this build; the world keeps the scenes it has.");
             return;
         }
         _loads[sceneName] = Host.Scenes.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
@@ -126,7 +127,7 @@ public sealed class TownAndShelterSwitcher : Behaviour
 
     private IObservable<Unit> CollectGarbage(string? sceneName) => Observable.Defer(() =>
     {
-        Host.Log.Info("****** CollectGarbage sceneName: " + sceneName);
+        Log.Info(Host, "****** CollectGarbage sceneName: " + sceneName);
         return Observable.Return(Unit.Default, Host.UnscaledScheduler)
             .Do(_ =>
             {
@@ -146,7 +147,7 @@ public sealed class TownAndShelterSwitcher : Behaviour
     private IObservable<Unit> DeletePreviousInstance(string sceneName) => Observable.Defer(() =>
     {
         if (currentScene == sceneName || currentScene is null) return Observable.Return(Unit.Default);
-        Host.Log.Info("****** DeletePreviousInstance sceneName: " + currentScene);
+        Log.Info(Host, "****** DeletePreviousInstance sceneName: " + currentScene);
         return LoadedScene(currentScene)
             .SelectMany(scene => scene is null ? Observable.Return(Unit.Default) : Host.Scenes.UnloadSceneAsync(scene).Completed.Take(1).Select(_ => Unit.Default))
             .SelectMany(_ => CollectGarbage(null));
@@ -160,5 +161,5 @@ public sealed class TownAndShelterSwitcher : Behaviour
     });
 
     private void Run(IObservable<Unit> run, string what) =>
-        run.Subscribe(_ => { }, error => Host.Log.Exception(error, $"the world's {what}"));
+        run.Subscribe(_ => { }, error => Log.Exception(Host, error, $"the world's {what}"));
 }

@@ -5,6 +5,7 @@ using Orchaven.Engine.Animation;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
 using Orchaven.Rewards.LuckySpin.Package.Roulette;
@@ -150,7 +151,7 @@ public sealed class EngineLuckySpinView : Behaviour, LuckySpinView
         catch (InvalidOperationException error)
         {
             // Without the platform's service the wheel stays still; the screen can still be left.
-            Host.Log.Warning("The lucky spin screen has no wheel service: " + error.Message);
+            Log.Warning(Host, "The lucky spin screen has no wheel service: " + error.Message);
         }
         _curtainHelper?.SubscribeToCurtainClose(() => OnAnimationCloseEnds());
     }

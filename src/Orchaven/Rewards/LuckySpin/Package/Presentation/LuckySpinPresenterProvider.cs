@@ -1,4 +1,5 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Audio;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Rewards.LuckySpin.Package.Domain;
@@ -26,6 +27,6 @@ public static class LuckySpinPresenterProvider
         var sfx = new EngineAudioControllerFactory(host).Create(settings.GetSoundSettingsPath());
         var hub = LuckySpinServiceProvider.ProvideSpinCommunicationGateway()
                   ?? throw new InvalidOperationException("The lucky spin has no hub: make its service first.");
-        return new LuckySpinPresenter(view, hub, factory, retrieve, obtain, settings, music, sfx, new FreePaymentMethod(), message => host.Log.Warning(message));
+        return new LuckySpinPresenter(view, hub, factory, retrieve, obtain, settings, music, sfx, new FreePaymentMethod(), message => Log.Warning(host, message));
     }
 }

@@ -10,6 +10,7 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Tweening;
 using Orchaven.Foundation.Utilities.Rx;
 using FoundationAnimator = Orchaven.Foundation.Utilities.Rx.AnimatorExtensions;
@@ -357,7 +358,7 @@ public sealed class SimpleVfx : Behaviour
         initialized = true;
         if (vfxPrefab is null)
         {
-            Host.Log.Error("The effect of '" + GameObject.Name + "' has no template.");
+            Log.Error(Host, "The effect of '" + GameObject.Name + "' has no template.");
             return;
         }
         instance = vfxPrefab(GameObject);

@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Utilities.Rx;
 using EngineAnimation = Orchaven.Engine.Animation.Animation;
 
@@ -57,7 +58,7 @@ public sealed class EnginePickAPrizeAnimatedToggler : Behaviour
     {
         if (animationRoot is null)
         {
-            Host.Log.Error("Object " + Name + "has no AnimationRoot assingned. This is not allowed. Aborting.");
+            Log.Error(Host, "Object " + Name + "has no AnimationRoot assingned. This is not allowed. Aborting.");
             return;
         }
         _animation = animationRoot.GetComponent<EngineAnimation>() ?? animationRoot.AddComponent<EngineAnimation>();
