@@ -91,8 +91,6 @@ public class ArchitectureTests
         // The navigator's parts write to the log they are handed at construction, which need not be any host's.
         "Orchaven.Navigation.Scene.NavigationService",
         "Orchaven.Navigation.Scene.ViewDisplayManager",
-        // The demonstration's web client writes its requests to the log it is handed.
-        "Orchaven.Resources.Widgets.Demo.DemoLogger",
     ];
 
     [Fact]

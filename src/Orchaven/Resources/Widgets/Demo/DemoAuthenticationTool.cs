@@ -45,7 +45,7 @@ public sealed class DemoAuthenticationTool : Behaviour
 
     protected override void Start()
     {
-        _webClient = ReactiveWebClientBuilder.New().WithLogger(new DemoLogger(Host.Log)).Build();
+        _webClient = ReactiveWebClientBuilder.New().WithLogger(new DemoLogger(Host)).Build();
         PlatformServices.With(BaseUrl, GameId, _webClient);
         _clicks = ConnectButton?.OnClick.AsObservable().Subscribe(_ => Connect());
         StartingUser?.Invoke(_webClient).ObserveOn(EngineSchedulers.MainThread).Subscribe(

@@ -1,9 +1,10 @@
-using Orchaven.Engine.Logging;
+using Orchaven.Engine.Hosting;
+using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Resources.Widgets.Demo;
 
-/// <summary>Writes the demonstration web client's lines to the engine's log: the tag followed at once by the message.</summary>
-public sealed class DemoLogger(EngineLog log) : Net.Http.Loggers.ILogger
+/// <summary>Writes the demonstration web client's lines to its host's engine log: the tag followed at once by the message.</summary>
+public sealed class DemoLogger(GameHost host) : Net.Http.Loggers.ILogger
 {
-    public void Write(string tag, string message) => log.Info(tag + message);
+    public void Write(string tag, string message) => Log.Info(host, tag + message);
 }
