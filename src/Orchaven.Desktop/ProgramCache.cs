@@ -19,10 +19,15 @@ public static class ProgramCache
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "orchaven-cache");
 
     /// <summary>
-    /// This build, from the program's own assemblies: another build may draw its first frame otherwise, and its
+    /// This build, from the program's own assemblies (the embedded services' too: their code runs in the same process
+    /// and the compile profile names their methods): another build may draw its first frame otherwise, and its
     /// compile profile names methods of other code, so neither is used by this one.
     /// </summary>
-    private static readonly string Build = BuildOf(typeof(ProgramCache).Assembly, typeof(GameApplication).Assembly, typeof(Orchaven.Engine.Hosting.GameHost).Assembly);
+    private static readonly string Build = BuildOf(BuildAssemblies);
+
+    /// <summary>The program's own assemblies, whose builds make the program's.</summary>
+    internal static System.Reflection.Assembly[] BuildAssemblies =>
+        [typeof(ProgramCache).Assembly, typeof(GameApplication).Assembly, typeof(Orchaven.Engine.Hosting.GameHost).Assembly, typeof(Orchaven.Server.LocalServices).Assembly];
 
     /// <summary>The kept profile of this build.</summary>
     public static string JitProfileName { get; } = $"{KeptJitProfilePrefix}{Build}.jitprofile";
@@ -78,8 +83,11 @@ public static class ProgramCache
             // Other builds' profiles, and the one that earlier builds kept under a single name.
             foreach (var other in Directory.EnumerateFiles(folder, "start*.jitprofile"))
                 if (other != kept && !Path.GetFileName(other).StartsWith(OwnJitProfilePrefix, StringComparison.Ordinal)) TryDelete(other);
-            // The kept profile is only ever replaced by a move, so this copy reads one profile whole.
+            // The kept profile is only ever replaced by a move, so this copy reads one profile whole. Without one the
+            // run starts empty: a file under its name is a killed run's, whose process id this one got again, and may
+            // be of another build.
             if (File.Exists(kept)) File.Copy(kept, own, overwrite: true);
+            else File.Delete(own);
             return own;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -79,6 +79,30 @@ public sealed class ProgramCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_run_whose_process_id_a_killed_run_had_starts_empty_while_no_profile_is_kept()
+    {
+        var leftOver = Path.Combine(_folder, "start.run-401.jitprofile");
+        File.WriteAllText(leftOver, "a killed run of another build");
+
+        var own = ProgramCache.BeginJitProfile(_folder, 401, DateTime.UtcNow)!;
+
+        Assert.Equal(leftOver, own);
+        Assert.False(File.Exists(own), "A run started from the profile a killed run left under its process id.");
+    }
+
+    [Fact]
+    public void The_build_is_told_by_every_assembly_of_our_own_the_program_runs()
+    {
+        var ours = new HashSet<string>();
+        var toRead = new Queue<System.Reflection.Assembly>([typeof(ProgramCache).Assembly]);
+        while (toRead.TryDequeue(out var assembly))
+            foreach (var name in assembly.GetReferencedAssemblies().Where(name => name.Name!.StartsWith("Orchaven", StringComparison.Ordinal)))
+                if (ours.Add(name.Name!)) toRead.Enqueue(System.Reflection.Assembly.Load(name));
+
+        Assert.Subset(ProgramCache.BuildAssemblies.Select(assembly => assembly.GetName().Name!).ToHashSet(), ours);
+    }
+
+    [Fact]
     public void A_first_run_starts_an_empty_profile_and_files_left_by_killed_runs_go_after_a_day()
     {
         var now = DateTime.UtcNow;
