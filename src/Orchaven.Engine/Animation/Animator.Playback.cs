@@ -39,6 +39,12 @@ public sealed partial class Animator
             StartMachine(layer);
             Enter(layer, defaultState, 0);
         }
+        else if (IsResting(layer))
+        {
+            // Nothing to pose, hear or test: only its time moves on.
+            Advance(layer.Current!, delta);
+            return;
+        }
         else
         {
             Advance(layer.Current!, delta);
@@ -46,7 +52,8 @@ public sealed partial class Animator
             if (!IsActiveAndEnabled) return;
             if (layer.Next is null)
             {
-                if (ChooseTransition(layer) is { } transition) Take(layer, transition);
+                if (ChooseTransition(layer, out var timed) is { } transition) Take(layer, transition);
+                else if (!timed) Rest(layer);
             }
             else
             {
@@ -82,8 +89,26 @@ public sealed partial class Animator
     private Action<AnimationEvent>? _deliverEvent;
     private Func<bool>? _stillPlaying;
 
-    private AnimatorStateTransition? ChooseTransition(LayerPlayback layer)
+    // A layer rests in a state that has no clip, no behaviour to hear it and no transition waiting on
+    // time: until a parameter or the machine changes, no transition can hold and nothing is posed.
+    private void Rest(LayerPlayback layer)
     {
+        var current = layer.Current!;
+        if (current.State.Clip is not null || layer.MachineBehaviours.Length > 0) return;
+        if (layer.StateBehaviours.GetValueOrDefault(current.State) is { Length: > 0 }) return;
+        layer.Resting = current;
+        layer.RestingParameters = _parameters.Version;
+        layer.RestingShape = layer.Machine.Shape;
+    }
+
+    private bool IsResting(LayerPlayback layer) =>
+        layer.Resting is { } resting && resting == layer.Current && layer.Next is null
+        && layer.RestingParameters == _parameters.Version && layer.RestingShape == layer.Machine.Shape;
+
+    // Whether a transition tried waits on the state's time is told through timed.
+    private AnimatorStateTransition? ChooseTransition(LayerPlayback layer, out bool timed)
+    {
+        timed = false;
         var current = layer.Current!;
         // Indexed loops: a foreach over a read-only list's interface would box its enumerator at every step.
         var any = layer.Machine.AnyStateTransitions;
@@ -91,11 +116,15 @@ public sealed partial class Animator
         {
             var t = any[i];
             if (!t.CanTransitionToSelf && t.Destination == current.State) continue;
+            timed |= t.HasExitTime;
             if (Holds(t, current)) return t;
         }
         var own = current.State.Transitions;
         for (var i = 0; i < own.Count; i++)
+        {
+            timed |= own[i].HasExitTime;
             if (Holds(own[i], current)) return own[i];
+        }
         return null;
     }
 

@@ -116,27 +116,47 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
 
     private void SetTrigger(int hash, string? name)
     {
-        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p) p.Bool = true;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p)
+        {
+            p.Bool = true;
+            _parameters.Changed();
+        }
     }
 
     private void ResetTrigger(int hash, string? name)
     {
-        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p) p.Bool = false;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Trigger) is { } p)
+        {
+            p.Bool = false;
+            _parameters.Changed();
+        }
     }
 
     private void SetBool(int hash, bool value, string? name)
     {
-        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Bool) is { } p) p.Bool = value;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Bool) is { } p)
+        {
+            p.Bool = value;
+            _parameters.Changed();
+        }
     }
 
     private void SetInteger(int hash, int value, string? name)
     {
-        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Int) is { } p) p.Int = value;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Int) is { } p)
+        {
+            p.Int = value;
+            _parameters.Changed();
+        }
     }
 
     private void SetFloat(int hash, float value, string? name)
     {
-        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Float) is { } p) p.Float = value;
+        if (_parameters.Get(hash, name, AnimatorControllerParameterType.Float) is { } p)
+        {
+            p.Float = value;
+            _parameters.Changed();
+        }
     }
 
     /// <summary>What the layer plays now (during a cross-fade, the state it leaves); empty when nothing plays.</summary>

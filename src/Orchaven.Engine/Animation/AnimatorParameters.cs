@@ -27,6 +27,7 @@ internal sealed class AnimatorParameters(Animator owner)
     {
         _values.Clear();
         _warned.Clear();
+        Version++;
         foreach (var p in parameters)
         {
             _values[p.NameHash] = new Value(p.Type)
@@ -37,6 +38,12 @@ internal sealed class AnimatorParameters(Animator owner)
             };
         }
     }
+
+    /// <summary>Counts the changes to the values: a resting layer need not test its transitions again until it moves.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Records that a value was set.</summary>
+    public void Changed() => Version++;
 
     public bool Contains(int hash) => _values.ContainsKey(hash);
 
@@ -75,6 +82,10 @@ internal sealed class AnimatorParameters(Animator owner)
     {
         var conditions = transition.Conditions;
         for (var i = 0; i < conditions.Count; i++)
-            if (_values.TryGetValue(conditions[i].ParameterHash, out var p) && p.Type == AnimatorControllerParameterType.Trigger) p.Bool = false;
+            if (_values.TryGetValue(conditions[i].ParameterHash, out var p) && p.Type == AnimatorControllerParameterType.Trigger)
+            {
+                p.Bool = false;
+                Version++;
+            }
     }
 }

@@ -41,6 +41,13 @@ internal sealed class LayerPlayback(AnimatorControllerLayer layer, int index, Di
 
     public (AnimatorState State, float NormalizedTime)? PendingPlay;
 
+    /// <summary>The state the layer rests in while the parameters and the machine stay at the versions seen.</summary>
+    public StatePlayback? Resting;
+
+    public int RestingParameters;
+
+    public int RestingShape;
+
     public Dictionary<AnimatorState, StateMachineBehaviour[]> StateBehaviours { get; } = stateBehaviours;
 
     public StateMachineBehaviour[] MachineBehaviours { get; } = machineBehaviours;

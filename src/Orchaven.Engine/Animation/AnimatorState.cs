@@ -10,12 +10,13 @@ public sealed class AnimatorState
     private readonly List<AnimatorStateTransition> _transitions = new();
     private readonly List<Func<StateMachineBehaviour>> _behaviours = new();
     private float _speed = 1f;
+    private AnimationClip? _clip;
 
     internal AnimatorState(AnimatorStateMachine machine, string name, AnimationClip? clip)
     {
         Machine = machine;
         Name = name;
-        Clip = clip;
+        _clip = clip;
         NameHash = Animator.StringToHash(name);
         FullPathHash = Animator.StringToHash(machine.Name + "." + name);
     }
@@ -24,7 +25,15 @@ public sealed class AnimatorState
 
     public string Name { get; }
 
-    public AnimationClip? Clip { get; set; }
+    public AnimationClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            Machine.Reshaped();
+        }
+    }
 
     public string Tag { get; set; } = "";
 
@@ -53,16 +62,18 @@ public sealed class AnimatorState
     {
         ArgumentNullException.ThrowIfNull(destination);
         if (destination.Machine != Machine) throw new ArgumentException($"The state '{destination.Name}' is in another layer than '{Name}'.", nameof(destination));
-        var transition = new AnimatorStateTransition(destination);
+        var transition = new AnimatorStateTransition(Machine, destination);
         _transitions.Add(transition);
+        Machine.Reshaped();
         return transition;
     }
 
     /// <summary>Adds a transition that leaves the state machine.</summary>
     public AnimatorStateTransition AddExitTransition()
     {
-        var transition = new AnimatorStateTransition(null);
+        var transition = new AnimatorStateTransition(Machine, null);
         _transitions.Add(transition);
+        Machine.Reshaped();
         return transition;
     }
 

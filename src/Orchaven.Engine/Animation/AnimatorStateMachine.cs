@@ -29,6 +29,11 @@ public sealed class AnimatorStateMachine
 
     internal IReadOnlyList<Func<StateMachineBehaviour>> BehaviourFactories => _behaviours;
 
+    /// <summary>Counts the changes to what decides the machine's transitions: its states' clips, transitions and conditions.</summary>
+    internal int Shape { get; private set; }
+
+    internal void Reshaped() => Shape++;
+
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {
@@ -37,6 +42,7 @@ public sealed class AnimatorStateMachine
         {
             if (value is not null && value.Machine != this) throw new ArgumentException($"The state '{value.Name}' is not in the layer '{Name}'.", nameof(value));
             _default = value;
+            Reshaped();
         }
     }
 
@@ -46,6 +52,7 @@ public sealed class AnimatorStateMachine
         if (_states.Any(s => s.Name == name)) throw new InvalidOperationException($"The layer '{Name}' already has a state named '{name}'.");
         var state = new AnimatorState(this, name, clip);
         _states.Add(state);
+        Reshaped();
         return state;
     }
 
@@ -58,8 +65,9 @@ public sealed class AnimatorStateMachine
     {
         ArgumentNullException.ThrowIfNull(destination);
         if (destination.Machine != this) throw new ArgumentException($"The state '{destination.Name}' is not in the layer '{Name}'.", nameof(destination));
-        var transition = new AnimatorStateTransition(destination);
+        var transition = new AnimatorStateTransition(this, destination);
         _anyState.Add(transition);
+        Reshaped();
         return transition;
     }
 

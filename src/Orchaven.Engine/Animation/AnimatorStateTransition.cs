@@ -10,8 +10,16 @@ namespace Orchaven.Engine.Animation;
 public sealed class AnimatorStateTransition
 {
     private readonly List<AnimatorCondition> _conditions = new();
+    private readonly AnimatorStateMachine _machine;
+    private bool _hasExitTime;
+    private float _exitTime = 1f;
+    private bool _canTransitionToSelf = true;
 
-    internal AnimatorStateTransition(AnimatorState? destination) => Destination = destination;
+    internal AnimatorStateTransition(AnimatorStateMachine machine, AnimatorState? destination)
+    {
+        _machine = machine;
+        Destination = destination;
+    }
 
     /// <summary>Where it leads, or null for an exit transition.</summary>
     public AnimatorState? Destination { get; }
@@ -20,20 +28,45 @@ public sealed class AnimatorStateTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
-    public bool HasExitTime { get; set; }
+    public bool HasExitTime
+    {
+        get => _hasExitTime;
+        set
+        {
+            _hasExitTime = value;
+            _machine.Reshaped();
+        }
+    }
 
     /// <summary>The source's normalised time at which it may be taken; below 1 on a looping state it is checked every loop.</summary>
-    public float ExitTime { get; set; } = 1f;
+    public float ExitTime
+    {
+        get => _exitTime;
+        set
+        {
+            _exitTime = value;
+            _machine.Reshaped();
+        }
+    }
 
     /// <summary>Seconds of cross-fade.</summary>
     public float Duration { get; set; }
 
     /// <summary>For a transition from any state: whether it may restart the state it leads to.</summary>
-    public bool CanTransitionToSelf { get; set; } = true;
+    public bool CanTransitionToSelf
+    {
+        get => _canTransitionToSelf;
+        set
+        {
+            _canTransitionToSelf = value;
+            _machine.Reshaped();
+        }
+    }
 
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
         _conditions.Add(new AnimatorCondition(mode, parameter, threshold));
+        _machine.Reshaped();
         return this;
     }
 

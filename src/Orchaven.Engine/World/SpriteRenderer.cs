@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
+using Orchaven.Engine.Drawing;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 
@@ -20,6 +21,16 @@ public sealed class SpriteRenderer : Behaviour, ISpriteTarget, IColorTarget
     private int _layerRank;
     private int _layerVersion = -1;
     private UiRuntime? _runtime;
+
+    // The screen quad of the last draw and what it was made from: an unmoved, unchanged sprite draws it again.
+    private Matrix4x4 _quadWorld;
+    private Matrix4x4 _quadMapping;
+    private Sprite? _quadSprite;
+    private Color _quadColor;
+    private bool _quadFlipX;
+    private bool _quadFlipY;
+    private bool _quadDrawn;
+    private DrawCommand _quad;
 
     public Sprite? Sprite { get; set; }
 
@@ -76,6 +87,27 @@ public sealed class SpriteRenderer : Behaviour, ISpriteTarget, IColorTarget
         var world = Transform.LocalToWorldMatrix * camera.WorldToScreenMatrix;
         if (!Matrix4x4.Invert(world, out var inverse)) return false;
         return LocalBounds.Contains(Vector2.Transform(screen, inverse));
+    }
+
+    /// <summary>The command that draws the sprite through a world-to-screen mapping; false when it draws nothing.</summary>
+    internal bool Quad(in Matrix4x4 mapping, out DrawCommand command)
+    {
+        if (Sprite is not { } sprite)
+        {
+            command = default;
+            return false;
+        }
+        var world = Transform.LocalToWorldMatrix;
+        if (_quadSprite != sprite || _quadColor != Color || _quadFlipX != FlipX || _quadFlipY != FlipY || _quadWorld != world || _quadMapping != mapping)
+        {
+            var source = sprite.Rect;
+            if (FlipX) source = source with { Width = -source.Width };
+            if (FlipY) source = source with { Height = -source.Height };
+            _quadDrawn = ScreenQuads.Texture(new ScreenPlacement(world * mapping), LocalBounds, sprite.Texture, source, Color, this, out _quad);
+            (_quadSprite, _quadColor, _quadFlipX, _quadFlipY, _quadWorld, _quadMapping) = (sprite, Color, FlipX, FlipY, world, mapping);
+        }
+        command = _quad;
+        return _quadDrawn;
     }
 
     internal int LayerRank(SortingLayers layers)

@@ -30,12 +30,8 @@ internal sealed class WorldPainter(UiRuntime runtime) : IFrameSystem
         for (var i = 0; i < sprites.Count; i++)
         {
             var renderer = sprites[i];
-            if (renderer.Sprite is not { } sprite || !renderer.GameObject.ActiveInHierarchy) continue;
-            var placement = new ScreenPlacement(renderer.Transform.LocalToWorldMatrix * mapping);
-            var source = sprite.Rect;
-            if (renderer.FlipX) source = source with { Width = -source.Width };
-            if (renderer.FlipY) source = source with { Height = -source.Height };
-            if (ScreenQuads.Texture(placement, renderer.LocalBounds, sprite.Texture, source, renderer.Color, renderer, out var command)) list.Add(command);
+            if (renderer.Sprite is null || !renderer.GameObject.ActiveInHierarchy) continue;
+            if (renderer.Quad(mapping, out var command)) list.Add(command);
         }
     }
 

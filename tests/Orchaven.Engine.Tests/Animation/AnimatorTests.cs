@@ -82,6 +82,51 @@ public class AnimatorTests
         Assert.True(info.IsName(expected), $"expected {expected}, found {info.Name}");
     }
 
+    /// <summary>
+    /// Rest: default, with no clip; any state -> Jump on the trigger Jump; Rest -> Walk when Walking;
+    /// Rest -> Late with neither conditions nor exit time, so never taken as it stands.
+    /// </summary>
+    [Theory]
+    [InlineData("", "Rest", 0f)]                     // left alone it stays, its time moving on
+    [InlineData("trigger", "Jump", 0f)]              // a trigger set after a long rest
+    [InlineData("bool", "Walk", 0f)]                 // a bool set after a long rest
+    [InlineData("exit time", "Late", 0f)]            // a transition given an exit time while it rests
+    [InlineData("condition", "Late", 0f)]            // a transition given a condition that holds
+    [InlineData("any state", "Late", 0f)]            // an any-state transition added while it rests
+    [InlineData("clip", "Rest", 5f)]                 // a clip given to the state it rests in poses it
+    public void A_state_resting_without_a_clip_moves_on_the_step_anything_it_depends_on_changes(string change, string expected, float x)
+    {
+        var controller = new AnimatorController("Resting")
+            .AddParameter("Jump", AnimatorControllerParameterType.Trigger)
+            .AddParameter("Walking", AnimatorControllerParameterType.Bool)
+            .AddParameter("Always", AnimatorControllerParameterType.Bool, 1);
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        var rest = states.AddState("Rest");
+        var late = states.AddState("Late");
+        states.AddAnyStateTransition(states.AddState("Jump")).When("Jump");
+        rest.AddTransition(states.AddState("Walk")).When("Walking");
+        var never = rest.AddTransition(late);
+        var (host, animator) = Start(controller);
+        using var _ = host;
+        host.Advance(1.0);
+
+        switch (change)
+        {
+            case "trigger": animator.SetTrigger("Jump"); break;
+            case "bool": animator.SetBool("Walking", true); break;
+            case "exit time": never.AfterExitTime(0f); break;
+            case "condition": never.When("Always"); break;
+            case "any state": states.AddAnyStateTransition(late).When("Always"); break;
+            case "clip": rest.Clip = new AnimationClip("x", length: 1f).SetCurve(AnimatedProperty.LocalPositionX, new AnimationCurve([new Keyframe(0f, 5f), new Keyframe(1f, 5f)])); break;
+        }
+        host.Step();
+
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName(expected), $"expected {expected}, found {info.Name}");
+        if (expected == "Rest") Assert.True(info.NormalizedTime >= 1f, $"rested {info.NormalizedTime}");
+        Assert.Equal(x, animator.Transform.LocalPosition.X);
+    }
+
     [Fact]
     public void A_looping_state_reports_its_path_hashes_tag_and_a_normalised_time_past_one()
     {

@@ -102,6 +102,46 @@ public class CameraAndSpriteTests
         Assert.Equal("Cloud", ui.Host.DrawList.OwnersAt(ui.Host.ScreenSize / 2).OfType<SpriteRenderer>().First().Name);
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("parent moved")]
+    [InlineData("camera moved")]
+    [InlineData("sprite")]
+    [InlineData("colour")]
+    [InlineData("flip x")]
+    [InlineData("flip y")]
+    public void A_sprite_changed_after_a_frame_draws_as_one_made_that_way(string change)
+    {
+        using var host = new HeadlessHost(new HostOptions { LogToConsole = false, Width = 540, Height = 960 });
+        var camera = MainCamera(host, Vector2.Zero, 5);
+        var parent = host.CreateObject("Shelf");
+        var renderer = Sprite(host, "Vase", new Vector2(1, 1));
+        renderer.Transform.SetParent(parent.Transform);
+        host.Step(2);
+
+        switch (change)
+        {
+            case "moved": renderer.Transform.LocalPosition = new Vector3(2, -1, 0); break;
+            case "turned": renderer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f); break;
+            case "parent moved": parent.Transform.LocalPosition = new Vector3(-1, 2, 0); break;
+            case "camera moved": camera.Transform.LocalPosition = new Vector3(1, 0, -10); break;
+            case "sprite": renderer.Sprite = new Sprite(new Texture2D(50, 80), name: "Vase"); break;
+            case "colour": renderer.Color = Color.Red; break;
+            case "flip x": renderer.FlipX = true; break;
+            case "flip y": renderer.FlipY = true; break;
+        }
+        var twin = host.CreateObject("Twin").AddComponent<SpriteRenderer>();
+        twin.Transform.SetParent(parent.Transform);
+        (twin.Transform.LocalPosition, twin.Transform.LocalRotation) = (renderer.Transform.LocalPosition, renderer.Transform.LocalRotation);
+        (twin.Sprite, twin.Color, twin.FlipX, twin.FlipY) = (renderer.Sprite, renderer.Color, renderer.FlipX, renderer.FlipY);
+        host.Step();
+
+        var drawn = Assert.Single(host.DrawList.Commands, c => c.Owner == renderer);
+        var expected = Assert.Single(host.DrawList.Commands, c => c.Owner == twin);
+        Assert.Equal(expected with { Owner = null }, drawn with { Owner = null });
+    }
+
     [Fact]
     public void A_sprite_is_placed_by_its_pivot_and_sized_by_its_pixels_per_unit()
     {
