@@ -24,7 +24,7 @@ public abstract class SharedStateTest : IDisposable
 
     protected RecordingLogger Log { get; } = new();
 
-    protected System.Reactive.Concurrency.HistoricalScheduler Time { get; } = new();
+    protected LockedHistoricalScheduler Time { get; } = new();
 
     public void Dispose()
     {

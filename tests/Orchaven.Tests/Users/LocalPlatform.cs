@@ -181,7 +181,7 @@ public sealed class LocalPlatform : IAsyncDisposable
     /// Pumps the main thread, moving <paramref name="time"/> on a second at each turn, until the condition holds:
     /// waits that run on a virtual clock (retry pauses) pass while real answers arrive.
     /// </summary>
-    public void Pump(HistoricalScheduler time, Func<bool> condition, string what) =>
+    public void Pump(LockedHistoricalScheduler time, Func<bool> condition, string what) =>
         Host.RunUntilOrFail(() =>
         {
             time.AdvanceBy(TimeSpan.FromSeconds(1));

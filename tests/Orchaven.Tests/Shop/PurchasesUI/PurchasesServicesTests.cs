@@ -136,7 +136,7 @@ public sealed class PurchasesServicesTests : SharedStateTest, IDisposable
 /// </summary>
 internal static class MainThreadWork
 {
-    public static void Settle(HeadlessHost host, System.Reactive.Concurrency.HistoricalScheduler time, Func<bool> done)
+    public static void Settle(HeadlessHost host, LockedHistoricalScheduler time, Func<bool> done)
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (!done())
