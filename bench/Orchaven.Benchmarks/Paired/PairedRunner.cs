@@ -3,7 +3,7 @@ namespace Orchaven.Benchmarks.Paired;
 /// <summary>
 /// Figures measured side by side in one run and given as ratios: each pair runs in alternated rounds and
 /// the medians of the rounds are compared, so a machine that slows down meanwhile slows both alike.
-/// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- paired [window|start|answer|ping|services|shelter|screens|all] [--quick]
+/// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- paired [window|start|ping|services|shelter|screens|all] [--quick]
 /// (window, start and shelter need a display, e.g. under xvfb-run).
 /// </summary>
 public static class PairedRunner
@@ -12,13 +12,11 @@ public static class PairedRunner
     {
         if (args.Length >= 2 && args[0] == FirstFrame.ChildCommand) return FirstFrame.RunChild(args[1]);
         if (args.Length >= 3 && args[0] == ShelterStart.ChildCommand) return ShelterStart.RunChild(args[1], args[2]);
-        if (args.Length >= 2 && args[0] == FirstAnswer.ChildCommand) return FirstAnswer.RunChild(args[1]);
         if (args.Length >= 3 && args[0] == ScreenFrames.ChildCommand) return ScreenFrames.RunChild(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         var what = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "all";
         var quick = args.Contains("--quick");
         if (what is "window" or "all") WindowFigures.Run(quick);
         if (what is "start" or "all") FirstFrame.Run(quick);
-        if (what is "answer" or "all") FirstAnswer.Run(quick);
         if (what is "ping" or "all") PingFigures.Run(quick).GetAwaiter().GetResult();
         if (what is "services" or "all") ServiceFigures.Run(quick).GetAwaiter().GetResult();
         if (what is "shelter" or "all") ShelterStart.Run(quick);
