@@ -17,7 +17,6 @@ public sealed class LocalServices : IAsyncDisposable
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     private readonly WebApplication _app;
-    private readonly CancellationTokenSource _stopping = new();
     private int _disposed;
 
     private LocalServices(WebApplication app, LocalServicesOptions options, string baseUrl)
@@ -25,23 +24,12 @@ public sealed class LocalServices : IAsyncDisposable
         _app = app;
         Options = options;
         BaseUrl = baseUrl;
-        // Beside whatever the caller does next: the start does not wait for it, nor does the first client.
-        WarmedUp = options.WarmUpRequestPath
-            ? Task.Run(() => WarmUp.RunAsync(baseUrl, options.GameId, _stopping.Token))
-            : Task.FromResult(false);
     }
 
     public LocalServicesOptions Options { get; }
 
     /// <summary>The listening address, such as "http://127.0.0.1:5080", without a trailing slash.</summary>
     public string BaseUrl { get; }
-
-    /// <summary>
-    /// Completes when the services' own first request, which warms their request path, has ended: true when it was answered.
-    /// </summary>
-    internal Task<bool> WarmedUp { get; }
-
-    internal RequestPathWarmUp WarmUp => _app.Services.GetRequiredService<RequestPathWarmUp>();
 
     public string PlatformUrl => BaseUrl + ServiceRoutes.Platform;
 
@@ -94,9 +82,6 @@ public sealed class LocalServices : IAsyncDisposable
             return;
         }
 
-        await _stopping.CancelAsync();
-        await WarmedUp;
-        _stopping.Dispose();
         using (var stopping = new CancellationTokenSource(StopTimeout))
         {
             await _app.StopAsync(stopping.Token);

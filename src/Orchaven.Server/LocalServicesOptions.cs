@@ -76,9 +76,6 @@ public sealed record LocalServicesOptions
     /// <summary>Extra routes mapped into the service groups, for tests and benchmarks.</summary>
     internal Action<ServiceGroups>? MapAdditionalRoutes { get; init; }
 
-    /// <summary>Whether the services warm their request path once they listen; tests that watch the warm-up alone turn it off.</summary>
-    internal bool WarmUpRequestPath { get; init; } = true;
-
     /// <summary>Runs between an exchange's debit and its credit, for tests that fail it there.</summary>
     internal Action? AfterTradeDebit { get; init; }
 }

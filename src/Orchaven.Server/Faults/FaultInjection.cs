@@ -9,7 +9,7 @@ internal sealed record FaultRequest(string Path, int Count, int? Status = null, 
 /// <summary>
 /// Fault injection for tests and debug tools, present only when the settings enable it. The control endpoint
 /// answers loopback callers only: POST {base}/faults adds a rule (see <see cref="FaultRequest"/>), DELETE
-/// {base}/faults removes every rule. The middleware applies the rules to all other requests but the services' own warm-up.
+/// {base}/faults removes every rule. The middleware applies the rules to all other requests.
 /// </summary>
 internal static class FaultInjection
 {
@@ -28,9 +28,7 @@ internal static class FaultInjection
         app.Use(async (context, next) =>
         {
             var path = context.Request.Path.Value ?? "";
-            var rule = path == ControlPath || context.RequestServices.GetRequiredService<RequestPathWarmUp>().Marks(context)
-                ? null
-                : context.RequestServices.GetRequiredService<FaultRules>().Take(path);
+            var rule = path == ControlPath ? null : context.RequestServices.GetRequiredService<FaultRules>().Take(path);
             if (rule is null)
             {
                 await next(context);

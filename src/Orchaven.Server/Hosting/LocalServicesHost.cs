@@ -170,7 +170,6 @@ internal static class LocalServicesHost
         services.AddSingleton(new ServerRandom(options.Seed));
         services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), dailyBonusPetsRead()));
         services.AddSingleton<FaultRules>();
-        services.AddSingleton<RequestPathWarmUp>();
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
         services.AddSingleton(SeasonPass.SeasonPassContent.Load(contentFolder, games.For(options.GameId), pets, decoration));

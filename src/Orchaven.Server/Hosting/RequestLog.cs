@@ -8,7 +8,7 @@ namespace Orchaven.Server.Hosting;
 /// service alone, since a wrong path can carry the same. Headers, query strings and bodies are never logged.
 /// A request broken as HTTP becomes a 400, and any other unhandled error a 500, each with an <see cref="ApiError"/> body;
 /// a refusal that left its body empty gets one too (see <see cref="EmptyErrorBodies"/>). A success costs no more
-/// than the line, and the line nothing when no logger takes it. The services' own warm-up (<see cref="RequestPathWarmUp"/>) is not logged.
+/// than the line, and the line nothing when no logger takes it.
 /// </summary>
 internal static class RequestLog
 {
@@ -17,7 +17,6 @@ internal static class RequestLog
     public static IApplicationBuilder UseRequestLog(this IApplicationBuilder app)
     {
         var logger = app.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger(Category);
-        var warmUp = app.ApplicationServices.GetRequiredService<RequestPathWarmUp>();
         return app.Use(async (context, next) =>
         {
             var started = Stopwatch.GetTimestamp();
@@ -39,7 +38,7 @@ internal static class RequestLog
             catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
             {
                 // The exception's type only: messages of lower layers can quote request data.
-                if (!warmUp.Marks(context)) logger.LogError("{Method} {Route} failed with {Error}", context.Request.Method, RouteOf(context), error.GetType().Name);
+                logger.LogError("{Method} {Route} failed with {Error}", context.Request.Method, RouteOf(context), error.GetType().Name);
                 if (!context.Response.HasStarted)
                 {
                     context.Response.Clear();
@@ -49,7 +48,7 @@ internal static class RequestLog
             }
             finally
             {
-                if (logger.IsEnabled(LogLevel.Information) && !warmUp.Marks(context)) LogLine(logger, context, started);
+                if (logger.IsEnabled(LogLevel.Information)) LogLine(logger, context, started);
             }
         });
     }
