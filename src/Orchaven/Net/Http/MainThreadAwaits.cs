@@ -68,7 +68,7 @@ internal static class MainThreadAwaits
     {
         public InlineAwaiter GetAwaiter() => this;
 
-        public bool IsCompleted => task.IsCompleted;
+        public bool IsCompleted => EndedForHere(task);
 
         public void OnCompleted(Action continuation) => ContinueInline(task, continuation);
 
@@ -79,14 +79,23 @@ internal static class MainThreadAwaits
     {
         public InlineAwaiter<T> GetAwaiter() => this;
 
-        public bool IsCompleted => task.IsCompleted;
+        public bool IsCompleted => EndedForHere(task);
 
         public void OnCompleted(Action continuation) => ContinueInline(task, continuation);
 
         public T GetResult() => task.GetAwaiter().GetResult();
     }
 
-    // Only called by an awaiter that found the task still running.
+    /// <summary>
+    /// Whether an await may go on at once, here. An ended task counts as ended except on a thread other than
+    /// the main thread: the main thread may have ended it just before this thread looked, and going on here
+    /// would take the rest of the pipeline off the main thread.
+    /// </summary>
+    private static bool EndedForHere(Task task) =>
+        task.IsCompleted && EngineSchedulers.MainThreadIgnoreTimeScale is not MainThreadScheduler { IsOnMainThread: false };
+
+    // Only called by an awaiter that did not go on at once; a task already ended goes to the main thread.
+
     private static void ContinueInline(Task task, Action continuation) => WhenEnded(task, _ => continuation(), endedBefore: false);
 
     /// <summary>

@@ -155,6 +155,33 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public void An_answer_the_main_thread_ends_before_the_sending_worker_looks_is_still_delivered_on_the_main_thread()
+    {
+        // The worker hands the transport's step to the main thread and only looks once the main thread has ended it.
+        var request = HttpWebRequest.Get(_server.BaseUrl + "/echo", new EndedByTheMainThread(_host), null);
+
+        var error = _sends.Failure(request.Send().SubscribeOn(TaskPoolScheduler.Default));
+
+        Assert.IsType<TimeoutException>(error);
+    }
+
+    private sealed class EndedByTheMainThread(HeadlessHost host) : IRequestService
+    {
+        public Task<HttpWebResponse> Execute(IHttpWebRequest request)
+        {
+            var answer = new TaskCompletionSource<HttpWebResponse>();
+            var ended = new ManualResetEventSlim();
+            host.Dispatcher.Post(() =>
+            {
+                answer.SetException(new TimeoutException("no answer"));
+                ended.Set();
+            });
+            ended.Wait(TimeSpan.FromSeconds(30));
+            return answer.Task;
+        }
+    }
+
+    [Fact]
     public async Task The_local_services_answer_a_ping_on_the_main_thread()
     {
         var folder = Directory.CreateTempSubdirectory("orchaven-ping-").FullName;
