@@ -55,6 +55,8 @@ public static class Program
             host.JumpToLevelOnceStarted(options).OpenAccountsPageOnceStarted(options).KeepTextRecord(options);
             var stop = options.StopCondition();
             host.Run(w => signals.Received || services.IsFaulted || stop(w));
+            // No frame runs any more: what the last frames and the quit logged is written now, or lost.
+            Orchaven.Foundation.Logging.Log.Flush(TimeSpan.FromSeconds(2));
         }
         finally
         {

@@ -50,6 +50,7 @@ public class StaticStateTests
         "Orchaven.Foundation.Logging.Log._host",
         "Orchaven.Foundation.Logging.Log._logger",
         "Orchaven.Foundation.Logging.Log._loggerFromSettings",
+        "Orchaven.Foundation.Logging.Log._writing",
         "Orchaven.Foundation.Logging.PlainLog.Logger",
         "Orchaven.Foundation.Reactive.MessageBroker.Default",
         "Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance",

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reactive.Concurrency;
+using System.Reactive.Linq;
 using System.Runtime.CompilerServices;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Logging;
@@ -27,6 +28,9 @@ public static class Log
     private static ILogger? _logger;
     private static bool _loggerFromSettings;
     private static GameHost? _host;
+    // The lines written but not yet handed to the logger, oldest first, and how many handed lines it has not yet written.
+    private static readonly Queue<PendingLine> Unhanded = new();
+    private static int _writing;
 
     /// <summary>
     /// Takes the settings asset from <paramref name="host"/>'s resources, registering the shipped one when
@@ -98,25 +102,73 @@ public static class Log
     public static bool Admits(Severity severity, string tag) => Volatile.Read(ref _logger) is not { } logger || logger.Admits(severity, tag);
 
     /// <summary>Hands a line whose caller is already known to the installed logger; <paramref name="tag"/> null is an untagged line.</summary>
-    internal static void Write(Severity severity, string? tag, string message, LogCaller caller) =>
+    internal static void Write(Severity severity, string? tag, string message, LogCaller caller)
+    {
+        var line = new PendingLine(severity, tag, message, caller);
+        lock (Unhanded) Unhanded.Enqueue(line);
         MainThread.Schedule(() =>
         {
-            ILogger logger;
-            try
-            {
-                logger = InstalledLogger();
-            }
-            catch (InvalidOperationException error)
-            {
-                Report(error);
-                return;
-            }
-            Operation(logger, severity, tag, message, caller).Subscribe(_ => { }, Report);
+            if (!line.Take()) return;
+            lock (Unhanded)
+                while (Unhanded.TryPeek(out var first) && first.IsTaken) Unhanded.Dequeue();
+            Hand(line);
         });
+    }
+
+    /// <summary>
+    /// Hands every line not yet handed over to the installed logger at once and waits, at most
+    /// <paramref name="timeout"/>, until the logger has written every line handed to it. For the program's
+    /// end, when no more frames run: without it the lines of the last frames, and of quitting, are lost.
+    /// Main thread; returns whether everything was written in time.
+    /// </summary>
+    public static bool Flush(TimeSpan timeout)
+    {
+        while (true)
+        {
+            PendingLine? line;
+            lock (Unhanded)
+                if (!Unhanded.TryDequeue(out line)) break;
+            if (line.Take()) Hand(line);
+        }
+        return SpinWait.SpinUntil(() => Volatile.Read(ref _writing) <= 0, timeout);
+    }
+
+    // Main thread.
+    private static void Hand(PendingLine line)
+    {
+        ILogger logger;
+        try
+        {
+            logger = InstalledLogger();
+        }
+        catch (InvalidOperationException error)
+        {
+            Report(error);
+            return;
+        }
+        Interlocked.Increment(ref _writing);
+        Operation(logger, line.Severity, line.Tag, line.Message, line.Caller).Finally(() => Interlocked.Decrement(ref _writing)).Subscribe(_ => { }, Report);
+    }
+
+    /// <summary>A line on its way to the main thread; handed over once, by its work item or by a flush, whichever comes first.</summary>
+    private sealed class PendingLine(Severity severity, string? tag, string message, LogCaller caller)
+    {
+        private int _taken;
+
+        public Severity Severity { get; } = severity;
+        public string? Tag { get; } = tag;
+        public string Message { get; } = message;
+        public LogCaller Caller { get; } = caller;
+        public bool IsTaken => Volatile.Read(ref _taken) == 1;
+
+        public bool Take() => Interlocked.Exchange(ref _taken, 1) == 0;
+    }
 
     /// <summary>Forgets the installed logger and the attached host (between tests).</summary>
     internal static void Reset()
     {
+        lock (Unhanded) Unhanded.Clear();
+        Volatile.Write(ref _writing, 0);
         _logger = null;
         _loggerFromSettings = false;
         _host = null;

@@ -74,6 +74,40 @@ public sealed class LogTests : SharedStateTest
         lock (written) Assert.Equal([(LogLevel.Error, "[ERROR] [store]: kept")], written.Select(e => (e.Level, e.Message)));
     }
 
+    [Fact]
+    public void A_flush_hands_over_the_lines_no_frame_ran_for_once_each_in_their_order()
+    {
+        TaggedLog.SetLogger(Log);
+        TaggedLog.Info("first");
+        Time.AdvanceBy(TimeSpan.FromTicks(1));
+        TaggedLog.Info("second");
+        TaggedLog.Info("third");
+
+        Assert.True(TaggedLog.Flush(TimeSpan.FromSeconds(10)));
+        var flushed = Log.Lines.ToList();
+        Time.AdvanceBy(TimeSpan.FromTicks(1));
+
+        Assert.Equal(["first", "second", "third"], flushed);
+        Assert.Equal(flushed, Log.Lines);
+    }
+
+    [Fact]
+    public void A_flush_returns_once_the_engine_logger_has_written_what_it_was_handed()
+    {
+        using var host = new HeadlessHost();
+        TaggedLog.Attach(host);
+        var written = new List<string>();
+        host.Log.MessageReceived += entry =>
+        {
+            lock (written) written.Add(entry.Message);
+        };
+
+        TaggedLog.Error("store", "the last words");
+
+        Assert.True(TaggedLog.Flush(TimeSpan.FromSeconds(10)));
+        lock (written) Assert.Equal(["[ERROR] [store]: the last words"], written);
+    }
+
     private static int LineOfThisCall([System.Runtime.CompilerServices.CallerLineNumber] int line = 0) => line;
 
 }
