@@ -11,10 +11,11 @@ namespace Orchaven.Engine.Window;
 /// Draws a frame's draw list through Raylib. Textures are uploaded when first drawn and again when
 /// their version changes. Glyphs are rasterised per font at the size they are drawn (see
 /// <see cref="GlyphSizes"/>), each atlas made the first time a text needs it, and placed by the metrics of
-/// one size, so a text measured for layout takes the same room whatever size it is drawn at. Pieces of one
-/// texture that follow each other (the nine of a sliced panel, say) join the library's batch as one draw
-/// call; each goes in with a single call into the library, which is cheaper than feeding its vertices one
-/// by one from here. The GPU copy of a texture belongs to the texture: it is kept without holding the texture and freed
+/// one size, so a text measured for layout takes the same room whatever size it is drawn at. Small textures
+/// are drawn from the shared pages of a <see cref="TextureAtlas"/> wherever those show the same texels, so
+/// pieces that follow each other join the library's batch as one draw call even when their textures differ
+/// (a panel's nine, its icon, the pill beside it); each goes in with a single call into the library, which is
+/// cheaper than feeding its vertices one by one from here. The GPU copy of a texture belongs to the texture: it is kept without holding the texture and freed
 /// when the texture is destroyed or collected; once a round of freeing ends, the native heap's free memory
 /// goes back to the system. A frame allocates nothing. Only the window host uses it.
 /// </summary>
@@ -36,6 +37,10 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Dictionary<uint, GlyphIndex> _glyphIndexes = new();
     // Per font and size, the atlases a text is laid out and drawn from: one look-up per text, by reference and number.
     private readonly Dictionary<(EngineFont? Font, float Size), TextAtlases> _textAtlases = new();
+    private readonly RaylibAtlasPages _pages = new();
+    private readonly TextureAtlas _atlas;
+
+    public RaylibRenderer() => _atlas = new TextureAtlas(_pages);
 
     private readonly record struct TextAtlases(Raylib_cs.Font Metrics, GlyphIndex MetricsIndex, Raylib_cs.Font Glyphs, GlyphIndex GlyphsIndex);
 
@@ -79,8 +84,8 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>The font atlas a text of this size is drawn from.</summary>
     internal Raylib_cs.Font AtlasFor(EngineFont? font, float fontSize) => FontFor(font, GlyphSizes.For(fontSize));
 
-    /// <summary>Number of GPU copies of textures held, for memory checks.</summary>
-    public int TextureCount => _textures.Count;
+    /// <summary>Number of GPU copies of textures held, their own or on a shared page, for memory checks.</summary>
+    public int TextureCount => _textures.Count + _atlas.Count;
 
     /// <summary>Number of glyph atlases made, for memory checks.</summary>
     public int AtlasCount => _fonts.Count;
@@ -110,12 +115,17 @@ internal sealed class RaylibRenderer : IDisposable
                 break;
             case DrawCommandKind.Texture when c.Texture is { IsDestroyed: false } texture:
             {
-                var gpu = Upload(texture);
                 var dest = ToRaylib(c.Bounds);
                 var origin = new Vector2(dest.Width / 2, dest.Height / 2);
                 dest.X += origin.X;
                 dest.Y += origin.Y;
-                Raylib.DrawTexturePro(gpu, ToRaylib(c.Source), dest, origin, c.Rotation, color);
+                // From a shared page where it shows the same texels, so draws of different textures join one call.
+                if (_atlas.TryPlace(texture, out var place) && TextureAtlas.Covers(texture.Width, texture.Height, c.Source, c.Bounds, c.Rotation))
+                {
+                    var source = new Rectangle(c.Source.X + place.X, c.Source.Y + place.Y, c.Source.Width, c.Source.Height);
+                    Raylib.DrawTexturePro(_pages[place.Page], source, dest, origin, c.Rotation, color);
+                }
+                else Raylib.DrawTexturePro(Upload(texture), ToRaylib(c.Source), dest, origin, c.Rotation, color);
                 break;
             }
             case DrawCommandKind.Text when !string.IsNullOrEmpty(c.Text):
@@ -332,7 +342,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             if (entry.Texture.TryGetTarget(out var texture) ? texture.IsDestroyed : lookForCollected) _released.Add(id);
         }
-        long freed = 0;
+        var freed = _atlas.Release(lookForCollected);
         foreach (var id in _released)
         {
             var gpu = _textures[id].Gpu;
@@ -359,6 +369,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         foreach (var (gpu, _, _) in _textures.Values) Raylib.UnloadTexture(gpu);
         _textures.Clear();
+        _atlas.Clear();
         foreach (var font in _fonts.Values)
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         _fonts.Clear();

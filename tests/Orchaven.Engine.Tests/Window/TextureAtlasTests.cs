@@ -1,0 +1,160 @@
+using Orchaven.Engine.Core;
+using Orchaven.Engine.Drawing;
+using Orchaven.Engine.Window;
+
+namespace Orchaven.Engine.Tests.Window;
+
+public class TextureAtlasTests
+{
+    private const int Page = 256;
+
+    [Fact]
+    public void A_texture_is_ringed_by_its_opposite_edges_as_sampling_past_an_edge_repeats_it()
+    {
+        // A B
+        // C D, ringed by one texel.
+        byte[] a = [1, 1, 1, 1], b = [2, 2, 2, 2], c = [3, 3, 3, 3], d = [4, 4, 4, 4];
+        var block = new byte[4 * 4 * 4];
+
+        TextureAtlas.Ring([.. a, .. b, .. c, .. d], 2, 2, 1, block);
+
+        byte[][] expected = [d, c, d, c, b, a, b, a, d, c, d, c, b, a, b, a];
+        Assert.Equal(expected.SelectMany(texel => texel), block);
+    }
+
+    [Fact]
+    public void A_gutter_wider_than_the_texture_repeats_it_as_often_as_it_takes()
+    {
+        // P Q, ringed by three texels: every row reads Q P Q P Q P Q P.
+        byte[] p = [5, 5, 5, 5], q = [6, 6, 6, 6];
+        var block = new byte[8 * 7 * 4];
+
+        TextureAtlas.Ring([.. p, .. q], 2, 1, 3, block);
+
+        var row = Enumerable.Repeat<byte[]>([.. q, .. p], 4).SelectMany(pair => pair);
+        Assert.Equal(Enumerable.Repeat(row, 7).SelectMany(r => r), block);
+    }
+
+    // A part of a 100x50 texture drawn into a rectangle, turned or not, and whether the page's copy shows it alike.
+    public static TheoryData<Rect, Rect, float, bool> Draws => new()
+    {
+        { new Rect(0, 0, 100, 50), new Rect(0, 0, 100, 50), 0, true },        // all of it, one texel a pixel
+        { new Rect(0, 0, 100, 50), new Rect(0, 0, 10, 5), 0, true },          // shrunk ten times: reaches six texels past its edge
+        { new Rect(0, 0, 100, 50), new Rect(0, 0, 5, 50), 0, false },         // shrunk twenty times across: past the gutter
+        { new Rect(40, 0, 20, 50), new Rect(0, 0, 1, 50), 0, true },          // shrunk as much, but a part far from the edges across
+        { new Rect(0, 0, 200, 50), new Rect(0, 0, 200, 50), 0, false },       // tiled twice across
+        { new Rect(100, 0, -100, 50), new Rect(0, 0, 100, 50), 0, true },     // flipped
+        { new Rect(0, 0, 100, 50), new Rect(0, 0, 100, 50), 30, true },       // turned
+        { new Rect(0, 0, 100, 50), new Rect(0, 0, 10, 5), 30, false },        // turned and shrunk ten times: a pixel's corner reaches past the gutter
+        { new Rect(0, 0, 100, 50), new Rect(0, 0, 16, 0), 0, true },          // of no height: nothing shows
+    };
+
+    [Theory]
+    [MemberData(nameof(Draws))]
+    public void The_page_stands_in_for_a_texture_only_where_a_draw_samples_within_its_gutter(Rect source, Rect dest, float rotation, bool covers) =>
+        Assert.Equal(covers, TextureAtlas.Covers(100, 50, source, dest, rotation));
+
+    [Fact]
+    public void A_texture_changed_after_it_was_placed_shows_its_new_pixels_where_it_was()
+    {
+        var pages = new FakePages();
+        var atlas = new TextureAtlas(pages, Page);
+        var texture = Filled(4, 3, 10);
+        Assert.True(atlas.TryPlace(texture, out var first));
+
+        texture.Pixels.AsSpan().Fill(99);
+        texture.MarkChanged();
+        Assert.True(atlas.TryPlace(texture, out var again));
+
+        Assert.Equal(first, again);
+        Assert.Equal(Enumerable.Repeat((byte)99, 4 * 3 * 4), pages.Read(again, 4, 3));
+        // Unchanged, it is not written again.
+        var writes = pages.Writes;
+        atlas.TryPlace(texture, out _);
+        Assert.Equal(writes, pages.Writes);
+    }
+
+    [Fact]
+    public void A_destroyed_texture_frees_its_room_for_the_next_and_an_emptied_page_is_freed()
+    {
+        var pages = new FakePages();
+        var atlas = new TextureAtlas(pages, Page);
+        var gone = Filled(100, 40, 1);
+        var kept = Filled(100, 40, 2);
+        atlas.TryPlace(gone, out var goneAt);
+        atlas.TryPlace(kept, out _);
+
+        gone.Destroy();
+        atlas.Release(lookForCollected: false);
+        var next = Filled(100, 40, 3);
+        atlas.TryPlace(next, out var nextAt);
+
+        Assert.Equal(goneAt, nextAt);
+        Assert.Equal(Enumerable.Repeat((byte)3, 100 * 40 * 4), pages.Read(nextAt, 100, 40));
+        Assert.Equal(2, atlas.Count);
+        kept.Destroy();
+        next.Destroy();
+        Assert.Equal(4L * Page * Page, atlas.Release(lookForCollected: false));
+        Assert.Equal(0, atlas.PageCount);
+        Assert.Empty(pages.Held);
+    }
+
+    [Fact]
+    public void Textures_that_fill_a_page_go_on_a_second_page()
+    {
+        var pages = new FakePages();
+        var atlas = new TextureAtlas(pages, Page);
+        var textures = Enumerable.Range(0, 9).Select(i => Filled(100, 40, (byte)i)).ToList();
+
+        var places = textures.Select(t => atlas.TryPlace(t, out var at) ? at : throw new InvalidOperationException("not placed")).ToList();
+
+        Assert.Equal(2, atlas.PageCount);
+        Assert.All(textures.Zip(places), p => Assert.Equal(p.First.Pixels, pages.Read(p.Second, 100, 40)));
+    }
+
+    // Textures the atlas leaves to their own copies.
+    [Theory]
+    [InlineData(113, 10, true)]   // wider than half a page with its gutter
+    [InlineData(10, 49, true)]    // taller than a quarter of a page with its gutter
+    [InlineData(10, 10, false)]   // no longer readable: its pixels may be gone when its own copy is needed
+    public void Large_textures_and_those_no_longer_readable_stay_out(int width, int height, bool readable)
+    {
+        var atlas = new TextureAtlas(new FakePages(), Page);
+        var texture = Filled(width, height, 5);
+        if (!readable) texture.MakeNoLongerReadable();
+
+        Assert.False(atlas.TryPlace(texture, out _));
+        Assert.Equal(0, atlas.Count);
+    }
+
+    private static Texture2D Filled(int width, int height, byte value)
+    {
+        var pixels = new byte[width * height * 4];
+        pixels.AsSpan().Fill(value);
+        return new Texture2D(width, height, pixels);
+    }
+
+    private sealed class FakePages : IAtlasPages
+    {
+        public Dictionary<int, byte[]> Held { get; } = new();
+        public int Writes { get; private set; }
+
+        public void Add(int page, int size)
+        {
+            Assert.False(Held.ContainsKey(page), $"page {page} made twice");
+            Held[page] = new byte[size * size * 4];
+        }
+
+        public void Write(int page, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+        {
+            Writes++;
+            for (var row = 0; row < height; row++)
+                rgba.Slice(row * width * 4, width * 4).CopyTo(Held[page].AsSpan(((y + row) * Page + x) * 4));
+        }
+
+        public void Remove(int page) => Assert.True(Held.Remove(page), $"page {page} freed but not held");
+
+        public byte[] Read(AtlasPlace at, int width, int height) =>
+            Enumerable.Range(0, height).SelectMany(row => Held[at.Page].AsSpan(((at.Y + row) * Page + at.X) * 4, width * 4).ToArray()).ToArray();
+    }
+}
