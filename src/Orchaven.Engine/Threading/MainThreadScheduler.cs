@@ -1,5 +1,4 @@
 using System.Reactive.Concurrency;
-using System.Reactive.Disposables;
 using Orchaven.Engine.Logging;
 
 namespace Orchaven.Engine.Threading;
@@ -10,7 +9,13 @@ namespace Orchaven.Engine.Threading;
 /// time run in the order they were scheduled; work scheduled while a step runs waits for the next frame,
 /// so a recursive schedule cannot spin inside one frame. A throwing action is logged and the step goes on.
 /// </summary>
-public sealed class MainThreadScheduler : IScheduler, IServiceProvider, IStopwatchProvider
+/// <remarks>
+/// Periodic work (<c>Observable.Interval</c>, a timer with a period) keeps one item for its whole life: each
+/// tick puts the same item back in the queue, one period after its last due time, so a steady timer allocates
+/// nothing. A tick that comes due again at once still waits for the next frame, and a tick that throws is logged
+/// and ends its timer.
+/// </remarks>
+public sealed class MainThreadScheduler : IScheduler, ISchedulerPeriodic, IServiceProvider, IStopwatchProvider
 {
     private static readonly DateTimeOffset Epoch = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
@@ -20,8 +25,8 @@ public sealed class MainThreadScheduler : IScheduler, IServiceProvider, IStopwat
     private readonly Func<bool>? _onMainThread;
     private readonly EngineLog _log;
     private readonly object _gate = new();
-    private readonly PriorityQueue<Item, (double Due, long Seq)> _queue = new();
-    private readonly List<Item> _due = new();
+    private readonly PriorityQueue<Work, (double Due, long Seq)> _queue = new();
+    private readonly List<Work> _due = new();
     private long _sequence;
 
     /// <param name="clock">Seconds on the clock this scheduler follows, read on the main thread.</param>
@@ -43,19 +48,31 @@ public sealed class MainThreadScheduler : IScheduler, IServiceProvider, IStopwat
     public int Pending { get { lock (_gate) return _queue.Count; } }
 
     public IDisposable Schedule<TState>(TState state, Func<IScheduler, TState, IDisposable> action) =>
-        Enqueue(_clock(), state, action);
+        Enqueue(new Once<TState>(state, action), _clock());
 
     public IDisposable Schedule<TState>(TState state, TimeSpan dueTime, Func<IScheduler, TState, IDisposable> action) =>
-        Enqueue(_clock() + Math.Max(0, dueTime.TotalSeconds), state, action);
+        Enqueue(new Once<TState>(state, action), _clock() + Math.Max(0, dueTime.TotalSeconds));
 
     public IDisposable Schedule<TState>(TState state, DateTimeOffset dueTime, Func<IScheduler, TState, IDisposable> action) =>
-        Enqueue(Math.Max(_clock(), (dueTime - Epoch).TotalSeconds), state, action);
+        Enqueue(new Once<TState>(state, action), Math.Max(_clock(), (dueTime - Epoch).TotalSeconds));
 
-    private IDisposable Enqueue<TState>(double due, TState state, Func<IScheduler, TState, IDisposable> action)
+    /// <summary>Runs <paramref name="action"/> every <paramref name="period"/> on this scheduler's clock, the first time one period from now.</summary>
+    public IDisposable SchedulePeriodic<TState>(TState state, TimeSpan period, Func<TState, TState> action)
     {
-        var item = new Item(this, () => action(this, state));
-        lock (_gate) _queue.Enqueue(item, (due, _sequence++));
-        return item;
+        ArgumentNullException.ThrowIfNull(action);
+        if (period < TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(period));
+        var seconds = period.TotalSeconds;
+        return Enqueue(new Periodic<TState>(state, seconds, action), _clock() + seconds);
+    }
+
+    private Work Enqueue(Work work, double due)
+    {
+        lock (_gate)
+        {
+            work.Due = due;
+            _queue.Enqueue(work, (due, _sequence++));
+        }
+        return work;
     }
 
     /// <summary>Runs every item due by now that was scheduled before this call. Main thread only.</summary>
@@ -74,13 +91,18 @@ public sealed class MainThreadScheduler : IScheduler, IServiceProvider, IStopwat
                 _due.Add(_queue.Dequeue());
             }
         }
-        foreach (var item in _due) item.Run(_log);
+        for (var i = 0; i < _due.Count; i++)
+        {
+            var work = _due[i];
+            if (work.Run(_log, this)) Enqueue(work, work.Due + work.Period);
+        }
         _due.Clear();
     }
 
     public IStopwatch StartStopwatch() => new ClockStopwatch(_clock);
 
-    public object? GetService(Type serviceType) => serviceType == typeof(IStopwatchProvider) ? this : null;
+    public object? GetService(Type serviceType) =>
+        serviceType == typeof(IStopwatchProvider) || serviceType == typeof(ISchedulerPeriodic) ? this : null;
 
     private sealed class ClockStopwatch(Func<double> clock) : IStopwatch
     {
@@ -89,28 +111,85 @@ public sealed class MainThreadScheduler : IScheduler, IServiceProvider, IStopwat
         public TimeSpan Elapsed => TimeSpan.FromSeconds(clock() - _start);
     }
 
-    private sealed class Item(MainThreadScheduler owner, Func<IDisposable> action) : IDisposable
+    /// <summary>An item in the queue; it is also the handle that cancels it.</summary>
+    private abstract class Work : IDisposable
     {
-        private readonly SingleAssignmentDisposable _inner = new();
         private volatile bool _cancelled;
 
-        public void Run(EngineLog log)
+        /// <summary>When it is due next, on the scheduler's clock; set under the scheduler's lock.</summary>
+        public double Due;
+
+        /// <summary>Seconds between runs of periodic work.</summary>
+        public virtual double Period => 0;
+
+        protected bool Cancelled => _cancelled;
+
+        /// <summary>Runs the work unless cancelled; true when it goes back in the queue one period on.</summary>
+        public abstract bool Run(EngineLog log, MainThreadScheduler owner);
+
+        public virtual void Dispose() => _cancelled = true;
+    }
+
+    private sealed class Once<TState>(TState state, Func<IScheduler, TState, IDisposable> action) : Work
+    {
+        private static readonly IDisposable Disposed = new Nothing();
+
+        private TState _state = state;
+        private Func<IScheduler, TState, IDisposable>? _action = action;
+        private IDisposable? _inner;
+
+        public override bool Run(EngineLog log, MainThreadScheduler owner)
         {
-            if (_cancelled) return;
+            var action = _action;
+            if (Cancelled || action is null) return false;
+            // What ran is not kept alive by a handle its caller still holds.
+            _action = null;
+            var state = _state;
+            _state = default!;
             try
             {
-                _inner.Disposable = action();
+                var inner = action(owner, state);
+                if (Interlocked.CompareExchange(ref _inner, inner, null) is not null) inner.Dispose();
             }
             catch (Exception e)
             {
                 log.Exception(e, $"scheduled action on {owner}");
             }
+            return false;
         }
 
-        public void Dispose()
+        public override void Dispose()
         {
-            _cancelled = true;
-            _inner.Dispose();
+            base.Dispose();
+            var inner = Interlocked.Exchange(ref _inner, Disposed);
+            if (!ReferenceEquals(inner, Disposed)) inner?.Dispose();
         }
+    }
+
+    private sealed class Periodic<TState>(TState state, double period, Func<TState, TState> action) : Work
+    {
+        private TState _state = state;
+
+        public override double Period => period;
+
+        public override bool Run(EngineLog log, MainThreadScheduler owner)
+        {
+            if (Cancelled) return false;
+            try
+            {
+                _state = action(_state);
+            }
+            catch (Exception e)
+            {
+                log.Exception(e, $"periodic action on {owner}");
+                return false;
+            }
+            return !Cancelled;
+        }
+    }
+
+    private sealed class Nothing : IDisposable
+    {
+        public void Dispose() { }
     }
 }

@@ -1,4 +1,6 @@
 using System.Reactive.Concurrency;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Threading;
 
@@ -53,6 +55,87 @@ public class SchedulerTests
         host.Advance(1);
 
         Assert.Equal(["early", "a", "b"], order);
+    }
+
+    [Theory]
+    [InlineData(1.0, 200, 0, new long[] { 40, 80, 120, 160, 200 })]  // one tick a second, on the frame the clock reaches it
+    [InlineData(0.5, 100, 0, new long[] { 20, 40, 60, 80, 100 })]
+    [InlineData(0.0, 5, 0, new long[] { 1, 2, 3, 4, 5 })]             // a zero period ticks once a frame, not in a spin
+    [InlineData(1.0, 200, 3, new long[] { 40, 80, 120 })]             // disposed in its third tick: no fourth
+    public void A_periodic_timer_ticks_once_a_period_until_it_is_disposed(double period, int frames, int disposeInTick, long[] expectedFrames)
+    {
+        using var host = new HeadlessHost();
+        var ticks = new List<long>();
+        IDisposable? timer = null;
+        timer = Observable.Interval(TimeSpan.FromSeconds(period), host.Scheduler).Subscribe(_ =>
+        {
+            ticks.Add(host.Time.FrameCount);
+            if (ticks.Count == disposeInTick) timer!.Dispose();
+        });
+
+        host.Step(frames);
+        timer.Dispose();
+
+        Assert.Equal(expectedFrames, ticks);
+    }
+
+    [Fact]
+    public void A_periodic_tick_gets_the_state_the_last_tick_returned_and_keeps_its_place_among_timers_due_with_it()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        var periodic = (ISchedulerPeriodic)host.Scheduler.GetService(typeof(ISchedulerPeriodic))!;
+        periodic.SchedulePeriodic(1, TimeSpan.FromSeconds(1), n =>
+        {
+            seen.Add($"tick {n}");
+            return n + 1;
+        });
+        host.Scheduler.Schedule(TimeSpan.FromSeconds(1), () => seen.Add("once at 1"));
+        host.Scheduler.Schedule(TimeSpan.FromSeconds(2), () => seen.Add("once at 2"));
+
+        host.Advance(3.01);
+
+        // The tick goes back in the queue when it has run, so work already waiting for the same moment goes first.
+        Assert.Equal(["tick 1", "once at 1", "once at 2", "tick 2", "tick 3"], seen);
+    }
+
+    [Fact]
+    public void A_periodic_tick_that_throws_is_logged_and_ends_its_timer()
+    {
+        using var host = new HeadlessHost();
+        var errors = 0;
+        host.Log.MessageReceived += e => errors += e.Level == Logging.LogLevel.Exception ? 1 : 0;
+        var ticks = 0;
+        var periodic = (ISchedulerPeriodic)host.Scheduler.GetService(typeof(ISchedulerPeriodic))!;
+        periodic.SchedulePeriodic(0, TimeSpan.FromSeconds(1), n => ++ticks == 2 ? throw new InvalidOperationException("bad") : n);
+
+        host.Advance(5);
+
+        Assert.Equal(2, ticks);
+        Assert.Equal(1, errors);
+        Assert.Equal(0, host.Scheduler.Pending);
+    }
+
+    [Theory]
+    [InlineData(false, 1, 1)]  // disposed after it ran: what the action returned is disposed with it
+    [InlineData(true, 0, 0)]   // disposed before: the action never runs
+    public void Disposing_a_timer_disposes_what_its_action_returned(bool disposeBeforeDue, int expectedRuns, int expectedInnerDisposals)
+    {
+        using var host = new HeadlessHost();
+        var runs = 0;
+        var innerDisposals = 0;
+        var handle = host.Scheduler.Schedule(0, TimeSpan.FromSeconds(0.5), (_, _) =>
+        {
+            runs++;
+            return Disposable.Create(() => innerDisposals++);
+        });
+        if (disposeBeforeDue) handle.Dispose();
+        host.Advance(1);
+        handle.Dispose();
+        handle.Dispose();
+
+        Assert.Equal(expectedRuns, runs);
+        Assert.Equal(expectedInnerDisposals, innerDisposals);
     }
 
     [Fact]
