@@ -287,6 +287,7 @@ public static class CompositionRoot
     {
         var scope = Features(host);
         var commands = host.DataAssets.Create<GameApplicationCommands>();
+        commands.EarlyReads = FeatureLoadChain.EarlyReads;
         scope.Provide(() => root.CloudsTransitionDataSource);
         scope.Provide(() => root.SettingsDataSource);
         commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
