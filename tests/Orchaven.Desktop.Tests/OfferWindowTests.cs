@@ -45,6 +45,15 @@ public sealed class OfferWindowTests : IDisposable
 
     private static bool Clear(WindowRecord r) => r.HasName("MapButton") && !r.HasName("Backdrop") && !Greeted(r);
 
+    /// <summary>Closes the offer <paramref name="shown"/> greets the shelter with (the message above the popups) and gives what shows then.</summary>
+    internal static WindowRecord CloseTheOffer(ProgramWindow program, WindowRecord shown)
+    {
+        if (shown.HasName("NotNow")) return program.TapUntil("NotNow", r => !r.HasName("NotNow"), "the message to close");
+        if (shown.HasName(NoAdsBuy)) return program.TapUntil("Close", r => !r.HasName(NoAdsBuy) || r.HasName("NotNow"), "the no-ads popup to close");
+        if (shown.HasName(ProgressiveOffer)) CloseTheProgressiveOffer(program);
+        return program.Shown;
+    }
+
     /// <summary>
     /// Leaves the offers for later, in whichever order they come: "Not now" on the message, the close of the no-ads
     /// popup and of the progressive offer's popup. They come one after another with the shelter clear between them,
@@ -62,13 +71,13 @@ public sealed class OfferWindowTests : IDisposable
             if (shown.HasName("NotNow"))
             {
                 onMessage?.Invoke(shown);
-                shown = program.TapUntil("NotNow", r => !r.HasName("NotNow"), "the message to close");
+                shown = CloseTheOffer(program, shown);
                 messageClosed = true;
             }
             else if (shown.HasName(NoAdsBuy))
             {
                 onNoAds?.Invoke(shown);
-                shown = program.TapUntil("Close", r => !r.HasName(NoAdsBuy) || r.HasName("NotNow"), "the no-ads popup to close");
+                shown = CloseTheOffer(program, shown);
                 noAdsClosed |= !shown.HasName(NoAdsBuy);
             }
             else if (shown.HasName(ProgressiveOffer))

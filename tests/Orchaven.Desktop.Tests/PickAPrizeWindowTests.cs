@@ -22,7 +22,8 @@ public sealed class PickAPrizeWindowTests : IDisposable
         {
             var shown = program.WaitFor(r => done(r) || OfferWindowTests.Greeted(r) || r.HasName("Back") || r.HasName("Close"), "the shelter or what greets it");
             if (done(shown)) return;
-            if (OfferWindowTests.Greeted(shown)) OfferWindowTests.PastTheOffers(program, bothToCome: false);
+            // One offer at a time: the wheel, say, may come between two of them.
+            if (OfferWindowTests.Greeted(shown)) OfferWindowTests.CloseTheOffer(program, shown);
             else if (shown.HasName("Back")) program.TapUntil("Back", r => !r.HasName("Back"), "the screen left");
             // The back key closes a popup: its close button may lie under the development build's debug button.
             else program.KeyUntil("Escape", r => !r.HasName("Close"), "the popup closed");
