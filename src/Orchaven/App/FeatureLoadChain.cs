@@ -55,7 +55,7 @@ public static class FeatureLoadChain
             commands.SendABTestCampaign().DefaultIfEmpty(Unit.Default),
             Observable.Defer(() =>
             {
-                earlyReads.Disposable = commands.ReadAhead();
+                earlyReads.Disposable = commands.ReadAhead(configuration);
                 return Then(commands.LoadPlayerResources(), commands.LoadSeasonPass(configuration), commands.DevalueGems(configuration));
             }),
             commands.LoadCurrentRescueMission(),
@@ -97,13 +97,18 @@ public static class FeatureLoadChain
     }
 
     /// <summary>
-    /// The gateways of the current rescue mission, the shelters, the pets, the normal trivia, the levels, the pet
-    /// places, the decoration and the task tree, as the container holds them. Their reads ask for nothing but the user
-    /// and the A/B tag, and no step before theirs writes what they read; the steps' own writes come after them.
+    /// The gateways of the configuration's season pass, the current rescue mission, the shelters, the pets, the normal trivia, the levels, the pet
+    /// places, the decoration, the task tree, the conversations and the tutorial, as the container holds them. Their
+    /// reads ask for nothing but the user and the A/B tag. The steps' own writes before a step's read (the shelter's
+    /// name, the level's and the decoration's repairs) touch none of what it reads, and a write queued for the
+    /// progress service, or one of the gateway's own, makes a read still waiting ask again.
     /// </summary>
-    public static IEnumerable<IReadsAhead> EarlyReads() =>
+    public static IEnumerable<IReadsAhead> EarlyReads(RemoteConfiguration configuration) =>
         new[]
         {
+            Registered<Orchaven.Rewards.SeasonPass.Domain.SeasonPassUserRepository>() is Orchaven.Rewards.SeasonPass.Infrastructure.HttpSeasonPassUserRepository seasonPass
+                ? new ReadsAheadWith(() => seasonPass.ReadAhead(Orchaven.Rewards.SeasonPass.Domain.LoadSeasonPass.SeasonOf(configuration)))
+                : null,
             Registered<Orchaven.Rescue.Missions.Domain.RescueMissionApiGateway>(),
             Registered<Orchaven.Shelter.Shelters.Domain.ShelterApiGateway>(),
             Registered<Orchaven.Pets.Domain.PetsRepository>(),
@@ -112,6 +117,8 @@ public static class FeatureLoadChain
             Registered<Orchaven.Pets.Domain.PetPlacesRepository>(),
             Registered<Orchaven.Shelter.Customization.Domain.ShelterCustomizationRepository>(),
             Registered<Orchaven.Tasks.Domain.UserTaskTreeRepository>(),
+            Registered<Orchaven.Guidance.Conversations.Domain.ConversationsApiGateway>(),
+            Registered<Orchaven.Guidance.Tutorial.Domain.TutorialRepository>(),
         }.OfType<IReadsAhead>();
 
     private static object? Registered<T>() => DependencyManager.IsRegistered<T>() ? DependencyManager.Resolve<T>() : null;

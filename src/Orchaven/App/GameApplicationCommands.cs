@@ -117,10 +117,11 @@ public class GameApplicationCommands : DataAsset
     /// The gateways whose reads the load chain starts together before the steps that ask for them; none unless the
     /// composition root gives them.
     /// </summary>
-    public Func<IEnumerable<Orchaven.Gateways.IReadsAhead>> EarlyReads { get; set; } = () => [];
+    public Func<RemoteConfiguration, IEnumerable<Orchaven.Gateways.IReadsAhead>> EarlyReads { get; set; } = _ => [];
 
-    /// <summary>Starts the reads of <see cref="EarlyReads"/> now; disposing the answer drops those not asked for.</summary>
-    public IDisposable ReadAhead() => new CompositeDisposable(EarlyReads().Select(gateway => gateway.ReadAhead()).ToList());
+    /// <summary>Starts the reads of <see cref="EarlyReads"/> for the configuration now; disposing the answer drops those not asked for.</summary>
+    public IDisposable ReadAhead(RemoteConfiguration remoteConfiguration) =>
+        new CompositeDisposable(EarlyReads(remoteConfiguration).Select(gateway => gateway.ReadAhead()).ToList());
 
     /// <summary>The subscriptions this hub starts itself; cleared when the asset is disabled.</summary>
     public CompositeDisposable Disposables { get; } = new();

@@ -14,6 +14,12 @@ public interface IReadsAhead
     IDisposable ReadAhead();
 }
 
+/// <summary>A gateway's read ahead that needs what only its caller knows (a season's id), given as the call that starts it.</summary>
+public sealed class ReadsAheadWith(Func<IDisposable> start) : IReadsAhead
+{
+    public IDisposable ReadAhead() => start();
+}
+
 /// <summary>
 /// One read a gateway started before it was asked for: the next ask takes it, with its answer or its failure as the
 /// read gives them, whether it has ended or not; every ask after that, and every ask without one started, reads

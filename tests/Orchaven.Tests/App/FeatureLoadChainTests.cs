@@ -171,7 +171,7 @@ public sealed class FeatureLoadChainTests : SharedStateTest
     {
         var reads = new OpenReads();
         foreach (var step in steps) _gateways[step] = new FakeGateway(step, reads, _calls);
-        _commands.EarlyReads = () => _gateways.Values;
+        _commands.EarlyReads = _ => _gateways.Values;
         return reads;
     }
 
