@@ -42,7 +42,8 @@ internal sealed class RaylibRenderer : IDisposable
 
     public RaylibRenderer() => _atlas = new TextureAtlas(_pages);
 
-    private readonly record struct TextAtlases(Raylib_cs.Font Metrics, GlyphIndex MetricsIndex, Raylib_cs.Font Glyphs, GlyphIndex GlyphsIndex);
+    // The glyphs' texture is a shared page when the font's atlas went on one (Page is then not negative), with its corner at At.
+    private readonly record struct TextAtlases(Raylib_cs.Font Metrics, GlyphIndex MetricsIndex, Raylib_cs.Font Glyphs, GlyphIndex GlyphsIndex, int Page, Vector2 At);
 
     /// <summary>The font whose metrics lay texts out.</summary>
     public Raylib_cs.Font FontFor(EngineFont? font) => FontFor(font, GlyphSizes.MetricsSize);
@@ -156,9 +157,15 @@ internal sealed class RaylibRenderer : IDisposable
         {
             var metricsFont = FontFor(c.Font);
             var glyphsFont = FontFor(c.Font, GlyphSizes.For(c.FontSize));
-            atlases = new TextAtlases(metricsFont, IndexOf(metricsFont), glyphsFont, IndexOf(glyphsFont));
+            var onPage = PageOf(glyphsFont, out var place);
+            atlases = new TextAtlases(metricsFont, IndexOf(metricsFont), glyphsFont, IndexOf(glyphsFont), onPage ? place.Page : -1, new Vector2(place.X, place.Y));
             _textAtlases[(c.Font, c.FontSize)] = atlases;
         }
+        // The shared page shows the same texels where the glyphs' padding holds all that is sampled around them.
+        var glyphScale = c.FontSize / Math.Max(1, atlases.Glyphs.BaseSize);
+        var (texture, at) = atlases.Page >= 0 && TextureAtlas.WithinPadding(glyphScale, atlases.Glyphs.GlyphPadding)
+            ? (_pages[atlases.Page], atlases.At)
+            : (atlases.Glyphs.Texture, Vector2.Zero);
         var spacing = Spacing(c.FontSize);
         var slant = (c.Style & FontStyle.Italic) != 0 ? 0.2f : 0f;
         // The bundled face has one weight: bold is drawn twice, a little apart.
@@ -166,16 +173,17 @@ internal sealed class RaylibRenderer : IDisposable
         for (var pass = 0; pass < passes; pass++)
         {
             var offset = new Vector2(pass * Math.Max(1, c.FontSize / 24f), 0);
-            DrawGlyphs(atlases.Metrics, atlases.MetricsIndex, atlases.Glyphs, atlases.GlyphsIndex, c.Text!, c.Bounds.Position + offset, c.FontSize, spacing, c.Rotation, slant, color);
+            DrawGlyphs(atlases.Metrics, atlases.MetricsIndex, atlases.Glyphs, atlases.GlyphsIndex, texture, at, c.Text!, c.Bounds.Position + offset, c.FontSize, spacing, c.Rotation, slant, color);
         }
     }
 
     /// <summary>
-    /// Draws text glyph by glyph from the atlas <paramref name="glyphs"/>, advancing by the metrics of
+    /// Draws text glyph by glyph from the atlas <paramref name="glyphs"/>, whose texels are those of
+    /// <paramref name="texture"/> from <paramref name="at"/> on, advancing by the metrics of
     /// <paramref name="metrics"/>, turned about its top-left corner and with the tops leaning right by
     /// <paramref name="slant"/>. Upright text sits on whole pixels, so its edges stay sharp.
     /// </summary>
-    private static unsafe void DrawGlyphs(Raylib_cs.Font metrics, GlyphIndex metricsIndex, Raylib_cs.Font glyphs, GlyphIndex glyphsIndex, string text, Vector2 origin, float fontSize, float spacing, float rotation, float slant, Raylib_cs.Color color)
+    private static unsafe void DrawGlyphs(Raylib_cs.Font metrics, GlyphIndex metricsIndex, Raylib_cs.Font glyphs, GlyphIndex glyphsIndex, Raylib_cs.Texture2D texture, Vector2 at, string text, Vector2 origin, float fontSize, float spacing, float rotation, float slant, Raylib_cs.Color color)
     {
         var advanceScale = fontSize / Math.Max(1, metrics.BaseSize);
         var glyphScale = fontSize / Math.Max(1, glyphs.BaseSize);
@@ -189,7 +197,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             Rlgl.CheckRenderBatchLimit(4 * text.Length);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.SetTexture(glyphs.Texture.Id);
+            Rlgl.SetTexture(texture.Id);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         }
         var x = 0f;
@@ -200,6 +208,8 @@ internal sealed class RaylibRenderer : IDisposable
             var g = glyphsIndex.Of(codepoint);
             var glyph = glyphs.Glyphs[g];
             var rec = glyphs.Recs[g];
+            rec.X += at.X;
+            rec.Y += at.Y;
             if (codepoint != ' ' && codepoint != '\t')
             {
                 var left = x + glyph.OffsetX * glyphScale;
@@ -210,14 +220,14 @@ internal sealed class RaylibRenderer : IDisposable
                 var h = rec.Height * glyphScale;
                 if (snap)
                 {
-                    Raylib.DrawTexturePro(glyphs.Texture, rec, new Rectangle(origin.X + left, origin.Y + top, w, h), Vector2.Zero, 0, color);
+                    Raylib.DrawTexturePro(texture, rec, new Rectangle(origin.X + left, origin.Y + top, w, h), Vector2.Zero, 0, color);
                     x += Advance(metrics, m, advanceScale, spacing);
                     continue;
                 }
                 var lean = slant * (fontSize - top);
                 var leanBottom = slant * (fontSize - top - h);
-                float u0 = rec.X / glyphs.Texture.Width, v0 = rec.Y / glyphs.Texture.Height;
-                float u1 = (rec.X + rec.Width) / glyphs.Texture.Width, v1 = (rec.Y + rec.Height) / glyphs.Texture.Height;
+                float u0 = rec.X / texture.Width, v0 = rec.Y / texture.Height;
+                float u1 = (rec.X + rec.Width) / texture.Width, v1 = (rec.Y + rec.Height) / texture.Height;
                 Vertex(Turn(new Vector2(left + lean, top)), u0, v0);
                 Vertex(Turn(new Vector2(left + leanBottom, top + h)), u0, v1);
                 Vertex(Turn(new Vector2(left + w + leanBottom, top + h)), u1, v1);
@@ -239,6 +249,38 @@ internal sealed class RaylibRenderer : IDisposable
         {
             Rlgl.TexCoord2f(u, v);
             Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    /// <summary>
+    /// Puts a font's glyph atlas on a shared page the first time, as far down and across as its glyphs and their
+    /// padding reach, so texts join the draw calls of the textures around them; false for a font without padding
+    /// around its glyphs (the built-in one) or too large for a page.
+    /// </summary>
+    private unsafe bool PageOf(Raylib_cs.Font font, out AtlasPlace place)
+    {
+        if (_atlas.Kept(font.Texture.Id, out place)) return true;
+        if (font.GlyphPadding < 1 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
+        var (width, height) = (0, 0);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var rec = font.Recs[i];
+            width = Math.Max(width, (int)MathF.Ceiling(rec.X + rec.Width) + font.GlyphPadding);
+            height = Math.Max(height, (int)MathF.Ceiling(rec.Y + rec.Height) + font.GlyphPadding);
+        }
+        (width, height) = (Math.Min(width, font.Texture.Width), Math.Min(height, font.Texture.Height));
+        if (width <= 0 || height <= 0) return false;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageCrop(ref image, new Rectangle(0, 0, width, height));
+            if (image.Data == null || image.Width != width || image.Height != height) return false;
+            return _atlas.TryKeep(font.Texture.Id, width, height, new ReadOnlySpan<byte>(image.Data, width * height * 4), out place);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 

@@ -10,6 +10,7 @@ namespace Orchaven.Engine.Window;
 /// part than the gutter (<see cref="Covers"/>) shows the same texels from the page as from its own copy. A texture
 /// whose version changed is written again; one destroyed or collected frees its room, and a page left empty is freed.
 /// Textures too large, or no longer readable (their pixels may be gone when their own copy is needed), stay out.
+/// Images kept for the renderer's life (a font's glyphs) go on the pages as they are, without a gutter.
 /// </summary>
 internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtlas.PageSize)
 {
@@ -25,12 +26,13 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
 
     private readonly List<ShelfPacker?> _pages = new();
     private readonly Dictionary<int, Entry> _entries = new();
+    private readonly Dictionary<uint, AtlasPlace> _kept = new();
     private readonly List<int> _released = new();
     private byte[] _block = [];
 
     private readonly record struct Entry(int Page, int X, int Y, int Width, int Version, WeakReference<EngineTexture> Texture);
 
-    /// <summary>Textures on the pages.</summary>
+    /// <summary>Textures on the pages, not counting the images kept.</summary>
     public int Count => _entries.Count;
 
     /// <summary>Pages held.</summary>
@@ -66,6 +68,24 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
     }
 
     /// <summary>
+    /// Where the image kept under <paramref name="key"/> sits, putting <paramref name="rgba"/> on a page the first time
+    /// it is asked for; false when it is too large. It stays until <see cref="Clear"/>.
+    /// </summary>
+    public bool TryKeep(uint key, int width, int height, ReadOnlySpan<byte> rgba, out AtlasPlace place)
+    {
+        if (Kept(key, out place)) return true;
+        if (width > pageSize / 2 || height > pageSize / 4) return false;
+        var (page, at) = Room(width, height);
+        pages.Write(page, at.X, at.Y, width, height, rgba);
+        place = new AtlasPlace(page, at.X, at.Y);
+        _kept[key] = place;
+        return true;
+    }
+
+    /// <summary>Where the image kept under <paramref name="key"/> sits; false while it was never kept.</summary>
+    public bool Kept(uint key, out AtlasPlace place) => _kept.TryGetValue(key, out place);
+
+    /// <summary>
     /// Frees the room of textures destroyed and, when <paramref name="lookForCollected"/>, of those collected; pages
     /// left empty are freed. Gives the bytes of the pages freed.
     /// </summary>
@@ -96,6 +116,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
             if (_pages[i] is not null) pages.Remove(i);
         _pages.Clear();
         _entries.Clear();
+        _kept.Clear();
     }
 
     /// <summary>
@@ -115,6 +136,12 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
         var (top, bottom) = (Math.Min(source.Y, source.YMax), Math.Max(source.Y, source.YMax));
         return left - reachX >= -Gutter && right + reachX <= width + Gutter && top - reachY >= -Gutter && bottom + reachY <= height + Gutter;
     }
+
+    /// <summary>
+    /// Whether glyphs drawn at <paramref name="scale"/> pixels a texel, turned or not, sample nothing past the
+    /// <paramref name="padding"/> texels of emptiness around each glyph of a font's atlas.
+    /// </summary>
+    public static bool WithinPadding(float scale, int padding) => scale > 0 && FilterReach + HalfDiagonal / scale <= padding;
 
     /// <summary>
     /// Fills <paramref name="block"/> with the texture ringed by <paramref name="gutter"/> texels of its opposite

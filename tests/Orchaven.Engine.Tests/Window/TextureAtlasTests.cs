@@ -112,6 +112,37 @@ public class TextureAtlasTests
         Assert.All(textures.Zip(places), p => Assert.Equal(p.First.Pixels, pages.Read(p.Second, 100, 40)));
     }
 
+    // Glyphs drawn at this many pixels a texel from a font's atlas with this padding around each, and whether the page stands in for it.
+    [Theory]
+    [InlineData(0.96f, 4, true)]   // a text a little smaller than its atlas's size
+    [InlineData(2.5f, 4, true)]    // a text larger than the largest atlas, drawn enlarged
+    [InlineData(0.2f, 4, false)]   // shrunk five times: a pixel reaches past the padding
+    [InlineData(0.96f, 0, false)]  // glyphs with no padding between them
+    public void The_page_stands_in_for_a_font_atlas_while_glyphs_sample_within_their_padding(float scale, int padding, bool within) =>
+        Assert.Equal(within, TextureAtlas.WithinPadding(scale, padding));
+
+    [Fact]
+    public void An_image_kept_stays_as_it_was_written_until_the_atlas_is_cleared()
+    {
+        var pages = new FakePages();
+        var atlas = new TextureAtlas(pages, Page);
+        var glyphs = Enumerable.Range(0, 120 * 30 * 4).Select(i => (byte)i).ToArray();
+        Assert.True(atlas.TryKeep(1, 120, 30, glyphs, out var kept));
+        var texture = Filled(10, 10, 1);
+        atlas.TryPlace(texture, out _);
+
+        texture.Destroy();
+        atlas.Release(lookForCollected: true);
+
+        Assert.True(atlas.Kept(1, out var again));
+        Assert.Equal(kept, again);
+        Assert.Equal(glyphs, pages.Read(kept, 120, 30));
+        Assert.Equal(1, atlas.PageCount);
+        atlas.Clear();
+        Assert.Empty(pages.Held);
+        Assert.False(atlas.Kept(1, out _));
+    }
+
     // Textures the atlas leaves to their own copies.
     [Theory]
     [InlineData(113, 10, true)]   // wider than half a page with its gutter
