@@ -31,6 +31,7 @@ public sealed class ProgressiveIAPViewModel : EasyWiringViewModel
 
     public Countdown Countdown { get; set; } = new();
 
+    private readonly ShownText<(int, long)> _timeLeftText = new();
     private PIAPRedBadgeFlagRepository? _redBadge;
 
     public PIAPRedBadgeFlagRepository PiapRedBadgeFlagRepository
@@ -64,10 +65,17 @@ public sealed class ProgressiveIAPViewModel : EasyWiringViewModel
     public void UpdateProgressiveIAPValues(ProgressiveIAPUserProgress progress)
     {
         if (progress.stages.Count == 0) return;
-        Countdown.Start(Framework.SharedKernel.Time.GameTime.Clock().Now.AddSeconds(progress.secondsLeft), seconds => TimeLeft.Value = DateUtils.DisplayCounterTime(TimeSpan.FromSeconds(Math.Max(0, seconds))), () => { });
+        Countdown.Start(Framework.SharedKernel.Time.GameTime.Clock().Now.AddSeconds(progress.secondsLeft), ShowTimeLeft, () => { });
         ReactiveProperty<string>[] prizes = [Prize1Text, Prize2Text, Prize3Text, Prize4Text];
         for (var position = 0; position < prizes.Length; position++)
             prizes[position].Value = position < progress.stages.Count ? PrizeText(progress.stages[position]) : "";
+    }
+
+    // The offer runs for days: its text changes once a day, not at every tick.
+    private void ShowTimeLeft(long seconds)
+    {
+        var left = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        TimeLeft.Value = _timeLeftText.For(DateUtils.CounterTimeShown(left), left, DateUtils.DisplayCounterTime);
     }
 
     /// <summary>The stage's first item: free lives as a short duration of their minutes, any other amount as a number; nothing without items.</summary>

@@ -178,34 +178,36 @@ public sealed class ProgressiveIapUITests : SharedStateTest
     [Fact]
     public void The_countdown_runs_from_the_clock_ends_a_second_after_zero_and_stops_when_disabled()
     {
-        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
-        var ticks = new System.Reactive.Concurrency.HistoricalScheduler(Noon);
-        using var schedulers = Orchaven.Engine.Threading.EngineSchedulers.Override(ticks);
-        Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
-        var holder = host.Scenes.ActiveScene.CreateObject("Timer");
-        var text = Orchaven.Framework.Look.ThemedUi.Text(holder, "Text", "");
-        var timer = holder.AddComponent<EngineProgressiveIapTimerWidget>();
-        timer.timer = text;
-        timer.NowUtc = () => ticks.Now.UtcDateTime;
-        var texts = new List<string>();
+        using var countdown = new TimerOnTicks();
         var over = 0;
-        timer.OnTimeIsOver += () => over++;
+        countdown.Timer.OnTimeIsOver += () => over++;
 
-        timer.ShowSecondsLeft(3);
-        for (var second = 0; second < 4; second++)
-        {
-            texts.Add(text.Value);
-            ticks.AdvanceBy(TimeSpan.FromSeconds(1));
-        }
+        countdown.Timer.ShowSecondsLeft(3);
+        var texts = countdown.TextsEachSecond(4);
         Assert.Equal(["00:00:03", "00:00:02", "00:00:01", "00:00:00"], texts);
         Assert.Equal(1, over);
-        ticks.AdvanceBy(TimeSpan.FromSeconds(5));
+        countdown.Ticks.AdvanceBy(TimeSpan.FromSeconds(5));
         Assert.Equal(1, over);
 
-        timer.ShowSecondsLeft(2);
-        holder.SetActive(false);
-        ticks.AdvanceBy(TimeSpan.FromSeconds(5));
-        Assert.Equal(("00:00:02", 1), (text.Value, over));
+        countdown.Timer.ShowSecondsLeft(2);
+        countdown.Timer.GameObject.SetActive(false);
+        countdown.Ticks.AdvanceBy(TimeSpan.FromSeconds(5));
+        Assert.Equal(("00:00:02", 1), (countdown.Text.Value, over));
+    }
+
+    [Fact]
+    public void A_countdown_of_days_shows_a_new_language_at_its_next_tick_and_the_time_once_under_a_day()
+    {
+        using var countdown = new TimerOnTicks();
+
+        countdown.Timer.ShowSecondsLeft(86_400 + 2);
+        var texts = countdown.TextsEachSecond(4, second =>
+        {
+            if (second == 1) Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Override(new RecordingTranslator("de"));
+        });
+
+        var days = StringTimeFormatter.DaysTid;
+        Assert.Equal([$"1 en:{days}(1)", $"1 en:{days}(1)", $"1 de:{days}(1)", "23:59:59"], texts);
     }
 
     [Fact]
@@ -376,5 +378,48 @@ public sealed class ProgressiveIapUITests : SharedStateTest
         public IObservable<bool> Show() => Observable.Return(false);
 
         public bool IsAvailable() => ready;
+    }
+}
+
+/// <summary>The offer's countdown in a text of its own, on a virtual clock, in a recording English translation.</summary>
+internal sealed class TimerOnTicks : IDisposable
+{
+    private readonly Orchaven.Engine.Hosting.HeadlessHost _host = new();
+    private readonly IDisposable _schedulers;
+
+    public TimerOnTicks()
+    {
+        _schedulers = Orchaven.Engine.Threading.EngineSchedulers.Override(Ticks);
+        Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
+        var holder = _host.Scenes.ActiveScene.CreateObject("Timer");
+        Text = Orchaven.Framework.Look.ThemedUi.Text(holder, "Text", "");
+        Timer = holder.AddComponent<EngineProgressiveIapTimerWidget>();
+        Timer.timer = Text;
+        Timer.NowUtc = () => Ticks.Now.UtcDateTime;
+    }
+
+    public System.Reactive.Concurrency.HistoricalScheduler Ticks { get; } = new(new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+
+    public Orchaven.Engine.UI.Text Text { get; }
+
+    public EngineProgressiveIapTimerWidget Timer { get; }
+
+    /// <summary>The text at each of so many seconds, the clock moved on a second after each (after <paramref name="atSecond"/>).</summary>
+    public List<string> TextsEachSecond(int seconds, Action<int>? atSecond = null)
+    {
+        var texts = new List<string>();
+        for (var second = 0; second < seconds; second++)
+        {
+            texts.Add(Text.Value);
+            atSecond?.Invoke(second);
+            Ticks.AdvanceBy(TimeSpan.FromSeconds(1));
+        }
+        return texts;
+    }
+
+    public void Dispose()
+    {
+        _schedulers.Dispose();
+        _host.Dispose();
     }
 }

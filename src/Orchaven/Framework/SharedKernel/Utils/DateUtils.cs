@@ -32,6 +32,16 @@ public static class DateUtils
             : $"{N(time.Hours)}:{Padded(time.Minutes)}";
     }
 
+    /// <summary>
+    /// What <see cref="DisplayCounterTime"/> shows of a duration, as a key: durations with equal keys have the same
+    /// text under the same translations (a countdown of days keeps its key all day).
+    /// </summary>
+    public static (int Form, long Value) CounterTimeShown(TimeSpan time) =>
+        time.Days > MaxCountedDays ? (0, 0)
+        : time.Days >= 1 ? (1, time.Days)
+        : time.Hours < 1 ? (2, (time.Minutes * 60L) + time.Seconds)
+        : (3, (time.Hours * 60L) + time.Minutes);
+
     /// <summary>Days as translated text; under an hour the minutes ("45m"), otherwise the hours ("5h").</summary>
     public static string DisplayShortTime(TimeSpan time)
     {

@@ -9,6 +9,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Services.Localization;
 
 namespace Orchaven.Shop.Progressive.UI;
@@ -190,7 +191,10 @@ public sealed class EngineProgressiveIapRewardWidget : Behaviour
 /// </summary>
 public sealed class EngineProgressiveIapTimerWidget : Behaviour
 {
+    private const int SecondsPerDay = 24 * 60 * 60;
+
     private readonly CompositeDisposable _disposables = new();
+    private readonly ShownText<(int, long)> _shown = new();
 
     public string daysTranslationId { get; set; } = StringTimeFormatter.DaysTid;
 
@@ -228,6 +232,9 @@ public sealed class EngineProgressiveIapTimerWidget : Behaviour
 
     private void UpdateTimer(int seconds)
     {
-        if (timer is not null) timer.Value = FormatRemainingSeconds(seconds);
+        if (timer is null) return;
+        // From a day on only the days show: the text changes once a day, not at every tick.
+        var key = seconds >= SecondsPerDay ? (1, seconds / SecondsPerDay) : (0, Math.Max(0, seconds));
+        timer.Value = _shown.For(key, (this, seconds), static shown => shown.Item1.FormatRemainingSeconds(shown.Item2));
     }
 }

@@ -9,13 +9,18 @@ namespace Orchaven.Tests.Framework.SharedKernel.Utils;
 public sealed class DateUtilsTests : IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();
+    private readonly Translator? _previousLoaded = CurrentTranslator.Get().GetValueOrDefault();
 
     public DateUtilsTests()
     {
         CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
     }
 
-    public void Dispose() => CentralizedTranslatorProvider.Override(_previous);
+    public void Dispose()
+    {
+        CentralizedTranslatorProvider.Override(_previous);
+        CurrentTranslator.Set(_previousLoaded);
+    }
 
     [Theory]
     [InlineData("2024-03-05 14:07:09")] // the example of the stored form
@@ -64,6 +69,19 @@ public sealed class DateUtilsTests : IDisposable
         Assert.Equal(expected, DateUtils.DisplayCounterTime(new TimeSpan(days, hours, minutes, seconds)));
     }
 
+    [Fact]
+    public void Durations_with_equal_counter_keys_show_the_same_counter_text()
+    {
+        var durations = Enumerable.Range(-70, 4000).Select(seconds => TimeSpan.FromSeconds(seconds))
+            .Concat(Enumerable.Range(0, 500).Select(tenMinutes => TimeSpan.FromMinutes(10 * tenMinutes) + TimeSpan.FromSeconds(tenMinutes % 60)))
+            .Concat([TimeSpan.FromDays(4014), TimeSpan.FromDays(4014.5), TimeSpan.FromDays(4015), TimeSpan.FromDays(9000)])
+            .Select(time => (Key: DateUtils.CounterTimeShown(time), Text: DateUtils.DisplayCounterTime(time)))
+            .ToList();
+
+        // A text kept while the key stays the same is never stale; a few equal texts under two keys only cost a rebuild.
+        Assert.All(durations.GroupBy(d => d.Key), same => Assert.Single(same.Select(d => d.Text).Distinct()));
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 30, "0m")]                   // seconds only
     [InlineData(0, 0, 45, 0, "45m")]
@@ -94,5 +112,46 @@ public sealed class DateUtilsTests : IDisposable
     public void DisplayDaysAndHours(int days, int hours, int minutes, string expected)
     {
         Assert.Equal(expected, DateUtils.DisplayDaysAndHours(new TimeSpan(days, hours, minutes, 0)));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 1, 1 }, 1)]        // the same shown value: built once
+    [InlineData(new[] { 1, 2, 2, 1 }, 3)]     // built again at each change, and on the way back
+    [InlineData(new[] { 0, 0 }, 1)]           // the key's default value is a value like any other
+    public void A_text_is_built_again_only_when_what_it_shows_changes(int[] shown, int expectedBuilds)
+    {
+        var text = new ShownText<int>();
+        var builds = 0;
+
+        var texts = shown.Select(key => text.For(key, key * 10, value =>
+        {
+            builds++;
+            return "shows " + value;
+        })).ToList();
+
+        Assert.Equal(shown.Select(key => "shows " + (key * 10)), texts);
+        Assert.Equal(expectedBuilds, builds);
+    }
+
+    [Theory]
+    [InlineData(false)]  // the translator in use replaced
+    [InlineData(true)]   // the loaded language changed under it
+    public void A_change_of_language_builds_the_text_again(bool loadedLanguage)
+    {
+        var text = new ShownText<int>();
+        var builds = 0;
+        string Show() => text.For(1, 1, days =>
+        {
+            builds++;
+            return CentralizedTranslatorProvider.Get().Translate("days") + days;
+        });
+
+        Assert.Equal(["en:days1", "en:days1"], new[] { Show(), Show() });
+        if (loadedLanguage) CurrentTranslator.Set(new RecordingTranslator("de"));
+        else CentralizedTranslatorProvider.Override(new RecordingTranslator("de"));
+        var after = new[] { Show(), Show() };
+
+        Assert.Equal(2, builds);
+        Assert.Equal(loadedLanguage ? "en:days1" : "de:days1", after[1]);
     }
 }
