@@ -15,12 +15,18 @@ public interface IAudioClipsRepository
     IObservable<Unit> Update(IdentifiedAudioClip clip);
 
     IObservable<IdentifiedAudioClip> Get(string clipName);
+
+    /// <summary>The entry of the name at once, as <see cref="Get"/> gives it; it fails as <see cref="Get"/> does.</summary>
+    IdentifiedAudioClip Find(string clipName) => Get(clipName).Wait();
 }
 
 /// <summary>Loads the clip of an entry: a cold stream of one entry that holds it.</summary>
 public interface IAudioClipLoaderService
 {
     IObservable<IdentifiedAudioClip> Load(IdentifiedAudioClip clip);
+
+    /// <summary>The entry with its clip at once, as <see cref="Load"/> gives it; it fails as <see cref="Load"/> does.</summary>
+    IdentifiedAudioClip LoadNow(IdentifiedAudioClip clip) => Load(clip).Wait();
 }
 
 /// <summary>The named clips of one controller, in memory. Main thread only.</summary>
@@ -48,8 +54,10 @@ public class InMemoryAudioClipsRepository : IAudioClipsRepository
         return Observable.Return(Unit.Default);
     });
 
-    public IObservable<IdentifiedAudioClip> Get(string clipName) => Observable.Defer(() =>
-        _clips.TryGetValue(clipName, out var clip) ? Observable.Return(clip) : throw NotFound(clipName));
+    public IObservable<IdentifiedAudioClip> Get(string clipName) => Observable.Defer(() => Observable.Return(Find(clipName)));
+
+    /// <summary>The entry of the name, without a stream to wait for: a clip played at every tick of a countdown allocates nothing here.</summary>
+    public IdentifiedAudioClip Find(string clipName) => _clips.TryGetValue(clipName, out var clip) ? clip : throw NotFound(clipName);
 
     private AudioClipNotFoundException NotFound(string name) => new(name, _clips.Keys);
 }
@@ -61,9 +69,11 @@ public sealed class ResourcesAudioClipLoadService(ResourceRegistry resources) : 
     public static string MissingClipMessage(string locator) =>
         "AudioClip in: " + locator + " was not found. Be sure to add the AudioClip in Resources folder and specify correctly the clip locator";
 
-    public IObservable<IdentifiedAudioClip> Load(IdentifiedAudioClip clip) => Observable.Defer(() =>
+    public IObservable<IdentifiedAudioClip> Load(IdentifiedAudioClip clip) => Observable.Defer(() => Observable.Return(LoadNow(clip)));
+
+    public IdentifiedAudioClip LoadNow(IdentifiedAudioClip clip) =>
         resources.Load<AudioClip>(clip.ClipLocator) is { } loaded
-            ? Observable.Return(clip.WithAudioClip(loaded))
-            : throw new InvalidOperationException(MissingClipMessage(clip.ClipLocator)));
+            ? clip.WithAudioClip(loaded)
+            : throw new InvalidOperationException(MissingClipMessage(clip.ClipLocator));
 }
 

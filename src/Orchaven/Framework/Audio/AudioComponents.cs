@@ -14,10 +14,24 @@ public abstract class AudioComponent : Behaviour
     public string AudioClipId { get; set; } = "";
     public AudioClipSettings AudioClipSettings { get; set; } = new();
 
+    private AudioClipRequest? _request;
+    private AudioClipSettings? _requestSettings;
+
     protected void Play(string clipId)
     {
         if (RuntimeAudioControllers.Of(Host).GetController(AudioControllerId).GetValueOrDefault() is { } controller)
-            controller.Play(AudioClipRequest.WithName(clipId).With(AudioClipSettings));
+            controller.Play(Request(clipId));
+    }
+
+    // A request is immutable: the last one serves again while the clip and the settings are the same.
+    private AudioClipRequest Request(string clipId)
+    {
+        if (_request is null || _request.clipName != clipId || !ReferenceEquals(_requestSettings, AudioClipSettings))
+        {
+            _request = AudioClipRequest.WithName(clipId).With(AudioClipSettings);
+            _requestSettings = AudioClipSettings;
+        }
+        return _request;
     }
 
     protected IAudioController? Controller() => RuntimeAudioControllers.Of(Host).GetController(AudioControllerId).GetValueOrDefault();

@@ -96,5 +96,5 @@ public sealed class AudioClipRequest
 
     /// <summary>The request with the volume, pitch, pan and loop of <paramref name="settings"/>.</summary>
     public AudioClipRequest With(AudioClipSettings settings) =>
-        WithVolume(settings.Volume).WithPitch(settings.Pitch).WithPanStereo(settings.PanStereo).WithLoop(settings.Loop);
+        new(audioClip, clipName, settings.Volume, settings.Pitch, settings.PanStereo, settings.Loop, outputAudioMixerGroup);
 }

@@ -99,10 +99,10 @@ public sealed class EngineAudioController : Behaviour, IAudioController
     {
         if (request.audioClip is { } clip)
             return new AudioSourceSettings(clip, request.volume, request.pitch, request.panStereo, request.loop, request.outputAudioMixerGroup);
-        var entry = Repository.Get(request.clipName).Wait();
+        var entry = Repository.Find(request.clipName);
         if (entry.AudioClip is null)
         {
-            entry = _loader!.Load(entry).Wait();
+            entry = _loader!.LoadNow(entry);
             if (entry.CacheOnLoad) Repository.Update(entry).Wait();
         }
         var loaded = entry.AudioClip ?? throw new InvalidOperationException(ResourcesAudioClipLoadService.MissingClipMessage(entry.ClipLocator));

@@ -30,12 +30,15 @@ public sealed class AudioClipLoaderService(ResourceRegistry resources) : IAudioC
 {
     private readonly Dictionary<string, IdentifiedAudioClip> _loadedClips = new();
 
-    public IObservable<IdentifiedAudioClip> Load(IdentifiedAudioClip clip) => Observable.Defer(() =>
+    public IObservable<IdentifiedAudioClip> Load(IdentifiedAudioClip clip) => Observable.Defer(() => Observable.Return(LoadNow(clip)));
+
+    /// <summary>The recorded entry, without a stream to wait for: a clip played at every tick of a countdown allocates nothing here.</summary>
+    public IdentifiedAudioClip LoadNow(IdentifiedAudioClip clip)
     {
-        if (_loadedClips.TryGetValue(clip.Id, out var recorded) && recorded.AudioClip is not null) return Observable.Return(recorded);
+        if (_loadedClips.TryGetValue(clip.Id, out var recorded) && recorded.AudioClip is not null) return recorded;
         if (resources.Load<AudioClip>(clip.ClipLocator) is not { } loaded) throw new AudioClipLoadException(ResourcesAudioClipLoadService.MissingClipMessage(clip.ClipLocator));
         var entry = clip.WithAudioClip(loaded) with { AudioClipSettings = clip.AudioClipSettings };
         _loadedClips[entry.Id] = entry;
-        return Observable.Return(entry);
-    });
+        return entry;
+    }
 }

@@ -131,6 +131,27 @@ public sealed class AudioComponentsTests : SharedStateTest, IDisposable
         Assert.Equal("a a", string.Join(" ", _starts));
     }
 
+    [Fact]
+    public void A_component_that_plays_again_plays_the_clip_and_the_settings_it_has_then()
+    {
+        var controller = _audio.Controller();
+        var trigger = _audio.Host.CreateObject("Animated").AddComponent<AudioAnimatorTrigger>();
+        trigger.AudioControllerId = "TestSettings";
+        var played = new List<string>();
+
+        foreach (var (clip, loop) in new[] { ("a", false), ("a", false), ("b", false), ("b", true), ("a", true) })
+        {
+            trigger.AudioClipId = clip;
+            if (trigger.AudioClipSettings.Loop != loop) trigger.AudioClipSettings = new AudioClipSettings { Loop = loop };
+            controller.Stop();
+            trigger.PlayAudioClip();
+            var source = Assert.Single(controller.Sources, s => s.IsPlaying);
+            played.Add(source.Clip!.Name + (source.Loop ? " looping" : " once"));
+        }
+
+        Assert.Equal(["a once", "a once", "b once", "b looping", "a looping"], played);
+    }
+
     private Button Button(string controllerId)
     {
         var item = _audio.Host.CreateObject("Button");

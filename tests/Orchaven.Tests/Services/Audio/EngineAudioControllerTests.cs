@@ -106,6 +106,16 @@ public sealed class EngineAudioControllerTests : SharedStateTest, IDisposable
     }
 
     [Fact]
+    public void A_clip_the_controller_lacks_fails_its_play_and_leaves_the_next_play_its_source()
+    {
+        var controller = _audio.Controller(sources: 1);
+
+        Assert.Throws<AudioClipNotFoundException>(() => controller.Play(AudioClipRequest.WithName("missing")));
+
+        Assert.Equal("b", controller.Play(AudioClipRequest.WithName("b")).Value.Clip!.Name);
+    }
+
+    [Fact]
     public void A_repeated_clip_id_fails_initialisation_at_that_entry_and_leaves_no_sources()
     {
         var repository = new InMemoryAudioClipsRepository();
