@@ -97,11 +97,12 @@ public static class FeatureLoadChain
     }
 
     /// <summary>
-    /// The gateways of the configuration's season pass, the current rescue mission, the shelters, the pets, the normal trivia, the levels, the pet
-    /// places, the decoration, the task tree, the conversations and the tutorial, as the container holds them. Their
-    /// reads ask for nothing but the user and the A/B tag. The steps' own writes before a step's read (the shelter's
-    /// name, the level's and the decoration's repairs) touch none of what it reads, and a write queued for the
-    /// progress service, or one of the gateway's own, makes a read still waiting ask again.
+    /// The gateways of the configuration's season pass, the current rescue mission, the shelters, the pets, the normal
+    /// trivia, the levels, the pet places, the decoration, the task tree, the conversations and the tutorial, as the
+    /// container holds them. Their reads ask for nothing but the user, the A/B tag and the configuration. The steps'
+    /// own writes before a step's read (the shelter's name, the level's and the decoration's repairs) touch none of
+    /// what it reads, and a write queued for the progress service, or one of the gateway's own, makes a read still
+    /// waiting ask again.
     /// </summary>
     public static IEnumerable<IReadsAhead> EarlyReads(RemoteConfiguration configuration) =>
         new[]

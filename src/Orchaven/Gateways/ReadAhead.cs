@@ -29,12 +29,9 @@ public sealed class ReadAhead<T>
 {
     private Started? _started;
 
-    /// <summary>Whether a read is started and not asked for yet.</summary>
-    public bool IsWaiting => _started is not null;
-
     /// <summary>
-    /// Subscribes <paramref name="read"/> now, in place of a read started before and not asked for. While
-    /// <paramref name="stillFits"/> answers false the read is dropped at the next ask, which then reads afresh.
+    /// Subscribes <paramref name="read"/> now, in place of a read started before and not asked for. When
+    /// <paramref name="stillFits"/> answers false at the next ask, the read is dropped and the ask reads afresh.
     /// </summary>
     public IDisposable Start(IObservable<T> read, Func<bool>? stillFits = null)
     {
