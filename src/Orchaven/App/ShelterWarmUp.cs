@@ -30,7 +30,7 @@ public static class ShelterWarmUp
 
     /// <summary>
     /// Compiles ahead, on one background thread, the code of <see cref="CodeNamespaces"/>: started once the first frame
-    /// has run, it runs while the start-up steps and the load chain go on, and the frames that build the shelter and
+    /// is shown, it runs while the start-up steps and the load chain go on, and the frames that build the shelter and
     /// its home screen find most of their code compiled.
     /// </summary>
     public static Task CompileCode() => CodeWarmUp.Start(CodeWarmUp.MethodsOf([typeof(ShelterWarmUp).Assembly], CodeNamespaces), threads: 1);
