@@ -20,13 +20,14 @@ public static class WindowHostExtensions
     /// <summary>
     /// Opens the window, showing at once the last plain start's first frame; what this start's first frame draws
     /// and looks for, and the pictures of the shelter a returning player comes back to, are made meanwhile on workers.
+    /// Once the first frame is shown, the code that builds the shelter is compiled ahead on another.
     /// </summary>
     public static WindowHost OpenWindow(this DesktopOptions options)
     {
         LookWarmUp.Start();
         ShelterWarmUp.Start();
         Task.Run(NavigationAdapter.PrepareViewTypes);
-        return new(new HostOptions
+        var window = new WindowHost(new HostOptions
         {
             DataPath = options.DataDir,
             ProductName = "Orchaven",
@@ -35,6 +36,18 @@ public static class WindowHostExtensions
             Height = 960,
             FirstFrameSnapshotPath = ProgramCache.FirstFrameSnapshot(options),
         });
+        // Not beside the first frame: compiling ahead while the main thread compiles that frame's code, and draws it,
+        // slows it more than it saves.
+        window.FrameEnded += CompileShelterCode;
+        return window;
+    }
+
+    private static void CompileShelterCode(GameHost host)
+    {
+        // The end of the second frame's work: the first one is shown by then.
+        if (host.Time.FrameCount < 2) return;
+        host.FrameEnded -= CompileShelterCode;
+        _ = ShelterWarmUp.CompileCode();
     }
 
     public static WindowHost RegisterGame(this WindowHost host, ServiceAddresses services)

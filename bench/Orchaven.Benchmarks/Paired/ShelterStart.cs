@@ -48,6 +48,7 @@ internal static partial class ShelterStart
             var medians = new List<double>();
             var frames = new List<double>();
             var longest = new List<double>();
+            var home = new List<double>();
             var chain = new List<double>();
             var steps = new Dictionary<int, List<double>>();
             for (var i = 0; i < rounds; i++)
@@ -59,6 +60,7 @@ internal static partial class ShelterStart
                 if (Figure(measured, "past") is null) throw new InvalidOperationException($"The measured player was not past the tutorial's welcome:\n{measured}");
                 frames.Add(Figure(measured, "frames")!.Value);
                 longest.Add(Figure(measured, "longest")!.Value);
+                if (Figure(measured, "home") is { } h) home.Add(h);
                 if (Figure(measured, "bytes") is { } b) bytes.Add(b);
                 if (Figure(measured, "median") is { } m) medians.Add(m);
                 var (total, perStep) = ChainTimes(ReadFrom(log, logBefore));
@@ -67,6 +69,7 @@ internal static partial class ShelterStart
             }
             Console.WriteLine($"{"cold start to interactive shelter",-34} {PairedRunner.Median(shelter),8:0} ms   (a returning player, services embedded)");
             Console.WriteLine($"{"  frames until then",-34} {PairedRunner.Median(frames),8:0}      (the longest {PairedRunner.Median(longest):0} ms)");
+            if (home.Count > 0) Console.WriteLine($"{"  the home screen's build frame",-34} {PairedRunner.Median(home),8:0} ms");
             Console.WriteLine($"{"load chain against local services",-34} {PairedRunner.Median(chain),8:0} ms");
             if (bytes.Count > 0) PairedRunner.Report("bytes per steady shelter frame", $"{PairedRunner.Median(bytes):0.#} B", "goal 0 B", PairedRunner.Median(bytes), "0");
             if (medians.Count > 0) PairedRunner.Report("  the median frame's bytes", $"{PairedRunner.Median(medians):0.#} B", "goal 0 B", PairedRunner.Median(medians), "0");
@@ -156,12 +159,15 @@ internal static partial class ShelterStart
         var frames = 0;
         var longestFrame = 0.0;
         var lastFrame = Since();
+        var frameTime = 0.0;
+        double? homeFrame = null;
         host.Run(_ =>
         {
             if (ready is null)
             {
                 var now = Since();
-                (frames, longestFrame, lastFrame) = (frames + 1, Math.Max(longestFrame, now - lastFrame), now);
+                (frames, frameTime, lastFrame) = (frames + 1, now - lastFrame, now);
+                longestFrame = Math.Max(longestFrame, frameTime);
             }
             // Bounds, not timers: a run that does not get there ends without its figure.
             if (deadline.Elapsed > TimeSpan.FromSeconds(trips > 0 ? 300 : 90)) return true;
@@ -193,6 +199,8 @@ internal static partial class ShelterStart
                 skipped = true;
                 animatic.Skip();
             }
+            // The frame that built the home screen: the first that ends with it on top.
+            if (top is ShelterView) homeFrame ??= frameTime;
             if (top is not ShelterView || GameApplication.Instance?.GameStarted != true) return false;
             if (!host.DrawList.VisibleTexts().Any(text => text.Text.StartsWith("Level ", StringComparison.Ordinal))) return false;
             if (!MapButtonTakesATap(host)) return false;
@@ -206,6 +214,7 @@ internal static partial class ShelterStart
         if (past) Console.WriteLine("past 1");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest {longestFrame:0}"));
+        if (homeFrame is { } home) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home {home:0}"));
         if (travel?.Left is var (heap, workingSet))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap {heap}"));

@@ -18,6 +18,23 @@ public static class ShelterWarmUp
         Task.Run(() => Quietly(() => ArtCatalogue.PrepareShared(ShelterSceneBuilder.Pictures.Concat(PetPresentation.Pictures.Where((_, i) => i % 2 == 0))))),
         Task.Run(() => Quietly(() => ArtCatalogue.PrepareShared(PetPresentation.Pictures.Where((_, i) => i % 2 == 1)))));
 
+    /// <summary>
+    /// The namespaces of the code that builds the shelter's scene (the building, its camera, pets and tooltips) and
+    /// the home screen over it (its header, map button and the side buttons of the features it shows).
+    /// </summary>
+    public static readonly IReadOnlyList<string> CodeNamespaces =
+    [
+        "Orchaven.Shelter", "Orchaven.Shop.Progressive", "Orchaven.Shop.Offers", "Orchaven.Rewards.DailyBonus", "Orchaven.Rewards.Scratchcard",
+        "Orchaven.Rewards.SeasonPass", "Orchaven.Rewards.LuckySpin", "Orchaven.Rewards.PickAPrize", "Orchaven.Resources.Delivery", "Orchaven.Pets.Delivery",
+    ];
+
+    /// <summary>
+    /// Compiles ahead, on one background thread, the code of <see cref="CodeNamespaces"/>: started once the first frame
+    /// is shown, it runs while the start-up steps and the load chain go on, and the frames that build the shelter and
+    /// its home screen find most of their code compiled.
+    /// </summary>
+    public static Task CompileCode() => CodeWarmUp.Start(CodeWarmUp.MethodsOf([typeof(ShelterWarmUp).Assembly], CodeNamespaces), threads: 1);
+
     private static void Quietly(Action prepare)
     {
         try

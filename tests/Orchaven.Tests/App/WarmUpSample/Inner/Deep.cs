@@ -1,0 +1,6 @@
+namespace Orchaven.Tests.App.WarmUpSample.Inner;
+
+internal sealed class Deep
+{
+    public void Down() { }
+}
