@@ -147,10 +147,11 @@ internal static class ScreenFrames
                 $"≤ 1.10 (frame pipeline {pipeline:0} µs, renderer {renderer:0} µs)"));
         }
 
-        // The main thread's bytes per frame over 200 frames: the mean, the median and the largest.
+        // The main thread's bytes per frame over twelve seconds of frames, so that work done once a second and once
+        // every ten seconds is in it: the mean, the median and the largest.
         private void BytesPerFrame(string screen)
         {
-            const int frames = 200;
+            const int frames = 480;
             var bytes = new long[frames];
             var first = GC.GetAllocatedBytesForCurrentThread();
             var last = first;
