@@ -169,11 +169,13 @@ public sealed partial class RoadWindowTests : IDisposable
         }
     }
 
+    // The topmost first; one that opens above the one being closed (the message over the no-ads offer) is closed next.
     private void CloseWhatIsInTheWay()
     {
-        foreach (var (shows, close) in OpenByThemselves)
+        while (Array.FindIndex(OpenByThemselves, popup => _game.Shown.HasName(popup.Shows)) is var top and >= 0)
         {
-            if (_game.Shown.HasName(shows)) _game.TapUntil(close, r => !r.HasName(shows), $"'{shows}' closed");
+            var (shows, close) = OpenByThemselves[top];
+            _game.TapUntil(close, r => !r.HasName(shows) || OpenByThemselves[..top].Any(above => r.HasName(above.Shows)), $"'{shows}' closed");
         }
     }
 
