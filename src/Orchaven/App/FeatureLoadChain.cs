@@ -99,14 +99,19 @@ public static class FeatureLoadChain
     /// <summary>
     /// The gateways of the configuration's season pass, the current rescue mission, the shelters, the pets, the normal
     /// trivia, the levels, the pet places, the decoration, the task tree, the conversations and the tutorial, as the
-    /// container holds them. Their reads ask for nothing but the user, the A/B tag and the configuration. The steps'
+    /// container holds them, and the topics of the settings' language. Their reads ask for nothing but the user, the A/B
+    /// tag, the configuration and the settings, which the preparation before the chain loaded. The steps'
     /// own writes before a step's read (the shelter's name, the level's and the decoration's repairs) touch none of
     /// what it reads, and a write queued for the progress service, or one of the gateway's own, makes a read still
     /// waiting ask again.
     /// </summary>
-    public static IEnumerable<IReadsAhead> EarlyReads(RemoteConfiguration configuration) =>
+    public static IEnumerable<IReadsAhead> EarlyReads(RemoteConfiguration configuration, Orchaven.Trivia.Topics.TopicsCommands? topics) =>
         new[]
         {
+            Registered<Orchaven.Trivia.Topics.Domain.TopicRepository>() is Orchaven.Trivia.Topics.Infrastructure.HttpTopicRepository topicRepository
+                && topics?.SettingsDataSource is { } settings
+                ? new ReadsAheadWith(() => topicRepository.ReadAhead(settings.Get().Language))
+                : null,
             Registered<Orchaven.Rewards.SeasonPass.Domain.SeasonPassUserRepository>() is Orchaven.Rewards.SeasonPass.Infrastructure.HttpSeasonPassUserRepository seasonPass
                 ? new ReadsAheadWith(() => seasonPass.ReadAhead(Orchaven.Rewards.SeasonPass.Domain.LoadSeasonPass.SeasonOf(configuration)))
                 : null,
