@@ -1,5 +1,6 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using System.Reactive.Threading.Tasks;
 using Orchaven.Analytics.Providers;
 
 namespace Orchaven.Tests.Analytics;
@@ -102,6 +103,31 @@ public sealed class AnalyticsSinkTests
 
         foreach (var batch in batches) gateway.Post(batch).Wait();
 
+        Assert.Equal(batches.Select(batch => batch.ToJson()), transport.Bodies);
+    }
+
+    // Given a writer and a sender, the body is written on the first and the request made on the second: nothing goes before
+    // both have run, and then each batch goes, in the order posted, with its own body.
+    [Fact]
+    public async Task A_batch_written_on_the_writer_goes_to_the_events_store_from_the_sender()
+    {
+        var transport = new Orchaven.Tests.Net.Proxies.RecordingTransport { Answer = _ => new Orchaven.Net.Http.HttpWebResponse(200, """{"accepted":2}""") };
+        var client = new Orchaven.Net.Http.ReactiveWebClient();
+        client.SetRequestService(transport);
+        var (writer, sender) = (new HistoricalScheduler(), new HistoricalScheduler());
+        var gateway = new HttpAnalyticsEventsGateway(client, () => "http://127.0.0.1:1", writer, sender);
+        AnalyticsCall Call(string name) => new("braze", "log_custom_event", name, [new("n", 1), new("s", "x")], _time.Now);
+        var batches = new[] { new AnalyticsBatch(Guid.NewGuid(), 0, [Call("first"), Call("second")]), new AnalyticsBatch(Guid.NewGuid(), 2, [Call("third")]) };
+
+        var accepted = batches.Select(batch => gateway.Post(batch).ToTask()).ToList();
+        sender.Start();
+        var beforeWriting = transport.Bodies.Count;
+        writer.Start();
+        var beforeSending = transport.Bodies.Count;
+        sender.Start();
+
+        Assert.Equal((0, 0), (beforeWriting, beforeSending));
+        Assert.Equal(new[] { 2, 2 }, await Task.WhenAll(accepted));
         Assert.Equal(batches.Select(batch => batch.ToJson()), transport.Bodies);
     }
 }

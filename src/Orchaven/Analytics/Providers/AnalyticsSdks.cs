@@ -1,3 +1,4 @@
+using System.Reactive.Concurrency;
 using Orchaven.Analytics.Tagger;
 using Orchaven.Engine.Threading;
 using Orchaven.Net.Http.Shared;
@@ -24,7 +25,7 @@ public static class AnalyticsSdks
         if (_made is { } made) return made.Sdks;
         var host = TaggerHost.Current;
         var sink = new AnalyticsSink(
-            new HttpAnalyticsEventsGateway(WebClientProvider.GetWebClient(), SettingsExtensions.BaseApiOrchavenUrl),
+            new HttpAnalyticsEventsGateway(WebClientProvider.GetWebClient(), SettingsExtensions.BaseApiOrchavenUrl, TaskPoolScheduler.Default, EngineSchedulers.MainThreadIgnoreTimeScale),
             EngineSchedulers.MainThreadIgnoreTimeScale, () => DateTimeOffset.UtcNow, TaggerHost.Warn);
         Action unhook = () => { };
         if (host is not null)

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using System.Text;
 using System.Text.Json;
@@ -10,7 +11,13 @@ namespace Orchaven.Analytics.Providers;
 /// Posts batches to the game API's events store, "/analytics/events", as the signed-in player, through the shared web client.
 /// A 400 fails with <see cref="AnalyticsBatchRefused"/>; any other failure passes as it is.
 /// </summary>
-public sealed class HttpAnalyticsEventsGateway(IWebClient webClient, Func<string> apiUrl) : IAnalyticsEventsGateway
+/// <remarks>
+/// Given a <c>writer</c> and a <c>sender</c>, a batch's body is written on the writer (a worker: the body of a hundred calls
+/// is tens of kilobytes of garbage that the frame then does not make) and the request goes out on the sender (the main
+/// thread, where the web client runs); without them the body is written where the post is subscribed.
+/// </remarks>
+public sealed class HttpAnalyticsEventsGateway(IWebClient webClient, Func<string> apiUrl, IScheduler? writer = null, IScheduler? sender = null)
+    : IAnalyticsEventsGateway
 {
     public const string Endpoint = "/analytics/events";
 
@@ -19,11 +26,18 @@ public sealed class HttpAnalyticsEventsGateway(IWebClient webClient, Func<string
     private readonly object _gate = new();
 
     public IObservable<int> Post(AnalyticsBatch batch) =>
-        Observable.Defer(() => webClient.Post(apiUrl() + Endpoint).Send(Body(batch)))
+        Written(batch)
+            .SelectMany(body => webClient.Post(apiUrl() + Endpoint).Send(body))
             .Select(response => Accepted(response.Body))
             .Catch<int, HttpWebResponseError>(error => Observable.Throw<int>(error.StatusCode == 400
                 ? new AnalyticsBatchRefused("The events store refused the batch: " + error.Response.Body)
                 : error));
+
+    // The batch is not changed once taken from the sink's queue, so another thread may write it.
+    private IObservable<string> Written(AnalyticsBatch batch) =>
+        writer is null || sender is null
+            ? Observable.Defer(() => Observable.Return(Body(batch)))
+            : Observable.Defer(() => Observable.Start(() => Body(batch), writer)).ObserveOn(sender);
 
     private string Body(AnalyticsBatch batch)
     {
