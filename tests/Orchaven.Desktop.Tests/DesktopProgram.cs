@@ -22,6 +22,23 @@ internal static class DesktopProgram
         return Finish(start);
     }
 
+    /// <summary>Runs the program with <paramref name="display"/> as its X display, and no Wayland one.</summary>
+    public static (int ExitCode, string Output) RunOnDisplay(string display, params string[] args)
+    {
+        var start = Redirected("dotnet", [Program, .. args]);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Finish(start);
+    }
+
+    /// <summary>Runs the program in a virtual display whose server also takes <paramref name="serverOptions"/>.</summary>
+    public static (int ExitCode, string Output) RunInVirtualDisplay(string serverOptions, params string[] args)
+    {
+        var start = Redirected("xvfb-run", [.. DisplayServerArguments(), "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24 {serverOptions}", "dotnet", Program, .. args]);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Finish(start);
+    }
+
     private static (int ExitCode, string Output) Finish(ProcessStartInfo start)
     {
         using var process = Process.Start(start)!;

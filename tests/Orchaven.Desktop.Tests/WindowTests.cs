@@ -154,6 +154,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a display no server holds")]
+    [InlineData("a display without OpenGL")]
+    public void On_a_display_that_cannot_take_the_window_the_program_says_so_in_one_line_and_exits_with_2(string display)
+    {
+        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for this test (.ci/run installs it)");
+        var (exitCode, output) = display == "a display no server holds"
+            ? DesktopProgram.RunOnDisplay(":" + DesktopProgram.DisplayServerArguments()[1], "--data-dir", _folder, "--frames", "1")
+            : DesktopProgram.RunInVirtualDisplay("-extension GLX", "--data-dir", _folder, "--frames", "1");
+
+        Assert.Equal((2, NoDisplayException.Line), (exitCode, output.Trim()));
+        Assert.Contains(NoDisplayException.Line, File.ReadAllText(Path.Combine(_folder, "orchaven.log")));
+    }
+
+    [Theory]
     [InlineData(0, "--help")]
     [InlineData(2, "--fullscreen")]
     public void The_command_line_lists_its_options_on_request_and_names_an_unknown_one(int expectedExit, string option)

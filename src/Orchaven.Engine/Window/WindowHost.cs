@@ -62,15 +62,16 @@ public sealed class WindowHost : GameHost
 
     private bool OpenWindow(HostOptions options)
     {
-        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return false;
-        // Hidden until the first frame runs, so it neither jumps on the screen nor stands blank while the game starts.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(options.Width, options.Height, options.ProductName);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        X11Display? display = null;
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !X11Display.TryHold(out display)) return false;
+        using (display)
+        {
+            // Hidden until the first frame runs, so it neither jumps on the screen nor stands blank while the game starts.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            Raylib.InitWindow(options.Width, options.Height, options.ProductName);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         Place(options);

@@ -102,6 +102,30 @@ internal static class LocalServicesHost
 
     private static IServiceCollection AddLocalServices(this IServiceCollection services, LocalServicesOptions options)
     {
+        // The content files depend neither on the database nor, but for a few, on one another: they are read side by
+        // side while the database is checked, so a start waits for the slowest of them rather than for their sum.
+        // Each is taken in the order it always was, so a start that fails fails with the same error.
+        var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
+        var remoteConfigurationRead = Read(() => RemoteConfiguration.Load(contentFolder));
+        var gamesRead = Read(() => GameResources.Load(contentFolder, options.GameId));
+        var petsRead = Read(() => PetsContent.Load(contentFolder));
+        var independent = new (Type Type, Func<object> Value)[]
+        {
+            Content(() => RescueMissionsContent.Load(contentFolder)),
+            Content(() => LevelsContent.Load(contentFolder)),
+            Content(() => ConversationsContent.Load(contentFolder)),
+            Content(() => RushSkipCostsContent.Load(contentFolder)),
+            Content(() => RushesContent.Load(contentFolder)),
+            Content(() => GrindingsContent.Load(contentFolder)),
+            Content(() => NormalTrivia.NormalTriviaContent.Load(contentFolder)),
+            Content(() => QuestionBank.Load(contentFolder)),
+            Content(() => ShelterCatalogue.Load(contentFolder)),
+            Content(() => TaskTreeContent.Load(contentFolder)),
+            Content(() => RemoteTextsContent.Load(contentFolder)),
+        };
+        var decorationRead = Read(() => ShelterCustomizationContent.Load(contentFolder));
+        var dailyBonusPetsRead = Read(() => PetsContent.Load(contentFolder));
+
         // The data folder's housekeeping (set-aside copies) keeps the real date; every decision of the services reads the moved one.
         var database = Database.OpenIn(options.DataFolder, options.SetAsideDamaged, options.Clock, out var setAside);
         var clock = MovedClock.Of(options);
@@ -129,30 +153,22 @@ internal static class LocalServicesHost
         services.AddSingleton(PasswordWork.ForThisMachine());
         services.AddSingleton(new SignInThrottle(clock, options.SignInLimits));
         services.AddSignInRateLimiting();
-        var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
-        var remoteConfiguration = RemoteConfiguration.Load(contentFolder);
+        var remoteConfiguration = remoteConfigurationRead();
         services.AddSingleton(remoteConfiguration);
-        var games = GameResources.Load(contentFolder, options.GameId);
+        var games = gamesRead();
         services.AddSingleton(games);
         services.AddSingleton(games.For(options.GameId));
-        var pets = PetsContent.Load(contentFolder);
+        var pets = petsRead();
         services.AddSingleton(pets);
-        services.AddSingleton(RescueMissionsContent.Load(contentFolder));
-        services.AddSingleton(LevelsContent.Load(contentFolder));
-        services.AddSingleton(ConversationsContent.Load(contentFolder));
-        services.AddSingleton(RushSkipCostsContent.Load(contentFolder));
-        services.AddSingleton(RushesContent.Load(contentFolder));
-        services.AddSingleton(GrindingsContent.Load(contentFolder));
-        services.AddSingleton(NormalTrivia.NormalTriviaContent.Load(contentFolder));
+        foreach (var (type, value) in independent)
+        {
+            services.AddSingleton(type, value());
+        }
         services.AddSingleton(new ClientTime(clock, options.ClientTimeZone));
-        services.AddSingleton(QuestionBank.Load(contentFolder));
-        services.AddSingleton(ShelterCatalogue.Load(contentFolder));
-        services.AddSingleton(TaskTreeContent.Load(contentFolder));
-        services.AddSingleton(RemoteTextsContent.Load(contentFolder));
-        var decoration = ShelterCustomizationContent.Load(contentFolder);
+        var decoration = decorationRead();
         services.AddSingleton(decoration);
         services.AddSingleton(new ServerRandom(options.Seed));
-        services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), PetsContent.Load(contentFolder)));
+        services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), dailyBonusPetsRead()));
         services.AddSingleton<FaultRules>();
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
@@ -180,6 +196,20 @@ internal static class LocalServicesHost
         services.AddScoped<LuckySpinDraws>();
         services.AddScoped<ProgressiveOffers>();
         return services;
+    }
+
+    /// <summary>Starts reading a content file on the thread pool; the returned call waits for it and throws what it threw.</summary>
+    private static Func<T> Read<T>(Func<T> load)
+    {
+        var reading = Task.Run(load);
+        return () => reading.GetAwaiter().GetResult();
+    }
+
+    private static (Type Type, Func<object> Value) Content<T>(Func<T> load)
+        where T : class
+    {
+        var value = Read(load);
+        return (typeof(T), value);
     }
 
     private static void MapLocalServices(this WebApplication app, LocalServicesOptions options)
