@@ -10,28 +10,6 @@ public sealed class EffectsWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    // The day's tasks at level 3 are told in chats: the speaker on the right turns to face the one on the left. On
-    // the way, a task may end on its "tap to continue" and offer the styles of the decoration it mended.
-    [Fact]
-    public void A_task_s_chat_turns_the_right_hand_speaker_to_face_the_left()
-    {
-        using var program = StartOnTheShelter(Path.Combine(_folder, "chat"), out _);
-        var shown = PastWhatGreets(program);
-        for (var step = 0; !Mirrored(shown); step++)
-        {
-            Assert.True(step < 40, "The day's tasks showed no chat with a speaker on the right:\n" + shown);
-            shown = program.WaitFor(r => Mirrored(r) || NextTap(r) is not null, "a step of the day's tasks");
-            if (Mirrored(shown)) break;
-            var (tap, before) = (NextTap(shown)!, What(shown));
-            shown = program.TapUntil(tap, r => Mirrored(r) || What(r) != before, $"the step after '{tap}'");
-        }
-        program.Shoot(Path.Combine(_folder, "chat.png"));
-        Assert.True(program.Close() == 0, program.Output);
-        // The figure turned is the one on the right of the chat's panel.
-        var figure = shown.Lines.First(l => l.Kind == "effect" && l.Value == "mirrored Picture");
-        Assert.True(figure.X > shown.PointOf("Panel")!.Value.X, shown.ToString());
-    }
-
     // What greets a new guest's shelter at level 3, each by a widget it shows and the one that closes it, topmost
     // first: the starter pack's message, the no-ads popup, the progressive offer.
     private static readonly (string Shows, string Close)[] Greeters = [("NotNow", "NotNow"), ("BuyNoAds", "Close"), ("CloseOffer", "CloseOffer")];
@@ -158,5 +136,35 @@ public sealed class EffectsWindowTests : IDisposable
         for (var row = Math.Max(0, y - halfHeight); row < Math.Min(image.Height, y + halfHeight); row++)
             pixels.AddRange(image.Rgba.AsSpan((row * image.Width + Math.Max(0, x - halfWidth)) * 4, Math.Min(image.Width, x + halfWidth) * 4 - Math.Max(0, x - halfWidth) * 4).ToArray());
         return pixels.ToArray();
+    }
+
+    /// <summary>The chat's test, in a class of its own so that it runs beside the others.</summary>
+    public sealed class Chats : IDisposable
+    {
+        private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-effects-").FullName;
+
+        public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+        // The day's tasks at level 3 are told in chats: the speaker on the right turns to face the one on the left. On
+        // the way, a task may end on its "tap to continue" and offer the styles of the decoration it mended.
+        [Fact]
+        public void A_task_s_chat_turns_the_right_hand_speaker_to_face_the_left()
+        {
+            using var program = StartOnTheShelter(Path.Combine(_folder, "chat"), out _);
+            var shown = PastWhatGreets(program);
+            for (var step = 0; !Mirrored(shown); step++)
+            {
+                Assert.True(step < 40, "The day's tasks showed no chat with a speaker on the right:\n" + shown);
+                shown = program.WaitFor(r => Mirrored(r) || NextTap(r) is not null, "a step of the day's tasks");
+                if (Mirrored(shown)) break;
+                var (tap, before) = (NextTap(shown)!, What(shown));
+                shown = program.TapUntil(tap, r => Mirrored(r) || What(r) != before, $"the step after '{tap}'");
+            }
+            program.Shoot(Path.Combine(_folder, "chat.png"));
+            Assert.True(program.Close() == 0, program.Output);
+            // The figure turned is the one on the right of the chat's panel.
+            var figure = shown.Lines.First(l => l.Kind == "effect" && l.Value == "mirrored Picture");
+            Assert.True(figure.X > shown.PointOf("Panel")!.Value.X, shown.ToString());
+        }
     }
 }

@@ -82,5 +82,9 @@ public sealed class RestartWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
 
+/// <summary>
+/// The restarts run alone, after the other window tests: each launch is closed the moment its first screen shows,
+/// and beside the others the second launch's log was found without its navigation to the post-splash choice.
+/// </summary>
 [CollectionDefinition(nameof(RestartWindowCollection), DisableParallelization = true)]
 public sealed class RestartWindowCollection;

@@ -9,7 +9,6 @@ namespace Orchaven.Desktop.Tests;
 /// rescue mission, the rescued pet's care and the next day's tasks. Each screen is saved, with the record of its frame, into TestResults/road beside this
 /// project (<see cref="RoadFolder"/>), and each record must show that screen's own texts.
 /// </summary>
-[Collection(nameof(RestartWindowCollection))]
 public sealed partial class RoadWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-road-").FullName;
@@ -51,7 +50,8 @@ public sealed partial class RoadWindowTests : IDisposable
         TapUntil("Skip", r => r.HasText("That's me!"), "the tutorial's question of the player's name");
         Screen("shelter-tutorial-name", "My Shelter", "Your name", "That's me!");
         _game.TypeInto("Name", "Robin");
-        TapUntil("Submit", r => r.Texts.Any(t => t.Contains("Robin")), "Jack's welcome");
+        // The field itself shows the name typed: the welcome is the text that greets it.
+        TapUntil("Submit", r => r.Texts.Any(t => t.Contains("Robin") && t != "Robin") && r.Texts.Any(t => t.Contains("Tap to continue")), "Jack's welcome");
         ScreenSaying("tutorial-welcome", "Robin", "Tap to continue");
         TapUntil("Tap to continue", r => r.Texts.Any(t => t.Contains("Tap the map")), "the tutorial's pointer at the map");
         ScreenSaying("tutorial-map", "Tap the map");
@@ -169,13 +169,17 @@ public sealed partial class RoadWindowTests : IDisposable
         }
     }
 
-    // The topmost first; one that opens above the one being closed (the message over the no-ads offer) is closed next.
+    /// <summary>
+    /// Closes what is in the way, topmost first. One may open over another while that one is being closed (the
+    /// starter pack's message over the no-ads offer): it is then the one to close first.
+    /// </summary>
     private void CloseWhatIsInTheWay()
     {
-        while (Array.FindIndex(OpenByThemselves, popup => _game.Shown.HasName(popup.Shows)) is var top and >= 0)
+        for (var step = 0; OpenByThemselves.FirstOrDefault(popup => _game.Shown.HasName(popup.Shows)) is { Shows: not null } popup; step++)
         {
-            var (shows, close) = OpenByThemselves[top];
-            _game.TapUntil(close, r => !r.HasName(shows) || OpenByThemselves[..top].Any(above => r.HasName(above.Shows)), $"'{shows}' closed");
+            Assert.True(step < 12, $"What opens by itself kept coming back:\n{_game.Describe()}");
+            var above = OpenByThemselves.TakeWhile(other => other != popup).ToArray();
+            _game.TapUntil(popup.Close, r => !r.HasName(popup.Shows) || above.Any(other => r.HasName(other.Shows)), $"'{popup.Shows}' closed");
         }
     }
 

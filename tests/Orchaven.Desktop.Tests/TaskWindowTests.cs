@@ -4,7 +4,6 @@ namespace Orchaven.Desktop.Tests;
 /// The day's first task as a new player plays it in the window: the tasks button opens the list, "Free" plays the
 /// sign's repair in the shelter up to its "tap to continue"; a later launch on the same data shows the task done.
 /// </summary>
-[Collection(nameof(RestartWindowCollection))]
 public sealed class TaskWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-tasks-").FullName;

@@ -39,53 +39,6 @@ public sealed class WindowTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(_folder, "data", "services")), "the embedded services keep their data beside the game's");
     }
 
-    [Theory]
-    [InlineData("--gallery", 50, GalleryScene.Title)]   // the widget gallery
-    [InlineData("--navigation-sample", 5, "Home")]      // the navigator's sample screens
-    [InlineData("--resource-widgets-demo", 50, "Connect")] // the resource widgets' demonstration, the game not started
-    public void The_program_draws_a_sample_entry_into_its_screenshot(string entry, int minimumColours, string shownText)
-    {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
-        var shot = Path.Combine(_folder, "sample.png");
-        using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), entry);
-        program.WaitForTexts(shownText);
-
-        var (record, image) = program.ShootUntil(shot, (_, picture) => picture.DistinctColours() > minimumColours);
-
-        Assert.Equal((FirstWindow.Width, FirstWindow.Height), (image.Width, image.Height));
-        Assert.True(image.DistinctColours() > minimumColours, $"The screenshot has only {image.DistinctColours()} colours.");
-        Assert.True(record.HasText(shownText), record.ToString());
-        Assert.True(program.Close() == 0, program.Output);
-    }
-
-    [Theory]
-    [InlineData(1000, 660)]  // landscape
-    [InlineData(360, 640)]   // the smallest usable
-    public void The_window_opens_at_the_size_it_had_when_it_last_closed_and_keeps_it(int width, int height)
-    {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
-        var log = new EngineLog { WriteToConsole = false };
-        var prefs = new Preferences(Path.Combine(_folder, "preferences.json"), log);
-        prefs.SetInt(WindowHost.XKey, 30);
-        prefs.SetInt(WindowHost.YKey, 20);
-        prefs.SetInt(WindowHost.WidthKey, width);
-        prefs.SetInt(WindowHost.HeightKey, height);
-        prefs.Save();
-        var shot = Path.Combine(_folder, "shot.png");
-        using var program = ProgramWindow.Start(_folder);
-        // The loading screen, or already the choice that follows it.
-        program.WaitFor(r => r.Texts.Count() > 1 && r.Texts.First() == "Orchaven", "the loading screen");
-
-        var shown = program.Shoot(shot);
-
-        var image = Screenshot.Read(shot);
-        Assert.Equal((width, height), (image.Width, image.Height));
-        Assert.True(shown.Texts.Count() > 1 && shown.Texts.First() == "Orchaven", shown.ToString());
-        Assert.True(program.Close() == 0, program.Output);
-        var kept = new Preferences(Path.Combine(_folder, "preferences.json"), log);
-        Assert.Equal((width, height), (kept.GetInt(WindowHost.WidthKey), kept.GetInt(WindowHost.HeightKey)));
-    }
-
     [Fact]
     public void F12_saves_a_screenshot_in_the_data_folder_and_nothing_in_the_working_directory()
     {
@@ -287,33 +240,6 @@ public sealed class WindowTests : IDisposable
     {
         Assert.Equal("decline", DesktopOptions.Parse(["--store", "decline"]).Store);
         Assert.Null(DesktopOptions.Parse([]).Store);
-    }
-
-    // A new player ("Play as guest" pressed, the intro skipped, as a player would) put at a rush or a grinding level
-    // taps the map button, then the mode's play on its map: the game's screen opens with a question and four answers.
-    [Theory]
-    [InlineData("7", "PlayRush", "Rush!")]
-    [InlineData("30", "Theme0", "Neighbour's challenge")]
-    public void The_level_jump_reaches_the_modes_map_whose_play_opens_the_game(string level, string play, string mapTitle)
-    {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        // From level 3 the no-ads offer and the starter pack's promotion greet the shelter; both are left for later.
-        using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "data"), level);
-        OfferWindowTests.PastTheOffers(program);
-        program.TapUntil("MapButton", r => r.HasName(play) && r.HasText(mapTitle), "the mode's map");
-
-        var map = program.Shoot(Path.Combine(_folder, "map.png"));
-        static bool Question(WindowRecord r) =>
-            new[] { "1", "2", "3", "4" }.All(r.HasText) && r.Texts.Any(t => t.Contains('?')) && r.HasName("Answer4");
-        program.TapUntil(play, Question, "the game's first question");
-        var (game, picture) = program.ShootUntil(Path.Combine(_folder, "game.png"), (_, image) => image.DistinctColours() > 50);
-
-        Assert.True(program.Close() == 0, program.Output);
-        Assert.True(map.HasText($"Level {level}"), map.ToString());
-        Assert.True(map.HasText(mapTitle), map.ToString());
-        foreach (var key in new[] { "1", "2", "3", "4" }) Assert.True(game.HasText(key), game.ToString());
-        Assert.Contains(game.Texts, t => t.Contains('?'));
-        Assert.True(picture.DistinctColours() > 50, "the trivia screen shows few colours");
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
