@@ -52,10 +52,10 @@ public abstract class GameHost : IDisposable
         Application.QuitRequested = () => _quitRequested = true;
         Application.ListenerFailed = (e, what) => Log.Exception(e, what);
         Time = new Time();
-        Dispatcher = new MainThreadDispatcher(Log);
+        Dispatcher = new MainThreadDispatcher(Log, Wake);
         SynchronizationContext = new MainThreadSynchronizationContext(Dispatcher);
-        Scheduler = new MainThreadScheduler(() => Time.TimeSinceStart, Log, () => Dispatcher.IsMainThread);
-        UnscaledScheduler = new MainThreadScheduler(() => Time.UnscaledTime, Log, () => Dispatcher.IsMainThread);
+        Scheduler = new MainThreadScheduler(() => Time.TimeSinceStart, Log, () => Dispatcher.IsMainThread, Wake);
+        UnscaledScheduler = new MainThreadScheduler(() => Time.UnscaledTime, Log, () => Dispatcher.IsMainThread, Wake);
         if (installSchedulersGlobally) EngineSchedulers.InstallGlobal(Scheduler, UnscaledScheduler);
         else _schedulerOverride = EngineSchedulers.Override(Scheduler, UnscaledScheduler);
         Objects = new ObjectWorld(this);
@@ -79,6 +79,9 @@ public abstract class GameHost : IDisposable
     public ApplicationInfo Application { get; }
     public EngineLog Log { get; }
     public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Signalled when work for the main thread arrives from another thread (see <see cref="RunBetweenFrames"/>).</summary>
+    public FrameWake Wake { get; } = new();
     public SynchronizationContext SynchronizationContext { get; }
 
     /// <summary>The main-thread scheduler on scaled time.</summary>
@@ -239,6 +242,30 @@ public abstract class GameHost : IDisposable
             DrawList.ScreenSize = ScreenSize;
             RunSystems(FrameStage.Draw);
             FrameEnded?.Invoke(this);
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        if (_quitRequested) RunQuit();
+    }
+
+    /// <summary>
+    /// Runs, while the window waits for its next frame, what came due since the frame's own scheduler step: mostly
+    /// answers posted from other threads, which would otherwise wait up to a frame before the main thread looks.
+    /// The frame's clocks do not move, so no timer comes due before its frame; what runs here is drawn in the
+    /// next frame, as it would be had it run at that frame's scheduler step.
+    /// </summary>
+    public void RunBetweenFrames()
+    {
+        if (HasQuit || _quitRequested) return;
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            Dispatcher.Drain();
+            Scheduler.RunDue();
+            UnscaledScheduler.RunDue();
         }
         finally
         {

@@ -11,14 +11,17 @@ namespace Orchaven.Engine.Threading;
 public sealed class MainThreadDispatcher
 {
     private readonly EngineLog _log;
+    private readonly FrameWake? _wake;
     private readonly object _gate = new();
     private List<Action> _queue = new();
     private List<Action> _running = new();
     private int _mainThreadId;
 
-    public MainThreadDispatcher(EngineLog log)
+    /// <param name="wake">Signalled when work is posted from another thread, to wake the wait between frames.</param>
+    public MainThreadDispatcher(EngineLog log, FrameWake? wake = null)
     {
         _log = log;
+        _wake = wake;
         _mainThreadId = Environment.CurrentManagedThreadId;
     }
 
@@ -33,6 +36,7 @@ public sealed class MainThreadDispatcher
     {
         ArgumentNullException.ThrowIfNull(work);
         lock (_gate) _queue.Add(work);
+        if (_wake is not null && !IsMainThread) _wake.Signal();
     }
 
     /// <summary>Runs work now when called on the main thread, else queues it.</summary>

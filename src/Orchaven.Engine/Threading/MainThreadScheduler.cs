@@ -24,6 +24,7 @@ public sealed class MainThreadScheduler : IScheduler, ISchedulerPeriodic, IServi
     private readonly Func<double> _clock;
     private readonly Func<bool>? _onMainThread;
     private readonly EngineLog _log;
+    private readonly FrameWake? _wake;
     private readonly object _gate = new();
     private readonly PriorityQueue<Work, (double Due, long Seq)> _queue = new();
     private readonly List<Work> _due = new();
@@ -31,11 +32,13 @@ public sealed class MainThreadScheduler : IScheduler, ISchedulerPeriodic, IServi
 
     /// <param name="clock">Seconds on the clock this scheduler follows, read on the main thread.</param>
     /// <param name="onMainThread">True on the thread that runs the frames; without it no thread counts as that one.</param>
-    public MainThreadScheduler(Func<double> clock, EngineLog log, Func<bool>? onMainThread = null)
+    /// <param name="wake">Signalled when work is scheduled from another thread, to wake the wait between frames.</param>
+    public MainThreadScheduler(Func<double> clock, EngineLog log, Func<bool>? onMainThread = null, FrameWake? wake = null)
     {
         _clock = clock;
         _log = log;
         _onMainThread = onMainThread;
+        _wake = wake;
     }
 
     /// <summary>True when called on the thread this scheduler's work runs on.</summary>
@@ -72,6 +75,7 @@ public sealed class MainThreadScheduler : IScheduler, ISchedulerPeriodic, IServi
             work.Due = due;
             _queue.Enqueue(work, (due, _sequence++));
         }
+        if (_wake is not null && !IsOnMainThread) _wake.Signal();
         return work;
     }
 

@@ -216,7 +216,11 @@ public sealed class WindowHost : GameHost
     /// <summary>Shows the window, as the first frame of <see cref="Run"/> does.</summary>
     internal static void ShowWindow() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-    /// <summary>Reads the window's events every few milliseconds until the next frame is due.</summary>
+    /// <summary>
+    /// Until the next frame is due, reads the window's events every few milliseconds and runs the main thread's
+    /// work as soon as another thread hands it over (an answer, mostly), so a chain of requests does not wait a
+    /// frame at each answer.
+    /// </summary>
     private void WaitForNextFrame(double frameStart)
     {
         var fps = Application.TargetFrameRate;
@@ -224,8 +228,12 @@ public sealed class WindowHost : GameHost
         var due = frameStart + 1.0 / fps;
         for (var left = due - _clock.Elapsed.TotalSeconds; left > 0; left = due - _clock.Elapsed.TotalSeconds)
         {
-            Raylib.WaitTime(Math.Min(left, InputPollSeconds));
+            var wait = Math.Min(left, InputPollSeconds);
+            // The wake counts whole milliseconds; the library's wait is exact for the last fraction of one.
+            if (wait < 0.001) Raylib.WaitTime(wait);
+            else Wake.Wait(wait);
             ReadEvents();
+            RunBetweenFrames();
         }
     }
 
