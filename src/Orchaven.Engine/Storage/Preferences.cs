@@ -141,11 +141,25 @@ public sealed class Preferences
 
     private void MarkDirty() => _dirtySince ??= _now;
 
+    // The file is {"key":["kind","text"],…} in key order. It is read and written with the JSON reader and writer
+    // alone: the serializer's first use costs tens of milliseconds, and the store is read before the window opens.
     private string Serialize()
     {
-        var doc = new SortedDictionary<string, string[]>(StringComparer.Ordinal);
-        foreach (var (key, e) in _values) doc[key] = [e.Kind.ToString(), e.Text];
-        return JsonSerializer.Serialize(doc);
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
+            {
+                var e = _values[key];
+                writer.WriteStartArray(key);
+                writer.WriteStringValue(e.Kind.ToString());
+                writer.WriteStringValue(e.Text);
+                writer.WriteEndArray();
+            }
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private void Load()
@@ -153,13 +167,18 @@ public sealed class Preferences
         if (_path is null || !File.Exists(_path)) return;
         try
         {
-            var doc = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(_path))
-                      ?? throw new JsonException("The preferences file holds null.");
-            foreach (var (key, pair) in doc)
+            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) throw new JsonException("The preferences file holds null.");
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("The preferences file holds no object.");
+            foreach (var property in root.EnumerateObject())
             {
-                if (pair is not [{ Length: 1 } kind, { } text] || kind[0] is not ('s' or 'i' or 'f'))
-                    throw new JsonException($"The preference '{key}' is malformed.");
-                _values[key] = new Entry(kind[0], text);
+                var pair = property.Value;
+                if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
+                    || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String
+                    || pair[0].GetString() is not { Length: 1 } kind || kind[0] is not ('s' or 'i' or 'f'))
+                    throw new JsonException($"The preference '{property.Name}' is malformed.");
+                _values[property.Name] = new Entry(kind[0], pair[1].GetString()!);
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -70,6 +70,10 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{ not json")]                       // truncated or garbled
     [InlineData("[1, 2, 3]")]                        // the wrong shape
     [InlineData("{\"key\": [\"x\", \"value\"]}")]    // an unknown kind of value
+    [InlineData("null")]
+    [InlineData("{\"key\": [\"s\", 3]}")]             // a text that is not a string
+    [InlineData("{\"key\": [\"s\"]}")]                // a pair cut short
+    [InlineData("{\"key\": [\"s\", \"a\", \"b\"]}")]    // or too long
     public void An_unreadable_file_is_set_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(Path.Combine(_folder, "preferences.json"), content);
@@ -82,6 +86,28 @@ public sealed class PreferencesTests : IDisposable
         host.Preferences.SetString("fresh", "start");
         host.Preferences.Save();
         Assert.Contains("fresh", File.ReadAllText(Path.Combine(_folder, "preferences.json")));
+    }
+
+    [Fact]
+    public void The_file_keeps_its_format_keys_in_order_and_texts_escaped_as_the_serializer_writes_them()
+    {
+        using (var host = NewHost())
+        {
+            host.Preferences.SetString("zeta", "Ω <b> & \"quoted\"\n");
+            host.Preferences.SetInt("alpha", -3);
+            host.Preferences.SetFloat("Mid", 1.5f);
+            host.Preferences.Save();
+        }
+        var expected = System.Text.Json.JsonSerializer.Serialize(new SortedDictionary<string, string[]>(StringComparer.Ordinal)
+        {
+            ["zeta"] = ["s", "Ω <b> & \"quoted\"\n"],
+            ["alpha"] = ["i", "-3"],
+            ["Mid"] = ["f", "1.5"],
+        });
+
+        Assert.Equal(expected, File.ReadAllText(Path.Combine(_folder, "preferences.json")));
+        using var again = NewHost();
+        Assert.Equal("Ω <b> & \"quoted\"\n", again.Preferences.GetString("zeta"));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
