@@ -12,12 +12,18 @@ namespace Orchaven.App;
 public static class CodeWarmUp
 {
     /// <summary>Compiles <paramref name="methods"/> on <paramref name="threads"/> background threads, taking them in order.</summary>
-    public static Task Start(IEnumerable<MethodBase> methods, int threads)
+    /// <remarks>The methods are listed on the first of those threads too: the reflection over the assemblies costs
+    /// tens of milliseconds, which the calling thread (the main one) does not wait for.</remarks>
+    public static Task Start(IEnumerable<MethodBase> methods, int threads) => OnThreadOfItsOwn(() =>
     {
         var queue = new ConcurrentQueue<MethodBase>(methods);
-        return Task.WhenAll(Enumerable.Range(0, threads).Select(_ => Task.Factory.StartNew(() => Compile(queue), CancellationToken.None,
-            TaskCreationOptions.LongRunning, TaskScheduler.Default)));
-    }
+        var others = Enumerable.Range(1, Math.Max(0, threads - 1)).Select(_ => OnThreadOfItsOwn(() => Compile(queue))).ToArray();
+        Compile(queue);
+        Task.WaitAll(others);
+    });
+
+    private static Task OnThreadOfItsOwn(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>
     /// The methods and constructors with a body that the closed types of <paramref name="assemblies"/> declare in each of
