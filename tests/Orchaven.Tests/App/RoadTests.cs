@@ -195,13 +195,17 @@ public sealed class RoadTests : GameWalkTest
     {
         // The hang sign's next task may open in the shelter at any arrival there (back from another screen too, and
         // later on a loaded machine): met before the town map, it is played through first.
+        // A tap on the map button that a task's opening overtook is handled once the task is done: the town map then opens
+        // with no second tap.
+        bool OnTheTownMap() => Road.On("NormalTriviaMapView") && Road.Shows("Level " + level);
         while (true)
         {
-            Road.Until(() => Road.On("TaskInShelterView") || Road.On("ShelterView") && Road.Shows("Level " + level), $"level {level} on the map button");
+            Road.Until(() => Road.On("TaskInShelterView") || Road.On("ShelterView") && Road.Shows("Level " + level) || OnTheTownMap(), $"level {level} on the map button");
+            if (OnTheTownMap()) break;
             if (!Road.On("TaskInShelterView"))
             {
                 Road.Tap("Play");
-                Road.Until(() => Road.On("TaskInShelterView") || Road.On("NormalTriviaMapView") && Road.Shows("Level " + level), $"level {level} on the town map");
+                Road.Until(() => Road.On("TaskInShelterView") || OnTheTownMap(), $"level {level} on the town map");
             }
             if (!Road.On("TaskInShelterView")) break;
             PlayTheTaskOnScreen();
