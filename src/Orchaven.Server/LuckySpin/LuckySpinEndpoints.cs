@@ -26,7 +26,8 @@ internal static class LuckySpinEndpoints
     public static IEndpointRouteBuilder MapLuckySpinEndpoints(this IEndpointRouteBuilder platform)
     {
         platform.MapGet(Path + "/roulette-config", GetWheel);
-        platform.MapGet(Path + "/reward", Spin);
+        // The draw is kept.
+        platform.MapGet(Path + "/reward", Spin).WritesOnRead();
         return platform;
     }
 

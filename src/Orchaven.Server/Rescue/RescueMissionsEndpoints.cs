@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Orchaven.Server.Hosting;
 using Orchaven.Server.Pets;
+using Orchaven.Server.Storage;
 
 namespace Orchaven.Server.Rescue;
 
@@ -32,8 +33,9 @@ internal static class RescueMissionsEndpoints
 
     public static IEndpointRouteBuilder MapRescueMissionsEndpoints(this IEndpointRouteBuilder progressV1)
     {
-        progressV1.MapGet("/users/{userId:accountId}/rescuemissions/current", GetCurrent);
-        progressV1.MapGet("/users/{userId:accountId}/rescuemissions/{rescueMissionId}", GetById);
+        // A read may start the mission, or draw its pet, and keep that.
+        progressV1.MapGet("/users/{userId:accountId}/rescuemissions/current", GetCurrent).WritesOnRead();
+        progressV1.MapGet("/users/{userId:accountId}/rescuemissions/{rescueMissionId}", GetById).WritesOnRead();
         progressV1.MapPut("/users/{userId:accountId}/rescuemissions", Put);
         return progressV1;
     }

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Http.HttpResults;
 using Orchaven.Server.Documents;
 using Orchaven.Server.Hosting;
 using Orchaven.Server.Rescue;
+using Orchaven.Server.Storage;
 
 namespace Orchaven.Server.SeasonPass;
 
@@ -46,7 +47,8 @@ internal static class SeasonPassEndpoints
 
     public static IEndpointRouteBuilder MapSeasonPassEndpoints(this IEndpointRouteBuilder progressV1)
     {
-        progressV1.MapGet("/users/{userId:accountId}/seasonPass", Read);
+        // A read keeps which season was read last.
+        progressV1.MapGet("/users/{userId:accountId}/seasonPass", Read).WritesOnRead();
         progressV1.MapPut("/users/{userId:accountId}/userSeasonPass", Write);
         return progressV1;
     }

@@ -37,7 +37,8 @@ internal static class ProgressiveOfferEndpoints
 
     public static IEndpointRouteBuilder MapProgressiveOfferEndpoints(this IEndpointRouteBuilder platform)
     {
-        platform.MapGet(Path, Read);
+        // A read starts a new offer, and grants the stages already paid.
+        platform.MapGet(Path, Read).WritesOnRead();
         platform.MapPost(Path, Claim);
         return platform;
     }

@@ -4,10 +4,15 @@ namespace Orchaven.Server.Storage;
 
 /// <summary>
 /// The one transaction of a request, opened at its first statement. Reads (GET, HEAD) take a deferred
-/// transaction so they run side by side; every other method takes the write lock at once, which keeps two
-/// writers from deadlocking on a lock upgrade. Nothing is kept unless <see cref="Commit"/> is called:
-/// disposing an uncommitted transaction rolls it back.
+/// transaction so they run side by side; every other method, and a read whose route is marked
+/// <see cref="WritesOnRead"/>, takes the write lock at once, which keeps two writers from deadlocking on a lock
+/// upgrade. Nothing is kept unless <see cref="Commit"/> is called: disposing an uncommitted transaction rolls it back.
 /// </summary>
+/// <remarks>
+/// A deferred transaction that writes after it has read cannot take the write lock once another request has
+/// committed since its first read (its snapshot is stale): the driver retries the statement until the lock wait
+/// runs out and the request fails after it. So a read route that may write must be marked.
+/// </remarks>
 internal sealed class RequestTransaction(Database database, IHttpContextAccessor? httpContext) : IDisposable
 {
     private readonly bool? _deferred;
@@ -31,8 +36,7 @@ internal sealed class RequestTransaction(Database database, IHttpContextAccessor
         if (_transaction is null)
         {
             _connection = database.Connect();
-            var method = httpContext?.HttpContext?.Request.Method ?? "";
-            _transaction = _connection.BeginTransaction(deferred: _deferred ?? (HttpMethods.IsGet(method) || HttpMethods.IsHead(method)));
+            _transaction = _connection.BeginTransaction(deferred: _deferred ?? IsPlainRead(httpContext?.HttpContext));
         }
 
         var command = _connection!.CreateCommand();
@@ -52,6 +56,11 @@ internal sealed class RequestTransaction(Database database, IHttpContextAccessor
 
     public void Dispose() => Close();
 
+    private static bool IsPlainRead(HttpContext? http) =>
+        http is not null
+        && (HttpMethods.IsGet(http.Request.Method) || HttpMethods.IsHead(http.Request.Method))
+        && http.GetEndpoint()?.Metadata.GetMetadata<WritesOnRead>() is null;
+
     private void Close()
     {
         _transaction?.Dispose();
@@ -59,4 +68,21 @@ internal sealed class RequestTransaction(Database database, IHttpContextAccessor
         _transaction = null;
         _connection = null;
     }
+}
+
+/// <summary>The mark of a read route (GET) whose handler may also write: its transaction takes the write lock at once.</summary>
+internal sealed class WritesOnRead
+{
+    public static readonly WritesOnRead Mark = new();
+
+    private WritesOnRead()
+    {
+    }
+}
+
+internal static class WritesOnReadRoutes
+{
+    /// <summary>Marks the read route as one that may write (see <see cref="Storage.WritesOnRead"/>).</summary>
+    public static TBuilder WritesOnRead<TBuilder>(this TBuilder route) where TBuilder : IEndpointConventionBuilder =>
+        route.WithMetadata(Storage.WritesOnRead.Mark);
 }
