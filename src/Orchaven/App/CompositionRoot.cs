@@ -287,6 +287,7 @@ public static class CompositionRoot
     {
         var scope = Features(host);
         var commands = host.DataAssets.Create<GameApplicationCommands>();
+        commands.EarlyReads = configuration => FeatureLoadChain.EarlyReads(configuration, commands.TopicsCommands);
         scope.Provide(() => root.CloudsTransitionDataSource);
         scope.Provide(() => root.SettingsDataSource);
         commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Reactive;
+using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Gateways;
 using Orchaven.Net.Configuration;
 
 namespace Orchaven.App;
@@ -15,6 +18,9 @@ namespace Orchaven.App;
 /// What ends the chain? The last step's completion, after which it emits its configuration once; or the first
 /// error of any step, after which nothing further is subscribed. Each step's time is logged at debug level under
 /// <see cref="LogTag"/>, and the whole chain's at info level, so a slow step can be found in the log.
+/// When the A/B segment is set (the tag the progress reads carry), the reads of the steps that follow whose requests
+/// need no earlier answer start together (<see cref="GameApplicationCommands.ReadAhead"/>); each step still applies
+/// what it read in its turn, and the chain's end drops the reads no step asked for.
 /// </remarks>
 public static class FeatureLoadChain
 {
@@ -39,6 +45,7 @@ public static class FeatureLoadChain
         startExternalFeatures(configuration);
         var subscribeEvents = commands.SubscribeEvents(configuration);
         var tutorialTriggers = commands.SubscribeToTutorialAndTriggeredEvents();
+        var earlyReads = new SerialDisposable();
         var steps = new IObservable<Unit>[]
         {
             commands.ResetInterstitialCount(),
@@ -46,7 +53,11 @@ public static class FeatureLoadChain
             done,
             subscribeEvents.Select(_ => Unit.Default),
             commands.SendABTestCampaign().DefaultIfEmpty(Unit.Default),
-            Then(commands.LoadPlayerResources(), commands.LoadSeasonPass(configuration), commands.DevalueGems(configuration)),
+            Observable.Defer(() =>
+            {
+                earlyReads.Disposable = commands.ReadAhead(configuration);
+                return Then(commands.LoadPlayerResources(), commands.LoadSeasonPass(configuration), commands.DevalueGems(configuration));
+            }),
             commands.LoadCurrentRescueMission(),
             Then(commands.LoadShelters(), commands.AttemptShelterNameInitialization(), Observable.Defer(commands.InitializeWorld), commands.LoadSupportedTopics()),
             Then(
@@ -81,8 +92,42 @@ public static class FeatureLoadChain
             commands.LoadRewardsFeedbackOnShelter(),
         };
         return Timed(steps.Select((step, index) => Timed(step.Take(1), index + 1)).Concat().LastOrDefaultAsync(), number: null)
+            .Finally(earlyReads.Dispose)
             .Select(_ => configuration);
     }
+
+    /// <summary>
+    /// The gateways of the configuration's season pass, the current rescue mission, the shelters, the pets, the normal
+    /// trivia, the levels, the pet places, the decoration, the task tree, the conversations and the tutorial, as the
+    /// container holds them, and the topics of the settings' language. Their reads ask for nothing but the user, the A/B
+    /// tag, the configuration and the settings, which the preparation before the chain loaded. The steps'
+    /// own writes before a step's read (the shelter's name, the level's and the decoration's repairs) touch none of
+    /// what it reads, and a write queued for the progress service, or one of the gateway's own, makes a read still
+    /// waiting ask again.
+    /// </summary>
+    public static IEnumerable<IReadsAhead> EarlyReads(RemoteConfiguration configuration, Orchaven.Trivia.Topics.TopicsCommands? topics) =>
+        new[]
+        {
+            Registered<Orchaven.Trivia.Topics.Domain.TopicRepository>() is Orchaven.Trivia.Topics.Infrastructure.HttpTopicRepository topicRepository
+                && topics?.SettingsDataSource is { } settings
+                ? new ReadsAheadWith(() => topicRepository.ReadAhead(settings.Get().Language))
+                : null,
+            Registered<Orchaven.Rewards.SeasonPass.Domain.SeasonPassUserRepository>() is Orchaven.Rewards.SeasonPass.Infrastructure.HttpSeasonPassUserRepository seasonPass
+                ? new ReadsAheadWith(() => seasonPass.ReadAhead(Orchaven.Rewards.SeasonPass.Domain.LoadSeasonPass.SeasonOf(configuration)))
+                : null,
+            Registered<Orchaven.Rescue.Missions.Domain.RescueMissionApiGateway>(),
+            Registered<Orchaven.Shelter.Shelters.Domain.ShelterApiGateway>(),
+            Registered<Orchaven.Pets.Domain.PetsRepository>(),
+            Registered<Orchaven.Levels.Normal.NormalTriviaChallengesRepository>(),
+            Registered<Orchaven.Levels.Domain.LevelsRepository>(),
+            Registered<Orchaven.Pets.Domain.PetPlacesRepository>(),
+            Registered<Orchaven.Shelter.Customization.Domain.ShelterCustomizationRepository>(),
+            Registered<Orchaven.Tasks.Domain.UserTaskTreeRepository>(),
+            Registered<Orchaven.Guidance.Conversations.Domain.ConversationsApiGateway>(),
+            Registered<Orchaven.Guidance.Tutorial.Domain.TutorialRepository>(),
+        }.OfType<IReadsAhead>();
+
+    private static object? Registered<T>() => DependencyManager.IsRegistered<T>() ? DependencyManager.Resolve<T>() : null;
 
     /// <summary>The step (or, with no number, the whole chain) with its time logged when it ends.</summary>
     private static IObservable<Unit> Timed(IObservable<Unit> step, int? number) => Observable.Defer(() =>

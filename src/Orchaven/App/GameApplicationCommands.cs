@@ -113,6 +113,16 @@ public class GameApplicationCommands : DataAsset
     /// <summary>Where the critical-error flag lives: the live root, unless a test gives another.</summary>
     public Func<ICriticalErrorState?> Root { get; set; } = () => GameApplication.Instance;
 
+    /// <summary>
+    /// The gateways whose reads the load chain starts together before the steps that ask for them; none unless the
+    /// composition root gives them.
+    /// </summary>
+    public Func<RemoteConfiguration, IEnumerable<Orchaven.Gateways.IReadsAhead>> EarlyReads { get; set; } = _ => [];
+
+    /// <summary>Starts the reads of <see cref="EarlyReads"/> for the configuration now; disposing the answer drops those not asked for.</summary>
+    public IDisposable ReadAhead(RemoteConfiguration remoteConfiguration) =>
+        new CompositeDisposable(EarlyReads(remoteConfiguration).Select(gateway => gateway.ReadAhead()).ToList());
+
     /// <summary>The subscriptions this hub starts itself; cleared when the asset is disabled.</summary>
     public CompositeDisposable Disposables { get; } = new();
 

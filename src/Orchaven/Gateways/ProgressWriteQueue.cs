@@ -92,6 +92,20 @@ public sealed class ProgressWriteQueue
     /// </summary>
     public void RegisterFollowUp(string kind, Func<string, bool> handler) => _followUps[kind] = handler;
 
+    /// <summary>How many writes were queued since the queue was made, staged ones included.</summary>
+    public long Queued { get; private set; }
+
+    /// <summary>
+    /// Starts <paramref name="read"/> into <paramref name="ahead"/> when no write of <paramref name="kind"/> waits for
+    /// the signed-in user (the read would send it first), and keeps it only while no write is queued after it.
+    /// </summary>
+    public IDisposable ReadAhead<T>(ReadAhead<T> ahead, string kind, IObservable<T> read)
+    {
+        if (_signedInUser() is not { } userId || PendingFor(userId, kind).Count > 0) return System.Reactive.Disposables.Disposable.Empty;
+        var queued = Queued;
+        return ahead.Start(read, () => Queued == queued);
+    }
+
     /// <summary>The writes waiting, oldest first.</summary>
     public IReadOnlyList<ProgressWrite> Pending => Writes;
 
@@ -137,6 +151,7 @@ public sealed class ProgressWriteQueue
             Guid.NewGuid().ToString("N"), userId, request.Kind, request.Key, request.Path, request.Body, NextStamp(),
             request.ErrorId, request.IsCritical, request.IsWaited, followUp, request.Version);
         writes.Add(write);
+        Queued++;
         Store(save: false);
         _landings[write.Id] = new ReplaySubject<Unit>();
         _staged[write.Id] = replaced;

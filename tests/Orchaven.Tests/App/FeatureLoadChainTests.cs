@@ -5,6 +5,7 @@ using Orchaven.App;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
+using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Configuration;
 using Orchaven.Tests.Support;
@@ -17,6 +18,7 @@ public sealed class FeatureLoadChainTests : SharedStateTest
     private static readonly RemoteConfiguration Configuration = new(new Dictionary<string, string> { ["x"] = "1" });
 
     private readonly List<string> _calls = [];
+    private readonly Dictionary<string, FakeGateway> _gateways = [];
     private readonly GameApplicationCommands _commands;
 
     public FeatureLoadChainTests()
@@ -28,7 +30,7 @@ public sealed class FeatureLoadChainTests : SharedStateTest
 
     private GameApplicationCommands CommandsFailingAt(string? failingCall)
     {
-        var commands = new RecordingCommands(_calls, failingCall)
+        var commands = new RecordingCommands(_calls, failingCall, _gateways)
         {
             Root = () => null,
             NavigatorCommands = new RecordingNavigatorCommands(() => false),
@@ -120,6 +122,59 @@ public sealed class FeatureLoadChainTests : SharedStateTest
         Assert.Equal(["Step 8 of 33 failed", "The load chain failed"], lines.Skip(first.Count + 1).TakeLast(2).Select(call => call.Message[..call.Message.IndexOf(" in ", StringComparison.Ordinal)]));
     }
 
+    [Fact]
+    public void The_early_reads_are_all_open_at_once_after_the_segment_and_each_step_still_applies_its_own_in_the_steps_order()
+    {
+        var reads = GatewaysReadBy("ShelterCommands.LoadShelters", "LevelsCommands.Load", "ConversationsCommands.LoadConversationsAsync");
+        var emitted = new List<RemoteConfiguration>();
+
+        FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => { }).Subscribe(emitted.Add);
+        var open = reads.Open;
+        var waitingAt = _calls[^1];
+        foreach (var step in new[] { "ConversationsCommands.LoadConversationsAsync", "LevelsCommands.Load", "ShelterCommands.LoadShelters" }) _gateways[step].Answer();
+
+        Assert.Equal((3, "ShelterCommands.LoadShelters"), (open, waitingAt));
+        Assert.Equal((3, 0), (reads.Requests, reads.Open));
+        var steps = _calls.SkipWhile(call => !call.StartsWith("AdsCommands.", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+            ["AdsCommands.ResetInterstitialCount", "AdsCommands.ResetPlayCount", "read ShelterCommands.LoadShelters", "read LevelsCommands.Load", "read ConversationsCommands.LoadConversationsAsync",
+                "UserResourcesCommands.LoadPlayerResourcesAsync"],
+            steps.Take(6));
+        Assert.Equal(
+            ["ShelterCommands.LoadShelters", "applied ShelterCommands.LoadShelters", "ShelterCommands.AttemptShelterNameInitialization"],
+            steps.SkipWhile(call => call != "ShelterCommands.LoadShelters").Take(3));
+        Assert.True(
+            steps.IndexOf("applied LevelsCommands.Load") < steps.IndexOf("LevelsCommands.CheckRetrocompatibilityOfCurrentLevel")
+            && steps.IndexOf("applied ConversationsCommands.LoadConversationsAsync") < steps.IndexOf("PlayerCustomizationCommands.Load"),
+            string.Join("\n", steps));
+        Assert.Equal([Configuration], emitted);
+    }
+
+    [Fact]
+    public void A_failed_early_read_fails_the_step_that_asks_for_it_and_the_reads_no_step_asked_for_are_ended()
+    {
+        var reads = GatewaysReadBy("ShelterCommands.LoadShelters", "LevelsCommands.Load");
+        Exception? failure = null;
+
+        FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => { }).Subscribe(_ => { }, error => failure = error);
+        _gateways["ShelterCommands.LoadShelters"].Fail(new InvalidOperationException("refused"));
+        Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+
+        Assert.Equal("refused", failure?.Message);
+        Assert.Equal("ShelterCommands.LoadShelters", _calls[^1]);
+        Assert.Equal((2, 0), (reads.Requests, reads.Open));
+        Assert.Contains(Log.Calls, call => call.Tag == FeatureLoadChain.LogTag && call.Message.StartsWith("Step 8 of 33 failed", StringComparison.Ordinal));
+    }
+
+    // One fake gateway per step named, each read ahead by the chain and taken by that step.
+    private OpenReads GatewaysReadBy(params string[] steps)
+    {
+        var reads = new OpenReads();
+        foreach (var step in steps) _gateways[step] = new FakeGateway(step, reads, _calls);
+        _commands.EarlyReads = _ => _gateways.Values;
+        return reads;
+    }
+
     public static TheoryData<string?, string?> UnloadingModes => new()
     {
         { "OpaqueOnly", "OpaqueOnly" },
@@ -183,7 +238,7 @@ public sealed class FeatureLoadChainTests : SharedStateTest
 
     // The shelters, the world, the topics, the levels, the animatics, pet care, the conversations and the session
     // counters are real hubs: their steps are recorded here instead.
-    private sealed class RecordingCommands(List<string> calls, string? failingCall) : GameApplicationCommands
+    private sealed class RecordingCommands(List<string> calls, string? failingCall, Dictionary<string, FakeGateway> gateways) : GameApplicationCommands
     {
         public override IObservable<Unit> InitializeWorld() => Step("WorldCommands.InitializeWorld");
 
@@ -218,7 +273,43 @@ public sealed class FeatureLoadChainTests : SharedStateTest
         private IObservable<Unit> Step(string name) => Observable.Defer(() =>
         {
             calls.Add(name);
+            if (gateways.TryGetValue(name, out var gateway)) return gateway.Read();
             return name == failingCall ? Observable.Throw<Unit>(new InvalidOperationException("boom")) : Observable.Return(Unit.Default);
+        });
+    }
+
+    private sealed class OpenReads
+    {
+        public int Open { get; set; }
+
+        public int Requests { get; set; }
+    }
+
+    // A gateway whose every read is a request left open until the test answers it; its step notes when it applies the answer.
+    private sealed class FakeGateway(string step, OpenReads reads, List<string> calls) : IReadsAhead
+    {
+        private readonly ReadAhead<Unit> _ahead = new();
+        private Subject<Unit>? _request;
+
+        public IDisposable ReadAhead() => _ahead.Start(Request());
+
+        public IObservable<Unit> Read() => _ahead.Take(Request()).Do(_ => calls.Add("applied " + step));
+
+        public void Answer()
+        {
+            _request!.OnNext(Unit.Default);
+            _request.OnCompleted();
+        }
+
+        public void Fail(Exception error) => _request!.OnError(error);
+
+        private IObservable<Unit> Request() => Observable.Defer(() =>
+        {
+            calls.Add("read " + step);
+            reads.Requests++;
+            reads.Open++;
+            _request = new Subject<Unit>();
+            return _request.Finally(() => reads.Open--);
         });
     }
 

@@ -57,6 +57,27 @@ public sealed class TopicsTests : SharedStateTest, IDisposable
         Assert.Equal("Espacio", collection.GetTopicById(new TopicId("space")).Value.Name);
     }
 
+    [Fact]
+    public void A_language_read_ahead_is_taken_by_the_next_read_of_that_language_only()
+    {
+        _transport.Reply(200, """{"topics":[{"id":"space_es","name":"Espacio","language":"es"}]}""")
+            .Reply(200, """{"topics":[{"id":"space_en","name":"Space","language":"en"}]}""")
+            .Reply(200, """{"topics":[{"id":"music_es","name":"Música","language":"es"}]}""");
+        var repository = Repository();
+
+        using var ahead = repository.ReadAhead("es");
+        var english = repository.GetSupportedTopics("en").Record();
+        var spanish = repository.GetSupportedTopics("es").Record();
+        var again = repository.GetSupportedTopics("es").Record();
+        Time.AdvanceBy(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(["es", "en", "es"], _transport.Requests.Select(request => request[(request.IndexOf("lang=", StringComparison.Ordinal) + 5)..]));
+        Assert.Equal(("space", "space", "music"), (Ids(english), Ids(spanish), Ids(again)));
+        Assert.Equal("Espacio", spanish.Values.Single().GetTopicById(new TopicId("space")).Value.Name);
+    }
+
+    private static string Ids(Recorder<TopicCollection> read) => string.Join(",", read.Values.Single().GetTopicIds().Select(id => id.Value));
+
     [Theory]
     [InlineData("""{"topics":[{"id":"space_es","name":"Espacio","language":"es"},{"id":"music","name":"Música","language":"es"}]}""")]
     [InlineData("""{"topics":[{"id":"space_en","name":"Espacio","language":"es"}]}""")]

@@ -15,7 +15,7 @@ namespace Orchaven.Levels.Infrastructure;
 /// apart. The level's writes go through the progress write queue under one key: the read of the level first sends
 /// what is still waiting from an earlier run, and a level still waiting wins over the one the service answers.
 /// </summary>
-public sealed class HttpLevelsApiGateway : BaseApiGateway, LevelsRepository
+public sealed class HttpLevelsApiGateway : BaseApiGateway, LevelsRepository, IReadsAhead
 {
     public const string Version = "46";
     public const int Attempts = 3;
@@ -27,6 +27,8 @@ public sealed class HttpLevelsApiGateway : BaseApiGateway, LevelsRepository
     private readonly SessionManager _session;
     private readonly ABTagProvider abTagProvider;
     private readonly ProgressWriteQueue _queue;
+    private readonly ReadAhead<LevelsCollection> _all = new();
+    private readonly ReadAhead<Maybe<int>> _current = new();
 
     public HttpLevelsApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider abTagProvider, ProgressWriteQueue queue)
         : base(webClient, sessionManager)
@@ -38,7 +40,15 @@ public sealed class HttpLevelsApiGateway : BaseApiGateway, LevelsRepository
 
     private string UserUrl => baseUrl + "/users/:userId";
 
-    public IObservable<LevelsCollection> GetAll() => Observable.Defer(() =>
+    public IObservable<LevelsCollection> GetAll() => _all.Take(ReadAll());
+
+    public IObservable<Maybe<int>> GetCurrent() => _current.Take(ReadCurrent());
+
+    /// <summary>The path's read, and the level's when no write of it waits; a level queued since drops both.</summary>
+    public IDisposable ReadAhead() =>
+        new System.Reactive.Disposables.CompositeDisposable(_queue.ReadAhead(_all, Kind, ReadAll()), _queue.ReadAhead(_current, Kind, ReadCurrent()));
+
+    private IObservable<LevelsCollection> ReadAll() => Observable.Defer(() =>
         webClient.Get(UserUrl + "/levels")
             .ReplacePathParam("userId", _session.UserId)
             .AddQueryParam("version", Version)
@@ -47,7 +57,7 @@ public sealed class HttpLevelsApiGateway : BaseApiGateway, LevelsRepository
             .RetryOnHttpError(Attempts, PauseSeconds)
             .Select(response => (JsonSerializer.Deserialize<LevelsCollectionDTO>(response.Body) ?? throw new FormatException("The level list is empty.")).ToModel()));
 
-    public IObservable<Maybe<int>> GetCurrent() =>
+    private IObservable<Maybe<int>> ReadCurrent() =>
         _queue.Flush(Kind).SelectMany(_ => Observable.Defer(() =>
             webClient.Get(UserUrl + "/userLevel")
                 .ReplacePathParam("userId", _session.UserId)

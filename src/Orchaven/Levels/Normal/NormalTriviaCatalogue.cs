@@ -20,15 +20,20 @@ public interface NormalTriviaChallengesRepository
 
 /// <summary>The catalogue on the progress service, the same for every player; tried three times, three seconds apart.</summary>
 public sealed class HttpNormalTriviaChallengesRepository(IWebClient webClient, SessionManager sessionManager, ABTagProvider abTagProvider)
-    : BaseApiGateway(webClient, sessionManager), NormalTriviaChallengesRepository
+    : BaseApiGateway(webClient, sessionManager), NormalTriviaChallengesRepository, IReadsAhead
 {
     public const string Version = "46";
     public const int Attempts = 3;
     public const int PauseSeconds = 3;
 
     private readonly ABTagProvider abTagProvider = abTagProvider;
+    private readonly ReadAhead<NormalTriviaState> _catalogue = new();
 
-    public IObservable<NormalTriviaState> Get() => Observable.Defer(() =>
+    public IObservable<NormalTriviaState> Get() => _catalogue.Take(Read());
+
+    public IDisposable ReadAhead() => _catalogue.Start(Read());
+
+    private IObservable<NormalTriviaState> Read() => Observable.Defer(() =>
         webClient.Get(baseUrl + "/normalTrivia")
             .AddQueryParam("version", Version)
             .AddQueryParam("tag", abTagProvider.GetTag())

@@ -16,7 +16,7 @@ namespace Orchaven.Pets.Infrastructure;
 /// id: it is kept on the device until the server took it, a write still failing is published once as
 /// <see cref="SetPetNameErrorId"/>, and the read first sends what is still waiting and shows it on top.
 /// </summary>
-public sealed class HttpPetApiGateway : BaseApiGateway, PetsRepository
+public sealed class HttpPetApiGateway : BaseApiGateway, PetsRepository, IReadsAhead
 {
     public const string Version = "46";
     public const string Kind = "pets";
@@ -24,6 +24,7 @@ public sealed class HttpPetApiGateway : BaseApiGateway, PetsRepository
 
     private readonly SessionManager _session;
     private readonly ProgressWriteQueue? _queue;
+    private readonly ReadAhead<PetCollection> _all = new();
 
     /// <summary>Every write goes out at once and its stream gives the server's answer.</summary>
     public HttpPetApiGateway(IWebClient webClient, SessionManager sessionManager) : base(webClient, sessionManager)
@@ -39,7 +40,12 @@ public sealed class HttpPetApiGateway : BaseApiGateway, PetsRepository
 
     private string PetsUrl => baseUrl + "/users/:userId/pets";
 
-    public IObservable<PetCollection> GetAll() => Observable.Defer(() =>
+    public IObservable<PetCollection> GetAll() => _all.Take(ReadAll());
+
+    /// <summary>Only the game's gateway reads ahead: its queue tells whether a pet's name was written since, a write here drops it.</summary>
+    public IDisposable ReadAhead() => _queue is { } queue ? queue.ReadAhead(_all, Kind, ReadAll()) : System.Reactive.Disposables.Disposable.Empty;
+
+    private IObservable<PetCollection> ReadAll() => Observable.Defer(() =>
     {
         var read = Observable.Defer(() =>
             PetsRequests.Read(webClient.Get(PetsUrl).ReplacePathParam("userId", _session.UserId).AddQueryParam("version", Version))
@@ -68,6 +74,7 @@ public sealed class HttpPetApiGateway : BaseApiGateway, PetsRepository
     /// <summary>A pet that lacks what the write needs fails the stream before any request.</summary>
     private IObservable<Unit> Write(Pet pet, Func<Pet, string> rescuedAt, Func<Pet, string?> petName) => Observable.Defer(() =>
     {
+        _all.Drop();
         var body = JsonSerializer.Serialize(UserPetRequest.Of(_session.UserId, pet, rescuedAt(pet), petName(pet)));
         return PetsRequests.Write(webClient.Put(PetsUrl).ReplacePathParam("userId", _session.UserId), body);
     });

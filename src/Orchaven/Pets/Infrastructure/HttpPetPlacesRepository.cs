@@ -14,9 +14,10 @@ namespace Orchaven.Pets.Infrastructure;
 /// The player's pet places on the progress service. The read is tried three times three seconds apart and an
 /// empty list means the server has none; the write sends the whole list, is not retried and fails above 299.
 /// </summary>
-public sealed class HttpPetPlacesRepository : BaseApiGateway, PetPlacesRepository
+public sealed class HttpPetPlacesRepository : BaseApiGateway, PetPlacesRepository, IReadsAhead
 {
     private readonly SessionManager _session;
+    private readonly ReadAhead<Maybe<PetPlaceCollection>> _places = new();
 
     public HttpPetPlacesRepository(IWebClient webClient, SessionManager sessionManager) : base(webClient, sessionManager)
     {
@@ -25,7 +26,12 @@ public sealed class HttpPetPlacesRepository : BaseApiGateway, PetPlacesRepositor
 
     private string PetPlacesUrl => baseUrl + "/users/:userId/petPlaces";
 
-    public IObservable<Maybe<PetPlaceCollection>> Get() => Observable.Defer(() =>
+    public IObservable<Maybe<PetPlaceCollection>> Get() => _places.Take(Read());
+
+    /// <summary>The places' read; a write of the places drops it.</summary>
+    public IDisposable ReadAhead() => _places.Start(Read());
+
+    private IObservable<Maybe<PetPlaceCollection>> Read() => Observable.Defer(() =>
         PetsRequests.Read(webClient.Get(PetPlacesUrl).ReplacePathParam("userId", _session.UserId))
             .Select(body =>
             {
@@ -34,5 +40,8 @@ public sealed class HttpPetPlacesRepository : BaseApiGateway, PetPlacesRepositor
             }));
 
     public IObservable<Unit> Set(PetPlaceCollection collection) => Observable.Defer(() =>
-        PetsRequests.Write(webClient.Put(PetPlacesUrl).ReplacePathParam("userId", _session.UserId), JsonSerializer.Serialize(PetPlacesCollectionDto.From(collection))));
+    {
+        _places.Drop();
+        return PetsRequests.Write(webClient.Put(PetPlacesUrl).ReplacePathParam("userId", _session.UserId), JsonSerializer.Serialize(PetPlacesCollectionDto.From(collection)));
+    });
 }

@@ -12,17 +12,29 @@ internal static class PlatformWalletRead
     /// <summary>
     /// Synchronises the player's resources, then the configurations, and keeps, in the server's order, the
     /// resources named exactly as a currency. A kept resource without a configuration of its exact name fails the read.
+    /// The configurations are asked for beside the resources, and stored after them.
     /// </summary>
-    public static IObservable<PlayerResources> Read(UserResourcesServices library, string userId, Func<DateTime> now) =>
-        library.SyncResources.Execute(userId)
-            .SelectMany(resources => library.SyncResourcesConfigurations.Execute().Select(_ => resources))
+    public static IObservable<PlayerResources> Read(UserResourcesServices library, string userId, Func<DateTime> now) => Observable.Defer(() =>
+    {
+        // The resources' request goes out first, then the configurations' beside it.
+        var synced = library.SyncResources.Execute(userId).Replay();
+        var syncing = synced.Connect();
+        var (configurations, fetch) = library.SyncResourcesConfigurations.FetchNow();
+        return synced
+            .SelectMany(resources => configurations.Select(_ => resources))
             .SelectMany(resources => resources
                 .Select(resource => ExactCurrency.TryParse(resource.Name, out var currency) ? (resource, currency) : ((UserResource, Currency)?)null)
                 .OfType<(UserResource Resource, Currency Currency)>()
                 .Select(kept => library.GetResourceConfiguration.Execute(kept.Resource.Name).Select(configuration => Entry(kept.Resource, kept.Currency, configuration, now)))
                 .Concat()
                 .ToList())
-            .Select(entries => new PlayerResources(entries));
+            .Select(entries => new PlayerResources(entries))
+            .Finally(() =>
+            {
+                fetch.Dispose();
+                syncing.Dispose();
+            });
+    });
 
     private static PlayerResourceCurrency Entry(UserResource resource, Currency currency, UserResourceConfiguration configuration, Func<DateTime> now) =>
         new(

@@ -15,7 +15,7 @@ namespace Orchaven.Tasks.Infrastructure;
 /// the tree still waiting, so a read never undoes the device's change. Every save goes through the progress write
 /// queue under one key: one request in flight, and the newest tree replaces one still waiting.
 /// </summary>
-public sealed class HttpUserTaskTreeApiGateway : QueuedProgressGateway, UserTaskTreeRepository
+public sealed class HttpUserTaskTreeApiGateway : QueuedProgressGateway, UserTaskTreeRepository, IReadsAhead
 {
     public const string Kind = "tasktree";
     public const string TreeKey = "tree";
@@ -23,6 +23,7 @@ public sealed class HttpUserTaskTreeApiGateway : QueuedProgressGateway, UserTask
     public const string ContentVersion = "46";
 
     private readonly ABTagProvider _tagProvider;
+    private readonly ReadAhead<UserTaskTree> _tree = new();
 
     public HttpUserTaskTreeApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue)
         : this(webClient, sessionManager, tagProvider, queue, v1: null)
@@ -33,7 +34,11 @@ public sealed class HttpUserTaskTreeApiGateway : QueuedProgressGateway, UserTask
     internal HttpUserTaskTreeApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue, Func<string>? v1)
         : base(webClient, sessionManager, queue, v1) => _tagProvider = tagProvider;
 
-    public IObservable<UserTaskTree> GetUserTasks() =>
+    public IObservable<UserTaskTree> GetUserTasks() => _tree.Take(ReadTree());
+
+    public IDisposable ReadAhead() => queue.ReadAhead(_tree, Kind, ReadTree());
+
+    private IObservable<UserTaskTree> ReadTree() =>
         FlushThenRead(
             Kind,
             userId => webClient.Get(Address + UserPath(userId))

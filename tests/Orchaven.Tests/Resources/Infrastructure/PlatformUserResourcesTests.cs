@@ -37,6 +37,41 @@ public sealed class PlatformUserResourcesTests : SharedStateTest
         Assert.Equal(TimeSpan.Zero, loaded.Values.Single().Resources[Currency.Gem].AutoIncrementRefillTime);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_load_asks_for_the_configurations_while_the_resources_are_on_their_way_and_gives_the_same_wallet_whichever_answers_first(bool configurationsFirst)
+    {
+        var resources = new TaskCompletionSource<HttpWebResponse>();
+        var configurations = new TaskCompletionSource<HttpWebResponse>();
+        _wallet.Transport.Reply(resources).Reply(configurations);
+
+        var load = _repository.Get().Record();
+        Time.AdvanceBy(TimeSpan.FromSeconds(1));
+        var askedBeforeAnyAnswer = _wallet.Transport.Requests.ToList();
+        var answers = new[] { (resources, WalletHarness.Resources(gems: 37)), (configurations, WalletHarness.Configurations) };
+        foreach (var (answer, body) in configurationsFirst ? answers.Reverse() : answers)
+        {
+            answer.SetResult(new HttpWebResponse(200, body));
+            Time.AdvanceBy(TimeSpan.FromSeconds(1));
+        }
+
+        Assert.Equal(["GET http://platform/games/orchaven/users/u-1/resources", "GET http://platform/games/orchaven/resources-configurations"], askedBeforeAnyAnswer);
+        var wallet = load.Values.Single().Resources;
+        Assert.Equal((37L, LifePeriod), (wallet[Currency.Gem].Quantity, wallet[Currency.Lives].AutoIncrementRefillTime));
+    }
+
+    [Fact]
+    public void A_load_whose_configurations_fail_fails_with_their_error()
+    {
+        _wallet.Transport.Reply(200, WalletHarness.Resources(gems: 37)).Reply(500);
+
+        var load = Run(_repository.Get());
+
+        Assert.IsType<HttpWebResponseError>(load.Error);
+        Assert.Empty(load.Values);
+    }
+
     [Fact]
     public void A_consume_writes_one_decrement_per_resource_in_order_under_its_operation_id_and_then_reads_again()
     {

@@ -60,6 +60,26 @@ public sealed class SeasonPassAgainstLocalServicesTests : LocalPlatformTest
         Assert.Empty(Queue.Pending);
     }
 
+    [Fact]
+    public void A_season_read_ahead_is_taken_by_the_next_read_of_that_season_only_and_another_season_is_asked_for_itself()
+    {
+        Platform.ResumeOrCreateUser();
+        var repository = NewRepository();
+
+        using var ahead = repository.ReadAhead(Season);
+        Pump(() => SeasonReads().Count == 1, "the read ahead to go out");
+        var other = Await(repository.Get("No Season"));
+        var season = Await(repository.Get(Season));
+        var again = Await(repository.Get(Season));
+
+        Assert.Equal([Season, "No%20Season", Season], SeasonReads());
+        Assert.Equal((0, 16, 16), (other.Tiers.Count, season.Tiers.Count, again.Tiers.Count));
+    }
+
+    private List<string> SeasonReads() =>
+        Platform.Transport.Sent.Where(line => line.StartsWith("GET ", StringComparison.Ordinal) && line.Contains("/seasonPass?", StringComparison.Ordinal))
+            .Select(line => line.Split(' ')[1].Split("seasonPassId=")[1]).ToList();
+
     private HttpSeasonPassUserRepository NewRepository()
     {
         Queue = new ProgressWriteQueue(

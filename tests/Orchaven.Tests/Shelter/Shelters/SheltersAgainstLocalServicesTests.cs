@@ -99,6 +99,59 @@ public sealed class SheltersAgainstLocalServicesTests : LocalPlatformTest
         Assert.Equal(80, Load().Gems);
     }
 
+    [Fact]
+    public void A_read_ahead_is_the_one_request_the_next_read_takes_and_a_write_queued_after_it_makes_that_read_ask_again()
+    {
+        var (repository, _) = Begin();
+        var shelters = Read(repository);
+        var gateway = _gateway;
+
+        using (gateway.ReadAhead()) ReadFrom(gateway);
+        var afterPlainReadAhead = ShelterRequests();
+        using (gateway.ReadAhead())
+        {
+            repository.SaveState(shelters.SetShelterName("Paws Place")).Subscribe();
+            Pump(() => Queue.Pending.Count == 0, "the name to land");
+            Assert.Equal("Paws Place", ReadFrom(gateway).GetShelterName());
+        }
+
+        Assert.Equal(["GET", "GET"], afterPlainReadAhead);
+        Assert.Equal(["GET", "GET", "GET", "PUT", "GET"], ShelterRequests());
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_write_still_waiting_from_before_keeps_the_read_from_starting_ahead_and_the_read_sends_it_first()
+    {
+        var (repository, _) = Begin();
+        var shelters = Read(repository);
+        Fault(new { path = SheltersPath, status = 503, count = 3 });
+        repository.SaveState(shelters.SetShelterName("Paws Place")).Subscribe();
+        Pump(() => _errors.Count == 1, "the write to give up");
+        var before = ShelterRequests().Count;
+
+        using var ahead = _gateway.ReadAhead();
+        var sentByReadAhead = ShelterRequests().Count - before;
+        var read = ReadFrom(_gateway);
+
+        Assert.Equal(0, sentByReadAhead);
+        Assert.Equal("Paws Place", read.GetShelterName());
+        Assert.Equal(["PUT", "GET"], ShelterRequests()[^2..]);
+        Assert.Empty(Queue.Pending);
+    }
+
+    private List<string> ShelterRequests() =>
+        Platform.Transport.Sent.Where(line => line.Contains(SheltersPath, StringComparison.Ordinal)).Select(line => line[..line.IndexOf(' ', StringComparison.Ordinal)]).ToList();
+
+    private SheltersCollection ReadFrom(HttpSheltersApiGateway gateway)
+    {
+        var read = gateway.GetAll().Record();
+        Pump(() => read.IsCompleted || read.Error is not null, "the gateway's read");
+        return read.Error is null ? read.Values.Single() : throw new Xunit.Sdk.XunitException("The read failed: " + read.Error);
+    }
+
+    private HttpSheltersApiGateway _gateway = null!;
+
     private ProgressWriteQueue Queue { get; set; } = null!;
 
     private (LocalSheltersRepository Repository, PlayerResources Wallet) Begin()
@@ -114,7 +167,7 @@ public sealed class SheltersAgainstLocalServicesTests : LocalPlatformTest
         Queue = new ProgressWriteQueue(
             Platform.Client, () => Platform.Session.HasUser ? Platform.Session.UserId : null, Platform.Store, () => Platform.Services.ProgressUrl,
             () => Time, () => _errorEvents.OnError, () => _milliseconds++);
-        var gateway = new HttpSheltersApiGateway(Platform.Client, Platform.Session, new StaticABTagProvider(), Queue, v2);
+        var gateway = _gateway = new HttpSheltersApiGateway(Platform.Client, Platform.Session, new StaticABTagProvider(), Queue, v2);
         return new LocalSheltersRepository(gateway, new InMemorySheltersCacheRepository());
     }
 

@@ -16,11 +16,14 @@ namespace Orchaven.Guidance.Tutorial.Infrastructure;
 /// record replaces one still waiting, and a write still failing after its attempts is published once as
 /// "save_tutorial_command" and sent again later.
 /// </summary>
-public sealed class HttpTutorialApiGateway : QueuedProgressGateway, TutorialRepository
+public sealed class HttpTutorialApiGateway : QueuedProgressGateway, TutorialRepository, IReadsAhead
 {
     public const string Kind = "usertutorial";
     public const string RecordKey = "record";
     public const string SaveErrorId = "save_tutorial_command";
+
+    private readonly ReadAhead<Maybe<TutorialState>> _record = new();
+
     public HttpTutorialApiGateway(IWebClient webClient, SessionManager sessionManager, ProgressWriteQueue queue)
         : this(webClient, sessionManager, queue, v1: null)
     {
@@ -32,7 +35,11 @@ public sealed class HttpTutorialApiGateway : QueuedProgressGateway, TutorialRepo
     {
     }
 
-    public IObservable<Maybe<TutorialState>> Load() =>
+    public IObservable<Maybe<TutorialState>> Load() => _record.Take(ReadRecord());
+
+    public IDisposable ReadAhead() => queue.ReadAhead(_record, Kind, ReadRecord());
+
+    private IObservable<Maybe<TutorialState>> ReadRecord() =>
         FlushThenRead(Kind, userId => webClient.Get(Address + UserPath(userId)).Send(), (response, userId) => WithWaitingRecord(ToTutorialState(response), userId));
 
     public IObservable<Unit> Save(TutorialState state) => Observable.Defer(() =>

@@ -18,7 +18,7 @@ namespace Orchaven.Rescue.Missions.Infrastructure;
 /// for a 204. A mission write is kept until the service takes it: a failed one is sent again before the next read
 /// and with the next write. Nothing is reported here; the repository reports.
 /// </summary>
-public sealed class HttpRescueMissionApiGateway : BaseApiGateway, RescueMissionApiGateway
+public sealed class HttpRescueMissionApiGateway : BaseApiGateway, RescueMissionApiGateway, IReadsAhead
 {
     public const string Version = "46";
     public const int ReadAttempts = 3;
@@ -28,6 +28,7 @@ public sealed class HttpRescueMissionApiGateway : BaseApiGateway, RescueMissionA
     private readonly ABTagProvider _abTagProvider;
     private readonly Clock _clock;
     private readonly PendingMissionWrites _pending;
+    private readonly ReadAhead<Maybe<RescueMission>> _current = new();
 
     public HttpRescueMissionApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider abTagProvider, Clock clock,
         PendingMissionWrites pending) : base(webClient, sessionManager)
@@ -40,19 +41,26 @@ public sealed class HttpRescueMissionApiGateway : BaseApiGateway, RescueMissionA
 
     private string MissionsUrl => baseUrl + "/users/:userId/rescuemissions";
 
-    public IObservable<Maybe<RescueMission>> GetCurrent() => Read("current");
+    public IObservable<Maybe<RescueMission>> GetCurrent() => _current.Take(Read("current"));
+
+    /// <summary>The current mission's read, when no write waits to be sent before it; a mission written since drops it.</summary>
+    public IDisposable ReadAhead() => _pending.All().Count == 0 ? _current.Start(Read("current")) : System.Reactive.Disposables.Disposable.Empty;
 
     public IObservable<Maybe<RescueMission>> GetById(string rescueMissionId) => Read(rescueMissionId);
 
     public IObservable<Unit> Save(RescueMission mission) => Observable.Defer(() =>
     {
+        _current.Drop();
         var write = _pending.Put(mission.Id, JsonSerializer.Serialize(RescueMissionMapping.ToRequest(_session.UserId, mission)));
         return SendPendingExcept(mission.Id).Concat(Send(mission.Id, write));
     });
 
     /// <summary>The write of a mission id alone; not kept, since it carries no progress.</summary>
     public IObservable<Unit> Save(string rescueMissionId) => Observable.Defer(() =>
-        Put(JsonSerializer.Serialize(RescueMissionMapping.ToRequest(_session.UserId, rescueMissionId))));
+    {
+        _current.Drop();
+        return Put(JsonSerializer.Serialize(RescueMissionMapping.ToRequest(_session.UserId, rescueMissionId)));
+    });
 
     private IObservable<Maybe<RescueMission>> Read(string missionSegment) =>
         SendPendingExcept(null).Select(_ => Maybe<RescueMission>.None).Concat(Observable.Defer(() =>

@@ -28,9 +28,12 @@ public static class SeasonPassKeys
 /// </summary>
 public sealed class LoadSeasonPass(SeasonPassUserRepository repository)
 {
+    /// <summary>The season the configuration names, "No Season" when it names none.</summary>
+    public static string SeasonOf(RemoteConfiguration remote) => remote.GetStringValue(SeasonPassKeys.Id).GetValueOrDefault(SeasonPassId.NoSeason);
+
     public IObservable<SeasonPassState> Execute(RemoteConfiguration remote, PlayerResources wallet) => Observable.Defer(() =>
     {
-        var id = remote.GetStringValue(SeasonPassKeys.Id).GetValueOrDefault(SeasonPassId.NoSeason);
+        var id = SeasonOf(remote);
         return repository.Get(id).Select(response => new SeasonPassState(
                 Date(remote, SeasonPassKeys.StartingDate, DateTime.MinValue),
                 Date(remote, SeasonPassKeys.EndingDate, DateTime.MaxValue),

@@ -22,6 +22,8 @@ public sealed class HttpSeasonPassUserRepository : QueuedProgressGateway, Season
     public const string SaveErrorId = "save_season_pass_command";
 
     private readonly ABTagProvider _tagProvider;
+    private readonly ReadAhead<SeasonPassResponse> _season = new();
+    private string? _seasonReadAhead;
 
     public HttpSeasonPassUserRepository(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue)
         : this(webClient, sessionManager, tagProvider, queue, v1: null)
@@ -33,6 +35,16 @@ public sealed class HttpSeasonPassUserRepository : QueuedProgressGateway, Season
         : base(webClient, sessionManager, queue, v1) => _tagProvider = tagProvider;
 
     public IObservable<SeasonPassResponse> Get(string seasonPassId) =>
+        Observable.Defer(() => seasonPassId == _seasonReadAhead ? _season.Take(Read(seasonPassId)) : Read(seasonPassId));
+
+    /// <summary>The read of <paramref name="seasonPassId"/> started now, for the next <see cref="Get"/> of that season.</summary>
+    public IDisposable ReadAhead(string seasonPassId)
+    {
+        _seasonReadAhead = seasonPassId;
+        return queue.ReadAhead(_season, Kind, Read(seasonPassId));
+    }
+
+    private IObservable<SeasonPassResponse> Read(string seasonPassId) =>
         FlushThenRead(
             Kind,
             userId => webClient.Get(Address + "/users/" + Uri.EscapeDataString(userId) + "/seasonPass")

@@ -17,7 +17,7 @@ namespace Orchaven.Shelter.Customization.Infrastructure;
 /// still failing after its attempts is reported once and sent again later. A read first sends what is waiting
 /// and lays what still waits over the service's answer, so a read never undoes the device's change.
 /// </summary>
-public sealed class HttpShelterCustomizationRepository : QueuedProgressGateway, ShelterCustomizationRepository
+public sealed class HttpShelterCustomizationRepository : QueuedProgressGateway, ShelterCustomizationRepository, IReadsAhead
 {
     public const string Kind = "shelterCustomization";
     public const string PiecesKey = "pieces";
@@ -26,6 +26,7 @@ public sealed class HttpShelterCustomizationRepository : QueuedProgressGateway, 
     public const string ContentVersion = "46";
 
     private readonly ABTagProvider _tagProvider;
+    private readonly ReadAhead<ShelterCustomizationState> _state = new();
 
     public HttpShelterCustomizationRepository(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue)
         : this(webClient, sessionManager, tagProvider, queue, v1: null)
@@ -47,7 +48,11 @@ public sealed class HttpShelterCustomizationRepository : QueuedProgressGateway, 
     public IObservable<T> SetWith<T>(List<CustomizableShelterPiece> modifiedPieces, IObservable<T> payment) =>
         queue.EnqueueWith(() => PiecesWrite(modifiedPieces, waited: false), payment);
 
-    public IObservable<ShelterCustomizationState> Get() =>
+    public IObservable<ShelterCustomizationState> Get() => _state.Take(ReadState());
+
+    public IDisposable ReadAhead() => queue.ReadAhead(_state, Kind, ReadState());
+
+    private IObservable<ShelterCustomizationState> ReadState() =>
         FlushThenRead(
             Kind,
             userId => webClient.Get(Address + UserPath(userId))
@@ -58,6 +63,7 @@ public sealed class HttpShelterCustomizationRepository : QueuedProgressGateway, 
 
     public IObservable<ShelterCustomizationState> Migrate(FixRoomState fixRoomState) => Observable.Defer(() =>
     {
+        _state.Drop();
         var userId = Session.UserId;
         var body = JsonSerializer.Serialize(ShelterCustomizationMigrationDto.From(fixRoomState));
         return Observable.Defer(() => webClient.Post(Address + UserPath(userId) + "/migrate")

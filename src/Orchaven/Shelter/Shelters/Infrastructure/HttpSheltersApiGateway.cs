@@ -14,7 +14,7 @@ namespace Orchaven.Shelter.Shelters.Infrastructure;
 /// asks with the player's A/B "tag", three attempts three seconds apart, and shows on top what is still waiting,
 /// so a read never undoes the device's change. Writes go through the progress write queue.
 /// </summary>
-public sealed class HttpSheltersApiGateway : QueuedProgressGateway, ShelterApiGateway
+public sealed class HttpSheltersApiGateway : QueuedProgressGateway, ShelterApiGateway, IReadsAhead
 {
     public const string Kind = "shelters";
     public const string StateKey = "state";
@@ -22,6 +22,7 @@ public sealed class HttpSheltersApiGateway : QueuedProgressGateway, ShelterApiGa
     public const string SaveVisitErrorId = "shelter_repo_save_visit";
 
     private readonly ABTagProvider _tagProvider;
+    private readonly ReadAhead<SheltersCollection> _all = new();
 
     public HttpSheltersApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue)
         : this(webClient, sessionManager, tagProvider, queue, v2: null)
@@ -32,7 +33,11 @@ public sealed class HttpSheltersApiGateway : QueuedProgressGateway, ShelterApiGa
     internal HttpSheltersApiGateway(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue, Func<string>? v2)
         : base(webClient, sessionManager, queue, v2, v2: true) => _tagProvider = tagProvider;
 
-    public IObservable<SheltersCollection> GetAll() =>
+    public IObservable<SheltersCollection> GetAll() => _all.Take(ReadAll());
+
+    public IDisposable ReadAhead() => queue.ReadAhead(_all, Kind, ReadAll());
+
+    private IObservable<SheltersCollection> ReadAll() =>
         FlushThenRead(
             Kind,
             userId => webClient.Get(Address + UserPath(userId)).AddQueryParam("tag", _tagProvider.GetTag()).Send(),

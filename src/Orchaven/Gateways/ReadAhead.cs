@@ -1,0 +1,78 @@
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+
+namespace Orchaven.Gateways;
+
+/// <summary>A gateway whose reads can be started before they are asked for, beside other gateways' reads.</summary>
+public interface IReadsAhead
+{
+    /// <summary>
+    /// Starts the gateway's reads now; the next ask of each takes what it answers. Disposing the result drops a read
+    /// not asked for yet (ending it when it is still on its way); a read already asked for goes on to its end.
+    /// </summary>
+    IDisposable ReadAhead();
+}
+
+/// <summary>A gateway's read ahead that needs what only its caller knows (a season's id), given as the call that starts it.</summary>
+public sealed class ReadsAheadWith(Func<IDisposable> start) : IReadsAhead
+{
+    public IDisposable ReadAhead() => start();
+}
+
+/// <summary>
+/// One read a gateway started before it was asked for: the next ask takes it, with its answer or its failure as the
+/// read gives them, whether it has ended or not; every ask after that, and every ask without one started, reads
+/// afresh. Main thread.
+/// </summary>
+public sealed class ReadAhead<T>
+{
+    private Started? _started;
+
+    /// <summary>
+    /// Subscribes <paramref name="read"/> now, in place of a read started before and not asked for. When
+    /// <paramref name="stillFits"/> answers false at the next ask, the read is dropped and the ask reads afresh.
+    /// </summary>
+    public IDisposable Start(IObservable<T> read, Func<bool>? stillFits = null)
+    {
+        _started?.Dispose();
+        var started = new Started(this, stillFits ?? (() => true));
+        _started = started;
+        started.Connect(read);
+        return started;
+    }
+
+    /// <summary>The started read when there is one not asked for yet (taken at subscription), else <paramref name="read"/>.</summary>
+    public IObservable<T> Take(IObservable<T> read) => Observable.Defer(() =>
+    {
+        if (_started is { } stale && !stale.StillFits()) stale.Dispose();
+        if (_started is not { } started) return read;
+        _started = null;
+        started.Taken = true;
+        return started.Answer;
+    });
+
+    /// <summary>Drops a read not asked for yet, ending it when it is still on its way.</summary>
+    public void Drop() => _started?.Dispose();
+
+    private sealed class Started(ReadAhead<T> owner, Func<bool> stillFits) : IDisposable
+    {
+        private readonly ReplaySubject<T> _answer = new();
+        private readonly SerialDisposable _connection = new();
+
+        public bool Taken { get; set; }
+
+        public Func<bool> StillFits => stillFits;
+
+        public IObservable<T> Answer => _answer;
+
+        public void Connect(IObservable<T> read) => _connection.Disposable = read.Subscribe(_answer);
+
+        public void Dispose()
+        {
+            if (Taken) return;
+            if (owner._started == this) owner._started = null;
+            _connection.Dispose();
+        }
+    }
+}
