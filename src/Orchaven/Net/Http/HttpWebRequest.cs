@@ -17,8 +17,11 @@ namespace Orchaven.Net.Http;
 /// through the transport (retrying as <see cref="SetRetries"/> allows), runs the response proxy, logs the
 /// response and fails on any status of 400 or more. Every wait resumes where the transport and the
 /// retry pause deliver: on the main thread's frame loop.
-/// The pipeline inside is one task (stream proxies are awaited through their task wrappers); <see cref="Send()"/>
-/// is the stream over it that game code subscribes to, <see cref="SendAsync()"/> the same task for task code.
+/// The pipeline inside is one task (stream proxies are awaited through their task wrappers, unless they act or pass
+/// at once); <see cref="Send()"/> is the stream over it that game code subscribes to, <see cref="SendAsync()"/> the
+/// same task for task code. With <see cref="ExchangeOffMainThread"/>, a send started on a worker goes to the main thread
+/// for its proxies and back to a worker for the exchange, so that the main thread makes neither the pipeline's tasks
+/// nor the exchange.
 /// </summary>
 public class HttpWebRequest : IHttpWebRequest
 {
@@ -26,7 +29,8 @@ public class HttpWebRequest : IHttpWebRequest
 
     private readonly IRequestService _requestService;
     private readonly OrderedDictionary<string, string> _queryParams = new();
-    private readonly OrderedDictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
+    // Room for the usual few headers, made with the request: a proxy's header then takes no new storage where it is put.
+    private readonly OrderedDictionary<string, string> _headers = new(4, StringComparer.OrdinalIgnoreCase);
     private readonly OrderedDictionary<string, string> _pathParams = new();
     private string _body = "";
     private bool _useHttpContinue;
@@ -42,6 +46,7 @@ public class HttpWebRequest : IHttpWebRequest
     private int _retryIntervalMs;
     private HttpStatusCode _retryOnCode = HttpStatusCode.Unknown;
     private int _retryCount;
+    private MainThreadAwaits.WorkerHop? _exchangeHop;
     private readonly ILogger _logger;
 
     /// <param name="logger">Where the lines go; null writes none.</param>
@@ -231,6 +236,12 @@ public class HttpWebRequest : IHttpWebRequest
         return this;
     }
 
+    public IHttpWebRequest ExchangeOffMainThread()
+    {
+        _exchangeHop ??= new MainThreadAwaits.WorkerHop();
+        return this;
+    }
+
     public IObservable<HttpWebResponse> Send() => Send("");
 
     public IObservable<HttpWebResponse> Send(JsonObject json) => Send(json.ToString());
@@ -290,18 +301,24 @@ public class HttpWebRequest : IHttpWebRequest
     private async Task<HttpWebResponse> Sending(string json, CancellationToken cancel)
     {
         _body = json ?? "";
+        var proxies = _requestProxies.ToList();
+        // The proxies read the session, which is the main thread's.
+        if (_exchangeHop is not null) await MainThreadAwaits.ToMainThread();
         // What a proxy yields is not used: proxies act on this request in place.
-        foreach (var proxy in _requestProxies.ToList())
+        foreach (var proxy in proxies)
         {
             cancel.ThrowIfCancellationRequested();
+            if (proxy is IInPlaceRequestProxy inPlace && inPlace.TryActOn(this)) continue;
             await proxy.Proxy(this).Inline();
         }
         cancel.ThrowIfCancellationRequested();
         Write(RequestLogLines.Request);
+        if (_exchangeHop is { } hop) await hop;
         var response = await Execute(cancel).Inline();
         cancel.ThrowIfCancellationRequested();
-        if (_responseProxy is not null) response = await _responseProxy.Proxy(this, response).Inline();
-        Write(request => RequestLogLines.Response(request, response));
+        if (_responseProxy is not null && !(_responseProxy is IPassingResponseProxy passing && passing.Passes(this, response)))
+            response = await _responseProxy.Proxy(this, response).Inline();
+        if (Writes()) _logger.Write(RequestLogLines.Tag, RequestLogLines.Response(this, response));
         if (response.StatusCode > 399) throw new HttpWebResponseError(this, response);
         return response;
     }
@@ -319,6 +336,8 @@ public class HttpWebRequest : IHttpWebRequest
         while (true)
         {
             cancel.ThrowIfCancellationRequested();
+            // A retry's pause ends on the main thread; its exchange goes back to a worker too.
+            if (_exchangeHop is { } hop) await hop;
             HttpWebResponse response;
             try
             {
@@ -353,9 +372,10 @@ public class HttpWebRequest : IHttpWebRequest
     // A logger that would drop the line (the empty one, or a log whose settings leave the tag out) gets none, so none is built.
     private void Write(Func<IHttpWebRequest, string> line)
     {
-        if (_logger is EmptyLogger || !_logger.Writes(RequestLogLines.Tag)) return;
-        _logger.Write(RequestLogLines.Tag, line(this));
+        if (Writes()) _logger.Write(RequestLogLines.Tag, line(this));
     }
+
+    private bool Writes() => _logger is not EmptyLogger && _logger.Writes(RequestLogLines.Tag);
 
     private void ClearUrls()
     {

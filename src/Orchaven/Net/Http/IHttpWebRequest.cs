@@ -122,4 +122,11 @@ public interface IHttpWebRequest
     IHttpWebRequest RequireRawData();
 
     IHttpWebRequest RequireHeaders();
+
+    /// <summary>
+    /// Lets the send start on any thread and makes its exchange (the message, its body's bytes, the connection's work)
+    /// from a worker; the request proxies, the response proxy and the answer stay on the main thread. For a caller that
+    /// sends from a worker and whose frame should not pay for the exchange.
+    /// </summary>
+    IHttpWebRequest ExchangeOffMainThread();
 }

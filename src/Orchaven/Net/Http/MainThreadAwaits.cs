@@ -47,6 +47,12 @@ internal static class MainThreadAwaits
         return done.Task;
     }
 
+    /// <summary>
+    /// A wait that goes on on the main thread: at once where the code already runs there (or where the main-thread
+    /// scheduler is not a frame loop's, so no thread is told apart), else in a work item of the unscaled main-thread scheduler.
+    /// </summary>
+    public static ToMain ToMainThread() => default;
+
     public static InlineAwaiter Inline(this Task task) => new(task);
 
     public static InlineAwaiter<T> Inline<T>(this Task<T> task) => new(task);
@@ -61,6 +67,52 @@ internal static class MainThreadAwaits
 
         public void GetResult()
         {
+        }
+    }
+
+    public readonly struct ToMain : INotifyCompletion
+    {
+        public ToMain GetAwaiter() => this;
+
+        public bool IsCompleted => EngineSchedulers.MainThreadIgnoreTimeScale is not MainThreadScheduler { IsOnMainThread: false };
+
+        public void OnCompleted(Action continuation) => EngineSchedulers.MainThreadIgnoreTimeScale.Schedule(continuation);
+
+        public void GetResult()
+        {
+        }
+    }
+
+    /// <summary>
+    /// A wait that leaves the main thread of a frame loop for a thread-pool thread, and goes on at once anywhere else.
+    /// Leaving allocates nothing on the main thread: the wait is its own thread-pool item, made once by its owner (off
+    /// the main thread) and awaited by one pipeline at a time.
+    /// </summary>
+    public sealed class WorkerHop : ICriticalNotifyCompletion, IThreadPoolWorkItem
+    {
+        private Action? _continuation;
+
+        public WorkerHop GetAwaiter() => this;
+
+        public bool IsCompleted => EngineSchedulers.MainThreadIgnoreTimeScale is not MainThreadScheduler { IsOnMainThread: true };
+
+        public void OnCompleted(Action continuation) => UnsafeOnCompleted(continuation);
+
+        public void UnsafeOnCompleted(Action continuation)
+        {
+            _continuation = continuation;
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void GetResult()
+        {
+        }
+
+        void IThreadPoolWorkItem.Execute()
+        {
+            var continuation = _continuation!;
+            _continuation = null;
+            continuation();
         }
     }
 
@@ -114,7 +166,7 @@ internal static class MainThreadAwaits
             ended =>
             {
                 if (!endedBefore && Volatile.Read(ref attached) == 0 && Environment.CurrentManagedThreadId == attachingThread)
-                    EngineSchedulers.MainThreadIgnoreTimeScale.Schedule(() => continuation(ended));
+                    OnMainThread(continuation, ended);
                 else
                     continuation(ended);
             },
@@ -123,4 +175,8 @@ internal static class MainThreadAwaits
             TaskScheduler.Default);
         Volatile.Write(ref attached, 1);
     }
+
+    // Apart, so that a continuation that runs at once makes no closure for the one that is handed over.
+    private static void OnMainThread(Action<Task> continuation, Task ended) =>
+        EngineSchedulers.MainThreadIgnoreTimeScale.Schedule(() => continuation(ended));
 }

@@ -12,13 +12,16 @@ namespace Orchaven.Net.Proxies;
 /// ends with it: the check whether an account exists, below it, carries the token, because the services
 /// tell only a signed-in caller which accounts exist.
 /// </summary>
-public class RequestAuthorizationProxy : IRequestProxy
+public class RequestAuthorizationProxy : IRequestProxy, IInPlaceRequestProxy
 {
     private readonly ISessionCredentials _sessionManager;
     private const string GuestCreation = "/accounts";
 
     private readonly IReadOnlyList<string> _whiteLists;
     private readonly ServiceHosts _serviceHosts;
+
+    // The header of the last token put on, kept while the token stays the same: a send then makes no new text for it.
+    private (string Token, string Header)? _bearer;
 
     /// <summary>A proxy for the services and the cloud storage domain of the build-time settings.</summary>
     public RequestAuthorizationProxy(ISessionCredentials sessionManager)
@@ -42,26 +45,52 @@ public class RequestAuthorizationProxy : IRequestProxy
     });
 
     /// <summary>
+    /// As the stream of <see cref="Proxy"/>, at once. A subclass may act otherwise in its stream: for one, nothing is
+    /// done and the answer is false.
+    /// </summary>
+    public bool TryActOn(IHttpWebRequest request)
+    {
+        if (GetType() != typeof(RequestAuthorizationProxy)) return false;
+        Authorize(request);
+        return true;
+    }
+
+    /// <summary>
     /// Whether a white-listed fragment occurs in the raw address (placeholders not replaced), compared exactly;
     /// the guest creation's fragment counts only at the end of the address, before any query.
     /// </summary>
     public bool IsWhiteList(IHttpWebRequest request)
     {
         var rawUrl = request.GetRawUrl();
-        return _whiteLists.Any(fragment => fragment == GuestCreation
-            ? PathOf(rawUrl).EndsWith(fragment, StringComparison.Ordinal)
-            : rawUrl.Contains(fragment, StringComparison.Ordinal));
+        for (var i = 0; i < _whiteLists.Count; i++)
+        {
+            var fragment = _whiteLists[i];
+            if (fragment == GuestCreation
+                ? PathOf(rawUrl).EndsWith(fragment, StringComparison.Ordinal)
+                : rawUrl.Contains(fragment, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
     }
 
-    private static string PathOf(string rawUrl)
+    private static ReadOnlySpan<char> PathOf(string rawUrl)
     {
-        var query = rawUrl.IndexOfAny(['?', '#']);
-        return query < 0 ? rawUrl : rawUrl[..query];
+        var query = rawUrl.AsSpan().IndexOfAny('?', '#');
+        return query < 0 ? rawUrl : rawUrl.AsSpan(0, query);
     }
 
     protected void Authorize(IHttpWebRequest request)
     {
         if (IsWhiteList(request) || !_serviceHosts.Contains(request) || !_sessionManager.HasUser) return;
-        request.AddBearerAuthentication(_sessionManager.AccessToken);
+        request.PutHeaders("Authorization", Bearer(_sessionManager.AccessToken));
+    }
+
+    // The same text as the request's own bearer authentication makes.
+    private string Bearer(string token)
+    {
+        if (_bearer is { } kept && ReferenceEquals(kept.Token, token)) return kept.Header;
+        var header = "Bearer " + token;
+        _bearer = (token, header);
+        return header;
     }
 }

@@ -32,7 +32,7 @@ namespace Orchaven.Net.Proxies;
 /// critical error is published once so that the player is told; a guest whose refresh failed for
 /// another reason (no network, a server fault) keeps its account, as a later refresh may succeed.
 /// </remarks>
-public class ResponseAuthorizationProxy : IResponseProxy
+public class ResponseAuthorizationProxy : IResponseProxy, IPassingResponseProxy
 {
     public const int MaxRetry = 3;
 
@@ -71,9 +71,11 @@ public class ResponseAuthorizationProxy : IResponseProxy
     }
 
     public IObservable<HttpWebResponse> Proxy(IHttpWebRequest request, HttpWebResponse response) => Observable.Defer(() =>
-        IsInvalid(request, response) && !_resent.TryGetValue(request, out _)
-            ? Answer(request, response)
-            : Observable.Return(response));
+        Passes(request, response) ? Observable.Return(response) : Answer(request, response));
+
+    /// <summary>Whether the response goes through as it is: anything but a 401 to be answered by a refresh.</summary>
+    public bool Passes(IHttpWebRequest request, HttpWebResponse response) =>
+        !IsInvalid(request, response) || _resent.TryGetValue(request, out _);
 
     /// <summary>Whether the raw address ends with the sign-in or the token-refresh path.</summary>
     public bool IsWhiteList(IHttpWebRequest request)

@@ -13,7 +13,12 @@ public sealed class ServiceHosts
 {
     private const UriComponents Origin = UriComponents.Scheme | UriComponents.Host | UriComponents.StrongPort;
 
+    // The answers for the addresses asked about lately (a game asks about the same few again and again), so that an
+    // address already seen is not parsed again; forgotten all at once when full.
+    private const int RememberedAddresses = 64;
+
     private readonly IReadOnlyList<Uri> _services;
+    private readonly Dictionary<string, bool> _answers = new(StringComparer.Ordinal);
 
     public ServiceHosts(IEnumerable<string> serviceAddresses) =>
         _services = [.. serviceAddresses.Select(Absolute).OfType<Uri>()];
@@ -28,8 +33,22 @@ public sealed class ServiceHosts
             .OfType<string>());
 
     /// <summary>Whether the request's address (path parameters replaced) has the origin of one of the services.</summary>
-    public bool Contains(IHttpWebRequest request) =>
-        Absolute(request.GetUrl()) is { } address
+    public bool Contains(IHttpWebRequest request)
+    {
+        var url = request.GetUrl();
+        lock (_answers)
+            if (_answers.TryGetValue(url, out var known)) return known;
+        var answer = IsService(url);
+        lock (_answers)
+        {
+            if (_answers.Count >= RememberedAddresses) _answers.Clear();
+            _answers[url] = answer;
+        }
+        return answer;
+    }
+
+    private bool IsService(string url) =>
+        Absolute(url) is { } address
         && _services.Any(service => Uri.Compare(service, address, Origin, UriFormat.SafeUnescaped, StringComparison.OrdinalIgnoreCase) == 0);
 
     private static Uri? Absolute(string address) =>

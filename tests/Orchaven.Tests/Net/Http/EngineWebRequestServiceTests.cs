@@ -165,6 +165,73 @@ public sealed class EngineWebRequestServiceTests : IAsyncLifetime
         Assert.IsType<TimeoutException>(error);
     }
 
+    // A send started on a worker with its exchange off the main thread: the proxies act on the main thread, every exchange
+    // (a retry's too) is made off it, the response proxy and the answer are on the main thread again, and the body and the
+    // proxies' headers leave as given.
+    [Theory]
+    [InlineData(HttpMethod.Post, "/echo", 0, 200)]
+    [InlineData(HttpMethod.Get, "/status/500", 1, 500)]
+    public void A_send_whose_exchange_is_off_the_main_thread_still_proxies_and_answers_on_it(HttpMethod method, string path, int retries, int status)
+    {
+        var steps = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Action Step(string step) => () => steps.Enqueue(step + (_host.Dispatcher.IsMainThread ? " on main" : " off main"));
+        var request = HttpWebRequest.Post(_server.BaseUrl + path, new Watched(Step("exchange")), null).Method(method)
+            .SetRequestProxy(new StreamProxy(Step("stream proxy")))
+            .SetRequestProxy(new InPlaceProxy(Step("in-place proxy")))
+            .SetResponseProxy(new SeenResponse(Step("response proxy")))
+            .SetRetries(retries, 0)
+            .ExchangeOffMainThread();
+
+        var (response, error) = _sends.Outcome(request.Send("{\"name\":\"café\"}").SubscribeOn(TaskPoolScheduler.Default));
+
+        Assert.Equal(status, response?.StatusCode ?? Assert.IsType<HttpWebResponseError>(error).StatusCode);
+        Assert.Equal(["stream proxy on main", "in-place proxy on main", .. Enumerable.Repeat("exchange off main", retries + 1), "response proxy on main"], steps);
+        if (response?.BodyAsJsonObject is { } echo) Assert.Equal(("{\"name\":\"café\"}", "yes"), (echo.GetString("body"), echo.GetString("custom")));
+    }
+
+    private sealed class Watched(Action exchanging) : IRequestService
+    {
+        private readonly EngineWebRequestService _inner = new();
+
+        public Task<HttpWebResponse> Execute(IHttpWebRequest request) => Execute(request, CancellationToken.None);
+
+        public Task<HttpWebResponse> Execute(IHttpWebRequest request, CancellationToken cancel)
+        {
+            exchanging();
+            return _inner.Execute(request, cancel);
+        }
+    }
+
+    private sealed class StreamProxy(Action acting) : IRequestProxy
+    {
+        public IObservable<IHttpWebRequest> Proxy(IHttpWebRequest request) => Observable.Defer(() =>
+        {
+            acting();
+            return Observable.Return(request);
+        });
+    }
+
+    private sealed class InPlaceProxy(Action acting) : IRequestProxy, IInPlaceRequestProxy
+    {
+        public IObservable<IHttpWebRequest> Proxy(IHttpWebRequest request) => throw new InvalidOperationException("Acts in place only.");
+
+        public bool TryActOn(IHttpWebRequest request)
+        {
+            acting();
+            request.PutHeaders("X-Custom", "yes");
+            return true;
+        }
+    }
+
+    private sealed class SeenResponse(Action seeing) : IResponseProxy
+    {
+        public IObservable<HttpWebResponse> Proxy(IHttpWebRequest request, HttpWebResponse response) => Observable.Defer(() =>
+        {
+            seeing();
+            return Observable.Return(response);
+        });
+    }
+
     private sealed class EndedByTheMainThread(HeadlessHost host) : IRequestService
     {
         public Task<HttpWebResponse> Execute(IHttpWebRequest request)

@@ -37,11 +37,15 @@ public sealed class RequestProxiesTests
     public void Only_requests_to_the_services_outside_the_white_list_carry_the_access_token(string rawUrl, bool carriesToken)
     {
         var proxy = new RequestAuthorizationProxy(SampleUsers.Session(SampleUsers.Guest("g-1")), Services, cloudStorageDomain: null);
-        var request = Request(rawUrl);
+        var (request, again, inPlace) = (Request(rawUrl), Request(rawUrl), Request(rawUrl));
 
         proxy.Proxy(request).Wait();
+        proxy.Proxy(again).Wait();
+        var acted = proxy.TryActOn(inPlace);
 
-        Assert.Equal(carriesToken ? "Bearer access-g-1" : null, TokenOf(request));
+        // The same answer for an address asked about again, and from the proxy's act in place.
+        var token = carriesToken ? "Bearer access-g-1" : null;
+        Assert.Equal((token, token, true, token), (TokenOf(request), TokenOf(again), acted, TokenOf(inPlace)));
     }
 
     [Fact]
@@ -64,21 +68,26 @@ public sealed class RequestProxiesTests
         var proxy = new RequestAuthorizationProxy(session, Services, null);
         var request = Request(Api + "/pets");
 
+        var inPlace = Request(Api + "/pets");
+
         proxy.Proxy(request).Wait();
+        proxy.TryActOn(inPlace);
         session.UpdateCredentials(new Orchaven.Users.Domain.Credentials("fresh", "r"));
         proxy.Proxy(request).Wait();
+        proxy.TryActOn(inPlace);
 
-        Assert.Equal("Bearer fresh", TokenOf(request));
+        Assert.Equal(("Bearer fresh", "Bearer fresh"), (TokenOf(request), TokenOf(inPlace)));
     }
 
     [Fact]
     public void Every_request_leaves_with_a_thirty_second_time_out_whatever_its_gateway_set()
     {
-        var request = Request(Api + "/pets").Timeout(5);
+        var (request, inPlace) = (Request(Api + "/pets").Timeout(5), Request(Api + "/pets").Timeout(5));
 
         new IncreasedTimeoutProxy().Proxy(request).Wait();
+        new IncreasedTimeoutProxy().TryActOn(inPlace);
 
-        Assert.Equal(30, request.GetTimeout());
+        Assert.Equal((30, 30), (request.GetTimeout(), inPlace.GetTimeout()));
     }
 }
 
@@ -102,6 +111,8 @@ public sealed class FailRequestProxyTests : SharedStateTest
                 .Wait());
 
         Assert.Equal(["fail", "fail", "ok", "fail", "ok", "fail", "fail", "ok"], outcomes);
+        // Its failures are in its stream only: it never acts in place, as the proxy it extends would.
+        Assert.False(proxy.TryActOn(new HttpWebRequest("http://h/api/pets", transport, null)));
         Assert.Equal(["GET http://h/api/pets access-guest-1", "GET http://h/api/towns access-guest-1", "GET http://h/api/pets access-guest-1"], transport.Sent);
     }
 
