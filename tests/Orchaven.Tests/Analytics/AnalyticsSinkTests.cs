@@ -106,27 +106,76 @@ public sealed class AnalyticsSinkTests
         Assert.Equal(batches.Select(batch => batch.ToJson()), transport.Bodies);
     }
 
-    // Given a writer and a sender, the body is written on the first and the request made on the second: nothing goes before
-    // both have run, and then each batch goes, in the order posted, with its own body.
+    // The reply is read without a document when it is the usual object; whatever it is, the count or the failure is the
+    // one a document gives.
+    [Theory]
+    [InlineData("""{"accepted":7}""", "7")]
+    [InlineData(""" { "stored" : true, "accepted" : 12 } """, "12")]
+    [InlineData("""{"nested":{"accepted":3},"accepted":1}""", "1")]        // only the reply's own member counts
+    [InlineData("""{"accept\u0065d":4}""", "4")]                          // the name as JSON spells it
+    [InlineData("""{"accepted":2.5}""", "0")]                              // no whole number
+    [InlineData("""{"accepted":99999999999}""", "0")]                      // nor one that fits
+    [InlineData("""{"other":1}""", "0")]
+    [InlineData("""{"accepted":1,"accepted":2}""", "2")]                   // named twice: the document's choice
+    [InlineData("""{"accepted":"3"}""", "InvalidOperationException")]      // a text is no number
+    [InlineData("""[{"accepted":1}]""", "InvalidOperationException")]      // nor is a list an object
+    [InlineData("""{"accepted":1} x""", "JsonException")]                  // nor is anything after it JSON
+    [InlineData("", "JsonException")]
+    public void The_events_stores_reply_gives_the_accepted_count(string reply, string expected)
+    {
+        static string Outcome(Func<int> read)
+        {
+            try
+            {
+                return read().ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (Exception error)
+            {
+                return error is System.Text.Json.JsonException ? "JsonException" : error.GetType().Name;
+            }
+        }
+
+        Assert.Equal(expected, Outcome(() => HttpAnalyticsEventsGateway.Accepted(reply)));
+        Assert.Equal(expected, Outcome(() => HttpAnalyticsEventsGateway.Accepted(reply + new string(' ', 300)))); // one too long for the stack
+    }
+
+    // At quit the main thread waits for the last batch without frames: what it runs meanwhile must carry the batch to the
+    // store and bring its answer back.
     [Fact]
-    public async Task A_batch_written_on_the_writer_goes_to_the_events_store_from_the_sender()
+    public void At_quit_the_waiting_calls_reach_the_events_store_while_the_main_thread_waits()
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost(clock: Orchaven.Engine.Hosting.HeadlessClock.RealTime);
+        var transport = new Orchaven.Tests.Net.Proxies.RecordingTransport { Answer = _ => new Orchaven.Net.Http.HttpWebResponse(200, """{"accepted":1}""") };
+        var client = new Orchaven.Net.Http.ReactiveWebClient();
+        client.SetRequestService(transport);
+        using var sink = new AnalyticsSink(
+            new HttpAnalyticsEventsGateway(client, () => "http://127.0.0.1:1", TaskPoolScheduler.Default),
+            Orchaven.Engine.Threading.EngineSchedulers.MainThreadIgnoreTimeScale, () => DateTimeOffset.UtcNow, _warnings.Add, sendsFromWorker: true);
+
+        sink.Record("braze", "log_custom_event", "last");
+        sink.FlushAndWait(TimeSpan.FromSeconds(10), AnalyticsSdks.QuitPump(host));
+
+        Assert.Equal((1L, 0, 1), (sink.Status.Stored, sink.Status.Waiting, transport.Bodies.Count));
+    }
+
+    // Given a writer, the body is written on it and the request made from there: nothing goes before it has run, and then
+    // each batch goes, in the order posted, with its own body.
+    [Fact]
+    public async Task A_batch_written_on_the_writer_goes_to_the_events_store_from_there()
     {
         var transport = new Orchaven.Tests.Net.Proxies.RecordingTransport { Answer = _ => new Orchaven.Net.Http.HttpWebResponse(200, """{"accepted":2}""") };
         var client = new Orchaven.Net.Http.ReactiveWebClient();
         client.SetRequestService(transport);
-        var (writer, sender) = (new HistoricalScheduler(), new HistoricalScheduler());
-        var gateway = new HttpAnalyticsEventsGateway(client, () => "http://127.0.0.1:1", writer, sender);
+        var writer = new HistoricalScheduler();
+        var gateway = new HttpAnalyticsEventsGateway(client, () => "http://127.0.0.1:1", writer);
         AnalyticsCall Call(string name) => new("braze", "log_custom_event", name, [new("n", 1), new("s", "x")], _time.Now);
         var batches = new[] { new AnalyticsBatch(Guid.NewGuid(), 0, [Call("first"), Call("second")]), new AnalyticsBatch(Guid.NewGuid(), 2, [Call("third")]) };
 
         var accepted = batches.Select(batch => gateway.Post(batch).ToTask()).ToList();
-        sender.Start();
         var beforeWriting = transport.Bodies.Count;
         writer.Start();
-        var beforeSending = transport.Bodies.Count;
-        sender.Start();
 
-        Assert.Equal((0, 0), (beforeWriting, beforeSending));
+        Assert.Equal(0, beforeWriting);
         Assert.Equal(new[] { 2, 2 }, await Task.WhenAll(accepted));
         Assert.Equal(batches.Select(batch => batch.ToJson()), transport.Bodies);
     }

@@ -1,5 +1,6 @@
 using System.Reactive.Concurrency;
 using Orchaven.Analytics.Tagger;
+using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Threading;
 using Orchaven.Net.Http.Shared;
 using Orchaven.Net.Server;
@@ -25,13 +26,13 @@ public static class AnalyticsSdks
         if (_made is { } made) return made.Sdks;
         var host = TaggerHost.Current;
         var sink = new AnalyticsSink(
-            new HttpAnalyticsEventsGateway(WebClientProvider.GetWebClient(), SettingsExtensions.BaseApiOrchavenUrl, TaskPoolScheduler.Default, EngineSchedulers.MainThreadIgnoreTimeScale),
-            EngineSchedulers.MainThreadIgnoreTimeScale, () => DateTimeOffset.UtcNow, TaggerHost.Warn);
+            new HttpAnalyticsEventsGateway(WebClientProvider.GetWebClient(), SettingsExtensions.BaseApiOrchavenUrl, TaskPoolScheduler.Default),
+            EngineSchedulers.MainThreadIgnoreTimeScale, () => DateTimeOffset.UtcNow, TaggerHost.Warn, sendsFromWorker: true);
         Action unhook = () => { };
         if (host is not null)
         {
             Action paused = sink.Flush;
-            Action quitting = () => sink.FlushAndWait(QuitWait, host.Dispatcher.Drain);
+            Action quitting = () => sink.FlushAndWait(QuitWait, QuitPump(host));
             host.Application.Paused += paused;
             host.Application.Quitting += quitting;
             unhook = () =>
@@ -44,6 +45,16 @@ public static class AnalyticsSdks
         _made = new Made(sdks, unhook);
         return sdks;
     }
+
+    /// <summary>
+    /// What the main thread runs while it waits at quit for the last batch, as a frame would: its queued work and the unscaled
+    /// scheduler's due work, where the request's proxies run and its answer arrives. Quit runs outside a frame.
+    /// </summary>
+    internal static Action QuitPump(GameHost host) => () =>
+    {
+        host.Dispatcher.Drain();
+        host.UnscaledScheduler.RunDue();
+    };
 
     /// <summary>The sink when the SDK layer has been made.</summary>
     public static AnalyticsSink? Sink => _made?.Sdks.Sink;

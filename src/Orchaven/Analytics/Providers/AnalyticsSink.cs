@@ -15,7 +15,9 @@ namespace Orchaven.Analytics.Providers;
 /// What if the queue outgrows <see cref="Capacity"/>? The oldest waiting calls go, and the next batch says how many.
 /// What if a batch fails? It keeps its id and goes again after <see cref="FirstRetry"/>, the pause doubling up to
 /// <see cref="LongestRetry"/>; a batch the store refuses as it stands is dropped. Every failure is a warning.
-/// Which thread? Any; one lock guards the queue, and the gateway is called outside it.
+/// Which thread? Any; one lock guards the queue, and the gateway is called outside it. A sink that sends from a worker
+/// makes each send that the timer, a full queue, a pause or a retry starts on a thread-pool thread, handed over without
+/// garbage, so the frame that starts it makes neither the batch nor the post; the send at quit stays where it is called.
 /// </remarks>
 public sealed class AnalyticsSink : IDisposable
 {
@@ -47,13 +49,15 @@ public sealed class AnalyticsSink : IDisposable
     private long _dropped;
     private string? _lastFailure;
     private int _version;
+    private readonly SendOnWorker? _sendOnWorker;
 
-    public AnalyticsSink(IAnalyticsEventsGateway gateway, IScheduler scheduler, Func<DateTimeOffset> utcNow, Action<string> warn)
+    public AnalyticsSink(IAnalyticsEventsGateway gateway, IScheduler scheduler, Func<DateTimeOffset> utcNow, Action<string> warn, bool sendsFromWorker = false)
     {
         _gateway = gateway;
         _scheduler = scheduler;
         _utcNow = utcNow;
         _warn = warn;
+        _sendOnWorker = sendsFromWorker ? new SendOnWorker(this) : null;
         _timer = Observable.Interval(FlushInterval, scheduler).Subscribe(_ => Flush());
     }
 
@@ -97,7 +101,11 @@ public sealed class AnalyticsSink : IDisposable
     }
 
     /// <summary>Sends the waiting calls unless a send is under way or a failed batch waits for its pause to end.</summary>
-    public void Flush() => Send(ignorePause: false);
+    public void Flush()
+    {
+        if (_sendOnWorker is { } worker) ThreadPool.UnsafeQueueUserWorkItem(worker, preferLocal: false);
+        else Send(ignorePause: false);
+    }
 
     /// <summary>
     /// At quit: sends what waits at once, pause or not, and waits at most <paramref name="limit"/> for the answer, running
@@ -144,6 +152,12 @@ public sealed class AnalyticsSink : IDisposable
             batch = _batch;
             _sending = true;
         }
+        Post(batch);
+    }
+
+    // Apart from the send, so that a send with nothing to do makes no garbage for the post's handlers.
+    private void Post(AnalyticsBatch batch)
+    {
         try
         {
             _gateway.Post(batch).Take(1).DefaultIfEmpty(batch.Calls.Count).Subscribe(accepted => Sent(batch, accepted), error => Failed(batch, error));
@@ -152,6 +166,11 @@ public sealed class AnalyticsSink : IDisposable
         {
             Failed(batch, error);
         }
+    }
+
+    private sealed class SendOnWorker(AnalyticsSink sink) : IThreadPoolWorkItem
+    {
+        public void Execute() => sink.Send(ignorePause: false);
     }
 
     private void Sent(AnalyticsBatch batch, int accepted)

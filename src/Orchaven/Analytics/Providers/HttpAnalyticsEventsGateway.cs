@@ -12,11 +12,12 @@ namespace Orchaven.Analytics.Providers;
 /// A 400 fails with <see cref="AnalyticsBatchRefused"/>; any other failure passes as it is.
 /// </summary>
 /// <remarks>
-/// Given a <c>writer</c> and a <c>sender</c>, a batch's body is written on the writer (a worker: the body of a hundred calls
-/// is tens of kilobytes of garbage that the frame then does not make) and the request goes out on the sender (the main
-/// thread, where the web client runs); without them the body is written where the post is subscribed.
+/// Given a <c>writer</c> (a worker), a batch's body is written on it (the body of a hundred calls is tens of kilobytes of
+/// garbage that the frame then does not make), the request is made there too, and its exchange stays off the main thread;
+/// the web client's proxies and its answer still run on the main thread, where the reply is read without garbage. Without
+/// a writer, everything happens where the post is subscribed.
 /// </remarks>
-public sealed class HttpAnalyticsEventsGateway(IWebClient webClient, Func<string> apiUrl, IScheduler? writer = null, IScheduler? sender = null)
+public sealed class HttpAnalyticsEventsGateway(IWebClient webClient, Func<string> apiUrl, IScheduler? writer = null)
     : IAnalyticsEventsGateway
 {
     public const string Endpoint = "/analytics/events";
@@ -27,17 +28,23 @@ public sealed class HttpAnalyticsEventsGateway(IWebClient webClient, Func<string
 
     public IObservable<int> Post(AnalyticsBatch batch) =>
         Written(batch)
-            .SelectMany(body => webClient.Post(apiUrl() + Endpoint).Send(body))
+            .SelectMany(body => Request().Send(body))
             .Select(response => Accepted(response.Body))
             .Catch<int, HttpWebResponseError>(error => Observable.Throw<int>(error.StatusCode == 400
                 ? new AnalyticsBatchRefused("The events store refused the batch: " + error.Response.Body)
                 : error));
 
+    private IHttpWebRequest Request()
+    {
+        var request = webClient.Post(apiUrl() + Endpoint);
+        return writer is null ? request : request.ExchangeOffMainThread();
+    }
+
     // The batch is not changed once taken from the sink's queue, so another thread may write it.
     private IObservable<string> Written(AnalyticsBatch batch) =>
-        writer is null || sender is null
+        writer is null
             ? Observable.Defer(() => Observable.Return(Body(batch)))
-            : Observable.Defer(() => Observable.Start(() => Body(batch), writer)).ObserveOn(sender);
+            : Observable.Defer(() => Observable.Start(() => Body(batch), writer));
 
     private string Body(AnalyticsBatch batch)
     {
@@ -49,7 +56,53 @@ public sealed class HttpAnalyticsEventsGateway(IWebClient webClient, Func<string
         }
     }
 
-    private static int Accepted(string body)
+    /// <summary>
+    /// The count of the reply's "accepted" (0 when it has none or it is no whole number that fits). The usual reply, an
+    /// object naming it once, is read from its bytes on the stack; any other goes through a document, which fails as it should.
+    /// </summary>
+    internal static int Accepted(string body)
+    {
+        const int OnTheStack = 256;
+        var size = Encoding.UTF8.GetMaxByteCount(body.Length);
+        var rented = size > OnTheStack ? ArrayPool<byte>.Shared.Rent(size) : null;
+        try
+        {
+            Span<byte> bytes = rented ?? stackalloc byte[OnTheStack];
+            var read = Read(bytes[..Encoding.UTF8.GetBytes(body, bytes)]);
+            return read ?? Documented(body);
+        }
+        finally
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    // The count, or null for a reply that is not an object naming "accepted" at most once, as a number, or is no JSON.
+    private static int? Read(ReadOnlySpan<byte> reply)
+    {
+        var reader = new Utf8JsonReader(reply);
+        int? count = 0;
+        var named = 0;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            while (reader.Read())
+            {
+                if (reader.CurrentDepth != 1 || reader.TokenType != JsonTokenType.PropertyName) continue;
+                if (!reader.ValueTextEquals("accepted"u8)) continue;
+                reader.Read();
+                if (++named > 1 || reader.TokenType != JsonTokenType.Number) return null;
+                count = reader.TryGetInt32(out var value) ? value : 0;
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        return count;
+    }
+
+    private static int Documented(string body)
     {
         using var reply = JsonDocument.Parse(body);
         return reply.RootElement.TryGetProperty("accepted", out var accepted) && accepted.TryGetInt32(out var count) ? count : 0;
