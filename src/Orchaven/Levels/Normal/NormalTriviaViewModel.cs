@@ -136,7 +136,7 @@ public class NormalTriviaViewModel : EasyWiringViewModel
     private void OnTick(long secondsLeft)
     {
         var seconds = Math.Max(0, secondsLeft);
-        Timer.Value = seconds.ToString(CultureInfo.InvariantCulture);
+        Timer.Value = SecondsText.Of(seconds);
         IsInTimerLimit.Value = secondsLeft < TimerLimitSeconds;
     }
 

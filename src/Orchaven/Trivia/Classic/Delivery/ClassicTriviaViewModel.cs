@@ -116,7 +116,7 @@ public class ClassicTriviaViewModel : EasyWiringViewModel
     private void OnTick(long secondsLeft)
     {
         var seconds = Math.Max(0, secondsLeft);
-        Timer.Value = seconds.ToString(CultureInfo.InvariantCulture);
+        Timer.Value = SecondsText.Of(seconds);
         IsInTimerLimit.Value = seconds < 6;
         IsTimerOver.Value = seconds == 0 ? timeOverAnimationTrigger : "";
     }

@@ -181,7 +181,7 @@ public class RushTriviaViewModel : EasyWiringViewModel
     private void OnTick(long secondsLeft)
     {
         var seconds = Math.Max(0, secondsLeft);
-        Timer.Value = seconds.ToString(CultureInfo.InvariantCulture);
+        Timer.Value = SecondsText.Of(seconds);
         IsInTimerLimit.Value = seconds < 6;
     }
 
