@@ -28,6 +28,26 @@ public class TextTests
         Assert.Equal(lines, ui.Host.VisibleTexts());
     }
 
+    // A text laid out again after a change (a clock's seconds) reuses its lines: each value shows its own runs, line by
+    // line, as laid out anew, whether it has more lines than the one before or fewer (a bold word is a run of its own).
+    [Fact]
+    public void A_changed_text_is_laid_out_as_if_new()
+    {
+        using var ui = new UiFixture();
+        var text = UiFactory.CreateText(ui.Canvas.GameObject, "Words", "one two three", 20, alignment: TextAnchor.UpperLeft);
+        text.RectTransform.SizeDelta = new Vector2(80, 200);
+        var shown = new List<string>();
+        foreach (var value in new[] { "one two three", "14", "<b>one</b> two\nthree one two", "13", "one two three" })
+        {
+            text.SupportRichText = true;
+            text.Value = value;
+            ui.Frame();
+            shown.Add(string.Join("|", ui.Host.VisibleTexts()));
+        }
+
+        Assert.Equal(["one two|three", "14", "one| two|three|one two", "13", "one two|three"], shown);
+    }
+
     [Theory]
     [InlineData("one two three", 80, 20, 11)]   // 11 keeps the thirteen characters on one line of 78.65; 12 needs two lines
     [InlineData("Unbelievable", 100, 200, 15)]  // a word too long for the line shrinks until it fits whole: 12 × 0.55 × 15 = 99

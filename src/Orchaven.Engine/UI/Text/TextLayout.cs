@@ -22,6 +22,11 @@ internal sealed class TextLayout
     private readonly List<(int Span, string Text, bool Space)> _line = new();
     private readonly List<List<(int Span, string Text, bool Space)>> _lines = new();
 
+    // Lines and a run's text builder kept from one layout to the next, so that laying out a changed text again (a
+    // clock's seconds) makes no new lists or builders; a run of a single piece is that piece itself.
+    private readonly Stack<List<(int Span, string Text, bool Space)>> _spareLines = new();
+    private readonly System.Text.StringBuilder _run = new();
+
     public List<TextRun> Runs { get; } = new();
 
     /// <summary>The widest line and the height of the lines kept.</summary>
@@ -86,9 +91,9 @@ internal sealed class TextLayout
             while (k < line.Count)
             {
                 var span = line[k].Span;
-                var sb = new System.Text.StringBuilder();
-                while (k < line.Count && line[k].Span == span) sb.Append(line[k++].Text);
-                var piece = sb.ToString();
+                var first = k;
+                while (k < line.Count && line[k].Span == span) k++;
+                var piece = k - first == 1 ? line[first].Text : Joined(line, first, k);
                 var runSize = SizeOf(span, size);
                 var measured = measurer.Measure(piece, s.Font, runSize);
                 lineHeight = Math.Max(lineHeight, measured.Y);
@@ -127,6 +132,11 @@ internal sealed class TextLayout
     private void BreakLines(in TextSettings s, float size, ITextMeasurer measurer, float maxWidth)
     {
         Clipped = false;
+        foreach (var line in _lines)
+        {
+            line.Clear();
+            _spareLines.Push(line);
+        }
         _lines.Clear();
         _line.Clear();
         var wrap = s.Horizontal == HorizontalWrapMode.Wrap && maxWidth > 0;
@@ -197,7 +207,16 @@ internal sealed class TextLayout
     {
         // Spaces at the end of a wrapped line are not drawn and take no width.
         while (_line.Count > 0 && _line[^1].Space) _line.RemoveAt(_line.Count - 1);
-        _lines.Add(new List<(int, string, bool)>(_line));
+        var line = _spareLines.Count > 0 ? _spareLines.Pop() : new List<(int, string, bool)>(_line.Count);
+        line.AddRange(_line);
+        _lines.Add(line);
         _line.Clear();
+    }
+
+    private string Joined(List<(int Span, string Text, bool Space)> line, int from, int to)
+    {
+        _run.Clear();
+        for (var k = from; k < to; k++) _run.Append(line[k].Text);
+        return _run.ToString();
     }
 }
