@@ -29,16 +29,16 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
     }
 
     [Fact]
-    public async Task After_play_as_guest_the_events_store_holds_the_login_the_shelter_and_the_start_up_user_properties_and_no_token_or_email()
+    public void After_play_as_guest_the_events_store_holds_the_login_the_shelter_and_the_start_up_user_properties_and_no_token_or_email()
     {
         var root = PlayAsGuestToTheIntro();
-        var atLogin = await StoredAsync(root);
-        var login = await StoredAsync(root, "name=nav_do_login");
+        var atLogin = Stored(root);
+        var login = Stored(root, "name=nav_do_login");
         _road.Tap("Skip");
         _road.UntilOn("ShelterView");
-        var inShelter = await StoredAsync(root);
-        var shelter = await StoredAsync(root, "name=nav_view_shelter");
-        var userProperties = await StoredAsync(root, "call=set_user_properties");
+        var inShelter = Stored(root);
+        var shelter = Stored(root, "name=nav_view_shelter");
+        var userProperties = Stored(root, "call=set_user_properties");
         var body = atLogin.Body + login.Body + inShelter.Body + shelter.Body + userProperties.Body;
 
         Assert.Equal(["amplitude", "braze", "firebase", "bugsnag", "appsflyer"], login.Calls.Select(call => call.GetProperty("provider").GetString()).Reverse());
@@ -57,17 +57,16 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
     }
 
     [Fact]
-    public async Task Leaving_the_intro_sends_its_frame_rate_and_a_low_memory_warning_sends_the_used_memory_once()
+    public void Leaving_the_intro_sends_its_frame_rate_and_a_low_memory_warning_sends_the_used_memory_once()
     {
         var root = PlayAsGuestToTheIntro();
         Platform.Host.RaiseLowMemory();
         Platform.Host.Advance(1); // a second of the intro: two samples of its frame rate
         _road.Tap("Skip");
         _road.UntilOn("ShelterView");
-        var lowMemory = await StoredAsync(root, "name=tec_low_memory");
-        var frameRate = await StoredAsync(root, "name=tec_fps_monitoring");
-
         static bool Amplitude(JsonElement call) => call.GetProperty("provider").GetString() == "amplitude";
+        var lowMemory = Stored(root, "name=tec_low_memory", calls => calls.Any(Amplitude));
+        var frameRate = Stored(root, "name=tec_fps_monitoring", calls => calls.Any(Amplitude));
         var memory = Assert.Single(lowMemory.Calls, Amplitude);
         Assert.Matches("^[0-9]+$", memory.GetProperty("properties").GetProperty("used_memory").GetString());
         var views = frameRate.Calls.Where(Amplitude).Select(call => call.GetProperty("properties").GetProperty("view_name").GetString()).ToList();
@@ -93,19 +92,26 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
     /// <summary>
     /// Sends what waits, then reads the newest calls of the events store as the player, only those the filter names when
     /// given: the ads and the other start-up steps send many calls, so a call is looked for by its name, not in a window.
+    /// A call is recorded a frame or two after its event and sent from a worker, so the read is made again, frame by
+    /// frame, until the store holds what <paramref name="holds"/> looks for (with a filter and no test, any call).
     /// </summary>
-    private async Task<(string Body, List<JsonElement> Calls)> StoredAsync(GameApplication root, string? filter = null)
+    private (string Body, List<JsonElement> Calls) Stored(GameApplication root, string? filter = null, Func<List<JsonElement>, bool>? holds = null)
     {
         var sink = AnalyticsSdks.Sink!;
+        holds ??= calls => filter is null || calls.Count > 0;
+        using var client = new HttpClient();
+        (string Body, List<JsonElement> Calls) stored = ("", []);
         _road.Until(() =>
         {
             sink.Flush();
-            return sink.Status is { Waiting: 0, Stored: > 0 };
-        }, "the calls to reach the events store");
-        using var client = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Get, Platform.Services.ApiUrl + "/analytics/events?limit=200" + (filter is null ? "" : "&" + filter));
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", root.SessionManager.AccessToken);
-        var body = await (await client.SendAsync(request)).Content.ReadAsStringAsync();
-        return (body, JsonDocument.Parse(body).RootElement.EnumerateArray().ToList());
+            if (sink.Status is not { Waiting: 0, Stored: > 0 }) return false;
+            using var request = new HttpRequestMessage(HttpMethod.Get, Platform.Services.ApiUrl + "/analytics/events?limit=200" + (filter is null ? "" : "&" + filter));
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", root.SessionManager.AccessToken);
+            using var response = client.Send(request);
+            var body = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+            stored = (body, JsonDocument.Parse(body).RootElement.EnumerateArray().ToList());
+            return holds(stored.Calls);
+        }, "the calls to reach the events store" + (filter is null ? "" : " (" + filter + ")"));
+        return stored;
     }
 }
