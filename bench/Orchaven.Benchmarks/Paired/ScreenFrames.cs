@@ -102,6 +102,8 @@ internal static class ScreenFrames
                     if (top is AnimaticView animatic) animatic.Skip();
                     if (top is not ShelterView shelter || GameApplication.Instance?.GameStarted != true) return false;
                     if (shelter.GameObject.GetComponentInChildren<MapButtonView>() is not { ReadySequence: not null } || !Settled()) return false;
+                    // The start's last work, the ads library's initialisation seconds after it, is not a steady frame's.
+                    if (Orchaven.Ads.Pelmo.PelmoService.IsInitializing) return false;
                     PairedFrames("shelter");
                     BytesPerFrame("shelter");
                     shelter.GameObject.GetComponentInChildren<MapButtonView>()!.Tap();

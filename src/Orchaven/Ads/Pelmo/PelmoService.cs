@@ -23,6 +23,11 @@ public sealed class PelmoService : AdsService
     /// <param name="buildProvider">Makes the platform's provider at initialisation.</param>
     internal PelmoService(Func<AdSpaceProvider> buildProvider) => _buildProvider = buildProvider;
 
+    /// <summary>Whether the shared service has started the library and the library has not yet said it is ready.</summary>
+    internal static bool IsInitializing => _instance is { _initializing: true };
+
+    private bool _initializing;
+
     /// <summary>The shared service, made on first use (on the main thread).</summary>
     public static AdsService GetInstance() => _instance ??= new PelmoService(AdSpaceProviderFactory.Build);
 
@@ -37,6 +42,8 @@ public sealed class PelmoService : AdsService
         _spaces = spaces;
         _adSpaceProvider = _buildProvider();
         var callback = new DefaultInitializationCallback(adsConfig.GetExternalAdTracker(), versionSource, _subject);
+        _initializing = true;
+        _subject.Subscribe(_ => { }, _ => _initializing = false, () => _initializing = false);
         _adSpaceProvider.Initialize(adsConfig, callback);
         foreach (var config in adsConfig.GetAdSpaceConfigs())
         {
