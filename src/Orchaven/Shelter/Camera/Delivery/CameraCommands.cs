@@ -64,7 +64,8 @@ public sealed class CameraCommands : DataAsset, IPetPlacesCamera, Orchaven.Tasks
     public void InitializeCamera() =>
         DataSource.Set(new Domain.GameCamera(Vector2.Zero, 5, new Vector4(0.86f, 0.9f, 0.71f, 1), 0, false));
 
-    public void SetCameraPosition(Vector3 position) => Update(camera => camera.SetPositionByPlayer(position));
+    // Called each frame of a drag or an eased correction: no closure for the change.
+    public void SetCameraPosition(Vector3 position) => DataSource.Set(DataSource.Get().SetPositionByPlayer(position));
 
     public void LockPlayerMovement(int requester)
     {
