@@ -37,6 +37,7 @@ public sealed class ListenToPetCareNeedsCommand(
             return loadPetCareCommand.Execute(petCareDataSource, needInterval).Concat(Observable.Defer(() =>
             {
                 globalDisposables.Add(Observable.Return(0L).Concat(Observable.Interval(checkInterval, EngineSchedulers.MainThread))
+                    .Where(_ => checkForPetNeedsCommand.IsDue(petCareDataSource, petsDataSource))
                     .SelectMany(_ => checkForPetNeedsCommand.Execute(petCareDataSource, petsDataSource))
                     .Subscribe(_ => { }));
                 return Observable.Empty<Unit>();
@@ -77,6 +78,20 @@ public sealed class LoadPetCareCommand(LoadPetCare loadPetCare, ErrorEvents erro
 public sealed class CheckForPetNeedsCommand(SetAllCareNeeds setAllCareNeeds, ErrorEvents errorEvents)
 {
     public const string ErrorDescription = "check_for_pet_needs_command";
+
+    /// <summary>Whether a check now would change the care (see <see cref="SetAllCareNeeds.IsDue"/>); a tick that is not skips the check.</summary>
+    public bool IsDue(PetCareDataSource petCareDataSource, PetsDataSource petsDataSource)
+    {
+        try
+        {
+            return setAllCareNeeds.IsDue(petCareDataSource.Get(), petsDataSource.Get());
+        }
+        catch (Exception)
+        {
+            // What fails here fails the check too, which reports it and lets the timer go on.
+            return true;
+        }
+    }
 
     public IObservable<Unit> Execute(PetCareDataSource petCareDataSource, PetsDataSource petsDataSource) =>
         Observable.Defer(() => setAllCareNeeds.Execute(petCareDataSource.Get(), petsDataSource.Get()))

@@ -27,6 +27,21 @@ public sealed class SetAllCareNeeds(RandomGenerator<int> random, Clock clock, Pe
 {
     private const int CareKinds = 6;
 
+    /// <summary>
+    /// Whether <see cref="Execute"/> would change the collection now: it has no date yet, a rescued pet has no state, or
+    /// a whole cycle has passed and a pet other than "Jack" has neither a need nor a prize pending. Answered without
+    /// garbage, so that the check's timer costs nothing while nothing is due.
+    /// </summary>
+    public bool IsDue(PetCareCollection petCareCollection, PetCollection petCollection)
+    {
+        if (!petCareCollection.LastNeedGivenDate.HasValue || petCareCollection.LacksStateOfRescued(petCollection)) return true;
+        if (petCareCollection.CyclesPassedCareTime(clock.Now) <= 0) return false;
+        var states = petCareCollection.PetCares;
+        for (var i = 0; i < states.Count; i++)
+            if (IsDrawn(states[i])) return true;
+        return false;
+    }
+
     public IObservable<PetCareCollection> Execute(PetCareCollection petCareCollection, PetCollection petCollection) => Observable.Defer(() =>
     {
         var now = clock.Now;
@@ -35,7 +50,7 @@ public sealed class SetAllCareNeeds(RandomGenerator<int> random, Clock clock, Pe
         var cycles = collection.CyclesPassedCareTime(now);
         if (cycles <= 0) return Observable.Return(collection);
         var picked = collection.PetCares
-            .Where(state => !string.Equals(state.PetId, PetIds.Jack, StringComparison.Ordinal) && !state.HasPendingNeed && !state.HasPendingReward)
+            .Where(IsDrawn)
             .Select(state => (state.PetId, Key: random.Generate(int.MaxValue)))
             .ToList()
             .OrderBy(pick => pick.Key)
@@ -49,6 +64,10 @@ public sealed class SetAllCareNeeds(RandomGenerator<int> random, Clock clock, Pe
         eventSender.Send(new PetBubblesUpdatedEvent(collection.GetPetsWithNeedAmount()));
         return Observable.Return(collection);
     });
+
+    // A pet the timer may give a need: any but "Jack" without a need or a prize pending.
+    private static bool IsDrawn(PetCareState state) =>
+        !string.Equals(state.PetId, PetIds.Jack, StringComparison.Ordinal) && !state.HasPendingNeed && !state.HasPendingReward;
 }
 
 /// <summary>

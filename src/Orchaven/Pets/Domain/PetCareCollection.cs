@@ -83,6 +83,20 @@ public sealed class PetCareCollection : IEquatable<PetCareCollection>
 
     public int GetPetsWithNeedAmount() => PetCares.Count(state => state.HasPendingNeed);
 
+    /// <summary>Whether a rescued pet of the list has no state yet: what <see cref="AddMissingPetCares"/> would add.</summary>
+    public bool LacksStateOfRescued(PetCollection petCollection)
+    {
+        var pets = petCollection.Pets;
+        for (var p = 0; p < pets.Count; p++)
+        {
+            if (!pets[p].Rescued) continue;
+            var found = false;
+            for (var s = 0; s < PetCares.Count && !found; s++) found = IsOf(PetCares[s], pets[p].Id);
+            if (!found) return true;
+        }
+        return false;
+    }
+
     /// <summary>A new state for every rescued pet that has none, in the pets' order, placed before the existing states.</summary>
     public PetCareCollection AddMissingPetCares(PetCollection petCollection)
     {

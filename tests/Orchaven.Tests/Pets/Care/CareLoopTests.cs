@@ -1,7 +1,10 @@
+using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
+using Orchaven.Pets.Infrastructure;
 using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 
@@ -43,6 +46,30 @@ public sealed class CareLoopTests : CareTest
         Assert.Equal(expected, Summary());
         Assert.Equal(saved, before != Kept);
         Assert.Empty(Reported);
+    }
+
+    // The timer's tick runs the check only when it is due, so "due" must be exactly "the check would change the care".
+    [Theory]
+    [InlineData("Dog_01 Dog_02", "1", "Dog_01 Dog_02", false)]       // within the cycle
+    [InlineData("Dog_01 Dog_02", "2", "Dog_01 Dog_02", true)]        // a whole cycle
+    [InlineData("Dog_01 Dog_02", "", "Dog_01 Dog_02", true)]         // no date yet: the first check sets it
+    [InlineData("Dog_01", "1", "Dog_01 Kitten_01", true)]            // a newly rescued pet without its state
+    [InlineData("Dog_01:Heal Dog_02+3", "20", "Dog_01 Dog_02", false)] // every pet with a need or a prize pending
+    [InlineData("Jack", "20", "Jack", false)]                        // "Jack" alone never gets a need
+    [InlineData("Dog_01", "-30", "Dog_01", false)]                   // the clock moved back
+    public void A_check_is_due_exactly_when_it_would_change_the_care(string kept, string minutesAgo, string rescued, bool due)
+    {
+        var cares = new PetCareCollection(
+            States(kept),
+            minutesAgo.Length == 0 ? Maybe<DateTime>.None : Clock.Now.AddMinutes(-double.Parse(minutesAgo, System.Globalization.CultureInfo.InvariantCulture)),
+            TimeSpan.FromMinutes(2));
+        Rescued(rescued);
+        var check = new SetAllCareNeeds(Random, Clock, new LocalPetCareRepository(), Bus);
+
+        var isDue = check.IsDue(cares, PetsData.Get());
+        var after = check.Execute(cares, PetsData.Get()).Wait();
+
+        Assert.Equal((due, due), (isDue, !ReferenceEquals(after, cares)));
     }
 
     [Fact]
