@@ -111,7 +111,8 @@ internal static class ScreenFrames
                     return false;
                 case 1:
                     if (top is not NormalTriviaMapView map || host.Scenes.GetSceneByName(TownScene.Name) is not { IsLoaded: true }) return false;
-                    if (!_opened && Settled())
+                    // The camera eases into the town's bounds once the map opens: frames while it moves are not steady.
+                    if (!_opened && CameraAtRest() && Settled())
                     {
                         BytesPerFrame("town map");
                         _opened = true;
@@ -132,6 +133,17 @@ internal static class ScreenFrames
                     Done = true;
                     return true;
             }
+        }
+
+        private System.Numerics.Vector3? _cameraWas;
+
+        // True once the world camera stands where it stood the frame before.
+        private bool CameraAtRest()
+        {
+            var now = Orchaven.Engine.World.Camera.GetMain(host)?.Transform.Position;
+            var still = now is not null && now == _cameraWas;
+            _cameraWas = now;
+            return still;
         }
 
         // A second of the window's frames on the screen before it is measured.
