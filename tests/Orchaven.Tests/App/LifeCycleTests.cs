@@ -172,7 +172,7 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         DependencyManager.Resolve<GlobalDisposables>().Add(global);
         if (atFirstScreen) Assert.NotEmpty(hubSubscriptions);
         Assert.Equal(!atFirstScreen, DeeplinkInitializer.ShouldInitialize);
-        Log.Lines.Clear();
+        Log.Clear();
         _events.Clear();
 
         hub.ReloadScene();

@@ -4,23 +4,42 @@ using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Tests.Support;
 
-/// <summary>Keeps every line written to it, in order: <see cref="Lines"/> the messages, <see cref="Calls"/> the whole calls.</summary>
+/// <summary>
+/// Keeps every line written to it, in order: <see cref="Lines"/> the messages, <see cref="Calls"/> the whole calls. Lines
+/// come from any thread (a request made from a worker logs there), so both are copies taken under the lock.
+/// </summary>
 public sealed class RecordingLogger : SeverityLogger
 {
     /// <summary>One call; <see cref="Tag"/> is null for an untagged line.</summary>
     public sealed record Call(Severity Severity, string? Tag, string Message, LogCaller Caller);
 
-    public List<string> Lines { get; } = [];
+    private readonly List<Call> _calls = [];
 
-    public List<Call> Calls { get; } = [];
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_calls) return [.. _calls.Select(call => call.Message)];
+        }
+    }
+
+    public IReadOnlyList<Call> Calls
+    {
+        get
+        {
+            lock (_calls) return [.. _calls];
+        }
+    }
+
+    /// <summary>Forgets the lines written so far.</summary>
+    public void Clear()
+    {
+        lock (_calls) _calls.Clear();
+    }
 
     protected override IObservable<Unit> Write(Severity severity, string? tag, string message, LogCaller caller) => Observable.Create<Unit>(observer =>
     {
-        lock (Lines)
-        {
-            Lines.Add(message);
-            Calls.Add(new Call(severity, tag, message, caller));
-        }
+        lock (_calls) _calls.Add(new Call(severity, tag, message, caller));
         observer.OnCompleted();
         return System.Reactive.Disposables.Disposable.Empty;
     });

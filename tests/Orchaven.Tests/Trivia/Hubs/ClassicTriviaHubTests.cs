@@ -24,7 +24,7 @@ public sealed class ClassicTriviaHubTests : SharedStateTest
 
     private ClassicTriviaCommands Hub => _hubs.ClassicHub;
 
-    private List<string> Logged()
+    private IReadOnlyList<string> Logged()
     {
         Time.AdvanceBy(TimeSpan.FromSeconds(1));
         return Log.Lines;
