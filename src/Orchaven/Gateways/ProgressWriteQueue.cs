@@ -97,13 +97,14 @@ public sealed class ProgressWriteQueue
 
     /// <summary>
     /// Starts <paramref name="read"/> into <paramref name="ahead"/> when no write of <paramref name="kind"/> waits for
-    /// the signed-in user (the read would send it first), and keeps it only while no write is queued after it.
+    /// the signed-in user (the read would send it first), and keeps it only while no write is queued after it. The
+    /// read carries <paramref name="key"/> (see <see cref="ReadAhead{T}.Take"/>).
     /// </summary>
-    public IDisposable ReadAhead<T>(ReadAhead<T> ahead, string kind, IObservable<T> read)
+    public IDisposable ReadAhead<T>(ReadAhead<T> ahead, string kind, IObservable<T> read, string? key = null)
     {
         if (_signedInUser() is not { } userId || PendingFor(userId, kind).Count > 0) return System.Reactive.Disposables.Disposable.Empty;
         var queued = Queued;
-        return ahead.Start(read, () => Queued == queued);
+        return ahead.Start(read, () => Queued == queued, key);
     }
 
     /// <summary>The writes waiting, oldest first.</summary>

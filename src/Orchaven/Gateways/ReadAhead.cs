@@ -23,7 +23,8 @@ public sealed class ReadsAheadWith(Func<IDisposable> start) : IReadsAhead
 /// <summary>
 /// One read a gateway started before it was asked for: the next ask takes it, with its answer or its failure as the
 /// read gives them, whether it has ended or not; every ask after that, and every ask without one started, reads
-/// afresh. Main thread.
+/// afresh. A read of one of several things (a season, a language) carries its key: an ask for another key reads
+/// afresh and leaves it. Main thread.
 /// </summary>
 public sealed class ReadAhead<T>
 {
@@ -33,20 +34,23 @@ public sealed class ReadAhead<T>
     /// Subscribes <paramref name="read"/> now, in place of a read started before and not asked for. When
     /// <paramref name="stillFits"/> answers false at the next ask, the read is dropped and the ask reads afresh.
     /// </summary>
-    public IDisposable Start(IObservable<T> read, Func<bool>? stillFits = null)
+    public IDisposable Start(IObservable<T> read, Func<bool>? stillFits = null, string? key = null)
     {
         _started?.Dispose();
-        var started = new Started(this, stillFits ?? (() => true));
+        var started = new Started(this, stillFits ?? (() => true), key);
         _started = started;
         started.Connect(read);
         return started;
     }
 
-    /// <summary>The started read when there is one not asked for yet (taken at subscription), else <paramref name="read"/>.</summary>
-    public IObservable<T> Take(IObservable<T> read) => Observable.Defer(() =>
+    /// <summary>
+    /// The started read of <paramref name="key"/> when there is one not asked for yet (taken at subscription), else
+    /// <paramref name="read"/>.
+    /// </summary>
+    public IObservable<T> Take(IObservable<T> read, string? key = null) => Observable.Defer(() =>
     {
         if (_started is { } stale && !stale.StillFits()) stale.Dispose();
-        if (_started is not { } started) return read;
+        if (_started is not { } started || started.Key != key) return read;
         _started = null;
         started.Taken = true;
         return started.Answer;
@@ -55,8 +59,10 @@ public sealed class ReadAhead<T>
     /// <summary>Drops a read not asked for yet, ending it when it is still on its way.</summary>
     public void Drop() => _started?.Dispose();
 
-    private sealed class Started(ReadAhead<T> owner, Func<bool> stillFits) : IDisposable
+    private sealed class Started(ReadAhead<T> owner, Func<bool> stillFits, string? key) : IDisposable
     {
+        public string? Key => key;
+
         private readonly ReplaySubject<T> _answer = new();
         private readonly SerialDisposable _connection = new();
 

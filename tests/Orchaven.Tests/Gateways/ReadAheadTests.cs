@@ -101,4 +101,18 @@ public sealed class ReadAheadTests
         Assert.Equal(["9", "end"], outcomes);
         Assert.Equal((2, 0), (_requests.Count, _open));
     }
+
+    // A read of one key (a season, a language): an ask for another key reads afresh and leaves it to its own ask.
+    [Fact]
+    public void An_ask_for_another_key_reads_afresh_and_the_ask_for_the_read_key_takes_it()
+    {
+        _ahead.Start(Read(), key: "es");
+        _requests[0].OnNext(4);
+
+        var other = Outcomes(_ahead.Take(Read(), "pt"));
+        _requests[1].OnNext(6);
+        var same = Outcomes(_ahead.Take(Read(), "es"));
+
+        Assert.Equal(("6 end", "4 end", 2), (string.Join(" ", other), string.Join(" ", same), _requests.Count));
+    }
 }

@@ -23,7 +23,6 @@ public sealed class HttpSeasonPassUserRepository : QueuedProgressGateway, Season
 
     private readonly ABTagProvider _tagProvider;
     private readonly ReadAhead<SeasonPassResponse> _season = new();
-    private string? _seasonReadAhead;
 
     public HttpSeasonPassUserRepository(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue)
         : this(webClient, sessionManager, tagProvider, queue, v1: null)
@@ -34,15 +33,10 @@ public sealed class HttpSeasonPassUserRepository : QueuedProgressGateway, Season
     internal HttpSeasonPassUserRepository(IWebClient webClient, SessionManager sessionManager, ABTagProvider tagProvider, ProgressWriteQueue queue, Func<string>? v1)
         : base(webClient, sessionManager, queue, v1) => _tagProvider = tagProvider;
 
-    public IObservable<SeasonPassResponse> Get(string seasonPassId) =>
-        Observable.Defer(() => seasonPassId == _seasonReadAhead ? _season.Take(Read(seasonPassId)) : Read(seasonPassId));
+    public IObservable<SeasonPassResponse> Get(string seasonPassId) => _season.Take(Read(seasonPassId), seasonPassId);
 
     /// <summary>The read of <paramref name="seasonPassId"/> started now, for the next <see cref="Get"/> of that season.</summary>
-    public IDisposable ReadAhead(string seasonPassId)
-    {
-        _seasonReadAhead = seasonPassId;
-        return queue.ReadAhead(_season, Kind, Read(seasonPassId));
-    }
+    public IDisposable ReadAhead(string seasonPassId) => queue.ReadAhead(_season, Kind, Read(seasonPassId), seasonPassId);
 
     private IObservable<SeasonPassResponse> Read(string seasonPassId) =>
         FlushThenRead(

@@ -20,17 +20,11 @@ public sealed class HttpTopicRepository(IWebClient webClient, SessionManager ses
     private const int SecondsBetweenTries = 3;
 
     private readonly ReadAhead<TopicCollection> _topics = new();
-    private string? _languageReadAhead;
 
-    public IObservable<TopicCollection> GetSupportedTopics(string language) =>
-        Observable.Defer(() => language == _languageReadAhead ? _topics.Take(Read(language)) : Read(language));
+    public IObservable<TopicCollection> GetSupportedTopics(string language) => _topics.Take(Read(language), language);
 
     /// <summary>The topics of <paramref name="language"/> asked for now, for the next read of that language.</summary>
-    public IDisposable ReadAhead(string language)
-    {
-        _languageReadAhead = language;
-        return _topics.Start(Read(language));
-    }
+    public IDisposable ReadAhead(string language) => _topics.Start(Read(language), key: language);
 
     private IObservable<TopicCollection> Read(string language) =>
         Observable.Defer(() => webClient.Get(platformBaseUrl + "/games/QZR/topics").AddQueryParam("lang", language).Send())
