@@ -23,13 +23,15 @@ namespace Orchaven.Benchmarks.Paired;
 /// the program's log. A first run plays as guest and skips the intro on the data folder, so each measured run
 /// starts as a second launch does. A last run then takes the returning player between the shelter and the town
 /// map and back, again and again, and gives what the trips left behind: the live managed heap and the working set
-/// after the last trip against after the first.
+/// after the last trip against after the first, the median of a few such runs (one reading of the working set
+/// moves by a few megabytes with the collector's and the allocator's free memory), and on Linux what kind of memory
+/// the working set's growth is.
 /// </summary>
 internal static partial class ShelterStart
 {
     public const string ChildCommand = "shelter-child";
 
-    private const int SettleFrames = 60, SteadyFrames = 200, Trips = 200, QuickTrips = 40;
+    private const int SettleFrames = 60, SteadyFrames = 200, Trips = 200, QuickTrips = 40, TripRuns = 5, QuickTripRuns = 3;
     private const string TripsMode = "trips";
 
     private static readonly HashSet<string> WelcomeStages =
@@ -76,11 +78,16 @@ internal static partial class ShelterStart
             var slowest = steps.Select(step => (step.Key, Ms: PairedRunner.Median(step.Value))).OrderByDescending(step => step.Ms).Take(5);
             Console.WriteLine($"{"  slowest steps",-34} {string.Join(", ", slowest.Select(step => $"{step.Key}: {step.Ms:0} ms"))}");
             var trips = quick ? QuickTrips : Trips;
-            var travelled = Child($"{TripsMode}:{trips}", data);
-            if (Figure(travelled, "heap") is { } heap && Figure(travelled, "ws") is { } ws)
+            var travels = Enumerable.Range(0, quick ? QuickTripRuns : TripRuns).Select(_ => Child($"{TripsMode}:{trips}", data)).ToList();
+            List<double> Figures(string name) => travels.Select(t => Figure(t, name)).OfType<double>().ToList();
+            var (heaps, sets) = (Figures("heap"), Figures("ws"));
+            if (heaps.Count > 0 && sets.Count > 0)
             {
-                Console.WriteLine($"{$"live heap after {trips} map trips",-34} {heap / 1024,8:+0;-0} KiB  (against the first trip; goal within 1 MiB)");
-                Console.WriteLine($"{$"working set after {trips} map trips",-34} {ws / (1024 * 1024),8:+0.0;-0.0} MiB  (against the first trip; goal within 10 MiB)");
+                static string Mib(double bytes) => Math.Round(bytes / (1024 * 1024), 1).ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture);
+                Console.WriteLine($"{$"live heap after {trips} map trips",-34} {PairedRunner.Median(heaps) / 1024,8:+0;-0} KiB  (against the first trip, median of {heaps.Count} runs; goal within 1 MiB)");
+                Console.WriteLine($"{$"working set after {trips} map trips",-34} {Mib(PairedRunner.Median(sets)),8} MiB  (against the first trip, median of {sets.Count} runs from {Mib(sets.Min())} to {Mib(sets.Max())}; goal within 10 MiB)");
+                if (Figures("anon") is { Count: > 0 } anon)
+                    Console.WriteLine($"{"  of it",-34} {Mib(PairedRunner.Median(Figures("shmem"))),8} MiB  compiled code (shared memory), {Mib(PairedRunner.Median(Figures("file")))} MiB mapped files, {Mib(PairedRunner.Median(anon))} MiB private memory");
             }
             Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         }
@@ -215,10 +222,16 @@ internal static partial class ShelterStart
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest {longestFrame:0}"));
         if (homeFrame is { } home) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home {home:0}"));
-        if (travel?.Left is var (heap, workingSet))
+        if (travel?.Left is { } left)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap {heap}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ws {workingSet}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap {left.Heap}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ws {left.WorkingSet}"));
+            if (left.Kinds is var (anon, file, shmem))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"anon {anon}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"file {file}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shmem {shmem}"));
+            }
         }
         if (medianBytes is { } median) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {median}"));
         if (bytesPerFrame is { } perFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes {perFrame:0.#}"));
@@ -243,9 +256,9 @@ internal static partial class ShelterStart
     {
         private int _made;
         private bool _onMap;
-        private (long Heap, long WorkingSet)? _first;
+        private Reading? _first;
 
-        public (long Heap, long WorkingSet)? Left { get; private set; }
+        public Reading? Left { get; private set; }
 
         public bool Frame()
         {
@@ -258,7 +271,7 @@ internal static partial class ShelterStart
                 _first ??= now;
                 if (_made == trips)
                 {
-                    Left = (now.Heap - _first.Value.Heap, now.WorkingSet - _first.Value.WorkingSet);
+                    Left = now - _first;
                     return true;
                 }
             }
@@ -272,12 +285,32 @@ internal static partial class ShelterStart
             return false;
         }
 
-        private static (long Heap, long WorkingSet) Measure()
+        private static Reading Measure()
         {
             var heap = GC.GetTotalMemory(forceFullCollection: true);
             using var process = Process.GetCurrentProcess();
-            return (heap, process.WorkingSet64);
+            return new Reading(heap, process.WorkingSet64, ResidentKinds());
         }
+
+        // The resident memory by kind, as Linux counts it: private (the heaps), mapped files (code and data read
+        // from the assemblies and libraries) and shared memory (where the runtime keeps the code it compiles).
+        private static (long Anon, long File, long Shmem)? ResidentKinds()
+        {
+            if (!OperatingSystem.IsLinux()) return null;
+            var kinds = File.ReadLines("/proc/self/status")
+                .Select(line => line.Split(':', 2))
+                .Where(pair => pair.Length == 2 && pair[0] is "RssAnon" or "RssFile" or "RssShmem")
+                .ToDictionary(pair => pair[0], pair => long.Parse(pair[1].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024);
+            return kinds.Count == 3 ? (kinds["RssAnon"], kinds["RssFile"], kinds["RssShmem"]) : null;
+        }
+    }
+
+    private sealed record Reading(long Heap, long WorkingSet, (long Anon, long File, long Shmem)? Kinds)
+    {
+        public static Reading operator -(Reading now, Reading first) => new(
+            now.Heap - first.Heap,
+            now.WorkingSet - first.WorkingSet,
+            (now.Kinds, first.Kinds) is ({ } a, { } b) ? (a.Anon - b.Anon, a.File - b.File, a.Shmem - b.Shmem) : null);
     }
 
     private static string ReadFrom(string path, long offset)

@@ -69,6 +69,8 @@ public abstract class GameHost : IDisposable
         ScreenSize = new Vector2(options.Width, options.Height);
         AddSystem(new DrawableSystem());
         Scenes.UnusedAssetsUnloadRequested += Resources.UnloadUnused;
+        // What the unloaded resources and the runtime's compiler freed goes back to the system, not only to the allocator.
+        Scenes.UnusedAssetsUnloadRequested += NativeHeap.TrimSoon;
         Addressables = new Addressables(this);
         Audio = new AudioSystem(Log);
         AddSystem(Audio);

@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using Orchaven.Engine.Device;
+
+namespace Orchaven.Engine.Tests.Device;
+
+public class NativeHeapTests
+{
+    private const int Blocks = 48 * 1024;
+    private const int BlockSize = 1024;
+
+    // Small blocks come from the allocator's arenas; one kept at the end stops a free from giving back the rest by
+    // itself, as the scenes' and the compiler's memory is held among what they still use.
+    [Fact]
+    public void A_trim_hands_memory_freed_among_used_blocks_back_to_the_system()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        long freed = 0, trimmed = 0;
+        var thread = new Thread(() =>
+        {
+            var blocks = new IntPtr[Blocks];
+            for (var i = 0; i < Blocks; i++)
+            {
+                blocks[i] = Marshal.AllocHGlobal(BlockSize);
+                // Touched, so the pages are resident.
+                Marshal.WriteByte(blocks[i], 0, 1);
+            }
+            var kept = Marshal.AllocHGlobal(BlockSize);
+            for (var i = 0; i < Blocks; i++) Marshal.FreeHGlobal(blocks[i]);
+            freed = Resident();
+            Assert.True(NativeHeap.Trim());
+            trimmed = Resident();
+            Marshal.FreeHGlobal(kept);
+        });
+        thread.Start();
+        thread.Join();
+        // Other tests of the process allocate meanwhile, so a half of the freed 48 MiB is what must come back.
+        Assert.True(freed - trimmed > Blocks * (long)BlockSize / 2, $"resident {freed} bytes before the trim, {trimmed} after");
+    }
+
+    private static long Resident()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.WorkingSet64;
+    }
+}
