@@ -3,46 +3,44 @@ using System.Runtime.InteropServices;
 namespace Orchaven.Engine.Device;
 
 /// <summary>
-/// The C library's allocator on Linux keeps what native code frees (the runtime's compiler, the picture and
-/// sound libraries, the database) in its arenas for later allocations rather than handing it back, and a thread
-/// that allocated once keeps an arena of its own. While the player moves between screens the runtime's
-/// background compiler recompiles hot code from its own thread and the scenes' pictures come and go, so the
-/// arenas' free memory grows by megabytes that nothing uses. A trim hands it back to the system.
+/// Hands the native heap's free memory back to the system. The C library keeps what native code frees (the
+/// graphics driver, the image code, the database, the runtime's compiler) for later use rather than handing it
+/// back, and a thread that allocated keeps an arena of its own. While the player moves between screens the
+/// runtime's background compiler recompiles hot code from its own thread and the screens' pictures come and go,
+/// so without this a process holds on to megabytes that nothing uses and to the peak of every screen it showed.
+/// Where the C library has no way to do it, nothing happens.
 /// </summary>
-internal static partial class NativeHeap
+internal static unsafe class NativeHeap
 {
-    private static int _trimming;
+    private static readonly delegate* unmanaged<nuint, int> Trim = Find();
+    private static int _givingBack;
+
+    /// <summary>Gives the free memory back now; false where this C library cannot.</summary>
+    public static bool GiveBack()
+    {
+        if (Trim == null) return false;
+        Trim(0);
+        return true;
+    }
 
     /// <summary>
-    /// Starts a trim on a worker, unless one is running: a trim walks every arena under its lock, which no frame
-    /// should wait for. Elsewhere than on glibc nothing happens.
+    /// Gives the free memory back from a worker, unless that is already under way: it walks every arena under its
+    /// lock, which no frame should wait for.
     /// </summary>
-    public static void TrimSoon()
+    public static void GiveBackSoon()
     {
-        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref _trimming, 1) == 1) return;
+        if (Trim == null || Interlocked.Exchange(ref _givingBack, 1) == 1) return;
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
-            try { Trim(); }
-            finally { Volatile.Write(ref _trimming, 0); }
+            try { GiveBack(); }
+            finally { Volatile.Write(ref _givingBack, 0); }
         }, null);
     }
 
-    /// <summary>Hands the allocator's free memory back to the system now; false where there is no such allocator.</summary>
-    public static bool Trim()
+    private static delegate* unmanaged<nuint, int> Find()
     {
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            MallocTrim(0);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // A C library without a trim: its memory stays as it manages it.
-            return false;
-        }
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!NativeLibrary.TryLoad("libc.so.6", out var libc)) return null;
+        return NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim) ? (delegate* unmanaged<nuint, int>)trim : null;
     }
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
 }

@@ -70,7 +70,7 @@ public abstract class GameHost : IDisposable
         AddSystem(new DrawableSystem());
         Scenes.UnusedAssetsUnloadRequested += Resources.UnloadUnused;
         // What the unloaded resources and the runtime's compiler freed goes back to the system, not only to the allocator.
-        Scenes.UnusedAssetsUnloadRequested += NativeHeap.TrimSoon;
+        Scenes.UnusedAssetsUnloadRequested += NativeHeap.GiveBackSoon;
         Addressables = new Addressables(this);
         Audio = new AudioSystem(Log);
         AddSystem(Audio);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchaven.Engine.Device;
 using Orchaven.Engine.Drawing;
 using Raylib_cs;
 using EngineColor = Orchaven.Engine.Core.Color;
@@ -393,7 +394,7 @@ internal sealed class RaylibRenderer : IDisposable
             _textures.Remove(id);
         }
         // Once a screen's textures are gone, the memory the driver and the image code freed goes back.
-        if (_freeing.RoundEnded(freed)) NativeHeap.GiveBack();
+        if (_freeing.RoundEnded(freed)) NativeHeap.GiveBackSoon();
     }
 
     private static void Scissor(Core.Rect r) =>

@@ -8,10 +8,17 @@ public class NativeHeapTests
     private const int Blocks = 48 * 1024;
     private const int BlockSize = 1024;
 
+    [Fact]
+    public void The_c_library_of_a_linux_machine_gives_memory_back()
+    {
+        // A lookup that silently found nothing would leave the memory held with no sign of it.
+        Assert.Equal(OperatingSystem.IsLinux(), NativeHeap.GiveBack());
+    }
+
     // Small blocks come from the allocator's arenas; one kept at the end stops a free from giving back the rest by
     // itself, as the scenes' and the compiler's memory is held among what they still use.
     [Fact]
-    public void A_trim_hands_memory_freed_among_used_blocks_back_to_the_system()
+    public void Giving_back_hands_memory_freed_among_used_blocks_to_the_system()
     {
         if (!OperatingSystem.IsLinux()) return;
         long freed = 0, trimmed = 0;
@@ -27,7 +34,7 @@ public class NativeHeapTests
             var kept = Marshal.AllocHGlobal(BlockSize);
             for (var i = 0; i < Blocks; i++) Marshal.FreeHGlobal(blocks[i]);
             freed = Resident();
-            Assert.True(NativeHeap.Trim());
+            NativeHeap.GiveBack();
             trimmed = Resident();
             Marshal.FreeHGlobal(kept);
         });

@@ -24,11 +24,4 @@ public class FreeingRoundsTests
         var givenBack = freedPerFrame.Select((freed, frame) => (frame, ended: rounds.RoundEnded(freed))).Where(f => f.ended).Select(f => f.frame);
         Assert.Equal(expected, givenBack.ToArray());
     }
-
-    [Fact]
-    public void The_c_library_of_a_linux_machine_gives_memory_back()
-    {
-        // A lookup that silently found nothing would leave the memory held with no sign of it.
-        Assert.Equal(OperatingSystem.IsLinux(), NativeHeap.GiveBack());
-    }
 }
