@@ -124,7 +124,6 @@ internal static class LocalServicesHost
             Content(() => RemoteTextsContent.Load(contentFolder)),
         };
         var decorationRead = Read(() => ShelterCustomizationContent.Load(contentFolder));
-        var dailyBonusPetsRead = Read(() => PetsContent.Load(contentFolder));
 
         // The data folder's housekeeping (set-aside copies) keeps the real date; every decision of the services reads the moved one.
         var database = Database.OpenIn(options.DataFolder, options.SetAsideDamaged, options.Clock, out var setAside);
@@ -168,7 +167,7 @@ internal static class LocalServicesHost
         var decoration = decorationRead();
         services.AddSingleton(decoration);
         services.AddSingleton(new ServerRandom(options.Seed));
-        services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), dailyBonusPetsRead()));
+        services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), pets));
         services.AddSingleton<FaultRules>();
         services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Ads;
