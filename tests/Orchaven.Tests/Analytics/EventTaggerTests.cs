@@ -31,15 +31,23 @@ public sealed class EventTaggerTests
         Assert.Equal([$"p {key} "], _journal);
     }
 
-    [Fact]
-    public void Absent_arguments_throw_on_the_callers_thread_with_the_three_messages()
+    public static TheoryData<string, Action<EventTagger>> AbsentArguments => new()
     {
-        var tagger = Tagger();
+        { "Event key cannot be null", tagger => tagger.TagEvent((string)null!, new Properties()) },
+        { "Properties cannot be null", tagger => tagger.TagEvent("k", null!) },
+        { "Properties cannot be null", tagger => tagger.TagEvent(EventCategories.Error, "x", null!) },
+        { "Revenue Properties cannot be null", tagger => tagger.TagRevenueEvent(null!) },
+    };
 
-        Assert.Contains("Event key cannot be null", Assert.Throws<ArgumentNullException>(() => tagger.TagEvent((string)null!, new Properties())).Message);
-        Assert.Contains("Properties cannot be null", Assert.Throws<ArgumentNullException>(() => tagger.TagEvent("k", null!)).Message);
-        Assert.Contains("Properties cannot be null", Assert.Throws<ArgumentNullException>(() => tagger.TagEvent(EventCategories.Error, "x", null!)).Message);
-        Assert.Contains("Revenue Properties cannot be null", Assert.Throws<ArgumentNullException>(() => tagger.TagRevenueEvent(null!)).Message);
+    [Theory]
+    [MemberData(nameof(AbsentArguments))]
+    public void An_absent_argument_throws_on_the_callers_thread_with_its_message_as_it_stands(string message, Action<EventTagger> call)
+    {
+        var tagger = Tagger(new JournalProvider("p", _journal));
+
+        Assert.Equal(message, Assert.Throws<ArgumentNullException>(() => call(tagger)).Message);
+        _main.Drain();
+        Assert.Empty(_journal);
     }
 
     [Fact]

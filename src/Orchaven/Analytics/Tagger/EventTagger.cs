@@ -100,8 +100,8 @@ public sealed class EventTagger : IEventProvider, IEventTagger
 
     public void TagEvent(string eventKey, Properties properties)
     {
-        ArgumentNullException.ThrowIfNull(eventKey, "Event key cannot be null");
-        ArgumentNullException.ThrowIfNull(properties, "Properties cannot be null");
+        Required(eventKey, "Event key cannot be null");
+        Required(properties, "Properties cannot be null");
         QueueEvent(eventKey, properties);
     }
 
@@ -109,7 +109,7 @@ public sealed class EventTagger : IEventProvider, IEventTagger
 
     public void TagEvent(EventCategory eventCategory, string? eventName, Properties properties)
     {
-        ArgumentNullException.ThrowIfNull(properties, "Properties cannot be null");
+        Required(properties, "Properties cannot be null");
         QueueEvent(KeyOf(eventCategory, eventName), properties);
     }
 
@@ -118,13 +118,19 @@ public sealed class EventTagger : IEventProvider, IEventTagger
 
     public void TagRevenueEvent(RevenueProperties revenueProperties)
     {
-        ArgumentNullException.ThrowIfNull(revenueProperties, "Revenue Properties cannot be null");
+        Required(revenueProperties, "Revenue Properties cannot be null");
         Queue(() =>
         {
             foreach (var revenueTagger in _revenueTaggers.ToArray())
                 Guarded(() => revenueTagger.RevenueTagEvent(revenueProperties), NameOf(revenueTagger), "revenue of " + revenueProperties.ProductId);
             NotifyTagRevenueEventToPlugins(revenueProperties);
         });
+    }
+
+    // An absent argument fails with exactly this message: no parameter name is added to it.
+    private static void Required(object? argument, string message)
+    {
+        if (argument is null) throw new ArgumentNullException(null, message);
     }
 
     private void QueueEvent(string eventKey, Properties properties) => Queue(() =>
