@@ -17,6 +17,8 @@ public sealed class ProgressiveIapUITests : SharedStateTest
     [InlineData("$4.99", 50, "$9.99")]
     [InlineData("$10.00", 20, "$12.99")]
     [InlineData("$4.99", 0, "$4.99")]
+    [InlineData("$5.00", 50, "$9.99")]   // a whole price over the share left is not raised a dollar
+    [InlineData("$3.00", 25, "$3.99")]
     [InlineData("4,99", 50, "$9.99")]
     [InlineData("$1,299.00", 50, null)]
     [InlineData("$4.99", 100, null)]
@@ -31,6 +33,8 @@ public sealed class ProgressiveIapUITests : SharedStateTest
 
     [Theory]
     [InlineData(0.4, null)]
+    [InlineData(0.5, null)]   // rounds to 0
+    [InlineData(0.75, 1L)]    // rounded first, then at least one second
     [InlineData(1.5, 2L)]
     [InlineData(2.5, 2L)]
     [InlineData(3.5, 4L)]
@@ -59,13 +63,42 @@ public sealed class ProgressiveIapUITests : SharedStateTest
         return new Orchaven.Services.Localization.DefaultTranslator(texts);
     }
 
-    [Fact]
-    public void With_stage_2_due_the_first_two_are_claimed_the_due_one_in_progress_even_at_its_target_and_the_last_ahead()
+    public static TheoryData<int, int, StageStatus[]> Statuses => new()
     {
-        var offer = Offer(next: 2, total: 3);
+        // Stage 2 due: the two before are claimed, the due one in progress even at its target, the last ahead.
+        { 2, 3, [StageStatus.CLAIMED, StageStatus.CLAIMED, StageStatus.IN_PROGRESS, StageStatus.UNCLAIMED] },
+        // The total progress past the due stage claims every later stage whose target it reaches.
+        { 1, 4, [StageStatus.CLAIMED, StageStatus.IN_PROGRESS, StageStatus.CLAIMED, StageStatus.CLAIMED] },
+        { 0, 3, [StageStatus.IN_PROGRESS, StageStatus.CLAIMED, StageStatus.CLAIMED, StageStatus.UNCLAIMED] },
+        // Past the last stage every stage is claimed.
+        { 4, 0, [StageStatus.CLAIMED, StageStatus.CLAIMED, StageStatus.CLAIMED, StageStatus.CLAIMED] },
+    };
 
-        Assert.Equal([StageStatus.CLAIMED, StageStatus.CLAIMED, StageStatus.IN_PROGRESS, StageStatus.UNCLAIMED],
-            offer.Stages.Select(stage => ProgressiveIapServiceAdapter.GetStageStatus(offer, stage.StageNumber)));
+    [Theory]
+    [MemberData(nameof(Statuses))]
+    public void A_stage_is_in_progress_when_due_else_claimed_before_the_due_one_or_at_its_target(int next, int total, StageStatus[] statuses)
+    {
+        var offer = Offer(next, total);
+
+        Assert.Equal(statuses, offer.Stages.Select(stage => ProgressiveIapServiceAdapter.GetStageStatus(offer, stage.StageNumber)));
+    }
+
+    [Fact]
+    public void The_hub_hands_out_each_accepted_claim_and_its_rewards_as_its_own_events()
+    {
+        var hub = new ProgressiveIapEvent();
+        var progress = new List<ProgressiveIapProgressEvent>();
+        var rewards = new List<ProgressiveIapRewardsEvent>();
+        hub.OnProgressIncreased.Subscribe(progress.Add);
+        hub.OnProgressiveRewards.Subscribe(rewards.Add);
+
+        ProgressiveIapEventBusProvider.IncreaseProgressEmitter.OnNext(new ProgressIncreasedEvent(2, 4, false, "Coin,Gem"));
+        ProgressiveIapEventBusProvider.UpdateInventoryEmitter.OnNext(new ProgressiveRewards([new ProgressiveRewardAmount(500, "Gem")], [new ProgressReward("Gem", 500)]));
+
+        Assert.Equal([new ProgressiveIapProgressEvent(2, 4)], progress);
+        Assert.Equal([new ProgressiveIapRewardsEvent([new RewardAmount(500, "Gem")], [new DisplayItem("Gem", 500)])], rewards);
+        Assert.NotEqual(new ProgressiveIapRewardsEvent([new RewardAmount(500, "Gem")]), rewards[0]);   // the items to show count
+        Assert.True(rewards[0].HasRewards());
     }
 
     [Fact]

@@ -35,11 +35,11 @@ public sealed record IapProgressItemViewModel(
 /// <summary>The offer as shown.</summary>
 public sealed record IapProgressViewModel(DateTime ExpirationDate, int TotalProgress, IReadOnlyList<IapProgressItemViewModel> Stages, string? SkinId, string? TitleKey)
 {
-    /// <summary>The whole seconds left, rounded half to even; none under one second or after the end.</summary>
+    /// <summary>The seconds left rounded to the nearest whole one (halves to even), when that is at least one: 0.75 s gives 1, 0.5 s none.</summary>
     public Maybe<long> GetRemainingSeconds(DateTime nowUtc)
     {
-        var seconds = (ExpirationDate - nowUtc).TotalSeconds;
-        return seconds >= 1 ? Maybe.From((long)Math.Round(seconds, MidpointRounding.ToEven)) : Maybe<long>.None;
+        var seconds = Math.Round((ExpirationDate - nowUtc).TotalSeconds, MidpointRounding.ToEven);
+        return seconds >= 1 ? Maybe.From((long)seconds) : Maybe<long>.None;
     }
 
     public bool IsProgressCompleted() => Stages.All(stage => stage.Status == StageStatus.CLAIMED);
@@ -53,21 +53,27 @@ public sealed record IapProgressViewModel(DateTime ExpirationDate, int TotalProg
 /// <summary>The price before the stage's discount, in dollars only, in exact decimal arithmetic; any doubt gives none.</summary>
 public sealed class UndiscountedPriceCalculator
 {
+    private static readonly CultureInfo Dollars = CultureInfo.GetCultureInfo("en-US");
+
     public Maybe<string> CalculateLocalizedPrice(IapProgressPrice price, int discount) =>
         price.CurrencyCode == "USD" ? CalculateInDolars(price.LocalizedPrice, discount) : Maybe<string>.None;
 
-    /// <summary>"$4.99" at 50 % gives "$9.99": the price over what is left, ending in .99 below the next whole dollar.</summary>
+    /// <summary>
+    /// The paid price over the share the discount leaves, up to the whole dollar, less a cent: "$4.99" or "$5.00" at
+    /// 50 % give "$9.99". A comma is read as the decimal point, so "$1,299.00" reads as nothing.
+    /// </summary>
     public static Maybe<string> CalculateInDolars(string localized, int discount)
     {
-        if (discount is < 0 or >= 100) return Maybe<string>.None;
-        var digits = localized.Replace("$", "", StringComparison.Ordinal).Replace("USD", "", StringComparison.Ordinal).Trim().Replace(',', '.');
-        if (digits.Count(c => c == '.') > 1 || !decimal.TryParse(digits, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var paid) || paid <= 0)
+        if (!decimal.TryParse(localized.Replace(',', '.'), NumberStyles.Currency, Dollars, out var paid)) return Maybe<string>.None;
+        try
+        {
+            var before = Math.Ceiling(paid / ((100m - discount) / 100m)) - 0.01m;
+            return "$" + before.ToString("0.00", CultureInfo.CurrentCulture);
+        }
+        catch (Exception failure) when (failure is DivideByZeroException or OverflowException)
+        {
             return Maybe<string>.None;
-        if (discount == 0) return "$" + paid.ToString("0.00", CultureInfo.InvariantCulture);
-        var full = paid * 100m / (100m - discount);
-        var rounded = Math.Ceiling(full) - 0.01m;
-        if (rounded < full) rounded += 1m;
-        return "$" + rounded.ToString("0.00", CultureInfo.InvariantCulture);
+        }
     }
 }
 
@@ -102,9 +108,13 @@ public sealed class ProgressiveIapEvent
 
     public IObservable<ProgressStatus> OnProgressStatus => _status;
 
-    public IObservable<ProgressIncreasedEvent> OnProgressIncreased => ProgressiveIapEventBusProvider.IncreaseProgressReceiver;
+    /// <summary>Each claim the library accepted, with the claimed stage's one-based slot and the stage count.</summary>
+    public IObservable<ProgressiveIapProgressEvent> OnProgressIncreased =>
+        ProgressiveIapEventBusProvider.IncreaseProgressReceiver.Select(increase => new ProgressiveIapProgressEvent(increase.Current, increase.Total));
 
-    public IObservable<ProgressiveRewards> OnProgressiveRewards => ProgressiveIapEventBusProvider.UpdateInventoryReceiver;
+    /// <summary>What each claim granted and the items to show of it, as the library reports them.</summary>
+    public IObservable<ProgressiveIapRewardsEvent> OnProgressiveRewards =>
+        ProgressiveIapEventBusProvider.UpdateInventoryReceiver.Select(ProgressiveIapRewardsEvent.From);
 
     public void Send(ProgressStatus status) => TriggerProgressStatus(status);
 }
@@ -147,8 +157,12 @@ public sealed class ProgressiveIapServiceAdapter(
             ? items.Zip().Select(stages => new IapProgressViewModel(progress.ExpirationDate, progress.TotalProgress, stages.ToList(), progress.SkinId, progress.TitleKey))
             : Observable.Return(new IapProgressViewModel(progress.ExpirationDate, progress.TotalProgress, [], progress.SkinId, progress.TitleKey));
 
-    public static StageStatus GetStageStatus(IapProgress progress, int stageNumber) =>
-        stageNumber < progress.NextReward ? StageStatus.CLAIMED : stageNumber == progress.NextReward ? StageStatus.IN_PROGRESS : StageStatus.UNCLAIMED;
+    /// <summary>The due stage is in progress; a stage before it, or one whose target the offer's total progress reaches, is claimed; the rest are ahead.</summary>
+    public static StageStatus GetStageStatus(IapProgress progress, int stageNumber)
+    {
+        if (stageNumber == progress.NextReward) return StageStatus.IN_PROGRESS;
+        return progress.IsClaimed(stageNumber) || stageNumber < progress.NextReward ? StageStatus.CLAIMED : StageStatus.UNCLAIMED;
+    }
 
     private IObservable<IapProgressItemViewModel> Item(ProgressItem stage, IapProgress progress) =>
         (stage.StageProductId is { } product
