@@ -11,8 +11,8 @@ namespace Orchaven.App;
 
 /// <summary>
 /// Loads the state of every feature, one step after the other, through the shell's hub. The steps are asked
-/// for when the chain is assembled, and three of them act right then: the external features, the features'
-/// event subscriptions and the tutorial's trigger listening.
+/// for when the chain is assembled, and four of them act right then: the external features, the features'
+/// event subscriptions, the tutorial's trigger listening and the purchasable pets' listener.
 /// </summary>
 /// <remarks>
 /// What ends the chain? The last step's completion, after which it emits its configuration once; or the first
@@ -45,6 +45,7 @@ public static class FeatureLoadChain
         startExternalFeatures(configuration);
         var subscribeEvents = commands.SubscribeEvents(configuration);
         var tutorialTriggers = commands.SubscribeToTutorialAndTriggeredEvents();
+        var purchasablePets = commands.ListenToPurchasablePets(configuration);
         var earlyReads = new SerialDisposable();
         var steps = new IObservable<Unit>[]
         {
@@ -87,7 +88,7 @@ public static class FeatureLoadChain
             commands.LoadDailyBonusV2(configuration),
             commands.LoadPickAPrize(configuration),
             commands.ResetPIAPRedPBadge(),
-            Observable.Defer(() => commands.ListenToPurchasablePets(configuration)),
+            purchasablePets,
             commands.LoadTriggers(),
             commands.LoadRewardsFeedbackOnShelter(),
         };

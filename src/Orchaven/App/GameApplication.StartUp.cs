@@ -169,9 +169,9 @@ public partial class GameApplication
         BusHandlers.Add(new UserResourcesEventHandler(bus, PlatformServices.UserResources().SyncResources, SessionManager));
         BusHandlers.Add(Orchaven.Analytics.AnalyticsEventHandlerProvider.AnalyticsEventBusHandler(bus, configuration));
         BusHandlers.Add(new NavigationRequestEventHandler());
+        InitializeCloudTransitionEventHandler();
         BusHandlers.Add(new Orchaven.Shelter.Customization.Delivery.ShelterCustomizationEventHandler(bus, DependencyManager.Resolve<Orchaven.Shelter.Customization.Delivery.OwnStyleCommand>(), ShelterCustomizationDataSource));
         BusHandlers.Add(new Orchaven.Shop.Delivery.ShopEventHandler(bus, ShopFeature.DecoPacks(Orchaven.Framework.Features.GameScope.Of(Host)), DependencyManager.Resolve<Orchaven.Shop.Delivery.ObtainStyleFromPackCommand>()));
-        InitializeCloudTransitionEventHandler();
         foreach (var handler in BusHandlers) handler.Handle();
         if (DidCrashOnPreviousExecution) bus.Send(new TechnicalEvent(TechnicalEvent.Target.Crash));
         _busHandlersReady = true;

@@ -70,6 +70,8 @@ public sealed class FeatureLoadChainTests : SharedStateTest
         chain.Subscribe(emitted.Add);
 
         Assert.Equal(ExpectedOrder, _calls.Take(ExpectedOrder.Length));
+        // The purchasable pets' listener starts at the assembly too; its step then completes at once.
+        Assert.Equal("PurchasePetListener.StartListening", _calls[assembled - 1]);
         var steps = _calls.Skip(assembled).ToList();
         Assert.Equal(
             [
@@ -85,7 +87,7 @@ public sealed class FeatureLoadChainTests : SharedStateTest
                 "DailyBonusCommands.LoadDailyBonusAsync", "LuckySpinCommands.LoadLuckySpinAsync",
                 "ShopCommands.LoadPackPromo", "ShopCommands.LoadNoAdsPopupAsync", "ShopCommands.LoadPurchasedPacks", "ShopCommands.LoadUserBuyerStatus", "ShopCommands.LoadProducts",
                 "ScratchcardCommands.Load", "DailyBonusV2Commands.LoadDailyBonusV2Async", "PickAPrizeCommands.LoadPickAPrizeAsync",
-                "ProgressiveIAPCommands.ResetProgressiveIAPRedBadgeOpened", "PurchasePetListener.StartListening", "TriggerCommands.Load",
+                "ProgressiveIAPCommands.ResetProgressiveIAPRedBadgeOpened", "TriggerCommands.Load",
                 "RewardsFeedbackOnShelterCoordinationCommands.LoadRewardsFeedbackOnShelterCoordinationAsync",
             ],
             steps);
@@ -258,7 +260,12 @@ public sealed class FeatureLoadChainTests : SharedStateTest
 
         public override IObservable<Unit> BathJackOnCompletedTask() => Step("PetCareCommands.BathJackOnCompletedTask");
 
-        public override IObservable<Unit> ListenToPurchasablePets(RemoteConfiguration remoteConfiguration) => Step("PurchasePetListener.StartListening");
+        // The listener acts at the call, as the real one does.
+        public override IObservable<Unit> ListenToPurchasablePets(RemoteConfiguration remoteConfiguration)
+        {
+            calls.Add("PurchasePetListener.StartListening");
+            return Observable.Return(Unit.Default);
+        }
 
         public override IObservable<Unit> LoadConversations() => Step("ConversationsCommands.LoadConversationsAsync");
 

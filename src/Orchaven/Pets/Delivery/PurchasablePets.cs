@@ -184,24 +184,28 @@ public class PurchasePetListener
 
     public PurchasablePetsCommands? purchasablePetsCommands { get; set; }
 
-    /// <summary>The start-up chain's step; completes at once. The subscription lasts until the application's global subscriptions end.</summary>
-    public virtual IObservable<Unit> StartListening(RemoteConfiguration remoteConfiguration) => Observable.Defer(() =>
+    /// <summary>
+    /// Acts at the call, when the start-up chain is assembled, and gives the chain's step, which completes at once. The
+    /// subscription lasts until the application's global subscriptions end. Without a list set, the packs are read from
+    /// the pet collection as it is when a purchase comes, loaded by then.
+    /// </summary>
+    public virtual IObservable<Unit> StartListening(RemoteConfiguration remoteConfiguration)
     {
         var hub = purchasablePetsCommands ?? throw new InvalidOperationException("The purchase listener has no purchasable pets hub set.");
         var purchased = hub.purchasablePetsDataSource ?? throw new InvalidOperationException("The purchasable pets hub has no data source set.");
         purchased.Set(DependencyManager.Resolve<RecentlyPurchasedPetsRepository>().Load());
-        if (purchasablePetsList is null && hub.petsDataSource is { } pets) purchasablePetsList = PurchasablePetsList.For(pets.Get().Pets);
         if (remoteConfiguration.IsFeatureEnabled(Configurations.PurchasablePetsFeatureEnabled))
         {
             DependencyManager.Resolve<GlobalDisposables>().Add(DependencyManager.Resolve<IEventSource>().On<IAPPurchaseSuccessEvent>()
                 .Subscribe(purchase =>
                 {
-                    if (purchasablePetsList?.GetPack(purchase.ProductId) is { HasValue: true } pack)
+                    var packs = purchasablePetsList ?? (hub.petsDataSource is { } pets ? PurchasablePetsList.For(pets.Get().Pets) : null);
+                    if (packs?.GetPack(purchase.ProductId) is { HasValue: true } pack)
                         hub.PurchasePetFromPackAsync(pack.Value.PetId).Subscribe(_ => { }, _ => { });
                 }));
         }
         return Observable.Return(Unit.Default);
-    });
+    }
 }
 
 /// <summary>

@@ -70,6 +70,20 @@ public sealed class PurchasablePetsTests : PetHubsTest, IDisposable
     }
 
     [Fact]
+    public void A_listener_started_before_the_pets_are_loaded_knows_the_packs_of_the_collection_loaded_since()
+    {
+        var loaded = PetsData.Get();
+        PetsData.Set(Of(Rescued("Dog_01")));
+        var listening = new PurchasePetListener { purchasablePetsCommands = _hub }.StartListening(Flag(true));   // at the chain's assembly
+        PetsData.Set(loaded);
+
+        Buy("com.morvane.orchaven.pack_pet_Kitten_21");
+
+        Assert.Equal("() |", listening.Record().Trace);
+        Assert.Equal("Kitten_21", Listed);
+    }
+
+    [Fact]
     public void Two_packs_are_claimed_oldest_first_each_named_seated_counted_and_bathed_then_unlisted()
     {
         Listener().StartListening(Flag(true)).Record();
