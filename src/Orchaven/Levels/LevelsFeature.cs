@@ -59,6 +59,7 @@ public static class LevelsFeature
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
             mapDataSource = assets.Create<MapDataSource>(),
             cameraCommands = scope.Port<IMapCamera>(),
+            sessionCommands = scope.Port<Orchaven.Framework.Session.Delivery.SessionCommands>(),
         });
     }
 

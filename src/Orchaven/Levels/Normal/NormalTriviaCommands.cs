@@ -7,6 +7,7 @@ using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Session.Delivery;
 using Orchaven.Levels.Map;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
@@ -69,6 +70,9 @@ public class NormalTriviaCommands : DataAsset, NormalTriviaTimerCommands
 
     public IMapCamera cameraCommands { get; set; } = null!;
 
+    /// <summary>The session's counters, which count each started level among the levels played this session.</summary>
+    public SessionCommands? sessionCommands { get; set; }
+
     /// <summary>Cold: loads the catalogue, which also empties the active trivia.</summary>
     public virtual IObservable<Unit> LoadNormalTriviaAsync() =>
         Observable.Defer(() => DependencyManager.Resolve<LoadNormalTriviaChallengesCommand>().Execute(normalTriviaChallengesDataSource));
@@ -79,7 +83,9 @@ public class NormalTriviaCommands : DataAsset, NormalTriviaTimerCommands
             .Concat(Observable.Defer(() => PrepareChallengeCommand.Execute(normalTriviaChallengesDataSource, challengeId)))
             .TakeLast(1);
 
-    public IObservable<Unit> StartChallenge() => Observable.Defer(() => StartChallengeCommand.Execute(normalTriviaChallengesDataSource, levelsDataSource));
+    /// <summary>Cold: starts the prepared challenge and counts it among the session's levels played.</summary>
+    public IObservable<Unit> StartChallenge() =>
+        Observable.Defer(() => StartChallengeCommand.Execute(normalTriviaChallengesDataSource, levelsDataSource)).Do(_ => sessionCommands?.UpdateLevelsPlayedPerSession());
 
     public void Answer(int answerIndex) =>
         AnswerQuestionCommand.Execute(normalTriviaChallengesDataSource, answerIndex, levelsDataSource).Take(1).Subscribe(_ => { }, _ => { });

@@ -162,6 +162,7 @@ public sealed class NormalTriviaGame
         DependencyManager.Register<RandomGenerator<int>, QueuedDraws>(Random);
         DependencyManager.Register<ClearXLevelQuestionsInCache>();
         DependencyManager.Register<ClearXLevelQuestionsInCacheCommand>();
+        DependencyManager.Register<Orchaven.Framework.Session.Domain.UpdateLevelsPlayedPerSessions>();
         NormalTriviaModule.Start();
         DependencyManager.Register<NormalTriviaChallengesRepository, GivenCatalogue>(Catalogue);
         Errors.OnError.Subscribe(Reported.Add);
@@ -172,6 +173,7 @@ public sealed class NormalTriviaGame
         Remote = Private(new RemoteConfigurationsDataSource());
         Map = Private(new MapDataSource());
         Ads = Private(new AdsDataSource());
+        Session = Private<Orchaven.Framework.Session.Delivery.SessionDataSource, Orchaven.Framework.Session.Domain.SessionState>(new Orchaven.Framework.Session.Delivery.SessionDataSource());
         Camera = new NotedCamera(Map);
         Levels.Set(new LevelsCollection([new LevelData("NT1", LevelType.NORMAL_TRIVIA_ID, 1), new LevelData("NT2", LevelType.NORMAL_TRIVIA_ID, 2)], 1));
         Hub = new NormalTriviaCommands
@@ -183,6 +185,7 @@ public sealed class NormalTriviaGame
             remoteConfigurationsDataSource = Remote,
             mapDataSource = Map,
             cameraCommands = Camera,
+            sessionCommands = new Orchaven.Framework.Session.Delivery.SessionCommands(Session),
         };
         Catalogue.Reply = Observable.Return(new NormalTriviaState(NormalTrivia.Empty, [First, Uncategorised]));
     }
@@ -240,6 +243,8 @@ public sealed class NormalTriviaGame
     public MapDataSource Map { get; }
 
     public AdsDataSource Ads { get; }
+
+    public Orchaven.Framework.Session.Delivery.SessionDataSource Session { get; }
 
     public NotedCamera Camera { get; }
 

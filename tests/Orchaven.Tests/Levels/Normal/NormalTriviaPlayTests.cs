@@ -14,6 +14,22 @@ public sealed class NormalTriviaPlayTests : SharedStateTest
 
     public NormalTriviaPlayTests() => _game = new NormalTriviaGame(Time);
 
+    [Theory]
+    [InlineData(0, 0)]   // prepared, never started: not played
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]   // started, restarted and started again: each start is a level played
+    public void Each_started_level_counts_among_the_levels_played_this_session(int starts, int played)
+    {
+        _game.Prepare();
+        for (var start = 0; start < starts; start++)
+        {
+            _game.Hub.ResetActiveTrivia().Subscribe();
+            _game.Play();
+        }
+
+        Assert.Equal(played, _game.Session.Get().LevelsPlayedCountPerSession);
+    }
+
     public static TheoryData<string, TriviaState, QuestionResultState, int, int> Transitions => new()
     {
         // Scenario, then the trivia state, the result, the goal progress and the attempts left it ends in.
