@@ -64,6 +64,18 @@ public static class AnimatorExtensions
         return trigger.OnStateMachineExitAsObservable().Take(1).Select(_ => Unit.Default);
     }
 
+    /// <summary>
+    /// Plays the layer's current clip again, by its state's name, from <paramref name="percent"/> of its length (a
+    /// share from 0 to 1 of the clip, which is the normalised time the animator starts it at); nothing when no clip plays.
+    /// </summary>
+    public static void RestartCurrentClipAt(this Animator animator, float percent, int layer = 0)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        var state = animator.GetCurrentAnimatorStateInfo(layer);
+        if (state.IsEmpty) return;
+        animator.Play(state.Name, layer, state.Length <= 0 ? 0 : Math.Clamp(percent, 0, 1));
+    }
+
     /// <summary>The previous update is in the named state and the current one is not.</summary>
     public static bool StateHasChanged((StateUpdate Previous, StateUpdate Current) info, string? targetStateName) =>
         InStateName(info.Previous, targetStateName) && !InStateName(info.Current, targetStateName);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Reactive;
@@ -9,32 +8,17 @@ namespace Orchaven.Tests.Foundation.Utilities.Rx;
 
 public sealed class AnimatorExtensionsTests : IDisposable
 {
-    private const string Layer = "Base Layer";
-    private readonly HeadlessHost _host = new();
+    private const string Layer = ReportingAnimator.Layer;
+    private readonly ReportingAnimator _reporting = new(controller => controller.AddParameter("Open", AnimatorControllerParameterType.Trigger), ("Idle", 0f));
+    private readonly HeadlessHost _host;
     private readonly Animator _animator;
     private readonly ObservableStateMachineTrigger _trigger;
 
-    public AnimatorExtensionsTests()
-    {
-        var controller = new AnimatorController();
-        controller.AddParameter("Open", AnimatorControllerParameterType.Trigger);
-        var machine = controller.AddLayer(Layer).StateMachine;
-        machine.AddState("Idle");
-        machine.AddBehaviour<ObservableStateMachineTrigger>();
-        _animator = _host.CreateObject("Chest").AddComponent<Animator>();
-        _animator.Controller = controller;
-        _trigger = _animator.GetBehaviour<ObservableStateMachineTrigger>()!;
-    }
+    public AnimatorExtensionsTests() => (_host, _animator, _trigger) = (_reporting.Host, _reporting.Animator, _reporting.Trigger);
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _reporting.Dispose();
 
-    /// <summary>Reports an update as the animator would: "Open:0.5" is the state Open at normalised time 0.5.</summary>
-    private void Update(string update)
-    {
-        var (name, time) = (update.Split(':')[0], float.Parse(update.Split(':')[1], CultureInfo.InvariantCulture));
-        var info = new AnimatorStateInfo(name, Animator.StringToHash(Layer + "." + name), Animator.StringToHash(name), time, 1f, 1f, 0, false);
-        _trigger.OnStateUpdate(_animator, info, 0);
-    }
+    private void Update(string update) => _reporting.Update(update);
 
     /// <summary>The number of updates after which the wait had ended, or 0 when it still waits after all of them.</summary>
     private static int EndedAfter(IObservable<System.Reactive.Unit> wait, IEnumerable<string> updates, Action<string> report)

@@ -35,12 +35,7 @@ public static class AnimationExtensions
         animator.SetTriggerAndAwaitCompletion(triggerHash, timeToConsiderComplete, targetStateName);
 
     /// <summary>Restarts the state of the layer's current clip at the clip's length times <paramref name="percent"/>.</summary>
-    public static void SetTimeForCurrentClip(this Animator animator, float percent, int layer = 0)
-    {
-        var state = animator.GetCurrentAnimatorStateInfo(layer);
-        if (state.IsEmpty) return;
-        animator.Play(state.Name, layer, state.Length <= 0 ? 0 : Math.Clamp(state.Length * percent / state.Length, 0, 1));
-    }
+    public static void SetTimeForCurrentClip(this Animator animator, float percent, int layer = 0) => animator.RestartCurrentClipAt(percent, layer);
 }
 
 /// <summary>Shows and hides a popup with its animator; every handler announces its openings and closings on the two shared subjects.</summary>
