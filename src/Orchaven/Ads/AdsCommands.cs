@@ -54,6 +54,9 @@ public sealed class AdsCommands : DataAsset
 
     private AdsService Service => new AdsServiceWrapper(Bus, PelmoService.GetInstance());
 
+    /// <summary>The debug shows the hub offers, one per space, in the spaces' order.</summary>
+    public static IReadOnlyList<string> DebugShowNames => [.. AdSpace.All.Select(DebugShowName)];
+
     /// <summary>The name under which the debug panel finds the show of <paramref name="space"/> ("DebugShowRewardedSecondChance").</summary>
     public static string DebugShowName(string space) =>
         "DebugShow" + string.Concat(space.Split('_').Select(word => word.Length == 0 ? "" : char.ToUpperInvariant(word[0]) + word[1..]));
@@ -158,14 +161,25 @@ public sealed class AdsCommands : DataAsset
 
     private static IObservable<Unit> LoadSpace(string space) => CommandOperations.Fired(() => PelmoService.GetInstance().Load(space));
 
-    /// <summary>The paced interstitial of a game end: pacing first (it moves the play count even with no-ads time), then the no-ads time, then the show, counted whatever its result.</summary>
+    /// <summary>
+    /// The paced interstitial of a game end: pacing first (it moves the play count even with no-ads time), then the
+    /// no-ads time, then the show. An interstitial that opened is counted, whether watched to its end or skipped; a
+    /// show that failed (nothing loaded, the ad would not open, a space the library does not know) is not, and the
+    /// stream then ends without a value.
+    /// </summary>
     private IObservable<Unit> ShowInterstitial(string space, string errorId) => WithMusicPaused(Observable.Defer(() =>
     {
         var configuration = remoteConfigurationsDataSource?.Get() ?? RemoteConfiguration.Empty;
         if (!AdsPacing.ShouldShowAdsOnLinearLevel(configuration, CurrentLevel())) return Observable.Empty<Unit>();
         var noAdsMinutes = NoAdsMinutes();
         if (AdsPacing.HasNoAds(noAdsMinutes, configuration)) return Observable.Empty<Unit>();
-        return Service.Show(space).Take(1).Do(_ => new AdsPacing(Bus).Increment()).Select(_ => Unit.Default);
+        var opened = false;
+        var opening = PelmoService.GetInstance().OnEvent(space).Where(adSpaceEvent => adSpaceEvent.Is(AdSpaceEventType.Show)).Take(1).Subscribe(_ => opened = true);
+        return Service.Show(space).Take(1)
+            .Finally(opening.Dispose)
+            .Where(_ => opened)
+            .Do(_ => new AdsPacing(Bus).Increment())
+            .Select(_ => Unit.Default);
     }).ReportOnErrorAndThrow(error => new BaseError(errorId, false, error)));
 
     /// <summary>

@@ -157,6 +157,7 @@ public sealed class AdsCommandsTests : AdsHostTest
         if (spacing is not null) keys[AdsPacing.SpacingKey] = spacing;
         _configuration.Set(new RemoteConfiguration(keys));
         _level = level;
+        Listen();
         _hub.ResetPlayCount().Subscribe();
         _hub.ResetInterstitialCount().Subscribe();
 
@@ -166,7 +167,7 @@ public sealed class AdsCommandsTests : AdsHostTest
             var ended = _hub.ShowInterstitialFinishNormalTrivia().Record();
             Host.Step(3);
             if (Host.Find(EditorFullScreenView.ObjectName) is not null) Tap("Close");
-            Host.Step(2);
+            Host.Advance(1.5);   // the closed ad fades out and its space loads again
             shown.Add(ended.Values.Count == 1);
             Assert.True(ended.IsCompleted);
         }
@@ -175,6 +176,34 @@ public sealed class AdsCommandsTests : AdsHostTest
         Assert.Equal(shows.Count(show => show), AdsPacing.SessionCount);
         Assert.Equal(minimum is null ? (spacing is null ? 5 : 2) : 1, AdsPacing.PlaysCount);
         Assert.Equal(_music.Paused, _music.Resumed);
+    }
+
+    [Theory]
+    [InlineData("fill", true, true)]       // loaded, opened and closed: seen and counted
+    [InlineData("fill", false, false)]     // nothing loaded: the show fails
+    [InlineData("fail", true, false)]      // loaded, but the ad would not open
+    [InlineData("no-fill", true, false)]   // no ad filled the load
+    public void Only_an_interstitial_that_opened_is_counted_and_its_stream_gives_a_value(string simulation, bool listen, bool counted)
+    {
+        using var settings = new SettingsScope(new Dictionary<string, string> { [EditorAdsSimulation.SettingKey] = simulation });
+        _configuration.Set(new RemoteConfiguration(new Dictionary<string, string> { [AdsPacing.SpacingKey] = "1" }));
+        if (listen)
+        {
+            _hub.StartAdsListener();
+            Host.Advance(6);   // a load fills in a second, a load without an ad fails in five
+        }
+        _hub.ResetPlayCount().Subscribe();
+        _hub.ResetInterstitialCount().Subscribe();
+
+        var ended = _hub.ShowInterstitialFinishGrinding().Record();
+        Host.Step(3);
+        if (Host.Find(EditorFullScreenView.ObjectName) is not null) Tap("Close");
+        Host.Step(2);
+
+        Assert.Equal(counted ? "() |" : "|", ended.Trace);
+        Assert.Equal((counted ? 1 : 0, counted ? 1 : 0), (AdsPacing.SessionCount, AdsPacing.OverallCount));
+        Assert.Equal(1, _music.Paused);
+        Assert.Equal(1, _music.Resumed);
     }
 
     [Fact]
@@ -188,7 +217,7 @@ public sealed class AdsCommandsTests : AdsHostTest
     }
 
     [Fact]
-    public void Milestones_of_the_session_and_overall_counts_and_a_failed_show_is_counted()
+    public void Milestones_of_the_session_and_overall_counts_and_a_failed_show_is_not_counted()
     {
         var pacing = new AdsPacing(_bus);
         for (var i = 0; i < 40; i++) pacing.Increment();
@@ -202,10 +231,12 @@ public sealed class AdsCommandsTests : AdsHostTest
         AdsPacing.ResetOneSession();
         _configuration.Set(new RemoteConfiguration(new Dictionary<string, string> { [AdsPacing.SpacingKey] = "1" }));
         _hub.ResetPlayCount().Subscribe();
-        _hub.ShowInterstitialFinishRush().Subscribe();
+        var failed = _hub.ShowInterstitialFinishRush().Record();
         Host.Step(3);
-        // Nothing was loaded, so the show failed; it is counted all the same.
-        Assert.Equal((1, 41), (AdsPacing.SessionCount, AdsPacing.OverallCount));
+        // Nothing was loaded, so the show failed: nobody saw an ad, nothing is counted and no milestone comes of it.
+        Assert.Equal((0, 40), (AdsPacing.SessionCount, AdsPacing.OverallCount));
+        Assert.Equal("|", failed.Trace);
+        Assert.Single(_bus.SentOf<AdShown>());
     }
 
     private sealed class CountingMusic : IAdsMusic

@@ -43,10 +43,12 @@ public sealed class AdsStateListenerTests : AdsHostTest
     [Theory]
     // A failed show is reloaded by the show operations, not by the listener.
     [InlineData(AdSpaceEventType.FailedShow, 0)]
-    [InlineData(AdSpaceEventType.FailedLoad, 1)]
-    // Interstitials are never reloaded by the listener.
+    // A failed load is tried again after a wait, not at once.
+    [InlineData(AdSpaceEventType.FailedLoad, 0)]
+    // A used space is loaded again, an interstitial as well as a rewarded video.
     [InlineData(AdSpaceEventType.Completed, 1)]
-    public void Which_events_reload(AdSpaceEventType type, int reloads)
+    [InlineData(AdSpaceEventType.Canceled, 1)]
+    public void Which_events_reload_at_once(AdSpaceEventType type, int reloads)
     {
         Start();
 
@@ -54,7 +56,50 @@ public sealed class AdsStateListenerTests : AdsHostTest
         _library.Send(AdSpace.InterstitialFinishRush, type);
 
         Assert.Equal(reloads, ReloadsOf(AdSpace.RewardedTaskSpeedUp));
-        Assert.Equal(0, ReloadsOf(AdSpace.InterstitialFinishRush));
+        Assert.Equal(reloads, ReloadsOf(AdSpace.InterstitialFinishRush));
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 4)]
+    [InlineData(3, 8)]
+    [InlineData(5, 32)]
+    [InlineData(6, 60)]    // at most a minute
+    [InlineData(12, 60)]
+    public void A_load_that_keeps_failing_is_tried_again_after_a_wait_doubling_up_to_a_minute(int failures, double wait)
+    {
+        Start();
+        for (var failure = 1; failure < failures; failure++)
+        {
+            _library.Send(AdSpace.InterstitialFinishNormalTrivia, AdSpaceEventType.FailedLoad);
+            Host.Advance(AdsStateListener.RetryWait(failure).TotalSeconds + 0.1);
+        }
+        var before = ReloadsOf(AdSpace.InterstitialFinishNormalTrivia);
+
+        _library.Send(AdSpace.InterstitialFinishNormalTrivia, AdSpaceEventType.FailedLoad);
+        Host.Advance(wait - 0.1);
+        var early = ReloadsOf(AdSpace.InterstitialFinishNormalTrivia) - before;
+        Host.Advance(0.2);
+
+        Assert.Equal((failures - 1, 0, 1), (before, early, ReloadsOf(AdSpace.InterstitialFinishNormalTrivia) - before));
+    }
+
+    [Fact]
+    public void A_load_that_fills_starts_the_waits_again_from_the_first()
+    {
+        Start();
+        foreach (var _ in Enumerable.Range(0, 4))
+        {
+            _library.Send(AdSpace.RewardedSecondChance, AdSpaceEventType.FailedLoad);
+            Host.Advance(AdsStateListener.LongestRetryWait);
+        }
+        _library.Send(AdSpace.RewardedSecondChance, AdSpaceEventType.Loaded);
+        var before = ReloadsOf(AdSpace.RewardedSecondChance);
+
+        _library.Send(AdSpace.RewardedSecondChance, AdSpaceEventType.FailedLoad);
+        Host.Advance(AdsStateListener.FirstRetryWait.TotalSeconds + 0.1);
+
+        Assert.Equal(1, ReloadsOf(AdSpace.RewardedSecondChance) - before);
     }
 
     [Fact]
