@@ -93,6 +93,7 @@ internal static class CheatTabs
         rows.Choice("Fail endpoint", () => Endpoints, endpoint => cheats.FailApiWithEndpoint(Enum.Parse<FailApiEndpoint>(endpoint)));
         rows.Choice("Force A/B tag", () => AbTags, cheats.ForceAbTag);
         rows.Choice("BI tag", () => BiTags, cheats.UpdateUserBITag);
+        rows.Choice("Ads", () => cheats.AdDebugShows, cheats.DebugShowAd);
         rows.Button("Copy user id", cheats.CopyUserIdToClipboard);
     }
 }
