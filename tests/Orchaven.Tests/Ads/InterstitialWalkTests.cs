@@ -43,8 +43,8 @@ public sealed class InterstitialWalkTests : GameWalkTest
         var forced = 0;
         Orchaven.Ads.Pelmo.PelmoService.GetInstance().OnEvent(AdSpace.InterstitialFinishRush)
             .Subscribe(adSpaceEvent => forced += adSpaceEvent.Is(Orchaven.Ads.Pelmo.AdSpaceEventType.Show) ? 1 : 0);
-        Assert.Equal(AdsCommands.DebugShowNames, cheats.AdDebugShows);
-        Platform.Run(cheats.DebugShowAd(AdsCommands.DebugShowName(AdSpace.InterstitialFinishRush)));
+        Assert.Equal(AdsCommands.DebugShowNames.Select(name => name["DebugShow".Length..]), cheats.AdDebugShows);
+        Platform.Run(cheats.DebugShowAd("InterstitialFinishRush"));
         Road.Until(() => forced == 1 && Platform.Host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true }, "the forced ad, watched and closed");
         Assert.Equal(3, AdsPacing.SessionCount);
         // The handlers of the bus, made when the first remote configuration came, in their order: the clouds' fourth.

@@ -251,11 +251,13 @@ public sealed class GameCheats(GameHost host, GameApplication root) : CheatsComm
 
     public IObservable<Unit> UpdateUserBITag(string tag) => Observable.Defer(() => DependencyManager.Resolve<UserBITagsGateway>().UpdateTag(tag));
 
-    public IReadOnlyList<string> AdDebugShows =>
-        [.. Orchaven.Ads.AdsCommands.DebugShowNames.Where(name => Orchaven.Framework.Binding.CommandOperations.Has(typeof(Orchaven.Ads.AdsCommands), name))];
+    private const string DebugShow = "DebugShow";
 
-    public IObservable<Unit> DebugShowAd(string operation) => Observable.Defer(() =>
-        Need(Orchaven.Framework.Binding.CommandOperations.Find(typeof(Orchaven.Ads.AdsCommands), operation), "debug show " + operation).Invoke(Commands.AdsCommands, []));
+    public IReadOnlyList<string> AdDebugShows =>
+        [.. Orchaven.Ads.AdsCommands.DebugShowNames.Where(name => Orchaven.Framework.Binding.CommandOperations.Has(typeof(Orchaven.Ads.AdsCommands), name)).Select(name => name[DebugShow.Length..])];
+
+    public IObservable<Unit> DebugShowAd(string show) => Observable.Defer(() =>
+        Need(Orchaven.Framework.Binding.CommandOperations.Find(typeof(Orchaven.Ads.AdsCommands), DebugShow + show), "debug show " + show).Invoke(Commands.AdsCommands, []));
 
     public IObservable<Unit> CopyUserIdToClipboard() => Doing(() => host.Device.Clipboard = SessionManager.Default.UserId);
 

@@ -110,11 +110,11 @@ public interface CheatsCommands
     /// <summary>Forces the A/B tag for this run and the next ones.</summary>
     IObservable<Unit> ForceAbTag(string tag);
 
-    /// <summary>The names of the ads hub's debug shows, one per space ("DebugShowRewardedSecondChance").</summary>
+    /// <summary>The ads hub's debug shows, one per space, each named as its operation without "DebugShow" ("RewardedSecondChance").</summary>
     IReadOnlyList<string> AdDebugShows { get; }
 
     /// <summary>Runs the named debug show: its space shown as it is, past the pacing, the no-ads time and the ads state.</summary>
-    IObservable<Unit> DebugShowAd(string operation);
+    IObservable<Unit> DebugShowAd(string show);
 
     /// <summary>Puts the player's id on the clipboard.</summary>
     IObservable<Unit> CopyUserIdToClipboard();

@@ -93,7 +93,9 @@ internal static class CheatTabs
         rows.Choice("Fail endpoint", () => Endpoints, endpoint => cheats.FailApiWithEndpoint(Enum.Parse<FailApiEndpoint>(endpoint)));
         rows.Choice("Force A/B tag", () => AbTags, cheats.ForceAbTag);
         rows.Choice("BI tag", () => BiTags, cheats.UpdateUserBITag);
-        rows.Choice("Ads", () => cheats.AdDebugShows, cheats.DebugShowAd);
+        var ads = rows.Choice("Ads", () => cheats.AdDebugShows, cheats.DebugShowAd);
+        // The longest space names shrink to fit the list rather than lose their end.
+        if (ads.CaptionText is { } caption) (caption.ResizeTextForBestFit, caption.ResizeTextMinSize, caption.ResizeTextMaxSize) = (true, caption.FontSize * 0.7f, caption.FontSize);
         rows.Button("Copy user id", cheats.CopyUserIdToClipboard);
     }
 }
