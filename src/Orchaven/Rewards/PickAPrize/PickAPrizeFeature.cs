@@ -45,7 +45,16 @@ public static class PickAPrizeFeature
         pickAPrizeDataSource = host.DataAssets.Create<Delivery.PickAPrizeDataSource>(),
         petsDataSource = host.DataAssets.Create<PetsDataSource>(),
         remoteConfigurationsDataSource = configuration,
+        petThumbnailsConfig = PetPresentation.Of(host).Thumbnails,
+        FeaturedPetSpriteConfiguration = FeaturedPetSprites(host),
+        petNames = PetPresentation.Of(host).Names,
     }));
+
+    /// <summary>A featured pet shows its thumbnail on the pill.</summary>
+    private static Orchaven.Framework.Assets.AssetListKeySprite FeaturedPetSprites(GameHost host) => host.DataAssets.Add(new Orchaven.Framework.Assets.AssetListKeySprite
+    {
+        Elements = PetPresentation.Of(host).Thumbnails.PetThumbnails.Select(pet => new Orchaven.Framework.Assets.KeySprite(pet.PetId, pet.Thumbnail)).ToList(),
+    });
 
     /// <summary>The card game's pill of the shelter's side column.</summary>
     public static Action<GameObject> Pill(GameHost host, RemoteConfigurationsDataSource configuration) =>

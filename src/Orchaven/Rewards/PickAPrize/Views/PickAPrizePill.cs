@@ -15,8 +15,9 @@ namespace Orchaven.Rewards.PickAPrize.Views;
 /// <summary>
 /// The card game's pill in the shelter's side column, shown while the feature is on: "Free!" while a free game is
 /// ready, the hours-long countdown to it, or its enabled look; the featured pet's thumbnail while one is featured. A
-/// tap goes to the card game; while a pet won before a restart still waits, it brings that pet home instead. The
-/// pill's button is made the first time it is shown, once the card game's screens are set up.
+/// tap goes to the card game; while a pet won before a restart still waits, the pill shows that pet's thumbnail and
+/// name, and a tap brings it home instead. The pill's button is made the first time it is shown, once the card game's
+/// screens are set up.
 /// </summary>
 public sealed class PickAPrizePill : Behaviour
 {
@@ -35,6 +36,9 @@ public sealed class PickAPrizePill : Behaviour
 
     public Image? PetThumbnail { get; private set; }
 
+    /// <summary>The name of the won pet that waits to come home; hidden otherwise.</summary>
+    public Text? PetName { get; private set; }
+
     public static void Build(GameObject slot, PickAPrizeCommands hub, PickAPrizeViewModel model)
     {
         var view = slot.AddComponent<PickAPrizePill>();
@@ -49,6 +53,9 @@ public sealed class PickAPrizePill : Behaviour
         _bindings.Add(model.ShowFeaturedPet.Subscribe(_ => ShowPet()));
         _bindings.Add(model.FeaturedPet.Subscribe(_ => ShowPet()));
         _bindings.Add(model.RescuedPet.Subscribe(_ => ShowPet()));
+        _bindings.Add(model.PetThumbnail.Subscribe(_ => ShowPet()));
+        _bindings.Add(model.FeaturedPetThumbnail.Subscribe(_ => ShowPet()));
+        _bindings.Add(model.PetName.Subscribe(_ => ShowPet()));
     }
 
     protected override void OnDisable() => _bindings.Clear();
@@ -76,10 +83,20 @@ public sealed class PickAPrizePill : Behaviour
         var disabled = ThemedUi.Picture(button.GameObject, "CardsAsleep", ArtAddresses.Icon("pick_a_prize_stage_normal"));
         disabled.RectTransform.Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(100, 100));
         disabled.Color = Color.White.WithAlpha(0.6f);
-        var pet = ThemedUi.Picture(button.GameObject, "FeaturedPet", "");
+        var pet = UiFactory.CreateImage(button.GameObject, "FeaturedPet", Color.White, null);
+        pet.RaycastTarget = false;
+        pet.PreserveAspect = true;
         pet.RectTransform.Place(new Vector2(0.82f, 0.82f), Vector2.Zero, new Vector2(70, 70));
         pet.GameObject.SetActive(false);
         PetThumbnail = pet;
+        var nameTag = UiFactory.CreateImage(root.GameObject, "PetName", Palette.Success, Skins.Pill, ImageType.Sliced);
+        nameTag.RaycastTarget = false;
+        nameTag.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(190, 48));
+        var name = ThemedUi.Text(nameTag.GameObject, "Label", "", TypeScale.Caption, Palette.InkOnColour);
+        name.RaycastTarget = false;
+        name.RectTransform.Stretch();
+        nameTag.GameObject.SetActive(false);
+        PetName = name;
         var free = UiFactory.CreateImage(root.GameObject, "Free", Palette.Success, Skins.Pill, ImageType.Sliced);
         free.RaycastTarget = false;
         free.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150, 48));
@@ -113,14 +130,16 @@ public sealed class PickAPrizePill : Behaviour
         else hub.OpenPickAPrize();
     }
 
-    // A pet still waiting to come home is shown first; else the featured pet while there is one.
+    // A pet still waiting to come home is shown first, with its name; else the featured pet while there is one.
     private void ShowPet()
     {
         if (PetThumbnail is null || Model is not { } model) return;
-        var pet = model.RescuedPet.Value.Length > 0 ? model.RescuedPet.Value : model.ShowFeaturedPet.Value ? model.FeaturedPet.Value : "";
-        var address = ArtAddresses.PetThumbnail(pet);
-        var shown = pet.Length > 0 && ArtCatalogue.Of(Host).Has(address);
-        PetThumbnail.GameObject.SetActive(shown);
-        if (shown) PetThumbnail.GetComponent<PictureImage>()!.Picture = ArtCatalogue.Of(Host).Picture(address);
+        var waiting = model.RescuedPet.Value.Length > 0;
+        var sprite = waiting ? model.PetThumbnail.Value : model.ShowFeaturedPet.Value ? model.FeaturedPetThumbnail.Value : null;
+        PetThumbnail.Sprite = sprite;
+        PetThumbnail.GameObject.SetActive(sprite is not null);
+        if (PetName is null) return;
+        PetName.Value = waiting ? model.PetName.Value : "";
+        PetName.Transform.Parent!.GameObject.SetActive(waiting && model.PetName.Value.Length > 0);
     }
 }
