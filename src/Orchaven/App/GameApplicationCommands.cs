@@ -290,7 +290,7 @@ public class GameApplicationCommands : DataAsset
 
     public virtual IObservable<Unit> BathJackOnCompletedTask() => PetCareCommands.BathJackOnCompletedTask();
 
-    /// <summary>The bought pets kept on the device restored, then the store's purchases listened to; completes at once.</summary>
+    /// <summary>At the call, when the load chain is assembled: the bought pets kept on the device restored, then the store's purchases listened to; its step completes at once.</summary>
     public virtual IObservable<Unit> ListenToPurchasablePets(RemoteConfiguration remoteConfiguration) => PurchasePetListener.StartListening(remoteConfiguration);
 
     public virtual IObservable<Unit> InitializeSessionTracking() => SessionCommands.InitializeSessionTracking();
