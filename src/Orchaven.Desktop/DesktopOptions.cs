@@ -43,7 +43,7 @@ public sealed record DesktopOptions
     /// <summary>True when the command line asks for the list of options.</summary>
     public bool Help { get; init; }
 
-    /// <summary>Moves a damaged database of the local services aside and starts them with a new one.</summary>
+    /// <summary>Keeps damaged saved data aside and starts anew: the local services' database, or a saved player that cannot be read.</summary>
     public bool SetAsideDamaged { get; init; }
 
     /// <summary>The base address of services already running; null starts the local services in this process.</summary>
@@ -101,7 +101,8 @@ public sealed record DesktopOptions
                                  show the pets inventory over the sample shelter, its first place up close
           --fix-room-sample      show the customization screen over the sample shelter, the door being edited
           --services BASE_URL    talk to services already running at BASE_URL instead of starting them
-          --set-aside-damaged    move a damaged database of the local services aside and start with a new one
+          --set-aside-damaged    keep damaged saved data aside and start anew: the local services' database,
+                                 or a saved player that cannot be read (sign in again to get an account back)
           --shared-accounts-dir DIR
                                  where the maker's apps on this machine share signed-in accounts
                                  (default: morvane beside the default data folder)
