@@ -112,8 +112,9 @@ public sealed class EngineLog : IDisposable
         if (level < MinimumLevel) return;
         // The one place every line passes: whatever a line holds from outside shows its control characters as "?".
         message = LogText.Printable(message);
-        if (stackTrace is not null) stackTrace = LogText.PrintableBlock(stackTrace);
-        var entry = new LogEntry(level, message, stackTrace, context, Clock());
+        var entry = new LogEntry(level, message, stackTrace is null ? null : LogText.PrintableBlock(stackTrace), context, Clock());
+        // In the file and on the console, no line of the stack may pass for an entry.
+        if (stackTrace is not null) stackTrace = LogText.PrintableBlock(stackTrace, indent: true);
         if (type is { } kind) entry = entry with { Type = kind };
         var line = string.Create(CultureInfo.InvariantCulture, $"{entry.At.UtcDateTime:yyyy-MM-dd HH:mm:ss.fff}Z [{level}] {message}{(context is null ? "" : $" ({LogText.Printable(context.ToString() ?? "")})")}");
         lock (_gate)

@@ -34,16 +34,17 @@ public static class LogText
     }
 
     /// <summary>
-    /// A stack of several lines as the log keeps it: each line printable, and each that does not start with a blank
-    /// indented by two, so that no line of it reads as an entry of its own.
+    /// A text of several lines (a stack) with each line printable, its line breaks kept; with <paramref name="indent"/>,
+    /// as a log file keeps it: each line that does not start with a blank indented by two, so that none reads as an
+    /// entry of its own.
     /// </summary>
-    public static string PrintableBlock(string text)
+    public static string PrintableBlock(string text, bool indent = false)
     {
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = Printable(lines[i].TrimEnd('\r'));
-            lines[i] = line.Length > 0 && line[0] != ' ' ? "  " + line : line;
+            lines[i] = indent && line.Length > 0 && line[0] != ' ' ? "  " + line : line;
         }
         return string.Join('\n', lines);
     }
