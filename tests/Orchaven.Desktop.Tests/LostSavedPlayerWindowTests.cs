@@ -82,7 +82,22 @@ public sealed class LostSavedPlayerWindowTests(ReturningPlayerFolder returning) 
     private static string Snapshot(string data) => string.Join("\n", Directory.GetFileSystemEntries(data).Order(StringComparer.Ordinal)
         // The services' own folder changes as they run; the files of the player must not.
         .Where(path => !path.EndsWith(".txt", StringComparison.Ordinal) && !path.EndsWith(".log", StringComparison.Ordinal) && !(Path.GetFileName(path) == "services" && Directory.Exists(path)))
-        .Select(path => File.Exists(path) ? path + " " + Convert.ToBase64String(File.ReadAllBytes(path)) : path + "/"));
+        .Select(path => File.Exists(path) ? path + " " + Content(path) : path + "/"));
+
+    // A readable preferences file counts by its saved player alone: the window may keep its place in it on closing.
+    private static string Content(string path)
+    {
+        if (Path.GetFileName(path) == "preferences.json")
+        {
+            try
+            {
+                var document = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(path))!;
+                return "user " + string.Join(",", document.GetValueOrDefault(PreferencesUserRepository.UserKey) ?? []);
+            }
+            catch (JsonException) { }
+        }
+        return Convert.ToBase64String(File.ReadAllBytes(path));
+    }
 
     /// <summary>Where the damaged data went once set aside.</summary>
     private static void AssertKeptAside(string data, string kind)
