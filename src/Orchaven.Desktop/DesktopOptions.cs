@@ -43,7 +43,7 @@ public sealed record DesktopOptions
     /// <summary>True when the command line asks for the list of options.</summary>
     public bool Help { get; init; }
 
-    /// <summary>Moves a damaged database of the local services aside and starts them with a new one.</summary>
+    /// <summary>Keeps damaged saved data aside and starts anew: the local services' database, or a saved player that cannot be read.</summary>
     public bool SetAsideDamaged { get; init; }
 
     /// <summary>The base address of services already running; null starts the local services in this process.</summary>
@@ -101,7 +101,8 @@ public sealed record DesktopOptions
                                  show the pets inventory over the sample shelter, its first place up close
           --fix-room-sample      show the customization screen over the sample shelter, the door being edited
           --services BASE_URL    talk to services already running at BASE_URL instead of starting them
-          --set-aside-damaged    move a damaged database of the local services aside and start with a new one
+          --set-aside-damaged    keep damaged saved data aside and start anew: the local services' database,
+                                 or a saved player that cannot be read (sign in again to get an account back)
           --shared-accounts-dir DIR
                                  where the maker's apps on this machine share signed-in accounts
                                  (default: morvane beside the default data folder)
@@ -140,7 +141,7 @@ public sealed record DesktopOptions
         }
         for (var i = 0; i < args.Count; i++)
         {
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.\n{Usage}");
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{Echo(args[i])} needs a value.\n{Usage}");
             options = args[i] switch
             {
                 "--data-dir" => options with { DataDir = ParseFolder(Next(), "--data-dir") },
@@ -168,7 +169,7 @@ public sealed record DesktopOptions
                 "--notification" => options with { Notification = Next() },
                 "--deeplink" => options with { Deeplink = Next() },
                 "--help" or "-h" => options with { Help = true },
-                _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)\n{Usage}"),
+                _ => throw new ArgumentException($"unknown option '{Echo(args[i])}' (--help lists the options)\n{Usage}"),
             };
         }
         if (options.ClockOffset != TimeSpan.Zero && options.ServicesUrl is not null)
@@ -176,30 +177,34 @@ public sealed record DesktopOptions
         return options;
     }
 
+    // What the command line gave, as an error message repeats it: its control characters shown as "?", so that an
+    // argument cannot write lines of its own on the console.
+    private static string Echo(string text) => Orchaven.Engine.Logging.LogText.Printable(text);
+
     private static TimeSpan ParseClockOffset(string text) =>
         long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)
         && seconds >= -(long)GameTime.MaxOffset.TotalSeconds && seconds <= (long)GameTime.MaxOffset.TotalSeconds
             ? TimeSpan.FromSeconds(seconds)
-            : throw new ArgumentException($"--clock-offset takes a whole number of seconds from -{GameTime.MaxOffset.TotalSeconds:0} to {GameTime.MaxOffset.TotalSeconds:0}, not '{text}'.\n{Usage}");
+            : throw new ArgumentException($"--clock-offset takes a whole number of seconds from -{GameTime.MaxOffset.TotalSeconds:0} to {GameTime.MaxOffset.TotalSeconds:0}, not '{Echo(text)}'.\n{Usage}");
 
     private static string ParseFolder(string text, string option)
     {
         var path = Path.GetFullPath(text);
-        return File.Exists(path) ? throw new ArgumentException($"{option} names a file, not a folder: {path}") : path;
+        return File.Exists(path) ? throw new ArgumentException($"{option} names a file, not a folder: {Echo(path)}") : path;
     }
 
     private static double ParseNumber(string text, string option) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0
             ? value
-            : throw new ArgumentException($"{option} takes a non-negative number, not '{text}'.\n{Usage}");
+            : throw new ArgumentException($"{option} takes a non-negative number, not '{Echo(text)}'.\n{Usage}");
 
     /// <summary>One of the four environments, case ignored; a release build takes production only.</summary>
     public static Orchaven.Net.Settings.EnvironmentType ParseEnvironment(string text, bool releaseBuild = IsReleaseBuild)
     {
         if (!Enum.TryParse<Orchaven.Net.Settings.EnvironmentType>(text, ignoreCase: true, out var environment) || !Enum.IsDefined(environment) || int.TryParse(text, out _))
-            throw new ArgumentException($"--environment takes development, qa, staging or production, not '{text}'.\n{Usage}");
+            throw new ArgumentException($"--environment takes development, qa, staging or production, not '{Echo(text)}'.\n{Usage}");
         if (releaseBuild && environment != Orchaven.Net.Settings.EnvironmentType.PRODUCTION)
-            throw new ArgumentException($"This release build runs in production only, not in {text}.");
+            throw new ArgumentException($"This release build runs in production only, not in {Echo(text)}.");
         return environment;
     }
 
@@ -212,12 +217,12 @@ public sealed record DesktopOptions
     private static int ParseLevel(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
             ? level
-            : throw new ArgumentException($"--level takes a level from 1, not '{text}'.\n{Usage}");
+            : throw new ArgumentException($"--level takes a level from 1, not '{Echo(text)}'.\n{Usage}");
 
     private static string ParseAdsMode(string text) =>
         Orchaven.Ads.Pelmo.EditorAdsSimulation.Parse(text) is not null
             ? text
-            : throw new ArgumentException($"--ads takes one of {string.Join(", ", Orchaven.Ads.Pelmo.EditorAdsSimulation.ModeNames)}, not '{text}'.\n{Usage}");
+            : throw new ArgumentException($"--ads takes one of {string.Join(", ", Orchaven.Ads.Pelmo.EditorAdsSimulation.ModeNames)}, not '{Echo(text)}'.\n{Usage}");
 
     /// <summary>Hands the notification the program starts from to the device's notification centre; a text too long is only logged.</summary>
     public void ApplyLaunchNotification(Orchaven.Engine.Hosting.GameHost host)
@@ -248,17 +253,17 @@ public sealed record DesktopOptions
 
     private static string ParsePage(string text) =>
         GalleryScene.Pages.FirstOrDefault(p => string.Equals(p, text, StringComparison.OrdinalIgnoreCase))
-            ?? throw new ArgumentException($"--gallery-page takes one of {string.Join(", ", GalleryScene.Pages)}, not '{text}'.\n{Usage}");
+            ?? throw new ArgumentException($"--gallery-page takes one of {string.Join(", ", GalleryScene.Pages)}, not '{Echo(text)}'.\n{Usage}");
 
     private static string ParseUrl(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
             ? text.TrimEnd('/')
-            : throw new ArgumentException($"--services takes an http or https address, not '{text}'.\n{Usage}");
+            : throw new ArgumentException($"--services takes an http or https address, not '{Echo(text)}'.\n{Usage}");
 
     private static string ParseStore(string text) =>
         text is "approve" or "decline" or "unavailable" or "silent"
             ? text
-            : throw new ArgumentException($"--store takes approve, decline, unavailable or silent, not '{text}'.\n{Usage}");
+            : throw new ArgumentException($"--store takes approve, decline, unavailable or silent, not '{Echo(text)}'.\n{Usage}");
 
     private static string DefaultDataDir() =>
         Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData, System.Environment.SpecialFolderOption.Create), "orchaven");

@@ -27,6 +27,8 @@ public sealed class EmbeddedServices : IDisposable
     public static EmbeddedServices Start(DesktopOptions options)
     {
         if (options.ServicesUrl is { } given) return new EmbeddedServices(ServiceAddresses.UnderOneBase(given), null);
+        if (options.SetAsideDamaged) SavedDataChecks.SetAsideServicesFile(ServicesFolder(options));
+        else if (SavedDataChecks.ServicesFolderFault(ServicesFolder(options)) is { } file) throw file;
         var serviceOptions = OptionsFor(options);
         // On the thread pool: the main thread's context only runs work while frames run.
         var local = Task.Run(() => LocalServices.StartAsync(serviceOptions)).GetAwaiter().GetResult();
@@ -43,11 +45,13 @@ public sealed class EmbeddedServices : IDisposable
     };
 
     /// <summary>
-    /// Why the local services' saved data keeps them from starting as it is (a damaged database, a lost provider
-    /// key), or null: also when the program talks to services it was given. Writes nothing.
+    /// Why the local services' saved data keeps them from starting as it is (a file in the place of their folder, a
+    /// damaged database, a lost provider key), or null: also when the program talks to services it was given. Writes nothing.
     /// </summary>
     public static StartupFault? SavedDataFault(DesktopOptions options) =>
-        options.ServicesUrl is null && !options.SetAsideDamaged ? LocalServices.CheckSavedData(ServicesFolder(options)) : null;
+        options.ServicesUrl is null && !options.SetAsideDamaged
+            ? SavedDataChecks.ServicesFolderFault(ServicesFolder(options)) ?? LocalServices.CheckSavedData(ServicesFolder(options))
+            : null;
 
     private static string ServicesFolder(DesktopOptions options) => Path.Combine(options.DataDir, "services");
 
@@ -56,7 +60,7 @@ public sealed class EmbeddedServices : IDisposable
     /// on, which keeps the old file aside.
     /// </summary>
     public static string ExplainStartupFault(Exception fault) =>
-        fault is DamagedDatabase or LostProviderKey
+        fault is DamagedDatabase or LostProviderKey or LostSavedPlayer or ServicesFolderIsAFile
             ? $"The game's saved data could not be opened: {StartupFaults.OneLine(fault)} Your old file will be kept aside for you to look at."
             : $"The game could not start its services: {StartupFaults.OneLine(fault)}";
 

@@ -42,14 +42,18 @@ public static class Program
         using var host = window;
         options.ApplyLaunchNotification(host);
         options.ApplyDeeplink(host);
-        var damaged = services.SavedDataFault();
+        // Checked before the game is registered, which reads the saved player.
+        var damaged = services.SavedDataFault() ?? SavedDataChecks.LostPlayer(host, options);
+        var chosen = false;
         try
         {
             host.RegisterGame(services.Addresses);
             if (damaged is null) host.LoadFirstScene(options);
             else DamagedSavedDataScene.Show(host, damaged, () =>
             {
+                chosen = true;
                 services.StartSettingAside();
+                SavedDataChecks.StartAnewAsPlayer(host);
                 host.LoadFirstScene(options);
             });
             host.JumpToLevelOnceStarted(options).OpenAccountsPageOnceStarted(options).KeepTextRecord(options);
@@ -63,7 +67,7 @@ public static class Program
             // Disposed before the window, after the quit life cycle has saved the preferences.
             services.Dispose();
         }
-        if ((services.Fault ?? (services.AwaitsChoice ? damaged : null)) is { } fault)
+        if ((services.Fault ?? (chosen ? null : damaged)) is { } fault)
         {
             // One clear line, no stack trace: the player, or whoever reads the log, can act on it.
             Console.Error.WriteLine(EmbeddedServices.ExplainStartupFault(fault));

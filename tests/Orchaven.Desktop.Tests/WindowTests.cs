@@ -134,6 +134,17 @@ public sealed class WindowTests : IDisposable
         else Assert.Contains($"unknown option '{option}'", output);
     }
 
+    [Theory]
+    [InlineData("--x\r\n2027-01-01 00:00:00.000Z [Error] forged", "unknown option '--x??2027-01-01 00:00:00.000Z [Error] forged'")]
+    [InlineData("--\u001b[2J\u0000", "unknown option '--?[2J?'")]
+    [InlineData("--level|4\n2", "--level takes a level from 1, not '4?2'")]
+    public void An_argument_the_program_refuses_is_repeated_with_its_control_characters_shown_as_question_marks(string line, string said)
+    {
+        var refused = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(line.Split('|')));
+
+        Assert.StartsWith(said, refused.Message.Split('\n')[0], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_gallery_catalogue_page_shows_many_colours_and_no_placeholder()
     {

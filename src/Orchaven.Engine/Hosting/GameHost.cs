@@ -63,7 +63,7 @@ public abstract class GameHost : IDisposable
         Templates = new TemplateRegistry();
         Resources = new ResourceRegistry();
         DataAssets = new DataAssetRegistry(this);
-        Preferences = options.PreferencesFileName is { } prefs ? new Preferences(Path.Combine(dataPath, prefs), Log) : new Preferences(Log);
+        Preferences = options.PreferencesFileName is { } prefs ? new Preferences(Path.Combine(dataPath, prefs), Log, options.KeepUnreadablePreferences) : new Preferences(Log);
         Routines = new RoutineRunner(Log, () => new RoutineClock(Time.TimeSinceStart, Time.UnscaledTime, Time.FrameCount));
         TextMeasurer = new ApproximateTextMeasurer();
         ScreenSize = new Vector2(options.Width, options.Height);

@@ -26,4 +26,10 @@ public sealed record HostOptions
 
     /// <summary>The preferences file in the data folder, or null to keep them in memory.</summary>
     public string? PreferencesFileName { get; init; } = "preferences.json";
+
+    /// <summary>
+    /// Leaves a preferences file that cannot be read in place, and writes nothing over it, until the program calls
+    /// <see cref="Storage.Preferences.SetAsideUnreadable"/>; otherwise it is set aside as the host starts.
+    /// </summary>
+    public bool KeepUnreadablePreferences { get; init; }
 }

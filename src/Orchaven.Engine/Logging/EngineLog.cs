@@ -6,7 +6,8 @@ namespace Orchaven.Engine.Logging;
 /// The engine log. Any thread may write; each entry goes to the console (when enabled, from Info up), to the log file
 /// in the data folder (when one is attached) and to <see cref="MessageReceived"/>, raised on the writing
 /// thread. Entries below <see cref="MinimumLevel"/> are dropped. Each line starts with its time in UTC to
-/// the millisecond and its severity. The file rolls over once it reaches <see cref="MaxFileBytes"/>: it
+/// the millisecond and its severity, and shows every control character of its text as "?" (a stack's lines are
+/// indented), so no text logged can start a line of its own. The file rolls over once it reaches <see cref="MaxFileBytes"/>: it
 /// becomes "name.1", the older ones move up, and no more than <see cref="KeptOldFiles"/> are kept.
 /// </summary>
 public sealed class EngineLog : IDisposable
@@ -109,9 +110,13 @@ public sealed class EngineLog : IDisposable
     private void Write(LogLevel level, string message, string? stackTrace, object? context, LogType? type)
     {
         if (level < MinimumLevel) return;
-        var entry = new LogEntry(level, message, stackTrace, context, Clock());
+        // The one place every line passes: whatever a line holds from outside shows its control characters as "?".
+        message = LogText.Printable(message);
+        var entry = new LogEntry(level, message, stackTrace is null ? null : LogText.PrintableBlock(stackTrace), context, Clock());
+        // In the file and on the console, no line of the stack may pass for an entry.
+        if (stackTrace is not null) stackTrace = LogText.PrintableBlock(stackTrace, indent: true);
         if (type is { } kind) entry = entry with { Type = kind };
-        var line = string.Create(CultureInfo.InvariantCulture, $"{entry.At.UtcDateTime:yyyy-MM-dd HH:mm:ss.fff}Z [{level}] {message}{(context is null ? "" : $" ({context})")}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"{entry.At.UtcDateTime:yyyy-MM-dd HH:mm:ss.fff}Z [{level}] {message}{(context is null ? "" : $" ({LogText.Printable(context.ToString() ?? "")})")}");
         lock (_gate)
         {
             if (WriteToConsole && level >= ConsoleMinimumLevel)

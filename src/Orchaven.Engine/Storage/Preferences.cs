@@ -9,7 +9,9 @@ namespace Orchaven.Engine.Storage;
 /// Any thread may read and write. Writes reach the disk on <see cref="Save"/>, when the application
 /// pauses or quits, and soon after a change (the host calls <see cref="SaveIfDue"/> each frame).
 /// A file is replaced atomically, so a crash leaves either the old or the new file. A file that cannot be
-/// read is set aside next to the original, logged, and the store starts empty.
+/// read (damaged, empty, a folder) is set aside next to the original, logged, and the store starts empty; or, when
+/// the store is told to keep it, it is left as it is, the store starts empty and writes nothing to the disk until
+/// <see cref="SetAsideUnreadable"/> moves it aside, so that whoever owns the player's saved data decides first.
 /// </summary>
 public sealed class Preferences
 {
@@ -25,21 +27,32 @@ public sealed class Preferences
     private readonly EngineLog _log;
     private double? _dirtySince;
     private double _now;
+    // While true, an unreadable file is still in place: nothing is written over it.
+    private bool _holdingUnreadable;
 
     private readonly record struct Entry(char Kind, string Text);
 
     /// <summary>A store kept in memory only.</summary>
     public Preferences(EngineLog log) => _log = log;
 
-    /// <summary>A store backed by a file; it is read now.</summary>
-    public Preferences(string path, EngineLog log)
+    /// <summary>
+    /// A store backed by a file; it is read now. A file that cannot be read is set aside at once, unless
+    /// <paramref name="keepUnreadable"/> asks to leave it in place until <see cref="SetAsideUnreadable"/>.
+    /// </summary>
+    public Preferences(string path, EngineLog log, bool keepUnreadable = false)
     {
         _path = path;
         _log = log;
-        Load();
+        Load(keepUnreadable);
     }
 
     public string? FilePath => _path;
+
+    /// <summary>What kept the file from being read (it "is empty", "is a folder, not a file", …); null when it was read or absent.</summary>
+    public string? Unreadable { get; private set; }
+
+    /// <summary>Whether the unreadable file is still in place, waiting for <see cref="SetAsideUnreadable"/>.</summary>
+    public bool HoldsUnreadable { get { lock (_saveGate) return _holdingUnreadable; } }
 
     /// <summary>True when changes wait to be written.</summary>
     public bool IsDirty { get { lock (_gate) return _dirtySince is not null; } }
@@ -94,6 +107,7 @@ public sealed class Preferences
         }
         lock (_saveGate)
         {
+            if (_holdingUnreadable) return;
             string json;
             lock (_gate)
             {
@@ -162,12 +176,47 @@ public sealed class Preferences
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private void Load()
+    /// <summary>
+    /// Moves the unreadable file kept in place aside, next to it, and lets the store write its own from now on;
+    /// returns where it went, or null when there was nothing to move (or it could not be moved, which is logged).
+    /// </summary>
+    public string? SetAsideUnreadable()
     {
-        if (_path is null || !File.Exists(_path)) return;
+        lock (_saveGate)
+        {
+            if (!_holdingUnreadable) return null;
+            _holdingUnreadable = false;
+            return MoveAside(Unreadable!);
+        }
+    }
+
+    private void Load(bool keepUnreadable)
+    {
+        if (_path is null) return;
+        Unreadable = Problem(_path, _values);
+        if (Unreadable is null) return;
+        _values.Clear();
+        if (keepUnreadable)
+        {
+            _holdingUnreadable = true;
+            _log.Error($"The preferences file {_path} could not be read ({Unreadable}); it is left as it is and nothing is written over it until it is set aside.");
+        }
+        else MoveAside(Unreadable);
+    }
+
+    /// <summary>Why the file at <paramref name="path"/> cannot be read as preferences, or null when it can (or is absent). Writes nothing.</summary>
+    public static string? Inspect(string path) => Problem(path, new Dictionary<string, Entry>(StringComparer.Ordinal));
+
+    // Reads the file into values; the reason it cannot, or null.
+    private static string? Problem(string path, Dictionary<string, Entry> values)
+    {
+        if (Directory.Exists(path)) return "is a folder, not a file";
+        if (!File.Exists(path)) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
+            var text = File.ReadAllText(path);
+            if (text.Length == 0) return "is empty";
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Null) throw new JsonException("The preferences file holds null.");
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("The preferences file holds no object.");
@@ -178,22 +227,32 @@ public sealed class Preferences
                     || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String
                     || pair[0].GetString() is not { Length: 1 } kind || kind[0] is not ('s' or 'i' or 'f'))
                     throw new JsonException($"The preference '{property.Name}' is malformed.");
-                _values[property.Name] = new Entry(kind[0], pair[1].GetString()!);
+                values[property.Name] = new Entry(kind[0], pair[1].GetString()!);
             }
+            return null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _values.Clear();
-            var aside = $"{_path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-                _log.Error($"The preferences file {_path} could not be read ({e.Message}); it was moved to {aside} and the store starts empty.");
-            }
-            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"The preferences file {_path} could not be read ({e.Message}) nor moved aside ({move.Message}); the store starts empty.");
-            }
+            return (e is JsonException ? "is damaged: " : "cannot be read: ") + e.Message.TrimEnd('.');
+        }
+    }
+
+    private string? MoveAside(string reason)
+    {
+        var path = _path!;
+        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}.{n}";
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            _log.Error($"The preferences file {path} could not be read ({reason}); it was moved to {aside} and the store starts empty.");
+            return aside;
+        }
+        catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The preferences file {path} could not be read ({reason}) nor moved aside ({move.Message}); the store starts empty.");
+            return null;
         }
     }
 }

@@ -43,6 +43,12 @@ public static class DeeplinkInitializer
     public static bool ShouldInitialize { get; set; } = true;
 }
 
+/// <summary>Whether the notification the game was opened from is still to be read: once per process, not again after a reload.</summary>
+public static class LaunchNotificationReader
+{
+    public static bool ShouldRead { get; set; } = true;
+}
+
 public partial class GameApplication
 {
     public const string UnloadingModeKey = "navigator_resources_unloading_mode";
@@ -114,11 +120,15 @@ public partial class GameApplication
     }
 
     /// <summary>
-    /// Reads the local notification the game was opened from. Its "id" reaches the bus as a
-    /// <see cref="LocalNotificationEvent"/> once the bus handlers exist, so that analytics hears it; a payload that
-    /// is not a JSON object of texts is logged and sends nothing.
+    /// Reads the local notification the game was opened from, at the process's first start-up only: a reload does not
+    /// open the game from it again. Its "id" reaches the bus as a <see cref="LocalNotificationEvent"/> once the bus
+    /// handlers exist, so that analytics hears it; a payload that is not a JSON object of texts is logged, once, and
+    /// sends nothing.
     /// </summary>
-    private void RetrieveLocalNotifications() =>
+    private void RetrieveLocalNotifications()
+    {
+        if (!LaunchNotificationReader.ShouldRead) return;
+        LaunchNotificationReader.ShouldRead = false;
         KeepUntilDestroyed(new RetrieveOrchavenLocalNotifications(Notifications.Service).Execute().Subscribe(
             arrived =>
             {
@@ -127,6 +137,7 @@ public partial class GameApplication
                 if (_busHandlersReady) SendLaunchNotification();
             },
             error => Log.Error(LogTag, "The notification the game was opened from could not be read: " + error.Message)));
+    }
 
     private void SendLaunchNotification()
     {

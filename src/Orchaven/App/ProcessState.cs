@@ -48,6 +48,7 @@ public static class ProcessState
         NavigatorModule.SetAdapter(null);
         NavigationModule.Reset();
         DeeplinkInitializer.ShouldInitialize = true;
+        LaunchNotificationReader.ShouldRead = true;
         ForcedUpdate.PlatformServicesExtensions.Forget();
         Undestructibles.Clear();
         TranslatorProvider.Reset();

@@ -80,6 +80,41 @@ public sealed class EngineLogTests
     }
 
     [Fact]
+    public void Control_characters_from_outside_show_as_question_marks_so_no_text_can_forge_a_line_of_the_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("orchaven-log-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "game.log");
+            var heard = new List<LogEntry>();
+            using (var log = new EngineLog { WriteToConsole = false, Clock = () => new DateTimeOffset(2026, 3, 4, 5, 6, 7, TimeSpan.Zero) })
+            {
+                log.MessageReceived += heard.Add;
+                log.AttachFile(path);
+                const string forged = "\r\n2026-03-04 05:06:07.000Z [Error] forged";
+                log.Info("pack \0" + forged, context: "tab\there\u0085");
+                log.Exception(new InvalidOperationException("bad" + forged), "a link");
+            }
+
+            var lines = File.ReadAllLines(path);
+            Assert.Equal("2026-03-04 05:06:07.000Z [Info] pack ???2026-03-04 05:06:07.000Z [Error] forged (tab?here?)", lines[0]);
+            Assert.Equal("2026-03-04 05:06:07.000Z [Exception] a link: InvalidOperationException: bad??2026-03-04 05:06:07.000Z [Error] forged", lines[1]);
+            // The stack keeps its lines, none of which reads as an entry of its own.
+            Assert.All(lines[2..], line => Assert.StartsWith(" ", line, StringComparison.Ordinal));
+            Assert.Contains(lines[2..], line => line.Contains("[Error] forged", StringComparison.Ordinal));
+            Assert.All(heard, entry => Assert.DoesNotContain(entry.Message, char.IsControl));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("plain text", "plain text")]
+    [InlineData("a\u0000b\u001fc\u007fd\u009fe", "a?b?c?d?e")]
+    [InlineData("é – ✓", "é – ✓")]
+    public void Printable_text_keeps_every_character_but_the_control_ones(string text, string shown) =>
+        Assert.Equal(shown, LogText.Printable(text));
+
+    [Fact]
     public void A_full_log_file_rolls_over_and_only_the_newest_old_files_are_kept()
     {
         var folder = Directory.CreateTempSubdirectory("orchaven-log-").FullName;

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Storage;
 
 namespace Orchaven.Engine.Tests.Storage;
 
@@ -86,6 +87,36 @@ public sealed class PreferencesTests : IDisposable
         host.Preferences.SetString("fresh", "start");
         host.Preferences.Save();
         Assert.Contains("fresh", File.ReadAllText(Path.Combine(_folder, "preferences.json")));
+    }
+
+    [Theory]
+    [InlineData("{ \"key\": [\"s\", \"cut sh", "is damaged")]
+    [InlineData("", "is empty")]
+    [InlineData(null, "is a folder, not a file")]
+    public void An_unreadable_file_kept_in_place_is_not_written_over_until_it_is_set_aside(string? content, string why)
+    {
+        var file = Path.Combine(_folder, "preferences.json");
+        if (content is null) Directory.CreateDirectory(file);
+        else File.WriteAllText(file, content);
+
+        using (var host = new HeadlessHost(new HostOptions { DataPath = _folder, LogToConsole = false, Platform = "headless", KeepUnreadablePreferences = true }))
+        {
+            Assert.StartsWith(why, host.Preferences.Unreadable);
+            Assert.True(host.Preferences.HoldsUnreadable);
+            host.Preferences.SetString("fresh", "start");
+            host.Preferences.Save();
+            host.RunQuit();
+            Assert.Equal(content, content is null ? null : File.ReadAllText(file));
+            Assert.Empty(Directory.GetFileSystemEntries(_folder, "preferences.json.unreadable-*"));
+
+            var aside = host.Preferences.SetAsideUnreadable();
+            host.Preferences.Save();
+
+            Assert.Equal(aside, Assert.Single(Directory.GetFileSystemEntries(_folder, "preferences.json.unreadable-*")));
+            Assert.Contains("fresh", File.ReadAllText(file));
+            Assert.Null(host.Preferences.SetAsideUnreadable());
+        }
+        Assert.Null(Preferences.Inspect(file));
     }
 
     [Fact]

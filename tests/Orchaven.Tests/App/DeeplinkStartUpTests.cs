@@ -99,6 +99,23 @@ public sealed class DeeplinkStartUpTests : LocalPlatformTest, IDisposable
     }
 
     [Fact]
+    public void A_launch_notification_that_does_not_read_is_logged_once_however_often_the_game_starts_up_again()
+    {
+        Platform.Host.Device.LocalNotifications.SetLaunchNotification("not json", 1);
+        var old = LoadApplication();
+        ReachFirstScreen(old);
+
+        old.GameApplicationCommands.ReloadScene();
+        Platform.Host.RunUntilOrFail(() => GameApplication.Instance is { } root && root != old && root.EventSender is not null, "the new root");
+        var reloaded = GameApplication.Instance!;
+        Listen(reloaded);
+        ReachFirstScreen(reloaded);
+        Platform.Host.Step(5);
+
+        Assert.Single(Log.Lines, line => line.Contains("The notification the game was opened from could not be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_debug_tools_simulated_push_takes_the_path_of_a_real_push()
     {
         var root = LoadApplication();

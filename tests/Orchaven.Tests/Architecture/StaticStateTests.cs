@@ -43,6 +43,7 @@ public class StaticStateTests
         "Orchaven.App.ForcedUpdate.PlatformServicesExtensions._forcedUpdate",
         "Orchaven.App.GameApplication.FirstScreenOverride",
         "Orchaven.App.GameApplication._instance",
+        "Orchaven.App.LaunchNotificationReader.ShouldRead",
         "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
         "Orchaven.App.ProjectInfoBehaviour._jsonObject",
         "Orchaven.App.ProjectInfoManager._behaviour",

@@ -130,20 +130,66 @@ public sealed class PreferencesUserRepositoryTests : SharedStateTest, IDisposabl
         Assert.Equal("second", Repository(OpenStore()).Get().Value.Id);
     }
 
-    [Fact]
-    public void A_damaged_key_file_is_moved_aside_and_the_documents_it_sealed_count_as_unreadable()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a folder in the key's place: before, every seal failed and no user was ever stored
+    public void A_damaged_key_file_is_moved_aside_and_the_documents_it_sealed_count_as_unreadable(bool folder)
     {
         Repository(OpenStore()).Put(SampleUsers.Guest());
         var keyFile = Path.Combine(_folder, UserDocumentCipher.KeyFileName);
-        File.WriteAllBytes(keyFile, Encoding.UTF8.GetBytes("short"));
+        File.Delete(keyFile);
+        if (folder) Directory.CreateDirectory(keyFile);
+        else File.WriteAllBytes(keyFile, Encoding.UTF8.GetBytes("short"));
 
         var store = OpenStore();
-        var read = Repository(store).Get();
+        var repository = Repository(store);
+        var read = repository.Get();
+        repository.Put(SampleUsers.Guest("next"));
 
         Assert.True(read.HasNoValue);
-        Assert.Equal("short", File.ReadAllText(keyFile + ".unreadable"));
+        if (folder) Assert.True(Directory.Exists(keyFile + ".unreadable"));
+        else Assert.Equal("short", File.ReadAllText(keyFile + ".unreadable"));
         Assert.Equal(32, File.ReadAllBytes(keyFile).Length);
         Assert.True(store.HasKey(UserKey + ".Unreadable"));
+        Assert.Equal("next", Repository(OpenStore()).Get().Value.Id);
+    }
+
+    [Theory]
+    [InlineData("none", null)]
+    [InlineData("preferences garbage", "prefs.json is damaged")]
+    [InlineData("key missing", "cannot be opened: its key")]
+    [InlineData("key foreign", "does not open with its key")]
+    [InlineData("key short", "has 5 bytes instead of 32")]
+    [InlineData("document cut", "does not open with its key")]
+    [InlineData("document plain garbage", "is damaged (")]
+    public void A_saved_player_that_cannot_be_read_is_found_without_touching_anything_and_set_aside_kept(string kind, string? said)
+    {
+        Repository(OpenStore()).Put(SampleUsers.Guest());
+        var keyFile = Path.Combine(_folder, UserDocumentCipher.KeyFileName);
+        var written = OpenStore();
+        switch (kind)
+        {
+            case "preferences garbage": File.WriteAllText(PreferencesPath, "garbage"); break;
+            case "key missing": File.Delete(keyFile); break;
+            case "key foreign": File.WriteAllBytes(keyFile, new byte[32]); break;
+            case "key short": File.WriteAllText(keyFile, "short"); break;
+            case "document cut": written.SetString(UserKey, written.GetString(UserKey)[..20]); written.Save(); break;
+            case "document plain garbage": written.SetString(UserKey, "{garbage"); written.Save(); break;
+        }
+        string Files() => string.Join(" ", Directory.GetFileSystemEntries(_folder).Order().Select(path => path + ":" + (File.Exists(path) ? new FileInfo(path).Length : -1)));
+        var files = Files();
+        var store = new Preferences(PreferencesPath, _engineLog, keepUnreadable: true);
+
+        var problem = SavedPlayer.Problem(store);
+
+        if (said is null) Assert.Null(problem);
+        else Assert.Contains(said, problem);
+        Assert.Equal(files, Files());
+        SavedPlayer.SetAside(store);
+        store.Save();
+        Assert.Null(SavedPlayer.Problem(OpenStore()));
+        if (said is null) Assert.True(Repository(OpenStore()).Get().HasValue);
+        else Assert.True(Directory.GetFiles(_folder, "prefs.json.unreadable-*").Length == 1 || OpenStore().HasKey(UserKey + ".Unreadable"), "kept aside");
     }
 
     void IDisposable.Dispose()

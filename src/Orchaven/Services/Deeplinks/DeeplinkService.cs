@@ -1,3 +1,4 @@
+using Orchaven.Engine.Logging;
 using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Services.Deeplinks;
@@ -77,7 +78,7 @@ public sealed class DeeplinkService : IDeeplinkService
     {
         if (string.IsNullOrEmpty(uri)) return "empty";
         if (uri.Length > MaxLength) return $"longer than {MaxLength} characters";
-        if (uri.Any(char.IsControl)) return "holds a control character";
+        if (LogText.HasControl(uri)) return "holds a control character";
         if (!Uri.TryCreate(uri, UriKind.Absolute, out var parsed)) return "not an absolute address";
         if (!string.Equals(parsed.Scheme, Scheme, StringComparison.OrdinalIgnoreCase)) return "not the game's own scheme";
         return null;
@@ -88,6 +89,6 @@ public sealed class DeeplinkService : IDeeplinkService
     {
         var text = uri ?? "";
         if (text.Length > LoggedLength) text = text[..LoggedLength] + "…";
-        return new string(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return LogText.Printable(text);
     }
 }

@@ -12,8 +12,8 @@ namespace Orchaven.Shop.Offers;
 /// One purchase of a pack from outside the shop, in this order: the store's products read, the loading overlay
 /// shown, the pack bought, <see cref="IAPPurchaseSuccessEvent"/> sent through the shop's one builder, what the caller
 /// adds after it, the wallet synchronised, the overlay dismissed and the success shown. A pack the catalogue does
-/// not hold stops after the overlay with the overlay dismissed, sending and showing nothing; any failure after the
-/// overlay dismisses it. A failure to read the products dismisses nothing, since no overlay was shown.
+/// not hold is only logged: no overlay is shown, nothing is bought, sent or shown. Any failure after the overlay
+/// dismisses it; a failure to read the products dismisses nothing, since no overlay was shown.
 /// </summary>
 public static class PackPurchase
 {
@@ -22,16 +22,19 @@ public static class PackPurchase
         {
             var covered = false;
             return shell.StoreProducts().Take(1)
-                .Select(products => products.FirstOrDefault(product => product.Id == packId))
-                .Do(_ =>
+                .SelectMany(products =>
                 {
+                    // Checked before anything shows: an overlay opened for nothing would leave a dismiss with nothing to dismiss.
+                    if (products.FirstOrDefault(product => product.Id == packId) is not { } product)
+                    {
+                        Log.Info(ShopCommands.LogTag, $"The catalogue holds no pack {packId}: nothing is bought.");
+                        return Observable.Empty<Unit>();
+                    }
                     shell.ShowShopLoading();
                     covered = true;
+                    return shell.Purchase(product.BarCode).Take(1)
+                        .Do(_ => DependencyManager.Resolve<IEventPublisher>().Send(PurchaseSuccessEvents.From(product.ToIAPProductModel(), referral)));
                 })
-                .SelectMany(product => product is null
-                    ? Observable.Throw<Unit>(new PackNotInCatalogueException(packId))
-                    : shell.Purchase(product.BarCode).Take(1)
-                        .Do(_ => DependencyManager.Resolve<IEventPublisher>().Send(PurchaseSuccessEvents.From(product.ToIAPProductModel(), referral))))
                 .Do(_ =>
                 {
                     afterPurchase();
@@ -47,6 +50,3 @@ public static class PackPurchase
                 });
         });
 }
-
-/// <summary>A pack asked for by an offer that the store's catalogue does not hold.</summary>
-public sealed class PackNotInCatalogueException(string packId) : Exception($"the catalogue holds no pack {packId}");

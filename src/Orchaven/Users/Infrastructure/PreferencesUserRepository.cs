@@ -71,11 +71,7 @@ public sealed class PreferencesUserRepository : IUserRepository
         }
         catch (Exception error)
         {
-            var aside = FreeKey(slot.Key + ".Unreadable");
-            _store.SetString(aside, text);
-            _store.DeleteKey(slot.Key);
-            _store.Save();
-            Log.Error(LogTag, $"The stored user under {slot.Key} could not be read ({error.GetType().Name}: {error.Message}); it was moved to {aside}.");
+            SetAside(_store, slot.Key, $"{error.GetType().Name}: {error.Message}");
             return Maybe<User>.None;
         }
     }
@@ -97,11 +93,19 @@ public sealed class PreferencesUserRepository : IUserRepository
                 error => Log.Error(LogTag, $"The user could not be stored under {slot.Key} ({error.GetType().Name}: {error.Message})."));
     }
 
-    private string FreeKey(string key)
+    /// <summary>
+    /// Moves the stored text under <paramref name="key"/> to a free key beginning with the key and ".Unreadable" (it
+    /// may hold a signed-in account, so it is never deleted), saves, and logs why; returns the key it went to.
+    /// </summary>
+    internal static string SetAside(Preferences store, string key, string why)
     {
-        var candidate = key;
-        for (var n = 2; _store.HasKey(candidate); n++) candidate = key + "." + n;
-        return candidate;
+        var aside = key + ".Unreadable";
+        for (var n = 2; store.HasKey(aside); n++) aside = key + ".Unreadable." + n;
+        store.SetString(aside, store.GetString(key));
+        store.DeleteKey(key);
+        store.Save();
+        Log.Error(LogTag, $"The stored user under {key} could not be read ({why}); it was moved to {aside}.");
+        return aside;
     }
 
     private sealed class Slot(string key)

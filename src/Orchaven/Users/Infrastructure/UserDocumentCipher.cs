@@ -13,7 +13,7 @@ namespace Orchaven.Users.Infrastructure;
 /// the data folder, readable and writable by the user only; it is made on first use. Any thread.
 /// </summary>
 /// <remarks>
-/// What if the key file is damaged? It is moved aside and logged, and a new key is made; documents
+/// What if the key file is damaged (of the wrong size, or a folder)? It is moved aside and logged, and a new key is made; documents
 /// sealed with the old key then no longer open and are treated as unreadable by their store.
 /// What about a store kept in memory only? Its key is kept in memory too, as its documents are.
 /// </remarks>
@@ -92,8 +92,56 @@ public sealed class UserDocumentCipher
         lock (_gate) return _key ??= _makeKey();
     }
 
+    /// <summary>
+    /// Why the sealed <paramref name="text"/> does not open with the key <see cref="KeyFileName"/> of
+    /// <paramref name="folder"/> (the key missing, a folder, of the wrong size, or another one), said of the text
+    /// ("cannot be opened: its key … is missing"), or null when it opens;
+    /// makes, moves and writes nothing. <paramref name="document"/> is the opened document.
+    /// </summary>
+    public static string? Inspect(string folder, string text, out string? document)
+    {
+        document = null;
+        var path = Path.Combine(folder, KeyFileName);
+        if (KeyProblem(path) is { } problem) return $"cannot be opened: its key {path} {problem}";
+        try
+        {
+            document = new UserDocumentCipher(() => File.ReadAllBytes(path)).Open(text);
+            return null;
+        }
+        catch (CryptographicException)
+        {
+            return $"does not open with its key {path}: it was sealed with another key, or is damaged";
+        }
+    }
+
+    /// <summary>What is wrong with the key file at <paramref name="path"/> ("is missing", "is a folder, not a file", …), or null.</summary>
+    private static string? KeyProblem(string path)
+    {
+        if (Directory.Exists(path)) return "is a folder, not a file";
+        if (!File.Exists(path)) return "is missing";
+        var length = new FileInfo(path).Length;
+        return length == KeySize ? null : $"has {length} bytes instead of {KeySize}";
+    }
+
+    /// <summary>
+    /// Moves a key file that cannot serve (a folder, or of the wrong size) aside, where it is kept, and logs it; a new
+    /// key is made at the next use. Returns where it went, or null when the key needs nothing.
+    /// </summary>
+    public static string? SetAsideUnusableKey(string folder) => SetAsideUnusableKeyAt(Path.Combine(folder, KeyFileName));
+
+    private static string? SetAsideUnusableKeyAt(string path)
+    {
+        if (KeyProblem(path) is not { } problem || problem == "is missing") return null;
+        var aside = FreePath(path + ".unreadable");
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
+        Log.Error(LogTag, $"The key of the stored users {path} {problem}; it was moved to {aside} and a new key is made.");
+        return aside;
+    }
+
     private static byte[] LoadOrCreateKey(string path)
     {
+        SetAsideUnusableKeyAt(path);
         if (File.Exists(path))
         {
             var key = File.ReadAllBytes(path);
@@ -102,9 +150,6 @@ public sealed class UserDocumentCipher
                 RestrictToUser(path);
                 return key;
             }
-            var aside = FreePath(path + ".unreadable");
-            File.Move(path, aside);
-            Log.Error(LogTag, $"The key of the stored users had {key.Length} bytes instead of {KeySize}; it was moved to {aside} and a new key was made.");
         }
         return CreateKey(path);
     }
@@ -127,7 +172,7 @@ public sealed class UserDocumentCipher
     private static string FreePath(string path)
     {
         var candidate = path;
-        for (var n = 2; File.Exists(candidate); n++) candidate = path + "." + n;
+        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++) candidate = path + "." + n;
         return candidate;
     }
 }

@@ -74,8 +74,13 @@ public sealed class PackPurchaseTests : SharedStateTest, IDisposable
         { "orchaven://braze/promo?size=starterpack", ["products", "loading", "purchase com.morvane.orchaven.starterpack-code", "event com.morvane.orchaven.starterpack Braze_Starter_Pack", "conversion PromoStarterPack", "sync", "dismiss", "success"] },
         // A pack without a conversion type sends no metric.
         { "orchaven://braze/promo?size=mysterypack", ["products", "loading", "purchase com.morvane.orchaven.mysterypack-code", "event com.morvane.orchaven.mysterypack Braze_Mystery_Pack", "sync", "dismiss", "success"] },
-        // A pack the catalogue does not hold: the overlay goes, and nothing is bought, sent or shown.
-        { "orchaven://braze/promo?size=megapack", ["products", "loading", "dismiss"] },
+        // A pack the catalogue does not hold: no overlay opens, and nothing is bought, sent or shown.
+        { "orchaven://braze/promo?size=megapack", ["products"] },
+        // A value that cannot name a pack once decoded (control characters, nothing, too long) is not even looked up.
+        { "orchaven://braze/promo?size=%00%0d%0a", [] },
+        { "orchaven://braze/promo?size=starter%0Apack", [] },
+        { "orchaven://braze/promo?size=", [] },
+        { "orchaven://braze/promo?size=" + new string('x', 65), [] },
         // A link without a query does nothing.
         { "orchaven://braze/promo", [] },
     };
@@ -146,13 +151,13 @@ public sealed class PackPurchaseTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public void A_button_for_a_pack_the_catalogue_does_not_hold_stops_with_the_overlay_dismissed()
+    public void A_button_for_a_pack_the_catalogue_does_not_hold_stops_before_any_overlay()
     {
         var (_, button, _) = Button("com.morvane.orchaven.megapack");
 
         button.OnClick.Invoke();
 
-        Assert.Equal(["products", "loading", "dismiss"], _steps);
+        Assert.Equal(["products"], _steps);
         Assert.Empty(_bus.SentOf<IAPPurchaseSuccessEvent>());
     }
 }

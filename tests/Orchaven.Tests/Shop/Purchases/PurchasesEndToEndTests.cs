@@ -112,6 +112,30 @@ public sealed class PurchasesEndToEndTests : LocalPlatformTest
     }
 
     [Fact]
+    public void A_purchase_credited_whose_answer_was_lost_is_delivered_again_confirmed_and_logged_as_information_not_as_an_error()
+    {
+        var user = Platform.ResumeOrCreateUser();
+        var first = Start();
+        Platform.Run(first.InitializePurchases(user.Id));
+        var before = Gems(user.Id);
+        // The services credit it, then the game is gone before their answer arrives, as when it is killed.
+        Platform.Fault(new { path = "/purchases/android", count = 1, loseAnswer = true });
+        Assert.NotNull(BuyOnTheSheet(first, user.Id, GemBag).Error);
+        Assert.Equal((before + 500, 1), (Gems(user.Id), PendingAtTheStore()));
+        Log.Clear();
+
+        var second = Start();
+        var kept = second.UnclaimedPurchases.Record();
+        Platform.Run(second.InitializePurchases(user.Id));
+        Platform.Host.RunUntilOrFail(() => kept.Values.Count == 1 && PendingAtTheStore() == 0, "the purchase delivered again and confirmed");
+
+        Assert.Equal(before + 500, Gems(user.Id));
+        var delivered = Assert.Single(Log.Calls, call => call.Message.Contains(GemBag + " delivered again", StringComparison.Ordinal));
+        Assert.Equal((Orchaven.Foundation.Logging.Severity.Info, $"The purchase of {GemBag} delivered again was already credited, confirmed now."), (delivered.Severity, delivered.Message));
+        Assert.DoesNotContain(Log.Calls, call => call.Severity == Orchaven.Foundation.Logging.Severity.Error);
+    }
+
+    [Fact]
     public void A_silent_store_ends_the_initialisation_at_the_time_out_with_the_exchanges_and_a_later_one_lists_the_store_offers()
     {
         var user = Platform.ResumeOrCreateUser();

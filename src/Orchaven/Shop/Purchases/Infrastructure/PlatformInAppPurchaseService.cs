@@ -203,13 +203,17 @@ public sealed class PlatformInAppPurchaseService(
                 },
                 error =>
                 {
-                    if (error is PurchaseAlreadyProcessedException)
+                    var creditedBefore = error is PurchaseAlreadyProcessedException;
+                    if (creditedBefore)
                     {
                         // Credited before but never confirmed, so never announced: the game gets it now.
                         unclaimed.Keep(Unclaimed(orderId, order, new PurchaseResult(order.Price, (double)amount, 1), currency));
                         CompletePurchase(storeId);
                     }
                     if (forHeldCaller) EndHeldPurchase().OnError(error);
+                    // A delivery again after the game was stopped between the credit and the store's confirmation: the
+                    // wallet has it, and nothing went wrong.
+                    else if (creditedBefore) Log.Info(LogTag, "The purchase of " + storeId + " delivered again was already credited, confirmed now.");
                     else Log.Error(LogTag, "The purchase of " + storeId + " delivered again was not credited: " + error.Message);
                 });
     }
