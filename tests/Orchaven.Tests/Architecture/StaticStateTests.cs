@@ -144,6 +144,8 @@ public class StaticStateTests
         "Orchaven.Shop.Progressive.ProgressiveIapLibrary._current",
         "Orchaven.Shop.Purchases.Store.Purchasing.Current",
         "Orchaven.Shop.Purchases.Store.Purchasing._current",
+        "Orchaven.Shop.Purchases.Store.Purchasing.SecondStore",
+        "Orchaven.Shop.Purchases.Store.Purchasing._secondStore",
         "Orchaven.Shop.PurchasesUI.ServicesProvider.ExchangeService",
         "Orchaven.Shop.PurchasesUI.ServicesProvider.GetProductsService",
         "Orchaven.Shop.PurchasesUI.ServicesProvider.PurchaseService",

@@ -8,12 +8,9 @@ public static class SamsungIAPFactory
     public const string ObjectName = "SamsungIAP";
     public const int TestMode = 2;
 
-    /// <summary>Makes the engine object of the given name with the plug-in on it; the program's store sets it.</summary>
-    public static Func<string, ISamsungIap>? Plugin { get; set; }
-
     public static ISamsungIap CreateInstance()
     {
-        var make = Plugin ?? throw new InvalidOperationException("This program has no second store plug-in.");
+        var make = Purchasing.SecondStore ?? throw new InvalidOperationException("This program has no second store plug-in.");
         var plugin = make(ObjectName);
         plugin.OperationMode = TestMode;
         return plugin;

@@ -1,6 +1,5 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Net.Device;
-using Orchaven.Shop.Purchases.Infrastructure;
 
 namespace Orchaven.Shop.Purchases.Store;
 
@@ -14,6 +13,6 @@ public static class StandInStoreFeature
             StandInStoreClient.FromSettings, new StandInStoreSheet(host), host.Preferences, () => DeviceInformation.Language, StandInStore.SimulationFromSettings);
         Purchasing.Current = store;
         // The second store's plug-in, made when the build chooses that store, buys in the same one.
-        SamsungIAPFactory.Plugin = name => StandInSamsungIap.Attach(host, name, store);
+        Purchasing.SecondStore = name => StandInSamsungIap.Attach(host, name, store);
     }
 }
