@@ -128,6 +128,8 @@ public class StaticStateTests
         "Orchaven.Services.AppRater.AppRaterServiceProvider._raterService",
         "Orchaven.Services.AppRater.AppRaterServiceProvider._stateRepository",
         "Orchaven.Services.Localization.Dynamic.PlatformServicesExtensions._service",
+        "Orchaven.Debug.LogConsole.EngineUIConsoleManager._used",
+        "Orchaven.Debug.LogConsole.EngineUIConsoleManager.consoleInstance",
         "Orchaven.Debug.LogConsole.UIConsoleManager.AlreadyCreated",
         "Orchaven.Debug.LogConsole.UIConsoleManager.consoleInstance",
         "Orchaven.Services.Notifications.PlatformServicesExtensions._notificationsService",
