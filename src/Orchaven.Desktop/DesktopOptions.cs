@@ -77,7 +77,7 @@ public sealed record DesktopOptions
     public const int MaxNotificationLength = 4096;
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--store-adapter platform|second] [--environment development|qa|staging|production] [--notification JSON] [--deeplink LINK | orchaven://LINK] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop|Effects]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--store-adapter platform|second] [--environment development|qa|staging|production] [--notification JSON] [--deeplink LINK | orchaven://LINK] [--help]";
 
     private const char OpenBrace = '{';
     private const char CloseBrace = '}';
@@ -92,7 +92,7 @@ public sealed record DesktopOptions
           --after SECONDS        how long to run before that screenshot (default: 1)
           --frames N             quit after N frames
           --gallery              show every widget of the interface, the theme's skins and the art catalogue
-          --gallery-page PAGE    open the gallery on Widgets, Skins, Catalogue or Shop
+          --gallery-page PAGE    open the gallery on Widgets, Skins, Catalogue, Shop or Effects
           --navigation-sample    show the sample screens and popups of the navigator
           --accounts-sample      show the account widgets page: sign in, link, change the password, log out
           --conversation-demo    show the chat panel alone, playing a short conversation
