@@ -18,7 +18,7 @@ internal static class GalleryEffectsPage
     public const string Title = "Interface effects";
 
     public static readonly IReadOnlyList<string> Examples =
-        ["Outlines", "Cut to a circle", "Ray fan", "Mirrored figure", "Even grid", "Hue, brightness, contrast, saturation", "Greyscale", "Outlined debug label"];
+        ["Outlines", "Cut to a circle", "Ray fan", "Mirrored figure", "Even grid", "Colour shift", "Greyscale", "Outlined debug label"];
 
     public static GameObject Build(GameObject parent)
     {
