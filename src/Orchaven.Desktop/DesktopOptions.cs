@@ -61,6 +61,9 @@ public sealed record DesktopOptions
     /// <summary>How the stand-in store behaves: approve, decline, unavailable or silent; null keeps the build setting (approve).</summary>
     public string? Store { get; init; }
 
+    /// <summary>Which store adapter the purchases use: platform or second; null keeps the build setting (platform).</summary>
+    public string? StoreAdapter { get; init; }
+
     /// <summary>The environment the game runs in; null leaves it in production.</summary>
     public Orchaven.Net.Settings.EnvironmentType? Environment { get; init; }
 
@@ -74,7 +77,7 @@ public sealed record DesktopOptions
     public const int MaxNotificationLength = 4096;
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--notification JSON] [--deeplink LINK | orchaven://LINK] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop|Effects]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--store-adapter platform|second] [--environment development|qa|staging|production] [--notification JSON] [--deeplink LINK | orchaven://LINK] [--help]";
 
     private const char OpenBrace = '{';
     private const char CloseBrace = '}';
@@ -89,7 +92,7 @@ public sealed record DesktopOptions
           --after SECONDS        how long to run before that screenshot (default: 1)
           --frames N             quit after N frames
           --gallery              show every widget of the interface, the theme's skins and the art catalogue
-          --gallery-page PAGE    open the gallery on Widgets, Skins, Catalogue or Shop
+          --gallery-page PAGE    open the gallery on Widgets, Skins, Catalogue, Shop or Effects
           --navigation-sample    show the sample screens and popups of the navigator
           --accounts-sample      show the account widgets page: sign in, link, change the password, log out
           --conversation-demo    show the chat panel alone, playing a short conversation
@@ -117,6 +120,8 @@ public sealed record DesktopOptions
           --store MODE           how the stand-in store answers purchases: approve (its sheet; the default),
                                  decline (Buy is declined), unavailable (it fails to start) or silent (it
                                  never answers)
+          --store-adapter NAME   which store adapter the purchases go through: platform (the platform store; the
+                                 default) or second (the second store's plug-in, over the same stand-in store)
           --environment ENV      run in development, qa, staging or production (default: production); outside
                                  production F9 shows the last analytics events. A release build runs in production only
           --notification JSON    start as if the player had tapped a local notification carrying JSON, such as
@@ -165,6 +170,7 @@ public sealed record DesktopOptions
                 "--clock-offset" => options with { ClockOffset = ParseClockOffset(Next()) },
                 "--ads" => options with { AdsMode = ParseAdsMode(Next()) },
                 "--store" => options with { Store = ParseStore(Next()) },
+                "--store-adapter" => options with { StoreAdapter = ParseStoreAdapter(Next()) },
                 "--environment" => options with { Environment = ParseEnvironment(Next()) },
                 "--notification" => options with { Notification = Next() },
                 "--deeplink" => options with { Deeplink = Next() },
@@ -264,6 +270,11 @@ public sealed record DesktopOptions
         text is "approve" or "decline" or "unavailable" or "silent"
             ? text
             : throw new ArgumentException($"--store takes approve, decline, unavailable or silent, not '{Echo(text)}'.\n{Usage}");
+
+    private static string ParseStoreAdapter(string text) =>
+        text is "platform" or "second"
+            ? text
+            : throw new ArgumentException($"--store-adapter takes platform or second, not '{text}'.\n{Usage}");
 
     private static string DefaultDataDir() =>
         Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData, System.Environment.SpecialFolderOption.Create), "orchaven");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchaven.Engine.Animation;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
@@ -16,7 +17,8 @@ internal static class GalleryEffectsPage
 {
     public const string Title = "Interface effects";
 
-    public static readonly IReadOnlyList<string> Examples = ["Outlines", "Cut to a circle", "Ray fan", "Mirrored figure", "Even grid"];
+    public static readonly IReadOnlyList<string> Examples =
+        ["Outlines", "Cut to a circle", "Ray fan", "Mirrored figure", "Even grid", "Colour shift", "Greyscale", "Outlined debug label"];
 
     public static GameObject Build(GameObject parent)
     {
@@ -38,6 +40,9 @@ internal static class GalleryEffectsPage
         RayFan(Example(stage, Examples[2]));
         MirroredFigure(Example(stage, Examples[3]));
         EvenGrid(Example(stage, Examples[4]));
+        HueBrightnessContrastSaturation(Example(stage, Examples[5]));
+        Greyscale(Example(stage, Examples[6]));
+        OutlinedDebugLabel(Example(stage, Examples[7]));
         var demo = stage.GameObject.AddComponent<ShadersUIDemo>();
 
         var caption = ThemedUi.Text(page.GameObject, "Example Name", Examples[0], TypeScale.Label, Palette.InkSoft);
@@ -122,5 +127,88 @@ internal static class GalleryEffectsPage
         grid.GameObject.AddComponent<FixedGridLayoutGroup>().minSpaceBetweenCells = 20;
         string[] pets = ["Dog_01", "Kitten_01", "Dog_02", "Kitten_02", "Dog_03", "Kitten_03", "Dog_04", "Kitten_04", "Dog_05", "Kitten_05", "Dog_06", "Kitten_06"];
         foreach (var pet in pets) ThemedUi.Picture(grid.GameObject, pet, ArtAddresses.PetThumbnail(pet));
+    }
+
+    // The colour effects are colour matrices the renderer passes a picture's pixels through (it has no pixel shaders).
+    private static void HueBrightnessContrastSaturation(GameObject example)
+    {
+        var original = ThemedUi.Picture(example, "Original", ArtAddresses.Pet("Kitten_02"));
+        original.RectTransform.Place(new Vector2(0.27f, 0.58f), Vector2.Zero, new Vector2(320, 320));
+        var shifted = ThemedUi.Picture(example, "Adjusted", ArtAddresses.Pet("Kitten_02"));
+        shifted.RectTransform.Place(new Vector2(0.73f, 0.58f), Vector2.Zero, new Vector2(320, 320));
+        shifted.Material = new Material(UIShader.Hsvl);
+        var exposer = shifted.GameObject.AddComponent<HsvlExposer>();
+        // The animator's state says which value plays; the sweep plays it.
+        var controller = new AnimatorController("HSVL");
+        controller.AddParameter(HsvlExposer.AnimTypeParameter, AnimatorControllerParameterType.Int);
+        shifted.GameObject.AddComponent<Animator>().Controller = controller;
+        shifted.GameObject.AddComponent<HsvlSweep>();
+
+        var playing = ThemedUi.Button(example, "Playing", HsvlSweep.Label(exposer.animType), ButtonKind.Secondary, TypeScale.Caption);
+        playing.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(520, 80));
+        var label = playing.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        playing.OnClick.AddListener(() =>
+        {
+            exposer.animType = (AnimType)(((int)exposer.animType + 1) % 4);
+            label.Value = HsvlSweep.Label(exposer.animType);
+        });
+    }
+
+    private static void Greyscale(GameObject example)
+    {
+        string[] pets = ["Dog_03", "Kitten_03", "Dog_05"];
+        float[] amounts = [0, 0.5f, 1];
+        for (var i = 0; i < pets.Length; i++)
+        {
+            var picture = ThemedUi.Picture(example, $"Greyscale {amounts[i]:0.#}", ArtAddresses.Pet(pets[i]));
+            picture.RectTransform.Place(new Vector2(0.18f + 0.32f * i, 0.55f), Vector2.Zero, new Vector2(220, 220));
+            picture.Material = new Material(UIShader.GrayScale);
+            picture.GameObject.AddComponent<MaterialPropertyChanger>().grayScaleValue = amounts[i];
+            var caption = ThemedUi.Text(example, $"Amount {i}", $"{amounts[i] * 100:0} % grey", TypeScale.Caption, Palette.InkSoft);
+            caption.RectTransform.Place(new Vector2(0.18f + 0.32f * i, 0.38f), Vector2.Zero, new Vector2(280, 60));
+        }
+    }
+
+    private static void OutlinedDebugLabel(GameObject example)
+    {
+        var note = ThemedUi.Text(example, "Note", "Drawn over the frame, as a debug overlay draws", TypeScale.Label, Palette.InkSoft);
+        note.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 80));
+        example.AddComponent<DebugLabelOverlay>();
+    }
+
+    /// <summary>Plays the value the exposer's animator state names, back and forth over its range.</summary>
+    private sealed class HsvlSweep : Behaviour
+    {
+        public static string Label(AnimType type) => "Playing: " + type switch
+        {
+            AnimType.HUE => "hue",
+            AnimType.CONTRAST => "contrast",
+            AnimType.BRIGHTNESS => "brightness",
+            _ => "saturation",
+        };
+
+        protected override void Update()
+        {
+            if (GameObject.GetComponent<HsvlExposer>() is not { } exposer) return;
+            var wave = MathF.Sin((float)Host.Time.TimeSinceStart * 1.5f);
+            var type = (AnimType)(GameObject.GetComponent<Animator>()?.GetInteger(HsvlExposer.AnimTypeParameter) ?? (int)exposer.animType);
+            exposer.Hue = type == AnimType.HUE ? 180 * wave : 0;
+            exposer.Contrast = type == AnimType.CONTRAST ? 1 + 0.8f * wave : 1;
+            exposer.Brightness = type == AnimType.BRIGHTNESS ? 0.35f * wave : 0;
+            exposer.Saturation = type == AnimType.SATURATION ? 1 + wave : 1;
+        }
+    }
+
+    /// <summary>While its example shows, draws an outlined label over the frame with the immediate-mode helpers.</summary>
+    private sealed class DebugLabelOverlay : Behaviour
+    {
+        private readonly GuiSkin _skin = new();
+
+        protected override void OnEnable() => Host.FrameEnded += Draw;
+
+        protected override void OnDisable() => Host.FrameEnded -= Draw;
+
+        private void Draw(Orchaven.Engine.Hosting.GameHost host) =>
+            OnGUIUtils.DrawLabel(host, _skin, "Outlined debug label", Palette.Gold, TextAnchor.MiddleCenter);
     }
 }

@@ -107,12 +107,23 @@ public class GalleryTests
         host.Step(2);
         Assert.Contains(GalleryEffectsPage.Examples[0], host.VisibleTexts());
 
+        var spacings = new List<float>();
         foreach (var example in GalleryEffectsPage.Examples.Skip(1))
         {
             host.TapOn("Next");
             host.Step();
             Assert.Contains(example, host.VisibleTexts());
+            if (example == "Even grid") spacings = GridSpacings(host);
         }
+        host.TapOn("Next");
+        host.Step();
+        Assert.Contains(GalleryEffectsPage.Examples[0], host.VisibleTexts());
+        Assert.True(spacings.All(spacing => spacing >= 20), string.Join(", ", spacings));
+    }
+
+    // The grid's spacing at two window widths, each as the grid's rule spreads it.
+    private static List<float> GridSpacings(HeadlessHost host)
+    {
         var grid = host.FindObjectsOfType<Orchaven.Engine.UI.GridLayoutGroup>().First(g => g.GameObject.Name == "Grid");
         var spacings = new List<float>();
         foreach (var width in new[] { 1080, 1600 })
@@ -123,10 +134,7 @@ public class GalleryTests
             Assert.Equal((spacing, left), (grid.Spacing.X, grid.Padding.Left));
             spacings.Add(grid.Spacing.X);
         }
-        host.TapOn("Next");
-        host.Step();
-        Assert.Contains(GalleryEffectsPage.Examples[0], host.VisibleTexts());
-        Assert.True(spacings.All(spacing => spacing >= 20), string.Join(", ", spacings));
+        return spacings;
     }
 
     [Theory]

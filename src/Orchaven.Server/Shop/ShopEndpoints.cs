@@ -2,13 +2,20 @@ using System.Globalization;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Orchaven.Server.Hosting;
+using Orchaven.Server.StandInStore;
 using Orchaven.Server.Storage;
 using Orchaven.Server.Wallet;
 
 namespace Orchaven.Server.Shop;
 
-/// <summary>A store purchase as the device sends it; "price" and "isoCurrencyCode" are the device's word, only recorded.</summary>
-internal sealed record StorePurchaseRequest(string ProductId, string StoreProductId, string Receipt, string Signature, double? Price = null, string? IsoCurrencyCode = null);
+/// <summary>
+/// A store purchase as the device sends it; "price" and "isoCurrencyCode" are the device's word, only recorded.
+/// A purchase of the second store carries no signature: it names its store order ("purchaseId") and the
+/// "passThroughParam" it was paid with, and the store vouches for the order from its own records.
+/// </summary>
+internal sealed record StorePurchaseRequest(
+    string ProductId, string StoreProductId, string Receipt, string? Signature = null, double? Price = null, string? IsoCurrencyCode = null,
+    string? PurchaseId = null, string? PassThroughParam = null);
 
 internal sealed record StorePurchaseReply(double Price, double LocalizedPrice, double ConversionRate);
 
@@ -63,7 +70,7 @@ internal static class ShopEndpoints
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
         if (!body.TryGet(out var request, out var refusal)) return refusal;
-        if (!receipts.IsSigned(request.Receipt, request.Signature) || SignedReceipt.Read(request.Receipt) is not { } receipt)
+        if (SignedReceiptOf(request, receipts, transaction) is not { } receipt)
             return Refuse(ShopRefusal.InvalidReceipt, "invalid_receipt", "The receipt is not one the store signed.");
         if (receipt.StoreProductId != request.StoreProductId)
             return Refuse(ShopRefusal.InvalidReceipt, "invalid_receipt", "The receipt is for another store product.");
@@ -134,6 +141,15 @@ internal static class ShopEndpoints
         product.Items.Where(item => resources.Find(item.Id) is not null)
             .Select(item => new ResourceChange(IsIncrement: true, item.Id, item.Quantity))
             .ToList();
+
+    /// <summary>The receipt the store signed for the purchase: the one sent with it, or the second store's of the order it names.</summary>
+    private static SignedReceipt? SignedReceiptOf(StorePurchaseRequest request, StoreReceiptCheck receipts, RequestTransaction transaction)
+    {
+        var (receipt, signature) = request.PurchaseId is { } purchaseId
+            ? StandInStoreEndpoints.ReceiptOf(transaction, purchaseId, request.PassThroughParam ?? "") is { } held ? (held.Json, held.Signature) : ("", "")
+            : (request.Receipt, request.Signature ?? "");
+        return receipts.IsSigned(receipt, signature) ? SignedReceipt.Read(receipt) : null;
+    }
 
     private static bool IsCredited(RequestTransaction transaction, string orderId) =>
         transaction.Command("SELECT 1 FROM shop_purchases WHERE order_id = $order;").With("$order", orderId).ExecuteScalar() is not null;

@@ -17,7 +17,7 @@ internal sealed record StoreOrderRequest(string StoreAccountId, string StoreProd
 
 internal sealed record StoreReceiptReply(string Json, string Signature);
 
-internal sealed record StoreOrderReply(string OrderId, string StoreProductId, StoreReceiptReply Receipt);
+internal sealed record StoreOrderReply(string OrderId, string StoreProductId, StoreReceiptReply Receipt, string RequestId);
 
 internal sealed record PendingOrdersReply(IReadOnlyList<StoreOrderReply> Orders);
 
@@ -90,14 +90,14 @@ internal static class StandInStoreEndpoints
             .With("$signature", signature)
             .With("$now", now.ToUnixTimeMilliseconds())
             .Execute();
-        return TypedResults.Ok(new StoreOrderReply(orderId, request.StoreProductId, new StoreReceiptReply(receipt, signature)));
+        return TypedResults.Ok(new StoreOrderReply(orderId, request.StoreProductId, new StoreReceiptReply(receipt, signature), request.RequestId));
     }
 
     private static Results<Ok<PendingOrdersReply>, BadRequest<ApiError>> Pending(string? storeAccountId, RequestTransaction transaction)
     {
         if (!IsId(storeAccountId)) return ApiErrors.BadRequest("invalid_id", $"A store account id has 1 to {MaxIdLength} characters.");
         var orders = transaction.Command("""
-            SELECT order_id, store_product_id, receipt, signature FROM standin_store_orders
+            SELECT order_id, store_product_id, receipt, signature, request_id FROM standin_store_orders
             WHERE store_account_id = $account AND confirmed_at IS NULL ORDER BY sequence;
             """)
             .With("$account", storeAccountId!)
@@ -115,14 +115,24 @@ internal static class StandInStoreEndpoints
         return known > 0 ? TypedResults.NoContent() : ApiErrors.NotFound("unknown_order", "The store has no such order.");
     }
 
+    /// <summary>
+    /// The signed receipt of the order <paramref name="orderId"/> when it was placed with the request id
+    /// <paramref name="requestId"/>, as the second store's server check answers it; null for any other.
+    /// </summary>
+    public static StoreReceiptReply? ReceiptOf(RequestTransaction transaction, string orderId, string requestId) =>
+        transaction.Command("SELECT receipt, signature FROM standin_store_orders WHERE order_id = $order AND request_id = $request;")
+            .With("$order", orderId)
+            .With("$request", requestId)
+            .Single(row => new StoreReceiptReply(row.GetString(0), row.GetString(1)));
+
     private static StoreOrderReply? OrderOf(RequestTransaction transaction, string storeAccountId, string requestId) =>
-        transaction.Command("SELECT order_id, store_product_id, receipt, signature FROM standin_store_orders WHERE store_account_id = $account AND request_id = $request;")
+        transaction.Command("SELECT order_id, store_product_id, receipt, signature, request_id FROM standin_store_orders WHERE store_account_id = $account AND request_id = $request;")
             .With("$account", storeAccountId)
             .With("$request", requestId)
             .Single(ReadOrder);
 
     private static StoreOrderReply ReadOrder(Microsoft.Data.Sqlite.SqliteDataReader row) =>
-        new(row.GetString(0), row.GetString(1), new StoreReceiptReply(row.GetString(2), row.GetString(3)));
+        new(row.GetString(0), row.GetString(1), new StoreReceiptReply(row.GetString(2), row.GetString(3)), row.GetString(4));
 
     /// <summary>{"orderId", "storeProductId", "storeAccountId", "purchaseTime", "price", "currency"}, in this order.</summary>
     private static string ReceiptJson(string orderId, string storeProductId, string storeAccountId, DateTimeOffset time, StorePrice price)

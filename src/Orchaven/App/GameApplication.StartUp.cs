@@ -499,17 +499,8 @@ public partial class GameApplication
         TryExecuteDeeplinkFrom();
     }
 
-    private void OpenFirstScreen(string viewName)
-    {
-        if (RootNavigator.HasViewInBuild(viewName))
-        {
-            KeepUntilDestroyed(RootNavigator.Restart(viewName).Subscribe(_ => { }, InitializeUserOnError));
-            return;
-        }
-        Log.Info(LogTag, viewName + " is not in this build yet: the placeholder screen shows instead");
-        KeepUntilDestroyed(RootNavigator.NavigateTo<PlaceholderView>(NavigationMode.ReplaceAsRoot, view => view.StandFor(viewName))
-            .ToObservableInline().Subscribe(_ => { }, InitializeUserOnError));
-    }
+    private void OpenFirstScreen(string viewName) =>
+        KeepUntilDestroyed(RootNavigator.Restart(viewName).Subscribe(_ => { }, InitializeUserOnError));
 
     /// <summary>A failure of the user's preparation or initialisation: reported, and the error view shown once.</summary>
     public void InitializeUserOnError(Exception error)

@@ -79,5 +79,6 @@ public static class ProcessState
         Foundation.Reactive.MessageBroker.ForgetDefault();
         Services.Notifications.PlatformServicesExtensions.Forget();
         Debug.LogConsole.UIConsoleManager.Forget();
+        Debug.LogConsole.EngineUIConsoleManager.Forget();
     }
 }

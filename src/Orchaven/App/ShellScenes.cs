@@ -22,8 +22,7 @@ public static class ShellScenes
         {
             LoadingViewLayout.Build(scene);
             ShellLayouts.PostSplash(scene);
-            ShellLayouts.Placeholder(scene);
-        }, [typeof(LoadingView), typeof(PostSplashView), typeof(PlaceholderView)]);
+        }, [typeof(LoadingView), typeof(PostSplashView)]);
         SceneViewRows.AddScene(host, ShellPopups, scene =>
         {
             ErrorViewLayout.Build(scene);

@@ -19,6 +19,9 @@ public class BuildablePlaceViewModel : EasyWiringViewModel
 
     public ShelterCustomizationDataSource? shelterCustomizationDataSource { get; set; }
 
+    /// <summary>The place's decoration objects, by style id; the place shows the one of <see cref="CurrentAsset"/>.</summary>
+    public BuildableAssetsGroup? buildableGroup { get; set; }
+
     protected override IEnumerable<IDisposable> BindDataSources()
     {
         if (shelterCustomizationDataSource is not { } dataSource) yield break;

@@ -19,7 +19,7 @@ public sealed class ShopContentTests : IDisposable
         var pets = PetsContent.Load(Shipped);
 
         var petPacks = catalogue.Products.Where(product => product.Id.Contains("pack_pet_", StringComparison.Ordinal)).ToList();
-        Assert.Equal(3, petPacks.Count);
+        Assert.Equal(pets.Pets.Where(pet => pet.CanBePurchased).Select(pet => "com.morvane.orchaven.pack_pet_" + pet.PetId).Order(), petPacks.Select(pack => pack.Id).Order());
         Assert.All(petPacks, pack =>
         {
             var pet = Assert.Single(pack.Items, item => pets.Find(item.Id) is not null);

@@ -68,6 +68,34 @@ public sealed class ShopTests(ShopFixture fixture) : IClassFixture<ShopFixture>
         Assert.Equal(36L, Server.QueryScalar("SELECT origin FROM resource_operations WHERE account_id = $a AND operation_id = $o AND resource = 'Gem';", ("$a", buyer.Id), ("$o", "purchase:" + order.GetProperty("orderId").GetString())));
     }
 
+    // The second store's purchase carries no signature: the store vouches for the order it names, placed with that pass-through parameter.
+    [Theory]
+    [InlineData(true, true, HttpStatusCode.OK)]
+    [InlineData(true, false, (HttpStatusCode)603)]
+    [InlineData(false, true, (HttpStatusCode)603)]
+    public async Task A_second_store_purchase_is_credited_only_for_a_store_order_of_its_pass_through_parameter(bool knownOrder, bool samePassThrough, HttpStatusCode expected)
+    {
+        var buyer = await Server.CreateGuestAsync();
+        var before = await WalletAsync(buyer);
+        var requestId = Guid.NewGuid().ToString("D");
+        var order = await Tests.StandInStore.StandInStoreTests.OrderAsync(Server, "buyer-2", GemBag, requestId);
+        var purchaseId = knownOrder ? order.GetProperty("orderId").GetString()! : "ORC.0000-0000-0000-00000000";
+
+        var response = await Server.PostAsync(PurchasePath(buyer), new
+        {
+            productId = GemBag,
+            storeProductId = GemBag,
+            price = 4.99,
+            isoCurrencyCode = "USD",
+            receipt = """{"mItemId":"com.morvane.orchaven.gembag"}""",
+            passThroughParam = samePassThrough ? requestId : Guid.NewGuid().ToString("D"),
+            purchaseId,
+        }, buyer.AccessToken);
+
+        Assert.Equal(expected, response.StatusCode);
+        Assert.Equal(expected == HttpStatusCode.OK ? 500 : 0, (await WalletAsync(buyer))["Gem"] - before["Gem"]);
+    }
+
     public enum Tampering { ReceiptText, Signature, OtherProductsReceipt, OtherDataFoldersKey }
 
     [Theory]

@@ -3,7 +3,6 @@ using Orchaven.Framework.AddressableAssets;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Events;
-using Orchaven.Framework.Features;
 using Orchaven.Gateways;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
@@ -57,7 +56,7 @@ public sealed class ApplicationContextsTests : LocalPlatformTest
     }
 
     [Fact]
-    public void The_hub_is_made_once_per_host_and_every_hub_of_a_feature_not_built_yet_names_that_feature()
+    public void The_hub_is_made_once_per_host_and_holds_every_features_hub()
     {
         var first = CreateRoot();
         first.DestroyInstance();
@@ -65,13 +64,6 @@ public sealed class ApplicationContextsTests : LocalPlatformTest
         var second = CreateRoot();
 
         Assert.Same(first.GameApplicationCommands, second.GameApplicationCommands);
-        // A hub behind the shell's interface is a stand-in unless it is the feature's own hub, a data asset.
-        var hubs = typeof(GameApplicationCommands).GetProperties()
-            .Where(p => p.PropertyType.IsInterface)
-            .Select(p => p.GetValue(second.GameApplicationCommands))
-            .Where(hub => hub is not Orchaven.Engine.Assets.DataAsset)
-            .ToList();
-        Assert.All(hubs, hub => Assert.False(string.IsNullOrWhiteSpace(Assert.IsAssignableFrom<IAbsentFeature>(hub).Feature)));
         Assert.All(typeof(GameApplicationCommands).GetProperties().Where(p => p.CanWrite && p.Name != nameof(GameApplicationCommands.Root)),
             hub => Assert.NotNull(hub.GetValue(second.GameApplicationCommands)));
     }

@@ -64,9 +64,6 @@ public sealed class StartUpScreensTests : IDisposable
 
         Show<PostSplashView>(host);
         AssertTexts(host, width, height, ShellLayouts.GameName, T(ShellLayouts.TaglineKey), T(ShellLayouts.PlayAsGuestKey), T(ShellLayouts.ConnectKey));
-
-        Show<PlaceholderView>(host, view => view.StandFor("ShelterView"));
-        AssertTexts(host, width, height, ShellLayouts.GameName, T(ShellLayouts.TaglineKey), PlaceholderView.Message("ShelterView"));
     }
 
     private static void AssertTexts(HeadlessHost host, int width, int height, params string[] expected)

@@ -66,10 +66,9 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         // The platform's published wording of the choice wins over the game's own file once its texts are merged.
         Platform.Host.RunUntilOrFail(() => Platform.Host.VisibleTexts().Contains("Play now as a guest"), "the published wording of the choice", 30);
         root.GameApplicationCommands.PlayWithGuestUser();
-        // A new player has not seen the intro: it is the first screen, or the placeholder while it is not in this build.
+        // A new player has not seen the intro: it is the first screen.
         var firstScreen = GameApplication.AnimaticIntroView;
-        var inBuild = root.RootNavigator.HasViewInBuild(firstScreen);
-        Platform.Host.RunUntilOrFail(() => IsShowing(root, firstScreen, inBuild) || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
+        Platform.Host.RunUntilOrFail(() => IsShowing(root, firstScreen) || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
 
         Assert.Empty(_events.OfType<ErrorEvent>());
         Assert.Contains(new AbTestingPostulationEvent("-"), _events);
@@ -78,9 +77,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         Assert.Equal(root.SessionManager.UserId, prepared.UserId);
         Assert.True(root.UserInitialized);
         Assert.Contains(_events.OfType<FtueEvent>(), e => e.Is(FtueEvent.Target.InitAnimaticStart));
-        Assert.Equal(inBuild, !Log.Lines.Any(line => line.Contains(firstScreen + " is not in this build yet", StringComparison.Ordinal)));
         // The pets and the pet places came from the services: every catalogue pet, and one empty place per place id.
-        Assert.DoesNotContain(Log.Lines, line => line.Contains("Pets is not in this build yet", StringComparison.Ordinal) || line.Contains("Pet places is not in this build yet", StringComparison.Ordinal));
         Assert.Equal(Orchaven.Pets.PetIds.Pets.Count, root.PetsDataSource.Get().Pets.Count);
         Assert.Equal(Orchaven.Pets.PetLocationsIds.PetsLocations, root.GameApplicationCommands.PetPlaceCommands.petPlaceDataSource!.Get().PetPlaces.Select(place => place.Position));
     }
@@ -173,13 +170,8 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
 
     private static Orchaven.Navigation.Scene.IView? Topmost() => NavigationModule.GetViewDisplayManager().GetTopmostView();
 
-    private static bool IsShowing(GameApplication root, string viewName, bool inBuild)
-    {
-        var shown = NavigationModule.GetViewDisplayManager().GetTopmostView();
-        return inBuild
-            ? shown is not null && root.RootNavigator.GetTypeFrom(viewName) == shown.GetType()
-            : shown is PlaceholderView placeholder && placeholder.MissingView == viewName;
-    }
+    private static bool IsShowing(GameApplication root, string viewName) =>
+        NavigationModule.GetViewDisplayManager().GetTopmostView() is { } shown && root.RootNavigator.GetTypeFrom(viewName) == shown.GetType();
 
     [Fact]
     public void The_notification_the_game_was_opened_from_reaches_the_bus_once_after_its_handlers_and_analytics_records_it()
@@ -220,8 +212,6 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         Platform.Host.Step(10);
 
         Assert.Equal(["orchaven://shop/offers opened"], opened);
-        Assert.IsNotType<PlaceholderView>(NavigationModule.GetViewDisplayManager().GetTopmostView());
-        Assert.DoesNotContain(Log.Lines, line => line.Contains("is not in this build yet: the placeholder", StringComparison.Ordinal));
     }
 
     private sealed class RecordingLink(string uri, List<string> opened) : Orchaven.Services.Deeplinks.IDeeplinkHandler
@@ -346,7 +336,6 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         Assert.Equal(starting, starting.Keys.ToDictionary(currency => currency, currency => wallet.Get(currency).Resource.Quantity));
 
         Assert.Equal(5L, Platform.Run(Repositories.UserResourcesConfiguration.Get("Lives")).AutoIncrementalUpTo);
-        Assert.DoesNotContain(Log.Lines, line => line.Contains("Wallet is not in this build yet", StringComparison.Ordinal));
 
         root.RootNavigator.Restart(ViewNames.ShelterView).Subscribe();
         var counters = () => Platform.Host.DataAssets.Live.OfType<PlayerResourcesViewModel>().FirstOrDefault();

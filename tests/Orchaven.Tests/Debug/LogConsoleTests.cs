@@ -180,6 +180,32 @@ public sealed class LogConsoleTests : SharedStateTest, IDisposable
     }
 
     [Fact]
+    public void The_librarys_manager_makes_its_console_at_its_first_use_hidden_and_after_a_destroy_only_warns()
+    {
+        EngineUIConsoleManager.Initialize(_host, null, 100, 1000);
+        var console = EngineUIConsoleManager.Console!;
+        var hiddenAtFirst = !console.GameObject.ActiveSelf;
+        EngineUIConsoleManager.ShowConsole(_host);
+        _host.Log.Info("seen");
+        _host.Step();
+        var shown = console.GameObject.ActiveSelf;
+        console.closeButton!.OnClick.Invoke();
+
+        Assert.True(hiddenAtFirst);
+        Assert.True(shown);
+        Assert.False(console.GameObject.ActiveSelf);
+        Assert.Contains(console.Messages, row => row.Message == "seen");
+        Assert.Null(UIConsoleManager.Console);
+
+        EngineUIConsoleManager.DestroyConsole(_host);
+        _host.Step();
+        EngineUIConsoleManager.ShowConsole(_host);
+        EngineUIConsoleManager.DestroyConsole(_host);
+        Assert.Null(EngineUIConsoleManager.Console);
+        Assert.Equal([UIConsoleManager.ShowWarning, UIConsoleManager.DestroyWarning], _warnings);
+    }
+
+    [Fact]
     public void The_shake_handler_is_gone_after_its_first_frame()
     {
         var shake = _host.CreateObject("Shake").AddComponent<DebugShakeDetection>();

@@ -67,6 +67,36 @@ public abstract class Graphic : Behaviour, IColorTarget
         }
     }
 
+    private Material? _material;
+
+    /// <summary>The material the graphic is drawn with; the renderer's default one while none is set.</summary>
+    public Material Material
+    {
+        get => _material ??= new Material(UIShader.Default);
+        set
+        {
+            if (ReferenceEquals(_material, value)) return;
+            _material = value;
+            SetMaterialDirty();
+        }
+    }
+
+    /// <summary>The material after every material modifier on the object, in component order.</summary>
+    public Material MaterialForRendering
+    {
+        get
+        {
+            var material = Material;
+            var components = GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is IMaterialModifier { } modifier and Behaviour { Enabled: true }) material = modifier.GetModifiedMaterial(material);
+            return material;
+        }
+    }
+
+    /// <summary>Draws the graphic again with its material's values of now.</summary>
+    public void SetMaterialDirty() => SetVerticesDirty();
+
     /// <summary>Rebuilds the draw commands before the next draw.</summary>
     public void SetVerticesDirty()
     {

@@ -123,7 +123,46 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
             return;
         }
         BuildPieces(rt.Rect);
-        foreach (var (local, source) in _pieces) ScreenQuads.AddTexture(output, rt.Placement, local, _sprite.Texture, source, Color, this);
+        var texture = DrawnTexture(_sprite.Texture);
+        foreach (var (local, source) in _pieces) ScreenQuads.AddTexture(output, rt.Placement, local, texture, source, Color, this);
+    }
+
+    private Texture2D? _filtered;
+    private (Texture2D Source, int Version, ColorMatrix Matrix)? _filteredFrom;
+
+    /// <summary>
+    /// The texture as the material draws it: the sprite's own, or a copy of its pixels through the material's colour
+    /// matrix, made again only when the sprite's pixels or the matrix change. A texture whose pixels were let go is
+    /// drawn as it is.
+    /// </summary>
+    private Texture2D DrawnTexture(Texture2D source)
+    {
+        if (MaterialForRendering.Matrix is not { } matrix || !source.IsReadable)
+        {
+            DropFiltered();
+            return source;
+        }
+        if (_filtered is not null && _filteredFrom is { } from && ReferenceEquals(from.Source, source) && from.Version == source.Version && from.Matrix.Equals(matrix))
+            return _filtered;
+        DropFiltered();
+        var filtered = new Texture2D(source.Width, source.Height) { Name = source.Name + " (" + MaterialForRendering.Shader.Name + ")" };
+        matrix.Apply(source.Pixels, filtered.Pixels);
+        _filtered = filtered;
+        _filteredFrom = (source, source.Version, matrix);
+        return filtered;
+    }
+
+    private void DropFiltered()
+    {
+        _filtered?.Destroy();
+        _filtered = null;
+        _filteredFrom = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        DropFiltered();
+        base.OnDestroy();
     }
 
     private void BuildFilledSolid(RectTransform rt, List<DrawCommand> output)

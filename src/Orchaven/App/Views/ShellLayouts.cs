@@ -125,20 +125,6 @@ public static class ShellLayouts
         return view;
     }
 
-    /// <summary>The plain screen shown in place of a first screen that is not in this build.</summary>
-    public static PlaceholderView Placeholder(Scene scene)
-    {
-        var (root, content) = StartUpScreen(scene, nameof(PlaceholderView));
-        var panel = ThemedUi.Panel(content, "Note");
-        panel.RectTransform.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(900, 240));
-        var missing = ThemedUi.Text(panel.GameObject, "Missing", "", TypeScale.Heading);
-        missing.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-80, -40));
-        var view = root.AddComponent<PlaceholderView>();
-        view.Content = content;
-        view.Missing = missing;
-        return view;
-    }
-
     /// <summary>The popup that says the services cannot be reached, hidden until a check fails, with its retry button and spinner.</summary>
     public static NoConnectionPopupView NoConnectionPopup(Scene scene)
     {

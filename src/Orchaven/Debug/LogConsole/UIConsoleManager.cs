@@ -1,7 +1,5 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
-using Orchaven.Engine.UI;
-using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Debug.LogConsole;
 
@@ -27,36 +25,13 @@ public static class UIConsoleManager
     public static void Create(GameHost host)
     {
         if (Console is not null) return;
-        if (!host.Templates.TryGet(UIConsoleTemplate.TemplateName, out var template)) return;
-        var made = host.Instantiate(template);
-        var console = made.GetComponent<EngineUIConsole>()!;
+        if (UIConsoleLifecycle.Make(host) is not { } console) return;
         consoleInstance = console;
-        made.SetActive(false);
-        console.OnClose.Subscribe(_ =>
-        {
-            made.SetActive(false);
-            console.Hide();
-        });
         AlreadyCreated = true;
     }
 
-    public static void Initialize(GameHost host, Transform? parent, int maxQuantity, int sortOrder)
-    {
-        if (Console is not { } console)
-        {
-            Log.Warning(host, InitializeWarning);
-            return;
-        }
-        if (parent is not null)
-        {
-            console.GameObject.SetParent(parent.GameObject);
-            (console.GameObject.Transform as RectTransform)?.Stretch();
-            // Under the panel's canvas its units are already the reference ones: the scale it had as a canvas of its own goes.
-            if (console.canvasScaler is { } scaler) scaler.Enabled = false;
-            console.GameObject.Transform.LocalScale = System.Numerics.Vector3.One;
-        }
-        console.Initialize(maxQuantity);
-    }
+    public static void Initialize(GameHost host, Transform? parent, int maxQuantity, int sortOrder) =>
+        UIConsoleLifecycle.Initialize(host, Console, parent, maxQuantity);
 
     public static void CreateAndInitialize(GameHost host, Transform? parent, int maxQuantity, int sortOrder)
     {
@@ -65,32 +40,15 @@ public static class UIConsoleManager
         Initialize(host, parent, maxQuantity, sortOrder);
     }
 
-    public static void ShowConsole(GameHost host) => SetShown(host, true, ShowWarning);
+    public static void ShowConsole(GameHost host) => UIConsoleLifecycle.SetShown(host, Console, true);
 
-    public static void HideConsole(GameHost host) => SetShown(host, false, HideWarning);
+    public static void HideConsole(GameHost host) => UIConsoleLifecycle.SetShown(host, Console, false);
 
     public static void DestroyConsole(GameHost host)
     {
-        if (Console is not { } console)
-        {
-            Log.Warning(host, DestroyWarning);
-            return;
-        }
-        host.Destroy(console.GameObject);
+        if (!UIConsoleLifecycle.Destroy(host, Console)) return;
         consoleInstance = null;
         AlreadyCreated = false;
-    }
-
-    private static void SetShown(GameHost host, bool shown, string warning)
-    {
-        if (Console is not { } console)
-        {
-            Log.Warning(host, warning);
-            return;
-        }
-        console.GameObject.SetActive(shown);
-        if (shown) console.Show();
-        else console.Hide();
     }
 
     /// <summary>Forgets the console (between tests).</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Orchaven.Net.Settings;
 
 /// <summary>
@@ -35,6 +33,9 @@ public static class EngineApplicationSettings
 
     public static float GetFloat(string id) => Get<float>(id);
 
+    /// <summary>The scene-object setting: the engine object it names.</summary>
+    public static SceneObject GetSceneObject(string id) => Get<SceneObject>(id);
+
     /// <summary>True when an override or the environment's file has the id; never fails for an unknown id.</summary>
     public static bool Contains(string id)
     {
@@ -51,8 +52,7 @@ public static class EngineApplicationSettings
         ArgumentNullException.ThrowIfNull(value);
         lock (Gate)
         {
-            using var document = JsonDocument.Parse(JsonSerializer.Serialize(value));
-            Overrides[id] = new ObjectSetting(id, document.RootElement.Clone());
+            Overrides[id] = new StringSetting { Id = id, value = value };
             PendingOverrides.Remove(id);
         }
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Orchaven.Engine.Animation;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
 
 namespace Orchaven.Services.Effects;
 
@@ -59,5 +61,89 @@ public sealed class ShadersUIDemo : Behaviour
         Current?.SetActive(false);
         _index += by;
         Current?.SetActive(true);
+    }
+}
+
+/// <summary>Which of the hue, brightness, contrast and saturation demonstration's values its animator plays.</summary>
+public enum AnimType
+{
+    HUE = 0,
+    CONTRAST = 1,
+    BRIGHTNESS = 2,
+    SATURATION = 3,
+}
+
+/// <summary>
+/// Shows its image through a copy of the image's material with its <see cref="Hue"/>, <see cref="Brightness"/>,
+/// <see cref="Contrast"/> and <see cref="Saturation"/> written each frame into "_Hue", "_Brightness", "_Contrast" and
+/// "_Saturation", and <see cref="animType"/> into the animator integer "AnimType". As the image's material modifier
+/// it gives that copy, carrying the base material's stencil values.
+/// </summary>
+public sealed class HsvlExposer : Behaviour, IMaterialModifier
+{
+    public const string AnimTypeParameter = "AnimType";
+
+    private Image? _image;
+    private Material? _material;
+
+    public float Hue { get; set; }
+
+    public float Brightness { get; set; }
+
+    public float Contrast { get; set; } = 1;
+
+    public float Saturation { get; set; } = 1;
+
+    public AnimType animType { get; set; }
+
+    /// <summary>The copy the image is drawn with, once started.</summary>
+    public Material? Copy => _material;
+
+    protected override void Start()
+    {
+        _image = GameObject.GetComponent<Image>();
+        if (_image is not null) _material = new Material(_image.Material);
+    }
+
+    protected override void Update()
+    {
+        if (_material is null) return;
+        var version = _material.Version;
+        _material.SetFloat("_Hue", Hue);
+        _material.SetFloat("_Brightness", Brightness);
+        _material.SetFloat("_Contrast", Contrast);
+        _material.SetFloat("_Saturation", Saturation);
+        GameObject.GetComponent<Animator>()?.SetInteger(AnimTypeParameter, (int)animType);
+        if (version != _material.Version) _image?.SetMaterialDirty();
+    }
+
+    public Material GetModifiedMaterial(Material baseMaterial)
+    {
+        if (_material is null) return baseMaterial;
+        _material.SetFloat("_StencilComp", baseMaterial.GetFloat("_StencilComp"));
+        _material.SetFloat("_Stencil", baseMaterial.GetFloat("_Stencil"));
+        return _material;
+    }
+}
+
+/// <summary>Gives its image a copy of its material at start, and writes <see cref="grayScaleValue"/> into its "_GrayScale" each frame.</summary>
+public sealed class MaterialPropertyChanger : Behaviour
+{
+    private Image? _image;
+
+    public float grayScaleValue { get; set; }
+
+    protected override void Start()
+    {
+        _image = GameObject.GetComponent<Image>();
+        if (_image is not null) _image.Material = new Material(_image.Material);
+    }
+
+    protected override void Update()
+    {
+        if (_image is null) return;
+        var version = _image.Material.Version;
+        _image.Material.SetFloat("_GrayScale", grayScaleValue);
+        if (version != _image.Material.Version) _image.SetMaterialDirty();
     }
 }

@@ -80,13 +80,15 @@ public static class DecorationPlaces
         place.Transform.LocalPosition = new Vector3(at, 0);
         // The anchor under which the tasks play their animations over this place.
         place.AddComponent<Orchaven.Tasks.TaskAnimatorLinker>().Id = id;
-        var model = host.DataAssets.AddFor(place, new BuildablePlaceViewModel { shelterCustomizationDataSource = assets.Decoration });
+        var group = host.DataAssets.CreateFor<BuildableAssetsGroup>(place);
+        group.placeId = id;
+        var model = host.DataAssets.AddFor(place, new BuildablePlaceViewModel { shelterCustomizationDataSource = assets.Decoration, buildableGroup = group });
         model.placeId.Value = id;
 
         var style = host.CreateObject("Style", place);
         var instance = style.AddComponent<BindableGameObjectInstance>();
         instance.Container = style;
-        instance.AssetsList = host.DataAssets.CreateFor<AssetListKeyGameObject>(place);
+        instance.AssetsList = model.buildableGroup;
         instance.SourceViewModel = model;
         instance.SourceViewModelProperty = nameof(BuildablePlaceViewModel.CurrentAsset);
         instance.RemoveAllOtherChildren = true;

@@ -1,6 +1,5 @@
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Binding;
-using Orchaven.Framework.Features;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
 using Orchaven.Navigation.Adapter;
@@ -26,9 +25,8 @@ public sealed record MapButtonHubs(WorldCommands World, LevelsCommands Levels, P
 /// mission's map opens and the camera moves on to the current checkpoint), else to the pet selection.
 /// </summary>
 /// <remarks>
-/// When can a sequence run? Only when every step can: no hub it acts on is the stand-in of a feature this build
-/// lacks, each hub offers the operation its step names, and each view it opens is in this build. Until then the
-/// button offers nothing.
+/// When can a sequence run? Only when every step can: each step has its hub, the hub offers the operation the step
+/// names, and each view it opens is in this build. Until then the button offers nothing.
 /// </remarks>
 public static class MapButtonSequences
 {
@@ -80,7 +78,7 @@ public static class MapButtonSequences
             .Prepend((step.Source?.GetType().Name ?? "(none)") + "." + step.FunctionName));
 
     private static bool CanRun(CommandSource step, Func<string, bool> isInBuild) =>
-        step.Source is { } source and not IAbsentFeature
+        step.Source is { } source
         && CommandOperations.Has(source.GetType(), step.FunctionName)
         && (source is not NavigationLauncher launcher || isInBuild(launcher.ViewName))
         && step.Parameters.OfType<CommandSequence>().All(inner => CanRun(inner, isInBuild));

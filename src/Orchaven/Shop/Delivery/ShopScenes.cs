@@ -78,6 +78,7 @@ public static class ShopScenes
     public const string PetPack25Tag = "pet_pack_25";
     public const string PetPack15Tag = "pet_pack_15";
     public const string PetPack10Tag = "pet_pack_10";
+    public const string PetPackTag = "pet_pack";
     public const string DecoTag = "deco_pack";
     public const string WhiteListTag = "white_list_pack";
     public const string DeluxeTag = "deluxe_pack";
@@ -131,6 +132,7 @@ public static class ShopScenes
         TimedPet(icons, sources, PetPack25Tag, Configurations.PackPet25ShopEnabled, Configurations.PackPet25ShopStartDate, Configurations.PackPet25ShopEndDate),
         TimedPet(icons, sources, PetPack15Tag, Configurations.PackPet15ShopEnabled, Configurations.PackPet15ShopStartDate, Configurations.PackPet15ShopEndDate),
         TimedPet(icons, sources, PetPack10Tag, Configurations.PackPet10ShopEnabled, Configurations.PackPet10ShopStartDate, Configurations.PackPet10ShopEndDate),
+        new(PetPackTag, CustomPackProductWidget.Template<PetPackProductWidget>(icons, sources, "", name: "Pet Pack")),
         new(DecoTag, CustomPackProductWidget.Template<DecoPackProductWidget>(icons, sources, Configurations.PremiumDeco50ShopEnabled, name: "Deco Pack")),
         new(WhiteListTag, CustomPackProductWidget.Template<WhiteListPackProductWidget>(icons, sources, Configurations.LasagnaPackShopEnabled,
             widget => widget.WhiteListConfigurationKey = Configurations.DefaultPacksWhiteList, name: "White List Pack")),

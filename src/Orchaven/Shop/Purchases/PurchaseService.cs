@@ -33,6 +33,8 @@ public sealed class PurchaseService
     private IShopService? _shopService;
     private ProductRegistrationService? _productRegistrationService;
     private PlatformInAppPurchaseService? _platformInAppPurchaseService;
+    private SamsungInAppPurchaseService? _samsungInAppPurchaseService;
+    private readonly Func<ISamsungIap> _secondStore;
     private IShopRegistryService? _shopRegistryService;
     private ExchangeProcessingService? _exchangeProcessingService;
 
@@ -43,8 +45,11 @@ public sealed class PurchaseService
 
     /// <param name="store">The platform store, asked for when the store starts.</param>
     /// <param name="timers">Where the wait for the store's answer runs.</param>
-    public PurchaseService(PlatformServices platformServices, Func<IPurchasingStore> store, IUnclaimedPurchasesStore unclaimedStore, IScheduler timers)
+    /// <param name="secondStore">Makes the second store's plug-in, when <see cref="Adapter"/> chooses it.</param>
+    public PurchaseService(PlatformServices platformServices, Func<IPurchasingStore> store, IUnclaimedPurchasesStore unclaimedStore, IScheduler timers,
+        Func<ISamsungIap>? secondStore = null)
     {
+        _secondStore = secondStore ?? SamsungIAPFactory.CreateInstance;
         _apiUrl = platformServices.ApiUrl;
         _gameId = platformServices.GameId;
         _webClient = platformServices.WebClient;
@@ -52,6 +57,9 @@ public sealed class PurchaseService
         _timers = timers;
         _unclaimed = new UnclaimedPurchases(unclaimedStore);
     }
+
+    /// <summary>The store the purchases go through; the build setting chooses it unless the maker sets another.</summary>
+    public StoreAdapter Adapter { get; init; } = StoreAdapters.FromSettings();
 
     /// <summary>How long an initialisation waits for the store's ready or failure answer: 15 seconds.</summary>
     public TimeSpan StoreReadyTimeout { get; set; } = ProductRegistrationService.DefaultReadyTimeout;
@@ -89,9 +97,14 @@ public sealed class PurchaseService
     private PlatformInAppPurchaseService GetPlatformInAppPurchaseService() =>
         _platformInAppPurchaseService ??= new PlatformInAppPurchaseService(GetShopService(), GetShopRegistry(), _unclaimed, _store);
 
-    private IInAppPurchaseService GetInAppPurchaseService() => GetPlatformInAppPurchaseService();
+    private SamsungInAppPurchaseService GetSamsungInAppPurchaseService() =>
+        _samsungInAppPurchaseService ??= new SamsungInAppPurchaseService(GetShopService(), GetShopRegistry(), _unclaimed, _secondStore);
 
-    private IPriceLocalizationService GetPriceLocalizationService() => GetPlatformInAppPurchaseService();
+    private IInAppPurchaseService GetInAppPurchaseService() =>
+        Adapter == StoreAdapter.Second ? GetSamsungInAppPurchaseService() : GetPlatformInAppPurchaseService();
+
+    private IPriceLocalizationService GetPriceLocalizationService() =>
+        Adapter == StoreAdapter.Second ? GetSamsungInAppPurchaseService() : GetPlatformInAppPurchaseService();
 
     private ProductRegistrationService GetProductRegistrationService()
     {

@@ -38,7 +38,6 @@ public sealed class TriggeredEventsStartUpTests : LocalPlatformTest, IDisposable
 
     private void Record() => _shown.Add(Topmost() switch
     {
-        PlaceholderView placeholder => placeholder.MissingView,
         { } view => view.GetType().Name,
         null => "",
     });

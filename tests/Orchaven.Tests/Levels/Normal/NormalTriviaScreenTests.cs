@@ -67,11 +67,11 @@ public sealed class NormalTriviaScreenTests : BindingHost
         }
     }
 
-    private sealed class AbsentMissions() : Orchaven.Framework.Features.AbsentFeature("Rescue missions"), Orchaven.Rescue.RescueMissionCommands
+    private sealed class IdleMissions : Orchaven.Rescue.RescueMissionCommands
     {
-        public IObservable<Unit> AsyncLoadCurrentRescueMission() => LoadsNothing(nameof(AsyncLoadCurrentRescueMission));
+        public IObservable<Unit> AsyncLoadCurrentRescueMission() => Observable.Return(Unit.Default);
 
-        public IObservable<Unit> SetRescueMission(string rescueMissionId) => LoadsNothing(nameof(SetRescueMission));
+        public IObservable<Unit> SetRescueMission(string rescueMissionId) => Observable.Return(Unit.Default);
     }
 
     public NormalTriviaScreenTests()
@@ -88,9 +88,9 @@ public sealed class NormalTriviaScreenTests : BindingHost
         {
             levelsDataSource = _game.Levels,
             normalTriviaCommands = _game.Hub,
-            rushCommands = new AbsentRushCommands(),
-            grindingCommands = new AbsentGrindingCommands(),
-            rescueMissionCommands = new AbsentMissions(),
+            rushCommands = new IdleRushCommands(),
+            grindingCommands = new IdleGrindingCommands(),
+            rescueMissionCommands = new IdleMissions(),
         };
         var debug = new InGameDebugDataSource();
         debug.OverrideAccessors(new PrivateStore<DebugConfiguration>());

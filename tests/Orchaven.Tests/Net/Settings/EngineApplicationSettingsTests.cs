@@ -41,6 +41,63 @@ public sealed class EngineApplicationSettingsTests : SharedStateTest
         Assert.Equal(0.5f, EngineApplicationSettings.GetFloat("RATIO"));
         Assert.Throws<InvalidCastException>(() => EngineApplicationSettings.GetInt("NAME"));
         Assert.Throws<InvalidCastException>(() => EngineApplicationSettings.GetString("COUNT"));
+        Assert.Throws<InvalidCastException>(() => EngineApplicationSettings.GetFloat("COUNT"));
+    }
+
+    [Theory]
+    [InlineData(EnvironmentType.PRODUCTION, "p")]
+    [InlineData(EnvironmentType.QA, "q")]
+    [InlineData(EnvironmentType.DEVELOPMENT, "d")]
+    [InlineData(EnvironmentType.STAGING, "d")] // no staging value of its own
+    public void An_environment_setting_gives_the_value_of_the_environment_it_runs_in(EnvironmentType environment, string expected)
+    {
+        const string json = """{"GAME_ID": {"Production": "p", "Qa": "q", "Development": "d"}}""";
+        using var scope = new SettingsScope(json, environment);
+        foreach (var other in Enum.GetValues<EnvironmentType>()) scope.Write(other, json);
+
+        Assert.Equal(expected, EngineApplicationSettings.GetString("GAME_ID"));
+    }
+
+    // Each value of a file is a setting of its kind and value type.
+    [Theory]
+    [InlineData("\"x\"", typeof(StringSetting), "String")]
+    [InlineData("true", typeof(BoolSetting), "Boolean")]
+    [InlineData("3", typeof(IntSetting), "Int32")]
+    [InlineData("0.5", typeof(FloatSetting), "Single")]
+    [InlineData("""{"SceneObject": "Chest"}""", typeof(SceneObjectSetting), "SceneObject")]
+    [InlineData("""{"Editor": 1, "Android": 2, "iOS": 3}""", typeof(PlatformSettingInt), "Platform Int32")]
+    [InlineData("""{"Editor": 1, "Android": 0.5, "iOS": 3}""", typeof(PlatformSettingFloat), "Platform Single")]
+    [InlineData("""{"Production": true, "Qa": false, "Development": true}""", typeof(EnvironmentSettingBool), "Environment Boolean")]
+    [InlineData("""{"Production": {"SceneObject": "A"}, "Qa": {"SceneObject": "B"}, "Development": {"SceneObject": "C"}}""", typeof(EnvironmentSettingSceneObject), "Environment SceneObject")]
+    public void A_files_value_is_a_typed_setting(string value, Type kind, string name)
+    {
+        var setting = ScriptableEngineSettings.FromJson("{\"S\": " + value + "}").GetSettingOrFail("S");
+
+        Assert.Equal((kind, name, "S"), (setting.GetType(), setting.GetName(), setting.Id));
+    }
+
+    [Theory]
+    [InlineData("""{"S": null}""", "holds Null")]
+    [InlineData("""{"S": {"Editor": "e", "Android": "a"}}""", "has no \"iOS\" value")]
+    [InlineData("""{"S": {"Production": "p", "Qa": 1, "Development": "d"}}""", "mixes values of the types String, Int")]
+    public void A_file_with_a_value_no_setting_holds_does_not_read(string json, string message)
+    {
+        var error = Assert.Throws<System.Text.Json.JsonException>(() => ScriptableEngineSettings.FromJson(json));
+
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void An_unknown_id_is_not_contained_and_its_read_names_it_and_a_scene_object_setting_gives_its_object()
+    {
+        using var _ = new SettingsScope("""{"CHEST": {"SceneObject": "Chest"}}""");
+        var templates = new Orchaven.Engine.Objects.TemplateRegistry();
+        var chest = templates.Register("Chest", _ => { });
+
+        Assert.False(EngineApplicationSettings.Contains("GAME_ID"));
+        Assert.Equal("No value found with id: GAME_ID", Assert.Throws<KeyNotFoundException>(() => EngineApplicationSettings.GetString("GAME_ID")).Message);
+        Assert.Same(chest, EngineApplicationSettings.GetSceneObject("CHEST").Resolve(templates));
+        Assert.Throws<InvalidCastException>(() => EngineApplicationSettings.GetString("CHEST"));
     }
 
     [Fact]

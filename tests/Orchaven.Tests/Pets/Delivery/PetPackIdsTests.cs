@@ -24,7 +24,7 @@ public sealed class PetPackIdsTests
                 .Select(pet => (Id: product.GetProperty("id").GetString(), Pet: pet)))
             .ToList();
 
-        Assert.Equal(3, packs.Count);
+        Assert.Equal(purchasable.Order(), packs.Select(pack => pack.Pet).Order());
         Assert.All(packs, pack => Assert.Equal(PurchasablePetsList.PackPrefix + pack.Pet, pack.Id));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
+using Orchaven.Engine.Drawing;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
@@ -223,4 +225,55 @@ public sealed class EffectsTests : IDisposable
 
     private static void Populate(Graphic graphic, MeshBuilder mesh) =>
         typeof(ImageFlipper).GetMethod("OnPopulateMesh", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(graphic, [mesh]);
+
+    // The renderer's colour shaders over one pixel: a pure red, half transparent.
+    [Theory]
+    [InlineData("_GrayScale", 1f, 54, 54, 54)]      // its luminance
+    [InlineData("_GrayScale", 0f, 255, 0, 0)]       // drawn as it is
+    [InlineData("_Hue", 120f, 0, 113, 0)]           // a third of the way round: green, as bright as the red
+    [InlineData("_Brightness", 0.2f, 255, 51, 51)]
+    [InlineData("_Contrast", 0f, 128, 128, 128)]    // all grey
+    public void A_material_s_values_pass_an_image_s_pixels_through_its_shader(string property, float value, int r, int g, int b)
+    {
+        var image = Ui("Picture").AddComponent<Image>();
+        var red = new Texture2D(1, 1, [255, 0, 0, 128]);
+        image.Sprite = new Sprite(red);
+        image.Material = new Material(property == "_GrayScale" ? UIShader.GrayScale : UIShader.Hsvl);
+        image.Material.SetFloat(property, value);
+        image.SetMaterialDirty();
+        _host.Step();
+
+        var drawn = _host.DrawList.Commands.Single(command => command.Owner == image).Texture!;
+        var pixel = drawn.Pixels;
+        Assert.Equal((r, g, b, 128), (Near(pixel[0], r), Near(pixel[1], g), Near(pixel[2], b), (int)pixel[3]));
+        Assert.Equal(value is 0 && property == "_GrayScale", ReferenceEquals(drawn, red));
+    }
+
+    private static int Near(byte actual, int expected) => Math.Abs(actual - expected) <= 2 ? expected : actual;
+
+    [Fact]
+    public void The_demonstrations_draw_through_copies_of_their_material_and_the_exposer_keeps_the_stencil_of_the_base()
+    {
+        var shared = new Material(UIShader.Hsvl);
+        shared.SetFloat("_Stencil", 3);
+        var exposed = Ui("Exposed").AddComponent<Image>();
+        exposed.Sprite = new Sprite(new Texture2D(1, 1, [200, 40, 40, 255]));
+        exposed.Material = shared;
+        var exposer = exposed.GameObject.AddComponent<HsvlExposer>();
+        var grey = Ui("Grey").AddComponent<Image>();
+        grey.Sprite = new Sprite(new Texture2D(1, 1, [200, 40, 40, 255]));
+        grey.Material = new Material(UIShader.GrayScale);
+        var own = grey.Material;
+        grey.GameObject.AddComponent<MaterialPropertyChanger>().grayScaleValue = 1;
+        _host.Step();
+        exposer.Saturation = 0;
+        _host.Step();
+
+        Assert.NotSame(shared, exposer.Copy);
+        Assert.Equal((1f, 0f, 3f), (shared.GetFloat("_Saturation"), exposer.Copy!.GetFloat("_Saturation"), exposed.MaterialForRendering.GetFloat("_Stencil")));
+        Assert.NotSame(own, grey.Material);
+        Assert.Equal(0f, own.GetFloat("_GrayScale"));
+        var pixels = _host.DrawList.Commands.Where(command => command.Owner == exposed || command.Owner == grey).Select(command => command.Texture!.Pixels[0]).ToList();
+        Assert.All(pixels, red => Assert.InRange(red, 70, 80));
+    }
 }

@@ -78,12 +78,6 @@ public sealed class MapButtonTests : SharedStateTest, IDisposable
         public override IObservable<Unit> SetCurrentChallenge(NormalTriviaChallengeId challengeId) => Observable.Return(Unit.Default);
     }
 
-    // A build without the normal trivia: the hub carries the absent feature's marker.
-    private sealed class AbsentNormal : NormalTriviaCommands, Orchaven.Framework.Features.IAbsentFeature
-    {
-        public string Feature => "Normal trivia";
-    }
-
     private sealed class BuiltRush(List<string> steps) : RushCommands
     {
         public List<string> Steps { get; } = steps;
@@ -128,12 +122,6 @@ public sealed class MapButtonTests : SharedStateTest, IDisposable
         public override IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) => Observable.Return(Unit.Default);
     }
 
-    // A build without the pet selection: the hub carries the absent feature's marker.
-    private sealed class AbsentSelection : PetToRescueCommands, Orchaven.Framework.Features.IAbsentFeature
-    {
-        public string Feature => "Pet to rescue";
-    }
-
     /// <summary>Eight levels: normal, rush, grinding, mission "RM1" at 4, three normal, mission "RM2" at 8.</summary>
     private static LevelsCollection Path(int current) =>
         new([
@@ -149,25 +137,18 @@ public sealed class MapButtonTests : SharedStateTest, IDisposable
         {
             levelsDataSource = _levels,
             petToRescueDataSource = _draft,
-            normalTriviaCommands = built ? new BuiltNormal(_steps) : new AbsentNormal(),
-            rushCommands = built ? new BuiltRush(_steps) : new AbsentRushCommands(),
-            grindingCommands = built ? new BuiltGrinding(_steps) : new AbsentGrindingCommands(),
-            rescueMissionCommands = built ? new BuiltMissions(_steps) : new AbsentMissions(),
+            normalTriviaCommands = built ? new BuiltNormal(_steps) : null,
+            rushCommands = built ? new BuiltRush(_steps) : null,
+            grindingCommands = built ? new BuiltGrinding(_steps) : null,
+            rescueMissionCommands = built ? new BuiltMissions(_steps) : null,
         };
-        PetToRescueCommands selection = built ? new BuiltSelection(_steps) : new AbsentSelection();
+        PetToRescueCommands? selection = built ? new BuiltSelection(_steps) : null;
         var assets = new ShelterHomeAssets(null, null, null, _host.DataAssets.Add(new LevelsViewModel { levelsDataSource = _levels }),
             new MapButtonHubs(new WorldCommands { worldDataSource = _world }, levels, selection));
         var scene = _host.Scenes.CreateScene("Home");
         var view = ShelterHomeLayout.Build(scene, assets).GameObject.GetComponentInChildren<MapButtonView>()!;
         view.IsInBuild = isInBuild ?? (_ => true);
         return view;
-    }
-
-    private sealed class AbsentMissions() : Orchaven.Framework.Features.AbsentFeature("Rescue missions"), RescueMissionCommands
-    {
-        public IObservable<Unit> AsyncLoadCurrentRescueMission() => LoadsNothing(nameof(AsyncLoadCurrentRescueMission));
-
-        public IObservable<Unit> SetRescueMission(string rescueMissionId) => LoadsNothing(nameof(SetRescueMission));
     }
 
     private string Title(MapButtonView view) => view.Title!.GetComponent<Text>()!.Value;

@@ -79,6 +79,5 @@ public sealed class ShopWiringTests : SharedStateTest
 
         Assert.Equal([announced], _bus.SentOf<NavigationEvent>().Select(sent => sent.NavDestination));
         Assert.Equal(1, _check.Checks);
-        Assert.DoesNotContain(Log.Lines, line => line.Contains("Shop is not in this build yet"));
     }
 }

@@ -28,8 +28,11 @@ public sealed class PurchasesEndToEndTests : LocalPlatformTest
     private StoreSimulation _simulation = StoreSimulation.Approve;
     private Preferences? _preferences;
 
-    /// <summary>A start of the device: its preferences read from the file, a store and a purchases facade of its own.</summary>
-    private PurchaseService Start()
+    /// <summary>
+    /// A start of the device: its preferences read from the file, a store and a purchases facade of its own, buying
+    /// through the platform store's adapter or the second store's plug-in over the same store.
+    /// </summary>
+    private PurchaseService Start(StoreAdapter adapter = StoreAdapter.Platform)
     {
         _preferences?.Save();
         _preferences = new Preferences(_preferencesFile, new EngineLog { WriteToConsole = false });
@@ -37,7 +40,11 @@ public sealed class PurchasesEndToEndTests : LocalPlatformTest
         var store = new StandInStore(
             () => new StandInStoreClient(Platform.Services.BaseUrl + "/standin-store", ReactiveWebClientBuilder.New().Build()),
             new StandInStoreSheet(Platform.Host), _preferences, () => "en", () => _simulation);
-        return new PurchaseService(PlatformServices.With(Platform.Services.PlatformUrl, LocalPlatform.GameId, Platform.Client), () => store, new LocalUnclaimedPurchasesStore(), _timers);
+        return new PurchaseService(PlatformServices.With(Platform.Services.PlatformUrl, LocalPlatform.GameId, Platform.Client), () => store,
+            new LocalUnclaimedPurchasesStore(), _timers, () => StandInSamsungIap.Attach(Platform.Host, SamsungIAPFactory.ObjectName, store))
+        {
+            Adapter = adapter,
+        };
     }
 
     private long Gems(string userId) => Balance(userId, "Gem");
@@ -57,13 +64,14 @@ public sealed class PurchasesEndToEndTests : LocalPlatformTest
         return JsonDocument.Parse(body).RootElement.GetProperty("orders").GetArrayLength();
     }
 
-    private Recorder<InAppPurchaseResult> BuyOnTheSheet(PurchaseService purchases, string userId, string product)
+    private Recorder<InAppPurchaseResult> BuyOnTheSheet(PurchaseService purchases, string userId, string product, string button = "Buy")
     {
         var offer = Platform.Run(purchases.GetIapProducts().Execute()).Single(offer => offer.Id == product);
         var result = purchases.Purchase(userId, offer.BarCode).Record();
-        Platform.Host.RunUntilOrFail(() => Platform.Host.Find(Sheet + "Buy") is not null, "the sheet");
-        Platform.Host.Find(Sheet + "Buy")!.GetComponent<Button>()!.OnClick.Invoke();
+        Platform.Host.RunUntilOrFail(() => Platform.Host.Find(Sheet + button) is not null, "the sheet");
+        Platform.Host.Find(Sheet + button)!.GetComponent<Button>()!.OnClick.Invoke();
         Platform.Await(result);
+        Platform.Host.RunUntilOrFail(() => Platform.Host.Find(Sheet + button) is null, "the sheet closed");
         return result;
     }
 
@@ -133,6 +141,50 @@ public sealed class PurchasesEndToEndTests : LocalPlatformTest
         var delivered = Assert.Single(Log.Calls, call => call.Message.Contains(GemBag + " delivered again", StringComparison.Ordinal));
         Assert.Equal((Orchaven.Foundation.Logging.Severity.Info, $"The purchase of {GemBag} delivered again was already credited, confirmed now."), (delivered.Severity, delivered.Message));
         Assert.DoesNotContain(Log.Calls, call => call.Severity == Orchaven.Foundation.Logging.Severity.Error);
+    }
+
+    [Fact]
+    public void The_second_store_credits_a_purchase_once_consumes_it_after_the_credit_and_fails_a_cancelled_one()
+    {
+        var user = Platform.ResumeOrCreateUser();
+        var purchases = Start(StoreAdapter.Second);
+        Platform.Run(purchases.InitializePurchases(user.Id));
+        var before = Gems(user.Id);
+
+        var cancelled = BuyOnTheSheet(purchases, user.Id, GemBag, "Cancel");
+        Assert.IsType<Orchaven.Shop.Purchases.Domain.Errors.PurchaseCanceledException>(cancelled.Error);
+        var bought = BuyOnTheSheet(purchases, user.Id, GemBag).Values.Single();
+
+        Assert.Equal((GemBag, 4.99f, "USD", 1.0), (bought.ProductId, bought.Price, bought.IsoCurrencyCode, bought.ConversionRate));
+        Assert.Equal(before + 500, Gems(user.Id));
+        Platform.Host.RunUntilOrFail(() => PendingAtTheStore() == 0, "the purchase consumed");
+    }
+
+    // A refusal of the services (or their failure) leaves the purchase owned; the next start credits it once and consumes it.
+    [Theory]
+    [InlineData(500)]
+    [InlineData(409)]
+    public void A_purchase_the_services_refuse_is_never_consumed_by_the_second_store_and_is_credited_at_the_next_start(int status)
+    {
+        var user = Platform.ResumeOrCreateUser();
+        var first = Start(StoreAdapter.Second);
+        Platform.Run(first.InitializePurchases(user.Id));
+        var before = Gems(user.Id);
+        Platform.Fault(new { path = "/purchases/android", count = 1, status });
+
+        Assert.NotNull(BuyOnTheSheet(first, user.Id, GemBag).Error);
+        Assert.Equal((before, 1), (Gems(user.Id), PendingAtTheStore()));
+
+        var second = Start(StoreAdapter.Second);
+        var kept = second.UnclaimedPurchases.Record();
+        Platform.Run(second.InitializePurchases(user.Id));
+        Platform.Host.RunUntilOrFail(() => kept.Values.Count == 1, "the owned purchase credited");
+        Platform.Host.RunUntilOrFail(() => PendingAtTheStore() == 0, "the owned purchase consumed");
+        Assert.Equal((before + 500, GemBag), (Gems(user.Id), kept.Values[0].ProductId));
+
+        var third = Start(StoreAdapter.Second);
+        Platform.Run(third.InitializePurchases(user.Id));
+        Assert.Equal(before + 500, Gems(user.Id));
     }
 
     [Fact]

@@ -34,10 +34,8 @@ public sealed class PlatformInAppPurchaseService(
     private Subject<Unit> _initializerSubject = new();
     private IStoreController? _storeController;
     private IExtensionProvider? _extensionProvider;
-    private IObserver<PurchaseResult> _purchaseObserver = new Subject<PurchaseResult>();
-    private bool _callerGone;
+    private readonly HeldPurchase _held = new();
     private string _userId = "";
-    private PurchaseOrder? _purchaseOrder;
     private PurchaseState _purchaseState = PurchaseState.NotInitialized;
 
     public PurchaseState State => _purchaseState;
@@ -55,8 +53,8 @@ public sealed class PlatformInAppPurchaseService(
     {
         var product = purchase.PurchasedProduct;
         var storeId = product.Definition.StoreSpecificId;
-        var forHeldCaller = _purchaseState == PurchaseState.InTransaction && _purchaseOrder?.StoreProductId == storeId;
-        var order = forHeldCaller ? _purchaseOrder : LoadPurchaseOrder(storeId);
+        var forHeldCaller = _purchaseState == PurchaseState.InTransaction && _held.Order?.StoreProductId == storeId;
+        var order = forHeldCaller ? _held.Order : LoadPurchaseOrder(storeId);
         if (order is null) return PurchaseProcessingResult.Pending;
         ProcessPurchaseInBackend(product, order, forHeldCaller);
         return PurchaseProcessingResult.Pending;
@@ -82,18 +80,10 @@ public sealed class PlatformInAppPurchaseService(
     public IObservable<PurchaseResult> Purchase(string userId, PurchaseOrder purchaseOrder)
     {
         if (!CanPurchase()) return Observable.Throw<PurchaseResult>(new TransactionInProgressException());
-        return Observable.Create<PurchaseResult>(observer =>
+        return _held.Hold(userId, purchaseOrder, storeProductId =>
         {
             _userId = userId;
-            _purchaseOrder = purchaseOrder;
-            _purchaseObserver = observer;
-            _callerGone = false;
-            BuyProductID(purchaseOrder.StoreProductId);
-            // Leaving does not cancel the store purchase: a credited purchase then goes to the unclaimed ones.
-            return Disposable.Create(() =>
-            {
-                if (ReferenceEquals(_purchaseObserver, observer)) _callerGone = true;
-            });
+            BuyProductID(storeProductId);
         });
     }
 
@@ -160,13 +150,7 @@ public sealed class PlatformInAppPurchaseService(
     }
 
     /// <summary>The order of a purchase delivered without its caller, rebuilt from the registry.</summary>
-    private PurchaseOrder? LoadPurchaseOrder(string storeSpecificId)
-    {
-        Log.Info(LogTag, "Processing " + storeSpecificId);
-        if (_shopRegistryService.GetProductByStoreId(storeSpecificId) is { HasValue: true } record) return new PurchaseOrder(record.Value);
-        Log.Error(LogTag, "Cannot process purchase " + storeSpecificId + " , not found in registry");
-        return null;
-    }
+    private PurchaseOrder? LoadPurchaseOrder(string storeSpecificId) => CreditedPurchases.OrderFromRegistry(_shopRegistryService, storeSpecificId);
 
     private void ProcessPurchaseInBackend(StoreProduct product, PurchaseOrder order, bool forHeldCaller)
     {
@@ -192,9 +176,9 @@ public sealed class PlatformInAppPurchaseService(
             .Subscribe(
                 reply =>
                 {
-                    var result = Completed(reply, order, amount);
-                    var claimed = forHeldCaller && !_callerGone;
-                    if (!claimed) unclaimed.Keep(Unclaimed(orderId, order, result, currency));
+                    var result = CreditedPurchases.Completed(reply, order, amount);
+                    var claimed = forHeldCaller && !_held.CallerGone;
+                    if (!claimed) unclaimed.Keep(CreditedPurchases.Unclaimed(orderId, order, result, currency));
                     CompletePurchase(storeId);
                     if (!forHeldCaller) return;
                     var caller = EndHeldPurchase();
@@ -207,7 +191,7 @@ public sealed class PlatformInAppPurchaseService(
                     if (creditedBefore)
                     {
                         // Credited before but never confirmed, so never announced: the game gets it now.
-                        unclaimed.Keep(Unclaimed(orderId, order, new PurchaseResult(order.Price, (double)amount, 1), currency));
+                        unclaimed.Keep(CreditedPurchases.Unclaimed(orderId, order, CreditedPurchases.CreditedBefore(order, amount), currency));
                         CompletePurchase(storeId);
                     }
                     if (forHeldCaller) EndHeldPurchase().OnError(error);
@@ -221,21 +205,9 @@ public sealed class PlatformInAppPurchaseService(
     /// <summary>The held caller, the held order cleared and the adapter idle again.</summary>
     private IObserver<PurchaseResult> EndHeldPurchase()
     {
-        var caller = _purchaseObserver;
-        _purchaseOrder = null;
-        _purchaseObserver = new Subject<PurchaseResult>();
         if (IsInitialized()) _purchaseState = PurchaseState.Idle;
-        return caller;
+        return _held.End();
     }
-
-    /// <summary>A credited purchase is reported as credited: a figure the reply leaves out takes the order's price, the store's amount, 1.</summary>
-    private static PurchaseResult Completed(PurchaseResult reply, PurchaseOrder order, decimal amount) => new(
-        double.IsNaN(reply.Price) ? order.Price : reply.Price,
-        double.IsNaN(reply.LocalizedPrice) ? (double)amount : reply.LocalizedPrice,
-        double.IsNaN(reply.ConversionRate) ? 1 : reply.ConversionRate);
-
-    private static UnclaimedPurchase Unclaimed(string orderId, PurchaseOrder order, PurchaseResult result, string currency) =>
-        new(orderId, order.ProductId, order.StoreProductId, order.PaymentMethodId, (float)result.Price, result.LocalizedPrice, currency, result.ConversionRate);
 
     private static InAppPurchasePayload CreatePurchasePayload(StoreProduct product, PurchaseOrder order) =>
         CreateGooglePlayInAppPurchasePayload(product, order);

@@ -1,9 +1,10 @@
 namespace Orchaven.Shop.Purchases.Store;
 
-/// <summary>The store this program buys in, set at start-up.</summary>
+/// <summary>The store this program buys in, and the second store's plug-in, set at start-up.</summary>
 public static class Purchasing
 {
     private static IPurchasingStore? _current;
+    private static Func<string, ISamsungIap>? _secondStore;
 
     public static IPurchasingStore Current
     {
@@ -11,8 +12,19 @@ public static class Purchasing
         set => _current = value;
     }
 
+    /// <summary>Makes the engine object of the given name carrying the second store's plug-in; the program's store sets it.</summary>
+    public static Func<string, ISamsungIap>? SecondStore
+    {
+        get => _secondStore;
+        set => _secondStore = value;
+    }
+
     public static void Initialize(IStoreListener listener, StoreConfigurationBuilder builder) => Current.Initialize(listener, builder);
 
-    /// <summary>Forgets the store (a reset of the process); the next start-up sets it again.</summary>
-    public static void Forget() => _current = null;
+    /// <summary>Forgets the stores (a reset of the process); the next start-up sets them again.</summary>
+    public static void Forget()
+    {
+        _current = null;
+        _secondStore = null;
+    }
 }

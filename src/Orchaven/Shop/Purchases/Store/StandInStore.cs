@@ -59,6 +59,43 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
         }
     }
 
+    /// <summary>The purchase sheet the store asks the player on.</summary>
+    internal IPurchaseSheet Sheet => sheet;
+
+    /// <summary>The behaviour the settings choose now.</summary>
+    internal StoreSimulation Simulation => simulationSetting();
+
+    // The store service's calls, for the buyer's store account; the second store's plug-in makes the same ones.
+
+    /// <summary>The listings of the products with those store ids, in the player's language.</summary>
+    internal IObservable<IReadOnlyList<StandInStoreListing>> Listings(IEnumerable<string> storeProductIds) => Client.Products(storeProductIds, language());
+
+    /// <summary>A new order of the product; a request id used before answers that order again.</summary>
+    internal IObservable<StandInStoreOrder> PlaceOrder(string storeProductId, string requestId) => Client.Order(StoreAccountId, storeProductId, requestId);
+
+    /// <summary>
+    /// The account's orders not confirmed yet, oldest first, but those confirmed here: their kept confirmations are
+    /// sent again first.
+    /// </summary>
+    internal IObservable<IReadOnlyList<StandInStoreOrder>> PendingOrders() => Observable.Defer(() =>
+    {
+        var confirmed = KeptConfirmations();
+        foreach (var orderId in confirmed) SendConfirmation(orderId);
+        return Client.Pending(StoreAccountId)
+            .Select(orders => (IReadOnlyList<StandInStoreOrder>)[.. orders.Where(order => !confirmed.Contains(order.OrderId))]);
+    });
+
+    /// <summary>
+    /// Confirms the order: the confirmation is kept in the preferences until the service has it, so the order is
+    /// never delivered again. <paramref name="sent"/> is told whether this sending reached the service.
+    /// </summary>
+    internal void ConfirmOrder(string orderId, Action<Exception?>? sent = null)
+    {
+        var kept = KeptConfirmations();
+        if (!kept.Contains(orderId)) SaveConfirmations([.. kept, orderId]);
+        SendConfirmation(orderId, sent);
+    }
+
     public void Initialize(IStoreListener listener, StoreConfigurationBuilder builder)
     {
         _listener = listener;
@@ -72,7 +109,7 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
         }
 
         var definitions = builder.Products;
-        Client.Products(definitions.Select(definition => definition.StoreSpecificId), language())
+        Listings(definitions.Select(definition => definition.StoreSpecificId))
             .ObserveOn(EngineSchedulers.MainThread)
             .Subscribe(
                 listings =>
@@ -142,7 +179,7 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
     }
 
     private void Order(IStoreListener listener, StoreProduct product, string requestId) =>
-        Client.Order(StoreAccountId, product.Definition.StoreSpecificId, requestId)
+        PlaceOrder(product.Definition.StoreSpecificId, requestId)
             .ObserveOn(EngineSchedulers.MainThread)
             .Subscribe(
                 Deliver,
@@ -165,9 +202,7 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
     private void Confirm(StandInStoreOrder order)
     {
         _pending.RemoveAll(pending => pending.OrderId == order.OrderId);
-        var kept = KeptConfirmations();
-        if (!kept.Contains(order.OrderId)) SaveConfirmations([.. kept, order.OrderId]);
-        SendConfirmation(order.OrderId);
+        ConfirmOrder(order.OrderId);
         if (_redelivering?.OrderId == order.OrderId)
         {
             _redelivering = null;
@@ -175,29 +210,33 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
         }
     }
 
-    private void SendConfirmation(string orderId) =>
+    private void SendConfirmation(string orderId, Action<Exception?>? sent = null) =>
         Client.Confirm(orderId)
             .ObserveOn(EngineSchedulers.MainThread)
             .Subscribe(
-                _ => SaveConfirmations([.. KeptConfirmations().Where(kept => kept != orderId)]),
-                error => Log.Error(LogTag, $"The confirmation of {orderId} is kept to be sent again: {error.Message}"));
+                _ =>
+                {
+                    SaveConfirmations([.. KeptConfirmations().Where(kept => kept != orderId)]);
+                    sent?.Invoke(null);
+                },
+                error =>
+                {
+                    Log.Error(LogTag, $"The confirmation of {orderId} is kept to be sent again: {error.Message}");
+                    sent?.Invoke(error);
+                });
 
     /// <summary>Sends the kept confirmations, then delivers the orders still pending at the store, but those confirmed here.</summary>
-    private void DeliverPendingOrders()
-    {
-        var confirmed = KeptConfirmations();
-        foreach (var orderId in confirmed) SendConfirmation(orderId);
-        Client.Pending(StoreAccountId)
+    private void DeliverPendingOrders() =>
+        PendingOrders()
             .ObserveOn(EngineSchedulers.MainThread)
             .Subscribe(
                 orders =>
                 {
-                    foreach (var order in orders.Where(order => !confirmed.Contains(order.OrderId) && _pending.All(pending => pending.OrderId != order.OrderId)))
+                    foreach (var order in orders.Where(order => _pending.All(pending => pending.OrderId != order.OrderId)))
                         _redeliveries.Add(order);
                     DeliverNextPending();
                 },
                 error => Log.Error(LogTag, "The pending orders could not be read: " + error.Message));
-    }
 
     private void DeliverNextPending()
     {

@@ -56,7 +56,8 @@ public sealed class StandInStoreClient(string baseUrl, IWebClient webClient) : I
     private static StandInStoreOrder OrderOf(JsonElement order)
     {
         var receipt = order.GetProperty("receipt");
-        return new StandInStoreOrder(Text(order, "orderId"), Text(order, "storeProductId"), Text(receipt, "json"), Text(receipt, "signature"));
+        var requestId = order.TryGetProperty("requestId", out var request) && request.ValueKind == JsonValueKind.String ? request.GetString()! : "";
+        return new StandInStoreOrder(Text(order, "orderId"), Text(order, "storeProductId"), Text(receipt, "json"), Text(receipt, "signature"), requestId);
     }
 
     private static string Text(JsonElement element, string key) =>
