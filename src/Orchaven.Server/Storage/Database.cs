@@ -23,6 +23,9 @@ internal sealed class Database
 
     private readonly string _connectionString;
 
+    // Held open while the server serves (see Opened).
+    private SqliteConnection? _keeper;
+
     private Database(string filePath, SqliteOpenMode mode, bool pooling)
     {
         FilePath = filePath;
@@ -105,6 +108,8 @@ internal sealed class Database
     /// <summary>Closes the idle pooled connections of this file, so a stopped server holds no handle on it.</summary>
     public void ReleaseConnections()
     {
+        _keeper?.Dispose();
+        _keeper = null;
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }
@@ -122,6 +127,10 @@ internal sealed class Database
             throw new DamagedDatabase(path, fault.Message);
         }
         DataFolder.RestrictToOwner(path);
+        // The last connection to close folds the write-ahead log into the file and deletes it under an exclusive
+        // lock, and a request opening its connection meanwhile is refused at once, without waiting. The pool closes
+        // idle connections after a quiet while, so one connection stays open until the server stops.
+        database._keeper = database.Connect();
         return database;
     }
 
