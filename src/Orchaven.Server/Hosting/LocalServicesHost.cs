@@ -191,6 +191,7 @@ internal static class LocalServicesHost
         services.AddScoped<QuestionAnswers>();
         services.AddScoped<PickAPrizeStore>();
         services.AddScoped<Analytics.AnalyticsEventsStore>();
+        services.AddScoped<StandInStore.StoreAccounts>();
         services.AddScoped<Notifications.PushTokenStore>();
         services.AddScoped<LuckySpinDraws>();
         services.AddScoped<ProgressiveOffers>();
