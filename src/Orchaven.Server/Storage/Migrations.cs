@@ -264,6 +264,12 @@ internal static class Migrations
                 WHERE credited.store_account_id = orders.store_account_id ORDER BY purchase.purchased_at, purchase.order_id LIMIT 1)
         FROM standin_store_orders AS orders GROUP BY orders.store_account_id;
         """,
+        // 15: the order in which each player's analytics batches were stored and push tokens registered, so the
+        // oldest go once a player holds the most kept (the rows from before count as the oldest).
+        """
+        ALTER TABLE analytics_batches ADD COLUMN sequence INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE push_tokens ADD COLUMN registered INTEGER NOT NULL DEFAULT 0;
+        """,
     ];
 
     /// <summary>The schema version this server writes: the number of its steps.</summary>
