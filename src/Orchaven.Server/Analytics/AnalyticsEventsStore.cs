@@ -51,13 +51,7 @@ internal sealed class AnalyticsEventsStore(RequestTransaction transaction)
             .With("$accepted", calls.Count)
             .With("$dropped", dropped)
             .Execute();
-        transaction.Command("""
-            DELETE FROM analytics_batches WHERE account_id = $account AND batch_id NOT IN
-                (SELECT batch_id FROM analytics_batches WHERE account_id = $account ORDER BY sequence DESC LIMIT $kept);
-            """)
-            .With("$account", accountId)
-            .With("$kept", KeptBatchesPerUser)
-            .Execute();
+        transaction.KeepNewest("analytics_batches", "batch_id", "sequence", accountId, KeptBatchesPerUser);
         transaction.Command("DELETE FROM analytics_calls WHERE account_id = $account AND sequence < $keepFrom;")
             .With("$account", accountId)
             .With("$keepFrom", next - KeptPerUser)

@@ -23,13 +23,7 @@ internal sealed class PushTokenStore(RequestTransaction transaction)
             .With("$platform", platform)
             .With("$provider", provider)
             .Execute();
-        transaction.Command("""
-            DELETE FROM push_tokens WHERE account_id = $account AND token NOT IN
-                (SELECT token FROM push_tokens WHERE account_id = $account ORDER BY registered DESC LIMIT $kept);
-            """)
-            .With("$account", accountId)
-            .With("$kept", KeptPerUser)
-            .Execute();
+        transaction.KeepNewest("push_tokens", "token", "registered", accountId, KeptPerUser);
     }
 
     public void Remove(string accountId, string token) =>
