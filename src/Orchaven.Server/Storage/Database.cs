@@ -73,7 +73,7 @@ internal sealed class Database
 
     /// <summary>
     /// What keeps the data folder's existing database from being served as it is, found without writing anything:
-    /// a <see cref="DamagedDatabase"/>, a <see cref="LostProviderKey"/>, or null when it opens (or is not there yet).
+    /// a <see cref="DamagedDatabase"/>, a <see cref="LostProviderKey"/> or <see cref="LostStoreKey"/>, or null when it opens (or is not there yet).
     /// </summary>
     public static StartupFault? Inspect(string dataFolder)
     {
@@ -86,7 +86,8 @@ internal sealed class Database
         {
             return new DamagedDatabase(path, fault);
         }
-        return ServerKeys.Lost(new Database(path, SqliteOpenMode.ReadOnly, pooling: false), dataFolder);
+        var reading = new Database(path, SqliteOpenMode.ReadOnly, pooling: false);
+        return (StartupFault?)ServerKeys.Lost(reading, dataFolder) ?? ServerKeys.LostStore(reading, dataFolder);
     }
 
     public SqliteConnection Connect()

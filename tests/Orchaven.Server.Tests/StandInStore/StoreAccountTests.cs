@@ -159,7 +159,7 @@ public sealed class StoreAccountTests(Tests.Shop.ProgressiveOfferFixture fixture
 
     private string SignAsTheStore(string receipt)
     {
-        using var key = ServerKeys.StandInStoreKey(Server.DataFolder);
+        using var key = ServerKeys.StoreKeyIn(Server.DataFolder);
         return Convert.ToBase64String(key.SignData(Encoding.UTF8.GetBytes(receipt), HashAlgorithmName.SHA256));
     }
 
