@@ -10,7 +10,8 @@ namespace Orchaven.Server.Storage;
 /// </summary>
 /// <remarks>
 /// A deferred transaction that writes after it has read cannot take the write lock once another request has
-/// committed since its first read (its snapshot is stale, and SQLite refuses at once). So a read route that may
+/// committed since its first read (its snapshot is stale: SQLite refuses it at once with SQLITE_BUSY_SNAPSHOT, and the
+/// driver tries the statement again until the lock wait runs out, then fails). So a read route that may
 /// write should be marked; one that is not and comes to write after reading throws <see cref="NeedsWriteLock"/>
 /// before the write, and the request log runs the request again with the write lock taken at its first statement.
 /// </remarks>
