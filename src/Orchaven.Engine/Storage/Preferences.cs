@@ -8,10 +8,11 @@ namespace Orchaven.Engine.Storage;
 /// The key-value preferences store: strings, integers and floats in one JSON file in the data folder.
 /// Any thread may read and write. Writes reach the disk on <see cref="Save"/>, when the application
 /// pauses or quits, and soon after a change (the host calls <see cref="SaveIfDue"/> each frame).
-/// A file is replaced atomically, so a crash leaves either the old or the new file. A file that cannot be
-/// read (damaged, empty, a folder) is set aside next to the original, logged, and the store starts empty; or, when
-/// the store is told to keep it, it is left as it is, the store starts empty and writes nothing to the disk until
-/// <see cref="SetAsideUnreadable"/> moves it aside, so that whoever owns the player's saved data decides first.
+/// A file is replaced atomically, so a crash leaves either the old or the new file, and it is its owner's alone
+/// (mode 0600). A file that cannot be read (damaged, empty, a folder) is set aside next to the original, logged,
+/// and the store starts empty; or, when the store is told to keep it, it is left as it is, the store starts empty
+/// and writes nothing to the disk until <see cref="SetAsideUnreadable"/> moves it aside, so that whoever owns the
+/// player's saved data decides first.
 /// </summary>
 public sealed class Preferences
 {
@@ -119,7 +120,7 @@ public sealed class Preferences
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
                 var temp = _path + ".tmp";
-                File.WriteAllText(temp, json);
+                WriteOwnerOnly(temp, json);
                 File.Move(temp, _path, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -128,6 +129,21 @@ public sealed class Preferences
                 _log.Exception(e, $"saving the preferences to {_path}");
             }
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="path"/> readable and writable by its owner alone: the store keeps what is the device
+    /// user's only, such as the stand-in store's secret. A file left from an earlier save is made anew, since
+    /// opening an existing file keeps its mode.
+    /// </summary>
+    private static void WriteOwnerOnly(string path, string text)
+    {
+        File.Delete(path);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var stream = new FileStream(path, options);
+        using var writer = new StreamWriter(stream);
+        writer.Write(text);
     }
 
     /// <summary>Saves when a change is older than <see cref="SaveDelay"/> on the given clock (seconds).</summary>

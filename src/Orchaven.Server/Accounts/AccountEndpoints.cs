@@ -48,7 +48,8 @@ internal static class AccountEndpoints
             return refused;
         }
 
-        return accounts.Exists(userId)
+        // Only of the bearer's own account: another's answers as unknown, so a bearer learns nothing of who else plays.
+        return caller.AccountId == userId && accounts.Exists(userId)
             ? TypedResults.Ok()
             : ApiErrors.NotFound("unknown_user", $"User {userId} does not exist.");
     }

@@ -123,7 +123,8 @@ internal static class IdentityEndpoints
         var identity = Providers.IsSupported(provider)
             ? accounts.FindIdentity(provider, Providers.NormalizeUserId(provider, LastPathSegment(context)))
             : null;
-        return identity is null
+        // Only the bearer's own identities: another account's answers as unknown, so no id or e-mail address tells whose account it is.
+        return identity is null || identity.AccountId != caller.AccountId
             ? ApiErrors.NotFound("identity_not_found", "No account has this identity.")
             : TypedResults.Ok(new IdentityOwnerReply(identity.AccountId));
     }

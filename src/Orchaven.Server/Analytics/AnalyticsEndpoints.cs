@@ -61,14 +61,20 @@ internal static partial class AnalyticsEndpoints
         {
             return ApiErrors.BadRequest("invalid_json", "The body is not valid JSON.");
         }
+        catch (InvalidOperationException)
+        {
+            // The check for repeated names met a name no string can hold (a lone surrogate).
+            return InvalidBatch();
+        }
         using (document)
         {
             var body = document.RootElement;
-            if (body.ValueKind != JsonValueKind.Object
+            // A text no string can hold (a lone surrogate) is refused with the rest of a malformed batch.
+            if (body.ValueKind != JsonValueKind.Object || !JsonBody<object>.HasReadableText(body)
                 || !body.TryGetProperty("batchId", out var id) || id.ValueKind != JsonValueKind.String || !Guid.TryParse(id.GetString(), out var batchId)
-                || !body.TryGetProperty("dropped", out var droppedValue) || !droppedValue.TryGetInt32(out var dropped) || dropped < 0
+                || !body.TryGetProperty("dropped", out var droppedValue) || droppedValue.ValueKind != JsonValueKind.Number || !droppedValue.TryGetInt32(out var dropped) || dropped < 0
                 || !body.TryGetProperty("calls", out var callsValue) || callsValue.ValueKind != JsonValueKind.Array)
-                return ApiErrors.BadRequest("invalid_batch", "A batch is {\"batchId\": a UUID, \"dropped\": a count, \"calls\": an array}.");
+                return InvalidBatch();
             if (callsValue.GetArrayLength() > MaxCalls) return ApiErrors.BadRequest("too_large", $"A batch holds at most {MaxCalls} calls.");
             var accountId = caller.AccountId!;
             var batch = batchId.ToString("D");
@@ -137,6 +143,9 @@ internal static partial class AnalyticsEndpoints
             at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
         return null;
     }
+
+    private static BadRequest<ApiError> InvalidBatch() =>
+        ApiErrors.BadRequest("invalid_batch", "A batch is {\"batchId\": a UUID, \"dropped\": a count, \"calls\": an array}, its texts readable.");
 
     private static bool HoldsPersonalData(string text) => Email().IsMatch(text) || Bearer().IsMatch(text);
 

@@ -5,10 +5,14 @@ namespace Orchaven.Server.Analytics;
 /// <summary>One stored analytics call, as the events store answers it.</summary>
 internal sealed record StoredAnalyticsCall(string Provider, string Call, string? Name, string PropertiesJson, string At);
 
-/// <summary>Each player's analytics calls, newest kept: at most <see cref="KeptPerUser"/>, the oldest pruned on insert.</summary>
+/// <summary>
+/// Each player's analytics calls, newest kept: at most <see cref="KeptPerUser"/>, the oldest pruned on insert; and the
+/// ids of the newest <see cref="KeptBatchesPerUser"/> batches, by which a batch sent again is stored once.
+/// </summary>
 internal sealed class AnalyticsEventsStore(RequestTransaction transaction)
 {
     public const int KeptPerUser = 5000;
+    public const int KeptBatchesPerUser = 1000;
 
     /// <summary>How many calls the batch stored when it was first sent, or null for a batch never seen.</summary>
     public int? AcceptedBefore(string accountId, string batchId) =>
@@ -38,12 +42,16 @@ internal sealed class AnalyticsEventsStore(RequestTransaction transaction)
                 .With("$at", call.At)
                 .Execute();
         }
-        transaction.Command("INSERT INTO analytics_batches (account_id, batch_id, accepted, dropped) VALUES ($account, $batch, $accepted, $dropped);")
+        transaction.Command("""
+            INSERT INTO analytics_batches (account_id, batch_id, accepted, dropped, sequence)
+            VALUES ($account, $batch, $accepted, $dropped, (SELECT COALESCE(MAX(sequence), 0) + 1 FROM analytics_batches WHERE account_id = $account));
+            """)
             .With("$account", accountId)
             .With("$batch", batchId)
             .With("$accepted", calls.Count)
             .With("$dropped", dropped)
             .Execute();
+        transaction.KeepNewest("analytics_batches", "batch_id", "sequence", accountId, KeptBatchesPerUser);
         transaction.Command("DELETE FROM analytics_calls WHERE account_id = $account AND sequence < $keepFrom;")
             .With("$account", accountId)
             .With("$keepFrom", next - KeptPerUser)

@@ -40,7 +40,7 @@ internal static class DailyBonusEndpoints
         return TypedResults.Ok(new DailyBonusStreak(days, Read(documents, userId, tag), time.Now).Reply());
     }
 
-    /// <summary>200 with the streak after the claim and what it gave; 409 "nothing_to_claim"; 404 for an unknown tag.</summary>
+    /// <summary>200 with the streak after the claim and what it gave; 409 "nothing_to_claim" or "maximum_exceeded"; 404 for an unknown tag.</summary>
     private static Results<Ok<ClaimReply>, AccessRefused, NotFound<ApiError>, Conflict<ApiError>> Claim(
         string gameId, string userId, string tag, Caller caller, DailyBonusContent content, RemoteConfiguration configuration,
         DocumentStore documents, ClientTime time, GameResources games, WalletStore wallet, ResourceOperationLog log)
@@ -62,7 +62,8 @@ internal static class DailyBonusEndpoints
         var operationId = $"daily-bonus:{tag}:{claimed.LastClaimDate}";
         if (changes.Count > 0 && log.AppliedBodyHash(userId, operationId) is null)
         {
-            wallet.TryApply(userId, gameId, changes);
+            // Not marked collected when a currency would pass its maximum: the day stays claimable once there is room.
+            if (!wallet.TryApply(userId, gameId, changes)) return AboveMaximum();
             log.Record(userId, operationId, ResourceOperationLog.HashOf(JsonSerializer.Serialize(reward, ServerJson.Options)), RewardOrigin, changes);
         }
         documents.Put(userId, Kind(tag), JsonSerializer.Serialize(claimed));
@@ -78,6 +79,9 @@ internal static class DailyBonusEndpoints
         documents.Find(userId, Kind(tag)) is { } document ? JsonSerializer.Deserialize<StoredStreak>(document.Json) ?? StoredStreak.None : StoredStreak.None;
 
     private static NotFound<ApiError> UnknownTag(string tag) => ApiErrors.NotFound("unknown_tag", $"There is no daily bonus '{tag}'.");
+
+    private static Conflict<ApiError> AboveMaximum() =>
+        ApiErrors.Conflict("maximum_exceeded", "The day's rewards would take a balance above its maximum; nothing was changed.");
 
     private static Conflict<ApiError> NothingToClaim() => ApiErrors.Conflict("nothing_to_claim", "No day of the daily bonus can be claimed now.");
 }

@@ -83,6 +83,20 @@ internal sealed class JsonBody<T>
         }
     }
 
+    /// <summary>Whether every name and text of <paramref name="element"/> can become a string (a lone surrogate cannot).</summary>
+    public static bool HasReadableText(JsonElement element)
+    {
+        try
+        {
+            RequireReadableText(element);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Reads every name and text once; a text that cannot become a string throws InvalidOperationException.</summary>
     private static void RequireReadableText(JsonElement element)
     {

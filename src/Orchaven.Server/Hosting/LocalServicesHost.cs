@@ -169,7 +169,7 @@ internal static class LocalServicesHost
         services.AddSingleton(new ServerRandom(options.Seed));
         services.AddSingleton(DailyBonus.DailyBonusContent.Load(contentFolder, games.For(options.GameId), pets));
         services.AddSingleton<FaultRules>();
-        services.AddStandInStoreAndShop(options.DataFolder, contentFolder, games.For(options.GameId), remoteConfiguration);
+        services.AddStandInStoreAndShop(new StoreKey(database, options.DataFolder, options.SetAsideDamaged, report.Warnings), contentFolder, games.For(options.GameId), remoteConfiguration);
         services.AddSingleton(PickAPrizeContent.Load(contentFolder, games.For(options.GameId)));
         services.AddSingleton(SeasonPass.SeasonPassContent.Load(contentFolder, games.For(options.GameId), pets, decoration));
         services.AddSingleton(LuckySpinContent.Load(contentFolder, games.For(options.GameId)));
@@ -191,6 +191,7 @@ internal static class LocalServicesHost
         services.AddScoped<QuestionAnswers>();
         services.AddScoped<PickAPrizeStore>();
         services.AddScoped<Analytics.AnalyticsEventsStore>();
+        services.AddScoped<StandInStore.StoreAccounts>();
         services.AddScoped<Notifications.PushTokenStore>();
         services.AddScoped<LuckySpinDraws>();
         services.AddScoped<ProgressiveOffers>();

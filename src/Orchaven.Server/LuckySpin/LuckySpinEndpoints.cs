@@ -49,19 +49,33 @@ internal static class LuckySpinEndpoints
 /// <summary>One kept draw: when (Unix milliseconds), the slot and the rewards it granted.</summary>
 internal sealed record KeptDraw(long DrawnAt, int SlotId, IReadOnlyList<GrantedReward> Rewards);
 
-/// <summary>The players' lucky spin draws, in the request's transaction.</summary>
+/// <summary>
+/// The players' lucky spin draws, in the request's transaction. A spin is paid by a video the server cannot see, so a
+/// player keeps the newest <see cref="KeptPerUser"/> draws (a day of spins, one per video), the oldest dropped on insert.
+/// </summary>
 internal sealed class LuckySpinDraws(RequestTransaction transaction)
 {
-    public void Keep(string accountId, long drawnAt, WheelSlot slot) =>
+    public const int KeptPerUser = 100;
+
+    public void Keep(string accountId, long drawnAt, WheelSlot slot)
+    {
+        var sequence = transaction.Command("SELECT COALESCE(MAX(sequence), 0) + 1 FROM lucky_spin_draws WHERE account_id = $account;")
+            .With("$account", accountId)
+            .Single(row => row.GetInt64(0));
         transaction.Command("""
-            INSERT INTO lucky_spin_draws (account_id, drawn_at, sequence, slot_id, rewards)
-            VALUES ($account, $at, (SELECT COUNT(*) + 1 FROM lucky_spin_draws WHERE account_id = $account), $slot, $rewards);
+            INSERT INTO lucky_spin_draws (account_id, drawn_at, sequence, slot_id, rewards) VALUES ($account, $at, $sequence, $slot, $rewards);
             """)
             .With("$account", accountId)
             .With("$at", drawnAt)
+            .With("$sequence", sequence)
             .With("$slot", slot.Id)
             .With("$rewards", JsonSerializer.Serialize(slot.Rewards, ServerJson.Options))
             .Execute();
+        transaction.Command("DELETE FROM lucky_spin_draws WHERE account_id = $account AND sequence <= $oldest;")
+            .With("$account", accountId)
+            .With("$oldest", sequence - KeptPerUser)
+            .Execute();
+    }
 
     /// <summary>The player's draws, oldest first.</summary>
     public IReadOnlyList<KeptDraw> Of(string accountId)

@@ -35,7 +35,7 @@ internal sealed class SeasonProgress
 /// player's prize states ("UNCLAIMED" before the first write) and remembers the season read; an unknown season,
 /// "No Season" among them, has no tiers. PUT stores the player's progress for the season of the last read, after
 /// checking all of it: the body's user is the bearer, every tier is there once with states the game knows, premium
-/// only once bought this season, and a prize the server holds as claimed stays claimed. A refused write changes nothing.
+/// (and a premium prize claimed) only once bought this season, and a prize the server holds as claimed stays claimed. A refused write changes nothing.
 /// </summary>
 internal static class SeasonPassEndpoints
 {
@@ -99,7 +99,11 @@ internal static class SeasonPassEndpoints
             return ApiErrors.Conflict("premium_not_purchased", "The premium pass of this season was not bought.");
         foreach (var tier in write.UserTiersState!)
         {
-            if (stored?.Tiers.GetValueOrDefault(tier.Index) is not { } before) continue;
+            var before = stored?.Tiers.GetValueOrDefault(tier.Index);
+            // A premium prize is claimed only with the pass; one kept as claimed before stays as it is.
+            if (tier.PremiumPrizeState == Claimed && !premiumBought && before?.PremiumPrizeState != Claimed)
+                return ApiErrors.Conflict("premium_not_purchased", $"Tier {tier.Index}'s premium prize is claimed only with the premium pass of this season.");
+            if (before is null) continue;
             if ((before.FreePrizeState == Claimed && tier.FreePrizeState != Claimed) || (before.PremiumPrizeState == Claimed && tier.PremiumPrizeState != Claimed))
                 return ApiErrors.Conflict("prize_already_claimed", $"A prize of tier {tier.Index} was claimed already.");
         }

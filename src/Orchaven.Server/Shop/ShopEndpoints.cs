@@ -66,7 +66,8 @@ internal static class ShopEndpoints
         ResourceOperationLog log,
         RequestTransaction transaction,
         TimeProvider clock,
-        SeasonPass.SeasonPremium premium)
+        SeasonPass.SeasonPremium premium,
+        StandInStore.StoreAccounts storeAccounts)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
         if (!body.TryGet(out var request, out var refusal)) return refusal;
@@ -78,6 +79,9 @@ internal static class ShopEndpoints
             return Refuse(ShopRefusal.UnknownProduct, "unknown_product", $"The catalogue has no product '{request.ProductId}'.");
         if (product.StoreMethod(request.StoreProductId) is not { } method)
             return Refuse(ShopRefusal.InvalidReceipt, "invalid_receipt", $"The product '{request.ProductId}' is not sold as '{request.StoreProductId}'.");
+        // A receipt belongs to its buyer: the store account goes with the first game account that credits one of its receipts.
+        if (!storeAccounts.BindTo(receipt.StoreAccountId, userId))
+            return Refuse(ShopRefusal.InvalidReceipt, "invalid_receipt", "The receipt was bought by another player's store account.");
         if (IsCredited(transaction, receipt.OrderId))
             return Refuse(ShopRefusal.AlreadyProcessed, "already_processed", "This order was credited before.");
 
@@ -160,22 +164,38 @@ internal static class ShopEndpoints
         Refuse(StatusCodes.Status409Conflict, "maximum_exceeded", "The goods would take a balance above its maximum; nothing was changed.");
 
     /// <summary>What the platform reads of a receipt the store signed.</summary>
-    private sealed record SignedReceipt(string OrderId, string StoreProductId, decimal Price, string Currency)
+    private sealed record SignedReceipt(string OrderId, string StoreProductId, string StoreAccountId, decimal Price, string Currency)
     {
+        private const int MaxIdLength = 64;
+
+        /// <summary>The receipt's fields, or null when one is missing, not a text of an id's length, or the currency no ISO code.</summary>
         public static SignedReceipt? Read(string json)
         {
             try
             {
                 using var document = JsonDocument.Parse(json);
                 var root = document.RootElement;
-                return decimal.TryParse(root.GetProperty("price").GetString(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var price) && price > 0
-                    ? new SignedReceipt(root.GetProperty("orderId").GetString()!, root.GetProperty("storeProductId").GetString()!, price, root.GetProperty("currency").GetString()!)
+                if (root.ValueKind != JsonValueKind.Object) return null;
+                var orderId = Id(root, "orderId");
+                var storeProductId = Id(root, "storeProductId");
+                var storeAccountId = Id(root, "storeAccountId");
+                var currency = Id(root, "currency");
+                var price = 0m;
+                var priced = root.TryGetProperty("price", out var priceValue) && priceValue.ValueKind == JsonValueKind.String
+                    && decimal.TryParse(priceValue.GetString(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out price) && price > 0;
+                return priced && orderId is not null && storeProductId is not null && storeAccountId is not null && currency is { Length: 3 } && currency.All(char.IsAsciiLetterUpper)
+                    ? new SignedReceipt(orderId, storeProductId, storeAccountId, price, currency)
                     : null;
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
             {
                 return null;
             }
         }
+
+        private static string? Id(JsonElement root, string name) =>
+            root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 and <= MaxIdLength } id && !id.Any(char.IsControl)
+                ? id
+                : null;
     }
 }

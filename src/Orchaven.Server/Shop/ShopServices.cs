@@ -5,6 +5,9 @@ using Orchaven.Server.Wallet;
 
 namespace Orchaven.Server.Shop;
 
+/// <summary>Where the store's key is kept and what a lost one may do (see <see cref="ServerKeys.StandInStoreKey"/>).</summary>
+internal sealed record StoreKey(Database Database, string DataFolder, bool MakeNewWhenLost, ICollection<string> Warnings);
+
 internal static class ShopServices
 {
     /// <summary>
@@ -12,10 +15,10 @@ internal static class ShopServices
     /// holds only the public half of the key, which never leaves its file otherwise.
     /// </summary>
     public static IServiceCollection AddStandInStoreAndShop(
-        this IServiceCollection services, string dataFolder, string contentFolder, ResourceConfigurations resources, RemoteConfiguration configuration)
+        this IServiceCollection services, StoreKey key, string contentFolder, ResourceConfigurations resources, RemoteConfiguration configuration)
     {
         var store = StoreContent.Load(contentFolder);
-        var signer = new StoreReceiptSigner(ServerKeys.StandInStoreKey(dataFolder));
+        var signer = new StoreReceiptSigner(ServerKeys.StandInStoreKey(key.Database, key.DataFolder, key.MakeNewWhenLost, key.Warnings));
         services.AddSingleton(store);
         services.AddSingleton(signer);
         services.AddSingleton(signer.Check());

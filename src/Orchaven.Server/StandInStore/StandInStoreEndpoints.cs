@@ -21,10 +21,14 @@ internal sealed record StoreOrderReply(string OrderId, string StoreProductId, St
 
 internal sealed record PendingOrdersReply(IReadOnlyList<StoreOrderReply> Orders);
 
+/// <summary>A store request its secret does not admit: 403 "wrong_store_secret" or 409 "store_account_unsecured".</summary>
+internal sealed class StoreRefusal(int status, ApiError error) : StatusError(status, error);
+
 /// <summary>
 /// The stand-in store: the products it sells priced in the player's currency, orders with receipts signed by a key
 /// only it holds, and the orders not yet confirmed, which the device delivers again until it confirms them. Like an
 /// outside store it sits at the services' root and takes no bearer; its buyer is a store account, not a game account.
+/// Orders, the pending list and confirmations need the account's secret (see <see cref="StoreAccounts"/>).
 /// </summary>
 internal static class StandInStoreEndpoints
 {
@@ -37,7 +41,8 @@ internal static class StandInStoreEndpoints
         root.MapGet("/products", Products);
         var orders = root.MapGroup("/orders").AddEndpointFilter<RequestTransactionFilter>();
         orders.MapPost("", Order);
-        orders.MapGet("/pending", Pending);
+        // The account's first request keeps its secret.
+        orders.MapGet("/pending", Pending).WritesOnRead();
         orders.MapPost("/{orderId}/confirm", Confirm);
         return app;
     }
@@ -63,12 +68,14 @@ internal static class StandInStoreEndpoints
     }
 
     /// <summary>A new order with its signed receipt; a request id the account used before answers that order again.</summary>
-    private static Results<Ok<StoreOrderReply>, BadRequest<ApiError>, NotFound<ApiError>> Order(
-        JsonBody<StoreOrderRequest> body, StoreContent store, StoreReceiptSigner signer, RequestTransaction transaction, LocalServicesOptions options, TimeProvider clock)
+    private static Results<Ok<StoreOrderReply>, BadRequest<ApiError>, NotFound<ApiError>, StoreRefusal> Order(
+        HttpRequest http, JsonBody<StoreOrderRequest> body, StoreContent store, StoreReceiptSigner signer, StoreAccounts accounts, RequestTransaction transaction,
+        LocalServicesOptions options, TimeProvider clock)
     {
         if (!body.TryGet(out var request, out var refusal)) return refusal;
         if (!IsId(request.StoreAccountId) || !IsId(request.RequestId))
             return ApiErrors.BadRequest("invalid_id", $"A store account id and a request id have 1 to {MaxIdLength} characters.");
+        if (Refusal(accounts.Admit(request.StoreAccountId, SecretOf(http))) is { } refused) return refused;
         if (OrderOf(transaction, request.StoreAccountId, request.RequestId) is { } earlier) return TypedResults.Ok(earlier);
         if (store.Find(request.StoreProductId) is not { } listing)
             return ApiErrors.NotFound("unknown_product", $"The store sells no product '{request.StoreProductId}'.");
@@ -93,9 +100,11 @@ internal static class StandInStoreEndpoints
         return TypedResults.Ok(new StoreOrderReply(orderId, request.StoreProductId, new StoreReceiptReply(receipt, signature), request.RequestId));
     }
 
-    private static Results<Ok<PendingOrdersReply>, BadRequest<ApiError>> Pending(string? storeAccountId, RequestTransaction transaction)
+    private static Results<Ok<PendingOrdersReply>, BadRequest<ApiError>, StoreRefusal> Pending(
+        HttpRequest http, string? storeAccountId, StoreAccounts accounts, RequestTransaction transaction)
     {
         if (!IsId(storeAccountId)) return ApiErrors.BadRequest("invalid_id", $"A store account id has 1 to {MaxIdLength} characters.");
+        if (Refusal(accounts.Admit(storeAccountId!, SecretOf(http))) is { } refused) return refused;
         var orders = transaction.Command("""
             SELECT order_id, store_product_id, receipt, signature, request_id FROM standin_store_orders
             WHERE store_account_id = $account AND confirmed_at IS NULL ORDER BY sequence;
@@ -106,13 +115,20 @@ internal static class StandInStoreEndpoints
         return TypedResults.Ok(new PendingOrdersReply(orders));
     }
 
-    private static Results<NoContent, NotFound<ApiError>> Confirm(string orderId, RequestTransaction transaction, TimeProvider clock)
+    private static Results<NoContent, NotFound<ApiError>> Confirm(
+        HttpRequest http, string orderId, StoreAccounts accounts, RequestTransaction transaction, TimeProvider clock)
     {
+        var account = transaction.Command("SELECT store_account_id FROM standin_store_orders WHERE order_id = $order;")
+            .With("$order", orderId)
+            .Single(row => row.GetString(0));
+        if (account is null) return UnknownOrder();
+        // Someone else's order answers as one the store does not have.
+        if (accounts.Admit(account, SecretOf(http)) != StoreAccess.Granted) return UnknownOrder();
         var known = transaction.Command("UPDATE standin_store_orders SET confirmed_at = coalesce(confirmed_at, $now) WHERE order_id = $order;")
             .With("$now", clock.GetUtcNow().ToUnixTimeMilliseconds())
             .With("$order", orderId)
             .Execute();
-        return known > 0 ? TypedResults.NoContent() : ApiErrors.NotFound("unknown_order", "The store has no such order.");
+        return known > 0 ? TypedResults.NoContent() : UnknownOrder();
     }
 
     /// <summary>
@@ -124,6 +140,18 @@ internal static class StandInStoreEndpoints
             .With("$order", orderId)
             .With("$request", requestId)
             .Single(row => new StoreReceiptReply(row.GetString(0), row.GetString(1)));
+
+    private static NotFound<ApiError> UnknownOrder() => ApiErrors.NotFound("unknown_order", "The store has no such order.");
+
+    private static string? SecretOf(HttpRequest request) => request.Headers[StoreAccounts.SecretHeader] is [{ } secret] ? secret : null;
+
+    /// <summary>The refusal of a store request whose secret does not open its account; null when it does.</summary>
+    private static StoreRefusal? Refusal(StoreAccess access) => access switch
+    {
+        StoreAccess.WrongSecret => new(StatusCodes.Status403Forbidden, new ApiError("wrong_store_secret", $"The {StoreAccounts.SecretHeader} header does not hold this store account's secret.")),
+        StoreAccess.Unsecured => new(StatusCodes.Status409Conflict, new ApiError("store_account_unsecured", "This store account was made before store secrets and takes none; use a new store account.")),
+        _ => null,
+    };
 
     private static StoreOrderReply? OrderOf(RequestTransaction transaction, string storeAccountId, string requestId) =>
         transaction.Command("SELECT order_id, store_product_id, receipt, signature, request_id FROM standin_store_orders WHERE store_account_id = $account AND request_id = $request;")

@@ -23,6 +23,9 @@ internal sealed class Database
 
     private readonly string _connectionString;
 
+    // Held open while the server serves (see Opened).
+    private SqliteConnection? _keeper;
+
     private Database(string filePath, SqliteOpenMode mode, bool pooling)
     {
         FilePath = filePath;
@@ -70,7 +73,7 @@ internal sealed class Database
 
     /// <summary>
     /// What keeps the data folder's existing database from being served as it is, found without writing anything:
-    /// a <see cref="DamagedDatabase"/>, a <see cref="LostProviderKey"/>, or null when it opens (or is not there yet).
+    /// a <see cref="DamagedDatabase"/>, a <see cref="LostProviderKey"/> or <see cref="LostStoreKey"/>, or null when it opens (or is not there yet).
     /// </summary>
     public static StartupFault? Inspect(string dataFolder)
     {
@@ -83,7 +86,8 @@ internal sealed class Database
         {
             return new DamagedDatabase(path, fault);
         }
-        return ServerKeys.Lost(new Database(path, SqliteOpenMode.ReadOnly, pooling: false), dataFolder);
+        var reading = new Database(path, SqliteOpenMode.ReadOnly, pooling: false);
+        return (StartupFault?)ServerKeys.Lost(reading, dataFolder) ?? ServerKeys.LostStore(reading, dataFolder);
     }
 
     public SqliteConnection Connect()
@@ -105,6 +109,8 @@ internal sealed class Database
     /// <summary>Closes the idle pooled connections of this file, so a stopped server holds no handle on it.</summary>
     public void ReleaseConnections()
     {
+        _keeper?.Dispose();
+        _keeper = null;
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }
@@ -122,6 +128,10 @@ internal sealed class Database
             throw new DamagedDatabase(path, fault.Message);
         }
         DataFolder.RestrictToOwner(path);
+        // The last connection to close folds the write-ahead log into the file and deletes it under an exclusive
+        // lock, and a request opening its connection meanwhile is refused at once, without waiting. The pool closes
+        // idle connections after a quiet while, so one connection stays open until the server stops.
+        database._keeper = database.Connect();
         return database;
     }
 

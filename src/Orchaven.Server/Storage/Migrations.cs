@@ -249,6 +249,27 @@ internal static class Migrations
             PRIMARY KEY (account_id, name)
         ) WITHOUT ROWID;
         """,
+        // 14: the stand-in store's accounts: the hash of the secret the device keeps, and the game account that first
+        // credited one of its receipts. An account that had orders before secrets is kept without one (see StoreAccounts),
+        // bound to the game account of its first credited order.
+        """
+        CREATE TABLE standin_store_accounts (
+            store_account_id TEXT NOT NULL PRIMARY KEY,
+            secret_hash BLOB NULL,
+            game_account_id TEXT NULL
+        ) WITHOUT ROWID;
+        INSERT INTO standin_store_accounts (store_account_id, secret_hash, game_account_id)
+        SELECT orders.store_account_id, NULL,
+               (SELECT purchase.account_id FROM shop_purchases AS purchase JOIN standin_store_orders AS credited ON credited.order_id = purchase.order_id
+                WHERE credited.store_account_id = orders.store_account_id ORDER BY purchase.purchased_at, purchase.order_id LIMIT 1)
+        FROM standin_store_orders AS orders GROUP BY orders.store_account_id;
+        """,
+        // 15: the order in which each player's analytics batches were stored and push tokens registered, so the
+        // oldest go once a player holds the most kept (the rows from before count as the oldest).
+        """
+        ALTER TABLE analytics_batches ADD COLUMN sequence INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE push_tokens ADD COLUMN registered INTEGER NOT NULL DEFAULT 0;
+        """,
     ];
 
     /// <summary>The schema version this server writes: the number of its steps.</summary>

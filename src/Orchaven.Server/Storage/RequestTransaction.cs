@@ -10,14 +10,18 @@ namespace Orchaven.Server.Storage;
 /// </summary>
 /// <remarks>
 /// A deferred transaction that writes after it has read cannot take the write lock once another request has
-/// committed since its first read (its snapshot is stale): the driver retries the statement until the lock wait
-/// runs out and the request fails after it. So a read route that may write must be marked.
+/// committed since its first read (its snapshot is stale: SQLite refuses it at once with SQLITE_BUSY_SNAPSHOT, and the
+/// driver tries the statement again until the lock wait runs out, then fails). So a read route that may
+/// write should be marked; one that is not and comes to write after reading throws <see cref="NeedsWriteLock"/>
+/// before the write, and the request log runs the request again with the write lock taken at its first statement.
 /// </remarks>
 internal sealed class RequestTransaction(Database database, IHttpContextAccessor? httpContext) : IDisposable
 {
     private readonly bool? _deferred;
     private SqliteConnection? _connection;
     private SqliteTransaction? _transaction;
+    private bool _isDeferred;
+    private bool _writeLockAtOnce;
 
     private RequestTransaction(Database database, bool deferred)
         : this(database, null) => _deferred = deferred;
@@ -31,12 +35,22 @@ internal sealed class RequestTransaction(Database database, IHttpContextAccessor
     /// <summary>A transaction of its own that takes the write lock at once, for work outside any request.</summary>
     public static RequestTransaction Writing(Database database) => new(database, deferred: false);
 
+    /// <summary>Makes this request's transaction take the write lock at its first statement, whatever its route.</summary>
+    public void TakeWriteLockAtOnce() => _writeLockAtOnce = true;
+
     public SqliteCommand Command(string sql)
     {
         if (_transaction is null)
         {
+            // A request whose first statement writes needs the lock at once, read or not.
+            _isDeferred = _deferred ?? (!_writeLockAtOnce && IsPlainRead(httpContext?.HttpContext) && !Writes(sql));
             _connection = database.Connect();
-            _transaction = _connection.BeginTransaction(deferred: _deferred ?? IsPlainRead(httpContext?.HttpContext));
+            _transaction = _connection.BeginTransaction(deferred: _isDeferred);
+        }
+        else if (_isDeferred && _deferred is null && Writes(sql))
+        {
+            Close();
+            throw new NeedsWriteLock();
         }
 
         var command = _connection!.CreateCommand();
@@ -61,6 +75,15 @@ internal sealed class RequestTransaction(Database database, IHttpContextAccessor
         && (HttpMethods.IsGet(http.Request.Method) || HttpMethods.IsHead(http.Request.Method))
         && http.GetEndpoint()?.Metadata.GetMetadata<WritesOnRead>() is null;
 
+    private static bool Writes(string sql)
+    {
+        var statement = sql.AsSpan().TrimStart();
+        return statement.StartsWith("INSERT", StringComparison.OrdinalIgnoreCase)
+            || statement.StartsWith("UPDATE", StringComparison.OrdinalIgnoreCase)
+            || statement.StartsWith("DELETE", StringComparison.OrdinalIgnoreCase)
+            || statement.StartsWith("REPLACE", StringComparison.OrdinalIgnoreCase);
+    }
+
     private void Close()
     {
         _transaction?.Dispose();
@@ -69,6 +92,12 @@ internal sealed class RequestTransaction(Database database, IHttpContextAccessor
         _connection = null;
     }
 }
+
+/// <summary>
+/// A request's deferred transaction came to write after it had read: nothing was written, and the request is to be
+/// run again with <see cref="RequestTransaction.TakeWriteLockAtOnce"/>.
+/// </summary>
+internal sealed class NeedsWriteLock() : Exception("A read request came to write; it runs again with the write lock.");
 
 /// <summary>The mark of a read route (GET) whose handler may also write: its transaction takes the write lock at once.</summary>
 internal sealed class WritesOnRead

@@ -55,11 +55,61 @@ internal static class ServerKeys
         return select.With("$name", EarlierProviderTokensName).ExecuteScalar() as byte[];
     }
 
-    /// <summary>The stand-in store's receipt signing key: a P-256 private key made on first start, kept in its own file.</summary>
-    public static ECDsa StandInStoreKey(string dataFolder) =>
+    /// <summary>
+    /// The stand-in store's receipt signing key: a P-256 private key made on first start, kept in its own file. A key
+    /// file missing while unconfirmed orders are kept throws <see cref="LostStoreKey"/>, unless
+    /// <paramref name="makeNewWhenLost"/> is set: then a new key is made, those orders' receipts are signed again with
+    /// it from the store's rows, and <paramref name="warnings"/> gets the line saying so.
+    /// </summary>
+    public static ECDsa StandInStoreKey(Database database, string dataFolder, bool makeNewWhenLost, ICollection<string> warnings)
+    {
+        var lost = LostStore(database, dataFolder);
+        if (lost is not null && !makeNewWhenLost) throw lost;
+        var key = StoreKeyIn(dataFolder);
+        if (lost is not null)
+        {
+            SignUnconfirmedAgain(database, key);
+            warnings.Add(lost.SignedAgain);
+        }
+        return key;
+    }
+
+    /// <summary>The store's key of the data folder's key file, made when there is none.</summary>
+    public static ECDsa StoreKeyIn(string dataFolder) =>
         ECDsa.Create(new ECParameters
         {
             Curve = ECCurve.NamedCurves.nistP256,
             D = DataFolder.LoadOrCreateKey(dataFolder, StandInStoreFile, () => null)[..32],
         });
+
+    /// <summary>The fault of a missing store key file that unconfirmed orders were signed with, or null.</summary>
+    public static LostStoreKey? LostStore(Database database, string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, StandInStoreFile);
+        if (File.Exists(path)) return null;
+        using var connection = database.Connect();
+        using var table = connection.CreateCommand();
+        // A database older than the store has no orders to lose.
+        table.CommandText = "SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'standin_store_orders';";
+        if (table.ExecuteScalar() is null) return null;
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM standin_store_orders WHERE confirmed_at IS NULL;";
+        var unconfirmed = (long)count.ExecuteScalar()!;
+        return unconfirmed > 0 ? new LostStoreKey(path, unconfirmed) : null;
+    }
+
+    private static void SignUnconfirmedAgain(Database database, ECDsa key)
+    {
+        using var transaction = RequestTransaction.Writing(database);
+        var orders = transaction.Command("SELECT order_id, receipt FROM standin_store_orders WHERE confirmed_at IS NULL;")
+            .All(row => (Order: row.GetString(0), Receipt: row.GetString(1)));
+        foreach (var (order, receipt) in orders)
+        {
+            transaction.Command("UPDATE standin_store_orders SET signature = $signature WHERE order_id = $order;")
+                .With("$signature", StandInStore.StoreReceiptSigner.Sign(key, receipt))
+                .With("$order", order)
+                .Execute();
+        }
+        transaction.Commit();
+    }
 }

@@ -26,6 +26,33 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(-1, second.Preferences.GetInt("absent", -1));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // a file an earlier build wrote for everyone to read, and its temporary copy left by a crash
+    public void The_file_is_its_owners_alone_also_when_an_earlier_one_was_not(bool earlierFiles)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var file = Path.Combine(_folder, "preferences.json");
+        const UnixFileMode everyone = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        if (earlierFiles)
+        {
+            File.WriteAllText(file, "{\"kept\":[\"s\",\"yes\"]}");
+            File.WriteAllText(file + ".tmp", "{}");
+            File.SetUnixFileMode(file, everyone);
+            File.SetUnixFileMode(file + ".tmp", everyone);
+        }
+
+        using (var host = NewHost())
+        {
+            host.Preferences.SetString("standin_store_secret", "s3cr3t");
+            host.Preferences.Save();
+        }
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.Contains("s3cr3t", File.ReadAllText(file));
+        if (earlierFiles) Assert.Contains("kept", File.ReadAllText(file));
+    }
+
     [Fact]
     public void A_change_reaches_the_disk_soon_after_it_is_made_and_on_pause()
     {

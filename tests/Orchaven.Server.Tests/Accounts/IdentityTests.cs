@@ -76,6 +76,34 @@ public sealed class IdentityTests(ServerFixture fixture) : IClassFixture<ServerF
         Assert.Equal(guest.Id, (await TestServer.ReadJsonAsync(found)).GetProperty("userId").GetString());
     }
 
+    /// <summary>Each lookup asked by the owner and by another bearer: another's account or identity answers as unknown.</summary>
+    [Theory]
+    [InlineData("account", true, 200)]
+    [InlineData("account", false, 404)]
+    [InlineData("email", true, 200)]
+    [InlineData("email", false, 404)]
+    [InlineData("google", true, 200)]
+    [InlineData("google", false, 404)]
+    public async Task A_lookup_by_id_or_email_answers_only_for_the_bearers_own_identities(string lookup, bool byOwner, int status)
+    {
+        var owner = await Server.CreateGuestAsync();
+        var other = await Server.CreateGuestAsync();
+        var address = owner.Id[..8] + "@lookup.test";
+        await TestServer.ReadJsonAsync(await Server.SignInWithEmailAsync(owner, address, "pw"));
+        await TestServer.ReadJsonAsync(await LinkAsync(owner, "google", "g-lookup-" + owner.Id));
+        var url = lookup switch
+        {
+            "account" => Server.Game($"/accounts/{owner.Id}"),
+            "email" => Server.Game("/provider/email/providerUserId/" + Uri.EscapeDataString(address)),
+            _ => Server.Game($"/provider/google/providerUserId/g-lookup-{owner.Id}"),
+        };
+
+        using var response = await Server.SendAsync(HttpMethod.Get, url, bearer: (byOwner ? owner : other).AccessToken);
+
+        Assert.Equal(status, (int)response.StatusCode);
+        if (!byOwner && lookup != "account") Assert.DoesNotContain(owner.Id, await response.Content.ReadAsStringAsync());   // the id asked for is the asker's own text
+    }
+
     [Fact]
     public async Task Passwords_change_only_for_an_email_identity_of_the_bearers_own_account()
     {

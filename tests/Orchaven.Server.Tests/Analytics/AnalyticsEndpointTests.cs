@@ -35,6 +35,14 @@ public sealed class AnalyticsEndpointTests(ServerFixture fixture) : IClassFixtur
     [Theory]
     [InlineData("not json", "invalid_json")]                                                       // not JSON at all
     [InlineData("{\"batchId\": \"x\", \"dropped\": 0, \"calls\": []}", "invalid_batch")]            // the id is no UUID
+    [InlineData("{\"batchId\": \"9f8c3a4e-0000-4000-8000-000000000001\", \"dropped\": \"1\", \"calls\": []}", "invalid_batch")]   // a count as text
+    [InlineData("{\"batchId\": \"9f8c3a4e-0000-4000-8000-000000000001\", \"dropped\": true, \"calls\": []}", "invalid_batch")]
+    [InlineData("{\"batchId\": \"9f8c3a4e-0000-4000-8000-000000000001\", \"dropped\": null, \"calls\": []}", "invalid_batch")]
+    [InlineData("{\"batchId\": \"9f8c3a4e-0000-4000-8000-000000000001\", \"dropped\": [1], \"calls\": []}", "invalid_batch")]
+    [InlineData("{\"batchId\": \"9f8c3a4e-0000-4000-8000-000000000001\", \"dropped\": {}, \"calls\": []}", "invalid_batch")]
+    [InlineData("{\"batchId\": \"\\ud800\", \"dropped\": 0, \"calls\": []}", "invalid_batch")]                              // a lone surrogate
+    [InlineData("{\"batchId\": \"9f8c3a4e-0000-4000-8000-00000000000\\udc00\", \"dropped\": 0, \"calls\": []}", "invalid_batch")]
+    [InlineData("CALL:properties={\"\\ud83d\": 1}", "invalid_batch")]                                                              // in a property's name
     [InlineData("CALL:provider=mixpanel", "invalid_call")]                                          // unknown provider
     [InlineData("CALL:call=log-event", "invalid_call")]                                             // a hyphen in the call name
     [InlineData("CALL:properties={\"a\": {\"b\": 1}}", "invalid_call")]                             // a nested value

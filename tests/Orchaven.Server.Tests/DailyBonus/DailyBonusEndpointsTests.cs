@@ -98,6 +98,50 @@ public sealed class DailyBonusEndpointsTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_claim_at_the_coins_maximum_is_refused_409_and_the_day_stays_claimable_until_there_is_room()
+    {
+        var guest = await _server.CreateGuestAsync();
+        await MoveCoinsAsync(guest, "increment", 1);
+        FillCoins(guest);
+        var snapshot = _server.SnapshotDatabase();
+
+        using var refused = await ClaimAsync(guest);
+        var body = await refused.Content.ReadAsStringAsync();
+        var unchanged = _server.SnapshotDatabase();
+        var streak = await StreakAsync(guest);
+        await MoveCoinsAsync(guest, "decrement", 50);
+        using var paid = await ClaimAsync(guest);
+
+        Assert.Equal(HttpStatusCode.Conflict, refused.StatusCode);
+        Assert.Contains("maximum_exceeded", body);
+        Assert.Equal(snapshot, unchanged);
+        Assert.Equal("collect_available/today", Statuses(streak)[0]);
+        Assert.Equal(HttpStatusCode.OK, paid.StatusCode);
+        Assert.Equal(2_000_000_000L, await CoinsAsync(guest));
+        Assert.Equal(1L, _server.QueryScalar("SELECT COUNT(*) FROM resource_operations WHERE account_id = $a AND origin = 17;", ("$a", guest.Id)));
+    }
+
+    // The purse at its maximum, written straight into the row the wallet keeps.
+    private void FillCoins(Guest guest)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_server.DataFolder, "orchaven.db")};Pooling=False");
+        connection.Open();
+        using var fill = connection.CreateCommand();
+        fill.CommandText = "UPDATE resource_balances SET amount = 2000000000 WHERE account_id = $a AND resource = 'Coin';";
+        fill.Parameters.AddWithValue("$a", guest.Id);
+        Assert.Equal(1, fill.ExecuteNonQuery());
+    }
+
+    private async Task MoveCoinsAsync(Guest guest, string type, long quantity)
+    {
+        using var response = await _server.PostAsync(
+            _server.Services.ApiUrl + "/user-resources/operations",
+            new { userId = guest.Id, operationId = Guid.NewGuid().ToString("N"), operations = new[] { new { type, resource = new { id = "Coin", quantity } } } },
+            guest.AccessToken);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+    }
+
+    [Fact]
     public async Task A_missed_day_resets_the_week_and_after_day_seven_a_new_week_starts()
     {
         var guest = await _server.CreateGuestAsync();

@@ -44,6 +44,7 @@ public sealed class SeasonPassEndpointTests(ServerFixture fixture) : IClassFixtu
         { "free state on a tier without one", HttpStatusCode.BadRequest, "invalid_season_pass" },
         { "unknown state", HttpStatusCode.BadRequest, "invalid_season_pass" },
         { "premium not bought", HttpStatusCode.Conflict, "premium_not_purchased" },
+        { "premium prize claimed without the pass", HttpStatusCode.Conflict, "premium_not_purchased" },
         { "claimed prize sent back", HttpStatusCode.Conflict, "prize_already_claimed" },
     };
 
@@ -64,6 +65,7 @@ public sealed class SeasonPassEndpointTests(ServerFixture fixture) : IClassFixtu
             "free state on a tier without one" => Body(guest.Id).Replace("{\"index\":4,\"freePrizeState\":null", "{\"index\":4,\"freePrizeState\":\"UNCLAIMED\""),
             "unknown state" => Body(guest.Id, first: ("claimed", "TO_CLAIM")),
             "premium not bought" => Body(guest.Id, premium: true),
+            "premium prize claimed without the pass" => Body(guest.Id, first: ("CLAIMED", "CLAIMED")),
             _ => Body(guest.Id, first: ("UNCLAIMED", "TO_CLAIM")),
         };
         var refused = await WriteAsync(guest, body);

@@ -106,12 +106,14 @@ public sealed class ProgressiveOfferTests(ProgressiveOfferFixture fixture) : ICl
 
     private static (int Next, int Advance) Counters(JsonElement offer) => (offer.GetProperty("next").GetInt32(), offer.GetProperty("advance").GetInt32());
 
-    // A store order of the product, credited by the platform's purchase route.
-    private async Task CreditAsync(Guest guest, string productId)
+    private Task CreditAsync(Guest guest, string productId) => CreditAsync(Server, guest, productId);
+
+    /// <summary>A store order of the product, credited by the platform's purchase route.</summary>
+    internal static async Task CreditAsync(TestServer server, Guest guest, string productId)
     {
-        var order = await Tests.StandInStore.StandInStoreTests.OrderAsync(Server, "buyer-" + guest.Id, productId, Guid.NewGuid().ToString("N"));
+        var order = await Tests.StandInStore.StandInStoreTests.OrderAsync(server, "buyer-" + guest.Id, productId, Guid.NewGuid().ToString("N"));
         var receipt = order.GetProperty("receipt");
-        using var response = await Server.PostAsync(Server.Game($"/users/{guest.Id}/purchases/android"),
+        using var response = await server.PostAsync(server.Game($"/users/{guest.Id}/purchases/android"),
             new { productId, storeProductId = productId, receipt = receipt.GetProperty("json").GetString(), signature = receipt.GetProperty("signature").GetString() }, guest.AccessToken);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
     }

@@ -46,7 +46,7 @@ public sealed class ShopTests(ShopFixture fixture) : IClassFixture<ShopFixture>
     }
 
     [Fact]
-    public async Task A_receipt_credits_the_catalogues_items_once_and_again_answers_604_for_anyone()
+    public async Task A_receipt_credits_the_catalogues_items_once_and_again_answers_604_and_603_for_another_player()
     {
         var buyer = await Server.CreateGuestAsync();
         var other = await Server.CreateGuestAsync();
@@ -61,7 +61,7 @@ public sealed class ShopTests(ShopFixture fixture) : IClassFixture<ShopFixture>
         Assert.Equal(19.99, reply.GetProperty("price").GetDouble(), 6);
         Assert.Equal(99.90, reply.GetProperty("localizedPrice").GetDouble(), 6);
         Assert.Equal(99.90 / 19.99, reply.GetProperty("conversionRate").GetDouble(), 6);
-        Assert.Equal((604, 604), ((int)again.StatusCode, (int)byOther.StatusCode));
+        Assert.Equal((604, 603), ((int)again.StatusCode, (int)byOther.StatusCode));   // the receipt's store account is the buyer's
         var after = await WalletAsync(buyer);
         Assert.Equal((2500, 20, 300), (after["Gem"] - before["Gem"], after["Bomb"] - before["Bomb"], after["SeasonPassXp"] - before["SeasonPassXp"]));
         Assert.Equal(await WalletAsync(other), before);
@@ -242,7 +242,7 @@ public sealed class ShopTests(ShopFixture fixture) : IClassFixture<ShopFixture>
         return Server.PostAsync(PurchasePath(guest), new { productId, storeProductId = productId, receipt, signature, price = 99.9, isoCurrencyCode = "BRL" }, guest.AccessToken);
     }
 
-    private Task<JsonElement> BuyAsync(string storeProductId, TestServer? server = null) => Tests.StandInStore.StandInStoreTests.OrderAsync(server ?? Server, "buyer-1", storeProductId, Guid.NewGuid().ToString("N"));
+    private Task<JsonElement> BuyAsync(string storeProductId, TestServer? server = null) => Tests.StandInStore.StandInStoreTests.OrderAsync(server ?? Server, "buyer-" + Guid.NewGuid().ToString("N"), storeProductId, Guid.NewGuid().ToString("N"));
 
     private static (string Receipt, string Signature) Parts(JsonElement order) =>
         (order.GetProperty("receipt").GetProperty("json").GetString()!, order.GetProperty("receipt").GetProperty("signature").GetString()!);

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Orchaven.Server.StandInStore;
 using Orchaven.Server.Storage;
 
 namespace Orchaven.Server.Tests.StandInStore;
@@ -13,7 +14,14 @@ public sealed class StandInStoreTests(ServerFixture fixture) : IClassFixture<Ser
     private TestServer Server => fixture.Server;
 
     public static async Task<JsonElement> OrderAsync(TestServer server, string storeAccountId, string storeProductId, string requestId) =>
-        await TestServer.ReadJsonAsync(await server.PostAsync(server.Services.BaseUrl + "/standin-store/orders", new { storeAccountId, storeProductId, requestId }));
+        await TestServer.ReadJsonAsync(await server.SendAsync(
+            HttpMethod.Post, server.Services.BaseUrl + "/standin-store/orders", JsonSerializer.Serialize(new { storeAccountId, storeProductId, requestId }), header: Secret(storeAccountId)));
+
+    /// <summary>The secret header a test's store account keeps, the same for the same account.</summary>
+    public static (string Name, string Value) Secret(string storeAccountId) => (StoreAccounts.SecretHeader, "store-secret-of-" + storeAccountId.PadRight(16, '.'));
+
+    private Task<HttpResponseMessage> ConfirmAsync(string orderId, string storeAccountId) =>
+        Server.SendAsync(HttpMethod.Post, $"{Server.Services.BaseUrl}/standin-store/orders/{orderId}/confirm", header: Secret(storeAccountId));
 
     [Theory]
     [InlineData("BR", "pt", "Saco de gemas", "R$ 24,90", "BRL", "24.90")]
@@ -42,7 +50,9 @@ public sealed class StandInStoreTests(ServerFixture fixture) : IClassFixture<Ser
     {
         var first = await OrderAsync(Server, "repeat", GemBag, "request-1");
         var again = await OrderAsync(Server, "repeat", GemBag, "request-1");
-        var unknown = await Server.PostAsync(Server.Services.BaseUrl + "/standin-store/orders", new { storeAccountId = "repeat", storeProductId = "com.morvane.orchaven.unlisted", requestId = "request-2" });
+        var unknown = await Server.SendAsync(
+            HttpMethod.Post, Server.Services.BaseUrl + "/standin-store/orders",
+            JsonSerializer.Serialize(new { storeAccountId = "repeat", storeProductId = "com.morvane.orchaven.unlisted", requestId = "request-2" }), header: Secret("repeat"));
 
         Assert.Equal(first.GetRawText(), again.GetRawText());
         Assert.Equal(1L, Server.QueryScalar("SELECT COUNT(*) FROM standin_store_orders WHERE store_account_id = 'repeat';"));
@@ -61,9 +71,9 @@ public sealed class StandInStoreTests(ServerFixture fixture) : IClassFixture<Ser
         await OrderAsync(Server, "someone-else", GemBag, "a");
 
         var before = await PendingAsync("pending");
-        var confirmed = await Server.SendAsync(HttpMethod.Post, $"{Server.Services.BaseUrl}/standin-store/orders/{older}/confirm");
-        var twice = await Server.SendAsync(HttpMethod.Post, $"{Server.Services.BaseUrl}/standin-store/orders/{older}/confirm");
-        var unknown = await Server.SendAsync(HttpMethod.Post, $"{Server.Services.BaseUrl}/standin-store/orders/ORC.0000/confirm");
+        var confirmed = await ConfirmAsync(older, "pending");
+        var twice = await ConfirmAsync(older, "pending");
+        var unknown = await ConfirmAsync("ORC.0000", "pending");
 
         Assert.Equal([older, newer], before);
         Assert.Equal((HttpStatusCode.NoContent, HttpStatusCode.NoContent, HttpStatusCode.NotFound), (confirmed.StatusCode, twice.StatusCode, unknown.StatusCode));
@@ -74,7 +84,7 @@ public sealed class StandInStoreTests(ServerFixture fixture) : IClassFixture<Ser
     public async Task The_signing_key_is_its_owners_only_and_shows_in_no_reply_log_line_or_row()
     {
         var order = await OrderAsync(Server, "secret", GemBag, "k");
-        var pending = await Server.SendAsync(HttpMethod.Get, $"{Server.Services.BaseUrl}/standin-store/orders/pending?storeAccountId=secret");
+        var pending = await Server.SendAsync(HttpMethod.Get, $"{Server.Services.BaseUrl}/standin-store/orders/pending?storeAccountId=secret", header: Secret("secret"));
         var keyFile = Path.Combine(Server.DataFolder, ServerKeys.StandInStoreFile);
         var key = File.ReadAllBytes(keyFile);
 
@@ -82,12 +92,13 @@ public sealed class StandInStoreTests(ServerFixture fixture) : IClassFixture<Ser
         var texts = new[] { Convert.ToBase64String(key), Convert.ToHexString(key), Convert.ToBase64String(key[..32]) };
         var seen = order.GetRawText() + await pending.Content.ReadAsStringAsync() + string.Join("\n", Server.Log.AllLines) + Server.SnapshotDatabase();
         Assert.All(texts, text => Assert.DoesNotContain(text, seen, StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(Secret("secret").Value, seen);   // the account's secret is kept as its hash
         var log = string.Join("\n", Server.Log.AllLines);
         Assert.DoesNotContain("secret", log);
         Assert.DoesNotContain(order.GetProperty("receipt").GetProperty("signature").GetString()!, log);
     }
 
     private async Task<List<string>> PendingAsync(string account) =>
-        (await TestServer.ReadJsonAsync(await Server.SendAsync(HttpMethod.Get, $"{Server.Services.BaseUrl}/standin-store/orders/pending?storeAccountId={account}")))
+        (await TestServer.ReadJsonAsync(await Server.SendAsync(HttpMethod.Get, $"{Server.Services.BaseUrl}/standin-store/orders/pending?storeAccountId={account}", header: Secret(account))))
             .GetProperty("orders").EnumerateArray().Select(order => order.GetProperty("orderId").GetString()!).ToList();
 }

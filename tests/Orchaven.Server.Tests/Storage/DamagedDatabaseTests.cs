@@ -180,6 +180,70 @@ public sealed class DamagedDatabaseTests : IAsyncLifetime
         Assert.True(File.Exists(keyFile));
     }
 
+    /// <summary>
+    /// The store's key lost with one order unconfirmed and one confirmed: the services refuse to start, the check of
+    /// saved data names the same fault, and the flag makes a new key under which the unconfirmed receipt is credited.
+    /// With every order confirmed, a lost key is simply made anew.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_lost_store_key_with_unconfirmed_orders_is_refused_and_the_flag_signs_their_receipts_again(bool unconfirmedLeft)
+    {
+        const string GemBag = "com.morvane.orchaven.gembag";
+        var keyFile = Path.Combine(_dataFolder, ServerKeys.StandInStoreFile);
+        string pendingId;
+        await using (var server = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear()))
+        {
+            var confirmed = (await StandInStore.StandInStoreTests.OrderAsync(server, "device", GemBag, "a")).GetProperty("orderId").GetString()!;
+            (await server.SendAsync(HttpMethod.Post, $"{server.Services.BaseUrl}/standin-store/orders/{confirmed}/confirm", header: StandInStore.StandInStoreTests.Secret("device"))).Dispose();
+            pendingId = (await StandInStore.StandInStoreTests.OrderAsync(server, "device", GemBag, "b")).GetProperty("orderId").GetString()!;
+            if (!unconfirmedLeft)
+                (await server.SendAsync(HttpMethod.Post, $"{server.Services.BaseUrl}/standin-store/orders/{pendingId}/confirm", header: StandInStore.StandInStoreTests.Secret("device"))).Dispose();
+        }
+        File.Delete(keyFile);
+        var before = Contents(DatabasePath);
+
+        var inspected = LocalServices.CheckSavedData(_dataFolder);
+        if (!unconfirmedLeft)
+        {
+            Assert.Null(inspected);
+            await using (var _ = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear()))
+            {
+            }
+            Assert.True(File.Exists(keyFile));
+            return;
+        }
+        var (status, error) = await RunAsync();
+
+        Assert.Equal(2, status);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(keyFile, line);
+        Assert.Contains("1 unconfirmed order", line);
+        Assert.Contains(DamagedDatabase.SetAsideFlag, line);
+        Assert.IsType<LostStoreKey>(inspected);
+        Assert.False(File.Exists(keyFile));
+        Assert.Equal(before, Contents(DatabasePath));
+
+        await using (var server = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear(), options => options with { SetAsideDamaged = true, AccessTokenLifetime = TimeSpan.FromDays(1) }))
+        {
+            Assert.Contains(server.Log.AllLines, entry => entry.Contains("1 unconfirmed order of the stand-in store were signed again"));
+            var pending = await TestServer.ReadJsonAsync(await server.SendAsync(
+                HttpMethod.Get, $"{server.Services.BaseUrl}/standin-store/orders/pending?storeAccountId=device", header: StandInStore.StandInStoreTests.Secret("device")));
+            var order = Assert.Single(pending.GetProperty("orders").EnumerateArray());
+            Assert.Equal(pendingId, order.GetProperty("orderId").GetString());
+            var buyer = await server.CreateGuestAsync();
+            var receipt = order.GetProperty("receipt");
+            using var credited = await server.PostAsync(
+                server.Game($"/users/{buyer.Id}/purchases/android"),
+                new { productId = GemBag, storeProductId = GemBag, receipt = receipt.GetProperty("json").GetString(), signature = receipt.GetProperty("signature").GetString() },
+                buyer.AccessToken);
+            Assert.Equal(System.Net.HttpStatusCode.OK, credited.StatusCode);
+        }
+        Assert.True(File.Exists(keyFile));
+        Assert.Null(LocalServices.CheckSavedData(_dataFolder));
+    }
+
     [Fact]
     public async Task A_data_folder_and_key_file_others_could_read_are_narrowed_to_their_owner_with_a_line_saying_so()
     {

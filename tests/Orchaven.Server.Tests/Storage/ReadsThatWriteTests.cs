@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Orchaven.Server.Storage;
 
 namespace Orchaven.Server.Tests.Storage;
 
@@ -89,6 +90,50 @@ public sealed class ReadsThatWriteTests
         finally
         {
             await server.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A read route not marked as one that writes, whose handler writes after its first read once another request has
+    /// committed: the write is refused before it runs (SQLite would refuse the stale snapshot's write at once), and the
+    /// run again with the write lock at once keeps it.
+    /// </summary>
+    [Fact]
+    public void An_unmarked_read_that_comes_to_write_is_told_to_run_again_with_the_write_lock()
+    {
+        var folder = TestServer.NewDataFolder();
+        var database = Database.OpenIn(folder, setAsideDamaged: false, TimeProvider.System, out _);
+        try
+        {
+            var http = new Microsoft.AspNetCore.Http.DefaultHttpContext();
+            http.Request.Method = "GET";
+            var accessor = new Microsoft.AspNetCore.Http.HttpContextAccessor { HttpContext = http };
+            const string Write = "INSERT INTO server_keys (name, value) VALUES ($name, x'00');";
+
+            using (var read = new RequestTransaction(database, accessor))
+            {
+                read.Command("SELECT COUNT(*) FROM server_keys;").ExecuteScalar();
+                using (var other = RequestTransaction.Writing(database))
+                {
+                    other.Command(Write).With("$name", "other").Execute();
+                    other.Commit();
+                }
+                Assert.Throws<NeedsWriteLock>(() => read.Command(Write).With("$name", "read").Execute());
+            }
+            using (var again = new RequestTransaction(database, accessor))
+            {
+                again.TakeWriteLockAtOnce();
+                again.Command("SELECT COUNT(*) FROM server_keys;").ExecuteScalar();
+                again.Command(Write).With("$name", "read").Execute();
+                again.Commit();
+            }
+            using var check = RequestTransaction.Reading(database);
+            Assert.Equal(2L, check.Command("SELECT COUNT(*) FROM server_keys WHERE name IN ('other', 'read');").ExecuteScalar());
+        }
+        finally
+        {
+            database.ReleaseConnections();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -53,8 +53,7 @@ public sealed class RestartTests : IAsyncLifetime
 
         const string Rows = "SELECT (SELECT count(*) FROM access_tokens WHERE account_id = $id) + (SELECT count(*) FROM refresh_tokens WHERE account_id = $id);";
         Assert.Equal(0L, second.QueryScalar(Rows, ("$id", abandoned.Id)));
-        var asker = await second.CreateGuestAsync();
-        Assert.Equal(HttpStatusCode.OK, (await second.SendAsync(HttpMethod.Get, second.Game($"/accounts/{abandoned.Id}"), bearer: asker.AccessToken)).StatusCode);
+        Assert.Equal(1L, second.QueryScalar("SELECT count(*) FROM accounts WHERE id = $id;", ("$id", abandoned.Id)));   // the account itself stays
     }
 
     [Fact]

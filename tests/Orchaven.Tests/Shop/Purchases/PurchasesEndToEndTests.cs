@@ -59,6 +59,7 @@ public sealed class PurchasesEndToEndTests : LocalPlatformTest
     private int PendingAtTheStore()
     {
         using var http = new HttpClient();
+        http.DefaultRequestHeaders.Add(StandInStoreAccount.SecretHeader, _preferences!.GetString(StandInStore.SecretKey));
         var account = _preferences!.GetString(StandInStore.AccountKey);
         var body = http.GetStringAsync($"{Platform.Services.BaseUrl}/standin-store/orders/pending?storeAccountId={account}").GetAwaiter().GetResult();
         return JsonDocument.Parse(body).RootElement.GetProperty("orders").GetArrayLength();

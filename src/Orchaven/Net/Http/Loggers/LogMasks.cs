@@ -5,7 +5,7 @@ namespace Orchaven.Net.Http.Loggers;
 
 /// <summary>
 /// Keeps whatever grants access out of the web client's log lines: the values of the access headers
-/// ("Authorization", "Proxy-Authorization") and of cookies, the JSON members and query parameters named
+/// ("Authorization", "Proxy-Authorization", the stand-in store's "Standin-Store-Secret") and of cookies, the JSON members and query parameters named
 /// "credentials", "password", "token", "accessToken", "refreshToken" or "idToken" (at any depth, letter case,
 /// "_" and "-" ignored, so "refresh_token" too) are replaced by <see cref="Mask"/>. Masking never throws: a
 /// body that looks like JSON but cannot be read member by member (cut short, a member named twice) is masked
@@ -17,7 +17,7 @@ internal static class LogMasks
 
     private static readonly HashSet<string> SecretHeaders = new(StringComparer.OrdinalIgnoreCase)
     {
-        "Authorization", "Proxy-Authorization", "Cookie", "Set-Cookie",
+        "Authorization", "Proxy-Authorization", "Cookie", "Set-Cookie", "Standin-Store-Secret",
     };
 
     // Compared with "_" and "-" taken out.

@@ -7,9 +7,9 @@ public interface IStandInStoreClient
 {
     IObservable<IReadOnlyList<StandInStoreListing>> Products(IEnumerable<string> storeProductIds, string language);
 
-    IObservable<StandInStoreOrder> Order(string storeAccountId, string storeProductId, string requestId);
+    IObservable<StandInStoreOrder> Order(StandInStoreAccount account, string storeProductId, string requestId);
 
-    IObservable<IReadOnlyList<StandInStoreOrder>> Pending(string storeAccountId);
+    IObservable<IReadOnlyList<StandInStoreOrder>> Pending(StandInStoreAccount account);
 
-    IObservable<Unit> Confirm(string orderId);
+    IObservable<Unit> Confirm(StandInStoreAccount account, string orderId);
 }

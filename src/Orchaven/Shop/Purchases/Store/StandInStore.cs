@@ -1,9 +1,11 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using System.Security.Cryptography;
 using System.Text.Json;
 using Orchaven.Engine.Storage;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
+using Orchaven.Net.Http;
 using Orchaven.Net.Settings;
 
 namespace Orchaven.Shop.Purchases.Store;
@@ -14,14 +16,18 @@ namespace Orchaven.Shop.Purchases.Store;
 /// purchase the listener answers Pending stays pending at the store: after every ready callback the store delivers
 /// the account's pending orders again, oldest first and one at a time, until each is confirmed. A confirmation that
 /// cannot reach the service is kept in the preferences and sent again, and an order confirmed here is never
-/// delivered again. The buyer is a store account, a random id kept in the preferences, not the game account.
-/// Everything runs on the main thread.
+/// delivered again. The buyer is a store account, not the game account: a random id and a random secret kept in the
+/// preferences (the device user's alone), the secret sent with every order, pending list and confirmation. An id kept
+/// by an earlier build without a secret gets one at its next use: the store takes it when the account has no orders
+/// yet, and otherwise answers that the account takes none (anyone knowing the id could have sent a secret first), and
+/// the device moves to a new account. Everything runs on the main thread.
 /// </summary>
 public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseSheet sheet, Preferences preferences, Func<string> language, Func<StoreSimulation> simulationSetting)
     : IPurchasingStore, IStoreController, IExtensionProvider
 {
     public const string SimulationSetting = "STORE_SIMULATION";
     public const string AccountKey = "standin_store_account";
+    public const string SecretKey = "standin_store_secret";
     public const string ConfirmationsKey = "standin_store_confirmations";
     public const string LogTag = "StandInStore";
 
@@ -46,16 +52,21 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
             ? mode
             : throw new ArgumentException($"The store simulation is approve, decline, unavailable or silent, not '{text}'.");
 
-    /// <summary>The buyer's store account, made the first time it is asked for.</summary>
-    public string StoreAccountId
+    /// <summary>The buyer's store account id, made the first time it is asked for.</summary>
+    public string StoreAccountId => Account.Id;
+
+    /// <summary>The buyer's store account, id and secret, each made the first time it is asked for.</summary>
+    public StandInStoreAccount Account
     {
         get
         {
             var id = preferences.GetString(AccountKey);
-            if (id.Length > 0) return id;
-            id = Guid.NewGuid().ToString("N");
-            preferences.SetString(AccountKey, id);
-            return id;
+            var secret = preferences.GetString(SecretKey);
+            if (id.Length > 0 && secret.Length > 0) return new StandInStoreAccount(id, secret);
+            if (id.Length == 0) preferences.SetString(AccountKey, id = NewId());
+            if (secret.Length == 0) preferences.SetString(SecretKey, secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32)));
+            preferences.Save();
+            return new StandInStoreAccount(id, secret);
         }
     }
 
@@ -71,7 +82,8 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
     internal IObservable<IReadOnlyList<StandInStoreListing>> Listings(IEnumerable<string> storeProductIds) => Client.Products(storeProductIds, language());
 
     /// <summary>A new order of the product; a request id used before answers that order again.</summary>
-    internal IObservable<StandInStoreOrder> PlaceOrder(string storeProductId, string requestId) => Client.Order(StoreAccountId, storeProductId, requestId);
+    internal IObservable<StandInStoreOrder> PlaceOrder(string storeProductId, string requestId) =>
+        WithAccount(account => Client.Order(account, storeProductId, requestId));
 
     /// <summary>
     /// The account's orders not confirmed yet, oldest first, but those confirmed here: their kept confirmations are
@@ -81,7 +93,7 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
     {
         var confirmed = KeptConfirmations();
         foreach (var orderId in confirmed) SendConfirmation(orderId);
-        return Client.Pending(StoreAccountId)
+        return WithAccount(Client.Pending)
             .Select(orders => (IReadOnlyList<StandInStoreOrder>)[.. orders.Where(order => !confirmed.Contains(order.OrderId))]);
     });
 
@@ -211,19 +223,45 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
     }
 
     private void SendConfirmation(string orderId, Action<Exception?>? sent = null) =>
-        Client.Confirm(orderId)
+        Client.Confirm(Account, orderId)
             .ObserveOn(EngineSchedulers.MainThread)
             .Subscribe(
                 _ =>
                 {
-                    SaveConfirmations([.. KeptConfirmations().Where(kept => kept != orderId)]);
+                    DropConfirmation(orderId);
                     sent?.Invoke(null);
                 },
                 error =>
                 {
-                    Log.Error(LogTag, $"The confirmation of {orderId} is kept to be sent again: {error.Message}");
+                    // The store does not know the order as this account's (one of an account left for a new one): nothing to send again.
+                    if (error is HttpWebResponseError { StatusCode: 404 }) DropConfirmation(orderId);
+                    else Log.Error(LogTag, $"The confirmation of {orderId} is kept to be sent again: {error.Message}");
                     sent?.Invoke(error);
                 });
+
+    private void DropConfirmation(string orderId) => SaveConfirmations([.. KeptConfirmations().Where(kept => kept != orderId)]);
+
+    /// <summary>
+    /// The call with the buyer's account. An account the store will not open with the kept secret (one made before
+    /// secrets, or one whose secret this device no longer holds) is left for a new one, and the call made again with it.
+    /// </summary>
+    private IObservable<T> WithAccount<T>(Func<StandInStoreAccount, IObservable<T>> call) =>
+        Observable.Defer(() => call(Account)).Catch<T, HttpWebResponseError>(error =>
+        {
+            var refusal = (error.StatusCode, error.Body) switch
+            {
+                (409, var body) when body.Contains(StandInStoreAccount.UnsecuredCode, StringComparison.Ordinal) => "was made before store secrets",
+                (403, var body) when body.Contains(StandInStoreAccount.WrongSecretCode, StringComparison.Ordinal) => "has another secret than the one kept here",
+                _ => null,
+            };
+            if (refusal is null) return Observable.Throw<T>(error);
+            Log.Info(LogTag, $"The store account {refusal}; a new one is used from now on");
+            preferences.SetString(AccountKey, NewId());
+            preferences.Save();
+            return Observable.Defer(() => call(Account));
+        });
+
+    private static string NewId() => Guid.NewGuid().ToString("N");
 
     /// <summary>Sends the kept confirmations, then delivers the orders still pending at the store, but those confirmed here.</summary>
     private void DeliverPendingOrders() =>

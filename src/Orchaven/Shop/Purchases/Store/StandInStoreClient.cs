@@ -10,7 +10,8 @@ namespace Orchaven.Shop.Purchases.Store;
 
 /// <summary>
 /// The stand-in store's service over a web client of its own, which runs none of the session's proxies: the store
-/// is no service of the game and gets no player token. The address is the build setting "STANDIN_STORE_URL".
+/// is no service of the game and gets no player token; the store account's secret goes in the "Standin-Store-Secret"
+/// header. The address is the build setting "STANDIN_STORE_URL".
 /// </summary>
 public sealed class StandInStoreClient(string baseUrl, IWebClient webClient) : IStandInStoreClient
 {
@@ -29,22 +30,27 @@ public sealed class StandInStoreClient(string baseUrl, IWebClient webClient) : I
                 Text(product, "isoCurrencyCode"),
                 product.GetProperty("localizedPrice").GetDecimal())).ToList());
 
-    public IObservable<StandInStoreOrder> Order(string storeAccountId, string storeProductId, string requestId) =>
+    public IObservable<StandInStoreOrder> Order(StandInStoreAccount account, string storeProductId, string requestId) =>
         Observable.Defer(() => webClient.Post($"{_baseUrl}/orders")
             .PutHeaders("Content-Type", "application/json")
-            .Send(JsonObject.Create().Add("storeAccountId", storeAccountId).Add("storeProductId", storeProductId).Add("requestId", requestId)))
+            .PutHeaders(StandInStoreAccount.SecretHeader, account.Secret)
+            .Send(JsonObject.Create().Add("storeAccountId", account.Id).Add("storeProductId", storeProductId).Add("requestId", requestId)))
             .Select(response =>
             {
                 using var document = JsonDocument.Parse(response.Body);
                 return OrderOf(document.RootElement);
             });
 
-    public IObservable<IReadOnlyList<StandInStoreOrder>> Pending(string storeAccountId) =>
-        Observable.Defer(() => webClient.Get($"{_baseUrl}/orders/pending?storeAccountId={Uri.EscapeDataString(storeAccountId)}").Send())
+    public IObservable<IReadOnlyList<StandInStoreOrder>> Pending(StandInStoreAccount account) =>
+        Observable.Defer(() => webClient.Get($"{_baseUrl}/orders/pending?storeAccountId={Uri.EscapeDataString(account.Id)}")
+                .PutHeaders(StandInStoreAccount.SecretHeader, account.Secret)
+                .Send())
             .Select(response => (IReadOnlyList<StandInStoreOrder>)Read(response, "orders").Select(OrderOf).ToList());
 
-    public IObservable<Unit> Confirm(string orderId) =>
-        Observable.Defer(() => webClient.Post($"{_baseUrl}/orders/{Uri.EscapeDataString(orderId)}/confirm").Send())
+    public IObservable<Unit> Confirm(StandInStoreAccount account, string orderId) =>
+        Observable.Defer(() => webClient.Post($"{_baseUrl}/orders/{Uri.EscapeDataString(orderId)}/confirm")
+                .PutHeaders(StandInStoreAccount.SecretHeader, account.Secret)
+                .Send())
             .Select(_ => Unit.Default);
 
     private static List<JsonElement> Read(HttpWebResponse response, string list)

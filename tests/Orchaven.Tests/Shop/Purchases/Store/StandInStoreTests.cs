@@ -76,6 +76,7 @@ public sealed class StandInStoreTests : LocalPlatformTest
     private List<string> PendingAtTheStore(StandInStore store)
     {
         using var http = new HttpClient();
+        http.DefaultRequestHeaders.Add(StandInStoreAccount.SecretHeader, store.Account.Secret);
         var body = http.GetStringAsync($"{Platform.Services.BaseUrl}/standin-store/orders/pending?storeAccountId={store.StoreAccountId}").GetAwaiter().GetResult();
         return JsonDocument.Parse(body).RootElement.GetProperty("orders").EnumerateArray().Select(order => order.GetProperty("orderId").GetString()!).ToList();
     }
@@ -105,6 +106,55 @@ public sealed class StandInStoreTests : LocalPlatformTest
         Assert.StartsWith("ORC.", orderId);
         // Answered Complete, the order is confirmed at once.
         Platform.Host.RunUntilOrFail(() => PendingAtTheStore(store).Count == 0, "the confirmation");
+    }
+
+    /// <summary>
+    /// Preferences an earlier build wrote: a store account id and no secret. An account with no orders yet keeps its id
+    /// and takes the new secret; one that had orders then takes no secret (anyone knowing the id could have sent one
+    /// first), so the device buys on a new account from then on and nobody reads the old one's orders.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_account_kept_without_a_secret_buys_on_with_a_secret_of_its_own(bool hadOrders)
+    {
+        var earlier = "earlier" + Guid.NewGuid().ToString("N")[..16];
+        var old = new Preferences(_preferences, new EngineLog { WriteToConsole = false });
+        old.SetString(StandInStore.AccountKey, earlier);
+        old.Save();
+        if (hadOrders) WriteEarlierOrder(earlier);
+        var store = NewStore();
+        var listener = Initialize(store, PurchaseProcessingResult.Complete);
+
+        Buy(listener, GemBag);
+
+        Assert.Single(listener.Purchases);
+        var kept = new Preferences(_preferences, new EngineLog { WriteToConsole = false });
+        Assert.Equal(hadOrders, kept.GetString(StandInStore.AccountKey) != earlier);
+        Assert.Equal(64, kept.GetString(StandInStore.SecretKey).Length);
+        Platform.Host.RunUntilOrFail(() => PendingAtTheStore(store).Count == 0, "the confirmation");
+        Assert.Equal(hadOrders ? 409 : 200, PendingStatus(earlier, kept.GetString(StandInStore.SecretKey)));
+    }
+
+    private int PendingStatus(string account, string secret)
+    {
+        using var http = new HttpClient();
+        http.DefaultRequestHeaders.Add(StandInStoreAccount.SecretHeader, secret);
+        return (int)http.GetAsync($"{Platform.Services.BaseUrl}/standin-store/orders/pending?storeAccountId={account}").GetAwaiter().GetResult().StatusCode;
+    }
+
+    // An order of the account as a server before store secrets kept it.
+    private void WriteEarlierOrder(string account)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Platform.Services.Options.DataFolder, "orchaven.db")};Pooling=False");
+        connection.Open();
+        using var insert = connection.CreateCommand();
+        insert.CommandText = """
+            INSERT INTO standin_store_orders (order_id, store_account_id, request_id, store_product_id, receipt, signature, created_at)
+            VALUES ('ORC.EARLIER-' || $a, $a, 'r', 'com.morvane.orchaven.gempouch', '{}', 'x', 0);
+            """;
+        insert.Parameters.AddWithValue("$a", account);
+        insert.ExecuteNonQuery();
     }
 
     [Theory]
