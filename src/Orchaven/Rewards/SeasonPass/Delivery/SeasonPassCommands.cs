@@ -112,10 +112,13 @@ public class SeasonPassCommands : DataAsset
 
     private SeasonPassState State => seasonPassDataSource.Get();
 
-    /// <summary>The start-up chain's load; a failure is reported and stops the chain.</summary>
+    /// <summary>
+    /// The start-up chain's load. The season pass is optional: a failure (a service that does not answer) is reported
+    /// and the pass goes on empty, without a season, so the game still starts.
+    /// </summary>
     public virtual IObservable<Unit> LoadSeasonPassAsync(RemoteConfiguration remoteConfiguration) =>
-        Run(() => DependencyManager.Resolve<LoadSeasonPass>().Execute(remoteConfiguration, Wallet))
-            .ReportOnErrorAndThrow(error => new LoadSeasonPassCommandError(error));
+        Run(() => DependencyManager.Resolve<LoadSeasonPass>().Execute(remoteConfiguration, Wallet)
+            .ReportOnErrorAndReturn(error => new LoadSeasonPassCommandError(error), SeasonPassState.Empty));
 
     /// <summary>The premium pack's purchase, then the experience that arrives; both for the application's life.</summary>
     public virtual void SubscribeToEvents()
