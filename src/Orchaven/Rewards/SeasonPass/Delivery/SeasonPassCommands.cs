@@ -159,10 +159,17 @@ public class SeasonPassCommands : DataAsset
     /// Claims the tier's free or premium prize; once the claim ends (also after a reported failure), a pet or a
     /// decoration takes the player back to the shelter to see it arrive, and currencies leave them on the screen.
     /// </summary>
-    public IObservable<Unit> ClaimTierPrizeAsync(int tierLevel, bool isPremium) =>
-        Run(() => DependencyManager.Resolve<Claim>().Execute(State, tierLevel, isPremium, Wallet))
+    // Only a prize this claim took goes back to the shelter: a refused claim (not ready, a premium prize without the
+    // pass, a failure) keeps the player on the screen.
+    public IObservable<Unit> ClaimTierPrizeAsync(int tierLevel, bool isPremium) => Observable.Defer(() =>
+    {
+        var wasClaimed = IsClaimed(tierLevel, isPremium);
+        return Run(() => DependencyManager.Resolve<Claim>().Execute(State, tierLevel, isPremium, Wallet))
             .ReportOnError(error => new ClaimSeasonPassCommandError(error))
-            .Concat(Observable.Defer(() => ClaimNavigation(tierLevel, isPremium)));
+            .Concat(Observable.Defer(() => !wasClaimed && IsClaimed(tierLevel, isPremium) ? ClaimNavigation(tierLevel, isPremium) : Observable.Empty<Unit>()));
+    });
+
+    private bool IsClaimed(int tierLevel, bool isPremium) => State.GetTierPrize(tierLevel, isPremium) is { HasValue: true } prize && prize.Value.IsClaimed;
 
     public void ClaimTierPrize(int tierLevel, bool isPremium) => Start(ClaimTierPrizeAsync(tierLevel, isPremium));
 
