@@ -51,8 +51,11 @@ public static class ShelterHomeLayout
     public const string MapPlace = "MapButtonPlace";
     public const string PetsPlace = "PetsButtonPlace";
 
-    /// <summary>The currencies of the header, the soft one (golden stars) and the hard one (gems) with their shop buttons.</summary>
-    public static readonly IReadOnlyList<Currency> HeaderCurrencies = [Currency.Lives, Currency.GoldenStars, Currency.Gem];
+    /// <summary>
+    /// The currencies of the header: lives, the coins every level pays, the soft one (golden stars) and the hard one
+    /// (gems) with their shop buttons.
+    /// </summary>
+    public static readonly IReadOnlyList<Currency> HeaderCurrencies = [Currency.Lives, Currency.Coin, Currency.GoldenStars, Currency.Gem];
 
     private const float PillHeight = 96;
 

@@ -138,7 +138,9 @@ public sealed class SeasonPassViewsTests : SharedStateTest
 
     [Theory]
     [InlineData(Currency.NoAdsMinutes, 30, "30m")]
-    [InlineData(Currency.FreeLives, 90, "1h")]
+    [InlineData(Currency.FreeLives, 90, "1h 30 min")]
+    [InlineData(Currency.FreeLives, 120, "2h")]
+    [InlineData(Currency.FreeLives, 15, "15 min")]
     [InlineData(Currency.Gem, 50, "x50")]
     public void A_prize_of_minutes_shows_a_short_time_and_any_other_an_amount(Currency currency, long quantity, string shown) =>
         Assert.Equal(shown, TierPrizeView.QuantityText(currency, quantity));

@@ -309,9 +309,7 @@ public sealed class TierPrizeView : Behaviour
     }
 
     /// <summary>Minutes of free lives or of no ads as a short time; any other currency as "x" and its amount.</summary>
-    public static string QuantityText(Currency currency, long quantity) => currency is Currency.FreeLives or Currency.NoAdsMinutes
-        ? DateUtils.DisplayShortTime(TimeSpan.FromMinutes(quantity))
-        : string.Format(CultureInfo.InvariantCulture, "x{0}", quantity);
+    public static string QuantityText(Currency currency, long quantity) => currency.QuantityText(quantity);
 
     protected override void Update()
     {
