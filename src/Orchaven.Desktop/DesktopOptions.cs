@@ -74,7 +74,7 @@ public sealed record DesktopOptions
     public const int MaxNotificationLength = 4096;
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--notification JSON] [--deeplink LINK | orchaven://LINK] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop|Effects]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--environment development|qa|staging|production] [--notification JSON] [--deeplink LINK | orchaven://LINK] [--help]";
 
     private const char OpenBrace = '{';
     private const char CloseBrace = '}';
@@ -89,7 +89,7 @@ public sealed record DesktopOptions
           --after SECONDS        how long to run before that screenshot (default: 1)
           --frames N             quit after N frames
           --gallery              show every widget of the interface, the theme's skins and the art catalogue
-          --gallery-page PAGE    open the gallery on Widgets, Skins, Catalogue or Shop
+          --gallery-page PAGE    open the gallery on Widgets, Skins, Catalogue, Shop or Effects
           --navigation-sample    show the sample screens and popups of the navigator
           --accounts-sample      show the account widgets page: sign in, link, change the password, log out
           --conversation-demo    show the chat panel alone, playing a short conversation
@@ -109,7 +109,8 @@ public sealed record DesktopOptions
           --text-record FILE     keep FILE up to date with the texts and the named widgets on screen and where
                                  they are, and write beside each screenshot the record of its frame (x.png gets x.txt)
           --clock-offset SECONDS run every clock of the game and of its local services that many seconds ahead
-                                 (behind when negative, at most 34560000: 400 days), to try the next day at once
+                                 (behind when negative, at most 34560000: 400 days), to try the next day at once;
+                                 the log says "Clock moved by ..."
           --ads MODE             how the stand-in ads answer: fill (the default: every video is ready a second
                                  after it loads), no-fill (none ever loads, so no video is offered) or fail
                                  (videos load, but every show fails and pays nothing)
@@ -117,7 +118,9 @@ public sealed record DesktopOptions
                                  decline (Buy is declined), unavailable (it fails to start) or silent (it
                                  never answers)
           --environment ENV      run in development, qa, staging or production (default: production); outside
-                                 production F9 shows the last analytics events. A release build runs in production only
+                                 production F9 shows the last analytics events. A release build runs in production
+                                 only: run a debug build for the others, such as
+                                 dotnet run --project src/Orchaven.Desktop -- --environment development
           --notification JSON    start as if the player had tapped a local notification carrying JSON, such as
                                  '{OpenBrace}"type":"local","id":"7days"{CloseBrace}' (at most 4096 characters; a longer text is ignored)
           --deeplink LINK        start with the deep link LINK, as a system's link handler starts the game with

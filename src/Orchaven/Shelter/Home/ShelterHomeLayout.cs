@@ -58,6 +58,7 @@ public static class ShelterHomeLayout
     public static readonly IReadOnlyList<Currency> HeaderCurrencies = [Currency.Lives, Currency.Coin, Currency.GoldenStars, Currency.Gem];
 
     private const float PillHeight = 96;
+    private const float HeaderPillWidth = 206;
 
     public static ShelterView Build(EngineScene scene, ShelterHomeAssets assets)
     {
@@ -90,8 +91,9 @@ public static class ShelterHomeLayout
 
         if (assets.Counters is { } counters)
         {
-            var bar = CurrencyBar.Build(strip.GameObject, counters, HeaderCurrencies, PillHeight);
-            bar.AnchoredPosition = new Vector2(40, -12);
+            // Four counters between the settings button and the right edge: a little narrower than a lone pill.
+            var bar = CurrencyBar.Build(strip.GameObject, counters, HeaderCurrencies, PillHeight, HeaderPillWidth);
+            bar.AnchoredPosition = new Vector2(66, -12);
             header._softResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.GoldenStars);
             header._hardResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.Gem);
         }

@@ -226,7 +226,7 @@ public static class SeasonPassScenes
         quantity.ResizeTextForBestFit = true;
         quantity.ResizeTextMinSize = TypeScale.Caption;
         quantity.ResizeTextMaxSize = TypeScale.Heading;
-        Centre(quantity.RectTransform, new Vector2(0.72f, 0.58f), Vector2.Zero, new Vector2(190, 80));
+        Centre(quantity.RectTransform, new Vector2(0.72f, 0.58f), Vector2.Zero, new Vector2(176, 80));
         quantity.GameObject.SetActive(false);
         var noPrize = Localized(ThemedUi.Text(cell.GameObject, "NoPrize", PremiumOnlyTid, TypeScale.Label, Palette.InkSoft), PremiumOnlyTid);
         Centre(noPrize.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 100));
