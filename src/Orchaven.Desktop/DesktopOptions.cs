@@ -113,7 +113,8 @@ public sealed record DesktopOptions
           --text-record FILE     keep FILE up to date with the texts and the named widgets on screen and where
                                  they are, and write beside each screenshot the record of its frame (x.png gets x.txt)
           --clock-offset SECONDS run every clock of the game and of its local services that many seconds ahead
-                                 (behind when negative, at most 34560000: 400 days), to try the next day at once
+                                 (behind when negative, at most 34560000: 400 days), to try the next day at once;
+                                 the log says "Clock moved by ..."
           --ads MODE             how the stand-in ads answer: fill (the default: every video is ready a second
                                  after it loads), no-fill (none ever loads, so no video is offered) or fail
                                  (videos load, but every show fails and pays nothing)
@@ -123,7 +124,9 @@ public sealed record DesktopOptions
           --store-adapter NAME   which store adapter the purchases go through: platform (the platform store; the
                                  default) or second (the second store's plug-in, over the same stand-in store)
           --environment ENV      run in development, qa, staging or production (default: production); outside
-                                 production F9 shows the last analytics events. A release build runs in production only
+                                 production F9 shows the last analytics events. A release build runs in production
+                                 only: run a debug build for the others, such as
+                                 dotnet run --project src/Orchaven.Desktop -- --environment development
           --notification JSON    start as if the player had tapped a local notification carrying JSON, such as
                                  '{OpenBrace}"type":"local","id":"7days"{CloseBrace}' (at most 4096 characters; a longer text is ignored)
           --deeplink LINK        start with the deep link LINK, as a system's link handler starts the game with

@@ -49,6 +49,8 @@ public static class Program
         try
         {
             host.RegisterGame(services.Addresses);
+            // The game's own log says so too, as the local services' does: every date it shows is moved.
+            if (options.ClockOffset != TimeSpan.Zero) Orchaven.Foundation.Logging.Log.Info("Time", "Clock moved by " + options.ClockOffset.ToString("c", System.Globalization.CultureInfo.InvariantCulture));
             if (damaged is null) host.LoadFirstScene(options);
             else DamagedSavedDataScene.Show(host, damaged, () =>
             {

@@ -173,15 +173,30 @@ internal static class SeasonParameters
     public const string EndKey = "season_pass_ending_date";
     public const string PremiumPackKey = "season_pass_premium_pack_id";
 
+    /// <summary>The sale windows of the shop's timed pet packs: each runs through the running season, so it ends with it.</summary>
+    public static readonly IReadOnlyList<(string Start, string End)> PetPackWindowKeys =
+    [
+        ("pack_pet_25_shop_start_date", "pack_pet_25_shop_end_date"),
+        ("pack_pet_15_shop_start_date", "pack_pet_15_shop_end_date"),
+        ("pack_pet_10_shop_start_date", "pack_pet_10_shop_end_date"),
+    ];
+
     public static OrderedDictionary<string, string> With(OrderedDictionary<string, string> parameters, SeasonPassContent content, ClientTime time)
     {
         var season = content.At(time.Now);
+        var start = season.Start.ToString(SeasonPassContent.DateFormat, System.Globalization.CultureInfo.InvariantCulture);
+        var end = season.End.ToString(SeasonPassContent.DateFormat, System.Globalization.CultureInfo.InvariantCulture);
         var filled = new OrderedDictionary<string, string>(parameters, StringComparer.Ordinal)
         {
             [IdKey] = season.Id,
-            [StartKey] = season.Start.ToString(SeasonPassContent.DateFormat, System.Globalization.CultureInfo.InvariantCulture),
-            [EndKey] = season.End.ToString(SeasonPassContent.DateFormat, System.Globalization.CultureInfo.InvariantCulture),
+            [StartKey] = start,
+            [EndKey] = end,
         };
+        foreach (var (startKey, endKey) in PetPackWindowKeys)
+        {
+            if (filled.ContainsKey(startKey)) filled[startKey] = start;
+            if (filled.ContainsKey(endKey)) filled[endKey] = end;
+        }
         return filled;
     }
 }

@@ -198,7 +198,7 @@ public static class CompositionRoot
         ScratchcardWiringOf.RegisterScreen(host);
         OfferWiring.RegisterStarterPackPopup(host);
         ProgressiveOfferWiring.RegisterScreen(host);
-        PickAPrizeFeature.RegisterScreen(host);
+        PickAPrizeFeature.RegisterScreen(host, () => GameScope.Of(host).FindPort<ShelterHomeAssets>()?.Counters);
     }
 
     /// <summary>

@@ -10,13 +10,19 @@ public sealed class ConfigurationTests(ServerFixture fixture) : IClassFixture<Se
     [Fact]
     public async Task The_parameters_call_returns_every_configured_key_as_a_json_string()
     {
-        // The season pass's id and dates are the running season's, computed from the clock (1 January 2026 here).
+        // The season pass's id and dates, and the timed pet packs' windows, are the running season's, computed from
+        // the clock (1 January 2026 here).
         var seasons = new Dictionary<string, string>
         {
             ["season_pass_id"] = "season_20251215",
             ["season_pass_starting_date"] = "2025-12-15 00:00:00",
             ["season_pass_ending_date"] = "2026-01-12 00:00:00",
         };
+        foreach (var pack in new[] { "25", "15", "10" })
+        {
+            seasons[$"pack_pet_{pack}_shop_start_date"] = "2025-12-15 00:00:00";
+            seasons[$"pack_pet_{pack}_shop_end_date"] = "2026-01-12 00:00:00";
+        }
         var configured = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "remote-configuration.json")))
             .RootElement.EnumerateArray()
             .Select(entry => (Key: entry.GetProperty("key").GetString(), Value: seasons.GetValueOrDefault(entry.GetProperty("key").GetString()!) ?? entry.GetProperty("value").GetString()))

@@ -102,6 +102,8 @@ public sealed class SeasonPassEndpointTests(ServerFixture fixture) : IClassFixtu
         Assert.Equal((Season, "2025-12-15 00:00:00", "2026-01-12 00:00:00"),
             (now.GetProperty("season_pass_id").GetString(), now.GetProperty("season_pass_starting_date").GetString(), now.GetProperty("season_pass_ending_date").GetString()));
         Assert.Equal(("season_20260112", "2026-02-09 00:00:00"), (later.GetProperty("season_pass_id").GetString(), later.GetProperty("season_pass_ending_date").GetString()));
+        // The timed pet packs are sold through the running season: their windows move with it.
+        Assert.Equal(("2026-01-12 00:00:00", "2026-02-09 00:00:00"), (later.GetProperty("pack_pet_25_shop_start_date").GetString(), later.GetProperty("pack_pet_10_shop_end_date").GetString()));
     }
 
     [Theory]

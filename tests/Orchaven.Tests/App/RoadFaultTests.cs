@@ -132,6 +132,77 @@ public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
         Assert.IsNotType<ErrorView>(Topmost());
     }
 
+    // The optional rewards read at start-up: a damaged document on the device, or a service that answers 503 to the
+    // part's request. Each is set aside or reported, the part goes on empty, and the game reaches its first screen.
+    [Theory]
+    [InlineData("lucky spin document", null)]
+    [InlineData("season id document", null)]
+    [InlineData("calendar document", null)]
+    [InlineData("daily bonus check", "/daily-bonus/")]
+    [InlineData("season pass load", "/seasonPass")]
+    [InlineData("calendar prizes on a new cycle", "/daily-bonus/")]
+    public void A_launch_whose_optional_rewards_are_damaged_or_fail_reaches_its_first_screen(string part, string? failingPath)
+    {
+        const string Garbage = "{\"isExecuted\": tru";
+        var preferences = Platform.Host.Preferences;
+        string Key(string key) => Orchaven.Framework.Storage.LocalStorage.PREFIX + key;
+        var older = """{"IsFeatureStarted":true,"IsInNeedToClaim":false,"Rewards":{},"ClaimedRewardsAmount":3,"ClaimedDay":""}""";
+        switch (part)
+        {
+            case "lucky spin document": preferences.SetString(Key(Orchaven.Rewards.LuckySpin.Infrastructure.LocalLuckySpinRepository.StorageKey), Garbage); break;
+            case "season id document": preferences.SetString(Key(Orchaven.Rewards.SeasonPass.Infrastructure.LocalSeasonPassMetricsRepository.StorageKey), Garbage); break;
+            case "calendar document":
+                // A damaged current calendar beside an older one: the older does not come back in its place.
+                preferences.SetString(Key(Orchaven.Rewards.DailyBonus.DailyPet.Infrastructure.LocalDailyBonusV2Repository.NEW_STORAGE_KEY), Garbage);
+                preferences.SetString(Key(Orchaven.Rewards.DailyBonus.DailyPet.Infrastructure.LocalDailyBonusV2Repository.STORAGE_KEY), older);
+                break;
+            case "calendar prizes on a new cycle":
+                var claimed = Orchaven.Framework.SharedKernel.Utils.DateUtils.DateToString(DateTime.Now.AddDays(-3));
+                preferences.SetString(Key(Orchaven.Rewards.DailyBonus.DailyPet.Infrastructure.LocalDailyBonusV2Repository.NEW_STORAGE_KEY),
+                    $$"""{"IsFeatureStarted":true,"IsInNeedToClaim":false,"Rewards":{},"ClaimedRewardsAmount":2,"ClaimedDay":"{{claimed}}"}""");
+                break;
+        }
+        var root = Launch();
+        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || Failed, "the post-splash choice", 30);
+        if (failingPath is not null) Platform.Fault(new { path = failingPath, status = 503, count = 50 });
+        DependencyManager.Resolve<ErrorEvents>().OnError.Subscribe(_errors.Add);
+
+        root.GameApplicationCommands.PlayWithGuestUser();
+        Platform.Host.RunUntilOrFail(() => _events.OfType<PreparedUserEvent>().Any() || Topmost() is ErrorView, "the first screen", 60);
+
+        Assert.IsNotType<ErrorView>(Topmost());
+        Assert.False(root.HasCriticalError);
+        Assert.DoesNotContain(_events.OfType<ErrorEvent>(), error => error.ErrorType is ErrorEvent.Type.UserInitializationError or ErrorEvent.Type.AppInitializationError);
+        Assert.All(_errors, error => Assert.False(error.IsCritical, error.Description));
+        var commands = root.GameApplicationCommands;
+        switch (part)
+        {
+            case "lucky spin document":
+                Assert.False(commands.LuckySpinCommands.luckySpinDataSource!.Get().IsExecuted);
+                Assert.Equal(Garbage, preferences.GetString(Key(Orchaven.Rewards.LuckySpin.Infrastructure.LocalLuckySpinRepository.StorageKey) + ".Unreadable"));
+                break;
+            case "season id document":
+                Assert.True(new Orchaven.Rewards.SeasonPass.Infrastructure.LocalSeasonPassMetricsRepository().Get().HasNoValue);
+                break;
+            case "calendar document":
+                Assert.Equal(Orchaven.Rewards.DailyBonus.DailyBonusV2StateV2.Empty.ClaimedRewardsAmount, commands.DailyBonusV2Commands.dailyBonusV2DataSource!.Get().ClaimedRewardsAmount);
+                Assert.False(commands.DailyBonusV2Commands.dailyBonusV2DataSource!.Get().IsFeatureStarted);
+                break;
+            case "daily bonus check":
+                Assert.Contains(_errors, error => error.Description == Orchaven.Rewards.DailyBonus.Delivery.LoadDailyBonusCommand.ErrorCode);
+                Assert.False(commands.DailyBonusCommands.dailyBonusDataSource!.Get().isInNeedToClaim);
+                break;
+            case "season pass load":
+                Assert.Contains(_errors, error => error.Description == Orchaven.Rewards.SeasonPass.Delivery.LoadSeasonPassCommandError.Id);
+                Assert.Equal(Orchaven.Rewards.SeasonPass.Domain.SeasonPassId.NoSeason, commands.SeasonPassCommands.seasonPassDataSource.Get().SeasonPassId.Value);
+                break;
+            case "calendar prizes on a new cycle":
+                Assert.Contains(_errors, error => error.Description == Orchaven.Rewards.DailyBonus.DailyPet.Delivery.LoadDailyBonusV2Command.ErrorCode);
+                Assert.False(commands.DailyBonusV2Commands.dailyBonusV2DataSource!.Get().IsInNeedToClaim);
+                break;
+        }
+    }
+
     /// <summary>A progress write of one kind: the path it goes to, the error it is reported with, how the game makes it and how the next launch shows it.</summary>
     /// <summary>A write of the game; an <see cref="ErrorId"/> of null is one kept quietly for later, with no error to report.</summary>
     private sealed record ProgressWrite(string Path, string? ErrorId, Action<GameApplication> Write, Func<bool> Waiting, Func<GameApplication, bool> Shown, bool Critical = false);

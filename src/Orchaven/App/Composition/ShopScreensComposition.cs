@@ -21,7 +21,7 @@ internal static class ShopScreensComposition
                 : null,
         popup => OfferWiring.FillNoAdsPopup(host, popup.Panel));
 
-    // What the pack widgets read: the shop's and the pets' data sources, the shelter's decoration, the packs' pets and styles, the game's clock.
+    // What the pack widgets read: the shop's and the pets' data sources, the shelter's decoration, the packs' pets and styles, the game's clock, the wallet.
     private static PackWidgetSources PackWidgetSourcesOf(GameHost host, ShopCommands shop)
     {
         var assets = host.DataAssets;
@@ -29,6 +29,6 @@ internal static class ShopScreensComposition
             new ShopPetPacks(assets.Create<PetsDataSource>(), assets.Create<PurchasablePetsDataSource>(),
                 () => LiveApplication.Of(host)?.GameApplicationCommands?.PurchasePetListener?.purchasablePetsList
                     ?? PurchasablePetsList.For(assets.Create<PetsDataSource>().Get().Pets)),
-            assets.Create<Orchaven.Shelter.ShelterCustomizationDataSource>(), ShopFeature.DecoPacks(GameScope.Of(host)), GameTime.Clock);
+            assets.Create<Orchaven.Shelter.ShelterCustomizationDataSource>(), ShopFeature.DecoPacks(GameScope.Of(host)), GameTime.Clock, shop.playerResourcesDataSource);
     }
 }

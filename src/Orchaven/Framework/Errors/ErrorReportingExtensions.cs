@@ -38,6 +38,13 @@ public static class ErrorReportingExtensions
     public static IObservable<T> ReportOnErrorAndThrow<T>(this IObservable<T> source, Func<Exception, BaseError> errorMap) =>
         source.Report(ErrorEvents.GetSubject, errorMap).Catch<T, Exception>(error => Observable.Throw<T>(errorMap(error)));
 
+    /// <summary>
+    /// On a failure of the source, publishes the mapped error on the error stream current at that moment, then goes
+    /// on with <paramref name="fallback"/> and completes: for an optional part whose failure must not stop its caller.
+    /// </summary>
+    public static IObservable<T> ReportOnErrorAndReturn<T>(this IObservable<T> source, Func<Exception, BaseError> errorMap, T fallback) =>
+        source.Report(ErrorEvents.GetSubject, errorMap).Catch(Observable.Return(fallback));
+
     // A failure of the map or of a bus subscriber takes the place of the source's failure.
     private static IObservable<T> Report<T>(
         this IObservable<T> source, Func<IObserver<BaseError>> errorBus, Func<Exception, BaseError> errorMap) =>

@@ -41,7 +41,8 @@ public static class CurrencyBar
     /// Builds the bar under <paramref name="parent"/>, hanging from its top centre and as wide as its pills; place
     /// it through the returned rectangle. <paramref name="height"/> is the pills' height; the lives timer hangs below.
     /// </summary>
-    public static RectTransform Build(GameObject parent, PlayerResourcesViewModel counters, IReadOnlyList<Currency> currencies, float height = 64)
+    /// <param name="pillWidth">Each counter's width; null gives the usual width for the height.</param>
+    public static RectTransform Build(GameObject parent, PlayerResourcesViewModel counters, IReadOnlyList<Currency> currencies, float height = 64, float? pillWidth = null)
     {
         var bar = UiFactory.CreateRect(parent, ObjectName);
         // Built inactive: the bindings check their configuration when they are enabled, once everything is set.
@@ -57,7 +58,8 @@ public static class CurrencyBar
         var fitter = bar.GameObject.AddComponent<ContentSizeFitter>();
         fitter.HorizontalFit = FitMode.PreferredSize;
 
-        foreach (var currency in currencies) AddCounter(bar.GameObject, counters, currency, height);
+        var width = pillWidth ?? height * PillWidth;
+        foreach (var currency in currencies) AddCounter(bar.GameObject, counters, currency, height, width);
         AddTimerPill(bar.GameObject, counters, FreeLivesTimerPill, Currency.FreeLives, nameof(PlayerResourcesViewModel.FreeLivesTimer),
             nameof(PlayerResourcesViewModel.ShowFreeLivesTimer), nameof(PlayerResourcesViewModel.FreeLivesTrigger), height);
         AddTimerPill(bar.GameObject, counters, NoAdsTimerPill, Currency.NoAdsMinutes, nameof(PlayerResourcesViewModel.NoAdsMinutesTimer),
@@ -66,9 +68,9 @@ public static class CurrencyBar
         return bar;
     }
 
-    private static void AddCounter(GameObject bar, PlayerResourcesViewModel counters, Currency currency, float height)
+    private static void AddCounter(GameObject bar, PlayerResourcesViewModel counters, Currency currency, float height, float width)
     {
-        var (pill, amount) = Pill(bar, currency.ToString(), currency, height);
+        var (pill, amount) = Pill(bar, currency.ToString(), currency, height, width);
         BindText(bar, counters, CountField(currency), amount);
         var animator = Animate(pill, height);
         if (TriggerField(currency) is { } trigger)
@@ -121,12 +123,12 @@ public static class CurrencyBar
         bound.Target = Animate(pill, height);
     }
 
-    private static (GameObject Pill, Text Amount) Pill(GameObject bar, string name, Currency currency, float height)
+    private static (GameObject Pill, Text Amount) Pill(GameObject bar, string name, Currency currency, float height, float? width = null)
     {
         var amount = ThemedUi.CurrencyPill(bar, name, currency, 0, height);
         var pill = amount.GameObject.Transform.Parent!.GameObject;
         var element = pill.AddComponent<LayoutElement>();
-        element.PreferredWidth = height * PillWidth;
+        element.PreferredWidth = width ?? height * PillWidth;
         element.PreferredHeight = height;
         return (pill, amount);
     }

@@ -40,6 +40,9 @@ public class PickAPrizeCommands : DataAsset
     public const string ReachedStage = "reached_stage";
     private const string LogTag = "PickAPrize";
 
+    /// <summary>How long the counters take to count to the wallet the server changed.</summary>
+    public const int CountUpMilliseconds = 1000;
+
     static PickAPrizeCommands()
     {
         CommandOperations.Register<PickAPrizeCommands>(nameof(StartPickAPrize), hub => CommandOperations.Fired(hub.StartPickAPrize));
@@ -188,7 +191,7 @@ public class PickAPrizeCommands : DataAsset
     private void ReloadWallet()
     {
         if (userResourcesCommands is not { } wallet) return;
-        wallet.LoadPlayerResourcesAsync().SelectMany(_ => wallet.UpdateVisualCurrencyAsync(500)).Subscribe(_ => { }, error => Log.Info(LogTag, "The wallet could not be read again: " + error.Message));
+        wallet.LoadPlayerResourcesAsync().SelectMany(_ => wallet.UpdateVisualCurrencyAsync(CountUpMilliseconds)).Subscribe(_ => { }, error => Log.Info(LogTag, "The wallet could not be read again: " + error.Message));
     }
 
     private static void TrackPickAPrizeEvents(Action<IDisposable> keep)

@@ -60,10 +60,10 @@ public static class PickAPrizeFeature
     public static Action<GameObject> Pill(GameHost host, RemoteConfigurationsDataSource configuration) =>
         slot => PickAPrizePill.Build(slot, Hub(GameScope.Of(host)), Model(host, configuration));
 
-    /// <summary>The card game's screen, over the host's hub.</summary>
-    public static void RegisterScreen(GameHost host) =>
+    /// <summary>The card game's screen, over the host's hub, with the wallet's counters <paramref name="counters"/> gives.</summary>
+    public static void RegisterScreen(GameHost host, Func<PlayerResourcesViewModel?>? counters = null) =>
         PickAPrizeScreen.Register(host, () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current() is { } remote
-            ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote)
+            ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote, counters?.Invoke())
             : null);
 
     /// <summary>Hands the hub the wallet it reloads after the server changed it, and the pet places it seats a won pet in.</summary>

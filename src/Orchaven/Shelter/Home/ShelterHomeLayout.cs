@@ -51,10 +51,14 @@ public static class ShelterHomeLayout
     public const string MapPlace = "MapButtonPlace";
     public const string PetsPlace = "PetsButtonPlace";
 
-    /// <summary>The currencies of the header, the soft one (golden stars) and the hard one (gems) with their shop buttons.</summary>
-    public static readonly IReadOnlyList<Currency> HeaderCurrencies = [Currency.Lives, Currency.GoldenStars, Currency.Gem];
+    /// <summary>
+    /// The currencies of the header: lives, the coins every level pays, the soft one (golden stars) and the hard one
+    /// (gems) with their shop buttons.
+    /// </summary>
+    public static readonly IReadOnlyList<Currency> HeaderCurrencies = [Currency.Lives, Currency.Coin, Currency.GoldenStars, Currency.Gem];
 
     private const float PillHeight = 96;
+    private const float HeaderPillWidth = 206;
 
     public static ShelterView Build(EngineScene scene, ShelterHomeAssets assets)
     {
@@ -87,8 +91,9 @@ public static class ShelterHomeLayout
 
         if (assets.Counters is { } counters)
         {
-            var bar = CurrencyBar.Build(strip.GameObject, counters, HeaderCurrencies, PillHeight);
-            bar.AnchoredPosition = new Vector2(40, -12);
+            // Four counters between the settings button and the right edge: a little narrower than a lone pill.
+            var bar = CurrencyBar.Build(strip.GameObject, counters, HeaderCurrencies, PillHeight, HeaderPillWidth);
+            bar.AnchoredPosition = new Vector2(66, -12);
             header._softResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.GoldenStars);
             header._hardResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.Gem);
         }

@@ -46,9 +46,20 @@ public abstract class CountdownPackProductWidget : CustomPackProductWidget
         Timer.RectTransform.Set(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), new Vector2(40, 85), new Vector2(260, 60));
     }
 
-    /// <summary>Counts down to the end; each tick writes the time left and the end hides the pack.</summary>
-    protected void StartCountdown(DateTime end) =>
-        PackCountDown.Start(end, secondsLeft => Timer.Value = DateUtils.DisplayCounterTime(TimeSpan.FromSeconds(secondsLeft)), () => SetVisible(false));
+    /// <summary>A window that ends further away than this is a standing offer: its card shows no countdown.</summary>
+    public static readonly TimeSpan LongestCountdown = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// Counts down to the end; each tick writes the time left and the end hides the pack. An end more than
+    /// <see cref="LongestCountdown"/> away writes no countdown (a sale that ends in years does not read "1460 days").
+    /// </summary>
+    protected void StartCountdown(DateTime end)
+    {
+        var counted = end - Sources.Clock().Now <= LongestCountdown;
+        Timer.GameObject.SetActive(counted);
+        if (counted) PackCountDown.Start(end, secondsLeft => Timer.Value = DateUtils.DisplayCounterTime(TimeSpan.FromSeconds(secondsLeft)), () => SetVisible(false));
+        else PackCountDown.Stop();
+    }
 
     protected bool IsNowBetween(DateTime start, DateTime end)
     {

@@ -15,6 +15,8 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Net.Configuration;
+using Orchaven.Resources.Delivery;
+using Orchaven.Resources.Domain;
 using Orchaven.Shop.PurchasesUI;
 
 namespace Orchaven.Shop.Delivery;
@@ -43,7 +45,8 @@ public sealed record PackWidgetSources(
     IPackPets Pets,
     DataSource<ShelterCustomizationState> ShelterCustomization,
     DecoPacksConfigurations DecoPacks,
-    Func<Clock> Clock);
+    Func<Clock> Clock,
+    PlayerResourcesDataSource? Wallet = null);
 
 /// <summary>One item of a pack: its picture and its quantity, written as a count ("x5"), a short time or a no-ads duration.</summary>
 public sealed class CustomItemPreview : ItemPreview
@@ -81,7 +84,7 @@ public sealed class CustomItemPreview : ItemPreview
     /// <summary>The text of an item counted in minutes (free lives, no-ads time); none for an item counted in units.</summary>
     public static string? TimeTextOf(ItemModel item) => item.Id switch
     {
-        nameof(Currency.FreeLives) => DateUtils.DisplayShortTime(TimeSpan.FromMinutes(item.Quantity)),
+        nameof(Currency.FreeLives) => Currency.FreeLives.QuantityText(item.Quantity),
         nameof(Currency.NoAdsMinutes) => DisplayNoAdsTimeForShop(TimeSpan.FromMinutes(item.Quantity)),
         _ => null,
     };
@@ -129,6 +132,7 @@ public class CustomPackProductWidget : PackProductWidget
     private readonly List<CustomItemPreview> _itemPreviews = [];
     private readonly CompositeDisposable _iconDisposables = new();
     private readonly SerialDisposable _ruleDisposables = new();
+    private readonly SerialDisposable _livesRule = new();
     private CustomItemPreview? _mainItemPreview;
 
     protected GameObject ImgDiscount { get; private set; } = null!;
@@ -202,6 +206,7 @@ public class CustomPackProductWidget : PackProductWidget
         if (HideWhenDisabled()) return;
         ShowPackOnValidConditions(product);
         base.OnProductUpdated(product);
+        OfferLivesBelowTheirCap(product);
     }
 
     protected override void OnProductUpdated(ExchangeProductModel product)
@@ -209,6 +214,27 @@ public class CustomPackProductWidget : PackProductWidget
         if (HideWhenDisabled()) return;
         ShowPackOnValidConditions(product);
         base.OnProductUpdated(product);
+        OfferLivesBelowTheirCap(product);
+    }
+
+    /// <summary>Whether the pack gives lives and nothing else: lives beyond the full count would be lost.</summary>
+    public static bool GivesOnlyLives(ProductModel product) =>
+        product.Items.Count > 0 && product.Items.All(item => item.Id == nameof(Currency.Lives));
+
+    /// <summary>Whether the wallet's lives are full: their count has reached the most they refill to.</summary>
+    public static bool LivesAreFull(PlayerResources wallet) => wallet.Get(Currency.Lives).IsAutoIncrementAtMax;
+
+    // A pack of lives alone is not offered while the lives are full (as the mini shop only offers lives when none is
+    // left), and comes back as soon as a life is spent.
+    private void OfferLivesBelowTheirCap(ProductModel product)
+    {
+        if (Sources.Wallet is not { } wallet || !GivesOnlyLives(product))
+        {
+            _livesRule.Disposable = null;
+            return;
+        }
+        SetVisible(!LivesAreFull(wallet.Get()));
+        _livesRule.Disposable = wallet.DataWithoutInitialValue.Subscribe(resources => SetVisible(!LivesAreFull(resources)));
     }
 
     private bool HideWhenDisabled()
@@ -275,6 +301,7 @@ public class CustomPackProductWidget : PackProductWidget
     protected override void OnDestroy()
     {
         _ruleDisposables.Dispose();
+        _livesRule.Dispose();
         _iconDisposables.Dispose();
         base.OnDestroy();
     }

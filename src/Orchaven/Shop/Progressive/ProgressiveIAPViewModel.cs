@@ -3,6 +3,7 @@ using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Countdowns;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
@@ -11,7 +12,8 @@ namespace Orchaven.Shop.Progressive;
 
 /// <summary>
 /// The offer's entry on the game's screens: whether it shows (the flag on and a stage left), its red badge (the badge
-/// flag on and the offer not opened since the last reset), the prizes of its first four stages and the time left.
+/// flag on and the offer not opened since the last reset), the prizes of its first four stages, the prize of the stage
+/// the player stands at, and the time left.
 /// </summary>
 public sealed class ProgressiveIAPViewModel : EasyWiringViewModel
 {
@@ -23,6 +25,9 @@ public sealed class ProgressiveIAPViewModel : EasyWiringViewModel
     public readonly ReactiveProperty<string> Prize2Text = new("");
     public readonly ReactiveProperty<string> Prize3Text = new("");
     public readonly ReactiveProperty<string> Prize4Text = new("");
+
+    /// <summary>The prize of the stage the player stands at (the first not yet claimed); nothing once every stage is.</summary>
+    public readonly ReactiveProperty<string> CurrentPrizeText = new("");
     public readonly ReactiveProperty<string> TimeLeft = new("");
 
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
@@ -69,6 +74,7 @@ public sealed class ProgressiveIAPViewModel : EasyWiringViewModel
         ReactiveProperty<string>[] prizes = [Prize1Text, Prize2Text, Prize3Text, Prize4Text];
         for (var position = 0; position < prizes.Length; position++)
             prizes[position].Value = position < progress.stages.Count ? PrizeText(progress.stages[position]) : "";
+        CurrentPrizeText.Value = progress.advance >= 0 && progress.advance < progress.stages.Count ? ButtonPrizeText(progress.stages[progress.advance]) : "";
     }
 
     // The offer runs for days: its text changes once a day, not at every tick.
@@ -78,9 +84,15 @@ public sealed class ProgressiveIAPViewModel : EasyWiringViewModel
         TimeLeft.Value = _timeLeftText.For(DateUtils.CounterTimeShown(left), left, DateUtils.DisplayCounterTime);
     }
 
+    /// <summary>The stage's first item as the side button reads it: "x" and an amount, or free lives' time ("2h") as it stands.</summary>
+    public static string ButtonPrizeText(ProgressiveIAPStage stage) =>
+        stage.items.FirstOrDefault() is not { } item ? ""
+        : item.imageId == FreeLives ? PrizeText(stage)
+        : "x" + PrizeText(stage);
+
     /// <summary>The stage's first item: free lives as a short duration of their minutes, any other amount as a number; nothing without items.</summary>
     public static string PrizeText(ProgressiveIAPStage stage) =>
         stage.items.FirstOrDefault() is not { } item ? ""
-        : item.imageId == FreeLives ? DateUtils.DisplayShortTime(TimeSpan.FromMinutes(item.amount))
+        : item.imageId == FreeLives ? Currency.FreeLives.QuantityText(item.amount)
         : item.amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

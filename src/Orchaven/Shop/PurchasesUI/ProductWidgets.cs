@@ -6,6 +6,7 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 
 namespace Orchaven.Shop.PurchasesUI;
@@ -135,6 +136,13 @@ public class ItemPreview : Behaviour
         TxtQuantity.Value = quantity.ToString(CultureInfo.InvariantCulture);
         if (icon is not null) icon.Instantiate(ResourceIconContainer);
     }
+
+    /// <summary>As <see cref="Load(int, IconTemplate?)"/> for a pack's item: free lives read as their time ("2h"), not their minutes.</summary>
+    public void Load(ItemModel item, IconTemplate? icon)
+    {
+        Load(item.Quantity, icon);
+        if (item.Id == nameof(Currency.FreeLives)) TxtQuantity.Value = Currency.FreeLives.QuantityText(item.Quantity);
+    }
 }
 
 /// <summary>A product widget with a price button: the button's taps are its selections, and each product shown also configures the button.</summary>
@@ -239,7 +247,7 @@ public class PackProductWidget : PricedProductWidget
             _previews.Add(preview);
             ProductsIconRepository?.GetIconFor(item.Id.ToLowerInvariant()).Subscribe(icon =>
             {
-                if (icon.HasValue) preview.Load(item.Quantity, icon.Value.Icon);
+                if (icon.HasValue) preview.Load(item, icon.Value.Icon);
             });
         }
     }

@@ -63,7 +63,7 @@ public sealed class TaskListViewModel : EasyWiringViewModel
             livesReward.Value = prize.GetQuantity(Currency.Lives);
             rightAnswersReward.Value = prize.GetQuantity(Currency.RightAnswer);
             var refill = playerResourcesDataSource?.Get().Get(Currency.FreeLives).AutoIncrementRefillTime ?? TimeSpan.Zero;
-            freeLivesReward.Value = DateUtils.DisplayShortTime(refill * prize.GetQuantity(Currency.FreeLives));
+            freeLivesReward.Value = DateUtils.DisplayFreeLivesTime(refill * prize.GetQuantity(Currency.FreeLives));
             showDayReward.Value = ShowReward;
         }
         else

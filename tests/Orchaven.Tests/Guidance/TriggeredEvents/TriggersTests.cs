@@ -101,6 +101,15 @@ public sealed class TriggersTests : SharedStateTest
     }
 
     [Fact]
+    public void The_card_game_once_started_is_not_started_again()
+    {
+        var due = Minimal(InShelter).Remote(("pick_a_prize_completed_task", "FIX_WINDOWS_FRONT")).Tasks(("FIX_WINDOWS_FRONT", COMPLETED)).Flags("pick_a_prize_feature_enabled");
+
+        Assert.True(new StartPickAPrizeTrigger().IsTriggered(due));
+        Assert.False(new StartPickAPrizeTrigger().IsTriggered(due with { PickAPrizeState = due.PickAPrizeState.StartFeature() }));
+    }
+
+    [Fact]
     public void The_collection_lists_thirty_one_new_triggers_on_every_call()
     {
         var collection = new FixedTriggersCollection();

@@ -205,11 +205,15 @@ public sealed class PickAPrizeGameSideTests : SharedStateTest
 
     [Theory]
     [InlineData("Coin", "v1", null, true)]
+    [InlineData("Gem", "v1", null, true)]
+    [InlineData("Bomb", "winter_2027", null, true)]
+    [InlineData("Lives", "v1", null, false)]              // no ladder gives the other currencies
+    [InlineData("SeasonPassXp", "winter_2027", null, false)]
     [InlineData("Kitten_41", "v1", null, false)]          // the default campaign shows currencies only
     [InlineData("Kitten_41", "winter_2027", null, true)]  // a campaign without a prize set shows its pets
     [InlineData("Kitten_41", "winter_2027", "Kitten_41", true)]
     [InlineData("Dog_48", "winter_2027", "Kitten_41", false)]
-    public void The_strip_of_prizes_shows_pets_by_the_campaign(string name, string campaign, string? prize, bool shown) =>
+    public void The_strip_of_prizes_shows_the_ladders_currencies_and_pets_by_the_campaign(string name, string campaign, string? prize, bool shown) =>
         Assert.Equal(shown, Orchaven.Rewards.PickAPrize.Views.OrchavenPickAPrizeAccumulatedRewardsWidget.IsShown(name, campaign, prize));
 
     private sealed class Version : IPickAPrizeConfigVersionSupplier

@@ -164,6 +164,24 @@ public sealed class SeasonPassHubTests : SharedStateTest
         Assert.Equal(source is null ? [] : ["back animated"], _navigation.Moves);
     }
 
+    // A pet prize whose claim is refused: not ready yet, premium without the pass, or already claimed.
+    [Theory]
+    [InlineData("UNCLAIMED", true)]
+    [InlineData("TO_CLAIM", false)]
+    [InlineData("CLAIMED", true)]
+    public void A_refused_claim_of_a_pet_keeps_the_player_on_the_season_pass(string state, bool withPass)
+    {
+        Configure(true);
+        var pet = new TierPrize(Maybe<Prize>.None, new PetId("Dog_27"), Maybe<TierPrizeDeco>.None, Enum.Parse<TierPrizeState>(state));
+        var pass = Pass(Tier(1, 0, premium: pet));
+        _hub.seasonPassDataSource.Set(withPass ? pass.UnlockPremiumPass() : pass);
+
+        _hub.ClaimTierPrize(1, isPremium: true);
+
+        Assert.DoesNotContain(_bus.SentOf<NavigationEvent>(), e => e.Is(NavigationEvent.Destination.SeasonPassBackToShelter));
+        Assert.Empty(_navigation.Moves);
+    }
+
     [Fact]
     public void An_unlock_that_fails_is_reported_with_the_load_error_and_the_pass_is_kept()
     {

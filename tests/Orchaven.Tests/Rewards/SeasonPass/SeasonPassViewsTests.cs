@@ -122,7 +122,7 @@ public sealed class SeasonPassViewsTests : SharedStateTest
     }
 
     [Fact]
-    public void A_tier_without_a_free_prize_shows_an_empty_view_whose_claim_does_nothing()
+    public void A_tier_without_a_free_prize_says_so_on_its_free_card_whose_claim_does_nothing()
     {
         var row = Row();
         var pass = Pass(Tier(1, 0, noFree: true, premium: Coins(100, TO_CLAIM)));
@@ -132,11 +132,15 @@ public sealed class SeasonPassViewsTests : SharedStateTest
         Assert.False(row.freePrize!.prizeIcon!.GameObject.ActiveSelf);
         Assert.False(row.freePrize.CanClaim);
         Assert.False(row.freePrize.claimButton!.GameObject.ActiveSelf);
+        Assert.True(row.freePrize.noPrizeLine!.ActiveSelf);
+        Assert.False(row.premiumPrize!.noPrizeLine!.ActiveSelf);
     }
 
     [Theory]
     [InlineData(Currency.NoAdsMinutes, 30, "30m")]
-    [InlineData(Currency.FreeLives, 90, "1h")]
+    [InlineData(Currency.FreeLives, 90, "1h 30 min")]
+    [InlineData(Currency.FreeLives, 120, "2h")]
+    [InlineData(Currency.FreeLives, 15, "15 min")]
     [InlineData(Currency.Gem, 50, "x50")]
     public void A_prize_of_minutes_shows_a_short_time_and_any_other_an_amount(Currency currency, long quantity, string shown) =>
         Assert.Equal(shown, TierPrizeView.QuantityText(currency, quantity));

@@ -16,7 +16,8 @@ public sealed class ProductWidgetsTests : SharedStateTest, IDisposable
     private readonly ScriptedShop _shop = new();
     private readonly GameObject _canvas;
     private readonly InMemoryProductsIconRepository _icons =
-        new([new ResourceData("Gem", new IconTemplate("Gem")), new ResourceData("Bomb", new IconTemplate("Bomb")), new ResourceData("Coin", new IconTemplate("Coin"))]);
+        new([new ResourceData("Gem", new IconTemplate("Gem")), new ResourceData("Bomb", new IconTemplate("Bomb")), new ResourceData("Coin", new IconTemplate("Coin")),
+            new ResourceData("FreeLives", new IconTemplate("FreeLives"))]);
 
     public ProductWidgetsTests()
     {
@@ -115,6 +116,18 @@ public sealed class ProductWidgetsTests : SharedStateTest, IDisposable
         other.PurchaseAnswer.OnNext(new InAppPurchaseResultModel("chest", [], "store", "chest", 1));
 
         Assert.Equal(["error UserCancelled"], events);
+    }
+
+    // The promotions' popups show packs on this plain card: free lives read as their time there too.
+    [Fact]
+    public void A_packs_free_lives_read_as_their_time_on_the_plain_card()
+    {
+        var product = Store("lasagna");
+        product.Items = [Item("Gem", 700), Item("FreeLives", 120), Item("FreeLives", 15)];
+
+        var widget = Pack(product);
+
+        Assert.Equal(["700", "2h", "15 min"], widget.Previews.Select(preview => preview.QuantityText));
     }
 
     [Fact]

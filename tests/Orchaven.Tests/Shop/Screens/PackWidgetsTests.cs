@@ -38,6 +38,7 @@ public sealed class PackWidgetsTests : SharedStateTest, IDisposable
     private readonly PurchasablePetsDataSource _purchasablePets = new();
     private readonly DecorationSource _decoration = new();
     private readonly PackWidgetSources _sources;
+    private readonly Orchaven.Resources.Delivery.PlayerResourcesDataSource _wallet = new();
 
     public PackWidgetsTests()
     {
@@ -46,7 +47,7 @@ public sealed class PackWidgetsTests : SharedStateTest, IDisposable
         petPacks.Elements.Add(new PackPurchasablePet(PackId, PetId));
         _pets.Set(new PetCollection([NewPet(rescued: false)], Maybe<PetId>.None));
         _sources = new PackWidgetSources(_purchased, _remote, new Orchaven.App.ShopPetPacks(_pets, _purchasablePets, () => petPacks), _decoration,
-            new DecoPacksConfigurations { DecoPacks = [new DecoPack(PackId, Piece, Style)] }, () => new FixedClock(Now));
+            new DecoPacksConfigurations { DecoPacks = [new DecoPack(PackId, Piece, Style)] }, () => new FixedClock(Now), _wallet);
     }
 
     public new void Dispose()
@@ -180,6 +181,50 @@ public sealed class PackWidgetsTests : SharedStateTest, IDisposable
         });
 
         Assert.Equal(shown, widget.GameObject.ActiveSelf);
+    }
+
+    // The clock stands at 2027-01-01 12:00: a sale ending within thirty days counts down, one ending years away does not.
+    [Theory]
+    [InlineData("2027-01-31 12:00:00", true)]
+    [InlineData("2030-12-31 23:59:59", false)]
+    public void A_timed_pack_counts_down_only_to_an_end_within_thirty_days(string end, bool counted)
+    {
+        Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
+        var widget = Show<TimedPackProductWidget>(configure: timed =>
+        {
+            timed.StartDate = "2026-12-01 00:00:00";
+            timed.EndDate = end;
+        });
+        Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+
+        Assert.True(widget.GameObject.ActiveSelf);
+        Assert.Equal(counted, widget.Timer.GameObject.ActiveSelf);
+        Assert.Equal(counted, widget.Timer.Value.Length > 0);
+    }
+
+    private static Orchaven.Resources.Domain.PlayerResources Lives(long lives) =>
+        new([new Orchaven.Resources.Domain.PlayerResourceCurrency(new Resource(Currency.Lives, lives), autoIncrementAmount: 1, autoIncrementUpTo: 5, autoIncrementRefillTime: TimeSpan.FromMinutes(20))]);
+
+    // Lives beyond the full count would be lost: a pack of lives alone is not offered while they are full, and comes
+    // back once a life is spent; a pack that gives lives among other things stays.
+    [Theory]
+    [InlineData(5, "Lives", true, false)]
+    [InlineData(4, "Lives", true, true)]
+    [InlineData(5, "Lives", false, true)]
+    [InlineData(5, "Bomb", true, true)]
+    public void A_pack_of_lives_alone_is_not_offered_while_the_lives_are_full(long lives, string item, bool alone, bool offered)
+    {
+        _wallet.Set(Lives(lives));
+        var product = new IAPProductModel { Id = "com.morvane.orchaven.lives5", Items = alone ? [Item(item, 5)] : [Item(item, 5), Item("Gem", 10)] };
+
+        var widget = Show<CustomPackProductWidget>(product: product);
+
+        Assert.Equal(offered, widget.GameObject.ActiveSelf);
+        if (!offered)
+        {
+            _wallet.Set(Lives(4));
+            Assert.True(widget.GameObject.ActiveSelf, "the pack again once a life is spent");
+        }
     }
 
     [Fact]

@@ -49,6 +49,18 @@ public static class DateUtils
         return time.Hours < 1 ? $"{N(time.Minutes)}m" : $"{N(time.Hours)}h";
     }
 
+    /// <summary>
+    /// Time of free lives, written one way wherever a player reads it: whole hours as "1h" or "2h" (a day is "24h"),
+    /// minutes under an hour as "15 min", and both as "1h 30 min".
+    /// </summary>
+    public static string DisplayFreeLivesTime(TimeSpan time)
+    {
+        var hours = (long)time.TotalHours;
+        var minutes = time.Minutes;
+        if (hours == 0) return $"{N(minutes)} min";
+        return minutes == 0 ? $"{hours.ToString(CultureInfo.InvariantCulture)}h" : $"{hours.ToString(CultureInfo.InvariantCulture)}h {N(minutes)} min";
+    }
+
     /// <summary>Days as translated text; under an hour "05m 09s", otherwise "5h 07m 09s".</summary>
     public static string DisplayFullTime(TimeSpan time)
     {

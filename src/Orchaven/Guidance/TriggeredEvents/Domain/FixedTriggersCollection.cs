@@ -184,8 +184,8 @@ public sealed class StartPickAPrizeTrigger() : FixedIdTrigger(Id)
     public const string Id = "StartPickAPrize";
 
     public override bool IsTriggered(TriggerData data) =>
-        data.InShelter() && data.NoTutorial() && data.RemoteTaskDone("pick_a_prize_completed_task") && data.OncePerRun(Id)
-        && data.Flag("pick_a_prize_feature_enabled");
+        data.InShelter() && data.NoTutorial() && !data.PickAPrizeState.IsFeatureStarted && data.RemoteTaskDone("pick_a_prize_completed_task")
+        && data.OncePerRun(Id) && data.Flag("pick_a_prize_feature_enabled");
 }
 
 public sealed class StartDailyBonusV2Trigger() : FixedIdTrigger(Id)

@@ -8,6 +8,7 @@ using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Utils;
@@ -26,11 +27,19 @@ namespace Orchaven.Rewards.DailyBonus.Delivery;
 /// With the flag on, the stored state with the platform's answer to whether a day waits, set on the main thread (the
 /// answer may come from the services on a worker thread), in the frame it arrives there; with it off, nothing.
 /// </summary>
+/// <summary>
+/// Reads the daily bonus and whether a day waits to be claimed. The bonus is optional: a service that does not answer
+/// the check is reported as "load_daily_bonus_command" and the bonus goes on empty, so the game still starts.
+/// </summary>
 public static class LoadDailyBonusCommand
 {
+    public const string ErrorCode = "load_daily_bonus_command";
+
     public static IObservable<Unit> Execute(DailyBonusDataSource dataSource, RemoteConfiguration remoteConfiguration) =>
         Observable.Defer(() => remoteConfiguration.IsFeatureEnabled(Configurations.DailyBonusEnabled)
-            ? DependencyManager.Resolve<LoadDailyBonus>().Execute().ContinueOnMainThread(EngineSchedulers.MainThreadIgnoreTimeScale).Do(dataSource.Set).Select(_ => Unit.Default)
+            ? DependencyManager.Resolve<LoadDailyBonus>().Execute().ContinueOnMainThread(EngineSchedulers.MainThreadIgnoreTimeScale)
+                .ReportOnErrorAndReturn(error => new BaseError(ErrorCode, false, error), DailyBonusState.Empty)
+                .Do(dataSource.Set).Select(_ => Unit.Default)
             : Observable.Return(Unit.Default));
 }
 

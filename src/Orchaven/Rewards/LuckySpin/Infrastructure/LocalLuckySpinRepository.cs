@@ -31,10 +31,15 @@ public sealed class LuckySpinStateDTO
     public LuckySpinState ToModel() => new(Prize is null ? Maybe<Prize>.None : Maybe<Prize>.From(Prize.ToModel()), IsExecuted, IsTaskCompleted);
 }
 
-/// <summary>The state as one document of the local storage, under "LocalLuckySpinRepository".</summary>
+/// <summary>
+/// The state as one document of the local storage, under "LocalLuckySpinRepository". A document that cannot be read
+/// is set aside under its key plus ".Unreadable" and reads as none stored, so it never stops the game's start.
+/// </summary>
 public sealed class LocalLuckySpinRepository : LuckySpinStateRepository
 {
     public const string StorageKey = "LocalLuckySpinRepository";
+
+    private const string LogTag = "LuckySpin";
 
     public IObservable<Unit> Save(LuckySpinState state) => Observable.Defer(() =>
     {
@@ -42,5 +47,5 @@ public sealed class LocalLuckySpinRepository : LuckySpinStateRepository
         return Observable.Return(Unit.Default);
     });
 
-    public IObservable<Maybe<LuckySpinState>> Load() => Observable.Defer(() => Observable.Return(LocalStorage.Load<LuckySpinStateDTO>(StorageKey).Map(dto => dto.ToModel())));
+    public IObservable<Maybe<LuckySpinState>> Load() => Observable.Defer(() => Observable.Return(UnreadableDocuments.Load<LuckySpinStateDTO, LuckySpinState>(StorageKey, LogTag, dto => dto.ToModel())));
 }

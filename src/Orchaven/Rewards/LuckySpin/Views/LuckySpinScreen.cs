@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
@@ -78,9 +79,11 @@ public sealed class LuckySpinView : View
         PlayMusic?.Invoke();
         if (Model is not { } model) return;
         _bindings.Add(model.animationTrigger.Subscribe(trigger => ShowReward(trigger == LuckySpinViewModel.ShowRewardsTrigger)));
-        _bindings.Add(model.prizeAmount.Subscribe(amount =>
+        // Free lives read as their time ("30 min"); other prizes as "x" and their count.
+        _bindings.Add(model.prizeAmount.CombineLatest(model.prizeCurrency, (amount, currency) => (amount, currency)).Subscribe(prize =>
         {
-            if (PrizeAmount is not null) PrizeAmount.Value = "x" + amount.ToString("N0", CultureInfo.InvariantCulture);
+            if (PrizeAmount is not null)
+                PrizeAmount.Value = prize.currency == nameof(Currency.FreeLives) ? Currency.FreeLives.QuantityText(prize.amount) : "x" + prize.amount.ToString("N0", CultureInfo.InvariantCulture);
         }));
         _bindings.Add(model.prizeCurrency.Subscribe(currency =>
         {

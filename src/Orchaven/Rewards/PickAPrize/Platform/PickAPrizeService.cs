@@ -84,7 +84,7 @@ public sealed class PickAPrizeService
             RetrieveRetryCost = new RetrieveRetryCost(games);
             RetrieveGameAvailability = new RetrieveGameAvailability(availabilities);
             AdvanceToNextStage = new AdvanceToNextStage(steps, games);
-            UnlockCurrentStage = new UnlockCurrentStage(steps);
+            UnlockCurrentStage = new UnlockCurrentStage(steps, games);
             ResignGame = new ResignGame(steps, repository, games);
             CollectRewards = new CollectRewards(steps, repository);
             PayForAttempt = new PayForAttempt(attempts, availabilities);

@@ -5,9 +5,11 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Utilities.Rx;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.Widgets.Timers;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
+using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.PickAPrize.Package.Config;
 using Orchaven.Rewards.PickAPrize.Package.Core;
 using Orchaven.Rewards.PickAPrize.Package.Events;
@@ -21,8 +23,8 @@ namespace Orchaven.Rewards.PickAPrize.Views;
 /// <summary>
 /// The card game's screen "PickAPrizeView": the package's screen, lobby, game view and popups. Each opening features
 /// the campaign's pet; the help's continue marks the tutorial seen. After the rewards popup the game view closes and
-/// the lobby shows again with its back button and its countdown; a game that could not be closed on the server says
-/// so and brings the back button.
+/// the lobby shows again with its back button and its countdown; a game that could not be closed on the server (after
+/// a declined retry, or as the screen opened) says so and brings the back button, and a play that cannot start says why.
 /// </summary>
 public sealed class PickAPrizeView : View
 {
@@ -54,13 +56,27 @@ public sealed class PickAPrizeView : View
         _whileShown.Add(bus.Receive<ExitOnRetry>().Subscribe(_ => _closing = true));
         _whileShown.Add(bus.Receive<BadLuckExit>().Subscribe(_ => _closing = false));
         _whileShown.Add(bus.Receive<LobbyPlayButtonClicked>().Subscribe(_ => Parts?.NotClosedMessage.SetActive(false)));
-        _whileShown.Add(Screens.ExceptionStream().Where(error => error is not Platform.Exceptions.CannotResignWinException).Subscribe(_ =>
+        _whileShown.Add(bus.Receive<GameNotClosed>().Subscribe(_ => ShowMessage(PickAPrizeScreenLayout.NotClosedTid)));
+        // A game still open on the server is why a play cannot start; any other failure says the game could not start.
+        _whileShown.Add(bus.Receive<LobbyPlayFailed>().Subscribe(failed =>
+            ShowMessage(failed.Error is Platform.Exceptions.PickAPrizeAlreadyExistsException ? PickAPrizeScreenLayout.NotClosedTid : PickAPrizeScreenLayout.PlayFailedTid)));
+        _whileShown.Add(Screens.ExceptionStream().Subscribe(error =>
         {
             if (!_closing) return;
             _closing = false;
-            Parts?.NotClosedMessage.SetActive(true);
+            // Giving up refused on a won stage: the board deals that stage again, the game goes on.
+            if (error is Platform.Exceptions.CannotResignWinException) return;
+            ShowMessage(PickAPrizeScreenLayout.NotClosedTid);
             Parts?.Screen.ShowBackButton();
         }));
+    }
+
+    private void ShowMessage(string tid)
+    {
+        if (Parts?.NotClosedMessage is not { } message) return;
+        message.SetActive(false);
+        if (message.GetComponentInChildren<Services.Localization.Components.LocalizedText>(includeInactive: true) is { } label) label.Tid = tid;
+        message.SetActive(true);
     }
 
     protected override void OnDisable()
@@ -71,7 +87,7 @@ public sealed class PickAPrizeView : View
     }
 }
 
-/// <summary>The game's accumulated strip: for the default campaign only currencies; with a campaign, its prize pet too.</summary>
+/// <summary>The game's accumulated strip: the ladders' currencies; with a campaign, its prize pet too.</summary>
 public sealed class OrchavenPickAPrizeAccumulatedRewardsWidget : EnginePickAPrizeAccumulatedRewardsWidget
 {
     private string _activeCampaign = DefaultCampaign;
@@ -87,17 +103,23 @@ public sealed class OrchavenPickAPrizeAccumulatedRewardsWidget : EnginePickAPriz
 
     protected override bool Shows(ResourceItem entry) => IsShown(entry.Name, _activeCampaign, remoteConfigurationsDataSource?.Get().GetStringValue(Delivery.PickAPrizeViewModel.CampaignPrizeKey).GetValueOrDefault(""));
 
-    /// <summary>The campaign rule: pets are not shown for "v1"; with a campaign a pet only when no prize is set or it is the prize.</summary>
+    /// <summary>The currencies the server's ladders give: the strip counts no other.</summary>
+    public static readonly IReadOnlyList<string> LadderCurrencies = [nameof(Currency.Coin), nameof(Currency.Gem), nameof(Currency.Bomb)];
+
+    /// <summary>
+    /// What the ladders can give: coins, gems and bombs; pets are not shown for "v1"; with a campaign a pet only when
+    /// no prize is set or it is the prize.
+    /// </summary>
     public static bool IsShown(string name, string campaign, string? campaignPrize)
     {
-        if (PickAPrizeCommands.IsKnownCurrency(name)) return true;
+        if (PickAPrizeCommands.IsKnownCurrency(name)) return LadderCurrencies.Contains(name);
         if (campaign == DefaultCampaign) return false;
         return string.IsNullOrEmpty(campaignPrize) || campaignPrize == name;
     }
 }
 
-/// <summary>What the card game's screen is wired to.</summary>
-public sealed record PickAPrizeScreenAssets(PickAPrizeCommands Hub, RemoteConfigurationsDataSource RemoteConfigurations);
+/// <summary>What the card game's screen is wired to; <paramref name="Counters"/> feeds its gems counter.</summary>
+public sealed record PickAPrizeScreenAssets(PickAPrizeCommands Hub, RemoteConfigurationsDataSource RemoteConfigurations, PlayerResourcesViewModel? Counters = null);
 
 /// <summary>Builds the card game's screen in the theme, in its own navigator scene "PickAPrize".</summary>
 public static class PickAPrizeScreen
@@ -105,6 +127,11 @@ public static class PickAPrizeScreen
     public const string SceneName = "PickAPrize";
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    /// <summary>The counter the screen shows: the gems that pay for a retry or a play.</summary>
+    public static readonly IReadOnlyList<Currency> GemsCounter = [Currency.Gem];
+
+    private const float GemsCounterHeight = 96;
 
     public static void Register(GameHost host, Func<PickAPrizeScreenAssets?> assets) =>
         SceneViewRows.AddScene(host, SceneName, scene => Build(scene, assets()), [typeof(PickAPrizeView)]);
@@ -123,6 +150,14 @@ public static class PickAPrizeScreen
                 strip => (OrchavenPickAPrizeAccumulatedRewardsWidget)strip.AddComponent(new OrchavenPickAPrizeAccumulatedRewardsWidget { remoteConfigurationsDataSource = assets?.RemoteConfigurations }));
             parts.Help.continueButton?.OnClick.AddListener(() => assets?.Hub.SetTutorialAsSeen().Subscribe(_ => { }, _ => { }));
             view.Parts = parts;
+            // The player's gems at the top, between the back and help buttons, under the popups: what a paid retry
+            // costs against what is held. The hub reads the wallet again after every change the server made.
+            if (assets?.Counters is { } counters)
+            {
+                var bar = CurrencyBar.Build(root, counters, GemsCounter, GemsCounterHeight);
+                bar.AnchoredPosition = new Vector2(0, -48);
+                bar.GameObject.SetSiblingIndex(1);
+            }
         }
         root.SetActive(true);
         return view;

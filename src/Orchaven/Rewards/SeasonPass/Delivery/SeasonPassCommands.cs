@@ -112,10 +112,13 @@ public class SeasonPassCommands : DataAsset
 
     private SeasonPassState State => seasonPassDataSource.Get();
 
-    /// <summary>The start-up chain's load; a failure is reported and stops the chain.</summary>
+    /// <summary>
+    /// The start-up chain's load. The season pass is optional: a failure (a service that does not answer) is reported
+    /// and the pass goes on empty, without a season, so the game still starts.
+    /// </summary>
     public virtual IObservable<Unit> LoadSeasonPassAsync(RemoteConfiguration remoteConfiguration) =>
-        Run(() => DependencyManager.Resolve<LoadSeasonPass>().Execute(remoteConfiguration, Wallet))
-            .ReportOnErrorAndThrow(error => new LoadSeasonPassCommandError(error));
+        Run(() => DependencyManager.Resolve<LoadSeasonPass>().Execute(remoteConfiguration, Wallet)
+            .ReportOnErrorAndReturn(error => new LoadSeasonPassCommandError(error), SeasonPassState.Empty));
 
     /// <summary>The premium pack's purchase, then the experience that arrives; both for the application's life.</summary>
     public virtual void SubscribeToEvents()
@@ -156,10 +159,17 @@ public class SeasonPassCommands : DataAsset
     /// Claims the tier's free or premium prize; once the claim ends (also after a reported failure), a pet or a
     /// decoration takes the player back to the shelter to see it arrive, and currencies leave them on the screen.
     /// </summary>
-    public IObservable<Unit> ClaimTierPrizeAsync(int tierLevel, bool isPremium) =>
-        Run(() => DependencyManager.Resolve<Claim>().Execute(State, tierLevel, isPremium, Wallet))
+    // Only a prize this claim took goes back to the shelter: a refused claim (not ready, a premium prize without the
+    // pass, a failure) keeps the player on the screen.
+    public IObservable<Unit> ClaimTierPrizeAsync(int tierLevel, bool isPremium) => Observable.Defer(() =>
+    {
+        var wasClaimed = IsClaimed(tierLevel, isPremium);
+        return Run(() => DependencyManager.Resolve<Claim>().Execute(State, tierLevel, isPremium, Wallet))
             .ReportOnError(error => new ClaimSeasonPassCommandError(error))
-            .Concat(Observable.Defer(() => ClaimNavigation(tierLevel, isPremium)));
+            .Concat(Observable.Defer(() => !wasClaimed && IsClaimed(tierLevel, isPremium) ? ClaimNavigation(tierLevel, isPremium) : Observable.Empty<Unit>()));
+    });
+
+    private bool IsClaimed(int tierLevel, bool isPremium) => State.GetTierPrize(tierLevel, isPremium) is { HasValue: true } prize && prize.Value.IsClaimed;
 
     public void ClaimTierPrize(int tierLevel, bool isPremium) => Start(ClaimTierPrizeAsync(tierLevel, isPremium));
 

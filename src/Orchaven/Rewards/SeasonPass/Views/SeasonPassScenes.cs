@@ -38,6 +38,9 @@ public static class SeasonPassScenes
     public const string PremiumOwnedTid = "seasonpass_premium_owned";
     public const string UnlockPremiumTid = "seasonpass_unlock_premium";
     public const string ClaimTid = "seasonpass_claim";
+    public const string PetPrizeTid = "seasonpass_prize_pet";
+    public const string PremiumOnlyTid = "seasonpass_premium_only";
+    public const string StylePrizeTid = "seasonpass_prize_style";
     public const string BackTid = "seasonpass_back";
     public const string HelpTitleTid = "seasonpass_help_title";
     public const string HelpPlayTid = "seasonpass_help_play";
@@ -219,8 +222,15 @@ public static class SeasonPassScenes
         Centre(icon.RectTransform, new Vector2(0.32f, 0.58f), Vector2.Zero, new Vector2(130, 130));
         icon.GameObject.SetActive(false);
         var quantity = ThemedUi.Text(cell.GameObject, "Quantity", "", TypeScale.Heading);
-        Centre(quantity.RectTransform, new Vector2(0.72f, 0.58f), Vector2.Zero, new Vector2(190, 80));
+        // A pet's or a style's label stands in the amount's place and shrinks to fit it.
+        quantity.ResizeTextForBestFit = true;
+        quantity.ResizeTextMinSize = TypeScale.Caption;
+        quantity.ResizeTextMaxSize = TypeScale.Heading;
+        Centre(quantity.RectTransform, new Vector2(0.72f, 0.58f), Vector2.Zero, new Vector2(176, 80));
         quantity.GameObject.SetActive(false);
+        var noPrize = Localized(ThemedUi.Text(cell.GameObject, "NoPrize", PremiumOnlyTid, TypeScale.Label, Palette.InkSoft), PremiumOnlyTid);
+        Centre(noPrize.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 100));
+        noPrize.GameObject.SetActive(false);
         var padlock = ThemedUi.Picture(cell.GameObject, PadlockPath, ArtAddresses.Icon(SeasonPassIcons.Padlock));
         padlock.RectTransform.Place(Vector2.One, new Vector2(-8, -8), new Vector2(56, 56));
         padlock.GameObject.SetActive(false);
@@ -246,6 +256,7 @@ public static class SeasonPassScenes
         view.toClaim = Clip(cell.GameObject, animator, ToClaimClip);
         view.Claimed = Clip(cell.GameObject, animator, ClaimedClip);
         view.claimButton = claim;
+        view.noPrizeLine = noPrize.GameObject;
         return view;
     }
 

@@ -250,8 +250,12 @@ public sealed class TierPrizeView : Behaviour
     /// <summary>Whether the claim button takes a tap: only a prize whose style is "to claim".</summary>
     public bool CanClaim => CurrentClip is not null && CurrentClip == toClaim;
 
+    /// <summary>The line a tier without this prize shows on its card ("Premium only"), so no card stands empty.</summary>
+    public GameObject? noPrizeLine { get; set; }
+
     public void Reset()
     {
+        noPrizeLine?.SetActive(false);
         prizeIcon?.GameObject.SetActive(false);
         prizeQuantity?.GameObject.SetActive(false);
         _claim.Clear();
@@ -261,7 +265,11 @@ public sealed class TierPrizeView : Behaviour
 
     public void Populate(Maybe<TierPrize> prize, int tierLevel, bool isPremium, bool premiumPurchased = false)
     {
-        if (!prize.TryGetValue(out var content)) return;
+        if (!prize.TryGetValue(out var content))
+        {
+            noPrizeLine?.SetActive(true);
+            return;
+        }
         if (claimButton is { } button)
         {
             Action click = () =>
@@ -282,8 +290,8 @@ public sealed class TierPrizeView : Behaviour
         });
         // A claim is open only for a prize ready to claim, and a premium one only with the pass.
         SetClaimable(content.IsReadyToClaim && (!isPremium || premiumPurchased));
-        if (content.Pet is { HasValue: true } pet && petIcons?.Invoke(pet.Value.Value) is { } petSprite) ShowPicture(petSprite);
-        if (content.Deco is { HasValue: true } deco && decoIcons?.Invoke(deco.Value.StyleId) is { } decoSprite) ShowPicture(decoSprite);
+        if (content.Pet is { HasValue: true } pet && petIcons?.Invoke(pet.Value.Value) is { } petSprite) ShowPicture(petSprite, SeasonPassScenes.PetPrizeTid);
+        if (content.Deco is { HasValue: true } deco && decoIcons?.Invoke(deco.Value.StyleId) is { } decoSprite) ShowPicture(decoSprite, SeasonPassScenes.StylePrizeTid);
         if (content.Prize is { HasValue: true } currencies && currencies.Value.Values.Count > 0)
         {
             var first = currencies.Value.Values[0];
@@ -301,9 +309,7 @@ public sealed class TierPrizeView : Behaviour
     }
 
     /// <summary>Minutes of free lives or of no ads as a short time; any other currency as "x" and its amount.</summary>
-    public static string QuantityText(Currency currency, long quantity) => currency is Currency.FreeLives or Currency.NoAdsMinutes
-        ? DateUtils.DisplayShortTime(TimeSpan.FromMinutes(quantity))
-        : string.Format(CultureInfo.InvariantCulture, "x{0}", quantity);
+    public static string QuantityText(Currency currency, long quantity) => currency.QuantityText(quantity);
 
     protected override void Update()
     {
@@ -324,13 +330,19 @@ public sealed class TierPrizeView : Behaviour
         _wanted = clip;
     }
 
-    private void ShowPicture(Sprite sprite)
+    // A pet or a style: its picture, and beside it what it is ("New pet", "New style") where an amount would stand.
+    private void ShowPicture(Sprite sprite, string labelTid)
     {
         prizeIcon?.GameObject.SetActive(true);
         if (prizeIcon is not null) prizeIcon.Sprite = sprite;
         if (claimedPrizeIcon is not null) claimedPrizeIcon.Sprite = sprite;
-        prizeQuantity?.GameObject.SetActive(false);
-        claimedPrizeQuantity?.GameObject.SetActive(false);
+        var label = CentralizedTranslatorProvider.Get().Translate(labelTid);
+        foreach (var text in new[] { prizeQuantity, claimedPrizeQuantity })
+        {
+            if (text is null) continue;
+            text.GameObject.SetActive(true);
+            text.Value = label;
+        }
     }
 
     private void SetClaimable(bool claimable)

@@ -7,9 +7,10 @@ using Orchaven.Framework.SharedKernel.Translation;
 namespace Orchaven.Services.Localization.Components;
 
 /// <summary>
-/// A text id shown in the current language: when it becomes active, and again at every language change while
-/// it stays active. Enabling again in the language it last showed does not refresh. Lookups ask the current
-/// translator at the time of the call; before any translator is loaded they give the key itself.
+/// A text id shown in the current language: when it becomes active, again at every language change while it stays
+/// active, and at once when its id changes while it is active. Enabling again in the language and with the id it
+/// last showed does not refresh. Lookups ask the current translator at the time of the call; before any translator
+/// is loaded they give the key itself.
 /// </summary>
 public class LocalizedTextBehaviour : Behaviour
 {
@@ -17,9 +18,25 @@ public class LocalizedTextBehaviour : Behaviour
 
     private CompositeDisposable? _disposable;
     private string _lastLanguage = "";
+    private string _lastTid = "";
+    private string _tid = DEFAULT_ID;
 
-    /// <summary>The text id this component shows.</summary>
-    public string Tid { get; set; } = DEFAULT_ID;
+    /// <summary>
+    /// The text id this component shows. A component added to an active object has shown its default id by the time
+    /// the id is set: setting it shows the new one.
+    /// </summary>
+    public string Tid
+    {
+        get => _tid;
+        set
+        {
+            if (_tid == value) return;
+            _tid = value;
+            if (_disposable is null || IsDestroyed || _lastLanguage.Length == 0) return;
+            _lastTid = value;
+            OnUpdateText(GetLocalizedText());
+        }
+    }
 
     public static MixedParamsBuilder MixedParamsBuilder() => Localization.MixedParamsBuilder.NewInstance();
 
@@ -43,8 +60,10 @@ public class LocalizedTextBehaviour : Behaviour
     {
         _disposable = new CompositeDisposable(TranslatorProvider.OnLanguageChanged.Subscribe(_ => RefreshOnLanguageChange()));
         var current = TranslatorProvider.GetCurrentLanguage();
-        if (_lastLanguage == current) return;
+        // Before any translator there is no language: nothing is shown, whatever the id.
+        if (_lastLanguage == current && (_lastTid == _tid || current.Length == 0)) return;
         _lastLanguage = current;
+        _lastTid = _tid;
         try
         {
             OnUpdateText(GetLocalizedText());

@@ -363,8 +363,8 @@ public static class ProgressiveIapScreen
 
 /// <summary>
 /// The offer's button in the shelter's side column, named "ProgressiveOfferButton": disabled until the offer is read,
-/// then, while time is left and the offer may be shown, the skin's button with its red badge, its first prize and
-/// its countdown, made anew at each enabling. Its countdown's end disables it.
+/// then, while time is left and the offer may be shown, the skin's button with its red badge, the prize of the stage
+/// the player stands at and its countdown, made anew at each enabling. Its countdown's end disables it.
 /// </summary>
 public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveIapHomeButtonView
 {
@@ -441,9 +441,9 @@ public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveI
                 _badgeShown = shown;
                 Apply();
             }));
-            _bindings.Add(model.Prize1Text.Subscribe(text =>
+            _bindings.Add(model.CurrentPrizeText.Subscribe(text =>
             {
-                _prize = text.Length > 0 ? "x" + text : "";
+                _prize = text;
                 Apply();
             }));
         }

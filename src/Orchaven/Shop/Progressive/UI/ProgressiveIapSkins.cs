@@ -36,17 +36,20 @@ public sealed record ProgressiveIapStageTemplate(Color Face, ButtonKind Action, 
 /// <summary>The look of the home button: its kind, its sign, and the countdown under it.</summary>
 public sealed record ProgressiveIapHomeButtonTemplate(ButtonKind Kind, string Icon)
 {
-    /// <summary>The skinned button in <paramref name="container"/>: its sign, the first prize and the countdown.</summary>
+    /// <summary>
+    /// The skinned button in <paramref name="container"/>, three bands top down that do not overlap: its sign, the
+    /// current stage's prize and the countdown.
+    /// </summary>
     public (Button Button, Text Prize, EngineProgressiveIapTimerWidget Timer) Instantiate(GameObject container)
     {
         var button = ThemedUi.Button(container, EngineProgressiveIapHomeButtonView.ButtonName, "", Kind);
         button.GameObject.Transform.Find("Label")?.GameObject.SetActive(false);
         button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        ThemedUi.Picture(button.GameObject, "Icon", Icon).RectTransform.Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(96, 96));
+        ThemedUi.Picture(button.GameObject, "Icon", Icon).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(64, 64));
         var prize = ThemedUi.Text(button.GameObject, "Prize", "", TypeScale.Caption, Palette.InkOnColour);
-        prize.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(140, 40));
+        prize.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(140, 36));
         var time = ThemedUi.Text(button.GameObject, "TimeLeft", "", TypeScale.Caption, Palette.InkOnColour);
-        time.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(150, 40));
+        time.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(150, 36));
         var timer = button.GameObject.AddComponent<EngineProgressiveIapTimerWidget>();
         timer.timer = time;
         return (button, prize, timer);

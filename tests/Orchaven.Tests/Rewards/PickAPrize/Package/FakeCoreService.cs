@@ -16,6 +16,8 @@ public sealed class FakeCoreService : IPickAPrizeCoreService
 
     public Func<IObservable<Unit>> Resign { get; set; } = () => Observable.Return(Unit.Default);
 
+    public Func<IObservable<UnlockStageResult>> Unlock { get; set; } = () => Observable.Return(new UnlockStageResult(true));
+
     public Func<IObservable<List<Resource>>> Collect { get; set; } = () => Observable.Return(new List<Resource>());
 
     public Func<IObservable<Availability>> Availability { get; set; } = () => Observable.Throw<Availability>(new InvalidOperationException("no attempts"));
@@ -35,7 +37,7 @@ public sealed class FakeCoreService : IPickAPrizeCoreService
 
     public IObservable<List<Resource>> CollectRewards(string userId) => Note($"CollectRewards {userId}", Collect());
 
-    public IObservable<UnlockStageResult> UnlockCurrentStage(string userId) => Note($"UnlockCurrentStage {userId}", Observable.Return(new UnlockStageResult(true)));
+    public IObservable<UnlockStageResult> UnlockCurrentStage(string userId) => Note($"UnlockCurrentStage {userId}", Unlock());
 
     public IObservable<Unit> ResignGame(string userId) => Note($"ResignGame {userId}", Resign());
 

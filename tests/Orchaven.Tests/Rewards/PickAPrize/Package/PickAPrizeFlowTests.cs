@@ -226,6 +226,93 @@ public sealed class PickAPrizeFlowTests : SharedStateTest
         Assert.Equal(["bad luck False", "exit on 3 JACKPOT of 4 after 2 retries", "unlock False Gem 10"], _published);
     }
 
+    // The server's answer to a resign: "accepted"; "PAP_101", refused because the stage is won, which the refusal's
+    // read of the game shows; any other, a service that does not answer.
+    private IObservable<Unit> Resigned(string answer) => answer switch
+    {
+        "accepted" => Observable.Return(Unit.Default),
+        "PAP_101" => Observable.Defer(() =>
+        {
+            OnStage(3, winner: true);
+            return Observable.Throw<Unit>(new Orchaven.Rewards.PickAPrize.Platform.Exceptions.CannotResignWinException("refused PAP_101"));
+        }),
+        _ => Observable.Throw<Unit>(new Orchaven.Net.Http.HttpWebResponseError(503, "busy", (byte[]?)null, null)),
+    };
+
+    // A retry whose answer may be lost, on a losing stage 3 of 5: the unlock's answers in turn ("lost" is the
+    // client's unsuccessful answer to a request that failed, "granted" also stands for "PAP_103", which the client
+    // reads as granted), the resign's answer, and the player's taps. Every path ends on a playable board: cards back
+    // in play, the won stage dealt again, or the game given up and the screen left.
+    [Theory]
+    [InlineData("lost granted", "accepted", "pay pay", "retry")]
+    [InlineData("lost", "PAP_101", "pay give-up", "dealt again")]
+    [InlineData("", "PAP_101", "give-up", "dealt again")]
+    [InlineData("lost", "accepted", "pay give-up", "left")]
+    [InlineData("", "network", "give-up", "not closed")]
+    public void A_retry_or_a_give_up_that_fails_ends_on_a_playable_board(string unlocks, string resign, string taps, string ending)
+    {
+        OnStage(3, winner: false);
+        var answers = new Queue<bool>(unlocks.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(answer => answer == "granted"));
+        _core.Unlock = () => Observable.Return(new Client.UnlockStageResult(answers.Dequeue()));
+        _core.Resign = () => Resigned(resign);
+        var exits = 0;
+        var failures = new List<Exception>();
+        _bus.Receive<BadLuckExit>().Subscribe(_ => exits++);
+        _bus.Receive<Exception>().Subscribe(failures.Add);
+        var board = ShownBoard();
+        var popup = new FakeBadLuck();
+        _ = new PickAPrizeBadLuckPopUpPresenter(popup, Gateway(), new AlwaysAfford(), _bus, _retries);
+        board.Pick(0, isRetry: false);
+        Step();
+        board.Finish();
+        popup.Enable();
+        Step();
+
+        foreach (var tap in taps.Split(' '))
+        {
+            if (tap == "pay") popup.Pay();
+            else popup.GiveUp();
+            Step();
+        }
+        board.Finish();
+        Step();
+
+        var seen = board.Calls.Contains("retry") ? "retry"
+            : board.Calls.Count(call => call == "deal 3") == 2 ? "dealt again"
+            : exits == 1 ? "left"
+            : failures.Any(failure => failure is Orchaven.Net.Http.HttpWebResponseError) ? "not closed"
+            : "stuck";
+        Assert.Equal(ending, seen);
+        Assert.Equal("pay True", popup.Calls.Last(call => call.StartsWith("pay", StringComparison.Ordinal)));
+        if (ending == "dealt again") Assert.Equal(new LocalBoardState(3, BoardState.Pending), _board.Get().Value);
+    }
+
+    // A game on stage 3, not a winner, whose board was dealt: the screen gives it up as it opens. Refused because the
+    // stage was won in the meantime, the game goes on; refused for any other reason, the lobby shows with its back
+    // button and the screen says the game could not be closed.
+    [Theory]
+    [InlineData("accepted", "lobby back")]
+    [InlineData("PAP_101", "game")]
+    [InlineData("network", "lobby back not closed")]
+    public void A_game_given_up_as_the_screen_opens_ends_on_the_game_or_on_the_lobby_with_its_way_out(string resign, string ending)
+    {
+        OnStage(3, winner: false);
+        _board.Save(3, BoardState.Pending);
+        _core.Resign = () => Resigned(resign);
+        var shown = new List<string>();
+        _bus.Receive<LobbyViewToggleRequested>().Where(request => request.IsEnabled()).Subscribe(_ => shown.Add("lobby"));
+        _bus.Receive<GameViewToggleRequested>().Where(request => request.IsEnabled()).Subscribe(_ => shown.Add("game"));
+        _bus.Receive<GameNotClosed>().Subscribe(_ => shown.Add("not closed"));
+        var screen = new FakeScreen();
+        screen.OnBack += () => shown.Add("back");
+        _ = new PickAPrizeScreenPresenter(screen, _bus, new NoTutorial(), new NoMusic(), Gateway(), _board);
+
+        screen.Enable();
+        Step();
+
+        Assert.Equal(ending, string.Join(" ", shown));
+    }
+
     [Fact]
     public void Collect_turns_both_buttons_off_at_once_and_resume_frees_the_cards()
     {
@@ -353,6 +440,31 @@ public sealed class PickAPrizeFlowTests : SharedStateTest
         public void SetAccumulatedRewards(IReadOnlyList<Resource> rewards) => Calls.Add(Rows(rewards));
 
         public void EnabledPaymentButton(bool enabled) => Calls.Add("pay " + enabled);
+    }
+
+    private sealed class FakeScreen : FakeView, IPickAPrizeScreen
+    {
+        public event Action OnBack = static () => { };
+
+        public event Action OnShowHelpButtonClicked = static () => { };
+
+        public event Action OnBackButtonClicked = static () => { };
+
+        public void HideBackButton() { }
+
+        public void ShowBackButton() => OnBack();
+    }
+
+    private sealed class NoTutorial : ITutorialService
+    {
+        public bool ShouldShowTutorial() => false;
+    }
+
+    private sealed class NoMusic : IPlayMusicGateway
+    {
+        public void PlayMusic() { }
+
+        public void PlayEffect(string effect) { }
     }
 
     private sealed class FakeResign : FakeView, IPickAPrizeResignPopUp

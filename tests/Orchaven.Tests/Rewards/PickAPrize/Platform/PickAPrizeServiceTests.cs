@@ -97,6 +97,22 @@ public sealed class PickAPrizeServiceTests : SharedStateTest
         Assert.Equal("UnlockStageResult { IsSuccessful = False } |", unlocked.Trace);
     }
 
+    // The answer to an earlier unlock was lost after the server had charged it and won the stage: the next unlock is
+    // refused as "PAP_103", which grants the retry, and the game is read again so that its stage reads won.
+    [Fact]
+    public void An_unlock_refused_because_the_stage_is_won_is_a_granted_retry_over_the_game_read_again()
+    {
+        _transport.Reply(200, Game(1).Replace("\"isWinner\":true", "\"isWinner\":false", StringComparison.Ordinal)).Reply(400, Refusal("PAP_103")).Reply(200, Game(1));
+        var service = Service();
+        Assert.False(Run(service.RetrieveCurrentStage("u1")).Values.Single().IsWinner);
+
+        var unlocked = Run(service.UnlockCurrentStage("u1"));
+
+        Assert.Equal("UnlockStageResult { IsSuccessful = True } |", unlocked.Trace);
+        Assert.True(Run(service.RetrieveCurrentStage("u1")).Values.Single().IsWinner);
+        Assert.Equal(["GET " + GameUrl, "POST " + GameUrl + """/step {"action":"unlock"}""", "GET " + GameUrl], _transport.Requests);
+    }
+
     [Theory]
     [InlineData(3, "Gem 8 Coin 30")] // on the last stage its reward is taken too
     [InlineData(2, "Gem 8 Coin 10")]

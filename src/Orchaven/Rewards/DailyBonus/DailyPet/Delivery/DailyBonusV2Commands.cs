@@ -39,11 +39,20 @@ public sealed class SetDailyBonusPetNameCommandError(Exception cause) : BaseErro
 }
 
 /// <summary>Loads the calendar when its flag is on; an error reaches the load chain.</summary>
+/// <summary>
+/// Reads the calendar, with a new cycle's prizes when one begins. The calendar is optional: a service that does not
+/// answer the prizes' fetch is reported as "load_daily_bonus_v2_command" and the calendar goes on empty, so the game
+/// still starts.
+/// </summary>
 public static class LoadDailyBonusV2Command
 {
+    public const string ErrorCode = "load_daily_bonus_v2_command";
+
     public static IObservable<Unit> Execute(DailyBonusV2DataSource dataSource, RemoteConfiguration remoteConfiguration) =>
         Observable.Defer(() => remoteConfiguration.IsFeatureEnabled(Configurations.DailyBonusV2Enabled)
-            ? DependencyManager.Resolve<Load>().Execute().Do(dataSource.Set).Select(_ => Unit.Default)
+            ? DependencyManager.Resolve<Load>().Execute()
+                .ReportOnErrorAndReturn(error => new BaseError(ErrorCode, false, error), DailyBonusV2StateV2.Empty)
+                .Do(dataSource.Set).Select(_ => Unit.Default)
             : Observable.Return(Unit.Default));
 }
 

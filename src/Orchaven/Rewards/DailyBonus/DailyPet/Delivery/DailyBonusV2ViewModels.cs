@@ -109,7 +109,7 @@ public sealed class DailyBonusV2DayViewModel : EasyWiringViewModel
             var resources = prize.Values;
             for (var i = 0; i < 3 && i < resources.Count; i++)
             {
-                Quantities[i].Value = string.Format(CultureInfo.InvariantCulture, QuantityFormat, resources[i].Quantity);
+                Quantities[i].Value = resources[i].Currency.QuantityText(resources[i].Quantity);
                 if (currencyToSpriteConfig?.Invoke(resources[i].Currency.ToString()) is { } sprite) Icons[i].Value = sprite;
             }
             ShowPrizeA.Value = resources.Count > 0;

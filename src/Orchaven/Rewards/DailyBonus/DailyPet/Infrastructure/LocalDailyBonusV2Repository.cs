@@ -115,8 +115,8 @@ public sealed class DailyBonusV2StateDto
 }
 
 /// <summary>
-/// The calendar in the device's preferences: the current document, else the older one (read, never written), else
-/// nothing stored. A document that cannot be read is logged once, set aside under its key plus ".Unreadable", and
+/// The calendar in the device's preferences: the current document, else the older one (read, never written) while no
+/// current document was ever set aside, else nothing stored. A document that cannot be read is logged once, set aside under its key plus ".Unreadable", and
 /// reads as absent, so it never locks start-up. Any text under "DailyPetCompleted" means completed.
 /// </summary>
 public sealed class LocalDailyBonusV2Repository : DailyBonusV2Repository
@@ -130,9 +130,11 @@ public sealed class LocalDailyBonusV2Repository : DailyBonusV2Repository
 
     private const string LogTag = "DailyPet";
 
+    // The older document stands in only for a current one never written: a current document set aside as unreadable
+    // starts the calendar over rather than bringing an older calendar back in its place.
     public IObservable<DailyBonusV2StateV2> Get() => Observable.Defer(() => Observable.Return(
         Read<DailyBonusV2StateDtoV2>(NEW_STORAGE_KEY, dto => dto.ToModel())
-        ?? Read<DailyBonusV2StateDto>(STORAGE_KEY, dto => dto.ToModelV2())
+        ?? (LocalStorage.LoadString(NEW_STORAGE_KEY + SetAsideSuffix).HasValue ? null : Read<DailyBonusV2StateDto>(STORAGE_KEY, dto => dto.ToModelV2()))
         ?? DailyBonusV2StateV2.Empty));
 
     public IObservable<Unit> SetV2(DailyBonusV2StateV2 state) =>

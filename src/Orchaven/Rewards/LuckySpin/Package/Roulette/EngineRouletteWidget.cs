@@ -9,6 +9,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Tweening;
 using Orchaven.Framework.Audio;
+using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Rewards.LuckySpin.Package.Roulette;
 
@@ -87,6 +88,10 @@ public sealed class EngineRouletteWidget : Behaviour, RouletteWidget
     public void SetSlotImage(int slotIndex, Sprite? sprite) => _slots[slotIndex].SetImage(sprite);
 
     public void SetSlotAmount(int slotIndex, int amount) => _slots[slotIndex].SetAmount(amount);
+
+    // Free lives read as their time ("30 min"), as everywhere else; other prizes as their count.
+    public void SetSlotAmount(int slotIndex, int amount, string name) =>
+        _slots[slotIndex].SetAmount(amount, name == nameof(Currency.FreeLives) ? Currency.FreeLives.QuantityText(amount) : null);
 
     public void ResetRotation() => Angle = 0;
 
@@ -199,10 +204,11 @@ public sealed class SlotAmount
 
     public Text? value { get; set; }
 
-    public void SetValue(int amount)
+    /// <summary>The amount, written as <paramref name="text"/> when given, else as its number.</summary>
+    public void SetValue(int amount, string? text = null)
     {
         if (container is null || value is null) return;
-        value.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        value.Value = text ?? amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         container.SetActive(amount > 0);
     }
 }
@@ -231,7 +237,7 @@ public sealed class RouletteSlotWidget : Behaviour
         image.Enabled = sprite is not null;
     }
 
-    public void SetAmount(int value) => amount.SetValue(value);
+    public void SetAmount(int value, string? text = null) => amount.SetValue(value, text);
 
     /// <summary>Sets the "select" trigger; one unit a second later.</summary>
     public IObservable<Unit> PlaySelectAnimation()

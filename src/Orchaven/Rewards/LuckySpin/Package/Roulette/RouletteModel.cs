@@ -119,6 +119,9 @@ public interface RouletteWidget
 
     void SetSlotAmount(int slotIndex, int amount);
 
+    /// <summary>The slot's amount of the named prize; a widget that writes every amount alike need not tell them apart.</summary>
+    void SetSlotAmount(int slotIndex, int amount, string name) => SetSlotAmount(slotIndex, amount);
+
     void ResetRotation();
 
     void ConfigureRotation(Func<bool> rotable);
@@ -153,7 +156,7 @@ public class RouletteWidgetPresenter
         foreach (var slot in value.Slots.GetAll())
         {
             widget.SetSlotImage(slot.index, settingsAsset.GetImageByName(slot.name));
-            widget.SetSlotAmount(slot.index, slot.amount);
+            widget.SetSlotAmount(slot.index, slot.amount, slot.name);
         }
         SetupRotation(value);
     }

@@ -14,7 +14,8 @@ namespace Orchaven.Rewards.PickAPrize.Package.Board;
 /// <summary>
 /// The board, each time the game view is shown: deals the current stage (and the next after every advance), takes
 /// the pick and stages what the server decided (the prize, or a cross and the bad-luck popup), keeps the board memory,
-/// moves the cards out after a won stage, and re-arms them after a paid retry. A failure ends the flow it broke.
+/// moves the cards out after a won stage, re-arms them after a paid retry, and deals a won stage again when giving
+/// it up was refused. A failure ends the flow it broke.
 /// </summary>
 public sealed class PickAPrizeBoardWidgetPresenter : LifeCyclePresenter<IPickAPrizeBoardWidget>
 {
@@ -91,11 +92,18 @@ public sealed class PickAPrizeBoardWidgetPresenter : LifeCyclePresenter<IPickAPr
     private IObservable<Unit> MoveOut() =>
         Observable.Timer(DelayToMoveCardsOut, _scheduler).SelectMany(_ => View.MoveCardsOut());
 
+    // Giving up refused because the stage is won (a paid retry whose answer was lost reached the server): the game,
+    // read again by the refusal, goes on on its won stage, dealt again, as the resume rule would resume it.
+    private void ResumeWonStage(Exception error, Disposer disposer)
+    {
+        if (error is Platform.Exceptions.CannotResignWinException) Deal(disposer);
+    }
+
     private void OnUnlock(UnlockStage unlock, Disposer disposer)
     {
         var paid = unlock.GetPaymentResult().IsSuccessful;
         if (paid) View.SetupForRetry();
-        else disposer.Add(_gateway.ResignGame().Subscribe(_ => { }, _ => { }, () => _bus.Publish(new BadLuckExit())));
+        else disposer.Add(_gateway.ResignGame().Subscribe(_ => { }, error => ResumeWonStage(error, disposer), () => _bus.Publish(new BadLuckExit())));
         disposer.Add(_gateway.RetrieveCurrentStage().Subscribe(stage =>
         {
             _boardState.Save(stage.Id, BoardState.Pending);

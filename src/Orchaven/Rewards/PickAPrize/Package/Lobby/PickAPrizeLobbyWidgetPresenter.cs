@@ -12,8 +12,9 @@ namespace Orchaven.Rewards.PickAPrize.Package.Lobby;
 /// <summary>
 /// The lobby, each time it is shown: the featured prizes, the buttons for the current availability (with a one-shot
 /// timer that asks again once the free game is due), a free play, and a paid play when the player can afford it.
-/// A started game is announced with <see cref="LobbyPlayButtonClicked"/>. Failures were published by the gateway: the
-/// flow that failed stops, its buttons left disabled, until the lobby is shown again.
+/// A started game is announced with <see cref="LobbyPlayButtonClicked"/>. Failures were published by the gateway; a play
+/// that could not start is announced with <see cref="LobbyPlayFailed"/> and the buttons are offered again, while any
+/// other flow that failed stops, its buttons left disabled, until the lobby is shown again.
 /// </summary>
 public sealed class PickAPrizeLobbyWidgetPresenter : LifeCyclePresenter<IPickAPrizeLobbyWidget>
 {
@@ -37,17 +38,26 @@ public sealed class PickAPrizeLobbyWidgetPresenter : LifeCyclePresenter<IPickAPr
         EnableButtons(disposer);
         disposer.Add(Observe(handler => View.OnPlayButtonClicked += handler, handler => View.OnPlayButtonClicked -= handler)
             .Do(_ => View.EnablePlayButton(false))
-            .SelectMany(_ => _gateway.StartNewGame())
+            .SelectMany(_ => Started(_gateway.StartNewGame(), disposer))
             .Subscribe(_ => _bus.Publish(new LobbyPlayButtonClicked()), _ => { }));
         disposer.Add(PayAttempts()
             .Do(_ => View.EnablePlayButton(false))
             .SelectMany(_ => _gateway.RetrieveAvailability().SelectMany(availability => _canAfford.Execute(availability.Price)))
             .Subscribe(canAfford =>
             {
-                if (canAfford) disposer.Add(_gateway.PayForAttempt().SelectMany(_ => _gateway.StartNewGame()).Subscribe(_ => _bus.Publish(new LobbyPlayButtonClicked()), _ => { }));
+                if (canAfford) disposer.Add(Started(_gateway.PayForAttempt().SelectMany(_ => _gateway.StartNewGame()), disposer).Subscribe(_ => _bus.Publish(new LobbyPlayButtonClicked()), _ => { }));
                 else EnableButtons(disposer);
             }, _ => { }));
     }
+
+    // A play that could not start says why and offers the buttons again, so a later tap tries again.
+    private IObservable<System.Reactive.Unit> Started(IObservable<System.Reactive.Unit> start, Disposer disposer) =>
+        start.Catch<System.Reactive.Unit, Exception>(error =>
+        {
+            _bus.Publish(new LobbyPlayFailed(error));
+            EnableButtons(disposer);
+            return Observable.Empty<System.Reactive.Unit>();
+        });
 
     // The availability request is not tied to the view: its answer reaches the (perhaps hidden) view all the same.
     private void EnableButtons(Disposer disposer) =>

@@ -81,7 +81,15 @@ public sealed class EnginePickAPrizeBadLuckPopUp : EngineLifeCycleView, IPickAPr
         if (resourceImage is not null) EngineResourceItemWidget.SetPicture(resourceImage, configuration.GetAccumulatedRewardSprite(cost.Name));
     }
 
-    public void SetAccumulatedRewards(IReadOnlyList<Resource> rewards) => EngineResourceItemWidget.Fill(rewardItemWidgetContainer, resourceItemWidgetPrefab, rewards);
+    /// <summary>The line that names the prizes given up with the game; hidden with the rows while nothing is won.</summary>
+    public GameObject? accumulatedRewardsLine { get; set; }
+
+    public void SetAccumulatedRewards(IReadOnlyList<Resource> rewards)
+    {
+        EngineResourceItemWidget.Fill(rewardItemWidgetContainer, resourceItemWidgetPrefab, rewards);
+        accumulatedRewardsLine?.SetActive(rewards.Count > 0);
+        rewardItemWidgetContainer?.SetActive(rewards.Count > 0);
+    }
 
     public void EnabledPaymentButton(bool enabled)
     {

@@ -58,6 +58,7 @@ public static class PickAPrizeScreenLayout
     public const string RewardsTitleTid = "pick_a_prize_rewards_title";
     public const string ConfirmTid = "pick_a_prize_confirm";
     public const string NotClosedTid = "pick_a_prize_not_closed";
+    public const string PlayFailedTid = "pick_a_prize_play_failed";
     public const string AccumulatedTid = "pick_a_prize_accumulated";
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -307,7 +308,7 @@ public static class PickAPrizeScreenLayout
         var panel = ThemedUi.Popup(root, "BadLuckPopUp", new Vector2(900, 1000));
         Title(panel.GameObject, BadLuckTitleTid);
         ThemedUi.Picture(panel.GameObject, "Cross", PickAPrizeRewardSpriteConfiguration.CrossSprite).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(110, 110));
-        Body(panel.GameObject, BadLuckBodyTid, new Vector2(0, 150), 80);
+        var body = Body(panel.GameObject, BadLuckBodyTid, new Vector2(0, 150), 80);
         var rows = Rows(panel.GameObject, new Vector2(0, -20));
         var cancel = PopupButton(panel.GameObject, "GiveUp", GiveUpTid, ButtonKind.Secondary, -200);
         var pay = PopupButton(panel.GameObject, "Retry", "", ButtonKind.Primary, 200);
@@ -323,6 +324,7 @@ public static class PickAPrizeScreenLayout
             resourceImage = icon,
             resourceItemWidgetPrefab = Row,
             rewardItemWidgetContainer = rows,
+            accumulatedRewardsLine = body.GameObject,
         });
     }
 
@@ -391,11 +393,12 @@ public static class PickAPrizeScreenLayout
         Localized(title, tid);
     }
 
-    private static void Body(GameObject panel, string tid, Vector2 position, float height)
+    private static Text Body(GameObject panel, string tid, Vector2 position, float height)
     {
         var body = ThemedUi.Text(panel, "Body", tid, TypeScale.Body, Palette.InkSoft);
         body.RectTransform.Place(Middle, position, new Vector2(760, height));
         Localized(body, tid);
+        return body;
     }
 
     private static Button PopupButton(GameObject panel, string name, string tid, ButtonKind kind, float x)

@@ -93,12 +93,18 @@ public abstract class PickAPrizeScreenAbstractPresenter : LifeCyclePresenter<IPi
     }
 
     // A refusal because the stage was won: the gateway read the game again, which now resumes on its stage. Any other
-    // failure leaves the lobby, whose back button leads out; the next opening applies the rule again.
+    // failure leaves the lobby, whose back button leads out, and says the game could not be closed; the next opening
+    // applies the rule again.
     private void ResignCurrentGame() =>
         _presentation?.Add(Gateway.ResignGame().Subscribe(_ => { }, error =>
         {
-            if (error is Platform.Exceptions.CannotResignWinException) _presentation?.Add(Gateway.RetrieveGame().Subscribe(InitializeView, _ => InitializeView(Maybe<Game>.None)));
-            else ShowLobbyAfterResign();
+            if (error is Platform.Exceptions.CannotResignWinException)
+            {
+                _presentation?.Add(Gateway.RetrieveGame().Subscribe(InitializeView, _ => InitializeView(Maybe<Game>.None)));
+                return;
+            }
+            ShowLobbyAfterResign();
+            _bus.Publish(new GameNotClosed());
         }, ShowLobbyAfterResign));
 
     private void ShowLobbyAfterResign()

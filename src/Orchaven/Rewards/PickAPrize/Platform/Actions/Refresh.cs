@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Rewards.PickAPrize.Platform.Actions;
@@ -10,6 +11,18 @@ internal static class Refresh
 {
     private const string LogTag = "PickAPrize";
 
-    public static void Start<T>(IObservable<T> refresh, string what) =>
-        refresh.Subscribe(_ => { }, error => Log.Error(LogTag, $"The {what} could not be read again after a refusal: {error.GetType().Name} {error.Message}"));
+    public static void Start<T>(IObservable<T> refresh, string what) => refresh.Subscribe(_ => { }, error => Failed(what, error));
+
+    /// <summary>The refresh, then the refusal: whoever hears the refusal reads what the refresh kept (a failed refresh is logged).</summary>
+    public static IObservable<TResult> ThenFail<T, TResult>(IObservable<T> refresh, string what, Exception refusal) =>
+        refresh.IgnoreElements().Select(_ => default(TResult)!)
+            .Catch<TResult, Exception>(error =>
+            {
+                Failed(what, error);
+                return Observable.Empty<TResult>();
+            })
+            .Concat(Observable.Throw<TResult>(refusal));
+
+    private static void Failed(string what, Exception error) =>
+        Log.Error(LogTag, $"The {what} could not be read again after a refusal: {error.GetType().Name} {error.Message}");
 }

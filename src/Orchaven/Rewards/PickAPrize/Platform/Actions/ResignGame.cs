@@ -1,20 +1,20 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Rewards.PickAPrize.Platform.Domain;
+using Orchaven.Rewards.PickAPrize.Platform.Domain.DTO;
 using Orchaven.Rewards.PickAPrize.Platform.Exceptions;
 using Orchaven.Rewards.PickAPrize.Platform.Services;
 
 namespace Orchaven.Rewards.PickAPrize.Platform.Actions;
 
-/// <summary>Gives the game up and forgets it; refused on a won stage, it keeps the game until it is read again.</summary>
+/// <summary>
+/// Gives the game up and forgets it. Refused on a won stage, it keeps the game, reads it again and passes the
+/// refusal on once that read has answered (or failed), so that whoever resumes the game reads the won stage.
+/// </summary>
 public class ResignGame(IStepService stepService, IRepository repository, GameCollaborator gameCollaborator)
 {
     public virtual IObservable<Unit> Execute(string userId) =>
         stepService.Resign(userId)
-            .Catch<Unit, CannotResignWinException>(error =>
-            {
-                Refresh.Start(gameCollaborator.Update(userId), "game");
-                return Observable.Throw<Unit>(error);
-            })
+            .Catch<Unit, CannotResignWinException>(error => Refresh.ThenFail<Game, Unit>(gameCollaborator.Update(userId).Take(1), "game", error))
             .Do(_ => repository.Delete());
 }
