@@ -33,6 +33,8 @@ public sealed class ShowAfterPurchasePackProductWidget : CustomPackProductWidget
 /// <summary>A pack with a countdown: the time left until its end, written on the card; the end of the countdown hides the pack.</summary>
 public abstract class CountdownPackProductWidget : CustomPackProductWidget
 {
+    private readonly ShownText<(int, long)> _timeLeftText = new();
+    private Action<long>? _showSecondsLeft;
     private bool _reportedDate;
 
     public Text Timer { get; private set; } = null!;
@@ -48,7 +50,14 @@ public abstract class CountdownPackProductWidget : CustomPackProductWidget
 
     /// <summary>Counts down to the end; each tick writes the time left and the end hides the pack.</summary>
     protected void StartCountdown(DateTime end) =>
-        PackCountDown.Start(end, secondsLeft => Timer.Value = DateUtils.DisplayCounterTime(TimeSpan.FromSeconds(secondsLeft)), () => SetVisible(false));
+        PackCountDown.Start(end, _showSecondsLeft ??= ShowSecondsLeft, () => SetVisible(false));
+
+    // A countdown of days shows the same text all day: it is built again only when what it shows changes.
+    private void ShowSecondsLeft(long secondsLeft)
+    {
+        var left = TimeSpan.FromSeconds(secondsLeft);
+        Timer.Value = _timeLeftText.For(DateUtils.CounterTimeShown(left), left, DateUtils.DisplayCounterTime);
+    }
 
     protected bool IsNowBetween(DateTime start, DateTime end)
     {
