@@ -23,7 +23,8 @@ namespace Orchaven.Benchmarks.Paired;
 /// the program's log. A first run plays as guest and skips the intro on the data folder, so each measured run
 /// starts as a second launch does. A last run then takes the returning player between the shelter and the town
 /// map and back, again and again, and gives what the trips left behind: the live managed heap and the working set
-/// after the last trip against after the first, the median of a few such runs (one reading of the working set
+/// at the first, the 25th and the last trip, and their growth from the 25th to the last (by then what the start
+/// leaves to be let go of is gone), the median of a few such runs (one reading of the working set
 /// moves by a few megabytes with the collector's and the allocator's free memory), and on Linux what kind of memory
 /// the working set's growth is.
 /// </summary>
@@ -84,8 +85,13 @@ internal static partial class ShelterStart
             if (heaps.Count > 0 && sets.Count > 0)
             {
                 static string Mib(double bytes) => Math.Round(bytes / (1024 * 1024), 1).ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture);
-                Console.WriteLine($"{$"live heap after {trips} map trips",-34} {PairedRunner.Median(heaps) / 1024,8:+0;-0} KiB  (against the first trip, median of {heaps.Count} runs; goal within 1 MiB)");
-                Console.WriteLine($"{$"working set after {trips} map trips",-34} {Mib(PairedRunner.Median(sets)),8} MiB  (against the first trip, median of {sets.Count} runs from {Mib(sets.Min())} to {Mib(sets.Max())}; goal within 10 MiB)");
+                var baseline = Math.Min(MapTrips.BaselineTrip, trips);
+                static string Whole(double bytes) => Math.Round(bytes / (1024 * 1024), 1).ToString("0.0", CultureInfo.InvariantCulture);
+                string AtTrips(string name) => string.Join(", ", Enumerable.Range(0, 3).Select(i => Whole(PairedRunner.Median(travels.Select(t => Figures3(t, name)?[i]).OfType<double>().ToList()))));
+                Console.WriteLine($"{$"live heap at trips 1, {baseline}, {trips}",-34} {AtTrips("heaps")} MiB  (after a full collection, medians)");
+                Console.WriteLine($"{$"working set at trips 1, {baseline}, {trips}",-34} {AtTrips("sets")} MiB  (medians)");
+                Console.WriteLine($"{$"live heap, trips {baseline} to {trips}",-34} {PairedRunner.Median(heaps) / 1024,8:+0;-0} KiB  (median of {heaps.Count} runs; goal within 1 MiB)");
+                Console.WriteLine($"{$"working set, trips {baseline} to {trips}",-34} {Mib(PairedRunner.Median(sets)),8} MiB  (median of {sets.Count} runs from {Mib(sets.Min())} to {Mib(sets.Max())}; goal within 10 MiB)");
                 if (Figures("anon") is { Count: > 0 } anon)
                     Console.WriteLine($"{"  of it",-34} {Mib(PairedRunner.Median(Figures("shmem"))),8} MiB  compiled code (shared memory), {Mib(PairedRunner.Median(Figures("file")))} MiB mapped files, {Mib(PairedRunner.Median(anon))} MiB private memory");
             }
@@ -106,6 +112,12 @@ internal static partial class ShelterStart
         process.WaitForExit();
         return Figure(output, "ms") is null ? throw new InvalidOperationException($"The {mode} run did not reach the shelter:\n{output}") : output;
     }
+
+    // The three figures a child printed on its line "<name> <a> <b> <c>", or null.
+    private static double[]? Figures3(string output, string name) =>
+        output.Split('\n').LastOrDefault(l => l.StartsWith(name + " ", StringComparison.Ordinal)) is { } line
+            ? line[(name.Length + 1)..].Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()
+            : null;
 
     // The figure a child printed on its line "<name> <value>", or null.
     private static double? Figure(string output, string name) =>
@@ -222,6 +234,11 @@ internal static partial class ShelterStart
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest {longestFrame:0}"));
         if (homeFrame is { } home) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home {home:0}"));
+        if (travel is { First: { } first, AtBaseline: { } baseline, Last: { } last })
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heaps {first.Heap} {baseline.Heap} {last.Heap}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sets {first.WorkingSet} {baseline.WorkingSet} {last.WorkingSet}"));
+        }
         if (travel?.Left is { } left)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap {left.Heap}"));
@@ -256,9 +273,18 @@ internal static partial class ShelterStart
     {
         private int _made;
         private bool _onMap;
-        private Reading? _first;
 
-        public Reading? Left { get; private set; }
+        /// <summary>The trip the growth is judged from: what the start leaves to be let go of is gone by then.</summary>
+        public const int BaselineTrip = 25;
+
+        public Reading? First { get; private set; }
+
+        public Reading? AtBaseline { get; private set; }
+
+        public Reading? Last { get; private set; }
+
+        /// <summary>What the trips after the baseline left behind.</summary>
+        public Reading? Left => Last is { } last && AtBaseline is { } baseline ? last - baseline : null;
 
         public bool Frame()
         {
@@ -267,12 +293,16 @@ internal static partial class ShelterStart
             if (host.Scenes.GetSceneByName(here) is not { IsLoaded: true } || host.Scenes.GetSceneByName(gone) is not null) return false;
             if (!_onMap && _made > 0)
             {
-                var now = Measure();
-                _first ??= now;
-                if (_made == trips)
+                if (_made == 1 || _made == Math.Min(BaselineTrip, trips) || _made == trips)
                 {
-                    Left = now - _first;
-                    return true;
+                    var now = Measure();
+                    First ??= now;
+                    if (_made == Math.Min(BaselineTrip, trips)) AtBaseline = now;
+                    if (_made == trips)
+                    {
+                        Last = now;
+                        return true;
+                    }
                 }
             }
             if (_onMap) world.ShowShelter();

@@ -22,6 +22,9 @@ public sealed class Animation : Behaviour, IAnimatedComponent
     private readonly Subject<AnimationState> _stopped = new();
     private AnimationClip? _clip;
     private AnimationState? _playing;
+    private AnimationState? _sweeping;
+    private Action<AnimationEvent>? _deliverEvent;
+    private Func<bool>? _stillSweeping;
     private bool _autoPlayPending;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on enable; setting it also adds it by its name.</summary>
@@ -168,12 +171,25 @@ public sealed class Animation : Behaviour, IAnimatedComponent
         state.Clip.Sample(GameObject, _targets, state.LocalTime, 1f);
         var from = state.EventCursor;
         state.EventCursor = state.ElapsedSeconds;
-        // Only a clip with events pays for the delivery closures.
-        if (state.Clip.Events.Count > 0)
-            state.Clip.SweepEvents(from, state.ElapsedSeconds, state.Loop, e => AnimationEventDelivery.Deliver(GameObject, e), () => _playing == state && !IsDestroyed);
+        if (state.Clip.Events.Count > 0) SweepEvents(state, from);
         if (!ended || _playing != state) return;
         StopState(state);
         _finished.OnNext(state);
+    }
+
+    // The delivery callbacks are made once per component and read the swept state from a field, so a
+    // clip with events costs no garbage per frame.
+    private void SweepEvents(AnimationState state, double from)
+    {
+        var outer = _sweeping;
+        _sweeping = state;
+        try
+        {
+            state.Clip.SweepEvents(from, state.ElapsedSeconds, state.Loop,
+                _deliverEvent ??= e => AnimationEventDelivery.Deliver(GameObject, e),
+                _stillSweeping ??= () => _playing == _sweeping && !IsDestroyed);
+        }
+        finally { _sweeping = outer; }
     }
 
     private void StopState(AnimationState state)

@@ -82,8 +82,7 @@ public sealed class RoadTests : GameWalkTest
             TheFirstTaskOfTheDay(first);
 
             // The first opening shows the rules by itself.
-            Road.Tap("SeasonPassButton");
-            Road.UntilOn("SeasonPassHelpView");
+            OpenFromTheShelter("SeasonPassButton", "SeasonPassHelpView");
             Road.Tap("Got it!");
             Road.UntilOn("SeasonPassView");
             Road.Tap("Back");
@@ -222,6 +221,25 @@ public sealed class RoadTests : GameWalkTest
         Road.UntilOn("TaskInShelterView");
         PlayTheTaskOnScreen();
         Road.Until(() => Road.On("ShelterView") && Road.Shows("Level " + (level + 1)), $"level {level + 1} on the map button");
+    }
+
+    // A button of the shelter tapped until its view opens. The hang sign's next task may open in the shelter at any
+    // arrival there, on a loaded machine after the player has reached for the button: met on the way, it is played
+    // through first, and a tap it overtook may still open the view once it is done.
+    private void OpenFromTheShelter(string button, string view)
+    {
+        while (true)
+        {
+            Road.Until(() => Road.On("TaskInShelterView") || Road.On(view) || Road.On("ShelterView") && Road.Reachable(button), $"{button} in the shelter");
+            if (Road.On(view)) return;
+            if (!Road.On("TaskInShelterView"))
+            {
+                Road.Tap(button);
+                Road.Until(() => Road.On("TaskInShelterView") || Road.On(view), view);
+            }
+            if (!Road.On("TaskInShelterView")) return;
+            PlayTheTaskOnScreen();
+        }
     }
 
     private bool HangSignGoesOn() =>

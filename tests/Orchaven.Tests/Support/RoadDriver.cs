@@ -123,8 +123,8 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
     /// <summary>What a tap on the point would reach: the topmost object that takes pointer events there.</summary>
     public GameObject? HitAt(Vector2 point) => EventSystem.Of(host).Raycast(point);
 
-    // Shown, and what takes a tap there is of its own screen, not of another laid over it (a fading backdrop, a cover).
-    private bool Reachable(string nameOrText)
+    /// <summary>Shown, and what takes a tap there is of its own screen, not of another laid over it (a fading backdrop, a cover).</summary>
+    public bool Reachable(string nameOrText)
     {
         Vector2 point;
         try

@@ -33,6 +33,8 @@ public sealed class ShowAfterPurchasePackProductWidget : CustomPackProductWidget
 /// <summary>A pack with a countdown: the time left until its end, written on the card; the end of the countdown hides the pack.</summary>
 public abstract class CountdownPackProductWidget : CustomPackProductWidget
 {
+    private readonly ShownText<(int, long)> _timeLeftText = new();
+    private Action<long>? _showSecondsLeft;
     private bool _reportedDate;
 
     public Text Timer { get; private set; } = null!;
@@ -57,8 +59,15 @@ public abstract class CountdownPackProductWidget : CustomPackProductWidget
     {
         var counted = end - Sources.Clock().Now <= LongestCountdown;
         Timer.GameObject.SetActive(counted);
-        if (counted) PackCountDown.Start(end, secondsLeft => Timer.Value = DateUtils.DisplayCounterTime(TimeSpan.FromSeconds(secondsLeft)), () => SetVisible(false));
+        if (counted) PackCountDown.Start(end, _showSecondsLeft ??= ShowSecondsLeft, () => SetVisible(false));
         else PackCountDown.Stop();
+    }
+
+    // A countdown of days shows the same text all day: it is built again only when what it shows changes.
+    private void ShowSecondsLeft(long secondsLeft)
+    {
+        var left = TimeSpan.FromSeconds(secondsLeft);
+        Timer.Value = _timeLeftText.For(DateUtils.CounterTimeShown(left), left, DateUtils.DisplayCounterTime);
     }
 
     protected bool IsNowBetween(DateTime start, DateTime end)
