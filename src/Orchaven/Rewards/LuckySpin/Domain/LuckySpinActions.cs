@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Errors;
@@ -70,8 +69,8 @@ public sealed class ClaimLuckySpinReward(DepositPlayerResourcesShared deposit, L
     public IObservable<LuckySpinState> Execute(LuckySpinState state, PlayerResources wallet)
     {
         if (!state.GetPrize().TryGetValue(out var prize)) return Observable.Return(state);
-        var paid = new AsyncSubject<PlayerResources>();
-        deposit.Execute(wallet, prize, TransactionOrigin.Lucky_Spin_Reward).Subscribe(paid);
+        var paid = deposit.Execute(wallet, prize, TransactionOrigin.Lucky_Spin_Reward).PublishLast();
+        paid.Connect();
         return paid.SelectMany(_ => SetLuckySpinExecuted.Saved(repository, state.ResetPrize()));
     }
 }
