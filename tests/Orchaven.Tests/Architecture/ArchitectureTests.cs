@@ -83,6 +83,98 @@ public class ArchitectureTests
         ("Trivia", "Shop"),
     ];
 
+    // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
+    private const int ToleratedFeatureEdgesCount = 44;
+
+    private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
+
+    // The container's and the platform services' look-ups: a hub or a domain type is handed what it needs instead.
+    private static readonly (string Type, string Member)[] LookUps =
+    [
+        ("Orchaven.Framework.Dependencies.DependencyManager", "Resolve"),
+        ("Orchaven.Net.Server.PlatformServices", "get_Instance"),
+    ];
+
+    // Hubs and domain types that still look up what they need themselves. A type leaves the list with its last
+    // look-up, and the test below keeps the list from holding one that is gone; its length is pinned and only goes down.
+    private static readonly string[] ToleratedLookUps =
+    [
+        "Orchaven.Analytics.Metrics.IAP.MetricCommands",
+        "Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands",
+        "Orchaven.App.GameApplicationCommands",
+        "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
+        "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
+        "Orchaven.Guidance.TriggeredEvents.Domain.ShowResetedDayPopupTrigger",
+        "Orchaven.Guidance.TriggeredEvents.Domain.StartNewSeasonTrigger",
+        "Orchaven.Guidance.TriggeredEvents.Domain.StartScratchcardTrigger",
+        "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
+        "Orchaven.Levels.Normal.NormalTriviaCommands",
+        "Orchaven.Navigation.Adapter.NavigatorCommands",
+        "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
+        "Orchaven.Pets.Delivery.PetCareCommands",
+        "Orchaven.Pets.Delivery.PetCommands",
+        "Orchaven.Pets.Delivery.PetPlaceCommands",
+        "Orchaven.Rescue.PetToRescue.Delivery.PetToRescueCommands",
+        "Orchaven.Resources.Delivery.UserResourcesCommands",
+        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
+        "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
+        "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
+        "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
+        "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardCommands",
+        "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardMetricsCommands",
+        "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
+        "Orchaven.Services.Settings.Delivery.SettingsCommands",
+        "Orchaven.Shelter.Camera.Delivery.CameraCommands",
+        "Orchaven.Shelter.ShelterCustomizationCommands",
+        "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
+        "Orchaven.Shop.Progressive.ProgressiveIAPCommands",
+        "Orchaven.Tasks.Delivery.TaskTreeCommands",
+        "Orchaven.Trivia.Questions.Delivery.QuestionCommands",
+    ];
+
+    // Domain types and methods that still drop a failure with an empty error handler. One leaves the list when its
+    // failure is reported or returned, and the test below keeps the list from holding one that is gone; its length is
+    // pinned and only goes down.
+    private static readonly string[] ToleratedEmptyErrorHandlers =
+    [
+        "Orchaven.Guidance.TriggeredEvents.Domain.CheckTrigger.Execute",
+        "Orchaven.Levels.Domain.AdvanceLevel.Execute",
+        "Orchaven.Levels.Domain.SetLevel.Execute",
+        "Orchaven.Levels.Grinding.Domain.ReRollThemes.Execute",
+        "Orchaven.Levels.Grinding.Domain.SelectChallengeTheme.Execute",
+        "Orchaven.Pets.Domain.LoadPetPlace.Execute",
+        "Orchaven.Pets.Domain.RescueFailedPets.Execute",
+        "Orchaven.Pets.Domain.SavePetName.Execute",
+        "Orchaven.Pets.Domain.SetRescuedPet.Execute",
+        "Orchaven.Rescue.PetToRescue.Domain.Started.Fire",
+        "Orchaven.Rewards.DailyBonus.DailyPet.Domain.ClaimPrize.Execute",
+        "Orchaven.Rewards.DailyBonus.DailyPet.Domain.Start.Execute",
+        "Orchaven.Rewards.DailyBonus.Domain.StartDailyBonus.Execute",
+        "Orchaven.Rewards.PickAPrize.Domain.Actions.SavedAtOnce.Save",
+        "Orchaven.Rewards.Scratchcard.Domain.ClaimScratch.Execute",
+        "Orchaven.Rewards.Scratchcard.Domain.FinishEvent.Execute",
+        "Orchaven.Rewards.Scratchcard.Domain.Saving.SaveWithoutWaiting",
+        "Orchaven.Rewards.SeasonPass.Domain.Claim.Execute",
+        "Orchaven.Rewards.SeasonPass.Domain.SaveWithoutWaiting.Start",
+        "Orchaven.Shelter.Customization.Domain.BuyCurrentStyle.Execute",
+        "Orchaven.Shelter.Customization.Domain.CustomizationSaves.SaveAndForget",
+        "Orchaven.Shelter.Customization.Domain.MigrateFromFixRoom.Execute",
+        "Orchaven.Shop.Purchases.Domain.Services.ProductRegistrationService..ctor",
+        "Orchaven.Tasks.Domain.GiveEndOfDayPrize.Execute",
+        "Orchaven.Tasks.Domain.TreeSaves.SavedAndDelivered",
+        "Orchaven.Trivia.Classic.Domain.UseBombPowerUp.Execute",
+        "Orchaven.Trivia.Classic.Domain.UsePaidSecondChance.Execute",
+        "Orchaven.Trivia.Classic.Domain.UseRightAnswer.Execute",
+        "Orchaven.Trivia.Questions.Domain.AnswerQuestion.Execute",
+        "Orchaven.Trivia.Rush.Domain.UseBombPowerUp.Execute",
+        "Orchaven.Trivia.Rush.Domain.UseRightAnswer.Execute",
+        "Orchaven.Trivia.Rush.Domain.UseRushPaidSecondChance.Execute",
+    ];
+
+    private const int ToleratedEmptyErrorHandlersCount = 32;
+
+    private const int ToleratedLookUpsCount = 31;
+
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
     // The game's types that write to an engine log themselves rather than through the logging facade, each with its reason.
@@ -159,6 +251,48 @@ public class ArchitectureTests
     }
 
     [Fact]
+    public void The_tolerated_feature_edges_only_shrink() =>
+        AssertPinned(ToleratedFeatureEdges.Length, ToleratedFeatureEdgesCount, nameof(ToleratedFeatureEdgesCount), "tolerated feature edges");
+
+    [Fact]
+    public void Hubs_and_domain_types_look_up_neither_the_container_nor_the_platform_services_themselves() =>
+        AssertNone(LookUpsOfTheirOwn(Compiled.Value, Game, DataAsset, LookUps, ToleratedLookUps), "A hub or a domain type looks up what it needs itself");
+
+    [Fact]
+    public void Every_type_tolerated_to_look_up_still_does_so_the_list_only_shrinks()
+    {
+        var all = LookUpsOfTheirOwn(Compiled.Value, Game, DataAsset, LookUps, []);
+        Assert.DoesNotContain(ToleratedLookUps, type => !all.Any(line => line.StartsWith(type + " calls ", StringComparison.Ordinal)));
+        AssertPinned(ToleratedLookUps.Length, ToleratedLookUpsCount, nameof(ToleratedLookUpsCount), "types tolerated to look up");
+    }
+
+    [Fact]
+    public void The_look_up_rule_names_a_hub_and_a_domain_type_that_look_up_and_spares_the_others()
+    {
+        AssertLines(
+            [
+                $"{FixtureRoot}.Shop.Domain.LookingUpAction calls Orchaven.Net.Server.PlatformServices.get_Instance",
+                $"{FixtureRoot}.Shop.LookingUpShopCommands calls Orchaven.Framework.Dependencies.DependencyManager.Resolve",
+            ],
+            LookUpsOfTheirOwn(Bad.Value, Fixture, DataAsset, LookUps, []));
+        Assert.Empty(LookUpsOfTheirOwn(Bad.Value, Fixture, DataAsset, LookUps,
+            [$"{FixtureRoot}.Shop.Domain.LookingUpAction", $"{FixtureRoot}.Shop.LookingUpShopCommands"]));
+    }
+
+    [Fact]
+    public void No_domain_type_drops_a_failure_with_an_empty_error_handler()
+    {
+        var all = EmptyErrorHandlers.In(typeof(Orchaven.App.GameApplication).Assembly, "Orchaven");
+        AssertNone([.. all.Except(ToleratedEmptyErrorHandlers, StringComparer.Ordinal)], "A domain type drops a failure with an empty error handler (report or return it)");
+        Assert.Empty(ToleratedEmptyErrorHandlers.Except(all, StringComparer.Ordinal));
+        AssertPinned(ToleratedEmptyErrorHandlers.Length, ToleratedEmptyErrorHandlersCount, nameof(ToleratedEmptyErrorHandlersCount), "tolerated empty error handlers");
+    }
+
+    [Fact]
+    public void The_empty_handler_rule_names_a_domain_action_that_swallows_and_spares_a_handler_that_reports_and_a_view() =>
+        AssertLines([$"{FixtureRoot}.Shop.Domain.SwallowingAction.Execute"], EmptyErrorHandlers.In(typeof(ArchitectureTests).Assembly, FixtureRoot));
+
+    [Fact]
     public void The_feature_rule_names_a_reference_across_features_and_lets_a_port_implementation_pass()
     {
         AssertLines(
@@ -219,6 +353,13 @@ public class ArchitectureTests
     // Compared as text, so a failure shows the whole list of breaches.
     private static void AssertLines(IEnumerable<string> expected, IReadOnlyList<string> actual) =>
         Assert.Equal(string.Join(Environment.NewLine, expected), string.Join(Environment.NewLine, actual));
+
+    // A ratchet: the list may not grow past its pinned length, and when it shrinks the pin goes down with it.
+    internal static void AssertPinned(int length, int pinned, string constant, string what)
+    {
+        Assert.True(length <= pinned, $"{length} {what}, past the {pinned} pinned by {constant}: the list only shrinks.");
+        Assert.True(length == pinned, $"The {what} went down to {length}: lower {constant} to {length}.");
+    }
 
     private static void AssertNone(IReadOnlyList<string> breaches, string rule) =>
         Assert.True(breaches.Count == 0, $"{rule}:{Environment.NewLine}{string.Join(Environment.NewLine, breaches)}");

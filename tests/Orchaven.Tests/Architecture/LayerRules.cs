@@ -144,6 +144,29 @@ public static class LayerRules
             .Order(StringComparer.Ordinal)];
     }
 
+    /// <summary>
+    /// Calls from the scope's hubs (data assets, subclasses of <paramref name="dataAsset"/>, whose name ends in
+    /// "Commands") and from its Domain types, lambdas included, to one of the <paramref name="lookups"/> (a type and
+    /// the start of a member's name): one line per calling type and member. Such a type is handed what it needs; it
+    /// does not look it up itself. Types named in <paramref name="tolerated"/> are left out.
+    /// </summary>
+    public static IReadOnlyList<string> LookUpsOfTheirOwn(
+        ArchUnitNET.Domain.Architecture architecture, Scope scope, string dataAsset,
+        IReadOnlyCollection<(string Type, string Member)> lookups, IReadOnlyCollection<string> tolerated)
+    {
+        var hubs = architecture.Types.Where(scope.Holds).OfType<Class>()
+            .Where(type => type.Name.EndsWith("Commands", StringComparison.Ordinal) && type.InheritedClasses.Any(inherited => inherited.FullName == dataAsset))
+            .Select(type => type.FullName)
+            .ToHashSet(StringComparer.Ordinal);
+        return [.. architecture.Types.Where(scope.Holds)
+            .Where(type => (hubs.Contains(Owner(type)) || HasSegment(type.Namespace.FullName, "Domain")) && !tolerated.Contains(Owner(type)))
+            .SelectMany(type => type.Dependencies.OfType<MethodCallDependency>())
+            .Where(call => lookups.Any(lookup => call.Target.FullName == lookup.Type && call.TargetMember.Name.StartsWith(lookup.Member, StringComparison.Ordinal)))
+            .Select(call => $"{Owner(call.Origin)} calls {call.Target.FullName}.{call.TargetMember.Name.Split('(')[0].Split('<')[0]}")
+            .Distinct()
+            .Order(StringComparer.Ordinal)];
+    }
+
     private static bool Reaches(Dictionary<string, List<string>> graph, string start, string goal)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal) { start };

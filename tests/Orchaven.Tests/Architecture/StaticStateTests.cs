@@ -7,160 +7,221 @@ namespace Orchaven.Tests.Architecture;
 /// <summary>
 /// The game keeps no static state but the holders it names here, and the process reset reaches each of them, so a
 /// test that resets starts from a clean process. A new static field or settable static property fails the first test.
+/// The holders are of two kinds: those the design keeps in statics, each with its reason, and those still to move
+/// into the host's scope, a list whose pinned length only goes down.
 /// </summary>
 public class StaticStateTests
 {
     private const string FixtureRoot = "Orchaven.Tests.Architecture.Fixture.Statics";
 
-    // The holders the game keeps in statics: the live root and its runtime, the log, the container's facades and the
-    // platform services, the navigators, the translator, the storage, and the sign-in providers' stand-ins. A holder
-    // leaves the list when its state moves into the host's scope, and the test below keeps the list from holding one
-    // that is gone.
-    private static readonly string[] AllowedHolders =
+    // Why the design itself keeps a holder in a static: each fixed holder below names one of these.
+    private static class Why
+    {
+        public const string Log = "the logging facade every type writes through";
+        public const string Container = "the static type-keyed container";
+        public const string Disposables = "the process-wide container of subscriptions";
+        public const string Root = "the application root's static access";
+        public const string Platform = "the platform-services locator, PlatformServices.Instance";
+        public const string PlatformClient = "one client per platform service, made on first use by its static extension";
+        public const string Translator = "the shared translator and its language stream, process-wide";
+        public const string TranslatorConfig = "the translators' configuration, held statically";
+        public const string Storage = "the preferences store behind the static storage facade";
+        public const string Navigation = "the one navigator and display manager, made on first use and cleaned by the shell";
+        public const string Adapter = "the one shared navigation adapter";
+        public const string Tag = "the A/B tag provider, whose state is static";
+        public const string WebClient = "the one shared web client";
+        public const string Toggle = "the one repository of the request service's toggle";
+        public const string FailProxy = "the failing proxy's count, which lives for the process";
+        public const string Environment = "the static optional environment";
+        public const string Settings = "the static reader of the settings";
+        public const string Pelmo = "the advertising library's one service and settings asset";
+        public const string AnalyticsHandler = "the one cached analytics bus handler";
+        public const string UserProperties = "the one user-properties repository, made on first use";
+        public const string Conversion = "the conversion-value facade's switches and error stream";
+        public const string Crash = "the crash reporter's static facade";
+        public const string Idfa = "the tracking-authorisation library's one instance";
+        public const string Deeplink = "the once-per-process deep-link flag";
+        public const string ProjectInfo = "the one project-info overlay";
+        public const string Audio = "the one audio controllers' component, held statically";
+        public const string Console = "the debug console's static manager";
+        public const string Addressables = "the class-wide addressables wrapper, kept for the run";
+        public const string Loop = "the tutorial's one application-wide loop mark";
+        public const string Pause = "each trivia pause command's own static flag";
+        public const string Coins = "the scratchcard trigger's class-wide coin mark";
+        public const string ResourcesPackage = "the wallet package's shared services";
+        public const string DailyBonus = "the daily bonus's static composition root";
+        public const string Rater = "the rater's services, one per process";
+        public const string Support = "the support's shared service and action";
+        public const string Shake = "the one shake service";
+        public const string Notifications = "the notifications' shared services";
+        public const string Purchases = "the one process-wide product, purchase and exchange services";
+        public const string UsersUi = "the account screens' static services";
+        public const string Google = "the Google sign-in facade's plug-in and service, kept for the run";
+        public const string Facebook = "the static Facebook service's login stream";
+        public const string Avatar = "the one shared avatar service";
+        public const string Haptics = "the lucky spin package's static haptics facade";
+        public const string PickAPrize = "the pick-a-prize package's static module";
+    }
+
+    // The holders the design itself keeps in statics (the log, the container and its facades, the platform services'
+    // static access, the translator, the storage, the navigators, the libraries' own static facades), each with its
+    // reason. They stay.
+    private static readonly (string Holder, string Reason)[] FixedHolders =
+    [
+        ("Orchaven.Ads.Pelmo.PelmoService._instance", Why.Pelmo),
+        ("Orchaven.Ads.Pelmo.PelmoSettings._instance", Why.Pelmo),
+        ("Orchaven.Analytics.AnalyticsEventHandlerProvider._handler", Why.AnalyticsHandler),
+        ("Orchaven.Analytics.Conversion.ConversionValueEventTagger._isLegacyStrategyEnable", Why.Conversion),
+        ("Orchaven.Analytics.Conversion.ConversionValueEventTagger._isOnlyLegacyStrategyEnable", Why.Conversion),
+        ("Orchaven.Analytics.Conversion.ConversionValueEventTagger._onConversionValuePluginError", Why.Conversion),
+        ("Orchaven.Analytics.Conversion.ConversionValueEventTagger._taggerIdsToFilter", Why.Conversion),
+        ("Orchaven.Analytics.Crash.CrashlyticsUtils._utils", Why.Crash),
+        ("Orchaven.Analytics.Idfa.IDFAAuthorization._instance", Why.Idfa),
+        ("Orchaven.Analytics.Properties.AnalyticsProvider._userEventsProperties", Why.UserProperties),
+        ("Orchaven.App.DeeplinkInitializer.ShouldInitialize", Why.Deeplink),
+        ("Orchaven.App.ForcedUpdate.PlatformServicesExtensions._forcedUpdate", Why.PlatformClient),
+        ("Orchaven.App.GameApplication._instance", Why.Root),
+        ("Orchaven.App.ProjectInfoManager._behaviour", Why.ProjectInfo),
+        ("Orchaven.Debug.LogConsole.UIConsoleManager.AlreadyCreated", Why.Console),
+        ("Orchaven.Debug.LogConsole.UIConsoleManager.consoleInstance", Why.Console),
+        ("Orchaven.Debug.LogConsole.EngineUIConsoleManager._used", Why.Console),
+        ("Orchaven.Debug.LogConsole.EngineUIConsoleManager.consoleInstance", Why.Console),
+        ("Orchaven.Foundation.Logging.Log._host", Why.Log),
+        ("Orchaven.Foundation.Logging.Log._logger", Why.Log),
+        ("Orchaven.Foundation.Logging.Log._loggerFromSettings", Why.Log),
+        ("Orchaven.Foundation.Logging.Log._writing", Why.Log),
+        ("Orchaven.Foundation.Logging.PlainLog.Logger", Why.Log),
+        ("Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance", Why.Addressables),
+        ("Orchaven.Framework.Audio.RuntimeAudioControllers._instance", Why.Audio),
+        ("Orchaven.Framework.Dependencies.DependencyManager._installed", Why.Container),
+        ("Orchaven.Framework.Disposables.SingletonGlobalDisposables._instance", Why.Disposables),
+        ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._onLanguageChanged", Why.Translator),
+        ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._translator", Why.Translator),
+        ("Orchaven.Framework.Storage.LocalStorage._preferences", Why.Storage),
+        ("Orchaven.Guidance.TriggeredEvents.Domain.ShowScratchcardTrigger.coinsAmount", Why.Coins),
+        ("Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete", Why.Loop),
+        ("Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
+        ("Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
+        ("Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
+        ("Orchaven.Navigation.Adapter.NavigatorModule.adapter", Why.Adapter),
+        ("Orchaven.Navigation.Scene.NavigationModule._navigationService", Why.Navigation),
+        ("Orchaven.Navigation.Scene.NavigationModule._viewDisplayManager", Why.Navigation),
+        ("Orchaven.Net.AbTesting.StaticABTagProvider._forcedTag", Why.Tag),
+        ("Orchaven.Net.AbTesting.StaticABTagProvider._tag", Why.Tag),
+        ("Orchaven.Net.Http.Shared.WebClientProvider._webClient", Why.WebClient),
+        ("Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository", Why.Toggle),
+        ("Orchaven.Net.PlatformServicesExtensions._geoipService", Why.PlatformClient),
+        ("Orchaven.Net.PlatformServicesExtensions._service", Why.PlatformClient),
+        ("Orchaven.Net.Proxies.FailRequestProxy.count", Why.FailProxy),
+        ("Orchaven.Net.Server.PlatformServices._instance", Why.Platform),
+        ("Orchaven.Net.Settings.CurrentEnvironment.Value", Why.Environment),
+        ("Orchaven.Net.Settings.CurrentEnvironment._value", Why.Environment),
+        ("Orchaven.Net.Settings.EngineApplicationSettings.Folder", Why.Settings),
+        ("Orchaven.Net.Settings.EngineApplicationSettings._folder", Why.Settings),
+        ("Orchaven.Resources.Platform.PlatformServicesExtension._userResources", Why.PlatformClient),
+        ("Orchaven.Resources.Widgets.ServicesProvider._getResource", Why.ResourcesPackage),
+        ("Orchaven.Resources.Widgets.ServicesProvider._getTimedResource", Why.ResourcesPackage),
+        ("Orchaven.Resources.Widgets.ServicesProvider._resourcesSynced", Why.ResourcesPackage),
+        ("Orchaven.Rewards.DailyBonus.Platform.PlatformServicesExtensions._dailyBonus", Why.PlatformClient),
+        ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._currentRewardRepository", Why.DailyBonus),
+        ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._currentRewardService", Why.DailyBonus),
+        ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._events", Why.DailyBonus),
+        ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._modelAdapter", Why.DailyBonus),
+        ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._popupPresenter", Why.DailyBonus),
+        ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._service", Why.DailyBonus),
+        ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._templates", Why.DailyBonus),
+        ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._titles", Why.DailyBonus),
+        ("Orchaven.Rewards.LuckySpin.Package.Infrastructure.PlatformServicesExtensions._luckySpin", Why.PlatformClient),
+        ("Orchaven.Rewards.LuckySpin.Package.Vibration.VibrationService._vibrator", Why.Haptics),
+        ("Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._bus", Why.PickAPrize),
+        ("Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._resources", Why.PickAPrize),
+        ("Orchaven.Rewards.PickAPrize.Platform.PlatformServicesExtensions._pickAPrize", Why.PlatformClient),
+        ("Orchaven.Services.AppRater.AppRaterServiceProvider._raterCache", Why.Rater),
+        ("Orchaven.Services.AppRater.AppRaterServiceProvider._raterService", Why.Rater),
+        ("Orchaven.Services.AppRater.AppRaterServiceProvider._stateRepository", Why.Rater),
+        ("Orchaven.Services.Device.ShakeServiceProvider._service", Why.Shake),
+        ("Orchaven.Services.Localization.Dynamic.PlatformServicesExtensions._service", Why.PlatformClient),
+        ("Orchaven.Services.Localization.TranslatorLoader._config", Why.TranslatorConfig),
+        ("Orchaven.Services.Notifications.PlatformServicesExtensions._notificationsService", Why.PlatformClient),
+        ("Orchaven.Services.Notifications.ServicesProvider._notificationService", Why.Notifications),
+        ("Orchaven.Services.Notifications.ServicesProvider._notificationsTokenService", Why.Notifications),
+        ("Orchaven.Services.Support.SupportProvider._openSupport", Why.Support),
+        ("Orchaven.Services.Support.SupportProvider._supportService", Why.Support),
+        ("Orchaven.Shop.Purchases.PlatformServicesExtensions._purchaseService", Why.PlatformClient),
+        ("Orchaven.Shop.PurchasesUI.ServicesProvider.ExchangeService", Why.Purchases),
+        ("Orchaven.Shop.PurchasesUI.ServicesProvider.GetProductsService", Why.Purchases),
+        ("Orchaven.Shop.PurchasesUI.ServicesProvider.PurchaseService", Why.Purchases),
+        ("Orchaven.Shop.PurchasesUI.ServicesProvider.Purchases", Why.Purchases),
+        ("Orchaven.Shop.PurchasesUI.ServicesProvider._exchange", Why.Purchases),
+        ("Orchaven.Shop.PurchasesUI.ServicesProvider._getProducts", Why.Purchases),
+        ("Orchaven.Shop.PurchasesUI.ServicesProvider._purchase", Why.Purchases),
+        ("Orchaven.Shop.PurchasesUI.ServicesProvider._purchases", Why.Purchases),
+        ("Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service", Why.Avatar),
+        ("Orchaven.Users.PlatformServicesExtension._users", Why.PlatformClient),
+        ("Orchaven.Users.Providers.Facebook.FacebookService._loggedIn", Why.Facebook),
+        ("Orchaven.Users.Providers.Google.GoogleSignIn._plugin", Why.Google),
+        ("Orchaven.Users.Providers.Google.GoogleSignIn._service", Why.Google),
+        ("Orchaven.Users.UI.ServicesProvider.Users", Why.UsersUi),
+        ("Orchaven.Users.UI.ServicesProvider._users", Why.UsersUi),
+    ];
+
+    // The holders whose state is still to move into the host's scope. A holder leaves the list when its state moves,
+    // and the test below keeps the list from holding one that is gone; the list only shrinks, and its length is pinned.
+    private static readonly string[] ToMove =
     [
         "Orchaven.Ads.Pelmo.PelmoHost._host",
-        "Orchaven.Ads.Pelmo.PelmoService._instance",
-        "Orchaven.Ads.Pelmo.PelmoSettings._instance",
         "Orchaven.Ads.Pelmo.PelmoToggles.IsInitialized",
         "Orchaven.Ads.Pelmo.PelmoToggles._toggles",
-        "Orchaven.Analytics.AnalyticsEventHandlerProvider._handler",
-        "Orchaven.Analytics.Conversion.ConversionValueEventTagger._isLegacyStrategyEnable",
-        "Orchaven.Analytics.Conversion.ConversionValueEventTagger._isOnlyLegacyStrategyEnable",
-        "Orchaven.Analytics.Conversion.ConversionValueEventTagger._onConversionValuePluginError",
-        "Orchaven.Analytics.Conversion.ConversionValueEventTagger._taggerIdsToFilter",
         "Orchaven.Analytics.Conversion.ConversionValueTagEventPlugin._storage",
         "Orchaven.Analytics.Conversion.ConversionValueTagEventPlugin._wasAnErrorProcessingAnEvent",
-        "Orchaven.Analytics.Crash.CrashlyticsUtils._utils",
         "Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.EndProcess",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Properties.AnalyticsProvider._analyticKeys",
-        "Orchaven.Analytics.Properties.AnalyticsProvider._userEventsProperties",
         "Orchaven.Analytics.Providers.AnalyticsSdks._made",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.ApplicationRuntime.Instance",
-        "Orchaven.App.DeeplinkInitializer.ShouldInitialize",
-        "Orchaven.App.ForcedUpdate.PlatformServicesExtensions._forcedUpdate",
         "Orchaven.App.GameApplication.FirstScreenOverride",
-        "Orchaven.App.GameApplication._instance",
         "Orchaven.App.LaunchNotificationReader.ShouldRead",
         "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
         "Orchaven.App.ProjectInfoBehaviour._jsonObject",
-        "Orchaven.App.ProjectInfoManager._behaviour",
         "Orchaven.App.ProjectInfoManager._built",
-        "Orchaven.Foundation.Logging.Log._host",
-        "Orchaven.Foundation.Logging.Log._logger",
-        "Orchaven.Foundation.Logging.Log._loggerFromSettings",
-        "Orchaven.Foundation.Logging.Log._writing",
-        "Orchaven.Foundation.Logging.PlainLog.Logger",
         "Orchaven.Foundation.Reactive.MessageBroker.Default",
-        "Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance",
-        "Orchaven.Framework.Audio.RuntimeAudioControllers._instance",
         "Orchaven.Framework.Data.DataSource._initialValue",
         "Orchaven.Framework.Data.DataSource._property",
-        "Orchaven.Framework.Dependencies.DependencyManager._installed",
-        "Orchaven.Framework.Disposables.SingletonGlobalDisposables._instance",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
-        "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._onLanguageChanged",
-        "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._translator",
         "Orchaven.Framework.SharedKernel.Translation.CurrentTranslator._translator",
-        "Orchaven.Framework.Storage.LocalStorage._preferences",
-        "Orchaven.Guidance.TriggeredEvents.Domain.ShowScratchcardTrigger.coinsAmount",
-        "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete",
         "Orchaven.Guidance.Tutorial.Highlighting.TutorialLayers._host",
-        "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused",
-        "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused",
-        "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused",
         "Orchaven.Guidance.Tutorial.Stages.TutorialStageScript._bundled",
         "Orchaven.Levels.Map.MapLocationViewModel._missingCheckpointLogged",
-        "Orchaven.Navigation.Adapter.NavigatorModule.adapter",
         "Orchaven.Navigation.Scene.NavigationModule._host",
-        "Orchaven.Navigation.Scene.NavigationModule._navigationService",
         "Orchaven.Navigation.Scene.NavigationModule._resourcesUnloadMode",
-        "Orchaven.Navigation.Scene.NavigationModule._viewDisplayManager",
-        "Orchaven.Net.AbTesting.StaticABTagProvider._forcedTag",
-        "Orchaven.Net.AbTesting.StaticABTagProvider._tag",
         "Orchaven.Net.Device.DeviceInformationFactory._create",
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
-        "Orchaven.Net.Http.Shared.WebClientProvider._webClient",
-        "Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository",
-        "Orchaven.Net.PlatformServicesExtensions._geoipService",
-        "Orchaven.Net.PlatformServicesExtensions._service",
-        "Orchaven.Net.Proxies.FailRequestProxy.count",
-        "Orchaven.Net.Server.PlatformServices._instance",
-        "Orchaven.Net.Settings.CurrentEnvironment.Value",
-        "Orchaven.Net.Settings.CurrentEnvironment._value",
-        "Orchaven.Net.Settings.EngineApplicationSettings.Folder",
-        "Orchaven.Net.Settings.EngineApplicationSettings._folder",
         "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
-        "Orchaven.Resources.Platform.PlatformServicesExtension._userResources",
         "Orchaven.Resources.Platform.Repositories._configurations",
         "Orchaven.Resources.Platform.Repositories._rules",
         "Orchaven.Resources.Platform.Repositories._userResources",
-        "Orchaven.Resources.Widgets.ServicesProvider._getResource",
-        "Orchaven.Resources.Widgets.ServicesProvider._getTimedResource",
-        "Orchaven.Resources.Widgets.ServicesProvider._resourcesSynced",
         "Orchaven.Rewards.LuckySpin.Package.Infrastructure.CachedStorage._preferences",
-        "Orchaven.Rewards.LuckySpin.Package.Infrastructure.PlatformServicesExtensions._luckySpin",
         "Orchaven.Rewards.LuckySpin.Package.Vibration.VibrationService._host",
-        "Orchaven.Rewards.LuckySpin.Package.Vibration.VibrationService._vibrator",
-        "Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._bus",
-        "Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._resources",
-        "Orchaven.Rewards.DailyBonus.Platform.PlatformServicesExtensions._dailyBonus",
-        "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._currentRewardRepository",
-        "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._currentRewardService",
-        "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._events",
-        "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._modelAdapter",
-        "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._popupPresenter",
-        "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._service",
-        "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._templates",
-        "Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._titles",
-        "Orchaven.Services.Device.ShakeServiceProvider._service",
-        "Orchaven.Analytics.Idfa.IDFAAuthorization._instance",
+        "Orchaven.Services.AppRater.AppRaterServiceProvider._now",
+        "Orchaven.Services.AppRater.AppRaterServiceProvider._preferences",
         "Orchaven.Services.Device.VibrationService._host",
         "Orchaven.Services.Device.VibrationService._isEnabled",
         "Orchaven.Services.Device.VibrationService._vibrator",
-        "Orchaven.Rewards.PickAPrize.Platform.PlatformServicesExtensions._pickAPrize",
-        "Orchaven.Services.AppRater.AppRaterServiceProvider._now",
-        "Orchaven.Services.AppRater.AppRaterServiceProvider._preferences",
-        "Orchaven.Services.AppRater.AppRaterServiceProvider._raterCache",
-        "Orchaven.Services.AppRater.AppRaterServiceProvider._raterService",
-        "Orchaven.Services.AppRater.AppRaterServiceProvider._stateRepository",
-        "Orchaven.Services.Localization.Dynamic.PlatformServicesExtensions._service",
-        "Orchaven.Debug.LogConsole.EngineUIConsoleManager._used",
-        "Orchaven.Debug.LogConsole.EngineUIConsoleManager.consoleInstance",
-        "Orchaven.Debug.LogConsole.UIConsoleManager.AlreadyCreated",
-        "Orchaven.Debug.LogConsole.UIConsoleManager.consoleInstance",
-        "Orchaven.Services.Notifications.PlatformServicesExtensions._notificationsService",
-        "Orchaven.Services.Notifications.ServicesProvider._notificationService",
-        "Orchaven.Services.Notifications.ServicesProvider._notificationsTokenService",
         "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
-        "Orchaven.Services.Localization.TranslatorLoader._config",
         "Orchaven.Services.Localization.TranslatorLoader._host",
         "Orchaven.Services.Localization.TranslatorProvider._currentLanguage",
         "Orchaven.Services.Support.SupportProvider._create",
-        "Orchaven.Services.Support.SupportProvider._openSupport",
-        "Orchaven.Services.Support.SupportProvider._supportService",
-        "Orchaven.Shop.Purchases.PlatformServicesExtensions._purchaseService",
         "Orchaven.Shop.Progressive.ProgressiveIapLibrary._current",
         "Orchaven.Shop.Purchases.Store.Purchasing.Current",
         "Orchaven.Shop.Purchases.Store.Purchasing._current",
         "Orchaven.Shop.Purchases.Store.Purchasing.SecondStore",
         "Orchaven.Shop.Purchases.Store.Purchasing._secondStore",
-        "Orchaven.Shop.PurchasesUI.ServicesProvider.ExchangeService",
-        "Orchaven.Shop.PurchasesUI.ServicesProvider.GetProductsService",
-        "Orchaven.Shop.PurchasesUI.ServicesProvider.PurchaseService",
-        "Orchaven.Shop.PurchasesUI.ServicesProvider.Purchases",
-        "Orchaven.Shop.PurchasesUI.ServicesProvider._exchange",
-        "Orchaven.Shop.PurchasesUI.ServicesProvider._getProducts",
-        "Orchaven.Shop.PurchasesUI.ServicesProvider._purchase",
-        "Orchaven.Shop.PurchasesUI.ServicesProvider._purchases",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
-        "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service",
-        "Orchaven.Users.PlatformServicesExtension._users",
         "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._credentialsRevoked",
         "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._getCredentialState",
         "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._logout",
@@ -168,13 +229,10 @@ public class StaticStateTests
         "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._signIn",
         "Orchaven.Users.Providers.Apple.Engine.AppleSignInConfigurationProvider._observer",
         "Orchaven.Users.Providers.Apple.Engine.AppleSignInServiceProvider._service",
-        "Orchaven.Users.Providers.Facebook.FacebookService._loggedIn",
         "Orchaven.Users.Providers.Facebook.Sdk.AccessToken.CurrentAccessToken",
         "Orchaven.Users.Providers.Facebook.Sdk.FB.Activations",
         "Orchaven.Users.Providers.Facebook.Sdk.FB.IsInitialized",
         "Orchaven.Users.Providers.Facebook.Sdk.FB._profile",
-        "Orchaven.Users.Providers.Google.GoogleSignIn._plugin",
-        "Orchaven.Users.Providers.Google.GoogleSignIn._service",
         "Orchaven.Users.Providers.Google.Plugin.GoogleSignInPlugin.Configuration",
         "Orchaven.Users.Providers.Google.Plugin.GoogleSignInPlugin._defaultInstance",
         "Orchaven.Users.Providers.StandIn.StandInProviders.Current",
@@ -182,10 +240,13 @@ public class StaticStateTests
         "Orchaven.Users.SessionManager._default",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
-        "Orchaven.Users.UI.ServicesProvider.Users",
-        "Orchaven.Users.UI.ServicesProvider._users",
         "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
+
+    // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
+    private const int ToMoveCount = 72;
+
+    private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
     // Allowed holders whose type the process reset does not reach, in its own calls or in theirs; the list only shrinks.
     private static readonly string[] NotReachedByTheReset =
@@ -245,6 +306,13 @@ public class StaticStateTests
     [Fact]
     public void Every_allowed_holder_is_still_there_so_the_list_only_shrinks() =>
         Assert.Empty(AllowedHolders.Concat(NotReachedByTheReset).Except(Game, StringComparer.Ordinal));
+
+    [Fact]
+    public void The_holders_still_to_move_only_shrink() => ArchitectureTests.AssertPinned(ToMove.Length, ToMoveCount, nameof(ToMoveCount), "holders to move into the host's scope");
+
+    [Fact]
+    public void Each_allowed_holder_is_named_once_either_fixed_or_to_move() =>
+        Assert.Empty(AllowedHolders.GroupBy(holder => holder, StringComparer.Ordinal).Where(named => named.Count() > 1).Select(named => named.Key));
 
     [Fact]
     public void The_process_reset_reaches_the_type_of_every_allowed_holder()

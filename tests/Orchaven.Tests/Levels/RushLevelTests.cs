@@ -146,10 +146,13 @@ public sealed class RecordingDeposit : DepositPlayerResourcesShared
 
     public List<Prize> Prizes { get; } = [];
 
+    /// <summary>While set, the wallet refuses every deposit with this error (after recording it).</summary>
+    public Exception? Refusal { get; set; }
+
     public IObservable<PlayerResources> Execute(PlayerResources wallet, Prize prize, TransactionOrigin origin) => Observable.Defer(() =>
     {
         Prizes.Add(prize);
         Paid.Add((prize.Values.Sum(resource => resource.Quantity), origin));
-        return Observable.Return(wallet);
+        return Refusal is { } refusal ? Observable.Throw<PlayerResources>(refusal) : Observable.Return(wallet);
     });
 }

@@ -154,6 +154,26 @@ public sealed class DailyPetCalendarTests : SharedStateTest
     }
 
     [Fact]
+    public void A_claim_the_wallet_refuses_fails_and_leaves_the_day_to_claim_again_unstored_and_uncounted()
+    {
+        var state = Started(1, inNeed: true).SetInNeedToClaim();
+        _deposit.Refusal = new InvalidOperationException("the wallet is unavailable");
+
+        var failure = Record.Exception(() => Claim().Execute(state, PlayerResources.Empty).Wait());
+        Settle();
+
+        Assert.Same(_deposit.Refusal, failure);
+        Assert.Empty(_bus.SentOf<GameplayEvent>());
+        Assert.False(LocalStorage.LoadString(LocalDailyBonusV2Repository.NEW_STORAGE_KEY).HasValue);
+
+        _deposit.Refusal = null;
+        var after = Claim().Execute(state, PlayerResources.Empty).Wait();
+
+        Assert.Equal([(20L, TransactionOrigin.Daily_Bonus_Reward), (20L, TransactionOrigin.Daily_Bonus_Reward)], _deposit.Paid);
+        Assert.Equal((2, false), (after.ClaimedRewardsAmount, after.IsInNeedToClaim));
+    }
+
+    [Fact]
     public void A_pet_day_sends_the_pet_once_records_the_completion_and_keeps_the_pet_until_it_is_seated()
     {
         var state = Started(2, inNeed: true).SetInNeedToClaim();

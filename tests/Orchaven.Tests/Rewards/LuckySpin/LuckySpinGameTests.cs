@@ -44,10 +44,13 @@ public sealed class LuckySpinGameTests : SharedStateTest
     {
         public List<(Prize Prize, TransactionOrigin Origin)> Deposits { get; } = [];
 
+        /// <summary>While set, the wallet refuses every deposit with this error.</summary>
+        public Exception? Refusal { get; set; }
+
         public IObservable<PlayerResources> Execute(PlayerResources wallet, Prize prize, TransactionOrigin origin)
         {
             Deposits.Add((prize, origin));
-            return Observable.Return(wallet);
+            return Refusal is { } refusal ? Observable.Throw<PlayerResources>(refusal) : Observable.Return(wallet);
         }
     }
 
@@ -103,6 +106,29 @@ public sealed class LuckySpinGameTests : SharedStateTest
         var deposit = Assert.Single(_deposit.Deposits);
         Assert.Equal((new Prize(Currency.Coin, 500), TransactionOrigin.Lucky_Spin_Reward), deposit);
         Assert.Equal(16, (int)deposit.Origin);
+        Assert.False(State.GetPrize().HasValue);
+    }
+
+    [Fact]
+    public void A_claim_the_wallet_refuses_is_reported_and_keeps_the_prize_for_the_next_claim_also_after_a_restart()
+    {
+        Run(_hub.SetLuckySpinStateTaskAsCompletedAsync());
+        Run(_hub.SetPrize(Event(("Coin", 300))));
+        _deposit.Refusal = new InvalidOperationException("the wallet is unavailable");
+
+        Run(_hub.ClaimLuckySpinRewardAsync());
+
+        Assert.Equal("claim_lucky_spin_reward_command", Assert.Single(_errors).Description);
+        Assert.Equal(new Prize(Currency.Coin, 300), State.GetPrize().Value);
+        Restart();
+        Assert.Equal(new Prize(Currency.Coin, 300), State.GetPrize().Value);
+
+        _deposit.Refusal = null;
+        Run(_hub.ClaimLuckySpinRewardAsync());
+
+        Assert.Equal([new Prize(Currency.Coin, 300), new Prize(Currency.Coin, 300)], _deposit.Deposits.Select(deposit => deposit.Prize));
+        Assert.False(State.GetPrize().HasValue);
+        Restart();
         Assert.False(State.GetPrize().HasValue);
     }
 

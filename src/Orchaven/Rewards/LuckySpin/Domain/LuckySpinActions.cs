@@ -59,16 +59,19 @@ public sealed class SetLuckySpinPrize(LuckySpinStateRepository repository)
 }
 
 /// <summary>
-/// Claims the pending prize: the wallet's deposit with the lucky spin's origin starts at once (not awaited) and the
-/// state, without the prize, is stored. Without a pending prize nothing is deposited and the state comes back as it is.
+/// Claims the pending prize: the wallet's deposit with the lucky spin's origin starts at once, and once it has paid
+/// the state, without the prize, comes back and is stored. A deposit that fails fails the claim with its error and
+/// the prize stays pending, so the player can claim it again. Without a pending prize nothing is deposited and the
+/// state comes back as it is.
 /// </summary>
 public sealed class ClaimLuckySpinReward(DepositPlayerResourcesShared deposit, LuckySpinStateRepository repository)
 {
     public IObservable<LuckySpinState> Execute(LuckySpinState state, PlayerResources wallet)
     {
         if (!state.GetPrize().TryGetValue(out var prize)) return Observable.Return(state);
-        deposit.Execute(wallet, prize, TransactionOrigin.Lucky_Spin_Reward).Subscribe(_ => { }, _ => { });
-        return SetLuckySpinExecuted.Saved(repository, state.ResetPrize());
+        var paid = deposit.Execute(wallet, prize, TransactionOrigin.Lucky_Spin_Reward).PublishLast();
+        paid.Connect();
+        return paid.SelectMany(_ => SetLuckySpinExecuted.Saved(repository, state.ResetPrize()));
     }
 }
 

@@ -38,7 +38,8 @@ public sealed class Start(DailyBonusPrizeService prizes, DailyBonusV2Repository 
 /// <summary>
 /// Claims the current day: a pet first (the bus hears <see cref="DailyPetClaimed"/>, the completion is recorded and
 /// the pet kept until its popup seats it), then the day's currencies into the wallet with the daily bonus origin.
-/// It acts only while a day waits to be claimed; otherwise the state comes back unchanged, with no deposit, metric or
+/// The day counts as claimed once the wallet has its currencies: a deposit that fails fails the claim with its error,
+/// and the day waits to be claimed again. It acts only while a day waits to be claimed; otherwise the state comes back unchanged, with no deposit, metric or
 /// save, so a second tap claims nothing.
 /// </summary>
 public sealed class ClaimPrize(DepositPlayerResourcesShared deposit, DailyBonusV2Repository repository, Clock clock, IEventSender eventSender)
@@ -56,10 +57,12 @@ public sealed class ClaimPrize(DepositPlayerResourcesShared deposit, DailyBonusV
             eventSender.Send(new DailyPetClaimed());
             repository.SetDailyPetCompleted().Subscribe(_ => { }, _ => { });
         }
-        if (prize.Prize.HasValue && prize.Prize.Value.Values.Count > 0)
-            deposit.Execute(resources, prize.Prize.Value, TransactionOrigin.Daily_Bonus_Reward).Subscribe(_ => { }, _ => { });
+        var paid = prize.Prize.HasValue && prize.Prize.Value.Values.Count > 0
+            ? deposit.Execute(resources, prize.Prize.Value, TransactionOrigin.Daily_Bonus_Reward).PublishLast()
+            : Observable.Return(resources).PublishLast();
+        paid.Connect();
         var claimed = state.SetNextPrizeAsClaimed().IncrementClaimedRewardsAmount().SetNoNeedToClaim().SetClaimedDate(clock);
-        return Observable.Return(claimed).Do(delivered =>
+        return paid.Select(_ => claimed).Do(delivered =>
         {
             eventSender.Send(new GameplayEvent(GameplayEvent.Target.ClaimDailyBonus, new Dictionary<string, object> { [DayProperty] = delivered.ClaimedRewardsAmount }));
             repository.SetV2(delivered).Subscribe(_ => { }, _ => { });
