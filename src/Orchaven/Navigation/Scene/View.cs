@@ -1,3 +1,4 @@
+using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
@@ -25,9 +26,20 @@ public abstract class View : Behaviour, IView
     /// <summary>The child holding the visible content; transitions place and move it. May be absent.</summary>
     public GameObject? Content { get; set; }
 
+    /// <summary>The transparent graphic at the back of a view that covers the window, which takes the taps nothing else on it takes.</summary>
+    public const string InputCatcherName = "Input Catcher";
+
+    /// <summary>
+    /// Whether the view covers the whole window: then it takes every tap and drag on it, also where it shows nothing
+    /// that answers, so nothing below it (the screens under it, the world) receives any. False for a view the world
+    /// shows through.
+    /// </summary>
+    public virtual bool CoversWindow => false;
+
     /// <summary>Shows or hides the view through its canvas group; the object stays active either way.</summary>
     public virtual void SetVisible(bool visible)
     {
+        if (visible && CoversWindow) CatchInput();
         var group = GetCanvasGroup();
         group.Alpha = visible ? 1 : 0;
         group.BlocksRaycasts = visible;
@@ -74,6 +86,15 @@ public abstract class View : Behaviour, IView
             CancellationToken.None,
             TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
+
+    private void CatchInput()
+    {
+        var holder = Canvas?.GameObject ?? GameObject;
+        if (holder.Transform.Find(InputCatcherName) is not null) return;
+        var catcher = UiFactory.CreateImage(holder, InputCatcherName, Color.Clear);
+        catcher.RectTransform.Stretch();
+        catcher.Transform.SetAsFirstSibling();
+    }
 
     private CanvasGroup GetCanvasGroup()
     {
