@@ -67,7 +67,7 @@ public sealed class OfferWindowTests : IDisposable
         var shown = program.Shown;
         for (var step = 0; step < 10 && !Done(shown); step++)
         {
-            // The message draws above the popups: while it shows, it is the one to close.
+            // The offers come one at a time, the message among them: close whichever shows.
             if (shown.HasName("NotNow"))
             {
                 onMessage?.Invoke(shown);
@@ -107,7 +107,10 @@ public sealed class OfferWindowTests : IDisposable
         Assert.True(program.Close() == 0, program.Output);
         Assert.NotNull(message);
         Assert.Contains(message.Texts, t => t.Contains("1.99"));
+        // One at a time: the message and the no-ads popup never show together.
+        Assert.False(message.HasName(NoAdsBuy), message.ToString());
         Assert.NotNull(noAds);
+        Assert.False(noAds.HasName("NotNow"), noAds.ToString());
         Assert.True(noAds.HasText("x200") && noAds.Texts.Any(t => t.Contains("7.99")), noAds.ToString());
         Assert.True(shelter.HasName("NoAdsPill") && shelter.HasName("StarterPackPill"), shelter.ToString());
         // A day-long promotion reads "1 day" in its first second, then "23h".

@@ -48,8 +48,8 @@ public static class OfferWiring
     public static Orchaven.Shop.Offers.BuyPackDeepLinkHandler BuyPackDeepLinkHandler(GameApplication root) => new(PackPurchases(root), DeepLinkPacks(GameScope.Of(root.Host)));
 
     /// <summary>
-    /// The engagement stand-in of the run, presenting the promotions the game announces, while the build names its
-    /// address; none without it.
+    /// The engagement stand-in of the run, presenting the promotions the game announces, each in its turn among the
+    /// prompts the coordinator opens, while the build names its address; none without it.
     /// </summary>
     public static IDisposable? StartEngagement(GameApplication root)
     {
@@ -61,7 +61,8 @@ public static class OfferWiring
         var client = StandInEngagementClient.FromSettings();
         var clock = DependencyManager.Resolve<Clock>();
         return new StandInEngagementService(DependencyManager.Resolve<IEventSource>(), client.Campaigns, () => clock.Now.ToUniversalTime(),
-            new EngagementMessages(root.Host, () => root.PurchaseService.GetIapProducts().Execute()), root.Deeplink).Start();
+            new EngagementMessages(root.Host, () => root.PurchaseService.GetIapProducts().Execute()), root.Deeplink,
+            root.GameApplicationCommands.TriggeredEventsCoordinatorCommands.promptsUnderWay.Holds.Hold).Start();
     }
 
     /// <summary>The offers' pills of the shelter's side column: the no-ads offer's, then the starter pack's.</summary>

@@ -27,6 +27,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly PointerEventData _pointer;
     private readonly BaseEventData _selection;
     private readonly List<GameObject> _hovered = new();
+    private readonly List<PressHold> _holds = new();
     private GameObject? _lastHit;
     private GameObject? _lastPress;
     private int _lastPlacementVersion = -1;
@@ -87,6 +88,38 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Holds the presses on a branch that has just come up (a popup opening): a press on it reaches nothing, and what
+    /// lies below it takes none either, until the hold is opened (<see cref="PressHold.Open"/>) and the pointer was up
+    /// after that, so a press made before or while it came up never lands on it. Disposing the hold ends it at once.
+    /// </summary>
+    public PressHold HoldPresses(GameObject branch)
+    {
+        var hold = new PressHold(this, branch);
+        _holds.Add(hold);
+        // A press under way on the branch is not its either: it clicks nothing when released.
+        if (IsHeld(_pointer.PointerPress)) _pointer.EligibleForClick = false;
+        return hold;
+    }
+
+    /// <summary>Whether a press on <paramref name="target"/> is held now.</summary>
+    public bool IsHeld(GameObject? target)
+    {
+        for (var go = target; go is not null; go = go.Parent)
+            for (var i = 0; i < _holds.Count; i++)
+                if (_holds[i].Branch == go) return true;
+        return false;
+    }
+
+    internal void EndHold(PressHold hold) => _holds.Remove(hold);
+
+    // An opened hold ends once the pointer is up: at once when it is, else at the input stage after its release.
+    internal void TryEnd(PressHold hold)
+    {
+        var input = _runtime.Host.Input;
+        if (!input.PointerHeld && !input.PointerPressedThisFrame) EndHold(hold);
+    }
+
     /// <summary>The topmost object under a screen point that takes pointer events: an interface graphic's, else a world sprite's.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
@@ -105,6 +138,9 @@ public sealed class EventSystem : IFrameSystem
             input.TakeBack();
             _runtime.OpenDropdowns[^1].Hide();
         }
+        for (var i = _holds.Count - 1; i >= 0; i--)
+            if (_holds[i].Branch.IsDestroyed) _holds.RemoveAt(i);
+            else if (_holds[i].IsOpen) TryEnd(_holds[i]);
         if (!Enabled) return;
         var p = _pointer;
         p.PointerId = 0;
@@ -122,7 +158,8 @@ public sealed class EventSystem : IFrameSystem
         }
         var hit = _lastHit;
         p.PointerCurrentRaycast = hit;
-        if (input.PointerPressedThisFrame) Press(hit, host.Time.UnscaledTime);
+        // A held branch still covers what lies below it; the press itself reaches nothing.
+        if (input.PointerPressedThisFrame) Press(_holds.Count > 0 && IsHeld(hit) ? null : hit, host.Time.UnscaledTime);
         if (input.PointerReleasedThisFrame) Release(hit);
         HandleEnterAndExit(hit);
         if (input.PointerHeld) Drag();
@@ -280,4 +317,29 @@ public sealed class EventSystem : IFrameSystem
         }
         return handled;
     }
+}
+
+/// <summary>A hold on the presses of a branch that has just come up; see <see cref="EventSystem.HoldPresses"/>.</summary>
+public sealed class PressHold : IDisposable
+{
+    private readonly EventSystem _events;
+
+    internal PressHold(EventSystem events, GameObject branch)
+    {
+        _events = events;
+        Branch = branch;
+    }
+
+    public GameObject Branch { get; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The branch is up: presses reach it again once the pointer is up, at once when it is up now.</summary>
+    public void Open()
+    {
+        IsOpen = true;
+        _events.TryEnd(this);
+    }
+
+    public void Dispose() => _events.EndHold(this);
 }

@@ -9,6 +9,9 @@ namespace Orchaven.App.Views;
 /// </summary>
 public abstract class ScreenView : View
 {
+    /// <summary>It fills the window: nothing below it takes a tap or a drag while it shows.</summary>
+    public override bool CoversWindow => true;
+
     public override void OnNativeBack() => GameObject.GetComponentInChildren<IBackKeyHandler>()?.OnBack();
 }
 

@@ -53,7 +53,7 @@ public class NavigationAdapter
 
     /// <summary>Raised once per change of the displayed views while subscribed, also after the navigator was cleaned and built again.</summary>
     /// <remarks>Subscribing builds no display manager: one built before a reload has brought back its scenes would miss their screen-wide parts.</remarks>
-    public IObservable<Unit> OnViewsChanged =>
+    public virtual IObservable<Unit> OnViewsChanged =>
         Observable.FromEvent(handler => NavigationModule.DisplayedViewsChanged += handler, handler => NavigationModule.DisplayedViewsChanged -= handler);
 
     /// <summary>The topmost displayed view, overlay or not; <see cref="ViewHistoryEmptyException"/> when none is displayed.</summary>

@@ -36,6 +36,9 @@ public static class NavigationModule
 
     public static INavigationService GetNavigationService() => GetNavigationService_Internal();
 
+    /// <summary>Whether a navigation or a dismissal is under way (a view loading, opening or closing); false before the navigator is built.</summary>
+    public static bool IsNavigating => _navigationService?.CurrentNavigation is { IsCompleted: false };
+
     internal static IViewNavigationHelper GetViewNavigationHelper() => GetNavigationService_Internal();
 
     /// <summary>

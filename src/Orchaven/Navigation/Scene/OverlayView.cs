@@ -25,6 +25,7 @@ public abstract class OverlayView : View, IOverlayView
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         if (!_shown) return;
         _shown = false;
         InterfaceSounds.Play(Host, InterfaceSounds.PopupClose);

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
@@ -21,17 +22,38 @@ public abstract class View : Behaviour, IView
     private CanvasGroup? _canvasGroup;
     private Canvas? _canvas;
     private IViewNavigationHelper? _navigationHelper;
+    private PressHold? _pressHold;
+    private bool _visible;
 
     /// <summary>The child holding the visible content; transitions place and move it. May be absent.</summary>
     public GameObject? Content { get; set; }
 
+    /// <summary>The transparent graphic at the back of a view that covers the window, which takes the taps nothing else on it takes.</summary>
+    public const string InputCatcherName = "Input Catcher";
+
+    /// <summary>
+    /// Whether the view covers the whole window: then it takes every tap and drag on it, also where it shows nothing
+    /// that answers, so nothing below it (the screens under it, the world) receives any. False for a view the world
+    /// shows through.
+    /// </summary>
+    public virtual bool CoversWindow => false;
+
     /// <summary>Shows or hides the view through its canvas group; the object stays active either way.</summary>
+    /// <remarks>
+    /// A view that comes up takes no press until its opening has ended and the pointer was up after that: a tap that
+    /// closed the popup before it, or one made while it came up, never lands on its buttons.
+    /// </remarks>
     public virtual void SetVisible(bool visible)
     {
+        if (visible && CoversWindow) CatchInput();
         var group = GetCanvasGroup();
         group.Alpha = visible ? 1 : 0;
         group.BlocksRaycasts = visible;
         group.Interactable = visible;
+        if (visible == _visible) return;
+        _visible = visible;
+        EndPressHold();
+        if (visible) _pressHold = EventSystem.Of(Host).HoldPresses(Canvas?.GameObject ?? GameObject);
     }
 
     /// <summary>Prepares the view before it is shown; the display manager waits for it. Completes at once by default.</summary>
@@ -39,7 +61,16 @@ public abstract class View : Behaviour, IView
 
     void IView.SetActive(bool value) => GameObject.SetActive(value);
 
-    public virtual void OnTransitionFinished() { }
+    /// <summary>The opening has ended: the view takes presses once the pointer is up. A view that overrides this calls it.</summary>
+    public virtual void OnTransitionFinished() => _pressHold?.Open();
+
+    protected override void OnDisable() => EndPressHold();
+
+    private void EndPressHold()
+    {
+        _pressHold?.Dispose();
+        _pressHold = null;
+    }
 
     /// <summary>The device back key: a screen or popup dismisses itself by default.</summary>
     public virtual void OnNativeBack() => Dismiss();
@@ -74,6 +105,15 @@ public abstract class View : Behaviour, IView
             CancellationToken.None,
             TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
+
+    private void CatchInput()
+    {
+        var holder = Canvas?.GameObject ?? GameObject;
+        if (holder.Transform.Find(InputCatcherName) is not null) return;
+        var catcher = UiFactory.CreateImage(holder, InputCatcherName, Color.Clear);
+        catcher.RectTransform.Stretch();
+        catcher.Transform.SetAsFirstSibling();
+    }
 
     private CanvasGroup GetCanvasGroup()
     {

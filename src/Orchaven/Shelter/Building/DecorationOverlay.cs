@@ -1,9 +1,13 @@
 using System.Numerics;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.Tooltip;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
@@ -12,7 +16,7 @@ namespace Orchaven.Shelter.Building;
 
 /// <summary>
 /// The shelter's interface over the world: the round fill bar of a held decoration, raised above the pointer, and
-/// the bubble of a tapped locked floor. Both follow their view models; neither takes a press.
+/// the bubble of a tapped locked floor, shown for a few seconds. Both follow their view models; neither takes a press.
 /// </summary>
 public static class DecorationOverlay
 {
@@ -20,6 +24,9 @@ public static class DecorationOverlay
     public const string BarName = "TapAndHoldBar";
     public const string TooltipName = "LockedAreaTooltip";
     public const string TooltipTid = "shelter_locked_area_tooltip";
+
+    /// <summary>How long the bubble of a tapped locked floor stays.</summary>
+    public const double TooltipSeconds = 3;
 
     private static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
@@ -76,10 +83,15 @@ public static class DecorationOverlay
         bound.ViewModelProperty = field;
     }
 
-    /// <summary>Moves the bubble to the last accepted tap, just above it; hidden until the first one.</summary>
+    /// <summary>
+    /// Moves the bubble to each tap accepted after it started, just above it, and shows it for
+    /// <see cref="TooltipSeconds"/>; it goes sooner when the views shown change (a popup or another screen opens).
+    /// The tap held from before (a shelter built again) shows nothing.
+    /// </summary>
     private sealed class TooltipPlacement : Behaviour
     {
-        private IDisposable? _subscription;
+        private readonly CompositeDisposable _subscriptions = new();
+        private readonly SerialDisposable _shown = new();
 
         public LockedAreaTooltipViewModel? viewModel { get; set; }
 
@@ -89,16 +101,25 @@ public static class DecorationOverlay
         {
             if (viewModel is null || Bubble is not { } rect) return;
             var canvas = GameObject.GetComponent<Canvas>();
-            _subscription = viewModel.tooltipPosition.Subscribe(point =>
+            _subscriptions.Add(viewModel.tooltipPosition.Skip(1).Subscribe(point =>
             {
                 if (point == Vector2.Zero || canvas is null) return;
                 var size = canvas.RectTransform.Rect.Size;
                 var centred = TapAndHoldPositionCalculator.AnchoredPosition(point, new Vector2(size.X, size.Y), Host.ScreenSize);
                 rect.AnchoredPosition = centred + new Vector2(size.X * 0.5f, size.Y * 0.5f + 30);
                 rect.GameObject.SetActive(true);
-            });
+                _shown.Disposable = Observable.Timer(TimeSpan.FromSeconds(TooltipSeconds), EngineSchedulers.MainThread).Subscribe(_ => Hide());
+            }));
+            _subscriptions.Add(NavigatorModule.GetAdapter().OnViewsChanged.Subscribe(_ => Hide()));
+            _subscriptions.Add(_shown);
         }
 
-        protected override void OnDestroy() => _subscription?.Dispose();
+        private void Hide()
+        {
+            _shown.Disposable = null;
+            if (Bubble is { IsDestroyed: false } rect) rect.GameObject.SetActive(false);
+        }
+
+        protected override void OnDestroy() => _subscriptions.Dispose();
     }
 }

@@ -35,6 +35,9 @@ public sealed record ShopScreenAssets(
 /// </summary>
 public sealed class ShopView : OverlayView, IShopView
 {
+    /// <summary>It fills the window: nothing below it takes a tap or a drag while it shows.</summary>
+    public override bool CoversWindow => true;
+
     public const string ViewName = "ShopView";
     public const string ShopTag = "shop";
     public const string ShopWithNoAdsTag = "shop_with_no_ads";

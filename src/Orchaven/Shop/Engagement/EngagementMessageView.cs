@@ -13,7 +13,8 @@ namespace Orchaven.Shop.Engagement;
 
 /// <summary>
 /// A campaign's in-app message, above every view: its title and text, the pack's card with its items and its store
-/// price, "Buy" and "Not now". "Not now" and the back key close it; "Buy" closes it, then runs the purchase.
+/// price, "Buy" and "Not now". "Not now" and the back key close it; "Buy" closes it, then runs the purchase. It takes
+/// no press made before it showed.
 /// </summary>
 public sealed class EngagementMessageView : Behaviour
 {
@@ -74,6 +75,8 @@ public sealed class EngagementMessageView : Behaviour
         view._buy = buy;
         view._closed = closed;
         view._back = host.Input.HoldBackKey();
+        // It shows at once; a press under way when it came up (the tap that closed the prompt before it) is not its.
+        EventSystem.Of(host).HoldPresses(canvas.GameObject).Open();
         buyButton.OnClick.AddListener(view.Buy);
         notNow.OnClick.AddListener(view.Close);
         return view;

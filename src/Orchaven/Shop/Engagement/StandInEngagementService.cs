@@ -1,3 +1,4 @@
+using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
@@ -19,8 +20,14 @@ public interface IEngagementMessages
 /// once per run; a failed read is logged and tried again at the next announcement. "Buy" hands the campaign's pack
 /// link to the deep-link service, as a real service's link reaches the game.
 /// </summary>
+/// <remarks>
+/// The message is one of the prompts that open by themselves, so it waits its turn as they do: from the announcement
+/// until the message has closed, or until it is known that none shows, it holds the game's prompts back
+/// (<paramref name="holdPrompts"/>), and the next one opens only after it.
+/// </remarks>
 public sealed class StandInEngagementService(
-    IEventSource bus, Func<IObservable<IReadOnlyList<EngagementCampaign>>> readCampaigns, Func<DateTime> utcNow, IEngagementMessages messages, IDeeplinkService deeplinks)
+    IEventSource bus, Func<IObservable<IReadOnlyList<EngagementCampaign>>> readCampaigns, Func<DateTime> utcNow, IEngagementMessages messages, IDeeplinkService deeplinks,
+    Func<IDisposable>? holdPrompts = null)
 {
     public const string LogTag = "Engagement";
 
@@ -39,8 +46,18 @@ public sealed class StandInEngagementService(
     public IDisposable Start() =>
         bus.On<NavigationEvent>()
             .Where(announcement => Announcements.Contains(announcement.NavDestination))
-            .SelectMany(announcement => Campaigns().Select(campaigns => (Metric: announcement.NavDestination.ToString(), Campaigns: campaigns)))
-            .Subscribe(found => Present(found.Metric, found.Campaigns));
+            .Subscribe(announcement => Announced(announcement.NavDestination.ToString()));
+
+    // The hold is taken as the announcement arrives, before the campaigns are read, and is let go once.
+    private void Announced(string metric)
+    {
+        var hold = new SingleAssignmentDisposable { Disposable = holdPrompts?.Invoke() ?? Disposable.Empty };
+        var presented = false;
+        Campaigns().Subscribe(
+            campaigns => presented = Present(metric, campaigns, hold.Dispose),
+            _ => hold.Dispose(),
+            () => { if (!presented) hold.Dispose(); });
+    }
 
     private IObservable<IReadOnlyList<EngagementCampaign>> Campaigns() =>
         _campaigns is { } known
@@ -53,14 +70,20 @@ public sealed class StandInEngagementService(
                     return Observable.Empty<IReadOnlyList<EngagementCampaign>>();
                 });
 
-    private void Present(string metric, IReadOnlyList<EngagementCampaign> campaigns)
+    // True when the campaign's message opened; closed, it runs closed.
+    private bool Present(string metric, IReadOnlyList<EngagementCampaign> campaigns, Action closed)
     {
-        if (IsShowing) return;
+        if (IsShowing) return false;
         var now = utcNow();
-        if (campaigns.FirstOrDefault(campaign => campaign.Metric == metric && campaign.IsRunningAt(now) && !_presented.Contains(campaign.Id)) is not { } shown) return;
+        if (campaigns.FirstOrDefault(campaign => campaign.Metric == metric && campaign.IsRunningAt(now) && !_presented.Contains(campaign.Id)) is not { } shown) return false;
         _presented.Add(shown.Id);
         IsShowing = true;
         Log.Info(LogTag, $"The campaign {shown.Id} presents its message.");
-        messages.Show(shown, () => deeplinks.ExecuteActionFor(shown.Link), () => IsShowing = false);
+        messages.Show(shown, () => deeplinks.ExecuteActionFor(shown.Link), () =>
+        {
+            IsShowing = false;
+            closed();
+        });
+        return true;
     }
 }

@@ -173,6 +173,26 @@ public sealed class ChatViewTests : SharedStateTest, IDisposable
     }
 
     [Fact]
+    public void A_panel_built_in_a_hidden_holder_shows_each_speakers_figure_once_the_holder_shows()
+    {
+        var canvas = UiFactory.CreateCanvas(_host, "Canvas", new Vector2(540, 960));
+        canvas.GameObject.SetActive(false);
+        var holder = UiFactory.CreateRect(canvas.GameObject, "Chat").GameObject;
+        var view = ChatPanel.Build(holder, _hub, _viewModel, new RecordingTranslator("en"));
+        holder.SetActive(false);
+        canvas.GameObject.SetActive(true);
+        _host.Step();
+        _conversations.Set(Of(Line("hi", Character.Gardener, Mood.Happy), Line("yes", Character.Jack, Mood.Happy), Line("bye", Character.Gardener, isLast: true)));
+
+        holder.SetActive(true);
+        _hub.AdvanceConversationDialog();
+        _hub.AdvanceConversationDialog();
+
+        Assert.Equal(["Gardener_Happy", "Jack_Happy", "Gardener_Normal"], view.chatContainer!.Children.Select(bubble =>
+            bubble.Transform.Find("Character")!.GameObject.Children.SingleOrDefault()?.Name));
+    }
+
+    [Fact]
     public void The_chat_scrolls_to_its_end_over_its_time_after_each_bubble()
     {
         var (view, container) = Panel();

@@ -25,7 +25,7 @@ namespace Orchaven.Tests.Shelter.Building;
 /// <summary>The decoration drawn in the shelter's home scene, on a headless host with the game's art as addressables.</summary>
 public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 });
+    private readonly HeadlessHost _host;
     private readonly ShelterCustomizationDataSource _decoration = new();
     private readonly RemoteConfigurationsDataSource _configuration = new();
     private readonly SheltersDataSource _shelters = new();
@@ -35,6 +35,8 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
 
     public DecorationPlacesTests()
     {
+        // Made after the shared state's virtual clock, so the timers ride this host's frames.
+        _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 });
         _decoration.OverrideAccessors(new PrivateStore<ShelterCustomizationState>());
         _configuration.OverrideAccessors(new PrivateStore<RemoteConfiguration>());
         _host.Log.MessageReceived += entry => { if (entry.Level >= Engine.Logging.LogLevel.Warning) _warnings.Add(entry.Message); };
@@ -160,6 +162,43 @@ public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
 
         Assert.Equal(new Vector2(200, 300), _assets.TooltipView!.tooltipPosition.Value);
         Assert.Equal("DurivuDuzuShelter_Floor2", _bus.SentOf<GameplayEvent>().Single().Properties["source"]);
+    }
+
+    /// <summary>The navigation adapter whose changes of the views shown the test makes.</summary>
+    private sealed class ChangingViews() : Orchaven.Navigation.Adapter.NavigationAdapter([])
+    {
+        public System.Reactive.Subjects.Subject<System.Reactive.Unit> Changes { get; } = new();
+
+        public override IObservable<System.Reactive.Unit> OnViewsChanged => Changes;
+    }
+
+    [Fact]
+    public void The_bubble_of_a_locked_floor_goes_after_its_seconds_or_when_the_views_shown_change_and_a_shelter_built_again_shows_none()
+    {
+        _configuration.Set(new RemoteConfiguration(new Dictionary<string, string> { [Configurations.LockedAreaTooltipEnabled] = "true" }));
+        var views = new ChangingViews();
+        Orchaven.Navigation.Adapter.NavigatorModule.SetAdapter(views);
+        Load();
+        var area = _host.Find(LockedAreaTap.AreaPrefix + 2)!.GetComponent<LockedAreaTap>()!;
+        var bubble = _host.Find(DecorationOverlay.CanvasName)!.Transform.Find(DecorationOverlay.TooltipName)!.GameObject;
+
+        area.Tap(new Vector2(200, 300));
+        _host.Step();
+        var shownAt = _host.Time.UnscaledTime;
+        _host.RunUntilOrFail(() => !bubble.ActiveSelf, "the bubble to go", 30);
+        Assert.InRange(_host.Time.UnscaledTime - shownAt, DecorationOverlay.TooltipSeconds - 0.1, DecorationOverlay.TooltipSeconds + 0.5);
+
+        area.Tap(new Vector2(210, 320));
+        _host.Step();
+        Assert.True(bubble.ActiveSelf);
+        views.Changes.OnNext(System.Reactive.Unit.Default);
+        Assert.False(bubble.ActiveSelf);
+
+        area.Tap(new Vector2(220, 340));
+        _host.Step();
+        Unload();
+        Load();
+        Assert.False(_host.Find(DecorationOverlay.CanvasName)!.Transform.Find(DecorationOverlay.TooltipName)!.GameObject.ActiveSelf);
     }
 
     // A floor open since yesterday and one never started: only the open floor's pieces show, and only they can be held.

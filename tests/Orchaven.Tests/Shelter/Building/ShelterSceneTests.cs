@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
+using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
@@ -141,6 +142,61 @@ public sealed class ShelterSceneTests : SharedStateTest, IDisposable
         var halfWidth = _engineCamera.OrthographicSize * _engineCamera.Aspect;
         Assert.True(outside < ShelterPlaces.Borders.Left + halfWidth - 0.5f, $"the drag left the camera at x {outside}");
         Assert.Equal(ShelterPlaces.Borders.Left + halfWidth, _camera.Get().Position.X, 1);
+    }
+
+    /// <summary>A screen shown over the shelter with only a title on it: nothing on it answers a tap.</summary>
+    private sealed class TitledScreen : View
+    {
+        public bool Covers { get; set; }
+
+        public override bool CoversWindow => Covers;
+    }
+
+    private sealed class Taps : Behaviour, IPointerClickHandler
+    {
+        public int Count { get; private set; }
+
+        public void OnPointerClick(PointerEventData eventData) => Count++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_screen_that_covers_the_window_takes_every_tap_drag_and_wheel_and_the_world_below_takes_none(bool covers)
+    {
+        Load(TownAndShelterSwitcher.ShelterSceneName);
+        // A piece of the world in the window's middle that takes taps, as a locked floor does.
+        var onFloor = new Vector2(270, 480);
+        var piece = _host.CreateObject("Piece");
+        piece.Transform.Position = new Vector3(_camera.Get().Position, 0);
+        piece.AddComponent<Engine.World.SpriteRenderer>().Sprite = new Engine.Assets.Sprite(new Engine.Drawing.Texture2D(100, 100), name: "Piece");
+        var taps = piece.AddComponent<Taps>();
+        _host.Step();
+        Assert.Same(piece, EventSystem.Of(_host).Raycast(onFloor));
+        var canvas = UiFactory.CreateCanvas(_host, "Screen", new Vector2(1080, 1920), sortingOrder: 100).FitWhole();
+        ThemedTitle(canvas.GameObject);
+        canvas.GameObject.AddComponent<TitledScreen>().Covers = covers;
+        canvas.GameObject.GetComponent<TitledScreen>()!.SetVisible(true);
+        _host.Step();
+        var framed = (_camera.Get().Position, _camera.Get().Size);
+
+        _host.Tap(onFloor);
+        _host.InputScript.Drag(onFloor, onFloor + new Vector2(0, 120), onFloor + new Vector2(0, 240));
+        _host.Step(4);
+        var dragged = _camera.Get().Position;
+        _host.Scroll(onFloor, 3);
+        _host.Step(20);
+
+        Assert.Equal(covers ? 0 : 1, taps.Count);
+        Assert.Equal(covers, dragged == framed.Position);
+        Assert.Equal(covers, _camera.Get().Size == framed.Size);
+    }
+
+    private static void ThemedTitle(Engine.Objects.GameObject parent)
+    {
+        var title = UiFactory.CreateText(parent, "Title", "Lucky spin");
+        title.RectTransform.Stretch();
+        title.RaycastTarget = false;
     }
 
     [Fact]

@@ -94,4 +94,51 @@ public sealed class EngagementStandInTests : SharedStateTest
         Announce(NavigationEvent.Destination.PromoLasagnaPack);
         Assert.Equal(["mystery", "lasagna"], _shown.Select(shown => shown.Campaign.Id));
     }
+
+    public enum Answer
+    {
+        /// <summary>The campaigns cannot be read.</summary>
+        ReadFails,
+
+        /// <summary>No campaign answers the announcement.</summary>
+        NoneRuns,
+
+        /// <summary>Another campaign's message is open.</summary>
+        AnotherShows,
+
+        /// <summary>The campaign's message opens.</summary>
+        Shows,
+    }
+
+    [Theory]
+    [InlineData(Answer.ReadFails, false)]
+    [InlineData(Answer.NoneRuns, false)]
+    [InlineData(Answer.AnotherShows, false)]
+    [InlineData(Answer.Shows, true)]
+    public void An_announcement_holds_the_prompts_until_its_message_has_closed_or_none_shows(Answer answer, bool heldWhileShown)
+    {
+        var holds = new Orchaven.Framework.Features.PromptHolds();
+        var reply = new Subject<IReadOnlyList<EngagementCampaign>>();
+        var service = new StandInEngagementService(_bus, () => answer == Answer.AnotherShows ? Observable.Return<IReadOnlyList<EngagementCampaign>>(
+            [Campaign("mystery", "PromoMysteryPack", "mysterypack"), Campaign("starter", "PromoStarterPack", "starterpack")]) : reply.Take(1),
+            () => Now, new Messages(_shown), new RecordingLinks(_links), holds.Hold);
+        service.Start();
+        if (answer == Answer.AnotherShows) Announce(NavigationEvent.Destination.PromoMysteryPack);
+
+        Announce(NavigationEvent.Destination.PromoStarterPack);
+        var heldWhileRead = holds.Any;
+        switch (answer)
+        {
+            case Answer.ReadFails: reply.OnError(new InvalidOperationException("no service")); break;
+            case Answer.NoneRuns: reply.OnNext([Campaign("starter", "PromoStarterPack", "starterpack", startHours: 1, endHours: 2)]); break;
+            case Answer.Shows: reply.OnNext([Campaign("starter", "PromoStarterPack", "starterpack")]); break;
+        }
+        if (answer == Answer.AnotherShows) _shown[0].Closed();
+        var held = holds.Any;
+        if (answer == Answer.Shows) _shown.Single().Closed();
+
+        Assert.True(heldWhileRead);
+        Assert.Equal(heldWhileShown, held);
+        Assert.False(holds.Any);
+    }
 }

@@ -49,7 +49,10 @@ public static class ChatPanel
             skip.RectTransform.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 20), new Vector2(220, SkipHeight));
             skip.OnClick.AddListener(hub.SkipConversation);
 
-            view = root.AddComponent<ChatConversationView>();
+            // On an object of its own after the figures: turned on, the chat shows the running line at once, and the
+            // figures' configurations, enabled before it, have filled the list by then.
+            var chat = host.CreateObject("ChatView", root);
+            view = chat.AddComponent<ChatConversationView>();
             view.chatViewItemCharacterOnLeftPrefab = Bubble(onLeft: true);
             view.chatViewItemCharacterOnRightPrefab = Bubble(onLeft: false);
             view.chatContainer = scroll.Content!.GameObject;

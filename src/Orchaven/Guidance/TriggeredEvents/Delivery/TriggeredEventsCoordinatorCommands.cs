@@ -100,7 +100,9 @@ public static class CheckTriggerCommand
 
 /// <summary>
 /// The coordinator's hub: each check decides which one trigger is current and publishes it in the coordinator's data
-/// source. Checks asked before the stored ids are loaded wait for the load (see <see cref="TriggersLoadGate"/>).
+/// source. Checks asked before the stored ids are loaded wait for the load (see <see cref="TriggersLoadGate"/>), and
+/// checks asked while a prompt is on its way wait until it is in front (see <see cref="PromptsUnderWayGate"/>), so the
+/// prompts open one at a time.
 /// Main thread only; every caller subscribes at once.
 /// </summary>
 public class TriggeredEventsCoordinatorCommands : DataAsset, ITriggeredEventsCheck
@@ -141,14 +143,17 @@ public class TriggeredEventsCoordinatorCommands : DataAsset, ITriggeredEventsChe
     /// <summary>Shared with the load's hub.</summary>
     public TriggersLoadGate triggersLoadGate { get; set; } = new();
 
+    /// <summary>Holds the checks while a prompt is on its way, so prompts open one at a time.</summary>
+    public PromptsUnderWayGate promptsUnderWay { get; set; } = new();
+
     /// <summary>
-    /// Checks now (once the stored ids are loaded; before, the check is held for the load) and returns one unit. A
+    /// Checks now (once the stored ids are loaded and no prompt is on its way; before, the check is held) and returns one unit. A
     /// check that fails, a trigger that throws, is logged once for its fault and the game goes on: the next check
     /// tries again.
     /// </summary>
     public virtual IObservable<Unit> CheckTriggers()
     {
-        triggersLoadGate.RunOrHold(() => Observable.Defer(Check).Subscribe(_ => { }, Failed));
+        triggersLoadGate.RunOrHold(() => promptsUnderWay.RunOrHold(() => Observable.Defer(Check).Subscribe(_ => { }, Failed)));
         return Observable.Return(Unit.Default);
     }
 

@@ -38,6 +38,9 @@ public sealed record LuckySpinScreenAssets(
 /// </summary>
 public sealed class LuckySpinView : View
 {
+    /// <summary>It fills the window: nothing below it takes a tap or a drag while it shows.</summary>
+    public override bool CoversWindow => true;
+
     public const string ViewName = "LuckySpinView";
 
     private readonly CompositeDisposable _bindings = new();

@@ -28,6 +28,9 @@ namespace Orchaven.Rewards.PickAPrize.Views;
 /// </summary>
 public sealed class PickAPrizeView : View
 {
+    /// <summary>It fills the window: nothing below it takes a tap or a drag while it shows.</summary>
+    public override bool CoversWindow => true;
+
     public const string ViewName = PickAPrizeCommands.PickAPrizeView;
 
     private readonly Disposer _whileShown = Disposer.Create();

@@ -37,6 +37,9 @@ public sealed record ScratchcardWiring(ScratchcardCommands Hub, ScratchcardMetri
 /// </summary>
 public sealed class ScratchcardView : View
 {
+    /// <summary>It fills the window: nothing below it takes a tap or a drag while it shows.</summary>
+    public override bool CoversWindow => true;
+
     private readonly CompositeDisposable _bindings = new();
 
     public ScratchcardWiring? wiring { get; set; }

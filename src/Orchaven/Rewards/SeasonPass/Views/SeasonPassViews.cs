@@ -24,6 +24,9 @@ namespace Orchaven.Rewards.SeasonPass.Views;
 /// </summary>
 public sealed class SeasonPassView : View
 {
+    /// <summary>It fills the window: nothing below it takes a tap or a drag while it shows.</summary>
+    public override bool CoversWindow => true;
+
     private readonly CompositeDisposable _bindings = new();
 
     public SeasonPassViewModel? viewModel { get; set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
 
 namespace Orchaven.Shelter.Camera.Delivery;
@@ -7,7 +8,8 @@ namespace Orchaven.Shelter.Camera.Delivery;
 /// <summary>
 /// Turns the player's drag and pinch into camera moves, with soft borders: a camera outside the bounds slides back
 /// in over a few frames. Multi-touch is on while enabled. Every move goes through the operations that respect
-/// the player-movement lock, so while it is locked nothing here moves the camera.
+/// the player-movement lock, so while it is locked nothing here moves the camera. A press or a pinch that begins over
+/// the interface moves nothing: it is the interface's.
 /// </summary>
 public sealed class CameraDrag : Behaviour
 {
@@ -36,6 +38,12 @@ public sealed class CameraDrag : Behaviour
     private Vector3 dragOrigin;
     private bool isPinching;
 
+    // A press or a pinch that begins over the interface (the shelter's controls, a popup, a screen over the shelter)
+    // belongs to it, not to the camera.
+    private bool pressOnWorld;
+    private bool pinchOnWorld;
+    private bool wasPinch;
+
     protected override void Awake() =>
         myCamera ??= Host.FindWithTag(Engine.World.Camera.MainCameraTag)?.GetComponent<Engine.World.Camera>();
 
@@ -47,13 +55,18 @@ public sealed class CameraDrag : Behaviour
     {
         if (myCamera is not { } camera || cameraCommands is not { } commands) return;
         var input = Host.Input;
+        var overInterface = EventSystem.Of(Host).IsPointerOverUi;
         if (input.PointerPressedThisFrame)
         {
             dragOrigin = WorldPointUnderPointer(camera);
             isPinching = false;
+            pressOnWorld = !overInterface;
         }
         var p = camera.Transform.Position;
-        if (input.TouchCount == 2)
+        var pinch = input.TouchCount == 2;
+        if (pinch && !wasPinch) pinchOnWorld = !overInterface;
+        wasPinch = pinch;
+        if (pinch && pinchOnWorld)
         {
             isPinching = true;
             var first = input.GetTouch(0);
@@ -63,7 +76,7 @@ public sealed class CameraDrag : Behaviour
             var increment = (current - previous) * 0.01f;
             commands.SetCameraSizeByPlayer(Math.Clamp(camera.OrthographicSize - increment, zoomOutMin, zoomOutMax));
         }
-        else if (input.PointerHeld && !isPinching)
+        else if (input.PointerHeld && !isPinching && pressOnWorld)
         {
             commands.SetCameraPosition(p + (dragOrigin - WorldPointUnderPointer(camera)));
             return;
