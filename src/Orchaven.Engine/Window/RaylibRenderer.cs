@@ -331,18 +331,25 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws a mesh's triangles as quads whose last corner repeats the third, as the library draws its own shapes.
+    /// The library keeps one draw mode and texture per draw of its batch, and a draw that a texture change opens
+    /// takes the quads mode whatever mode was begun: triangles fed into it after another mesh's triangles were
+    /// drawn as quads, sheared, and shifted every draw after them in the batch onto other vertices and textures.
+    /// Quads begun, then their texture set, always go into a draw of their own mode and texture.
+    /// </summary>
     private void DrawMesh(MeshData mesh, EngineTexture? texture, EngineColor tint)
     {
         var textureId = texture is null or { IsDestroyed: true } ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
-        Rlgl.CheckRenderBatchLimit(Math.Min(mesh.Triangles.Count, MaxMeshVertices));
-        // Begin resets the texture when the draw mode changes, so the texture is set after it.
-        Rlgl.Begin(DrawMode.Triangles);
+        var corners = mesh.Triangles.Count / 3 * 4;
+        Rlgl.CheckRenderBatchLimit(Math.Min(corners, MaxMeshVertices));
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         for (var i = 0; i + 2 < mesh.Triangles.Count; i += 3)
         {
-            for (var k = 2; k >= 0; k--)
+            for (var k = 2; k >= -1; k--)
             {
-                var v = mesh.Triangles[i + k];
+                var v = mesh.Triangles[i + Math.Max(k, 0)];
                 var (r, g, b, a) = ((v < mesh.Colors.Count ? mesh.Colors[v] : EngineColor.White) * tint).ToBytes();
                 Rlgl.Color4ub(r, g, b, a);
                 var uv = v < mesh.Uvs.Count ? mesh.Uvs[v] : Vector2.Zero;
