@@ -35,6 +35,8 @@ public static class WindowHostExtensions
             Width = 540,
             Height = 960,
             FirstFrameSnapshotPath = ProgramCache.FirstFrameSnapshot(options),
+            CheckFrames = options.CheckFrames,
+            StalePageFixture = options.StalePageFixture,
         });
         // Not beside the first frame: compiling ahead while the main thread compiles that frame's code, and draws it,
         // slows it more than it saves.

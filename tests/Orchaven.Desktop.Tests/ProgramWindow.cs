@@ -38,7 +38,7 @@ internal sealed class ProgramWindow : IDisposable
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         foreach (var a in (string[])[.. DesktopProgram.DisplayServerArguments(), "-s", $"-screen 0 {DesktopProgram.ScreenWidth}x{DesktopProgram.ScreenHeight}x24",
                      "sh", "-c", "echo \"display $DISPLAY $XAUTHORITY\"; exec dotnet \"$0\" \"$@\"", Program,
-                     "--data-dir", dataDir, "--text-record", _recordPath, .. args])
+                     "--data-dir", dataDir, "--text-record", _recordPath, "--check-frames", .. args])
             start.ArgumentList.Add(a);
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => Take(e.Data);
@@ -241,6 +241,8 @@ internal sealed class ProgramWindow : IDisposable
     /// <summary>
     /// Saves a screenshot with F12 and moves it, with the record of its frame, to <paramref name="picture"/>
     /// (and the same name ending in .txt); returns that frame's record. A press the window missed is made again.
+    /// The program draws each screenshot's frame again with every drawing cache emptied: a frame that differs from
+    /// its fresh drawing (kept beside it, ending in .fresh.png) fails here, naming what differs.
     /// </summary>
     public WindowRecord Shoot(string picture)
     {
@@ -261,7 +263,12 @@ internal sealed class ProgramWindow : IDisposable
         var record = Path.ChangeExtension(picture, ".txt");
         File.Move(Path.ChangeExtension(saved!, ".png"), picture, overwrite: true);
         File.Move(saved!, record, overwrite: true);
-        return WindowRecord.Parse(File.ReadAllText(record));
+        var fresh = Path.ChangeExtension(saved!, ".fresh.png");
+        if (File.Exists(fresh)) File.Move(fresh, Path.ChangeExtension(picture, ".fresh.png"), overwrite: true);
+        var shown = WindowRecord.Parse(File.ReadAllText(record));
+        if (shown.FrameCheck is { } check && check != "matches")
+            throw new InvalidOperationException($"The frame saved as {picture} is not what the same frame drawn afresh shows ({Path.ChangeExtension(picture, ".fresh.png")}): it {check}.");
+        return shown;
     }
 
     /// <summary>
@@ -334,6 +341,9 @@ internal sealed record WindowRecord(IReadOnlyList<(string Kind, int X, int Y, st
     public IEnumerable<string> Texts => Lines.Where(l => l.Kind == "text").Select(l => l.Value);
 
     public bool HasText(string text) => Texts.Contains(text);
+
+    /// <summary>How a screenshot's frame compared with its fresh drawing ("matches", or what differs); null when it was not compared.</summary>
+    public string? FrameCheck => Lines.Where(l => l.Kind == "check").Select(l => l.Value).FirstOrDefault();
 
     public bool HasName(string name) => Lines.Any(l => l.Kind == "name" && l.Value == name);
 

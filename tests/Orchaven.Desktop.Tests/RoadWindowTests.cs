@@ -262,19 +262,25 @@ public sealed partial class RoadWindowTests : IDisposable
 
     private void AnswerRight(WindowRecord shown)
     {
+        var (widget, right) = RightAnswer(shown);
+        var progress = Progress(shown);
+        TapUntil(widget, r => r.HasText("Claim") || r.HasText("Correct!") || r.HasName("Backdrop") || Progress(r) != progress, $"the answer '{right}' taken");
+    }
+
+    /// <summary>The button of the question's right answer, as the question bank has it, and its text.</summary>
+    internal static (string Widget, string Text) RightAnswer(WindowRecord shown)
+    {
         var answers = Answers(shown)!;
         var texts = answers.Select(a => a.Text).ToHashSet();
         // A question's text may wrap over lines; the lines read in a row give it back.
         var read = string.Join(" ", shown.Texts);
         var right = Bank.Value.Where(q => texts.IsSubsetOf(q.Skip(1)) && texts.Contains(q[1]) && read.Contains(q[0])).Select(q => q[1]).Distinct().ToList();
         Assert.True(right.Count == 1, $"The question bank has {right.Count} questions with the answers {string.Join(", ", texts)}.");
-        var progress = Progress(shown);
-        TapUntil(answers.First(a => a.Text == right[0]).Widget,
-            r => r.HasText("Claim") || r.HasText("Correct!") || r.HasName("Backdrop") || Progress(r) != progress, $"the answer '{right[0]}' taken");
+        return answers.First(a => a.Text == right[0]);
     }
 
     /// <summary>The answer buttons shown with the text on each, or null when a question's four answers are not shown.</summary>
-    private static (string Widget, string Text)[]? Answers(WindowRecord shown)
+    internal static (string Widget, string Text)[]? Answers(WindowRecord shown)
     {
         var answers = new List<(string, string)>();
         for (var i = 1; i <= 4; i++)
@@ -289,7 +295,7 @@ public sealed partial class RoadWindowTests : IDisposable
         return answers.Count >= 2 ? answers.ToArray() : null;
     }
 
-    private static string? Progress(WindowRecord shown) => shown.Texts.FirstOrDefault(t => ProgressText().IsMatch(t));
+    internal static string? Progress(WindowRecord shown) => shown.Texts.FirstOrDefault(t => ProgressText().IsMatch(t));
 
     [GeneratedRegex(@"^\d+/\d+$")]
     private static partial Regex ProgressText();
