@@ -61,6 +61,27 @@ public sealed partial class FrameCheckWindowTests : IDisposable
         Assert.True(program.Close() == 0, program.Output);
     }
 
+    // The won level's popup, its title and prize outlined over the prize's rays, in each language.
+    [Theory]
+    [InlineData("en_GB.UTF-8", "en")]
+    [InlineData("es_ES.UTF-8", "es")]
+    [InlineData("pt_BR.UTF-8", "pt")]
+    public void A_won_level_s_popup_matches_its_fresh_drawing_in_each_language(string locale, string language)
+    {
+        using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "data"), "10", environment: new Dictionary<string, string> { ["LANG"] = locale });
+        OfferWindowTests.PastTheOffers(program);
+        program.TapUntil("MapButton", r => r.HasName("PlayButton"), "the town map");
+        program.TapUntil("PlayButton", r => r.HasName("StartButton"), "the neighbour's card");
+        program.TapUntil("StartButton", r => RoadWindowTests.Answers(r) is not null, "the first question");
+        // The popup's button that claims the prize is named for the panel it sits on; the outlined title tells the popup.
+        Play(program, right: true, r => r.HasEffect("outline", "Title") && r.HasName("Quit"), language);
+
+        var won = program.Shoot(Saved($"won-{language}"));
+
+        Assert.True(program.Close() == 0, program.Output);
+        Assert.True(won.HasEffect("outline", "Title") && won.HasEffect("outline", "Amount") && won.HasEffect("rays", "Rays"), won.ToString());
+    }
+
     // A player on the sixth day, where the wheel greets the start (turned after a video over it), then the scratch
     // card (which may greet the day too), the daily pet's popup, the shelter with the rewards' buttons and the season
     // pass opened from it.
@@ -139,7 +160,7 @@ public sealed partial class FrameCheckWindowTests : IDisposable
     }
 
     /// <summary>Answers each question right, or each wrong when <paramref name="right"/> is false, until <paramref name="ended"/> holds.</summary>
-    private static WindowRecord Play(ProgramWindow program, bool right, Func<WindowRecord, bool> ended)
+    private static WindowRecord Play(ProgramWindow program, bool right, Func<WindowRecord, bool> ended, string language = "en")
     {
         string[]? answered = null;
         while (true)
@@ -149,7 +170,7 @@ public sealed partial class FrameCheckWindowTests : IDisposable
             if (ended(shown)) return shown;
             var answers = RoadWindowTests.Answers(shown)!;
             answered = answers.Select(a => a.Text).ToArray();
-            var (widget, _) = RoadWindowTests.RightAnswer(shown);
+            var (widget, _) = RoadWindowTests.RightAnswer(shown, language);
             var tap = right ? widget : answers.First(a => a.Widget != widget).Widget;
             var progress = RoadWindowTests.Progress(shown);
             program.TapUntil(tap, r => ended(r) || r.HasText("Correct!") || RoadWindowTests.Progress(r) != progress || RoadWindowTests.Answers(r)?.Select(a => a.Text).SequenceEqual(answered) != true, "the answer taken");

@@ -22,7 +22,7 @@ internal sealed class ProgramWindow : IDisposable
     /// <summary>How long a wait may last at most: an upper bound for a loaded machine, not a timer.</summary>
     public const double Patience = 90;
 
-    private ProgramWindow(string? workingDirectory, string dataDir, IEnumerable<string> args)
+    private ProgramWindow(string? workingDirectory, string dataDir, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         _dataDir = dataDir;
         _recordPath = Path.Combine(dataDir, "record.txt");
@@ -36,6 +36,7 @@ internal sealed class ProgramWindow : IDisposable
             UseShellExecute = false,
         };
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         foreach (var a in (string[])[.. DesktopProgram.DisplayServerArguments(), "-s", $"-screen 0 {DesktopProgram.ScreenWidth}x{DesktopProgram.ScreenHeight}x24",
                      "sh", "-c", "echo \"display $DISPLAY $XAUTHORITY\"; exec dotnet \"$0\" \"$@\"", Program,
                      "--data-dir", dataDir, "--text-record", _recordPath, "--check-frames", .. args])
@@ -103,9 +104,14 @@ internal sealed class ProgramWindow : IDisposable
     public static ProgramWindow Start(string dataDir, params string[] args) => StartIn(null, dataDir, args);
 
     /// <summary>As <see cref="Start"/>, with <paramref name="workingDirectory"/> as the program's working directory.</summary>
-    public static ProgramWindow StartIn(string? workingDirectory, string dataDir, params string[] args)
+    public static ProgramWindow StartIn(string? workingDirectory, string dataDir, params string[] args) => StartWith(workingDirectory, null, dataDir, args);
+
+    /// <summary>As <see cref="Start"/>, with these variables in the program's environment (LANG, say).</summary>
+    public static ProgramWindow StartWith(IReadOnlyDictionary<string, string> environment, string dataDir, params string[] args) => StartWith(null, environment, dataDir, args);
+
+    private static ProgramWindow StartWith(string? workingDirectory, IReadOnlyDictionary<string, string>? environment, string dataDir, string[] args)
     {
-        var program = new ProgramWindow(workingDirectory, dataDir, args);
+        var program = new ProgramWindow(workingDirectory, dataDir, args, environment);
         try
         {
             program.WaitUntil(() => program._display != "", "the virtual display");
