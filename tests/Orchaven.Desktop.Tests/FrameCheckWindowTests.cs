@@ -119,6 +119,19 @@ public sealed partial class FrameCheckWindowTests : IDisposable
             }
             // The daily pet's popup is saved, and left to be closed.
             if (shown.HasName("DailyPetButton") && shown.HasName("Claim") && !shots.Contains("daily-pet")) Shoot("daily-pet");
+            // Popups that came together lie one over another, each with a close: the rating's "Later", then the back
+            // key, close the one on top.
+            if (shown.HasName("Later"))
+            {
+                program.TapUntil("Later", r => !r.HasName("Later"), "the rating's popup closed");
+                return true;
+            }
+            var closes = Closes(shown);
+            if (closes > 1)
+            {
+                program.KeyUntil("Escape", r => Closes(r) < closes, "the popup on top closed");
+                return true;
+            }
             if (shown.HasName("Slot_1") && !scratched)
             {
                 Scratch();
@@ -228,8 +241,10 @@ public sealed partial class FrameCheckWindowTests : IDisposable
         Assert.False(lost.HasName("Claim"), lost.ToString());
     }
 
+    private static int Closes(WindowRecord r) => r.Lines.Count(l => l.Kind == "name" && l.Value == "Close");
+
     // A video's countdown has gone past its first second, by when it has faded in whole.
-    private static bool Faded(WindowRecord r) => r.Texts.Any(t => t.StartsWith("Your reward in ", StringComparison.Ordinal) && t != "Your reward in 5 s") || r.HasName("Close");
+    internal static bool Faded(WindowRecord r) => r.Texts.Any(t => t.StartsWith("Your reward in ", StringComparison.Ordinal) && t != "Your reward in 5 s") || r.HasName("Close");
 
     /// <summary>
     /// Waits until <paramref name="done"/> holds, saving on the way the interstitial that may open by itself (once)
@@ -242,7 +257,7 @@ public sealed partial class FrameCheckWindowTests : IDisposable
         {
             var shown = program.WaitFor(r => done(r) || r.HasName("AdPicture"), what);
             if (done(shown) && !shown.HasName("AdPicture")) return shown;
-            if (!shot) shoot("interstitial");
+            if (!shot && program.WaitFor(r => Faded(r) || !r.HasName("AdPicture"), "the interstitial faded in").HasName("AdPicture")) shoot("interstitial");
             shot = true;
             program.WaitFor(r => r.HasName("Close") || !r.HasName("AdPicture"), "the interstitial's countdown");
             program.TapUntil("Close", r => !r.HasName("AdPicture"), "the interstitial closed");

@@ -179,6 +179,9 @@ public sealed partial class RoadWindowTests : IDisposable
         {
             Assert.True(step < 12, $"What opens by itself kept coming back:\n{_game.Describe()}");
             var above = OpenByThemselves.TakeWhile(other => other != popup).ToArray();
+            // The first stand-in advert that comes is saved once it has faded in, checked as every screen is.
+            if (popup.Shows == "AdPicture" && !_screens.Contains("stand-in-ad") && _game.WaitFor(r => FrameCheckWindowTests.Faded(r) || !r.HasName("AdPicture"), "the advert faded in").HasName("AdPicture"))
+                Screen("stand-in-ad", "Advertisement");
             _game.TapUntil(popup.Close, r => !r.HasName(popup.Shows) || above.Any(other => r.HasName(other.Shows)), $"'{popup.Shows}' closed");
         }
     }
