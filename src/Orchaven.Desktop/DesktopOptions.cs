@@ -40,6 +40,12 @@ public sealed record DesktopOptions
     /// <summary>The file kept up to date with the texts and the named widgets the window shows; null keeps none.</summary>
     public string? TextRecordPath { get; init; }
 
+    /// <summary>Whether each screenshot is compared with its frame drawn afresh, every drawing cache emptied.</summary>
+    public bool CheckFrames { get; init; }
+
+    /// <summary>The frame check's fixture: each screenshot's frame leaves one texture stale on its page.</summary>
+    public bool StalePageFixture { get; init; }
+
     /// <summary>True when the command line asks for the list of options.</summary>
     public bool Help { get; init; }
 
@@ -77,7 +83,7 @@ public sealed record DesktopOptions
     public const int MaxNotificationLength = 4096;
 
     public const string Usage =
-        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop|Effects]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--store-adapter platform|second] [--environment development|qa|staging|production] [--notification JSON] [--deeplink LINK | orchaven://LINK] [--help]";
+        "usage: Orchaven.Desktop [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--frames N] [--gallery [--gallery-page Widgets|Skins|Catalogue|Shop|Effects]] [--navigation-sample] [--conversation-demo] [--accounts-sample] [--resource-widgets-demo] [--shelter-sample] [--pets-inventory-sample] [--fix-room-sample] [--services BASE_URL] [--set-aside-damaged] [--shared-accounts-dir DIR] [--level N] [--text-record FILE] [--check-frames [--stale-page-fixture]] [--clock-offset SECONDS] [--ads fill|no-fill|fail] [--store approve|decline|unavailable|silent] [--store-adapter platform|second] [--environment development|qa|staging|production] [--notification JSON] [--deeplink LINK | orchaven://LINK] [--help]";
 
     private const char OpenBrace = '{';
     private const char CloseBrace = '}';
@@ -112,6 +118,11 @@ public sealed record DesktopOptions
           --level N              once start-up has ended, put the player at level N and set up its challenge
           --text-record FILE     keep FILE up to date with the texts and the named widgets on screen and where
                                  they are, and write beside each screenshot the record of its frame (x.png gets x.txt)
+          --check-frames         draw the frame of each screenshot again with every drawing cache emptied, compare
+                                 the two pixel by pixel and log the result ("Frame check of x.png: ..."); the
+                                 record of the frame says it too, and a fresh drawing that differs is saved as x.fresh.png
+          --stale-page-fixture   a fixture for that check: each screenshot's frame first changes the largest texture
+                                 it draws from a shared page and leaves its old texels on the page
           --clock-offset SECONDS run every clock of the game and of its local services that many seconds ahead
                                  (behind when negative, at most 34560000: 400 days), to try the next day at once;
                                  the log says "Clock moved by ..."
@@ -170,6 +181,8 @@ public sealed record DesktopOptions
                 "--shared-accounts-dir" => options with { SharedAccountsDir = Path.GetFullPath(Next()) },
                 "--level" => options with { Level = ParseLevel(Next()) },
                 "--text-record" => options with { TextRecordPath = Path.GetFullPath(Next()) },
+                "--check-frames" => options with { CheckFrames = true },
+                "--stale-page-fixture" => options with { StalePageFixture = true },
                 "--clock-offset" => options with { ClockOffset = ParseClockOffset(Next()) },
                 "--ads" => options with { AdsMode = ParseAdsMode(Next()) },
                 "--store" => options with { Store = ParseStore(Next()) },

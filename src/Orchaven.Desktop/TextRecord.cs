@@ -38,7 +38,8 @@ public static class TextRecord
             written = now;
             WriteWhole(path, now);
         };
-        host.ScreenshotSaved += picture => WriteWhole(Path.ChangeExtension(picture, ".txt"), Describe(host));
+        // A frame checked against its fresh drawing says how they compared.
+        host.ScreenshotSaved += picture => WriteWhole(Path.ChangeExtension(picture, ".txt"), Describe(host) + CheckLine(host));
         return host;
     }
 
@@ -88,6 +89,15 @@ public static class TextRecord
         _ when graphic.GameObject.GetComponent<UIStroke>() is { IsActiveAndEnabled: true } => "outline",
         _ => null,
     };
+
+    // A "check" line ("matches", or where and how much the fresh drawing differs) for a frame compared with its fresh drawing.
+    private static string CheckLine(WindowHost host)
+    {
+        if (host.LastFrameCheck is not { } check) return "";
+        var line = new StringBuilder();
+        Line(line, "check", 0, 0, check.ToString());
+        return line.ToString();
+    }
 
     private static void Line(StringBuilder record, string kind, float x, float y, string value) =>
         record.Append(kind).Append('\t')

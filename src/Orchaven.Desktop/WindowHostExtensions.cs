@@ -37,6 +37,8 @@ public static class WindowHostExtensions
             FirstFrameSnapshotPath = ProgramCache.FirstFrameSnapshot(options),
             // A damaged file of the saved player stays as it is until the player chooses to start anew.
             KeepUnreadablePreferences = !options.SetAsideDamaged,
+            CheckFrames = options.CheckFrames,
+            StalePageFixture = options.StalePageFixture,
         });
         // Not beside the first frame: compiling ahead while the main thread compiles that frame's code, and draws it,
         // slows it more than it saves.

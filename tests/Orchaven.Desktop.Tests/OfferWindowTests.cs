@@ -15,10 +15,10 @@ public sealed class OfferWindowTests : IDisposable
     /// The progressive offer's popup comes first: it is closed here (after <paramref name="onProgressiveOffer"/> has
     /// seen it), so the program is returned with the no-ads offer or the message showing.
     /// </remarks>
-    internal static ProgramWindow StartOnTheShelter(string dataDir, string level, Action<ProgramWindow, WindowRecord>? onProgressiveOffer = null)
+    internal static ProgramWindow StartOnTheShelter(string dataDir, string level, Action<ProgramWindow, WindowRecord>? onProgressiveOffer = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
-        var program = ProgramWindow.Start(dataDir, "--level", level);
+        var program = ProgramWindow.StartWith(environment ?? new Dictionary<string, string>(), dataDir, "--level", level);
         program.WaitFor(r => r.HasName("Play"), "the post-splash choice");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
         var shown = program.TapUntil("Skip", Greeted, "the shelter's offers");

@@ -12,16 +12,21 @@ public sealed class PickAPrizeWindowTests : IDisposable
 
     private static int Cards(WindowRecord shown) => shown.Lines.Count(l => l.Kind == "name" && l.Value == "CardBack");
 
-    private static bool OnTheShelter(WindowRecord r) =>
+    internal static bool OnTheShelter(WindowRecord r) =>
         r.HasName("MapButton") && !r.HasName("Backdrop") && !OfferWindowTests.Greeted(r) && !r.HasName("Back") && !r.HasName("Close");
 
-    /// <summary>Closes what greets the shelter at a start (the offers, their popups, the wheel) until the shelter shows what <paramref name="done"/> looks for.</summary>
-    private static void PastWhatGreetsTheShelter(ProgramWindow program, Func<WindowRecord, bool> done)
+    /// <summary>
+    /// Closes what greets the shelter at a start (the offers, their popups, the wheel) until the shelter shows what
+    /// <paramref name="done"/> looks for; <paramref name="first"/>, when given, sees each screen first and tells
+    /// whether it dealt with it.
+    /// </summary>
+    internal static void PastWhatGreetsTheShelter(ProgramWindow program, Func<WindowRecord, bool> done, Func<WindowRecord, bool>? first = null)
     {
         for (var step = 0; step < 10; step++)
         {
             var shown = program.WaitFor(r => done(r) || OfferWindowTests.Greeted(r) || r.HasName("Back") || r.HasName("Close"), "the shelter or what greets it");
             if (done(shown)) return;
+            if (first?.Invoke(shown) == true) continue;
             // One offer at a time: the wheel, say, may come between two of them.
             if (OfferWindowTests.Greeted(shown)) OfferWindowTests.CloseTheOffer(program, shown);
             else if (shown.HasName("Back")) program.TapUntil("Back", r => !r.HasName("Back"), "the screen left");
@@ -31,31 +36,38 @@ public sealed class PickAPrizeWindowTests : IDisposable
         program.WaitFor(done, "the shelter");
     }
 
+    /// <summary>
+    /// A new guest at <paramref name="level"/> on <paramref name="data"/>, past the tutorial and the days before
+    /// <paramref name="day"/> played, through the development build's tools, in a run of the program that then closes:
+    /// the next start opens on that day.
+    /// </summary>
+    internal static void PlayedUpToDay(string data, string level, int day)
+    {
+        using var first = ProgramWindow.Start(data, "--level", level, "--environment", "development");
+        first.WaitFor(r => r.HasName("Play"), "the post-splash choice");
+        first.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
+        first.TapUntil("Skip", r => r.HasName("MapButton"), "the shelter");
+        PastWhatGreetsTheShelter(first, OnTheShelter);
+        first.KeyUntil("F1", r => r.HasText("Tutorial") && r.HasText("Progress"), "the debug panel");
+        first.TapUntil("Tutorial", r => r.HasName("Finish tutorial"), "the tutorial's tools");
+        var log = first.Log.Length;
+        first.TapUntil("Finish tutorial", r => !r.HasName("Finish tutorial"), "the panel closed");
+        first.WaitForLog("Cheat: Finish tutorial", log);
+        first.KeyUntil("F1", r => r.HasText("Progress"), "the debug panel again");
+        first.TapUntil("Progress", r => r.HasName("Go to day field"), "the progress tools");
+        first.TypeInto("Go to day field", day.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        log = first.Log.Length;
+        first.TapUntil("Go to day", r => !r.HasName("Go to day field"), "the panel closed");
+        first.WaitForLog("Cheat: Go to day", log);
+        Assert.True(first.Close() == 0, first.Output);
+    }
+
     [Fact]
     public void The_pill_of_a_player_whose_front_windows_are_fixed_opens_the_card_game_where_a_pick_turns_a_card()
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
         var data = Path.Combine(_folder, "data");
-        using (var first = ProgramWindow.Start(data, "--level", "3", "--environment", "development"))
-        {
-            // The tutorial finished and the days before the third played, through the development build's tools.
-            first.WaitFor(r => r.HasName("Play"), "the post-splash choice");
-            first.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-            first.TapUntil("Skip", r => r.HasName("MapButton"), "the shelter");
-            PastWhatGreetsTheShelter(first, OnTheShelter);
-            first.KeyUntil("F1", r => r.HasText("Tutorial") && r.HasText("Progress"), "the debug panel");
-            first.TapUntil("Tutorial", r => r.HasName("Finish tutorial"), "the tutorial's tools");
-            var log = first.Log.Length;
-            first.TapUntil("Finish tutorial", r => !r.HasName("Finish tutorial"), "the panel closed");
-            first.WaitForLog("Cheat: Finish tutorial", log);
-            first.KeyUntil("F1", r => r.HasText("Progress"), "the debug panel again");
-            first.TapUntil("Progress", r => r.HasName("Go to day field"), "the progress tools");
-            first.TypeInto("Go to day field", "3");
-            log = first.Log.Length;
-            first.TapUntil("Go to day", r => !r.HasName("Go to day field"), "the panel closed");
-            first.WaitForLog("Cheat: Go to day", log);
-            Assert.True(first.Close() == 0, first.Output);
-        }
+        PlayedUpToDay(data, "3", 3);
 
         using var program = ProgramWindow.Start(data);
         // The pill reads "Free!" once the feature has asked for its first free game.

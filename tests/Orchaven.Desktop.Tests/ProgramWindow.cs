@@ -22,7 +22,7 @@ internal sealed class ProgramWindow : IDisposable
     /// <summary>How long a wait may last at most: an upper bound for a loaded machine, not a timer.</summary>
     public const double Patience = 90;
 
-    private ProgramWindow(string? workingDirectory, string dataDir, IEnumerable<string> args)
+    private ProgramWindow(string? workingDirectory, string dataDir, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         _dataDir = dataDir;
         _recordPath = Path.Combine(dataDir, "record.txt");
@@ -36,9 +36,10 @@ internal sealed class ProgramWindow : IDisposable
             UseShellExecute = false,
         };
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         foreach (var a in (string[])[.. DesktopProgram.DisplayServerArguments(), "-s", $"-screen 0 {DesktopProgram.ScreenWidth}x{DesktopProgram.ScreenHeight}x24",
                      "sh", "-c", "echo \"display $DISPLAY $XAUTHORITY\"; exec dotnet \"$0\" \"$@\"", Program,
-                     "--data-dir", dataDir, "--text-record", _recordPath, .. args])
+                     "--data-dir", dataDir, "--text-record", _recordPath, "--check-frames", .. args])
             start.ArgumentList.Add(a);
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => Take(e.Data);
@@ -103,9 +104,14 @@ internal sealed class ProgramWindow : IDisposable
     public static ProgramWindow Start(string dataDir, params string[] args) => StartIn(null, dataDir, args);
 
     /// <summary>As <see cref="Start"/>, with <paramref name="workingDirectory"/> as the program's working directory.</summary>
-    public static ProgramWindow StartIn(string? workingDirectory, string dataDir, params string[] args)
+    public static ProgramWindow StartIn(string? workingDirectory, string dataDir, params string[] args) => StartWith(workingDirectory, null, dataDir, args);
+
+    /// <summary>As <see cref="Start"/>, with these variables in the program's environment (LANG, say).</summary>
+    public static ProgramWindow StartWith(IReadOnlyDictionary<string, string> environment, string dataDir, params string[] args) => StartWith(null, environment, dataDir, args);
+
+    private static ProgramWindow StartWith(string? workingDirectory, IReadOnlyDictionary<string, string>? environment, string dataDir, string[] args)
     {
-        var program = new ProgramWindow(workingDirectory, dataDir, args);
+        var program = new ProgramWindow(workingDirectory, dataDir, args, environment);
         try
         {
             program.WaitUntil(() => program._display != "", "the virtual display");
@@ -241,6 +247,8 @@ internal sealed class ProgramWindow : IDisposable
     /// <summary>
     /// Saves a screenshot with F12 and moves it, with the record of its frame, to <paramref name="picture"/>
     /// (and the same name ending in .txt); returns that frame's record. A press the window missed is made again.
+    /// The program draws each screenshot's frame again with every drawing cache emptied: a frame that differs from
+    /// its fresh drawing (kept beside it, ending in .fresh.png) fails here, naming what differs.
     /// </summary>
     public WindowRecord Shoot(string picture)
     {
@@ -261,7 +269,12 @@ internal sealed class ProgramWindow : IDisposable
         var record = Path.ChangeExtension(picture, ".txt");
         File.Move(Path.ChangeExtension(saved!, ".png"), picture, overwrite: true);
         File.Move(saved!, record, overwrite: true);
-        return WindowRecord.Parse(File.ReadAllText(record));
+        var fresh = Path.ChangeExtension(saved!, ".fresh.png");
+        if (File.Exists(fresh)) File.Move(fresh, Path.ChangeExtension(picture, ".fresh.png"), overwrite: true);
+        var shown = WindowRecord.Parse(File.ReadAllText(record));
+        if (shown.FrameCheck is { } check && check != "matches")
+            throw new InvalidOperationException($"The frame saved as {picture} is not what the same frame drawn afresh shows ({Path.ChangeExtension(picture, ".fresh.png")}): it {check}.");
+        return shown;
     }
 
     /// <summary>
@@ -334,6 +347,9 @@ internal sealed record WindowRecord(IReadOnlyList<(string Kind, int X, int Y, st
     public IEnumerable<string> Texts => Lines.Where(l => l.Kind == "text").Select(l => l.Value);
 
     public bool HasText(string text) => Texts.Contains(text);
+
+    /// <summary>How a screenshot's frame compared with its fresh drawing ("matches", or what differs); null when it was not compared.</summary>
+    public string? FrameCheck => Lines.Where(l => l.Kind == "check").Select(l => l.Value).FirstOrDefault();
 
     public bool HasName(string name) => Lines.Any(l => l.Kind == "name" && l.Value == name);
 

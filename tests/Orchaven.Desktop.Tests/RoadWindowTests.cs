@@ -179,6 +179,9 @@ public sealed partial class RoadWindowTests : IDisposable
         {
             Assert.True(step < 12, $"What opens by itself kept coming back:\n{_game.Describe()}");
             var above = OpenByThemselves.TakeWhile(other => other != popup).ToArray();
+            // The first stand-in advert that comes is saved once it has faded in, checked as every screen is.
+            if (popup.Shows == "AdPicture" && !_screens.Contains("stand-in-ad") && _game.WaitFor(r => FrameCheckWindowTests.Faded(r) || !r.HasName("AdPicture"), "the advert faded in").HasName("AdPicture"))
+                Screen("stand-in-ad", "Advertisement");
             _game.TapUntil(popup.Close, r => !r.HasName(popup.Shows) || above.Any(other => r.HasName(other.Shows)), $"'{popup.Shows}' closed");
         }
     }
@@ -262,19 +265,25 @@ public sealed partial class RoadWindowTests : IDisposable
 
     private void AnswerRight(WindowRecord shown)
     {
+        var (widget, right) = RightAnswer(shown);
+        var progress = Progress(shown);
+        TapUntil(widget, r => r.HasText("Claim") || r.HasText("Correct!") || r.HasName("Backdrop") || Progress(r) != progress, $"the answer '{right}' taken");
+    }
+
+    /// <summary>The button of the question's right answer, as the question bank has it in <paramref name="language"/>, and its text.</summary>
+    internal static (string Widget, string Text) RightAnswer(WindowRecord shown, string language = "en")
+    {
         var answers = Answers(shown)!;
         var texts = answers.Select(a => a.Text).ToHashSet();
         // A question's text may wrap over lines; the lines read in a row give it back.
         var read = string.Join(" ", shown.Texts);
-        var right = Bank.Value.Where(q => texts.IsSubsetOf(q.Skip(1)) && texts.Contains(q[1]) && read.Contains(q[0])).Select(q => q[1]).Distinct().ToList();
+        var right = Bank(language).Where(q => texts.IsSubsetOf(q.Skip(1)) && texts.Contains(q[1]) && read.Contains(q[0])).Select(q => q[1]).Distinct().ToList();
         Assert.True(right.Count == 1, $"The question bank has {right.Count} questions with the answers {string.Join(", ", texts)}.");
-        var progress = Progress(shown);
-        TapUntil(answers.First(a => a.Text == right[0]).Widget,
-            r => r.HasText("Claim") || r.HasText("Correct!") || r.HasName("Backdrop") || Progress(r) != progress, $"the answer '{right[0]}' taken");
+        return answers.First(a => a.Text == right[0]);
     }
 
     /// <summary>The answer buttons shown with the text on each, or null when a question's four answers are not shown.</summary>
-    private static (string Widget, string Text)[]? Answers(WindowRecord shown)
+    internal static (string Widget, string Text)[]? Answers(WindowRecord shown)
     {
         var answers = new List<(string, string)>();
         for (var i = 1; i <= 4; i++)
@@ -289,7 +298,7 @@ public sealed partial class RoadWindowTests : IDisposable
         return answers.Count >= 2 ? answers.ToArray() : null;
     }
 
-    private static string? Progress(WindowRecord shown) => shown.Texts.FirstOrDefault(t => ProgressText().IsMatch(t));
+    internal static string? Progress(WindowRecord shown) => shown.Texts.FirstOrDefault(t => ProgressText().IsMatch(t));
 
     [GeneratedRegex(@"^\d+/\d+$")]
     private static partial Regex ProgressText();
@@ -298,14 +307,16 @@ public sealed partial class RoadWindowTests : IDisposable
     private static IEnumerable<string> PetNames(WindowRecord selection) =>
         selection.Texts.SkipWhile(t => t != "Who will you rescue next?").Skip(1).TakeWhile(t => t != "More pets");
 
-    /// <summary>Every question of the bank the program ships, in English: the question, the right answer, the others.</summary>
-    private static readonly Lazy<List<string[]>> Bank = new(() =>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, List<string[]>> Banks = new();
+
+    /// <summary>Every question of the bank the program ships, in a language ("en", "es", "pt"): the question, the right answer, the others.</summary>
+    private static List<string[]> Bank(string language) => Banks.GetOrAdd(language, static language =>
         Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", "questions"), "*.json")
             .Select(file => JsonDocument.Parse(File.ReadAllText(file)).RootElement)
             .Where(root => root.ValueKind == JsonValueKind.Array)
             .SelectMany(root => root.EnumerateArray())
-            .Where(q => q.ValueKind == JsonValueKind.Object && q.TryGetProperty("en", out var en) && en.ValueKind == JsonValueKind.Array && en.GetArrayLength() >= 5)
-            .Select(q => q.GetProperty("en").EnumerateArray().Select(e => e.GetString() ?? "").ToArray())
+            .Where(q => q.ValueKind == JsonValueKind.Object && q.TryGetProperty(language, out var texts) && texts.ValueKind == JsonValueKind.Array && texts.GetArrayLength() >= 5)
+            .Select(q => q.GetProperty(language).EnumerateArray().Select(e => e.GetString() ?? "").ToArray())
             .ToList());
 
     public void Dispose()

@@ -253,6 +253,20 @@ public abstract class GameHost : IDisposable
     }
 
     /// <summary>
+    /// Builds this frame's draw list again with every drawing cache forgotten: each graphic's commands and text
+    /// layout, and the commands each canvas kept. Time stands still and nothing updates, so the list shows the same
+    /// frame, built from the objects' settings alone: a frame drawn from it shows what the caches should have drawn.
+    /// </summary>
+    internal void DrawAfresh()
+    {
+        foreach (var graphic in FindObjectsOfType<UI.Graphic>(includeInactive: true)) graphic.ForgetDrawing();
+        foreach (var canvas in UI.UiRuntime.Of(this).Canvases) canvas.DrawCache.Dirty = true;
+        DrawList.Clear();
+        DrawList.ScreenSize = ScreenSize;
+        RunSystems(FrameStage.Draw);
+    }
+
+    /// <summary>
     /// Runs, while the window waits for its next frame, what came due since the frame's own scheduler step: mostly
     /// answers posted from other threads, which would otherwise wait up to a frame before the main thread looks.
     /// The frame's clocks do not move, so no timer comes due before its frame; what runs here is drawn in the

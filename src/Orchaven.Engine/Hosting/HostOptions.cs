@@ -24,6 +24,19 @@ public sealed record HostOptions
     /// </summary>
     public string? FirstFrameSnapshotPath { get; init; }
 
+    /// <summary>
+    /// Whether a window host compares each screenshot it saves with the same frame drawn afresh, with every drawing
+    /// cache emptied (see <see cref="Window.WindowHost.CheckFrame"/>): a development aid for finding cached draws
+    /// that no longer show what they were made for.
+    /// </summary>
+    public bool CheckFrames { get; init; }
+
+    /// <summary>
+    /// The frame check's fixture: each frame that saves a screenshot first changes the largest texture it draws from a
+    /// shared page and leaves its old texels on the page, so that the check finds a stale page by the object drawing it.
+    /// </summary>
+    public bool StalePageFixture { get; init; }
+
     /// <summary>The preferences file in the data folder, or null to keep them in memory.</summary>
     public string? PreferencesFileName { get; init; } = "preferences.json";
 

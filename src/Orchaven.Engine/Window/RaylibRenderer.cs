@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orchaven.Engine.Device;
 using Orchaven.Engine.Drawing;
+using Orchaven.Engine.Hosting;
 using Raylib_cs;
 using EngineColor = Orchaven.Engine.Core.Color;
 using EngineFont = Orchaven.Engine.Drawing.Font;
@@ -41,7 +42,20 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly RaylibAtlasPages _pages = new();
     private readonly TextureAtlas _atlas;
 
+    // Set on a plain renderer: the renderer whose GPU copies it borrows for textures that have no pixels left.
+    private readonly RaylibRenderer? _lender;
+
     public RaylibRenderer() => _atlas = new TextureAtlas(_pages);
+
+    private RaylibRenderer(RaylibRenderer lender) : this() => _lender = lender;
+
+    /// <summary>
+    /// A renderer that keeps nothing from frame to frame of <paramref name="lender"/>'s and draws as plainly as it
+    /// can: each texture and font from a copy of its own, made at its first draw (a texture whose pixels were given
+    /// up draws from <paramref name="lender"/>'s copy, the only one left), and each command in a batch of its own.
+    /// What it draws is what the renderer's caches, pages and batches should draw.
+    /// </summary>
+    public static RaylibRenderer Plain(RaylibRenderer lender) => new(lender);
 
     // The glyphs' texture is a shared page when the font's atlas went on one (Page is then not negative), with its corner at At.
     private readonly record struct TextAtlases(Raylib_cs.Font Metrics, GlyphIndex MetricsIndex, Raylib_cs.Font Glyphs, GlyphIndex GlyphsIndex, int Page, Vector2 At);
@@ -67,16 +81,35 @@ internal sealed class RaylibRenderer : IDisposable
         return loaded;
     }
 
+    /// <summary>
+    /// The frame check's fixture (<see cref="HostOptions"/>' stale page): the next frame changes the pixels of the
+    /// largest texture it draws from a page and leaves the old texels on the page, as a page that outlived what it was
+    /// made for would; then it tells which object drew it.
+    /// </summary>
+    internal bool StaleNextFrame { get; set; }
+
+    /// <summary>The object whose texture the fixture left stale on its page; null before.</summary>
+    internal object? LeftStale { get; private set; }
+
     public void Render(DrawList list)
     {
         ReleaseTextures();
+        if (StaleNextFrame)
+        {
+            StaleNextFrame = false;
+            LeaveOneStale(list.AsSpan());
+        }
         // Everything here is flat and meshes come wound either way: both faces are drawn, so no mesh has to
         // flush the batch to switch culling off and on again.
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRaylib(list.Background));
         _clips.Clear();
         var commands = list.AsSpan();
-        for (var i = 0; i < commands.Length; i++) Draw(commands[i]);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            Draw(commands[i]);
+            if (_lender is not null) Rlgl.DrawRenderBatchActive();
+        }
         while (_clips.Count > 0) { _clips.Pop(); Raylib.EndScissorMode(); }
     }
 
@@ -122,10 +155,12 @@ internal sealed class RaylibRenderer : IDisposable
                 dest.X += origin.X;
                 dest.Y += origin.Y;
                 // From a shared page where it shows the same texels, so draws of different textures join one call.
-                if (_atlas.TryPlace(texture, out var place) && TextureAtlas.Covers(texture.Width, texture.Height, c.Source, c.Bounds, c.Rotation))
+                if (_lender is null
+                        ? _atlas.TryPlace(texture, out var place) && TextureAtlas.Covers(texture.Width, texture.Height, c.Source, c.Bounds, c.Rotation)
+                        : _lender.OnlyOnPage(texture, out place))
                 {
                     var source = new Rectangle(c.Source.X + place.X, c.Source.Y + place.Y, c.Source.Width, c.Source.Height);
-                    Raylib.DrawTexturePro(_pages[place.Page], source, dest, origin, c.Rotation, color);
+                    Raylib.DrawTexturePro((_lender ?? this)._pages[place.Page], source, dest, origin, c.Rotation, color);
                 }
                 else Raylib.DrawTexturePro(Upload(texture), ToRaylib(c.Source), dest, origin, c.Rotation, color);
                 break;
@@ -158,7 +193,9 @@ internal sealed class RaylibRenderer : IDisposable
         {
             var metricsFont = FontFor(c.Font);
             var glyphsFont = FontFor(c.Font, GlyphSizes.For(c.FontSize));
-            var onPage = PageOf(glyphsFont, out var place);
+            // A plain renderer draws glyphs from the font's own atlas.
+            var place = default(AtlasPlace);
+            var onPage = _lender is null && PageOf(glyphsFont, out place);
             atlases = new TextAtlases(metricsFont, IndexOf(metricsFont), glyphsFont, IndexOf(glyphsFont), onPage ? place.Page : -1, new Vector2(place.X, place.Y));
             _textAtlases[(c.Font, c.FontSize)] = atlases;
         }
@@ -331,18 +368,25 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws a mesh's triangles as quads whose last corner repeats the third, as the library draws its own shapes.
+    /// The library keeps one draw mode and texture per draw of its batch, and a draw that a texture change opens
+    /// takes the quads mode whatever mode was begun: triangles fed into it after another mesh's triangles were
+    /// drawn as quads, sheared, and shifted every draw after them in the batch onto other vertices and textures.
+    /// Quads begun, then their texture set, always go into a draw of their own mode and texture.
+    /// </summary>
     private void DrawMesh(MeshData mesh, EngineTexture? texture, EngineColor tint)
     {
         var textureId = texture is null or { IsDestroyed: true } ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
-        Rlgl.CheckRenderBatchLimit(Math.Min(mesh.Triangles.Count, MaxMeshVertices));
-        // Begin resets the texture when the draw mode changes, so the texture is set after it.
-        Rlgl.Begin(DrawMode.Triangles);
+        var corners = mesh.Triangles.Count / 3 * 4;
+        Rlgl.CheckRenderBatchLimit(Math.Min(corners, MaxMeshVertices));
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         for (var i = 0; i + 2 < mesh.Triangles.Count; i += 3)
         {
-            for (var k = 2; k >= 0; k--)
+            for (var k = 2; k >= -1; k--)
             {
-                var v = mesh.Triangles[i + k];
+                var v = mesh.Triangles[i + Math.Max(k, 0)];
                 var (r, g, b, a) = ((v < mesh.Colors.Count ? mesh.Colors[v] : EngineColor.White) * tint).ToBytes();
                 Rlgl.Color4ub(r, g, b, a);
                 var uv = v < mesh.Uvs.Count ? mesh.Uvs[v] : Vector2.Zero;
@@ -354,8 +398,36 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    private void LeaveOneStale(ReadOnlySpan<DrawCommand> commands)
+    {
+        LeftStale = null;
+        var largest = -1;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            var c = commands[i];
+            if (c.Kind != DrawCommandKind.Texture || c.Texture is not { IsDestroyed: false, IsReadable: true } texture || !_atlas.Holds(texture)) continue;
+            if (largest < 0 || c.Bounds.Width * c.Bounds.Height > commands[largest].Bounds.Width * commands[largest].Bounds.Height) largest = i;
+        }
+        if (largest < 0) return;
+        var stale = commands[largest].Texture!;
+        var pixels = stale.Pixels;
+        for (var i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2]) = ((byte)(255 - pixels[i]), (byte)(255 - pixels[i + 1]), (byte)(255 - pixels[i + 2]));
+        stale.MarkChanged();
+        _atlas.TakeAsWritten(stale);
+        LeftStale = commands[largest].Owner;
+    }
+
+    // Whether the texture's pixels are gone and its only GPU copy is its place on a page.
+    private bool OnlyOnPage(EngineTexture texture, out AtlasPlace place)
+    {
+        place = default;
+        return !texture.IsReadable && !_textures.ContainsKey(texture.Id) && _atlas.TryPlace(texture, out place);
+    }
+
     private unsafe Raylib_cs.Texture2D Upload(EngineTexture texture)
     {
+        if (_lender is not null && !texture.IsReadable && !_textures.ContainsKey(texture.Id))
+            return _lender._textures.TryGetValue(texture.Id, out var lent) ? lent.Gpu : _lender.Upload(texture);
         if (_textures.TryGetValue(texture.Id, out var existing))
         {
             if (existing.Version == texture.Version || !texture.IsReadable) return existing.Gpu;

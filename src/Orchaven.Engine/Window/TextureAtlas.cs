@@ -67,6 +67,18 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
         return true;
     }
 
+    /// <summary>Whether the texture has a place on a page.</summary>
+    public bool Holds(EngineTexture texture) => _entries.ContainsKey(texture.Id);
+
+    /// <summary>
+    /// Takes the texture's version as written without writing it, leaving its old texels on the page: the frame
+    /// check's fixture of a stale page.
+    /// </summary>
+    public void TakeAsWritten(EngineTexture texture)
+    {
+        if (_entries.TryGetValue(texture.Id, out var entry)) _entries[texture.Id] = entry with { Version = texture.Version };
+    }
+
     /// <summary>
     /// Where the image kept under <paramref name="key"/> sits, putting <paramref name="rgba"/> on a page the first time
     /// it is asked for; false when it is too large. It stays until <see cref="Clear"/>.

@@ -32,6 +32,8 @@ public sealed class WindowHost : GameHost
     private bool _firstFrameRendered;
     private bool _closeRequested;
     private readonly LowMemoryWatch _lowMemory = new(LowMemoryWatch.RuntimeMemory);
+    private readonly bool _checkFrames;
+    private readonly bool _stalePageFixture;
 
     public WindowHost(HostOptions options) : this(options, new RaylibInput())
     {
@@ -50,6 +52,8 @@ public sealed class WindowHost : GameHost
         }
         _windowOpen = true;
         _snapshotPath = options.FirstFrameSnapshotPath;
+        _checkFrames = options.CheckFrames;
+        _stalePageFixture = options.StalePageFixture;
         ShowSnapshot();
         _input.QuickClicks = X11QuickClicks.Open();
         TextMeasurer = new RaylibTextMeasurer(_renderer);
@@ -97,6 +101,12 @@ public sealed class WindowHost : GameHost
 
     /// <summary>Raised with the path of each screenshot once it is saved, while the frame it shows is the last one drawn.</summary>
     public event Action<string>? ScreenshotSaved;
+
+    /// <summary>
+    /// How the frame of the last screenshot compared with its fresh drawing, while the host checks frames
+    /// (<see cref="HostOptions.CheckFrames"/>); read it when <see cref="ScreenshotSaved"/> is raised.
+    /// </summary>
+    public FrameCheck? LastFrameCheck { get; private set; }
 
     /// <summary>When the first frame was shown, the last start's kept one or this start's own; null before.</summary>
     public DateTime? FirstFrameShownAt { get; private set; }
@@ -191,7 +201,10 @@ public sealed class WindowHost : GameHost
     internal void Render()
     {
         Raylib.BeginDrawing();
+        var leaveStale = _stalePageFixture && _screenshotRequests.Count > 0;
+        _renderer.StaleNextFrame = leaveStale;
         _renderer.Render(DrawList);
+        if (leaveStale && _renderer.LeftStale is { } stale) Log.Info($"Frame check's fixture: the page of the texture drawn by {FrameCheck.NameOf(stale)} is left stale");
         if (_screenshotRequests.Count > 0) SaveScreenshots();
         if (!_firstFrameRendered) KeepSnapshot();
         EndFrame();
@@ -281,6 +294,11 @@ public sealed class WindowHost : GameHost
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            if (_checkFrames)
+            {
+                LastFrameCheck = CheckFrame(image, _screenshotRequests.Select(p => Path.ChangeExtension(p, ".fresh.png")));
+                foreach (var path in _screenshotRequests) Log.Info($"Frame check of {path}: the fresh drawing {LastFrameCheck}");
+            }
             foreach (var path in _screenshotRequests)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -296,6 +314,39 @@ public sealed class WindowHost : GameHost
         {
             Raylib.UnloadImage(image);
             _screenshotRequests.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Draws the frame in <paramref name="drawn"/> again, afresh, and compares the two pixel by pixel: the draw list
+    /// is built anew with every drawing cache forgotten (<see cref="GameHost.DrawAfresh"/>) and drawn by a plain
+    /// renderer (<see cref="RaylibRenderer.Plain"/>), with no texture page, glyph atlas, upload or batch of the
+    /// window's renderer. Time stands still between the two, so only a cache, a page or a batch that no longer
+    /// shows what it was made for makes them differ. The fresh drawing stays on the screen; when it differs it is
+    /// saved to each of <paramref name="freshPaths"/>.
+    /// </summary>
+    internal unsafe FrameCheck CheckFrame(Image drawn, IEnumerable<string> freshPaths)
+    {
+        DrawAfresh();
+        using (var plain = RaylibRenderer.Plain(_renderer))
+        {
+            plain.Render(DrawList);
+            Rlgl.DrawRenderBatchActive();
+        }
+        var fresh = Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = drawn.Width * drawn.Height * 4;
+            var check = fresh.Width != drawn.Width || fresh.Height != drawn.Height
+                ? new FrameCheck(drawn.Width * drawn.Height, new Core.Rect(0, 0, drawn.Width, drawn.Height), ["the window's size"])
+                : FrameCheck.Compare(new ReadOnlySpan<byte>(drawn.Data, size), new ReadOnlySpan<byte>(fresh.Data, size), drawn.Width, drawn.Height, DrawList.AsSpan());
+            if (!check.Matches)
+                foreach (var path in freshPaths) Raylib.ExportImage(fresh, path);
+            return check;
+        }
+        finally
+        {
+            Raylib.UnloadImage(fresh);
         }
     }
 

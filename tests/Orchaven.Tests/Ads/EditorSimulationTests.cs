@@ -1,6 +1,9 @@
+using System.Numerics;
 using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Look;
+using Orchaven.Navigation.Scene;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Ads;
@@ -88,6 +91,37 @@ public sealed class EditorSimulationTests : AdsHostTest
         Host.Step(3);
         Assert.Equal([true], shown.Values);
         Assert.Equal(AdSpaceEventType.Completed, events[^1]);
+    }
+
+    [Theory]
+    [InlineData(Video, "Skip")]
+    [InlineData(Interstitial, "Close")]
+    public void The_ad_is_drawn_and_tapped_above_a_loading_overlay_and_every_layer_put_above_its_own_before_it_opened(string space, string control)
+    {
+        // The top layer first, as an earlier sign-in window left it, then the overlays' layer and the error's above it.
+        var layers = SortingLayers.Of(Host);
+        layers.Add(TopmostLayer.Name);
+        layers.Add(OverlayView.OverlaySortingLayer);
+        layers.Add("Error");
+        const string Loading = "Getting your shelter ready…";
+        var overlay = UiFactory.CreateCanvas(Host, "Loading Overlay", new Vector2(1080, 1920), sortingOrder: short.MaxValue, sortingLayer: OverlayView.OverlaySortingLayer).FitWhole();
+        var cover = UiFactory.CreateButton(overlay.GameObject, "Cover", Loading);
+        cover.RectTransform.Stretch();
+        var covered = 0;
+        cover.OnClick.AddListener(() => covered++);
+        Loaded(space);
+        var shown = _service.Show(space).Record();
+        Host.Advance(control == "Close" ? EditorFullScreenView.InterstitialCountdown.TotalSeconds + 0.1 : 1);
+
+        // The texts in draw order: the control's label comes after the overlay's text, so above it.
+        var texts = Host.DrawList.VisibleTexts().ToList();
+        var label = texts.FindIndex(t => t.Owner is Text { GameObject.Parent.Name: var button } && button == control);
+        Assert.True(label > texts.FindIndex(t => t.Text == Loading), $"The ad's {control} is drawn below the overlay: {string.Join(", ", texts.Select(t => t.Text))}");
+        Host.TapOn(control);
+        Host.Advance(2.5);
+        Assert.Equal(0, covered);
+        Assert.Single(shown.Values);
+        Assert.Null(Host.Find(EditorFullScreenView.ObjectName));
     }
 
     [Fact]

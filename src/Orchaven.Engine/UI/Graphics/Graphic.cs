@@ -104,6 +104,16 @@ public abstract class Graphic : Behaviour, IColorTarget
         CanvasDrawCache.MarkChangedAbove(this);
     }
 
+    /// <summary>
+    /// Forgets the draw commands and what they were built from, so that the next draw builds them from the
+    /// settings alone.
+    /// </summary>
+    internal virtual void ForgetDrawing()
+    {
+        _dirty = true;
+        _builtVersion = -1;
+    }
+
     private CanvasDrawCache? _recordedIn;
     private int _recordedGeneration;
 

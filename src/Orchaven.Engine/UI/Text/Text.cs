@@ -131,6 +131,12 @@ public class Text : Graphic, ILayoutElement
 
     private Texture2D? _glyphs;
 
+    internal override void ForgetDrawing()
+    {
+        base.ForgetDrawing();
+        _layoutVersion = -1;
+    }
+
     // A text is drawn by the font renderer, unless a mesh modifier on its object asks for its mesh.
     private protected override bool HasMesh => true;
 

@@ -25,8 +25,8 @@ public sealed class EditorFullScreenView : Behaviour
     public const string FadeIn = "fadeIn";
     public const string FadeOut = "fadeOut";
 
-    /// <summary>Above every view and popup, the error popup included.</summary>
-    public const int SortingOrder = 30000;
+    /// <summary>Above every view and popup, the error popup included, on the top layer (<see cref="TopmostLayer"/>).</summary>
+    public const int SortingOrder = TopmostLayer.SortingOrder;
 
     public static readonly TimeSpan RewardedCountdown = TimeSpan.FromSeconds(5);
     public static readonly TimeSpan InterstitialCountdown = TimeSpan.FromSeconds(3);
@@ -60,7 +60,9 @@ public sealed class EditorFullScreenView : Behaviour
     public static EditorFullScreenView Open(GameHost host, bool rewarded)
     {
         var translator = CentralizedTranslatorProvider.Get();
-        var canvas = UiFactory.CreateCanvas(host, ObjectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, scene: host.Scenes.KeptAcrossLoads).FitWhole();
+        // On the top layer: a canvas of the overlays' layer (an offer's popup, a loading overlay) would draw above
+        // the ad and take its taps, whatever the ad's order.
+        var canvas = TopmostLayer.CreateCanvas(host, ObjectName);
         var root = canvas.GameObject;
         root.AddComponent<CanvasGroup>().Alpha = 0;
         var panel = ThemedUi.Popup(root, "Window", new Vector2(960, 1640));

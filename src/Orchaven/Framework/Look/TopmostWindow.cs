@@ -16,10 +16,10 @@ namespace Orchaven.Framework.Look;
 public abstract class TopmostWindow<TAnswer> : Behaviour
 {
     /// <summary>Above every view and popup, the error popup included.</summary>
-    public const int SortingOrder = 30000;
+    public const int SortingOrder = TopmostLayer.SortingOrder;
 
-    /// <summary>The layer the windows draw on, added on top of the host's layers the first time one opens, so they stay above the game's overlays.</summary>
-    public const string SortingLayer = "Topmost";
+    /// <summary>The layer the windows draw on, put on top of the host's layers as one opens, so they stay above the game's overlays.</summary>
+    public const string SortingLayer = TopmostLayer.Name;
 
     private BackKeyHold? _back;
     private bool _answered;
@@ -37,9 +37,7 @@ public abstract class TopmostWindow<TAnswer> : Behaviour
         where TWindow : TopmostWindow<TAnswer> =>
         Observable.Create<TAnswer>(observer =>
         {
-            var layers = SortingLayers.Of(host);
-            if (!layers.Contains(SortingLayer)) layers.Add(SortingLayer);
-            var canvas = UiFactory.CreateCanvas(host, objectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, sortingLayer: SortingLayer, scene: host.Scenes.KeptAcrossLoads).FitWhole();
+            var canvas = TopmostLayer.CreateCanvas(host, objectName);
             var window = build(canvas.GameObject, ThemedUi.Popup(canvas.GameObject, "Window", size));
             window.Answered += answer =>
             {
