@@ -89,6 +89,10 @@ public static class ShelterHomeLayout
         {
             var bar = CurrencyBar.Build(strip.GameObject, counters, HeaderCurrencies, PillHeight);
             bar.AnchoredPosition = new Vector2(40, -12);
+            var row = strip.GameObject.AddComponent<CounterRow>();
+            row.Leading = settings.GetComponent<RectTransform>();
+            row.Bar = bar;
+            row.PreferredOffset = 40;
             header._softResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.GoldenStars);
             header._hardResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.Gem);
         }
