@@ -17,6 +17,12 @@ public static class UIConsoleManager
     public const string HideWarning = "You are trying to hide a UIConsole but there is not UIConsole Prefab  in Resources/UIConsole";
     public const string DestroyWarning = "You are trying to destroy a UIConsole but there is not UIConsole Instance";
 
+    /// <summary>The most lines the console keeps, and so the most lines logged before it exists that it shows.</summary>
+    public const int KeptLines = 100;
+
+    /// <summary>The console's and the events view's place on the topmost layer: above its windows and the debug panel.</summary>
+    public const int AboveEverything = Orchaven.Framework.Look.TopmostWindow<bool>.SortingOrder + 1000;
+
     private static EngineUIConsole? consoleInstance;
 
     public static bool AlreadyCreated { get; private set; }
@@ -54,6 +60,13 @@ public static class UIConsoleManager
             // Under the panel's canvas its units are already the reference ones: the scale it had as a canvas of its own goes.
             if (console.canvasScaler is { } scaler) scaler.Enabled = false;
             console.GameObject.Transform.LocalScale = System.Numerics.Vector3.One;
+            // Drawn by itself, over the topmost windows too: the console reads over whatever the game shows.
+            if (console.GameObject.GetComponent<Canvas>() is { } own)
+            {
+                own.OverrideSorting = true;
+                own.SortingLayerName = Orchaven.Framework.Look.TopmostWindow<bool>.SortingLayer;
+                own.SortingOrder = AboveEverything;
+            }
         }
         console.Initialize(maxQuantity);
     }
