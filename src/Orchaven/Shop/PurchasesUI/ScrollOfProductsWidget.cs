@@ -97,7 +97,22 @@ public class ScrollOfProductsWidget : ProductCollectionWidget, IScrollOfProducts
 
     // A featured pack's own rule may hide or show it again at any moment (bought, out of its window, its pet
     // rescued): the carousel follows at the end of each frame, so it never stands empty over the scroll.
-    protected override void LateUpdate() => ShowCarouselWhileAPackShows();
+    protected override void LateUpdate()
+    {
+        ShowCarouselWhileAPackShows();
+        FitCarouselCards();
+    }
+
+    // A featured pack is as wide as the carousel shows, whatever the shop's width: it is never cut at the side, and
+    // a lone pack leaves nothing to scroll, so no scroll bar stands under it.
+    private void FitCarouselCards()
+    {
+        if (_carousel is not { ActiveSelf: true } carousel || carousel.GetComponent<ScrollRect>()?.Viewport is not { } viewport) return;
+        var width = MathF.Floor(viewport.Rect.Width);
+        if (width <= 0) return;
+        foreach (var pack in _featuredPacks)
+            if (pack.GetComponent<LayoutElement>() is { } element && element.PreferredWidth != width) element.PreferredWidth = width;
+    }
 
     private void ShowCarouselWhileAPackShows()
     {
