@@ -134,11 +134,11 @@ public class ScrollRectTests
     }
 
     // A notch moves a line of the list, as on a desktop: a card and the gap after it, never less than a few lines of
-    // text (at least 60 window pixels at the default window) and never more than half the view.
+    // text (at least 60 window pixels at the default window) and never more than a third of the view.
     [Theory]
     [InlineData(100f, 0f, 0f, ScrollRect.MinWheelStep)]   // short rows: the shortest step
-    [InlineData(200f, 20f, 0f, 220f)]                     // cards with their gap: one card a notch
-    [InlineData(900f, 0f, 0f, 250f)]                      // rows taller than the view: half the view
+    [InlineData(140f, 20f, 0f, 160f)]                     // cards with their gap: one card a notch
+    [InlineData(900f, 0f, 0f, 500f / 3)]                  // rows taller than the view: a third of the view
     [InlineData(100f, 0f, 40f, 40f)]                      // a list that sets its own step keeps it
     public void A_wheel_notch_moves_the_list_one_line_of_its_cards(float rowHeight, float spacing, float wheelStep, float expected)
     {

@@ -80,9 +80,13 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     /// <summary>
     /// How far one wheel notch moves the content, in canvas units; zero (the default) measures a line of the content:
-    /// its first shown child with the spacing of its layout, at least <see cref="MinWheelStep"/> and at most half the view.
+    /// the shortest of its first shown children with the spacing of its layout, at least <see cref="MinWheelStep"/> and at
+    /// most a third of the view.
     /// </summary>
     public float WheelStep { get; set; }
+
+    /// <summary>How many of the content's first rows the measured step looks at.</summary>
+    public const int LinesMeasured = 8;
 
     /// <summary>The content's speed in canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
@@ -207,7 +211,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         // A notch moves a line of the content, as a desktop list does.
         delta = new Vector2(delta.X * LineStep(content, 0), delta.Y * LineStep(content, 1)) / EventSystem.ScrollPixelsPerNotch;
         var position = content.AnchoredPosition - delta * ScrollSensitivity;
-        if (Movement == MovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
+        // A wheel stops at the ends, elastic or not: only a drag stretches past them.
+        if (Movement != MovementType.Unrestricted) position += CalculateOffset(position - content.AnchoredPosition);
         _scrolling = true;
         SetContentAnchoredPosition(position);
         UpdateBounds();
@@ -217,18 +222,21 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float LineStep(RectTransform content, int axis)
     {
         if (WheelStep > 0) return WheelStep;
-        var line = 0f;
+        // The shortest of the first rows: a list that opens on a tall banner still moves by its ordinary cards.
+        var line = float.MaxValue;
+        var looked = 0;
         foreach (var child in content.GameObject.Children)
         {
             if (!child.ActiveSelf || child.Transform is not RectTransform rect) continue;
-            line = axis == 0 ? rect.Rect.Width : rect.Rect.Height;
-            break;
+            line = Math.Min(line, axis == 0 ? rect.Rect.Width : rect.Rect.Height);
+            if (++looked == LinesMeasured) break;
         }
+        if (looked == 0) line = 0;
         if (content.GameObject.GetComponent<GridLayoutGroup>() is { } grid)
             line = (axis == 0 ? grid.CellSize.X + grid.Spacing.X : grid.CellSize.Y + grid.Spacing.Y);
         else if (content.GameObject.GetComponent<HorizontalOrVerticalLayoutGroup>() is { } group) line += group.Spacing;
         var view = axis == 0 ? ViewRect.Rect.Width : ViewRect.Rect.Height;
-        return Math.Max(MinWheelStep, Math.Min(line, view / 2));
+        return Math.Max(MinWheelStep, Math.Min(line, view / 3));
     }
 
     protected override void LateUpdate()
