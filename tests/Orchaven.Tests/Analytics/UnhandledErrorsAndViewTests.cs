@@ -100,9 +100,12 @@ public sealed class UnhandledErrorsAndViewTests : SharedStateTest
         var view = AnalyticsEventsView.Create(_host, () => sink);
         sink.Record("amplitude", "log_event", "nav_do_login", [new("login_type", "guest")]);
         for (var i = 0; i < 3 * AnalyticsSink.RecentSize; i++) sink.Record("amplitude", "log_event", "Loaded", []);
+        // A layer the game adds later, such as the overlays', stays under the view.
+        Orchaven.Engine.UI.SortingLayers.Of(_host).Add("Overlay");
         _host.PressKey(Key.F9);
         Frames();
         var shown = view.ShownLines;
+        var topLayer = Orchaven.Engine.UI.SortingLayers.Of(_host).Names[^1];
 
         view.GameObject.GetComponentInChildren<Orchaven.Engine.UI.InputField>()!.Text = "nav_first_open";
         Frames();
@@ -119,6 +122,7 @@ public sealed class UnhandledErrorsAndViewTests : SharedStateTest
         Assert.Equal(3 * AnalyticsSink.RecentSize, sink.AdLoads);
         var canvas = view.GetComponent<Orchaven.Engine.UI.Canvas>()!;
         Assert.Equal((Orchaven.Framework.Look.TopmostWindow<bool>.SortingLayer, true), (canvas.SortingLayerName, canvas.SortingOrder > Orchaven.Framework.Look.TopmostWindow<bool>.SortingOrder));
+        Assert.Equal(Orchaven.Framework.Look.TopmostWindow<bool>.SortingLayer, topLayer);
         Assert.False(view.IsOpen);
         Assert.False(backSeenByTheGame);
         CurrentEnvironment.Value = EnvironmentType.PRODUCTION;

@@ -52,8 +52,7 @@ public sealed class AnalyticsEventsView : Behaviour
     public static AnalyticsEventsView Create(GameHost host, Func<AnalyticsSink?> sink)
     {
         // On the topmost layer, over the tutorial's layers and every window: the view reads over whatever the game shows.
-        var layers = SortingLayers.Of(host);
-        if (!layers.Contains(TopmostWindow<bool>.SortingLayer)) layers.Add(TopmostWindow<bool>.SortingLayer);
+        TopmostWindow<bool>.KeepLayerOnTop(host);
         var canvas = UiFactory.CreateCanvas(host, ObjectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, sortingLayer: TopmostWindow<bool>.SortingLayer).FitWhole();
         host.Scenes.DontDestroyOnLoad(canvas.GameObject);
         var view = canvas.GameObject.AddComponent<AnalyticsEventsView>();
@@ -92,6 +91,7 @@ public sealed class AnalyticsEventsView : Behaviour
     {
         if (Host.Input.GetKeyDown(Key.F9)) Toggle();
         else if (IsOpen && _back?.Pressed == true) SetOpen(false);
+        if (IsOpen) TopmostWindow<bool>.KeepLayerOnTop(Host);
         if (IsOpen) Refresh();
     }
 

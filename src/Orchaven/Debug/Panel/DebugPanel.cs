@@ -64,8 +64,7 @@ public sealed class DebugPanel : Behaviour
     {
         var canvas = scene.CreateObject(ObjectName);
         var rect = canvas.Transform as RectTransform ?? (RectTransform)canvas.AddComponent(new RectTransform());
-        var layers = SortingLayers.Of(scene.Host);
-        if (!layers.Contains(SortingLayer)) layers.Add(SortingLayer);
+        TopmostWindow<bool>.KeepLayerOnTop(scene.Host);
         var sorting = canvas.AddComponent<Canvas>();
         sorting.SortingLayerName = SortingLayer;
         sorting.SortingOrder = SortOrder;
@@ -134,6 +133,7 @@ public sealed class DebugPanel : Behaviour
 
     protected override void Update()
     {
+        TopmostWindow<bool>.KeepLayerOnTop(Host);
         // While the menu is open it holds the back key: Escape closes the menu, and only the menu.
         if (_back?.Pressed == true) ToggleMenu();
         else if (Host.Input.GetKeyDown(Key.F1)) toggleMenuButton?.OnClick.Invoke();
@@ -177,10 +177,11 @@ public sealed class DebugPanel : Behaviour
         if (chosen != _spot) PlaceButton(chosen);
     }
 
+    // The button itself; the menu's controls count as controls it keeps clear of.
     private bool IsOwn(GameObject gameObject)
     {
         for (var current = gameObject; current is not null; current = current.Parent)
-            if (current == GameObject) return true;
+            if (current == toggleMenuButton?.GameObject) return true;
         return false;
     }
 

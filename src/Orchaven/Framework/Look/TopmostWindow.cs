@@ -24,6 +24,18 @@ public abstract class TopmostWindow<TAnswer> : Behaviour
     private BackKeyHold? _back;
     private bool _answered;
 
+    /// <summary>
+    /// Puts the topmost layer over every other layer of the host, adding it when missing: a layer the game adds later
+    /// (the overlays' layer, the tutorial's) would otherwise stand over it. Cheap when it is already on top.
+    /// </summary>
+    public static void KeepLayerOnTop(GameHost host)
+    {
+        var layers = SortingLayers.Of(host);
+        var names = layers.Names;
+        if (names.Count > 0 && names[^1] == SortingLayer) return;
+        layers.SetOrder([.. names.Where(name => name != SortingLayer), SortingLayer]);
+    }
+
     public event Action<TAnswer>? Answered;
 
     /// <summary>What the back key answers.</summary>
@@ -37,8 +49,7 @@ public abstract class TopmostWindow<TAnswer> : Behaviour
         where TWindow : TopmostWindow<TAnswer> =>
         Observable.Create<TAnswer>(observer =>
         {
-            var layers = SortingLayers.Of(host);
-            if (!layers.Contains(SortingLayer)) layers.Add(SortingLayer);
+            KeepLayerOnTop(host);
             var canvas = UiFactory.CreateCanvas(host, objectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, sortingLayer: SortingLayer, scene: host.Scenes.KeptAcrossLoads).FitWhole();
             var window = build(canvas.GameObject, ThemedUi.Popup(canvas.GameObject, "Window", size));
             window.Answered += answer =>
