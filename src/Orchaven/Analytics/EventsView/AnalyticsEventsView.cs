@@ -142,7 +142,7 @@ public sealed class AnalyticsEventsView : Behaviour
             if (filter != _shownFilter) return;
             _stored = calls;
             _storedVersion++;
-        }, error => Host.Log.Warning("The events view could not read the events store: " + error.Message));
+        }, error => Orchaven.Foundation.Logging.Log.Warning(Host, "The events view could not read the events store: " + error.Message));
     }
 
     protected override void LateUpdate()
