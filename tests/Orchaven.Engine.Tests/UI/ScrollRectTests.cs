@@ -128,8 +128,32 @@ public class ScrollRectTests
         list.Ui.Host.Scroll(list.Viewport.ScreenRect.Center, -3);
         list.Ui.Host.Step();
 
-        Assert.Equal(3 * EventSystem.ScrollPixelsPerNotch, list.Scroll.Content!.AnchoredPosition.Y, 2);
+        Assert.Equal(3 * ScrollRect.MinWheelStep, list.Scroll.Content!.AnchoredPosition.Y, 2);
         Assert.NotEmpty(positions);
         Assert.Equal(list.Scroll.VerticalNormalizedPosition, positions[^1].Y, 3);
+    }
+
+    // A notch moves a line of the list, as on a desktop: a card and the gap after it, never less than a few lines of
+    // text (at least 60 window pixels at the default window) and never more than a third of the view.
+    [Theory]
+    [InlineData(100f, 0f, 0f, ScrollRect.MinWheelStep)]   // short rows: the shortest step
+    [InlineData(140f, 20f, 0f, 160f)]                     // cards with their gap: one card a notch
+    [InlineData(900f, 0f, 0f, 500f / 3)]                  // rows taller than the view: a third of the view
+    [InlineData(100f, 0f, 40f, 40f)]                      // a list that sets its own step keeps it
+    public void A_wheel_notch_moves_the_list_one_line_of_its_cards(float rowHeight, float spacing, float wheelStep, float expected)
+    {
+        using var list = new ListFixture(0);
+        list.Scroll.Movement = ScrollRect.MovementType.Clamped;
+        list.Scroll.WheelStep = wheelStep;
+        list.Scroll.Content!.GetComponent<VerticalLayoutGroup>()!.Spacing = spacing;
+        for (var i = 0; i < 20; i++) list.AddRow().GetComponent<LayoutElement>()!.PreferredHeight = rowHeight;
+        list.Ui.Frame();
+        var top = list.Scroll.Content.ScreenRect.Y;
+
+        list.Ui.Host.Scroll(list.Viewport.ScreenRect.Center, -1);
+        list.Ui.Host.Step();
+
+        Assert.Equal(expected, list.Scroll.Content.AnchoredPosition.Y, 2);
+        if (wheelStep == 0) Assert.True(top - list.Scroll.Content.ScreenRect.Y >= 60, "moved " + (top - list.Scroll.Content.ScreenRect.Y) + " px");
     }
 }

@@ -165,14 +165,4 @@ public sealed class EditorSimulationTests : AdsHostTest
         Assert.Equal([false], shown.Values);
         Assert.Null(Host.Find(EditorFullScreenView.ObjectName));
     }
-
-    private sealed class BackProbe : Orchaven.Engine.Objects.Behaviour
-    {
-        public Action? OnBack { get; set; }
-
-        protected override void Update()
-        {
-            if (Host.Input.BackPressed) OnBack?.Invoke();
-        }
-    }
 }

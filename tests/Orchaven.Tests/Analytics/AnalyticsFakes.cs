@@ -75,6 +75,12 @@ public sealed class FakeEventsGateway : IAnalyticsEventsGateway
         return Answer(batch);
     });
 
+    /// <summary>What the store holds, newest first, read by event name.</summary>
+    public List<AnalyticsCall> Store { get; } = [];
+
+    public IObservable<IReadOnlyList<AnalyticsCall>> Stored(string name, int limit) =>
+        Observable.Return<IReadOnlyList<AnalyticsCall>>([.. Store.Where(call => call.Name == name).Take(limit)]);
+
     public static IObservable<int> Fails() => Observable.Throw<int>(new IOException("offline"));
 
     public static IObservable<int> Pending() => new Subject<int>();

@@ -87,4 +87,44 @@ public sealed class UnhandledErrorsAndViewTests : SharedStateTest
         Assert.Contains("nav_do_login  login_type=guest  > amplitude, braze", view.ShownLines[1]);
         CurrentEnvironment.Value = EnvironmentType.PRODUCTION;
     }
+
+    // The view reads over everything, keeps the start-up's events however many load reports the ads library sends,
+    // finds an event older than its rows in the events store through its filter, and Escape closes it and nothing else.
+    [Fact]
+    public void F9_keeps_the_start_ups_events_apart_from_the_ads_loads_reads_the_store_and_draws_on_top()
+    {
+        CurrentEnvironment.Value = EnvironmentType.DEVELOPMENT;
+        var gateway = new FakeEventsGateway();
+        gateway.Store.Add(new AnalyticsCall("amplitude", "log_event", "nav_first_open", [], Time.Now));
+        using var sink = new AnalyticsSink(gateway, Time, () => Time.Now, _ => { });
+        var view = AnalyticsEventsView.Create(_host, () => sink);
+        sink.Record("amplitude", "log_event", "nav_do_login", [new("login_type", "guest")]);
+        for (var i = 0; i < 3 * AnalyticsSink.RecentSize; i++) sink.Record("amplitude", "log_event", "Loaded", []);
+        // A layer the game adds later, such as the overlays', stays under the view.
+        Orchaven.Engine.UI.SortingLayers.Of(_host).Add("Overlay");
+        _host.PressKey(Key.F9);
+        Frames();
+        var shown = view.ShownLines;
+        var topLayer = Orchaven.Engine.UI.SortingLayers.Of(_host).Names[^1];
+
+        view.GameObject.GetComponentInChildren<Orchaven.Engine.UI.InputField>()!.Text = "nav_first_open";
+        Frames();
+        var found = view.ShownLines;
+        var backSeenByTheGame = false;
+        _host.CreateObject("Game").AddComponent<BackProbe>().OnBack = () => backSeenByTheGame = true;
+        _host.InputScript.QuickKey(Key.Escape);
+        Frames();
+
+        Assert.Single(shown);
+        Assert.Contains("nav_do_login", shown[0]);
+        Assert.Single(found);
+        Assert.Contains("nav_first_open", found[0]);
+        Assert.Equal(3 * AnalyticsSink.RecentSize, sink.AdLoads);
+        var canvas = view.GetComponent<Orchaven.Engine.UI.Canvas>()!;
+        Assert.Equal((Orchaven.Framework.Look.TopmostWindow<bool>.SortingLayer, true), (canvas.SortingLayerName, canvas.SortingOrder > Orchaven.Framework.Look.TopmostWindow<bool>.SortingOrder));
+        Assert.Equal(Orchaven.Framework.Look.TopmostWindow<bool>.SortingLayer, topLayer);
+        Assert.False(view.IsOpen);
+        Assert.False(backSeenByTheGame);
+        CurrentEnvironment.Value = EnvironmentType.PRODUCTION;
+    }
 }

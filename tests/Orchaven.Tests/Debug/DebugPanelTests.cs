@@ -212,4 +212,83 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
             _ => null,
         };
     }
+
+    // Escape while the menu is open closes the menu, and only the menu: the game's own back handling (its quit
+    // question, a popup's close) never sees it; the next Escape is the game's again.
+    [Fact]
+    public void Escape_closes_the_open_menu_first_and_the_game_sees_only_the_next_one()
+    {
+        var panel = Panel(EnvironmentType.DEVELOPMENT);
+        var backs = 0;
+        _host.CreateObject("Game").AddComponent<BackProbe>().OnBack = () => backs++;
+        _host.PressKey(Key.F1);
+
+        _host.PressKey(Key.Escape);
+        var closed = !panel.IsMenuOpen;
+        var backsWhileOpen = backs;
+        _host.PressKey(Key.Escape);
+
+        Assert.True(closed);
+        Assert.Equal(0, backsWhileOpen);
+        Assert.Equal(1, backs);
+    }
+
+    // The button leaves a place where a control of the game lies under it for the first place clear of one.
+    [Fact]
+    public void The_debug_button_moves_off_a_control_of_the_game_and_its_taps_reach_that_control()
+    {
+        var panel = Panel(EnvironmentType.DEVELOPMENT);
+        var button = panel.toggleMenuButton!.GetComponent<Orchaven.Engine.UI.RectTransform>()!;
+        var canvas = Orchaven.Engine.UI.UiFactory.CreateCanvas(_host, "Popup", new System.Numerics.Vector2(1080, 1920));
+        var close = Orchaven.Engine.UI.UiFactory.CreateButton(canvas.GameObject, "Close", "X");
+        var presses = 0;
+        close.OnClick.AddListener(() => presses++);
+        _host.Step(2);
+        var first = panel.ButtonSpot;
+        var spot = button.ScreenRect;
+        close.GetComponent<Orchaven.Engine.UI.RectTransform>()!.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0.5f, 0.5f),
+            new System.Numerics.Vector2(spot.Center.X * 2, (960 - spot.Center.Y) * 2), new System.Numerics.Vector2(160, 160));
+
+        _host.Step(DebugPanel.ButtonCheckFrames + 1);
+        _host.TapOn("Close");
+
+        Assert.NotEqual(first, panel.ButtonSpot);
+        Assert.False(button.ScreenRect.Overlaps(close.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect));
+        Assert.Equal(1, presses);
+        Assert.False(panel.IsMenuOpen);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 1 }, 0)]     // its place is clear: it stays
+    [InlineData(0, new[] { 0 }, 1)]     // a control under it: the first clear place
+    [InlineData(2, new[] { 2, 0 }, 1)]
+    [InlineData(1, new[] { 0, 1, 2, 3 }, 1)] // no place is clear: it stays where it is
+    public void The_button_stays_while_clear_else_takes_the_first_clear_place(int current, int[] covered, int expected)
+    {
+        var spots = Enumerable.Range(0, 4).Select(i => new Orchaven.Engine.Core.Rect(i * 100, 0, 50, 50)).ToList();
+        var controls = covered.Select(i => new Orchaven.Engine.Core.Rect((i * 100) + 10, 10, 20, 20)).ToList();
+
+        Assert.Equal(expected, DebugPanel.ChooseSpot(spots, controls, current));
+    }
+
+    // The console opens on what was logged before it was made, with logs, warnings and errors shown.
+    [Fact]
+    public void The_console_opens_with_the_lines_logged_before_it_and_every_kind_shown()
+    {
+        var panel = Panel(EnvironmentType.DEVELOPMENT);
+        _host.Log.Info("start-up line");
+        _host.Log.Warning("a warning before the console");
+
+        _host.PressKey(Key.F1);
+        _host.Step(2);
+        var console = UIConsoleManager.Console!;
+
+        Assert.Contains(console.Messages, row => row.Message == "start-up line");
+        Assert.Contains(console.Messages, row => row.Message == "a warning before the console");
+        Assert.True(console.DebugsEnabled && console.WarningEnabled && console.ErrorEnabled);
+        Assert.False(console.StackTraceEnabled);
+        var own = console.GetComponent<Orchaven.Engine.UI.Canvas>()!;
+        Assert.Equal((true, Orchaven.Framework.Look.TopmostWindow<bool>.SortingLayer), (own.OverrideSorting, own.SortingLayerName));
+        Assert.True(panel.IsMenuOpen);
+    }
 }

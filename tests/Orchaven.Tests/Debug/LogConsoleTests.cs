@@ -52,7 +52,7 @@ public sealed class LogConsoleTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public async Task Lines_of_every_kind_and_thread_become_rows_in_order_while_hidden_and_show_by_their_toggles()
+    public async Task Lines_of_every_kind_and_thread_become_rows_in_order_all_shown_at_first_and_hidden_by_their_toggles()
     {
         var console = Console();
         _host.Log.Info("main first");
@@ -62,16 +62,18 @@ public sealed class LogConsoleTests : SharedStateTest, IDisposable
         _host.Log.Exception(new InvalidOperationException("thrown"));
         var beforeFrame = console.Messages.Count;
         _host.Step();
-        var hiddenRows = Visible(console).Count;
+        var shownRows = Visible(console).Count;
 
         UIConsoleManager.ShowConsole(_host);
-        console.errorToggle!.IsOn = true;
+        console.debugToggle!.IsOn = false;
+        console.warningToggle!.IsOn = false;
 
         Assert.Equal(0, beforeFrame);
         Assert.Equal(["main first", "from a worker", "main error", "an assertion"], console.Messages.Take(4).Select(row => row.Message));
         Assert.Equal([LogType.Log, LogType.Warning, LogType.Error, LogType.Assert, LogType.Exception], console.Messages.Take(5).Select(row => row.LogType));
-        Assert.Equal(0, hiddenRows);
-        Assert.Equal([LogType.Error, LogType.Exception], Visible(console).Select(row => row.LogType));
+        Assert.Equal(5, shownRows);
+        // The log toggle leaves the assertions as they are.
+        Assert.Equal([LogType.Error, LogType.Assert, LogType.Exception], Visible(console).Select(row => row.LogType));
     }
 
     [Fact]

@@ -258,6 +258,28 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         Assert.Equal(1, turned);
     }
 
+    // A place at or past the screen's side leaves the whole pin on the screen, at that side, never cut by the edge.
+    [Theory]
+    [InlineData(-2.8f)]
+    [InlineData(-3.5f)]
+    [InlineData(2.8f)]
+    public void A_place_at_the_side_of_the_screen_keeps_the_whole_pin_inside_it(float x)
+    {
+        _host.SetScreenSize(540, 960);
+        var eye = _host.CreateObject("Main Camera");
+        eye.Tag = Orchaven.Engine.World.Camera.MainCameraTag;
+        eye.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        eye.AddComponent<Orchaven.Engine.World.Camera>().OrthographicSize = 5;
+        MissionData.Set(Maybe.From(Mission(index: 1)));
+        RescueMissionScenes.BuildMap<TestTriviaView>(_host.Scenes.CreateScene("Map"), new RescueMissionScreensWiring(MissionHub, null, null, null, null, null, () => { }, null,
+            PlacePosition: id => id == "Pet01Map" ? new System.Numerics.Vector2(x, 0.5f) : null));
+        Step();
+        Step();
+
+        var shown = _host.FindObjectsOfType<PetPin>().Single().GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.InRange(shown.X, 0, 540 - shown.Width);
+    }
+
     [Fact]
     public void At_the_pet_a_place_under_the_tap_to_rescue_has_its_pin_standing_just_above_the_control()
     {

@@ -75,6 +75,19 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public float ScrollSensitivity { get => _scrollSensitivity; set { if (!float.IsNaN(value)) _scrollSensitivity = value; } }
 
+    /// <summary>The shortest move of one wheel notch, in canvas units: 64 window pixels at half the reference size.</summary>
+    public const float MinWheelStep = 128;
+
+    /// <summary>
+    /// How far one wheel notch moves the content, in canvas units; zero (the default) measures a line of the content:
+    /// the shortest of its first shown children with the spacing of its layout, at least <see cref="MinWheelStep"/> and at
+    /// most a third of the view.
+    /// </summary>
+    public float WheelStep { get; set; }
+
+    /// <summary>How many of the content's first rows the measured step looks at.</summary>
+    public const int LinesMeasured = 8;
+
     /// <summary>The content's speed in canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
 
@@ -195,11 +208,35 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         // A wheel over a list that scrolls one way moves it that way.
         if (Vertical && !Horizontal) { if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X; delta.X = 0; }
         if (Horizontal && !Vertical) { if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = -delta.Y; delta.Y = 0; }
+        // A notch moves a line of the content, as a desktop list does.
+        delta = new Vector2(delta.X * LineStep(content, 0), delta.Y * LineStep(content, 1)) / EventSystem.ScrollPixelsPerNotch;
         var position = content.AnchoredPosition - delta * ScrollSensitivity;
-        if (Movement == MovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
+        // A wheel stops at the ends, elastic or not: only a drag stretches past them.
+        if (Movement != MovementType.Unrestricted) position += CalculateOffset(position - content.AnchoredPosition);
         _scrolling = true;
         SetContentAnchoredPosition(position);
         UpdateBounds();
+    }
+
+    /// <summary>One wheel notch's move along <paramref name="axis"/> (0 across, 1 down the list).</summary>
+    public float LineStep(RectTransform content, int axis)
+    {
+        if (WheelStep > 0) return WheelStep;
+        // The shortest of the first rows: a list that opens on a tall banner still moves by its ordinary cards.
+        var line = float.MaxValue;
+        var looked = 0;
+        foreach (var child in content.GameObject.Children)
+        {
+            if (!child.ActiveSelf || child.Transform is not RectTransform rect) continue;
+            line = Math.Min(line, axis == 0 ? rect.Rect.Width : rect.Rect.Height);
+            if (++looked == LinesMeasured) break;
+        }
+        if (looked == 0) line = 0;
+        if (content.GameObject.GetComponent<GridLayoutGroup>() is { } grid)
+            line = (axis == 0 ? grid.CellSize.X + grid.Spacing.X : grid.CellSize.Y + grid.Spacing.Y);
+        else if (content.GameObject.GetComponent<HorizontalOrVerticalLayoutGroup>() is { } group) line += group.Spacing;
+        var view = axis == 0 ? ViewRect.Rect.Width : ViewRect.Rect.Height;
+        return Math.Max(MinWheelStep, Math.Min(line, view / 3));
     }
 
     protected override void LateUpdate()

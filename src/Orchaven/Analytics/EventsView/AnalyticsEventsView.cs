@@ -11,14 +11,23 @@ namespace Orchaven.Analytics.EventsView;
 
 /// <summary>
 /// A developer's overlay of the newest analytics calls, newest first, over whatever the game shows: F9 opens and closes it,
-/// Escape closes it; a filter field narrows the rows, and a status line gives what the sink stored, keeps waiting and
-/// dropped, and its last failure. It exists only outside production.
+/// Escape closes it; a filter field narrows the rows, reading also the events store for the event it names and the ads
+/// library's load reports, which the rows otherwise leave apart so they never push the start-up's events out; a status
+/// line gives what the sink stored, keeps waiting and dropped, how many load reports it kept apart, and its last failure.
+/// It exists only outside production.
 /// </summary>
 public sealed class AnalyticsEventsView : Behaviour
 {
     public const string ObjectName = "AnalyticsEventsView";
     public const int ShownCalls = 100;
+
+    /// <summary>How many of the filtered event's calls the store is asked for, and the shortest filter it is asked with.</summary>
+    public const int StoredCalls = 200;
+    public const int MinStoredFilter = 3;
     public const int VisibleRows = 26;
+
+    /// <summary>Above the topmost windows and the debug panel.</summary>
+    public const int SortingOrder = TopmostWindow<bool>.SortingOrder + 1000;
     private const int MaxLineLength = 120;
 
     private Func<AnalyticsSink?> _sink = () => null;
@@ -28,6 +37,11 @@ public sealed class AnalyticsEventsView : Behaviour
     private readonly List<Text> _rows = [];
     private int _shownVersion = -1;
     private string _shownFilter = "";
+    private BackKeyHold? _back;
+    private readonly System.Reactive.Disposables.SerialDisposable _storeQuery = new();
+    private IReadOnlyList<AnalyticsCall> _stored = [];
+    private int _storedVersion;
+    private int _shownStored = -1;
 
     public bool IsOpen => _content?.ActiveSelf == true;
 
@@ -37,7 +51,9 @@ public sealed class AnalyticsEventsView : Behaviour
     /// <summary>Builds the closed overlay on a canvas of its own that survives scene changes. Main thread.</summary>
     public static AnalyticsEventsView Create(GameHost host, Func<AnalyticsSink?> sink)
     {
-        var canvas = UiFactory.CreateCanvas(host, ObjectName, new Vector2(1080, 1920), sortingOrder: 5000).FitWhole();
+        // On the topmost layer, over the tutorial's layers and every window: the view reads over whatever the game shows.
+        TopmostWindow<bool>.KeepLayerOnTop(host);
+        var canvas = UiFactory.CreateCanvas(host, ObjectName, new Vector2(1080, 1920), sortingOrder: SortingOrder, sortingLayer: TopmostWindow<bool>.SortingLayer).FitWhole();
         host.Scenes.DontDestroyOnLoad(canvas.GameObject);
         var view = canvas.GameObject.AddComponent<AnalyticsEventsView>();
         view._sink = sink;
@@ -64,6 +80,9 @@ public sealed class AnalyticsEventsView : Behaviour
     public void SetOpen(bool open)
     {
         _content?.SetActive(open);
+        // While open it holds the back key, so Escape closes the view and nothing of the game under it; the key is
+        // given back once the frame's updates have run, so the Escape that closed the view reaches nothing else.
+        if (open) _back ??= Host.Input.HoldBackKey();
         _shownVersion = -1;
         if (open) Refresh();
     }
@@ -71,7 +90,8 @@ public sealed class AnalyticsEventsView : Behaviour
     protected override void Update()
     {
         if (Host.Input.GetKeyDown(Key.F9)) Toggle();
-        else if (IsOpen && Host.Input.GetKeyDown(Key.Escape)) SetOpen(false);
+        else if (IsOpen && _back?.Pressed == true) SetOpen(false);
+        if (IsOpen) TopmostWindow<bool>.KeepLayerOnTop(Host);
         if (IsOpen) Refresh();
     }
 
@@ -80,17 +100,62 @@ public sealed class AnalyticsEventsView : Behaviour
         var sink = _sink();
         var filter = _filter?.Text.Trim() ?? "";
         var version = sink?.Version ?? 0;
-        if (version == _shownVersion && filter == _shownFilter) return;
+        if (version == _shownVersion && filter == _shownFilter && _storedVersion == _shownStored) return;
+        var asked = filter != _shownFilter;
         _shownVersion = version;
         _shownFilter = filter;
-        var rows = sink is null ? [] : AnalyticsEventRow.From(sink.Recent(ShownCalls)).Where(row => row.Matches(filter)).ToList();
+        if (asked) AskTheStore(sink, filter);
+        _shownStored = _storedVersion;
+        var rows = sink is null ? [] : AnalyticsEventRow.From(Calls(sink, filter, _stored)).Where(row => row.Matches(filter)).ToList();
         for (var i = 0; i < _rows.Count; i++)
             _rows[i].Value = i < rows.Count ? Clip(rows[i].Line) : "";
         if (_status is null) return;
         var status = sink?.Status;
         _status.Value = status is null
             ? "Nothing recorded yet"
-            : string.Create(CultureInfo.InvariantCulture, $"stored {status.Stored}  waiting {status.Waiting}  dropped {status.Dropped}  last failure {status.LastFailure ?? "none"}  ({rows.Count} rows)");
+            : string.Create(CultureInfo.InvariantCulture, $"stored {status.Stored}  waiting {status.Waiting}  dropped {status.Dropped}  ad loads {sink!.AdLoads} apart  last failure {status.LastFailure ?? "none"}  ({rows.Count} rows)");
+    }
+
+    /// <summary>
+    /// The calls the rows come from, newest first: the sink's recent ones; with a filter, also its ads library's load
+    /// reports and what the events store holds of the event the filter names, each call once.
+    /// </summary>
+    public static IReadOnlyList<AnalyticsCall> Calls(AnalyticsSink sink, string filter, IReadOnlyList<AnalyticsCall> stored)
+    {
+        var recent = sink.Recent(ShownCalls);
+        if (filter.Length == 0) return recent;
+        var seen = new HashSet<(string, string, string?, long)>();
+        return [.. recent.Concat(sink.RecentAdLoads(ShownCalls)).Concat(stored)
+            .Where(call => seen.Add((call.Provider, call.Call, call.Name, call.At.ToUnixTimeMilliseconds())))
+            .OrderByDescending(call => call.At)];
+    }
+
+    // The store is asked for the event the filter names; its answer shows once it comes, if the filter still names it.
+    private void AskTheStore(AnalyticsSink? sink, string filter)
+    {
+        _stored = [];
+        _storedVersion++;
+        _storeQuery.Disposable = null;
+        if (sink is null || filter.Length < MinStoredFilter) return;
+        _storeQuery.Disposable = sink.Stored(filter, StoredCalls).Subscribe(calls =>
+        {
+            if (filter != _shownFilter) return;
+            _stored = calls;
+            _storedVersion++;
+        }, error => Orchaven.Foundation.Logging.Log.Warning(Host, "The events view could not read the events store: " + error.Message));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsOpen || _back is null) return;
+        _back.Dispose();
+        _back = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        _storeQuery.Dispose();
+        _back?.Dispose();
     }
 
     private static string Clip(string line) => line.Length <= MaxLineLength ? line : line[..(MaxLineLength - 1)] + "…";

@@ -9,7 +9,8 @@ namespace Orchaven.Analytics.Providers;
 /// Where the SDK layer's calls go: each call is cleaned of personal data and queued, and the queue goes to the events store
 /// in batches of at most <see cref="BatchSize"/>, every <see cref="FlushInterval"/> of the scheduler's time, as soon as
 /// <see cref="BatchSize"/> calls wait, on pause and at quit. The newest <see cref="RecentSize"/> calls stay in memory for
-/// the events view.
+/// the events view; the ads library's routine load reports (<see cref="AdLoadEvents"/>: every space reloads again and
+/// again) are kept apart, in a list of their own, so they never push the start-up's events out of it.
 /// </summary>
 /// <remarks>
 /// What if the queue outgrows <see cref="Capacity"/>? The oldest waiting calls go, and the next batch says how many.
@@ -24,6 +25,12 @@ public sealed class AnalyticsSink : IDisposable
     public const int Capacity = 1000;
     public const int BatchSize = 100;
     public const int RecentSize = 200;
+
+    /// <summary>The names of the reports the ads library sends as it loads each space, in the background, all the time.</summary>
+    public static readonly IReadOnlySet<string> AdLoadEvents = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "Requested", "Prebid", "Loaded", "FailedLoad", "StatusNotReady", "StatusReady",
+    };
     public const int MaxProperties = 100;
     public const int MaxTextLength = 2000;
     public const int MaxNameLength = 200;
@@ -38,6 +45,8 @@ public sealed class AnalyticsSink : IDisposable
     private readonly Action<string> _warn;
     private readonly LinkedList<AnalyticsCall> _waiting = new();
     private readonly LinkedList<AnalyticsCall> _recent = new();
+    private readonly LinkedList<AnalyticsCall> _recentAdLoads = new();
+    private long _adLoads;
     private readonly IDisposable _timer;
     private readonly SerialDisposable _retry = new();
     private AnalyticsBatch? _batch;
@@ -86,19 +95,42 @@ public sealed class AnalyticsSink : IDisposable
                 _droppedSinceBatch++;
                 _dropped++;
             }
-            _recent.AddFirst(recorded);
-            if (_recent.Count > RecentSize) _recent.RemoveLast();
+            var recent = IsAdLoad(recorded) ? _recentAdLoads : _recent;
+            if (recent == _recentAdLoads) _adLoads++;
+            recent.AddFirst(recorded);
+            if (recent.Count > RecentSize) recent.RemoveLast();
             full = _waiting.Count >= BatchSize;
             _version++;
         }
         if (full) Flush();
     }
 
-    /// <summary>The newest calls first, at most <paramref name="count"/>.</summary>
+    /// <summary>The newest calls first, at most <paramref name="count"/>, the ads library's load reports left out.</summary>
     public IReadOnlyList<AnalyticsCall> Recent(int count)
     {
         lock (_gate) return [.. _recent.Take(count)];
     }
+
+    /// <summary>The newest of the ads library's load reports first, at most <paramref name="count"/>.</summary>
+    public IReadOnlyList<AnalyticsCall> RecentAdLoads(int count)
+    {
+        lock (_gate) return [.. _recentAdLoads.Take(count)];
+    }
+
+    /// <summary>How many load reports of the ads library came since the start (calls, one per provider).</summary>
+    public long AdLoads
+    {
+        get
+        {
+            lock (_gate) return _adLoads;
+        }
+    }
+
+    /// <summary>The events store's newest calls of the event <paramref name="name"/>, newest first: what the sink sent before its recent ones.</summary>
+    public IObservable<IReadOnlyList<AnalyticsCall>> Stored(string name, int limit) => _gateway.Stored(name, limit);
+
+    /// <summary>Whether a call is one of the ads library's routine load reports.</summary>
+    public static bool IsAdLoad(AnalyticsCall call) => call.Name is { } name && AdLoadEvents.Contains(name);
 
     /// <summary>Sends the waiting calls unless a send is under way or a failed batch waits for its pause to end.</summary>
     public void Flush()

@@ -34,6 +34,32 @@ public sealed class HttpAnalyticsEventsGateway(IWebClient webClient, Func<string
                 ? new AnalyticsBatchRefused("The events store refused the batch: " + error.Response.Body)
                 : error));
 
+    /// <summary>The newest calls of one event the store holds for the signed-in player ("name" and "limit" of its read).</summary>
+    public IObservable<IReadOnlyList<AnalyticsCall>> Stored(string name, int limit) =>
+        Observable.Defer(() => webClient.Get(apiUrl() + Endpoint + "?name=" + Uri.EscapeDataString(name) + "&limit=" + limit.ToString(System.Globalization.CultureInfo.InvariantCulture)).Send())
+            .Select(response => StoredCalls(response.Body));
+
+    /// <summary>The calls of the store's reply: an array of provider, call, name, properties and time.</summary>
+    internal static IReadOnlyList<AnalyticsCall> StoredCalls(string body)
+    {
+        using var reply = JsonDocument.Parse(body);
+        var calls = new List<AnalyticsCall>();
+        if (reply.RootElement.ValueKind != JsonValueKind.Array) return calls;
+        foreach (var call in reply.RootElement.EnumerateArray())
+        {
+            if (call.ValueKind != JsonValueKind.Object) continue;
+            var properties = new List<KeyValuePair<string, object?>>();
+            if (call.TryGetProperty("properties", out var bag) && bag.ValueKind == JsonValueKind.Object)
+                foreach (var property in bag.EnumerateObject()) properties.Add(new(property.Name, property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString() : property.Value.GetRawText()));
+            calls.Add(new AnalyticsCall(Text(call, "provider") ?? "", Text(call, "call") ?? "", Text(call, "name"), properties,
+                DateTimeOffset.TryParse(Text(call, "at"), System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal, out var at) ? at : DateTimeOffset.MinValue));
+        }
+        return calls;
+    }
+
+    private static string? Text(JsonElement call, string name) =>
+        call.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+
     private IHttpWebRequest Request()
     {
         var request = webClient.Post(apiUrl() + Endpoint);

@@ -40,10 +40,13 @@ public sealed class EngineUIConsole : Behaviour
     public InputField? _searchInput { get; set; }
     public RectTransformTrigger? rectTransformTrigger { get; set; }
 
+    /// <summary>Whether logs, warnings and errors show before their toggles are touched: a developer opens the console to read them.</summary>
+    public const bool ShownAtFirst = true;
+
     public int MaxQuantity { get; private set; } = 100;
-    public bool DebugsEnabled { get; private set; }
-    public bool WarningEnabled { get; private set; }
-    public bool ErrorEnabled { get; private set; }
+    public bool DebugsEnabled { get; private set; } = ShownAtFirst;
+    public bool WarningEnabled { get; private set; } = ShownAtFirst;
+    public bool ErrorEnabled { get; private set; } = ShownAtFirst;
     public bool StackTraceEnabled { get; private set; }
 
     /// <summary>The rows, oldest first.</summary>

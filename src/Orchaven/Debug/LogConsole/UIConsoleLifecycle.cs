@@ -38,6 +38,13 @@ internal static class UIConsoleLifecycle
             // Under the panel's canvas its units are already the reference ones: the scale it had as a canvas of its own goes.
             if (console.canvasScaler is { } scaler) scaler.Enabled = false;
             console.GameObject.Transform.LocalScale = System.Numerics.Vector3.One;
+            // Drawn by itself, over the topmost windows too: the console reads over whatever the game shows.
+            if (console.GameObject.GetComponent<Canvas>() is { } own)
+            {
+                own.OverrideSorting = true;
+                own.SortingLayerName = Orchaven.Framework.Look.TopmostLayer.Name;
+                own.SortingOrder = UIConsoleManager.AboveEverything;
+            }
         }
         console.Initialize(maxQuantity);
     }

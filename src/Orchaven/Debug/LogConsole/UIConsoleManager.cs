@@ -15,6 +15,12 @@ public static class UIConsoleManager
     public const string HideWarning = "You are trying to hide a UIConsole but there is not UIConsole Prefab  in Resources/UIConsole";
     public const string DestroyWarning = "You are trying to destroy a UIConsole but there is not UIConsole Instance";
 
+    /// <summary>The most lines the console keeps, and so the most lines logged before it exists that it shows.</summary>
+    public const int KeptLines = 100;
+
+    /// <summary>The console's and the events view's place on the topmost layer: above its windows and the debug panel.</summary>
+    public const int AboveEverything = Orchaven.Framework.Look.TopmostWindow<bool>.SortingOrder + 1000;
+
     private static EngineUIConsole? consoleInstance;
 
     public static bool AlreadyCreated { get; private set; }

@@ -36,6 +36,7 @@ public static class UIConsoleTemplate
         EnsureRect(root).Stretch();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 1000;
+        canvas.SortingLayerName = Orchaven.Framework.Look.TopmostWindow<bool>.SortingLayer;
         var scaler = root.AddComponent<CanvasScaler>().ScaleWithScreenSize(new Vector2(1080, ReferenceHeight), 1);
         var console = root.AddComponent<EngineUIConsole>();
         console.canvasScaler = scaler;
@@ -54,10 +55,11 @@ public static class UIConsoleTemplate
 
         var bar = ThemedUi.Panel(window.GameObject, "Controls");
         bar.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(-24, 200));
-        console.debugToggle = Toggle(bar.GameObject, "Debug", 0);
-        console.warningToggle = Toggle(bar.GameObject, "Warning", 1);
-        console.errorToggle = Toggle(bar.GameObject, "Error", 2);
-        console.stackTraceToggle = Toggle(bar.GameObject, "Stack trace", 3);
+        // Logs, warnings and errors show from the start; the stack traces wait to be asked for.
+        console.debugToggle = Toggle(bar.GameObject, "Debug", 0, isOn: EngineUIConsole.ShownAtFirst);
+        console.warningToggle = Toggle(bar.GameObject, "Warning", 1, isOn: EngineUIConsole.ShownAtFirst);
+        console.errorToggle = Toggle(bar.GameObject, "Error", 2, isOn: EngineUIConsole.ShownAtFirst);
+        console.stackTraceToggle = Toggle(bar.GameObject, "Stack trace", 3, isOn: false);
         var search = ThemedUi.TextField(bar.GameObject, "Search", "Search", fontSize: TypeScale.Caption);
         search.RectTransform.Place(new Vector2(0, 1), new Vector2(330, -135), new Vector2(600, 76));
         console._searchInput = search;
@@ -78,9 +80,9 @@ public static class UIConsoleTemplate
     private static RectTransform EnsureRect(GameObject gameObject) =>
         gameObject.Transform as RectTransform ?? (RectTransform)gameObject.AddComponent(new RectTransform());
 
-    private static Toggle Toggle(GameObject bar, string label, int index)
+    private static Toggle Toggle(GameObject bar, string label, int index, bool isOn)
     {
-        var toggle = ThemedUi.Toggle(bar, label, label, isOn: false, fontSize: TypeScale.Caption * 0.85f);
+        var toggle = ThemedUi.Toggle(bar, label, label, isOn: isOn, fontSize: TypeScale.Caption * 0.85f);
         Rect(toggle).Place(new Vector2(0, 1), new Vector2(125 + (index * 240), -45), new Vector2(220, 64));
         return toggle;
     }

@@ -6,6 +6,7 @@ using Orchaven.Debug.LogConsole;
 using Orchaven.Debug.Tools;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Input;
+using Orchaven.Engine.Logging;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Scenes;
 using Orchaven.Engine.UI;
@@ -15,8 +16,9 @@ using Orchaven.Net.Settings;
 namespace Orchaven.Debug.Panel;
 
 /// <summary>
-/// The debug panel, above every screen and overlay: a small round button in the top-right corner (F1 presses it)
-/// opens and closes a menu of tabs; the first press also makes the log console, under the panel. Outside development
+/// The debug panel, above every screen and overlay: a small round button (F1 presses it), at the window's left edge
+/// or, when a control of the game lies under it there, at the first other place clear of one, opens and closes a
+/// menu of tabs, which while open takes Escape to close itself; the first press also makes the log console, under the panel. Outside development
 /// runs it does not exist: in production its object is inactive from the first frame, so no button, key or console is there.
 /// </summary>
 public sealed class DebugPanel : Behaviour
@@ -28,7 +30,29 @@ public sealed class DebugPanel : Behaviour
     /// <summary>The layer above the screens, overlays and the tutorial's layers.</summary>
     public const string SortingLayer = TopmostWindow<bool>.SortingLayer;
 
+    /// <summary>The button's places, tried in this order: the first where no control of the game lies under the button.</summary>
+    public static readonly IReadOnlyList<(Vector2 Anchor, Vector2 Offset)> ButtonSpots =
+    [
+        (new Vector2(0, 0.5f), new Vector2(70, 120)),
+        (new Vector2(0, 0), new Vector2(70, 360)),
+        (new Vector2(1, 0.5f), new Vector2(-70, 120)),
+        (new Vector2(1, 1), new Vector2(-70, -150)),
+    ];
+
+    public const float ButtonSize = 96;
+
+    /// <summary>How many frames pass between two looks for a control under the button.</summary>
+    public const int ButtonCheckFrames = 10;
+
     private readonly CompositeDisposable _subscriptions = new();
+    private readonly List<Rect> _controls = [];
+    private RecentLogLines? _recentLines;
+    private BackKeyHold? _back;
+    private int _spot;
+    private long _checkedAt = -ButtonCheckFrames;
+
+    /// <summary>The place of <see cref="ButtonSpots"/> the button stands at.</summary>
+    public int ButtonSpot => _spot;
 
     public Button? toggleMenuButton { get; set; }
     public GameObject? menu { get; set; }
@@ -40,8 +64,7 @@ public sealed class DebugPanel : Behaviour
     {
         var canvas = scene.CreateObject(ObjectName);
         var rect = canvas.Transform as RectTransform ?? (RectTransform)canvas.AddComponent(new RectTransform());
-        var layers = SortingLayers.Of(scene.Host);
-        if (!layers.Contains(SortingLayer)) layers.Add(SortingLayer);
+        TopmostWindow<bool>.KeepLayerOnTop(scene.Host);
         var sorting = canvas.AddComponent<Canvas>();
         sorting.SortingLayerName = SortingLayer;
         sorting.SortingOrder = SortOrder;
@@ -58,8 +81,9 @@ public sealed class DebugPanel : Behaviour
         panel.menu = DebugMenu.Create(canvas, panel, tools).GameObject;
         panel.loading = LoadingCover(canvas);
         var button = ThemedUi.Button(canvas, "DebugButton", "Dbg", ButtonKind.Secondary, TypeScale.Caption);
-        (button.GameObject.Transform as RectTransform)!.Place(new Vector2(1, 1), new Vector2(-70, -150), new Vector2(96, 96));
         panel.toggleMenuButton = button;
+        panel.PlaceButton(0);
+        panel._recentLines = new RecentLogLines(scene.Host.Log, UIConsoleManager.KeptLines);
         canvas.AddComponent<SpeedUpByKeyComponent>();
         canvas.AddComponent<ForceGarbageCollectionComponent>();
         _ = rect;
@@ -81,8 +105,18 @@ public sealed class DebugPanel : Behaviour
         _subscriptions.Add(clicks.Take(1).Subscribe(_ => SetupConsole()));
     }
 
-    /// <summary>Makes the log console under the panel: at most 100 messages, drawn at sort order 1000. The first press does it.</summary>
-    public void SetupConsole() => UIConsoleManager.CreateAndInitialize(Host, console, 100, 1000);
+    /// <summary>
+    /// Makes the log console under the panel: at most 100 messages, drawn at sort order 1000. The first press does it;
+    /// the console starts with the lines the log took since the panel was made.
+    /// </summary>
+    public void SetupConsole()
+    {
+        var created = !UIConsoleManager.AlreadyCreated;
+        UIConsoleManager.CreateAndInitialize(Host, console, UIConsoleManager.KeptLines, 1000);
+        if (!created || UIConsoleManager.Console is not { } made || _recentLines is null) return;
+        foreach (var line in _recentLines.TakeAll()) made.HandleEngineLog(line);
+        _recentLines.Dispose();
+    }
 
     /// <summary>Shows the loading cover when hidden and hides it when shown.</summary>
     public void ToggleLoading() => loading?.SetActive(!loading.ActiveSelf);
@@ -99,11 +133,91 @@ public sealed class DebugPanel : Behaviour
 
     protected override void Update()
     {
-        if (Host.Input.GetKeyDown(Key.F1)) toggleMenuButton?.OnClick.Invoke();
+        TopmostWindow<bool>.KeepLayerOnTop(Host);
+        // While the menu is open it holds the back key: Escape closes the menu, and only the menu.
+        if (_back?.Pressed == true) ToggleMenu();
+        else if (Host.Input.GetKeyDown(Key.F1)) toggleMenuButton?.OnClick.Invoke();
+        HoldBackKeyWhileOpen();
+        if (Host.Time.FrameCount - _checkedAt >= ButtonCheckFrames) MoveButtonOffControls();
+    }
+
+    private void HoldBackKeyWhileOpen()
+    {
+        if (IsMenuOpen && _back is null) _back = Host.Input.HoldBackKey();
+    }
+
+    // The key goes back once the frame's updates have run: the Escape that closed the menu reaches nothing else.
+    protected override void LateUpdate()
+    {
+        if (IsMenuOpen || _back is null) return;
+        _back.Dispose();
+        _back = null;
     }
 
     /// <summary>Opens the menu when closed and closes it when open.</summary>
-    public void ToggleMenu() => menu?.SetActive(!menu.ActiveSelf);
+    public void ToggleMenu()
+    {
+        menu?.SetActive(!menu.ActiveSelf);
+        HoldBackKeyWhileOpen();
+    }
+
+    // The game's controls under the button's places: the button moves to the first place that has none.
+    private void MoveButtonOffControls()
+    {
+        _checkedAt = Host.Time.FrameCount;
+        if (toggleMenuButton is null || GameObject.Transform is not RectTransform canvas || canvas.Rect.Width <= 0) return;
+        _controls.Clear();
+        foreach (var control in Host.FindObjectsOfType<Selectable>())
+            if (control.IsActiveAndEnabled && control.Interactable && control.GameObject.ActiveInHierarchy && !IsOwn(control.GameObject)
+                && control.GameObject.Transform is RectTransform rect && rect.ScreenRect.Width > 0)
+                _controls.Add(rect.ScreenRect);
+        var spots = new Rect[ButtonSpots.Count];
+        for (var i = 0; i < spots.Length; i++) spots[i] = SpotOnScreen(canvas, i);
+        var chosen = ChooseSpot(spots, _controls, _spot);
+        if (chosen != _spot) PlaceButton(chosen);
+    }
+
+    // The button itself; the menu's controls count as controls it keeps clear of.
+    private bool IsOwn(GameObject gameObject)
+    {
+        for (var current = gameObject; current is not null; current = current.Parent)
+            if (current == toggleMenuButton?.GameObject) return true;
+        return false;
+    }
+
+    /// <summary>The place to stand at: the current one while it is clear, else the first clear one, else the current one.</summary>
+    public static int ChooseSpot(IReadOnlyList<Rect> spots, IReadOnlyList<Rect> controls, int current)
+    {
+        bool Clear(Rect spot)
+        {
+            foreach (var control in controls)
+                if (control.Overlaps(spot)) return false;
+            return true;
+        }
+        if (current < spots.Count && Clear(spots[current])) return current;
+        for (var i = 0; i < spots.Count; i++)
+            if (Clear(spots[i])) return i;
+        return current;
+    }
+
+    // A place's rectangle in window pixels, from the panel's canvas.
+    private static Rect SpotOnScreen(RectTransform canvas, int index)
+    {
+        var (anchor, offset) = ButtonSpots[index];
+        var screen = canvas.ScreenRect;
+        var scale = screen.Width / canvas.Rect.Width;
+        var x = screen.X + (anchor.X * screen.Width) + (offset.X * scale);
+        var y = screen.Y + ((1 - anchor.Y) * screen.Height) - (offset.Y * scale);
+        var half = ButtonSize * scale / 2;
+        return new Rect(x - half, y - half, half * 2, half * 2);
+    }
+
+    private void PlaceButton(int index)
+    {
+        _spot = index;
+        var (anchor, offset) = ButtonSpots[index];
+        (toggleMenuButton?.GameObject.Transform as RectTransform)?.Place(anchor, offset, new Vector2(ButtonSize, ButtonSize));
+    }
 
     /// <summary>Whether the menu is open.</summary>
     public bool IsMenuOpen => menu?.ActiveInHierarchy == true;
@@ -111,6 +225,8 @@ public sealed class DebugPanel : Behaviour
     protected override void OnDestroy()
     {
         _subscriptions.Dispose();
+        _back?.Dispose();
+        _recentLines?.Dispose();
         if (UIConsoleManager.Console is not null) UIConsoleManager.DestroyConsole(Host);
     }
 }

@@ -87,7 +87,9 @@ public static class Skins
             {
                 var (top, lip, sink) = state switch
                 {
-                    SelectionState.Highlighted or SelectionState.Selected => (Color.Lerp(face, Color.White, 0.18f), deep, 0),
+                    // A hovered button brightens a little and keeps its label readable; a selected one looks as at
+                    // rest: a pale face reads as a switched-off button on a desktop, where the pointer rests over it.
+                    SelectionState.Highlighted => (Color.Lerp(face, Color.White, 0.06f), deep, 0),
                     SelectionState.Pressed => (Color.Lerp(face, deep, 0.35f), deep, Lip - 3),
                     SelectionState.Disabled => (Palette.Disabled, Palette.DisabledDeep, 0),
                     _ => (face, deep, 0),

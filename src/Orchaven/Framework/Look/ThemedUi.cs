@@ -93,6 +93,7 @@ public static class ThemedUi
         backdrop.RectTransform.Stretch();
         var panel = UiFactory.CreateImage(root.GameObject, "Content", Color.White, Skins.Popup, ImageType.Sliced);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        panel.GameObject.AddComponent<PopupFrame>();
         return panel;
     }
 

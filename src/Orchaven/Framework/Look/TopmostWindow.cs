@@ -24,6 +24,12 @@ public abstract class TopmostWindow<TAnswer> : Behaviour
     private BackKeyHold? _back;
     private bool _answered;
 
+    /// <summary>
+    /// Puts the topmost layer over every other layer of the host, adding it when missing: a layer the game adds later
+    /// (the overlays' layer, the tutorial's) would otherwise stand over it. Cheap when it is already on top.
+    /// </summary>
+    public static void KeepLayerOnTop(GameHost host) => TopmostLayer.KeepOnTop(host);
+
     public event Action<TAnswer>? Answered;
 
     /// <summary>What the back key answers.</summary>

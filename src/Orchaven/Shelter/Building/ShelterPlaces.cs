@@ -108,6 +108,36 @@ public static class ShelterPlaces
     /// <summary>The drag borders around the building and its garden: left, right, bottom, top.</summary>
     public static (float Left, float Right, float Bottom, float Top) Borders => (-6.5f, 6.5f, -4.4f, EavesHeight + 2.6f);
 
+    /// <summary>The room kept on each side of the building when the camera moves to one of its places.</summary>
+    public const float FrameMargin = 0.2f;
+
+    /// <summary>
+    /// Where the camera stands to look at <paramref name="aim"/> with a view <paramref name="size"/> half high and
+    /// <paramref name="aspect"/> wide for one high, so the shelter stays in frame: a view wider than the building keeps
+    /// the building's whole width (it moves only as far sideways as that allows); a narrower one stays within the drag
+    /// borders, as does the view's height, which never shows past the garden or above the roof's sky.
+    /// </summary>
+    public static Vector2 KeepInFrame(Vector2 aim, float size, float aspect)
+    {
+        var halfWidth = size * aspect;
+        var (left, right, bottom, top) = Borders;
+        var building = (StoreyWidth / 2) + FrameMargin;
+        var x = halfWidth >= building
+            ? Math.Clamp(aim.X, building - halfWidth, halfWidth - building)
+            : Between(aim.X, left + halfWidth, right - halfWidth);
+        return new Vector2(x, Between(aim.Y, bottom + size, top - size));
+    }
+
+    /// <summary>A camera target's framing in a window of <paramref name="screen"/> pixels.</summary>
+    public static Func<Vector2, float, Vector2> FrameIn(Func<Vector2> screen) => (aim, size) =>
+    {
+        var pixels = screen();
+        return pixels.Y <= 0 ? aim : KeepInFrame(aim, size, pixels.X / pixels.Y);
+    };
+
+    // Bounds narrower than the view keep the camera on their middle.
+    private static float Between(float value, float min, float max) => min <= max ? Math.Clamp(value, min, max) : (min + max) / 2;
+
     /// <summary>The shelter screen's framing: the front and the first floor, with the garden below.</summary>
     public static (Vector2 Position, float Size) HomeFraming => (new Vector2(0, 3.6f), 6.5f);
 

@@ -166,6 +166,7 @@ public static class ShelterSceneBuilder
             var target = place.AddComponent<CameraTarget>();
             target.cameraDataSource = cameraData;
             target.targetId = id;
+            target.Frame = ShelterPlaces.FrameIn(() => root.Host.ScreenSize);
         }
     }
 

@@ -91,9 +91,13 @@ public static class ShelterHomeLayout
 
         if (assets.Counters is { } counters)
         {
-            // Four counters between the settings button and the right edge: a little narrower than a lone pill.
+            // Four counters beside the settings button: a little narrower than a lone pill, and the row keeps them clear of it.
             var bar = CurrencyBar.Build(strip.GameObject, counters, HeaderCurrencies, PillHeight, HeaderPillWidth);
-            bar.AnchoredPosition = new Vector2(66, -12);
+            bar.AnchoredPosition = new Vector2(40, -12);
+            var row = strip.GameObject.AddComponent<CounterRow>();
+            row.Leading = settings.GetComponent<RectTransform>();
+            row.Bar = bar;
+            row.PreferredOffset = 40;
             header._softResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.GoldenStars);
             header._hardResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.Gem);
         }

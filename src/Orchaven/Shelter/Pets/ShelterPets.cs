@@ -57,6 +57,7 @@ public static class ShelterPets
             var target = anchor.AddComponent<CameraTarget>();
             target.cameraDataSource = cameraData;
             target.targetId = placeId;
+            target.Frame = ShelterPlaces.FrameIn(() => host.ScreenSize);
             var seat = anchor.AddComponent<PetSeat>();
             seat.location = Location(host, placeId, assets.Places);
             seat.pets = assets.Pets;

@@ -183,7 +183,8 @@ public class CustomPackProductWidget : PackProductWidget
         MainItem = main.GameObject;
         var badge = UiFactory.CreateImage(card, "Discount", Palette.Danger, Skins.Badge, ImageType.Sliced);
         badge.RaycastTarget = false;
-        badge.RectTransform.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-40, -40), new Vector2(96, 96));
+        // On the card's face, in from its rounded corner: the whole badge shows, over the card and nothing else.
+        badge.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-FaceInset, -FaceInset), new Vector2(96, 96));
         var label = ThemedUi.Text(badge.GameObject, "Label", DiscountText, TypeScale.Heading, Palette.InkOnColour);
         label.RectTransform.Stretch(6);
         ImgDiscount = badge.GameObject;

@@ -174,6 +174,9 @@ public abstract class PricedProductWidget : ProductWidget
 /// <summary>A pack of several items: its translated name, a preview of each item and the price button.</summary>
 public class PackProductWidget : PricedProductWidget
 {
+    /// <summary>How far inside the card's rectangle its face begins: the panel's shadow and a margin for its rounded corners.</summary>
+    public const float FaceInset = 24;
+
     private readonly List<ItemPreview> _previews = [];
 
     protected Func<GameObject, ItemPreview> PrfItemPreview { get; set; } = parent => ItemPreview.Create(parent);
@@ -209,8 +212,10 @@ public class PackProductWidget : PricedProductWidget
         card.RectTransform.Stretch();
         if (featured)
         {
-            card.GameObject.AddComponent<RectMask2D>();
-            var sun = UiFactory.CreateRect(card.GameObject, "Rising Sun").GameObject.AddComponent<RisingSun>();
+            // The rays are cut to the card's face, inside its rounded edge and its shadow.
+            var rays = UiFactory.CreateRect(card.GameObject, "Rays").Stretch(FaceInset);
+            rays.GameObject.AddComponent<RectMask2D>();
+            var sun = UiFactory.CreateRect(rays.GameObject, "Rising Sun").GameObject.AddComponent<RisingSun>();
             sun.RectTransform.Set(new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.95f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             sun.Color = Palette.Gold.WithAlpha(0.35f);
             sun.RaycastTarget = false;

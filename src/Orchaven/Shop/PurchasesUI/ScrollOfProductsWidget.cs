@@ -68,6 +68,12 @@ public class ScrollOfProductsWidget : ProductCollectionWidget, IScrollOfProducts
         layout.Padding = new RectOffset(24, 24, 12, 40);
         var carousel = UiFactory.CreateScrollView(content, "Featured", vertical: false, spacing: 28, background: Color.Clear);
         carousel.GameObject.AddComponent<LayoutElement>().PreferredHeight = 540;
+        // The peeking pack shows the row goes on; a bar under the first card would only look stray.
+        if (carousel.GameObject.GetComponent<ScrollIndicator>() is { } indicator)
+        {
+            indicator.Enabled = false;
+            indicator.Bar?.GameObject.SetActive(false);
+        }
         var widget = scroll.GameObject.AddComponent<ScrollOfProductsWidget>();
         widget.ProductsRepository = repository;
         widget.ProductsIconRepository = icons;
@@ -97,7 +103,26 @@ public class ScrollOfProductsWidget : ProductCollectionWidget, IScrollOfProducts
 
     // A featured pack's own rule may hide or show it again at any moment (bought, out of its window, its pet
     // rescued): the carousel follows at the end of each frame, so it never stands empty over the scroll.
-    protected override void LateUpdate() => ShowCarouselWhileAPackShows();
+    protected override void LateUpdate()
+    {
+        ShowCarouselWhileAPackShows();
+        FitCarouselCards();
+    }
+
+    /// <summary>How much of the next featured pack shows at the carousel's right edge, in canvas units.</summary>
+    public const float CarouselPeek = 90;
+
+    // A featured pack is as wide as the carousel shows, whatever the shop's width, so it is never cut at the side; with
+    // more than one, the next one peeks in at the right edge to tell the row goes on, and no scroll bar is drawn under it.
+    private void FitCarouselCards()
+    {
+        if (_carousel is not { ActiveSelf: true } carousel || carousel.GetComponent<ScrollRect>()?.Viewport is not { } viewport) return;
+        var shown = _featuredPacks.Count(pack => pack.GameObject.ActiveSelf);
+        var width = MathF.Floor(viewport.Rect.Width - (shown > 1 ? CarouselPeek : 0));
+        if (width <= 0) return;
+        foreach (var pack in _featuredPacks)
+            if (pack.GetComponent<LayoutElement>() is { } element && element.PreferredWidth != width) element.PreferredWidth = width;
+    }
 
     private void ShowCarouselWhileAPackShows()
     {

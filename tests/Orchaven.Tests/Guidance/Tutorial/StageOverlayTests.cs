@@ -220,6 +220,34 @@ public sealed class StageOverlayTests : SharedStateTest, IDisposable
         Assert.False(overlay.Speech!.ScreenRect.Overlaps(rescue.GetComponent<RectTransform>()!.ScreenRect));
     }
 
+    // At the first rescue the step points at the popup's continue button: Jack, his panel and Skip keep clear of
+    // the whole popup (its title and the pet's picture too), in a portrait, a landscape and a very wide window.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1240, 700)]
+    [InlineData(2560, 720)]
+    public void Jacks_panel_and_skip_stand_clear_of_the_whole_popup_the_step_points_at(int width, int height)
+    {
+        _host.SetScreenSize(width, height);
+        var canvas = UiFactory.CreateCanvas(_host, "RescuedPet", new Vector2(1080, 1920)).FitWhole();
+        var frame = Orchaven.Framework.Look.ThemedUi.Popup(canvas.GameObject, "Popup", new Vector2(900, 1100));
+        var rescue = UiFactory.CreateButton(frame.GameObject, "Rescue", "Rescue");
+        rescue.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(520, 140));
+        Orchaven.Framework.Binding.TutorialTag.Apply(rescue.GameObject, Orchaven.Framework.Binding.TutorialTag.RescuedPetContinue);
+        _rig.Show("RescuedPetPopupView");
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(Ids.Stage_First_Rescued_Pet));
+        for (var frames = 0; frames < 5; frames++) _host.Step();
+
+        var overlay = _host.FindObjectsOfType<StageOverlay>().Single(o => o.Script.Id == Ids.Stage_First_Rescued_Pet);
+        var popup = frame.RectTransform.ScreenRect;
+        var window = new Orchaven.Engine.Core.Rect(0, 0, width, height);
+        foreach (var part in new[] { overlay.Speech!, overlay.Jack!, Find<Button>("Skip").GetComponent<RectTransform>()! })
+        {
+            Assert.False(part.ScreenRect.Overlaps(popup), part.Name + " covers the popup");
+            Assert.Equal(part.ScreenRect, part.ScreenRect.Intersect(window));
+        }
+    }
+
     private string Line() => Find<Text>("Line").Value;
 
     private T Find<T>(string name) where T : class =>

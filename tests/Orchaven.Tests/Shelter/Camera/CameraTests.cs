@@ -251,6 +251,35 @@ public sealed class CameraTests : IDisposable
         _host.DataAssets.Destroy(viewModel);
     }
 
+    // The move to a rescued pet keeps the shelter in frame: its whole width while the view is wider than it, and
+    // never past the garden or above the sky, in a portrait, a landscape and a narrow window, wherever the pet stands.
+    [Theory]
+    [InlineData(540, 960, 6.5f)]
+    [InlineData(1240, 700, 6.5f)]
+    [InlineData(480, 1200, 6.5f)]
+    [InlineData(540, 960, 3f)]
+    public void A_look_at_a_shelter_place_keeps_the_shelter_in_frame(int width, int height, float size)
+    {
+        _host.SetScreenSize(width, height);
+        _dataSource.Set(Camera.SetSize(size).SetVerticalOffset(0.5f));
+        var aspect = width / (float)height;
+        var (left, right, bottom, top) = Orchaven.Shelter.Building.ShelterPlaces.Borders;
+        var building = Orchaven.Shelter.Building.ShelterPlaces.StoreyWidth / 2;
+        foreach (var (id, at) in new[] { ("Pet01", new Vector2(-1.7f, 3.95f)), ("Pet02", new Vector2(1.7f, 3.95f)), ("Jack", new Vector2(-1.4f, -1.2f)), ("Roof", new Vector2(2, 16)) })
+        {
+            var target = Target(id, at);
+            target.Frame = Orchaven.Shelter.Building.ShelterPlaces.FrameIn(() => _host.ScreenSize);
+            _commands.LookAtAsync(id, 0.5f).Record();
+            _host.Step(8);
+
+            var half = new Vector2(size * aspect, size);
+            var (low, high) = (Camera.Position - half, Camera.Position + half);
+            if (half.X >= building + Orchaven.Shelter.Building.ShelterPlaces.FrameMargin) Assert.True(low.X <= -building && high.X >= building, $"{id}: the shelter's sides are cut ({low.X}..{high.X})");
+            else Assert.True(low.X >= left - 1e-3f && high.X <= right + 1e-3f, $"{id}: the view leaves the borders sideways");
+            Assert.True(low.Y >= bottom - 1e-3f && high.Y <= top + 1e-3f, $"{id}: the view leaves the borders ({low.Y}..{high.Y})");
+        }
+    }
+
     private CameraTarget Target(string id, Vector2 position)
     {
         var gameObject = _host.CreateObject(id);

@@ -364,4 +364,42 @@ public sealed class PackWidgetsTests : SharedStateTest, IDisposable
         _host.Step();
         Assert.True(scroll.ShowsCarousel);
     }
+
+    // A featured pack fills the carousel's width (less the next one's peek when there are more), so nothing of it is cut
+    // at the side and no scroll bar stands under it; its rays and its discount badge stay on its face.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_featured_pack_fits_the_carousel_and_keeps_its_rays_and_badge_on_its_face(int featured)
+    {
+        _host.SetScreenSize(540, 960);
+        var packs = Enumerable.Range(0, featured).Select(i =>
+        {
+            var pack = Pack("shop", ShopScenes.FeaturedTag);
+            pack.Id += i;
+            return pack;
+        }).ToArray();
+        ServicesProvider.GetProductsService = new FixedCatalogue(packs);
+        var shop = ShopScenes.BuildShop(_host.Scenes.ActiveScene, new ShopScreenAssets(new Orchaven.Shop.ShopCommands(), new Orchaven.Resources.Delivery.PlayerResourcesDataSource(), _remote, null!, _sources));
+        var scroll = (ScrollOfProductsWidget)shop.ProductCollection;
+        _host.Step(3);
+        var pack = scroll.FeaturedPacks[0];
+        var badge = pack.GameObject.GetComponentsInChildren<Orchaven.Engine.UI.RectTransform>(true).Single(rect => rect.GameObject.Name == "Discount").GameObject;
+        badge.SetActive(true);
+        _host.Step(2);
+
+        var card = Screen(pack.GameObject);
+        var carousel = pack.GameObject.Parent!.Parent!.Parent!;
+        var view = Screen(carousel.Transform.Find("Viewport")!.GameObject);
+        var peek = featured > 1 ? ScrollOfProductsWidget.CarouselPeek * view.Width / carousel.GetComponent<Orchaven.Engine.UI.RectTransform>()!.Rect.Width : 0;
+        Assert.Equal(featured, scroll.FeaturedPacks.Count);
+        Assert.Equal(view.Width - peek, card.Width, 1f);
+        Assert.Equal(card, card.Intersect(view));
+        Assert.False(carousel.Transform.Find("Scroll Indicator")!.GameObject.ActiveSelf);
+        var face = new Orchaven.Engine.Core.Rect(card.X + 5, card.Y + 5, card.Width - 10, card.Height - 10);
+        foreach (var part in new[] { Screen(pack.GameObject.Transform.Find("Card/Rays")!.GameObject), Screen(badge) })
+            Assert.Equal(part, part.Intersect(face));
+    }
+
+    private static Orchaven.Engine.Core.Rect Screen(Orchaven.Engine.Objects.GameObject part) => part.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
 }

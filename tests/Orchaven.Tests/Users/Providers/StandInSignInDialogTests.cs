@@ -94,14 +94,4 @@ public sealed class StandInSignInDialogTests : SharedStateTest, IDisposable
         Assert.Null(_host.Find(StandInSignInDialog.ObjectName));
         Assert.Empty(answers);
     }
-
-    private sealed class BackProbe : Orchaven.Engine.Objects.Behaviour
-    {
-        public Action? OnBack { get; set; }
-
-        protected override void Update()
-        {
-            if (Host.Input.BackPressed) OnBack?.Invoke();
-        }
-    }
 }

@@ -1,8 +1,11 @@
+using System.Numerics;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Guidance.Tutorial.Delivery;
@@ -60,6 +63,9 @@ public sealed class StageOverlay : Behaviour
     public bool SpeechAtTop { get; private set; }
 
     private readonly List<RectTransform> _lifted = [];
+    private readonly List<Rect> _clear = [];
+    private readonly List<Rect> _placedFor = [];
+    private Vector2 _placedIn;
     private bool _speechSettled = true;
 
     private readonly CompositeDisposable _subscriptions = new();
@@ -158,30 +164,43 @@ public sealed class StageOverlay : Behaviour
         _lifted.Clear();
         foreach (var lifted in (step.Lift ?? []).Select(TutorialLayers.FindWithTag).Prepend(target))
             if (lifted?.Transform is RectTransform rect) _lifted.Add(rect);
+        foreach (var frame in _lifted.Select(PopupFrame.Around).OfType<RectTransform>().Distinct().ToList()) _lifted.Add(frame);
         PlaceSpeech(atTop: false);
+        _placedFor.Clear();
+        _placedIn = default;
         _speechSettled = _lifted.Count == 0;
         return target;
     }
 
-    // Once laid out, the speech moves to the top if it covers a lifted control there, and back if the top covers one too.
+    // Once laid out, and again whenever what it must leave clear moves (a popup that opens) or the window changes,
+    // the speech takes the place that covers none of the lifted controls nor the popup they are in.
     protected override void Update()
     {
-        if (_speechSettled || Speech is not { } speech || speech.ScreenRect.Width <= 0) return;
-        if (!Covers(speech)) _speechSettled = true;
-        else if (!SpeechAtTop) PlaceSpeech(atTop: true);
-        else
+        if (_speechSettled || Speech is not { } speech || speech.ParentRect is not { } area || area.ScreenRect.Width <= 0 || area.Rect.Width <= 0) return;
+        var screen = area.ScreenRect;
+        var scale = screen.Width / area.Rect.Width;
+        _clear.Clear();
+        foreach (var lifted in _lifted)
         {
-            PlaceSpeech(atTop: false);
-            _speechSettled = true;
+            if (!lifted.GameObject.ActiveInHierarchy) continue;
+            var rect = lifted.ScreenRect;
+            _clear.Add(new Rect((rect.X - screen.X) / scale, (screen.YMax - rect.YMax) / scale, rect.Width / scale, rect.Height / scale));
         }
+        if (area.Rect.Size == _placedIn && SameRects(_clear, _placedFor)) return;
+        _placedIn = area.Rect.Size;
+        _placedFor.Clear();
+        _placedFor.AddRange(_clear);
+        var box = SpeechPlacement.Choose(area.Rect.Width, area.Rect.Height, _clear);
+        SpeechAtTop = box.AtTop;
+        TutorialStageCanvas.PlaceSpeech(Speech, Jack, box);
     }
 
-    // A loop, not a query: a lambda over the speech would be made at every frame's call, settled or not.
-    private bool Covers(RectTransform speech)
+    private static bool SameRects(List<Rect> a, List<Rect> b)
     {
-        foreach (var lifted in _lifted)
-            if (lifted.GameObject.ActiveInHierarchy && lifted.ScreenRect.Overlaps(speech.ScreenRect)) return true;
-        return false;
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     private void PlaceSpeech(bool atTop)

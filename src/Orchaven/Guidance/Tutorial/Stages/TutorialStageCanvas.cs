@@ -80,7 +80,8 @@ public static class TutorialStageCanvas
 
         var hint = ThemedUi.Text(panel.GameObject, "TapHint", TapHintTid, TypeScale.Caption, Palette.InkSoft);
         hint.RaycastTarget = false;
-        hint.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(-80, 60));
+        // Beside Skip, which takes the row's right end.
+        hint.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(40, 30), new Vector2(-300, 60));
         hint.GameObject.AddComponent<LocalizedText>().Tid = TapHintTid;
         overlay.TapHint = hint;
 
@@ -92,8 +93,9 @@ public static class TutorialStageCanvas
         pointer.GameObject.SetActive(false);
         overlay.Pointer = pointer.RectTransform;
 
-        var skip = ThemedUi.Button(content.GameObject, "Skip", SkipTid, ButtonKind.Secondary, TypeScale.Caption);
-        skip.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-30, -290), new Vector2(200, 84));
+        // In the panel's bottom-right corner: wherever the panel stands clear of what the step shows, so does Skip.
+        var skip = ThemedUi.Button(panel.GameObject, "Skip", SkipTid, ButtonKind.Secondary, TypeScale.Caption);
+        skip.RectTransform.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-30, 24), new Vector2(200, 84));
         Label(skip, SkipTid);
         skip.OnClick.AddListener(wiring.Tutorial.SkipCurrentStage);
         root.SetActive(true);
@@ -112,6 +114,13 @@ public static class TutorialStageCanvas
             panel?.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(-80, 420));
             jack?.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(60, 790), new Vector2(200, 200));
         }
+    }
+
+    /// <summary>Jack's panel and Jack where <paramref name="box"/> puts them, in the overlay's units from its bottom-left corner.</summary>
+    public static void PlaceSpeech(RectTransform? panel, RectTransform? jack, SpeechBox box)
+    {
+        panel?.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, box.Panel.Position, box.Panel.Size);
+        jack?.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, box.Jack.Position, box.Jack.Size);
     }
 
     // The field and its submit button, above the speech panel; the button stays off until the name is long enough.

@@ -70,7 +70,8 @@ public sealed class BindablePetPin : Behaviour
 /// Keeps a pet's pin over the pet's place on the town map as the camera moves: each frame the place's world point is
 /// taken to the screen through the main camera, and from there to the pin's parent rectangle. A place under one of
 /// the screen's controls (the checkpoint's control along the bottom, the mission's card along the top) would hide
-/// the pin: the pin then stands just clear of that control, over the same column of the town.
+/// the pin: the pin then stands just clear of that control, over the same column of the town. A place near an edge of
+/// the screen keeps the whole pin inside it, at that edge.
 /// </summary>
 public sealed class PetPinPlacer : Behaviour
 {
@@ -91,7 +92,24 @@ public sealed class PetPinPlacer : Behaviour
     {
         if (petPin?.GameObject.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } parent) return;
         if (placeId() is not { } place || placePosition(place) is not { } world || Engine.World.Camera.GetMain(Host) is not { } camera) return;
-        if (parent.ScreenToLocalPoint(camera.WorldToScreenPoint(world), out var local)) petPin.SetPosition(ClearOfCovers(parent, local - parent.Rect.Center));
+        if (parent.ScreenToLocalPoint(camera.WorldToScreenPoint(world), out var local))
+            petPin.SetPosition(Inside(parent, ClearOfCovers(parent, Inside(parent, local - parent.Rect.Center)), horizontalOnly: true));
+    }
+
+    // The pin whole inside the screen: a place near an edge of the map leaves its pin at the edge, not cut by it.
+    private Vector2 Inside(RectTransform parent, Vector2 position, bool horizontalOnly = false)
+    {
+        if ((petPin!.pinTransform ?? petPin.GetComponent<RectTransform>()) is not { } pin) return position;
+        var size = pin.Rect.Size;
+        var half = parent.Rect.Size / 2;
+        var left = -half.X + Clearance + (pin.Pivot.X * size.X);
+        var right = half.X - Clearance - ((1 - pin.Pivot.X) * size.X);
+        if (left <= right) position.X = Math.Clamp(position.X, left, right);
+        if (horizontalOnly) return position;
+        var bottom = -half.Y + Clearance + (pin.Pivot.Y * size.Y);
+        var top = half.Y - Clearance - ((1 - pin.Pivot.Y) * size.Y);
+        if (bottom <= top) position.Y = Math.Clamp(position.Y, bottom, top);
+        return position;
     }
 
     // Positions are the pin's anchored position, from the parent's centre with y up.

@@ -53,7 +53,9 @@ public static class LookAtCommand
     private static IObservable<Unit> Move(CameraDataSource cameraDataSource, Vector2 start, CameraTarget target, float duration) =>
         Observable.Defer(() =>
         {
-            var end = target.Position + new Vector2(0, cameraDataSource.Get().VerticalOffset);
+            var camera = cameraDataSource.Get();
+            var end = target.Position + new Vector2(0, camera.VerticalOffset);
+            if (target.Frame is { } frame) end = frame(end, camera.Size);
             return RxTween.Make(CameraDataSource.Flat(start), CameraDataSource.Flat(end), duration, Easings.CubicInOut)
                 .Do(position => cameraDataSource.Set(cameraDataSource.Get().SetPosition(position)))
                 .LastOrDefaultAsync()

@@ -11,6 +11,12 @@ public class CameraTarget : Behaviour
 
     public string targetId { get; set; } = "";
 
+    /// <summary>
+    /// Where the camera stands to look at the target, given the point it aims at and the camera's half height: the
+    /// point itself unless set. A scene sets it to keep itself in frame (the shelter keeps its whole width on screen).
+    /// </summary>
+    public Func<Vector2, float, Vector2>? Frame { get; set; }
+
     /// <summary>The object's world position (x, y) now.</summary>
     public Vector2 Position => new(Transform.Position.X, Transform.Position.Y);
 
