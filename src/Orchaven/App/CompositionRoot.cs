@@ -242,7 +242,8 @@ public static class CompositionRoot
             ToggleAnalyticsEvents: () => host.Find(Orchaven.Analytics.EventsView.AnalyticsEventsView.ObjectName)?.GetComponent<Orchaven.Analytics.EventsView.AnalyticsEventsView>()?.Toggle(),
             PushHook: root.ReceiveRemoteNotification,
             Cheats: new Orchaven.App.Cheats.GameCheats(host, root),
-            ForceCrash: Orchaven.Analytics.Crash.CrashlyticsUtils.ForceNativeCrash));
+            ForceCrash: Orchaven.Analytics.Crash.CrashlyticsUtils.ForceNativeCrash,
+            HoldPrompts: () => root.GameApplicationCommands.TriggeredEventsCoordinatorCommands?.promptsUnderWay.Holds.Hold() ?? System.Reactive.Disposables.Disposable.Empty));
     }
 
     /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>

@@ -29,10 +29,10 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
         Dispose();
     }
 
-    private DebugPanel Panel(EnvironmentType environment, CheatsCommands? cheats = null, Action? forceCrash = null)
+    private DebugPanel Panel(EnvironmentType environment, CheatsCommands? cheats = null, Action? forceCrash = null, Func<IDisposable>? holdPrompts = null)
     {
         CurrentEnvironment.Value = environment;
-        var panel = DebugPanel.Create(_host.Scenes.ActiveScene, new DebugTools(() => { }, () => { }, () => { }, message => _pushed.Add(message.Deeplink.GetValueOrDefault() ?? ""), cheats, forceCrash));
+        var panel = DebugPanel.Create(_host.Scenes.ActiveScene, new DebugTools(() => { }, () => { }, () => { }, message => _pushed.Add(message.Deeplink.GetValueOrDefault() ?? ""), cheats, forceCrash, holdPrompts));
         _host.Step();
         return panel;
     }
@@ -131,6 +131,23 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
         Assert.Equal(inTrivia, Shown("Win row"));
         Assert.True(Shown("Go to day row"));
         Assert.True(panel.IsMenuOpen);
+    }
+
+    [Fact]
+    public void While_the_menu_is_open_the_prompts_that_open_by_themselves_are_held_and_its_closing_lets_them_go()
+    {
+        var holds = new Orchaven.Framework.Features.PromptHolds();
+        var panel = Panel(EnvironmentType.DEVELOPMENT, holdPrompts: holds.Hold);
+        var heldAtFirst = holds.Any;
+
+        _host.PressKey(Key.F1);
+        var heldOpen = (panel.IsMenuOpen, holds.Any);
+        _host.PressKey(Key.Escape);
+        _host.Step();
+
+        Assert.False(heldAtFirst);
+        Assert.Equal((true, true), heldOpen);
+        Assert.Equal((false, false), (panel.IsMenuOpen, holds.Any));
     }
 
     private void Click(string button) => _host.Find(button)!.GetComponent<Orchaven.Engine.UI.Button>()!.OnClick.Invoke();

@@ -48,6 +48,8 @@ public sealed class DebugPanel : Behaviour
     private readonly List<Rect> _controls = [];
     private RecentLogLines? _recentLines;
     private BackKeyHold? _back;
+    private Func<IDisposable>? _holdPrompts;
+    private IDisposable? _prompts;
     private int _spot;
     private long _checkedAt = -ButtonCheckFrames;
 
@@ -70,6 +72,7 @@ public sealed class DebugPanel : Behaviour
         sorting.SortingOrder = SortOrder;
         canvas.AddComponent<CanvasScaler>().ScaleWithScreenSize(new Vector2(1080, 1920), 1);
         var panel = canvas.AddComponent<DebugPanel>();
+        panel._holdPrompts = tools.HoldPrompts;
         if (CurrentEnvironment.Value == EnvironmentType.PRODUCTION)
         {
             canvas.SetActive(false);
@@ -141,9 +144,16 @@ public sealed class DebugPanel : Behaviour
         if (Host.Time.FrameCount - _checkedAt >= ButtonCheckFrames) MoveButtonOffControls();
     }
 
+    // While the menu is open it also holds the prompts that open by themselves: they wait until it is closed.
     private void HoldBackKeyWhileOpen()
     {
         if (IsMenuOpen && _back is null) _back = Host.Input.HoldBackKey();
+        if (IsMenuOpen && _prompts is null) _prompts = _holdPrompts?.Invoke();
+        else if (!IsMenuOpen && _prompts is not null)
+        {
+            _prompts.Dispose();
+            _prompts = null;
+        }
     }
 
     // The key goes back once the frame's updates have run: the Escape that closed the menu reaches nothing else.
@@ -226,6 +236,7 @@ public sealed class DebugPanel : Behaviour
     {
         _subscriptions.Dispose();
         _back?.Dispose();
+        _prompts?.Dispose();
         _recentLines?.Dispose();
         if (UIConsoleManager.Console is not null) UIConsoleManager.DestroyConsole(Host);
     }
