@@ -72,11 +72,11 @@ public sealed class PickAPrizeWindowTests : IDisposable
         using var program = ProgramWindow.Start(data);
         // The pill reads "Free!" once the feature has asked for its first free game.
         PastWhatGreetsTheShelter(program, r => OnTheShelter(r) && r.HasName("PickAPrizePill") && r.HasText("Free!"));
-        // The prompts come one at a time: one may still come in its turn after the shelter showed clear; it is closed
-        // and the pill tapped again.
+        // The prompts come one at a time: one may still come in its turn after the shelter showed clear (an offer, the
+        // rating prompt); it is closed and the pill tapped again.
         for (var attempt = 0; attempt < 5; attempt++)
         {
-            if (program.TapUntil("PickAPrizePill", r => r.HasName("Continue") || OfferWindowTests.Greeted(r), "the help of the first game").HasName("Continue")) break;
+            if (program.TapUntil("PickAPrizePill", r => r.HasName("Continue") || OfferWindowTests.Greeted(r) || r.HasName("Close"), "the help of the first game").HasName("Continue")) break;
             PastWhatGreetsTheShelter(program, r => OnTheShelter(r) && r.HasName("PickAPrizePill"));
         }
         var help = program.Shoot(Path.Combine(_folder, "help.png"));
