@@ -225,7 +225,8 @@ public partial class GameApplication
 
     protected override void OnInitializationFinishWithAuthenticatedUser(User user) => PrepareAuthenticatedUser(user);
 
-    protected override void OnLogin(User user) => PrepareAuthenticatedUser(user);
+    /// <summary>A sign-in of this run, at the post-splash choice or later: the choice is made, so the player goes on in.</summary>
+    protected override void OnLogin(User user) => PrepareAuthenticatedUser(user, signedInThisRun: true);
 
     protected override void OnInitializationFinishWithErrors(Exception error)
     {
@@ -239,23 +240,27 @@ public partial class GameApplication
     {
         Log.Info(LogTag, "### User ID: " + user.Id);
         Log.Info(LogTag, string.Format("### User IsFirstLaunch: {0}", IsFirstLaunch));
-        PrepareUser(user, IsFirstLaunch);
+        PrepareUser(user, IsFirstLaunch, signedInThisRun: false);
     }
 
-    /// <summary>As a guest, but the before-logout tasks are registered first and the user's own newness is postulated.</summary>
-    public void PrepareAuthenticatedUser(User user)
+    /// <summary>
+    /// As a guest, but the before-logout tasks are registered first and the user's own newness is postulated. A
+    /// player who signed in during this run (<paramref name="signedInThisRun"/>) has made the post-splash choice
+    /// and is initialised; at start-up the choice is decided as for any prepared user.
+    /// </summary>
+    public void PrepareAuthenticatedUser(User user, bool signedInThisRun = false)
     {
         AddOnBeforeLogoutCallback(OnBeforeLogoutTasks);
-        PrepareUser(user, user.IsNew);
+        PrepareUser(user, user.IsNew, signedInThisRun);
     }
 
-    private void PrepareUser(User user, bool isNew) =>
+    private void PrepareUser(User user, bool isNew, bool signedInThisRun) =>
         KeepUntilDestroyed(AbTesting!.Postulate(isNew)
             .Do(campaign => EventSender!.Send(new AbTestingPostulationEvent(campaign.HasValue ? campaign.Value.Tag : "-")))
             .LastOrDefaultAsync()
             .SelectMany(_ => SyncRemoteConfigurationsFor(user.Id))
             .ContinueOnMainThread(EngineSchedulers.MainThread)
-            .Subscribe(_ => PrepareUserNavigation(user), InitializeUserOnError));
+            .Subscribe(_ => PrepareUserNavigation(user, signedInThisRun), InitializeUserOnError));
 
     /// <summary>Synchronises the remote configuration with the user's campaign segment as tag; one unit.</summary>
     public IObservable<Unit> SyncRemoteConfigurationsFor(string userId) =>
@@ -267,11 +272,11 @@ public partial class GameApplication
             .LastOrDefaultAsync();
 
     /// <summary>Loads the game's configuration, then opens the post-splash choice or initialises the user.</summary>
-    public void PrepareUserNavigation(User user) =>
+    public void PrepareUserNavigation(User user, bool signedInThisRun) =>
         KeepUntilDestroyed(GameApplicationCommands.LoadRemoteConfigurations().Subscribe(_ => { }, InitializeUserOnError, () =>
         {
             var (firstLaunchEvent, next) = DecideUserNavigation(
-                RemoteConfigurationsDataSource.Get().IsFeatureEnabled(UserWithCredentialsKey), IsFirstLaunch, user.IsAuthenticated);
+                RemoteConfigurationsDataSource.Get().IsFeatureEnabled(UserWithCredentialsKey), IsFirstLaunch, user.IsAuthenticated, signedInThisRun);
             if (firstLaunchEvent) EventSender!.Send(new IsFirstLaunchEvent());
             if (next == UserNavigation.InitializeUser) InitializeUser(user);
             else LoadingViewsLoader.LoadNext();
@@ -279,12 +284,16 @@ public partial class GameApplication
 
     /// <summary>
     /// Where a prepared user goes. With sign-in offered, a first launch is reported and only a signed-in user skips
-    /// the post-splash choice; without it, only a first launch sees the choice, and is reported.
+    /// the post-splash choice; without it, only a first launch sees the choice, and is reported. A player who signed
+    /// in during this run is past the choice, whatever the flag: sent back to it, the player would wait for good,
+    /// as the choice shows once a run.
     /// </summary>
-    public static (bool SendFirstLaunchEvent, UserNavigation Next) DecideUserNavigation(bool withCredentials, bool isFirstLaunch, bool isAuthenticated)
+    public static (bool SendFirstLaunchEvent, UserNavigation Next) DecideUserNavigation(bool withCredentials, bool isFirstLaunch, bool isAuthenticated, bool signedInThisRun)
     {
-        if (withCredentials) return (isFirstLaunch, isAuthenticated ? UserNavigation.InitializeUser : UserNavigation.PostSplashView);
-        return isFirstLaunch ? (true, UserNavigation.PostSplashView) : (false, UserNavigation.InitializeUser);
+        var (firstLaunchEvent, next) = withCredentials
+            ? (isFirstLaunch, isAuthenticated ? UserNavigation.InitializeUser : UserNavigation.PostSplashView)
+            : isFirstLaunch ? (true, UserNavigation.PostSplashView) : (false, UserNavigation.InitializeUser);
+        return (firstLaunchEvent, signedInThisRun ? UserNavigation.InitializeUser : next);
     }
 
     /// <summary>The player chose to play as guest: the current user is initialised.</summary>

@@ -195,25 +195,30 @@ public sealed class FeatureLoadChainTests : SharedStateTest
     public void The_unloading_mode_is_read_by_name_ignoring_case_or_by_its_number_and_anything_else_changes_nothing(string? text, string? mode) =>
         Assert.Equal(mode, GameApplication.ParseUnloadingMode(text)?.ToString());
 
-    public static TheoryData<bool, bool, bool, bool, UserNavigation> Decisions => new()
+    public static TheoryData<bool, bool, bool, bool, bool, UserNavigation> Decisions => new()
     {
         // flag on: first launch is reported, only a signed-in user goes straight on
-        { true, true, false, true, UserNavigation.PostSplashView },
-        { true, true, true, true, UserNavigation.InitializeUser },
-        { true, false, false, false, UserNavigation.PostSplashView },
-        { true, false, true, false, UserNavigation.InitializeUser },
+        { true, true, false, false, true, UserNavigation.PostSplashView },
+        { true, true, true, false, true, UserNavigation.InitializeUser },
+        { true, false, false, false, false, UserNavigation.PostSplashView },
+        { true, false, true, false, false, UserNavigation.InitializeUser },
         // flag off: only a first launch sees the choice
-        { false, true, false, true, UserNavigation.PostSplashView },
-        { false, true, true, true, UserNavigation.PostSplashView },
-        { false, false, false, false, UserNavigation.InitializeUser },
-        { false, false, true, false, UserNavigation.InitializeUser },
+        { false, true, false, false, true, UserNavigation.PostSplashView },
+        { false, true, true, false, true, UserNavigation.PostSplashView },
+        { false, false, false, false, false, UserNavigation.InitializeUser },
+        { false, false, true, false, false, UserNavigation.InitializeUser },
+        // a sign-in of this run answered the choice, which shows once a run: the player goes on, whatever the flag
+        { false, true, true, true, true, UserNavigation.InitializeUser },
+        { false, false, true, true, false, UserNavigation.InitializeUser },
+        { true, true, true, true, true, UserNavigation.InitializeUser },
+        { true, false, true, true, false, UserNavigation.InitializeUser },
     };
 
     [Theory]
     [MemberData(nameof(Decisions))]
     public void A_prepared_user_sees_the_post_splash_choice_or_is_initialised_by_flag_first_launch_and_sign_in(
-        bool flag, bool firstLaunch, bool signedIn, bool firstLaunchEvent, UserNavigation next) =>
-        Assert.Equal((firstLaunchEvent, next), GameApplication.DecideUserNavigation(flag, firstLaunch, signedIn));
+        bool flag, bool firstLaunch, bool signedIn, bool signedInThisRun, bool firstLaunchEvent, UserNavigation next) =>
+        Assert.Equal((firstLaunchEvent, next), GameApplication.DecideUserNavigation(flag, firstLaunch, signedIn, signedInThisRun));
 
     [Fact]
     public void The_connection_is_checked_every_three_seconds_until_it_answers_and_the_flow_goes_on_once()

@@ -128,8 +128,8 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         ReachFirstScreen(root);
         var users = PlatformServices.Instance.Users();
         var signedIn = Platform.Run(users.LoginWithAppleCredentials("a-ana", Platform.ProviderToken("apple", "a-ana"), "Ana"));
-        // A returning player is initialised again once signed in; the choice was offered, so nothing else happens.
-        Platform.Host.RunUntilOrFail(() => root.SessionManager.IsAuthenticated && (firstLaunch || _events.OfType<PreparedUserEvent>().Count() == 2), "the sign-in", 30);
+        // The player is initialised again once signed in, at a first launch too; the choice was offered, so nothing else happens.
+        Platform.Host.RunUntilOrFail(() => root.SessionManager.IsAuthenticated && _events.OfType<PreparedUserEvent>().Count() == 2, "the sign-in", 30);
         Platform.Host.Step(10);
         _steps.Clear();
         var shown = NavigationModule.GetViewDisplayManager().GetTopmostView();
