@@ -7,7 +7,7 @@ namespace Orchaven.Benchmarks.Paired;
 /// <summary>
 /// Cold start to the first frame shown: the desktop program's start (services beside the window) against a
 /// bare window of the plain library, each in a new process of this program, alternated; also when the
-/// services the program started beside it were ready. The program's rounds start as the program does, with
+/// services the program started beside it were ready (stamped as their start ends). The program's rounds start as the program does, with
 /// what the round before kept in the program's cache (the first round may find none): the runtime's start-up
 /// profile, and the first frame, which is shown as the window opens; the game's own first frame takes its
 /// place, and when that came is given too.
@@ -62,6 +62,9 @@ internal static class FirstFrame
         ProgramCache.StartJitProfile();
         // As the program starts: the services beside the window, the game and its first scene at once.
         var starting = Task.Run(() => EmbeddedServices.Start(options));
+        // When the services were ready, stamped as their start ends (not once the frame is drawn, which would hide a
+        // frame that waited for them).
+        var ready = starting.ContinueWith(_ => Since(), TaskScheduler.Default);
         var trace = Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null;
         if (trace) Console.WriteLine($"  main {Since():0}");
         using (var host = options.OpenWindow())
@@ -77,7 +80,7 @@ internal static class FirstFrame
             var gameFrame = Since();
             var shown = SinceStart(host.FirstFrameShownAt!.Value);
             using var services = starting.GetAwaiter().GetResult();
-            Console.WriteLine($"ms {shown:0.0} {Since():0.0} {gameFrame:0.0}");
+            Console.WriteLine($"ms {shown:0.0} {ready.GetAwaiter().GetResult():0.0} {gameFrame:0.0}");
         }
         Directory.Delete(data, recursive: true);
         return 0;

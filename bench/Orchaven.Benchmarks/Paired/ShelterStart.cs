@@ -33,7 +33,8 @@ internal static partial class ShelterStart
     public const string ChildCommand = "shelter-child";
 
     private const int SettleFrames = 60, SteadyFrames = 200, Trips = 200, QuickTrips = 40, TripRuns = 5, QuickTripRuns = 3;
-    private const string TripsMode = "trips";
+    private const string TripsMode = "trips", IdleMode = "idle";
+    private const int IdleSeconds = 600, QuickIdleSeconds = 60;
 
     private static readonly HashSet<string> WelcomeStages =
         [TutorialStagesIds.Stage_Welcome_Camera_Pan, TutorialStagesIds.Stage_Welcome, TutorialStagesIds.Stage_Welcome_Linear_Levels];
@@ -95,6 +96,30 @@ internal static partial class ShelterStart
                 if (Figures("anon") is { Count: > 0 } anon)
                     Console.WriteLine($"{"  of it",-34} {Mib(PairedRunner.Median(Figures("shmem"))),8} MiB  compiled code (shared memory), {Mib(PairedRunner.Median(Figures("file")))} MiB mapped files, {Mib(PairedRunner.Median(anon))} MiB private memory");
             }
+            Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// An idle returning player: the shelter left alone for ten minutes (one with <c>--quick</c>), then the live
+    /// managed heap after a full collection and the working set.
+    /// </summary>
+    public static void RunIdle(bool quick)
+    {
+        var loadBefore = LoadAverage();
+        var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-idle-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (Figure(Child("prepare", data), "welcomed") is null) throw new InvalidOperationException("The first run did not pass the tutorial's welcome.");
+            var seconds = quick ? QuickIdleSeconds : IdleSeconds;
+            var idle = Child($"{IdleMode}:{seconds}", data);
+            static string Whole(double? bytes) => bytes is { } b ? Math.Round(b / (1024 * 1024), 1).ToString("0.0", CultureInfo.InvariantCulture) : "?";
+            Console.WriteLine($"{$"live heap after {seconds} s idle",-34} {Whole(Figure(idle, "idleheap")),8} MiB  (a returning player on the shelter, after a full collection; goal at most 50 MiB)");
+            Console.WriteLine($"{$"working set after {seconds} s idle",-34} {Whole(Figure(idle, "idlews")),8} MiB  (goal at most 340 MiB after 600 s)");
             Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         }
         finally
@@ -174,6 +199,9 @@ internal static partial class ShelterStart
         long? medianBytes = null;
         var trips = mode.StartsWith(TripsMode + ":", StringComparison.Ordinal) ? int.Parse(mode[(TripsMode.Length + 1)..], CultureInfo.InvariantCulture) : 0;
         var travel = trips > 0 ? new MapTrips(host, trips) : null;
+        var idleFor = mode.StartsWith(IdleMode + ":", StringComparison.Ordinal) ? int.Parse(mode[(IdleMode.Length + 1)..], CultureInfo.InvariantCulture) : 0;
+        Stopwatch? idling = null;
+        Reading? idled = null;
         var deadline = Stopwatch.StartNew();
         var frames = 0;
         var longestFrame = 0.0;
@@ -189,9 +217,16 @@ internal static partial class ShelterStart
                 longestFrame = Math.Max(longestFrame, frameTime);
             }
             // Bounds, not timers: a run that does not get there ends without its figure.
-            if (deadline.Elapsed > TimeSpan.FromSeconds(trips > 0 ? 300 : 90)) return true;
+            if (deadline.Elapsed > TimeSpan.FromSeconds(trips > 0 ? 300 : 90 + idleFor)) return true;
             if (ready is not null && mode == "prepare") return WelcomePassed();
             if (ready is not null && travel is not null) return travel.Frame();
+            if (ready is not null && idleFor > 0)
+            {
+                idling ??= Stopwatch.StartNew();
+                if (idling.Elapsed < TimeSpan.FromSeconds(idleFor)) return false;
+                idled = Measure();
+                return true;
+            }
             if (ready is not null)
             {
                 // Once the shelter is ready, a second of frames to settle, then the bytes the main thread allocates per
@@ -249,6 +284,11 @@ internal static partial class ShelterStart
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"file {file}"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shmem {shmem}"));
             }
+        }
+        if (idled is { } still)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idleheap {still.Heap}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idlews {still.WorkingSet}"));
         }
         if (medianBytes is { } median) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {median}"));
         if (bytesPerFrame is { } perFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes {perFrame:0.#}"));
@@ -315,16 +355,9 @@ internal static partial class ShelterStart
             return false;
         }
 
-        private static Reading Measure()
-        {
-            var heap = GC.GetTotalMemory(forceFullCollection: true);
-            using var process = Process.GetCurrentProcess();
-            return new Reading(heap, process.WorkingSet64, ResidentKinds());
-        }
-
         // The resident memory by kind, as Linux counts it: private (the heaps), mapped files (code and data read
         // from the assemblies and libraries) and shared memory (where the runtime keeps the code it compiles).
-        private static (long Anon, long File, long Shmem)? ResidentKinds()
+        public static (long Anon, long File, long Shmem)? ResidentKinds()
         {
             if (!OperatingSystem.IsLinux()) return null;
             var kinds = File.ReadLines("/proc/self/status")
@@ -333,6 +366,13 @@ internal static partial class ShelterStart
                 .ToDictionary(pair => pair[0], pair => long.Parse(pair[1].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024);
             return kinds.Count == 3 ? (kinds["RssAnon"], kinds["RssFile"], kinds["RssShmem"]) : null;
         }
+    }
+
+    private static Reading Measure()
+    {
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = Process.GetCurrentProcess();
+        return new Reading(heap, process.WorkingSet64, MapTrips.ResidentKinds());
     }
 
     private sealed record Reading(long Heap, long WorkingSet, (long Anon, long File, long Shmem)? Kinds)

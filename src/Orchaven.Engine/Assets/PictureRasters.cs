@@ -27,11 +27,19 @@ public sealed class PictureRasters
     public long TextureBytes { get; private set; }
 
     /// <summary>The picture's sprite at the size, rasterised on the first request.</summary>
-    public Sprite Get(VectorPicture picture, int width, int height)
+    public Sprite Get(VectorPicture picture, int width, int height) => Made(picture, width, height, whenDrawn: false);
+
+    /// <summary>
+    /// The picture's sprite at the size, rasterised when first drawn unless it was rasterised ahead: for lookups that
+    /// hold many pictures of which a screen shows a few. Shares the cache with <see cref="Get"/>.
+    /// </summary>
+    public Sprite GetWhenDrawn(VectorPicture picture, int width, int height) => Made(picture, width, height, whenDrawn: true);
+
+    private Sprite Made(VectorPicture picture, int width, int height, bool whenDrawn)
     {
         ArgumentNullException.ThrowIfNull(picture);
         if (_sprites.TryGetValue((picture, width, height), out var sprite)) return sprite;
-        var texture = picture.TakeRasterisedAhead(width, height) ?? picture.Rasterise(width, height);
+        var texture = picture.TakeRasterisedAhead(width, height) ?? (whenDrawn ? picture.RasteriseWhenDrawn(width, height) : picture.Rasterise(width, height));
         sprite = new Sprite(texture, name: picture.Name);
         _sprites.Add((picture, width, height), sprite);
         RasterisedCount++;

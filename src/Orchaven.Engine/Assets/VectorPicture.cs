@@ -51,11 +51,35 @@ public sealed class VectorPicture
         return new VectorPicture(name, picture, bounds.Width, bounds.Height);
     }
 
-    /// <summary>Draws the picture into a new texture of the given size (straight-alpha RGBA).</summary>
+    /// <summary>
+    /// Draws the picture into a new texture of the given size (straight-alpha RGBA). The texture keeps no processor
+    /// copy once uploaded: asked for its pixels again, it rasterises the picture again.
+    /// </summary>
     public Texture2D Rasterise(int width, int height)
+    {
+        var texture = new Texture2D(width, height, Pixels(width, height)) { Name = $"{Name}@{width}x{height}" };
+        return texture.RemakeWith(() => Pixels(width, height));
+    }
+
+    /// <summary>
+    /// A texture of the picture at the given size that rasterises it only when first drawn (or its pixels read), and
+    /// again after an upload let them go: for lookups that hold many pictures of which a screen shows a few.
+    /// </summary>
+    public Texture2D RasteriseWhenDrawn(int width, int height)
+    {
+        CheckSize(width, height);
+        return new Texture2D(width, height, () => Pixels(width, height)) { Name = $"{Name}@{width}x{height}" };
+    }
+
+    private static void CheckSize(int width, int height)
     {
         if (width <= 0 || height <= 0 || width > DecodedImage.MaxDimension || height > DecodedImage.MaxDimension)
             throw new ArgumentOutOfRangeException(nameof(width), $"A picture is rasterised at 1 to {DecodedImage.MaxDimension} pixels a side, not {width}x{height}.");
+    }
+
+    private byte[] Pixels(int width, int height)
+    {
+        CheckSize(width, height);
         var drawn = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(drawn) ?? throw new InvalidOperationException($"No {width}x{height} surface could be made for '{Name}'.");
         var canvas = surface.Canvas;
@@ -75,7 +99,7 @@ public sealed class VectorPicture
                 if (!surface.ReadPixels(straight, (IntPtr)pixels, straight.RowBytes, 0, 0))
                     throw new InvalidOperationException($"The pixels of '{Name}' could not be read back.");
         }
-        return new Texture2D(width, height, rgba) { Name = $"{Name}@{width}x{height}" };
+        return rgba;
     }
 
     /// <summary>

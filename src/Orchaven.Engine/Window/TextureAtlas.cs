@@ -10,6 +10,7 @@ namespace Orchaven.Engine.Window;
 /// part than the gutter (<see cref="Covers"/>) shows the same texels from the page as from its own copy. A texture
 /// whose version changed is written again; one destroyed or collected frees its room, and a page left empty is freed.
 /// Textures too large, or no longer readable (their pixels may be gone when their own copy is needed), stay out.
+/// A texture written on a page lets its processor copy go as an upload does (where it can make it again).
 /// Images kept for the renderer's life (a font's glyphs) go on the pages as they are, without a gutter.
 /// </summary>
 internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtlas.PageSize)
@@ -202,5 +203,6 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
         var block = _block.AsSpan(0, width * height * 4);
         Ring(texture.Pixels, texture.Width, texture.Height, Gutter, block);
         pages.Write(page, x - Gutter, y - Gutter, width, height, block);
+        texture.OnUploaded();
     }
 }

@@ -6,8 +6,9 @@ namespace Orchaven.App;
 
 /// <summary>
 /// Makes ahead, on workers, the pictures a returning player's shelter shows the moment it opens: the building's
-/// drawn pieces, the catalogue pictures its scene sets on them, and the frames, card photos and thumbnails the
-/// pet lookups hold, each parsed and rasterised at the size it is shown at. Started while the window opens, it
+/// drawn pieces and the catalogue pictures its scene sets on them, each parsed and rasterised at the size it is shown
+/// at, and the frames, card photos and thumbnails the pet lookups hold, parsed only (each is rasterised when a screen
+/// first draws it, so the many never shown cost no pixels). Started while the window opens, it
 /// takes that drawing off the frames that build the shelter, which then only put the prepared pictures in place;
 /// a main thread that asks for one still being made waits for it, and nothing is made twice.
 /// </summary>
@@ -15,8 +16,8 @@ public static class ShelterWarmUp
 {
     public static Task Start() => Task.WhenAll(
         Task.Run(() => Quietly(() => ShelterScenery.All())),
-        Task.Run(() => Quietly(() => ArtCatalogue.PrepareShared(ShelterSceneBuilder.Pictures.Concat(PetPresentation.Pictures.Where((_, i) => i % 2 == 0))))),
-        Task.Run(() => Quietly(() => ArtCatalogue.PrepareShared(PetPresentation.Pictures.Where((_, i) => i % 2 == 1)))));
+        Task.Run(() => Quietly(() => ArtCatalogue.PrepareShared(ShelterSceneBuilder.Pictures))),
+        Task.Run(() => Quietly(() => ArtCatalogue.PrepareShared(PetPresentation.Pictures.Select(picture => picture.Address)))));
 
     /// <summary>
     /// The namespaces of the code that builds the shelter's scene (the building, its camera, pets and tooltips) and

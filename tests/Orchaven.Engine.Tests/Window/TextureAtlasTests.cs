@@ -75,6 +75,26 @@ public class TextureAtlasTests
     }
 
     [Fact]
+    public void A_page_written_again_after_a_texture_let_its_pixels_go_shows_the_same_texels()
+    {
+        var pixels = Enumerable.Range(0, 5 * 3 * 4).Select(i => (byte)(i * 7)).ToArray();
+        var texture = new Texture2D(5, 3, (byte[])pixels.Clone()).RemakeWith(() => (byte[])pixels.Clone());
+        var pages = new FakePages();
+        var atlas = new TextureAtlas(pages, Page);
+        Assert.True(atlas.TryPlace(texture, out var first));
+        var drawn = pages.Read(first, 5, 3);
+        Assert.False(texture.HoldsPixels);
+
+        // The pages emptied (as a redraw with every cache emptied does): the texture goes on again from its source.
+        atlas.Clear();
+        Assert.True(atlas.TryPlace(texture, out var again));
+
+        Assert.Equal(pixels, drawn);
+        Assert.Equal(drawn, pages.Read(again, 5, 3));
+        Assert.False(texture.HoldsPixels);
+    }
+
+    [Fact]
     public void A_destroyed_texture_frees_its_room_for_the_next_and_an_emptied_page_is_freed()
     {
         var pages = new FakePages();

@@ -117,6 +117,9 @@ public sealed class ArtCatalogue
     /// <summary>The address's picture rasterised at the size, once per size, from the cache.</summary>
     public Sprite Sprite(string address, int width, int height, PictureRasters rasters) => rasters.Get(Picture(address), width, height);
 
+    /// <summary>Like <see cref="Sprite"/>, but rasterised only when first drawn: for lookups holding many pictures.</summary>
+    public Sprite SpriteWhenDrawn(string address, int width, int height, PictureRasters rasters) => rasters.GetWhenDrawn(Picture(address), width, height);
+
     /// <summary>
     /// Makes every address loadable as a sprite through the addressable assets, at the given size, and lets a
     /// sprite load of an address that has no picture give the placeholder instead of failing.

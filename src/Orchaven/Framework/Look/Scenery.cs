@@ -170,6 +170,8 @@ public static class Scenery
         {
             if (Made.TryGetValue((kind, width, height, seed), out var sprite)) return sprite;
             sprite = make();
+            // Drawn again on the rare ask for its pixels after the upload, rather than kept beside the GPU's copy.
+            sprite.Texture.RemakeWith(() => make().Texture.Pixels);
             Made[(kind, width, height, seed)] = sprite;
             return sprite;
         }

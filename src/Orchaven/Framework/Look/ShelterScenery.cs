@@ -153,7 +153,10 @@ public static class ShelterScenery
         lock (Made)
         {
             if (Made.TryGetValue(kind, out var sprite)) return sprite;
-            return Made[kind] = make();
+            sprite = make();
+            // Drawn again on the rare ask for its pixels after the upload, rather than kept beside the GPU's copy.
+            sprite.Texture.RemakeWith(() => make().Texture.Pixels);
+            return Made[kind] = sprite;
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed record PetPresentation(
 
     public static string NameTid(string petId) => NamePrefix + petId;
 
-    /// <summary>The host's lookups, made on first use: the pictures are drawn then, not at start-up.</summary>
+    /// <summary>The host's lookups, made on first use; each picture is rasterised when a screen first draws it.</summary>
     public static PetPresentation Of(GameHost host) => PerHost.GetValue(host, Create);
 
     private static PetPresentation Create(GameHost host)
@@ -47,21 +47,21 @@ public sealed record PetPresentation(
         var assets = host.DataAssets;
         var frames = assets.Add(new FrameByRarityConfig
         {
-            DefaultFrame = catalogue.Sprite(ArtAddresses.PhotoFrame, PhotoPixels, PhotoPixels, rasters),
+            DefaultFrame = catalogue.SpriteWhenDrawn(ArtAddresses.PhotoFrame, PhotoPixels, PhotoPixels, rasters),
             framesRarityConfigs = Enum.GetValues<PetRarity>()
-                .Select(rarity => new FrameRarityConfig(rarity, catalogue.Sprite(ArtAddresses.RarityFrame(rarity.ToString()), PhotoPixels, PhotoPixels, rasters)))
+                .Select(rarity => new FrameRarityConfig(rarity, catalogue.SpriteWhenDrawn(ArtAddresses.RarityFrame(rarity.ToString()), PhotoPixels, PhotoPixels, rasters)))
                 .ToList(),
         });
         var rarities = assets.Add(new PetsRarityConfig { petsRarityConfigs = RarePets.Select(id => new PetRarityConfig(id, PetRarity.Rare)).ToList() });
         var cards = assets.Add(new PetsCardsConfig
         {
             PetsCardsConfigs = PetIds.Pets
-                .Select(id => new PetCardConfig(id, catalogue.Sprite(ArtAddresses.PetPhoto(id), PhotoPixels, PhotoPixels, rasters), frames.GetFrame(rarities.GetRarity(id))))
+                .Select(id => new PetCardConfig(id, catalogue.SpriteWhenDrawn(ArtAddresses.PetPhoto(id), PhotoPixels, PhotoPixels, rasters), frames.GetFrame(rarities.GetRarity(id))))
                 .ToList(),
         });
         var thumbnails = assets.Add(new PetThumbnailsConfig
         {
-            PetThumbnails = PetIds.Pets.Select(id => new PetThumbnail(id, catalogue.Sprite(ArtAddresses.PetThumbnail(id), ThumbnailPixels, ThumbnailPixels, rasters))).ToList(),
+            PetThumbnails = PetIds.Pets.Select(id => new PetThumbnail(id, catalogue.SpriteWhenDrawn(ArtAddresses.PetThumbnail(id), ThumbnailPixels, ThumbnailPixels, rasters))).ToList(),
         });
         var names = assets.Add(new IdToTidMap { TidsMap = PetIds.Pets.Select(id => new IdTidPair(id, NameTid(id))).ToList() });
         var world = assets.Add(new WorldPets
