@@ -183,22 +183,24 @@ internal static class ScreenFrames
     // every ten seconds is in it: the mean, the median and the largest.
     private static void BytesPerFrame(WindowHost host, string screen)
     {
-            const int frames = 480;
-            var bytes = new long[frames];
-            var first = GC.GetAllocatedBytesForCurrentThread();
-            var last = first;
-            for (var i = 0; i < frames; i++)
-            {
-                host.RunFrame(Step);
-                host.Render();
-                var now = GC.GetAllocatedBytesForCurrentThread();
-                bytes[i] = now - last;
-                last = now;
-            }
-            var mean = (last - first) / (double)frames;
-            Array.Sort(bytes);
-            Print(PairedRunner.Line($"bytes per steady {screen} frame", $"{mean:0.#} B", $"median {bytes[frames / 2]} B", mean,
-                $"0 (largest frame {bytes[^1]} B; {host.DrawList.Count} commands drawn)"));
+        const int frames = 480;
+        var bytes = new long[frames];
+        var painter = host.GetSystem<CanvasPainter>();
+        var walks = painter?.Rebuilds ?? 0;
+        var first = GC.GetAllocatedBytesForCurrentThread();
+        var last = first;
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame(Step);
+            host.Render();
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            bytes[i] = now - last;
+            last = now;
+        }
+        var mean = (last - first) / (double)frames;
+        Array.Sort(bytes);
+        Print(PairedRunner.Line($"bytes per steady {screen} frame", $"{mean:0.#} B", $"median {bytes[frames / 2]} B", mean,
+            $"0 (largest frame {bytes[^1]} B; {host.DrawList.Count} commands drawn, {((painter?.Rebuilds ?? 0) - walks) / (double)frames:0.##} canvas walks a frame)"));
     }
 
     private static void Print(string line) => Console.WriteLine("| " + line);
