@@ -24,8 +24,10 @@ namespace Orchaven.Benchmarks.Paired;
 /// The game's own screens in the desktop program's window, for a returning player past the tutorial's welcome:
 /// the shelter's frame (update, layout, draw list and renderer, before the frame is shown) against the plain
 /// library drawing the same list, frame by frame in turn; and the bytes the main thread allocates per steady frame
-/// on the shelter, on the town map and on a trivia question (their mean, their median, and the largest frame),
-/// with the draw list's length on each, which shows whether a covered world is still drawn.
+/// on the shelter, the shop, pick-a-prize, the lucky spin, the scratch card, the town map and a trivia question (their
+/// mean, their median, and the largest frame), with the draw list's length on each, which shows whether a covered
+/// world is still drawn, and the canvases that walked their trees a frame. The lucky spin, the scratch card and the
+/// question have their frames against the plain library too.
 /// </summary>
 internal static class ScreenFrames
 {
