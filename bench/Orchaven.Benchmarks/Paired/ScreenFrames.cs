@@ -11,6 +11,7 @@ using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Rewards.LuckySpin.Views;
+using Orchaven.Rewards.PickAPrize.Package.PopUps;
 using Orchaven.Rewards.PickAPrize.Views;
 using Orchaven.Rewards.Scratchcard.Delivery;
 using Orchaven.Shelter.Home;
@@ -275,6 +276,13 @@ internal static class ScreenFrames
                 if (_frames < OpenFrames) return false;
                 Print($"{screen,-34} not reached (top: {top?.GetType().Name ?? "none"})");
                 Leave(adapter);
+                return false;
+            }
+            // The help pick-a-prize shows over itself the first time is closed by its continue button, as a player would.
+            if (top is PickAPrizeView prize && prize.GameObject.GetComponentInChildren<EnginePickAPrizeHelpPopUp>() is { IsActiveAndEnabled: true, continueButton: { } next })
+            {
+                next.OnClick.Invoke();
+                _settled = 0;
                 return false;
             }
             // Two seconds: a screen's opening animation and its first answers from the services are over.
