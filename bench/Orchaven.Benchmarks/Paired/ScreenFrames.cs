@@ -8,9 +8,15 @@ using Orchaven.Engine.UI;
 using Orchaven.Engine.Window;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Levels.Normal;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
+using Orchaven.Rewards.LuckySpin.Views;
+using Orchaven.Rewards.PickAPrize.Package.PopUps;
+using Orchaven.Rewards.PickAPrize.Views;
+using Orchaven.Rewards.Scratchcard.Delivery;
 using Orchaven.Shelter.Home;
 using Orchaven.Shelter.Town;
+using Orchaven.Shop.Delivery;
 using Orchaven.Trivia.Core.Domain;
 
 namespace Orchaven.Benchmarks.Paired;
@@ -19,8 +25,10 @@ namespace Orchaven.Benchmarks.Paired;
 /// The game's own screens in the desktop program's window, for a returning player past the tutorial's welcome:
 /// the shelter's frame (update, layout, draw list and renderer, before the frame is shown) against the plain
 /// library drawing the same list, frame by frame in turn; and the bytes the main thread allocates per steady frame
-/// on the shelter, on the town map and on a trivia question (their mean, their median, and the largest frame),
-/// with the draw list's length on each, which shows whether a covered world is still drawn.
+/// on the shelter, the shop, pick-a-prize, the lucky spin, the scratch card, the town map and a trivia question (their
+/// mean, their median, and the largest frame), with the draw list's length on each, which shows whether a covered
+/// world is still drawn, and the canvases that walked their trees a frame. The lucky spin, the scratch card and the
+/// question have their frames against the plain library too.
 /// </summary>
 internal static class ScreenFrames
 {
@@ -80,6 +88,7 @@ internal static class ScreenFrames
     /// <summary>Brings the player from the start to each screen, lets it settle, and measures it there, in the window's own frames.</summary>
     private sealed class Walk(WindowHost host, int pairedFrames)
     {
+        private readonly Tour _tour = new(host, pairedFrames);
         private int _stage;
         private int _settled;
         private bool _tapped;
@@ -106,10 +115,15 @@ internal static class ScreenFrames
                     if (Orchaven.Ads.Pelmo.PelmoService.IsInitializing) return false;
                     PairedFrames("shelter");
                     BytesPerFrame("shelter");
-                    shelter.GameObject.GetComponentInChildren<MapButtonView>()!.Tap();
                     _stage = 1;
                     return false;
                 case 1:
+                    if (!_tour.Frame(top)) return false;
+                    if (top is not ShelterView home) return false;
+                    home.GameObject.GetComponentInChildren<MapButtonView>()!.Tap();
+                    _stage = 2;
+                    return false;
+                case 2:
                     if (top is not NormalTriviaMapView map || host.Scenes.GetSceneByName(TownScene.Name) is not { IsLoaded: true }) return false;
                     // The camera eases into the town's bounds once the map opens: frames while it moves are not steady.
                     if (!_opened && CameraAtRest() && Settled())
@@ -118,7 +132,7 @@ internal static class ScreenFrames
                         _opened = true;
                         map.GameObject.GetComponentInChildren<NormalTriviaMapPanel>()!.OpenTrivia();
                     }
-                    if (_opened) _stage = 2;
+                    if (_opened) _stage = 3;
                     return false;
                 default:
                     if (top is not NormalTriviaView trivia || trivia.GameObject.GetComponentInChildren<NormalTriviaScreen>() is not { } screen) return false;
@@ -137,6 +151,9 @@ internal static class ScreenFrames
 
         private System.Numerics.Vector3? _cameraWas;
 
+        // A second of the window's frames on the screen before it is measured.
+        private bool Settled() => Settling(ref _settled);
+
         // True once the world camera stands where it stood the frame before.
         private bool CameraAtRest()
         {
@@ -146,43 +163,141 @@ internal static class ScreenFrames
             return still;
         }
 
-        // A second of the window's frames on the screen before it is measured.
-        private bool Settled()
-        {
-            if (++_settled < SettleFrames) return false;
-            _settled = 0;
-            return true;
-        }
+        private void PairedFrames(string screen) => ScreenFrames.PairedFrames(host, pairedFrames, screen, "1.10");
 
-        private void PairedFrames(string screen)
-        {
-            var (e, r, pipeline, renderer) = WindowFigures.PairedMedians(host, new RaylibReference(host.DrawList, host.Renderer), pairedFrames);
-            Print(PairedRunner.Line($"{screen} frame ({host.DrawList.Count} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
-                $"≤ 1.10 (frame pipeline {pipeline:0} µs, renderer {renderer:0} µs)"));
-        }
+        private void BytesPerFrame(string screen) => ScreenFrames.BytesPerFrame(host, screen);
+    }
 
-        // The main thread's bytes per frame over twelve seconds of frames, so that work done once a second and once
-        // every ten seconds is in it: the mean, the median and the largest.
-        private void BytesPerFrame(string screen)
+    private static bool Settling(ref int frames, int needed = SettleFrames)
+    {
+        if (++frames < needed) return false;
+        frames = 0;
+        return true;
+    }
+
+    private static void PairedFrames(WindowHost host, int pairedFrames, string screen, string goal)
+    {
+        var (e, r, pipeline, renderer) = WindowFigures.PairedMedians(host, new RaylibReference(host.DrawList, host.Renderer), pairedFrames);
+        Print(PairedRunner.Line($"{screen} frame ({host.DrawList.Count} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
+            $"≤ {goal} (frame pipeline {pipeline:0} µs, renderer {renderer:0} µs)"));
+    }
+
+    // The main thread's bytes per frame over twelve seconds of frames, so that work done once a second and once
+    // every ten seconds is in it: the mean, the median and the largest.
+    private static void BytesPerFrame(WindowHost host, string screen)
+    {
+        const int frames = 480;
+        var bytes = new long[frames];
+        var painter = host.GetSystem<CanvasPainter>();
+        var walks = painter?.Rebuilds ?? 0;
+        var first = GC.GetAllocatedBytesForCurrentThread();
+        var last = first;
+        for (var i = 0; i < frames; i++)
         {
-            const int frames = 480;
-            var bytes = new long[frames];
-            var first = GC.GetAllocatedBytesForCurrentThread();
-            var last = first;
-            for (var i = 0; i < frames; i++)
+            host.RunFrame(Step);
+            host.Render();
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            bytes[i] = now - last;
+            last = now;
+        }
+        var mean = (last - first) / (double)frames;
+        Array.Sort(bytes);
+        Print(PairedRunner.Line($"bytes per steady {screen} frame", $"{mean:0.#} B", $"median {bytes[frames / 2]} B", mean,
+            $"0 (largest frame {bytes[^1]} B; {host.DrawList.Count} commands drawn, {((painter?.Rebuilds ?? 0) - walks) / (double)frames:0.##} canvas walks a frame)"));
+    }
+
+    private static void Print(string line) => Console.WriteLine("| " + line);
+
+    /// <summary>
+    /// From the shelter, each screen of the shelter's rewards and the shop in turn, opened through the navigator as the
+    /// shelter's buttons open them: any prompt that comes up over it on the way is closed, the screen is measured once
+    /// it has settled, and the player goes back to the shelter before the next one.
+    /// </summary>
+    private sealed class Tour(WindowHost host, int pairedFrames)
+    {
+        // A screen not on top after this many frames (a locked one, or one whose services do not answer) is left out.
+        private const int OpenFrames = 40 * 30;
+
+        private static readonly (string Screen, string View, bool Overlay, bool Paired)[] Screens =
+        [
+            ("shop", ShopView.ViewName, true, false),
+            ("pick-a-prize", PickAPrizeView.ViewName, false, false),
+            ("lucky spin", LuckySpinView.ViewName, false, true),
+            ("scratch card", ScratchcardCommands.CardView, false, true),
+        ];
+
+        private int _next;
+        private int _frames;
+        private int _settled;
+        private bool _opened;
+        private bool _leaving;
+        private IView? _dismissed;
+
+        /// <summary>One frame of the tour; true once every screen was measured and the shelter is on top again.</summary>
+        public bool Frame(IView? top)
+        {
+            if (_next >= Screens.Length) return true;
+            var (screen, view, overlay, paired) = Screens[_next];
+            var adapter = NavigatorModule.GetAdapter();
+            _frames++;
+            if (_leaving)
             {
-                host.RunFrame(Step);
-                host.Render();
-                var now = GC.GetAllocatedBytesForCurrentThread();
-                bytes[i] = now - last;
-                last = now;
+                if (top is not ShelterView)
+                {
+                    // A prompt that came up on the way back (a rating, an offer) is closed too.
+                    if (top is IOverlayView && !ReferenceEquals(top, _dismissed) && _frames > SettleFrames)
+                    {
+                        _dismissed = top;
+                        adapter.DismissOverlay().Subscribe(_ => { }, _ => { });
+                    }
+                    return false;
+                }
+                _leaving = _opened = false;
+                _frames = 0;
+                _next++;
+                return false;
             }
-            var mean = (last - first) / (double)frames;
-            Array.Sort(bytes);
-            Print(PairedRunner.Line($"bytes per steady {screen} frame", $"{mean:0.#} B", $"median {bytes[frames / 2]} B", mean,
-                $"0 (largest frame {bytes[^1]} B; {host.DrawList.Count} commands drawn)"));
+            if (!_opened)
+            {
+                if (top is not ShelterView) return false;
+                _opened = true;
+                (overlay ? adapter.ShowOverlay(view) : adapter.GoTo(view)).Subscribe(_ => { }, e => Print($"{screen}: {e.Message}"));
+                return false;
+            }
+            if (top is not null && top.GetType().Name != view && top is IOverlayView && !ReferenceEquals(top, _dismissed))
+            {
+                // A prompt the screen opened as it came (a help, an offer): closed as a player would.
+                _dismissed = top;
+                adapter.DismissOverlay().Subscribe(_ => { }, _ => { });
+                return false;
+            }
+            if (top?.GetType().Name != view)
+            {
+                if (_frames < OpenFrames) return false;
+                Print($"{screen,-34} not reached (top: {top?.GetType().Name ?? "none"})");
+                Leave(adapter);
+                return false;
+            }
+            // The help pick-a-prize shows over itself the first time is closed by its continue button, as a player would.
+            if (top is PickAPrizeView prize && prize.GameObject.GetComponentInChildren<EnginePickAPrizeHelpPopUp>() is { IsActiveAndEnabled: true, continueButton: { } next })
+            {
+                next.OnClick.Invoke();
+                _settled = 0;
+                return false;
+            }
+            // Two seconds: a screen's opening animation and its first answers from the services are over.
+            if (!Settling(ref _settled, 2 * SettleFrames)) return false;
+            if (paired) PairedFrames(host, pairedFrames, screen, "1.05");
+            BytesPerFrame(host, screen);
+            Leave(adapter);
+            return false;
         }
 
-        private static void Print(string line) => Console.WriteLine("| " + line);
+        private void Leave(NavigationAdapter adapter)
+        {
+            _leaving = true;
+            _frames = 0;
+            adapter.GoBack().Subscribe(_ => { }, _ => adapter.Restart(ShelterView.ViewName).Subscribe(_ => { }, e => Print("back to the shelter: " + e.Message)));
+        }
     }
 }

@@ -170,4 +170,49 @@ public class EventSystemRaycastTests
         Assert.Equal(["enter Left", "exit Left"], leftLog.Events);
         Assert.Equal(["enter Right", "exit Right"], rightLog.Events);
     }
+
+    /// <summary>A still pointer sees what moves under it and away: the target itself, or a plain rectangle it hangs from, moved, turned or scaled.</summary>
+    [Theory]
+    [InlineData("target moves", false)]
+    [InlineData("parent moves", true)]
+    [InlineData("parent turns", true)]
+    [InlineData("target scales", false)]
+    public void A_target_moving_under_a_still_pointer_is_entered_and_left(string change, bool byParent)
+    {
+        using var ui = new UiFixture();
+        var holder = UiFactory.CreateRect(ui.Canvas.GameObject, "Holder");
+        holder.Place(new Vector2(0.5f, 0.5f), new Vector2(-500, 0), new Vector2(200, 200));
+        var target = UiFactory.CreateImage(holder.GameObject, "Target", Color.Gray);
+        target.RectTransform.Stretch();
+        var log = target.GameObject.AddComponent<PointerLog>();
+        ui.Frame();
+        var centre = ui.Host.ScreenSize / 2;
+        ui.Host.InputScript.MovePointer(centre);
+        ui.Host.Step(2);
+        Assert.Empty(log.Events);
+
+        var moved = byParent ? holder : target.RectTransform;
+        void Over(bool over)
+        {
+            switch (change)
+            {
+                case "parent turns":
+                    // Turned half a turn about a point beside it, it comes over the pointer and goes back.
+                    holder.Pivot = new Vector2(3, 0.5f);
+                    holder.LocalEulerAngles = new Vector3(0, 0, over ? 180 : 0);
+                    break;
+                case "target scales":
+                    target.RectTransform.Pivot = new Vector2(-0.5f, 0.5f);
+                    target.RectTransform.LocalScale = over ? new Vector3(5, 1, 1) : Vector3.One;
+                    break;
+                default: moved.LocalPosition += new Vector3(over ? 500 : -500, 0, 0); break;
+            }
+        }
+        Over(true);
+        ui.Host.Step(2);
+        Over(false);
+        ui.Host.Step(2);
+
+        Assert.Equal(["enter Target", "exit Target"], log.Events);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Drawing;
+using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 
 namespace Orchaven.Engine.Tests.UI;
@@ -53,9 +54,10 @@ public sealed class RetainedDrawTests
 
         public List<DrawCommand> Commands() => Ui.Host.DrawList.Commands.ToList();
 
-        /// <summary>The list a walk of every canvas draws now.</summary>
+        /// <summary>The list a walk of every canvas draws now, with every rectangle placed again.</summary>
         public List<DrawCommand> FreshCommands()
         {
+            UiRuntime.Of(Ui.Host).MarkTransformsDirty();
             foreach (var canvas in Ui.Host.FindObjectsOfType<Canvas>(includeInactive: true)) canvas.DrawCache.Dirty = true;
             Ui.Frame();
             return Commands();
@@ -141,6 +143,108 @@ public sealed class RetainedDrawTests
             case "two changes in one frame": screen.Title.Value = "Changed"; screen.Other.Color = Color.FromBytes(10, 20, 30); break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
+    }
+
+    public static TheoryData<string> Moves() => new()
+    {
+        "move", "turn", "scale", "move a parent", "turn a parent", "move a row in the list", "turn the nested canvas's badge",
+        "move two in one frame", "move and recolour",
+    };
+
+    /// <summary>
+    /// A rectangle that only moved, turned or scaled draws its own commands (and its children's) again into their
+    /// places: no canvas walks its tree, no other graphic builds again, and the list is the one every rectangle placed
+    /// again and every canvas walked would give.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_moved_element_re_emits_only_itself_and_what_hangs_below_it(string move)
+    {
+        using var screen = new Screen();
+        var before = screen.Commands();
+        var moved = Move(screen, move);
+        var others = screen.Ui.Host.FindObjectsOfType<Graphic>().Where(g => !moved.Any(m => Below(g.GameObject, m))).ToList();
+        var builds = others.Select(g => g.Builds).ToList();
+        var rebuilds = screen.Painter.Rebuilds;
+
+        screen.Ui.Frame();
+        var drawn = screen.Commands();
+
+        Assert.Equal(rebuilds, screen.Painter.Rebuilds);
+        Assert.Equal(builds, others.Select(g => g.Builds).ToList());
+        Assert.NotEqual(before, drawn);
+        // Everything below a moved rectangle shows at its new place.
+        var below = screen.Ui.Host.FindObjectsOfType<Graphic>().Where(g => moved.Any(m => Below(g.GameObject, m)) && before.Any(c => c.Owner == g)).ToList();
+        Assert.NotEmpty(below);
+        Assert.All(below, g => Assert.NotEqual(before.First(c => c.Owner == g).Bounds, drawn.First(c => c.Owner == g).Bounds));
+        Assert.Equal(screen.FreshCommands(), drawn);
+    }
+
+    private static bool Below(GameObject go, GameObject ancestor)
+    {
+        for (var at = go; at is not null; at = at.Parent)
+            if (at == ancestor) return true;
+        return false;
+    }
+
+    // Applies a transform-only change; gives the objects that moved.
+    private static GameObject[] Move(Screen screen, string move)
+    {
+        var row = screen.Scroll.Content!.GameObject.Children[1];
+        var badge = screen.Nested.GameObject.Children[0];
+        switch (move)
+        {
+            case "move": screen.Other.RectTransform.AnchoredPosition += new Vector2(30, 10); return [screen.Other.GameObject];
+            case "turn": screen.Other.RectTransform.LocalEulerAngles = new Vector3(0, 0, 25); return [screen.Other.GameObject];
+            case "scale": screen.Other.RectTransform.LocalScale = new Vector3(1.5f, 1.5f, 1); return [screen.Other.GameObject];
+            case "move a parent": screen.Panel.RectTransform.LocalPosition += new Vector3(-40, 25, 0); return [screen.Panel.GameObject];
+            case "turn a parent": screen.Panel.RectTransform.LocalEulerAngles = new Vector3(0, 0, -10); return [screen.Panel.GameObject];
+            case "move a row in the list": row.Transform.LocalPosition += new Vector3(12, 0, 0); return [row];
+            case "turn the nested canvas's badge": badge.Transform.LocalEulerAngles = new Vector3(0, 0, 45); return [badge];
+            case "move two in one frame":
+                screen.Other.RectTransform.AnchoredPosition += new Vector2(0, 50);
+                screen.Panel.RectTransform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+                return [screen.Other.GameObject, screen.Panel.GameObject];
+            case "move and recolour":
+                screen.Other.RectTransform.AnchoredPosition += new Vector2(0, -50);
+                screen.Other.Color = Color.FromBytes(10, 200, 30);
+                return [screen.Other.GameObject];
+            default: throw new ArgumentOutOfRangeException(nameof(move), move, null);
+        }
+    }
+
+    /// <summary>
+    /// What is more than a move walks the canvas again: a size, a mask moving with what it clips, or a piece moving out
+    /// of its clip, and still the list is what a fresh layout draws.
+    /// </summary>
+    [Theory]
+    [InlineData("resize")]
+    [InlineData("move the list's mask")]
+    [InlineData("move a row out of the viewport")]
+    [InlineData("move then resize")]
+    public void A_change_beyond_a_move_walks_the_canvas_again(string change)
+    {
+        using var screen = new Screen();
+        var before = screen.Commands();
+        var rebuilds = screen.Painter.Rebuilds;
+        var row = screen.Scroll.Content!.GameObject.Children[1].GetComponent<RectTransform>()!;
+        switch (change)
+        {
+            case "resize": screen.Panel.RectTransform.SizeDelta += new Vector2(-100, 40); break;
+            case "move the list's mask": screen.Scroll.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(0, 60); break;
+            case "move a row out of the viewport": row.AnchoredPosition += new Vector2(0, 5000); break;
+            case "move then resize":
+                screen.Other.RectTransform.AnchoredPosition += new Vector2(20, 0);
+                screen.Other.RectTransform.SizeDelta += new Vector2(0, 40);
+                break;
+        }
+
+        screen.Ui.Frame();
+        var drawn = screen.Commands();
+
+        Assert.True(screen.Painter.Rebuilds > rebuilds);
+        Assert.NotEqual(before, drawn);
+        Assert.Equal(screen.FreshCommands(), drawn);
     }
 
     [Fact]

@@ -4,11 +4,12 @@ using Orchaven.Engine.Objects;
 namespace Orchaven.Engine.UI;
 
 /// <summary>
-/// What a canvas drew last frame, with what it was drawn under: the hierarchy's draw version, the screen
-/// placements' version and the opacity from above. While none of them moved and nothing below the canvas
-/// marked it, the canvas hands the same commands to the frame without walking its tree. A graphic that
-/// only changed how it draws itself (its text, colour or tint) is drawn again into its own place in the
-/// kept commands, as long as it takes as many commands as before; anything else walks the tree again. A
+/// What a canvas drew last frame, with what it was drawn under: the hierarchy's draw version, the version of
+/// the placements of every rectangle and the opacity from above. While none of them moved and nothing below
+/// the canvas marked it, the canvas hands the same commands to the frame without walking its tree. A graphic
+/// that only changed how it draws itself (its text, colour or tint) or only moved, turned or scaled with a
+/// rectangle above it is drawn again into its own place in the kept commands, as long as it takes as many
+/// commands as before; anything else walks the tree again. A
 /// graphic that draws something new every frame (a blinking caret) keeps its canvas walking.
 /// </summary>
 internal sealed class CanvasDrawCache

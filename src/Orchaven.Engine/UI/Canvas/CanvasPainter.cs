@@ -38,7 +38,7 @@ internal sealed class CanvasPainter(UiRuntime runtime) : IFrameSystem
             if (alpha <= 0) continue;
             var cache = canvas.DrawCache;
             var drawVersion = host.Objects.DrawVersion;
-            var placementVersion = runtime.PlacementVersion;
+            var placementVersion = runtime.WholePlacementVersion;
             if (list.CurrentClip is null && (cache.IsCurrent(drawVersion, placementVersion, alpha) || cache.TryPatch(_scratch, drawVersion, placementVersion, alpha)))
             {
                 list.AddRecorded(cache.Commands);

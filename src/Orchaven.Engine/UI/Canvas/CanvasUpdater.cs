@@ -25,6 +25,9 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     private int _updatedDrawVersion = -1;
     private int _childrenCheckedAt = -1;
 
+    // Whether a rectangle placed again on its own holds something pointer events stop at, or clips them.
+    private bool _hitsMoved;
+
     public void Run(GameHost host) => EnsureUpdated();
 
     /// <summary>
@@ -128,6 +131,12 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         }
         if (runtime.LayoutDirty) runtime.ClearLayoutDirty();
         if (!runtime.TransformsDirty) return;
+        _hitsMoved = false;
+        if (!runtime.AllTransformsDirty && PlacesMoved(sorted))
+        {
+            runtime.PlacementsComputed(all: false, _hitsMoved);
+            return;
+        }
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -136,7 +145,45 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
             var placement = canvas.RenderMode == RenderMode.WorldSpace ? canvas.Transform.LocalToWorldMatrix : canvas.Transform.LocalMatrix;
             Place(canvas.GameObject, placement, WorldToScreen(canvas));
         }
-        runtime.PlacementsComputed();
+        runtime.PlacementsComputed(all: true);
+    }
+
+    /// <summary>
+    /// Places again only the rectangles that moved, turned or scaled, each from its parent's kept placement, and tells
+    /// the canvases above which graphics to draw again; false, with nothing placed, when one of them cannot be placed
+    /// on its own (a root canvas, a parent never placed or not a rectangle), so that everything is placed again.
+    /// </summary>
+    private bool PlacesMoved(IReadOnlyList<Canvas>? sorted)
+    {
+        var moved = runtime.Moved;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var rt = moved[i];
+            if (rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
+            if (rt.GameObject.Parent?.Transform is not RectTransform { IsPlaced: true } || RootCanvasOf(rt.GameObject) is not { } root || root.GameObject == rt.GameObject) return false;
+        }
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var rt = moved[i];
+            // What is off is placed when it comes on again; what lies under the cover, when the cover goes.
+            if (rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy || Skips(RootCanvasOf(rt.GameObject)!, sorted)) continue;
+            var parent = (RectTransform)rt.GameObject.Parent!.Transform;
+            Visit(rt.GameObject, rt.LocalMatrix * parent.PlacedWorld, RootCanvasOf(rt.GameObject)!.LastMapping, redraw: true);
+        }
+        return true;
+    }
+
+    // The outermost enabled canvas on or above an object: the one whose placement and mapping it hangs from.
+    private static Canvas? RootCanvasOf(GameObject go)
+    {
+        Canvas? root = null;
+        for (var at = go; at is not null; at = at.Parent)
+        {
+            var components = at.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Canvas { Enabled: true } canvas) root = canvas;
+        }
+        return root;
     }
 
     private void FitRootCanvases()
@@ -203,18 +250,41 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     private void Place(GameObject root, Matrix4x4 world, Matrix4x4 mapping)
     {
         if (root.GetComponent<Canvas>() is { } canvas) canvas.LastMapping = mapping;
-        Visit(root, world, mapping);
+        Visit(root, world, mapping, redraw: false);
     }
 
-    private static void Visit(GameObject go, Matrix4x4 world, Matrix4x4 mapping)
+    // Places an object and those below it; when only they were placed again, those that moved on the screen are drawn again.
+    private void Visit(GameObject go, Matrix4x4 world, Matrix4x4 mapping, bool redraw)
     {
-        if (go.Transform is RectTransform rt) rt.SetScreenMatrix(world * mapping);
+        if (go.Transform is RectTransform rt && rt.Place(world, mapping) && redraw) Redraw(go);
         var children = go.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
-            Visit(child, child.Transform.LocalMatrix * world, mapping);
+            Visit(child, child.Transform.LocalMatrix * world, mapping, redraw);
+        }
+    }
+
+    // A moved graphic is drawn again into its canvases' kept commands; a moved mask clips what is below it elsewhere,
+    // so those canvases walk again. Pointer hits are looked up again only when something they stop at or a mask moved.
+    private void Redraw(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!UiObjects.IsOn(component)) continue;
+            if (component is Graphic graphic)
+            {
+                CanvasDrawCache.MarkChangedAbove(graphic);
+                _hitsMoved |= graphic.RaycastTarget;
+            }
+            else if (component is Mask or RectMask2D)
+            {
+                CanvasDrawCache.MarkAbove(component);
+                _hitsMoved = true;
+            }
         }
     }
 }

@@ -48,24 +48,70 @@ internal sealed class UiRuntime
     /// <summary>The dropdowns whose lists are open, the last opened last.</summary>
     public List<Dropdown> OpenDropdowns { get; } = new();
 
+    // More rectangles moved in one frame than this place every rectangle again instead.
+    private const int MaxMoved = 128;
+
+    private readonly List<RectTransform> _moved = new();
+
     /// <summary>Some rectangle moved, turned, scaled or was shown or hidden since the screen placements were computed.</summary>
-    public bool TransformsDirty { get; private set; } = true;
+    public bool TransformsDirty => AllTransformsDirty || _moved.Count > 0;
+
+    /// <summary>Every screen placement is to be computed again (a size, the screen, a canvas or what is shown changed).</summary>
+    public bool AllTransformsDirty { get; private set; } = true;
+
+    /// <summary>The rectangles that only moved, turned or scaled since the placements were computed, while not all are dirty.</summary>
+    public List<RectTransform> Moved => _moved;
 
     /// <summary>Some size, layout setting or layout child changed since the last layout pass.</summary>
     public bool LayoutDirty { get; private set; } = true;
 
-    /// <summary>Bumped each time the screen placements were recomputed, so pointer hits are looked up again.</summary>
+    /// <summary>Bumped each time screen placements that pointer hits depend on were recomputed, so the hits are looked up again.</summary>
     public int PlacementVersion { get; private set; }
 
-    public void MarkTransformsDirty() => TransformsDirty = true;
+    /// <summary>
+    /// Bumped each time every screen placement was recomputed. Kept draw commands hold while it stands: a rectangle
+    /// placed again on its own tells the canvases above it which of their graphics to draw again.
+    /// </summary>
+    public int WholePlacementVersion { get; private set; }
+
+    public void MarkTransformsDirty()
+    {
+        AllTransformsDirty = true;
+        ForgetMoved();
+    }
+
+    /// <summary>Notes a rectangle whose position, rotation or scale changed and nothing else: it and its children are placed again on their own.</summary>
+    public void MarkMoved(RectTransform moved)
+    {
+        if (AllTransformsDirty || moved.Listed) return;
+        if (_moved.Count >= MaxMoved)
+        {
+            MarkTransformsDirty();
+            return;
+        }
+        moved.Listed = true;
+        _moved.Add(moved);
+    }
 
     public void MarkLayoutDirty() => LayoutDirty = true;
 
     public void ClearLayoutDirty() => LayoutDirty = false;
 
-    public void PlacementsComputed()
+    /// <summary>
+    /// The placements are current: all of them when <paramref name="all"/>, else those of the moved rectangles, among
+    /// which something pointer events stop at (or a mask) moved when <paramref name="hitsMoved"/>.
+    /// </summary>
+    public void PlacementsComputed(bool all, bool hitsMoved = true)
     {
-        TransformsDirty = false;
-        PlacementVersion++;
+        AllTransformsDirty = false;
+        ForgetMoved();
+        if (all || hitsMoved) PlacementVersion++;
+        if (all) WholePlacementVersion++;
+    }
+
+    private void ForgetMoved()
+    {
+        for (var i = 0; i < _moved.Count; i++) _moved[i].Listed = false;
+        _moved.Clear();
     }
 }

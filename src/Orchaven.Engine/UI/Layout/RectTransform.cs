@@ -32,6 +32,7 @@ public sealed class RectTransform : Transform
     private Rect _rect = new(-50, -50, 100, 100);
     private bool _writingPosition;
     private UiRuntime? _runtime;
+    private Matrix4x4 _placedWorld;
     private Matrix4x4 _screenMatrix;
     private Rect _screenRect;
     private bool _hasScreen;
@@ -110,6 +111,15 @@ public sealed class RectTransform : Transform
 
     /// <summary>The rectangle's bounding box on screen (top-left origin, y down), as of the last layout stage.</summary>
     public Rect ScreenRect => _screenRect;
+
+    /// <summary>Whether the canvas system has placed this rectangle on the screen at least once.</summary>
+    internal bool IsPlaced => _hasScreen;
+
+    /// <summary>The placement in its root canvas's world as of the last layout stage, from which the children's are made.</summary>
+    internal Matrix4x4 PlacedWorld => _placedWorld;
+
+    /// <summary>Whether the rectangle waits in the runtime's list of moved rectangles.</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>Bumped whenever the screen placement or the local rectangle changed.</summary>
     internal int GeometryVersion { get; private set; }
@@ -240,9 +250,14 @@ public sealed class RectTransform : Transform
         _writingPosition = true;
         try { LocalPosition = new Vector3(position, local.Z); }
         finally { _writingPosition = false; }
-        Runtime.MarkTransformsDirty();
         var resized = rect != _rect;
-        if (!resized && !cascade) return;
+        if (!resized && !cascade)
+        {
+            // Only moved: this rectangle and its children are placed again, nothing else.
+            Runtime.MarkMoved(this);
+            return;
+        }
+        Runtime.MarkTransformsDirty();
         _rect = rect;
         GeometryVersion++;
         Runtime.MarkLayoutDirty();
@@ -262,11 +277,20 @@ public sealed class RectTransform : Transform
         }
     }
 
-    /// <summary>Stores the screen placement computed by the canvas system; bumps the version when it moved.</summary>
-    internal void SetScreenMatrix(in Matrix4x4 matrix)
+    /// <summary>
+    /// Stores the placement computed by the canvas system, in its root canvas's world and on the screen through the
+    /// canvas's mapping; bumps the version and answers true when it moved on the screen.
+    /// </summary>
+    internal bool Place(in Matrix4x4 world, in Matrix4x4 mapping)
+    {
+        _placedWorld = world;
+        return SetScreenMatrix(world * mapping);
+    }
+
+    private bool SetScreenMatrix(in Matrix4x4 matrix)
     {
         var moved = !_hasScreen || matrix != _screenMatrix;
-        if (!moved && _screenComputedAt == GeometryVersion) return;
+        if (!moved && _screenComputedAt == GeometryVersion) return false;
         _hasScreen = true;
         _screenMatrix = matrix;
         if (moved) GeometryVersion++;
@@ -277,6 +301,7 @@ public sealed class RectTransform : Transform
         _screenRect = Rect.FromMinMax(min, max);
         Placement = new ScreenPlacement(matrix);
         _screenComputedAt = GeometryVersion;
+        return moved;
     }
 
     protected override void OnTransformChanged()
@@ -285,7 +310,7 @@ public sealed class RectTransform : Transform
         {
             var local = LocalPosition;
             _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
-            Runtime.MarkTransformsDirty();
+            Runtime.MarkMoved(this);
         }
         base.OnTransformChanged();
     }
@@ -297,6 +322,7 @@ public sealed class RectTransform : Transform
         finally { _writingPosition = false; }
         Recalculate();
         Runtime.MarkLayoutDirty();
+        Runtime.MarkTransformsDirty();
     }
 
     protected override void Awake() => Recalculate(cascade: true);

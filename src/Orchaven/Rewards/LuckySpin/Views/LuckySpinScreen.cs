@@ -193,6 +193,8 @@ public static class LuckySpinScreen
         var sky = UiFactory.CreateImage(root, "Sky", Palette.SecondaryDeep);
         sky.RaycastTarget = false;
         sky.RectTransform.Stretch();
+        // The sky hides the shelter under the wheel, which then is neither laid out nor drawn.
+        sky.Opaque = true;
         var rays = UiFactory.CreateImage(root, "Rays", Color.White);
         rays.RaycastTarget = false;
         rays.GameObject.AddComponent<PictureImage>().Picture = LuckySpinArt.Rays.Value;

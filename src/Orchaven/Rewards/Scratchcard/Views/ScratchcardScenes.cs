@@ -64,7 +64,10 @@ public static class ScratchcardScenes
     {
         var (root, view) = Canvas<ScratchcardView>(scene);
         view.wiring = wiring;
-        UiFactory.CreateImage(root, "Backdrop", Color.White, Scenery.Sky()).RectTransform.Stretch();
+        var backdrop = UiFactory.CreateImage(root, "Backdrop", Color.White, Scenery.Sky());
+        backdrop.RectTransform.Stretch();
+        // The sky hides the shelter under the card, which then is neither laid out nor drawn.
+        backdrop.Opaque = true;
         var content = UiFactory.CreateRect(root, "Content");
         content.Stretch();
         view.Content = content.GameObject;
