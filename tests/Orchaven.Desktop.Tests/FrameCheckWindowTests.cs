@@ -172,6 +172,29 @@ public sealed partial class FrameCheckWindowTests : IDisposable
         foreach (var button in new[] { "LuckySpinButton", "ScratchcardButton", "SeasonPassButton" }) Assert.True(shelter.HasName(button), shelter.ToString());
     }
 
+    // The shop opened from the counters' "+", at its top and dragged down to the pets' packs.
+    [Fact]
+    public void The_shop_matches_its_fresh_drawing_at_its_top_and_at_its_pet_packs()
+    {
+        using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "data"), "10");
+        OfferWindowTests.PastTheOffers(program);
+        program.TapUntil("Shop", r => r.HasText("Mystery Pack"), "the shop");
+        var top = program.Shoot(Saved("shop-top"));
+        static bool PetPack(WindowRecord r) => r.Texts.Any(t => t.EndsWith("'s Pack", StringComparison.Ordinal));
+        for (var drag = 0; drag < 8 && !PetPack(program.Shown); drag++)
+        {
+            var before = program.Shown.ToString();
+            program.Drag((259, 700), (259, 250));
+            program.WaitFor(r => r.ToString() != before, "the shop's list moved");
+        }
+        var pets = program.WaitFor(PetPack, "a pet's pack");
+        program.Shoot(Saved("shop-pet-packs"));
+
+        Assert.True(program.Close() == 0, program.Output);
+        Assert.True(top.HasText("Starter Pack") || top.HasText("No Ads"), top.ToString());
+        Assert.True(PetPack(pets), pets.ToString());
+    }
+
     /// <summary>Answers each question right, or each wrong when <paramref name="right"/> is false, until <paramref name="ended"/> holds.</summary>
     private static WindowRecord Play(ProgramWindow program, bool right, Func<WindowRecord, bool> ended, string language = "en")
     {
