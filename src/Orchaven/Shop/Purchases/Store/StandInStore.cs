@@ -33,6 +33,10 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
 
     private readonly List<StandInStoreOrder> _pending = [];
     private readonly List<StandInStoreOrder> _redeliveries = [];
+
+    // The orders confirmed in this run, read when a list of pending orders arrives (on the web client's thread): a
+    // list asked for before an order was bought and confirmed may still hold it, and it is not delivered twice.
+    private readonly HashSet<string> _confirmedHere = new(StringComparer.Ordinal);
     private readonly Lazy<IStandInStoreClient> _client = new(service);
     private IStoreListener? _listener;
     private StoreSimulation _simulation;
@@ -94,7 +98,7 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
         var confirmed = KeptConfirmations();
         foreach (var orderId in confirmed) SendConfirmation(orderId);
         return WithAccount(Client.Pending)
-            .Select(orders => (IReadOnlyList<StandInStoreOrder>)[.. orders.Where(order => !confirmed.Contains(order.OrderId))]);
+            .Select(orders => (IReadOnlyList<StandInStoreOrder>)[.. orders.Where(order => !confirmed.Contains(order.OrderId) && !ConfirmedHere(order.OrderId))]);
     });
 
     /// <summary>
@@ -103,9 +107,15 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
     /// </summary>
     internal void ConfirmOrder(string orderId, Action<Exception?>? sent = null)
     {
+        lock (_confirmedHere) _confirmedHere.Add(orderId);
         var kept = KeptConfirmations();
         if (!kept.Contains(orderId)) SaveConfirmations([.. kept, orderId]);
         SendConfirmation(orderId, sent);
+    }
+
+    private bool ConfirmedHere(string orderId)
+    {
+        lock (_confirmedHere) return _confirmedHere.Contains(orderId);
     }
 
     public void Initialize(IStoreListener listener, StoreConfigurationBuilder builder)
@@ -201,10 +211,10 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
                     listener.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
                 });
 
-    /// <summary>Hands the order to the listener; Complete confirms it at once, Pending keeps it until confirmed.</summary>
+    /// <summary>Hands the order to the listener, once; Complete confirms it at once, Pending keeps it until confirmed.</summary>
     private void Deliver(StandInStoreOrder order)
     {
-        if (_listener is not { } listener || Products.WithId(order.StoreProductId) is not { } product) return;
+        if (_listener is not { } listener || Products.WithId(order.StoreProductId) is not { } product || ConfirmedHere(order.OrderId)) return;
         if (!_pending.Any(pending => pending.OrderId == order.OrderId)) _pending.Add(order);
         product.TransactionId = order.OrderId;
         product.Receipt = ReceiptOf(order);
