@@ -29,6 +29,9 @@ public static class DamagedSavedDataScene
     public static readonly string[] DamagedKeys = ["damaged_data_title", "damaged_data_message", "damaged_data_offer", "damaged_data_start_anew"];
     public static readonly string[] LostKeyKeys = ["lost_key_title", "lost_key_message", "lost_key_offer", "lost_key_start_anew"];
 
+    /// <summary>The texts of a lost store key: nothing of the player's is lost, and going on signs the waiting purchases again.</summary>
+    public static readonly string[] LostStoreKeyKeys = ["lost_store_key_title", "lost_store_key_message", "lost_store_key_offer", "lost_store_key_go_on"];
+
     /// <summary>The texts of a saved player that cannot be read: what is lost, and how signing in brings an account back.</summary>
     public static readonly string[] LostPlayerKeys = ["lost_player_title", "lost_player_message", "lost_player_offer", "lost_player_start_anew"];
 
@@ -45,6 +48,7 @@ public static class DamagedSavedDataScene
         var keys = fault switch
         {
             LostProviderKey => LostKeyKeys,
+            LostStoreKey => LostStoreKeyKeys,
             LostSavedPlayer => LostPlayerKeys,
             _ => DamagedKeys,
         };
@@ -84,6 +88,7 @@ public static class DamagedSavedDataScene
     {
         DamagedDatabase damaged => $"{damaged.FilePath} {damaged.Fault}.",
         LostProviderKey lost => $"{lost.KeyPath}: missing, {lost.Identities} sign-in(s) depend on it.",
+        LostStoreKey store => $"{store.KeyPath}: missing, {store.Unconfirmed} unconfirmed order(s) were signed with it.",
         LostSavedPlayer player => player.Problem + ".",
         ServicesFolderIsAFile file => $"{file.FolderPath} is a file, not the services' folder.",
         _ => StartupFaults.OneLine(fault),

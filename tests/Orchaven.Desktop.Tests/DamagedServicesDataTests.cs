@@ -58,6 +58,38 @@ public sealed class DamagedServicesDataTests : IDisposable
     }
 
     [Fact]
+    public async Task A_lost_store_key_with_a_purchase_waiting_says_so_and_going_on_keeps_the_order_and_makes_a_new_key()
+    {
+        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        File.Delete(DatabasePath);
+        await using (var services = await LocalServices.StartAsync(new LocalServicesOptions { DataFolder = ServicesFolder }))
+        {
+            using var client = new HttpClient();
+            using var order = new HttpRequestMessage(HttpMethod.Post, services.BaseUrl + "/standin-store/orders")
+            {
+                Content = new StringContent("""{"storeAccountId":"device","storeProductId":"com.morvane.orchaven.gembag","requestId":"a"}""", System.Text.Encoding.UTF8, "application/json"),
+            };
+            order.Headers.Add("Standin-Store-Secret", "store-secret-of-device..........");
+            using var placed = await client.SendAsync(order);
+            Assert.True(placed.IsSuccessStatusCode, await placed.Content.ReadAsStringAsync());
+        }
+        var keyFile = Path.Combine(ServicesFolder, "standin-store.key");
+        File.Delete(keyFile);
+
+        using var program = ProgramWindow.Start(_dataDir);
+        program.WaitForTexts("Store key missing", "Go on", "Close the game");
+        Assert.False(program.WaitForTexts("Store key missing").HasText("Saved game damaged"));
+        program.Shoot(Path.Combine(_dataDir, "lost-store-key.png"));
+        Assert.False(File.Exists(keyFile));
+
+        program.TapUntil(DamagedSavedDataScene.StartAnewButton, shown => shown.HasName("Play") && shown.HasName("Connect"), "the first launch's choice", 90);
+
+        Assert.True(File.Exists(keyFile));
+        Assert.Empty(Directory.GetFiles(ServicesFolder, "orchaven.db.damaged-*"));
+        Assert.Null(EmbeddedServices.SavedDataFault(DesktopOptions.Parse(["--data-dir", _dataDir])));
+    }
+
+    [Fact]
     public void A_data_dir_naming_a_file_is_refused_with_one_line_and_status_2()
     {
         var file = Path.Combine(_dataDir, "a-file");
