@@ -65,7 +65,6 @@ public static class ProcessState
         Users.Providers.StandIn.StandInProviders.Forget();
         Users.Providers.Google.GoogleSignIn.Forget();
         Users.Providers.Facebook.FacebookService.Forget();
-        Users.Providers.Apple.Engine.AppleSignInModule.Forget();
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
         Analytics.AnalyticsFeature.Forget();

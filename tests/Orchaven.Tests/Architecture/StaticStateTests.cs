@@ -222,29 +222,13 @@ public class StaticStateTests
         "Orchaven.Shop.Purchases.Store.Purchasing._secondStore",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._credentialsRevoked",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._getCredentialState",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._logout",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._notifyWhenCredentialsRevoked",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._signIn",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInConfigurationProvider._observer",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInServiceProvider._service",
-        "Orchaven.Users.Providers.Facebook.Sdk.AccessToken.CurrentAccessToken",
-        "Orchaven.Users.Providers.Facebook.Sdk.FB.Activations",
-        "Orchaven.Users.Providers.Facebook.Sdk.FB.IsInitialized",
-        "Orchaven.Users.Providers.Facebook.Sdk.FB._profile",
-        "Orchaven.Users.Providers.Google.Plugin.GoogleSignInPlugin.Configuration",
-        "Orchaven.Users.Providers.Google.Plugin.GoogleSignInPlugin._defaultInstance",
-        "Orchaven.Users.Providers.StandIn.StandInProviders.Current",
-        "Orchaven.Users.Providers.StandIn.StandInProviders._current",
-        "Orchaven.Users.SessionManager._default",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
         "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 72;
+    private const int ToMoveCount = 56;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -287,7 +271,6 @@ public class StaticStateTests
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service",
-        "Orchaven.Users.Providers.Facebook.Sdk.AccessToken.CurrentAccessToken",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
         "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",

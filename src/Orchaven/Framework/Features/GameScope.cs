@@ -52,11 +52,15 @@ public sealed class GameScope : IDisposable
         return scope;
     }
 
-    /// <summary>Disposes every scope; a host asked for its scope again gets a new one. Part of the process reset.</summary>
+    /// <summary>
+    /// Disposes every scope, and forgets what the process's container keeps for the static faces; a host asked for its
+    /// scope again gets a new one. Part of the process reset.
+    /// </summary>
     public static void ForgetAll()
     {
         foreach (var (_, scope) in Scopes.ToList()) scope.Dispose();
         Scopes.Clear();
+        DependencyManager.Installed.ForgetKept();
     }
 
     /// <summary>
@@ -123,13 +127,14 @@ public sealed class GameScope : IDisposable
         if (!ReferenceEquals(DependencyManager.Installed, Dependencies)) Own(DependencyManager.Install(Dependencies));
     }
 
-    /// <summary>Disposes what the scope made and holds, and forgets it; a second call does nothing.</summary>
+    /// <summary>Disposes what the scope made and holds, and forgets it with what its container keeps; a second call does nothing.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
         _disposables.Dispose();
         _made.Clear();
         _providers.Clear();
+        Dependencies.ForgetKept();
     }
 
     private const string ProvidedKey = "(provided)";
