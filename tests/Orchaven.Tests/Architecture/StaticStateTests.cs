@@ -36,7 +36,6 @@ public class StaticStateTests
         public const string Settings = "the static reader of the settings";
         public const string Pelmo = "the advertising library's one service and settings asset";
         public const string AnalyticsHandler = "the one cached analytics bus handler";
-        public const string UserProperties = "the one user-properties repository, made on first use";
         public const string Conversion = "the conversion-value facade's switches and error stream";
         public const string Crash = "the crash reporter's static facade";
         public const string Idfa = "the tracking-authorisation library's one instance";
@@ -50,8 +49,6 @@ public class StaticStateTests
         public const string Coins = "the scratchcard trigger's class-wide coin mark";
         public const string ResourcesPackage = "the wallet package's shared services";
         public const string DailyBonus = "the daily bonus's static composition root";
-        public const string Rater = "the rater's services, one per process";
-        public const string Support = "the support's shared service and action";
         public const string Shake = "the one shake service";
         public const string Notifications = "the notifications' shared services";
         public const string Purchases = "the one process-wide product, purchase and exchange services";
@@ -77,7 +74,6 @@ public class StaticStateTests
         ("Orchaven.Analytics.Conversion.ConversionValueEventTagger._taggerIdsToFilter", Why.Conversion),
         ("Orchaven.Analytics.Crash.CrashlyticsUtils._utils", Why.Crash),
         ("Orchaven.Analytics.Idfa.IDFAAuthorization._instance", Why.Idfa),
-        ("Orchaven.Analytics.Properties.AnalyticsProvider._userEventsProperties", Why.UserProperties),
         ("Orchaven.App.DeeplinkInitializer.ShouldInitialize", Why.Deeplink),
         ("Orchaven.App.ForcedUpdate.PlatformServicesExtensions._forcedUpdate", Why.PlatformClient),
         ("Orchaven.App.GameApplication._instance", Why.Root),
@@ -136,17 +132,12 @@ public class StaticStateTests
         ("Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._bus", Why.PickAPrize),
         ("Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._resources", Why.PickAPrize),
         ("Orchaven.Rewards.PickAPrize.Platform.PlatformServicesExtensions._pickAPrize", Why.PlatformClient),
-        ("Orchaven.Services.AppRater.AppRaterServiceProvider._raterCache", Why.Rater),
-        ("Orchaven.Services.AppRater.AppRaterServiceProvider._raterService", Why.Rater),
-        ("Orchaven.Services.AppRater.AppRaterServiceProvider._stateRepository", Why.Rater),
         ("Orchaven.Services.Device.ShakeServiceProvider._service", Why.Shake),
         ("Orchaven.Services.Localization.Dynamic.PlatformServicesExtensions._service", Why.PlatformClient),
         ("Orchaven.Services.Localization.TranslatorLoader._config", Why.TranslatorConfig),
         ("Orchaven.Services.Notifications.PlatformServicesExtensions._notificationsService", Why.PlatformClient),
         ("Orchaven.Services.Notifications.ServicesProvider._notificationService", Why.Notifications),
         ("Orchaven.Services.Notifications.ServicesProvider._notificationsTokenService", Why.Notifications),
-        ("Orchaven.Services.Support.SupportProvider._openSupport", Why.Support),
-        ("Orchaven.Services.Support.SupportProvider._supportService", Why.Support),
         ("Orchaven.Shop.Purchases.PlatformServicesExtensions._purchaseService", Why.PlatformClient),
         ("Orchaven.Shop.PurchasesUI.ServicesProvider.ExchangeService", Why.Purchases),
         ("Orchaven.Shop.PurchasesUI.ServicesProvider.GetProductsService", Why.Purchases),
@@ -172,13 +163,9 @@ public class StaticStateTests
         "Orchaven.Ads.Pelmo.PelmoHost._host",
         "Orchaven.Ads.Pelmo.PelmoToggles.IsInitialized",
         "Orchaven.Ads.Pelmo.PelmoToggles._toggles",
-        "Orchaven.Analytics.Conversion.ConversionValueTagEventPlugin._storage",
-        "Orchaven.Analytics.Conversion.ConversionValueTagEventPlugin._wasAnErrorProcessingAnEvent",
         "Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.EndProcess",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
-        "Orchaven.Analytics.Properties.AnalyticsProvider._analyticKeys",
-        "Orchaven.Analytics.Providers.AnalyticsSdks._made",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.ApplicationRuntime.Instance",
         "Orchaven.App.GameApplication.FirstScreenOverride",
@@ -197,7 +184,6 @@ public class StaticStateTests
         "Orchaven.Levels.Map.MapLocationViewModel._missingCheckpointLogged",
         "Orchaven.Navigation.Scene.NavigationModule._host",
         "Orchaven.Navigation.Scene.NavigationModule._resourcesUnloadMode",
-        "Orchaven.Net.Device.DeviceInformationFactory._create",
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
@@ -206,20 +192,10 @@ public class StaticStateTests
         "Orchaven.Resources.Platform.Repositories._userResources",
         "Orchaven.Rewards.LuckySpin.Package.Infrastructure.CachedStorage._preferences",
         "Orchaven.Rewards.LuckySpin.Package.Vibration.VibrationService._host",
-        "Orchaven.Services.AppRater.AppRaterServiceProvider._now",
-        "Orchaven.Services.AppRater.AppRaterServiceProvider._preferences",
         "Orchaven.Services.Device.VibrationService._host",
-        "Orchaven.Services.Device.VibrationService._isEnabled",
-        "Orchaven.Services.Device.VibrationService._vibrator",
         "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._host",
         "Orchaven.Services.Localization.TranslatorProvider._currentLanguage",
-        "Orchaven.Services.Support.SupportProvider._create",
-        "Orchaven.Shop.Progressive.ProgressiveIapLibrary._current",
-        "Orchaven.Shop.Purchases.Store.Purchasing.Current",
-        "Orchaven.Shop.Purchases.Store.Purchasing._current",
-        "Orchaven.Shop.Purchases.Store.Purchasing.SecondStore",
-        "Orchaven.Shop.Purchases.Store.Purchasing._secondStore",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
@@ -228,7 +204,7 @@ public class StaticStateTests
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 56;
+    private const int ToMoveCount = 41;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 

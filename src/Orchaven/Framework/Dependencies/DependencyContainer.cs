@@ -112,7 +112,7 @@ public sealed class DependencyContainer
     /// The one <typeparamref name="T"/> this container keeps for a static face: <paramref name="make"/> runs on the
     /// first request and every later one gets the same object. What it keeps is no service: <see cref="Clear"/>
     /// leaves it, <see cref="TakeOver"/> moves it, and it goes with the container (the host's scope owns it), with
-    /// <see cref="Forget{T}"/> or with <see cref="ForgetKept"/>.
+    /// <see cref="Forget{T}"/> or with <see cref="ForgetKept"/>, which disposes it when it is disposable.
     /// </summary>
     public T Once<T>(Func<T> make) where T : class
     {
@@ -125,8 +125,13 @@ public sealed class DependencyContainer
     /// <summary>Forgets the kept <typeparamref name="T"/>; the next <see cref="Once{T}"/> makes a new one.</summary>
     public void Forget<T>() where T : class => _kept.Remove(typeof(T));
 
-    /// <summary>Forgets everything <see cref="Once{T}"/> keeps.</summary>
-    public void ForgetKept() => _kept.Clear();
+    /// <summary>Forgets everything <see cref="Once{T}"/> keeps, disposing what is disposable.</summary>
+    public void ForgetKept()
+    {
+        var kept = _kept.Values.ToList();
+        _kept.Clear();
+        foreach (var disposable in kept.OfType<IDisposable>()) disposable.Dispose();
+    }
 
     /// <summary>
     /// Moves every mapping, every instance and everything kept of <paramref name="other"/> into this container, which
@@ -139,7 +144,7 @@ public sealed class DependencyContainer
         foreach (var (implementation, instance) in other._instances) _instances.TryAdd(implementation, instance);
         foreach (var (type, kept) in other._kept) _kept.TryAdd(type, kept);
         other.Clear();
-        other.ForgetKept();
+        other._kept.Clear();
     }
 
     /// <summary>Empties the container of its services: every mapping and every instance; what it keeps stays.</summary>
