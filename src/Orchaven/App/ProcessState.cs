@@ -68,7 +68,6 @@ public static class ProcessState
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
         Analytics.AnalyticsFeature.Forget();
-        Analytics.Crash.DesktopCrashlyticsUtils.EndProcess = Environment.Exit;
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
         Ads.Pelmo.PelmoHost.Forget();
         Shop.Purchases.Store.Purchasing.Forget();

@@ -26,7 +26,6 @@ public class StaticStateTests
         public const string Translator = "the shared translator and its language stream, process-wide";
         public const string TranslatorConfig = "the translators' configuration, held statically";
         public const string Storage = "the preferences store behind the static storage facade";
-        public const string Navigation = "the one navigator and display manager, made on first use and cleaned by the shell";
         public const string Adapter = "the one shared navigation adapter";
         public const string Tag = "the A/B tag provider, whose state is static";
         public const string WebClient = "the one shared web client";
@@ -56,7 +55,6 @@ public class StaticStateTests
         public const string Google = "the Google sign-in facade's plug-in and service, kept for the run";
         public const string Facebook = "the static Facebook service's login stream";
         public const string Avatar = "the one shared avatar service";
-        public const string Haptics = "the lucky spin package's static haptics facade";
         public const string PickAPrize = "the pick-a-prize package's static module";
     }
 
@@ -100,8 +98,6 @@ public class StaticStateTests
         ("Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
         ("Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
         ("Orchaven.Navigation.Adapter.NavigatorModule.adapter", Why.Adapter),
-        ("Orchaven.Navigation.Scene.NavigationModule._navigationService", Why.Navigation),
-        ("Orchaven.Navigation.Scene.NavigationModule._viewDisplayManager", Why.Navigation),
         ("Orchaven.Net.AbTesting.StaticABTagProvider._forcedTag", Why.Tag),
         ("Orchaven.Net.AbTesting.StaticABTagProvider._tag", Why.Tag),
         ("Orchaven.Net.Http.Shared.WebClientProvider._webClient", Why.WebClient),
@@ -128,7 +124,6 @@ public class StaticStateTests
         ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._templates", Why.DailyBonus),
         ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._titles", Why.DailyBonus),
         ("Orchaven.Rewards.LuckySpin.Package.Infrastructure.PlatformServicesExtensions._luckySpin", Why.PlatformClient),
-        ("Orchaven.Rewards.LuckySpin.Package.Vibration.VibrationService._vibrator", Why.Haptics),
         ("Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._bus", Why.PickAPrize),
         ("Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._resources", Why.PickAPrize),
         ("Orchaven.Rewards.PickAPrize.Platform.PlatformServicesExtensions._pickAPrize", Why.PlatformClient),
@@ -163,7 +158,6 @@ public class StaticStateTests
         "Orchaven.Ads.Pelmo.PelmoHost._host",
         "Orchaven.Ads.Pelmo.PelmoToggles.IsInitialized",
         "Orchaven.Ads.Pelmo.PelmoToggles._toggles",
-        "Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.EndProcess",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
@@ -180,18 +174,12 @@ public class StaticStateTests
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
         "Orchaven.Framework.SharedKernel.Translation.CurrentTranslator._translator",
         "Orchaven.Guidance.Tutorial.Highlighting.TutorialLayers._host",
-        "Orchaven.Guidance.Tutorial.Stages.TutorialStageScript._bundled",
-        "Orchaven.Levels.Map.MapLocationViewModel._missingCheckpointLogged",
-        "Orchaven.Navigation.Scene.NavigationModule._host",
-        "Orchaven.Navigation.Scene.NavigationModule._resourcesUnloadMode",
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
         "Orchaven.Resources.Platform.Repositories._configurations",
         "Orchaven.Resources.Platform.Repositories._rules",
         "Orchaven.Resources.Platform.Repositories._userResources",
-        "Orchaven.Rewards.LuckySpin.Package.Infrastructure.CachedStorage._preferences",
-        "Orchaven.Rewards.LuckySpin.Package.Vibration.VibrationService._host",
         "Orchaven.Services.Device.VibrationService._host",
         "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._host",
@@ -204,7 +192,7 @@ public class StaticStateTests
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 41;
+    private const int ToMoveCount = 34;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -228,8 +216,6 @@ public class StaticStateTests
         "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused",
         "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused",
         "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused",
-        "Orchaven.Guidance.Tutorial.Stages.TutorialStageScript._bundled",
-        "Orchaven.Levels.Map.MapLocationViewModel._missingCheckpointLogged",
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository",
         "Orchaven.Net.Settings.CurrentEnvironment.Value",
