@@ -240,6 +240,29 @@ public class StaticStateTests
 
     private static IReadOnlyList<string> Game => Holders(typeof(GameApplication).Assembly, "Orchaven");
 
+    // The per-host tables the game keeps: the scope's two (the hosts' scopes, and what the hosts' registrations keep for
+    // their life) and the two threading helpers' of Foundation, which sits below the scope. Anything else a feature
+    // keeps per host goes in the scope (GameScope.Once, or GameScope.Lasting for what the host's registrations read).
+    private static readonly string[] AllowedPerHostTables =
+    [
+        "Orchaven.Foundation.Threading.Coroutiner.Current",
+        "Orchaven.Foundation.Threading.EngineMainThreadDispatcher.Current",
+        "Orchaven.Framework.Features.GameScope.Registrations",
+        "Orchaven.Framework.Features.GameScope.Scopes",
+    ];
+
+    // The files holding them: it may only go down.
+    private const int PerHostTableFileCount = 3;
+
+    // The engine's own per-host tables, beneath the game and its scope: the list only shrinks.
+    private static readonly string[] EnginePerHostTables =
+    [
+        "Orchaven.Engine.Assets.PictureRasters.PerHost",
+        "Orchaven.Engine.UI.PictureImageSystem.PerHost",
+        "Orchaven.Engine.UI.SortingLayers.PerHost",
+        "Orchaven.Engine.UI.UiRuntime.PerHost",
+    ];
+
     [Fact]
     public void The_game_keeps_no_static_state_but_its_allowed_holders()
     {
@@ -277,6 +300,22 @@ public class StaticStateTests
         Assert.True(missed.Count == 0, $"Holders whose type ProcessState.Reset reaches in none of its calls:{Environment.NewLine}{string.Join(Environment.NewLine, missed)}");
         Assert.DoesNotContain(NotReachedByTheReset, holder => reached.Contains(holder[..holder.LastIndexOf('.')]));
     }
+
+    [Fact]
+    public void The_game_keeps_per_host_tables_only_in_the_scope_and_the_threading_helpers()
+    {
+        Assert.Equal(AllowedPerHostTables, PerHostTables(typeof(GameApplication).Assembly, "Orchaven"));
+        Assert.Equal(EnginePerHostTables, PerHostTables(typeof(Engine.Hosting.GameHost).Assembly, "Orchaven.Engine"));
+    }
+
+    [Fact]
+    public void The_files_of_per_host_tables_only_shrink() =>
+        ArchitectureTests.AssertPinned(AllowedPerHostTables.Select(table => table[..table.LastIndexOf('.')]).Distinct().Count(), PerHostTableFileCount,
+            nameof(PerHostTableFileCount), "files of per-host tables");
+
+    [Fact]
+    public void The_scan_names_the_per_host_table_of_a_bad_type_and_no_other_table() =>
+        Assert.Equal([$"{FixtureRoot}.PerHostCache.Seen"], PerHostTables(typeof(StaticStateTests).Assembly, FixtureRoot));
 
     [Fact]
     public void The_scan_names_the_static_field_and_the_settable_static_property_of_a_bad_type() =>
