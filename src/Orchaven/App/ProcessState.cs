@@ -53,7 +53,6 @@ public static class ProcessState
         Undestructibles.Clear();
         TranslatorProvider.Reset();
         ProjectInfoManager.Forget();
-        ProjectInfoBehaviour.Forget();
         LocalStorage.Forget();
         Log.Reset();
         Framework.Data.SharedDataSourceStorage.ForgetAll();

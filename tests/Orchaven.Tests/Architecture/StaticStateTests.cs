@@ -39,7 +39,6 @@ public class StaticStateTests
         public const string Crash = "the crash reporter's static facade";
         public const string Idfa = "the tracking-authorisation library's one instance";
         public const string Deeplink = "the once-per-process deep-link flag";
-        public const string ProjectInfo = "the one project-info overlay";
         public const string Audio = "the one audio controllers' component, held statically";
         public const string Console = "the debug console's static manager";
         public const string Addressables = "the class-wide addressables wrapper, kept for the run";
@@ -75,7 +74,6 @@ public class StaticStateTests
         ("Orchaven.App.DeeplinkInitializer.ShouldInitialize", Why.Deeplink),
         ("Orchaven.App.ForcedUpdate.PlatformServicesExtensions._forcedUpdate", Why.PlatformClient),
         ("Orchaven.App.GameApplication._instance", Why.Root),
-        ("Orchaven.App.ProjectInfoManager._behaviour", Why.ProjectInfo),
         ("Orchaven.Debug.LogConsole.UIConsoleManager.AlreadyCreated", Why.Console),
         ("Orchaven.Debug.LogConsole.UIConsoleManager.consoleInstance", Why.Console),
         ("Orchaven.Debug.LogConsole.EngineUIConsoleManager._used", Why.Console),
@@ -164,9 +162,6 @@ public class StaticStateTests
         "Orchaven.App.ApplicationRuntime.Instance",
         "Orchaven.App.GameApplication.FirstScreenOverride",
         "Orchaven.App.LaunchNotificationReader.ShouldRead",
-        "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
-        "Orchaven.App.ProjectInfoBehaviour._jsonObject",
-        "Orchaven.App.ProjectInfoManager._built",
         "Orchaven.Foundation.Reactive.MessageBroker.Default",
         "Orchaven.Framework.Data.DataSource._initialValue",
         "Orchaven.Framework.Data.DataSource._property",
@@ -188,11 +183,10 @@ public class StaticStateTests
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
-        "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 34;
+    private const int ToMoveCount = 30;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -202,7 +196,6 @@ public class StaticStateTests
         "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
-        "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
         "Orchaven.Foundation.Logging.PlainLog.Logger",
         "Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance",
         "Orchaven.Framework.Data.DataSource._initialValue",
@@ -235,7 +228,6 @@ public class StaticStateTests
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
-        "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 
     private static IReadOnlyList<string> Game => Holders(typeof(GameApplication).Assembly, "Orchaven");
