@@ -53,7 +53,6 @@ public class StaticStateTests
         public const string UsersUi = "the account screens' static services";
         public const string Google = "the Google sign-in facade's plug-in and service, kept for the run";
         public const string Facebook = "the static Facebook service's login stream";
-        public const string Avatar = "the one shared avatar service";
         public const string PickAPrize = "the pick-a-prize package's static module";
     }
 
@@ -140,7 +139,6 @@ public class StaticStateTests
         ("Orchaven.Shop.PurchasesUI.ServicesProvider._getProducts", Why.Purchases),
         ("Orchaven.Shop.PurchasesUI.ServicesProvider._purchase", Why.Purchases),
         ("Orchaven.Shop.PurchasesUI.ServicesProvider._purchases", Why.Purchases),
-        ("Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service", Why.Avatar),
         ("Orchaven.Users.PlatformServicesExtension._users", Why.PlatformClient),
         ("Orchaven.Users.Providers.Facebook.FacebookService._loggedIn", Why.Facebook),
         ("Orchaven.Users.Providers.Google.GoogleSignIn._plugin", Why.Google),
@@ -154,8 +152,6 @@ public class StaticStateTests
     private static readonly string[] ToMove =
     [
         "Orchaven.Ads.Pelmo.PelmoHost._host",
-        "Orchaven.Ads.Pelmo.PelmoToggles.IsInitialized",
-        "Orchaven.Ads.Pelmo.PelmoToggles._toggles",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
@@ -172,21 +168,17 @@ public class StaticStateTests
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
-        "Orchaven.Resources.Platform.Repositories._configurations",
-        "Orchaven.Resources.Platform.Repositories._rules",
-        "Orchaven.Resources.Platform.Repositories._userResources",
         "Orchaven.Services.Device.VibrationService._host",
         "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._host",
         "Orchaven.Services.Localization.TranslatorProvider._currentLanguage",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
-        "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 30;
+    private const int ToMoveCount = 24;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -224,8 +216,6 @@ public class StaticStateTests
         "Orchaven.Services.Localization.TranslatorLoader._config",
         "Orchaven.Services.Localization.TranslatorLoader._host",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
-        "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
-        "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
     ];

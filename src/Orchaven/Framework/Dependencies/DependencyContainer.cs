@@ -122,6 +122,9 @@ public sealed class DependencyContainer
         return made;
     }
 
+    /// <summary>The kept <typeparamref name="T"/>, or null while none is.</summary>
+    public T? Find<T>() where T : class => _kept.TryGetValue(typeof(T), out var kept) ? (T)kept : null;
+
     /// <summary>Forgets the kept <typeparamref name="T"/>; the next <see cref="Once{T}"/> makes a new one.</summary>
     public void Forget<T>() where T : class => _kept.Remove(typeof(T));
 

@@ -82,6 +82,9 @@ public static class DependencyManager
     /// </summary>
     public static T Once<T>(Func<T> make) where T : class => Installed.Once(make);
 
+    /// <summary>The kept <typeparamref name="T"/> of the installed container, or null while none is.</summary>
+    public static T? Find<T>() where T : class => Installed.Find<T>();
+
     /// <summary>Forgets the kept <typeparamref name="T"/> of the installed container.</summary>
     public static void Forget<T>() where T : class => Installed.Forget<T>();
 

@@ -225,7 +225,9 @@ public sealed class DependencyManagerTests : SharedStateTest
     [Fact]
     public void What_a_static_face_keeps_outlives_a_reload_moves_to_the_installed_scope_and_goes_with_it()
     {
+        Assert.Null(DependencyManager.Find<Service>());
         var kept = DependencyManager.Once(() => new Service());
+        Assert.Same(kept, DependencyManager.Find<Service>());
         using var host = new HeadlessHost();
         var scope = GameScope.Of(host);
 
