@@ -164,7 +164,6 @@ public class StaticStateTests
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
         "Orchaven.Framework.SharedKernel.Translation.CurrentTranslator._translator",
-        "Orchaven.Guidance.Tutorial.Highlighting.TutorialLayers._host",
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
@@ -178,7 +177,7 @@ public class StaticStateTests
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 24;
+    private const int ToMoveCount = 23;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -197,7 +196,6 @@ public class StaticStateTests
         "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._onLanguageChanged",
         "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._translator",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete",
-        "Orchaven.Guidance.Tutorial.Highlighting.TutorialLayers._host",
         "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused",
         "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused",
         "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused",
