@@ -78,7 +78,7 @@ public static class WindowHostExtensions
         CompositionRoot.Attach(host);
         TranslatorProvider.InitTranslator(TranslationResources.ShippedOrFallback(DeviceInformation.Language));
         // The providers' sign-in window asks for an account name; the stand-in providers of the services answer it.
-        StandInProviders.Current = new StandInSignIn(new StandInSignInDialog(host), new StandInProvidersOnFirstUse());
+        StandInProviders.Use(new StandInSignIn(new StandInSignInDialog(host), new StandInProvidersOnFirstUse()));
         GalleryScene.Register(host);
         NavigationSampleScenes.Register(host);
         AccountWidgetsPage.Register(host);

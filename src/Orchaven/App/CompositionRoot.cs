@@ -159,7 +159,7 @@ public static class CompositionRoot
         ArtCatalogue.Of(host).RegisterAddressables(host.Addressables, PictureRasters.Of(host));
         TranslationResources.Register(host);
         Orchaven.Analytics.AnalyticsFeature.Register(host);
-        EngineLogoutButton.ClearUserEventProperties = Orchaven.Analytics.AnalyticsFeature.ClearUserEventProperties;
+        EngineLogoutButton.ClearOnLogout(host, Orchaven.Analytics.AnalyticsFeature.ClearUserEventProperties);
         Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt = now => DependencyManager.Resolve<Orchaven.Shelter.Shelters.Domain.SheltersRepository>().GetShelters()
             .Select(shelters => shelters.Shelters.Sum(shelter => shelter.Floors.Count(floor => floor.IsUnlocked(now))));
         PetsResources.Register(host);

@@ -18,7 +18,6 @@ public sealed class MorvaneSplashComponent : Behaviour
     public const float WaitTime = 4.5f;
     public const string VideoPath = "/Splash/MorvaneSplashAndroid.webm";
 
-    private static bool _videoNotPlayedLogged;
     private readonly Subject<Unit> _onSplashEnds = new();
     private IDisposable? _timer;
 
@@ -46,12 +45,19 @@ public sealed class MorvaneSplashComponent : Behaviour
     public void PlaySplash()
     {
         initialFrame?.SetActive(true);
-        if (_videoNotPlayedLogged) return;
-        _videoNotPlayedLogged = true;
+        // Said once a run: the run's scope keeps the mark.
+        var said = Framework.Features.GameScope.Of(Host).Once(() => new VideoNotPlayedSaid());
+        if (said.Done) return;
+        said.Done = true;
         Log.Info("The splash video " + VideoSource + " is not played on this platform; its first frame is shown instead.");
     }
 
     protected override void OnDestroy() => _timer?.Dispose();
+
+    private sealed class VideoNotPlayedSaid
+    {
+        public bool Done { get; set; }
+    }
 }
 
 /// <summary>The scene navigator's splash screen: it starts the splash each time it is enabled and dismisses itself at the end.</summary>

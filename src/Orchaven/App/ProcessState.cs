@@ -53,7 +53,6 @@ public static class ProcessState
         Undestructibles.Clear();
         TranslatorProvider.Reset();
         ProjectInfoManager.Forget();
-        ProjectInfoBehaviour.Forget();
         LocalStorage.Forget();
         Log.Reset();
         Framework.Data.SharedDataSourceStorage.ForgetAll();
@@ -65,11 +64,9 @@ public static class ProcessState
         Users.Providers.StandIn.StandInProviders.Forget();
         Users.Providers.Google.GoogleSignIn.Forget();
         Users.Providers.Facebook.FacebookService.Forget();
-        Users.Providers.Apple.Engine.AppleSignInModule.Forget();
         Users.UI.ServicesProvider.Forget();
         Users.UI.PlatformLoginToggleService.Forget();
         Analytics.AnalyticsFeature.Forget();
-        Analytics.Crash.DesktopCrashlyticsUtils.EndProcess = Environment.Exit;
         Rewards.PickAPrize.Platform.PlatformServicesExtensions.Forget();
         Ads.Pelmo.PelmoHost.Forget();
         Shop.Purchases.Store.Purchasing.Forget();

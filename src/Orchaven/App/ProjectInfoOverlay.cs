@@ -14,21 +14,14 @@ public sealed class ProjectInfoBehaviour : Behaviour
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    /// <summary>The project information the last overlay read.</summary>
-    private static JsonObject? _jsonObject;
-
     /// <summary>The text widget, wired by the template.</summary>
     public Engine.UI.Text? Text { get; set; }
 
-    internal static JsonObject? LastRead => _jsonObject;
-
-    internal static void Forget() => _jsonObject = null;
-
     protected override void Awake()
     {
-        _jsonObject = ProjectInfoAsset.Load(Host);
+        var read = ProjectInfoAsset.Load(Host);
         if (Text is null) return;
-        Text.Value = _jsonObject is null ? NoProjectInfo : System.Text.Json.Nodes.JsonNode.Parse(_jsonObject.ToString())!.ToJsonString(Indented);
+        Text.Value = read is null ? NoProjectInfo : System.Text.Json.Nodes.JsonNode.Parse(read.ToString())!.ToJsonString(Indented);
     }
 }
 
@@ -44,31 +37,27 @@ public static class ProjectInfoManager
     public const string CanvasName = "ProjectInfoCanvas";
     public const int CanvasSortOrder = 1000;
 
-    private static ProjectInfoBehaviour? _behaviour;
-    private static bool _built;
-
     public static void ShowInfo() => SetActive(true);
 
     public static void HideInfo() => SetActive(false);
 
     /// <summary>Shows the overlay when hidden and hides it when shown.</summary>
-    public static void ToggleInfo() => SetActive(_behaviour is not { IsDestroyed: false } shown || !shown.GameObject.ActiveSelf);
+    public static void ToggleInfo() => SetActive(Kept.Behaviour is not { IsDestroyed: false } shown || !shown.GameObject.ActiveSelf);
 
-    internal static void Forget()
-    {
-        _behaviour = null;
-        _built = false;
-    }
+    internal static void Forget() => Framework.Dependencies.DependencyManager.Forget<Overlay>();
+
+    // The overlay of the run, kept in the host's scope.
+    private static Overlay Kept => Framework.Dependencies.DependencyManager.Once(() => new Overlay());
 
     private static void SetActive(bool active)
     {
-        if (!_built) Build();
-        if (_behaviour is { IsDestroyed: false } behaviour) behaviour.GameObject.SetActive(active);
+        if (!Kept.IsBuilt) Build();
+        if (Kept.Behaviour is { IsDestroyed: false } behaviour) behaviour.GameObject.SetActive(active);
     }
 
     private static void Build()
     {
-        _built = true;
+        Kept.IsBuilt = true;
         if (ApplicationRuntime.Instance?.Host is not { } host || !host.Templates.TryGet(TemplateName, out var template))
         {
             Log.Info("ProjectInfo", "There is no project-info overlay: the template " + TemplateName + " is missing.");
@@ -76,7 +65,14 @@ public static class ProjectInfoManager
         }
         var canvas = CanvasBuilder.GetCanvas(host).WithId(CanvasId).WithSortOrder(CanvasSortOrder).WithName(CanvasName).Create();
         var overlay = host.Instantiate(template, canvas.GameObject);
-        _behaviour = overlay.GetComponent<ProjectInfoBehaviour>();
+        Kept.Behaviour = overlay.GetComponent<ProjectInfoBehaviour>();
         overlay.SetActive(false);
+    }
+
+    private sealed class Overlay
+    {
+        public ProjectInfoBehaviour? Behaviour { get; set; }
+
+        public bool IsBuilt { get; set; }
     }
 }

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Features;
 using Orchaven.Navigation.Scene;
 using Orchaven.Shelter.Building;
 using Orchaven.Shelter.Camera.Delivery;
@@ -18,8 +18,8 @@ public static class ShelterScenes
 {
     public const string HomeScene = "ShelterHome";
 
-    private static readonly ConditionalWeakTable<GameHost, CameraCommands> StandAloneCameras = new();
-    private static readonly ConditionalWeakTable<GameHost, SheltersDataSource> StandAloneShelters = new();
+    // The key of what the scenes make for themselves in the host's scope when the application gives them no hub.
+    private const string StandAlone = nameof(ShelterScenes) + ".StandAlone";
 
     /// <summary>
     /// Registers the three scenes. <paramref name="camera"/> gives the application's camera hub (with its view model
@@ -42,21 +42,20 @@ public static class ShelterScenes
 
     private static ShelterSceneAssets WorldAssets(GameHost host, Func<CameraCommands?>? camera)
     {
-        var hub = camera?.Invoke() ?? StandAloneCameras.GetValue(host, StandAloneCamera);
+        var scope = GameScope.Of(host);
+        var hub = camera?.Invoke() ?? scope.Once(() => StandAloneCamera(host), StandAlone);
         var data = hub.cameraDataSource ??= host.DataAssets.Create<CameraDataSource>();
         var model = hub.cameraViewModel ??= host.DataAssets.Add(new CameraViewModel { cameraDataSource = data });
-        var shelters = hub.shelterCommands?.sheltersDataSource ?? StandAloneShelters.GetValue(host, h => h.DataAssets.Create<SheltersDataSource>());
+        var shelters = hub.shelterCommands?.sheltersDataSource ?? scope.Once(() => host.DataAssets.Create<SheltersDataSource>(), StandAlone);
         return new ShelterSceneAssets(hub, model, shelters);
     }
-
-    private static readonly ConditionalWeakTable<GameHost, ShelterNameViewModel> ShelterNames = new();
 
     private static FixRoomAssets? FixRoomAssetsOf(GameHost host, ShelterDecorationAssets? decoration) =>
         decoration is { Customization: { } hub }
             ? new FixRoomAssets(hub, decoration.Decoration)
             {
                 ShelterCommands = hub.shelterCommands,
-                ShelterName = ShelterNames.GetValue(host, h => h.DataAssets.Add(new ShelterNameViewModel { shelterNameDataSource = h.DataAssets.Create<ShelterNameDataSource>() })),
+                ShelterName = GameScope.Of(host).Once(() => host.DataAssets.Add(new ShelterNameViewModel { shelterNameDataSource = host.DataAssets.Create<ShelterNameDataSource>() }), nameof(FixRoomAssets)),
             }
             : null;
 

@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Threading;
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Proxies;
 using Orchaven.Users.Domain;
@@ -27,8 +28,6 @@ namespace Orchaven.Users;
 /// </remarks>
 public sealed class SessionManager : ISessionCredentials
 {
-    private static SessionManager? _default;
-
     private readonly IUserRepository _repository;
     private readonly IScheduler? _mainThread;
     private readonly List<Func<User, IObservable<Unit>>> _beforeLogoutCallbacks = [];
@@ -60,9 +59,9 @@ public sealed class SessionManager : ISessionCredentials
 
     /// <summary>
     /// The application's one session manager, created on first use over the users stored in the
-    /// preferences store of <see cref="LocalStorage"/> and kept for the process's life.
+    /// preferences store of <see cref="LocalStorage"/> and kept in the host's scope for the run.
     /// </summary>
-    public static SessionManager Default => _default ??= new SessionManager(new PreferencesUserRepository(LocalStorage.Preferences));
+    public static SessionManager Default => DependencyManager.Once(() => new SessionManager(new PreferencesUserRepository(LocalStorage.Preferences)));
 
     /// <summary>The current user; absent until one is resumed or created.</summary>
     public Maybe<User> User => _repository.Get();
@@ -230,7 +229,7 @@ public sealed class SessionManager : ISessionCredentials
     public void UpdateCredentials(Credentials credentials) => _repository.Put(CurrentUser(nameof(UpdateCredentials)).WithCredentials(credentials));
 
     /// <summary>Forgets the default session manager, so the next use reads the store again.</summary>
-    internal static void ForgetDefault() => _default = null;
+    internal static void ForgetDefault() => DependencyManager.Forget<SessionManager>();
 
     private User CurrentUser(string member) =>
         User.TryGetValue(out var user)

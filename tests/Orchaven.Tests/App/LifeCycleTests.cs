@@ -122,7 +122,7 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
     {
         if (!firstLaunch) AsReturningPlayer();
         var apple = new RecordingAppleSignIn(_steps);
-        AppleSignInServiceProvider.Provide(apple);
+        AppleSignInServiceProvider.Provide(Platform.Host, apple);
         var root = Start<RecordingRoot>();
         root.Recorded = _steps;
         ReachFirstScreen(root);

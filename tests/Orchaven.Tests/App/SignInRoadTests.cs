@@ -21,8 +21,8 @@ public sealed class SignInRoadTests : GameWalkTest
     // The stand-in providers' window on this host, answered by the in-process services, as the program sets them.
     private GameLaunches.QuittingRoot Launch()
     {
-        StandInProviders.Current = new StandInSignIn(new StandInSignInDialog(Platform.Host),
-            new StandInProviderClient(Platform.Services.BaseUrl + "/standin-providers", Platform.Client));
+        StandInProviders.Use(new StandInSignIn(new StandInSignInDialog(Platform.Host),
+            new StandInProviderClient(Platform.Services.BaseUrl + "/standin-providers", Platform.Client)));
         var root = Game.Launch();
         root.EventSender!.On<PreparedUserEvent>().Subscribe(_prepared.Add);
         return root;

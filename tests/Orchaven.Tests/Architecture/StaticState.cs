@@ -24,6 +24,21 @@ public static class StaticState
             .Distinct()
             .Order(StringComparer.Ordinal)];
 
+    /// <summary>
+    /// The per-host tables of an assembly: every static field, read-only or not, of a
+    /// <see cref="ConditionalWeakTable{TKey, TValue}"/> keyed by a host, named "Type.Field", of the types under a namespace.
+    /// </summary>
+    public static IReadOnlyList<string> PerHostTables(Assembly assembly, string root) =>
+        [.. Types(assembly)
+            .Where(type => type.Namespace is { } ns && (ns == root || ns.StartsWith(root + ".", StringComparison.Ordinal)))
+            .SelectMany(type => type.GetFields(Statics)
+                .Where(field => field.FieldType is { IsGenericType: true } table
+                    && table.GetGenericTypeDefinition() == typeof(ConditionalWeakTable<,>)
+                    && typeof(Engine.Hosting.GameHost).IsAssignableFrom(table.GetGenericArguments()[0]))
+                .Select(field => $"{Name(type)}.{field.Name}"))
+            .Distinct()
+            .Order(StringComparer.Ordinal)];
+
     /// <summary>The type's full name without its generic arity, nested types joined by '+'.</summary>
     public static string Name(Type type)
     {

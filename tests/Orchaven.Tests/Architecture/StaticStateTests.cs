@@ -26,7 +26,6 @@ public class StaticStateTests
         public const string Translator = "the shared translator and its language stream, process-wide";
         public const string TranslatorConfig = "the translators' configuration, held statically";
         public const string Storage = "the preferences store behind the static storage facade";
-        public const string Navigation = "the one navigator and display manager, made on first use and cleaned by the shell";
         public const string Adapter = "the one shared navigation adapter";
         public const string Tag = "the A/B tag provider, whose state is static";
         public const string WebClient = "the one shared web client";
@@ -36,12 +35,10 @@ public class StaticStateTests
         public const string Settings = "the static reader of the settings";
         public const string Pelmo = "the advertising library's one service and settings asset";
         public const string AnalyticsHandler = "the one cached analytics bus handler";
-        public const string UserProperties = "the one user-properties repository, made on first use";
         public const string Conversion = "the conversion-value facade's switches and error stream";
         public const string Crash = "the crash reporter's static facade";
         public const string Idfa = "the tracking-authorisation library's one instance";
         public const string Deeplink = "the once-per-process deep-link flag";
-        public const string ProjectInfo = "the one project-info overlay";
         public const string Audio = "the one audio controllers' component, held statically";
         public const string Console = "the debug console's static manager";
         public const string Addressables = "the class-wide addressables wrapper, kept for the run";
@@ -50,16 +47,12 @@ public class StaticStateTests
         public const string Coins = "the scratchcard trigger's class-wide coin mark";
         public const string ResourcesPackage = "the wallet package's shared services";
         public const string DailyBonus = "the daily bonus's static composition root";
-        public const string Rater = "the rater's services, one per process";
-        public const string Support = "the support's shared service and action";
         public const string Shake = "the one shake service";
         public const string Notifications = "the notifications' shared services";
         public const string Purchases = "the one process-wide product, purchase and exchange services";
         public const string UsersUi = "the account screens' static services";
         public const string Google = "the Google sign-in facade's plug-in and service, kept for the run";
         public const string Facebook = "the static Facebook service's login stream";
-        public const string Avatar = "the one shared avatar service";
-        public const string Haptics = "the lucky spin package's static haptics facade";
         public const string PickAPrize = "the pick-a-prize package's static module";
     }
 
@@ -77,11 +70,9 @@ public class StaticStateTests
         ("Orchaven.Analytics.Conversion.ConversionValueEventTagger._taggerIdsToFilter", Why.Conversion),
         ("Orchaven.Analytics.Crash.CrashlyticsUtils._utils", Why.Crash),
         ("Orchaven.Analytics.Idfa.IDFAAuthorization._instance", Why.Idfa),
-        ("Orchaven.Analytics.Properties.AnalyticsProvider._userEventsProperties", Why.UserProperties),
         ("Orchaven.App.DeeplinkInitializer.ShouldInitialize", Why.Deeplink),
         ("Orchaven.App.ForcedUpdate.PlatformServicesExtensions._forcedUpdate", Why.PlatformClient),
         ("Orchaven.App.GameApplication._instance", Why.Root),
-        ("Orchaven.App.ProjectInfoManager._behaviour", Why.ProjectInfo),
         ("Orchaven.Debug.LogConsole.UIConsoleManager.AlreadyCreated", Why.Console),
         ("Orchaven.Debug.LogConsole.UIConsoleManager.consoleInstance", Why.Console),
         ("Orchaven.Debug.LogConsole.EngineUIConsoleManager._used", Why.Console),
@@ -104,8 +95,6 @@ public class StaticStateTests
         ("Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
         ("Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
         ("Orchaven.Navigation.Adapter.NavigatorModule.adapter", Why.Adapter),
-        ("Orchaven.Navigation.Scene.NavigationModule._navigationService", Why.Navigation),
-        ("Orchaven.Navigation.Scene.NavigationModule._viewDisplayManager", Why.Navigation),
         ("Orchaven.Net.AbTesting.StaticABTagProvider._forcedTag", Why.Tag),
         ("Orchaven.Net.AbTesting.StaticABTagProvider._tag", Why.Tag),
         ("Orchaven.Net.Http.Shared.WebClientProvider._webClient", Why.WebClient),
@@ -132,21 +121,15 @@ public class StaticStateTests
         ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._templates", Why.DailyBonus),
         ("Orchaven.Rewards.DailyBonus.Popup.DailyBonusProvider._titles", Why.DailyBonus),
         ("Orchaven.Rewards.LuckySpin.Package.Infrastructure.PlatformServicesExtensions._luckySpin", Why.PlatformClient),
-        ("Orchaven.Rewards.LuckySpin.Package.Vibration.VibrationService._vibrator", Why.Haptics),
         ("Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._bus", Why.PickAPrize),
         ("Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule._resources", Why.PickAPrize),
         ("Orchaven.Rewards.PickAPrize.Platform.PlatformServicesExtensions._pickAPrize", Why.PlatformClient),
-        ("Orchaven.Services.AppRater.AppRaterServiceProvider._raterCache", Why.Rater),
-        ("Orchaven.Services.AppRater.AppRaterServiceProvider._raterService", Why.Rater),
-        ("Orchaven.Services.AppRater.AppRaterServiceProvider._stateRepository", Why.Rater),
         ("Orchaven.Services.Device.ShakeServiceProvider._service", Why.Shake),
         ("Orchaven.Services.Localization.Dynamic.PlatformServicesExtensions._service", Why.PlatformClient),
         ("Orchaven.Services.Localization.TranslatorLoader._config", Why.TranslatorConfig),
         ("Orchaven.Services.Notifications.PlatformServicesExtensions._notificationsService", Why.PlatformClient),
         ("Orchaven.Services.Notifications.ServicesProvider._notificationService", Why.Notifications),
         ("Orchaven.Services.Notifications.ServicesProvider._notificationsTokenService", Why.Notifications),
-        ("Orchaven.Services.Support.SupportProvider._openSupport", Why.Support),
-        ("Orchaven.Services.Support.SupportProvider._supportService", Why.Support),
         ("Orchaven.Shop.Purchases.PlatformServicesExtensions._purchaseService", Why.PlatformClient),
         ("Orchaven.Shop.PurchasesUI.ServicesProvider.ExchangeService", Why.Purchases),
         ("Orchaven.Shop.PurchasesUI.ServicesProvider.GetProductsService", Why.Purchases),
@@ -156,7 +139,6 @@ public class StaticStateTests
         ("Orchaven.Shop.PurchasesUI.ServicesProvider._getProducts", Why.Purchases),
         ("Orchaven.Shop.PurchasesUI.ServicesProvider._purchase", Why.Purchases),
         ("Orchaven.Shop.PurchasesUI.ServicesProvider._purchases", Why.Purchases),
-        ("Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service", Why.Avatar),
         ("Orchaven.Users.PlatformServicesExtension._users", Why.PlatformClient),
         ("Orchaven.Users.Providers.Facebook.FacebookService._loggedIn", Why.Facebook),
         ("Orchaven.Users.Providers.Google.GoogleSignIn._plugin", Why.Google),
@@ -170,81 +152,32 @@ public class StaticStateTests
     private static readonly string[] ToMove =
     [
         "Orchaven.Ads.Pelmo.PelmoHost._host",
-        "Orchaven.Ads.Pelmo.PelmoToggles.IsInitialized",
-        "Orchaven.Ads.Pelmo.PelmoToggles._toggles",
-        "Orchaven.Analytics.Conversion.ConversionValueTagEventPlugin._storage",
-        "Orchaven.Analytics.Conversion.ConversionValueTagEventPlugin._wasAnErrorProcessingAnEvent",
-        "Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.EndProcess",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
-        "Orchaven.Analytics.Properties.AnalyticsProvider._analyticKeys",
-        "Orchaven.Analytics.Providers.AnalyticsSdks._made",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.ApplicationRuntime.Instance",
         "Orchaven.App.GameApplication.FirstScreenOverride",
         "Orchaven.App.LaunchNotificationReader.ShouldRead",
-        "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
-        "Orchaven.App.ProjectInfoBehaviour._jsonObject",
-        "Orchaven.App.ProjectInfoManager._built",
         "Orchaven.Foundation.Reactive.MessageBroker.Default",
         "Orchaven.Framework.Data.DataSource._initialValue",
         "Orchaven.Framework.Data.DataSource._property",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
         "Orchaven.Framework.SharedKernel.Translation.CurrentTranslator._translator",
-        "Orchaven.Guidance.Tutorial.Highlighting.TutorialLayers._host",
-        "Orchaven.Guidance.Tutorial.Stages.TutorialStageScript._bundled",
-        "Orchaven.Levels.Map.MapLocationViewModel._missingCheckpointLogged",
-        "Orchaven.Navigation.Scene.NavigationModule._host",
-        "Orchaven.Navigation.Scene.NavigationModule._resourcesUnloadMode",
-        "Orchaven.Net.Device.DeviceInformationFactory._create",
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
-        "Orchaven.Resources.Platform.Repositories._configurations",
-        "Orchaven.Resources.Platform.Repositories._rules",
-        "Orchaven.Resources.Platform.Repositories._userResources",
-        "Orchaven.Rewards.LuckySpin.Package.Infrastructure.CachedStorage._preferences",
-        "Orchaven.Rewards.LuckySpin.Package.Vibration.VibrationService._host",
-        "Orchaven.Services.AppRater.AppRaterServiceProvider._now",
-        "Orchaven.Services.AppRater.AppRaterServiceProvider._preferences",
         "Orchaven.Services.Device.VibrationService._host",
-        "Orchaven.Services.Device.VibrationService._isEnabled",
-        "Orchaven.Services.Device.VibrationService._vibrator",
         "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._host",
         "Orchaven.Services.Localization.TranslatorProvider._currentLanguage",
-        "Orchaven.Services.Support.SupportProvider._create",
-        "Orchaven.Shop.Progressive.ProgressiveIapLibrary._current",
-        "Orchaven.Shop.Purchases.Store.Purchasing.Current",
-        "Orchaven.Shop.Purchases.Store.Purchasing._current",
-        "Orchaven.Shop.Purchases.Store.Purchasing.SecondStore",
-        "Orchaven.Shop.Purchases.Store.Purchasing._secondStore",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
-        "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._credentialsRevoked",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._getCredentialState",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._logout",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._notifyWhenCredentialsRevoked",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInActionProvider._signIn",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInConfigurationProvider._observer",
-        "Orchaven.Users.Providers.Apple.Engine.AppleSignInServiceProvider._service",
-        "Orchaven.Users.Providers.Facebook.Sdk.AccessToken.CurrentAccessToken",
-        "Orchaven.Users.Providers.Facebook.Sdk.FB.Activations",
-        "Orchaven.Users.Providers.Facebook.Sdk.FB.IsInitialized",
-        "Orchaven.Users.Providers.Facebook.Sdk.FB._profile",
-        "Orchaven.Users.Providers.Google.Plugin.GoogleSignInPlugin.Configuration",
-        "Orchaven.Users.Providers.Google.Plugin.GoogleSignInPlugin._defaultInstance",
-        "Orchaven.Users.Providers.StandIn.StandInProviders.Current",
-        "Orchaven.Users.Providers.StandIn.StandInProviders._current",
-        "Orchaven.Users.SessionManager._default",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
-        "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 72;
+    private const int ToMoveCount = 23;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -254,7 +187,6 @@ public class StaticStateTests
         "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
         "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
-        "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
         "Orchaven.Foundation.Logging.PlainLog.Logger",
         "Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance",
         "Orchaven.Framework.Data.DataSource._initialValue",
@@ -264,12 +196,9 @@ public class StaticStateTests
         "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._onLanguageChanged",
         "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._translator",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete",
-        "Orchaven.Guidance.Tutorial.Highlighting.TutorialLayers._host",
         "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused",
         "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused",
         "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused",
-        "Orchaven.Guidance.Tutorial.Stages.TutorialStageScript._bundled",
-        "Orchaven.Levels.Map.MapLocationViewModel._missingCheckpointLogged",
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository",
         "Orchaven.Net.Settings.CurrentEnvironment.Value",
@@ -285,15 +214,34 @@ public class StaticStateTests
         "Orchaven.Services.Localization.TranslatorLoader._config",
         "Orchaven.Services.Localization.TranslatorLoader._host",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
-        "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider.Host",
-        "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service",
-        "Orchaven.Users.Providers.Facebook.Sdk.AccessToken.CurrentAccessToken",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
-        "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 
     private static IReadOnlyList<string> Game => Holders(typeof(GameApplication).Assembly, "Orchaven");
+
+    // The per-host tables the game keeps: the scope's two (the hosts' scopes, and what the hosts' registrations keep for
+    // their life) and the two threading helpers' of Foundation, which sits below the scope. Anything else a feature
+    // keeps per host goes in the scope (GameScope.Once, or GameScope.Lasting for what the host's registrations read).
+    private static readonly string[] AllowedPerHostTables =
+    [
+        "Orchaven.Foundation.Threading.Coroutiner.Current",
+        "Orchaven.Foundation.Threading.EngineMainThreadDispatcher.Current",
+        "Orchaven.Framework.Features.GameScope.Registrations",
+        "Orchaven.Framework.Features.GameScope.Scopes",
+    ];
+
+    // The files holding them: it may only go down.
+    private const int PerHostTableFileCount = 3;
+
+    // The engine's own per-host tables, beneath the game and its scope: the list only shrinks.
+    private static readonly string[] EnginePerHostTables =
+    [
+        "Orchaven.Engine.Assets.PictureRasters.PerHost",
+        "Orchaven.Engine.UI.PictureImageSystem.PerHost",
+        "Orchaven.Engine.UI.SortingLayers.PerHost",
+        "Orchaven.Engine.UI.UiRuntime.PerHost",
+    ];
 
     [Fact]
     public void The_game_keeps_no_static_state_but_its_allowed_holders()
@@ -332,6 +280,22 @@ public class StaticStateTests
         Assert.True(missed.Count == 0, $"Holders whose type ProcessState.Reset reaches in none of its calls:{Environment.NewLine}{string.Join(Environment.NewLine, missed)}");
         Assert.DoesNotContain(NotReachedByTheReset, holder => reached.Contains(holder[..holder.LastIndexOf('.')]));
     }
+
+    [Fact]
+    public void The_game_keeps_per_host_tables_only_in_the_scope_and_the_threading_helpers()
+    {
+        Assert.Equal(AllowedPerHostTables, PerHostTables(typeof(GameApplication).Assembly, "Orchaven"));
+        Assert.Equal(EnginePerHostTables, PerHostTables(typeof(Engine.Hosting.GameHost).Assembly, "Orchaven.Engine"));
+    }
+
+    [Fact]
+    public void The_files_of_per_host_tables_only_shrink() =>
+        ArchitectureTests.AssertPinned(AllowedPerHostTables.Select(table => table[..table.LastIndexOf('.')]).Distinct().Count(), PerHostTableFileCount,
+            nameof(PerHostTableFileCount), "files of per-host tables");
+
+    [Fact]
+    public void The_scan_names_the_per_host_table_of_a_bad_type_and_no_other_table() =>
+        Assert.Equal([$"{FixtureRoot}.PerHostCache.Seen"], PerHostTables(typeof(StaticStateTests).Assembly, FixtureRoot));
 
     [Fact]
     public void The_scan_names_the_static_field_and_the_settable_static_property_of_a_bad_type() =>

@@ -177,7 +177,7 @@ public sealed class DebugPanelTests : SharedStateTest, IDisposable
     {
         var crashReporter = Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.Start(_host);
         var ended = new List<int>();
-        Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.EndProcess = ended.Add;
+        Orchaven.Analytics.Crash.DesktopCrashlyticsUtils.EndProcessWith(ended.Add);
         var panel = Panel(EnvironmentType.DEVELOPMENT, forceCrash: crashReporter.ForceNativeCrash);
         _host.PressKey(Key.F1);
 

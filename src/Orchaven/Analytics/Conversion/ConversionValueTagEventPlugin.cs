@@ -14,9 +14,6 @@ using Properties = Orchaven.Framework.Events.Properties;
 /// </summary>
 public sealed class ConversionValueTagEventPlugin : ITagEventPlugin
 {
-    private static ConversionValueStorage? _storage;
-    private static bool _wasAnErrorProcessingAnEvent;
-
     private readonly ITaggerFilter _filter;
     private readonly ITagEventProcessor _processor;
 
@@ -44,13 +41,16 @@ public sealed class ConversionValueTagEventPlugin : ITagEventPlugin
     /// and resources and the container's clock.
     /// </summary>
     public static ConversionValueStorage Storage =>
-        _storage ??= new ConversionValueStorage(Host.Preferences, Host.Resources, DependencyManager.Resolve<Clock>());
+        Kept.Storage ??= new ConversionValueStorage(Host.Preferences, Host.Resources, DependencyManager.Resolve<Clock>());
 
     /// <summary>Makes every plug-in of the process share <paramref name="storage"/> from now on.</summary>
-    public static void UseStorage(ConversionValueStorage storage) => _storage = storage;
+    public static void UseStorage(ConversionValueStorage storage) => Kept.Storage = storage;
 
     /// <summary>Whether a failure has stopped every conversion plug-in of the process.</summary>
-    public static bool WasAnErrorProcessingAnEvent => _wasAnErrorProcessingAnEvent;
+    public static bool WasAnErrorProcessingAnEvent => Kept.Stopped;
+
+    // The storage and the stop of the run, kept in the host's scope.
+    private static Shared Kept => DependencyManager.Once(() => new Shared());
 
     private static Engine.Hosting.GameHost Host =>
         TaggerHost.Current ?? throw new InvalidOperationException("The conversion values have no host: call TaggerHost.Attach at start-up.");
@@ -71,22 +71,25 @@ public sealed class ConversionValueTagEventPlugin : ITagEventPlugin
 
     private void Process(string? userId, IEvent @event, IReadOnlyList<ITagEvent> taggers)
     {
-        if (_wasAnErrorProcessingAnEvent) return;
+        if (Kept.Stopped) return;
         try
         {
             _processor.Execute(userId, @event, _filter.Filter(taggers));
         }
         catch (Exception error)
         {
-            _wasAnErrorProcessingAnEvent = true;
+            Kept.Stopped = true;
             OnError.OnNext(error);
         }
     }
 
     /// <summary>Forgets the shared storage and the stop; part of the process reset.</summary>
-    public static void Forget()
+    public static void Forget() => DependencyManager.Forget<Shared>();
+
+    private sealed class Shared
     {
-        _storage = null;
-        _wasAnErrorProcessingAnEvent = false;
+        public ConversionValueStorage? Storage { get; set; }
+
+        public bool Stopped { get; set; }
     }
 }

@@ -24,8 +24,18 @@ public sealed class DesktopCrashlyticsUtils : ICrashlyticsUtils
 
     public bool DidCrashInPreviousExecution { get; }
 
-    /// <summary>How the test crash ends the process; at once, without the quit life cycle. Tests put their own.</summary>
-    public static Action<int> EndProcess { get; set; } = Environment.Exit;
+    /// <summary>How the test crash ends the process; at once, without the quit life cycle. Tests put their own (<see cref="EndProcessWith"/>).</summary>
+    public static Action<int> EndProcess => Kept.End;
+
+    /// <summary>Makes <paramref name="end"/> how the test crash ends the process, for the run.</summary>
+    public static void EndProcessWith(Action<int> end) => Kept.End = end ?? throw new ArgumentNullException(nameof(end));
+
+    private static Ending Kept => Framework.Dependencies.DependencyManager.Once(() => new Ending());
+
+    private sealed class Ending
+    {
+        public Action<int> End { get; set; } = Environment.Exit;
+    }
 
     /// <summary>
     /// Reads and writes the marker of <paramref name="host"/>'s data folder, and removes it when the host quits.

@@ -18,12 +18,13 @@ public static class AnalyticsSdks
 
     private sealed record Made(LocalSdks Sdks, Action Unhook);
 
-    private static Made? _made;
+    // The layer of the run, kept in the host's scope; none before the first use.
+    private static Holder Kept => Framework.Dependencies.DependencyManager.Once(() => new Holder());
 
     /// <summary>The one SDK layer; made on the attached host's unscaled main-thread time. Main thread.</summary>
     public static LocalSdks Current()
     {
-        if (_made is { } made) return made.Sdks;
+        if (Kept.Made is { } made) return made.Sdks;
         var host = TaggerHost.Current;
         var sink = new AnalyticsSink(
             new HttpAnalyticsEventsGateway(WebClientProvider.GetWebClient(), SettingsExtensions.BaseApiOrchavenUrl, TaskPoolScheduler.Default),
@@ -42,7 +43,7 @@ public static class AnalyticsSdks
             };
         }
         var sdks = new LocalSdks(sink);
-        _made = new Made(sdks, unhook);
+        Kept.Made = new Made(sdks, unhook);
         return sdks;
     }
 
@@ -57,14 +58,22 @@ public static class AnalyticsSdks
     };
 
     /// <summary>The sink when the SDK layer has been made.</summary>
-    public static AnalyticsSink? Sink => _made?.Sdks.Sink;
+    public static AnalyticsSink? Sink => Kept.Made?.Sdks.Sink;
 
     /// <summary>Stops and forgets the SDK layer (a new process, or between tests).</summary>
-    public static void Forget()
+    public static void Forget() => Kept.Dispose();
+
+    // Its going with the scope stops the layer as Forget does.
+    private sealed class Holder : IDisposable
     {
-        if (_made is not { } made) return;
-        made.Unhook();
-        made.Sdks.Sink.Dispose();
-        _made = null;
+        public Made? Made { get; set; }
+
+        public void Dispose()
+        {
+            if (Made is not { } made) return;
+            made.Unhook();
+            made.Sdks.Sink.Dispose();
+            Made = null;
+        }
     }
 }

@@ -21,6 +21,7 @@ public sealed class DependencyContainer
 {
     private readonly Dictionary<Type, Type> _implementedTypes = new();
     private readonly Dictionary<Type, object?> _instances = new();
+    private readonly Dictionary<Type, object> _kept = new();
 
     // The implementations whose constructors are running, outermost first. Nothing is stored
     // before a constructor returns, so meeting one of them again can only repeat forever.
@@ -107,16 +108,49 @@ public sealed class DependencyContainer
     /// <summary>Removes only the stored instance; the next <see cref="Resolve{T}"/> builds a new one.</summary>
     public void UnregisterInstance<TImplementation>() => UnregisterInstance(typeof(TImplementation));
 
-    /// <summary>Moves every mapping and every instance of <paramref name="other"/> into this container, which keeps its own where both hold one; <paramref name="other"/> is left empty.</summary>
+    /// <summary>
+    /// The one <typeparamref name="T"/> this container keeps for a static face: <paramref name="make"/> runs on the
+    /// first request and every later one gets the same object. What it keeps is no service: <see cref="Clear"/>
+    /// leaves it, <see cref="TakeOver"/> moves it, and it goes with the container (the host's scope owns it), with
+    /// <see cref="Forget{T}"/> or with <see cref="ForgetKept"/>, which disposes it when it is disposable.
+    /// </summary>
+    public T Once<T>(Func<T> make) where T : class
+    {
+        if (_kept.TryGetValue(typeof(T), out var kept)) return (T)kept;
+        var made = make();
+        _kept[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The kept <typeparamref name="T"/>, or null while none is.</summary>
+    public T? Find<T>() where T : class => _kept.TryGetValue(typeof(T), out var kept) ? (T)kept : null;
+
+    /// <summary>Forgets the kept <typeparamref name="T"/>; the next <see cref="Once{T}"/> makes a new one.</summary>
+    public void Forget<T>() where T : class => _kept.Remove(typeof(T));
+
+    /// <summary>Forgets everything <see cref="Once{T}"/> keeps, disposing what is disposable.</summary>
+    public void ForgetKept()
+    {
+        var kept = _kept.Values.ToList();
+        _kept.Clear();
+        foreach (var disposable in kept.OfType<IDisposable>()) disposable.Dispose();
+    }
+
+    /// <summary>
+    /// Moves every mapping, every instance and everything kept of <paramref name="other"/> into this container, which
+    /// keeps its own where both hold one; <paramref name="other"/> is left empty.
+    /// </summary>
     public void TakeOver(DependencyContainer other)
     {
         if (ReferenceEquals(other, this)) return;
         foreach (var (abstraction, implementation) in other._implementedTypes) _implementedTypes.TryAdd(abstraction, implementation);
         foreach (var (implementation, instance) in other._instances) _instances.TryAdd(implementation, instance);
+        foreach (var (type, kept) in other._kept) _kept.TryAdd(type, kept);
         other.Clear();
+        other._kept.Clear();
     }
 
-    /// <summary>Empties the container: every mapping and every instance.</summary>
+    /// <summary>Empties the container of its services: every mapping and every instance; what it keeps stays.</summary>
     public void Clear()
     {
         _implementedTypes.Clear();

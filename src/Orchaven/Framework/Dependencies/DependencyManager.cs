@@ -72,8 +72,21 @@ public static class DependencyManager
     /// <summary>Removes only the stored instance; the next <see cref="Resolve{T}"/> builds a new one.</summary>
     public static void UnregisterInstance<TImplementation>() => Installed.UnregisterInstance<TImplementation>();
 
-    /// <summary>Empties the installed container: every mapping and every instance.</summary>
+    /// <summary>Empties the installed container of its services: every mapping and every instance; what it keeps stays.</summary>
     public static void Clear() => Installed.Clear();
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> kept for the game running now: a static face's state, in the installed
+    /// container, so it lives in the host's scope and goes with it (before any scope, in the process's container,
+    /// until the process reset). A reload's <see cref="Clear"/> leaves it.
+    /// </summary>
+    public static T Once<T>(Func<T> make) where T : class => Installed.Once(make);
+
+    /// <summary>The kept <typeparamref name="T"/> of the installed container, or null while none is.</summary>
+    public static T? Find<T>() where T : class => Installed.Find<T>();
+
+    /// <summary>Forgets the kept <typeparamref name="T"/> of the installed container.</summary>
+    public static void Forget<T>() where T : class => Installed.Forget<T>();
 
     private sealed class Installation(DependencyContainer container) : IDisposable
     {
@@ -82,6 +95,7 @@ public static class DependencyManager
             if (!ReferenceEquals(_installed, container)) return;
             _installed = null;
             ProcessContainer.Clear();
+            ProcessContainer.ForgetKept();
         }
     }
 }

@@ -21,6 +21,7 @@ namespace Orchaven.Framework.Features;
 public sealed class GameScope : IDisposable
 {
     private static readonly ConditionalWeakTable<GameHost, GameScope> Scopes = new();
+    private static readonly ConditionalWeakTable<GameHost, Dictionary<(Type Type, string Key), object>> Registrations = new();
 
     private readonly Dictionary<(Type Type, string Key), object> _made = new();
     private readonly Dictionary<Type, Func<object>> _providers = new();
@@ -52,11 +53,33 @@ public sealed class GameScope : IDisposable
         return scope;
     }
 
-    /// <summary>Disposes every scope; a host asked for its scope again gets a new one. Part of the process reset.</summary>
+    /// <summary>
+    /// The one <typeparamref name="T"/> of <paramref name="host"/>'s registrations under <paramref name="key"/>: made on
+    /// the first request and kept for the host's life, across <see cref="ForgetAll"/>. What the host keeps across the
+    /// process reset (its scene table, its resources, the objects of its world) is registered once, so what those
+    /// registrations read goes with the host, not with a scope: the navigator's rows, the actions wired to a screen
+    /// when it is registered, the art its addressables draw, the registry of its canvases and views. What a run makes
+    /// goes in <see cref="Once{T}"/>. Main thread.
+    /// </summary>
+    public static T Lasting<T>(GameHost host, Func<T> make, string key = "") where T : class
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var registered = Registrations.GetOrCreateValue(host);
+        if (registered.TryGetValue((typeof(T), key), out var known)) return (T)known;
+        var made = make();
+        registered[(typeof(T), key)] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// Disposes every scope, and forgets what the process's container keeps for the static faces; a host asked for its
+    /// scope again gets a new one. Part of the process reset.
+    /// </summary>
     public static void ForgetAll()
     {
         foreach (var (_, scope) in Scopes.ToList()) scope.Dispose();
         Scopes.Clear();
+        DependencyManager.Installed.ForgetKept();
     }
 
     /// <summary>
@@ -123,13 +146,14 @@ public sealed class GameScope : IDisposable
         if (!ReferenceEquals(DependencyManager.Installed, Dependencies)) Own(DependencyManager.Install(Dependencies));
     }
 
-    /// <summary>Disposes what the scope made and holds, and forgets it; a second call does nothing.</summary>
+    /// <summary>Disposes what the scope made and holds, and forgets it with what its container keeps; a second call does nothing.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
         _disposables.Dispose();
         _made.Clear();
         _providers.Clear();
+        Dependencies.ForgetKept();
     }
 
     private const string ProvidedKey = "(provided)";

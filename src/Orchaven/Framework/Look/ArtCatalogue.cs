@@ -1,10 +1,10 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.World;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Features;
 
 namespace Orchaven.Framework.Look;
 
@@ -20,7 +20,6 @@ public sealed class ArtCatalogue
     public static readonly string PackPath = Path.Combine(AppContext.BaseDirectory, "Pictures", "fluent-emoji-flat.json");
 
     private static readonly Lazy<PicturePack> SharedPack = new(() => PicturePack.FromFile(PackPath));
-    private static readonly ConditionalWeakTable<GameHost, ArtCatalogue> PerHost = new();
 
     // The pictures of the game's own entries over the shared pack, by address, made once for every host's
     // catalogue and for the workers that prepare them ahead.
@@ -57,9 +56,12 @@ public sealed class ArtCatalogue
         Entries = all;
     }
 
-    /// <summary>The host's catalogue: every entry of the game over the vendored pack, warning in the host's log.</summary>
+    /// <summary>
+    /// The host's catalogue: every entry of the game over the vendored pack, warning in the host's log. It lasts with
+    /// the host: the host's addressables, registered once, draw from it, and the host's picture cache keeps what it drew.
+    /// </summary>
     public static ArtCatalogue Of(GameHost host) =>
-        PerHost.GetValue(host, static h => new ArtCatalogue(ArtCatalogueEntries.All(), SharedPack, message => Log.Warning(h, message), shared: true));
+        GameScope.Lasting(host, () => new ArtCatalogue(ArtCatalogueEntries.All(), SharedPack, message => Log.Warning(host, message), shared: true));
 
     /// <summary>
     /// Parses ahead, on any thread, the pictures that the addresses show (the pack's own, and those recoloured,

@@ -13,8 +13,6 @@ namespace Orchaven.Levels.Map;
 /// </summary>
 public sealed class MapLocationViewModel : EasyWiringViewModel
 {
-    private static bool _missingCheckpointLogged;
-
     public RescueMissionDataSource? rescueMissionDataSource { get; set; }
 
     public MapDataSource? mapDataSource { get; set; }
@@ -43,9 +41,16 @@ public sealed class MapLocationViewModel : EasyWiringViewModel
                         SetShowLocation(checkpoint.GetLocationId());
                         return;
                     }
-                    if (_missingCheckpointLogged) return;
-                    _missingCheckpointLogged = true;
+                    var logged = Framework.Dependencies.DependencyManager.Once(() => new MissingCheckpointLogged());
+                    if (logged.Done) return;
+                    logged.Done = true;
                     Log.Error(nameof(MapLocationViewModel), $"Mission {mission.Value.Id} has no checkpoint {mission.Value.CheckpointIndex}; the markers stay as they are.");
                 });
+    }
+
+    // One error of a run for a mission without its checkpoint, kept in the host's scope.
+    private sealed class MissingCheckpointLogged
+    {
+        public bool Done { get; set; }
     }
 }

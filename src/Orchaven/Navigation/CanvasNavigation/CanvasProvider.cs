@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
+using Orchaven.Framework.Features;
 
 namespace Orchaven.Navigation.CanvasNavigation;
 
@@ -14,14 +14,13 @@ namespace Orchaven.Navigation.CanvasNavigation;
 /// </summary>
 public static class CanvasProvider
 {
-    // Per host, so that a canvas of one host is never handed to another.
-    private static readonly ConditionalWeakTable<GameHost, Dictionary<string, Canvas>> _canvases = new();
-
     public static Canvas CreateCanvasSystem(
         GameHost host, string id, string canvasName, int sortOrder, string? sortingLayer,
         int widthResolution, int heightResolution, RenderMode renderMode, Camera? camera)
     {
-        var canvases = _canvases.GetOrCreateValue(host);
+        // Per host, so that a canvas of one host is never handed to another; the canvases are objects of its world,
+        // which a reset of the process leaves, so the registry lasts with the host.
+        var canvases = GameScope.Lasting(host, () => new Dictionary<string, Canvas>(StringComparer.Ordinal), nameof(CanvasProvider));
         if (!canvases.TryGetValue(id, out var canvas) || canvas.IsDestroyed)
         {
             canvas = CreateCanvas(host, canvasName, sortOrder, sortingLayer, widthResolution, heightResolution, renderMode, camera);

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Features;
 
 namespace Orchaven.Navigation.CanvasNavigation;
 
@@ -13,11 +13,10 @@ namespace Orchaven.Navigation.CanvasNavigation;
 /// the id followed by a new unique identifier; it is destroyed and forgotten when it unloads, while the
 /// first stays registered.
 /// Why per host? A view belongs to one host's objects and must never be handed to another host.
+/// Why for the host's life? The views are objects of its world, which a reset of the process leaves.
 /// </remarks>
 public static class ViewProvider
 {
-    private static readonly ConditionalWeakTable<GameHost, Dictionary<string, EngineView>> _views = new();
-
     /// <summary>Deactivates <paramref name="view"/> and registers it under <paramref name="id"/>, unless the id is taken: the first view stays.</summary>
     public static void AddView(string id, EngineView view)
     {
@@ -96,5 +95,6 @@ public static class ViewProvider
         return newId;
     }
 
-    private static Dictionary<string, EngineView> Views(GameHost host) => _views.GetOrCreateValue(host);
+    private static Dictionary<string, EngineView> Views(GameHost host) =>
+        GameScope.Lasting(host, () => new Dictionary<string, EngineView>(), nameof(ViewProvider));
 }

@@ -1,12 +1,13 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Dependencies;
 
 namespace Orchaven.Navigation.Scene;
 
 /// <summary>
 /// The scene navigator's composition root and locator: it builds the one display manager and the one
 /// navigation service on first use, from the host given to <see cref="Attach"/>, and forgets them in
-/// <see cref="Clean"/> before the application reloads. Main thread only.
+/// <see cref="Clean"/> before the application reloads. What it holds lives in the host's scope. Main thread only.
 /// </summary>
 /// <remarks>
 /// What does the display manager get? A new scene view provider over the "SceneViewSettings" resource, and
@@ -15,10 +16,6 @@ namespace Orchaven.Navigation.Scene;
 /// </remarks>
 public static class NavigationModule
 {
-    private static GameHost? _host;
-    private static NavigationService? _navigationService;
-    private static IViewDisplayManager? _viewDisplayManager;
-
     /// <summary>
     /// The host whose scenes, objects and resources the navigator is built from; it also gets the sorting
     /// layer "Overlay" above "Default". Call at start-up, before the first navigation. A navigator built
@@ -27,17 +24,15 @@ public static class NavigationModule
     /// </summary>
     public static void Attach(GameHost host)
     {
-        if (!ReferenceEquals(_host, host)) ForgetNavigator();
-        _host = host;
+        if (!ReferenceEquals(Kept.Host, host)) ForgetNavigator();
+        Kept.Host = host;
         SortingLayers.Of(host).Add(OverlayView.OverlaySortingLayer);
     }
-
-    private static ResourcesUnloadMode? _resourcesUnloadMode;
 
     public static INavigationService GetNavigationService() => GetNavigationService_Internal();
 
     /// <summary>Whether a navigation or a dismissal is under way (a view loading, opening or closing); false before the navigator is built.</summary>
-    public static bool IsNavigating => _navigationService?.CurrentNavigation is { IsCompleted: false };
+    public static bool IsNavigating => Kept.Service?.CurrentNavigation is { IsCompleted: false };
 
     internal static IViewNavigationHelper GetViewNavigationHelper() => GetNavigationService_Internal();
 
@@ -49,7 +44,7 @@ public static class NavigationModule
 
     public static IViewDisplayManager GetViewDisplayManager()
     {
-        if (_viewDisplayManager is not null) return _viewDisplayManager;
+        if (Kept.Manager is { } built) return built;
         var host = Host;
         var manager = new ViewDisplayManager(
             GetViewProvider(host),
@@ -58,8 +53,8 @@ public static class NavigationModule
             host.FindObjectOfType<SpinnerOverlay>(includeInactive: true),
             host.Log);
         manager.OnDisplayedViewsChanged += () => DisplayedViewsChanged?.Invoke();
-        if (_resourcesUnloadMode is { } mode) manager.ResourcesUnloadMode = mode;
-        return _viewDisplayManager = manager;
+        if (Kept.UnloadMode is { } mode) manager.ResourcesUnloadMode = mode;
+        return Kept.Manager = manager;
     }
 
     /// <summary>
@@ -68,17 +63,17 @@ public static class NavigationModule
     /// </summary>
     public static void SetResourcesUnloadMode(ResourcesUnloadMode mode)
     {
-        _resourcesUnloadMode = mode;
-        if (_viewDisplayManager is ViewDisplayManager manager) manager.ResourcesUnloadMode = mode;
+        Kept.UnloadMode = mode;
+        if (Kept.Manager is ViewDisplayManager manager) manager.ResourcesUnloadMode = mode;
     }
 
     /// <summary>The display manager when one is built; none after <see cref="Clean"/> until the next use builds one.</summary>
-    internal static IViewDisplayManager? BuiltViewDisplayManager => _viewDisplayManager;
+    internal static IViewDisplayManager? BuiltViewDisplayManager => Kept.Manager;
 
     /// <summary>Whether the navigator's settings name a scene that holds <paramref name="viewType"/>; with no navigator attached, none does.</summary>
     public static bool HoldsView(Type viewType)
     {
-        if (_host is null) return false;
+        if (Kept.Host is null) return false;
         if (Host.Resources.Load<SceneViewSettings>(SceneViewSettings.ResourceName) is null) return false;
         try
         {
@@ -102,10 +97,11 @@ public static class NavigationModule
     /// <summary>Disposes the service (and with it the display manager), then forgets both; the next use builds new ones.</summary>
     public static async Task Clean()
     {
-        if (_navigationService is not null) await _navigationService.DisposeAsync();
-        else if (_viewDisplayManager is not null) await _viewDisplayManager.DisposeAsync();
-        _navigationService = null;
-        _viewDisplayManager = null;
+        var kept = Kept;
+        if (kept.Service is not null) await kept.Service.DisposeAsync();
+        else if (kept.Manager is not null) await kept.Manager.DisposeAsync();
+        kept.Service = null;
+        kept.Manager = null;
     }
 
     /// <summary>Forgets everything, the host included (between tests).</summary>
@@ -115,18 +111,14 @@ public static class NavigationModule
         DisplayedViewsChanged = null;
     }
 
-    private static void ForgetNavigator()
-    {
-        _resourcesUnloadMode = null;
-        _host = null;
-        _navigationService = null;
-        _viewDisplayManager = null;
-    }
+    private static void ForgetNavigator() => DependencyManager.Forget<Navigator>();
 
-    private static GameHost Host => _host ?? throw new InvalidOperationException("The navigation module has no host: call NavigationModule.Attach at start-up.");
+    private static Navigator Kept => DependencyManager.Once(() => new Navigator());
+
+    private static GameHost Host => Kept.Host ?? throw new InvalidOperationException("The navigation module has no host: call NavigationModule.Attach at start-up.");
 
     private static NavigationService GetNavigationService_Internal() =>
-        _navigationService ??= new NavigationService(GetViewDisplayManager(), Host.Log, Host);
+        Kept.Service ??= new NavigationService(GetViewDisplayManager(), Host.Log, Host);
 
     private static IViewProvider GetViewProvider(GameHost host) => new SceneViewProvider(new SceneLoader(host), GetSettings(host));
 
@@ -136,5 +128,17 @@ public static class NavigationModule
                        ?? throw new InvalidOperationException($"The navigator's settings are missing: no resource named '{SceneViewSettings.ResourceName}'.");
         settings.DeserializeData();
         return settings;
+    }
+
+    // The host, the navigator built over it and the unload mode set for it.
+    private sealed class Navigator
+    {
+        public GameHost? Host { get; set; }
+
+        public NavigationService? Service { get; set; }
+
+        public IViewDisplayManager? Manager { get; set; }
+
+        public ResourcesUnloadMode? UnloadMode { get; set; }
     }
 }

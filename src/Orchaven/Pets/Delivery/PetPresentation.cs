@@ -1,8 +1,8 @@
-using System.Runtime.CompilerServices;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.World;
 using Orchaven.Framework.Assets;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 
 namespace Orchaven.Pets.Delivery;
@@ -26,8 +26,6 @@ public sealed record PetPresentation(
         "Kitten_16", "Kitten_17", "Kitten_19", "Kitten_20", "Kitten_21", "Kitten_22", "Kitten_23",
     ];
 
-    private static readonly ConditionalWeakTable<GameHost, PetPresentation> PerHost = new();
-
     /// <summary>The catalogue pictures the lookups hold, at the pixel size of each: the frames, every card photo and every thumbnail.</summary>
     public static IEnumerable<(string Address, int Pixels)> Pictures =>
         new[] { ArtAddresses.PhotoFrame }.Concat(Enum.GetValues<PetRarity>().Select(rarity => ArtAddresses.RarityFrame(rarity.ToString())))
@@ -37,8 +35,11 @@ public sealed record PetPresentation(
 
     public static string NameTid(string petId) => NamePrefix + petId;
 
-    /// <summary>The host's lookups, made on first use; each picture is rasterised when a screen first draws it.</summary>
-    public static PetPresentation Of(GameHost host) => PerHost.GetValue(host, Create);
+    /// <summary>
+    /// The host's lookups, made on first use and lasting with the host, as the data assets they are do; each picture
+    /// is rasterised when a screen first draws it.
+    /// </summary>
+    public static PetPresentation Of(GameHost host) => GameScope.Lasting(host, () => Create(host));
 
     private static PetPresentation Create(GameHost host)
     {

@@ -1,23 +1,21 @@
+using Orchaven.Framework.Dependencies;
+
 namespace Orchaven.Resources.Platform;
 
-/// <summary>The one instance of each store of the process, each made on its first request and kept until the process ends.</summary>
+/// <summary>The one instance of each store of the run, each made on its first request and kept in the host's scope.</summary>
 public static class Repositories
 {
-    private static IUserResources? _userResources;
-    private static IUserResourcesConfiguration? _configurations;
-    private static IUserResourcesRules? _rules;
+    public static IUserResources UserResources => DependencyManager.Once(() => new InMemoryUserResources());
 
-    public static IUserResources UserResources => _userResources ??= new InMemoryUserResources();
+    public static IUserResourcesConfiguration UserResourcesConfiguration => DependencyManager.Once(() => new InMemoryUserResourcesConfiguration());
 
-    public static IUserResourcesConfiguration UserResourcesConfiguration => _configurations ??= new InMemoryUserResourcesConfiguration();
-
-    public static IUserResourcesRules UserResourcesRules => _rules ??= new InMemoryUserResourcesRules();
+    public static IUserResourcesRules UserResourcesRules => DependencyManager.Once(() => new InMemoryUserResourcesRules());
 
     /// <summary>Forgets the stores, so that the next requests make them anew; for tests that start from scratch.</summary>
     internal static void Forget()
     {
-        _userResources = null;
-        _configurations = null;
-        _rules = null;
+        DependencyManager.Forget<InMemoryUserResources>();
+        DependencyManager.Forget<InMemoryUserResourcesConfiguration>();
+        DependencyManager.Forget<InMemoryUserResourcesRules>();
     }
 }

@@ -1,9 +1,10 @@
 using Orchaven.Engine.Storage;
+using Orchaven.Framework.Dependencies;
 
 namespace Orchaven.Services.AppRater;
 
 /// <summary>
-/// The rating flow's shared services, one of each per process, made on first request: the rater service (with the
+/// The rating flow's shared services, one of each per run (kept in the host's scope), made on first request: the rater service (with the
 /// app id and attempts of that first request), the occasions' cache and the answer's store. It also answers the
 /// event coordinator's questions about the three occasions.
 /// </summary>
@@ -13,35 +14,24 @@ public static class AppRaterServiceProvider
     public const string SecondOccasion = "secondOccasion";
     public const string ThirdOccasion = "thirdOccasion";
 
-    private static IRaterService? _raterService;
-    private static IRaterCacheService? _raterCache;
-    private static IPreRaterStateRepository? _stateRepository;
-    private static Func<DateTime> _now = () => DateTime.Now;
-    private static Func<Preferences> _preferences = () => Framework.Storage.LocalStorage.Preferences;
+    private static Services Kept => DependencyManager.Once(() => new Services());
 
     /// <summary>Sets the game's clock (local time) and the device's store the cache reads; what was made before is forgotten.</summary>
     public static void Use(Func<DateTime> now, Func<Preferences>? preferences = null)
     {
         Forget();
-        _now = now ?? throw new ArgumentNullException(nameof(now));
-        if (preferences is not null) _preferences = preferences;
+        Kept.Now = now ?? throw new ArgumentNullException(nameof(now));
+        if (preferences is not null) Kept.Preferences = preferences;
     }
 
     /// <summary>Forgets every service made, back to the device's clock and store (a reset of the process).</summary>
-    public static void Forget()
-    {
-        _raterService = null;
-        _raterCache = null;
-        _stateRepository = null;
-        _now = () => DateTime.Now;
-        _preferences = () => Framework.Storage.LocalStorage.Preferences;
-    }
+    public static void Forget() => DependencyManager.Forget<Services>();
 
-    public static IRaterService GetRaterService(string iOSAppId, int attempts) => _raterService ??= new AppRaterService(iOSAppId, attempts);
+    public static IRaterService GetRaterService(string iOSAppId, int attempts) => Kept.RaterService ??= new AppRaterService(iOSAppId, attempts);
 
-    public static IRaterCacheService GetRaterCache() => _raterCache ??= new PreferencesRaterCache(_preferences(), _now);
+    public static IRaterCacheService GetRaterCache() => Kept.RaterCache ??= new PreferencesRaterCache(Kept.Preferences(), Kept.Now);
 
-    public static IPreRaterStateRepository GetStateRepository() => _stateRepository ??= new PreferencesPrePreRaterStateRepository();
+    public static IPreRaterStateRepository GetStateRepository() => Kept.StateRepository ??= new PreferencesPrePreRaterStateRepository();
 
     public static bool HasShownFirstOccasion() => GetRaterCache().GetOccasion(FirstOccasion);
 
@@ -50,7 +40,7 @@ public static class AppRaterServiceProvider
     public static bool HasShownThirdOccasion() => GetRaterCache().GetOccasion(ThirdOccasion);
 
     /// <summary>Whole days (the fraction dropped) since the latest marked occasion; with none marked the difference is 0.</summary>
-    public static bool HasPassedAtLeastDays(int days) => (int)(_now() - GetRaterCache().GetDateTime()).TotalDays >= days;
+    public static bool HasPassedAtLeastDays(int days) => (int)(Kept.Now() - GetRaterCache().GetDateTime()).TotalDays >= days;
 
     public static void SaveFirstOccasionPassed() => SaveOccasionPassed(FirstOccasion);
 
@@ -62,6 +52,19 @@ public static class AppRaterServiceProvider
     {
         var cache = GetRaterCache();
         cache.SaveOccasion(key, true);
-        cache.SaveDate(_now());
+        cache.SaveDate(Kept.Now());
+    }
+
+    private sealed class Services
+    {
+        public IRaterService? RaterService { get; set; }
+
+        public IRaterCacheService? RaterCache { get; set; }
+
+        public IPreRaterStateRepository? StateRepository { get; set; }
+
+        public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+        public Func<Preferences> Preferences { get; set; } = () => Framework.Storage.LocalStorage.Preferences;
     }
 }

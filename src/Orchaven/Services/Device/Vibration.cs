@@ -36,8 +36,6 @@ public interface Vibrator
 /// </summary>
 public static class VibrationService
 {
-    private static Vibrator? _vibrator;
-    private static bool _isEnabled = true;
     private static GameHost? _host;
 
     /// <summary>The host whose device the vibrator pulses and whose log it writes; set once by the composition root.</summary>
@@ -45,14 +43,14 @@ public static class VibrationService
 
     public static void Attach(GameHost host) => _host = host;
 
-    public static bool IsEnabled => _isEnabled;
+    public static bool IsEnabled => Kept.IsEnabled;
 
-    public static void SetEnabled(bool enabled) => _isEnabled = enabled;
+    public static void SetEnabled(bool enabled) => Kept.IsEnabled = enabled;
 
     public static void Vibrate(VibrationType type)
     {
-        if (!_isEnabled) return;
-        var vibrator = _vibrator ??= GetVibrator();
+        if (!Kept.IsEnabled) return;
+        var vibrator = Kept.Vibrator ??= GetVibrator();
         switch (type)
         {
             case VibrationType.VIBRATION_SELECTION: vibrator.VibrateSelection(); break;
@@ -68,7 +66,17 @@ public static class VibrationService
         new Framework.SharedKernel.Platform.PlatformInfo().IsOnAndroid() ? new AndroidVibrator() : new DefaultVibrator();
 
     /// <summary>Forgets the vibrator and the switch (a new run of the process); the host stays, as the composition root set it.</summary>
-    internal static void Forget() => (_vibrator, _isEnabled) = (null, true);
+    internal static void Forget() => Framework.Dependencies.DependencyManager.Forget<Switch>();
+
+    // The vibrator and the switch of the run, kept in the host's scope.
+    private static Switch Kept => Framework.Dependencies.DependencyManager.Once(() => new Switch());
+
+    private sealed class Switch
+    {
+        public Vibrator? Vibrator { get; set; }
+
+        public bool IsEnabled { get; set; } = true;
+    }
 }
 
 /// <summary>

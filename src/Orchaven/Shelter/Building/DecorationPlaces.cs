@@ -37,11 +37,12 @@ public static class DecorationPlaces
     public const string DropState = "Drop";
     public const float DropSeconds = 0.45f;
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Hosting.GameHost, ShelterDecorationAssets> PerHost = new();
-
-    /// <summary>The host's decoration wiring over the decoration hub, made once: the hold's hub and bar, the tooltip's hub and view model.</summary>
+    /// <summary>
+    /// The host's decoration wiring over the run's decoration hub, made once in the host's scope: the hold's hub and
+    /// bar, the tooltip's hub and view model.
+    /// </summary>
     public static ShelterDecorationAssets AssetsFor(Engine.Hosting.GameHost host, ShelterCustomizationCommands decoration, Net.Configuration.RemoteConfigurationsDataSource configuration) =>
-        PerHost.GetValue(host, _ =>
+        Framework.Features.GameScope.Of(host).Once(() =>
         {
             var assets = host.DataAssets;
             var data = decoration.shelterCustomizationDataSource ?? assets.Create<ShelterCustomizationDataSource>();
@@ -54,7 +55,7 @@ public static class DecorationPlaces
                 assets.Add(new LockedAreaTooltipCommands { remoteConfigurationDataSource = configuration, lockedAreaTooltipDataSource = tooltip }),
                 assets.Add(new LockedAreaTooltipViewModel { lockedAreaTooltipDataSource = tooltip }))
             { Customization = decoration };
-        });
+        }, nameof(DecorationPlaces));
 
     /// <summary>
     /// Builds a place per room section under <paramref name="root"/>; <paramref name="floors"/> are the floor views,

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reactive.Linq;
-using System.Runtime.CompilerServices;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Animation;
 using Orchaven.Engine.Assets;
@@ -10,6 +9,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Pets;
 using Orchaven.Pets.Delivery;
@@ -40,8 +40,6 @@ public static class ShelterPets
 
     public const string RandomStateParameter = nameof(PetViewModel.RandomStateBlendValue);
 
-    private static readonly ConditionalWeakTable<GameHost, Dictionary<string, PetLocationViewModel>> Locations = new();
-
     static ShelterPets() =>
         BindableProperties.Register<Animator, int>(RandomStateParameter, static (animator, value) => animator.SetInteger(RandomStateParameter, value));
 
@@ -66,14 +64,9 @@ public static class ShelterPets
         return container;
     }
 
-    /// <summary>The host's one view model of the place, bound for the life of the application.</summary>
-    public static PetLocationViewModel Location(GameHost host, string placeId, PetPlacesDataSource places)
-    {
-        var byPlace = Locations.GetValue(host, _ => new Dictionary<string, PetLocationViewModel>(StringComparer.Ordinal));
-        if (!byPlace.TryGetValue(placeId, out var location))
-            byPlace[placeId] = location = host.DataAssets.Add(new PetLocationViewModel { placeId = placeId, petPlacesDataSource = places });
-        return location;
-    }
+    /// <summary>The host's one view model of the place, made once in its scope and bound for the life of the application.</summary>
+    public static PetLocationViewModel Location(GameHost host, string placeId, PetPlacesDataSource places) =>
+        GameScope.Of(host).Once(() => host.DataAssets.Add(new PetLocationViewModel { placeId = placeId, petPlacesDataSource = places }), nameof(ShelterPets) + "." + placeId);
 
     /// <summary>One pet standing at its anchor, every part bound to its view model.</summary>
     public static GameObject Figure(GameObject parent, PetViewModel pet, ShelterPetsAssets assets, CameraDataSource cameraData)

@@ -103,15 +103,13 @@ public class ProgressiveIapService
     public virtual IObservable<ProgressiveRewards> OnUpdateInventory() => ProgressiveIapEventBusProvider.UpdateInventoryReceiver;
 }
 
-/// <summary>Every object of the offer library, each made on first use and kept for the process.</summary>
+/// <summary>Every object of the offer library, each made on first use and kept for the run in the host's scope.</summary>
 public sealed class ProgressiveIapLibrary
 {
-    private static ProgressiveIapLibrary? _current;
-
-    internal static ProgressiveIapLibrary Current => _current ??= new ProgressiveIapLibrary();
+    internal static ProgressiveIapLibrary Current => Framework.Dependencies.DependencyManager.Once(() => new ProgressiveIapLibrary());
 
     /// <summary>Forgets every object (between tests, and on a process reset).</summary>
-    public static void Forget() => _current = null;
+    public static void Forget() => Framework.Dependencies.DependencyManager.Forget<ProgressiveIapLibrary>();
 
     internal PlatformServices? Platform;
     internal ProgressiveIapService? Service;

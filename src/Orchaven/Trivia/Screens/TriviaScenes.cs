@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Orchaven.Ads;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
@@ -72,19 +71,14 @@ public static class TriviaScenes
     public const string RescueMissionClassicScene = "RescueMissionClassicTrivia";
     public const string RushScene = "RushTrivia";
 
-    private static readonly ConditionalWeakTable<GameHost, TriviaResultActions> Actions = new();
-    private static readonly ConditionalWeakTable<GameHost, Dictionary<string, TriviaOutcomeActions>> Outcomes = new();
+    /// <summary>
+    /// The outcome actions of one of <paramref name="host"/>'s trivia scenes, made on first use. They are wired when the
+    /// scenes are registered, so they last with the host's scene table.
+    /// </summary>
+    public static TriviaOutcomeActions OutcomeActions(GameHost host, string scene) => GameScope.Lasting(host, () => new TriviaOutcomeActions(), scene);
 
-    /// <summary>The outcome actions of one of <paramref name="host"/>'s trivia scenes, made on first use.</summary>
-    public static TriviaOutcomeActions OutcomeActions(GameHost host, string scene)
-    {
-        var byScene = Outcomes.GetValue(host, _ => new Dictionary<string, TriviaOutcomeActions>(StringComparer.Ordinal));
-        if (!byScene.TryGetValue(scene, out var actions)) byScene[scene] = actions = new TriviaOutcomeActions();
-        return actions;
-    }
-
-    /// <summary>The result panel's actions of <paramref name="host"/>'s trivia screens.</summary>
-    public static TriviaResultActions ResultActions(GameHost host) => Actions.GetValue(host, _ => new TriviaResultActions());
+    /// <summary>The result panel's actions of <paramref name="host"/>'s trivia screens, lasting with its scene table.</summary>
+    public static TriviaResultActions ResultActions(GameHost host) => GameScope.Lasting(host, () => new TriviaResultActions());
 
     /// <summary>
     /// Registers the three scenes; <paramref name="assets"/> gives what a screen shows when its scene is built, and

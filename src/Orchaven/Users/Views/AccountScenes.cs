@@ -11,8 +11,7 @@ public static class AccountScenes
 
     public static void Register(GameHost host, Func<AccountViewsWiring>? wiring = null)
     {
-        AvatarServiceProvider.Reset();
-        AvatarServiceProvider.Host = host;
+        AvatarServiceProvider.Use(host);
         SceneViewRows.AddScene(host, SceneName, scene =>
         {
             AccountViewsLayout.Connect(scene);

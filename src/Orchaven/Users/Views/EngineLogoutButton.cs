@@ -2,9 +2,11 @@ using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Threading;
+using Orchaven.Framework.Features;
 using Orchaven.Net.Server;
 using Orchaven.Users.Domain;
 
@@ -22,8 +24,11 @@ public sealed class EngineLogoutButton : Behaviour
 
     public Button? btnLogout { get; set; }
 
-    /// <summary>What a successful logout clears first: the analytics user-event properties, as the composition root sets it.</summary>
-    public static Action ClearUserEventProperties { get; set; } = () => { };
+    /// <summary>
+    /// Makes <paramref name="clear"/> what a successful logout on <paramref name="host"/> clears first: the analytics
+    /// user-event properties, as the composition root registers it; it lasts with the host's registrations.
+    /// </summary>
+    public static void ClearOnLogout(GameHost host, Action clear) => GameScope.Lasting(host, () => new LogoutClears()).Clear = clear;
 
     public IObservable<Unit> OnLogout => _onLogout;
 
@@ -39,7 +44,7 @@ public sealed class EngineLogoutButton : Behaviour
             logout().ObserveOn(MainThreadSchedulers.MainThread).Take(1).Subscribe(
                 _ =>
                 {
-                    ClearUserEventProperties();
+                    GameScope.Lasting(Host, () => new LogoutClears()).Clear();
                     _onLogout.OnNext(Unit.Default);
                 },
                 _onLogoutError.OnNext)));
@@ -48,4 +53,10 @@ public sealed class EngineLogoutButton : Behaviour
     public void Unload() => _subscriptions.Clear();
 
     protected override void OnDestroy() => _subscriptions.Dispose();
+
+    // What a logout clears first, registered once per host.
+    private sealed class LogoutClears
+    {
+        public Action Clear { get; set; } = () => { };
+    }
 }

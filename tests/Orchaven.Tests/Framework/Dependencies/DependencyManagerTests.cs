@@ -222,6 +222,30 @@ public sealed class DependencyManagerTests : SharedStateTest
         Assert.False(DependencyManager.IsRegistered<ErrorEvents>());
     }
 
+    [Fact]
+    public void What_a_static_face_keeps_outlives_a_reload_moves_to_the_installed_scope_and_goes_with_it()
+    {
+        Assert.Null(DependencyManager.Find<Service>());
+        var kept = DependencyManager.Once(() => new Service());
+        Assert.Same(kept, DependencyManager.Find<Service>());
+        using var host = new HeadlessHost();
+        var scope = GameScope.Of(host);
+
+        // A reload empties the services, not what the faces keep; a scope installed later takes it over.
+        DependencyManager.Clear();
+        Assert.Same(kept, DependencyManager.Once(() => new Service()));
+        scope.InstallDependencies();
+        Assert.Same(kept, DependencyManager.Once(() => new Service()));
+
+        // The scope's going takes it along, and the process's container answers anew.
+        scope.Dispose();
+        Assert.NotSame(kept, DependencyManager.Once(() => new Service()));
+        GameScope.ForgetAll();
+        var afterReset = DependencyManager.Once(() => new Service());
+        DependencyManager.Forget<Service>();
+        Assert.NotSame(afterReset, DependencyManager.Once(() => new Service()));
+    }
+
     public interface IService;
 
     public interface IOtherService;

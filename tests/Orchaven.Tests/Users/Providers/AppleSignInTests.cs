@@ -139,7 +139,7 @@ public sealed class AppleSignInTests : SharedStateTest, IDisposable
     {
         _repository.Store("apple-1");
         _package.StateAnswer = new CredentialStateCallbackArgs(null, "Authorized");
-        AppleSignInServiceProvider.Provide(_service);
+        AppleSignInServiceProvider.Provide(_host, _service);
 
         AppleSignInModule.Init(_host);
         _host.RunFrame(0.016);

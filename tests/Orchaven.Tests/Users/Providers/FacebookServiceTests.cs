@@ -16,7 +16,7 @@ public sealed class FacebookServiceTests : SharedStateTest
     public FacebookServiceTests()
     {
         Orchaven.Foundation.Logging.Log.SetLogger(Log);
-        StandInProviders.Current = new StandInSignIn(_prompt, _client);
+        StandInProviders.Use(new StandInSignIn(_prompt, _client));
     }
 
     private static Recorder<FacebookLoginResponse> LogIn() =>
@@ -131,7 +131,7 @@ public sealed class FacebookLoginButtonTests : SharedStateTest, IDisposable
     private readonly Orchaven.Engine.Hosting.HeadlessHost _host = new();
     private readonly ScriptedAccountNamePrompt _prompt = new();
 
-    public FacebookLoginButtonTests() => StandInProviders.Current = new StandInSignIn(_prompt, new FakeStandInProviderClient());
+    public FacebookLoginButtonTests() => StandInProviders.Use(new StandInSignIn(_prompt, new FakeStandInProviderClient()));
 
     void IDisposable.Dispose()
     {

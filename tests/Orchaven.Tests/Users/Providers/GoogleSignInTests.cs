@@ -13,7 +13,7 @@ public sealed class GoogleSignInTests : LocalPlatformTest
     public GoogleSignInTests() => GoogleSignIn.Configure("web-client-id");
 
     private void UseStandIn() =>
-        StandInProviders.Current = new StandInSignIn(_prompt, new StandInProviderClient(Platform.Services.BaseUrl + "/standin-providers", Platform.Client));
+        StandInProviders.Use(new StandInSignIn(_prompt, new StandInProviderClient(Platform.Services.BaseUrl + "/standin-providers", Platform.Client)));
 
     private Exception SignInFailure()
     {
@@ -54,7 +54,7 @@ public sealed class GoogleSignInTests : LocalPlatformTest
     [InlineData("Continue")]
     public void The_sign_in_window_answers_the_plug_in(string button)
     {
-        StandInProviders.Current = new StandInSignIn(new StandInSignInDialog(Platform.Host), new StandInProviderClient(Platform.Services.BaseUrl + "/standin-providers", Platform.Client));
+        StandInProviders.Use(new StandInSignIn(new StandInSignInDialog(Platform.Host), new StandInProviderClient(Platform.Services.BaseUrl + "/standin-providers", Platform.Client)));
         var recorder = Platform.Record(GoogleSignIn.SignIn());
         const string content = StandInSignInDialog.ObjectName + "/Window/Content/";
         Platform.Host.RunUntilOrFail(() => Platform.Host.Find(content + button) is not null, "the sign-in window");

@@ -24,7 +24,7 @@ public sealed class EngineLogoutButtonTests : SharedStateTest, IDisposable
         TaggedLog.SetLogger(Log);
         _stage = new WidgetStage();
         LocalStorage.Use(_store);
-        EngineLogoutButton.ClearUserEventProperties = Orchaven.Analytics.AnalyticsFeature.ClearUserEventProperties;
+        EngineLogoutButton.ClearOnLogout(_stage.Host, Orchaven.Analytics.AnalyticsFeature.ClearUserEventProperties);
         _store.SetString(UserEventsPropertiesRepository.BundleKey, "{}");
         var root = Orchaven.Engine.UI.UiFactory.CreateRect(_stage.Canvas, "Logout").GameObject;
         _button = root.AddComponent<EngineLogoutButton>();

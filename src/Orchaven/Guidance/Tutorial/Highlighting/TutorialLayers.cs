@@ -17,23 +17,24 @@ public static class TutorialLayers
     public const string Stage = "Tutorial_Stage";
     public const string Error = "Error";
 
-    private static GameHost? _host;
-
-    /// <summary>The host whose objects the stages look up; none before <see cref="Attach"/>.</summary>
-    public static GameHost? Host => _host;
+    /// <summary>The host whose objects the stages look up, kept in the host's scope for the run; none before <see cref="Attach"/>.</summary>
+    public static GameHost? Host => Framework.Dependencies.DependencyManager.Find<Attached>()?.Host;
 
     /// <summary>Sets the tutorial's layers on <paramref name="host"/> around the ones it has, and looks up tagged objects there from now.</summary>
     public static void Attach(GameHost host)
     {
-        _host = host;
+        Framework.Dependencies.DependencyManager.Forget<Attached>();
+        Framework.Dependencies.DependencyManager.Once(() => new Attached(host));
         var layers = SortingLayers.Of(host);
         var shell = layers.Names.Where(name => name is not (Background or Default or Stage or Highlighted or Error));
         layers.SetOrder([Background, Default, .. shell, Stage, Highlighted, Error]);
     }
 
     /// <summary>The first active object carrying the tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag) => _host?.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => Host?.FindWithTag(tag);
 
     /// <summary>Every active object carrying the tag.</summary>
-    public static IReadOnlyList<GameObject> FindAllWithTag(string tag) => _host?.FindAllWithTag(tag).ToList() ?? [];
+    public static IReadOnlyList<GameObject> FindAllWithTag(string tag) => Host?.FindAllWithTag(tag).ToList() ?? [];
+
+    private sealed record Attached(GameHost Host);
 }

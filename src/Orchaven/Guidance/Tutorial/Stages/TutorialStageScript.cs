@@ -67,10 +67,11 @@ public sealed record TutorialStageScript(
     public const int MaxSteps = 9;
 
     private static readonly JsonSerializerOptions Options = new() { Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) } };
-    private static TutorialStageScript? _bundled;
+    // The shipped script is a constant of the build: read once, never changed.
+    private static readonly Lazy<TutorialStageScript> BundledScript = new(Read);
 
     /// <summary>The script the game ships with, read once.</summary>
-    public static TutorialStageScript Bundled => _bundled ??= Read();
+    public static TutorialStageScript Bundled => BundledScript.Value;
 
     public static TutorialStageScript Parse(string json) =>
         JsonSerializer.Deserialize<TutorialStageScript>(json, Options) ?? throw new JsonException("The tutorial's stage script is empty.");

@@ -11,8 +11,7 @@ public static class StandInStoreFeature
         // The service's address and the store's behaviour are read at the first initialisation, once the services run.
         var store = new StandInStore(
             StandInStoreClient.FromSettings, new StandInStoreSheet(host), host.Preferences, () => DeviceInformation.Language, StandInStore.SimulationFromSettings);
-        Purchasing.Current = store;
         // The second store's plug-in, made when the build chooses that store, buys in the same one.
-        Purchasing.SecondStore = name => StandInSamsungIap.Attach(host, name, store);
+        Purchasing.Use(store, name => StandInSamsungIap.Attach(host, name, store));
     }
 }

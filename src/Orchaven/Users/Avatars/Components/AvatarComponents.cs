@@ -29,7 +29,7 @@ public sealed class AvatarViewPresenter(IAvatarView view, AvatarService avatarSe
 
 public static class EngineAvatarProvider
 {
-    public static AvatarViewPresenter Presenter(IAvatarView avatar) => new(avatar, AvatarServiceProvider.Get());
+    public static AvatarViewPresenter Presenter(IAvatarView avatar, Engine.Hosting.GameHost host) => new(avatar, AvatarServiceProvider.Get(host));
 }
 
 /// <summary>The game's avatar picture; a click on it is published.</summary>
@@ -48,7 +48,7 @@ public sealed class Avatar : Behaviour, IAvatarView, IPointerClickHandler
     public void Load(string? pictureUrl, string fallbackId)
     {
         _presenter?.Unload();
-        _presenter = (PresenterFactory ?? EngineAvatarProvider.Presenter)(this);
+        _presenter = PresenterFactory?.Invoke(this) ?? EngineAvatarProvider.Presenter(this, Host);
         _presenter.OnRequestAvatar(pictureUrl, fallbackId);
     }
 

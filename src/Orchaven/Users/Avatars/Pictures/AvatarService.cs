@@ -77,22 +77,34 @@ public sealed class AvatarService(IUserImageService images, IUserImageCacheServi
             .Select(picture => new Avatar(picture));
 }
 
-/// <summary>The one avatar service of the game's avatar components, made on first use with the catalogue's avatars as fallbacks.</summary>
+/// <summary>
+/// The one avatar service of a host's avatar components, made on first use, with the catalogue's avatars as fallbacks
+/// once the host's account screens are registered (none before). It lasts with the host's registrations.
+/// </summary>
 public static class AvatarServiceProvider
 {
-    private static AvatarService? _service;
-
-    /// <summary>Where the fallback pictures come from; the host the provider was pointed at.</summary>
-    public static GameHost? Host { get; set; }
-
-    public static AvatarService Get() => _service ??= new AvatarService(
-        new UrlUserImageService(), new InMemoryUserImageCacheService(),
-        new InMemoryUserImageFallbackService(Host is null ? [] : AvatarPictures.From(Host)));
-
-    /// <summary>Forgets the shared service (a new host, a test).</summary>
-    public static void Reset()
+    /// <summary>Takes the fallback pictures from <paramref name="host"/>'s catalogue from now on; the service made before is forgotten.</summary>
+    public static void Use(GameHost host)
     {
-        _service = null;
-        Host = null;
+        var kept = Kept(host);
+        kept.Service = null;
+        kept.HasPictures = true;
+    }
+
+    public static AvatarService Get(GameHost host)
+    {
+        var kept = Kept(host);
+        return kept.Service ??= new AvatarService(
+            new UrlUserImageService(), new InMemoryUserImageCacheService(),
+            new InMemoryUserImageFallbackService(kept.HasPictures ? AvatarPictures.From(host) : []));
+    }
+
+    private static Registered Kept(GameHost host) => Framework.Features.GameScope.Lasting(host, () => new Registered());
+
+    private sealed class Registered
+    {
+        public AvatarService? Service { get; set; }
+
+        public bool HasPictures { get; set; }
     }
 }

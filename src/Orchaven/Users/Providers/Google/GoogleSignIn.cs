@@ -40,7 +40,7 @@ public interface IGoogleSignInPlugin
 public sealed class DefaultGoogleSignInPlugin : IGoogleSignInPlugin
 {
     public void SetConfiguration(GoogleSignInConfiguration configuration) =>
-        GoogleSignInPlugin.Configuration ??= configuration;
+        GoogleSignInPlugin.Configure(configuration);
 
     public IObservable<GoogleSignInUser> SignIn() => Observable.FromAsync(() => GoogleSignInPlugin.DefaultInstance.SignIn());
 

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Dependencies;
 
 namespace Orchaven.Users.Providers.StandIn;
 
@@ -20,15 +21,20 @@ public sealed class StandInSignIn(IAccountNamePrompt prompt, IStandInProviderCli
 /// <summary>The stand-in sign-in the provider stand-ins use, set by the program at start-up (tests set their own).</summary>
 public static class StandInProviders
 {
-    private static StandInSignIn? _current;
+    public static StandInSignIn Current =>
+        Kept.SignIn ?? throw new InvalidOperationException("The stand-in providers are not set up: the program calls StandInProviders.Use at start-up.");
 
-    public static StandInSignIn Current
+    public static bool IsSet => Kept.SignIn is not null;
+
+    /// <summary>Makes <paramref name="signIn"/> the one the provider stand-ins use, for the run.</summary>
+    public static void Use(StandInSignIn signIn) => Kept.SignIn = signIn;
+
+    public static void Forget() => DependencyManager.Forget<KeptSignIn>();
+
+    private static KeptSignIn Kept => DependencyManager.Once(() => new KeptSignIn());
+
+    private sealed class KeptSignIn
     {
-        get => _current ?? throw new InvalidOperationException("The stand-in providers are not set up: the program sets StandInProviders.Current at start-up.");
-        set => _current = value;
+        public StandInSignIn? SignIn { get; set; }
     }
-
-    public static bool IsSet => _current is not null;
-
-    public static void Forget() => _current = null;
 }

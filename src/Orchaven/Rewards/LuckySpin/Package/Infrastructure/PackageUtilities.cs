@@ -146,38 +146,40 @@ public sealed class EngineSessionStore(Preferences preferences, UserDocumentCiph
     public string? GetCookie() => GetSession().Split('=') is [_, var value] ? value : null;
 }
 
-/// <summary>Texts kept in memory in front of the preferences store.</summary>
+/// <summary>Texts kept in memory in front of the preferences store; the memory is the run's, kept in the host's scope.</summary>
 public static class CachedStorage
 {
-    private static readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> _integers = new(StringComparer.Ordinal);
-    private static Preferences? _preferences;
-
     /// <summary>The store behind the cache; until one is given the cache stands alone.</summary>
-    public static void Use(Preferences preferences) => _preferences = preferences;
+    public static void Use(Preferences preferences) => Kept.Preferences = preferences;
 
     public static void SetString(string key, string value)
     {
-        _texts[key] = value;
-        _preferences?.SetString(key, value);
+        var kept = Kept;
+        kept.Texts[key] = value;
+        kept.Preferences?.SetString(key, value);
     }
 
     /// <summary>From memory, else from the preferences, remembered when it differs from <paramref name="defaultValue"/>.</summary>
     public static string GetString(string key, string defaultValue = "")
     {
-        if (_texts.TryGetValue(key, out var cached)) return cached;
-        var stored = _preferences?.GetString(key, defaultValue) ?? defaultValue;
-        if (stored != defaultValue) _texts[key] = stored;
+        var kept = Kept;
+        if (kept.Texts.TryGetValue(key, out var cached)) return cached;
+        var stored = kept.Preferences?.GetString(key, defaultValue) ?? defaultValue;
+        if (stored != defaultValue) kept.Texts[key] = stored;
         return stored;
     }
 
-    public static bool HasKey(string key) => _texts.ContainsKey(key) || _integers.ContainsKey(key) || _preferences?.HasKey(key) == true;
+    public static bool HasKey(string key) => Kept.Texts.ContainsKey(key) || Kept.Preferences?.HasKey(key) == true;
 
-    internal static void Forget()
+    internal static void Forget() => Framework.Dependencies.DependencyManager.Forget<Memory>();
+
+    private static Memory Kept => Framework.Dependencies.DependencyManager.Once(() => new Memory());
+
+    private sealed class Memory
     {
-        _texts.Clear();
-        _integers.Clear();
-        _preferences = null;
+        public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
+
+        public Preferences? Preferences { get; set; }
     }
 }
 

@@ -40,16 +40,13 @@ public enum VibrationType
 /// </summary>
 public static class VibrationService
 {
-    private static Vibrator? _vibrator;
-    private static GameHost? _host;
-
-    public static Vibrator vibrator => _vibrator ??= GetVibration();
+    public static Vibrator vibrator => Kept.Vibrator ??= GetVibration();
 
     /// <summary>The host whose device vibrates (and on whose screen the label vibrator draws).</summary>
-    public static void UseDevice(GameHost host) => _host = host;
+    public static void UseDevice(GameHost host) => Kept.Host = host;
 
     /// <summary>True installs the device vibrator, false the label vibrator.</summary>
-    public static void SetEnabled(bool enabled) => _vibrator = enabled ? GetVibration() : new EditorVibrator(() => _host);
+    public static void SetEnabled(bool enabled) => Kept.Vibrator = enabled ? GetVibration() : new EditorVibrator(() => Kept.Host);
 
     public static void Vibrate(VibrationType type)
     {
@@ -63,13 +60,19 @@ public static class VibrationService
         }
     }
 
-    private static Vibrator GetVibration() => new AndroidVibrator(() => _host?.Device);
+    private static Vibrator GetVibration() => new AndroidVibrator(() => Kept.Host?.Device);
 
     /// <summary>Forgets the vibrator and the device (between tests, on a reset).</summary>
-    internal static void Forget()
+    internal static void Forget() => Framework.Dependencies.DependencyManager.Forget<Haptics>();
+
+    // The vibrator and the device of the run, kept in the host's scope.
+    private static Haptics Kept => Framework.Dependencies.DependencyManager.Once(() => new Haptics());
+
+    private sealed class Haptics
     {
-        _vibrator = null;
-        _host = null;
+        public Vibrator? Vibrator { get; set; }
+
+        public GameHost? Host { get; set; }
     }
 }
 

@@ -1,5 +1,6 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
+using Orchaven.Framework.Features;
 using Orchaven.Users.Providers.Apple.Actions;
 using Orchaven.Users.Providers.Apple.Package;
 
@@ -25,83 +26,64 @@ public sealed class EngineApplicationEventsNotifier : Behaviour, ApplicationEven
     }
 }
 
-/// <summary>The one Apple sign-in service of the run, on an object kept across scene loads.</summary>
+/// <summary>The one Apple sign-in service of the host's run, on an object kept across scene loads; it lives in the host's scope.</summary>
 public static class AppleSignInServiceProvider
 {
     public const string ObjectName = "Apple Sign In";
 
-    private static AppleSignInService? _service;
-
     public static AppleSignInService ProvideAppleSignInService(GameHost host)
     {
-        if (_service is null)
+        var kept = Kept(host);
+        if (kept.Service is null)
         {
             var keeper = host.CreateObject(ObjectName);
             host.Scenes.DontDestroyOnLoad(keeper);
             var component = keeper.AddComponent<SignInWithApple>();
-            _service = new EngineAppleSignInService(new ReactiveSignInWithApple(component), AppleSignInConfigurationProvider.ProvideSignInResultRepository(host));
+            kept.Service = new EngineAppleSignInService(new ReactiveSignInWithApple(component), AppleSignInConfigurationProvider.ProvideSignInResultRepository(host));
         }
-        return _service;
+        return kept.Service;
     }
 
-    /// <summary>Uses the given service as the run's one (tests with a fake package).</summary>
-    public static void Provide(AppleSignInService service) => _service = service;
+    /// <summary>Uses the given service as the host's run's one (tests with a fake package).</summary>
+    public static void Provide(GameHost host, AppleSignInService service) => Kept(host).Service = service;
 
-    internal static void Forget() => _service = null;
+    private static KeptService Kept(GameHost host) => GameScope.Of(host).Once(() => new KeptService());
+
+    private sealed class KeptService
+    {
+        public AppleSignInService? Service { get; set; }
+    }
 }
 
-/// <summary>The actions over the one service, each made on first use.</summary>
+/// <summary>The actions over the one service, each made on first use, once per host's scope.</summary>
 public static class AppleSignInActionProvider
 {
-    private static SignIn? _signIn;
-    private static NotifyWhenCredentialsRevoked? _notifyWhenCredentialsRevoked;
-    private static GetCredentialState? _getCredentialState;
-    private static Logout? _logout;
-    private static CredentialsRevoked? _credentialsRevoked;
+    public static SignIn ProvideSignIn(GameHost host) => Once(host, service => new SignIn(service));
 
-    public static SignIn ProvideSignIn(GameHost host) => _signIn ??= new SignIn(AppleSignInServiceProvider.ProvideAppleSignInService(host));
+    public static NotifyWhenCredentialsRevoked ProvideNotifyWhenCredentialsRevoked(GameHost host) => Once(host, service => new NotifyWhenCredentialsRevoked(service));
 
-    public static NotifyWhenCredentialsRevoked ProvideNotifyWhenCredentialsRevoked(GameHost host) =>
-        _notifyWhenCredentialsRevoked ??= new NotifyWhenCredentialsRevoked(AppleSignInServiceProvider.ProvideAppleSignInService(host));
+    public static GetCredentialState ProvideGetCredentialState(GameHost host) => Once(host, service => new GetCredentialState(service));
 
-    public static GetCredentialState ProvideGetCredentialState(GameHost host) =>
-        _getCredentialState ??= new GetCredentialState(AppleSignInServiceProvider.ProvideAppleSignInService(host));
+    public static Logout ProvideLogout(GameHost host) => Once(host, service => new Logout(service));
 
-    public static Logout ProvideLogout(GameHost host) => _logout ??= new Logout(AppleSignInServiceProvider.ProvideAppleSignInService(host));
+    public static CredentialsRevoked ProvideCredentialsRevoked(GameHost host) => Once(host, service => new CredentialsRevoked(service));
 
-    public static CredentialsRevoked ProvideCredentialsRevoked(GameHost host) =>
-        _credentialsRevoked ??= new CredentialsRevoked(AppleSignInServiceProvider.ProvideAppleSignInService(host));
-
-    internal static void Forget()
-    {
-        _signIn = null;
-        _notifyWhenCredentialsRevoked = null;
-        _getCredentialState = null;
-        _logout = null;
-        _credentialsRevoked = null;
-    }
+    private static T Once<T>(GameHost host, Func<AppleSignInService, T> make) where T : class =>
+        GameScope.Of(host).Once(() => make(AppleSignInServiceProvider.ProvideAppleSignInService(host)));
 }
 
 public static class AppleSignInConfigurationProvider
 {
     public const string EventsObjectName = "Apple Sign In Events Observer";
 
-    private static ApplicationEventsObserver? _observer;
-
     public static SignInResultRepository ProvideSignInResultRepository(GameHost host) => new PreferencesSignInResultRepository(host.Preferences);
 
-    /// <summary>The events object and its observer, made on the first call only.</summary>
-    public static ApplicationEventsObserver InitApplicationEventsObserver(GameHost host)
+    /// <summary>The events object and its observer, made on the first call of the host's scope only.</summary>
+    public static ApplicationEventsObserver InitApplicationEventsObserver(GameHost host) => GameScope.Of(host).Once(() =>
     {
-        if (_observer is null)
-        {
-            var events = host.CreateObject(EventsObjectName).AddComponent<EngineApplicationEventsNotifier>();
-            _observer = new ApplicationEventsObserver(events, AppleSignInActionProvider.ProvideNotifyWhenCredentialsRevoked(host));
-        }
-        return _observer;
-    }
-
-    internal static void Forget() => _observer = null;
+        var events = host.CreateObject(EventsObjectName).AddComponent<EngineApplicationEventsNotifier>();
+        return new ApplicationEventsObserver(events, AppleSignInActionProvider.ProvideNotifyWhenCredentialsRevoked(host));
+    });
 }
 
 /// <summary>Starts the Apple sign-in library: its service, then the revocation check at start and on resume.</summary>
@@ -111,13 +93,5 @@ public static class AppleSignInModule
     {
         AppleSignInServiceProvider.ProvideAppleSignInService(host);
         AppleSignInConfigurationProvider.InitApplicationEventsObserver(host);
-    }
-
-    /// <summary>Forgets the service, the actions and the events observer (a new run).</summary>
-    public static void Forget()
-    {
-        AppleSignInServiceProvider.Forget();
-        AppleSignInActionProvider.Forget();
-        AppleSignInConfigurationProvider.Forget();
     }
 }

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Dependencies;
 using Orchaven.Users.Providers.StandIn;
 
 namespace Orchaven.Users.Providers.Facebook.Sdk;
@@ -29,7 +30,7 @@ public interface IGraphResult
 /// <summary>The classic access token of the signed-in player. The text form leaves the token out.</summary>
 public sealed class AccessToken(string tokenString, string userId, IReadOnlyList<string> permissions)
 {
-    public static AccessToken? CurrentAccessToken { get; internal set; }
+    public static AccessToken? CurrentAccessToken => FB.Token;
 
     public string TokenString { get; } = tokenString;
 
@@ -61,22 +62,25 @@ public static class FB
     private const string ProviderId = "facebook";
     private const string ProviderName = "Facebook";
 
-    private static StandInAccount? _profile;
+    public static bool IsInitialized => Kept.IsInitialized;
 
-    public static bool IsInitialized { get; private set; }
-
-    public static bool IsLoggedIn => _profile is not null && AccessToken.CurrentAccessToken is not null;
+    public static bool IsLoggedIn => Kept.Profile is not null && AccessToken.CurrentAccessToken is not null;
 
     /// <summary>How many times the app was activated, for the app's own diagnostics.</summary>
-    public static int Activations { get; private set; }
+    public static int Activations => Kept.Activations;
+
+    internal static AccessToken? Token => Kept.Token;
+
+    // The SDK's state of the run, kept in the host's scope.
+    private static KeptSession Kept => DependencyManager.Once(() => new KeptSession());
 
     public static void Init(InitDelegate? onInitComplete = null, HideUnityDelegate? onHideUnity = null)
     {
-        IsInitialized = true;
+        Kept.IsInitialized = true;
         onInitComplete?.Invoke();
     }
 
-    public static void ActivateApp() => Activations++;
+    public static void ActivateApp() => Kept.Activations++;
 
     public static void LogInWithReadPermissions(IEnumerable<string> permissions, FacebookDelegate<ILoginResult> callback)
     {
@@ -86,8 +90,8 @@ public static class FB
             {
                 if (account.HasValue)
                 {
-                    _profile = account.Value;
-                    AccessToken.CurrentAccessToken = new AccessToken(account.Value.Token, account.Value.ProviderUserId, granted);
+                    Kept.Profile = account.Value;
+                    Kept.Token = new AccessToken(account.Value.Token, account.Value.ProviderUserId, granted);
                     callback(new LoginResult(null, false));
                 }
                 else
@@ -101,7 +105,7 @@ public static class FB
     /// <summary>The Graph requests the game makes, answered from the signed-in profile.</summary>
     public static void API(string query, HttpMethod method, FacebookDelegate<IGraphResult> callback)
     {
-        if (_profile is not { } profile)
+        if (Kept.Profile is not { } profile)
         {
             callback(new GraphResult("Not logged in.", null));
             return;
@@ -120,16 +124,22 @@ public static class FB
 
     public static void LogOut()
     {
-        _profile = null;
-        AccessToken.CurrentAccessToken = null;
+        Kept.Profile = null;
+        Kept.Token = null;
     }
 
     /// <summary>Forgets initialisation and login (a new run).</summary>
-    public static void Reset()
+    public static void Reset() => DependencyManager.Forget<KeptSession>();
+
+    private sealed class KeptSession
     {
-        LogOut();
-        IsInitialized = false;
-        Activations = 0;
+        public StandInAccount? Profile { get; set; }
+
+        public AccessToken? Token { get; set; }
+
+        public bool IsInitialized { get; set; }
+
+        public int Activations { get; set; }
     }
 
     public static class Mobile

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Orchaven.Framework.Dependencies;
 using Orchaven.Users.Providers.StandIn;
 
 namespace Orchaven.Users.Providers.Google.Plugin;
@@ -75,12 +76,16 @@ public sealed class GoogleSignInPlugin
     private const string ProviderId = "google";
     private const string ProviderName = "Google";
 
-    private static GoogleSignInPlugin? _defaultInstance;
+    /// <summary>The global configuration, read by every sign-in; none before <see cref="Configure"/>.</summary>
+    public static GoogleSignInConfiguration? Configuration => Kept.Configuration;
 
-    /// <summary>The global configuration, read by every sign-in.</summary>
-    public static GoogleSignInConfiguration? Configuration { get; set; }
+    public static GoogleSignInPlugin DefaultInstance => Kept.Instance;
 
-    public static GoogleSignInPlugin DefaultInstance => _defaultInstance ??= new GoogleSignInPlugin(() => StandInProviders.Current);
+    /// <summary>Sets the global configuration unless one is set: the first configuration of the run stays.</summary>
+    public static void Configure(GoogleSignInConfiguration configuration) => Kept.Configuration ??= configuration;
+
+    // The plug-in's one instance and its configuration, kept in the host's scope for the run.
+    private static KeptPlugin Kept => DependencyManager.Once(() => new KeptPlugin(new GoogleSignInPlugin(() => StandInProviders.Current)));
 
     private readonly Func<StandInSignIn> _standIn;
 
@@ -110,10 +115,13 @@ public sealed class GoogleSignInPlugin
     public void Disconnect() => CurrentUser = null;
 
     /// <summary>Forgets the configuration and the default instance (a new run).</summary>
-    public static void Reset()
+    public static void Reset() => DependencyManager.Forget<KeptPlugin>();
+
+    private sealed class KeptPlugin(GoogleSignInPlugin instance)
     {
-        Configuration = null;
-        _defaultInstance = null;
+        public GoogleSignInPlugin Instance { get; } = instance;
+
+        public GoogleSignInConfiguration? Configuration { get; set; }
     }
 
     private static GoogleSignInUser UserOf(StandInAccount account, GoogleSignInConfiguration configuration) => new()
