@@ -110,9 +110,9 @@ public static class ApplicationContexts
         (nameof(RushTriviaModule), _ => RushTriviaModule.Start()),
         (nameof(DailyBonusModule), _ => DailyBonusModule.Start()),
         (nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), _ => Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start()),
-        (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(() => root.IsFirstLaunch)),
+        (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(FirstLaunchOf(root))),
         (nameof(LuckySpinModule), _ => LuckySpinModule.Start()),
-        (nameof(ShopModule), root => ShopModule.Start(new Orchaven.Shop.Infrastructure.ShopPlatform(() => root.PurchaseService, () => root.SessionManager.UserId))),
+        (nameof(ShopModule), root => ShopModule.Start(ShopPlatformOf(Orchaven.Framework.Features.GameScope.Of(root.Host)))),
         (nameof(ProgressiveIapModule), _ => ProgressiveIapModule.Start()),
         (nameof(PurchasablePetsModule), _ => PurchasablePetsModule.Start()),
         (nameof(ScratchcardModule), _ => ScratchcardModule.Start()),
@@ -139,6 +139,17 @@ public static class ApplicationContexts
         AddressablesModule.RegisterAssetSystem(root.Host.Addressables);
         foreach (var (_, start) in ModuleStarts) start(root);
     }
+
+    // The first-launch flag is fixed when the root is created, for the whole run.
+    private static Func<bool> FirstLaunchOf(GameApplication root)
+    {
+        var isFirstLaunch = root.IsFirstLaunch;
+        return () => isFirstLaunch;
+    }
+
+    // The shop's platform over the purchases library of the application that runs and the session's player.
+    private static Orchaven.Shop.Infrastructure.ShopPlatform ShopPlatformOf(Orchaven.Framework.Features.GameScope scope) =>
+        new(scope.Port<Orchaven.Shop.Purchases.PurchaseService>, () => Orchaven.Users.SessionManager.Default.UserId);
 
     private static void RegisterSharedServices(GameApplication root)
     {

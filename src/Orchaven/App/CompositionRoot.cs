@@ -5,7 +5,6 @@ using Orchaven.Ads;
 using Orchaven.Analytics.Metrics;
 using Orchaven.App.Composition;
 using Orchaven.App.Views;
-using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
@@ -21,7 +20,6 @@ using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
-using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Guidance.RewardsFeedback.Delivery;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.Tutorial.Delivery;
@@ -29,10 +27,8 @@ using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Triggers;
 using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
-using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
-using Orchaven.Levels.Rush.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.AbTesting;
@@ -42,25 +38,21 @@ using Orchaven.Pets;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue;
 using Orchaven.Rescue.Missions.Delivery;
-using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
-using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.Scratchcard;
 using Orchaven.Rewards.Scratchcard.Delivery;
 using Orchaven.Rewards.Scratchcard.Domain;
-using Orchaven.Rewards.Scratchcard.Views;
 using Orchaven.Rewards.SeasonPass;
 using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Rewards.SeasonPass.Views;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
-using Orchaven.Services.Settings;
 using Orchaven.Services.Settings.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Building;
@@ -68,7 +60,6 @@ using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Home;
 using Orchaven.Shelter.Pets;
 using Orchaven.Shelter.Player.Delivery;
-using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Town;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shop;
@@ -80,7 +71,6 @@ using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Screens;
-using Orchaven.Trivia.Topics;
 using Orchaven.Users.Views;
 
 namespace Orchaven.App;
@@ -102,15 +92,7 @@ public static class CompositionRoot
         var scope = GameScope.Of(host);
         scope.Once(() =>
         {
-            // What the running application itself offers every feature: its remote configuration's view model and the session's hub.
-            scope.Provide(() => new LiveRemoteConfigurations(() => RootOf(host)?.RemoteConfigurationsViewModel));
-            scope.Provide(() => host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>())));
-            // What the running application holds of its own, for the screens built before it is wired or without it.
-            scope.Provide(() => new Live<GameApplication>(() => RootOf(host)));
-            scope.Provide(() => new Live<RemoteConfigurationsDataSource>(() => RootOf(host)?.RemoteConfigurationsDataSource));
-            scope.Provide(() => new Live<PetsDataSource>(() => RootOf(host)?.PetsDataSource));
-            scope.Provide(() => new Live<AudioCommands>(() => RootOf(host)?.AudioCommands));
-            scope.Provide(() => new Live<CameraCommands>(() => RootOf(host)?.CameraCommands));
+            ApplicationFeature.Compose(scope);
             AdsFeature.Compose(scope);
             Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             RescueFeature.Compose(scope);
@@ -129,8 +111,8 @@ public static class CompositionRoot
             Orchaven.App.Composition.RescueMetricsComposition.Compose(scope);
             scope.Provide(() => LevelModeMetricsSources.Grinding(host));
             scope.Provide(() => LevelModeMetricsSources.Rush(host));
-            scope.Provide(() => new WonGameStepsSource(() => WonGameStepsOf.Steps(RootOf(host)?.GameApplicationCommands)));
-            scope.Provide(() => new TriviaScreenHubs(() => RootOf(host)?.ClassicTriviaCommands, () => RootOf(host)?.RushTriviaCommands, () => RootOf(host)?.AudioCommands, () => RootOf(host)?.RemoteConfigurationsDataSource));
+            scope.Provide(() => new WonGameStepsSource(() => WonGameStepsOf.Steps(scope.Port<GameApplicationCommands>())));
+            scope.Provide(() => new TriviaScreenHubs(() => scope.Port<TriviaGames>().Classic, () => scope.Port<TriviaGames>().Rush, scope.Port<AudioCommands>, scope.Port<RemoteConfigurationsDataSource>));
             PurchaseMetricsSources.Compose(scope);
             BrazeMetricsSources.Compose(scope);
             SeasonPassPurchases.Compose(scope);
@@ -142,9 +124,6 @@ public static class CompositionRoot
     }
 
     private sealed class ComposedFeatures;
-
-    /// <summary>The application root this host's scope was wired with, while it lives.</summary>
-    private static GameApplication? RootOf(GameHost host) => GameScope.Of(host).Once(() => new WiredRoot()).Live;
 
     /// <summary>
     /// Registers the game's scenes and resources on <paramref name="host"/>: the one entry for the program and for
@@ -174,7 +153,7 @@ public static class CompositionRoot
         ShelterPetsComposition.RegisterInventory(host);
         PetsFeature.RegisterScenes(host);
         AccountComposition.Register(host);
-        AnimaticLayout.Register(host, () => RootOf(host)?.GameApplicationCommands?.AnimaticCommands);
+        AnimaticLayout.Register(host, () => GameScope.Of(host).FindPort<AnimaticCommands>());
         Func<(LevelsViewModel, PlayerResourcesViewModel)?> levelsHome = () => GameScope.Of(host).Port<ShelterHomeAssets>() is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
         PetsFeature.RegisterRescuedPetScenes(host);
         RescueScreens.Register<RescueMissionsMapView>(host, new MissionScreensNeighbours(
@@ -236,124 +215,28 @@ public static class CompositionRoot
     {
         // A production run has no debug tools at all: not even a switched-off panel in the scene.
         if (Orchaven.Net.Settings.CurrentEnvironment.Value == Orchaven.Net.Settings.EnvironmentType.PRODUCTION) return;
+        var commands = root.GameApplicationCommands;
         Orchaven.Debug.Panel.DebugPanel.Create(scene, new Orchaven.Debug.Panel.DebugTools(
-            Restart: () => root.GameApplicationCommands.ReloadScene(),
+            Restart: commands.ReloadScene,
             ToggleProjectInfo: ProjectInfoManager.ToggleInfo,
             ToggleAnalyticsEvents: () => host.Find(Orchaven.Analytics.EventsView.AnalyticsEventsView.ObjectName)?.GetComponent<Orchaven.Analytics.EventsView.AnalyticsEventsView>()?.Toggle(),
             PushHook: root.ReceiveRemoteNotification,
             Cheats: new Orchaven.App.Cheats.GameCheats(host, root),
             ForceCrash: Orchaven.Analytics.Crash.CrashlyticsUtils.ForceNativeCrash,
-            HoldPrompts: () => root.GameApplicationCommands.TriggeredEventsCoordinatorCommands?.promptsUnderWay.Holds.Hold() ?? System.Reactive.Disposables.Disposable.Empty));
+            HoldPrompts: () => commands.TriggeredEventsCoordinatorCommands?.promptsUnderWay.Holds.Hold() ?? System.Reactive.Disposables.Disposable.Empty));
     }
 
-    /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>
+    /// <summary>
+    /// Attaches the host and starts the application on its scope: the root reads what it holds from the scope, and
+    /// what each start of the application has of its own (its trivia games, its purchases library) is made anew.
+    /// </summary>
     public static void Wire(GameHost host, GameApplication root)
     {
         Attach(host);
         var scope = Features(host);
-        scope.Once(() => new WiredRoot()).Wire(root);
-        root.ShelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>();
-        root.RemoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host);
-        root.CloudsTransitionDataSource = host.DataAssets.Create<CloudsTransitionDataSource>();
-        root.TaskTreeDataSource = scope.Port<TaskTreeDataSource>();
-        root.SettingsDataSource = host.DataAssets.Create<SettingsDataSource>();
-        root.PetsDataSource = scope.Port<PetsDataSource>();
-        var commands = GameScope.Of(host).Once(() => CreateCommands(host, root));
-        root.GameApplicationCommands = commands;
-        root.NavigatorCommands = commands.NavigatorCommands;
-        root.NormalTriviaCommands = commands.NormalTriviaCommands;
-        root.CameraCommands = commands.ShelterCommands.cameraCommands!;
-        var games = TriviaFeature.Games(scope);
-        (root.ClassicTriviaDataSource, root.ClassicTriviaCommands, root.RushTriviaDataSource, root.RushTriviaCommands) = (games.ClassicState, games.Classic, games.RushState, games.Rush);
-        scope.Provide(() => games.ClassicState);
-        RescueFeature.Connect(scope, root.ClassicTriviaCommands);
-        if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
-        if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
-        root.AudioCommands = GameScope.Of(host).Once(() => CreateMusic(host));
-        root.Deeplink = GameScope.Of(host).Once(() => new DeeplinkService());
-    }
-
-
-
-    /// <summary>The music hub and its view model, made once per host: the song on survives a reload.</summary>
-    private static AudioCommands CreateMusic(GameHost host)
-    {
-        var music = host.DataAssets.Create<AudioCommands>();
-        music.AudioViewModel = host.DataAssets.Create<AudioViewModel>();
-        return music;
-    }
-
-    /// <summary>The application command hub with every feature's hub, one line each; a feature changes only its own line.</summary>
-    private static GameApplicationCommands CreateCommands(GameHost host, GameApplication root)
-    {
-        var scope = Features(host);
-        var commands = host.DataAssets.Create<GameApplicationCommands>();
-        commands.EarlyReads = configuration => FeatureLoadChain.EarlyReads(configuration, commands.TopicsCommands);
-        scope.Provide(() => root.CloudsTransitionDataSource);
-        scope.Provide(() => root.SettingsDataSource);
-        commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
-        commands.PetCommands = scope.Port<PetCommands>();
-        commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
-        commands.ShelterCommands = scope.Port<ShelterCommands>();
-        commands.GrindingCommands = scope.Port<GrindingCommandHub>();
-        commands.ConversationsCommands = scope.Port<ConversationsCommands>();
-        commands.TutorialCommands = scope.Port<TutorialCommands>();
-        root.NormalTriviaChallengesDataSource ??= commands.TutorialCommands.normalTriviaChallengesDataSource;
-        commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
-        commands.PlayerCustomizationCommands = scope.Port<PlayerCustomizationCommands>();
-        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
-            () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
-        commands.WorldCommands = scope.Port<WorldCommands>();
-        commands.AnimaticCommands = scope.Port<AnimaticCommands>();
-        commands.TopicsCommands = scope.Port<TopicsCommands>();
-        commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
-        commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), () => CurrentAbTesting(host)));
-        commands.ShelterCustomizationCommands = scope.Port<ShelterCustomizationCommands>();
-        commands.PetToRescueCommands = scope.Port<PetToRescueCommands>();
-        commands.TaskTreeCommands = scope.Port<TaskTreeCommands>();
-        commands.PetCareCommands = scope.Port<PetCareCommands>();
-        commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
-        commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(root.TaskTreeDataSource));
-        commands.TriggeredEventsCoordinatorCommands = scope.Port<TriggeredEventsCoordinatorCommands>();
-        scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
-        commands.ShopCommands = scope.Port<ShopCommands>();
-        commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
-        commands.TriviaCoreCommands = scope.Port<TriviaCoreCommands>();
-        commands.ScratchcardCommands = scope.Port<ScratchcardCommands>();
-        commands.DailyBonusV2Commands = scope.Port<DailyBonusV2Commands>();
-        commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
-        commands.SessionCommands = scope.Port<SessionCommands>();
-        commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
-        ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
-            new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => RootOf(host)?.RemoteConfigurationsViewModel);
-        PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
-        DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
-        (commands.PurchasablePetsCommands, commands.PurchasePetListener) = (scope.Port<PurchasablePetsCommands>(), scope.Port<PurchasePetListener>());
-        commands.PetsInShelterCommands = scope.Port<PetsInShelterCommands>();
-        commands.TriggerCommands = scope.Port<TriggerCommands>();
-        scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(root.TaskTreeDataSource));
-        scope.Provide(() => root.RemoteConfigurationsDataSource);
-        commands.SeasonPassCommands = scope.Port<SeasonPassCommands>();
-        commands.RewardsFeedbackOnShelterCoordinationCommands = scope.Port<RewardsFeedbackOnShelterCoordinationCommands>();
-        (commands.PiapMetricsCommands, commands.IapMetrics) = scope.Port<OfferMetrics>();
-        commands.NormalTriviaCommands = scope.Port<NormalTriviaCommands>();
-        root.NormalTriviaChallengesDataSource = commands.NormalTriviaCommands.normalTriviaChallengesDataSource;
-        root.LevelsDataSource = scope.Port<LevelsDataSource>();
-        commands.LevelsCommands = scope.Port<LevelsCommands>();
-        commands.SettingsCommands = host.DataAssets.Add(new SettingsCommands
-        {
-            settingsDataSource = root.SettingsDataSource,
-            topicsCommands = commands.TopicsCommands,
-            loadingOverlayCommands = host.DataAssets.Create<LoadingOverlayCommands>(),
-            levelsCommands = commands.LevelsCommands,
-            questionCache = new ContainerQuestionCache(),
-        });
-        commands.CloudsTransitionCommands = host.DataAssets.Add(new CloudsTransitionCommands
-        {
-            CloudsTransitionDataSource = root.CloudsTransitionDataSource,
-            RemoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-        });
-        return commands;
+        TriviaFeature.NewGames(scope);
+        ApplicationFeature.NewPurchases(scope);
+        root.Deeplink = scope.Port<DeeplinkService>();
     }
 
     /// <summary>The running tutorial stage's overlay, in the "Application" scene over the root's hubs.</summary>
@@ -411,6 +294,4 @@ public static class CompositionRoot
         return executor;
     }
 
-    private static IABTesting CurrentAbTesting(GameHost host) =>
-        RootOf(host)?.AbTesting ?? throw new InvalidOperationException("The A/B tester is made by the root's preparation, before the hub is used.");
 }

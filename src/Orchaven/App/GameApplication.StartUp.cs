@@ -75,13 +75,7 @@ public partial class GameApplication
     public static Action<GameApplication>? FirstScreenOverride { get; set; }
 
     /// <summary>The purchases library, initialised for the user before the feature load chain.</summary>
-    public Orchaven.Shop.Purchases.PurchaseService PurchaseService
-    {
-        get => _purchaseService ??= Orchaven.Shop.Purchases.PlatformServicesExtensions.Purchases(Orchaven.Net.Server.PlatformServices.Instance);
-        set => _purchaseService = value;
-    }
-
-    private Orchaven.Shop.Purchases.PurchaseService? _purchaseService;
+    public Orchaven.Shop.Purchases.PurchaseService PurchaseService => Scope.Port<Orchaven.Shop.Purchases.PurchaseService>();
 
     /// <summary>The platform side of the wallet's start-up.</summary>
     public WalletPlatformSync WalletPlatformSync { get; set; } = new PlatformWalletSync();
@@ -440,7 +434,7 @@ public partial class GameApplication
     {
         Log.Info(LogTag, "BrazePack: Feature initialized");
         if (Deeplink.Handles(Orchaven.Shop.Offers.BuyPackDeepLinkHandler.Uri)) Log.Info(LogTag, "BrazePack: the packs' link already has a binding, which is kept");
-        else Deeplink.Register(OfferWiring.BuyPackDeepLinkHandler(this));
+        else Deeplink.Register(OfferWiring.BuyPackDeepLinkHandler(Scope));
     }
 
     private IDisposable? _unclaimedPurchases;
@@ -451,7 +445,7 @@ public partial class GameApplication
     {
         if (_promotionsPresented) return;
         _promotionsPresented = true;
-        if (OfferWiring.StartEngagement(this) is { } engagement) KeepUntilDestroyed(engagement);
+        if (OfferWiring.StartEngagement(Scope) is { } engagement) KeepUntilDestroyed(engagement);
     }
 
     /// <summary>

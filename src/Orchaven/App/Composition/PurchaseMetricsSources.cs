@@ -16,11 +16,9 @@ internal static class PurchaseMetricsSources
     public static void Compose(GameScope scope)
     {
         scope.Provide(() => new PurchaseDepositSources(() =>
-            LiveApplication.Of(scope.Host) is { } root
-                ? root.PurchaseService.GetAllProducts().Select(products => (IReadOnlyList<PackFacts>)products
-                    .Select(product => new PackFacts(product.Id, product.Items.Select(item => new PackItemFacts(item.Id, item.Quantity)).ToList()))
-                    .ToList())
-                : Observable.Throw<IReadOnlyList<PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
+            scope.Port<Orchaven.Shop.Purchases.PurchaseService>().GetAllProducts().Select(products => (IReadOnlyList<PackFacts>)products
+                .Select(product => new PackFacts(product.Id, product.Items.Select(item => new PackItemFacts(item.Id, item.Quantity)).ToList()))
+                .ToList())));
         scope.Provide(() => new ProgressiveDepositSources(
             () => (scope.Assets.Create<ProgressiveIAPUserProgressDataSource>().Get() ?? ProgressiveIAPUserProgress.Empty).stages
                 .Select(stage => new ProgressiveStageFacts(stage.stageNumber,

@@ -48,10 +48,10 @@ public static class LuckySpinFeature
 
     /// <summary>The wheel's screen, over the host's hub and view model.</summary>
     public static void RegisterScreen(GameHost host) =>
-        LuckySpinScreen.Register(host, () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current() is { } remote
+        LuckySpinScreen.Register(host, () => GameScope.Of(host).FindPort<RemoteConfigurationsDataSource>() is { } remote
             ? new LuckySpinScreenAssets(Hub(host), Model(host, remote), LuckySpinService, EventSender,
                 DependencyManager.IsRegistered<RandomGenerator<int>>() ? DependencyManager.Resolve<RandomGenerator<int>>() : null,
-                () => GameScope.Of(host).FindPort<Live<AudioCommands>>()?.Current()?.PlayLuckySpinThemeSong())
+                () => GameScope.Of(host).FindPort<AudioCommands>()?.PlayLuckySpinThemeSong())
             : null);
 
     private static IEventSender? EventSender() => DependencyManager.IsRegistered<IEventSender>() ? DependencyManager.Resolve<IEventSender>() : null;

@@ -62,7 +62,7 @@ public static class PickAPrizeFeature
 
     /// <summary>The card game's screen, over the host's hub, with the wallet's counters <paramref name="counters"/> gives.</summary>
     public static void RegisterScreen(GameHost host, Func<PlayerResourcesViewModel?>? counters = null) =>
-        PickAPrizeScreen.Register(host, () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current() is { } remote
+        PickAPrizeScreen.Register(host, () => GameScope.Of(host).FindPort<RemoteConfigurationsDataSource>() is { } remote
             ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote, counters?.Invoke())
             : null);
 
