@@ -29,9 +29,9 @@ public static class ApplicationScenes
     {
         Views.ShellLayouts.NavigatorParts(scene);
         var root = BuildRoot<GameApplication>(host, scene);
-        CompositionRoot.TutorialCanvas(host, scene, root);
+        ApplicationFeature.TutorialCanvas(host, scene, root);
         Orchaven.Analytics.Metrics.MetricsFeature.AddFpsMetric(scene);
-        CompositionRoot.DebugPanel(host, scene, root);
+        ApplicationFeature.DebugPanel(host, scene, root);
     }
 
     private static void BuildBoot(Scene scene) => scene.CreateObject("LoadApplication").AddComponent<LoadApplication>();
@@ -56,7 +56,7 @@ public static class ApplicationScenes
             var switcher = scene.CreateObject("World").AddComponent<Orchaven.Shelter.World.Delivery.TownAndShelterSwitcher>();
             root.Camera = camera.AddComponent<Camera>();
             root.UiCamera = uiCamera.AddComponent<Camera>();
-            CompositionRoot.Wire(host, root);
+            ApplicationFeature.Wire(host, root);
             CompositionRoot.AddTriggeredEventExecutor(host, scene, root);
             switcher.ReadTrivia(root.ClassicTriviaDataSource!, root.RushTriviaDataSource!);
         }

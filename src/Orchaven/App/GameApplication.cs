@@ -235,7 +235,7 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
     protected override void OnAwakeBeforeAll()
     {
         base.OnAwakeBeforeAll();
-        CompositionRoot.HandOver();
+        ApplicationFeature.HandOver();
         _loadingViewsLoader = LoadingViewsLoader.Create(() => EventSender!, NavigatorModule.GetAdapter, () => AudioCommands?.PlayMainThemeSong());
         _ = RemoteConfigurationsViewModel;
     }

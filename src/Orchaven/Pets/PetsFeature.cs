@@ -48,6 +48,14 @@ public static class PetsFeature
         scope.Provide(() => new PurchasePetListener { purchasablePetsCommands = scope.Port<PurchasablePetsCommands>() });
     }
 
+    /// <summary>The pets' resources, the purchasable pets' screen and the rescued pet's screen and popup.</summary>
+    public static void Register(GameHost host)
+    {
+        PetsResources.Register(host);
+        RegisterScenes(host);
+        RegisterRescuedPetScenes(host);
+    }
+
     /// <summary>The purchasable pets' screen, over the hub the scope provides and the host's one view model of the offered pets.</summary>
     public static void RegisterScenes(GameHost host) =>
         PurchasablePetScenes.Register(host, () => GameScope.Of(host).FindPort<PurchasablePetsCommands>(), () => PurchasablePetsView(GameScope.Of(host)));

@@ -28,6 +28,13 @@ public static class TasksFeature
         }));
     }
 
+    /// <summary>The task tree's pictures and the task screens.</summary>
+    public static void Register(Engine.Hosting.GameHost host)
+    {
+        Infrastructure.TaskAssets.Register(host);
+        RegisterScenes(host);
+    }
+
     /// <summary>The task screens, over the task tree's hub and the neighbours the game provides; none while either is not composed.</summary>
     public static void RegisterScenes(Engine.Hosting.GameHost host) => TaskPlayScenes.Register(host, () =>
         GameScope.Of(host) is var scope && scope.FindPort<TaskTreeCommands>() is { } tasks && scope.FindPort<TaskPlayNeighbours>() is { } neighbours

@@ -35,6 +35,17 @@ internal static class ShelterHomeComposition
 {
     public static void Compose(GameScope scope, Func<PetMetricsCommands> petMetrics) => scope.Provide(() => Home(scope, petMetrics));
 
+    /// <summary>The shelter's scenes over the home screen and the shelter's pets, the pets' inventory and the town.</summary>
+    public static void Register(Engine.Hosting.GameHost host)
+    {
+        Orchaven.Shelter.ShelterFeature.RegisterScenes(host, () => Orchaven.Shelter.Pets.ShelterPetsComposition.PetsAssets(GameScope.Of(host)));
+        Orchaven.Shelter.Pets.ShelterPetsComposition.RegisterInventory(host);
+        Orchaven.Shelter.Town.TownComposition.Register(GameScope.Of(host));
+    }
+
+    /// <summary>The home screen's counters, which other screens show too; none while the home screen is not composed.</summary>
+    public static Func<PlayerResourcesViewModel?> Counters(Engine.Hosting.GameHost host) => () => GameScope.Of(host).FindPort<ShelterHomeAssets>()?.Counters;
+
     private static ShelterHomeAssets Home(GameScope scope, Func<PetMetricsCommands> petMetrics)
     {
         var host = scope.Host;
@@ -67,7 +78,7 @@ internal static class ShelterHomeComposition
             SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, remote), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
                 LuckySpinFeature.SpinButton(host, remote),
                 slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassFeature.ViewModel(scope, commands.SeasonPassCommands)),
-                ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, remote),
+                Orchaven.Shop.Progressive.ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, remote),
                 ScratchcardWiringOf.Button(host, commands.ScratchcardCommands),
                 PickAPrizeFeature.Pill(host, remote),
                 .. OfferWiring.Pills(scope)]);

@@ -14,7 +14,15 @@ namespace Orchaven.App.Composition;
 /// </summary>
 internal static class ShopScreensComposition
 {
-    public static void Register(GameHost host) => ShopScenes.Register(host, () =>
+    /// <summary>The shop's screens, the starter pack's popup and the progressive offer's popup.</summary>
+    public static void Register(GameHost host)
+    {
+        RegisterShop(host);
+        OfferWiring.RegisterStarterPackPopup(host);
+        Orchaven.Shop.Progressive.ProgressiveOfferWiring.RegisterScreen(host);
+    }
+
+    private static void RegisterShop(GameHost host) => ShopScenes.Register(host, () =>
             GameScope.Of(host).FindPort<ShopCommands>() is { } shop
                 ? new ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop),
                     GameScope.Of(host).Port<ShelterHomeAssets>().Counters)

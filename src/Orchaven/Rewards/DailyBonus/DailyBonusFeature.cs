@@ -73,6 +73,9 @@ public static class DailyBonusFeature
     /// Starts the platform's daily bonus client for the user when either daily bonus is on: the calendar's tag until
     /// the daily pet is completed, the ordinary one afterwards. False when neither flag is on.
     /// </summary>
+    /// <summary>The daily bonuses' start for the player of this run: the platform's client, when either bonus is on.</summary>
+    public static void OnStarted(RemoteConfiguration configuration, FeatureRun run) => InitializePlatformClient(configuration, run.UserId());
+
     public static bool InitializePlatformClient(RemoteConfiguration configuration, string userId)
     {
         if (!configuration.IsFeatureEnabled(Configurations.DailyBonusEnabled) && !configuration.IsFeatureEnabled(Configurations.DailyBonusV2Enabled)) return false;

@@ -71,6 +71,9 @@ public static class LuckySpinFeature
     /// platform's address, the game, the session's user (read at each request) and the shared web client, without
     /// waiting for it.
     /// </summary>
+    /// <summary>The wheel's start for the player of this run.</summary>
+    public static void OnStarted(RemoteConfiguration configuration, FeatureRun run) => LoadLuckySpin(configuration, run.UserId);
+
     public static void LoadLuckySpin(RemoteConfiguration configuration, Func<string> userId)
     {
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;

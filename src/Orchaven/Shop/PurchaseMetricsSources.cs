@@ -2,16 +2,15 @@ using System.Reactive.Linq;
 using Orchaven.Analytics.Metrics.IAP;
 using Orchaven.Analytics.Metrics.ProgresiveIAP;
 using Orchaven.Framework.Features;
-using Orchaven.Shop;
 using Orchaven.Shop.Progressive;
 
-namespace Orchaven.App.Composition;
+namespace Orchaven.Shop;
 
 /// <summary>
 /// What the purchase metrics read of the shop: the catalogue's packs with their items, over the running application's
 /// purchases library, and the progressive offer's stages and progress.
 /// </summary>
-internal static class PurchaseMetricsSources
+public static class PurchaseMetricsSources
 {
     public static void Compose(GameScope scope)
     {
