@@ -138,6 +138,9 @@ public static class CompositionRoot
         M(nameof(Orchaven.Shelter.World.ShelterPreviewModule), Orchaven.Shelter.World.ShelterPreviewModule.Start),
     ];
 
+    /// <summary>The modules in the order they start.</summary>
+    internal static IReadOnlyList<string> ModuleOrder => [.. Table.Where(row => row.Start is not null).Select(row => row.Module)];
+
     /// <summary>Composes every feature on the host's scope, in the table's order, once per scope.</summary>
     public static GameScope Features(GameHost host)
     {
