@@ -75,7 +75,7 @@ public static class WindowHostExtensions
     private static WindowHost RegisterGame(WindowHost host)
     {
         CompositionRoot.Register(host);
-        CompositionRoot.Attach(host);
+        ApplicationFeature.Attach(host);
         TranslatorProvider.InitTranslator(TranslationResources.ShippedOrFallback(DeviceInformation.Language));
         // The providers' sign-in window asks for an account name; the stand-in providers of the services answer it.
         StandInProviders.Use(new StandInSignIn(new StandInSignInDialog(host), new StandInProvidersOnFirstUse()));

@@ -20,16 +20,18 @@ public static class ApplicationScenes
     public static void Register(GameHost host)
     {
         host.Scenes.Register(Boot, BuildBoot);
-        host.Scenes.Register(Application, scene =>
-        {
-            Views.ShellLayouts.NavigatorParts(scene);
-            var root = BuildRoot<GameApplication>(host, scene);
-            CompositionRoot.TutorialCanvas(host, scene, root);
-            Orchaven.Analytics.Metrics.MetricsFeature.AddFpsMetric(scene);
-            CompositionRoot.DebugPanel(host, scene, root);
-        });
+        host.Scenes.Register(Application, scene => BuildApplication(host, scene));
         host.Scenes.Register(ApplicationConfigurations, scene => Views.ShellLayouts.NoConnectionPopup(scene));
         host.Scenes.Register(Orchaven.Debug.Controls.EmptySceneTool.SceneName, _ => { });
+    }
+
+    private static void BuildApplication(GameHost host, Scene scene)
+    {
+        Views.ShellLayouts.NavigatorParts(scene);
+        var root = BuildRoot<GameApplication>(host, scene);
+        ApplicationFeature.TutorialCanvas(host, scene, root);
+        Orchaven.Analytics.Metrics.MetricsFeature.AddFpsMetric(scene);
+        ApplicationFeature.DebugPanel(host, scene, root);
     }
 
     private static void BuildBoot(Scene scene) => scene.CreateObject("LoadApplication").AddComponent<LoadApplication>();
@@ -54,7 +56,7 @@ public static class ApplicationScenes
             var switcher = scene.CreateObject("World").AddComponent<Orchaven.Shelter.World.Delivery.TownAndShelterSwitcher>();
             root.Camera = camera.AddComponent<Camera>();
             root.UiCamera = uiCamera.AddComponent<Camera>();
-            CompositionRoot.Wire(host, root);
+            ApplicationFeature.Wire(host, root);
             CompositionRoot.AddTriggeredEventExecutor(host, scene, root);
             switcher.ReadTrivia(root.ClassicTriviaDataSource!, root.RushTriviaDataSource!);
         }

@@ -1,141 +1,153 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.AddressablePreloading;
 using Orchaven.Ads;
+using Orchaven.Analytics.Idfa;
 using Orchaven.Analytics.Metrics;
+using Orchaven.App.Cheats;
 using Orchaven.App.Composition;
-using Orchaven.App.Views;
-using Orchaven.CloudsTransition.Delivery;
-using Orchaven.Engine.Assets;
+using Orchaven.CloudsTransition;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Application;
-using Orchaven.Framework.Assets;
-using Orchaven.Framework.Audio;
-using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
-using Orchaven.Framework.Look;
-using Orchaven.Framework.Session.Delivery;
-using Orchaven.Framework.SharedKernel.Shop;
+using Orchaven.Framework.Session;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
-using Orchaven.Guidance.Conversations.Delivery;
-using Orchaven.Guidance.RewardsFeedback.Delivery;
+using Orchaven.Guidance.Conversations;
+using Orchaven.Guidance.RewardsFeedback;
+using Orchaven.Guidance.TriggeredEvents;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
-using Orchaven.Guidance.Tutorial.Delivery;
+using Orchaven.Guidance.Tutorial;
 using Orchaven.Guidance.Tutorial.Highlighting;
-using Orchaven.Guidance.Tutorial.Triggers;
 using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
-using Orchaven.Levels.Grinding.Delivery;
-using Orchaven.Levels.Map;
+using Orchaven.Levels.Grinding;
 using Orchaven.Levels.Normal;
-using Orchaven.Levels.Rush.Delivery;
+using Orchaven.Levels.Rush;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Device;
 using Orchaven.Pets;
-using Orchaven.Pets.Delivery;
 using Orchaven.Rescue;
+using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Delivery;
-using Orchaven.Rescue.PetToRescue.Delivery;
-using Orchaven.Resources.Delivery;
+using Orchaven.Rescue.PetToRescue;
+using Orchaven.Resources;
 using Orchaven.Rewards.DailyBonus;
-using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
-using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
-using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.Scratchcard;
-using Orchaven.Rewards.Scratchcard.Delivery;
-using Orchaven.Rewards.Scratchcard.Domain;
-using Orchaven.Rewards.Scratchcard.Views;
 using Orchaven.Rewards.SeasonPass;
-using Orchaven.Rewards.SeasonPass.Delivery;
-using Orchaven.Rewards.SeasonPass.Views;
-using Orchaven.Services.Audio;
 using Orchaven.Services.Deeplinks;
-using Orchaven.Services.Localization;
 using Orchaven.Services.Settings;
-using Orchaven.Services.Settings.Delivery;
 using Orchaven.Shelter;
-using Orchaven.Shelter.Building;
+using Orchaven.Shelter.Camera;
 using Orchaven.Shelter.Camera.Delivery;
-using Orchaven.Shelter.Home;
-using Orchaven.Shelter.Pets;
-using Orchaven.Shelter.Player.Delivery;
-using Orchaven.Shelter.Shelters.Delivery;
-using Orchaven.Shelter.Town;
-using Orchaven.Shelter.World.Delivery;
+using Orchaven.Shelter.Player;
+using Orchaven.Shelter.Shelters;
 using Orchaven.Shop;
 using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
-using Orchaven.Tasks.Delivery;
 using Orchaven.Trivia;
-using Orchaven.Trivia.Classic.Delivery;
-using Orchaven.Trivia.Core.Delivery;
-using Orchaven.Trivia.Rush.Delivery;
-using Orchaven.Trivia.Screens;
+using Orchaven.Trivia.Classic;
+using Orchaven.Trivia.Core;
+using Orchaven.Trivia.Images;
+using Orchaven.Trivia.Questions;
+using Orchaven.Trivia.Rush;
 using Orchaven.Trivia.Topics;
-using Orchaven.Users.Views;
 
 namespace Orchaven.App;
 
 /// <summary>
-/// The one place that makes the game's long-lived objects: it points the process-wide holders at the host,
-/// creates the data assets the root holds (data sources, command hubs, view models) and wires them into the
-/// root. A feature adds its own data assets here. <see cref="ProcessState.Reset"/> forgets all of it.
+/// The game's table of contents: one row per module in the order the modules start, the row of a feature's first
+/// module carrying the feature's (or the joining composition's) Compose, Register and start, and the three loops over it. Composing runs each row's Compose once per scope,
+/// registering runs each row's Register once per host, and starting fills the container with each row's module at
+/// every start of the application, strictly in the table's order (the features behind a remote flag start in the
+/// same order once the player's configuration is in). A feature adds its row; a feature that changes
+/// changes its own entry class. <see cref="ProcessState.Reset"/> forgets what the scope made.
 /// </summary>
 public static class CompositionRoot
 {
-    /// <summary>
-    /// The features that compose themselves, in the order their modules start: each makes its hubs, view models and
-    /// scenes in its own folder and provides the ports its neighbours ask for. Once per scope; a feature that comes
-    /// changes its own Compose, and a new one adds its line here.
-    /// </summary>
+    private sealed record Row(string Module, Action<GameScope, GameApplication>? Start = null, Action<GameScope>? Compose = null, Action<GameHost>? Register = null,
+        Action<GameScope, RemoteConfiguration, FeatureRun>? Started = null);
+
+    // A module's start of its own, without a neighbour to read.
+    private static Row M(string module, Action start, Action<GameScope>? compose = null, Action<GameHost>? register = null,
+        Action<GameScope, RemoteConfiguration, FeatureRun>? started = null) => new(module, (_, _) => start(), compose, register, started);
+
+    private static readonly Row[] Table =
+    [
+        M(nameof(RemoteConfigurationsModule), RemoteConfigurationsModule.Start, ApplicationFeature.Compose, ApplicationFeature.RegisterScenes),
+        M(nameof(SharedKernelModule), SharedKernelModule.Start),
+        M(nameof(IDFAModule), IDFAModule.Start, AnalyticsComposition.Compose, AnalyticsComposition.Register),
+        M(nameof(CountryLanguageModule), CountryLanguageModule.Start),
+        M(nameof(ImageModule), ImageModule.Start),
+        M(nameof(UserResourcesModule), UserResourcesModule.Start),
+        M(nameof(PetsModule), PetsModule.Start, PetsFeature.Compose, PetsFeature.Register),
+        M(nameof(SettingsModule), SettingsModule.Start),
+        M(nameof(QuestionsModule), QuestionsModule.Start),
+        M(nameof(TriviaModule), TriviaModule.Start, TriviaFeature.Compose),
+        M(nameof(ClassicTriviaModule), ClassicTriviaModule.Start),
+        M(nameof(RescueMissionsModule), RescueMissionsModule.Start, RescueFeature.Compose),
+        M(nameof(ConversationModule), ConversationModule.Start, GuidanceFeature.Compose, host => AnimaticLayout.Register(host, () => GameScope.Of(host).FindPort<AnimaticCommands>())),
+        M(nameof(SheltersModule), SheltersModule.Start, ShelterFeature.Compose, ShelterHomeComposition.Register),
+        M(nameof(TaskTreeModule), TaskTreeModule.Start, TasksFeature.Compose, TasksFeature.Register),
+        M(nameof(CameraModule), CameraModule.Start),
+        M(nameof(GrindingModule), GrindingModule.Start, LevelsFeature.Compose),
+        M(nameof(FixRoomModule), FixRoomModule.Start),
+        new(nameof(CameraCommands.InitializeCamera), (scope, _) => scope.Port<CameraCommands>().InitializeCamera()),
+        M(nameof(AdsModule), AdsModule.Start, AdsFeature.Compose, AdsFeature.Register),
+        M(nameof(PlayerCustomizationModule), PlayerCustomizationModule.Start),
+        M(nameof(NavigatorModule), NavigatorModule.Start),
+        new(nameof(TutorialModule), (scope, _) => StartTutorial(scope)),
+        M(nameof(Orchaven.Guidance.Animatics.AnimaticModule), Orchaven.Guidance.Animatics.AnimaticModule.Start),
+        M(nameof(TopicsModule), TopicsModule.Start),
+        M(nameof(CloudsTransitionModule), CloudsTransitionModule.Start),
+        M(nameof(AddressablesModule), AddressablesModule.Start),
+        M(nameof(PetToRescueModule), PetToRescueModule.Start),
+        M(nameof(LevelsModule), LevelsModule.Start, PlayScreensComposition.Compose, PlayScreensComposition.Register),
+        M(nameof(PetCareModule), PetCareModule.Start),
+        M(nameof(ABTestingModule), ABTestingModule.Start),
+        M(nameof(RushModule), RushModule.Start),
+        M(nameof(LockedAreaTooltipModule), LockedAreaTooltipModule.Start),
+        M(nameof(RushTriviaModule), RushTriviaModule.Start),
+        M(nameof(DailyBonusModule), DailyBonusModule.Start, DailyBonusFeature.Compose, DailyBonusFeature.RegisterScenes, (_, remote, run) => DailyBonusFeature.OnStarted(remote, run)),
+        M(nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start),
+        new(nameof(TriggeredEventsCoordinatorModule), (_, root) => TriggeredEventsCoordinatorModule.Start(FirstLaunchOf(root))),
+        M(nameof(LuckySpinModule), LuckySpinModule.Start, LuckySpinFeature.Compose, LuckySpinFeature.RegisterScreen, (_, remote, run) => LuckySpinFeature.OnStarted(remote, run)),
+        new(nameof(ShopModule), (scope, _) => ShopModule.Start(ShopFeature.Platform(scope)), ShopFeature.Compose, ShopScreensComposition.Register, ShopFeature.LoadProgressiveOffer),
+        M(nameof(ProgressiveIapModule), ProgressiveIapModule.Start),
+        M(nameof(PurchasablePetsModule), PurchasablePetsModule.Start),
+        M(nameof(ScratchcardModule), ScratchcardModule.Start, ScratchcardFeature.Compose, ScratchcardWiringOf.RegisterScreen),
+        M(nameof(PickAPrizeModule), PickAPrizeModule.Start, PickAPrizeFeature.Compose, host => PickAPrizeFeature.Register(host, ShelterHomeComposition.Counters(host)), PickAPrizeFeature.OnStarted),
+        M(nameof(Services.Rating.PreRaterAppModule), Services.Rating.PreRaterAppModule.Start, register: RatingComposition.Compose),
+        M(nameof(SessionModule), SessionModule.Start),
+        M(nameof(PetPlaceModule), PetPlaceModule.Start),
+        M(nameof(SeasonPassModule), SeasonPassModule.Start, SeasonPassFeature.Compose, SeasonPassFeature.RegisterScenes),
+        M(nameof(MetricsModule), MetricsModule.Start, MetricsFeature.Compose),
+        M(nameof(RewardsFeedbackOnShelterCoordinationModule), RewardsFeedbackOnShelterCoordinationModule.Start),
+        M(nameof(ShelterCustomizationModule), ShelterCustomizationModule.Start),
+        M(nameof(InGameDebugModule), InGameDebugModule.Start),
+        M(nameof(NormalTriviaModule), NormalTriviaModule.Start),
+        M(nameof(Orchaven.Shelter.World.ShelterPreviewModule), Orchaven.Shelter.World.ShelterPreviewModule.Start),
+    ];
+
+    /// <summary>The modules in the order they start.</summary>
+    internal static IReadOnlyList<string> ModuleOrder => [.. Table.Where(row => row.Start is not null).Select(row => row.Module)];
+
+    /// <summary>Composes every feature on the host's scope, in the table's order, once per scope.</summary>
     public static GameScope Features(GameHost host)
     {
         var scope = GameScope.Of(host);
         scope.Once(() =>
         {
-            // What the running application itself offers every feature: its remote configuration's view model and the session's hub.
-            scope.Provide(() => new LiveRemoteConfigurations(() => RootOf(host)?.RemoteConfigurationsViewModel));
-            scope.Provide(() => host.DataAssets.Add(new SessionCommands(host.DataAssets.Create<SessionDataSource>())));
-            // What the running application holds of its own, for the screens built before it is wired or without it.
-            scope.Provide(() => new Live<GameApplication>(() => RootOf(host)));
-            scope.Provide(() => new Live<RemoteConfigurationsDataSource>(() => RootOf(host)?.RemoteConfigurationsDataSource));
-            scope.Provide(() => new Live<PetsDataSource>(() => RootOf(host)?.PetsDataSource));
-            scope.Provide(() => new Live<AudioCommands>(() => RootOf(host)?.AudioCommands));
-            scope.Provide(() => new Live<CameraCommands>(() => RootOf(host)?.CameraCommands));
-            AdsFeature.Compose(scope);
-            Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
-            RescueFeature.Compose(scope);
-            ShelterFeature.Compose(scope);
-            TriviaFeature.Compose(scope);
-            PetsFeature.Compose(scope);
-            LevelsFeature.Compose(scope);
-            TasksFeature.Compose(scope);
-            GuidanceFeature.Compose(scope);
-            DailyBonusFeature.Compose(scope);
-            LuckySpinFeature.Compose(scope);
-            ShopFeature.Compose(scope);
-            PickAPrizeFeature.Compose(scope);
-            ScratchcardFeature.Compose(scope);
-            MetricsFeature.Compose(scope);
-            Orchaven.App.Composition.RescueMetricsComposition.Compose(scope);
-            scope.Provide(() => LevelModeMetricsSources.Grinding(host));
-            scope.Provide(() => LevelModeMetricsSources.Rush(host));
-            scope.Provide(() => new WonGameStepsSource(() => WonGameStepsOf.Steps(RootOf(host)?.GameApplicationCommands)));
-            scope.Provide(() => new TriviaScreenHubs(() => RootOf(host)?.ClassicTriviaCommands, () => RootOf(host)?.RushTriviaCommands, () => RootOf(host)?.AudioCommands, () => RootOf(host)?.RemoteConfigurationsDataSource));
-            PurchaseMetricsSources.Compose(scope);
-            BrazeMetricsSources.Compose(scope);
-            SeasonPassPurchases.Compose(scope);
-            ShelterHomeComposition.Compose(scope, () => scope.Port<Orchaven.Analytics.Metrics.Pets.MetricsCommands>());
-            TaskPlayNeighboursComposition.Compose(scope);
+            foreach (var row in Table) row.Compose?.Invoke(scope);
             return new ComposedFeatures();
         });
         return scope;
@@ -143,239 +155,56 @@ public static class CompositionRoot
 
     private sealed class ComposedFeatures;
 
-    /// <summary>The application root this host's scope was wired with, while it lives.</summary>
-    private static GameApplication? RootOf(GameHost host) => GameScope.Of(host).Once(() => new WiredRoot()).Live;
-
     /// <summary>
-    /// Registers the game's scenes and resources on <paramref name="host"/>: the one entry for the program and for
-    /// tests. Every picture address loads as a sprite through the addressables, a missing one as the placeholder.
+    /// Registers the game's scenes and resources on <paramref name="host"/>, in the table's order: the one entry for
+    /// the program and for tests.
     /// </summary>
     public static void Register(GameHost host)
     {
         Features(host);
-        ApplicationScenes.Register(host);
-        // The navigator's table: the shell's rows first, then each feature's as it registers its scenes.
-        ShellScenes.Register(host);
-        ArtCatalogue.Of(host).RegisterAddressables(host.Addressables, PictureRasters.Of(host));
-        TranslationResources.Register(host);
-        Orchaven.Analytics.AnalyticsFeature.Register(host);
-        EngineLogoutButton.ClearOnLogout(host, Orchaven.Analytics.AnalyticsFeature.ClearUserEventProperties);
-        Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt = now => DependencyManager.Resolve<Orchaven.Shelter.Shelters.Domain.SheltersRepository>().GetShelters()
-            .Select(shelters => shelters.Shelters.Sum(shelter => shelter.Floors.Count(floor => floor.IsUnlocked(now))));
-        PetsResources.Register(host);
-        Orchaven.Tasks.Infrastructure.TaskAssets.Register(host);
-        AudioResources.Register(host);
-        Orchaven.Analytics.Conversion.ConversionValueResources.Register(host);
-        ProjectInfoAsset.RegisterResource(host);
-        Orchaven.Debug.LogConsole.UIConsoleTemplate.Register(host);
-        AdsFeature.Register(host);
-        PickAPrizeFeature.RegisterResources(host.Resources);
-        ShelterFeature.RegisterScenes(host, () => ShelterPetsComposition.PetsAssets(GameScope.Of(host)));
-        ShelterPetsComposition.RegisterInventory(host);
-        PetsFeature.RegisterScenes(host);
-        AccountComposition.Register(host);
-        AnimaticLayout.Register(host, () => RootOf(host)?.GameApplicationCommands?.AnimaticCommands);
-        Func<(LevelsViewModel, PlayerResourcesViewModel)?> levelsHome = () => GameScope.Of(host).Port<ShelterHomeAssets>() is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
-        PetsFeature.RegisterRescuedPetScenes(host);
-        RescueScreens.Register<RescueMissionsMapView>(host, new MissionScreensNeighbours(
-            () => LevelMapsComposition.MapFrame(GameScope.Of(host), levelsHome) is { } frame ? canvas => MapViewFrame.Build(canvas, frame) : null,
-            () => GameScope.Of(host).Port<WonGameStepsSource>().Current()));
-        TownComposition.Register(GameScope.Of(host));
-        TriviaScreensComposition.Register<GrindClassicTriviaView, RescueMissionClassicTriviaView, RushTriviaView>(GameScope.Of(host), () => GameScope.Of(host).Port<ShelterHomeAssets>().Counters,
-            screen => { if (RescueScreens.Wiring(GameScope.Of(host)) is { } missions) RescueMissionScenes.AddTriviaPanels(screen, missions); });
-        LevelMapsComposition.RegisterModes<RushMapView, GrindingMapLLView, GrindingConfirmExitPopUpView>(GameScope.Of(host), levelsHome);
-        TasksFeature.RegisterScenes(host);
-        ShopScreensComposition.Register(host);
-        LevelMapsComposition.RegisterNormalTrivia<NormalTriviaMapView, NormalTriviaView>(GameScope.Of(host), levelsHome);
-        SupportComposition.Compose(host);
-        Orchaven.Services.Device.VibrationService.Attach(host);
-        Orchaven.Services.Device.SafeAreaFixers.AttachOnSceneLoad(host);
-        Orchaven.Services.Effects.EffectsLook.Compose(GameScope.Of(host));
-        RatingComposition.Compose(host);
-        DailyBonusFeature.RegisterScenes(host);
-        LuckySpinFeature.RegisterScreen(host);
-        Orchaven.Rewards.SeasonPass.SeasonPassFeature.RegisterScenes(host);
-        ScratchcardWiringOf.RegisterScreen(host);
-        OfferWiring.RegisterStarterPackPopup(host);
-        ProgressiveOfferWiring.RegisterScreen(host);
-        PickAPrizeFeature.RegisterScreen(host, () => GameScope.Of(host).FindPort<ShelterHomeAssets>()?.Counters);
+        foreach (var row in Table) row.Register?.Invoke(host);
+    }
+
+    /// <summary>Starts every module in the table's order over the application that starts now; a failing start propagates.</summary>
+    public static void StartModules(GameApplication root)
+    {
+        var scope = Features(root.Host);
+        foreach (var row in Table) row.Start?.Invoke(scope, root);
     }
 
     /// <summary>
-    /// Registers in the container what the framework and the navigation read of the root: its cameras, its
-    /// critical-error flag and its error view. Registering again replaces the registration.
+    /// The features' start once the player's configuration is in, in the table's order: each feature behind a remote
+    /// flag starts for this run's player when its flag is on.
     /// </summary>
-    public static void HandOver()
+    public static void StartFeatures(GameScope scope, RemoteConfiguration configuration, FeatureRun run)
     {
-        var root = new LiveRoot();
-        DependencyManager.Register<IApplicationCameras, LiveRoot>(root);
-        DependencyManager.Register<ICriticalErrorState, LiveRoot>(root);
-        DependencyManager.Register<IApplicationErrorPopup, LiveRoot>(root);
-        DependencyManager.Register<IQuitConfirmation, LiveRoot>(root);
+        foreach (var row in Table) row.Started?.Invoke(scope, configuration, run);
     }
 
     /// <summary>
-    /// Puts the host's scope's service container behind the static container calls, points the process-wide holders
-    /// at <paramref name="host"/> (its preferences, its device, its log and its scenes), and hands the root over to
-    /// the layers below.
+    /// The features' start once the player is in and the first screen is asked for: the shop's unclaimed purchases,
+    /// then the engagement stand-in presenting the promotions the game announces; each once per run.
     /// </summary>
-    public static void Attach(GameHost host)
+    public static void OnPlayerReady(GameScope scope, FeatureRun run)
     {
-        GameScope.Of(host).InstallDependencies();
-        HandOver();
-        LocalStorage.Use(host.Preferences);
-        DeviceInformationFactory.UseUnlessGiven(() => new EngineDeviceInformation(host.Application, host.Device));
-        Log.Attach(host);
-        NavigationModule.Attach(host);
-        TutorialLayers.Attach(host);
-        Orchaven.Shop.Purchases.Store.StandInStoreFeature.Compose(host);
+        ShopFeature.OnStarted(scope, run);
+        run.Once(nameof(OfferWiring.StartEngagement), () => OfferWiring.StartEngagement(scope));
     }
 
-    /// <summary>The debug panel over the application scene, with what its tools need of the root; switched off in production.</summary>
-    public static void DebugPanel(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
+    // The tutorial reads the levels, the normal trivia and the games of this start of the application.
+    private static void StartTutorial(GameScope scope)
     {
-        // A production run has no debug tools at all: not even a switched-off panel in the scene.
-        if (Orchaven.Net.Settings.CurrentEnvironment.Value == Orchaven.Net.Settings.EnvironmentType.PRODUCTION) return;
-        Orchaven.Debug.Panel.DebugPanel.Create(scene, new Orchaven.Debug.Panel.DebugTools(
-            Restart: () => root.GameApplicationCommands.ReloadScene(),
-            ToggleProjectInfo: ProjectInfoManager.ToggleInfo,
-            ToggleAnalyticsEvents: () => host.Find(Orchaven.Analytics.EventsView.AnalyticsEventsView.ObjectName)?.GetComponent<Orchaven.Analytics.EventsView.AnalyticsEventsView>()?.Toggle(),
-            PushHook: root.ReceiveRemoteNotification,
-            Cheats: new Orchaven.App.Cheats.GameCheats(host, root),
-            ForceCrash: Orchaven.Analytics.Crash.CrashlyticsUtils.ForceNativeCrash,
-            HoldPrompts: () => root.GameApplicationCommands.TriggeredEventsCoordinatorCommands?.promptsUnderWay.Holds.Hold() ?? System.Reactive.Disposables.Disposable.Empty));
+        var normal = scope.Port<NormalTriviaCommands>();
+        var games = scope.Port<TriviaGames>();
+        TutorialModule.Start(scope.Port<LevelsDataSource>(), normal.normalTriviaChallengesDataSource!, normal, games.RushState, games.Rush, games.ClassicState, games.Classic);
     }
 
-    /// <summary>Attaches the host, then gives <paramref name="root"/> the data assets it holds, each made once on the host.</summary>
-    public static void Wire(GameHost host, GameApplication root)
+    // The first-launch flag is fixed when the root is created, for the whole run.
+    private static Func<bool> FirstLaunchOf(GameApplication root)
     {
-        Attach(host);
-        var scope = Features(host);
-        scope.Once(() => new WiredRoot()).Wire(root);
-        root.ShelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>();
-        root.RemoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host);
-        root.CloudsTransitionDataSource = host.DataAssets.Create<CloudsTransitionDataSource>();
-        root.TaskTreeDataSource = scope.Port<TaskTreeDataSource>();
-        root.SettingsDataSource = host.DataAssets.Create<SettingsDataSource>();
-        root.PetsDataSource = scope.Port<PetsDataSource>();
-        var commands = GameScope.Of(host).Once(() => CreateCommands(host, root));
-        root.GameApplicationCommands = commands;
-        root.NavigatorCommands = commands.NavigatorCommands;
-        root.NormalTriviaCommands = commands.NormalTriviaCommands;
-        root.CameraCommands = commands.ShelterCommands.cameraCommands!;
-        var games = TriviaFeature.Games(scope);
-        (root.ClassicTriviaDataSource, root.ClassicTriviaCommands, root.RushTriviaDataSource, root.RushTriviaCommands) = (games.ClassicState, games.Classic, games.RushState, games.Rush);
-        scope.Provide(() => games.ClassicState);
-        RescueFeature.Connect(scope, root.ClassicTriviaCommands);
-        if (commands.GrindingCommands is GrindingCommandHub grinding) grinding.classicTriviaCommands = root.ClassicTriviaCommands;
-        if (commands.LevelsCommands.rushCommands is RushCommandHub rush) rush.rushTriviaCommands = root.RushTriviaCommands;
-        root.AudioCommands = GameScope.Of(host).Once(() => CreateMusic(host));
-        root.Deeplink = GameScope.Of(host).Once(() => new DeeplinkService());
+        var isFirstLaunch = root.IsFirstLaunch;
+        return () => isFirstLaunch;
     }
-
-
-
-    /// <summary>The music hub and its view model, made once per host: the song on survives a reload.</summary>
-    private static AudioCommands CreateMusic(GameHost host)
-    {
-        var music = host.DataAssets.Create<AudioCommands>();
-        music.AudioViewModel = host.DataAssets.Create<AudioViewModel>();
-        return music;
-    }
-
-    /// <summary>The application command hub with every feature's hub, one line each; a feature changes only its own line.</summary>
-    private static GameApplicationCommands CreateCommands(GameHost host, GameApplication root)
-    {
-        var scope = Features(host);
-        var commands = host.DataAssets.Create<GameApplicationCommands>();
-        commands.EarlyReads = configuration => FeatureLoadChain.EarlyReads(configuration, commands.TopicsCommands);
-        scope.Provide(() => root.CloudsTransitionDataSource);
-        scope.Provide(() => root.SettingsDataSource);
-        commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
-        commands.PetCommands = scope.Port<PetCommands>();
-        commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
-        commands.ShelterCommands = scope.Port<ShelterCommands>();
-        commands.GrindingCommands = scope.Port<GrindingCommandHub>();
-        commands.ConversationsCommands = scope.Port<ConversationsCommands>();
-        commands.TutorialCommands = scope.Port<TutorialCommands>();
-        root.NormalTriviaChallengesDataSource ??= commands.TutorialCommands.normalTriviaChallengesDataSource;
-        commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
-        commands.PlayerCustomizationCommands = scope.Port<PlayerCustomizationCommands>();
-        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
-            () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
-        commands.WorldCommands = scope.Port<WorldCommands>();
-        commands.AnimaticCommands = scope.Port<AnimaticCommands>();
-        commands.TopicsCommands = scope.Port<TopicsCommands>();
-        commands.RemoteConfigurationsCommands = host.DataAssets.Add(new RemoteConfigurationsCommands(root.RemoteConfigurationsDataSource));
-        commands.ABTestingCommands = host.DataAssets.Add(new ABTestingCommands(host.DataAssets.Create<ABTestingDataSource>(), () => CurrentAbTesting(host)));
-        commands.ShelterCustomizationCommands = scope.Port<ShelterCustomizationCommands>();
-        commands.PetToRescueCommands = scope.Port<PetToRescueCommands>();
-        commands.TaskTreeCommands = scope.Port<TaskTreeCommands>();
-        commands.PetCareCommands = scope.Port<PetCareCommands>();
-        commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
-        commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(root.TaskTreeDataSource));
-        commands.TriggeredEventsCoordinatorCommands = scope.Port<TriggeredEventsCoordinatorCommands>();
-        scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
-        commands.ShopCommands = scope.Port<ShopCommands>();
-        commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
-        commands.TriviaCoreCommands = scope.Port<TriviaCoreCommands>();
-        commands.ScratchcardCommands = scope.Port<ScratchcardCommands>();
-        commands.DailyBonusV2Commands = scope.Port<DailyBonusV2Commands>();
-        commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
-        commands.SessionCommands = scope.Port<SessionCommands>();
-        commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
-        ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
-            new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => RootOf(host)?.RemoteConfigurationsViewModel);
-        PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
-        DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
-        (commands.PurchasablePetsCommands, commands.PurchasePetListener) = (scope.Port<PurchasablePetsCommands>(), scope.Port<PurchasePetListener>());
-        commands.PetsInShelterCommands = scope.Port<PetsInShelterCommands>();
-        commands.TriggerCommands = scope.Port<TriggerCommands>();
-        scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(root.TaskTreeDataSource));
-        scope.Provide(() => root.RemoteConfigurationsDataSource);
-        commands.SeasonPassCommands = scope.Port<SeasonPassCommands>();
-        commands.RewardsFeedbackOnShelterCoordinationCommands = scope.Port<RewardsFeedbackOnShelterCoordinationCommands>();
-        (commands.PiapMetricsCommands, commands.IapMetrics) = scope.Port<OfferMetrics>();
-        commands.NormalTriviaCommands = scope.Port<NormalTriviaCommands>();
-        root.NormalTriviaChallengesDataSource = commands.NormalTriviaCommands.normalTriviaChallengesDataSource;
-        root.LevelsDataSource = scope.Port<LevelsDataSource>();
-        commands.LevelsCommands = scope.Port<LevelsCommands>();
-        commands.SettingsCommands = host.DataAssets.Add(new SettingsCommands
-        {
-            settingsDataSource = root.SettingsDataSource,
-            topicsCommands = commands.TopicsCommands,
-            loadingOverlayCommands = host.DataAssets.Create<LoadingOverlayCommands>(),
-            levelsCommands = commands.LevelsCommands,
-            questionCache = new ContainerQuestionCache(),
-        });
-        commands.CloudsTransitionCommands = host.DataAssets.Add(new CloudsTransitionCommands
-        {
-            CloudsTransitionDataSource = root.CloudsTransitionDataSource,
-            RemoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
-        });
-        return commands;
-    }
-
-    /// <summary>The running tutorial stage's overlay, in the "Application" scene over the root's hubs.</summary>
-    public static void TutorialCanvas(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
-    {
-        if (root.GameApplicationCommands is not { } commands) return;
-        var assets = host.DataAssets;
-        var viewModel = assets.Add(new Orchaven.Guidance.Tutorial.Stages.TutorialViewModel
-        {
-            tutorialDataSource = commands.TutorialCommands.tutorialDataSource,
-            navigatorDataSource = commands.TutorialCommands.navigatorDataSource,
-            rescueMissionDataSource = assets.Create<RescueMissionDataSource>(),
-        });
-        Orchaven.Guidance.Tutorial.Stages.TutorialStageCanvas.Build(scene, new Orchaven.Guidance.Tutorial.Stages.StageOverlayWiring(
-            commands.TutorialCommands, viewModel, commands.PlayerCustomizationCommands,
-            commands.PlayerCustomizationCommands.playerCustomizationDataSource, root.CameraCommands));
-    }
-
-
-
-
-
 
     /// <summary>
     /// Places in the "Application" scene the component that runs each triggered event, over the root's hubs; it
@@ -411,6 +240,4 @@ public static class CompositionRoot
         return executor;
     }
 
-    private static IABTesting CurrentAbTesting(GameHost host) =>
-        RootOf(host)?.AbTesting ?? throw new InvalidOperationException("The A/B tester is made by the root's preparation, before the hub is used.");
 }

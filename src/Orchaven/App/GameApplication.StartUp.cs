@@ -10,6 +10,7 @@ using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net;
@@ -75,13 +76,7 @@ public partial class GameApplication
     public static Action<GameApplication>? FirstScreenOverride { get; set; }
 
     /// <summary>The purchases library, initialised for the user before the feature load chain.</summary>
-    public Orchaven.Shop.Purchases.PurchaseService PurchaseService
-    {
-        get => _purchaseService ??= Orchaven.Shop.Purchases.PlatformServicesExtensions.Purchases(Orchaven.Net.Server.PlatformServices.Instance);
-        set => _purchaseService = value;
-    }
-
-    private Orchaven.Shop.Purchases.PurchaseService? _purchaseService;
+    public Orchaven.Shop.Purchases.PurchaseService PurchaseService => Scope.Port<Orchaven.Shop.Purchases.PurchaseService>();
 
     /// <summary>The platform side of the wallet's start-up.</summary>
     public WalletPlatformSync WalletPlatformSync { get; set; } = new PlatformWalletSync();
@@ -182,7 +177,7 @@ public partial class GameApplication
         BusHandlers.Add(new NavigationRequestEventHandler());
         InitializeCloudTransitionEventHandler();
         BusHandlers.Add(new Orchaven.Shelter.Customization.Delivery.ShelterCustomizationEventHandler(bus, DependencyManager.Resolve<Orchaven.Shelter.Customization.Delivery.OwnStyleCommand>(), ShelterCustomizationDataSource));
-        BusHandlers.Add(new Orchaven.Shop.Delivery.ShopEventHandler(bus, ShopFeature.DecoPacks(Orchaven.Framework.Features.GameScope.Of(Host)), DependencyManager.Resolve<Orchaven.Shop.Delivery.ObtainStyleFromPackCommand>()));
+        BusHandlers.Add(ShopFeature.BusHandler(Scope, bus));
         foreach (var handler in BusHandlers) handler.Handle();
         if (DidCrashOnPreviousExecution) bus.Send(new TechnicalEvent(TechnicalEvent.Target.Crash));
         _busHandlersReady = true;
@@ -365,45 +360,21 @@ public partial class GameApplication
             });
     }
 
-    /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up, and each other one whose flag is on starts here.</summary>
-    private void InitializeExternalFeatures(RemoteConfiguration configuration)
-    {
-        Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
-        var starters = new Dictionary<string, Action>
-        {
-            ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),
-            ["Lucky spin"] = () => Rewards.LuckySpin.LuckySpinFeature.LoadLuckySpin(configuration, () => SessionManager.UserId),
-            ["Progressive offers"] = () => LoadProgressiveIap(configuration),
-        };
-        foreach (var (flags, feature) in FeatureLoadChain.ExternalFeatures)
-            if (flags.Any(configuration.IsFeatureEnabled)) starters[feature]();
-    }
+    /// <summary>The features that exist only behind a remote flag start for this run's player (the composition root's table says which and how).</summary>
+    private void InitializeExternalFeatures(RemoteConfiguration configuration) => CompositionRoot.StartFeatures(Scope, configuration, Run);
 
-    private IDisposable? _progressiveIapEvents;
+    private FeatureRun? _run;
 
-    /// <summary>
-    /// With the offer's flag on: its library is set up over the platform services, every claimed stage re-syncs the
-    /// wallet and a claim in flight is covered by the shop's loading overlay (subscribed once per run), and the
-    /// player's offer is read into the game's copy.
-    /// </summary>
-    private void LoadProgressiveIap(RemoteConfiguration configuration)
+    // This run of the application as the features' start-ups see it; it ends with the root.
+    private FeatureRun Run
     {
-        if (!configuration.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled)) return;
-        var offer = Orchaven.Shop.Progressive.PlatformServicesExtensions.ProgressiveIap(Orchaven.Net.Server.PlatformServices.Instance);
-        if (_progressiveIapEvents is null)
+        get
         {
-            _progressiveIapEvents = offer.OnProgressIncreased().Subscribe(_ => GameApplicationCommands.SyncResources());
-            KeepUntilDestroyed(_progressiveIapEvents);
-            if (ProgressiveOfferWiring.Module() is { } module)
-            {
-                KeepUntilDestroyed(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>
-                {
-                    if (status == Orchaven.Shop.Progressive.UI.ProgressStatus.Started) GameApplicationCommands.ShowShopLoading();
-                    else if (status == Orchaven.Shop.Progressive.UI.ProgressStatus.Finished) GameApplicationCommands.DismissOverlay();
-                }));
-            }
+            if (_run is not null) return _run;
+            _run = new FeatureRun(() => SessionManager.UserId, () => SoundFxController);
+            KeepUntilDestroyed(_run);
+            return _run;
         }
-        GameApplicationCommands.ProgressiveIAPCommands.FetchUserProgress();
     }
 
     /// <summary>
@@ -424,8 +395,7 @@ public partial class GameApplication
             DeeplinkInitializer.ShouldInitialize = false;
             DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
-        AnnounceUnclaimedPurchases();
-        PresentPromotions();
+        CompositionRoot.OnPlayerReady(Scope, Run);
         if (TryExecuteDeeplinkFrom() is not null) return;
         if (FirstScreenOverride is { } developerScreen)
         {
@@ -440,31 +410,7 @@ public partial class GameApplication
     {
         Log.Info(LogTag, "BrazePack: Feature initialized");
         if (Deeplink.Handles(Orchaven.Shop.Offers.BuyPackDeepLinkHandler.Uri)) Log.Info(LogTag, "BrazePack: the packs' link already has a binding, which is kept");
-        else Deeplink.Register(OfferWiring.BuyPackDeepLinkHandler(this));
-    }
-
-    private IDisposable? _unclaimedPurchases;
-    private bool _promotionsPresented;
-
-    /// <summary>From now on the engagement stand-in presents the promotions the game announces; once per run.</summary>
-    private void PresentPromotions()
-    {
-        if (_promotionsPresented) return;
-        _promotionsPresented = true;
-        if (OfferWiring.StartEngagement(this) is { } engagement) KeepUntilDestroyed(engagement);
-    }
-
-    /// <summary>
-    /// Once the features are loaded, the shop announces the credited purchases no screen received, and from then on
-    /// each one as it comes; once per run.
-    /// </summary>
-    private void AnnounceUnclaimedPurchases()
-    {
-        if (_unclaimedPurchases is not null) return;
-        var shop = GameApplicationCommands.ShopCommands;
-        _unclaimedPurchases = new Orchaven.Shop.Delivery.UnclaimedPurchasesAnnouncer(
-            PurchaseService, EventSender!, shop.noAdsPopupDataSource, DependencyManager.Resolve<Orchaven.Shop.Domain.NoAdsOfferRepository>()).Start();
-        KeepUntilDestroyed(_unclaimedPurchases);
+        else Deeplink.Register(OfferWiring.BuyPackDeepLinkHandler(Scope));
     }
 
     /// <summary>The first screen of play: the shelter, or the intro animatic until it has been seen.</summary>

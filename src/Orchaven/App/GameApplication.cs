@@ -15,6 +15,7 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Levels;
+using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.AbTesting;
@@ -31,6 +32,7 @@ using Orchaven.Shelter;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
+using Orchaven.Trivia;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Users;
@@ -95,55 +97,68 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
     /// <summary>The holder of the two cameras, made on first use.</summary>
     public EngineProvider EngineProvider => _engineProvider ??= new EngineProvider(Camera, UiCamera);
 
-    public ShelterCustomizationDataSource ShelterCustomizationDataSource { get; set; } = new();
+    // What the root holds it reads from its host's scope, where the features read the same objects.
+    private GameScope Scope => CompositionRoot.Features(Host);
 
-    public RemoteConfigurationsDataSource RemoteConfigurationsDataSource { get; set; } = new();
+    public ShelterCustomizationDataSource ShelterCustomizationDataSource => Scope.Port<ShelterCustomizationDataSource>();
 
-    /// <summary>
-    /// The remote configuration as named fields, one data asset of the host for the whole run, bound to
-    /// <see cref="RemoteConfigurationsDataSource"/> when the root wakes; null before that.
-    /// </summary>
-    public RemoteConfigurationsViewModel? RemoteConfigurationsViewModel { get; private set; }
+    public RemoteConfigurationsDataSource RemoteConfigurationsDataSource => Scope.Port<RemoteConfigurationsDataSource>();
 
-    public CloudsTransitionDataSource CloudsTransitionDataSource { get; set; } = new();
+    /// <summary>The remote configuration as named fields, one data asset of the host for the whole run, bound to <see cref="RemoteConfigurationsDataSource"/>.</summary>
+    public RemoteConfigurationsViewModel RemoteConfigurationsViewModel => Scope.Port<RemoteConfigurationsViewModel>();
 
-    public TaskTreeDataSource TaskTreeDataSource { get; set; } = new();
+    public CloudsTransitionDataSource CloudsTransitionDataSource => Scope.Port<CloudsTransitionDataSource>();
 
-    public SettingsDataSource SettingsDataSource { get; set; } = new();
+    public TaskTreeDataSource TaskTreeDataSource => Scope.Port<TaskTreeDataSource>();
 
-    public PetsDataSource PetsDataSource { get; set; } = new();
+    public SettingsDataSource SettingsDataSource => Scope.Port<SettingsDataSource>();
 
-    /// <summary>The shell's one way into the features' hubs, made once per process.</summary>
-    public GameApplicationCommands GameApplicationCommands { get; set; } = new();
+    public PetsDataSource PetsDataSource => Scope.Port<PetsDataSource>();
 
-    public NavigatorCommands NavigatorCommands { get; set; } = new();
+    /// <summary>The shell's one way into the features' hubs, made once per host.</summary>
+    public GameApplicationCommands GameApplicationCommands => Scope.Port<GameApplicationCommands>();
 
-    /// <summary>The world camera's hub; the composition root gives it its data sources.</summary>
-    public CameraCommands CameraCommands { get; set; } = new() { cameraDataSource = new CameraDataSource() };
+    /// <summary>The navigator's hub of the application hub, unless one is set in its place.</summary>
+    public NavigatorCommands NavigatorCommands { get => _navigatorCommands ?? GameApplicationCommands.NavigatorCommands; set => _navigatorCommands = value; }
 
-    public NormalTriviaCommands NormalTriviaCommands { get; set; } = new();
+    private NavigatorCommands? _navigatorCommands;
 
-    // The tutorial reads these games; each takes its own type when its feature lands.
-    public object? LevelsDataSource { get; set; }
+    /// <summary>The world camera's hub.</summary>
+    public CameraCommands CameraCommands => Scope.Port<CameraCommands>();
 
-    public object? NormalTriviaChallengesDataSource { get; set; }
+    public NormalTriviaCommands NormalTriviaCommands => Scope.Port<NormalTriviaCommands>();
 
-    public RushTriviaDataSource? RushTriviaDataSource { get; set; }
+    public LevelsDataSource LevelsDataSource => Scope.Port<LevelsDataSource>();
 
-    public RushTriviaCommands? RushTriviaCommands { get; set; }
+    public NormalTriviaChallengesDataSource NormalTriviaChallengesDataSource => NormalTriviaCommands.normalTriviaChallengesDataSource!;
 
-    public ClassicTriviaDataSource? ClassicTriviaDataSource { get; set; }
+    public RushTriviaDataSource RushTriviaDataSource => Scope.Port<TriviaGames>().RushState;
 
-    public ClassicTriviaCommands? ClassicTriviaCommands { get; set; }
+    public RushTriviaCommands RushTriviaCommands => Scope.Port<TriviaGames>().Rush;
 
-    /// <summary>The game's A/B tester, made again at each start; the A/B hub reads it at each call.</summary>
-    public IABTesting? AbTesting { get; set; }
+    /// <summary>The classic game of this start of the application, unless one is set in its place.</summary>
+    public ClassicTriviaDataSource ClassicTriviaDataSource { get => _classicTriviaDataSource ?? Scope.Port<TriviaGames>().ClassicState; set => _classicTriviaDataSource = value; }
+
+    public ClassicTriviaCommands ClassicTriviaCommands { get => _classicTriviaCommands ?? Scope.Port<TriviaGames>().Classic; set => _classicTriviaCommands = value; }
+
+    private ClassicTriviaDataSource? _classicTriviaDataSource;
+    private ClassicTriviaCommands? _classicTriviaCommands;
+
+    /// <summary>The game's A/B tester, made again at each start and provided on the scope, where the A/B hub asks for it at each call.</summary>
+    public IABTesting? AbTesting
+    {
+        get => Scope.FindPort<IABTesting>();
+        set
+        {
+            if (value is not null) Scope.Provide(() => value);
+        }
+    }
 
     /// <summary>The bus handlers; the shell calls <see cref="IEventHandler.Handle"/> on each in order, and disposes them at quit or reload.</summary>
     public List<IEventHandler> BusHandlers { get; } = [];
 
-    /// <summary>The music hub, one per process: it plays the post-splash choice's song and the screens' songs.</summary>
-    public AudioCommands? AudioCommands { get; set; }
+    /// <summary>The music hub, one per host: it plays the post-splash choice's song and the screens' songs.</summary>
+    public AudioCommands AudioCommands => Scope.Port<AudioCommands>();
 
     /// <summary>The player's sound switches, made by the start-up task that loads them.</summary>
     public UserPreferences? UserPreferences { get; set; }
@@ -220,9 +235,9 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
     protected override void OnAwakeBeforeAll()
     {
         base.OnAwakeBeforeAll();
-        CompositionRoot.HandOver();
+        ApplicationFeature.HandOver();
         _loadingViewsLoader = LoadingViewsLoader.Create(() => EventSender!, NavigatorModule.GetAdapter, () => AudioCommands?.PlayMainThemeSong());
-        RemoteConfigurationsViewModel ??= Host.DataAssets.Add(new RemoteConfigurationsViewModel(RemoteConfigurationsDataSource));
+        _ = RemoteConfigurationsViewModel;
     }
 
     /// <summary>

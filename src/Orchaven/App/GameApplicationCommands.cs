@@ -110,8 +110,8 @@ public class GameApplicationCommands : DataAsset
     /// <summary>Held for the features that reach the clouds through this hub; no operation here uses it.</summary>
     public CloudsTransitionCommands CloudsTransitionCommands { get; set; } = null!;
 
-    /// <summary>Where the critical-error flag lives: the live root, unless a test gives another.</summary>
-    public Func<ICriticalErrorState?> Root { get; set; } = () => GameApplication.Instance;
+    /// <summary>Where the critical-error flag lives: none until the composition gives the shell's, or a test another.</summary>
+    public Func<ICriticalErrorState?> Root { get; set; } = () => null;
 
     /// <summary>
     /// The gateways whose reads the load chain starts together before the steps that ask for them; none unless the

@@ -10,7 +10,7 @@ namespace Orchaven.App;
 /// <summary>
 /// What the framework and the navigation read of the live root (<see cref="GameApplication.Instance"/>): its cameras
 /// and its critical-error flag, read anew on every access, so a destroyed root is no longer seen; and the error view
-/// it opens. <see cref="CompositionRoot.HandOver"/> registers it.
+/// it opens. <see cref="ApplicationFeature.HandOver"/> registers it.
 /// </summary>
 internal sealed class LiveRoot : IApplicationCameras, ICriticalErrorState, IApplicationErrorPopup, IQuitConfirmation
 {

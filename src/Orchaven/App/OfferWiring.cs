@@ -17,16 +17,16 @@ using Orchaven.Shop.Offers;
 
 namespace Orchaven.App;
 
-/// <summary>The offers outside the shop, over the live root: pack purchases, the packs' deep link and its packs.</summary>
+/// <summary>The offers outside the shop, over the scope's hubs: pack purchases, the packs' deep link and its packs.</summary>
 public static class OfferWiring
 {
     /// <summary>The shell's side of a pack bought outside the shop, over the purchases library and the shell's commands.</summary>
-    public static PackPurchaseShell PackPurchases(GameApplication root)
+    public static PackPurchaseShell PackPurchases(GameScope scope)
     {
-        var commands = root.GameApplicationCommands;
+        var commands = scope.Port<GameApplicationCommands>();
         return new PackPurchaseShell(
-            () => root.PurchaseService.GetIapProducts().Execute(),
-            barCode => root.PurchaseService.Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
+            () => Purchases(scope).GetIapProducts().Execute(),
+            barCode => Purchases(scope).Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
             commands.ShowShopLoading,
             commands.DismissOverlay,
             commands.SyncResources,
@@ -45,13 +45,16 @@ public static class OfferWiring
         ],
     }));
 
-    public static Orchaven.Shop.Offers.BuyPackDeepLinkHandler BuyPackDeepLinkHandler(GameApplication root) => new(PackPurchases(root), DeepLinkPacks(GameScope.Of(root.Host)));
+    public static Orchaven.Shop.Offers.BuyPackDeepLinkHandler BuyPackDeepLinkHandler(GameScope scope) => new(PackPurchases(scope), DeepLinkPacks(scope));
+
+    // The purchases library of the application that runs now.
+    private static Orchaven.Shop.Purchases.PurchaseService Purchases(GameScope scope) => scope.Port<Orchaven.Shop.Purchases.PurchaseService>();
 
     /// <summary>
     /// The engagement stand-in of the run, presenting the promotions the game announces, each in its turn among the
     /// prompts the coordinator opens, while the build names its address; none without it.
     /// </summary>
-    public static IDisposable? StartEngagement(GameApplication root)
+    public static IDisposable? StartEngagement(GameScope scope)
     {
         if (!EngineApplicationSettings.Contains(StandInEngagementClient.UrlSetting))
         {
@@ -61,55 +64,57 @@ public static class OfferWiring
         var client = StandInEngagementClient.FromSettings();
         var clock = DependencyManager.Resolve<Clock>();
         return new StandInEngagementService(DependencyManager.Resolve<IEventSource>(), client.Campaigns, () => clock.Now.ToUniversalTime(),
-            new EngagementMessages(root.Host, () => root.PurchaseService.GetIapProducts().Execute()), root.Deeplink,
-            root.GameApplicationCommands.TriggeredEventsCoordinatorCommands.promptsUnderWay.Holds.Hold).Start();
+            new EngagementMessages(scope.Host, () => Purchases(scope).GetIapProducts().Execute()), scope.Port<Orchaven.Services.Deeplinks.DeeplinkService>(),
+            scope.Port<GameApplicationCommands>().TriggeredEventsCoordinatorCommands.promptsUnderWay.Holds.Hold).Start();
     }
 
     /// <summary>The offers' pills of the shelter's side column: the no-ads offer's, then the starter pack's.</summary>
-    public static IReadOnlyList<Action<GameObject>> Pills(GameHost host, GameApplication root)
+    public static IReadOnlyList<Action<GameObject>> Pills(GameScope scope)
     {
-        var shop = root.GameApplicationCommands.ShopCommands;
+        var shop = scope.Port<ShopCommands>();
         return
         [
-            slot => OfferPill.NoAds(slot, NoAdsModel(host, root), () => OpenNoAdsPopup(shop)),
-            slot => OfferPill.StarterPack(slot, PromotionModel(host, root), OpenStarterPackPopup),
+            slot => OfferPill.NoAds(slot, NoAdsModel(scope), () => OpenNoAdsPopup(shop)),
+            slot => OfferPill.StarterPack(slot, PromotionModel(scope), OpenStarterPackPopup),
         ];
     }
 
-    /// <summary>The starter-pack popup's scene, over the application wired on the host.</summary>
-    public static void RegisterStarterPackPopup(GameHost host) => Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => StarterPackPopup(host));
+    /// <summary>The starter-pack popup's scene, over the scope's shop.</summary>
+    public static void RegisterStarterPackPopup(GameHost host) => Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => StarterPackPopup(GameScope.Of(host)));
 
-    // The starter-pack popup's content, over the live root; none before the root has its hubs.
-    private static StarterPackPopupAssets? StarterPackPopup(GameHost host) =>
-        Composition.LiveApplication.Of(host) is { GameApplicationCommands.ShopCommands: not null } root ? new StarterPackPopupAssets(PromotionModel(host, root), PackPurchases(root)) : null;
+    // The starter-pack popup's content, over the shop; none while no shop is composed.
+    private static StarterPackPopupAssets? StarterPackPopup(GameScope scope) =>
+        scope.FindPort<ShopCommands>() is not null ? new StarterPackPopupAssets(PromotionModel(scope), PackPurchases(scope)) : null;
 
-    /// <summary>Draws the no-ads offer into its popup's panel, over the live root's shop; nothing before the root has its hubs.</summary>
+    /// <summary>Draws the no-ads offer into its popup's panel, over the scope's shop; nothing while no shop is composed.</summary>
     public static void FillNoAdsPopup(GameHost host, GameObject panel)
     {
-        if (Composition.LiveApplication.Of(host) is not { GameApplicationCommands.ShopCommands: { } shop } root) return;
-        NoAdsPopupContent.Build(panel, NoAdsModel(host, root), shop.BuyNoAdsPopupAsync);
+        var scope = GameScope.Of(host);
+        if (scope.FindPort<ShopCommands>() is not { } shop) return;
+        NoAdsPopupContent.Build(panel, NoAdsModel(scope), shop.BuyNoAdsPopupAsync);
     }
 
     /// <summary>The no-ads offer's one view model, shared by its pill and its popup.</summary>
-    public static NoAdsPopupViewModel NoAdsModel(GameHost host, GameApplication root) => GameScope.Of(host).Once(() =>
+    public static NoAdsPopupViewModel NoAdsModel(GameScope scope) => scope.Once(() =>
     {
-        var shop = root.GameApplicationCommands.ShopCommands;
-        var levels = root.GameApplicationCommands.LevelsCommands.levelsDataSource ?? host.DataAssets.Create<Orchaven.Levels.Delivery.LevelsDataSource>();
+        var host = scope.Host;
+        var shop = scope.Port<ShopCommands>();
+        var levels = scope.Port<Orchaven.Levels.Delivery.LevelsDataSource>();
         return host.DataAssets.Add(new NoAdsPopupViewModel
         {
             noAdsPopupDataSource = shop.noAdsPopupDataSource,
             currentLevel = () => levels.Get().CurrentLevel,
             currentLevelChanges = levels.DataWithoutInitialValue.Select(collection => collection.CurrentLevel),
             playerResourcesDataSource = shop.playerResourcesDataSource,
-            remoteConfigurationsDataSource = root.RemoteConfigurationsDataSource,
+            remoteConfigurationsDataSource = scope.Port<RemoteConfigurationsDataSource>(),
             productsDataSource = shop.productsDataSource,
         });
     });
 
-    private static PackPromoViewModel PromotionModel(GameHost host, GameApplication root) => GameScope.Of(host).Once(() => host.DataAssets.Add(new PackPromoViewModel
+    private static PackPromoViewModel PromotionModel(GameScope scope) => scope.Once(() => scope.Assets.Add(new PackPromoViewModel
     {
-        packPromoDataSource = root.GameApplicationCommands.ShopCommands.packPromoDataSource,
-        remoteConfigurationsViewModel = host.DataAssets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource)),
+        packPromoDataSource = scope.Port<ShopCommands>().packPromoDataSource,
+        remoteConfigurationsViewModel = scope.Assets.Add(new RemoteConfigurationsViewModel(scope.Port<RemoteConfigurationsDataSource>())),
     }));
 
     private static void OpenNoAdsPopup(ShopCommands shop)

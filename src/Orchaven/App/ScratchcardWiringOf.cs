@@ -18,13 +18,13 @@ namespace Orchaven.App;
 /// <summary>The scratch card's views over the root's hubs: its one view model per host, the video and the way to a level.</summary>
 internal static class ScratchcardWiringOf
 {
-    /// <summary>The card's screen, over the application wired on the host; none before.</summary>
-    public static void RegisterScreen(GameHost host) => ScratchcardScenes.Register(host, () => Of(host));
+    /// <summary>The card's screen, over the scope's hub; none while no card is composed.</summary>
+    public static void RegisterScreen(GameHost host) => ScratchcardScenes.Register(host, () => Of(GameScope.Of(host)));
 
-    private static ScratchcardWiring? Of(GameHost host) =>
-        Composition.LiveApplication.Of(host) is { GameApplicationCommands: { ScratchcardCommands: { } hub } commands } root
-            ? new ScratchcardWiring(hub, ScratchcardFeature.Metrics(host), Model(host, hub), host.DataAssets.Create<PlayerResourcesDataSource>(), root.PetsDataSource,
-                new WaysToCoins(host, commands.AdsCommands))
+    private static ScratchcardWiring? Of(GameScope scope) =>
+        scope.FindPort<ScratchcardCommands>() is { } hub
+            ? new ScratchcardWiring(hub, ScratchcardFeature.Metrics(scope.Host), Model(scope.Host, hub), scope.Assets.Create<PlayerResourcesDataSource>(), scope.Port<PetsDataSource>(),
+                new WaysToCoins(scope.Host, scope.Port<GameApplicationCommands>().AdsCommands))
             : null;
 
     /// <summary>The host's one card view model, whose countdown notices the event's end.</summary>
@@ -37,13 +37,13 @@ internal static class ScratchcardWiringOf
         {
             scratchcardDataSource = hub.scratchcardDataSource,
             petThumbnailsConfig = presentation.Thumbnails,
-            petsDataSource = Composition.LiveApplication.Of(host)?.PetsDataSource,
+            petsDataSource = GameScope.Of(host).FindPort<PetsDataSource>(),
             petNames = presentation.Names,
             currencyToSpriteConfig = name => Enum.TryParse<Currency>(name, out var currency) && catalogue.Has(ArtAddresses.Currency(currency))
                 ? catalogue.Sprite(ArtAddresses.Currency(currency), 220, 220, rasters)
                 : null,
-            remoteConfigurations = Composition.LiveApplication.Of(host)?.RemoteConfigurationsViewModel,
-            remoteConfigurationsDataSource = Composition.LiveApplication.Of(host)?.RemoteConfigurationsDataSource,
+            remoteConfigurations = GameScope.Of(host).FindPort<Net.Configuration.RemoteConfigurationsViewModel>(),
+            remoteConfigurationsDataSource = GameScope.Of(host).FindPort<Net.Configuration.RemoteConfigurationsDataSource>(),
             playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
         });
     });

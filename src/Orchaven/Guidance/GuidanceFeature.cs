@@ -80,7 +80,7 @@ public static class GuidanceFeature
             rushTriviaDataSource = assets.Create<RushTriviaDataSource>(),
             navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
             petsDataSource = scope.Port<PetsDataSource>(),
-            tutorialEnabledStagesConfiguration = assets.Add(new TutorialEnabledStagesConfiguration { RemoteConfigurationsLookup = scope.Port<LiveRemoteConfigurations>().Current }),
+            tutorialEnabledStagesConfiguration = assets.Add(new TutorialEnabledStagesConfiguration { RemoteConfigurationsLookup = () => scope.FindPort<RemoteConfigurationsViewModel>() }),
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
             taskTreeDataSource = scope.Port<TaskTreeDataSource>(),

@@ -11,6 +11,7 @@ using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Economy;
+using Orchaven.Trivia;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Topics.Delivery;
 
@@ -63,7 +64,7 @@ public static class LevelsFeature
         });
     }
 
-    /// <summary>The grinding hub over the shared data sources and the world camera; its classic game's hub is set with the trivia.</summary>
+    /// <summary>The grinding hub over the shared data sources and the world camera; its classic game is the running application's.</summary>
     private static GrindingCommandHub Grinding(GameScope scope)
     {
         var assets = scope.Assets;
@@ -75,13 +76,14 @@ public static class LevelsFeature
             cameraCommands = scope.Port<IMapCamera>(),
             economyConfigDataSource = assets.Create<Orchaven.Resources.Economy.EconomyConfigDataSource>(),
             topicsDataSource = assets.Create<TopicsDataSource>(),
-            configurationsProvider = scope.Port<LiveRemoteConfigurations>().Current,
+            configurationsProvider = () => scope.FindPort<RemoteConfigurationsViewModel>(),
+            classicTrivia = () => scope.Port<TriviaGames>().Classic,
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
             levelsDataSource = assets.Create<LevelsDataSource>(),
         });
     }
 
-    /// <summary>The rush hub over the shared data sources and the world camera; its rush game's hub is set with the trivia.</summary>
+    /// <summary>The rush hub over the shared data sources and the world camera; its rush game is the running application's.</summary>
     private static RushCommandHub Rush(GameScope scope) => scope.Assets.Add(new RushCommandHub
     {
         rushChallengeDataSource = scope.Assets.Create<RushChallengeDataSource>(),
@@ -89,5 +91,6 @@ public static class LevelsFeature
         cameraCommands = scope.Port<IMapCamera>(),
         mapDataSource = scope.Assets.Create<MapDataSource>(),
         remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
+        rushTrivia = () => scope.Port<TriviaGames>().Rush,
     });
 }

@@ -32,7 +32,7 @@ public static class PetsFeature
                 playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
                 petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
                 completedTasks = scope.Port<IPetCareTasks>(),
-                remoteConfigurationsViewModel = scope.Port<LiveRemoteConfigurations>().Current,
+                remoteConfigurationsViewModel = () => scope.FindPort<RemoteConfigurationsViewModel>(),
             });
             PetCareBubble.Register(scope.Host, hub);
             return hub;
@@ -48,18 +48,26 @@ public static class PetsFeature
         scope.Provide(() => new PurchasePetListener { purchasablePetsCommands = scope.Port<PurchasablePetsCommands>() });
     }
 
-    /// <summary>The purchasable pets' screen, over the hub once the game has made it and the host's one view model of the offered pets.</summary>
+    /// <summary>The pets' resources, the purchasable pets' screen and the rescued pet's screen and popup.</summary>
+    public static void Register(GameHost host)
+    {
+        PetsResources.Register(host);
+        RegisterScenes(host);
+        RegisterRescuedPetScenes(host);
+    }
+
+    /// <summary>The purchasable pets' screen, over the hub the scope provides and the host's one view model of the offered pets.</summary>
     public static void RegisterScenes(GameHost host) =>
-        PurchasablePetScenes.Register(host, () => GameScope.Of(host).Made<PurchasablePetsCommands>(), () => PurchasablePetsView(GameScope.Of(host)));
+        PurchasablePetScenes.Register(host, () => GameScope.Of(host).FindPort<PurchasablePetsCommands>(), () => PurchasablePetsView(GameScope.Of(host)));
 
     /// <summary>
-    /// The rescued pet's screen and popup, over the pets hub and the pets' state once the game has made them; the
+    /// The rescued pet's screen and popup, over the pets hub and the pets' state the scope provides; the
     /// popup holds what the rescuing feature puts in it.
     /// </summary>
     public static void RegisterRescuedPetScenes(GameHost host)
     {
         var scope = GameScope.Of(host);
-        RescuedPetScenes.Register(host, () => scope.Made<PetCommands>(), () => scope.Made<PetsDataSource>(),
+        RescuedPetScenes.Register(host, () => scope.FindPort<PetCommands>(), () => scope.FindPort<PetsDataSource>(),
             content => scope.FindPort<IRescuedPetPopupContent>()?.Fill(content));
     }
 

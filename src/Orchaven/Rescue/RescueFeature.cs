@@ -5,7 +5,7 @@ using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
-using Orchaven.Trivia.Classic.Delivery;
+using Orchaven.Trivia;
 
 namespace Orchaven.Rescue;
 
@@ -19,7 +19,7 @@ public static class RescueFeature
     public static void Compose(GameScope scope)
     {
         var assets = scope.Assets;
-        scope.Provide(() => assets.Add(new RescueMissionCommandHub { rescueMissionDataSource = assets.Create<RescueMissionDataSource>() }));
+        scope.Provide(() => MissionHub(scope));
         scope.Provide<RescueMissionCommands>(() => scope.Port<RescueMissionCommandHub>());
         scope.Provide<ISelectedPetToRescue>(() => assets.Create<PetToRescueDataSource>());
         scope.Provide(() => assets.Add(new PetToRescueCommands
@@ -33,25 +33,28 @@ public static class RescueFeature
     }
 
     /// <summary>
-    /// Hands the mission hub its neighbours once every hub it reaches is made, and the classic game of the
-    /// application that runs now: at every start of the application, whose classic game is its own.
+    /// The mission hub over its neighbours' ports. The levels hold the missions' hub, so the hub asks for the levels
+    /// when it acts; the classic game is the running application's, asked for when a mission's trivia is prepared.
     /// </summary>
-    public static void Connect(GameScope scope, ClassicTriviaCommands? classicTrivia)
+    private static RescueMissionCommandHub MissionHub(GameScope scope)
     {
         var assets = scope.Assets;
-        var hub = scope.Port<RescueMissionCommandHub>();
-        hub.petsDataSource = scope.Port<PetsDataSource>();
-        hub.mapDataSource = scope.Port<IMissionMap>();
-        hub.cameraCommands = scope.Port<IMissionCamera>();
-        hub.classicTriviaCommands = classicTrivia;
-        hub.shelterCommands = scope.Port<IMissionShelter>();
-        hub.levelsCommands = scope.Port<IMissionLevels>();
-        hub.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
-        hub.remoteConfigurationsViewModel = scope.Port<LiveRemoteConfigurations>().Current;
-        hub.cameraTimingConfiguration = scope.Port<IRescueMapTiming>();
-        hub.rescueMissionToPetLocationConfiguration = assets.Create<RescueMissionToPetLocationConfiguration>();
-        hub.remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host);
-        hub.petCareDataSource = assets.Create<PetCareDataSource>();
-        hub.petPlaceCommands = scope.Port<PetPlaceCommands>();
+        return assets.Add(new RescueMissionCommandHub
+        {
+            rescueMissionDataSource = assets.Create<RescueMissionDataSource>(),
+            petsDataSource = scope.Port<PetsDataSource>(),
+            mapDataSource = scope.Port<IMissionMap>(),
+            cameraCommands = scope.Port<IMissionCamera>(),
+            classicTrivia = () => scope.Port<TriviaGames>().Classic,
+            shelterCommands = scope.Port<IMissionShelter>(),
+            levels = () => scope.Port<IMissionLevels>(),
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            remoteConfigurationsViewModel = () => scope.FindPort<RemoteConfigurationsViewModel>(),
+            cameraTimingConfiguration = scope.Port<IRescueMapTiming>(),
+            rescueMissionToPetLocationConfiguration = assets.Create<RescueMissionToPetLocationConfiguration>(),
+            remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
+            petCareDataSource = assets.Create<PetCareDataSource>(),
+            petPlaceCommands = scope.Port<PetPlaceCommands>(),
+        });
     }
 }

@@ -45,8 +45,8 @@ public static class RescueScreens
         return RescueMissionFlows.OntoTheMissionMap(screens?.Hub, screens is null ? null : scope.Port<IMissionWorld>(), () => screens?.Metrics?.OntoTheMapFromShelter());
     });
 
-    // The game's hubs are made once the application's hub has asked for the missions' one.
-    private static bool HubsMade(GameScope scope) => scope.Made<RescueMissionCommands>() is not null;
+    // The game's hubs are there once the missions' feature is composed on the scope.
+    private static bool HubsMade(GameScope scope) => scope.FindPort<RescueMissionCommands>() is not null;
 
     /// <summary>The mission's pet in the rescued-pet popup: its picture, its name field and Rescue.</summary>
     private sealed class MissionRescuedPetPopup(GameScope scope) : IRescuedPetPopupContent

@@ -56,13 +56,13 @@ public static class ShelterFeature
 
     /// <summary>
     /// The shelter's scenes and its home screen: the world over the running application's camera, the decoration
-    /// once its hub is made and while the application holds the remote flags, the home screen's assets the game
+    /// over its hub and the remote flags, the home screen's assets the game
     /// provides, and the pets the shelter shows.
     /// </summary>
     public static void RegisterScenes(Engine.Hosting.GameHost host, Func<ShelterPetsAssets?> pets) =>
-        ShelterScenes.Register(host, () => GameScope.Of(host).FindPort<Live<CameraCommands>>()?.Current(), () => GameScope.Of(host).Port<Home.ShelterHomeAssets>(),
-            () => GameScope.Of(host) is var scope && scope.Made<ShelterCustomizationCommands>() is { } decoration
-                && scope.FindPort<Live<Orchaven.Net.Configuration.RemoteConfigurationsDataSource>>()?.Current() is { } remote
+        ShelterScenes.Register(host, () => GameScope.Of(host).FindPort<CameraCommands>(), () => GameScope.Of(host).Port<Home.ShelterHomeAssets>(),
+            () => GameScope.Of(host) is var scope && scope.FindPort<ShelterCustomizationCommands>() is { } decoration
+                && scope.FindPort<Orchaven.Net.Configuration.RemoteConfigurationsDataSource>() is { } remote
                 ? Building.DecorationPlaces.AssetsFor(host, decoration, remote)
                 : null,
             pets);

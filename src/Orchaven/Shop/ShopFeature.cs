@@ -1,13 +1,18 @@
+using System.Reactive.Disposables;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Shop;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
+using Orchaven.Net.Server;
 using Orchaven.Resources.Delivery;
 using Orchaven.Shop.Delivery;
 
 namespace Orchaven.Shop;
 
-/// <summary>What the shop needs of the application: its remote configuration, the wallet and the confirmation popup.</summary>
-public sealed record ShopNeighbours(RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups);
+/// <summary>What the shop needs of the application: its remote configuration, the confirmation popup and the wallet's reload.</summary>
+public sealed record ShopNeighbours(RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups, Action ReloadWallet);
 
 /// <summary>
 /// The shop and the progressive offers, composed once per scope: the shop's hub over its five data sources and the
@@ -24,6 +29,54 @@ public static class ShopFeature
     public const string PremiumDecoPackId = "com.morvane.orchaven.premiumdeco50";
     public const string PremiumDecoPieceId = "DurivuDuzuFloor1TopLeft";
     public const string PremiumDecoStyleId = "deco_bed_floor_1_top_left_meadow";
+
+    /// <summary>
+    /// The purchases library over the platform services of the application that starts now: each start of the
+    /// application has its own, asked for when a purchase is made.
+    /// </summary>
+    public static void NewPurchases(GameScope scope) => scope.Provide(() => Purchases.PlatformServicesExtensions.Purchases(PlatformServices.Instance));
+
+    /// <summary>The shop's platform over the purchases library of the application that runs and the session's player.</summary>
+    public static Infrastructure.ShopPlatform Platform(GameScope scope) =>
+        new(scope.Port<Purchases.PurchaseService>, () => Users.SessionManager.Default.UserId);
+
+    /// <summary>The shop's bus handler: a bought pack that holds a decoration style gives the style.</summary>
+    public static IEventHandler BusHandler(GameScope scope, IEventSender bus) =>
+        new ShopEventHandler(bus, DecoPacks(scope), DependencyManager.Resolve<ObtainStyleFromPackCommand>());
+
+    /// <summary>
+    /// The shop's start once the player is in: it announces the credited purchases no screen received, and from then
+    /// on each one as it comes; once per run.
+    /// </summary>
+    public static void OnStarted(GameScope scope, FeatureRun run) => run.Once(nameof(UnclaimedPurchasesAnnouncer), () =>
+        new UnclaimedPurchasesAnnouncer(scope.Port<Purchases.PurchaseService>(), DependencyManager.Resolve<IEventPublisher>(), scope.Port<ShopCommands>().noAdsPopupDataSource,
+            DependencyManager.Resolve<Domain.NoAdsOfferRepository>()).Start());
+
+    /// <summary>
+    /// With the offer's flag on: its library is set up over the platform services, every claimed stage reloads the
+    /// wallet and a claim in flight is covered by the shop's loading overlay (subscribed once per run), and the
+    /// player's offer is read into the game's copy.
+    /// </summary>
+    public static void LoadProgressiveOffer(GameScope scope, RemoteConfiguration configuration, FeatureRun run)
+    {
+        if (!configuration.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled)) return;
+        var offer = Progressive.PlatformServicesExtensions.ProgressiveIap(PlatformServices.Instance);
+        run.Once(nameof(LoadProgressiveOffer), () =>
+        {
+            var shop = scope.Port<ShopCommands>();
+            var followed = new CompositeDisposable(offer.OnProgressIncreased().Subscribe(_ => scope.Port<ShopNeighbours>().ReloadWallet()));
+            if (Progressive.ProgressiveOfferWiring.Module(scope) is { } module)
+            {
+                followed.Add(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>
+                {
+                    if (status == Progressive.UI.ProgressStatus.Started) shop.ShowLoading();
+                    else if (status == Progressive.UI.ProgressStatus.Finished) NavigatorModule.GetAdapter().DismissOverlay();
+                }));
+            }
+            return followed;
+        });
+        scope.Port<Progressive.ProgressiveIAPCommands>().FetchUserProgress();
+    }
 
     public static void Compose(GameScope scope)
     {

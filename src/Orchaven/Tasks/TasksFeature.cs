@@ -28,9 +28,16 @@ public static class TasksFeature
         }));
     }
 
-    /// <summary>The task screens, over the task tree's hub once it is made and the neighbours the game provides while it runs; none before.</summary>
+    /// <summary>The task tree's pictures and the task screens.</summary>
+    public static void Register(Engine.Hosting.GameHost host)
+    {
+        Infrastructure.TaskAssets.Register(host);
+        RegisterScenes(host);
+    }
+
+    /// <summary>The task screens, over the task tree's hub and the neighbours the game provides; none while either is not composed.</summary>
     public static void RegisterScenes(Engine.Hosting.GameHost host) => TaskPlayScenes.Register(host, () =>
-        GameScope.Of(host) is var scope && scope.Made<TaskTreeCommands>() is { } tasks && scope.FindPort<Live<TaskPlayNeighbours>>()?.Current() is { } neighbours
+        GameScope.Of(host) is var scope && scope.FindPort<TaskTreeCommands>() is { } tasks && scope.FindPort<TaskPlayNeighbours>() is { } neighbours
             ? scope.Once(() => TaskPlayComposition.Create(host, neighbours, tasks))
             : null);
 }

@@ -30,10 +30,21 @@ public static class TriviaFeature
             playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
         }));
+        NewGames(scope);
     }
 
-    /// <summary>The classic and rush games of the application that starts now; each start of the application gets games of its own.</summary>
-    public static TriviaGames Games(GameScope scope)
+    /// <summary>
+    /// Each start of the application gets games of its own: the next request for <see cref="TriviaGames"/> makes
+    /// them, and the hubs that play them ask for them when they prepare a game.
+    /// </summary>
+    public static void NewGames(GameScope scope)
+    {
+        scope.Provide(() => Games(scope));
+        scope.Provide(() => scope.Port<TriviaGames>().ClassicState);
+    }
+
+    /// <summary>The classic and rush games over the shared data sources, new hubs each time.</summary>
+    private static TriviaGames Games(GameScope scope)
     {
         var assets = scope.Assets;
         var classic = assets.Create<ClassicTriviaDataSource>();

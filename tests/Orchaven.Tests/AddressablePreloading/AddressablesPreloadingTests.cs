@@ -136,7 +136,10 @@ public sealed class AddressablesPreloadingTests : AddressablesHost
     {
         AddressablesModule.Start();
         DependencyManager.Register<Clock, HostClock>(_clock);
-        var application = new GameApplication { EventSender = Bus };
+        // The root reads its data sources from its host's scope; it is not woken, so no start-up runs.
+        GameApplication application;
+        using (Host.Objects.SuspendAwake()) application = Host.CreateObject("Application").AddComponent<GameApplication>();
+        application.EventSender = Bus;
         application.ShelterCustomizationDataSource.Reset();
         application.RemoteConfigurationsDataSource.Reset();
         try

@@ -80,7 +80,7 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
         var scene = Platform.Host.Scenes.ActiveScene;
         Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
         var root = _root = ApplicationScenes.BuildRoot<GameApplication>(Platform.Host, scene);
-        CompositionRoot.TutorialCanvas(Platform.Host, scene, root);
+        ApplicationFeature.TutorialCanvas(Platform.Host, scene, root);
         Orchaven.Analytics.Metrics.MetricsFeature.AddFpsMetric(scene);
         root.EventSender!.On<ErrorEvent>().Subscribe(_errors.Add);
         _road.Until(() => _road.On("PostSplashView") && _road.Shows("Play now as a guest"), "the post-splash choice");

@@ -42,6 +42,26 @@ public sealed class ApplicationContextsTests : LocalPlatformTest
         Assert.IsType<Orchaven.Shop.Progressive.RotationProgressiveIapSpaceProvider>(DependencyManager.Resolve<Orchaven.Shop.Progressive.IProgressiveIapSpaceProvider>());
     }
 
+    // The shell starts its modules in one fixed order, the camera's first view between the fix-room repository and the ads.
+    [Fact]
+    public void The_modules_start_in_the_shells_fixed_order()
+    {
+        string[] order =
+        [
+            "RemoteConfigurationsModule", "SharedKernelModule", "IDFAModule", "CountryLanguageModule", "ImageModule", "UserResourcesModule",
+            "PetsModule", "SettingsModule", "QuestionsModule", "TriviaModule", "ClassicTriviaModule", "RescueMissionsModule", "ConversationModule",
+            "SheltersModule", "TaskTreeModule", "CameraModule", "GrindingModule", "FixRoomModule", "InitializeCamera", "AdsModule",
+            "PlayerCustomizationModule", "NavigatorModule", "TutorialModule", "AnimaticModule", "TopicsModule", "CloudsTransitionModule",
+            "AddressablesModule", "PetToRescueModule", "LevelsModule", "PetCareModule", "ABTestingModule", "RushModule", "LockedAreaTooltipModule",
+            "RushTriviaModule", "DailyBonusModule", "DailyBonusV2Module", "TriggeredEventsCoordinatorModule", "LuckySpinModule", "ShopModule",
+            "ProgressiveIapModule", "PurchasablePetsModule", "ScratchcardModule", "PickAPrizeModule", "PreRaterAppModule", "SessionModule",
+            "PetPlaceModule", "SeasonPassModule", "MetricsModule", "RewardsFeedbackOnShelterCoordinationModule", "ShelterCustomizationModule",
+            "InGameDebugModule", "NormalTriviaModule", "ShelterPreviewModule",
+        ];
+
+        Assert.Equal(order, CompositionRoot.ModuleOrder);
+    }
+
     [Fact]
     public void After_a_reload_empties_the_container_a_second_run_fills_it_again()
     {

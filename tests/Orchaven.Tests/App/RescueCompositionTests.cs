@@ -7,7 +7,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-/// <summary>The rescue's screens and the shelter's pets, composed in their features: over nothing before the root is wired, over the root's own hubs after.</summary>
+/// <summary>The rescue's screens and the shelter's pets, composed in their features: over the scope's hubs, which the root holds too.</summary>
 public sealed class RescueCompositionTests : SharedStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -21,11 +21,11 @@ public sealed class RescueCompositionTests : SharedStateTest, IDisposable
     }
 
     [Fact]
-    public void The_mission_screens_and_the_shelters_pets_reach_no_hub_before_the_root_is_wired_and_the_roots_own_hubs_after()
+    public void The_mission_screens_and_the_shelters_pets_built_before_the_root_reach_the_same_hubs_as_the_root()
     {
         var scope = GameScope.Of(_host);
-        Assert.Null(RescueScreens.Wiring(scope));
-        Assert.Null(ShelterPetsComposition.PetsAssets(scope).PlaceCommands);
+        var early = Assert.IsType<Orchaven.Rescue.Missions.Delivery.RescueMissionScreensWiring>(RescueScreens.Wiring(scope));
+        var earlyPlaces = ShelterPetsComposition.PetsAssets(scope).PlaceCommands;
 
         var root = ApplicationScenes.BuildRoot<GameApplication>(_host, _host.Scenes.ActiveScene);
         var commands = root.GameApplicationCommands;
@@ -38,8 +38,10 @@ public sealed class RescueCompositionTests : SharedStateTest, IDisposable
         Assert.Same(root.ClassicTriviaDataSource, missions.Classic);
         Assert.Same(commands.AdsCommands, missions.AdsCommands);
         Assert.NotNull(missions.Metrics);
+        Assert.Same(missions.Hub, early.Hub);
         var pets = ShelterPetsComposition.PetsAssets(scope);
         Assert.Same(commands.PetPlaceCommands, pets.PlaceCommands);
+        Assert.Same(commands.PetPlaceCommands, earlyPlaces);
         Assert.Same(commands.PetCareCommands, pets.CareCommands);
     }
 }

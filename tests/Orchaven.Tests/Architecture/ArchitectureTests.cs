@@ -279,6 +279,22 @@ public class ArchitectureTests
             [$"{FixtureRoot}.Shop.Domain.LookingUpAction", $"{FixtureRoot}.Shop.LookingUpShopCommands"]));
     }
 
+    // The application root: what it holds, the features and the shell ask the scope for; only its own code reads it.
+    private static readonly string[] ApplicationRoots = ["Orchaven.App.GameApplication", "Orchaven.App.ApplicationRuntime"];
+
+    [Fact]
+    public void No_composition_keeps_the_application_root_to_read_it_late() =>
+        AssertNone(LateRoots.In(typeof(Orchaven.App.GameApplication).Assembly, "Orchaven", ApplicationRoots), "A lambda keeps the application root to read it later (ask the scope for a port)");
+
+    [Fact]
+    public void The_late_root_rule_names_a_lambda_that_keeps_or_looks_up_the_root_and_spares_an_eager_read_and_the_roots_own_lambdas() =>
+        AssertLines(
+            [
+                $"{FixtureRoot}.App.LateComposition keeps {FixtureRoot}.App.Application in a closure",
+                $"{FixtureRoot}.App.LookedUpComposition looks up {FixtureRoot}.App.Application in a lambda",
+            ],
+            LateRoots.In(typeof(ArchitectureTests).Assembly, FixtureRoot, [$"{FixtureRoot}.App.Application"]));
+
     [Fact]
     public void No_domain_type_drops_a_failure_with_an_empty_error_handler()
     {

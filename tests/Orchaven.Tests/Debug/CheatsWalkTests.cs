@@ -45,7 +45,7 @@ public sealed class CheatsWalkTests : LocalPlatformTest, IDisposable
     {
         if (Platform.Host.Find(DebugPanel.ObjectName) is { } panel) Platform.Host.Objects.DestroyNow(panel);
         GameApplication root = again ? _game.Relaunch() : _game.Launch();
-        CompositionRoot.DebugPanel(Platform.Host, Platform.Host.Scenes.ActiveScene, root);
+        ApplicationFeature.DebugPanel(Platform.Host, Platform.Host.Scenes.ActiveScene, root);
         return root;
     }
 

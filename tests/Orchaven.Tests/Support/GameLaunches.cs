@@ -29,7 +29,7 @@ public sealed class GameLaunches(HeadlessHost host, RecordingLogger log) : IDisp
         var scene = host.Scenes.ActiveScene;
         Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
         var root = ApplicationScenes.BuildRoot<QuittingRoot>(host, scene);
-        CompositionRoot.TutorialCanvas(host, scene, root);
+        ApplicationFeature.TutorialCanvas(host, scene, root);
         Root = root;
         root.EventSender!.On<ErrorEvent>().Subscribe(Errors.Add);
         return root;

@@ -157,7 +157,7 @@ public sealed class FirstTaskRoadTests : LocalPlatformTest, IDisposable
         var scene = Platform.Host.Scenes.ActiveScene;
         Orchaven.App.Views.ShellLayouts.NavigatorParts(scene);
         _root = ApplicationScenes.BuildRoot<QuittingRoot>(Platform.Host, scene);
-        CompositionRoot.TutorialCanvas(Platform.Host, scene, _root);
+        ApplicationFeature.TutorialCanvas(Platform.Host, scene, _root);
         _root.EventSender!.On<ErrorEvent>().Subscribe(_events.Add);
     }
 

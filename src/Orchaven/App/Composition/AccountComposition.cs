@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
 using Orchaven.Services.Settings.Delivery;
 using Orchaven.Shelter.Player.Delivery;
@@ -19,13 +20,13 @@ internal static class AccountComposition
     {
         var wiring = new AccountViewsWiring(
             () => host.DataAssets.Create<ProjectInfoAsset>() is var info ? new ProjectInformation(info.ProductName, info.Version, info.GetCommitSha()) : ProjectInformation.Empty,
-            () => LiveApplication.Of(host)?.RemoteConfigurationsViewModel,
+            () => GameScope.Of(host).FindPort<RemoteConfigurationsViewModel>(),
             (music, sound) => { music.GameObject.AddComponent<MusicMuteToggle>(); sound.GameObject.AddComponent<SoundFxMuteToggle>(); })
         {
             PlayerName = host.DataAssets.Create<PlayerCustomizationDataSource>().Content.Select(player => player.Name),
         };
-        return LiveApplication.Of(host) is { GameApplicationCommands.SettingsCommands: SettingsCommands settings } root
-            ? SettingsPages.With(wiring, host, settings, root.SettingsDataSource)
+        return GameScope.Of(host).FindPort<GameApplicationCommands>() is { SettingsCommands: SettingsCommands settings }
+            ? SettingsPages.With(wiring, host, settings, GameScope.Of(host).Port<SettingsDataSource>())
             : wiring;
     }
 }

@@ -8,7 +8,7 @@ namespace Orchaven.App.Composition;
 internal static class RatingComposition
 {
     public static void Compose(GameHost host) =>
-        RatingFeature.Compose(GameScope.Of(host), new RatingNeighbours(() => LiveApplication.Of(host)?.RemoteConfigurationsDataSource, CurrentPlayer));
+        RatingFeature.Compose(GameScope.Of(host), new RatingNeighbours(() => GameScope.Of(host).FindPort<Orchaven.Net.Configuration.RemoteConfigurationsDataSource>(), CurrentPlayer));
 
     // The signed-in player's id and profile name, or empty texts before sign-in.
     private static (string Id, string Name) CurrentPlayer() =>

@@ -18,7 +18,7 @@ public static class RescueMetricsComposition
         scope.Provide<IMissionMetrics>(() => new MissionMetrics(scope.Port<MetricsCommands>()));
         scope.Provide(() => scope.Assets.Add(new Orchaven.Analytics.Metrics.Pets.MetricsCommands
         {
-            rescuedPets = () => scope.Made<Pets.Delivery.PetsDataSource>()?.Get()?.GetRescuedPetsCount() ?? 0,
+            rescuedPets = () => scope.FindPort<Pets.Delivery.PetsDataSource>()?.Get()?.GetRescuedPetsCount() ?? 0,
         }));
     }
 

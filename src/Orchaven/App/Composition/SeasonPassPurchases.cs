@@ -8,21 +8,20 @@ namespace Orchaven.App.Composition;
 
 /// <summary>
 /// The shell's purchase helpers for the premium pass, over the purchases library, the shop's popups and the running
-/// application's hub: what the season pass's screen buys through, none while no application runs.
+/// application's hub: what the season pass's screen buys through, each asked for when it is used.
 /// </summary>
 internal static class SeasonPassPurchases
 {
-    public static void Compose(GameScope scope) => scope.Provide(() => new Live<SeasonPassPurchaseShell>(() =>
-        scope.Port<Live<GameApplication>>().Current() is { GameApplicationCommands: { } commands } root ? Of(root, commands) : null));
+    public static void Compose(GameScope scope) => scope.Provide(() => Of(scope, scope.Port<GameApplicationCommands>()));
 
-    private static SeasonPassPurchaseShell Of(GameApplication root, GameApplicationCommands commands) => new(
-        () => root.PurchaseService.GetIapProducts().Execute()
+    private static SeasonPassPurchaseShell Of(GameScope scope, GameApplicationCommands commands) => new(
+        () => scope.Port<Orchaven.Shop.Purchases.PurchaseService>().GetIapProducts().Execute()
             .Select(products => (IReadOnlyList<SeasonPassProduct>)products.Select(product => new SeasonPassProduct(product.Id, product.BarCode, product.Price, product.PriceLocalized)).ToList()),
-        barCode => root.PurchaseService.Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
+        barCode => scope.Port<Orchaven.Shop.Purchases.PurchaseService>().Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
         commands.ShowShopLoading,
         // Only an overlay: the season pass screen itself is never what goes.
         () => { if (NavigatorModule.GetAdapter().HasOverlay) commands.DismissOverlay(); },
         commands.SyncResources,
         commands.ShowPurchaseSuccessfulAndExecuteOnAccept,
-        () => root.Settings?.Platform ?? "");
+        () => scope.Port<Settings>().Platform);
 }

@@ -29,27 +29,36 @@ namespace Orchaven.App.Composition;
 /// The home screen over the shelter, which joins most features: the currency counters, the shelter's name and song,
 /// the level on the map button with the hubs its sequences act on, the rewards' feedback, the tasks and pets buttons,
 /// and the features' buttons of the side column. Provided once per host as <see cref="ShelterHomeAssets"/>, which
-/// the screens that show the same counters read too; made before the application is wired, it has the name and the
-/// song only, and stays so for the host.
+/// the screens that show the same counters read too.
 /// </summary>
 internal static class ShelterHomeComposition
 {
     public static void Compose(GameScope scope, Func<PetMetricsCommands> petMetrics) => scope.Provide(() => Home(scope, petMetrics));
+
+    /// <summary>The shelter's scenes over the home screen and the shelter's pets, the pets' inventory and the town.</summary>
+    public static void Register(Engine.Hosting.GameHost host)
+    {
+        Orchaven.Shelter.ShelterFeature.RegisterScenes(host, () => Orchaven.Shelter.Pets.ShelterPetsComposition.PetsAssets(GameScope.Of(host)));
+        Orchaven.Shelter.Pets.ShelterPetsComposition.RegisterInventory(host);
+        Orchaven.Shelter.Town.TownComposition.Register(GameScope.Of(host));
+    }
+
+    /// <summary>The home screen's counters, which other screens show too; none while the home screen is not composed.</summary>
+    public static Func<PlayerResourcesViewModel?> Counters(Engine.Hosting.GameHost host) => () => GameScope.Of(host).FindPort<ShelterHomeAssets>()?.Counters;
 
     private static ShelterHomeAssets Home(GameScope scope, Func<PetMetricsCommands> petMetrics)
     {
         var host = scope.Host;
         var assets = scope.Assets;
         var name = assets.Add(new ShelterNameViewModel { shelterNameDataSource = assets.Create<ShelterNameDataSource>() });
-        if (scope.Port<Live<GameApplication>>().Current() is not { } root || root.GameApplicationCommands?.UserResourcesCommands is not { } wallet)
-            return new ShelterHomeAssets(null, name, () => PlaySong(host));
+        var commands = scope.Port<GameApplicationCommands>();
+        var remote = scope.Port<RemoteConfigurationsDataSource>();
         var counters = assets.Add(new PlayerResourcesViewModel(
-            assets.Create<PlayerResourcesDataSource>(), assets.Create<SheltersDataSource>(), assets.Create<PurchasedPacksDataSource>(), wallet,
-            assets.Add(new RemoteConfigurationsViewModel(root.RemoteConfigurationsDataSource))));
-        var commands = root.GameApplicationCommands;
+            assets.Create<PlayerResourcesDataSource>(), assets.Create<SheltersDataSource>(), assets.Create<PurchasedPacksDataSource>(), commands.UserResourcesCommands,
+            assets.Add(new RemoteConfigurationsViewModel(remote))));
         var levels = assets.Add(new LevelsViewModel { levelsDataSource = commands.LevelsCommands.levelsDataSource });
-        var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = root.PetsDataSource });
-        var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = root.TaskTreeDataSource });
+        var grindingButton = assets.Add(new GrindingShelterButtonViewModel { petsDataSource = scope.Port<Pets.Delivery.PetsDataSource>() });
+        var badge = assets.Add(new TasksBadgeViewModel { playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(), taskTreeDataSource = scope.Port<TaskTreeDataSource>() });
         return new ShelterHomeAssets(counters, name, () => PlaySong(host), levels, new MapButtonHubs(commands.WorldCommands, commands.LevelsCommands, commands.PetToRescueCommands,
                 scope.Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>(), scope.Port<Orchaven.Analytics.Metrics.Grinding.MetricsCommands>(),
                 scope.Port<Orchaven.Analytics.Metrics.Rush.MetricsCommands>()),
@@ -66,15 +75,15 @@ internal static class ShelterHomeComposition
                 PetsButtonTarget.Open(commands.PetPlaceCommands, PetLocationsIds.PetsLocations);
             },
             Rater: Orchaven.Services.Rating.RatingFeature.Commands(host)?.nativeRaterBehaviour,
-            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, root.RemoteConfigurationsDataSource), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
-                LuckySpinFeature.SpinButton(host, root.RemoteConfigurationsDataSource),
+            SideButtons: [DailyBonusFeature.CalendarButton(host, commands.DailyBonusV2Commands, remote), DailyBonusFeature.BonusButton(host, commands.DailyBonusCommands),
+                LuckySpinFeature.SpinButton(host, remote),
                 slot => SeasonPassScenes.ShelterButton(slot, commands.SeasonPassCommands, SeasonPassFeature.ViewModel(scope, commands.SeasonPassCommands)),
-                ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, root.RemoteConfigurationsDataSource),
+                Orchaven.Shop.Progressive.ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, remote),
                 ScratchcardWiringOf.Button(host, commands.ScratchcardCommands),
-                PickAPrizeFeature.Pill(host, root.RemoteConfigurationsDataSource),
-                .. OfferWiring.Pills(host, root)]);
+                PickAPrizeFeature.Pill(host, remote),
+                .. OfferWiring.Pills(scope)]);
     }
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.
-    private static void PlaySong(Engine.Hosting.GameHost host) => GameScope.Of(host).FindPort<Live<AudioCommands>>()?.Current()?.PlayMainThemeSong();
+    private static void PlaySong(Engine.Hosting.GameHost host) => GameScope.Of(host).FindPort<AudioCommands>()?.PlayMainThemeSong();
 }

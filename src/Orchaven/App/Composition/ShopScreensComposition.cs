@@ -10,12 +10,20 @@ namespace Orchaven.App.Composition;
 
 /// <summary>
 /// The shop's screens, which join the shop with the pets and the decoration its packs hold and the home screen's
-/// counters: over the running application's shop hub, none before it is made.
+/// counters: over the shop hub.
 /// </summary>
 internal static class ShopScreensComposition
 {
-    public static void Register(GameHost host) => ShopScenes.Register(host, () =>
-            LiveApplication.Of(host)?.GameApplicationCommands?.ShopCommands is { } shop
+    /// <summary>The shop's screens, the starter pack's popup and the progressive offer's popup.</summary>
+    public static void Register(GameHost host)
+    {
+        RegisterShop(host);
+        OfferWiring.RegisterStarterPackPopup(host);
+        Orchaven.Shop.Progressive.ProgressiveOfferWiring.RegisterScreen(host);
+    }
+
+    private static void RegisterShop(GameHost host) => ShopScenes.Register(host, () =>
+            GameScope.Of(host).FindPort<ShopCommands>() is { } shop
                 ? new ShopScreenAssets(shop, shop.playerResourcesDataSource, shop.remoteConfigurationsDataSource, shop.popups, PackWidgetSourcesOf(host, shop),
                     GameScope.Of(host).Port<ShelterHomeAssets>().Counters)
                 : null,
@@ -27,7 +35,7 @@ internal static class ShopScreensComposition
         var assets = host.DataAssets;
         return new(shop.purchasedPacksDataSource, shop.remoteConfigurationsDataSource,
             new ShopPetPacks(assets.Create<PetsDataSource>(), assets.Create<PurchasablePetsDataSource>(),
-                () => LiveApplication.Of(host)?.GameApplicationCommands?.PurchasePetListener?.purchasablePetsList
+                () => GameScope.Of(host).FindPort<PurchasePetListener>()?.purchasablePetsList
                     ?? PurchasablePetsList.For(assets.Create<PetsDataSource>().Get().Pets)),
             assets.Create<Orchaven.Shelter.ShelterCustomizationDataSource>(), ShopFeature.DecoPacks(GameScope.Of(host)), GameTime.Clock, shop.playerResourcesDataSource);
     }

@@ -9,5 +9,5 @@ namespace Orchaven.App.Composition;
 internal static class SupportComposition
 {
     public static void Compose(GameHost host) =>
-        SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => LiveApplication.Of(host)?.Settings?.Version ?? "");
+        SupportFeature.Compose(GameScope.Of(host), AccountAddresses.HelpCenterUrl, () => GameScope.Of(host).Port<Settings>().Version);
 }

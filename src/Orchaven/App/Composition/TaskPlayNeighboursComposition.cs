@@ -10,20 +10,20 @@ namespace Orchaven.App.Composition;
 
 /// <summary>
 /// What the task screens reach of their neighbours: each neighbour's hub as the port the tasks declare, made once per
-/// host over the running application's hubs and shared data sources; none while no application runs.
+/// host over the application's hubs and shared data sources.
 /// </summary>
 internal static class TaskPlayNeighboursComposition
 {
-    public static void Compose(GameScope scope) => scope.Provide(() => new Live<TaskPlayNeighbours>(() =>
-        scope.Port<Live<GameApplication>>().Current() is { GameApplicationCommands: { } commands } root ? scope.Once(() => Of(scope, root, commands)) : null));
+    public static void Compose(GameScope scope) => scope.Provide(() => Of(scope));
 
-    private static TaskPlayNeighbours Of(GameScope scope, GameApplication root, GameApplicationCommands commands)
+    private static TaskPlayNeighbours Of(GameScope scope)
     {
+        var commands = scope.Port<GameApplicationCommands>();
         var host = scope.Host;
         var conversations = host.DataAssets.Create<ConversationDataSource>();
         var chat = host.DataAssets.Add(new ConversationViewModel { conversationDataSource = conversations });
         return new TaskPlayNeighbours(
-            root.TaskTreeDataSource, root.PetsDataSource, root.RemoteConfigurationsDataSource,
+            scope.Port<Orchaven.Tasks.TaskTreeDataSource>(), scope.Port<Orchaven.Pets.Delivery.PetsDataSource>(), scope.Port<Orchaven.Net.Configuration.RemoteConfigurationsDataSource>(),
             commands.ShelterCustomizationCommands, commands.ShelterCustomizationCommands, commands.ConversationsCommands, conversations,
             holder => ChatPanel.Build(holder, commands.ConversationsCommands, chat),
             commands.CloudsTransitionCommands, host.DataAssets.Add(new ShelterPreviewCommands()), commands.PetCareCommands, commands.TutorialCommands,

@@ -55,7 +55,7 @@ public sealed class PostSplashView : View
             {
                 bus.Send(LoginMetric(GuestLoginType));
                 Spin();
-                GameApplication.Instance?.GameApplicationCommands.PlayWithGuestUser();
+                Orchaven.Framework.Features.GameScope.Of(Host).FindPort<GameApplicationCommands>()?.PlayWithGuestUser();
             }));
         }
         _disposables.Add(bus.On<ConnectSuccessfulEvent>().Subscribe(connected =>

@@ -25,6 +25,7 @@ public sealed class GameScope : IDisposable
 
     private readonly Dictionary<(Type Type, string Key), object> _made = new();
     private readonly Dictionary<Type, Func<object>> _providers = new();
+    private readonly HashSet<(Type Type, string Key)> _making = [];
     private readonly CompositeDisposable _disposables = new();
 
     private GameScope(GameHost host) => Host = host;
@@ -91,9 +92,19 @@ public sealed class GameScope : IDisposable
     {
         ThrowIfDisposed();
         if (_made.TryGetValue((typeof(T), key), out var known)) return (T)known;
-        var made = make();
-        _made[(typeof(T), key)] = made;
-        return made;
+        if (!_making.Add((typeof(T), key)))
+            throw new InvalidOperationException(
+                $"{typeof(T).FullName} is asked for while it is being made: one of the two neighbours reads the other when it acts, through a function, not when it is made.");
+        try
+        {
+            var made = make();
+            _made[(typeof(T), key)] = made;
+            return made;
+        }
+        finally
+        {
+            _making.Remove((typeof(T), key));
+        }
     }
 
     /// <summary>
@@ -119,13 +130,6 @@ public sealed class GameScope : IDisposable
         if (!_providers.TryGetValue(typeof(TPort), out var make)) return null;
         return Once(() => (TPort)make(), ProvidedKey);
     }
-
-    /// <summary>
-    /// The implementation of <typeparamref name="TPort"/> once a neighbour has asked for it, or null before (and once
-    /// the scope is disposed): what a screen registered before the hubs are made reads when it is built.
-    /// </summary>
-    public TPort? Made<TPort>() where TPort : class =>
-        _made.TryGetValue((typeof(TPort), ProvidedKey), out var made) ? (TPort)made : null;
 
     /// <summary>Keeps <paramref name="subscription"/> until the scope is disposed, and hands it back.</summary>
     public T Own<T>(T subscription) where T : IDisposable

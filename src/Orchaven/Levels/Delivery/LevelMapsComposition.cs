@@ -46,7 +46,7 @@ public static class LevelMapsComposition
         where TTriviaView : View, new() =>
         NormalTriviaScenes.Register<TMapView, TTriviaView>(scope.Host, () => NormalTriviaAssets(scope, home));
 
-    /// <summary>What the normal trivia's map and screen show, over the game's hubs; none before they are made.</summary>
+    /// <summary>What the normal trivia's map and screen show, over the game's hubs; none while they are not composed.</summary>
     private static NormalTriviaScreenAssets? NormalTriviaAssets(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
         LevelModeOutcomes.Modes(scope) is { } modes && home() is var (levels, counters)
             ? new NormalTriviaScreenAssets(scope.Port<NormalTriviaCommands>(), modes.Levels, levels, counters, scope.Port<ILevelsWorld>(),
@@ -59,10 +59,10 @@ public static class LevelMapsComposition
             ? new MapViewFrameWiring(levels, counters, scope.Port<ILevelsWorld>(), NavigatorModule.GetAdapter)
             : null;
 
-    /// <summary>The grinding map's videos over the ads hub and its view model; none before the ads hub is made.</summary>
+    /// <summary>The grinding map's videos over the ads hub and its view model; none while no ads hub is composed.</summary>
     private static GrindingVideos? GrindingVideosOf(GameScope scope)
     {
-        if (scope.Made<AdsCommands>() is not { } ads) return null;
+        if (scope.FindPort<AdsCommands>() is not { } ads) return null;
         var host = scope.Host;
         var grinding = LevelModeOutcomes.Modes(scope)?.Grinding?.grindingDataSource ?? host.DataAssets.Create<GrindingDataSource>();
         var offer = new MappedReactiveProperty<GrindingChallenge, (string, IReadOnlyList<int>)>(grinding.Content,

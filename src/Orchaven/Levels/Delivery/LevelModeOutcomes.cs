@@ -14,13 +14,13 @@ namespace Orchaven.Levels.Delivery;
 /// <summary>
 /// What the rush and grinding games' result panels do: claim the prize and go home, double the rush prize for a
 /// video, or go back to the mode's map; each after the mode's interstitial. The modes' hubs are read at the tap, so a
-/// panel shown before the game's hubs are made does nothing.
+/// panel shown while no levels hub is composed does nothing.
 /// </summary>
 public static class LevelModeOutcomes
 {
-    /// <summary>The level modes' hubs, or none before the levels hub is made.</summary>
+    /// <summary>The level modes' hubs, or none while no levels hub is composed.</summary>
     public static LevelModes? Modes(GameScope scope) =>
-        scope.Made<LevelsCommands>() is { } levels
+        scope.FindPort<LevelsCommands>() is { } levels
             ? new LevelModes(levels.rushCommands as RushCommandHub, scope.FindPort<GrindingCommandHub>(), levels, scope.Port<ILevelsWorld>(), scope.FindPort<TriviaCoreCommands>())
             : null;
 
@@ -33,7 +33,7 @@ public static class LevelModeOutcomes
         // Double plays the video first; the prize doubles only after a full watch.
         rushOutcome.Double = () =>
         {
-            if (scope.Made<AdsCommands>() is not { } ads) return;
+            if (scope.FindPort<AdsCommands>() is not { } ads) return;
             ads.TrackSendVideoRewardFromRushMultiplyPrize();
             ads.ShowRewardedRushMultiplyPrize(() => Modes(scope)?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => Log.Exception(host, error, "doubling the rush prize")))
                 .Subscribe(_ => { }, error => Log.Exception(host, error, "the rush prize's video"));
@@ -52,7 +52,7 @@ public static class LevelModeOutcomes
     /// <summary>Runs a finished game's interstitial, then <paramref name="next"/> once its stream ended, with or without a show.</summary>
     private static void AfterInterstitial(GameScope scope, Func<AdsCommands, IObservable<Unit>> interstitial, Action next)
     {
-        if (scope.Made<AdsCommands>() is not { } ads)
+        if (scope.FindPort<AdsCommands>() is not { } ads)
         {
             next();
             return;

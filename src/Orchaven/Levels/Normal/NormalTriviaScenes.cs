@@ -101,7 +101,7 @@ public static class NormalTriviaScenes
         var welcomeCard = NormalTriviaCard.Build(welcome.GameObject);
         var start = LocalizedButton(welcome.GameObject, StartButtonName, NormalTriviaTexts.Start, ButtonKind.Primary);
         NormalTriviaCard.Place((RectTransform)start.GameObject.Transform, 0, 820, 560, 140);
-        var welcomeTitle = ThemedUi.Text(welcome.GameObject, "Title", "", TypeScale.Heading, Palette.InkSoft);
+        var welcomeTitle = ThemedUi.Title(welcome.GameObject, "Title", "", TypeScale.Heading);
         NormalTriviaCard.Place(welcomeTitle.RectTransform, 0, 660, 800, 90);
         welcomeTitle.GameObject.AddComponent<LocalizedText>().Tid = NormalTriviaTexts.Welcome;
 

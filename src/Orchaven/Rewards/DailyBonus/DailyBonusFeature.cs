@@ -24,7 +24,7 @@ public static class DailyBonusFeature
     public static void Compose(GameScope scope)
     {
         scope.Provide<DailyBonusCommands>(() => Bonus(scope.Host));
-        scope.Provide<DailyBonusV2Commands>(() => Calendar(scope.Host));
+        scope.Provide<DailyBonusV2Commands>(() => Calendar(scope));
     }
 
     /// <summary>The host's one hub of the server-driven daily bonus, over the shared data sources.</summary>
@@ -34,22 +34,17 @@ public static class DailyBonusFeature
         remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host),
     }));
 
-    /// <summary>The host's one calendar hub over the shared data sources; its pet hubs are connected by <see cref="Connect"/>.</summary>
-    public static DailyBonusV2Commands Calendar(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusV2Commands
+    /// <summary>The scope's one calendar hub over the shared data sources, and the pets, their places and the camera the won pet's popup uses, as the scope provides them.</summary>
+    private static DailyBonusV2Commands Calendar(GameScope scope) => scope.Assets.Add(new DailyBonusV2Commands
     {
-        dailyBonusV2DataSource = host.DataAssets.Create<DailyBonusV2DataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-        petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
-    }));
-
-    /// <summary>Hands the calendar's hub the pets, the pet places and the camera, which the won pet's popup uses.</summary>
-    public static void Connect(DailyBonusV2Commands hub, PetsDataSource pets, PetCommands petCommands, IDailyPetCamera camera, PetPlaceCommands places)
-    {
-        hub.petsDataSource = pets;
-        hub.petCommands = petCommands;
-        hub.cameraCommands = camera;
-        hub.petPlaceCommands = places;
-    }
+        dailyBonusV2DataSource = scope.Assets.Create<DailyBonusV2DataSource>(),
+        playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+        petCareDataSource = scope.Assets.Create<PetCareDataSource>(),
+        petsDataSource = scope.FindPort<PetsDataSource>(),
+        petCommands = scope.FindPort<PetCommands>(),
+        cameraCommands = scope.FindPort<IDailyPetCamera>(),
+        petPlaceCommands = scope.FindPort<PetPlaceCommands>(),
+    });
 
     /// <summary>The host's one metrics hub of the calendar.</summary>
     public static DailyBonusV2MetricsCommands CalendarMetrics(GameHost host) =>
@@ -61,9 +56,9 @@ public static class DailyBonusFeature
     /// </summary>
     public static void RegisterScenes(GameHost host)
     {
-        Views.DailyBonusScenes.Register(host, () => GameScope.Of(host).Made<DailyBonusCommands>());
-        DailyPetScenes.Register(host, () => GameScope.Of(host).Made<DailyBonusV2Commands>(), () => CalendarMetrics(host), () => GameScope.Of(host).FindPort<Live<PetsDataSource>>()?.Current(),
-            () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current());
+        Views.DailyBonusScenes.Register(host, () => GameScope.Of(host).FindPort<DailyBonusCommands>());
+        DailyPetScenes.Register(host, () => GameScope.Of(host).FindPort<DailyBonusV2Commands>(), () => CalendarMetrics(host), () => GameScope.Of(host).FindPort<PetsDataSource>(),
+            () => GameScope.Of(host).FindPort<RemoteConfigurationsDataSource>());
     }
 
     /// <summary>The calendar's button of the shelter's side column, over the host's calendar hub and metrics.</summary>
@@ -78,6 +73,9 @@ public static class DailyBonusFeature
     /// Starts the platform's daily bonus client for the user when either daily bonus is on: the calendar's tag until
     /// the daily pet is completed, the ordinary one afterwards. False when neither flag is on.
     /// </summary>
+    /// <summary>The daily bonuses' start for the player of this run: the platform's client, when either bonus is on.</summary>
+    public static void OnStarted(RemoteConfiguration configuration, FeatureRun run) => InitializePlatformClient(configuration, run.UserId());
+
     public static bool InitializePlatformClient(RemoteConfiguration configuration, string userId)
     {
         if (!configuration.IsFeatureEnabled(Configurations.DailyBonusEnabled) && !configuration.IsFeatureEnabled(Configurations.DailyBonusV2Enabled)) return false;

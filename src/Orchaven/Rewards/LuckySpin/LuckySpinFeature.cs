@@ -48,10 +48,10 @@ public static class LuckySpinFeature
 
     /// <summary>The wheel's screen, over the host's hub and view model.</summary>
     public static void RegisterScreen(GameHost host) =>
-        LuckySpinScreen.Register(host, () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current() is { } remote
+        LuckySpinScreen.Register(host, () => GameScope.Of(host).FindPort<RemoteConfigurationsDataSource>() is { } remote
             ? new LuckySpinScreenAssets(Hub(host), Model(host, remote), LuckySpinService, EventSender,
                 DependencyManager.IsRegistered<RandomGenerator<int>>() ? DependencyManager.Resolve<RandomGenerator<int>>() : null,
-                () => GameScope.Of(host).FindPort<Live<AudioCommands>>()?.Current()?.PlayLuckySpinThemeSong())
+                () => GameScope.Of(host).FindPort<AudioCommands>()?.PlayLuckySpinThemeSong())
             : null);
 
     private static IEventSender? EventSender() => DependencyManager.IsRegistered<IEventSender>() ? DependencyManager.Resolve<IEventSender>() : null;
@@ -71,6 +71,9 @@ public static class LuckySpinFeature
     /// platform's address, the game, the session's user (read at each request) and the shared web client, without
     /// waiting for it.
     /// </summary>
+    /// <summary>The wheel's start for the player of this run.</summary>
+    public static void OnStarted(RemoteConfiguration configuration, FeatureRun run) => LoadLuckySpin(configuration, run.UserId);
+
     public static void LoadLuckySpin(RemoteConfiguration configuration, Func<string> userId)
     {
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;

@@ -60,9 +60,16 @@ public static class PickAPrizeFeature
     public static Action<GameObject> Pill(GameHost host, RemoteConfigurationsDataSource configuration) =>
         slot => PickAPrizePill.Build(slot, Hub(GameScope.Of(host)), Model(host, configuration));
 
+    /// <summary>The screens' resources and the card game's screen, with the wallet's counters <paramref name="counters"/> gives.</summary>
+    public static void Register(GameHost host, Func<PlayerResourcesViewModel?> counters)
+    {
+        RegisterResources(host.Resources);
+        RegisterScreen(host, counters);
+    }
+
     /// <summary>The card game's screen, over the host's hub, with the wallet's counters <paramref name="counters"/> gives.</summary>
     public static void RegisterScreen(GameHost host, Func<PlayerResourcesViewModel?>? counters = null) =>
-        PickAPrizeScreen.Register(host, () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current() is { } remote
+        PickAPrizeScreen.Register(host, () => GameScope.Of(host).FindPort<RemoteConfigurationsDataSource>() is { } remote
             ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote, counters?.Invoke())
             : null);
 
@@ -83,6 +90,11 @@ public static class PickAPrizeFeature
     /// whose providers read the session and the data sources when asked; a reload empties the container and sets
     /// them up anew.
     /// </summary>
+    /// <summary>Pick-a-prize's start for the player of this run: its screens are set up over the scope's music, pets and remote configuration.</summary>
+    public static void OnStarted(GameScope scope, RemoteConfiguration configuration, FeatureRun run) =>
+        LoadPickAPrize(configuration, new(() => scope.FindPort<AudioCommands>(), run.SoundEffects, run.UserId, scope.Port<PetsDataSource>(),
+            RemoteConfigurationsDataSource.Of(scope.Host), new()));
+
     public static void LoadPickAPrize(RemoteConfiguration configuration, PickAPrizeHost host)
     {
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;

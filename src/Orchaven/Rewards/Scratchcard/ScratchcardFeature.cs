@@ -8,19 +8,24 @@ namespace Orchaven.Rewards.Scratchcard;
 
 /// <summary>
 /// The scratch card, composed once per scope: its hub over the host's shared data sources, provided to the shell and
-/// the coordinator, and its metrics hub. The pets, the pet places and the camera are handed over by <see cref="Connect"/>.
+/// the coordinator, and its metrics hub. The won kitten reaches the pets, their places and the camera through the
+/// ports the scope provides, and the earned coins read the remote values when they are earned.
 /// </summary>
 public static class ScratchcardFeature
 {
-    public static void Compose(GameScope scope) => scope.Provide(() => Hub(scope.Host));
+    public static void Compose(GameScope scope) => scope.Provide(() => Hub(scope));
 
-    /// <summary>The host's one scratch card hub.</summary>
-    public static ScratchcardCommands Hub(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new ScratchcardCommands
+    /// <summary>The scope's one scratch card hub.</summary>
+    private static ScratchcardCommands Hub(GameScope scope) => scope.Assets.Add(new ScratchcardCommands
     {
-        scratchcardDataSource = host.DataAssets.Create<ScratchcardDataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
-        petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
-    }));
+        scratchcardDataSource = scope.Assets.Create<ScratchcardDataSource>(),
+        playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+        petCareDataSource = scope.Assets.Create<PetCareDataSource>(),
+        petsDataSource = scope.FindPort<PetsDataSource>(),
+        petPlaceCommands = scope.FindPort<PetPlaceCommands>(),
+        cameraCommands = scope.FindPort<IScratchcardCamera>(),
+        remoteConfigurations = () => scope.FindPort<Net.Configuration.RemoteConfigurationsViewModel>(),
+    });
 
     /// <summary>The host's one metrics hub of the card.</summary>
     public static ScratchcardMetricsCommands Metrics(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new ScratchcardMetricsCommands
@@ -28,15 +33,4 @@ public static class ScratchcardFeature
         scratchcardDataSource = host.DataAssets.Create<ScratchcardDataSource>(),
         petsDataSource = host.DataAssets.Create<PetsDataSource>(),
     }));
-
-    /// <summary>Hands the hub what the won kitten needs, and the live remote values the earned coins read.</summary>
-    public static ScratchcardCommands Connect(ScratchcardCommands hub, PetsDataSource pets, PetPlaceCommands places, IScratchcardCamera camera,
-        Func<Net.Configuration.RemoteConfigurationsViewModel?> remoteConfigurations)
-    {
-        hub.petsDataSource = pets;
-        hub.petPlaceCommands = places;
-        hub.cameraCommands = camera;
-        hub.remoteConfigurations = remoteConfigurations;
-        return hub;
-    }
 }

@@ -23,11 +23,11 @@ public static class SeasonPassFeature
     }));
 
     /// <summary>
-    /// The season pass's screens, over its hub once the application has made it and the shell's purchase helpers
+    /// The season pass's screens, over its hub as the scope provides it and the shell's purchase helpers
     /// while the application runs; none before.
     /// </summary>
     public static void RegisterScenes(GameHost host) => SeasonPassScenes.Register(host, () =>
-        GameScope.Of(host) is var scope && scope.Made<SeasonPassCommands>() is { } hub && scope.FindPort<Live<SeasonPassPurchaseShell>>()?.Current() is { } purchases
+        GameScope.Of(host) is var scope && scope.FindPort<SeasonPassCommands>() is { } hub && scope.FindPort<SeasonPassPurchaseShell>() is { } purchases
             ? new SeasonPassWiring(hub, ViewModel(scope, hub), purchases)
             : null);
 

@@ -5,7 +5,7 @@ using Orchaven.Pets.Delivery;
 namespace Orchaven.Shelter.Pets;
 
 /// <summary>
-/// What the shelter's pets and the pets inventory are wired to, over the pets' hubs once the game has made them: the
+/// What the shelter's pets and the pets inventory are wired to, over the pets' hubs the scope provides: the
 /// inventory's screen registers here, and the shelter's scene reads <see cref="PetsAssets"/> when it is built.
 /// </summary>
 public static class ShelterPetsComposition
@@ -20,15 +20,15 @@ public static class ShelterPetsComposition
     public static ShelterPetsAssets PetsAssets(GameScope scope)
     {
         var assets = scope.Assets;
-        var care = scope.Made<PetCareCommands>()
+        var care = scope.FindPort<PetCareCommands>()
             ?? scope.Once(() => assets.Add(new PetCareCommands { petCareDataSource = assets.Create<PetCareDataSource>() }), "stand-alone");
-        return new ShelterPetsAssets(ShelterFeature.PetViewModels(scope), assets.Create<PetPlacesDataSource>(), scope.Made<PetPlaceCommands>(), care,
+        return new ShelterPetsAssets(ShelterFeature.PetViewModels(scope), assets.Create<PetPlacesDataSource>(), scope.FindPort<PetPlaceCommands>(), care,
             scope.Port<Orchaven.Analytics.Metrics.Pets.MetricsCommands>());
     }
 
     private static PetsInventoryAssets? InventoryAssets(GameScope scope)
     {
-        if (scope.Made<PetPlaceCommands>() is not { } places) return null;
+        if (scope.FindPort<PetPlaceCommands>() is not { } places) return null;
         var assets = scope.Assets;
         var model = scope.Once(() => assets.Add(new PetsInventoryViewModel
         {

@@ -36,8 +36,8 @@ public static class TriviaScreensComposition
         var hubs = scope.FindPort<TriviaScreenHubs>();
         return new TriviaScreenAssets(
             hubs?.Classic(), hubs?.Rush(), counters, assets.Create<PlayerResourcesDataSource>(),
-            hubs?.Remote() ?? assets.Create<RemoteConfigurationsDataSource>(), scope.Made<TopicsCommands>()?.TopicsDataSource,
-            assets.Create<AdsDataSource>(), assets.Create<InGameDebugDataSource>(), Icons(scope), hubs?.Music(), scope.Made<AdsCommands>());
+            hubs?.Remote() ?? assets.Create<RemoteConfigurationsDataSource>(), scope.FindPort<TopicsCommands>()?.TopicsDataSource,
+            assets.Create<AdsDataSource>(), assets.Create<InGameDebugDataSource>(), Icons(scope), hubs?.Music(), scope.FindPort<AdsCommands>());
     }
 
     /// <summary>The themes' icons from the art catalogue, made once per scope: the trivia screens and the grinding map share them.</summary>

@@ -6,21 +6,16 @@ namespace Orchaven.Tests.Framework.Features;
 public sealed class GameScopeTests
 {
     [Fact]
-    public void Made_answers_a_port_only_once_a_neighbour_asked_for_it_and_never_runs_its_provider()
+    public void A_provider_runs_only_when_a_neighbour_first_asks_and_only_once()
     {
         using var host = new HeadlessHost();
         var scope = GameScope.Of(host);
         var runs = 0;
         scope.Provide(() => { runs++; return new Hub(); });
 
-        Assert.Null(scope.Made<Hub>());
         Assert.Equal(0, runs);
-
         var hub = scope.Port<Hub>();
-        Assert.Same(hub, scope.Made<Hub>());
-
-        scope.Dispose();
-        Assert.Null(scope.Made<Hub>());
+        Assert.Same(hub, scope.Port<Hub>());
         Assert.Equal(1, runs);
     }
 
@@ -42,5 +37,29 @@ public sealed class GameScopeTests
         Assert.NotSame(rows, GameScope.Lasting(other, () => new Hub(), "rows"));
     }
 
-    private sealed class Hub;
+
+    [Fact]
+    public void Two_neighbours_that_ask_for_each_other_when_made_fail_naming_the_first_instead_of_recursing()
+    {
+        using var host = new HeadlessHost();
+        var scope = GameScope.Of(host);
+        scope.Provide(() => new Hub(scope.Port<Neighbour>()));
+        scope.Provide(() => new Neighbour(scope.Port<Hub>()));
+
+        var error = Assert.Throws<InvalidOperationException>(() => scope.Port<Hub>());
+
+        Assert.Contains(typeof(Hub).FullName!, error.Message, StringComparison.Ordinal);
+        // Nothing half-made stays behind: asked again, the same failure, not a stale answer.
+        Assert.Throws<InvalidOperationException>(() => scope.Port<Hub>());
+    }
+
+    private sealed class Hub(Neighbour? neighbour = null)
+    {
+        public Neighbour? Neighbour { get; } = neighbour;
+    }
+
+    private sealed class Neighbour(Hub hub)
+    {
+        public Hub Hub { get; } = hub;
+    }
 }

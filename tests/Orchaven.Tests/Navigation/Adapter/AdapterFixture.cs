@@ -55,7 +55,7 @@ public sealed class AdapterFixture : IDisposable
         NavigatorModule.SetAdapter(Adapter);
         EventBusRegistration.Register(Bus);
         DependencyManager.Register<ErrorEvents>();
-        CompositionRoot.HandOver();
+        ApplicationFeature.HandOver();
         ErrorEvents.GetSubject().Subscribe(Errors.Add);
     }
 

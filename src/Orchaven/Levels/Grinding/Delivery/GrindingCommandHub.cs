@@ -84,7 +84,13 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
     public MapDataSource? mapDataSource { get; set; }
     public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
     public IMapCamera? cameraCommands { get; set; }
-    public ClassicTriviaCommands? classicTriviaCommands { get; set; }
+    /// <summary>The classic game a grind is played on: the one set, else the running application's, asked for at each use.</summary>
+    public ClassicTriviaCommands? classicTriviaCommands { get => _classicTriviaCommands ?? classicTrivia?.Invoke(); set => _classicTriviaCommands = value; }
+
+    /// <summary>Where <see cref="classicTriviaCommands"/> comes from when it is not set.</summary>
+    public Func<ClassicTriviaCommands>? classicTrivia { get; set; }
+
+    private ClassicTriviaCommands? _classicTriviaCommands;
     public EconomyConfigDataSource? economyConfigDataSource { get; set; }
     public TopicsDataSource? topicsDataSource { get; set; }
     public RemoteConfigurationsViewModel? configurations { get; set; }

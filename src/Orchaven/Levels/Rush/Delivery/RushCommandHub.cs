@@ -71,7 +71,13 @@ public sealed class RushCommandHub : DataAsset, RushCommands
 
     public MapDataSource? mapDataSource { get; set; }
 
-    public RushTriviaCommands? rushTriviaCommands { get; set; }
+    /// <summary>The rush game a challenge is played on: the one set, else the running application's, asked for at each use.</summary>
+    public RushTriviaCommands? rushTriviaCommands { get => _rushTriviaCommands ?? rushTrivia?.Invoke(); set => _rushTriviaCommands = value; }
+
+    /// <summary>Where <see cref="rushTriviaCommands"/> comes from when it is not set.</summary>
+    public Func<RushTriviaCommands>? rushTrivia { get; set; }
+
+    private RushTriviaCommands? _rushTriviaCommands;
 
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
 

@@ -50,6 +50,9 @@ public sealed class RescueMissionCommandHub : DataAsset, RescueMissionCommands
         CommandOperations.Register<RescueMissionCommandHub, NavigationLauncher>(nameof(OpenTrivia), (hub, launcher) => hub.OpenTrivia(launcher));
     }
 
+    private ClassicTriviaCommands? _classicTriviaCommands;
+    private IMissionLevels? _levelsCommands;
+
     public RescueMissionDataSource? rescueMissionDataSource { get; set; }
 
     public PetsDataSource? petsDataSource { get; set; }
@@ -58,11 +61,19 @@ public sealed class RescueMissionCommandHub : DataAsset, RescueMissionCommands
 
     public IMissionCamera? cameraCommands { get; set; }
 
-    public ClassicTriviaCommands? classicTriviaCommands { get; set; }
+    /// <summary>The classic game a mission's trivia is prepared on: the one set, else the running application's, asked for at each use.</summary>
+    public ClassicTriviaCommands? classicTriviaCommands { get => _classicTriviaCommands ?? classicTrivia?.Invoke(); set => _classicTriviaCommands = value; }
+
+    /// <summary>Where <see cref="classicTriviaCommands"/> comes from when it is not set.</summary>
+    public Func<ClassicTriviaCommands>? classicTrivia { get; set; }
 
     public IMissionShelter? shelterCommands { get; set; }
 
-    public IMissionLevels? levelsCommands { get; set; }
+    /// <summary>The levels: the one set, else asked for at each use (the levels' hub holds this one, so it is not asked for when this hub is made).</summary>
+    public IMissionLevels? levelsCommands { get => _levelsCommands ?? levels?.Invoke(); set => _levelsCommands = value; }
+
+    /// <summary>Where <see cref="levelsCommands"/> comes from when it is not set.</summary>
+    public Func<IMissionLevels>? levels { get; set; }
 
     public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
 

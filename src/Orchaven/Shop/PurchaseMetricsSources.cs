@@ -2,25 +2,22 @@ using System.Reactive.Linq;
 using Orchaven.Analytics.Metrics.IAP;
 using Orchaven.Analytics.Metrics.ProgresiveIAP;
 using Orchaven.Framework.Features;
-using Orchaven.Shop;
 using Orchaven.Shop.Progressive;
 
-namespace Orchaven.App.Composition;
+namespace Orchaven.Shop;
 
 /// <summary>
 /// What the purchase metrics read of the shop: the catalogue's packs with their items, over the running application's
 /// purchases library, and the progressive offer's stages and progress.
 /// </summary>
-internal static class PurchaseMetricsSources
+public static class PurchaseMetricsSources
 {
     public static void Compose(GameScope scope)
     {
         scope.Provide(() => new PurchaseDepositSources(() =>
-            LiveApplication.Of(scope.Host) is { } root
-                ? root.PurchaseService.GetAllProducts().Select(products => (IReadOnlyList<PackFacts>)products
-                    .Select(product => new PackFacts(product.Id, product.Items.Select(item => new PackItemFacts(item.Id, item.Quantity)).ToList()))
-                    .ToList())
-                : Observable.Throw<IReadOnlyList<PackFacts>>(new InvalidOperationException("The game has no root to read the catalogue from."))));
+            scope.Port<Orchaven.Shop.Purchases.PurchaseService>().GetAllProducts().Select(products => (IReadOnlyList<PackFacts>)products
+                .Select(product => new PackFacts(product.Id, product.Items.Select(item => new PackItemFacts(item.Id, item.Quantity)).ToList()))
+                .ToList())));
         scope.Provide(() => new ProgressiveDepositSources(
             () => (scope.Assets.Create<ProgressiveIAPUserProgressDataSource>().Get() ?? ProgressiveIAPUserProgress.Empty).stages
                 .Select(stage => new ProgressiveStageFacts(stage.stageNumber,

@@ -1,28 +1,28 @@
 using System.Reactive.Linq;
-using Orchaven.Ads;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Dependencies;
-using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
 using Orchaven.Shop.Infrastructure;
-using Orchaven.Shop.Progressive;
 using Orchaven.Shop.Progressive.UI;
 
-namespace Orchaven.App;
+namespace Orchaven.Shop.Progressive;
 
-/// <summary>The progressive offer in the game: its interface module over the shop's platform and the game's ads, its popup's scene and its button on the shelter.</summary>
-internal static class ProgressiveOfferWiring
+/// <summary>
+/// The progressive offer in the game: its interface module over the shop's platform and the game's ads (the port
+/// the offer declares), its popup's scene and its button on the shelter.
+/// </summary>
+public static class ProgressiveOfferWiring
 {
-    /// <summary>The one interface module, once the shop and the platform are set up; none before.</summary>
-    public static ProgressiveIapUIModule? Module() =>
-        DependencyManager.IsRegistered<ShopPlatform>() && Net.Server.PlatformServices.IsInitialized
-            ? ProgressiveIapGame.ProgressiveIap(DependencyManager.Resolve<ShopPlatform>(), new GameAds())
+    /// <summary>The one interface module, once the shop and the platform are set up and the game provides its ads; none before.</summary>
+    public static ProgressiveIapUIModule? Module(GameScope scope) =>
+        DependencyManager.IsRegistered<ShopPlatform>() && Net.Server.PlatformServices.IsInitialized && scope.FindPort<ProgressiveIapAdsService>() is { } ads
+            ? ProgressiveIapGame.ProgressiveIap(DependencyManager.Resolve<ShopPlatform>(), ads)
             : null;
 
     public static void RegisterScreen(GameHost host) =>
-        ProgressiveIapScreen.Register(host, () => Module() is { } module
+        ProgressiveIapScreen.Register(host, () => Module(GameScope.Of(host)) is { } module
             ? new ProgressiveIapScreenAssets(module.Presenter, module.GetEventNotifier(), ProgressiveIapMiscProvider.Clock.NowInUTC)
             : null);
 
@@ -31,7 +31,7 @@ internal static class ProgressiveOfferWiring
     {
         var model = Model(host, hub, configuration);
         // The button's presenter is made over the interface module: set it up first.
-        Module();
+        Module(GameScope.Of(host));
         EngineProgressiveIapHomeButtonView.Build(slot, model, () =>
             hub.SetProgressiveIAPRedBadgeOpened().Do(_ => model.BadgeOpened())
                 .Concat(hub.TrackNavigateToProgressiveIAPAsync())
@@ -45,14 +45,4 @@ internal static class ProgressiveOfferWiring
             remoteConfigurationsDataSource = configuration,
             progressiveIapUserProgressDataSource = hub.progressiveIapUserProgressDataSource,
         }));
-
-    // The game's ads as the offer asks them, over the advertising library of the moment.
-    private sealed class GameAds : ProgressiveIapAdsService
-    {
-        private static AdsService Library => new AdsServiceWrapper(DependencyManager.Resolve<IEventSender>(), Orchaven.Ads.Pelmo.PelmoService.GetInstance());
-
-        public IObservable<bool> Show(string space) => Library.Show(space);
-
-        public bool IsAvailable(string space) => Library.IsAvailable(space);
-    }
 }
