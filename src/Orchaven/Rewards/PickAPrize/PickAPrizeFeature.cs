@@ -86,7 +86,7 @@ public static class PickAPrizeFeature
     public static void LoadPickAPrize(RemoteConfiguration configuration, PickAPrizeHost host)
     {
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;
-        if (DependencyManager.IsRegistered<Package.Gateway.IPickAPrizeGateway>())
+        if (DependencyManager.IsRegistered<Orchaven.Rewards.PickAPrize.Package.Gateway.IPickAPrizeGateway>())
         {
             Log.Debug(LogTag, "The pick-a-prize screens are already set up in this run.");
             return;
