@@ -110,7 +110,7 @@ public static class ApplicationContexts
         (nameof(RushTriviaModule), _ => RushTriviaModule.Start()),
         (nameof(DailyBonusModule), _ => DailyBonusModule.Start()),
         (nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), _ => Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start()),
-        (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(() => root.IsFirstLaunch)),
+        (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(() => root.IsFirstLaunch, Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers.Of(Orchaven.Framework.Features.GameScope.Of(root.Host)))),
         (nameof(LuckySpinModule), _ => LuckySpinModule.Start()),
         (nameof(ShopModule), root => ShopModule.Start(new Orchaven.Shop.Infrastructure.ShopPlatform(() => root.PurchaseService, () => root.SessionManager.UserId))),
         (nameof(ProgressiveIapModule), _ => ProgressiveIapModule.Start()),

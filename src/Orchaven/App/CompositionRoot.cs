@@ -378,36 +378,13 @@ public static class CompositionRoot
 
 
     /// <summary>
-    /// Places in the "Application" scene the component that runs each triggered event, over the root's hubs; it
-    /// follows the coordinator from now on.
+    /// Places in the "Application" scene the component that runs each triggered event the features added; it follows
+    /// the coordinator from now on.
     /// </summary>
     public static TriggeredEventExecutor AddTriggeredEventExecutor(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
     {
-        var commands = root.GameApplicationCommands!;
-        var coordinator = commands.TriggeredEventsCoordinatorCommands;
-        var executor = scene.CreateObject(nameof(TriggeredEventExecutor)).AddComponent<TriggeredEventExecutor>();
-        executor.triggeredEventsCoordinatorDataSource = coordinator.triggeredEventsCoordinatorDataSource;
-        executor.triggersToCommands = TriggeredEventWiring.Table(new TriggeredEventHubs(
-            coordinator,
-            GameScope.Of(host).Port<MetricsCommands>(),
-            commands.TaskTreeCommands,
-            commands.ShelterCustomizationCommands,
-            commands.PetCommands,
-            commands.PetPlaceCommands,
-            commands.RewardsFeedbackOnShelterCoordinationCommands,
-            commands.PickAPrizeCommands,
-            commands.PurchasablePetsCommands,
-            commands.PetsInShelterCommands,
-            Orchaven.Services.Rating.RatingFeature.Commands(host),
-            DailyBonusV2: commands.DailyBonusV2Commands,
-            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
-            Shop: commands.ShopCommands,
-            DailyBonus: commands.DailyBonusCommands,
-            LuckySpin: commands.LuckySpinCommands,
-            SeasonPass: commands.SeasonPassCommands,
-            Scratchcard: commands.ScratchcardCommands,
-            ProgressiveOffer: commands.ProgressiveIAPCommands));
-        DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
+        var executor = GuidanceTriggeredEvents.AddExecutor(GameScope.Of(host), scene);
+        DailyBonusFeature.AddClaimListeners(scene, root.GameApplicationCommands!.DailyBonusCommands, root.GameApplicationCommands.UserResourcesCommands);
         return executor;
     }
 

@@ -49,7 +49,6 @@ public class ArchitectureTests
         ("Guidance", "Resources"),
         ("Guidance", "Rewards"),
         ("Guidance", "Shelter"),
-        ("Guidance", "Shop"),
         ("Guidance", "Tasks"),
         ("Guidance", "Trivia"),
         ("Levels", "Ads"),
@@ -84,7 +83,7 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 44;
+    private const int ToleratedFeatureEdgesCount = 43;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];
@@ -143,9 +142,6 @@ public class ArchitectureTests
         "Orchaven.App.GameApplicationCommands",
         "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
         "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
-        "Orchaven.Guidance.TriggeredEvents.Domain.ShowResetedDayPopupTrigger",
-        "Orchaven.Guidance.TriggeredEvents.Domain.StartNewSeasonTrigger",
-        "Orchaven.Guidance.TriggeredEvents.Domain.StartScratchcardTrigger",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
         "Orchaven.Levels.Normal.NormalTriviaCommands",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
@@ -161,13 +157,16 @@ public class ArchitectureTests
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardMetricsCommands",
+        "Orchaven.Rewards.Scratchcard.Domain.StartScratchcardTrigger",
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
+        "Orchaven.Rewards.SeasonPass.Domain.StartNewSeasonTrigger",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
         "Orchaven.Shelter.ShelterCustomizationCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Shop.Progressive.ProgressiveIAPCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
+        "Orchaven.Tasks.Domain.ShowResetedDayPopupTrigger",
         "Orchaven.Trivia.Questions.Delivery.QuestionCommands",
     ];
 

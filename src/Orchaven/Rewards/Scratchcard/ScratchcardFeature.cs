@@ -12,7 +12,11 @@ namespace Orchaven.Rewards.Scratchcard;
 /// </summary>
 public static class ScratchcardFeature
 {
-    public static void Compose(GameScope scope) => scope.Provide(() => Hub(scope.Host));
+    public static void Compose(GameScope scope)
+    {
+        scope.Provide(() => Hub(scope.Host));
+        ScratchcardTriggeredEvents.Add(scope);
+    }
 
     /// <summary>The host's one scratch card hub.</summary>
     public static ScratchcardCommands Hub(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new ScratchcardCommands
