@@ -55,6 +55,7 @@ public class CoordinatorCheckBenchmarks
         // The game's triggers as its features add them, over the states of a host of their own.
         var host = new HeadlessHost();
         var triggers = FeatureTriggers.Of(CompositionRoot.Features(host));
+        triggers.Read<ICloudsCover>(() => Orchaven.CloudsTransition.Domain.CurrentCloudsTransition.Empty);
         TriggeredEventsCoordinatorModule.Start(triggers: triggers);
         _hub = new TriggeredEventsCoordinatorCommands { triggeredEvents = triggers };
         var assets = host.DataAssets;

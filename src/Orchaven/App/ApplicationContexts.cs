@@ -110,7 +110,7 @@ public static class ApplicationContexts
         (nameof(RushTriviaModule), _ => RushTriviaModule.Start()),
         (nameof(DailyBonusModule), _ => DailyBonusModule.Start()),
         (nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), _ => Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start()),
-        (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(() => root.IsFirstLaunch, Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers.Of(Orchaven.Framework.Features.GameScope.Of(root.Host)))),
+        (nameof(TriggeredEventsCoordinatorModule), root => TriggeredEventsCoordinatorModule.Start(() => root.IsFirstLaunch, TriggersOf(root))),
         (nameof(LuckySpinModule), _ => LuckySpinModule.Start()),
         (nameof(ShopModule), root => ShopModule.Start(new Orchaven.Shop.Infrastructure.ShopPlatform(() => root.PurchaseService, () => root.SessionManager.UserId))),
         (nameof(ProgressiveIapModule), _ => ProgressiveIapModule.Start()),
@@ -155,5 +155,13 @@ public static class ApplicationContexts
             root.RemoteConfigurationsDataSource,
             SettingsExtensions.BaseBackendOrchavenUrl() + ConnectivityChecker.PingPath,
             SettingsExtensions.BaseApiOrchavenUrl() + ConnectivityChecker.PingPath));
+    }
+
+    // The triggers the features added, and the clouds the application holds, which every trigger may read.
+    private static Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers TriggersOf(GameApplication root)
+    {
+        var triggers = Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers.Of(Orchaven.Framework.Features.GameScope.Of(root.Host));
+        triggers.Read<Orchaven.Framework.SharedKernel.Triggers.ICloudsCover>(() => root.CloudsTransitionDataSource.Get());
+        return triggers;
     }
 }

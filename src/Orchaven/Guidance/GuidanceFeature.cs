@@ -1,4 +1,3 @@
-using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.SharedKernel.Triggers;
@@ -103,7 +102,6 @@ public static class GuidanceFeature
             taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
             levelsDataSource = assets.Create<LevelsDataSource>(),
             playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            cloudsTransitionDataSource = scope.Port<CloudsTransitionDataSource>(),
             triggeredEvents = FeatureTriggers.Of(scope),
         });
     }

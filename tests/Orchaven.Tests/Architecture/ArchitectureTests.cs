@@ -42,7 +42,6 @@ public class ArchitectureTests
         ("CloudsTransition", "Shelter"),
         ("CloudsTransition", "Tasks"),
         ("Guidance", "Analytics"),
-        ("Guidance", "CloudsTransition"),
         ("Guidance", "Levels"),
         ("Guidance", "Pets"),
         ("Guidance", "Rescue"),
@@ -83,7 +82,7 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 43;
+    private const int ToleratedFeatureEdgesCount = 42;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];

@@ -44,9 +44,9 @@ internal static class TriggerFixtures
         UserTaskTree.Empty,
         LevelsCollection.Empty,
         PlayerResources.Empty,
-        CurrentCloudsTransition.Empty,
         new Dictionary<Type, object>
         {
+            [typeof(ICloudsCover)] = CurrentCloudsTransition.Empty,
             [typeof(DailyBonusState)] = DailyBonusState.Empty,
             [typeof(LuckySpinState)] = LuckySpinState.Empty,
             [typeof(PackPromoState)] = PackPromoState.Empty,
@@ -65,8 +65,13 @@ internal static class TriggerFixtures
             [typeof(ShelterCustomizationState)] = ShelterCustomizationState.Empty,
         });
 
-    /// <summary>The triggers the game's features add, composed on a host of their own.</summary>
-    public static FeatureTriggers GameTriggers() => FeatureTriggers.Of(CompositionRoot.Features(new HeadlessHost()));
+    /// <summary>The triggers the game's features add, composed on a host of their own, with the clouds open.</summary>
+    public static FeatureTriggers GameTriggers()
+    {
+        var triggers = FeatureTriggers.Of(CompositionRoot.Features(new HeadlessHost()));
+        triggers.Read<ICloudsCover>(() => CurrentCloudsTransition.Empty);
+        return triggers;
+    }
 
     public static TriggerData Flags(this TriggerData data, params string[] keys) => data.Remote(keys.Select(key => (key, "true")).ToArray());
 

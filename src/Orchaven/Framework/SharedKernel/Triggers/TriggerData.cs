@@ -19,7 +19,6 @@ public sealed record TriggerData
         ITaskProgress userTaskTree,
         ICurrentLevel levelsCollection,
         ITriggerWallet playerResources,
-        ICloudsCover currentCloudsTransition,
         IReadOnlyDictionary<Type, object>? states = null)
     {
         NavigatorState = navigatorState;
@@ -30,7 +29,6 @@ public sealed record TriggerData
         UserTaskTree = userTaskTree;
         LevelsCollection = levelsCollection;
         PlayerResources = playerResources;
-        CurrentCloudsTransition = currentCloudsTransition;
         _states = states ?? new Dictionary<Type, object>();
     }
 
@@ -42,7 +40,9 @@ public sealed record TriggerData
     public ITaskProgress UserTaskTree { get; init; }
     public ICurrentLevel LevelsCollection { get; init; }
     public ITriggerWallet PlayerResources { get; init; }
-    public ICloudsCover CurrentCloudsTransition { get; init; }
+
+    /// <summary>The clouds between town and shelter, a state the application adds as <see cref="ICloudsCover"/>.</summary>
+    public ICloudsCover CurrentCloudsTransition => State<ICloudsCover>();
 
     /// <summary>The state of type <typeparamref name="T"/> a feature added; throws naming the type when none did.</summary>
     public T State<T>() where T : notnull =>

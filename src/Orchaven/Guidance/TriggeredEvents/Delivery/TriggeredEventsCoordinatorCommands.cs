@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
@@ -34,7 +33,6 @@ public static class CheckTriggerCommand
         TaskTreeDataSource taskTreeDataSource,
         LevelsDataSource levelsDataSource,
         PlayerResourcesDataSource playerResourcesDataSource,
-        CloudsTransitionDataSource cloudsTransitionDataSource,
         FeatureTriggers triggeredEvents)
     {
         var current = triggeredEventsCoordinatorDataSource.Get();
@@ -47,7 +45,6 @@ public static class CheckTriggerCommand
             taskTreeDataSource.Get(),
             levelsDataSource.Get(),
             playerResourcesDataSource.Get(),
-            cloudsTransitionDataSource.Get(),
             triggeredEvents.ReadStates());
         var result = DependencyManager.Resolve<CheckTrigger>().Execute(current, data);
         return result.Do(triggeredEventsCoordinatorDataSource.Set).Select(_ => Unit.Default);
@@ -78,7 +75,6 @@ public class TriggeredEventsCoordinatorCommands : DataAsset, ITriggeredEventsChe
     public TaskTreeDataSource taskTreeDataSource { get; set; } = new();
     public LevelsDataSource levelsDataSource { get; set; } = new();
     public PlayerResourcesDataSource playerResourcesDataSource { get; set; } = new();
-    public CloudsTransitionDataSource cloudsTransitionDataSource { get; set; } = new();
 
     /// <summary>The triggers the features add and the states they read.</summary>
     public FeatureTriggers triggeredEvents { get; set; } = new();
@@ -107,5 +103,5 @@ public class TriggeredEventsCoordinatorCommands : DataAsset, ITriggeredEventsChe
 
     private IObservable<Unit> Check() => CheckTriggerCommand.Execute(
         triggeredEventsCoordinatorDataSource, navigatorDataSource, tutorialDataSource, remoteConfigurationsDataSource, sessionDataSource,
-        taskTreeDataSource, levelsDataSource, playerResourcesDataSource, cloudsTransitionDataSource, triggeredEvents);
+        taskTreeDataSource, levelsDataSource, playerResourcesDataSource, triggeredEvents);
 }
