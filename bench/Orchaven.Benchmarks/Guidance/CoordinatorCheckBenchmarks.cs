@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using CSharpFunctionalExtensions;
+using Orchaven.Analytics.Metrics;
+using Orchaven.App;
+using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
 using Orchaven.Framework.Dependencies;
@@ -7,6 +10,7 @@ using Orchaven.Framework.Session.Domain;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance.RewardsFeedback.Domain;
 using Orchaven.Guidance.TriggeredEvents;
@@ -30,8 +34,8 @@ namespace Orchaven.Benchmarks.Guidance;
 
 /// <summary>
 /// One check of the triggered-events coordinator in its steady case on the shelter: every data source holds a
-/// value, nothing but the idle trigger fires and the idle trigger is current. The check builds the list of 31
-/// triggers twice (the current one looked up, then the second search) and evaluates them; the state stays as it
+/// value, nothing but the idle trigger fires and the idle trigger is current. The check builds the list of the 31
+/// triggers the features add twice (the current one looked up, then the second search) and evaluates them; the state stays as it
 /// is, so nothing is saved or notified.
 /// </summary>
 [MemoryDiagnoser]
@@ -48,26 +52,31 @@ public class CoordinatorCheckBenchmarks
         DependencyManager.Register<Clock, LocalClock>(new LocalClock());
         DependencyManager.Register<DayResetRepository, LocalDayResetRepository>();
         DependencyManager.Register<SeasonPassMetricsRepository, LocalSeasonPassMetricsRepository>();
-        TriggeredEventsCoordinatorModule.Start();
-        _hub = new TriggeredEventsCoordinatorCommands();
+        // The game's triggers as its features add them, over the states of a host of their own.
+        var host = new HeadlessHost();
+        var triggers = FeatureTriggers.Of(CompositionRoot.Features(host));
+        triggers.Read<ICloudsCover>(() => Orchaven.CloudsTransition.Domain.CurrentCloudsTransition.Empty);
+        TriggeredEventsCoordinatorModule.Start(triggers: triggers);
+        _hub = new TriggeredEventsCoordinatorCommands { triggeredEvents = triggers };
+        var assets = host.DataAssets;
         _hub.triggersLoadGate.Loaded();
         _hub.navigatorDataSource.Set(NavigatorState.Empty.With(currentForegroundView: NavigatorState.ShelterView, currentScreen: NavigatorState.ShelterView, previousScreen: "TaskInShelterView"));
-        _hub.dailyBonusDataSource.Set(new DailyBonusState(true, false));
-        _hub.luckySpinDataSource.Set(new LuckySpinState(true, true));
-        _hub.packPromoDataSource.Set(new PackPromoState(DateTime.Now.AddDays(3), true));
+        assets.Create<DailyBonusDataSource>().Set(new DailyBonusState(true, false));
+        assets.Create<LuckySpinDataSource>().Set(new LuckySpinState(true, true));
+        assets.Create<PackPromoDataSource>().Set(new PackPromoState(DateTime.Now.AddDays(3), true));
         _hub.levelsDataSource.Set(new LevelsCollection([], 12));
-        _hub.noAdsPopupDataSource.Set(new NoAdsOfferState(true));
-        _hub.purchasablePetsDataSource.Set(PurchasablePetsState.Empty);
+        assets.Create<NoAdsPopupDataSource>().Set(new NoAdsOfferState(true));
+        assets.Create<Orchaven.Pets.Delivery.PurchasablePetsDataSource>().Set(PurchasablePetsState.Empty);
         _hub.taskTreeDataSource.Set(UserTaskTree.Empty.With(treeTasks:
             [.. Enumerable.Range(1, 40).Select(i => new TreeTask("T" + i, [], "desc", Maybe<Cost>.None, i < 30 ? TreeTaskState.COMPLETED : TreeTaskState.AVAILABLE, null, 1 + i / 10, Maybe<TimeSpan>.None, Maybe<DateTime>.None))]));
-        _hub.scratchcardDataSource.Set(FixedCard.Fresh().With(isEnabled: true, claimedRewardsAmount: 15, endDate: Maybe.From(DateTime.Now.AddDays(7))));
-        _hub.dailyBonusV2DataSource.Set(new DailyBonusV2StateV2(true, false));
+        assets.Create<Orchaven.Rewards.Scratchcard.Delivery.ScratchcardDataSource>().Set(FixedCard.Fresh().With(isEnabled: true, claimedRewardsAmount: 15, endDate: Maybe.From(DateTime.Now.AddDays(7))));
+        assets.Create<DailyBonusV2DataSource>().Set(new DailyBonusV2StateV2(true, false));
         _hub.playerResourcesDataSource.Set(new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.Gem, 120)), new PlayerResourceCurrency(new Resource(Currency.ScratchCoin, 3))]));
-        _hub.progressiveIapUserProgressDataSource.Set(new ProgressiveIAPUserProgress("", 4, 0, 0, [.. Enumerable.Range(1, 4).Select(i => new ProgressiveIAPStage(i, 1, 0, "", null, [], false))]));
+        assets.Create<ProgressiveIAPUserProgressDataSource>().Set(new ProgressiveIAPUserProgress("", 4, 0, 0, [.. Enumerable.Range(1, 4).Select(i => new ProgressiveIAPStage(i, 1, 0, "", null, [], false))]));
         _hub.sessionDataSource.Set(new SessionState(9, Maybe<DateTime>.None, 4, 2));
-        _hub.seasonPassDataSource.Set(SeasonPassState.Empty.With(start: DateTime.Now.AddDays(-30), end: DateTime.Now.AddDays(-2), seasonPassId: new SeasonPassId("S1")));
-        _hub.purchasedPacksDataSource.Set(new PurchasedPacksCollection(["com.morvane.orchaven.deluxepack"]));
-        _hub.rewardsFeedbackOnShelterDataSource.Set(RewardsFeedbackOnShelter.Empty);
+        assets.Create<Orchaven.Rewards.SeasonPass.SeasonPassDataSource>().Set(SeasonPassState.Empty.With(start: DateTime.Now.AddDays(-30), end: DateTime.Now.AddDays(-2), seasonPassId: new SeasonPassId("S1")));
+        assets.Create<PurchasedPacksDataSource>().Set(new PurchasedPacksCollection(["com.morvane.orchaven.deluxepack"]));
+        assets.Create<Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterDataSource>().Set(RewardsFeedbackOnShelter.Empty);
         var first = TriggersState.Empty.SetTrigger(new TrackVisitShelterFirstTimeTrigger());
         _idle = first.SetTrigger(new InShelterOnNothingToDoTrigger());
         _hub.triggeredEventsCoordinatorDataSource.Set(_idle);

@@ -7,7 +7,7 @@ public static class AdsModule
 {
     public static void Start()
     {
-        DependencyManager.Register<Pelmo.AdsService, Pelmo.PelmoService>((Pelmo.PelmoService)Pelmo.PelmoService.GetInstance());
+        DependencyManager.Register<Orchaven.Ads.Pelmo.AdsService, Orchaven.Ads.Pelmo.PelmoService>((Orchaven.Ads.Pelmo.PelmoService)Orchaven.Ads.Pelmo.PelmoService.GetInstance());
         DependencyManager.Register<AdsStateRepository, LocalAdsStateRepository>();
         DependencyManager.Register<UpdateSpaceGroup>();
     }

@@ -119,7 +119,7 @@ public static class CompositionRoot
         M(nameof(RushTriviaModule), RushTriviaModule.Start),
         M(nameof(DailyBonusModule), DailyBonusModule.Start, DailyBonusFeature.Compose, DailyBonusFeature.RegisterScenes, (_, remote, run) => DailyBonusFeature.OnStarted(remote, run)),
         M(nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start),
-        new(nameof(TriggeredEventsCoordinatorModule), (_, root) => TriggeredEventsCoordinatorModule.Start(FirstLaunchOf(root))),
+        new(nameof(TriggeredEventsCoordinatorModule), (scope, root) => TriggeredEventsCoordinatorModule.Start(FirstLaunchOf(root), TriggersOf(scope))),
         M(nameof(LuckySpinModule), LuckySpinModule.Start, LuckySpinFeature.Compose, LuckySpinFeature.RegisterScreen, (_, remote, run) => LuckySpinFeature.OnStarted(remote, run)),
         new(nameof(ShopModule), (scope, _) => ShopModule.Start(ShopFeature.Platform(scope)), ShopFeature.Compose, ShopScreensComposition.Register, ShopFeature.LoadProgressiveOffer),
         M(nameof(ProgressiveIapModule), ProgressiveIapModule.Start),
@@ -200,6 +200,14 @@ public static class CompositionRoot
     }
 
     // The first-launch flag is fixed when the root is created, for the whole run.
+    // The triggers the features added, and the clouds the application holds, which every trigger may read.
+    private static Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers TriggersOf(GameScope scope)
+    {
+        var triggers = Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers.Of(scope);
+        triggers.Read<Orchaven.Framework.SharedKernel.Triggers.ICloudsCover>(() => scope.Port<CloudsTransitionDataSource>().Get());
+        return triggers;
+    }
+
     private static Func<bool> FirstLaunchOf(GameApplication root)
     {
         var isFirstLaunch = root.IsFirstLaunch;
@@ -207,36 +215,13 @@ public static class CompositionRoot
     }
 
     /// <summary>
-    /// Places in the "Application" scene the component that runs each triggered event, over the root's hubs; it
-    /// follows the coordinator from now on.
+    /// Places in the "Application" scene the component that runs each triggered event the features added; it follows
+    /// the coordinator from now on.
     /// </summary>
     public static TriggeredEventExecutor AddTriggeredEventExecutor(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
     {
-        var commands = root.GameApplicationCommands!;
-        var coordinator = commands.TriggeredEventsCoordinatorCommands;
-        var executor = scene.CreateObject(nameof(TriggeredEventExecutor)).AddComponent<TriggeredEventExecutor>();
-        executor.triggeredEventsCoordinatorDataSource = coordinator.triggeredEventsCoordinatorDataSource;
-        executor.triggersToCommands = TriggeredEventWiring.Table(new TriggeredEventHubs(
-            coordinator,
-            GameScope.Of(host).Port<MetricsCommands>(),
-            commands.TaskTreeCommands,
-            commands.ShelterCustomizationCommands,
-            commands.PetCommands,
-            commands.PetPlaceCommands,
-            commands.RewardsFeedbackOnShelterCoordinationCommands,
-            commands.PickAPrizeCommands,
-            commands.PurchasablePetsCommands,
-            commands.PetsInShelterCommands,
-            Orchaven.Services.Rating.RatingFeature.Commands(host),
-            DailyBonusV2: commands.DailyBonusV2Commands,
-            DailyBonusV2Metrics: DailyBonusFeature.CalendarMetrics(host),
-            Shop: commands.ShopCommands,
-            DailyBonus: commands.DailyBonusCommands,
-            LuckySpin: commands.LuckySpinCommands,
-            SeasonPass: commands.SeasonPassCommands,
-            Scratchcard: commands.ScratchcardCommands,
-            ProgressiveOffer: commands.ProgressiveIAPCommands));
-        DailyBonusFeature.AddClaimListeners(scene, commands.DailyBonusCommands, commands.UserResourcesCommands);
+        var executor = GuidanceTriggeredEvents.AddExecutor(GameScope.Of(host), scene);
+        DailyBonusFeature.AddClaimListeners(scene, root.GameApplicationCommands!.DailyBonusCommands, root.GameApplicationCommands.UserResourcesCommands);
         return executor;
     }
 

@@ -1,7 +1,6 @@
-using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
-using Orchaven.Framework.SharedKernel.Shop;
+using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Guidance.RewardsFeedback.Delivery;
@@ -15,15 +14,7 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
-using Orchaven.Rewards.DailyBonus.Delivery;
-using Orchaven.Rewards.LuckySpin;
-using Orchaven.Rewards.PickAPrize.Delivery;
-using Orchaven.Rewards.Scratchcard.Delivery;
-using Orchaven.Rewards.SeasonPass;
-using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Shelter;
-using Orchaven.Shop;
-using Orchaven.Shop.Progressive;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
@@ -55,6 +46,7 @@ public static class GuidanceFeature
         scope.Provide<AnsweredQuestionRegistration>(() => new TutorialAnsweredQuestionRegistration(assets.Create<TutorialDataSource>()));
         scope.Provide(() => assets.Add(new AnimaticCommands { animaticDataSource = assets.Create<AnimaticDataSource>() }));
         scope.Provide(() => Coordinator(scope));
+        GuidanceTriggeredEvents.Add(scope);
         scope.Provide<ITriggeredEventsCheck>(() => scope.Port<TriggeredEventsCoordinatorCommands>());
         scope.Provide(() => assets.Add(new TriggerCommands
         {
@@ -93,7 +85,10 @@ public static class GuidanceFeature
         });
     }
 
-    /// <summary>The triggered-events coordinator over every data source its triggers read, each the shared one of its type.</summary>
+    /// <summary>
+    /// The triggered-events coordinator over the shared data sources every trigger reads, each the shared one of its
+    /// type, and the triggers the features add with the states they read.
+    /// </summary>
     private static TriggeredEventsCoordinatorCommands Coordinator(GameScope scope)
     {
         var assets = scope.Assets;
@@ -102,28 +97,12 @@ public static class GuidanceFeature
             triggeredEventsCoordinatorDataSource = assets.Create<TriggeredEventsCoordinatorDataSource>(),
             navigatorDataSource = assets.Create<Orchaven.Navigation.NavigatorDataSource>(),
             tutorialDataSource = assets.Create<TutorialDataSource>(),
-            dailyBonusDataSource = assets.Create<DailyBonusDataSource>(),
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
-            luckySpinDataSource = assets.Create<LuckySpinDataSource>(),
-            packPromoDataSource = assets.Create<PackPromoDataSource>(),
-            levelsDataSource = assets.Create<LevelsDataSource>(),
-            noAdsPopupDataSource = assets.Create<NoAdsPopupDataSource>(),
-            purchasablePetsDataSource = assets.Create<PurchasablePetsDataSource>(),
-            taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
-            scratchcardDataSource = assets.Create<ScratchcardDataSource>(),
-            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
-            progressiveIapUserProgressDataSource = assets.Create<ProgressiveIAPUserProgressDataSource>(),
             sessionDataSource = assets.Create<SessionDataSource>(),
-            petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
-            petsDataSource = scope.Port<PetsDataSource>(),
-            pickAPrizeDataSource = assets.Create<PickAPrizeDataSource>(),
-            userBuyerStatusDataSource = assets.Create<UserBuyerStatusDataSource>(),
-            seasonPassDataSource = assets.Create<SeasonPassDataSource>(),
-            purchasedPacksDataSource = assets.Create<PurchasedPacksDataSource>(),
-            rewardsFeedbackOnShelterDataSource = assets.Create<RewardsFeedbackOnShelterDataSource>(),
-            shelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>(),
-            cloudsTransitionDataSource = scope.Port<CloudsTransitionDataSource>(),
+            taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
+            levelsDataSource = assets.Create<LevelsDataSource>(),
+            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            triggeredEvents = FeatureTriggers.Of(scope),
         });
     }
 }

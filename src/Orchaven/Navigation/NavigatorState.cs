@@ -1,3 +1,5 @@
+using Orchaven.Framework.SharedKernel.Triggers;
+
 namespace Orchaven.Navigation;
 
 /// <summary>
@@ -6,9 +8,12 @@ namespace Orchaven.Navigation;
 /// each change is a new object, and two objects are never equal unless they are the same one, so every
 /// refresh reaches the data source's subscribers.
 /// </summary>
-public sealed class NavigatorState
+public sealed class NavigatorState : ITriggerScreen
 {
     public const string ShelterView = "ShelterView";
+
+    /// <summary>The shelter screen is shown with no overlay in front of it.</summary>
+    public bool IsShelterInFront => CurrentForegroundView == ShelterView;
 
     private static readonly HashSet<string> TriviaScreens = new(StringComparer.Ordinal)
     {

@@ -19,6 +19,7 @@ public static class PetsFeature
 
     public static void Compose(GameScope scope)
     {
+        PetTriggeredEvents.Add(scope);
         var assets = scope.Assets;
         scope.Provide(() => assets.Create<PetsDataSource>());
         scope.Provide(() => assets.Create<PetCommands>());

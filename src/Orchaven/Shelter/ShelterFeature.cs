@@ -21,6 +21,7 @@ public static class ShelterFeature
 {
     public static void Compose(GameScope scope)
     {
+        ShelterTriggeredEvents.Add(scope);
         var assets = scope.Assets;
         scope.Provide(() => assets.Create<ShelterCustomizationDataSource>());
         scope.Provide(() => ShelterAndCamera(scope));

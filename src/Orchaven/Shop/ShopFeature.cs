@@ -80,6 +80,7 @@ public static class ShopFeature
 
     public static void Compose(GameScope scope)
     {
+        ShopTriggeredEvents.Add(scope);
         scope.Provide(() =>
         {
             var neighbours = scope.Port<ShopNeighbours>();

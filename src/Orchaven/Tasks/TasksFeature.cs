@@ -15,6 +15,7 @@ public static class TasksFeature
 {
     public static void Compose(GameScope scope)
     {
+        TaskTriggeredEvents.Add(scope);
         scope.Provide(() => scope.Assets.Create<TaskTreeDataSource>());
         scope.Provide<IPetCareTasks>(() => scope.Port<TaskTreeDataSource>());
         scope.Provide(() => scope.Assets.Add(new TaskTreeCommands

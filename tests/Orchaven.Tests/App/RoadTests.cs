@@ -6,6 +6,7 @@ using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Scene;
+using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 using Orchaven.Trivia.Core.Domain;

@@ -27,7 +27,7 @@ public class ArchitectureTests
     private static readonly (string Origin, string Target)[] ToleratedCycles = [];
 
     // The folders every feature shares, and the application root that composes them.
-    private static readonly string[] SharedFolders = ["Foundation", "Framework", "Net", "Users", "Navigation", "Gateways", "Services"];
+    private static readonly string[] SharedFolders = ["Foundation", "Framework", "Net", "Users", "Navigation", "Gateways", "Services", "Packages"];
     private const string ApplicationRoot = "App";
 
     // Feature folders that still name another feature's types instead of a port it declares. A pair leaves the list
@@ -42,14 +42,12 @@ public class ArchitectureTests
         ("CloudsTransition", "Shelter"),
         ("CloudsTransition", "Tasks"),
         ("Guidance", "Analytics"),
-        ("Guidance", "CloudsTransition"),
         ("Guidance", "Levels"),
         ("Guidance", "Pets"),
         ("Guidance", "Rescue"),
         ("Guidance", "Resources"),
         ("Guidance", "Rewards"),
         ("Guidance", "Shelter"),
-        ("Guidance", "Shop"),
         ("Guidance", "Tasks"),
         ("Guidance", "Trivia"),
         ("Levels", "Ads"),
@@ -84,7 +82,46 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 44;
+    private const int ToleratedFeatureEdgesCount = 42;
+
+    // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
+    private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];
+
+    // The libraries still to move, or on their way, to Packages/ by the namespaces they have now, each with the name
+    // of its package there; one under Packages/ is a package by its folder and no longer needs its line.
+    private static readonly (string Namespace, string Package)[] LibrariesOutsidePackages =
+    [
+        ("Orchaven.Rewards.PickAPrize.Package", "PickAPrize"),
+        ("Orchaven.Rewards.PickAPrize.Platform", "PickAPrize"),
+        ("Orchaven.Rewards.LuckySpin.Package", "LuckySpin"),
+        ("Orchaven.Rewards.DailyBonus.Platform", "DailyBonus"),
+        ("Orchaven.Rewards.DailyBonus.Popup", "DailyBonus"),
+        ("Orchaven.Shop.PurchasesUI", "Purchases"),
+        ("Orchaven.Shop.Purchases", "Purchases"),
+        ("Orchaven.Ads.Pelmo", "Pelmo"),
+        ("Orchaven.Resources.Platform", "UserResources"),
+        // The interface package stays in the shop until the progressive offer's library (its model, client and
+        // service) is parted from the game's glue it shares Shop/Progressive with.
+        ("Orchaven.Shop.Progressive.UI", "ProgressiveOffer"),
+    ];
+
+    // Packages that still reach past their base, by the namespace reached. A pair leaves the list with its last
+    // reference, and the test below keeps the list from holding a pair that is gone; its length only goes down.
+    private static readonly (string Package, string Reached)[] ToleratedPackageReaches =
+    [
+        // The localized texts the screens show are the game's localization components; they move to the packages'
+        // base with the localization library.
+        ("DailyBonus", "Orchaven.Services.Localization"),
+        ("LuckySpin", "Orchaven.Services.Localization"),
+        ("PickAPrize", "Orchaven.Services.Localization"),
+        ("ProgressiveOffer", "Orchaven.Navigation"),
+        ("ProgressiveOffer", "Orchaven.Services.Localization"),
+        ("ProgressiveOffer", "Orchaven.Shop"),
+        // The configurations' early fetch rides the gateways' read-ahead.
+        ("UserResources", "Orchaven.Gateways"),
+    ];
+
+    private const int ToleratedPackageReachesCount = 7;
 
     private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
 
@@ -104,9 +141,6 @@ public class ArchitectureTests
         "Orchaven.App.GameApplicationCommands",
         "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
         "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
-        "Orchaven.Guidance.TriggeredEvents.Domain.ShowResetedDayPopupTrigger",
-        "Orchaven.Guidance.TriggeredEvents.Domain.StartNewSeasonTrigger",
-        "Orchaven.Guidance.TriggeredEvents.Domain.StartScratchcardTrigger",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
         "Orchaven.Levels.Normal.NormalTriviaCommands",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
@@ -122,13 +156,16 @@ public class ArchitectureTests
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardMetricsCommands",
+        "Orchaven.Rewards.Scratchcard.Domain.StartScratchcardTrigger",
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
+        "Orchaven.Rewards.SeasonPass.Domain.StartNewSeasonTrigger",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
         "Orchaven.Shelter.ShelterCustomizationCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Shop.Progressive.ProgressiveIAPCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
+        "Orchaven.Tasks.Domain.ShowResetedDayPopupTrigger",
         "Orchaven.Trivia.Questions.Delivery.QuestionCommands",
     ];
 
@@ -255,6 +292,39 @@ public class ArchitectureTests
         AssertPinned(ToleratedFeatureEdges.Length, ToleratedFeatureEdgesCount, nameof(ToleratedFeatureEdgesCount), "tolerated feature edges");
 
     [Fact]
+    public void A_package_references_only_the_foundation_the_framework_the_net_and_itself() =>
+        AssertNone([.. PackageReaches(Compiled.Value, Game, PackageBase, LibrariesOutsidePackages).Where(line => !IsToleratedPackageReach(line))],
+            "A package reaches past the foundation, the framework and the net");
+
+    [Fact]
+    public void Every_tolerated_package_reach_is_still_there_so_the_list_only_shrinks()
+    {
+        var all = PackageReaches(Compiled.Value, Game, PackageBase, LibrariesOutsidePackages);
+        Assert.DoesNotContain(ToleratedPackageReaches, pair => !all.Any(line => Matches(line, pair)));
+        AssertPinned(ToleratedPackageReaches.Length, ToleratedPackageReachesCount, nameof(ToleratedPackageReachesCount), "tolerated package reaches");
+    }
+
+    [Fact]
+    public void The_package_rule_names_a_package_that_reaches_a_feature_and_spares_itself_and_its_base()
+    {
+        AssertLines(
+            [
+                $"Prizes: {FixtureRoot}.Packages.Prizes.PrizeBoard reaches {FixtureRoot}.Shop.Delivery.ShopView",
+                $"Wheel: {FixtureRoot}.Shop.Wheel.WheelPackage reaches {FixtureRoot}.Shop.Delivery.ShopView",
+            ],
+            PackageReaches(Bad.Value, Fixture, ["Framework"], [($"{FixtureRoot}.Shop.Wheel", "Wheel")]));
+        // Without its line a library outside Packages/ is no package, and a base that holds the feature spares it.
+        Assert.Empty(PackageReaches(Bad.Value, Fixture, ["Framework", "Shop"], []));
+    }
+
+    private static bool IsToleratedPackageReach(string line) => ToleratedPackageReaches.Any(pair => Matches(line, pair));
+
+    private static bool Matches(string line, (string Package, string Reached) pair) =>
+        line.StartsWith(pair.Package + ": ", StringComparison.Ordinal)
+        && line[(line.IndexOf(" reaches ", StringComparison.Ordinal) + " reaches ".Length)..] is var reached
+        && (reached.StartsWith(pair.Reached + ".", StringComparison.Ordinal));
+
+    [Fact]
     public void Hubs_and_domain_types_look_up_neither_the_container_nor_the_platform_services_themselves() =>
         AssertNone(LookUpsOfTheirOwn(Compiled.Value, Game, DataAsset, LookUps, ToleratedLookUps), "A hub or a domain type looks up what it needs itself");
 
@@ -313,9 +383,9 @@ public class ArchitectureTests
     {
         AssertLines(
             [$"Shop -> Pets: {FixtureRoot}.Shop.Delivery.ShopCounter reaches {FixtureRoot}.Pets.PetHub"],
-            FeatureReaches(Bad.Value, Fixture, ["Foundation", "Framework"], "App", []));
+            FeatureReaches(Bad.Value, Fixture, ["Foundation", "Framework", "Packages"], "App", []));
         // A tolerated pair of folders leaves the report.
-        Assert.Empty(FeatureReaches(Bad.Value, Fixture, ["Foundation", "Framework"], "App", [("Shop", "Pets")]));
+        Assert.Empty(FeatureReaches(Bad.Value, Fixture, ["Foundation", "Framework", "Packages"], "App", [("Shop", "Pets")]));
     }
 
     [Fact]

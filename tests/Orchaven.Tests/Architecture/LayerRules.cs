@@ -127,6 +127,34 @@ public static class LayerRules
     }
 
     /// <summary>
+    /// The references of each package (a library the features build on) to the scope's types outside the package
+    /// itself and the <paramref name="allowed"/> top-level folders: one line per dependency, naming the package, the
+    /// offending type and the type it reached. A package is a folder directly under Root.Packages, or a namespace of
+    /// <paramref name="elsewhere"/> (a library not moved there yet, with the name of its package).
+    /// </summary>
+    public static IReadOnlyList<string> PackageReaches(
+        ArchUnitNET.Domain.Architecture architecture, Scope scope, IReadOnlyCollection<string> allowed,
+        IReadOnlyCollection<(string Namespace, string Package)> elsewhere)
+    {
+        var packages = scope.Root + ".Packages";
+        string? PackageOf(IType type)
+        {
+            var ns = type.Namespace.FullName;
+            if (ns.Length > packages.Length && IsUnder(ns, packages)) return ns[(packages.Length + 1)..].Split('.')[0];
+            return elsewhere.Where(library => IsUnder(ns, library.Namespace)).Select(library => library.Package).FirstOrDefault();
+        }
+
+        return [.. Dependencies(architecture, scope)
+            .Where(pair => scope.Holds(pair.Target))
+            .Select(pair => (pair.Origin, pair.Target, Package: PackageOf(pair.Origin)))
+            .Where(edge => edge.Package is not null && PackageOf(edge.Target) != edge.Package
+                && !allowed.Any(folder => IsUnder(edge.Target.Namespace.FullName, scope.Root + "." + folder)))
+            .Select(edge => $"{edge.Package}: {Owner(edge.Origin)} reaches {Owner(edge.Target)}")
+            .Distinct()
+            .Order(StringComparer.Ordinal)];
+    }
+
+    /// <summary>
     /// Calls from the scope's types to a writing member of the engine log (<paramref name="engineLog"/>), outside the
     /// scope's logging namespace (Root.Foundation.Logging) and the types named in <paramref name="allowed"/>: one line
     /// per calling type and member.

@@ -89,7 +89,7 @@ public class StaticStateTests
         ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._onLanguageChanged", Why.Translator),
         ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._translator", Why.Translator),
         ("Orchaven.Framework.Storage.LocalStorage._preferences", Why.Storage),
-        ("Orchaven.Guidance.TriggeredEvents.Domain.ShowScratchcardTrigger.coinsAmount", Why.Coins),
+        ("Orchaven.Rewards.Scratchcard.Domain.ShowScratchcardTrigger.coinsAmount", Why.Coins),
         ("Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete", Why.Loop),
         ("Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
         ("Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused", Why.Pause),

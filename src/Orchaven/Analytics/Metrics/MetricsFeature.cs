@@ -17,6 +17,7 @@ public static class MetricsFeature
 {
     public static void Compose(GameScope scope)
     {
+        MetricsTriggeredEvents.Add(scope);
         scope.Provide(() => scope.Assets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>() }));
         scope.Provide(() => new OfferMetrics(scope.Assets.Add(new ProgresiveIAP.MetricCommands { progressiveIapUserProgressDataSource = scope.Port<ProgresiveIAP.ProgressiveDepositSources>() }), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<IAP.PurchaseDepositSources>() })));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));

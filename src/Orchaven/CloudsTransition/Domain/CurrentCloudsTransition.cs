@@ -1,3 +1,5 @@
+using Orchaven.Framework.SharedKernel.Triggers;
+
 namespace Orchaven.CloudsTransition.Domain;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Orchaven.CloudsTransition.Domain;
 /// feature leaves false. "ShowClouds" means the clouds are closed or closing, "HideClouds" open or opening,
 /// "invalid_initial_trigger" that no transition happened since start or since the data source was reset.
 /// </summary>
-public sealed record CurrentCloudsTransition(string AnimationTrigger, bool AnimationBoolTrigger)
+public sealed record CurrentCloudsTransition(string AnimationTrigger, bool AnimationBoolTrigger) : ICloudsCover
 {
     public const string ShowCloudsTrigger = "ShowClouds";
     public const string HideCloudsTrigger = "HideClouds";

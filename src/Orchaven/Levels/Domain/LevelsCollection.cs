@@ -1,5 +1,6 @@
 using System.Globalization;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.SharedKernel.Triggers;
 
 namespace Orchaven.Levels.Domain;
 
@@ -8,7 +9,7 @@ namespace Orchaven.Levels.Domain;
 /// player's current level. A current level beyond the last one means the player has finished all content.
 /// Immutable: every change returns a new collection.
 /// </summary>
-public sealed class LevelsCollection
+public sealed class LevelsCollection : ICurrentLevel
 {
     public const int BASE_INDEX = 1;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.SharedKernel.Triggers;
 
 namespace Orchaven.Net.Configuration;
 
@@ -16,7 +17,7 @@ namespace Orchaven.Net.Configuration;
 /// When are two configurations equal? When their maps hold the same key/value pairs in the same order, so
 /// setting a reloaded but unchanged configuration into the data source notifies nobody.
 /// </remarks>
-public sealed partial class RemoteConfiguration : IEquatable<RemoteConfiguration>
+public sealed partial class RemoteConfiguration : IEquatable<RemoteConfiguration>, IRemoteValues
 {
     public const string LogTag = "RemoteConfiguration";
 

@@ -1,4 +1,5 @@
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Triggers;
 
 namespace Orchaven.Resources.Domain;
 
@@ -8,7 +9,7 @@ namespace Orchaven.Resources.Domain;
 /// does not hold is not the same as one held at zero: it cannot be afforded, and consuming or depositing it fails
 /// with a <see cref="KeyNotFoundException"/> at the call.
 /// </summary>
-public readonly struct PlayerResources : PlayerWallet, IEquatable<PlayerResources>
+public readonly struct PlayerResources : ITriggerWallet, IEquatable<PlayerResources>
 {
     private readonly OrderedDictionary<Currency, PlayerResourceCurrency>? _resources;
 
@@ -38,6 +39,8 @@ public readonly struct PlayerResources : PlayerWallet, IEquatable<PlayerResource
     public bool HasUnlimitedLives => Get(Currency.FreeLives).Quantity > 0;
 
     public bool HasNoAds => Get(Currency.NoAdsMinutes).Quantity > 0;
+
+    public long QuantityOf(Currency currency) => Get(currency).Quantity;
 
     /// <summary>The entry of the currency; one at quantity 0 with no timed state when the currency is not held.</summary>
     public PlayerResourceCurrency Get(Currency currency) =>

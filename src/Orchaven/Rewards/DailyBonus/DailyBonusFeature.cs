@@ -23,6 +23,7 @@ public static class DailyBonusFeature
 
     public static void Compose(GameScope scope)
     {
+        DailyBonusTriggeredEvents.Add(scope);
         scope.Provide<DailyBonusCommands>(() => Bonus(scope.Host));
         scope.Provide<DailyBonusV2Commands>(() => Calendar(scope));
     }

@@ -21,7 +21,11 @@ namespace Orchaven.Rewards.LuckySpin;
 /// </summary>
 public static class LuckySpinFeature
 {
-    public static void Compose(GameScope scope) => scope.Provide<LuckySpinCommands>(() => Hub(scope.Host));
+    public static void Compose(GameScope scope)
+    {
+        scope.Provide<LuckySpinCommands>(() => Hub(scope.Host));
+        LuckySpinTriggeredEvents.Add(scope);
+    }
 
     /// <summary>The host's one lucky spin hub over the shared data sources.</summary>
     public static LuckySpinCommands Hub(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new LuckySpinCommands

@@ -28,7 +28,11 @@ public static class PickAPrizeFeature
     public const string FeatureFlag = "pick_a_prize_feature_enabled";
     private const string LogTag = "PickAPrize";
 
-    public static void Compose(GameScope scope) => scope.Provide<PickAPrizeCommands>(() => Hub(scope));
+    public static void Compose(GameScope scope)
+    {
+        scope.Provide<PickAPrizeCommands>(() => Hub(scope));
+        PickAPrizeTriggeredEvents.Add(scope);
+    }
 
     /// <summary>The scope's one hub over the shared data sources and the coordinator's check.</summary>
     public static PickAPrizeCommands Hub(GameScope scope) => scope.Once(() => scope.Host.DataAssets.Add(new PickAPrizeCommands
@@ -98,7 +102,7 @@ public static class PickAPrizeFeature
     public static void LoadPickAPrize(RemoteConfiguration configuration, PickAPrizeHost host)
     {
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;
-        if (DependencyManager.IsRegistered<Package.Gateway.IPickAPrizeGateway>())
+        if (DependencyManager.IsRegistered<Orchaven.Rewards.PickAPrize.Package.Gateway.IPickAPrizeGateway>())
         {
             Log.Debug(LogTag, "The pick-a-prize screens are already set up in this run.");
             return;

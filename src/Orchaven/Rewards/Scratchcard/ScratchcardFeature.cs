@@ -13,7 +13,11 @@ namespace Orchaven.Rewards.Scratchcard;
 /// </summary>
 public static class ScratchcardFeature
 {
-    public static void Compose(GameScope scope) => scope.Provide(() => Hub(scope));
+    public static void Compose(GameScope scope)
+    {
+        scope.Provide(() => Hub(scope));
+        ScratchcardTriggeredEvents.Add(scope);
+    }
 
     /// <summary>The scope's one scratch card hub.</summary>
     private static ScratchcardCommands Hub(GameScope scope) => scope.Assets.Add(new ScratchcardCommands

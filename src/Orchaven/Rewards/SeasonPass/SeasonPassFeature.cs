@@ -14,13 +14,17 @@ namespace Orchaven.Rewards.SeasonPass;
 /// </summary>
 public static class SeasonPassFeature
 {
-    public static void Compose(GameScope scope) => scope.Provide(() => scope.Assets.Add(new SeasonPassCommands
+    public static void Compose(GameScope scope)
     {
-        seasonPassDataSource = scope.Assets.Create<SeasonPassDataSource>(),
-        playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
-        remoteConfigurationsDataSource = scope.Port<RemoteConfigurationsDataSource>(),
-        taskTree = scope.Port<SeasonPassTaskTree>(),
-    }));
+        scope.Provide(() => scope.Assets.Add(new SeasonPassCommands
+        {
+            seasonPassDataSource = scope.Assets.Create<SeasonPassDataSource>(),
+            playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+            remoteConfigurationsDataSource = scope.Port<RemoteConfigurationsDataSource>(),
+            taskTree = scope.Port<SeasonPassTaskTree>(),
+        }));
+        SeasonPassTriggeredEvents.Add(scope);
+    }
 
     /// <summary>
     /// The season pass's screens, over its hub as the scope provides it and the shell's purchase helpers

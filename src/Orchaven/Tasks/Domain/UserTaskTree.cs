@@ -1,6 +1,7 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Framework.SharedKernel.Triggers;
 
 namespace Orchaven.Tasks.Domain;
 
@@ -8,7 +9,7 @@ namespace Orchaven.Tasks.Domain;
 /// The player's day tasks, the task being worked on, the task being presented and the day prizes. Never changes:
 /// every transition gives a new tree and keeps the order of the tasks as the server sent them.
 /// </summary>
-public sealed class UserTaskTree : IEquatable<UserTaskTree>
+public sealed class UserTaskTree : IEquatable<UserTaskTree>, ITaskProgress
 {
     public UserTaskTree(
         IReadOnlyList<TreeTask>? treeTasks,

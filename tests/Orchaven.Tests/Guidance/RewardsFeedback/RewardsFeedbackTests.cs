@@ -111,7 +111,7 @@ public sealed class RewardsFeedbackTests : SharedStateTest
         Earn(Currency.Lives, 0);
 
         Assert.True(_rewards.Get().HasPending(Currency.Lives));
-        var data = (Minimal() with { RewardsFeedbackOnShelter = _rewards.Get() }).Flags(RewardsFeedbackOnShelterCoordinationCommands.FeatureFlag);
+        var data = Minimal().With(_rewards.Get()).Flags(RewardsFeedbackOnShelterCoordinationCommands.FeatureFlag);
         Assert.True(new ShowRewardsFeedbackOnShelterTrigger().IsTriggered(data));
     }
 

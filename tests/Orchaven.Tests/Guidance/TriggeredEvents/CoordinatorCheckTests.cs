@@ -1,10 +1,12 @@
 using System.Reactive.Linq;
+using Orchaven.Analytics.Metrics;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance.TriggeredEvents;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
@@ -38,7 +40,8 @@ public sealed class CoordinatorCheckTests : SharedStateTest
         DependencyManager.Register<Clock, LocalClock>(new LocalClock());
         DependencyManager.Register<DayResetRepository, LocalDayResetRepository>();
         DependencyManager.Register<SeasonPassMetricsRepository, LocalSeasonPassMetricsRepository>();
-        TriggeredEventsCoordinatorModule.Start();
+        // The game's triggers, as its features add them.
+        TriggeredEventsCoordinatorModule.Start(triggers: _hub.triggeredEvents = GameTriggers());
         _load = new TriggerCommands { triggeredEventsCoordinatorDataSource = _hub.triggeredEventsCoordinatorDataSource, triggersLoadGate = _hub.triggersLoadGate };
     }
 

@@ -3,6 +3,7 @@ using System.Reactive.Subjects;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Guidance.TriggeredEvents;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.TriggeredEvents.Domain;

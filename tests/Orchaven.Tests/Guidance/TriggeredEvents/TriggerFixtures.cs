@@ -1,9 +1,12 @@
 using CSharpFunctionalExtensions;
+using Orchaven.App;
 using Orchaven.CloudsTransition.Domain;
+using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Session.Domain;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
+using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Guidance.RewardsFeedback.Domain;
 using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Guidance.Tutorial.Delivery;
@@ -35,35 +38,46 @@ internal static class TriggerFixtures
     public static TriggerData Minimal(string view = InShelter, TriggersState? triggers = null) => new(
         NavigatorState.Empty.With(currentForegroundView: view, currentScreen: view),
         TutorialState.Empty,
-        DailyBonusState.Empty,
         RemoteConfiguration.Empty,
-        LuckySpinState.Empty,
-        PackPromoState.Empty,
-        LevelsCollection.Empty,
         triggers ?? TriggersState.Empty,
-        NoAdsOfferState.Empty,
-        PurchasablePetsState.Empty,
-        UserTaskTree.Empty,
-        Card.Empty,
-        DailyBonusV2StateV2.Empty,
-        PlayerResources.Empty,
-        ProgressiveIAPUserProgress.Empty,
         SessionState.Empty,
-        PetPlaceCollection.Empty,
-        PetCollection.Empty,
-        PickAPrizeState.Empty,
-        UserBuyerStatus.Empty,
-        SeasonPassState.Empty,
-        PurchasedPacksCollection.Empty,
-        RewardsFeedbackOnShelter.Empty,
-        ShelterCustomizationState.Empty,
-        CurrentCloudsTransition.Empty);
+        UserTaskTree.Empty,
+        LevelsCollection.Empty,
+        PlayerResources.Empty,
+        new Dictionary<Type, object>
+        {
+            [typeof(ICloudsCover)] = CurrentCloudsTransition.Empty,
+            [typeof(DailyBonusState)] = DailyBonusState.Empty,
+            [typeof(LuckySpinState)] = LuckySpinState.Empty,
+            [typeof(PackPromoState)] = PackPromoState.Empty,
+            [typeof(NoAdsOfferState)] = NoAdsOfferState.Empty,
+            [typeof(PurchasablePetsState)] = PurchasablePetsState.Empty,
+            [typeof(Card)] = Card.Empty,
+            [typeof(DailyBonusV2StateV2)] = DailyBonusV2StateV2.Empty,
+            [typeof(ProgressiveIAPUserProgress)] = ProgressiveIAPUserProgress.Empty,
+            [typeof(PetPlaceCollection)] = PetPlaceCollection.Empty,
+            [typeof(PetCollection)] = PetCollection.Empty,
+            [typeof(PickAPrizeState)] = PickAPrizeState.Empty,
+            [typeof(UserBuyerStatus)] = UserBuyerStatus.Empty,
+            [typeof(SeasonPassState)] = SeasonPassState.Empty,
+            [typeof(PurchasedPacksCollection)] = PurchasedPacksCollection.Empty,
+            [typeof(RewardsFeedbackOnShelter)] = RewardsFeedbackOnShelter.Empty,
+            [typeof(ShelterCustomizationState)] = ShelterCustomizationState.Empty,
+        });
+
+    /// <summary>The triggers the game's features add, composed on a host of their own, with the clouds open.</summary>
+    public static FeatureTriggers GameTriggers()
+    {
+        var triggers = FeatureTriggers.Of(CompositionRoot.Features(new HeadlessHost()));
+        triggers.Read<ICloudsCover>(() => CurrentCloudsTransition.Empty);
+        return triggers;
+    }
 
     public static TriggerData Flags(this TriggerData data, params string[] keys) => data.Remote(keys.Select(key => (key, "true")).ToArray());
 
     public static TriggerData Remote(this TriggerData data, params (string Key, string Value)[] values)
     {
-        var all = new Dictionary<string, string>(data.RemoteConfiguration.Configurations);
+        var all = new Dictionary<string, string>(((RemoteConfiguration)data.RemoteConfiguration).Configurations);
         foreach (var (key, value) in values) all[key] = value;
         return data with { RemoteConfiguration = new RemoteConfiguration(all) };
     }
@@ -80,13 +94,13 @@ internal static class TriggerFixtures
         data with { PlayerResources = new PlayerResources(held.Select(entry => new PlayerResourceCurrency(new Resource(entry.Currency, entry.Quantity)))) };
 
     public static TriggerData Played(this TriggerData data, string previousScreen = "") =>
-        data with { NavigatorState = data.NavigatorState.With(playedTrivia: true, previousScreen: previousScreen) };
+        data with { NavigatorState = ((NavigatorState)data.NavigatorState).With(playedTrivia: true, previousScreen: previousScreen) };
 
     public static TriggerData Packs(this TriggerData data, int packsShowed, int sessions = 1) =>
         data with { Session = new SessionState(sessions, Maybe<DateTime>.None, packsShowed, 0) };
 
     public static TriggerData Earned(this TriggerData data, Currency currency, long quantity) =>
-        data with { RewardsFeedbackOnShelter = data.RewardsFeedbackOnShelter.AddPendingRewardFeedback(new Prize(currency, quantity)) };
+        data.With(data.State<RewardsFeedbackOnShelter>().AddPendingRewardFeedback(new Prize(currency, quantity)));
 
     public static PetCollection PetToPresent(bool rescued = true) =>
         new([new Pet("Dog_1", rescued, true, "", false, Maybe<DateTime>.None, Maybe<string>.None, Maybe<string>.None, false)], Maybe<Orchaven.Framework.SharedKernel.Identifiers.PetId>.None);

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Analytics.Metrics;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
 using Orchaven.Foundation.Logging;
@@ -7,17 +8,23 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Pets;
 using Orchaven.Pets.Domain;
 using Orchaven.Rewards.DailyBonus;
+using Orchaven.Rewards.DailyBonus.Domain;
 using Orchaven.Rewards.LuckySpin;
+using Orchaven.Rewards.LuckySpin.Domain;
+using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.Scratchcard.Domain;
 using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Rewards.SeasonPass.Infrastructure;
 using Orchaven.Services.AppRater;
+using Orchaven.Shelter;
 using Orchaven.Shop;
+using Orchaven.Shop.Domain;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tasks.Infrastructure;
 using Orchaven.Tests.Support;
@@ -39,7 +46,7 @@ public sealed class TriggersTests : SharedStateTest
         Orchaven.Foundation.Logging.Log.SetLogger(Log);
     }
 
-    private static CoordinableTrigger Row(int row) => new FixedTriggersCollection().GetTriggers().ElementAt(row - 1);
+    private static CoordinableTrigger Row(int row) => GameTriggers().GetTriggers().ElementAt(row - 1);
 
     private static Card CardWithNextCost(bool enabled, long scratchCoins) =>
         new(enabled, Maybe<Reward>.None, [KeyValuePair.Create(1, SlotState.Scratchable)], 0,
@@ -54,35 +61,35 @@ public sealed class TriggersTests : SharedStateTest
     {
         { 1, "NavShelterOnFirstTime", d => d, InShelter, true, false },
         { 2, "ShowHangSignContinueTask", d => d.Tasks(("HANG_SIGN", COMPLETED), ("HANG_SIGN_CONTINUE", ONGOING)), InShelter, true, false },
-        { 3, "StartNewSeason", d => (d with { SeasonPassState = SeasonPassState.Empty.With(start: Now.AddDays(-1), end: Now.AddDays(1), seasonPassId: new SeasonPassId("S2")) })
+        { 3, "StartNewSeason", d => (d.With(SeasonPassState.Empty.With(start: Now.AddDays(-1), end: Now.AddDays(1), seasonPassId: new SeasonPassId("S2"))))
             .Flags("season_pass_feature_enabled").Remote(("season_pass_unlock_task", "HANG_SIGN")).Tasks(("HANG_SIGN", COMPLETED)), InShelter, true, true },
-        { 4, "ShowRescuedPetTrigger", d => d with { PetCollection = PetCollection.Empty.SetRescuedPet("Dog_1") }, InShelter, true, false },
-        { 5, "ShowPurchasedPetFeedback", d => d with { PurchasablePetsState = PurchasablePetsState.Empty.PurchasePet("Dog_1") }, InShelter, true, false },
+        { 4, "ShowRescuedPetTrigger", d => d.With(PetCollection.Empty.SetRescuedPet("Dog_1")), InShelter, true, false },
+        { 5, "ShowPurchasedPetFeedback", d => d.With(PurchasablePetsState.Empty.PurchasePet("Dog_1")), InShelter, true, false },
         { 6, "ShowRewardsFeedbackOnShelter", d => d.Flags("rewards_feedback_on_shelter_enabled").Earned(Currency.Gem, 5), InShelter, true, false },
         { 7, "ShowResetedDayPopup", d => { LocalStorage.Save(LocalDayResetRepository.StorageKey, true); return d; }, InShelter, true, false },
-        { 8, "ShowDailyBonus", d => (d with { DailyBonusState = new DailyBonusState(true, true) }).Flags("daily_bonus_feature_enabled"), InShelter, true, false },
-        { 9, "ShowLuckySpin", d => (d with { LuckySpinState = new LuckySpinState(false, true) }).Flags("lucky_spin_feature_enabled"), InShelter, true, false },
-        { 10, "StartScratchcard", d => (d with { Scratchcard = CardWithNextCost(false, 1) }).Tasks(("TALK_GARDENER_02", COMPLETED)).Flags("scratchcard_feature_enabled"), InShelter, true, false },
-        { 11, "ShowDailyBonusV2", d => (d with { DailyBonusV2State = new DailyBonusV2StateV2(true, true) }).Flags("daily_bonus_v2_feature_enabled"), InShelter, true, false },
+        { 8, "ShowDailyBonus", d => (d.With(new DailyBonusState(true, true))).Flags("daily_bonus_feature_enabled"), InShelter, true, false },
+        { 9, "ShowLuckySpin", d => (d.With(new LuckySpinState(false, true))).Flags("lucky_spin_feature_enabled"), InShelter, true, false },
+        { 10, "StartScratchcard", d => (d.With(CardWithNextCost(false, 1))).Tasks(("TALK_GARDENER_02", COMPLETED)).Flags("scratchcard_feature_enabled"), InShelter, true, false },
+        { 11, "ShowDailyBonusV2", d => (d.With(new DailyBonusV2StateV2(true, true))).Flags("daily_bonus_v2_feature_enabled"), InShelter, true, false },
         { 12, "StartPickAPrize", d => d.Remote(("pick_a_prize_completed_task", "FIX_WINDOWS_FRONT")).Tasks(("FIX_WINDOWS_FRONT", COMPLETED)).Flags("pick_a_prize_feature_enabled"), InShelter, true, false },
         { 13, "StartDailyBonusV2", d => d.Remote(("daily_bonus_v2_completed_task", "T")).Tasks(("T", COMPLETED)).Flags("daily_bonus_v2_feature_enabled"), InShelter, true, false },
-        { 14, "ShowScratchcardTrigger", d => (d with { Scratchcard = CardWithNextCost(true, 1) }).Wallet((Currency.ScratchCoin, 5)).Flags("scratchcard_feature_enabled"), InShelter, true, false },
+        { 14, "ShowScratchcardTrigger", d => (d.With(CardWithNextCost(true, 1))).Wallet((Currency.ScratchCoin, 5)).Flags("scratchcard_feature_enabled"), InShelter, true, false },
         { 15, "ShowPIAPFirstSession", d => d.Flags("progressive_iap_feature_enabled"), InShelter, false, false },
         { 16, "ShowNoAdsPopup", d => d.Level(5).Remote(("no_ads_no_promo_initial_level", "3"), ("no_ads_no_promo_end_level", "10")).Flags("no_ads_popup_feature_enabled"), InShelter, true, false },
         { 17, "ShowPIAPNotFirstSession", d => d.Packs(0, sessions: 2).Played().Flags("progressive_iap_feature_enabled"), InShelter, true, false },
         { 18, "ShowPreRaterPopupFirst", d => d.Tasks(("FIX_WINDOWS_FRONT", COMPLETED)).Flags("pre_rater_feature_enabled"), InShelter, true, false },
         { 19, "ShowPreRaterPopupSecond", d => { RaterShown(1, 3); return d.Played("TaskInShelterView").Flags("pre_rater_feature_enabled"); }, InShelter, true, false },
         { 20, "ShowPreRaterPopupThird", d => { RaterShown(2, 7); return d.Played("TaskInShelterView").Flags("pre_rater_feature_enabled"); }, InShelter, true, false },
-        { 21, "PresentPetOnFullShelter", d => (d with { PetCollection = PetToPresent() }).Flags("pets_inventory_feature_enabled"), InShelter, true, false },
+        { 21, "PresentPetOnFullShelter", d => (d.With(PetToPresent())).Flags("pets_inventory_feature_enabled"), InShelter, true, false },
         { 22, "ShowPackPromo", d => d.Level(3).Flags("buy_pack_braze_featrure_enabled"), InShelter, true, false },
         { 23, "ShowMysteryPackPromo", d => d.OnDay(3).Packs(1), InShelter, true, false },
         { 24, "ShowLasagnaPackPromo", d => d.OnDay(3).Packs(0), InShelter, true, false },
-        { 25, "ShowStarterPackPromo", d => (d with { PackPromoState = new PackPromoState(Now.AddDays(1), false) }).Level(3).Flags("buy_pack_braze_featrure_enabled"), InShelter, true, false },
-        { 26, "ShowUnlockedStyle", d => (d with { ShelterCustomization = PendingStyle }).Flags("premium_decos_feature_enabled"), InShelter, true, false },
-        { 27, "ShowDeluxePackAfterPurchase", d => (d with { UserBuyerStatus = new UserBuyerStatus(true) }).Tasks(("FIX_JACK_BED", COMPLETED)), InShelter, true, false },
+        { 25, "ShowStarterPackPromo", d => (d.With(new PackPromoState(Now.AddDays(1), false))).Level(3).Flags("buy_pack_braze_featrure_enabled"), InShelter, true, false },
+        { 26, "ShowUnlockedStyle", d => (d.With(PendingStyle)).Flags("premium_decos_feature_enabled"), InShelter, true, false },
+        { 27, "ShowDeluxePackAfterPurchase", d => (d.With(new UserBuyerStatus(true))).Tasks(("FIX_JACK_BED", COMPLETED)), InShelter, true, false },
         { 28, "ShowDeluxePackAfterLevel", d => (d with { TriggersState = Ever("ShowDeluxePackAfterPurchase") }).Played().Tasks(("FIX_JACK_BED", COMPLETED)), InShelter, true, false },
         { 29, "SeasonPassHelp", d => d.Flags("season_pass_feature_enabled"), "SeasonPassView", true, false },
-        { 30, "InShelterOnRescuedPetCameraFeedback", d => d with { PetCollection = PetToPresent() }, InShelter, true, true },
+        { 30, "InShelterOnRescuedPetCameraFeedback", d => d.With(PetToPresent()), InShelter, true, true },
         { 31, "InShelterOnNothingToDo", d => d, InShelter, true, false },
     };
 
@@ -106,13 +113,34 @@ public sealed class TriggersTests : SharedStateTest
         var due = Minimal(InShelter).Remote(("pick_a_prize_completed_task", "FIX_WINDOWS_FRONT")).Tasks(("FIX_WINDOWS_FRONT", COMPLETED)).Flags("pick_a_prize_feature_enabled");
 
         Assert.True(new StartPickAPrizeTrigger().IsTriggered(due));
-        Assert.False(new StartPickAPrizeTrigger().IsTriggered(due with { PickAPrizeState = due.PickAPrizeState.StartFeature() }));
+        Assert.False(new StartPickAPrizeTrigger().IsTriggered(due.With(due.State<PickAPrizeState>().StartFeature())));
+    }
+
+    [Fact]
+    public void The_features_add_their_triggers_in_the_coordinators_one_order()
+    {
+        string[] order =
+        [
+            "NavShelterOnFirstTime", "ShowHangSignContinueTask", "StartNewSeason", "ShowRescuedPetTrigger", "ShowPurchasedPetFeedback",
+            "ShowRewardsFeedbackOnShelter", "ShowResetedDayPopup", "ShowDailyBonus", "ShowLuckySpin", "StartScratchcard",
+            "ShowDailyBonusV2", "StartPickAPrize", "StartDailyBonusV2", "ShowScratchcardTrigger", "ShowPIAPFirstSession",
+            "ShowNoAdsPopup", "ShowPIAPNotFirstSession", "ShowPreRaterPopupFirst", "ShowPreRaterPopupSecond", "ShowPreRaterPopupThird",
+            "PresentPetOnFullShelter", "ShowPackPromo", "ShowMysteryPackPromo", "ShowLasagnaPackPromo", "ShowStarterPackPromo",
+            "ShowUnlockedStyle", "ShowDeluxePackAfterPurchase", "ShowDeluxePackAfterLevel", "SeasonPassHelp",
+            "InShelterOnRescuedPetCameraFeedback", "InShelterOnNothingToDo",
+        ];
+
+        Assert.Equal(order, GameTriggers().GetTriggers().Select(trigger => trigger.GetTriggerId()));
+        var twice = new FeatureTriggers();
+        twice.Add(TriggerOrder.ShowLuckySpin, () => new ShowLuckySpinTrigger(), _ => () => { });
+        var taken = Assert.Throws<InvalidOperationException>(() => twice.Add(TriggerOrder.ShowLuckySpin, () => new ShowDailyBonusTrigger(), _ => () => { }));
+        Assert.Contains("ShowLuckySpin and ShowDailyBonus", taken.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void The_collection_lists_thirty_one_new_triggers_on_every_call()
     {
-        var collection = new FixedTriggersCollection();
+        var collection = GameTriggers();
 
         Assert.Equal(31, collection.GetTriggers().Count());
         Assert.NotSame(collection.GetTriggers().First(), collection.GetTriggers().First());
@@ -121,7 +149,7 @@ public sealed class TriggersTests : SharedStateTest
     [Fact]
     public void The_scratch_card_fires_once_for_each_rise_of_the_coins_above_the_highest_mark()
     {
-        var card = Minimal() with { Scratchcard = CardWithNextCost(true, 1) };
+        var card = Minimal().With(CardWithNextCost(true, 1));
         card = card.Flags("scratchcard_feature_enabled");
 
         var fired = new[] { 5L, 2, 4, 6 }.Select(coins => new ShowScratchcardTrigger().IsTriggered(card.Wallet((Currency.ScratchCoin, coins)))).ToArray();
@@ -155,7 +183,7 @@ public sealed class TriggersTests : SharedStateTest
     [InlineData(true, "ShowStarterPackPromo")]
     public void The_two_pack_promotions_exclude_each_other_on_the_expiry_date(bool started, string id)
     {
-        var data = (Minimal() with { PackPromoState = new PackPromoState(started ? Now.AddDays(2) : Maybe<DateTime>.None, false) })
+        var data = (Minimal().With(new PackPromoState(started ? Now.AddDays(2) : Maybe<DateTime>.None, false)))
             .Level(3).Flags("buy_pack_braze_featrure_enabled");
 
         Assert.Equal([id], new CoordinableTrigger[] { new ShowStarterPackPromoTrigger(), new ShowStarterPackTrigger() }.Where(t => t.IsTriggered(data)).Select(t => t.GetTriggerId()));
@@ -189,7 +217,7 @@ public sealed class TriggersTests : SharedStateTest
     public void The_camera_feedback_logs_each_evaluation()
     {
         new InShelterOnRescuedPetCameraFeedbackTrigger().IsTriggered(Minimal("TownView"));
-        new InShelterOnRescuedPetCameraFeedbackTrigger().IsTriggered(Minimal() with { PetCollection = PetToPresent() });
+        new InShelterOnRescuedPetCameraFeedbackTrigger().IsTriggered(Minimal().With(PetToPresent()));
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
 
         Assert.Equal(
@@ -200,7 +228,7 @@ public sealed class TriggersTests : SharedStateTest
     [Fact]
     public void The_idle_trigger_once_current_holds_back_every_other_until_the_view_changes()
     {
-        var check = new CheckTrigger(new FixedTriggersCollection(), new MemoryTriggersRepository());
+        var check = new CheckTrigger(GameTriggers(), new MemoryTriggersRepository());
         var idle = ThisRun(TrackVisitShelterFirstTimeTrigger.Id).With(currentTrigger: InShelterOnNothingToDoTrigger.Id);
         var rewards = Minimal().Flags("rewards_feedback_on_shelter_enabled").Earned(Currency.Gem, 5);
 

@@ -6,11 +6,11 @@ namespace Orchaven.Tests.Resources.Platform;
 
 public sealed class ResourceChangesTests : SharedStateTest
 {
-    private readonly WalletHarness _wallet;
+    private readonly Resources.WalletHarness _wallet;
 
     public ResourceChangesTests()
     {
-        _wallet = new WalletHarness(Time);
+        _wallet = new Resources.WalletHarness(Time);
         _wallet.Transport.Reply(200, """{"user_resources":[{"name":"Coins","amount":7,"remainingTime":null},{"name":"lives","amount":3,"remainingTime":null}]}""");
         Run(_wallet.Library.SyncUserResources("u-1"));
     }

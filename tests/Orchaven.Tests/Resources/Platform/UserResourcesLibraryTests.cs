@@ -8,9 +8,9 @@ namespace Orchaven.Tests.Resources.Platform;
 
 public sealed class UserResourcesLibraryTests : SharedStateTest
 {
-    private readonly WalletHarness _wallet;
+    private readonly Resources.WalletHarness _wallet;
 
-    public UserResourcesLibraryTests() => _wallet = new WalletHarness(Time);
+    public UserResourcesLibraryTests() => _wallet = new Resources.WalletHarness(Time);
 
     [Fact]
     public void A_synchronised_resource_is_found_whatever_the_case_while_the_list_keeps_the_servers_spelling()
@@ -34,7 +34,7 @@ public sealed class UserResourcesLibraryTests : SharedStateTest
     [Fact]
     public void A_configuration_is_found_only_by_its_exact_name_and_a_sync_replaces_them_all()
     {
-        _wallet.Transport.Reply(200, WalletHarness.Configurations).Reply(200, """{"resources":[]}""");
+        _wallet.Transport.Reply(200, Resources.WalletHarness.Configurations).Reply(200, """{"resources":[]}""");
 
         Run(_wallet.Library.SyncResourcesConfigurations.Execute());
         var lives = Run(_wallet.Library.GetResourceConfiguration.Execute("Lives")).Values.Single();

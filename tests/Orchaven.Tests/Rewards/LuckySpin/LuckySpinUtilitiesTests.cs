@@ -23,7 +23,7 @@ public sealed class LuckySpinUtilitiesTests : SharedStateTest
     public void The_session_store_seals_the_session_at_rest_and_reads_its_cookie()
     {
         var preferences = new Preferences(new EngineLog { WriteToConsole = false });
-        var store = new EngineSessionStore(preferences, UserDocumentCipher.InMemory());
+        var store = new EngineSessionStore(preferences, new DocumentCipher(UserDocumentCipher.InMemory()));
         Assert.Equal(("", false, null), (store.GetSession(), store.HasSession(), store.GetCookie()));
 
         store.SaveSession("sid=abc123");
@@ -112,5 +112,13 @@ public sealed class LuckySpinUtilitiesTests : SharedStateTest
         source.OnError(new InvalidOperationException("spin failed"));
 
         Assert.Equal("spin failed", seen.Error!.Message);
+    }
+
+    // The game's user-document cipher as the package's session cipher.
+    private sealed class DocumentCipher(UserDocumentCipher cipher) : SessionCipher
+    {
+        public string Seal(string text) => cipher.Seal(text);
+
+        public string Open(string sealedText) => cipher.Open(sealedText);
     }
 }

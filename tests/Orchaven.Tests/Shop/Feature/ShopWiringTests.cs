@@ -9,6 +9,7 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Net.Configuration;
@@ -18,12 +19,13 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shop.Feature;
 
-/// <summary>The coordinator's seven shop rows run the shop's hub, then a check.</summary>
+/// <summary>The seven triggered events the shop adds to the coordinator run the shop's hub, then a check.</summary>
 public sealed class ShopWiringTests : SharedStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly CountingCheck _check = new();
     private readonly IReadOnlyList<EventSource> _table;
+    private readonly Orchaven.Engine.Hosting.HeadlessHost _host = new();
 
     public ShopWiringTests()
     {
@@ -46,10 +48,11 @@ public sealed class ShopWiringTests : SharedStateTest
             purchasedPacksDataSource = new PurchasedPacksDataSource(),
         };
         shop.packPromoDataSource.Reset();
-        _table = TriggeredEventWiring.Table(new TriggeredEventHubs(
-            _check, new Orchaven.Analytics.Metrics.MetricsCommands(), new Orchaven.Tasks.Delivery.TaskTreeCommands(), new Orchaven.Shelter.ShelterCustomizationCommands(),
-            new Orchaven.Pets.Delivery.PetCommands(), new Orchaven.Pets.Delivery.PetPlaceCommands(), new Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands(),
-            new Orchaven.Rewards.PickAPrize.PickAPrizeCommands { triggeredEventsCoordinatorCommands = _check }, Shop: shop));
+        var scope = GameScope.Of(_host);
+        scope.Provide(() => shop);
+        ShopTriggeredEvents.Add(scope);
+        var context = new TriggeredEventContext(() => _check.CheckTriggers().Subscribe());
+        _table = [.. FeatureTriggers.Of(scope).InOrder.Select(known => new EventSource(known.Trigger().GetTriggerId(), known.Event(context)))];
     }
 
     private sealed class CountingCheck : ITriggeredEventsCheck

@@ -1,10 +1,12 @@
+using Orchaven.Framework.SharedKernel.Triggers;
+
 namespace Orchaven.Guidance.TriggeredEvents.Domain;
 
 /// <summary>
 /// The coordinator's state: the trigger whose event is current, every id made current since the application started
 /// (in order, repeats kept, never stored) and every id ever made current (stored). Immutable; changed through copies.
 /// </summary>
-public sealed class TriggersState : IEquatable<TriggersState>
+public sealed class TriggersState : IEquatable<TriggersState>, ITriggerHistory
 {
     public TriggersState(string? currentTrigger, IReadOnlyList<string>? triggeredEvents, IReadOnlyCollection<string>? persistedTriggeredEvents)
     {
@@ -59,20 +61,6 @@ public sealed class TriggersState : IEquatable<TriggersState>
     public override int GetHashCode() => HashCode.Combine(CurrentTrigger, TriggeredEvents.Count, PersistedTriggeredEvents.Count);
 
     public override string ToString() => $"TriggersState({CurrentTrigger ?? "none"}; run [{string.Join(", ", TriggeredEvents)}]; ever [{string.Join(", ", PersistedTriggeredEvents)}])";
-}
-
-/// <summary>One of the coordinator's triggers: whether it fires on a snapshot of the player's state, and its fixed id.</summary>
-public interface CoordinableTrigger
-{
-    bool IsTriggered(TriggerData data);
-
-    string GetTriggerId();
-}
-
-/// <summary>The coordinator's triggers in priority order, the first the highest.</summary>
-public interface TriggersCollection
-{
-    IEnumerable<CoordinableTrigger> GetTriggers();
 }
 
 /// <summary>Where the ids ever made current are kept.</summary>

@@ -1,3 +1,5 @@
+using Orchaven.Framework.SharedKernel.Triggers;
+
 namespace Orchaven.Guidance.Tutorial.Domain;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Orchaven.Guidance.Tutorial.Domain;
 /// that the stages and their triggers read. Immutable with value equality (the completed stages compared in
 /// order), so an operation that changes nothing gives an equal state that the data source does not republish.
 /// </summary>
-public sealed class TutorialState : IEquatable<TutorialState>
+public sealed class TutorialState : IEquatable<TutorialState>, ITutorialProgress
 {
     public TutorialState(
         string currentStageId,

@@ -27,7 +27,7 @@ namespace Orchaven.Rewards.LuckySpin.Views;
 public sealed record LuckySpinScreenAssets(
     LuckySpinCommands Hub,
     LuckySpinViewModel Model,
-    Func<Package.Infrastructure.PlatformLuckySpinService?> Service,
+    Func<Orchaven.Rewards.LuckySpin.Package.Infrastructure.PlatformLuckySpinService?> Service,
     Func<Framework.Events.IEventSender?> Events,
     RandomGenerator<int>? Random,
     Action? PlayMusic = null);

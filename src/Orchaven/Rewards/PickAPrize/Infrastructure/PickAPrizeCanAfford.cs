@@ -12,7 +12,7 @@ namespace Orchaven.Rewards.PickAPrize.Infrastructure;
 /// Whether the player's resources cover a cost now; when they do not, the shop is asked for first. A cost whose name
 /// is no currency cannot be paid: it answers false and asks for no shop.
 /// </summary>
-public sealed class PickAPrizeCanAfford(PlayerResourcesDataSource resources, IEventSender eventSender) : Package.Core.ICanAfford
+public sealed class PickAPrizeCanAfford(PlayerResourcesDataSource resources, IEventSender eventSender) : Orchaven.Rewards.PickAPrize.Package.Core.ICanAfford
 {
     public IObservable<bool> Execute(PackageResource cost)
     {

@@ -62,13 +62,13 @@ public sealed class PickAPrizeView : View
         _whileShown.Add(bus.Receive<GameNotClosed>().Subscribe(_ => ShowMessage(PickAPrizeScreenLayout.NotClosedTid)));
         // A game still open on the server is why a play cannot start; any other failure says the game could not start.
         _whileShown.Add(bus.Receive<LobbyPlayFailed>().Subscribe(failed =>
-            ShowMessage(failed.Error is Platform.Exceptions.PickAPrizeAlreadyExistsException ? PickAPrizeScreenLayout.NotClosedTid : PickAPrizeScreenLayout.PlayFailedTid)));
+            ShowMessage(failed.Error is Orchaven.Rewards.PickAPrize.Platform.Exceptions.PickAPrizeAlreadyExistsException ? PickAPrizeScreenLayout.NotClosedTid : PickAPrizeScreenLayout.PlayFailedTid)));
         _whileShown.Add(Screens.ExceptionStream().Subscribe(error =>
         {
             if (!_closing) return;
             _closing = false;
             // Giving up refused on a won stage: the board deals that stage again, the game goes on.
-            if (error is Platform.Exceptions.CannotResignWinException) return;
+            if (error is Orchaven.Rewards.PickAPrize.Platform.Exceptions.CannotResignWinException) return;
             ShowMessage(PickAPrizeScreenLayout.NotClosedTid);
             Parts?.Screen.ShowBackButton();
         }));

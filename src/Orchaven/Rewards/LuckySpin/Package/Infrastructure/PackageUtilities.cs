@@ -4,7 +4,6 @@ using Orchaven.Engine.Storage;
 using Orchaven.Foundation.Json;
 using Orchaven.Net.Legacy;
 using Orchaven.Rewards.LuckySpin.Package.Domain;
-using Orchaven.Users.Infrastructure;
 
 namespace Orchaven.Rewards.LuckySpin.Package.Infrastructure;
 
@@ -120,8 +119,17 @@ public interface SessionStore
     string? GetCookie();
 }
 
+/// <summary>How the session text is sealed at rest; the host hands its own cipher, the package has none.</summary>
+public interface SessionCipher
+{
+    string Seal(string text);
+
+    /// <summary>The text sealed by <see cref="Seal"/>; throws when it cannot be opened.</summary>
+    string Open(string sealedText);
+}
+
 /// <summary>The session text under "session" of the preferences, sealed at rest by the cipher so it is never kept in the clear.</summary>
-public sealed class EngineSessionStore(Preferences preferences, UserDocumentCipher cipher) : SessionStore
+public sealed class EngineSessionStore(Preferences preferences, SessionCipher cipher) : SessionStore
 {
     public const string Key = "session";
 

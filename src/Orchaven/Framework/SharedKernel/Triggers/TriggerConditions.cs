@@ -1,13 +1,10 @@
-using Orchaven.Guidance.Tutorial.Domain;
-using Orchaven.Navigation;
-
-namespace Orchaven.Guidance.TriggeredEvents.Domain;
+namespace Orchaven.Framework.SharedKernel.Triggers;
 
 /// <summary>The conditions the triggers are made of, each read from one snapshot.</summary>
 public static class TriggerConditions
 {
     /// <summary>The shelter screen is shown with no overlay in front of it.</summary>
-    public static bool InShelter(this TriggerData data) => data.NavigatorState.CurrentForegroundView == NavigatorState.ShelterView;
+    public static bool InShelter(this TriggerData data) => data.NavigatorState.IsShelterInFront;
 
     /// <summary>No tutorial stage runs.</summary>
     public static bool NoTutorial(this TriggerData data) => !data.TutorialState.IsInAnyStage;
