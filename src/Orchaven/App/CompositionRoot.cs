@@ -204,7 +204,7 @@ public static class CompositionRoot
     private static Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers TriggersOf(GameScope scope)
     {
         var triggers = Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers.Of(scope);
-        triggers.Read<Orchaven.Framework.SharedKernel.Triggers.ICloudsCover>(() => scope.Port<CloudsTransitionDataSource>().Get());
+        triggers.Read<Orchaven.Framework.SharedKernel.Triggers.ICloudsCover>(() => scope.Port<Orchaven.CloudsTransition.Delivery.CloudsTransitionDataSource>().Get());
         return triggers;
     }
 
