@@ -111,6 +111,7 @@ public static class CompositionRoot
             scope.Provide(() => new Live<PetsDataSource>(() => RootOf(host)?.PetsDataSource));
             scope.Provide(() => new Live<AudioCommands>(() => RootOf(host)?.AudioCommands));
             scope.Provide(() => new Live<CameraCommands>(() => RootOf(host)?.CameraCommands));
+            Orchaven.Resources.ResourcesFeature.Compose(scope);
             AdsFeature.Compose(scope);
             Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             RescueFeature.Compose(scope);
@@ -293,7 +294,7 @@ public static class CompositionRoot
         scope.Provide(() => root.SettingsDataSource);
         commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
         commands.PetCommands = scope.Port<PetCommands>();
-        commands.UserResourcesCommands = host.DataAssets.Add(new UserResourcesCommands(host.DataAssets.Create<PlayerResourcesDataSource>(), root.RemoteConfigurationsDataSource));
+        commands.UserResourcesCommands = scope.Port<UserResourcesCommands>();
         commands.ShelterCommands = scope.Port<ShelterCommands>();
         commands.GrindingCommands = scope.Port<GrindingCommandHub>();
         commands.ConversationsCommands = scope.Port<ConversationsCommands>();
@@ -326,7 +327,6 @@ public static class CompositionRoot
         commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
         ScratchcardFeature.Connect(commands.ScratchcardCommands, root.PetsDataSource, commands.PetPlaceCommands,
             new ScratchcardCamera(commands.ShelterCommands.cameraCommands!.SetLastPetInteraction), () => RootOf(host)?.RemoteConfigurationsViewModel);
-        PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
         DailyBonusFeature.Connect(commands.DailyBonusV2Commands, root.PetsDataSource, commands.PetCommands, new DailyPetCamera(commands.ShelterCommands.cameraCommands!.LookAtWithPan), commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = (scope.Port<PurchasablePetsCommands>(), scope.Port<PurchasePetListener>());
         commands.PetsInShelterCommands = scope.Port<PetsInShelterCommands>();

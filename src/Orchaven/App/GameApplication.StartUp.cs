@@ -368,7 +368,7 @@ public partial class GameApplication
     /// <summary>The features that exist only behind a remote flag: pick-a-prize's screens are set up, and each other one whose flag is on starts here.</summary>
     private void InitializeExternalFeatures(RemoteConfiguration configuration)
     {
-        Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, new()));
+        Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, new(() => AudioCommands, () => SoundFxController, () => SessionManager.UserId, PetsDataSource, RemoteConfigurationsDataSource, Orchaven.Framework.Features.GameScope.Of(Host).Port<Orchaven.Framework.SharedKernel.Resources.IWallet>().State));
         var starters = new Dictionary<string, Action>
         {
             ["Daily bonus"] = () => Orchaven.Rewards.DailyBonus.DailyBonusFeature.InitializePlatformClient(configuration, SessionManager.UserId),

@@ -1,4 +1,6 @@
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Levels.Map;
@@ -54,7 +56,7 @@ public static class LevelsFeature
         {
             normalTriviaChallengesDataSource = dataSource,
             levelsDataSource = scope.Port<LevelsDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             questionCommands = assets.Create<Orchaven.Trivia.Questions.Delivery.QuestionCommands>(),
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
             mapDataSource = assets.Create<MapDataSource>(),
@@ -71,7 +73,7 @@ public static class LevelsFeature
         {
             grindingDataSource = assets.Create<GrindingDataSource>(),
             mapDataSource = assets.Create<MapDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             cameraCommands = scope.Port<IMapCamera>(),
             economyConfigDataSource = assets.Create<Orchaven.Resources.Economy.EconomyConfigDataSource>(),
             topicsDataSource = assets.Create<TopicsDataSource>(),
@@ -85,7 +87,7 @@ public static class LevelsFeature
     private static RushCommandHub Rush(GameScope scope) => scope.Assets.Add(new RushCommandHub
     {
         rushChallengeDataSource = scope.Assets.Create<RushChallengeDataSource>(),
-        playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+        playerResourcesDataSource = scope.Port<IWallet>().State,
         cameraCommands = scope.Port<IMapCamera>(),
         mapDataSource = scope.Assets.Create<MapDataSource>(),
         remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),

@@ -1,4 +1,6 @@
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions;
@@ -27,7 +29,7 @@ public static class RescueFeature
             petToRescueDataSource = assets.Create<PetToRescueDataSource>(),
             petsDataSource = scope.Port<PetsDataSource>(),
             rescueMissionDataSource = assets.Create<RescueMissionDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
         }));
     }
@@ -46,7 +48,7 @@ public static class RescueFeature
         hub.classicTriviaCommands = classicTrivia;
         hub.shelterCommands = scope.Port<IMissionShelter>();
         hub.levelsCommands = scope.Port<IMissionLevels>();
-        hub.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
+        hub.playerResourcesDataSource = scope.Port<IWallet>().State;
         hub.remoteConfigurationsViewModel = scope.Port<LiveRemoteConfigurations>().Current;
         hub.cameraTimingConfiguration = scope.Port<IRescueMapTiming>();
         hub.rescueMissionToPetLocationConfiguration = assets.Create<RescueMissionToPetLocationConfiguration>();

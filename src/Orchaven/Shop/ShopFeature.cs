@@ -1,4 +1,6 @@
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
@@ -35,7 +37,8 @@ public static class ShopFeature
                 packPromoDataSource = scope.Assets.Create<PackPromoDataSource>(),
                 noAdsPopupDataSource = scope.Assets.Create<NoAdsPopupDataSource>(),
                 remoteConfigurationsDataSource = neighbours.RemoteConfigurations,
-                playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+                playerResourcesDataSource = scope.Port<IWallet>().State,
+                wallet = scope.Port<IWallet>(),
                 productsDataSource = scope.Assets.Create<ProductsDataSource>(),
                 userBuyerStatusDataSource = scope.Assets.Create<UserBuyerStatusDataSource>(),
                 purchasedPacksDataSource = scope.Assets.Create<PurchasedPacksDataSource>(),

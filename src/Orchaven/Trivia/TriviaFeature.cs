@@ -1,5 +1,7 @@
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Services.Settings.Delivery;
@@ -27,7 +29,7 @@ public static class TriviaFeature
         scope.Provide(() => assets.Add(new TopicsCommands { TopicsDataSource = assets.Create<TopicsDataSource>(), SettingsDataSource = scope.Port<SettingsDataSource>() }));
         scope.Provide(() => assets.Add(new TriviaCoreCommands
         {
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
         }));
     }
@@ -41,7 +43,7 @@ public static class TriviaFeature
         var classicCommands = assets.Add(new ClassicTriviaCommands
         {
             classicTriviaDataSource = classic,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             tutorialRegistration = scope.Port<AnsweredQuestionRegistration>(),
             sessionCommands = scope.Port<SessionCommands>(),
         });
@@ -49,7 +51,7 @@ public static class TriviaFeature
         {
             rushTriviaDataSource = rush,
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             sessionCommands = scope.Port<SessionCommands>(),
             currentLevel = scope.Port<IRushCurrentLevel>(),
         });

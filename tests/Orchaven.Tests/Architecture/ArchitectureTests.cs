@@ -35,10 +35,9 @@ public class ArchitectureTests
     private static readonly (string From, string To)[] ToleratedFeatureEdges =
     [
         ("AddressablePreloading", "Shelter"),
-        // The analytics hub hears the wallet's and the pets' own records and streams (ResourceSpentEvent, UserResourcesEvents,
-        // PetBubblesUpdatedEvent, the care count and the pets' read); they move with those records into ports of their own.
+        // The analytics hub hears the pets' own records and streams (PetBubblesUpdatedEvent, the care count and the pets'
+        // read); they move with those records into ports of their own.
         ("Analytics", "Pets"),
-        ("Analytics", "Resources"),
         ("CloudsTransition", "Shelter"),
         ("CloudsTransition", "Tasks"),
         ("Guidance", "Analytics"),
@@ -57,10 +56,8 @@ public class ArchitectureTests
         ("Levels", "Rescue"),
         ("Levels", "Resources"),
         ("Levels", "Trivia"),
-        ("Pets", "Resources"),
         ("Rescue", "Ads"),
         ("Rescue", "Pets"),
-        ("Rescue", "Resources"),
         ("Rescue", "Trivia"),
         ("Rewards", "Pets"),
         ("Rewards", "Resources"),
@@ -76,7 +73,6 @@ public class ArchitectureTests
         ("Shop", "Resources"),
         ("Shelter", "Trivia"),
         ("Tasks", "Pets"),
-        ("Tasks", "Resources"),
         ("Trivia", "Ads"),
         ("Trivia", "Analytics"),
         ("Trivia", "Resources"),
@@ -84,7 +80,7 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 44;
+    private const int ToleratedFeatureEdgesCount = 40;
 
     private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
 

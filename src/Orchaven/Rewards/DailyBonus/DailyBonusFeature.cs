@@ -1,5 +1,7 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
 using Orchaven.Pets.Delivery;
@@ -38,7 +40,7 @@ public static class DailyBonusFeature
     public static DailyBonusV2Commands Calendar(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new DailyBonusV2Commands
     {
         dailyBonusV2DataSource = host.DataAssets.Create<DailyBonusV2DataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+        playerResourcesDataSource = GameScope.Of(host).Port<IWallet>().State,
         petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
     }));
 
@@ -95,7 +97,7 @@ public static class DailyBonusFeature
         }));
 
     /// <summary>The claim's metrics and the wallet's reload after a claim, for the run, in the application's scene.</summary>
-    public static void AddClaimListeners(Engine.Scenes.Scene scene, DailyBonusCommands hub, UserResourcesCommands wallet)
+    public static void AddClaimListeners(Engine.Scenes.Scene scene, DailyBonusCommands hub, IWallet wallet)
     {
         scene.CreateObject(nameof(DailyBonusMetricsTracker)).AddComponent<DailyBonusMetricsTracker>().dailyBonusCommands = hub;
         scene.CreateObject(nameof(CurrenciesRefreshConnector)).AddComponent<CurrenciesRefreshConnector>().userResourcesCommands = wallet;

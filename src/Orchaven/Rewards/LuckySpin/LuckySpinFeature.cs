@@ -1,10 +1,12 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Platform;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
 using Orchaven.Resources.Delivery;
@@ -27,7 +29,7 @@ public static class LuckySpinFeature
     public static LuckySpinCommands Hub(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new LuckySpinCommands
     {
         luckySpinDataSource = host.DataAssets.Create<LuckySpinDataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+        playerResourcesDataSource = GameScope.Of(host).Port<IWallet>().State,
     }));
 
     /// <summary>Hands the hub the video that pays each spin and the day list whose task unlocks the wheel.</summary>

@@ -3,9 +3,11 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Audio;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
@@ -36,6 +38,8 @@ public static class PickAPrizeFeature
         pickAPrizeDataSource = scope.Host.DataAssets.Create<Delivery.PickAPrizeDataSource>(),
         petsDataSource = scope.Host.DataAssets.Create<PetsDataSource>(),
         petCareDataSource = scope.Host.DataAssets.Create<PetCareDataSource>(),
+        userResourcesCommands = scope.Port<IWallet>(),
+        petPlaceCommands = () => scope.FindPort<PetPlaceCommands>(),
         triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>(),
     }));
 
@@ -65,14 +69,6 @@ public static class PickAPrizeFeature
         PickAPrizeScreen.Register(host, () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current() is { } remote
             ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote, counters?.Invoke())
             : null);
-
-    /// <summary>Hands the hub the wallet it reloads after the server changed it, and the pet places it seats a won pet in.</summary>
-    public static PickAPrizeCommands Connect(PickAPrizeCommands hub, UserResourcesCommands wallet, PetPlaceCommands? petPlaces)
-    {
-        hub.userResourcesCommands = wallet;
-        hub.petPlaceCommands = petPlaces;
-        return hub;
-    }
 
     /// <summary>Registers the screens' resources (the stage types) in the engine's registry.</summary>
     public static void RegisterResources(ResourceRegistry resources) => PickAPrizePackage.RegisterResources(resources);
@@ -109,4 +105,4 @@ public sealed record PickAPrizeHost(
     Func<string> UserId,
     PetsDataSource Pets,
     RemoteConfigurationsDataSource RemoteConfigurations,
-    PlayerResourcesDataSource Resources);
+    DataSource<PlayerResources> Resources);

@@ -1,5 +1,7 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.Scratchcard.Delivery;
@@ -18,7 +20,7 @@ public static class ScratchcardFeature
     public static ScratchcardCommands Hub(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new ScratchcardCommands
     {
         scratchcardDataSource = host.DataAssets.Create<ScratchcardDataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+        playerResourcesDataSource = GameScope.Of(host).Port<IWallet>().State,
         petCareDataSource = host.DataAssets.Create<PetCareDataSource>(),
     }));
 

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
@@ -26,7 +27,7 @@ public sealed class NoAdsPopupViewModel : EasyWiringViewModel
     /// <summary>The player's current level at each change of the levels that differs from their initial value.</summary>
     public IObservable<int> currentLevelChanges { get; set; } = Observable.Never<int>();
 
-    public PlayerResourcesDataSource playerResourcesDataSource { get; set; } = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource { get; set; } = null!;
 
     public RemoteConfigurationsDataSource remoteConfigurationsDataSource { get; set; } = null!;
 

@@ -3,6 +3,7 @@ using Orchaven.Ads;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Debug;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -24,7 +25,7 @@ public sealed record TriviaScreenAssets(
     ClassicTriviaCommands? Classic,
     RushTriviaCommands? Rush,
     PlayerResourcesViewModel? Counters,
-    PlayerResourcesDataSource Wallet,
+    DataSource<PlayerResources> Wallet,
     RemoteConfigurationsDataSource Remote,
     TopicsDataSource? Topics,
     AdsDataSource Ads,

@@ -1,8 +1,10 @@
 using Orchaven.Ads;
 using Orchaven.Engine.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Debug;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
@@ -35,7 +37,7 @@ public static class TriviaScreensComposition
         var assets = scope.Assets;
         var hubs = scope.FindPort<TriviaScreenHubs>();
         return new TriviaScreenAssets(
-            hubs?.Classic(), hubs?.Rush(), counters, assets.Create<PlayerResourcesDataSource>(),
+            hubs?.Classic(), hubs?.Rush(), counters, scope.Port<IWallet>().State,
             hubs?.Remote() ?? assets.Create<RemoteConfigurationsDataSource>(), scope.Made<TopicsCommands>()?.TopicsDataSource,
             assets.Create<AdsDataSource>(), assets.Create<InGameDebugDataSource>(), Icons(scope), hubs?.Music(), scope.Made<AdsCommands>());
     }

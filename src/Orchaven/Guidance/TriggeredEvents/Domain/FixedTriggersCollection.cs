@@ -4,7 +4,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Guidance.Tutorial.Domain;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Services.AppRater;

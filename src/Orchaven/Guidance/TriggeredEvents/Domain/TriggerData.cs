@@ -1,6 +1,7 @@
 using Orchaven.CloudsTransition.Domain;
 using Orchaven.Framework.Session.Domain;
 using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Guidance.RewardsFeedback.Domain;
 using Orchaven.Guidance.Tutorial.Domain;
@@ -9,7 +10,6 @@ using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize.Domain;

@@ -65,7 +65,7 @@ public sealed class RushCommandHub : DataAsset, RushCommands
 
     public RushChallengeDataSource? rushChallengeDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public IMapCamera? cameraCommands { get; set; }
 
@@ -151,7 +151,7 @@ public static class PrepareRushTriviaCommand
 
 public static class ClaimRewardsCommand
 {
-    public static IObservable<Unit> Execute(RushChallengeDataSource rushChallengeDataSource, PlayerResourcesDataSource playerResourcesDataSource) =>
+    public static IObservable<Unit> Execute(RushChallengeDataSource rushChallengeDataSource, DataSource<PlayerResources> playerResourcesDataSource) =>
         Observable.Defer(() => DependencyManager.Create<ClaimReward>().Execute(playerResourcesDataSource.Get(), rushChallengeDataSource.Get()));
 }
 

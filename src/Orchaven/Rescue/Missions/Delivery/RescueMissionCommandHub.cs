@@ -5,8 +5,10 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
@@ -64,7 +66,7 @@ public sealed class RescueMissionCommandHub : DataAsset, RescueMissionCommands
 
     public IMissionLevels? levelsCommands { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     /// <summary>The remote flags: tap to rescue and questions with pictures. Read at each use; none means both off.</summary>
     public Func<RemoteConfigurationsViewModel?> remoteConfigurationsViewModel { get; set; } = () => null;

@@ -5,8 +5,10 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
@@ -51,7 +53,7 @@ public static class PetToRescueScenes
             petToRescueDataSource = host.DataAssets.Create<PetToRescueDataSource>(),
             petsDataSource = host.DataAssets.Create<PetsDataSource>(),
             rescueMissionDataSource = host.DataAssets.Create<Missions.Delivery.RescueMissionDataSource>(),
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = GameScope.Of(host).Port<IWallet>().State,
             remoteConfigurationsDataSource = host.DataAssets.Create<RemoteConfigurationsDataSource>(),
         }), "stand-alone");
 

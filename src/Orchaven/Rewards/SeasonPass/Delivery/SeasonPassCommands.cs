@@ -5,6 +5,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
@@ -94,7 +95,7 @@ public class SeasonPassCommands : DataAsset
 
     public SeasonPassDataSource seasonPassDataSource { get; set; } = null!;
 
-    public PlayerResourcesDataSource playerResourcesDataSource { get; set; } = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource { get; set; } = null!;
 
     public SeasonPassTaskTree taskTree { get; set; } = null!;
 

@@ -6,9 +6,11 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Domain;
@@ -59,7 +61,7 @@ public sealed class ShelterCommands : DataAsset, Orchaven.Tasks.ITaskShelter, Or
 
     public ShelterNameDataSource? shelterNameDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public CameraDataSource? cameraDataSource { get; set; }
 

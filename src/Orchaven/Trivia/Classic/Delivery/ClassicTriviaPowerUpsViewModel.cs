@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Resources.Delivery;
@@ -12,7 +13,7 @@ public sealed class ClassicTriviaPowerUpsViewModel : EasyWiringViewModel
     public readonly ReactiveProperty<string> BombsButtonText = new("");
     public readonly ReactiveProperty<string> RightAnswersButtonText = new("");
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public static string StockText(long quantity)
     {

@@ -1,6 +1,6 @@
 using Orchaven.Framework.SharedKernel.Resources;
 
-namespace Orchaven.Resources.Domain;
+namespace Orchaven.Framework.SharedKernel.Resources;
 
 /// <summary>
 /// The player's wallet: one entry per held currency, in the order the entries were given, which every operation
