@@ -176,7 +176,7 @@ public static class CompositionRoot
         PetsFeature.RegisterScenes(host);
         AccountComposition.Register(host);
         AnimaticLayout.Register(host, () => RootOf(host)?.GameApplicationCommands?.AnimaticCommands);
-        Func<(LevelsViewModel, PlayerResourcesViewModel)?> levelsHome = () => GameScope.Of(host).Port<ShelterHomeAssets>() is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
+        Func<(LevelsViewModel, Orchaven.Framework.SharedKernel.Resources.IWalletCounters)?> levelsHome = () => GameScope.Of(host).Port<ShelterHomeAssets>() is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
         PetsFeature.RegisterRescuedPetScenes(host);
         RescueScreens.Register<RescueMissionsMapView>(host, new MissionScreensNeighbours(
             () => LevelMapsComposition.MapFrame(GameScope.Of(host), levelsHome) is { } frame ? canvas => MapViewFrame.Build(canvas, frame) : null,

@@ -3,6 +3,7 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Levels.Grinding.Economy;
 using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Delivery;
@@ -12,7 +13,6 @@ using Orchaven.Rescue;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Economy;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Topics.Delivery;
 
@@ -75,7 +75,7 @@ public static class LevelsFeature
             mapDataSource = assets.Create<MapDataSource>(),
             playerResourcesDataSource = scope.Port<IWallet>().State,
             cameraCommands = scope.Port<IMapCamera>(),
-            economyConfigDataSource = assets.Create<Orchaven.Resources.Economy.EconomyConfigDataSource>(),
+            economyConfigDataSource = assets.Create<Orchaven.Levels.Grinding.Economy.EconomyConfigDataSource>(),
             topicsDataSource = assets.Create<TopicsDataSource>(),
             configurationsProvider = scope.Port<LiveRemoteConfigurations>().Current,
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),

@@ -54,33 +54,28 @@ public class ArchitectureTests
         ("Levels", "Ads"),
         ("Levels", "Pets"),
         ("Levels", "Rescue"),
-        ("Levels", "Resources"),
         ("Levels", "Trivia"),
         ("Rescue", "Ads"),
         ("Rescue", "Pets"),
         ("Rescue", "Trivia"),
         ("Rewards", "Pets"),
-        ("Rewards", "Resources"),
         ("Shelter", "Analytics"),
         ("Shelter", "Levels"),
         ("Shelter", "Pets"),
         ("Shelter", "Rescue"),
-        ("Shelter", "Resources"),
         ("Shelter", "Shop"),
         ("Shelter", "Tasks"),
-        // The shop reloads the wallet after a purchase and leaves its breadcrumbs with the crash reporter.
+        // The shop leaves its breadcrumbs with the crash reporter.
         ("Shop", "Analytics"),
-        ("Shop", "Resources"),
         ("Shelter", "Trivia"),
         ("Tasks", "Pets"),
         ("Trivia", "Ads"),
         ("Trivia", "Analytics"),
-        ("Trivia", "Resources"),
         ("Trivia", "Shop"),
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 40;
+    private const int ToleratedFeatureEdgesCount = 35;
 
     private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
 

@@ -4,6 +4,7 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Levels.Grinding.Domain;
 using Orchaven.Levels.Map;
@@ -11,7 +12,6 @@ using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Screens;
 
 namespace Orchaven.Levels.Delivery;
@@ -25,7 +25,7 @@ namespace Orchaven.Levels.Delivery;
 public static class LevelMapsComposition
 {
     /// <summary>Registers the rush and grinding maps and sets their games' outcome actions.</summary>
-    public static void RegisterModes<TRushMap, TGrindingMap, TGrindingConfirm>(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home)
+    public static void RegisterModes<TRushMap, TGrindingMap, TGrindingConfirm>(GameScope scope, Func<(LevelsViewModel Levels, IWalletCounters Counters)?> home)
         where TRushMap : View, new()
         where TGrindingMap : View, new()
         where TGrindingConfirm : View, new()
@@ -41,20 +41,20 @@ public static class LevelMapsComposition
     }
 
     /// <summary>Registers the normal trivia's map and screen.</summary>
-    public static void RegisterNormalTrivia<TMapView, TTriviaView>(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home)
+    public static void RegisterNormalTrivia<TMapView, TTriviaView>(GameScope scope, Func<(LevelsViewModel Levels, IWalletCounters Counters)?> home)
         where TMapView : View, new()
         where TTriviaView : View, new() =>
         NormalTriviaScenes.Register<TMapView, TTriviaView>(scope.Host, () => NormalTriviaAssets(scope, home));
 
     /// <summary>What the normal trivia's map and screen show, over the game's hubs; none before they are made.</summary>
-    private static NormalTriviaScreenAssets? NormalTriviaAssets(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
+    private static NormalTriviaScreenAssets? NormalTriviaAssets(GameScope scope, Func<(LevelsViewModel Levels, IWalletCounters Counters)?> home) =>
         LevelModeOutcomes.Modes(scope) is { } modes && home() is var (levels, counters)
             ? new NormalTriviaScreenAssets(scope.Port<NormalTriviaCommands>(), modes.Levels, levels, counters, scope.Port<ILevelsWorld>(),
                 TriviaScreensComposition.Assets(scope, counters), scope.FindPort<WonGameStepsSource>()?.Current())
             : null;
 
     /// <summary>The map frame over the home screen's counters and level indicator.</summary>
-    public static MapViewFrameWiring? MapFrame(GameScope scope, Func<(LevelsViewModel Levels, PlayerResourcesViewModel Counters)?> home) =>
+    public static MapViewFrameWiring? MapFrame(GameScope scope, Func<(LevelsViewModel Levels, IWalletCounters Counters)?> home) =>
         home() is var (levels, counters) && LevelModeOutcomes.Modes(scope) is not null
             ? new MapViewFrameWiring(levels, counters, scope.Port<ILevelsWorld>(), NavigatorModule.GetAdapter)
             : null;

@@ -6,11 +6,11 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Map;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Screens;
@@ -23,7 +23,7 @@ public sealed record NormalTriviaScreenAssets(
     NormalTriviaCommands Hub,
     LevelsCommands Levels,
     LevelsViewModel LevelsModel,
-    PlayerResourcesViewModel? Counters,
+    IWalletCounters? Counters,
     ILevelsWorld World,
     TriviaScreenAssets Trivia,
     IReadOnlyList<Func<IObservable<System.Reactive.Unit>>>? WonGameSteps = null);

@@ -10,7 +10,6 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.PickAPrize.Domain.Services;
 using Orchaven.Rewards.PickAPrize.Infrastructure;
@@ -65,7 +64,7 @@ public static class PickAPrizeFeature
         slot => PickAPrizePill.Build(slot, Hub(GameScope.Of(host)), Model(host, configuration));
 
     /// <summary>The card game's screen, over the host's hub, with the wallet's counters <paramref name="counters"/> gives.</summary>
-    public static void RegisterScreen(GameHost host, Func<PlayerResourcesViewModel?>? counters = null) =>
+    public static void RegisterScreen(GameHost host, Func<IWalletCounters?>? counters = null) =>
         PickAPrizeScreen.Register(host, () => GameScope.Of(host).FindPort<Live<RemoteConfigurationsDataSource>>()?.Current() is { } remote
             ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote, counters?.Invoke())
             : null);

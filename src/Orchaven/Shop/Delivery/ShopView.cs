@@ -16,7 +16,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shop.Infrastructure;
 using Orchaven.Shop.PurchasesUI;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
@@ -26,7 +25,7 @@ namespace Orchaven.Shop.Delivery;
 /// <summary>What the shop's screens are built over: the shop's hub, the wallet, the remote configuration, the popups, what the pack widgets read and the currency counters.</summary>
 public sealed record ShopScreenAssets(
     ShopCommands Shop, DataSource<PlayerResources> Wallet, RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups, PackWidgetSources? Packs = null,
-    PlayerResourcesViewModel? Counters = null);
+    IWalletCounters? Counters = null);
 
 /// <summary>
 /// The shop: every product of the shop's tag in the scroll of products, bought through the store's sheet or, after a

@@ -9,7 +9,6 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Audio;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
@@ -24,7 +23,7 @@ namespace Orchaven.Trivia.Screens;
 public sealed record TriviaScreenAssets(
     ClassicTriviaCommands? Classic,
     RushTriviaCommands? Rush,
-    PlayerResourcesViewModel? Counters,
+    IWalletCounters? Counters,
     DataSource<PlayerResources> Wallet,
     RemoteConfigurationsDataSource Remote,
     TopicsDataSource? Topics,

@@ -7,7 +7,6 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Topics;
 using Orchaven.Trivia.Topics.Delivery;
 
@@ -24,7 +23,7 @@ public static class TriviaScreensComposition
     /// Registers the trivia scenes on the scope's host; <paramref name="counters"/> gives the wallet's counters of the
     /// home screen, and <paramref name="rescueMissionPanels"/> adds the mission's panels to its classic screen.
     /// </summary>
-    public static void Register<TGrindView, TRescueView, TRushView>(GameScope scope, Func<PlayerResourcesViewModel?> counters,
+    public static void Register<TGrindView, TRescueView, TRushView>(GameScope scope, Func<IWalletCounters?> counters,
         Action<ClassicTriviaScreen>? rescueMissionPanels = null)
         where TGrindView : View, new()
         where TRescueView : View, new()
@@ -32,7 +31,7 @@ public static class TriviaScreensComposition
         TriviaScenes.Register<TGrindView, TRescueView, TRushView>(scope.Host, () => Assets(scope, counters()), rescueMissionPanels);
 
     /// <summary>What the trivia screens show now, with <paramref name="counters"/> as the wallet's counters.</summary>
-    public static TriviaScreenAssets Assets(GameScope scope, PlayerResourcesViewModel? counters)
+    public static TriviaScreenAssets Assets(GameScope scope, IWalletCounters? counters)
     {
         var assets = scope.Assets;
         var hubs = scope.FindPort<TriviaScreenHubs>();
