@@ -50,6 +50,9 @@ public sealed class AdsCommands : DataAsset
 
     private AdsDataSource Ads => adsDataSource ?? throw new InvalidOperationException($"{nameof(AdsCommands)} has no {nameof(adsDataSource)}.");
 
+    /// <summary>The ads state the hub writes, which the video adapters read; throws naming the hub while it has none.</summary>
+    internal AdsDataSource State => Ads;
+
     private IEventSender Bus => EventSender() ?? NoBus.Instance;
 
     private AdsService Service => new AdsServiceWrapper(Bus, PelmoService.GetInstance());

@@ -112,6 +112,7 @@ public static class CompositionRoot
             scope.Provide(() => new Live<AudioCommands>(() => RootOf(host)?.AudioCommands));
             scope.Provide(() => new Live<CameraCommands>(() => RootOf(host)?.CameraCommands));
             Orchaven.Resources.ResourcesFeature.Compose(scope);
+            scope.Provide(() => new AdsNeighbours(() => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel, () => RootOf(host)?.EventSender));
             AdsFeature.Compose(scope);
             Orchaven.Rewards.SeasonPass.SeasonPassFeature.Compose(scope);
             RescueFeature.Compose(scope);
@@ -122,6 +123,7 @@ public static class CompositionRoot
             TasksFeature.Compose(scope);
             GuidanceFeature.Compose(scope);
             DailyBonusFeature.Compose(scope);
+            scope.Provide<ILuckySpinTasks>(() => new LuckySpinTasks(scope.Port<TaskTreeDataSource>()));
             LuckySpinFeature.Compose(scope);
             ShopFeature.Compose(scope);
             PickAPrizeFeature.Compose(scope);
@@ -302,8 +304,7 @@ public static class CompositionRoot
         root.NormalTriviaChallengesDataSource ??= commands.TutorialCommands.normalTriviaChallengesDataSource;
         commands.NavigatorCommands = host.DataAssets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = scope.Port<PlayerCustomizationCommands>();
-        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), root.RemoteConfigurationsDataSource, () => host.DataAssets.Create<LevelsDataSource>().Get().CurrentLevel,
-            () => host.DataAssets.Create<PlayerResourcesDataSource>().Get().Get(Orchaven.Framework.SharedKernel.Resources.Currency.NoAdsMinutes).Quantity, () => root.AudioCommands, () => root.EventSender);
+        commands.AdsCommands = scope.Port<AdsCommands>();
         commands.WorldCommands = scope.Port<WorldCommands>();
         commands.AnimaticCommands = scope.Port<AnimaticCommands>();
         commands.TopicsCommands = scope.Port<TopicsCommands>();
@@ -314,7 +315,7 @@ public static class CompositionRoot
         commands.TaskTreeCommands = scope.Port<TaskTreeCommands>();
         commands.PetCareCommands = scope.Port<PetCareCommands>();
         commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
-        commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(root.TaskTreeDataSource));
+        commands.LuckySpinCommands = scope.Port<LuckySpinCommands>();
         commands.TriggeredEventsCoordinatorCommands = scope.Port<TriggeredEventsCoordinatorCommands>();
         scope.Provide(() => new ShopNeighbours(root.RemoteConfigurationsDataSource, new Orchaven.App.Views.ShopPopups(() => root.RootNavigator)));
         commands.ShopCommands = scope.Port<ShopCommands>();

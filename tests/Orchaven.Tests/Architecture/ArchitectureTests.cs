@@ -51,11 +51,9 @@ public class ArchitectureTests
         ("Guidance", "Shop"),
         ("Guidance", "Tasks"),
         ("Guidance", "Trivia"),
-        ("Levels", "Ads"),
         ("Levels", "Pets"),
         ("Levels", "Rescue"),
         ("Levels", "Trivia"),
-        ("Rescue", "Ads"),
         ("Rescue", "Pets"),
         ("Rescue", "Trivia"),
         ("Rewards", "Pets"),
@@ -69,13 +67,12 @@ public class ArchitectureTests
         ("Shop", "Analytics"),
         ("Shelter", "Trivia"),
         ("Tasks", "Pets"),
-        ("Trivia", "Ads"),
         ("Trivia", "Analytics"),
         ("Trivia", "Shop"),
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 35;
+    private const int ToleratedFeatureEdgesCount = 32;
 
     private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
 

@@ -1,5 +1,4 @@
 using System.Reactive;
-using Orchaven.Ads;
 using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Commands;
@@ -50,7 +49,7 @@ public static class LevelMapsComposition
     private static NormalTriviaScreenAssets? NormalTriviaAssets(GameScope scope, Func<(LevelsViewModel Levels, IWalletCounters Counters)?> home) =>
         LevelModeOutcomes.Modes(scope) is { } modes && home() is var (levels, counters)
             ? new NormalTriviaScreenAssets(scope.Port<NormalTriviaCommands>(), modes.Levels, levels, counters, scope.Port<ILevelsWorld>(),
-                TriviaScreensComposition.Assets(scope, counters), scope.FindPort<WonGameStepsSource>()?.Current())
+                TriviaScreensComposition.Assets(scope, counters), scope.FindPort<WonGameStepsSource>()?.Current(), scope.FindPort<ILevelVideos>())
             : null;
 
     /// <summary>The map frame over the home screen's counters and level indicator.</summary>
@@ -59,27 +58,21 @@ public static class LevelMapsComposition
             ? new MapViewFrameWiring(levels, counters, scope.Port<ILevelsWorld>(), NavigatorModule.GetAdapter)
             : null;
 
-    /// <summary>The grinding map's videos over the ads hub and its view model; none before the ads hub is made.</summary>
+    /// <summary>The grinding map's videos, over the level modes' video port; none while nobody provides it.</summary>
     private static GrindingVideos? GrindingVideosOf(GameScope scope)
     {
-        if (scope.Made<AdsCommands>() is not { } ads) return null;
+        if (scope.FindPort<ILevelVideos>() is not { } ads) return null;
         var host = scope.Host;
         var grinding = LevelModeOutcomes.Modes(scope)?.Grinding?.grindingDataSource ?? host.DataAssets.Create<GrindingDataSource>();
         var offer = new MappedReactiveProperty<GrindingChallenge, (string, IReadOnlyList<int>)>(grinding.Content,
             challenge => (challenge.CharacterId, challenge.SelectedThemes.Select(theme => theme.Id).ToList()));
-        var videos = host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>(), Grinding = offer });
-        void Watch(Action track, Func<IObservable<Unit>> show, string what)
-        {
-            track();
-            show().Subscribe(_ => { }, error => Log.Exception(host, error, what));
-        }
-        return new GrindingVideos(videos.CanUseFreeLivesVideoReward, videos.CanUseVideoRewardOnGrindingReRoll,
-            payoff => Watch(() => ads.TrackSendVideoRewardFromLives(), () => ads.ShowRewardedGrindingExtraLives(payoff), "the lives' video"),
-            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindReRollTheme(), () => ads.ShowRewardedGrindingReRollTheme(payoff), "the re-roll's video"),
-            [videos.CanUseVideoRewardOnRetryGrindingFirstTheme, videos.CanUseVideoRewardOnRetryGrindingSecondTheme, videos.CanUseVideoRewardOnRetryGrindingThirdTheme],
-            videos.CanUseVideoRewardOnGrindingFavorite,
-            (themeId, payoff) => Watch(() => ads.TrackSendVideoRewardFromGrindRetry(),
-                () => ads.ShowRewardedSpeedUpRetryGrindingTheme(grinding.Get().CharacterId, themeId, payoff), "the theme's video"),
-            payoff => Watch(() => ads.TrackSendVideoRewardFromGrindingFavoriteTheme(), () => ads.ShowRewardedGrindingFavoriteTheme(payoff), "the favourite's video"));
+        var (lives, reRoll, themes, favorite) = ads.GrindingAvailability(offer);
+        void Watch(Func<IObservable<Unit>> show, string what) => show().Subscribe(_ => { }, error => Log.Exception(host, error, what));
+        return new GrindingVideos(lives, reRoll,
+            payoff => Watch(() => ads.ShowGrindingLives(payoff), "the lives' video"),
+            payoff => Watch(() => ads.ShowGrindingReRoll(payoff), "the re-roll's video"),
+            themes, favorite,
+            (themeId, payoff) => Watch(() => ads.ShowGrindingThemeRetry(grinding.Get().CharacterId, themeId, payoff), "the theme's video"),
+            payoff => Watch(() => ads.ShowGrindingFavorite(payoff), "the favourite's video"));
     }
 }

@@ -25,20 +25,17 @@ public static class LuckySpinFeature
 {
     public static void Compose(GameScope scope) => scope.Provide<LuckySpinCommands>(() => Hub(scope.Host));
 
-    /// <summary>The host's one lucky spin hub over the shared data sources.</summary>
+    /// <summary>
+    /// The host's one lucky spin hub over the shared data sources, the video that pays each spin and the day list whose
+    /// task unlocks the wheel; without a provider of either, the hub has none.
+    /// </summary>
     public static LuckySpinCommands Hub(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new LuckySpinCommands
     {
         luckySpinDataSource = host.DataAssets.Create<LuckySpinDataSource>(),
         playerResourcesDataSource = GameScope.Of(host).Port<IWallet>().State,
+        videos = GameScope.Of(host).FindPort<ILuckySpinVideos>(),
+        tasks = GameScope.Of(host).FindPort<ILuckySpinTasks>(),
     }));
-
-    /// <summary>Hands the hub the video that pays each spin and the day list whose task unlocks the wheel.</summary>
-    public static LuckySpinCommands Connect(LuckySpinCommands hub, ILuckySpinVideos videos, ILuckySpinTasks tasks)
-    {
-        hub.videos = videos;
-        hub.tasks = tasks;
-        return hub;
-    }
 
     /// <summary>The host's one view model of the wheel's entry and prize.</summary>
     public static LuckySpinViewModel Model(GameHost host, RemoteConfigurationsDataSource configuration) => GameScope.Of(host).Once(() => host.DataAssets.Add(new LuckySpinViewModel

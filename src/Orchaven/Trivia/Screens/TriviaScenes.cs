@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Orchaven.Ads;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
@@ -27,11 +26,10 @@ public sealed record TriviaScreenAssets(
     DataSource<PlayerResources> Wallet,
     RemoteConfigurationsDataSource Remote,
     TopicsDataSource? Topics,
-    AdsDataSource Ads,
+    ITriviaVideos? Videos,
     InGameDebugDataSource Debug,
     ThemeIconsConfiguration Icons,
-    AudioCommands? Music,
-    AdsCommands? AdsCommands = null);
+    AudioCommands? Music);
 
 /// <summary>What the result panel's buttons do; set by whoever opened the game, none by default.</summary>
 public sealed class TriviaResultActions
@@ -145,7 +143,7 @@ public static class TriviaScenes
         var screen = root.AddComponent<ClassicTriviaScreen>();
         screen.Widgets = widgets;
         screen.Commands = hub;
-        screen.AdsCommands = assets.AdsCommands;
+        screen.Videos = assets.Videos;
         screen.ViewModel = model;
         screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.AddFor(root, new Orchaven.Trivia.Classic.Delivery.AnswerButtonViewModel
         {
@@ -154,7 +152,7 @@ public static class TriviaScenes
             ButtonIndex = index,
         })).ToArray();
         screen.PowerUps = data.AddFor(root, new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
-        screen.SecondChanceModel = data.AddFor(root, new SecondChanceViewModel { classicTriviaDataSource = hub.classicTriviaDataSource, adsDataSource = assets.Ads });
+        screen.SecondChanceModel = data.AddFor(root, new SecondChanceViewModel { classicTriviaDataSource = hub.classicTriviaDataSource, videos = assets.Videos });
         return Finish(screen, root, host, assets, activate);
     }
 
@@ -177,7 +175,7 @@ public static class TriviaScenes
         var screen = root.AddComponent<RushTriviaScreen>();
         screen.Widgets = widgets;
         screen.Commands = hub;
-        screen.AdsCommands = assets.AdsCommands;
+        screen.Videos = assets.Videos;
         screen.ViewModel = model;
         screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.AddFor(root, new RushAnswerButtonViewModel
         {
@@ -186,7 +184,7 @@ public static class TriviaScenes
             ButtonIndex = index,
         })).ToArray();
         screen.PowerUps = data.AddFor(root, new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
-        screen.SecondChanceModel = data.AddFor(root, new RushSecondChanceViewModel { rushTriviaDataSource = hub.rushTriviaDataSource, adsDataSource = assets.Ads });
+        screen.SecondChanceModel = data.AddFor(root, new RushSecondChanceViewModel { rushTriviaDataSource = hub.rushTriviaDataSource, videos = assets.Videos });
         return Finish(screen, root, host, assets);
     }
 

@@ -1,4 +1,3 @@
-using Orchaven.Ads;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Debug;
@@ -7,6 +6,7 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
+using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Topics;
 using Orchaven.Trivia.Topics.Delivery;
 
@@ -38,7 +38,7 @@ public static class TriviaScreensComposition
         return new TriviaScreenAssets(
             hubs?.Classic(), hubs?.Rush(), counters, scope.Port<IWallet>().State,
             hubs?.Remote() ?? assets.Create<RemoteConfigurationsDataSource>(), scope.Made<TopicsCommands>()?.TopicsDataSource,
-            assets.Create<AdsDataSource>(), assets.Create<InGameDebugDataSource>(), Icons(scope), hubs?.Music(), scope.Made<AdsCommands>());
+            scope.FindPort<ITriviaVideos>(), assets.Create<InGameDebugDataSource>(), Icons(scope), hubs?.Music());
     }
 
     /// <summary>The themes' icons from the art catalogue, made once per scope: the trivia screens and the grinding map share them.</summary>
