@@ -12,7 +12,6 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Rescue;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Topics.Delivery;
 

@@ -6,7 +6,6 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 
 namespace Orchaven.Rescue;

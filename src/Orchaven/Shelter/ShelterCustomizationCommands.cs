@@ -7,7 +7,6 @@ using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Customization.Delivery;
 using Orchaven.Shelter.Customization.Domain;

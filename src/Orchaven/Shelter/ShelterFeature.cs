@@ -4,7 +4,6 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Pets;
 using Orchaven.Shelter.Player.Delivery;

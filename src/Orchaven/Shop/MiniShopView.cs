@@ -10,7 +10,6 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shop.Delivery;
 using Orchaven.Shop.Infrastructure;
 using Orchaven.Shop.PurchasesUI;

@@ -9,7 +9,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.ViewModels;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Shop;
 

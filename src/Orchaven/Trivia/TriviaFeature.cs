@@ -3,7 +3,6 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Settings.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;

@@ -12,7 +12,6 @@ using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Map;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Questions.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 

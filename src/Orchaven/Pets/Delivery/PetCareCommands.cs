@@ -8,7 +8,6 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Pets.Delivery;
 

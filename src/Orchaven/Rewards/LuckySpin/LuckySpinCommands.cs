@@ -8,7 +8,6 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.LuckySpin.Domain;
 using Orchaven.Rewards.LuckySpin.Package.Domain;
 

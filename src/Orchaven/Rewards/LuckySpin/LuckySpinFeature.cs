@@ -9,7 +9,6 @@ using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.LuckySpin.Delivery;
 using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
 using Orchaven.Rewards.LuckySpin.Views;

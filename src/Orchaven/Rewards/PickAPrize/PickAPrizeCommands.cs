@@ -13,7 +13,6 @@ using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.PickAPrize.Domain.Actions;

@@ -3,7 +3,6 @@ using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.Scratchcard.Delivery;
 
 namespace Orchaven.Rewards.Scratchcard;

@@ -7,7 +7,6 @@ using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Tasks.Delivery;

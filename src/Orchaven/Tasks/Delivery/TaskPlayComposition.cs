@@ -12,7 +12,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery.Tools;
 using Orchaven.Tasks.Domain;

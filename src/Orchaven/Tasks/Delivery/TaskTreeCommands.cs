@@ -13,7 +13,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Tasks.Delivery;

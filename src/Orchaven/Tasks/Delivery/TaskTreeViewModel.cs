@@ -16,7 +16,6 @@ using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Domain;
 

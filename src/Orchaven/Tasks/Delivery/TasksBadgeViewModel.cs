@@ -5,7 +5,6 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.ViewModels;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Tasks.Delivery;

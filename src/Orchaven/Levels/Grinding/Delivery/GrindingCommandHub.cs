@@ -17,7 +17,6 @@ using Orchaven.Levels.Grinding.Economy;
 using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Delivery;

@@ -17,7 +17,6 @@ using Orchaven.Levels.Grinding.Economy;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Questions.Domain;

@@ -15,7 +15,6 @@ using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Domain;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Rush.Domain;

@@ -13,7 +13,6 @@ using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 
 namespace Orchaven.Rescue.Missions.Delivery;

@@ -12,7 +12,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Rescue.Missions.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Classic.Domain;
 

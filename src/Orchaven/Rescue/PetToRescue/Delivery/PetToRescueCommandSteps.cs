@@ -13,7 +13,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Domain;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Rescue.PetToRescue.Delivery;
 

@@ -13,7 +13,6 @@ using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 

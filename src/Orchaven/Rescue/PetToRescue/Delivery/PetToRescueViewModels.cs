@@ -14,7 +14,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Rescue.PetToRescue.Domain;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Rescue.PetToRescue.Delivery;
 

@@ -15,7 +15,6 @@ using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus.Domain;
 using Orchaven.Rewards.DailyBonus.Platform;
 using Orchaven.Rewards.DailyBonus.Popup;

@@ -3,7 +3,6 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.PickAPrize.Domain;
 using PackageResource = Orchaven.Rewards.PickAPrize.Package.Core.Resource;
 

@@ -14,7 +14,6 @@ using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.Scratchcard.Domain;
 
 namespace Orchaven.Rewards.Scratchcard.Delivery;

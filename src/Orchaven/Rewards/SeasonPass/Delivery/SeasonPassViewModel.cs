@@ -11,7 +11,6 @@ using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.SeasonPass.Domain;
 
 namespace Orchaven.Rewards.SeasonPass.Delivery;

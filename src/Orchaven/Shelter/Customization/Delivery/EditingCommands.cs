@@ -4,7 +4,6 @@ using Orchaven.Framework.Data;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Customization.Domain;
 using Orchaven.Shelter.Shelters.Delivery;

@@ -14,7 +14,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Shelters.Domain;
 using Orchaven.Shelter.World.Delivery;

@@ -6,7 +6,6 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;

@@ -5,7 +5,6 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Delivery;
 

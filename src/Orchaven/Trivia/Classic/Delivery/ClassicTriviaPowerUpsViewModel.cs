@@ -3,7 +3,6 @@ using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.ViewModels;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Trivia.Classic.Delivery;
 

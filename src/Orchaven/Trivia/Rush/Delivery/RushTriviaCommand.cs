@@ -5,7 +5,6 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Rush.Domain;

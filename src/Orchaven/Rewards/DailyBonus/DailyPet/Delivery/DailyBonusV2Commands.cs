@@ -15,7 +15,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
 
 namespace Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
