@@ -13,7 +13,6 @@ using Orchaven.Pets;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Customization.Widgets;

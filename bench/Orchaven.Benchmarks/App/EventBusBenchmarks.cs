@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Orchaven.App;
 using Orchaven.Framework.Events;
-using Orchaven.Resources.Domain;
+using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Benchmarks.App;
 

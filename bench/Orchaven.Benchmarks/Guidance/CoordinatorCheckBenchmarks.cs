@@ -20,7 +20,6 @@ using Orchaven.Levels.Domain;
 using Orchaven.Navigation;
 using Orchaven.Pets;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.Scratchcard.Domain;

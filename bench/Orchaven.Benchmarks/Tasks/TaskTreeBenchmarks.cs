@@ -3,7 +3,6 @@ using System.Reactive.Linq;
 using BenchmarkDotNet.Attributes;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Benchmarks.Tasks;

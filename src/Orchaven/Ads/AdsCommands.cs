@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Ads.Domain;
 using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
@@ -13,8 +14,11 @@ namespace Orchaven.Ads;
 /// <summary>
 /// The advertising feature's hub, for the views and the shell: it starts the state listener, resets the counters,
 /// shows the paced interstitials after finished games and the rewarded videos that pay only when watched to their
-/// end, checks availability, tracks the taps on video buttons and offers debug shows. Every show pauses the music,
-/// which comes back once, however the show ends.
+/// end, checks availability, tracks the taps on video buttons and offers debug shows. The rules of a show are its
+/// actions' (<see cref="ShowPacedInterstitial"/>, <see cref="ShowRewardedVideo"/>); the hub hands them the library,
+/// the state and what its provider gave it, pauses the music around every show (it comes back once, however the
+/// show ends) and reports a failure under the show's error code. The other features meet it through the video ports
+/// they declare, which the adapters in Ads/Videos implement over it.
 /// </summary>
 public sealed class AdsCommands : DataAsset
 {
@@ -49,6 +53,9 @@ public sealed class AdsCommands : DataAsset
     public Func<IEventSender?> EventSender { get; set; } = () => null;
 
     private AdsDataSource Ads => adsDataSource ?? throw new InvalidOperationException($"{nameof(AdsCommands)} has no {nameof(adsDataSource)}.");
+
+    /// <summary>The ads state the hub writes, which the video adapters read; throws naming the hub while it has none.</summary>
+    internal AdsDataSource State => Ads;
 
     private IEventSender Bus => EventSender() ?? NoBus.Instance;
 
@@ -91,40 +98,40 @@ public sealed class AdsCommands : DataAsset
 
     public IObservable<Unit> ShowInterstitialFinishRush() => ShowInterstitial(AdSpace.InterstitialFinishRush, "show_interstitial_finish_Rush_command");
 
-    public IObservable<Unit> ShowRewardedGrindingExtraLives(Action onSuccess) => Rewarded(AdSpace.RewardedGrindingExtraLives, onSuccess);
+    public IObservable<Unit> ShowRewardedGrindingExtraLives(Action onSuccess) => Rewarded(new RewardedVideo(AdSpace.RewardedGrindingExtraLives), onSuccess);
 
     /// <summary>Skips the retry cooldown of the checkpoint of <paramref name="checkpointKey"/> after a watched video, remembered so that it is done once.</summary>
     public void ShowRewardedRetryRescueMission(string checkpointKey, Action onSuccess) =>
-        Rewarded(AdSpace.RewardedRetryRescueMission, onSuccess, watched: state => Remembered(state.UpdateLastCheckpointRetry(checkpointKey))).Subscribe(_ => { }, _ => { });
+        Rewarded(new RewardedVideo(AdSpace.RewardedRetryRescueMission, Watched: state => Remembered(state.UpdateLastCheckpointRetry(checkpointKey))), onSuccess).Subscribe(_ => { }, _ => { });
 
     /// <summary>Retries the grinding theme <paramref name="themeId"/> of <paramref name="characterId"/> after a watched video, remembered so that it is done once.</summary>
     public IObservable<Unit> ShowRewardedSpeedUpRetryGrindingTheme(string characterId, int themeId, Action onSuccess) =>
-        Rewarded(AdSpace.RewardedRetryGrindingTheme, onSuccess, watched: state => Remembered(state.UpdateGrindingChallengeRetry(characterId, themeId)));
+        Rewarded(new RewardedVideo(AdSpace.RewardedRetryGrindingTheme, Watched: state => Remembered(state.UpdateGrindingChallengeRetry(characterId, themeId))), onSuccess);
 
-    public IObservable<Unit> ShowRewardedGrindingFavoriteTheme(Action onSuccess) => Rewarded(AdSpace.RewardedGrindingFavoriteTheme, onSuccess);
+    public IObservable<Unit> ShowRewardedGrindingFavoriteTheme(Action onSuccess) => Rewarded(new RewardedVideo(AdSpace.RewardedGrindingFavoriteTheme), onSuccess);
 
-    public IObservable<Unit> ShowRewardedGrindingReRollTheme(Action onSuccess) => Rewarded(AdSpace.RewardedGrindingReRollTheme, onSuccess);
+    public IObservable<Unit> ShowRewardedGrindingReRollTheme(Action onSuccess) => Rewarded(new RewardedVideo(AdSpace.RewardedGrindingReRollTheme), onSuccess);
 
-    public IObservable<Unit> ShowRewardedPetToRescueReRoll(Action onSuccess) => Rewarded(AdSpace.RewardedReRollPet, onSuccess);
+    public IObservable<Unit> ShowRewardedPetToRescueReRoll(Action onSuccess) => Rewarded(new RewardedVideo(AdSpace.RewardedReRollPet), onSuccess);
 
     /// <summary>
     /// The second chance of the game <paramref name="triviaId"/>: after a watched video that game is recorded, before the
     /// payoff, so that it gets no second video second chance. The space is marked not ready when the show ends.
     /// </summary>
     public IObservable<Unit> ShowRewardedSecondChance(string triviaId, Action onSuccess) =>
-        Rewarded(AdSpace.RewardedSecondChance, onSuccess, watched: state => state.SetLastSecondChanceTriviaId(triviaId), markOnCompletion: true);
+        Rewarded(new RewardedVideo(AdSpace.RewardedSecondChance, Watched: state => state.SetLastSecondChanceTriviaId(triviaId), MarkOnCompletion: true), onSuccess);
 
     /// <summary>A spin of the lucky spin: <paramref name="onSuccess"/> after a watched video, <paramref name="onSkip"/> on any other end.</summary>
     public IObservable<Unit> ShowRewardedLuckySpin(Action onSuccess, Action onSkip) =>
-        Rewarded(AdSpace.RewardedLuckySpinRoll, onSuccess, onSkip: onSkip);
+        Rewarded(new RewardedVideo(AdSpace.RewardedLuckySpinRoll, OnSkip: onSkip), onSuccess);
 
-    public IObservable<Unit> ShowRewardedRushMultiplyPrize(Action onSuccess) => Rewarded(AdSpace.RewardedRushMultiplyPrize, onSuccess, delay: DelayedPayoff);
+    public IObservable<Unit> ShowRewardedRushMultiplyPrize(Action onSuccess) => Rewarded(new RewardedVideo(AdSpace.RewardedRushMultiplyPrize, Delay: DelayedPayoff), onSuccess);
 
     public IObservable<Unit> ShowRewardedScratchCard(Action onSuccess) =>
-        Rewarded(AdSpace.RewardedScratchcardExtraCoins, onSuccess, delay: DelayedPayoff, errorId: ScratchCardErrorId);
+        Rewarded(new RewardedVideo(AdSpace.RewardedScratchcardExtraCoins, Delay: DelayedPayoff), onSuccess, ScratchCardErrorId);
 
     public IObservable<Unit> ShowRewardedTaskSpeedUp(Action onSuccess) =>
-        Rewarded(AdSpace.RewardedTaskSpeedUp, onSuccess, delay: DelayedPayoff, errorId: TaskSpeedUpErrorId);
+        Rewarded(new RewardedVideo(AdSpace.RewardedTaskSpeedUp, Delay: DelayedPayoff), onSuccess, TaskSpeedUpErrorId);
 
     public IObservable<Unit> ShowRewardedPetToRescueReRoll(CommandSequence successCommand) => ShowRewardedPetToRescueReRoll(successCommand.Execute);
 
@@ -161,56 +168,16 @@ public sealed class AdsCommands : DataAsset
 
     private static IObservable<Unit> LoadSpace(string space) => CommandOperations.Fired(() => PelmoService.GetInstance().Load(space));
 
-    /// <summary>
-    /// The paced interstitial of a game end: pacing first (it moves the play count even with no-ads time), then the
-    /// no-ads time, then the show. An interstitial that opened is counted, whether watched to its end or skipped; a
-    /// show that failed (nothing loaded, the ad would not open, a space the library does not know) is not, and the
-    /// stream then ends without a value.
-    /// </summary>
+    /// <summary>The paced interstitial of a game end (see <see cref="ShowPacedInterstitial"/>), with the music paused; a failure is reported as <paramref name="errorId"/>.</summary>
     private IObservable<Unit> ShowInterstitial(string space, string errorId) => WithMusicPaused(Observable.Defer(() =>
-    {
-        var configuration = remoteConfigurationsDataSource?.Get() ?? RemoteConfiguration.Empty;
-        if (!AdsPacing.ShouldShowAdsOnLinearLevel(configuration, CurrentLevel())) return Observable.Empty<Unit>();
-        var noAdsMinutes = NoAdsMinutes();
-        if (AdsPacing.HasNoAds(noAdsMinutes, configuration)) return Observable.Empty<Unit>();
-        var opened = false;
-        var opening = PelmoService.GetInstance().OnEvent(space).Where(adSpaceEvent => adSpaceEvent.Is(AdSpaceEventType.Show)).Take(1).Subscribe(_ => opened = true);
-        return Service.Show(space).Take(1)
-            .Finally(opening.Dispose)
-            .Where(_ => opened)
-            .Do(_ => new AdsPacing(Bus).Increment())
-            .Select(_ => Unit.Default);
-    }).ReportOnErrorAndThrow(error => new BaseError(errorId, false, error)));
+            new ShowPacedInterstitial(Service, PelmoService.GetInstance().OnEvent(space), new AdsPacing(Bus))
+                .Execute(space, remoteConfigurationsDataSource?.Get() ?? RemoteConfiguration.Empty, CurrentLevel(), NoAdsMinutes))
+        .ReportOnErrorAndThrow(error => new BaseError(errorId, false, error)));
 
-    /// <summary>
-    /// One rewarded video: the show is asked at once (announced on the bus), the music pauses; when it ends the state
-    /// read then is written, changed by <paramref name="watched"/> after a full watch, and the payoff runs (after
-    /// <paramref name="delay"/>); the space is marked not ready and loaded again whatever the outcome.
-    /// </summary>
-    private IObservable<Unit> Rewarded(string space, Action onSuccess, Func<AdsState, AdsState>? watched = null, TimeSpan delay = default,
-        bool markOnCompletion = false, Action? onSkip = null, string? errorId = null)
+    /// <summary>One rewarded video (see <see cref="ShowRewardedVideo"/>), with the music paused; a failure is reported as <paramref name="errorId"/> when one is named.</summary>
+    private IObservable<Unit> Rewarded(RewardedVideo video, Action onSuccess, string? errorId = null)
     {
-        var service = Service;
-        var shown = service.Show(space);
-        var stream = shown
-            .Select(completed =>
-            {
-                var state = Ads.Get();
-                if (!completed)
-                {
-                    onSkip?.Invoke();
-                    return state;
-                }
-                var next = watched?.Invoke(state) ?? state;
-                Ads.Set(next);
-                if (delay > TimeSpan.Zero) Observable.Timer(delay, EngineSchedulers.MainThread).Subscribe(_ => onSuccess());
-                else onSuccess();
-                return next;
-            })
-            .Finally(() => service.Load(space))
-            .Do(Ads.Set)
-            .Select(_ => Unit.Default);
-        stream = markOnCompletion ? stream.Finally(() => MarkNotReady(space)) : stream.Do(_ => MarkNotReady(space));
+        var stream = new ShowRewardedVideo(Service, Ads, EngineSchedulers.MainThread).Execute(video, onSuccess);
         if (errorId is not null) stream = stream.ReportOnError(error => new BaseError(errorId, false, error));
         return WithMusicPaused(stream);
     }
@@ -220,8 +187,6 @@ public sealed class AdsCommands : DataAsset
         new LocalAdsStateRepository().Save(state);
         return state;
     }
-
-    private void MarkNotReady(string space) => Ads.Set(Ads.Get().SetSpaceReadiness(space, false));
 
     private void CheckAvailability(string space) => Ads.Set(Ads.Get().SetSpaceReadiness(space, PelmoService.GetInstance().IsAvailable(space)));
 

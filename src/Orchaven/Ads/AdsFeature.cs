@@ -1,7 +1,8 @@
 using Orchaven.Ads.Pelmo;
+using Orchaven.Ads.Videos;
 using Orchaven.Engine.Hosting;
-using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Services.Audio;
 
@@ -9,31 +10,45 @@ namespace Orchaven.Ads;
 
 /// <summary>
 /// Advertising's place in the game: the library's host and its settings asset, and, composed once per scope, its
-/// hub over the shared ads state, provided as the port the trivia, the
-/// missions, the levels and the task speed-up call.
+/// hub over the shared ads state, provided as itself and as the video ports the trivia, the rescue, the level modes,
+/// the lucky spin and the scratch card declare.
 /// </summary>
 public static class AdsFeature
 {
-    public static void Compose(GameScope scope) => scope.Provide(() => scope.Assets.Add(new AdsCommands
+    public static void Compose(GameScope scope)
     {
-        adsDataSource = scope.Assets.Create<AdsDataSource>(),
-    }));
+        scope.Provide(() => Hub(scope));
+        // Each consumer's video port, from the adapter that implements it.
+        TriviaVideos.Provide(scope, () => Hub(scope));
+        LevelVideos.Provide(scope, () => Hub(scope));
+        RescueVideos.Provide(scope, () => Hub(scope));
+        LuckySpinVideos.Provide(scope, () => Hub(scope));
+        ScratchcardVideos.Provide(scope, () => Hub(scope));
+    }
+
+    /// <summary>
+    /// The scope's one hub, over the remote configuration, the no-ads minutes of the wallet, the music and what the
+    /// application provides as <see cref="AdsNeighbours"/>, each asked for when the hub is first made.
+    /// </summary>
+    private static AdsCommands Hub(GameScope scope) => scope.Once(() =>
+    {
+        var wallet = scope.Port<IWallet>();
+        var neighbours = scope.Port<AdsNeighbours>();
+        return scope.Assets.Add(new AdsCommands
+        {
+            adsDataSource = scope.Assets.Create<AdsDataSource>(),
+            remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
+            NoAdsMinutes = () => wallet.State.Get().Get(Currency.NoAdsMinutes).Quantity,
+            CurrentLevel = neighbours.CurrentLevel,
+            Music = new AudioCommandsMusic(() => scope.FindPort<AudioCommands>()),
+            EventSender = neighbours.Bus,
+        });
+    });
 
     /// <summary>Gives the advertising library <paramref name="host"/> and registers its settings asset among the host's resources.</summary>
     public static void Register(GameHost host)
     {
         PelmoHost.Attach(host);
         PelmoSettings.Register(host);
-    }
-
-    /// <summary>Fills the hub's ports that the root owns: its remote configuration, the player's current level, the no-ads minutes of the wallet, the music and the bus.</summary>
-    public static AdsCommands Connect(AdsCommands commands, RemoteConfigurationsDataSource configuration, Func<int> currentLevel, Func<long> noAdsMinutes, Func<AudioCommands?> music, Func<IEventSender?> bus)
-    {
-        commands.remoteConfigurationsDataSource = configuration;
-        commands.NoAdsMinutes = noAdsMinutes;
-        commands.CurrentLevel = currentLevel;
-        commands.Music = new AudioCommandsMusic(music);
-        commands.EventSender = bus;
-        return commands;
     }
 }

@@ -4,12 +4,12 @@ using Orchaven.Analytics.Tagger;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Device;
 using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Analytics;
 

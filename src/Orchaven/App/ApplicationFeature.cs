@@ -87,6 +87,8 @@ public static class ApplicationFeature
         scope.Provide<Rewards.DailyBonus.DailyPet.Delivery.IDailyPetCamera>(() => new DailyPetCamera(scope.Port<CameraCommands>().LookAtWithPan));
         scope.Provide<IScratchcardCamera>(() => new ScratchcardCamera(scope.Port<CameraCommands>().SetLastPetInteraction));
         scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(scope.Port<TaskTreeDataSource>()));
+        scope.Provide<ILuckySpinTasks>(() => new LuckySpinTasks(scope.Port<TaskTreeDataSource>()));
+        scope.Provide(() => new AdsNeighbours(() => assets.Create<LevelsDataSource>().Get().CurrentLevel, Bus));
         scope.Provide(() => new ShopNeighbours(scope.Port<RemoteConfigurationsDataSource>(), new Views.ShopPopups(NavigatorModule.GetAdapter),
             () => scope.Port<GameApplicationCommands>().SyncResources()));
         scope.Provide<Orchaven.Shop.Progressive.ProgressiveIapAdsService>(() => new ProgressiveOfferAds());
@@ -129,15 +131,14 @@ public static class ApplicationFeature
         commands.EarlyReads = configuration => FeatureLoadChain.EarlyReads(configuration, commands.TopicsCommands);
         commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
         commands.PetCommands = scope.Port<PetCommands>();
-        commands.UserResourcesCommands = assets.Add(new UserResourcesCommands(assets.Create<PlayerResourcesDataSource>(), remote));
+        commands.UserResourcesCommands = scope.Port<UserResourcesCommands>();
         commands.ShelterCommands = scope.Port<ShelterCommands>();
         commands.GrindingCommands = scope.Port<GrindingCommandHub>();
         commands.ConversationsCommands = scope.Port<ConversationsCommands>();
         commands.TutorialCommands = scope.Port<TutorialCommands>();
         commands.NavigatorCommands = assets.Create<NavigatorCommands>();
         commands.PlayerCustomizationCommands = scope.Port<PlayerCustomizationCommands>();
-        commands.AdsCommands = AdsFeature.Connect(scope.Port<AdsCommands>(), remote, () => assets.Create<LevelsDataSource>().Get().CurrentLevel,
-            () => assets.Create<PlayerResourcesDataSource>().Get().Get(Currency.NoAdsMinutes).Quantity, () => scope.Port<AudioCommands>(), Bus);
+        commands.AdsCommands = scope.Port<AdsCommands>();
         commands.WorldCommands = scope.Port<WorldCommands>();
         commands.AnimaticCommands = scope.Port<AnimaticCommands>();
         commands.TopicsCommands = scope.Port<TopicsCommands>();
@@ -149,7 +150,7 @@ public static class ApplicationFeature
         commands.TaskTreeCommands = scope.Port<TaskTreeCommands>();
         commands.PetCareCommands = scope.Port<PetCareCommands>();
         commands.DailyBonusCommands = scope.Port<DailyBonusCommands>();
-        commands.LuckySpinCommands = LuckySpinFeature.Connect(scope.Port<LuckySpinCommands>(), new LuckySpinVideos(commands.AdsCommands), new LuckySpinTasks(scope.Port<TaskTreeDataSource>()));
+        commands.LuckySpinCommands = scope.Port<LuckySpinCommands>();
         commands.TriggeredEventsCoordinatorCommands = scope.Port<TriggeredEventsCoordinatorCommands>();
         commands.ShopCommands = scope.Port<ShopCommands>();
         commands.ProgressiveIAPCommands = scope.Port<ProgressiveIAPCommands>();
@@ -159,7 +160,6 @@ public static class ApplicationFeature
         commands.PickAPrizeCommands = scope.Port<PickAPrizeCommands>();
         commands.SessionCommands = scope.Port<SessionCommands>();
         commands.PetPlaceCommands = scope.Port<PetPlaceCommands>();
-        PickAPrizeFeature.Connect(commands.PickAPrizeCommands, commands.UserResourcesCommands, commands.PetPlaceCommands);
         (commands.PurchasablePetsCommands, commands.PurchasePetListener) = (scope.Port<PurchasablePetsCommands>(), scope.Port<PurchasePetListener>());
         commands.PetsInShelterCommands = scope.Port<PetsInShelterCommands>();
         commands.TriggerCommands = scope.Port<TriggerCommands>();

@@ -88,7 +88,7 @@ public static class CompositionRoot
         M(nameof(IDFAModule), IDFAModule.Start, AnalyticsComposition.Compose, AnalyticsComposition.Register),
         M(nameof(CountryLanguageModule), CountryLanguageModule.Start),
         M(nameof(ImageModule), ImageModule.Start),
-        M(nameof(UserResourcesModule), UserResourcesModule.Start),
+        M(nameof(UserResourcesModule), UserResourcesModule.Start, Orchaven.Resources.ResourcesFeature.Compose),
         M(nameof(PetsModule), PetsModule.Start, PetsFeature.Compose, PetsFeature.Register),
         M(nameof(SettingsModule), SettingsModule.Start),
         M(nameof(QuestionsModule), QuestionsModule.Start),

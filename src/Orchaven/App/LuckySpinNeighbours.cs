@@ -1,16 +1,8 @@
-using System.Reactive;
 using System.Reactive.Linq;
-using Orchaven.Ads;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Tasks;
 
 namespace Orchaven.App;
-
-/// <summary>The lucky spin's video, played by the ads hub.</summary>
-internal sealed class LuckySpinVideos(AdsCommands ads) : ILuckySpinVideos
-{
-    public IObservable<Unit> ShowRewardedLuckySpin(Action onSuccess, Action onSkip) => ads.ShowRewardedLuckySpin(onSuccess, onSkip);
-}
 
 /// <summary>The day list as the lucky spin reads it: whether a task is done, now and at each change.</summary>
 internal sealed class LuckySpinTasks(TaskTreeDataSource taskTree) : ILuckySpinTasks

@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Orchaven.Ads;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Features;
@@ -24,7 +23,7 @@ internal static class ScratchcardWiringOf
     private static ScratchcardWiring? Of(GameScope scope) =>
         scope.FindPort<ScratchcardCommands>() is { } hub
             ? new ScratchcardWiring(hub, ScratchcardFeature.Metrics(scope.Host), Model(scope.Host, hub), scope.Assets.Create<PlayerResourcesDataSource>(), scope.Port<PetsDataSource>(),
-                new WaysToCoins(scope.Host, scope.Port<GameApplicationCommands>().AdsCommands))
+                new WaysToCoins(scope.Host, scope.FindPort<IScratchcardVideos>()))
             : null;
 
     /// <summary>The host's one card view model, whose countdown notices the event's end.</summary>
@@ -52,18 +51,12 @@ internal static class ScratchcardWiringOf
     public static Action<Engine.Objects.GameObject> Button(GameHost host, ScratchcardCommands hub) =>
         slot => ScratchcardScenes.ShelterButton(slot, hub, ScratchcardFeature.Metrics(host), Model(host, hub));
 
-    private sealed class WaysToCoins(GameHost host, AdsCommands? ads) : ScratchcardWaysToCoins
+    private sealed class WaysToCoins(GameHost host, IScratchcardVideos? videos) : ScratchcardWaysToCoins
     {
-        private readonly AdsViewModel? _videos = ads is null ? null : host.DataAssets.Add(new AdsViewModel { adsDataSource = host.DataAssets.Create<AdsDataSource>() });
+        public IObservable<bool> VideoReady => videos?.Ready ?? Observable.Return(false);
 
-        public IObservable<bool> VideoReady => _videos?.CanUseVideoRewardOnScratchcardExtraCoins ?? Observable.Return(false);
-
-        public void ShowVideo(Action onWatched)
-        {
-            if (ads is null) return;
-            ads.TrackSendVideoRewardFromScratchcard().Subscribe(_ => { }, _ => { });
-            ads.ShowRewardedScratchCard(onWatched).Subscribe(_ => { }, error => Log.Exception(host, error, "the scratch card's video"));
-        }
+        public void ShowVideo(Action onWatched) =>
+            videos?.Show(onWatched).Subscribe(_ => { }, error => Log.Exception(host, error, "the scratch card's video"));
 
         // Back on the shelter, its map button opens the current level's map as a tap on it would.
         public void PlayLevel() => NavigatorModule.GetAdapter().GoBack(true).Subscribe(_ =>

@@ -1,6 +1,9 @@
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Delivery;
+using Orchaven.Levels.Grinding.Economy;
 using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Delivery;
@@ -9,8 +12,6 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Rescue;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Economy;
 using Orchaven.Trivia;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Topics.Delivery;
@@ -55,7 +56,7 @@ public static class LevelsFeature
         {
             normalTriviaChallengesDataSource = dataSource,
             levelsDataSource = scope.Port<LevelsDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             questionCommands = assets.Create<Orchaven.Trivia.Questions.Delivery.QuestionCommands>(),
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
             mapDataSource = assets.Create<MapDataSource>(),
@@ -72,9 +73,9 @@ public static class LevelsFeature
         {
             grindingDataSource = assets.Create<GrindingDataSource>(),
             mapDataSource = assets.Create<MapDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             cameraCommands = scope.Port<IMapCamera>(),
-            economyConfigDataSource = assets.Create<Orchaven.Resources.Economy.EconomyConfigDataSource>(),
+            economyConfigDataSource = assets.Create<Orchaven.Levels.Grinding.Economy.EconomyConfigDataSource>(),
             topicsDataSource = assets.Create<TopicsDataSource>(),
             configurationsProvider = () => scope.FindPort<RemoteConfigurationsViewModel>(),
             classicTrivia = () => scope.Port<TriviaGames>().Classic,
@@ -87,7 +88,7 @@ public static class LevelsFeature
     private static RushCommandHub Rush(GameScope scope) => scope.Assets.Add(new RushCommandHub
     {
         rushChallengeDataSource = scope.Assets.Create<RushChallengeDataSource>(),
-        playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+        playerResourcesDataSource = scope.Port<IWallet>().State,
         cameraCommands = scope.Port<IMapCamera>(),
         mapDataSource = scope.Assets.Create<MapDataSource>(),
         remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),

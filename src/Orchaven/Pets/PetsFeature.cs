@@ -1,8 +1,9 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Pets;
 
@@ -30,7 +31,7 @@ public static class PetsFeature
             {
                 petCareDataSource = assets.Create<PetCareDataSource>(),
                 petsDataSource = scope.Port<PetsDataSource>(),
-                playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+                playerResourcesDataSource = scope.Port<IWallet>().State,
                 petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
                 completedTasks = scope.Port<IPetCareTasks>(),
                 remoteConfigurationsViewModel = () => scope.FindPort<RemoteConfigurationsViewModel>(),

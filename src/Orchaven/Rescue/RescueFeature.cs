@@ -1,10 +1,11 @@
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia;
 
 namespace Orchaven.Rescue;
@@ -27,7 +28,7 @@ public static class RescueFeature
             petToRescueDataSource = assets.Create<PetToRescueDataSource>(),
             petsDataSource = scope.Port<PetsDataSource>(),
             rescueMissionDataSource = assets.Create<RescueMissionDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
         }));
     }
@@ -48,7 +49,7 @@ public static class RescueFeature
             classicTrivia = () => scope.Port<TriviaGames>().Classic,
             shelterCommands = scope.Port<IMissionShelter>(),
             levels = () => scope.Port<IMissionLevels>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             remoteConfigurationsViewModel = () => scope.FindPort<RemoteConfigurationsViewModel>(),
             cameraTimingConfiguration = scope.Port<IRescueMapTiming>(),
             rescueMissionToPetLocationConfiguration = assets.Create<RescueMissionToPetLocationConfiguration>(),

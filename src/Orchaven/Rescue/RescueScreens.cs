@@ -18,8 +18,8 @@ public static class RescueScreens
         scope.Provide(() => neighbours);
         scope.Provide<IRescuedPetPopupContent>(() => new MissionRescuedPetPopup(scope));
         RescueMissionScenes.Register<TMapView>(host, () => Wiring(scope));
-        PetToRescue.Delivery.PetToRescueScenes.Register(host, () => HubsMade(scope) ? scope.Port<PetToRescue.Delivery.PetToRescueCommands>() : null, ads: () => host.DataAssets.Create<Ads.AdsDataSource>(),
-            afterSubmit: () => OntoTheMissionMap(scope), adsCommands: () => HubsMade(scope) ? scope.Port<Ads.AdsCommands>() : null);
+        PetToRescue.Delivery.PetToRescueScenes.Register(host, () => HubsMade(scope) ? scope.Port<PetToRescue.Delivery.PetToRescueCommands>() : null, videos: scope.FindPort<IRescueVideos>,
+            afterSubmit: () => OntoTheMissionMap(scope));
     }
 
     /// <summary>What the mission screens drive, over the game's hubs; none before the game has made them.</summary>
@@ -31,7 +31,7 @@ public static class RescueScreens
         var places = scope.FindPort<MissionPlaces>();
         return new RescueMissionScreensWiring(hub, scope.Port<PetCommands>(), scope.Port<PetToRescue.Delivery.PetToRescueCommands>(), scope.Port<IMissionConversation>(),
             scope.Port<Trivia.Classic.Delivery.ClassicTriviaDataSource>(), neighbours?.MapFrame(), world.ShowShelter, scope.Port<Trivia.Core.Delivery.TriviaCoreCommands>().ConsumeLifeAsEnergyAsync,
-            scope.Assets.Create<Ads.AdsDataSource>(), scope.Port<Ads.AdsCommands>(), scope.Port<IMissionIntroChat>(), places is null ? null : places.PositionOf,
+            scope.FindPort<IRescueVideos>(), scope.Port<IMissionIntroChat>(), places is null ? null : places.PositionOf,
             scope.Port<IMissionMetrics>(), neighbours?.WonGameSteps());
     }
 

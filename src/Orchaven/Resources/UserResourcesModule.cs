@@ -1,4 +1,5 @@
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Resources.Domain;
 using Orchaven.Resources.Infrastructure;
 

@@ -4,8 +4,9 @@ using Orchaven.Engine.Assets;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
-using Orchaven.Resources.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Customization.Delivery;
 using Orchaven.Shelter.Customization.Domain;
@@ -52,7 +53,7 @@ public class ShelterCustomizationCommands : DataAsset, ITaskCustomization, ITask
 
     public ShelterCustomizationDataSource? shelterCustomizationDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public TaskTreeDataSource? taskTreeDataSource { get; set; }
 

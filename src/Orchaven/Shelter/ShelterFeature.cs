@@ -1,8 +1,9 @@
 using Orchaven.Framework.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Pets;
 using Orchaven.Shelter.Player.Delivery;
@@ -43,7 +44,7 @@ public static class ShelterFeature
             cameraCommands = scope.Port<CameraCommands>(),
             shelterCommands = scope.Port<ShelterCommands>(),
             shelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
         }));
         scope.Provide(() => assets.Add(new PetsInShelterCommands
@@ -107,7 +108,7 @@ public static class ShelterFeature
         var shelterCommands = assets.Create<ShelterCommands>();
         shelterCommands.sheltersDataSource = assets.Create<SheltersDataSource>();
         shelterCommands.shelterNameDataSource = assets.Create<ShelterNameDataSource>();
-        shelterCommands.playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>();
+        shelterCommands.playerResourcesDataSource = scope.Port<IWallet>().State;
         shelterCommands.cameraDataSource = camera;
         shelterCommands.interactionsDataSource = assets.Create<InteractionsDataSource>();
         shelterCommands.cameraTimingConfiguration = timing;

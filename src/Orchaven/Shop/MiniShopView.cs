@@ -6,11 +6,10 @@ using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Shop.Delivery;
 using Orchaven.Shop.Infrastructure;
 using Orchaven.Shop.PurchasesUI;
@@ -268,7 +267,7 @@ public class MiniShopView : OverlayView<Maybe<IReadOnlyList<ItemModel>>>, IMiniS
     /// <summary>Reloads the wallet after a purchase; the wallet's own command unless set.</summary>
     public Func<IObservable<Unit>>? ReloadWallet { get; set; }
 
-    public IObservable<Unit> CallLoadResourcesCommand() => ReloadWallet?.Invoke() ?? LoadResourcesCommand.Execute();
+    public IObservable<Unit> CallLoadResourcesCommand() => ReloadWallet?.Invoke() ?? Observable.Defer(() => GameScope.Of(Host).Port<IWallet>().Reload());
 
     /// <summary>Closes once: unloads the products, announces the close and hands back the last purchase's items.</summary>
     public void Close()

@@ -3,13 +3,12 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.ViewModels;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Shop;
 
@@ -32,7 +31,7 @@ public sealed class MiniShopViewModel : EasyWiringViewModel
 
     private NotEnoughCurrency? _shown;
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     /// <summary>The wallet's shortages; the container's when unset.</summary>
     public UserResourcesEvents? UserResourcesEvents { get; set; }

@@ -1,10 +1,11 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shop.Delivery;
 
 namespace Orchaven.Shop;
@@ -23,7 +24,10 @@ public class ShopCommands : DataAsset
 
     public RemoteConfigurationsDataSource remoteConfigurationsDataSource { get; set; } = null!;
 
-    public PlayerResourcesDataSource playerResourcesDataSource { get; set; } = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource { get; set; } = null!;
+
+    /// <summary>The wallet the no-ads purchase reloads and counts up.</summary>
+    public IWallet wallet { get; set; } = null!;
 
     public ProductsDataSource productsDataSource { get; set; } = null!;
 
@@ -72,7 +76,7 @@ public class ShopCommands : DataAsset
 
     public virtual void SubscribeToEvents()
     {
-        NoAdsOfferEventsCommand.Execute(playerResourcesDataSource);
+        NoAdsOfferEventsCommand.Execute(wallet);
         StarterPackEventsCommand.Execute(packPromoDataSource);
         IapPurchaseEventsCommand.Execute(userBuyerStatusDataSource, purchasedPacksDataSource);
     }

@@ -1,12 +1,13 @@
 using System.Reactive.Disposables;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shop.Delivery;
 
 namespace Orchaven.Shop;
@@ -89,7 +90,8 @@ public static class ShopFeature
                 packPromoDataSource = scope.Assets.Create<PackPromoDataSource>(),
                 noAdsPopupDataSource = scope.Assets.Create<NoAdsPopupDataSource>(),
                 remoteConfigurationsDataSource = neighbours.RemoteConfigurations,
-                playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+                playerResourcesDataSource = scope.Port<IWallet>().State,
+                wallet = scope.Port<IWallet>(),
                 productsDataSource = scope.Assets.Create<ProductsDataSource>(),
                 userBuyerStatusDataSource = scope.Assets.Create<UserBuyerStatusDataSource>(),
                 purchasedPacksDataSource = scope.Assets.Create<PurchasedPacksDataSource>(),

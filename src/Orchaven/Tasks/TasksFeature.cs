@@ -1,7 +1,8 @@
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.Tasks;
@@ -23,7 +24,7 @@ public static class TasksFeature
             taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
             cameraCommands = scope.Port<ITaskCamera>(),
             shelterCommands = scope.Port<ITaskShelter>(),
-            playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             conversations = scope.Port<ITaskConversations>(),
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
         }));

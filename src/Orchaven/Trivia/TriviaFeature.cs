@@ -1,7 +1,8 @@
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Settings.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
@@ -27,7 +28,7 @@ public static class TriviaFeature
         scope.Provide(() => assets.Add(new TopicsCommands { TopicsDataSource = assets.Create<TopicsDataSource>(), SettingsDataSource = scope.Port<SettingsDataSource>() }));
         scope.Provide(() => assets.Add(new TriviaCoreCommands
         {
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
         }));
         NewGames(scope);
@@ -52,7 +53,7 @@ public static class TriviaFeature
         var classicCommands = assets.Add(new ClassicTriviaCommands
         {
             classicTriviaDataSource = classic,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             tutorialRegistration = scope.Port<AnsweredQuestionRegistration>(),
             sessionCommands = scope.Port<SessionCommands>(),
         });
@@ -60,7 +61,7 @@ public static class TriviaFeature
         {
             rushTriviaDataSource = rush,
             remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(scope.Host),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             sessionCommands = scope.Port<SessionCommands>(),
             currentLevel = scope.Port<IRushCurrentLevel>(),
         });

@@ -26,12 +26,15 @@ public sealed class AdsCommandsTests : AdsHostTest
         LocalStorage.Use(Host.Preferences);
         PelmoService.GetInstance().Initialize(new AdsConfig());
         _configuration = Host.DataAssets.Create<RemoteConfigurationsDataSource>();
-        _hub = AdsFeature.Connect(Host.DataAssets.Add(new AdsCommands
+        _hub = Host.DataAssets.Add(new AdsCommands
         {
             adsDataSource = Host.DataAssets.Create<AdsDataSource>(),
             remoteConfigurationsDataSource = _configuration,
-        }), _configuration, () => _level, () => 0, () => null, () => _bus);
-        _hub.Music = _music;
+            CurrentLevel = () => _level,
+            NoAdsMinutes = () => 0,
+            EventSender = () => _bus,
+            Music = _music,
+        });
         _ads = _hub.adsDataSource!;
     }
 

@@ -3,7 +3,7 @@ using Orchaven.Analytics.Handlers;
 using Orchaven.App;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
-using Orchaven.Resources.Domain;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Tests.Net;
 using Orchaven.Tests.Support;
 using Currency = Orchaven.Framework.SharedKernel.Resources.Currency;

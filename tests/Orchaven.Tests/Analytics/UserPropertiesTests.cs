@@ -13,7 +13,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics;

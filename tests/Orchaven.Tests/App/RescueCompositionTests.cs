@@ -36,7 +36,7 @@ public sealed class RescueCompositionTests : SharedStateTest, IDisposable
         Assert.Same(commands.PetToRescueCommands, missions.Draft);
         Assert.Same(commands.ConversationsCommands.conversationDataSource, missions.Conversation);
         Assert.Same(root.ClassicTriviaDataSource, missions.Classic);
-        Assert.Same(commands.AdsCommands, missions.AdsCommands);
+        Assert.Same(scope.Port<Orchaven.Rescue.IRescueVideos>(), missions.Videos);
         Assert.NotNull(missions.Metrics);
         Assert.Same(missions.Hub, early.Hub);
         var pets = ShelterPetsComposition.PetsAssets(scope);

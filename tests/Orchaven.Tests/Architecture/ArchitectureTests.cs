@@ -35,10 +35,9 @@ public class ArchitectureTests
     private static readonly (string From, string To)[] ToleratedFeatureEdges =
     [
         ("AddressablePreloading", "Shelter"),
-        // The analytics hub hears the wallet's and the pets' own records and streams (ResourceSpentEvent, UserResourcesEvents,
-        // PetBubblesUpdatedEvent, the care count and the pets' read); they move with those records into ports of their own.
+        // The analytics hub hears the pets' own records and streams (PetBubblesUpdatedEvent, the care count and the pets'
+        // read); they move with those records into ports of their own.
         ("Analytics", "Pets"),
-        ("Analytics", "Resources"),
         ("CloudsTransition", "Shelter"),
         ("CloudsTransition", "Tasks"),
         ("Guidance", "Analytics"),
@@ -50,39 +49,28 @@ public class ArchitectureTests
         ("Guidance", "Shelter"),
         ("Guidance", "Tasks"),
         ("Guidance", "Trivia"),
-        ("Levels", "Ads"),
         ("Levels", "Pets"),
         ("Levels", "Rescue"),
-        ("Levels", "Resources"),
         ("Levels", "Trivia"),
-        ("Pets", "Resources"),
-        ("Rescue", "Ads"),
         ("Rescue", "Pets"),
-        ("Rescue", "Resources"),
         ("Rescue", "Trivia"),
         ("Rewards", "Pets"),
-        ("Rewards", "Resources"),
         ("Shelter", "Analytics"),
         ("Shelter", "Levels"),
         ("Shelter", "Pets"),
         ("Shelter", "Rescue"),
-        ("Shelter", "Resources"),
         ("Shelter", "Shop"),
         ("Shelter", "Tasks"),
-        // The shop reloads the wallet after a purchase and leaves its breadcrumbs with the crash reporter.
+        // The shop leaves its breadcrumbs with the crash reporter.
         ("Shop", "Analytics"),
-        ("Shop", "Resources"),
         ("Shelter", "Trivia"),
         ("Tasks", "Pets"),
-        ("Tasks", "Resources"),
-        ("Trivia", "Ads"),
         ("Trivia", "Analytics"),
-        ("Trivia", "Resources"),
         ("Trivia", "Shop"),
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 42;
+    private const int ToleratedFeatureEdgesCount = 30;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];

@@ -12,7 +12,6 @@ using Orchaven.Levels.Grinding.Domain;
 using Orchaven.Levels.Grinding.Infrastructure;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;
 using Orchaven.Trivia.Questions.Domain;

@@ -85,7 +85,7 @@ public sealed class GrindingViewModelsTests : SharedStateTest, IDisposable
     public void The_purchase_buttons_follow_the_prices_the_purchases_charge(long gems, string? livesPrice, string? reRollPrice, bool lives, bool reRoll)
     {
         var wallet = new PlayerResourcesDataSource();
-        wallet.OverrideAccessors(new PrivateStore<Orchaven.Resources.Domain.PlayerResources>());
+        wallet.OverrideAccessors(new PrivateStore<Orchaven.Framework.SharedKernel.Resources.PlayerResources>());
         var remote = new RemoteConfigurationsDataSource();
         remote.OverrideAccessors(new PrivateStore<RemoteConfiguration>());
         var values = new Dictionary<string, string>();

@@ -9,7 +9,6 @@ using Orchaven.Levels.Rush.Domain;
 using Orchaven.Levels.Rush.Infrastructure;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;
 using Orchaven.Trivia.Questions.Domain;

@@ -9,7 +9,6 @@ using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.Missions.Domain;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Pets.Delivery;
 using Orchaven.Tests.Support;
 

@@ -13,7 +13,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Rescue.Missions.Domain;
 using Orchaven.Rescue.PetToRescue;
 using Orchaven.Rescue.PetToRescue.Domain;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;
 

@@ -1,6 +1,7 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
@@ -9,7 +10,6 @@ using Orchaven.Rescue.Missions.Domain;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Rescue.PetToRescue.Domain;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;
 using static Orchaven.Tests.Rescue.PetToRescueDraft;
@@ -289,7 +289,7 @@ public sealed class PetToRescueDraftTests : SharedStateTest
         Assert.True(Orchaven.Framework.Binding.CommandOperations.Has(typeof(PetToRescueCommands), name));
     }
 
-    private PetToRescueCommands Hub(RemoteConfiguration remote, Orchaven.Resources.Domain.PlayerResources wallet)
+    private PetToRescueCommands Hub(RemoteConfiguration remote, Orchaven.Framework.SharedKernel.Resources.PlayerResources wallet)
     {
         var hub = new PetToRescueCommands
         {

@@ -4,7 +4,6 @@ using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Rescue.Missions.Domain;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using static Orchaven.Tests.Rescue.Missions;
 

@@ -90,7 +90,7 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         ads.OverrideAccessors(new PrivateStore<AdsState>());
         var debug = new InGameDebugDataSource();
         debug.OverrideAccessors(new PrivateStore<DebugConfiguration>());
-        var assets = new TriviaScreenAssets(classic, null, null, WalletData, Remote, null, ads, debug, new ThemeIconsConfiguration(), null);
+        var assets = new TriviaScreenAssets(classic, null, null, WalletData, Remote, null, new Orchaven.Ads.Videos.TriviaVideos(new Orchaven.Ads.AdsCommands { adsDataSource = ads }), debug, new ThemeIconsConfiguration(), null);
         var scene = _host.Scenes.CreateScene("Checkpoint");
         var screen = TriviaScenes.BuildClassic<TestTriviaView>(scene, assets, activate: false);
         RescueMissionScenes.AddTriviaPanels(screen, new RescueMissionScreensWiring(MissionHub, null, null, null, games, null, () => { }, null, IntroChat: chat));

@@ -15,7 +15,6 @@ using Orchaven.Rescue.Missions.Infrastructure;
 using Orchaven.Rescue.PetToRescue;
 using Orchaven.Rescue.PetToRescue.Domain;
 using Orchaven.Rescue.PetToRescue.Infrastructure;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 

@@ -1,7 +1,7 @@
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Domain;
 using Orchaven.Resources.Infrastructure;
 using Orchaven.Resources.Platform;
 using Orchaven.Tests.Users;

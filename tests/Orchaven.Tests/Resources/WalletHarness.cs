@@ -3,6 +3,7 @@ using System.Reactive.Concurrency;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Server;
 using Orchaven.Resources.Domain;

@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Pets.Care;
 using Orchaven.Tests.Shelter.Shelters;

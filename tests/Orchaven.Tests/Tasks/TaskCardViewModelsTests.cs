@@ -10,7 +10,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;

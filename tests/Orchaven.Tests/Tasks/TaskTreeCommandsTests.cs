@@ -11,7 +11,6 @@ using Orchaven.Guidance.Conversations.Delivery;
 using Orchaven.Guidance.Conversations.Domain;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;

@@ -1,7 +1,6 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;

@@ -1,7 +1,6 @@
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Shelter.Shelters;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;

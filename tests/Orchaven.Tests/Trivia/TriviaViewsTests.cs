@@ -76,7 +76,7 @@ public sealed class TriviaViewsTests : BindingHost
         trivia.OverrideAccessors(new PrivateStore<ClassicTrivia>());
         var ads = new AdsDataSource();
         ads.OverrideAccessors(new PrivateStore<AdsState>());
-        var offer = Host.DataAssets.Add(new SecondChanceViewModel { classicTriviaDataSource = trivia, adsDataSource = ads });
+        var offer = Host.DataAssets.Add(new SecondChanceViewModel { classicTriviaDataSource = trivia, videos = new Orchaven.Ads.Videos.TriviaVideos(new AdsCommands { adsDataSource = ads }) });
         var game = new ClassicGame().Started();
 
         trivia.Set(game);

@@ -1,6 +1,6 @@
 using Orchaven.Analytics.Tagger;
 using Orchaven.Framework.Events;
-using Orchaven.Resources.Domain;
+using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Analytics.Handlers;
 

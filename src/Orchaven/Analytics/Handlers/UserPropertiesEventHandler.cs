@@ -8,7 +8,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Analytics.Handlers;
 

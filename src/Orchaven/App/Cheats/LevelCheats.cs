@@ -11,7 +11,6 @@ using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.Missions.Domain;
 using Orchaven.Rescue.PetToRescue.Delivery;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.App.Cheats;
 

@@ -33,7 +33,7 @@ internal static class PlayScreensComposition
     public static void Register(GameHost host)
     {
         var scope = GameScope.Of(host);
-        Func<(LevelsViewModel, PlayerResourcesViewModel)?> levelsHome = () => GameScope.Of(host).Port<ShelterHomeAssets>() is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
+        Func<(LevelsViewModel, Orchaven.Framework.SharedKernel.Resources.IWalletCounters)?> levelsHome = () => GameScope.Of(host).Port<ShelterHomeAssets>() is { Counters: { } counters, Levels: { } levels } ? (levels, counters) : null;
         RescueScreens.Register<RescueMissionsMapView>(host, new MissionScreensNeighbours(
             () => LevelMapsComposition.MapFrame(GameScope.Of(host), levelsHome) is { } frame ? canvas => MapViewFrame.Build(canvas, frame) : null,
             () => GameScope.Of(host).Port<WonGameStepsSource>().Current()));

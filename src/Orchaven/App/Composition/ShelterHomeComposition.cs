@@ -44,7 +44,7 @@ internal static class ShelterHomeComposition
     }
 
     /// <summary>The home screen's counters, which other screens show too; none while the home screen is not composed.</summary>
-    public static Func<PlayerResourcesViewModel?> Counters(Engine.Hosting.GameHost host) => () => GameScope.Of(host).FindPort<ShelterHomeAssets>()?.Counters;
+    public static Func<Orchaven.Framework.SharedKernel.Resources.IWalletCounters?> Counters(Engine.Hosting.GameHost host) => () => GameScope.Of(host).FindPort<ShelterHomeAssets>()?.Counters;
 
     private static ShelterHomeAssets Home(GameScope scope, Func<PetMetricsCommands> petMetrics)
     {

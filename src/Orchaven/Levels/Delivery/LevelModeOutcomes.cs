@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Orchaven.Ads;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Features;
@@ -29,30 +28,29 @@ public static class LevelModeOutcomes
     {
         var host = scope.Host;
         var rushOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.RushScene);
-        rushOutcome.Claim = () => AfterInterstitial(scope, ads => ads.ShowInterstitialFinishRush(), () => ClaimAndGoHome(scope, modes => modes.Rush!.ClaimRushRewardsAsync()));
+        rushOutcome.Claim = () => AfterInterstitial(scope, ads => ads.ShowInterstitialAfterRush(), () => ClaimAndGoHome(scope, modes => modes.Rush!.ClaimRushRewardsAsync()));
         // Double plays the video first; the prize doubles only after a full watch.
         rushOutcome.Double = () =>
         {
-            if (scope.FindPort<AdsCommands>() is not { } ads) return;
-            ads.TrackSendVideoRewardFromRushMultiplyPrize();
-            ads.ShowRewardedRushMultiplyPrize(() => Modes(scope)?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => Log.Exception(host, error, "doubling the rush prize")))
+            if (scope.FindPort<ILevelVideos>() is not { } ads) return;
+            ads.ShowRushPrizeDoubling(() => Modes(scope)?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => Log.Exception(host, error, "doubling the rush prize")))
                 .Subscribe(_ => { }, error => Log.Exception(host, error, "the rush prize's video"));
         };
-        rushOutcome.DoubleAvailable = () => host.DataAssets.Create<AdsDataSource>().Get().IsRushMultiplyPrizeReady;
-        rushOutcome.Leave = () => AfterInterstitial(scope, ads => ads.ShowInterstitialFinishRush(), () => BackToMap(scope, rushMapView, _ => Observable.Return(Unit.Default)));
+        rushOutcome.DoubleAvailable = () => scope.FindPort<ILevelVideos>()?.IsRushPrizeDoublingReady ?? false;
+        rushOutcome.Leave = () => AfterInterstitial(scope, ads => ads.ShowInterstitialAfterRush(), () => BackToMap(scope, rushMapView, _ => Observable.Return(Unit.Default)));
         rushOutcome.Prize = () => Modes(scope)?.Rush?.rushChallengeDataSource?.Get().GetPrize();
 
         var grindOutcome = TriviaScenes.OutcomeActions(host, TriviaScenes.GrindClassicScene);
-        grindOutcome.Claim = () => AfterInterstitial(scope, ads => ads.ShowInterstitialFinishGrinding(), () => ClaimAndGoHome(scope, modes => modes.Grinding!.ClaimGrindingRewardsAsync()));
+        grindOutcome.Claim = () => AfterInterstitial(scope, ads => ads.ShowInterstitialAfterGrinding(), () => ClaimAndGoHome(scope, modes => modes.Grinding!.ClaimGrindingRewardsAsync()));
         grindOutcome.Claimed = () => Modes(scope)?.Grinding?.grindingDataSource?.Get().IsCompleted ?? false;
-        grindOutcome.Leave = () => AfterInterstitial(scope, ads => ads.ShowInterstitialFinishGrinding(), () => BackToMap(scope, grindingMapView, modes => modes.Grinding!.LoseGrind()));
+        grindOutcome.Leave = () => AfterInterstitial(scope, ads => ads.ShowInterstitialAfterGrinding(), () => BackToMap(scope, grindingMapView, modes => modes.Grinding!.LoseGrind()));
         grindOutcome.Prize = () => Modes(scope)?.Grinding?.grindingDataSource?.Get().Prize;
     }
 
     /// <summary>Runs a finished game's interstitial, then <paramref name="next"/> once its stream ended, with or without a show.</summary>
-    private static void AfterInterstitial(GameScope scope, Func<AdsCommands, IObservable<Unit>> interstitial, Action next)
+    private static void AfterInterstitial(GameScope scope, Func<ILevelVideos, IObservable<Unit>> interstitial, Action next)
     {
-        if (scope.FindPort<AdsCommands>() is not { } ads)
+        if (scope.FindPort<ILevelVideos>() is not { } ads)
         {
             next();
             return;

@@ -8,7 +8,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 
 namespace Orchaven.Levels.Map;
@@ -18,7 +17,7 @@ namespace Orchaven.Levels.Map;
 /// <param name="HomeConfirmation">The overlay Home opens first while it says so; Home goes straight home without it.</param>
 public sealed record MapViewFrameWiring(
     LevelsViewModel Levels,
-    PlayerResourcesViewModel Counters,
+    IWalletCounters Counters,
     ILevelsWorld World,
     Func<NavigationAdapter> Navigator,
     HomeConfirmation? HomeConfirmation = null);
@@ -47,7 +46,7 @@ public static class MapViewFrame
     {
         var frame = UiFactory.CreateRect(canvas, ObjectName);
         frame.Stretch();
-        CurrencyBar.Build(frame.GameObject, wiring.Counters, Currencies, height: 72);
+        wiring.Counters.Build(frame.GameObject, Currencies, height: 72);
 
         var badge = ThemedUi.Panel(frame.GameObject, LevelBadgeName);
         badge.RaycastTarget = false;

@@ -2,10 +2,10 @@ using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Http;
-using Orchaven.Resources.Infrastructure;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Users;
 

@@ -4,14 +4,14 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Map;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Questions.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 
@@ -60,7 +60,7 @@ public class NormalTriviaCommands : DataAsset, NormalTriviaTimerCommands
 
     public LevelsDataSource levelsDataSource { get; set; } = null!;
 
-    public PlayerResourcesDataSource playerResourcesDataSource { get; set; } = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource { get; set; } = null!;
 
     public QuestionCommands questionCommands { get; set; } = null!;
 
@@ -207,13 +207,13 @@ public static class ResetActiveTriviaCommand
 
 public static class UseBombCommand
 {
-    public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, PlayerResourcesDataSource wallet) =>
+    public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, DataSource<PlayerResources> wallet) =>
         NormalTriviaCommand.Run<UseBombPowerUp>(dataSource, (action, state) => action.Execute(state, wallet.Get()), "use_bomb_normal_trivia_command", false);
 }
 
 public static class UseRightAnswerCommand
 {
-    public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, PlayerResourcesDataSource wallet) =>
+    public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, DataSource<PlayerResources> wallet) =>
         NormalTriviaCommand.Run<UseRightAnswerPowerUp>(dataSource, (action, state) => action.Execute(state, wallet.Get()),
             "use_right_answer_normal_trivia_command", false);
 }
@@ -221,7 +221,7 @@ public static class UseRightAnswerCommand
 public static class ApplySecondChanceWithGemsCommand
 {
     public static IObservable<Unit> Execute(
-        NormalTriviaChallengesDataSource dataSource, PlayerResourcesDataSource wallet, RemoteConfigurationsDataSource remote, LevelsDataSource levels) =>
+        NormalTriviaChallengesDataSource dataSource, DataSource<PlayerResources> wallet, RemoteConfigurationsDataSource remote, LevelsDataSource levels) =>
         NormalTriviaCommand.Run<UseSecondChanceWithGems>(dataSource, (action, state) => action.Execute(state, wallet.Get(), remote.Get(), levels.Get()),
             "use_second_chance_with_gems_command", true);
 }
@@ -239,7 +239,7 @@ public static class ApplySecondChanceWithVRCommand
 /// </summary>
 public static class ClaimPrizeCommand
 {
-    public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, PlayerResourcesDataSource playerResourcesDataSource)
+    public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource)
     {
         var state = dataSource.Get();
         if (state.ActiveTrivia.TriviaState != Trivia.Core.Domain.TriviaState.Won || !NormalTriviaCommand.TryClaim(dataSource))

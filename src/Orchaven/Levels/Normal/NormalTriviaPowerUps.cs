@@ -6,7 +6,6 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Levels.Domain;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Core.Domain;
 
 namespace Orchaven.Levels.Normal;

@@ -6,11 +6,11 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Map;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Screens;
@@ -23,10 +23,11 @@ public sealed record NormalTriviaScreenAssets(
     NormalTriviaCommands Hub,
     LevelsCommands Levels,
     LevelsViewModel LevelsModel,
-    PlayerResourcesViewModel? Counters,
+    IWalletCounters? Counters,
     ILevelsWorld World,
     TriviaScreenAssets Trivia,
-    IReadOnlyList<Func<IObservable<System.Reactive.Unit>>>? WonGameSteps = null);
+    IReadOnlyList<Func<IObservable<System.Reactive.Unit>>>? WonGameSteps = null,
+    ILevelVideos? Videos = null);
 
 /// <summary>
 /// The normal trivia's two scenes in the navigator's table: the map's panel over the town, whose Play opens the
@@ -86,7 +87,7 @@ public static class NormalTriviaScenes
             normalTriviaChallengesDataSource = hub.normalTriviaChallengesDataSource,
             remoteConfigurationsDataSource = trivia.Remote,
             normalTriviaCommands = hub,
-            adsDataSource = trivia.Ads,
+            videos = assets.Videos,
             iconsConfiguration = trivia.Icons,
         });
         var widgets = TriviaScreenLayout.Build(root, rush: false, assets.Counters, null);
@@ -108,7 +109,7 @@ public static class NormalTriviaScenes
         var screen = root.AddComponent<NormalTriviaScreen>();
         screen.Widgets = widgets;
         screen.Commands = hub;
-        screen.AdsCommands = assets.Trivia?.AdsCommands;
+        screen.Videos = assets.Trivia?.Videos;
         screen.Levels = assets.Levels;
         screen.World = assets.World;
         screen.WonGameSteps = assets.WonGameSteps ?? [];

@@ -1,12 +1,12 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Orchaven.Ads;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Countdowns;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.ViewModels;
+using Orchaven.Levels.Delivery;
 using Orchaven.Net.Configuration;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;
@@ -32,7 +32,8 @@ public class NormalTriviaViewModel : EasyWiringViewModel
 
     public NormalTriviaCommands? normalTriviaCommands { get; set; }
 
-    public AdsDataSource? adsDataSource { get; set; }
+    /// <summary>The videos that may pay the second chance; none offers no video.</summary>
+    public ILevelVideos? videos { get; set; }
 
     public ThemeIconsConfiguration? iconsConfiguration { get; set; }
 
@@ -76,8 +77,8 @@ public class NormalTriviaViewModel : EasyWiringViewModel
             yield return trivia.DataWithoutInitialValue.Subscribe(state => SetValues(state.ActiveTrivia));
         if (remoteConfigurationsDataSource is { } remote)
             yield return remote.DataWithoutInitialValue.Subscribe(SetSecondChanceCost);
-        if (trivia is not null && adsDataSource is { } ads)
-            yield return ads.DataWithoutInitialValue.Select(_ => System.Reactive.Unit.Default)
+        if (trivia is not null && videos is { } ads)
+            yield return ads.AvailabilityChanges
                 .Merge(trivia.DataWithoutInitialValue.Select(_ => System.Reactive.Unit.Default))
                 .Subscribe(_ => SetCanShowSecondChanceVR());
         yield return Disposable.Create(() => countdown?.Stop());
@@ -121,8 +122,8 @@ public class NormalTriviaViewModel : EasyWiringViewModel
     /// <summary>Evaluated only while a second chance is offered; otherwise the field keeps its value.</summary>
     public void SetCanShowSecondChanceVR()
     {
-        if (normalTriviaChallengesDataSource?.Get().ActiveTrivia is not { } trivia || !trivia.IsOfferingSecondChance() || adsDataSource is null) return;
-        CanShowSecondChanceVR.Value = adsDataSource.Get().CanUseSecondChanceVideoReward(trivia.Id.Value);
+        if (normalTriviaChallengesDataSource?.Get().ActiveTrivia is not { } trivia || !trivia.IsOfferingSecondChance() || videos is null) return;
+        CanShowSecondChanceVR.Value = videos.CanUseSecondChance(trivia.Id.Value);
     }
 
     /// <summary>Runs the time-out on the hub's data sources and subscribes its result; its failure the command has reported.</summary>

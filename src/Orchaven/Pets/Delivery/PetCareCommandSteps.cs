@@ -3,13 +3,13 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Commands;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 
@@ -107,7 +107,7 @@ public sealed class CheckForPetNeedsCommand(SetAllCareNeeds setAllCareNeeds, Err
 public static class UsePetCareBubbleCommand
 {
     public static IObservable<Unit> Execute(
-        PetCareDataSource petCareDataSource, PlayerResourcesDataSource playerResourcesDataSource, string petId,
+        PetCareDataSource petCareDataSource, DataSource<PlayerResources> playerResourcesDataSource, string petId,
         RemoteConfigurationsViewModel remoteConfigurationsViewModel) =>
         Observable.Defer(() =>
         {

@@ -3,10 +3,11 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Pets.Delivery;
 
@@ -35,7 +36,7 @@ public sealed class PetCareCommands : DataAsset
 
     public PetsDataSource? petsDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public PetPlacesDataSource? petPlacesDataSource { get; set; }
 

@@ -5,7 +5,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 
 // The care use cases. Each delivers one collection and completes, saves where it says so and never touches the care
 // data source: the care commands store what it delivers. A failed save travels on the delivered stream.

@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Infrastructure;
 using PrizeModel = Orchaven.Framework.SharedKernel.Resources.Prize;
 
 namespace Orchaven.Pets.Infrastructure;

@@ -18,7 +18,7 @@ namespace Orchaven.Resources.Delivery;
 /// </summary>
 public static class CurrencyBar
 {
-    public const string ObjectName = "CurrencyBar";
+    public const string ObjectName = IWalletCounters.BarName;
     public const string FreeLivesTimerPill = "FreeLivesTimer";
     public const string NoAdsTimerPill = "NoAdsMinutesTimer";
 
@@ -31,9 +31,6 @@ public static class CurrencyBar
 
     // A header holds several pills side by side: narrower than a lone pill, room for five digits.
     private const float PillWidth = 2.6f;
-
-    /// <summary>What the trivia screens show in their header.</summary>
-    public static readonly IReadOnlyList<Currency> TriviaCurrencies = [Currency.Gem, Currency.Bomb, Currency.RightAnswer];
 
     static CurrencyBar() => BindableProperties.Register<CounterChange, long>(nameof(CounterChange.Count), (change, count) => change.Count = count);
 

@@ -1,6 +1,6 @@
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Data;
-using Orchaven.Resources.Domain;
+using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Resources.Delivery;
 

@@ -1,6 +1,8 @@
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using Orchaven.Engine.Objects;
+using Orchaven.Engine.UI;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Foundation.Tweening;
 using Orchaven.Framework.Data;
@@ -20,15 +22,19 @@ namespace Orchaven.Resources.Delivery;
 /// Behind the currency counters of the screens: one number per currency, the lives badge and plus sign, the
 /// countdown texts of the lives refill, of unlimited lives and of no-ads time, and the animation state of each
 /// counter. Its countdowns to the wallet's cooldown ends drive the timed refill and run-down, so the currencies
-/// step on for as long as the counters are on screen. The field names are the keys the views bind. Main thread.
+/// step on for as long as the counters are on screen. The field names are the keys the views bind; the other
+/// features' screens build its bar through <see cref="IWalletCounters"/>. Main thread.
 /// </summary>
 public sealed class PlayerResourcesViewModel(
     PlayerResourcesDataSource playerResourcesDataSource,
     IChangingDataSource sheltersDataSource,
     PurchasedPacksDataSource purchasedPacksDataSource,
     UserResourcesCommands userResourcesCommands,
-    RemoteConfigurationsViewModel remoteConfigurationsViewModel) : EasyWiringViewModel
+    RemoteConfigurationsViewModel remoteConfigurationsViewModel) : EasyWiringViewModel, IWalletCounters
 {
+    public RectTransform Build(GameObject parent, IReadOnlyList<Currency> currencies, float height = 64, float? pillWidth = null) =>
+        CurrencyBar.Build(parent, this, currencies, height, pillWidth);
+
     public const string Idle = "Idle";
     public const string ClaimCoins = "ClaimCoins";
     public const string SpendCoins = "SpendCoins";

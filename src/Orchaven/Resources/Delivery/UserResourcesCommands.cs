@@ -1,18 +1,29 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Domain;
 
 namespace Orchaven.Resources.Delivery;
 
 /// <summary>
-/// The wallet's command hub: the shell and the views load the wallet and redraw the counters through it. Main thread.
+/// The wallet's command hub: the shell and the views load the wallet and redraw the counters through it, and the
+/// other features meet it as their <see cref="IWallet"/>. Main thread.
 /// </summary>
 public class UserResourcesCommands(PlayerResourcesDataSource playerResourcesDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource)
-    : DataAsset
+    : DataAsset, IWallet
 {
+    DataSource<PlayerResources> IWallet.State => playerResourcesDataSource;
+
+    IObservable<Unit> IWallet.Reload() => LoadPlayerResourcesAsync();
+
+    IObservable<Unit> IWallet.UpdateCounters(int milliseconds) => UpdateVisualCurrencyAsync(milliseconds);
+
+    IObservable<Unit> IWallet.AnimateCounters(int milliseconds) => UpdateVisualCurrencyCommand.Execute(milliseconds, playerResourcesDataSource);
+
     /// <summary>Reloads the wallet from the server; one unit once it is published. A failure passes to the caller unchanged.</summary>
     public virtual IObservable<Unit> LoadPlayerResourcesAsync() => LoadResourcesCommand.Execute();
 

@@ -1,4 +1,5 @@
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Resources.Domain;
 

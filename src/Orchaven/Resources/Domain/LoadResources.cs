@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Resources.Domain;
 

@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 
 namespace Orchaven.Resources.Domain;

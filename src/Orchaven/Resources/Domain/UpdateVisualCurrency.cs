@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Resources.Domain;
 

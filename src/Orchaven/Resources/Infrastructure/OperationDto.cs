@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 
 namespace Orchaven.Resources.Infrastructure;
 

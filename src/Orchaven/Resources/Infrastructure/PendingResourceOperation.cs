@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 
 namespace Orchaven.Resources.Infrastructure;
 

@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Resources.Platform;
 
 namespace Orchaven.Resources.Infrastructure;

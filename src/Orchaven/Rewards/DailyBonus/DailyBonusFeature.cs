@@ -1,9 +1,10 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Views;
 using Orchaven.Rewards.DailyBonus.Delivery;
@@ -39,7 +40,7 @@ public static class DailyBonusFeature
     private static DailyBonusV2Commands Calendar(GameScope scope) => scope.Assets.Add(new DailyBonusV2Commands
     {
         dailyBonusV2DataSource = scope.Assets.Create<DailyBonusV2DataSource>(),
-        playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+        playerResourcesDataSource = scope.Port<IWallet>().State,
         petCareDataSource = scope.Assets.Create<PetCareDataSource>(),
         petsDataSource = scope.FindPort<PetsDataSource>(),
         petCommands = scope.FindPort<PetCommands>(),
@@ -94,7 +95,7 @@ public static class DailyBonusFeature
         }));
 
     /// <summary>The claim's metrics and the wallet's reload after a claim, for the run, in the application's scene.</summary>
-    public static void AddClaimListeners(Engine.Scenes.Scene scene, DailyBonusCommands hub, UserResourcesCommands wallet)
+    public static void AddClaimListeners(Engine.Scenes.Scene scene, DailyBonusCommands hub, IWallet wallet)
     {
         scene.CreateObject(nameof(DailyBonusMetricsTracker)).AddComponent<DailyBonusMetricsTracker>().dailyBonusCommands = hub;
         scene.CreateObject(nameof(CurrenciesRefreshConnector)).AddComponent<CurrenciesRefreshConnector>().userResourcesCommands = wallet;

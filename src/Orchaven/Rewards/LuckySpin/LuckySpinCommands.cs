@@ -2,11 +2,12 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.LuckySpin.Domain;
 using Orchaven.Rewards.LuckySpin.Package.Domain;
 
@@ -33,7 +34,7 @@ public class LuckySpinCommands : DataAsset
 
     public LuckySpinDataSource? luckySpinDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     /// <summary>The rewarded video that pays each spin.</summary>
     public ILuckySpinVideos? videos { get; set; }

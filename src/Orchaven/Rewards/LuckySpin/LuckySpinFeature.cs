@@ -1,13 +1,14 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Platform;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.LuckySpin.Delivery;
 using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
 using Orchaven.Rewards.LuckySpin.Views;
@@ -27,20 +28,17 @@ public static class LuckySpinFeature
         LuckySpinTriggeredEvents.Add(scope);
     }
 
-    /// <summary>The host's one lucky spin hub over the shared data sources.</summary>
+    /// <summary>
+    /// The host's one lucky spin hub over the shared data sources, the video that pays each spin and the day list whose
+    /// task unlocks the wheel; without a provider of either, the hub has none.
+    /// </summary>
     public static LuckySpinCommands Hub(GameHost host) => GameScope.Of(host).Once(() => host.DataAssets.Add(new LuckySpinCommands
     {
         luckySpinDataSource = host.DataAssets.Create<LuckySpinDataSource>(),
-        playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+        playerResourcesDataSource = GameScope.Of(host).Port<IWallet>().State,
+        videos = GameScope.Of(host).FindPort<ILuckySpinVideos>(),
+        tasks = GameScope.Of(host).FindPort<ILuckySpinTasks>(),
     }));
-
-    /// <summary>Hands the hub the video that pays each spin and the day list whose task unlocks the wheel.</summary>
-    public static LuckySpinCommands Connect(LuckySpinCommands hub, ILuckySpinVideos videos, ILuckySpinTasks tasks)
-    {
-        hub.videos = videos;
-        hub.tasks = tasks;
-        return hub;
-    }
 
     /// <summary>The host's one view model of the wheel's entry and prize.</summary>
     public static LuckySpinViewModel Model(GameHost host, RemoteConfigurationsDataSource configuration) => GameScope.Of(host).Once(() => host.DataAssets.Add(new LuckySpinViewModel

@@ -13,8 +13,6 @@ using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.PickAPrize.Domain.Actions;
@@ -60,9 +58,11 @@ public class PickAPrizeCommands : DataAsset
 
     public PetCareDataSource? petCareDataSource { get; set; }
 
-    public UserResourcesCommands? userResourcesCommands { get; set; }
+    /// <summary>The wallet, read again after the server changed it.</summary>
+    public IWallet? userResourcesCommands { get; set; }
 
-    public PetPlaceCommands? petPlaceCommands { get; set; }
+    /// <summary>The pet places a won pet is seated in, asked for when a pet is won: none while nobody provides them.</summary>
+    public Func<PetPlaceCommands?> petPlaceCommands { get; set; } = () => null;
 
     public ITriggeredEventsCheck? triggeredEventsCoordinatorCommands { get; set; }
 
@@ -153,7 +153,7 @@ public class PickAPrizeCommands : DataAsset
             .Do(collection =>
             {
                 Pets.Set(collection);
-                petPlaceCommands?.PlacePet(petId);
+                petPlaceCommands()?.PlacePet(petId);
             })
             .SelectMany(_ => petCareDataSource is { } care ? ApplyCareNeedToPetCommand.Execute(care, petId, CareKind.Wash) : Observable.Return(Unit.Default))
             .LastOrDefaultAsync()
@@ -191,7 +191,7 @@ public class PickAPrizeCommands : DataAsset
     private void ReloadWallet()
     {
         if (userResourcesCommands is not { } wallet) return;
-        wallet.LoadPlayerResourcesAsync().SelectMany(_ => wallet.UpdateVisualCurrencyAsync(CountUpMilliseconds)).Subscribe(_ => { }, error => Log.Info(LogTag, "The wallet could not be read again: " + error.Message));
+        wallet.Reload().SelectMany(_ => wallet.UpdateCounters(CountUpMilliseconds)).Subscribe(_ => { }, error => Log.Info(LogTag, "The wallet could not be read again: " + error.Message));
     }
 
     private static void TrackPickAPrizeEvents(Action<IDisposable> keep)

@@ -3,12 +3,13 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Audio;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.PickAPrize.Domain.Services;
 using Orchaven.Rewards.PickAPrize.Infrastructure;
@@ -40,6 +41,8 @@ public static class PickAPrizeFeature
         pickAPrizeDataSource = scope.Host.DataAssets.Create<Delivery.PickAPrizeDataSource>(),
         petsDataSource = scope.Host.DataAssets.Create<PetsDataSource>(),
         petCareDataSource = scope.Host.DataAssets.Create<PetCareDataSource>(),
+        userResourcesCommands = scope.Port<IWallet>(),
+        petPlaceCommands = () => scope.FindPort<PetPlaceCommands>(),
         triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>(),
     }));
 
@@ -65,28 +68,25 @@ public static class PickAPrizeFeature
         slot => PickAPrizePill.Build(slot, Hub(GameScope.Of(host)), Model(host, configuration));
 
     /// <summary>The screens' resources and the card game's screen, with the wallet's counters <paramref name="counters"/> gives.</summary>
-    public static void Register(GameHost host, Func<PlayerResourcesViewModel?> counters)
+    public static void Register(GameHost host, Func<IWalletCounters?> counters)
     {
         RegisterResources(host.Resources);
         RegisterScreen(host, counters);
     }
 
     /// <summary>The card game's screen, over the host's hub, with the wallet's counters <paramref name="counters"/> gives.</summary>
-    public static void RegisterScreen(GameHost host, Func<PlayerResourcesViewModel?>? counters = null) =>
+    public static void RegisterScreen(GameHost host, Func<IWalletCounters?>? counters = null) =>
         PickAPrizeScreen.Register(host, () => GameScope.Of(host).FindPort<RemoteConfigurationsDataSource>() is { } remote
             ? new PickAPrizeScreenAssets(Hub(GameScope.Of(host)), remote, counters?.Invoke())
             : null);
 
-    /// <summary>Hands the hub the wallet it reloads after the server changed it, and the pet places it seats a won pet in.</summary>
-    public static PickAPrizeCommands Connect(PickAPrizeCommands hub, UserResourcesCommands wallet, PetPlaceCommands? petPlaces)
-    {
-        hub.userResourcesCommands = wallet;
-        hub.petPlaceCommands = petPlaces;
-        return hub;
-    }
-
     /// <summary>Registers the screens' resources (the stage types) in the engine's registry.</summary>
     public static void RegisterResources(ResourceRegistry resources) => PickAPrizePackage.RegisterResources(resources);
+
+    /// <summary>Pick-a-prize's start for the player of this run: its screens are set up over the scope's music, pets and remote configuration.</summary>
+    public static void OnStarted(GameScope scope, RemoteConfiguration configuration, FeatureRun run) =>
+        LoadPickAPrize(configuration, new(() => scope.FindPort<AudioCommands>(), run.SoundEffects, run.UserId, scope.Port<PetsDataSource>(),
+            RemoteConfigurationsDataSource.Of(scope.Host), scope.Port<IWallet>().State));
 
     /// <summary>
     /// The shell's load of the screens: with the flag on, builds the six providers in order and sets the screens up,
@@ -94,11 +94,6 @@ public static class PickAPrizeFeature
     /// whose providers read the session and the data sources when asked; a reload empties the container and sets
     /// them up anew.
     /// </summary>
-    /// <summary>Pick-a-prize's start for the player of this run: its screens are set up over the scope's music, pets and remote configuration.</summary>
-    public static void OnStarted(GameScope scope, RemoteConfiguration configuration, FeatureRun run) =>
-        LoadPickAPrize(configuration, new(() => scope.FindPort<AudioCommands>(), run.SoundEffects, run.UserId, scope.Port<PetsDataSource>(),
-            RemoteConfigurationsDataSource.Of(scope.Host), new()));
-
     public static void LoadPickAPrize(RemoteConfiguration configuration, PickAPrizeHost host)
     {
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;
@@ -125,4 +120,4 @@ public sealed record PickAPrizeHost(
     Func<string> UserId,
     PetsDataSource Pets,
     RemoteConfigurationsDataSource RemoteConfigurations,
-    PlayerResourcesDataSource Resources);
+    DataSource<PlayerResources> Resources);

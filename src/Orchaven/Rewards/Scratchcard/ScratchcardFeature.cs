@@ -1,7 +1,8 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.Scratchcard.Delivery;
 
 namespace Orchaven.Rewards.Scratchcard;
@@ -23,7 +24,7 @@ public static class ScratchcardFeature
     private static ScratchcardCommands Hub(GameScope scope) => scope.Assets.Add(new ScratchcardCommands
     {
         scratchcardDataSource = scope.Assets.Create<ScratchcardDataSource>(),
-        playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+        playerResourcesDataSource = scope.Port<IWallet>().State,
         petCareDataSource = scope.Assets.Create<PetCareDataSource>(),
         petsDataSource = scope.FindPort<PetsDataSource>(),
         petPlaceCommands = scope.FindPort<PetPlaceCommands>(),

@@ -1,7 +1,8 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Rewards.SeasonPass.Views;
 
@@ -19,7 +20,7 @@ public static class SeasonPassFeature
         scope.Provide(() => scope.Assets.Add(new SeasonPassCommands
         {
             seasonPassDataSource = scope.Assets.Create<SeasonPassDataSource>(),
-            playerResourcesDataSource = scope.Assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             remoteConfigurationsDataSource = scope.Port<RemoteConfigurationsDataSource>(),
             taskTree = scope.Port<SeasonPassTaskTree>(),
         }));

@@ -6,7 +6,6 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Tasks.Delivery;
@@ -22,7 +21,7 @@ namespace Orchaven.Shelter.Home;
 /// <param name="SideButtons">The features' buttons of the side column, top down; each builds its button in the slot it is given.</param>
 /// <param name="RewardFeedback">Places the feedback of the rewards earned elsewhere over the screen's content, given how to find a currency's counter.</param>
 public sealed record ShelterHomeAssets(
-    PlayerResourcesViewModel? Counters,
+    IWalletCounters? Counters,
     ShelterNameViewModel? ShelterName,
     Action? PlaySong = null,
     LevelsViewModel? Levels = null,
@@ -92,7 +91,7 @@ public static class ShelterHomeLayout
         if (assets.Counters is { } counters)
         {
             // Four counters beside the settings button: a little narrower than a lone pill, and the row keeps them clear of it.
-            var bar = CurrencyBar.Build(strip.GameObject, counters, HeaderCurrencies, PillHeight, HeaderPillWidth);
+            var bar = counters.Build(strip.GameObject, HeaderCurrencies, PillHeight, HeaderPillWidth);
             bar.AnchoredPosition = new Vector2(40, -12);
             var row = strip.GameObject.AddComponent<CounterRow>();
             row.Leading = settings.GetComponent<RectTransform>();
@@ -132,7 +131,7 @@ public static class ShelterHomeLayout
 
     // The pill of a currency in the header's bar; none for a currency the header does not count.
     private static RectTransform? Counter(ShelterHeaderView header, Currency currency) =>
-        header.GameObject.Transform.Find(CurrencyBar.ObjectName + "/" + currency)?.GameObject.GetComponent<RectTransform>();
+        header.GameObject.Transform.Find(IWalletCounters.BarName + "/" + currency)?.GameObject.GetComponent<RectTransform>();
 
     private static ShelterHomeButtons BottomRow(GameObject root, ShelterHomeAssets assets)
     {

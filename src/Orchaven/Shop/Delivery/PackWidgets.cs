@@ -15,8 +15,6 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Shop.PurchasesUI;
 
 namespace Orchaven.Shop.Delivery;
@@ -46,7 +44,7 @@ public sealed record PackWidgetSources(
     DataSource<ShelterCustomizationState> ShelterCustomization,
     DecoPacksConfigurations DecoPacks,
     Func<Clock> Clock,
-    PlayerResourcesDataSource? Wallet = null);
+    DataSource<PlayerResources>? Wallet = null);
 
 /// <summary>One item of a pack: its picture and its quantity, written as a count ("x5"), a short time or a no-ads duration.</summary>
 public sealed class CustomItemPreview : ItemPreview

@@ -5,8 +5,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Device;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Shop.Domain;
 using Orchaven.Shop.Purchases;
 using Orchaven.Shop.Purchases.Domain;

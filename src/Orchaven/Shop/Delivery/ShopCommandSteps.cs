@@ -7,10 +7,11 @@ using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shop.Domain;
 
 namespace Orchaven.Shop.Delivery;
@@ -132,15 +133,15 @@ public static class BuyNoAdsOfferCommand
 /// </summary>
 public static class NoAdsOfferEventsCommand
 {
-    public static void Execute(PlayerResourcesDataSource playerResourcesDataSource)
+    public static void Execute(IWallet wallet)
     {
         var bus = ShopSteps.Resolve<IEventSource>();
         bus.On<NoAdsOfferStartPurchasing>().Subscribe(_ => ShowShopLoadingCommand.Execute());
         bus.On<NoAdsOfferPurchase>().Subscribe(_ =>
             Dismiss()
                 .Concat(Dismiss())
-                .Concat(LoadResourcesCommand.Execute())
-                .Concat(Observable.Defer(() => UpdateVisualCurrencyCommand.Execute(1000, playerResourcesDataSource)))
+                .Concat(Observable.Defer(wallet.Reload))
+                .Concat(Observable.Defer(() => wallet.AnimateCounters(1000)))
                 .Subscribe(_ => { }, error => Log.Error(ShopCommands.LogTag, "The wallet could not be reloaded after the no-ads purchase: " + error.Message)));
         bus.On<NoAdsOfferPurchaseFailed>().Subscribe(_ => Dismiss().Subscribe(_ => { }, _ => { }));
     }

@@ -6,7 +6,6 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shop.PurchasesUI;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
@@ -159,7 +158,7 @@ public static class ShopScenes
         var title = ThemedUi.Title(content, "Title", "");
         view.Labels.Add((title, ShopView.TitleTid));
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(900, 90));
-        if (assets?.Counters is { } counters) CurrencyBar.Build(content, counters, Currencies, 64).AnchoredPosition = new Vector2(0, -150);
+        if (assets?.Counters is { } counters) counters.Build(content, Currencies, 64).AnchoredPosition = new Vector2(0, -150);
         var area = UiFactory.CreateRect(content, "Products Area");
         area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(-40, -420));
         var icons = ProductIcons.Repository();

@@ -7,15 +7,15 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Shop.Infrastructure;
 using Orchaven.Shop.PurchasesUI;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
@@ -24,8 +24,8 @@ namespace Orchaven.Shop.Delivery;
 
 /// <summary>What the shop's screens are built over: the shop's hub, the wallet, the remote configuration, the popups, what the pack widgets read and the currency counters.</summary>
 public sealed record ShopScreenAssets(
-    ShopCommands Shop, PlayerResourcesDataSource Wallet, RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups, PackWidgetSources? Packs = null,
-    PlayerResourcesViewModel? Counters = null);
+    ShopCommands Shop, DataSource<PlayerResources> Wallet, RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups, PackWidgetSources? Packs = null,
+    IWalletCounters? Counters = null);
 
 /// <summary>
 /// The shop: every product of the shop's tag in the scroll of products, bought through the store's sheet or, after a
@@ -170,7 +170,7 @@ public sealed class ShopView : OverlayView, IShopView
     public void ShowSuccessPopup(string title, string description)
     {
         if (Assets is not { } assets) return;
-        ShowConfirmationPopupAndExecuteCommand.Execute(assets.Popups, title, description, () => UpdateVisualCurrencyCommand.Execute(1000, assets.Wallet).Subscribe(_ => { }, _ => { }));
+        ShowConfirmationPopupAndExecuteCommand.Execute(assets.Popups, title, description, () => Wallet().AnimateCounters(1000).Subscribe(_ => { }, _ => { }));
     }
 
     public void PublishIAPSuccess(IAPProductModel product) => Send(PurchaseSuccessEvents.From(product, _referral));
@@ -186,7 +186,9 @@ public sealed class ShopView : OverlayView, IShopView
 
     public void ShowError(string message) => Assets?.Popups.Show(Translate(TitleTid), message, Translate(ShowConfirmationPopupCommand.AcceptTid));
 
-    public IObservable<Unit> LoadPlayerResourcesAsync() => LoadResourcesCommand.Execute();
+    public IObservable<Unit> LoadPlayerResourcesAsync() => Observable.Defer(() => Wallet().Reload());
+
+    private IWallet Wallet() => GameScope.Of(Host).Port<IWallet>();
 
     public void ShowLoading()
     {

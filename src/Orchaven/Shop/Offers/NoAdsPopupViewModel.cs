@@ -1,9 +1,9 @@
 using System.Reactive.Linq;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shop.Domain;
 
 namespace Orchaven.Shop.Offers;
@@ -26,7 +26,7 @@ public sealed class NoAdsPopupViewModel : EasyWiringViewModel
     /// <summary>The player's current level at each change of the levels that differs from their initial value.</summary>
     public IObservable<int> currentLevelChanges { get; set; } = Observable.Never<int>();
 
-    public PlayerResourcesDataSource playerResourcesDataSource { get; set; } = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource { get; set; } = null!;
 
     public RemoteConfigurationsDataSource remoteConfigurationsDataSource { get; set; } = null!;
 

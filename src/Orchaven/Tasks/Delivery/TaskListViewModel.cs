@@ -1,12 +1,12 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Tasks.Delivery;
@@ -20,7 +20,7 @@ public sealed class TaskListViewModel : EasyWiringViewModel
 
     public TaskTreeDataSource? taskTreeDataSource { get; set; }
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public readonly ReactiveProperty<int> totalDayTasks = new(0);
     public readonly ReactiveProperty<int> totalDayCompletedTasks = new(0);

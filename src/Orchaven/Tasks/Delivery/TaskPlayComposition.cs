@@ -5,12 +5,13 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery.Tools;
 using Orchaven.Tasks.Domain;
@@ -70,7 +71,7 @@ public static class TaskPlayComposition
         var tree = neighbours.Tree;
         var remote = neighbours.Remote;
         var places = assets.Create<PetPlacesDataSource>();
-        var wallet = assets.Create<PlayerResourcesDataSource>();
+        var wallet = GameScope.Of(host).Port<IWallet>().State;
         var cards = Enumerable.Range(0, TaskPlayScenes.CardCount).Select(index => assets.Add(new TaskTreeViewModel
         {
             Index = index,

@@ -11,9 +11,8 @@ using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Tasks.Delivery;
@@ -83,7 +82,7 @@ public class TaskTreeCommands : DataAsset
     public TaskTreeDataSource? taskTreeDataSource { get; set; }
     public ITaskCamera? cameraCommands { get; set; }
     public ITaskShelter? shelterCommands { get; set; }
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
     public ITaskConversations? conversations { get; set; }
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
 

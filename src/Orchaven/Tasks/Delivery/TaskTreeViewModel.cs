@@ -5,6 +5,7 @@ using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Countdowns;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -15,8 +16,6 @@ using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Domain;
 
@@ -41,7 +40,7 @@ public sealed class TaskTreeViewModel : EasyWiringViewModel, ITaskCard
     public PetsDataSource? petsDataSource { get; set; }
     public PetPlacesDataSource? petPlacesDataSource { get; set; }
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
     public AssetListKeyGameObject? currenciesAssets { get; set; }
     public TaskCareIcons? tasksAssets { get; set; }
     public PetsCardsConfig? petsAssets { get; set; }

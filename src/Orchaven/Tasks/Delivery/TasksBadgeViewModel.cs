@@ -1,10 +1,10 @@
 using System.Reactive.Linq;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.ViewModels;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Tasks.Delivery;
@@ -14,7 +14,7 @@ public sealed class TasksBadgeViewModel : EasyWiringViewModel
 {
     private Clock? _clock;
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
     public TaskTreeDataSource? taskTreeDataSource { get; set; }
 
     public readonly ReactiveProperty<int> BadgeCount = new(0);

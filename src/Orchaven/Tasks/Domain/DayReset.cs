@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Framework.Events;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Tasks.Domain;
 

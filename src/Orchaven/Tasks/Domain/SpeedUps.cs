@@ -4,7 +4,6 @@ using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Tasks.Domain;
 

@@ -1,8 +1,8 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Tasks.Domain;
 

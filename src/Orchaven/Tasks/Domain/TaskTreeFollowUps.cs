@@ -3,7 +3,6 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Tasks.Domain;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Framework.SharedKernel.Utils;
-using Orchaven.Resources.Infrastructure;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Tasks.Infrastructure;

@@ -1,13 +1,12 @@
-using Orchaven.Ads;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Debug;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Audio;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Delivery;
@@ -22,15 +21,14 @@ namespace Orchaven.Trivia.Screens;
 public sealed record TriviaScreenAssets(
     ClassicTriviaCommands? Classic,
     RushTriviaCommands? Rush,
-    PlayerResourcesViewModel? Counters,
-    PlayerResourcesDataSource Wallet,
+    IWalletCounters? Counters,
+    DataSource<PlayerResources> Wallet,
     RemoteConfigurationsDataSource Remote,
     TopicsDataSource? Topics,
-    AdsDataSource Ads,
+    ITriviaVideos? Videos,
     InGameDebugDataSource Debug,
     ThemeIconsConfiguration Icons,
-    AudioCommands? Music,
-    AdsCommands? AdsCommands = null);
+    AudioCommands? Music);
 
 /// <summary>What the result panel's buttons do; set by whoever opened the game, none by default.</summary>
 public sealed class TriviaResultActions
@@ -139,7 +137,7 @@ public static class TriviaScenes
         var screen = root.AddComponent<ClassicTriviaScreen>();
         screen.Widgets = widgets;
         screen.Commands = hub;
-        screen.AdsCommands = assets.AdsCommands;
+        screen.Videos = assets.Videos;
         screen.ViewModel = model;
         screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.AddFor(root, new Orchaven.Trivia.Classic.Delivery.AnswerButtonViewModel
         {
@@ -148,7 +146,7 @@ public static class TriviaScenes
             ButtonIndex = index,
         })).ToArray();
         screen.PowerUps = data.AddFor(root, new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
-        screen.SecondChanceModel = data.AddFor(root, new SecondChanceViewModel { classicTriviaDataSource = hub.classicTriviaDataSource, adsDataSource = assets.Ads });
+        screen.SecondChanceModel = data.AddFor(root, new SecondChanceViewModel { classicTriviaDataSource = hub.classicTriviaDataSource, videos = assets.Videos });
         return Finish(screen, root, host, assets, activate);
     }
 
@@ -171,7 +169,7 @@ public static class TriviaScenes
         var screen = root.AddComponent<RushTriviaScreen>();
         screen.Widgets = widgets;
         screen.Commands = hub;
-        screen.AdsCommands = assets.AdsCommands;
+        screen.Videos = assets.Videos;
         screen.ViewModel = model;
         screen.AnswerModels = Enumerable.Range(0, 4).Select(index => data.AddFor(root, new RushAnswerButtonViewModel
         {
@@ -180,7 +178,7 @@ public static class TriviaScenes
             ButtonIndex = index,
         })).ToArray();
         screen.PowerUps = data.AddFor(root, new ClassicTriviaPowerUpsViewModel { playerResourcesDataSource = assets.Wallet });
-        screen.SecondChanceModel = data.AddFor(root, new RushSecondChanceViewModel { rushTriviaDataSource = hub.rushTriviaDataSource, adsDataSource = assets.Ads });
+        screen.SecondChanceModel = data.AddFor(root, new RushSecondChanceViewModel { rushTriviaDataSource = hub.rushTriviaDataSource, videos = assets.Videos });
         return Finish(screen, root, host, assets);
     }
 

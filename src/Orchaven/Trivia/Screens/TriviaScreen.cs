@@ -21,19 +21,18 @@ namespace Orchaven.Trivia.Screens;
 /// </summary>
 public abstract class TriviaScreen : Behaviour
 {
-    /// <summary>The advertising hub that plays the second-chance video; none offers no video.</summary>
-    public Ads.AdsCommands? AdsCommands { get; set; }
+    /// <summary>The videos of the screen: the second chance's and the normal trivia's interstitial; none offers no video.</summary>
+    public ITriviaVideos? Videos { get; set; }
 
     /// <summary>A finished normal trivia's interstitial, paced; it ends, with or without a show, before the screen moves away.</summary>
     protected IObservable<Unit> NormalTriviaInterstitial() =>
-        (AdsCommands?.ShowInterstitialFinishNormalTrivia() ?? Observable.Empty<Unit>()).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync();
+        (Videos?.ShowInterstitialAfterNormalTrivia() ?? Observable.Empty<Unit>()).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync();
 
     /// <summary>Records the tap, then plays the second-chance video of the game <paramref name="triviaId"/>; <paramref name="payoff"/> runs only after a full watch.</summary>
     protected void WatchSecondChanceVideo(string? triviaId, Action payoff)
     {
-        if (AdsCommands is not { } ads || string.IsNullOrEmpty(triviaId)) return;
-        ads.TrackSendVideoRewardFromSecondChance();
-        ads.ShowRewardedSecondChance(triviaId, payoff).Subscribe(_ => { }, error => Log.Exception(Host, error, "the second-chance video"));
+        if (Videos is not { } videos || string.IsNullOrEmpty(triviaId)) return;
+        videos.ShowSecondChance(triviaId, payoff).Subscribe(_ => { }, error => Log.Exception(Host, error, "the second-chance video"));
     }
 
     /// <summary>How long a question's feedback plays before the game moves on.</summary>

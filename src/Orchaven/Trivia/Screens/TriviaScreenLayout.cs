@@ -6,8 +6,8 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Audio;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Resources.Delivery;
 using Orchaven.Services.Localization.Components;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
@@ -78,11 +78,14 @@ public sealed class TriviaScreenWidgets
 /// </summary>
 public static class TriviaScreenLayout
 {
+    /// <summary>What the trivia screens show in their header.</summary>
+    public static readonly IReadOnlyList<Currency> TriviaCurrencies = [Currency.Gem, Currency.Bomb, Currency.RightAnswer];
+
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
     public const float AnswerHeight = 150;
 
-    public static TriviaScreenWidgets Build(GameObject root, bool rush, PlayerResourcesViewModel? counters, RushTriviaViewModel? rushModel)
+    public static TriviaScreenWidgets Build(GameObject root, bool rush, IWalletCounters? counters, RushTriviaViewModel? rushModel)
     {
         var sky = UiFactory.CreateImage(root, "Sky", Color.White, Scenery.Sky());
         sky.RectTransform.Stretch();
@@ -93,7 +96,7 @@ public static class TriviaScreenLayout
         content.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, ReferenceResolution);
         var page = content.GameObject;
 
-        if (counters is not null) CurrencyBar.Build(page, counters, CurrencyBar.TriviaCurrencies, 84).AnchoredPosition = new Vector2(0, -24);
+        if (counters is not null) counters.Build(page, TriviaCurrencies, 84).AnchoredPosition = new Vector2(0, -24);
 
         var categoryPill = ThemedUi.Panel(page, "CategoryPill");
         Top(categoryPill.RectTransform, -250, 190, 540, 110);

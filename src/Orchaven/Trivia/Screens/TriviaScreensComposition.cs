@@ -1,11 +1,12 @@
-using Orchaven.Ads;
 using Orchaven.Engine.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Debug;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
+using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Topics;
 using Orchaven.Trivia.Topics.Delivery;
 
@@ -22,7 +23,7 @@ public static class TriviaScreensComposition
     /// Registers the trivia scenes on the scope's host; <paramref name="counters"/> gives the wallet's counters of the
     /// home screen, and <paramref name="rescueMissionPanels"/> adds the mission's panels to its classic screen.
     /// </summary>
-    public static void Register<TGrindView, TRescueView, TRushView>(GameScope scope, Func<PlayerResourcesViewModel?> counters,
+    public static void Register<TGrindView, TRescueView, TRushView>(GameScope scope, Func<IWalletCounters?> counters,
         Action<ClassicTriviaScreen>? rescueMissionPanels = null)
         where TGrindView : View, new()
         where TRescueView : View, new()
@@ -30,14 +31,14 @@ public static class TriviaScreensComposition
         TriviaScenes.Register<TGrindView, TRescueView, TRushView>(scope.Host, () => Assets(scope, counters()), rescueMissionPanels);
 
     /// <summary>What the trivia screens show now, with <paramref name="counters"/> as the wallet's counters.</summary>
-    public static TriviaScreenAssets Assets(GameScope scope, PlayerResourcesViewModel? counters)
+    public static TriviaScreenAssets Assets(GameScope scope, IWalletCounters? counters)
     {
         var assets = scope.Assets;
         var hubs = scope.FindPort<TriviaScreenHubs>();
         return new TriviaScreenAssets(
-            hubs?.Classic(), hubs?.Rush(), counters, assets.Create<PlayerResourcesDataSource>(),
+            hubs?.Classic(), hubs?.Rush(), counters, scope.Port<IWallet>().State,
             hubs?.Remote() ?? assets.Create<RemoteConfigurationsDataSource>(), scope.FindPort<TopicsCommands>()?.TopicsDataSource,
-            assets.Create<AdsDataSource>(), assets.Create<InGameDebugDataSource>(), Icons(scope), hubs?.Music(), scope.FindPort<AdsCommands>());
+            scope.FindPort<ITriviaVideos>(), assets.Create<InGameDebugDataSource>(), Icons(scope), hubs?.Music());
     }
 
     /// <summary>The themes' icons from the art catalogue, made once per scope: the trivia screens and the grinding map share them.</summary>

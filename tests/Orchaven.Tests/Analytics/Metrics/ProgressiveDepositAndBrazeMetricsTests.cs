@@ -6,8 +6,8 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Metrics;

@@ -3,7 +3,7 @@ using Orchaven.Analytics.Metrics.IAP;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
-using Orchaven.Resources.Domain;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Metrics;

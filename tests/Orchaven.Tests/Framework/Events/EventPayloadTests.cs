@@ -1,6 +1,5 @@
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Tests.Framework.Events;
 

@@ -16,7 +16,6 @@ using Orchaven.Guidance.RewardsFeedback.Delivery;
 using Orchaven.Guidance.RewardsFeedback.Domain;
 using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using static Orchaven.Tests.Guidance.TriggeredEvents.TriggerFixtures;
 

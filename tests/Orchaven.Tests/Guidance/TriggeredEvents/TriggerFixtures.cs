@@ -16,7 +16,6 @@ using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize.Domain;

@@ -6,7 +6,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Support;
 using static Orchaven.Tasks.Domain.TreeTaskState;

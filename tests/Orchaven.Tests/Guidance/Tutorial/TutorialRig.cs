@@ -126,7 +126,7 @@ internal sealed class TutorialRig
     private static PetPlacesDataSource Private(PetPlacesDataSource d) => Private<PetPlacesDataSource, Orchaven.Pets.Domain.PetPlaceCollection>(d);
     private static TaskTreeDataSource Private(TaskTreeDataSource d) => Private<TaskTreeDataSource, Orchaven.Tasks.Domain.UserTaskTree>(d);
     private static NormalTriviaChallengesDataSource Private(NormalTriviaChallengesDataSource d) => Private<NormalTriviaChallengesDataSource, NormalTriviaState>(d);
-    private static PlayerResourcesDataSource Private(PlayerResourcesDataSource d) => Private<PlayerResourcesDataSource, Orchaven.Resources.Domain.PlayerResources>(d);
+    private static PlayerResourcesDataSource Private(PlayerResourcesDataSource d) => Private<PlayerResourcesDataSource, Orchaven.Framework.SharedKernel.Resources.PlayerResources>(d);
     private static ShelterCustomizationDataSource Private(ShelterCustomizationDataSource d) => Private<ShelterCustomizationDataSource, Orchaven.Framework.SharedKernel.Decoration.ShelterCustomizationState>(d);
     private static LevelsDataSource Private(LevelsDataSource d) => Private<LevelsDataSource, Orchaven.Levels.Domain.LevelsCollection>(d);
 }

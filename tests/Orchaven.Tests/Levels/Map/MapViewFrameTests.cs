@@ -54,7 +54,7 @@ public sealed class MapViewFrameTests : SharedStateTest, IDisposable
         var configuration = new RemoteConfigurationsDataSource();
         configuration.OverrideAccessors(new PrivateStore<Orchaven.Net.Configuration.RemoteConfiguration>());
         var wallet = new PlayerResourcesDataSource();
-        wallet.OverrideAccessors(new PrivateStore<Orchaven.Resources.Domain.PlayerResources>());
+        wallet.OverrideAccessors(new PrivateStore<Orchaven.Framework.SharedKernel.Resources.PlayerResources>());
         var shelters = new SheltersDataSource();
         shelters.OverrideAccessors(new PrivateStore<Orchaven.Shelter.Shelters.Domain.SheltersCollection>());
         var packs = new PurchasedPacksDataSource();

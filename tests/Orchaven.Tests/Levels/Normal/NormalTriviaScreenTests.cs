@@ -94,9 +94,9 @@ public sealed class NormalTriviaScreenTests : BindingHost
         };
         var debug = new InGameDebugDataSource();
         debug.OverrideAccessors(new PrivateStore<DebugConfiguration>());
-        var trivia = new TriviaScreenAssets(null, null, null, _game.Resources, _game.Remote, null, _game.Ads, debug, new ThemeIconsConfiguration(), null);
+        var trivia = new TriviaScreenAssets(null, null, null, _game.Resources, _game.Remote, null, new Orchaven.Ads.Videos.TriviaVideos(new Orchaven.Ads.AdsCommands { adsDataSource = _game.Ads }), debug, new ThemeIconsConfiguration(), null);
         var assets = new NormalTriviaScreenAssets(_game.Hub, levels, new LevelsViewModel { levelsDataSource = _game.Levels }, null,
-            new WorldCommands { worldDataSource = _world }, trivia);
+            new WorldCommands { worldDataSource = _world }, trivia, Videos: new Orchaven.Ads.Videos.LevelVideos(new Orchaven.Ads.AdsCommands { adsDataSource = _game.Ads }, Host));
         Host.Scenes.Register("Normal", scene => _screen = NormalTriviaScenes.BuildTrivia<TestTriviaView>(scene, assets));
     }
 

@@ -24,7 +24,7 @@ public sealed class NormalTriviaViewModelTests : SharedStateTest, IDisposable
             normalTriviaChallengesDataSource = _game.DataSource,
             remoteConfigurationsDataSource = _game.Remote,
             normalTriviaCommands = _game.Hub,
-            adsDataSource = _game.Ads,
+            videos = new Orchaven.Ads.Videos.LevelVideos(new Orchaven.Ads.AdsCommands { adsDataSource = _game.Ads }, _host),
         });
     }
 

@@ -5,7 +5,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Pets.Infrastructure;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Pets.Care;

@@ -19,7 +19,6 @@ using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Pets.Infrastructure;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Domain;

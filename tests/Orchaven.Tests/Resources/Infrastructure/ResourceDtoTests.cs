@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Infrastructure;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 
 namespace Orchaven.Tests.Resources.Infrastructure;
 

@@ -10,7 +10,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.DailyBonus.Domain;

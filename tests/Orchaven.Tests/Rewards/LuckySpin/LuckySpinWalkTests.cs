@@ -39,7 +39,7 @@ public sealed class LuckySpinWalkTests : GameWalkTest
 
     private static PlayerResourcesQuantity Wallet(GameApplication root) => new(root.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get());
 
-    private readonly record struct PlayerResourcesQuantity(Orchaven.Resources.Domain.PlayerResources Resources)
+    private readonly record struct PlayerResourcesQuantity(Orchaven.Framework.SharedKernel.Resources.PlayerResources Resources)
     {
         public long Of(Currency currency) => Resources.Get(currency).Quantity;
     }

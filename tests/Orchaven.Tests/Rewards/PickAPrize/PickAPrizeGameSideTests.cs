@@ -8,7 +8,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.PickAPrize.Domain.Actions;
 using Orchaven.Rewards.PickAPrize.Infrastructure;

@@ -2,7 +2,6 @@ using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Identifiers;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.SeasonPass.Domain;
 
 namespace Orchaven.Tests.Rewards.SeasonPass;

@@ -2,7 +2,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
-using Orchaven.Resources.Domain;
 using Orchaven.Shelter.Customization.Domain;
 using Orchaven.Tests.Support;
 using static Orchaven.Tests.Shelter.Customization.Decorations;

@@ -2,6 +2,7 @@ using System.Net.Http.Json;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;

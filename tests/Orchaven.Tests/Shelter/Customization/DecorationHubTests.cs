@@ -5,7 +5,6 @@ using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Customization.Delivery;

@@ -3,7 +3,6 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 using Orchaven.Shelter.Customization.Domain;
 
 namespace Orchaven.Tests.Shelter.Customization;

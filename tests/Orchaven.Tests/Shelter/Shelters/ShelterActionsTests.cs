@@ -6,7 +6,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Domain;
-using Orchaven.Resources.Domain;
 using Orchaven.Shelter.Shelters;
 using Orchaven.Shelter.Shelters.Delivery;
 using Orchaven.Shelter.Shelters.Domain;

@@ -1,6 +1,7 @@
 using System.Net.Http.Json;
 using System.Reactive.Linq;
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;

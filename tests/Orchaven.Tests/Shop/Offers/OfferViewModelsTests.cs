@@ -8,7 +8,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Shop;
 using Orchaven.Shop.Domain;
 using Orchaven.Shop.Offers;

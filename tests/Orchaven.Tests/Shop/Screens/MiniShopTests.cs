@@ -5,7 +5,6 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Shop;
 using Orchaven.Shop.Delivery;
 using Orchaven.Shop.PurchasesUI;

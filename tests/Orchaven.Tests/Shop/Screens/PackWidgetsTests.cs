@@ -202,8 +202,8 @@ public sealed class PackWidgetsTests : SharedStateTest, IDisposable
         Assert.Equal(counted, widget.Timer.Value.Length > 0);
     }
 
-    private static Orchaven.Resources.Domain.PlayerResources Lives(long lives) =>
-        new([new Orchaven.Resources.Domain.PlayerResourceCurrency(new Resource(Currency.Lives, lives), autoIncrementAmount: 1, autoIncrementUpTo: 5, autoIncrementRefillTime: TimeSpan.FromMinutes(20))]);
+    private static Orchaven.Framework.SharedKernel.Resources.PlayerResources Lives(long lives) =>
+        new([new Orchaven.Framework.SharedKernel.Resources.PlayerResourceCurrency(new Resource(Currency.Lives, lives), autoIncrementAmount: 1, autoIncrementUpTo: 5, autoIncrementRefillTime: TimeSpan.FromMinutes(20))]);
 
     // Lives beyond the full count would be lost: a pack of lives alone is not offered while they are full, and comes
     // back once a life is spent; a pack that gives lives among other things stays.

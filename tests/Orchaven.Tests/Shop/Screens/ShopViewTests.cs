@@ -25,7 +25,12 @@ public sealed class ShopViewTests : SharedStateTest, IDisposable
     private readonly RemoteConfigurationsDataSource _remote = new();
     private readonly PlayerResourcesDataSource _wallet = new();
 
-    public ShopViewTests() => EventBusRegistration.Register(_bus);
+    public ShopViewTests()
+    {
+        EventBusRegistration.Register(_bus);
+        // The shop's screens reload and count up the wallet through the port the wallet's feature provides.
+        Orchaven.Resources.ResourcesFeature.Compose(Orchaven.Framework.Features.GameScope.Of(_host));
+    }
 
     public new void Dispose()
     {

@@ -4,7 +4,6 @@ using Orchaven.App;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 using Orchaven.Trivia.Core.Delivery;

@@ -2,7 +2,6 @@ using System.Reactive;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;
 using Orchaven.Trivia.Classic.Delivery;

@@ -6,7 +6,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;
 using Orchaven.Trivia.Core.Delivery;

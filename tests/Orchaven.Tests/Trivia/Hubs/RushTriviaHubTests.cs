@@ -3,7 +3,6 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Rush;
 using Orchaven.Trivia.Core.Domain;

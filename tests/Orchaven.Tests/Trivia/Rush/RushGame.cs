@@ -5,7 +5,6 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Tests.Shelter.Shelters;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Trivia.Classic;

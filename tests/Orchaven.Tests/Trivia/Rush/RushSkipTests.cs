@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Rush.Domain;
 using static Orchaven.Tests.Trivia.Rush.RushGame;

@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Trivia.Rush.Domain;

@@ -70,7 +70,7 @@ public sealed class TriviaScreenPlayTests : BindingHost
         ads.OverrideAccessors(new PrivateStore<AdsState>());
         var debug = new InGameDebugDataSource();
         debug.OverrideAccessors(new PrivateStore<DebugConfiguration>());
-        return new TriviaScreenAssets(_hubs.ClassicHub, _hubs.RushHub, null, _hubs.Resources, _hubs.Remote, null, ads, debug, new ThemeIconsConfiguration(), null);
+        return new TriviaScreenAssets(_hubs.ClassicHub, _hubs.RushHub, null, _hubs.Resources, _hubs.Remote, null, new Orchaven.Ads.Videos.TriviaVideos(new Orchaven.Ads.AdsCommands { adsDataSource = ads }), debug, new ThemeIconsConfiguration(), null);
     }
 
     private void OpenClassic()

@@ -5,7 +5,6 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Analytics.Metrics.IAP;
 

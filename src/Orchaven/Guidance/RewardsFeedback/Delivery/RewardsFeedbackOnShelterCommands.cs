@@ -10,7 +10,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Guidance.RewardsFeedback.Domain;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Guidance.RewardsFeedback.Delivery;
 

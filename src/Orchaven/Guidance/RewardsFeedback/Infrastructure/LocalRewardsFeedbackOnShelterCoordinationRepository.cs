@@ -1,8 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Framework.Storage;
 using Orchaven.Guidance.RewardsFeedback.Domain;
-using Orchaven.Resources.Infrastructure;
 
 namespace Orchaven.Guidance.RewardsFeedback.Infrastructure;
 

@@ -3,7 +3,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Tasks.Domain;
 
 namespace Orchaven.Guidance.Tutorial.Domain;

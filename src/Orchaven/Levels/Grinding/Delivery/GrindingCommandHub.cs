@@ -13,11 +13,10 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding.Domain;
+using Orchaven.Levels.Grinding.Economy;
 using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Economy;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Delivery;
@@ -82,7 +81,7 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
 
     public GrindingDataSource? grindingDataSource { get; set; }
     public MapDataSource? mapDataSource { get; set; }
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
     public IMapCamera? cameraCommands { get; set; }
     /// <summary>The classic game a grind is played on: the one set, else the running application's, asked for at each use.</summary>
     public ClassicTriviaCommands? classicTriviaCommands { get => _classicTriviaCommands ?? classicTrivia?.Invoke(); set => _classicTriviaCommands = value; }
@@ -198,7 +197,7 @@ public static class PlayGrindingChallengeCommand
 
 public static class ClaimGrindingRewardsCommand
 {
-    public static IObservable<Unit> ExecuteAsync(GrindingDataSource grindingDataSource, PlayerResourcesDataSource playerResourcesDataSource) =>
+    public static IObservable<Unit> ExecuteAsync(GrindingDataSource grindingDataSource, DataSource<PlayerResources> playerResourcesDataSource) =>
         Observable.Defer(() => DependencyManager.Create<ClaimRewards>().Execute(playerResourcesDataSource.Get(), grindingDataSource.Get()))
             .Do(grindingDataSource.Set)
             .Select(_ => Unit.Default)
@@ -216,7 +215,7 @@ public static class ReRollThemesCommand
 /// <summary>A re-roll for its remote price in gems; a player who cannot pay is shown the shop and nothing is re-rolled.</summary>
 public static class ReRollThemesCommandWithGems
 {
-    public static IObservable<Unit> Execute(GrindingDataSource grindingDataSource, PlayerResourcesDataSource playerResourcesDataSource,
+    public static IObservable<Unit> Execute(GrindingDataSource grindingDataSource, DataSource<PlayerResources> playerResourcesDataSource,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource) => Observable.Defer(() =>
     {
         var wallet = playerResourcesDataSource.Get();
@@ -228,8 +227,8 @@ public static class ReRollThemesCommandWithGems
         }
         return DependencyManager.Create<ReRollThemes>().Execute(grindingDataSource.Get())
             .Do(grindingDataSource.Set)
-            .SelectMany(_ => DependencyManager.Resolve<Orchaven.Resources.Domain.ConsumePlayerResourcesShared>()
-                .Execute(wallet, cost, Orchaven.Resources.Domain.TransactionOrigin.Re_Roll_Grind_Themes).Take(1))
+            .SelectMany(_ => DependencyManager.Resolve<Orchaven.Framework.SharedKernel.Resources.ConsumePlayerResourcesShared>()
+                .Execute(wallet, cost, Orchaven.Framework.SharedKernel.Resources.TransactionOrigin.Re_Roll_Grind_Themes).Take(1))
             .Select(_ => Unit.Default);
     });
 }
@@ -237,7 +236,7 @@ public static class ReRollThemesCommandWithGems
 /// <summary>Which loss rule applies: none while lives are the energy of play, else free lives spare a life when unlimited lives are on.</summary>
 public static class LoseGrindCommand
 {
-    public static IObservable<Unit> LoseGrind(PlayerResourcesDataSource playerResourcesDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource,
+    public static IObservable<Unit> LoseGrind(DataSource<PlayerResources> playerResourcesDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource,
         GrindingDataSource grindingDataSource) => Observable.Defer(() =>
     {
         var remote = remoteConfigurationsDataSource.Get();
@@ -253,7 +252,7 @@ public static class LoseGrindCommand
 
 public static class BuyLivesCommand
 {
-    public static IObservable<Unit> Execute(long amount, long gemsAmount, PlayerResourcesDataSource playerResourcesDataSource) =>
+    public static IObservable<Unit> Execute(long amount, long gemsAmount, DataSource<PlayerResources> playerResourcesDataSource) =>
         Observable.Defer(() => DependencyManager.Create<Domain.BuyLives>().Execute(amount, gemsAmount, playerResourcesDataSource.Get()))
             .Select(_ => Unit.Default)
             .ReportOnError(error => new BuyLivesCommandError(error));
@@ -261,7 +260,7 @@ public static class BuyLivesCommand
 
 public static class GetFreeLivesCommand
 {
-    public static IObservable<Unit> Execute(long amount, PlayerResourcesDataSource playerResourcesDataSource) =>
+    public static IObservable<Unit> Execute(long amount, DataSource<PlayerResources> playerResourcesDataSource) =>
         Observable.Defer(() => DependencyManager.Create<GetFreeLives>().Execute(amount, playerResourcesDataSource.Get()))
             .Select(_ => Unit.Default)
             .ReportOnError(error => new GetFreeLivesCommandError(error));

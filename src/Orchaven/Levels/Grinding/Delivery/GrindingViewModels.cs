@@ -5,6 +5,7 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -12,12 +13,10 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Levels.Grinding.Domain;
+using Orchaven.Levels.Grinding.Economy;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
-using Orchaven.Resources.Economy;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Questions.Domain;
@@ -36,7 +35,7 @@ public sealed class GrindingViewModel : EasyWiringViewModel
     public const string CompleteTrigger = "Complete";
 
     public GrindingDataSource? grindingDataSource { get; set; }
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
     public EconomyConfigDataSource? economyConfigDataSource { get; set; }
 
     /// <summary>Where the purchases' prices come from.</summary>

@@ -3,7 +3,6 @@ using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Questions.Domain;
 
 namespace Orchaven.Levels.Grinding.Domain;

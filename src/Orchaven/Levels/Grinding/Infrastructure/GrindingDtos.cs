@@ -1,9 +1,9 @@
 using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Levels.Grinding.Domain;
 using Orchaven.Levels.Shared;
-using Orchaven.Resources.Infrastructure;
 using Orchaven.Trivia.Questions.Domain;
 
 namespace Orchaven.Levels.Grinding.Infrastructure;

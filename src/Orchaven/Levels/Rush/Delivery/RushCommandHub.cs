@@ -15,7 +15,6 @@ using Orchaven.Levels.Map;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush.Domain;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Rush.Domain;
@@ -65,7 +64,7 @@ public sealed class RushCommandHub : DataAsset, RushCommands
 
     public RushChallengeDataSource? rushChallengeDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public IMapCamera? cameraCommands { get; set; }
 
@@ -157,7 +156,7 @@ public static class PrepareRushTriviaCommand
 
 public static class ClaimRewardsCommand
 {
-    public static IObservable<Unit> Execute(RushChallengeDataSource rushChallengeDataSource, PlayerResourcesDataSource playerResourcesDataSource) =>
+    public static IObservable<Unit> Execute(RushChallengeDataSource rushChallengeDataSource, DataSource<PlayerResources> playerResourcesDataSource) =>
         Observable.Defer(() => DependencyManager.Create<ClaimReward>().Execute(playerResourcesDataSource.Get(), rushChallengeDataSource.Get()));
 }
 

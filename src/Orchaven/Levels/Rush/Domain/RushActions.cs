@@ -1,7 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Framework.Events;
-using Orchaven.Resources.Domain;
+using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Levels.Rush.Domain;
 

@@ -2,12 +2,12 @@ using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Gateways;
 using Orchaven.Levels.Rush.Domain;
 using Orchaven.Levels.Shared;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Http;
-using Orchaven.Resources.Infrastructure;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Users;
 

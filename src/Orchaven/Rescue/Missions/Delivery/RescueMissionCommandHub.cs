@@ -5,13 +5,14 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Classic.Delivery;
 
 namespace Orchaven.Rescue.Missions.Delivery;
@@ -75,7 +76,7 @@ public sealed class RescueMissionCommandHub : DataAsset, RescueMissionCommands
     /// <summary>Where <see cref="levelsCommands"/> comes from when it is not set.</summary>
     public Func<IMissionLevels>? levels { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     /// <summary>The remote flags: tap to rescue and questions with pictures. Read at each use; none means both off.</summary>
     public Func<RemoteConfigurationsViewModel?> remoteConfigurationsViewModel { get; set; } = () => null;

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Platform;
@@ -11,8 +12,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Rescue.Missions.Domain;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Classic.Domain;
 
@@ -40,12 +39,12 @@ public static class RescueMissionCommandSteps
     public static IObservable<Unit> WinCheckpoint(RescueMissionDataSource missions) =>
         WithMission(missions, mission => DependencyManager.Resolve<Domain.WinCheckpoint>().Execute(mission), error => new WinCheckpointCommandError(error));
 
-    public static IObservable<Unit> ClaimCheckpointPrizes(RescueMissionDataSource missions, PlayerResourcesDataSource wallet) =>
+    public static IObservable<Unit> ClaimCheckpointPrizes(RescueMissionDataSource missions, DataSource<PlayerResources> wallet) =>
         WithMission(missions, mission => DependencyManager.Resolve<Domain.ClaimCheckpointPrizes>().Execute(mission, wallet.Get()),
             error => new ClaimCheckpointPrizesCommandError(error));
 
     /// <summary>The lives rules are the remote flags, each on only for the exact text "true".</summary>
-    public static IObservable<Unit> LoseCheckpoint(RescueMissionDataSource missions, PlayerResourcesDataSource wallet, RemoteConfigurationsDataSource remote) =>
+    public static IObservable<Unit> LoseCheckpoint(RescueMissionDataSource missions, DataSource<PlayerResources> wallet, RemoteConfigurationsDataSource remote) =>
         WithMission(missions, mission =>
         {
             var configuration = remote.Get();
@@ -54,13 +53,13 @@ public static class RescueMissionCommandSteps
         }, error => new LoseCheckpointCommandError(error));
 
     /// <summary>Without the gems the shop opens instead, and the mission and the wallet stay as they are.</summary>
-    public static IObservable<Unit> SpeedUpMissionCooldown(RescueMissionDataSource missions, PlayerResourcesDataSource wallet, Func<IObservable<Unit>> openShop) =>
+    public static IObservable<Unit> SpeedUpMissionCooldown(RescueMissionDataSource missions, DataSource<PlayerResources> wallet, Func<IObservable<Unit>> openShop) =>
         PaidSpeedUp(missions, wallet, openShop, (mission, now) => mission.SpeedUpMissionCooldownCost.GetCost(now),
             (current, resources) => DependencyManager.Resolve<Domain.SpeedUpMissionCooldown>().Execute(current, resources),
             error => new SpeedUpMissionCooldownCommandError(error));
 
     /// <summary>As the mission speed-up, at the retry price; without a mission it does nothing, as every command of the hub.</summary>
-    public static IObservable<Unit> SpeedUpRetryCheckpointCooldownWithGems(RescueMissionDataSource missions, PlayerResourcesDataSource wallet, Func<IObservable<Unit>> openShop) =>
+    public static IObservable<Unit> SpeedUpRetryCheckpointCooldownWithGems(RescueMissionDataSource missions, DataSource<PlayerResources> wallet, Func<IObservable<Unit>> openShop) =>
         PaidSpeedUp(missions, wallet, openShop, (mission, now) => mission.SpeedUpCheckpointCooldownCost(now),
             (current, resources) => DependencyManager.Resolve<Domain.SpeedUpRetryCheckpointCooldownWithGems>().Execute(current, resources),
             error => new SpeedUpRetryCheckpointCooldownWithGemsCommandError(error));
@@ -70,7 +69,7 @@ public static class RescueMissionCommandSteps
             DependencyManager.Resolve<Domain.SpeedUpRetryCheckpointCooldown>().Execute(missions.Get()).Do(missions.Set).Select(_ => Unit.Default))
         .ReportOnError(error => new SpeedUpRetryCheckpointCooldownCommandError(error));
 
-    private static IObservable<Unit> PaidSpeedUp(RescueMissionDataSource missions, PlayerResourcesDataSource wallet, Func<IObservable<Unit>> openShop,
+    private static IObservable<Unit> PaidSpeedUp(RescueMissionDataSource missions, DataSource<PlayerResources> wallet, Func<IObservable<Unit>> openShop,
         Func<RescueMission, DateTime, Cost> costOf, Func<Maybe<RescueMission>, PlayerResources, IObservable<Maybe<RescueMission>>> action,
         Func<Exception, BaseError> errorOf) => Observable.Defer(() =>
     {

@@ -35,8 +35,7 @@ public sealed record RescueMissionScreensWiring(
     Action<GameObject>? BuildFrame,
     Action ShowShelter,
     Func<IObservable<Unit>>? ConsumeLifeAsEnergy,
-    Ads.AdsDataSource? Ads = null,
-    Ads.AdsCommands? AdsCommands = null,
+    IRescueVideos? Videos = null,
     IMissionIntroChat? IntroChat = null,
     Func<string, Vector2?>? PlacePosition = null,
     IMissionMetrics? Metrics = null,
@@ -140,12 +139,8 @@ public static class RescueMissionScenes
         play.OnClick.AddListener(() => Play(root, wiring));
         var cooldown = CooldownPanel(root, "MissionCooldown", CooldownTid, model.CooldownTimer, model.SpeedUpCostForNextMission, hub.SpeedUpMissionCooldown, video: null, watch: null);
         var retry = CooldownPanel(root, "RetryCooldown", RetryTid, model.CooldownTimer, model.SpeedUpCostForRetryMission, hub.SpeedUpRetryCheckpointCooldownWithGems,
-            video: () => wiring.Ads?.Get().CanUseVideoRewardOnRetryMission(CheckpointKey(hub)) == true,
-            watch: () =>
-            {
-                wiring.AdsCommands?.TrackSendVideoRewardRmRetry();
-                wiring.AdsCommands?.ShowRewardedRetryRescueMission(CheckpointKey(hub), () => hub.SpeedUpRetryCheckpointCooldown().Subscribe(_ => { }, _ => { }));
-            });
+            video: () => wiring.Videos?.CanRetryCheckpoint(CheckpointKey(hub, wiring.Videos)) == true,
+            watch: () => wiring.Videos?.ShowCheckpointRetry(CheckpointKey(hub, wiring.Videos), () => hub.SpeedUpRetryCheckpointCooldown().Subscribe(_ => { }, _ => { })));
         var rescue = Button(root, "TapToRescue", TapToRescueTid, new Vector2(0, 260), new Vector2(620, 170));
         rescue.OnClick.AddListener(() =>
         {
@@ -287,7 +282,7 @@ public static class RescueMissionScenes
         Follow(root, first.Show, choose.GameObject.SetActive);
         for (var index = 0; index < Options; index++) Option(options, hub, missions, index, wiring.Metrics);
         var next = Button(win, "Continue", ContinueTid, new Vector2(0, 80), new Vector2(460, 140));
-        next.OnClick.AddListener(() => Continue(root, hub, wiring.AdsCommands));
+        next.OnClick.AddListener(() => Continue(root, hub, wiring.Videos));
         Keep(root, model.ShowContinueToNextChallenge.CombineLatest(model.ShowRewards, (ready, owed) => ready && !owed).Subscribe(next.GameObject.SetActive));
         Keep(root, model.ShowWin.Subscribe(winHolder.SetActive));
         if (wiring.Metrics is { } metrics)
@@ -298,7 +293,7 @@ public static class RescueMissionScenes
         loseLine.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.95f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         Keep(root, model.LoseDialog.Subscribe(line => loseLine.Value = line));
         var back = Button(lose, "Back", BackTid, new Vector2(0, 90), new Vector2(420, 140));
-        back.OnClick.AddListener(() => Back(root, hub, wiring.AdsCommands));
+        back.OnClick.AddListener(() => Back(root, hub, wiring.Videos));
         Keep(root, model.ShowLose.Subscribe(loseHolder.SetActive));
     }
 
@@ -371,22 +366,22 @@ public static class RescueMissionScenes
     }
 
     // A finished checkpoint's game may end with an interstitial; the way on waits for it, whether it showed or not.
-    private static IObservable<Unit> Interstitial(Ads.AdsCommands? ads) =>
-        (ads?.ShowInterstitialFinishRescueMission() ?? Observable.Empty<Unit>()).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync();
+    private static IObservable<Unit> Interstitial(IRescueVideos? ads) =>
+        (ads?.ShowInterstitialAfterCheckpoint() ?? Observable.Empty<Unit>()).Catch(Observable.Empty<Unit>()).LastOrDefaultAsync();
 
     /// <summary>The key of the mission's current checkpoint, as the ads state remembers a retry paid by a video; empty without a mission.</summary>
-    private static string CheckpointKey(RescueMissionCommandHub hub) =>
+    private static string CheckpointKey(RescueMissionCommandHub hub, IRescueVideos videos) =>
         hub.rescueMissionDataSource?.Get() is { HasValue: true } mission
-            ? Ads.AdsState.CheckpointKey(mission.Value.Id, mission.Value.MaybeCurrentCheckpoint().TryGetValue(out var checkpoint) ? checkpoint.Id : null)
+            ? videos.CheckpointKey(mission.Value.Id, mission.Value.MaybeCurrentCheckpoint().TryGetValue(out var checkpoint) ? checkpoint.Id : null)
             : "";
 
-    private static void Continue(GameObject root, RescueMissionCommandHub hub, Ads.AdsCommands? ads) =>
+    private static void Continue(GameObject root, RescueMissionCommandHub hub, IRescueVideos? ads) =>
         Interstitial(ads).SelectMany(_ => hub.WinCheckpointAsync()).LastOrDefaultAsync()
             .SelectMany(_ => NavigatorModule.GetAdapter().GoTo(MapView).LastOrDefaultAsync())
             .SelectMany(_ => hub.AdvanceInRescueMission())
             .Subscribe(_ => { }, error => Log.Exception(root.Host, error, "the way on to the next neighbour"));
 
-    private static void Back(GameObject root, RescueMissionCommandHub hub, Ads.AdsCommands? ads) =>
+    private static void Back(GameObject root, RescueMissionCommandHub hub, IRescueVideos? ads) =>
         Interstitial(ads).SelectMany(_ => hub.LoseCheckpointAsync()).LastOrDefaultAsync()
             .SelectMany(_ => NavigatorModule.GetAdapter().GoTo(MapView))
             .Subscribe(_ => { }, error => Log.Exception(root.Host, error, "the way back to the mission map"));

@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Rescue.Missions.Domain;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Orchaven.Resources.Infrastructure;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 
 namespace Orchaven.Rescue.Missions.Infrastructure;
 

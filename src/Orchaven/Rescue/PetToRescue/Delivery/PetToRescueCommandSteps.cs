@@ -3,6 +3,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Commands;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
@@ -12,7 +13,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Domain;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Rescue.PetToRescue.Delivery;
 
@@ -46,7 +46,7 @@ public static class ReRollPetsToRescueCommand
     public const string GemsType = "gems";
 
     /// <summary>Without enough gems the shop opens instead and nothing else happens; otherwise a paid re-roll or re-draw.</summary>
-    public static IObservable<Unit> ExecuteAsync(PetToRescueDataSource petToRescueDataSource, PlayerResourcesDataSource playerResourcesDataSource,
+    public static IObservable<Unit> ExecuteAsync(PetToRescueDataSource petToRescueDataSource, DataSource<PlayerResources> playerResourcesDataSource,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource, PetsDataSource petsDataSource, Func<IObservable<Unit>>? openShop = null) =>
         Observable.Defer(() =>
         {

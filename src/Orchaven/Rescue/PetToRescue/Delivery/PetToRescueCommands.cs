@@ -2,12 +2,13 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue.Domain;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Rescue.PetToRescue.Delivery;
 
@@ -38,7 +39,7 @@ public class PetToRescueCommands : DataAsset
 
     public RescueMissionDataSource? rescueMissionDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
 

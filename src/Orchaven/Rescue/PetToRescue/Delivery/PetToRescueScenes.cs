@@ -1,17 +1,18 @@
 using System.Numerics;
 using System.Reactive.Linq;
-using Orchaven.Ads;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
+using Orchaven.Rescue;
 using Orchaven.Services.Localization.Components;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
@@ -38,11 +39,10 @@ public static class PetToRescueScenes
 
     /// <summary>Registers both scenes and their rows; <paramref name="hub"/> gives the application's draft hub when a screen is built.</summary>
     /// <remarks><paramref name="afterSubmit"/> is where a submitted pet leads: the mission's map; the shelter without it.</remarks>
-    public static void Register(GameHost host, Func<PetToRescueCommands?>? hub = null, Func<AdsDataSource?>? ads = null, Func<IObservable<System.Reactive.Unit>>? afterSubmit = null,
-        Func<AdsCommands?>? adsCommands = null)
+    public static void Register(GameHost host, Func<PetToRescueCommands?>? hub = null, Func<IRescueVideos?>? videos = null, Func<IObservable<System.Reactive.Unit>>? afterSubmit = null)
     {
-        SceneViewRows.AddScene(host, OfferScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: false, afterSubmit, adsCommands?.Invoke()), [typeof(PetToRescueView)], setAsActiveScene: false);
-        SceneViewRows.AddScene(host, NewScene, scene => Build(scene, Hub(host, hub), ads?.Invoke(), newView: true, afterSubmit, adsCommands?.Invoke()), [typeof(PetToRescueViewNew)]);
+        SceneViewRows.AddScene(host, OfferScene, scene => Build(scene, Hub(host, hub), videos?.Invoke(), newView: false, afterSubmit), [typeof(PetToRescueView)], setAsActiveScene: false);
+        SceneViewRows.AddScene(host, NewScene, scene => Build(scene, Hub(host, hub), videos?.Invoke(), newView: true, afterSubmit), [typeof(PetToRescueViewNew)]);
     }
 
     private static PetToRescueCommands Hub(GameHost host, Func<PetToRescueCommands?>? hub) =>
@@ -51,13 +51,13 @@ public static class PetToRescueScenes
             petToRescueDataSource = host.DataAssets.Create<PetToRescueDataSource>(),
             petsDataSource = host.DataAssets.Create<PetsDataSource>(),
             rescueMissionDataSource = host.DataAssets.Create<Missions.Delivery.RescueMissionDataSource>(),
-            playerResourcesDataSource = host.DataAssets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = GameScope.Of(host).Port<IWallet>().State,
             remoteConfigurationsDataSource = host.DataAssets.Create<RemoteConfigurationsDataSource>(),
         }), "stand-alone");
 
     /// <summary>Builds one screen: the offer popup, or the new full screen.</summary>
-    public static PetToRescueScreen Build(EngineScene scene, PetToRescueCommands hub, AdsDataSource? ads, bool newView,
-        Func<IObservable<System.Reactive.Unit>>? afterSubmit = null, AdsCommands? adsCommands = null)
+    public static PetToRescueScreen Build(EngineScene scene, PetToRescueCommands hub, IRescueVideos? videos, bool newView,
+        Func<IObservable<System.Reactive.Unit>>? afterSubmit = null)
     {
         var host = scene.Host;
         var presentation = PetPresentation.Of(host);
@@ -80,7 +80,7 @@ public static class PetToRescueScenes
 
         var screen = root.AddComponent<PetToRescueScreen>();
         screen.petToRescueCommands = hub;
-        screen.adsDataSource = ads;
+        screen.videos = videos;
         screen.viewModel = host.DataAssets.Add(new PetToRescueViewModel
         {
             petToRescueDataSource = hub.petToRescueDataSource,
@@ -163,9 +163,8 @@ public static class PetToRescueScenes
         // The re-roll is paid only once the video was watched to its end.
         video.OnClick.AddListener(() =>
         {
-            if (adsCommands is null) return;
-            adsCommands.TrackSendVideoRewardFromPetToRescueReRoll();
-            adsCommands.ShowRewardedPetToRescueReRoll(hub.ReRollWithVideoReward).Subscribe(_ => { }, _ => { });
+            if (videos is null) return;
+            videos.ShowPetReRoll(hub.ReRollWithVideoReward).Subscribe(_ => { }, _ => { });
         });
         screen.videoReRollButton = video.GameObject;
 

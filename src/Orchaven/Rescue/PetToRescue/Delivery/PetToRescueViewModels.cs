@@ -4,6 +4,7 @@ using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Extensions;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -13,7 +14,6 @@ using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Rescue.PetToRescue.Domain;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Rescue.PetToRescue.Delivery;
 
@@ -27,7 +27,7 @@ public sealed class PetToRescueViewModel : EasyWiringViewModel
 
     public PetToRescueDataSource? petToRescueDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Orchaven.Ads;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Input;
@@ -9,6 +8,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Navigation.Scene;
+using Orchaven.Rescue;
 
 namespace Orchaven.Rescue.PetToRescue.Delivery;
 
@@ -94,7 +94,8 @@ public sealed class PetToRescueScreen : Behaviour
 
     public PetToRescueCommands? petToRescueCommands { get; set; }
 
-    public AdsDataSource? adsDataSource { get; set; }
+    /// <summary>The videos that may pay the re-roll; without them the video button stays hidden.</summary>
+    public IRescueVideos? videos { get; set; }
 
     public List<PetToRescueCardSlot> slots { get; set; } = [];
 
@@ -166,8 +167,8 @@ public sealed class PetToRescueScreen : Behaviour
             moreSlotsButton?.SetActive(!unlocked);
         }));
         _bindings.Add(model.TriggerRollAnimationOption.Skip(1).Subscribe(StartRoll));
-        if (adsDataSource is { } ads)
-            _bindings.Add(ads.Content.Subscribe(state => videoReRollButton?.SetActive(state.IsPetToRescueReRollSpaceReady)));
+        if (videos is { } ads)
+            _bindings.Add(ads.PetReRollReady.Subscribe(ready => videoReRollButton?.SetActive(ready)));
         else videoReRollButton?.SetActive(false);
     }
 

@@ -6,7 +6,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets.Domain;
 using Orchaven.Rescue.Missions.Domain;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Rescue.PetToRescue.Domain;
 

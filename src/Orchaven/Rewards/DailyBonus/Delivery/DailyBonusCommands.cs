@@ -15,8 +15,6 @@ using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus.Domain;
 using Orchaven.Rewards.DailyBonus.Platform;
 using Orchaven.Rewards.DailyBonus.Popup;
@@ -225,13 +223,13 @@ public sealed class CurrenciesRefreshConnector : DailyBonusClaimListener
 {
     public const int CountUpMilliseconds = 1000;
 
-    public UserResourcesCommands? userResourcesCommands { get; set; }
+    public IWallet? userResourcesCommands { get; set; }
 
     protected override IDisposable Listen(IObservable<ClaimedData> claimed) =>
         claimed.ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale)
             .Select(_ => userResourcesCommands is { } wallet
-                ? wallet.LoadPlayerResourcesAsync().LastOrDefaultAsync()
-                    .SelectMany(_ => wallet.UpdateVisualCurrencyAsync(CountUpMilliseconds).LastOrDefaultAsync())
+                ? wallet.Reload().LastOrDefaultAsync()
+                    .SelectMany(_ => wallet.UpdateCounters(CountUpMilliseconds).LastOrDefaultAsync())
                     .Catch<Unit, Exception>(_ => Observable.Empty<Unit>())
                 : Observable.Empty<Unit>())
             .Concat()

@@ -4,7 +4,6 @@ using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.LuckySpin.Package.Domain;
 using Currency = Orchaven.Framework.SharedKernel.Resources.Currency;
 

@@ -3,8 +3,8 @@ using System.Reactive.Linq;
 using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Framework.Storage;
-using Orchaven.Resources.Infrastructure;
 using Orchaven.Rewards.LuckySpin.Domain;
 
 namespace Orchaven.Rewards.LuckySpin.Infrastructure;

@@ -1,8 +1,8 @@
 using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.PickAPrize.Domain;
 using PackageResource = Orchaven.Rewards.PickAPrize.Package.Core.Resource;
 
@@ -12,7 +12,7 @@ namespace Orchaven.Rewards.PickAPrize.Infrastructure;
 /// Whether the player's resources cover a cost now; when they do not, the shop is asked for first. A cost whose name
 /// is no currency cannot be paid: it answers false and asks for no shop.
 /// </summary>
-public sealed class PickAPrizeCanAfford(PlayerResourcesDataSource resources, IEventSender eventSender) : Orchaven.Rewards.PickAPrize.Package.Core.ICanAfford
+public sealed class PickAPrizeCanAfford(DataSource<PlayerResources> resources, IEventSender eventSender) : Orchaven.Rewards.PickAPrize.Package.Core.ICanAfford
 {
     public IObservable<bool> Execute(PackageResource cost)
     {

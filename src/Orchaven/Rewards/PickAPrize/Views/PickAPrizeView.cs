@@ -9,7 +9,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.Widgets.Timers;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.PickAPrize.Package.Config;
 using Orchaven.Rewards.PickAPrize.Package.Core;
 using Orchaven.Rewards.PickAPrize.Package.Events;
@@ -122,7 +121,7 @@ public sealed class OrchavenPickAPrizeAccumulatedRewardsWidget : EnginePickAPriz
 }
 
 /// <summary>What the card game's screen is wired to; <paramref name="Counters"/> feeds its gems counter.</summary>
-public sealed record PickAPrizeScreenAssets(PickAPrizeCommands Hub, RemoteConfigurationsDataSource RemoteConfigurations, PlayerResourcesViewModel? Counters = null);
+public sealed record PickAPrizeScreenAssets(PickAPrizeCommands Hub, RemoteConfigurationsDataSource RemoteConfigurations, IWalletCounters? Counters = null);
 
 /// <summary>Builds the card game's screen in the theme, in its own navigator scene "PickAPrize".</summary>
 public static class PickAPrizeScreen
@@ -157,7 +156,7 @@ public static class PickAPrizeScreen
             // costs against what is held. The hub reads the wallet again after every change the server made.
             if (assets?.Counters is { } counters)
             {
-                var bar = CurrencyBar.Build(root, counters, GemsCounter, GemsCounterHeight);
+                var bar = counters.Build(root, GemsCounter, GemsCounterHeight);
                 bar.AnchoredPosition = new Vector2(0, -48);
                 bar.GameObject.SetSiblingIndex(1);
             }

@@ -11,12 +11,12 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.Scratchcard.Domain;
 
 namespace Orchaven.Rewards.Scratchcard.Delivery;
@@ -82,28 +82,28 @@ public static class StartScratchcardCommand
 
 public static class ScratchCommand
 {
-    public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, PlayerResourcesDataSource wallet, SlotViewModel slot) =>
+    public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, DataSource<PlayerResources> wallet, SlotViewModel slot) =>
         CardCommand.Run(dataSource, card => DependencyManager.Resolve<Scratch>().Execute(card, wallet.Get(), slot.GetSlotId()))
             .ReportOnErrorAndThrow(error => new ScratchError(error));
 }
 
 public static class ClaimScratchCommand
 {
-    public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, PlayerResourcesDataSource wallet) =>
+    public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, DataSource<PlayerResources> wallet) =>
         CardCommand.Run(dataSource, card => DependencyManager.Resolve<ClaimScratch>().Execute(card, wallet.Get()))
             .ReportOnErrorAndThrow(error => new ClaimScratchError(error));
 }
 
 public static class FinishScratchCardEventCommand
 {
-    public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, PlayerResourcesDataSource wallet) =>
+    public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, DataSource<PlayerResources> wallet) =>
         CardCommand.Run(dataSource, card => DependencyManager.Resolve<FinishEvent>().Execute(card, wallet.Get()))
             .ReportOnErrorAndThrow(error => new FinishScratchCardEventError(error));
 }
 
 public static class EarnScratchCoinFromTriviaCommand
 {
-    public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, PlayerResourcesDataSource wallet, RemoteConfigurationsViewModel? configuration) =>
+    public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, DataSource<PlayerResources> wallet, RemoteConfigurationsViewModel? configuration) =>
         Observable.Defer(() => configuration is { IsScratchcardEnabled.Value: true }
                 ? DependencyManager.Resolve<EarnScratchCoinFromTrivia>().Execute(dataSource.Get(), wallet.Get(), configuration.ScratchcardRewardPerTriviaAmount.Value)
                 : Observable.Return(Unit.Default))
@@ -112,7 +112,7 @@ public static class EarnScratchCoinFromTriviaCommand
 
 public static class EarnScratchCoinsFromVideoRewardCommand
 {
-    public static IObservable<Unit> Execute(PlayerResourcesDataSource wallet, RemoteConfigurationsViewModel? configuration) =>
+    public static IObservable<Unit> Execute(DataSource<PlayerResources> wallet, RemoteConfigurationsViewModel? configuration) =>
         Observable.Defer(() => configuration is { IsScratchcardEnabled.Value: true }
                 ? DependencyManager.Resolve<EarnScratchCoinFromVideoReward>().Execute(wallet.Get(), configuration.ScratchcardRewardPerVideoRewardAmount.Value)
                 : Observable.Return(Unit.Default))
@@ -190,7 +190,7 @@ public class ScratchcardCommands : DataAsset
 
     public ScratchcardDataSource? scratchcardDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     /// <summary>The live remote values the earn commands read at the moment they run.</summary>
     public Func<RemoteConfigurationsViewModel?> remoteConfigurations { get; set; } = () => null;
@@ -207,7 +207,7 @@ public class ScratchcardCommands : DataAsset
 
     private ScratchcardDataSource Card => Required(scratchcardDataSource);
 
-    private PlayerResourcesDataSource Wallet => Required(playerResourcesDataSource);
+    private DataSource<PlayerResources> Wallet => Required(playerResourcesDataSource);
 
     public virtual IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) => LoadScratchcardCommand.Execute(Card, remoteConfiguration);
 

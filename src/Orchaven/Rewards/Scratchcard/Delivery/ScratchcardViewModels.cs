@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Countdowns;
@@ -13,7 +14,6 @@ using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.Scratchcard.Domain;
 
 namespace Orchaven.Rewards.Scratchcard.Delivery;
@@ -43,7 +43,7 @@ public sealed class ScratchcardViewModel : EasyWiringViewModel
 
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     /// <summary>The countdown to the end date; on the game's clock unless set.</summary>
     public Countdown countdown { get; set; } = new();
@@ -77,7 +77,7 @@ public sealed class ScratchcardViewModel : EasyWiringViewModel
     public void SetValues()
     {
         var card = scratchcardDataSource?.Get() ?? Card.Empty;
-        var wallet = playerResourcesDataSource?.Get() ?? Resources.Domain.PlayerResources.Empty;
+        var wallet = playerResourcesDataSource?.Get() ?? Orchaven.Framework.SharedKernel.Resources.PlayerResources.Empty;
         PrizeAmount.Value = 0;
         PetSprite.Value = null;
         PetName.Value = "";

@@ -3,7 +3,6 @@ using System.Reactive.Linq;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Rewards.Scratchcard.Domain;
 

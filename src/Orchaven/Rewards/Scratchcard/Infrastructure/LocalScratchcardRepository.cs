@@ -4,9 +4,9 @@ using System.Reactive.Linq;
 using System.Text.Json;
 using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.Storage;
-using Orchaven.Resources.Infrastructure;
 using Orchaven.Rewards.Scratchcard.Domain;
 
 namespace Orchaven.Rewards.Scratchcard.Infrastructure;

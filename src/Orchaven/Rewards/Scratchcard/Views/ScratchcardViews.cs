@@ -5,11 +5,11 @@ using Orchaven.Engine.Animation;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Audio;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Navigation.Scene;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.Scratchcard.Delivery;
 
 namespace Orchaven.Rewards.Scratchcard.Views;
@@ -28,7 +28,7 @@ public interface ScratchcardWaysToCoins
 }
 
 /// <summary>What the card's views act through.</summary>
-public sealed record ScratchcardWiring(ScratchcardCommands Hub, ScratchcardMetricsCommands Metrics, ScratchcardViewModel Model, PlayerResourcesDataSource Wallet,
+public sealed record ScratchcardWiring(ScratchcardCommands Hub, ScratchcardMetricsCommands Metrics, ScratchcardViewModel Model, DataSource<PlayerResources> Wallet,
     PetsDataSource Pets, ScratchcardWaysToCoins? Ways);
 
 /// <summary>

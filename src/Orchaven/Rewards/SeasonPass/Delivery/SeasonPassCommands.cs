@@ -5,6 +5,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
@@ -12,8 +13,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.SeasonPass.Domain;
 
 namespace Orchaven.Rewards.SeasonPass.Delivery;
@@ -94,7 +93,7 @@ public class SeasonPassCommands : DataAsset
 
     public SeasonPassDataSource seasonPassDataSource { get; set; } = null!;
 
-    public PlayerResourcesDataSource playerResourcesDataSource { get; set; } = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource { get; set; } = null!;
 
     public SeasonPassTaskTree taskTree { get; set; } = null!;
 

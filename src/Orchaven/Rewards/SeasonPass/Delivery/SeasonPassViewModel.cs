@@ -2,15 +2,15 @@ using System.Globalization;
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Countdowns;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.SeasonPass.Domain;
 
 namespace Orchaven.Rewards.SeasonPass.Delivery;
@@ -36,7 +36,7 @@ public class SeasonPassViewModel : EasyWiringViewModel
 
     public RemoteConfigurationsDataSource? remoteConfigurationsDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public readonly ReactiveProperty<bool> IsActive = new(false);
     public readonly ReactiveProperty<string> SeasonTimeLeft = new(InitialTimeLeft);

@@ -5,7 +5,6 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Rewards.SeasonPass.Domain;
 

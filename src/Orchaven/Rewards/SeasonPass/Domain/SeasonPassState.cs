@@ -1,6 +1,5 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Rewards.SeasonPass.Domain;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Identifiers;
-using Orchaven.Resources.Infrastructure;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Rewards.SeasonPass.Domain;
 
 namespace Orchaven.Rewards.SeasonPass.Infrastructure;

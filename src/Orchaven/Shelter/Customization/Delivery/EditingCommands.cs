@@ -3,7 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Decoration;
-using Orchaven.Resources.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Customization.Domain;
 using Orchaven.Shelter.Shelters.Delivery;
@@ -45,7 +45,7 @@ public class TryStyleForCurrentPieceCommand(TryStyleForCurrentPiece tryStyle, Er
 
 public class BuyCurrentStyleCommand(BuyCurrentStyle buy, ErrorEvents errorEvents)
 {
-    public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource, PlayerResourcesDataSource wallet, Action onPurchaseSuccessful) =>
+    public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource, DataSource<PlayerResources> wallet, Action onPurchaseSuccessful) =>
         dataSource.Run(state => buy.Execute(state, wallet.Get(), onPurchaseSuccessful), errorEvents, error => new BuyCurrentStyleCommandError(error));
 }
 

@@ -3,8 +3,8 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Shelter.Customization.Domain;
 

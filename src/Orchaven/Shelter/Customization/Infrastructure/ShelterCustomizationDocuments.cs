@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Infrastructure;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Shelter.Customization.Domain;
 
 namespace Orchaven.Shelter.Customization.Infrastructure;

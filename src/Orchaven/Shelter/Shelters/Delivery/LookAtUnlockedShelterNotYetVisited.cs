@@ -1,6 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Framework.Dependencies;
-using Orchaven.Resources.Domain;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Camera.Domain;
 using Orchaven.Shelter.Shelters.Domain;

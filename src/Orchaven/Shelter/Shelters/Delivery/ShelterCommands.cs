@@ -6,13 +6,14 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Shelters.Domain;
 using Orchaven.Shelter.World.Delivery;
@@ -59,7 +60,7 @@ public sealed class ShelterCommands : DataAsset, Orchaven.Tasks.ITaskShelter, Or
 
     public ShelterNameDataSource? shelterNameDataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public CameraDataSource? cameraDataSource { get; set; }
 

@@ -3,7 +3,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Shelter.Shelters.Domain;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Framework.SharedKernel.Utils;
-using Orchaven.Resources.Infrastructure;
 using Orchaven.Shelter.Shelters.Domain;
 
 namespace Orchaven.Shelter.Shelters.Infrastructure;

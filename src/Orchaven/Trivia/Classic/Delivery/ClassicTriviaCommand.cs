@@ -1,10 +1,11 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Session.Delivery;
-using Orchaven.Resources.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;
@@ -134,7 +135,7 @@ public static class ResumeClassicTriviaCommand
 
 public static class UseBombPowerUpCommand
 {
-    public static void Execute(ClassicTriviaDataSource dataSource, PlayerResourcesDataSource playerResourcesDataSource)
+    public static void Execute(ClassicTriviaDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource)
     {
         var resources = playerResourcesDataSource.Get();
         ClassicGames.Run<UseBombPowerUp>(dataSource, (action, game) => action.Execute(game, resources),
@@ -144,7 +145,7 @@ public static class UseBombPowerUpCommand
 
 public static class UseRightAnswerPowerUpCommand
 {
-    public static IObservable<Unit> Execute(ClassicTriviaDataSource dataSource, PlayerResourcesDataSource playerResourcesDataSource)
+    public static IObservable<Unit> Execute(ClassicTriviaDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource)
     {
         var resources = playerResourcesDataSource.Get();
         return ClassicGames.Run<UseRightAnswer>(dataSource, (action, game) => action.Execute(game, resources),
@@ -170,7 +171,7 @@ public static class UseVideoRewardSecondChanceCommand
 /// <summary>Pays the second chance with gems, or opens the shop when the wallet cannot pay it; the game is then left as it is.</summary>
 public static class UsePaidSecondChanceCommand
 {
-    public static void Execute(ClassicTriviaDataSource dataSource, PlayerResourcesDataSource playerResourcesDataSource)
+    public static void Execute(ClassicTriviaDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource)
     {
         var resources = playerResourcesDataSource.Get();
         if (dataSource.Get() is { } game && resources.CantAfford(game.SecondChanceCost))

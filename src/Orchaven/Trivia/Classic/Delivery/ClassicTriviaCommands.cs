@@ -2,8 +2,9 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Session.Delivery;
-using Orchaven.Resources.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Delivery;
 
@@ -18,7 +19,7 @@ public sealed class ClassicTriviaCommands : DataAsset
 {
     public ClassicTriviaDataSource classicTriviaDataSource = null!;
 
-    public PlayerResourcesDataSource playerResourcesDataSource = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource = null!;
 
     /// <summary>The tutorial's side of the advance: it counts the wrong answers of the linear levels.</summary>
     public AnsweredQuestionRegistration tutorialRegistration = null!;

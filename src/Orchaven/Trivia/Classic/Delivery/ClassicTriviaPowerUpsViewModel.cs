@@ -1,8 +1,8 @@
 using System.Globalization;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.ViewModels;
-using Orchaven.Resources.Delivery;
 
 namespace Orchaven.Trivia.Classic.Delivery;
 
@@ -12,7 +12,7 @@ public sealed class ClassicTriviaPowerUpsViewModel : EasyWiringViewModel
     public readonly ReactiveProperty<string> BombsButtonText = new("");
     public readonly ReactiveProperty<string> RightAnswersButtonText = new("");
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public static string StockText(long quantity)
     {

@@ -1,7 +1,7 @@
-using Orchaven.Ads;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.ViewModels;
+using Orchaven.Trivia.Core.Delivery;
 
 namespace Orchaven.Trivia.Classic.Delivery;
 
@@ -17,20 +17,21 @@ public sealed class SecondChanceViewModel : EasyWiringViewModel
 
     public ClassicTriviaDataSource? classicTriviaDataSource { get; set; }
 
-    public AdsDataSource? adsDataSource { get; set; }
+    /// <summary>The videos that may pay instead; none offers no video.</summary>
+    public ITriviaVideos? videos { get; set; }
 
     protected override IEnumerable<IDisposable> BindDataSources()
     {
-        if (classicTriviaDataSource is not { } trivia || adsDataSource is not { } ads) yield break;
+        if (classicTriviaDataSource is not { } trivia || videos is not { } ads) yield break;
         yield return trivia.DataWithoutInitialValue.Subscribe(_ => Update(trivia, ads));
-        yield return ads.DataWithoutInitialValue.Subscribe(_ => Update(trivia, ads));
+        yield return ads.AvailabilityChanges.Subscribe(_ => Update(trivia, ads));
     }
 
-    private void Update(ClassicTriviaDataSource trivia, AdsDataSource ads)
+    private void Update(ClassicTriviaDataSource trivia, ITriviaVideos ads)
     {
         if (trivia.Get() is not { } game || string.IsNullOrEmpty(game.TriviaId)) return;
         Question.Value = game.Question.Text;
         SecondChanceCost.Value = game.SecondChanceCost.GetAmount(Currency.Gem);
-        CanUseVideo.Value = ads.Get().CanUseSecondChanceVideoReward(game.TriviaId);
+        CanUseVideo.Value = ads.CanUseSecondChance(game.TriviaId);
     }
 }

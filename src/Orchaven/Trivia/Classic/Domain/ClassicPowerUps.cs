@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Core.Domain;
 
 namespace Orchaven.Trivia.Classic.Domain;

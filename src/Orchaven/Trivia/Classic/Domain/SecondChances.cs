@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Core.Domain;
 
 namespace Orchaven.Trivia.Classic.Domain;

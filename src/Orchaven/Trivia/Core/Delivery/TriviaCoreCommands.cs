@@ -1,14 +1,13 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Shop;
 using Orchaven.Trivia.Core.Domain;
 
@@ -17,7 +16,7 @@ namespace Orchaven.Trivia.Core.Delivery;
 /// <summary>What both trivia forms share at the hub: the lives mini shop on a lives shortage, and a life spent as energy.</summary>
 public class TriviaCoreCommands : DataAsset
 {
-    public PlayerResourcesDataSource playerResourcesDataSource = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource = null!;
 
     public RemoteConfigurationsDataSource remoteConfigurationsDataSource = null!;
 
@@ -70,7 +69,7 @@ public static class ConsumeLifeAsEnergyCommand
 {
     public const string LivesAsEnergyFlag = "use_lives_as_energy_feature_enabled";
 
-    public static IObservable<Unit> Execute(PlayerResourcesDataSource playerResourcesDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
+    public static IObservable<Unit> Execute(DataSource<PlayerResources> playerResourcesDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
         Observable.Defer(() => remoteConfigurationsDataSource.Get().IsFeatureEnabled(LivesAsEnergyFlag)
                 ? DependencyManager.Resolve<ConsumeLifeAsEnergy>().Execute(playerResourcesDataSource.Get())
                 : Observable.Return(Unit.Default))

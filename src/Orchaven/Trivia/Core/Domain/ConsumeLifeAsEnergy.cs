@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Trivia.Core.Domain;
 

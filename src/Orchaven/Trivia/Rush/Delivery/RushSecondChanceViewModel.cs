@@ -1,9 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Orchaven.Ads;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.ViewModels;
+using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Domain;
 
 namespace Orchaven.Trivia.Rush.Delivery;
@@ -17,12 +17,13 @@ public sealed class RushSecondChanceViewModel : EasyWiringViewModel
 
     public RushTriviaDataSource? rushTriviaDataSource { get; set; }
 
-    public AdsDataSource? adsDataSource { get; set; }
+    /// <summary>The videos that may pay instead; none offers no video.</summary>
+    public ITriviaVideos? videos { get; set; }
 
     protected override IEnumerable<IDisposable> BindDataSources()
     {
         if (rushTriviaDataSource is not { } rush) yield break;
-        var ads = adsDataSource?.DataWithoutInitialValue.Select(_ => Unit.Default) ?? Observable.Empty<Unit>();
+        var ads = videos?.AvailabilityChanges ?? Observable.Empty<Unit>();
         yield return rush.DataWithoutInitialValue.Select(_ => Unit.Default).Merge(ads).Subscribe(_ => Update(rush));
     }
 
@@ -31,6 +32,6 @@ public sealed class RushSecondChanceViewModel : EasyWiringViewModel
         if (rush.Get() is not { } game || game.Equals(RushTrivia.Empty)) return;
         Question.Value = game.Question.Text;
         SecondChanceCost.Value = (int)game.SecondChanceCost.GetAmount(Currency.Gem);
-        CanUseVideo.Value = adsDataSource?.Get()?.CanUseSecondChanceVideoReward(game.Id) ?? false;
+        CanUseVideo.Value = videos?.CanUseSecondChance(game.Id) ?? false;
     }
 }

@@ -1,9 +1,10 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Rush.Domain;
@@ -32,7 +33,7 @@ internal static class RushGames
 public static class PrepareRushTriviaCommand
 {
     public static IObservable<Unit> Execute(
-        RushTriviaDataSource dataSource, RushTriviaConfiguration configuration, PlayerResourcesDataSource resources, RemoteConfigurationsDataSource remote)
+        RushTriviaDataSource dataSource, RushTriviaConfiguration configuration, DataSource<PlayerResources> resources, RemoteConfigurationsDataSource remote)
     {
         var id = Guid.NewGuid().ToString("D");
         var wallet = resources.Get();
@@ -92,7 +93,7 @@ public static class UseRushFreeSecondChanceCommand
 /// <summary>Pays the second chance with gems, or opens the shop when the wallet cannot pay it; the game is then left as it is.</summary>
 public static class UseRushPaidSecondChanceCommand
 {
-    public static void Execute(RushTriviaDataSource dataSource, PlayerResourcesDataSource playerResourcesDataSource)
+    public static void Execute(RushTriviaDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource)
     {
         var resources = playerResourcesDataSource.Get();
         if (!RushGames.Form.IsEmpty(dataSource.Get()) && resources.CantAfford(dataSource.Get().SecondChanceCost))
@@ -108,7 +109,7 @@ public static class UseRushPaidSecondChanceCommand
 /// <summary>Loses the game; whether a life goes with it is the loss's rule over the two remote flags.</summary>
 public static class LoseRushTriviaCommand
 {
-    public static IObservable<Unit> Execute(RushTriviaDataSource dataSource, PlayerResourcesDataSource playerResourcesDataSource, RemoteConfigurationsDataSource remote)
+    public static IObservable<Unit> Execute(RushTriviaDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource, RemoteConfigurationsDataSource remote)
     {
         var resources = playerResourcesDataSource.Get();
         var configuration = remote.Get();
@@ -128,7 +129,7 @@ public static class TimeoutRushTriviaCommand
 
 public static class UseBombPowerUpCommand
 {
-    public static void Execute(RushTriviaDataSource dataSource, PlayerResourcesDataSource playerResourcesDataSource)
+    public static void Execute(RushTriviaDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource)
     {
         var resources = playerResourcesDataSource.Get();
         RushGames.Run<UseBombPowerUp>(dataSource, (action, game) => action.Execute(game, resources),
@@ -139,7 +140,7 @@ public static class UseBombPowerUpCommand
 /// <summary>The gem skip while "new_skip_question_in_rush_enabled" is on, the free skip with its cooldown otherwise.</summary>
 public static class RushTriviaSkipQuestionCommand
 {
-    public static IObservable<Unit> Execute(RushTriviaDataSource dataSource, RemoteConfigurationsDataSource remote, PlayerResourcesDataSource playerResourcesDataSource)
+    public static IObservable<Unit> Execute(RushTriviaDataSource dataSource, RemoteConfigurationsDataSource remote, DataSource<PlayerResources> playerResourcesDataSource)
     {
         var configuration = remote.Get();
         var resources = playerResourcesDataSource.Get();
@@ -154,7 +155,7 @@ public static class RushTriviaSkipQuestionCommand
 
 public static class UseRightAnswerPowerUpCommand
 {
-    public static IObservable<Unit> Execute(RushTriviaDataSource dataSource, PlayerResourcesDataSource playerResourcesDataSource, RemoteConfigurationsDataSource remote)
+    public static IObservable<Unit> Execute(RushTriviaDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource, RemoteConfigurationsDataSource remote)
     {
         var resources = playerResourcesDataSource.Get();
         var configuration = remote.Get();

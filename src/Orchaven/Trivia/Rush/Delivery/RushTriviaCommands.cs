@@ -1,9 +1,10 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Domain;
 
@@ -20,7 +21,7 @@ public sealed class RushTriviaCommands : DataAsset
 
     public RemoteConfigurationsDataSource remoteConfigurationsDataSource = null!;
 
-    public PlayerResourcesDataSource playerResourcesDataSource = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource = null!;
 
     public SessionCommands sessionCommands = null!;
 

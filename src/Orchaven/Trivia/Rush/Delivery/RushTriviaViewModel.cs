@@ -4,14 +4,13 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.SharedKernel.Countdowns;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Core.Domain;
 using Orchaven.Trivia.Images.Delivery;
@@ -74,7 +73,7 @@ public class RushTriviaViewModel : EasyWiringViewModel
 
     public RemoteConfigurationsDataSource? remoteConfiguration { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     private Clock Clock => clock ??= TriviaScreenTexts.DeviceClock();
 

@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 
 namespace Orchaven.Trivia.Rush.Domain;
 

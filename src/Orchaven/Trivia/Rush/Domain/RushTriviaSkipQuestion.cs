@@ -3,7 +3,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Domain;
 using Orchaven.Trivia.Images.Domain;
 
 namespace Orchaven.Trivia.Rush.Domain;

@@ -6,14 +6,15 @@ using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
 
 namespace Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
@@ -69,7 +70,7 @@ public static class StartDailyBonusV2Command
 /// <summary>Claims the current day with the wallet as it is; a failure is "claim_daily_bonus_v2", reported, and the command ends.</summary>
 public static class ClaimDailyBonusV2Command
 {
-    public static IObservable<Unit> Execute(DailyBonusV2DataSource dataSource, PlayerResourcesDataSource playerResourcesDataSource) =>
+    public static IObservable<Unit> Execute(DailyBonusV2DataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource) =>
         Observable.Defer(() => DependencyManager.Resolve<ClaimPrize>().Execute(dataSource.Get(), playerResourcesDataSource.Get()))
             .Do(dataSource.Set)
             .Select(_ => Unit.Default)
@@ -188,7 +189,7 @@ public class DailyBonusV2Commands : DataAsset
 
     public DailyBonusV2DataSource? dailyBonusV2DataSource { get; set; }
 
-    public PlayerResourcesDataSource? playerResourcesDataSource { get; set; }
+    public DataSource<PlayerResources>? playerResourcesDataSource { get; set; }
 
     public PetsDataSource? petsDataSource { get; set; }
 

@@ -2,8 +2,8 @@ using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Resources.Domain;
 using Orchaven.Rewards.DailyBonus;
 
 namespace Orchaven.Rewards.DailyBonus.DailyPet.Domain;

@@ -6,9 +6,9 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.Storage;
-using Orchaven.Resources.Infrastructure;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
 

@@ -1,8 +1,8 @@
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Infrastructure;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
 using Orchaven.Rewards.DailyBonus.Platform;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Orchaven.Framework.SharedKernel.Resources;
 
-namespace Orchaven.Resources.Infrastructure;
+namespace Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 
 /// <summary>
 /// The transfer record of one resource in server and stored documents: the exact <see cref="Currency"/> member name

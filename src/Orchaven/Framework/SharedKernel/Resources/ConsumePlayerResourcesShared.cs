@@ -1,7 +1,6 @@
-
 using Orchaven.Framework.SharedKernel.Resources;
 
-namespace Orchaven.Resources.Domain;
+namespace Orchaven.Framework.SharedKernel.Resources;
 
 /// <summary>Pays a price from the player's wallet; every feature that charges the player goes through it.</summary>
 public interface ConsumePlayerResourcesShared

@@ -1,4 +1,4 @@
-namespace Orchaven.Resources.Domain;
+namespace Orchaven.Framework.SharedKernel.Resources;
 
 /// <summary>The reason of a change of the wallet; the numbers travel in the spend and earn events and must not change.</summary>
 public enum TransactionOrigin

@@ -1,4 +1,4 @@
-namespace Orchaven.Resources.Economy;
+namespace Orchaven.Levels.Grinding.Economy;
 
 /// <summary>
 /// The grinding challenge's economy: lives given by the free-lives offer, lives bought with gems, the gem price

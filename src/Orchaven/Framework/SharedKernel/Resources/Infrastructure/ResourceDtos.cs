@@ -1,6 +1,6 @@
 using Orchaven.Framework.SharedKernel.Resources;
 
-namespace Orchaven.Resources.Infrastructure;
+namespace Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 
 internal static class ResourceDtos
 {

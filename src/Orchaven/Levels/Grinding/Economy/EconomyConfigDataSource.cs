@@ -1,7 +1,7 @@
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Data;
 
-namespace Orchaven.Resources.Economy;
+namespace Orchaven.Levels.Grinding.Economy;
 
 /// <summary>The economy configuration for the grinding screens and commands: always the built-in values.</summary>
 public sealed class EconomyConfigDataSource : DataSource<EconomyConfig>

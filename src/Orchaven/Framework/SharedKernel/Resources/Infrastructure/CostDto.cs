@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Orchaven.Framework.SharedKernel.Resources;
 
-namespace Orchaven.Resources.Infrastructure;
+namespace Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 
 /// <summary>The transfer record of a <see cref="Cost"/>: its resources in order.</summary>
 public sealed class CostDto

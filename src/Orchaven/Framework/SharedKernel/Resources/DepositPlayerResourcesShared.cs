@@ -1,7 +1,6 @@
-
 using Orchaven.Framework.SharedKernel.Resources;
 
-namespace Orchaven.Resources.Domain;
+namespace Orchaven.Framework.SharedKernel.Resources;
 
 /// <summary>Pays a prize into the player's wallet; every feature that rewards the player goes through it.</summary>
 public interface DepositPlayerResourcesShared

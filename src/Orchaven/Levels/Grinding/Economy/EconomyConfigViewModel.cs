@@ -1,7 +1,7 @@
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.ViewModels;
 
-namespace Orchaven.Resources.Economy;
+namespace Orchaven.Levels.Grinding.Economy;
 
 /// <summary>
 /// The four economy numbers for the grinding screens. Each configuration the store publishes is written with a

@@ -1,7 +1,7 @@
 using System.Reactive.Subjects;
 using Orchaven.Framework.Events;
 
-namespace Orchaven.Resources.Domain;
+namespace Orchaven.Framework.SharedKernel.Resources;
 
 /// <summary>
 /// The wallet's announcements, one shared instance in the container. Each subject delivers a value synchronously,

@@ -1,8 +1,8 @@
 using Orchaven.Engine.Hosting;
-using Orchaven.Resources.Economy;
+using Orchaven.Levels.Grinding.Economy;
 using Orchaven.Tests.Support;
 
-namespace Orchaven.Tests.Resources.Economy;
+namespace Orchaven.Tests.Levels.Economy;
 
 public sealed class EconomyConfigTests : SharedStateTest, IDisposable
 {

@@ -1,7 +1,7 @@
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Triggers;
 
-namespace Orchaven.Resources.Domain;
+namespace Orchaven.Framework.SharedKernel.Resources;
 
 /// <summary>
 /// The player's wallet: one entry per held currency, in the order the entries were given, which every operation

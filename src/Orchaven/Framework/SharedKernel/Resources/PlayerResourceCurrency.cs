@@ -1,7 +1,7 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
 
-namespace Orchaven.Resources.Domain;
+namespace Orchaven.Framework.SharedKernel.Resources;
 
 /// <summary>
 /// One currency of the wallet: the quantity held and, for a currency that changes on a timer, when the running

@@ -1,7 +1,6 @@
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Resources.Domain;
 
-namespace Orchaven.Resources.Domain;
+namespace Orchaven.Framework.SharedKernel.Resources;
 
 /// <summary>One consumed resource with the reason of the spend; also sent for exchanges.</summary>
 public sealed record ResourceSpentEvent
