@@ -160,7 +160,6 @@ public class ArchitectureTests
         "Orchaven.Shelter.Customization.Domain.CustomizationSaves.SaveAndForget",
         "Orchaven.Shelter.Customization.Domain.MigrateFromFixRoom.Execute",
         "Orchaven.Shop.Purchases.Domain.Services.ProductRegistrationService..ctor",
-        "Orchaven.Tasks.Domain.GiveEndOfDayPrize.Execute",
         "Orchaven.Tasks.Domain.TreeSaves.SavedAndDelivered",
         "Orchaven.Trivia.Classic.Domain.UseBombPowerUp.Execute",
         "Orchaven.Trivia.Classic.Domain.UsePaidSecondChance.Execute",
@@ -171,7 +170,7 @@ public class ArchitectureTests
         "Orchaven.Trivia.Rush.Domain.UseRushPaidSecondChance.Execute",
     ];
 
-    private const int ToleratedEmptyErrorHandlersCount = 32;
+    private const int ToleratedEmptyErrorHandlersCount = 31;
 
     private const int ToleratedLookUpsCount = 31;
 
