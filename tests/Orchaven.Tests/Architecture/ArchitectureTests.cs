@@ -132,45 +132,11 @@ public class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.QuestionCommands",
     ];
 
-    // Domain types and methods that still drop a failure with an empty error handler. One leaves the list when its
-    // failure is reported or returned, and the test below keeps the list from holding one that is gone; its length is
-    // pinned and only goes down.
-    private static readonly string[] ToleratedEmptyErrorHandlers =
-    [
-        "Orchaven.Guidance.TriggeredEvents.Domain.CheckTrigger.Execute",
-        "Orchaven.Levels.Domain.AdvanceLevel.Execute",
-        "Orchaven.Levels.Domain.SetLevel.Execute",
-        "Orchaven.Levels.Grinding.Domain.ReRollThemes.Execute",
-        "Orchaven.Levels.Grinding.Domain.SelectChallengeTheme.Execute",
-        "Orchaven.Pets.Domain.LoadPetPlace.Execute",
-        "Orchaven.Pets.Domain.RescueFailedPets.Execute",
-        "Orchaven.Pets.Domain.SavePetName.Execute",
-        "Orchaven.Pets.Domain.SetRescuedPet.Execute",
-        "Orchaven.Rescue.PetToRescue.Domain.Started.Fire",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Domain.ClaimPrize.Execute",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Domain.Start.Execute",
-        "Orchaven.Rewards.DailyBonus.Domain.StartDailyBonus.Execute",
-        "Orchaven.Rewards.PickAPrize.Domain.Actions.SavedAtOnce.Save",
-        "Orchaven.Rewards.Scratchcard.Domain.ClaimScratch.Execute",
-        "Orchaven.Rewards.Scratchcard.Domain.FinishEvent.Execute",
-        "Orchaven.Rewards.Scratchcard.Domain.Saving.SaveWithoutWaiting",
-        "Orchaven.Rewards.SeasonPass.Domain.Claim.Execute",
-        "Orchaven.Rewards.SeasonPass.Domain.SaveWithoutWaiting.Start",
-        "Orchaven.Shelter.Customization.Domain.BuyCurrentStyle.Execute",
-        "Orchaven.Shelter.Customization.Domain.CustomizationSaves.SaveAndForget",
-        "Orchaven.Shelter.Customization.Domain.MigrateFromFixRoom.Execute",
-        "Orchaven.Shop.Purchases.Domain.Services.ProductRegistrationService..ctor",
-        "Orchaven.Tasks.Domain.TreeSaves.SavedAndDelivered",
-        "Orchaven.Trivia.Classic.Domain.UseBombPowerUp.Execute",
-        "Orchaven.Trivia.Classic.Domain.UsePaidSecondChance.Execute",
-        "Orchaven.Trivia.Classic.Domain.UseRightAnswer.Execute",
-        "Orchaven.Trivia.Questions.Domain.AnswerQuestion.Execute",
-        "Orchaven.Trivia.Rush.Domain.UseBombPowerUp.Execute",
-        "Orchaven.Trivia.Rush.Domain.UseRightAnswer.Execute",
-        "Orchaven.Trivia.Rush.Domain.UseRushPaidSecondChance.Execute",
-    ];
+    // Domain types and methods that still drop a failure with an empty error handler: none. One that must come back
+    // in would be listed here, with the pin below; the list only shrinks.
+    private static readonly string[] ToleratedEmptyErrorHandlers = [];
 
-    private const int ToleratedEmptyErrorHandlersCount = 31;
+    private const int ToleratedEmptyErrorHandlersCount = 0;
 
     private const int ToleratedLookUpsCount = 31;
 
