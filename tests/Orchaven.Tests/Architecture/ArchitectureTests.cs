@@ -8,7 +8,7 @@ namespace Orchaven.Tests.Architecture;
 /// The layering rules of the game and the engine, checked on the compiled assemblies; each rule also runs on a small
 /// fixture of bad types, so a rule that could no longer fail is caught too.
 /// </summary>
-public class ArchitectureTests
+public partial class ArchitectureTests
 {
     private const string EngineWindow = "Orchaven.Engine.Window";
     private const string FixtureRoot = "Orchaven.Tests.Architecture.Fixture";

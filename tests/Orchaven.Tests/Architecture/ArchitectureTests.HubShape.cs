@@ -1,0 +1,180 @@
+using static Orchaven.Tests.Architecture.LayerRules;
+
+namespace Orchaven.Tests.Architecture;
+
+// The one hub shape: a hub or a command names its action, its data source and its error, and Command.Run writes the
+// values and reports the failure. The trivia games keep the one named exception, TriviaCommand.Run.
+public partial class ArchitectureTests
+{
+    // What the one shape does for a hub: write a data source, report a failure on the error stream.
+    private static readonly (string Type, string Member)[] ShapeMembers =
+    [
+        ("Orchaven.Framework.Data.DataSource", "Set"),
+        ("Orchaven.Framework.Errors.ErrorReportingExtensions", "ReportOnError"),
+        ("Orchaven.Framework.Errors.ErrorReportingExtensions", "ReportOnErrorAndThrow"),
+    ];
+
+    // The shapes themselves: the commands' own namespace, and the trivia games' named exception.
+    private static readonly string[] Shapes = ["Orchaven.Framework.Commands", "Orchaven.Trivia.Core.Delivery.TriviaCommand"];
+
+    // Hubs and commands that still write their data source or report their failure themselves. A type leaves the list
+    // when it runs its actions through Command.Run, and the test below keeps the list from holding one that is gone;
+    // its length is pinned and only goes down.
+    private static readonly string[] ToleratedShapesOfTheirOwn =
+    [
+        "Orchaven.AddressablePreloading.Delivery.LoadAddressablesOnCloudTransitionToShelterCommand",
+        "Orchaven.Ads.AdsCommands",
+        "Orchaven.Analytics.Metrics.FpsMetrics.FpsMetricsCommands",
+        "Orchaven.App.Cheats.AdvanceToDayCommand",
+        "Orchaven.App.Cheats.AdvanceToTaskCommand",
+        "Orchaven.App.Cheats.SetCurrentDateCommand",
+        "Orchaven.CloudsTransition.Delivery.HideCloudsCommand",
+        "Orchaven.CloudsTransition.Delivery.ShowCloudsCommand",
+        "Orchaven.CloudsTransition.Delivery.ShowCloudsTransitionCommand",
+        "Orchaven.Framework.Session.Delivery.SessionCommands",
+        "Orchaven.Framework.Session.Delivery.UpdateLevelsPlayedPerSessionCommand",
+        "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
+        "Orchaven.Guidance.Conversations.Delivery.AdvanceConversationCommand",
+        "Orchaven.Guidance.Conversations.Delivery.FinishConversationCommand",
+        "Orchaven.Guidance.Conversations.Delivery.LoadConversationsCommand",
+        "Orchaven.Guidance.Conversations.Delivery.StartConversationCommand",
+        "Orchaven.Guidance.RewardsFeedback.Delivery.AddPendingRewardFeedbackCommand",
+        "Orchaven.Guidance.RewardsFeedback.Delivery.ClearRewardsCommand",
+        "Orchaven.Guidance.RewardsFeedback.Delivery.LoadRewardsFeedbackOnShelterCoordinationCommand",
+        "Orchaven.Guidance.RewardsFeedback.Delivery.ShowRewardFeedbackCommand",
+        "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
+        "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
+        "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
+        "Orchaven.Guidance.Tutorial.Delivery.LoadTutorialCommand",
+        "Orchaven.Guidance.Tutorial.Delivery.RegisterWrongAnswerLinearLevelsCommand",
+        "Orchaven.Guidance.Tutorial.Delivery.ReportingTutorialCommand",
+        "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
+        "Orchaven.Guidance.Tutorial.Delivery.TutorialStateCommand",
+        "Orchaven.Guidance.Tutorial.Triggers.StartListeningToTutorialTriggersCommand",
+        "Orchaven.Levels.Delivery.AdvanceLevelCommand",
+        "Orchaven.Levels.Delivery.CheckRetrocompatibilityOfCurrentLevelCommand",
+        "Orchaven.Levels.Delivery.LevelsCommands",
+        "Orchaven.Levels.Delivery.LoadLevelsCommands",
+        "Orchaven.Levels.Delivery.SetLevelCommand",
+        "Orchaven.Levels.Grinding.Delivery.BuyLivesCommand",
+        "Orchaven.Levels.Grinding.Delivery.ClaimGrindingRewardsCommand",
+        "Orchaven.Levels.Grinding.Delivery.FindCurrentGrindingChallengeCommand",
+        "Orchaven.Levels.Grinding.Delivery.GetFreeLivesCommand",
+        "Orchaven.Levels.Grinding.Delivery.LoseGrindCommand",
+        "Orchaven.Levels.Grinding.Delivery.PlayGrindingChallengeCommand",
+        "Orchaven.Levels.Grinding.Delivery.PrepareGrindingTriviaCommand",
+        "Orchaven.Levels.Grinding.Delivery.ReRollThemesCommand",
+        "Orchaven.Levels.Grinding.Delivery.SetGrindingChallengeCommand",
+        "Orchaven.Levels.Grinding.Delivery.SetupMapCommand",
+        "Orchaven.Levels.Normal.LoadNormalTriviaChallengesCommand",
+        "Orchaven.Levels.Normal.NormalTriviaCommand",
+        "Orchaven.Levels.Rush.Delivery.DuplicateRewardsCommand",
+        "Orchaven.Levels.Rush.Delivery.PrepareRushTriviaCommand",
+        "Orchaven.Levels.Rush.Delivery.SetRushChallengeCommand",
+        "Orchaven.Levels.Rush.Delivery.SetupMapCommand",
+        "Orchaven.Navigation.Adapter.NavigatorCommands",
+        "Orchaven.Net.AbTesting.ABTestingCommands",
+        "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
+        "Orchaven.Pets.Delivery.ApplyCareNeedToPetPlacesCommand",
+        "Orchaven.Pets.Delivery.CheckForPetNeedsCommand",
+        "Orchaven.Pets.Delivery.LoadPetCareCommand",
+        "Orchaven.Pets.Delivery.LoadPetPlaceCommand",
+        "Orchaven.Pets.Delivery.PetCommands",
+        "Orchaven.Pets.Delivery.PlacePetCommand",
+        "Orchaven.Pets.Delivery.PopulateShelterPetsCommand",
+        "Orchaven.Pets.Delivery.PurchasePetCommand",
+        "Orchaven.Pets.Delivery.PurchasePetFromPackCommand",
+        "Orchaven.Pets.Delivery.RescuePetCommand",
+        "Orchaven.Pets.Delivery.ResetPurchasedPetCommand",
+        "Orchaven.Pets.Delivery.SetPetNameCommand",
+        "Orchaven.Pets.Delivery.SetPurchasablePetNameCommand",
+        "Orchaven.Pets.Delivery.SwapPetsCommand",
+        "Orchaven.Pets.Delivery.UsePetCareBubbleCommand",
+        "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
+        "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
+        "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
+        "Orchaven.Rescue.Missions.Delivery.RescueMissionCommandSteps",
+        "Orchaven.Rescue.PetToRescue.Delivery.ClearRollPetsToRescueCommand",
+        "Orchaven.Rescue.PetToRescue.Delivery.GetRandomPetsToRescueCommand",
+        "Orchaven.Rescue.PetToRescue.Delivery.NavigateToPetRescueViewCommand",
+        "Orchaven.Rescue.PetToRescue.Delivery.PetToRescueCommands",
+        "Orchaven.Rescue.PetToRescue.Delivery.ReRollPetsToRescueCommand",
+        "Orchaven.Rescue.PetToRescue.Delivery.ReRollPetsToRescueWithVideoRewardCommand",
+        "Orchaven.Rescue.PetToRescue.Delivery.SelectCardCommand",
+        "Orchaven.Rescue.PetToRescue.Delivery.SubmitSelectedCardCommand",
+        "Orchaven.Resources.Delivery.UserResourcesCommands",
+        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusPetCommand",
+        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusV2Command",
+        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.LoadDailyBonusV2Command",
+        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.SetDailyBonusPetNameCommand",
+        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.StartDailyBonusV2Command",
+        "Orchaven.Rewards.DailyBonus.Delivery.LoadDailyBonusCommand",
+        "Orchaven.Rewards.DailyBonus.Delivery.SetPrizeAsClaimedCommand",
+        "Orchaven.Rewards.DailyBonus.Delivery.StartDailyBonusCommand",
+        "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
+        "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
+        "Orchaven.Rewards.Scratchcard.Delivery.CardCommand",
+        "Orchaven.Rewards.Scratchcard.Delivery.ClaimScratchCommand",
+        "Orchaven.Rewards.Scratchcard.Delivery.EarnScratchCoinFromTriviaCommand",
+        "Orchaven.Rewards.Scratchcard.Delivery.EarnScratchCoinsFromVideoRewardCommand",
+        "Orchaven.Rewards.Scratchcard.Delivery.FinishScratchCardEventCommand",
+        "Orchaven.Rewards.Scratchcard.Delivery.LoadScratchcardCommand",
+        "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
+        "Orchaven.Rewards.Scratchcard.Delivery.ScratchCommand",
+        "Orchaven.Rewards.Scratchcard.Delivery.SetScratchCardPetNameCommand",
+        "Orchaven.Rewards.Scratchcard.Delivery.StartScratchcardCommand",
+        "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
+        "Orchaven.Services.Settings.Delivery.LoadSettingsCommand",
+        "Orchaven.Shelter.Camera.Delivery.CameraCommands",
+        "Orchaven.Shelter.Camera.Delivery.ConcurrentPanAndZoomCommand",
+        "Orchaven.Shelter.Camera.Delivery.LookAtCommand",
+        "Orchaven.Shelter.Camera.Delivery.SetCameraPositionCommand",
+        "Orchaven.Shelter.Camera.Delivery.ZoomAtCommand",
+        "Orchaven.Shelter.Customization.Delivery.DecorationCommandSteps",
+        "Orchaven.Shelter.Customization.Delivery.LoadCommand",
+        "Orchaven.Shelter.Customization.Delivery.MigrateFromFixRoomCommand",
+        "Orchaven.Shelter.Customization.Delivery.MoveCameraToEditingPieceCommand",
+        "Orchaven.Shelter.Customization.Delivery.NavigateToCustomizationViewFromTapAndHoldCommand",
+        "Orchaven.Shelter.Customization.Delivery.UnlockShelterPieceEditionCommand",
+        "Orchaven.Shelter.Player.Delivery.LoadPlayerCustomizationCommand",
+        "Orchaven.Shelter.Player.Delivery.SetPlayerNameCommand",
+        "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
+        "Orchaven.Shelter.TapAndHoldDecoCommands",
+        "Orchaven.Shelter.Tooltip.SendTooltipMetricCommand",
+        "Orchaven.Shelter.Tooltip.ShowTooltipCommand",
+        "Orchaven.Shelter.World.Delivery.WorldCommands",
+        "Orchaven.Shop.Progressive.FetchUserProgressCommand",
+        "Orchaven.Tasks.Delivery.TaskTreeCommands",
+        "Orchaven.Trivia.Core.Delivery.ConsumeLifeAsEnergyCommand",
+        "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
+    ];
+
+    private const int ToleratedShapesOfTheirOwnCount = 125;
+
+    [Fact]
+    public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
+        AssertNone(ShapesOfTheirOwn(Compiled.Value, Game, DataAsset, ShapeMembers, Shapes, ToleratedShapesOfTheirOwn),
+            "A hub or a command writes its data source or reports its failure itself (run the action through Command.Run)");
+
+    [Fact]
+    public void Every_type_tolerated_a_shape_of_its_own_still_has_one_so_the_list_only_shrinks()
+    {
+        var all = ShapesOfTheirOwn(Compiled.Value, Game, DataAsset, ShapeMembers, Shapes, []);
+        Assert.DoesNotContain(ToleratedShapesOfTheirOwn, type => !all.Any(line => line.StartsWith(type + " calls ", StringComparison.Ordinal)));
+        AssertPinned(ToleratedShapesOfTheirOwn.Length, ToleratedShapesOfTheirOwnCount, nameof(ToleratedShapesOfTheirOwnCount), "hubs and commands tolerated a shape of their own");
+    }
+
+    [Fact]
+    public void The_hub_shape_rule_names_a_hub_and_a_command_that_write_or_report_themselves_and_spares_the_shape()
+    {
+        AssertLines(
+            [
+                $"{FixtureRoot}.Shop.OwnShapeShopCommands calls Orchaven.Framework.Data.DataSource.Set",
+                $"{FixtureRoot}.Shop.OwnShapeShopCommands calls Orchaven.Framework.Errors.ErrorReportingExtensions.ReportOnError",
+                $"{FixtureRoot}.Shop.RestockCommand calls Orchaven.Framework.Data.DataSource.Set",
+            ],
+            ShapesOfTheirOwn(Bad.Value, Fixture, DataAsset, ShapeMembers, Shapes, []));
+        Assert.Empty(ShapesOfTheirOwn(Bad.Value, Fixture, DataAsset, ShapeMembers, Shapes,
+            [$"{FixtureRoot}.Shop.OwnShapeShopCommands", $"{FixtureRoot}.Shop.RestockCommand"]));
+    }
+}
