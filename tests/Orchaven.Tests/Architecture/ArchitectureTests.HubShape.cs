@@ -130,12 +130,8 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.Camera.Delivery.LookAtCommand",
         "Orchaven.Shelter.Camera.Delivery.SetCameraPositionCommand",
         "Orchaven.Shelter.Camera.Delivery.ZoomAtCommand",
-        "Orchaven.Shelter.Customization.Delivery.DecorationCommandSteps",
         "Orchaven.Shelter.Customization.Delivery.LoadCommand",
         "Orchaven.Shelter.Customization.Delivery.MigrateFromFixRoomCommand",
-        "Orchaven.Shelter.Customization.Delivery.MoveCameraToEditingPieceCommand",
-        "Orchaven.Shelter.Customization.Delivery.NavigateToCustomizationViewFromTapAndHoldCommand",
-        "Orchaven.Shelter.Customization.Delivery.UnlockShelterPieceEditionCommand",
         "Orchaven.Shelter.Player.Delivery.LoadPlayerCustomizationCommand",
         "Orchaven.Shelter.Player.Delivery.SetPlayerNameCommand",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
@@ -149,7 +145,7 @@ public partial class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 125;
+    private const int ToleratedShapesOfTheirOwnCount = 121;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -125,7 +125,6 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
-        "Orchaven.Shelter.ShelterCustomizationCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Shop.Progressive.ProgressiveIAPCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
@@ -138,7 +137,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 31;
+    private const int ToleratedLookUpsCount = 30;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 

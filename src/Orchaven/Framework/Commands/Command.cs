@@ -29,12 +29,13 @@ public static class Command
         DataSource<T> dataSource, Func<TAction, T, IObservable<T>> execute, Func<Exception, BaseError> error) =>
         Run(dataSource, value => execute(DependencyManager.Resolve<TAction>(), value), error);
 
-    /// <summary>As <see cref="Run{TAction, T}"/>, for an action the caller already holds.</summary>
-    public static IObservable<Unit> Run<T>(DataSource<T> dataSource, Func<T, IObservable<T>> action, Func<Exception, BaseError> error) =>
-        Observable.Defer(() => action(dataSource.Get()))
-            .Do(dataSource.Set)
-            .ReportOnErrorAndThrow(error)
-            .Select(_ => Unit.Default);
+    /// <summary>
+    /// As <see cref="Run{TAction, T}"/>, for an action the caller already holds; the failure goes to
+    /// <paramref name="errorEvents"/> when given (a command handed its error stream), else to the current one.
+    /// </summary>
+    public static IObservable<Unit> Run<T>(
+        DataSource<T> dataSource, Func<T, IObservable<T>> action, Func<Exception, BaseError> error, ErrorEvents? errorEvents = null) =>
+        Call(() => action(dataSource.Get()).Do(dataSource.Set), error, errorEvents).Select(_ => Unit.Default);
 
     /// <summary>
     /// When subscribed, resolves <typeparamref name="TAction"/> and runs <paramref name="execute"/> with it, for an
@@ -42,7 +43,21 @@ public static class Command
     /// fails the stream as in <see cref="Run{TAction, T}"/>.
     /// </summary>
     public static IObservable<TResult> Call<TAction, TResult>(Func<TAction, IObservable<TResult>> execute, Func<Exception, BaseError> error) =>
-        Observable.Defer(() => execute(DependencyManager.Resolve<TAction>())).ReportOnErrorAndThrow(error);
+        Call(() => execute(DependencyManager.Resolve<TAction>()), error);
+
+    /// <summary>
+    /// When subscribed, resolves <typeparamref name="TCommand"/> and runs <paramref name="execute"/> with it, for a
+    /// command of the container that writes its data source and reports its failure itself: its stream as it is.
+    /// </summary>
+    public static IObservable<TResult> Call<TCommand, TResult>(Func<TCommand, IObservable<TResult>> execute) =>
+        Observable.Defer(() => execute(DependencyManager.Resolve<TCommand>()));
+
+    /// <summary>As <see cref="Call{TAction, TResult}(Func{TAction, IObservable{TResult}}, Func{Exception, BaseError})"/>, for an action the caller already holds, reported as in <see cref="Run{T}"/>.</summary>
+    public static IObservable<TResult> Call<TResult>(Func<IObservable<TResult>> execute, Func<Exception, BaseError> error, ErrorEvents? errorEvents = null)
+    {
+        var run = Observable.Defer(execute);
+        return errorEvents is null ? run.ReportOnErrorAndThrow(error) : run.ReportOnErrorAndThrow(errorEvents.OnError, error);
+    }
 
     /// <summary>A run whose failure, once reported, ends the stream instead of failing it: for a caller that goes on.</summary>
     public static IObservable<TResult> Reported<TResult>(this IObservable<TResult> run) => run.Catch(Observable.Empty<TResult>());
