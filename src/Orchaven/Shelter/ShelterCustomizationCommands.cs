@@ -64,7 +64,7 @@ public class ShelterCustomizationCommands : DataAsset, ITaskCustomization, ITask
 
     /// <summary>Loads the decoration, carrying the legacy device save over first while that has not been done.</summary>
     public virtual IObservable<Unit> InitializeShelterCustomization() =>
-        Command.Call<InitializeShelterCustomizationCommand, Unit>(command => command.Execute(Decoration));
+        Command.Call<InitializeShelterCustomizationCommand, Unit>(command => command.Execute(Decoration), Command.ReportedElsewhere);
 
     /// <summary>Repairs the decoration against the task tree's inconsistent tasks; a failure is reported, not critical.</summary>
     public virtual IObservable<Unit> ApplyInconsistentTasksEffects() =>
@@ -73,39 +73,39 @@ public class ShelterCustomizationCommands : DataAsset, ITaskCustomization, ITask
 
     /// <summary>Repairs the piece with its first owned style and makes it the edited one.</summary>
     public IObservable<Unit> ApplyDefaultStyleAndLetUserChoose(string pieceId) =>
-        Command.Call<UnlockShelterPieceEditionCommand, Unit>(command => command.Execute(Decoration, [pieceId]));
+        Command.Call<UnlockShelterPieceEditionCommand, Unit>(command => command.Execute(Decoration, [pieceId]), Command.ReportedElsewhere);
 
     /// <summary>Puts the style on the edited piece in memory; the stored style stays until it is confirmed or bought.</summary>
     public IObservable<Unit> TryStyleForCurrentPiece(string styleId) =>
-        Command.Call<TryStyleForCurrentPieceCommand, Unit>(command => command.Execute(Decoration, styleId));
+        Command.Call<TryStyleForCurrentPieceCommand, Unit>(command => command.Execute(Decoration, styleId), Command.ReportedElsewhere);
 
     /// <summary>Buys the style the edited piece wears; after a purchase the carrier's command sequence runs.</summary>
     public IObservable<Unit> BuyCurrentStyle(GameObject? onSuccess) => Command.Call<BuyCurrentStyleCommand, Unit>(command =>
         command.Execute(
             Decoration, Required(playerResourcesDataSource, nameof(playerResourcesDataSource)),
-            () => onSuccess?.GetComponent<CommandSequence>()?.Execute()));
+            () => onSuccess?.GetComponent<CommandSequence>()?.Execute()), Command.ReportedElsewhere);
 
     public IObservable<Unit> ConfirmStyleOnPreview() =>
-        Command.Call<ConfirmStyleOnPreviewCommand, Unit>(command => command.Execute(Decoration));
+        Command.Call<ConfirmStyleOnPreviewCommand, Unit>(command => command.Execute(Decoration), Command.ReportedElsewhere);
 
     public IObservable<Unit> MoveCameraToEditingPiece() => Command.Call<MoveCameraToEditingPieceCommand, Unit>(command =>
-        command.Execute(Decoration, Required(cameraCommands, nameof(cameraCommands))));
+        command.Execute(Decoration, Required(cameraCommands, nameof(cameraCommands))), Command.ReportedElsewhere);
 
     public IObservable<Unit> MarkPlaceAnimationAsShownForEditingPiece() =>
-        Command.Call<MarkPlaceAnimationAsShownForEditingPieceCommand, Unit>(command => command.Execute(Decoration));
+        Command.Call<MarkPlaceAnimationAsShownForEditingPieceCommand, Unit>(command => command.Execute(Decoration), Command.ReportedElsewhere);
 
     public virtual IObservable<Unit> SelectPieceAndNavigateToCustomizationViewFromTapAndHold(string pieceId) => Command.Call<SelectPieceAndNavigateFromTapAndHoldCommand, Unit>(command =>
-        command.Execute(Decoration, Required(shelterCommands, nameof(shelterCommands)), pieceId));
+        command.Execute(Decoration, Required(shelterCommands, nameof(shelterCommands)), pieceId), Command.ReportedElsewhere);
 
     public IObservable<Unit> SetEditingPiece(string pieceId) =>
-        Command.Call<SelectPieceToEditCommand, Unit>(command => command.Execute(Decoration, pieceId));
+        Command.Call<SelectPieceToEditCommand, Unit>(command => command.Execute(Decoration, pieceId), Command.ReportedElsewhere);
 
     public IObservable<Unit> UnfixPieces(string[] pieceIds) =>
-        Command.Call<UnfixBuildablePieceCommand, Unit>(command => command.Execute(Decoration, pieceIds));
+        Command.Call<UnfixBuildablePieceCommand, Unit>(command => command.Execute(Decoration, pieceIds), Command.ReportedElsewhere);
 
     /// <summary>Presents the oldest newly owned style in the customization view; started at once, its failure is only reported.</summary>
     public void PresentStyle() =>
-        Command.Call<PresentStyleCommand, Unit>(command => command.Execute(Decoration)).Reported().Subscribe();
+        Command.Call<PresentStyleCommand, Unit>(command => command.Execute(Decoration), Command.ReportedElsewhere).Reported().Subscribe();
 
     public IObservable<Unit> CheatFixAll() =>
         Command.Run<CheatFixAll, ShelterCustomizationState>(Decoration, (fix, state) => fix.Execute(state), error => new BaseError(CheatFixAllErrorId, false, error));

@@ -100,7 +100,6 @@ public partial class ArchitectureTests
     private static readonly string[] ToleratedLookUps =
     [
         "Orchaven.Analytics.Metrics.IAP.MetricCommands",
-        "Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands",
         "Orchaven.App.GameApplicationCommands",
         "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
         "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
@@ -111,7 +110,6 @@ public partial class ArchitectureTests
         "Orchaven.Levels.Normal.NormalTriviaCommands",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Pets.Delivery.PetCareCommands",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PetPlaceCommands",
         "Orchaven.Rescue.PetToRescue.Delivery.PetToRescueCommands",
@@ -124,11 +122,9 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardMetricsCommands",
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
-        "Orchaven.Shelter.Camera.Delivery.CameraCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Shop.Progressive.ProgressiveIAPCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
-        "Orchaven.Trivia.Questions.Delivery.QuestionCommands",
     ];
 
     // Domain types and methods that still drop a failure with an empty error handler: none. One that must come back
@@ -137,7 +133,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 30;
+    private const int ToleratedLookUpsCount = 26;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 

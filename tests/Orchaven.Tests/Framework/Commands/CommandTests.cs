@@ -69,6 +69,19 @@ public sealed class CommandTests : SharedStateTest
         Assert.Single(_published.Values);
     }
 
+    [Fact]
+    public void A_run_reported_elsewhere_writes_as_any_run_and_fails_with_the_failure_as_it_came()
+    {
+        var source = new InvalidOperationException("refused");
+
+        var written = Command.Run<AddCoins, int>(_coins, (action, coins) => action.Execute(coins, 4), Command.ReportedElsewhere).Record();
+        var failed = Command.Run(_coins, _ => Observable.Throw<int>(source), Command.ReportedElsewhere).Record();
+
+        Assert.Equal((1, 4), (written.Values.Count, _coins.Get()));
+        Assert.Same(source, failed.Error);
+        Assert.Empty(_published.Values);
+    }
+
     public sealed class AddCoins
     {
         public int Runs { get; private set; }

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
@@ -76,7 +77,7 @@ public class PetToRescueCommands : DataAsset
     public IObservable<Unit> ClearRollAsync() => Observable.Defer(() => ClearRollPetsToRescueCommand.ExecuteAsync(Draft, Required(remoteConfigurationsDataSource)));
 
     public IObservable<Unit> NavigateToSelectionView() =>
-        Observable.Defer(() => DependencyManager.Resolve<NavigateToPetRescueViewCommand>().Execute(Required(remoteConfigurationsDataSource)));
+        Command.Call<NavigateToPetRescueViewCommand, Unit>(command => command.Execute(Required(remoteConfigurationsDataSource)), Command.ReportedElsewhere);
 
     public void UnlockExtraSlots()
     {
