@@ -45,11 +45,6 @@ public partial class ArchitectureTests
         "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
         "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
         "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
-        "Orchaven.Guidance.Tutorial.Delivery.LoadTutorialCommand",
-        "Orchaven.Guidance.Tutorial.Delivery.RegisterWrongAnswerLinearLevelsCommand",
-        "Orchaven.Guidance.Tutorial.Delivery.ReportingTutorialCommand",
-        "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
-        "Orchaven.Guidance.Tutorial.Delivery.TutorialStateCommand",
         "Orchaven.Guidance.Tutorial.Triggers.StartListeningToTutorialTriggersCommand",
         "Orchaven.Levels.Delivery.AdvanceLevelCommand",
         "Orchaven.Levels.Delivery.CheckRetrocompatibilityOfCurrentLevelCommand",
@@ -113,16 +108,7 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.DailyBonus.Delivery.StartDailyBonusCommand",
         "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
-        "Orchaven.Rewards.Scratchcard.Delivery.CardCommand",
-        "Orchaven.Rewards.Scratchcard.Delivery.ClaimScratchCommand",
-        "Orchaven.Rewards.Scratchcard.Delivery.EarnScratchCoinFromTriviaCommand",
-        "Orchaven.Rewards.Scratchcard.Delivery.EarnScratchCoinsFromVideoRewardCommand",
-        "Orchaven.Rewards.Scratchcard.Delivery.FinishScratchCardEventCommand",
-        "Orchaven.Rewards.Scratchcard.Delivery.LoadScratchcardCommand",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
-        "Orchaven.Rewards.Scratchcard.Delivery.ScratchCommand",
-        "Orchaven.Rewards.Scratchcard.Delivery.SetScratchCardPetNameCommand",
-        "Orchaven.Rewards.Scratchcard.Delivery.StartScratchcardCommand",
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
         "Orchaven.Services.Settings.Delivery.LoadSettingsCommand",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
@@ -145,7 +131,7 @@ public partial class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 121;
+    private const int ToleratedShapesOfTheirOwnCount = 107;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
