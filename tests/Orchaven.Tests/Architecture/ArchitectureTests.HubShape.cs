@@ -109,7 +109,6 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
-        "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
         "Orchaven.Services.Settings.Delivery.LoadSettingsCommand",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
         "Orchaven.Shelter.Camera.Delivery.ConcurrentPanAndZoomCommand",
@@ -131,7 +130,7 @@ public partial class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 107;
+    private const int ToleratedShapesOfTheirOwnCount = 106;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
