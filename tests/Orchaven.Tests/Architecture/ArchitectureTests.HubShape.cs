@@ -99,13 +99,6 @@ public partial class ArchitectureTests
         "Orchaven.Rescue.PetToRescue.Delivery.SubmitSelectedCardCommand",
         "Orchaven.Resources.Delivery.UserResourcesCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusPetCommand",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusV2Command",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.LoadDailyBonusV2Command",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.SetDailyBonusPetNameCommand",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.StartDailyBonusV2Command",
-        "Orchaven.Rewards.DailyBonus.Delivery.LoadDailyBonusCommand",
-        "Orchaven.Rewards.DailyBonus.Delivery.SetPrizeAsClaimedCommand",
-        "Orchaven.Rewards.DailyBonus.Delivery.StartDailyBonusCommand",
         "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
@@ -130,7 +123,7 @@ public partial class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 106;
+    private const int ToleratedShapesOfTheirOwnCount = 99;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
