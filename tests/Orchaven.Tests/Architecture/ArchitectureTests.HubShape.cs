@@ -118,12 +118,11 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.Tooltip.ShowTooltipCommand",
         "Orchaven.Shelter.World.Delivery.WorldCommands",
         "Orchaven.Shop.Progressive.FetchUserProgressCommand",
-        "Orchaven.Tasks.Delivery.TaskTreeCommands",
         "Orchaven.Trivia.Core.Delivery.ConsumeLifeAsEnergyCommand",
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 99;
+    private const int ToleratedShapesOfTheirOwnCount = 98;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
