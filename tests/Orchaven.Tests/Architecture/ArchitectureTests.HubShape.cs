@@ -70,9 +70,6 @@ public partial class ArchitectureTests
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Pets.Delivery.ApplyCareNeedToPetPlacesCommand",
-        "Orchaven.Pets.Delivery.CheckForPetNeedsCommand",
-        "Orchaven.Pets.Delivery.LoadPetCareCommand",
         "Orchaven.Pets.Delivery.LoadPetPlaceCommand",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PlacePetCommand",
@@ -84,7 +81,6 @@ public partial class ArchitectureTests
         "Orchaven.Pets.Delivery.SetPetNameCommand",
         "Orchaven.Pets.Delivery.SetPurchasablePetNameCommand",
         "Orchaven.Pets.Delivery.SwapPetsCommand",
-        "Orchaven.Pets.Delivery.UsePetCareBubbleCommand",
         "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
@@ -122,7 +118,7 @@ public partial class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 98;
+    private const int ToleratedShapesOfTheirOwnCount = 94;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -164,5 +164,5 @@ public sealed class UnlockExtraSlotsCommand(UnlockExtraSlots unlockExtraSlots)
     public const string ErrorId = "unlock_extra_slots_command";
 
     public IObservable<Unit> Execute(PetToRescueDataSource petToRescueDataSource) =>
-        DependencyManager.Resolve<BasicCommand>().Execute(unlockExtraSlots.Execute, petToRescueDataSource, ErrorId, true);
+        Command.Run(petToRescueDataSource, unlockExtraSlots.Execute, error => new BaseError(ErrorId, true, error));
 }
