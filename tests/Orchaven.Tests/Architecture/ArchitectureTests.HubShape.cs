@@ -85,13 +85,7 @@ public partial class ArchitectureTests
         "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
         "Orchaven.Rescue.Missions.Delivery.RescueMissionCommandSteps",
-        "Orchaven.Rescue.PetToRescue.Delivery.ClearRollPetsToRescueCommand",
-        "Orchaven.Rescue.PetToRescue.Delivery.GetRandomPetsToRescueCommand",
-        "Orchaven.Rescue.PetToRescue.Delivery.NavigateToPetRescueViewCommand",
-        "Orchaven.Rescue.PetToRescue.Delivery.PetToRescueCommands",
         "Orchaven.Rescue.PetToRescue.Delivery.ReRollPetsToRescueCommand",
-        "Orchaven.Rescue.PetToRescue.Delivery.ReRollPetsToRescueWithVideoRewardCommand",
-        "Orchaven.Rescue.PetToRescue.Delivery.SelectCardCommand",
         "Orchaven.Rescue.PetToRescue.Delivery.SubmitSelectedCardCommand",
         "Orchaven.Resources.Delivery.UserResourcesCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusPetCommand",
@@ -118,7 +112,7 @@ public partial class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 94;
+    private const int ToleratedShapesOfTheirOwnCount = 88;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -112,7 +112,6 @@ public partial class ArchitectureTests
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PetPlaceCommands",
-        "Orchaven.Rescue.PetToRescue.Delivery.PetToRescueCommands",
         "Orchaven.Resources.Delivery.UserResourcesCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
         "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
@@ -133,7 +132,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 26;
+    private const int ToleratedLookUpsCount = 25;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 

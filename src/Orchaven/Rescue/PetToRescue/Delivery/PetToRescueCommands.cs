@@ -52,10 +52,8 @@ public class PetToRescueCommands : DataAsset
     public IReadOnlyList<CommandSource> DraftSequenceSteps => [new(this, nameof(GetRandomPetsToRescueAsync)), new(this, nameof(NavigateToSelectionView))];
 
     /// <summary>The stored draft, or a fresh one at the configured starting cost. A failure reaches the caller unmapped.</summary>
-    public virtual IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) => Observable.Defer(() =>
-        DependencyManager.Resolve<Load>().Execute(PetToRescueRemoteKeys.InitialCostOf(remoteConfiguration))
-            .Do(Draft.Set)
-            .Select(_ => Unit.Default));
+    public virtual IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) =>
+        Command.Run<Load, PetToRescueState>(Draft, (load, _) => load.Execute(PetToRescueRemoteKeys.InitialCostOf(remoteConfiguration)), Command.ReportedElsewhere);
 
     public IObservable<Unit> GetRandomPetsToRescueAsync() => Observable.Defer(() => GetRandomPetsToRescueCommand.ExecuteAsync(Draft, Required(petsDataSource)));
 
