@@ -51,14 +51,6 @@ public partial class ArchitectureTests
         "Orchaven.Levels.Delivery.LevelsCommands",
         "Orchaven.Levels.Delivery.LoadLevelsCommands",
         "Orchaven.Levels.Delivery.SetLevelCommand",
-        "Orchaven.Levels.Grinding.Delivery.BuyLivesCommand",
-        "Orchaven.Levels.Grinding.Delivery.ClaimGrindingRewardsCommand",
-        "Orchaven.Levels.Grinding.Delivery.FindCurrentGrindingChallengeCommand",
-        "Orchaven.Levels.Grinding.Delivery.GetFreeLivesCommand",
-        "Orchaven.Levels.Grinding.Delivery.LoseGrindCommand",
-        "Orchaven.Levels.Grinding.Delivery.PlayGrindingChallengeCommand",
-        "Orchaven.Levels.Grinding.Delivery.PrepareGrindingTriviaCommand",
-        "Orchaven.Levels.Grinding.Delivery.ReRollThemesCommand",
         "Orchaven.Levels.Grinding.Delivery.SetGrindingChallengeCommand",
         "Orchaven.Levels.Grinding.Delivery.SetupMapCommand",
         "Orchaven.Levels.Normal.LoadNormalTriviaChallengesCommand",
@@ -112,7 +104,7 @@ public partial class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 88;
+    private const int ToleratedShapesOfTheirOwnCount = 80;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
