@@ -30,18 +30,8 @@ public partial class ArchitectureTests
         "Orchaven.App.Cheats.SetCurrentDateCommand",
         "Orchaven.CloudsTransition.Delivery.HideCloudsCommand",
         "Orchaven.CloudsTransition.Delivery.ShowCloudsCommand",
-        "Orchaven.CloudsTransition.Delivery.ShowCloudsTransitionCommand",
         "Orchaven.Framework.Session.Delivery.SessionCommands",
         "Orchaven.Framework.Session.Delivery.UpdateLevelsPlayedPerSessionCommand",
-        "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
-        "Orchaven.Guidance.Conversations.Delivery.AdvanceConversationCommand",
-        "Orchaven.Guidance.Conversations.Delivery.FinishConversationCommand",
-        "Orchaven.Guidance.Conversations.Delivery.LoadConversationsCommand",
-        "Orchaven.Guidance.Conversations.Delivery.StartConversationCommand",
-        "Orchaven.Guidance.RewardsFeedback.Delivery.AddPendingRewardFeedbackCommand",
-        "Orchaven.Guidance.RewardsFeedback.Delivery.ClearRewardsCommand",
-        "Orchaven.Guidance.RewardsFeedback.Delivery.LoadRewardsFeedbackOnShelterCoordinationCommand",
-        "Orchaven.Guidance.RewardsFeedback.Delivery.ShowRewardFeedbackCommand",
         "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
         "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
         "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
@@ -62,7 +52,6 @@ public partial class ArchitectureTests
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Pets.Delivery.LoadPetPlaceCommand",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PlacePetCommand",
         "Orchaven.Pets.Delivery.PopulateShelterPetsCommand",
@@ -70,7 +59,6 @@ public partial class ArchitectureTests
         "Orchaven.Pets.Delivery.PurchasePetFromPackCommand",
         "Orchaven.Pets.Delivery.RescuePetCommand",
         "Orchaven.Pets.Delivery.ResetPurchasedPetCommand",
-        "Orchaven.Pets.Delivery.SetPetNameCommand",
         "Orchaven.Pets.Delivery.SetPurchasablePetNameCommand",
         "Orchaven.Pets.Delivery.SwapPetsCommand",
         "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
@@ -84,7 +72,6 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
-        "Orchaven.Services.Settings.Delivery.LoadSettingsCommand",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
         "Orchaven.Shelter.Camera.Delivery.ConcurrentPanAndZoomCommand",
         "Orchaven.Shelter.Camera.Delivery.LookAtCommand",
@@ -104,7 +91,7 @@ public partial class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 80;
+    private const int ToleratedShapesOfTheirOwnCount = 67;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Identifiers;
@@ -52,9 +53,7 @@ public static class ResetRescuedPetCommand
 public static class SetPetNameCommand
 {
     public static IObservable<Unit> Execute(PetsDataSource petsDataSource, string petId, string? name) =>
-        Observable.Defer(() => DependencyManager.Resolve<SavePetName>().Execute(petId, name, petsDataSource.Get()))
-            .Do(petsDataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<SavePetName, PetCollection>(petsDataSource, (action, state) => action.Execute(petId, name, state), Command.ReportedElsewhere);
 }
 
 /// <summary>Names the pet on the inventory's preview; one unit and nothing else without a preview or a pet on it.</summary>

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Pets.Domain;
@@ -14,9 +15,7 @@ namespace Orchaven.Pets.Delivery;
 public static class LoadPetPlaceCommand
 {
     public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource, PetsDataSource petsDataSource, Func<IReadOnlyList<string>> petsLocations) =>
-        Observable.Defer(() => DependencyManager.Resolve<LoadPetPlace>().Execute(petsLocations(), petsDataSource.Get()))
-            .Do(petPlacesDataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<LoadPetPlace, PetPlaceCollection>(petPlacesDataSource, (action, _) => action.Execute(petsLocations(), petsDataSource.Get()), Command.ReportedElsewhere);
 }
 
 /// <summary>
