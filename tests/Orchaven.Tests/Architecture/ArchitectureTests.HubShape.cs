@@ -73,10 +73,6 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
-        "Orchaven.Shelter.Camera.Delivery.ConcurrentPanAndZoomCommand",
-        "Orchaven.Shelter.Camera.Delivery.LookAtCommand",
-        "Orchaven.Shelter.Camera.Delivery.SetCameraPositionCommand",
-        "Orchaven.Shelter.Camera.Delivery.ZoomAtCommand",
         "Orchaven.Shelter.Customization.Delivery.LoadCommand",
         "Orchaven.Shelter.Customization.Delivery.MigrateFromFixRoomCommand",
         "Orchaven.Shelter.Player.Delivery.LoadPlayerCustomizationCommand",
@@ -91,7 +87,7 @@ public partial class ArchitectureTests
         "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 67;
+    private const int ToleratedShapesOfTheirOwnCount = 63;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
