@@ -29,7 +29,6 @@ public partial class ArchitectureTests
         "Orchaven.App.Cheats.AdvanceToTaskCommand",
         "Orchaven.App.Cheats.SetCurrentDateCommand",
         "Orchaven.CloudsTransition.Delivery.HideCloudsCommand",
-        "Orchaven.CloudsTransition.Delivery.ShowCloudsCommand",
         "Orchaven.Framework.Session.Delivery.SessionCommands",
         "Orchaven.Framework.Session.Delivery.UpdateLevelsPlayedPerSessionCommand",
         "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
@@ -73,21 +72,12 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
-        "Orchaven.Shelter.Customization.Delivery.LoadCommand",
-        "Orchaven.Shelter.Customization.Delivery.MigrateFromFixRoomCommand",
-        "Orchaven.Shelter.Player.Delivery.LoadPlayerCustomizationCommand",
-        "Orchaven.Shelter.Player.Delivery.SetPlayerNameCommand",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Shelter.TapAndHoldDecoCommands",
-        "Orchaven.Shelter.Tooltip.SendTooltipMetricCommand",
-        "Orchaven.Shelter.Tooltip.ShowTooltipCommand",
         "Orchaven.Shelter.World.Delivery.WorldCommands",
-        "Orchaven.Shop.Progressive.FetchUserProgressCommand",
-        "Orchaven.Trivia.Core.Delivery.ConsumeLifeAsEnergyCommand",
-        "Orchaven.Trivia.Questions.Delivery.ClearXLevelQuestionsInCacheCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 63;
+    private const int ToleratedShapesOfTheirOwnCount = 53;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

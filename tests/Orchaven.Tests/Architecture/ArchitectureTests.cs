@@ -122,7 +122,6 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
-        "Orchaven.Shop.Progressive.ProgressiveIAPCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
     ];
 
@@ -132,7 +131,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 25;
+    private const int ToleratedLookUpsCount = 24;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
