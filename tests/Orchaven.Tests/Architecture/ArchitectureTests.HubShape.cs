@@ -53,13 +53,10 @@ public partial class ArchitectureTests
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PlacePetCommand",
-        "Orchaven.Pets.Delivery.PopulateShelterPetsCommand",
         "Orchaven.Pets.Delivery.PurchasePetCommand",
         "Orchaven.Pets.Delivery.PurchasePetFromPackCommand",
         "Orchaven.Pets.Delivery.RescuePetCommand",
         "Orchaven.Pets.Delivery.ResetPurchasedPetCommand",
-        "Orchaven.Pets.Delivery.SetPurchasablePetNameCommand",
-        "Orchaven.Pets.Delivery.SwapPetsCommand",
         "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
@@ -77,7 +74,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 53;
+    private const int ToleratedShapesOfTheirOwnCount = 50;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
