@@ -60,7 +60,6 @@ public partial class ArchitectureTests
         "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
-        "Orchaven.Rescue.Missions.Delivery.RescueMissionCommandSteps",
         "Orchaven.Rescue.PetToRescue.Delivery.ReRollPetsToRescueCommand",
         "Orchaven.Rescue.PetToRescue.Delivery.SubmitSelectedCardCommand",
         "Orchaven.Resources.Delivery.UserResourcesCommands",
@@ -74,7 +73,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 50;
+    private const int ToleratedShapesOfTheirOwnCount = 49;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
