@@ -30,7 +30,6 @@ public partial class ArchitectureTests
         "Orchaven.App.Cheats.SetCurrentDateCommand",
         "Orchaven.CloudsTransition.Delivery.HideCloudsCommand",
         "Orchaven.Framework.Session.Delivery.SessionCommands",
-        "Orchaven.Framework.Session.Delivery.UpdateLevelsPlayedPerSessionCommand",
         "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
         "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
         "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
@@ -73,7 +72,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 49;
+    private const int ToleratedShapesOfTheirOwnCount = 48;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
