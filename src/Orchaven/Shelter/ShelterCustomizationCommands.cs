@@ -7,6 +7,8 @@ using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Shelter.Camera.Delivery;
 using Orchaven.Shelter.Customization.Delivery;
 using Orchaven.Shelter.Customization.Domain;
@@ -63,56 +65,51 @@ public class ShelterCustomizationCommands : DataAsset, ITaskCustomization, ITask
 
     /// <summary>Loads the decoration, carrying the legacy device save over first while that has not been done.</summary>
     public virtual IObservable<Unit> InitializeShelterCustomization() =>
-        Observable.Defer(() => DependencyManager.Resolve<InitializeShelterCustomizationCommand>().Execute(Decoration));
+        Command.Call<InitializeShelterCustomizationCommand, Unit>(command => command.Execute(Decoration), Command.ReportedElsewhere);
 
     /// <summary>Repairs the decoration against the task tree's inconsistent tasks; a failure is reported, not critical.</summary>
-    public virtual IObservable<Unit> ApplyInconsistentTasksEffects() => Observable.Defer(() =>
-    {
-        var tree = Tree.Get();
-        return DependencyManager.Resolve<BasicCommand>().Execute(
-            state => DependencyManager.Resolve<ApplyInconsistentTasksEffects>().Execute(state, tree),
-            Decoration, ApplyInconsistentTasksEffectsErrorId, errorIsCritical: false);
-    });
+    public virtual IObservable<Unit> ApplyInconsistentTasksEffects() =>
+        Command.Run<ApplyInconsistentTasksEffects, ShelterCustomizationState>(Decoration, (apply, state) => apply.Execute(state, Tree.Get()),
+            error => new BaseError(ApplyInconsistentTasksEffectsErrorId, false, error));
 
     /// <summary>Repairs the piece with its first owned style and makes it the edited one.</summary>
     public IObservable<Unit> ApplyDefaultStyleAndLetUserChoose(string pieceId) =>
-        Observable.Defer(() => DependencyManager.Resolve<UnlockShelterPieceEditionCommand>().Execute(Decoration, [pieceId]));
+        Command.Call<UnlockShelterPieceEditionCommand, Unit>(command => command.Execute(Decoration, [pieceId]), Command.ReportedElsewhere);
 
     /// <summary>Puts the style on the edited piece in memory; the stored style stays until it is confirmed or bought.</summary>
     public IObservable<Unit> TryStyleForCurrentPiece(string styleId) =>
-        Observable.Defer(() => DependencyManager.Resolve<TryStyleForCurrentPieceCommand>().Execute(Decoration, styleId));
+        Command.Call<TryStyleForCurrentPieceCommand, Unit>(command => command.Execute(Decoration, styleId), Command.ReportedElsewhere);
 
     /// <summary>Buys the style the edited piece wears; after a purchase the carrier's command sequence runs.</summary>
-    public IObservable<Unit> BuyCurrentStyle(GameObject? onSuccess) => Observable.Defer(() =>
-        DependencyManager.Resolve<BuyCurrentStyleCommand>().Execute(
+    public IObservable<Unit> BuyCurrentStyle(GameObject? onSuccess) => Command.Call<BuyCurrentStyleCommand, Unit>(command =>
+        command.Execute(
             Decoration, Required(playerResourcesDataSource, nameof(playerResourcesDataSource)),
-            () => onSuccess?.GetComponent<CommandSequence>()?.Execute()));
+            () => onSuccess?.GetComponent<CommandSequence>()?.Execute()), Command.ReportedElsewhere);
 
     public IObservable<Unit> ConfirmStyleOnPreview() =>
-        Observable.Defer(() => DependencyManager.Resolve<ConfirmStyleOnPreviewCommand>().Execute(Decoration));
+        Command.Call<ConfirmStyleOnPreviewCommand, Unit>(command => command.Execute(Decoration), Command.ReportedElsewhere);
 
-    public IObservable<Unit> MoveCameraToEditingPiece() => Observable.Defer(() =>
-        DependencyManager.Resolve<MoveCameraToEditingPieceCommand>().Execute(Decoration, Required(cameraCommands, nameof(cameraCommands))));
+    public IObservable<Unit> MoveCameraToEditingPiece() => Command.Call<MoveCameraToEditingPieceCommand, Unit>(command =>
+        command.Execute(Decoration, Required(cameraCommands, nameof(cameraCommands))), Command.ReportedElsewhere);
 
     public IObservable<Unit> MarkPlaceAnimationAsShownForEditingPiece() =>
-        Observable.Defer(() => DependencyManager.Resolve<MarkPlaceAnimationAsShownForEditingPieceCommand>().Execute(Decoration));
+        Command.Call<MarkPlaceAnimationAsShownForEditingPieceCommand, Unit>(command => command.Execute(Decoration), Command.ReportedElsewhere);
 
-    public virtual IObservable<Unit> SelectPieceAndNavigateToCustomizationViewFromTapAndHold(string pieceId) => Observable.Defer(() =>
-        DependencyManager.Resolve<SelectPieceAndNavigateFromTapAndHoldCommand>().Execute(Decoration, Required(shelterCommands, nameof(shelterCommands)), pieceId));
+    public virtual IObservable<Unit> SelectPieceAndNavigateToCustomizationViewFromTapAndHold(string pieceId) => Command.Call<SelectPieceAndNavigateFromTapAndHoldCommand, Unit>(command =>
+        command.Execute(Decoration, Required(shelterCommands, nameof(shelterCommands)), pieceId), Command.ReportedElsewhere);
 
     public IObservable<Unit> SetEditingPiece(string pieceId) =>
-        Observable.Defer(() => DependencyManager.Resolve<SelectPieceToEditCommand>().Execute(Decoration, pieceId));
+        Command.Call<SelectPieceToEditCommand, Unit>(command => command.Execute(Decoration, pieceId), Command.ReportedElsewhere);
 
     public IObservable<Unit> UnfixPieces(string[] pieceIds) =>
-        Observable.Defer(() => DependencyManager.Resolve<UnfixBuildablePieceCommand>().Execute(Decoration, pieceIds));
+        Command.Call<UnfixBuildablePieceCommand, Unit>(command => command.Execute(Decoration, pieceIds), Command.ReportedElsewhere);
 
     /// <summary>Presents the oldest newly owned style in the customization view; started at once, its failure is only reported.</summary>
     public void PresentStyle() =>
-        DependencyManager.Resolve<PresentStyleCommand>().Execute(Decoration).Subscribe(_ => { }, _ => { });
+        Command.Call<PresentStyleCommand, Unit>(command => command.Execute(Decoration), Command.ReportedElsewhere).Reported().Subscribe();
 
-    public IObservable<Unit> CheatFixAll() => Observable.Defer(() =>
-        DependencyManager.Resolve<BasicCommand>().Execute(
-            state => DependencyManager.Resolve<CheatFixAll>().Execute(state), Decoration, CheatFixAllErrorId, errorIsCritical: false));
+    public IObservable<Unit> CheatFixAll() =>
+        Command.Run<CheatFixAll, ShelterCustomizationState>(Decoration, (fix, state) => fix.Execute(state), error => new BaseError(CheatFixAllErrorId, false, error));
 
     private static T Required<T>(T? value, string name) where T : class =>
         value ?? throw new InvalidOperationException($"The {nameof(ShelterCustomizationCommands)} asset has no {name}.");

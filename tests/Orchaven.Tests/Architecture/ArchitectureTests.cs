@@ -8,7 +8,7 @@ namespace Orchaven.Tests.Architecture;
 /// The layering rules of the game and the engine, checked on the compiled assemblies; each rule also runs on a small
 /// fixture of bad types, so a rule that could no longer fail is caught too.
 /// </summary>
-public class ArchitectureTests
+public partial class ArchitectureTests
 {
     private const string EngineWindow = "Orchaven.Engine.Window";
     private const string FixtureRoot = "Orchaven.Tests.Architecture.Fixture";
@@ -125,7 +125,6 @@ public class ArchitectureTests
     private static readonly string[] ToleratedLookUps =
     [
         "Orchaven.Analytics.Metrics.IAP.MetricCommands",
-        "Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands",
         "Orchaven.App.GameApplicationCommands",
         "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
         "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
@@ -133,10 +132,8 @@ public class ArchitectureTests
         "Orchaven.Levels.Normal.NormalTriviaCommands",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Pets.Delivery.PetCareCommands",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PetPlaceCommands",
-        "Orchaven.Rescue.PetToRescue.Delivery.PetToRescueCommands",
         "Orchaven.Resources.Delivery.UserResourcesCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
         "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
@@ -148,57 +145,18 @@ public class ArchitectureTests
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
         "Orchaven.Rewards.SeasonPass.Domain.StartNewSeasonTrigger",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
-        "Orchaven.Shelter.Camera.Delivery.CameraCommands",
-        "Orchaven.Shelter.ShelterCustomizationCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
-        "Orchaven.Shop.Progressive.ProgressiveIAPCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
         "Orchaven.Tasks.Domain.ShowResetedDayPopupTrigger",
-        "Orchaven.Trivia.Questions.Delivery.QuestionCommands",
     ];
 
-    // Domain types and methods that still drop a failure with an empty error handler. One leaves the list when its
-    // failure is reported or returned, and the test below keeps the list from holding one that is gone; its length is
-    // pinned and only goes down.
-    private static readonly string[] ToleratedEmptyErrorHandlers =
-    [
-        "Orchaven.Guidance.TriggeredEvents.Domain.CheckTrigger.Execute",
-        "Orchaven.Levels.Domain.AdvanceLevel.Execute",
-        "Orchaven.Levels.Domain.SetLevel.Execute",
-        "Orchaven.Levels.Grinding.Domain.ReRollThemes.Execute",
-        "Orchaven.Levels.Grinding.Domain.SelectChallengeTheme.Execute",
-        "Orchaven.Pets.Domain.LoadPetPlace.Execute",
-        "Orchaven.Pets.Domain.RescueFailedPets.Execute",
-        "Orchaven.Pets.Domain.SavePetName.Execute",
-        "Orchaven.Pets.Domain.SetRescuedPet.Execute",
-        "Orchaven.Rescue.PetToRescue.Domain.Started.Fire",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Domain.ClaimPrize.Execute",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Domain.Start.Execute",
-        "Orchaven.Rewards.DailyBonus.Domain.StartDailyBonus.Execute",
-        "Orchaven.Rewards.PickAPrize.Domain.Actions.SavedAtOnce.Save",
-        "Orchaven.Rewards.Scratchcard.Domain.ClaimScratch.Execute",
-        "Orchaven.Rewards.Scratchcard.Domain.FinishEvent.Execute",
-        "Orchaven.Rewards.Scratchcard.Domain.Saving.SaveWithoutWaiting",
-        "Orchaven.Rewards.SeasonPass.Domain.Claim.Execute",
-        "Orchaven.Rewards.SeasonPass.Domain.SaveWithoutWaiting.Start",
-        "Orchaven.Shelter.Customization.Domain.BuyCurrentStyle.Execute",
-        "Orchaven.Shelter.Customization.Domain.CustomizationSaves.SaveAndForget",
-        "Orchaven.Shelter.Customization.Domain.MigrateFromFixRoom.Execute",
-        "Orchaven.Shop.Purchases.Domain.Services.ProductRegistrationService..ctor",
-        "Orchaven.Tasks.Domain.GiveEndOfDayPrize.Execute",
-        "Orchaven.Tasks.Domain.TreeSaves.SavedAndDelivered",
-        "Orchaven.Trivia.Classic.Domain.UseBombPowerUp.Execute",
-        "Orchaven.Trivia.Classic.Domain.UsePaidSecondChance.Execute",
-        "Orchaven.Trivia.Classic.Domain.UseRightAnswer.Execute",
-        "Orchaven.Trivia.Questions.Domain.AnswerQuestion.Execute",
-        "Orchaven.Trivia.Rush.Domain.UseBombPowerUp.Execute",
-        "Orchaven.Trivia.Rush.Domain.UseRightAnswer.Execute",
-        "Orchaven.Trivia.Rush.Domain.UseRushPaidSecondChance.Execute",
-    ];
+    // Domain types and methods that still drop a failure with an empty error handler: none. One that must come back
+    // in would be listed here, with the pin below; the list only shrinks.
+    private static readonly string[] ToleratedEmptyErrorHandlers = [];
 
-    private const int ToleratedEmptyErrorHandlersCount = 32;
+    private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 31;
+    private const int ToleratedLookUpsCount = 24;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 

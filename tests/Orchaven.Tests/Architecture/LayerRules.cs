@@ -182,10 +182,7 @@ public static class LayerRules
         ArchUnitNET.Domain.Architecture architecture, Scope scope, string dataAsset,
         IReadOnlyCollection<(string Type, string Member)> lookups, IReadOnlyCollection<string> tolerated)
     {
-        var hubs = architecture.Types.Where(scope.Holds).OfType<Class>()
-            .Where(type => type.Name.EndsWith("Commands", StringComparison.Ordinal) && type.InheritedClasses.Any(inherited => inherited.FullName == dataAsset))
-            .Select(type => type.FullName)
-            .ToHashSet(StringComparer.Ordinal);
+        var hubs = Hubs(architecture, scope, dataAsset);
         return [.. architecture.Types.Where(scope.Holds)
             .Where(type => (hubs.Contains(Owner(type)) || HasSegment(type.Namespace.FullName, "Domain")) && !tolerated.Contains(Owner(type)))
             .SelectMany(type => type.Dependencies.OfType<MethodCallDependency>())
@@ -194,6 +191,38 @@ public static class LayerRules
             .Distinct()
             .Order(StringComparer.Ordinal)];
     }
+
+    /// <summary>
+    /// Calls from the scope's hubs (as in <see cref="LookUpsOfTheirOwn"/>) and commands (types whose name ends in
+    /// "Command", "Commands" or "CommandSteps"), lambdas included, to one of the <paramref name="shapeMembers"/>: the
+    /// writes into a data source and the reports of a failure that the one hub shape makes. A hub or a command names
+    /// its action and its error and leaves both to the shape; one that writes or reports itself runs a shape of its
+    /// own. The types under <paramref name="shapes"/> (the shapes themselves, namespaces or types) and those named in
+    /// <paramref name="tolerated"/> are left out. One line per calling type and member.
+    /// </summary>
+    public static IReadOnlyList<string> ShapesOfTheirOwn(
+        ArchUnitNET.Domain.Architecture architecture, Scope scope, string dataAsset,
+        IReadOnlyCollection<(string Type, string Member)> shapeMembers, IReadOnlyCollection<string> shapes, IReadOnlyCollection<string> tolerated)
+    {
+        var hubs = Hubs(architecture, scope, dataAsset);
+        bool IsCommand(string type) =>
+            hubs.Contains(type) || CommandSuffixes.Any(suffix => type.Split('.')[^1].EndsWith(suffix, StringComparison.Ordinal));
+        return [.. architecture.Types.Where(scope.Holds)
+            .Where(type => IsCommand(Owner(type)) && !tolerated.Contains(Owner(type)) && !shapes.Any(shape => Owner(type) == shape || IsUnder(type.Namespace.FullName, shape)))
+            .SelectMany(type => type.Dependencies.OfType<MethodCallDependency>())
+            .Where(call => shapeMembers.Any(member => call.Target.FullName.Split('`')[0] == member.Type && call.TargetMember.Name.Split('(')[0].Split('<')[0] == member.Member))
+            .Select(call => $"{Owner(call.Origin)} calls {call.Target.FullName.Split('`')[0]}.{call.TargetMember.Name.Split('(')[0].Split('<')[0]}")
+            .Distinct()
+            .Order(StringComparer.Ordinal)];
+    }
+
+    private static readonly string[] CommandSuffixes = ["Command", "Commands", "CommandSteps"];
+
+    private static HashSet<string> Hubs(ArchUnitNET.Domain.Architecture architecture, Scope scope, string dataAsset) =>
+        architecture.Types.Where(scope.Holds).OfType<Class>()
+            .Where(type => type.Name.EndsWith("Commands", StringComparison.Ordinal) && type.InheritedClasses.Any(inherited => inherited.FullName == dataAsset))
+            .Select(type => type.FullName)
+            .ToHashSet(StringComparer.Ordinal);
 
     private static bool Reaches(Dictionary<string, List<string>> graph, string start, string goal)
     {

@@ -137,6 +137,20 @@ public sealed class SpeedUpAndDayResetTests
     }
 
     [Fact]
+    public void A_day_prize_whose_deposit_fails_stays_pending_and_the_failure_reaches_the_caller()
+    {
+        var tree = Tree(Task("a", 1, COMPLETED)).With(pendingDayPrize: Maybe.From(new Prize(Currency.Gem, 7)));
+
+        var delivered = new List<UserTaskTree>();
+        Exception? failure = null;
+        new GiveEndOfDayPrize(new FailingDeposit(), _repository).Execute(tree, Gems(0)).Subscribe(delivered.Add, error => failure = error);
+
+        Assert.Empty(delivered);
+        Assert.IsType<HttpRequestException>(failure);
+        Assert.Empty(_repository.SavedWithPayment);
+    }
+
+    [Fact]
     public void Without_a_pending_prize_nothing_is_deposited_and_the_tree_is_saved()
     {
         var tree = Tree(Task("a", 1, AVAILABLE));
@@ -204,5 +218,11 @@ public sealed class SpeedUpAndDayResetTests
 
         Assert.False(_dayReset.Flag);
         Assert.True(_events.SentOf<NavigationEvent>().Single().Is(NavigationEvent.Destination.ResetDayPopUp));
+    }
+
+    private sealed class FailingDeposit : DepositPlayerResourcesShared
+    {
+        public IObservable<PlayerResources> Execute(PlayerResources wallet, Prize prize, TransactionOrigin origin) =>
+            Observable.Throw<PlayerResources>(new HttpRequestException("down"));
     }
 }

@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using Orchaven.CloudsTransition.Domain;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 using Orchaven.Shelter;
 
@@ -18,9 +19,7 @@ public class ShowCloudsCommand(ShowClouds showClouds, ErrorEvents errorEvents, I
     private readonly IScheduler _scheduler = scheduler ?? EngineSchedulers.MainThread;
 
     public virtual IObservable<Unit> Execute(CloudsTransitionDataSource cloudsTransitionDataSource, CameraTimingConfiguration cameraTimingConfiguration) =>
-        Observable.Defer(() => showClouds.Execute(cloudsTransitionDataSource.Get()))
-            .Do(cloudsTransitionDataSource.Set)
-            .Select(_ => Unit.Default)
+        Command.Run(cloudsTransitionDataSource, showClouds.Execute, error => new ShowCloudsCommandError(error), errorEvents)
             .Delay(TimeSpan.FromSeconds(cameraTimingConfiguration.EnterRMCloudsDelaySeconds), _scheduler)
-            .ReportOnError(errorEvents.OnError, error => new ShowCloudsCommandError(error));
+            .Reported();
 }

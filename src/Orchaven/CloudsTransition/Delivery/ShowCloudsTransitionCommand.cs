@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.CloudsTransition.Domain;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter;
@@ -14,8 +15,5 @@ public static class ShowCloudsTransitionCommand
         CloudsTransitionDataSource dataSource,
         CameraTimingConfiguration cameraTimingConfiguration,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<ShowCloudsTransition>()
-                .Execute(dataSource.Get(), cameraTimingConfiguration, remoteConfigurationsDataSource.Get()))
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<ShowCloudsTransition, CurrentCloudsTransition>(dataSource, (action, state) => action.Execute(state, cameraTimingConfiguration, remoteConfigurationsDataSource.Get()), Command.ReportedElsewhere);
 }

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Pets.Domain;
@@ -25,7 +26,7 @@ public sealed class AdvanceLevel(LevelsRepository levelsRepository, IEventSender
     public IObservable<LevelsCollection> Execute(LevelsCollection collection) => Observable.Defer(() =>
     {
         var advanced = collection.AdvanceLevel();
-        levelsRepository.QueueCurrent(advanced.CurrentLevel).Subscribe(_ => { }, _ => { });
+        levelsRepository.QueueCurrent(advanced.CurrentLevel).StartUnwaited("Levels");
         eventSender.Send(new TrackCurrentLevel(advanced.CurrentLevel));
         if (CompletionTarget(advanced.CurrentLevel) is { } target) eventSender.Send(new GameplayEvent(target));
         return Observable.Return(advanced);
@@ -45,7 +46,7 @@ public sealed class SetLevel(LevelsRepository levelsRepository)
 {
     public IObservable<LevelsCollection> Execute(LevelsCollection collection, int level) => Observable.Defer(() =>
     {
-        levelsRepository.QueueCurrent(level).Subscribe(_ => { }, _ => { });
+        levelsRepository.QueueCurrent(level).StartUnwaited("Levels");
         return Observable.Return(collection.SetCurrentLevel(level));
     });
 }

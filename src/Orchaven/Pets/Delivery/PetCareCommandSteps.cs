@@ -68,10 +68,7 @@ public sealed class ListenToPetCareNeedsCommand(
 public sealed class LoadPetCareCommand(LoadPetCare loadPetCare, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(PetCareDataSource petCareDataSource, TimeSpan needInterval) =>
-        Observable.Defer(() => loadPetCare.Execute(needInterval))
-            .Do(petCareDataSource.Set)
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new LoadPetCareCommandError(error))
-            .Select(_ => Unit.Default);
+        Command.Run(petCareDataSource, _ => loadPetCare.Execute(needInterval), error => new LoadPetCareCommandError(error), errorEvents);
 }
 
 /// <summary>One need check on the current care and pets; a failure is reported and swallowed, so the timer goes on.</summary>
@@ -94,10 +91,8 @@ public sealed class CheckForPetNeedsCommand(SetAllCareNeeds setAllCareNeeds, Err
     }
 
     public IObservable<Unit> Execute(PetCareDataSource petCareDataSource, PetsDataSource petsDataSource) =>
-        Observable.Defer(() => setAllCareNeeds.Execute(petCareDataSource.Get(), petsDataSource.Get()))
-            .Do(petCareDataSource.Set)
-            .ReportOnError(errorEvents.OnError, error => new BaseError(ErrorDescription, true, error))
-            .Select(_ => Unit.Default);
+        Command.Run(petCareDataSource, care => setAllCareNeeds.Execute(care, petsDataSource.Get()), error => new BaseError(ErrorDescription, true, error), errorEvents)
+            .Reported();
 }
 
 /// <summary>
@@ -114,16 +109,14 @@ public static class UsePetCareBubbleCommand
             var collection = petCareDataSource.Get();
             if (!collection.GetPetCareStateById(petId).TryGetValue(out var state)) return Observable.Return(Unit.Default);
             if (state.HasPendingReward)
-                return Store(DependencyManager.Resolve<ClaimPetCareReward>().Execute(collection, playerResourcesDataSource.Get(), petId),
-                    petCareDataSource, error => new ClaimPetCareRewardCommandError(error));
+                return Command.Run<ClaimPetCareReward, PetCareCollection>(petCareDataSource, (claim, care) => claim.Execute(care, playerResourcesDataSource.Get(), petId),
+                    error => new ClaimPetCareRewardCommandError(error));
             var chance = remoteConfigurationsViewModel.PetCareChanceToWinPrize.Value;
             var amount = remoteConfigurationsViewModel.PetCarePrizeGemsAmount.Value;
-            return Store(DependencyManager.Resolve<ApplyCareToPet>().Execute(petId, collection, new Prize(Currency.Gem, amount), chance),
-                petCareDataSource, error => new ApplyCareToPetCommandError(error));
+            return Command.Run<ApplyCareToPet, PetCareCollection>(petCareDataSource, (apply, care) => apply.Execute(petId, care, new Prize(Currency.Gem, amount), chance),
+                error => new ApplyCareToPetCommandError(error));
         });
 
-    internal static IObservable<Unit> Store(IObservable<PetCareCollection> action, PetCareDataSource petCareDataSource, Func<Exception, BaseError> error) =>
-        action.Do(petCareDataSource.Set).ReportOnErrorAndThrow(ErrorEvents.GetSubject(), error).Select(_ => Unit.Default);
 }
 
 /// <summary>A need forced on one pet (its pending prize dropped); a failure is "apply_pet_care_need_error".</summary>
@@ -132,8 +125,7 @@ public static class ApplyCareNeedToPetCommand
     public const string ErrorDescription = "apply_pet_care_need_error";
 
     public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource, string petId, CareKind careNeed) =>
-        Observable.Defer(() => DependencyManager.Resolve<BasicCommand>().Execute(
-            collection => DependencyManager.Resolve<ApplyCareNeedToPet>().Execute(collection, petId, careNeed), petCareDataSource, ErrorDescription, false));
+        Command.Run<ApplyCareNeedToPet, PetCareCollection>(petCareDataSource, (apply, care) => apply.Execute(care, petId, careNeed), error => new BaseError(ErrorDescription, false, error));
 }
 
 /// <summary>A need forced on the pets seated in the places; a failure reaches the caller unreported.</summary>
@@ -141,19 +133,16 @@ public static class ApplyCareNeedToPetPlacesCommand
 {
     public static IObservable<Unit> Execute(
         CareKind newNeed, IEnumerable<string> petPlaceIds, PetCareDataSource petCareDataSource, PetPlacesDataSource petPlacesDataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<ApplyCareNeedOnPetPlaces>()
-                .Execute(petCareDataSource.Get(), newNeed, petPlaceIds, petPlacesDataSource.Get()))
-            .Do(petCareDataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<ApplyCareNeedOnPetPlaces, PetCareCollection>(petCareDataSource, (apply, care) => apply.Execute(care, newNeed, petPlaceIds, petPlacesDataSource.Get()),
+            Command.ReportedElsewhere);
 }
 
 /// <summary>"Jack" washed: cared for with no chance of a prize.</summary>
 public static class BathJackCommand
 {
     public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource) =>
-        Observable.Defer(() => UsePetCareBubbleCommand.Store(
-            DependencyManager.Resolve<ApplyCareToPet>().Execute(PetIds.Jack, petCareDataSource.Get(), new Prize(Currency.Gem, 0), 0),
-            petCareDataSource, error => new BathJackCommandError(error)));
+        Command.Run<ApplyCareToPet, PetCareCollection>(petCareDataSource, (apply, care) => apply.Execute(PetIds.Jack, care, new Prize(Currency.Gem, 0), 0),
+            error => new BathJackCommandError(error));
 }
 
 /// <summary>"Jack" cared for when its bath task is done; a failure is "bath_jack_on_completed_task_command".</summary>
@@ -162,7 +151,6 @@ public static class BathJackOnCompletedTaskCommand
     public const string ErrorDescription = "bath_jack_on_completed_task_command";
 
     public static IObservable<Unit> Execute(PetCareDataSource petCareDataSource, IPetCareTasks tasks) =>
-        Observable.Defer(() => DependencyManager.Resolve<BasicCommand>().Execute(
-            collection => DependencyManager.Resolve<BathJackOnCompletedTask>().Execute(collection, tasks.IsTaskDone(BathJackOnCompletedTask.BathJackTaskId)),
-            petCareDataSource, ErrorDescription, false));
+        Command.Run<BathJackOnCompletedTask, PetCareCollection>(petCareDataSource,
+            (bath, care) => bath.Execute(care, tasks.IsTaskDone(BathJackOnCompletedTask.BathJackTaskId)), error => new BaseError(ErrorDescription, false, error));
 }

@@ -6,6 +6,7 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.Commands;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
 
@@ -50,8 +51,7 @@ public sealed class PetCareCommands : DataAsset
 
     /// <summary>Loads the kept care and starts the need timer; once per start-up.</summary>
     public IObservable<Unit> StartListening(RemoteConfiguration remoteConfiguration) =>
-        Observable.Defer(() => DependencyManager.Resolve<ListenToPetCareNeedsCommand>()
-            .Execute(remoteConfiguration, Required(petCareDataSource), Required(petsDataSource)));
+        Command.Call<ListenToPetCareNeedsCommand, Unit>(command => command.Execute(remoteConfiguration, Required(petCareDataSource), Required(petsDataSource)), Command.ReportedElsewhere);
 
     /// <summary>"Jack" cared for when its bath task is done; runs on the loaded care, so the other pets keep theirs.</summary>
     public IObservable<Unit> BathJackOnCompletedTask() =>

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Identifiers;
@@ -15,46 +16,35 @@ namespace Orchaven.Pets.Delivery;
 public static class PopulateShelterPetsCommand
 {
     public static IObservable<Unit> ExecuteAsync(PetsDataSource petsDataSource) =>
-        Store(Observable.Defer(() => DependencyManager.Resolve<GetInventory>().Execute()), petsDataSource, error => new PopulateShelterPetsCommandError(error));
-
-    internal static IObservable<Unit> Store(IObservable<PetCollection> action, PetsDataSource petsDataSource, Func<Exception, BaseError> error) =>
-        action.Do(petsDataSource.Set).ReportOnErrorAndThrow(error).Select(_ => Unit.Default);
+        Command.Run<GetInventory, PetCollection>(petsDataSource, (action, _) => action.Execute(), error => new PopulateShelterPetsCommandError(error));
 }
 
 /// <summary>The rescues the server never confirmed, sent again and shown rescued.</summary>
 public static class RescueFailedPetsCommand
 {
     public static IObservable<Unit> Execute(PetsDataSource petsDataSource) =>
-        PopulateShelterPetsCommand.Store(
-            Observable.Defer(() => DependencyManager.Resolve<RescueFailedPets>().Execute(petsDataSource.Get())),
-            petsDataSource, error => new RescueFailedPetsCommandError(error));
+        Command.Run<RescueFailedPets, PetCollection>(petsDataSource, (action, state) => action.Execute(state), error => new RescueFailedPetsCommandError(error));
 }
 
 /// <summary>Marks the pet another feature awarded as the one being presented.</summary>
 public static class SetRescuedPetCommand
 {
     public static IObservable<Unit> Execute(PetsDataSource petsDataSource, PetId petId) =>
-        PopulateShelterPetsCommand.Store(
-            Observable.Defer(() => DependencyManager.Resolve<SetRescuedPet>().Execute(petsDataSource.Get(), petId)),
-            petsDataSource, error => new SetRescueCommandError(error));
+        Command.Run<SetRescuedPet, PetCollection>(petsDataSource, (action, state) => action.Execute(state, petId), error => new SetRescueCommandError(error));
 }
 
 /// <summary>Clears the mark of the pet being presented.</summary>
 public static class ResetRescuedPetCommand
 {
     public static IObservable<Unit> Execute(PetsDataSource petsDataSource) =>
-        PopulateShelterPetsCommand.Store(
-            Observable.Defer(() => DependencyManager.Resolve<ResetRescuedPet>().Execute(petsDataSource.Get())),
-            petsDataSource, error => new ResetRescueCommandError(error));
+        Command.Run<ResetRescuedPet, PetCollection>(petsDataSource, (action, state) => action.Execute(state), error => new ResetRescueCommandError(error));
 }
 
 /// <summary>Names a pet; the named collection is written at once, whatever becomes of the server's write.</summary>
 public static class SetPetNameCommand
 {
     public static IObservable<Unit> Execute(PetsDataSource petsDataSource, string petId, string? name) =>
-        Observable.Defer(() => DependencyManager.Resolve<SavePetName>().Execute(petId, name, petsDataSource.Get()))
-            .Do(petsDataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<SavePetName, PetCollection>(petsDataSource, (action, state) => action.Execute(petId, name, state), Command.ReportedElsewhere);
 }
 
 /// <summary>Names the pet on the inventory's preview; one unit and nothing else without a preview or a pet on it.</summary>

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Pets.Domain;
@@ -14,9 +15,7 @@ namespace Orchaven.Pets.Delivery;
 public static class LoadPetPlaceCommand
 {
     public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource, PetsDataSource petsDataSource, Func<IReadOnlyList<string>> petsLocations) =>
-        Observable.Defer(() => DependencyManager.Resolve<LoadPetPlace>().Execute(petsLocations(), petsDataSource.Get()))
-            .Do(petPlacesDataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<LoadPetPlace, PetPlaceCollection>(petPlacesDataSource, (action, _) => action.Execute(petsLocations(), petsDataSource.Get()), Command.ReportedElsewhere);
 }
 
 /// <summary>
@@ -47,35 +46,25 @@ public static class PlacePetCommand
 public static class SwapPetsCommand
 {
     public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource) =>
-        Store(Observable.Defer(() => DependencyManager.Resolve<SwapPets>().Execute(petPlacesDataSource.Get())), petPlacesDataSource,
-            error => new SwapPetsCommandError(error));
-
-    internal static IObservable<Unit> Store(IObservable<PetPlaceCollection> action, PetPlacesDataSource petPlacesDataSource, Func<Exception, BaseError>? error)
-    {
-        var stored = action.Do(petPlacesDataSource.Set);
-        return (error is null ? stored : stored.ReportOnErrorAndThrow(error)).Select(_ => Unit.Default);
-    }
+        Command.Run<SwapPets, PetPlaceCollection>(petPlacesDataSource, (action, state) => action.Execute(state), error => new SwapPetsCommandError(error));
 }
 
 public static class SetPlaceOnPreviewCommand
 {
     public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource, string placeId) =>
-        SwapPetsCommand.Store(Observable.Defer(() => DependencyManager.Resolve<SetPlaceOnPreview>().Execute(petPlacesDataSource.Get(), placeId)),
-            petPlacesDataSource, error => new SetPlaceOnPreviewCommandError(error));
+        Command.Run<SetPlaceOnPreview, PetPlaceCollection>(petPlacesDataSource, (action, state) => action.Execute(state, placeId), error => new SetPlaceOnPreviewCommandError(error));
 }
 
 public static class ChangePetOnPreviewCommand
 {
     public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource, string petId) =>
-        SwapPetsCommand.Store(Observable.Defer(() => DependencyManager.Resolve<ChangePetOnPreview>().Execute(petPlacesDataSource.Get(), petId)),
-            petPlacesDataSource, null);
+        Command.Run<ChangePetOnPreview, PetPlaceCollection>(petPlacesDataSource, (action, state) => action.Execute(state, petId), Command.ReportedElsewhere);
 }
 
 public static class ClearPreviewCommand
 {
     public static IObservable<Unit> Execute(PetPlacesDataSource petPlacesDataSource) =>
-        SwapPetsCommand.Store(Observable.Defer(() => DependencyManager.Resolve<ClearPreview>().Execute(petPlacesDataSource.Get())),
-            petPlacesDataSource, error => new ClearPreviewCommandError(error));
+        Command.Run<ClearPreview, PetPlaceCollection>(petPlacesDataSource, (action, state) => action.Execute(state), error => new ClearPreviewCommandError(error));
 }
 
 /// <summary>

@@ -6,6 +6,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
@@ -102,9 +103,8 @@ public static class SetPurchasablePetNameCommand
 {
     public static IObservable<Unit> Execute(PetsDataSource petsDataSource, PurchasablePetsDataSource purchasablePetsDataSource, string? petName) =>
         Observable.Defer(() => purchasablePetsDataSource.Get().GetFirstRecentlyPurchasedPetId().TryGetValue(out var petId)
-                ? DependencyManager.Resolve<SavePetName>().Execute(petId.Value, petName, petsDataSource.Get()).Do(petsDataSource.Set).Select(_ => Unit.Default)
-                : Observable.Return(Unit.Default))
-            .ReportOnErrorAndThrow(error => new SetPurchasablePetNameCommandError(error));
+            ? Command.Run<SavePetName, PetCollection>(petsDataSource, (save, pets) => save.Execute(petId.Value, petName, pets), error => new SetPurchasablePetNameCommandError(error))
+            : Observable.Return(Unit.Default));
 }
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Pets.Domain;
 
@@ -19,7 +20,7 @@ public sealed class LoadPetPlace(PetPlacesRepository petPlacesRepository, Legacy
             {
                 var moved = legacy.TryGetValue(out var document) ? Merge(document, petCollection) : Create(petsLocations, petCollection);
                 // Nobody waits for the move: a failed one is repeated at the next start.
-                petPlacesRepository.Set(moved).Subscribe(_ => { }, _ => { });
+                petPlacesRepository.Set(moved).StartUnwaited("PetPlaces");
                 return moved;
             }));
 

@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Time;
 
@@ -10,7 +11,7 @@ namespace Orchaven.Pets.Domain;
 /// <see cref="GameplayEvent.Target.RescueFailedPet"/>, on which the pet gets its place. A pet the loaded
 /// collection already shows rescued was taken by the server before its entry could be dropped: it stays as loaded
 /// (its first rescue time kept, nothing written), its entry is dropped and the event is still sent so that its
-/// seating happens. A failed write is not reported; its entry waits for the next start.
+/// seating happens. A failed write is logged; its entry waits for the next start.
 /// </summary>
 public sealed class RescueFailedPets(
     RecoveryFromFailRescuedPetsRepository recoveryFromFailRescuedPetsRepository,
@@ -20,6 +21,8 @@ public sealed class RescueFailedPets(
 {
     public const string PetIdProperty = "pet_id";
     public const string CanBePurchasedProperty = "can_be_purchased";
+
+    private const string LogTag = "Pets";
 
     /// <summary>One collection with every listed pet rescued, whatever becomes of the writes.</summary>
     public IObservable<PetCollection> Execute(PetCollection collection) =>
@@ -43,7 +46,8 @@ public sealed class RescueFailedPets(
                         recoveryFromFailRescuedPetsRepository.Remove(pet);
                         Announce(pet);
                     },
-                    _ => { });
+                    // Kept for the next start's repair, which sends it again.
+                    error => Log.Error(LogTag, $"The rescue of {pet.Id} was not confirmed and waits for the next start: {error.Message}"));
                 current = updated;
             }
             return current;

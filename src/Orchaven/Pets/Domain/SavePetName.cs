@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Pets.Domain;
 
@@ -14,7 +15,7 @@ public sealed class SavePetName(PetsEvents petsEvents, PetsRepository petsReposi
     {
         var updated = collection.SetPetName(petId, petName);
         petsEvents.OnUpdated.OnNext(updated);
-        if (updated.GetPetById(petId).TryGetValue(out var pet)) petsRepository.UpdatePet(pet).Take(1).Subscribe(_ => { }, _ => { });
+        if (updated.GetPetById(petId).TryGetValue(out var pet)) petsRepository.UpdatePet(pet).Take(1).StartUnwaited("Pets");
         return Observable.Return(updated);
     });
 }

@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Identifiers;
 
 namespace Orchaven.Pets.Domain;
@@ -12,7 +13,7 @@ public sealed class SetRescuedPet(RecoveryFromFailRescuedPetsRepository recovery
     public IObservable<PetCollection> Execute(PetCollection collection, PetId petId) => Observable.Defer(() =>
     {
         var updated = collection.SetRescuedPet(petId);
-        if (updated.GetPetById(petId).TryGetValue(out var pet)) recoveryFromFailRescuedPetsRepository.Save(pet).Subscribe(_ => { }, _ => { });
+        if (updated.GetPetById(petId).TryGetValue(out var pet)) recoveryFromFailRescuedPetsRepository.Save(pet).StartUnwaited("Pets");
         return Observable.Return(updated);
     });
 }

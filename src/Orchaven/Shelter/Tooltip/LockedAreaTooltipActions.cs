@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Net.Configuration;
@@ -26,17 +27,13 @@ public class SendTooltipMetric(IEventSender events)
 public class ShowTooltipCommand(UpdateLockedAreaTooltipState update, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(RemoteConfigurationsDataSource configuration, LockedAreaTooltipDataSource tooltip, float x, float y, string areaName) =>
-        Observable.Defer(() => update.Execute(configuration.Get(), tooltip.Get(), new TouchData(x, y, areaName)))
-            .Do(tooltip.Set)
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new ShowTooltipCommandError(error))
-            .Select(_ => Unit.Default);
+        Command.Run(tooltip, state => update.Execute(configuration.Get(), state, new TouchData(x, y, areaName)), error => new ShowTooltipCommandError(error), errorEvents);
 }
 
 public class SendTooltipMetricCommand(SendTooltipMetric send, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(LockedAreaTooltipDataSource tooltip) =>
-        Observable.Defer(() => send.Execute(tooltip.Get()))
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new SendTooltipMetricCommandError(error));
+        Command.Call(() => send.Execute(tooltip.Get()), error => new SendTooltipMetricCommandError(error), errorEvents);
 }
 
 public sealed class ShowTooltipCommandError(Exception source) : BaseError(Id, true, source)

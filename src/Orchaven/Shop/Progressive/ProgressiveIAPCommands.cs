@@ -7,6 +7,7 @@ using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Navigation.Adapter;
@@ -71,22 +72,20 @@ public class ProgressiveIAPCommands : DataAsset
     // Completes once the popup, opened over what is shown, has been closed.
     private static IObservable<Unit> Open() => Observable.FromAsync(() => NavigatorModule.GetAdapter().NavigateAsModal<UI.ProgressiveIapView>());
 
-    public IObservable<Unit> SetProgressiveIAPRedBadgeOpened() => Observable.Defer(() => DependencyManager.Resolve<SetProgressiveIAPOpen>().Execute());
+    public IObservable<Unit> SetProgressiveIAPRedBadgeOpened() => Command.Call<SetProgressiveIAPOpen, Unit>(open => open.Execute(), Command.ReportedElsewhere);
 
-    public virtual IObservable<Unit> ResetProgressiveIAPRedBadgeOpened() => Observable.Defer(() => DependencyManager.Resolve<ResetProgressiveIAPOpen>().Execute());
+    public virtual IObservable<Unit> ResetProgressiveIAPRedBadgeOpened() => Command.Call<ResetProgressiveIAPOpen, Unit>(reset => reset.Execute(), Command.ReportedElsewhere);
 }
 
 public static class FetchUserProgressCommand
 {
     /// <summary>Reads the offer into <paramref name="progress"/>; without an offer it completes and the copy keeps its value.</summary>
     public static IObservable<Unit> Execute(ProgressiveIAPUserProgressDataSource progress) =>
-        Observable.Defer(() => DependencyManager.Resolve<FetchProgressiveIAPUserProgress>().Execute())
-            .Do(read =>
-            {
-                progress.Set(read);
-                Log.Info(ProgressiveIapModule.LogTag, $"The player's offer is read: {read.stages.Count} stages, advance {read.advance}, {read.secondsLeft} s left.");
-            })
-            .Select(_ => Unit.Default);
+        Command.Run<FetchProgressiveIAPUserProgress, ProgressiveIAPUserProgress>(progress, (fetch, _) => fetch.Execute(), Command.ReportedElsewhere).Do(_ =>
+        {
+            var read = progress.Get();
+            Log.Info(ProgressiveIapModule.LogTag, $"The player's offer is read: {read.stages.Count} stages, advance {read.advance}, {read.secondsLeft} s left.");
+        });
 }
 
 public static class TrackNavigateToProgressiveIAPCommand

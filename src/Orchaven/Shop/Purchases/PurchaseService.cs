@@ -108,10 +108,7 @@ public sealed class PurchaseService
 
     private ProductRegistrationService GetProductRegistrationService()
     {
-        _productRegistrationService ??= new ProductRegistrationService(GetInAppPurchaseService(), GetShopRegistry(), GetPriceLocalizationService(), _timers)
-        {
-            StoreFailed = error => Log.Error(LogTag, "The store is not ready, so only the exchanges are offered: " + error.Message),
-        };
+        _productRegistrationService ??= new ProductRegistrationService(GetInAppPurchaseService(), GetShopRegistry(), GetPriceLocalizationService(), _timers);
         _productRegistrationService.ReadyTimeout = StoreReadyTimeout;
         return _productRegistrationService;
     }

@@ -5,6 +5,7 @@ using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
@@ -98,8 +99,7 @@ public class TaskTreeCommands : DataAsset
     {
         // Before the read: its flush may land a write whose follow-up an earlier run left owed.
         DependencyManager.Resolve<TaskTreeFollowUps>().Register(() => Wallet);
-        return Stored(DependencyManager.Resolve<GetUserTasks>().Execute())
-            .ReportOnErrorAndThrow(error => new GetUserTaskTreeCommandError(error));
+        return Command.Run<GetUserTasks, UserTaskTree>(Tree, (read, _) => read.Execute(), error => new GetUserTaskTreeCommandError(error));
     });
 
     // Start commands.
@@ -117,17 +117,15 @@ public class TaskTreeCommands : DataAsset
         Run(Observable.Defer(() => Start(Tree.Get().GetTaskById(HangSignContinueTaskId)))
             .Do(_ => Navigation.GoTo(TaskInShelterView)), nameof(ContinueHangSignTask));
 
-    private IObservable<Unit> Start(Maybe<TreeTask> task) => Observable.Defer(() =>
-        DependencyManager.Resolve<SetActiveTask>().Execute(Tree.Get(), task, Wallet)
-            .Do(tree =>
+    private IObservable<Unit> Start(Maybe<TreeTask> task) =>
+        Command.Run<SetActiveTask, UserTaskTree>(Tree, (start, tree) => start.Execute(tree, task, Wallet), error => new SetActiveTaskCommandError(error))
+            .Do(_ =>
             {
-                Tree.Set(tree);
                 // A refused start keeps the tree as it was: only the task actually started is reported.
+                var tree = Tree.Get();
                 if (task.HasValue && tree.SelectedTask.HasValue && tree.SelectedTask.Value.TaskId == task.Value.TaskId && tree.SelectedTask.Value.IsOnGoing)
                     DependencyManager.Resolve<IEventSender>().Send(StartMetric(tree.SelectedTask.Value));
-            })
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new SetActiveTaskCommandError(error)));
+            });
 
     public static GameplayEvent StartMetric(TreeTask task)
     {
@@ -143,47 +141,48 @@ public class TaskTreeCommands : DataAsset
 
     // Life cycle.
 
-    public IObservable<Unit> SetCurrentTaskToBuilding() => Observable.Defer(() => Stored(DependencyManager.Resolve<SetToBuilding>().Execute(Tree.Get())));
+    public IObservable<Unit> SetCurrentTaskToBuilding() =>
+        Command.Run<SetToBuilding, UserTaskTree>(Tree, (build, tree) => build.Execute(tree), Command.ReportedElsewhere);
 
     public void SetTaskReadyToComplete() => Run(SetTaskReadyToCompleteAsync(), nameof(SetTaskReadyToComplete));
 
     public IObservable<Unit> SetTaskReadyToCompleteAsync() =>
-        Command(tree => DependencyManager.Resolve<SetTaskReadyToComplete>().Execute(tree), error => new SetTaskReadyToCompleteCommandError(error));
+        Command.Run<SetTaskReadyToComplete, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new SetTaskReadyToCompleteCommandError(error)).Reported();
 
     public IObservable<Unit> SetCurrentTaskCompleted() =>
-        Command(tree => DependencyManager.Resolve<SetCurrentTaskAsCompleted>().Execute(tree), error => new SetCurrentTaskCompletedCommandError(error));
+        Command.Run<SetCurrentTaskAsCompleted, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new SetCurrentTaskCompletedCommandError(error)).Reported();
 
     public void CompleteTasks() => Run(CompleteTasksAsync(), nameof(CompleteTasks));
 
     public IObservable<Unit> CompleteTasksAsync() =>
-        Command(tree => DependencyManager.Resolve<CompleteTasks>().Execute(tree), error => new CompleteTasksCommandError(error));
+        Command.Run<CompleteTasks, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new CompleteTasksCommandError(error)).Reported();
 
     public void SetNewTasksAsAvailable() => Run(SetNewTasksAsAvailableAsync(), nameof(SetNewTasksAsAvailable));
 
     public IObservable<Unit> SetNewTasksAsAvailableAsync() =>
-        Command(tree => DependencyManager.Resolve<SetTaskAvailable>().Execute(tree), error => new SetNewTasksAsAvailableCommandError(error));
+        Command.Run<SetTaskAvailable, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new SetNewTasksAsAvailableCommandError(error)).Reported();
 
     public void GiveEndOfDayPrize() => Run(GiveEndOfDayPrizeAsync(), nameof(GiveEndOfDayPrize));
 
     public IObservable<Unit> GiveEndOfDayPrizeAsync() =>
-        Command(tree => DependencyManager.Resolve<GiveEndOfDayPrize>().Execute(tree, Wallet), error => new GiveEndOfDayPrizeCommandError(error));
+        Command.Run<GiveEndOfDayPrize, UserTaskTree>(Tree, (action, tree) => action.Execute(tree, Wallet), error => new GiveEndOfDayPrizeCommandError(error)).Reported();
 
     // Speed-ups and the day check.
 
     public IObservable<Unit> SpeedUpTaskWithVideoReward() =>
-        Command(tree => DependencyManager.Resolve<SpeedUp>().Execute(tree, TimeSpan.FromSeconds(Remote.GetLongValue(VideoSpeedUpSecondsKey).GetValueOrDefault(0))),
-            error => new SpeedUpTaskCommandError(error));
+        Command.Run<SpeedUp, UserTaskTree>(Tree, (action, tree) => action.Execute(tree, TimeSpan.FromSeconds(Remote.GetLongValue(VideoSpeedUpSecondsKey).GetValueOrDefault(0))),
+            error => new SpeedUpTaskCommandError(error)).Reported();
 
     public void CompleteBuildingTaskWithGems() => Run(CompleteBuildingTaskWithGemsAsync(), nameof(CompleteBuildingTaskWithGems));
 
     public IObservable<Unit> CompleteBuildingTaskWithGemsAsync() =>
-        Command(tree => DependencyManager.Resolve<CompleteBuildingTaskWithGems>().Execute(tree, Wallet,
+        Command.Run<CompleteBuildingTaskWithGems, UserTaskTree>(Tree, (action, tree) => action.Execute(tree, Wallet,
                 TimeSpan.FromSeconds(GemSpeedUpCost.SecondsPerGem(Remote.GetLongValue(SecondsPerGemKey)))),
-            error => new CompleteTaskWithGemsCommandError(error));
+            error => new CompleteTaskWithGemsCommandError(error)).Reported();
 
     /// <summary>The start-up day check; a reset that cannot be saved is reported and the loaded tree kept.</summary>
     public virtual IObservable<Unit> CheckPreviousVersionCompatibility() =>
-        Command(tree => DependencyManager.Resolve<CheckPreviousVersionCompatibility>().Execute(tree), error => new CheckPreviousVersionCompatibilityCommandError(error));
+        Command.Run<CheckPreviousVersionCompatibility, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new CheckPreviousVersionCompatibilityCommandError(error)).Reported();
 
     public void ShowSpeedUpPopup()
     {
@@ -200,28 +199,24 @@ public class TaskTreeCommands : DataAsset
 
     public void PresentNextTask() => Run(PresentNextTaskAsync(), nameof(PresentNextTask));
 
-    public IObservable<Unit> PresentNextTaskAsync() => Observable.Defer(() =>
-        DependencyManager.Resolve<PresentNextTask>().Execute(Tree.Get()).SelectMany(tree =>
+    public IObservable<Unit> PresentNextTaskAsync() =>
+        Command.Run<PresentNextTask, UserTaskTree>(Tree, (present, tree) => present.Execute(tree), Command.ReportedElsewhere).SelectMany(_ =>
         {
-            Tree.Set(tree);
+            var tree = Tree.Get();
             if (tree.TaskToPresent.HasValue)
             {
                 var task = tree.TaskToPresent.Value;
                 return task.HasPresentationConversation
-                    ? StartConversation(task.GetProperty(TaskProperties.TaskPresentationConversation)).ReportOnError(error => new ShowTaskFinalConversationCommandError(error))
+                    ? Command.Call(() => StartConversation(task.GetProperty(TaskProperties.TaskPresentationConversation)), error => new ShowTaskFinalConversationCommandError(error)).Reported()
                     : Observable.Return(Unit.Default);
             }
             ReturnToTaskList(tree);
             return Observable.Return(Unit.Default);
-        }));
+        });
 
-    public void FinishPresentingTask() => Run(Observable.Defer(() =>
-        DependencyManager.Resolve<FinishPresentingTask>().Execute(Tree.Get()).Select(tree =>
-        {
-            Tree.Set(tree);
-            ReturnToTaskList(tree);
-            return Unit.Default;
-        })), nameof(FinishPresentingTask));
+    public void FinishPresentingTask() => Run(
+        Command.Run<FinishPresentingTask, UserTaskTree>(Tree, (finish, tree) => finish.Execute(tree), Command.ReportedElsewhere).Do(_ => ReturnToTaskList(Tree.Get())),
+        nameof(FinishPresentingTask));
 
     private void ReturnToTaskList(UserTaskTree tree)
     {
@@ -239,7 +234,7 @@ public class TaskTreeCommands : DataAsset
     {
         var conversation = Tree.Get().SelectedTask.Map(task => task.GetProperty(TaskProperties.PreTaskConversation)).GetValueOrDefault("");
         if (conversation.Length > 0)
-            StartConversation(conversation).ReportOnError(error => new ShowTaskIntroConversationCommandError(error)).Subscribe(_ => { }, Logged(nameof(ShowTaskIntroConversation)));
+            Command.Call(() => StartConversation(conversation), error => new ShowTaskIntroConversationCommandError(error)).Reported().Subscribe(_ => { }, Logged(nameof(ShowTaskIntroConversation)));
         return Observable.Return(Unit.Default);
     });
 
@@ -250,11 +245,11 @@ public class TaskTreeCommands : DataAsset
         if (selected.HasNoValue) return Observable.Return(Unit.Default);
         var conversation = selected.Value.GetProperty(TaskProperties.PostTaskConversation);
         if (conversation.Length == 0) PresentNextTask();
-        else StartConversation(conversation).ReportOnError(error => new ShowTaskFinalConversationCommandError(error)).Subscribe(_ => { }, Logged(nameof(ShowTaskFinalConversation)));
+        else Command.Call(() => StartConversation(conversation), error => new ShowTaskFinalConversationCommandError(error)).Reported().Subscribe(_ => { }, Logged(nameof(ShowTaskFinalConversation)));
         return Observable.Return(Unit.Default);
     });
 
-    private IObservable<Unit> StartConversation(string conversationId) => Observable.Defer(() => Required(conversations).Start(conversationId));
+    private IObservable<Unit> StartConversation(string conversationId) => Required(conversations).Start(conversationId);
 
     // Camera and last interaction.
 
@@ -323,10 +318,6 @@ public class TaskTreeCommands : DataAsset
     // Plumbing.
 
     /// <summary>Runs the action on the stored tree, stores what it delivers and reports a failure, which ends the stream without a value.</summary>
-    private IObservable<Unit> Command(Func<UserTaskTree, IObservable<UserTaskTree>> action, Func<Exception, BaseError> error) =>
-        Observable.Defer(() => Stored(action(Tree.Get()))).ReportOnError(error);
-
-    private IObservable<Unit> Stored(IObservable<UserTaskTree> delivered) => delivered.Do(Tree.Set).Select(_ => Unit.Default);
 
     /// <summary>A fire form: starts the stream; a failure no command mapped is logged, never thrown into the engine.</summary>
     private static void Run(IObservable<Unit> stream, string operation) => stream.Subscribe(_ => { }, Logged(operation));

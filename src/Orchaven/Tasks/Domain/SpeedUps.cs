@@ -109,7 +109,8 @@ public sealed record GemSpeedUpPayload(long Gems)
 
 /// <summary>
 /// Pays the pending day prize. The tree without the prize is queued together with the prize's deposit, so a
-/// restart at any point pays the prize exactly once.
+/// restart at any point pays the prize exactly once; it is delivered once the deposit is paid, and a deposit or a
+/// staging that fails fails the action, so the prize stays pending.
 /// </summary>
 public class GiveEndOfDayPrize(DepositPlayerResourcesShared deposit, UserTaskTreeRepository repository)
 {
@@ -117,8 +118,7 @@ public class GiveEndOfDayPrize(DepositPlayerResourcesShared deposit, UserTaskTre
     {
         var paid = tree.RemovePendingDayPrize();
         if (tree.PendingDayPrize.HasNoValue) return repository.SavedAndDelivered(paid);
-        repository.SaveWith(paid, deposit.Execute(wallet, tree.PendingDayPrize.Value, TransactionOrigin.Day_Prize)).Subscribe(_ => { }, _ => { });
-        return Observable.Return(paid);
+        return repository.SaveWith(paid, deposit.Execute(wallet, tree.PendingDayPrize.Value, TransactionOrigin.Day_Prize)).LastAsync().Select(_ => paid);
     });
 }
 

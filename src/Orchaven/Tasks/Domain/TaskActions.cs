@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -11,7 +12,7 @@ internal static class TreeSaves
     /// <summary>Starts the save without waiting for it; the tree is delivered at once.</summary>
     public static IObservable<UserTaskTree> SavedAndDelivered(this UserTaskTreeRepository repository, UserTaskTree tree)
     {
-        repository.Save(tree).Subscribe(_ => { }, _ => { });
+        repository.Save(tree).StartUnwaited("TaskTree");
         return Observable.Return(tree);
     }
 }

@@ -2,7 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
-using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Commands;
 
 namespace Orchaven.Analytics.Metrics.RescueMissions;
 
@@ -44,7 +44,7 @@ public sealed class MetricsCommands : DataAsset
     public IObservable<Unit> TrackNavigateToRescueMissionFromScratchcard() => Navigation("scratchcard");
 
     public IObservable<Unit> TrackStartRescueMission() =>
-        DependencyManager.Resolve<TrackStartRescueMissionCommand>().Execute(Sources);
+        Command.Call<TrackStartRescueMissionCommand, Unit>(command => command.Execute(Sources), Command.ReportedElsewhere);
 
     /// <summary>A line of the checkpoint's intro: its number and whether it is the last.</summary>
     public void NextConversation(int dialogNumber, bool isLastDialog) => TrackNextConversationCommand.Execute(Sources, dialogNumber, isLastDialog);

@@ -1,3 +1,5 @@
+using Orchaven.Framework.Commands;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Session.Domain;
 
 namespace Orchaven.Framework.Session.Delivery;
@@ -8,5 +10,5 @@ public sealed class LoadSessionCommand
     public const string ErrorCode = "load_session_command";
 
     public IObservable<SessionState> Execute() =>
-        ReportedAction.Run<LoadSessionState, SessionState>(action => action.Execute(), ErrorCode);
+        Command.Call<LoadSessionState, SessionState>(action => action.Execute(), error => new BaseError(ErrorCode, false, error)).Reported();
 }

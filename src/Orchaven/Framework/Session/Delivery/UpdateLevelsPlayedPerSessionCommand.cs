@@ -1,5 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.Commands;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Session.Domain;
 
 namespace Orchaven.Framework.Session.Delivery;
@@ -13,7 +15,6 @@ public sealed class UpdateLevelsPlayedPerSessionCommand
     public const string ErrorCode = "update_levels_played_per_session_command";
 
     public IObservable<Unit> Execute(SessionDataSource dataSource) =>
-        ReportedAction.Run<UpdateLevelsPlayedPerSessions, SessionState>(
-                action => action.Execute(dataSource.Get()).Do(dataSource.Set), ErrorCode)
-            .Select(_ => Unit.Default);
+        Command.Run<UpdateLevelsPlayedPerSessions, SessionState>(dataSource, (action, state) => action.Execute(state), error => new BaseError(ErrorCode, false, error))
+            .Reported();
 }

@@ -1,3 +1,5 @@
+using Orchaven.Framework.Commands;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Session.Domain;
 
 namespace Orchaven.Framework.Session.Delivery;
@@ -8,5 +10,5 @@ public sealed class UpdateSessionsPerDayCommand
     public const string ErrorCode = "update_sessions_per_day_command";
 
     public IObservable<SessionState> Execute(SessionState state) =>
-        ReportedAction.Run<UpdateSessionsPerDay, SessionState>(action => action.Execute(state), ErrorCode);
+        Command.Call<UpdateSessionsPerDay, SessionState>(action => action.Execute(state), error => new BaseError(ErrorCode, false, error)).Reported();
 }

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
@@ -41,14 +42,11 @@ public sealed class AnimaticCommands : DataAsset
 
     private AnimaticDataSource DataSource => animaticDataSource ??= new AnimaticDataSource();
 
-    public IObservable<Unit> Load() => Observable.Defer(() =>
-        DependencyManager.Resolve<LoadAnimatic>().Execute().Do(DataSource.Set).Select(_ => Unit.Default));
+    public IObservable<Unit> Load() => Command.Run<LoadAnimatic, AnimaticState>(DataSource, (action, _) => action.Execute(), Command.ReportedElsewhere);
 
     public IObservable<bool> WasIntroSeen() => DataSource.WasAnimaticSeen(AnimaticState.IntroAnimatic);
 
-    public IObservable<Unit> CompleteIntro() => Observable.Defer(() =>
-        DependencyManager.Resolve<CompleteAnimatic>().Execute(DataSource.Get(), AnimaticState.IntroAnimatic)
-            .Do(DataSource.Set).Select(_ => Unit.Default));
+    public IObservable<Unit> CompleteIntro() => Command.Run<CompleteAnimatic, AnimaticState>(DataSource, (action, state) => action.Execute(state, AnimaticState.IntroAnimatic), Command.ReportedElsewhere);
 
     public IObservable<Unit> TrackCompleteIntro() => TrackEnd(skipped: false);
 

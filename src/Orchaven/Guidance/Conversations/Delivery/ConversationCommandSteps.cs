@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
@@ -12,8 +13,8 @@ namespace Orchaven.Guidance.Conversations.Delivery;
 
 public static class LoadConversationsCommand
 {
-    public static IObservable<Unit> Execute() => Observable.Defer(() =>
-        DependencyManager.Resolve<LoadConversations>().Execute().ReportOnErrorAndThrow(error => new LoadConversationsCommandError(error)));
+    public static IObservable<Unit> Execute() =>
+        Command.Call<LoadConversations, Unit>(load => load.Execute(), error => new LoadConversationsCommandError(error));
 }
 
 /// <summary>Starts the intro or the win conversation of the mission's current trivia challenge; without one nothing happens.</summary>
@@ -55,29 +56,17 @@ public static class StartWinConversationCommand
 /// <summary>Starts a conversation by id into the data source; a failure is published and nothing is written.</summary>
 public static class StartConversationCommand
 {
-    public static IObservable<Unit> Execute(ConversationId conversationId, ConversationDataSource conversationDataSource) => Observable.Defer(() =>
-        DependencyManager.Resolve<StartConversation>().Execute(conversationId)
-            .Do(conversationDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new StartConversationCommandError(error)));
+    public static IObservable<Unit> Execute(ConversationId conversationId, ConversationDataSource conversationDataSource) => Command.Run<StartConversation, Conversation>(conversationDataSource, (action, _) => action.Execute(conversationId), error => new StartConversationCommandError(error)).Reported();
 }
 
 public static class AdvanceConversationCommand
 {
-    public static IObservable<Unit> Execute(ConversationDataSource conversationDataSource) => Observable.Defer(() =>
-        DependencyManager.Resolve<NextDialog>().Execute(conversationDataSource.Get())
-            .Do(conversationDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new AdvanceConversationCommandError(error)));
+    public static IObservable<Unit> Execute(ConversationDataSource conversationDataSource) => Command.Run<NextDialog, Conversation>(conversationDataSource, (action, state) => action.Execute(state), error => new AdvanceConversationCommandError(error)).Reported();
 }
 
 public static class FinishConversationCommand
 {
-    public static IObservable<Unit> Execute(ConversationDataSource conversationDataSource) => Observable.Defer(() =>
-        DependencyManager.Resolve<FinishConversation>().Execute(conversationDataSource.Get())
-            .Do(conversationDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new FinishConversationCommandError(error)));
+    public static IObservable<Unit> Execute(ConversationDataSource conversationDataSource) => Command.Run<FinishConversation, Conversation>(conversationDataSource, (action, state) => action.Execute(state), error => new FinishConversationCommandError(error)).Reported();
 }
 
 /// <summary>The skip metric, sent at the call with the conversation's id and the index of the line it ended on.</summary>

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
@@ -40,41 +41,32 @@ public sealed class ClearRewardsCommandError(Exception source) : BaseError(Id, f
 public static class AddPendingRewardFeedbackCommand
 {
     public static IObservable<Unit> Execute(RewardsFeedbackOnShelterDataSource dataSource, ResourceEarnedEvent earned) =>
-        Observable.Defer(() => DependencyManager.Resolve<AddPendingRewardFeedback>().Execute(dataSource.Get(), new Prize(earned.ResourceType, earned.Amount)))
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new AddPendingRewardFeedbackCommandError(error));
+        Command.Run<AddPendingRewardFeedback, RewardsFeedbackOnShelter>(dataSource, (action, state) => action.Execute(state, new Prize(earned.ResourceType, earned.Amount)), error => new AddPendingRewardFeedbackCommandError(error)).Reported();
 }
 
 /// <summary>Asks the shelter to play the feedback; a failure is reported and the stream completes.</summary>
 public static class ShowRewardFeedbackCommand
 {
     public static IObservable<Unit> Execute() =>
-        Observable.Defer(() =>
+        Command.Call(() =>
         {
             DependencyManager.Resolve<IEventSender>().Send(new ShowRewardFeedback());
             return Observable.Return(Unit.Default);
-        })
-        .ReportOnError(error => new ShowRewardFeedbackCommandError(error));
+        }, error => new ShowRewardFeedbackCommandError(error)).Reported();
 }
 
 /// <summary>Empties the total, which writes the empty document, and stores it in the data source; a failure is reported and the stream completes.</summary>
 public static class ClearRewardsCommand
 {
     public static IObservable<Unit> Execute(RewardsFeedbackOnShelterDataSource dataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<ClearPendingRewards>().Execute(dataSource.Get()))
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new ClearRewardsCommandError(error));
+        Command.Run<ClearPendingRewards, RewardsFeedbackOnShelter>(dataSource, (action, state) => action.Execute(state), error => new ClearRewardsCommandError(error)).Reported();
 }
 
 /// <summary>Puts the stored total in the data source; a failure fails the stream.</summary>
 public static class LoadRewardsFeedbackOnShelterCoordinationCommand
 {
     public static IObservable<Unit> Execute(RewardsFeedbackOnShelterDataSource dataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<LoadRewardsFeedbackOnShelterCoordination>().Execute())
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<LoadRewardsFeedbackOnShelterCoordination, RewardsFeedbackOnShelter>(dataSource, (action, _) => action.Execute(), Command.ReportedElsewhere);
 }
 
 /// <summary>

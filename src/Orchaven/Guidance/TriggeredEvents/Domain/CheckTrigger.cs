@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Framework.SharedKernel.Triggers;
+using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Guidance.TriggeredEvents.Domain;
 
@@ -15,7 +16,7 @@ public class CheckTrigger(TriggersCollection triggersCollection, TriggersReposit
     public virtual IObservable<TriggersState> Execute(TriggersState current, TriggerData data)
     {
         var result = Coordinate(current, data);
-        if (!result.PersistsTheSameAs(current)) triggersRepository.Save(result).Subscribe(_ => { }, _ => { });
+        if (!result.PersistsTheSameAs(current)) triggersRepository.Save(result).StartUnwaited("TriggeredEvents");
         return Observable.Return(result);
     }
 

@@ -3,7 +3,9 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
@@ -104,12 +106,11 @@ public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
             .Subscribe(_ => Run(DependencyManager.Create<SetDepositGemsTutorialCommand>().Execute(tutorialDataSource), nameof(SetDepositGemsTutorialCommand))));
 
     /// <summary>For the developer's tools: every stage completed and the record saved, so no stage starts again.</summary>
-    public IObservable<Unit> CompleteAllStagesAsync() => Observable.Defer(() =>
+    public IObservable<Unit> CompleteAllStagesAsync() => Command.Run<TutorialRepository, TutorialState>(tutorialDataSource, (repository, state) =>
     {
-        var state = tutorialDataSource.Get();
         var completed = state.With(currentStageId: "", currentStep: 0, completedStages: state.CompletedStages.Union(TutorialStagesIds.Stages, StringComparer.Ordinal));
-        return DependencyManager.Resolve<TutorialRepository>().Save(completed).Take(1).Do(_ => tutorialDataSource.Set(completed));
-    });
+        return repository.Save(completed).Take(1).Select(_ => completed);
+    }, Command.ReportedElsewhere);
 
     public IObservable<Unit> CompleteCurrentStageAsync() => CompleteCurrentStageCommand.Execute(tutorialDataSource);
 
@@ -156,24 +157,25 @@ public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
             .FirstAsync(state => state.CurrentForegroundView == viewName)
             .Subscribe(_ => CompleteStep(), error => Logged(nameof(MakeNavigationStepCompleter), error)));
 
-    public IObservable<Unit> NotifyGrindCompleted() => TutorialStateCommand.Run<CompleteFirstGrind>(tutorialDataSource, (action, state) => action.Execute(state));
+    public IObservable<Unit> NotifyGrindCompleted() => Command.Run<CompleteFirstGrind, TutorialState>(tutorialDataSource, (action, state) => action.Execute(state), Command.ReportedElsewhere).Take(1);
 
     public IObservable<Unit> NotifyBombsUsed() => Observable.Defer(() => DependencyManager.Create<MarkBombAsUsedCommand>().Execute(tutorialDataSource));
 
     public IObservable<Unit> NotifyRightAnswerUsed() => Observable.Defer(() => DependencyManager.Create<MarkRightAnswerAsUsedCommand>().Execute(tutorialDataSource));
 
     public IObservable<Unit> NotifyShowPremiumDecoTutorial() =>
-        TutorialStateCommand.Run<Domain.ShowPremiumDecoTutorial>(tutorialDataSource, (action, state) => action.Execute(state));
+        Command.Run<Domain.ShowPremiumDecoTutorial, TutorialState>(tutorialDataSource, (action, state) => action.Execute(state), Command.ReportedElsewhere).Take(1);
 
     public IObservable<Unit> DepositPremiumDecoTutorialValue() => Observable.Defer(() =>
         DependencyManager.Create<DepositPremiumDecoTutorialValueCommand>().Execute(
             playerResourcesDataSource, remoteConfigurationsDataSource, taskTreeDataSource, shelterCustomizationDataSource, tutorialDataSource));
 
-    public void ShowUI() => Run(TutorialStateCommand.Run<Domain.ShowUI>(tutorialDataSource, (action, state) => action.Execute(state)), nameof(ShowUI));
+    public void ShowUI() => Run(Command.Run<Domain.ShowUI, TutorialState>(tutorialDataSource, (action, state) => action.Execute(state), Command.ReportedElsewhere).Take(1), nameof(ShowUI));
 
-    public void HideUI() => Run(TutorialStateCommand.Run<Domain.HideUI>(tutorialDataSource, (action, state) => action.Execute(state)), nameof(HideUI));
+    public void HideUI() => Run(Command.Run<Domain.HideUI, TutorialState>(tutorialDataSource, (action, state) => action.Execute(state), Command.ReportedElsewhere).Take(1), nameof(HideUI));
 
-    public void ShowStageUnlockGrindButtonInShelter() => tutorialDataSource.Set(tutorialDataSource.Get().UnlockGrindButtonInShelter());
+    public void ShowStageUnlockGrindButtonInShelter() =>
+        Command.Run(tutorialDataSource, state => Observable.Return(state.UnlockGrindButtonInShelter()), Command.ReportedElsewhere).Subscribe();
 
     public void BringToFront(string tag) => DependencyManager.Resolve<BringToFrontCommand>().Execute(tag);
 
@@ -204,8 +206,7 @@ public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
         button.OnClick.AddListener(SingleUseEngineAction.SingleShot(action));
     }
 
-    private static void Run(IObservable<Unit> command, string operation) =>
-        command.Subscribe(_ => { }, error => Logged(operation, error));
+    private static void Run(IObservable<Unit> command, string operation) => command.StartUnwaited(LogTag, $"The tutorial's {operation}");
 
     private static void Logged(string operation, Exception error) =>
         Log.Error(LogTag, $"The tutorial's {operation} failed: {error.Message}");

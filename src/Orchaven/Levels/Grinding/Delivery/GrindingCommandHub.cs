@@ -4,6 +4,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
@@ -172,10 +173,8 @@ public static class FindCurrentGrindingChallengeCommand
         {
             var levels = levelsDataSource.Get();
             if (!levels.IsCurrentLevelAGrinding()) return Observable.Return(Unit.Default);
-            return DependencyManager.Create<FindCurrentGrindingChallenge>().Execute(topicsDataSource.Get().GetTopicIds(), levels.GetCurrentLevelId())
-                .Do(grindingDataSource.Set)
-                .Select(_ => Unit.Default)
-                .ReportOnErrorAndThrow(error => new FindCurrentGrindingChallengeCommandError(error));
+            return Command.Run(grindingDataSource, _ => DependencyManager.Create<FindCurrentGrindingChallenge>().Execute(topicsDataSource.Get().GetTopicIds(), levels.GetCurrentLevelId()),
+                error => new FindCurrentGrindingChallengeCommandError(error));
         });
 }
 
@@ -189,27 +188,21 @@ public static class SetGrindingChallengeCommand
 public static class PlayGrindingChallengeCommand
 {
     public static IObservable<Unit> Execute(int themeId, GrindingDataSource grindingDataSource) =>
-        Observable.Defer(() => DependencyManager.Create<SelectChallengeTheme>().Execute(themeId, grindingDataSource.Get()))
-            .Do(grindingDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new PlayGrindingChallengeCommandError(error));
+        Command.Run(grindingDataSource, challenge => DependencyManager.Create<SelectChallengeTheme>().Execute(themeId, challenge), error => new PlayGrindingChallengeCommandError(error))
+            .Reported();
 }
 
 public static class ClaimGrindingRewardsCommand
 {
     public static IObservable<Unit> ExecuteAsync(GrindingDataSource grindingDataSource, DataSource<PlayerResources> playerResourcesDataSource) =>
-        Observable.Defer(() => DependencyManager.Create<ClaimRewards>().Execute(playerResourcesDataSource.Get(), grindingDataSource.Get()))
-            .Do(grindingDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new ClaimGrindingRewardsCommandError(error));
+        Command.Run(grindingDataSource, challenge => DependencyManager.Create<ClaimRewards>().Execute(playerResourcesDataSource.Get(), challenge),
+            error => new ClaimGrindingRewardsCommandError(error)).Reported();
 }
 
 public static class ReRollThemesCommand
 {
     public static IObservable<Unit> Execute(GrindingDataSource grindingDataSource) =>
-        Observable.Defer(() => DependencyManager.Create<ReRollThemes>().Execute(grindingDataSource.Get()))
-            .Do(grindingDataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run(grindingDataSource, challenge => DependencyManager.Create<ReRollThemes>().Execute(challenge), Command.ReportedElsewhere);
 }
 
 /// <summary>A re-roll for its remote price in gems; a player who cannot pay is shown the shop and nothing is re-rolled.</summary>
@@ -242,28 +235,24 @@ public static class LoseGrindCommand
         var remote = remoteConfigurationsDataSource.Get();
         if (remote.IsFeatureEnabled(Configurations.UseLivesAsEnergyFeatureEnabled)) return Observable.Return(Unit.Default);
         var wallet = playerResourcesDataSource.Get();
-        var challenge = grindingDataSource.Get();
-        var lost = remote.IsFeatureEnabled(Configurations.UnlimitedLivesEnabled)
+        return Command.Run(grindingDataSource, challenge => remote.IsFeatureEnabled(Configurations.UnlimitedLivesEnabled)
             ? DependencyManager.Create<LoseGrindFreeLives>().Execute(wallet, challenge)
-            : DependencyManager.Create<Domain.LoseGrind>().Execute(wallet, challenge);
-        return lost.Do(grindingDataSource.Set).Select(_ => Unit.Default);
+            : DependencyManager.Create<Domain.LoseGrind>().Execute(wallet, challenge), Command.ReportedElsewhere);
     });
 }
 
 public static class BuyLivesCommand
 {
     public static IObservable<Unit> Execute(long amount, long gemsAmount, DataSource<PlayerResources> playerResourcesDataSource) =>
-        Observable.Defer(() => DependencyManager.Create<Domain.BuyLives>().Execute(amount, gemsAmount, playerResourcesDataSource.Get()))
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new BuyLivesCommandError(error));
+        Command.Call(() => DependencyManager.Create<Domain.BuyLives>().Execute(amount, gemsAmount, playerResourcesDataSource.Get()).Select(_ => Unit.Default),
+            error => new BuyLivesCommandError(error)).Reported();
 }
 
 public static class GetFreeLivesCommand
 {
     public static IObservable<Unit> Execute(long amount, DataSource<PlayerResources> playerResourcesDataSource) =>
-        Observable.Defer(() => DependencyManager.Create<GetFreeLives>().Execute(amount, playerResourcesDataSource.Get()))
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new GetFreeLivesCommandError(error));
+        Command.Call(() => DependencyManager.Create<GetFreeLives>().Execute(amount, playerResourcesDataSource.Get()).Select(_ => Unit.Default),
+            error => new GetFreeLivesCommandError(error)).Reported();
 }
 
 /// <summary>The classic game of the chosen theme, with the challenge's attempts, goal and time per question.</summary>
@@ -271,13 +260,12 @@ public static class PrepareGrindingTriviaCommand
 {
     public static IObservable<Unit> Execute(GrindingDataSource grindingDataSource, ClassicTriviaCommands classicTriviaCommands, LevelsDataSource levelsDataSource,
         RemoteConfigurationsViewModel configurations) =>
-        Observable.Defer(() =>
+        Command.Call(() =>
         {
             var challenge = grindingDataSource.Get();
             var (configuration, metadata) = Build(challenge, levelsDataSource.Get().CurrentLevel, configurations, DependencyManager.Resolve<RandomGenerator<int>>());
             return classicTriviaCommands.Prepare(configuration, metadata);
-        })
-        .ReportOnError(error => new PrepareGrindingTriviaCommandError(error));
+        }, error => new PrepareGrindingTriviaCommandError(error)).Reported();
 
     public static (ClassicTriviaConfiguration Configuration, ClassicTriviaMetadata Metadata) Build(GrindingChallenge challenge, int currentLevel,
         RemoteConfigurationsViewModel configurations, RandomGenerator<int> random)

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -82,7 +83,7 @@ public sealed class SelectChallengeTheme(
         return grindingChallengeRepository.SaveCurrent(selected).LastOrDefaultAsync().Select(_ => selected)
             .Do(saved =>
             {
-                if (saved.FavoriteTheme.HasValue) grindingFavoriteThemeRepository.SetFavoriteTheme(saved.FavoriteTheme.Value).Subscribe(_ => { }, _ => { });
+                if (saved.FavoriteTheme.HasValue) grindingFavoriteThemeRepository.SetFavoriteTheme(saved.FavoriteTheme.Value).StartUnwaited("Grinding");
             });
     });
 
@@ -97,7 +98,7 @@ public sealed class ReRollThemes(GrindingChallengeRepository grindingChallengeRe
 
     public IObservable<GrindingChallenge> Execute(GrindingChallenge grindingChallenge) => Observable.Defer(() =>
         Observable.Return(grindingChallengeService.SetSelectedRandomThemes(grindingChallenge.SelectedThemes.Count, grindingChallenge).CleanSelectedTheme())
-            .Do(rolled => grindingChallengeRepository.SaveCurrent(rolled).Subscribe(_ => { }, _ => { })));
+            .Do(rolled => grindingChallengeRepository.SaveCurrent(rolled).StartUnwaited("Grinding")));
 }
 
 /// <summary>

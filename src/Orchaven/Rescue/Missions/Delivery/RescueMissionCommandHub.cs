@@ -6,6 +6,7 @@ using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -105,17 +106,10 @@ public sealed class RescueMissionCommandHub : DataAsset, RescueMissionCommands
     private IScheduler Scheduler => scheduler ?? EngineSchedulers.MainThread;
 
     /// <summary>Absent when the service has none; a failure is critical and fails the stream, so the loading chain stops.</summary>
-    public IObservable<Unit> AsyncLoadCurrentRescueMission() => Observable.Defer(() =>
-        DependencyManager.Resolve<FindCurrentRescueMission>().Execute()
-            .Do(Missions.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new LoadCurrentRescueMissionCommandError(error)));
+    public IObservable<Unit> AsyncLoadCurrentRescueMission() => Command.Run<FindCurrentRescueMission, Maybe<RescueMission>>(Missions, (action, _) => action.Execute(), error => new LoadCurrentRescueMissionCommandError(error));
 
     /// <summary>A failure reaches the caller unmapped.</summary>
-    public IObservable<Unit> SetRescueMission(string rescueMissionId) => Observable.Defer(() =>
-        DependencyManager.Resolve<SetRescueMission>().Execute(rescueMissionId)
-            .Do(Missions.Set)
-            .Select(_ => Unit.Default));
+    public IObservable<Unit> SetRescueMission(string rescueMissionId) => Command.Run<SetRescueMission, Maybe<RescueMission>>(Missions, (action, _) => action.Execute(rescueMissionId), Command.ReportedElsewhere);
 
     /// <summary>The choice of the next checkpoint: the challenge the selector shows.</summary>
     public void ChooseChallenge(ChallengeSelectorViewModel challengeSelector) =>

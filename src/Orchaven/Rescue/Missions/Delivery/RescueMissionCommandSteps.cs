@@ -3,6 +3,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Platform;
@@ -32,9 +33,9 @@ public static class RescueMissionRemoteKeys
 /// </summary>
 public static class RescueMissionCommandSteps
 {
-    public static IObservable<Unit> ChooseChallenge(RescueMissionDataSource missions, ChallengeId challengeId) => Observable.Defer(() =>
-            DependencyManager.Resolve<Domain.ChooseChallenge>().Execute(missions.Get(), challengeId).Do(missions.Set).Select(_ => Unit.Default))
-        .ReportOnError(error => new ChooseChallengeCommandError(error));
+    public static IObservable<Unit> ChooseChallenge(RescueMissionDataSource missions, ChallengeId challengeId) =>
+        Command.Run<Domain.ChooseChallenge, Maybe<RescueMission>>(missions, (choose, held) => choose.Execute(held, challengeId), error => new ChooseChallengeCommandError(error))
+            .Reported();
 
     public static IObservable<Unit> WinCheckpoint(RescueMissionDataSource missions) =>
         WithMission(missions, mission => DependencyManager.Resolve<Domain.WinCheckpoint>().Execute(mission), error => new WinCheckpointCommandError(error));
@@ -65,26 +66,26 @@ public static class RescueMissionCommandSteps
             error => new SpeedUpRetryCheckpointCooldownWithGemsCommandError(error));
 
     /// <summary>The retry video's reward: the retry cooldown cleared for free.</summary>
-    public static IObservable<Unit> SpeedUpRetryCheckpointCooldown(RescueMissionDataSource missions) => Observable.Defer(() =>
-            DependencyManager.Resolve<Domain.SpeedUpRetryCheckpointCooldown>().Execute(missions.Get()).Do(missions.Set).Select(_ => Unit.Default))
-        .ReportOnError(error => new SpeedUpRetryCheckpointCooldownCommandError(error));
+    public static IObservable<Unit> SpeedUpRetryCheckpointCooldown(RescueMissionDataSource missions) =>
+        Command.Run<Domain.SpeedUpRetryCheckpointCooldown, Maybe<RescueMission>>(missions, (speedUp, held) => speedUp.Execute(held),
+            error => new SpeedUpRetryCheckpointCooldownCommandError(error)).Reported();
 
     private static IObservable<Unit> PaidSpeedUp(RescueMissionDataSource missions, DataSource<PlayerResources> wallet, Func<IObservable<Unit>> openShop,
         Func<RescueMission, DateTime, Cost> costOf, Func<Maybe<RescueMission>, PlayerResources, IObservable<Maybe<RescueMission>>> action,
-        Func<Exception, BaseError> errorOf) => Observable.Defer(() =>
+        Func<Exception, BaseError> errorOf) => Command.Call(() =>
     {
         if (!missions.Get().TryGetValue(out var mission)) return Observable.Return(Unit.Default);
         var resources = wallet.Get();
         var cost = costOf(mission, DependencyManager.Resolve<Clock>().Now);
         if (!resources.CanAfford(cost)) return openShop();
-        return action(Maybe.From(mission), resources).Do(missions.Set).Select(_ => Unit.Default);
-    }).ReportOnError(errorOf);
+        return Command.Run(missions, _ => action(Maybe.From(mission), resources), Command.ReportedElsewhere);
+    }, errorOf).Reported();
 
     private static IObservable<Unit> WithMission(RescueMissionDataSource missions, Func<RescueMission, IObservable<RescueMission>> action,
-        Func<Exception, BaseError> errorOf) => Observable.Defer(() =>
+        Func<Exception, BaseError> errorOf) => Command.Call(() =>
         missions.Get().TryGetValue(out var mission)
-            ? action(mission).Do(changed => missions.Set(Maybe.From(changed))).Select(_ => Unit.Default)
-            : Observable.Return(Unit.Default)).ReportOnError(errorOf);
+            ? Command.Run(missions, _ => action(mission).Select(Maybe.From), Command.ReportedElsewhere)
+            : Observable.Return(Unit.Default), errorOf).Reported();
 }
 
 /// <summary>Prepares the classic game of the current trivia checkpoint; nothing at the pet checkpoint or without a mission.</summary>

@@ -34,10 +34,7 @@ public static class PetToRescueRemoteKeys
 public static class GetRandomPetsToRescueCommand
 {
     public static IObservable<Unit> ExecuteAsync(PetToRescueDataSource petToRescueDataSource, PetsDataSource petsDataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<Roll>().Execute(petToRescueDataSource.Get(), petsDataSource.Get()))
-            .Do(petToRescueDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new GetRandomPetsToRescueCommandError(error));
+        Command.Run<Roll, PetToRescueState>(petToRescueDataSource, (roll, state) => roll.Execute(state, petsDataSource.Get()), error => new GetRandomPetsToRescueCommandError(error));
 }
 
 public static class ReRollPetsToRescueCommand
@@ -74,19 +71,13 @@ public static class ReRollPetsToRescueCommand
 public static class ReRollPetsToRescueWithVideoRewardCommand
 {
     public static IObservable<Unit> Execute(PetToRescueDataSource petToRescueDataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<ReRollByVideoReward>().Execute(petToRescueDataSource.Get()))
-            .Do(petToRescueDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new ReRollPetsToRescueWithVideoRewardCommandError(error));
+        Command.Run<ReRollByVideoReward, PetToRescueState>(petToRescueDataSource, (reRoll, state) => reRoll.Execute(state), error => new ReRollPetsToRescueWithVideoRewardCommandError(error));
 }
 
 public static class SelectCardCommand
 {
     public static IObservable<Unit> ExecuteAsync(PetToRescueDataSource petToRescueDataSource, string selectedID) =>
-        Observable.Defer(() => DependencyManager.Resolve<SelectCard>().Execute(petToRescueDataSource.Get(), selectedID))
-            .Do(petToRescueDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new SelectCardCommandError(error));
+        Command.Run<SelectCard, PetToRescueState>(petToRescueDataSource, (select, state) => select.Execute(state, selectedID), error => new SelectCardCommandError(error));
 }
 
 public static class SubmitSelectedCardCommand
@@ -128,11 +119,7 @@ public static class SubmitSelectedCardCommand
 public static class ClearRollPetsToRescueCommand
 {
     public static IObservable<Unit> ExecuteAsync(PetToRescueDataSource petToRescueDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<ClearRoll>()
-                .Execute(petToRescueDataSource.Get(), PetToRescueRemoteKeys.InitialCostOf(remoteConfigurationsDataSource.Get())))
-            .Do(petToRescueDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new ClearRollPetsToRescueCommandError(error));
+        Command.Run<ClearRoll, PetToRescueState>(petToRescueDataSource, (clear, state) => clear.Execute(state, PetToRescueRemoteKeys.InitialCostOf(remoteConfigurationsDataSource.Get())), error => new ClearRollPetsToRescueCommandError(error));
 }
 
 /// <summary>Asks for the selection screen the remote flag chooses: the new one only for the exact text "true".</summary>
@@ -155,8 +142,7 @@ public sealed class NavigateToPetRescueViewCommand(NavigateToPetRescueView navig
     private readonly ErrorEvents _errorEvents = errorEvents;
 
     public IObservable<Unit> Execute(RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
-        Observable.Defer(() => _navigateToPetRescueView.Execute(remoteConfigurationsDataSource.Get()))
-            .ReportOnErrorAndThrow(_errorEvents.OnError, error => new NavigateToPetRescueViewCommandError(error));
+        Command.Call(() => _navigateToPetRescueView.Execute(remoteConfigurationsDataSource.Get()), error => new NavigateToPetRescueViewCommandError(error), _errorEvents);
 }
 
 public sealed class UnlockExtraSlotsCommand(UnlockExtraSlots unlockExtraSlots)
@@ -164,5 +150,5 @@ public sealed class UnlockExtraSlotsCommand(UnlockExtraSlots unlockExtraSlots)
     public const string ErrorId = "unlock_extra_slots_command";
 
     public IObservable<Unit> Execute(PetToRescueDataSource petToRescueDataSource) =>
-        DependencyManager.Resolve<BasicCommand>().Execute(unlockExtraSlots.Execute, petToRescueDataSource, ErrorId, true);
+        Command.Run(petToRescueDataSource, unlockExtraSlots.Execute, error => new BaseError(ErrorId, true, error));
 }

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
@@ -52,10 +53,8 @@ public class PetToRescueCommands : DataAsset
     public IReadOnlyList<CommandSource> DraftSequenceSteps => [new(this, nameof(GetRandomPetsToRescueAsync)), new(this, nameof(NavigateToSelectionView))];
 
     /// <summary>The stored draft, or a fresh one at the configured starting cost. A failure reaches the caller unmapped.</summary>
-    public virtual IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) => Observable.Defer(() =>
-        DependencyManager.Resolve<Load>().Execute(PetToRescueRemoteKeys.InitialCostOf(remoteConfiguration))
-            .Do(Draft.Set)
-            .Select(_ => Unit.Default));
+    public virtual IObservable<Unit> Load(RemoteConfiguration remoteConfiguration) =>
+        Command.Run<Load, PetToRescueState>(Draft, (load, _) => load.Execute(PetToRescueRemoteKeys.InitialCostOf(remoteConfiguration)), Command.ReportedElsewhere);
 
     public IObservable<Unit> GetRandomPetsToRescueAsync() => Observable.Defer(() => GetRandomPetsToRescueCommand.ExecuteAsync(Draft, Required(petsDataSource)));
 
@@ -77,7 +76,7 @@ public class PetToRescueCommands : DataAsset
     public IObservable<Unit> ClearRollAsync() => Observable.Defer(() => ClearRollPetsToRescueCommand.ExecuteAsync(Draft, Required(remoteConfigurationsDataSource)));
 
     public IObservable<Unit> NavigateToSelectionView() =>
-        Observable.Defer(() => DependencyManager.Resolve<NavigateToPetRescueViewCommand>().Execute(Required(remoteConfigurationsDataSource)));
+        Command.Call<NavigateToPetRescueViewCommand, Unit>(command => command.Execute(Required(remoteConfigurationsDataSource)), Command.ReportedElsewhere);
 
     public void UnlockExtraSlots()
     {

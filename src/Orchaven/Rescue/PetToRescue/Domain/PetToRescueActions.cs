@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Reactive.Linq;
+using System.Runtime.CompilerServices;
 using Orchaven.Foundation.Extensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.AddressableAssets;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -10,11 +12,11 @@ using Orchaven.Rescue.Missions.Domain;
 namespace Orchaven.Rescue.PetToRescue.Domain;
 
 // The draft's actions. Each takes the current state and gives a one-value stream of the next; the saves (and the
-// payment of a paid re-roll) start inside that stream when it emits and are not waited for.
+// payment of a paid re-roll) start inside that stream when it emits and are not waited for; a failure of one is logged.
 
 internal static class Started
 {
-    public static void Fire<T>(IObservable<T> stream) => stream.Subscribe(_ => { }, _ => { });
+    public static void Fire<T>(IObservable<T> stream, [CallerArgumentExpression(nameof(stream))] string what = "") => stream.StartUnwaited("PetToRescue", what);
 }
 
 /// <summary>The stored draft, or a new one with no cards at the starting cost; the new one is not saved here.</summary>

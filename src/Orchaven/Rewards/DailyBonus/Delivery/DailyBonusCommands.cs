@@ -7,6 +7,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
@@ -35,28 +36,21 @@ public static class LoadDailyBonusCommand
 
     public static IObservable<Unit> Execute(DailyBonusDataSource dataSource, RemoteConfiguration remoteConfiguration) =>
         Observable.Defer(() => remoteConfiguration.IsFeatureEnabled(Configurations.DailyBonusEnabled)
-            ? DependencyManager.Resolve<LoadDailyBonus>().Execute().ContinueOnMainThread(EngineSchedulers.MainThreadIgnoreTimeScale)
-                .ReportOnErrorAndReturn(error => new BaseError(ErrorCode, false, error), DailyBonusState.Empty)
-                .Do(dataSource.Set).Select(_ => Unit.Default)
+            ? Command.Run<LoadDailyBonus, DailyBonusState>(dataSource, (load, _) => load.Execute().ContinueOnMainThread(EngineSchedulers.MainThreadIgnoreTimeScale)
+                .ReportOnErrorAndReturn(error => new BaseError(ErrorCode, false, error), DailyBonusState.Empty), Command.ReportedElsewhere)
             : Observable.Return(Unit.Default));
 }
 
 public static class StartDailyBonusCommand
 {
-    public static IObservable<Unit> Execute(DailyBonusDataSource dataSource) => Observable.Defer(() =>
-    {
-        dataSource.Set(DependencyManager.Resolve<StartDailyBonus>().Execute(dataSource.Get()));
-        return Observable.Return(Unit.Default);
-    });
+    public static IObservable<Unit> Execute(DailyBonusDataSource dataSource) =>
+        Command.Run<StartDailyBonus, DailyBonusState>(dataSource, (start, state) => Observable.Return(start.Execute(state)), Command.ReportedElsewhere);
 }
 
 public static class SetPrizeAsClaimedCommand
 {
-    public static IObservable<Unit> Execute(DailyBonusDataSource dataSource) => Observable.Defer(() =>
-    {
-        dataSource.Set(DependencyManager.Resolve<SetPrizeAsClaimed>().Execute(dataSource.Get()));
-        return Observable.Return(Unit.Default);
-    });
+    public static IObservable<Unit> Execute(DailyBonusDataSource dataSource) =>
+        Command.Run<SetPrizeAsClaimed, DailyBonusState>(dataSource, (claim, state) => Observable.Return(claim.Execute(state)), Command.ReportedElsewhere);
 }
 
 /// <summary>

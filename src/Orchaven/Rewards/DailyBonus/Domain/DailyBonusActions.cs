@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Rewards.DailyBonus.Domain;
 
@@ -28,13 +29,13 @@ public sealed class LoadDailyBonus(DailyBonusRepository repository, NeedsToClaim
             .SelectMany(state => checker.Check().Select(state.SetNeedsToClaim));
 }
 
-/// <summary>Starts the feature and saves it without waiting (a failed save is not reported).</summary>
+/// <summary>Starts the feature and saves it without waiting (a failed save is only logged).</summary>
 public sealed class StartDailyBonus(DailyBonusRepository repository)
 {
     public DailyBonusState Execute(DailyBonusState current)
     {
         var started = current.StartFeature();
-        repository.Save(started).Subscribe(_ => { }, _ => { });
+        repository.Save(started).StartUnwaited("DailyBonus");
         return started;
     }
 }

@@ -6,6 +6,7 @@ using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
@@ -55,20 +56,13 @@ public sealed class NavigatorScratchcardNavigation : ScratchcardNavigation
     public IObservable<Unit> GoBack() => Observable.Defer(() => NavigatorModule.GetAdapter().GoBack(true));
 }
 
-/// <summary>Runs one action on the card of the moment and writes the card it emits back into the data source.</summary>
-internal static class CardCommand
-{
-    public static IObservable<Unit> Run(ScratchcardDataSource dataSource, Func<Card, IObservable<Card>> action) =>
-        Observable.Defer(() => action(dataSource.Get())).Do(dataSource.Set).Select(_ => Unit.Default).TakeLast(1);
-}
-
 /// <summary>With the flag on, the stored or fresh card into the data source, delivered on the main thread (in the frame it is there); with it off, nothing.</summary>
 public static class LoadScratchcardCommand
 {
     public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, RemoteConfiguration remoteConfiguration) =>
         Observable.Defer(() => remoteConfiguration.IsFeatureEnabled(Configurations.ScratchcardFeatureEnabled)
-            ? CardCommand.Run(dataSource, _ => DependencyManager.Resolve<Load>().Execute())
-                .ReportOnErrorAndThrow(error => new LoadError(error))
+            ? Command.Run<Load, Card>(dataSource, (load, _) => load.Execute(), error => new LoadError(error))
+                .TakeLast(1)
                 .ContinueOnMainThread(EngineSchedulers.MainThreadIgnoreTimeScale)
             : Observable.Return(Unit.Default));
 }
@@ -76,47 +70,44 @@ public static class LoadScratchcardCommand
 public static class StartScratchcardCommand
 {
     public static IObservable<Unit> Execute(ScratchcardDataSource dataSource) =>
-        CardCommand.Run(dataSource, card => DependencyManager.Resolve<EnableScratchcard>().Execute(card, DependencyManager.Resolve<Clock>()))
-            .ReportOnErrorAndThrow(error => new StartScratchcardError(error));
+        Command.Run<EnableScratchcard, Card>(dataSource, (enable, card) => enable.Execute(card, DependencyManager.Resolve<Clock>()), error => new StartScratchcardError(error))
+            .TakeLast(1);
 }
 
 public static class ScratchCommand
 {
     public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, DataSource<PlayerResources> wallet, SlotViewModel slot) =>
-        CardCommand.Run(dataSource, card => DependencyManager.Resolve<Scratch>().Execute(card, wallet.Get(), slot.GetSlotId()))
-            .ReportOnErrorAndThrow(error => new ScratchError(error));
+        Command.Run<Scratch, Card>(dataSource, (scratch, card) => scratch.Execute(card, wallet.Get(), slot.GetSlotId()), error => new ScratchError(error)).TakeLast(1);
 }
 
 public static class ClaimScratchCommand
 {
     public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, DataSource<PlayerResources> wallet) =>
-        CardCommand.Run(dataSource, card => DependencyManager.Resolve<ClaimScratch>().Execute(card, wallet.Get()))
-            .ReportOnErrorAndThrow(error => new ClaimScratchError(error));
+        Command.Run<ClaimScratch, Card>(dataSource, (claim, card) => claim.Execute(card, wallet.Get()), error => new ClaimScratchError(error)).TakeLast(1);
 }
 
 public static class FinishScratchCardEventCommand
 {
     public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, DataSource<PlayerResources> wallet) =>
-        CardCommand.Run(dataSource, card => DependencyManager.Resolve<FinishEvent>().Execute(card, wallet.Get()))
-            .ReportOnErrorAndThrow(error => new FinishScratchCardEventError(error));
+        Command.Run<FinishEvent, Card>(dataSource, (finish, card) => finish.Execute(card, wallet.Get()), error => new FinishScratchCardEventError(error)).TakeLast(1);
 }
 
 public static class EarnScratchCoinFromTriviaCommand
 {
     public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, DataSource<PlayerResources> wallet, RemoteConfigurationsViewModel? configuration) =>
-        Observable.Defer(() => configuration is { IsScratchcardEnabled.Value: true }
+        Command.Call(() => configuration is { IsScratchcardEnabled.Value: true }
                 ? DependencyManager.Resolve<EarnScratchCoinFromTrivia>().Execute(dataSource.Get(), wallet.Get(), configuration.ScratchcardRewardPerTriviaAmount.Value)
-                : Observable.Return(Unit.Default))
-            .ReportOnErrorAndThrow(error => new EarnScratchCoinFromTriviaError(error));
+                : Observable.Return(Unit.Default),
+            error => new EarnScratchCoinFromTriviaError(error));
 }
 
 public static class EarnScratchCoinsFromVideoRewardCommand
 {
     public static IObservable<Unit> Execute(DataSource<PlayerResources> wallet, RemoteConfigurationsViewModel? configuration) =>
-        Observable.Defer(() => configuration is { IsScratchcardEnabled.Value: true }
+        Command.Call(() => configuration is { IsScratchcardEnabled.Value: true }
                 ? DependencyManager.Resolve<EarnScratchCoinFromVideoReward>().Execute(wallet.Get(), configuration.ScratchcardRewardPerVideoRewardAmount.Value)
-                : Observable.Return(Unit.Default))
-            .ReportOnErrorAndThrow(error => new EarnScratchCoinFromVideoRewardError(error));
+                : Observable.Return(Unit.Default),
+            error => new EarnScratchCoinFromVideoRewardError(error));
 }
 
 /// <summary>The pet of the revealed reward, when it is one.</summary>
@@ -150,9 +141,8 @@ public static class SetScratchCardPetNameCommand
 {
     public static IObservable<Unit> Execute(PetsDataSource pets, ScratchcardDataSource dataSource, string? name) =>
         Observable.Defer(() => ScratchcardPet.Of(dataSource.Get()).TryGetValue(out var petId)
-                ? DependencyManager.Resolve<SavePetName>().Execute(petId, name, pets.Get()).Do(pets.Set).Select(_ => Unit.Default).TakeLast(1)
-                : Observable.Return(Unit.Default))
-            .ReportOnErrorAndThrow(error => new SetScratchCardPetNameCommandError(error));
+            ? Command.Run<SavePetName, PetCollection>(pets, (save, collection) => save.Execute(petId, name, collection), error => new SetScratchCardPetNameCommandError(error)).TakeLast(1)
+            : Observable.Return(Unit.Default));
 }
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -33,7 +34,7 @@ public sealed record OnEventTimeEnd;
 
 internal static class Saving
 {
-    public static void SaveWithoutWaiting(this ScratchcardRepository repository, Card card) => repository.Set(card).Subscribe(_ => { }, _ => { });
+    public static void SaveWithoutWaiting(this ScratchcardRepository repository, Card card) => repository.Set(card).StartUnwaited("Scratchcard");
 
     public static long ScratchCoins(this PlayerResources wallet) => wallet.Get(Currency.ScratchCoin).Quantity;
 }
@@ -112,7 +113,7 @@ public sealed class ClaimScratch(ConsumePlayerResourcesShared consume, DepositPl
         if (!wallet.CanAfford(reward.Cost)) return Observable.Return(card).Do(_ => eventSender.Send(new OnCanNotAffordScratch()));
         consume.Execute(wallet, reward.Cost, TransactionOrigin.Scratch)
             .SelectMany(paid => reward.Prize.TryGetValue(out var prize) ? deposit.Execute(paid, prize, TransactionOrigin.Scratch) : Observable.Return(paid))
-            .Subscribe(_ => { }, _ => { });
+            .StartUnwaited("Scratchcard");
         return Observable.Defer(() =>
         {
             var claimed = card.IncrementClaimedRewards().ClearCurrentReward().SetScratchingSlotsAsScratched();
@@ -155,7 +156,7 @@ public sealed class FinishEvent(ConsumePlayerResourcesShared consume, Scratchcar
                 [BalanceProperty] = balance,
             }));
             if (wallet.Resources.ContainsKey(Currency.ScratchCoin))
-                consume.Execute(wallet, new Cost(Currency.ScratchCoin, balance), TransactionOrigin.Scratch).Subscribe(_ => { }, _ => { });
+                consume.Execute(wallet, new Cost(Currency.ScratchCoin, balance), TransactionOrigin.Scratch).StartUnwaited("Scratchcard");
             repository.SaveWithoutWaiting(finished);
         });
     });

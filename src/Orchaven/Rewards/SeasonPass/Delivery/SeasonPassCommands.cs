@@ -4,8 +4,10 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
@@ -116,8 +118,8 @@ public class SeasonPassCommands : DataAsset
     /// and the pass goes on empty, without a season, so the game still starts.
     /// </summary>
     public virtual IObservable<Unit> LoadSeasonPassAsync(RemoteConfiguration remoteConfiguration) =>
-        Run(() => DependencyManager.Resolve<LoadSeasonPass>().Execute(remoteConfiguration, Wallet)
-            .ReportOnErrorAndReturn(error => new LoadSeasonPassCommandError(error), SeasonPassState.Empty));
+        Command.Run<LoadSeasonPass, SeasonPassState>(seasonPassDataSource, (load, _) => load.Execute(remoteConfiguration, Wallet)
+            .ReportOnErrorAndReturn(error => new LoadSeasonPassCommandError(error), SeasonPassState.Empty), Command.ReportedElsewhere).TakeLast(1);
 
     /// <summary>The premium pack's purchase, then the experience that arrives; both for the application's life.</summary>
     public virtual void SubscribeToEvents()
@@ -129,7 +131,7 @@ public class SeasonPassCommands : DataAsset
         {
             disposables.Add(events.On<IAPPurchaseSuccessEvent>()
                 .Where(purchase => string.Equals(purchase.ProductId, premiumPack.Value, StringComparison.Ordinal))
-                .Subscribe(_ => UnlockPremiumPass().Subscribe(_ => { }, _ => { })));
+                .Subscribe(_ => Start(UnlockPremiumPass())));
         }
         // Split as written: an id with a blank beside the ";" keeps it, and matches no product.
         var packs = remote.GetStringValue(SeasonPassKeys.PacksWithXp).Map(text => text.Split(';')).GetValueOrDefault([]);
@@ -139,20 +141,20 @@ public class SeasonPassCommands : DataAsset
             .Where(purchase => purchase.ProductId is { } id && packs.Contains(id, StringComparer.Ordinal))
             .SelectMany(_ => visualUpdates.Take(1).Delay(PackExperienceDelay, scheduler))
             .Select(_ => Unit.Default);
-        disposables.Add(earned.Merge(packsBought).Subscribe(_ => UnlockTiers().Subscribe(_ => { }, _ => { })));
+        disposables.Add(earned.Merge(packsBought).Subscribe(_ => Start(UnlockTiers())));
     }
 
     /// <summary>A won trivia game's experience; with the season pass off, nothing.</summary>
-    public IObservable<Unit> EarnSeasonPassXp() => Observable.Defer(() => FeatureEnabled
+    public IObservable<Unit> EarnSeasonPassXp() => Command.Call(() => FeatureEnabled
             ? DependencyManager.Resolve<EarnSeasonPassXpFromTrivia>().Execute(State, Wallet, taskTree.Current, remoteConfigurationsDataSource.Get())
-            : Observable.Return(Unit.Default))
-        .ReportOnError(error => new EarnSeasonPassXpFromTriviaCommandError(error));
+            : Observable.Return(Unit.Default),
+        error => new EarnSeasonPassXpFromTriviaCommandError(error)).Reported();
 
     public void EarnSeasonPassXpSync() => Start(EarnSeasonPassXp());
 
     /// <summary>Unlocks the tiers the experience reaches; a failure is reported under the load's id and swallowed.</summary>
     public IObservable<Unit> UnlockTiers() =>
-        Run(() => DependencyManager.Resolve<Domain.UnlockTiers>().Execute(State, Wallet)).ReportOnError(error => new LoadSeasonPassCommandError(error));
+        Command.Run<Domain.UnlockTiers, SeasonPassState>(seasonPassDataSource, (action, state) => action.Execute(state, Wallet), error => new LoadSeasonPassCommandError(error)).TakeLast(1).Reported();
 
     /// <summary>
     /// Claims the tier's free or premium prize; once the claim ends (also after a reported failure), a pet or a
@@ -163,8 +165,7 @@ public class SeasonPassCommands : DataAsset
     public IObservable<Unit> ClaimTierPrizeAsync(int tierLevel, bool isPremium) => Observable.Defer(() =>
     {
         var wasClaimed = IsClaimed(tierLevel, isPremium);
-        return Run(() => DependencyManager.Resolve<Claim>().Execute(State, tierLevel, isPremium, Wallet))
-            .ReportOnError(error => new ClaimSeasonPassCommandError(error))
+        return Command.Run<Claim, SeasonPassState>(seasonPassDataSource, (action, state) => action.Execute(state, tierLevel, isPremium, Wallet), error => new ClaimSeasonPassCommandError(error)).TakeLast(1).Reported()
             .Concat(Observable.Defer(() => !wasClaimed && IsClaimed(tierLevel, isPremium) ? ClaimNavigation(tierLevel, isPremium) : Observable.Empty<Unit>()));
     });
 
@@ -176,19 +177,17 @@ public class SeasonPassCommands : DataAsset
 
     /// <summary>The new season's start; with the season pass off, nothing. A failure is reported and reaches the subscriber.</summary>
     public IObservable<Unit> StartNewSeasonAsync() => Observable.Defer(() => FeatureEnabled
-        ? Run(() => DependencyManager.Resolve<Domain.StartNewSeason>().Execute(State, Wallet)).ReportOnErrorAndThrow(error => new StartNewSeasonCommandError(error))
+        ? Command.Run<Domain.StartNewSeason, SeasonPassState>(seasonPassDataSource, (action, state) => action.Execute(state, Wallet), error => new StartNewSeasonCommandError(error)).TakeLast(1)
         : Observable.Return(Unit.Default));
 
     public void StartNewSeason() => Start(StartNewSeasonAsync());
 
     public void SetShouldPresentPremiumUnlock() =>
-        Start(Run(() => DependencyManager.Resolve<Domain.SetShouldPresentPremiumUnlock>().Execute(State))
-            .ReportOnErrorAndThrow(error => new SetShouldPresentPremiumUnlockCommandError(error)));
+        Start(Command.Run<Domain.SetShouldPresentPremiumUnlock, SeasonPassState>(seasonPassDataSource, (action, state) => action.Execute(state), error => new SetShouldPresentPremiumUnlockCommandError(error)).TakeLast(1));
 
     /// <summary>The premium unlock's sweep has played: it is not shown again.</summary>
     public void SetPresentedPremiumUnlock() =>
-        Start(Run(() => DependencyManager.Resolve<Domain.SetPresentedPremiumUnlock>().Execute(State))
-            .ReportOnErrorAndThrow(error => new SetPresentedPremiumUnlockCommandError(error)));
+        Start(Command.Run<Domain.SetPresentedPremiumUnlock, SeasonPassState>(seasonPassDataSource, (action, state) => action.Execute(state), error => new SetPresentedPremiumUnlockCommandError(error)).TakeLast(1));
 
     /// <summary>The coordinator's first showing of the rules.</summary>
     public void OpenSeasonPassHelp()
@@ -223,7 +222,7 @@ public class SeasonPassCommands : DataAsset
     public IObservable<Unit> TrackNavigateBackToShelterFromBackButton() => TrackNavigateBackToShelter(ButtonSource);
 
     private IObservable<Unit> UnlockPremiumPass() =>
-        Run(() => DependencyManager.Resolve<Domain.UnlockPremiumPass>().Execute(State)).ReportOnErrorAndThrow(error => new BuySeasonPassCommandError(error));
+        Command.Run<Domain.UnlockPremiumPass, SeasonPassState>(seasonPassDataSource, (action, state) => action.Execute(state), error => new BuySeasonPassCommandError(error)).TakeLast(1);
 
     private IObservable<Unit> ClaimNavigation(int tierLevel, bool isPremium)
     {
@@ -234,16 +233,12 @@ public class SeasonPassCommands : DataAsset
             .TakeLast(1);
     }
 
-    private IObservable<Unit> Run(Func<IObservable<SeasonPassState>> useCase) => Observable.Defer(useCase)
-        .Do(seasonPassDataSource.Set)
-        .Select(_ => Unit.Default)
-        .TakeLast(1);
-
     private IObservable<Unit> Track(NavigationEvent.Destination destination, Func<SeasonPassState, Dictionary<string, object>> properties) => Observable.Defer(() =>
     {
         DependencyManager.Resolve<IEventSender>().Send(new NavigationEvent(destination, properties(State)));
         return Observable.Return(Unit.Default);
     });
 
-    private static void Start(IObservable<Unit> operation) => operation.Subscribe(_ => { }, _ => { });
+    // The commands report their own failures on the error stream; one that reaches here is only logged.
+    private static void Start(IObservable<Unit> operation) => operation.StartUnwaited("SeasonPass", "A season pass operation");
 }

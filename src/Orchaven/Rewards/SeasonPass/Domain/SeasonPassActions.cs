@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -99,7 +100,7 @@ public sealed class Claim(DepositPlayerResourcesShared deposit, IEventSender bus
                 ? deposit.Execute(wallet, content.Prize.Value, TransactionOrigin.Season_Pass).Take(1).Select(_ => Unit.Default)
                 : Observable.Return(Unit.Default);
             // The save waits for the deposit: a prize is never marked claimed on the server without being paid.
-            repository.SetWith(claimed, payment, waitForLanding: false).Subscribe(_ => { }, _ => { });
+            repository.SetWith(claimed, payment, waitForLanding: false).StartUnwaited("SeasonPass");
             if (content.Prize is { HasValue: true } currencies && currencies.Value.Values.Count > 0)
             {
                 var first = currencies.Value.Values[0];
@@ -185,10 +186,10 @@ public sealed class SetPresentedPremiumUnlock(SeasonPassUserRepository repositor
     public IObservable<SeasonPassState> Execute(SeasonPassState state) => SaveWithoutWaiting.Then(repository, state.SetPremiumPassAsPresented());
 }
 
-/// <summary>A save started and not waited for: its outcome changes nothing and is reported nowhere.</summary>
+/// <summary>A save started and not waited for: its outcome changes nothing, and a failure is only logged.</summary>
 internal static class SaveWithoutWaiting
 {
-    public static void Start(SeasonPassUserRepository repository, SeasonPassState state) => repository.Set(state).Subscribe(_ => { }, _ => { });
+    public static void Start(SeasonPassUserRepository repository, SeasonPassState state) => repository.Set(state).StartUnwaited("SeasonPass");
 
     public static IObservable<SeasonPassState> Then(SeasonPassUserRepository repository, SeasonPassState state) => Observable.Defer(() =>
     {

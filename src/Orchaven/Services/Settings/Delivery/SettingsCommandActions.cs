@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Services.Settings.Domain;
@@ -22,9 +23,7 @@ public sealed class ChangeLanguageCommandError(Exception cause) : BaseError(Code
 public static class LoadSettingsCommand
 {
     public static IObservable<Unit> Execute(SettingsDataSource dataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<LoadSettings>().Execute())
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<LoadSettings, CurrentSettings>(dataSource, (action, _) => action.Execute(), Command.ReportedElsewhere);
 }
 
 /// <summary>Changes the country of the data source's settings and writes them back; a failure is reported and ends the stream empty.</summary>

@@ -8,7 +8,7 @@ using Orchaven.Engine.Core;
 using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Tweening;
 using Orchaven.Framework.Binding;
-using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Commands;
 using Orchaven.Pets;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions;
@@ -125,7 +125,7 @@ public sealed class CameraCommands : DataAsset, IPetPlacesCamera, Orchaven.Tasks
         ConcurrentPanAndZoomCommand.Execute(DataSource, placeId, duration, size, verticalOffset, horizontalOffset, Easings.CubicInOut);
 
     public void SetCameraPositionByTarget(CameraTarget target) =>
-        lookAtDisposables.Add(DependencyManager.Resolve<SetCameraPositionCommand>().Execute(DataSource, target.Position)
+        lookAtDisposables.Add(Command.Call<SetCameraPositionCommand, Unit>(command => command.Execute(DataSource, target.Position), Command.ReportedElsewhere)
             .Subscribe(_ => { }, error => Log.Error("Camera", "Centring the camera failed: " + error.Message)));
 
     private void Update(Func<Domain.GameCamera, Domain.GameCamera> change) => DataSource.Set(change(DataSource.Get()));

@@ -7,6 +7,7 @@ using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Foundation.Tweening;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 using Orchaven.Shelter.Camera.Domain;
 
@@ -56,10 +57,9 @@ public static class LookAtCommand
             var camera = cameraDataSource.Get();
             var end = target.Position + new Vector2(0, camera.VerticalOffset);
             if (target.Frame is { } frame) end = frame(end, camera.Size);
-            return RxTween.Make(CameraDataSource.Flat(start), CameraDataSource.Flat(end), duration, Easings.CubicInOut)
-                .Do(position => cameraDataSource.Set(cameraDataSource.Get().SetPosition(position)))
-                .LastOrDefaultAsync()
-                .Select(_ => Unit.Default);
+            return Command.Run(cameraDataSource, _ => RxTween.Make(CameraDataSource.Flat(start), CameraDataSource.Flat(end), duration, Easings.CubicInOut)
+                    .Select(position => cameraDataSource.Get().SetPosition(position)), Command.ReportedElsewhere)
+                .LastOrDefaultAsync();
         });
 }
 
@@ -69,10 +69,9 @@ public static class ZoomAtCommand
     public static IObservable<Unit> ExecuteAsync(CameraDataSource cameraDataSource, float duration, float size)
     {
         var start = cameraDataSource.Get().Size;
-        return RxTween.Make(start, size, duration, Easings.CubicInOut)
-            .Do(current => cameraDataSource.Set(cameraDataSource.Get().SetSize(current)))
-            .LastOrDefaultAsync()
-            .Select(_ => Unit.Default);
+        return Command.Run(cameraDataSource, _ => RxTween.Make(start, size, duration, Easings.CubicInOut)
+                .Select(current => cameraDataSource.Get().SetSize(current)), Command.ReportedElsewhere)
+            .LastOrDefaultAsync();
     }
 }
 
@@ -87,14 +86,12 @@ public static class ConcurrentPanAndZoomCommand
         var startSize = camera.Size;
         if (cameraDataSource.FindTarget(placeId) is not { } target) return Observable.Return(Unit.Default);
         var end = target.Position + new Vector2(horizontalOffset, verticalOffset + camera.VerticalOffset);
-        return RxTween.Make(0f, 1f, duration, easing)
-            .Do(progress =>
-            {
-                var p = Math.Clamp(progress, 0f, 1f);
-                cameraDataSource.Set(cameraDataSource.Get().With(position: start + (end - start) * p, size: startSize + (finalSize - startSize) * p));
-            })
-            .LastOrDefaultAsync()
-            .Select(_ => Unit.Default);
+        return Command.Run(cameraDataSource, _ => RxTween.Make(0f, 1f, duration, easing).Select(progress =>
+                {
+                    var p = Math.Clamp(progress, 0f, 1f);
+                    return cameraDataSource.Get().With(position: start + (end - start) * p, size: startSize + (finalSize - startSize) * p);
+                }), Command.ReportedElsewhere)
+            .LastOrDefaultAsync();
     }
 }
 
@@ -104,10 +101,7 @@ public class SetCameraPositionCommand(SetCameraPosition setCameraPosition)
     public const string ErrorId = "set_camera_position_command";
 
     public virtual IObservable<Unit> Execute(CameraDataSource cameraDataSource, Vector2 position) =>
-        setCameraPosition.Execute(cameraDataSource.Get(), position)
-            .Do(cameraDataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new BaseError(ErrorId, false, error));
+        Command.Run(cameraDataSource, camera => setCameraPosition.Execute(camera, position), error => new BaseError(ErrorId, false, error));
 }
 
 /// <summary>The camera moved to a point, locked or not.</summary>

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 using Orchaven.Shelter.Customization.Domain;
 
@@ -9,20 +10,14 @@ namespace Orchaven.Shelter.Customization.Delivery;
 public class LoadCommand(Load load, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource) =>
-        Observable.Defer(load.Execute)
-            .Do(dataSource.Set)
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new LoadShelterCustomizationCommandError(error))
-            .Select(_ => Unit.Default);
+        Command.Run(dataSource, _ => load.Execute(), error => new LoadShelterCustomizationCommandError(error), errorEvents);
 }
 
 /// <summary>Carries the legacy save over and stores the service's answer; a failure is critical.</summary>
 public class MigrateFromFixRoomCommand(MigrateFromFixRoom migrate, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource) =>
-        Observable.Defer(migrate.Execute)
-            .Do(dataSource.Set)
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new MigrateFromFixRoomCommandError(error))
-            .Select(_ => Unit.Default);
+        Command.Run(dataSource, _ => migrate.Execute(), error => new MigrateFromFixRoomCommandError(error), errorEvents);
 }
 
 /// <summary>Loads the decoration once the legacy save is carried over, and carries it over first otherwise.</summary>

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Decoration;
@@ -10,100 +11,76 @@ using Orchaven.Shelter.Shelters.Delivery;
 
 namespace Orchaven.Shelter.Customization.Delivery;
 
-internal static class DecorationCommandSteps
-{
-    /// <summary>
-    /// Runs an action on the decoration read when the stream is subscribed, stores every state it delivers, and on a
-    /// failure publishes the command's error before passing the failure on.
-    /// </summary>
-    public static IObservable<Unit> Run(
-        this DataSource<ShelterCustomizationState> dataSource, Func<ShelterCustomizationState, IObservable<ShelterCustomizationState>> action,
-        ErrorEvents errorEvents, Func<Exception, BaseError> error) =>
-        Observable.Defer(() => action(dataSource.Get()))
-            .Do(dataSource.Set)
-            .ReportOnErrorAndThrow(errorEvents.OnError, error)
-            .Select(_ => Unit.Default);
-}
-
 public class UnlockShelterPieceEditionCommand(UnlockShelterPieceEdition unlock, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource, string[] pieceIds) =>
-        Observable.Defer(() => unlock.Execute(dataSource.Get(), pieceIds))
-            .Select(state =>
-            {
-                dataSource.Set(state);
-                return Unit.Default;
-            })
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new UnlockShelterPieceEditionCommandError(error));
+        Command.Run(dataSource, state => unlock.Execute(state, pieceIds), error => new UnlockShelterPieceEditionCommandError(error), errorEvents);
 }
 
 public class TryStyleForCurrentPieceCommand(TryStyleForCurrentPiece tryStyle, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource, string styleId) =>
-        dataSource.Run(state => tryStyle.Execute(state, styleId), errorEvents, error => new TryStyleForCurrentPieceCommandError(error));
+        Command.Run(dataSource, state => tryStyle.Execute(state, styleId), error => new TryStyleForCurrentPieceCommandError(error), errorEvents);
 }
 
 public class BuyCurrentStyleCommand(BuyCurrentStyle buy, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource, DataSource<PlayerResources> wallet, Action onPurchaseSuccessful) =>
-        dataSource.Run(state => buy.Execute(state, wallet.Get(), onPurchaseSuccessful), errorEvents, error => new BuyCurrentStyleCommandError(error));
+        Command.Run(dataSource, state => buy.Execute(state, wallet.Get(), onPurchaseSuccessful), error => new BuyCurrentStyleCommandError(error), errorEvents);
 }
 
 public class ConfirmStyleOnPreviewCommand(ConfirmStyleOnPreview confirm, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource) =>
-        dataSource.Run(confirm.Execute, errorEvents, error => new ConfirmStyleOnPreviewCommandError(error));
+        Command.Run(dataSource, confirm.Execute, error => new ConfirmStyleOnPreviewCommandError(error), errorEvents);
 }
 
 /// <summary>Owns a style granted elsewhere; only the bus handler starts it.</summary>
 public class OwnStyleCommand(OwnStyle own, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource, string pieceId, string styleId) =>
-        dataSource.Run(state => own.Execute(state, new ShelterPieceId(pieceId), new ShelterPieceStyleId(styleId)), errorEvents, error => new OwnStyleCommandError(error));
+        Command.Run(dataSource, state => own.Execute(state, new ShelterPieceId(pieceId), new ShelterPieceStyleId(styleId)), error => new OwnStyleCommandError(error), errorEvents);
 }
 
 public class UnfixBuildablePieceCommand(UnfixBuildablePiece unfix, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource, string[] pieceIds) =>
-        dataSource.Run(state => unfix.Execute(state, pieceIds), errorEvents, error => new UnfixBuildablePieceCommandError(error));
+        Command.Run(dataSource, state => unfix.Execute(state, pieceIds), error => new UnfixBuildablePieceCommandError(error), errorEvents);
 }
 
 public class PresentStyleCommand(PresentStyle present, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource) =>
-        dataSource.Run(present.Execute, errorEvents, error => new PresentStyleCommandError(error));
+        Command.Run(dataSource, present.Execute, error => new PresentStyleCommandError(error), errorEvents);
 }
 
 public class SelectPieceToEditCommand(SelectPieceToEdit select, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource, string pieceId) =>
-        dataSource.Run(state => select.Execute(state, pieceId), errorEvents, error => new SelectPieceToEditCommandError(error));
+        Command.Run(dataSource, state => select.Execute(state, pieceId), error => new SelectPieceToEditCommandError(error), errorEvents);
 }
 
 public class MarkPlaceAnimationAsShownForEditingPieceCommand(MarkPlaceAnimationAsShown mark, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource) =>
-        dataSource.Run(mark.Execute, errorEvents, error => new MarkPlaceAnimationAsShownForEditingPieceCommandError(error));
+        Command.Run(dataSource, mark.Execute, error => new MarkPlaceAnimationAsShownForEditingPieceCommandError(error), errorEvents);
 }
 
 /// <summary>Pans the world camera to the edited piece; with nothing edited the camera stays.</summary>
 public class MoveCameraToEditingPieceCommand(ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(ShelterCustomizationDataSource dataSource, CameraCommands camera) =>
-        Observable.Return(Unit.Default)
-            .Do(_ =>
+        Command.Call(() => Observable.Return(Unit.Default).Do(_ =>
             {
                 var edited = dataSource.Get().GetCurrentPieceToEditId();
                 if (edited.HasValue) camera.LookAtWithPan(edited.Value.Value);
-            })
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new MoveCameraToEditingPieceCommandError(error));
+            }), error => new MoveCameraToEditingPieceCommandError(error), errorEvents);
 }
 
 public class NavigateToCustomizationViewFromTapAndHoldCommand(NavigateToCustomizationViewFromTapAndHold navigate, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(string pieceId) =>
-        Observable.Defer(() => navigate.Execute(pieceId))
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new NavigateToCustomizationViewFromTapAndHoldCommandError(error));
+        Command.Call(() => navigate.Execute(pieceId), error => new NavigateToCustomizationViewFromTapAndHoldCommandError(error), errorEvents);
 }
 
 /// <summary>Makes the held piece the shelter's last interaction; it reports nothing of its own.</summary>

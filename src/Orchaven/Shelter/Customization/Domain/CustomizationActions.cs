@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -12,7 +13,7 @@ internal static class CustomizationSaves
 {
     /// <summary>Starts the save of the listed pieces that exist in the state, in list order, without waiting for it.</summary>
     public static void SaveAndForget(this ShelterCustomizationRepository repository, ShelterCustomizationState state, IEnumerable<string> pieceIds) =>
-        repository.Set(PiecesOf(state, pieceIds)).Subscribe(_ => { }, _ => { });
+        repository.Set(PiecesOf(state, pieceIds)).StartUnwaited("Customization");
 
     public static List<CustomizableShelterPiece> PiecesOf(ShelterCustomizationState state, IEnumerable<string> pieceIds) =>
         pieceIds.Select(id => state.CustomizablePieces.GetValueOrDefault(id)).OfType<CustomizableShelterPiece>().ToList();
@@ -97,13 +98,13 @@ public class BuyCurrentStyle(ShelterCustomizationRepository repository, ConsumeP
         {
             if (cost.HasValue)
             {
-                repository.SetWith(pieces, consume.Execute(resources, cost.Value, TransactionOrigin.Buy_Style_From_Customization)).Subscribe(_ => { }, _ => { });
+                repository.SetWith(pieces, consume.Execute(resources, cost.Value, TransactionOrigin.Buy_Style_From_Customization)).StartUnwaited("Customization");
                 events.Send(new ObtainStyleEvent(piece.CurrentStyle.Value, Source.Gems));
                 events.SendSelectedStyle(bought, isPremium: true, premiumType: "with_gems");
             }
             else
             {
-                repository.Set(pieces).Subscribe(_ => { }, _ => { });
+                repository.Set(pieces).StartUnwaited("Customization");
                 events.SendSelectedStyle(bought, isPremium: false, premiumType: "none");
             }
             onPurchaseSuccessful();
@@ -179,7 +180,7 @@ public class MigrateFromFixRoom(FixRoomRepository fixRoomRepository, ShelterCust
     public IObservable<ShelterCustomizationState> Execute() =>
         GetFixRoomState()
             .SelectMany(legacy => legacy.HasValue ? MigrateProgress(legacy.Value) : Load())
-            .Do(_ => migrationRepository.Set(true).Subscribe(_ => { }, _ => { }));
+            .Do(_ => migrationRepository.Set(true).StartUnwaited("Customization"));
 
     private IObservable<Maybe<FixRoomState>> GetFixRoomState() => fixRoomRepository.Load();
 

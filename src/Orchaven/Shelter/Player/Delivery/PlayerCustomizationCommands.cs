@@ -5,6 +5,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Shelter.Player.Domain;
 
@@ -39,17 +40,11 @@ public class PlayerCustomizationCommands : DataAsset
 public static class LoadPlayerCustomizationCommand
 {
     public static IObservable<Unit> Execute(PlayerCustomizationDataSource dataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<LoadPlayerCustomization>().Execute())
-            .Take(1)
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<LoadPlayerCustomization, CustomizedPlayer>(dataSource, (load, _) => load.Execute(), Command.ReportedElsewhere).Take(1);
 }
 
 public static class SetPlayerNameCommand
 {
     public static IObservable<Unit> Execute(PlayerCustomizationDataSource dataSource, string name) =>
-        Observable.Defer(() => DependencyManager.Resolve<SetPlayerName>().Execute(dataSource.Get(), name))
-            .Take(1)
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run<SetPlayerName, CustomizedPlayer>(dataSource, (set, player) => set.Execute(player, name), Command.ReportedElsewhere).Take(1);
 }

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Shelter.World.Domain;
 
@@ -30,17 +31,11 @@ public sealed class ShelterPreviewCommands : DataAsset, Orchaven.Tasks.Delivery.
 /// <summary>Runs the preview's <see cref="Enable"/> on the current state and stores the result.</summary>
 public sealed class EnableShelterPreviewCommand(Enable enable)
 {
-    public IObservable<Unit> Execute(ShelterPreviewDataSource dataSource) => ShelterPreviewStore.Run(enable.Execute, dataSource);
+    public IObservable<Unit> Execute(ShelterPreviewDataSource dataSource) => Command.Run(dataSource, enable.Execute, Command.ReportedElsewhere);
 }
 
 /// <summary>Runs the preview's <see cref="Disable"/> on the current state and stores the result.</summary>
 public sealed class DisableShelterPreviewCommand(Disable disable)
 {
-    public IObservable<Unit> Execute(ShelterPreviewDataSource dataSource) => ShelterPreviewStore.Run(disable.Execute, dataSource);
-}
-
-internal static class ShelterPreviewStore
-{
-    public static IObservable<Unit> Run(Func<ShelterPreviewState, IObservable<ShelterPreviewState>> action, ShelterPreviewDataSource dataSource) =>
-        action(dataSource.Get()).Do(dataSource.Set).Select(_ => Unit.Default);
+    public IObservable<Unit> Execute(ShelterPreviewDataSource dataSource) => Command.Run(dataSource, disable.Execute, Command.ReportedElsewhere);
 }

@@ -12,6 +12,7 @@ using Orchaven.Framework.Audio;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Pets;
@@ -188,9 +189,9 @@ public sealed class JackCleaning : IStagedTool
 
     public void Stage(TaskStage stage) => petCareDataSource ??= stage.PetCareDataSource;
 
-    public IObservable<Unit> Clean() => Observable.Defer(() => DependencyManager.Resolve<BasicCommand>().Execute(
-        collection => DependencyManager.Resolve<ApplyCareToPet>().Execute(PetIds.Jack, collection, new Prize(Currency.Gem, 0), 0),
-        petCareDataSource ?? throw new InvalidOperationException($"{nameof(JackCleaning)} has no pet care data."), ErrorId, false));
+    public IObservable<Unit> Clean() => Observable.Defer(() => Command.Run<ApplyCareToPet, PetCareCollection>(
+        petCareDataSource ?? throw new InvalidOperationException($"{nameof(JackCleaning)} has no pet care data."),
+        (apply, care) => apply.Execute(PetIds.Jack, care, new Prize(Currency.Gem, 0), 0), error => new BaseError(ErrorId, false, error)));
 }
 
 /// <summary>Jack made dirty: he needs a wash.</summary>
@@ -204,9 +205,9 @@ public sealed class JackDirt : IStagedTool
 
     public void Stage(TaskStage stage) => petCareDataSource ??= stage.PetCareDataSource;
 
-    public IObservable<Unit> MakeJackDirty() => Observable.Defer(() => DependencyManager.Resolve<BasicCommand>().Execute(
-        collection => DependencyManager.Resolve<ApplyCareNeedToPet>().Execute(collection, PetIds.Jack, CareKind.Wash),
-        petCareDataSource ?? throw new InvalidOperationException($"{nameof(JackDirt)} has no pet care data."), ErrorId, false));
+    public IObservable<Unit> MakeJackDirty() => Observable.Defer(() => Command.Run<ApplyCareNeedToPet, PetCareCollection>(
+        petCareDataSource ?? throw new InvalidOperationException($"{nameof(JackDirt)} has no pet care data."),
+        (apply, care) => apply.Execute(care, PetIds.Jack, CareKind.Wash), error => new BaseError(ErrorId, false, error)));
 }
 
 /// <summary>Places a copy of an animation under an anchor and plays it to its end; without the anchor it logs and moves on.</summary>

@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -26,7 +27,7 @@ public sealed class UseBombPowerUp(ConsumePlayerResourcesShared consume, UserRes
         var bombed = trivia.IncrementTotalBombsUsed().IncrementBombsUsedInQuestion().EliminateAnswer(wrong.Id);
         return Observable.Return(bombed).Do(_ =>
         {
-            consume.Execute(resources, PowerUps.BombCost, TransactionOrigin.PowerUp_Bomb).Subscribe(_ => { }, _ => { });
+            consume.Execute(resources, PowerUps.BombCost, TransactionOrigin.PowerUp_Bomb).StartUnwaited("ClassicTrivia");
             eventSender.Send(ClassicPowerUpMetric.Of(trivia, "bomb"));
         });
     });
@@ -54,7 +55,7 @@ public sealed class UseRightAnswer(ConsumePlayerResourcesShared consume, UserRes
         return Observable.Return(answered).Do(_ =>
         {
             eventSender.Send(ClassicPowerUpMetric.Of(trivia, "right_answer"));
-            consume.Execute(resources, PowerUps.RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer).Subscribe(_ => { }, _ => { });
+            consume.Execute(resources, PowerUps.RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer).StartUnwaited("ClassicTrivia");
         });
     }
 }

@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Trivia.Core.Domain;
@@ -36,7 +37,7 @@ public sealed class UsePaidSecondChance(ConsumePlayerResourcesShared consume, St
         if (resources.CantAfford(cost)) return Observable.Return(trivia);
         return startTimer.Execute(trivia.UseSecondChance()).Do(_ =>
         {
-            consume.Execute(resources, cost, Origin(trivia)).Subscribe(_ => { }, _ => { });
+            consume.Execute(resources, cost, Origin(trivia)).StartUnwaited("ClassicTrivia");
             eventSender.Send(new ConversionEvent(ConversionType.UseSecondChance, new Dictionary<string, object>
             {
                 ["source"] = trivia.GetSource(),

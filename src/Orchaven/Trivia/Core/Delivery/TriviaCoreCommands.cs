@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
@@ -70,8 +71,8 @@ public static class ConsumeLifeAsEnergyCommand
     public const string LivesAsEnergyFlag = "use_lives_as_energy_feature_enabled";
 
     public static IObservable<Unit> Execute(DataSource<PlayerResources> playerResourcesDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
-        Observable.Defer(() => remoteConfigurationsDataSource.Get().IsFeatureEnabled(LivesAsEnergyFlag)
+        Command.Call(() => remoteConfigurationsDataSource.Get().IsFeatureEnabled(LivesAsEnergyFlag)
                 ? DependencyManager.Resolve<ConsumeLifeAsEnergy>().Execute(playerResourcesDataSource.Get())
-                : Observable.Return(Unit.Default))
-            .ReportOnError(error => new ConsumeLifeAsEnergyCommandError(error));
+                : Observable.Return(Unit.Default),
+            error => new ConsumeLifeAsEnergyCommandError(error)).Reported();
 }

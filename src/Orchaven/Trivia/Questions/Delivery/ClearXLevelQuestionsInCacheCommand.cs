@@ -1,5 +1,6 @@
 using System.Reactive;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 using Orchaven.Trivia.Questions.Domain;
 
@@ -14,5 +15,5 @@ public sealed class ClearXLevelQuestionsInCacheCommandError(Exception cause) : B
 public sealed class ClearXLevelQuestionsInCacheCommand(ClearXLevelQuestionsInCache clear, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute() =>
-        clear.Execute().ReportOnErrorAndThrow(errorEvents.OnError, error => new ClearXLevelQuestionsInCacheCommandError(error));
+        Command.Call(clear.Execute, error => new ClearXLevelQuestionsInCacheCommandError(error), errorEvents);
 }

@@ -15,5 +15,5 @@ public sealed class AnswerQuestion(AnswerGateway gateway, ErrorEvents errorEvent
     public void Execute(AnswerPetition petition) =>
         gateway.Answer(petition)
             .ReportOnError(errorEvents.OnError, error => new AnswerQuestionError(error))
-            .Subscribe(_ => { }, _ => { });
+            .StartUnwaited("Questions");
 }

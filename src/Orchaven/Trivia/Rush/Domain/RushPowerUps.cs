@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -21,7 +22,7 @@ public sealed class UseBombPowerUp(ConsumePlayerResourcesShared consume, IEventP
             var bombed = trivia.IncrementTotalBombsUsed().IncrementBombsUsedInQuestion().EliminateRandomAnswer();
             return Observable.Return(bombed).Do(_ =>
             {
-                consume.Execute(resources, PowerUps.BombCost, TransactionOrigin.PowerUp_Bomb).Subscribe(_ => { }, _ => { });
+                consume.Execute(resources, PowerUps.BombCost, TransactionOrigin.PowerUp_Bomb).StartUnwaited("RushTrivia");
                 eventSender.Send(new GameplayEvent(GameplayEvent.Target.UsePowerUp, PowerUps.UseProperties(trivia.GetSource(), "bomb", trivia.Category)));
             });
         }
@@ -48,7 +49,7 @@ public sealed class UseRightAnswer(ConsumePlayerResourcesShared consume, UserRes
         return Observable.Return(answered).Do(_ =>
         {
             eventSender.Send(new GameplayEvent(GameplayEvent.Target.UsePowerUp, PowerUps.UseProperties(trivia.GetSource(), "right_answer", trivia.Category)));
-            consume.Execute(resources, PowerUps.RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer).Subscribe(_ => { }, _ => { });
+            consume.Execute(resources, PowerUps.RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer).StartUnwaited("RushTrivia");
         });
     });
 }

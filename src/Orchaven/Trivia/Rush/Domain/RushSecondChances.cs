@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 
@@ -21,7 +22,7 @@ public sealed class UseRushPaidSecondChance(ConsumePlayerResourcesShared consume
         var cost = trivia.SecondChanceCost;
         if (resources.CantAfford(cost)) return Observable.Return(trivia);
         return Observable.Return(trivia.SecondChance(clock.Now))
-            .Do(_ => consume.Execute(resources, cost, TransactionOrigin.Rush_Trivia_Second_Chance).Subscribe(_ => { }, _ => { }));
+            .Do(_ => consume.Execute(resources, cost, TransactionOrigin.Rush_Trivia_Second_Chance).StartUnwaited("RushTrivia"));
     });
 }
 

@@ -7,6 +7,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
@@ -51,9 +52,8 @@ public static class LoadDailyBonusV2Command
 
     public static IObservable<Unit> Execute(DailyBonusV2DataSource dataSource, RemoteConfiguration remoteConfiguration) =>
         Observable.Defer(() => remoteConfiguration.IsFeatureEnabled(Configurations.DailyBonusV2Enabled)
-            ? DependencyManager.Resolve<Load>().Execute()
-                .ReportOnErrorAndReturn(error => new BaseError(ErrorCode, false, error), DailyBonusV2StateV2.Empty)
-                .Do(dataSource.Set).Select(_ => Unit.Default)
+            ? Command.Run<Load, DailyBonusV2StateV2>(dataSource, (load, _) => load.Execute()
+                .ReportOnErrorAndReturn(error => new BaseError(ErrorCode, false, error), DailyBonusV2StateV2.Empty), Command.ReportedElsewhere)
             : Observable.Return(Unit.Default));
 }
 
@@ -61,20 +61,15 @@ public static class LoadDailyBonusV2Command
 public static class StartDailyBonusV2Command
 {
     public static IObservable<Unit> Execute(DailyBonusV2DataSource dataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<Start>().Execute(dataSource.Get()))
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => error as StartDailyBonusV2Error ?? new StartDailyBonusV2Error(error));
+        Command.Run<Start, DailyBonusV2StateV2>(dataSource, (start, state) => start.Execute(state), error => error as StartDailyBonusV2Error ?? new StartDailyBonusV2Error(error));
 }
 
 /// <summary>Claims the current day with the wallet as it is; a failure is "claim_daily_bonus_v2", reported, and the command ends.</summary>
 public static class ClaimDailyBonusV2Command
 {
     public static IObservable<Unit> Execute(DailyBonusV2DataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<ClaimPrize>().Execute(dataSource.Get(), playerResourcesDataSource.Get()))
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new ClaimDailyBonusV2Error(error));
+        Command.Run<ClaimPrize, DailyBonusV2StateV2>(dataSource, (claim, state) => claim.Execute(state, playerResourcesDataSource.Get()), error => new ClaimDailyBonusV2Error(error))
+            .Reported();
 }
 
 /// <summary>What the won pet's claim needs of the world camera: a pan to a named place.</summary>
@@ -134,9 +129,8 @@ public static class SetDailyBonusPetNameCommand
 {
     public static IObservable<Unit> Execute(PetsDataSource petsDataSource, DailyBonusV2DataSource dataSource, string? name) =>
         Observable.Defer(() => DailyBonusPet.Of(dataSource).TryGetValue(out var petId)
-                ? DependencyManager.Resolve<SavePetName>().Execute(petId, name, petsDataSource.Get()).Do(petsDataSource.Set).Select(_ => Unit.Default)
-                : Observable.Return(Unit.Default))
-            .ReportOnError(error => new SetDailyBonusPetNameCommandError(error));
+            ? Command.Run<SavePetName, PetCollection>(petsDataSource, (save, collection) => save.Execute(petId, name, collection), error => new SetDailyBonusPetNameCommandError(error)).Reported()
+            : Observable.Return(Unit.Default));
 }
 
 /// <summary>The navigation metric of the calendar: "source" "daily_pet" for a cycle with a pet day, else "daily_bonus".</summary>

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -32,7 +33,7 @@ public sealed class Start(DailyBonusPrizeService prizes, DailyBonusV2Repository 
     public IObservable<DailyBonusV2StateV2> Execute(DailyBonusV2StateV2 initial) =>
         prizes.GetAllPrizes()
             .Select(all => initial.StartFeature(all).SetInNeedToClaim())
-            .Do(started => repository.SetV2(started).Subscribe(_ => { }, _ => { }));
+            .Do(started => repository.SetV2(started).StartUnwaited("DailyPet"));
 }
 
 /// <summary>
@@ -55,7 +56,7 @@ public sealed class ClaimPrize(DepositPlayerResourcesShared deposit, DailyBonusV
         {
             repository.SetPendingPet(prize.Pet.Value);
             eventSender.Send(new DailyPetClaimed());
-            repository.SetDailyPetCompleted().Subscribe(_ => { }, _ => { });
+            repository.SetDailyPetCompleted().StartUnwaited("DailyPet");
         }
         var paid = prize.Prize.HasValue && prize.Prize.Value.Values.Count > 0
             ? deposit.Execute(resources, prize.Prize.Value, TransactionOrigin.Daily_Bonus_Reward).PublishLast()
@@ -65,7 +66,7 @@ public sealed class ClaimPrize(DepositPlayerResourcesShared deposit, DailyBonusV
         return paid.Select(_ => claimed).Do(delivered =>
         {
             eventSender.Send(new GameplayEvent(GameplayEvent.Target.ClaimDailyBonus, new Dictionary<string, object> { [DayProperty] = delivered.ClaimedRewardsAmount }));
-            repository.SetV2(delivered).Subscribe(_ => { }, _ => { });
+            repository.SetV2(delivered).StartUnwaited("DailyPet");
         });
     }
 }

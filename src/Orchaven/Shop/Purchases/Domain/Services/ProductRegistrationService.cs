@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using Orchaven.Foundation.Logging;
 using Orchaven.Shop.Purchases;
 using Orchaven.Shop.Purchases.Domain.PaymentMethods;
 
@@ -25,8 +26,8 @@ public sealed class ProductRegistrationService(
     /// <summary>How long <see cref="Execute"/> waits for the store's ready or failure answer.</summary>
     public TimeSpan ReadyTimeout { get; set; } = DefaultReadyTimeout;
 
-    /// <summary>Told of a store that failed to start or to price, or that did not answer in time.</summary>
-    public Action<Exception> StoreFailed { get; set; } = _ => { };
+    /// <summary>Told of a store that failed to start or to price, or that did not answer in time; by default it logs the failure.</summary>
+    public Action<Exception> StoreFailed { get; set; } = error => Log.Error("Purchases", "The store is not ready, so only the exchanges are offered: " + error.Message);
 
     public IObservable<Unit> Execute(string userId, IReadOnlyList<Product> products) =>
         Observable.Zip(CompletablePurchasesInitialization(), RegisterProducts(userId, products), (_, _) => Unit.Default)

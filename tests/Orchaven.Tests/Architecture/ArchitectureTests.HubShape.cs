@@ -1,0 +1,103 @@
+using static Orchaven.Tests.Architecture.LayerRules;
+
+namespace Orchaven.Tests.Architecture;
+
+// The one hub shape: a hub or a command names its action, its data source and its error, and Command.Run writes the
+// values and reports the failure. The trivia games keep the one named exception, TriviaCommand.Run.
+public partial class ArchitectureTests
+{
+    // What the one shape does for a hub: write a data source, report a failure on the error stream.
+    private static readonly (string Type, string Member)[] ShapeMembers =
+    [
+        ("Orchaven.Framework.Data.DataSource", "Set"),
+        ("Orchaven.Framework.Errors.ErrorReportingExtensions", "ReportOnError"),
+        ("Orchaven.Framework.Errors.ErrorReportingExtensions", "ReportOnErrorAndThrow"),
+    ];
+
+    // The shapes themselves: the commands' own namespace, and the trivia games' named exception.
+    private static readonly string[] Shapes = ["Orchaven.Framework.Commands", "Orchaven.Trivia.Core.Delivery.TriviaCommand"];
+
+    // Hubs and commands that still write their data source or report their failure themselves. A type leaves the list
+    // when it runs its actions through Command.Run, and the test below keeps the list from holding one that is gone;
+    // its length is pinned and only goes down.
+    private static readonly string[] ToleratedShapesOfTheirOwn =
+    [
+        "Orchaven.AddressablePreloading.Delivery.LoadAddressablesOnCloudTransitionToShelterCommand",
+        "Orchaven.Ads.AdsCommands",
+        "Orchaven.Analytics.Metrics.FpsMetrics.FpsMetricsCommands",
+        "Orchaven.App.Cheats.AdvanceToDayCommand",
+        "Orchaven.App.Cheats.AdvanceToTaskCommand",
+        "Orchaven.App.Cheats.SetCurrentDateCommand",
+        "Orchaven.CloudsTransition.Delivery.HideCloudsCommand",
+        "Orchaven.Framework.Session.Delivery.SessionCommands",
+        "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
+        "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
+        "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
+        "Orchaven.Guidance.Tutorial.Triggers.StartListeningToTutorialTriggersCommand",
+        "Orchaven.Levels.Delivery.AdvanceLevelCommand",
+        "Orchaven.Levels.Delivery.CheckRetrocompatibilityOfCurrentLevelCommand",
+        "Orchaven.Levels.Delivery.LevelsCommands",
+        "Orchaven.Levels.Delivery.LoadLevelsCommands",
+        "Orchaven.Levels.Delivery.SetLevelCommand",
+        "Orchaven.Levels.Grinding.Delivery.SetGrindingChallengeCommand",
+        "Orchaven.Levels.Grinding.Delivery.SetupMapCommand",
+        "Orchaven.Levels.Normal.LoadNormalTriviaChallengesCommand",
+        "Orchaven.Levels.Normal.NormalTriviaCommand",
+        "Orchaven.Levels.Rush.Delivery.DuplicateRewardsCommand",
+        "Orchaven.Levels.Rush.Delivery.PrepareRushTriviaCommand",
+        "Orchaven.Levels.Rush.Delivery.SetRushChallengeCommand",
+        "Orchaven.Levels.Rush.Delivery.SetupMapCommand",
+        "Orchaven.Navigation.Adapter.NavigatorCommands",
+        "Orchaven.Net.AbTesting.ABTestingCommands",
+        "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
+        "Orchaven.Pets.Delivery.PetCommands",
+        "Orchaven.Pets.Delivery.PlacePetCommand",
+        "Orchaven.Pets.Delivery.PurchasePetCommand",
+        "Orchaven.Pets.Delivery.PurchasePetFromPackCommand",
+        "Orchaven.Pets.Delivery.RescuePetCommand",
+        "Orchaven.Pets.Delivery.ResetPurchasedPetCommand",
+        "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
+        "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
+        "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
+        "Orchaven.Rescue.PetToRescue.Delivery.ReRollPetsToRescueCommand",
+        "Orchaven.Rescue.PetToRescue.Delivery.SubmitSelectedCardCommand",
+        "Orchaven.Resources.Delivery.UserResourcesCommands",
+        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusPetCommand",
+        "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
+        "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
+        "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
+        "Orchaven.Shelter.Camera.Delivery.CameraCommands",
+        "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
+        "Orchaven.Shelter.TapAndHoldDecoCommands",
+        "Orchaven.Shelter.World.Delivery.WorldCommands",
+    ];
+
+    private const int ToleratedShapesOfTheirOwnCount = 48;
+
+    [Fact]
+    public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
+        AssertNone(ShapesOfTheirOwn(Compiled.Value, Game, DataAsset, ShapeMembers, Shapes, ToleratedShapesOfTheirOwn),
+            "A hub or a command writes its data source or reports its failure itself (run the action through Command.Run)");
+
+    [Fact]
+    public void Every_type_tolerated_a_shape_of_its_own_still_has_one_so_the_list_only_shrinks()
+    {
+        var all = ShapesOfTheirOwn(Compiled.Value, Game, DataAsset, ShapeMembers, Shapes, []);
+        Assert.DoesNotContain(ToleratedShapesOfTheirOwn, type => !all.Any(line => line.StartsWith(type + " calls ", StringComparison.Ordinal)));
+        AssertPinned(ToleratedShapesOfTheirOwn.Length, ToleratedShapesOfTheirOwnCount, nameof(ToleratedShapesOfTheirOwnCount), "hubs and commands tolerated a shape of their own");
+    }
+
+    [Fact]
+    public void The_hub_shape_rule_names_a_hub_and_a_command_that_write_or_report_themselves_and_spares_the_shape()
+    {
+        AssertLines(
+            [
+                $"{FixtureRoot}.Shop.OwnShapeShopCommands calls Orchaven.Framework.Data.DataSource.Set",
+                $"{FixtureRoot}.Shop.OwnShapeShopCommands calls Orchaven.Framework.Errors.ErrorReportingExtensions.ReportOnError",
+                $"{FixtureRoot}.Shop.RestockCommand calls Orchaven.Framework.Data.DataSource.Set",
+            ],
+            ShapesOfTheirOwn(Bad.Value, Fixture, DataAsset, ShapeMembers, Shapes, []));
+        Assert.Empty(ShapesOfTheirOwn(Bad.Value, Fixture, DataAsset, ShapeMembers, Shapes,
+            [$"{FixtureRoot}.Shop.OwnShapeShopCommands", $"{FixtureRoot}.Shop.RestockCommand"]));
+    }
+}
