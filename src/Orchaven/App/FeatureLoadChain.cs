@@ -62,11 +62,18 @@ public static class FeatureLoadChain
             commands.LoadCurrentRescueMission(),
             Then(commands.LoadShelters(), commands.AttemptShelterNameInitialization(), Observable.Defer(commands.InitializeWorld), commands.LoadSupportedTopics()),
             Then(
-                commands.PopulateShelterPets(),
-                Then(commands.LoadNormalTriviaChallenges(), commands.LoadLevels(), Observable.Defer(commands.CheckRetrocompatibilityOfCurrentLevel)),
-                commands.LoadPetPlaces(),
-                commands.LoadCurrentGrindingChallenge(),
-                Then(commands.LoadShelterCustomization(), commands.LoadUserTaskTree(), commands.CheckPreviousVersionCompatibility(), commands.BathJackOnCompletedTask())),
+                Part(9, "shelter pets", commands.PopulateShelterPets()),
+                Then(
+                    Part(9, "trivia challenges", commands.LoadNormalTriviaChallenges()),
+                    Part(9, "levels", commands.LoadLevels()),
+                    Part(9, "level check", Observable.Defer(commands.CheckRetrocompatibilityOfCurrentLevel))),
+                Part(9, "places", commands.LoadPetPlaces()),
+                Part(9, "grinding challenge", commands.LoadCurrentGrindingChallenge()),
+                Then(
+                    Part(9, "customization", commands.LoadShelterCustomization()),
+                    Part(9, "task tree", commands.LoadUserTaskTree()),
+                    Part(9, "version check", commands.CheckPreviousVersionCompatibility()),
+                    Part(9, "Jack's bath", commands.BathJackOnCompletedTask()))),
             commands.LoadConversations(),
             commands.SubscribeToNavigatorEvents(),
             commands.LoadPlayerCustomization(),
@@ -142,6 +149,23 @@ public static class FeatureLoadChain
             else Log.Debug(LogTag, line);
         }
         return step.Do(_ => { }, _ => Write("failed"), () => Write("ended"));
+    });
+
+    /// <summary>
+    /// A part of step <paramref name="step"/>, with its time logged at its first value, where the step goes on to its
+    /// next part (or at its failure, or its end without one), so that a slow step shows which of its parts is slow.
+    /// </summary>
+    private static IObservable<Unit> Part(int step, string name, IObservable<Unit> part) => Observable.Defer(() =>
+    {
+        var watch = Stopwatch.StartNew();
+        var ended = false;
+        void Write(string outcome)
+        {
+            if (ended) return;
+            ended = true;
+            Log.Debug(LogTag, $"Step {step} part {name} {outcome} in {watch.ElapsedMilliseconds} ms");
+        }
+        return part.Take(1).Do(_ => Write("ended"), _ => Write("failed"), () => Write("ended"));
     });
 
     // Each continuation starts once the one before it has emitted.

@@ -109,13 +109,19 @@ public sealed class FeatureLoadChainTests : SharedStateTest
     }
 
     [Fact]
-    public void Each_step_and_the_whole_chain_log_their_time_and_a_failing_step_says_it_failed()
+    public void Each_step_the_parts_of_the_ninth_and_the_whole_chain_log_their_time_and_a_failing_step_says_it_failed()
     {
         FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => { }).Subscribe();
         FeatureLoadChain.LoadConfigs(CommandsFailingAt("ShelterCommands.LoadShelters"), Configuration, _ => { }).Subscribe(_ => { }, _ => { });
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
 
-        var lines = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag).ToList();
+        const string Part = "Step 9 part ";
+        var parts = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && call.Message.StartsWith(Part, StringComparison.Ordinal)).ToList();
+        Assert.All(parts, part => Assert.Equal(Severity.Debug, part.Severity));
+        Assert.Equal(
+            ["shelter pets", "trivia challenges", "levels", "level check", "places", "grinding challenge", "customization", "task tree", "version check", "Jack's bath"],
+            parts.Select(part => part.Message[Part.Length..part.Message.IndexOf(" ended in ", StringComparison.Ordinal)]));
+        var lines = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && !call.Message.StartsWith(Part, StringComparison.Ordinal)).ToList();
         var first = lines.TakeWhile(call => call.Severity == Severity.Debug).ToList();
         Assert.Equal(FeatureLoadChain.StepCount, first.Count);
         Assert.All(first.Select((call, index) => (call, index)), line => Assert.Matches($"^Step {line.index + 1} of {FeatureLoadChain.StepCount} ended in \\d+ ms$", line.call.Message));
