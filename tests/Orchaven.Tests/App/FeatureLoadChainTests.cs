@@ -158,6 +158,43 @@ public sealed class FeatureLoadChainTests : SharedStateTest
         Assert.Equal([Configuration], emitted);
     }
 
+    [Theory]
+    // A normal trivia with a category: its text, then its picture recommendations, as many as an empty buffer takes for a level the server chooses.
+    [InlineData(1, "SCIENCE")]
+    // One without a category asks with none.
+    [InlineData(2, null)]
+    // A level that is not a normal trivia, or a path the catalogue does not know, asks nothing ahead.
+    [InlineData(3, "none")]
+    [InlineData(4, "none")]
+    public void The_first_question_is_read_ahead_for_the_current_levels_normal_trivia_once_the_levels_and_the_catalogue_are_in(int level, string? category)
+    {
+        var levels = new Subject<Orchaven.Levels.Domain.LevelsCollection>();
+        var catalogue = new Subject<Orchaven.Levels.Normal.NormalTriviaState>();
+        var fetches = new List<IReadOnlyList<(int Amount, Orchaven.Trivia.Questions.Domain.QuestionPetition Petition)>>();
+        FeatureLoadChain.FirstQuestionFetches(levels, catalogue).Subscribe(fetches.Add);
+
+        levels.OnNext(new Orchaven.Levels.Domain.LevelsCollection(
+            [
+                new Orchaven.Levels.Domain.LevelData("NT1", Orchaven.Levels.Domain.LevelType.NORMAL_TRIVIA_ID, 1),
+                new Orchaven.Levels.Domain.LevelData("NT2", Orchaven.Levels.Domain.LevelType.NORMAL_TRIVIA_ID, 2),
+                new Orchaven.Levels.Domain.LevelData("R1", Orchaven.Levels.Domain.LevelType.RUSH, 3),
+                new Orchaven.Levels.Domain.LevelData("NT9", Orchaven.Levels.Domain.LevelType.NORMAL_TRIVIA_ID, 4),
+            ], level));
+        Assert.Empty(fetches);
+        catalogue.OnNext(new Orchaven.Levels.Normal.NormalTriviaState(
+            Orchaven.Levels.Normal.NormalTrivia.Empty, [Orchaven.Tests.Levels.Normal.NormalTriviaGame.First, Orchaven.Tests.Levels.Normal.NormalTriviaGame.Uncategorised]));
+
+        var asked = Assert.Single(fetches);
+        if (category == "none")
+        {
+            Assert.Empty(asked);
+            return;
+        }
+        Assert.Equal([(2, "TEXT"), (2, "IMAGE")], asked.Select(fetch => (fetch.Amount, fetch.Petition.Type)));
+        Assert.All(asked, fetch => Assert.Equal(category, fetch.Petition.Category.HasValue ? fetch.Petition.Category.Value.ToString() : null));
+        Assert.All(asked, fetch => Assert.True(fetch.Petition.IsXLevel));
+    }
+
     [Fact]
     public void A_failed_early_read_fails_the_step_that_asks_for_it_and_the_reads_no_step_asked_for_are_ended()
     {
