@@ -87,7 +87,7 @@ internal static partial class ShelterStart
             Console.WriteLine($"{"cold start to interactive shelter",-34} {PairedRunner.Median(shelter),8:0} ms   (a returning player, services embedded; median of {shelter.Count} starts from {shelter.Min():0} to {shelter.Max():0}; goal at most 1500 ms)");
             Console.WriteLine(popups.Count > 0
                 ? $"{"  the start-up popup's arrival",-34} {PairedRunner.Median(popups),8:0} ms   ({string.Join(", ", popupNames.Distinct())}; in {popups.Count} of {shelter.Count} starts)"
-                : $"{"  the start-up popup's arrival",-34} {"none",8}      (no popup opened by itself within {PopupSeconds} s of the shelter)");
+                : $"{"  the start-up popup's arrival",-34} {"none",8}      (no popup or tutorial panel opened by itself within {PopupSeconds} s of the shelter)");
             Console.WriteLine($"{"  frames until then",-34} {PairedRunner.Median(frames),8:0}      (the longest {PairedRunner.Median(longest):0} ms)");
             if (home.Count > 0) Console.WriteLine($"{"  the home screen's build frame",-34} {PairedRunner.Median(home),8:0} ms");
             Console.WriteLine($"{"load chain against local services",-34} {PairedRunner.Median(chain),8:0} ms");
@@ -249,10 +249,12 @@ internal static partial class ShelterStart
             }
             if (ready is not null)
             {
-                // The first popup that opens by itself over the shelter, as the player sees it come.
+                // The first popup that opens by itself over the shelter, as the player sees it come: a view above the
+                // shelter, or a tutorial stage's panel.
                 sinceReady ??= Stopwatch.StartNew();
                 if (popupAt is null && NavigationModule.GetViewDisplayManager().GetTopmostView() is { } over and not ShelterView)
                     (popupAt, popupView) = (Since(), over.GetType().Name);
+                if (popupAt is null && TutorialStageShown(host) is { } stage) (popupAt, popupView) = (Since(), stage);
                 if (bytesPerFrame is not null) return popupAt is not null || sinceReady.Elapsed > TimeSpan.FromSeconds(PopupSeconds);
                 // Once the shelter is ready, a second of frames to settle, then the bytes the main thread allocates per
                 // frame: their mean, and their median, which leaves out the rare frame a timer or an answer lands in.
@@ -319,6 +321,16 @@ internal static partial class ShelterStart
         if (medianBytes is { } median) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {median}"));
         if (bytesPerFrame is { } perFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes {perFrame:0.#}"));
         return ready is null ? 1 : 0;
+    }
+
+    // The tutorial stage whose panel shows over the screens, if any.
+    private static string? TutorialStageShown(GameHost host)
+    {
+        if (host.Find(Orchaven.Guidance.Tutorial.Stages.TutorialStageCanvas.CanvasName + "/Stage") is not { } stages) return null;
+        for (var i = 0; i < stages.Transform.ChildCount; i++)
+            if (stages.Transform.GetChild(i).GameObject is { ActiveInHierarchy: true, Name: var name } && name.StartsWith("Stage_", StringComparison.Ordinal))
+                return name;
+        return null;
     }
 
     // What a tap in the middle of the map button reaches is the button (or a part of it), not a cover laid over it.
