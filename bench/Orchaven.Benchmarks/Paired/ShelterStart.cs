@@ -290,6 +290,8 @@ internal static partial class ShelterStart
             return false;
         });
         using var services = starting.GetAwaiter().GetResult();
+        // As the program ends: the next run finds this one's profile, and no run's own file is left behind.
+        ProgramCache.KeepJitProfile();
         if (ready is { } ms) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms {ms:0.0}"));
         if (popupAt is { } popup) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"popup {popup:0.0}\npopupview {popupView}"));
         if (welcomed) Console.WriteLine("welcomed 1");
