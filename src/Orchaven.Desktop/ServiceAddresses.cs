@@ -54,11 +54,13 @@ public sealed record ServiceAddresses(string PlatformUrl, string ApiUrl, string 
     }
 
     /// <summary>
-    /// The same for services still starting: a read of one of these settings waits until their addresses are
-    /// known, and fails with the start's fault if they could not start.
+    /// The same for services still starting: each setting takes its address the moment the services give it
+    /// (<see cref="EngineApplicationSettings.WhenSettled"/> completes then); a read before waits for it, and fails with
+    /// the start's fault if they could not start.
     /// </summary>
     public static void ApplyToSettings(Task<ServiceAddresses> starting)
     {
-        foreach (var (setting, address) in Settings) EngineApplicationSettings.Override(setting, () => address(starting.GetAwaiter().GetResult()));
+        foreach (var (setting, address) in Settings)
+            EngineApplicationSettings.Override(setting, starting.ContinueWith(started => address(started.GetAwaiter().GetResult()), TaskScheduler.Default));
     }
 }

@@ -82,6 +82,8 @@ internal static class FirstFrame
             using var services = starting.GetAwaiter().GetResult();
             Console.WriteLine($"ms {shown:0.0} {ready.GetAwaiter().GetResult():0.0} {gameFrame:0.0}");
         }
+        // As the program ends: the next round finds this one's profile, and no run's own file is left behind.
+        ProgramCache.KeepJitProfile();
         Directory.Delete(data, recursive: true);
         return 0;
     }

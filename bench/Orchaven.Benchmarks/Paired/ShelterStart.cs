@@ -36,12 +36,15 @@ internal static partial class ShelterStart
     private const string TripsMode = "trips", IdleMode = "idle";
     private const int IdleSeconds = 600, QuickIdleSeconds = 60;
 
+    // How long after the shelter is ready a measured start waits for a popup that opens by itself.
+    private const int PopupSeconds = 20;
+
     private static readonly HashSet<string> WelcomeStages =
         [TutorialStagesIds.Stage_Welcome_Camera_Pan, TutorialStagesIds.Stage_Welcome, TutorialStagesIds.Stage_Welcome_Linear_Levels];
 
     public static void Run(bool quick)
     {
-        var rounds = quick ? 3 : 7;
+        var rounds = quick ? 3 : 5;
         var loadBefore = LoadAverage();
         var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-shelter-" + Guid.NewGuid().ToString("N"));
         try
@@ -55,6 +58,9 @@ internal static partial class ShelterStart
             var home = new List<double>();
             var chain = new List<double>();
             var steps = new Dictionary<int, List<double>>();
+            var parts = new Dictionary<string, List<double>>();
+            var popups = new List<double>();
+            var popupNames = new List<string>();
             for (var i = 0; i < rounds; i++)
             {
                 var log = Path.Combine(data, "orchaven.log");
@@ -67,11 +73,21 @@ internal static partial class ShelterStart
                 if (Figure(measured, "home") is { } h) home.Add(h);
                 if (Figure(measured, "bytes") is { } b) bytes.Add(b);
                 if (Figure(measured, "median") is { } m) medians.Add(m);
-                var (total, perStep) = ChainTimes(ReadFrom(log, logBefore));
+                if (Figure(measured, "popup") is { } p)
+                {
+                    popups.Add(p);
+                    popupNames.Add(measured.Split('\n').Last(l => l.StartsWith("popupview ", StringComparison.Ordinal))["popupview ".Length..].Trim());
+                }
+                var written = ReadFrom(log, logBefore);
+                var (total, perStep) = ChainTimes(written);
                 if (total is { } t) chain.Add(t);
                 foreach (var (step, ms) in perStep) (steps.TryGetValue(step, out var list) ? list : steps[step] = []).Add(ms);
+                foreach (var (part, ms) in PartTimes(written)) (parts.TryGetValue(part, out var list) ? list : parts[part] = []).Add(ms);
             }
-            Console.WriteLine($"{"cold start to interactive shelter",-34} {PairedRunner.Median(shelter),8:0} ms   (a returning player, services embedded)");
+            Console.WriteLine($"{"cold start to interactive shelter",-34} {PairedRunner.Median(shelter),8:0} ms   (a returning player, services embedded; median of {shelter.Count} starts from {shelter.Min():0} to {shelter.Max():0}; goal at most 1500 ms)");
+            Console.WriteLine(popups.Count > 0
+                ? $"{"  the start-up popup's arrival",-34} {PairedRunner.Median(popups),8:0} ms   ({string.Join(", ", popupNames.Distinct())}; in {popups.Count} of {shelter.Count} starts)"
+                : $"{"  the start-up popup's arrival",-34} {"none",8}      (no popup or tutorial panel opened by itself within {PopupSeconds} s of the shelter)");
             Console.WriteLine($"{"  frames until then",-34} {PairedRunner.Median(frames),8:0}      (the longest {PairedRunner.Median(longest):0} ms)");
             if (home.Count > 0) Console.WriteLine($"{"  the home screen's build frame",-34} {PairedRunner.Median(home),8:0} ms");
             Console.WriteLine($"{"load chain against local services",-34} {PairedRunner.Median(chain),8:0} ms");
@@ -79,6 +95,7 @@ internal static partial class ShelterStart
             if (medians.Count > 0) PairedRunner.Report("  the median frame's bytes", $"{PairedRunner.Median(medians):0.#} B", "goal 0 B", PairedRunner.Median(medians), "0");
             var slowest = steps.Select(step => (step.Key, Ms: PairedRunner.Median(step.Value))).OrderByDescending(step => step.Ms).Take(5);
             Console.WriteLine($"{"  slowest steps",-34} {string.Join(", ", slowest.Select(step => $"{step.Key}: {step.Ms:0} ms"))}");
+            Console.WriteLine($"{"  step 9 by its parts",-34} {string.Join(", ", parts.Select(part => $"{part.Key} {PairedRunner.Median(part.Value):0}"))} ms");
             var trips = quick ? QuickTrips : Trips;
             var travels = Enumerable.Range(0, quick ? QuickTripRuns : TripRuns).Select(_ => Child($"{TripsMode}:{trips}", data)).ToList();
             List<double> Figures(string name) => travels.Select(t => Figure(t, name)).OfType<double>().ToList();
@@ -208,6 +225,9 @@ internal static partial class ShelterStart
         var lastFrame = Since();
         var frameTime = 0.0;
         double? homeFrame = null;
+        double? popupAt = null;
+        var popupView = "";
+        Stopwatch? sinceReady = null;
         host.Run(_ =>
         {
             if (ready is null)
@@ -229,6 +249,13 @@ internal static partial class ShelterStart
             }
             if (ready is not null)
             {
+                // The first popup that opens by itself over the shelter, as the player sees it come: a view above the
+                // shelter, or a tutorial stage's panel.
+                sinceReady ??= Stopwatch.StartNew();
+                if (popupAt is null && NavigationModule.GetViewDisplayManager().GetTopmostView() is { } over and not ShelterView)
+                    (popupAt, popupView) = (Since(), over.GetType().Name);
+                if (popupAt is null && TutorialStageShown(host) is { } stage) (popupAt, popupView) = (Since(), stage);
+                if (bytesPerFrame is not null) return popupAt is not null || sinceReady.Elapsed > TimeSpan.FromSeconds(PopupSeconds);
                 // Once the shelter is ready, a second of frames to settle, then the bytes the main thread allocates per
                 // frame: their mean, and their median, which leaves out the rare frame a timer or an answer lands in.
                 steady++;
@@ -240,7 +267,7 @@ internal static partial class ShelterStart
                 bytesPerFrame = (now - allocated) / (double)SteadyFrames;
                 Array.Sort(frameBytes);
                 medianBytes = frameBytes[SteadyFrames / 2];
-                return true;
+                return popupAt is not null;
             }
             var top = NavigationModule.GetViewDisplayManager().GetTopmostView();
             if (top is PostSplashView && !guest)
@@ -263,7 +290,10 @@ internal static partial class ShelterStart
             return false;
         });
         using var services = starting.GetAwaiter().GetResult();
+        // As the program ends: the next run finds this one's profile, and no run's own file is left behind.
+        ProgramCache.KeepJitProfile();
         if (ready is { } ms) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms {ms:0.0}"));
+        if (popupAt is { } popup) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"popup {popup:0.0}\npopupview {popupView}"));
         if (welcomed) Console.WriteLine("welcomed 1");
         if (past) Console.WriteLine("past 1");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames}"));
@@ -293,6 +323,16 @@ internal static partial class ShelterStart
         if (medianBytes is { } median) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {median}"));
         if (bytesPerFrame is { } perFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes {perFrame:0.#}"));
         return ready is null ? 1 : 0;
+    }
+
+    // The tutorial stage whose panel shows over the screens, if any.
+    private static string? TutorialStageShown(GameHost host)
+    {
+        if (host.Find(Orchaven.Guidance.Tutorial.Stages.TutorialStageCanvas.CanvasName + "/Stage") is not { } stages) return null;
+        for (var i = 0; i < stages.Transform.ChildCount; i++)
+            if (stages.Transform.GetChild(i).GameObject is { ActiveInHierarchy: true, Name: var name } && name.StartsWith("Stage_", StringComparison.Ordinal))
+                return name;
+        return null;
     }
 
     // What a tap in the middle of the map button reaches is the button (or a part of it), not a cover laid over it.
@@ -421,4 +461,11 @@ internal static partial class ShelterStart
 
     [GeneratedRegex(@"Step (\d+) of \d+ ended in (\d+) ms")]
     private static partial Regex StepLine();
+
+    // The parts of a step, in the order they ended.
+    private static IEnumerable<(string Part, double Ms)> PartTimes(string log) =>
+        PartLine().Matches(log).Select(m => (m.Groups[1].Value, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
+
+    [GeneratedRegex(@"Step \d+ part (.+?) ended in (\d+) ms")]
+    private static partial Regex PartLine();
 }

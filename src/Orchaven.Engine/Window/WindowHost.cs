@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
+using Orchaven.Engine.Logging;
+using Orchaven.Engine.Storage;
 using Raylib_cs;
 
 namespace Orchaven.Engine.Window;
@@ -35,14 +37,16 @@ public sealed class WindowHost : GameHost
     private readonly bool _checkFrames;
     private readonly bool _stalePageFixture;
 
-    public WindowHost(HostOptions options) : this(options, new RaylibInput())
+    public WindowHost(HostOptions options) : this(options, new RaylibInput(), OpenFirst(options))
     {
     }
 
-    private WindowHost(HostOptions options, RaylibInput input) : base(options, input, installSchedulersGlobally: true)
+    // The window opens, in its place, and shows the last start's first frame before the host is made: the
+    // host's own setting up comes after what the player sees first.
+    private WindowHost(HostOptions options, RaylibInput input, Opened opened) : base(options, input, installSchedulersGlobally: true)
     {
         _input = input;
-        if (!OpenWindow(options))
+        if (!opened.Open)
         {
             // The reason goes to the log file; the caller tells the person at the console.
             Log.WriteToConsole = false;
@@ -51,10 +55,11 @@ public sealed class WindowHost : GameHost
             throw new NoDisplayException();
         }
         _windowOpen = true;
+        if (opened.Placed is { } placed) Log.Info(placed);
         _snapshotPath = options.FirstFrameSnapshotPath;
         _checkFrames = options.CheckFrames;
         _stalePageFixture = options.StalePageFixture;
-        ShowSnapshot();
+        FirstFrameShownAt = opened.SnapshotShownAt;
         _input.QuickClicks = X11QuickClicks.Open();
         TextMeasurer = new RaylibTextMeasurer(_renderer);
         ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -64,7 +69,24 @@ public sealed class WindowHost : GameHost
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
     }
 
-    private bool OpenWindow(HostOptions options)
+    /// <summary>The window as it stands before the host is made: open or not, where it was placed, and when the kept first frame showed.</summary>
+    private readonly record struct Opened(bool Open, string? Placed, DateTime? SnapshotShownAt);
+
+    private static Opened OpenFirst(HostOptions options)
+    {
+        // The kept frame's file is read on a worker while the window opens; the library says nothing of it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var snapshot = options.FirstFrameSnapshotPath is { } path && File.Exists(path) ? Task.Run(() => Raylib.LoadImage(path)) : null;
+        if (!OpenWindow(options))
+        {
+            snapshot?.ContinueWith(read => Raylib.UnloadImage(read.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+            return new Opened(false, null, null);
+        }
+        var placed = Place(options);
+        return new Opened(true, placed, snapshot is null ? null : ShowSnapshot(snapshot.GetAwaiter().GetResult()));
+    }
+
+    private static bool OpenWindow(HostOptions options)
     {
         X11Display? display = null;
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !X11Display.TryHold(out display)) return false;
@@ -82,13 +104,17 @@ public sealed class WindowHost : GameHost
         return true;
     }
 
-    private void Place(HostOptions options)
+    // Where the window was when the program last closed is read from the preferences' file, which the host reads again
+    // for itself: this read changes nothing in it, even when it cannot be read.
+    private static string? Place(HostOptions options)
     {
         var monitorIndex = Raylib.GetCurrentMonitor();
         var at = Raylib.GetMonitorPosition(monitorIndex);
         var monitor = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitorIndex), Raylib.GetMonitorHeight(monitorIndex));
-        if (monitor.Width <= 0 || monitor.Height <= 0) return;
-        var prefs = Preferences;
+        if (monitor.Width <= 0 || monitor.Height <= 0) return null;
+        var prefs = options.DataPath is { } data && options.PreferencesFileName is { } file
+            ? new Preferences(Path.Combine(data, file), new EngineLog { WriteToConsole = false }, keepUnreadable: true)
+            : new Preferences(new EngineLog { WriteToConsole = false });
         var bounds = prefs.HasKey(WidthKey) && prefs.HasKey(HeightKey)
             ? WindowPlacement.Restore(new WindowBounds(prefs.GetInt(XKey), prefs.GetInt(YKey), prefs.GetInt(WidthKey), prefs.GetInt(HeightKey)), monitor)
             : WindowPlacement.First(options.Width, options.Height, monitor);
@@ -96,7 +122,7 @@ public sealed class WindowHost : GameHost
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
         Raylib.SetWindowSize(bounds.Width, bounds.Height);
         Raylib.SetWindowPosition(bounds.X, bounds.Y);
-        Log.Info($"Window {bounds.Width}x{bounds.Height} at {bounds.X},{bounds.Y} on a {monitor.Width}x{monitor.Height} screen");
+        return $"Window {bounds.Width}x{bounds.Height} at {bounds.X},{bounds.Y} on a {monitor.Width}x{monitor.Height} screen";
     }
 
     /// <summary>Raised with the path of each screenshot once it is saved, while the frame it shows is the last one drawn.</summary>
@@ -113,23 +139,24 @@ public sealed class WindowHost : GameHost
 
     /// <summary>
     /// Shows the last start's first frame, when one was kept for a window of this size: the window appears as
-    /// soon as it opened, looking as the game's own first frame will, which then takes its place.
+    /// soon as it opened, looking as the game's own first frame will, which then takes its place. When it showed; null
+    /// when it did not fit.
     /// </summary>
-    private void ShowSnapshot()
+    private static DateTime? ShowSnapshot(Image image)
     {
-        if (_snapshotPath is null || !File.Exists(_snapshotPath)) return;
-        var image = Raylib.LoadImage(_snapshotPath);
         try
         {
-            if (image.Width != Raylib.GetScreenWidth() || image.Height != Raylib.GetScreenHeight()) return;
+            if (image.Width != Raylib.GetScreenWidth() || image.Height != Raylib.GetScreenHeight()) return null;
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
-            EndFrame();
+            // The events this frame's end reads are the host's to read, once it is made.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
             Raylib.UnloadTexture(texture);
-            FirstFrameShownAt = DateTime.Now;
+            return DateTime.Now;
         }
         finally
         {

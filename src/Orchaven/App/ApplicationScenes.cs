@@ -5,7 +5,8 @@ using Orchaven.Engine.World;
 namespace Orchaven.App;
 
 /// <summary>
-/// The shell's scenes: the boot scene (build index 0), which only hands over to "Application"; "Application",
+/// The shell's scenes: the boot scene (build index 0), which hands over to "Application" once the service addresses
+/// are known, showing the loading screen until then; "Application",
 /// which holds the root with its wired references, the two cameras and the navigator's screen-wide parts
 /// (dimmed background, spinner, transition cover); and "ApplicationConfigurations", loaded beside it once
 /// the splash ended, which holds the no-connection popup.
@@ -34,7 +35,12 @@ public static class ApplicationScenes
         ApplicationFeature.DebugPanel(host, scene, root);
     }
 
-    private static void BuildBoot(Scene scene) => scene.CreateObject("LoadApplication").AddComponent<LoadApplication>();
+    // The loading screen's look stands in the boot scene only while the service addresses are still on their way.
+    private static void BuildBoot(Scene scene)
+    {
+        if (!Orchaven.Net.Settings.EngineApplicationSettings.WhenSettled().IsCompleted) LoadingViewLayout.BuildBootScreen(scene);
+        scene.CreateObject("LoadApplication").AddComponent<LoadApplication>();
+    }
 
     /// <summary>
     /// The content of "Application": the two cameras, the one-time reset of the stored user, the keeper of the

@@ -62,11 +62,18 @@ public static class FeatureLoadChain
             commands.LoadCurrentRescueMission(),
             Then(commands.LoadShelters(), commands.AttemptShelterNameInitialization(), Observable.Defer(commands.InitializeWorld), commands.LoadSupportedTopics()),
             Then(
-                commands.PopulateShelterPets(),
-                Then(commands.LoadNormalTriviaChallenges(), commands.LoadLevels(), Observable.Defer(commands.CheckRetrocompatibilityOfCurrentLevel)),
-                commands.LoadPetPlaces(),
-                commands.LoadCurrentGrindingChallenge(),
-                Then(commands.LoadShelterCustomization(), commands.LoadUserTaskTree(), commands.CheckPreviousVersionCompatibility(), commands.BathJackOnCompletedTask())),
+                Part(9, "shelter pets", commands.PopulateShelterPets()),
+                Then(
+                    Part(9, "trivia challenges", commands.LoadNormalTriviaChallenges()),
+                    Part(9, "levels", commands.LoadLevels()),
+                    Part(9, "level check", Observable.Defer(commands.CheckRetrocompatibilityOfCurrentLevel))),
+                Part(9, "places", commands.LoadPetPlaces()),
+                Part(9, "grinding challenge", commands.LoadCurrentGrindingChallenge()),
+                Then(
+                    Part(9, "customization", commands.LoadShelterCustomization()),
+                    Part(9, "task tree", commands.LoadUserTaskTree()),
+                    Part(9, "version check", commands.CheckPreviousVersionCompatibility()),
+                    Part(9, "Jack's bath", commands.BathJackOnCompletedTask()))),
             commands.LoadConversations(),
             commands.SubscribeToNavigatorEvents(),
             commands.LoadPlayerCustomization(),
@@ -100,7 +107,8 @@ public static class FeatureLoadChain
     /// <summary>
     /// The gateways of the configuration's season pass, the current rescue mission, the shelters, the pets, the normal
     /// trivia, the levels, the pet places, the decoration, the task tree, the conversations and the tutorial, as the
-    /// container holds them, and the topics of the settings' language. Their reads ask for nothing but the user, the A/B
+    /// container holds them, the topics of the settings' language, and the first question of the current level's normal
+    /// trivia, asked for once the levels and the normal trivia read ahead have answered. Their reads ask for nothing but the user, the A/B
     /// tag, the configuration and the settings, which the preparation before the chain loaded. The steps'
     /// own writes before a step's read (the shelter's name, the level's and the decoration's repairs) touch none of
     /// what it reads, and a write queued for the progress service, or one of the gateway's own, makes a read still
@@ -126,7 +134,27 @@ public static class FeatureLoadChain
             Registered<Orchaven.Tasks.Domain.UserTaskTreeRepository>(),
             Registered<Orchaven.Guidance.Conversations.Domain.ConversationsApiGateway>(),
             Registered<Orchaven.Guidance.Tutorial.Domain.TutorialRepository>(),
+            Registered<Orchaven.Levels.Domain.LevelsRepository>() is Orchaven.Levels.Infrastructure.HttpLevelsApiGateway levels
+                && Registered<Orchaven.Levels.Normal.NormalTriviaChallengesRepository>() is Orchaven.Levels.Normal.HttpNormalTriviaChallengesRepository catalogue
+                && Registered<Orchaven.Trivia.Questions.Domain.QuestionGateway>() is Orchaven.Trivia.Questions.Infrastructure.HttpQuestionGatewayV3 questions
+                ? new ReadsAheadWith(() => questions.ReadAhead(FirstQuestionFetches(levels.ReadAheadLevels(), catalogue.ReadAheadCatalogue())))
+                : null,
         }.OfType<IReadsAhead>();
+
+    /// <summary>
+    /// The questions the ninth step asks the server for when it prepares the current level's normal trivia into the
+    /// empty question buffer (its first question's text, then picture recommendations), once the levels and the
+    /// catalogue read ahead have answered; none when the current level is not a normal trivia.
+    /// </summary>
+    public static IObservable<IReadOnlyList<(int Amount, Orchaven.Trivia.Questions.Domain.QuestionPetition Petition)>> FirstQuestionFetches(
+        IObservable<Orchaven.Levels.Domain.LevelsCollection> levels, IObservable<Orchaven.Levels.Normal.NormalTriviaState> catalogue) =>
+        levels.Zip(catalogue, (collection, state) =>
+            collection.IsCurrentLevelANormalTrivia()
+            && collection.GetCurrentLevelId().TryGetValue(out var id)
+            && state.Challenges.TryGetValue(new Orchaven.Levels.Normal.NormalTriviaChallengeId(id), out var challenge)
+                ? Orchaven.Trivia.Questions.Domain.BufferedCachedQuestionService.FirstFetchesOf(
+                    Orchaven.Levels.Normal.NormalTriviaPlay.FirstQuestion(Orchaven.Levels.Normal.NormalTrivia.From(challenge, DateTime.UtcNow)))
+                : []);
 
     private static object? Registered<T>() => DependencyManager.IsRegistered<T>() ? DependencyManager.Resolve<T>() : null;
 
@@ -142,6 +170,23 @@ public static class FeatureLoadChain
             else Log.Debug(LogTag, line);
         }
         return step.Do(_ => { }, _ => Write("failed"), () => Write("ended"));
+    });
+
+    /// <summary>
+    /// A part of step <paramref name="step"/>, with its time logged at its first value, where the step goes on to its
+    /// next part (or at its failure, or its end without one), so that a slow step shows which of its parts is slow.
+    /// </summary>
+    private static IObservable<Unit> Part(int step, string name, IObservable<Unit> part) => Observable.Defer(() =>
+    {
+        var watch = Stopwatch.StartNew();
+        var ended = false;
+        void Write(string outcome)
+        {
+            if (ended) return;
+            ended = true;
+            Log.Debug(LogTag, $"Step {step} part {name} {outcome} in {watch.ElapsedMilliseconds} ms");
+        }
+        return part.Take(1).Do(_ => Write("ended"), _ => Write("failed"), () => Write("ended"));
     });
 
     // Each continuation starts once the one before it has emitted.

@@ -56,6 +56,13 @@ public sealed class ReadAhead<T>
         return started.Answer;
     });
 
+    /// <summary>
+    /// What the started read of <paramref name="key"/> answers, when it answers, without taking it: for a read ahead
+    /// that needs this one's answer. Nothing when no read of that key is started and not asked for yet.
+    /// </summary>
+    public IObservable<T> Peek(string? key = null) => Observable.Defer(() =>
+        _started is { } started && started.Key == key ? started.Answer : Observable.Empty<T>());
+
     /// <summary>Drops a read not asked for yet, ending it when it is still on its way.</summary>
     public void Drop() => _started?.Dispose();
 

@@ -63,6 +63,37 @@ public sealed class ApplicationCreationTests : LocalPlatformTest
     }
 
     [Fact]
+    public void While_the_service_addresses_are_on_their_way_the_boot_scene_draws_the_loading_screen_and_the_root_comes_with_them()
+    {
+        PlatformServices.Destroy();
+        string[] ids = [SettingsExtensions.PlatformUrl, SettingsExtensions.GameApiUrl, SettingsExtensions.GameServiceApi];
+        var addresses = ids.ToDictionary(id => id, Orchaven.Net.Settings.EngineApplicationSettings.GetString);
+        var arrived = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // A read on the main thread before they arrive would hold it for good: it fails instead, long after the frames below.
+        using var guard = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        using var _ = guard.Token.Register(() => arrived.TrySetException(new TimeoutException("a service address was read before it arrived")));
+        foreach (var id in ids)
+            Orchaven.Net.Settings.EngineApplicationSettings.Override(id, arrived.Task.ContinueWith(t => t.IsFaulted ? throw t.Exception! : addresses[id], TaskScheduler.Default));
+
+        Platform.Host.Scenes.LoadScene(0);
+        Platform.Host.Step(40);
+
+        Assert.Null(GameApplication.Instance);
+        Assert.False(PlatformServices.IsInitialized);
+        Assert.NotNull(Platform.Host.Scenes.GetSceneByName(ApplicationScenes.Boot));
+        // The loading screen's name, tagline and loading line, drawn by the boot scene.
+        Assert.Equal(["Title", "Tagline", "Loading"], Platform.Host.DrawList.VisibleTexts().Select(text => ((Orchaven.Engine.Objects.Component)text.Owner!).GameObject.Name));
+        Assert.False(Orchaven.Net.Settings.EngineApplicationSettings.WhenSettled().IsCompleted);
+
+        arrived.SetResult();
+        Platform.Host.RunUntilOrFail(() => GameApplication.Instance is not null, "the root");
+
+        Assert.True(Orchaven.Net.Settings.EngineApplicationSettings.WhenSettled().IsCompleted);
+        Assert.Equal(addresses[SettingsExtensions.PlatformUrl], PlatformServices.Instance.ApiUrl);
+        Assert.Null(Platform.Host.Scenes.GetSceneByName(ApplicationScenes.Boot));
+    }
+
+    [Fact]
     public void The_root_keeps_one_remote_configuration_view_model_that_follows_its_configuration()
     {
         var root = Create();

@@ -109,13 +109,19 @@ public sealed class FeatureLoadChainTests : SharedStateTest
     }
 
     [Fact]
-    public void Each_step_and_the_whole_chain_log_their_time_and_a_failing_step_says_it_failed()
+    public void Each_step_the_parts_of_the_ninth_and_the_whole_chain_log_their_time_and_a_failing_step_says_it_failed()
     {
         FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => { }).Subscribe();
         FeatureLoadChain.LoadConfigs(CommandsFailingAt("ShelterCommands.LoadShelters"), Configuration, _ => { }).Subscribe(_ => { }, _ => { });
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
 
-        var lines = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag).ToList();
+        const string Part = "Step 9 part ";
+        var parts = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && call.Message.StartsWith(Part, StringComparison.Ordinal)).ToList();
+        Assert.All(parts, part => Assert.Equal(Severity.Debug, part.Severity));
+        Assert.Equal(
+            ["shelter pets", "trivia challenges", "levels", "level check", "places", "grinding challenge", "customization", "task tree", "version check", "Jack's bath"],
+            parts.Select(part => part.Message[Part.Length..part.Message.IndexOf(" ended in ", StringComparison.Ordinal)]));
+        var lines = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && !call.Message.StartsWith(Part, StringComparison.Ordinal)).ToList();
         var first = lines.TakeWhile(call => call.Severity == Severity.Debug).ToList();
         Assert.Equal(FeatureLoadChain.StepCount, first.Count);
         Assert.All(first.Select((call, index) => (call, index)), line => Assert.Matches($"^Step {line.index + 1} of {FeatureLoadChain.StepCount} ended in \\d+ ms$", line.call.Message));
@@ -150,6 +156,43 @@ public sealed class FeatureLoadChainTests : SharedStateTest
             && steps.IndexOf("applied ConversationsCommands.LoadConversationsAsync") < steps.IndexOf("PlayerCustomizationCommands.Load"),
             string.Join("\n", steps));
         Assert.Equal([Configuration], emitted);
+    }
+
+    [Theory]
+    // A normal trivia with a category: its text, then its picture recommendations, as many as an empty buffer takes for a level the server chooses.
+    [InlineData(1, "SCIENCE")]
+    // One without a category asks with none.
+    [InlineData(2, null)]
+    // A level that is not a normal trivia, or a path the catalogue does not know, asks nothing ahead.
+    [InlineData(3, "none")]
+    [InlineData(4, "none")]
+    public void The_first_question_is_read_ahead_for_the_current_levels_normal_trivia_once_the_levels_and_the_catalogue_are_in(int level, string? category)
+    {
+        var levels = new Subject<Orchaven.Levels.Domain.LevelsCollection>();
+        var catalogue = new Subject<Orchaven.Levels.Normal.NormalTriviaState>();
+        var fetches = new List<IReadOnlyList<(int Amount, Orchaven.Trivia.Questions.Domain.QuestionPetition Petition)>>();
+        FeatureLoadChain.FirstQuestionFetches(levels, catalogue).Subscribe(fetches.Add);
+
+        levels.OnNext(new Orchaven.Levels.Domain.LevelsCollection(
+            [
+                new Orchaven.Levels.Domain.LevelData("NT1", Orchaven.Levels.Domain.LevelType.NORMAL_TRIVIA_ID, 1),
+                new Orchaven.Levels.Domain.LevelData("NT2", Orchaven.Levels.Domain.LevelType.NORMAL_TRIVIA_ID, 2),
+                new Orchaven.Levels.Domain.LevelData("R1", Orchaven.Levels.Domain.LevelType.RUSH, 3),
+                new Orchaven.Levels.Domain.LevelData("NT9", Orchaven.Levels.Domain.LevelType.NORMAL_TRIVIA_ID, 4),
+            ], level));
+        Assert.Empty(fetches);
+        catalogue.OnNext(new Orchaven.Levels.Normal.NormalTriviaState(
+            Orchaven.Levels.Normal.NormalTrivia.Empty, [Orchaven.Tests.Levels.Normal.NormalTriviaGame.First, Orchaven.Tests.Levels.Normal.NormalTriviaGame.Uncategorised]));
+
+        var asked = Assert.Single(fetches);
+        if (category == "none")
+        {
+            Assert.Empty(asked);
+            return;
+        }
+        Assert.Equal([(2, "TEXT"), (2, "IMAGE")], asked.Select(fetch => (fetch.Amount, fetch.Petition.Type)));
+        Assert.All(asked, fetch => Assert.Equal(category, fetch.Petition.Category.HasValue ? fetch.Petition.Category.Value.ToString() : null));
+        Assert.All(asked, fetch => Assert.True(fetch.Petition.IsXLevel));
     }
 
     [Fact]

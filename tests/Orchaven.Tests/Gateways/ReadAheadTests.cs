@@ -44,6 +44,24 @@ public sealed class ReadAheadTests
     }
 
     [Fact]
+    public void A_peek_sees_the_started_read_of_its_key_answer_and_leaves_it_to_the_ask()
+    {
+        Assert.Equal(["end"], Outcomes(_ahead.Peek()));
+        _ahead.Start(Read(), key: "a");
+
+        var peeked = Outcomes(_ahead.Peek("a"));
+        var otherKey = Outcomes(_ahead.Peek("b"));
+        Assert.Empty(peeked);
+        _requests[0].OnNext(7);
+        var asked = Outcomes(_ahead.Take(Read(), "a"));
+
+        Assert.Equal(["7", "end"], peeked);
+        Assert.Equal(["end"], otherKey);
+        Assert.Equal(["7", "end"], asked);
+        Assert.Single(_requests);
+    }
+
+    [Fact]
     public void A_started_read_that_fails_fails_the_ask_with_its_error_and_only_that_ask()
     {
         _ahead.Start(Read());

@@ -175,6 +175,40 @@ public sealed class HttpQuestionGatewayV3Tests : SharedStateTest, IDisposable
         Assert.True(none.Values.Single().HasNoValue);
     }
 
+    [Fact]
+    public void A_read_ahead_asks_once_it_knows_the_petitions_and_only_the_very_same_request_takes_its_answer()
+    {
+        const string Answer = """{"question_recommendations":[{"questions":[{"id":5,"answers":["a","b","c","d"]}]}]}""";
+        _transport.Reply(200, Answer).Reply(200, Answer).Reply(200, "{}").Reply(200, "{}");
+        var text = Petition("HISTORY", null, null, "TEXT");
+        var picture = text.SetType("IMAGE");
+        var known = new System.Reactive.Subjects.Subject<IReadOnlyList<(int, QuestionPetition)>>();
+
+        using (_gateway.ReadAhead(known))
+        {
+            Time.AdvanceBy(TimeSpan.FromSeconds(1));
+            Assert.Empty(_transport.Requests);
+            known.OnNext([(2, text), (2, picture), (2, Petition("ART", "music", null, "TEXT"))]);
+            Time.AdvanceBy(TimeSpan.FromSeconds(1));
+            Assert.Equal(2, _transport.Requests.Count);
+
+            var taken = Ask(text, amount: 2);
+            var otherAmount = Ask(picture, amount: 4);
+            var samePicture = Ask(picture, amount: 2);
+            var again = Ask(text, amount: 2);
+
+            Assert.Equal("5", taken.Values.Single().Single().Id);
+            Assert.Equal("5", samePicture.Values.Single().Single().Id);
+            Assert.Empty(otherAmount.Values.Single());
+            Assert.Empty(again.Values.Single());
+        }
+
+        // The request the picture's other amount sent, then the text's second ask: both read afresh.
+        Assert.Equal(4, _transport.Requests.Count);
+        Assert.Contains("\"amount\":4", _transport.Requests[2]);
+        Assert.All(_transport.Requests.Take(2), request => Assert.StartsWith(Recommendations, request));
+    }
+
     public new void Dispose()
     {
         _settings.Dispose();

@@ -44,6 +44,13 @@ public sealed class HttpLevelsApiGateway : BaseApiGateway, LevelsRepository, IRe
 
     public IObservable<Maybe<int>> GetCurrent() => _current.Take(ReadCurrent());
 
+    /// <summary>
+    /// The path with its current level as the reads started ahead give them (as <see cref="LoadLevels"/> makes it),
+    /// for a read ahead that needs them; nothing when they were not both started.
+    /// </summary>
+    public IObservable<LevelsCollection> ReadAheadLevels() =>
+        _all.Peek().Take(1).Zip(_current.Peek().Take(1), (all, current) => all.SetCurrentLevel(current.GetValueOrDefault(LoadLevels.START_LEVEL)));
+
     /// <summary>The path's read, and the level's when no write of it waits; a level queued since drops both.</summary>
     public IDisposable ReadAhead() =>
         new System.Reactive.Disposables.CompositeDisposable(_queue.ReadAhead(_all, Kind, ReadAll()), _queue.ReadAhead(_current, Kind, ReadCurrent()));

@@ -33,6 +33,9 @@ public sealed class HttpNormalTriviaChallengesRepository(IWebClient webClient, S
 
     public IDisposable ReadAhead() => _catalogue.Start(Read());
 
+    /// <summary>The catalogue as the read started ahead gives it, for a read ahead that needs it; nothing without one.</summary>
+    public IObservable<NormalTriviaState> ReadAheadCatalogue() => _catalogue.Peek().Take(1);
+
     private IObservable<NormalTriviaState> Read() => Observable.Defer(() =>
         webClient.Get(baseUrl + "/normalTrivia")
             .AddQueryParam("version", Version)

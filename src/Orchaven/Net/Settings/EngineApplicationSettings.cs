@@ -6,12 +6,18 @@ namespace Orchaven.Net.Settings;
 /// is read once, on the first read of its environment, and kept for the process. Values given with
 /// <see cref="Override(string, string)"/> (the program's own service addresses, or ones still settling) win over the file. Main thread.
 /// </summary>
+/// <remarks>
+/// How does the main thread keep from waiting for addresses still on their way? A value given as a task
+/// (<see cref="Override(string, Task{string})"/>) is kept the moment it arrives, and <see cref="WhenSettled"/>
+/// says when every such value has: what reads the addresses starts then, and meanwhile the frames go on.
+/// </remarks>
 public static class EngineApplicationSettings
 {
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, ScriptableEngineSettings> Files = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, ScriptableEngineSetting> Overrides = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<string>> PendingOverrides = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<string>> Arriving = new(StringComparer.Ordinal);
     private static string _folder = Path.Combine(AppContext.BaseDirectory, "Settings");
 
     /// <summary>Where the settings files are: the "Settings" folder beside the program unless start-up or a test sets another.</summary>
@@ -54,6 +60,7 @@ public static class EngineApplicationSettings
         {
             Overrides[id] = new StringSetting { Id = id, value = value };
             PendingOverrides.Remove(id);
+            Arriving.Remove(id);
         }
     }
 
@@ -70,7 +77,35 @@ public static class EngineApplicationSettings
         {
             PendingOverrides[id] = value;
             Overrides.Remove(id);
+            Arriving.Remove(id);
         }
+    }
+
+    /// <summary>
+    /// Makes later reads of <paramref name="id"/> give the value <paramref name="arriving"/> brings, kept as soon as it
+    /// arrives. A read before then waits for it; a failed arrival reaches every reader. Until it arrived (or failed),
+    /// <see cref="WhenSettled"/> waits for it too.
+    /// </summary>
+    public static void Override(string id, Task<string> arriving)
+    {
+        ArgumentNullException.ThrowIfNull(arriving);
+        Func<string> pending = () => arriving.GetAwaiter().GetResult();
+        Override(id, pending);
+        lock (Gate) Arriving[id] = arriving;
+        arriving.ContinueWith(
+            arrived => SettlePending(id, pending, arrived.Result),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Completes once every value given as a task has arrived or failed to (at once when none is on its way): from
+    /// then on no read of a setting waits. It never fails; a failed value fails its readers instead.
+    /// </summary>
+    public static Task WhenSettled()
+    {
+        Task<string>[] arriving;
+        lock (Gate) arriving = [.. Arriving.Values.Where(value => !value.IsCompleted)];
+        return arriving.Length == 0 ? Task.CompletedTask : Task.WhenAll(arriving).ContinueWith(_ => { }, TaskScheduler.Default);
     }
 
     /// <summary>Forgets every override and every file read, so the next read goes to the files again.</summary>
@@ -80,6 +115,7 @@ public static class EngineApplicationSettings
         {
             Overrides.Clear();
             PendingOverrides.Clear();
+            Arriving.Clear();
             Files.Clear();
         }
     }

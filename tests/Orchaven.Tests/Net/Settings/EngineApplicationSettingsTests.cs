@@ -139,6 +139,37 @@ public sealed class EngineApplicationSettingsTests : SharedStateTest
         Assert.Equal("http://127.0.0.1:40004/platform", EngineApplicationSettings.GetString("PLATFORM_URL"));
     }
 
+    [Fact]
+    public async Task A_value_on_its_way_is_kept_as_it_arrives_and_settles_the_settings_also_when_it_fails()
+    {
+        using var _ = new SettingsScope("""{"PLATFORM_URL": "http://127.0.0.1:5080/platform"}""");
+        Assert.True(EngineApplicationSettings.WhenSettled().IsCompleted);
+        var address = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var broken = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        EngineApplicationSettings.Override("PLATFORM_URL", address.Task);
+        EngineApplicationSettings.Override("GAME_API_URL", broken.Task);
+
+        var settled = EngineApplicationSettings.WhenSettled();
+        Assert.True(EngineApplicationSettings.Contains("PLATFORM_URL"));
+        Assert.False(settled.IsCompleted);
+
+        address.SetResult("http://127.0.0.1:40005/platform");
+        Assert.False(settled.IsCompleted);
+        broken.SetException(new InvalidOperationException("the services could not start"));
+        await settled.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(TaskStatus.RanToCompletion, settled.Status);
+        Assert.Equal("http://127.0.0.1:40005/platform", EngineApplicationSettings.GetString("PLATFORM_URL"));
+        Assert.Equal("the services could not start", Assert.Throws<InvalidOperationException>(() => EngineApplicationSettings.GetString("GAME_API_URL")).Message);
+        // A value given since replaces the one on its way, which is waited for no more.
+        var late = new TaskCompletionSource<string>();
+        EngineApplicationSettings.Override("PLATFORM_URL", late.Task);
+        EngineApplicationSettings.Override("PLATFORM_URL", "http://127.0.0.1:40006/platform");
+        Assert.True(EngineApplicationSettings.WhenSettled().IsCompleted);
+        late.SetResult("http://127.0.0.1:40007/platform");
+        Assert.Equal("http://127.0.0.1:40006/platform", EngineApplicationSettings.GetString("PLATFORM_URL"));
+    }
+
     // The QA file, like every real environment's, is put in place by its own build.
     [Theory]
     [InlineData(EnvironmentType.PRODUCTION)]

@@ -139,6 +139,14 @@ public class BufferedCachedQuestionService : CachedQuestionService
             });
     }
 
+    /// <summary>
+    /// What a request the buffer has nothing for asks the server, in order: its petition's text questions, then its
+    /// picture questions, each as many as a refill of an empty buffer takes.
+    /// </summary>
+    public static IReadOnlyList<(int Amount, QuestionPetition Petition)> FirstFetchesOf(QuestionPetition petition) =>
+        [.. new[] { Question.TextType, Question.ImageType }.Select(type => petition.SetType(type)).Select(typed =>
+            (typed.IsXLevel ? MINIMUM_XLEVEL_BUFFER_SIZE : SingleCategoryRefillAmount, typed))];
+
     private bool CacheNeedsRefill(QuestionPetition petition) =>
         questionCache.GetCountFor(petition) < (petition.IsXLevel ? MINIMUM_XLEVEL_BUFFER_SIZE : minimumBufferSize);
 

@@ -1,4 +1,5 @@
 using System.Reactive;
+using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Text.Json;
 using CSharpFunctionalExtensions;
@@ -18,6 +19,10 @@ namespace Orchaven.Trivia.Questions.Infrastructure;
 /// questions for one with, and the answer reports. Each call reads the settings afresh and the user id at that
 /// moment; a request is tried up to three times, three seconds apart, and its body read only after a successful try.
 /// </summary>
+/// <remarks>
+/// Can the recommendations be asked for before the supply needs them? Once of each type, text and picture (see
+/// <see cref="ReadAhead"/>): the supply's next ask of the very same request takes the answer; another request reads afresh.
+/// </remarks>
 public class HttpQuestionGatewayV3 : BaseApiGateway, QuestionGateway, XLevelQuestionGateway, AnswerGateway
 {
     public const string GameId = "QZR";
@@ -27,6 +32,8 @@ public class HttpQuestionGatewayV3 : BaseApiGateway, QuestionGateway, XLevelQues
 
     private readonly SettingsRepository settingsRepository;
     private readonly IDeviceInformation deviceInformation;
+    private readonly ReadAhead<IReadOnlyList<Question>> _textAhead = new();
+    private readonly ReadAhead<IReadOnlyList<Question>> _imageAhead = new();
 
     public HttpQuestionGatewayV3(
         IWebClient webClient, SessionManager sessionManager, SettingsRepository settingsRepository, IDeviceInformation deviceInformation)
@@ -40,8 +47,43 @@ public class HttpQuestionGatewayV3 : BaseApiGateway, QuestionGateway, XLevelQues
         settingsRepository.Get().Take(1).SelectMany(settings => petition.Topic.TryGetValue(out var topic)
             ? Post(UserPath("/topics/questions"), TopicRequestFrom(topic, amount, petition, settings))
                 .Select(body => FromTopics(Read<PlatformTopicsListDto>(body)))
-            : Post(UserPath("/questions/v3"), QuestionRequestFrom(amount, petition, settings))
-                .Select(body => FromRecommendations(Read<PlatformQuestionsListDto>(body))));
+            : Recommended(Request(amount, petition, settings), petition));
+
+    /// <summary>
+    /// Starts the recommendations the supply will ask for next as soon as <paramref name="asks"/> says which (the amount
+    /// and the petition of each, one of each type at most; a petition with a topic is not read ahead), with the settings
+    /// of that moment. Disposing the result drops the reads not asked for yet.
+    /// </summary>
+    public IDisposable ReadAhead(IObservable<IReadOnlyList<(int Amount, QuestionPetition Petition)>> asks)
+    {
+        var reads = new CompositeDisposable();
+        reads.Add(asks.Take(1)
+            .SelectMany(wanted => settingsRepository.Get().Take(1).Select(settings => (Wanted: wanted, Settings: settings)))
+            .Subscribe(
+                ready =>
+                {
+                    foreach (var (amount, petition) in ready.Wanted.Where(ask => ask.Petition.Topic.HasNoValue))
+                    {
+                        var request = Request(amount, petition, ready.Settings);
+                        reads.Add(RecommendationsAhead(petition).Start(Recommendations(request), key: request));
+                    }
+                },
+                // Without what it waits for, nothing is read ahead: the supply reads in its turn.
+                _ => { }));
+        return reads;
+    }
+
+    // The recommendations of the request: the read started ahead of the very same request, else read now.
+    private IObservable<IReadOnlyList<Question>> Recommended(string request, QuestionPetition petition) =>
+        RecommendationsAhead(petition).Take(Recommendations(request), request);
+
+    private ReadAhead<IReadOnlyList<Question>> RecommendationsAhead(QuestionPetition petition) => petition.IsTextQuestion ? _textAhead : _imageAhead;
+
+    private static string Request(int amount, QuestionPetition petition, CurrentSettings settings) =>
+        JsonSerializer.Serialize(QuestionRequestFrom(amount, petition, settings));
+
+    private IObservable<IReadOnlyList<Question>> Recommendations(string request) =>
+        Send(UserPath("/questions/v3"), request).Select(body => FromRecommendations(Read<PlatformQuestionsListDto>(body)));
 
     public IObservable<Maybe<Question>> GetQuestion(QuestionPetition petition) =>
         GetQuestions(1, petition).Select(questions => questions.TryFirst());
@@ -94,10 +136,12 @@ public class HttpQuestionGatewayV3 : BaseApiGateway, QuestionGateway, XLevelQues
 
     private string UserPath(string tail) => platformBaseUrl + "/games/" + GameId + "/users/:userId" + tail;
 
-    private IObservable<string> Post<TBody>(string url, TBody body) =>
+    private IObservable<string> Post<TBody>(string url, TBody body) => Send(url, JsonSerializer.Serialize(body));
+
+    private IObservable<string> Send(string url, string body) =>
         Observable.Defer(() => webClient.Post(url)
                 .ReplacePathParam("userId", sessionManager.GetValueOrThrow().UserId)
-                .Send(JsonSerializer.Serialize(body)))
+                .Send(body))
             .RetryOnHttpError(Tries, SecondsBetweenTries)
             .Select(response => response.Body);
 
