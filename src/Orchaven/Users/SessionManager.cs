@@ -27,7 +27,7 @@ namespace Orchaven.Users;
 /// </remarks>
 public sealed class SessionManager : ISessionCredentials
 {
-    private static SessionManager? _default;
+    private static readonly ProcessWide<SessionManager?> _default = new(() => null);
 
     private readonly IUserRepository _repository;
     private readonly IScheduler? _mainThread;
@@ -62,7 +62,7 @@ public sealed class SessionManager : ISessionCredentials
     /// The application's one session manager, created on first use over the users stored in the
     /// preferences store of <see cref="LocalStorage"/> and kept for the process's life.
     /// </summary>
-    public static SessionManager Default => _default ??= new SessionManager(new PreferencesUserRepository(LocalStorage.Preferences));
+    public static SessionManager Default => _default.Value ??= new SessionManager(new PreferencesUserRepository(LocalStorage.Preferences));
 
     /// <summary>The current user; absent until one is resumed or created.</summary>
     public Maybe<User> User => _repository.Get();
@@ -230,7 +230,7 @@ public sealed class SessionManager : ISessionCredentials
     public void UpdateCredentials(Credentials credentials) => _repository.Put(CurrentUser(nameof(UpdateCredentials)).WithCredentials(credentials));
 
     /// <summary>Forgets the default session manager, so the next use reads the store again.</summary>
-    internal static void ForgetDefault() => _default = null;
+    internal static void ForgetDefault() => _default.Value = null;
 
     private User CurrentUser(string member) =>
         User.TryGetValue(out var user)

@@ -19,6 +19,8 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.AddressablePreloading;
 
+[Collection(SharedStateCollection.Name)]
+
 public sealed class AddressablesPreloadingTests : AddressablesHost
 {
     private const string Label = GameApplication.InitialAddressablesLabel;

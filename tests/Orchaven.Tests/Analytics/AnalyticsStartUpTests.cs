@@ -9,6 +9,7 @@ using Orchaven.Tests.Users;
 namespace Orchaven.Tests.Analytics;
 
 /// <summary>A new player's start-up on the headless host against the in-process services, read back from their events store.</summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
 {
     private readonly List<ErrorEvent> _errors = [];

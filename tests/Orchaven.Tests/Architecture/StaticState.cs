@@ -4,8 +4,9 @@ using System.Runtime.CompilerServices;
 namespace Orchaven.Tests.Architecture;
 
 /// <summary>
-/// The static state of an assembly, read by reflection: every static field that is not read-only or constant and
-/// every static property with a setter, named "Type.Member", of the types under a namespace. Compiler-made types
+/// The static state of an assembly, read by reflection: every static field that is not read-only or constant, every
+/// static field holding a process-wide value (<see cref="Orchaven.Engine.Threading.ProcessWide{T}"/>, read-only but
+/// settable through it) and every static property with a setter, named "Type.Member", of the types under a namespace. Compiler-made types
 /// (closures and their caches) and the backing fields of auto-properties are left out; the property stands for its
 /// field.
 /// </summary>
@@ -18,11 +19,14 @@ public static class StaticState
             .Where(type => type.Namespace is { } ns && (ns == root || ns.StartsWith(root + ".", StringComparison.Ordinal)))
             .Where(type => !type.IsDefined(typeof(CompilerGeneratedAttribute)) && !type.Name.Contains('<'))
             .SelectMany(type => type.GetFields(Statics)
-                .Where(field => !field.IsLiteral && !field.IsInitOnly && !field.IsDefined(typeof(CompilerGeneratedAttribute)))
+                .Where(field => !field.IsLiteral && (!field.IsInitOnly || IsProcessWide(field.FieldType)) && !field.IsDefined(typeof(CompilerGeneratedAttribute)))
                 .Select(field => $"{Name(type)}.{field.Name}")
                 .Concat(type.GetProperties(Statics).Where(property => property.SetMethod is not null).Select(property => $"{Name(type)}.{property.Name}")))
             .Distinct()
             .Order(StringComparer.Ordinal)];
+
+    private static bool IsProcessWide(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Orchaven.Engine.Threading.ProcessWide<>);
 
     /// <summary>The type's full name without its generic arity, nested types joined by '+'.</summary>
     public static string Name(Type type)

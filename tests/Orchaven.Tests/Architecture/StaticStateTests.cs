@@ -26,6 +26,7 @@ public class StaticStateTests
         public const string Translator = "the shared translator and its language stream, process-wide";
         public const string TranslatorConfig = "the translators' configuration, held statically";
         public const string Storage = "the preferences store behind the static storage facade";
+        public const string Scopes = "the table of the hosts' scopes, each host's looked up by the host";
         public const string Navigation = "the one navigator and display manager, made on first use and cleaned by the shell";
         public const string Adapter = "the one shared navigation adapter";
         public const string Tag = "the A/B tag provider, whose state is static";
@@ -86,18 +87,20 @@ public class StaticStateTests
         ("Orchaven.Debug.LogConsole.UIConsoleManager.consoleInstance", Why.Console),
         ("Orchaven.Debug.LogConsole.EngineUIConsoleManager._used", Why.Console),
         ("Orchaven.Debug.LogConsole.EngineUIConsoleManager.consoleInstance", Why.Console),
-        ("Orchaven.Foundation.Logging.Log._host", Why.Log),
-        ("Orchaven.Foundation.Logging.Log._logger", Why.Log),
-        ("Orchaven.Foundation.Logging.Log._loggerFromSettings", Why.Log),
-        ("Orchaven.Foundation.Logging.Log._writing", Why.Log),
+        ("Orchaven.Foundation.Logging.Log.Current", Why.Log),
+        ("Orchaven.Foundation.Logging.PlainLog.Installed", Why.Log),
         ("Orchaven.Foundation.Logging.PlainLog.Logger", Why.Log),
         ("Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance", Why.Addressables),
         ("Orchaven.Framework.Audio.RuntimeAudioControllers._instance", Why.Audio),
-        ("Orchaven.Framework.Dependencies.DependencyManager._installed", Why.Container),
+        ("Orchaven.Framework.Dependencies.DependencyManager.InstalledContainer", Why.Container),
+        ("Orchaven.Framework.Dependencies.DependencyManager.ProcessContainer", Why.Container),
         ("Orchaven.Framework.Disposables.SingletonGlobalDisposables._instance", Why.Disposables),
-        ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._onLanguageChanged", Why.Translator),
-        ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._translator", Why.Translator),
-        ("Orchaven.Framework.Storage.LocalStorage._preferences", Why.Storage),
+        ("Orchaven.Framework.Features.GameScope.Scopes", Why.Scopes),
+        ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.InUse", Why.Translator),
+        ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.LanguageChanged", Why.Translator),
+        ("Orchaven.Framework.SharedKernel.Translation.CurrentTranslator.LanguageChanges", Why.Translator),
+        ("Orchaven.Framework.SharedKernel.Translation.CurrentTranslator.Loaded", Why.Translator),
+        ("Orchaven.Framework.Storage.LocalStorage.Store", Why.Storage),
         ("Orchaven.Guidance.TriggeredEvents.Domain.ShowScratchcardTrigger.coinsAmount", Why.Coins),
         ("Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete", Why.Loop),
         ("Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
@@ -106,18 +109,18 @@ public class StaticStateTests
         ("Orchaven.Navigation.Adapter.NavigatorModule.adapter", Why.Adapter),
         ("Orchaven.Navigation.Scene.NavigationModule._navigationService", Why.Navigation),
         ("Orchaven.Navigation.Scene.NavigationModule._viewDisplayManager", Why.Navigation),
-        ("Orchaven.Net.AbTesting.StaticABTagProvider._forcedTag", Why.Tag),
-        ("Orchaven.Net.AbTesting.StaticABTagProvider._tag", Why.Tag),
+        ("Orchaven.Net.AbTesting.StaticABTagProvider.ForcedTag", Why.Tag),
+        ("Orchaven.Net.AbTesting.StaticABTagProvider.Tag", Why.Tag),
         ("Orchaven.Net.Http.Shared.WebClientProvider._webClient", Why.WebClient),
         ("Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository", Why.Toggle),
         ("Orchaven.Net.PlatformServicesExtensions._geoipService", Why.PlatformClient),
         ("Orchaven.Net.PlatformServicesExtensions._service", Why.PlatformClient),
         ("Orchaven.Net.Proxies.FailRequestProxy.count", Why.FailProxy),
-        ("Orchaven.Net.Server.PlatformServices._instance", Why.Platform),
+        ("Orchaven.Net.Server.PlatformServices.Installed", Why.Platform),
         ("Orchaven.Net.Settings.CurrentEnvironment.Value", Why.Environment),
-        ("Orchaven.Net.Settings.CurrentEnvironment._value", Why.Environment),
+        ("Orchaven.Net.Settings.CurrentEnvironment.Assigned", Why.Environment),
         ("Orchaven.Net.Settings.EngineApplicationSettings.Folder", Why.Settings),
-        ("Orchaven.Net.Settings.EngineApplicationSettings._folder", Why.Settings),
+        ("Orchaven.Net.Settings.EngineApplicationSettings.Held", Why.Settings),
         ("Orchaven.Resources.Platform.PlatformServicesExtension._userResources", Why.PlatformClient),
         ("Orchaven.Resources.Widgets.ServicesProvider._getResource", Why.ResourcesPackage),
         ("Orchaven.Resources.Widgets.ServicesProvider._getTimedResource", Why.ResourcesPackage),
@@ -187,11 +190,9 @@ public class StaticStateTests
         "Orchaven.App.ProjectInfoBehaviour._jsonObject",
         "Orchaven.App.ProjectInfoManager._built",
         "Orchaven.Foundation.Reactive.MessageBroker.Default",
-        "Orchaven.Framework.Data.DataSource._initialValue",
-        "Orchaven.Framework.Data.DataSource._property",
+        "Orchaven.Framework.Data.DataSource.Storage",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
-        "Orchaven.Framework.SharedKernel.Translation.CurrentTranslator._translator",
         "Orchaven.Guidance.Tutorial.Highlighting.TutorialLayers._host",
         "Orchaven.Guidance.Tutorial.Stages.TutorialStageScript._bundled",
         "Orchaven.Levels.Map.MapLocationViewModel._missingCheckpointLogged",
@@ -239,12 +240,12 @@ public class StaticStateTests
         "Orchaven.Users.Providers.StandIn.StandInProviders._current",
         "Orchaven.Users.SessionManager._default",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
-        "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
+        "Orchaven.Users.Sharing.DesktopSharedStorage.Shared",
         "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 72;
+    private const int ToMoveCount = 70;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -255,14 +256,14 @@ public class StaticStateTests
         "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.MorvaneSplashComponent._videoNotPlayedLogged",
+        "Orchaven.Foundation.Logging.PlainLog.Installed",
         "Orchaven.Foundation.Logging.PlainLog.Logger",
         "Orchaven.Framework.AddressableAssets.AddressablesWrapperProvider._instance",
-        "Orchaven.Framework.Data.DataSource._initialValue",
-        "Orchaven.Framework.Data.DataSource._property",
+        "Orchaven.Framework.Data.DataSource.Storage",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
-        "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._onLanguageChanged",
-        "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider._translator",
+        "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.InUse",
+        "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.LanguageChanged",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete",
         "Orchaven.Guidance.Tutorial.Highlighting.TutorialLayers._host",
         "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused",
@@ -273,9 +274,9 @@ public class StaticStateTests
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository",
         "Orchaven.Net.Settings.CurrentEnvironment.Value",
-        "Orchaven.Net.Settings.CurrentEnvironment._value",
+        "Orchaven.Net.Settings.CurrentEnvironment.Assigned",
         "Orchaven.Net.Settings.EngineApplicationSettings.Folder",
-        "Orchaven.Net.Settings.EngineApplicationSettings._folder",
+        "Orchaven.Net.Settings.EngineApplicationSettings.Held",
         "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
         "Orchaven.Resources.Widgets.ServicesProvider._getResource",
@@ -289,7 +290,7 @@ public class StaticStateTests
         "Orchaven.Users.Avatars.Pictures.AvatarServiceProvider._service",
         "Orchaven.Users.Providers.Facebook.Sdk.AccessToken.CurrentAccessToken",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
-        "Orchaven.Users.Sharing.DesktopSharedStorage._folder",
+        "Orchaven.Users.Sharing.DesktopSharedStorage.Shared",
         "Orchaven.Users.Views.EngineLogoutButton.ClearUserEventProperties",
     ];
 

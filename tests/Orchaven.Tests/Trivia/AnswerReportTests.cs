@@ -11,7 +11,7 @@ using Orchaven.Trivia.Questions.Infrastructure;
 
 namespace Orchaven.Tests.Trivia;
 
-public sealed class AnswerReportTests : SharedStateTest, IDisposable
+public sealed class AnswerReportTests : OwnStateTest, IDisposable
 {
     private readonly SettingsScope _settings = new(new Dictionary<string, string> { ["PLATFORM_URL"] = "http://platform", ["GAME_SERVICE_API"] = "http://progress", ["GAME_API_URL"] = "http://api" });
     private readonly FakeTransport _transport = new();

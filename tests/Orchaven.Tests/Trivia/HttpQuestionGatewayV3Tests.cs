@@ -9,7 +9,7 @@ using Orchaven.Trivia.Questions.Infrastructure;
 
 namespace Orchaven.Tests.Trivia;
 
-public sealed class HttpQuestionGatewayV3Tests : SharedStateTest, IDisposable
+public sealed class HttpQuestionGatewayV3Tests : OwnStateTest, IDisposable
 {
     private const string Recommendations = "POST http://platform/games/QZR/users/u1/questions/v3 ";
     private const string TopicQuestions = "POST http://platform/games/QZR/users/u1/topics/questions ";

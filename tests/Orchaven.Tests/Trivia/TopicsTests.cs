@@ -12,7 +12,7 @@ using Topic = Orchaven.Trivia.Topics.Domain.Topic;
 
 namespace Orchaven.Tests.Trivia;
 
-public sealed class TopicsTests : SharedStateTest, IDisposable
+public sealed class TopicsTests : OwnStateTest, IDisposable
 {
     private readonly SettingsScope _settings = new(new Dictionary<string, string> { ["PLATFORM_URL"] = "http://platform", ["GAME_SERVICE_API"] = "http://progress", ["GAME_API_URL"] = "http://api" });
     private readonly FakeTransport _transport = new();

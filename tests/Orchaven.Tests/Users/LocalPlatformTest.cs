@@ -4,7 +4,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 namespace Orchaven.Tests.Users;
 
 /// <summary>A test against the local services: a <see cref="LocalPlatform"/> started before each test and disposed after it.</summary>
-public abstract class LocalPlatformTest : SharedStateTest, IAsyncLifetime
+public abstract class LocalPlatformTest : OwnStateTest, IAsyncLifetime
 {
     // Made after the shared state is set, so that the host's main thread is the engine's.
     protected LocalPlatformTest()

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Device;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
@@ -107,16 +108,16 @@ public static class ServicesProvider
 /// <summary>The notifications module, reached from the platform-services record.</summary>
 public static class PlatformServicesExtensions
 {
-    private static NotificationsService? _notificationsService;
+    private static readonly ProcessWide<NotificationsService?> _notificationsService = new(() => null);
 
     /// <summary>The one facade of the process, made on the first call with what is given then.</summary>
     public static NotificationsService Notifications(this PlatformServices platformServices, LocalNotificationCenter center) =>
-        _notificationsService ??= new NotificationsService(platformServices, ServicesProvider.NotificationService(center));
+        _notificationsService.Value ??= new NotificationsService(platformServices, ServicesProvider.NotificationService(center));
 
     /// <summary>Forgets the facade and the shared services (between tests).</summary>
     internal static void Forget()
     {
-        _notificationsService = null;
+        _notificationsService.Value = null;
         ServicesProvider.Forget();
     }
 }

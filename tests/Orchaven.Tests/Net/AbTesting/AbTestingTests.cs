@@ -13,7 +13,7 @@ using AppSettings = Orchaven.App.Settings;
 
 namespace Orchaven.Tests.Net.AbTesting;
 
-public sealed class AbTestingTests : SharedStateTest, IDisposable
+public sealed class AbTestingTests : OwnStateTest, IDisposable
 {
     private const string TagAddress = "PUT http://api/users/u1/ab-testing/tag ";
 

@@ -18,6 +18,8 @@ using static Orchaven.Tests.Pets.Pets;
 
 namespace Orchaven.Tests.Pets.Delivery;
 
+[Collection(SharedStateCollection.Name)]
+
 public sealed class PetPresentationTests : PetHubsTest, IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();

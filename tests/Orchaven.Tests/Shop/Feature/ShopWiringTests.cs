@@ -19,7 +19,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Shop.Feature;
 
 /// <summary>The coordinator's seven shop rows run the shop's hub, then a check.</summary>
-public sealed class ShopWiringTests : SharedStateTest
+public sealed class ShopWiringTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly CountingCheck _check = new();

@@ -4,8 +4,11 @@ using Orchaven.Engine.Animation;
 using Orchaven.Engine.World;
 using Orchaven.Framework.Binding;
 using Orchaven.Tests.Framework.ViewModels;
+using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Binding.Animations;
+
+[Collection(SharedStateCollection.Name)]
 
 public sealed class BindableAnimationPlayOnPositionTests : BindingHost, IDisposable
 {
