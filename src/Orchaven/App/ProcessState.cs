@@ -32,17 +32,11 @@ public static class ProcessState
 
     /// <summary>
     /// Forgets every holder; each builds anew, or waits to be given again, on its next use. Main thread. In a flow that
-    /// holds the process-wide values of its own (a test's, <see cref="Isolate"/>), only those are forgotten, its
-    /// hosts' scopes disposed: the process's holders, and other flows', are not touched.
+    /// holds the process-wide values of its own (a test's, <see cref="Isolate"/>), each holder is one of those, so
+    /// only they are forgotten: the process's holders, and other flows', are not touched.
     /// </summary>
     public static void Reset()
     {
-        if (ProcessWide.IsIsolated)
-        {
-            Framework.Features.GameScope.ForgetAll();
-            ProcessWide.ForgetOwn();
-            return;
-        }
         GameApplication.ForgetInstance();
         DependencyManager.Clear();
         SingletonGlobalDisposables.Reset();

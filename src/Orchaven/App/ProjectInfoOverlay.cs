@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Json;
 using Orchaven.Foundation.Logging;
 using Orchaven.Navigation.CanvasNavigation;
@@ -15,20 +16,20 @@ public sealed class ProjectInfoBehaviour : Behaviour
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>The project information the last overlay read.</summary>
-    private static JsonObject? _jsonObject;
+    private static readonly ProcessWide<JsonObject?> _jsonObject = new(() => null);
 
     /// <summary>The text widget, wired by the template.</summary>
     public Engine.UI.Text? Text { get; set; }
 
-    internal static JsonObject? LastRead => _jsonObject;
+    internal static JsonObject? LastRead => _jsonObject.Value;
 
-    internal static void Forget() => _jsonObject = null;
+    internal static void Forget() => _jsonObject.Value = null;
 
     protected override void Awake()
     {
-        _jsonObject = ProjectInfoAsset.Load(Host);
+        _jsonObject.Value = ProjectInfoAsset.Load(Host);
         if (Text is null) return;
-        Text.Value = _jsonObject is null ? NoProjectInfo : System.Text.Json.Nodes.JsonNode.Parse(_jsonObject.ToString())!.ToJsonString(Indented);
+        Text.Value = _jsonObject.Value is null ? NoProjectInfo : System.Text.Json.Nodes.JsonNode.Parse(_jsonObject.Value.ToString())!.ToJsonString(Indented);
     }
 }
 
@@ -44,31 +45,31 @@ public static class ProjectInfoManager
     public const string CanvasName = "ProjectInfoCanvas";
     public const int CanvasSortOrder = 1000;
 
-    private static ProjectInfoBehaviour? _behaviour;
-    private static bool _built;
+    private static readonly ProcessWide<ProjectInfoBehaviour?> _behaviour = new(() => null);
+    private static readonly ProcessWide<bool> _built = new(() => default!);
 
     public static void ShowInfo() => SetActive(true);
 
     public static void HideInfo() => SetActive(false);
 
     /// <summary>Shows the overlay when hidden and hides it when shown.</summary>
-    public static void ToggleInfo() => SetActive(_behaviour is not { IsDestroyed: false } shown || !shown.GameObject.ActiveSelf);
+    public static void ToggleInfo() => SetActive(_behaviour.Value is not { IsDestroyed: false } shown || !shown.GameObject.ActiveSelf);
 
     internal static void Forget()
     {
-        _behaviour = null;
-        _built = false;
+        _behaviour.Value = null;
+        _built.Value = false;
     }
 
     private static void SetActive(bool active)
     {
-        if (!_built) Build();
-        if (_behaviour is { IsDestroyed: false } behaviour) behaviour.GameObject.SetActive(active);
+        if (!_built.Value) Build();
+        if (_behaviour.Value is { IsDestroyed: false } behaviour) behaviour.GameObject.SetActive(active);
     }
 
     private static void Build()
     {
-        _built = true;
+        _built.Value = true;
         if (ApplicationRuntime.Instance?.Host is not { } host || !host.Templates.TryGet(TemplateName, out var template))
         {
             Log.Info("ProjectInfo", "There is no project-info overlay: the template " + TemplateName + " is missing.");
@@ -76,7 +77,7 @@ public static class ProjectInfoManager
         }
         var canvas = CanvasBuilder.GetCanvas(host).WithId(CanvasId).WithSortOrder(CanvasSortOrder).WithName(CanvasName).Create();
         var overlay = host.Instantiate(template, canvas.GameObject);
-        _behaviour = overlay.GetComponent<ProjectInfoBehaviour>();
+        _behaviour.Value = overlay.GetComponent<ProjectInfoBehaviour>();
         overlay.SetActive(false);
     }
 }

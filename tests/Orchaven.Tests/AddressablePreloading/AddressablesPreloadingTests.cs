@@ -19,7 +19,6 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.AddressablePreloading;
 
-[Collection(SharedStateCollection.Name)]
 
 public sealed class AddressablesPreloadingTests : AddressablesHost
 {

@@ -16,7 +16,9 @@ public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
     private readonly RoadDriver _road;
     private GameApplication? _root;
 
+    // On the process's own state: the events reach the services' store through the analytics' process-wide sinks.
     public AnalyticsStartUpTests()
+        : base(isolated: false)
     {
         Platform.Seed = 66;
         CompositionRoot.Register(Platform.Host);

@@ -14,7 +14,9 @@ using Orchaven.Users;
 
 namespace Orchaven.Tests.App;
 
+
 [Collection(SharedStateCollection.Name)]
+
 
 public sealed class ApplicationContextsTests : LocalPlatformTest
 {

@@ -15,7 +15,9 @@ using Orchaven.Users.Infrastructure;
 
 namespace Orchaven.Tests.App;
 
+
 [Collection(SharedStateCollection.Name)]
+
 
 public sealed class ApplicationCreationTests : LocalPlatformTest
 {

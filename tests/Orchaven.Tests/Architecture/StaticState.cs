@@ -7,8 +7,8 @@ namespace Orchaven.Tests.Architecture;
 /// The static state of an assembly, read by reflection: every static field that is not read-only or constant, every
 /// static field holding a process-wide value (<see cref="Orchaven.Engine.Threading.ProcessWide{T}"/>, read-only but
 /// settable through it) and every static property with a setter, named "Type.Member", of the types under a namespace. Compiler-made types
-/// (closures and their caches) and the backing fields of auto-properties are left out; the property stands for its
-/// field.
+/// (closures and their caches), the backing fields of auto-properties and the process-wide values behind properties
+/// are left out; the property stands for its field.
 /// </summary>
 public static class StaticState
 {
@@ -20,10 +20,15 @@ public static class StaticState
             .Where(type => !type.IsDefined(typeof(CompilerGeneratedAttribute)) && !type.Name.Contains('<'))
             .SelectMany(type => type.GetFields(Statics)
                 .Where(field => !field.IsLiteral && (!field.IsInitOnly || IsProcessWide(field.FieldType)) && !field.IsDefined(typeof(CompilerGeneratedAttribute)))
+                .Where(field => !BacksAProperty(type, field))
                 .Select(field => $"{Name(type)}.{field.Name}")
                 .Concat(type.GetProperties(Statics).Where(property => property.SetMethod is not null).Select(property => $"{Name(type)}.{property.Name}")))
             .Distinct()
             .Order(StringComparer.Ordinal)];
+
+    // A process-wide value named after the settable static property it holds ("OffsetHeld" for "Offset") stands for it.
+    private static bool BacksAProperty(Type type, FieldInfo field) =>
+        field.Name.EndsWith("Held", StringComparison.Ordinal) && type.GetProperty(field.Name[..^4], Statics) is not null;
 
     private static bool IsProcessWide(Type type) =>
         type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Orchaven.Engine.Threading.ProcessWide<>);

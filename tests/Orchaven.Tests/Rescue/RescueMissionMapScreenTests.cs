@@ -22,7 +22,6 @@ using static Orchaven.Tests.Rescue.Missions;
 namespace Orchaven.Tests.Rescue;
 
 /// <summary>The mission map on a headless host over the hub of <see cref="MissionHubTest"/>, each text a short word of its own.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
 {
     private readonly HeadlessHost _host;

@@ -12,7 +12,6 @@ using Orchaven.Trivia.Core.Domain;
 namespace Orchaven.Tests.Rescue;
 
 /// <summary>The mission screens' view models over the four-neighbour mission of <see cref="MissionHubTest"/>.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class RescueMissionViewModelTests : MissionHubTest
 {
     private RescueMissionViewModel MapModel() => new()

@@ -8,17 +8,28 @@ namespace Orchaven.Tests.Support;
 /// Base of the tests that build their own host and run beside the others: the test's flow holds its own process-wide
 /// values (<see cref="ProcessState.Isolate"/>: an empty container, no tagged logger, no storage or translator, the data
 /// sources' values and the hosts' scopes of its own), with a recording plain log and a virtual clock installed as the
-/// engine's schedulers, all dropped afterwards. A test that needs a holder of the process itself (the application
-/// root, the platform services, the navigators) derives from <see cref="SharedStateTest"/> instead.
+/// engine's schedulers, all dropped afterwards. A test that needs the process itself derives from
+/// <see cref="SharedStateTest"/> instead, and a deriving test that also uses it names <see cref="SharedStateCollection"/>.
 /// </summary>
+/// <remarks>
+/// A field a deriving test initialises is made before this constructor runs, so on the process's state: what must be
+/// the test's own (a settings scope, a registration) is made in the deriving test's constructor.
+/// </remarks>
 public abstract class OwnStateTest : IDisposable
 {
-    // Before the constructors' bodies, so that what they set is the test's (a deriving test's own fields come before).
-    private readonly IDisposable _isolation = ProcessState.Isolate();
+    private readonly IDisposable? _isolation;
+    private readonly ILogger _previousLogger = PlainLog.Logger;
     private readonly IDisposable _schedulers;
 
     protected OwnStateTest()
+        : this(isolated: true)
     {
+    }
+
+    private protected OwnStateTest(bool isolated)
+    {
+        if (isolated) _isolation = ProcessState.Isolate();
+        else ProcessState.Reset();
         PlainLog.Logger = Log;
         _schedulers = EngineSchedulers.Override(Time);
     }
@@ -31,9 +42,16 @@ public abstract class OwnStateTest : IDisposable
     {
         ProcessState.Reset();
         _schedulers.Dispose();
-        _isolation.Dispose();
-        // A deriving test that also uses a holder of the process runs in the serial collection, and forgets that too.
-        if (GetType().GetCustomAttributes(typeof(CollectionAttribute), inherit: true).Length > 0) ProcessState.Reset();
+        if (_isolation is null)
+        {
+            PlainLog.Logger = _previousLogger;
+        }
+        else
+        {
+            _isolation.Dispose();
+            // A deriving test that also uses the process runs in the serial collection, and forgets that too.
+            if (GetType().GetCustomAttributes(typeof(CollectionAttribute), inherit: true).Length > 0) ProcessState.Reset();
+        }
         GC.SuppressFinalize(this);
     }
 }

@@ -1,5 +1,6 @@
 using System.Reactive.Subjects;
 using Orchaven.Analytics.Tagger;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Time;
 
@@ -14,8 +15,8 @@ using Properties = Orchaven.Framework.Events.Properties;
 /// </summary>
 public sealed class ConversionValueTagEventPlugin : ITagEventPlugin
 {
-    private static ConversionValueStorage? _storage;
-    private static bool _wasAnErrorProcessingAnEvent;
+    private static readonly ProcessWide<ConversionValueStorage?> _storage = new(() => null);
+    private static readonly ProcessWide<bool> _wasAnErrorProcessingAnEvent = new(() => default!);
 
     private readonly ITaggerFilter _filter;
     private readonly ITagEventProcessor _processor;
@@ -44,13 +45,13 @@ public sealed class ConversionValueTagEventPlugin : ITagEventPlugin
     /// and resources and the container's clock.
     /// </summary>
     public static ConversionValueStorage Storage =>
-        _storage ??= new ConversionValueStorage(Host.Preferences, Host.Resources, DependencyManager.Resolve<Clock>());
+        _storage.Value ??= new ConversionValueStorage(Host.Preferences, Host.Resources, DependencyManager.Resolve<Clock>());
 
     /// <summary>Makes every plug-in of the process share <paramref name="storage"/> from now on.</summary>
-    public static void UseStorage(ConversionValueStorage storage) => _storage = storage;
+    public static void UseStorage(ConversionValueStorage storage) => _storage.Value = storage;
 
     /// <summary>Whether a failure has stopped every conversion plug-in of the process.</summary>
-    public static bool WasAnErrorProcessingAnEvent => _wasAnErrorProcessingAnEvent;
+    public static bool WasAnErrorProcessingAnEvent => _wasAnErrorProcessingAnEvent.Value;
 
     private static Engine.Hosting.GameHost Host =>
         TaggerHost.Current ?? throw new InvalidOperationException("The conversion values have no host: call TaggerHost.Attach at start-up.");
@@ -71,14 +72,14 @@ public sealed class ConversionValueTagEventPlugin : ITagEventPlugin
 
     private void Process(string? userId, IEvent @event, IReadOnlyList<ITagEvent> taggers)
     {
-        if (_wasAnErrorProcessingAnEvent) return;
+        if (_wasAnErrorProcessingAnEvent.Value) return;
         try
         {
             _processor.Execute(userId, @event, _filter.Filter(taggers));
         }
         catch (Exception error)
         {
-            _wasAnErrorProcessingAnEvent = true;
+            _wasAnErrorProcessingAnEvent.Value = true;
             OnError.OnNext(error);
         }
     }
@@ -86,7 +87,7 @@ public sealed class ConversionValueTagEventPlugin : ITagEventPlugin
     /// <summary>Forgets the shared storage and the stop; part of the process reset.</summary>
     public static void Forget()
     {
-        _storage = null;
-        _wasAnErrorProcessingAnEvent = false;
+        _storage.Value = null;
+        _wasAnErrorProcessingAnEvent.Value = false;
     }
 }

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Analytics.Crash;
@@ -24,8 +25,14 @@ public sealed class DesktopCrashlyticsUtils : ICrashlyticsUtils
 
     public bool DidCrashInPreviousExecution { get; }
 
+    private static readonly ProcessWide<Action<int>> EndProcessHeld = new(() => Environment.Exit);
+
     /// <summary>How the test crash ends the process; at once, without the quit life cycle. Tests put their own.</summary>
-    public static Action<int> EndProcess { get; set; } = Environment.Exit;
+    public static Action<int> EndProcess
+    {
+        get => EndProcessHeld.Value;
+        set => EndProcessHeld.Value = value;
+    }
 
     /// <summary>
     /// Reads and writes the marker of <paramref name="host"/>'s data folder, and removes it when the host quits.

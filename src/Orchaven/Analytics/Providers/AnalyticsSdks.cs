@@ -18,12 +18,12 @@ public static class AnalyticsSdks
 
     private sealed record Made(LocalSdks Sdks, Action Unhook);
 
-    private static Made? _made;
+    private static readonly ProcessWide<Made?> _made = new(() => null);
 
     /// <summary>The one SDK layer; made on the attached host's unscaled main-thread time. Main thread.</summary>
     public static LocalSdks Current()
     {
-        if (_made is { } made) return made.Sdks;
+        if (_made.Value is { } made) return made.Sdks;
         var host = TaggerHost.Current;
         var sink = new AnalyticsSink(
             new HttpAnalyticsEventsGateway(WebClientProvider.GetWebClient(), SettingsExtensions.BaseApiOrchavenUrl, TaskPoolScheduler.Default),
@@ -42,7 +42,7 @@ public static class AnalyticsSdks
             };
         }
         var sdks = new LocalSdks(sink);
-        _made = new Made(sdks, unhook);
+        _made.Value = new Made(sdks, unhook);
         return sdks;
     }
 
@@ -57,14 +57,14 @@ public static class AnalyticsSdks
     };
 
     /// <summary>The sink when the SDK layer has been made.</summary>
-    public static AnalyticsSink? Sink => _made?.Sdks.Sink;
+    public static AnalyticsSink? Sink => _made.Value?.Sdks.Sink;
 
     /// <summary>Stops and forgets the SDK layer (a new process, or between tests).</summary>
     public static void Forget()
     {
-        if (_made is not { } made) return;
+        if (_made.Value is not { } made) return;
         made.Unhook();
         made.Sdks.Sink.Dispose();
-        _made = null;
+        _made.Value = null;
     }
 }

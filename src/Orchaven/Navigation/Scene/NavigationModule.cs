@@ -1,4 +1,5 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 
 namespace Orchaven.Navigation.Scene;
@@ -15,9 +16,9 @@ namespace Orchaven.Navigation.Scene;
 /// </remarks>
 public static class NavigationModule
 {
-    private static GameHost? _host;
-    private static NavigationService? _navigationService;
-    private static IViewDisplayManager? _viewDisplayManager;
+    private static readonly ProcessWide<GameHost?> _host = new(() => null);
+    private static readonly ProcessWide<NavigationService?> _navigationService = new(() => null);
+    private static readonly ProcessWide<IViewDisplayManager?> _viewDisplayManager = new(() => null);
 
     /// <summary>
     /// The host whose scenes, objects and resources the navigator is built from; it also gets the sorting
@@ -27,17 +28,17 @@ public static class NavigationModule
     /// </summary>
     public static void Attach(GameHost host)
     {
-        if (!ReferenceEquals(_host, host)) ForgetNavigator();
-        _host = host;
+        if (!ReferenceEquals(_host.Value, host)) ForgetNavigator();
+        _host.Value = host;
         SortingLayers.Of(host).Add(OverlayView.OverlaySortingLayer);
     }
 
-    private static ResourcesUnloadMode? _resourcesUnloadMode;
+    private static readonly ProcessWide<ResourcesUnloadMode?> _resourcesUnloadMode = new(() => null);
 
     public static INavigationService GetNavigationService() => GetNavigationService_Internal();
 
     /// <summary>Whether a navigation or a dismissal is under way (a view loading, opening or closing); false before the navigator is built.</summary>
-    public static bool IsNavigating => _navigationService?.CurrentNavigation is { IsCompleted: false };
+    public static bool IsNavigating => _navigationService.Value?.CurrentNavigation is { IsCompleted: false };
 
     internal static IViewNavigationHelper GetViewNavigationHelper() => GetNavigationService_Internal();
 
@@ -49,7 +50,7 @@ public static class NavigationModule
 
     public static IViewDisplayManager GetViewDisplayManager()
     {
-        if (_viewDisplayManager is not null) return _viewDisplayManager;
+        if (_viewDisplayManager.Value is not null) return _viewDisplayManager.Value;
         var host = Host;
         var manager = new ViewDisplayManager(
             GetViewProvider(host),
@@ -58,8 +59,8 @@ public static class NavigationModule
             host.FindObjectOfType<SpinnerOverlay>(includeInactive: true),
             host.Log);
         manager.OnDisplayedViewsChanged += () => DisplayedViewsChanged?.Invoke();
-        if (_resourcesUnloadMode is { } mode) manager.ResourcesUnloadMode = mode;
-        return _viewDisplayManager = manager;
+        if (_resourcesUnloadMode.Value is { } mode) manager.ResourcesUnloadMode = mode;
+        return _viewDisplayManager.Value = manager;
     }
 
     /// <summary>
@@ -68,17 +69,17 @@ public static class NavigationModule
     /// </summary>
     public static void SetResourcesUnloadMode(ResourcesUnloadMode mode)
     {
-        _resourcesUnloadMode = mode;
-        if (_viewDisplayManager is ViewDisplayManager manager) manager.ResourcesUnloadMode = mode;
+        _resourcesUnloadMode.Value = mode;
+        if (_viewDisplayManager.Value is ViewDisplayManager manager) manager.ResourcesUnloadMode = mode;
     }
 
     /// <summary>The display manager when one is built; none after <see cref="Clean"/> until the next use builds one.</summary>
-    internal static IViewDisplayManager? BuiltViewDisplayManager => _viewDisplayManager;
+    internal static IViewDisplayManager? BuiltViewDisplayManager => _viewDisplayManager.Value;
 
     /// <summary>Whether the navigator's settings name a scene that holds <paramref name="viewType"/>; with no navigator attached, none does.</summary>
     public static bool HoldsView(Type viewType)
     {
-        if (_host is null) return false;
+        if (_host.Value is null) return false;
         if (Host.Resources.Load<SceneViewSettings>(SceneViewSettings.ResourceName) is null) return false;
         try
         {
@@ -102,10 +103,10 @@ public static class NavigationModule
     /// <summary>Disposes the service (and with it the display manager), then forgets both; the next use builds new ones.</summary>
     public static async Task Clean()
     {
-        if (_navigationService is not null) await _navigationService.DisposeAsync();
-        else if (_viewDisplayManager is not null) await _viewDisplayManager.DisposeAsync();
-        _navigationService = null;
-        _viewDisplayManager = null;
+        if (_navigationService.Value is not null) await _navigationService.Value.DisposeAsync();
+        else if (_viewDisplayManager.Value is not null) await _viewDisplayManager.Value.DisposeAsync();
+        _navigationService.Value = null;
+        _viewDisplayManager.Value = null;
     }
 
     /// <summary>Forgets everything, the host included (between tests).</summary>
@@ -117,16 +118,16 @@ public static class NavigationModule
 
     private static void ForgetNavigator()
     {
-        _resourcesUnloadMode = null;
-        _host = null;
-        _navigationService = null;
-        _viewDisplayManager = null;
+        _resourcesUnloadMode.Value = null;
+        _host.Value = null;
+        _navigationService.Value = null;
+        _viewDisplayManager.Value = null;
     }
 
-    private static GameHost Host => _host ?? throw new InvalidOperationException("The navigation module has no host: call NavigationModule.Attach at start-up.");
+    private static GameHost Host => _host.Value ?? throw new InvalidOperationException("The navigation module has no host: call NavigationModule.Attach at start-up.");
 
     private static NavigationService GetNavigationService_Internal() =>
-        _navigationService ??= new NavigationService(GetViewDisplayManager(), Host.Log, Host);
+        _navigationService.Value ??= new NavigationService(GetViewDisplayManager(), Host.Log, Host);
 
     private static IViewProvider GetViewProvider(GameHost host) => new SceneViewProvider(new SceneLoader(host), GetSettings(host));
 

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Storage;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Services.AppRater;
 
@@ -13,35 +14,35 @@ public static class AppRaterServiceProvider
     public const string SecondOccasion = "secondOccasion";
     public const string ThirdOccasion = "thirdOccasion";
 
-    private static IRaterService? _raterService;
-    private static IRaterCacheService? _raterCache;
-    private static IPreRaterStateRepository? _stateRepository;
-    private static Func<DateTime> _now = () => DateTime.Now;
-    private static Func<Preferences> _preferences = () => Framework.Storage.LocalStorage.Preferences;
+    private static readonly ProcessWide<IRaterService?> _raterService = new(() => null);
+    private static readonly ProcessWide<IRaterCacheService?> _raterCache = new(() => null);
+    private static readonly ProcessWide<IPreRaterStateRepository?> _stateRepository = new(() => null);
+    private static readonly ProcessWide<Func<DateTime>> _now = new(() => () => DateTime.Now);
+    private static readonly ProcessWide<Func<Preferences>> _preferences = new(() => () => Framework.Storage.LocalStorage.Preferences);
 
     /// <summary>Sets the game's clock (local time) and the device's store the cache reads; what was made before is forgotten.</summary>
     public static void Use(Func<DateTime> now, Func<Preferences>? preferences = null)
     {
         Forget();
-        _now = now ?? throw new ArgumentNullException(nameof(now));
-        if (preferences is not null) _preferences = preferences;
+        _now.Value = now ?? throw new ArgumentNullException(nameof(now));
+        if (preferences is not null) _preferences.Value = preferences;
     }
 
     /// <summary>Forgets every service made, back to the device's clock and store (a reset of the process).</summary>
     public static void Forget()
     {
-        _raterService = null;
-        _raterCache = null;
-        _stateRepository = null;
-        _now = () => DateTime.Now;
-        _preferences = () => Framework.Storage.LocalStorage.Preferences;
+        _raterService.Value = null;
+        _raterCache.Value = null;
+        _stateRepository.Value = null;
+        _now.Value = () => DateTime.Now;
+        _preferences.Value = () => Framework.Storage.LocalStorage.Preferences;
     }
 
-    public static IRaterService GetRaterService(string iOSAppId, int attempts) => _raterService ??= new AppRaterService(iOSAppId, attempts);
+    public static IRaterService GetRaterService(string iOSAppId, int attempts) => _raterService.Value ??= new AppRaterService(iOSAppId, attempts);
 
-    public static IRaterCacheService GetRaterCache() => _raterCache ??= new PreferencesRaterCache(_preferences(), _now);
+    public static IRaterCacheService GetRaterCache() => _raterCache.Value ??= new PreferencesRaterCache(_preferences.Value(), _now.Value);
 
-    public static IPreRaterStateRepository GetStateRepository() => _stateRepository ??= new PreferencesPrePreRaterStateRepository();
+    public static IPreRaterStateRepository GetStateRepository() => _stateRepository.Value ??= new PreferencesPrePreRaterStateRepository();
 
     public static bool HasShownFirstOccasion() => GetRaterCache().GetOccasion(FirstOccasion);
 
@@ -50,7 +51,7 @@ public static class AppRaterServiceProvider
     public static bool HasShownThirdOccasion() => GetRaterCache().GetOccasion(ThirdOccasion);
 
     /// <summary>Whole days (the fraction dropped) since the latest marked occasion; with none marked the difference is 0.</summary>
-    public static bool HasPassedAtLeastDays(int days) => (int)(_now() - GetRaterCache().GetDateTime()).TotalDays >= days;
+    public static bool HasPassedAtLeastDays(int days) => (int)(_now.Value() - GetRaterCache().GetDateTime()).TotalDays >= days;
 
     public static void SaveFirstOccasionPassed() => SaveOccasionPassed(FirstOccasion);
 
@@ -62,6 +63,6 @@ public static class AppRaterServiceProvider
     {
         var cache = GetRaterCache();
         cache.SaveOccasion(key, true);
-        cache.SaveDate(_now());
+        cache.SaveDate(_now.Value());
     }
 }

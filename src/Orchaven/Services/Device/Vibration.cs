@@ -36,23 +36,23 @@ public interface Vibrator
 /// </summary>
 public static class VibrationService
 {
-    private static Vibrator? _vibrator;
-    private static bool _isEnabled = true;
-    private static GameHost? _host;
+    private static readonly ProcessWide<Vibrator?> _vibrator = new(() => null);
+    private static readonly ProcessWide<bool> _isEnabled = new(() => true);
+    private static readonly ProcessWide<GameHost?> _host = new(() => null);
 
     /// <summary>The host whose device the vibrator pulses and whose log it writes; set once by the composition root.</summary>
-    public static GameHost? Host => _host;
+    public static GameHost? Host => _host.Value;
 
-    public static void Attach(GameHost host) => _host = host;
+    public static void Attach(GameHost host) => _host.Value = host;
 
-    public static bool IsEnabled => _isEnabled;
+    public static bool IsEnabled => _isEnabled.Value;
 
-    public static void SetEnabled(bool enabled) => _isEnabled = enabled;
+    public static void SetEnabled(bool enabled) => _isEnabled.Value = enabled;
 
     public static void Vibrate(VibrationType type)
     {
-        if (!_isEnabled) return;
-        var vibrator = _vibrator ??= GetVibrator();
+        if (!_isEnabled.Value) return;
+        var vibrator = _vibrator.Value ??= GetVibrator();
         switch (type)
         {
             case VibrationType.VIBRATION_SELECTION: vibrator.VibrateSelection(); break;
@@ -68,7 +68,7 @@ public static class VibrationService
         new Framework.SharedKernel.Platform.PlatformInfo().IsOnAndroid() ? new AndroidVibrator() : new DefaultVibrator();
 
     /// <summary>Forgets the vibrator and the switch (a new run of the process); the host stays, as the composition root set it.</summary>
-    internal static void Forget() => (_vibrator, _isEnabled) = (null, true);
+    internal static void Forget() => (_vibrator.Value, _isEnabled.Value) = (null, true);
 }
 
 /// <summary>

@@ -81,27 +81,27 @@ public class NotificationsService
 /// <summary>The shared notification service and the shared token service, each made on first request.</summary>
 public static class ServicesProvider
 {
-    private static NotificationService? _notificationService;
-    private static INotificationsTokenService? _notificationsTokenService;
+    private static readonly ProcessWide<NotificationService?> _notificationService = new(() => null);
+    private static readonly ProcessWide<INotificationsTokenService?> _notificationsTokenService = new(() => null);
 
     /// <summary>The shared service: push over <paramref name="pushClient"/> (the desktop's, which has none, by default), local notifications on <paramref name="center"/>.</summary>
     public static NotificationService NotificationService(LocalNotificationCenter center, IPushMessagingClient? pushClient = null)
     {
-        if (_notificationService is { } made) return made;
+        if (_notificationService.Value is { } made) return made;
         var client = pushClient ?? new DesktopPushMessagingClient();
-        return _notificationService = new NotificationService(
+        return _notificationService.Value = new NotificationService(
             new FirebasePushNotificationsRegistrationHandler(client), new FirebasePushNotificationsMessageReceiverHandler(client), new AndroidNotificationScheduler(center));
     }
 
     /// <summary>The shared token service; later calls return it whatever they are given.</summary>
     public static INotificationsTokenService NotificationsTokenService(string apiUrl, string gameId, IWebClient webClient) =>
-        _notificationsTokenService ??= new PlatformNotificationsTokenService(new NotificationsTokenClient(apiUrl, gameId, webClient), new NotificationsTokenStorage(LocalStorage.Preferences));
+        _notificationsTokenService.Value ??= new PlatformNotificationsTokenService(new NotificationsTokenClient(apiUrl, gameId, webClient), new NotificationsTokenStorage(LocalStorage.Preferences));
 
     /// <summary>Forgets both (between tests).</summary>
     internal static void Forget()
     {
-        _notificationService = null;
-        _notificationsTokenService = null;
+        _notificationService.Value = null;
+        _notificationsTokenService.Value = null;
     }
 }
 

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 namespace Orchaven.Services.Support;
 
 /// <summary>
@@ -7,28 +8,28 @@ namespace Orchaven.Services.Support;
 /// </summary>
 public static class SupportProvider
 {
-    private static Func<ISupportService>? _create;
-    private static ISupportService? _supportService;
-    private static OpenSupport? _openSupport;
+    private static readonly ProcessWide<Func<ISupportService>?> _create = new(() => null);
+    private static readonly ProcessWide<ISupportService?> _supportService = new(() => null);
+    private static readonly ProcessWide<OpenSupport?> _openSupport = new(() => null);
 
     /// <summary>Installs the maker of the support service; what was made before is forgotten.</summary>
     public static void Use(Func<ISupportService> create)
     {
-        _create = create ?? throw new ArgumentNullException(nameof(create));
-        _supportService = null;
-        _openSupport = null;
+        _create.Value = create ?? throw new ArgumentNullException(nameof(create));
+        _supportService.Value = null;
+        _openSupport.Value = null;
     }
 
-    public static ISupportService SupportService => _supportService ??= (_create ?? throw new InvalidOperationException(
+    public static ISupportService SupportService => _supportService.Value ??= (_create.Value ?? throw new InvalidOperationException(
         "SupportProvider has no support service: install one with SupportProvider.Use at start-up."))();
 
-    public static OpenSupport OpenSupport => _openSupport ??= new OpenSupport(SupportService);
+    public static OpenSupport OpenSupport => _openSupport.Value ??= new OpenSupport(SupportService);
 
     /// <summary>Forgets the maker and what it made (a reset of the process).</summary>
     public static void Forget()
     {
-        _create = null;
-        _supportService = null;
-        _openSupport = null;
+        _create.Value = null;
+        _supportService.Value = null;
+        _openSupport.Value = null;
     }
 }

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
 using Orchaven.Net.Server;
 
 namespace Orchaven.Shop.Progressive;
@@ -106,12 +107,12 @@ public class ProgressiveIapService
 /// <summary>Every object of the offer library, each made on first use and kept for the process.</summary>
 public sealed class ProgressiveIapLibrary
 {
-    private static ProgressiveIapLibrary? _current;
+    private static readonly ProcessWide<ProgressiveIapLibrary?> _current = new(() => null);
 
-    internal static ProgressiveIapLibrary Current => _current ??= new ProgressiveIapLibrary();
+    internal static ProgressiveIapLibrary Current => _current.Value ??= new ProgressiveIapLibrary();
 
     /// <summary>Forgets every object (between tests, and on a process reset).</summary>
-    public static void Forget() => _current = null;
+    public static void Forget() => _current.Value = null;
 
     internal PlatformServices? Platform;
     internal ProgressiveIapService? Service;

@@ -27,7 +27,6 @@ namespace Orchaven.Tests.Levels.Normal;
 /// The normal-trivia screen played headless over the real hub and the real levels hub: the keys 1 to 4 and taps on
 /// its buttons, the host's virtual time and the hub's clock moved together. The right answer is the first.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class NormalTriviaScreenTests : BindingHost
 {
     private readonly NormalTriviaGame _game;

@@ -18,7 +18,6 @@ using static Orchaven.Tests.Pets.Pets;
 
 namespace Orchaven.Tests.Pets.Delivery;
 
-[Collection(SharedStateCollection.Name)]
 
 public sealed class PetPresentationTests : PetHubsTest, IDisposable
 {

@@ -12,7 +12,6 @@ using static Orchaven.Tests.Pets.Pets;
 namespace Orchaven.Tests.Rewards.PickAPrize;
 
 /// <summary>The view model of the shelter's card-game pill: the won pet that waits to come home, and the featured pet.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class PickAPrizePillModelTests : PetHubsTest, IDisposable
 {
     private readonly HeadlessHost _host = new();

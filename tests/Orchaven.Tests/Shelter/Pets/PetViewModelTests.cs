@@ -21,7 +21,6 @@ namespace Orchaven.Tests.Shelter.Pets;
 /// in front. A pet's look is written "shown/state trigger/care trigger/bubble/flags/prize/reward trigger/name", the
 /// flags being F (fed), W (washed) and H (healed).
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class PetViewModelTests : CareTest, IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();

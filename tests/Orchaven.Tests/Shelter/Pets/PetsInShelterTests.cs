@@ -21,7 +21,6 @@ using EngineCamera = Orchaven.Engine.World.Camera;
 namespace Orchaven.Tests.Shelter.Pets;
 
 /// <summary>A pet of the shelter in a headless world, over the pets hubs: "Dog_01" seated in "A", in front of the camera.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class PetsInShelterTests : PetHubsTest, IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();

@@ -18,7 +18,6 @@ namespace Orchaven.Tests.Shelter.Pets;
 /// The pets inventory over the pets hubs: "Dog_01" (named "Rex") and "Dog_02" are seated, "Dog_03" is stored and
 /// "Dog_04" is still missing.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class PetsInventoryTests : PetHubsTest, IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Users.Providers.StandIn;
 
@@ -20,15 +21,15 @@ public sealed class StandInSignIn(IAccountNamePrompt prompt, IStandInProviderCli
 /// <summary>The stand-in sign-in the provider stand-ins use, set by the program at start-up (tests set their own).</summary>
 public static class StandInProviders
 {
-    private static StandInSignIn? _current;
+    private static readonly ProcessWide<StandInSignIn?> _current = new(() => null);
 
     public static StandInSignIn Current
     {
-        get => _current ?? throw new InvalidOperationException("The stand-in providers are not set up: the program sets StandInProviders.Current at start-up.");
-        set => _current = value;
+        get => _current.Value ?? throw new InvalidOperationException("The stand-in providers are not set up: the program sets StandInProviders.Current at start-up.");
+        set => _current.Value = value;
     }
 
-    public static bool IsSet => _current is not null;
+    public static bool IsSet => _current.Value is not null;
 
-    public static void Forget() => _current = null;
+    public static void Forget() => _current.Value = null;
 }

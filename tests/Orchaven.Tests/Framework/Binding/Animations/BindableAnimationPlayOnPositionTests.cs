@@ -8,7 +8,6 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Binding.Animations;
 
-[Collection(SharedStateCollection.Name)]
 
 public sealed class BindableAnimationPlayOnPositionTests : BindingHost, IDisposable
 {

@@ -8,7 +8,6 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Framework.Binding.TapAndHold;
 
 // Frames of 50 ms: every frame passes the 20 ms limit, so every frame while holding is a tick.
-[Collection(SharedStateCollection.Name)]
 public sealed class BindableDecoTapAndHoldTests() : BindingHost(fixedStep: 0.05)
 {
     private const double Step = 0.05;

@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using System.Text.RegularExpressions;
 using Orchaven.Engine.Storage;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Json;
 using Orchaven.Net.Legacy;
 using Orchaven.Rewards.LuckySpin.Package.Domain;
@@ -149,35 +150,39 @@ public sealed class EngineSessionStore(Preferences preferences, UserDocumentCiph
 /// <summary>Texts kept in memory in front of the preferences store.</summary>
 public static class CachedStorage
 {
-    private static readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> _integers = new(StringComparer.Ordinal);
-    private static Preferences? _preferences;
+    private static readonly ProcessWide<Dictionary<string, string>> _textsHeld = new(() => new Dictionary<string, string>(StringComparer.Ordinal));
+
+    private static Dictionary<string, string> _texts => _textsHeld.Value;
+    private static readonly ProcessWide<Dictionary<string, int>> _integersHeld = new(() => new Dictionary<string, int>(StringComparer.Ordinal));
+
+    private static Dictionary<string, int> _integers => _integersHeld.Value;
+    private static readonly ProcessWide<Preferences?> _preferences = new(() => null);
 
     /// <summary>The store behind the cache; until one is given the cache stands alone.</summary>
-    public static void Use(Preferences preferences) => _preferences = preferences;
+    public static void Use(Preferences preferences) => _preferences.Value = preferences;
 
     public static void SetString(string key, string value)
     {
         _texts[key] = value;
-        _preferences?.SetString(key, value);
+        _preferences.Value?.SetString(key, value);
     }
 
     /// <summary>From memory, else from the preferences, remembered when it differs from <paramref name="defaultValue"/>.</summary>
     public static string GetString(string key, string defaultValue = "")
     {
         if (_texts.TryGetValue(key, out var cached)) return cached;
-        var stored = _preferences?.GetString(key, defaultValue) ?? defaultValue;
+        var stored = _preferences.Value?.GetString(key, defaultValue) ?? defaultValue;
         if (stored != defaultValue) _texts[key] = stored;
         return stored;
     }
 
-    public static bool HasKey(string key) => _texts.ContainsKey(key) || _integers.ContainsKey(key) || _preferences?.HasKey(key) == true;
+    public static bool HasKey(string key) => _texts.ContainsKey(key) || _integers.ContainsKey(key) || _preferences.Value?.HasKey(key) == true;
 
     internal static void Forget()
     {
         _texts.Clear();
         _integers.Clear();
-        _preferences = null;
+        _preferences.Value = null;
     }
 }
 

@@ -40,16 +40,16 @@ public enum VibrationType
 /// </summary>
 public static class VibrationService
 {
-    private static Vibrator? _vibrator;
-    private static GameHost? _host;
+    private static readonly ProcessWide<Vibrator?> _vibrator = new(() => null);
+    private static readonly ProcessWide<GameHost?> _host = new(() => null);
 
-    public static Vibrator vibrator => _vibrator ??= GetVibration();
+    public static Vibrator vibrator => _vibrator.Value ??= GetVibration();
 
     /// <summary>The host whose device vibrates (and on whose screen the label vibrator draws).</summary>
-    public static void UseDevice(GameHost host) => _host = host;
+    public static void UseDevice(GameHost host) => _host.Value = host;
 
     /// <summary>True installs the device vibrator, false the label vibrator.</summary>
-    public static void SetEnabled(bool enabled) => _vibrator = enabled ? GetVibration() : new EditorVibrator(() => _host);
+    public static void SetEnabled(bool enabled) => _vibrator.Value = enabled ? GetVibration() : new EditorVibrator(() => _host.Value);
 
     public static void Vibrate(VibrationType type)
     {
@@ -63,13 +63,13 @@ public static class VibrationService
         }
     }
 
-    private static Vibrator GetVibration() => new AndroidVibrator(() => _host?.Device);
+    private static Vibrator GetVibration() => new AndroidVibrator(() => _host.Value?.Device);
 
     /// <summary>Forgets the vibrator and the device (between tests, on a reset).</summary>
     internal static void Forget()
     {
-        _vibrator = null;
-        _host = null;
+        _vibrator.Value = null;
+        _host.Value = null;
     }
 }
 

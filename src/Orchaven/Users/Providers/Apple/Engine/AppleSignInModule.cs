@@ -1,5 +1,6 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
 using Orchaven.Users.Providers.Apple.Actions;
 using Orchaven.Users.Providers.Apple.Package;
 
@@ -30,55 +31,55 @@ public static class AppleSignInServiceProvider
 {
     public const string ObjectName = "Apple Sign In";
 
-    private static AppleSignInService? _service;
+    private static readonly ProcessWide<AppleSignInService?> _service = new(() => null);
 
     public static AppleSignInService ProvideAppleSignInService(GameHost host)
     {
-        if (_service is null)
+        if (_service.Value is null)
         {
             var keeper = host.CreateObject(ObjectName);
             host.Scenes.DontDestroyOnLoad(keeper);
             var component = keeper.AddComponent<SignInWithApple>();
-            _service = new EngineAppleSignInService(new ReactiveSignInWithApple(component), AppleSignInConfigurationProvider.ProvideSignInResultRepository(host));
+            _service.Value = new EngineAppleSignInService(new ReactiveSignInWithApple(component), AppleSignInConfigurationProvider.ProvideSignInResultRepository(host));
         }
-        return _service;
+        return _service.Value;
     }
 
     /// <summary>Uses the given service as the run's one (tests with a fake package).</summary>
-    public static void Provide(AppleSignInService service) => _service = service;
+    public static void Provide(AppleSignInService service) => _service.Value = service;
 
-    internal static void Forget() => _service = null;
+    internal static void Forget() => _service.Value = null;
 }
 
 /// <summary>The actions over the one service, each made on first use.</summary>
 public static class AppleSignInActionProvider
 {
-    private static SignIn? _signIn;
-    private static NotifyWhenCredentialsRevoked? _notifyWhenCredentialsRevoked;
-    private static GetCredentialState? _getCredentialState;
-    private static Logout? _logout;
-    private static CredentialsRevoked? _credentialsRevoked;
+    private static readonly ProcessWide<SignIn?> _signIn = new(() => null);
+    private static readonly ProcessWide<NotifyWhenCredentialsRevoked?> _notifyWhenCredentialsRevoked = new(() => null);
+    private static readonly ProcessWide<GetCredentialState?> _getCredentialState = new(() => null);
+    private static readonly ProcessWide<Logout?> _logout = new(() => null);
+    private static readonly ProcessWide<CredentialsRevoked?> _credentialsRevoked = new(() => null);
 
-    public static SignIn ProvideSignIn(GameHost host) => _signIn ??= new SignIn(AppleSignInServiceProvider.ProvideAppleSignInService(host));
+    public static SignIn ProvideSignIn(GameHost host) => _signIn.Value ??= new SignIn(AppleSignInServiceProvider.ProvideAppleSignInService(host));
 
     public static NotifyWhenCredentialsRevoked ProvideNotifyWhenCredentialsRevoked(GameHost host) =>
-        _notifyWhenCredentialsRevoked ??= new NotifyWhenCredentialsRevoked(AppleSignInServiceProvider.ProvideAppleSignInService(host));
+        _notifyWhenCredentialsRevoked.Value ??= new NotifyWhenCredentialsRevoked(AppleSignInServiceProvider.ProvideAppleSignInService(host));
 
     public static GetCredentialState ProvideGetCredentialState(GameHost host) =>
-        _getCredentialState ??= new GetCredentialState(AppleSignInServiceProvider.ProvideAppleSignInService(host));
+        _getCredentialState.Value ??= new GetCredentialState(AppleSignInServiceProvider.ProvideAppleSignInService(host));
 
-    public static Logout ProvideLogout(GameHost host) => _logout ??= new Logout(AppleSignInServiceProvider.ProvideAppleSignInService(host));
+    public static Logout ProvideLogout(GameHost host) => _logout.Value ??= new Logout(AppleSignInServiceProvider.ProvideAppleSignInService(host));
 
     public static CredentialsRevoked ProvideCredentialsRevoked(GameHost host) =>
-        _credentialsRevoked ??= new CredentialsRevoked(AppleSignInServiceProvider.ProvideAppleSignInService(host));
+        _credentialsRevoked.Value ??= new CredentialsRevoked(AppleSignInServiceProvider.ProvideAppleSignInService(host));
 
     internal static void Forget()
     {
-        _signIn = null;
-        _notifyWhenCredentialsRevoked = null;
-        _getCredentialState = null;
-        _logout = null;
-        _credentialsRevoked = null;
+        _signIn.Value = null;
+        _notifyWhenCredentialsRevoked.Value = null;
+        _getCredentialState.Value = null;
+        _logout.Value = null;
+        _credentialsRevoked.Value = null;
     }
 }
 
@@ -86,22 +87,22 @@ public static class AppleSignInConfigurationProvider
 {
     public const string EventsObjectName = "Apple Sign In Events Observer";
 
-    private static ApplicationEventsObserver? _observer;
+    private static readonly ProcessWide<ApplicationEventsObserver?> _observer = new(() => null);
 
     public static SignInResultRepository ProvideSignInResultRepository(GameHost host) => new PreferencesSignInResultRepository(host.Preferences);
 
     /// <summary>The events object and its observer, made on the first call only.</summary>
     public static ApplicationEventsObserver InitApplicationEventsObserver(GameHost host)
     {
-        if (_observer is null)
+        if (_observer.Value is null)
         {
             var events = host.CreateObject(EventsObjectName).AddComponent<EngineApplicationEventsNotifier>();
-            _observer = new ApplicationEventsObserver(events, AppleSignInActionProvider.ProvideNotifyWhenCredentialsRevoked(host));
+            _observer.Value = new ApplicationEventsObserver(events, AppleSignInActionProvider.ProvideNotifyWhenCredentialsRevoked(host));
         }
-        return _observer;
+        return _observer.Value;
     }
 
-    internal static void Forget() => _observer = null;
+    internal static void Forget() => _observer.Value = null;
 }
 
 /// <summary>Starts the Apple sign-in library: its service, then the revocation check at start and on resume.</summary>

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
 using Orchaven.Users.Providers.StandIn;
 
 namespace Orchaven.Users.Providers.Facebook.Sdk;
@@ -29,7 +30,13 @@ public interface IGraphResult
 /// <summary>The classic access token of the signed-in player. The text form leaves the token out.</summary>
 public sealed class AccessToken(string tokenString, string userId, IReadOnlyList<string> permissions)
 {
-    public static AccessToken? CurrentAccessToken { get; internal set; }
+    private static readonly ProcessWide<AccessToken?> CurrentAccessTokenHeld = new(() => null);
+
+    public static AccessToken? CurrentAccessToken
+    {
+        get => CurrentAccessTokenHeld.Value;
+        internal set => CurrentAccessTokenHeld.Value = value;
+    }
 
     public string TokenString { get; } = tokenString;
 
@@ -61,14 +68,31 @@ public static class FB
     private const string ProviderId = "facebook";
     private const string ProviderName = "Facebook";
 
-    private static StandInAccount? _profile;
+    private static readonly ProcessWide<StandInAccount?> _profile = new(() => null);
 
-    public static bool IsInitialized { get; private set; }
+    private static readonly ProcessWide<bool> IsInitializedHeld = new(() => default!);
 
-    public static bool IsLoggedIn => _profile is not null && AccessToken.CurrentAccessToken is not null;
+
+    public static bool IsInitialized
+
+    {
+
+        get => IsInitializedHeld.Value;
+
+        private set => IsInitializedHeld.Value = value;
+
+    }
+
+    public static bool IsLoggedIn => _profile.Value is not null && AccessToken.CurrentAccessToken is not null;
+
+    private static readonly ProcessWide<int> ActivationsHeld = new(() => default!);
 
     /// <summary>How many times the app was activated, for the app's own diagnostics.</summary>
-    public static int Activations { get; private set; }
+    public static int Activations
+    {
+        get => ActivationsHeld.Value;
+        private set => ActivationsHeld.Value = value;
+    }
 
     public static void Init(InitDelegate? onInitComplete = null, HideUnityDelegate? onHideUnity = null)
     {
@@ -86,7 +110,7 @@ public static class FB
             {
                 if (account.HasValue)
                 {
-                    _profile = account.Value;
+                    _profile.Value = account.Value;
                     AccessToken.CurrentAccessToken = new AccessToken(account.Value.Token, account.Value.ProviderUserId, granted);
                     callback(new LoginResult(null, false));
                 }
@@ -101,7 +125,7 @@ public static class FB
     /// <summary>The Graph requests the game makes, answered from the signed-in profile.</summary>
     public static void API(string query, HttpMethod method, FacebookDelegate<IGraphResult> callback)
     {
-        if (_profile is not { } profile)
+        if (_profile.Value is not { } profile)
         {
             callback(new GraphResult("Not logged in.", null));
             return;
@@ -120,7 +144,7 @@ public static class FB
 
     public static void LogOut()
     {
-        _profile = null;
+        _profile.Value = null;
         AccessToken.CurrentAccessToken = null;
     }
 

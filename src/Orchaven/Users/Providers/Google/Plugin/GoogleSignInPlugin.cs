@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Orchaven.Engine.Threading;
 using Orchaven.Users.Providers.StandIn;
 
 namespace Orchaven.Users.Providers.Google.Plugin;
@@ -75,12 +76,18 @@ public sealed class GoogleSignInPlugin
     private const string ProviderId = "google";
     private const string ProviderName = "Google";
 
-    private static GoogleSignInPlugin? _defaultInstance;
+    private static readonly ProcessWide<GoogleSignInPlugin?> _defaultInstance = new(() => null);
+
+    private static readonly ProcessWide<GoogleSignInConfiguration?> ConfigurationHeld = new(() => null);
 
     /// <summary>The global configuration, read by every sign-in.</summary>
-    public static GoogleSignInConfiguration? Configuration { get; set; }
+    public static GoogleSignInConfiguration? Configuration
+    {
+        get => ConfigurationHeld.Value;
+        set => ConfigurationHeld.Value = value;
+    }
 
-    public static GoogleSignInPlugin DefaultInstance => _defaultInstance ??= new GoogleSignInPlugin(() => StandInProviders.Current);
+    public static GoogleSignInPlugin DefaultInstance => _defaultInstance.Value ??= new GoogleSignInPlugin(() => StandInProviders.Current);
 
     private readonly Func<StandInSignIn> _standIn;
 
@@ -113,7 +120,7 @@ public sealed class GoogleSignInPlugin
     public static void Reset()
     {
         Configuration = null;
-        _defaultInstance = null;
+        _defaultInstance.Value = null;
     }
 
     private static GoogleSignInUser UserOf(StandInAccount account, GoogleSignInConfiguration configuration) => new()
