@@ -12,39 +12,22 @@ public static class EngineSchedulers
 {
     private sealed record Pair(IScheduler Scaled, IScheduler Unscaled);
 
-    private static Pair _global = new(DefaultScheduler.Instance, DefaultScheduler.Instance);
-    private static readonly AsyncLocal<Pair?> Local = new();
+    private static readonly ProcessWide<Pair> Installed = new(() => new Pair(DefaultScheduler.Instance, DefaultScheduler.Instance));
 
     /// <summary>Runs on the main thread on scaled game time (stops while the time scale is 0).</summary>
-    public static IScheduler MainThread => (Local.Value ?? _global).Scaled;
+    public static IScheduler MainThread => Installed.Value.Scaled;
 
     /// <summary>Runs on the main thread on unscaled, real frame time.</summary>
-    public static IScheduler MainThreadIgnoreTimeScale => (Local.Value ?? _global).Unscaled;
+    public static IScheduler MainThreadIgnoreTimeScale => Installed.Value.Unscaled;
 
-    /// <summary>Installs schedulers for the whole process (the window host does this once).</summary>
+    /// <summary>Installs schedulers for the whole process (the window host does this once), or for the calling isolated flow.</summary>
     public static void InstallGlobal(IScheduler mainThread, IScheduler? mainThreadIgnoreTimeScale = null) =>
-        _global = new Pair(mainThread, mainThreadIgnoreTimeScale ?? mainThread);
+        Installed.Value = new Pair(mainThread, mainThreadIgnoreTimeScale ?? mainThread);
 
     /// <summary>
     /// Installs schedulers for the current flow of execution until the returned handle is disposed;
     /// the unscaled one defaults to the scaled one.
     /// </summary>
-    public static IDisposable Override(IScheduler mainThread, IScheduler? mainThreadIgnoreTimeScale = null)
-    {
-        var previous = Local.Value;
-        Local.Value = new Pair(mainThread, mainThreadIgnoreTimeScale ?? mainThread);
-        return new Restore(previous);
-    }
-
-    private sealed class Restore(Pair? previous) : IDisposable
-    {
-        private bool _done;
-
-        public void Dispose()
-        {
-            if (_done) return;
-            _done = true;
-            Local.Value = previous;
-        }
-    }
+    public static IDisposable Override(IScheduler mainThread, IScheduler? mainThreadIgnoreTimeScale = null) =>
+        Installed.Override(new Pair(mainThread, mainThreadIgnoreTimeScale ?? mainThread));
 }

@@ -1,6 +1,7 @@
 using Orchaven.Analytics.Properties;
 using Orchaven.Analytics.Providers;
 using Orchaven.Analytics.Tagger;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
@@ -19,18 +20,18 @@ namespace Orchaven.Analytics;
 /// </summary>
 public static class AnalyticsEventHandlerProvider
 {
-    private static AnalyticsEventHandler? _handler;
+    private static readonly ProcessWide<AnalyticsEventHandler?> _handler = new(() => null);
 
     /// <summary>The cached hub, or a new one over a new tagger. The remote configuration is not read. Main thread.</summary>
     public static AnalyticsEventHandler AnalyticsEventBusHandler(IEventSender eventSender, RemoteConfiguration remoteConfigurations)
     {
-        if (_handler is { } cached) return cached;
+        if (_handler.Value is { } cached) return cached;
         var tagger = GetEventTagger(new CustomUserPropertyKeys());
         var properties = AnalyticsProvider.UserEventsPropertiesRepository();
         var keyNames = CustomUserPropertyKeys.New();
         var keys = AnalyticsProvider.AnalyticKeysRepository();
         var sdks = AnalyticsSdks.Current();
-        return _handler = new AnalyticsEventHandler(eventSender, tagger, properties, keyNames, keys,
+        return _handler.Value = new AnalyticsEventHandler(eventSender, tagger, properties, keyNames, keys,
             DependencyManager.Resolve<UserResourcesEvents>(), DependencyManager.Resolve<ErrorEvents>(), DependencyManager.Resolve<IPetCareCountService>(),
             DeviceInformationFactory.CreateDeviceInformation(), sdks.Crashlytics, sdks.Bugsnag);
     }
@@ -73,5 +74,5 @@ public static class AnalyticsEventHandlerProvider
 #endif
 
     /// <summary>Drops the cached hub without disposing it; the shell stops the old one itself.</summary>
-    public static void Clear() => _handler = null;
+    public static void Clear() => _handler.Value = null;
 }

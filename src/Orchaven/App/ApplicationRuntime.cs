@@ -69,8 +69,14 @@ public abstract partial class ApplicationRuntime : Behaviour
     /// <summary>Whether start-up resumes the stored session or creates a guest.</summary>
     public bool CreateAccount { get; set; } = true;
 
+    private static readonly ProcessWide<ApplicationRuntime?> InstanceHeld = new(() => null);
+
     /// <summary>The live runtime, from its creation until <see cref="DestroyInstance"/>.</summary>
-    public static ApplicationRuntime? Instance { get; private set; }
+    public static ApplicationRuntime? Instance
+    {
+        get => InstanceHeld.Value;
+        private set => InstanceHeld.Value = value;
+    }
 
     public SessionManager SessionManager { get; private set; } = null!;
 

@@ -41,13 +41,25 @@ public enum UserNavigation
 /// <summary>Whether the deep links still have to be set up; once per process, a reload does not set them up again.</summary>
 public static class DeeplinkInitializer
 {
-    public static bool ShouldInitialize { get; set; } = true;
+    private static readonly ProcessWide<bool> ShouldInitializeHeld = new(() => true);
+
+    public static bool ShouldInitialize
+    {
+        get => ShouldInitializeHeld.Value;
+        set => ShouldInitializeHeld.Value = value;
+    }
 }
 
 /// <summary>Whether the notification the game was opened from is still to be read: once per process, not again after a reload.</summary>
 public static class LaunchNotificationReader
 {
-    public static bool ShouldRead { get; set; } = true;
+    private static readonly ProcessWide<bool> ShouldReadHeld = new(() => true);
+
+    public static bool ShouldRead
+    {
+        get => ShouldReadHeld.Value;
+        set => ShouldReadHeld.Value = value;
+    }
 }
 
 public partial class GameApplication
@@ -72,8 +84,14 @@ public partial class GameApplication
     /// <summary>Set with <see cref="UserInitialized"/>: the first screen has been asked for.</summary>
     public bool GameStarted { get; private set; }
 
+    private static readonly ProcessWide<Action<GameApplication>?> FirstScreenOverrideHeld = new(() => null);
+
     /// <summary>A developer's screen that opens in place of the first screen (the desktop program's trivia entry); none in play.</summary>
-    public static Action<GameApplication>? FirstScreenOverride { get; set; }
+    public static Action<GameApplication>? FirstScreenOverride
+    {
+        get => FirstScreenOverrideHeld.Value;
+        set => FirstScreenOverrideHeld.Value = value;
+    }
 
     /// <summary>The purchases library, initialised for the user before the feature load chain.</summary>
     public Orchaven.Shop.Purchases.PurchaseService PurchaseService => Scope.Port<Orchaven.Shop.Purchases.PurchaseService>();

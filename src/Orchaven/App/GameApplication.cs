@@ -6,6 +6,7 @@ using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.Scenes;
+using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.World;
 using Orchaven.Foundation.Logging;
@@ -61,7 +62,7 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
     private const string LogTag = "GameApplication";
     private const int ShownTokenCharacters = 4;
 
-    private static GameApplication? _instance;
+    private static readonly ProcessWide<GameApplication?> _instance = new(() => null);
     private IDisposable? _preload;
     private readonly System.Reactive.Subjects.AsyncSubject<Unit> _preloaded = new();
     private IDisposable? _appleRevocations;
@@ -73,9 +74,9 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
     {
         get
         {
-            if (_instance is { IsDestroyed: false }) return _instance;
-            _instance = ApplicationRuntime.Instance as GameApplication;
-            return _instance is { IsDestroyed: false } ? _instance : null;
+            if (_instance.Value is { IsDestroyed: false }) return _instance.Value;
+            _instance.Value = ApplicationRuntime.Instance as GameApplication;
+            return _instance.Value is { IsDestroyed: false } ? _instance.Value : null;
         }
     }
 
@@ -172,7 +173,7 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
     /// <summary>Forgets the cached root and the runtime's live instance (between tests).</summary>
     internal static new void ForgetInstance()
     {
-        _instance = null;
+        _instance.Value = null;
         ApplicationRuntime.ForgetInstance();
     }
 
@@ -336,6 +337,6 @@ public partial class GameApplication : ApplicationRuntime, ICriticalErrorState
     {
         _preload?.Dispose();
         _appleRevocations?.Dispose();
-        if (_instance == this) _instance = null;
+        if (_instance.Value == this) _instance.Value = null;
     }
 }

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
@@ -22,7 +23,18 @@ namespace Orchaven.App;
 /// </summary>
 public static class ProcessState
 {
-    /// <summary>Forgets every holder; each builds anew, or waits to be given again, on its next use. Main thread.</summary>
+    /// <summary>
+    /// Gives the calling flow, and what it starts, its own process-wide values (the container, the logs, the engine's
+    /// schedulers, the translator, the storage, the data sources' shared values, the hosts' scopes), fresh, until the
+    /// returned handle is disposed: a test that builds its own host then runs beside others.
+    /// </summary>
+    public static IDisposable Isolate() => ProcessWide.Isolate();
+
+    /// <summary>
+    /// Forgets every holder; each builds anew, or waits to be given again, on its next use. Main thread. In a flow that
+    /// holds the process-wide values of its own (a test's, <see cref="Isolate"/>), each holder is one of those, so
+    /// only they are forgotten: the process's holders, and other flows', are not touched.
+    /// </summary>
     public static void Reset()
     {
         GameApplication.ForgetInstance();

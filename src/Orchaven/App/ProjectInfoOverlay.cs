@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Json;
 using Orchaven.Foundation.Logging;
 using Orchaven.Navigation.CanvasNavigation;

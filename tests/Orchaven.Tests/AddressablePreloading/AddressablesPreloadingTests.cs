@@ -19,6 +19,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.AddressablePreloading;
 
+
 public sealed class AddressablesPreloadingTests : AddressablesHost
 {
     private const string Label = GameApplication.InitialAddressablesLabel;

@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Ads;
 
 /// <summary>A headless host the advertising library runs in, with the game's settings asset registered; virtual time.</summary>
-public abstract class AdsHostTest : SharedStateTest, IDisposable
+public abstract class AdsHostTest : OwnStateTest, IDisposable
 {
     protected AdsHostTest()
     {

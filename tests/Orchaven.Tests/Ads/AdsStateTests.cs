@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Ads;
 
 /// <summary>The readiness of the spaces, the group rule and the memory of videos used.</summary>
-public sealed class AdsStateTests : SharedStateTest
+public sealed class AdsStateTests : OwnStateTest
 {
     private static int ReadyCount(AdsState state) => state.AdsSpacesState.Count(entry => entry.IsReady);
 

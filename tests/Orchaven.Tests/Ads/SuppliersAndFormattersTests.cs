@@ -4,7 +4,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Ads;
 
 /// <summary>The user id the SDK gets, and the two readers of the SDK's JSON.</summary>
-public sealed class SuppliersAndFormattersTests : SharedStateTest
+public sealed class SuppliersAndFormattersTests : OwnStateTest
 {
     private sealed class Device(string id) : AdDeviceIdentifierSupplier
     {

@@ -10,7 +10,7 @@ using Properties = Orchaven.Framework.Events.Properties;
 
 namespace Orchaven.Tests.Analytics;
 
-public sealed class AnalyticsHubTests : SharedStateTest
+public sealed class AnalyticsHubTests : OwnStateTest
 {
     private readonly QueueDispatcher _main = new();
     private readonly List<string> _journal = [];

@@ -9,13 +9,16 @@ using Orchaven.Tests.Users;
 namespace Orchaven.Tests.Analytics;
 
 /// <summary>A new player's start-up on the headless host against the in-process services, read back from their events store.</summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class AnalyticsStartUpTests : LocalPlatformTest, IDisposable
 {
     private readonly List<ErrorEvent> _errors = [];
     private readonly RoadDriver _road;
     private GameApplication? _root;
 
+    // On the process's own state: the events reach the services' store through the analytics' process-wide sinks.
     public AnalyticsStartUpTests()
+        : base(isolated: false)
     {
         Platform.Seed = 66;
         CompositionRoot.Register(Platform.Host);

@@ -10,7 +10,7 @@ using Currency = Orchaven.Framework.SharedKernel.Resources.Currency;
 
 namespace Orchaven.Tests.Analytics;
 
-public sealed class MoneyAndHealthEventsTests : SharedStateTest
+public sealed class MoneyAndHealthEventsTests : OwnStateTest
 {
     private readonly ApplicationEventSender _bus = new();
     private readonly RecordingTagger _tagger = new();

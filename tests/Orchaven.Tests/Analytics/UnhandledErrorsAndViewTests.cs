@@ -10,7 +10,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Analytics;
 
 /// <summary>The listener and the events view on a headless host, the tagger's deliveries drained by the test.</summary>
-public sealed class UnhandledErrorsAndViewTests : SharedStateTest
+public sealed class UnhandledErrorsAndViewTests : OwnStateTest
 {
     private readonly HeadlessHost _host = new();
     private readonly QueueDispatcher _main = new();

@@ -17,7 +17,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics;
 
-public sealed class UserPropertiesTests : SharedStateTest
+public sealed class UserPropertiesTests : OwnStateTest
 {
     private readonly ApplicationEventSender _bus = new();
     private readonly RecordingTagger _tagger = new();

@@ -14,6 +14,10 @@ using Orchaven.Users;
 
 namespace Orchaven.Tests.App;
 
+
+[Collection(SharedStateCollection.Name)]
+
+
 public sealed class ApplicationContextsTests : LocalPlatformTest
 {
     public ApplicationContextsTests() => CompositionRoot.Register(Platform.Host);

@@ -15,6 +15,10 @@ using Orchaven.Users.Infrastructure;
 
 namespace Orchaven.Tests.App;
 
+
+[Collection(SharedStateCollection.Name)]
+
+
 public sealed class ApplicationCreationTests : LocalPlatformTest
 {
     private static readonly List<string> Steps = [];

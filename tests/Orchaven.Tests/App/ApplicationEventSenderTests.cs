@@ -4,7 +4,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-public sealed class ApplicationEventSenderTests : SharedStateTest
+public sealed class ApplicationEventSenderTests : OwnStateTest
 {
     private static readonly GameplayEvent Answer = new(GameplayEvent.Target.AnswerQuestion);
     private static readonly NavigationEvent Loading = new(NavigationEvent.Destination.Loading);

@@ -6,11 +6,13 @@ using Orchaven.Net.Server;
 using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Notifications;
 using Orchaven.Services.Notifications.Infrastructure;
+using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.App;
 
 /// <summary>The launch link and push links of a root that starts up against the in-process local services.</summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class DeeplinkStartUpTests : LocalPlatformTest, IDisposable
 {
     private const string PackLink = "orchaven://braze/promo?size=starterpack";

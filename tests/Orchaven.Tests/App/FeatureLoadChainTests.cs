@@ -13,7 +13,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.App;
 
-public sealed class FeatureLoadChainTests : SharedStateTest
+public sealed class FeatureLoadChainTests : OwnStateTest
 {
     private static readonly RemoteConfiguration Configuration = new(new Dictionary<string, string> { ["x"] = "1" });
 

@@ -12,7 +12,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-public sealed class GameApplicationCommandsTests : SharedStateTest
+public sealed class GameApplicationCommandsTests : OwnStateTest
 {
     private readonly List<string> _calls = [];
     private readonly Root _root = new();

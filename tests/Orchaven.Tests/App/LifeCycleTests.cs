@@ -16,6 +16,7 @@ using Orchaven.Services.Notifications;
 using Orchaven.Services.Notifications.Domain;
 using Orchaven.Services.Notifications.Infrastructure;
 using Orchaven.Shelter.World.Delivery;
+using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 using Orchaven.Users;
 using Orchaven.Users.Providers.Apple;
@@ -24,6 +25,7 @@ using Orchaven.Users.Providers.Apple.Engine;
 namespace Orchaven.Tests.App;
 
 /// <summary>Pause, resume, quit, logout and the full reload of a root that starts up against the in-process local services.</summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
 {
     private readonly List<object> _events = [];

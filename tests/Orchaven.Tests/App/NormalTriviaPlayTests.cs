@@ -8,12 +8,14 @@ using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Scene;
 using Orchaven.Shelter.Home;
 using Orchaven.Shelter.Town;
+using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 using Orchaven.Trivia.Core.Domain;
 
 namespace Orchaven.Tests.App;
 
 /// <summary>A first normal level played from the shelter's map button, on a headless host against the in-process local services.</summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class NormalTriviaPlayTests : LocalPlatformTest, IDisposable
 {
     private readonly List<object> _errors = [];

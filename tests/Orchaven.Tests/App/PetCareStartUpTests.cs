@@ -17,6 +17,7 @@ using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 namespace Orchaven.Tests.App;
 
 /// <summary>The start-up chain's care steps on the application's own hub, with the remote configuration of the local services.</summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class PetCareStartUpTests : LocalPlatformTest, IDisposable
 {
     public PetCareStartUpTests() => CompositionRoot.Register(Platform.Host);

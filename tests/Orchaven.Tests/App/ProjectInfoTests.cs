@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-public sealed class ProjectInfoTests : SharedStateTest, IDisposable
+public sealed class ProjectInfoTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(new HostOptions { ProductName = "Orchaven", Version = "1.4.0" });
 

@@ -8,7 +8,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.App;
 
 /// <summary>The rescue's screens and the shelter's pets, composed in their features: over the scope's hubs, which the root holds too.</summary>
-public sealed class RescueCompositionTests : SharedStateTest, IDisposable
+public sealed class RescueCompositionTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
 

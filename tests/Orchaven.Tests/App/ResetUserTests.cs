@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-public sealed class ResetUserTests : SharedStateTest
+public sealed class ResetUserTests : OwnStateTest
 {
     [Fact]
     public void The_first_run_deletes_both_stored_users_and_leaves_the_marker_and_a_later_run_keeps_the_stored_user()

@@ -17,6 +17,7 @@ using Orchaven.Shelter.Shelters.Domain;
 using Orchaven.Shelter.Shelters.Infrastructure;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tasks.Infrastructure;
+using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.App;
@@ -26,6 +27,7 @@ namespace Orchaven.Tests.App;
 /// in-process local services: services that do not answer, a load step that fails, progress writes the services
 /// refuse with a 500, and a launch that ends without quitting.
 /// </summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
 {
     private readonly List<object> _events = [];

@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-public sealed class RootHandOverTests : SharedStateTest, IDisposable
+public sealed class RootHandOverTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
 

@@ -7,7 +7,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-public sealed class ShellScenesTests : SharedStateTest, IDisposable
+public sealed class ShellScenesTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless" });
 

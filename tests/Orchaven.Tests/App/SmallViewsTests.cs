@@ -7,7 +7,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-public sealed class SmallViewsTests : SharedStateTest, IDisposable
+public sealed class SmallViewsTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
 

@@ -14,11 +14,13 @@ using Orchaven.Net.Server;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Platform;
 using Orchaven.Shelter.Home;
+using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.App;
 
 /// <summary>The whole start-up of a new player, on a headless host against the in-process local services.</summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class StartUpTests : LocalPlatformTest, IDisposable
 {
     private readonly List<object> _events = [];

@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-public sealed class TaskSequenceTests : SharedStateTest
+public sealed class TaskSequenceTests : OwnStateTest
 {
     private readonly List<string> _steps = [];
 

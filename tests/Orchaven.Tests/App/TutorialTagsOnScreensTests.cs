@@ -9,6 +9,7 @@ using Orchaven.Guidance.Tutorial.Stages;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Shelter.Home;
+using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.App;
@@ -18,6 +19,7 @@ namespace Orchaven.Tests.App;
 /// the tutorial holds open; on a headless host against the in-process local services, every stage completed so
 /// that none starts by itself.
 /// </summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
 {
     // Each screen the stages point into, how it opens, and the tags it carries.

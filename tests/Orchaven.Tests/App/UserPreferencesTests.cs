@@ -10,7 +10,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;
 
-public sealed class UserPreferencesTests : SharedStateTest
+public sealed class UserPreferencesTests : OwnStateTest
 {
     private const string AppId = "com.morvane.orchaven";
 

@@ -15,7 +15,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.CloudsTransition;
 
-public sealed class CloudsTransitionTests : SharedStateTest, IDisposable
+public sealed class CloudsTransitionTests : OwnStateTest, IDisposable
 {
     private static readonly string[] Styles = ["roof_red", "door_blue", "lamp_old"];
 

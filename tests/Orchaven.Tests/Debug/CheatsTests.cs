@@ -22,7 +22,7 @@ using Orchaven.Trivia.Core.Domain;
 
 namespace Orchaven.Tests.Debug;
 
-public sealed class CheatsTests : SharedStateTest
+public sealed class CheatsTests : OwnStateTest
 {
     [Theory]
     [InlineData("0", null)]

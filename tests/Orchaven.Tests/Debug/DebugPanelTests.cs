@@ -10,7 +10,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Debug;
 
-public sealed class DebugPanelTests : SharedStateTest, IDisposable
+public sealed class DebugPanelTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly EnvironmentType _previous = CurrentEnvironment.Value;

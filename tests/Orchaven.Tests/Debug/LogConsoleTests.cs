@@ -8,7 +8,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Debug;
 
-public sealed class LogConsoleTests : SharedStateTest, IDisposable
+public sealed class LogConsoleTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly List<string> _warnings = [];

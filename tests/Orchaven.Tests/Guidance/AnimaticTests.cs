@@ -13,7 +13,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Guidance;
 
-public sealed class AnimaticTests : SharedStateTest
+public sealed class AnimaticTests : OwnStateTest
 {
     private const string StoredKey = "orchaven_v2_LocalAnimaticRepository";
 

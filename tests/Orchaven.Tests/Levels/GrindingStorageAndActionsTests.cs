@@ -19,7 +19,7 @@ using static Orchaven.Tests.Levels.GrindingFixtures;
 
 namespace Orchaven.Tests.Levels;
 
-public sealed class GrindingStorageAndActionsTests : SharedStateTest
+public sealed class GrindingStorageAndActionsTests : OwnStateTest
 {
     private readonly Preferences _preferences = new(new EngineLog { WriteToConsole = false });
     private readonly CountingGateway _gateway = new();

@@ -16,7 +16,7 @@ using static Orchaven.Tests.Levels.GrindingFixtures;
 
 namespace Orchaven.Tests.Levels;
 
-public sealed class GrindingViewModelsTests : SharedStateTest, IDisposable
+public sealed class GrindingViewModelsTests : OwnStateTest, IDisposable
 {
     private readonly Translator _previousTranslator = CentralizedTranslatorProvider.Get();
     private readonly IObservable<string> _previousLanguage = CentralizedTranslatorProvider.OnLanguageChanged;

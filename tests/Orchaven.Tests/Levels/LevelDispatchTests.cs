@@ -21,7 +21,7 @@ using static Orchaven.Tests.Levels.LevelsFixtures;
 
 namespace Orchaven.Tests.Levels;
 
-public sealed class LevelDispatchTests : SharedStateTest
+public sealed class LevelDispatchTests : OwnStateTest
 {
     private sealed class ModeHubs : NormalTriviaCommands, GrindingCommands, RescueMissionCommands, RushCommands
     {

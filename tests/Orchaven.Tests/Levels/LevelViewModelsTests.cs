@@ -10,7 +10,7 @@ using static Orchaven.Tests.Levels.LevelsFixtures;
 
 namespace Orchaven.Tests.Levels;
 
-public sealed class LevelViewModelsTests : SharedStateTest
+public sealed class LevelViewModelsTests : OwnStateTest
 {
     [Theory]
     [InlineData(5, 5, true, false, 4, 4)]

@@ -15,7 +15,7 @@ using Orchaven.Trivia.Questions.Domain;
 
 namespace Orchaven.Tests.Levels;
 
-public sealed class RushLevelTests : SharedStateTest
+public sealed class RushLevelTests : OwnStateTest
 {
     private static RushChallenge Challenge(long stars = 20, Difficulty[]? difficulties = null) =>
         new("RUSH01", "Runner", 10, TimeSpan.FromSeconds(60), Category.SPORT, "Quizburg_Park", new Prize(Currency.GoldenStars, stars),

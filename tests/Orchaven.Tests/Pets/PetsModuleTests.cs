@@ -15,7 +15,7 @@ using Orchaven.Users;
 
 namespace Orchaven.Tests.Pets;
 
-public sealed class PetsModuleTests : SharedStateTest
+public sealed class PetsModuleTests : OwnStateTest
 {
     [Fact]
     public void The_modules_build_every_action_over_the_shared_events_and_the_game_repositories()

@@ -17,7 +17,7 @@ using PetsFixture = Orchaven.Tests.Pets.Pets;
 
 namespace Orchaven.Tests.Rescue;
 
-public sealed class PetToRescueDraftTests : SharedStateTest
+public sealed class PetToRescueDraftTests : OwnStateTest
 {
     private static PetCard Card(PetWeight weight, bool offered = false, bool selected = false) => new(weight, offered, selected);
 

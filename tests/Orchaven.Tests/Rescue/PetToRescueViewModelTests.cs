@@ -11,7 +11,7 @@ using PetsFixture = Orchaven.Tests.Pets.Pets;
 
 namespace Orchaven.Tests.Rescue;
 
-public sealed class PetToRescueViewModelTests : SharedStateTest
+public sealed class PetToRescueViewModelTests : OwnStateTest
 {
     private static readonly string[] Catalogue = Enumerable.Range(1, 10).Select(i => $"Dog_{i:00}").ToArray();
 

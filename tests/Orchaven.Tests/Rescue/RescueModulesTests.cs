@@ -20,7 +20,7 @@ using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.Rescue;
 
-public sealed class RescueModulesTests : SharedStateTest
+public sealed class RescueModulesTests : OwnStateTest
 {
     [Fact]
     public void The_modules_build_every_action_over_the_game_repositories_and_the_counter_announces_every_fourth_mission()

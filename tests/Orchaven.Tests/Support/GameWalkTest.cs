@@ -10,6 +10,7 @@ namespace Orchaven.Tests.Support;
 /// A walk through the whole game on a headless host against the in-process local services: the game's scenes are
 /// registered, <see cref="Game"/> launches it and <see cref="Road"/> taps through its screens as a player does.
 /// </summary>
+[Collection(SharedStateCollection.Name)]
 public abstract class GameWalkTest : LocalPlatformTest, IDisposable
 {
     /// <param name="seed">The local services' seed, for walks that meet their random draws.</param>

@@ -20,7 +20,7 @@ using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 
 namespace Orchaven.Tests.Tasks;
 
-public sealed class TaskCardViewModelsTests : SharedStateTest
+public sealed class TaskCardViewModelsTests : OwnStateTest
 {
     private static readonly DateTime Now = new(2026, 5, 4, 9, 30, 0);
     private readonly FixedClock _clock = new(Now);

@@ -21,7 +21,7 @@ using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 
 namespace Orchaven.Tests.Tasks;
 
-public sealed class TaskToolsTests : SharedStateTest
+public sealed class TaskToolsTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly Customization _decoration = new();

@@ -23,7 +23,7 @@ using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 
 namespace Orchaven.Tests.Tasks;
 
-public sealed class TaskTreeCommandsTests : SharedStateTest
+public sealed class TaskTreeCommandsTests : OwnStateTest
 {
     private static readonly DateTime Now = new(2026, 5, 4, 9, 30, 0);
     private readonly MemoryTaskTreeRepository _repository = new();

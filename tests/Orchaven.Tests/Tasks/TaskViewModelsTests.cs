@@ -11,7 +11,7 @@ using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 
 namespace Orchaven.Tests.Tasks;
 
-public sealed class TaskViewModelsTests : SharedStateTest
+public sealed class TaskViewModelsTests : OwnStateTest
 {
     private static readonly DateTime Now = new(2026, 5, 4, 9, 30, 0);
 

@@ -15,7 +15,7 @@ using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 
 namespace Orchaven.Tests.Tasks;
 
-public sealed class TaskViewsTests : SharedStateTest
+public sealed class TaskViewsTests : OwnStateTest
 {
     private static readonly DateTime Now = new(2026, 5, 4, 9, 30, 0);
 

@@ -11,10 +11,13 @@ using Orchaven.Trivia.Questions.Infrastructure;
 
 namespace Orchaven.Tests.Trivia;
 
-public sealed class AnswerReportTests : SharedStateTest, IDisposable
+public sealed class AnswerReportTests : OwnStateTest, IDisposable
 {
-    private readonly SettingsScope _settings = new(new Dictionary<string, string> { ["PLATFORM_URL"] = "http://platform", ["GAME_SERVICE_API"] = "http://progress", ["GAME_API_URL"] = "http://api" });
+    // Made in the constructor, on the test's own settings (a field initialiser runs before the test holds its own).
+    private readonly SettingsScope _settings;
     private readonly FakeTransport _transport = new();
+
+    public AnswerReportTests() => _settings = new SettingsScope(new Dictionary<string, string> { ["PLATFORM_URL"] = "http://platform", ["GAME_SERVICE_API"] = "http://progress", ["GAME_API_URL"] = "http://api" });
 
     private sealed class FixedSettings(CurrentSettings settings) : SettingsRepository
     {

@@ -9,18 +9,22 @@ using Orchaven.Trivia.Questions.Infrastructure;
 
 namespace Orchaven.Tests.Trivia;
 
-public sealed class HttpQuestionGatewayV3Tests : SharedStateTest, IDisposable
+public sealed class HttpQuestionGatewayV3Tests : OwnStateTest, IDisposable
 {
     private const string Recommendations = "POST http://platform/games/QZR/users/u1/questions/v3 ";
     private const string TopicQuestions = "POST http://platform/games/QZR/users/u1/topics/questions ";
 
-    private readonly SettingsScope _settings = new(new Dictionary<string, string> { ["PLATFORM_URL"] = "http://platform", ["GAME_SERVICE_API"] = "http://progress", ["GAME_API_URL"] = "http://api" });
+    // Made in the constructor, on the test's own settings (a field initialiser runs before the test holds its own).
+    private readonly SettingsScope _settings;
     private readonly FakeTransport _transport = new();
     private readonly FixedSettings _currentSettings = new(new CurrentSettings("AR", "es"));
     private readonly HttpQuestionGatewayV3 _gateway;
 
-    public HttpQuestionGatewayV3Tests() =>
+    public HttpQuestionGatewayV3Tests()
+    {
+        _settings = new SettingsScope(new Dictionary<string, string> { ["PLATFORM_URL"] = "http://platform", ["GAME_SERVICE_API"] = "http://progress", ["GAME_API_URL"] = "http://api" });
         _gateway = new HttpQuestionGatewayV3(_transport.Client(), SampleUsers.Session(SampleUsers.Guest("u1")), _currentSettings, new FakeDevice());
+    }
 
     private sealed class FixedSettings(CurrentSettings settings) : SettingsRepository
     {

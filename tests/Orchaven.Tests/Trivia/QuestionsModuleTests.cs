@@ -15,7 +15,7 @@ using Orchaven.Users;
 
 namespace Orchaven.Tests.Trivia;
 
-public sealed class QuestionsModuleTests : SharedStateTest
+public sealed class QuestionsModuleTests : OwnStateTest
 {
     private sealed class NoSettings : SettingsRepository
     {

@@ -15,7 +15,7 @@ using Orchaven.Trivia.Topics.Infrastructure;
 
 namespace Orchaven.Tests.Trivia;
 
-public sealed class ThemeIconsTests : SharedStateTest
+public sealed class ThemeIconsTests : OwnStateTest
 {
     /// <summary>Sprites by address; an address the test made broken fails every load, and each load is noted.</summary>
     private sealed class FakeAddressables : ISlimAddressablesWrapper

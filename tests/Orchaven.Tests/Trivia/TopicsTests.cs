@@ -12,9 +12,10 @@ using Topic = Orchaven.Trivia.Topics.Domain.Topic;
 
 namespace Orchaven.Tests.Trivia;
 
-public sealed class TopicsTests : SharedStateTest, IDisposable
+public sealed class TopicsTests : OwnStateTest, IDisposable
 {
-    private readonly SettingsScope _settings = new(new Dictionary<string, string> { ["PLATFORM_URL"] = "http://platform", ["GAME_SERVICE_API"] = "http://progress", ["GAME_API_URL"] = "http://api" });
+    // Made in the constructor, on the test's own settings (a field initialiser runs before the test holds its own).
+    private readonly SettingsScope _settings;
     private readonly FakeTransport _transport = new();
     private readonly ErrorEvents _errors = new();
     private readonly List<BaseError> _published = [];
@@ -23,6 +24,7 @@ public sealed class TopicsTests : SharedStateTest, IDisposable
 
     public TopicsTests()
     {
+        _settings = new SettingsScope(new Dictionary<string, string> { ["PLATFORM_URL"] = "http://platform", ["GAME_SERVICE_API"] = "http://progress", ["GAME_API_URL"] = "http://api" });
         _errors.OnError.Subscribe(_published.Add);
         _topics.OverrideAccessors(new PrivateStore<TopicCollection>());
         _settingsSource.OverrideAccessors(new PrivateStore<CurrentSettings>());

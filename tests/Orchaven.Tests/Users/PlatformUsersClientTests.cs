@@ -4,7 +4,7 @@ using Orchaven.Users.Infrastructure;
 
 namespace Orchaven.Tests.Users;
 
-public sealed class PlatformUsersClientTests : SharedStateTest
+public sealed class PlatformUsersClientTests : OwnStateTest
 {
     // The request proxies read the session, which lives on the main thread: a send must not leave from the worker.
     [Fact]

@@ -10,7 +10,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Users;
 
-public sealed class PreferencesUserRepositoryTests : SharedStateTest, IDisposable
+public sealed class PreferencesUserRepositoryTests : OwnStateTest, IDisposable
 {
     private const string UserKey = PreferencesUserRepository.UserKey;
 

@@ -137,7 +137,7 @@ public sealed class SessionManagerTests
     }
 }
 
-public sealed class DefaultSessionTests : SharedStateTest
+public sealed class DefaultSessionTests : OwnStateTest
 {
     [Fact]
     public void The_default_session_is_one_object_over_the_users_of_the_local_storage()

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Ads.Pelmo;
 
@@ -8,11 +9,11 @@ namespace Orchaven.Ads.Pelmo;
 /// </summary>
 public static class PelmoHost
 {
-    private static GameHost? _host;
+    private static readonly ProcessWide<GameHost?> _host = new(() => null);
 
-    public static GameHost Host => _host ?? throw new InvalidOperationException("The advertising library has no host: call PelmoHost.Attach at start-up.");
+    public static GameHost Host => _host.Value ?? throw new InvalidOperationException("The advertising library has no host: call PelmoHost.Attach at start-up.");
 
-    public static void Attach(GameHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
+    public static void Attach(GameHost host) => _host.Value = host ?? throw new ArgumentNullException(nameof(host));
 
     /// <summary>
     /// Forgets the shared service, the toggles and the kept settings asset, as a new run would have them. The host

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Ads.Pelmo;
 
@@ -11,7 +12,7 @@ namespace Orchaven.Ads.Pelmo;
 /// </summary>
 public sealed class PelmoService : AdsService
 {
-    private static PelmoService? _instance;
+    private static readonly ProcessWide<PelmoService?> _instance = new(() => null);
 
     private readonly Subject<Unit> _subject = new();
     private Dictionary<string, AdSpace> _spaces = new(StringComparer.Ordinal);
@@ -24,14 +25,14 @@ public sealed class PelmoService : AdsService
     internal PelmoService(Func<AdSpaceProvider> buildProvider) => _buildProvider = buildProvider;
 
     /// <summary>Whether the shared service has started the library and the library has not yet said it is ready.</summary>
-    internal static bool IsInitializing => _instance is { _initializing: true };
+    internal static bool IsInitializing => _instance.Value is { _initializing: true };
 
     private bool _initializing;
 
     /// <summary>The shared service, made on first use (on the main thread).</summary>
-    public static AdsService GetInstance() => _instance ??= new PelmoService(AdSpaceProviderFactory.Build);
+    public static AdsService GetInstance() => _instance.Value ??= new PelmoService(AdSpaceProviderFactory.Build);
 
-    internal static void Forget() => _instance = null;
+    internal static void Forget() => _instance.Value = null;
 
     public IObservable<Unit> Initialize(AdsConfig adsConfig)
     {

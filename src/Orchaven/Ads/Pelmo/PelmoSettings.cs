@@ -1,5 +1,6 @@
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Ads.Pelmo;
 
@@ -12,7 +13,7 @@ public sealed class PelmoSettings : DataAsset
 {
     public const string ResourcePath = "Morvane/Pelmo/PelmoSettings";
 
-    private static PelmoSettings? _instance;
+    private static readonly ProcessWide<PelmoSettings?> _instance = new(() => null);
 
     private List<AdSpaceConfigSetting> _spaces = [];
     private string _admobIosAppId = "";
@@ -46,13 +47,13 @@ public sealed class PelmoSettings : DataAsset
 
     public static PelmoSettings GetInstance()
     {
-        if (_instance is { IsDestroyed: false }) return _instance;
-        _instance = PelmoHost.Host.Resources.Load<PelmoSettings>(ResourcePath)
+        if (_instance.Value is { IsDestroyed: false }) return _instance.Value;
+        _instance.Value = PelmoHost.Host.Resources.Load<PelmoSettings>(ResourcePath)
             ?? throw new InvalidOperationException($"No advertising settings among the resources at {ResourcePath}.");
-        return _instance;
+        return _instance.Value;
     }
 
-    internal static void Forget() => _instance = null;
+    internal static void Forget() => _instance.Value = null;
 
     /// <summary>A new list of the spaces to create, one per entry, in order.</summary>
     public List<AdSpaceConfig> GetSpaces() => [.. _spaces.Select(space => space.ToAdSpaceConfig())];

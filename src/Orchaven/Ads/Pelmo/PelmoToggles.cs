@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 namespace Orchaven.Ads.Pelmo;
 
 /// <summary>The switches the SDK sends once it has initialised; empty and uninitialised until then.</summary>

@@ -1,5 +1,6 @@
 using System.Reactive.Subjects;
 using Orchaven.Analytics.Tagger;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Time;
 

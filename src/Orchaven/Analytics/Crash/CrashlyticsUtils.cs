@@ -1,16 +1,17 @@
+using Orchaven.Engine.Threading;
 namespace Orchaven.Analytics.Crash;
 
 /// <summary>The crash reporter of the run, behind one static facade; until one is used, there was no crash and the test crash does nothing.</summary>
 public static class CrashlyticsUtils
 {
-    private static ICrashlyticsUtils? _utils;
+    private static readonly ProcessWide<ICrashlyticsUtils?> _utils = new(() => null);
 
-    public static bool DidCrashInPreviousExecution => _utils?.DidCrashInPreviousExecution ?? false;
+    public static bool DidCrashInPreviousExecution => _utils.Value?.DidCrashInPreviousExecution ?? false;
 
     /// <summary>Makes <paramref name="utils"/> the reporter of the facade.</summary>
-    public static void Use(ICrashlyticsUtils utils) => _utils = utils ?? throw new ArgumentNullException(nameof(utils));
+    public static void Use(ICrashlyticsUtils utils) => _utils.Value = utils ?? throw new ArgumentNullException(nameof(utils));
 
-    public static void ForceNativeCrash() => _utils?.ForceNativeCrash();
+    public static void ForceNativeCrash() => _utils.Value?.ForceNativeCrash();
 
     /// <summary>
     /// Leaves a breadcrumb of what the player just did, for a crash report to show; this build's reporter keeps it in
@@ -20,7 +21,7 @@ public static class CrashlyticsUtils
         Orchaven.Foundation.Logging.Log.Info("Breadcrumb", $"{type}: {message}");
 
     /// <summary>Forgets the reporter (between tests).</summary>
-    public static void Forget() => _utils = null;
+    public static void Forget() => _utils.Value = null;
 }
 
 /// <summary>The kinds of breadcrumb a crash report tells apart.</summary>

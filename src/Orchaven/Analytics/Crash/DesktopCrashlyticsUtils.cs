@@ -1,4 +1,5 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 
 namespace Orchaven.Analytics.Crash;

@@ -4,6 +4,7 @@ using System.Reactive.Subjects;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Storage;
 
 namespace Orchaven.Analytics.Idfa;
@@ -172,13 +173,13 @@ public static class IDFAAuthorizationParser
 /// </summary>
 public sealed class IDFAAuthorization
 {
-    private static IDFAAuthorization? _instance;
+    private static readonly ProcessWide<IDFAAuthorization?> _instance = new(() => null);
 
     private readonly Subject<IDFAAccessAuthorizationResponse> _responses = new();
     private IPrePromptDisplayPropertiesRepository? _repository;
     private IPrePromptDisplayService? _prePromptDisplayService;
 
-    public static IDFAAuthorization Instance => _instance ??= new IDFAAuthorization();
+    public static IDFAAuthorization Instance => _instance.Value ??= new IDFAAuthorization();
 
     /// <summary>Whether the system prompt was enabled; nothing reads it.</summary>
     public bool IsPromptEnabled { get; private set; }
@@ -217,5 +218,5 @@ public sealed class IDFAAuthorization
     private static IRequestIDFAAuthorizationService Service() => new AndroidRequestIDFAAuthorizationService();
 
     /// <summary>Forgets the instance (between runs of the process).</summary>
-    public static void Forget() => _instance = null;
+    public static void Forget() => _instance.Value = null;
 }

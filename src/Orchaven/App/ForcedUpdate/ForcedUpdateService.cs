@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Net.Server;
 
 namespace Orchaven.App.ForcedUpdate;
@@ -13,12 +14,12 @@ public sealed class ForcedUpdateService(PlatformServices platformServices)
 /// <summary>The forced update reached from the platform services.</summary>
 public static class PlatformServicesExtensions
 {
-    private static ForcedUpdateService? _forcedUpdate;
+    private static readonly ProcessWide<ForcedUpdateService?> _forcedUpdate = new(() => null);
 
     /// <summary>The one service of the process: made from the platform services of the first call, kept whatever later calls pass.</summary>
     public static ForcedUpdateService ForcedUpdate(this PlatformServices platformServices) =>
-        _forcedUpdate ??= new ForcedUpdateService(platformServices);
+        _forcedUpdate.Value ??= new ForcedUpdateService(platformServices);
 
     /// <summary>Forgets the service (between tests).</summary>
-    internal static void Forget() => _forcedUpdate = null;
+    internal static void Forget() => _forcedUpdate.Value = null;
 }

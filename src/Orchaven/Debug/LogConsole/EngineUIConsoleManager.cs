@@ -1,5 +1,6 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Debug.LogConsole;
 
@@ -11,11 +12,11 @@ namespace Orchaven.Debug.LogConsole;
 /// </summary>
 public static class EngineUIConsoleManager
 {
-    private static EngineUIConsole? consoleInstance;
-    private static bool _used;
+    private static readonly ProcessWide<EngineUIConsole?> consoleInstance = new(() => null);
+    private static readonly ProcessWide<bool> _used = new(() => default!);
 
     /// <summary>The console, when one exists.</summary>
-    public static EngineUIConsole? Console => consoleInstance is { IsDestroyed: false } console ? console : null;
+    public static EngineUIConsole? Console => consoleInstance.Value is { IsDestroyed: false } console ? console : null;
 
     public static void Initialize(GameHost host, Transform? parent, int maxQuantity, int sortOrder) =>
         UIConsoleLifecycle.Initialize(host, Loaded(host), parent, maxQuantity);
@@ -26,21 +27,21 @@ public static class EngineUIConsoleManager
 
     public static void DestroyConsole(GameHost host)
     {
-        if (UIConsoleLifecycle.Destroy(host, Loaded(host))) consoleInstance = null;
+        if (UIConsoleLifecycle.Destroy(host, Loaded(host))) consoleInstance.Value = null;
     }
 
     /// <summary>Forgets the console and its first use (a reset of the process).</summary>
     internal static void Forget()
     {
-        consoleInstance = null;
-        _used = false;
+        consoleInstance.Value = null;
+        _used.Value = false;
     }
 
     private static EngineUIConsole? Loaded(GameHost host)
     {
-        if (_used) return Console;
-        _used = true;
-        consoleInstance = UIConsoleLifecycle.Make(host);
-        return consoleInstance;
+        if (_used.Value) return Console;
+        _used.Value = true;
+        consoleInstance.Value = UIConsoleLifecycle.Make(host);
+        return consoleInstance.Value;
     }
 }

@@ -1,5 +1,6 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Debug.LogConsole;
 
@@ -21,18 +22,29 @@ public static class UIConsoleManager
     /// <summary>The console's and the events view's place on the topmost layer: above its windows and the debug panel.</summary>
     public const int AboveEverything = Orchaven.Framework.Look.TopmostWindow<bool>.SortingOrder + 1000;
 
-    private static EngineUIConsole? consoleInstance;
+    private static readonly ProcessWide<EngineUIConsole?> consoleInstance = new(() => null);
 
-    public static bool AlreadyCreated { get; private set; }
+    private static readonly ProcessWide<bool> AlreadyCreatedHeld = new(() => default!);
+
+
+    public static bool AlreadyCreated
+
+    {
+
+        get => AlreadyCreatedHeld.Value;
+
+        private set => AlreadyCreatedHeld.Value = value;
+
+    }
 
     /// <summary>The console, when one exists.</summary>
-    public static EngineUIConsole? Console => consoleInstance is { IsDestroyed: false } console ? console : null;
+    public static EngineUIConsole? Console => consoleInstance.Value is { IsDestroyed: false } console ? console : null;
 
     public static void Create(GameHost host)
     {
         if (Console is not null) return;
         if (UIConsoleLifecycle.Make(host) is not { } console) return;
-        consoleInstance = console;
+        consoleInstance.Value = console;
         AlreadyCreated = true;
     }
 
@@ -53,14 +65,14 @@ public static class UIConsoleManager
     public static void DestroyConsole(GameHost host)
     {
         if (!UIConsoleLifecycle.Destroy(host, Console)) return;
-        consoleInstance = null;
+        consoleInstance.Value = null;
         AlreadyCreated = false;
     }
 
     /// <summary>Forgets the console (between tests).</summary>
     internal static void Forget()
     {
-        consoleInstance = null;
+        consoleInstance.Value = null;
         AlreadyCreated = false;
     }
 }

@@ -25,12 +25,18 @@ namespace Orchaven.Foundation.Logging;
 /// </remarks>
 public static class Log
 {
-    private static ILogger? _logger;
-    private static bool _loggerFromSettings;
-    private static GameHost? _host;
-    // The lines written but not yet handed to the logger, oldest first, and how many handed lines it has not yet written.
-    private static readonly Queue<PendingLine> Unhanded = new();
-    private static int _writing;
+    // The facade's state: the process's, or an isolated flow's own (see ProcessWide).
+    private static readonly ProcessWide<State> Current = new(() => new State());
+
+    private sealed class State
+    {
+        public ILogger? Logger;
+        public bool LoggerFromSettings;
+        public GameHost? Host;
+        // The lines written but not yet handed to the logger, oldest first, and how many handed lines it has not yet written.
+        public readonly Queue<PendingLine> Unhanded = new();
+        public int Writing;
+    }
 
     /// <summary>
     /// Takes the settings asset from <paramref name="host"/>'s resources, registering the shipped one when
@@ -42,16 +48,18 @@ public static class Log
         ArgumentNullException.ThrowIfNull(host);
         if (host.Resources.Load<LoggerSettings>(LogConfig.SettingsPath) is null)
             host.Resources.Register(LogConfig.SettingsPath, () => host.DataAssets.Add(LoggerSettings.Production()));
-        _host = host;
-        if (_loggerFromSettings) _logger = null;
+        var state = Current.Value;
+        state.Host = host;
+        if (state.LoggerFromSettings) state.Logger = null;
     }
 
     /// <summary>Installs the logger every later line goes to; no settings asset is loaded after this. Main thread.</summary>
     public static void SetLogger(ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(logger);
-        _logger = logger;
-        _loggerFromSettings = false;
+        var state = Current.Value;
+        state.Logger = logger;
+        state.LoggerFromSettings = false;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -99,19 +107,20 @@ public static class Log
     /// Whether a tagged line of the severity would be written by the installed logger; true while none is installed yet,
     /// since the first line builds it. Lets a caller skip building a costly line that would be dropped. Any thread.
     /// </summary>
-    public static bool Admits(Severity severity, string tag) => Volatile.Read(ref _logger) is not { } logger || logger.Admits(severity, tag);
+    public static bool Admits(Severity severity, string tag) => Volatile.Read(ref Current.Value.Logger) is not { } logger || logger.Admits(severity, tag);
 
     /// <summary>Hands a line whose caller is already known to the installed logger; <paramref name="tag"/> null is an untagged line.</summary>
     internal static void Write(Severity severity, string? tag, string message, LogCaller caller)
     {
         var line = new PendingLine(severity, tag, message, caller);
-        lock (Unhanded) Unhanded.Enqueue(line);
+        var state = Current.Value;
+        lock (state.Unhanded) state.Unhanded.Enqueue(line);
         MainThread.Schedule(() =>
         {
             if (!line.Take()) return;
-            lock (Unhanded)
-                while (Unhanded.TryPeek(out var first) && first.IsTaken) Unhanded.Dequeue();
-            Hand(line);
+            lock (state.Unhanded)
+                while (state.Unhanded.TryPeek(out var first) && first.IsTaken) state.Unhanded.Dequeue();
+            Hand(state, line);
         });
     }
 
@@ -123,31 +132,32 @@ public static class Log
     /// </summary>
     public static bool Flush(TimeSpan timeout)
     {
+        var state = Current.Value;
         while (true)
         {
             PendingLine? line;
-            lock (Unhanded)
-                if (!Unhanded.TryDequeue(out line)) break;
-            if (line.Take()) Hand(line);
+            lock (state.Unhanded)
+                if (!state.Unhanded.TryDequeue(out line)) break;
+            if (line.Take()) Hand(state, line);
         }
-        return SpinWait.SpinUntil(() => Volatile.Read(ref _writing) <= 0, timeout);
+        return SpinWait.SpinUntil(() => Volatile.Read(ref state.Writing) <= 0, timeout);
     }
 
     // Main thread.
-    private static void Hand(PendingLine line)
+    private static void Hand(State state, PendingLine line)
     {
         ILogger logger;
         try
         {
-            logger = InstalledLogger();
+            logger = InstalledLogger(state);
         }
         catch (InvalidOperationException error)
         {
             Report(error);
             return;
         }
-        Interlocked.Increment(ref _writing);
-        Operation(logger, line.Severity, line.Tag, line.Message, line.Caller).Finally(() => Interlocked.Decrement(ref _writing)).Subscribe(_ => { }, Report);
+        Interlocked.Increment(ref state.Writing);
+        Operation(logger, line.Severity, line.Tag, line.Message, line.Caller).Finally(() => Interlocked.Decrement(ref state.Writing)).Subscribe(_ => { }, Report);
     }
 
     /// <summary>A line on its way to the main thread; handed over once, by its work item or by a flush, whichever comes first.</summary>
@@ -167,11 +177,12 @@ public static class Log
     /// <summary>Forgets the installed logger and the attached host (between tests).</summary>
     internal static void Reset()
     {
-        lock (Unhanded) Unhanded.Clear();
-        Volatile.Write(ref _writing, 0);
-        _logger = null;
-        _loggerFromSettings = false;
-        _host = null;
+        var state = Current.Value;
+        lock (state.Unhanded) state.Unhanded.Clear();
+        Volatile.Write(ref state.Writing, 0);
+        state.Logger = null;
+        state.LoggerFromSettings = false;
+        state.Host = null;
     }
 
     private static EngineLog EngineLogOf(GameHost host)
@@ -183,19 +194,19 @@ public static class Log
     // Unscaled: a paused game still logs.
     private static IScheduler MainThread => EngineSchedulers.MainThreadIgnoreTimeScale;
 
-    private static ILogger InstalledLogger()
+    private static ILogger InstalledLogger(State state)
     {
-        if (_logger is { } installed) return installed;
-        var host = _host;
+        if (state.Logger is { } installed) return installed;
+        var host = state.Host;
         var settings = host?.Resources.Load<LoggerSettings>(LogConfig.SettingsPath)
                        ?? throw new InvalidOperationException(
                            $"LoggerSettings was not found in Assets/Resources/Logger/{LogConfig.GetEnvironmentLoggerSettingName()}.");
-        _logger = new EngineLogger(
+        state.Logger = new EngineLogger(
             new LogTagValidatorService(settings.Debug, settings.Info, settings.Error),
             new DefaultLogFormatterService(settings.LogFormatSettings),
             host.Log);
-        _loggerFromSettings = true;
-        return _logger;
+        state.LoggerFromSettings = true;
+        return state.Logger;
     }
 
     private static IObservable<System.Reactive.Unit> Operation(ILogger logger, Severity severity, string? tag, string message, LogCaller caller) =>
@@ -212,7 +223,7 @@ public static class Log
 
     private static void Report(Exception error)
     {
-        if (_host is { } host) host.Log.Exception(error, "writing a log line");
+        if (Current.Value.Host is { } host) host.Log.Exception(error, "writing a log line");
         else Trace.TraceError($"writing a log line: {error.GetType().Name}: {error.Message}");
     }
 

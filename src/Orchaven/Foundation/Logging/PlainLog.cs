@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Foundation.Logging;
 
@@ -13,8 +14,14 @@ public static class PlainLog
     /// <summary>The default <see cref="Logger"/>: it hands every line to the tagged <see cref="Log"/>.</summary>
     public static ILogger TaggedLogger { get; } = new ToTaggedLog();
 
+    private static readonly ProcessWide<ILogger> Installed = new(() => TaggedLogger);
+
     /// <summary>Where the lines go; tests install a recording logger.</summary>
-    public static ILogger Logger { get; set; } = TaggedLogger;
+    public static ILogger Logger
+    {
+        get => Installed.Value;
+        set => Installed.Value = value;
+    }
 
     /// <summary>Writes one untagged information line on behalf of <paramref name="caller"/>.</summary>
     public static void Info(Type caller, string message) => Write(() => Logger.Info(message, new LogCaller(caller, 0)));

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 namespace Orchaven.Foundation.Reactive;
 
 /// <summary>
@@ -10,8 +11,14 @@ public sealed class MessageBroker
     private readonly Lock _gate = new();
     private readonly Dictionary<Type, object> _subjects = [];
 
+    private static readonly ProcessWide<MessageBroker> DefaultHeld = new(() => new());
+
     /// <summary>The process's broker; <see cref="ForgetDefault"/> replaces it with an empty one.</summary>
-    public static MessageBroker Default { get; private set; } = new();
+    public static MessageBroker Default
+    {
+        get => DefaultHeld.Value;
+        private set => DefaultHeld.Value = value;
+    }
 
     /// <summary>Drops every subscriber of the process's broker (between tests, on a reset).</summary>
     public static void ForgetDefault() => Default = new MessageBroker();

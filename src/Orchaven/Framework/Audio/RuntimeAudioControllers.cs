@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Framework.Audio;
 
@@ -11,23 +12,23 @@ namespace Orchaven.Framework.Audio;
 /// </summary>
 public sealed class RuntimeAudioControllers : Behaviour
 {
-    private static RuntimeAudioControllers? _instance;
+    private static readonly ProcessWide<RuntimeAudioControllers?> _instance = new(() => null);
     private readonly Dictionary<string, IAudioController> _controllers = new();
 
     /// <summary>The registry made last, while its object lives.</summary>
-    public static RuntimeAudioControllers? Instance => _instance is { IsDestroyed: false } live ? live : null;
+    public static RuntimeAudioControllers? Instance => _instance.Value is { IsDestroyed: false } live ? live : null;
 
     /// <summary>The registry of <paramref name="host"/>, made on first use.</summary>
     public static RuntimeAudioControllers Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (_instance is { IsDestroyed: false } live && live.Host == host) return live;
-        _instance = host.CreateObject("RuntimeAudioControllers").AddComponent<RuntimeAudioControllers>();
-        return _instance;
+        if (_instance.Value is { IsDestroyed: false } live && live.Host == host) return live;
+        _instance.Value = host.CreateObject("RuntimeAudioControllers").AddComponent<RuntimeAudioControllers>();
+        return _instance.Value;
     }
 
     /// <summary>Forgets the registry (a new process state).</summary>
-    public static void Forget() => _instance = null;
+    public static void Forget() => _instance.Value = null;
 
     /// <summary>The controller with this exact id, remembered once found; none when no active controller has it.</summary>
     public Maybe<IAudioController> GetController(string id)

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Framework.Data;
@@ -21,8 +22,14 @@ namespace Orchaven.Framework.Data;
 public abstract class DataSource<T> : DataAsset, IChangingDataSource
 {
     private static readonly ProductionAccessors DefaultAccessors = new();
-    private static T _initialValue = default!;
-    private static ReactiveProperty<T>? _property;
+    // The value shared per T: the process's, or an isolated flow's own (see ProcessWide).
+    private static readonly ProcessWide<Shared> Storage = new(() => new Shared());
+
+    private sealed class Shared
+    {
+        public T InitialValue = default!;
+        public ReactiveProperty<T>? Property;
+    }
 
     private Action<T> _setInitialValue;
     private Func<T> _getInitialValue;
@@ -110,21 +117,17 @@ public abstract class DataSource<T> : DataAsset, IChangingDataSource
 
     private sealed class ProductionAccessors : DataSourceAccessors<T>
     {
-        public override void SetInitialValue(T value) => _initialValue = value;
+        public override void SetInitialValue(T value) => Storage.Value.InitialValue = value;
 
-        public override T GetInitialValue() => _initialValue;
+        public override T GetInitialValue() => Storage.Value.InitialValue;
 
         public override void SetProperty(ReactiveProperty<T> value)
         {
-            _property = value;
-            SharedDataSourceStorage.Track(typeof(T), static () =>
-            {
-                _property = null;
-                _initialValue = default!;
-            });
+            Storage.Value.Property = value;
+            SharedDataSourceStorage.Track(typeof(T), static () => Storage.Value = new Shared());
         }
 
-        public override ReactiveProperty<T>? GetProperty() => _property;
+        public override ReactiveProperty<T>? GetProperty() => Storage.Value.Property;
     }
 }
 

@@ -1,3 +1,5 @@
+using Orchaven.Engine.Threading;
+
 namespace Orchaven.Framework.Dependencies;
 
 /// <summary>
@@ -8,11 +10,12 @@ namespace Orchaven.Framework.Dependencies;
 /// </summary>
 public static class DependencyManager
 {
-    private static readonly DependencyContainer ProcessContainer = new();
-    private static DependencyContainer? _installed;
+    // The container of the process (or of an isolated flow: see ProcessWide), and the one installed over it.
+    private static readonly ProcessWide<DependencyContainer> ProcessContainer = new(() => new DependencyContainer());
+    private static readonly ProcessWide<DependencyContainer?> InstalledContainer = new(() => null);
 
     /// <summary>The container the static calls go to now.</summary>
-    public static DependencyContainer Installed => _installed ?? ProcessContainer;
+    public static DependencyContainer Installed => InstalledContainer.Value ?? ProcessContainer.Value;
 
     /// <summary>
     /// Makes <paramref name="container"/> the one the static calls go to, and moves into it what the container
@@ -23,7 +26,7 @@ public static class DependencyManager
     {
         ArgumentNullException.ThrowIfNull(container);
         container.TakeOver(Installed);
-        _installed = container;
+        InstalledContainer.Value = container;
         return new Installation(container);
     }
 
@@ -92,10 +95,10 @@ public static class DependencyManager
     {
         public void Dispose()
         {
-            if (!ReferenceEquals(_installed, container)) return;
-            _installed = null;
-            ProcessContainer.Clear();
-            ProcessContainer.ForgetKept();
+            if (!ReferenceEquals(InstalledContainer.Value, container)) return;
+            InstalledContainer.Value = null;
+            ProcessContainer.Value.Clear();
+            ProcessContainer.Value.ForgetKept();
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reactive.Disposables;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Framework.Disposables;
 
@@ -11,13 +12,13 @@ namespace Orchaven.Framework.Disposables;
 /// </summary>
 public sealed class SingletonGlobalDisposables : GlobalDisposables
 {
-    private static CompositeDisposable? _instance;
+    private static readonly ProcessWide<CompositeDisposable?> _instance = new(() => null);
 
     /// <summary>The current container, created on first use; <c>Add</c> registers a subscription.</summary>
-    public static CompositeDisposable Instance => _instance ??= new CompositeDisposable();
+    public static CompositeDisposable Instance => _instance.Value ??= new CompositeDisposable();
 
     /// <summary>Forgets the current container without disposing it.</summary>
-    public static void Reset() => _instance = null;
+    public static void Reset() => _instance.Value = null;
 
     public int Count => Instance.Count;
 

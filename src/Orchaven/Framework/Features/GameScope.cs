@@ -2,6 +2,7 @@ using System.Reactive.Disposables;
 using System.Runtime.CompilerServices;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Dependencies;
 
 namespace Orchaven.Framework.Features;
@@ -20,7 +21,8 @@ namespace Orchaven.Framework.Features;
 /// </remarks>
 public sealed class GameScope : IDisposable
 {
-    private static readonly ConditionalWeakTable<GameHost, GameScope> Scopes = new();
+    // The hosts' scopes: the process's, or an isolated flow's own (see ProcessWide), which its reset disposes.
+    private static readonly ProcessWide<ConditionalWeakTable<GameHost, GameScope>> Scopes = new(() => new ConditionalWeakTable<GameHost, GameScope>());
     private static readonly ConditionalWeakTable<GameHost, Dictionary<(Type Type, string Key), object>> Registrations = new();
 
     private readonly Dictionary<(Type Type, string Key), object> _made = new();
@@ -49,8 +51,9 @@ public sealed class GameScope : IDisposable
     public static GameScope Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (Scopes.TryGetValue(host, out var scope) && !scope.IsDisposed) return scope;
-        Scopes.AddOrUpdate(host, scope = new GameScope(host));
+        var scopes = Scopes.Value;
+        if (scopes.TryGetValue(host, out var scope) && !scope.IsDisposed) return scope;
+        scopes.AddOrUpdate(host, scope = new GameScope(host));
         return scope;
     }
 
@@ -78,8 +81,9 @@ public sealed class GameScope : IDisposable
     /// </summary>
     public static void ForgetAll()
     {
-        foreach (var (_, scope) in Scopes.ToList()) scope.Dispose();
-        Scopes.Clear();
+        var scopes = Scopes.Value;
+        foreach (var (_, scope) in scopes.ToList()) scope.Dispose();
+        scopes.Clear();
         DependencyManager.Installed.ForgetKept();
     }
 

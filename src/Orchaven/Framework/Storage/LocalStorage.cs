@@ -1,5 +1,6 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Storage;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Json;
 
 namespace Orchaven.Framework.Storage;
@@ -19,18 +20,18 @@ public static class LocalStorage
 {
     public const string PREFIX = "orchaven_v2_";
 
-    private static Preferences? _preferences;
+    private static readonly ProcessWide<Preferences?> Store = new(() => null);
 
     /// <summary>The device's preferences store, as handed over at start-up.</summary>
     public static Preferences Preferences =>
-        _preferences ?? throw new InvalidOperationException(
+        Store.Value ?? throw new InvalidOperationException(
             "LocalStorage has no preferences store: hand the host's store to LocalStorage.Use at start-up.");
 
     /// <summary>Forgets the store (between tests).</summary>
-    internal static void Forget() => _preferences = null;
+    internal static void Forget() => Store.Value = null;
 
     /// <summary>Makes every later operation use <paramref name="preferences"/>.</summary>
-    public static void Use(Preferences preferences) => _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
+    public static void Use(Preferences preferences) => Store.Value = preferences ?? throw new ArgumentNullException(nameof(preferences));
 
     /// <summary>Writes the object's JSON text under the key, replacing what was there.</summary>
     public static void Save(string key, object itemToStore) => Preferences.SetString(PREFIX + key, itemToStore.ToJson());

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Dependencies;
 

@@ -1,11 +1,14 @@
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Navigation.Scene;
 
 /// <summary>The objects kept across scene loads, by object name: at most one survives per name. Main thread only.</summary>
 public static class Undestructibles
 {
-    private static readonly Dictionary<string, Undestructible> Registered = new();
+    private static readonly ProcessWide<Dictionary<string, Undestructible>> RegisteredHeld = new(() => new Dictionary<string, Undestructible>());
+
+    private static Dictionary<string, Undestructible> Registered => RegisteredHeld.Value;
 
     public static IReadOnlyDictionary<string, Undestructible> Elements => Registered;
 

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Storage;
 
 namespace Orchaven.Net.AbTesting;
@@ -12,37 +13,38 @@ public sealed class StaticABTagProvider : ABTagProvider
     public const string DefaultTag = "DEFAULT";
     public const string ForcedTagKey = "Forced_AB_Tag";
 
-    private static string _tag = DefaultTag;
-    private static string? _forcedTag;
+    // The run's tag and forced tag: the process's, or an isolated flow's own (see ProcessWide).
+    private static readonly ProcessWide<string> Tag = new(() => DefaultTag);
+    private static readonly ProcessWide<string?> ForcedTag = new(() => null);
 
     /// <summary>The forced tag when one is set (even the empty text), else the tag.</summary>
-    public string GetTag() => _forcedTag ?? _tag;
+    public string GetTag() => ForcedTag.Value ?? Tag.Value;
 
     /// <summary>Restores the forced tag, then takes the text as the tag unless it is empty.</summary>
     public static void SetABTag(string text)
     {
         RestoreForcedTag();
-        if (!string.IsNullOrEmpty(text)) _tag = text;
+        if (!string.IsNullOrEmpty(text)) Tag.Value = text;
     }
 
     /// <summary>Takes the forced tag kept on the device, when it holds a non-empty text.</summary>
     public static void RestoreForcedTag()
     {
         var kept = LocalStorage.Preferences.GetString(ForcedTagKey);
-        if (!string.IsNullOrEmpty(kept)) _forcedTag = kept;
+        if (!string.IsNullOrEmpty(kept)) ForcedTag.Value = kept;
     }
 
     /// <summary>Forces the tag for this run and keeps it on the device for the next ones.</summary>
     public static void ForceABTag(string text)
     {
-        _forcedTag = text;
+        ForcedTag.Value = text;
         LocalStorage.Preferences.SetString(ForcedTagKey, text);
     }
 
     /// <summary>Forgets the run's tags, as a new process would; for tests.</summary>
     internal static void ResetForNewRun()
     {
-        _tag = DefaultTag;
-        _forcedTag = null;
+        Tag.Value = DefaultTag;
+        ForcedTag.Value = null;
     }
 }

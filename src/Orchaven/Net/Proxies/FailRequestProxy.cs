@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Engine.Threading;
 using Orchaven.Net.Http;
 using Orchaven.Net.Proxies.FailApiEndpoints;
 
@@ -13,7 +14,7 @@ namespace Orchaven.Net.Proxies;
 public class FailRequestProxy : RequestAuthorizationProxy
 {
     // One counter for the process, not locked: the debug tools run on the main thread.
-    private static int count;
+    private static readonly ProcessWide<int> count = new(() => default!);
 
     private readonly FailApiEndpoint selectedEndpoint;
 
@@ -23,16 +24,16 @@ public class FailRequestProxy : RequestAuthorizationProxy
     public override IObservable<IHttpWebRequest> Proxy(IHttpWebRequest request) => Observable.Defer(() =>
     {
         var fragment = FailApiEndpointURL.GetEndpoint(selectedEndpoint);
-        if (fragment.Length > 0 && request.GetRawUrl().Contains(fragment, StringComparison.Ordinal) && count <= 1)
+        if (fragment.Length > 0 && request.GetRawUrl().Contains(fragment, StringComparison.Ordinal) && count.Value <= 1)
         {
-            count++;
+            count.Value++;
             return Observable.Throw<IHttpWebRequest>(new Exception());
         }
-        count = 0;
+        count.Value = 0;
         Authorize(request);
         return Observable.Return(request);
     });
 
     /// <summary>Starts the failure sequence over (between tests).</summary>
-    internal static void ResetCount() => count = 0;
+    internal static void ResetCount() => count.Value = 0;
 }

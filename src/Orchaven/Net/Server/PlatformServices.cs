@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Net.Http;
 
 namespace Orchaven.Net.Server;
@@ -8,7 +9,8 @@ namespace Orchaven.Net.Server;
 /// </summary>
 public sealed class PlatformServices
 {
-    private static PlatformServices? _instance;
+    // The platform services of the process, or of an isolated flow (see ProcessWide).
+    private static readonly ProcessWide<PlatformServices?> Installed = new(() => null);
 
     private PlatformServices(string apiUrl, string gameId, IWebClient webClient)
     {
@@ -25,7 +27,7 @@ public sealed class PlatformServices
 
     /// <summary>The stored instance; before <see cref="With"/>, or after <see cref="Destroy"/>, it fails.</summary>
     public static PlatformServices Instance =>
-        _instance ?? throw new PlatformServicesInitializationException(
+        Installed.Value ?? throw new PlatformServicesInitializationException(
             "Platform Services was not initialized. Please use PlatformServices.With to initialize");
 
     /// <summary>Builds and stores the one instance, replacing an earlier one; missing values fail and keep the earlier one.</summary>
@@ -33,13 +35,13 @@ public sealed class PlatformServices
     {
         if (string.IsNullOrEmpty(apiUrl) || string.IsNullOrEmpty(gameId) || webClient is null)
             throw new PlatformServicesInitializationException("Initialization values cannot be empty or null");
-        _instance = new PlatformServices(apiUrl, gameId, webClient);
-        return _instance;
+        Installed.Value = new PlatformServices(apiUrl, gameId, webClient);
+        return Installed.Value;
     }
 
     /// <summary>Forgets the stored instance.</summary>
-    public static void Destroy() => _instance = null;
+    public static void Destroy() => Installed.Value = null;
 
     /// <summary>Whether <see cref="With"/> has run and <see cref="Instance"/> can be read.</summary>
-    public static bool IsInitialized => _instance is not null;
+    public static bool IsInitialized => Installed.Value is not null;
 }

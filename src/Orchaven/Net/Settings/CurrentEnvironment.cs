@@ -1,3 +1,5 @@
+using Orchaven.Engine.Threading;
+
 namespace Orchaven.Net.Settings;
 
 /// <summary>
@@ -6,11 +8,11 @@ namespace Orchaven.Net.Settings;
 /// </summary>
 public static class CurrentEnvironment
 {
-    private static EnvironmentType? _value;
+    private static readonly ProcessWide<EnvironmentType?> Assigned = new(() => null);
 
     public static EnvironmentType Value
     {
-        get => _value ??= EnvironmentType.PRODUCTION;
-        set => _value = value;
+        get => Assigned.Value ??= EnvironmentType.PRODUCTION;
+        set => Assigned.Value = value;
     }
 }

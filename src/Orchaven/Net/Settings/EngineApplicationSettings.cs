@@ -1,3 +1,5 @@
+using Orchaven.Engine.Threading;
+
 namespace Orchaven.Net.Settings;
 
 /// <summary>
@@ -13,18 +15,26 @@ namespace Orchaven.Net.Settings;
 /// </remarks>
 public static class EngineApplicationSettings
 {
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, ScriptableEngineSettings> Files = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, ScriptableEngineSetting> Overrides = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Func<string>> PendingOverrides = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Task<string>> Arriving = new(StringComparer.Ordinal);
-    private static string _folder = Path.Combine(AppContext.BaseDirectory, "Settings");
+    // What the settings hold: the process's, or an isolated flow's own (see ProcessWide).
+    private static readonly ProcessWide<State> Held = new(() => new State());
+
+    private static State Now => Held.Value;
+
+    private sealed class State
+    {
+        public readonly Lock Gate = new();
+        public readonly Dictionary<string, ScriptableEngineSettings> Files = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, ScriptableEngineSetting> Overrides = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Func<string>> PendingOverrides = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Task<string>> Arriving = new(StringComparer.Ordinal);
+        public string Folder = Path.Combine(AppContext.BaseDirectory, "Settings");
+    }
 
     /// <summary>Where the settings files are: the "Settings" folder beside the program unless start-up or a test sets another.</summary>
     public static string Folder
     {
-        get => _folder;
-        set => _folder = value ?? throw new ArgumentNullException(nameof(value));
+        get => Now.Folder;
+        set => Now.Folder = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The file the current environment reads.</summary>
@@ -45,9 +55,9 @@ public static class EngineApplicationSettings
     /// <summary>True when an override or the environment's file has the id; never fails for an unknown id.</summary>
     public static bool Contains(string id)
     {
-        lock (Gate)
+        lock (Now.Gate)
         {
-            return PendingOverrides.ContainsKey(id) || Overrides.ContainsKey(id) || Current().Contains(id);
+            return Now.PendingOverrides.ContainsKey(id) || Now.Overrides.ContainsKey(id) || Current().Contains(id);
         }
     }
 
@@ -56,11 +66,11 @@ public static class EngineApplicationSettings
     {
         ArgumentNullException.ThrowIfNull(id);
         ArgumentNullException.ThrowIfNull(value);
-        lock (Gate)
+        lock (Now.Gate)
         {
-            Overrides[id] = new StringSetting { Id = id, value = value };
-            PendingOverrides.Remove(id);
-            Arriving.Remove(id);
+            Now.Overrides[id] = new StringSetting { Id = id, value = value };
+            Now.PendingOverrides.Remove(id);
+            Now.Arriving.Remove(id);
         }
     }
 
@@ -73,11 +83,11 @@ public static class EngineApplicationSettings
     {
         ArgumentNullException.ThrowIfNull(id);
         ArgumentNullException.ThrowIfNull(value);
-        lock (Gate)
+        lock (Now.Gate)
         {
-            PendingOverrides[id] = value;
-            Overrides.Remove(id);
-            Arriving.Remove(id);
+            Now.PendingOverrides[id] = value;
+            Now.Overrides.Remove(id);
+            Now.Arriving.Remove(id);
         }
     }
 
@@ -91,7 +101,7 @@ public static class EngineApplicationSettings
         ArgumentNullException.ThrowIfNull(arriving);
         Func<string> pending = () => arriving.GetAwaiter().GetResult();
         Override(id, pending);
-        lock (Gate) Arriving[id] = arriving;
+        lock (Now.Gate) Now.Arriving[id] = arriving;
         arriving.ContinueWith(
             arrived => SettlePending(id, pending, arrived.Result),
             CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
@@ -104,19 +114,19 @@ public static class EngineApplicationSettings
     public static Task WhenSettled()
     {
         Task<string>[] arriving;
-        lock (Gate) arriving = [.. Arriving.Values.Where(value => !value.IsCompleted)];
+        lock (Now.Gate) arriving = [.. Now.Arriving.Values.Where(value => !value.IsCompleted)];
         return arriving.Length == 0 ? Task.CompletedTask : Task.WhenAll(arriving).ContinueWith(_ => { }, TaskScheduler.Default);
     }
 
     /// <summary>Forgets every override and every file read, so the next read goes to the files again.</summary>
     public static void Reset()
     {
-        lock (Gate)
+        lock (Now.Gate)
         {
-            Overrides.Clear();
-            PendingOverrides.Clear();
-            Arriving.Clear();
-            Files.Clear();
+            Now.Overrides.Clear();
+            Now.PendingOverrides.Clear();
+            Now.Arriving.Clear();
+            Now.Files.Clear();
         }
     }
 
@@ -124,15 +134,15 @@ public static class EngineApplicationSettings
     public static T Get<T>(string id)
     {
         Func<string>? pending;
-        lock (Gate)
+        lock (Now.Gate)
         {
-            PendingOverrides.TryGetValue(id, out pending);
+            Now.PendingOverrides.TryGetValue(id, out pending);
         }
         // Asked outside the lock: it may wait, and other settings stay readable meanwhile.
         if (pending is not null) SettlePending(id, pending, pending());
-        lock (Gate)
+        lock (Now.Gate)
         {
-            return Overrides.TryGetValue(id, out var overridden)
+            return Now.Overrides.TryGetValue(id, out var overridden)
                 ? ScriptableEngineSettings.ValueOf<T>(overridden)
                 : Current().Get<T>(id);
         }
@@ -140,10 +150,10 @@ public static class EngineApplicationSettings
 
     private static void SettlePending(string id, Func<string> pending, string value)
     {
-        lock (Gate)
+        lock (Now.Gate)
         {
             // Another override given meanwhile wins.
-            if (!PendingOverrides.TryGetValue(id, out var still) || still != pending) return;
+            if (!Now.PendingOverrides.TryGetValue(id, out var still) || still != pending) return;
         }
         Override(id, value);
     }
@@ -159,10 +169,10 @@ public static class EngineApplicationSettings
     private static ScriptableEngineSettings Current()
     {
         var path = CurrentFile;
-        if (Files.TryGetValue(path, out var settings)) return settings;
+        if (Now.Files.TryGetValue(path, out var settings)) return settings;
         if (!File.Exists(path)) throw new FileNotFoundException("No application settings file is present at " + path, path);
         settings = ScriptableEngineSettings.FromJson(File.ReadAllText(path));
-        Files[path] = settings;
+        Now.Files[path] = settings;
         return settings;
     }
 }

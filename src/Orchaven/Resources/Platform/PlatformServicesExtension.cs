@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 
 using Orchaven.Net.Server;
 
@@ -6,22 +7,22 @@ namespace Orchaven.Resources.Platform;
 /// <summary>The process's one user-resources facade, reached from the platform services.</summary>
 public static class PlatformServicesExtension
 {
-    private static UserResourcesServices? _userResources;
+    private static readonly ProcessWide<UserResourcesServices?> _userResources = new(() => null);
 
     /// <summary>
     /// Made on the first call over the platform services passed then; every later call returns it, whatever
     /// platform services it passes, so its server client keeps the first address.
     /// </summary>
     public static UserResourcesServices UserResources(this PlatformServices platformServices) =>
-        _userResources ??= new UserResourcesServices(platformServices);
+        _userResources.Value ??= new UserResourcesServices(platformServices);
 
     /// <summary>Makes <paramref name="facade"/> the process's facade (a test's own, on its own clock).</summary>
-    internal static void Use(UserResourcesServices facade) => _userResources = facade;
+    internal static void Use(UserResourcesServices facade) => _userResources.Value = facade;
 
     /// <summary>Forgets the facade and the stores (between tests).</summary>
     internal static void Forget()
     {
-        _userResources = null;
+        _userResources.Value = null;
         Repositories.Forget();
     }
 }

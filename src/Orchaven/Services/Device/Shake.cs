@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Services.Device;
 
@@ -60,15 +61,15 @@ public static class ShakeServiceProvider
 {
     public const string ObjectName = "ShakeDetectionService";
 
-    private static EngineShakeService? _service;
+    private static readonly ProcessWide<EngineShakeService?> _service = new(() => null);
 
     public static IShakeService ShakeDetectionService(GameHost host)
     {
-        if (_service is { IsDestroyed: false } held) return held;
+        if (_service.Value is { IsDestroyed: false } held) return held;
         var carrier = host.CreateObject(ObjectName);
         host.Scenes.DontDestroyOnLoad(carrier);
-        return _service = carrier.AddComponent<EngineShakeService>();
+        return _service.Value = carrier.AddComponent<EngineShakeService>();
     }
 
-    internal static void Forget() => _service = null;
+    internal static void Forget() => _service.Value = null;
 }

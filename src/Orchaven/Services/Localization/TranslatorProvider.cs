@@ -1,4 +1,5 @@
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.SharedKernel.Translation;
 
 namespace Orchaven.Services.Localization;
@@ -10,7 +11,7 @@ namespace Orchaven.Services.Localization;
 /// </summary>
 public static class TranslatorProvider
 {
-    private static string _currentLanguage = "";
+    private static readonly ProcessWide<string> _currentLanguage = new(() => "");
 
     /// <summary>
     /// Builds the translator of the language from the configuration at "Translator/config", makes it current,
@@ -32,11 +33,11 @@ public static class TranslatorProvider
     public static void LoadTranslator(string language)
     {
         CurrentTranslator.Set(TranslatorLoader.FromAsset().GetTranslatorFor(language));
-        _currentLanguage = language;
+        _currentLanguage.Value = language;
     }
 
     /// <summary>Only sets the current language: no reload, no announcement.</summary>
-    public static void ChangeLanguage(string language) => _currentLanguage = language;
+    public static void ChangeLanguage(string language) => _currentLanguage.Value = language;
 
     /// <summary>Only announces the language on <see cref="OnLanguageChanged"/>.</summary>
     public static void SendLanguageChangedEvent(string language) => CurrentTranslator.Announce(language);
@@ -45,7 +46,7 @@ public static class TranslatorProvider
     public static Maybe<Translator> GetTranslator() => CurrentTranslator.Get();
 
     /// <summary>The current language code; empty before the first initialisation.</summary>
-    public static string GetCurrentLanguage() => _currentLanguage;
+    public static string GetCurrentLanguage() => _currentLanguage.Value;
 
     /// <summary>The language code of every language change, from now on.</summary>
     public static IObservable<string> OnLanguageChanged => CurrentTranslator.OnLanguageChanged;
@@ -57,13 +58,13 @@ public static class TranslatorProvider
     internal static void Reset()
     {
         CurrentTranslator.Set(null);
-        _currentLanguage = "";
+        _currentLanguage.Value = "";
     }
 
     private static void Init(string language, TranslatorLoader loader)
     {
         CurrentTranslator.Set(loader.GetTranslatorFor(language));
-        _currentLanguage = language;
+        _currentLanguage.Value = language;
         CurrentTranslator.Announce(language);
     }
 }

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Device;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
@@ -80,43 +81,43 @@ public class NotificationsService
 /// <summary>The shared notification service and the shared token service, each made on first request.</summary>
 public static class ServicesProvider
 {
-    private static NotificationService? _notificationService;
-    private static INotificationsTokenService? _notificationsTokenService;
+    private static readonly ProcessWide<NotificationService?> _notificationService = new(() => null);
+    private static readonly ProcessWide<INotificationsTokenService?> _notificationsTokenService = new(() => null);
 
     /// <summary>The shared service: push over <paramref name="pushClient"/> (the desktop's, which has none, by default), local notifications on <paramref name="center"/>.</summary>
     public static NotificationService NotificationService(LocalNotificationCenter center, IPushMessagingClient? pushClient = null)
     {
-        if (_notificationService is { } made) return made;
+        if (_notificationService.Value is { } made) return made;
         var client = pushClient ?? new DesktopPushMessagingClient();
-        return _notificationService = new NotificationService(
+        return _notificationService.Value = new NotificationService(
             new FirebasePushNotificationsRegistrationHandler(client), new FirebasePushNotificationsMessageReceiverHandler(client), new AndroidNotificationScheduler(center));
     }
 
     /// <summary>The shared token service; later calls return it whatever they are given.</summary>
     public static INotificationsTokenService NotificationsTokenService(string apiUrl, string gameId, IWebClient webClient) =>
-        _notificationsTokenService ??= new PlatformNotificationsTokenService(new NotificationsTokenClient(apiUrl, gameId, webClient), new NotificationsTokenStorage(LocalStorage.Preferences));
+        _notificationsTokenService.Value ??= new PlatformNotificationsTokenService(new NotificationsTokenClient(apiUrl, gameId, webClient), new NotificationsTokenStorage(LocalStorage.Preferences));
 
     /// <summary>Forgets both (between tests).</summary>
     internal static void Forget()
     {
-        _notificationService = null;
-        _notificationsTokenService = null;
+        _notificationService.Value = null;
+        _notificationsTokenService.Value = null;
     }
 }
 
 /// <summary>The notifications module, reached from the platform-services record.</summary>
 public static class PlatformServicesExtensions
 {
-    private static NotificationsService? _notificationsService;
+    private static readonly ProcessWide<NotificationsService?> _notificationsService = new(() => null);
 
     /// <summary>The one facade of the process, made on the first call with what is given then.</summary>
     public static NotificationsService Notifications(this PlatformServices platformServices, LocalNotificationCenter center) =>
-        _notificationsService ??= new NotificationsService(platformServices, ServicesProvider.NotificationService(center));
+        _notificationsService.Value ??= new NotificationsService(platformServices, ServicesProvider.NotificationService(center));
 
     /// <summary>Forgets the facade and the shared services (between tests).</summary>
     internal static void Forget()
     {
-        _notificationsService = null;
+        _notificationsService.Value = null;
         ServicesProvider.Forget();
     }
 }

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
 using Orchaven.Net.Server;
 
 namespace Orchaven.Shop.Progressive;

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Net.Server;
 
 namespace Orchaven.Shop.Purchases;
@@ -5,11 +6,11 @@ namespace Orchaven.Shop.Purchases;
 /// <summary>The process's one purchases facade, reached from the platform services.</summary>
 public static class PlatformServicesExtensions
 {
-    private static PurchaseService? _purchaseService;
+    private static readonly ProcessWide<PurchaseService?> _purchaseService = new(() => null);
 
     /// <summary>Made from the platform services of the first call; every later call returns it, whatever it passes.</summary>
-    public static PurchaseService Purchases(this PlatformServices platformServices) => _purchaseService ??= new PurchaseService(platformServices);
+    public static PurchaseService Purchases(this PlatformServices platformServices) => _purchaseService.Value ??= new PurchaseService(platformServices);
 
     /// <summary>Forgets the facade (between tests).</summary>
-    internal static void Forget() => _purchaseService = null;
+    internal static void Forget() => _purchaseService.Value = null;
 }

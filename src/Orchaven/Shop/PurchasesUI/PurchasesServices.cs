@@ -60,41 +60,41 @@ public sealed class PlatformExchangeService : IExchangeService
 /// </summary>
 public static class ServicesProvider
 {
-    private static IGetProductsService? _getProducts;
-    private static IPurchaseService? _purchase;
-    private static IExchangeService? _exchange;
-    private static Func<PurchaseService>? _purchases;
+    private static readonly ProcessWide<IGetProductsService?> _getProducts = new(() => null);
+    private static readonly ProcessWide<IPurchaseService?> _purchase = new(() => null);
+    private static readonly ProcessWide<IExchangeService?> _exchange = new(() => null);
+    private static readonly ProcessWide<Func<PurchaseService>?> _purchases = new(() => null);
 
     /// <summary>The purchases facade the platform services call: the application's one unless set.</summary>
     public static Func<PurchaseService> Purchases
     {
-        get => _purchases ?? (() => PlatformServices.Instance.Purchases());
-        set => _purchases = value;
+        get => _purchases.Value ?? (() => PlatformServices.Instance.Purchases());
+        set => _purchases.Value = value;
     }
 
     public static IGetProductsService GetProductsService
     {
-        get => _getProducts ??= new PlatformGetProductsService();
-        set => _getProducts = value;
+        get => _getProducts.Value ??= new PlatformGetProductsService();
+        set => _getProducts.Value = value;
     }
 
     public static IPurchaseService PurchaseService
     {
-        get => _purchase ??= new PlatformPurchaseService();
-        set => _purchase = value;
+        get => _purchase.Value ??= new PlatformPurchaseService();
+        set => _purchase.Value = value;
     }
 
     public static IExchangeService ExchangeService
     {
-        get => _exchange ??= new PlatformExchangeService();
-        set => _exchange = value;
+        get => _exchange.Value ??= new PlatformExchangeService();
+        set => _exchange.Value = value;
     }
 
     public static void Forget()
     {
-        _getProducts = null;
-        _purchase = null;
-        _exchange = null;
-        _purchases = null;
+        _getProducts.Value = null;
+        _purchase.Value = null;
+        _exchange.Value = null;
+        _purchases.Value = null;
     }
 }

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Users.Infrastructure;
 
 namespace Orchaven.Users.Sharing;
@@ -14,7 +15,7 @@ public sealed class DesktopSharedStorage : ISharedStorageService
     public const string TestEnvironmentFileName = "shared-accounts-staging.dat";
     public const string KeyFileName = "shared-accounts.key";
 
-    private static string? _folder;
+    private static readonly ProcessWide<string?> Shared = new(() => null);
 
     private readonly UserDocumentCipher _cipher;
 
@@ -32,8 +33,8 @@ public sealed class DesktopSharedStorage : ISharedStorageService
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static string SharedFolder
     {
-        get => _folder ?? DefaultFolder();
-        set => _folder = value;
+        get => Shared.Value ?? DefaultFolder();
+        set => Shared.Value = value;
     }
 
     public string Folder { get; }

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Threading;
 using Orchaven.Net.Server;
 using Orchaven.Users.Domain;
@@ -53,13 +54,13 @@ public interface IChangeEmailPasswordService
 /// <summary>The users facade the account widgets' services call, and the services themselves, each new per call.</summary>
 public static class ServicesProvider
 {
-    private static Func<UsersService>? _users;
+    private static readonly ProcessWide<Func<UsersService>?> _users = new(() => null);
 
     /// <summary>The facade: the application's one, unless a host (or a test) points the widgets at another.</summary>
     public static Func<UsersService> Users
     {
-        get => _users ?? (() => PlatformServices.Instance.Users());
-        set => _users = value;
+        get => _users.Value ?? (() => PlatformServices.Instance.Users());
+        set => _users.Value = value;
     }
 
     public static ILoginService LoginService => new PlatformLoginService(Users());
@@ -74,7 +75,7 @@ public static class ServicesProvider
 
     public static IUnlinkFacebookService UnlinkFacebookService => new PlatformUnlinkFacebookService(Users());
 
-    public static void Forget() => _users = null;
+    public static void Forget() => _users.Value = null;
 }
 
 /// <summary>What the services share: the users library's errors translated, its user as a model, delivered on the main thread.</summary>

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Net;
 using Orchaven.Net.RemoteConfigurations;
@@ -41,7 +42,9 @@ public sealed class PlatformLoginToggleService(IRemoteConfigurationsService conf
     public const string AppleToggle = "users_ui_apple_on";
 
     private const string Tag = "UsersUI";
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static readonly ProcessWide<HashSet<string>> ReportedHeld = new(() => new HashSet<string>(StringComparer.Ordinal));
+
+    private static HashSet<string> Reported => ReportedHeld.Value;
 
     public bool IsFacebookOn() => IsToggleOn(FacebookToggle);
 

@@ -11,7 +11,7 @@ using Properties = Orchaven.Framework.Events.Properties;
 namespace Orchaven.Tests.Analytics.Conversion;
 
 /// <summary>The conversion-value plug-in over a settings document of the test, a store of its own and a clock it moves.</summary>
-public sealed class ConversionValuePluginTests : SharedStateTest
+public sealed class ConversionValuePluginTests : OwnStateTest
 {
     private const string User = "user-1";
     private static readonly DateTime Installed = new(2026, 12, 1, 10, 0, 0, DateTimeKind.Local);

@@ -8,7 +8,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Idfa;
 
-public sealed class IdfaTests : SharedStateTest
+public sealed class IdfaTests : OwnStateTest
 {
     private static readonly DateTime Now = new(2026, 9, 14, 12, 0, 0);
 

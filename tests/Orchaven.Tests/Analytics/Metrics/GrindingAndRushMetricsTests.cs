@@ -7,7 +7,7 @@ using RushHub = Orchaven.Analytics.Metrics.Rush.MetricsCommands;
 
 namespace Orchaven.Tests.Analytics.Metrics;
 
-public sealed class GrindingAndRushMetricsTests : SharedStateTest
+public sealed class GrindingAndRushMetricsTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
 

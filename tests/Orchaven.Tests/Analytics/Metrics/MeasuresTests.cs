@@ -10,7 +10,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Metrics;
 
-public sealed class MeasuresTests : SharedStateTest, IDisposable
+public sealed class MeasuresTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly RecordingEventSender _bus = new();

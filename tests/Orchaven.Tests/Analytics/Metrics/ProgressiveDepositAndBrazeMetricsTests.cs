@@ -12,7 +12,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Metrics;
 
-public sealed class ProgressiveDepositAndBrazeMetricsTests : SharedStateTest
+public sealed class ProgressiveDepositAndBrazeMetricsTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly ErrorEvents _errors = new();

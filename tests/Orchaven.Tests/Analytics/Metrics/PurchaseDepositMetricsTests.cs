@@ -8,7 +8,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Metrics;
 
-public sealed class PurchaseDepositMetricsTests : SharedStateTest
+public sealed class PurchaseDepositMetricsTests : OwnStateTest
 {
     private const string Pack = "com.morvane.orchaven.pack_starter";
 

@@ -7,7 +7,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Metrics;
 
-public sealed class RescueMissionMetricsTests : SharedStateTest
+public sealed class RescueMissionMetricsTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly ErrorEvents _errors = new();

@@ -4,7 +4,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Metrics;
 
-public sealed class ShelterMetricsTests : SharedStateTest
+public sealed class ShelterMetricsTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
 

@@ -8,7 +8,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App.Views;
 
-public sealed class NoConnectionPopupTests : SharedStateTest, IAsyncLifetime
+public sealed class NoConnectionPopupTests : OwnStateTest, IAsyncLifetime
 {
     private readonly LoopbackWebClient _client = new();
     private readonly RemoteConfigurationsDataSource _configuration = new();

@@ -8,7 +8,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App.Views;
 
-public sealed class VersionCheckTests : SharedStateTest
+public sealed class VersionCheckTests : OwnStateTest
 {
     private readonly LoopbackWebClient _client = new();
 

@@ -6,7 +6,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Foundation.Logging;
 
-public sealed class LogTests : SharedStateTest
+public sealed class LogTests : OwnStateTest
 {
     [Fact]
     public void A_line_reaches_the_installed_logger_on_the_main_thread_with_its_caller()

@@ -7,7 +7,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Foundation.Reactive;
 
-public sealed class ReportOnErrorTests : SharedStateTest
+public sealed class ReportOnErrorTests : OwnStateTest
 {
     private static readonly InvalidOperationException Refused = new("refused");
 

@@ -5,7 +5,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Foundation.Reactive;
 
-public sealed class RetryOnHttpErrorTests : SharedStateTest
+public sealed class RetryOnHttpErrorTests : OwnStateTest
 {
     private static readonly HttpWebResponse Ok = new(200, "{}");
 

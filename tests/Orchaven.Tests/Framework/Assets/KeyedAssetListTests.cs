@@ -12,7 +12,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Assets;
 
-public sealed class KeyedAssetListTests : SharedStateTest, IDisposable
+public sealed class KeyedAssetListTests : OwnStateTest, IDisposable
 {
     private static readonly Sprite Leaf = new(new Texture2D(4, 4), name: "leaf");
     private static readonly Sprite Bark = new(new Texture2D(4, 4), name: "bark");

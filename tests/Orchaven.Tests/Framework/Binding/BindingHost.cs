@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Framework.Binding;
 
 /// <summary>A headless host for binding tests, with the engine log's entries kept; in the shared-state collection because view models use the global disposables.</summary>
-public abstract class BindingHost : SharedStateTest, IDisposable
+public abstract class BindingHost : OwnStateTest, IDisposable
 {
     // Made after the shared state is set up, so the host's schedulers are the ones installed last.
     protected BindingHost(double fixedStep = 1.0 / 40)

@@ -8,7 +8,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Commands;
 
-public sealed class BasicCommandTests : SharedStateTest
+public sealed class BasicCommandTests : OwnStateTest
 {
     private readonly CoinsSource _coins = new();
     private readonly BasicCommand _command;

@@ -8,7 +8,7 @@ namespace Orchaven.Tests.Framework.Data;
 
 // Data-source storage is shared per value type for the whole process and only a process-state reset
 // clears it, so each test works on a value type of its own: Score<TTag> with a tag per test.
-public sealed class DataSourceTests : SharedStateTest
+public sealed class DataSourceTests : OwnStateTest
 {
     [Fact]
     public void Objects_over_one_value_type_share_one_value_that_survives_a_container_clear()

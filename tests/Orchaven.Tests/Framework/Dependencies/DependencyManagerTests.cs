@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Dependencies;
 
-public sealed class DependencyManagerTests : SharedStateTest
+public sealed class DependencyManagerTests : OwnStateTest
 {
     [Fact]
     public void Resolve_builds_with_the_widest_constructor_and_resolves_its_parameters()

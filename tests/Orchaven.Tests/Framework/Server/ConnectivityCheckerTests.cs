@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Server;
 
-public sealed class ConnectivityCheckerTests : SharedStateTest, IAsyncLifetime
+public sealed class ConnectivityCheckerTests : OwnStateTest, IAsyncLifetime
 {
     private readonly LoopbackWebClient _client = new();
     private readonly RemoteConfigurationsDataSource _configuration = new();

@@ -11,7 +11,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Framework.Server;
 
 /// <summary>The queue over a scripted transport: each PUT answers what <see cref="_answers"/> says, 204 by default.</summary>
-public sealed class ProgressWriteQueueTests : SharedStateTest, IDisposable
+public sealed class ProgressWriteQueueTests : OwnStateTest, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-queue-").FullName;
     private readonly HeadlessHost _host = new(clock: HeadlessClock.RealTime);

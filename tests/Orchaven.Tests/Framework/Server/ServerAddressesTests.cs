@@ -7,7 +7,7 @@ using Orchaven.Users;
 
 namespace Orchaven.Tests.Framework.Server;
 
-public sealed class ServerAddressesTests : SharedStateTest
+public sealed class ServerAddressesTests : OwnStateTest
 {
     private sealed class ProbeGateway(SessionManager session) : BaseApiGateway(ReactiveWebClient.Create(), session)
     {

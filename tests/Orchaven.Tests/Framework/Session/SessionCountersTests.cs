@@ -11,7 +11,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Session;
 
-public sealed class SessionCountersTests : SharedStateTest
+public sealed class SessionCountersTests : OwnStateTest
 {
     private const string StoredKey = "orchaven_v2_LocalSessionRepository";
     private static readonly DateTimeOffset Noon = new(2024, 3, 5, 12, 0, 0, TimeSpan.Zero);

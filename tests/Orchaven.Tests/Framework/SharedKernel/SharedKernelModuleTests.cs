@@ -10,7 +10,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.SharedKernel;
 
-public sealed class SharedKernelModuleTests : SharedStateTest
+public sealed class SharedKernelModuleTests : OwnStateTest
 {
     [Fact]
     public void Every_service_resolves_at_launch_and_again_as_new_objects_after_a_reload()

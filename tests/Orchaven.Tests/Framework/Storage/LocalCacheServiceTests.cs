@@ -10,7 +10,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Framework.Storage;
 
-public sealed class LocalCacheServiceTests : SharedStateTest
+public sealed class LocalCacheServiceTests : OwnStateTest
 {
     private const string AppId = "com.morvane.orchaven";
 

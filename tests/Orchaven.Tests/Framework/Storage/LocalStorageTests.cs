@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Storage;
 
-public sealed class LocalStorageTests : SharedStateTest
+public sealed class LocalStorageTests : OwnStateTest
 {
     private readonly Preferences _store = new(new EngineLog { WriteToConsole = false });
 

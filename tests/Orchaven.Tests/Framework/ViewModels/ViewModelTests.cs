@@ -10,7 +10,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.ViewModels;
 
-public sealed class ViewModelTests : SharedStateTest, IDisposable
+public sealed class ViewModelTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host;
 

@@ -14,7 +14,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Guidance.Conversations;
 
 /// <summary>The view model and the chat panel over the process-wide conversation, headless in virtual time.</summary>
-public sealed class ChatViewTests : SharedStateTest, IDisposable
+public sealed class ChatViewTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host;
     private readonly ConversationDataSource _conversations = new();

@@ -8,7 +8,7 @@ using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.Guidance.Conversations;
 
-public sealed class ConversationTests : SharedStateTest
+public sealed class ConversationTests : OwnStateTest
 {
     private const string Progress = "http://progress";
 

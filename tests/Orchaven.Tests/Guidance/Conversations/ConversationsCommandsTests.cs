@@ -13,7 +13,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Guidance.Conversations;
 
 /// <summary>The hub over the process-wide conversation data source, with conversations held in memory.</summary>
-public sealed class ConversationsCommandsTests : SharedStateTest
+public sealed class ConversationsCommandsTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly List<BaseError> _errors = [];

@@ -21,7 +21,7 @@ using static Orchaven.Tests.Guidance.TriggeredEvents.TriggerFixtures;
 
 namespace Orchaven.Tests.Guidance.RewardsFeedback;
 
-public sealed class RewardsFeedbackTests : SharedStateTest
+public sealed class RewardsFeedbackTests : OwnStateTest
 {
     private const string StoredKey = "orchaven_v2_LocalRewardsFeedbackOnShelterCoordinationRepository";
 

@@ -23,7 +23,7 @@ using static Orchaven.Tests.Guidance.TriggeredEvents.TriggerFixtures;
 
 namespace Orchaven.Tests.Guidance.TriggeredEvents;
 
-public sealed class CoordinatorCheckTests : SharedStateTest
+public sealed class CoordinatorCheckTests : OwnStateTest
 {
     private const string StoredKey = "orchaven_v2_LocalTriggersRepository";
 

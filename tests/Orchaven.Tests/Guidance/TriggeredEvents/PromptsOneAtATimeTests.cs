@@ -21,7 +21,7 @@ namespace Orchaven.Tests.Guidance.TriggeredEvents;
 /// the engagement service's message after its campaigns are read), while the coordinator is asked to check again every
 /// frame, as the game's data changes ask it. However they come, one prompt shows at a time, in the triggers' order.
 /// </summary>
-public sealed class PromptsOneAtATimeTests : SharedStateTest, IDisposable
+public sealed class PromptsOneAtATimeTests : OwnStateTest, IDisposable
 {
     private const int NavigationFrames = 6;
     private const int CampaignReadFrames = 4;

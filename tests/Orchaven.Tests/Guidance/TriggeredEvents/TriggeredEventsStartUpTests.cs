@@ -9,11 +9,13 @@ using Orchaven.Shelter.Home;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 using Orchaven.Tasks.Infrastructure;
+using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.Guidance.TriggeredEvents;
 
 /// <summary>The triggered events in the whole game, on a headless host against the in-process local services.</summary>
+[Collection(SharedStateCollection.Name)]
 public sealed class TriggeredEventsStartUpTests : LocalPlatformTest, IDisposable
 {
     private readonly List<ErrorEvent> _errors = [];

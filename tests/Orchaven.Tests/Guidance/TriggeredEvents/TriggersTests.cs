@@ -33,7 +33,7 @@ using static Orchaven.Tests.Guidance.TriggeredEvents.TriggerFixtures;
 
 namespace Orchaven.Tests.Guidance.TriggeredEvents;
 
-public sealed class TriggersTests : SharedStateTest
+public sealed class TriggersTests : OwnStateTest
 {
     private static readonly DateTime Now = new(2026, 6, 1, 12, 0, 0);
 

@@ -20,7 +20,7 @@ using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 
 namespace Orchaven.Tests.Guidance.Tutorial;
 
-public sealed class HighlightingTests : SharedStateTest, IDisposable
+public sealed class HighlightingTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false });
 
@@ -100,7 +100,7 @@ public sealed class HighlightingTests : SharedStateTest, IDisposable
     }
 }
 
-public sealed class TriviaPauseTests : SharedStateTest
+public sealed class TriviaPauseTests : OwnStateTest
 {
     private readonly ClassicGame _classic = new();
     private readonly RushGame _rush = new();

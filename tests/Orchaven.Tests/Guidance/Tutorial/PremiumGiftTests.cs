@@ -13,7 +13,7 @@ using static Orchaven.Tests.Tasks.UserTaskTreeTests;
 
 namespace Orchaven.Tests.Guidance.Tutorial;
 
-public sealed class PremiumGiftTests : SharedStateTest
+public sealed class PremiumGiftTests : OwnStateTest
 {
     private const string DecoTask = "PAINT_DOOR";
     private readonly TutorialRig _rig;

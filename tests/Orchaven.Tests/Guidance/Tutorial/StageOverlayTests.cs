@@ -15,7 +15,7 @@ using Ids = Orchaven.Guidance.Tutorial.Domain.TutorialStagesIds;
 
 namespace Orchaven.Tests.Guidance.Tutorial;
 
-public sealed class StageOverlayTests : SharedStateTest, IDisposable
+public sealed class StageOverlayTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false });
     private readonly EngineLog _log = new() { WriteToConsole = false };

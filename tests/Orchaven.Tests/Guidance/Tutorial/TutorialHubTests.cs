@@ -11,7 +11,7 @@ using Ids = Orchaven.Guidance.Tutorial.Domain.TutorialStagesIds;
 
 namespace Orchaven.Tests.Guidance.Tutorial;
 
-public sealed class TutorialHubTests : SharedStateTest
+public sealed class TutorialHubTests : OwnStateTest
 {
     // Made after the shared state is reset, so its registrations stay.
     private readonly TutorialRig _rig;

@@ -13,7 +13,7 @@ using Orchaven.Trivia.Rush.Domain;
 
 namespace Orchaven.Tests.Guidance.Tutorial;
 
-public sealed class TutorialLoopTests : SharedStateTest
+public sealed class TutorialLoopTests : OwnStateTest
 {
     private readonly TutorialRig _rig;
     private readonly CountingCheck _check = new();

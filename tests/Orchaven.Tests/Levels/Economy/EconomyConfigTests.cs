@@ -4,7 +4,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Levels.Economy;
 
-public sealed class EconomyConfigTests : SharedStateTest, IDisposable
+public sealed class EconomyConfigTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly EconomyConfigDataSource _store = new();

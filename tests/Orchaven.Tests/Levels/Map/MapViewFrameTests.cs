@@ -24,7 +24,7 @@ using static Orchaven.Tests.Levels.LevelsFixtures;
 namespace Orchaven.Tests.Levels.Map;
 
 /// <summary>The frame of the map views on a headless host, its texts from a recording translator.</summary>
-public sealed class MapViewFrameTests : SharedStateTest, IDisposable
+public sealed class MapViewFrameTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(fixedStep: 0.1);
     private readonly IDisposable _schedulers;

@@ -7,7 +7,7 @@ using Orchaven.Trivia.Core.Domain;
 namespace Orchaven.Tests.Levels.Normal;
 
 /// <summary>The bomb, the right answer and the second chances of a normal trivia, and the hub's mended rows.</summary>
-public sealed class NormalTriviaHelpsTests : SharedStateTest
+public sealed class NormalTriviaHelpsTests : OwnStateTest
 {
     private readonly NormalTriviaGame _game;
     private readonly List<string> _order = [];

@@ -8,7 +8,7 @@ using Orchaven.Trivia.Questions.Domain;
 namespace Orchaven.Tests.Levels.Normal;
 
 /// <summary>The rules of a normal trivia through its hub, over numbered questions and a virtual clock.</summary>
-public sealed class NormalTriviaPlayTests : SharedStateTest
+public sealed class NormalTriviaPlayTests : OwnStateTest
 {
     private readonly NormalTriviaGame _game;
 

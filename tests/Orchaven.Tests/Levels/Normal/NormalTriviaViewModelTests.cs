@@ -8,7 +8,7 @@ using Orchaven.Trivia.Core.Domain;
 namespace Orchaven.Tests.Levels.Normal;
 
 /// <summary>The view model of the normal-trivia screen over the hub's data sources, in virtual time.</summary>
-public sealed class NormalTriviaViewModelTests : SharedStateTest, IDisposable
+public sealed class NormalTriviaViewModelTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly NormalTriviaGame _game;

@@ -13,17 +13,19 @@ using AppSettings = Orchaven.App.Settings;
 
 namespace Orchaven.Tests.Net.AbTesting;
 
-public sealed class AbTestingTests : SharedStateTest, IDisposable
+public sealed class AbTestingTests : OwnStateTest, IDisposable
 {
     private const string TagAddress = "PUT http://api/users/u1/ab-testing/tag ";
 
-    private readonly SettingsScope _settings = new(new Dictionary<string, string> { ["PLATFORM"] = "Android" });
+    // Made in the constructor, on the test's own settings (a field initialiser runs before the test holds its own).
+    private readonly SettingsScope _settings;
     private readonly Preferences _preferences = new(new EngineLog { WriteToConsole = false });
     private readonly HeadlessHost _host = new();
     private readonly ABTestingDataSource _segment = new();
 
     public AbTestingTests()
     {
+        _settings = new SettingsScope(new Dictionary<string, string> { ["PLATFORM"] = "Android" });
         LocalStorage.Use(_preferences);
         StaticABTagProvider.ResetForNewRun();
         _segment.Reset();

@@ -4,7 +4,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Net.Configuration;
 
-public sealed class RemoteConfigurationTests : SharedStateTest
+public sealed class RemoteConfigurationTests : OwnStateTest
 {
     private static RemoteConfiguration With(string? text) =>
         new(text is null ? new Dictionary<string, string>() : new Dictionary<string, string> { ["k"] = text });

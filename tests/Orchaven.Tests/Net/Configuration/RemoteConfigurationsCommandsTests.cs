@@ -13,7 +13,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Net.Configuration;
 
-public sealed class RemoteConfigurationsCommandsTests : SharedStateTest, IDisposable
+public sealed class RemoteConfigurationsCommandsTests : OwnStateTest, IDisposable
 {
     private readonly Preferences _preferences = new(new EngineLog { WriteToConsole = false });
     private readonly RemoteConfigurationsDataSource _dataSource = new();

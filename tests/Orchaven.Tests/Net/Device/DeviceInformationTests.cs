@@ -3,7 +3,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Net.Device;
 
-public sealed class DeviceInformationTests : SharedStateTest, IDisposable
+public sealed class DeviceInformationTests : OwnStateTest, IDisposable
 {
     [Fact]
     public void Each_static_read_asks_a_new_reader_and_none_can_be_read_before_start_up_gives_one()

@@ -3,7 +3,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Net.Geoip;
 
-public sealed class GeoipServiceTests : SharedStateTest
+public sealed class GeoipServiceTests : OwnStateTest
 {
     private const string Reply = """{"ip": "1.2.3.4", "country_code": "AR", "country_name": "Argentina", "city": "Rosario", "metro_code": "0", "extra": 1}""";
 

@@ -4,7 +4,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Net.Http;
 
-public sealed class HttpWebRequestSendTests : SharedStateTest
+public sealed class HttpWebRequestSendTests : OwnStateTest
 {
     private const string Url = "http://h/pets";
 

@@ -91,7 +91,7 @@ public sealed class RequestProxiesTests
     }
 }
 
-public sealed class FailRequestProxyTests : SharedStateTest
+public sealed class FailRequestProxyTests : OwnStateTest
 {
     public FailRequestProxyTests() => FailRequestProxy.ResetCount();
 

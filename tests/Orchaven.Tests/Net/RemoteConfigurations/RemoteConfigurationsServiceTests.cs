@@ -12,7 +12,7 @@ namespace Orchaven.Tests.Net.RemoteConfigurations;
 
 using Configuration = Orchaven.Net.RemoteConfigurations.Configuration;
 
-public sealed class RemoteConfigurationsServiceTests : SharedStateTest, IDisposable
+public sealed class RemoteConfigurationsServiceTests : OwnStateTest, IDisposable
 {
     private const string Address = "POST http://p/games/orchaven/users/u1/parameters-value {\"version\":\"1.2\",\"platform\":\"android\",\"country\":\"AR\",\"tag\":\"B\"}";
 

@@ -3,7 +3,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Net.Settings;
 
-public sealed class EngineApplicationSettingsTests : SharedStateTest
+public sealed class EngineApplicationSettingsTests : OwnStateTest
 {
     [Theory]
     [InlineData(EnvironmentType.PRODUCTION, "production")]

@@ -31,7 +31,7 @@ namespace Orchaven.Tests.Pets.Care;
 /// virtual time of the engine's schedulers, a scripted random source, a recording bus and a recording wallet. Care
 /// states are written "Dog_01:Feed+5" (a need, then a pending prize of 5 gems), separated by spaces.
 /// </summary>
-public abstract class CareTest : SharedStateTest
+public abstract class CareTest : OwnStateTest
 {
     public const string StoredKey = "orchaven_v2_" + LocalPetCareRepository.StorageKey;
     public static readonly DateTime StartTime = new(2026, 3, 14, 10, 30, 0);

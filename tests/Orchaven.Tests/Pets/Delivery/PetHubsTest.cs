@@ -24,7 +24,7 @@ namespace Orchaven.Tests.Pets.Delivery;
 /// the pets' and the places' servers scripted, a recording camera, bus and navigator. Places are written
 /// "A:Dog_01 B:" as in the model's tests, and the places are "A", "B" and "C" unless a test sets them.
 /// </summary>
-public abstract class PetHubsTest : SharedStateTest
+public abstract class PetHubsTest : OwnStateTest
 {
     protected PetHubsTest()
     {

@@ -18,6 +18,7 @@ using static Orchaven.Tests.Pets.Pets;
 
 namespace Orchaven.Tests.Pets.Delivery;
 
+
 public sealed class PetPresentationTests : PetHubsTest, IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();

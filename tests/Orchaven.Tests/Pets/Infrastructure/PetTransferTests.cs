@@ -9,7 +9,7 @@ using static Orchaven.Tests.Pets.Pets;
 
 namespace Orchaven.Tests.Pets.Infrastructure;
 
-public sealed class PetTransferTests : SharedStateTest
+public sealed class PetTransferTests : OwnStateTest
 {
     private const string Progress = "http://progress";
 

@@ -21,7 +21,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Resources.Delivery;
 
 /// <summary>The currency counters over a headless host at ten frames a second, its countdowns and tweens on the host's virtual time.</summary>
-public sealed class PlayerResourcesViewModelTests : SharedStateTest, IDisposable
+public sealed class PlayerResourcesViewModelTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(fixedStep: 0.1);
     private readonly IDisposable _schedulers;

@@ -15,7 +15,7 @@ using static Orchaven.Tests.Resources.Domain.Wallets;
 
 namespace Orchaven.Tests.Resources.Delivery;
 
-public sealed class UserResourcesCommandsTests : SharedStateTest
+public sealed class UserResourcesCommandsTests : OwnStateTest
 {
     private readonly WalletHarness _wallet;
     private readonly PlayerResourcesDataSource _dataSource = new();

@@ -9,7 +9,7 @@ using static Orchaven.Tests.Resources.Domain.Wallets;
 
 namespace Orchaven.Tests.Resources.Domain;
 
-public sealed class ConsumeAndDepositTests : SharedStateTest
+public sealed class ConsumeAndDepositTests : OwnStateTest
 {
     private static readonly Resource[] TwiceFiveGems = [new(Currency.Gem, 5), new(Currency.Gem, 5)];
 

@@ -7,7 +7,7 @@ using static Orchaven.Tests.Resources.Domain.Wallets;
 
 namespace Orchaven.Tests.Resources.Domain;
 
-public sealed class DevalueGemsServiceTests : SharedStateTest
+public sealed class DevalueGemsServiceTests : OwnStateTest
 {
     private const string Operation = "\"operationId\":\"gems-devaluation:u-1\"";
 

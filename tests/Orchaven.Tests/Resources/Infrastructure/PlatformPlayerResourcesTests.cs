@@ -7,7 +7,7 @@ using static Orchaven.Tests.Resources.Domain.Wallets;
 
 namespace Orchaven.Tests.Resources.Infrastructure;
 
-public sealed class PlatformPlayerResourcesTests : SharedStateTest
+public sealed class PlatformPlayerResourcesTests : OwnStateTest
 {
     private readonly WalletHarness _wallet;
 

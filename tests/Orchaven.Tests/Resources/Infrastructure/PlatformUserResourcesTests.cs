@@ -7,7 +7,7 @@ using static Orchaven.Tests.Resources.Domain.Wallets;
 
 namespace Orchaven.Tests.Resources.Infrastructure;
 
-public sealed class PlatformUserResourcesTests : SharedStateTest
+public sealed class PlatformUserResourcesTests : OwnStateTest
 {
     private const string Updates = "PUT http://platform/games/orchaven/users/u-1/resources/updates ";
 

@@ -4,7 +4,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Resources.Platform;
 
-public sealed class ResourceChangesTests : SharedStateTest
+public sealed class ResourceChangesTests : OwnStateTest
 {
     private readonly Resources.WalletHarness _wallet;
 

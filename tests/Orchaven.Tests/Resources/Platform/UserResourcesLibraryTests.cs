@@ -6,7 +6,7 @@ using ResourcesFacade = Orchaven.Resources.Platform.PlatformServicesExtension;
 
 namespace Orchaven.Tests.Resources.Platform;
 
-public sealed class UserResourcesLibraryTests : SharedStateTest
+public sealed class UserResourcesLibraryTests : OwnStateTest
 {
     private readonly Resources.WalletHarness _wallet;
 

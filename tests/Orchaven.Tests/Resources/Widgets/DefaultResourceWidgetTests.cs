@@ -9,7 +9,7 @@ using WidgetNotFound = Orchaven.Resources.Widgets.UserResourceNotFoundException;
 
 namespace Orchaven.Tests.Resources.Widgets;
 
-public sealed class DefaultResourceWidgetTests : SharedStateTest
+public sealed class DefaultResourceWidgetTests : OwnStateTest
 {
     private readonly FakeTransport _transport = new();
 

@@ -5,7 +5,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Resources.Widgets;
 
-public sealed class TimedResourceWidgetPresenterTests : SharedStateTest
+public sealed class TimedResourceWidgetPresenterTests : OwnStateTest
 {
     private readonly RecordingView _view = new();
     private readonly ScriptedReads _reads = new();

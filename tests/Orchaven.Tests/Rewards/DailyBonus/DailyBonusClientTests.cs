@@ -10,7 +10,7 @@ using Orchaven.Tests.Users;
 namespace Orchaven.Tests.Rewards.DailyBonus;
 
 /// <summary>The platform's daily bonus client: reading a streak, the cache's rule, the pending check, and the facade.</summary>
-public sealed class DailyBonusClientTests : SharedStateTest
+public sealed class DailyBonusClientTests : OwnStateTest
 {
     private static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 

@@ -25,7 +25,7 @@ using PlatformStatus = Orchaven.Rewards.DailyBonus.Platform.CollectStatus;
 namespace Orchaven.Tests.Rewards.DailyBonus;
 
 /// <summary>The daily bonus popup: its package's service and events, its week of day views and claim buttons, and the game's state, hub and metrics.</summary>
-public sealed class DailyBonusPopupTests : SharedStateTest, IDisposable
+public sealed class DailyBonusPopupTests : OwnStateTest, IDisposable
 {
     private static readonly DateTime Now = new(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc);
 

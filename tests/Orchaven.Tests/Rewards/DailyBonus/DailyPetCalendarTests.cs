@@ -20,7 +20,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Rewards.DailyBonus;
 
 /// <summary>The daily pet calendar: its day rule, its claim, its storage, its prizes and its day cells.</summary>
-public sealed class DailyPetCalendarTests : SharedStateTest
+public sealed class DailyPetCalendarTests : OwnStateTest
 {
     private static readonly DateTime Claimed = new(2026, 3, 5, 20, 0, 0);
 

@@ -21,7 +21,7 @@ using Currency = Orchaven.Framework.SharedKernel.Resources.Currency;
 namespace Orchaven.Tests.Rewards.LuckySpin;
 
 /// <summary>The game's lucky spin: its state kept on the device, the prize of a spin, the claim into the wallet and the entry's view model.</summary>
-public sealed class LuckySpinGameTests : SharedStateTest
+public sealed class LuckySpinGameTests : OwnStateTest
 {
     private readonly Preferences _store = new(new EngineLog { WriteToConsole = false });
     private readonly RecordingDeposit _deposit = new();

@@ -10,7 +10,7 @@ using SettingsAsset = Orchaven.Rewards.LuckySpin.Package.Infrastructure.LuckySpi
 namespace Orchaven.Tests.Rewards.LuckySpin;
 
 /// <summary>The lucky spin presenter over a fake screen and wheel, in virtual time.</summary>
-public sealed class LuckySpinPresenterTests : SharedStateTest
+public sealed class LuckySpinPresenterTests : OwnStateTest
 {
     private readonly FakeLuckySpinService _service = new();
     private readonly Subject<Exception> _errors = new();

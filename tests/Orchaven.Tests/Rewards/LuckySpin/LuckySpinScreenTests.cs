@@ -18,7 +18,7 @@ using LuckySpinView = Orchaven.Rewards.LuckySpin.Views.LuckySpinView;
 namespace Orchaven.Tests.Rewards.LuckySpin;
 
 /// <summary>The wheel's screen, its bridge to the game and the package's interface components, headless in virtual time.</summary>
-public sealed class LuckySpinScreenTests : SharedStateTest, IDisposable
+public sealed class LuckySpinScreenTests : OwnStateTest, IDisposable
 {
     private readonly IDisposable _schedulers;
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 }, fixedStep: 0.05);

@@ -11,7 +11,7 @@ using Orchaven.Users.Infrastructure;
 namespace Orchaven.Tests.Rewards.LuckySpin;
 
 /// <summary>The package's domain values and the utilities it carries for other hosts.</summary>
-public sealed class LuckySpinUtilitiesTests : SharedStateTest
+public sealed class LuckySpinUtilitiesTests : OwnStateTest
 {
     [Theory]
     [InlineData("http://host//games///qzr/", "http://host/games/qzr/")]

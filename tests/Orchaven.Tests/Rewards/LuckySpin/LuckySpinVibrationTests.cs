@@ -6,7 +6,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 namespace Orchaven.Tests.Rewards.LuckySpin;
 
 /// <summary>The package's vibration service over the host's device, in virtual time.</summary>
-public sealed class LuckySpinVibrationTests : SharedStateTest, IDisposable
+public sealed class LuckySpinVibrationTests : OwnStateTest, IDisposable
 {
     private readonly IDisposable _schedulers;
     private readonly HeadlessHost _host = new(fixedStep: 0.01);

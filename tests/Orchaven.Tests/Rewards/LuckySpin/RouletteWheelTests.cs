@@ -9,7 +9,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Rewards.LuckySpin;
 
 /// <summary>The ten-slot wheel on its engine objects, headless in virtual time.</summary>
-public sealed class RouletteWheelTests : SharedStateTest, IDisposable
+public sealed class RouletteWheelTests : OwnStateTest, IDisposable
 {
     private readonly IDisposable _schedulers;
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 }, fixedStep: 0.025);

@@ -20,7 +20,7 @@ using Resource = Orchaven.Framework.SharedKernel.Resources.Resource;
 
 namespace Orchaven.Tests.Rewards.PickAPrize;
 
-public sealed class PickAPrizeGameSideTests : SharedStateTest
+public sealed class PickAPrizeGameSideTests : OwnStateTest
 {
     private readonly Preferences _preferences = new(new EngineLog { WriteToConsole = false });
     private readonly RecordingEventSender _events = new();

@@ -21,7 +21,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Rewards.Scratchcard;
 
 /// <summary>The scratch card: its model, its stored document, its actions and their guards, its hub and its view models.</summary>
-public sealed class ScratchcardTests : SharedStateTest, IDisposable
+public sealed class ScratchcardTests : OwnStateTest, IDisposable
 {
     private static readonly DateTime Start = new(2026, 6, 1, 10, 0, 0);
 

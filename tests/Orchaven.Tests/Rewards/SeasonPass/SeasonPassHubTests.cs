@@ -21,7 +21,7 @@ using static Orchaven.Tests.Rewards.SeasonPass.SeasonPassFixtures;
 namespace Orchaven.Tests.Rewards.SeasonPass;
 
 /// <summary>The season pass's hub over its use cases, with a wallet that pays at once and a bus that keeps what it sent.</summary>
-public sealed class SeasonPassHubTests : SharedStateTest
+public sealed class SeasonPassHubTests : OwnStateTest
 {
     private const string PremiumPack = "com.morvane.orchaven.seasonpasspremium";
 

@@ -22,7 +22,7 @@ using static Orchaven.Tests.Rewards.SeasonPass.SeasonPassFixtures;
 namespace Orchaven.Tests.Rewards.SeasonPass;
 
 /// <summary>The season pass screen's view model, prize views and premium button, on a headless host.</summary>
-public sealed class SeasonPassViewsTests : SharedStateTest
+public sealed class SeasonPassViewsTests : OwnStateTest
 {
     private readonly HeadlessHost _host = new();
     private readonly SeasonPassDataSource _pass = new();

@@ -8,7 +8,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Audio;
 
-public sealed class AudioCommandsTests : SharedStateTest, IDisposable
+public sealed class AudioCommandsTests : OwnStateTest, IDisposable
 {
     private readonly AudioFixture _audio = new();
     private readonly List<string> _starts = [];

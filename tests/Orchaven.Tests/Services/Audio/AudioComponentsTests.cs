@@ -10,7 +10,7 @@ using Toggle = Orchaven.Engine.UI.Toggle;
 
 namespace Orchaven.Tests.Services.Audio;
 
-public sealed class AudioComponentsTests : SharedStateTest, IDisposable
+public sealed class AudioComponentsTests : OwnStateTest, IDisposable
 {
     private const string AppId = "com.morvane.orchaven";
 

@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Audio;
 
-public sealed class EngineAudioControllerTests : SharedStateTest, IDisposable
+public sealed class EngineAudioControllerTests : OwnStateTest, IDisposable
 {
     private readonly AudioFixture _audio = new();
 

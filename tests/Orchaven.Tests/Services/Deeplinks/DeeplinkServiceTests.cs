@@ -4,7 +4,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Deeplinks;
 
-public sealed class DeeplinkServiceTests : SharedStateTest
+public sealed class DeeplinkServiceTests : OwnStateTest
 {
     private const string Promo = "orchaven://braze/promo";
 

@@ -9,7 +9,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Services.Device;
 
 /// <summary>The device layer's vibration patterns, its shake detection and the safe area fixer.</summary>
-public sealed class DeviceServicesTests : SharedStateTest, IDisposable
+public sealed class DeviceServicesTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly List<string> _lines = [];

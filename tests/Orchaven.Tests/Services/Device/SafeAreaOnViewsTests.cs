@@ -9,7 +9,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Device;
 
-public sealed class SafeAreaOnViewsTests : SharedStateTest
+public sealed class SafeAreaOnViewsTests : OwnStateTest
 {
     [Fact]
     public void Every_view_of_the_navigator_s_scenes_carries_one_fixer_on_a_stretched_panel_or_its_own_canvas()

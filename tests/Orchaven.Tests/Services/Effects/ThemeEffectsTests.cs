@@ -15,7 +15,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Services.Effects;
 
 /// <summary>The effects as the theme puts them on: outlined titles and amounts, and the ray fan behind a prize.</summary>
-public sealed class ThemeEffectsTests : SharedStateTest
+public sealed class ThemeEffectsTests : OwnStateTest
 {
     private static (HeadlessHost Host, GameObject Canvas) Host(bool composed)
     {

@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Localization;
 
-public sealed class PlatformTranslatorUpdaterTests : SharedStateTest
+public sealed class PlatformTranslatorUpdaterTests : OwnStateTest
 {
     [Theory]
     [InlineData(404, "{\"code\":\"LOC_200\"}", typeof(NoLocalizationsForGameException))]

@@ -53,7 +53,7 @@ public sealed class RemoteTextsTests : LocalPlatformTest
     }
 }
 
-public sealed class RemoteTextsErrorTests : SharedStateTest
+public sealed class RemoteTextsErrorTests : OwnStateTest
 {
     private const string Version = "{\"versionId\":\"7\",\"localizationsUrl\":\"http://127.0.0.1:9/files/7\"}";
 

@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Localization;
 
-public sealed class TranslationParsingTests : SharedStateTest
+public sealed class TranslationParsingTests : OwnStateTest
 {
     [Theory]
     // text-id format

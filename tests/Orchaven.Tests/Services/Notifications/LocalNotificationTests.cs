@@ -14,7 +14,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Notifications;
 
-public sealed class LocalNotificationTests : SharedStateTest, IDisposable
+public sealed class LocalNotificationTests : OwnStateTest, IDisposable
 {
     private static readonly DateTime Now = new(2026, 3, 1, 10, 0, 0);
 

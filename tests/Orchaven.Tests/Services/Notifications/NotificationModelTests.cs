@@ -9,7 +9,7 @@ using Notification = Orchaven.Services.Notifications.Domain.Notification;
 
 namespace Orchaven.Tests.Services.Notifications;
 
-public sealed class NotificationModelTests : SharedStateTest
+public sealed class NotificationModelTests : OwnStateTest
 {
     private static Notification Simple(JsonObject? payload = null)
     {

@@ -4,7 +4,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Notifications;
 
-public sealed class PushMessageReceiverTests : SharedStateTest
+public sealed class PushMessageReceiverTests : OwnStateTest
 {
     private sealed class ScriptedPushClient : IPushMessagingClient
     {

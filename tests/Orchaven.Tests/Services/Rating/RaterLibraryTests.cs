@@ -6,7 +6,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Services.Rating;
 
-public sealed class RaterLibraryTests : SharedStateTest
+public sealed class RaterLibraryTests : OwnStateTest
 {
     public RaterLibraryTests() => TaggedLog.SetLogger(Log);
 

@@ -21,7 +21,7 @@ namespace Orchaven.Tests.Services.Settings;
 /// The language change with recording hubs: each step notes itself, the translator is built from the game's own
 /// language files, and the remote texts are a scripted merge (or failure). The steps answer on the virtual clock.
 /// </summary>
-public sealed class LanguageChangeTests : SharedStateTest, IDisposable
+public sealed class LanguageChangeTests : OwnStateTest, IDisposable
 {
     private readonly List<string> _steps = [];
     private readonly List<BaseError> _errors = [];

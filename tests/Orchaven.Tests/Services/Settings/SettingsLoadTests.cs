@@ -17,7 +17,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Settings;
 
-public sealed class SettingsLoadTests : SharedStateTest
+public sealed class SettingsLoadTests : OwnStateTest
 {
     private const string StoredKey = "orchaven_v2_LocalSettingsRepository";
     private readonly Preferences _store = new(new EngineLog { WriteToConsole = false });

@@ -6,7 +6,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Settings;
 
-public sealed class SettingsViewModelsTests : SharedStateTest, IDisposable
+public sealed class SettingsViewModelsTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly SettingsDataSource _settings = new();

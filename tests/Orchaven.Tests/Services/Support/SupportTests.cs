@@ -5,7 +5,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Support;
 
-public sealed class SupportTests : SharedStateTest
+public sealed class SupportTests : OwnStateTest
 {
     private const string Base = "http://127.0.0.1:5080/help/hc/en-us";
 

@@ -23,7 +23,7 @@ using static Orchaven.Tests.Shelter.Customization.Decorations;
 namespace Orchaven.Tests.Shelter.Building;
 
 /// <summary>The decoration drawn in the shelter's home scene, on a headless host with the game's art as addressables.</summary>
-public sealed class DecorationPlacesTests : SharedStateTest, IDisposable
+public sealed class DecorationPlacesTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host;
     private readonly ShelterCustomizationDataSource _decoration = new();

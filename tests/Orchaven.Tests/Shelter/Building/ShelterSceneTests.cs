@@ -24,7 +24,7 @@ using EngineCamera = Orchaven.Engine.World.Camera;
 namespace Orchaven.Tests.Shelter.Building;
 
 /// <summary>The shelter's scenes on a headless host of 540 by 960 with a main camera, as the application scene holds one.</summary>
-public sealed class ShelterSceneTests : SharedStateTest, IDisposable
+public sealed class ShelterSceneTests : OwnStateTest, IDisposable
 {
     private static readonly DateTime Now = new(2026, 5, 1, 12, 0, 0);
 

@@ -69,7 +69,7 @@ public sealed class CustomizationDocumentTests
     }
 }
 
-public sealed class LegacySaveTests : SharedStateTest
+public sealed class LegacySaveTests : OwnStateTest
 {
     private const string Stored = LocalStorage.PREFIX + LocalFixRoomRepository.Key;
     private const string Flag = LocalStorage.PREFIX + LocalShelterCustomizationMigrationRepository.Key;

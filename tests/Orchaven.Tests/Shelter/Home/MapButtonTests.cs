@@ -22,7 +22,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Shelter.Home;
 
 /// <summary>The home screen's map button over a small path, with the modes' hubs built or absent, its texts from a recording translator.</summary>
-public sealed class MapButtonTests : SharedStateTest, IDisposable
+public sealed class MapButtonTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly Maybe<Translator> _previousTranslator = CurrentTranslator.Get();

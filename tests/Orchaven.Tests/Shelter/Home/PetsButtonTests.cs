@@ -9,7 +9,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shelter.Home;
 
-public sealed class PetsButtonTests : SharedStateTest, IDisposable
+public sealed class PetsButtonTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 });
 

@@ -12,7 +12,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shelter.Home;
 
-public sealed class ShelterHomeTests : SharedStateTest, IDisposable
+public sealed class ShelterHomeTests : OwnStateTest, IDisposable
 {
     private readonly RecordingEventSender _bus = new();
     private readonly HeadlessHost _host = new();

@@ -7,7 +7,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shelter.Home;
 
-public sealed class ShelterNameRibbonTests : SharedStateTest, IDisposable
+public sealed class ShelterNameRibbonTests : OwnStateTest, IDisposable
 {
     private readonly Translator _previous = CentralizedTranslatorProvider.Get();
     private readonly HeadlessHost _host = new();

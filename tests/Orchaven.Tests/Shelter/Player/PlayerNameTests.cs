@@ -12,7 +12,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shelter.Player;
 
-public sealed class PlayerNameTests : SharedStateTest
+public sealed class PlayerNameTests : OwnStateTest
 {
     [Theory]
     [InlineData("Al", false)]    // one short of the minimum

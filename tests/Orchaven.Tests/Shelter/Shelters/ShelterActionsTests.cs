@@ -14,7 +14,7 @@ using static Orchaven.Tests.Shelter.Shelters.ShelterFixtures;
 
 namespace Orchaven.Tests.Shelter.Shelters;
 
-public sealed class ShelterActionsTests : SharedStateTest
+public sealed class ShelterActionsTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly MemorySheltersRepository _repository = new();

@@ -18,7 +18,7 @@ using Orchaven.Trivia.Rush.Domain;
 
 namespace Orchaven.Tests.Shelter.World;
 
-public sealed class WorldTests : SharedStateTest
+public sealed class WorldTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly WorldDataSource _world = new();

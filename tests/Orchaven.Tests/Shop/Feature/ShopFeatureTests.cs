@@ -24,7 +24,7 @@ using Item = Orchaven.Shop.Purchases.Domain.Item;
 namespace Orchaven.Tests.Shop.Feature;
 
 /// <summary>The shop's hub, use cases and storage over a recording bus, the device's preferences and a scripted store gateway.</summary>
-public sealed class ShopFeatureTests : SharedStateTest
+public sealed class ShopFeatureTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly List<BaseError> _errors = [];

@@ -20,7 +20,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Shop.Feature;
 
 /// <summary>The seven triggered events the shop adds to the coordinator run the shop's hub, then a check.</summary>
-public sealed class ShopWiringTests : SharedStateTest
+public sealed class ShopWiringTests : OwnStateTest
 {
     private readonly RecordingEventSender _bus = new();
     private readonly CountingCheck _check = new();

@@ -16,7 +16,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Shop.Feature;
 
 /// <summary>Credited purchases no screen received, announced once the features are loaded, over the purchases library.</summary>
-public sealed class UnclaimedPurchasesTests : SharedStateTest, IDisposable
+public sealed class UnclaimedPurchasesTests : OwnStateTest, IDisposable
 {
     private const string Catalogue = """
         [{"id":"com.morvane.orchaven.gembag","name":"t_bag","description":"d","tags":["shop"],"items":[{"id":"Gem","quantity":500}],"paymentMethods":[{"type":"IN_APP_ANDROID","id":"store","storeProductId":"com.morvane.orchaven.gembag","price":4.99}]},

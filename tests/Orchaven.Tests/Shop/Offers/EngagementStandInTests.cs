@@ -8,7 +8,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Shop.Offers;
 
 /// <summary>The engagement stand-in over a recording bus, scripted campaigns, a fixed clock and recorded messages and links.</summary>
-public sealed class EngagementStandInTests : SharedStateTest
+public sealed class EngagementStandInTests : OwnStateTest
 {
     private static readonly DateTime Now = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 

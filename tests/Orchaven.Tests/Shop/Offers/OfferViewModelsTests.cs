@@ -15,7 +15,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shop.Offers;
 
-public sealed class OfferViewModelsTests : SharedStateTest, IDisposable
+public sealed class OfferViewModelsTests : OwnStateTest, IDisposable
 {
     private static readonly DateTime Start = new(2027, 1, 1, 10, 0, 0);
 

@@ -13,7 +13,7 @@ using Item = Orchaven.Shop.Purchases.Domain.Item;
 namespace Orchaven.Tests.Shop.Offers;
 
 /// <summary>The purchase-pack button and the packs' deep link over a scripted shell that writes down every step in order.</summary>
-public sealed class PackPurchaseTests : SharedStateTest, IDisposable
+public sealed class PackPurchaseTests : OwnStateTest, IDisposable
 {
     private const string StarterPack = "com.morvane.orchaven.starterpack";
     private const string MysteryPack = "com.morvane.orchaven.mysterypack";

@@ -11,7 +11,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Shop.Progressive;
 
 /// <summary>The offer's service and use cases over a scripted gateway, and the game's glue: rotation, badge, purchases, BI tag and tracking.</summary>
-public sealed class ProgressiveIapServiceTests : SharedStateTest
+public sealed class ProgressiveIapServiceTests : OwnStateTest
 {
     private static readonly DateTime Noon = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 

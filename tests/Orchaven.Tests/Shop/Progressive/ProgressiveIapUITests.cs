@@ -9,7 +9,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Shop.Progressive;
 
 /// <summary>The offer's interface: prices before discount, the countdown, stage statuses, and claims of the due stage only.</summary>
-public sealed class ProgressiveIapUITests : SharedStateTest
+public sealed class ProgressiveIapUITests : OwnStateTest
 {
     private static readonly DateTime Noon = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 

@@ -11,7 +11,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Shop.Purchases;
 
 /// <summary>The store adapter over a scripted store and a fake shop service, on a headless host's main thread.</summary>
-public sealed class PlatformInAppPurchaseServiceTests : SharedStateTest, IDisposable
+public sealed class PlatformInAppPurchaseServiceTests : OwnStateTest, IDisposable
 {
     private const string PackA = "com.morvane.orchaven.packa";
     private const string PackB = "com.morvane.orchaven.packb";

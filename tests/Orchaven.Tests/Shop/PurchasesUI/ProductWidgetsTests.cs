@@ -10,7 +10,7 @@ using Orchaven.Tests.Support;
 namespace Orchaven.Tests.Shop.PurchasesUI;
 
 /// <summary>The product widget, the scroll of products and the categories, built in the theme on a headless host over scripted services.</summary>
-public sealed class ProductWidgetsTests : SharedStateTest, IDisposable
+public sealed class ProductWidgetsTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 });
     private readonly ScriptedShop _shop = new();

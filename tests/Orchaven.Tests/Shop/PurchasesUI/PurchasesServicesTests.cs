@@ -10,7 +10,7 @@ using Platform = Orchaven.Shop.Purchases.Domain.Errors;
 namespace Orchaven.Tests.Shop.PurchasesUI;
 
 /// <summary>The shop widgets' services over the purchases library, with a scripted store and a scripted server, and the error mapper.</summary>
-public sealed class PurchasesServicesTests : SharedStateTest, IDisposable
+public sealed class PurchasesServicesTests : OwnStateTest, IDisposable
 {
     private const string Catalogue = """
         [{"id":"bag","name":"t_bag","description":"d","tags":["shop"],"items":[{"id":"Gem","quantity":5}],"weight":7,"paymentMethods":[{"type":"IN_APP_ANDROID","id":"store","storeProductId":"bag","price":4.99}]},

@@ -21,7 +21,7 @@ using static Orchaven.Tests.Shop.Screens.ShopScreenFakes;
 namespace Orchaven.Tests.Shop.Screens;
 
 /// <summary>The game's pack cards on a headless host: what each draws, and when each rule shows or hides its pack.</summary>
-public sealed class PackWidgetsTests : SharedStateTest, IDisposable
+public sealed class PackWidgetsTests : OwnStateTest, IDisposable
 {
     private static readonly DateTime Now = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Local);
     private const string PackId = "com.morvane.orchaven.pack";

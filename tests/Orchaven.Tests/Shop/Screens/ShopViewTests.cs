@@ -17,7 +17,7 @@ using Unit = System.Reactive.Unit;
 namespace Orchaven.Tests.Shop.Screens;
 
 /// <summary>The shop: its presenter's decisions over a recording view, and the screen itself on a headless host over a scripted catalogue.</summary>
-public sealed class ShopViewTests : SharedStateTest, IDisposable
+public sealed class ShopViewTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 });
     private readonly RecordingEventSender _bus = new();

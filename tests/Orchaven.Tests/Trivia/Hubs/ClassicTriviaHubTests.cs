@@ -11,7 +11,7 @@ using Orchaven.Trivia.Questions.Domain;
 
 namespace Orchaven.Tests.Trivia.Hubs;
 
-public sealed class ClassicTriviaHubTests : SharedStateTest
+public sealed class ClassicTriviaHubTests : OwnStateTest
 {
     private readonly TriviaHubs _hubs;
 

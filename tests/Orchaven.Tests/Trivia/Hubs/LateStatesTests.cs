@@ -6,7 +6,7 @@ using Orchaven.Trivia.Core.Domain;
 namespace Orchaven.Tests.Trivia.Hubs;
 
 /// <summary>A state that an action computed while it waited for a question, written after the game had moved on.</summary>
-public sealed class LateStatesTests : SharedStateTest
+public sealed class LateStatesTests : OwnStateTest
 {
     private readonly TriviaHubs _hubs;
 

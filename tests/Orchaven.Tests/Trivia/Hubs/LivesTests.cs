@@ -15,7 +15,7 @@ using Orchaven.Trivia.Rush.Domain;
 
 namespace Orchaven.Tests.Trivia.Hubs;
 
-public sealed class LivesTests : SharedStateTest
+public sealed class LivesTests : OwnStateTest
 {
     private readonly TriviaHubs _hubs;
     private readonly TriviaCoreCommands _core;

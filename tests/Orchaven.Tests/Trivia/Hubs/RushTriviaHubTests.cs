@@ -12,7 +12,7 @@ using Orchaven.Trivia.Rush.Domain;
 
 namespace Orchaven.Tests.Trivia.Hubs;
 
-public sealed class RushTriviaHubTests : SharedStateTest
+public sealed class RushTriviaHubTests : OwnStateTest
 {
     private readonly TriviaHubs _hubs;
 

@@ -9,7 +9,7 @@ using Orchaven.Users.Providers.Apple.Package;
 
 namespace Orchaven.Tests.Users.Providers;
 
-public sealed class AppleSignInTests : SharedStateTest, IDisposable
+public sealed class AppleSignInTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly FakePackage _package = new();
@@ -196,7 +196,7 @@ public sealed class AppleSignInTests : SharedStateTest, IDisposable
     }
 }
 
-public sealed class RevokedAppleSignOutTests : SharedStateTest
+public sealed class RevokedAppleSignOutTests : OwnStateTest
 {
     public static TheoryData<string, bool> Players => new()
     {

@@ -6,7 +6,7 @@ using Orchaven.Users.Providers.StandIn;
 
 namespace Orchaven.Tests.Users.Providers;
 
-public sealed class FacebookServiceTests : SharedStateTest
+public sealed class FacebookServiceTests : OwnStateTest
 {
     private static readonly string[] Permissions = ["email", "public_profile"];
 
@@ -126,7 +126,7 @@ internal static class FacebookStreams
         System.Reactive.Linq.Observable.SelectMany(initialized, _ => FacebookService.LogIn(permissions));
 }
 
-public sealed class FacebookLoginButtonTests : SharedStateTest, IDisposable
+public sealed class FacebookLoginButtonTests : OwnStateTest, IDisposable
 {
     private readonly Orchaven.Engine.Hosting.HeadlessHost _host = new();
     private readonly ScriptedAccountNamePrompt _prompt = new();

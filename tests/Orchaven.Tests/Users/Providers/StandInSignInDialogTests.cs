@@ -8,7 +8,7 @@ using Orchaven.Users.Providers.StandIn;
 namespace Orchaven.Tests.Users.Providers;
 
 /// <summary>The stand-in providers' sign-in window, driven by its widgets' names on a headless host.</summary>
-public sealed class StandInSignInDialogTests : SharedStateTest, IDisposable
+public sealed class StandInSignInDialogTests : OwnStateTest, IDisposable
 {
     private const string Window = StandInSignInDialog.ObjectName + "/Window/Content/";
 

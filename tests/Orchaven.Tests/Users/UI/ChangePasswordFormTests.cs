@@ -3,7 +3,7 @@ using Orchaven.Users.UI;
 
 namespace Orchaven.Tests.Users.UI;
 
-public sealed class ChangePasswordFormTests : SharedStateTest, IDisposable
+public sealed class ChangePasswordFormTests : OwnStateTest, IDisposable
 {
     private readonly WidgetStage _stage;
     private readonly ScriptedChangePassword _service = new();

@@ -8,7 +8,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Users.UI;
 
-public sealed class LoginButtonsTests : SharedStateTest, IDisposable
+public sealed class LoginButtonsTests : OwnStateTest, IDisposable
 {
     private readonly WidgetStage _stage;
     private readonly ScriptedLoginService _login = new();

@@ -4,7 +4,7 @@ using Orchaven.Users.UI;
 
 namespace Orchaven.Tests.Users.UI;
 
-public sealed class UnificationPromptTests : SharedStateTest, IDisposable
+public sealed class UnificationPromptTests : OwnStateTest, IDisposable
 {
     private readonly WidgetStage _stage;
     private readonly ScriptedLoginService _login = new();

@@ -11,7 +11,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Users.Views;
 
-public sealed class ConnectViewTests : SharedStateTest, IDisposable
+public sealed class ConnectViewTests : OwnStateTest, IDisposable
 {
     private readonly WidgetStage _stage;
     private readonly ScriptedLoginService _login = new();

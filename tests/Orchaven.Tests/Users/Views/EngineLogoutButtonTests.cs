@@ -12,7 +12,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Users.Views;
 
-public sealed class EngineLogoutButtonTests : SharedStateTest, IDisposable
+public sealed class EngineLogoutButtonTests : OwnStateTest, IDisposable
 {
     private readonly WidgetStage _stage;
     private readonly Preferences _store = new(new EngineLog { WriteToConsole = false });

@@ -11,7 +11,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Users.Views;
 
-public sealed class ProfileSettingsTests : SharedStateTest, IDisposable
+public sealed class ProfileSettingsTests : OwnStateTest, IDisposable
 {
     private readonly WidgetStage _stage;
     private readonly RecordingModal _modal = new();

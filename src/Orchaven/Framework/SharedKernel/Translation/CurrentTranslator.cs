@@ -1,5 +1,6 @@
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Framework.SharedKernel.Translation;
 
@@ -11,18 +12,18 @@ namespace Orchaven.Framework.SharedKernel.Translation;
 /// </summary>
 public static class CurrentTranslator
 {
-    private static readonly Subject<string> LanguageChanges = new();
-    private static Translator? _translator;
+    private static readonly ProcessWide<Subject<string>> LanguageChanges = new(() => new Subject<string>());
+    private static readonly ProcessWide<Translator?> Loaded = new(() => null);
 
     /// <summary>The loaded translator; absent until the translations have been loaded.</summary>
-    public static Maybe<Translator> Get() => Maybe.From(_translator);
+    public static Maybe<Translator> Get() => Maybe.From(Loaded.Value);
 
     /// <summary>Makes the translator current, or none with null.</summary>
-    public static void Set(Translator? translator) => _translator = translator;
+    public static void Set(Translator? translator) => Loaded.Value = translator;
 
     /// <summary>The language code of every language change, from now on.</summary>
-    public static IObservable<string> OnLanguageChanged => LanguageChanges;
+    public static IObservable<string> OnLanguageChanged => LanguageChanges.Value;
 
     /// <summary>Announces a language on <see cref="OnLanguageChanged"/>, on the caller's thread.</summary>
-    public static void Announce(string language) => LanguageChanges.OnNext(language);
+    public static void Announce(string language) => LanguageChanges.Value.OnNext(language);
 }

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 namespace Orchaven.Net.Http.Shared;
 
 /// <summary>
@@ -7,13 +8,13 @@ namespace Orchaven.Net.Http.Shared;
 /// </summary>
 public static class WebClientProvider
 {
-    private static IWebClient? _webClient;
+    private static readonly ProcessWide<IWebClient?> _webClient = new(() => null);
 
     public static IWebClient GetWebClient() =>
-        _webClient ??= ReactiveWebClientBuilder.New().WithLogger(WebLogger()).Build();
+        _webClient.Value ??= ReactiveWebClientBuilder.New().WithLogger(WebLogger()).Build();
 
     /// <summary>Forgets the client, so the next use builds a new one (between tests).</summary>
-    internal static void Forget() => _webClient = null;
+    internal static void Forget() => _webClient.Value = null;
 
     /// <summary>A new web logger.</summary>
     public static WebClientLogger WebLogger() => new();

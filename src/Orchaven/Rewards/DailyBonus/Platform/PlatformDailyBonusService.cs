@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Threading;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 
@@ -149,17 +150,17 @@ public sealed class DailyBonusCoreProvider(string apiUrl, string gameId, IWebCli
 public static class PlatformServicesExtensions
 {
     private static readonly Lock Gate = new();
-    private static PlatformDailyBonusService? _dailyBonus;
+    private static readonly ProcessWide<PlatformDailyBonusService?> _dailyBonus = new(() => null);
 
     /// <summary>Built over the platform services of the first call; every later call returns the same client.</summary>
     public static PlatformDailyBonusService DailyBonus(this PlatformServices platformServices)
     {
-        lock (Gate) return _dailyBonus ??= new PlatformDailyBonusService(platformServices.ApiUrl, platformServices.GameId, platformServices.WebClient);
+        lock (Gate) return _dailyBonus.Value ??= new PlatformDailyBonusService(platformServices.ApiUrl, platformServices.GameId, platformServices.WebClient);
     }
 
     /// <summary>Forgets the client and its services (between tests).</summary>
     internal static void Forget()
     {
-        lock (Gate) _dailyBonus = null;
+        lock (Gate) _dailyBonus.Value = null;
     }
 }

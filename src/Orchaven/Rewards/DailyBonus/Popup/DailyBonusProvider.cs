@@ -15,40 +15,40 @@ public static class DailyBonusProvider
     public const string NoIconRepositoryLine = "DailyBonusRewardIconRepository has not been initialized. Maybe you should create a ScriptableRewardIconRepository.";
 
     private static readonly Lock Gate = new();
-    private static DailyBonusEvents? _events;
-    private static DailyBonusService? _service;
-    private static DailyBonusModelAdapterService? _modelAdapter;
-    private static ClaimService? _currentRewardService;
-    private static CurrentRewardRepository? _currentRewardRepository;
-    private static DailyBonusDayTitleRepository? _titles;
-    private static DailyBonusPopupWidgetPresenter? _popupPresenter;
-    private static TemplateLoader? _templates;
+    private static readonly ProcessWide<DailyBonusEvents?> _events = new(() => null);
+    private static readonly ProcessWide<DailyBonusService?> _service = new(() => null);
+    private static readonly ProcessWide<DailyBonusModelAdapterService?> _modelAdapter = new(() => null);
+    private static readonly ProcessWide<ClaimService?> _currentRewardService = new(() => null);
+    private static readonly ProcessWide<CurrentRewardRepository?> _currentRewardRepository = new(() => null);
+    private static readonly ProcessWide<DailyBonusDayTitleRepository?> _titles = new(() => null);
+    private static readonly ProcessWide<DailyBonusPopupWidgetPresenter?> _popupPresenter = new(() => null);
+    private static readonly ProcessWide<TemplateLoader?> _templates = new(() => null);
 
-    private static T Kept<T>(ref T? field, Func<T> make) where T : class
+    private static T Kept<T>(ProcessWide<T?> field, Func<T> make) where T : class
     {
-        lock (Gate) return field ??= make();
+        lock (Gate) return field.Value ??= make();
     }
 
-    public static DailyBonusEvents DailyBonusEvents => Kept(ref _events, () => new DailyBonusEvents());
+    public static DailyBonusEvents DailyBonusEvents => Kept(_events, () => new DailyBonusEvents());
 
     public static DailyBonusEventsNotifier Events => DailyBonusEvents;
 
     public static DailyBonusEventsTriggerer ProvideTriggerer() => DailyBonusEvents;
 
-    public static DailyBonusService DailyBonusService => Kept(ref _service, () =>
+    public static DailyBonusService DailyBonusService => Kept(_service, () =>
         new DailyBonusService(PlatformServices.Instance.DailyBonus(), DailyBonusModelAdapterService, CurrentRewardAdapterService(), DailyBonusEvents));
 
     public static IObservable<bool> CheckNeedToClaim() => DailyBonusService.CheckNeedToClaim();
 
-    public static DailyBonusModelAdapterService DailyBonusModelAdapterService => Kept(ref _modelAdapter, () => new DailyBonusModelAdapter(DayTitleRepository));
+    public static DailyBonusModelAdapterService DailyBonusModelAdapterService => Kept(_modelAdapter, () => new DailyBonusModelAdapter(DayTitleRepository));
 
     public static CurrentRewardAdapterService CurrentRewardAdapterService() => new ClaimedDataAdapter();
 
-    public static CurrentRewardService CurrentRewardService => Kept(ref _currentRewardService, () => new ClaimService(CurrentRewardRepository, DailyBonusService));
+    public static CurrentRewardService CurrentRewardService => Kept(_currentRewardService, () => new ClaimService(CurrentRewardRepository, DailyBonusService));
 
-    public static CurrentRewardRepository CurrentRewardRepository => Kept(ref _currentRewardRepository, () => new InMemoryCurrentRewardRepository());
+    public static CurrentRewardRepository CurrentRewardRepository => Kept(_currentRewardRepository, () => new InMemoryCurrentRewardRepository());
 
-    public static DailyBonusDayTitleRepository DayTitleRepository => Kept(ref _titles, () => new InMemoryDayTitleRepository());
+    public static DailyBonusDayTitleRepository DayTitleRepository => Kept(_titles, () => new InMemoryDayTitleRepository());
 
     public static DailyBonusWidgetPresenter ProvideDailyBonusWidgetPresenter(DailyBonusWidget widget, DailyBonusRewardIconRepository? icons)
     {
@@ -62,22 +62,22 @@ public static class DailyBonusProvider
     public static DailyRewardPresenter ProvideDailyRewardPresenter(DailyRewardItem day) => new(day, DailyBonusEvents, DailyBonusEvents);
 
     public static DailyBonusPopupWidgetPresenter ProvideEngineDailyBonusPopupPresenter() =>
-        Kept(ref _popupPresenter, () => new DailyBonusPopupWidgetPresenter(CurrentRewardService, DailyBonusEvents));
+        Kept(_popupPresenter, () => new DailyBonusPopupWidgetPresenter(CurrentRewardService, DailyBonusEvents));
 
     /// <summary>The kept loader of view templates.</summary>
-    public static TemplateLoader Templates => Kept(ref _templates, () => new TemplateLoader());
+    public static TemplateLoader Templates => Kept(_templates, () => new TemplateLoader());
 
     /// <summary>Drops the kept objects but the template loader.</summary>
     public static void CleanDependencies()
     {
-        lock (Gate) (_events, _service, _modelAdapter, _currentRewardService, _currentRewardRepository, _popupPresenter, _titles) = (null, null, null, null, null, null, null);
+        lock (Gate) (_events.Value, _service.Value, _modelAdapter.Value, _currentRewardService.Value, _currentRewardRepository.Value, _popupPresenter.Value, _titles.Value) = (null, null, null, null, null, null, null);
     }
 
     /// <summary>Forgets every kept object, the template loader too (a new run of the process).</summary>
     internal static void Forget()
     {
         CleanDependencies();
-        lock (Gate) _templates = null;
+        lock (Gate) _templates.Value = null;
     }
 }
 

@@ -1,4 +1,5 @@
 using Orchaven.Engine.Assets;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Rewards.PickAPrize.Package.Collaborator;
@@ -17,8 +18,8 @@ namespace Orchaven.Rewards.PickAPrize.Package;
 /// </summary>
 public static class PickAPrizeModule
 {
-    private static IPickAPrizeEventBus? _bus;
-    private static ResourceRegistry? _resources;
+    private static readonly ProcessWide<IPickAPrizeEventBus?> _bus = new(() => null);
+    private static readonly ProcessWide<ResourceRegistry?> _resources = new(() => null);
 
     /// <summary>
     /// Registers the providers, loads the stage types from the engine's resources, makes the bus, and registers the
@@ -39,22 +40,22 @@ public static class PickAPrizeModule
         DependencyManager.Register(configVersionSupplier);
         DependencyManager.Register(canAfford);
         DependencyManager.Register(demoFeature);
-        var stageTypes = _resources?.Load<StageTypeConfiguration>(StageTypeConfiguration.ResourcePath)
+        var stageTypes = _resources.Value?.Load<StageTypeConfiguration>(StageTypeConfiguration.ResourcePath)
             ?? throw new InvalidOperationException($"The pick-a-prize stage types are not among the engine's resources at '{StageTypeConfiguration.ResourcePath}'.");
-        _bus = new ReactivePickAPrizeEventBus(MessageBroker.Default);
-        DependencyManager.Register(_bus);
+        _bus.Value = new ReactivePickAPrizeEventBus(MessageBroker.Default);
+        DependencyManager.Register(_bus.Value);
         DependencyManager.Register(stageTypes);
         DependencyManager.Register<IBoardStateRepository, PlayerPrefsBoardStateRepository>();
         DependencyManager.Register<IRetriesRepository, PlayerPrefsRetriesRepository>();
         DependencyManager.Register<IPickAPrizeCoreService, PlatformPickAPrizeCoreService>();
         DependencyManager.Register<IPickAPrizeGateway, PickAPrizePlatformAdapter>();
-        DependencyManager.Register(new PickAPrizeCollectRewardsCollaborator(_bus, DependencyManager.Resolve<IPickAPrizeGateway>(), DependencyManager.Resolve<IRetriesRepository>()));
+        DependencyManager.Register(new PickAPrizeCollectRewardsCollaborator(_bus.Value, DependencyManager.Resolve<IPickAPrizeGateway>(), DependencyManager.Resolve<IRetriesRepository>()));
     }
 
     /// <summary>Registers the stage types at their resource path and keeps the registry <see cref="Init"/> loads them from.</summary>
     public static void RegisterResources(ResourceRegistry resources)
     {
-        _resources = resources;
+        _resources.Value = resources;
         if (resources.Load<StageTypeConfiguration>(StageTypeConfiguration.ResourcePath) is null)
             resources.Register(StageTypeConfiguration.ResourcePath, StageTypeConfiguration.Standard);
     }
@@ -67,7 +68,7 @@ public static class PickAPrizeModule
     public static IObservable<Exception> ExceptionStream() => Bus.Receive<Exception>();
 
     /// <summary>Forgets the bus (between tests, on a reset); the resources stay with their host, which outlives a reset.</summary>
-    internal static void Forget() => _bus = null;
+    internal static void Forget() => _bus.Value = null;
 
-    private static IPickAPrizeEventBus Bus => _bus ?? throw new PickAPrizeNotInitializedException();
+    private static IPickAPrizeEventBus Bus => _bus.Value ?? throw new PickAPrizeNotInitializedException();
 }

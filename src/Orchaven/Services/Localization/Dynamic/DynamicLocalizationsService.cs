@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Net.Server;
 
 namespace Orchaven.Services.Localization.Dynamic;
@@ -23,12 +24,12 @@ public sealed class DynamicLocalizationsService(PlatformServices platformService
 /// <summary>The remote texts, reached from the platform-services record.</summary>
 public static class PlatformServicesExtensions
 {
-    private static DynamicLocalizationsService? _service;
+    private static readonly ProcessWide<DynamicLocalizationsService?> _service = new(() => null);
 
     /// <summary>The one service of the process, made on the first call with the record given then.</summary>
     public static DynamicLocalizationsService DynamicLocalizations(this PlatformServices platformServices) =>
-        _service ??= new DynamicLocalizationsService(platformServices);
+        _service.Value ??= new DynamicLocalizationsService(platformServices);
 
     /// <summary>Forgets the service, its cache included (between tests).</summary>
-    internal static void Forget() => _service = null;
+    internal static void Forget() => _service.Value = null;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reactive.Subjects;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Data;
 using Orchaven.Shelter.Camera.Domain;
@@ -12,8 +13,12 @@ namespace Orchaven.Shelter.Camera.Delivery;
 /// </summary>
 public sealed class CameraDataSource : DataSource<GameCamera>
 {
-    private static readonly List<CameraTarget> Registered = [];
-    private static readonly Subject<CameraTarget> Added = new();
+    private static readonly ProcessWide<List<CameraTarget>> RegisteredHeld = new(() => new List<CameraTarget>());
+
+    private static List<CameraTarget> Registered => RegisteredHeld.Value;
+    private static readonly ProcessWide<Subject<CameraTarget>> AddedHeld = new(() => new Subject<CameraTarget>());
+
+    private static Subject<CameraTarget> Added => AddedHeld.Value;
 
     /// <summary>The enabled targets, in the order they registered.</summary>
     public IReadOnlyList<CameraTarget> CameraTargets => Registered;

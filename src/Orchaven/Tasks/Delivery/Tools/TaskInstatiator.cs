@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reactive;
 using Orchaven.Engine.Objects;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.SharedKernel.Time;
@@ -18,7 +19,9 @@ namespace Orchaven.Tasks.Delivery.Tools;
 /// </summary>
 public sealed class TaskInstatiator : Behaviour
 {
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static readonly ProcessWide<HashSet<string>> ReportedHeld = new(() => new HashSet<string>(StringComparer.Ordinal));
+
+    private static HashSet<string> Reported => ReportedHeld.Value;
     private IDisposable? _run;
 
     public TaskTreeDataSource? taskTreeDataSource { get; set; }

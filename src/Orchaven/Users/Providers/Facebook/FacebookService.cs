@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Users.Providers.Facebook.Sdk;
 
@@ -11,7 +12,7 @@ public static class FacebookService
 {
     private const string Tag = "Facebook";
 
-    private static Subject<FacebookLoginResponse> _loggedIn = new();
+    private static readonly ProcessWide<Subject<FacebookLoginResponse>> _loggedIn = new(() => new());
 
     public enum TrackingMode
     {
@@ -20,7 +21,7 @@ public static class FacebookService
     }
 
     /// <summary>Every response a login emitted, for the whole run.</summary>
-    public static IObservable<FacebookLoginResponse> OnLoggedIn => _loggedIn.AsObservable();
+    public static IObservable<FacebookLoginResponse> OnLoggedIn => _loggedIn.Value.AsObservable();
 
     public static bool IsLoggedIn => FB.IsLoggedIn;
 
@@ -88,7 +89,7 @@ public static class FacebookService
                 }
             });
             return System.Reactive.Disposables.Disposable.Empty;
-        }).Do(_loggedIn.OnNext);
+        }).Do(_loggedIn.Value.OnNext);
     }
 
     /// <summary>Changes nothing: limited login exists only on iOS devices.</summary>
@@ -123,7 +124,7 @@ public static class FacebookService
     /// <summary>Forgets the run's login stream (a new run).</summary>
     public static void Forget()
     {
-        _loggedIn = new Subject<FacebookLoginResponse>();
+        _loggedIn.Value = new Subject<FacebookLoginResponse>();
         FB.Reset();
     }
 

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Threading.Tasks;
+using Orchaven.Engine.Threading;
 using Orchaven.Users.Providers.Google.Errors;
 using Orchaven.Users.Providers.Google.Plugin;
 using Orchaven.Users.Providers.StandIn;
@@ -99,15 +100,15 @@ public sealed class EngineGoogleSignInService(IGoogleSignInPlugin plugin) : IGoo
 /// <summary>The package's entry point: one plug-in adapter and one service, made on first use and kept for the run.</summary>
 public static class GoogleSignIn
 {
-    private static IGoogleSignInPlugin? _plugin;
-    private static IGoogleSignInService? _service;
+    private static readonly ProcessWide<IGoogleSignInPlugin?> _plugin = new(() => null);
+    private static readonly ProcessWide<IGoogleSignInService?> _service = new(() => null);
 
     private static IGoogleSignInService Service
     {
         get
         {
-            _plugin ??= new DefaultGoogleSignInPlugin();
-            return _service ??= new EngineGoogleSignInService(_plugin);
+            _plugin.Value ??= new DefaultGoogleSignInPlugin();
+            return _service.Value ??= new EngineGoogleSignInService(_plugin.Value);
         }
     }
 
@@ -122,8 +123,8 @@ public static class GoogleSignIn
     /// <summary>Forgets the adapter, the service and the plug-in's state (a new run).</summary>
     public static void Forget()
     {
-        _plugin = null;
-        _service = null;
+        _plugin.Value = null;
+        _service.Value = null;
         GoogleSignInPlugin.Reset();
     }
 }

@@ -4,8 +4,10 @@ using Orchaven.Engine.Animation;
 using Orchaven.Engine.World;
 using Orchaven.Framework.Binding;
 using Orchaven.Tests.Framework.ViewModels;
+using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Binding.Animations;
+
 
 public sealed class BindableAnimationPlayOnPositionTests : BindingHost, IDisposable
 {

@@ -3,6 +3,7 @@ using Orchaven.Engine.Input;
 using Orchaven.Framework.Binding;
 using Orchaven.Net.Settings;
 using Orchaven.Shelter;
+using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Framework.Binding.TapAndHold;
 

@@ -8,7 +8,7 @@ using PlatformClock = Orchaven.Framework.SharedKernel.ClockUtil.Clock;
 namespace Orchaven.Tests.Framework.SharedKernel.Time;
 
 /// <summary>The developer's offset moves every clock of the game by the same amount from the device's.</summary>
-public sealed class GameTimeTests : SharedStateTest, IDisposable
+public sealed class GameTimeTests : OwnStateTest, IDisposable
 {
     private static readonly DateTimeOffset DeviceNow = new(2026, 3, 1, 22, 30, 0, TimeSpan.Zero);
 

@@ -8,7 +8,7 @@ using TaggedLog = Orchaven.Foundation.Logging.Log;
 
 namespace Orchaven.Tests.Net.Http.Shared;
 
-public sealed class SharedWebClientTests : SharedStateTest
+public sealed class SharedWebClientTests : OwnStateTest
 {
     private sealed record Pet(string Name, int Age);
 

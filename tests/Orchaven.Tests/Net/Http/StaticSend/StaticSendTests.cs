@@ -9,7 +9,7 @@ using Pet = Orchaven.Tests.Net.Http.StaticSend.StaticSendServer.Pet;
 
 namespace Orchaven.Tests.Net.Http.StaticSend;
 
-public sealed class StaticSendTests : SharedStateTest, IAsyncLifetime
+public sealed class StaticSendTests : OwnStateTest, IAsyncLifetime
 {
     private static readonly TimeSpan Pause = TimeSpan.FromSeconds(RetryCounter.PauseSeconds);
 

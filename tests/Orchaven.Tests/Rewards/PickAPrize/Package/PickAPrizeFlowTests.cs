@@ -19,7 +19,7 @@ using Client = Orchaven.Rewards.PickAPrize.Platform.Domain.DTO;
 
 namespace Orchaven.Tests.Rewards.PickAPrize.Package;
 
-public sealed class PickAPrizeFlowTests : SharedStateTest
+public sealed class PickAPrizeFlowTests : OwnStateTest
 {
     private readonly FakeCoreService _core = new();
     private readonly ReactivePickAPrizeEventBus _bus = new(new MessageBroker());

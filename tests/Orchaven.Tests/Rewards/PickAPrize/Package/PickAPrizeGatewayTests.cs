@@ -15,7 +15,7 @@ using Client = Orchaven.Rewards.PickAPrize.Platform.Domain.DTO;
 
 namespace Orchaven.Tests.Rewards.PickAPrize.Package;
 
-public sealed class PickAPrizeGatewayTests : SharedStateTest
+public sealed class PickAPrizeGatewayTests : OwnStateTest
 {
     private readonly FakeCoreService _core = new();
     private readonly ReactivePickAPrizeEventBus _bus = new(new MessageBroker());

@@ -15,7 +15,7 @@ using Client = Orchaven.Rewards.PickAPrize.Platform.Domain.DTO;
 
 namespace Orchaven.Tests.Rewards.PickAPrize.Package;
 
-public sealed class PickAPrizeLobbyTests : SharedStateTest
+public sealed class PickAPrizeLobbyTests : OwnStateTest
 {
     private readonly FakeCoreService _core = new();
     private readonly ReactivePickAPrizeEventBus _bus = new(new MessageBroker());

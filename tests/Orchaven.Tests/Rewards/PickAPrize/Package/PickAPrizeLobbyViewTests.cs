@@ -21,7 +21,7 @@ using Client = Orchaven.Rewards.PickAPrize.Platform.Domain.DTO;
 namespace Orchaven.Tests.Rewards.PickAPrize.Package;
 
 /// <summary>The lobby and the toggler on their engine objects, headless in virtual time.</summary>
-public sealed class PickAPrizeLobbyViewTests : SharedStateTest, IDisposable
+public sealed class PickAPrizeLobbyViewTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host;
     private readonly FakeCoreService _core = new();

@@ -17,7 +17,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Rewards.PickAPrize.Package;
 
-public sealed class PickAPrizePackageTests : SharedStateTest
+public sealed class PickAPrizePackageTests : OwnStateTest
 {
     private readonly Preferences _preferences = new(new EngineLog { WriteToConsole = false });
 

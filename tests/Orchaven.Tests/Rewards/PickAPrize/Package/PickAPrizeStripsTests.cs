@@ -18,7 +18,7 @@ namespace Orchaven.Tests.Rewards.PickAPrize.Package;
 /// The stages strip and the accumulated strip on the screen's own cells and items, headless: their objects stay asleep,
 /// so the strips are driven as their presenters drive them.
 /// </summary>
-public sealed class PickAPrizeStripsTests : SharedStateTest, IDisposable
+public sealed class PickAPrizeStripsTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, Platform = "headless", Width = 540, Height = 960 }, fixedStep: 0.1);
     private readonly GameObject _root;

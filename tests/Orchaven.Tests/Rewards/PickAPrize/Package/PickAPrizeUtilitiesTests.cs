@@ -10,7 +10,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Rewards.PickAPrize.Package;
 
-public sealed class PickAPrizeUtilitiesTests : SharedStateTest
+public sealed class PickAPrizeUtilitiesTests : OwnStateTest
 {
     [Theory]
     [InlineData(HorizontalAnchor.LEFT, 0 - 600 + 60)]                   // the item's left edge, less the padding, at the area's left

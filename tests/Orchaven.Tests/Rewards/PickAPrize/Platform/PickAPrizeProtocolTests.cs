@@ -10,7 +10,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Rewards.PickAPrize.Platform;
 
-public sealed class PickAPrizeProtocolTests : SharedStateTest
+public sealed class PickAPrizeProtocolTests : OwnStateTest
 {
     private const string Url = "http://p";
 

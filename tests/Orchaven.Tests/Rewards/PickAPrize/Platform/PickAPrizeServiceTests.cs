@@ -9,7 +9,7 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Rewards.PickAPrize.Platform;
 
-public sealed class PickAPrizeServiceTests : SharedStateTest
+public sealed class PickAPrizeServiceTests : OwnStateTest
 {
     private const string GameUrl = "http://p/games/orchaven/users/u1/pick-prize/v1";
     private const string AttemptsUrl = "http://p/games/orchaven/users/u1/attempts/v2/pick-prize";

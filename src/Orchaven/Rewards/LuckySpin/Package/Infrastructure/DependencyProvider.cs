@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Rewards.LuckySpin.Package.Roulette;
 
@@ -7,7 +8,9 @@ namespace Orchaven.Rewards.LuckySpin.Package.Infrastructure;
 /// <summary>The package's registry: objects by a text key (a type's full name unless a key is given), shared by the process.</summary>
 public static class DependencyProvider
 {
-    private static readonly Dictionary<string, object?> _objects = new(StringComparer.Ordinal);
+    private static readonly ProcessWide<Dictionary<string, object?>> _objectsHeld = new(() => new Dictionary<string, object?>(StringComparer.Ordinal));
+
+    private static Dictionary<string, object?> _objects => _objectsHeld.Value;
 
     public static void Set<T>(T value, string? key = null) => _objects[key ?? typeof(T).FullName!] = value;
 

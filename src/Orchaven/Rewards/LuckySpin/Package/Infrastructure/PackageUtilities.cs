@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using System.Text.RegularExpressions;
 using Orchaven.Engine.Storage;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Json;
 using Orchaven.Net.Legacy;
 using Orchaven.Rewards.LuckySpin.Package.Domain;

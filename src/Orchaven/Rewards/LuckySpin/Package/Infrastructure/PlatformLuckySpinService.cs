@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Orchaven.Engine.Threading;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 using Orchaven.Rewards.LuckySpin.Package.Domain;
@@ -63,15 +64,15 @@ public sealed class PlatformLuckySpinService
 /// <summary>The process's one lucky spin service, reached from the platform services.</summary>
 public static class PlatformServicesExtensions
 {
-    private static PlatformLuckySpinService? _luckySpin;
+    private static readonly ProcessWide<PlatformLuckySpinService?> _luckySpin = new(() => null);
 
     /// <summary>Made on the first call; every later call returns it.</summary>
-    public static PlatformLuckySpinService LuckySpin(this PlatformServices platformServices) => _luckySpin ??= new PlatformLuckySpinService();
+    public static PlatformLuckySpinService LuckySpin(this PlatformServices platformServices) => _luckySpin.Value ??= new PlatformLuckySpinService();
 
     /// <summary>Forgets the service and the package's registry and caches, so that the next call makes them anew.</summary>
     internal static void Forget()
     {
-        _luckySpin = null;
+        _luckySpin.Value = null;
         DependencyProvider.Clear();
         CachedStorage.Forget();
         Vibration.VibrationService.Forget();

@@ -41,8 +41,12 @@ public static class AnimationExtensions
 /// <summary>Shows and hides a popup with its animator; every handler announces its openings and closings on the two shared subjects.</summary>
 public sealed class PopupDisplayHandler : Behaviour
 {
-    public static readonly Subject<Unit> OnPopupOpened = new();
-    public static readonly Subject<Unit> OnPopupClosed = new();
+    private static readonly ProcessWide<Subject<Unit>> OnPopupOpenedHeld = new(() => new Subject<Unit>());
+
+    public static Subject<Unit> OnPopupOpened => OnPopupOpenedHeld.Value;
+    private static readonly ProcessWide<Subject<Unit>> OnPopupClosedHeld = new(() => new Subject<Unit>());
+
+    public static Subject<Unit> OnPopupClosed => OnPopupClosedHeld.Value;
 
     public GameObject? popupObject { get; set; }
 
