@@ -135,6 +135,25 @@ public abstract class Graphic : Behaviour, IColorTarget
         _builtVersion = -1;
     }
 
+    // The canvases on and above the object, as the hierarchy stood at a draw version: objects and canvases come,
+    // go or move only with a new one, and a graphic that changes every frame tells them without walking up.
+    private readonly List<Canvas> _canvasesAbove = new();
+    private int _canvasesAboveVersion = -1;
+    private GameObject? _canvasesAboveFrom;
+
+    internal List<Canvas> CanvasesAbove()
+    {
+        var go = AttachedObject;
+        var version = go?.Host.Objects.DrawVersion ?? -1;
+        if (version != _canvasesAboveVersion || go != _canvasesAboveFrom || version < 0)
+        {
+            CanvasDrawCache.FindAbove(go, _canvasesAbove);
+            _canvasesAboveVersion = version;
+            _canvasesAboveFrom = go;
+        }
+        return _canvasesAbove;
+    }
+
     private CanvasDrawCache? _recordedIn;
     private int _recordedGeneration;
 
