@@ -122,6 +122,7 @@ internal static partial class ShelterStart
             Console.WriteLine($"{$"working set after {seconds} s idle",-34} {Whole(Figure(idle, "idlews")),8} MiB  (goal at most 340 MiB after 600 s)");
             if (Figures3(idle, "idlekinds") is [var anon, var file, var shmem])
                 Console.WriteLine($"{"  of which",-34} {Whole(anon),8} MiB private, {Whole(file)} MiB mapped files, {Whole(shmem)} MiB shared memory");
+            Console.WriteLine($"{"  once the C library gave back",-34} {Whole(Figure(idle, "idletrimmed")),8} MiB  (its free memory handed back to the system)");
             if (Figures3(idle, "idletexels") is [var textures, var pages, var glyphs] && Figures3(idle, "idlegc") is [var committed, var count, var atlases])
                 Console.WriteLine($"{"  held",-34} {Whole(committed),8} MiB committed by the managed heap; texels {Whole(textures)} MiB in {count} textures, {Whole(pages)} MiB of shared pages, {Whole(glyphs)} MiB in {atlases} glyph atlases");
             Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
@@ -295,6 +296,9 @@ internal static partial class ShelterStart
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idlews {still.WorkingSet}"));
             if (still.Kinds is var (anon, file, shmem))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idlekinds {anon} {file} {shmem}"));
+            // The same once the C library has handed its free memory back: what is only kept, not used.
+            Orchaven.Engine.Device.NativeHeap.GiveBack();
+            using (var process = Process.GetCurrentProcess()) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idletrimmed {process.WorkingSet64}"));
             var (textures, pages, glyphs) = host.Renderer.HeldBytes();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idletexels {textures} {pages} {glyphs}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idlegc {GC.GetGCMemoryInfo().TotalCommittedBytes} {host.Renderer.TextureCount} {host.Renderer.AtlasCount}"));
