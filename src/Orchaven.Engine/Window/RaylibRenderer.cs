@@ -86,18 +86,15 @@ internal sealed class RaylibRenderer : IDisposable
     /// Lets a loaded font's glyph images go: the library keeps each glyph's pixels beside the atlas it uploaded, and
     /// nothing here draws from them (texts are drawn and measured from the atlas, its rectangles and the metrics).
     /// </summary>
-    internal static unsafe long ReleaseGlyphImages(Raylib_cs.Font font)
+    private static unsafe void ReleaseGlyphImages(Raylib_cs.Font font)
     {
-        var freed = 0L;
         for (var i = 0; i < font.GlyphCount; i++)
         {
             ref var image = ref font.Glyphs[i].Image;
             if (image.Data == null) continue;
-            freed += (long)image.Width * image.Height;
             Raylib.UnloadImage(image);
             image = default;
         }
-        return freed;
     }
 
     /// <summary>
