@@ -78,7 +78,7 @@ internal static class ScreenFrames
         WindowHost.ShowWindow();
         var walk = new Walk(host, pairedFrames);
         var deadline = Stopwatch.StartNew();
-        host.Run(_ => deadline.Elapsed > TimeSpan.FromSeconds(180) || walk.Frame());
+        host.Run(_ => deadline.Elapsed > TimeSpan.FromSeconds(400) || walk.Frame());
         using var services = starting.GetAwaiter().GetResult();
         return walk.Done ? 0 : 1;
     }

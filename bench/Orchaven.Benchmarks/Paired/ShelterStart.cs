@@ -137,6 +137,11 @@ internal static partial class ShelterStart
             static string Whole(double? bytes) => bytes is { } b ? Math.Round(b / (1024 * 1024), 1).ToString("0.0", CultureInfo.InvariantCulture) : "?";
             Console.WriteLine($"{$"live heap after {seconds} s idle",-34} {Whole(Figure(idle, "idleheap")),8} MiB  (a returning player on the shelter, after a full collection; goal at most 50 MiB)");
             Console.WriteLine($"{$"working set after {seconds} s idle",-34} {Whole(Figure(idle, "idlews")),8} MiB  (goal at most 340 MiB after 600 s)");
+            if (Figures3(idle, "idlekinds") is [var anon, var file, var shmem])
+                Console.WriteLine($"{"  of which",-34} {Whole(anon),8} MiB private, {Whole(file)} MiB mapped files, {Whole(shmem)} MiB shared memory");
+            Console.WriteLine($"{"  once the C library gave back",-34} {Whole(Figure(idle, "idletrimmed")),8} MiB  (its free memory handed back to the system)");
+            if (Figures3(idle, "idletexels") is [var textures, var pages, var glyphs] && Figures3(idle, "idlegc") is [var committed, var count, var atlases])
+                Console.WriteLine($"{"  held",-34} {Whole(committed),8} MiB committed by the managed heap; texels {Whole(textures)} MiB in {count} textures, {Whole(pages)} MiB of shared pages, {Whole(glyphs)} MiB in {atlases} glyph atlases");
             Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         }
         finally
@@ -319,6 +324,14 @@ internal static partial class ShelterStart
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idleheap {still.Heap}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idlews {still.WorkingSet}"));
+            if (still.Kinds is var (anon, file, shmem))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idlekinds {anon} {file} {shmem}"));
+            // The same once the C library has handed its free memory back: what is only kept, not used.
+            Orchaven.Engine.Device.NativeHeap.GiveBack();
+            using (var process = Process.GetCurrentProcess()) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idletrimmed {process.WorkingSet64}"));
+            var (textures, pages, glyphs) = host.Renderer.HeldBytes();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idletexels {textures} {pages} {glyphs}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idlegc {GC.GetGCMemoryInfo().TotalCommittedBytes} {host.Renderer.TextureCount} {host.Renderer.AtlasCount}"));
         }
         if (medianBytes is { } median) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {median}"));
         if (bytesPerFrame is { } perFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes {perFrame:0.#}"));

@@ -77,8 +77,24 @@ internal sealed class RaylibRenderer : IDisposable
         }
         loaded = Raylib.LoadFontEx(path, size, GlyphSizes.Codepoints, GlyphSizes.Codepoints.Length);
         if (loaded.Texture.Id != 0) Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(loaded);
         _fonts[(path, size)] = loaded;
         return loaded;
+    }
+
+    /// <summary>
+    /// Lets a loaded font's glyph images go: the library keeps each glyph's pixels beside the atlas it uploaded, and
+    /// nothing here draws from them (texts are drawn and measured from the atlas, its rectangles and the metrics).
+    /// </summary>
+    private static unsafe void ReleaseGlyphImages(Raylib_cs.Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var image = ref font.Glyphs[i].Image;
+            if (image.Data == null) continue;
+            Raylib.UnloadImage(image);
+            image = default;
+        }
     }
 
     /// <summary>
@@ -124,6 +140,20 @@ internal sealed class RaylibRenderer : IDisposable
 
     /// <summary>Number of glyph atlases made, for memory checks.</summary>
     public int AtlasCount => _fonts.Count;
+
+    /// <summary>
+    /// The bytes of texels the renderer has the library hold, for memory checks: the textures' own copies, the shared
+    /// pages and the glyph atlases (where the library has no graphics card, all of them are in the process's memory).
+    /// </summary>
+    public (long Textures, long Pages, long Glyphs) HeldBytes()
+    {
+        var textures = 0L;
+        foreach (var (gpu, _, _) in _textures.Values) textures += 4L * gpu.Width * gpu.Height;
+        var glyphs = 0L;
+        foreach (var font in _fonts.Values)
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) glyphs += 2L * font.Texture.Width * font.Texture.Height;
+        return (textures, 4L * TextureAtlas.PageSize * TextureAtlas.PageSize * _atlas.PageCount, glyphs);
+    }
 
     private void Draw(in DrawCommand c)
     {

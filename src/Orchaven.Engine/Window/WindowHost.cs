@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Orchaven.Engine.Device;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Logging;
@@ -34,6 +35,11 @@ public sealed class WindowHost : GameHost
     private bool _firstFrameRendered;
     private bool _closeRequested;
     private readonly LowMemoryWatch _lowMemory = new(LowMemoryWatch.RuntimeMemory);
+
+    // What native code frees while the player stays on one screen (the driver, the services' database and web server,
+    // the runtime's compiler) goes back to the system once a minute as well, not only when a screen's pictures go.
+    private const double GiveBackEverySeconds = 60;
+    private double _nextGiveBack = GiveBackEverySeconds;
     private readonly bool _checkFrames;
     private readonly bool _stalePageFixture;
 
@@ -217,6 +223,11 @@ public sealed class WindowHost : GameHost
             RunFrame(Math.Min(frameStart - lastFrame, 0.25));
             lastFrame = frameStart;
             if (_lowMemory.Crossed(Time.UnscaledTime)) Application.RaiseLowMemory();
+            if (Time.UnscaledTime >= _nextGiveBack)
+            {
+                _nextGiveBack = Time.UnscaledTime + GiveBackEverySeconds;
+                NativeHeap.GiveBackSoon();
+            }
             Render();
             if (shouldStop?.Invoke(this) == true) break;
             WaitForNextFrame(frameStart);

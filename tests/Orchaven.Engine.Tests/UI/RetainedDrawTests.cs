@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchaven.Engine.Assets;
 using Orchaven.Engine.Core;
 using Orchaven.Engine.Drawing;
 using Orchaven.Engine.Objects;
@@ -95,6 +96,70 @@ public sealed class RetainedDrawTests
         var texts = screen.Ui.Host.DrawList.VisibleTexts().Select(t => t.Text).ToList();
         Assert.Contains("Goodbye", texts);
         Assert.DoesNotContain("Hello", texts);
+    }
+
+    public static TheoryData<string> Recolours() => new() { "solid", "sliced", "turned" };
+
+    /// <summary>
+    /// A picture or shape whose colour alone changes (a shine fading in and out) has its colour written into the
+    /// commands it built, in their places in its canvas's kept list: nothing is built again, no canvas walks, and
+    /// the list is what a fresh walk draws, frame after frame.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Recolours))]
+    public void A_colour_only_change_is_written_in_place_without_building_again(string kind)
+    {
+        using var screen = new Screen();
+        var image = kind switch
+        {
+            "sliced" => UiFactory.CreateImage(screen.Ui.Canvas.GameObject, "Shine", Color.White, new Sprite(new Texture2D(32, 32), border: new Vector4(8, 8, 8, 8)), ImageType.Sliced),
+            _ => UiFactory.CreateImage(screen.Ui.Canvas.GameObject, "Shine", Color.White),
+        };
+        image.RectTransform.Place(new Vector2(0.3f, 0.3f), Vector2.Zero, new Vector2(200, 200));
+        if (kind == "turned") image.RectTransform.LocalEulerAngles = new Vector3(0, 0, 30);
+        screen.Ui.Frame().Frame();
+        var builds = image.Builds;
+        var rebuilds = screen.Painter.Rebuilds;
+
+        for (var step = 1; step <= 3; step++)
+        {
+            var colour = Color.White.WithAlpha(1 - step * 0.2f);
+            image.Color = colour;
+            screen.Ui.Frame();
+            Assert.All(screen.Commands().Where(c => c.Owner == image), c => Assert.Equal(colour, c.Color));
+        }
+
+        Assert.Equal(builds, image.Builds);
+        Assert.Equal(rebuilds, screen.Painter.Rebuilds);
+        var drawn = screen.Commands();
+        Assert.Equal(screen.FreshCommands(), drawn);
+    }
+
+    /// <summary>
+    /// The canvases' draw order is worked out again only when something it depends on changed: an unchanged frame
+    /// keeps it, and a new sorting order alone (which touches nothing else) puts a canvas in its new place.
+    /// </summary>
+    [Fact]
+    public void The_draw_order_of_canvases_is_kept_while_unchanged_and_follows_a_new_sorting_order()
+    {
+        using var screen = new Screen();
+        var host = screen.Ui.Host;
+        var front = UiFactory.CreateCanvas(host, "Front", UiFixture.Reference, matchWidthOrHeight: 1);
+        front.SortingOrder = 5;
+        var badge = UiFactory.CreateImage(front.GameObject, "FrontBadge", Color.FromBytes(10, 200, 10));
+        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        screen.Ui.Frame().Frame();
+        var order = UiRuntime.Of(host).Order;
+        var sorts = order.Sorts;
+
+        screen.Ui.Frame().Frame();
+        Assert.Equal(sorts, order.Sorts);
+        Assert.Equal(badge, screen.Commands()[^1].Owner);
+
+        front.SortingOrder = -5;
+        screen.Ui.Frame();
+        Assert.NotEqual(badge, screen.Commands()[^1].Owner);
+        Assert.Equal(badge, screen.Commands()[0].Owner);
     }
 
     public static TheoryData<string> Changes() => new()

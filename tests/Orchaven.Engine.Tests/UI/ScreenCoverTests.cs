@@ -115,6 +115,37 @@ public sealed class ScreenCoverTests : IDisposable
         Assert.True(TownDrawn);
     }
 
+    /// <summary>Of two opaque screens, the one drawn on top hides the other, whichever of their skies came first.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_two_opaque_screens_the_one_drawn_on_top_covers(bool topSkyComesLast)
+    {
+        var lower = UiFactory.CreateCanvas(_host, "Shop", new Vector2(1080, 1920), sortingOrder: 5);
+        var sky = UiFactory.CreateImage(lower.GameObject, "ShopSky", Color.FromBytes(240, 200, 140));
+        sky.RectTransform.Stretch();
+        sky.Opaque = true;
+        UiFactory.CreateText(lower.GameObject, "Offer", "Today's offer").RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 200));
+        if (topSkyComesLast)
+        {
+            _backdrop.GameObject.SetActive(false);
+            _host.Step();
+            _backdrop.GameObject.SetActive(true);
+        }
+        _host.Step();
+        _host.Step();
+
+        Assert.Contains("Which is the largest ocean?", Texts);
+        Assert.DoesNotContain("Today's offer", Texts);
+        Assert.False(MapShows);
+
+        _screen.GameObject.SetActive(false);
+        _host.Step();
+
+        Assert.Contains("Today's offer", Texts);
+        Assert.False(MapShows);
+    }
+
     [Fact]
     public void An_opaque_screen_drawn_under_the_map_hides_the_world_alone()
     {

@@ -101,11 +101,19 @@ internal sealed class CanvasDrawCache
     /// <summary>Tells every canvas on or above a graphic's object that the graphic changed how it draws itself.</summary>
     public static void MarkChangedAbove(Graphic graphic)
     {
-        for (var go = graphic.AttachedObject; go is not null; go = go.Parent)
+        var canvases = graphic.CanvasesAbove();
+        for (var i = 0; i < canvases.Count; i++) canvases[i].DrawCache.MarkChanged(graphic);
+    }
+
+    /// <summary>Fills <paramref name="canvases"/> with every canvas on or above an object, nearest first.</summary>
+    public static void FindAbove(GameObject? from, List<Canvas> canvases)
+    {
+        canvases.Clear();
+        for (var go = from; go is not null; go = go.Parent)
         {
             var components = go.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is Canvas canvas) canvas.DrawCache.MarkChanged(graphic);
+                if (components[i] is Canvas canvas) canvases.Add(canvas);
         }
     }
 }

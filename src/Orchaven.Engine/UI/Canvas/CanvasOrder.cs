@@ -2,16 +2,27 @@ namespace Orchaven.Engine.UI;
 
 /// <summary>
 /// The canvases that take their own place in the draw order, sorted: camera and world canvases before
-/// overlay ones, then by sorting layer, sorting order and hierarchy order. Sorting reuses its storage.
+/// overlay ones, then by sorting layer, sorting order and hierarchy order. Sorting reuses its storage, and the
+/// order found is kept while nothing it depends on changed: no object or canvas came, went, moved in the
+/// hierarchy or turned on or off (the draw version), no scene loaded or unloaded, and each canvas kept its
+/// layer, order and mode; a frame asks for it several times.
 /// </summary>
 internal sealed class CanvasOrder(UiRuntime runtime)
 {
     private readonly List<Canvas> _sorted = new();
     private readonly List<int[]> _paths = new();
     private readonly List<int> _pathLengths = new();
+    private readonly List<(int Order, int Layer, bool Overlay)> _keys = new();
+    private int _sortedDrawVersion = -1;
+    private int _sortedScenes = -1;
+
+    /// <summary>How many times the order was worked out again, for checking that an unchanged frame keeps it.</summary>
+    public int Sorts { get; private set; }
 
     public IReadOnlyList<Canvas> Sort()
     {
+        if (StillSorted()) return _sorted;
+        Sorts++;
         _sorted.Clear();
         foreach (var canvas in runtime.Canvases)
             if (canvas.DrawsSeparately && canvas.GameObject.ActiveInHierarchy) _sorted.Add(canvas);
@@ -40,8 +51,23 @@ internal sealed class CanvasOrder(UiRuntime runtime)
             _paths[j + 1] = path;
             _pathLengths[j + 1] = length;
         }
+        _keys.Clear();
+        foreach (var canvas in _sorted) _keys.Add(KeyOf(canvas));
+        _sortedDrawVersion = runtime.Host.Objects.DrawVersion;
+        _sortedScenes = runtime.Host.Scenes.LoadedScenes.Count;
         return _sorted;
     }
+
+    private bool StillSorted()
+    {
+        if (_sortedDrawVersion != runtime.Host.Objects.DrawVersion || _sortedScenes != runtime.Host.Scenes.LoadedScenes.Count) return false;
+        for (var i = 0; i < _sorted.Count; i++)
+            if (_keys[i] != KeyOf(_sorted[i])) return false;
+        return true;
+    }
+
+    private (int Order, int Layer, bool Overlay) KeyOf(Canvas canvas) =>
+        (canvas.SortingOrder, canvas.LayerRank(runtime.SortingLayers), canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay);
 
     private int Compare(Canvas a, int[] pathA, int lengthA, Canvas b, int[] pathB, int lengthB)
     {

@@ -26,16 +26,25 @@ internal sealed class ScreenCover(UiRuntime runtime)
         Top = null;
         if (Backdrops.Count == 0) return;
         var screen = runtime.Host.ScreenSize;
-        for (var i = sorted.Count - 1; i >= 0; i--)
+        // Each image's canvas is looked up once; only one drawn above the best cover found so far is tested.
+        var best = -1;
+        for (var k = 0; k < Backdrops.Count; k++)
         {
-            for (var k = 0; k < Backdrops.Count; k++)
-            {
-                var image = Backdrops[k];
-                if (image.Canvas?.SortingCanvas != sorted[i] || !Covers(image, screen)) continue;
-                Top = sorted[i];
-                return;
-            }
+            var image = Backdrops[k];
+            if (image.Canvas?.SortingCanvas is not { } canvas) continue;
+            var at = IndexAbove(sorted, canvas, best);
+            if (at < 0 || !Covers(image, screen)) continue;
+            best = at;
+            Top = canvas;
         }
+    }
+
+    // Where a canvas stands in the draw order, when above the place given; else -1.
+    private static int IndexAbove(IReadOnlyList<Canvas> sorted, Canvas canvas, int above)
+    {
+        for (var i = sorted.Count - 1; i > above; i--)
+            if (sorted[i] == canvas) return i;
+        return -1;
     }
 
     /// <summary>Where the first canvas that shows stands in the draw order <paramref name="sorted"/>: 0 when nothing covers the screen.</summary>

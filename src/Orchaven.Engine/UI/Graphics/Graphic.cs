@@ -33,7 +33,27 @@ public abstract class Graphic : Behaviour, IColorTarget
     public Color Color
     {
         get => _color;
-        set { if (_color != value) { _color = value; SetVerticesDirty(); } }
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            if (!_dirty && _oneColour) Recolour(value);
+            else SetVerticesDirty();
+        }
+    }
+
+    // Whether every command built last is a shape or picture drawn in the graphic's colour and nothing else.
+    private bool _oneColour;
+
+    /// <summary>Whether the commands this graphic builds take its colour as their own and nothing else does (no mesh, no colours of their own).</summary>
+    private protected virtual bool ColourOnlyInCommands => false;
+
+    // A change of colour alone is written into the commands built, which keep their places: nothing is built again.
+    private void Recolour(Color color)
+    {
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        for (var i = 0; i < commands.Length; i++) commands[i] = commands[i] with { Color = color };
+        CanvasDrawCache.MarkChangedAbove(this);
     }
 
     /// <summary>Whether pointer events stop at this graphic.</summary>
@@ -111,7 +131,27 @@ public abstract class Graphic : Behaviour, IColorTarget
     internal virtual void ForgetDrawing()
     {
         _dirty = true;
+        _oneColour = false;
         _builtVersion = -1;
+    }
+
+    // The canvases on and above the object, as the hierarchy stood at a draw version: objects and canvases come,
+    // go or move only with a new one, and a graphic that changes every frame tells them without walking up.
+    private readonly List<Canvas> _canvasesAbove = new();
+    private int _canvasesAboveVersion = -1;
+    private GameObject? _canvasesAboveFrom;
+
+    internal List<Canvas> CanvasesAbove()
+    {
+        var go = AttachedObject;
+        var version = go?.Host.Objects.DrawVersion ?? -1;
+        if (version != _canvasesAboveVersion || go != _canvasesAboveFrom || version < 0)
+        {
+            CanvasDrawCache.FindAbove(go, _canvasesAbove);
+            _canvasesAboveVersion = version;
+            _canvasesAboveFrom = go;
+        }
+        return _canvasesAbove;
     }
 
     private CanvasDrawCache? _recordedIn;
@@ -256,6 +296,7 @@ public abstract class Graphic : Behaviour, IColorTarget
                 _commands.Clear();
                 Host.Log.Exception(e, $"building {this}", this);
             }
+            _oneColour = ColourOnlyInCommands && _commands.Count > 0 && InColourAlone(_commands, _color);
         }
         var alpha = groupAlpha * _shownAlpha * _tint.A;
         if (alpha <= 0) return;
@@ -263,6 +304,13 @@ public abstract class Graphic : Behaviour, IColorTarget
         var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
         for (var i = 0; i < commands.Length; i++) list.AddTinted(commands[i], multiply);
         DrawOverlay(list, rt, groupAlpha);
+    }
+
+    private static bool InColourAlone(List<DrawCommand> commands, Color color)
+    {
+        foreach (var c in commands)
+            if (c.Kind is not (DrawCommandKind.Rectangle or DrawCommandKind.Texture) || c.Color != color) return false;
+        return true;
     }
 
     /// <summary>Draws what changes every frame and is not cached (a blinking caret).</summary>

@@ -109,6 +109,9 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
         rt.SizeDelta = _sprite.Rect.Size / PixelsPerUnit;
     }
 
+    // Its shapes and pieces are all drawn in its colour.
+    private protected override bool ColourOnlyInCommands => true;
+
     internal override void BuildCommands(RectTransform rt, List<DrawCommand> output)
     {
         if (_sprite is null)
