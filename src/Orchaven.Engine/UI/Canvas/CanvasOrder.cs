@@ -12,7 +12,7 @@ internal sealed class CanvasOrder(UiRuntime runtime)
     private readonly List<Canvas> _sorted = new();
     private readonly List<int[]> _paths = new();
     private readonly List<int> _pathLengths = new();
-    private readonly List<(int Order, int Layer, bool Overlay)> _keys = new();
+    private readonly List<(int Order, string Layer, int Layers, bool Overlay)> _keys = new();
     private int _sortedDrawVersion = -1;
     private int _sortedScenes = -1;
 
@@ -66,8 +66,10 @@ internal sealed class CanvasOrder(UiRuntime runtime)
         return true;
     }
 
-    private (int Order, int Layer, bool Overlay) KeyOf(Canvas canvas) =>
-        (canvas.SortingOrder, canvas.LayerRank(runtime.SortingLayers), canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay);
+    // The layer by its name and the layers' version, not its rank: a key is taken of every canvas, and an undefined
+    // layer's rank is what warns, which only a comparison of two canvases should do.
+    private (int Order, string Layer, int Layers, bool Overlay) KeyOf(Canvas canvas) =>
+        (canvas.SortingOrder, canvas.SortingLayerName, runtime.SortingLayers.Version, canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay);
 
     private int Compare(Canvas a, int[] pathA, int lengthA, Canvas b, int[] pathB, int lengthB)
     {
