@@ -3,6 +3,8 @@ using Orchaven.Engine.Device;
 
 namespace Orchaven.Engine.Tests.Device;
 
+// Alone: the resident size it reads is the whole process's, which other tests' allocations would move.
+[Collection(NativeHeapCollection.Name)]
 public class NativeHeapTests
 {
     private const int Blocks = 48 * 1024;
@@ -49,4 +51,10 @@ public class NativeHeapTests
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return process.WorkingSet64;
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class NativeHeapCollection
+{
+    public const string Name = "Native heap";
 }
