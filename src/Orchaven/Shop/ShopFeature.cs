@@ -1,7 +1,7 @@
 using System.Reactive.Disposables;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
-using Orchaven.Framework.Data;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;

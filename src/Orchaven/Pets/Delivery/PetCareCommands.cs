@@ -3,10 +3,10 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Framework.Commands;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Domain;
 

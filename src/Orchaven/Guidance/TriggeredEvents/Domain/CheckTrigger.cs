@@ -1,6 +1,6 @@
 using System.Reactive.Linq;
-using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.SharedKernel.Triggers;
 
 namespace Orchaven.Guidance.TriggeredEvents.Domain;
 

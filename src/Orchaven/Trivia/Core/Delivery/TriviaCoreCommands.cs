@@ -1,8 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
-using Orchaven.Framework.Data;
 using Orchaven.Framework.Commands;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
