@@ -81,6 +81,8 @@ public static class ApplicationFeature
             return music;
         });
         scope.Provide(() => assets.Create<CloudsTransitionDataSource>());
+        // The clouds the application holds, which every trigger may read.
+        Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers.Of(scope).Read<Orchaven.Framework.SharedKernel.Triggers.ICloudsCover>(() => scope.Port<CloudsTransitionDataSource>().Get());
         scope.Provide(() => assets.Create<SettingsDataSource>());
         scope.Provide(() => new Settings(host.Application.Version));
         scope.Provide(() => new DeeplinkService());

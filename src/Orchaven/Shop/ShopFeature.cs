@@ -36,6 +36,9 @@ public static class ShopFeature
     /// </summary>
     public static void NewPurchases(GameScope scope) => scope.Provide(() => Purchases.PlatformServicesExtensions.Purchases(PlatformServices.Instance));
 
+    /// <summary>The shop's module over its platform, at each start of the application.</summary>
+    public static void StartModule(GameScope scope) => ShopModule.Start(Platform(scope));
+
     /// <summary>The shop's platform over the purchases library of the application that runs and the session's player.</summary>
     public static Infrastructure.ShopPlatform Platform(GameScope scope) =>
         new(scope.Port<Purchases.PurchaseService>, () => Users.SessionManager.Default.UserId);
