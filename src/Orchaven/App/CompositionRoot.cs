@@ -106,7 +106,7 @@ public static class CompositionRoot
         M(nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start),
         new(nameof(TriggeredEventsCoordinatorModule), (scope, root) => GuidanceFeature.StartCoordinator(scope, root.IsFirstLaunch)),
         M(nameof(LuckySpinModule), LuckySpinModule.Start, LuckySpinFeature.Compose, LuckySpinFeature.RegisterScreen, LuckySpinFeature.OnStarted),
-        new(nameof(ShopModule), (scope, _) => ShopFeature.StartModule(scope), ShopFeature.Compose, ShopScreensComposition.Register, ShopFeature.LoadProgressiveOffer),
+        new(nameof(ShopModule), (scope, _) => ShopFeature.StartModule(scope), ShopFeature.Compose, ShopFeature.Register, ShopFeature.LoadProgressiveOffer),
         M(nameof(ProgressiveIapModule), ProgressiveIapModule.Start),
         M(nameof(PurchasablePetsModule), PurchasablePetsModule.Start),
         M(nameof(ScratchcardModule), ScratchcardModule.Start, ScratchcardFeature.Compose, ScratchcardWiringOf.RegisterScreen),
@@ -166,13 +166,6 @@ public static class CompositionRoot
         foreach (var row in Table) row.Started?.Invoke(scope, configuration, run);
     }
 
-    /// <summary>
-    /// The features' start once the player is in and the first screen is asked for: the shop's unclaimed purchases,
-    /// then the engagement stand-in presenting the promotions the game announces; each once per run.
-    /// </summary>
-    public static void OnPlayerReady(GameScope scope, FeatureRun run)
-    {
-        ShopFeature.OnStarted(scope, run);
-        run.Once(nameof(OfferWiring.StartEngagement), () => OfferWiring.StartEngagement(scope));
-    }
+    /// <summary>The features' start once the player is in and the first screen is asked for: the shop's.</summary>
+    public static void OnPlayerReady(GameScope scope, FeatureRun run) => ShopFeature.OnStarted(scope, run);
 }
