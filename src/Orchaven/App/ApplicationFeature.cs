@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Orchaven.Ads;
 using Orchaven.App.Composition;
 using Orchaven.App.Views;
@@ -44,6 +45,7 @@ using Orchaven.Services.Localization;
 using Orchaven.Services.Settings.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Home;
 using Orchaven.Shelter.Pets;
 using Orchaven.Shelter.Player.Delivery;
 using Orchaven.Shelter.Shelters.Delivery;
@@ -81,6 +83,8 @@ public static class ApplicationFeature
             return music;
         });
         scope.Provide(() => assets.Create<CloudsTransitionDataSource>());
+        // The clouds the application holds, which every trigger may read.
+        Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers.Of(scope).Read<Orchaven.Framework.SharedKernel.Triggers.ICloudsCover>(() => scope.Port<CloudsTransitionDataSource>().Get());
         scope.Provide(() => assets.Create<SettingsDataSource>());
         scope.Provide(() => new Settings(host.Application.Version));
         scope.Provide(() => new DeeplinkService());
@@ -90,7 +94,13 @@ public static class ApplicationFeature
         scope.Provide<ILuckySpinTasks>(() => new LuckySpinTasks(scope.Port<TaskTreeDataSource>()));
         scope.Provide(() => new AdsNeighbours(() => assets.Create<LevelsDataSource>().Get().CurrentLevel, Bus));
         scope.Provide(() => new ShopNeighbours(scope.Port<RemoteConfigurationsDataSource>(), new Views.ShopPopups(NavigatorModule.GetAdapter),
-            () => scope.Port<GameApplicationCommands>().SyncResources()));
+            () => scope.Port<GameApplicationCommands>().SyncResources(),
+            () => scope.Port<LevelsDataSource>().Get().CurrentLevel, () => scope.Port<LevelsDataSource>().DataWithoutInitialValue.Select(collection => collection.CurrentLevel),
+            () => scope.Port<GameApplicationCommands>().TriggeredEventsCoordinatorCommands.promptsUnderWay.Holds.Hold()));
+        scope.Provide(() => new ShopScreenNeighbours(
+            new ShopPetPacks(assets.Create<PetsDataSource>(), assets.Create<PurchasablePetsDataSource>(),
+                () => scope.FindPort<PurchasePetListener>()?.purchasablePetsList ?? PurchasablePetsList.For(assets.Create<PetsDataSource>().Get().Pets)),
+            assets.Create<Orchaven.Shelter.ShelterCustomizationDataSource>(), scope.Port<ShelterHomeAssets>().Counters));
         scope.Provide<Orchaven.Shop.Progressive.ProgressiveIapAdsService>(() => new ProgressiveOfferAds());
         scope.Provide(() => Commands(scope));
         ShopFeature.NewPurchases(scope);

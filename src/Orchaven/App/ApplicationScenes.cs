@@ -1,6 +1,7 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Scenes;
 using Orchaven.Engine.World;
+using Orchaven.Framework.Features;
 
 namespace Orchaven.App;
 
@@ -63,7 +64,9 @@ public static class ApplicationScenes
             root.Camera = camera.AddComponent<Camera>();
             root.UiCamera = uiCamera.AddComponent<Camera>();
             ApplicationFeature.Wire(host, root);
-            CompositionRoot.AddTriggeredEventExecutor(host, scene, root);
+            // The component that runs each triggered event the features added, and the daily bonus's claim listeners.
+            Orchaven.Guidance.TriggeredEvents.Delivery.GuidanceTriggeredEvents.AddExecutor(GameScope.Of(host), scene);
+            Orchaven.Rewards.DailyBonus.DailyBonusFeature.AddClaimListeners(scene, root.GameApplicationCommands!.DailyBonusCommands, root.GameApplicationCommands.UserResourcesCommands);
             switcher.ReadTrivia(root.ClassicTriviaDataSource!, root.RushTriviaDataSource!);
         }
         return root;

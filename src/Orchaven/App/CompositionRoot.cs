@@ -1,6 +1,3 @@
-using System.Reactive;
-using System.Reactive.Linq;
-using CSharpFunctionalExtensions;
 using Orchaven.AddressablePreloading;
 using Orchaven.Ads;
 using Orchaven.Analytics.Idfa;
@@ -9,34 +6,23 @@ using Orchaven.App.Cheats;
 using Orchaven.App.Composition;
 using Orchaven.CloudsTransition;
 using Orchaven.Engine.Hosting;
-using Orchaven.Foundation.Logging;
-using Orchaven.Framework.Application;
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session;
-using Orchaven.Framework.Storage;
 using Orchaven.Guidance;
-using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations;
 using Orchaven.Guidance.RewardsFeedback;
 using Orchaven.Guidance.TriggeredEvents;
-using Orchaven.Guidance.TriggeredEvents.Delivery;
 using Orchaven.Guidance.Tutorial;
-using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Levels;
-using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Grinding;
 using Orchaven.Levels.Normal;
 using Orchaven.Levels.Rush;
 using Orchaven.Navigation.Adapter;
-using Orchaven.Navigation.Scene;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Configuration;
-using Orchaven.Net.Device;
 using Orchaven.Pets;
 using Orchaven.Rescue;
 using Orchaven.Rescue.Missions;
-using Orchaven.Rescue.Missions.Delivery;
 using Orchaven.Rescue.PetToRescue;
 using Orchaven.Resources;
 using Orchaven.Rewards.DailyBonus;
@@ -44,7 +30,6 @@ using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.PickAPrize;
 using Orchaven.Rewards.Scratchcard;
 using Orchaven.Rewards.SeasonPass;
-using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Settings;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Camera;
@@ -95,7 +80,7 @@ public static class CompositionRoot
         M(nameof(TriviaModule), TriviaModule.Start, TriviaFeature.Compose),
         M(nameof(ClassicTriviaModule), ClassicTriviaModule.Start),
         M(nameof(RescueMissionsModule), RescueMissionsModule.Start, RescueFeature.Compose),
-        M(nameof(ConversationModule), ConversationModule.Start, GuidanceFeature.Compose, host => AnimaticLayout.Register(host, () => GameScope.Of(host).FindPort<AnimaticCommands>())),
+        M(nameof(ConversationModule), ConversationModule.Start, GuidanceFeature.Compose, GuidanceFeature.RegisterScenes),
         M(nameof(SheltersModule), SheltersModule.Start, ShelterFeature.Compose, ShelterHomeComposition.Register),
         M(nameof(TaskTreeModule), TaskTreeModule.Start, TasksFeature.Compose, TasksFeature.Register),
         M(nameof(CameraModule), CameraModule.Start),
@@ -105,7 +90,7 @@ public static class CompositionRoot
         M(nameof(AdsModule), AdsModule.Start, AdsFeature.Compose, AdsFeature.Register),
         M(nameof(PlayerCustomizationModule), PlayerCustomizationModule.Start),
         M(nameof(NavigatorModule), NavigatorModule.Start),
-        new(nameof(TutorialModule), (scope, _) => StartTutorial(scope)),
+        new(nameof(TutorialModule), (scope, _) => GuidanceFeature.StartTutorial(scope)),
         M(nameof(Orchaven.Guidance.Animatics.AnimaticModule), Orchaven.Guidance.Animatics.AnimaticModule.Start),
         M(nameof(TopicsModule), TopicsModule.Start),
         M(nameof(CloudsTransitionModule), CloudsTransitionModule.Start),
@@ -117,11 +102,11 @@ public static class CompositionRoot
         M(nameof(RushModule), RushModule.Start),
         M(nameof(LockedAreaTooltipModule), LockedAreaTooltipModule.Start),
         M(nameof(RushTriviaModule), RushTriviaModule.Start),
-        M(nameof(DailyBonusModule), DailyBonusModule.Start, DailyBonusFeature.Compose, DailyBonusFeature.RegisterScenes, (_, remote, run) => DailyBonusFeature.OnStarted(remote, run)),
+        M(nameof(DailyBonusModule), DailyBonusModule.Start, DailyBonusFeature.Compose, DailyBonusFeature.RegisterScenes, DailyBonusFeature.OnStarted),
         M(nameof(Rewards.DailyBonus.DailyPet.DailyBonusV2Module), Rewards.DailyBonus.DailyPet.DailyBonusV2Module.Start),
-        new(nameof(TriggeredEventsCoordinatorModule), (scope, root) => TriggeredEventsCoordinatorModule.Start(FirstLaunchOf(root), TriggersOf(scope))),
-        M(nameof(LuckySpinModule), LuckySpinModule.Start, LuckySpinFeature.Compose, LuckySpinFeature.RegisterScreen, (_, remote, run) => LuckySpinFeature.OnStarted(remote, run)),
-        new(nameof(ShopModule), (scope, _) => ShopModule.Start(ShopFeature.Platform(scope)), ShopFeature.Compose, ShopScreensComposition.Register, ShopFeature.LoadProgressiveOffer),
+        new(nameof(TriggeredEventsCoordinatorModule), (scope, root) => GuidanceFeature.StartCoordinator(scope, root.IsFirstLaunch)),
+        M(nameof(LuckySpinModule), LuckySpinModule.Start, LuckySpinFeature.Compose, LuckySpinFeature.RegisterScreen, LuckySpinFeature.OnStarted),
+        new(nameof(ShopModule), (scope, _) => ShopFeature.StartModule(scope), ShopFeature.Compose, ShopFeature.Register, ShopFeature.LoadProgressiveOffer),
         M(nameof(ProgressiveIapModule), ProgressiveIapModule.Start),
         M(nameof(PurchasablePetsModule), PurchasablePetsModule.Start),
         M(nameof(ScratchcardModule), ScratchcardModule.Start, ScratchcardFeature.Compose, ScratchcardWiringOf.RegisterScreen),
@@ -181,48 +166,6 @@ public static class CompositionRoot
         foreach (var row in Table) row.Started?.Invoke(scope, configuration, run);
     }
 
-    /// <summary>
-    /// The features' start once the player is in and the first screen is asked for: the shop's unclaimed purchases,
-    /// then the engagement stand-in presenting the promotions the game announces; each once per run.
-    /// </summary>
-    public static void OnPlayerReady(GameScope scope, FeatureRun run)
-    {
-        ShopFeature.OnStarted(scope, run);
-        run.Once(nameof(OfferWiring.StartEngagement), () => OfferWiring.StartEngagement(scope));
-    }
-
-    // The tutorial reads the levels, the normal trivia and the games of this start of the application.
-    private static void StartTutorial(GameScope scope)
-    {
-        var normal = scope.Port<NormalTriviaCommands>();
-        var games = scope.Port<TriviaGames>();
-        TutorialModule.Start(scope.Port<LevelsDataSource>(), normal.normalTriviaChallengesDataSource!, normal, games.RushState, games.Rush, games.ClassicState, games.Classic);
-    }
-
-    // The first-launch flag is fixed when the root is created, for the whole run.
-    // The triggers the features added, and the clouds the application holds, which every trigger may read.
-    private static Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers TriggersOf(GameScope scope)
-    {
-        var triggers = Orchaven.Framework.SharedKernel.Triggers.FeatureTriggers.Of(scope);
-        triggers.Read<Orchaven.Framework.SharedKernel.Triggers.ICloudsCover>(() => scope.Port<Orchaven.CloudsTransition.Delivery.CloudsTransitionDataSource>().Get());
-        return triggers;
-    }
-
-    private static Func<bool> FirstLaunchOf(GameApplication root)
-    {
-        var isFirstLaunch = root.IsFirstLaunch;
-        return () => isFirstLaunch;
-    }
-
-    /// <summary>
-    /// Places in the "Application" scene the component that runs each triggered event the features added; it follows
-    /// the coordinator from now on.
-    /// </summary>
-    public static TriggeredEventExecutor AddTriggeredEventExecutor(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
-    {
-        var executor = GuidanceTriggeredEvents.AddExecutor(GameScope.Of(host), scene);
-        DailyBonusFeature.AddClaimListeners(scene, root.GameApplicationCommands!.DailyBonusCommands, root.GameApplicationCommands.UserResourcesCommands);
-        return executor;
-    }
-
+    /// <summary>The features' start once the player is in and the first screen is asked for: the shop's.</summary>
+    public static void OnPlayerReady(GameScope scope, FeatureRun run) => ShopFeature.OnStarted(scope, run);
 }

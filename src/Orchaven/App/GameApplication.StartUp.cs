@@ -428,7 +428,7 @@ public partial class GameApplication
     {
         Log.Info(LogTag, "BrazePack: Feature initialized");
         if (Deeplink.Handles(Orchaven.Shop.Offers.BuyPackDeepLinkHandler.Uri)) Log.Info(LogTag, "BrazePack: the packs' link already has a binding, which is kept");
-        else Deeplink.Register(OfferWiring.BuyPackDeepLinkHandler(Scope));
+        else Deeplink.Register(Orchaven.Shop.Offers.OfferWiring.BuyPackDeepLinkHandler(Scope));
     }
 
     /// <summary>The first screen of play: the shelter, or the intro animatic until it has been seen.</summary>

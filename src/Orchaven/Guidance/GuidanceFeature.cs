@@ -60,6 +60,25 @@ public static class GuidanceFeature
         }));
     }
 
+    /// <summary>The animatics' layout, over the scope's animatic hub when a scene is built.</summary>
+    public static void RegisterScenes(Orchaven.Engine.Hosting.GameHost host) =>
+        Orchaven.Guidance.Animatics.Delivery.AnimaticLayout.Register(host, () => GameScope.Of(host).FindPort<AnimaticCommands>());
+
+    /// <summary>The tutorial's module over the levels, the normal trivia and the games of this start of the application.</summary>
+    public static void StartTutorial(GameScope scope)
+    {
+        var normal = scope.Port<Orchaven.Levels.Normal.NormalTriviaCommands>();
+        var games = scope.Port<Orchaven.Trivia.TriviaGames>();
+        Orchaven.Guidance.Tutorial.TutorialModule.Start(scope.Port<LevelsDataSource>(), normal.normalTriviaChallengesDataSource!, normal, games.RushState, games.Rush, games.ClassicState, games.Classic);
+    }
+
+    /// <summary>
+    /// The coordinator's module over the triggers the features added; <paramref name="isFirstLaunch"/> is fixed when
+    /// the application root is created, for the whole run.
+    /// </summary>
+    public static void StartCoordinator(GameScope scope, bool isFirstLaunch) =>
+        Orchaven.Guidance.TriggeredEvents.TriggeredEventsCoordinatorModule.Start(() => isFirstLaunch, FeatureTriggers.Of(scope));
+
     /// <summary>The tutorial's hub over the shared data sources; every stage is switched on.</summary>
     private static TutorialCommands Tutorial(GameScope scope)
     {

@@ -12,9 +12,6 @@ using Orchaven.Shop.Delivery;
 
 namespace Orchaven.Shop;
 
-/// <summary>What the shop needs of the application: its remote configuration, the confirmation popup and the wallet's reload.</summary>
-public sealed record ShopNeighbours(RemoteConfigurationsDataSource RemoteConfigurations, IShopPopups Popups, Action ReloadWallet);
-
 /// <summary>
 /// The shop and the progressive offers, composed once per scope: the shop's hub over its five data sources and the
 /// host's deco packs, provided as its port; and the progressive offer's hub over the game's copy of the offer and the products.
@@ -37,6 +34,9 @@ public static class ShopFeature
     /// </summary>
     public static void NewPurchases(GameScope scope) => scope.Provide(() => Purchases.PlatformServicesExtensions.Purchases(PlatformServices.Instance));
 
+    /// <summary>The shop's module over its platform, at each start of the application.</summary>
+    public static void StartModule(GameScope scope) => ShopModule.Start(Platform(scope));
+
     /// <summary>The shop's platform over the purchases library of the application that runs and the session's player.</summary>
     public static Infrastructure.ShopPlatform Platform(GameScope scope) =>
         new(scope.Port<Purchases.PurchaseService>, () => Users.SessionManager.Default.UserId);
@@ -45,13 +45,20 @@ public static class ShopFeature
     public static IEventHandler BusHandler(GameScope scope, IEventSender bus) =>
         new ShopEventHandler(bus, DecoPacks(scope), DependencyManager.Resolve<ObtainStyleFromPackCommand>());
 
+    /// <summary>The shop's screens, the starter pack's popup and the progressive offer's popup.</summary>
+    public static void Register(Engine.Hosting.GameHost host) => ShopScreens.Register(host);
+
     /// <summary>
     /// The shop's start once the player is in: it announces the credited purchases no screen received, and from then
-    /// on each one as it comes; once per run.
+    /// on each one as it comes; then the engagement stand-in presents the promotions the game announces; each once per run.
     /// </summary>
-    public static void OnStarted(GameScope scope, FeatureRun run) => run.Once(nameof(UnclaimedPurchasesAnnouncer), () =>
-        new UnclaimedPurchasesAnnouncer(scope.Port<Purchases.PurchaseService>(), DependencyManager.Resolve<IEventPublisher>(), scope.Port<ShopCommands>().noAdsPopupDataSource,
-            DependencyManager.Resolve<Domain.NoAdsOfferRepository>()).Start());
+    public static void OnStarted(GameScope scope, FeatureRun run)
+    {
+        run.Once(nameof(UnclaimedPurchasesAnnouncer), () =>
+            new UnclaimedPurchasesAnnouncer(scope.Port<Purchases.PurchaseService>(), DependencyManager.Resolve<IEventPublisher>(), scope.Port<ShopCommands>().noAdsPopupDataSource,
+                DependencyManager.Resolve<Domain.NoAdsOfferRepository>()).Start());
+        run.Once(nameof(Offers.OfferWiring.StartEngagement), () => Offers.OfferWiring.StartEngagement(scope));
+    }
 
     /// <summary>
     /// With the offer's flag on: its library is set up over the platform services, every claimed stage reloads the

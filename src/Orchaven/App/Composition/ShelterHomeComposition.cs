@@ -81,7 +81,7 @@ internal static class ShelterHomeComposition
                 Orchaven.Shop.Progressive.ProgressiveOfferWiring.Button(host, commands.ProgressiveIAPCommands, remote),
                 ScratchcardWiringOf.Button(host, commands.ScratchcardCommands),
                 PickAPrizeFeature.Pill(host, remote),
-                .. OfferWiring.Pills(scope)]);
+                .. Orchaven.Shop.Offers.OfferWiring.Pills(scope)]);
     }
 
     // The home screen plays the main song; coming back from a screen with its own song starts it again.

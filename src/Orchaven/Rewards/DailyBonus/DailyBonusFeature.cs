@@ -71,12 +71,13 @@ public static class DailyBonusFeature
             remoteConfigurationsDataSource = configuration,
         }));
 
+    /// <summary>The daily bonuses' start for the player of this run: the platform's client, when either bonus is on.</summary>
+    public static void OnStarted(GameScope scope, RemoteConfiguration configuration, FeatureRun run) => InitializePlatformClient(configuration, run.UserId());
+
     /// <summary>
     /// Starts the platform's daily bonus client for the user when either daily bonus is on: the calendar's tag until
     /// the daily pet is completed, the ordinary one afterwards. False when neither flag is on.
     /// </summary>
-    /// <summary>The daily bonuses' start for the player of this run: the platform's client, when either bonus is on.</summary>
-    public static void OnStarted(RemoteConfiguration configuration, FeatureRun run) => InitializePlatformClient(configuration, run.UserId());
 
     public static bool InitializePlatformClient(RemoteConfiguration configuration, string userId)
     {

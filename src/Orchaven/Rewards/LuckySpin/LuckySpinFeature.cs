@@ -68,14 +68,14 @@ public static class LuckySpinFeature
     public const string FeatureFlag = Configurations.LuckySpinFeatureEnabled;
     private const string LogTag = "LuckySpin";
 
+    /// <summary>The wheel's start for the player of this run.</summary>
+    public static void OnStarted(GameScope scope, RemoteConfiguration configuration, FeatureRun run) => LoadLuckySpin(configuration, run.UserId);
+
     /// <summary>
     /// The shell's start of the wheel: with the flag on, initialises the platform's lucky spin service over the
     /// platform's address, the game, the session's user (read at each request) and the shared web client, without
     /// waiting for it.
     /// </summary>
-    /// <summary>The wheel's start for the player of this run.</summary>
-    public static void OnStarted(RemoteConfiguration configuration, FeatureRun run) => LoadLuckySpin(configuration, run.UserId);
-
     public static void LoadLuckySpin(RemoteConfiguration configuration, Func<string> userId)
     {
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;

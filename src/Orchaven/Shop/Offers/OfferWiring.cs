@@ -10,28 +10,26 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Settings;
-using Orchaven.Shop;
 using Orchaven.Shop.Delivery;
 using Orchaven.Shop.Engagement;
-using Orchaven.Shop.Offers;
 
-namespace Orchaven.App;
+namespace Orchaven.Shop.Offers;
 
 /// <summary>The offers outside the shop, over the scope's hubs: pack purchases, the packs' deep link and its packs.</summary>
 public static class OfferWiring
 {
-    /// <summary>The shell's side of a pack bought outside the shop, over the purchases library and the shell's commands.</summary>
+    /// <summary>The shell's side of a pack bought outside the shop, over the purchases library, the shop's overlay and popups and the wallet's reload.</summary>
     public static PackPurchaseShell PackPurchases(GameScope scope)
     {
-        var commands = scope.Port<GameApplicationCommands>();
+        var shop = scope.Port<ShopCommands>();
         return new PackPurchaseShell(
             () => Purchases(scope).GetIapProducts().Execute(),
             barCode => Purchases(scope).Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
-            commands.ShowShopLoading,
-            commands.DismissOverlay,
-            commands.SyncResources,
-            commands.ShowPurchaseSuccessful,
-            commands.ShowPurchaseSuccessfulAndExecuteOnAccept);
+            shop.ShowLoading,
+            () => NavigatorModule.GetAdapter().DismissOverlay(),
+            scope.Port<ShopNeighbours>().ReloadWallet,
+            shop.ShowConfirmationPopup,
+            shop.ShowConfirmationPopupAndExecuteOnAccept);
     }
 
     /// <summary>The packs the promotions link to: the starter pack counts as its promotion's conversion; the others only name their origin.</summary>
@@ -39,16 +37,16 @@ public static class OfferWiring
     {
         DeepLinkPacks =
         [
-            new DeepLinkPack(Orchaven.Shop.Offers.BuyPackDeepLinkHandler.PackPrefix + "starterpack", ConversionType.PromoStarterPack, PurchaseEventOrigin.Braze_Starter_Pack),
-            new DeepLinkPack(Orchaven.Shop.Offers.BuyPackDeepLinkHandler.PackPrefix + "mysterypack", null, PurchaseEventOrigin.Braze_Mystery_Pack),
-            new DeepLinkPack(Orchaven.Shop.Offers.BuyPackDeepLinkHandler.PackPrefix + "lasagnapack", null, PurchaseEventOrigin.Braze_Lasagna_Pack),
+            new DeepLinkPack(Offers.BuyPackDeepLinkHandler.PackPrefix + "starterpack", ConversionType.PromoStarterPack, PurchaseEventOrigin.Braze_Starter_Pack),
+            new DeepLinkPack(Offers.BuyPackDeepLinkHandler.PackPrefix + "mysterypack", null, PurchaseEventOrigin.Braze_Mystery_Pack),
+            new DeepLinkPack(Offers.BuyPackDeepLinkHandler.PackPrefix + "lasagnapack", null, PurchaseEventOrigin.Braze_Lasagna_Pack),
         ],
     }));
 
-    public static Orchaven.Shop.Offers.BuyPackDeepLinkHandler BuyPackDeepLinkHandler(GameScope scope) => new(PackPurchases(scope), DeepLinkPacks(scope));
+    public static Offers.BuyPackDeepLinkHandler BuyPackDeepLinkHandler(GameScope scope) => new(PackPurchases(scope), DeepLinkPacks(scope));
 
     // The purchases library of the application that runs now.
-    private static Orchaven.Shop.Purchases.PurchaseService Purchases(GameScope scope) => scope.Port<Orchaven.Shop.Purchases.PurchaseService>();
+    private static Purchases.PurchaseService Purchases(GameScope scope) => scope.Port<Purchases.PurchaseService>();
 
     /// <summary>
     /// The engagement stand-in of the run, presenting the promotions the game announces, each in its turn among the
@@ -65,7 +63,7 @@ public static class OfferWiring
         var clock = DependencyManager.Resolve<Clock>();
         return new StandInEngagementService(DependencyManager.Resolve<IEventSource>(), client.Campaigns, () => clock.Now.ToUniversalTime(),
             new EngagementMessages(scope.Host, () => Purchases(scope).GetIapProducts().Execute()), scope.Port<Orchaven.Services.Deeplinks.DeeplinkService>(),
-            scope.Port<GameApplicationCommands>().TriggeredEventsCoordinatorCommands.promptsUnderWay.Holds.Hold).Start();
+            scope.Port<ShopNeighbours>().HoldPrompts).Start();
     }
 
     /// <summary>The offers' pills of the shelter's side column: the no-ads offer's, then the starter pack's.</summary>
@@ -80,7 +78,7 @@ public static class OfferWiring
     }
 
     /// <summary>The starter-pack popup's scene, over the scope's shop.</summary>
-    public static void RegisterStarterPackPopup(GameHost host) => Orchaven.Shop.Offers.StarterPackPopupScenes.Register(host, () => StarterPackPopup(GameScope.Of(host)));
+    public static void RegisterStarterPackPopup(GameHost host) => StarterPackPopupScenes.Register(host, () => StarterPackPopup(GameScope.Of(host)));
 
     // The starter-pack popup's content, over the shop; none while no shop is composed.
     private static StarterPackPopupAssets? StarterPackPopup(GameScope scope) =>
@@ -99,12 +97,12 @@ public static class OfferWiring
     {
         var host = scope.Host;
         var shop = scope.Port<ShopCommands>();
-        var levels = scope.Port<Orchaven.Levels.Delivery.LevelsDataSource>();
+        var neighbours = scope.Port<ShopNeighbours>();
         return host.DataAssets.Add(new NoAdsPopupViewModel
         {
             noAdsPopupDataSource = shop.noAdsPopupDataSource,
-            currentLevel = () => levels.Get().CurrentLevel,
-            currentLevelChanges = levels.DataWithoutInitialValue.Select(collection => collection.CurrentLevel),
+            currentLevel = neighbours.CurrentLevel,
+            currentLevelChanges = neighbours.LevelChanges(),
             playerResourcesDataSource = shop.playerResourcesDataSource,
             remoteConfigurationsDataSource = scope.Port<RemoteConfigurationsDataSource>(),
             productsDataSource = shop.productsDataSource,
