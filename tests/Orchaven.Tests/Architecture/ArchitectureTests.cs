@@ -78,11 +78,10 @@ public class ArchitectureTests
         ("Trivia", "Ads"),
         ("Trivia", "Analytics"),
         ("Trivia", "Resources"),
-        ("Trivia", "Shop"),
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 42;
+    private const int ToleratedFeatureEdgesCount = 41;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];
