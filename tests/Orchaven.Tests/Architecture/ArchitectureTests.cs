@@ -67,7 +67,6 @@ public class ArchitectureTests
         ("Shelter", "Pets"),
         ("Shelter", "Rescue"),
         ("Shelter", "Resources"),
-        ("Shelter", "Shop"),
         ("Shelter", "Tasks"),
         // The shop reloads the wallet after a purchase and leaves its breadcrumbs with the crash reporter.
         ("Shop", "Analytics"),
@@ -81,7 +80,7 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 41;
+    private const int ToleratedFeatureEdgesCount = 40;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];
