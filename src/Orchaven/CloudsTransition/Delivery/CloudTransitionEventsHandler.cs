@@ -8,7 +8,6 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Net.Configuration;
-using Orchaven.Shelter;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 
@@ -34,7 +33,7 @@ public sealed class CloudTransitionEventsHandler : IEventHandler
 
     private const string LogTag = "CloudsTransition";
 
-    private readonly ShelterCustomizationDataSource _shelterCustomizationDataSource;
+    private readonly ICurrentShelterDecoration _shelterCustomizationDataSource;
     private readonly CloudsTransitionDataSource _cloudsTransitionDataSource;
     private readonly RemoteConfigurationsDataSource _remoteConfigurationsDataSource;
     private readonly TaskTreeDataSource _taskTreeDataSource;
@@ -46,7 +45,7 @@ public sealed class CloudTransitionEventsHandler : IEventHandler
     private int _petsInstantiated;
 
     public CloudTransitionEventsHandler(
-        ShelterCustomizationDataSource shelterCustomizationDataSource,
+        ICurrentShelterDecoration shelterCustomizationDataSource,
         CloudsTransitionDataSource cloudsTransitionDataSource,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource,
         TaskTreeDataSource taskTreeDataSource,

@@ -5,7 +5,6 @@ using Orchaven.CloudsTransition.Domain;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Errors;
-using Orchaven.Shelter;
 
 namespace Orchaven.CloudsTransition.Delivery;
 
@@ -17,7 +16,7 @@ public class ShowCloudsCommand(ShowClouds showClouds, ErrorEvents errorEvents, I
 {
     private readonly IScheduler _scheduler = scheduler ?? EngineSchedulers.MainThread;
 
-    public virtual IObservable<Unit> Execute(CloudsTransitionDataSource cloudsTransitionDataSource, CameraTimingConfiguration cameraTimingConfiguration) =>
+    public virtual IObservable<Unit> Execute(CloudsTransitionDataSource cloudsTransitionDataSource, ICloudsTiming cameraTimingConfiguration) =>
         Observable.Defer(() => showClouds.Execute(cloudsTransitionDataSource.Get()))
             .Do(cloudsTransitionDataSource.Set)
             .Select(_ => Unit.Default)

@@ -3,7 +3,6 @@ using System.Reactive.Linq;
 using Orchaven.CloudsTransition.Domain;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Net.Configuration;
-using Orchaven.Shelter;
 
 namespace Orchaven.CloudsTransition.Delivery;
 
@@ -12,7 +11,7 @@ public static class ShowCloudsTransitionCommand
 {
     public static IObservable<Unit> Execute(
         CloudsTransitionDataSource dataSource,
-        CameraTimingConfiguration cameraTimingConfiguration,
+        ICloudsTiming cameraTimingConfiguration,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
         Observable.Defer(() => DependencyManager.Resolve<ShowCloudsTransition>()
                 .Execute(dataSource.Get(), cameraTimingConfiguration, remoteConfigurationsDataSource.Get()))
