@@ -38,7 +38,6 @@ public class ArchitectureTests
         // PetBubblesUpdatedEvent, the care count and the pets' read); they move with those records into ports of their own.
         ("Analytics", "Pets"),
         ("Analytics", "Resources"),
-        ("CloudsTransition", "Tasks"),
         ("Guidance", "Analytics"),
         ("Guidance", "Levels"),
         ("Guidance", "Pets"),
@@ -78,7 +77,7 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 38;
+    private const int ToleratedFeatureEdgesCount = 37;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];

@@ -5,9 +5,8 @@ using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel;
 using Orchaven.Net.Configuration;
-using Orchaven.Tasks;
-using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.CloudsTransition.Delivery;
 

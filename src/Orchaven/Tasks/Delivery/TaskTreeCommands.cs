@@ -10,6 +10,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
