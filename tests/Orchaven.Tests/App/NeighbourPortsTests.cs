@@ -1,6 +1,7 @@
 using Orchaven.App;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Shelter.Home;
 
 namespace Orchaven.Tests.App;
@@ -14,6 +15,7 @@ public sealed class NeighbourPortsTests
     private static readonly Dictionary<string, Func<GameScope, object?>> Finders = new()
     {
         [nameof(IShelterMiniShop)] = scope => scope.FindPort<IShelterMiniShop>(),
+        [nameof(IConversationMetrics)] = scope => scope.FindPort<IConversationMetrics>(),
     };
 
     public static TheoryData<string> Ports => [.. Finders.Keys];

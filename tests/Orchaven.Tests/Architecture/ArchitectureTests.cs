@@ -38,7 +38,6 @@ public class ArchitectureTests
         // PetBubblesUpdatedEvent, the care count and the pets' read); they move with those records into ports of their own.
         ("Analytics", "Pets"),
         ("Analytics", "Resources"),
-        ("Guidance", "Analytics"),
         ("Guidance", "Levels"),
         ("Guidance", "Pets"),
         ("Guidance", "Rescue"),
@@ -77,7 +76,7 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 37;
+    private const int ToleratedFeatureEdgesCount = 36;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];

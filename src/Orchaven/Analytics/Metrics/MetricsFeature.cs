@@ -2,6 +2,7 @@ using Orchaven.Analytics.Metrics.Connection;
 using Orchaven.Analytics.Metrics.FpsMetrics;
 using Orchaven.Engine.Scenes;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Navigation;
 
 namespace Orchaven.Analytics.Metrics;
@@ -22,6 +23,7 @@ public static class MetricsFeature
         scope.Provide(() => new OfferMetrics(scope.Assets.Add(new ProgresiveIAP.MetricCommands { progressiveIapUserProgressDataSource = scope.Port<ProgresiveIAP.ProgressiveDepositSources>() }), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<IAP.PurchaseDepositSources>() })));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
+        scope.Provide<IConversationMetrics>(() => scope.Port<RescueMissions.MetricsCommands>());
         scope.Provide(() => scope.Assets.Add(new Grinding.MetricsCommands { sources = scope.Port<Grinding.GrindingMetricsSources>() }));
         scope.Provide(() => scope.Assets.Add(new Rush.MetricsCommands { sources = scope.Port<Rush.RushMetricsSources>() }));
         scope.Provide(() => scope.Assets.Add(new ShelterPreview.MetricsCommands()));
