@@ -16,6 +16,8 @@ public sealed class NeighbourPortsTests
     {
         [nameof(IShelterMiniShop)] = scope => scope.FindPort<IShelterMiniShop>(),
         [nameof(IConversationMetrics)] = scope => scope.FindPort<IConversationMetrics>(),
+        [nameof(IGrindingGameMetrics)] = scope => scope.FindPort<IGrindingGameMetrics>(),
+        [nameof(IRushGameMetrics)] = scope => scope.FindPort<IRushGameMetrics>(),
     };
 
     public static TheoryData<string> Ports => [.. Finders.Keys];

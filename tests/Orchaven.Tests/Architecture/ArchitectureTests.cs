@@ -71,12 +71,11 @@ public class ArchitectureTests
         ("Tasks", "Pets"),
         ("Tasks", "Resources"),
         ("Trivia", "Ads"),
-        ("Trivia", "Analytics"),
         ("Trivia", "Resources"),
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 36;
+    private const int ToleratedFeatureEdgesCount = 35;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];

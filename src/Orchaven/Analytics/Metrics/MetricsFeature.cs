@@ -25,7 +25,9 @@ public static class MetricsFeature
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
         scope.Provide<IConversationMetrics>(() => scope.Port<RescueMissions.MetricsCommands>());
         scope.Provide(() => scope.Assets.Add(new Grinding.MetricsCommands { sources = scope.Port<Grinding.GrindingMetricsSources>() }));
+        scope.Provide<IGrindingGameMetrics>(() => scope.Port<Grinding.MetricsCommands>());
         scope.Provide(() => scope.Assets.Add(new Rush.MetricsCommands { sources = scope.Port<Rush.RushMetricsSources>() }));
+        scope.Provide<IRushGameMetrics>(() => scope.Port<Rush.MetricsCommands>());
         scope.Provide(() => scope.Assets.Add(new ShelterPreview.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new TreeTask.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new LuckySpin.MetricsCommands()));
