@@ -18,6 +18,7 @@ public sealed class NeighbourPortsTests
         [nameof(IConversationMetrics)] = scope => scope.FindPort<IConversationMetrics>(),
         [nameof(IGrindingGameMetrics)] = scope => scope.FindPort<IGrindingGameMetrics>(),
         [nameof(IRushGameMetrics)] = scope => scope.FindPort<IRushGameMetrics>(),
+        [nameof(IPetInventoryMetrics)] = scope => scope.FindPort<IPetInventoryMetrics>(),
     };
 
     public static TheoryData<string> Ports => [.. Finders.Keys];

@@ -58,7 +58,6 @@ public class ArchitectureTests
         ("Rescue", "Trivia"),
         ("Rewards", "Pets"),
         ("Rewards", "Resources"),
-        ("Shelter", "Analytics"),
         ("Shelter", "Levels"),
         ("Shelter", "Pets"),
         ("Shelter", "Rescue"),
@@ -75,7 +74,7 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 35;
+    private const int ToleratedFeatureEdgesCount = 34;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];

@@ -28,6 +28,7 @@ public static class MetricsFeature
         scope.Provide<IGrindingGameMetrics>(() => scope.Port<Grinding.MetricsCommands>());
         scope.Provide(() => scope.Assets.Add(new Rush.MetricsCommands { sources = scope.Port<Rush.RushMetricsSources>() }));
         scope.Provide<IRushGameMetrics>(() => scope.Port<Rush.MetricsCommands>());
+        scope.Provide<IPetInventoryMetrics>(() => scope.Port<Pets.MetricsCommands>());
         scope.Provide(() => scope.Assets.Add(new ShelterPreview.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new TreeTask.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new LuckySpin.MetricsCommands()));
