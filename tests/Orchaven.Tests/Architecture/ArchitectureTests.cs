@@ -63,8 +63,7 @@ public class ArchitectureTests
         ("Shelter", "Rescue"),
         ("Shelter", "Resources"),
         ("Shelter", "Tasks"),
-        // The shop reloads the wallet after a purchase and leaves its breadcrumbs with the crash reporter.
-        ("Shop", "Analytics"),
+        // The shop reloads the wallet after a purchase.
         ("Shop", "Resources"),
         ("Shelter", "Trivia"),
         ("Tasks", "Pets"),
@@ -74,7 +73,7 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 34;
+    private const int ToleratedFeatureEdgesCount = 33;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];

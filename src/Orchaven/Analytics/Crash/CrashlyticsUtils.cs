@@ -12,13 +12,6 @@ public static class CrashlyticsUtils
 
     public static void ForceNativeCrash() => _utils?.ForceNativeCrash();
 
-    /// <summary>
-    /// Leaves a breadcrumb of what the player just did, for a crash report to show; this build's reporter keeps it in
-    /// the log.
-    /// </summary>
-    public static void LeaveBreadcrumb(string message, BreadcrumbType type = BreadcrumbType.Manual) =>
-        Orchaven.Foundation.Logging.Log.Info("Breadcrumb", $"{type}: {message}");
-
     /// <summary>Forgets the reporter (between tests).</summary>
     public static void Forget() => _utils = null;
 }

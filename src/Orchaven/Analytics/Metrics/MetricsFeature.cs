@@ -20,7 +20,7 @@ public static class MetricsFeature
     {
         MetricsTriggeredEvents.Add(scope);
         scope.Provide(() => scope.Assets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>() }));
-        scope.Provide(() => new OfferMetrics(scope.Assets.Add(new ProgresiveIAP.MetricCommands { progressiveIapUserProgressDataSource = scope.Port<ProgresiveIAP.ProgressiveDepositSources>() }), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<IAP.PurchaseDepositSources>() })));
+        scope.Provide(() => new OfferMetrics(scope.Assets.Add(new ProgresiveIAP.MetricCommands { progressiveIapUserProgressDataSource = scope.Port<ProgressiveDepositSources>() }), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<PurchaseDepositSources>() })));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
         scope.Provide<IConversationMetrics>(() => scope.Port<RescueMissions.MetricsCommands>());

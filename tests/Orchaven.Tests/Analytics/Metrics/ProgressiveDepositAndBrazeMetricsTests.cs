@@ -6,6 +6,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Navigation;
 using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;

@@ -3,6 +3,7 @@ using Orchaven.Analytics.Metrics.IAP;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Resources.Domain;
 using Orchaven.Tests.Support;
 
