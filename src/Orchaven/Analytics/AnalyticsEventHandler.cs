@@ -4,8 +4,8 @@ using Orchaven.Analytics.Providers;
 using Orchaven.Analytics.Tagger;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Net.Device;
-using Orchaven.Pets.Domain;
 using Orchaven.Resources.Domain;
 
 namespace Orchaven.Analytics;

@@ -4,11 +4,11 @@ using Orchaven.Analytics.Tagger;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Device;
 using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
-using Orchaven.Pets.Domain;
 using Orchaven.Resources.Domain;
 
 namespace Orchaven.Analytics;

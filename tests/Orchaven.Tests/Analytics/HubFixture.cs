@@ -5,7 +5,7 @@ using Orchaven.Analytics.Tagger;
 using Orchaven.Engine.Storage;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
-using Orchaven.Pets.Domain;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Resources.Domain;
 using Orchaven.Tests.Net;
 

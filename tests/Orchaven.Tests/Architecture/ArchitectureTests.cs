@@ -34,9 +34,8 @@ public class ArchitectureTests
     // with its last reference, and the test below keeps the list from holding a pair that is gone.
     private static readonly (string From, string To)[] ToleratedFeatureEdges =
     [
-        // The analytics hub hears the wallet's and the pets' own records and streams (ResourceSpentEvent, UserResourcesEvents,
-        // PetBubblesUpdatedEvent, the care count and the pets' read); they move with those records into ports of their own.
-        ("Analytics", "Pets"),
+        // The analytics hub hears the wallet's own records and streams (ResourceSpentEvent, UserResourcesEvents); they
+        // move with those records into ports of their own.
         ("Analytics", "Resources"),
         ("Guidance", "Levels"),
         ("Guidance", "Pets"),
@@ -73,7 +72,7 @@ public class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 33;
+    private const int ToleratedFeatureEdgesCount = 32;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];
