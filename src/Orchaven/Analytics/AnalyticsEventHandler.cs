@@ -6,7 +6,7 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Device;
-using Orchaven.Pets.Domain;
+using Orchaven.Framework.SharedKernel.PetCare;
 
 namespace Orchaven.Analytics;
 

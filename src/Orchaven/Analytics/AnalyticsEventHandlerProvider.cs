@@ -6,11 +6,11 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Device;
 using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
-using Orchaven.Pets.Domain;
 
 namespace Orchaven.Analytics;
 

@@ -5,6 +5,7 @@ using Orchaven.Analytics.Metrics;
 using Orchaven.App.Cheats;
 using Orchaven.App.Composition;
 using Orchaven.CloudsTransition;
+using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session;

@@ -1,5 +1,6 @@
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
@@ -40,7 +41,7 @@ public static class GuidanceFeature
         }));
         scope.Provide<ITaskConversations>(() => new TaskConversations(assets.Create<ConversationDataSource>()));
         scope.Provide<IMissionConversation>(() => scope.Port<ConversationsCommands>().conversationDataSource ?? assets.Create<ConversationDataSource>());
-        scope.Provide<IMissionIntroChat>(() => new MissionIntroChat(scope.Port<ConversationsCommands>(), scope.Port<Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands>()));
+        scope.Provide<IMissionIntroChat>(() => new MissionIntroChat(scope.Port<ConversationsCommands>(), scope.Port<IConversationMetrics>()));
         scope.Provide(() => Tutorial(scope));
         scope.Provide<Orchaven.Framework.Features.ICloseAndBack>(() => new Orchaven.Guidance.Tutorial.Stages.TutorialCloseAndBack(scope.Port<TutorialCommands>().tutorialDataSource));
         scope.Provide<AnsweredQuestionRegistration>(() => new TutorialAnsweredQuestionRegistration(assets.Create<TutorialDataSource>()));

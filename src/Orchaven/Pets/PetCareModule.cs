@@ -1,6 +1,7 @@
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Pets.Infrastructure;

@@ -1,4 +1,5 @@
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Pets.Domain;
 using Orchaven.Pets.Infrastructure;
 
@@ -12,6 +13,7 @@ public static class PetsModule
         // One instance: every action publishes on the same subject the pets hub listens to.
         DependencyManager.Register<PetsEvents>();
         DependencyManager.Register<PetsRepository, HttpPetApiGateway>();
+        DependencyManager.Register<IRescuedPets, RescuedPets>();
         DependencyManager.Register<RecoveryFromFailRescuedPetsRepository, LocalRecoveryFromFailRescuedPetsRepository>();
         DependencyManager.Register<GetInventory>();
         DependencyManager.Register<ClaimPetToy>();

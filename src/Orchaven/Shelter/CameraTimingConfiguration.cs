@@ -3,7 +3,7 @@ using Orchaven.Engine.Assets;
 namespace Orchaven.Shelter;
 
 /// <summary>The world camera's timings in seconds, set in the editor; each is 1 unless set.</summary>
-public sealed class CameraTimingConfiguration : DataAsset, Orchaven.Rescue.Missions.Delivery.IRescueMapTiming
+public sealed class CameraTimingConfiguration : DataAsset, Orchaven.Rescue.Missions.Delivery.IRescueMapTiming, Orchaven.CloudsTransition.Domain.ICloudsTiming
 {
     /// <summary>The pan to a shelter.</summary>
     public float TasksCameraTransitionSeconds { get; set; } = 1;

@@ -5,7 +5,7 @@ using Orchaven.Framework.SharedKernel.Decoration;
 namespace Orchaven.Shelter;
 
 /// <summary>The shelter's current decoration state; empty until the decoration is loaded.</summary>
-public sealed class ShelterCustomizationDataSource : DataSource<ShelterCustomizationState>
+public sealed class ShelterCustomizationDataSource : DataSource<ShelterCustomizationState>, ICurrentShelterDecoration
 {
     public override void Reset() => Set(ShelterCustomizationState.Empty);
 

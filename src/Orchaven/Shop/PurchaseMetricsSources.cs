@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
-using Orchaven.Analytics.Metrics.IAP;
-using Orchaven.Analytics.Metrics.ProgresiveIAP;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Shop.Progressive;
 
 namespace Orchaven.Shop;

@@ -89,6 +89,7 @@ public static class ShopFeature
     public static void Compose(GameScope scope)
     {
         ShopTriggeredEvents.Add(scope);
+        ShelterMiniShop.Provide(scope);
         scope.Provide(() =>
         {
             var neighbours = scope.Port<ShopNeighbours>();

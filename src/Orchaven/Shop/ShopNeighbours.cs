@@ -23,4 +23,4 @@ public sealed record ShopNeighbours(
 /// What the shop's screen reads of its neighbours: the pets its packs hold, the shelter's decoration and the home
 /// screen's counters.
 /// </summary>
-public sealed record ShopScreenNeighbours(IPackPets Pets, DataSource<ShelterCustomizationState> Decoration, PlayerResourcesViewModel? Counters);
+public sealed record ShopScreenNeighbours(IPackPets Pets, DataSource<ShelterCustomizationState> Decoration, Orchaven.Framework.SharedKernel.Resources.IWalletCounters? Counters);

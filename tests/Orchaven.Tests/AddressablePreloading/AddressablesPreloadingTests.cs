@@ -177,13 +177,14 @@ public sealed class AddressablesPreloadingTests : AddressablesHost
         var errors = new ErrorEvents();
         DependencyManager.Register(errors);
         var published = errors.OnError.Record();
+        var decoration = new ShelterCustomizationDataSource();
         var hub = new AddressablesCommands
         {
-            ShelterCustomizationDataSource = new ShelterCustomizationDataSource(),
+            ShelterCustomizationDataSource = decoration,
             NavigatorDataSource = new NavigatorDataSource(),
             RemoteConfigurationsDataSource = new RemoteConfigurationsDataSource(),
         };
-        hub.ShelterCustomizationDataSource.Set(TwoStyles);
+        decoration.Set(TwoStyles);
         hub.NavigatorDataSource.Set(new NavigatorState { CurrentScreen = NavigatorState.ShelterView });
         hub.RemoteConfigurationsDataSource.Set(TransitionOn);
         try
@@ -206,7 +207,7 @@ public sealed class AddressablesPreloadingTests : AddressablesHost
         }
         finally
         {
-            hub.ShelterCustomizationDataSource.Reset();
+            decoration.Reset();
             hub.NavigatorDataSource.Reset();
             hub.RemoteConfigurationsDataSource.Reset();
         }

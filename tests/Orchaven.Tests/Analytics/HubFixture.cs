@@ -6,7 +6,7 @@ using Orchaven.Engine.Storage;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Pets.Domain;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Tests.Net;
 
 namespace Orchaven.Tests.Analytics;

@@ -10,6 +10,7 @@ using Orchaven.Engine.Storage;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Pets.Domain;
@@ -34,6 +35,7 @@ public sealed class UserPropertiesTests : OwnStateTest
     {
         DependencyManager.Register<Clock, MovableClock>(_clock);
         DependencyManager.Register<PetsRepository, FakePets>(_pets);
+        DependencyManager.Register<IRescuedPets, Orchaven.Pets.Infrastructure.RescuedPets>();
         AnalyticsPorts.SystemMemoryMegabytes = () => 2048;
         _store = new UserEventsPropertiesRepository(_preferences);
         _member = new UserPropertiesEventHandler(_bus, _tagger, CustomUserPropertyKeys.New(), _store, _wallet, _errors, _care);

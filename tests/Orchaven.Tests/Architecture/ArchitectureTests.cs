@@ -34,13 +34,6 @@ public partial class ArchitectureTests
     // with its last reference, and the test below keeps the list from holding a pair that is gone.
     private static readonly (string From, string To)[] ToleratedFeatureEdges =
     [
-        ("AddressablePreloading", "Shelter"),
-        // The analytics hub hears the pets' own records and streams (PetBubblesUpdatedEvent, the care count and the pets'
-        // read); they move with those records into ports of their own.
-        ("Analytics", "Pets"),
-        ("CloudsTransition", "Shelter"),
-        ("CloudsTransition", "Tasks"),
-        ("Guidance", "Analytics"),
         ("Guidance", "Levels"),
         ("Guidance", "Pets"),
         ("Guidance", "Rescue"),
@@ -55,22 +48,16 @@ public partial class ArchitectureTests
         ("Rescue", "Pets"),
         ("Rescue", "Trivia"),
         ("Rewards", "Pets"),
-        ("Shelter", "Analytics"),
         ("Shelter", "Levels"),
         ("Shelter", "Pets"),
         ("Shelter", "Rescue"),
-        ("Shelter", "Shop"),
         ("Shelter", "Tasks"),
-        // The shop leaves its breadcrumbs with the crash reporter.
-        ("Shop", "Analytics"),
         ("Shelter", "Trivia"),
         ("Tasks", "Pets"),
-        ("Trivia", "Analytics"),
-        ("Trivia", "Shop"),
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 30;
+    private const int ToleratedFeatureEdgesCount = 20;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];

@@ -5,6 +5,7 @@ using Orchaven.CloudsTransition.Domain;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Net.Configuration;
 using Orchaven.Shelter;

@@ -131,7 +131,7 @@ public sealed class TaskToolsTests : OwnStateTest
         var remote = new RemoteConfigurationsDataSource();
         remote.OverrideAccessors(new PrivateStore<RemoteConfiguration>());
         remote.Set(new RemoteConfiguration(new Dictionary<string, string>()));
-        var hub = new CloudsTransitionCommands { CloudsTransitionDataSource = clouds, RemoteConfigurationsDataSource = remote, CameraTimingConfiguration = new() { EnterRMCloudsDelaySeconds = 0 } };
+        var hub = new CloudsTransitionCommands { CloudsTransitionDataSource = clouds, RemoteConfigurationsDataSource = remote, CameraTimingConfiguration = new Orchaven.Shelter.CameraTimingConfiguration { EnterRMCloudsDelaySeconds = 0 } };
         var transition = new CloudTransition { cloudsTransitionCommands = hub }.MakeTransition().Record();
         Time.AdvanceBy(TimeSpan.FromSeconds(2.29));
         Assert.Empty(transition.Values);

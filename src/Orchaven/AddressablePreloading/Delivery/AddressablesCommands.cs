@@ -2,9 +2,9 @@ using System.Reactive;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
-using Orchaven.Shelter;
 
 namespace Orchaven.AddressablePreloading.Delivery;
 
@@ -14,7 +14,7 @@ public sealed class AddressablesCommands : DataAsset
     static AddressablesCommands() =>
         CommandOperations.Register<AddressablesCommands>(nameof(LoadCurrentAddressablesOnGoToShelter), hub => hub.LoadCurrentAddressablesOnGoToShelter());
 
-    public ShelterCustomizationDataSource? ShelterCustomizationDataSource { get; set; }
+    public ICurrentShelterDecoration? ShelterCustomizationDataSource { get; set; }
 
     public NavigatorDataSource? NavigatorDataSource { get; set; }
 

@@ -3,9 +3,9 @@ using System.Reactive.Linq;
 using Orchaven.AddressablePreloading.Domain;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
-using Orchaven.Shelter;
 
 namespace Orchaven.AddressablePreloading.Delivery;
 
@@ -16,7 +16,7 @@ namespace Orchaven.AddressablePreloading.Delivery;
 public sealed class LoadAddressablesOnCloudTransitionToShelterCommand(LoadShelterAddressablesDependencies deed, ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(
-        ShelterCustomizationDataSource shelterCustomizationDataSource,
+        ICurrentShelterDecoration shelterCustomizationDataSource,
         NavigatorDataSource navigatorDataSource,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
         Defer(() => deed.Execute(shelterCustomizationDataSource.Get(), navigatorDataSource.Get(), remoteConfigurationsDataSource.Get()))

@@ -13,13 +13,6 @@ public static class CrashlyticsUtils
 
     public static void ForceNativeCrash() => _utils.Value?.ForceNativeCrash();
 
-    /// <summary>
-    /// Leaves a breadcrumb of what the player just did, for a crash report to show; this build's reporter keeps it in
-    /// the log.
-    /// </summary>
-    public static void LeaveBreadcrumb(string message, BreadcrumbType type = BreadcrumbType.Manual) =>
-        Orchaven.Foundation.Logging.Log.Info("Breadcrumb", $"{type}: {message}");
-
     /// <summary>Forgets the reporter (between tests).</summary>
     public static void Forget() => _utils.Value = null;
 }

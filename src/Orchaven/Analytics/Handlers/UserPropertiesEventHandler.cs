@@ -5,9 +5,9 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
-using Orchaven.Pets.Domain;
 
 namespace Orchaven.Analytics.Handlers;
 
@@ -152,8 +152,8 @@ public sealed class UserPropertiesEventHandler(
         GameplayEvent.Target.ClaimPetRescueMission or GameplayEvent.Target.ClaimPet or GameplayEvent.Target.RescuePetScratchcard;
 
     private void TagTotalRescuedPets() =>
-        Subscriptions.Add(Observable.Defer(() => DependencyManager.Resolve<PetsRepository>().GetAll()).Take(1).Subscribe(
-            pets => eventTagger.SetUserProperty(Keys.TOTAL_RESCUED_PETS, pets.GetRescuedPetsCount()),
+        Subscriptions.Add(Observable.Defer(() => DependencyManager.Resolve<IRescuedPets>().RescuedCount()).Take(1).Subscribe(
+            rescued => eventTagger.SetUserProperty(Keys.TOTAL_RESCUED_PETS, rescued),
             error => errorEvents.OnError.OnNext(new UserPropertiesPetError(error))));
 
     private void TagTotalUnlockedFloors() =>

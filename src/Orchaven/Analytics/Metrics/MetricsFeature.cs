@@ -2,6 +2,7 @@ using Orchaven.Analytics.Metrics.Connection;
 using Orchaven.Analytics.Metrics.FpsMetrics;
 using Orchaven.Engine.Scenes;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Navigation;
 
 namespace Orchaven.Analytics.Metrics;
@@ -19,11 +20,15 @@ public static class MetricsFeature
     {
         MetricsTriggeredEvents.Add(scope);
         scope.Provide(() => scope.Assets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>() }));
-        scope.Provide(() => new OfferMetrics(scope.Assets.Add(new ProgresiveIAP.MetricCommands { progressiveIapUserProgressDataSource = scope.Port<ProgresiveIAP.ProgressiveDepositSources>() }), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<IAP.PurchaseDepositSources>() })));
+        scope.Provide(() => new OfferMetrics(scope.Assets.Add(new ProgresiveIAP.MetricCommands { progressiveIapUserProgressDataSource = scope.Port<ProgressiveDepositSources>() }), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<PurchaseDepositSources>() })));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
+        scope.Provide<IConversationMetrics>(() => scope.Port<RescueMissions.MetricsCommands>());
         scope.Provide(() => scope.Assets.Add(new Grinding.MetricsCommands { sources = scope.Port<Grinding.GrindingMetricsSources>() }));
+        scope.Provide<IGrindingGameMetrics>(() => scope.Port<Grinding.MetricsCommands>());
         scope.Provide(() => scope.Assets.Add(new Rush.MetricsCommands { sources = scope.Port<Rush.RushMetricsSources>() }));
+        scope.Provide<IRushGameMetrics>(() => scope.Port<Rush.MetricsCommands>());
+        scope.Provide<IPetInventoryMetrics>(() => scope.Port<Pets.MetricsCommands>());
         scope.Provide(() => scope.Assets.Add(new ShelterPreview.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new TreeTask.MetricsCommands()));
         scope.Provide(() => scope.Assets.Add(new LuckySpin.MetricsCommands()));

@@ -7,10 +7,8 @@ using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.TaskTree;
 using Orchaven.Net.Configuration;
-using Orchaven.Shelter;
-using Orchaven.Tasks;
-using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.CloudsTransition.Delivery;
 
@@ -34,10 +32,10 @@ public sealed class CloudTransitionEventsHandler : IEventHandler
 
     private const string LogTag = "CloudsTransition";
 
-    private readonly ShelterCustomizationDataSource _shelterCustomizationDataSource;
+    private readonly ICurrentShelterDecoration _shelterCustomizationDataSource;
     private readonly CloudsTransitionDataSource _cloudsTransitionDataSource;
     private readonly RemoteConfigurationsDataSource _remoteConfigurationsDataSource;
-    private readonly TaskTreeDataSource _taskTreeDataSource;
+    private readonly ITaskTreeDay _taskTreeDataSource;
     private readonly HideCloudsCommand _hideCloudsCommand;
     private readonly IEventSender _eventSender;
     private readonly IScheduler _scheduler;
@@ -46,10 +44,10 @@ public sealed class CloudTransitionEventsHandler : IEventHandler
     private int _petsInstantiated;
 
     public CloudTransitionEventsHandler(
-        ShelterCustomizationDataSource shelterCustomizationDataSource,
+        ICurrentShelterDecoration shelterCustomizationDataSource,
         CloudsTransitionDataSource cloudsTransitionDataSource,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource,
-        TaskTreeDataSource taskTreeDataSource,
+        ITaskTreeDay taskTreeDataSource,
         HideCloudsCommand hideCloudsCommand,
         IEventSender eventSender,
         IScheduler? scheduler = null)
@@ -114,7 +112,7 @@ public sealed class CloudTransitionEventsHandler : IEventHandler
     {
         _decosInstantiated++;
         var styles = _shelterCustomizationDataSource.Get().GetAllCurrentStyles();
-        var threshold = RequiredDecorations(styles, _taskTreeDataSource.Get().GetCurrentDay(), _remoteConfigurationsDataSource.Get());
+        var threshold = RequiredDecorations(styles, _taskTreeDataSource.CurrentDay, _remoteConfigurationsDataSource.Get());
         if (threshold > _decosInstantiated) return;
         _decosInstantiated = 0;
         _eventSender.Send(new HideCloudsEvent());

@@ -1,13 +1,12 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.CloudsTransition.Domain;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel;
 using Orchaven.Net.Configuration;
-using Orchaven.Shelter;
-using Orchaven.Tasks;
-using Orchaven.Tasks.Delivery;
 
 namespace Orchaven.CloudsTransition.Delivery;
 
@@ -29,7 +28,7 @@ public sealed class CloudsTransitionCommands : DataAsset, Orchaven.Tasks.Deliver
 
     public RemoteConfigurationsDataSource? RemoteConfigurationsDataSource { get; set; }
 
-    public CameraTimingConfiguration? CameraTimingConfiguration { get; set; }
+    public ICloudsTiming? CameraTimingConfiguration { get; set; }
 
     public IObservable<Unit> ShowTransition() =>
         ShowCloudsTransitionCommand.Execute(Required(CloudsTransitionDataSource), Required(CameraTimingConfiguration), Required(RemoteConfigurationsDataSource));

@@ -6,7 +6,6 @@ using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
-using Orchaven.Shelter;
 
 namespace Orchaven.CloudsTransition.Delivery;
 
@@ -18,7 +17,7 @@ public class ShowCloudsCommand(ShowClouds showClouds, ErrorEvents errorEvents, I
 {
     private readonly IScheduler _scheduler = scheduler ?? EngineSchedulers.MainThread;
 
-    public virtual IObservable<Unit> Execute(CloudsTransitionDataSource cloudsTransitionDataSource, CameraTimingConfiguration cameraTimingConfiguration) =>
+    public virtual IObservable<Unit> Execute(CloudsTransitionDataSource cloudsTransitionDataSource, ICloudsTiming cameraTimingConfiguration) =>
         Command.Run(cloudsTransitionDataSource, showClouds.Execute, error => new ShowCloudsCommandError(error), errorEvents)
             .Delay(TimeSpan.FromSeconds(cameraTimingConfiguration.EnterRMCloudsDelaySeconds), _scheduler)
             .Reported();

@@ -4,7 +4,6 @@ using Orchaven.CloudsTransition.Domain;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Net.Configuration;
-using Orchaven.Shelter;
 
 namespace Orchaven.CloudsTransition.Delivery;
 
@@ -13,7 +12,7 @@ public static class ShowCloudsTransitionCommand
 {
     public static IObservable<Unit> Execute(
         CloudsTransitionDataSource dataSource,
-        CameraTimingConfiguration cameraTimingConfiguration,
+        ICloudsTiming cameraTimingConfiguration,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
         Command.Run<ShowCloudsTransition, CurrentCloudsTransition>(dataSource, (action, state) => action.Execute(state, cameraTimingConfiguration, remoteConfigurationsDataSource.Get()), Command.ReportedElsewhere);
 }

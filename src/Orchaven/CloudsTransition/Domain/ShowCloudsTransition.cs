@@ -2,7 +2,6 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Threading;
 using Orchaven.Net.Configuration;
-using Orchaven.Shelter;
 
 namespace Orchaven.CloudsTransition.Domain;
 
@@ -12,7 +11,7 @@ public sealed class ShowCloudsTransition(IScheduler? scheduler = null)
     private readonly IScheduler _scheduler = scheduler ?? MainThreadSchedulers.MainThread;
 
     public IObservable<CurrentCloudsTransition> Execute(
-        CurrentCloudsTransition current, CameraTimingConfiguration cameraTimingConfiguration, RemoteConfiguration remoteConfigurations) =>
+        CurrentCloudsTransition current, ICloudsTiming cameraTimingConfiguration, RemoteConfiguration remoteConfigurations) =>
         Observable.Defer(() => Observable.Return(current.StarSequence()).Concat(
             Observable.Return(current.ResetSequence())
                 .Delay(TimeSpan.FromSeconds(cameraTimingConfiguration.EnterRMCloudsDelaySeconds), _scheduler)));

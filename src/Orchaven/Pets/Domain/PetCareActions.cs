@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;

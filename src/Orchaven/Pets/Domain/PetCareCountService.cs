@@ -1,3 +1,5 @@
+using Orchaven.Framework.SharedKernel.PetCare;
+
 namespace Orchaven.Pets.Domain;
 
 /// <summary>Counts the cares given in its repository: each increment reads, adds one and writes.</summary>

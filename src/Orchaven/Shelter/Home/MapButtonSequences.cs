@@ -1,3 +1,4 @@
+using Orchaven.Engine.Assets;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Binding;
 using Orchaven.Levels.Delivery;
@@ -9,14 +10,15 @@ using Orchaven.Shelter.World.Delivery;
 
 namespace Orchaven.Shelter.Home;
 
-/// <summary>The hubs the map button's sequences act on; the modes' hubs are those the levels hub hands levels to.</summary>
+/// <summary>
+/// The hubs the map button's sequences act on; the modes' hubs are those the levels hub hands levels to, and the
+/// metrics hubs are named by the operation each step runs on them.
+/// </summary>
 /// <param name="RescueMissionMetrics">Told of the way onto the mission map from here; without it nothing is sent.</param>
 /// <param name="GrindingMetrics">Told of the way onto the grinding map from here.</param>
 /// <param name="RushMetrics">Told of the way onto the rush map from here.</param>
 public sealed record MapButtonHubs(WorldCommands World, LevelsCommands Levels, PetToRescueCommands? PetToRescue,
-    Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands? RescueMissionMetrics = null,
-    Orchaven.Analytics.Metrics.Grinding.MetricsCommands? GrindingMetrics = null,
-    Orchaven.Analytics.Metrics.Rush.MetricsCommands? RushMetrics = null);
+    DataAsset? RescueMissionMetrics = null, DataAsset? GrindingMetrics = null, DataAsset? RushMetrics = null);
 
 /// <summary>
 /// The sequence the map button runs for each level type, built as command steps under the button. For a normal,

@@ -1,15 +1,14 @@
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Services.Rating;
 using Orchaven.Shelter.Shelters.Delivery;
-using Orchaven.Shop;
 
 namespace Orchaven.Shelter.Home;
 
@@ -43,8 +42,8 @@ public class ShelterView : View, IShelterView
     /// <summary>Closes the overlay in front; the adapter's by default.</summary>
     public Func<IObservable<Unit>>? CloseOverlay { get; set; }
 
-    /// <summary>Opens the mini shop of the tag as a modal and gives its result.</summary>
-    public Func<string, IObservable<Maybe<IReadOnlyList<Orchaven.Shop.PurchasesUI.ItemModel>>>>? OpenMiniShop { get; set; }
+    /// <summary>Opens the mini shop of the tag as a modal and answers whether the player bought something; the shop's by default.</summary>
+    public Func<string, IObservable<bool>>? OpenMiniShop { get; set; }
 
     /// <summary>Asks the player whether to quit (true: yes); the game's confirmation popup by default.</summary>
     public Func<IObservable<bool>>? ConfirmQuit { get; set; }
@@ -88,7 +87,7 @@ public class ShelterView : View, IShelterView
     {
         var open = OpenMiniShop ?? OpenMiniShopModal;
         _disposables.Add(open(MiniShopTag)
-            .Where(bought => bought.HasValue)
+            .Where(bought => bought)
             .SelectMany(_ => afterPurchase)
             .Subscribe(_ => { }, e => Log.Exception(Host, e, "after a purchase in the mini shop")));
     }
@@ -138,7 +137,7 @@ public class ShelterView : View, IShelterView
     private static void Send(NavigationEvent.Destination destination) =>
         DependencyManager.Resolve<IEventPublisher>().Send(new NavigationEvent(destination));
 
-    private static IObservable<Maybe<IReadOnlyList<Orchaven.Shop.PurchasesUI.ItemModel>>> OpenMiniShopModal(string tag) =>
-        Observable.FromAsync(() => new NavigationAdapter().NavigateAsModal<MiniShopView, Maybe<IReadOnlyList<Orchaven.Shop.PurchasesUI.ItemModel>>>(
-            NavigationMode.Default, view => view.Initialize(tag)));
+    // The shop's mini shop; with no shop composed, nothing opens and nothing was bought.
+    private IObservable<bool> OpenMiniShopModal(string tag) =>
+        GameScope.Of(Host).FindPort<IShelterMiniShop>()?.Open(tag) ?? Observable.Return(false);
 }

@@ -71,7 +71,7 @@ public sealed class PetInteraction : TapAndHold2D, IPointerDownHandler
 
     public PetPlaceCommands? petPlaceCommands { get; set; }
 
-    public Orchaven.Analytics.Metrics.Pets.MetricsCommands? petMetrics { get; set; }
+    public Orchaven.Framework.SharedKernel.Metrics.IPetInventoryMetrics? petMetrics { get; set; }
 
     public new void OnPointerDown(PointerEventData eventData)
     {

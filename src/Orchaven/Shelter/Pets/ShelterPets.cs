@@ -21,7 +21,7 @@ namespace Orchaven.Shelter.Pets;
 
 /// <summary>What the shelter's pets are wired to: the pets' view models, the places, and the hubs that their taps run.</summary>
 public sealed record ShelterPetsAssets(PetViewModelList Pets, PetPlacesDataSource Places, PetPlaceCommands? PlaceCommands, PetCareCommands? CareCommands,
-    Orchaven.Analytics.Metrics.Pets.MetricsCommands? PetMetrics = null);
+    Orchaven.Framework.SharedKernel.Metrics.IPetInventoryMetrics? PetMetrics = null);
 
 /// <summary>
 /// The pets standing in the shelter. Every pet place gets an anchor and a camera target under its place id; the pet

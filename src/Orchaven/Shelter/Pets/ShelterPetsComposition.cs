@@ -23,7 +23,7 @@ public static class ShelterPetsComposition
         var care = scope.FindPort<PetCareCommands>()
             ?? scope.Once(() => assets.Add(new PetCareCommands { petCareDataSource = assets.Create<PetCareDataSource>() }), "stand-alone");
         return new ShelterPetsAssets(ShelterFeature.PetViewModels(scope), assets.Create<PetPlacesDataSource>(), scope.FindPort<PetPlaceCommands>(), care,
-            scope.Port<Orchaven.Analytics.Metrics.Pets.MetricsCommands>());
+            scope.Port<Orchaven.Framework.SharedKernel.Metrics.IPetInventoryMetrics>());
     }
 
     private static PetsInventoryAssets? InventoryAssets(GameScope scope)

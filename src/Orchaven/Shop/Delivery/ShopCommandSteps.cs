@@ -1,6 +1,5 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Orchaven.Analytics.Crash;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
@@ -9,6 +8,7 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Crash;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
@@ -34,7 +34,7 @@ internal static class ShopSteps
     public static IObservable<Unit> Writing<T>(DataSource<T> dataSource, Func<T, IObservable<T>> action) =>
         Observable.Defer(() => action(dataSource.Get())).Do(dataSource.Set).Select(_ => Unit.Default);
 
-    public static IObservable<Unit> Breadcrumb(this IObservable<Unit> source, string message) => source.Finally(() => CrashlyticsUtils.LeaveBreadcrumb(message));
+    public static IObservable<Unit> Breadcrumb(this IObservable<Unit> source, string message) => source.Finally(() => Breadcrumbs.Leave(message));
 
     public static T Resolve<T>() => DependencyManager.Resolve<T>();
 }

@@ -1,8 +1,8 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Orchaven.Analytics.Crash;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.SharedKernel.Crash;
 using Orchaven.Shop.PurchasesUI;
 using Unit = System.Reactive.Unit;
 
@@ -73,7 +73,7 @@ public sealed class ShopViewPresenter(IShopView view, Func<string, string> trans
     {
         if (_busy) return;
         _busy = true;
-        CrashlyticsUtils.LeaveBreadcrumb("Shop starting purchase");
+        Breadcrumbs.Leave("Shop starting purchase");
         view.ShowLoading();
         view.ShowIAPConfirmation(purchase);
     }
@@ -114,7 +114,7 @@ public sealed class ShopViewPresenter(IShopView view, Func<string, string> trans
 
     public void PurchaseSuccess(IAPProductModel product)
     {
-        CrashlyticsUtils.LeaveBreadcrumb("Shop purchase success from app");
+        Breadcrumbs.Leave("Shop purchase success from app");
         Celebrate(() => view.PublishIAPSuccess(product));
     }
 

@@ -1,9 +1,9 @@
 using System.Reactive.Linq;
-using Orchaven.Analytics.Crash;
 using Orchaven.Engine.Logging;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Crash;
 using Orchaven.Services.Deeplinks;
 
 namespace Orchaven.Shop.Offers;
@@ -33,7 +33,7 @@ public sealed class BuyPackDeepLinkHandler(PackPurchaseShell gameApplicationComm
             Log.Info(ShopCommands.LogTag, $"A pack link names no pack ({PackIdKey}=\"{size}\"): nothing is bought.");
             return;
         }
-        CrashlyticsUtils.LeaveBreadcrumb("Buy" + size + " clicked");
+        Breadcrumbs.Leave("Buy" + size + " clicked");
         PurchasePack(PackPrefix + size).Subscribe();
     }
 

@@ -11,6 +11,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;

@@ -4,6 +4,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Debug;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
@@ -91,9 +92,9 @@ public static class TriviaScenes
         {
             var screen = BuildClassic<TGrindView>(scene, assets());
             screen.Outcome = OutcomeActions(host, GrindClassicScene);
-            if (GameScope.Of(host).FindPort<Analytics.Metrics.Grinding.MetricsCommands>() is not { } metrics) return;
-            screen.GameStarted = () => metrics.TrackStartTriviaAsync().Subscribe();
-            screen.GameEnded = () => metrics.TrackTriviaEndAsync().Subscribe();
+            if (GameScope.Of(host).FindPort<IGrindingGameMetrics>() is not { } metrics) return;
+            screen.GameStarted = () => metrics.GameStarted().Subscribe();
+            screen.GameEnded = () => metrics.GameEnded().Subscribe();
         }, [typeof(TGrindView)]);
         SceneViewRows.AddScene(host, RescueMissionClassicScene, scene =>
         {
@@ -106,10 +107,10 @@ public static class TriviaScenes
         {
             var screen = BuildRush<TRushView>(scene, assets());
             screen.Outcome = OutcomeActions(host, RushScene);
-            if (GameScope.Of(host).FindPort<Analytics.Metrics.Rush.MetricsCommands>() is not { } metrics) return;
-            screen.GameStarted = () => metrics.TrackStartTriviaAsync().Subscribe();
-            screen.GameEnded = () => metrics.EndTriviaAsync().Subscribe();
-            screen.QuestionSkipped = () => metrics.SkipQuestion().Subscribe();
+            if (GameScope.Of(host).FindPort<IRushGameMetrics>() is not { } metrics) return;
+            screen.GameStarted = () => metrics.GameStarted().Subscribe();
+            screen.GameEnded = () => metrics.GameEnded().Subscribe();
+            screen.QuestionSkipped = () => metrics.QuestionSkipped().Subscribe();
         }, [typeof(TRushView)]);
     }
 

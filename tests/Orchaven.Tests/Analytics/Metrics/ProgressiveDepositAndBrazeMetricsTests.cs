@@ -7,6 +7,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Navigation;
 using Orchaven.Tests.Support;
 

@@ -4,6 +4,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Metrics;

@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;

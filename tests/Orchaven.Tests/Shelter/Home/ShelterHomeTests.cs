@@ -104,9 +104,7 @@ public sealed class ShelterHomeTests : OwnStateTest, IDisposable
         _view.OpenMiniShop = t =>
         {
             tag = t;
-            return Observable.Return(bought
-                ? Maybe.From<IReadOnlyList<Orchaven.Shop.PurchasesUI.ItemModel>>([new Orchaven.Shop.PurchasesUI.ItemModel { Id = "Gem", Quantity = 80 }])
-                : Maybe<IReadOnlyList<Orchaven.Shop.PurchasesUI.ItemModel>>.None);
+            return Observable.Return(bought);
         };
         var afterPurchase = 0;
 

@@ -1,8 +1,8 @@
-using Orchaven.Analytics.TimeTracking;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.ClockUtil;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Shelter.World;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shelter.World.Domain;

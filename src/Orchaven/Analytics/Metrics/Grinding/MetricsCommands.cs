@@ -2,6 +2,7 @@ using System.Reactive;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Metrics;
 
 namespace Orchaven.Analytics.Metrics.Grinding;
 
@@ -23,7 +24,7 @@ public sealed record GrindingTriviaFacts(int AnsweredQuestions, int AttemptsLost
 public sealed record GrindingMetricsSources(Func<GrindingChallengeFacts> Challenge, Func<GrindingTriviaFacts> Trivia, Func<int> CurrentLevel);
 
 /// <summary>The grinding level's metrics: its map reached, each trivia started and ended. Without a selected theme no start or end is sent.</summary>
-public sealed class MetricsCommands : DataAsset
+public sealed class MetricsCommands : DataAsset, IGrindingGameMetrics
 {
     public const string CharacterId = "character_id", Source = "source", Level = "level", Theme = "theme", ThemePosition = "theme_position";
     public const string TotalQuestions = "total_questions", AttemptsLost = "attempts_lost", HasWon = "has_won", GameMode = "game_mode";
@@ -54,6 +55,10 @@ public sealed class MetricsCommands : DataAsset
     public IObservable<Unit> NavigateToGrindMapFromScratchcard() => NavigateToMap("scratchcard");
 
     public IObservable<Unit> NavigateToGrindMapFromTasks() => NavigateToMap("task");
+
+    IObservable<Unit> IGrindingGameMetrics.GameStarted() => TrackStartTriviaAsync();
+
+    IObservable<Unit> IGrindingGameMetrics.GameEnded() => TrackTriviaEndAsync();
 
     public IObservable<Unit> TrackStartTriviaAsync() => MetricsCommandsSupport.OnSubscription(() =>
     {

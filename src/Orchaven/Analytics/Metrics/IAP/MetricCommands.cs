@@ -4,17 +4,10 @@ using System.Reactive.Linq;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Analytics.Metrics.IAP;
-
-/// <summary>A pack of the store's catalogue: its id and its items (a currency name and a quantity), in order.</summary>
-public sealed record PackFacts(string Id, IReadOnlyList<PackItemFacts> Items);
-
-public sealed record PackItemFacts(string Id, int Quantity);
-
-/// <summary>What the purchase deposit metrics read: the store's whole catalogue, filled by the composition root.</summary>
-public sealed record PurchaseDepositSources(Func<IObservable<IReadOnlyList<PackFacts>>> Catalogue);
 
 /// <summary>
 /// Reports the currencies each store purchase brings, one resource-earned metric per item of the bought pack, with the

@@ -1,11 +1,12 @@
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Metrics;
 
 namespace Orchaven.Analytics.Metrics.Pets;
 
 /// <summary>The pets inventory opened, with how many pets the player has rescued.</summary>
-public sealed class MetricsCommands : DataAsset
+public sealed class MetricsCommands : DataAsset, IPetInventoryMetrics
 {
     public const string RescuedPetsProperty = "total_rescued_pets";
 

@@ -5,20 +5,10 @@ using CSharpFunctionalExtensions;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Analytics.Metrics.ProgresiveIAP;
-
-/// <summary>A stage of the progressive offer: its number, its items (a currency name and an amount) and whether a rewarded video pays it.</summary>
-public sealed record ProgressiveStageFacts(int StageNumber, IReadOnlyList<ProgressiveItemFacts> Items, bool RewardedVideo);
-
-public sealed record ProgressiveItemFacts(string ImageId, int Amount);
-
-/// <summary>
-/// What the progressive offer's deposit metrics read, filled by the composition root: the offer's stages as the
-/// player's progress holds them now, and the stream of its progress increases (the stage reached, counted from 1).
-/// </summary>
-public sealed record ProgressiveDepositSources(Func<IReadOnlyList<ProgressiveStageFacts>> Stages, Func<IObservable<int>> ProgressIncreases);
 
 /// <summary>
 /// Reports the currencies each advanced stage of the progressive offer brings, one resource-earned metric per item, with

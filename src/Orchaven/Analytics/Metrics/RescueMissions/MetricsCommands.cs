@@ -3,6 +3,8 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
+using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.SharedKernel.Metrics;
 
 namespace Orchaven.Analytics.Metrics.RescueMissions;
 
@@ -11,7 +13,7 @@ namespace Orchaven.Analytics.Metrics.RescueMissions;
 /// line of a checkpoint's intro, the neighbour chosen, the end of a checkpoint's trivia, the pet found and claimed.
 /// Each describes the current mission; without one nothing is sent.
 /// </summary>
-public sealed class MetricsCommands : DataAsset
+public sealed class MetricsCommands : DataAsset, IConversationMetrics
 {
     static MetricsCommands()
     {

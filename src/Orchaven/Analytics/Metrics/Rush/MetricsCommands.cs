@@ -2,6 +2,7 @@ using System.Reactive;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Metrics;
 
 namespace Orchaven.Analytics.Metrics.Rush;
 
@@ -17,7 +18,7 @@ public sealed record RushTriviaFacts(string QuestionId, bool IsTextQuestion, str
 public sealed record RushMetricsSources(Func<RushChallengeFacts> Challenge, Func<RushTriviaFacts> Trivia, Func<int> CurrentLevel, Func<bool> DoubledPrizeOffered);
 
 /// <summary>The rush level's metrics: its map reached, each trivia started and ended, each question skipped, and the doubled prize offered.</summary>
-public sealed class MetricsCommands : DataAsset
+public sealed class MetricsCommands : DataAsset, IRushGameMetrics
 {
     public const string RushId = "rush_id", Source = "source", TriviaId = "trivia_id", CharacterId = "character_id", Level = "level", Theme = "theme";
     public const string QuestionId = "question_id", QuestionType = "question_type", Difficulty = "difficulty", AnsweredQuestions = "answered_questions";
@@ -52,6 +53,12 @@ public sealed class MetricsCommands : DataAsset
     public IObservable<Unit> NavigateTodMapFromOutOfStars() => NavigateToMap("task");
 
     public IObservable<Unit> NavigateToMapFromOutOfScratchCoins() => NavigateToMap("scratchcard");
+
+    IObservable<Unit> IRushGameMetrics.GameStarted() => TrackStartTriviaAsync();
+
+    IObservable<Unit> IRushGameMetrics.GameEnded() => EndTriviaAsync();
+
+    IObservable<Unit> IRushGameMetrics.QuestionSkipped() => SkipQuestion();
 
     public IObservable<Unit> SkipQuestion() => MetricsCommandsSupport.OnSubscription(() =>
     {

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Rescue.Missions.Delivery;
 
 namespace Orchaven.Guidance.Conversations.Delivery;
@@ -8,7 +9,7 @@ namespace Orchaven.Guidance.Conversations.Delivery;
 /// The checkpoint's welcome chat: the chat panel over the conversation on screen, and the mission intro's start. Each
 /// line it shows is reported to the mission metrics with its number and whether it is the last.
 /// </summary>
-public sealed class MissionIntroChat(ConversationsCommands hub, Orchaven.Analytics.Metrics.RescueMissions.MetricsCommands? metrics = null) : IMissionIntroChat
+public sealed class MissionIntroChat(ConversationsCommands hub, IConversationMetrics? metrics = null) : IMissionIntroChat
 {
     public void Build(GameObject parent)
     {

@@ -1,4 +1,4 @@
-using Orchaven.Analytics;
+using Orchaven.Framework.SharedKernel.Metrics;
 
 namespace Orchaven.Trivia.Classic.Domain;
 

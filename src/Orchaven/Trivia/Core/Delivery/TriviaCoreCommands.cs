@@ -9,7 +9,6 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
-using Orchaven.Shop;
 using Orchaven.Trivia.Core.Domain;
 
 namespace Orchaven.Trivia.Core.Delivery;
@@ -36,7 +35,7 @@ public static class SubscribeToEventsCommand
     public static void Execute() =>
         DependencyManager.Resolve<UserResourcesEvents>().OnNotEnoughResources
             .Where(shortage => shortage.NotEnoughCurrency == NotEnoughCurrency.Lives)
-            .Subscribe(_ => Overlay.Show(MiniShopViewProvider.View(LivesProductTag), "Trivia", Parameters()));
+            .Subscribe(_ => Overlay.Show(PowerUps.MiniShopViewName, "Trivia", Parameters()));
 
     /// <summary>What the lives mini shop opens with, as the power-ups' mini shops do: its tag, the currency and where the player is.</summary>
     public static Dictionary<object, object> Parameters() => new()

@@ -1,4 +1,4 @@
-using Orchaven.Analytics;
+using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Trivia.Classic.Domain;
 
 namespace Orchaven.Trivia.Rush.Domain;

@@ -1,7 +1,7 @@
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.ClockUtil;
 
-namespace Orchaven.Analytics.TimeTracking;
+namespace Orchaven.Framework.SharedKernel.Metrics;
 
 /// <summary>
 /// Measures how long features take: a tracking starts under an id and, when stopped, sends the seconds it ran as a

@@ -1,4 +1,4 @@
-namespace Orchaven.Analytics;
+namespace Orchaven.Framework.SharedKernel.Metrics;
 
 /// <summary>Where a game is played from. The lower-cased name of a value is the source text of metrics and answer reports.</summary>
 public enum GameplaySourceType

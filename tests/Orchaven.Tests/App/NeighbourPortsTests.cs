@@ -1,0 +1,33 @@
+using Orchaven.App;
+using Orchaven.Engine.Hosting;
+using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Metrics;
+using Orchaven.Shelter.Home;
+
+namespace Orchaven.Tests.App;
+
+/// <summary>
+/// The ports a feature declares for what it needs of a neighbour: the game's composition provides each one, so no
+/// screen falls back to its "nobody provides it" answer in the built game.
+/// </summary>
+public sealed class NeighbourPortsTests
+{
+    private static readonly Dictionary<string, Func<GameScope, object?>> Finders = new()
+    {
+        [nameof(IShelterMiniShop)] = scope => scope.FindPort<IShelterMiniShop>(),
+        [nameof(IConversationMetrics)] = scope => scope.FindPort<IConversationMetrics>(),
+        [nameof(IGrindingGameMetrics)] = scope => scope.FindPort<IGrindingGameMetrics>(),
+        [nameof(IRushGameMetrics)] = scope => scope.FindPort<IRushGameMetrics>(),
+        [nameof(IPetInventoryMetrics)] = scope => scope.FindPort<IPetInventoryMetrics>(),
+    };
+
+    public static TheoryData<string> Ports => [.. Finders.Keys];
+
+    [Theory]
+    [MemberData(nameof(Ports))]
+    public void The_composed_game_provides_the_port(string port)
+    {
+        using var host = new HeadlessHost();
+        Assert.NotNull(Finders[port](CompositionRoot.Features(host)));
+    }
+}
