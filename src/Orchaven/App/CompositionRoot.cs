@@ -8,6 +8,7 @@ using Orchaven.Analytics.Metrics;
 using Orchaven.App.Cheats;
 using Orchaven.App.Composition;
 using Orchaven.CloudsTransition;
+using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Application;
