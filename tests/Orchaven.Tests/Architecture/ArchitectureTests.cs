@@ -109,19 +109,13 @@ public class ArchitectureTests
     // reference, and the test below keeps the list from holding a pair that is gone; its length only goes down.
     private static readonly (string Package, string Reached)[] ToleratedPackageReaches =
     [
-        // The localized texts the screens show are the game's localization components; they move to the packages'
-        // base with the localization library.
-        ("DailyBonus", "Orchaven.Services.Localization"),
-        ("LuckySpin", "Orchaven.Services.Localization"),
-        ("PickAPrize", "Orchaven.Services.Localization"),
         ("ProgressiveOffer", "Orchaven.Navigation"),
-        ("ProgressiveOffer", "Orchaven.Services.Localization"),
         ("ProgressiveOffer", "Orchaven.Shop"),
         // The configurations' early fetch rides the gateways' read-ahead.
         ("UserResources", "Orchaven.Gateways"),
     ];
 
-    private const int ToleratedPackageReachesCount = 7;
+    private const int ToleratedPackageReachesCount = 3;
 
     private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
 

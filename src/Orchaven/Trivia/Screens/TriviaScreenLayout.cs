@@ -7,8 +7,8 @@ using Orchaven.Framework.Audio;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Resources.Delivery;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 

@@ -7,12 +7,12 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Resources.Delivery;
-using Orchaven.Services.Localization.Components;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Rescue.PetToRescue.Delivery;

@@ -11,7 +11,6 @@ using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Navigation.Scene;
-using Orchaven.Services.Localization;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shop.Progressive.UI;

@@ -10,7 +10,6 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
-using Orchaven.Services.Localization;
 
 namespace Orchaven.Shop.Progressive.UI;
 
@@ -160,7 +159,7 @@ public sealed class EngineProgressiveIapRewardWidget : Behaviour
         if (ShownIcon is null || displayedRewardId != reward.RewardImage) CreateIcon(reward.RewardImage);
         if (rewardAmount is null) return;
         rewardAmount.GameObject.SetActive(reward.RewardAmount != 0);
-        rewardAmount.Value = Amount(reward.RewardAmount, TranslatorProvider.GetCurrentLanguage());
+        rewardAmount.Value = Amount(reward.RewardAmount, CurrentTranslator.Language);
     }
 
     /// <summary>"x{0}" with the amount written as the player's language writes numbers.</summary>
