@@ -111,11 +111,9 @@ public class ArchitectureTests
     [
         ("ProgressiveOffer", "Orchaven.Navigation"),
         ("ProgressiveOffer", "Orchaven.Shop"),
-        // The configurations' early fetch rides the gateways' read-ahead.
-        ("UserResources", "Orchaven.Gateways"),
     ];
 
-    private const int ToleratedPackageReachesCount = 3;
+    private const int ToleratedPackageReachesCount = 2;
 
     private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
 
