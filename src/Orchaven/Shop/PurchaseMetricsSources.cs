@@ -3,6 +3,7 @@ using Orchaven.Analytics.Metrics.IAP;
 using Orchaven.Analytics.Metrics.ProgresiveIAP;
 using Orchaven.Framework.Features;
 using Orchaven.Shop.Progressive;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Shop;
 

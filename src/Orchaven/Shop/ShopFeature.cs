@@ -60,7 +60,7 @@ public static class ShopFeature
     public static void LoadProgressiveOffer(GameScope scope, RemoteConfiguration configuration, FeatureRun run)
     {
         if (!configuration.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled)) return;
-        var offer = Progressive.PlatformServicesExtensions.ProgressiveIap(PlatformServices.Instance);
+        var offer = Progressive.Library.PlatformServicesExtensions.ProgressiveIap(PlatformServices.Instance);
         run.Once(nameof(LoadProgressiveOffer), () =>
         {
             var shop = scope.Port<ShopCommands>();

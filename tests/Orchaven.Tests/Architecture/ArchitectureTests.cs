@@ -100,8 +100,7 @@ public class ArchitectureTests
         ("Orchaven.Shop.Purchases", "Purchases"),
         ("Orchaven.Ads.Pelmo", "Pelmo"),
         ("Orchaven.Resources.Platform", "UserResources"),
-        // The interface package stays in the shop until the progressive offer's library (its model, client and
-        // service) is parted from the game's glue it shares Shop/Progressive with.
+        ("Orchaven.Shop.Progressive.Library", "ProgressiveOffer"),
         ("Orchaven.Shop.Progressive.UI", "ProgressiveOffer"),
     ];
 
@@ -110,10 +109,9 @@ public class ArchitectureTests
     private static readonly (string Package, string Reached)[] ToleratedPackageReaches =
     [
         ("ProgressiveOffer", "Orchaven.Navigation"),
-        ("ProgressiveOffer", "Orchaven.Shop"),
     ];
 
-    private const int ToleratedPackageReachesCount = 2;
+    private const int ToleratedPackageReachesCount = 1;
 
     private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
 

@@ -14,6 +14,7 @@ using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Shop.Progressive;
 

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
 using Orchaven.Shop.Progressive;
+using Orchaven.Shop.Progressive.Library;
 using Orchaven.Shop.Progressive.UI;
 using Orchaven.Tests.Support;
 

@@ -130,7 +130,7 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
         }
         catch (InvalidOperationException error)
         {
-            Foundation.Logging.Log.Error(ProgressiveIapModule.LogTag, error.Message);
+            Foundation.Logging.Log.Error(ProgressiveIapUIModule.LogTag, error.Message);
         }
     }
 
@@ -379,7 +379,7 @@ public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveI
     private GameObject? _badge;
     private Text? _prizeText;
 
-    public ProgressiveIAPViewModel? Model { get; set; }
+    public ProgressiveIapHomeButtonModel? Model { get; set; }
 
     /// <summary>Holds the skinned button; shown and hidden as a whole.</summary>
     public GameObject? container { get; set; }
@@ -401,7 +401,7 @@ public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveI
 
     public event Action? OnTimerExpired;
 
-    public static EngineProgressiveIapHomeButtonView Build(GameObject slot, ProgressiveIAPViewModel model, Action tapped)
+    public static EngineProgressiveIapHomeButtonView Build(GameObject slot, ProgressiveIapHomeButtonModel model, Action tapped)
     {
         var box = UiFactory.CreateRect(slot, ContainerName);
         box.Stretch();
@@ -421,7 +421,7 @@ public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveI
         }
         catch (InvalidOperationException error)
         {
-            Foundation.Logging.Log.Error(ProgressiveIapModule.LogTag, error.Message);
+            Foundation.Logging.Log.Error(ProgressiveIapUIModule.LogTag, error.Message);
         }
     }
 
@@ -430,17 +430,17 @@ public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveI
         if (Model is { } model)
         {
             model.UpdateValues();
-            _bindings.Add(model.CanShowProgressiveIAP.Subscribe(shown =>
+            _bindings.Add(model.CanShow.Subscribe(shown =>
             {
                 _canShow = shown;
                 Apply();
             }));
-            _bindings.Add(model.CanShowProgressiveIAPRedBadge.Subscribe(shown =>
+            _bindings.Add(model.ShowsRedBadge.Subscribe(shown =>
             {
                 _badgeShown = shown;
                 Apply();
             }));
-            _bindings.Add(model.CurrentPrizeText.Subscribe(text =>
+            _bindings.Add(model.CurrentPrize.Subscribe(text =>
             {
                 _prize = text;
                 Apply();

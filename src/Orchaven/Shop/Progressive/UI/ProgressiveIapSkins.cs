@@ -10,6 +10,7 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Shop.Progressive.UI;
 
