@@ -60,7 +60,7 @@ public static class ShopFeature
     public static void LoadProgressiveOffer(GameScope scope, RemoteConfiguration configuration, FeatureRun run)
     {
         if (!configuration.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled)) return;
-        var offer = Progressive.Library.PlatformServicesExtensions.ProgressiveIap(PlatformServices.Instance);
+        var offer = Shop.Progressive.Library.PlatformServicesExtensions.ProgressiveIap(PlatformServices.Instance);
         run.Once(nameof(LoadProgressiveOffer), () =>
         {
             var shop = scope.Port<ShopCommands>();
@@ -69,8 +69,8 @@ public static class ShopFeature
             {
                 followed.Add(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>
                 {
-                    if (status == Progressive.UI.ProgressStatus.Started) shop.ShowLoading();
-                    else if (status == Progressive.UI.ProgressStatus.Finished) NavigatorModule.GetAdapter().DismissOverlay();
+                    if (status == Shop.Progressive.UI.ProgressStatus.Started) shop.ShowLoading();
+                    else if (status == Shop.Progressive.UI.ProgressStatus.Finished) NavigatorModule.GetAdapter().DismissOverlay();
                 }));
             }
             return followed;

@@ -15,6 +15,7 @@ using Orchaven.Net.Configuration;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 using Orchaven.Shop.Progressive.Library;
+using Orchaven.Shop.Progressive.UI;
 
 namespace Orchaven.Shop.Progressive;
 
@@ -70,7 +71,7 @@ public class ProgressiveIAPCommands : DataAsset
             .Do(_ => { }, error => Log.Error(ProgressiveIapModule.LogTag, "The offer could not open: " + error.Message));
 
     // Completes once the popup, opened over what is shown, has been closed.
-    private static IObservable<Unit> Open() => Observable.FromAsync(() => NavigatorModule.GetAdapter().NavigateAsModal<UI.ProgressiveIapView>());
+    private static IObservable<Unit> Open() => Observable.FromAsync(() => NavigatorModule.GetAdapter().NavigateAsModal<ProgressiveIapView>());
 
     public IObservable<Unit> SetProgressiveIAPRedBadgeOpened() => Observable.Defer(() => DependencyManager.Resolve<SetProgressiveIAPOpen>().Execute());
 

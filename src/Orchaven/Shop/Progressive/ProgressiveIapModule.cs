@@ -20,7 +20,7 @@ namespace Orchaven.Shop.Progressive;
 /// </summary>
 public static class ProgressiveIapModule
 {
-    public const string LogTag = UI.ProgressiveIapUIModule.LogTag;
+    public const string LogTag = ProgressiveIapUIModule.LogTag;
     /// <summary>The ads feature's two rewarded spaces of the offer, taken in this order.</summary>
     public static readonly IReadOnlyList<string> VideoSpaces = ["rewarded_progressive_iap_video_a", "rewarded_progressive_iap_video_b"];
 
