@@ -93,7 +93,7 @@ public static class FetchUserProgressCommand
 
 public static class TrackNavigateToProgressiveIAPCommand
 {
-    public const string MultivideoSkin = "multivideo";
+    public const string MultivideoSkin = EngineProgressiveIapSkinSettings.MultivideoSkin;
 
     public static IObservable<Unit> Execute(ProgressiveIAPUserProgressDataSource progress) => Observable.Defer(() =>
     {

@@ -72,7 +72,7 @@ public sealed record EngineProgressiveIapSkin(
 /// <summary>The offer's skins: the first with the id asked for, else the default one.</summary>
 public sealed class EngineProgressiveIapSkinSettings(IReadOnlyList<EngineProgressiveIapSkin> settings, EngineProgressiveIapSkin defaultSetting)
 {
-    public const string MultivideoSkin = TrackNavigateToProgressiveIAPCommand.MultivideoSkin;
+    public const string MultivideoSkin = "multivideo";
 
     /// <summary>
     /// The game's skins: the default, a gift in warm paper with orange buttons and the big crate in gold; and
