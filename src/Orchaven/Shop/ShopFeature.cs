@@ -34,11 +34,11 @@ public static class ShopFeature
     /// The purchases library over the platform services of the application that starts now: each start of the
     /// application has its own, asked for when a purchase is made.
     /// </summary>
-    public static void NewPurchases(GameScope scope) => scope.Provide(() => Purchases.PlatformServicesExtensions.Purchases(PlatformServices.Instance));
+    public static void NewPurchases(GameScope scope) => scope.Provide(() => Shop.Purchases.PlatformServicesExtensions.Purchases(PlatformServices.Instance));
 
     /// <summary>The shop's platform over the purchases library of the application that runs and the session's player.</summary>
     public static Infrastructure.ShopPlatform Platform(GameScope scope) =>
-        new(scope.Port<Purchases.PurchaseService>, () => Users.SessionManager.Default.UserId);
+        new(scope.Port<Shop.Purchases.PurchaseService>, () => Users.SessionManager.Default.UserId);
 
     /// <summary>The shop's bus handler: a bought pack that holds a decoration style gives the style.</summary>
     public static IEventHandler BusHandler(GameScope scope, IEventSender bus) =>
@@ -49,7 +49,7 @@ public static class ShopFeature
     /// on each one as it comes; once per run.
     /// </summary>
     public static void OnStarted(GameScope scope, FeatureRun run) => run.Once(nameof(UnclaimedPurchasesAnnouncer), () =>
-        new UnclaimedPurchasesAnnouncer(scope.Port<Purchases.PurchaseService>(), DependencyManager.Resolve<IEventPublisher>(), scope.Port<ShopCommands>().noAdsPopupDataSource,
+        new UnclaimedPurchasesAnnouncer(scope.Port<Shop.Purchases.PurchaseService>(), DependencyManager.Resolve<IEventPublisher>(), scope.Port<ShopCommands>().noAdsPopupDataSource,
             DependencyManager.Resolve<Domain.NoAdsOfferRepository>()).Start());
 
     /// <summary>
