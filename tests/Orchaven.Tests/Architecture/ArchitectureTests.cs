@@ -106,12 +106,9 @@ public class ArchitectureTests
 
     // Packages that still reach past their base, by the namespace reached. A pair leaves the list with its last
     // reference, and the test below keeps the list from holding a pair that is gone; its length only goes down.
-    private static readonly (string Package, string Reached)[] ToleratedPackageReaches =
-    [
-        ("ProgressiveOffer", "Orchaven.Navigation"),
-    ];
+    private static readonly (string Package, string Reached)[] ToleratedPackageReaches = [];
 
-    private const int ToleratedPackageReachesCount = 1;
+    private const int ToleratedPackageReachesCount = 0;
 
     private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
 

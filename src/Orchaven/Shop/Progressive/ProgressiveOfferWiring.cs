@@ -24,7 +24,7 @@ public static class ProgressiveOfferWiring
             : null;
 
     public static void RegisterScreen(GameHost host) =>
-        ProgressiveIapScreen.Register(host, () => Module(GameScope.Of(host)) is { } module
+        ProgressiveIapView.Register(host, () => Module(GameScope.Of(host)) is { } module
             ? new ProgressiveIapScreenAssets(module.Presenter, module.GetEventNotifier(), ProgressiveIapMiscProvider.Clock.NowInUTC)
             : null);
 
