@@ -51,7 +51,7 @@ public static class ProcessState
         Services.Device.ShakeServiceProvider.Forget();
         Analytics.Idfa.IDFAAuthorization.Forget();
         Shop.Purchases.PlatformServicesExtensions.Forget();
-        Shop.Progressive.ProgressiveIapLibrary.Forget();
+        Shop.Progressive.Library.ProgressiveIapLibrary.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
         DeviceInformationFactory.Forget();

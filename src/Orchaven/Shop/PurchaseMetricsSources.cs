@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Shop.Progressive;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Shop;
 

@@ -2,7 +2,7 @@ using Orchaven.App.Views;
 using Orchaven.Engine.Hosting;
 using Orchaven.Navigation.Scene;
 using Orchaven.Rewards.DailyBonus.DailyPet.Views;
-using Orchaven.Shop.Progressive.UI;
+using Orchaven.Shop.Progressive;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App;

@@ -75,28 +75,15 @@ public partial class ArchitectureTests
         ("Orchaven.Shop.Purchases", "Purchases"),
         ("Orchaven.Ads.Pelmo", "Pelmo"),
         ("Orchaven.Resources.Platform", "UserResources"),
-        // The interface package stays in the shop until the progressive offer's library (its model, client and
-        // service) is parted from the game's glue it shares Shop/Progressive with.
+        ("Orchaven.Shop.Progressive.Library", "ProgressiveOffer"),
         ("Orchaven.Shop.Progressive.UI", "ProgressiveOffer"),
     ];
 
     // Packages that still reach past their base, by the namespace reached. A pair leaves the list with its last
     // reference, and the test below keeps the list from holding a pair that is gone; its length only goes down.
-    private static readonly (string Package, string Reached)[] ToleratedPackageReaches =
-    [
-        // The localized texts the screens show are the game's localization components; they move to the packages'
-        // base with the localization library.
-        ("DailyBonus", "Orchaven.Services.Localization"),
-        ("LuckySpin", "Orchaven.Services.Localization"),
-        ("PickAPrize", "Orchaven.Services.Localization"),
-        ("ProgressiveOffer", "Orchaven.Navigation"),
-        ("ProgressiveOffer", "Orchaven.Services.Localization"),
-        ("ProgressiveOffer", "Orchaven.Shop"),
-        // The configurations' early fetch rides the gateways' read-ahead.
-        ("UserResources", "Orchaven.Gateways"),
-    ];
+    private static readonly (string Package, string Reached)[] ToleratedPackageReaches = [];
 
-    private const int ToleratedPackageReachesCount = 7;
+    private const int ToleratedPackageReachesCount = 0;
 
     private const string DataAsset = "Orchaven.Engine.Assets.DataAsset";
 

@@ -93,6 +93,7 @@ public class StaticStateTests
         ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.LanguageChanged", Why.Translator),
         ("Orchaven.Framework.SharedKernel.Translation.CurrentTranslator.LanguageChanges", Why.Translator),
         ("Orchaven.Framework.SharedKernel.Translation.CurrentTranslator.Loaded", Why.Translator),
+        ("Orchaven.Framework.SharedKernel.Translation.CurrentTranslator.CurrentLanguage", Why.Translator),
         ("Orchaven.Framework.Storage.LocalStorage.Store", Why.Storage),
         ("Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete", Why.Loop),
         ("Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
@@ -172,14 +173,13 @@ public class StaticStateTests
         "Orchaven.Services.Device.VibrationService._host",
         "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._host",
-        "Orchaven.Services.Localization.TranslatorProvider._currentLanguage",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage.Shared",
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 21;
+    private const int ToMoveCount = 20;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 

@@ -74,8 +74,8 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
     private static readonly (string View, string Close)[] ShelterOffers =
     [
         (Orchaven.Shop.Delivery.NoAdsPopupView.ViewName, Orchaven.Shop.Delivery.NoAdsPopupView.ViewName + "/Popup/Content/Close"),
-        (Orchaven.Shop.Progressive.UI.ProgressiveIapView.ViewName,
-            Orchaven.Shop.Progressive.UI.ProgressiveIapView.ViewName + "/Popup/Content/" + Orchaven.Shop.Progressive.UI.ProgressiveIapScreen.CloseButtonName),
+        (Orchaven.Shop.Progressive.UI.ProgressiveIapPopup.ViewName,
+            Orchaven.Shop.Progressive.UI.ProgressiveIapPopup.ViewName + "/Popup/Content/" + Orchaven.Shop.Progressive.UI.ProgressiveIapScreen.CloseButtonName),
     ];
 
     /// <summary>What a player closes to go on: an ended stand-in ad, else a shelter offer's popup on top; none otherwise.</summary>

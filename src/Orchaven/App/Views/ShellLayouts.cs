@@ -4,8 +4,8 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.Scenes;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
-using Orchaven.Services.Localization.Components;
 
 namespace Orchaven.App.Views;
 

@@ -4,7 +4,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Services.Localization.Components;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 
 namespace Orchaven.Levels.Map;
 

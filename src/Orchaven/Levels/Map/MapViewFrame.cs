@@ -5,10 +5,10 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Levels.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
-using Orchaven.Services.Localization.Components;
 
 namespace Orchaven.Levels.Map;
 

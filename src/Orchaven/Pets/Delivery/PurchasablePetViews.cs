@@ -4,8 +4,8 @@ using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
-using Orchaven.Services.Localization.Components;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Pets.Delivery;

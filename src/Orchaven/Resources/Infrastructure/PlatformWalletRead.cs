@@ -1,7 +1,9 @@
+using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
+using Orchaven.Gateways;
 using Orchaven.Resources.Platform;
 
 namespace Orchaven.Resources.Infrastructure;
@@ -19,7 +21,7 @@ internal static class PlatformWalletRead
         // The resources' request goes out first, then the configurations' beside it.
         var synced = library.SyncResources.Execute(userId).Replay();
         var syncing = synced.Connect();
-        var (configurations, fetch) = library.SyncResourcesConfigurations.FetchNow();
+        var (configurations, fetch) = FetchConfigurationsNow(library);
         return synced
             .SelectMany(resources => configurations.Select(_ => resources))
             .SelectMany(resources => resources
@@ -35,6 +37,15 @@ internal static class PlatformWalletRead
                 syncing.Dispose();
             });
     });
+
+    // Starts the configurations' fetch now: the answer is stored only when the first stream is subscribed, and
+    // disposing the second first drops the fetch.
+    private static (IObservable<Unit> Stored, IDisposable Fetch) FetchConfigurationsNow(UserResourcesServices library)
+    {
+        var fetched = new ReadAhead<IReadOnlyList<UserResourceConfiguration>>();
+        var fetch = fetched.Start(library.UserResourcesService.GetResourcesConfigurations());
+        return (library.SyncResourcesConfigurations.Store(fetched.Take(library.UserResourcesService.GetResourcesConfigurations())), fetch);
+    }
 
     private static PlayerResourceCurrency Entry(UserResource resource, Currency currency, UserResourceConfiguration configuration, Func<DateTime> now) =>
         new(

@@ -1,22 +1,16 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Orchaven.Gateways;
 
 namespace Orchaven.Resources.Platform;
 
 /// <summary>Fetches the game's resource configurations and replaces the store's content with them; a failed fetch keeps the previous ones.</summary>
 public class SyncUserResourcesConfigurations(IUserResourcesService service, IUserResourcesConfiguration store)
 {
-    public virtual IObservable<Unit> Execute() => service.GetResourcesConfigurations().SelectMany(store.Put);
+    public virtual IObservable<Unit> Execute() => Store(service.GetResourcesConfigurations());
 
     /// <summary>
-    /// Starts the fetch now, for a caller that asks beside another request: the answer is stored as by
-    /// <see cref="Execute"/> only when <c>Stored</c> is subscribed. Disposing <c>Fetch</c> first drops the fetch.
+    /// Replaces the store's content with the configurations of <paramref name="fetched"/>, for a caller that fetches
+    /// them itself (<see cref="IUserResourcesService.GetResourcesConfigurations"/>), as <see cref="Execute"/> does.
     /// </summary>
-    public (IObservable<Unit> Stored, IDisposable Fetch) FetchNow()
-    {
-        var fetched = new ReadAhead<IReadOnlyList<UserResourceConfiguration>>();
-        var fetch = fetched.Start(service.GetResourcesConfigurations());
-        return (fetched.Take(service.GetResourcesConfigurations()).SelectMany(store.Put), fetch);
-    }
+    public IObservable<Unit> Store(IObservable<IReadOnlyList<UserResourceConfiguration>> fetched) => fetched.SelectMany(store.Put);
 }

@@ -11,8 +11,6 @@ namespace Orchaven.Services.Localization;
 /// </summary>
 public static class TranslatorProvider
 {
-    private static readonly ProcessWide<string> _currentLanguage = new(() => "");
-
     /// <summary>
     /// Builds the translator of the language from the configuration at "Translator/config", makes it current,
     /// sets the current language and announces it. A language without a file gets the fallback texts; a missing
@@ -33,11 +31,11 @@ public static class TranslatorProvider
     public static void LoadTranslator(string language)
     {
         CurrentTranslator.Set(TranslatorLoader.FromAsset().GetTranslatorFor(language));
-        _currentLanguage.Value = language;
+        CurrentTranslator.SetLanguage(language);
     }
 
     /// <summary>Only sets the current language: no reload, no announcement.</summary>
-    public static void ChangeLanguage(string language) => _currentLanguage.Value = language;
+    public static void ChangeLanguage(string language) => CurrentTranslator.SetLanguage(language);
 
     /// <summary>Only announces the language on <see cref="OnLanguageChanged"/>.</summary>
     public static void SendLanguageChangedEvent(string language) => CurrentTranslator.Announce(language);
@@ -46,7 +44,7 @@ public static class TranslatorProvider
     public static Maybe<Translator> GetTranslator() => CurrentTranslator.Get();
 
     /// <summary>The current language code; empty before the first initialisation.</summary>
-    public static string GetCurrentLanguage() => _currentLanguage.Value;
+    public static string GetCurrentLanguage() => CurrentTranslator.Language;
 
     /// <summary>The language code of every language change, from now on.</summary>
     public static IObservable<string> OnLanguageChanged => CurrentTranslator.OnLanguageChanged;
@@ -58,13 +56,13 @@ public static class TranslatorProvider
     internal static void Reset()
     {
         CurrentTranslator.Set(null);
-        _currentLanguage.Value = "";
+        CurrentTranslator.SetLanguage("");
     }
 
     private static void Init(string language, TranslatorLoader loader)
     {
         CurrentTranslator.Set(loader.GetTranslatorFor(language));
-        _currentLanguage.Value = language;
+        CurrentTranslator.SetLanguage(language);
         CurrentTranslator.Announce(language);
     }
 }

@@ -7,8 +7,8 @@ using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Adapter;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.Tooltip;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 

@@ -83,7 +83,7 @@ public sealed class GrindingShelterButtonView : Behaviour
         unlock.RaycastTarget = false;
         unlock.RectTransform.Set(new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(0.5f, 0),
             new System.Numerics.Vector2(0, 4), new System.Numerics.Vector2(260, 56));
-        unlock.GameObject.AddComponent<Orchaven.Services.Localization.Components.LocalizedText>().Tid = UnlockTid;
+        unlock.GameObject.AddComponent<Orchaven.Framework.SharedKernel.Translation.Components.LocalizedText>().Tid = UnlockTid;
         unlock.GameObject.SetActive(false);
         button.GameObject.SetActive(false);
         var view = holder.GameObject.AddComponent<GrindingShelterButtonView>();

@@ -5,10 +5,10 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
 using Orchaven.Navigation.Adapter;
-using Orchaven.Services.Localization.Components;
 
 namespace Orchaven.Shelter.Home;
 

@@ -8,10 +8,10 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
-using Orchaven.Services.Localization.Components;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shelter.Pets;

@@ -8,7 +8,7 @@ using Orchaven.Engine.World;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
-using Orchaven.Services.Localization.Components;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Shelter.Camera.Delivery;
 
 namespace Orchaven.Shelter.Town;

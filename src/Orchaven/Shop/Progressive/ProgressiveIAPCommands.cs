@@ -15,6 +15,8 @@ using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
+using Orchaven.Shop.Progressive.Library;
+using Orchaven.Shop.Progressive.UI;
 
 namespace Orchaven.Shop.Progressive;
 
@@ -70,7 +72,7 @@ public class ProgressiveIAPCommands : DataAsset
             .Do(_ => { }, error => Log.Error(ProgressiveIapModule.LogTag, "The offer could not open: " + error.Message));
 
     // Completes once the popup, opened over what is shown, has been closed.
-    private static IObservable<Unit> Open() => Observable.FromAsync(() => NavigatorModule.GetAdapter().NavigateAsModal<UI.ProgressiveIapView>());
+    private static IObservable<Unit> Open() => Observable.FromAsync(() => NavigatorModule.GetAdapter().NavigateAsModal<ProgressiveIapView>());
 
     public IObservable<Unit> SetProgressiveIAPRedBadgeOpened() => Command.Call<SetProgressiveIAPOpen, Unit>(open => open.Execute(), Command.ReportedElsewhere);
 
@@ -90,7 +92,7 @@ public static class FetchUserProgressCommand
 
 public static class TrackNavigateToProgressiveIAPCommand
 {
-    public const string MultivideoSkin = "multivideo";
+    public const string MultivideoSkin = EngineProgressiveIapSkinSettings.MultivideoSkin;
 
     public static IObservable<Unit> Execute(ProgressiveIAPUserProgressDataSource progress) => Observable.Defer(() =>
     {

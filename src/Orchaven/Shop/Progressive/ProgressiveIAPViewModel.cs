@@ -7,6 +7,8 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
+using Orchaven.Shop.Progressive.Library;
+using Orchaven.Shop.Progressive.UI;
 
 namespace Orchaven.Shop.Progressive;
 
@@ -15,7 +17,7 @@ namespace Orchaven.Shop.Progressive;
 /// flag on and the offer not opened since the last reset), the prizes of its first four stages, the prize of the stage
 /// the player stands at, and the time left.
 /// </summary>
-public sealed class ProgressiveIAPViewModel : EasyWiringViewModel
+public sealed class ProgressiveIAPViewModel : EasyWiringViewModel, ProgressiveIapHomeButtonModel
 {
     public const string FreeLives = "FreeLives";
 
@@ -65,6 +67,12 @@ public sealed class ProgressiveIAPViewModel : EasyWiringViewModel
     }
 
     /// <summary>The opened offer: the badge goes at once, not at the next progress change.</summary>
+    IReadOnlyReactiveProperty<bool> ProgressiveIapHomeButtonModel.CanShow => CanShowProgressiveIAP;
+
+    IReadOnlyReactiveProperty<bool> ProgressiveIapHomeButtonModel.ShowsRedBadge => CanShowProgressiveIAPRedBadge;
+
+    IReadOnlyReactiveProperty<string> ProgressiveIapHomeButtonModel.CurrentPrize => CurrentPrizeText;
+
     public void BadgeOpened() => UpdateValues();
 
     public void UpdateProgressiveIAPValues(ProgressiveIAPUserProgress progress)

@@ -7,6 +7,8 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.Storage;
 using Orchaven.Services.Settings.Domain;
 using Orchaven.Shop.Infrastructure;
+using Orchaven.Shop.Progressive.Library;
+using Orchaven.Shop.Progressive.UI;
 using Orchaven.Shop.Purchases.Domain;
 
 namespace Orchaven.Shop.Progressive;
@@ -18,7 +20,7 @@ namespace Orchaven.Shop.Progressive;
 /// </summary>
 public static class ProgressiveIapModule
 {
-    public const string LogTag = "ProgressiveIap";
+    public const string LogTag = ProgressiveIapUIModule.LogTag;
     /// <summary>The ads feature's two rewarded spaces of the offer, taken in this order.</summary>
     public static readonly IReadOnlyList<string> VideoSpaces = ["rewarded_progressive_iap_video_a", "rewarded_progressive_iap_video_b"];
 
@@ -125,14 +127,6 @@ public sealed class RotationProgressiveIapSpaceProvider : IProgressiveIapSpacePr
     public void ConsumeCurrentSpace() => _spaces.Enqueue(_spaces.Dequeue());
 }
 
-/// <summary>How the offer buys a stage's product.</summary>
-public interface ProgressiveIapPurchaseGateway
-{
-    IObservable<bool> PurchaseProduct(string productId);
-
-    IObservable<Maybe<IapProgressPrice>> GetLocalizedPrice(string productId);
-}
-
 /// <summary>
 /// Buys a stage's product through the purchases library for the session's user. True only for a completed purchase:
 /// a product the store does not list, a cancelled or failed purchase, or an unreachable catalogue give false, so the
@@ -163,14 +157,6 @@ public sealed class PlatformProgressiveIapPurchaseGateway(ShopPlatform platform)
     }
 }
 
-/// <summary>How the offer plays a stage's video.</summary>
-public interface IProgressiveIapVideoRewardGateway
-{
-    IObservable<bool> Show();
-
-    bool IsAvailable();
-}
-
 /// <summary>What the offer needs of the game's ads, which the application hands it: a space shown (true only when watched to its end) and its readiness.</summary>
 public interface ProgressiveIapAdsService
 {
@@ -193,12 +179,6 @@ public sealed class ProgressiveIapVideoRewardsGateway(ProgressiveIapAdsService a
             return ads.Show(space);
         }).Take(1);
     }
-}
-
-/// <summary>The offer's user: the session's.</summary>
-public interface ProgressiveIapUserIdSupplier
-{
-    string GetUserId();
 }
 
 public sealed class PlatformProgressiveIapUserIdSupplier(Func<string> userId) : ProgressiveIapUserIdSupplier

@@ -1,10 +1,12 @@
 using System.Reactive.Linq;
+using System.Reactive.Subjects;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
 using Orchaven.Shop.Infrastructure;
+using Orchaven.Shop.Progressive.Library;
 using Orchaven.Shop.Progressive.UI;
 
 namespace Orchaven.Shop.Progressive;
@@ -22,7 +24,7 @@ public static class ProgressiveOfferWiring
             : null;
 
     public static void RegisterScreen(GameHost host) =>
-        ProgressiveIapScreen.Register(host, () => Module(GameScope.Of(host)) is { } module
+        ProgressiveIapView.Register(host, () => Module(GameScope.Of(host)) is { } module
             ? new ProgressiveIapScreenAssets(module.Presenter, module.GetEventNotifier(), ProgressiveIapMiscProvider.Clock.NowInUTC)
             : null);
 
@@ -45,4 +47,21 @@ public static class ProgressiveOfferWiring
             remoteConfigurationsDataSource = configuration,
             progressiveIapUserProgressDataSource = hub.progressiveIapUserProgressDataSource,
         }));
+}
+
+/// <summary>The game's one interface module of the offer, built on the first call over the session's user, the purchases and the ads.</summary>
+public static class ProgressiveIapGame
+{
+    public static ProgressiveIapUIModule ProgressiveIap(ShopPlatform platform, ProgressiveIapAdsService ads)
+    {
+        var library = ProgressiveIapLibrary.Current;
+        if (library.UiModule is { } built) return built;
+        var errors = new Subject<Exception>();
+        ProgressiveIapErrorHandler.CreateWith(errors);
+        var spaces = Framework.Dependencies.DependencyManager.IsRegistered<IProgressiveIapSpaceProvider>()
+            ? Framework.Dependencies.DependencyManager.Resolve<IProgressiveIapSpaceProvider>()
+            : new RotationProgressiveIapSpaceProvider(ProgressiveIapModule.VideoSpaces);
+        return library.UiModule = ProgressiveIapUIModule.Initialize(new PlatformProgressiveIapUserIdSupplier(platform.UserId), new PlatformProgressiveIapPurchaseGateway(platform),
+            errors, new ProgressiveIapVideoRewardsGateway(ads, spaces), () => "");
+    }
 }

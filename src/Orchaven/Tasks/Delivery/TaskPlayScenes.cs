@@ -12,8 +12,8 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Tasks.Delivery.Tools;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 

@@ -8,7 +8,7 @@ using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Services.Localization.Components;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Rush.Delivery;
 

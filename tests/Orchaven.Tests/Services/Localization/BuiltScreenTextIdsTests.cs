@@ -1,10 +1,10 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Rewards.SeasonPass.Domain;
 using Orchaven.Rewards.SeasonPass.Views;
 using Orchaven.Services.Localization;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Tests.Support;
 using static Orchaven.Rewards.SeasonPass.Domain.TierPrizeState;
 using static Orchaven.Tests.Rewards.SeasonPass.SeasonPassFixtures;

@@ -3,8 +3,8 @@ using Orchaven.App;
 using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Collections;
 using Orchaven.Framework.Assets;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Services.Localization;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Services.Localization.Parsing;
 using Orchaven.Tests.Support;
 

@@ -1,8 +1,8 @@
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Collections;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Services.Localization;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Localization;

@@ -21,6 +21,8 @@ namespace Orchaven.Tests.Services.Settings;
 /// The language change with recording hubs: each step notes itself, the translator is built from the game's own
 /// language files, and the remote texts are a scripted merge (or failure). The steps answer on the virtual clock.
 /// </summary>
+// Alone: it attaches and resets the translator loader, which the process keeps for every host.
+[Collection(SharedStateCollection.Name)]
 public sealed class LanguageChangeTests : OwnStateTest, IDisposable
 {
     private readonly List<string> _steps = [];

@@ -6,6 +6,8 @@ using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Services.Settings;
 
+// Alone: it attaches and resets the translator loader, which the process keeps for every host.
+[Collection(SharedStateCollection.Name)]
 public sealed class SettingsViewModelsTests : OwnStateTest, IDisposable
 {
     private readonly HeadlessHost _host = new();

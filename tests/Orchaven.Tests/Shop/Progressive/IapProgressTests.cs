@@ -1,4 +1,5 @@
 using Orchaven.Shop.Progressive;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Tests.Shop.Progressive;
 

@@ -3,6 +3,7 @@ using System.Reactive.Subjects;
 using System.Text.Json;
 using CSharpFunctionalExtensions;
 using Orchaven.Shop.Progressive;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Tests.Shop.Progressive;
 

@@ -6,6 +6,7 @@ using Orchaven.Framework.Events;
 using Orchaven.Shop;
 using Orchaven.Shop.Infrastructure;
 using Orchaven.Shop.Progressive;
+using Orchaven.Shop.Progressive.Library;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shop.Progressive;

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
 using Orchaven.Shop.Progressive;
+using Orchaven.Shop.Progressive.Library;
 using Orchaven.Shop.Progressive.UI;
 using Orchaven.Tests.Support;
 
@@ -157,7 +158,7 @@ public sealed class ProgressiveIapUITests : OwnStateTest
         var (presenter, _, _, _) = Presenter(offer, _ => Observable.Return(Unit.Default));
         var events = new ProgressiveIapEvent();
 
-        var view = ProgressiveIapScreen.Build(host.Scenes.ActiveScene, new ProgressiveIapScreenAssets(() => presenter, events, () => Noon));
+        var view = ProgressiveIapView.Build(host.Scenes.ActiveScene, new ProgressiveIapScreenAssets(() => presenter, events, () => Noon)).Popup!;
         var widgets = view.Stages.ToList();
         var header = view.Header;
         presenter.Load();

@@ -6,8 +6,8 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
-using Orchaven.Services.Localization.Components;
 using AnimationComponent = Orchaven.Engine.Animation.Animation;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 

@@ -5,8 +5,8 @@ using Orchaven.Engine.Scenes;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Assets;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Guidance.Tutorial.Highlighting;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.Player.Delivery;
 
 namespace Orchaven.Guidance.Tutorial.Stages;

@@ -9,11 +9,11 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.PetToRescue.Delivery;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Trivia.Classic.Delivery;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 

@@ -9,7 +9,7 @@ using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Foundation.Utilities.Rx;
-using Orchaven.Services.Localization.Components;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 
 namespace Orchaven.Rewards.DailyBonus.Popup;
 

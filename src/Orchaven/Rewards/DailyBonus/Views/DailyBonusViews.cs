@@ -12,10 +12,10 @@ using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Audio;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
 using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.DailyBonus.Popup;
-using Orchaven.Services.Localization.Components;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Rewards.DailyBonus.Views;

@@ -13,11 +13,11 @@ using Orchaven.Framework.Audio;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
 using Orchaven.Rewards.LuckySpin.Delivery;
 using Orchaven.Rewards.LuckySpin.Package.Presentation;
 using Orchaven.Rewards.LuckySpin.Package.Roulette;
-using Orchaven.Services.Localization.Components;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 using SettingsAsset = Orchaven.Rewards.LuckySpin.Package.Infrastructure.LuckySpinConfiguration;
 

@@ -5,10 +5,10 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.PickAPrize.Package.EntryButton;
 using Orchaven.Rewards.PickAPrize.Package.Gateway;
-using Orchaven.Services.Localization.Components;
 
 namespace Orchaven.Rewards.PickAPrize.Views;
 

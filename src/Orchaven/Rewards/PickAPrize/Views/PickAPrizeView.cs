@@ -77,7 +77,7 @@ public sealed class PickAPrizeView : View
     {
         if (Parts?.NotClosedMessage is not { } message) return;
         message.SetActive(false);
-        if (message.GetComponentInChildren<Services.Localization.Components.LocalizedText>(includeInactive: true) is { } label) label.Tid = tid;
+        if (message.GetComponentInChildren<Framework.SharedKernel.Translation.Components.LocalizedText>(includeInactive: true) is { } label) label.Tid = tid;
         message.SetActive(true);
     }
 

@@ -9,9 +9,9 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Shelter.Shelters.Delivery;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 

@@ -1,3 +1,5 @@
+using Orchaven.Shop.Progressive.Library;
+
 namespace Orchaven.Shop.Progressive.UI;
 
 /// <summary>A claim was accepted: <see cref="Current"/> is the claimed stage's number plus one, <see cref="Total"/> the offer's stage count.</summary>

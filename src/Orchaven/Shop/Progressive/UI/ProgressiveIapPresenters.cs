@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Shop.Progressive.UI;
 
@@ -8,6 +9,21 @@ public sealed record ProgressiveIapButtonClickedEvent(bool IsVideoReward, string
 
 /// <summary>The player closed the offer's popup.</summary>
 public sealed record ProgressiveIapPopupCloseEvent;
+
+/// <summary>
+/// What the home button shows of its host's offer: whether the offer may be shown, its red badge and the prize of the
+/// stage the player stands at, each a stream that gives its value at once; <see cref="UpdateValues"/> reads them anew.
+/// </summary>
+public interface ProgressiveIapHomeButtonModel
+{
+    Foundation.Reactive.IReadOnlyReactiveProperty<bool> CanShow { get; }
+
+    Foundation.Reactive.IReadOnlyReactiveProperty<bool> ShowsRedBadge { get; }
+
+    Foundation.Reactive.IReadOnlyReactiveProperty<string> CurrentPrize { get; }
+
+    void UpdateValues();
+}
 
 /// <summary>The offer's button on the home screen, as its presenter drives it.</summary>
 public interface ProgressiveIapHomeButtonView

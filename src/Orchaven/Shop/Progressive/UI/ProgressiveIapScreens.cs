@@ -10,8 +10,6 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Navigation.Scene;
-using Orchaven.Services.Localization;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shop.Progressive.UI;
@@ -76,11 +74,12 @@ public sealed class EngineProgressiveIapStageWidget
 }
 
 /// <summary>
-/// The progressive offer's overlay: the title, the countdown redrawn every second, four stage widgets made once, and
+/// The progressive offer's popup: the title, the countdown redrawn every second, four stage widgets made once, and
 /// the close button. It opens with its animator's "open" (set a frame after it shows) and closes with "close": once
-/// the animator has moved on from it, the overlay is dismissed, so nothing stays in front of the shelter.
+/// the animator has moved on from it, it hides, and its host (the overlay that shows it) lets it go, so nothing stays
+/// in front of the shelter.
 /// </summary>
-public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
+public sealed class ProgressiveIapPopup : Behaviour, ProgressiveIapPopupView
 {
     public const string ViewName = "ProgressiveIapView";
     public const string OpenTrigger = "open";
@@ -91,6 +90,9 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
     private ProgressiveIapPopupPresenter? _popupPresenter;
 
     public ProgressiveIapScreenAssets? Assets { get; set; }
+
+    /// <summary>The child holding the visible content (the panel's frame), which the host's transitions move.</summary>
+    public GameObject? Content { get; set; }
 
     public IReadOnlyList<EngineProgressiveIapStageWidget> Stages { get; set; } = [];
 
@@ -120,24 +122,23 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
 
     public event Action<bool>? OnViewEnabled;
 
-    public override ITransition GetTransition() => new TransitionAppear();
+    /// <summary>The popup has hidden: its host dismisses it.</summary>
+    public event Action? Hidden;
 
     protected override void Awake()
     {
-        base.Awake();
         try
         {
             _popupPresenter = Assets is { } assets ? new ProgressiveIapPopupPresenter(this, assets.Events) : ProgressiveIapPresenterProvider.For(this);
         }
         catch (InvalidOperationException error)
         {
-            Foundation.Logging.Log.Error(ProgressiveIapModule.LogTag, error.Message);
+            Foundation.Logging.Log.Error(ProgressiveIapUIModule.LogTag, error.Message);
         }
     }
 
     protected override void OnEnable()
     {
-        base.OnEnable();
         _whileShown.Clear();
         OnViewEnabled?.Invoke(isAutomatic);
         if (Assets is not { } assets) return;
@@ -147,17 +148,12 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
         _whileShown.Add(presenter.Load());
     }
 
-    protected override void OnDisable()
-    {
-        _whileShown.Clear();
-        base.OnDisable();
-    }
+    protected override void OnDisable() => _whileShown.Clear();
 
     protected override void OnDestroy()
     {
         OnViewDestroy?.Invoke();
         _closing.Dispose();
-        base.OnDestroy();
     }
 
     public void SetAutomatic(bool automatic) => isAutomatic = automatic;
@@ -183,7 +179,7 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
         _closing.Disposable = closed.Take(1).Subscribe(_ => Hide());
     }
 
-    public void Hide() => Dismiss();
+    public void Hide() => Hidden?.Invoke();
 
     /// <summary>The player presses stage widget <paramref name="index"/>; only the due stage starts a claim.</summary>
     public void Press(int index)
@@ -198,7 +194,8 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
         else Close();
     }
 
-    public override void OnNativeBack()
+    /// <summary>The back key: closes the popup, unless a claim is under way.</summary>
+    public void OnNativeBack()
     {
         if (Presenter?.IsClaiming == true) return;
         PressClose();
@@ -223,7 +220,7 @@ public sealed class ProgressiveIapView : OverlayView, ProgressiveIapPopupView
     }
 }
 
-/// <summary>Builds the offer's popup in the theme, in its own navigator scene "ProgressiveIap".</summary>
+/// <summary>Builds the offer's popup in the theme, for its host to show in a scene of its own, "ProgressiveIap".</summary>
 public static class ProgressiveIapScreen
 {
     public const string SceneName = "ProgressiveIap";
@@ -235,15 +232,16 @@ public static class ProgressiveIapScreen
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
-    public static void Register(GameHost host, Func<ProgressiveIapScreenAssets?> assets) =>
-        SceneViewRows.AddScene(host, SceneName, scene => Build(scene, assets()), [typeof(ProgressiveIapView)], setAsActiveScene: false);
-
-    public static ProgressiveIapView Build(EngineScene scene, ProgressiveIapScreenAssets? assets)
+    /// <summary>
+    /// The popup on a canvas of <paramref name="sortingLayer"/>, its object shown once <paramref name="host"/> (the
+    /// host's own components on the same object, if any) has been added.
+    /// </summary>
+    public static ProgressiveIapPopup Build(EngineScene scene, ProgressiveIapScreenAssets? assets, string sortingLayer, Action<GameObject>? host = null)
     {
-        var canvas = UiFactory.CreateCanvas(scene.Host, ProgressiveIapView.ViewName, ReferenceResolution, sortingLayer: OverlayView.OverlaySortingLayer, scene: scene).FitWhole();
+        var canvas = UiFactory.CreateCanvas(scene.Host, ProgressiveIapPopup.ViewName, ReferenceResolution, sortingLayer: sortingLayer, scene: scene).FitWhole();
         var root = canvas.GameObject;
         root.SetActive(false);
-        var view = root.AddComponent<ProgressiveIapView>();
+        var view = root.AddComponent<ProgressiveIapPopup>();
         view.Assets = assets;
         var panel = ThemedUi.Popup(root, "Popup", new Vector2(940, 1640));
         view.Content = panel.GameObject.Transform.Parent!.GameObject;
@@ -261,6 +259,7 @@ public static class ProgressiveIapScreen
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(110, 110));
         close.OnClick.AddListener(view.PressClose);
         view.animator = PopupAnimator(panel.GameObject);
+        host?.Invoke(root);
         root.SetActive(true);
         return view;
     }
@@ -276,13 +275,13 @@ public static class ProgressiveIapScreen
         var machine = controller.AddLayer("Base Layer").StateMachine;
         machine.AddBehaviour<ObservableStateMachineTrigger>();
         machine.AddState("Start");
-        var open = machine.AddState(ProgressiveIapView.OpenTrigger, new AnimationClip(ProgressiveIapView.OpenTrigger, length: 0.3f)
+        var open = machine.AddState(ProgressiveIapPopup.OpenTrigger, new AnimationClip(ProgressiveIapPopup.OpenTrigger, length: 0.3f)
             .SetCurve(AnimatedProperty.GroupAlpha, Keys((0f, 0f), (0.2f, 1f)))
             .SetCurve(AnimatedProperty.LocalScaleX, Keys((0f, 0.85f), (0.2f, 1.04f), (0.3f, 1f)))
             .SetCurve(AnimatedProperty.LocalScaleY, Keys((0f, 0.85f), (0.2f, 1.04f), (0.3f, 1f))));
         var shown = machine.AddState("Shown");
         open.AddTransition(shown).AfterExitTime(1f);
-        var close = machine.AddState(ProgressiveIapView.CloseTrigger, new AnimationClip(ProgressiveIapView.CloseTrigger, length: 0.25f)
+        var close = machine.AddState(ProgressiveIapPopup.CloseTrigger, new AnimationClip(ProgressiveIapPopup.CloseTrigger, length: 0.25f)
             .SetCurve(AnimatedProperty.GroupAlpha, AnimationCurve.Linear(0f, 1f, 0.25f, 0f))
             .SetCurve(AnimatedProperty.LocalScaleX, Keys((0f, 1f), (0.08f, 1.04f), (0.25f, 0.85f)))
             .SetCurve(AnimatedProperty.LocalScaleY, Keys((0f, 1f), (0.08f, 1.04f), (0.25f, 0.85f))));
@@ -302,7 +301,7 @@ public static class ProgressiveIapScreen
     private static AnimationCurve Keys(params (float Time, float Value)[] keys) => new(keys.Select(key => new Keyframe(key.Time, key.Value)).ToArray());
 
     /// <summary>Stage widget <paramref name="index"/>, in the look of <paramref name="template"/>; hidden until it shows a stage.</summary>
-    public static EngineProgressiveIapStageWidget Stage(GameObject parent, ProgressiveIapView view, int index, ProgressiveIapStageTemplate template)
+    public static EngineProgressiveIapStageWidget Stage(GameObject parent, ProgressiveIapPopup view, int index, ProgressiveIapStageTemplate template)
     {
         var face = ThemedUi.Panel(parent, "Stage" + (index + 1).ToString(CultureInfo.InvariantCulture));
         face.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -350 - index * 312), new Vector2(860, 292));
@@ -380,7 +379,7 @@ public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveI
     private GameObject? _badge;
     private Text? _prizeText;
 
-    public ProgressiveIAPViewModel? Model { get; set; }
+    public ProgressiveIapHomeButtonModel? Model { get; set; }
 
     /// <summary>Holds the skinned button; shown and hidden as a whole.</summary>
     public GameObject? container { get; set; }
@@ -402,7 +401,7 @@ public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveI
 
     public event Action? OnTimerExpired;
 
-    public static EngineProgressiveIapHomeButtonView Build(GameObject slot, ProgressiveIAPViewModel model, Action tapped)
+    public static EngineProgressiveIapHomeButtonView Build(GameObject slot, ProgressiveIapHomeButtonModel model, Action tapped)
     {
         var box = UiFactory.CreateRect(slot, ContainerName);
         box.Stretch();
@@ -422,7 +421,7 @@ public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveI
         }
         catch (InvalidOperationException error)
         {
-            Foundation.Logging.Log.Error(ProgressiveIapModule.LogTag, error.Message);
+            Foundation.Logging.Log.Error(ProgressiveIapUIModule.LogTag, error.Message);
         }
     }
 
@@ -431,17 +430,17 @@ public sealed class EngineProgressiveIapHomeButtonView : Behaviour, ProgressiveI
         if (Model is { } model)
         {
             model.UpdateValues();
-            _bindings.Add(model.CanShowProgressiveIAP.Subscribe(shown =>
+            _bindings.Add(model.CanShow.Subscribe(shown =>
             {
                 _canShow = shown;
                 Apply();
             }));
-            _bindings.Add(model.CanShowProgressiveIAPRedBadge.Subscribe(shown =>
+            _bindings.Add(model.ShowsRedBadge.Subscribe(shown =>
             {
                 _badgeShown = shown;
                 Apply();
             }));
-            _bindings.Add(model.CurrentPrizeText.Subscribe(text =>
+            _bindings.Add(model.CurrentPrize.Subscribe(text =>
             {
                 _prize = text;
                 Apply();

@@ -10,7 +10,7 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
-using Orchaven.Services.Localization;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Shop.Progressive.UI;
 
@@ -72,7 +72,7 @@ public sealed record EngineProgressiveIapSkin(
 /// <summary>The offer's skins: the first with the id asked for, else the default one.</summary>
 public sealed class EngineProgressiveIapSkinSettings(IReadOnlyList<EngineProgressiveIapSkin> settings, EngineProgressiveIapSkin defaultSetting)
 {
-    public const string MultivideoSkin = TrackNavigateToProgressiveIAPCommand.MultivideoSkin;
+    public const string MultivideoSkin = "multivideo";
 
     /// <summary>
     /// The game's skins: the default, a gift in warm paper with orange buttons and the big crate in gold; and
@@ -160,7 +160,7 @@ public sealed class EngineProgressiveIapRewardWidget : Behaviour
         if (ShownIcon is null || displayedRewardId != reward.RewardImage) CreateIcon(reward.RewardImage);
         if (rewardAmount is null) return;
         rewardAmount.GameObject.SetActive(reward.RewardAmount != 0);
-        rewardAmount.Value = Amount(reward.RewardAmount, TranslatorProvider.GetCurrentLanguage());
+        rewardAmount.Value = Amount(reward.RewardAmount, CurrentTranslator.Language);
     }
 
     /// <summary>"x{0}" with the amount written as the player's language writes numbers.</summary>

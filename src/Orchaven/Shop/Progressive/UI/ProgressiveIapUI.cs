@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Shop.Progressive.UI;
 

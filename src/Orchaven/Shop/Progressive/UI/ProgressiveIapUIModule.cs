@@ -1,5 +1,4 @@
-using System.Reactive.Subjects;
-using Orchaven.Shop.Infrastructure;
+using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Shop.Progressive.UI;
 
@@ -9,6 +8,9 @@ namespace Orchaven.Shop.Progressive.UI;
 /// </summary>
 public sealed class ProgressiveIapUIModule
 {
+    /// <summary>The tag of the offer's log lines, the interface's and its host's.</summary>
+    public const string LogTag = "ProgressiveIap";
+
     private readonly ProgressiveIapEvent _events = new();
     private readonly Func<ProgressiveIapServiceAdapter> _adapter;
     private readonly IObserver<Exception> _errors;
@@ -34,22 +36,5 @@ public sealed class ProgressiveIapUIModule
     {
         var service = Net.Server.PlatformServices.Instance.ProgressiveIap();
         return new ProgressiveIapUIModule(() => new ProgressiveIapServiceAdapter(service, userIdSupplier, purchaseGateway, videoRewardGateway, getCountry), errors, videoRewardGateway);
-    }
-}
-
-/// <summary>The game's one interface module of the offer, built on the first call over the session's user, the purchases and the ads.</summary>
-public static class ProgressiveIapGame
-{
-    public static ProgressiveIapUIModule ProgressiveIap(ShopPlatform platform, ProgressiveIapAdsService ads)
-    {
-        var library = ProgressiveIapLibrary.Current;
-        if (library.UiModule is { } built) return built;
-        var errors = new Subject<Exception>();
-        ProgressiveIapErrorHandler.CreateWith(errors);
-        var spaces = Framework.Dependencies.DependencyManager.IsRegistered<IProgressiveIapSpaceProvider>()
-            ? Framework.Dependencies.DependencyManager.Resolve<IProgressiveIapSpaceProvider>()
-            : new RotationProgressiveIapSpaceProvider(ProgressiveIapModule.VideoSpaces);
-        return library.UiModule = ProgressiveIapUIModule.Initialize(new PlatformProgressiveIapUserIdSupplier(platform.UserId), new PlatformProgressiveIapPurchaseGateway(platform),
-            errors, new ProgressiveIapVideoRewardsGateway(ads, spaces), () => "");
     }
 }

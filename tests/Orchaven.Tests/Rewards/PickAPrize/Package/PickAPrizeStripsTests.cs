@@ -4,12 +4,12 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Rewards.PickAPrize.Package.Config;
 using Orchaven.Rewards.PickAPrize.Package.Core;
 using Orchaven.Rewards.PickAPrize.Package.Lobby;
 using Orchaven.Rewards.PickAPrize.Package.Screen;
 using Orchaven.Rewards.PickAPrize.Package.Stages;
-using Orchaven.Services.Localization.Components;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Rewards.PickAPrize.Package;

@@ -5,7 +5,6 @@ using Orchaven.Engine.Threading;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 using Orchaven.Rewards.LuckySpin.Package.Domain;
-using Orchaven.Services.Localization;
 
 namespace Orchaven.Rewards.LuckySpin.Package.Infrastructure;
 
@@ -20,11 +19,14 @@ public sealed class PlatformLuckySpinService
 
     public PlatformLuckySpinService() => LuckySpinServiceProvider.SetSpinCommunicationGateway(luckySpinCommunicationEvents);
 
-    /// <summary>Does what the first constructor does, then sets the translator up in <paramref name="selectedLanguage"/> and initialises.</summary>
-    public PlatformLuckySpinService(string selectedLanguage, string apiUrl, string gameId, Func<string> currentUserId, IWebClient webClient) : this() =>
+    /// <summary>
+    /// Does what the first constructor does, then sets the translator up in <paramref name="selectedLanguage"/> through
+    /// the host's translation client (<paramref name="initTranslator"/>) and initialises.
+    /// </summary>
+    public PlatformLuckySpinService(string selectedLanguage, string apiUrl, string gameId, Func<string> currentUserId, IWebClient webClient, Action<string> initTranslator) : this() =>
         Observable.Defer(() =>
             {
-                TranslatorProvider.InitTranslator(selectedLanguage);
+                initTranslator(selectedLanguage);
                 return Initialize(apiUrl, gameId, currentUserId, webClient);
             })
             .Subscribe(_ => { }, error => onError.OnNext(error));

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Rewards.LuckySpin.Package.Roulette;
-using Orchaven.Services.Localization;
 
 namespace Orchaven.Rewards.LuckySpin.Package.Presentation;
 
@@ -115,8 +115,8 @@ public static class StringTimeFormatter
         return text.ToLowerInvariant();
     }
 
-    private static string Translate(string key) => TranslatorProvider.GetTranslator() is { HasValue: true } translator ? translator.Value.Translate(key) : key;
+    private static string Translate(string key) => CurrentTranslator.Get() is { HasValue: true } translator ? translator.Value.Translate(key) : key;
 
     private static string TranslateByPosition(string key, params object[] values) =>
-        TranslatorProvider.GetTranslator() is { HasValue: true } translator ? translator.Value.TranslateByPosition(key, values) : key;
+        CurrentTranslator.Get() is { HasValue: true } translator ? translator.Value.TranslateByPosition(key, values) : key;
 }

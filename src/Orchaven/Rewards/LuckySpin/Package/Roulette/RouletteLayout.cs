@@ -9,7 +9,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
-using Orchaven.Services.Localization.Components;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 
 namespace Orchaven.Rewards.LuckySpin.Package.Roulette;
 

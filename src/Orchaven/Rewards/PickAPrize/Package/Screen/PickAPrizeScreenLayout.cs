@@ -6,6 +6,7 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Look;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Framework.Widgets.Timers;
 using Orchaven.Rewards.PickAPrize.Package.Board;
 using Orchaven.Rewards.PickAPrize.Package.Config;
@@ -15,7 +16,6 @@ using Orchaven.Rewards.PickAPrize.Package.PopUps;
 using Orchaven.Rewards.PickAPrize.Package.Shared;
 using Orchaven.Rewards.PickAPrize.Package.Stages;
 using Orchaven.Rewards.PickAPrize.Package.Toggler;
-using Orchaven.Services.Localization.Components;
 
 namespace Orchaven.Rewards.PickAPrize.Package.Screen;
 

@@ -3,10 +3,10 @@ using System.Numerics;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.SharedKernel.Translation;
+using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Rewards.PickAPrize.Package.Config;
 using Orchaven.Rewards.PickAPrize.Package.Core;
 using Orchaven.Rewards.PickAPrize.Package.PopUps;
-using Orchaven.Services.Localization.Components;
 
 namespace Orchaven.Rewards.PickAPrize.Package.Stages;
 

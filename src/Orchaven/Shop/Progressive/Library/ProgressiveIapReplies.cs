@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Orchaven.Shop.Progressive;
+namespace Orchaven.Shop.Progressive.Library;
 
 /// <summary>
 /// The platform service's replies read into the offer's model: other fields are ignored, a missing number reads as 0

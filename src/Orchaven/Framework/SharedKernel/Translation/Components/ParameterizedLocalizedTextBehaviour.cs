@@ -1,7 +1,6 @@
 using Orchaven.Foundation.Collections;
-using Orchaven.Framework.SharedKernel.Translation;
 
-namespace Orchaven.Services.Localization.Components;
+namespace Orchaven.Framework.SharedKernel.Translation.Components;
 
 /// <summary>
 /// A localized text filled with values from code. The last refresh is remembered, with the very argument objects

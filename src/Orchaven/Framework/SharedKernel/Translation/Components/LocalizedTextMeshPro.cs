@@ -1,6 +1,6 @@
 using Orchaven.Engine.UI;
 
-namespace Orchaven.Services.Localization.Components;
+namespace Orchaven.Framework.SharedKernel.Translation.Components;
 
 /// <summary>Writes its translated text into the rich <see cref="Text"/> of its object, turning written "\n" into line breaks when asked.</summary>
 public sealed class LocalizedTextMeshPro : LocalizedTextBehaviour

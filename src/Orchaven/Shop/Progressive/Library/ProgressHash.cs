@@ -1,4 +1,4 @@
-namespace Orchaven.Shop.Progressive;
+namespace Orchaven.Shop.Progressive.Library;
 
 /// <summary>The offer values' hashing (each field folded in by 397 and an exclusive or) and their list equality.</summary>
 internal static class ProgressHash

@@ -1,7 +1,7 @@
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 
-namespace Orchaven.Services.Localization.Components;
+namespace Orchaven.Framework.SharedKernel.Translation.Components;
 
 internal static class RichTextWidget
 {

@@ -1,6 +1,6 @@
 using Orchaven.Engine.UI;
 
-namespace Orchaven.Services.Localization.Components;
+namespace Orchaven.Framework.SharedKernel.Translation.Components;
 
 /// <summary>A parameterized localized text written into the rich <see cref="Text"/> of its object.</summary>
 public sealed class ParameterizedLocalizedTextMeshPro : ParameterizedLocalizedTextBehaviour

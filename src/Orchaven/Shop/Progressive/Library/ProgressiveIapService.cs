@@ -5,7 +5,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Threading;
 using Orchaven.Net.Server;
 
-namespace Orchaven.Shop.Progressive;
+namespace Orchaven.Shop.Progressive.Library;
 
 /// <summary>Sent after every accepted claim, built from the offer as it was before the claim: the claimed stage's one-based slot, the stage count, whether it was a video stage, and every stage's item image ids.</summary>
 public sealed record ProgressIncreasedEvent(int Current, int Total, bool IsVideoRewardStage, string RewardConfiguration)

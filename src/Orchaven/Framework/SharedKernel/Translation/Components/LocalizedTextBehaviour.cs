@@ -2,9 +2,8 @@ using System.Reactive.Disposables;
 using Orchaven.Engine.Objects;
 using Orchaven.Foundation.Collections;
 using Orchaven.Foundation.Logging;
-using Orchaven.Framework.SharedKernel.Translation;
 
-namespace Orchaven.Services.Localization.Components;
+namespace Orchaven.Framework.SharedKernel.Translation.Components;
 
 /// <summary>
 /// A text id shown in the current language: when it becomes active, again at every language change while it stays
@@ -38,7 +37,7 @@ public class LocalizedTextBehaviour : Behaviour
         }
     }
 
-    public static MixedParamsBuilder MixedParamsBuilder() => Localization.MixedParamsBuilder.NewInstance();
+    public static MixedParamsBuilder MixedParamsBuilder() => Translation.MixedParamsBuilder.NewInstance();
 
     public string GetLocalizedText() => GetLocalizedTextWithKey(Tid);
 
@@ -58,8 +57,8 @@ public class LocalizedTextBehaviour : Behaviour
 
     protected override void OnEnable()
     {
-        _disposable = new CompositeDisposable(TranslatorProvider.OnLanguageChanged.Subscribe(_ => RefreshOnLanguageChange()));
-        var current = TranslatorProvider.GetCurrentLanguage();
+        _disposable = new CompositeDisposable(CurrentTranslator.OnLanguageChanged.Subscribe(_ => RefreshOnLanguageChange()));
+        var current = CurrentTranslator.Language;
         // Before any translator there is no language: nothing is shown, whatever the id.
         if (_lastLanguage == current && (_lastTid == _tid || current.Length == 0)) return;
         _lastLanguage = current;
@@ -105,5 +104,5 @@ public class LocalizedTextBehaviour : Behaviour
     protected virtual void OnUpdateText(string text) { }
 
     private static string Lookup(string key, Func<Translator, string> translate) =>
-        TranslatorProvider.GetTranslator().TryGetValue(out var translator) ? translate(translator) : key;
+        CurrentTranslator.Get().TryGetValue(out var translator) ? translate(translator) : key;
 }

@@ -3,7 +3,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
 
-namespace Orchaven.Shop.Progressive;
+namespace Orchaven.Shop.Progressive.Library;
 
 /// <summary>The platform service's two calls of the offer: the player's progress (none without an offer) and the claim of the stage that is due.</summary>
 public interface ProgressiveIapApiGateway

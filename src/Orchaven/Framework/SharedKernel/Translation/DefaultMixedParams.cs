@@ -1,7 +1,6 @@
 using Orchaven.Foundation.Collections;
-using Orchaven.Framework.SharedKernel.Translation;
 
-namespace Orchaven.Services.Localization;
+namespace Orchaven.Framework.SharedKernel.Translation;
 
 /// <summary>Mixed parameters over the given map itself (not a copy).</summary>
 public sealed class DefaultMixedParams(Map<string, object> parameters) : MixedParams

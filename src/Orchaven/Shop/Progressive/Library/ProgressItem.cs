@@ -1,4 +1,4 @@
-namespace Orchaven.Shop.Progressive;
+namespace Orchaven.Shop.Progressive.Library;
 
 /// <summary>One reward item a stage shows: its image id, which also names its kind (a currency such as "FreeLives"), and its amount.</summary>
 public class ProgressReward(string rewardImage, int rewardAmount)

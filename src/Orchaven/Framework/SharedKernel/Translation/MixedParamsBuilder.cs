@@ -1,8 +1,7 @@
 using System.Globalization;
 using Orchaven.Foundation.Collections;
-using Orchaven.Framework.SharedKernel.Translation;
 
-namespace Orchaven.Services.Localization;
+namespace Orchaven.Framework.SharedKernel.Translation;
 
 /// <summary>
 /// Collects named values and positional ones (under "@%1", "@%2" and so on) for one translation. A later value

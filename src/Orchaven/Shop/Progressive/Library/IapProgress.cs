@@ -1,4 +1,4 @@
-namespace Orchaven.Shop.Progressive;
+namespace Orchaven.Shop.Progressive.Library;
 
 /// <summary>
 /// The player's progress through the current progressive offer: a time-limited row of stages the server defines. Each

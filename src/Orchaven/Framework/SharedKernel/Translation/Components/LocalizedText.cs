@@ -1,6 +1,6 @@
 using Orchaven.Engine.UI;
 
-namespace Orchaven.Services.Localization.Components;
+namespace Orchaven.Framework.SharedKernel.Translation.Components;
 
 /// <summary>Writes its translated text into the plain <see cref="Text"/> of its object.</summary>
 public sealed class LocalizedText : LocalizedTextBehaviour

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Orchaven.Engine.Threading;
 using Orchaven.Net.Http;
 
-namespace Orchaven.Shop.Progressive;
+namespace Orchaven.Shop.Progressive.Library;
 
 /// <summary>
 /// The offer's two calls on the platform service, with the shared web client (which adds what every request carries):
