@@ -76,6 +76,8 @@ public sealed class InterstitialWalkTests : GameWalkTest
             var right = game.Question.Answers.ToList().FindIndex(answer => answer.Id.Equals(game.Question.CorrectAnswerId));
             Road.Tap($"NormalTriviaView/Content/Answer{right + 1}");
             Road.Until(() => !AwaitsAnswer(NormalTrivia.Get().ActiveTrivia) || NormalTrivia.Get().ActiveTrivia.Question.Id != game.Question.Id, "the answer to land");
+            // The answer's feedback holds the question on the game's clock alone; the next question may still come from the services.
+            Road.Skip(Orchaven.Trivia.Screens.TriviaScreen.FeedbackTime);
         }
         Road.UntilShows("You did it!");
         Road.Tap("Claim");

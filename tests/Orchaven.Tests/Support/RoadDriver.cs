@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
@@ -56,19 +57,72 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
 
     private void Until(Func<bool> condition, Func<string> what, double seconds)
     {
-        var held = host.RunUntil(() => condition() || failure() is not null || InTheWay() is not null, seconds);
-        // A stand-in ad met on the way is watched to its end and closed, and a shelter offer is left for later, as a player would.
-        while (!condition() && failure() is null && InTheWay() is { } close)
+        bool Stops() => condition() || failure() is not null || InTheWay() is not null || AdCountingDown();
+        while (true)
         {
-            ClosedOnTheWay.Add(Topmost?.GetType().Name ?? "");
-            close.OnClick.Invoke();
-            // The game goes on behind what closes: what is waited for may come before it has gone.
-            host.RunUntil(() => condition() || (host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true } && !close.GameObject.ActiveInHierarchy), 5);
-            held = host.RunUntil(() => condition() || failure() is not null || InTheWay() is not null, seconds);
+            var held = host.RunUntil(Stops, seconds);
+            if (condition() || failure() is not null) break;
+            // A stand-in ad met on the way is watched to its end and closed, and a shelter offer is left for later, as a player would.
+            if (AdCountingDown())
+            {
+                OnTheClock(() => condition() || !AdCountingDown(), "the stand-in ad's countdown", EditorFullScreenView.RewardedCountdown.TotalSeconds * 2);
+            }
+            else if (InTheWay() is { } close)
+            {
+                ClosedOnTheWay.Add(Topmost?.GetType().Name ?? "");
+                var ad = AdToClose() == close;
+                close.OnClick.Invoke();
+                // The game goes on behind what closes: what is waited for may come before it has gone. A closed ad fades
+                // and goes on the game's clock alone (another may open meanwhile: only this one is awaited).
+                if (ad) OnTheClock(() => condition() || !close.GameObject.ActiveInHierarchy, "the closed stand-in ad to go", 5);
+                else host.RunUntil(() => condition() || (host.Find(EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true } && !close.GameObject.ActiveInHierarchy), 5);
+            }
+            else if (!held)
+            {
+                throw new Xunit.Sdk.XunitException($"Waited {seconds} s for {what()}. Screen: {Screen()}");
+            }
         }
         if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what()}: {error}. Screen: {Screen()}");
-        if (!held) throw new Xunit.Sdk.XunitException($"Waited {seconds} s for {what()}. Screen: {Screen()}");
     }
+
+    /// <summary>
+    /// Runs frames until the condition holds, each moving the host's clock on a fixed step at once, with no real time
+    /// waited, for at most the given seconds of that clock. For what only the game's own timers bring (a stand-in ad's
+    /// countdown, its fade): on the real-time host it takes milliseconds, however loaded the machine. Nothing that
+    /// needs an answer of the services belongs here: the services' replies take real time.
+    /// </summary>
+    public void OnTheClock(Func<bool> condition, string what, double seconds)
+    {
+        if (!StepTheClock(condition, what, seconds))
+            throw new Xunit.Sdk.XunitException($"Waited {seconds} s of the game's clock for {what}. Screen: {Screen()}");
+    }
+
+    /// <summary>Moves the game's clock on by this much at once (a question's feedback, say), as <see cref="OnTheClock"/> steps it.</summary>
+    public void Skip(TimeSpan time)
+    {
+        var until = host.Time.UnscaledTime + time.TotalSeconds;
+        StepTheClock(() => host.Time.UnscaledTime >= until, $"{time.TotalSeconds} s of the game's clock", time.TotalSeconds + ClockStep);
+    }
+
+    private bool StepTheClock(Func<bool> condition, string what, double seconds)
+    {
+        var until = host.Time.UnscaledTime + seconds;
+        while (!condition() && !host.HasQuit)
+        {
+            if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what}: {error}. Screen: {Screen()}");
+            if (host.Time.UnscaledTime >= until) return false;
+            host.RunFrame(ClockStep);
+        }
+        return condition();
+    }
+
+    /// <summary>The step of the game's clock in each frame of <see cref="OnTheClock"/>: a virtual host's frame.</summary>
+    public const double ClockStep = 1.0 / 40;
+
+    /// <summary>Whether a stand-in ad is on screen and still counting down: no close to tap yet.</summary>
+    public bool AdCountingDown() =>
+        host.Find(EditorFullScreenView.ObjectName) is { ActiveInHierarchy: true } ad
+        && ad.GetComponent<EditorFullScreenView>() is { CloseButton.GameObject.ActiveSelf: false };
 
     // The offers that open by themselves on the shelter, each as its view and the path of its close button.
     private static readonly (string View, string Close)[] ShelterOffers =
@@ -85,7 +139,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
 
     /// <summary>The close control of a stand-in ad whose countdown ended; none while no ad can be closed.</summary>
     public Orchaven.Engine.UI.Button? AdToClose() =>
-        host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName + "/Window/Content/Close") is { ActiveInHierarchy: true } close
+        host.Find(EditorFullScreenView.ObjectName + "/Window/Content/Close") is { ActiveInHierarchy: true } close
             ? close.GetComponent<Orchaven.Engine.UI.Button>()
             : null;
 
