@@ -242,9 +242,9 @@ public sealed record DesktopOptions
             : throw new ArgumentException($"--level takes a level from 1, not '{Echo(text)}'.\n{Usage}");
 
     private static string ParseAdsMode(string text) =>
-        Orchaven.Ads.Pelmo.EditorAdsSimulation.Parse(text) is not null
+        Orchaven.Packages.Pelmo.EditorAdsSimulation.Parse(text) is not null
             ? text
-            : throw new ArgumentException($"--ads takes one of {string.Join(", ", Orchaven.Ads.Pelmo.EditorAdsSimulation.ModeNames)}, not '{Echo(text)}'.\n{Usage}");
+            : throw new ArgumentException($"--ads takes one of {string.Join(", ", Orchaven.Packages.Pelmo.EditorAdsSimulation.ModeNames)}, not '{Echo(text)}'.\n{Usage}");
 
     /// <summary>Hands the notification the program starts from to the device's notification centre; a text too long is only logged.</summary>
     public void ApplyLaunchNotification(Orchaven.Engine.Hosting.GameHost host)
@@ -270,7 +270,7 @@ public sealed record DesktopOptions
     /// <summary>Puts the chosen ads mode into the build settings, where the stand-in ads read it.</summary>
     public void ApplyAdsMode()
     {
-        if (AdsMode is { } mode) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Ads.Pelmo.EditorAdsSimulation.SettingKey, mode);
+        if (AdsMode is { } mode) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Pelmo.EditorAdsSimulation.SettingKey, mode);
     }
 
     private static string ParsePage(string text) =>

@@ -3,7 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
-using Orchaven.Shop.PurchasesUI;
+using Orchaven.Packages.Purchases.UI;
 
 namespace Orchaven.Desktop;
 

@@ -26,8 +26,8 @@ public static class Program
         Orchaven.Framework.SharedKernel.Time.GameTime.Move(options.ClockOffset);
         Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder = options.SharedAccountsDir;
         options.ApplyAdsMode();
-        if (options.Store is { } store) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Shop.Purchases.Store.StandInStore.SimulationSetting, store);
-        if (options.StoreAdapter is { } adapter) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Shop.Purchases.StoreAdapters.Setting, adapter);
+        if (options.Store is { } store) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.Store.StandInStore.SimulationSetting, store);
+        if (options.StoreAdapter is { } adapter) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.StoreAdapters.Setting, adapter);
         using var signals = QuitSignals.Listen();
         // The services start beside the window: the first scene shows at once, and whatever needs their
         // addresses waits for them. Saved data they cannot open is shown in the window, which offers to start afresh.

@@ -1,7 +1,7 @@
 using Orchaven.Gateways;
 using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
-using Orchaven.Shop.Purchases.Store;
+using Orchaven.Packages.Purchases.Store;
 using Orchaven.Users.Providers.StandIn;
 using Orchaven.Users.Views;
 

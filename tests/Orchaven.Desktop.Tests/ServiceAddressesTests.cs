@@ -17,7 +17,7 @@ public sealed class ServiceAddressesTests : IDisposable
         Assert.Equal(
             ["http://127.0.0.1:40123/platform", "http://127.0.0.1:40123/api", "http://127.0.0.1:40123/api", "http://127.0.0.1:40123/progress"],
             [SettingsExtensions.GetPlatformUrl(), SettingsExtensions.BaseApiOrchavenUrl(), SettingsExtensions.BackendUrl(), SettingsExtensions.BaseBackendOrchavenUrl()]);
-        Assert.Equal("http://127.0.0.1:40123/standin-store", EngineApplicationSettings.GetString(Orchaven.Shop.Purchases.Store.StandInStoreClient.UrlSetting));
+        Assert.Equal("http://127.0.0.1:40123/standin-store", EngineApplicationSettings.GetString(Orchaven.Packages.Purchases.Store.StandInStoreClient.UrlSetting));
     }
 
     public void Dispose() => EngineApplicationSettings.Reset();

@@ -3,9 +3,9 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using BenchmarkDotNet.Attributes;
 using Orchaven.Ads;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Storage;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Benchmarks.Ads;
 
@@ -47,7 +47,7 @@ public class AdsListenerBenchmarks
     }
 
     // Every space answers on the one stream; only the rewarded second chance is listened to by its name here.
-    private sealed class OneStreamLibrary(IObservable<AdSpaceEvent> events) : Orchaven.Ads.Pelmo.AdsService
+    private sealed class OneStreamLibrary(IObservable<AdSpaceEvent> events) : Orchaven.Packages.Pelmo.AdsService
     {
         public IObservable<Unit> Initialize(AdsConfig adsConfig) => Observable.Empty<Unit>();
 

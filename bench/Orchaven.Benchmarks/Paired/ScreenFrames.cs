@@ -10,8 +10,8 @@ using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
+using Orchaven.Packages.PickAPrize.Screens.PopUps;
 using Orchaven.Rewards.LuckySpin.Views;
-using Orchaven.Rewards.PickAPrize.Package.PopUps;
 using Orchaven.Rewards.PickAPrize.Views;
 using Orchaven.Rewards.Scratchcard.Delivery;
 using Orchaven.Shelter.Home;
@@ -112,7 +112,7 @@ internal static class ScreenFrames
                     if (top is not ShelterView shelter || GameApplication.Instance?.GameStarted != true) return false;
                     if (shelter.GameObject.GetComponentInChildren<MapButtonView>() is not { ReadySequence: not null } || !Settled()) return false;
                     // The start's last work, the ads library's initialisation seconds after it, is not a steady frame's.
-                    if (Orchaven.Ads.Pelmo.PelmoService.IsInitializing) return false;
+                    if (Orchaven.Packages.Pelmo.PelmoService.IsInitializing) return false;
                     PairedFrames("shelter");
                     BytesPerFrame("shelter");
                     _stage = 1;

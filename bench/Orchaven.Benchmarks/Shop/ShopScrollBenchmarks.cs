@@ -5,7 +5,7 @@ using BenchmarkDotNet.Attributes;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
-using Orchaven.Shop.PurchasesUI;
+using Orchaven.Packages.Purchases.UI;
 
 namespace Orchaven.Benchmarks.Shop;
 

@@ -1,13 +1,13 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Ads.Domain;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Ads;
 

@@ -1,9 +1,9 @@
-using Orchaven.Ads.Pelmo;
 using Orchaven.Ads.Videos;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.Pelmo;
 using Orchaven.Services.Audio;
 
 namespace Orchaven.Ads;

@@ -7,7 +7,7 @@ public static class AdsModule
 {
     public static void Start()
     {
-        DependencyManager.Register<Orchaven.Ads.Pelmo.AdsService, Orchaven.Ads.Pelmo.PelmoService>((Orchaven.Ads.Pelmo.PelmoService)Orchaven.Ads.Pelmo.PelmoService.GetInstance());
+        DependencyManager.Register<Orchaven.Packages.Pelmo.AdsService, Orchaven.Packages.Pelmo.PelmoService>((Orchaven.Packages.Pelmo.PelmoService)Orchaven.Packages.Pelmo.PelmoService.GetInstance());
         DependencyManager.Register<AdsStateRepository, LocalAdsStateRepository>();
         DependencyManager.Register<UpdateSpaceGroup>();
     }

@@ -1,7 +1,7 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Threading;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Ads;
 
@@ -12,7 +12,7 @@ namespace Orchaven.Ads;
 /// at each failure in a row, from <see cref="FirstRetryWait"/> up to <see cref="LongestRetryWait"/>, until a load fills.
 /// It listens for the rest of the run.
 /// </summary>
-public sealed class AdsStateListener(AdsDataSource adsDataSource, Orchaven.Ads.Pelmo.AdsService library, AdsStateRepository adsStateRepository, UpdateSpaceGroup updateSpaceGroup)
+public sealed class AdsStateListener(AdsDataSource adsDataSource, Orchaven.Packages.Pelmo.AdsService library, AdsStateRepository adsStateRepository, UpdateSpaceGroup updateSpaceGroup)
 {
     public static readonly TimeSpan ReloadThrottle = TimeSpan.FromSeconds(1);
     public static readonly TimeSpan FirstRetryWait = TimeSpan.FromSeconds(2);

@@ -4,9 +4,9 @@ using Orchaven.Analytics.Providers;
 using Orchaven.Analytics.Tagger;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.PetCare;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Device;
-using Orchaven.Framework.SharedKernel.PetCare;
 
 namespace Orchaven.Analytics;
 

@@ -221,7 +221,7 @@ public static class ApplicationFeature
         Log.Attach(host);
         NavigationModule.Attach(host);
         TutorialLayers.Attach(host);
-        Orchaven.Shop.Purchases.Store.StandInStoreFeature.Compose(host);
+        Orchaven.Packages.Purchases.Store.StandInStoreFeature.Compose(host);
     }
 
     /// <summary>The debug panel over the application scene, with what its tools need of the root; switched off in production.</summary>

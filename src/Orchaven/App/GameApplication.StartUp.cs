@@ -17,9 +17,9 @@ using Orchaven.Net;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.RemoteConfigurations;
 using Orchaven.Net.Server;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources;
 using Orchaven.Resources.Delivery;
-using Orchaven.Resources.Platform;
 using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Localization.Dynamic;
@@ -94,7 +94,7 @@ public partial class GameApplication
     }
 
     /// <summary>The purchases library, initialised for the user before the feature load chain.</summary>
-    public Orchaven.Shop.Purchases.PurchaseService PurchaseService => Scope.Port<Orchaven.Shop.Purchases.PurchaseService>();
+    public Orchaven.Packages.Purchases.PurchaseService PurchaseService => Scope.Port<Orchaven.Packages.Purchases.PurchaseService>();
 
     /// <summary>The platform side of the wallet's start-up.</summary>
     public WalletPlatformSync WalletPlatformSync { get; set; } = new PlatformWalletSync();

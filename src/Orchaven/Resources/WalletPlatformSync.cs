@@ -1,7 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Platform;
+using Orchaven.Packages.UserResources;
 
 namespace Orchaven.Resources;
 

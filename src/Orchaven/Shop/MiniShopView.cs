@@ -10,9 +10,9 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shop.Delivery;
 using Orchaven.Shop.Infrastructure;
-using Orchaven.Shop.PurchasesUI;
 using Unit = System.Reactive.Unit;
 
 namespace Orchaven.Shop;

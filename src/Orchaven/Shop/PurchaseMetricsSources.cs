@@ -1,8 +1,8 @@
 using System.Reactive.Linq;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Metrics;
+using Orchaven.Packages.ProgressiveOffer;
 using Orchaven.Shop.Progressive;
-using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Shop;
 
@@ -15,7 +15,7 @@ public static class PurchaseMetricsSources
     public static void Compose(GameScope scope)
     {
         scope.Provide(() => new PurchaseDepositSources(() =>
-            scope.Port<Orchaven.Shop.Purchases.PurchaseService>().GetAllProducts().Select(products => (IReadOnlyList<PackFacts>)products
+            scope.Port<Orchaven.Packages.Purchases.PurchaseService>().GetAllProducts().Select(products => (IReadOnlyList<PackFacts>)products
                 .Select(product => new PackFacts(product.Id, product.Items.Select(item => new PackItemFacts(item.Id, item.Quantity)).ToList()))
                 .ToList())));
         scope.Provide(() => new ProgressiveDepositSources(

@@ -3,8 +3,8 @@ using CSharpFunctionalExtensions;
 using Orchaven.Framework.Features;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shelter.Home;
-using Orchaven.Shop.PurchasesUI;
 
 namespace Orchaven.Shop;
 

@@ -32,14 +32,14 @@ public static class ShopFeature
     /// The purchases library over the platform services of the application that starts now: each start of the
     /// application has its own, asked for when a purchase is made.
     /// </summary>
-    public static void NewPurchases(GameScope scope) => scope.Provide(() => Shop.Purchases.PlatformServicesExtensions.Purchases(PlatformServices.Instance));
+    public static void NewPurchases(GameScope scope) => scope.Provide(() => Orchaven.Packages.Purchases.PlatformServicesExtensions.Purchases(PlatformServices.Instance));
 
     /// <summary>The shop's module over its platform, at each start of the application.</summary>
     public static void StartModule(GameScope scope) => ShopModule.Start(Platform(scope));
 
     /// <summary>The shop's platform over the purchases library of the application that runs and the session's player.</summary>
     public static Infrastructure.ShopPlatform Platform(GameScope scope) =>
-        new(scope.Port<Shop.Purchases.PurchaseService>, () => Users.SessionManager.Default.UserId);
+        new(scope.Port<Orchaven.Packages.Purchases.PurchaseService>, () => Users.SessionManager.Default.UserId);
 
     /// <summary>The shop's bus handler: a bought pack that holds a decoration style gives the style.</summary>
     public static IEventHandler BusHandler(GameScope scope, IEventSender bus) =>
@@ -55,7 +55,7 @@ public static class ShopFeature
     public static void OnStarted(GameScope scope, FeatureRun run)
     {
         run.Once(nameof(UnclaimedPurchasesAnnouncer), () =>
-            new UnclaimedPurchasesAnnouncer(scope.Port<Shop.Purchases.PurchaseService>(), DependencyManager.Resolve<IEventPublisher>(), scope.Port<ShopCommands>().noAdsPopupDataSource,
+            new UnclaimedPurchasesAnnouncer(scope.Port<Orchaven.Packages.Purchases.PurchaseService>(), DependencyManager.Resolve<IEventPublisher>(), scope.Port<ShopCommands>().noAdsPopupDataSource,
                 DependencyManager.Resolve<Domain.NoAdsOfferRepository>()).Start());
         run.Once(nameof(Offers.OfferWiring.StartEngagement), () => Offers.OfferWiring.StartEngagement(scope));
     }
@@ -68,7 +68,7 @@ public static class ShopFeature
     public static void LoadProgressiveOffer(GameScope scope, RemoteConfiguration configuration, FeatureRun run)
     {
         if (!configuration.IsFeatureEnabled(Configurations.ProgressiveIapFeatureEnabled)) return;
-        var offer = Shop.Progressive.Library.PlatformServicesExtensions.ProgressiveIap(PlatformServices.Instance);
+        var offer = Orchaven.Packages.ProgressiveOffer.PlatformServicesExtensions.ProgressiveIap(PlatformServices.Instance);
         run.Once(nameof(LoadProgressiveOffer), () =>
         {
             var shop = scope.Port<ShopCommands>();
@@ -77,8 +77,8 @@ public static class ShopFeature
             {
                 followed.Add(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>
                 {
-                    if (status == Shop.Progressive.UI.ProgressStatus.Started) shop.ShowLoading();
-                    else if (status == Shop.Progressive.UI.ProgressStatus.Finished) NavigatorModule.GetAdapter().DismissOverlay();
+                    if (status == Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus.Started) shop.ShowLoading();
+                    else if (status == Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus.Finished) NavigatorModule.GetAdapter().DismissOverlay();
                 }));
             }
             return followed;

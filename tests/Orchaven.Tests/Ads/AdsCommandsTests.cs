@@ -1,9 +1,9 @@
 using Orchaven.Ads;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.Pelmo;
 using Orchaven.Tests.Support;
 using AdSpace = Orchaven.Ads.AdSpace;
 

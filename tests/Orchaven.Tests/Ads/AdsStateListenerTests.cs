@@ -2,8 +2,8 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Orchaven.Ads;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Framework.Storage;
+using Orchaven.Packages.Pelmo;
 using AdSpace = Orchaven.Ads.AdSpace;
 
 namespace Orchaven.Tests.Ads;
@@ -115,7 +115,7 @@ public sealed class AdsStateListenerTests : AdsHostTest
         Assert.Equal(13, _ads.Get().AdsSpacesState.Count(entry => entry.IsReady));
     }
 
-    private sealed class FakeLibrary : Orchaven.Ads.Pelmo.AdsService
+    private sealed class FakeLibrary : Orchaven.Packages.Pelmo.AdsService
     {
         private readonly Dictionary<string, Subject<AdSpaceEvent>> _events = [];
 

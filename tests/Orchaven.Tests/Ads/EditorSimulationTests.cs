@@ -1,9 +1,9 @@
 using System.Numerics;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Navigation.Scene;
+using Orchaven.Packages.Pelmo;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Ads;

@@ -1,7 +1,7 @@
 using Orchaven.Ads.Advertising;
 using Orchaven.Ads.Advertising.Events;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Framework.Events;
+using Orchaven.Packages.Pelmo;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Ads;

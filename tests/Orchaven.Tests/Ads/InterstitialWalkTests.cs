@@ -20,8 +20,8 @@ public sealed class InterstitialWalkTests : GameWalkTest
         ANewGuestPastTheTutorial(root);
         var (asked, opened) = (0, 0);
         root.EventSender!.On<AdShown>().Subscribe(_ => asked++);
-        Orchaven.Ads.Pelmo.PelmoService.GetInstance().OnEvent(AdSpace.InterstitialFinishNormalTrivia)
-            .Subscribe(adSpaceEvent => opened += adSpaceEvent.Is(Orchaven.Ads.Pelmo.AdSpaceEventType.Show) ? 1 : 0);
+        Orchaven.Packages.Pelmo.PelmoService.GetInstance().OnEvent(AdSpace.InterstitialFinishNormalTrivia)
+            .Subscribe(adSpaceEvent => opened += adSpaceEvent.Is(Orchaven.Packages.Pelmo.AdSpaceEventType.Show) ? 1 : 0);
         // One interstitial after every level from the first.
         var remote = root.RemoteConfigurationsDataSource;
         remote.Set(new RemoteConfiguration(new Dictionary<string, string>(remote.Get().Configurations)
@@ -41,11 +41,11 @@ public sealed class InterstitialWalkTests : GameWalkTest
         // The debug panel's Ads row forces any space, past the pacing, and counts nothing.
         var cheats = new Orchaven.App.Cheats.GameCheats(Platform.Host, root);
         var forced = 0;
-        Orchaven.Ads.Pelmo.PelmoService.GetInstance().OnEvent(AdSpace.InterstitialFinishRush)
-            .Subscribe(adSpaceEvent => forced += adSpaceEvent.Is(Orchaven.Ads.Pelmo.AdSpaceEventType.Show) ? 1 : 0);
+        Orchaven.Packages.Pelmo.PelmoService.GetInstance().OnEvent(AdSpace.InterstitialFinishRush)
+            .Subscribe(adSpaceEvent => forced += adSpaceEvent.Is(Orchaven.Packages.Pelmo.AdSpaceEventType.Show) ? 1 : 0);
         Assert.Equal(AdsCommands.DebugShowNames.Select(name => name["DebugShow".Length..]), cheats.AdDebugShows);
         Platform.Run(cheats.DebugShowAd("InterstitialFinishRush"));
-        Road.Until(() => forced == 1 && Platform.Host.Find(Orchaven.Ads.Pelmo.EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true }, "the forced ad, watched and closed");
+        Road.Until(() => forced == 1 && Platform.Host.Find(Orchaven.Packages.Pelmo.EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true }, "the forced ad, watched and closed");
         Assert.Equal(3, AdsPacing.SessionCount);
         // The handlers of the bus, made when the first remote configuration came, in their order: the clouds' fourth.
         Assert.Equal(

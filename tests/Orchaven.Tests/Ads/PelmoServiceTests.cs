@@ -1,6 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Orchaven.Ads.Pelmo;
+using Orchaven.Packages.Pelmo;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Ads;

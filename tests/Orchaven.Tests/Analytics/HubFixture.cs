@@ -5,8 +5,8 @@ using Orchaven.Analytics.Tagger;
 using Orchaven.Engine.Storage;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
-using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.PetCare;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Tests.Net;
 
 namespace Orchaven.Tests.Analytics;

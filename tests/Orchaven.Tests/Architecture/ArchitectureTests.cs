@@ -66,17 +66,6 @@ public partial class ArchitectureTests
     // of its package there; one under Packages/ is a package by its folder and no longer needs its line.
     private static readonly (string Namespace, string Package)[] LibrariesOutsidePackages =
     [
-        ("Orchaven.Rewards.PickAPrize.Package", "PickAPrize"),
-        ("Orchaven.Rewards.PickAPrize.Platform", "PickAPrize"),
-        ("Orchaven.Rewards.LuckySpin.Package", "LuckySpin"),
-        ("Orchaven.Rewards.DailyBonus.Platform", "DailyBonus"),
-        ("Orchaven.Rewards.DailyBonus.Popup", "DailyBonus"),
-        ("Orchaven.Shop.PurchasesUI", "Purchases"),
-        ("Orchaven.Shop.Purchases", "Purchases"),
-        ("Orchaven.Ads.Pelmo", "Pelmo"),
-        ("Orchaven.Resources.Platform", "UserResources"),
-        ("Orchaven.Shop.Progressive.Library", "ProgressiveOffer"),
-        ("Orchaven.Shop.Progressive.UI", "ProgressiveOffer"),
     ];
 
     // Packages that still reach past their base, by the namespace reached. A pair leaves the list with its last

@@ -2,8 +2,8 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Server;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources.Infrastructure;
-using Orchaven.Resources.Platform;
 using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.Resources;

@@ -1,7 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources;
-using Orchaven.Resources.Platform;
 using Orchaven.Tests.Users;
 
 namespace Orchaven.Tests.Resources;

@@ -6,9 +6,9 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources.Domain;
 using Orchaven.Resources.Infrastructure;
-using Orchaven.Resources.Platform;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 
@@ -246,7 +246,7 @@ public sealed class WalletAgainstLocalServicesTests : LocalPlatformTest
     public void A_deposit_written_to_the_platforms_batch_update_is_tried_again_after_a_503_and_applied_once_however_often_it_is_sent()
     {
         Platform.ResumeOrCreateUser();
-        Orchaven.Resources.Platform.PlatformServicesExtension.Forget();
+        Orchaven.Packages.UserResources.PlatformServicesExtension.Forget();
         var library = new UserResourcesServices(PlatformServices.Instance);
         var adapter = new PlatformUserResources(
             Platform.Session, Platform.Client, Platform.Services.PlatformUrl + "/games/" + LocalPlatform.GameId, () => library, () => _clock.Now);

@@ -6,9 +6,9 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Server;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources.Domain;
 using Orchaven.Resources.Infrastructure;
-using Orchaven.Resources.Platform;
 using Orchaven.Tests.Resources.Domain;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
@@ -27,7 +27,7 @@ public sealed class WalletHarness
 
     public WalletHarness(IScheduler time, Preferences? store = null, SessionManager? session = null)
     {
-        Orchaven.Resources.Platform.PlatformServicesExtension.Forget();
+        Orchaven.Packages.UserResources.PlatformServicesExtension.Forget();
         var client = Transport.Client();
         Store = store ?? new Preferences(new EngineLog { WriteToConsole = false });
         Session = session ?? SampleUsers.Session(SampleUsers.Guest("u-1"));

@@ -48,7 +48,7 @@ public abstract class GameWalkTest : LocalPlatformTest, IDisposable
         Road.ToTheShelterAsANewGuest();
         Road.Until(() => root.GameStarted, "the start-up's end");
         Platform.Run(root.GameApplicationCommands.TutorialCommands.CompleteAllStagesAsync());
-        Road.Until(() => Road.ClosedOnTheWay.Contains(Orchaven.Shop.Progressive.UI.ProgressiveIapPopup.ViewName) && Road.On("ShelterView"),
+        Road.Until(() => Road.ClosedOnTheWay.Contains(Orchaven.Packages.ProgressiveOffer.UI.ProgressiveIapPopup.ViewName) && Road.On("ShelterView"),
             "the progressive offer opening by itself, then closed");
     }
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Input;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Navigation.Scene;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Tests.Support;
 
@@ -128,8 +128,8 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
     private static readonly (string View, string Close)[] ShelterOffers =
     [
         (Orchaven.Shop.Delivery.NoAdsPopupView.ViewName, Orchaven.Shop.Delivery.NoAdsPopupView.ViewName + "/Popup/Content/Close"),
-        (Orchaven.Shop.Progressive.UI.ProgressiveIapPopup.ViewName,
-            Orchaven.Shop.Progressive.UI.ProgressiveIapPopup.ViewName + "/Popup/Content/" + Orchaven.Shop.Progressive.UI.ProgressiveIapScreen.CloseButtonName),
+        (Orchaven.Packages.ProgressiveOffer.UI.ProgressiveIapPopup.ViewName,
+            Orchaven.Packages.ProgressiveOffer.UI.ProgressiveIapPopup.ViewName + "/Popup/Content/" + Orchaven.Packages.ProgressiveOffer.UI.ProgressiveIapScreen.CloseButtonName),
     ];
 
     /// <summary>What a player closes to go on: an ended stand-in ad, else a shelter offer's popup on top; none otherwise.</summary>

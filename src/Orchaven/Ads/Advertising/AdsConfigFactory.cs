@@ -1,5 +1,5 @@
-using Orchaven.Ads.Pelmo;
 using Orchaven.Framework.Events;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Ads.Advertising;
 

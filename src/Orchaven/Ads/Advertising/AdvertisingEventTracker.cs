@@ -1,6 +1,6 @@
-using Orchaven.Ads.Pelmo;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Ads.Advertising;
 

@@ -1,8 +1,8 @@
 using Orchaven.Ads.Advertising.Events;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Events;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Ads.Advertising;
 

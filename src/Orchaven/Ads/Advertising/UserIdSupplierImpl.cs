@@ -1,4 +1,4 @@
-using Orchaven.Ads.Pelmo;
+using Orchaven.Packages.Pelmo;
 using Orchaven.Users;
 
 namespace Orchaven.Ads.Advertising;

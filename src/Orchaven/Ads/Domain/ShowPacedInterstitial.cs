@@ -1,7 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Ads.Domain;
 

@@ -15,9 +15,9 @@ internal static class SeasonPassPurchases
     public static void Compose(GameScope scope) => scope.Provide(() => Of(scope, scope.Port<GameApplicationCommands>()));
 
     private static SeasonPassPurchaseShell Of(GameScope scope, GameApplicationCommands commands) => new(
-        () => scope.Port<Orchaven.Shop.Purchases.PurchaseService>().GetIapProducts().Execute()
+        () => scope.Port<Orchaven.Packages.Purchases.PurchaseService>().GetIapProducts().Execute()
             .Select(products => (IReadOnlyList<SeasonPassProduct>)products.Select(product => new SeasonPassProduct(product.Id, product.BarCode, product.Price, product.PriceLocalized)).ToList()),
-        barCode => scope.Port<Orchaven.Shop.Purchases.PurchaseService>().Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
+        barCode => scope.Port<Orchaven.Packages.Purchases.PurchaseService>().Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
         commands.ShowShopLoading,
         // Only an overlay: the season pass screen itself is never what goes.
         () => { if (NavigatorModule.GetAdapter().HasOverlay) commands.DismissOverlay(); },

@@ -1,8 +1,8 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Framework.Events;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources.Domain;
-using Orchaven.Resources.Platform;
 using Orchaven.Users;
 
 namespace Orchaven.Resources.Delivery;

@@ -1,4 +1,4 @@
-using Orchaven.Resources.Platform;
+using Orchaven.Packages.UserResources;
 
 namespace Orchaven.Resources.Domain;
 

@@ -11,8 +11,8 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources.Domain;
-using Orchaven.Resources.Platform;
 using Orchaven.Users;
 
 namespace Orchaven.Resources.Infrastructure;

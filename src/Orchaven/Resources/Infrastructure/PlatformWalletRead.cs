@@ -4,7 +4,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Gateways;
-using Orchaven.Resources.Platform;
+using Orchaven.Packages.UserResources;
 
 namespace Orchaven.Resources.Infrastructure;
 

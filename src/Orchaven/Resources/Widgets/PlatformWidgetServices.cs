@@ -2,7 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Platform;
+using Orchaven.Packages.UserResources;
 
 namespace Orchaven.Resources.Widgets;
 

@@ -7,5 +7,5 @@ public sealed class UserResourceNotFoundException(string message) : Exception(me
 public static class PlatformUserResourcesErrorMapper
 {
     public static Exception Map(Exception error) =>
-        error is Orchaven.Resources.Platform.UserResourceNotFoundException notFound ? new UserResourceNotFoundException(notFound.Message) : error;
+        error is Orchaven.Packages.UserResources.UserResourceNotFoundException notFound ? new UserResourceNotFoundException(notFound.Message) : error;
 }

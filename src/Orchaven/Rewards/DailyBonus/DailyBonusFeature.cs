@@ -4,11 +4,11 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
+using Orchaven.Packages.DailyBonus.Platform;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Views;
 using Orchaven.Rewards.DailyBonus.Delivery;
-using Orchaven.Rewards.DailyBonus.Platform;
 
 namespace Orchaven.Rewards.DailyBonus;
 

@@ -8,8 +8,8 @@ using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
+using Orchaven.Packages.LuckySpin.Domain;
 using Orchaven.Rewards.LuckySpin.Domain;
-using Orchaven.Rewards.LuckySpin.Package.Domain;
 
 namespace Orchaven.Rewards.LuckySpin;
 

@@ -9,8 +9,8 @@ using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
+using Orchaven.Packages.LuckySpin.Infrastructure;
 using Orchaven.Rewards.LuckySpin.Delivery;
-using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
 using Orchaven.Rewards.LuckySpin.Views;
 using Orchaven.Services.Audio;
 

@@ -11,15 +11,15 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.PickAPrize.Screens.Events;
+using Orchaven.Packages.PickAPrize.Screens.Gateway;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Rewards.PickAPrize.Delivery;
 using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.PickAPrize.Domain.Actions;
-using Orchaven.Rewards.PickAPrize.Package.Events;
-using Orchaven.Rewards.PickAPrize.Package.Gateway;
-using PackageResource = Orchaven.Rewards.PickAPrize.Package.Core.Resource;
-using Screens = Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule;
+using PackageResource = Orchaven.Packages.PickAPrize.Screens.Core.Resource;
+using Screens = Orchaven.Packages.PickAPrize.Screens.PickAPrizeModule;
 
 namespace Orchaven.Rewards.PickAPrize;
 
@@ -207,7 +207,7 @@ public class PickAPrizeCommands : DataAsset
         keep(Screens.ReceiveEvent<ExitOnRetry>().Subscribe(exit =>
             Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeExit, Exit(exit.StageId, exit.StageType, "Lose", exit.TotalRetries, exit.TotalStages)))));
         keep(Screens.ReceiveEvent<ExitOnRetry>()
-            .SelectMany(_ => DependencyManager.Resolve<IPickAPrizeGateway>().RetrieveGame().Catch(Observable.Empty<CSharpFunctionalExtensions.Maybe<Orchaven.Rewards.PickAPrize.Package.Core.Game>>()))
+            .SelectMany(_ => DependencyManager.Resolve<IPickAPrizeGateway>().RetrieveGame().Catch(Observable.Empty<CSharpFunctionalExtensions.Maybe<Orchaven.Packages.PickAPrize.Screens.Core.Game>>()))
             .Where(game => game.HasValue)
             .Subscribe(game => Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeRetry, RetryProperties(game.Value.CurrentStageNumber, "Exit", game.Value.ExtraChancePrice)))));
         keep(Screens.ReceiveEvent<Retry>().Subscribe(retry =>

@@ -16,7 +16,7 @@ using Orchaven.Rewards.PickAPrize.Infrastructure;
 using Orchaven.Rewards.PickAPrize.Infrastructure.Providers;
 using Orchaven.Rewards.PickAPrize.Views;
 using Orchaven.Services.Audio;
-using PickAPrizePackage = Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule;
+using PickAPrizePackage = Orchaven.Packages.PickAPrize.Screens.PickAPrizeModule;
 
 namespace Orchaven.Rewards.PickAPrize;
 
@@ -97,7 +97,7 @@ public static class PickAPrizeFeature
     public static void LoadPickAPrize(RemoteConfiguration configuration, PickAPrizeHost host)
     {
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;
-        if (DependencyManager.IsRegistered<Orchaven.Rewards.PickAPrize.Package.Gateway.IPickAPrizeGateway>())
+        if (DependencyManager.IsRegistered<Orchaven.Packages.PickAPrize.Screens.Gateway.IPickAPrizeGateway>())
         {
             Log.Debug(LogTag, "The pick-a-prize screens are already set up in this run.");
             return;

@@ -8,8 +8,8 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Countdowns;
 using Orchaven.Framework.SharedKernel.Utils;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shop.Domain;
-using Orchaven.Shop.PurchasesUI;
 
 namespace Orchaven.Shop.Delivery;
 

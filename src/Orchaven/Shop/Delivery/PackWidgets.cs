@@ -15,7 +15,7 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Net.Configuration;
-using Orchaven.Shop.PurchasesUI;
+using Orchaven.Packages.Purchases.UI;
 
 namespace Orchaven.Shop.Delivery;
 

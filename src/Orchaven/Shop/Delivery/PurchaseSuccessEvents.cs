@@ -5,10 +5,10 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Device;
+using Orchaven.Packages.Purchases;
+using Orchaven.Packages.Purchases.Domain;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shop.Domain;
-using Orchaven.Shop.Purchases;
-using Orchaven.Shop.Purchases.Domain;
-using Orchaven.Shop.PurchasesUI;
 
 namespace Orchaven.Shop.Delivery;
 

@@ -1,6 +1,6 @@
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
-using Orchaven.Shop.PurchasesUI;
+using Orchaven.Packages.Purchases.UI;
 
 namespace Orchaven.Shop.Delivery;
 

@@ -6,7 +6,7 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Shop.PurchasesUI;
+using Orchaven.Packages.Purchases.UI;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shop.Delivery;

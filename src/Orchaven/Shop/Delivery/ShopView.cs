@@ -16,8 +16,8 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shop.Infrastructure;
-using Orchaven.Shop.PurchasesUI;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shop.Delivery;

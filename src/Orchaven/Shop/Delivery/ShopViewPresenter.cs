@@ -3,7 +3,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.SharedKernel.Crash;
-using Orchaven.Shop.PurchasesUI;
+using Orchaven.Packages.Purchases.UI;
 using Unit = System.Reactive.Unit;
 
 namespace Orchaven.Shop.Delivery;

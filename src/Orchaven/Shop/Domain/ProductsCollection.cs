@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
-using IAPProduct = Orchaven.Shop.Purchases.Domain.IAPProduct;
+using IAPProduct = Orchaven.Packages.Purchases.Domain.IAPProduct;
 
 namespace Orchaven.Shop.Domain;
 

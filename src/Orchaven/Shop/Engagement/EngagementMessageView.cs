@@ -6,8 +6,8 @@ using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Shop.PurchasesUI;
-using IAPProduct = Orchaven.Shop.Purchases.Domain.IAPProduct;
+using Orchaven.Packages.Purchases.UI;
+using IAPProduct = Orchaven.Packages.Purchases.Domain.IAPProduct;
 
 namespace Orchaven.Shop.Engagement;
 

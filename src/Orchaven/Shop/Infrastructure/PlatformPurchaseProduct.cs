@@ -1,9 +1,9 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Packages.Purchases;
+using Orchaven.Packages.Purchases.Domain;
+using Orchaven.Packages.Purchases.Domain.Errors;
 using Orchaven.Shop.Domain;
-using Orchaven.Shop.Purchases;
-using Orchaven.Shop.Purchases.Domain;
-using Orchaven.Shop.Purchases.Domain.Errors;
 
 namespace Orchaven.Shop.Infrastructure;
 

@@ -46,7 +46,7 @@ public static class OfferWiring
     public static Offers.BuyPackDeepLinkHandler BuyPackDeepLinkHandler(GameScope scope) => new(PackPurchases(scope), DeepLinkPacks(scope));
 
     // The purchases library of the application that runs now.
-    private static Purchases.PurchaseService Purchases(GameScope scope) => scope.Port<Purchases.PurchaseService>();
+    private static Orchaven.Packages.Purchases.PurchaseService Purchases(GameScope scope) => scope.Port<Orchaven.Packages.Purchases.PurchaseService>();
 
     /// <summary>
     /// The engagement stand-in of the run, presenting the promotions the game announces, each in its turn among the

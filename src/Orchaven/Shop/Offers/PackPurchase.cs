@@ -3,8 +3,8 @@ using System.Reactive.Linq;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shop.Delivery;
-using Orchaven.Shop.PurchasesUI;
 
 namespace Orchaven.Shop.Offers;
 

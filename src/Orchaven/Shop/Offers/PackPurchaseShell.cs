@@ -1,5 +1,5 @@
 using System.Reactive;
-using IAPProduct = Orchaven.Shop.Purchases.Domain.IAPProduct;
+using IAPProduct = Orchaven.Packages.Purchases.Domain.IAPProduct;
 
 namespace Orchaven.Shop.Offers;
 

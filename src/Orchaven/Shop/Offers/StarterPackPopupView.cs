@@ -8,8 +8,8 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Navigation.Scene;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shop.Delivery;
-using Orchaven.Shop.PurchasesUI;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shop.Offers;

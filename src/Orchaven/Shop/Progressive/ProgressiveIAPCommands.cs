@@ -15,8 +15,8 @@ using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
-using Orchaven.Shop.Progressive.Library;
-using Orchaven.Shop.Progressive.UI;
+using Orchaven.Packages.ProgressiveOffer;
+using Orchaven.Packages.ProgressiveOffer.UI;
 
 namespace Orchaven.Shop.Progressive;
 

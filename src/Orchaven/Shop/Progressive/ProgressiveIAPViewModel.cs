@@ -7,8 +7,8 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
-using Orchaven.Shop.Progressive.Library;
-using Orchaven.Shop.Progressive.UI;
+using Orchaven.Packages.ProgressiveOffer;
+using Orchaven.Packages.ProgressiveOffer.UI;
 
 namespace Orchaven.Shop.Progressive;
 

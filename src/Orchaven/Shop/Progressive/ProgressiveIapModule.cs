@@ -5,11 +5,11 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Storage;
+using Orchaven.Packages.ProgressiveOffer;
+using Orchaven.Packages.ProgressiveOffer.UI;
+using Orchaven.Packages.Purchases.Domain;
 using Orchaven.Services.Settings.Domain;
 using Orchaven.Shop.Infrastructure;
-using Orchaven.Shop.Progressive.Library;
-using Orchaven.Shop.Progressive.UI;
-using Orchaven.Shop.Purchases.Domain;
 
 namespace Orchaven.Shop.Progressive;
 

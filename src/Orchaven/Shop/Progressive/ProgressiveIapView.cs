@@ -1,7 +1,7 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
 using Orchaven.Navigation.Scene;
-using Orchaven.Shop.Progressive.UI;
+using Orchaven.Packages.ProgressiveOffer.UI;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Shop.Progressive;

@@ -5,9 +5,9 @@ using Orchaven.Engine.Objects;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.ProgressiveOffer;
+using Orchaven.Packages.ProgressiveOffer.UI;
 using Orchaven.Shop.Infrastructure;
-using Orchaven.Shop.Progressive.Library;
-using Orchaven.Shop.Progressive.UI;
 
 namespace Orchaven.Shop.Progressive;
 

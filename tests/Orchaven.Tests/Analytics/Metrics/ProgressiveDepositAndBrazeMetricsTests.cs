@@ -6,8 +6,8 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
-using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Metrics;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation;
 using Orchaven.Tests.Support;
 

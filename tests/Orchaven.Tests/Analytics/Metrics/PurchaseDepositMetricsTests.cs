@@ -3,8 +3,8 @@ using Orchaven.Analytics.Metrics.IAP;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
-using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Metrics;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Analytics.Metrics;

@@ -1,7 +1,7 @@
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources.Domain;
 using Orchaven.Resources.Infrastructure;
-using Orchaven.Resources.Platform;
 using Orchaven.Tests.Support;
 using static Orchaven.Tests.Resources.Domain.Wallets;
 

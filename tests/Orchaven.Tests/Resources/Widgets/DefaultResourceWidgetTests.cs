@@ -1,10 +1,10 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Platform;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources.Widgets;
 using Orchaven.Tests.Support;
-using ResourcesFacade = Orchaven.Resources.Platform.PlatformServicesExtension;
+using ResourcesFacade = Orchaven.Packages.UserResources.PlatformServicesExtension;
 using WidgetNotFound = Orchaven.Resources.Widgets.UserResourceNotFoundException;
 
 namespace Orchaven.Tests.Resources.Widgets;

@@ -1,11 +1,11 @@
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.UI;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Platform;
+using Orchaven.Packages.UserResources;
 using Orchaven.Resources.Widgets;
 using Orchaven.Resources.Widgets.Demo;
 using Orchaven.Tests.Users;
-using ResourcesFacade = Orchaven.Resources.Platform.PlatformServicesExtension;
+using ResourcesFacade = Orchaven.Packages.UserResources.PlatformServicesExtension;
 
 namespace Orchaven.Tests.Resources.Widgets;
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.SharedKernel.ClockUtil;
 using Orchaven.Net.Http;
-using Orchaven.Rewards.DailyBonus.Platform;
+using Orchaven.Packages.DailyBonus.Platform;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 

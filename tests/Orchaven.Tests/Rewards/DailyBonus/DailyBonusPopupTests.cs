@@ -10,17 +10,17 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.DailyBonus.Platform;
+using Orchaven.Packages.DailyBonus.Popup;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.DailyBonus.Domain;
 using Orchaven.Rewards.DailyBonus.Infrastructure;
-using Orchaven.Rewards.DailyBonus.Platform;
-using Orchaven.Rewards.DailyBonus.Popup;
 using Orchaven.Rewards.DailyBonus.Views;
 using Orchaven.Tests.Support;
-using CollectStatus = Orchaven.Rewards.DailyBonus.Popup.CollectStatus;
+using CollectStatus = Orchaven.Packages.DailyBonus.Popup.CollectStatus;
 using DailyBonusRepository = Orchaven.Rewards.DailyBonus.Domain.DailyBonusRepository;
-using PlatformStatus = Orchaven.Rewards.DailyBonus.Platform.CollectStatus;
+using PlatformStatus = Orchaven.Packages.DailyBonus.Platform.CollectStatus;
 
 namespace Orchaven.Tests.Rewards.DailyBonus;
 

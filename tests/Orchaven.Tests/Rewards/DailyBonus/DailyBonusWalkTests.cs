@@ -1,8 +1,8 @@
 using Orchaven.App;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Packages.DailyBonus.Popup;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.DailyPet.Infrastructure;
-using Orchaven.Rewards.DailyBonus.Popup;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 

@@ -9,11 +9,11 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.Storage;
+using Orchaven.Packages.DailyBonus.Platform;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Rewards.DailyBonus.DailyPet.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
 using Orchaven.Rewards.DailyBonus.DailyPet.Infrastructure;
-using Orchaven.Rewards.DailyBonus.Platform;
 using Orchaven.Tests.Levels;
 using Orchaven.Tests.Support;
 

@@ -5,11 +5,11 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Audio;
 using Orchaven.Framework.Audio;
-using Orchaven.Rewards.LuckySpin.Package.Domain;
-using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
-using Orchaven.Rewards.LuckySpin.Package.Presentation;
-using Orchaven.Rewards.LuckySpin.Package.Roulette;
-using LuckySpinConfiguration = Orchaven.Rewards.LuckySpin.Package.Domain.LuckySpinConfiguration;
+using Orchaven.Packages.LuckySpin.Domain;
+using Orchaven.Packages.LuckySpin.Infrastructure;
+using Orchaven.Packages.LuckySpin.Presentation;
+using Orchaven.Packages.LuckySpin.Roulette;
+using LuckySpinConfiguration = Orchaven.Packages.LuckySpin.Domain.LuckySpinConfiguration;
 
 namespace Orchaven.Tests.Rewards.LuckySpin;
 

@@ -10,11 +10,11 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.LuckySpin.Domain;
 using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.LuckySpin;
 using Orchaven.Rewards.LuckySpin.Delivery;
 using Orchaven.Rewards.LuckySpin.Infrastructure;
-using Orchaven.Rewards.LuckySpin.Package.Domain;
 using Orchaven.Tests.Support;
 using Currency = Orchaven.Framework.SharedKernel.Resources.Currency;
 

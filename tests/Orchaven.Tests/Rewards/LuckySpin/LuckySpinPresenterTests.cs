@@ -1,11 +1,11 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Orchaven.Rewards.LuckySpin.Package.Domain;
-using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
-using Orchaven.Rewards.LuckySpin.Package.Presentation;
-using Orchaven.Rewards.LuckySpin.Package.Roulette;
+using Orchaven.Packages.LuckySpin.Domain;
+using Orchaven.Packages.LuckySpin.Infrastructure;
+using Orchaven.Packages.LuckySpin.Presentation;
+using Orchaven.Packages.LuckySpin.Roulette;
 using Orchaven.Tests.Support;
-using SettingsAsset = Orchaven.Rewards.LuckySpin.Package.Infrastructure.LuckySpinConfiguration;
+using SettingsAsset = Orchaven.Packages.LuckySpin.Infrastructure.LuckySpinConfiguration;
 
 namespace Orchaven.Tests.Rewards.LuckySpin;
 
@@ -41,7 +41,7 @@ public sealed class LuckySpinPresenterTests : OwnStateTest
     [Fact]
     public void Showing_plays_the_looping_music_and_puts_the_first_ten_slots_on_the_wheel_in_server_order()
     {
-        _service.Configuration = () => Observable.Return(new Orchaven.Rewards.LuckySpin.Package.Domain.LuckySpinConfiguration(
+        _service.Configuration = () => Observable.Return(new Orchaven.Packages.LuckySpin.Domain.LuckySpinConfiguration(
             Enumerable.Range(0, 12).Select(i => new LuckySpinReward(100 - i, i, "Coin")).ToList()));
 
         _view.Enable();
@@ -126,7 +126,7 @@ public sealed class LuckySpinPresenterTests : OwnStateTest
 
         Assert.Empty(shown);
         Assert.Equal(1, zeros);
-        _service.Configuration = () => Observable.Throw<Orchaven.Rewards.LuckySpin.Package.Domain.LuckySpinConfiguration>(new InvalidOperationException("500 down"));
+        _service.Configuration = () => Observable.Throw<Orchaven.Packages.LuckySpin.Domain.LuckySpinConfiguration>(new InvalidOperationException("500 down"));
         _hub.TriggerShowCountdown(2);
         Assert.Equal([2, 1, 0], shown);
         Assert.Equal(1, zeros);

@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
 using Orchaven.Net.Server;
-using Orchaven.Rewards.LuckySpin.Package.Domain;
-using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
+using Orchaven.Packages.LuckySpin.Domain;
+using Orchaven.Packages.LuckySpin.Infrastructure;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 

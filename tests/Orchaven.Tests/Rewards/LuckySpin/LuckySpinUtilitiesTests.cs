@@ -3,8 +3,8 @@ using System.Reactive.Subjects;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
 using Orchaven.Net.Legacy;
-using Orchaven.Rewards.LuckySpin.Package.Domain;
-using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
+using Orchaven.Packages.LuckySpin.Domain;
+using Orchaven.Packages.LuckySpin.Infrastructure;
 using Orchaven.Tests.Support;
 using Orchaven.Users.Infrastructure;
 

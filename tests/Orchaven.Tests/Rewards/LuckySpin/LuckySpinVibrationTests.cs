@@ -1,5 +1,5 @@
 using Orchaven.Engine.Hosting;
-using Orchaven.Rewards.LuckySpin.Package.Vibration;
+using Orchaven.Packages.LuckySpin.Vibration;
 using Orchaven.Tests.Support;
 using TaggedLog = Orchaven.Foundation.Logging.Log;
 

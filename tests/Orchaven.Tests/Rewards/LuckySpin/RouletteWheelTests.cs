@@ -2,8 +2,8 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.SharedKernel.Platform;
-using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
-using Orchaven.Rewards.LuckySpin.Package.Roulette;
+using Orchaven.Packages.LuckySpin.Infrastructure;
+using Orchaven.Packages.LuckySpin.Roulette;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Rewards.LuckySpin;

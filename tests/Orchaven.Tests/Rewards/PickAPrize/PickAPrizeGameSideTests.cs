@@ -5,6 +5,7 @@ using Orchaven.Engine.Storage;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.PickAPrize.Screens.Core;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Resources.Delivery;
@@ -12,10 +13,9 @@ using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.PickAPrize.Domain.Actions;
 using Orchaven.Rewards.PickAPrize.Infrastructure;
 using Orchaven.Rewards.PickAPrize.Infrastructure.Providers;
-using Orchaven.Rewards.PickAPrize.Package.Core;
-using Orchaven.Tests.Rewards.PickAPrize.Package;
+using Orchaven.Tests.Packages.PickAPrize.Screens;
 using Orchaven.Tests.Support;
-using PackageResource = Orchaven.Rewards.PickAPrize.Package.Core.Resource;
+using PackageResource = Orchaven.Packages.PickAPrize.Screens.Core.Resource;
 using Resource = Orchaven.Framework.SharedKernel.Resources.Resource;
 
 namespace Orchaven.Tests.Rewards.PickAPrize;
@@ -108,8 +108,8 @@ public sealed class PickAPrizeGameSideTests : OwnStateTest
     public void The_featured_pet_is_the_first_pet_among_the_featured_rewards(string[] names, string expected)
     {
         var pets = new PetCollection([Pet("Kitten_41", false)], Maybe<Orchaven.Framework.SharedKernel.Identifiers.PetId>.None);
-        var featured = new Orchaven.Rewards.PickAPrize.Platform.Domain.DTO.FeaturedRewards(
-            [.. names.Select((name, index) => new Orchaven.Rewards.PickAPrize.Platform.Domain.DTO.FeaturedReward(index + 1, "JACKPOT", new(name, 1)))]);
+        var featured = new Orchaven.Packages.PickAPrize.Platform.Domain.DTO.FeaturedRewards(
+            [.. names.Select((name, index) => new Orchaven.Packages.PickAPrize.Platform.Domain.DTO.FeaturedReward(index + 1, "JACKPOT", new(name, 1)))]);
         var core = new FakeCoreService { Featured = () => Observable.Return(featured) };
         var action = new SetFeaturedPet(core, new Version());
 
@@ -153,8 +153,8 @@ public sealed class PickAPrizeGameSideTests : OwnStateTest
         Start();
         Orchaven.Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration, host);
 
-        Assert.True(Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule.ExceptionStream() is not null);
-        Assert.True(Orchaven.Framework.Dependencies.DependencyManager.IsRegistered<Orchaven.Rewards.PickAPrize.Package.Gateway.IPickAPrizeGateway>());
+        Assert.True(Orchaven.Packages.PickAPrize.Screens.PickAPrizeModule.ExceptionStream() is not null);
+        Assert.True(Orchaven.Framework.Dependencies.DependencyManager.IsRegistered<Orchaven.Packages.PickAPrize.Screens.Gateway.IPickAPrizeGateway>());
     }
 
     [Fact]
@@ -170,15 +170,15 @@ public sealed class PickAPrizeGameSideTests : OwnStateTest
             new Orchaven.Rewards.PickAPrize.PickAPrizeHost(() => null, () => null, () => "u1", new PetsDataSource(), new RemoteConfigurationsDataSource(), new PlayerResourcesDataSource()));
         var state = new Orchaven.Rewards.PickAPrize.Delivery.PickAPrizeDataSource();
         new Orchaven.Rewards.PickAPrize.PickAPrizeCommands { pickAPrizeDataSource = state, navigate = _ => { }, showOverlay = _ => { } }.SubscribeToEvents(configuration);
-        var bus = Orchaven.Framework.Dependencies.DependencyManager.Resolve<Orchaven.Rewards.PickAPrize.Package.Events.IPickAPrizeEventBus>();
+        var bus = Orchaven.Framework.Dependencies.DependencyManager.Resolve<Orchaven.Packages.PickAPrize.Screens.Events.IPickAPrizeEventBus>();
 
-        bus.Publish(new Orchaven.Rewards.PickAPrize.Package.Events.LobbyPlayButtonClicked());
-        bus.Publish(new Orchaven.Rewards.PickAPrize.Package.Events.Retry(3, "JACKPOT", new PackageResource("Gem", 20)));
+        bus.Publish(new Orchaven.Packages.PickAPrize.Screens.Events.LobbyPlayButtonClicked());
+        bus.Publish(new Orchaven.Packages.PickAPrize.Screens.Events.Retry(3, "JACKPOT", new PackageResource("Gem", 20)));
         // A pet among the winnings, and "Unknown", are no currency earned.
-        bus.Publish(new Orchaven.Rewards.PickAPrize.Package.Events.CollectedRewards(
+        bus.Publish(new Orchaven.Packages.PickAPrize.Screens.Events.CollectedRewards(
             [new PackageResource("Gem", 10), new PackageResource("Kitten_41", 1), new PackageResource("Unknown", 3), new PackageResource("Coin", 5)], 10, 1, 4, "NORMAL"));
         // The game read for the retry report is not there: only the exit is reported.
-        bus.Publish(new Orchaven.Rewards.PickAPrize.Package.Events.ExitOnRetry(6, "JACKPOT", 10, 2));
+        bus.Publish(new Orchaven.Packages.PickAPrize.Screens.Events.ExitOnRetry(6, "JACKPOT", 10, 2));
         Time.AdvanceBy(TimeSpan.FromSeconds(1));
 
         Assert.Equal(

@@ -1,11 +1,11 @@
 using Orchaven.App;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Rewards.PickAPrize.Package.Board;
-using Orchaven.Rewards.PickAPrize.Package.Core;
-using Orchaven.Rewards.PickAPrize.Package.Lobby;
-using Orchaven.Rewards.PickAPrize.Package.Memory;
-using Orchaven.Rewards.PickAPrize.Package.Screen;
+using Orchaven.Packages.PickAPrize.Screens.Board;
+using Orchaven.Packages.PickAPrize.Screens.Core;
+using Orchaven.Packages.PickAPrize.Screens.Lobby;
+using Orchaven.Packages.PickAPrize.Screens.Memory;
+using Orchaven.Packages.PickAPrize.Screens.Screen;
 using Orchaven.Rewards.PickAPrize.Views;
 using Orchaven.Tasks.Domain;
 using Orchaven.Tests.Support;

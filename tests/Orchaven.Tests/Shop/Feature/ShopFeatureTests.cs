@@ -12,14 +12,14 @@ using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shop;
 using Orchaven.Shop.Delivery;
 using Orchaven.Shop.Domain;
 using Orchaven.Shop.Infrastructure;
-using Orchaven.Shop.PurchasesUI;
 using Orchaven.Tests.Support;
-using IAPProduct = Orchaven.Shop.Purchases.Domain.IAPProduct;
-using Item = Orchaven.Shop.Purchases.Domain.Item;
+using IAPProduct = Orchaven.Packages.Purchases.Domain.IAPProduct;
+using Item = Orchaven.Packages.Purchases.Domain.Item;
 
 namespace Orchaven.Tests.Shop.Feature;
 
@@ -106,8 +106,8 @@ public sealed class ShopFeatureTests : OwnStateTest
     public void The_products_are_the_store_products_of_currencies_only_with_invariant_prices_and_the_store_amounts()
     {
         using var spanish = new CultureScope("es-ES");
-        var exchange = new Orchaven.Shop.Purchases.Domain.ExchangeProduct("bc", "bombs", "t", "d", [], [new Item("Bomb", 10)], [new Item("Gem", 60)]);
-        var collection = ProductsCollection.From([Store("gems", 1.5f, 4.99m, ("Gem", 80)), (Orchaven.Shop.Purchases.Domain.Purchasable)exchange as IAPProduct, null, Store("petpack", 4.99f, 1299.00m, ("Gem", 250), ("Dog_23", 1))]);
+        var exchange = new Orchaven.Packages.Purchases.Domain.ExchangeProduct("bc", "bombs", "t", "d", [], [new Item("Bomb", 10)], [new Item("Gem", 60)]);
+        var collection = ProductsCollection.From([Store("gems", 1.5f, 4.99m, ("Gem", 80)), (Orchaven.Packages.Purchases.Domain.Purchasable)exchange as IAPProduct, null, Store("petpack", 4.99f, 1299.00m, ("Gem", 250), ("Dog_23", 1))]);
 
         var gems = Assert.Single(collection.Products);
         Assert.Equal(("gems", "1.5", "4.99", 80L), (gems.ProductId, gems.Price, gems.LocalizedPrice, gems.Prize.GetQuantity(Orchaven.Framework.SharedKernel.Resources.Currency.Gem)));
@@ -188,10 +188,10 @@ public sealed class ShopFeatureTests : OwnStateTest
 
         _hub.noAdsPopupDataSource.Reset();
         LocalStorage.Delete(LocalNoAdsOfferRepository.StorageKey);
-        _gateway.Answer = id => Observable.Throw<Unit>(new Orchaven.Shop.Purchases.Domain.Errors.ProductNotFoundException(id));
+        _gateway.Answer = id => Observable.Throw<Unit>(new Orchaven.Packages.Purchases.Domain.Errors.ProductNotFoundException(id));
         var failed = _hub.BuyNoAdsPopupAsync().Record();
 
-        Assert.IsType<Orchaven.Shop.Purchases.Domain.Errors.ProductNotFoundException>(failed.Error);
+        Assert.IsType<Orchaven.Packages.Purchases.Domain.Errors.ProductNotFoundException>(failed.Error);
         Assert.Single(_bus.SentOf<NoAdsOfferPurchaseFailed>());
         Assert.False(_hub.noAdsPopupDataSource.Get().HasBeenPurchased);
         Assert.Null(Stored(LocalNoAdsOfferRepository.StorageKey));
@@ -200,12 +200,12 @@ public sealed class ShopFeatureTests : OwnStateTest
     [Fact]
     public void The_gateway_refuses_a_product_no_offer_has()
     {
-        var gateway = new PlatformPurchaseProduct(new ShopPlatform(() => Orchaven.Shop.Purchases.PlatformServicesExtensions.Purchases(
+        var gateway = new PlatformPurchaseProduct(new ShopPlatform(() => Orchaven.Packages.Purchases.PlatformServicesExtensions.Purchases(
             Orchaven.Net.Server.PlatformServices.With("http://p", "orchaven", new FakeTransport().Client())), () => "u1"));
 
         var result = gateway.Purchase("com.morvane.orchaven.missing").Record();
 
-        Assert.IsType<Orchaven.Shop.Purchases.Domain.Errors.ProductNotFoundException>(result.Error);
+        Assert.IsType<Orchaven.Packages.Purchases.Domain.Errors.ProductNotFoundException>(result.Error);
     }
 
     [Theory]

@@ -4,13 +4,13 @@ using Orchaven.Engine.Storage;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Server;
+using Orchaven.Packages.Purchases;
+using Orchaven.Packages.Purchases.Domain;
 using Orchaven.Shop;
 using Orchaven.Shop.Delivery;
 using Orchaven.Shop.Infrastructure;
-using Orchaven.Shop.Purchases;
-using Orchaven.Shop.Purchases.Domain;
-using Orchaven.Tests.Shop.Purchases;
-using Orchaven.Tests.Shop.PurchasesUI;
+using Orchaven.Tests.Packages.Purchases;
+using Orchaven.Tests.Packages.Purchases.UI;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shop.Feature;

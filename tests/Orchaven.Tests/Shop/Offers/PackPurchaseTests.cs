@@ -7,8 +7,8 @@ using Orchaven.Framework.Events;
 using Orchaven.Services.Deeplinks;
 using Orchaven.Shop.Offers;
 using Orchaven.Tests.Support;
-using IAPProduct = Orchaven.Shop.Purchases.Domain.IAPProduct;
-using Item = Orchaven.Shop.Purchases.Domain.Item;
+using IAPProduct = Orchaven.Packages.Purchases.Domain.IAPProduct;
+using Item = Orchaven.Packages.Purchases.Domain.Item;
 
 namespace Orchaven.Tests.Shop.Offers;
 

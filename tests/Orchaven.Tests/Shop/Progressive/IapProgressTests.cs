@@ -1,5 +1,5 @@
+using Orchaven.Packages.ProgressiveOffer;
 using Orchaven.Shop.Progressive;
-using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Tests.Shop.Progressive;
 

@@ -1,6 +1,6 @@
 using System.Reactive.Linq;
+using Orchaven.Packages.ProgressiveOffer;
 using Orchaven.Shop.Progressive;
-using Orchaven.Shop.Progressive.Library;
 using Orchaven.Tests.Support;
 using Orchaven.Tests.Users;
 

@@ -2,8 +2,8 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using System.Text.Json;
 using CSharpFunctionalExtensions;
+using Orchaven.Packages.ProgressiveOffer;
 using Orchaven.Shop.Progressive;
-using Orchaven.Shop.Progressive.Library;
 
 namespace Orchaven.Tests.Shop.Progressive;
 

@@ -3,10 +3,10 @@ using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Packages.ProgressiveOffer;
 using Orchaven.Shop;
 using Orchaven.Shop.Infrastructure;
 using Orchaven.Shop.Progressive;
-using Orchaven.Shop.Progressive.Library;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shop.Progressive;
@@ -150,7 +150,7 @@ public sealed class ProgressiveIapServiceTests : OwnStateTest
     [Fact]
     public void A_product_the_store_does_not_list_or_an_unreachable_catalogue_is_not_bought()
     {
-        var listed = new PlatformProgressiveIapPurchaseGateway(new ShopPlatform(() => Orchaven.Shop.Purchases.PlatformServicesExtensions.Purchases(
+        var listed = new PlatformProgressiveIapPurchaseGateway(new ShopPlatform(() => Orchaven.Packages.Purchases.PlatformServicesExtensions.Purchases(
             Orchaven.Net.Server.PlatformServices.With("http://p", "orchaven", new FakeTransport().Client())), () => "u1"));
         var unreachable = new PlatformProgressiveIapPurchaseGateway(new ShopPlatform(() => throw new InvalidOperationException("no catalogue"), () => "u1"));
 

@@ -2,9 +2,9 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
+using Orchaven.Packages.ProgressiveOffer;
+using Orchaven.Packages.ProgressiveOffer.UI;
 using Orchaven.Shop.Progressive;
-using Orchaven.Shop.Progressive.Library;
-using Orchaven.Shop.Progressive.UI;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Shop.Progressive;

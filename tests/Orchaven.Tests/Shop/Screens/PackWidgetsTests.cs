@@ -10,11 +10,11 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Pets.Delivery;
 using Orchaven.Pets.Domain;
 using Orchaven.Shop.Delivery;
 using Orchaven.Shop.Domain;
-using Orchaven.Shop.PurchasesUI;
 using Orchaven.Tests.Support;
 using static Orchaven.Tests.Shop.Screens.ShopScreenFakes;
 

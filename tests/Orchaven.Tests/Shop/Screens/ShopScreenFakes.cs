@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
+using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shop.Delivery;
-using Orchaven.Shop.PurchasesUI;
 
 namespace Orchaven.Tests.Shop.Screens;
 

@@ -55,7 +55,7 @@ public sealed partial class ShopWalkTests : GameWalkTest
     public void The_gem_counter_opens_the_shop_and_a_gem_bundle_bought_on_the_sheet_counts_the_gems_up()
     {
         // The store's stand-in sells through the local services, as the desktop program's does.
-        Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Shop.Purchases.Store.StandInStoreClient.UrlSetting, Platform.Services.BaseUrl + "/standin-store");
+        Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.Store.StandInStoreClient.UrlSetting, Platform.Services.BaseUrl + "/standin-store");
         var root = Game.Launch();
         ANewGuestPastTheTutorial(root);
         var gems = Gems(root);

@@ -1,4 +1,4 @@
-using Orchaven.Ads.Pelmo;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Ads.Advertising.Events;
 

@@ -1,7 +1,7 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
-using Orchaven.Ads.Pelmo;
 using Orchaven.Framework.Events;
+using Orchaven.Packages.Pelmo;
 
 namespace Orchaven.Ads.Advertising.Events;
 
@@ -9,7 +9,7 @@ namespace Orchaven.Ads.Advertising.Events;
 /// Sends the events of twelve ad spaces on the bus, one record type per space, on the main thread where the spaces
 /// report them. A space the settings do not define sends nothing. The subscriptions last until <see cref="Dispose"/>.
 /// </summary>
-public sealed class AdvertisingEventHandler(IEventSender eventSender, Orchaven.Ads.Pelmo.AdsService advertisingService, IScheduler mainThreadScheduler) : IEventHandler
+public sealed class AdvertisingEventHandler(IEventSender eventSender, Orchaven.Packages.Pelmo.AdsService advertisingService, IScheduler mainThreadScheduler) : IEventHandler
 {
     private readonly CompositeDisposable _disposables = [];
 

@@ -6,7 +6,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
-using Orchaven.Resources.Platform;
+using Orchaven.Packages.UserResources;
 
 namespace Orchaven.Resources.Widgets.Demo;
 

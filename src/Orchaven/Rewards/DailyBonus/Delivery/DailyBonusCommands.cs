@@ -16,9 +16,9 @@ using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
+using Orchaven.Packages.DailyBonus.Platform;
+using Orchaven.Packages.DailyBonus.Popup;
 using Orchaven.Rewards.DailyBonus.Domain;
-using Orchaven.Rewards.DailyBonus.Platform;
-using Orchaven.Rewards.DailyBonus.Popup;
 
 namespace Orchaven.Rewards.DailyBonus.Delivery;
 

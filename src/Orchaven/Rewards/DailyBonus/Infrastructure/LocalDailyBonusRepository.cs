@@ -3,8 +3,8 @@ using System.Reactive.Linq;
 using System.Text.Json;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Storage;
+using Orchaven.Packages.DailyBonus.Popup;
 using Orchaven.Rewards.DailyBonus.Domain;
-using Orchaven.Rewards.DailyBonus.Popup;
 
 namespace Orchaven.Rewards.DailyBonus.Infrastructure;
 

@@ -14,8 +14,8 @@ using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
+using Orchaven.Packages.DailyBonus.Popup;
 using Orchaven.Rewards.DailyBonus.Delivery;
-using Orchaven.Rewards.DailyBonus.Popup;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
 
 namespace Orchaven.Rewards.DailyBonus.Views;

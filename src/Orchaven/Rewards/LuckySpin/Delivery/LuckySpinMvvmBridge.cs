@@ -1,8 +1,8 @@
 using System.Reactive.Disposables;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Events;
-using Orchaven.Rewards.LuckySpin.Package.Domain;
-using Orchaven.Rewards.LuckySpin.Package.Infrastructure;
+using Orchaven.Packages.LuckySpin.Domain;
+using Orchaven.Packages.LuckySpin.Infrastructure;
 
 namespace Orchaven.Rewards.LuckySpin.Delivery;
 

@@ -4,7 +4,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Rewards.LuckySpin.Package.Domain;
+using Orchaven.Packages.LuckySpin.Domain;
 using Currency = Orchaven.Framework.SharedKernel.Resources.Currency;
 
 namespace Orchaven.Rewards.LuckySpin.Domain;

@@ -15,11 +15,11 @@ using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
+using Orchaven.Packages.LuckySpin.Presentation;
+using Orchaven.Packages.LuckySpin.Roulette;
 using Orchaven.Rewards.LuckySpin.Delivery;
-using Orchaven.Rewards.LuckySpin.Package.Presentation;
-using Orchaven.Rewards.LuckySpin.Package.Roulette;
 using EngineScene = Orchaven.Engine.Scenes.Scene;
-using SettingsAsset = Orchaven.Rewards.LuckySpin.Package.Infrastructure.LuckySpinConfiguration;
+using SettingsAsset = Orchaven.Packages.LuckySpin.Infrastructure.LuckySpinConfiguration;
 
 namespace Orchaven.Rewards.LuckySpin.Views;
 
@@ -27,7 +27,7 @@ namespace Orchaven.Rewards.LuckySpin.Views;
 public sealed record LuckySpinScreenAssets(
     LuckySpinCommands Hub,
     LuckySpinViewModel Model,
-    Func<Orchaven.Rewards.LuckySpin.Package.Infrastructure.PlatformLuckySpinService?> Service,
+    Func<Orchaven.Packages.LuckySpin.Infrastructure.PlatformLuckySpinService?> Service,
     Func<Framework.Events.IEventSender?> Events,
     RandomGenerator<int>? Random,
     Action? PlayMusic = null);

@@ -4,7 +4,7 @@ using Orchaven.Framework.Data;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Rewards.PickAPrize.Domain;
-using PackageResource = Orchaven.Rewards.PickAPrize.Package.Core.Resource;
+using PackageResource = Orchaven.Packages.PickAPrize.Screens.Core.Resource;
 
 namespace Orchaven.Rewards.PickAPrize.Infrastructure;
 
@@ -12,7 +12,7 @@ namespace Orchaven.Rewards.PickAPrize.Infrastructure;
 /// Whether the player's resources cover a cost now; when they do not, the shop is asked for first. A cost whose name
 /// is no currency cannot be paid: it answers false and asks for no shop.
 /// </summary>
-public sealed class PickAPrizeCanAfford(DataSource<PlayerResources> resources, IEventSender eventSender) : Orchaven.Rewards.PickAPrize.Package.Core.ICanAfford
+public sealed class PickAPrizeCanAfford(DataSource<PlayerResources> resources, IEventSender eventSender) : Orchaven.Packages.PickAPrize.Screens.Core.ICanAfford
 {
     public IObservable<bool> Execute(PackageResource cost)
     {

@@ -1,5 +1,5 @@
 using Orchaven.Framework.Audio;
-using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Packages.PickAPrize.Screens.Core;
 using Orchaven.Services.Audio;
 
 namespace Orchaven.Rewards.PickAPrize.Infrastructure;

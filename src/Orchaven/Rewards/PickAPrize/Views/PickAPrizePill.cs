@@ -6,9 +6,9 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Translation.Components;
+using Orchaven.Packages.PickAPrize.Screens.EntryButton;
+using Orchaven.Packages.PickAPrize.Screens.Gateway;
 using Orchaven.Rewards.PickAPrize.Delivery;
-using Orchaven.Rewards.PickAPrize.Package.EntryButton;
-using Orchaven.Rewards.PickAPrize.Package.Gateway;
 
 namespace Orchaven.Rewards.PickAPrize.Views;
 

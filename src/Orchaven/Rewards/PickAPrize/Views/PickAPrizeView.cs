@@ -9,13 +9,13 @@ using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.Widgets.Timers;
 using Orchaven.Navigation.Scene;
 using Orchaven.Net.Configuration;
-using Orchaven.Rewards.PickAPrize.Package.Config;
-using Orchaven.Rewards.PickAPrize.Package.Core;
-using Orchaven.Rewards.PickAPrize.Package.Events;
-using Orchaven.Rewards.PickAPrize.Package.Gateway;
-using Orchaven.Rewards.PickAPrize.Package.Screen;
-using Orchaven.Rewards.PickAPrize.Package.Stages;
-using Screens = Orchaven.Rewards.PickAPrize.Package.PickAPrizeModule;
+using Orchaven.Packages.PickAPrize.Screens.Config;
+using Orchaven.Packages.PickAPrize.Screens.Core;
+using Orchaven.Packages.PickAPrize.Screens.Events;
+using Orchaven.Packages.PickAPrize.Screens.Gateway;
+using Orchaven.Packages.PickAPrize.Screens.Screen;
+using Orchaven.Packages.PickAPrize.Screens.Stages;
+using Screens = Orchaven.Packages.PickAPrize.Screens.PickAPrizeModule;
 
 namespace Orchaven.Rewards.PickAPrize.Views;
 
@@ -61,13 +61,13 @@ public sealed class PickAPrizeView : View
         _whileShown.Add(bus.Receive<GameNotClosed>().Subscribe(_ => ShowMessage(PickAPrizeScreenLayout.NotClosedTid)));
         // A game still open on the server is why a play cannot start; any other failure says the game could not start.
         _whileShown.Add(bus.Receive<LobbyPlayFailed>().Subscribe(failed =>
-            ShowMessage(failed.Error is Orchaven.Rewards.PickAPrize.Platform.Exceptions.PickAPrizeAlreadyExistsException ? PickAPrizeScreenLayout.NotClosedTid : PickAPrizeScreenLayout.PlayFailedTid)));
+            ShowMessage(failed.Error is Orchaven.Packages.PickAPrize.Platform.Exceptions.PickAPrizeAlreadyExistsException ? PickAPrizeScreenLayout.NotClosedTid : PickAPrizeScreenLayout.PlayFailedTid)));
         _whileShown.Add(Screens.ExceptionStream().Subscribe(error =>
         {
             if (!_closing) return;
             _closing = false;
             // Giving up refused on a won stage: the board deals that stage again, the game goes on.
-            if (error is Orchaven.Rewards.PickAPrize.Platform.Exceptions.CannotResignWinException) return;
+            if (error is Orchaven.Packages.PickAPrize.Platform.Exceptions.CannotResignWinException) return;
             ShowMessage(PickAPrizeScreenLayout.NotClosedTid);
             Parts?.Screen.ShowBackButton();
         }));

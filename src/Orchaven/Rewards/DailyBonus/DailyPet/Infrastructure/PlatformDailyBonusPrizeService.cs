@@ -3,8 +3,8 @@ using Orchaven.Engine.Threading;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Net.Server;
+using Orchaven.Packages.DailyBonus.Platform;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
-using Orchaven.Rewards.DailyBonus.Platform;
 
 namespace Orchaven.Rewards.DailyBonus.DailyPet.Infrastructure;
 

@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
+using Orchaven.Packages.PickAPrize.Screens.Core;
+using Orchaven.Packages.PickAPrize.Screens.Gateway;
 using Orchaven.Pets.Domain;
-using Orchaven.Rewards.PickAPrize.Package.Core;
-using Orchaven.Rewards.PickAPrize.Package.Gateway;
 
 namespace Orchaven.Rewards.PickAPrize.Domain.Actions;
 

@@ -1,4 +1,4 @@
-using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Packages.PickAPrize.Screens.Core;
 
 namespace Orchaven.Rewards.PickAPrize.Domain.Services;
 

@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.PickAPrize.Screens.Core;
 using Orchaven.Pets.Delivery;
-using Orchaven.Rewards.PickAPrize.Package.Core;
 
 namespace Orchaven.Rewards.PickAPrize.Infrastructure.Providers;
 

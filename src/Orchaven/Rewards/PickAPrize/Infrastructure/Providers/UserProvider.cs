@@ -1,5 +1,5 @@
 using System.Reactive.Linq;
-using Orchaven.Rewards.PickAPrize.Package.Core;
+using Orchaven.Packages.PickAPrize.Screens.Core;
 
 namespace Orchaven.Rewards.PickAPrize.Infrastructure.Providers;
 

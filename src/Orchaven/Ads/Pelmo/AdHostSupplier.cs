@@ -1,7 +1,0 @@
-namespace Orchaven.Ads.Pelmo;
-
-/// <summary>The platform host the SDK is given.</summary>
-public interface AdHostSupplier
-{
-    string Execute();
-}

@@ -1,7 +1,0 @@
-namespace Orchaven.Ads.Pelmo;
-
-/// <summary>Receives the SDK's analytics events.</summary>
-public interface AdTracker
-{
-    void Track(string name, IReadOnlyDictionary<string, object> properties);
-}

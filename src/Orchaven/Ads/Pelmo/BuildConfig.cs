@@ -1,7 +1,0 @@
-namespace Orchaven.Ads.Pelmo;
-
-/// <summary>The library's build facts.</summary>
-public static class BuildConfig
-{
-    public const string VERSION = "10.51.0";
-}

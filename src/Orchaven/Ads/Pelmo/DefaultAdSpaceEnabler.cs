@@ -1,7 +1,0 @@
-namespace Orchaven.Ads.Pelmo;
-
-/// <summary>Enables every type of space: the configuration's default, which the game keeps.</summary>
-public sealed class DefaultAdSpaceEnabler : AdSpaceEnabler
-{
-    public bool IsEnabled(AdSpaceType type) => true;
-}

@@ -1,7 +1,0 @@
-namespace Orchaven.Ads.Pelmo;
-
-/// <summary>A source of the library's version text.</summary>
-public interface GetPackageVersion
-{
-    string Execute();
-}

@@ -1,9 +1,0 @@
-namespace Orchaven.Ads.Pelmo;
-
-/// <summary>The platforms the library has a provider for; the desktop build runs the editor simulation.</summary>
-public enum PlatformType
-{
-    ANDROID = 0,
-    IOS = 1,
-    EDITOR = 2,
-}

@@ -1,0 +1,85 @@
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+
+namespace Orchaven.Packages.DailyBonus.Platform;
+
+/// <summary>A streak from the cache, else from the server (then kept in the cache).</summary>
+public sealed class FetchDailyBonusService(DailyBonusRepository repository, CachedDailyBonusRepository cache, string configurationTag)
+{
+    public IObservable<DailyBonusStreak> FetchDailyBonus(string userId)
+    {
+        var cached = cache.Get();
+        if (cached.HasValue) return Observable.Return(cached.Value);
+        return repository.Get(userId, configurationTag).Do(streak => cache.Set(streak));
+    }
+}
+
+/// <summary>Claims on the server, always; the streak of the answer replaces the cached one.</summary>
+public sealed class ClaimDailyBonusService(DailyBonusRepository repository, CachedDailyBonusRepository cache, string configurationTag)
+{
+    public IObservable<ClaimedData> Claim(string userId) =>
+        repository.Claim(userId, configurationTag).Do(claimed => cache.Set(claimed.streak));
+}
+
+/// <summary>Whether a day can be claimed now: from the cache while its next day has not opened, else from the server.</summary>
+public sealed class PendingClaimService(CachedDailyBonusRepository cache, DailyBonusRepository repository)
+{
+    public IObservable<bool> IsPendingClaim(string userId, string configurationTag)
+    {
+        var cached = cache.Get();
+        if (cached.HasValue && !cached.Value.IsNextRewardAvailable) return Observable.Return(cached.Value.IsClaimable);
+        return repository.Get(userId, configurationTag).Select(streak =>
+        {
+            // A streak with nothing to collect is not kept: the cache keeps what it had.
+            if (streak.IsClaimable) cache.Set(streak);
+            return streak.IsClaimable;
+        });
+    }
+}
+
+/// <summary>Every streak a fetch delivered and every successful claim, as two streams.</summary>
+public interface DailyBonusCoreNotifier
+{
+    IObservable<DailyBonusStreak> OnDailyBonusFetched { get; }
+
+    IObservable<ClaimedData> OnDailyBonusClaimed { get; }
+}
+
+public interface DailyBonusCoreTriggerer
+{
+    void TriggerFetchDailyBonus(DailyBonusStreak streak);
+
+    void TriggerClaimDailyBonus(ClaimedData claimed);
+}
+
+/// <summary>The two streams: plain subjects, no replay of past values.</summary>
+public sealed class DailyBonusCoreEvents : DailyBonusCoreNotifier, DailyBonusCoreTriggerer
+{
+    private readonly Subject<DailyBonusStreak> _fetched = new();
+    private readonly Subject<ClaimedData> _claimed = new();
+
+    public IObservable<DailyBonusStreak> OnDailyBonusFetched => _fetched.AsObservable();
+
+    public IObservable<ClaimedData> OnDailyBonusClaimed => _claimed.AsObservable();
+
+    public void TriggerFetchDailyBonus(DailyBonusStreak streak) => _fetched.OnNext(streak);
+
+    public void TriggerClaimDailyBonus(ClaimedData claimed) => _claimed.OnNext(claimed);
+}
+
+/// <summary>Fetches the streak and publishes it before the caller sees it.</summary>
+public sealed class FetchDailyBonus(FetchDailyBonusService service, DailyBonusCoreTriggerer triggerer)
+{
+    public IObservable<DailyBonusStreak> Execute(string userId) => service.FetchDailyBonus(userId).Do(triggerer.TriggerFetchDailyBonus);
+}
+
+/// <summary>Claims today's day and publishes the claim before the caller sees it; a failed claim publishes nothing.</summary>
+public sealed class Claim(ClaimDailyBonusService service, DailyBonusCoreTriggerer triggerer)
+{
+    public IObservable<ClaimedData> Execute(string userId) => service.Claim(userId).Do(triggerer.TriggerClaimDailyBonus);
+}
+
+public sealed class CheckNeedToClaim(PendingClaimService service, string configurationTag)
+{
+    public IObservable<bool> Execute(string userId) => service.IsPendingClaim(userId, configurationTag);
+}

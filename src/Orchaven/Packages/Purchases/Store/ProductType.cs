@@ -1,0 +1,6 @@
+namespace Orchaven.Packages.Purchases.Store;
+
+public enum ProductType
+{
+    Consumable,
+}

@@ -1,0 +1,3 @@
+namespace Orchaven.Packages.Purchases.Store;
+
+public sealed record PurchaseEventArgs(StoreProduct PurchasedProduct);

@@ -1,0 +1,4 @@
+namespace Orchaven.Packages.UserResources;
+
+/// <summary>An amount a caller refuses.</summary>
+public sealed class InvalidResourceAmountException(string message) : Exception(message);

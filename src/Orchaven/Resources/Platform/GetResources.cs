@@ -1,7 +1,0 @@
-namespace Orchaven.Resources.Platform;
-
-/// <summary>Reads every stored resource.</summary>
-public class GetResources(IUserResources store)
-{
-    public virtual IObservable<IReadOnlyList<UserResource>> Execute() => store.Get();
-}

@@ -1,4 +1,0 @@
-namespace Orchaven.Resources.Platform;
-
-/// <summary>Two configurations of one name; for callers that refuse them.</summary>
-public sealed class ResourceConfigurationAlreadyExists(string message) : Exception(message);

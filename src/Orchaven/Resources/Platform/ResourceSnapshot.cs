@@ -1,4 +1,0 @@
-namespace Orchaven.Resources.Platform;
-
-/// <summary>A resource exactly as last synchronised, with the device's local date-time of that synchronisation.</summary>
-public sealed record ResourceSnapshot(UserResource UserResource, DateTime LastSnapshotTime);

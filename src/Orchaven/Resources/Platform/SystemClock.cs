@@ -1,9 +1,0 @@
-using Orchaven.Framework.SharedKernel.Time;
-
-namespace Orchaven.Resources.Platform;
-
-/// <summary>The device's clock, as the game reads it (<see cref="GameTime.Provider"/>: moved by a developer's offset when one is given).</summary>
-public sealed class SystemClock : IClock
-{
-    public DateTime Now => GameTime.Provider.LocalNow();
-}

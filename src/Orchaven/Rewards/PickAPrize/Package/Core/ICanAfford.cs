@@ -1,7 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Package.Core;
-
-/// <summary>Whether the player can pay a cost now.</summary>
-public interface ICanAfford
-{
-    IObservable<bool> Execute(Resource cost);
-}

@@ -1,7 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Package.Core;
-
-/// <summary>Whether the entry button is shown at all.</summary>
-public interface IFeature
-{
-    bool IsEnabled();
-}

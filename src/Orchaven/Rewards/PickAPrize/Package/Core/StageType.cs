@@ -1,9 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Package.Core;
-
-/// <summary>The stage types the screens know; the model carries them as text.</summary>
-public enum StageType
-{
-    NORMAL = 0,
-    JACKPOT = 1,
-    SUPERJACKPOT = 2,
-}

@@ -1,4 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Package.Events;
-
-/// <summary>The player declined a retry on that stage. Compares by value.</summary>
-public sealed record ExitOnRetry(int StageId, string StageType, int TotalStages, int TotalRetries) : Event;

@@ -1,4 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Package.Events;
-
-/// <summary>A free or paid game was started from the lobby.</summary>
-public sealed class LobbyPlayButtonClicked : Event;

@@ -1,4 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Package.Events;
-
-/// <summary>The screen was presented.</summary>
-public sealed class ScreenOpened : Event;

@@ -1,9 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Package.Events;
-
-/// <summary>A stage was won outside a retry.</summary>
-public sealed class StageCompleted(int stageNumber, string stageType) : Event
-{
-    public int StageNumber { get; } = stageNumber;
-
-    public string StageType { get; } = stageType;
-}

@@ -1,4 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Package;
-
-/// <summary>A stream of the pick-a-prize screens was asked for before <see cref="PickAPrizeModule.Init"/>.</summary>
-public sealed class PickAPrizeNotInitializedException : Exception;

@@ -1,9 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Package.Shared;
-
-/// <summary>The curves the screens' movements use.</summary>
-public enum Easing
-{
-    QUAD_OUT = 0,
-    LINEAR = 1,
-    CIRC_OUT = 2,
-}

@@ -1,9 +1,0 @@
-using Orchaven.Rewards.PickAPrize.Platform.Domain;
-
-namespace Orchaven.Rewards.PickAPrize.Platform.Actions;
-
-/// <summary>Forgets the kept game and attempts at once, without a request.</summary>
-public class DeleteGame(IRepository repository)
-{
-    public virtual void Execute() => repository.Delete();
-}

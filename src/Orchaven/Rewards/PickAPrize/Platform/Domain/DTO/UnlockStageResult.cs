@@ -1,4 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Platform.Domain.DTO;
-
-/// <summary>Whether a lost stage was unlocked for its price.</summary>
-public sealed record UnlockStageResult(bool IsSuccessful);

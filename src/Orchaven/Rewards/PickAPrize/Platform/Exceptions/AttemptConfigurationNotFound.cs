@@ -1,4 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Platform.Exceptions;
-
-/// <summary>"ATM_103": no attempt configuration exists.</summary>
-public sealed class AttemptConfigurationNotFound(string message) : Exception(message);

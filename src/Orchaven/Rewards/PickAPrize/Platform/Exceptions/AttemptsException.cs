@@ -1,4 +1,0 @@
-namespace Orchaven.Rewards.PickAPrize.Platform.Exceptions;
-
-/// <summary>"ATM_UNKNOWN": any other failure of the attempts.</summary>
-public sealed class AttemptsException(string message) : Exception(message);

@@ -1,4 +1,0 @@
-namespace Orchaven.Shop.Purchases.Domain.Errors;
-
-/// <summary>Nothing raises it.</summary>
-public sealed class CannotLocalizePriceException() : Exception("The price cannot be localized.");

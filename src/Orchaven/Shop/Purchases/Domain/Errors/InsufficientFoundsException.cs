@@ -1,4 +1,0 @@
-namespace Orchaven.Shop.Purchases.Domain.Errors;
-
-/// <summary>The server answered 400 to a purchase or an exchange, or 605 to an exchange.</summary>
-public sealed class InsufficientFoundsException() : Exception("The balance does not cover it.");

@@ -1,4 +1,0 @@
-namespace Orchaven.Shop.Purchases.Domain.Errors;
-
-/// <summary>The player cancelled in the second store.</summary>
-public sealed class PurchaseCanceledException() : Exception("The purchase was cancelled.");

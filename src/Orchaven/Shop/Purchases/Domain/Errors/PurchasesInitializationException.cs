@@ -1,4 +1,0 @@
-namespace Orchaven.Shop.Purchases.Domain.Errors;
-
-/// <summary>The platform store failed to initialise.</summary>
-public sealed class PurchasesInitializationException(string message) : Exception(message);

@@ -1,7 +1,0 @@
-namespace Orchaven.Shop.Purchases.Domain.Services;
-
-/// <summary>The store's price of a store product.</summary>
-public interface IPriceLocalizationService
-{
-    IObservable<LocalizedPrice> Localize(string storeProductId);
-}

@@ -1,9 +1,0 @@
-namespace Orchaven.Shop.Purchases.Store;
-
-/// <summary>Why the store could not start.</summary>
-public enum InitializationFailureReason
-{
-    PurchasingUnavailable,
-    NoProductsAvailable,
-    AppNotKnown,
-}

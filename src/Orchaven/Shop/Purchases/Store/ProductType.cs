@@ -1,6 +1,0 @@
-namespace Orchaven.Shop.Purchases.Store;
-
-public enum ProductType
-{
-    Consumable,
-}

@@ -1,3 +1,0 @@
-namespace Orchaven.Shop.Purchases.Store;
-
-public sealed record PurchaseEventArgs(StoreProduct PurchasedProduct);
