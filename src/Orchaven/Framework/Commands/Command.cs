@@ -19,7 +19,7 @@ namespace Orchaven.Framework.Commands;
 /// its own stream (<see cref="Reported"/>). Without one (<see cref="ReportedElsewhere"/>: a command that reports itself,
 /// or a step whose caller reports for it) the stream fails with the failure as it came. A failure thrown by the action itself, or by its resolution, counts the same.
 /// </remarks>
-public static class Command
+public static partial class Command
 {
     /// <summary>The error of a run that is reported elsewhere: by the command it calls, or by its caller.</summary>
     public static readonly Func<Exception, BaseError>? ReportedElsewhere = null;
