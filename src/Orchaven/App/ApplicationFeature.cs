@@ -8,6 +8,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Application;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
@@ -138,6 +139,7 @@ public static class ApplicationFeature
         var commands = assets.Create<GameApplicationCommands>();
         var critical = new LiveRoot();
         commands.Root = () => critical;
+        commands.Errors = ErrorEvents.GetSubject;
         commands.EarlyReads = configuration => FeatureLoadChain.EarlyReads(configuration, commands.TopicsCommands);
         commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
         commands.PetCommands = scope.Port<PetCommands>();
@@ -147,6 +149,7 @@ public static class ApplicationFeature
         commands.ConversationsCommands = scope.Port<ConversationsCommands>();
         commands.TutorialCommands = scope.Port<TutorialCommands>();
         commands.NavigatorCommands = assets.Create<NavigatorCommands>();
+        commands.NavigatorCommands.ErrorPopup = critical;
         commands.PlayerCustomizationCommands = scope.Port<PlayerCustomizationCommands>();
         commands.AdsCommands = scope.Port<AdsCommands>();
         commands.WorldCommands = scope.Port<WorldCommands>();

@@ -22,14 +22,8 @@ public partial class ArchitectureTests
     // its length is pinned and only goes down.
     private static readonly string[] ToleratedShapesOfTheirOwn =
     [
-        "Orchaven.AddressablePreloading.Delivery.LoadAddressablesOnCloudTransitionToShelterCommand",
         "Orchaven.Ads.AdsCommands",
         "Orchaven.Analytics.Metrics.FpsMetrics.FpsMetricsCommands",
-        "Orchaven.App.Cheats.AdvanceToDayCommand",
-        "Orchaven.App.Cheats.AdvanceToTaskCommand",
-        "Orchaven.App.Cheats.SetCurrentDateCommand",
-        "Orchaven.CloudsTransition.Delivery.HideCloudsCommand",
-        "Orchaven.Framework.Session.Delivery.SessionCommands",
         "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
         "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
         "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
@@ -47,9 +41,6 @@ public partial class ArchitectureTests
         "Orchaven.Levels.Rush.Delivery.PrepareRushTriviaCommand",
         "Orchaven.Levels.Rush.Delivery.SetRushChallengeCommand",
         "Orchaven.Levels.Rush.Delivery.SetupMapCommand",
-        "Orchaven.Navigation.Adapter.NavigatorCommands",
-        "Orchaven.Net.AbTesting.ABTestingCommands",
-        "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PlacePetCommand",
         "Orchaven.Pets.Delivery.PurchasePetCommand",
@@ -72,7 +63,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 48;
+    private const int ToleratedShapesOfTheirOwnCount = 39;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -88,13 +88,10 @@ public partial class ArchitectureTests
     private static readonly string[] ToleratedLookUps =
     [
         "Orchaven.Analytics.Metrics.IAP.MetricCommands",
-        "Orchaven.App.GameApplicationCommands",
         "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
         "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
         "Orchaven.Levels.Normal.NormalTriviaCommands",
-        "Orchaven.Navigation.Adapter.NavigatorCommands",
-        "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PetPlaceCommands",
         "Orchaven.Resources.Delivery.UserResourcesCommands",
@@ -119,7 +116,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 24;
+    private const int ToleratedLookUpsCount = 21;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
