@@ -256,6 +256,9 @@ public static class ApplicationFeature
         root.Deeplink = scope.Port<DeeplinkService>();
     }
 
+    /// <summary>The features' start once the player is in and the first screen is asked for: the shop's.</summary>
+    public static void OnPlayerReady(GameScope scope, FeatureRun run) => ShopFeature.OnStarted(scope, run);
+
     /// <summary>The running tutorial stage's overlay, in the "Application" scene over the root's hubs.</summary>
     public static void TutorialCanvas(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
     {
@@ -271,12 +274,6 @@ public static class ApplicationFeature
             commands.TutorialCommands, viewModel, commands.PlayerCustomizationCommands,
             commands.PlayerCustomizationCommands.playerCustomizationDataSource, root.CameraCommands));
     }
-
-
-
-
-
-
 
     // The bus of the application that runs, once its container holds one.
     private static IEventSender? Bus() => DependencyManager.IsRegistered<IEventSender>() ? DependencyManager.Resolve<IEventSender>() : null;
