@@ -94,20 +94,14 @@ public static class ApplicationFeature
         scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(scope.Port<TaskTreeDataSource>()));
         scope.Provide<ILuckySpinTasks>(() => new LuckySpinTasks(scope.Port<TaskTreeDataSource>()));
         scope.Provide(() => new AdsNeighbours(() => assets.Create<LevelsDataSource>().Get().CurrentLevel, Bus));
-        scope.Provide(() => new ShopNeighbours(scope.Port<RemoteConfigurationsDataSource>(), new Views.ShopPopups(NavigatorModule.GetAdapter),
-            () => scope.Port<GameApplicationCommands>().SyncResources(),
-            () => scope.Port<LevelsDataSource>().Get().CurrentLevel, () => scope.Port<LevelsDataSource>().DataWithoutInitialValue.Select(collection => collection.CurrentLevel),
-            () => scope.Port<GameApplicationCommands>().TriggeredEventsCoordinatorCommands.promptsUnderWay.Holds.Hold()));
-        scope.Provide(() => new ShopScreenNeighbours(
-            new ShopPetPacks(assets.Create<PetsDataSource>(), assets.Create<PurchasablePetsDataSource>(),
-                () => scope.FindPort<PurchasePetListener>()?.purchasablePetsList ?? PurchasablePetsList.For(assets.Create<PetsDataSource>().Get().Pets)),
-            assets.Create<Orchaven.Shelter.ShelterCustomizationDataSource>(), scope.Port<ShelterHomeAssets>().Counters));
-        scope.Provide<Orchaven.Shop.Progressive.ProgressiveIapAdsService>(() => new ProgressiveOfferAds());
+        scope.Provide<IConfirmationPopup>(() => new Views.ConfirmationPopup(NavigatorModule.GetAdapter));
+        scope.Provide<IWalletSync>(() => scope.Port<GameApplicationCommands>());
+        scope.Provide<Orchaven.Framework.SharedKernel.Shop.IShellPurchases>(() => new ShellPurchases(scope.Port<GameApplicationCommands>(), scope.Port<Settings>()));
+        scope.Provide(() => new ShopScreenNeighbours(scope.Port<Orchaven.Framework.SharedKernel.Shop.IPackPets>(), assets.Create<Orchaven.Shelter.ShelterCustomizationDataSource>(), scope.Port<ShelterHomeAssets>().Counters));
         scope.Provide(() => Commands(scope));
         ShopFeature.NewPurchases(scope);
-        // What joins the features for the home screen and the season pass's purchases.
+        // What joins the features for the home screen.
         ShelterHomeComposition.Compose(scope, () => scope.Port<Orchaven.Analytics.Metrics.Pets.MetricsCommands>());
-        SeasonPassPurchases.Compose(scope);
     }
 
     /// <summary>
@@ -273,6 +267,20 @@ public static class ApplicationFeature
         Orchaven.Guidance.Tutorial.Stages.TutorialStageCanvas.Build(scene, new Orchaven.Guidance.Tutorial.Stages.StageOverlayWiring(
             commands.TutorialCommands, viewModel, commands.PlayerCustomizationCommands,
             commands.PlayerCustomizationCommands.playerCustomizationDataSource, root.CameraCommands));
+    }
+
+    // The shell's purchase helpers, over the application hub and the build's settings.
+    private sealed class ShellPurchases(GameApplicationCommands commands, Settings settings) : Orchaven.Framework.SharedKernel.Shop.IShellPurchases
+    {
+        public string Platform => settings.Platform;
+
+        public void ShowLoading() => commands.ShowShopLoading();
+
+        public void DismissOverlay() => commands.DismissOverlay();
+
+        public void SyncResources() => commands.SyncResources();
+
+        public void ShowPurchaseSuccessful(Action onAccept) => commands.ShowPurchaseSuccessfulAndExecuteOnAccept(onAccept);
     }
 
     // The bus of the application that runs, once its container holds one.

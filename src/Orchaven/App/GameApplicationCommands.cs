@@ -9,6 +9,7 @@ using Orchaven.Framework.Application;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
@@ -55,7 +56,7 @@ namespace Orchaven.App;
 /// application's error view. Made once per process by the composition root, which sets every hub. Unless an
 /// operation says otherwise it returns the hub's observable unchanged, as cold as the hub's own.
 /// </summary>
-public class GameApplicationCommands : DataAsset
+public class GameApplicationCommands : DataAsset, IWalletSync
 {
     /// <summary>How long the counters take to catch up with the wallet after a synchronisation.</summary>
     public const int VisualCurrencyUpdateMilliseconds = 1000;
