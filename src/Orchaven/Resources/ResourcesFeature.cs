@@ -1,3 +1,4 @@
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
@@ -18,5 +19,6 @@ public static class ResourcesFeature
     }
 
     private static UserResourcesCommands Hub(GameScope scope) => scope.Once(() => scope.Assets.Add(
-        new UserResourcesCommands(scope.Assets.Create<PlayerResourcesDataSource>(), RemoteConfigurationsDataSource.Of(scope.Host))));
+        new UserResourcesCommands(
+            scope.Assets.Create<PlayerResourcesDataSource>(), RemoteConfigurationsDataSource.Of(scope.Host), DependencyManager.Resolve<UserResourcesEvents>())));
 }

@@ -24,7 +24,6 @@ public partial class ArchitectureTests
     [
         "Orchaven.AddressablePreloading.Delivery.LoadAddressablesOnCloudTransitionToShelterCommand",
         "Orchaven.Ads.AdsCommands",
-        "Orchaven.Analytics.Metrics.FpsMetrics.FpsMetricsCommands",
         "Orchaven.App.Cheats.AdvanceToDayCommand",
         "Orchaven.App.Cheats.AdvanceToTaskCommand",
         "Orchaven.App.Cheats.SetCurrentDateCommand",
@@ -61,7 +60,6 @@ public partial class ArchitectureTests
         "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
         "Orchaven.Rescue.PetToRescue.Delivery.ReRollPetsToRescueCommand",
         "Orchaven.Rescue.PetToRescue.Delivery.SubmitSelectedCardCommand",
-        "Orchaven.Resources.Delivery.UserResourcesCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusPetCommand",
         "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
@@ -72,7 +70,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 48;
+    private const int ToleratedShapesOfTheirOwnCount = 46;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -97,7 +97,6 @@ public partial class ArchitectureTests
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PetPlaceCommands",
-        "Orchaven.Resources.Delivery.UserResourcesCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
         "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
         "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
@@ -119,7 +118,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 24;
+    private const int ToleratedLookUpsCount = 23;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
