@@ -1,4 +1,3 @@
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
@@ -20,5 +19,5 @@ public static class ResourcesFeature
 
     private static UserResourcesCommands Hub(GameScope scope) => scope.Once(() => scope.Assets.Add(
         new UserResourcesCommands(
-            scope.Assets.Create<PlayerResourcesDataSource>(), RemoteConfigurationsDataSource.Of(scope.Host), DependencyManager.Resolve<UserResourcesEvents>())));
+            scope.Assets.Create<PlayerResourcesDataSource>(), RemoteConfigurationsDataSource.Of(scope.Host), Registered.Service<UserResourcesEvents>())));
 }

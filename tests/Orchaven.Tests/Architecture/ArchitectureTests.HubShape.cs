@@ -49,11 +49,8 @@ public partial class ArchitectureTests
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Pets.Delivery.PetCommands",
-        "Orchaven.Pets.Delivery.PlacePetCommand",
         "Orchaven.Pets.Delivery.PurchasePetCommand",
         "Orchaven.Pets.Delivery.PurchasePetFromPackCommand",
-        "Orchaven.Pets.Delivery.RescuePetCommand",
         "Orchaven.Pets.Delivery.ResetPurchasedPetCommand",
         "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
@@ -70,7 +67,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 46;
+    private const int ToleratedShapesOfTheirOwnCount = 43;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

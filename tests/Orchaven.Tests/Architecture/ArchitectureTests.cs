@@ -95,8 +95,6 @@ public partial class ArchitectureTests
         "Orchaven.Levels.Normal.NormalTriviaCommands",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Pets.Delivery.PetCommands",
-        "Orchaven.Pets.Delivery.PetPlaceCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
         "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
         "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
@@ -118,7 +116,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 23;
+    private const int ToleratedLookUpsCount = 21;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
