@@ -49,9 +49,6 @@ public partial class ArchitectureTests
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Pets.Delivery.PurchasePetCommand",
-        "Orchaven.Pets.Delivery.PurchasePetFromPackCommand",
-        "Orchaven.Pets.Delivery.ResetPurchasedPetCommand",
         "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
         "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
@@ -67,7 +64,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 43;
+    private const int ToleratedShapesOfTheirOwnCount = 40;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
