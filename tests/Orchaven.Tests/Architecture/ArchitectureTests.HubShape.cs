@@ -49,11 +49,6 @@ public partial class ArchitectureTests
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
-        "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
-        "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
-        "Orchaven.Rescue.PetToRescue.Delivery.ReRollPetsToRescueCommand",
-        "Orchaven.Rescue.PetToRescue.Delivery.SubmitSelectedCardCommand",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusPetCommand",
         "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
@@ -64,7 +59,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 40;
+    private const int ToleratedShapesOfTheirOwnCount = 35;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
