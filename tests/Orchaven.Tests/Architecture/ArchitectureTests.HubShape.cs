@@ -50,7 +50,6 @@ public partial class ArchitectureTests
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusPetCommand",
-        "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
@@ -59,7 +58,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 35;
+    private const int ToleratedShapesOfTheirOwnCount = 34;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -97,7 +97,6 @@ public partial class ArchitectureTests
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
         "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
-        "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardMetricsCommands",
@@ -116,7 +115,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 21;
+    private const int ToleratedLookUpsCount = 20;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
