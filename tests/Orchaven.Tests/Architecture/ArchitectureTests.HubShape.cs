@@ -50,7 +50,6 @@ public partial class ArchitectureTests
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusPetCommand",
-        "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
@@ -58,7 +57,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 34;
+    private const int ToleratedShapesOfTheirOwnCount = 33;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -97,7 +97,6 @@ public partial class ArchitectureTests
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
         "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
-        "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardMetricsCommands",
         "Orchaven.Rewards.Scratchcard.Domain.StartScratchcardTrigger",
@@ -115,7 +114,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 20;
+    private const int ToleratedLookUpsCount = 19;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
