@@ -97,9 +97,6 @@ public partial class ArchitectureTests
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
         "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
-        "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardCommands",
-        "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardMetricsCommands",
-        "Orchaven.Rewards.Scratchcard.Domain.StartScratchcardTrigger",
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
         "Orchaven.Rewards.SeasonPass.Domain.StartNewSeasonTrigger",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
@@ -114,7 +111,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 19;
+    private const int ToleratedLookUpsCount = 16;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
