@@ -97,8 +97,6 @@ public partial class ArchitectureTests
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
         "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
-        "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
-        "Orchaven.Rewards.SeasonPass.Domain.StartNewSeasonTrigger",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
@@ -111,7 +109,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 16;
+    private const int ToleratedLookUpsCount = 14;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
