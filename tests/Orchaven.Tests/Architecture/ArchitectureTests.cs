@@ -95,8 +95,6 @@ public partial class ArchitectureTests
         "Orchaven.Levels.Normal.NormalTriviaCommands",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
-        "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
@@ -109,7 +107,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 14;
+    private const int ToleratedLookUpsCount = 12;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
