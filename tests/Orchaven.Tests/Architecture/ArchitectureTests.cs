@@ -95,7 +95,6 @@ public partial class ArchitectureTests
         "Orchaven.Levels.Normal.NormalTriviaCommands",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
-        "Orchaven.Services.Settings.Delivery.SettingsCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
         "Orchaven.Tasks.Domain.ShowResetedDayPopupTrigger",
@@ -107,7 +106,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 12;
+    private const int ToleratedLookUpsCount = 11;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
