@@ -87,7 +87,6 @@ public partial class ArchitectureTests
     // look-up, and the test below keeps the list from holding one that is gone; its length is pinned and only goes down.
     private static readonly string[] ToleratedLookUps =
     [
-        "Orchaven.Analytics.Metrics.IAP.MetricCommands",
         "Orchaven.App.GameApplicationCommands",
         "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
         "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
@@ -106,7 +105,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 11;
+    private const int ToleratedLookUpsCount = 10;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
