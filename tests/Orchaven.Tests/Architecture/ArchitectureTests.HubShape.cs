@@ -23,7 +23,6 @@ public partial class ArchitectureTests
     private static readonly string[] ToleratedShapesOfTheirOwn =
     [
         "Orchaven.AddressablePreloading.Delivery.LoadAddressablesOnCloudTransitionToShelterCommand",
-        "Orchaven.Ads.AdsCommands",
         "Orchaven.App.Cheats.AdvanceToDayCommand",
         "Orchaven.App.Cheats.AdvanceToTaskCommand",
         "Orchaven.App.Cheats.SetCurrentDateCommand",
@@ -55,7 +54,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 31;
+    private const int ToleratedShapesOfTheirOwnCount = 30;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
