@@ -145,7 +145,7 @@ public static class ShelterSample
         ]));
         var configuration = assets.Create<RemoteConfigurationsDataSource>();
         return assets.Add(new PlayerResourcesViewModel(wallet, assets.Create<SheltersDataSource>(), assets.Create<PurchasedPacksDataSource>(),
-            new UserResourcesCommands(wallet, configuration), assets.Add(new RemoteConfigurationsViewModel(configuration))));
+            new UserResourcesCommands(wallet, configuration, () => new Orchaven.Framework.SharedKernel.Resources.UserResourcesEvents()), assets.Add(new RemoteConfigurationsViewModel(configuration))));
     }
 
     private static Floor Floor(string id, DateTime end) => new(id, end, 4, new Cost(Currency.GoldenStars, 10), Currency.Gem, TimeSpan.FromHours(2));

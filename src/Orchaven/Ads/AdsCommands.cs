@@ -4,6 +4,7 @@ using Orchaven.Ads.Domain;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Net.Configuration;
@@ -169,16 +170,16 @@ public sealed class AdsCommands : DataAsset
     private static IObservable<Unit> LoadSpace(string space) => CommandOperations.Fired(() => PelmoService.GetInstance().Load(space));
 
     /// <summary>The paced interstitial of a game end (see <see cref="ShowPacedInterstitial"/>), with the music paused; a failure is reported as <paramref name="errorId"/>.</summary>
-    private IObservable<Unit> ShowInterstitial(string space, string errorId) => WithMusicPaused(Observable.Defer(() =>
+    private IObservable<Unit> ShowInterstitial(string space, string errorId) => WithMusicPaused(Command.Call(() =>
             new ShowPacedInterstitial(Service, PelmoService.GetInstance().OnEvent(space), new AdsPacing(Bus))
-                .Execute(space, remoteConfigurationsDataSource?.Get() ?? RemoteConfiguration.Empty, CurrentLevel(), NoAdsMinutes))
-        .ReportOnErrorAndThrow(error => new BaseError(errorId, false, error)));
+                .Execute(space, remoteConfigurationsDataSource?.Get() ?? RemoteConfiguration.Empty, CurrentLevel(), NoAdsMinutes),
+        error => new BaseError(errorId, false, error)));
 
     /// <summary>One rewarded video (see <see cref="ShowRewardedVideo"/>), with the music paused; a failure is reported as <paramref name="errorId"/> when one is named.</summary>
     private IObservable<Unit> Rewarded(RewardedVideo video, Action onSuccess, string? errorId = null)
     {
         var stream = new ShowRewardedVideo(Service, Ads, EngineSchedulers.MainThread).Execute(video, onSuccess);
-        if (errorId is not null) stream = stream.ReportOnError(error => new BaseError(errorId, false, error));
+        if (errorId is not null) stream = Command.Call(() => stream, error => new BaseError(errorId, false, error)).Reported();
         return WithMusicPaused(stream);
     }
 
@@ -188,7 +189,8 @@ public sealed class AdsCommands : DataAsset
         return state;
     }
 
-    private void CheckAvailability(string space) => Ads.Set(Ads.Get().SetSpaceReadiness(space, PelmoService.GetInstance().IsAvailable(space)));
+    private void CheckAvailability(string space) =>
+        Command.Run(Ads, state => Observable.Return(state.SetSpaceReadiness(space, PelmoService.GetInstance().IsAvailable(space))), Command.ReportedElsewhere).Subscribe();
 
     // The music pauses now and comes back once, whether the stream gives a value, ends empty, fails or is dropped.
     private IObservable<T> WithMusicPaused<T>(IObservable<T> stream)

@@ -43,6 +43,7 @@ using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Services.Audio;
 using Orchaven.Services.Deeplinks;
 using Orchaven.Services.Localization;
+using Orchaven.Services.Localization.Dynamic;
 using Orchaven.Services.Settings.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Shelter.Camera.Delivery;
@@ -182,6 +183,8 @@ public static class ApplicationFeature
             loadingOverlayCommands = assets.Create<LoadingOverlayCommands>(),
             levelsCommands = commands.LevelsCommands,
             questionCache = new ContainerQuestionCache(),
+            UpdateRemoteTexts = (language, translator) => Net.Server.PlatformServices.Instance.DynamicLocalizations().Update().Execute(language, translator),
+            EventSource = Registered.Service<IEventSender>(),
         });
         commands.CloudsTransitionCommands = assets.Add(new CloudsTransitionCommands
         {

@@ -1,9 +1,12 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Disposables;
+using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
+using Orchaven.Pets.Domain;
 
 namespace Orchaven.Pets;
 
@@ -94,12 +97,18 @@ public static class PetsFeature
             cameraCommands = scope.Port<IPetPlacesCamera>(),
             petCommands = pets,
             petInventoryCameraSize = PetInventoryCameraSize,
+            globalDisposables = Registered.Service<GlobalDisposables>(),
+            eventSource = Registered.Service<IEventSource>(),
         });
         pets.petsDataSource = scope.Port<PetsDataSource>();
         pets.petToRescueDataSource = scope.Port<ISelectedPetToRescue>();
         pets.petPlacesDataSource = assets.Create<PetPlacesDataSource>();
         pets.petCareDataSource = assets.Create<PetCareDataSource>();
         pets.petPlaceCommands = places;
+        pets.globalDisposables = Registered.Service<GlobalDisposables>();
+        pets.eventSource = Registered.Service<IEventSource>();
+        pets.eventPublisher = Registered.Service<IEventPublisher>();
+        pets.petsEvents = Registered.Service<PetsEvents>();
         return places;
     }
 }

@@ -18,5 +18,6 @@ public static class ResourcesFeature
     }
 
     private static UserResourcesCommands Hub(GameScope scope) => scope.Once(() => scope.Assets.Add(
-        new UserResourcesCommands(scope.Assets.Create<PlayerResourcesDataSource>(), RemoteConfigurationsDataSource.Of(scope.Host))));
+        new UserResourcesCommands(
+            scope.Assets.Create<PlayerResourcesDataSource>(), RemoteConfigurationsDataSource.Of(scope.Host), Registered.Service<UserResourcesEvents>())));
 }

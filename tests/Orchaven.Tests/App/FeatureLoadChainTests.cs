@@ -408,7 +408,7 @@ public sealed class FeatureLoadChainTests : OwnStateTest
     }
 
     private sealed class ImmediateUserResourcesCommands(List<string> calls)
-        : Orchaven.Resources.Delivery.UserResourcesCommands(new Orchaven.Resources.Delivery.PlayerResourcesDataSource(), new RemoteConfigurationsDataSource())
+        : Orchaven.Resources.Delivery.UserResourcesCommands(new Orchaven.Resources.Delivery.PlayerResourcesDataSource(), new RemoteConfigurationsDataSource(), () => new Orchaven.Framework.SharedKernel.Resources.UserResourcesEvents())
     {
         public override IObservable<Unit> LoadPlayerResourcesAsync() => Observable.Defer(() =>
         {

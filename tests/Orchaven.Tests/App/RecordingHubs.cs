@@ -194,7 +194,7 @@ public sealed class RecordingSettingsCommands(List<string> calls, Func<string, E
 
 /// <summary>The wallet hub with its loads and subscription recorded; the load emits when the test says.</summary>
 public sealed class RecordingUserResourcesCommands(List<string> calls)
-    : UserResourcesCommands(new PlayerResourcesDataSource(), new RemoteConfigurationsDataSource())
+    : UserResourcesCommands(new PlayerResourcesDataSource(), new RemoteConfigurationsDataSource(), () => new Orchaven.Framework.SharedKernel.Resources.UserResourcesEvents())
 {
     public System.Reactive.Subjects.Subject<Unit> Load { get; } = new();
 

@@ -22,8 +22,6 @@ public partial class ArchitectureTests
     // its length is pinned and only goes down.
     private static readonly string[] ToleratedShapesOfTheirOwn =
     [
-        "Orchaven.Ads.AdsCommands",
-        "Orchaven.Analytics.Metrics.FpsMetrics.FpsMetricsCommands",
         "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
         "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
         "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
@@ -41,29 +39,13 @@ public partial class ArchitectureTests
         "Orchaven.Levels.Rush.Delivery.PrepareRushTriviaCommand",
         "Orchaven.Levels.Rush.Delivery.SetRushChallengeCommand",
         "Orchaven.Levels.Rush.Delivery.SetupMapCommand",
-        "Orchaven.Pets.Delivery.PetCommands",
-        "Orchaven.Pets.Delivery.PlacePetCommand",
-        "Orchaven.Pets.Delivery.PurchasePetCommand",
-        "Orchaven.Pets.Delivery.PurchasePetFromPackCommand",
-        "Orchaven.Pets.Delivery.RescuePetCommand",
-        "Orchaven.Pets.Delivery.ResetPurchasedPetCommand",
-        "Orchaven.Rescue.Missions.Delivery.AdvanceInRescueMissionCommand",
-        "Orchaven.Rescue.Missions.Delivery.CompleteRescueMissionCommand",
-        "Orchaven.Rescue.Missions.Delivery.OpenTriviaCommand",
-        "Orchaven.Rescue.PetToRescue.Delivery.ReRollPetsToRescueCommand",
-        "Orchaven.Rescue.PetToRescue.Delivery.SubmitSelectedCardCommand",
-        "Orchaven.Resources.Delivery.UserResourcesCommands",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.ClaimDailyBonusPetCommand",
-        "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
-        "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
-        "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
         "Orchaven.Shelter.Camera.Delivery.CameraCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Shelter.TapAndHoldDecoCommands",
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 39;
+    private const int ToleratedShapesOfTheirOwnCount = 21;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -87,24 +87,10 @@ public partial class ArchitectureTests
     // look-up, and the test below keeps the list from holding one that is gone; its length is pinned and only goes down.
     private static readonly string[] ToleratedLookUps =
     [
-        "Orchaven.Analytics.Metrics.IAP.MetricCommands",
         "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
         "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
         "Orchaven.Levels.Normal.NormalTriviaCommands",
-        "Orchaven.Pets.Delivery.PetCommands",
-        "Orchaven.Pets.Delivery.PetPlaceCommands",
-        "Orchaven.Resources.Delivery.UserResourcesCommands",
-        "Orchaven.Rewards.DailyBonus.DailyPet.Delivery.DailyBonusV2Commands",
-        "Orchaven.Rewards.DailyBonus.Delivery.DailyBonusCommands",
-        "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
-        "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
-        "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardCommands",
-        "Orchaven.Rewards.Scratchcard.Delivery.ScratchcardMetricsCommands",
-        "Orchaven.Rewards.Scratchcard.Domain.StartScratchcardTrigger",
-        "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
-        "Orchaven.Rewards.SeasonPass.Domain.StartNewSeasonTrigger",
-        "Orchaven.Services.Settings.Delivery.SettingsCommands",
         "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
         "Orchaven.Tasks.Domain.ShowResetedDayPopupTrigger",
@@ -116,7 +102,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 21;
+    private const int ToleratedLookUpsCount = 7;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 

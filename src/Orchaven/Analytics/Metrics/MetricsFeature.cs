@@ -1,6 +1,7 @@
 using Orchaven.Analytics.Metrics.Connection;
 using Orchaven.Analytics.Metrics.FpsMetrics;
 using Orchaven.Engine.Scenes;
+using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Navigation;
@@ -20,7 +21,7 @@ public static class MetricsFeature
     {
         MetricsTriggeredEvents.Add(scope);
         scope.Provide(() => scope.Assets.Add(new MetricsCommands { triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>() }));
-        scope.Provide(() => new OfferMetrics(scope.Assets.Add(new ProgresiveIAP.MetricCommands { progressiveIapUserProgressDataSource = scope.Port<ProgressiveDepositSources>() }), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<PurchaseDepositSources>() })));
+        scope.Provide(() => new OfferMetrics(scope.Assets.Add(new ProgresiveIAP.MetricCommands { progressiveIapUserProgressDataSource = scope.Port<ProgressiveDepositSources>() }), scope.Assets.Add(new IAP.MetricCommands { sources = scope.Port<PurchaseDepositSources>(), eventSource = Registered.Service<IEventSender>() })));
         scope.Provide(() => scope.Assets.Add(new ConnectionCommands()));
         scope.Provide(() => scope.Assets.Add(new RescueMissions.MetricsCommands { sources = scope.Port<RescueMissions.RescueMissionMetricsSources>() }));
         scope.Provide<IConversationMetrics>(() => scope.Port<RescueMissions.MetricsCommands>());

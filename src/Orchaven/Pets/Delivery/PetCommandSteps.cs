@@ -2,8 +2,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Commands;
-using Orchaven.Framework.Dependencies;
-using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Identifiers;
 using Orchaven.Pets.Domain;
 
@@ -70,10 +68,12 @@ public static class RescuePetCommand
             var collection = petsDataSource.Get();
             if (!collection.PetRescued.TryGetValue(out var presented)) return Observable.Return(Unit.Default);
             var petId = presented.Value;
-            return DependencyManager.Resolve<RescuePet>().Execute(petId, collection).Take(1)
-                .SelectMany(_ => petPlaceCommands.PlacePetNotAsync(petId).IgnoreElements()
-                    .Concat(Observable.Defer(() => ApplyCareNeedToPetCommand.Execute(petCareDataSource, petId, CareKind.Wash)).IgnoreElements())
-                    .Concat(Observable.Return(Unit.Default)))
-                .ReportOnError(error => new RescuePetCommandError(error));
+            return Command.Call<RescuePet, Unit>(
+                    rescue => rescue.Execute(petId, collection).Take(1)
+                        .SelectMany(_ => petPlaceCommands.PlacePetNotAsync(petId).IgnoreElements()
+                            .Concat(Observable.Defer(() => ApplyCareNeedToPetCommand.Execute(petCareDataSource, petId, CareKind.Wash)).IgnoreElements())
+                            .Concat(Observable.Return(Unit.Default))),
+                    error => new RescuePetCommandError(error))
+                .Reported();
         });
 }

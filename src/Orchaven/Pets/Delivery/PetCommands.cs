@@ -2,8 +2,9 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.UI;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
-using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Events;
 using Orchaven.Navigation.Adapter;
@@ -46,6 +47,17 @@ public class PetCommands : DataAsset
 
     public PetPlaceCommands? petPlaceCommands { get; set; }
 
+    /// <summary>Where the pet subscriptions end: the application's global subscriptions.</summary>
+    public Func<GlobalDisposables>? globalDisposables { get; set; }
+
+    /// <summary>The bus the awarded pets arrive on.</summary>
+    public Func<IEventSource>? eventSource { get; set; }
+
+    /// <summary>The bus the claim metrics leave by.</summary>
+    public Func<IEventPublisher>? eventPublisher { get; set; }
+
+    public Func<PetsEvents>? petsEvents { get; set; }
+
     /// <summary>Starts the navigation to a screen by its name; the shared navigation adapter unless set.</summary>
     public Action<string> navigateTo { get; set; } = viewName => NavigatorModule.GetAdapter().GoTo(viewName);
 
@@ -60,24 +72,24 @@ public class PetCommands : DataAsset
     /// </summary>
     public virtual void SubscribePetEvents()
     {
-        var disposables = DependencyManager.Resolve<GlobalDisposables>();
-        disposables.Add(DependencyManager.Resolve<IEventSource>().On<RescuePetEvent>()
+        var disposables = Required(globalDisposables)();
+        disposables.Add(Required(eventSource)().On<RescuePetEvent>()
             .Where(awarded => awarded.petId is not null)
-            .Subscribe(awarded => SetRescuedPetCommand.Execute(Pets, awarded.petId!).Subscribe(_ => { }, _ => { })));
-        disposables.Add(DependencyManager.Resolve<PetsEvents>().OnUpdated.Subscribe(collection => Pets.Set(collection)));
+            .Subscribe(awarded => SetRescuedPetCommand.Execute(Pets, awarded.petId!).Reported().Subscribe()));
+        disposables.Add(Command.Follow(Pets, Required(petsEvents)().OnUpdated));
     }
 
     public void RedeemPet(IPetViewModel pet) => RedeemPet(pet.PetId);
 
     /// <summary>Marks the pet as presented to the player; nothing is written.</summary>
     public void RedeemPet(string petId) =>
-        DependencyManager.Resolve<Domain.RedeemPet>().Execute(petId, Pets.Get()).Subscribe(_ => { }, _ => { });
+        Command.Call<Domain.RedeemPet, PetCollection>(redeem => redeem.Execute(petId, Pets.Get()), Command.ReportedElsewhere).StartUnwaited("Pets");
 
     /// <summary>Names the pet being presented with the field's text; does nothing when no pet is being presented.</summary>
     public void SetPetName(InputField nameInput)
     {
         if (!Pets.Get().PetRescued.TryGetValue(out var presented)) return;
-        SetPetNameCommand.Execute(Pets, presented.Value, nameInput.Text).Subscribe(_ => { }, _ => { });
+        SetPetNameCommand.Execute(Pets, presented.Value, nameInput.Text).StartUnwaited("Pets");
     }
 
     public IObservable<Unit> SetPetNameFromRescueMission(InputField nameInput, IPetIdToRescueViewModel rescueMission) =>
@@ -95,7 +107,7 @@ public class PetCommands : DataAsset
 
     /// <summary>The claim metric of a pet: its id and whether the player has named it.</summary>
     public void TrackClaimPet(string petId) =>
-        DependencyManager.Resolve<IEventPublisher>().Send(new GameplayEvent(GameplayEvent.Target.ClaimPet, new Dictionary<string, object>
+        Required(eventPublisher)().Send(new GameplayEvent(GameplayEvent.Target.ClaimPet, new Dictionary<string, object>
         {
             [PetIdProperty] = petId,
             [PetNameChangedProperty] = Pets.Get().GetPetNameByPetId(petId).HasValue,

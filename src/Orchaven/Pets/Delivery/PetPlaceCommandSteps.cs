@@ -1,9 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Commands;
-using Orchaven.Framework.Dependencies;
-using Orchaven.Framework.Errors;
 using Orchaven.Pets.Domain;
 
 // The pet places' commands: each runs one place action on the collection the places data source holds when the
@@ -30,15 +29,13 @@ public static class PlacePetCommand
         {
             var collection = petPlacesDataSource.Get();
             if (collection.GetPlaceByPet(petId).HasValue) return Observable.Return(Unit.Default);
-            return DependencyManager.Resolve<PlacePet>().Execute(collection, petId)
-                .Do(placed =>
+            return Command.Run<PlacePet, PetPlaceCollection>(petPlacesDataSource, (place, state) => place.Execute(state, petId), error => new PlacePetCommandError(error))
+                .Do(_ =>
                 {
-                    petPlacesDataSource.Set(placed);
-                    if (placed.GetPlaceByPet(petId).TryGetValue(out var place))
-                        cameraCommands.SetLastPetInteraction(Maybe.From(place.Position)).Subscribe(_ => { }, _ => { });
+                    if (petPlacesDataSource.Get().GetPlaceByPet(petId).TryGetValue(out var place))
+                        cameraCommands.SetLastPetInteraction(Maybe.From(place.Position)).StartUnwaited("Pets");
                 })
-                .ReportOnError(error => new PlacePetCommandError(error))
-                .Select(_ => Unit.Default);
+                .Reported();
         });
 }
 

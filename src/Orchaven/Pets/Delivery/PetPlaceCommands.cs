@@ -2,7 +2,6 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Events;
 using Orchaven.Navigation.Adapter;
@@ -40,6 +39,12 @@ public class PetPlaceCommands : DataAsset
     public IPetPlacesCamera? cameraCommands { get; set; }
 
     public PetCommands? petCommands { get; set; }
+
+    /// <summary>Where the re-sent rescues' subscription ends: the application's global subscriptions.</summary>
+    public Func<GlobalDisposables>? globalDisposables { get; set; }
+
+    /// <summary>The bus the re-sent rescues arrive on.</summary>
+    public Func<IEventSource>? eventSource { get; set; }
 
     public float petInventoryVerticalCameraOffset { get; set; } = -1.15f;
 
@@ -119,7 +124,7 @@ public class PetPlaceCommands : DataAsset
     /// pet its "pet_id" names. Once per start.
     /// </summary>
     public virtual void SubscribeToEvents() =>
-        DependencyManager.Resolve<GlobalDisposables>().Add(DependencyManager.Resolve<IEventSource>().On<GameplayEvent>()
+        Required(globalDisposables)().Add(Required(eventSource)().On<GameplayEvent>()
             .Where(gameplay => gameplay.Is(GameplayEvent.Target.RescueFailedPet) && gameplay.Properties.ContainsKey(RescueFailedPets.PetIdProperty))
             .Subscribe(gameplay => PlacePet(gameplay.Properties[RescueFailedPets.PetIdProperty].ToString()!)));
 

@@ -55,26 +55,19 @@ public sealed class PurchasablePetsDataSource : DataSource<PurchasablePetsState>
 public static class PurchasePetFromPackCommand
 {
     public static IObservable<Unit> Execute(PurchasablePetsDataSource purchasablePetsDataSource, string petId) =>
-        Observable.Defer(() => DependencyManager.Resolve<PurchasePetFromPack>().Execute(petId, purchasablePetsDataSource.Get()))
-            .Do(state => Keep(purchasablePetsDataSource, state))
-            .ReportOnErrorAndThrow(error => new PurchasePetFromPackError(error))
-            .Select(_ => Unit.Default);
+        Command.Run<PurchasePetFromPack, PurchasablePetsState>(purchasablePetsDataSource,
+            (purchase, state) => purchase.Execute(petId, state).Do(Keep), error => new PurchasePetFromPackError(error));
 
-    internal static void Keep(PurchasablePetsDataSource purchasablePetsDataSource, PurchasablePetsState state)
-    {
-        purchasablePetsDataSource.Set(state);
-        DependencyManager.Resolve<RecentlyPurchasedPetsRepository>().Save(state);
-    }
+    // The list as the device keeps it, saved before the data source shows it.
+    internal static void Keep(PurchasablePetsState state) => DependencyManager.Resolve<RecentlyPurchasedPetsRepository>().Save(state);
 }
 
 /// <summary>Removes a claimed pet from the list, on the device too; a failure is "reset_purchased_pet_command", reported and rethrown.</summary>
 public static class ResetPurchasedPetCommand
 {
     public static IObservable<Unit> Execute(PurchasablePetsDataSource purchasablePetsDataSource, string petId) =>
-        Observable.Defer(() => DependencyManager.Resolve<ResetRecentlyPurchasedPet>().Execute(purchasablePetsDataSource.Get(), petId))
-            .Do(state => PurchasePetFromPackCommand.Keep(purchasablePetsDataSource, state))
-            .ReportOnErrorAndThrow(error => new ResetPurchasedPetError(error))
-            .Select(_ => Unit.Default);
+        Command.Run<ResetRecentlyPurchasedPet, PurchasablePetsState>(purchasablePetsDataSource,
+            (reset, state) => reset.Execute(state, petId).Do(PurchasePetFromPackCommand.Keep), error => new ResetPurchasedPetError(error));
 }
 
 /// <summary>
@@ -87,15 +80,15 @@ public static class PurchasePetCommand
 {
     public static IObservable<Unit> Execute(
         PetCareDataSource petCareDataSource, PetsDataSource petsDataSource, PetCommands petCommands, PetPlaceCommands petPlaceCommands, string petId) =>
-        Observable.Defer(() => DependencyManager.Resolve<RescuePet>().Execute(petId, petsDataSource.Get()).Take(1))
-            .Do(petsDataSource.Set)
-            .SelectMany(_ => petPlaceCommands.PlacePetNotAsync(petId).Take(1))
-            .SelectMany(_ => Observable.Defer(() =>
-            {
-                petCommands.TrackClaimPet(petId);
-                return ApplyCareNeedToPetCommand.Execute(petCareDataSource, petId, CareKind.Wash).Take(1);
-            }))
-            .ReportOnErrorAndThrow(error => error as PurchasePetCommandError ?? new PurchasePetCommandError(error));
+        Command.Call(
+            () => Command.Run<RescuePet, PetCollection>(petsDataSource, (rescue, pets) => rescue.Execute(petId, pets).Take(1), Command.ReportedElsewhere)
+                .SelectMany(_ => petPlaceCommands.PlacePetNotAsync(petId).Take(1))
+                .SelectMany(_ => Observable.Defer(() =>
+                {
+                    petCommands.TrackClaimPet(petId);
+                    return ApplyCareNeedToPetCommand.Execute(petCareDataSource, petId, CareKind.Wash).Take(1);
+                })),
+            error => error as PurchasePetCommandError ?? new PurchasePetCommandError(error));
 }
 
 /// <summary>Names the oldest recently purchased pet; without one it completes at once and saves nothing.</summary>

@@ -1,8 +1,8 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Domain;
@@ -13,7 +13,8 @@ namespace Orchaven.Resources.Delivery;
 /// The wallet's command hub: the shell and the views load the wallet and redraw the counters through it, and the
 /// other features meet it as their <see cref="IWallet"/>. Main thread.
 /// </summary>
-public class UserResourcesCommands(PlayerResourcesDataSource playerResourcesDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource)
+public class UserResourcesCommands(
+    PlayerResourcesDataSource playerResourcesDataSource, RemoteConfigurationsDataSource remoteConfigurationsDataSource, Func<UserResourcesEvents> events)
     : DataAsset, IWallet
 {
     DataSource<PlayerResources> IWallet.State => playerResourcesDataSource;
@@ -31,8 +32,7 @@ public class UserResourcesCommands(PlayerResourcesDataSource playerResourcesData
     /// Writes every wallet published as updated into the data source. Called once per run; a second call writes
     /// each wallet twice, which notifies nobody the second time.
     /// </summary>
-    public virtual void SubscribeUserResourcesEvents() =>
-        DependencyManager.Resolve<UserResourcesEvents>().OnPlayerResourcesUpdated.Subscribe(playerResourcesDataSource.Set);
+    public virtual void SubscribeUserResourcesEvents() => Command.Follow(playerResourcesDataSource, events().OnPlayerResourcesUpdated);
 
     /// <summary>With animated transactions on, asks the counters to animate towards the current wallet; otherwise one unit and nothing else.</summary>
     public virtual IObservable<Unit> UpdateVisualCurrencyAsync(int milliseconds) =>

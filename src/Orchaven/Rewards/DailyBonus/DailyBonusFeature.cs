@@ -1,5 +1,7 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Disposables;
+using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
@@ -34,6 +36,7 @@ public static class DailyBonusFeature
     {
         dailyBonusDataSource = host.DataAssets.Create<DailyBonusDataSource>(),
         remoteConfigurationsDataSource = RemoteConfigurationsDataSource.Of(host),
+        eventPublisher = Registered.Service<IEventPublisher>(),
     }));
 
     /// <summary>The scope's one calendar hub over the shared data sources, and the pets, their places and the camera the won pet's popup uses, as the scope provides them.</summary>
@@ -46,6 +49,9 @@ public static class DailyBonusFeature
         petCommands = scope.FindPort<PetCommands>(),
         cameraCommands = scope.FindPort<IDailyPetCamera>(),
         petPlaceCommands = scope.FindPort<PetPlaceCommands>(),
+        eventSource = Registered.Service<IEventSource>(),
+        globalDisposables = Registered.Service<GlobalDisposables>(),
+        pendingPets = () => Framework.Dependencies.DependencyManager.IsRegistered<DailyBonusV2Repository>() ? Framework.Dependencies.DependencyManager.Resolve<DailyBonusV2Repository>() : null,
     });
 
     /// <summary>The host's one metrics hub of the calendar.</summary>

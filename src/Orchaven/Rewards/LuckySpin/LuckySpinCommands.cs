@@ -1,11 +1,11 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
+using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
-using Orchaven.Framework.Dependencies;
-using Orchaven.Framework.Errors;
-using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Packages.LuckySpin.Domain;
@@ -47,9 +47,8 @@ public class LuckySpinCommands : DataAsset
 
     private IDisposable? _unlockWatch;
 
-    /// <summary>How the hub navigates; the event bus's navigation orders unless set.</summary>
-    public Action<string> navigate { get; set; } = viewName =>
-        DependencyManager.Resolve<IEventPublisher>().Send(new NavigationRequestOrder(viewName, NavigationAction.GoTo));
+    /// <summary>How the hub navigates: the composition hands it the event bus's navigation orders.</summary>
+    public Action<string>? navigate { get; set; }
 
     private LuckySpinDataSource State => luckySpinDataSource ?? throw new InvalidOperationException($"{nameof(LuckySpinCommands)} has no {nameof(luckySpinDataSource)}.");
 
@@ -59,45 +58,44 @@ public class LuckySpinCommands : DataAsset
     /// completion, or its being done already, marks the wheel unlocked.
     /// </summary>
     public virtual IObservable<Unit> LoadLuckySpinAsync() =>
-        Observable.Defer(() => DependencyManager.Resolve<LoadLuckySpin>().Execute()).Do(State.Set).Do(_ => WatchUnlockTask()).Select(_ => Unit.Default);
+        Command.Run<LoadLuckySpin, LuckySpinState>(State, (load, _) => load.Execute(), Command.ReportedElsewhere).Do(_ => WatchUnlockTask());
 
     private void WatchUnlockTask()
     {
         _unlockWatch?.Dispose();
         _unlockWatch = tasks?.IsTaskDone(LuckySpinUnlockTask)
             .Where(done => done && !State.Get().IsTaskCompleted)
-            .Subscribe(_ => SetLuckySpinStateTaskAsCompletedAsync().Subscribe(_ => { }, _ => { }), _ => { });
+            .Subscribe(_ => SetLuckySpinStateTaskAsCompletedAsync().StartUnwaited(LogTag), error => Log.Error(LogTag, "The unlock task's watch ended: " + error.Message));
     }
 
     protected override void OnDestroy() => _unlockWatch?.Dispose();
 
-    public void LoadLuckySpin() => LoadLuckySpinAsync().Subscribe(_ => { }, _ => { });
+    public void LoadLuckySpin() => LoadLuckySpinAsync().StartUnwaited(LogTag);
 
     public IObservable<Unit> SetLuckySpinStateAsExecutedAsync() =>
-        Observable.Defer(() => DependencyManager.Resolve<SetLuckySpinExecuted>().Execute(State.Get())).Do(State.Set).Select(_ => Unit.Default);
+        Command.Run<SetLuckySpinExecuted, LuckySpinState>(State, (executed, state) => executed.Execute(state), Command.ReportedElsewhere);
 
-    public void SetLuckySpinStateAsExecuted() => SetLuckySpinStateAsExecutedAsync().Subscribe(_ => { }, _ => { });
+    public void SetLuckySpinStateAsExecuted() => SetLuckySpinStateAsExecutedAsync().StartUnwaited(LogTag);
 
     public IObservable<Unit> SetLuckySpinStateTaskAsCompletedAsync() =>
-        Observable.Defer(() => DependencyManager.Resolve<SetLuckySpinTaskCompleted>().Execute(State.Get())).Do(State.Set).Select(_ => Unit.Default);
+        Command.Run<SetLuckySpinTaskCompleted, LuckySpinState>(State, (completed, state) => completed.Execute(state), Command.ReportedElsewhere);
 
     /// <summary>Claims the pending prize into the wallet; a failure is "claim_lucky_spin_reward_command", reported, and the command ends.</summary>
     public IObservable<Unit> ClaimLuckySpinRewardAsync() =>
-        Observable.Defer(() => DependencyManager.Resolve<ClaimLuckySpinReward>().Execute(State.Get(), (playerResourcesDataSource
-                ?? throw new InvalidOperationException($"{nameof(LuckySpinCommands)} has no {nameof(playerResourcesDataSource)}.")).Get()))
-            .Do(State.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new ClaimLuckySpinRewardCommandError(error));
+        Command.Run<ClaimLuckySpinReward, LuckySpinState>(State, (claim, state) => claim.Execute(state, (playerResourcesDataSource
+                ?? throw new InvalidOperationException($"{nameof(LuckySpinCommands)} has no {nameof(playerResourcesDataSource)}.")).Get()),
+            error => new ClaimLuckySpinRewardCommandError(error)).Reported();
 
-    public void OpenLuckySpin() => navigate(LuckySpinView);
+    public void OpenLuckySpin() => Navigate(LuckySpinView);
 
     /// <summary>Back to the shelter from the wheel.</summary>
-    public void GoBackToShelter() => navigate(ShelterView);
+    public void GoBackToShelter() => Navigate(ShelterView);
 
     /// <summary>Keeps a spin's rewards as the pending prize; an event with no currency is "set_prize_command", reported, and the state stays.</summary>
     public IObservable<Unit> SetPrize(LuckySpinRewardEvent rewardEvent) =>
-        Observable.Defer(() => DependencyManager.Resolve<SetLuckySpinPrize>().Execute(State.Get(), LuckySpinPrizes.Of(rewardEvent)))
-            .Do(State.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new SetPrizeCommandError(error));
+        Command.Run<SetLuckySpinPrize, LuckySpinState>(State, (keep, state) => keep.Execute(state, LuckySpinPrizes.Of(rewardEvent)), error => new SetPrizeCommandError(error))
+            .Reported();
+
+    private void Navigate(string viewName) =>
+        (navigate ?? throw new InvalidOperationException($"{nameof(LuckySpinCommands)} has no {nameof(navigate)}."))(viewName);
 }

@@ -7,6 +7,7 @@ using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
 using Orchaven.Net.Server;
 using Orchaven.Packages.LuckySpin.Infrastructure;
@@ -38,6 +39,7 @@ public static class LuckySpinFeature
         playerResourcesDataSource = GameScope.Of(host).Port<IWallet>().State,
         videos = GameScope.Of(host).FindPort<ILuckySpinVideos>(),
         tasks = GameScope.Of(host).FindPort<ILuckySpinTasks>(),
+        navigate = viewName => DependencyManager.Resolve<IEventPublisher>().Send(new NavigationRequestOrder(viewName, NavigationAction.GoTo)),
     }));
 
     /// <summary>The host's one view model of the wheel's entry and prize.</summary>

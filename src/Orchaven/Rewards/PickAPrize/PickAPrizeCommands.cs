@@ -2,8 +2,9 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
-using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
@@ -66,9 +67,20 @@ public class PickAPrizeCommands : DataAsset
 
     public ITriggeredEventsCheck? triggeredEventsCoordinatorCommands { get; set; }
 
-    /// <summary>How the hub goes to a screen; the event bus's navigation orders unless set.</summary>
-    public Action<string> navigate { get; set; } = viewName =>
-        DependencyManager.Resolve<IEventPublisher>().Send(new NavigationRequestOrder(viewName, NavigationAction.GoTo));
+    /// <summary>How the hub goes to a screen: the composition hands it the event bus's navigation orders.</summary>
+    public Action<string>? navigate { get; set; }
+
+    /// <summary>The bus the metrics and the navigation count leave by.</summary>
+    public Func<IEventSender>? eventSender { get; set; }
+
+    /// <summary>The bus the card game's shop requests arrive on.</summary>
+    public Func<IEventSource>? eventSource { get; set; }
+
+    /// <summary>Where the listeners end: the application's global subscriptions, when there are any.</summary>
+    public Func<GlobalDisposables?> globalDisposables { get; set; } = () => null;
+
+    /// <summary>The card game's server, once the game is set up; without it the hub listens to nothing.</summary>
+    public Func<IPickAPrizeGateway?> gateway { get; set; } = () => null;
 
     /// <summary>How the hub opens an overlay (the shop); the navigator's adapter unless set.</summary>
     public Action<string> showOverlay { get; set; } = viewName => NavigatorModule.GetAdapter().ShowOverlay(viewName).Subscribe(_ => { }, _ => { });
@@ -84,18 +96,18 @@ public class PickAPrizeCommands : DataAsset
     public virtual IObservable<Unit> LoadPickAPrizeAsync(RemoteConfiguration remoteConfiguration) =>
         !remoteConfiguration.IsFeatureEnabled(PickAPrizeFeature.FeatureFlag)
             ? Observable.Return(Unit.Default)
-            : Observable.Defer(() => DependencyManager.Resolve<LoadPickAPrize>().Execute()).Do(State.Set).Select(_ => Unit.Default);
+            : Command.Run<LoadPickAPrize, PickAPrizeState>(State, (load, _) => load.Execute(), Command.ReportedElsewhere);
 
     /// <summary>With the feature on, the hub's listeners for the rest of the run, in their order.</summary>
     public virtual void SubscribeToEvents(RemoteConfiguration remoteConfiguration)
     {
-        if (!remoteConfiguration.IsFeatureEnabled(PickAPrizeFeature.FeatureFlag) || !DependencyManager.IsRegistered<IPickAPrizeGateway>()) return;
-        var disposables = DependencyManager.IsRegistered<GlobalDisposables>() ? DependencyManager.Resolve<GlobalDisposables>() : null;
+        if (!remoteConfiguration.IsFeatureEnabled(PickAPrizeFeature.FeatureFlag) || gateway() is not { } game) return;
+        var disposables = globalDisposables();
         void Keep(IDisposable subscription) => disposables?.Add(subscription);
-        Keep(DependencyManager.Resolve<IEventSource>().On<OpenShop>().Subscribe(_ => showOverlay(ShopView)));
+        Keep(Required(eventSource, nameof(eventSource))().On<OpenShop>().Subscribe(_ => showOverlay(ShopView)));
         Keep(Screens.ReceiveEvent<Retry>().Subscribe(_ => ReloadWallet()));
         Keep(Screens.ReceiveEvent<AttemptPayed>().Subscribe(_ => ReloadWallet()));
-        TrackPickAPrizeEvents(Keep);
+        TrackPickAPrizeEvents(Keep, game);
         Keep(Screens.ReceiveEvent<CollectedRewards>().Subscribe(collected =>
         {
             ReloadWallet();
@@ -107,8 +119,7 @@ public class PickAPrizeCommands : DataAsset
 
     /// <summary>Marks the feature started, then has the triggered-events coordinator check what comes next.</summary>
     public virtual void StartPickAPrize() =>
-        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.StartPickAPrize>().Execute(State.Get()))
-            .Do(State.Set)
+        Command.Run<Domain.Actions.StartPickAPrize, PickAPrizeState>(State, (start, state) => start.Execute(state), Command.ReportedElsewhere)
             .Subscribe(_ => { }, error =>
             {
                 Log.Info(LogTag, "The feature could not be started: " + error.Message);
@@ -119,49 +130,42 @@ public class PickAPrizeCommands : DataAsset
 
     /// <summary>Features the campaign's pet; a failure is reported as "set_featured_pet_command" and swallowed.</summary>
     public virtual void SetFeaturedPet() =>
-        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.SetFeaturedPet>().Execute(State.Get(), Pets.Get()))
-            .Do(State.Set)
-            .ReportOnError(error => new BaseError("set_featured_pet_command", false, error))
-            .Subscribe(_ => { }, _ => { });
+        Command.Run<Domain.Actions.SetFeaturedPet, PickAPrizeState>(State, (feature, state) => feature.Execute(state, Pets.Get()),
+            error => new BaseError("set_featured_pet_command", false, error)).Reported().Subscribe();
 
     /// <summary>Marks the help as seen; a failure is reported as "set_tutorial_as_seen_command_error" and passed on.</summary>
     public virtual IObservable<Unit> SetTutorialAsSeen() =>
-        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.SetTutorialAsSeen>().Execute())
-            .ReportOnErrorAndThrow(error => new BaseError("set_tutorial_as_seen_command_error", false, error));
+        Command.Call<Domain.Actions.SetTutorialAsSeen, Unit>(seen => seen.Execute(), error => new BaseError("set_tutorial_as_seen_command_error", false, error));
 
     public virtual IObservable<Unit> TrackNavigateToPickAPrizeAsync() => Observable.Defer(() =>
     {
-        DependencyManager.Resolve<IEventSender>().Send(new NavigationEvent(NavigationEvent.Destination.PickAPrize));
+        Required(eventSender, nameof(eventSender))().Send(new NavigationEvent(NavigationEvent.Destination.PickAPrize));
         return Observable.Return(Unit.Default);
     });
 
-    public void ShowPickAPrizeRescuedPet() => navigate(RescuedPetView);
+    public void ShowPickAPrizeRescuedPet() => Navigate(RescuedPetView);
 
     /// <summary>Goes to the card game, counted as a navigation.</summary>
-    public void OpenPickAPrize() => TrackNavigateToPickAPrizeAsync().Subscribe(_ => navigate(PickAPrizeView), _ => navigate(PickAPrizeView));
+    public void OpenPickAPrize() => TrackNavigateToPickAPrizeAsync().Subscribe(_ => Navigate(PickAPrizeView), _ => Navigate(PickAPrizeView));
 
-    public void GoBackToShelter() => navigate(ShelterView);
+    public void GoBackToShelter() => Navigate(ShelterView);
 
     /// <summary>
     /// Takes the noted pet into the shelter: rescued and saved, then seated and marked for a wash. Without a noted pet
     /// it completes at once; a failure is reported as the critical "rescue_pet_command" and swallowed. The note stays.
     /// </summary>
-    public virtual IObservable<Unit> RescuePetAsync() => Observable.Defer(() =>
+    public virtual IObservable<Unit> RescuePetAsync() => Command.Call(() =>
     {
         if (!State.Get().PetRescued.TryGetValue(out var petId)) return Observable.Return(Unit.Default);
-        return DependencyManager.Resolve<RescuePet>().Execute(petId, Pets.Get())
-            .Do(collection =>
-            {
-                Pets.Set(collection);
-                petPlaceCommands()?.PlacePet(petId);
-            })
+        return Command.Run<RescuePet, PetCollection>(Pets, (rescue, pets) => rescue.Execute(petId, pets), Command.ReportedElsewhere)
+            .Do(_ => petPlaceCommands()?.PlacePet(petId))
             .SelectMany(_ => petCareDataSource is { } care ? ApplyCareNeedToPetCommand.Execute(care, petId, CareKind.Wash) : Observable.Return(Unit.Default))
             .LastOrDefaultAsync()
             .Select(_ => Unit.Default);
-    }).ReportOnError(error => new BaseError("rescue_pet_command", true, error));
+    }, error => new BaseError("rescue_pet_command", true, error)).Reported();
 
     public virtual void ResetRescuedPet() =>
-        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.ResetRescuedPet>().Execute(State.Get())).Do(State.Set).Subscribe(_ => { }, _ => { });
+        Command.Run<Domain.Actions.ResetRescuedPet, PickAPrizeState>(State, (reset, state) => reset.Execute(state), Command.ReportedElsewhere).StartUnwaited(LogTag);
 
     /// <summary>A pet noted before a restart and still waiting: taken home and presented.</summary>
     public void TakeWaitingPetHome() =>
@@ -178,7 +182,7 @@ public class PickAPrizeCommands : DataAsset
     public void ReportGameNotClosed() => OnGameNotClosed();
 
     private void NotePet(string petId) =>
-        Observable.Defer(() => DependencyManager.Resolve<Domain.Actions.SetRescuedPet>().Execute(State.Get(), petId)).Do(State.Set).Subscribe(_ => { }, _ => { });
+        Command.Run<Domain.Actions.SetRescuedPet, PickAPrizeState>(State, (note, state) => note.Execute(state, petId), Command.ReportedElsewhere).StartUnwaited(LogTag);
 
     // After the rewards popup: a pet noted in the collect is taken home, then the note is cleared.
     private void TakeWonPetHome()
@@ -194,9 +198,10 @@ public class PickAPrizeCommands : DataAsset
         wallet.Reload().SelectMany(_ => wallet.UpdateCounters(CountUpMilliseconds)).Subscribe(_ => { }, error => Log.Info(LogTag, "The wallet could not be read again: " + error.Message));
     }
 
-    private static void TrackPickAPrizeEvents(Action<IDisposable> keep)
+    private void TrackPickAPrizeEvents(Action<IDisposable> keep, IPickAPrizeGateway game)
     {
-        IEventSender Events() => DependencyManager.Resolve<IEventSender>();
+        var sender = Required(eventSender, nameof(eventSender));
+        IEventSender Events() => sender();
         keep(Screens.ReceiveEvent<LobbyPlayButtonClicked>().Subscribe(_ => Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeStart, new Dictionary<string, object>()))));
         keep(Screens.ReceiveEvent<CollectedRewards>().Subscribe(collected =>
         {
@@ -207,7 +212,7 @@ public class PickAPrizeCommands : DataAsset
         keep(Screens.ReceiveEvent<ExitOnRetry>().Subscribe(exit =>
             Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeExit, Exit(exit.StageId, exit.StageType, "Lose", exit.TotalRetries, exit.TotalStages)))));
         keep(Screens.ReceiveEvent<ExitOnRetry>()
-            .SelectMany(_ => DependencyManager.Resolve<IPickAPrizeGateway>().RetrieveGame().Catch(Observable.Empty<CSharpFunctionalExtensions.Maybe<Orchaven.Packages.PickAPrize.Screens.Core.Game>>()))
+            .SelectMany(_ => game.RetrieveGame().Catch(Observable.Empty<CSharpFunctionalExtensions.Maybe<Orchaven.Packages.PickAPrize.Screens.Core.Game>>()))
             .Where(game => game.HasValue)
             .Subscribe(game => Events().Send(new GameplayEvent(GameplayEvent.Target.PickAPrizeRetry, RetryProperties(game.Value.CurrentStageNumber, "Exit", game.Value.ExtraChancePrice)))));
         keep(Screens.ReceiveEvent<Retry>().Subscribe(retry =>
@@ -217,6 +222,11 @@ public class PickAPrizeCommands : DataAsset
                 Events().Send(new ResourceSpentEvent(new Framework.SharedKernel.Resources.Resource(currency, retry.Cost.Quantity), TransactionOrigin.Pick_A_Prize_Retry));
         }));
     }
+
+    private void Navigate(string viewName) => Required(navigate, nameof(navigate))(viewName);
+
+    private static T Required<T>(T? reference, string name) where T : class =>
+        reference ?? throw new InvalidOperationException($"{nameof(PickAPrizeCommands)} has no {name}.");
 
     private static Dictionary<string, object> Exit(int stage, string stageType, string result, int retries, int stages) => new()
     {

@@ -5,10 +5,13 @@ using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Audio;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Configuration;
+using Orchaven.Packages.PickAPrize.Screens.Gateway;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rewards.PickAPrize.Domain;
 using Orchaven.Rewards.PickAPrize.Domain.Services;
@@ -44,6 +47,11 @@ public static class PickAPrizeFeature
         userResourcesCommands = scope.Port<IWallet>(),
         petPlaceCommands = () => scope.FindPort<PetPlaceCommands>(),
         triggeredEventsCoordinatorCommands = scope.Port<ITriggeredEventsCheck>(),
+        navigate = viewName => DependencyManager.Resolve<IEventPublisher>().Send(new NavigationRequestOrder(viewName, NavigationAction.GoTo)),
+        eventSender = Registered.Service<IEventSender>(),
+        eventSource = Registered.Service<IEventSource>(),
+        globalDisposables = () => DependencyManager.IsRegistered<GlobalDisposables>() ? DependencyManager.Resolve<GlobalDisposables>() : null,
+        gateway = () => DependencyManager.IsRegistered<IPickAPrizeGateway>() ? DependencyManager.Resolve<IPickAPrizeGateway>() : null,
     }));
 
     /// <summary>The host's one view model of the shelter's pick-a-prize pill.</summary>

@@ -1,5 +1,7 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Disposables;
+using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Pets.Delivery;
@@ -30,6 +32,8 @@ public static class ScratchcardFeature
         petPlaceCommands = scope.FindPort<PetPlaceCommands>(),
         cameraCommands = scope.FindPort<IScratchcardCamera>(),
         remoteConfigurations = () => scope.FindPort<Net.Configuration.RemoteConfigurationsViewModel>(),
+        eventSender = Registered.Service<IEventSender>(),
+        globalDisposables = Registered.Service<GlobalDisposables>(),
     });
 
     /// <summary>The host's one metrics hub of the card.</summary>
@@ -37,5 +41,6 @@ public static class ScratchcardFeature
     {
         scratchcardDataSource = host.DataAssets.Create<ScratchcardDataSource>(),
         petsDataSource = host.DataAssets.Create<PetsDataSource>(),
+        eventSender = Registered.Service<IEventSender>(),
     }));
 }

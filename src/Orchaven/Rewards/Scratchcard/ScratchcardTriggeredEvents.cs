@@ -1,4 +1,6 @@
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Rewards.Scratchcard.Delivery;
 using Orchaven.Rewards.Scratchcard.Domain;
@@ -12,7 +14,7 @@ public static class ScratchcardTriggeredEvents
     {
         var events = FeatureTriggers.Of(scope);
         events.Read(() => scope.Assets.Create<ScratchcardDataSource>().Get());
-        events.Add(TriggerOrder.StartScratchcard, () => new StartScratchcardTrigger(), context => scope.FindPort<ScratchcardCommands>() is { } card ? card.StartScratchcard : context.Check);
+        events.Add(TriggerOrder.StartScratchcard, () => new StartScratchcardTrigger(() => DependencyManager.Resolve<Clock>().Now), context => scope.FindPort<ScratchcardCommands>() is { } card ? card.StartScratchcard : context.Check);
         events.Add(TriggerOrder.ShowScratchcard, () => new ShowScratchcardTrigger(), context => scope.FindPort<ScratchcardCommands>() is { } card ? card.ShowScratchcard : context.Check);
     }
 }

@@ -1,5 +1,7 @@
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Disposables;
+using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Net.Configuration;
@@ -24,6 +26,10 @@ public static class SeasonPassFeature
             playerResourcesDataSource = scope.Port<IWallet>().State,
             remoteConfigurationsDataSource = scope.Port<RemoteConfigurationsDataSource>(),
             taskTree = scope.Port<SeasonPassTaskTree>(),
+            eventSender = Registered.Service<IEventSender>(),
+            eventSource = Registered.Service<IEventSource>(),
+            globalDisposables = Registered.Service<GlobalDisposables>(),
+            walletEvents = Registered.Service<UserResourcesEvents>(),
         }));
         SeasonPassTriggeredEvents.Add(scope);
     }

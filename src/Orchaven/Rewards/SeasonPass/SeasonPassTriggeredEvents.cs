@@ -1,4 +1,6 @@
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Rewards.SeasonPass.Delivery;
 using Orchaven.Rewards.SeasonPass.Domain;
@@ -13,7 +15,7 @@ public static class SeasonPassTriggeredEvents
         var events = FeatureTriggers.Of(scope);
         events.Read(() => scope.Assets.Create<SeasonPassDataSource>().Get());
         // The new season changes the stored season the trigger follows only once it has landed: check when it ends.
-        events.Add(TriggerOrder.StartNewSeason, () => new StartNewSeasonTrigger(), context => scope.FindPort<SeasonPassCommands>() is { } pass
+        events.Add(TriggerOrder.StartNewSeason, () => new StartNewSeasonTrigger(Registered.Service<SeasonPassMetricsRepository>(), () => DependencyManager.Resolve<Clock>().Now), context => scope.FindPort<SeasonPassCommands>() is { } pass
             ? () => pass.StartNewSeasonAsync().Subscribe(_ => { }, _ => context.Check(), context.Check)
             : () => context.Unstarted("Season pass").Run("StartNewSeason"));
         events.Add(TriggerOrder.SeasonPassHelp, () => new SeasonPassHelpViewTrigger(), context => scope.FindPort<SeasonPassCommands>() is { } help

@@ -25,7 +25,7 @@ public sealed class PurchaseDepositMetricsTests : OwnStateTest
         DependencyManager.Register(_errors);
         _errors.OnError.Subscribe(_published.Add);
         Orchaven.Analytics.Metrics.MetricsModule.Start();
-        _hub = new MetricCommands { sources = new PurchaseDepositSources(() => _catalogues.Dequeue()) };
+        _hub = new MetricCommands { sources = new PurchaseDepositSources(() => _catalogues.Dequeue()), eventSource = Orchaven.Framework.Features.Registered.Service<Orchaven.Framework.Events.IEventSender>() };
         _hub.SubscribeToEvents();
     }
 

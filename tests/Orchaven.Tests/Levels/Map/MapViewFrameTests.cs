@@ -60,7 +60,7 @@ public sealed class MapViewFrameTests : OwnStateTest, IDisposable
         var packs = new PurchasedPacksDataSource();
         packs.OverrideAccessors(new PrivateStore<PurchasedPacksCollection>());
         var remote = _host.DataAssets.Add(new RemoteConfigurationsViewModel(configuration));
-        var counters = _host.DataAssets.Add(new PlayerResourcesViewModel(wallet, shelters, packs, new UserResourcesCommands(wallet, configuration), remote));
+        var counters = _host.DataAssets.Add(new PlayerResourcesViewModel(wallet, shelters, packs, new UserResourcesCommands(wallet, configuration, () => new Orchaven.Framework.SharedKernel.Resources.UserResourcesEvents()), remote));
         var levels = _host.DataAssets.Add(new LevelsViewModel { levelsDataSource = _levels });
         var canvas = UiFactory.CreateCanvas(_host, "Map Canvas", new Vector2(1080, 1920)).FitWhole();
         _canvas = canvas.GameObject;

@@ -6,6 +6,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.Storage;
 using Orchaven.Gateways;
@@ -97,8 +98,26 @@ public sealed class PetHubsAgainstLocalServicesTests : LocalPlatformTest
         var loaded = Platform.Run(DependencyManager.Resolve<PetsRepository>().GetAll());
         var rescue = DependencyManager.Resolve<RescuePet>();
         PetsData.Set(Platform.Run(rescue.Execute("Dog_01", loaded).SelectMany(rescued => rescue.Execute("Dog_02", rescued))));
-        var places = new PetPlaceCommands { petPlaceDataSource = PlacesData, petsDataSource = PetsData, cameraCommands = _camera, petsLocations = () => Locations };
-        var pets = new PetCommands { petsDataSource = PetsData, petToRescueDataSource = _draft, petPlacesDataSource = PlacesData, petPlaceCommands = places };
+        var places = new PetPlaceCommands
+        {
+            petPlaceDataSource = PlacesData,
+            petsDataSource = PetsData,
+            cameraCommands = _camera,
+            petsLocations = () => Locations,
+            globalDisposables = Registered.Service<Orchaven.Framework.Disposables.GlobalDisposables>(),
+            eventSource = Registered.Service<Orchaven.Framework.Events.IEventSource>()
+        };
+        var pets = new PetCommands
+        {
+            petsDataSource = PetsData,
+            petToRescueDataSource = _draft,
+            petPlacesDataSource = PlacesData,
+            petPlaceCommands = places,
+            globalDisposables = Registered.Service<Orchaven.Framework.Disposables.GlobalDisposables>(),
+            eventSource = Registered.Service<Orchaven.Framework.Events.IEventSource>(),
+            eventPublisher = Registered.Service<Orchaven.Framework.Events.IEventPublisher>(),
+            petsEvents = Registered.Service<PetsEvents>()
+        };
         places.petCommands = pets;
         pets.SubscribePetEvents();
         return (pets, places);

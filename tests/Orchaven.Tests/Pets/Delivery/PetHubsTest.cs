@@ -9,6 +9,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.Storage;
 using Orchaven.Pets;
@@ -51,6 +52,8 @@ public abstract class PetHubsTest : OwnStateTest
             cameraCommands = Camera,
             petsLocations = () => ["A", "B", "C"],
             navigateTo = name => Camera.Calls.Add("navigate " + name),
+            globalDisposables = Registered.Service<GlobalDisposables>(),
+            eventSource = Registered.Service<IEventSource>(),
         };
         Hub = new PetCommands
         {
@@ -60,6 +63,10 @@ public abstract class PetHubsTest : OwnStateTest
             petCareDataSource = CareData,
             petPlaceCommands = Places,
             navigateTo = name => Camera.Calls.Add("navigate " + name),
+            globalDisposables = Registered.Service<GlobalDisposables>(),
+            eventSource = Registered.Service<IEventSource>(),
+            eventPublisher = Registered.Service<IEventPublisher>(),
+            petsEvents = Registered.Service<PetsEvents>(),
         };
         Places.petCommands = Hub;
     }

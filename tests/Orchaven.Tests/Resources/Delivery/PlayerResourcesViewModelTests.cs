@@ -63,7 +63,7 @@ public sealed class PlayerResourcesViewModelTests : OwnStateTest, IDisposable
         _configuration.Set(new RemoteConfiguration(settings.ToDictionary(setting => setting.Key, setting => setting.Value)));
         var remote = new RemoteConfigurationsViewModel(_configuration);
         _host.DataAssets.Add(remote);
-        var commands = new UserResourcesCommands(_wallet, _configuration);
+        var commands = new UserResourcesCommands(_wallet, _configuration, () => _events);
         commands.SubscribeUserResourcesEvents();
         var counters = new PlayerResourcesViewModel(_wallet, _shelters, _packs, commands, remote);
         _host.DataAssets.Add(counters);

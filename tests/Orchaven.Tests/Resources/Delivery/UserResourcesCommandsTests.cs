@@ -30,7 +30,7 @@ public sealed class UserResourcesCommandsTests : OwnStateTest
         UserResourcesModule.Start();
         DependencyManager.Register<PlayerResourcesRepository, Orchaven.Resources.Infrastructure.PlatformPlayerResources>(_wallet.Repository);
         DependencyManager.Register(_wallet.Events);
-        _commands = new UserResourcesCommands(_dataSource, _configuration);
+        _commands = new UserResourcesCommands(_dataSource, _configuration, () => _wallet.Events);
     }
 
     [Fact]

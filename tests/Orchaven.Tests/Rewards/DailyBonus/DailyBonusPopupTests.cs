@@ -289,7 +289,7 @@ public sealed class DailyBonusPopupTests : OwnStateTest, IDisposable
     [Fact]
     public void A_claim_counts_its_streak_day_then_each_currency_earned_with_the_daily_bonus_origin_and_skips_an_item_that_is_no_currency()
     {
-        var hub = new DailyBonusCommands();
+        var hub = new DailyBonusCommands { eventPublisher = Orchaven.Framework.Features.Registered.Service<Orchaven.Framework.Events.IEventPublisher>() };
         var claimed = new ClaimedData(
             new ClaimedReward(5, "daily_coins_pile", [new Reward("Coin", 150), new Reward("Kitten_38", 1), new Reward("Gem", 2)]),
             new DailyBonusStreak([], 5, false, false, Now, Now.AddDays(1)));
@@ -308,7 +308,7 @@ public sealed class DailyBonusPopupTests : OwnStateTest, IDisposable
     [Fact]
     public void A_claim_error_is_no_error_metric_and_any_other_error_is_one_with_its_reason()
     {
-        var hub = new DailyBonusCommands();
+        var hub = new DailyBonusCommands { eventPublisher = Orchaven.Framework.Features.Registered.Service<Orchaven.Framework.Events.IEventPublisher>() };
 
         DailyBonusMetricsTracker.Report(hub, new ClaimException(ClaimException.NoCurrentReward));
         DailyBonusMetricsTracker.Report(hub, new DailyBonusException("Http error 503", "Http error 503"));

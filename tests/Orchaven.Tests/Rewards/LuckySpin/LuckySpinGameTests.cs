@@ -53,6 +53,28 @@ public sealed class LuckySpinGameTests : OwnStateTest
         }
     }
 
+    // A device whose kept lucky spin cannot be read, nor written.
+    private sealed class UnreadableStore : Orchaven.Rewards.LuckySpin.Domain.LuckySpinStateRepository
+    {
+        public IObservable<Unit> Save(LuckySpinState state) => Observable.Throw<Unit>(new IOException("the lucky spin cannot be kept"));
+
+        public IObservable<Maybe<LuckySpinState>> Load() => Observable.Throw<Maybe<LuckySpinState>>(new IOException("the kept lucky spin cannot be read"));
+    }
+
+    [Fact]
+    public void A_load_nobody_waits_for_that_fails_is_logged_and_the_state_stays()
+    {
+        Orchaven.Foundation.Logging.Log.SetLogger(Log);
+        DependencyManager.Register<Orchaven.Rewards.LuckySpin.Domain.LuckySpinStateRepository, UnreadableStore>(new UnreadableStore());
+        var before = State;
+
+        _hub.LoadLuckySpin();
+        Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
+
+        Assert.Equal(before, State);
+        Assert.Contains(Log.Lines, line => line.Contains("nobody waited for it") && line.Contains("the kept lucky spin cannot be read"));
+    }
+
     private static LuckySpinCommands NewHub() => new()
     {
         luckySpinDataSource = new LuckySpinDataSource(),

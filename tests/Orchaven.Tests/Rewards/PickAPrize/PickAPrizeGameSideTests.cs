@@ -169,7 +169,15 @@ public sealed class PickAPrizeGameSideTests : OwnStateTest
         Orchaven.Rewards.PickAPrize.PickAPrizeFeature.LoadPickAPrize(configuration,
             new Orchaven.Rewards.PickAPrize.PickAPrizeHost(() => null, () => null, () => "u1", new PetsDataSource(), new RemoteConfigurationsDataSource(), new PlayerResourcesDataSource()));
         var state = new Orchaven.Rewards.PickAPrize.Delivery.PickAPrizeDataSource();
-        new Orchaven.Rewards.PickAPrize.PickAPrizeCommands { pickAPrizeDataSource = state, navigate = _ => { }, showOverlay = _ => { } }.SubscribeToEvents(configuration);
+        new Orchaven.Rewards.PickAPrize.PickAPrizeCommands
+        {
+            pickAPrizeDataSource = state,
+            navigate = _ => { },
+            showOverlay = _ => { },
+            eventSender = () => _events,
+            eventSource = () => _events,
+            gateway = Orchaven.Framework.Features.Registered.Service<Orchaven.Packages.PickAPrize.Screens.Gateway.IPickAPrizeGateway>()
+        }.SubscribeToEvents(configuration);
         var bus = Orchaven.Framework.Dependencies.DependencyManager.Resolve<Orchaven.Packages.PickAPrize.Screens.Events.IPickAPrizeEventBus>();
 
         bus.Publish(new Orchaven.Packages.PickAPrize.Screens.Events.LobbyPlayButtonClicked());

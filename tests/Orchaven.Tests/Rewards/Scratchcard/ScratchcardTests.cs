@@ -7,6 +7,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.Storage;
@@ -50,7 +51,14 @@ public sealed class ScratchcardTests : OwnStateTest, IDisposable
         DependencyManager.Register<DepositPlayerResourcesShared, CardWallet>(_wallet);
         DependencyManager.Register<ConsumePlayerResourcesShared, CardWallet>(_wallet);
         ScratchcardModule.Start();
-        _hub = new ScratchcardCommands { scratchcardDataSource = _card, playerResourcesDataSource = _wallet.Source, navigation = _navigation };
+        _hub = new ScratchcardCommands
+        {
+            scratchcardDataSource = _card,
+            playerResourcesDataSource = _wallet.Source,
+            navigation = _navigation,
+            eventSender = Registered.Service<IEventSender>(),
+            globalDisposables = Registered.Service<GlobalDisposables>(),
+        };
     }
 
     void IDisposable.Dispose()
@@ -424,7 +432,7 @@ public sealed class ScratchcardTests : OwnStateTest, IDisposable
         _hub.SetPetName("Tom").Wait();
 
         Assert.Same(before, pets.Get());
-        new ScratchcardMetricsCommands { scratchcardDataSource = _card, petsDataSource = pets }.TrackClaimPetCommand().Wait();
+        new ScratchcardMetricsCommands { scratchcardDataSource = _card, petsDataSource = pets, eventSender = Registered.Service<IEventSender>() }.TrackClaimPetCommand().Wait();
         var metric = Assert.Single(_bus.SentOf<GameplayEvent>());
         Assert.Equal((GameplayEvent.Target.RescuePetScratchcard, "Kitten_19", false), (metric.GameplayTarget, (string)metric.Properties["pet_id"], (bool)metric.Properties["pet_name_changed"]));
     }

@@ -5,6 +5,7 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Identifiers;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -64,6 +65,10 @@ public sealed class SeasonPassHubTests : OwnStateTest
             taskTree = new DoneTasks(),
             navigation = _navigation,
             scheduler = Time,
+            eventSender = () => _bus,
+            eventSource = () => _bus,
+            globalDisposables = Registered.Service<GlobalDisposables>(),
+            walletEvents = Registered.Service<UserResourcesEvents>(),
         };
         _wallet.Source.Set(Wallet(0));
     }

@@ -55,7 +55,7 @@ public sealed class LanguageChangeTests : OwnStateTest, IDisposable
             loadingOverlayCommands = _hubs,
             levelsCommands = _hubs,
             questionCache = _hubs,
-            EventSource = _bus,
+            EventSource = () => _bus,
             Scheduler = Time,
             LoadTranslator = language =>
             {

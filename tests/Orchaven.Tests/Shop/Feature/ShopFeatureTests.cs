@@ -55,7 +55,7 @@ public sealed class ShopFeatureTests : OwnStateTest
             purchasedPacksDataSource = new PurchasedPacksDataSource(),
             popups = new ScriptedPopups(),
         };
-        _hub.wallet = new Orchaven.Resources.Delivery.UserResourcesCommands(new Orchaven.Resources.Delivery.PlayerResourcesDataSource(), _hub.remoteConfigurationsDataSource);
+        _hub.wallet = new Orchaven.Resources.Delivery.UserResourcesCommands(new Orchaven.Resources.Delivery.PlayerResourcesDataSource(), _hub.remoteConfigurationsDataSource, () => new Orchaven.Framework.SharedKernel.Resources.UserResourcesEvents());
         foreach (var source in new Orchaven.Framework.Data.IChangingDataSource[] { _hub.packPromoDataSource, _hub.noAdsPopupDataSource, _hub.productsDataSource, _hub.userBuyerStatusDataSource, _hub.purchasedPacksDataSource })
             ((dynamic)source).Reset();
         _hub.remoteConfigurationsDataSource.Set(RemoteConfiguration.Empty);

@@ -1,5 +1,7 @@
+using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 
 namespace Orchaven.Analytics.Metrics.FpsMetrics;
 
@@ -17,12 +19,12 @@ public sealed class FpsMetricsCommands : DataAsset
     /// <summary>Starts a measure under the view's name, dropping any running one unsent.</summary>
     public void StartMonitoring(string? viewName)
     {
-        if (FpsMetricDataSource is { } source) source.Set(source.Get().StartMonitoring(viewName));
+        if (FpsMetricDataSource is { } source) Command.Run(source, metric => Observable.Return(metric.StartMonitoring(viewName)), Command.ReportedElsewhere).Subscribe();
     }
 
     /// <summary>Ends the running measure and sends it.</summary>
     public void StopMonitoring()
     {
-        if (FpsMetricDataSource is { } source) source.Set(source.Get().StopMonitoring());
+        if (FpsMetricDataSource is { } source) Command.Run(source, metric => Observable.Return(metric.StopMonitoring()), Command.ReportedElsewhere).Subscribe();
     }
 }

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
@@ -20,12 +21,15 @@ public sealed class MetricCommands : Engine.Assets.DataAsset, Metrics.MetricComm
 
     public PurchaseDepositSources? sources { get; set; }
 
+    /// <summary>The bus the store purchases arrive on.</summary>
+    public Func<IEventSource>? eventSource { get; set; }
+
     /// <summary>Listens to the store purchases from now on; a second call replaces the first listening.</summary>
     public void SubscribeToEvents() => _subscription.Disposable = SubscribeToPiapPurchaseEvent();
 
     private IDisposable SubscribeToPiapPurchaseEvent() =>
-        DependencyManager.Resolve<IEventSender>().On<IAPPurchaseSuccessEvent>()
-            .Subscribe(purchase => NotifyCurrencyDepositFromPurchasableCommand.Execute(Sources, purchase.ProductId ?? "").Subscribe(_ => { }, _ => { }));
+        (eventSource ?? throw new InvalidOperationException("The purchase deposit metrics have no event source."))().On<IAPPurchaseSuccessEvent>()
+            .Subscribe(purchase => NotifyCurrencyDepositFromPurchasableCommand.Execute(Sources, purchase.ProductId ?? "").Reported().Subscribe());
 
     private PurchaseDepositSources Sources => sources ?? throw new InvalidOperationException("The purchase deposit metrics have no sources.");
 }

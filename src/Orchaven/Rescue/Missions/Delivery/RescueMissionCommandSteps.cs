@@ -122,16 +122,16 @@ public static class CompleteRescueMissionCommand
     private static IObservable<Unit> Rescue(RescueMission mission, PetsDataSource pets, PetCareDataSource care, PetPlaceCommands places, IMissionShelter shelter)
     {
         var petId = mission.PetIdToRescue;
-        return DependencyManager.Resolve<RescuePet>().Execute(petId, pets.Get()).Take(1)
-            .SelectMany(collection =>
-            {
-                pets.Set(collection);
-                shelter.UnlockFloorByRescueMission(mission);
-                return ApplyCareNeedToPetCommand.Execute(care, petId, CareKind.Wash).IgnoreElements()
-                    .Concat(Observable.Defer(() => places.PlacePetNotAsync(petId)).IgnoreElements())
-                    .Concat(Observable.Return(Unit.Default));
-            })
-            .ReportOnError(error => new RescuePetCommandError(error));
+        return Command.Call(
+            () => Command.Run<RescuePet, PetCollection>(pets, (rescue, held) => rescue.Execute(petId, held).Take(1), Command.ReportedElsewhere)
+                .SelectMany(_ =>
+                {
+                    shelter.UnlockFloorByRescueMission(mission);
+                    return ApplyCareNeedToPetCommand.Execute(care, petId, CareKind.Wash).IgnoreElements()
+                        .Concat(Observable.Defer(() => places.PlacePetNotAsync(petId)).IgnoreElements())
+                        .Concat(Observable.Return(Unit.Default));
+                }),
+            error => new RescuePetCommandError(error)).Reported();
     }
 }
 
@@ -157,7 +157,7 @@ public static class AdvanceInRescueMissionCommand
     public static readonly TimeSpan DelayBeforeOpenRescuePetPopup = TimeSpan.FromMilliseconds(1000);
 
     public static IObservable<Unit> Execute(RescueMissionDataSource missions, IMissionCamera camera, IMissionMap map, IRescueMapTiming timing,
-        Func<bool> isTapToRescueEnabled, Action<string> showOverlay, IScheduler scheduler) => Observable.Defer(() =>
+        Func<bool> isTapToRescueEnabled, Action<string> showOverlay, IScheduler scheduler) => Command.Call(() =>
     {
         if (!missions.Get().TryGetValue(out var mission)) return Observable.Return(Unit.Default);
         var location = mission.GetCurrentCheckpoint().GetLocationId();
@@ -178,7 +178,7 @@ public static class AdvanceInRescueMissionCommand
         camera.CenterAt(ShelterPlaceId);
         return Observable.Timer(Seconds(timing.WaitRMMapBeforePanDelaySeconds), scheduler)
             .SelectMany(_ => camera.LookAtAsync(location, pan).DefaultIfEmpty().Take(1));
-    }).ReportOnError(error => new AdvanceInRescueMissionCommandError(error));
+    }, error => new AdvanceInRescueMissionCommandError(error)).Reported();
 
     public static TimeSpan Seconds(float seconds) => TimeSpan.FromSeconds(Math.Max(0, seconds));
 }
@@ -208,10 +208,10 @@ public static class SetupMapCommand
 public static class OpenTriviaCommand
 {
     public static IObservable<Unit> Execute(RescueMissionDataSource missions, IRescueMapTiming timing, Func<IObservable<Unit>> navigate, IScheduler scheduler) =>
-        Observable.Defer(() =>
+        Command.Call(() =>
         {
             if (!missions.Get().TryGetValue(out var mission)) return Observable.Return(Unit.Default);
             if (mission.IsPlayable(DependencyManager.Resolve<Clock>().Now) && mission.IsPetChallenge) return Observable.Return(Unit.Default);
             return Observable.Timer(AdvanceInRescueMissionCommand.Seconds(timing.WaitRMMapAfterPanDelaySeconds), scheduler).SelectMany(_ => navigate());
-        }).ReportOnError(error => new BaseError(OpenTriviaCommandError.Id, true, error));
+        }, error => new BaseError(OpenTriviaCommandError.Id, true, error)).Reported();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reactive;
 using System.Reactive.Linq;
+using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
@@ -45,7 +46,7 @@ public static class ReRollPetsToRescueCommand
     /// <summary>Without enough gems the shop opens instead and nothing else happens; otherwise a paid re-roll or re-draw.</summary>
     public static IObservable<Unit> ExecuteAsync(PetToRescueDataSource petToRescueDataSource, DataSource<PlayerResources> playerResourcesDataSource,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource, PetsDataSource petsDataSource, Func<IObservable<Unit>>? openShop = null) =>
-        Observable.Defer(() =>
+        Command.Call(() =>
         {
             var state = petToRescueDataSource.Get();
             var cost = new Cost(Currency.Gem, state.CurrentReRollCost);
@@ -57,13 +58,10 @@ public static class ReRollPetsToRescueCommand
             var rerolled = configuration.IsFeatureEnabled(PetToRescueRemoteKeys.NewViewEnabled)
                 ? DependencyManager.Resolve<ReRollAllPets>().Execute(state, wallet, petsDataSource.Get(), inflation, maximum)
                 : DependencyManager.Resolve<ReRoll>().Execute(state, wallet, inflation, maximum);
-            return rerolled.Do(next =>
-            {
-                petToRescueDataSource.Set(next);
-                DependencyManager.Resolve<IEventPublisher>().Send(new GameplayEvent(GameplayEvent.Target.PetToRescueReRoll,
-                    ReRollProperties.Of(next, GemsType, cost.GetQuantity(Currency.Gem))));
-            }).Select(_ => Unit.Default);
-        }).ReportOnErrorAndThrow(error => new ReRollPetsToRescueCommandError(error));
+            return Command.Run(petToRescueDataSource, _ => rerolled, Command.ReportedElsewhere)
+                .Do(_ => DependencyManager.Resolve<IEventPublisher>().Send(new GameplayEvent(GameplayEvent.Target.PetToRescueReRoll,
+                    ReRollProperties.Of(petToRescueDataSource.Get(), GemsType, cost.GetQuantity(Currency.Gem)))));
+        }, error => new ReRollPetsToRescueCommandError(error));
 
     public static IObservable<Unit> OpenShop() => ShopOpening.OpenShop();
 }
@@ -90,16 +88,13 @@ public static class SubmitSelectedCardCommand
     /// fails with the command's error, published once, so a button that fires it gets no exception.
     /// </summary>
     public static IObservable<Unit> Execute(PetToRescueDataSource petToRescueDataSource, RescueMissionDataSource rescueMissionDataSource) =>
-        Observable.Defer(() =>
+        Command.Call(() =>
         {
             if (!rescueMissionDataSource.Get().TryGetValue(out var mission)) return Observable.Throw<Unit>(new NoCurrentRescueMissionException());
-            return DependencyManager.Resolve<SubmitSelected>().Execute(petToRescueDataSource.Get(), mission).Do(submitted =>
-            {
-                rescueMissionDataSource.Set(submitted);
-                DependencyManager.Resolve<IEventPublisher>().Send(new GameplayEvent(GameplayEvent.Target.PetToRescueSelected,
-                    SelectionProperties(petToRescueDataSource.Get())));
-            }).Select(_ => Unit.Default);
-        }).ReportOnErrorAndThrow(error => new SubmitSelectedCardCommandError(error));
+            return Command.Run(rescueMissionDataSource, _ => DependencyManager.Resolve<SubmitSelected>().Execute(petToRescueDataSource.Get(), mission).Select(Maybe.From), Command.ReportedElsewhere)
+                .Do(_ => DependencyManager.Resolve<IEventPublisher>().Send(new GameplayEvent(GameplayEvent.Target.PetToRescueSelected,
+                    SelectionProperties(petToRescueDataSource.Get()))));
+        }, error => new SubmitSelectedCardCommandError(error));
 
     /// <summary>The chosen card's number among the offered cards and its pet; nothing when no offered card is chosen.</summary>
     public static Dictionary<string, object> SelectionProperties(PetToRescueState state)

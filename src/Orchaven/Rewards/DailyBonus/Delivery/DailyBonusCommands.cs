@@ -98,6 +98,9 @@ public class DailyBonusCommands : DataAsset
     /// <summary>Shows an overlay by its view name; the shared navigation adapter unless set.</summary>
     public Action<string> showOverlay { get; set; } = viewName => Navigation.Adapter.NavigatorModule.GetAdapter().ShowOverlay(viewName).Subscribe(_ => { }, _ => { });
 
+    /// <summary>The bus the popup's metrics leave by.</summary>
+    public Func<IEventPublisher>? eventPublisher { get; set; }
+
     private DailyBonusDataSource Bonus => dailyBonusDataSource ?? throw new InvalidOperationException("The daily bonus hub has no data source set.");
 
     public virtual IObservable<Unit> LoadDailyBonusAsync(RemoteConfiguration remoteConfiguration) => LoadDailyBonusCommand.Execute(Bonus, remoteConfiguration);
@@ -130,7 +133,7 @@ public class DailyBonusCommands : DataAsset
 
     public void TrackError(string reason) => Send(new ErrorEvent(ErrorEvent.Type.DailyBonus, reason));
 
-    private static void Send(object metric) => DependencyManager.Resolve<IEventPublisher>().Send(metric);
+    private void Send(object metric) => (eventPublisher ?? throw new InvalidOperationException("The daily bonus hub has no event publisher set."))().Send(metric);
 }
 
 /// <summary>

@@ -123,17 +123,16 @@ internal static class ScratchcardPet
 public static class ScratchCardClaimPetCommand
 {
     public static IObservable<Unit> Execute(ScratchcardDataSource dataSource, PetsDataSource pets, IScratchcardCamera camera, PetPlaceCommands places) =>
-        Observable.Defer(() =>
+        Command.Call(() =>
         {
             var reward = dataSource.Get().CurrentReward;
             if (!ScratchcardPet.Of(dataSource.Get()).TryGetValue(out var petId)) return Observable.Return(Unit.Default);
             var position = reward.Bind(current => current.PetPosition);
-            return DependencyManager.Resolve<RescuePet>().Execute(petId, pets.Get()).Take(1)
-                .Do(pets.Set)
+            return Command.Run<RescuePet, PetCollection>(pets, (rescue, held) => rescue.Execute(petId, held).Take(1), Command.ReportedElsewhere)
                 .SelectMany(_ => camera.SetLastPetInteraction(position).Take(1).DefaultIfEmpty(Unit.Default))
-                .Do(_ => places.PlacePetNotAsync(petId).Subscribe(_ => { }, _ => { }))
+                .Do(_ => places.PlacePetNotAsync(petId).StartUnwaited("Scratchcard"))
                 .Select(_ => Unit.Default);
-        }).ReportOnErrorAndThrow(error => new ScratchCardClaimPetCommandError(error));
+        }, error => new ScratchCardClaimPetCommandError(error));
 }
 
 /// <summary>Names the revealed pet; without one it completes at once and the pets stay as they are.</summary>
@@ -195,6 +194,12 @@ public class ScratchcardCommands : DataAsset
 
     public ScratchcardNavigation navigation { get; set; } = new NavigatorScratchcardNavigation();
 
+    /// <summary>The bus the card's popups, finish and start are asked for on.</summary>
+    public Func<IEventSender>? eventSender { get; set; }
+
+    /// <summary>Where the card's listeners end: the application's global subscriptions.</summary>
+    public Func<GlobalDisposables>? globalDisposables { get; set; }
+
     private ScratchcardDataSource Card => Required(scratchcardDataSource);
 
     private DataSource<PlayerResources> Wallet => Required(playerResourcesDataSource);
@@ -205,8 +210,8 @@ public class ScratchcardCommands : DataAsset
     public virtual void SubscribeToScratchcardCommands(RemoteConfiguration remoteConfiguration)
     {
         if (!remoteConfiguration.IsFeatureEnabled(Configurations.ScratchcardFeatureEnabled)) return;
-        var events = DependencyManager.Resolve<IEventSender>();
-        var disposables = DependencyManager.Resolve<GlobalDisposables>();
+        var events = Required(eventSender)();
+        var disposables = Required(globalDisposables)();
         disposables.Add(events.On<OnScratchPetReward>().Subscribe(_ => ShowScratchPetReward()));
         disposables.Add(events.On<OnScratchPrizeReward>().Subscribe(_ => ShowScratchPrize()));
         // The claim announces the last prize before its card is written: the finish waits for that write.
@@ -281,6 +286,9 @@ public class ScratchcardMetricsCommands : DataAsset
 
     public PetsDataSource? petsDataSource { get; set; }
 
+    /// <summary>The bus the metrics leave by.</summary>
+    public Func<IEventSender>? eventSender { get; set; }
+
     public IObservable<Unit> TrackNavigateScratchcardFromPill() => Send(() => new NavigationEvent(NavigationEvent.Destination.ScratchcardFromPill));
 
     public IObservable<Unit> TrackNavigateToScratchcardTutorial() => Send(() => new NavigationEvent(NavigationEvent.Destination.ScratchcardTutorial));
@@ -302,9 +310,9 @@ public class ScratchcardMetricsCommands : DataAsset
         }));
     });
 
-    private static IObservable<Unit> Send<T>(Func<T> record) where T : notnull => Observable.Defer(() =>
+    private IObservable<Unit> Send<T>(Func<T> record) where T : notnull => Observable.Defer(() =>
     {
-        DependencyManager.Resolve<IEventSender>().Send(record());
+        (eventSender ?? throw new InvalidOperationException("The scratch card's metrics hub has no event sender set."))().Send(record());
         return Observable.Return(Unit.Default);
     });
 }

@@ -1,18 +1,17 @@
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Resources;
-using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Triggers;
 
 namespace Orchaven.Rewards.Scratchcard.Domain;
 
-public sealed class StartScratchcardTrigger() : FixedIdTrigger(Id)
+/// <summary>The scratch card starts: after the gardener's second talk, once per run, until the card's end (<paramref name="now"/>: the game's clock).</summary>
+public sealed class StartScratchcardTrigger(Func<DateTime> now) : FixedIdTrigger(Id)
 {
     public const string Id = "StartScratchcard";
 
     public override bool IsTriggered(TriggerData data) =>
         data.InShelter() && data.NoTutorial() && data.TaskDone("TALK_GARDENER_02") && data.OncePerRun(Id)
         && data.Flag("scratchcard_feature_enabled") && !data.State<Card>().IsEnabled && !data.State<Card>().HasClaimedAllRewards
-        && (data.State<Card>().EndDate.HasNoValue || DependencyManager.Resolve<Clock>().Now <= data.State<Card>().EndDate.Value);
+        && (data.State<Card>().EndDate.HasNoValue || now() <= data.State<Card>().EndDate.Value);
 }
 
 /// <summary>

@@ -107,6 +107,18 @@ public class SeasonPassCommands : DataAsset
     /// <summary>Where the pack's experience waits its half second.</summary>
     public IScheduler scheduler { get; set; } = EngineSchedulers.MainThread;
 
+    /// <summary>The bus the navigation metrics leave by.</summary>
+    public Func<IEventSender> eventSender { get; set; } = null!;
+
+    /// <summary>The bus the purchases and the earned experience arrive on.</summary>
+    public Func<IEventSource> eventSource { get; set; } = null!;
+
+    /// <summary>Where the pass's listeners end: the application's global subscriptions.</summary>
+    public Func<GlobalDisposables> globalDisposables { get; set; } = null!;
+
+    /// <summary>The wallet's events, whose counter updates tell when a bought pack's experience has landed.</summary>
+    public Func<UserResourcesEvents> walletEvents { get; set; } = null!;
+
     private bool FeatureEnabled => remoteConfigurationsDataSource.Get().IsFeatureEnabled(SeasonPassKeys.Enabled);
 
     private PlayerResources Wallet => playerResourcesDataSource.Get();
@@ -124,8 +136,8 @@ public class SeasonPassCommands : DataAsset
     /// <summary>The premium pack's purchase, then the experience that arrives; both for the application's life.</summary>
     public virtual void SubscribeToEvents()
     {
-        var disposables = DependencyManager.Resolve<GlobalDisposables>();
-        var events = DependencyManager.Resolve<IEventSource>();
+        var disposables = globalDisposables();
+        var events = eventSource();
         var remote = remoteConfigurationsDataSource.Get();
         if (remote.GetStringValue(SeasonPassKeys.PremiumPackId) is { HasValue: true } premiumPack)
         {
@@ -135,7 +147,7 @@ public class SeasonPassCommands : DataAsset
         }
         // Split as written: an id with a blank beside the ";" keeps it, and matches no product.
         var packs = remote.GetStringValue(SeasonPassKeys.PacksWithXp).Map(text => text.Split(';')).GetValueOrDefault([]);
-        var visualUpdates = DependencyManager.Resolve<UserResourcesEvents>().UpdateVisualCurrency;
+        var visualUpdates = walletEvents().UpdateVisualCurrency;
         var earned = events.On<ResourceEarnedEvent>().Where(earning => earning.ResourceType == Currency.SeasonPassXp).Select(_ => Unit.Default);
         var packsBought = events.On<IAPPurchaseSuccessEvent>()
             .Where(purchase => purchase.ProductId is { } id && packs.Contains(id, StringComparer.Ordinal))
@@ -145,10 +157,10 @@ public class SeasonPassCommands : DataAsset
     }
 
     /// <summary>A won trivia game's experience; with the season pass off, nothing.</summary>
-    public IObservable<Unit> EarnSeasonPassXp() => Command.Call(() => FeatureEnabled
-            ? DependencyManager.Resolve<EarnSeasonPassXpFromTrivia>().Execute(State, Wallet, taskTree.Current, remoteConfigurationsDataSource.Get())
-            : Observable.Return(Unit.Default),
-        error => new EarnSeasonPassXpFromTriviaCommandError(error)).Reported();
+    public IObservable<Unit> EarnSeasonPassXp() => Observable.Defer(() => FeatureEnabled
+            ? Command.Call<EarnSeasonPassXpFromTrivia, Unit>(earn => earn.Execute(State, Wallet, taskTree.Current, remoteConfigurationsDataSource.Get()),
+                error => new EarnSeasonPassXpFromTriviaCommandError(error))
+            : Observable.Return(Unit.Default)).Reported();
 
     public void EarnSeasonPassXpSync() => Start(EarnSeasonPassXp());
 
@@ -235,7 +247,7 @@ public class SeasonPassCommands : DataAsset
 
     private IObservable<Unit> Track(NavigationEvent.Destination destination, Func<SeasonPassState, Dictionary<string, object>> properties) => Observable.Defer(() =>
     {
-        DependencyManager.Resolve<IEventSender>().Send(new NavigationEvent(destination, properties(State)));
+        eventSender().Send(new NavigationEvent(destination, properties(State)));
         return Observable.Return(Unit.Default);
     });
 

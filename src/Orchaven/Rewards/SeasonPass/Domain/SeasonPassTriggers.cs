@@ -1,11 +1,12 @@
-using Orchaven.Framework.Dependencies;
-using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Triggers;
 
 namespace Orchaven.Rewards.SeasonPass.Domain;
 
-/// <summary>A new season of the season pass has started, in any view.</summary>
-public sealed class StartNewSeasonTrigger() : FixedIdTrigger(Id)
+/// <summary>
+/// A new season of the season pass has started, in any view: the season last started (<paramref name="lastStarted"/>)
+/// is another one, by the game's clock (<paramref name="now"/>).
+/// </summary>
+public sealed class StartNewSeasonTrigger(Func<SeasonPassMetricsRepository> lastStarted, Func<DateTime> now) : FixedIdTrigger(Id)
 {
     public const string Id = "StartNewSeason";
     public const string UnlockTaskKey = "season_pass_unlock_task";
@@ -14,12 +15,12 @@ public sealed class StartNewSeasonTrigger() : FixedIdTrigger(Id)
     public override bool IsTriggered(TriggerData data) =>
         data.NoTutorial() && data.OncePerRun(Id) && IsNewSeasonActive(data) && data.RemoteTaskDone(UnlockTaskKey);
 
-    private static bool IsNewSeasonActive(TriggerData data)
+    private bool IsNewSeasonActive(TriggerData data)
     {
-        var lastStarted = DependencyManager.Resolve<SeasonPassMetricsRepository>().Get();
+        var started = lastStarted().Get();
         var season = data.State<SeasonPassState>();
-        var active = season.IsSeasonActive(DependencyManager.Resolve<Clock>().Now) && season.IsSeasonIdValid && data.Flag(SeasonPassFlag);
-        return lastStarted.HasValue ? lastStarted.Value != season.SeasonPassId.Value && active : active;
+        var active = season.IsSeasonActive(now()) && season.IsSeasonIdValid && data.Flag(SeasonPassFlag);
+        return started.HasValue ? started.Value != season.SeasonPassId.Value && active : active;
     }
 }
 

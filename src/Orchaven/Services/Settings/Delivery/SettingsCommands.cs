@@ -4,11 +4,9 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Translation;
-using Orchaven.Net.Server;
 using Orchaven.Services.Localization;
 using Orchaven.Services.Localization.Dynamic;
 using Orchaven.Services.Settings.Domain;
@@ -40,15 +38,14 @@ public class SettingsCommands : DataAsset
     /// <summary>The question supply's cache.</summary>
     public IQuestionCache? questionCache { get; set; }
 
-    /// <summary>Merges the remote texts of a language into a translator; the platform's by default.</summary>
-    public Func<string, Translator, IObservable<Unit>> UpdateRemoteTexts { get; set; } =
-        (language, translator) => PlatformServices.Instance.DynamicLocalizations().Update().Execute(language, translator);
+    /// <summary>Merges the remote texts of a language into a translator: the composition hands in the platform's.</summary>
+    public Func<string, Translator, IObservable<Unit>>? UpdateRemoteTexts { get; set; }
 
     /// <summary>Builds the language's translator from the local files and makes it current, unannounced.</summary>
     public Action<string> LoadTranslator { get; set; } = TranslatorProvider.LoadTranslator;
 
-    /// <summary>Where the language changes are heard; the container's bus by default.</summary>
-    public IEventSource? EventSource { get; set; }
+    /// <summary>Where the language changes are heard: the composition hands in the game's bus.</summary>
+    public Func<IEventSource>? EventSource { get; set; }
 
     /// <summary>Where each step's answer is taken up; the engine's main thread by default.</summary>
     public IScheduler? Scheduler { get; set; }
@@ -67,7 +64,7 @@ public class SettingsCommands : DataAsset
     public virtual void SubscribeToEvents()
     {
         _languageChanges?.Dispose();
-        var source = EventSource ?? DependencyManager.Resolve<IEventSender>();
+        var source = Required(EventSource)();
         // One change at a time, in the order chosen; a change never fails, so the listening never ends.
         _languageChanges = source.On<OnLanguageChanged>()
             .Select(change => ChangeLanguageTo(change.Language))
@@ -85,7 +82,7 @@ public class SettingsCommands : DataAsset
             Reported(LanguageChangeStepError.SetLevel, () => Required(levelsCommands).SetNextLevelAsync()),
             Logged("build the translator of " + language, () => Done(() => LoadTranslator(language))),
             Logged("merge the remote texts of " + language, () => TranslatorProvider.GetTranslator().TryGetValue(out var translator)
-                ? UpdateRemoteTexts(language, translator)
+                ? Required(UpdateRemoteTexts)(language, translator)
                 : Observable.Return(Unit.Default)),
             Logged("announce " + language, () => Done(() => TranslatorProvider.SendLanguageChangedEvent(language))),
             Logged("hide the loading overlay", () => Required(loadingOverlayCommands).HideLoading()),

@@ -108,16 +108,16 @@ public static class ClaimDailyBonusPetCommand
         Observable.Defer(() =>
         {
             if (!DailyBonusPet.Of(dataSource).TryGetValue(out var petId)) return Observable.Return(Unit.Default);
-            return DependencyManager.Resolve<RescuePet>().Execute(petId, petsDataSource.Get()).Take(1)
-                .Do(collection =>
-                {
-                    petsDataSource.Set(collection);
-                    DependencyManager.Resolve<DailyBonusV2Repository>().ClearPendingPet();
-                    petCommands.TrackClaimPet(petId);
-                    cameraCommands.LookAtWithPan(PetPlace);
-                })
-                .Select(_ => Unit.Default)
-                .ReportOnError(error => new ClaimDailyBonusPetCommandError(error))
+            return Command.Call(
+                    () => Command.Run<RescuePet, PetCollection>(petsDataSource, (rescue, pets) => rescue.Execute(petId, pets).Take(1), Command.ReportedElsewhere)
+                        .Do(_ =>
+                        {
+                            DependencyManager.Resolve<DailyBonusV2Repository>().ClearPendingPet();
+                            petCommands.TrackClaimPet(petId);
+                            cameraCommands.LookAtWithPan(PetPlace);
+                        }),
+                    error => new ClaimDailyBonusPetCommandError(error))
+                .Reported()
                 .SelectMany(_ => petPlaceCommands.PlacePetNotAsync(petId).Take(1).Catch<Unit, Exception>(_ => Observable.Empty<Unit>()))
                 .DefaultIfEmpty(Unit.Default)
                 .TakeLast(1);
@@ -195,6 +195,15 @@ public class DailyBonusV2Commands : DataAsset
 
     public PetPlaceCommands? petPlaceCommands { get; set; }
 
+    /// <summary>The bus the won pets are announced on.</summary>
+    public Func<IEventSource>? eventSource { get; set; }
+
+    /// <summary>Where the calendar's listeners end: the application's global subscriptions.</summary>
+    public Func<GlobalDisposables>? globalDisposables { get; set; }
+
+    /// <summary>Where a won pet waits for its popup across a restart; none while the calendar is not set up.</summary>
+    public Func<DailyBonusV2Repository?> pendingPets { get; set; } = () => null;
+
     /// <summary>Shows an overlay by its view name; the shared navigation adapter unless set.</summary>
     public Action<string> showOverlay { get; set; } = viewName => Navigation.Adapter.NavigatorModule.GetAdapter().ShowOverlay(viewName).Subscribe(_ => { }, _ => { });
 
@@ -239,13 +248,13 @@ public class DailyBonusV2Commands : DataAsset
     /// </summary>
     public virtual void SubscribeToEvents()
     {
-        var disposables = DependencyManager.Resolve<GlobalDisposables>();
-        disposables.Add(DependencyManager.Resolve<IEventSource>().On<DailyPetClaimed>().Subscribe(_ => showOverlay(PetPopupView)));
-        if (DependencyManager.IsRegistered<DailyBonusV2Repository>() && DependencyManager.Resolve<DailyBonusV2Repository>().GetPendingPet().HasValue)
+        var disposables = Required(globalDisposables)();
+        disposables.Add(Required(eventSource)().On<DailyPetClaimed>().Subscribe(_ => showOverlay(PetPopupView)));
+        if (pendingPets() is { } pending && pending.GetPendingPet().HasValue)
         {
             disposables.Add(shelterInFront().Where(inFront => inFront).Take(1).Subscribe(_ =>
             {
-                if (DependencyManager.Resolve<DailyBonusV2Repository>().GetPendingPet().HasValue) showOverlay(PetPopupView);
+                if (pending.GetPendingPet().HasValue) showOverlay(PetPopupView);
             }, _ => { }));
         }
     }
