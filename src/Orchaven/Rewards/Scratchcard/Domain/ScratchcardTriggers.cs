@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Triggers;
 
@@ -22,9 +23,10 @@ public sealed class ShowScratchcardTrigger() : FixedIdTrigger(Id)
 {
     public const string Id = "ShowScratchcardTrigger";
 
-    private static long coinsAmount;
+    // One mark for the process; a test flow that holds its own state has its own mark.
+    private static readonly ProcessWide<long> coinsAmount = new(() => 0);
 
-    internal static long CoinMark => coinsAmount;
+    internal static long CoinMark => coinsAmount.Value;
 
     public override bool IsTriggered(TriggerData data) =>
         data.InShelter() && data.NoTutorial() && data.Flag("scratchcard_feature_enabled") && !data.Flag("scratch_card_red_badge_enabled")
@@ -36,11 +38,11 @@ public sealed class ShowScratchcardTrigger() : FixedIdTrigger(Id)
     private static bool CoinMarkRises(ITriggerWallet wallet)
     {
         var coins = wallet.QuantityOf(Currency.ScratchCoin);
-        if (coinsAmount >= coins) return false;
-        coinsAmount = coins;
+        if (coinsAmount.Value >= coins) return false;
+        coinsAmount.Value = coins;
         return true;
     }
 
     /// <summary>Back to the mark of a new application, for a test that plays a run from its start.</summary>
-    internal static void ForgetCoinMark() => coinsAmount = 0;
+    internal static void ForgetCoinMark() => coinsAmount.Value = 0;
 }
