@@ -34,19 +34,8 @@ public partial class ArchitectureTests
         "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
         "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
         "Orchaven.Guidance.Tutorial.Triggers.StartListeningToTutorialTriggersCommand",
-        "Orchaven.Levels.Delivery.AdvanceLevelCommand",
-        "Orchaven.Levels.Delivery.CheckRetrocompatibilityOfCurrentLevelCommand",
-        "Orchaven.Levels.Delivery.LevelsCommands",
-        "Orchaven.Levels.Delivery.LoadLevelsCommands",
-        "Orchaven.Levels.Delivery.SetLevelCommand",
-        "Orchaven.Levels.Grinding.Delivery.SetGrindingChallengeCommand",
-        "Orchaven.Levels.Grinding.Delivery.SetupMapCommand",
         "Orchaven.Levels.Normal.LoadNormalTriviaChallengesCommand",
         "Orchaven.Levels.Normal.NormalTriviaCommand",
-        "Orchaven.Levels.Rush.Delivery.DuplicateRewardsCommand",
-        "Orchaven.Levels.Rush.Delivery.PrepareRushTriviaCommand",
-        "Orchaven.Levels.Rush.Delivery.SetRushChallengeCommand",
-        "Orchaven.Levels.Rush.Delivery.SetupMapCommand",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
@@ -72,7 +61,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 48;
+    private const int ToleratedShapesOfTheirOwnCount = 37;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -181,8 +181,8 @@ public static class FindCurrentGrindingChallengeCommand
 public static class SetGrindingChallengeCommand
 {
     public static IObservable<GrindingChallenge> Execute(string characterId, IReadOnlyList<TopicId> supportedTopics, GrindingDataSource grindingDataSource) =>
-        Observable.Defer(() => DependencyManager.Create<SetGrindingChallenge>().Execute(grindingDataSource.Get(), characterId, supportedTopics))
-            .Do(grindingDataSource.Set);
+        Command.RunReturning(grindingDataSource, challenge => DependencyManager.Create<SetGrindingChallenge>().Execute(challenge, characterId, supportedTopics),
+            Command.ReportedElsewhere);
 }
 
 public static class PlayGrindingChallengeCommand
@@ -291,7 +291,7 @@ public static class SetupMapCommand
     public static void Execute(MapDataSource mapDataSource, GrindingDataSource grindingDataSource)
     {
         var challenge = grindingDataSource.Get();
-        mapDataSource.Set(Maybe.From(new MapState(challenge.LocationId)));
+        Command.Run(mapDataSource, _ => Observable.Return(Maybe.From(new MapState(challenge.LocationId))), Command.ReportedElsewhere).Subscribe();
         DependencyManager.Resolve<IEventPublisher>().Send(new GameplayEvent(GameplayEvent.Target.GrindShow, ShowProperties(challenge)));
     }
 
