@@ -34,8 +34,6 @@ public partial class ArchitectureTests
         "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
         "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
         "Orchaven.Guidance.Tutorial.Triggers.StartListeningToTutorialTriggersCommand",
-        "Orchaven.Levels.Normal.LoadNormalTriviaChallengesCommand",
-        "Orchaven.Levels.Normal.NormalTriviaCommand",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
@@ -61,7 +59,7 @@ public partial class ArchitectureTests
         "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 37;
+    private const int ToleratedShapesOfTheirOwnCount = 35;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

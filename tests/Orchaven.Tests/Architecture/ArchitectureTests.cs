@@ -92,7 +92,6 @@ public partial class ArchitectureTests
         "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
         "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
-        "Orchaven.Levels.Normal.NormalTriviaCommands",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Pets.Delivery.PetCommands",
@@ -119,7 +118,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 24;
+    private const int ToleratedLookUpsCount = 23;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
