@@ -53,13 +53,9 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.LuckySpin.LuckySpinCommands",
         "Orchaven.Rewards.PickAPrize.PickAPrizeCommands",
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
-        "Orchaven.Shelter.Camera.Delivery.CameraCommands",
-        "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
-        "Orchaven.Shelter.TapAndHoldDecoCommands",
-        "Orchaven.Shelter.World.Delivery.WorldCommands",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 35;
+    private const int ToleratedShapesOfTheirOwnCount = 31;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

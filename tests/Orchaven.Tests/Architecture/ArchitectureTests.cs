@@ -107,7 +107,6 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
         "Orchaven.Rewards.SeasonPass.Domain.StartNewSeasonTrigger",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
-        "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
         "Orchaven.Tasks.Delivery.TaskTreeCommands",
         "Orchaven.Tasks.Domain.ShowResetedDayPopupTrigger",
     ];
@@ -118,7 +117,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 23;
+    private const int ToleratedLookUpsCount = 22;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 

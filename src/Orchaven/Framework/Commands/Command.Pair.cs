@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 
 namespace Orchaven.Framework.Commands;
@@ -19,4 +20,9 @@ public static partial class Command
             first.Set(pair.First);
             second.Set(pair.Second);
         }), error, errorEvents);
+
+    /// <summary>As <see cref="RunPair{T1, T2}"/>, with <typeparamref name="TAction"/> resolved from the container when subscribed.</summary>
+    public static IObservable<(T1 First, T2 Second)> RunPair<TAction, T1, T2>(
+        DataSource<T1> first, DataSource<T2> second, Func<TAction, T1, T2, IObservable<(T1 First, T2 Second)>> execute, Func<Exception, BaseError>? error) =>
+        RunPair(first, second, (one, two) => execute(DependencyManager.Resolve<TAction>(), one, two), error);
 }

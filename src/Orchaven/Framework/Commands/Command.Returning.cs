@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 
 namespace Orchaven.Framework.Commands;
@@ -13,4 +14,9 @@ public static partial class Command
     public static IObservable<T> RunReturning<T>(
         DataSource<T> dataSource, Func<T, IObservable<T>> action, Func<Exception, BaseError>? error, ErrorEvents? errorEvents = null) =>
         Call(() => action(dataSource.Get()).Do(dataSource.Set), error, errorEvents);
+
+    /// <summary>As <see cref="RunReturning{T}"/>, with <typeparamref name="TAction"/> resolved from the container when subscribed.</summary>
+    public static IObservable<T> RunReturning<TAction, T>(
+        DataSource<T> dataSource, Func<TAction, T, IObservable<T>> execute, Func<Exception, BaseError>? error) =>
+        RunReturning(dataSource, value => execute(DependencyManager.Resolve<TAction>(), value), error);
 }
