@@ -30,10 +30,6 @@ public partial class ArchitectureTests
         "Orchaven.App.Cheats.SetCurrentDateCommand",
         "Orchaven.CloudsTransition.Delivery.HideCloudsCommand",
         "Orchaven.Framework.Session.Delivery.SessionCommands",
-        "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
-        "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
-        "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
-        "Orchaven.Guidance.Tutorial.Triggers.StartListeningToTutorialTriggersCommand",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.AbTesting.ABTestingCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
@@ -55,7 +51,7 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 31;
+    private const int ToleratedShapesOfTheirOwnCount = 27;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>
