@@ -89,9 +89,6 @@ public partial class ArchitectureTests
     [
         "Orchaven.Analytics.Metrics.IAP.MetricCommands",
         "Orchaven.App.GameApplicationCommands",
-        "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
-        "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
-        "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
         "Orchaven.Navigation.Adapter.NavigatorCommands",
         "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Pets.Delivery.PetCommands",
@@ -117,7 +114,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 22;
+    private const int ToleratedLookUpsCount = 19;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
