@@ -104,8 +104,6 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.SeasonPass.Delivery.SeasonPassCommands",
         "Orchaven.Rewards.SeasonPass.Domain.StartNewSeasonTrigger",
         "Orchaven.Services.Settings.Delivery.SettingsCommands",
-        "Orchaven.Tasks.Delivery.TaskTreeCommands",
-        "Orchaven.Tasks.Domain.ShowResetedDayPopupTrigger",
     ];
 
     // Domain types and methods that still drop a failure with an empty error handler: none. One that must come back
@@ -114,7 +112,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 19;
+    private const int ToleratedLookUpsCount = 17;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 
