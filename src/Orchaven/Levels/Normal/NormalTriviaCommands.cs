@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
@@ -128,7 +129,9 @@ public class NormalTriviaCommands : DataAsset, NormalTriviaTimerCommands
     /// <summary>The tutorial's release of the game once its stage ends.</summary>
     public IObservable<Unit> ResumeTriviaAsync() => ResumeTrivia();
 
-    public void SetUpMap() => SetupMapCommand.Execute(normalTriviaChallengesDataSource, mapDataSource, cameraCommands).Subscribe(_ => { }, _ => { });
+    /// <summary>Started at once; a failure of the map's set-up is also reported, the camera's only logged.</summary>
+    public void SetUpMap() =>
+        SetupMapCommand.Execute(normalTriviaChallengesDataSource, mapDataSource, cameraCommands).StartUnwaited(NormalTriviaRounds.LogTag, "The normal trivia map's set-up");
 }
 
 public sealed class LoadNormalTriviaChallengesCommandError(Exception cause) : BaseError(Code, isCritical: true, cause)

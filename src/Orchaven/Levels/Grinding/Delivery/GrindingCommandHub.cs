@@ -60,6 +60,7 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
     public const int DefaultLivesGemsCost = 801;
     public const int DefaultReRollGemsCost = 0;
     public const float LookAtSeconds = 1.0f;
+    public const string LogTag = "Grinding";
 
     static GrindingCommandHub()
     {
@@ -117,7 +118,7 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
                     ? Required(cameraCommands).LookAtAsync(state.Value.CurrentLocationId, LookAtSeconds)
                     : Observable.Return(Unit.Default);
             })
-            .Subscribe(_ => { }, _ => { });
+            .StartUnwaited(LogTag, "The grinding map's set-up");
 
     public IObservable<Unit> PrepareGrindingTrivia() =>
         PrepareGrindingTriviaCommand.Execute(Grinding, Required(classicTriviaCommands), Required(levelsDataSource),
@@ -149,7 +150,8 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
     public IObservable<Unit> ReRollThemes() => ReRollThemesCommand.Execute(Grinding);
 
     public void ReRollThemesWithGems() =>
-        ReRollThemesCommandWithGems.Execute(Grinding, Required(playerResourcesDataSource), Required(remoteConfigurationsDataSource)).Subscribe(_ => { }, _ => { });
+        ReRollThemesCommandWithGems.Execute(Grinding, Required(playerResourcesDataSource), Required(remoteConfigurationsDataSource))
+            .StartUnwaited(LogTag, "The re-roll of the themes for gems");
 
     /// <summary>The gem price of lives the purchase charges: its remote key, else 801.</summary>
     public long LivesGemsCost() => LivesGemsCost(remoteConfigurationsDataSource?.Get() ?? RemoteConfiguration.Empty);

@@ -128,8 +128,11 @@ public static class SetupMapCommand
     public const string RushIdProperty = "rush_id";
     public const float LookAtSeconds = 1.0f;
 
+    public const string LogTag = "Rush";
+
+    /// <summary>Started at once; a failure (the camera's, the show's) is logged.</summary>
     public static void Execute(MapDataSource mapDataSource, RushChallengeDataSource rushChallengeDataSource, IMapCamera cameraCommands) =>
-        Run(mapDataSource, rushChallengeDataSource, cameraCommands).Subscribe(_ => { }, _ => { });
+        Run(mapDataSource, rushChallengeDataSource, cameraCommands).StartUnwaited(LogTag, "The rush map's set-up");
 
     /// <summary>The place written, the show sent, then the camera's look; ends when the camera has arrived.</summary>
     public static IObservable<Unit> Run(MapDataSource mapDataSource, RushChallengeDataSource rushChallengeDataSource, IMapCamera cameraCommands) =>
