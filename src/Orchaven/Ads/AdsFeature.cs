@@ -11,7 +11,7 @@ namespace Orchaven.Ads;
 /// <summary>
 /// Advertising's place in the game: the library's host and its settings asset, and, composed once per scope, its
 /// hub over the shared ads state, provided as itself and as the video ports the trivia, the rescue, the level modes,
-/// the lucky spin and the scratch card declare.
+/// the lucky spin and the scratch card declare; and the progressive offer's ads, over the library of the moment.
 /// </summary>
 public static class AdsFeature
 {
@@ -24,6 +24,7 @@ public static class AdsFeature
         RescueVideos.Provide(scope, () => Hub(scope));
         LuckySpinVideos.Provide(scope, () => Hub(scope));
         ScratchcardVideos.Provide(scope, () => Hub(scope));
+        ProgressiveOfferVideos.Provide(scope);
     }
 
     /// <summary>

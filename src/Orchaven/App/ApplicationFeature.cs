@@ -8,6 +8,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Application;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Look;
@@ -93,20 +94,14 @@ public static class ApplicationFeature
         scope.Provide<SeasonPassTaskTree>(() => new SeasonPassTaskTreeOf(scope.Port<TaskTreeDataSource>()));
         scope.Provide<ILuckySpinTasks>(() => new LuckySpinTasks(scope.Port<TaskTreeDataSource>()));
         scope.Provide(() => new AdsNeighbours(() => assets.Create<LevelsDataSource>().Get().CurrentLevel, Bus));
-        scope.Provide(() => new ShopNeighbours(scope.Port<RemoteConfigurationsDataSource>(), new Views.ShopPopups(NavigatorModule.GetAdapter),
-            () => scope.Port<GameApplicationCommands>().SyncResources(),
-            () => scope.Port<LevelsDataSource>().Get().CurrentLevel, () => scope.Port<LevelsDataSource>().DataWithoutInitialValue.Select(collection => collection.CurrentLevel),
-            () => scope.Port<GameApplicationCommands>().TriggeredEventsCoordinatorCommands.promptsUnderWay.Holds.Hold()));
-        scope.Provide(() => new ShopScreenNeighbours(
-            new ShopPetPacks(assets.Create<PetsDataSource>(), assets.Create<PurchasablePetsDataSource>(),
-                () => scope.FindPort<PurchasePetListener>()?.purchasablePetsList ?? PurchasablePetsList.For(assets.Create<PetsDataSource>().Get().Pets)),
-            assets.Create<Orchaven.Shelter.ShelterCustomizationDataSource>(), scope.Port<ShelterHomeAssets>().Counters));
-        scope.Provide<Orchaven.Shop.Progressive.ProgressiveIapAdsService>(() => new ProgressiveOfferAds());
+        scope.Provide<IConfirmationPopup>(() => new Views.ConfirmationPopup(NavigatorModule.GetAdapter));
+        scope.Provide<IWalletSync>(() => scope.Port<GameApplicationCommands>());
+        scope.Provide<Orchaven.Framework.SharedKernel.Shop.IShellPurchases>(() => new ShellPurchases(scope.Port<GameApplicationCommands>(), scope.Port<Settings>()));
+        scope.Provide(() => new ShopScreenNeighbours(scope.Port<Orchaven.Framework.SharedKernel.Shop.IPackPets>(), assets.Create<Orchaven.Shelter.ShelterCustomizationDataSource>(), scope.Port<ShelterHomeAssets>().Counters));
         scope.Provide(() => Commands(scope));
         ShopFeature.NewPurchases(scope);
-        // What joins the features for the home screen and the season pass's purchases.
+        // What joins the features for the home screen.
         ShelterHomeComposition.Compose(scope, () => scope.Port<Orchaven.Analytics.Metrics.Pets.MetricsCommands>());
-        SeasonPassPurchases.Compose(scope);
     }
 
     /// <summary>
@@ -138,6 +133,7 @@ public static class ApplicationFeature
         var commands = assets.Create<GameApplicationCommands>();
         var critical = new LiveRoot();
         commands.Root = () => critical;
+        commands.Errors = ErrorEvents.GetSubject;
         commands.EarlyReads = configuration => FeatureLoadChain.EarlyReads(configuration, commands.TopicsCommands);
         commands.RescueMissionCommands = scope.Port<RescueMissionCommands>();
         commands.PetCommands = scope.Port<PetCommands>();
@@ -147,6 +143,7 @@ public static class ApplicationFeature
         commands.ConversationsCommands = scope.Port<ConversationsCommands>();
         commands.TutorialCommands = scope.Port<TutorialCommands>();
         commands.NavigatorCommands = assets.Create<NavigatorCommands>();
+        commands.NavigatorCommands.ErrorPopup = critical;
         commands.PlayerCustomizationCommands = scope.Port<PlayerCustomizationCommands>();
         commands.AdsCommands = scope.Port<AdsCommands>();
         commands.WorldCommands = scope.Port<WorldCommands>();
@@ -253,6 +250,9 @@ public static class ApplicationFeature
         root.Deeplink = scope.Port<DeeplinkService>();
     }
 
+    /// <summary>The features' start once the player is in and the first screen is asked for: the shop's.</summary>
+    public static void OnPlayerReady(GameScope scope, FeatureRun run) => ShopFeature.OnStarted(scope, run);
+
     /// <summary>The running tutorial stage's overlay, in the "Application" scene over the root's hubs.</summary>
     public static void TutorialCanvas(GameHost host, Orchaven.Engine.Scenes.Scene scene, GameApplication root)
     {
@@ -269,11 +269,19 @@ public static class ApplicationFeature
             commands.PlayerCustomizationCommands.playerCustomizationDataSource, root.CameraCommands));
     }
 
+    // The shell's purchase helpers, over the application hub and the build's settings.
+    private sealed class ShellPurchases(GameApplicationCommands commands, Settings settings) : Orchaven.Framework.SharedKernel.Shop.IShellPurchases
+    {
+        public string Platform => settings.Platform;
 
+        public void ShowLoading() => commands.ShowShopLoading();
 
+        public void DismissOverlay() => commands.DismissOverlay();
 
+        public void SyncResources() => commands.SyncResources();
 
-
+        public void ShowPurchaseSuccessful(Action onAccept) => commands.ShowPurchaseSuccessfulAndExecuteOnAccept(onAccept);
+    }
 
     // The bus of the application that runs, once its container holds one.
     private static IEventSender? Bus() => DependencyManager.IsRegistered<IEventSender>() ? DependencyManager.Resolve<IEventSender>() : null;

@@ -5,7 +5,6 @@ using Orchaven.Analytics.Metrics;
 using Orchaven.App.Cheats;
 using Orchaven.App.Composition;
 using Orchaven.CloudsTransition;
-using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session;
@@ -47,27 +46,20 @@ using Orchaven.Trivia.Images;
 using Orchaven.Trivia.Questions;
 using Orchaven.Trivia.Rush;
 using Orchaven.Trivia.Topics;
+using static Orchaven.App.FeatureRow;
 
 namespace Orchaven.App;
 
 /// <summary>
 /// The game's table of contents: one row per module in the order the modules start, the row of a feature's first
-/// module carrying the feature's (or the joining composition's) Compose, Register and start, and the three loops over it. Composing runs each row's Compose once per scope,
-/// registering runs each row's Register once per host, and starting fills the container with each row's module at
-/// every start of the application, strictly in the table's order (the features behind a remote flag start in the
-/// same order once the player's configuration is in). A feature adds its row; a feature that changes
-/// changes its own entry class. <see cref="ProcessState.Reset"/> forgets what the scope made.
+/// module carrying the feature's Compose, Register and start (<see cref="FeatureRow"/>), and the loops over it, each in
+/// the table's order: composing once per scope, registering once per host, starting at every start of the application
+/// and, behind the remote flags, once the player's configuration is in. A feature adds its row; a feature that changes
+/// changes its own entry class.
 /// </summary>
 public static class CompositionRoot
 {
-    private sealed record Row(string Module, Action<GameScope, GameApplication>? Start = null, Action<GameScope>? Compose = null, Action<GameHost>? Register = null,
-        Action<GameScope, RemoteConfiguration, FeatureRun>? Started = null);
-
-    // A module's start of its own, without a neighbour to read.
-    private static Row M(string module, Action start, Action<GameScope>? compose = null, Action<GameHost>? register = null,
-        Action<GameScope, RemoteConfiguration, FeatureRun>? started = null) => new(module, (_, _) => start(), compose, register, started);
-
-    private static readonly Row[] Table =
+    private static readonly FeatureRow[] Table =
     [
         M(nameof(RemoteConfigurationsModule), RemoteConfigurationsModule.Start, ApplicationFeature.Compose, ApplicationFeature.RegisterScenes),
         M(nameof(SharedKernelModule), SharedKernelModule.Start),
@@ -127,46 +119,35 @@ public static class CompositionRoot
     /// <summary>The modules in the order they start.</summary>
     internal static IReadOnlyList<string> ModuleOrder => [.. Table.Where(row => row.Start is not null).Select(row => row.Module)];
 
-    /// <summary>Composes every feature on the host's scope, in the table's order, once per scope.</summary>
+    /// <summary>Composes every feature on the host's scope, once per scope; <see cref="ProcessState.Reset"/> forgets what the scope made.</summary>
     public static GameScope Features(GameHost host)
     {
         var scope = GameScope.Of(host);
         scope.Once(() =>
         {
             foreach (var row in Table) row.Compose?.Invoke(scope);
-            return new ComposedFeatures();
-        });
+            return Table;
+        }, nameof(Features));
         return scope;
     }
 
-    private sealed class ComposedFeatures;
-
-    /// <summary>
-    /// Registers the game's scenes and resources on <paramref name="host"/>, in the table's order: the one entry for
-    /// the program and for tests.
-    /// </summary>
+    /// <summary>Registers the game's scenes and resources on <paramref name="host"/>: the one entry for the program and for tests.</summary>
     public static void Register(GameHost host)
     {
         Features(host);
         foreach (var row in Table) row.Register?.Invoke(host);
     }
 
-    /// <summary>Starts every module in the table's order over the application that starts now; a failing start propagates.</summary>
+    /// <summary>Starts every module over the application that starts now; a failing start propagates.</summary>
     public static void StartModules(GameApplication root)
     {
         var scope = Features(root.Host);
         foreach (var row in Table) row.Start?.Invoke(scope, root);
     }
 
-    /// <summary>
-    /// The features' start once the player's configuration is in, in the table's order: each feature behind a remote
-    /// flag starts for this run's player when its flag is on.
-    /// </summary>
+    /// <summary>Once the player's configuration is in, each feature behind a remote flag starts for this run's player when its flag is on.</summary>
     public static void StartFeatures(GameScope scope, RemoteConfiguration configuration, FeatureRun run)
     {
         foreach (var row in Table) row.Started?.Invoke(scope, configuration, run);
     }
-
-    /// <summary>The features' start once the player is in and the first screen is asked for: the shop's.</summary>
-    public static void OnPlayerReady(GameScope scope, FeatureRun run) => ShopFeature.OnStarted(scope, run);
 }

@@ -413,7 +413,7 @@ public partial class GameApplication
             DeeplinkInitializer.ShouldInitialize = false;
             DeeplinkListenerListenerFactory.Create(Host, Deeplink);
         }
-        CompositionRoot.OnPlayerReady(Scope, Run);
+        ApplicationFeature.OnPlayerReady(Scope, Run);
         if (TryExecuteDeeplinkFrom() is not null) return;
         if (FirstScreenOverride is { } developerScreen)
         {

@@ -6,9 +6,10 @@ using Orchaven.Analytics.Metrics;
 using Orchaven.CloudsTransition.Delivery;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Application;
-using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Guidance;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
@@ -55,7 +56,7 @@ namespace Orchaven.App;
 /// application's error view. Made once per process by the composition root, which sets every hub. Unless an
 /// operation says otherwise it returns the hub's observable unchanged, as cold as the hub's own.
 /// </summary>
-public class GameApplicationCommands : DataAsset
+public class GameApplicationCommands : DataAsset, IWalletSync
 {
     /// <summary>How long the counters take to catch up with the wallet after a synchronisation.</summary>
     public const int VisualCurrencyUpdateMilliseconds = 1000;
@@ -108,6 +109,9 @@ public class GameApplicationCommands : DataAsset
     public NormalTriviaCommands NormalTriviaCommands { get; set; } = null!;
     /// <summary>Held for the features that reach the clouds through this hub; no operation here uses it.</summary>
     public CloudsTransitionCommands CloudsTransitionCommands { get; set; } = null!;
+
+    /// <summary>The error stream of the running application, read when the errors are subscribed to; the composition gives it.</summary>
+    public Func<IObservable<BaseError>> Errors { get; set; } = () => throw new InvalidOperationException("The application hub has no error stream: its composition gives it.");
 
     /// <summary>Where the critical-error flag lives: none until the composition gives the shell's, or a test another.</summary>
     public Func<ICriticalErrorState?> Root { get; set; } = () => null;
@@ -275,7 +279,7 @@ public class GameApplicationCommands : DataAsset
 
     public void DismissOverlay() => NavigatorModule.GetAdapter().DismissOverlay();
 
-    public IObservable<Unit> LoadBIUserTags() => DependencyManager.Resolve<UpdateUserPropertiesWithBITag>().Execute();
+    public IObservable<Unit> LoadBIUserTags() => Command.Call<UpdateUserPropertiesWithBITag, Unit>(tags => tags.Execute(), Command.ReportedElsewhere);
 
     public IObservable<Unit> LoadDailyBonusV2(RemoteConfiguration remoteConfiguration) => DailyBonusV2Commands.LoadDailyBonusV2Async(remoteConfiguration);
 
@@ -315,7 +319,7 @@ public class GameApplicationCommands : DataAsset
     /// flag and then opens the view; later errors, and every error that is not critical, open nothing.
     /// </summary>
     public void SubscribeErrorEvents() =>
-        Disposables.Add(DependencyManager.Resolve<ErrorEvents>().OnError
+        Disposables.Add(Errors()
             .Where(error => error.IsCritical && Root() is { HasCriticalError: false })
             .Subscribe(error =>
             {

@@ -49,6 +49,8 @@ public static class GuidanceFeature
         scope.Provide(() => Coordinator(scope));
         GuidanceTriggeredEvents.Add(scope);
         scope.Provide<ITriggeredEventsCheck>(() => scope.Port<TriggeredEventsCoordinatorCommands>());
+        // The prompts' hold, which a feature opening a prompt of its own takes while it shows.
+        scope.Provide(() => scope.Port<TriggeredEventsCoordinatorCommands>().promptsUnderWay.Holds);
         scope.Provide(() => assets.Add(new TriggerCommands
         {
             triggeredEventsCoordinatorDataSource = assets.Create<TriggeredEventsCoordinatorDataSource>(),

@@ -33,6 +33,7 @@ public static class LevelsFeature
         scope.Provide(() => NormalTrivia(scope));
         scope.Provide(() => Rush(scope));
         scope.Provide<IRushCurrentLevel>(() => scope.Port<LevelsDataSource>());
+        LevelsDataSource.ProvideShopLevel(scope);
         scope.Provide<IMissionMap>(() => assets.Create<MapDataSource>());
         scope.Provide<IMissionLevels>(() => scope.Port<LevelsCommands>());
         scope.Provide(() => assets.Add(new LevelsCommands

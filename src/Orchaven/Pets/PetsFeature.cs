@@ -21,6 +21,7 @@ public static class PetsFeature
     public static void Compose(GameScope scope)
     {
         PetTriggeredEvents.Add(scope);
+        ShopPetPacks.Provide(scope);
         var assets = scope.Assets;
         scope.Provide(() => assets.Create<PetsDataSource>());
         scope.Provide(() => assets.Create<PetCommands>());

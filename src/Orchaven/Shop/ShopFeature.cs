@@ -89,6 +89,11 @@ public static class ShopFeature
     public static void Compose(GameScope scope)
     {
         ShopTriggeredEvents.Add(scope);
+        PurchaseMetricsSources.Compose(scope);
+        // What the shop reads of the application and its neighbours, each asked for when it is used.
+        scope.Provide(() => new ShopNeighbours(scope.Port<RemoteConfigurationsDataSource>(), new ShopPopups(scope.Port<IConfirmationPopup>()),
+            () => scope.Port<IWalletSync>().SyncResources(), () => scope.Port<IShopLevel>().CurrentLevel, () => scope.Port<IShopLevel>().LevelChanges,
+            () => scope.Port<PromptHolds>().Hold()));
         ShelterMiniShop.Provide(scope);
         scope.Provide(() =>
         {

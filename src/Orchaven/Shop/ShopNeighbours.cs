@@ -1,5 +1,6 @@
 using Orchaven.Framework.Data;
 using Orchaven.Framework.SharedKernel.Decoration;
+using Orchaven.Framework.SharedKernel.Shop;
 using Orchaven.Net.Configuration;
 using Orchaven.Resources.Delivery;
 using Orchaven.Shop.Delivery;
@@ -24,3 +25,4 @@ public sealed record ShopNeighbours(
 /// screen's counters.
 /// </summary>
 public sealed record ShopScreenNeighbours(IPackPets Pets, DataSource<ShelterCustomizationState> Decoration, Orchaven.Framework.SharedKernel.Resources.IWalletCounters? Counters);
+

@@ -33,6 +33,7 @@ public sealed class FeatureLoadChainTests : OwnStateTest
         var commands = new RecordingCommands(_calls, failingCall, _gateways)
         {
             Root = () => null,
+            Errors = ErrorEvents.GetSubject,
             NavigatorCommands = new RecordingNavigatorCommands(() => false),
             UserResourcesCommands = new ImmediateUserResourcesCommands(_calls),
             ABTestingCommands = new ABTestingCommands(new ABTestingDataSource(), new NoCampaign()),

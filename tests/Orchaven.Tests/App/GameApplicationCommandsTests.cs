@@ -27,6 +27,7 @@ public sealed class GameApplicationCommandsTests : OwnStateTest
         _commands = new GameApplicationCommands
         {
             Root = () => _root,
+            Errors = ErrorEvents.GetSubject,
             NavigatorCommands = _navigator,
             UserResourcesCommands = _wallet,
             TriviaCoreCommands = new RecordingTriviaCoreCommands(_calls),

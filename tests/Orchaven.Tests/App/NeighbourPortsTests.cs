@@ -2,7 +2,11 @@ using Orchaven.App;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Metrics;
+using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Shop;
+using Orchaven.Navigation.Adapter;
 using Orchaven.Shelter.Home;
+using Orchaven.Shop.Progressive;
 
 namespace Orchaven.Tests.App;
 
@@ -19,6 +23,14 @@ public sealed class NeighbourPortsTests
         [nameof(IGrindingGameMetrics)] = scope => scope.FindPort<IGrindingGameMetrics>(),
         [nameof(IRushGameMetrics)] = scope => scope.FindPort<IRushGameMetrics>(),
         [nameof(IPetInventoryMetrics)] = scope => scope.FindPort<IPetInventoryMetrics>(),
+        // What the shop, the season pass and the progressive offer read of the shell and their neighbours.
+        [nameof(IConfirmationPopup)] = scope => scope.FindPort<IConfirmationPopup>(),
+        [nameof(IWalletSync)] = scope => scope.FindPort<IWalletSync>(),
+        [nameof(IShellPurchases)] = scope => scope.FindPort<IShellPurchases>(),
+        [nameof(IShopLevel)] = scope => scope.FindPort<IShopLevel>(),
+        [nameof(IPackPets)] = scope => scope.FindPort<IPackPets>(),
+        [nameof(PromptHolds)] = scope => scope.FindPort<PromptHolds>(),
+        [nameof(ProgressiveIapAdsService)] = scope => scope.FindPort<ProgressiveIapAdsService>(),
     };
 
     public static TheoryData<string> Ports => [.. Finders.Keys];

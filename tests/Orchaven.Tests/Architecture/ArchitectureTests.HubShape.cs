@@ -22,17 +22,8 @@ public partial class ArchitectureTests
     // its length is pinned and only goes down.
     private static readonly string[] ToleratedShapesOfTheirOwn =
     [
-        "Orchaven.AddressablePreloading.Delivery.LoadAddressablesOnCloudTransitionToShelterCommand",
         "Orchaven.Ads.AdsCommands",
         "Orchaven.Analytics.Metrics.FpsMetrics.FpsMetricsCommands",
-        "Orchaven.App.Cheats.AdvanceToDayCommand",
-        "Orchaven.App.Cheats.AdvanceToTaskCommand",
-        "Orchaven.App.Cheats.SetCurrentDateCommand",
-        "Orchaven.CloudsTransition.Delivery.HideCloudsCommand",
-        "Orchaven.Framework.Session.Delivery.SessionCommands",
-        "Orchaven.Navigation.Adapter.NavigatorCommands",
-        "Orchaven.Net.AbTesting.ABTestingCommands",
-        "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PlacePetCommand",
         "Orchaven.Pets.Delivery.PurchasePetCommand",
@@ -51,7 +42,7 @@ public partial class ArchitectureTests
         "Orchaven.Rewards.Scratchcard.Delivery.ScratchCardClaimPetCommand",
     ];
 
-    private const int ToleratedShapesOfTheirOwnCount = 27;
+    private const int ToleratedShapesOfTheirOwnCount = 18;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

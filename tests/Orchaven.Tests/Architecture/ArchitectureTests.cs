@@ -88,9 +88,6 @@ public partial class ArchitectureTests
     private static readonly string[] ToleratedLookUps =
     [
         "Orchaven.Analytics.Metrics.IAP.MetricCommands",
-        "Orchaven.App.GameApplicationCommands",
-        "Orchaven.Navigation.Adapter.NavigatorCommands",
-        "Orchaven.Net.Configuration.RemoteConfigurationsCommands",
         "Orchaven.Pets.Delivery.PetCommands",
         "Orchaven.Pets.Delivery.PetPlaceCommands",
         "Orchaven.Resources.Delivery.UserResourcesCommands",
@@ -112,7 +109,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 17;
+    private const int ToleratedLookUpsCount = 14;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 

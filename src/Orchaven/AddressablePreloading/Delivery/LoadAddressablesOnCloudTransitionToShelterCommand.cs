@@ -1,7 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.AddressablePreloading.Domain;
-using Orchaven.Foundation.Reactive;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Navigation;
@@ -18,12 +18,14 @@ public sealed class LoadAddressablesOnCloudTransitionToShelterCommand(LoadShelte
     public IObservable<Unit> Execute(
         ICurrentShelterDecoration shelterCustomizationDataSource,
         NavigatorDataSource navigatorDataSource,
-        RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
-        Defer(() => deed.Execute(shelterCustomizationDataSource.Get(), navigatorDataSource.Get(), remoteConfigurationsDataSource.Get()))
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new LoadAddressablesOnCloudTransitionToShelterCommandError(error));
+        RemoteConfigurationsDataSource remoteConfigurationsDataSource)
+    {
+        var load = Decide(() => deed.Execute(shelterCustomizationDataSource.Get(), navigatorDataSource.Get(), remoteConfigurationsDataSource.Get()));
+        return Command.Call(() => load, error => new LoadAddressablesOnCloudTransitionToShelterCommandError(error), errorEvents);
+    }
 
     // The decision is taken at the call, as the use case takes it; a failure there still goes through the reporting.
-    private static IObservable<Unit> Defer(Func<IObservable<Unit>> execute)
+    private static IObservable<Unit> Decide(Func<IObservable<Unit>> execute)
     {
         try
         {

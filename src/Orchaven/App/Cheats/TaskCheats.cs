@@ -49,14 +49,14 @@ public sealed class ApplyTaskEffectsShelterCustomizationCommand(
 public sealed class AdvanceToDayCommand(AdvanceToDay action)
 {
     public IObservable<Unit> Execute(TaskTreeDataSource taskTreeDataSource, int day) =>
-        Observable.Defer(() => action.Execute(taskTreeDataSource.Get(), day)).Do(taskTreeDataSource.Set).Select(_ => Unit.Default);
+        Command.Run(taskTreeDataSource, tree => action.Execute(tree, day), Command.ReportedElsewhere);
 }
 
 /// <summary>Makes one task available with everything before it completed; the tree is not saved.</summary>
 public sealed class AdvanceToTaskCommand(SetTaskAvailableById action)
 {
     public IObservable<Unit> Execute(TaskTreeDataSource taskTreeDataSource, string taskId) =>
-        Observable.Defer(() => action.Execute(taskTreeDataSource.Get(), taskId)).Do(taskTreeDataSource.Set).Select(_ => Unit.Default);
+        Command.Run(taskTreeDataSource, tree => action.Execute(tree, taskId), Command.ReportedElsewhere);
 }
 
 /// <summary>Makes one task available through the shared command, which reports a failure as not critical.</summary>
@@ -84,8 +84,9 @@ public static class SetCurrentDateCommand
         DependencyManager.Register<Clock, CheatClock>(clock);
         var repository = DependencyManager.Resolve<DailyBonusV2Repository>();
         DependencyManager.Register(new ClaimPrize(DependencyManager.Resolve<DepositPlayerResourcesShared>(), repository, clock, DependencyManager.Resolve<IEventSender>()));
-        new Load(repository, clock, DependencyManager.Resolve<DailyBonusPrizeService>()).Execute()
-            .Subscribe(dailyBonusV2DataSource.Set, error => Log.Error(LogTag, "The calendar on the set date failed: " + error.Message));
+        var load = new Load(repository, clock, DependencyManager.Resolve<DailyBonusPrizeService>());
+        Command.Run(dailyBonusV2DataSource, _ => load.Execute(), Command.ReportedElsewhere)
+            .Subscribe(_ => { }, error => Log.Error(LogTag, "The calendar on the set date failed: " + error.Message));
         Log.Info(LogTag, "The clock now reads " + DependencyManager.Resolve<Clock>().Now.ToString("u", CultureInfo.InvariantCulture));
     }
 }

@@ -8,7 +8,7 @@ namespace Orchaven.App.Composition;
 
 /// <summary>
 /// The analytics over the features they measure: the metrics' sources the features' hubs feed (the rescue, the level
-/// modes, the purchases, the engagement's offers), and the analytics' registrations with the shelter's floors and the
+/// modes, the engagement's offers; the shop composes the purchases' own), and the analytics' registrations with the shelter's floors and the
 /// logout's clearing of the player's properties.
 /// </summary>
 internal static class AnalyticsComposition
@@ -18,7 +18,6 @@ internal static class AnalyticsComposition
         RescueMetricsComposition.Compose(scope);
         scope.Provide(() => LevelModeMetricsSources.Grinding(scope.Host));
         scope.Provide(() => LevelModeMetricsSources.Rush(scope.Host));
-        Orchaven.Shop.PurchaseMetricsSources.Compose(scope);
         BrazeMetricsSources.Compose(scope);
     }
 

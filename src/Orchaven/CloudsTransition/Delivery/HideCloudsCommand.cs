@@ -1,8 +1,6 @@
 using System.Reactive;
-using System.Reactive.Linq;
 using Orchaven.CloudsTransition.Domain;
-using Orchaven.Foundation.Reactive;
-using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Errors;
 
 namespace Orchaven.CloudsTransition.Delivery;
@@ -12,13 +10,13 @@ namespace Orchaven.CloudsTransition.Delivery;
 /// <see cref="HideCloudsCommandError"/> and the stream completes.
 /// </summary>
 /// <remarks>
-/// What does the parameterless form use? The action and the error holder of the container, taken at the first
-/// execution: left unset they would turn every execution into a crash outside the error reporting.
+/// What does the parameterless form use? The container's action, taken at each execution, and the error stream
+/// current when a failure comes: left unset they would turn every execution into a crash outside the error reporting.
 /// </remarks>
 public class HideCloudsCommand
 {
-    private HideClouds? _hideClouds;
-    private ErrorEvents? _errorEvents;
+    private readonly HideClouds? _hideClouds;
+    private readonly ErrorEvents? _errorEvents;
 
     public HideCloudsCommand(HideClouds hideClouds, ErrorEvents errorEvents)
     {
@@ -31,12 +29,10 @@ public class HideCloudsCommand
     }
 
     public virtual IObservable<Unit> Execute(CloudsTransitionDataSource cloudsTransitionDataSource) =>
-        Observable.Defer(() =>
-        {
-            var errors = _errorEvents ??= DependencyManager.Resolve<ErrorEvents>();
-            return Observable.Defer(() => (_hideClouds ??= DependencyManager.Resolve<HideClouds>()).Execute(cloudsTransitionDataSource.Get()))
-                .Do(cloudsTransitionDataSource.Set)
-                .Select(_ => Unit.Default)
-                .ReportOnError(errors.OnError, error => new HideCloudsCommandError(error));
-        });
+        (_hideClouds is { } hideClouds
+            ? Command.Run(cloudsTransitionDataSource, hideClouds.Execute, Error, _errorEvents)
+            : Command.Run<HideClouds, CurrentCloudsTransition>(cloudsTransitionDataSource, (hide, state) => hide.Execute(state), Error))
+        .Reported();
+
+    private static BaseError Error(Exception error) => new HideCloudsCommandError(error);
 }

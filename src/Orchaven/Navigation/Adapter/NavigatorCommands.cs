@@ -1,8 +1,7 @@
 using System.Reactive;
-using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
-using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Commands;
 
 namespace Orchaven.Navigation.Adapter;
 
@@ -36,15 +35,15 @@ public class NavigatorCommands : DataAsset
     }
 
     /// <summary>Runs the container's <see cref="Adapter.UpdateNavigatorState"/> on the current state and writes its result; one unit per result.</summary>
-    public IObservable<Unit> UpdateNavigatorState() => Observable.Defer(() =>
-        DependencyManager.Resolve<UpdateNavigatorState>()
-            .Execute(NavigatorDataSource.Get())
-            .Do(NavigatorDataSource.Set)
-            .Select(_ => Unit.Default));
+    public IObservable<Unit> UpdateNavigatorState() =>
+        Command.Run<UpdateNavigatorState, NavigatorState>(NavigatorDataSource, (update, state) => update.Execute(state), Command.ReportedElsewhere);
 
-    /// <summary>Opens the application's error view for <paramref name="error"/>, through the root's <see cref="IApplicationErrorPopup"/> over the shared adapter.</summary>
+    /// <summary>The root's error view, which the composition hands in.</summary>
+    public IApplicationErrorPopup? ErrorPopup { get; set; }
+
+    /// <summary>Opens the application's error view for <paramref name="error"/>, through <see cref="ErrorPopup"/> over the shared adapter.</summary>
     public virtual void ShowApplicationErrorView(Exception error) =>
-        DependencyManager.Resolve<IApplicationErrorPopup>().Show(Navigator, error);
+        (ErrorPopup ?? throw new InvalidOperationException("The navigator hub has no error view: its composition hands it one.")).Show(Navigator, error);
 
     protected override void OnDestroy() => _viewsChanged?.Dispose();
 }

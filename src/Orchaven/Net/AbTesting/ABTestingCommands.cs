@@ -4,6 +4,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.App;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Commands;
 
 namespace Orchaven.Net.AbTesting;
 
@@ -23,9 +24,10 @@ public sealed class ABTestingCommands(ABTestingDataSource dataSource, Func<IABTe
     /// <summary>Starts setting the data source to the kept campaign's segment (empty without one); the stream completes at once.</summary>
     public IObservable<Unit> SetABTestingSegment()
     {
-        currentAbTesting().GetCampaign().Subscribe(
-            campaign => dataSource.Set(new ABTestingSegment(campaign.Map(c => c.Segment).GetValueOrDefault(""))),
-            error => Log.Error(GameAbTestingAdapter.LogTag, "Reading the A/B campaign failed: " + error.Message));
+        var tester = currentAbTesting();
+        Command.Run(dataSource, _ => tester.GetCampaign().Select(campaign => new ABTestingSegment(campaign.Map(c => c.Segment).GetValueOrDefault(""))),
+                Command.ReportedElsewhere)
+            .Subscribe(_ => { }, error => Log.Error(GameAbTestingAdapter.LogTag, "Reading the A/B campaign failed: " + error.Message));
         return Observable.Empty<Unit>();
     }
 }

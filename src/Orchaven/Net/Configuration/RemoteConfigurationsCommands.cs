@@ -1,6 +1,6 @@
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
-using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Commands;
 using Orchaven.Net.Http.Switch;
 
 namespace Orchaven.Net.Configuration;
@@ -22,11 +22,12 @@ public sealed class RemoteConfigurationsCommands(RemoteConfigurationsDataSource 
     /// writes the transport switch from it, which the web client reads at the next start.
     /// </summary>
     public IObservable<RemoteConfiguration> Load() =>
-        DependencyManager.Resolve<LoadRemoteConfigurations>().Execute()
-            .Do(configuration =>
+        Command.Run<LoadRemoteConfigurations, RemoteConfiguration>(dataSource, (load, _) => load.Execute(), Command.ReportedElsewhere)
+            .Select(_ =>
             {
-                dataSource.Set(configuration);
+                var configuration = dataSource.Get();
                 NewRequestServiceToggle(configuration);
+                return configuration;
             });
 
     public bool GetEnabledStateFor(string featureId) => dataSource.Get().IsFeatureEnabled(featureId);

@@ -17,6 +17,7 @@ public static class SeasonPassFeature
 {
     public static void Compose(GameScope scope)
     {
+        SeasonPassPurchases.Compose(scope);
         scope.Provide(() => scope.Assets.Add(new SeasonPassCommands
         {
             seasonPassDataSource = scope.Assets.Create<SeasonPassDataSource>(),

@@ -19,19 +19,6 @@ using Orchaven.Packages.Purchases.UI;
 
 namespace Orchaven.Shop.Delivery;
 
-/// <summary>What the pet-pack widgets ask of the pets: which pet a pack grants, and whether the player still has it to get.</summary>
-public interface IPackPets
-{
-    /// <summary>The pet the pack of this product id grants; none for a pack that grants no pet.</summary>
-    Maybe<string> PetOf(string productId);
-
-    /// <summary>The pet is neither rescued nor bought and waiting to be claimed.</summary>
-    bool StillToGet(string petId);
-
-    /// <summary>Every later change of the player's pets or of the pets bought.</summary>
-    IObservable<Unit> Changes { get; }
-}
-
 /// <summary>
 /// What the game's pack widgets read to decide whether a pack shows: the packs bought, the remote configuration,
 /// the pets of the pet packs, the shelter's decoration, which style each decoration pack grants, and the clock of

@@ -17,6 +17,17 @@ public interface IShopPopups
     Task<bool> Ask(string title, string description, string accept, string? cancel = null);
 }
 
+/// <summary>The shop's popups: the application's confirmation popup, whose failure to open is logged.</summary>
+public sealed class ShopPopups(IConfirmationPopup popup) : IShopPopups
+{
+    public void Show(string title, string description, string accept) =>
+        popup.Show(title, description, accept).ContinueWith(
+            task => Log.Error(ShopCommands.LogTag, "The popup could not open: " + task.Exception?.GetBaseException().Message),
+            TaskContinuationOptions.OnlyOnFaulted);
+
+    public Task<bool> Ask(string title, string description, string accept, string? cancel = null) => popup.Ask(title, description, accept, cancel);
+}
+
 /// <summary>The loading overlay: the navigator's blocking spinner, closed by whoever opened it.</summary>
 public static class ShowShopLoadingCommand
 {

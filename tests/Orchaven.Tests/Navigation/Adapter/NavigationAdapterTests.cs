@@ -207,6 +207,7 @@ public sealed class NavigationAdapterTests : IDisposable
     public void The_application_error_view_opens_as_a_modal_for_its_error_and_is_counted()
     {
         var commands = _nav.Host.DataAssets.Create<NavigatorCommands>();
+        commands.ErrorPopup = new LiveRoot();
         var error = new InvalidOperationException("boom");
 
         _nav.Settle(() => commands.ShowApplicationErrorView(error));

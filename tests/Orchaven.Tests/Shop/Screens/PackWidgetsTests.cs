@@ -46,7 +46,7 @@ public sealed class PackWidgetsTests : OwnStateTest, IDisposable
         var petPacks = new PurchasablePetsList();
         petPacks.Elements.Add(new PackPurchasablePet(PackId, PetId));
         _pets.Set(new PetCollection([NewPet(rescued: false)], Maybe<PetId>.None));
-        _sources = new PackWidgetSources(_purchased, _remote, new Orchaven.App.ShopPetPacks(_pets, _purchasablePets, () => petPacks), _decoration,
+        _sources = new PackWidgetSources(_purchased, _remote, new Orchaven.Pets.Delivery.ShopPetPacks(_pets, _purchasablePets, () => petPacks), _decoration,
             new DecoPacksConfigurations { DecoPacks = [new DecoPack(PackId, Piece, Style)] }, () => new FixedClock(Now), _wallet);
     }
 

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Commands;
 
 namespace Orchaven.Framework.Session.Delivery;
 
@@ -14,10 +15,7 @@ public sealed class SessionCommands(SessionDataSource sessionDataSource) : DataA
     /// data source keeps its empty state.
     /// </summary>
     public IObservable<Unit> InitializeSessionTracking() =>
-        new LoadSessionCommand().Execute()
-            .SelectMany(new UpdateSessionsPerDayCommand().Execute)
-            .Do(sessionDataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run(sessionDataSource, _ => new LoadSessionCommand().Execute().SelectMany(new UpdateSessionsPerDayCommand().Execute), Command.ReportedElsewhere);
 
     /// <summary>Counts a trivia game of this launch without waiting for it; the start of a classic or rush trivia calls it.</summary>
     public void UpdateLevelsPlayedPerSession() =>
