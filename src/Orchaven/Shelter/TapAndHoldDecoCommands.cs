@@ -3,6 +3,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 
 namespace Orchaven.Shelter;
 
@@ -47,9 +48,6 @@ public class TapAndHoldDecoCommands : DataAsset
         (shelterCustomizationCommands ?? throw new InvalidOperationException($"The {nameof(TapAndHoldDecoCommands)} asset has no {nameof(shelterCustomizationCommands)}."))
         .SelectPieceAndNavigateToCustomizationViewFromTapAndHold(placeId);
 
-    private IObservable<Unit> Store(Func<TapAndHoldDecoState, TapAndHoldDecoState> change) => Observable.Defer(() =>
-    {
-        Bar.Set(change(Bar.Get()));
-        return Observable.Return(Unit.Default);
-    });
+    private IObservable<Unit> Store(Func<TapAndHoldDecoState, TapAndHoldDecoState> change) =>
+        Observable.Defer(() => Command.Run(Bar, state => Observable.Return(change(state)), Command.ReportedElsewhere));
 }

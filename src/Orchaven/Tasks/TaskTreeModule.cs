@@ -6,7 +6,8 @@ namespace Orchaven.Tasks;
 
 /// <summary>
 /// Registers the task tree: its three stores, then its actions in one list. The follow-ups of the tree's
-/// writes come last, resolved by the hub before the tree is first read.
+/// writes come next, resolved by the hub before the tree is first read; then what the hub tells the bus and how
+/// it answers the bus.
 /// </summary>
 public static class TaskTreeModule
 {
@@ -34,5 +35,7 @@ public static class TaskTreeModule
         DependencyManager.Register<CheckPreviousVersionCompatibility>();
         DependencyManager.Register<ShowResetDayPopup>();
         DependencyManager.Register<TaskTreeFollowUps>();
+        DependencyManager.Register<TaskAnnouncements>();
+        DependencyManager.Register<Delivery.TaskTreeReactions>();
     }
 }

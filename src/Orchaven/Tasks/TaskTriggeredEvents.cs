@@ -1,3 +1,4 @@
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Tasks.Delivery;
@@ -12,6 +13,9 @@ public static class TaskTriggeredEvents
     {
         var events = FeatureTriggers.Of(scope);
         events.Add(TriggerOrder.ShowHangSignContinueTask, () => new ShowHangSignContinueTaskTrigger(), _ => scope.Port<TaskTreeCommands>().ContinueHangSignTask);
-        events.Add(TriggerOrder.ShowResetedDayPopup, () => new ShowResetedDayPopupTrigger(), _ => scope.Port<TaskTreeCommands>().ShowDayResetPopUp);
+        events.Add(TriggerOrder.ShowResetedDayPopup, () => new ShowResetedDayPopupTrigger(DayWasReset), _ => scope.Port<TaskTreeCommands>().ShowDayResetPopUp);
     }
+
+    // The flag of this start of the application's container, read when the trigger asks.
+    private static bool DayWasReset() => DependencyManager.Resolve<DayResetRepository>().GetFlag();
 }

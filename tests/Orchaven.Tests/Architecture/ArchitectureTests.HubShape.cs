@@ -17,35 +17,12 @@ public partial class ArchitectureTests
     // The shapes themselves: the commands' own namespace, and the trivia games' named exception.
     private static readonly string[] Shapes = ["Orchaven.Framework.Commands", "Orchaven.Trivia.Core.Delivery.TriviaCommand"];
 
-    // Hubs and commands that still write their data source or report their failure themselves. A type leaves the list
-    // when it runs its actions through Command.Run, and the test below keeps the list from holding one that is gone;
-    // its length is pinned and only goes down.
-    private static readonly string[] ToleratedShapesOfTheirOwn =
-    [
-        "Orchaven.Guidance.TriggeredEvents.Delivery.CheckTriggerCommand",
-        "Orchaven.Guidance.TriggeredEvents.Delivery.LoadTriggersCommand",
-        "Orchaven.Guidance.Tutorial.Delivery.DepositPremiumDecoTutorialValueCommand",
-        "Orchaven.Guidance.Tutorial.Triggers.StartListeningToTutorialTriggersCommand",
-        "Orchaven.Levels.Delivery.AdvanceLevelCommand",
-        "Orchaven.Levels.Delivery.CheckRetrocompatibilityOfCurrentLevelCommand",
-        "Orchaven.Levels.Delivery.LevelsCommands",
-        "Orchaven.Levels.Delivery.LoadLevelsCommands",
-        "Orchaven.Levels.Delivery.SetLevelCommand",
-        "Orchaven.Levels.Grinding.Delivery.SetGrindingChallengeCommand",
-        "Orchaven.Levels.Grinding.Delivery.SetupMapCommand",
-        "Orchaven.Levels.Normal.LoadNormalTriviaChallengesCommand",
-        "Orchaven.Levels.Normal.NormalTriviaCommand",
-        "Orchaven.Levels.Rush.Delivery.DuplicateRewardsCommand",
-        "Orchaven.Levels.Rush.Delivery.PrepareRushTriviaCommand",
-        "Orchaven.Levels.Rush.Delivery.SetRushChallengeCommand",
-        "Orchaven.Levels.Rush.Delivery.SetupMapCommand",
-        "Orchaven.Shelter.Camera.Delivery.CameraCommands",
-        "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
-        "Orchaven.Shelter.TapAndHoldDecoCommands",
-        "Orchaven.Shelter.World.Delivery.WorldCommands",
-    ];
+    // Hubs and commands that still write their data source or report their failure themselves: none. One that must
+    // come back in would be listed here, with the pin below; the test below keeps the list from holding one that is
+    // gone, and its length only goes down.
+    private static readonly string[] ToleratedShapesOfTheirOwn = [];
 
-    private const int ToleratedShapesOfTheirOwnCount = 21;
+    private const int ToleratedShapesOfTheirOwnCount = 0;
 
     [Fact]
     public void Hubs_and_commands_run_their_actions_only_through_the_one_shape() =>

@@ -83,18 +83,9 @@ public partial class ArchitectureTests
         ("Orchaven.Net.Server.PlatformServices", "get_Instance"),
     ];
 
-    // Hubs and domain types that still look up what they need themselves. A type leaves the list with its last
-    // look-up, and the test below keeps the list from holding one that is gone; its length is pinned and only goes down.
-    private static readonly string[] ToleratedLookUps =
-    [
-        "Orchaven.Guidance.Animatics.Delivery.AnimaticCommands",
-        "Orchaven.Guidance.RewardsFeedback.Delivery.RewardsFeedbackOnShelterCoordinationCommands",
-        "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands",
-        "Orchaven.Levels.Normal.NormalTriviaCommands",
-        "Orchaven.Shelter.Shelters.Delivery.ShelterCommands",
-        "Orchaven.Tasks.Delivery.TaskTreeCommands",
-        "Orchaven.Tasks.Domain.ShowResetedDayPopupTrigger",
-    ];
+    // Hubs and domain types that still look up what they need themselves: none. One that must come back in would be
+    // listed here, with the pin below; the test below keeps the list from holding one that is gone.
+    private static readonly string[] ToleratedLookUps = [];
 
     // Domain types and methods that still drop a failure with an empty error handler: none. One that must come back
     // in would be listed here, with the pin below; the list only shrinks.
@@ -102,7 +93,7 @@ public partial class ArchitectureTests
 
     private const int ToleratedEmptyErrorHandlersCount = 0;
 
-    private const int ToleratedLookUpsCount = 7;
+    private const int ToleratedLookUpsCount = 0;
 
     private const string EngineLog = "Orchaven.Engine.Logging.EngineLog";
 

@@ -39,7 +39,7 @@ public static partial class Command
     /// </summary>
     public static IObservable<Unit> Run<T>(
         DataSource<T> dataSource, Func<T, IObservable<T>> action, Func<Exception, BaseError>? error, ErrorEvents? errorEvents = null) =>
-        Call(() => action(dataSource.Get()).Do(dataSource.Set), error, errorEvents).Select(_ => Unit.Default);
+        RunReturning(dataSource, action, error, errorEvents).Select(_ => Unit.Default);
 
     /// <summary>
     /// When subscribed, resolves <typeparamref name="TAction"/> and runs <paramref name="execute"/> with it, for an

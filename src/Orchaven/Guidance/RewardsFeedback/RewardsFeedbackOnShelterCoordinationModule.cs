@@ -4,13 +4,14 @@ using Orchaven.Guidance.RewardsFeedback.Infrastructure;
 
 namespace Orchaven.Guidance.RewardsFeedback;
 
-/// <summary>Registers the reward feedback's storage and its three actions.</summary>
+/// <summary>Registers the reward feedback's storage, its three actions and the earned rewards it adds up.</summary>
 public static class RewardsFeedbackOnShelterCoordinationModule
 {
     public static void Start()
     {
         DependencyManager.Register<RewardsFeedbackOnShelterCoordinationRepository, LocalRewardsFeedbackOnShelterCoordinationRepository>();
         DependencyManager.Register<AddPendingRewardFeedback>();
+        DependencyManager.Register<EarnedRewards>();
         DependencyManager.Register<ClearPendingRewards>();
         DependencyManager.Register<LoadRewardsFeedbackOnShelterCoordination>();
     }

@@ -13,7 +13,7 @@ using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 namespace Orchaven.Guidance.Tutorial;
 
 /// <summary>
-/// Registers the tutorial: the gift's actions, the shared layering commands, the record's gateway and load, the
+/// Registers the tutorial: the gift's actions and deposits, the shared layering commands, the record's gateway and load, the
 /// one trigger check over the default triggers, the record's actions, and the trivia pause over the three modes.
 /// </summary>
 public static class TutorialModule
@@ -28,6 +28,7 @@ public static class TutorialModule
         ClassicTriviaCommands classicTriviaCommands)
     {
         DependencyManager.Register<SetDepositedGemsForPremiumDecoTutorial>();
+        DependencyManager.Register<PremiumDecoGemsDeposits>();
         DependencyManager.Register<DepositPremiumDecoTutorialValue>();
         DependencyManager.Register<TakeToTheBackgroundCommand>();
         // Putting the lifted canvases back also puts back the ones pushed into the background.

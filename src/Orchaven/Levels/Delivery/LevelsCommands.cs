@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Levels;
@@ -83,13 +84,10 @@ public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILe
     /// start-up repair keeps it there, and sets up its challenge.
     /// </summary>
     public IObservable<Unit> CheatSetLevel(int level) => Observable.Defer(() =>
-        DependencyManager.Create<JumpToLevel>().Execute(Required(levelsDataSource).Get(), Required(petsDataSource).Get(), level)
-            .Do(jumped =>
-            {
-                Required(petsDataSource).Set(jumped.Pets);
-                Required(levelsDataSource).Set(jumped.Levels);
-            })
-            .SelectMany(jumped => SetCurrentLevelData(jumped.Levels)));
+        Command.RunPair(Required(petsDataSource), Required(levelsDataSource),
+                (pets, levels) => DependencyManager.Create<JumpToLevel>().Execute(levels, pets, level).Select(jumped => (jumped.Pets, jumped.Levels)),
+                Command.ReportedElsewhere)
+            .SelectMany(jumped => SetCurrentLevelData(jumped.Second)));
 
     private T Required<T>(T? reference) where T : class =>
         reference ?? throw new InvalidOperationException($"The levels hub has no {typeof(T).Name} set.");
@@ -98,19 +96,19 @@ public class LevelsCommands : DataAsset, Orchaven.Services.Settings.Delivery.ILe
 public static class LoadLevelsCommands
 {
     public static IObservable<LevelsCollection> LoadLevels(LevelsDataSource levelsDataSource) =>
-        DependencyManager.Create<LoadLevels>().Execute().Do(levelsDataSource.Set);
+        Command.RunReturning(levelsDataSource, _ => DependencyManager.Create<LoadLevels>().Execute(), Command.ReportedElsewhere);
 }
 
 public static class AdvanceLevelCommand
 {
     public static IObservable<LevelsCollection> AdvanceLevel(LevelsDataSource levelsDataSource) =>
-        DependencyManager.Create<AdvanceLevel>().Execute(levelsDataSource.Get()).Do(levelsDataSource.Set);
+        Command.RunReturning(levelsDataSource, levels => DependencyManager.Create<AdvanceLevel>().Execute(levels), Command.ReportedElsewhere);
 }
 
 public static class SetLevelCommand
 {
     public static IObservable<LevelsCollection> SetLevel(LevelsDataSource levelsDataSource, int level) =>
-        DependencyManager.Create<SetLevel>().Execute(levelsDataSource.Get(), level).Do(levelsDataSource.Set);
+        Command.RunReturning(levelsDataSource, levels => DependencyManager.Create<SetLevel>().Execute(levels, level), Command.ReportedElsewhere);
 }
 
 /// <summary>
@@ -121,8 +119,8 @@ public static class SetLevelCommand
 public static class CheckRetrocompatibilityOfCurrentLevelCommand
 {
     public static IObservable<LevelsCollection> Execute(LevelsDataSource levelsDataSource, PetsDataSource petsDataSource) =>
-        Observable.Defer(() => DependencyManager.Create<AdjustCurrentLevel>().Execute(levelsDataSource.Get(), petsDataSource.Get()))
-            .Do(levelsDataSource.Set);
+        Command.RunReturning(levelsDataSource, levels => DependencyManager.Create<AdjustCurrentLevel>().Execute(levels, petsDataSource.Get()),
+            Command.ReportedElsewhere);
 }
 
 /// <summary>The start-up hand-over; a grinding level is left to the grinding loader, which runs after the levels.</summary>

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
@@ -12,6 +13,7 @@ using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Levels.Map;
 using Orchaven.Net.Configuration;
+using Orchaven.Trivia.Core.Delivery;
 using Orchaven.Trivia.Questions.Delivery;
 using LevelsDataSource = Orchaven.Levels.Delivery.LevelsDataSource;
 
@@ -75,7 +77,7 @@ public class NormalTriviaCommands : DataAsset, NormalTriviaTimerCommands
 
     /// <summary>Cold: loads the catalogue, which also empties the active trivia.</summary>
     public virtual IObservable<Unit> LoadNormalTriviaAsync() =>
-        Observable.Defer(() => DependencyManager.Resolve<LoadNormalTriviaChallengesCommand>().Execute(normalTriviaChallengesDataSource));
+        LoadNormalTriviaChallengesCommand.Execute(normalTriviaChallengesDataSource);
 
     /// <summary>Cold: empties the buffer's extra-level questions, then prepares the challenge of the id.</summary>
     public virtual IObservable<Unit> SetCurrentChallenge(NormalTriviaChallengeId challengeId) =>
@@ -127,7 +129,9 @@ public class NormalTriviaCommands : DataAsset, NormalTriviaTimerCommands
     /// <summary>The tutorial's release of the game once its stage ends.</summary>
     public IObservable<Unit> ResumeTriviaAsync() => ResumeTrivia();
 
-    public void SetUpMap() => SetupMapCommand.Execute(normalTriviaChallengesDataSource, mapDataSource, cameraCommands).Subscribe(_ => { }, _ => { });
+    /// <summary>Started at once; a failure of the map's set-up is also reported, the camera's only logged.</summary>
+    public void SetUpMap() =>
+        SetupMapCommand.Execute(normalTriviaChallengesDataSource, mapDataSource, cameraCommands).StartUnwaited(NormalTriviaRounds.LogTag, "The normal trivia map's set-up");
 }
 
 public sealed class LoadNormalTriviaChallengesCommandError(Exception cause) : BaseError(Code, isCritical: true, cause)
@@ -136,13 +140,19 @@ public sealed class LoadNormalTriviaChallengesCommandError(Exception cause) : Ba
 }
 
 /// <summary>Loads the catalogue into the data source; a failure is published and fails the stream, the data source keeping its state.</summary>
-public sealed class LoadNormalTriviaChallengesCommand(LoadNormalTriviaChallenges action, ErrorEvents errorEvents)
+public static class LoadNormalTriviaChallengesCommand
 {
-    public IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource) =>
-        Observable.Defer(action.Execute)
-            .Do(state => NormalTriviaCommand.Started(dataSource, state))
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(errorEvents.OnError, error => new LoadNormalTriviaChallengesCommandError(error));
+    public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource) =>
+        Command.Call<LoadNormalTriviaChallenges, NormalTriviaState>(action => action.Execute().Do(state => TriviaCommand.Started(dataSource, state)),
+            error => new LoadNormalTriviaChallengesCommandError(error)).Select(_ => Unit.Default);
+}
+
+/// <summary>How the trivia command reads the normal trivia's game and pauses it.</summary>
+public static class NormalTriviaRounds
+{
+    public const string LogTag = "NormalTrivia";
+
+    public static readonly TriviaRounds<NormalTriviaState> Form = new(LogTag, state => state.ActiveTrivia, (state, now) => state.PauseTimer(now));
 }
 
 public static class PrepareChallengeCommand
@@ -150,26 +160,29 @@ public static class PrepareChallengeCommand
     public const string ErrorId = "set_current_challenge_command";
 
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, NormalTriviaChallengeId id) =>
-        NormalTriviaCommand.Run<PrepareChallenge>(dataSource, (action, state) => action.Execute(state, id), ErrorId, true, startsRound: true);
+        TriviaCommand.RunRound<NormalTriviaState, PrepareChallenge>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, id),
+            ErrorId, true, startsRound: true);
 }
 
 public static class StartChallengeCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, LevelsDataSource levels) =>
-        NormalTriviaCommand.Run<StartChallenge>(dataSource, (action, state) => action.Execute(state, levels.Get()), "start_challenge_command", true);
+        TriviaCommand.RunRound<NormalTriviaState, StartChallenge>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, levels.Get()),
+            "start_challenge_command", true);
 }
 
 public static class AnswerQuestionCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, int answerIndex, LevelsDataSource levels) =>
-        NormalTriviaCommand.Run<AnswerQuestion>(dataSource, (action, state) => action.Execute(state, answerIndex, levels.Get()),
+        TriviaCommand.RunRound<NormalTriviaState, AnswerQuestion>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, answerIndex, levels.Get()),
             "answer_normal_trivia_question_command", true);
 }
 
 public static class AdvanceTriviaCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, LevelsDataSource levels) =>
-        NormalTriviaCommand.Run<AdvanceTrivia>(dataSource, (action, state) => action.Execute(state, levels.Get()), "advance_normal_trivia_command", true);
+        TriviaCommand.RunRound<NormalTriviaState, AdvanceTrivia>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, levels.Get()),
+            "advance_normal_trivia_command", true);
 }
 
 public static class TimeoutQuestionCommand
@@ -177,44 +190,50 @@ public static class TimeoutQuestionCommand
     public const string ErrorId = "timeout_question_normal_trivia_command";
 
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, LevelsDataSource levels) =>
-        NormalTriviaCommand.Run<TimeoutQuestion>(dataSource, (action, state) => action.Execute(state, levels.Get()), ErrorId, true);
+        TriviaCommand.RunRound<NormalTriviaState, TimeoutQuestion>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, levels.Get()),
+            ErrorId, true);
 }
 
 public static class LoseTriviaCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, LevelsDataSource levels) =>
-        NormalTriviaCommand.Run<LoseTrivia>(dataSource, (action, state) => action.Execute(state, levels.Get()), "lose_trivia_command", true);
+        TriviaCommand.RunRound<NormalTriviaState, LoseTrivia>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, levels.Get()),
+            "lose_trivia_command", true);
 }
 
 /// <summary>The tutorial's pause of a normal trivia while one of its stages shows.</summary>
 public static class PauseTimerCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource) =>
-        NormalTriviaCommand.Run<PauseTrivia>(dataSource, (action, state) => action.Execute(state), "pause_normal_trivia_command", false);
+        TriviaCommand.RunRound<NormalTriviaState, PauseTrivia>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state),
+            "pause_normal_trivia_command", false);
 }
 
 public static class ResumeTriviaCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource) =>
-        NormalTriviaCommand.Run<ResumeTrivia>(dataSource, (action, state) => action.Execute(state), "resume_normal_trivia_command", false);
+        TriviaCommand.RunRound<NormalTriviaState, ResumeTrivia>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state),
+            "resume_normal_trivia_command", false);
 }
 
 public static class ResetActiveTriviaCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource) =>
-        NormalTriviaCommand.Run<ResetChallenge>(dataSource, (action, state) => action.Execute(state), "reset_active_normal_trivia_command", false, startsRound: true);
+        TriviaCommand.RunRound<NormalTriviaState, ResetChallenge>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state),
+            "reset_active_normal_trivia_command", false, startsRound: true);
 }
 
 public static class UseBombCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, DataSource<PlayerResources> wallet) =>
-        NormalTriviaCommand.Run<UseBombPowerUp>(dataSource, (action, state) => action.Execute(state, wallet.Get()), "use_bomb_normal_trivia_command", false);
+        TriviaCommand.RunRound<NormalTriviaState, UseBombPowerUp>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, wallet.Get()),
+            "use_bomb_normal_trivia_command", false);
 }
 
 public static class UseRightAnswerCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, DataSource<PlayerResources> wallet) =>
-        NormalTriviaCommand.Run<UseRightAnswerPowerUp>(dataSource, (action, state) => action.Execute(state, wallet.Get()),
+        TriviaCommand.RunRound<NormalTriviaState, UseRightAnswerPowerUp>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, wallet.Get()),
             "use_right_answer_normal_trivia_command", false);
 }
 
@@ -222,14 +241,15 @@ public static class ApplySecondChanceWithGemsCommand
 {
     public static IObservable<Unit> Execute(
         NormalTriviaChallengesDataSource dataSource, DataSource<PlayerResources> wallet, RemoteConfigurationsDataSource remote, LevelsDataSource levels) =>
-        NormalTriviaCommand.Run<UseSecondChanceWithGems>(dataSource, (action, state) => action.Execute(state, wallet.Get(), remote.Get(), levels.Get()),
+        TriviaCommand.RunRound<NormalTriviaState, UseSecondChanceWithGems>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, wallet.Get(), remote.Get(), levels.Get()),
             "use_second_chance_with_gems_command", true);
 }
 
 public static class ApplySecondChanceWithVRCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, LevelsDataSource levels) =>
-        NormalTriviaCommand.Run<UseFreeSecondChance>(dataSource, (action, state) => action.Execute(state, levels.Get()), "use_second_chance_with_vr_command", false);
+        TriviaCommand.RunRound<NormalTriviaState, UseFreeSecondChance>(dataSource, NormalTriviaRounds.Form, (action, state) => action.Execute(state, levels.Get()),
+            "use_second_chance_with_vr_command", false);
 }
 
 /// <summary>
@@ -242,7 +262,7 @@ public static class ClaimPrizeCommand
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource)
     {
         var state = dataSource.Get();
-        if (state.ActiveTrivia.TriviaState != Trivia.Core.Domain.TriviaState.Won || !NormalTriviaCommand.TryClaim(dataSource))
+        if (state.ActiveTrivia.TriviaState != Trivia.Core.Domain.TriviaState.Won || !TriviaCommand.TryClaim(dataSource))
             return Observable.Return(Unit.Default);
         return DependencyManager.Resolve<DepositPlayerResourcesShared>()
             .Execute(playerResourcesDataSource.Get(), state.GetPrize(), TransactionOrigin.Normal_Trivia_Reward)

@@ -10,7 +10,6 @@ public static class NormalTriviaModule
         DependencyManager.Register<NormalTriviaChallengesRepository, HttpNormalTriviaChallengesRepository>();
         DependencyManager.Register<LoadNormalTriviaChallenges>();
         DependencyManager.Register<PrepareChallenge>();
-        DependencyManager.Register<LoadNormalTriviaChallengesCommand>();
         DependencyManager.Register<StartChallenge>();
         DependencyManager.Register<AnswerQuestion>();
         DependencyManager.Register<AdvanceTrivia>();

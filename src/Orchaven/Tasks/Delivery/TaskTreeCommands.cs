@@ -99,7 +99,7 @@ public class TaskTreeCommands : DataAsset
     public virtual IObservable<Unit> GetUserTaskTree() => Observable.Defer(() =>
     {
         // Before the read: its flush may land a write whose follow-up an earlier run left owed.
-        DependencyManager.Resolve<TaskTreeFollowUps>().Register(() => Wallet);
+        Command.Now<TaskTreeFollowUps>(followUps => followUps.Register(() => Wallet));
         return Command.Run<GetUserTasks, UserTaskTree>(Tree, (read, _) => read.Execute(), error => new GetUserTaskTreeCommandError(error));
     });
 
@@ -125,20 +125,10 @@ public class TaskTreeCommands : DataAsset
                 // A refused start keeps the tree as it was: only the task actually started is reported.
                 var tree = Tree.Get();
                 if (task.HasValue && tree.SelectedTask.HasValue && tree.SelectedTask.Value.TaskId == task.Value.TaskId && tree.SelectedTask.Value.IsOnGoing)
-                    DependencyManager.Resolve<IEventSender>().Send(StartMetric(tree.SelectedTask.Value));
+                    Command.Now<TaskAnnouncements>(announce => announce.TaskStarted(tree.SelectedTask.Value));
             });
 
-    public static GameplayEvent StartMetric(TreeTask task)
-    {
-        var properties = new Dictionary<string, object>
-        {
-            ["task_id"] = task.TaskId,
-            ["task_day"] = task.Day,
-            ["is_timed_task"] = task.IsTimedTask,
-        };
-        if (task.IsTimedTask) properties["building_time_in_minutes"] = task.Duration.Value.TotalMinutes;
-        return new GameplayEvent(GameplayEvent.Target.StarTreeTask, properties);
-    }
+    public static GameplayEvent StartMetric(TreeTask task) => TaskAnnouncements.StartMetric(task);
 
     // Life cycle.
 
@@ -188,13 +178,13 @@ public class TaskTreeCommands : DataAsset
     public void ShowSpeedUpPopup()
     {
         Navigation.ShowOverlay(SpeedUpTaskPopup);
-        DependencyManager.Resolve<IEventSender>().Send(new NavigationEvent(NavigationEvent.Destination.SpeedUpTimedTaskPopup));
+        Command.Now<TaskAnnouncements>(announce => announce.SpeedUpPopupShown());
     }
 
-    public void ShowDayResetPopUp() => Run(DependencyManager.Resolve<ShowResetDayPopup>().Execute(), nameof(ShowDayResetPopUp));
+    public void ShowDayResetPopUp() => Run(Command.Call<ShowResetDayPopup, Unit>(show => show.Execute(), Command.ReportedElsewhere), nameof(ShowDayResetPopUp));
 
-    public IObservable<Unit> PreloadAddressablePiece(DataSource<ShelterCustomizationState> customization) => Observable.Defer(() =>
-        DependencyManager.Resolve<PreloadAddressablePiece>().Execute(Tree.Get(), customization.Get(), Remote));
+    public IObservable<Unit> PreloadAddressablePiece(DataSource<ShelterCustomizationState> customization) =>
+        Command.Call<PreloadAddressablePiece, Unit>(preload => preload.Execute(Tree.Get(), customization.Get(), Remote), Command.ReportedElsewhere);
 
     // Presentation and the return to the task list.
 
@@ -289,31 +279,13 @@ public class TaskTreeCommands : DataAsset
     // Bus subscriptions.
 
     /// <summary>The reset-day popup, the speed-up popup's close when its building is over, and the shop when gems are short. Once per start.</summary>
-    public virtual void SubscribeToEvents()
-    {
-        var bus = DependencyManager.Resolve<IEventSender>();
-        var disposables = DependencyManager.Resolve<GlobalDisposables>();
-        disposables.Add(bus.On<NavigationEvent>().Where(e => e.Is(NavigationEvent.Destination.ResetDayPopUp))
-            .Subscribe(_ => Navigation.ShowOverlay(RetroCompatibilityView)));
-        // Only the speed-up popup is closed: whatever else is on top stays.
-        disposables.Add(bus.On<GameplayEvent>().Where(e => e.Is(GameplayEvent.Target.TaskBuildingTimeCompleted))
-            .Subscribe(_ =>
-            {
-                if (Navigation.TopmostView == SpeedUpTaskPopup) Navigation.DismissOverlay();
-            }));
-        disposables.Add(DependencyManager.Resolve<UserResourcesEvents>().OnNotEnoughResources
-            .Where(e => e.NotEnoughCurrency == NotEnoughCurrency.SpeedUpTask)
-            .Subscribe(_ => Navigation.ShowOverlay(ShopView)));
-    }
+    public virtual void SubscribeToEvents() => Command.Now<TaskTreeReactions>(reactions => reactions.Start(this));
 
     /// <summary>Opens the out-of-stars view for each start short of stars; the first call subscribes, later calls add nothing.</summary>
     public virtual void OnNotEnoughResources()
     {
         if (_outOfStars is not null) return;
-        _outOfStars = DependencyManager.Resolve<UserResourcesEvents>().OnNotEnoughResources
-            .Where(e => e.NotEnoughCurrency == NotEnoughCurrency.StartTask)
-            .Subscribe(_ => Navigation.ShowOverlay(OutOfStarsView));
-        DependencyManager.Resolve<GlobalDisposables>().Add(_outOfStars);
+        Command.Now<TaskTreeReactions>(reactions => _outOfStars = reactions.OpenOutOfStars(this));
     }
 
     // Plumbing.

@@ -1,4 +1,3 @@
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Triggers;
 
 namespace Orchaven.Tasks.Domain;
@@ -16,10 +15,10 @@ public sealed class ShowHangSignContinueTaskTrigger() : FixedIdTrigger(Id)
 }
 
 /// <summary>The day was reset at start-up: its popup tells the player.</summary>
-public sealed class ShowResetedDayPopupTrigger() : FixedIdTrigger(Id)
+public sealed class ShowResetedDayPopupTrigger(Func<bool> dayWasReset) : FixedIdTrigger(Id)
 {
     public const string Id = "ShowResetedDayPopup";
 
     public override bool IsTriggered(TriggerData data) =>
-        data.InShelter() && data.NoTutorial() && DependencyManager.Resolve<DayResetRepository>().GetFlag() && data.OncePerRun(Id);
+        data.InShelter() && data.NoTutorial() && dayWasReset() && data.OncePerRun(Id);
 }

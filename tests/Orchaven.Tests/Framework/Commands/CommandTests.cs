@@ -82,6 +82,28 @@ public sealed class CommandTests : SharedStateTest
         Assert.Empty(_published.Values);
     }
 
+    [Fact]
+    public void A_returning_run_and_a_pair_run_hand_on_each_value_once_it_is_written_and_report_a_failure_once()
+    {
+        var gems = new GemsSource();
+        gems.Reset();
+        var order = new List<string>();
+        using var coinsWritten = _coins.DataSkipLatestValueOnSubscribe.Subscribe(value => order.Add($"coins {value}"));
+        using var gemsWritten = gems.DataSkipLatestValueOnSubscribe.Subscribe(value => order.Add($"gems {value}"));
+
+        var returned = Command.RunReturning(_coins, coins => Observable.Return(coins + 2), Error)
+            .Do(value => order.Add($"seen {value} with {_coins.Get()}")).Record();
+        var paired = Command.RunPair(_coins, gems, (coins, held) => Observable.Return((coins + 1, held + 7)), Error)
+            .Do(pair => order.Add($"seen {pair.First} {pair.Second}")).Record();
+        var failed = Command.RunPair(_coins, gems, (_, _) => Observable.Throw<(int, long)>(new InvalidOperationException("refused")), Error).Record();
+
+        Assert.Equal(["coins 2", "seen 2 with 2", "coins 3", "gems 7", "seen 3 7"], order);
+        Assert.Equal((2, true), (Assert.Single(returned.Values), returned.IsCompleted));
+        Assert.True(paired.IsCompleted);
+        Assert.Equal("add_coins_command", Assert.IsType<BaseError>(failed.Error).Description);
+        Assert.Equal((3, 7L, 1), (_coins.Get(), gems.Get(), _published.Values.Count));
+    }
+
     public sealed class AddCoins
     {
         public int Runs { get; private set; }
@@ -98,5 +120,13 @@ public sealed class CommandTests : SharedStateTest
         public override void Reset() => Set(0);
 
         protected override ReactiveProperty<int> Initialize() => new(0);
+    }
+
+    // A second value type, since a data source's value is shared by every source of its type.
+    private sealed class GemsSource : DataSource<long>
+    {
+        public override void Reset() => Set(0);
+
+        protected override ReactiveProperty<long> Initialize() => new(0);
     }
 }

@@ -76,6 +76,7 @@ internal sealed class TutorialRig
         DependencyManager.Register<HideUI>();
         DependencyManager.Register<ShowPremiumDecoTutorial>();
         DependencyManager.Register<SetDepositedGemsForPremiumDecoTutorial>();
+        DependencyManager.Register<PremiumDecoGemsDeposits>();
         DependencyManager.Register<Orchaven.Guidance.Tutorial.Highlighting.TakeToTheBackgroundCommand>();
         DependencyManager.Register<Orchaven.Guidance.Tutorial.Highlighting.BringToFrontCommand>();
         Hub = new TutorialCommands

@@ -5,8 +5,6 @@ using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
-using Orchaven.Framework.Dependencies;
-using Orchaven.Framework.Events;
 using Orchaven.Guidance.Animatics.Domain;
 
 namespace Orchaven.Guidance.Animatics.Delivery;
@@ -27,7 +25,7 @@ public sealed class AnimaticDataSource : DataSource<AnimaticState>
 /// </summary>
 public sealed class AnimaticCommands : DataAsset
 {
-    public const string SkippedProperty = "animatic_skipped";
+    public const string SkippedProperty = TrackAnimaticEnd.SkippedProperty;
 
     static AnimaticCommands()
     {
@@ -55,8 +53,7 @@ public sealed class AnimaticCommands : DataAsset
     // Sent at the call, not at subscription: the metric marks the moment the player ended the animatic.
     private static IObservable<Unit> TrackEnd(bool skipped)
     {
-        DependencyManager.Resolve<IEventPublisher>().Send(new FtueEvent(FtueEvent.Target.InitAnimaticEnd,
-            new Dictionary<string, object> { [SkippedProperty] = skipped }));
+        Command.Now<TrackAnimaticEnd>(track => track.Execute(skipped));
         return Observable.Return(Unit.Default);
     }
 }

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.Events;
 
 namespace Orchaven.Guidance.Animatics.Domain;
 
@@ -39,6 +40,15 @@ public interface AnimaticsRepository
 public class LoadAnimatic(AnimaticsRepository repository)
 {
     public virtual IObservable<AnimaticState> Execute() => repository.Load().Select(stored => stored.GetValueOrDefault(AnimaticState.Empty));
+}
+
+/// <summary>The intro's end metric, sent when the player ends the animatic, with whether it was skipped.</summary>
+public class TrackAnimaticEnd(IEventPublisher eventSender)
+{
+    public const string SkippedProperty = "animatic_skipped";
+
+    public virtual void Execute(bool skipped) =>
+        eventSender.Send(new FtueEvent(FtueEvent.Target.InitAnimaticEnd, new Dictionary<string, object> { [SkippedProperty] = skipped }));
 }
 
 /// <summary>Adds the animatic to the completed ones and emits the new state once it is saved.</summary>

@@ -37,11 +37,11 @@ public sealed class ClearRewardsCommandError(Exception source) : BaseError(Id, f
     public const string Id = "clear_rewards_on shelter_feedback_command";
 }
 
-/// <summary>Adds the earned resource to the total in the data source; a failure is reported and the stream completes.</summary>
+/// <summary>Adds the earned prize to the total in the data source; a failure is reported and the stream completes.</summary>
 public static class AddPendingRewardFeedbackCommand
 {
-    public static IObservable<Unit> Execute(RewardsFeedbackOnShelterDataSource dataSource, ResourceEarnedEvent earned) =>
-        Command.Run<AddPendingRewardFeedback, RewardsFeedbackOnShelter>(dataSource, (action, state) => action.Execute(state, new Prize(earned.ResourceType, earned.Amount)), error => new AddPendingRewardFeedbackCommandError(error)).Reported();
+    public static IObservable<Unit> Execute(RewardsFeedbackOnShelterDataSource dataSource, Prize earned) =>
+        Command.Run<AddPendingRewardFeedback, RewardsFeedbackOnShelter>(dataSource, (action, state) => action.Execute(state, earned), error => new AddPendingRewardFeedbackCommandError(error)).Reported();
 }
 
 /// <summary>Asks the shelter to play the feedback; a failure is reported and the stream completes.</summary>
@@ -99,7 +99,7 @@ public class RewardsFeedbackOnShelterCoordinationCommands : DataAsset
         var configuration = remoteConfigurationsDataSource?.Get() ?? RemoteConfiguration.Empty;
         if (!configuration.IsFeatureEnabled(FeatureFlag)) return;
         var dataSource = DataSource;
-        DependencyManager.Resolve<IEventSender>().On<ResourceEarnedEvent>()
+        Command.Call<EarnedRewards, Prize>(earned => earned.Execute(), Command.ReportedElsewhere)
             .Subscribe(earned => AddPendingRewardFeedbackCommand.Execute(dataSource, earned).Subscribe());
     }
 

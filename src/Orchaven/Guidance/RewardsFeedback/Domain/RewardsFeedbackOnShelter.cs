@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 
 namespace Orchaven.Guidance.RewardsFeedback.Domain;
@@ -37,6 +38,12 @@ public interface RewardsFeedbackOnShelterCoordinationRepository
     IObservable<RewardsFeedbackOnShelter> Get();
 
     IObservable<Unit> Set(RewardsFeedbackOnShelter state);
+}
+
+/// <summary>Each resource earned from the subscription on, as the prize it adds to the total.</summary>
+public class EarnedRewards(IEventSender events)
+{
+    public virtual IObservable<Prize> Execute() => events.On<ResourceEarnedEvent>().Select(earned => new Prize(earned.ResourceType, earned.Amount));
 }
 
 /// <summary>The total with a prize added; nothing is stored.</summary>

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Guidance.TriggeredEvents.Domain;
@@ -16,10 +17,7 @@ public sealed class LoadError(Exception source) : BaseError(Id, false, source)
 public static class LoadTriggersCommand
 {
     public static IObservable<Unit> Execute(TriggeredEventsCoordinatorDataSource dataSource) =>
-        Observable.Defer(() => DependencyManager.Resolve<Load>().Execute())
-            .Do(dataSource.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new LoadError(error));
+        Command.Run<Load, TriggersState>(dataSource, (load, _) => load.Execute(), error => new LoadError(error));
 }
 
 /// <summary>The coordinator's load, a step of the start-up chain; once it has completed the coordinator's checks run.</summary>

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
@@ -47,7 +48,7 @@ public static class CheckTriggerCommand
             playerResourcesDataSource.Get(),
             triggeredEvents.ReadStates());
         var result = DependencyManager.Resolve<CheckTrigger>().Execute(current, data);
-        return result.Do(triggeredEventsCoordinatorDataSource.Set).Select(_ => Unit.Default);
+        return Command.Run(triggeredEventsCoordinatorDataSource, _ => result, Command.ReportedElsewhere);
     }
 }
 

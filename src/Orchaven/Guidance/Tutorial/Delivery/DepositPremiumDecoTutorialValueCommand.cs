@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Guidance.Tutorial.Domain;
@@ -20,10 +21,8 @@ public sealed class DepositPremiumDecoTutorialValueCommand(ErrorEvents errorEven
         TaskTreeDataSource taskTree,
         ShelterCustomizationDataSource decoration,
         TutorialDataSource tutorial) =>
-        Observable.Defer(() => DependencyManager.Resolve<DepositPremiumDecoTutorialValue>()
-                .Execute(playerResources.Get(), remoteConfiguration.Get(), taskTree.Get(), decoration.Get(), tutorial.Get()))
-            .Take(1)
-            .Do(playerResources.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(errorEvents.OnError, error => new DepositPremiumDecoTutorialValueCommandError(error));
+        Command.Run(playerResources, wallet => DependencyManager.Resolve<DepositPremiumDecoTutorialValue>()
+                    .Execute(wallet, remoteConfiguration.Get(), taskTree.Get(), decoration.Get(), tutorial.Get()).Take(1),
+                error => new DepositPremiumDecoTutorialValueCommandError(error), errorEvents)
+            .Reported();
 }

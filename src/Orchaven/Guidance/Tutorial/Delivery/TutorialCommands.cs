@@ -102,7 +102,7 @@ public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
 
     /// <summary>Marks the premium-decoration gift paid at each of its events, for the application's lifetime.</summary>
     public virtual void SubscribeToEvents() =>
-        _subscriptions.Add(DependencyManager.Resolve<IEventSender>().On<DepositPremiumDecoGemsEvent>()
+        _subscriptions.Add(Command.Call<PremiumDecoGemsDeposits, Unit>(deposits => deposits.Execute(), Command.ReportedElsewhere)
             .Subscribe(_ => Run(DependencyManager.Create<SetDepositGemsTutorialCommand>().Execute(tutorialDataSource), nameof(SetDepositGemsTutorialCommand))));
 
     /// <summary>For the developer's tools: every stage completed and the record saved, so no stage starts again.</summary>
@@ -177,11 +177,11 @@ public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
     public void ShowStageUnlockGrindButtonInShelter() =>
         Command.Run(tutorialDataSource, state => Observable.Return(state.UnlockGrindButtonInShelter()), Command.ReportedElsewhere).Subscribe();
 
-    public void BringToFront(string tag) => DependencyManager.Resolve<BringToFrontCommand>().Execute(tag);
+    public void BringToFront(string tag) => Command.Now<BringToFrontCommand>(front => front.Execute(tag));
 
-    public void TakeToTheBackground(string tag) => DependencyManager.Resolve<TakeToTheBackgroundCommand>().Execute(tag);
+    public void TakeToTheBackground(string tag) => Command.Now<TakeToTheBackgroundCommand>(background => background.Execute(tag));
 
-    public void RestoreAllCanvasSortOrder() => DependencyManager.Resolve<BringToFrontCommand>().RestoreAllFrontElements();
+    public void RestoreAllCanvasSortOrder() => Command.Now<BringToFrontCommand>(front => front.RestoreAllFrontElements());
 
     public void RestoreCanvasSortOrder(string tag)
     {
@@ -189,9 +189,9 @@ public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
         RestoreCanvasSortOrderCommand.Execute(tag);
     }
 
-    public void PauseTrivia() => DependencyManager.Resolve<PauseResumeTriviaProxy>().Pause();
+    public void PauseTrivia() => Command.Now<PauseResumeTriviaProxy>(pause => pause.Pause());
 
-    public void ResumeTrivia() => DependencyManager.Resolve<PauseResumeTriviaProxy>().Resume();
+    public void ResumeTrivia() => Command.Now<PauseResumeTriviaProxy>(pause => pause.Resume());
 
     protected override void OnDestroy()
     {

@@ -1,4 +1,6 @@
+using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Framework.Events;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Domain;
 
@@ -76,6 +78,12 @@ public sealed class ShowPremiumDecoTutorial
 public sealed class SetDepositedGemsForPremiumDecoTutorial
 {
     public IObservable<TutorialState> Execute(TutorialState state) => Observable.Return(state.GemsWereDepositedForPremiumDecoTutorial());
+}
+
+/// <summary>Each deposit of the premium-decoration gift's gems, from the subscription on.</summary>
+public sealed class PremiumDecoGemsDeposits(IEventSender events)
+{
+    public IObservable<Unit> Execute() => events.On<DepositPremiumDecoGemsEvent>().Select(_ => Unit.Default);
 }
 
 /// <summary>One more wrong answer when the classic game's question was answered wrong or ran out of time.</summary>

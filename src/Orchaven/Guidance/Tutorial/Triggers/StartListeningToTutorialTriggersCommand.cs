@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
+using Orchaven.Framework.Commands;
 using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation;
@@ -71,10 +72,8 @@ public sealed class StartListeningToTutorialTriggersCommand(CheckTutorialTrigger
         TaskTreeDataSource taskTree,
         NormalTriviaChallengesDataSource normalTrivia,
         LevelsDataSource levels) =>
-        check.Execute(
-                tutorial.Get(), navigator.Get(), classicTrivia.Get(), rushTrivia.Get(), pets.Get(), configuration, remoteConfiguration.Get(),
-                petPlaces.Get(), taskTree.Get(), normalTrivia.Get().ActiveTrivia, levels.Get())
-            .Take(1)
-            .Do(tutorial.Set)
-            .Select(_ => Unit.Default);
+        Command.Run(tutorial, state => check.Execute(
+                state, navigator.Get(), classicTrivia.Get(), rushTrivia.Get(), pets.Get(), configuration, remoteConfiguration.Get(),
+                petPlaces.Get(), taskTree.Get(), normalTrivia.Get().ActiveTrivia, levels.Get()).Take(1),
+            Command.ReportedElsewhere);
 }

@@ -60,6 +60,7 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
     public const int DefaultLivesGemsCost = 801;
     public const int DefaultReRollGemsCost = 0;
     public const float LookAtSeconds = 1.0f;
+    public const string LogTag = "Grinding";
 
     static GrindingCommandHub()
     {
@@ -117,7 +118,7 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
                     ? Required(cameraCommands).LookAtAsync(state.Value.CurrentLocationId, LookAtSeconds)
                     : Observable.Return(Unit.Default);
             })
-            .Subscribe(_ => { }, _ => { });
+            .StartUnwaited(LogTag, "The grinding map's set-up");
 
     public IObservable<Unit> PrepareGrindingTrivia() =>
         PrepareGrindingTriviaCommand.Execute(Grinding, Required(classicTriviaCommands), Required(levelsDataSource),
@@ -149,7 +150,8 @@ public sealed class GrindingCommandHub : DataAsset, GrindingCommands
     public IObservable<Unit> ReRollThemes() => ReRollThemesCommand.Execute(Grinding);
 
     public void ReRollThemesWithGems() =>
-        ReRollThemesCommandWithGems.Execute(Grinding, Required(playerResourcesDataSource), Required(remoteConfigurationsDataSource)).Subscribe(_ => { }, _ => { });
+        ReRollThemesCommandWithGems.Execute(Grinding, Required(playerResourcesDataSource), Required(remoteConfigurationsDataSource))
+            .StartUnwaited(LogTag, "The re-roll of the themes for gems");
 
     /// <summary>The gem price of lives the purchase charges: its remote key, else 801.</summary>
     public long LivesGemsCost() => LivesGemsCost(remoteConfigurationsDataSource?.Get() ?? RemoteConfiguration.Empty);
@@ -181,8 +183,8 @@ public static class FindCurrentGrindingChallengeCommand
 public static class SetGrindingChallengeCommand
 {
     public static IObservable<GrindingChallenge> Execute(string characterId, IReadOnlyList<TopicId> supportedTopics, GrindingDataSource grindingDataSource) =>
-        Observable.Defer(() => DependencyManager.Create<SetGrindingChallenge>().Execute(grindingDataSource.Get(), characterId, supportedTopics))
-            .Do(grindingDataSource.Set);
+        Command.RunReturning(grindingDataSource, challenge => DependencyManager.Create<SetGrindingChallenge>().Execute(challenge, characterId, supportedTopics),
+            Command.ReportedElsewhere);
 }
 
 public static class PlayGrindingChallengeCommand
@@ -291,7 +293,7 @@ public static class SetupMapCommand
     public static void Execute(MapDataSource mapDataSource, GrindingDataSource grindingDataSource)
     {
         var challenge = grindingDataSource.Get();
-        mapDataSource.Set(Maybe.From(new MapState(challenge.LocationId)));
+        Command.Run(mapDataSource, _ => Observable.Return(Maybe.From(new MapState(challenge.LocationId))), Command.ReportedElsewhere).Subscribe();
         DependencyManager.Resolve<IEventPublisher>().Send(new GameplayEvent(GameplayEvent.Target.GrindShow, ShowProperties(challenge)));
     }
 

@@ -4,6 +4,7 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
@@ -119,9 +120,7 @@ public static class SetRushChallengeCommand
 {
     /// <summary>The read challenge is written and passed on; a failure is reported and the stream completes empty.</summary>
     public static IObservable<RushChallenge> Execute(string rushId, RushChallengeDataSource dataSource) =>
-        Observable.Defer(() => DependencyManager.Create<SetRushChallenge>().Execute(rushId))
-            .Do(dataSource.Set)
-            .ReportOnError(error => new SetRushChallengeError(error));
+        Command.RunReturning(dataSource, _ => DependencyManager.Create<SetRushChallenge>().Execute(rushId), error => new SetRushChallengeError(error)).Reported();
 }
 
 public static class SetupMapCommand
@@ -129,19 +128,24 @@ public static class SetupMapCommand
     public const string RushIdProperty = "rush_id";
     public const float LookAtSeconds = 1.0f;
 
+    public const string LogTag = "Rush";
+
+    /// <summary>Started at once; a failure (the camera's, the show's) is logged.</summary>
     public static void Execute(MapDataSource mapDataSource, RushChallengeDataSource rushChallengeDataSource, IMapCamera cameraCommands) =>
-        Run(mapDataSource, rushChallengeDataSource, cameraCommands).Subscribe(_ => { }, _ => { });
+        Run(mapDataSource, rushChallengeDataSource, cameraCommands).StartUnwaited(LogTag, "The rush map's set-up");
 
     /// <summary>The place written, the show sent, then the camera's look; ends when the camera has arrived.</summary>
     public static IObservable<Unit> Run(MapDataSource mapDataSource, RushChallengeDataSource rushChallengeDataSource, IMapCamera cameraCommands) =>
         Observable.Defer(() =>
         {
             var challenge = rushChallengeDataSource.Get();
-            var state = new MapState(challenge.LocationId);
-            mapDataSource.Set(Maybe.From(state));
-            DependencyManager.Resolve<IEventPublisher>().Send(new GameplayEvent(GameplayEvent.Target.RushShow,
-                new Dictionary<string, object> { [RushIdProperty] = challenge.Id }));
-            return cameraCommands.LookAtAsync(state.CurrentLocationId, LookAtSeconds);
+            return Command.RunReturning(mapDataSource, _ => Observable.Return(Maybe.From(new MapState(challenge.LocationId))), Command.ReportedElsewhere)
+                .SelectMany(state =>
+                {
+                    DependencyManager.Resolve<IEventPublisher>().Send(new GameplayEvent(GameplayEvent.Target.RushShow,
+                        new Dictionary<string, object> { [RushIdProperty] = challenge.Id }));
+                    return cameraCommands.LookAtAsync(state.Value.CurrentLocationId, LookAtSeconds);
+                });
         });
 }
 
@@ -149,9 +153,9 @@ public static class PrepareRushTriviaCommand
 {
     public static IObservable<Unit> Execute(RushChallengeDataSource rushChallengeDataSource, RushTriviaCommands rushTriviaCommands,
         RemoteConfigurationsDataSource remoteConfigurationsDataSource) =>
-        Observable.Defer(() => rushTriviaCommands.Prepare(RushChallengeToRushTriviaConfiguration.Map(
-                rushChallengeDataSource.Get(), remoteConfigurationsDataSource.Get(), DependencyManager.Resolve<RandomGenerator<int>>())))
-            .ReportOnError(error => new PrepareRushTriviaError(error));
+        Command.Call(() => rushTriviaCommands.Prepare(RushChallengeToRushTriviaConfiguration.Map(
+                rushChallengeDataSource.Get(), remoteConfigurationsDataSource.Get(), DependencyManager.Resolve<RandomGenerator<int>>())),
+            error => new PrepareRushTriviaError(error)).Reported();
 }
 
 public static class ClaimRewardsCommand
@@ -163,9 +167,8 @@ public static class ClaimRewardsCommand
 public static class DuplicateRewardsCommand
 {
     public static IObservable<Unit> ExecuteAsync(RushChallengeDataSource rushChallengeDataSource) =>
-        Observable.Defer(() => DependencyManager.Create<MultiplyReward>().Execute(RushCommandHub.DoubleMultiplier, rushChallengeDataSource.Get()))
-            .Do(rushChallengeDataSource.Set)
-            .Select(_ => Unit.Default);
+        Command.Run(rushChallengeDataSource, challenge => DependencyManager.Create<MultiplyReward>().Execute(RushCommandHub.DoubleMultiplier, challenge),
+            Command.ReportedElsewhere);
 }
 
 /// <summary>The rush game's set-up from a challenge and the remote values (read: penalty, skip cooldown, second-chance price).</summary>

@@ -62,10 +62,10 @@ public sealed class CameraCommands : DataAsset, IPetPlacesCamera, Orchaven.Tasks
     private ShelterCommands Shelters => shelterCommands ?? throw new InvalidOperationException("The camera hub has no shelter hub.");
 
     public void InitializeCamera() =>
-        DataSource.Set(new Domain.GameCamera(Vector2.Zero, 5, new Vector4(0.86f, 0.9f, 0.71f, 1), 0, false));
+        Command.Apply(DataSource, _ => new Domain.GameCamera(Vector2.Zero, 5, new Vector4(0.86f, 0.9f, 0.71f, 1), 0, false));
 
     // Called each frame of a drag or an eased correction: no closure for the change.
-    public void SetCameraPosition(Vector3 position) => DataSource.Set(DataSource.Get().SetPositionByPlayer(position));
+    public void SetCameraPosition(Vector3 position) => Command.Apply(DataSource, position, static (camera, at) => camera.SetPositionByPlayer(at));
 
     public void LockPlayerMovement(int requester)
     {
@@ -128,7 +128,7 @@ public sealed class CameraCommands : DataAsset, IPetPlacesCamera, Orchaven.Tasks
         lookAtDisposables.Add(Command.Call<SetCameraPositionCommand, Unit>(command => command.Execute(DataSource, target.Position), Command.ReportedElsewhere)
             .Subscribe(_ => { }, error => Log.Error("Camera", "Centring the camera failed: " + error.Message)));
 
-    private void Update(Func<Domain.GameCamera, Domain.GameCamera> change) => DataSource.Set(change(DataSource.Get()));
+    private void Update(Func<Domain.GameCamera, Domain.GameCamera> change) => Command.Apply(DataSource, change);
 
     private static void Fire<TArg>(string name, Action<CameraCommands, TArg> operation) =>
         CommandOperations.Register<CameraCommands, TArg>(name, (hub, argument) => Step(() => operation(hub, argument)));

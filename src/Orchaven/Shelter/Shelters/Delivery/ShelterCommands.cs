@@ -6,6 +6,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
@@ -15,6 +16,7 @@ using Orchaven.Navigation.Adapter;
 using Orchaven.Rescue.Missions;
 using Orchaven.Rescue.Missions.Domain;
 using Orchaven.Shelter.Camera.Delivery;
+using Orchaven.Shelter.Camera.Domain;
 using Orchaven.Shelter.Shelters.Domain;
 using Orchaven.Shelter.World.Delivery;
 
@@ -88,72 +90,47 @@ public sealed class ShelterCommands : DataAsset, Orchaven.Tasks.ITaskShelter, Or
     public IObservable<Unit> GoToShelter() => Observable.Defer(() => (navigationAdapter ??= new NavigationAdapter()).GoTo(ViewNames.ShelterView));
 
     /// <summary>Reads the shelters into both data sources; a failure is critical and fails the stream, so the loading chain stops.</summary>
-    public IObservable<Unit> LoadShelters() => Observable.Defer(() =>
-        DependencyManager.Resolve<LoadShelters>().Execute()
-            .Do(shelters =>
-            {
-                Shelters.Set(shelters);
-                Names.Set(new ShelterName(shelters.GetShelterName()));
-            })
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new BaseError(LoadShelterError, true, error)));
+    public IObservable<Unit> LoadShelters() =>
+        Command.Call(() => Command.RunPair<LoadShelters, SheltersCollection, ShelterName>(Shelters, Names, (load, _, _) => load.Execute().Select(WithName),
+            Command.ReportedElsewhere).Select(_ => Unit.Default), error => new BaseError(LoadShelterError, true, error));
 
-    public IObservable<Unit> LookAtUnlockedShelterNotYetVisited() => Observable.Defer(() =>
-        DependencyManager.Resolve<LookAtUnlockedShelterNotYetVisited>()
-            .Execute(Shelters.Get(), playerResourcesDataSource?.Get() ?? default, Camera, cameraTimingConfiguration?.TasksCameraTransitionSeconds ?? 1)
-            .Do(Camera.Set)
-            .Select(_ => Unit.Default)
-            .LastOrDefaultAsync()
-            .ReportOnError(error => new BaseError(LookAtNotVisitedError, false, error)));
+    public IObservable<Unit> LookAtUnlockedShelterNotYetVisited() =>
+        Command.Call(() => Command.Run<LookAtUnlockedShelterNotYetVisited, GameCamera>(Camera, (look, _) =>
+                    look.Execute(Shelters.Get(), playerResourcesDataSource?.Get() ?? default, Camera, cameraTimingConfiguration?.TasksCameraTransitionSeconds ?? 1),
+                Command.ReportedElsewhere).LastOrDefaultAsync(),
+            error => new BaseError(LookAtNotVisitedError, false, error)).Reported();
 
-    public IObservable<Unit> VisitShelter(GameObject town) => Observable.Defer(() =>
-    {
-        var townId = (town.GetComponent<TownIdTag>() ?? throw new InvalidOperationException($"{town.Name} has no town id tag.")).TownId;
-        return DependencyManager.Resolve<VisitShelter>().Execute(Shelters.Get(), townId)
-            .Do(visited =>
-            {
-                Shelters.Set(visited);
-                DependencyManager.Resolve<IEventPublisher>().Send(new NavigationEvent(NavigationEvent.Destination.MoveToShelter,
-                    new Dictionary<string, object> { ["shelter_id"] = visited.CurrentShelterId }));
-            })
-            .Select(_ => Unit.Default);
-    }).ReportOnError(error => new BaseError(VisitShelterError, true, error));
+    /// <summary>Visits the shelter of the town's id, and announces the move once the visit is saved.</summary>
+    public IObservable<Unit> VisitShelter(GameObject town) =>
+        Command.Call(() =>
+        {
+            var townId = (town.GetComponent<TownIdTag>() ?? throw new InvalidOperationException($"{town.Name} has no town id tag.")).TownId;
+            return Command.Run<VisitShelter, SheltersCollection>(Shelters, (visit, shelters) => visit.Execute(shelters, townId), Command.ReportedElsewhere);
+        }, error => new BaseError(VisitShelterError, true, error)).Reported();
 
     /// <summary>A player without a saved name sees the translated default, kept in the data sources only.</summary>
-    public IObservable<Unit> AttemptShelterNameInitialization() => Observable.Defer(() =>
-        DependencyManager.Create<AttemptShelterNameInitialization>().Execute(Shelters.Get())
-            .Do(shelters =>
-            {
-                Shelters.Set(shelters);
-                Names.Set(new ShelterName(shelters.GetShelterName()));
-            })
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new BaseError(AttemptNameError, false, error)));
+    public IObservable<Unit> AttemptShelterNameInitialization() =>
+        Command.Call(() => Command.RunPair(Shelters, Names, (shelters, _) => DependencyManager.Create<AttemptShelterNameInitialization>().Execute(shelters).Select(WithName),
+            Command.ReportedElsewhere).Select(_ => Unit.Default), error => new BaseError(AttemptNameError, false, error)).Reported();
 
-    public IObservable<Unit> SetShelterName() => Observable.Defer(() =>
-        DependencyManager.Create<SetShelterName>().Execute(Shelters.Get(), Names.Get())
-            .Do(Shelters.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new BaseError(SetNameError, false, error)));
+    public IObservable<Unit> SetShelterName() =>
+        Command.Call(() => Command.Run(Shelters, shelters => DependencyManager.Create<SetShelterName>().Execute(shelters, Names.Get()), Command.ReportedElsewhere),
+            error => new BaseError(SetNameError, false, error)).Reported();
 
-    public IObservable<Unit> UpdateShelterName(InputField nameInput) => Observable.Defer(() =>
-        DependencyManager.Create<UpdateShelterName>().Execute(nameInput.Text, Names.Get())
-            .Do(Names.Set)
-            .Select(_ => Unit.Default)
-            .ReportOnError(error => new BaseError(UpdateNameError, false, error)));
+    public IObservable<Unit> UpdateShelterName(InputField nameInput) =>
+        Command.Call(() => Command.Run(Names, name => DependencyManager.Create<UpdateShelterName>().Execute(nameInput.Text, name), Command.ReportedElsewhere),
+            error => new BaseError(UpdateNameError, false, error)).Reported();
 
-    public IObservable<Unit> ComeBackToShelterNameWithNoValidName() => Observable.Defer(() =>
-        DependencyManager.Create<ComeBackToOldShelterName>().Execute(Names.Get(), Shelters.Get())
-            .Do(saved => Names.Set(new ShelterName(saved.GetShelterName())))
-            .Select(_ => Unit.Default)
-            .ReportOnErrorAndThrow(error => new BaseError(ComeBackError, false, error)));
+    public IObservable<Unit> ComeBackToShelterNameWithNoValidName() =>
+        Command.Call(() => Command.Run(Names, name => DependencyManager.Create<ComeBackToOldShelterName>().Execute(name, Shelters.Get()).Select(saved => WithName(saved).Name),
+            Command.ReportedElsewhere), error => new BaseError(ComeBackError, false, error));
 
     /// <summary>
     /// Pans to the place touched last, else to the shelter's default place. With neither (before the shelters are
     /// loaded, after a reset) the camera stays and the fact is logged once.
     /// </summary>
     public void LookAtLastInteractedPlace() =>
-        DependencyManager.Resolve<LookLastInteraction>().Execute(Interactions.Get(), Shelters.Get().CurrentShelterId)
+        Command.Call<LookLastInteraction, TargetToLookAt>(look => look.Execute(Interactions.Get(), Shelters.Get().CurrentShelterId), Command.ReportedElsewhere)
             .DefaultIfEmpty(default)
             .SelectMany(target =>
             {
@@ -163,24 +140,26 @@ public sealed class ShelterCommands : DataAsset, Orchaven.Tasks.ITaskShelter, Or
             })
             .Subscribe();
 
-    public IObservable<Unit> UnlockFloorByRescueMissionAsync(RescueMission mission) => Observable.Defer(() =>
-    {
-        var floorId = rescueMissionToFloorConfiguration?.GetRoomSectionFloorIdByRescueMissionId(mission.Id).GetValueOrDefault();
-        if (floorId is null) return Observable.Return(Unit.Default);
-        return DependencyManager.Resolve<UnlockFloor>().Execute(Shelters.Get(), floorId)
-            .Do(Shelters.Set)
-            .Select(_ => Unit.Default);
-    }).ReportOnError(error => new BaseError(UnlockFloorError, true, error));
+    public IObservable<Unit> UnlockFloorByRescueMissionAsync(RescueMission mission) =>
+        Command.Call(() =>
+        {
+            var floorId = rescueMissionToFloorConfiguration?.GetRoomSectionFloorIdByRescueMissionId(mission.Id).GetValueOrDefault();
+            if (floorId is null) return Observable.Return(Unit.Default);
+            return Command.Run<UnlockFloor, SheltersCollection>(Shelters, (unlock, shelters) => unlock.Execute(shelters, floorId), Command.ReportedElsewhere);
+        }, error => new BaseError(UnlockFloorError, true, error)).Reported();
 
     public void UnlockFloorByRescueMission(RescueMission mission) => UnlockFloorByRescueMissionAsync(mission).Subscribe();
 
     public void SetLastInteraction(string targetId) => SetLastInteractionAsync(targetId).Subscribe();
 
-    public IObservable<InteractionsCollection> SetLastInteractionAsync(string targetId) => Observable.Defer(() =>
-        DependencyManager.Resolve<SetLastInteraction>().Execute(Interactions.Get(), targetId).Do(Interactions.Set));
+    public IObservable<InteractionsCollection> SetLastInteractionAsync(string targetId) =>
+        Observable.Defer(() => Command.RunReturning<SetLastInteraction, InteractionsCollection>(Interactions,
+            (set, interactions) => set.Execute(interactions, targetId), Command.ReportedElsewhere));
 
     public IObservable<Unit> SetLastInteractionDefaultAsync() =>
         SetLastInteractionAsync(ShelterLocationsIds.JackPosition).Select(_ => Unit.Default);
+
+    private static (SheltersCollection Shelters, ShelterName Name) WithName(SheltersCollection shelters) => (shelters, new ShelterName(shelters.GetShelterName()));
 
     private static T Required<T>(T? value, string name) where T : class =>
         value ?? throw new InvalidOperationException($"The shelter hub has no {name}.");

@@ -39,11 +39,13 @@ public class SpeedUpUnlockFloor(SheltersRepository repository, ConsumePlayerReso
     });
 }
 
-/// <summary>Records a visit of a town's shelter and saves the state.</summary>
-public class VisitShelter(SheltersRepository repository)
+/// <summary>Records a visit of a town's shelter, saves the state, and announces the move once it is saved.</summary>
+public class VisitShelter(SheltersRepository repository, IEventPublisher eventSender)
 {
     public virtual IObservable<SheltersCollection> Execute(SheltersCollection shelters, string townId) => Observable.Defer(() =>
-        repository.SaveState(shelters.VisitShelter(townId)));
+        repository.SaveState(shelters.VisitShelter(townId))
+            .Do(visited => eventSender.Send(new NavigationEvent(NavigationEvent.Destination.MoveToShelter,
+                new Dictionary<string, object> { ["shelter_id"] = visited.CurrentShelterId }))));
 }
 
 /// <summary>Saves a valid edited name; an invalid one completes with nothing stored or sent.</summary>

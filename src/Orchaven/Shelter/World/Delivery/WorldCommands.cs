@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Binding;
+using Orchaven.Framework.Commands;
 using Orchaven.Shelter.World.Domain;
 
 namespace Orchaven.Shelter.World.Delivery;
@@ -47,5 +48,5 @@ public sealed class WorldCommands : DataAsset, Orchaven.Levels.Delivery.ILevelsW
     /// <summary>Travelling to another town's shelter is not offered: completes at once and changes nothing.</summary>
     public IObservable<Unit> SwitchTown(GameObject town) => Observable.Return(Unit.Default);
 
-    private void Apply(Func<WorldState, WorldState> change) => DataSource.Set(change(DataSource.Get()));
+    private void Apply(Func<WorldState, WorldState> change) => Command.Apply(DataSource, change);
 }

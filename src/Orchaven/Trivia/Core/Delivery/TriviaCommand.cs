@@ -24,7 +24,7 @@ public sealed record TriviaForm<TGame>(string LogTag, Func<TGame?, bool> IsEmpty
 /// another game or a finished one, the late state is dropped; when it holds the same game paused, a late running
 /// state is written paused, so the countdown does not run behind the pause; otherwise it is written.
 /// </remarks>
-public static class TriviaCommand
+public static partial class TriviaCommand
 {
     /// <summary>
     /// Cold: runs the action when subscribed, one unit per state written. <paramref name="afterWrite"/> is given each
@@ -89,7 +89,13 @@ public static class TriviaCommand
     }
 
     private static bool Write<TGame>(DataSource<TGame> dataSource, TriviaForm<TGame> form, TGame before, TGame state, string command)
-        where TGame : BasicTrivia
+        where TGame : BasicTrivia =>
+        Write(dataSource, before, state, held => !string.Equals(form.Id(held), form.Id(state), StringComparison.Ordinal), game => game, form.Pause, form.LogTag, command);
+
+    // Writes a state computed from <paramref name="before"/>: as it is while the data source still holds that (or it),
+    // dropped when the data source now holds another game or a finished one, paused when it holds the same game paused.
+    private static bool Write<TState>(DataSource<TState> dataSource, TState before, TState state, Func<TState, bool> anotherGame,
+        Func<TState, BasicTrivia> game, Func<TState, DateTime, TState> pause, string logTag, string command)
     {
         var held = dataSource.Get();
         if (held is null || Equals(held, before) || Equals(held, state))
@@ -97,13 +103,14 @@ public static class TriviaCommand
             dataSource.Set(state);
             return true;
         }
-        if (!string.Equals(form.Id(held), form.Id(state), StringComparison.Ordinal) || held.TriviaState is TriviaState.Won or TriviaState.Lost)
+        var heldState = game(held).TriviaState;
+        if (anotherGame(held) || heldState is TriviaState.Won or TriviaState.Lost)
         {
-            Log.Info(form.LogTag, $"{command} finished after the game moved on ({held.TriviaState}); its state is dropped.");
+            Log.Info(logTag, $"{command} finished after the game moved on ({heldState}); its state is dropped.");
             return false;
         }
-        dataSource.Set(held.TriviaState == TriviaState.Paused && state.TriviaState == TriviaState.Running
-            ? form.Pause(state, DependencyManager.Resolve<Clock>().Now)
+        dataSource.Set(heldState == TriviaState.Paused && game(state).TriviaState == TriviaState.Running
+            ? pause(state, DependencyManager.Resolve<Clock>().Now)
             : state);
         return true;
     }
