@@ -72,7 +72,6 @@ public static class ProcessState
         Framework.Audio.RuntimeAudioControllers.Forget();
         Services.AppRater.AppRaterServiceProvider.Forget();
         Services.Support.SupportProvider.Forget();
-        Rewards.Scratchcard.Domain.ShowScratchcardTrigger.ForgetCoinMark();
         Users.Providers.StandIn.StandInProviders.Forget();
         Users.Providers.Google.GoogleSignIn.Forget();
         Users.Providers.Facebook.FacebookService.Forget();

@@ -46,7 +46,6 @@ public class StaticStateTests
         public const string Addressables = "the class-wide addressables wrapper, kept for the run";
         public const string Loop = "the tutorial's one application-wide loop mark";
         public const string Pause = "each trivia pause command's own static flag";
-        public const string Coins = "the scratchcard trigger's class-wide coin mark";
         public const string ResourcesPackage = "the wallet package's shared services";
         public const string DailyBonus = "the daily bonus's static composition root";
         public const string Shake = "the one shake service";
@@ -87,7 +86,6 @@ public class StaticStateTests
         ("Orchaven.Framework.Dependencies.DependencyManager.InstalledContainer", Why.Container),
         ("Orchaven.Framework.Dependencies.DependencyManager.ProcessContainer", Why.Container),
         ("Orchaven.Framework.Disposables.SingletonGlobalDisposables._instance", Why.Disposables),
-        ("Orchaven.Rewards.Scratchcard.Domain.ShowScratchcardTrigger.coinsAmount", Why.Coins),
         ("Orchaven.Framework.Features.GameScope.Scopes", Why.Scopes),
         ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.InUse", Why.Translator),
         ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.LanguageChanged", Why.Translator),

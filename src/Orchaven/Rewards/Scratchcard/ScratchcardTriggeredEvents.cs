@@ -15,6 +15,6 @@ public static class ScratchcardTriggeredEvents
         var events = FeatureTriggers.Of(scope);
         events.Read(() => scope.Assets.Create<ScratchcardDataSource>().Get());
         events.Add(TriggerOrder.StartScratchcard, () => new StartScratchcardTrigger(() => DependencyManager.Resolve<Clock>().Now), context => scope.FindPort<ScratchcardCommands>() is { } card ? card.StartScratchcard : context.Check);
-        events.Add(TriggerOrder.ShowScratchcard, () => new ShowScratchcardTrigger(), context => scope.FindPort<ScratchcardCommands>() is { } card ? card.ShowScratchcard : context.Check);
+        events.Add(TriggerOrder.ShowScratchcard, () => new ShowScratchcardTrigger(scope.Once(() => new ScratchCoinMark())), context => scope.FindPort<ScratchcardCommands>() is { } card ? card.ShowScratchcard : context.Check);
     }
 }

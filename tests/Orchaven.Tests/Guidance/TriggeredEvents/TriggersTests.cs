@@ -103,7 +103,7 @@ public sealed class TriggersTests : OwnStateTest
         Assert.Equal(id, trigger.GetTriggerId());
         Assert.False(trigger.IsTriggered(Minimal("TownView")));
         Assert.Equal(fires, trigger.IsTriggered(setup(Minimal(view))));
-        ShowScratchcardTrigger.ForgetCoinMark();
+        trigger = Row(row);
         Assert.Equal(elsewhere, trigger.IsTriggered(setup(Minimal("TownView"))));
     }
 
@@ -152,7 +152,8 @@ public sealed class TriggersTests : OwnStateTest
         var card = Minimal().With(CardWithNextCost(true, 1));
         card = card.Flags("scratchcard_feature_enabled");
 
-        var fired = new[] { 5L, 2, 4, 6 }.Select(coins => new ShowScratchcardTrigger().IsTriggered(card.Wallet((Currency.ScratchCoin, coins)))).ToArray();
+        var mark = new ScratchCoinMark();
+        var fired = new[] { 5L, 2, 4, 6 }.Select(coins => new ShowScratchcardTrigger(mark).IsTriggered(card.Wallet((Currency.ScratchCoin, coins)))).ToArray();
 
         Assert.Equal([true, false, false, true], fired);
     }

@@ -17,32 +17,35 @@ public sealed class StartScratchcardTrigger(Func<DateTime> now) : FixedIdTrigger
 
 /// <summary>
 /// The scratch card, once for each rise of the scratch coins above the highest quantity at which it fired in this
-/// run. The mark is shared by every object of the class, starts at 0 with the application and is never lowered.
+/// run. The mark is shared by every object of the class made for one run (<paramref name="mark"/>), starts at 0 with
+/// the application and is never lowered.
 /// </summary>
-public sealed class ShowScratchcardTrigger() : FixedIdTrigger(Id)
+public sealed class ShowScratchcardTrigger(ScratchCoinMark mark) : FixedIdTrigger(Id)
 {
     public const string Id = "ShowScratchcardTrigger";
 
-    // One mark for the process; a test flow that holds its own state has its own mark.
-    private static readonly ProcessWide<long> coinsAmount = new(() => 0);
-
-    internal static long CoinMark => coinsAmount.Value;
-
     public override bool IsTriggered(TriggerData data) =>
         data.InShelter() && data.NoTutorial() && data.Flag("scratchcard_feature_enabled") && !data.Flag("scratch_card_red_badge_enabled")
-        && data.State<Card>().IsEnabled && CanAffordNextReward(data) && CoinMarkRises(data.PlayerResources);
+        && data.State<Card>().IsEnabled && CanAffordNextReward(data) && mark.Rises(data.PlayerResources.QuantityOf(Currency.ScratchCoin));
 
     private static bool CanAffordNextReward(TriggerData data) =>
         data.State<Card>().GetNextRewardCost() is { HasValue: true, Value: var cost } && data.PlayerResources.CanAfford(cost);
+}
 
-    private static bool CoinMarkRises(ITriggerWallet wallet)
+/// <summary>The highest scratch-coin quantity at which the card showed in a run: it only rises.</summary>
+public sealed class ScratchCoinMark
+{
+    private readonly Lock _rising = new();
+    private long _highest;
+
+    /// <summary>Whether <paramref name="coins"/> is above the mark; the mark rises to it when it is.</summary>
+    public bool Rises(long coins)
     {
-        var coins = wallet.QuantityOf(Currency.ScratchCoin);
-        if (coinsAmount.Value >= coins) return false;
-        coinsAmount.Value = coins;
-        return true;
+        lock (_rising)
+        {
+            if (_highest >= coins) return false;
+            _highest = coins;
+            return true;
+        }
     }
-
-    /// <summary>Back to the mark of a new application, for a test that plays a run from its start.</summary>
-    internal static void ForgetCoinMark() => coinsAmount.Value = 0;
 }
