@@ -15,7 +15,6 @@ using Orchaven.Trivia.Core.Domain;
 namespace Orchaven.Tests.App;
 
 /// <summary>A first normal level played from the shelter's map button, on a headless host against the in-process local services.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class NormalTriviaPlayTests : LocalPlatformTest, IDisposable
 {
     private readonly List<object> _errors = [];

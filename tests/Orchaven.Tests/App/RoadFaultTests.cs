@@ -27,7 +27,6 @@ namespace Orchaven.Tests.App;
 /// in-process local services: services that do not answer, a load step that fails, progress writes the services
 /// refuse with a 500, and a launch that ends without quitting.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class RoadFaultTests : LocalPlatformTest, IDisposable
 {
     private readonly List<object> _events = [];

@@ -19,7 +19,6 @@ namespace Orchaven.Tests.App;
 /// the tutorial holds open; on a headless host against the in-process local services, every stage completed so
 /// that none starts by itself.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
 {
     // Each screen the stages point into, how it opens, and the tags it carries.

@@ -29,6 +29,7 @@ public class StaticStateTests
         public const string Scopes = "the table of the hosts' scopes, each host's looked up by the host";
         public const string Navigation = "the one navigator and display manager, made on first use and cleaned by the shell";
         public const string Adapter = "the one shared navigation adapter";
+        public const string ViewChanges = "the displayed-views changes' subscribers, who keep hearing them across the navigator's rebuilds";
         public const string Tag = "the A/B tag provider, whose state is static";
         public const string WebClient = "the one shared web client";
         public const string Toggle = "the one repository of the request service's toggle";
@@ -45,7 +46,7 @@ public class StaticStateTests
         public const string Console = "the debug console's static manager";
         public const string Addressables = "the class-wide addressables wrapper, kept for the run";
         public const string Loop = "the tutorial's one application-wide loop mark";
-        public const string Pause = "each trivia pause command's own static flag";
+        public const string Pause = "each trivia pause command's own flag and watch";
         public const string Coins = "the scratchcard trigger's class-wide coin mark";
         public const string ResourcesPackage = "the wallet package's shared services";
         public const string DailyBonus = "the daily bonus's static composition root";
@@ -87,7 +88,7 @@ public class StaticStateTests
         ("Orchaven.Framework.Dependencies.DependencyManager.InstalledContainer", Why.Container),
         ("Orchaven.Framework.Dependencies.DependencyManager.ProcessContainer", Why.Container),
         ("Orchaven.Framework.Disposables.SingletonGlobalDisposables._instance", Why.Disposables),
-        ("Orchaven.Rewards.Scratchcard.Domain.ShowScratchcardTrigger.coinsAmount", Why.Coins),
+        ("Orchaven.Rewards.Scratchcard.ScratchcardCoinMark.coinsAmount", Why.Coins),
         ("Orchaven.Framework.Features.GameScope.Scopes", Why.Scopes),
         ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.InUse", Why.Translator),
         ("Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.LanguageChanged", Why.Translator),
@@ -96,10 +97,11 @@ public class StaticStateTests
         ("Orchaven.Framework.SharedKernel.Translation.CurrentTranslator.CurrentLanguage", Why.Translator),
         ("Orchaven.Framework.Storage.LocalStorage.Store", Why.Storage),
         ("Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete", Why.Loop),
-        ("Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
-        ("Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
-        ("Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
+        ("Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.held", Why.Pause),
+        ("Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.held", Why.Pause),
+        ("Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.held", Why.Pause),
         ("Orchaven.Navigation.Adapter.NavigatorModule.adapter", Why.Adapter),
+        ("Orchaven.Navigation.Scene.NavigationModule.DisplayedViewsChangedHeld", Why.ViewChanges),
         ("Orchaven.Net.AbTesting.StaticABTagProvider.ForcedTag", Why.Tag),
         ("Orchaven.Net.AbTesting.StaticABTagProvider.Tag", Why.Tag),
         ("Orchaven.Net.Http.Shared.WebClientProvider._webClient", Why.WebClient),
@@ -198,9 +200,9 @@ public class StaticStateTests
         "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.InUse",
         "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.LanguageChanged",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete",
-        "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused",
-        "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused",
-        "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused",
+        "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.held",
+        "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.held",
+        "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.held",
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository",
         "Orchaven.Net.Settings.CurrentEnvironment.Value",

@@ -11,9 +11,9 @@ namespace Orchaven.Tests.Support;
 /// <summary>
 /// Walks the game as a player would, on a headless host: waits for what the screen shows and taps what it
 /// shows, by text or by widget name. A wait that fails names what it
-/// waited for and what the screen showed.
+/// waited for, what the screen showed and, given the game's log, its last lines.
 /// </summary>
-public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
+public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IEnumerable<string>>? log = null)
 {
     /// <summary>
     /// How long a wait may take at most, in the host's (real) time. It is an upper bound, not a timer: a wait ends
@@ -172,7 +172,8 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
     /// <summary>Runs frames for a while of the host's clock.</summary>
     public void Settle(double seconds) => host.RunUntil(() => false, seconds);
 
-    public string Screen() => $"{Topmost?.GetType().Name ?? "nothing"}: {string.Join(", ", host.VisibleTexts().Select(text => $"'{text}'"))}";
+    public string Screen() => $"{Topmost?.GetType().Name ?? "nothing"}: {string.Join(", ", host.VisibleTexts().Select(text => $"'{text}'"))}"
+        + (log is null ? "" : ". Log: " + string.Join(" / ", log().Where(line => !line.Contains('\n')).TakeLast(12)));
 
     /// <summary>What a tap on the point would reach: the topmost object that takes pointer events there.</summary>
     public GameObject? HitAt(Vector2 point) => EventSystem.Of(host).Raycast(point);

@@ -20,7 +20,6 @@ using Orchaven.Tests.Users;
 namespace Orchaven.Tests.Tasks;
 
 /// <summary>A new player's first task, played by taps on a headless host against the in-process local services.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class FirstTaskRoadTests : LocalPlatformTest, IDisposable
 {
     private const string FirstTask = "HANG_SIGN";

@@ -23,9 +23,7 @@ public sealed class ShowScratchcardTrigger() : FixedIdTrigger(Id)
 {
     public const string Id = "ShowScratchcardTrigger";
 
-    private static long coinsAmount;
-
-    internal static long CoinMark => coinsAmount;
+    internal static long CoinMark => ScratchcardCoinMark.Current;
 
     public override bool IsTriggered(TriggerData data) =>
         data.InShelter() && data.NoTutorial() && data.Flag("scratchcard_feature_enabled") && !data.Flag("scratch_card_red_badge_enabled")
@@ -34,14 +32,8 @@ public sealed class ShowScratchcardTrigger() : FixedIdTrigger(Id)
     private static bool CanAffordNextReward(TriggerData data) =>
         data.State<Card>().GetNextRewardCost() is { HasValue: true, Value: var cost } && data.PlayerResources.CanAfford(cost);
 
-    private static bool CoinMarkRises(ITriggerWallet wallet)
-    {
-        var coins = wallet.QuantityOf(Currency.ScratchCoin);
-        if (coinsAmount >= coins) return false;
-        coinsAmount = coins;
-        return true;
-    }
+    private static bool CoinMarkRises(ITriggerWallet wallet) => ScratchcardCoinMark.RisesTo(wallet.QuantityOf(Currency.ScratchCoin));
 
     /// <summary>Back to the mark of a new application, for a test that plays a run from its start.</summary>
-    internal static void ForgetCoinMark() => coinsAmount = 0;
+    internal static void ForgetCoinMark() => ScratchcardCoinMark.Forget();
 }
