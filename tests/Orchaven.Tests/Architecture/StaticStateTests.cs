@@ -32,6 +32,7 @@ public class StaticStateTests
         public const string ViewChanges = "the displayed-views changes' subscribers, who keep hearing them across the navigator's rebuilds";
         public const string Tag = "the A/B tag provider, whose state is static";
         public const string WebClient = "the one shared web client";
+        public const string Exchanges = "the count of exchanges under way over every HTTP client of the process";
         public const string Toggle = "the one repository of the request service's toggle";
         public const string FailProxy = "the failing proxy's count, which lives for the process";
         public const string Environment = "the static optional environment";
@@ -105,6 +106,7 @@ public class StaticStateTests
         ("Orchaven.Net.AbTesting.StaticABTagProvider.ForcedTag", Why.Tag),
         ("Orchaven.Net.AbTesting.StaticABTagProvider.Tag", Why.Tag),
         ("Orchaven.Net.Http.Shared.WebClientProvider._webClient", Why.WebClient),
+        ("Orchaven.Net.Http.ExchangesInFlight.Counted", Why.Exchanges),
         ("Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository", Why.Toggle),
         ("Orchaven.Net.PlatformServicesExtensions._geoipService", Why.PlatformClient),
         ("Orchaven.Net.PlatformServicesExtensions._service", Why.PlatformClient),

@@ -16,9 +16,10 @@ namespace Orchaven.Tests.Support;
 public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IEnumerable<string>>? log = null)
 {
     /// <summary>
-    /// How long a wait may take at most, in the host's (real) time. It is an upper bound, not a timer: a wait ends
-    /// as soon as what it waits for shows, so a generous bound costs nothing on a quiet machine and keeps a loaded
-    /// one (pictures drawn, the local services answering other test processes) from failing a walk that works.
+    /// How long a wait may take at most, on the game's clock and in real time both (see <see cref="Until(Func{bool}, string, double)"/>).
+    /// It is an upper bound, not a timer: a wait ends as soon as what it waits for shows, so a generous bound costs
+    /// nothing and keeps a loaded machine (pictures drawn, the local services answering other walks) from failing a
+    /// walk that works.
     /// </summary>
     public const double WaitSeconds = 90;
 
@@ -52,7 +53,13 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IE
 
     public void UntilReads(string words, double seconds = WaitSeconds) => Until(() => Reads(words), $"'{words}' on screen", seconds);
 
-    /// <summary>Runs frames until the condition holds, or fails naming what the screen showed.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds, or fails naming what the screen showed. While no exchange with the
+    /// services is under way the game waits only on its own clock (a camera's pan, a dialogue's typing, a retry's
+    /// pause), so each frame moves that clock on a fixed step at once; while one is, frames run in real time, as the
+    /// answer does, and the game's own time-outs on it keep their real length. The wait fails only once both the
+    /// game's clock and real time have passed <paramref name="seconds"/>.
+    /// </summary>
     public void Until(Func<bool> condition, string what, double seconds = WaitSeconds) => Until(condition, () => what, seconds);
 
     private void Until(Func<bool> condition, Func<string> what, double seconds)
@@ -60,7 +67,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IE
         bool Stops() => condition() || failure() is not null || InTheWay() is not null || AdCountingDown();
         while (true)
         {
-            var held = host.RunUntil(Stops, seconds);
+            var held = RunUntil(Stops, seconds);
             if (condition() || failure() is not null) break;
             // A stand-in ad met on the way is watched to its end and closed, and a shelter offer is left for later, as a player would.
             if (AdCountingDown())
@@ -75,7 +82,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IE
                 // The game goes on behind what closes: what is waited for may come before it has gone. A closed ad fades
                 // and goes on the game's clock alone (another may open meanwhile: only this one is awaited).
                 if (ad) OnTheClock(() => condition() || !close.GameObject.ActiveInHierarchy, "the closed stand-in ad to go", 5);
-                else host.RunUntil(() => condition() || (host.Find(EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true } && !close.GameObject.ActiveInHierarchy), 5);
+                else RunUntil(() => condition() || (host.Find(EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true } && !close.GameObject.ActiveInHierarchy), 5);
             }
             else if (!held)
             {
@@ -83,6 +90,26 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IE
             }
         }
         if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what()}: {error}. Screen: {Screen()}");
+    }
+
+    // Frames until the condition holds: a step of the game's clock at once while the game waits on nothing but that
+    // clock, a real-time frame while an exchange with the services is under way. False once both the game's clock
+    // and real time have passed the seconds.
+    private bool RunUntil(Func<bool> condition, double seconds)
+    {
+        if (condition()) return true;
+        var until = host.Time.UnscaledTime + seconds;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!host.HasQuit)
+        {
+            var answering = Orchaven.Net.Http.ExchangesInFlight.Count > 0;
+            if (answering) host.Step();
+            else host.RunFrame(ClockStep);
+            if (condition()) return true;
+            if (host.Time.UnscaledTime >= until && wall.Elapsed.TotalSeconds >= seconds) return false;
+            if (answering) Thread.Sleep(1);
+        }
+        return condition();
     }
 
     /// <summary>

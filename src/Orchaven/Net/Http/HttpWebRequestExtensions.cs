@@ -261,7 +261,7 @@ public static class HttpWebRequestExtensions
 
     private static HttpClient CreateHttpClient() =>
         // No cookie jar: a request carries its own headers only. The limit of an exchange is kept on the engine's clock.
-        new(new SocketsHttpHandler { UseCookies = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        new(ExchangesInFlight.Counting(new SocketsHttpHandler { UseCookies = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) }))
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
