@@ -45,7 +45,7 @@ public sealed class NormalTriviaPlayTests : LocalPlatformTest, IDisposable
     }
 
     private void Until(Func<bool> condition, string what, double seconds = 30) =>
-        Platform.Host.RunUntilOrFail(() => condition() || _errors.Count > 0, what, seconds);
+        Platform.Host.WaitUntilOrFail(() => condition() || _errors.Count > 0, what, seconds);
 
     private QuittingRoot ToTheShelter()
     {

@@ -122,7 +122,7 @@ public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
     private sealed class QuittingRoot : GameApplication;
 
     private void Until(Func<bool> condition, string what, double seconds = 30) =>
-        Platform.Host.RunUntilOrFail(() => condition() || _errors.Count > 0, what, seconds);
+        Platform.Host.WaitUntilOrFail(() => condition() || _errors.Count > 0, what, seconds);
 
     private GameApplication ToTheShelter()
     {

@@ -16,7 +16,7 @@ namespace Orchaven.Tests.Support;
 public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IEnumerable<string>>? log = null)
 {
     /// <summary>
-    /// How long a wait may take at most, on the game's clock and in real time both (see <see cref="Until(Func{bool}, string, double)"/>).
+    /// How long a wait may take at most, on the game's clock and in real time both (<see cref="GameClockWaits"/>).
     /// It is an upper bound, not a timer: a wait ends as soon as what it waits for shows, so a generous bound costs
     /// nothing and keeps a loaded machine (pictures drawn, the local services answering other walks) from failing a
     /// walk that works.
@@ -54,11 +54,8 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IE
     public void UntilReads(string words, double seconds = WaitSeconds) => Until(() => Reads(words), $"'{words}' on screen", seconds);
 
     /// <summary>
-    /// Runs frames until the condition holds, or fails naming what the screen showed. While no exchange with the
-    /// services is under way the game waits only on its own clock (a camera's pan, a dialogue's typing, a retry's
-    /// pause), so each frame moves that clock on a fixed step at once; while one is, frames run in real time, as the
-    /// answer does, and the game's own time-outs on it keep their real length. The wait fails only once both the
-    /// game's clock and real time have passed <paramref name="seconds"/>.
+    /// Runs frames until the condition holds, or fails naming what the screen showed: on the game's clock while the
+    /// services are not answering, in real time while they are (<see cref="GameClockWaits"/>).
     /// </summary>
     public void Until(Func<bool> condition, string what, double seconds = WaitSeconds) => Until(condition, () => what, seconds);
 
@@ -92,25 +89,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IE
         if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what()}: {error}. Screen: {Screen()}");
     }
 
-    // Frames until the condition holds: a step of the game's clock at once while the game waits on nothing but that
-    // clock, a real-time frame while an exchange with the services is under way. False once both the game's clock
-    // and real time have passed the seconds.
-    private bool RunUntil(Func<bool> condition, double seconds)
-    {
-        if (condition()) return true;
-        var until = host.Time.UnscaledTime + seconds;
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!host.HasQuit)
-        {
-            var answering = Orchaven.Net.Http.ExchangesInFlight.Count > 0;
-            if (answering) host.Step();
-            else host.RunFrame(ClockStep);
-            if (condition()) return true;
-            if (host.Time.UnscaledTime >= until && wall.Elapsed.TotalSeconds >= seconds) return false;
-            if (answering) Thread.Sleep(1);
-        }
-        return condition();
-    }
+    private bool RunUntil(Func<bool> condition, double seconds) => host.WaitUntil(condition, seconds);
 
     /// <summary>
     /// Runs frames until the condition holds, each moving the host's clock on a fixed step at once, with no real time
@@ -144,7 +123,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IE
     }
 
     /// <summary>The step of the game's clock in each frame of <see cref="OnTheClock"/>: a virtual host's frame.</summary>
-    public const double ClockStep = 1.0 / 40;
+    public const double ClockStep = GameClockWaits.ClockStep;
 
     /// <summary>Whether a stand-in ad is on screen and still counting down: no close to tap yet.</summary>
     public bool AdCountingDown() =>
