@@ -182,12 +182,12 @@ public sealed class LocalPlatform : IAsyncDisposable
     /// no exchange with the services is under way: waits that run on a virtual clock (retry pauses) pass at once, while
     /// an exchange's time-out, on the same clock, waits for its real answer however loaded the machine.
     /// </summary>
-    public void Pump(LockedHistoricalScheduler time, Func<bool> condition, string what) =>
+    public void Pump(LockedHistoricalScheduler time, Func<bool> condition, string what, double maxSeconds = 10) =>
         Host.RunUntilOrFail(() =>
         {
             if (ExchangesInFlight.Count == 0) time.AdvanceBy(TimeSpan.FromSeconds(1));
             return condition();
-        }, what);
+        }, what, maxSeconds);
 
     /// <summary>Gives the local services a fault rule (a path fragment, a count, and a status, a drop or a delay).</summary>
     public void Fault(object rule)
