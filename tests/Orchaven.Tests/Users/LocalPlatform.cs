@@ -180,9 +180,10 @@ public sealed class LocalPlatform : IAsyncDisposable
     /// <summary>
     /// Pumps the main thread until the condition holds, moving <paramref name="time"/> on a second at each turn in which
     /// no exchange with the services is under way: waits that run on a virtual clock (retry pauses) pass at once, while
-    /// an exchange's time-out, on the same clock, waits for its real answer however loaded the machine.
+    /// an exchange's time-out, on the same clock, waits for its real answer however loaded the machine. The real-time
+    /// bound is generous, as the answers of several exchanges in turn may be awaited: it costs nothing when they come.
     /// </summary>
-    public void Pump(LockedHistoricalScheduler time, Func<bool> condition, string what, double maxSeconds = 10) =>
+    public void Pump(LockedHistoricalScheduler time, Func<bool> condition, string what, double maxSeconds = 90) =>
         Host.RunUntilOrFail(() =>
         {
             if (ExchangesInFlight.Count == 0) time.AdvanceBy(TimeSpan.FromSeconds(1));
