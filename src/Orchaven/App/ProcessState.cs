@@ -54,6 +54,7 @@ public static class ProcessState
         Orchaven.Packages.ProgressiveOffer.ProgressiveIapLibrary.Forget();
         SessionManager.ForgetDefault();
         WebClientProvider.Forget();
+        Net.Http.ExchangesInFlight.Forget();
         DeviceInformationFactory.Forget();
         StaticABTagProvider.ResetForNewRun();
         FailRequestProxy.ResetCount();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.SharedKernel.Time;
 
 namespace Orchaven.Pets;
@@ -16,9 +17,15 @@ public static class PetsResources
 
     private static readonly TimeSpan LocationsWindow = TimeSpan.FromMinutes(1);
 
-    private static GameHost? _host;
+    private static readonly ProcessWide<GameHost?> _host = new(() => null);
 
-    internal static AccessorCache<IReadOnlyList<string>> Locations { get; private set; } = new(LocationsWindow);
+    private static readonly ProcessWide<AccessorCache<IReadOnlyList<string>>> LocationsHeld = new(() => new(LocationsWindow));
+
+    internal static AccessorCache<IReadOnlyList<string>> Locations
+    {
+        get => LocationsHeld.Value;
+        private set => LocationsHeld.Value = value;
+    }
 
     /// <summary>
     /// Registers the two resources the host does not hold yet and reads them from this host from now on; the place
@@ -31,7 +38,7 @@ public static class PetsResources
         {
             if (host.Resources.Load<TextAsset>(name) is null) host.Resources.Register(name, () => new TextAsset(name, ReadShipped(name)));
         }
-        _host = host;
+        _host.Value = host;
         Locations = new AccessorCache<IReadOnlyList<string>>(LocationsWindow, clock);
     }
 
@@ -46,7 +53,7 @@ public static class PetsResources
 
     internal static IReadOnlyList<string> ReadList(string name)
     {
-        var host = _host ?? throw new InvalidOperationException($"The pets resources are not registered: call {nameof(PetsResources)}.{nameof(Register)} at start-up.");
+        var host = _host.Value ?? throw new InvalidOperationException($"The pets resources are not registered: call {nameof(PetsResources)}.{nameof(Register)} at start-up.");
         var asset = host.Resources.Load<TextAsset>(name) ?? throw new InvalidOperationException($"No text resource is registered at '{name}'.");
         return JsonSerializer.Deserialize<List<string>>(asset.Text) ?? throw new JsonException($"The resource '{name}' holds no list.");
     }

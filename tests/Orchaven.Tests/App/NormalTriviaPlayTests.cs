@@ -15,7 +15,6 @@ using Orchaven.Trivia.Core.Domain;
 namespace Orchaven.Tests.App;
 
 /// <summary>A first normal level played from the shelter's map button, on a headless host against the in-process local services.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class NormalTriviaPlayTests : LocalPlatformTest, IDisposable
 {
     private readonly List<object> _errors = [];
@@ -46,7 +45,7 @@ public sealed class NormalTriviaPlayTests : LocalPlatformTest, IDisposable
     }
 
     private void Until(Func<bool> condition, string what, double seconds = 30) =>
-        Platform.Host.RunUntilOrFail(() => condition() || _errors.Count > 0, what, seconds);
+        Platform.Host.WaitUntilOrFail(() => condition() || _errors.Count > 0, what, seconds);
 
     private QuittingRoot ToTheShelter()
     {

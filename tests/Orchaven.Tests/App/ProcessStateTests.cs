@@ -5,8 +5,10 @@ using Orchaven.Engine.Storage;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.Storage;
+using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Tests.Support;
 using static Orchaven.Tests.Framework.Data.DataSourceTests;
 
@@ -32,6 +34,37 @@ public class ProcessStateTests
         Assert.Equal(["first", "second"], seen.Select(test => test.Translated));
         Assert.All(seen, test => Assert.True(test.OwnScope));
         Assert.All(seen, test => Assert.False(test.ResetLeftAnything));
+    }
+
+    // What a walk through the whole game sets beside its host: the game's clock, the tutorial's loop mark and the hosts
+    // the analytics, the translator loader and the vibrator work on. Each walk's stays its own, whatever the other does.
+    [Fact]
+    public async Task Two_isolated_walks_in_parallel_each_keep_their_own_clock_loop_mark_and_attached_hosts()
+    {
+        using var bothSet = new Barrier(2);
+        var kept = await Task.WhenAll(Task.Run(() => OneWalk(1, bothSet)), Task.Run(() => OneWalk(2, bothSet)));
+
+        Assert.All(kept, Assert.True);
+        Assert.Equal(TimeSpan.Zero, GameTime.Offset);
+    }
+
+    private static bool OneWalk(int days, Barrier bothSet)
+    {
+        using var isolation = ProcessState.Isolate();
+        using var host = new HeadlessHost();
+        GameTime.Move(TimeSpan.FromDays(days));
+        TutorialCommands.IsLoopMarkedToComplete = days == 1;
+        Orchaven.Analytics.Tagger.TaggerHost.Attach(host);
+        Orchaven.Services.Device.VibrationService.Attach(host);
+
+        // Both have set theirs before either reads, and the other's reset comes between.
+        bothSet.SignalAndWait(TimeSpan.FromSeconds(30));
+        if (days == 2) ProcessState.Reset();
+        bothSet.SignalAndWait(TimeSpan.FromSeconds(30));
+        return GameTime.Offset == TimeSpan.FromDays(days)
+            && TutorialCommands.IsLoopMarkedToComplete == (days == 1)
+            && ReferenceEquals(Orchaven.Analytics.Tagger.TaggerHost.Current, host)
+            && ReferenceEquals(Orchaven.Services.Device.VibrationService.Host, host);
     }
 
     private sealed record Seen(string Container, string Stored, int Points, string Logged, string Translated, bool OwnScope, bool ResetLeftAnything);

@@ -19,7 +19,6 @@ namespace Orchaven.Tests.App;
 /// the tutorial holds open; on a headless host against the in-process local services, every stage completed so
 /// that none starts by itself.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
 {
     // Each screen the stages point into, how it opens, and the tags it carries.
@@ -123,7 +122,7 @@ public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
     private sealed class QuittingRoot : GameApplication;
 
     private void Until(Func<bool> condition, string what, double seconds = 30) =>
-        Platform.Host.RunUntilOrFail(() => condition() || _errors.Count > 0, what, seconds);
+        Platform.Host.WaitUntilOrFail(() => condition() || _errors.Count > 0, what, seconds);
 
     private GameApplication ToTheShelter()
     {

@@ -29,8 +29,10 @@ public class StaticStateTests
         public const string Scopes = "the table of the hosts' scopes, each host's looked up by the host";
         public const string Navigation = "the one navigator and display manager, made on first use and cleaned by the shell";
         public const string Adapter = "the one shared navigation adapter";
+        public const string ViewChanges = "the displayed-views changes' subscribers, who keep hearing them across the navigator's rebuilds";
         public const string Tag = "the A/B tag provider, whose state is static";
         public const string WebClient = "the one shared web client";
+        public const string Exchanges = "the count of exchanges under way over every HTTP client of the process";
         public const string Toggle = "the one repository of the request service's toggle";
         public const string FailProxy = "the failing proxy's count, which lives for the process";
         public const string Environment = "the static optional environment";
@@ -45,7 +47,7 @@ public class StaticStateTests
         public const string Console = "the debug console's static manager";
         public const string Addressables = "the class-wide addressables wrapper, kept for the run";
         public const string Loop = "the tutorial's one application-wide loop mark";
-        public const string Pause = "each trivia pause command's own static flag";
+        public const string Pause = "each trivia pause command's own flag and watch";
         public const string ResourcesPackage = "the wallet package's shared services";
         public const string DailyBonus = "the daily bonus's static composition root";
         public const string Shake = "the one shake service";
@@ -94,13 +96,15 @@ public class StaticStateTests
         ("Orchaven.Framework.SharedKernel.Translation.CurrentTranslator.CurrentLanguage", Why.Translator),
         ("Orchaven.Framework.Storage.LocalStorage.Store", Why.Storage),
         ("Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete", Why.Loop),
-        ("Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
-        ("Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
-        ("Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused", Why.Pause),
+        ("Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.held", Why.Pause),
+        ("Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.held", Why.Pause),
+        ("Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.held", Why.Pause),
         ("Orchaven.Navigation.Adapter.NavigatorModule.adapter", Why.Adapter),
+        ("Orchaven.Navigation.Scene.NavigationModule.DisplayedViewsChangedHeld", Why.ViewChanges),
         ("Orchaven.Net.AbTesting.StaticABTagProvider.ForcedTag", Why.Tag),
         ("Orchaven.Net.AbTesting.StaticABTagProvider.Tag", Why.Tag),
         ("Orchaven.Net.Http.Shared.WebClientProvider._webClient", Why.WebClient),
+        ("Orchaven.Net.Http.ExchangesInFlight.Counted", Why.Exchanges),
         ("Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository", Why.Toggle),
         ("Orchaven.Net.PlatformServicesExtensions._geoipService", Why.PlatformClient),
         ("Orchaven.Net.PlatformServicesExtensions._service", Why.PlatformClient),
@@ -196,9 +200,9 @@ public class StaticStateTests
         "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.InUse",
         "Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.LanguageChanged",
         "Orchaven.Guidance.Tutorial.Delivery.TutorialCommands.IsLoopMarkedToComplete",
-        "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.shouldBePaused",
-        "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.shouldBePaused",
-        "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.shouldBePaused",
+        "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.held",
+        "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.held",
+        "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.held",
         "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository",
         "Orchaven.Net.Settings.CurrentEnvironment.Value",

@@ -20,7 +20,6 @@ namespace Orchaven.Tests.Debug;
 /// The debug panel in the whole game, as a tester uses it, on a headless host against the in-process local services:
 /// what its cheats change is saved where the features save it, so it is still there after a restart.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class CheatsWalkTests : LocalPlatformTest, IDisposable
 {
     private readonly EnvironmentType _environment = CurrentEnvironment.Value;

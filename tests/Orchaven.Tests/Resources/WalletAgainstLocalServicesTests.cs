@@ -285,12 +285,7 @@ public sealed class WalletAgainstLocalServicesTests : LocalPlatformTest
     }
 
     /// <summary>Runs the host's frames, each moving the pauses between attempts on by a second, until the condition holds.</summary>
-    private void Pump(Func<bool> condition, string what) =>
-        Platform.Host.RunUntilOrFail(() =>
-        {
-            Time.AdvanceBy(TimeSpan.FromSeconds(1));
-            return condition();
-        }, what);
+    private void Pump(Func<bool> condition, string what) => Platform.Pump(Time, condition, what);
 
     private void Fault(object rule)
     {

@@ -10,7 +10,6 @@ namespace Orchaven.Tests.Support;
 /// A walk through the whole game on a headless host against the in-process local services: the game's scenes are
 /// registered, <see cref="Game"/> launches it and <see cref="Road"/> taps through its screens as a player does.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public abstract class GameWalkTest : LocalPlatformTest, IDisposable
 {
     /// <param name="seed">The local services' seed, for walks that meet their random draws.</param>
@@ -19,7 +18,7 @@ public abstract class GameWalkTest : LocalPlatformTest, IDisposable
         if (seed is { } fixedSeed) Platform.Seed = fixedSeed;
         CompositionRoot.Register(Platform.Host);
         Game = new GameLaunches(Platform.Host, Log);
-        Road = new RoadDriver(Platform.Host, () => Game.Failure);
+        Road = new RoadDriver(Platform.Host, () => Game.Failure, () => Log.Lines);
     }
 
     protected GameLaunches Game { get; }

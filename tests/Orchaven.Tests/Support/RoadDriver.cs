@@ -11,14 +11,15 @@ namespace Orchaven.Tests.Support;
 /// <summary>
 /// Walks the game as a player would, on a headless host: waits for what the screen shows and taps what it
 /// shows, by text or by widget name. A wait that fails names what it
-/// waited for and what the screen showed.
+/// waited for, what the screen showed and, given the game's log, its last lines.
 /// </summary>
-public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
+public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IEnumerable<string>>? log = null)
 {
     /// <summary>
-    /// How long a wait may take at most, in the host's (real) time. It is an upper bound, not a timer: a wait ends
-    /// as soon as what it waits for shows, so a generous bound costs nothing on a quiet machine and keeps a loaded
-    /// one (pictures drawn, the local services answering other test processes) from failing a walk that works.
+    /// How long a wait may take at most, on the game's clock and in real time both (<see cref="GameClockWaits"/>).
+    /// It is an upper bound, not a timer: a wait ends as soon as what it waits for shows, so a generous bound costs
+    /// nothing and keeps a loaded machine (pictures drawn, the local services answering other walks) from failing a
+    /// walk that works.
     /// </summary>
     public const double WaitSeconds = 90;
 
@@ -52,7 +53,10 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
 
     public void UntilReads(string words, double seconds = WaitSeconds) => Until(() => Reads(words), $"'{words}' on screen", seconds);
 
-    /// <summary>Runs frames until the condition holds, or fails naming what the screen showed.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds, or fails naming what the screen showed: on the game's clock while the
+    /// services are not answering, in real time while they are (<see cref="GameClockWaits"/>).
+    /// </summary>
     public void Until(Func<bool> condition, string what, double seconds = WaitSeconds) => Until(condition, () => what, seconds);
 
     private void Until(Func<bool> condition, Func<string> what, double seconds)
@@ -60,7 +64,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
         bool Stops() => condition() || failure() is not null || InTheWay() is not null || AdCountingDown();
         while (true)
         {
-            var held = host.RunUntil(Stops, seconds);
+            var held = RunUntil(Stops, seconds);
             if (condition() || failure() is not null) break;
             // A stand-in ad met on the way is watched to its end and closed, and a shelter offer is left for later, as a player would.
             if (AdCountingDown())
@@ -75,7 +79,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
                 // The game goes on behind what closes: what is waited for may come before it has gone. A closed ad fades
                 // and goes on the game's clock alone (another may open meanwhile: only this one is awaited).
                 if (ad) OnTheClock(() => condition() || !close.GameObject.ActiveInHierarchy, "the closed stand-in ad to go", 5);
-                else host.RunUntil(() => condition() || (host.Find(EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true } && !close.GameObject.ActiveInHierarchy), 5);
+                else RunUntil(() => condition() || (host.Find(EditorFullScreenView.ObjectName) is not { ActiveInHierarchy: true } && !close.GameObject.ActiveInHierarchy), 5);
             }
             else if (!held)
             {
@@ -84,6 +88,8 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
         }
         if (failure() is { } error) throw new Xunit.Sdk.XunitException($"While waiting for {what()}: {error}. Screen: {Screen()}");
     }
+
+    private bool RunUntil(Func<bool> condition, double seconds) => host.WaitUntil(condition, seconds);
 
     /// <summary>
     /// Runs frames until the condition holds, each moving the host's clock on a fixed step at once, with no real time
@@ -117,7 +123,7 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
     }
 
     /// <summary>The step of the game's clock in each frame of <see cref="OnTheClock"/>: a virtual host's frame.</summary>
-    public const double ClockStep = 1.0 / 40;
+    public const double ClockStep = GameClockWaits.ClockStep;
 
     /// <summary>Whether a stand-in ad is on screen and still counting down: no close to tap yet.</summary>
     public bool AdCountingDown() =>
@@ -172,7 +178,8 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure)
     /// <summary>Runs frames for a while of the host's clock.</summary>
     public void Settle(double seconds) => host.RunUntil(() => false, seconds);
 
-    public string Screen() => $"{Topmost?.GetType().Name ?? "nothing"}: {string.Join(", ", host.VisibleTexts().Select(text => $"'{text}'"))}";
+    public string Screen() => $"{Topmost?.GetType().Name ?? "nothing"}: {string.Join(", ", host.VisibleTexts().Select(text => $"'{text}'"))}"
+        + (log is null ? "" : ". Log: " + string.Join(" / ", log().Where(line => !line.Contains('\n')).TakeLast(12)));
 
     /// <summary>What a tap on the point would reach: the topmost object that takes pointer events there.</summary>
     public GameObject? HitAt(Vector2 point) => EventSystem.Of(host).Raycast(point);

@@ -20,7 +20,6 @@ using Orchaven.Tests.Users;
 namespace Orchaven.Tests.Tasks;
 
 /// <summary>A new player's first task, played by taps on a headless host against the in-process local services.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class FirstTaskRoadTests : LocalPlatformTest, IDisposable
 {
     private const string FirstTask = "HANG_SIGN";
@@ -187,7 +186,7 @@ public sealed class FirstTaskRoadTests : LocalPlatformTest, IDisposable
 
     private void Until(Func<bool> condition, string what, double seconds = 30)
     {
-        Platform.Host.RunUntil(() => condition() || _events.OfType<ErrorEvent>().Any(), seconds);
+        Platform.Host.WaitUntil(() => condition() || _events.OfType<ErrorEvent>().Any(), seconds);
         Assert.Empty(_events.OfType<ErrorEvent>());
         Assert.True(condition(), $"Waited for {what}. On top: {Top()?.GetType().Name}; stage '{Stage()}'; shown: {string.Join(" | ", Platform.Host.VisibleTexts())}; log: {string.Join(" / ", Log.Lines.Where(line => !line.Contains("\n")).TakeLast(12))}");
     }
@@ -198,7 +197,7 @@ public sealed class FirstTaskRoadTests : LocalPlatformTest, IDisposable
         for (var attempt = 0; attempt < 5 && !then(); attempt++)
         {
             Platform.Host.TapOn(nameOrText);
-            Platform.Host.RunUntil(then, 3);
+            Platform.Host.WaitUntil(then, 3);
         }
         Until(then, what, 1);
     }

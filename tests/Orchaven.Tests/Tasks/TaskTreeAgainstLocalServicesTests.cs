@@ -281,12 +281,7 @@ public sealed class TaskTreeAgainstLocalServicesTests : LocalPlatformTest
 
     private static long Gems(PlayerResources wallet) => wallet.Get(Currency.Gem).Quantity;
 
-    private void Pump(Func<bool> condition, string what) =>
-        Platform.Host.RunUntilOrFail(() =>
-        {
-            Time.AdvanceBy(TimeSpan.FromSeconds(1));
-            return condition();
-        }, what);
+    private void Pump(Func<bool> condition, string what) => Platform.Pump(Time, condition, what);
 
     private void Fault(object rule)
     {

@@ -178,15 +178,17 @@ public sealed class LocalPlatform : IAsyncDisposable
     public void Await<T>(Recorder<T> recorder) => Host.RunUntilOrFail(() => recorder.IsCompleted || recorder.Error is not null, "the stream to end");
 
     /// <summary>
-    /// Pumps the main thread, moving <paramref name="time"/> on a second at each turn, until the condition holds:
-    /// waits that run on a virtual clock (retry pauses) pass while real answers arrive.
+    /// Pumps the main thread until the condition holds, moving <paramref name="time"/> on a second at each turn in which
+    /// no exchange with the services is under way: waits that run on a virtual clock (retry pauses) pass at once, while
+    /// an exchange's time-out, on the same clock, waits for its real answer however loaded the machine. The real-time
+    /// bound is generous, as the answers of several exchanges in turn may be awaited: it costs nothing when they come.
     /// </summary>
-    public void Pump(LockedHistoricalScheduler time, Func<bool> condition, string what) =>
+    public void Pump(LockedHistoricalScheduler time, Func<bool> condition, string what, double maxSeconds = 90) =>
         Host.RunUntilOrFail(() =>
         {
-            time.AdvanceBy(TimeSpan.FromSeconds(1));
+            if (ExchangesInFlight.Count == 0) time.AdvanceBy(TimeSpan.FromSeconds(1));
             return condition();
-        }, what);
+        }, what, maxSeconds);
 
     /// <summary>Gives the local services a fault rule (a path fragment, a count, and a status, a drop or a delay).</summary>
     public void Fault(object rule)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Threading;
 
@@ -11,15 +12,15 @@ namespace Orchaven.Analytics.Tagger;
 /// </summary>
 public static class TaggerHost
 {
-    private static GameHost? _host;
+    private static readonly ProcessWide<GameHost?> _host = new(() => null);
 
-    public static GameHost? Current => _host;
+    public static GameHost? Current => _host.Value;
 
-    public static void Attach(GameHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
+    public static void Attach(GameHost host) => _host.Value = host ?? throw new ArgumentNullException(nameof(host));
 
     /// <summary>The shared main-thread dispatcher of the attached host.</summary>
     public static IThreadDispatcher MainThreadDispatcher() =>
-        EngineMainThreadDispatcher.Instance(_host ?? throw new InvalidOperationException("The analytics have no host: call TaggerHost.Attach at start-up."));
+        EngineMainThreadDispatcher.Instance(_host.Value ?? throw new InvalidOperationException("The analytics have no host: call TaggerHost.Attach at start-up."));
 
     /// <summary>
     /// A warning of the analytics themselves. It goes to the engine log as a warning, never as an error, so the
@@ -27,10 +28,10 @@ public static class TaggerHost
     /// </summary>
     public static void Warn(string message)
     {
-        if (_host is { } host) Log.Warning(host, message);
+        if (_host.Value is { } host) Log.Warning(host, message);
         else Trace.TraceWarning(message);
     }
 
     /// <summary>Forgets the host (between tests).</summary>
-    public static void Forget() => _host = null;
+    public static void Forget() => _host.Value = null;
 }

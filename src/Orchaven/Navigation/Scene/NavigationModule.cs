@@ -41,7 +41,21 @@ public static class NavigationModule
     /// Raised once per change of the displayed views of whichever display manager the module holds, so a
     /// subscriber keeps hearing the changes after <see cref="Clean"/> builds a new one.
     /// </summary>
-    internal static event Action? DisplayedViewsChanged;
+    internal static event Action? DisplayedViewsChanged
+    {
+        add
+        {
+            lock (DisplayedViewsChangedHeld) DisplayedViewsChangedHeld.Value += value;
+        }
+        remove
+        {
+            lock (DisplayedViewsChangedHeld) DisplayedViewsChangedHeld.Value -= value;
+        }
+    }
+
+    // The subscribers of each flow that holds its own process-wide values (a test's), so that one flow's reset or
+    // display manager neither drops nor reaches another's.
+    private static readonly ProcessWide<Action?> DisplayedViewsChangedHeld = new(() => null);
 
     public static IViewDisplayManager GetViewDisplayManager()
     {
@@ -53,7 +67,7 @@ public static class NavigationModule
             host.FindObjectOfType<OverlayBackground>(includeInactive: true),
             host.FindObjectOfType<SpinnerOverlay>(includeInactive: true),
             host.Log);
-        manager.OnDisplayedViewsChanged += () => DisplayedViewsChanged?.Invoke();
+        manager.OnDisplayedViewsChanged += () => DisplayedViewsChangedHeld.Value?.Invoke();
         if (Kept.UnloadMode is { } mode) manager.ResourcesUnloadMode = mode;
         return Kept.Manager = manager;
     }
@@ -109,7 +123,7 @@ public static class NavigationModule
     internal static void Reset()
     {
         ForgetNavigator();
-        DisplayedViewsChanged = null;
+        DisplayedViewsChangedHeld.Value = null;
     }
 
     private static void ForgetNavigator() => DependencyManager.Forget<Navigator>();

@@ -170,7 +170,7 @@ public sealed class EngineWebRequestService : IRequestService
         if (certificates is not null)
             handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, _) =>
                 certificate is not null && certificates.ValidateCertificate(certificate.GetRawCertData());
-        return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        return new HttpClient(ExchangesInFlight.Counting(handler)) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
     // Response and content headers together, each name with its values joined as they arrived.

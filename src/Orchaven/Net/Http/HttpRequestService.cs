@@ -37,7 +37,7 @@ public sealed class HttpRequestService : IRequestService, IDisposable
         _userAgent = userAgent;
         _isInternetReachable = isInternetReachable ?? EngineWebRequestService.IsAnyNetworkAvailable;
         // No cookie jar: a request carries the headers it was given and nothing another request left behind.
-        _client = new HttpClient(new SocketsHttpHandler { UseCookies = false }) { Timeout = ExchangeTimeout };
+        _client = new HttpClient(ExchangesInFlight.Counting(new SocketsHttpHandler { UseCookies = false })) { Timeout = ExchangeTimeout };
     }
 
     /// <summary>

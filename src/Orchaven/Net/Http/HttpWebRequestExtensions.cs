@@ -44,7 +44,7 @@ public static class HttpWebRequestExtensions
     private const string TimedOutMessage = "The operation has timed out.";
 
     private static readonly HttpClient Client = CreateHttpClient();
-    private static Authorization? _authorization;
+    private static readonly ProcessWide<Authorization?> _authorization = new(() => null);
 
     /// <summary>
     /// Puts the shared client's access rules on every later send: <paramref name="requestProxy"/> adds the session's
@@ -52,12 +52,12 @@ public static class HttpWebRequestExtensions
     /// answer goes to <paramref name="responseProxy"/>, whose refresh and single re-send give the result.
     /// </summary>
     public static void UseAuthorization(IRequestProxy requestProxy, IResponseProxy responseProxy) =>
-        Volatile.Write(ref _authorization, new Authorization(
+        _authorization.Value = new Authorization(
             requestProxy ?? throw new ArgumentNullException(nameof(requestProxy)),
-            responseProxy ?? throw new ArgumentNullException(nameof(responseProxy))));
+            responseProxy ?? throw new ArgumentNullException(nameof(responseProxy)));
 
     /// <summary>Sends without a token from now on.</summary>
-    public static void ForgetAuthorization() => Volatile.Write(ref _authorization, null);
+    public static void ForgetAuthorization() => _authorization.Value = null;
 
     /// <summary>
     /// Sends the request and reads the answer: 200, 201 and every other 2xx is parsed as <typeparamref name="T"/>,
@@ -71,7 +71,7 @@ public static class HttpWebRequestExtensions
         var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
         var counter = new RetryCounter();
         if (!restRequest.GetHeaders().ContainsKey(UserAgentHeader)) restRequest.PutHeaders(UserAgentHeader, UserAgent());
-        var authorization = Volatile.Read(ref _authorization);
+        var authorization = _authorization.Value;
         if (authorization is not null) await authorization.RequestProxy.Proxy(restRequest).DefaultIfEmpty(restRequest);
         LogRequest(restRequest);
         var headers = restRequest.GetHeaders().ToList();
@@ -261,7 +261,7 @@ public static class HttpWebRequestExtensions
 
     private static HttpClient CreateHttpClient() =>
         // No cookie jar: a request carries its own headers only. The limit of an exchange is kept on the engine's clock.
-        new(new SocketsHttpHandler { UseCookies = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        new(ExchangesInFlight.Counting(new SocketsHttpHandler { UseCookies = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) }))
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };

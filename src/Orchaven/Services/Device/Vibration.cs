@@ -36,12 +36,12 @@ public interface Vibrator
 /// </summary>
 public static class VibrationService
 {
-    private static GameHost? _host;
+    private static readonly ProcessWide<GameHost?> _host = new(() => null);
 
     /// <summary>The host whose device the vibrator pulses and whose log it writes; set once by the composition root.</summary>
-    public static GameHost? Host => _host;
+    public static GameHost? Host => _host.Value;
 
-    public static void Attach(GameHost host) => _host = host;
+    public static void Attach(GameHost host) => _host.Value = host;
 
     public static bool IsEnabled => Kept.IsEnabled;
 

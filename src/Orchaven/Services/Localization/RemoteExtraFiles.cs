@@ -1,6 +1,7 @@
 using System.Collections;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Routines;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Net.Http;
@@ -18,16 +19,16 @@ internal static class RemoteExtraFiles
 {
     public const string StartFailedFormat = "Error trying to start downloading csv {0} : {1}";
 
-    private static Func<IWebClient> _webClientFactory = DefaultWebClient;
+    private static readonly ProcessWide<Func<IWebClient>> _webClientFactory = new(() => DefaultWebClient);
 
     /// <summary>Replaces the client of later downloads (a scripted transport in tests).</summary>
-    internal static void UseWebClient(Func<IWebClient> factory) => _webClientFactory = factory;
+    internal static void UseWebClient(Func<IWebClient> factory) => _webClientFactory.Value = factory;
 
-    internal static void Reset() => _webClientFactory = DefaultWebClient;
+    internal static void Reset() => _webClientFactory.Value = DefaultWebClient;
 
     public static Routine MergeWhenDownloaded(GameHost host, Translator translator, string selectedUrl, string fallbackUrl, string templates)
     {
-        var client = _webClientFactory();
+        var client = _webClientFactory.Value();
         var selected = Download.Start(client, selectedUrl);
         var fallback = Download.Start(client, fallbackUrl);
         // Owned by no object: start-up changes scenes while the files download.

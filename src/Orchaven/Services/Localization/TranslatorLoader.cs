@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.SharedKernel.Translation;
 
 namespace Orchaven.Services.Localization;
@@ -17,22 +18,22 @@ public sealed class TranslatorLoader
     public const string ConfigFileName = "config";
     public const string RemoteFileFormat = "{0}{1}.csv";
 
-    private static GameHost? _host;
-    private static TranslatorConfig? _config;
+    private static readonly ProcessWide<GameHost?> _host = new(() => null);
+    private static readonly ProcessWide<TranslatorConfig?> _config = new(() => null);
 
     private readonly string _fallbackText;
 
     private TranslatorLoader(TranslatorConfig config)
     {
-        _config = config;
+        _config.Value = config;
         _fallbackText = ReadFile(config.FallbackLanguage);
     }
 
     /// <summary>The configuration of the loader created last; none before the first.</summary>
-    public static TranslatorConfig? Config => _config;
+    public static TranslatorConfig? Config => _config.Value;
 
     /// <summary>Takes the resources and the frame routines of the host for every later loader. Main thread, at start-up.</summary>
-    public static void Attach(GameHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
+    public static void Attach(GameHost host) => _host.Value = host ?? throw new ArgumentNullException(nameof(host));
 
     /// <summary>A loader over the configuration asset at the resources path.</summary>
     public static TranslatorLoader FromAsset(string path = ConfigFolderResourcesRelative) =>
@@ -45,7 +46,7 @@ public sealed class TranslatorLoader
     /// <summary>The translator of the language; a language without a file gets the fallback texts.</summary>
     public Translator GetTranslatorFor(string language)
     {
-        var config = _config!;
+        var config = _config.Value!;
         string selected;
         try { selected = ReadFile(language); }
         catch (LanguageNotFoundException) { selected = _fallbackText; }
@@ -59,8 +60,8 @@ public sealed class TranslatorLoader
     /// <summary>Forgets the host and the configuration (between tests).</summary>
     internal static void Reset()
     {
-        _host = null;
-        _config = null;
+        _host.Value = null;
+        _config.Value = null;
     }
 
     private static string RemoteFile(TranslatorConfig config, string language) =>
@@ -68,12 +69,12 @@ public sealed class TranslatorLoader
 
     private static string ReadFile(string language)
     {
-        var path = _config!.FilesPath + "/" + language;
+        var path = _config.Value!.FilesPath + "/" + language;
         return ReadText(path) ?? throw LanguageNotFoundException.At(path);
     }
 
     private static string? ReadText(string path) => Host.Resources.Load<TextAsset>(path)?.Text;
 
     private static GameHost Host =>
-        _host ?? throw new InvalidOperationException($"{nameof(TranslatorLoader)} has no host: call {nameof(TranslatorLoader)}.{nameof(Attach)} at start-up.");
+        _host.Value ?? throw new InvalidOperationException($"{nameof(TranslatorLoader)} has no host: call {nameof(TranslatorLoader)}.{nameof(Attach)} at start-up.");
 }

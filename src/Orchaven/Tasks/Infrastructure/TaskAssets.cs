@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
+using Orchaven.Engine.Threading;
 
 namespace Orchaven.Tasks.Infrastructure;
 
@@ -18,11 +19,11 @@ public static class TaskAssets
     public const string StartPrefix = "Start/";
 
     private static readonly HashSet<string> Known = new(StringComparer.Ordinal);
-    private static ResourceRegistry? _registry;
+    private static readonly ProcessWide<ResourceRegistry?> _registry = new(() => null);
 
     /// <summary>The resources of the host the assets were registered on.</summary>
     internal static ResourceRegistry Registry =>
-        _registry ?? throw new InvalidOperationException($"The task assets are not registered: call {nameof(TaskAssets)}.{nameof(Register)} at start-up.");
+        _registry.Value ?? throw new InvalidOperationException($"The task assets are not registered: call {nameof(TaskAssets)}.{nameof(Register)} at start-up.");
 
     /// <summary>The asset path of a task; for a timed one, that of its completion.</summary>
     public static string PathOf(string taskId, bool timed) => timed ? TimedPrefix + taskId : taskId;
@@ -32,12 +33,15 @@ public static class TaskAssets
         !timed ? taskId : (buildingFinished ? TimedPrefix : StartPrefix) + taskId;
 
     /// <summary>Whether the game ships an asset at <paramref name="path"/>.</summary>
-    public static bool IsKnown(string path) => Known.Contains(path);
+    public static bool IsKnown(string path)
+    {
+        lock (Known) return Known.Contains(path);
+    }
 
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        _registry = host.Resources;
+        _registry.Value = host.Resources;
         foreach (var entry in Read(ReadShipped()))
         {
             var path = PathOf(entry.TaskId, entry.Timed);
@@ -51,7 +55,7 @@ public static class TaskAssets
     internal static void Add(ResourceRegistry registry, string path, Func<TaskAsset> asset)
     {
         registry.Register(path, asset);
-        Known.Add(path);
+        lock (Known) Known.Add(path);
     }
 
     internal static IReadOnlyList<TaskAssetEntry> Read(string json) =>

@@ -84,12 +84,7 @@ public sealed class TutorialAgainstLocalServicesTests : LocalPlatformTest
     private HttpTutorialApiGateway NewGatewayKeepingQueue() =>
         new(Platform.Client, Platform.Session, Queue, () => Platform.Services.ProgressUrl + BaseApiGateway.PathV1);
 
-    private void Pump(Func<bool> condition, string what) =>
-        Platform.Host.RunUntilOrFail(() =>
-        {
-            Time.AdvanceBy(TimeSpan.FromSeconds(1));
-            return condition();
-        }, what, maxSeconds: 120);
+    private void Pump(Func<bool> condition, string what) => Platform.Pump(Time, condition, what, maxSeconds: 120);
 
     private void Fault(object rule)
     {

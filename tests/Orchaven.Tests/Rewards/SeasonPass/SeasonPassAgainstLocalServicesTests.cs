@@ -95,10 +95,5 @@ public sealed class SeasonPassAgainstLocalServicesTests : LocalPlatformTest
         return read.Error is null ? read.Values.Single() : throw new Xunit.Sdk.XunitException("The request failed: " + read.Error);
     }
 
-    private void Pump(Func<bool> condition, string what) =>
-        Platform.Host.RunUntilOrFail(() =>
-        {
-            Time.AdvanceBy(TimeSpan.FromSeconds(1));
-            return condition();
-        }, what);
+    private void Pump(Func<bool> condition, string what) => Platform.Pump(Time, condition, what);
 }

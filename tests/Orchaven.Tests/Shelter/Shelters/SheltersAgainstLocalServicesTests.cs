@@ -197,12 +197,7 @@ public sealed class SheltersAgainstLocalServicesTests : LocalPlatformTest
         return loaded.Error is null ? loaded.Values.Single() : throw new Xunit.Sdk.XunitException("The wallet failed: " + loaded.Error);
     }
 
-    private void Pump(Func<bool> condition, string what) =>
-        Platform.Host.RunUntilOrFail(() =>
-        {
-            Time.AdvanceBy(TimeSpan.FromSeconds(1));
-            return condition();
-        }, what);
+    private void Pump(Func<bool> condition, string what) => Platform.Pump(Time, condition, what);
 
     private void Fault(object rule)
     {

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Dependencies;
 
 namespace Orchaven.Framework.SharedKernel.Time;
@@ -13,10 +14,22 @@ public static class GameTime
     public static readonly TimeSpan MaxOffset = TimeSpan.FromDays(400);
 
     /// <summary>How far the game's clocks are moved from the device's; zero unless a developer asked.</summary>
-    public static TimeSpan Offset { get; private set; }
+    public static TimeSpan Offset
+    {
+        get => OffsetHeld.Value;
+        private set => OffsetHeld.Value = value;
+    }
 
     /// <summary>The device's clock moved by <see cref="Offset"/>.</summary>
-    public static TimeProvider Provider { get; private set; } = TimeProvider.System;
+    public static TimeProvider Provider
+    {
+        get => ProviderHeld.Value;
+        private set => ProviderHeld.Value = value;
+    }
+
+    // Each test's flow moves its own clock; the game has the one of the process.
+    private static readonly ProcessWide<TimeSpan> OffsetHeld = new(() => TimeSpan.Zero);
+    private static readonly ProcessWide<TimeProvider> ProviderHeld = new(() => TimeProvider.System);
 
     /// <summary>Moves every clock of the game by the offset from <paramref name="device"/> (the system's by default).</summary>
     public static void Move(TimeSpan offset, TimeProvider? device = null)

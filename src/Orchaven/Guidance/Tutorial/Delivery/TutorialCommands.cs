@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Engine.Assets;
+using Orchaven.Engine.Threading;
 using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
@@ -87,7 +88,13 @@ public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
     public LevelsDataSource levelsDataSource = null!;
 
     /// <summary>Set by a loop button's click and consumed by the next <see cref="CheckLoopShouldComplete"/>.</summary>
-    public static bool IsLoopMarkedToComplete;
+    public static bool IsLoopMarkedToComplete
+    {
+        get => IsLoopMarkedToCompleteHeld.Value;
+        set => IsLoopMarkedToCompleteHeld.Value = value;
+    }
+
+    private static readonly ProcessWide<bool> IsLoopMarkedToCompleteHeld = new(() => false);
 
     private readonly List<IDisposable> _subscriptions = [];
 

@@ -1,5 +1,6 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
+using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Levels;
 using Orchaven.Levels.Normal;
@@ -14,78 +15,89 @@ namespace Orchaven.Guidance.Tutorial.Pause;
 
 public static class ClassicTriviaPauseResumeCommand
 {
-    private static bool shouldBePaused;
-    public static readonly CompositeDisposable Disposables = new();
+    private static readonly ProcessWide<PauseHold> held = new(() => new());
+
+    private static PauseHold Hold => held.Value;
 
     public static void PauseClassicTrivia(ClassicTriviaDataSource dataSource, ClassicTriviaCommands commands)
     {
-        Disposables.Clear();
-        shouldBePaused = true;
+        Hold.Watch.Clear();
+        Hold.ShouldBePaused = true;
         PauseClassicTriviaCommand.Execute(dataSource);
-        Disposables.Add(dataSource.DataSkipLatestValueOnSubscribe
-            .Where(game => shouldBePaused && game is not null && game.TriviaState != TriviaState.Paused)
+        Hold.Watch.Add(dataSource.DataSkipLatestValueOnSubscribe
+            .Where(game => Hold.ShouldBePaused && game is not null && game.TriviaState != TriviaState.Paused)
             .Subscribe(_ => commands.PauseTimer(), TriviaPause.Logged));
     }
 
     public static void ResumeClassicTrivia(ClassicTriviaDataSource dataSource, ClassicTriviaCommands commands)
     {
-        Disposables.Clear();
-        shouldBePaused = false;
+        Hold.Watch.Clear();
+        Hold.ShouldBePaused = false;
         if (dataSource.Get() is { TriviaState: TriviaState.Paused })
-            Disposables.Add(commands.ResumeClassicTrivia().Subscribe(_ => { }, TriviaPause.Logged));
+            Hold.Watch.Add(commands.ResumeClassicTrivia().Subscribe(_ => { }, TriviaPause.Logged));
     }
 }
 
 public static class RushTriviaPauseResumeCommand
 {
-    private static bool shouldBePaused;
-    public static readonly CompositeDisposable Disposables = new();
+    private static readonly ProcessWide<PauseHold> held = new(() => new());
+
+    private static PauseHold Hold => held.Value;
 
     public static void PauseRushTrivia(RushTriviaDataSource dataSource, RushTriviaCommands commands)
     {
-        Disposables.Clear();
-        shouldBePaused = true;
+        Hold.Watch.Clear();
+        Hold.ShouldBePaused = true;
         PauseRushTriviaCommand.Execute(dataSource);
-        Disposables.Add(dataSource.DataSkipLatestValueOnSubscribe
-            .Where(game => shouldBePaused && game is not null && game.TriviaState != TriviaState.Paused)
+        Hold.Watch.Add(dataSource.DataSkipLatestValueOnSubscribe
+            .Where(game => Hold.ShouldBePaused && game is not null && game.TriviaState != TriviaState.Paused)
             .Subscribe(_ => commands.PauseTimer(), TriviaPause.Logged));
     }
 
     public static void ResumeRushTrivia(RushTriviaDataSource dataSource, RushTriviaCommands commands)
     {
-        Disposables.Clear();
-        shouldBePaused = false;
+        Hold.Watch.Clear();
+        Hold.ShouldBePaused = false;
         if (dataSource.Get() is { TriviaState: TriviaState.Paused })
-            Disposables.Add(commands.ResumeTimer().Subscribe(_ => { }, TriviaPause.Logged));
+            Hold.Watch.Add(commands.ResumeTimer().Subscribe(_ => { }, TriviaPause.Logged));
     }
 }
 
 public static class NormalTriviaPauseResumeCommand
 {
-    private static bool shouldBePaused;
-    public static readonly CompositeDisposable Disposables = new();
+    private static readonly ProcessWide<PauseHold> held = new(() => new());
+
+    private static PauseHold Hold => held.Value;
 
     public static void PauseNormalTrivia(NormalTriviaChallengesDataSource dataSource, NormalTriviaTimerCommands? commands)
     {
-        Disposables.Clear();
-        shouldBePaused = true;
+        Hold.Watch.Clear();
+        Hold.ShouldBePaused = true;
         if (commands is not { } timer) return;
-        Disposables.Add(timer.PauseTimerAsync().Subscribe(_ => { }, TriviaPause.Logged));
-        Disposables.Add(dataSource.DataSkipLatestValueOnSubscribe
-            .Where(state => shouldBePaused && state.ActiveTrivia is { } game && game.TriviaState != TriviaState.Paused)
+        Hold.Watch.Add(timer.PauseTimerAsync().Subscribe(_ => { }, TriviaPause.Logged));
+        Hold.Watch.Add(dataSource.DataSkipLatestValueOnSubscribe
+            .Where(state => Hold.ShouldBePaused && state.ActiveTrivia is { } game && game.TriviaState != TriviaState.Paused)
             .Subscribe(_ => timer.PauseTimerAsync().Subscribe(_ => { }, TriviaPause.Logged), TriviaPause.Logged));
     }
 
     public static void ResumeNormalTrivia(NormalTriviaTimerCommands? commands)
     {
-        Disposables.Clear();
-        shouldBePaused = false;
+        Hold.Watch.Clear();
+        Hold.ShouldBePaused = false;
         if (commands is { } timer)
-            Disposables.Add(timer.ResumeTriviaAsync().Subscribe(_ => { }, TriviaPause.Logged));
+            Hold.Watch.Add(timer.ResumeTriviaAsync().Subscribe(_ => { }, TriviaPause.Logged));
     }
 }
 
 internal static class TriviaPause
 {
     public static void Logged(Exception error) => Log.Error("Tutorial", "The tutorial's trivia pause failed: " + error.Message);
+}
+
+/// <summary>One mode's pause, for each flow of the process: whether its game is held still, and the watch that holds it.</summary>
+internal sealed class PauseHold
+{
+    public bool ShouldBePaused { get; set; }
+
+    public CompositeDisposable Watch { get; } = new();
 }

@@ -1,3 +1,4 @@
+using Orchaven.Engine.Threading;
 using Orchaven.Framework.Storage;
 
 namespace Orchaven.Net.Http.Switch;
@@ -5,8 +6,8 @@ namespace Orchaven.Net.Http.Switch;
 /// <summary>The one shared switch, made on first use over the device's preferences store.</summary>
 public static class NewRequestServiceToggleRepositoryProvider
 {
-    private static INewRequestServiceToggleRepository? _repository;
+    private static readonly ProcessWide<INewRequestServiceToggleRepository?> _repository = new(() => null);
 
     public static INewRequestServiceToggleRepository Get() =>
-        _repository ??= new NewRequestServiceToggleRepository(LocalStorage.Preferences);
+        _repository.Value ??= new NewRequestServiceToggleRepository(LocalStorage.Preferences);
 }
