@@ -137,6 +137,8 @@ internal static partial class ShelterStart
             static string Whole(double? bytes) => bytes is { } b ? Math.Round(b / (1024 * 1024), 1).ToString("0.0", CultureInfo.InvariantCulture) : "?";
             Console.WriteLine($"{$"live heap after {seconds} s idle",-34} {Whole(Figure(idle, "idleheap")),8} MiB  (a returning player on the shelter, after a full collection; goal at most 50 MiB)");
             Console.WriteLine($"{$"working set after {seconds} s idle",-34} {Whole(Figure(idle, "idlews")),8} MiB  (goal at most 340 MiB after 600 s)");
+            if (Figures3(idle, "collections") is [var young, var middle, var old])
+                Console.WriteLine($"{"  on the way to the shelter",-34} {Figure(idle, "ms"),8:0} ms  (the shelter ready; {young:0}, {middle:0} and {old:0} collections of generations 0, 1 and 2 by then)");
             if (Figures3(idle, "idlekinds") is [var anon, var file, var shmem])
                 Console.WriteLine($"{"  of which",-34} {Whole(anon),8} MiB private, {Whole(file)} MiB mapped files, {Whole(shmem)} MiB shared memory");
             Console.WriteLine($"{"  once the C library gave back",-34} {Whole(Figure(idle, "idletrimmed")),8} MiB  (its free memory handed back to the system)");
@@ -233,6 +235,7 @@ internal static partial class ShelterStart
         double? popupAt = null;
         var popupView = "";
         Stopwatch? sinceReady = null;
+        (int, int, int)? collections = null;
         host.Run(_ =>
         {
             if (ready is null)
@@ -291,6 +294,7 @@ internal static partial class ShelterStart
             if (!host.DrawList.VisibleTexts().Any(text => text.Text.StartsWith("Level ", StringComparison.Ordinal))) return false;
             if (!MapButtonTakesATap(host)) return false;
             ready = Since();
+            collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             past = GameApplication.Instance.GameApplicationCommands.TutorialCommands.tutorialDataSource.Get().CompletedStages.Any(WelcomeStages.Contains);
             return false;
         });
@@ -298,6 +302,7 @@ internal static partial class ShelterStart
         // As the program ends: the next run finds this one's profile, and no run's own file is left behind.
         ProgramCache.KeepJitProfile();
         if (ready is { } ms) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms {ms:0.0}"));
+        if (collections is var (young, middle, old)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections {young} {middle} {old}"));
         if (popupAt is { } popup) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"popup {popup:0.0}\npopupview {popupView}"));
         if (welcomed) Console.WriteLine("welcomed 1");
         if (past) Console.WriteLine("past 1");

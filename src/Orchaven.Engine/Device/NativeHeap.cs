@@ -12,8 +12,22 @@ namespace Orchaven.Engine.Device;
 /// </summary>
 internal static unsafe class NativeHeap
 {
-    private static readonly delegate* unmanaged<nuint, int> Trim = Find();
+    // The C library's option for the size from which a block is mapped on its own (M_MMAP_THRESHOLD).
+    private const int MapThresholdOption = -3;
+
+    private static readonly nint Libc = Load();
+    private static readonly delegate* unmanaged<nuint, int> Trim = (delegate* unmanaged<nuint, int>)Export("malloc_trim");
+    private static readonly delegate* unmanaged<int, int, int> Option = (delegate* unmanaged<int, int, int>)Export("mallopt");
     private static int _givingBack;
+
+    /// <summary>
+    /// Has the C library map each block of at least <paramref name="bytes"/> on its own and unmap it when it is freed;
+    /// by default that bound rises to the largest block freed so far. The window's textures (where the library has no
+    /// graphics card), the images read back from them and the pictures' pixels are such blocks, made and freed as
+    /// screens come and go: in the heap, each one freed leaves a gap that smaller blocks made after it fill, so the heap
+    /// keeps its peak. False where this C library cannot.
+    /// </summary>
+    public static bool MapLargeBlocksApart(int bytes) => Option != null && Option(MapThresholdOption, bytes) == 1;
 
     /// <summary>Gives the free memory back now; false where this C library cannot.</summary>
     public static bool GiveBack()
@@ -37,10 +51,7 @@ internal static unsafe class NativeHeap
         }, null);
     }
 
-    private static delegate* unmanaged<nuint, int> Find()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        if (!NativeLibrary.TryLoad("libc.so.6", out var libc)) return null;
-        return NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim) ? (delegate* unmanaged<nuint, int>)trim : null;
-    }
+    private static nint Load() => OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var libc) ? libc : 0;
+
+    private static void* Export(string name) => Libc != 0 && NativeLibrary.TryGetExport(Libc, name, out var found) ? (void*)found : null;
 }

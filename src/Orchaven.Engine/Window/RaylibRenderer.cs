@@ -13,7 +13,9 @@ namespace Orchaven.Engine.Window;
 /// Draws a frame's draw list through Raylib. Textures are uploaded when first drawn and again when
 /// their version changes. Glyphs are rasterised per font at the size they are drawn (see
 /// <see cref="GlyphSizes"/>), each atlas made the first time a text needs it, and placed by the metrics of
-/// one size, so a text measured for layout takes the same room whatever size it is drawn at. Small textures
+/// one size, so a text measured for layout takes the same room whatever size it is drawn at. An atlas that went on a
+/// shared page is drawn from there and its own copy freed, as is the one of the size whose metrics lay texts out
+/// where no text is drawn from it. Small textures
 /// are drawn from the shared pages of a <see cref="TextureAtlas"/> wherever those show the same texels, so
 /// pieces that follow each other join the library's batch as one draw call even when their textures differ
 /// (a panel's nine, its icon, the pill beside it); each goes in with a single call into the library, which is
@@ -23,6 +25,9 @@ namespace Orchaven.Engine.Window;
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
+    // The texture number a font keeps once its own atlas is let go: the library measures a font only while it has one,
+    // and nothing draws from this one.
+    private const uint NoOwnAtlas = uint.MaxValue;
     // How many frames pass between looks for GPU copies whose textures were collected.
     private const int CollectedCheckFrames = 30;
     // Vertices a mesh reserves in the library's batch at most, well inside its size.
@@ -35,8 +40,13 @@ internal sealed class RaylibRenderer : IDisposable
     private int _framesSinceCheck;
     private readonly FreeingRounds _freeing = new(GiveBackBytes);
     private readonly Dictionary<(string Path, int Size), Raylib_cs.Font> _fonts = new();
+    // Fonts whose own atlas was let go, loaded again for what still draws from one (the yardstick, a text too small
+    // for the padding of the glyphs on their page).
+    private readonly Dictionary<(string Path, int Size), Raylib_cs.Font> _ownAtlases = new();
     private readonly Stack<Core.Rect> _clips = new();
-    private readonly Dictionary<uint, GlyphIndex> _glyphIndexes = new();
+    // By the font's glyph rectangles, which stay where they are while the font is loaded (its texture's number may
+    // go to another texture once the texture is let go).
+    private readonly Dictionary<nint, GlyphIndex> _glyphIndexes = new();
     // Per font and size, the atlases a text is laid out and drawn from: one look-up per text, by reference and number.
     private readonly Dictionary<(EngineFont? Font, float Size), TextAtlases> _textAtlases = new();
     private readonly RaylibAtlasPages _pages = new();
@@ -75,11 +85,40 @@ internal sealed class RaylibRenderer : IDisposable
             _fonts[(path, size)] = loaded;
             return loaded;
         }
-        loaded = Raylib.LoadFontEx(path, size, GlyphSizes.Codepoints, GlyphSizes.Codepoints.Length);
-        if (loaded.Texture.Id != 0) Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        ReleaseGlyphImages(loaded);
+        loaded = Load(path, size);
+        // The size that lays texts out is drawn from only when it is also a size glyphs are drawn at.
+        if (size == GlyphSizes.MetricsSize && !GlyphSizes.All.Contains(size)) LetOwnAtlasGo(ref loaded);
         _fonts[(path, size)] = loaded;
         return loaded;
+    }
+
+    private static Raylib_cs.Font Load(string path, int size)
+    {
+        var loaded = Raylib.LoadFontEx(path, size, GlyphSizes.Codepoints, GlyphSizes.Codepoints.Length);
+        if (loaded.Texture.Id != 0) Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(loaded);
+        return loaded;
+    }
+
+    /// <summary>
+    /// The font at <paramref name="size"/> with an atlas of its own: the loaded one, or, where that one's glyphs are
+    /// drawn from a shared page only, the same font loaded again the first time it is asked for.
+    /// </summary>
+    private Raylib_cs.Font WithOwnAtlas(EngineFont? font, int size)
+    {
+        var loaded = FontFor(font, size);
+        if (loaded.Texture.Id != NoOwnAtlas) return loaded;
+        var key = (font!.Path!, size);
+        if (!_ownAtlases.TryGetValue(key, out var own)) _ownAtlases[key] = own = Load(key.Item1, size);
+        return own;
+    }
+
+    /// <summary>Frees a font's own atlas, which nothing draws from any more; its metrics and rectangles stay.</summary>
+    private static void LetOwnAtlasGo(ref Raylib_cs.Font font)
+    {
+        if (font.Texture.Id is 0 or NoOwnAtlas) return;
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture.Id = NoOwnAtlas;
     }
 
     /// <summary>
@@ -133,7 +172,7 @@ internal sealed class RaylibRenderer : IDisposable
     internal Raylib_cs.Texture2D GpuCopy(EngineTexture texture) => Upload(texture);
 
     /// <summary>The font atlas a text of this size is drawn from.</summary>
-    internal Raylib_cs.Font AtlasFor(EngineFont? font, float fontSize) => FontFor(font, GlyphSizes.For(fontSize));
+    internal Raylib_cs.Font AtlasFor(EngineFont? font, float fontSize) => WithOwnAtlas(font, GlyphSizes.For(fontSize));
 
     /// <summary>Number of GPU copies of textures held, their own or on a shared page, for memory checks.</summary>
     public int TextureCount => _textures.Count + _atlas.Count;
@@ -150,8 +189,8 @@ internal sealed class RaylibRenderer : IDisposable
         var textures = 0L;
         foreach (var (gpu, _, _) in _textures.Values) textures += 4L * gpu.Width * gpu.Height;
         var glyphs = 0L;
-        foreach (var font in _fonts.Values)
-            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) glyphs += 2L * font.Texture.Width * font.Texture.Height;
+        foreach (var font in _fonts.Values.Concat(_ownAtlases.Values))
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.Texture.Id != NoOwnAtlas) glyphs += 2L * font.Texture.Width * font.Texture.Height;
         return (textures, 4L * TextureAtlas.PageSize * TextureAtlas.PageSize * _atlas.PageCount, glyphs);
     }
 
@@ -222,10 +261,17 @@ internal sealed class RaylibRenderer : IDisposable
         if (!_textAtlases.TryGetValue((c.Font, c.FontSize), out var atlases))
         {
             var metricsFont = FontFor(c.Font);
-            var glyphsFont = FontFor(c.Font, GlyphSizes.For(c.FontSize));
-            // A plain renderer draws glyphs from the font's own atlas.
+            var size = GlyphSizes.For(c.FontSize);
+            var glyphsFont = FontFor(c.Font, size);
+            // A plain renderer draws glyphs from the font's own atlas; the renderer, once they are on a page, from
+            // there only.
             var place = default(AtlasPlace);
             var onPage = _lender is null && PageOf(glyphsFont, out place);
+            if (onPage && glyphsFont.Texture.Id != NoOwnAtlas)
+            {
+                LetOwnAtlasGo(ref glyphsFont);
+                _fonts[(c.Font!.Path!, size)] = glyphsFont;
+            }
             atlases = new TextAtlases(metricsFont, IndexOf(metricsFont), glyphsFont, IndexOf(glyphsFont), onPage ? place.Page : -1, new Vector2(place.X, place.Y));
             _textAtlases[(c.Font, c.FontSize)] = atlases;
         }
@@ -233,7 +279,7 @@ internal sealed class RaylibRenderer : IDisposable
         var glyphScale = c.FontSize / Math.Max(1, atlases.Glyphs.BaseSize);
         var (texture, at) = atlases.Page >= 0 && TextureAtlas.WithinPadding(glyphScale, atlases.Glyphs.GlyphPadding)
             ? (_pages[atlases.Page], atlases.At)
-            : (atlases.Glyphs.Texture, Vector2.Zero);
+            : (atlases.Glyphs.Texture.Id == NoOwnAtlas ? WithOwnAtlas(c.Font, atlases.Glyphs.BaseSize).Texture : atlases.Glyphs.Texture, Vector2.Zero);
         var spacing = Spacing(c.FontSize);
         var slant = (c.Style & FontStyle.Italic) != 0 ? 0.2f : 0f;
         // The bundled face has one weight: bold is drawn twice, a little apart.
@@ -327,8 +373,8 @@ internal sealed class RaylibRenderer : IDisposable
     /// </summary>
     private unsafe bool PageOf(Raylib_cs.Font font, out AtlasPlace place)
     {
-        if (_atlas.Kept(font.Texture.Id, out place)) return true;
-        if (font.GlyphPadding < 1 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
+        if (_atlas.Kept((nint)font.Recs, out place)) return true;
+        if (font.GlyphPadding < 1 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.Texture.Id == NoOwnAtlas) return false;
         var (width, height) = (0, 0);
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -344,7 +390,7 @@ internal sealed class RaylibRenderer : IDisposable
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageCrop(ref image, new Rectangle(0, 0, width, height));
             if (image.Data == null || image.Width != width || image.Height != height) return false;
-            return _atlas.TryKeep(font.Texture.Id, width, height, new ReadOnlySpan<byte>(image.Data, width * height * 4), out place);
+            return _atlas.TryKeep((nint)font.Recs, width, height, new ReadOnlySpan<byte>(image.Data, width * height * 4), out place);
         }
         finally
         {
@@ -352,11 +398,11 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private GlyphIndex IndexOf(Raylib_cs.Font font)
+    private unsafe GlyphIndex IndexOf(Raylib_cs.Font font)
     {
-        if (_glyphIndexes.TryGetValue(font.Texture.Id, out var index)) return index;
+        if (_glyphIndexes.TryGetValue((nint)font.Recs, out var index)) return index;
         index = GlyphIndex.Of(font);
-        _glyphIndexes[font.Texture.Id] = index;
+        _glyphIndexes[(nint)font.Recs] = index;
         return index;
     }
 
@@ -515,9 +561,11 @@ internal sealed class RaylibRenderer : IDisposable
         foreach (var (gpu, _, _) in _textures.Values) Raylib.UnloadTexture(gpu);
         _textures.Clear();
         _atlas.Clear();
-        foreach (var font in _fonts.Values)
+        // A font whose own atlas went is unloaded all the same: deleting a texture number that names none does nothing.
+        foreach (var font in _fonts.Values.Concat(_ownAtlases.Values))
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         _fonts.Clear();
+        _ownAtlases.Clear();
         _glyphIndexes.Clear();
         _textAtlases.Clear();
     }

@@ -27,7 +27,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
 
     private readonly List<ShelfPacker?> _pages = new();
     private readonly Dictionary<int, Entry> _entries = new();
-    private readonly Dictionary<uint, AtlasPlace> _kept = new();
+    private readonly Dictionary<nint, AtlasPlace> _kept = new();
     private readonly List<int> _released = new();
     private byte[] _block = [];
 
@@ -84,7 +84,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
     /// Where the image kept under <paramref name="key"/> sits, putting <paramref name="rgba"/> on a page the first time
     /// it is asked for; false when it is too large. It stays until <see cref="Clear"/>.
     /// </summary>
-    public bool TryKeep(uint key, int width, int height, ReadOnlySpan<byte> rgba, out AtlasPlace place)
+    public bool TryKeep(nint key, int width, int height, ReadOnlySpan<byte> rgba, out AtlasPlace place)
     {
         if (Kept(key, out place)) return true;
         if (width > pageSize / 2 || height > pageSize / 4) return false;
@@ -96,7 +96,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
     }
 
     /// <summary>Where the image kept under <paramref name="key"/> sits; false while it was never kept.</summary>
-    public bool Kept(uint key, out AtlasPlace place) => _kept.TryGetValue(key, out place);
+    public bool Kept(nint key, out AtlasPlace place) => _kept.TryGetValue(key, out place);
 
     /// <summary>
     /// Frees the room of textures destroyed and, when <paramref name="lookForCollected"/>, of those collected; pages

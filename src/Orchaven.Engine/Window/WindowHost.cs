@@ -92,10 +92,15 @@ public sealed class WindowHost : GameHost
         return new Opened(true, placed, snapshot is null ? null : ShowSnapshot(snapshot.GetAwaiter().GetResult()));
     }
 
+    // Native blocks from this size on are mapped on their own and go back to the system when freed (see NativeHeap).
+    private const int LargeBlockBytes = 256 * 1024;
+
     private static bool OpenWindow(HostOptions options)
     {
         X11Display? display = null;
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !X11Display.TryHold(out display)) return false;
+        // Before the library and its driver make their first blocks.
+        NativeHeap.MapLargeBlocksApart(LargeBlockBytes);
         using (display)
         {
             // Hidden until the first frame runs, so it neither jumps on the screen nor stands blank while the game starts.

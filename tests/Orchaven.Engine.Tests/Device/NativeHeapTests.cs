@@ -46,6 +46,29 @@ public class NativeHeapTests
         Assert.True(freed - trimmed > Blocks * (long)BlockSize / 2, $"resident {freed} bytes before the trim, {trimmed} after");
     }
 
+    // By default the bound from which a block is mapped on its own rises to the largest block freed so far: after a
+    // 24 MiB block freed, a 16 MiB one comes from the heap and stays resident once freed.
+    [Fact]
+    public void A_large_block_mapped_apart_goes_back_to_the_system_as_it_is_freed()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(NativeHeap.MapLargeBlocksApart(256 * 1024));
+        const int Large = 16 << 20;
+        long held = 0, freed = 0;
+        var thread = new Thread(() =>
+        {
+            Marshal.FreeHGlobal(Marshal.AllocHGlobal(24 << 20));
+            var block = Marshal.AllocHGlobal(Large);
+            for (var at = 0; at < Large; at += 4096) Marshal.WriteByte(block, at, 1);
+            held = Resident();
+            Marshal.FreeHGlobal(block);
+            freed = Resident();
+        });
+        thread.Start();
+        thread.Join();
+        Assert.True(held - freed > Large / 2, $"resident {held} bytes before the free, {freed} after");
+    }
+
     private static long Resident()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
