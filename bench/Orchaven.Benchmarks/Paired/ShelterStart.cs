@@ -180,13 +180,13 @@ internal static partial class ShelterStart
     {
         var options = DesktopOptions.Parse(["--data-dir", data]);
         ProgramCache.StartJitProfile();
-        var starting = Task.Run(() => EmbeddedServices.Start(options));
-        using var host = options.OpenWindow();
+        using var services = ServicesStart.Bind(options);
+        using var host = options.OpenWindow(services);
         // The load chain's steps are logged at debug level: switched on for their tag alone.
         var settings = LoggerSettings.Production();
         settings.Debug.AddTag(new TagSettings { Tag = FeatureLoadChain.LogTag });
         host.Resources.Register(LogConfig.SettingsPath, () => host.DataAssets.Add(settings));
-        host.RegisterGame(starting.ContinueWith(t => t.Result.Addresses, TaskScheduler.Default)).LoadFirstScene(options);
+        host.RegisterGame(services.Addresses).LoadFirstScene(options);
         WindowHost.ShowWindow();
         var guest = false;
         var skipped = false;
@@ -294,7 +294,6 @@ internal static partial class ShelterStart
             past = GameApplication.Instance.GameApplicationCommands.TutorialCommands.tutorialDataSource.Get().CompletedStages.Any(WelcomeStages.Contains);
             return false;
         });
-        using var services = starting.GetAwaiter().GetResult();
         // As the program ends: the next run finds this one's profile, and no run's own file is left behind.
         ProgramCache.KeepJitProfile();
         if (ready is { } ms) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms {ms:0.0}"));

@@ -89,7 +89,9 @@ public sealed class WindowHost : GameHost
             return new Opened(false, null, null);
         }
         var placed = Place(options);
-        return new Opened(true, placed, snapshot is null ? null : ShowSnapshot(snapshot.GetAwaiter().GetResult()));
+        var shown = snapshot is null ? null : ShowSnapshot(snapshot.GetAwaiter().GetResult());
+        options.WindowOpened?.Invoke();
+        return new Opened(true, placed, shown);
     }
 
     private static bool OpenWindow(HostOptions options)
