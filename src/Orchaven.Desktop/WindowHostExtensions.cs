@@ -18,13 +18,16 @@ namespace Orchaven.Desktop;
 public static class WindowHostExtensions
 {
     /// <summary>
-    /// Opens the window, showing at once the last plain start's first frame. Once it shows, <paramref name="services"/>
-    /// start and what this start's first frame draws and looks for, and the pictures of the shelter a returning player
-    /// comes back to, are made on workers: started before, they would share the processor with the window's opening and
-    /// slow it. Once the game's own first frame is shown, the code that builds the shelter is compiled ahead on another.
+    /// Starts <paramref name="services"/> and opens the window, showing at once the last plain start's first frame.
+    /// Once it shows, what this start's first frame draws and looks for, and the pictures of the shelter a returning
+    /// player comes back to, are made on workers: started before, they would share the processor with the window's
+    /// opening and slow it, while the shelter needs them only much later. The services' start is what the first
+    /// requests wait for, so it goes first. Once the game's own first frame is shown, the code that builds the shelter
+    /// is compiled ahead on another worker.
     /// </summary>
     public static WindowHost OpenWindow(this DesktopOptions options, ServicesStart? services = null)
     {
+        services?.Start();
         var window = new WindowHost(new HostOptions
         {
             DataPath = options.DataDir,
@@ -39,7 +42,6 @@ public static class WindowHostExtensions
             StalePageFixture = options.StalePageFixture,
             WindowOpened = () =>
             {
-                services?.Start();
                 LookWarmUp.Start();
                 ShelterWarmUp.Start();
                 Task.Run(NavigationAdapter.PrepareViewTypes);
