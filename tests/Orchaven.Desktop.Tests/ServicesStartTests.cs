@@ -40,6 +40,7 @@ public sealed class ServicesStartTests : IDisposable
         services.Start();
 
         Assert.NotNull(services.SavedDataFault());
+        await services.Started.WaitAsync(Bound);
         Assert.True(services.AwaitsChoice);
         var early = AskForTheTermsPage(addresses);
         services.StartSettingAside();
