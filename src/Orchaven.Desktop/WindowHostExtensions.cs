@@ -18,16 +18,17 @@ namespace Orchaven.Desktop;
 public static class WindowHostExtensions
 {
     /// <summary>
-    /// Starts <paramref name="services"/> and opens the window, showing at once the last plain start's first frame.
-    /// Once it shows, what this start's first frame draws and looks for, and the pictures of the shelter a returning
-    /// player comes back to, are made on workers: started before, they would share the processor with the window's
-    /// opening and slow it, while the shelter needs them only much later. The services' start is what the first
-    /// requests wait for, so it goes first. Once the game's own first frame is shown, the code that builds the shelter
-    /// is compiled ahead on another worker.
+    /// Starts <paramref name="services"/> and opens the window, showing at once the last plain start's first frame;
+    /// what this start's first frame draws and looks for, and the pictures of the shelter a returning player comes back
+    /// to, are made meanwhile on workers. Once the first frame is shown, the code that builds the shelter is compiled
+    /// ahead on another.
     /// </summary>
     public static WindowHost OpenWindow(this DesktopOptions options, ServicesStart? services = null)
     {
         services?.Start();
+        LookWarmUp.Start();
+        ShelterWarmUp.Start();
+        Task.Run(NavigationAdapter.PrepareViewTypes);
         var window = new WindowHost(new HostOptions
         {
             DataPath = options.DataDir,
@@ -40,12 +41,6 @@ public static class WindowHostExtensions
             KeepUnreadablePreferences = !options.SetAsideDamaged,
             CheckFrames = options.CheckFrames,
             StalePageFixture = options.StalePageFixture,
-            WindowOpened = () =>
-            {
-                LookWarmUp.Start();
-                ShelterWarmUp.Start();
-                Task.Run(NavigationAdapter.PrepareViewTypes);
-            },
         });
         // Not beside the first frame: compiling ahead while the main thread compiles that frame's code, and draws it,
         // slows it more than it saves.

@@ -37,13 +37,6 @@ public sealed record HostOptions
     /// </summary>
     public bool StalePageFixture { get; init; }
 
-    /// <summary>
-    /// Runs on the main thread the moment a window host's window is open and shows the kept first frame (or, without
-    /// one, is ready to draw), before the host sets itself up: the place to start work that, started earlier, would
-    /// slow the window's opening.
-    /// </summary>
-    public Action? WindowOpened { get; init; }
-
     /// <summary>The preferences file in the data folder, or null to keep them in memory.</summary>
     public string? PreferencesFileName { get; init; } = "preferences.json";
 

@@ -89,9 +89,7 @@ public sealed class WindowHost : GameHost
             return new Opened(false, null, null);
         }
         var placed = Place(options);
-        var shown = snapshot is null ? null : ShowSnapshot(snapshot.GetAwaiter().GetResult());
-        options.WindowOpened?.Invoke();
-        return new Opened(true, placed, shown);
+        return new Opened(true, placed, snapshot is null ? null : ShowSnapshot(snapshot.GetAwaiter().GetResult()));
     }
 
     private static bool OpenWindow(HostOptions options)
