@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Microsoft.Extensions.Logging;
 using Orchaven.Server;
 using Orchaven.Server.Hosting;
@@ -24,15 +25,19 @@ public sealed class EmbeddedServices : IDisposable
     /// <summary>True when the services run inside this process.</summary>
     public bool IsEmbedded => _local is not null;
 
-    public static EmbeddedServices Start(DesktopOptions options)
+    /// <summary>
+    /// Starts the local services, or takes the addresses given on the command line. On <paramref name="listening"/>
+    /// (see <see cref="LocalServices.ListenOnLoopback"/>) when given, whose address is then known before they start.
+    /// </summary>
+    public static EmbeddedServices Start(DesktopOptions options, Socket? listening = null)
     {
         if (options.ServicesUrl is { } given) return new EmbeddedServices(ServiceAddresses.UnderOneBase(given), null);
         if (options.SetAsideDamaged) SavedDataChecks.SetAsideServicesFile(ServicesFolder(options));
         else if (SavedDataChecks.ServicesFolderFault(ServicesFolder(options)) is { } file) throw file;
-        var serviceOptions = OptionsFor(options);
+        var serviceOptions = OptionsFor(options) with { ListenSocket = listening };
         // On the thread pool: the main thread's context only runs work while frames run.
         var local = Task.Run(() => LocalServices.StartAsync(serviceOptions)).GetAwaiter().GetResult();
-        return new EmbeddedServices(new ServiceAddresses(local.PlatformUrl, local.ApiUrl, local.ProgressUrl) { StandInProvidersUrl = local.StandInProvidersUrl }, local);
+        return new EmbeddedServices(ServiceAddresses.OfLocalServices(local.BaseUrl), local);
     }
 
     /// <summary>The options of the services started inside the program: beside the game's data, on the game's clock.</summary>

@@ -31,9 +31,9 @@ public static class Program
         using var signals = QuitSignals.Listen();
         // The services start beside the window: the first scene shows at once, and whatever needs their
         // addresses waits for them. Saved data they cannot open is shown in the window, which offers to start afresh.
-        var services = ServicesStart.Begin(options);
+        var services = ServicesStart.Bind(options);
         WindowHost window;
-        try { window = options.OpenWindow(); }
+        try { window = options.OpenWindow(services); }
         catch (NoDisplayException e)
         {
             Console.Error.WriteLine(e.Message);

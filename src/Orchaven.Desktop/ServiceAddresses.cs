@@ -2,6 +2,7 @@ using Orchaven.Gateways;
 using Orchaven.Net.Server;
 using Orchaven.Net.Settings;
 using Orchaven.Packages.Purchases.Store;
+using Orchaven.Server;
 using Orchaven.Users.Providers.StandIn;
 using Orchaven.Users.Views;
 
@@ -30,6 +31,10 @@ public sealed record ServiceAddresses(string PlatformUrl, string ApiUrl, string 
         var root = baseUrl.TrimEnd('/');
         return new ServiceAddresses(root + "/platform", root + "/api", root + "/progress");
     }
+
+    /// <summary>The addresses of the local services listening at <paramref name="baseUrl"/>.</summary>
+    public static ServiceAddresses OfLocalServices(string baseUrl) =>
+        new(LocalServices.PlatformUrlAt(baseUrl), LocalServices.ApiUrlAt(baseUrl), LocalServices.ProgressUrlAt(baseUrl)) { StandInProvidersUrl = LocalServices.StandInProvidersUrlAt(baseUrl) };
 
     private static readonly (string Setting, Func<ServiceAddresses, string> Address)[] Settings =
     [

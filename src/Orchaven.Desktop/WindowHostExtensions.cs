@@ -18,12 +18,14 @@ namespace Orchaven.Desktop;
 public static class WindowHostExtensions
 {
     /// <summary>
-    /// Opens the window, showing at once the last plain start's first frame; what this start's first frame draws
-    /// and looks for, and the pictures of the shelter a returning player comes back to, are made meanwhile on workers.
-    /// Once the first frame is shown, the code that builds the shelter is compiled ahead on another.
+    /// Starts <paramref name="services"/> and opens the window, showing at once the last plain start's first frame;
+    /// what this start's first frame draws and looks for, and the pictures of the shelter a returning player comes back
+    /// to, are made meanwhile on workers. Once the first frame is shown, the code that builds the shelter is compiled
+    /// ahead on another.
     /// </summary>
-    public static WindowHost OpenWindow(this DesktopOptions options)
+    public static WindowHost OpenWindow(this DesktopOptions options, ServicesStart? services = null)
     {
+        services?.Start();
         LookWarmUp.Start();
         ShelterWarmUp.Start();
         Task.Run(NavigationAdapter.PrepareViewTypes);

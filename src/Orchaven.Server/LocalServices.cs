@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -31,14 +33,48 @@ public sealed class LocalServices : IAsyncDisposable
     /// <summary>The listening address, such as "http://127.0.0.1:5080", without a trailing slash.</summary>
     public string BaseUrl { get; }
 
-    public string PlatformUrl => BaseUrl + ServiceRoutes.Platform;
+    public string PlatformUrl => PlatformUrlAt(BaseUrl);
 
-    public string ApiUrl => BaseUrl + ServiceRoutes.Api;
+    public string ApiUrl => ApiUrlAt(BaseUrl);
 
-    public string ProgressUrl => BaseUrl + ServiceRoutes.Progress;
+    public string ProgressUrl => ProgressUrlAt(BaseUrl);
 
     /// <summary>The stand-in Google, Facebook and Apple sign-in providers, at the services' root.</summary>
-    public string StandInProvidersUrl => BaseUrl + StandInProviders.StandInProviderEndpoints.Root;
+    public string StandInProvidersUrl => StandInProvidersUrlAt(BaseUrl);
+
+    /// <summary>The platform service of services listening at <paramref name="baseUrl"/>; so are the three below.</summary>
+    public static string PlatformUrlAt(string baseUrl) => baseUrl + ServiceRoutes.Platform;
+
+    public static string ApiUrlAt(string baseUrl) => baseUrl + ServiceRoutes.Api;
+
+    public static string ProgressUrlAt(string baseUrl) => baseUrl + ServiceRoutes.Progress;
+
+    public static string StandInProvidersUrlAt(string baseUrl) => baseUrl + StandInProviders.StandInProviderEndpoints.Root;
+
+    /// <summary>
+    /// A socket on a free loopback port, bound and listening now, for <see cref="LocalServicesOptions.ListenSocket"/>:
+    /// its address (<see cref="BaseUrlOf"/>) can be handed out before the services start.
+    /// </summary>
+    public static Socket ListenOnLoopback()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            // Listening at once: a request made before the services start waits in the queue for them.
+            socket.Listen(512);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The base address services on <paramref name="socket"/> answer at, such as "http://127.0.0.1:5080".</summary>
+    public static string BaseUrlOf(Socket socket) =>
+        socket.LocalEndPoint is IPEndPoint bound ? $"http://{bound}" : throw new ArgumentException("The socket is not bound.", nameof(socket));
 
     /// <summary>Starts the services; the returned task completes once they accept requests.</summary>
     public static async Task<LocalServices> StartAsync(LocalServicesOptions options, CancellationToken cancellationToken = default)

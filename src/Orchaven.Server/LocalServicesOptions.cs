@@ -1,3 +1,5 @@
+using System.Net.Sockets;
+
 namespace Orchaven.Server;
 
 /// <summary>How the local services start. Only <see cref="DataFolder"/> has no default.</summary>
@@ -11,6 +13,13 @@ public sealed record LocalServicesOptions
 
     /// <summary>The address to listen on; port 0 picks a free port. Loopback unless set otherwise.</summary>
     public string Urls { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>
+    /// A loopback socket already bound and listening, which the services take in place of <see cref="Urls"/>: its
+    /// address is known before they start, and what connects to it meanwhile waits for their answer. The services
+    /// close it when they stop; null binds <see cref="Urls"/>.
+    /// </summary>
+    public Socket? ListenSocket { get; init; }
 
     /// <summary>Seed of the random source behind the server's own decisions; null seeds from the system.</summary>
     public int? Seed { get; init; }

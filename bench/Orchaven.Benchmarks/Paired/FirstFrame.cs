@@ -61,17 +61,17 @@ internal static class FirstFrame
         var options = DesktopOptions.Parse(["--data-dir", data]);
         ProgramCache.StartJitProfile();
         // As the program starts: the services beside the window, the game and its first scene at once.
-        var starting = Task.Run(() => EmbeddedServices.Start(options));
-        // When the services were ready, stamped as their start ends (not once the frame is drawn, which would hide a
-        // frame that waited for them).
-        var ready = starting.ContinueWith(_ => Since(), TaskScheduler.Default);
+        var services = ServicesStart.Bind(options);
         var trace = Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null;
         if (trace) Console.WriteLine($"  main {Since():0}");
-        using (var host = options.OpenWindow())
+        using (var host = options.OpenWindow(services))
         {
+            // When the services were ready, stamped as their start ends (not once the frame is drawn, which would hide a
+            // frame that waited for them).
+            var ready = services.Started.ContinueWith(_ => Since(), TaskScheduler.Default);
             if (trace) Console.WriteLine($"  window {Since():0}");
-            host.RegisterGame(starting.ContinueWith(t => t.Result.Addresses));
-            if (trace) Console.WriteLine($"  registered {Since():0} services done {starting.IsCompleted}");
+            host.RegisterGame(services.Addresses);
+            if (trace) Console.WriteLine($"  registered {Since():0} services done {services.Started.IsCompleted}");
             host.LoadFirstScene(options);
             WindowHost.ShowWindow();
             host.RunFrame(1.0 / 40);
@@ -79,9 +79,9 @@ internal static class FirstFrame
             host.Render();
             var gameFrame = Since();
             var shown = SinceStart(host.FirstFrameShownAt!.Value);
-            using var services = starting.GetAwaiter().GetResult();
             Console.WriteLine($"ms {shown:0.0} {ready.GetAwaiter().GetResult():0.0} {gameFrame:0.0}");
         }
+        services.Dispose();
         // As the program ends: the next round finds this one's profile, and no run's own file is left behind.
         ProgramCache.KeepJitProfile();
         Directory.Delete(data, recursive: true);

@@ -60,6 +60,8 @@ internal static partial class ShelterStart
             var steps = new Dictionary<int, List<double>>();
             var parts = new Dictionary<string, List<double>>();
             var popups = new List<double>();
+            var jitMethods = new List<double>();
+            var jitTimes = new List<double>();
             var popupNames = new List<string>();
             for (var i = 0; i < rounds; i++)
             {
@@ -71,6 +73,11 @@ internal static partial class ShelterStart
                 frames.Add(Figure(measured, "frames")!.Value);
                 longest.Add(Figure(measured, "longest")!.Value);
                 if (Figure(measured, "home") is { } h) home.Add(h);
+                if (FiguresOn(measured, "jit") is [var methods, var jitMs])
+                {
+                    jitMethods.Add(methods);
+                    jitTimes.Add(jitMs);
+                }
                 if (Figure(measured, "bytes") is { } b) bytes.Add(b);
                 if (Figure(measured, "median") is { } m) medians.Add(m);
                 if (Figure(measured, "popup") is { } p)
@@ -90,6 +97,7 @@ internal static partial class ShelterStart
                 : $"{"  the start-up popup's arrival",-34} {"none",8}      (no popup or tutorial panel opened by itself within {PopupSeconds} s of the shelter)");
             Console.WriteLine($"{"  frames until then",-34} {PairedRunner.Median(frames),8:0}      (the longest {PairedRunner.Median(longest):0} ms)");
             if (home.Count > 0) Console.WriteLine($"{"  the home screen's build frame",-34} {PairedRunner.Median(home),8:0} ms");
+            if (jitMethods.Count > 0) Console.WriteLine($"{"  compiled on the main thread",-34} {PairedRunner.Median(jitTimes),8:0} ms   ({PairedRunner.Median(jitMethods):0} methods the runtime compiled there until the shelter was ready)");
             Console.WriteLine($"{"load chain against local services",-34} {PairedRunner.Median(chain),8:0} ms");
             if (bytes.Count > 0) PairedRunner.Report("bytes per steady shelter frame", $"{PairedRunner.Median(bytes):0.#} B", "goal 0 B", PairedRunner.Median(bytes), "0");
             if (medians.Count > 0) PairedRunner.Report("  the median frame's bytes", $"{PairedRunner.Median(medians):0.#} B", "goal 0 B", PairedRunner.Median(medians), "0");
@@ -105,7 +113,7 @@ internal static partial class ShelterStart
                 static string Mib(double bytes) => Math.Round(bytes / (1024 * 1024), 1).ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture);
                 var baseline = Math.Min(MapTrips.BaselineTrip, trips);
                 static string Whole(double bytes) => Math.Round(bytes / (1024 * 1024), 1).ToString("0.0", CultureInfo.InvariantCulture);
-                string AtTrips(string name) => string.Join(", ", Enumerable.Range(0, 3).Select(i => Whole(PairedRunner.Median(travels.Select(t => Figures3(t, name)?[i]).OfType<double>().ToList()))));
+                string AtTrips(string name) => string.Join(", ", Enumerable.Range(0, 3).Select(i => Whole(PairedRunner.Median(travels.Select(t => FiguresOn(t, name)?[i]).OfType<double>().ToList()))));
                 Console.WriteLine($"{$"live heap at trips 1, {baseline}, {trips}",-34} {AtTrips("heaps")} MiB  (after a full collection, medians)");
                 Console.WriteLine($"{$"working set at trips 1, {baseline}, {trips}",-34} {AtTrips("sets")} MiB  (medians)");
                 Console.WriteLine($"{$"live heap, trips {baseline} to {trips}",-34} {PairedRunner.Median(heaps) / 1024,8:+0;-0} KiB  (median of {heaps.Count} runs; goal within 1 MiB)");
@@ -137,12 +145,12 @@ internal static partial class ShelterStart
             static string Whole(double? bytes) => bytes is { } b ? Math.Round(b / (1024 * 1024), 1).ToString("0.0", CultureInfo.InvariantCulture) : "?";
             Console.WriteLine($"{$"live heap after {seconds} s idle",-34} {Whole(Figure(idle, "idleheap")),8} MiB  (a returning player on the shelter, after a full collection; goal at most 50 MiB)");
             Console.WriteLine($"{$"working set after {seconds} s idle",-34} {Whole(Figure(idle, "idlews")),8} MiB  (goal at most 340 MiB after 600 s)");
-            if (Figures3(idle, "collections") is [var young, var middle, var old])
+            if (FiguresOn(idle, "collections") is [var young, var middle, var old])
                 Console.WriteLine($"{"  on the way to the shelter",-34} {Figure(idle, "ms"),8:0} ms  (the shelter ready; {young:0}, {middle:0} and {old:0} collections of generations 0, 1 and 2 by then)");
-            if (Figures3(idle, "idlekinds") is [var anon, var file, var shmem])
+            if (FiguresOn(idle, "idlekinds") is [var anon, var file, var shmem])
                 Console.WriteLine($"{"  of which",-34} {Whole(anon),8} MiB private, {Whole(file)} MiB mapped files, {Whole(shmem)} MiB shared memory");
             Console.WriteLine($"{"  once the C library gave back",-34} {Whole(Figure(idle, "idletrimmed")),8} MiB  (its free memory handed back to the system)");
-            if (Figures3(idle, "idletexels") is [var textures, var pages, var glyphs] && Figures3(idle, "idlegc") is [var committed, var count, var atlases])
+            if (FiguresOn(idle, "idletexels") is [var textures, var pages, var glyphs] && FiguresOn(idle, "idlegc") is [var committed, var count, var atlases])
                 Console.WriteLine($"{"  held",-34} {Whole(committed),8} MiB committed by the managed heap; texels {Whole(textures)} MiB in {count} textures, {Whole(pages)} MiB of shared pages, {Whole(glyphs)} MiB in {atlases} glyph atlases");
             Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         }
@@ -162,8 +170,8 @@ internal static partial class ShelterStart
         return Figure(output, "ms") is null ? throw new InvalidOperationException($"The {mode} run did not reach the shelter:\n{output}") : output;
     }
 
-    // The three figures a child printed on its line "<name> <a> <b> <c>", or null.
-    private static double[]? Figures3(string output, string name) =>
+    // The figures a child printed on its line "<name> <a> <b> …", or null.
+    private static double[]? FiguresOn(string output, string name) =>
         output.Split('\n').LastOrDefault(l => l.StartsWith(name + " ", StringComparison.Ordinal)) is { } line
             ? line[(name.Length + 1)..].Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()
             : null;
@@ -182,17 +190,18 @@ internal static partial class ShelterStart
     {
         var options = DesktopOptions.Parse(["--data-dir", data]);
         ProgramCache.StartJitProfile();
-        var starting = Task.Run(() => EmbeddedServices.Start(options));
-        using var host = options.OpenWindow();
+        using var services = ServicesStart.Bind(options);
+        using var host = options.OpenWindow(services);
         // The load chain's steps are logged at debug level: switched on for their tag alone.
         var settings = LoggerSettings.Production();
         settings.Debug.AddTag(new TagSettings { Tag = FeatureLoadChain.LogTag });
         host.Resources.Register(LogConfig.SettingsPath, () => host.DataAssets.Add(settings));
-        host.RegisterGame(starting.ContinueWith(t => t.Result.Addresses, TaskScheduler.Default)).LoadFirstScene(options);
+        host.RegisterGame(services.Addresses).LoadFirstScene(options);
         WindowHost.ShowWindow();
         var guest = false;
         var skipped = false;
         double? ready = null;
+        (long Methods, double Ms)? compiled = null;
         var past = false;
         var welcomedFrames = 0;
         var completing = "";
@@ -295,14 +304,15 @@ internal static partial class ShelterStart
             if (!MapButtonTakesATap(host)) return false;
             ready = Since();
             collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            compiled = (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds);
             past = GameApplication.Instance.GameApplicationCommands.TutorialCommands.tutorialDataSource.Get().CompletedStages.Any(WelcomeStages.Contains);
             return false;
         });
-        using var services = starting.GetAwaiter().GetResult();
         // As the program ends: the next run finds this one's profile, and no run's own file is left behind.
         ProgramCache.KeepJitProfile();
         if (ready is { } ms) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms {ms:0.0}"));
         if (collections is var (young, middle, old)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections {young} {middle} {old}"));
+        if (compiled is var (methods, jitMs)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"jit {methods} {jitMs:0.0}"));
         if (popupAt is { } popup) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"popup {popup:0.0}\npopupview {popupView}"));
         if (welcomed) Console.WriteLine("welcomed 1");
         if (past) Console.WriteLine("past 1");

@@ -41,7 +41,12 @@ internal static class LocalServicesHost
             ContentRootPath = AppContext.BaseDirectory,
             Args = [],
         });
-        builder.WebHost.UseUrls(options.Urls);
+        if (options.ListenSocket is { } socket)
+        {
+            builder.WebHost.UseUrls(LocalServices.BaseUrlOf(socket));
+            builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => socket);
+        }
+        else builder.WebHost.UseUrls(options.Urls);
         builder.Logging.ConfigureServerLogging(options);
         builder.Services.AddLocalServices(options);
 
