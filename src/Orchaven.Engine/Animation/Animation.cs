@@ -26,6 +26,7 @@ public sealed class Animation : Behaviour, IAnimatedComponent
     private Action<AnimationEvent>? _deliverEvent;
     private Func<bool>? _stillSweeping;
     private bool _autoPlayPending;
+    private AnimationSystem? _sleepingIn;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on enable; setting it also adds it by its name.</summary>
     public AnimationClip? Clip
@@ -90,6 +91,11 @@ public sealed class Animation : Behaviour, IAnimatedComponent
             return false;
         }
         _autoPlayPending = false;
+        if (_sleepingIn is { } system)
+        {
+            _sleepingIn = null;
+            system.Wake(this);
+        }
         if (_playing is { } other && other != state) StopState(other);
         state.Restart(Host.Time.FrameCount);
         _playing = state;
@@ -144,6 +150,7 @@ public sealed class Animation : Behaviour, IAnimatedComponent
 
     protected override void OnDisable()
     {
+        _sleepingIn = null;
         AnimationSystem.Of(Host).Remove(this);
         Stop();
     }
@@ -154,6 +161,16 @@ public sealed class Animation : Behaviour, IAnimatedComponent
         _stopped.OnCompleted();
         _finished.OnCompleted();
     }
+
+    // Playing nothing, with no clip to start by itself, its steps do nothing until a clip is played.
+    bool IAnimatedComponent.FallsAsleep(AnimationSystem system)
+    {
+        if (_playing is not null || _autoPlayPending) return false;
+        _sleepingIn = system;
+        return true;
+    }
+
+    void IAnimatedComponent.Woken() => _sleepingIn = null;
 
     void IAnimatedComponent.StepAnimation()
     {

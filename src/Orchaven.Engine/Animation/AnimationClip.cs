@@ -35,6 +35,9 @@ public sealed class AnimationClip
 
     public IReadOnlyList<AnimationCurveBinding> Curves => _curves;
 
+    /// <summary>Counts the changes to the curves, so what a player found for them is looked up again.</summary>
+    internal int CurvesVersion { get; private set; }
+
     public IReadOnlyList<SpriteTrack> SpriteTracks => _sprites;
 
     /// <summary>The events in time order.</summary>
@@ -47,6 +50,7 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(curve);
         _curves.RemoveAll(c => c.Path == path && c.Property == property);
         _curves.Add(new AnimationCurveBinding(path, property, curve));
+        CurvesVersion++;
         return this;
     }
 
@@ -93,12 +97,26 @@ public sealed class AnimationClip
     internal void Sample(GameObject root, AnimationTargetCache? cache, float time, float weight)
     {
         if (weight <= 0) return;
-        for (var i = 0; i < _curves.Count; i++)
+        if (cache is not null)
         {
-            var binding = _curves[i];
-            var target = cache?.Resolve(root, binding.Path) ?? AnimationTargetCache.Find(root, binding.Path);
-            if (target is null) continue;
-            AnimationTargetCache.Apply(target, binding.Property, binding.Curve.Evaluate(time), weight);
+            // What each curve drives, found once and kept while it lasts.
+            var bound = cache.Bind(this);
+            for (var i = 0; i < _curves.Count; i++)
+            {
+                var binding = _curves[i];
+                ref var target = ref bound[i];
+                if (!target.Holds(root, binding.Path)) continue;
+                target.Apply(binding.Property, binding.Curve.Evaluate(time), weight);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < _curves.Count; i++)
+            {
+                var binding = _curves[i];
+                if (AnimationTargetCache.Find(root, binding.Path) is { } target)
+                    AnimationTargetCache.Apply(target, binding.Property, binding.Curve.Evaluate(time), weight);
+            }
         }
         if (weight < 0.5f) return;
         for (var i = 0; i < _sprites.Count; i++)

@@ -5,19 +5,34 @@ namespace Orchaven.Engine.Animation;
 /// <summary>
 /// Moves every enabled <see cref="Animation"/> and <see cref="Animator"/> once per frame, after Update
 /// and the frame routines and before LateUpdate, so values set in Update are seen the same frame and
-/// LateUpdate sees the new pose. Components join it when they are enabled and leave when disabled.
+/// LateUpdate sees the new pose. Components join it when they are enabled and leave when disabled. A
+/// component whose step would only move its time on (an animator resting in a state with nothing to pose,
+/// hear or test, an animation playing nothing) sleeps: it is not visited until something could change
+/// that (a parameter, a play, a wait on its steps, a machine reshaped), and its time is brought up to date
+/// from the frames it slept through when it wakes or is asked.
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
     private readonly List<IAnimatedComponent?> _members = new();
+    private readonly List<IAnimatedComponent> _sleeping = new();
     private int _holes;
+    private int _reshapesSeen = AnimatorStateMachine.Reshapes;
 
     public FrameStage Stage => FrameStage.AfterUpdate;
 
     public int Order => 0;
 
-    /// <summary>How many components it moves.</summary>
-    public int Count => _members.Count - _holes;
+    /// <summary>How many components it moves, asleep or not.</summary>
+    public int Count => _members.Count - _holes + _sleeping.Count;
+
+    /// <summary>How many of them sleep.</summary>
+    public int SleepingCount => _sleeping.Count;
+
+    /// <summary>The scaled frame time the system has stepped through, summed: what a sleeper's time moved on by.</summary>
+    internal double SteppedTime { get; private set; }
+
+    /// <summary>The unscaled frame time the system has stepped through, summed.</summary>
+    internal double SteppedUnscaledTime { get; private set; }
 
     /// <summary>The host's animation system, added on first use.</summary>
     public static AnimationSystem Of(GameHost host)
@@ -30,30 +45,65 @@ public sealed class AnimationSystem : IFrameSystem
 
     internal void Add(IAnimatedComponent member)
     {
+        if (_sleeping.Contains(member)) return;
         if (!_members.Contains(member)) _members.Add(member);
     }
 
     internal void Remove(IAnimatedComponent member)
     {
+        if (_sleeping.Remove(member)) return;
         var index = _members.IndexOf(member);
         if (index < 0) return;
         _members[index] = null;
         _holes++;
     }
 
+    /// <summary>Visits a sleeping member again from the next step on (or this frame's, when it has not come yet).</summary>
+    internal void Wake(IAnimatedComponent member)
+    {
+        if (_sleeping.Remove(member)) _members.Add(member);
+    }
+
     public void Run(GameHost host)
     {
+        SteppedTime += host.Time.DeltaTime;
+        SteppedUnscaledTime += host.Time.UnscaledDeltaTime;
+        var reshapes = AnimatorStateMachine.Reshapes;
+        if (reshapes != _reshapesSeen)
+        {
+            // A machine changed what decides its transitions: whoever rests in one tests them again.
+            _reshapesSeen = reshapes;
+            WakeAll();
+        }
         // Members added while this runs start next frame.
         var count = _members.Count;
         for (var i = 0; i < count; i++)
         {
             if (_members[i] is not { } member) continue;
-            try { member.StepAnimation(); }
+            try
+            {
+                member.StepAnimation();
+                if (!member.FallsAsleep(this)) continue;
+                _members[i] = null;
+                _holes++;
+                _sleeping.Add(member);
+            }
             catch (Exception e) { host.Log.Exception(e, $"animating {member}", member); }
         }
         if (_holes == 0) return;
         _members.RemoveAll(static m => m is null);
         _holes = 0;
+    }
+
+    private void WakeAll()
+    {
+        while (_sleeping.Count > 0)
+        {
+            var member = _sleeping[^1];
+            _sleeping.RemoveAt(_sleeping.Count - 1);
+            _members.Add(member);
+            member.Woken();
+        }
     }
 }
 
@@ -61,4 +111,13 @@ public sealed class AnimationSystem : IFrameSystem
 internal interface IAnimatedComponent
 {
     void StepAnimation();
+
+    /// <summary>
+    /// Asked after a step: true when the next steps would only move its time on, so the system may stop visiting it;
+    /// the component then remembers the system's stepped time, to catch up with it once woken.
+    /// </summary>
+    bool FallsAsleep(AnimationSystem system);
+
+    /// <summary>Told when the system woke it on its own (a machine reshaped): it catches up with the time it slept through.</summary>
+    void Woken();
 }

@@ -20,6 +20,46 @@ public sealed partial class Animator
         _stepped.OnNext(Unit.Default);
     }
 
+    bool IAnimatedComponent.FallsAsleep(AnimationSystem system)
+    {
+        // A wait on the steps hears each of them.
+        if (_layers.Length == 0 || _stepped.HasObservers || !IsActiveAndEnabled) return false;
+        foreach (var layer in _layers)
+            if (layer.PendingPlay is not null || !IsResting(layer)) return false;
+        _sleepingIn = system;
+        _sleptAt = SteppedTime(system);
+        return true;
+    }
+
+    void IAnimatedComponent.Woken()
+    {
+        CatchUp();
+        _sleepingIn = null;
+    }
+
+    /// <summary>Steps again from the next animation step on, with its time brought up to date (a parameter changed, a state was asked to play).</summary>
+    internal void Wake()
+    {
+        if (_sleepingIn is not { } system) return;
+        CatchUp();
+        _sleepingIn = null;
+        system.Wake(this);
+    }
+
+    private double SteppedTime(AnimationSystem system) => _updateMode == AnimatorUpdateMode.Normal ? system.SteppedTime : system.SteppedUnscaledTime;
+
+    // While asleep every layer rests, and its steps would only have moved its state's time on.
+    private void CatchUp()
+    {
+        if (_sleepingIn is not { } system) return;
+        var now = SteppedTime(system);
+        var delta = (now - _sleptAt) * _speed;
+        _sleptAt = now;
+        if (delta <= 0) return;
+        foreach (var layer in _layers)
+            if (layer.Current is { } current) Advance(current, delta);
+    }
+
     private void StepLayer(LayerPlayback layer, double delta)
     {
         var machine = layer.Machine;

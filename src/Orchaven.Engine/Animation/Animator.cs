@@ -27,6 +27,10 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
     private float _speed = 1f;
     private long _step;
     private bool _wasDisabled;
+    private AnimatorUpdateMode _updateMode;
+    // The animation system it sleeps in, and the system's stepped time its layers' time stands at.
+    private AnimationSystem? _sleepingIn;
+    private double _sleptAt;
 
     public Animator() => _parameters = new AnimatorParameters(this);
 
@@ -44,10 +48,23 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
     public float Speed
     {
         get => _speed;
-        set => _speed = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "An animator's speed must be 0 or more.");
+        set
+        {
+            if (value < 0 || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "An animator's speed must be 0 or more.");
+            CatchUp();
+            _speed = value;
+        }
     }
 
-    public AnimatorUpdateMode UpdateMode { get; set; }
+    public AnimatorUpdateMode UpdateMode
+    {
+        get => _updateMode;
+        set
+        {
+            CatchUp();
+            _updateMode = value;
+        }
+    }
 
     /// <summary>Keeps states and parameters when the animator is disabled and enabled again.</summary>
     public bool KeepStateOnDisable { get; set; }
@@ -160,8 +177,11 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
     }
 
     /// <summary>What the layer plays now (during a cross-fade, the state it leaves); empty when nothing plays.</summary>
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex) =>
-        layerIndex >= 0 && layerIndex < _layers.Length && _layers[layerIndex].Current is { } current ? Info(current) : default;
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+    {
+        CatchUp();
+        return layerIndex >= 0 && layerIndex < _layers.Length && _layers[layerIndex].Current is { } current ? Info(current) : default;
+    }
 
     /// <summary>The state a cross-fade leads to; empty when none runs.</summary>
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex) =>
@@ -183,6 +203,7 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
 
     private void Play(int stateHash, int layer, float normalizedTime, string? name)
     {
+        Wake();
         for (var i = 0; i < _layers.Length; i++)
         {
             if (layer >= 0 && i != layer) continue;
@@ -229,6 +250,8 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
 
     private IObservable<Unit> WaitUntil(Func<bool> done) => System.Reactive.Linq.Observable.Create<Unit>(observer =>
     {
+        // A wait hears every step.
+        Wake();
         void Finish()
         {
             observer.OnNext(Unit.Default);
@@ -261,6 +284,7 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
     /// <summary>Starts over: default parameter values, and each layer enters its default state in the next step.</summary>
     public void Rebind()
     {
+        Wake();
         _targets.Clear();
         if (_controller is not { } controller)
         {
@@ -286,6 +310,8 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
     protected override void OnDisable()
     {
         _wasDisabled = true;
+        CatchUp();
+        _sleepingIn = null;
         AnimationSystem.Of(Host).Remove(this);
     }
 

@@ -27,7 +27,7 @@ internal sealed class AnimatorParameters(Animator owner)
     {
         _values.Clear();
         _warned.Clear();
-        Version++;
+        Touch();
         foreach (var p in parameters)
         {
             _values[p.NameHash] = new Value(p.Type)
@@ -43,7 +43,14 @@ internal sealed class AnimatorParameters(Animator owner)
     public int Version { get; private set; }
 
     /// <summary>Records that a value was set.</summary>
-    public void Changed() => Version++;
+    public void Changed() => Touch();
+
+    // A sleeping animator wakes at any change of its values.
+    private void Touch()
+    {
+        Version++;
+        owner.Wake();
+    }
 
     public bool Contains(int hash) => _values.ContainsKey(hash);
 
@@ -85,7 +92,7 @@ internal sealed class AnimatorParameters(Animator owner)
             if (_values.TryGetValue(conditions[i].ParameterHash, out var p) && p.Type == AnimatorControllerParameterType.Trigger)
             {
                 p.Bool = false;
-                Version++;
+                Touch();
             }
     }
 }

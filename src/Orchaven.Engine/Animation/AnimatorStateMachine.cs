@@ -32,7 +32,16 @@ public sealed class AnimatorStateMachine
     /// <summary>Counts the changes to what decides the machine's transitions: its states' clips, transitions and conditions.</summary>
     internal int Shape { get; private set; }
 
-    internal void Reshaped() => Shape++;
+    internal void Reshaped()
+    {
+        Shape++;
+        Interlocked.Increment(ref _reshapes);
+    }
+
+    private static int _reshapes;
+
+    /// <summary>Counts the reshapes of every machine: an animator asleep in one is woken by the animation system when it moves.</summary>
+    internal static int Reshapes => Volatile.Read(ref _reshapes);
 
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState

@@ -6,17 +6,30 @@ namespace Orchaven.Engine.Drawing;
 
 /// <summary>
 /// The commands drawn in one frame, in order. It is refilled every frame and its storage is reused,
-/// so a frame that draws the same things allocates nothing. A command that lies wholly outside the clip in
-/// force is left out, since nothing of it would show. The queries answer what a player would see.
+/// so a frame that draws the same things allocates nothing, and clearing it costs nothing: the places a
+/// shorter frame left unused are emptied once its drawing is done (<see cref="ReleaseUnused"/>), not at
+/// every clear. A command that lies wholly outside the clip in force is left out, since nothing of it
+/// would show. The queries answer what a player would see.
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<DrawCommand> _commands = new();
     private readonly Stack<Rect> _clips = new();
+    private DrawCommand[] _items = [];
+    private int _count;
+    // Places past the count that may still hold an earlier frame's commands (and the pictures they name).
+    private int _used;
+    // The recorded runs added since the last clear, and those of the frame before, in order: a run the frame before
+    // left at the same place, from the same recording, is still there and is not copied again.
+    private List<Run> _runs = new();
+    private List<Run> _lastRuns = new();
 
-    public IReadOnlyList<DrawCommand> Commands => _commands;
+    private readonly record struct Run(object Owner, int Generation, int Start, int Count);
 
-    public int Count => _commands.Count;
+    public DrawList() => Commands = new CommandView(this);
+
+    public IReadOnlyList<DrawCommand> Commands { get; }
+
+    public int Count => _count;
 
     /// <summary>The screen size the list was drawn for.</summary>
     public Vector2 ScreenSize { get; set; }
@@ -27,15 +40,25 @@ public sealed class DrawList
 
     public void Clear()
     {
-        _commands.Clear();
+        _used = Math.Max(_used, _count);
+        _count = 0;
         _clips.Clear();
+        (_lastRuns, _runs) = (_runs, _lastRuns);
+        _runs.Clear();
+    }
+
+    /// <summary>Empties the places the last clear left past the commands now drawn, so they hold no picture alive.</summary>
+    public void ReleaseUnused()
+    {
+        if (_used > _count) Array.Clear(_items, _count, _used - _count);
+        _used = _count;
     }
 
     public void Add(in DrawCommand command)
     {
         var clip = CurrentClip;
         if (clip is { } c && IsOutside(command, c)) return;
-        _commands.Add(command with { Clip = clip });
+        Slot() = command with { Clip = clip };
     }
 
     /// <summary>Adds a command with its colour multiplied by <paramref name="multiply"/>, in one copy.</summary>
@@ -43,7 +66,21 @@ public sealed class DrawList
     {
         var clip = CurrentClip;
         if (clip is { } c && IsOutside(command, c)) return;
-        _commands.Add(command with { Color = command.Color * multiply, Clip = clip });
+        Slot() = command with { Color = command.Color * multiply, Clip = clip };
+    }
+
+    // The next place, the storage grown when full.
+    private ref DrawCommand Slot()
+    {
+        if (_count == _items.Length) Grow(_count + 1);
+        return ref _items[_count++];
+    }
+
+    private void Grow(int needed)
+    {
+        var grown = new DrawCommand[Math.Max(needed, Math.Max(16, _items.Length * 2))];
+        Array.Copy(_items, grown, Math.Max(_count, _used));
+        _items = grown;
     }
 
     /// <summary>
@@ -70,10 +107,29 @@ public sealed class DrawList
     }
 
     /// <summary>The commands as a span, for the window backend and for copying a run into a cache.</summary>
-    internal ReadOnlySpan<DrawCommand> AsSpan() => CollectionsMarshal.AsSpan(_commands);
+    internal ReadOnlySpan<DrawCommand> AsSpan() => _items.AsSpan(0, _count);
 
-    /// <summary>Appends commands recorded earlier from this list (their clips are already set).</summary>
-    internal void AddRecorded(List<DrawCommand> recorded) => _commands.AddRange(CollectionsMarshal.AsSpan(recorded));
+    /// <summary>
+    /// Appends commands recorded earlier from this list (their clips are already set), by the <paramref name="owner"/> that keeps them, in the
+    /// recording counted by <paramref name="generation"/>. When the frame before left that same recording at this same
+    /// place, only the <paramref name="patched"/> ranges (start and count within the run) drawn again since are copied.
+    /// </summary>
+    internal void AddRecorded(List<DrawCommand> recorded, object owner, int generation, ReadOnlySpan<(int Start, int Count)> patched)
+    {
+        var span = CollectionsMarshal.AsSpan(recorded);
+        var run = new Run(owner, generation, _count, span.Length);
+        var index = _runs.Count;
+        _runs.Add(run);
+        if (index < _lastRuns.Count && _lastRuns[index] == run)
+        {
+            foreach (var (start, count) in patched) span.Slice(start, count).CopyTo(_items.AsSpan(_count + start));
+            _count += span.Length;
+            return;
+        }
+        if (_count + span.Length > _items.Length) Grow(_count + span.Length);
+        span.CopyTo(_items.AsSpan(_count));
+        _count += span.Length;
+    }
 
     public void Rectangle(Rect bounds, Color color, object? owner = null, float thickness = 0) =>
         Add(new DrawCommand { Kind = DrawCommandKind.Rectangle, Bounds = bounds, Color = color, Thickness = thickness, Owner = owner });
@@ -102,7 +158,7 @@ public sealed class DrawList
     public void PushClip(Rect rect)
     {
         var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
-        _commands.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Bounds = clip });
+        Slot() = new DrawCommand { Kind = DrawCommandKind.PushClip, Bounds = clip };
         _clips.Push(clip);
     }
 
@@ -110,14 +166,15 @@ public sealed class DrawList
     {
         if (_clips.Count == 0) throw new InvalidOperationException("PopClip without a matching PushClip.");
         _clips.Pop();
-        _commands.Add(new DrawCommand { Kind = DrawCommandKind.PopClip, Bounds = CurrentClip ?? default });
+        Slot() = new DrawCommand { Kind = DrawCommandKind.PopClip, Bounds = CurrentClip ?? default };
     }
 
     /// <summary>The texts drawn this frame with their rectangles, clipped-away ones left out.</summary>
     public IEnumerable<(string Text, Rect Bounds, object? Owner)> VisibleTexts()
     {
-        foreach (var c in _commands)
+        for (var i = 0; i < _count; i++)
         {
+            var c = _items[i];
             // A text drawn from its mesh (an outlined one) names its text on its mesh command.
             if (c.Kind is not (DrawCommandKind.Text or DrawCommandKind.Mesh) || string.IsNullOrEmpty(c.Text) || c.Color.A <= 0) continue;
             if (c.Clip is { } clip && !clip.Overlaps(c.Bounds)) continue;
@@ -128,12 +185,27 @@ public sealed class DrawList
     /// <summary>The owners of what is drawn under a point, topmost first.</summary>
     public IEnumerable<object> OwnersAt(Vector2 point)
     {
-        for (var i = _commands.Count - 1; i >= 0; i--)
+        for (var i = _count - 1; i >= 0; i--)
         {
-            var c = _commands[i];
+            var c = _items[i];
             if (c.Owner is null || c.Kind is DrawCommandKind.PushClip or DrawCommandKind.PopClip || c.Color.A <= 0) continue;
             if (c.Clip is { } clip && !clip.Contains(point)) continue;
             if (c.Bounds.Contains(point)) yield return c.Owner;
         }
+    }
+
+    // The commands as a list that reads the drawn ones only.
+    private sealed class CommandView(DrawList list) : IReadOnlyList<DrawCommand>
+    {
+        public DrawCommand this[int index] => (uint)index < (uint)list._count ? list._items[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public int Count => list._count;
+
+        public IEnumerator<DrawCommand> GetEnumerator()
+        {
+            for (var i = 0; i < list._count; i++) yield return list._items[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -243,6 +243,7 @@ public abstract class GameHost : IDisposable
             DrawList.Clear();
             DrawList.ScreenSize = ScreenSize;
             RunSystems(FrameStage.Draw);
+            DrawList.ReleaseUnused();
             FrameEnded?.Invoke(this);
         }
         finally
@@ -264,6 +265,7 @@ public abstract class GameHost : IDisposable
         DrawList.Clear();
         DrawList.ScreenSize = ScreenSize;
         RunSystems(FrameStage.Draw);
+        DrawList.ReleaseUnused();
     }
 
     /// <summary>

@@ -30,11 +30,6 @@ public sealed class ObjectWorld
 
     internal void TouchDraw() => DrawVersion++;
 
-    /// <summary>Bumped whenever a transform moved, turned, scaled or changed parents, so world matrices kept before it are made again.</summary>
-    internal long TransformEpoch { get; private set; }
-
-    internal void TouchTransforms() => TransformEpoch++;
-
     /// <summary>Bumped whenever an object is turned on or off, changes parents or is marked destroyed, so activity kept before it is worked out again.</summary>
     internal long ActivityEpoch { get; private set; }
 

@@ -14,7 +14,8 @@ public class Transform : Component
     private Matrix4x4 _localMatrix = Matrix4x4.Identity;
     private bool _localMatrixKept = true;
     private Matrix4x4 _world;
-    private long _worldEpoch = -1;
+    // Whether _world holds; a transform whose world is not kept has none kept below it.
+    private bool _worldKept;
 
     /// <summary>Raised after the position, rotation or scale changed.</summary>
     public event Action<Transform>? Changed;
@@ -62,25 +63,40 @@ public class Transform : Component
         }
     }
 
-    /// <summary>Maps local points to world points through every parent; kept until any transform of the host moves.</summary>
+    /// <summary>Maps local points to world points through every parent; kept until it or a parent moves.</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
-            if (AttachedObject is not { } go) return LocalMatrix;
-            var epoch = go.Host.Objects.TransformEpoch;
-            if (_worldEpoch == epoch) return _world;
+            if (AttachedObject is null) return LocalMatrix;
+            if (_worldKept) return _world;
             _world = Parent is { } parent ? LocalMatrix * parent.LocalToWorldMatrix : LocalMatrix;
-            _worldEpoch = epoch;
+            _worldKept = true;
             return _world;
         }
     }
 
-    // The local matrix is made again at its next read, and every world matrix of the host.
+    // The local matrix is made again at its next read, and the world matrices of this transform and those below it:
+    // a moving element costs its own branch, not every transform of the host.
     private void Moved()
     {
         _localMatrixKept = false;
-        AttachedObject?.Host.Objects.TouchTransforms();
+        _worldKept = false;
+        ForgetWorldBelow();
+    }
+
+    private void ForgetWorldBelow()
+    {
+        if (AttachedObject is not { } go) return;
+        var children = go.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Transform;
+            // Below a world not kept none is kept, so the walk ends there.
+            if (!child._worldKept) continue;
+            child._worldKept = false;
+            child.ForgetWorldBelow();
+        }
     }
 
     public Vector3 Position

@@ -18,6 +18,8 @@ public sealed class PictureImage : Behaviour
     private VectorPicture? _picture;
     private Image? _image;
     private Canvas? _canvas;
+    private Canvas? _root;
+    private RectTransform? _rect;
     private int _shownWidth, _shownHeight;
     private bool _hidWhileEmpty;
 
@@ -45,6 +47,7 @@ public sealed class PictureImage : Behaviour
     protected override void OnEnable()
     {
         _canvas = GameObject.GetComponentInParent<Canvas>();
+        _root = _canvas?.RootCanvas;
         PictureImageSystem.Of(Host).Add(this);
     }
 
@@ -69,6 +72,8 @@ public sealed class PictureImage : Behaviour
             _image.Enabled = true;
             _hidWhileEmpty = false;
         }
+        // Under an opaque screen it is not drawn: it takes its size once its canvas shows again, in that frame's layout.
+        if (_root is { LeftOut: true }) return;
         var rect = RectTransform.Rect;
         var scale = _canvas?.ScaleFactor ?? 1f;
         var width = Step(rect.Width * scale);
@@ -83,7 +88,7 @@ public sealed class PictureImage : Behaviour
         _image.Sprite = (Rasters ?? PictureRasters.Of(Host)).Get(_picture, width, height);
     }
 
-    private RectTransform RectTransform => UiObjects.EnsureRect(GameObject);
+    private RectTransform RectTransform => _rect is { } kept && ReferenceEquals(kept, GameObject.Transform) ? kept : _rect = UiObjects.EnsureRect(GameObject);
 
     private static int Step(float pixels) => Math.Max(SizeStep, (int)MathF.Ceiling(pixels / SizeStep) * SizeStep);
 }

@@ -48,6 +48,47 @@ public class AnimationComponentTests
         Assert.Equal(1, finished);
     }
 
+    /// <summary>A playing clip keeps what its curves drive only while that lasts: a replaced child, a replaced graphic or a curve set again is driven from the next frame.</summary>
+    [Theory]
+    [InlineData("child")]
+    [InlineData("graphic")]
+    [InlineData("curve")]
+    public void A_playing_clip_drives_what_replaced_its_targets(string replaced)
+    {
+        using var host = new HeadlessHost();
+        var go = host.CreateObject("Card");
+        var panel = host.CreateObject("Panel", go);
+        var graphic = panel.AddComponent<TestGraphic>();
+        var clip = new AnimationClip("Hold", length: 1f, loop: true)
+            .SetCurve("Panel", AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0, 1, 7))
+            .SetCurve("Panel", AnimatedProperty.ColorA, AnimationCurve.Constant(0, 1, 0.25f));
+        var animation = go.AddComponent<LegacyAnimation>();
+        animation.AddClip(clip);
+        animation.Play("Hold");
+        host.Step(2);
+
+        switch (replaced)
+        {
+            case "child":
+                host.Objects.DestroyNow(panel);
+                panel = host.CreateObject("Panel", go);
+                graphic = panel.AddComponent<TestGraphic>();
+                break;
+            case "graphic":
+                host.Destroy(graphic);
+                host.Step();
+                graphic = panel.AddComponent<TestGraphic>();
+                break;
+            case "curve":
+                clip.SetCurve("Panel", AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0, 1, 9));
+                break;
+        }
+        host.Step(2);
+
+        Assert.Equal(replaced == "curve" ? 9f : 7f, panel.Transform.LocalPosition.X);
+        Assert.Equal(0.25f, graphic.Color.A);
+    }
+
     [Theory]
     [InlineData(0.025)] // frames pass the event one small step at a time
     [InlineData(0.3)]   // a frame lands between 0.3 and 0.6

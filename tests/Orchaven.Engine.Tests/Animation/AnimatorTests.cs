@@ -127,6 +127,48 @@ public class AnimatorTests
         Assert.Equal(x, animator.Transform.LocalPosition.X);
     }
 
+    /// <summary>
+    /// Two animators rest in a state without a clip; one is kept stepping by a wait on a state it never reaches, the
+    /// other is left alone and sleeps. Whatever changes while it sleeps (its speed, its update mode, the time scale),
+    /// the sleeper's time stands where the stepped one's does, and a trigger still moves it on in that same frame.
+    /// </summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("speed")]
+    [InlineData("unscaled")]
+    [InlineData("time scale")]
+    public void A_resting_animator_sleeps_and_wakes_with_the_time_it_would_have_stepped(string change)
+    {
+        var controller = new AnimatorController("Sleeper").AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        states.AddState("Rest").WithSpeed(0.5f).AddTransition(states.AddState("Gone")).When("Go");
+        using var host = new HeadlessHost();
+        var sleeper = host.CreateObject("Sleeper").AddComponent<Animator>();
+        var stepped = host.CreateObject("Stepped").AddComponent<Animator>();
+        sleeper.Controller = stepped.Controller = controller;
+        using var wait = stepped.WhenInState("Never").Subscribe(_ => { });
+        var system = AnimationSystem.Of(host);
+        host.Advance(0.5);
+        Assert.Equal(1, system.SleepingCount);
+
+        foreach (var animator in new[] { sleeper, stepped })
+            switch (change)
+            {
+                case "speed": animator.Speed = 3f; break;
+                case "unscaled": animator.UpdateMode = AnimatorUpdateMode.UnscaledTime; break;
+            }
+        if (change is "time scale" or "unscaled") host.Time.TimeScale = 0.25f;
+        host.Advance(1.3);
+
+        Assert.Equal(1, system.SleepingCount);
+        Assert.Equal(stepped.GetCurrentAnimatorStateInfo(0).NormalizedTime, sleeper.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+        Assert.True(sleeper.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.3f);
+        sleeper.SetTrigger("Go");
+        host.Step();
+        Assert.True(sleeper.GetCurrentAnimatorStateInfo(0).IsName("Gone"));
+        Assert.Equal(0, system.SleepingCount);
+    }
+
     [Fact]
     public void A_looping_state_reports_its_path_hashes_tag_and_a_normalised_time_past_one()
     {

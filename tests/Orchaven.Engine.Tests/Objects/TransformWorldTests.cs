@@ -14,6 +14,9 @@ public sealed class TransformWorldTests
     [InlineData("parent turn", 10f, 20f)]   // and so does a turn
     [InlineData("new parent", 100f, 0f)]    // under another parent, where that one stands
     [InlineData("to the root", 0f, 0f)]     // at the root, its own local place
+    [InlineData("grandparent twice", 10f, 40f)]  // read in between above it only: the second move still reaches it
+    [InlineData("new parent moves", 110f, 0f)]   // read under its new parent, which then moves
+    [InlineData("sibling", 10f, 20f)]            // a sibling's move leaves it where it was
     public void A_world_position_read_once_follows_every_later_change(string change, float x, float y)
     {
         using var host = new HeadlessHost();
@@ -35,6 +38,17 @@ public sealed class TransformWorldTests
             case "parent turn": parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90); break;
             case "new parent": child.SetParent(other); break;
             case "to the root": child.SetParent(null); break;
+            case "grandparent twice":
+                grandparent.Transform.LocalPosition = new Vector3(0, 20, 0);
+                Assert.Equal(20, grandparent.Transform.Position.Y, 3);
+                grandparent.Transform.LocalPosition = new Vector3(0, 30, 0);
+                break;
+            case "new parent moves":
+                child.SetParent(other);
+                Assert.Equal(100, child.Transform.Position.X, 3);
+                other.Transform.LocalPosition = new Vector3(110, 0, 0);
+                break;
+            case "sibling": host.CreateObject("sibling", parent).Transform.LocalPosition = new Vector3(5, 5, 0); break;
         }
 
         Assert.Equal(x, child.Transform.Position.X, 3);

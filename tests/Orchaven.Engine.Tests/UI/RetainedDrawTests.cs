@@ -139,6 +139,33 @@ public sealed class RetainedDrawTests
     /// The canvases' draw order is worked out again only when something it depends on changed: an unchanged frame
     /// keeps it, and a new sorting order alone (which touches nothing else) puts a canvas in its new place.
     /// </summary>
+    /// <summary>
+    /// The frame's list takes a canvas's kept commands from where the frame before left them: frame after frame of
+    /// colour changes, and a canvas that lands at another place once the one before it draws more, still show what a
+    /// fresh walk draws.
+    /// </summary>
+    [Fact]
+    public void Kept_commands_taken_from_the_frame_before_show_each_frames_changes()
+    {
+        using var screen = new Screen();
+        var rebuilds = screen.Painter.Rebuilds;
+        var kept = screen.Commands();
+        for (var i = 1; i <= 3; i++)
+        {
+            screen.Panel.Color = Color.FromBytes((byte)(60 * i), 40, 40);
+            screen.Ui.Frame();
+            kept = screen.Commands();
+        }
+        Assert.Equal(rebuilds, screen.Painter.Rebuilds);
+        Assert.Contains(kept, c => c.Owner == screen.Panel && c.Color == Color.FromBytes(180, 40, 40));
+        Assert.Equal(screen.FreshCommands(), kept);
+        UiFactory.CreateText(screen.Ui.Canvas.GameObject, "More", "More", 30);
+        screen.Ui.Frame().Frame();
+        var moved = screen.Commands();
+        Assert.Contains(moved, c => c.Text == "More");
+        Assert.Equal(screen.FreshCommands(), moved);
+    }
+
     [Fact]
     public void The_draw_order_of_canvases_is_kept_while_unchanged_and_follows_a_new_sorting_order()
     {

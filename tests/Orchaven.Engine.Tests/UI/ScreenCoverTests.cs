@@ -66,6 +66,29 @@ public sealed class ScreenCoverTests : IDisposable
     private bool TownDrawn => _host.DrawList.Commands.Any(c => c.Owner == _town);
 
     [Fact]
+    public void A_covered_picture_is_rasterised_at_its_new_size_only_in_the_frame_it_shows_again()
+    {
+        var rasters = new PictureRasters();
+        var icon = UiFactory.CreateRect(_mapLabel.GameObject.Parent!, "Icon");
+        icon.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(200, 200));
+        var picture = icon.GameObject.AddComponent<PictureImage>();
+        picture.Rasters = rasters;
+        picture.Picture = VectorPicture.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><rect width=\"10\" height=\"10\" fill=\"#08f\"/></svg>", "square");
+        _host.Step();
+        var before = rasters.RasterisedCount;
+
+        icon.SizeDelta = new Vector2(400, 400);
+        _host.Step(3);
+        Assert.Equal(before, rasters.RasterisedCount);
+
+        _backdrop.Enabled = false;
+        _host.Step();
+        Assert.Equal(before + 1, rasters.RasterisedCount);
+        Assert.True(MapShows);
+        Assert.True(icon.GameObject.GetComponent<Image>()!.Sprite!.Texture.Width > 200 * 540 / 1080f);
+    }
+
+    [Fact]
     public void A_covered_world_and_map_are_neither_laid_out_nor_drawn_nor_hit_and_come_back_at_once()
     {
         Assert.Contains("Which is the largest ocean?", Texts);

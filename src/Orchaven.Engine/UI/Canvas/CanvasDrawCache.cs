@@ -19,6 +19,7 @@ internal sealed class CanvasDrawCache
 
     private readonly List<DrawCommand> _commands = new();
     private readonly List<Graphic> _changed = new();
+    private readonly List<(int Start, int Count)> _patched = new();
     private int _drawVersion = -1;
     private int _placementVersion = -1;
     private float _alpha = -1;
@@ -41,6 +42,16 @@ internal sealed class CanvasDrawCache
 
     public List<DrawCommand> Commands => _commands;
 
+    /// <summary>The ranges of the kept commands the last patch drew again (none once the frame took them).</summary>
+    public ReadOnlySpan<(int Start, int Count)> Patched => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_patched);
+
+    /// <summary>Hands the kept commands to the frame's list, which copies only what changed since it took them last.</summary>
+    public void AddTo(DrawList list)
+    {
+        list.AddRecorded(_commands, this, Generation, Patched);
+        _patched.Clear();
+    }
+
     public bool IsCurrent(int drawVersion, int placementVersion, float alpha) =>
         !_dirty && _changed.Count == 0 && !_everyFrame && _drawVersion == drawVersion && _placementVersion == placementVersion && _alpha == alpha;
 
@@ -62,6 +73,7 @@ internal sealed class CanvasDrawCache
         _everyFrame = everyFrame;
         _dirty = false;
         _changed.Clear();
+        _patched.Clear();
         Generation++;
     }
 
@@ -72,6 +84,7 @@ internal sealed class CanvasDrawCache
     public bool TryPatch(DrawList scratch, int drawVersion, int placementVersion, float alpha)
     {
         if (_dirty || _everyFrame || _drawVersion != drawVersion || _placementVersion != placementVersion || _alpha != alpha) return false;
+        _patched.Clear();
         foreach (var graphic in _changed)
         {
             if (!graphic.IsRecordedIn(this) || !UiObjects.IsOn(graphic)) return false;
@@ -82,6 +95,7 @@ internal sealed class CanvasDrawCache
             var drawn = scratch.AsSpan()[start..];
             if (drawn.Length != graphic.RecordedCount) return false;
             drawn.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands).Slice(graphic.RecordedStart, drawn.Length));
+            _patched.Add((graphic.RecordedStart, drawn.Length));
         }
         _changed.Clear();
         return true;

@@ -41,7 +41,7 @@ internal sealed class CanvasPainter(UiRuntime runtime) : IFrameSystem
             var placementVersion = runtime.WholePlacementVersion;
             if (list.CurrentClip is null && (cache.IsCurrent(drawVersion, placementVersion, alpha) || cache.TryPatch(_scratch, drawVersion, placementVersion, alpha)))
             {
-                list.AddRecorded(cache.Commands);
+                cache.AddTo(list);
                 continue;
             }
             _drawsEveryFrame = false;
@@ -52,6 +52,9 @@ internal sealed class CanvasPainter(UiRuntime runtime) : IFrameSystem
             _recording = null;
             cache.Record(list.AsSpan()[_recordingStart..], drawVersion, placementVersion, alpha, _drawsEveryFrame);
         }
+        // The patches' scratch holds no picture past the frame.
+        _scratch.Clear();
+        _scratch.ReleaseUnused();
     }
 
     private void DrawNode(DrawList list, GameObject go, float alpha, bool isCanvasRoot)
