@@ -153,8 +153,31 @@ internal sealed class ProgramWindow : IDisposable
     /// <summary>Taps the middle of the named widget, else of the text, that the window shows now.</summary>
     public void Tap(string nameOrText)
     {
-        var at = Shown.PointOf(nameOrText) ?? throw new InvalidOperationException($"Nothing named or showing '{nameOrText}' is on screen.\n{Describe()}");
+        var at = ReadyPointOf(nameOrText) ?? throw new InvalidOperationException($"Nothing named or showing '{nameOrText}' is on screen.\n{Describe()}");
         TapAt(at.X, at.Y);
+    }
+
+    /// <summary>
+    /// Where to tap the named widget, else the text, once a tap there would land: the record no longer marks the
+    /// widget busy (its screen still coming up, something over it) and it stands still (a list or map still
+    /// scrolling it in). A widget that stays busy a good while is tapped where it is, and the tap made again if lost.
+    /// Null when it is not shown; where it is at once when the window shows what <paramref name="done"/> looks for already
+    /// (a popup come over it, say).
+    /// </summary>
+    private (int X, int Y)? ReadyPointOf(string nameOrText, Func<WindowRecord, bool>? done = null)
+    {
+        var clock = Stopwatch.StartNew();
+        (int X, int Y)? seen = null;
+        while (true)
+        {
+            var shown = Shown;
+            var at = shown.PointOf(nameOrText);
+            if (at is null || done?.Invoke(shown) == true || clock.Elapsed.TotalSeconds > 5 || _process.HasExited) return at;
+            var busy = shown.IsBusy(nameOrText, at.Value);
+            if (!busy && (at == seen || DateTime.UtcNow - File.GetLastWriteTimeUtc(_recordPath) > TimeSpan.FromSeconds(0.3))) return at;
+            seen = busy ? null : at;
+            Thread.Sleep(100);
+        }
     }
 
     public void TapAt(int x, int y) => Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "1");
@@ -164,7 +187,7 @@ internal sealed class ProgramWindow : IDisposable
     /// coming in (its buttons shown but not yet listening) is made again once it is clearly lost.
     /// </summary>
     public WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what, double seconds = Patience) =>
-        Until(() => { if (Shown.PointOf(nameOrText) is { } at) TapAt(at.X, at.Y); }, done, $"After tapping '{nameOrText}': {what}", seconds);
+        Until(() => { if (ReadyPointOf(nameOrText, done) is { } at) TapAt(at.X, at.Y); }, done, $"After tapping '{nameOrText}': {what}", seconds);
 
     /// <summary>
     /// After a tap already made on the widget or text, waits until <paramref name="done"/> holds, tapping it again
@@ -175,7 +198,7 @@ internal sealed class ProgramWindow : IDisposable
         var first = true;
         return Until(() =>
         {
-            if (!first && Shown.PointOf(nameOrText) is { } at) TapAt(at.X, at.Y);
+            if (!first && ReadyPointOf(nameOrText, done) is { } at) TapAt(at.X, at.Y);
             first = false;
         }, done, $"After tapping '{nameOrText}': {what}", seconds);
     }
@@ -352,6 +375,15 @@ internal sealed record WindowRecord(IReadOnlyList<(string Kind, int X, int Y, st
     public string? FrameCheck => Lines.Where(l => l.Kind == "check").Select(l => l.Value).FirstOrDefault();
 
     public bool HasName(string name) => Lines.Any(l => l.Kind == "name" && l.Value == name);
+
+    /// <summary>Whether a tap on the named widget at <paramref name="at"/> would be lost now: its screen is still coming up, or something lies over its middle.</summary>
+    public bool IsBusy(string name, (int X, int Y) at) => Lines.Any(l => l.Kind == "busy" && l.Value == name && (l.X, l.Y) == at);
+
+    /// <summary>
+    /// The post-splash choice, in any language, ready for a tap: its buttons are listed from the start, while the
+    /// loading screen's bar still lies over them and a tap on them is lost.
+    /// </summary>
+    public bool AtThePostSplashChoice => HasName("Play") && HasName("Connect") && !HasName("Progress");
 
     /// <summary>Whether an interface effect ("outline", "rays", "cut", "mirrored") is drawn on the object of that name.</summary>
     public bool HasEffect(string effect, string name) => Lines.Any(l => l.Kind == "effect" && l.Value == effect + " " + name);

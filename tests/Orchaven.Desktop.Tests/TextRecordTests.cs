@@ -22,6 +22,9 @@ public sealed class TextRecordTests
         Assert.Equal(((int)MathF.Round(play.X), (int)MathF.Round(play.Y)), record.PointOf("Play"));
         Assert.Equal(host.VisibleTexts(), record.Texts);
         Assert.True(record.HasName("Connect"), record.ToString());
-        Assert.All(record.Lines, line => Assert.Contains(line.Kind, new[] { "text", "name" }));
+        Assert.All(record.Lines, line => Assert.Contains(line.Kind, new[] { "text", "name", "busy" }));
+        // A tap on the choice's button lands; the loading bar beside it, which the player does not drag, takes none.
+        Assert.False(record.IsBusy("Play", record.PointOf("Play")!.Value), record.ToString());
+        Assert.True(record.IsBusy("Progress", record.PointOf("Progress")!.Value), record.ToString());
     }
 }
