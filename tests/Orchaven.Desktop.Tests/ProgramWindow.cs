@@ -187,7 +187,13 @@ internal sealed class ProgramWindow : IDisposable
     /// coming in (its buttons shown but not yet listening) is made again once it is clearly lost.
     /// </summary>
     public WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what, double seconds = Patience) =>
-        Until(() => { if (ReadyPointOf(nameOrText, done) is { } at) TapAt(at.X, at.Y); }, done, $"After tapping '{nameOrText}': {what}", seconds);
+        Until(() => ReadyPointOf(nameOrText, done) is { } at && TappedAt(at), done, $"After tapping '{nameOrText}': {what}", seconds);
+
+    private bool TappedAt((int X, int Y) at)
+    {
+        TapAt(at.X, at.Y);
+        return true;
+    }
 
     /// <summary>
     /// After a tap already made on the widget or text, waits until <paramref name="done"/> holds, tapping it again
@@ -198,14 +204,23 @@ internal sealed class ProgramWindow : IDisposable
         var first = true;
         return Until(() =>
         {
-            if (!first && ReadyPointOf(nameOrText, done) is { } at) TapAt(at.X, at.Y);
-            first = false;
+            // The first tap is the caller's own.
+            if (first)
+            {
+                first = false;
+                return true;
+            }
+            return ReadyPointOf(nameOrText, done) is { } at && TappedAt(at);
         }, done, $"After tapping '{nameOrText}': {what}", seconds);
     }
 
     /// <summary>Presses the key until <paramref name="done"/> holds, again only once a press is clearly lost.</summary>
     public WindowRecord KeyUntil(string key, Func<WindowRecord, bool> done, string what, double seconds = Patience) =>
-        Until(() => Key(key), done, $"After pressing {key}: {what}", seconds);
+        Until(() =>
+        {
+            Key(key);
+            return true;
+        }, done, $"After pressing {key}: {what}", seconds);
 
     /// <summary>
     /// Drags with the pointer from one point to another, paced so that the window sees the button held across
@@ -216,26 +231,42 @@ internal sealed class ProgramWindow : IDisposable
             "mousemove", "--window", _window, $"{(from.X + to.X) / 2}", $"{(from.Y + to.Y) / 2}", "sleep", "0.2",
             "mousemove", "--window", _window, $"{to.X}", $"{to.Y}", "sleep", "0.2", "mouseup", "1");
 
+    /// <summary>Drags from one point to another until <paramref name="done"/> holds, again only once a drag is clearly lost.</summary>
+    public WindowRecord DragUntil((int X, int Y) from, (int X, int Y) to, Func<WindowRecord, bool> done, string what, double seconds = Patience) =>
+        Until(() =>
+        {
+            Drag(from, to);
+            return true;
+        }, done, $"After a drag: {what}", seconds);
+
     /// <summary>
     /// Acts, then waits until <paramref name="done"/> holds, acting again when the act is clearly lost: nothing in
-    /// the window changed for a few seconds after it, or it had a good while to show its effect.
+    /// the window changed for a few seconds after it or after what it changed (another screen came, not the one
+    /// looked for), or it had a good while to show its effect. An act that found
+    /// nothing to act on (the widget not shown yet: a countdown still running before its button) is made again as
+    /// soon as it can be.
     /// </summary>
-    private WindowRecord Until(Action act, Func<WindowRecord, bool> done, string what, double seconds)
+    private WindowRecord Until(Func<bool> act, Func<WindowRecord, bool> done, string what, double seconds)
     {
         var deadline = Stopwatch.StartNew();
         while (true)
         {
             var before = Shown.ToString();
-            act();
+            var acted = act();
             var tried = Stopwatch.StartNew();
-            var changed = false;
-            while (tried.Elapsed.TotalSeconds < (changed ? 10 : 3))
+            var still = Stopwatch.StartNew();
+            while (tried.Elapsed.TotalSeconds < 10 && still.Elapsed.TotalSeconds < 3)
             {
                 var shown = Shown;
                 if (done(shown)) return shown;
-                changed |= shown.ToString() != before;
+                if (shown.ToString() is var now && now != before)
+                {
+                    before = now;
+                    still.Restart();
+                }
                 if (deadline.Elapsed.TotalSeconds > seconds || _process.HasExited) throw new TimeoutException($"{what} did not show.\n{Describe()}");
                 Thread.Sleep(100);
+                if (!acted) break;
             }
         }
     }
