@@ -224,20 +224,28 @@ internal sealed class ProgramWindow : IDisposable
 
     /// <summary>
     /// Drags with the pointer from one point to another, paced so that the window sees the button held across
-    /// frames while the pointer moves.
+    /// frames while the pointer moves: <paramref name="pace"/> seconds between its steps, more for a drag made
+    /// again on a loaded machine, whose frames may come further apart.
     /// </summary>
-    public void Drag((int X, int Y) from, (int X, int Y) to) =>
-        Xdotool("mousemove", "--window", _window, $"{from.X}", $"{from.Y}", "sleep", "0.2", "mousedown", "1", "sleep", "0.2",
-            "mousemove", "--window", _window, $"{(from.X + to.X) / 2}", $"{(from.Y + to.Y) / 2}", "sleep", "0.2",
-            "mousemove", "--window", _window, $"{to.X}", $"{to.Y}", "sleep", "0.2", "mouseup", "1");
+    public void Drag((int X, int Y) from, (int X, int Y) to, double pace = 0.2)
+    {
+        var step = pace.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Xdotool("mousemove", "--window", _window, $"{from.X}", $"{from.Y}", "sleep", step, "mousedown", "1", "sleep", step,
+            "mousemove", "--window", _window, $"{(from.X + to.X) / 2}", $"{(from.Y + to.Y) / 2}", "sleep", step,
+            "mousemove", "--window", _window, $"{to.X}", $"{to.Y}", "sleep", step, "mouseup", "1");
+    }
 
     /// <summary>Drags from one point to another until <paramref name="done"/> holds, again only once a drag is clearly lost.</summary>
-    public WindowRecord DragUntil((int X, int Y) from, (int X, int Y) to, Func<WindowRecord, bool> done, string what, double seconds = Patience) =>
-        Until(() =>
+    public WindowRecord DragUntil((int X, int Y) from, (int X, int Y) to, Func<WindowRecord, bool> done, string what, double seconds = Patience)
+    {
+        var pace = 0.2;
+        return Until(() =>
         {
-            Drag(from, to);
+            Drag(from, to, pace);
+            pace = Math.Min(pace * 2, 1.6);
             return true;
         }, done, $"After a drag: {what}", seconds);
+    }
 
     /// <summary>
     /// Acts, then waits until <paramref name="done"/> holds, acting again when the act is clearly lost: nothing in
