@@ -111,17 +111,26 @@ internal sealed class ProgramWindow : IDisposable
 
     private static ProgramWindow StartWith(string? workingDirectory, IReadOnlyDictionary<string, string>? environment, string dataDir, string[] args)
     {
-        var program = new ProgramWindow(workingDirectory, dataDir, args, environment);
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            program.WaitUntil(() => program._display != "", "the virtual display");
-            program.WaitUntil(() => (program._window = program.Xdotool("search", "--onlyvisible", "--name", "^Orchaven$").Split('\n')[0].Trim()) != "", "the window");
-            return program;
-        }
-        catch
-        {
-            program.Dispose();
-            throw;
+            var program = new ProgramWindow(workingDirectory, dataDir, args, environment);
+            try
+            {
+                program.WaitUntil(() => program._display != "", "the virtual display");
+                program.WaitUntil(() => (program._window = program.Xdotool("search", "--onlyvisible", "--name", "^Orchaven$").Split('\n')[0].Trim()) != "", "the window");
+                return program;
+            }
+            // Another test run on the machine took the display's number between its choice and its server's start:
+            // the program never ran, and starts again on another number.
+            catch (InvalidOperationException) when (attempt < 5 && DesktopProgram.DisplayTaken(program.Output))
+            {
+                program.Dispose();
+            }
+            catch
+            {
+                program.Dispose();
+                throw;
+            }
         }
     }
 
