@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Objects;
@@ -47,7 +48,8 @@ public static class TextRecord
     /// The record of the last frame drawn: <c>text</c> lines for the drawn texts in draw order, then <c>name</c>
     /// lines for the active interface objects and world pictures on screen that answer a press or a tap, then <c>effect</c>
     /// lines ("outline Title", "rays Rays", "cut Picture", "mirrored Picture": the effect and its object's name) for the
-    /// interface effects on screen; each line is the kind, the middle's x and y, and the text or name, separated by tabs.
+    /// interface effects on screen, and a <c>busy</c> line for each named object a tap at whose middle would be lost now
+    /// (not interactable, covered there, or on a screen still coming up); each line is the kind, the middle's x and y, and the text or name, separated by tabs.
     /// </summary>
     public static string Describe(GameHost host)
     {
@@ -63,13 +65,13 @@ public static class TextRecord
             if (!named.Add(owner)) continue;
             if (owner.Transform is RectTransform rect)
             {
-                if (rect.ScreenRect.Overlaps(screen)) Line(record, "name", rect.ScreenRect.Center.X, rect.ScreenRect.Center.Y, owner.Name);
+                if (rect.ScreenRect.Overlaps(screen)) Named(record, host, owner, rect.ScreenRect.Center);
             }
             else if (owner.GetComponent<SpriteRenderer>() is { Enabled: true } sprite && Camera.GetMain(host) is { } camera)
             {
                 // A picture in the world, such as a pet or its care bubble, where the camera shows it.
                 var at = camera.WorldToScreenPoint(sprite.Bounds.Center);
-                if (screen.Contains(at)) Line(record, "name", at.X, at.Y, owner.Name);
+                if (screen.Contains(at)) Named(record, host, owner, at);
             }
         }
         foreach (var graphic in host.FindObjectsOfType<Graphic>())
@@ -79,6 +81,25 @@ public static class TextRecord
             Line(record, "effect", middle.X, middle.Y, effect + " " + graphic.GameObject.Name);
         }
         return record.ToString();
+    }
+
+    // A named object, and whether a tap at its middle would be lost now: "busy" while it is not interactable, another
+    // object lies over its middle, or its screen is still coming up and holds the presses.
+    private static void Named(StringBuilder record, GameHost host, GameObject owner, Vector2 middle)
+    {
+        Line(record, "name", middle.X, middle.Y, owner.Name);
+        if (!TakesTapAt(host, owner, middle)) Line(record, "busy", middle.X, middle.Y, owner.Name);
+    }
+
+    private static bool TakesTapAt(GameHost host, GameObject owner, Vector2 point)
+    {
+        var events = EventSystem.Of(host);
+        if (!events.Enabled || owner.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()) return false;
+        var hit = events.Raycast(point);
+        if (hit is null || events.IsHeld(hit)) return false;
+        for (var go = hit; go is not null; go = go.Parent)
+            if (go == owner) return true;
+        return false;
     }
 
     private static string? Effect(Graphic graphic) => graphic switch

@@ -34,10 +34,20 @@ internal static class DesktopProgram
     /// <summary>Runs the program in a virtual display whose server also takes <paramref name="serverOptions"/>.</summary>
     public static (int ExitCode, string Output) RunInVirtualDisplay(string serverOptions, params string[] args)
     {
-        var start = Redirected("xvfb-run", [.. DisplayServerArguments(), "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24 {serverOptions}", "dotnet", Program, .. args]);
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        return Finish(start);
+        for (var attempt = 1; ; attempt++)
+        {
+            var start = Redirected("xvfb-run", [.. DisplayServerArguments(), "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24 {serverOptions}", "dotnet", Program, .. args]);
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            var (exitCode, output) = Finish(start);
+            if (attempt == 5 || !DisplayTaken(output)) return (exitCode, output);
+        }
     }
+
+    /// <summary>
+    /// Whether xvfb-run could not start its server: another test run on the machine took the display's number
+    /// between its choice and the server's start, and the program never ran.
+    /// </summary>
+    public static bool DisplayTaken(string output) => output.Contains("xvfb-run: error: Xvfb failed to start", StringComparison.Ordinal);
 
     private static (int ExitCode, string Output) Finish(ProcessStartInfo start)
     {

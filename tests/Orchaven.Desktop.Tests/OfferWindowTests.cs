@@ -19,7 +19,7 @@ public sealed class OfferWindowTests : IDisposable
     {
         Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
         var program = ProgramWindow.StartWith(environment ?? new Dictionary<string, string>(), dataDir, "--level", level);
-        program.WaitFor(r => r.HasName("Play"), "the post-splash choice");
+        program.WaitFor(r => r.AtThePostSplashChoice, "the post-splash choice");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
         var shown = program.TapUntil("Skip", Greeted, "the shelter's offers");
         if (shown.HasName(ProgressiveOffer))

@@ -44,7 +44,7 @@ public sealed class PickAPrizeWindowTests : IDisposable
     internal static void PlayedUpToDay(string data, string level, int day)
     {
         using var first = ProgramWindow.Start(data, "--level", level, "--environment", "development");
-        first.WaitFor(r => r.HasName("Play"), "the post-splash choice");
+        first.WaitFor(r => r.AtThePostSplashChoice, "the post-splash choice");
         first.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
         first.TapUntil("Skip", r => r.HasName("MapButton"), "the shelter");
         PastWhatGreetsTheShelter(first, OnTheShelter);

@@ -111,17 +111,26 @@ internal sealed class ProgramWindow : IDisposable
 
     private static ProgramWindow StartWith(string? workingDirectory, IReadOnlyDictionary<string, string>? environment, string dataDir, string[] args)
     {
-        var program = new ProgramWindow(workingDirectory, dataDir, args, environment);
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            program.WaitUntil(() => program._display != "", "the virtual display");
-            program.WaitUntil(() => (program._window = program.Xdotool("search", "--onlyvisible", "--name", "^Orchaven$").Split('\n')[0].Trim()) != "", "the window");
-            return program;
-        }
-        catch
-        {
-            program.Dispose();
-            throw;
+            var program = new ProgramWindow(workingDirectory, dataDir, args, environment);
+            try
+            {
+                program.WaitUntil(() => program._display != "", "the virtual display");
+                program.WaitUntil(() => (program._window = program.Xdotool("search", "--onlyvisible", "--name", "^Orchaven$").Split('\n')[0].Trim()) != "", "the window");
+                return program;
+            }
+            // Another test run on the machine took the display's number between its choice and its server's start:
+            // the program never ran, and starts again on another number.
+            catch (InvalidOperationException) when (attempt < 5 && DesktopProgram.DisplayTaken(program.Output))
+            {
+                program.Dispose();
+            }
+            catch
+            {
+                program.Dispose();
+                throw;
+            }
         }
     }
 
@@ -153,8 +162,31 @@ internal sealed class ProgramWindow : IDisposable
     /// <summary>Taps the middle of the named widget, else of the text, that the window shows now.</summary>
     public void Tap(string nameOrText)
     {
-        var at = Shown.PointOf(nameOrText) ?? throw new InvalidOperationException($"Nothing named or showing '{nameOrText}' is on screen.\n{Describe()}");
+        var at = ReadyPointOf(nameOrText) ?? throw new InvalidOperationException($"Nothing named or showing '{nameOrText}' is on screen.\n{Describe()}");
         TapAt(at.X, at.Y);
+    }
+
+    /// <summary>
+    /// Where to tap the named widget, else the text, once a tap there would land: the record no longer marks the
+    /// widget busy (its screen still coming up, something over it) and it stands still (a list or map still
+    /// scrolling it in). A widget that stays busy a good while is tapped where it is, and the tap made again if lost.
+    /// Null when it is not shown; where it is at once when the window shows what <paramref name="done"/> looks for already
+    /// (a popup come over it, say).
+    /// </summary>
+    private (int X, int Y)? ReadyPointOf(string nameOrText, Func<WindowRecord, bool>? done = null)
+    {
+        var clock = Stopwatch.StartNew();
+        (int X, int Y)? seen = null;
+        while (true)
+        {
+            var shown = Shown;
+            var at = shown.PointOf(nameOrText);
+            if (at is null || done?.Invoke(shown) == true || clock.Elapsed.TotalSeconds > 5 || _process.HasExited) return at;
+            var busy = shown.IsBusy(nameOrText, at.Value);
+            if (!busy && (at == seen || DateTime.UtcNow - File.GetLastWriteTimeUtc(_recordPath) > TimeSpan.FromSeconds(0.3))) return at;
+            seen = busy ? null : at;
+            Thread.Sleep(100);
+        }
     }
 
     public void TapAt(int x, int y) => Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "1");
@@ -164,7 +196,13 @@ internal sealed class ProgramWindow : IDisposable
     /// coming in (its buttons shown but not yet listening) is made again once it is clearly lost.
     /// </summary>
     public WindowRecord TapUntil(string nameOrText, Func<WindowRecord, bool> done, string what, double seconds = Patience) =>
-        Until(() => { if (Shown.PointOf(nameOrText) is { } at) TapAt(at.X, at.Y); }, done, $"After tapping '{nameOrText}': {what}", seconds);
+        Until(() => ReadyPointOf(nameOrText, done) is { } at && TappedAt(at), done, $"After tapping '{nameOrText}': {what}", seconds);
+
+    private bool TappedAt((int X, int Y) at)
+    {
+        TapAt(at.X, at.Y);
+        return true;
+    }
 
     /// <summary>
     /// After a tap already made on the widget or text, waits until <paramref name="done"/> holds, tapping it again
@@ -175,44 +213,77 @@ internal sealed class ProgramWindow : IDisposable
         var first = true;
         return Until(() =>
         {
-            if (!first && Shown.PointOf(nameOrText) is { } at) TapAt(at.X, at.Y);
-            first = false;
+            // The first tap is the caller's own.
+            if (first)
+            {
+                first = false;
+                return true;
+            }
+            return ReadyPointOf(nameOrText, done) is { } at && TappedAt(at);
         }, done, $"After tapping '{nameOrText}': {what}", seconds);
     }
 
     /// <summary>Presses the key until <paramref name="done"/> holds, again only once a press is clearly lost.</summary>
     public WindowRecord KeyUntil(string key, Func<WindowRecord, bool> done, string what, double seconds = Patience) =>
-        Until(() => Key(key), done, $"After pressing {key}: {what}", seconds);
+        Until(() =>
+        {
+            Key(key);
+            return true;
+        }, done, $"After pressing {key}: {what}", seconds);
 
     /// <summary>
     /// Drags with the pointer from one point to another, paced so that the window sees the button held across
-    /// frames while the pointer moves.
+    /// frames while the pointer moves: <paramref name="pace"/> seconds between its steps, more for a drag made
+    /// again on a loaded machine, whose frames may come further apart.
     /// </summary>
-    public void Drag((int X, int Y) from, (int X, int Y) to) =>
-        Xdotool("mousemove", "--window", _window, $"{from.X}", $"{from.Y}", "sleep", "0.2", "mousedown", "1", "sleep", "0.2",
-            "mousemove", "--window", _window, $"{(from.X + to.X) / 2}", $"{(from.Y + to.Y) / 2}", "sleep", "0.2",
-            "mousemove", "--window", _window, $"{to.X}", $"{to.Y}", "sleep", "0.2", "mouseup", "1");
+    public void Drag((int X, int Y) from, (int X, int Y) to, double pace = 0.2)
+    {
+        var step = pace.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Xdotool("mousemove", "--window", _window, $"{from.X}", $"{from.Y}", "sleep", step, "mousedown", "1", "sleep", step,
+            "mousemove", "--window", _window, $"{(from.X + to.X) / 2}", $"{(from.Y + to.Y) / 2}", "sleep", step,
+            "mousemove", "--window", _window, $"{to.X}", $"{to.Y}", "sleep", step, "mouseup", "1");
+    }
+
+    /// <summary>Drags from one point to another until <paramref name="done"/> holds, again only once a drag is clearly lost.</summary>
+    public WindowRecord DragUntil((int X, int Y) from, (int X, int Y) to, Func<WindowRecord, bool> done, string what, double seconds = Patience)
+    {
+        var pace = 0.2;
+        return Until(() =>
+        {
+            Drag(from, to, pace);
+            pace = Math.Min(pace * 2, 1.6);
+            return true;
+        }, done, $"After a drag: {what}", seconds);
+    }
 
     /// <summary>
     /// Acts, then waits until <paramref name="done"/> holds, acting again when the act is clearly lost: nothing in
-    /// the window changed for a few seconds after it, or it had a good while to show its effect.
+    /// the window changed for a few seconds after it or after what it changed (another screen came, not the one
+    /// looked for), or it had a good while to show its effect. An act that found
+    /// nothing to act on (the widget not shown yet: a countdown still running before its button) is made again as
+    /// soon as it can be.
     /// </summary>
-    private WindowRecord Until(Action act, Func<WindowRecord, bool> done, string what, double seconds)
+    private WindowRecord Until(Func<bool> act, Func<WindowRecord, bool> done, string what, double seconds)
     {
         var deadline = Stopwatch.StartNew();
         while (true)
         {
             var before = Shown.ToString();
-            act();
+            var acted = act();
             var tried = Stopwatch.StartNew();
-            var changed = false;
-            while (tried.Elapsed.TotalSeconds < (changed ? 10 : 3))
+            var still = Stopwatch.StartNew();
+            while (tried.Elapsed.TotalSeconds < 10 && still.Elapsed.TotalSeconds < 3)
             {
                 var shown = Shown;
                 if (done(shown)) return shown;
-                changed |= shown.ToString() != before;
+                if (shown.ToString() is var now && now != before)
+                {
+                    before = now;
+                    still.Restart();
+                }
                 if (deadline.Elapsed.TotalSeconds > seconds || _process.HasExited) throw new TimeoutException($"{what} did not show.\n{Describe()}");
                 Thread.Sleep(100);
+                if (!acted) break;
             }
         }
     }
@@ -352,6 +423,15 @@ internal sealed record WindowRecord(IReadOnlyList<(string Kind, int X, int Y, st
     public string? FrameCheck => Lines.Where(l => l.Kind == "check").Select(l => l.Value).FirstOrDefault();
 
     public bool HasName(string name) => Lines.Any(l => l.Kind == "name" && l.Value == name);
+
+    /// <summary>Whether a tap on the named widget at <paramref name="at"/> would be lost now: its screen is still coming up, or something lies over its middle.</summary>
+    public bool IsBusy(string name, (int X, int Y) at) => Lines.Any(l => l.Kind == "busy" && l.Value == name && (l.X, l.Y) == at);
+
+    /// <summary>
+    /// The post-splash choice, in any language, ready for a tap: its buttons are listed from the start, while the
+    /// loading screen's bar still lies over them and a tap on them is lost.
+    /// </summary>
+    public bool AtThePostSplashChoice => HasName("Play") && HasName("Connect") && !HasName("Progress");
 
     /// <summary>Whether an interface effect ("outline", "rays", "cut", "mirrored") is drawn on the object of that name.</summary>
     public bool HasEffect(string effect, string name) => Lines.Any(l => l.Kind == "effect" && l.Value == effect + " " + name);

@@ -256,6 +256,8 @@ public sealed partial class RoadWindowTests : IDisposable
                 }
                 if (!_screens.Contains(stage.Screen)) ScreenSaying(stage.Screen, stage.Says);
                 TapUntil(stage.Tap, r => !r.HasName("Backdrop"), "the game once the stage is done");
+                // The stage came over a question whose answer it took: the question waits for it again.
+                answered = null;
                 continue;
             }
             answered = Answers(shown)!.Select(a => a.Text).ToArray();
@@ -282,14 +284,17 @@ public sealed partial class RoadWindowTests : IDisposable
         return answers.First(a => a.Text == right[0]);
     }
 
-    /// <summary>The answer buttons shown with the text on each, or null when a question's four answers are not shown.</summary>
+    /// <summary>
+    /// The answer buttons shown with the text on each, or null when fewer than two are shown: the bomb takes two wrong
+    /// answers away, and the question goes on with the other two.
+    /// </summary>
     internal static (string Widget, string Text)[]? Answers(WindowRecord shown)
     {
         var answers = new List<(string, string)>();
         for (var i = 1; i <= 4; i++)
         {
             var button = shown.Lines.Where(l => l.Kind == "name" && l.Value == $"Answer{i}").Select(l => ((int X, int Y)?)(l.X, l.Y)).FirstOrDefault();
-            if (button is not { } at) return null;
+            if (button is not { } at) continue;
             // The button's answer is its text in the middle of it (its key number stands at its left); the last
             // drawn is on top, over any screen left beneath.
             var text = shown.Lines.LastOrDefault(l => l.Kind == "text" && Math.Abs(l.Y - at.Y) <= 3 && Math.Abs(l.X - at.X) <= 40).Value;

@@ -222,13 +222,14 @@ public sealed class WindowTests : IDisposable
         program.WaitForTexts(ShelterSample.ShelterName);
         var (shown, before) = program.ShootUntil(still, (_, picture) => picture.DistinctColours() > 200);
 
-        // A drag the loaded window missed is made again, until the picture has moved or a minute has gone.
+        // A drag the loaded window missed is made again, slower each time, until the picture has moved or the
+        // program's patience has gone.
         int Changed(DecodedImage after) =>
             Enumerable.Range(0, before.Rgba.Length / 4).Count(i => before.Rgba[i * 4] != after.Rgba[i * 4] || before.Rgba[i * 4 + 2] != after.Rgba[i * 4 + 2]);
         var moved = 0;
-        for (var clock = Stopwatch.StartNew(); moved <= before.Rgba.Length / 4 / 5 && clock.Elapsed.TotalSeconds < 60;)
+        for (var (clock, pace) = (Stopwatch.StartNew(), 0.2); moved <= before.Rgba.Length / 4 / 5 && clock.Elapsed.TotalSeconds < ProgramWindow.Patience; pace = Math.Min(pace * 2, 1.6))
         {
-            program.Drag((middle.X, middle.Y - 200), (middle.X, middle.Y + 200));
+            program.Drag((middle.X, middle.Y - 200), (middle.X, middle.Y + 200), pace);
             program.Shoot(dragged);
             moved = Changed(Screenshot.Read(dragged));
         }
