@@ -99,6 +99,22 @@ public class NavigationAdapter
     public IObservable<Unit> DismissOverlay() => GoBack(false);
 
     /// <summary>
+    /// Dismisses the displayed view of type <typeparamref name="T"/> wherever it stands, once the navigations asked
+    /// before have run, so a view still opening is found once it shows. Unlike <see cref="DismissOverlay"/>, which
+    /// takes whatever is on top, it never dismisses another view: when none of the type is displayed by then (a root
+    /// set since took it away, say), nothing is dismissed.
+    /// </summary>
+    public IObservable<Unit> DismissShown<T>()
+        where T : IView => DismissShown(typeof(T)).ToObservableInline();
+
+    private static async Task DismissShown(Type viewType)
+    {
+        await NavigationModule.AfterNavigationsAskedSoFar();
+        if (DisplayManager.GetActiveViews().FirstOrDefault(view => view.GetType() == viewType) is { } shown)
+            await NavigationModule.GetViewNavigationHelper().DismissView(shown);
+    }
+
+    /// <summary>
     /// Starts the stack again at the shelter, with <paramref name="parameters"/>, then opens each other named
     /// view in order, as a screen or an overlay by its kind; the flag changes nothing.
     /// </summary>

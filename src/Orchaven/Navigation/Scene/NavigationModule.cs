@@ -37,6 +37,16 @@ public static class NavigationModule
 
     internal static IViewNavigationHelper GetViewNavigationHelper() => GetNavigationService_Internal();
 
+    /// <summary>Completes once every navigation and dismissal asked so far has run, however it ended; at once when none is under way.</summary>
+    internal static async Task AfterNavigationsAskedSoFar()
+    {
+        while (Kept.Service?.CurrentNavigation is { IsCompleted: false } running)
+        {
+            try { await running; }
+            catch (Exception) { /* reported to whoever asked for it */ }
+        }
+    }
+
     /// <summary>
     /// Raised once per change of the displayed views of whichever display manager the module holds, so a
     /// subscriber keeps hearing the changes after <see cref="Clean"/> builds a new one.

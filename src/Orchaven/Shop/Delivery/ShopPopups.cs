@@ -36,6 +36,17 @@ public static class ShowShopLoadingCommand
             task => Log.Error(ShopCommands.LogTag, "The loading overlay could not open: " + task.Exception?.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
 }
 
+/// <summary>
+/// Closes the loading overlay wherever it stands, once it has opened, and never another view: by the time a purchase
+/// ends the overlay may be gone (a first screen opened meanwhile replaced every view), and whatever is on top then
+/// (the shelter, a popup) is not the purchase's to close.
+/// </summary>
+public static class HideShopLoadingCommand
+{
+    public static void Execute() =>
+        NavigatorModule.GetAdapter().DismissShown<DummyLoadingView>().Subscribe(_ => { }, error => Log.Error(ShopCommands.LogTag, "The loading overlay could not close: " + error.Message));
+}
+
 /// <summary>The purchase-success popup, in the language of the moment it opens.</summary>
 public static class ShowConfirmationPopupCommand
 {

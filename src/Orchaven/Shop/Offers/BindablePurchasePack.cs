@@ -60,7 +60,8 @@ public sealed class BindablePurchasePack : Behaviour
         PackPurchase.Attempt(shell, packId, packOrigin, () => { }, () => shell.ShowPurchaseSuccessfulAndExecuteOnAccept(() => onSuccesfulPurchaseEvent?.Invoke())).Subscribe();
     }
 
-    public void DismissOverlay() => gameApplicationCommands?.DismissOverlay();
+    /// <summary>Closes the loading overlay of the purchase (for events wired to the button).</summary>
+    public void DismissOverlay() => gameApplicationCommands?.HideShopLoading();
 
     public void ShowShopLoading() => gameApplicationCommands?.ShowShopLoading();
 

@@ -26,7 +26,7 @@ public static class OfferWiring
             () => Purchases(scope).GetIapProducts().Execute(),
             barCode => Purchases(scope).Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
             shop.ShowLoading,
-            () => NavigatorModule.GetAdapter().DismissOverlay(),
+            HideShopLoadingCommand.Execute,
             scope.Port<ShopNeighbours>().ReloadWallet,
             shop.ShowConfirmationPopup,
             shop.ShowConfirmationPopupAndExecuteOnAccept);

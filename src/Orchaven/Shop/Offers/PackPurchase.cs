@@ -11,9 +11,11 @@ namespace Orchaven.Shop.Offers;
 /// <summary>
 /// One purchase of a pack from outside the shop, in this order: the store's products read, the loading overlay
 /// shown, the pack bought, <see cref="IAPPurchaseSuccessEvent"/> sent through the shop's one builder, what the caller
-/// adds after it, the wallet synchronised, the overlay dismissed and the success shown. A pack the catalogue does
+/// adds after it, the wallet synchronised, the overlay closed and the success shown. A pack the catalogue does
 /// not hold is only logged: no overlay is shown, nothing is bought, sent or shown. Any failure after the overlay
-/// dismisses it; a failure to read the products dismisses nothing, since no overlay was shown.
+/// closes it; a failure to read the products closes nothing, since no overlay was shown. Only the overlay itself is
+/// closed, never what is on top instead: a link the game was started with shows it before the first screen, whose
+/// opening takes it away again.
 /// </summary>
 public static class PackPurchase
 {
@@ -39,13 +41,13 @@ public static class PackPurchase
                 {
                     afterPurchase();
                     shell.SyncResources();
-                    shell.DismissOverlay();
+                    shell.HideShopLoading();
                     showSuccess();
                 })
                 .Catch<Unit, Exception>(error =>
                 {
                     Log.Info(ShopCommands.LogTag, $"The purchase of {packId} ended: {error.Message}");
-                    if (covered) shell.DismissOverlay();
+                    if (covered) shell.HideShopLoading();
                     return Observable.Empty<Unit>();
                 });
         });

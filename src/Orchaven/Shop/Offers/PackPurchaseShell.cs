@@ -9,14 +9,15 @@ namespace Orchaven.Shop.Offers;
 /// </summary>
 /// <param name="StoreProducts">The store's real-money products of the catalogue.</param>
 /// <param name="Purchase">Buys the offer of the bar code for the current player; one value when the store and the services confirmed it.</param>
-/// <param name="DismissOverlay">Dismisses the topmost overlay.</param>
+/// <param name="ShowShopLoading">Covers the screen with the loading overlay while the store works.</param>
+/// <param name="HideShopLoading">Closes that loading overlay when it is still shown; never another view.</param>
 /// <param name="SyncResources">Reloads the wallet and lets the counters catch up; a failure ends it quietly.</param>
 /// <param name="ShowPurchaseSuccessfulAndExecuteOnAccept">The success popup; the action runs only when the player accepts.</param>
 public sealed record PackPurchaseShell(
     Func<IObservable<IReadOnlyList<IAPProduct>>> StoreProducts,
     Func<string, IObservable<Unit>> Purchase,
     Action ShowShopLoading,
-    Action DismissOverlay,
+    Action HideShopLoading,
     Action SyncResources,
     Action ShowPurchaseSuccessful,
     Action<Action> ShowPurchaseSuccessfulAndExecuteOnAccept);

@@ -60,13 +60,8 @@ public class ProgressiveIAPCommands : DataAsset
     public IObservable<bool> OpenProgressiveIAPOverShelter() =>
         Observable.FromAsync(async () =>
             {
-                var navigator = NavigationModule.GetNavigationService();
-                while (navigator is NavigationService { CurrentNavigation: { IsCompleted: false } running })
-                {
-                    try { await running; }
-                    catch (Exception) { /* reported to whoever asked for it */ }
-                }
-                return navigator.NavigationStack.LastOrDefault()?.Name == Navigation.NavigatorState.ShelterView;
+                await NavigationModule.AfterNavigationsAskedSoFar();
+                return NavigationModule.GetNavigationService().NavigationStack.LastOrDefault()?.Name == Navigation.NavigatorState.ShelterView;
             })
             .SelectMany(onShelter => onShelter ? Open().Select(_ => true) : Observable.Return(false))
             .Do(_ => { }, error => Log.Error(ProgressiveIapModule.LogTag, "The offer could not open: " + error.Message));

@@ -91,6 +91,38 @@ public sealed class NavigationAdapterTests : IDisposable
         Assert.Equal("ShelterView", _nav.Stack);
     }
 
+    [Theory]
+    // On top, or under a popup opened after it: only the loading overlay goes.
+    [InlineData("LoadingOverlayView", "ShelterView")]
+    [InlineData("LoadingOverlayView,ShopView", "ShelterView,ShopView")]
+    // Taken away already (a root set since): the popup on top and the shelter stay, and nothing fails.
+    [InlineData("ShopView", "ShelterView,ShopView")]
+    [InlineData("", "ShelterView")]
+    public void Dismissing_the_shown_view_of_a_type_takes_only_that_view_wherever_it_stands(string opened, string left)
+    {
+        foreach (var name in opened.Split(',', StringSplitOptions.RemoveEmptyEntries)) _nav.Run(() => _nav.Adapter.ShowOverlay(name));
+
+        _nav.Run(() => _nav.Adapter.DismissShown<DummyLoadingView>());
+
+        Assert.Equal(left, _nav.Stack);
+    }
+
+    [Fact]
+    public void Dismissing_the_shown_view_of_a_type_still_opening_takes_it_once_it_shows()
+    {
+        // After a clean the scenes load again: the overlay opens behind the shelter, frames after the call.
+        _nav.Host.Run(NavigationModule.Clean);
+
+        _nav.Settle(() =>
+        {
+            _nav.Adapter.GoTo("ShelterView").Subscribe();
+            _nav.Adapter.ShowOverlay("LoadingOverlayView").Subscribe();
+            _nav.Adapter.DismissShown<DummyLoadingView>().Subscribe();
+        });
+
+        Assert.Equal("ShelterView", _nav.Stack);
+    }
+
     [Fact]
     public void The_stream_of_a_navigation_that_spans_frames_ends_on_the_thread_running_them_once_the_navigator_is_idle()
     {
