@@ -190,6 +190,7 @@ public static class ApplicationFeature
         {
             CloudsTransitionDataSource = scope.Port<CloudsTransitionDataSource>(),
             RemoteConfigurationsDataSource = remote,
+            CameraTimingConfiguration = assets.Create<Orchaven.Shelter.CameraTimingConfiguration>(),
         });
         return commands;
     }

@@ -42,4 +42,13 @@ public sealed class NeighbourPortsTests
         using var host = new HeadlessHost();
         Assert.NotNull(Finders[port](CompositionRoot.Features(host)));
     }
+
+    // A decoration task that breaks something plays the clouds over the shelter, timed by the shelter's camera.
+    [Fact]
+    public void The_clouds_a_task_plays_have_the_shelter_cameras_timing()
+    {
+        using var host = new HeadlessHost();
+        var clouds = CompositionRoot.Features(host).Port<GameApplicationCommands>().CloudsTransitionCommands;
+        Assert.NotNull(clouds.CameraTimingConfiguration);
+    }
 }
