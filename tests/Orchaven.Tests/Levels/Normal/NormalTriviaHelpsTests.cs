@@ -113,6 +113,34 @@ public sealed class NormalTriviaHelpsTests : OwnStateTest
         Assert.Equal(["normal_trivia", cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 1, "gem"], conversion.Values);
     }
 
+    [Theory]
+    [InlineData("bomb", "use_bomb_normal_trivia_command", false)]
+    [InlineData("right answer", "use_right_answer_normal_trivia_command", false)]
+    [InlineData("gem second chance", "use_second_chance_with_gems_command", true)]
+    public void A_help_whose_payment_fails_is_reported_and_not_given(string help, string code, bool critical)
+    {
+        _game.Hold((Currency.Bomb, 2), (Currency.RightAnswer, 2), (Currency.Gem, 10));
+        _game.Configure([("normal_trivia_second_chance_gem_cost", "5")]);
+        if (help == "gem second chance") _game.OfferingSecondChance();
+        else _game.Play();
+        var before = _game.Trivia;
+        _order.Clear();
+        _game.Wallet.Fails = true;
+
+        switch (help)
+        {
+            case "bomb": _game.Hub.UseBomb().Subscribe(_ => { }, _ => { }); break;
+            case "right answer": _game.Hub.UseRightAnswer().Subscribe(_ => { }, _ => { }); break;
+            default: _game.Hub.ApplySecondChanceWithGems(); break;
+        }
+
+        Assert.Same(before, _game.Trivia);
+        var error = Assert.Single(_game.Reported);
+        Assert.Equal((code, critical), (error.Description, error.IsCritical));
+        Assert.Empty(_order);
+        Assert.Empty(_game.Bus.SentOf<ConversionEvent>());
+    }
+
     [Fact]
     public void The_free_second_chance_gives_one_attempt_for_nothing_and_says_so()
     {

@@ -306,6 +306,37 @@ public sealed class DailyBonusPopupTests : OwnStateTest, IDisposable
     }
 
     [Fact]
+    public void A_wallet_that_cannot_be_reloaded_after_a_claim_is_logged_and_its_counters_stay()
+    {
+        var wallet = new UnreachableWallet();
+
+        Assert.Equal("|", CurrenciesRefreshConnector.Refresh(wallet).Record().Trace);
+        Time.AdvanceBy(TimeSpan.FromTicks(1));
+
+        Assert.Equal(0, wallet.CounterUpdates);
+        var error = Assert.Single(Log.Calls, call => call.Severity == Orchaven.Foundation.Logging.Severity.Error);
+        Assert.Equal(CurrenciesRefreshConnector.LogTag, error.Tag);
+        Assert.Contains("the wallet service is down", error.Message, StringComparison.Ordinal);
+    }
+
+    private sealed class UnreachableWallet : IWallet
+    {
+        public int CounterUpdates { get; private set; }
+
+        public Orchaven.Framework.Data.DataSource<PlayerResources> State { get; } = new Orchaven.Resources.Delivery.PlayerResourcesDataSource();
+
+        public IObservable<Unit> Reload() => Observable.Throw<Unit>(new HttpRequestException("the wallet service is down"));
+
+        public IObservable<Unit> UpdateCounters(int milliseconds) => Observable.Defer(() =>
+        {
+            CounterUpdates++;
+            return Observable.Return(Unit.Default);
+        });
+
+        public IObservable<Unit> AnimateCounters(int milliseconds) => UpdateCounters(milliseconds);
+    }
+
+    [Fact]
     public void A_claim_error_is_no_error_metric_and_any_other_error_is_one_with_its_reason()
     {
         var hub = new DailyBonusCommands { eventPublisher = Orchaven.Framework.Features.Registered.Service<Orchaven.Framework.Events.IEventPublisher>() };

@@ -437,17 +437,27 @@ public sealed class ScratchcardTests : OwnStateTest, IDisposable
         Assert.Equal((GameplayEvent.Target.RescuePetScratchcard, "Kitten_19", false), (metric.GameplayTarget, (string)metric.Properties["pet_id"], (bool)metric.Properties["pet_name_changed"]));
     }
 
-    [Fact]
-    public void A_failed_claim_is_reported_as_critical()
+    [Theory]
+    [InlineData("the price at the call")]
+    [InlineData("the price")]
+    [InlineData("the prize")]
+    public void A_claim_whose_payment_fails_is_reported_as_critical_and_keeps_its_reward_to_claim(string failing)
     {
-        _card.Set(Started().SelectNextReward().ScratchSlot(1));
+        var scratched = Started().SelectNextReward().ScratchSlot(1);
+        _card.Set(scratched);
         _wallet.Source.Set(Wallet(3));
-        _wallet.Failing = true;
+        _wallet.Failing = failing == "the price at the call";
+        _wallet.PriceFails = failing == "the price";
+        _wallet.PrizeFails = failing == "the prize";
 
         _hub.ClaimScratchcard();
 
         var error = Assert.Single(_errors);
         Assert.Equal((ClaimScratchError.Id, true), (error.Description, error.IsCritical));
+        Assert.Same(scratched, _card.Get());
+        Assert.Equal(0, _repository.Get().Wait().ClaimedRewardsAmount);
+        Assert.Empty(_bus.SentOf<GameplayEvent>());
+        Assert.Empty(_wallet.Deposits);
     }
 
     // View models.
@@ -548,10 +558,18 @@ public sealed class ScratchcardTests : OwnStateTest, IDisposable
 
         public List<(Currency Currency, long Amount, TransactionOrigin Origin)> Consumes { get; } = [];
 
+        /// <summary>The price fails at the call.</summary>
         public bool Failing { get; set; }
+
+        /// <summary>The price's stream fails when subscribed.</summary>
+        public bool PriceFails { get; set; }
+
+        /// <summary>The prize's stream fails when subscribed, with nothing paid.</summary>
+        public bool PrizeFails { get; set; }
 
         public IObservable<PlayerResources> Execute(PlayerResources wallet, Prize prize, TransactionOrigin origin) => Observable.Defer(() =>
         {
+            if (PrizeFails) return Observable.Throw<PlayerResources>(new InvalidOperationException("the prize is lost"));
             Deposits.AddRange(prize.Values.Select(resource => (resource.Currency, resource.Quantity, origin)));
             var paid = wallet.Deposit(prize, DateTime.MinValue);
             Source.Set(paid);
@@ -563,6 +581,7 @@ public sealed class ScratchcardTests : OwnStateTest, IDisposable
             if (Failing) throw new InvalidOperationException("the wallet is gone");
             return Observable.Defer(() =>
             {
+                if (PriceFails) return Observable.Throw<PlayerResources>(new InvalidOperationException("the price is lost"));
                 Consumes.AddRange(cost.Values.Select(resource => (resource.Currency, resource.Quantity, origin)));
                 var spent = wallet.Consume(cost, DateTime.MinValue);
                 Source.Set(spent);

@@ -188,6 +188,28 @@ public sealed class SeasonPassHubTests : OwnStateTest
     }
 
     [Fact]
+    public void A_claim_whose_deposit_fails_is_reported_and_leaves_the_prize_to_claim()
+    {
+        Configure(true);
+        var pass = Pass(Tier(1, 0, free: Coins(40, TO_CLAIM)));
+        _hub.seasonPassDataSource.Set(pass);
+        _wallet.DepositFails = true;
+
+        _hub.ClaimTierPrize(1, isPremium: false);
+
+        Assert.Equal([("claim_season_pass_error", false)], _errors.Select(error => (error.Description, error.IsCritical)));
+        Assert.Same(pass, State);
+        Assert.Equal(TO_CLAIM, State.GetTierPrize(1, false).Value.State);
+        Assert.Empty(_bus.SentOf<GameplayEvent>());
+
+        _wallet.DepositFails = false;
+        _hub.ClaimTierPrize(1, isPremium: false);
+
+        Assert.True(State.GetTierPrize(1, false).Value.IsClaimed);
+        Assert.Equal(40L, Assert.Single(_wallet.Deposits).GetQuantity(Currency.Coin));
+    }
+
+    [Fact]
     public void An_unlock_that_fails_is_reported_with_the_load_error_and_the_pass_is_kept()
     {
         Configure(true);
@@ -270,8 +292,12 @@ public sealed class SeasonPassHubTests : OwnStateTest
 
         public List<Cost> Consumes { get; } = [];
 
+        /// <summary>A deposit's stream fails when subscribed, with nothing paid.</summary>
+        public bool DepositFails { get; set; }
+
         public IObservable<PlayerResources> Execute(PlayerResources wallet, Prize prize, TransactionOrigin origin) => Observable.Defer(() =>
         {
+            if (DepositFails) return Observable.Throw<PlayerResources>(new InvalidOperationException("the wallet is gone"));
             Deposits.Add(prize);
             var paid = wallet.Deposit(prize, DateTime.MinValue);
             Source.Set(paid);

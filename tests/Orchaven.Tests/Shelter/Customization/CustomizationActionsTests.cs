@@ -46,6 +46,20 @@ public sealed class CustomizationActionsTests
     }
 
     [Fact]
+    public void A_priced_style_whose_payment_fails_is_not_bought_saved_or_announced()
+    {
+        _consume.Fails = true;
+
+        var (_, run) = Buy("p", "gold");
+
+        Assert.NotNull(run.Error);
+        Assert.Empty(run.Values);
+        Assert.Empty(_repository.Saves);
+        Assert.Empty(_bus.Sent);
+        Assert.Equal(0, _callbacks);
+    }
+
+    [Fact]
     public void A_priced_style_the_wallet_cannot_pay_opens_the_shop_once_and_nothing_else()
     {
         var (state, run) = Buy("p", "gold", gems: 29);

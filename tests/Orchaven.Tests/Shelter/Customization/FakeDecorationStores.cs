@@ -51,10 +51,13 @@ public sealed class FakeConsume : ConsumePlayerResourcesShared
 {
     public List<(Cost Cost, TransactionOrigin Origin)> Payments { get; } = [];
 
+    /// <summary>The payment's stream fails when subscribed.</summary>
+    public bool Fails { get; set; }
+
     public IObservable<PlayerResources> Execute(PlayerResources wallet, Cost cost, TransactionOrigin origin)
     {
         Payments.Add((cost, origin));
-        return Observable.Return(wallet);
+        return Fails ? Observable.Throw<PlayerResources>(new InvalidOperationException("the wallet is gone")) : Observable.Return(wallet);
     }
 }
 

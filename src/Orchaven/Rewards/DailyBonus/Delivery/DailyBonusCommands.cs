@@ -215,20 +215,31 @@ public sealed class DailyBonusMetricsTracker : DailyBonusClaimListener
     }
 }
 
-/// <summary>After each claim, reloads the wallet from the services (which credited it) and counts the counters up over a second.</summary>
+/// <summary>
+/// After each claim, reloads the wallet from the services (which credited it) and counts the counters up over a
+/// second. A reload that fails is logged, so a bonus the wallet does not show yet is seen in the log, and the next
+/// claim reloads again.
+/// </summary>
 public sealed class CurrenciesRefreshConnector : DailyBonusClaimListener
 {
     public const int CountUpMilliseconds = 1000;
+    public const string LogTag = "DailyBonus";
 
     public IWallet? userResourcesCommands { get; set; }
 
     protected override IDisposable Listen(IObservable<ClaimedData> claimed) =>
         claimed.ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale)
-            .Select(_ => userResourcesCommands is { } wallet
-                ? wallet.Reload().LastOrDefaultAsync()
-                    .SelectMany(_ => wallet.UpdateCounters(CountUpMilliseconds).LastOrDefaultAsync())
-                    .Catch<Unit, Exception>(_ => Observable.Empty<Unit>())
-                : Observable.Empty<Unit>())
+            .Select(_ => userResourcesCommands is { } wallet ? Refresh(wallet) : Observable.Empty<Unit>())
             .Concat()
-            .Subscribe(_ => { }, _ => { });
+            .StartUnwaited(LogTag, "The daily bonus's wallet refresh");
+
+    /// <summary>The wallet reloaded, then its counters counted up; a failure of either is logged and ends the refresh.</summary>
+    public static IObservable<Unit> Refresh(IWallet wallet) =>
+        wallet.Reload().LastOrDefaultAsync()
+            .SelectMany(_ => wallet.UpdateCounters(CountUpMilliseconds).LastOrDefaultAsync())
+            .Catch<Unit, Exception>(error =>
+            {
+                Foundation.Logging.Log.Error(LogTag, $"The wallet could not be reloaded after a daily bonus claim: {error.GetType().Name}: {error.Message}");
+                return Observable.Empty<Unit>();
+            });
 }

@@ -100,7 +100,8 @@ public sealed class Scratch(IEventSender eventSender)
 /// count rises and the slot opens for good, the claim is counted, and the claimed card stored. Without a revealed
 /// reward the card comes back unchanged with nothing sent or stored, so a second tap claims nothing. The price is
 /// tested again on the wallet passed in: when it is no longer there, nothing is taken or paid, the card stays, and
-/// the out-of-coins popup is asked for.
+/// the out-of-coins popup is asked for. The claim waits for the price and the prize on the device (the server's part
+/// is the wallet's): a payment that fails fails the claim, and the card keeps its reward to be claimed, stored as it was.
 /// </summary>
 public sealed class ClaimScratch(ConsumePlayerResourcesShared consume, DepositPlayerResourcesShared deposit, Clock clock, ScratchcardRepository repository, IEventSender eventSender)
 {
@@ -111,21 +112,22 @@ public sealed class ClaimScratch(ConsumePlayerResourcesShared consume, DepositPl
     {
         if (!card.CurrentReward.TryGetValue(out var reward)) return Observable.Return(card);
         if (!wallet.CanAfford(reward.Cost)) return Observable.Return(card).Do(_ => eventSender.Send(new OnCanNotAffordScratch()));
-        consume.Execute(wallet, reward.Cost, TransactionOrigin.Scratch)
-            .SelectMany(paid => reward.Prize.TryGetValue(out var prize) ? deposit.Execute(paid, prize, TransactionOrigin.Scratch) : Observable.Return(paid))
-            .StartUnwaited("Scratchcard");
-        return Observable.Defer(() =>
+        return consume.Execute(wallet, reward.Cost, TransactionOrigin.Scratch).Take(1)
+            .SelectMany(paid => reward.Prize.TryGetValue(out var prize) ? deposit.Execute(paid, prize, TransactionOrigin.Scratch).Take(1) : Observable.Return(paid))
+            .Select(_ => Claimed(card));
+    }
+
+    private Card Claimed(Card card)
+    {
+        var claimed = card.IncrementClaimedRewards().ClearCurrentReward().SetScratchingSlotsAsScratched();
+        eventSender.Send(new GameplayEvent(GameplayEvent.Target.ClaimScratchcard, new Dictionary<string, object>
         {
-            var claimed = card.IncrementClaimedRewards().ClearCurrentReward().SetScratchingSlotsAsScratched();
-            eventSender.Send(new GameplayEvent(GameplayEvent.Target.ClaimScratchcard, new Dictionary<string, object>
-            {
-                [DayInEventProperty] = claimed.EventDay(clock.Now),
-                [RewardNumberProperty] = claimed.ClaimedRewardsAmount,
-            }));
-            if (claimed.HasClaimedAllRewards) eventSender.Send(new OnAllPrizesCollected());
-            repository.SaveWithoutWaiting(claimed);
-            return Observable.Return(claimed);
-        });
+            [DayInEventProperty] = claimed.EventDay(clock.Now),
+            [RewardNumberProperty] = claimed.ClaimedRewardsAmount,
+        }));
+        if (claimed.HasClaimedAllRewards) eventSender.Send(new OnAllPrizesCollected());
+        repository.SaveWithoutWaiting(claimed);
+        return claimed;
     }
 }
 

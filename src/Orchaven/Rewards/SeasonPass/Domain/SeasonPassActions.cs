@@ -84,7 +84,8 @@ public sealed class UnlockTiers(SeasonPassUserRepository repository, IEventSende
 /// <summary>
 /// Claims a tier's prize: only a prize ready to claim, and a premium one only with the premium pass, is delivered
 /// (currencies deposited with the season pass's origin, a pet rescued, a style owned), announced and saved with
-/// the deposit; any other claim leaves the state as it was and does nothing.
+/// the deposit; any other claim leaves the state as it was and does nothing. A deposit that fails fails the claim:
+/// nothing is announced or saved, and the prize stays ready to claim.
 /// </summary>
 public sealed class Claim(DepositPlayerResourcesShared deposit, IEventSender bus, SeasonPassUserRepository repository)
 {
@@ -99,26 +100,34 @@ public sealed class Claim(DepositPlayerResourcesShared deposit, IEventSender bus
             var payment = content.Prize.HasValue
                 ? deposit.Execute(wallet, content.Prize.Value, TransactionOrigin.Season_Pass).Take(1).Select(_ => Unit.Default)
                 : Observable.Return(Unit.Default);
-            // The save waits for the deposit: a prize is never marked claimed on the server without being paid.
-            repository.SetWith(claimed, payment, waitForLanding: false).StartUnwaited("SeasonPass");
-            if (content.Prize is { HasValue: true } currencies && currencies.Value.Values.Count > 0)
+            // The claim waits for the deposit and its save: a prize is never marked claimed without being paid, and a
+            // deposit that fails fails the claim and leaves the prize to claim.
+            return repository.SetWith(claimed, payment, waitForLanding: false).LastAsync().Select(_ =>
             {
-                var first = currencies.Value.Values[0];
-                bus.Send(ClaimMetric(claimed, tierLevel, claimPremium, (int)first.Quantity, first.Currency.ToString(), null));
-            }
-            if (content.Pet is { HasValue: true } pet)
-            {
-                bus.Send(new RescuePetEvent { petId = pet.Value });
-                bus.Send(ClaimMetric(claimed, tierLevel, claimPremium, 1, "pet", pet.Value.Value));
-            }
-            if (content.Deco is { HasValue: true } deco)
-            {
-                bus.Send(new OwnStyleEvent { PieceId = deco.Value.LocationId, StyleId = deco.Value.StyleId });
-                bus.Send(new ObtainStyleEvent(deco.Value.StyleId, Source.SeasonPass));
-                bus.Send(ClaimMetric(claimed, tierLevel, claimPremium, 1, "deco", deco.Value.StyleId));
-            }
-            return Observable.Return(claimed);
+                Announce(claimed, content, tierLevel, claimPremium);
+                return claimed;
+            });
         });
+    }
+
+    private void Announce(SeasonPassState claimed, TierPrize content, int tierLevel, bool claimPremium)
+    {
+        if (content.Prize is { HasValue: true } currencies && currencies.Value.Values.Count > 0)
+        {
+            var first = currencies.Value.Values[0];
+            bus.Send(ClaimMetric(claimed, tierLevel, claimPremium, (int)first.Quantity, first.Currency.ToString(), null));
+        }
+        if (content.Pet is { HasValue: true } pet)
+        {
+            bus.Send(new RescuePetEvent { petId = pet.Value });
+            bus.Send(ClaimMetric(claimed, tierLevel, claimPremium, 1, "pet", pet.Value.Value));
+        }
+        if (content.Deco is { HasValue: true } deco)
+        {
+            bus.Send(new OwnStyleEvent { PieceId = deco.Value.LocationId, StyleId = deco.Value.StyleId });
+            bus.Send(new ObtainStyleEvent(deco.Value.StyleId, Source.SeasonPass));
+            bus.Send(ClaimMetric(claimed, tierLevel, claimPremium, 1, "deco", deco.Value.StyleId));
+        }
     }
 
     private static GameplayEvent ClaimMetric(SeasonPassState state, int stage, bool premium, int amount, string type, string? rewardId)

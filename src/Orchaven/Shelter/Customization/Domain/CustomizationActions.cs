@@ -78,7 +78,8 @@ public class ConfirmStyleOnPreview(ShelterCustomizationRepository repository, IE
 /// Buys the style the edited piece wears. A priced style the wallet cannot pay opens the shop; one it can pay is
 /// owned, saved together with its payment, announced and reported "with_gems". A free style not yet owned is
 /// owned, saved and reported as not premium. Nothing edited, or a style already owned, changes nothing and calls
-/// nothing. The callback runs only when something was bought.
+/// nothing. The callback runs only when something was bought. A priced style whose payment fails is not bought: the
+/// purchase fails with nothing owned, saved or announced.
 /// </summary>
 public class BuyCurrentStyle(ShelterCustomizationRepository repository, ConsumePlayerResourcesShared consume, IEventPublisher events)
 {
@@ -94,19 +95,24 @@ public class BuyCurrentStyle(ShelterCustomizationRepository repository, ConsumeP
 
         var bought = state.OwnEditingPieceCurrentStyle();
         var pieces = CustomizationSaves.PiecesOf(bought, [editedId.Value]);
+        if (cost.HasValue)
+        {
+            // The style is owned once its price and its save are stored together: a payment that fails fails the
+            // purchase, and the piece keeps the style only tried.
+            return Observable.Defer(() => repository.SetWith(pieces, consume.Execute(resources, cost.Value, TransactionOrigin.Buy_Style_From_Customization)))
+                .LastAsync()
+                .Select(_ => bought)
+                .Do(_ =>
+                {
+                    events.Send(new ObtainStyleEvent(piece.CurrentStyle.Value, Source.Gems));
+                    events.SendSelectedStyle(bought, isPremium: true, premiumType: "with_gems");
+                    onPurchaseSuccessful();
+                });
+        }
         return Observable.Return(bought).Do(_ =>
         {
-            if (cost.HasValue)
-            {
-                repository.SetWith(pieces, consume.Execute(resources, cost.Value, TransactionOrigin.Buy_Style_From_Customization)).StartUnwaited("Customization");
-                events.Send(new ObtainStyleEvent(piece.CurrentStyle.Value, Source.Gems));
-                events.SendSelectedStyle(bought, isPremium: true, premiumType: "with_gems");
-            }
-            else
-            {
-                repository.Set(pieces).StartUnwaited("Customization");
-                events.SendSelectedStyle(bought, isPremium: false, premiumType: "none");
-            }
+            repository.Set(pieces).StartUnwaited("Customization");
+            events.SendSelectedStyle(bought, isPremium: false, premiumType: "none");
             onPurchaseSuccessful();
         });
     }
