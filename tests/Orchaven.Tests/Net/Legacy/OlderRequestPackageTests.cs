@@ -3,13 +3,18 @@ using System.Text.Json;
 using Orchaven.Engine.Hosting;
 using Orchaven.Net.Legacy;
 using Orchaven.Tests.Net.Http;
+using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Net.Legacy;
 
-public sealed class OlderRequestPackageTests : IAsyncLifetime
+// Each test holds its own process-wide state, so the transport hands its outcomes to this test's host, not to the
+// host of a test running beside it.
+public sealed class OlderRequestPackageTests : OwnStateTest, IAsyncLifetime
 {
-    private readonly HeadlessHost _host = new(clock: HeadlessClock.RealTime);
+    private readonly HeadlessHost _host;
     private EchoServer _server = null!;
+
+    public OlderRequestPackageTests() => _host = new HeadlessHost(clock: HeadlessClock.RealTime);
 
     public async Task InitializeAsync() => _server = await EchoServer.StartAsync();
 
@@ -66,9 +71,10 @@ public sealed class OlderRequestPackageTests : IAsyncLifetime
     [Fact]
     public void A_status_below_400_is_a_response_and_from_400_an_http_error_with_the_body()
     {
-        var (notModified, _) = Outcome(HttpBuilder.Get(_server.BaseUrl + "/status/304").Send());
+        var (notModified, failed) = Outcome(HttpBuilder.Get(_server.BaseUrl + "/status/304").Send());
         var (_, refused) = Outcome(HttpBuilder.Get(_server.BaseUrl + "/status/400").Send());
 
+        Assert.Null(failed);
         Assert.Equal(304, notModified!.ResponseCode);
         var error = Assert.IsType<HttpError>(refused);
         Assert.Equal((400L, "reply 400"), (error.ResponseCode, error.Body));
