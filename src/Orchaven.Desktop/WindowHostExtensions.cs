@@ -18,14 +18,14 @@ namespace Orchaven.Desktop;
 public static class WindowHostExtensions
 {
     /// <summary>
-    /// Starts <paramref name="services"/> and opens the window, showing at once the last plain start's first frame;
+    /// Starts <paramref name="services"/> once they are bound and opens the window, showing at once the last plain start's first frame;
     /// then what this start's first frame draws and looks for, and the pictures of the shelter a returning player comes
     /// back to, are made on workers. Once the first frame is shown, the code that builds the shelter is compiled
     /// ahead on another.
     /// </summary>
-    public static WindowHost OpenWindow(this DesktopOptions options, ServicesStart? services = null)
+    public static WindowHost OpenWindow(this DesktopOptions options, Task<ServicesStart>? services = null)
     {
-        services?.Start();
+        services?.ContinueWith(bound => bound.Result.Start(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         var window = new WindowHost(new HostOptions
         {
             DataPath = options.DataDir,
