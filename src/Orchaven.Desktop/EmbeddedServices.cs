@@ -40,9 +40,13 @@ public sealed class EmbeddedServices : IDisposable
         return new EmbeddedServices(ServiceAddresses.OfLocalServices(local.BaseUrl), local);
     }
 
-    /// <summary>The options of the services started inside the program: beside the game's data, on the game's clock.</summary>
+    /// <summary>
+    /// The options of the services started inside the program: beside the game's data, on the game's clock, and stopped
+    /// by the program (which turns a signal into its own orderly quit), not by the signal itself.
+    /// </summary>
     public static LocalServicesOptions OptionsFor(DesktopOptions options) => new()
     {
+        StopOnSignals = false,
         DataFolder = Path.Combine(options.DataDir, "services"),
         ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
         SetAsideDamaged = options.SetAsideDamaged,

@@ -31,15 +31,16 @@ public static class Program
         using var signals = QuitSignals.Listen();
         // The services start beside the window: the first scene shows at once, and whatever needs their
         // addresses waits for them. Saved data they cannot open is shown in the window, which offers to start afresh.
-        var services = ServicesStart.Bind(options);
+        var binding = ServicesStart.BindAside(options);
         WindowHost window;
-        try { window = options.OpenWindow(services); }
+        try { window = options.OpenWindow(binding); }
         catch (NoDisplayException e)
         {
             Console.Error.WriteLine(e.Message);
-            services.Dispose();
+            binding.GetAwaiter().GetResult().Dispose();
             return 2;
         }
+        var services = binding.GetAwaiter().GetResult();
         using var host = window;
         options.ApplyLaunchNotification(host);
         options.ApplyDeeplink(host);

@@ -32,10 +32,18 @@ public static class ProgramCache
     /// <summary>The kept profile of this build.</summary>
     public static string JitProfileName { get; } = $"{KeptJitProfilePrefix}{Build}.jitprofile";
 
+    /// <summary>
+    /// Twelve hexadecimal digits that change with any of the assemblies' builds (each build has a new module id). A plain
+    /// 64-bit FNV-1a hash: it tells builds apart, guards nothing, and, read before the window opens, leaves the system's
+    /// cryptography library unloaded until something needs it.
+    /// </summary>
     internal static string BuildOf(params System.Reflection.Assembly[] assemblies)
     {
-        var ids = assemblies.SelectMany(a => a.ManifestModule.ModuleVersionId.ToByteArray()).ToArray();
-        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(ids))[..12];
+        var hash = 14695981039346656037UL;
+        foreach (var assembly in assemblies)
+            foreach (var b in assembly.ManifestModule.ModuleVersionId.ToByteArray())
+                hash = (hash ^ b) * 1099511628211UL;
+        return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture)[..12];
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ public sealed class ServicesStart : IDisposable
     private readonly TaskCompletionSource<ServiceAddresses> _addresses = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly DesktopOptions _options;
     private readonly Socket? _listening;
+    private readonly Lock _gate = new();
     private Task<StartupFault?>? _savedData;
     private Task<EmbeddedServices>? _starting;
 
@@ -41,16 +42,25 @@ public sealed class ServicesStart : IDisposable
     /// <summary>Binds the local services' socket, whose address <see cref="Addresses"/> gives at once; <see cref="Start"/> starts them.</summary>
     public static ServicesStart Bind(DesktopOptions options) => new(options);
 
-    /// <summary>Checks the saved data and, when it can be opened, starts the services on the bound socket; once.</summary>
+    /// <summary>
+    /// <see cref="Bind"/> on a worker: what binding loads (the services' code, the sockets) stays off the thread that
+    /// opens the window.
+    /// </summary>
+    public static Task<ServicesStart> BindAside(DesktopOptions options) => Task.Run(() => Bind(options));
+
+    /// <summary>Checks the saved data and, when it can be opened, starts the services on the bound socket; once, from whichever thread asks first.</summary>
     public ServicesStart Start()
     {
-        if (_savedData is not null) return this;
-        _savedData = Task.Run(() => EmbeddedServices.SavedDataFault(_options));
-        _starting = _savedData.ContinueWith(
-            check => check.Result is null ? EmbeddedServices.Start(_options, _listening) : null!,
-            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        Relay(_starting);
-        return this;
+        lock (_gate)
+        {
+            if (_savedData is not null) return this;
+            _savedData = Task.Run(() => EmbeddedServices.SavedDataFault(_options));
+            _starting = _savedData.ContinueWith(
+                check => check.Result is null ? EmbeddedServices.Start(_options, _listening) : null!,
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            Relay(_starting);
+            return this;
+        }
     }
 
     /// <summary>Why the saved data keeps the services from starting as it is, or null; waits for the check (milliseconds).</summary>

@@ -18,17 +18,14 @@ namespace Orchaven.Desktop;
 public static class WindowHostExtensions
 {
     /// <summary>
-    /// Starts <paramref name="services"/> and opens the window, showing at once the last plain start's first frame;
-    /// what this start's first frame draws and looks for, and the pictures of the shelter a returning player comes back
-    /// to, are made meanwhile on workers. Once the first frame is shown, the code that builds the shelter is compiled
+    /// Starts <paramref name="services"/> once they are bound and opens the window, showing at once the last plain start's first frame;
+    /// then what this start's first frame draws and looks for, and the pictures of the shelter a returning player comes
+    /// back to, are made on workers. Once the first frame is shown, the code that builds the shelter is compiled
     /// ahead on another.
     /// </summary>
-    public static WindowHost OpenWindow(this DesktopOptions options, ServicesStart? services = null)
+    public static WindowHost OpenWindow(this DesktopOptions options, Task<ServicesStart>? services = null)
     {
-        services?.Start();
-        LookWarmUp.Start();
-        ShelterWarmUp.Start();
-        Task.Run(NavigationAdapter.PrepareViewTypes);
+        services?.ContinueWith(bound => bound.Result.Start(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         var window = new WindowHost(new HostOptions
         {
             DataPath = options.DataDir,
@@ -45,6 +42,11 @@ public static class WindowHostExtensions
         // Not beside the first frame: compiling ahead while the main thread compiles that frame's code, and draws it,
         // slows it more than it saves.
         window.FrameEnded += CompileShelterCode;
+        // Once the window shows: made beside the window's opening, the pictures and the view types took the cores and
+        // the runtime's loader from the driver's start, which delayed the kept frame more than they saved the game's own.
+        LookWarmUp.Start();
+        ShelterWarmUp.Start();
+        Task.Run(NavigationAdapter.PrepareViewTypes);
         return window;
     }
 

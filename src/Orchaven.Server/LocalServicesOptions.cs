@@ -82,6 +82,13 @@ public sealed record LocalServicesOptions
     /// <summary>Replaces the default console logging.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 
+    /// <summary>
+    /// Whether an interrupt or termination signal (Ctrl+C, SIGTERM) stops the services by itself, as a server run on
+    /// its own wants. A program that runs them inside itself and handles those signals says no: it stops them in its
+    /// own order, and a signal that comes while they start does not cancel their start.
+    /// </summary>
+    public bool StopOnSignals { get; init; } = true;
+
     /// <summary>Extra routes mapped into the service groups, for tests and benchmarks.</summary>
     internal Action<ServiceGroups>? MapAdditionalRoutes { get; init; }
 

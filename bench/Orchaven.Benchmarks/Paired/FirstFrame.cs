@@ -61,11 +61,13 @@ internal static class FirstFrame
         var options = DesktopOptions.Parse(["--data-dir", data]);
         ProgramCache.StartJitProfile();
         // As the program starts: the services beside the window, the game and its first scene at once.
-        var services = ServicesStart.Bind(options);
+        var binding = ServicesStart.BindAside(options);
         var trace = Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null;
         if (trace) Console.WriteLine($"  main {Since():0}");
-        using (var host = options.OpenWindow(services))
+        ServicesStart services;
+        using (var host = options.OpenWindow(binding))
         {
+            services = binding.GetAwaiter().GetResult();
             // When the services were ready, stamped as their start ends (not once the frame is drawn, which would hide a
             // frame that waited for them).
             var ready = services.Started.ContinueWith(_ => Since(), TaskScheduler.Default);

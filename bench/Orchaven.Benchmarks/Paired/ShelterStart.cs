@@ -190,8 +190,10 @@ internal static partial class ShelterStart
     {
         var options = DesktopOptions.Parse(["--data-dir", data]);
         ProgramCache.StartJitProfile();
-        using var services = ServicesStart.Bind(options);
-        using var host = options.OpenWindow(services);
+        var binding = ServicesStart.BindAside(options);
+        // Stopped before the window closes, as the program does.
+        using var host = options.OpenWindow(binding);
+        using var services = binding.GetAwaiter().GetResult();
         // The load chain's steps are logged at debug level: switched on for their tag alone.
         var settings = LoggerSettings.Production();
         settings.Debug.AddTag(new TagSettings { Tag = FeatureLoadChain.LogTag });

@@ -83,20 +83,21 @@ public sealed class WindowHost : GameHost
         // The kept frame's file is read on a worker while the window opens; the library says nothing of it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var snapshot = options.FirstFrameSnapshotPath is { } path && File.Exists(path) ? Task.Run(() => Raylib.LoadImage(path)) : null;
-        if (!OpenWindow(options))
+        if (!OpenWindow(options, out var placed))
         {
             snapshot?.ContinueWith(read => Raylib.UnloadImage(read.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
             return new Opened(false, null, null);
         }
-        var placed = Place(options);
         return new Opened(true, placed, snapshot is null ? null : ShowSnapshot(snapshot.GetAwaiter().GetResult()));
     }
 
     // Native blocks from this size on are mapped on their own and go back to the system when freed (see NativeHeap).
     private const int LargeBlockBytes = 256 * 1024;
 
-    private static bool OpenWindow(HostOptions options)
+    /// <summary>Opens the window, hidden, and puts it in its place; false when it could not open.</summary>
+    private static bool OpenWindow(HostOptions options, out string? placed)
     {
+        placed = null;
         X11Display? display = null;
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !X11Display.TryHold(out display)) return false;
         // Before the library and its driver make their first blocks.
@@ -111,7 +112,7 @@ public sealed class WindowHost : GameHost
         }
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Place(options);
+        placed = Place(options);
         return true;
     }
 

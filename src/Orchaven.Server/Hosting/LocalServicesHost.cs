@@ -142,6 +142,7 @@ internal static class LocalServicesHost
             .Select(path => $"{path} could be read by others; it is now for its owner only."));
 
         services.Configure<ConsoleLifetimeOptions>(lifetime => lifetime.SuppressStatusMessages = true);
+        if (!options.StopOnSignals) services.AddSingleton<IHostLifetime, StoppedByOwner>();
         services.Configure<RouteOptions>(routes => routes.SetParameterPolicy<AccountIds>(AccountIds.ConstraintName));
         services.ConfigureHttpJsonOptions(json => ServerJson.Configure(json.SerializerOptions));
         services.AddHttpContextAccessor();

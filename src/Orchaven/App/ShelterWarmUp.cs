@@ -8,7 +8,7 @@ namespace Orchaven.App;
 /// Makes ahead, on workers, the pictures a returning player's shelter shows the moment it opens: the building's
 /// drawn pieces and the catalogue pictures its scene sets on them, each parsed and rasterised at the size it is shown
 /// at, and the frames, card photos and thumbnails the pet lookups hold, parsed only (each is rasterised when a screen
-/// first draws it, so the many never shown cost no pixels). Started while the window opens, it
+/// first draws it, so the many never shown cost no pixels). Started once the window shows, it
 /// takes that drawing off the frames that build the shelter, which then only put the prepared pictures in place;
 /// a main thread that asks for one still being made waits for it, and nothing is made twice.
 /// </summary>

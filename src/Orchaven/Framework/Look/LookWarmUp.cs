@@ -3,7 +3,7 @@ namespace Orchaven.Framework.Look;
 /// <summary>
 /// Makes ahead, on a worker, the parts of the look that the loading screen and the shell show first and that
 /// are the same for every host: the drawn skins, the sky and its clouds, and Jack's pictures (the first
-/// picture parsed also readies the SVG reader). Started while the window opens, it takes them off the first
+/// picture parsed also readies the SVG reader). Started once the window shows, it takes them off the first
 /// frame; a main thread that asks for one meanwhile waits for it, and nothing is made twice.
 /// </summary>
 public static class LookWarmUp
