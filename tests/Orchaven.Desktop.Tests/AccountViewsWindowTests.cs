@@ -10,7 +10,7 @@ public sealed class AccountViewsWindowTests : IDisposable
     [Fact]
     public void Sign_in_on_the_post_splash_choice_opens_the_connect_view()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var data = Path.Combine(_folder, "data");
         using var program = ProgramWindow.Start(data);
         program.WaitForTexts("Play now as a guest");
@@ -31,7 +31,7 @@ public sealed class AccountViewsWindowTests : IDisposable
     [Fact]
     public void Signing_in_with_google_at_the_post_splash_choice_goes_on_to_the_shelter_and_the_next_start_resumes_it()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var data = Path.Combine(_folder, "data");
         static bool InTheShelter(WindowRecord r) => r.HasText("My Shelter") && r.HasName("MapButton");
         using (var program = ProgramWindow.Start(data))

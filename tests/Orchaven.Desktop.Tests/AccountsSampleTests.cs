@@ -26,7 +26,7 @@ public sealed partial class AccountsSampleTests : IDisposable
     [Fact]
     public void The_accounts_sample_shows_the_widgets_for_a_new_guest_and_keeps_the_apple_button_hidden()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         var expected = new[] { "Back", "Account widgets", "Signed in with: nothing yet (a guest)", "E-mail address", "Continue", "Google", "Facebook", "Link Facebook", "Log out" };
         using var program = OpenThePage(Path.Combine(_folder, "data"));
         program.WaitFor(r => expected.All(r.HasText) && r.Texts.Any(PlayerLine), "the page's widgets for the guest");
@@ -45,7 +45,7 @@ public sealed partial class AccountsSampleTests : IDisposable
     [Fact]
     public void Back_leaves_the_accounts_page_for_the_first_screen()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         using var program = OpenThePage(Path.Combine(_folder, "data"));
 
         program.TapUntil("Back", r => r.HasText("Skip") && !r.HasText("Account widgets"), "the first screen");

@@ -17,7 +17,7 @@ public sealed class ConversationDemoTests : IDisposable
     [Fact]
     public void After_two_taps_the_window_shows_the_first_two_lines_in_bubbles_on_the_two_sides()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         string[] sides;
         using (var layout = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless", Width = FirstWindow.Width, Height = FirstWindow.Height }))
         {

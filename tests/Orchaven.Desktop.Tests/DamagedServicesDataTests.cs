@@ -38,7 +38,7 @@ public sealed class DamagedServicesDataTests : IDisposable
     [Fact]
     public async Task A_truncated_database_opens_the_window_on_what_went_wrong_and_its_button_sets_it_aside_and_starts_a_new_game()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         File.Delete(DatabasePath);
         await using (var services = await LocalServices.StartAsync(new LocalServicesOptions { DataFolder = ServicesFolder }))
         {
@@ -60,7 +60,7 @@ public sealed class DamagedServicesDataTests : IDisposable
     [Fact]
     public async Task A_lost_store_key_with_a_purchase_waiting_says_so_and_going_on_keeps_the_order_and_makes_a_new_key()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         File.Delete(DatabasePath);
         await using (var services = await LocalServices.StartAsync(new LocalServicesOptions { DataFolder = ServicesFolder }))
         {

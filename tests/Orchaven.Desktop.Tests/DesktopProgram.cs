@@ -9,9 +9,14 @@ internal static class DesktopProgram
 {
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Orchaven.Desktop.dll");
 
-    public static bool CanRun => File.Exists("/usr/bin/xvfb-run") || (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(p => File.Exists(Path.Combine(p, "xvfb-run")));
+    /// <summary>The script that runs a command in a virtual display of its own (see its head).</summary>
+    public static string VirtualDisplayScript => Path.Combine(AppContext.BaseDirectory, "virtual-display");
 
-    public static bool CanSendInput => CanRun && (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(p => File.Exists(Path.Combine(p, "xdotool")));
+    public static bool CanRun => OnPath("Xvfb") && OnPath("xauth");
+
+    public static bool CanSendInput => CanRun && OnPath("xdotool");
+
+    private static bool OnPath(string tool) => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(p => p != "" && File.Exists(Path.Combine(p, tool)));
 
     /// <summary>Runs the program where no display is set.</summary>
     public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args)
@@ -34,20 +39,10 @@ internal static class DesktopProgram
     /// <summary>Runs the program in a virtual display whose server also takes <paramref name="serverOptions"/>.</summary>
     public static (int ExitCode, string Output) RunInVirtualDisplay(string serverOptions, params string[] args)
     {
-        for (var attempt = 1; ; attempt++)
-        {
-            var start = Redirected("xvfb-run", [.. DisplayServerArguments(), "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24 {serverOptions}", "dotnet", Program, .. args]);
-            start.Environment.Remove("WAYLAND_DISPLAY");
-            var (exitCode, output) = Finish(start);
-            if (attempt == 5 || !DisplayTaken(output)) return (exitCode, output);
-        }
+        var start = InVirtualDisplay(["dotnet", Program, .. args], serverOptions);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Finish(start);
     }
-
-    /// <summary>
-    /// Whether xvfb-run could not start its server: another test run on the machine took the display's number
-    /// between its choice and the server's start, and the program never ran.
-    /// </summary>
-    public static bool DisplayTaken(string output) => output.Contains("xvfb-run: error: Xvfb failed to start", StringComparison.Ordinal);
 
     private static (int ExitCode, string Output) Finish(ProcessStartInfo start)
     {
@@ -59,7 +54,9 @@ internal static class DesktopProgram
             process.Kill(entireProcessTree: true);
             return (-1, "the program did not stop within 90 s");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        // Output read to its end, or as far as it came: a process left behind holding it open must not hold the test.
+        Task.WaitAll([stdout, stderr], TimeSpan.FromSeconds(10));
+        return (process.ExitCode, (stdout.IsCompletedSuccessfully ? stdout.Result : "") + (stderr.IsCompletedSuccessfully ? stderr.Result : ""));
     }
 
     /// <summary>
@@ -96,7 +93,7 @@ internal static class DesktopProgram
             process.Kill(entireProcessTree: true);
             return (-1, "the program did not stop within 90 s");
         }
-        process.WaitForExit();
+        Task.Run(() => process.WaitForExit()).Wait(TimeSpan.FromSeconds(10));
         lock (output) return (process.ExitCode, output.ToString());
     }
 
@@ -106,26 +103,20 @@ internal static class DesktopProgram
     /// <summary>The first window: the largest of the game's portrait shape that the virtual screen has room for.</summary>
     public static readonly WindowBounds FirstWindow = WindowPlacement.First(540, 960, new WindowBounds(0, 0, ScreenWidth, ScreenHeight));
 
-    private static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command) =>
-        Redirected("xvfb-run", [.. DisplayServerArguments(), "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", .. command]);
-
-    private static readonly object ServerGate = new();
-    // Another test run on the machine starts its numbers elsewhere, so the two rarely meet.
-    private static int _lastServer = 100 + Environment.ProcessId % 800;
+    /// <summary>Runs <paramref name="command"/> in a virtual display of its own, whose server also takes <paramref name="serverOptions"/>.</summary>
+    public static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command, string serverOptions = "") =>
+        Redirected("sh", [VirtualDisplayScript, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24 {serverOptions}".TrimEnd(), .. command]);
 
     /// <summary>
-    /// The display number for the next virtual display. xvfb-run's own choice ("-a") races when window tests start
-    /// their displays side by side: two may take one number, and the program whose server did not start then has
-    /// no display of its own. Each display of this test run gets a number of its own, one no display holds now.
+    /// A display number no server on this machine holds now: no lock file and no socket of that number. Numbers
+    /// far above those servers take for themselves keep it clear of the displays the tests start meanwhile.
     /// </summary>
-    public static string[] DisplayServerArguments()
+    public static string UnheldDisplay()
     {
-        lock (ServerGate)
-        {
-            do _lastServer = _lastServer >= 999 ? 100 : _lastServer + 1;
-            while (File.Exists($"/tmp/.X{_lastServer}-lock") || File.Exists($"/tmp/.X11-unix/X{_lastServer}"));
-            return ["-n", _lastServer.ToString(System.Globalization.CultureInfo.InvariantCulture)];
-        }
+        for (var number = 7000; number < 8000; number++)
+            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}"))
+                return ":" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        throw new InvalidOperationException("every display number from 7000 to 7999 is held on this machine");
     }
 
     private static ProcessStartInfo Redirected(string file, IEnumerable<string> args)

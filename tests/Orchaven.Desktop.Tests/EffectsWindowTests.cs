@@ -37,7 +37,7 @@ public sealed class EffectsWindowTests : IDisposable
     /// <summary>A new guest at level 3 past the intro, on the shelter's first popup, whose title is outlined.</summary>
     private static ProgramWindow StartOnTheShelter(string dataDir, out WindowRecord popup)
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var program = ProgramWindow.Start(dataDir, "--level", "3");
         program.WaitFor(r => r.AtThePostSplashChoice, "the post-splash choice");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
@@ -102,7 +102,7 @@ public sealed class EffectsWindowTests : IDisposable
     [Fact]
     public void A_text_whose_outline_is_switched_off_draws_the_pixels_of_a_text_without_one()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         using var program = ProgramWindow.Start(Path.Combine(_folder, "gallery"), "--gallery-page", "Effects");
         var states = GalleryEffectsPage.OutlineStates;
         var outlined = program.WaitFor(r => r.HasText("Welcome home!") && r.HasText(states[0]) && r.HasEffect("outline", "Outlined Heading"), "the outlined heading");

@@ -8,7 +8,7 @@ public sealed class FixRoomWindowTests : IDisposable
     [Fact]
     public void The_customization_screen_shows_the_style_buttons_the_premium_cost_and_the_confirm_button()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--fix-room-sample");
         program.WaitForTexts("Choose a style", "40", "Keep this style");
 

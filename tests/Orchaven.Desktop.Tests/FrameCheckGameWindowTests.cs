@@ -13,7 +13,7 @@ public sealed class FrameCheckGameWindowTests : IDisposable
     [Fact]
     public void A_rush_won_a_level_lost_and_the_ads_over_their_popups_match_their_fresh_drawings()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "data"), "7");
         OfferWindowTests.PastTheOffers(program);
         var shots = new List<string>();

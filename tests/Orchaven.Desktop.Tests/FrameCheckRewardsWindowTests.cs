@@ -13,7 +13,7 @@ public sealed class FrameCheckRewardsWindowTests : IDisposable
     [Fact]
     public void The_reward_screens_of_a_later_day_match_their_fresh_drawings()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var data = Path.Combine(_folder, "data");
         PickAPrizeWindowTests.PlayedUpToDay(data, "12", 6);
         using var program = ProgramWindow.Start(data);

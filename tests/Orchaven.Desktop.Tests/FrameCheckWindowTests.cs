@@ -30,7 +30,7 @@ public sealed partial class FrameCheckWindowTests : IDisposable
     [Fact]
     public void A_texture_left_stale_on_its_page_fails_the_check_of_the_screenshot_by_the_object_that_draws_it()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--stale-page-fixture");
         program.WaitForTexts("Play now as a guest");
         var picture = Saved("stale-page-fixture");
@@ -49,7 +49,7 @@ public sealed partial class FrameCheckWindowTests : IDisposable
     [Fact]
     public void The_gallery_s_pages_match_their_fresh_drawings_shown_again_after_the_others()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--gallery");
         program.WaitFor(r => r.HasText(GalleryScene.Pages[1]), "the gallery's tabs");
         var pages = GalleryScene.Pages.Concat(GalleryScene.Pages).ToList();

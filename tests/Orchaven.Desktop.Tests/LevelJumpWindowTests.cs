@@ -12,7 +12,7 @@ public sealed class LevelJumpWindowTests : IDisposable
     [InlineData("30", "Theme0", "Neighbour's challenge")]
     public void The_level_jump_reaches_the_modes_map_whose_play_opens_the_game(string level, string play, string mapTitle)
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         // From level 3 the no-ads offer and the starter pack's promotion greet the shelter; both are left for later.
         using var program = OfferWindowTests.StartOnTheShelter(Path.Combine(_folder, "data"), level);
         OfferWindowTests.PastTheOffers(program);

@@ -130,7 +130,7 @@ public sealed class LostSavedPlayerWindowTests(ReturningPlayerFolder returning) 
     [InlineData("services a file", DamagedTitle, "services is a file, not the services' folder")]
     public void Damaged_saved_data_is_shown_untouched_and_starting_anew_keeps_it_aside_and_offers_to_sign_in(string kind, string title, string said)
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         var data = returning.Copy();
         _folders.Add(data);
         Damage(data, kind);
@@ -154,7 +154,7 @@ public sealed class LostSavedPlayerWindowTests(ReturningPlayerFolder returning) 
     [InlineData("services a file")]
     public void With_the_set_aside_flag_the_damaged_data_is_kept_aside_at_once_and_the_first_launch_opens(string kind)
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         var data = returning.Copy();
         _folders.Add(data);
         Damage(data, kind);
@@ -169,7 +169,7 @@ public sealed class LostSavedPlayerWindowTests(ReturningPlayerFolder returning) 
     [Fact]
     public void Closed_on_the_view_the_program_says_what_was_lost_in_one_line_and_touches_nothing()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         var data = returning.Copy();
         _folders.Add(data);
         Damage(data, "key missing");

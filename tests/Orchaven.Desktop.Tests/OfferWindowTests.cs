@@ -17,7 +17,7 @@ public sealed class OfferWindowTests : IDisposable
     /// </remarks>
     internal static ProgramWindow StartOnTheShelter(string dataDir, string level, Action<ProgramWindow, WindowRecord>? onProgressiveOffer = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var program = ProgramWindow.StartWith(environment ?? new Dictionary<string, string>(), dataDir, "--level", level);
         program.WaitFor(r => r.AtThePostSplashChoice, "the post-splash choice");
         program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");

@@ -65,7 +65,7 @@ public sealed class PickAPrizeWindowTests : IDisposable
     [Fact]
     public void The_pill_of_a_player_whose_front_windows_are_fixed_opens_the_card_game_where_a_pick_turns_a_card()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         var data = Path.Combine(_folder, "data");
         PlayedUpToDay(data, "3", 3);
 

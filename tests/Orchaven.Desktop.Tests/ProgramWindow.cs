@@ -28,19 +28,11 @@ internal sealed class ProgramWindow : IDisposable
         _recordPath = Path.Combine(dataDir, "record.txt");
         // A record left by an earlier run on the same data would show that run's last screen.
         if (File.Exists(_recordPath)) File.Delete(_recordPath);
-        // The shell names the display xvfb-run chose, so that xdotool can reach it, then becomes the program.
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        // The shell names the display the virtual display's server chose, so that xdotool can reach it, then becomes the program.
+        var start = DesktopProgram.InVirtualDisplay(["sh", "-c", "echo \"display $DISPLAY $XAUTHORITY\"; exec dotnet \"$0\" \"$@\"", Program,
+            "--data-dir", dataDir, "--text-record", _recordPath, "--check-frames", .. args]);
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        foreach (var a in (string[])[.. DesktopProgram.DisplayServerArguments(), "-s", $"-screen 0 {DesktopProgram.ScreenWidth}x{DesktopProgram.ScreenHeight}x24",
-                     "sh", "-c", "echo \"display $DISPLAY $XAUTHORITY\"; exec dotnet \"$0\" \"$@\"", Program,
-                     "--data-dir", dataDir, "--text-record", _recordPath, "--check-frames", .. args])
-            start.ArgumentList.Add(a);
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => Take(e.Data);
         _process.ErrorDataReceived += (_, e) => Take(e.Data);
@@ -67,7 +59,7 @@ internal sealed class ProgramWindow : IDisposable
     public int WaitForExit(string what, double seconds = Patience)
     {
         if (!_process.WaitForExit(TimeSpan.FromSeconds(seconds))) throw new TimeoutException($"{what}: the program was still running after {seconds} s.\n{Describe()}");
-        _process.WaitForExit();
+        Drained();
         return _process.ExitCode;
     }
 
@@ -111,26 +103,17 @@ internal sealed class ProgramWindow : IDisposable
 
     private static ProgramWindow StartWith(string? workingDirectory, IReadOnlyDictionary<string, string>? environment, string dataDir, string[] args)
     {
-        for (var attempt = 1; ; attempt++)
+        var program = new ProgramWindow(workingDirectory, dataDir, args, environment);
+        try
         {
-            var program = new ProgramWindow(workingDirectory, dataDir, args, environment);
-            try
-            {
-                program.WaitUntil(() => program._display != "", "the virtual display");
-                program.WaitUntil(() => (program._window = program.Xdotool("search", "--onlyvisible", "--name", "^Orchaven$").Split('\n')[0].Trim()) != "", "the window");
-                return program;
-            }
-            // Another test run on the machine took the display's number between its choice and its server's start:
-            // the program never ran, and starts again on another number.
-            catch (InvalidOperationException) when (attempt < 5 && DesktopProgram.DisplayTaken(program.Output))
-            {
-                program.Dispose();
-            }
-            catch
-            {
-                program.Dispose();
-                throw;
-            }
+            program.WaitUntil(() => program._display != "", "the virtual display");
+            program.WaitUntil(() => (program._window = program.Xdotool("search", "--onlyvisible", "--name", "^Orchaven$").Split('\n')[0].Trim()) != "", "the window");
+            return program;
+        }
+        catch
+        {
+            program.Dispose();
+            throw;
         }
     }
 
@@ -377,7 +360,12 @@ internal sealed class ProgramWindow : IDisposable
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (_process.HasExited) throw new InvalidOperationException($"The program ended (status {_process.ExitCode}) while waiting for {what}.\n{Describe()}");
+            if (_process.HasExited)
+            {
+                // The program's last lines may still be on their way: the message shows them, read to the end.
+                Drained();
+                throw new InvalidOperationException($"The program ended (status {_process.ExitCode}) while waiting for {what}.\n{Describe()}");
+            }
             if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"{what} did not show within {seconds} s.\n{Describe()}");
             Thread.Sleep(100);
         }
@@ -396,10 +384,16 @@ internal sealed class ProgramWindow : IDisposable
         return output.Result;
     }
 
+    /// <summary>
+    /// Waits, for a while at most, until the program's output has been read to its end. A process left behind that
+    /// still holds the output open makes a plain wait for that end last as long as it does.
+    /// </summary>
+    private void Drained() => Task.Run(() => _process.WaitForExit()).Wait(TimeSpan.FromSeconds(10));
+
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-        _process.WaitForExit();
+        Drained();
         _process.Dispose();
     }
 }

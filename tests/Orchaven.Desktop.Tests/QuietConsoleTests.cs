@@ -8,7 +8,7 @@ public sealed class QuietConsoleTests : IDisposable
     [Fact]
     public void A_clean_start_prints_no_debug_line_to_the_console_and_the_log_file_keeps_them()
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        Assert.True(DesktopProgram.CanRun, "Xvfb and xauth are needed for the window test (.ci/run installs them)");
 
         // Stopped once the post-splash choice is shown: the whole start-up has run by then.
         var (exitCode, output) = DesktopProgram.RunAndSignal("TERM", "Navigate to: PostSplashView", "--data-dir", _folder);

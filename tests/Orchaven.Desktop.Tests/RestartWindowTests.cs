@@ -29,7 +29,7 @@ public sealed class RestartWindowTests : IDisposable
     [Fact]
     public void Closed_after_the_first_screen_the_next_launch_goes_straight_in_with_the_stored_guest()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         using (var program = ProgramWindow.Start(Data))
         {
             program.WaitForTexts("Play now as a guest");
@@ -58,7 +58,7 @@ public sealed class RestartWindowTests : IDisposable
     [Fact]
     public void Closed_at_the_post_splash_choice_the_next_launch_is_still_a_first_launch()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         using (var program = ProgramWindow.Start(Data))
         {
             program.WaitForTexts("Play now as a guest");

@@ -37,7 +37,7 @@ public sealed partial class RoadWindowTests : IDisposable
     [Fact]
     public void A_new_player_walks_the_road_by_taps_and_each_screen_is_saved_with_its_own_texts()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         if (Directory.Exists(RoadFolder)) Directory.Delete(RoadFolder, recursive: true);
         Directory.CreateDirectory(RoadFolder);
         _game = ProgramWindow.Start(Path.Combine(_folder, "data"));

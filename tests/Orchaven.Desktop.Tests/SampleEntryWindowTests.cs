@@ -13,7 +13,7 @@ public sealed class SampleEntryWindowTests : IDisposable
     [InlineData("--resource-widgets-demo", 50, "Connect")] // the resource widgets' demonstration, the game not started
     public void The_program_draws_a_sample_entry_into_its_screenshot(string entry, int minimumColours, string shownText)
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         var shot = Path.Combine(_folder, "sample.png");
         using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), entry);
         program.WaitForTexts(shownText);

@@ -11,7 +11,7 @@ public sealed class ShelterPetsWindowTests : IDisposable
 
     private (string[] Texts, Orchaven.Engine.Assets.DecodedImage Picture) Shot(string option, int colours, params string[] shown)
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         using var program = ProgramWindow.Start(Path.Combine(_folder, option.Trim('-')), option);
         program.WaitForTexts(shown);
         var (record, picture) = program.ShootUntil(Path.Combine(_folder, option.Trim('-') + ".png"), (_, image) => image.DistinctColours() > colours);

@@ -27,7 +27,7 @@ public sealed class StartUpPathsWindowTests : IDisposable
     [MemberData(nameof(Paths))]
     public async Task Each_start_up_path_shows_its_popup_over_the_start_up_screen(string path, string[] texts)
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         await using var services = await LocalServices.StartAsync(new LocalServicesOptions
         {
             DataFolder = Path.Combine(_folder, "services"),

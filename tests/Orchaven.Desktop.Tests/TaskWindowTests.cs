@@ -15,7 +15,7 @@ public sealed class TaskWindowTests : IDisposable
     [Fact]
     public void The_first_task_plays_from_the_tasks_button_and_stays_done_after_a_restart()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         WindowRecord task;
         using (var program = ProgramWindow.Start(Data))
         {

@@ -14,7 +14,7 @@ public sealed class WindowSizeTests : IDisposable
     [InlineData(360, 640)]   // the smallest usable
     public void The_window_opens_at_the_size_it_had_when_it_last_closed_and_keeps_it(int width, int height)
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         var log = new EngineLog { WriteToConsole = false };
         var prefs = new Preferences(Path.Combine(_folder, "preferences.json"), log);
         prefs.SetInt(WindowHost.XKey, 30);

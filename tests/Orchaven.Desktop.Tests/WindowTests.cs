@@ -17,7 +17,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_program_opens_its_window_and_saves_a_screenshot_of_the_start_up()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         var shot = Path.Combine(_folder, "shot.png");
         using var program = ProgramWindow.Start(Path.Combine(_folder, "data"));
         program.WaitForTexts("Orchaven");
@@ -42,7 +42,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void F12_saves_a_screenshot_in_the_data_folder_and_nothing_in_the_working_directory()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var workingDirectory = Directory.CreateDirectory(Path.Combine(_folder, "here")).FullName;
         var data = Path.Combine(_folder, "data");
 
@@ -72,7 +72,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void A_new_player_walks_from_the_loading_screen_through_play_as_guest_to_the_first_screen()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var data = Path.Combine(_folder, "data");
         using var program = ProgramWindow.Start(data);
         program.WaitForTexts("Play now as a guest");
@@ -111,9 +111,9 @@ public sealed class WindowTests : IDisposable
     [InlineData("a display without OpenGL")]
     public void On_a_display_that_cannot_take_the_window_the_program_says_so_in_one_line_and_exits_with_2(string display)
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for this test (.ci/run installs it)");
+        Assert.True(DesktopProgram.CanRun, "Xvfb and xauth are needed for this test (.ci/run installs them)");
         var (exitCode, output) = display == "a display no server holds"
-            ? DesktopProgram.RunOnDisplay(":" + DesktopProgram.DisplayServerArguments()[1], "--data-dir", _folder, "--frames", "1")
+            ? DesktopProgram.RunOnDisplay(DesktopProgram.UnheldDisplay(), "--data-dir", _folder, "--frames", "1")
             : DesktopProgram.RunInVirtualDisplay("-extension GLX", "--data-dir", _folder, "--frames", "1");
 
         Assert.Equal((2, NoDisplayException.Line), (exitCode, output.Trim()));
@@ -148,7 +148,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_gallery_catalogue_page_shows_many_colours_and_no_placeholder()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for the window test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for the window test (.ci/run installs them)");
         var shot = Path.Combine(_folder, "catalogue.png");
         using var program = ProgramWindow.Start(Path.Combine(_folder, "data"), "--gallery-page", "Catalogue");
         static bool Titled(WindowRecord r) => r.Texts.Any(t => t.StartsWith(GalleryCataloguePage.Title, StringComparison.Ordinal));
@@ -169,7 +169,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void One_close_request_ends_the_program_in_order()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         using var program = ProgramWindow.Start(_folder);
         program.WaitForTexts("Play now as a guest");
 
@@ -183,7 +183,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void A_termination_signal_ends_the_program_in_order()
     {
-        Assert.True(DesktopProgram.CanRun, "xvfb-run is needed for the window test (.ci/run installs it)");
+        Assert.True(DesktopProgram.CanRun, "Xvfb and xauth are needed for the window test (.ci/run installs them)");
 
         var (exitCode, output) = DesktopProgram.RunAndSignal("TERM", "Services: platform", "--data-dir", _folder);
 
@@ -214,7 +214,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_shelter_screen_shows_the_shelter_in_many_colours_with_its_name_and_a_drag_moves_the_camera()
     {
-        Assert.True(DesktopProgram.CanSendInput, "xvfb-run and xdotool are needed for this test (.ci/run installs them)");
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var still = Path.Combine(_folder, "still.png");
         var dragged = Path.Combine(_folder, "dragged.png");
         var middle = (X: FirstWindow.Width / 2, Y: FirstWindow.Height / 2);
