@@ -29,14 +29,6 @@ public static class NormalTriviaHelps
     public static Cost SecondChanceCost(RemoteConfiguration remote) =>
         new(new Resource(Currency.Gem, remote.GetIntValue(SecondChanceCostKey).GetValueOrDefault(0)));
 
-    /// <summary>
-    /// The state a help delivers once its price is taken from the wallet on the device (the server's part is not
-    /// waited for; the wallet reports its failure). A payment that fails fails the help, so its command reports it
-    /// and the trivia keeps the state it had: no help that was not paid for.
-    /// </summary>
-    public static IObservable<NormalTriviaState> PaidFor(IObservable<PlayerResources> payment, NormalTriviaState helped) =>
-        payment.Take(1).Select(_ => helped);
-
     public static ConversionEvent SecondChanceEvent(object amount, LevelsCollection levels) => new(ConversionType.UseSecondChance, new Dictionary<string, object>
     {
         ["source"] = NormalTriviaPlay.Source,
@@ -62,7 +54,7 @@ public sealed class UseBombPowerUp(ConsumePlayerResourcesShared consumePlayerRes
         if (canAfford && NormalTriviaHelps.IsUsable(state.ActiveTrivia))
         {
             var bombed = state.UseBombOnActiveTrivia();
-            return NormalTriviaHelps.PaidFor(consumePlayerResourcesShared.Execute(resources, BombCost, TransactionOrigin.PowerUp_Bomb), bombed)
+            return PowerUps.PaidFor(consumePlayerResourcesShared.Execute(resources, BombCost, TransactionOrigin.PowerUp_Bomb), bombed)
                 .Do(_ => eventSender.Send(NormalTriviaHelps.UseEvent(state.ActiveTrivia, "bomb")));
         }
         if (canAfford) return Observable.Return(state);
@@ -96,7 +88,7 @@ public sealed class UseRightAnswerPowerUp(ConsumePlayerResourcesShared consumePl
         {
             if (!NormalTriviaHelps.IsUsable(state.ActiveTrivia)) return Observable.Return(state);
             var answered = state.UseRightAnswerOnActiveTrivia();
-            return NormalTriviaHelps.PaidFor(consumePlayerResourcesShared.Execute(resources, RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer), answered)
+            return PowerUps.PaidFor(consumePlayerResourcesShared.Execute(resources, RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer), answered)
                 .Do(_ => eventSender.Send(NormalTriviaHelps.UseEvent(state.ActiveTrivia, "right_answer")));
         }
         return Observable.Return(state.PauseTimer(clock.Now)).Do(_ =>
@@ -118,7 +110,7 @@ public sealed class UseSecondChanceWithGems(Clock clock, IEventPublisher eventSe
                 return Observable.Return(state).Do(_ => eventSender.Send(new NavigationRequestOrder(NormalTriviaHelps.ShopViewName, NavigationAction.Overlay)));
             var applied = state.ApplySecondChance(clock.Now);
             var amount = cost.Values.Sum(resource => resource.Quantity).ToString(CultureInfo.InvariantCulture);
-            return NormalTriviaHelps.PaidFor(consume.Execute(resources, cost, TransactionOrigin.Normal_Trivia_second_Chance), applied)
+            return PowerUps.PaidFor(consume.Execute(resources, cost, TransactionOrigin.Normal_Trivia_second_Chance), applied)
                 .Do(_ => eventSender.Send(NormalTriviaHelps.SecondChanceEvent(amount, levels)));
         });
 }

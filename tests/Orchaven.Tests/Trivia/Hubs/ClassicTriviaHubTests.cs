@@ -258,4 +258,28 @@ public sealed class ClassicTriviaHubTests : OwnStateTest
         var conversion = Assert.Single(_hubs.Bus.SentOf<ConversionEvent>());
         Assert.Equal((ConversionType.UseSecondChance, "gem", 10L), (conversion.Target, conversion.Properties!["type"], conversion.Properties["amount"]));
     }
+
+    [Theory]
+    [InlineData("bomb", "use_bomb_power_up_command")]
+    [InlineData("right answer", "use_rightAnswer_power_up_command")]
+    [InlineData("paid second chance", "play_second_chance_command")]
+    public void A_help_whose_payment_fails_is_reported_and_not_given(string help, string code)
+    {
+        _hubs.Hold((Currency.Gem, 100), (Currency.Bomb, 3), (Currency.RightAnswer, 3));
+        var before = help == "paid second chance" ? _hubs.ClassicOfferingSecondChance() : _hubs.StartClassic();
+        _hubs.Bus.Sent.Clear();
+        _hubs.Wallet.Fails = true;
+
+        switch (help)
+        {
+            case "bomb": Hub.UseBombPowerUp().Subscribe(_ => { }, _ => { }); break;
+            case "right answer": Hub.UseRightAnswerPowerUp().Subscribe(_ => { }, _ => { }); break;
+            default: Hub.UsePaidSecondChance(); break;
+        }
+
+        Assert.Same(before, _hubs.Classic.Get());
+        var error = Assert.Single(_hubs.Reported);
+        Assert.Equal((code, true), (error.Description, error.IsCritical));
+        Assert.Empty(_hubs.Bus.Sent);
+    }
 }

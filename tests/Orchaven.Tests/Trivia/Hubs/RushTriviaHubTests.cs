@@ -277,4 +277,29 @@ public sealed class RushTriviaHubTests : OwnStateTest
         Assert.Contains(Log.Lines, line => line.Contains("no game", StringComparison.Ordinal));
         Assert.Contains(Log.Lines, line => line.Contains("position 4", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("bomb", "rush_trivia_use_bomb_power_up_command")]
+    [InlineData("right answer", "use_rightAnswer_power_up_command")]
+    [InlineData("paid second chance", "use_rush_paid_second_chance_command")]
+    public void A_help_whose_payment_fails_is_reported_and_not_given(string help, string code)
+    {
+        _hubs.Hold((Currency.Gem, 100), (Currency.Bomb, 3), (Currency.RightAnswer, 3), (Currency.Lives, 3));
+        var before = _hubs.StartRush(secondChanceGems: 5);
+        if (help == "paid second chance") before = _hubs.RushOfferingSecondChance();
+        _hubs.Bus.Sent.Clear();
+        _hubs.Wallet.Fails = true;
+
+        switch (help)
+        {
+            case "bomb": Hub.UseBomb().Subscribe(_ => { }, _ => { }); break;
+            case "right answer": Hub.UseRightAnswer(); break;
+            default: Hub.UsePaidSecondChance(); break;
+        }
+
+        Assert.Same(before, _hubs.Rush.Get());
+        var error = Assert.Single(_hubs.Reported);
+        Assert.Equal((code, true), (error.Description, error.IsCritical));
+        Assert.Empty(_hubs.Bus.Sent);
+    }
 }

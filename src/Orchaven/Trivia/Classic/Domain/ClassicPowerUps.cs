@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -8,8 +7,9 @@ using Orchaven.Trivia.Core.Domain;
 namespace Orchaven.Trivia.Classic.Domain;
 
 /// <summary>
-/// The classic bomb: one wrong answer gone for one bomb. Affordability comes first: without a bomb in the wallet
-/// the game pauses and the bombs' mini shop opens, even on a question that is already answered.
+/// The classic bomb: one wrong answer gone for one bomb, given once the bomb is paid on the device. Affordability
+/// comes first: without a bomb in the wallet the game pauses and the bombs' mini shop opens, even on a question that
+/// is already answered.
 /// </summary>
 public sealed class UseBombPowerUp(ConsumePlayerResourcesShared consume, UserResourcesEvents events, IEventPublisher eventSender, Clock clock)
 {
@@ -25,17 +25,14 @@ public sealed class UseBombPowerUp(ConsumePlayerResourcesShared consume, UserRes
         if (!PowerUps.IsUsable(trivia, PowerUps.AvailableWrongAnswers(trivia.Question))) return Observable.Return(trivia);
         var wrong = trivia.Question.GetRandomAvailableWrongAnswer().GetValueOrThrow();
         var bombed = trivia.IncrementTotalBombsUsed().IncrementBombsUsedInQuestion().EliminateAnswer(wrong.Id);
-        return Observable.Return(bombed).Do(_ =>
-        {
-            consume.Execute(resources, PowerUps.BombCost, TransactionOrigin.PowerUp_Bomb).StartUnwaited("ClassicTrivia");
-            eventSender.Send(ClassicPowerUpMetric.Of(trivia, "bomb"));
-        });
+        return PowerUps.PaidFor(consume.Execute(resources, PowerUps.BombCost, TransactionOrigin.PowerUp_Bomb), bombed)
+            .Do(_ => eventSender.Send(ClassicPowerUpMetric.Of(trivia, "bomb")));
     });
 }
 
 /// <summary>
-/// The classic right answer: the question answered right for one right answer, as if the player had chosen it.
-/// Usability comes first: on a question it cannot be used on it changes nothing, even with none in the wallet.
+/// The classic right answer: the question answered right for one right answer, as if the player had chosen it, once
+/// it is paid on the device. Usability comes first: on a question it cannot be used on it changes nothing, even with none in the wallet.
 /// </summary>
 public sealed class UseRightAnswer(ConsumePlayerResourcesShared consume, UserResourcesEvents events, IEventPublisher eventSender, Clock clock)
 {
@@ -52,11 +49,8 @@ public sealed class UseRightAnswer(ConsumePlayerResourcesShared consume, UserRes
         }
         var answered = trivia.SelectAnswer(trivia.Question.CorrectAnswerId)
             .IncrementTotalRightAnswersUsed().IncrementRightAnswersUsedInQuestion().AdvanceProgress();
-        return Observable.Return(answered).Do(_ =>
-        {
-            eventSender.Send(ClassicPowerUpMetric.Of(trivia, "right_answer"));
-            consume.Execute(resources, PowerUps.RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer).StartUnwaited("ClassicTrivia");
-        });
+        return PowerUps.PaidFor(Observable.Defer(() => consume.Execute(resources, PowerUps.RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer)), answered)
+            .Do(_ => eventSender.Send(ClassicPowerUpMetric.Of(trivia, "right_answer")));
     }
 }
 

@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Trivia.Core.Domain;
@@ -23,9 +22,9 @@ public sealed class UseSecondChance(StartTimerRule startTimer, IEventPublisher e
 }
 
 /// <summary>
-/// The second chance bought with gems: as the free one, then the price consumed without waiting (a rescue mission's
-/// game pays as a rescue mission, every other as grinding) and the conversion metric with the gems paid. A game the
-/// wallet cannot pay for is given back unchanged.
+/// The second chance bought with gems: as the free one, given once its price is paid on the device (a rescue
+/// mission's game pays as a rescue mission, every other as grinding), then the conversion metric with the gems paid.
+/// A game the wallet cannot pay for is given back unchanged.
 /// </summary>
 public sealed class UsePaidSecondChance(ConsumePlayerResourcesShared consume, StartTimerRule startTimer, IEventPublisher eventSender)
 {
@@ -35,17 +34,15 @@ public sealed class UsePaidSecondChance(ConsumePlayerResourcesShared consume, St
     {
         var cost = trivia.SecondChanceCost;
         if (resources.CantAfford(cost)) return Observable.Return(trivia);
-        return startTimer.Execute(trivia.UseSecondChance()).Do(_ =>
-        {
-            consume.Execute(resources, cost, Origin(trivia)).StartUnwaited("ClassicTrivia");
-            eventSender.Send(new ConversionEvent(ConversionType.UseSecondChance, new Dictionary<string, object>
+        return startTimer.Execute(trivia.UseSecondChance())
+            .SelectMany(saved => PowerUps.PaidFor(consume.Execute(resources, cost, Origin(trivia)), saved))
+            .Do(_ => eventSender.Send(new ConversionEvent(ConversionType.UseSecondChance, new Dictionary<string, object>
             {
                 ["source"] = trivia.GetSource(),
                 ["amount"] = cost.GetQuantity(Currency.Gem),
                 ["level"] = trivia.Metadata.Level,
                 ["type"] = "gem",
-            }));
-        });
+            })));
     });
 
     public static TransactionOrigin Origin(ClassicTrivia trivia) =>

@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
@@ -6,7 +7,7 @@ using Orchaven.Trivia.Questions.Domain;
 
 namespace Orchaven.Trivia.Core.Domain;
 
-/// <summary>What the two power-ups of every trivia form share: their prices, their metric and the way to the mini shop.</summary>
+/// <summary>What the helps of every trivia form share: their prices, their payment, their metric and the way to the mini shop.</summary>
 public static class PowerUps
 {
     public const int BOMB_AMOUNT = 1;
@@ -42,6 +43,14 @@ public static class PowerUps
             ["currency"] = currency,
             ["source"] = source,
         });
+
+    /// <summary>
+    /// The game a help delivers once its price is taken from the wallet on the device (the server's part is not
+    /// waited for; the wallet reports its failure). A payment that fails fails the help, so its command reports it
+    /// and the game keeps the state it had: no help that was not paid for.
+    /// </summary>
+    public static IObservable<TGame> PaidFor<TGame>(IObservable<PlayerResources> payment, TGame helped) =>
+        payment.Take(1).Select(_ => helped);
 
     public static NotEnoughResourcesEvent Shortage(Currency currency) =>
         new(currency == Currency.Bomb ? NotEnoughCurrency.BombPowerUp : NotEnoughCurrency.RightAnswerPowerUp);

@@ -1,5 +1,4 @@
 using System.Reactive.Linq;
-using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -9,7 +8,7 @@ using Orchaven.Trivia.Core.Domain;
 namespace Orchaven.Trivia.Rush.Domain;
 
 /// <summary>
-/// The rush bomb: one wrong answer gone for one bomb, the countdown left running. Without a bomb in the wallet the
+/// The rush bomb: one wrong answer gone for one bomb, once it is paid on the device, the countdown left running. Without a bomb in the wallet the
 /// game pauses and the bombs' mini shop opens, whether or not the bomb could be used now.
 /// </summary>
 public sealed class UseBombPowerUp(ConsumePlayerResourcesShared consume, IEventPublisher eventSender, UserResourcesEvents events, Clock clock)
@@ -20,11 +19,8 @@ public sealed class UseBombPowerUp(ConsumePlayerResourcesShared consume, IEventP
         if (canAfford && PowerUps.IsUsable(trivia, trivia.GetWrongAnswers().Count))
         {
             var bombed = trivia.IncrementTotalBombsUsed().IncrementBombsUsedInQuestion().EliminateRandomAnswer();
-            return Observable.Return(bombed).Do(_ =>
-            {
-                consume.Execute(resources, PowerUps.BombCost, TransactionOrigin.PowerUp_Bomb).StartUnwaited("RushTrivia");
-                eventSender.Send(new GameplayEvent(GameplayEvent.Target.UsePowerUp, PowerUps.UseProperties(trivia.GetSource(), "bomb", trivia.Category)));
-            });
+            return PowerUps.PaidFor(consume.Execute(resources, PowerUps.BombCost, TransactionOrigin.PowerUp_Bomb), bombed)
+                .Do(_ => eventSender.Send(new GameplayEvent(GameplayEvent.Target.UsePowerUp, PowerUps.UseProperties(trivia.GetSource(), "bomb", trivia.Category))));
         }
         if (canAfford) return Observable.Return(trivia);
         return RushShortage.Paused(trivia, Currency.Bomb, clock, events, eventSender);
@@ -33,7 +29,7 @@ public sealed class UseBombPowerUp(ConsumePlayerResourcesShared consume, IEventP
 
 /// <summary>
 /// The rush right answer: answers the question right for one right answer, with the countdown paused for the
-/// feedback and the bonus added. It is not reported as the player's answer. Without one in the wallet the game
+/// feedback and the bonus added, once it is paid on the device. It is not reported as the player's answer. Without one in the wallet the game
 /// pauses and the mini shop opens; a question it cannot be used on is given back unchanged.
 /// </summary>
 public sealed class UseRightAnswer(ConsumePlayerResourcesShared consume, UserResourcesEvents events, IEventPublisher eventSender, Clock clock)
@@ -46,11 +42,8 @@ public sealed class UseRightAnswer(ConsumePlayerResourcesShared consume, UserRes
         var answered = RushTime.Reward(
             paused.SelectAnswer(paused.Question.CorrectAnswerId).IncrementTotalRightAnswersUsed().IncrementRightAnswersUsedInQuestion().AdvanceProgress(),
             remote);
-        return Observable.Return(answered).Do(_ =>
-        {
-            eventSender.Send(new GameplayEvent(GameplayEvent.Target.UsePowerUp, PowerUps.UseProperties(trivia.GetSource(), "right_answer", trivia.Category)));
-            consume.Execute(resources, PowerUps.RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer).StartUnwaited("RushTrivia");
-        });
+        return PowerUps.PaidFor(consume.Execute(resources, PowerUps.RightAnswerCost, TransactionOrigin.PowerUp_RightAnswer), answered)
+            .Do(_ => eventSender.Send(new GameplayEvent(GameplayEvent.Target.UsePowerUp, PowerUps.UseProperties(trivia.GetSource(), "right_answer", trivia.Category))));
     });
 }
 

@@ -1,7 +1,7 @@
 using System.Reactive.Linq;
-using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
+using Orchaven.Trivia.Core.Domain;
 
 namespace Orchaven.Trivia.Rush.Domain;
 
@@ -12,7 +12,7 @@ public sealed class RushTriviaSecondChance(Clock clock)
 }
 
 /// <summary>
-/// The rush second chance bought with gems: as the free one, with the price consumed without waiting. A game the
+/// The rush second chance bought with gems: as the free one, given once its price is paid on the device. A game the
 /// wallet cannot pay for is given back unchanged.
 /// </summary>
 public sealed class UseRushPaidSecondChance(ConsumePlayerResourcesShared consume, Clock clock)
@@ -21,8 +21,7 @@ public sealed class UseRushPaidSecondChance(ConsumePlayerResourcesShared consume
     {
         var cost = trivia.SecondChanceCost;
         if (resources.CantAfford(cost)) return Observable.Return(trivia);
-        return Observable.Return(trivia.SecondChance(clock.Now))
-            .Do(_ => consume.Execute(resources, cost, TransactionOrigin.Rush_Trivia_Second_Chance).StartUnwaited("RushTrivia"));
+        return PowerUps.PaidFor(consume.Execute(resources, cost, TransactionOrigin.Rush_Trivia_Second_Chance), trivia.SecondChance(clock.Now));
     });
 }
 
