@@ -20,8 +20,10 @@ internal static class SeasonPassPurchases
             .Select(products => (IReadOnlyList<SeasonPassProduct>)products.Select(product => new SeasonPassProduct(product.Id, product.BarCode, product.Price, product.PriceLocalized)).ToList()),
         barCode => scope.Port<Orchaven.Packages.Purchases.PurchaseService>().Purchase(Orchaven.Users.SessionManager.Default.UserId, barCode).Select(_ => Unit.Default),
         shell.ShowLoading,
-        // Only an overlay: the season pass screen itself is never what goes.
-        () => { if (NavigatorModule.GetAdapter().HasOverlay) shell.DismissOverlay(); },
+        // Only the loading overlay, once it has opened: a store that answers in the frame of the tap ends the
+        // purchase before it shows, and whatever is on top then (the screen, a popup) is not the purchase's to close.
+        () => NavigatorModule.GetAdapter().DismissShown<DummyLoadingView>()
+            .Subscribe(_ => { }, error => Orchaven.Foundation.Logging.Log.Error(SeasonPassViewsLog.Tag, "The loading overlay could not close: " + error.Message)),
         shell.SyncResources,
         shell.ShowPurchaseSuccessful,
         () => shell.Platform);

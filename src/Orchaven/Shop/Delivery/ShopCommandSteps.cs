@@ -129,7 +129,10 @@ public static class BuyNoAdsOfferCommand
 
 /// <summary>
 /// The no-ads purchase on screen: its start covers the screen with the loading overlay; its success closes the
-/// overlay and the popup under it, reloads the wallet and moves the counters; its failure closes the overlay.
+/// overlay and the offer's popup under it, reloads the wallet and moves the counters; its failure closes the overlay.
+/// Each close takes its own view once the navigations asked before have run, and never another: a store that answers
+/// in the frame of the tap ends the purchase before its overlay shows, and whatever is on top then is not the
+/// purchase's to close.
 /// </summary>
 public static class NoAdsOfferEventsCommand
 {
@@ -138,15 +141,16 @@ public static class NoAdsOfferEventsCommand
         var bus = ShopSteps.Resolve<IEventSource>();
         bus.On<NoAdsOfferStartPurchasing>().Subscribe(_ => ShowShopLoadingCommand.Execute());
         bus.On<NoAdsOfferPurchase>().Subscribe(_ =>
-            Dismiss()
-                .Concat(Dismiss())
+            Close<DummyLoadingView>()
+                .Concat(Close<NoAdsPopupView>())
                 .Concat(Observable.Defer(wallet.Reload))
                 .Concat(Observable.Defer(() => wallet.AnimateCounters(1000)))
                 .Subscribe(_ => { }, error => Log.Error(ShopCommands.LogTag, "The wallet could not be reloaded after the no-ads purchase: " + error.Message)));
-        bus.On<NoAdsOfferPurchaseFailed>().Subscribe(_ => Dismiss().Subscribe(_ => { }, _ => { }));
+        bus.On<NoAdsOfferPurchaseFailed>().Subscribe(_ => HideShopLoadingCommand.Execute());
     }
 
-    private static IObservable<Unit> Dismiss() => Observable.Defer(() => NavigatorModule.GetAdapter().DismissOverlay()).TakeLast(1).DefaultIfEmpty(Unit.Default);
+    private static IObservable<Unit> Close<T>() where T : Orchaven.Navigation.Scene.IView =>
+        Observable.Defer(() => NavigatorModule.GetAdapter().DismissShown<T>()).TakeLast(1).DefaultIfEmpty(Unit.Default);
 }
 
 public static class TrackNavigateToNoAdsPopupFromPillCommand

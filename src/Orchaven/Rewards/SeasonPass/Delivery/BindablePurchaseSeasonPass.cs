@@ -19,14 +19,14 @@ public sealed record SeasonPassProduct(string Id, string BarCode, float Price, s
 
 /// <summary>
 /// What the premium purchase asks of the shell and the store: the store's products, a purchase by bar code for the
-/// current player, the shop's loading popup, the resource synchronisation, the success popup and the device's
-/// platform name.
+/// current player, the shop's loading popup shown and closed (only that popup, once shown), the resource
+/// synchronisation, the success popup and the device's platform name.
 /// </summary>
 public sealed record SeasonPassPurchaseShell(
     Func<IObservable<IReadOnlyList<SeasonPassProduct>>> Products,
     Func<string, IObservable<Unit>> Purchase,
     Action ShowShopLoading,
-    Action DismissOverlay,
+    Action HideShopLoading,
     Action SyncResources,
     Action<Action> ShowPurchaseSuccessfulAndExecuteOnAccept,
     Func<string> Platform);
@@ -101,13 +101,13 @@ public sealed class BindablePurchaseSeasonPass : Behaviour
                     PriceFormatter.FormatPrice(product.Price.ToString(CultureInfo.InvariantCulture)), shell.Platform(), Referral,
                     PriceFormatter.FormatPrice(product.LocalizedPrice)));
                 shell.SyncResources();
-                shell.DismissOverlay();
+                shell.HideShopLoading();
                 shell.ShowPurchaseSuccessfulAndExecuteOnAccept(() => seasonPassCommands?.SetShouldPresentPremiumUnlock());
             })
             .Select(_ => Unit.Default)
             .Do(_ => { }, error =>
             {
-                shell.DismissOverlay();
+                shell.HideShopLoading();
                 Log.Error(SeasonPassViewsLog.Tag, error.Message);
             });
     }
