@@ -22,6 +22,9 @@ internal sealed class ProgramWindow : IDisposable
     /// <summary>How long a wait may last at most: an upper bound for a loaded machine, not a timer.</summary>
     public const double Patience = 90;
 
+    /// <summary>How often a wait reads the record again: twice in each of the program's record periods, so a change is seen within half of one.</summary>
+    private const int Poll = 50;
+
     private ProgramWindow(string? workingDirectory, string dataDir, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         _dataDir = dataDir;
@@ -167,15 +170,17 @@ internal sealed class ProgramWindow : IDisposable
     {
         var clock = Stopwatch.StartNew();
         (int X, int Y)? seen = null;
+        var seenAt = 0.0;
         while (true)
         {
             var shown = Shown;
             var at = shown.PointOf(nameOrText);
             if (at is null || done?.Invoke(shown) == true || clock.Elapsed.TotalSeconds > 5 || _process.HasExited) return at;
             var busy = shown.IsBusy(nameOrText, at.Value);
-            if (!busy && (at == seen || DateTime.UtcNow - File.GetLastWriteTimeUtc(_recordPath) > TimeSpan.FromSeconds(0.3))) return at;
-            seen = busy ? null : at;
-            Thread.Sleep(100);
+            // Still: at the same place for a record's period at least, or the record unchanged a good while.
+            if (!busy && (at == seen && clock.Elapsed.TotalSeconds - seenAt >= 0.1 || DateTime.UtcNow - File.GetLastWriteTimeUtc(_recordPath) > TimeSpan.FromSeconds(0.3))) return at;
+            if (busy || at != seen) (seen, seenAt) = (busy ? null : at, clock.Elapsed.TotalSeconds);
+            Thread.Sleep(Poll);
         }
     }
 
@@ -238,7 +243,7 @@ internal sealed class ProgramWindow : IDisposable
                 var before = moving(Shown);
                 Xdotool("mousemove", "--window", _window, $"{from.X + (to.X - from.X) * step / DragSteps}", $"{from.Y + (to.Y - from.Y) * step / DragSteps}");
                 var clock = Stopwatch.StartNew();
-                while (moving(Shown) == before && clock.Elapsed.TotalSeconds < stepSeconds && !_process.HasExited) Thread.Sleep(50);
+                while (moving(Shown) == before && clock.Elapsed.TotalSeconds < stepSeconds && !_process.HasExited) Thread.Sleep(Poll);
             }
         }
         finally
@@ -291,7 +296,7 @@ internal sealed class ProgramWindow : IDisposable
                     still.Restart();
                 }
                 if (deadline.Elapsed.TotalSeconds > seconds || _process.HasExited) throw new TimeoutException($"{what} did not show.\n{Describe()}");
-                Thread.Sleep(100);
+                Thread.Sleep(Poll);
                 if (!acted) break;
             }
         }
@@ -393,7 +398,7 @@ internal sealed class ProgramWindow : IDisposable
                 throw new InvalidOperationException($"The program ended (status {_process.ExitCode}) while waiting for {what}.\n{Describe()}");
             }
             if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"{what} did not show within {seconds} s.\n{Describe()}");
-            Thread.Sleep(100);
+            Thread.Sleep(Poll);
         }
     }
 
