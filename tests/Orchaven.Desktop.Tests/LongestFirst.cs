@@ -28,8 +28,9 @@ public sealed class LongestFirst : ITestCollectionOrderer
         nameof(FrameCheckWindowTests),
     ];
 
-    // Started after all the others: the sample shelter, which two windows drawing at once slow the others.
-    private static readonly string[] Last = [nameof(ShelterPetsWindowTests)];
+    // Started after all the others: the sample shelter, which two windows drawing at once slow the others, and the
+    // restarts, each of whose launches is closed the moment its first screen shows.
+    private static readonly string[] Last = [nameof(ShelterPetsWindowTests), nameof(RestartWindowTests)];
 
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
         testCollections.OrderBy(collection => Rank(collection.DisplayName));
