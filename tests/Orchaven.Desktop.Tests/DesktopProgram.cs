@@ -51,7 +51,7 @@ internal static class DesktopProgram
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
         {
-            process.Kill(entireProcessTree: true);
+            End(process);
             return (-1, "the program did not stop within 90 s");
         }
         // Output read to its end, or as far as it came: a process left behind holding it open must not hold the test.
@@ -90,7 +90,7 @@ internal static class DesktopProgram
         process.BeginErrorReadLine();
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
         {
-            process.Kill(entireProcessTree: true);
+            End(process);
             return (-1, "the program did not stop within 90 s");
         }
         Task.Run(() => process.WaitForExit()).Wait(TimeSpan.FromSeconds(10));
@@ -117,6 +117,51 @@ internal static class DesktopProgram
             if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}"))
                 return ":" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         throw new InvalidOperationException("every display number from 7000 to 7999 is held on this machine");
+    }
+
+    /// <summary>
+    /// Ends a process the tests started and everything it started in turn. The commands under it are asked first, by a
+    /// termination signal, which the program answers with its orderly quit: a virtual display's script then stops its
+    /// display server and removes its files itself. What still runs after <paramref name="graceSeconds"/> is killed.
+    /// </summary>
+    public static void End(Process process, double graceSeconds = 15)
+    {
+        try
+        {
+            if (process.HasExited) return;
+            // The display servers are left to their scripts, which stop them once their commands have ended.
+            var commands = Descendants(process.Id).Where(pid => !IsDisplayServer(pid)).ToList();
+            if (commands.Count == 0) commands.Add(process.Id);
+            using (var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", .. commands.Select(pid => pid.ToString(System.Globalization.CultureInfo.InvariantCulture))]) { UseShellExecute = false, RedirectStandardError = true })!)
+                kill.WaitForExit(TimeSpan.FromSeconds(10));
+            if (!process.WaitForExit(TimeSpan.FromSeconds(graceSeconds))) process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended meanwhile.
+        }
+    }
+
+    // The processes under one, children first, as the system lists them.
+    private static IEnumerable<int> Descendants(int pid)
+    {
+        foreach (var task in Directory.Exists($"/proc/{pid}/task") ? Directory.GetDirectories($"/proc/{pid}/task") : [])
+        {
+            string children;
+            try { children = File.ReadAllText(Path.Combine(task, "children")); }
+            catch (IOException) { continue; }
+            foreach (var child in children.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse))
+            {
+                yield return child;
+                foreach (var grandchild in Descendants(child)) yield return grandchild;
+            }
+        }
+    }
+
+    private static bool IsDisplayServer(int pid)
+    {
+        try { return File.ReadAllText($"/proc/{pid}/comm").Trim() == "Xvfb"; }
+        catch (IOException) { return false; }
     }
 
     private static ProcessStartInfo Redirected(string file, IEnumerable<string> args)

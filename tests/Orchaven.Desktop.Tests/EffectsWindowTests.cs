@@ -39,11 +39,19 @@ public sealed class EffectsWindowTests : IDisposable
     {
         Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var program = ProgramWindow.Start(dataDir, "--level", "3");
-        program.WaitFor(r => r.AtThePostSplashChoice, "the post-splash choice");
-        program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-        // A popup fades in: its outlined title is listed from its first frame, its texts once they show.
-        popup = program.TapUntil("Skip", r => Greeted(r) && TitleReads(r), "the shelter's first popup with an outlined title");
-        return program;
+        try
+        {
+            program.WaitFor(r => r.AtThePostSplashChoice, "the post-splash choice");
+            program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
+            // A popup fades in: its outlined title is listed from its first frame, its texts once they show.
+            popup = program.TapUntil("Skip", r => Greeted(r) && TitleReads(r), "the shelter's first popup with an outlined title");
+            return program;
+        }
+        catch
+        {
+            program.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Closes what greets the shelter, in whichever order it comes, until the shelter shows alone.</summary>

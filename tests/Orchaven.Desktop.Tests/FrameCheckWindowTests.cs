@@ -74,7 +74,7 @@ public sealed partial class FrameCheckWindowTests : IDisposable
         for (var drag = 0; drag < 8 && !PetPack(program.Shown); drag++)
         {
             var before = program.Shown.ToString();
-            program.DragUntil((259, 700), (259, 250), r => r.ToString() != before, "the shop's list moved");
+            program.DragUntil((259, 700), (259, 250), r => r.ToString(), r => r.ToString() != before, "the shop's list moved");
         }
         var pets = program.WaitFor(PetPack, "a pet's pack");
         program.Shoot(Saved("shop-pet-packs"));

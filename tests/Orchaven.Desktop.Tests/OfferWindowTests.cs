@@ -19,16 +19,24 @@ public sealed class OfferWindowTests : IDisposable
     {
         Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         var program = ProgramWindow.StartWith(environment ?? new Dictionary<string, string>(), dataDir, "--level", level);
-        program.WaitFor(r => r.AtThePostSplashChoice, "the post-splash choice");
-        program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
-        var shown = program.TapUntil("Skip", Greeted, "the shelter's offers");
-        if (shown.HasName(ProgressiveOffer))
+        try
         {
-            onProgressiveOffer?.Invoke(program, program.WaitFor(r => r.HasName(ProgressiveOffer) && r.HasText("Offer 4"), "the progressive offer's stages"));
-            CloseTheProgressiveOffer(program);
-            program.WaitFor(r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the offer after the progressive one");
+            program.WaitFor(r => r.AtThePostSplashChoice, "the post-splash choice");
+            program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the intro");
+            var shown = program.TapUntil("Skip", Greeted, "the shelter's offers");
+            if (shown.HasName(ProgressiveOffer))
+            {
+                onProgressiveOffer?.Invoke(program, program.WaitFor(r => r.HasName(ProgressiveOffer) && r.HasText("Offer 4"), "the progressive offer's stages"));
+                CloseTheProgressiveOffer(program);
+                program.WaitFor(r => r.HasName("NotNow") || r.HasName(NoAdsBuy), "the offer after the progressive one");
+            }
+            return program;
         }
-        return program;
+        catch
+        {
+            program.Dispose();
+            throw;
+        }
     }
 
     private const string NoAdsBuy = "BuyNoAds";

@@ -22,6 +22,9 @@ internal sealed class ProgramWindow : IDisposable
     /// <summary>How long a wait may last at most: an upper bound for a loaded machine, not a timer.</summary>
     public const double Patience = 90;
 
+    /// <summary>How often a wait reads the record again: twice in each of the program's record periods, so a change is seen within half of one.</summary>
+    private const int Poll = 50;
+
     private ProgramWindow(string? workingDirectory, string dataDir, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         _dataDir = dataDir;
@@ -37,6 +40,7 @@ internal sealed class ProgramWindow : IDisposable
         _process.OutputDataReceived += (_, e) => Take(e.Data);
         _process.ErrorDataReceived += (_, e) => Take(e.Data);
         _process.Start();
+        lock (Running) Running.Add(this);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
@@ -50,6 +54,12 @@ internal sealed class ProgramWindow : IDisposable
             if (line.StartsWith("display ", StringComparison.Ordinal) && line.Split(' ') is [_, var display, var authority, ..])
                 (_display, _authority) = (display, authority);
         }
+    }
+
+    /// <summary>The virtual display the program runs in (":N"), and the folder of its files (its cookie, its server's log).</summary>
+    public (string Display, string Folder) VirtualDisplay
+    {
+        get { lock (_output) return (_display, Path.GetDirectoryName(_authority) ?? ""); }
     }
 
     /// <summary>Sends the window one close request, as one click on its close button does.</summary>
@@ -160,15 +170,17 @@ internal sealed class ProgramWindow : IDisposable
     {
         var clock = Stopwatch.StartNew();
         (int X, int Y)? seen = null;
+        var seenAt = 0.0;
         while (true)
         {
             var shown = Shown;
             var at = shown.PointOf(nameOrText);
             if (at is null || done?.Invoke(shown) == true || clock.Elapsed.TotalSeconds > 5 || _process.HasExited) return at;
             var busy = shown.IsBusy(nameOrText, at.Value);
-            if (!busy && (at == seen || DateTime.UtcNow - File.GetLastWriteTimeUtc(_recordPath) > TimeSpan.FromSeconds(0.3))) return at;
-            seen = busy ? null : at;
-            Thread.Sleep(100);
+            // Still: at the same place for a record's period at least, or the record unchanged a good while.
+            if (!busy && (at == seen && clock.Elapsed.TotalSeconds - seenAt >= 0.1 || DateTime.UtcNow - File.GetLastWriteTimeUtc(_recordPath) > TimeSpan.FromSeconds(0.3))) return at;
+            if (busy || at != seen) (seen, seenAt) = (busy ? null : at, clock.Elapsed.TotalSeconds);
+            Thread.Sleep(Poll);
         }
     }
 
@@ -215,26 +227,45 @@ internal sealed class ProgramWindow : IDisposable
         }, done, $"After pressing {key}: {what}", seconds);
 
     /// <summary>
-    /// Drags with the pointer from one point to another, paced so that the window sees the button held across
-    /// frames while the pointer moves: <paramref name="pace"/> seconds between its steps, more for a drag made
-    /// again on a loaded machine, whose frames may come further apart.
+    /// Drags with the pointer from one point to another in <see cref="DragSteps"/> steps, the button held: each step is
+    /// made once the window has followed the one before (what <paramref name="moving"/> reads from the record changed:
+    /// a list scrolled, a picture the camera shows moved) or has stood still for <paramref name="stepSeconds"/>, so a
+    /// loaded window, whose frames come far apart, sees the steps of the drag in frames of their own and never the
+    /// press, the moves and the release in one.
     /// </summary>
-    public void Drag((int X, int Y) from, (int X, int Y) to, double pace = 0.2)
+    public void Drag((int X, int Y) from, (int X, int Y) to, Func<WindowRecord, string> moving, double stepSeconds = 3)
     {
-        var step = pace.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Xdotool("mousemove", "--window", _window, $"{from.X}", $"{from.Y}", "sleep", step, "mousedown", "1", "sleep", step,
-            "mousemove", "--window", _window, $"{(from.X + to.X) / 2}", $"{(from.Y + to.Y) / 2}", "sleep", step,
-            "mousemove", "--window", _window, $"{to.X}", $"{to.Y}", "sleep", step, "mouseup", "1");
+        Xdotool("mousemove", "--window", _window, $"{from.X}", $"{from.Y}", "mousedown", "1");
+        try
+        {
+            for (var step = 1; step <= DragSteps; step++)
+            {
+                var before = moving(Shown);
+                Xdotool("mousemove", "--window", _window, $"{from.X + (to.X - from.X) * step / DragSteps}", $"{from.Y + (to.Y - from.Y) * step / DragSteps}");
+                var clock = Stopwatch.StartNew();
+                while (moving(Shown) == before && clock.Elapsed.TotalSeconds < stepSeconds && !_process.HasExited) Thread.Sleep(Poll);
+            }
+        }
+        finally
+        {
+            Xdotool("mouseup", "1");
+        }
     }
 
-    /// <summary>Drags from one point to another until <paramref name="done"/> holds, again only once a drag is clearly lost.</summary>
-    public WindowRecord DragUntil((int X, int Y) from, (int X, int Y) to, Func<WindowRecord, bool> done, string what, double seconds = Patience)
+    /// <summary>How many moves a drag is made of.</summary>
+    public const int DragSteps = 8;
+
+    /// <summary>
+    /// Drags from one point to another until <paramref name="done"/> holds, again only once a drag is clearly lost,
+    /// each time waiting longer on every step for the window to follow (see <see cref="Drag"/>).
+    /// </summary>
+    public WindowRecord DragUntil((int X, int Y) from, (int X, int Y) to, Func<WindowRecord, string> moving, Func<WindowRecord, bool> done, string what, double seconds = Patience)
     {
-        var pace = 0.2;
+        var stepSeconds = 3.0;
         return Until(() =>
         {
-            Drag(from, to, pace);
-            pace = Math.Min(pace * 2, 1.6);
+            Drag(from, to, moving, stepSeconds);
+            stepSeconds = Math.Min(stepSeconds * 2, 12);
             return true;
         }, done, $"After a drag: {what}", seconds);
     }
@@ -265,7 +296,7 @@ internal sealed class ProgramWindow : IDisposable
                     still.Restart();
                 }
                 if (deadline.Elapsed.TotalSeconds > seconds || _process.HasExited) throw new TimeoutException($"{what} did not show.\n{Describe()}");
-                Thread.Sleep(100);
+                Thread.Sleep(Poll);
                 if (!acted) break;
             }
         }
@@ -367,7 +398,7 @@ internal sealed class ProgramWindow : IDisposable
                 throw new InvalidOperationException($"The program ended (status {_process.ExitCode}) while waiting for {what}.\n{Describe()}");
             }
             if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"{what} did not show within {seconds} s.\n{Describe()}");
-            Thread.Sleep(100);
+            Thread.Sleep(Poll);
         }
     }
 
@@ -390,12 +421,27 @@ internal sealed class ProgramWindow : IDisposable
     /// </summary>
     private void Drained() => Task.Run(() => _process.WaitForExit()).Wait(TimeSpan.FromSeconds(10));
 
+    /// <summary>
+    /// Ends the program if it still runs (a test that failed, or ended without closing it), in order where it can be
+    /// (<see cref="DesktopProgram.End"/>), so neither it nor its display outlives the test.
+    /// </summary>
     public void Dispose()
     {
-        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        lock (Running) Running.Remove(this);
+        DesktopProgram.End(_process);
         Drained();
         _process.Dispose();
     }
+
+    // The programs started and not yet disposed: a test process that ends with one still running ends it first.
+    private static readonly HashSet<ProgramWindow> Running = [];
+
+    static ProgramWindow() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        ProgramWindow[] left;
+        lock (Running) left = [.. Running];
+        foreach (var program in left) program.Dispose();
+    };
 }
 
 /// <summary>One record of what the window shows: its texts, its named widgets and its interface effects, each at the middle of its rectangle.</summary>

@@ -7,9 +7,9 @@ namespace Orchaven.Desktop.Tests;
 
 /// <summary>
 /// Two launches in a row on one data folder, as a new player makes them: whether the second one is still a first
-/// launch depends on how far the first one got before its window closed.
+/// launch depends on how far the first one got before its window closed. Each launch is closed the moment its first
+/// screen shows and its log says so; started after the other window tests (<see cref="LongestFirst"/>).
 /// </summary>
-[Collection(nameof(RestartWindowCollection))]
 public sealed class RestartWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-restart-").FullName;
@@ -59,9 +59,11 @@ public sealed class RestartWindowTests : IDisposable
     public void Closed_at_the_post_splash_choice_the_next_launch_is_still_a_first_launch()
     {
         Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
+        // The choice may be drawn a moment before the navigation to it is in the log: each launch waits for both.
         using (var program = ProgramWindow.Start(Data))
         {
             program.WaitForTexts("Play now as a guest");
+            program.WaitForLog("Navigate to: PostSplashView");
             Assert.True(program.Close() == 0, program.Output);
         }
         var first = LogText;
@@ -71,6 +73,7 @@ public sealed class RestartWindowTests : IDisposable
         using (var program = ProgramWindow.Start(Data))
         {
             program.WaitForTexts("Play now as a guest");
+            program.WaitForLog("Navigate to: PostSplashView", first.Length);
             Assert.True(program.Close() == 0, program.Output);
         }
         var second = LogText[first.Length..];
@@ -81,10 +84,3 @@ public sealed class RestartWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
-
-/// <summary>
-/// The restarts run alone, after the other window tests: each launch is closed the moment its first screen shows,
-/// and beside the others the second launch's log was found without its navigation to the post-splash choice.
-/// </summary>
-[CollectionDefinition(nameof(RestartWindowCollection), DisableParallelization = true)]
-public sealed class RestartWindowCollection;

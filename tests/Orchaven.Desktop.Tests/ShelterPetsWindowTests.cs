@@ -1,10 +1,10 @@
 namespace Orchaven.Desktop.Tests;
 
 /// <summary>
-/// The shelter's pets and the pets inventory over the sample shelter, as the window draws them. Run alone: two
-/// windows drawing the shelter at once slow the other window tests.
+/// The shelter's pets and the pets inventory over the sample shelter, as the window draws them. Started after the
+/// other window tests (<see cref="LongestFirst"/>), when most of them have ended: two windows drawing the shelter at
+/// once slow the others.
 /// </summary>
-[Collection(nameof(ShelterPetsWindowCollection))]
 public sealed class ShelterPetsWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orchaven-pets-").FullName;
@@ -36,6 +36,3 @@ public sealed class ShelterPetsWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
-
-[CollectionDefinition(nameof(ShelterPetsWindowCollection), DisableParallelization = true)]
-public sealed class ShelterPetsWindowCollection;

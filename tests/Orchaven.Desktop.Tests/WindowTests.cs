@@ -32,11 +32,29 @@ public sealed class WindowTests : IDisposable
         var log = program.Log;
         Assert.Contains("Services: platform http://127.0.0.1:", log);
         // Without a sound card (as on a test machine) the game runs muted with one line saying so, and the
-        // sound libraries' own complaints stay off the console.
+        // sound libraries' own complaints stay off the console. The sounds the muted game plays are logged by name
+        // once it has come far enough (the post-splash choice's music, on a quick machine): those lines say nothing of the card.
         Assert.DoesNotContain("ALSA", output);
         Assert.DoesNotContain("AUDIO:", output);
-        Assert.True(log.Split('\n').Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, log);
+        Assert.True(log.Split('\n').Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) && !l.Contains("[Debug] Sound: ", StringComparison.Ordinal)) <= 1, log);
         Assert.True(Directory.Exists(Path.Combine(_folder, "data", "services")), "the embedded services keep their data beside the game's");
+    }
+
+    // A test that ends with its program still running (one that failed, say) ends the program and its display with
+    // it, in order: neither the display's server, its lock nor its files stay behind on the machine.
+    [Fact]
+    public void A_program_still_running_when_its_test_ends_goes_with_its_display()
+    {
+        Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
+        var program = ProgramWindow.Start(Path.Combine(_folder, "data"));
+        program.WaitForTexts("Orchaven");
+        var (display, folder) = program.VirtualDisplay;
+
+        program.Dispose();
+
+        Assert.True(Directory.Exists(Path.Combine(_folder, "data")));
+        Assert.False(Directory.Exists(folder), $"the display's files are left in {folder}");
+        Assert.False(File.Exists($"/tmp/.X{display.TrimStart(':')}-lock"), $"the display {display} is still locked");
     }
 
     [Fact]
@@ -222,21 +240,21 @@ public sealed class WindowTests : IDisposable
         program.WaitForTexts(ShelterSample.ShelterName);
         var (shown, before) = program.ShootUntil(still, (_, picture) => picture.DistinctColours() > 200);
 
-        // A drag the loaded window missed is made again, slower each time, until the picture has moved or the
-        // program's patience has gone.
+        // The drag is made in steps, each once the camera has followed the one before, as the record shows the pets
+        // it brings on screen; a drag the loaded window missed is made again, waiting longer on each step.
+        static string Pet(WindowRecord r) => r.PointOf("Body")?.ToString() ?? "";
         int Changed(DecodedImage after) =>
             Enumerable.Range(0, before.Rgba.Length / 4).Count(i => before.Rgba[i * 4] != after.Rgba[i * 4] || before.Rgba[i * 4 + 2] != after.Rgba[i * 4 + 2]);
-        var moved = 0;
-        for (var (clock, pace) = (Stopwatch.StartNew(), 0.2); moved <= before.Rgba.Length / 4 / 5 && clock.Elapsed.TotalSeconds < ProgramWindow.Patience; pace = Math.Min(pace * 2, 1.6))
-        {
-            program.Drag((middle.X, middle.Y - 200), (middle.X, middle.Y + 200), pace);
-            program.Shoot(dragged);
-            moved = Changed(Screenshot.Read(dragged));
-        }
+        var from = (middle.X, Y: middle.Y - 200);
+        var to = (middle.X, Y: middle.Y + 200);
+        var pet = program.WaitFor(r => r.PointOf("Body") is not null, "a pet on the shelter").PointOf("Body")!.Value;
+        var followed = program.DragUntil(from, to, Pet, r => r.PointOf("Body") is { } now && now.Y - pet.Y > (to.Y - from.Y) / 2, "the camera followed the drag");
+        program.Shoot(dragged);
+        var moved = Changed(Screenshot.Read(dragged));
 
         Assert.True(shown.HasText(ShelterSample.ShelterName), shown.ToString());
         Assert.True(before.DistinctColours() > 200, $"The shelter shows only {before.DistinctColours()} colours.");
-        Assert.True(moved > before.Rgba.Length / 4 / 5, $"The drag changed only {moved} pixels: the camera did not move.");
+        Assert.True(moved > before.Rgba.Length / 4 / 5, $"The drag changed only {moved} pixels: the camera did not move.\n{followed}");
         Assert.True(program.Close() == 0, program.Output);
     }
 

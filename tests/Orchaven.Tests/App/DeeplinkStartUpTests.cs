@@ -53,9 +53,9 @@ public sealed class DeeplinkStartUpTests : LocalPlatformTest, IDisposable
 
     private void ReachFirstScreen(GameApplication root)
     {
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
         root.GameApplicationCommands.PlayWithGuestUser();
-        Platform.Host.RunUntilOrFail(() => root.GameStarted || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
+        Platform.Host.WaitUntilOrFail(() => root.GameStarted || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
         Assert.Empty(_events.OfType<ErrorEvent>());
     }
 
@@ -86,7 +86,7 @@ public sealed class DeeplinkStartUpTests : LocalPlatformTest, IDisposable
         _ran.Clear();
 
         old.GameApplicationCommands.ReloadScene();
-        Platform.Host.RunUntilOrFail(() => GameApplication.Instance is { } root && root != old && root.EventSender is not null, "the new root");
+        Platform.Host.WaitUntilOrFail(() => GameApplication.Instance is { } root && root != old && root.EventSender is not null, "the new root", 10);
         var reloaded = GameApplication.Instance!;
         Listen(reloaded);
         ReachFirstScreen(reloaded);
@@ -108,7 +108,7 @@ public sealed class DeeplinkStartUpTests : LocalPlatformTest, IDisposable
         ReachFirstScreen(old);
 
         old.GameApplicationCommands.ReloadScene();
-        Platform.Host.RunUntilOrFail(() => GameApplication.Instance is { } root && root != old && root.EventSender is not null, "the new root");
+        Platform.Host.WaitUntilOrFail(() => GameApplication.Instance is { } root && root != old && root.EventSender is not null, "the new root", 10);
         var reloaded = GameApplication.Instance!;
         Listen(reloaded);
         ReachFirstScreen(reloaded);

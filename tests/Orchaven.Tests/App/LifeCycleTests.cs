@@ -70,7 +70,7 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
     }
 
     private void AwaitChoice() =>
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
 
     /// <summary>Takes a new player through the choice as guest, or a returning one straight on, to the first screen.</summary>
     private void ReachFirstScreen(GameApplication root)
@@ -80,7 +80,7 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
             AwaitChoice();
             root.GameApplicationCommands.PlayWithGuestUser();
         }
-        Platform.Host.RunUntilOrFail(() => root.GameStarted || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
+        Platform.Host.WaitUntilOrFail(() => root.GameStarted || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
         Assert.Empty(_events.OfType<ErrorEvent>());
     }
 
@@ -131,13 +131,13 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         var users = PlatformServices.Instance.Users();
         var signedIn = Platform.Run(users.LoginWithAppleCredentials("a-ana", Platform.ProviderToken("apple", "a-ana"), "Ana"));
         // The player is initialised again once signed in, at a first launch too; the choice was offered, so nothing else happens.
-        Platform.Host.RunUntilOrFail(() => root.SessionManager.IsAuthenticated && _events.OfType<PreparedUserEvent>().Count() == 2, "the sign-in", 30);
+        Platform.Host.WaitUntilOrFail(() => root.SessionManager.IsAuthenticated && _events.OfType<PreparedUserEvent>().Count() == 2, "the sign-in", 30);
         Platform.Host.Step(10);
         _steps.Clear();
         var shown = NavigationModule.GetViewDisplayManager().GetTopmostView();
 
         Platform.Run(users.LogoutUser());
-        Platform.Host.RunUntilOrFail(() => _events.OfType<LogoutEvent>().Any(), "the logout");
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<LogoutEvent>().Any(), "the logout", 10);
         Platform.Host.Step(10);
 
         Assert.Equal(["unregister push-token for " + signedIn.Id, "apple logout", "logout event"], _steps);
@@ -179,7 +179,7 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
 
         hub.ReloadScene();
         Assert.DoesNotContain(hubSubscriptions, hub.Disposables.Contains);
-        Platform.Host.RunUntilOrFail(() => Log.Lines.Any(line => line.Contains("Reload 14/14")) || Log.Lines.Any(line => line.Contains("The reload stopped")), "the reload");
+        Platform.Host.WaitUntilOrFail(() => Log.Lines.Any(line => line.Contains("Reload 14/14")) || Log.Lines.Any(line => line.Contains("The reload stopped")), "the reload", 10);
         Platform.Host.Step(5);
 
         var steps = Log.Lines.Where(line => line.Contains("Reload ") && line.Contains("/14: ")).Select(line => line[line.IndexOf("Reload ", StringComparison.Ordinal)..]).ToList();
@@ -209,7 +209,7 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         Assert.True(old.IsDestroyed);
         Assert.False(root.HasCriticalError);
         Listen(root);
-        Platform.Host.RunUntilOrFail(() => root.ApplicationInitialized || _events.OfType<ErrorEvent>().Any(), "the new start-up", 30);
+        Platform.Host.WaitUntilOrFail(() => root.ApplicationInitialized || _events.OfType<ErrorEvent>().Any(), "the new start-up", 30);
         // Still a first launch: nothing was quit; the new root offers the choice again.
         AwaitChoice();
         Assert.Empty(_events.OfType<ErrorEvent>());

@@ -106,7 +106,7 @@ public sealed class NormalTriviaPlayTests : LocalPlatformTest, IDisposable
         Assert.Empty(_errors);
         Assert.Equal(2, first.GameApplicationCommands.LevelsCommands.levelsDataSource!.Get().CurrentLevel);
         Assert.Equal(stars + prize, first.GameApplicationCommands.UserResourcesCommands.GetPlayerResourcesDataSource().Get().Get(Currency.GoldenStars).Quantity);
-        Platform.Host.RunUntil(() => false, 3);
+        Platform.Host.Settle(3);
         first.Quit();
         Platform.Host.Objects.DestroyNow(first.GameObject);
         ProcessState.Reset();

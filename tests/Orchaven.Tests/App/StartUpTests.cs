@@ -57,7 +57,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
     {
         var root = Start();
 
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
 
         Assert.Empty(_events.OfType<ErrorEvent>());
         var counts = Log.Lines.Where(line => line.Contains("Tasks...")).Select(line => line[line.IndexOf("Starting", StringComparison.Ordinal)..]).ToList();
@@ -66,11 +66,11 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
 
         Assert.IsType<PostSplashView>(root.RootNavigator.CurrentView);
         // The platform's published wording of the choice wins over the game's own file once its texts are merged.
-        Platform.Host.RunUntilOrFail(() => Platform.Host.VisibleTexts().Contains("Play now as a guest"), "the published wording of the choice", 30);
+        Platform.Host.WaitUntilOrFail(() => Platform.Host.VisibleTexts().Contains("Play now as a guest"), "the published wording of the choice", 30);
         root.GameApplicationCommands.PlayWithGuestUser();
         // A new player has not seen the intro: it is the first screen.
         var firstScreen = GameApplication.AnimaticIntroView;
-        Platform.Host.RunUntilOrFail(() => IsShowing(root, firstScreen) || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
+        Platform.Host.WaitUntilOrFail(() => IsShowing(root, firstScreen) || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
 
         Assert.Empty(_events.OfType<ErrorEvent>());
         Assert.Contains(new AbTestingPostulationEvent("-"), _events);
@@ -88,19 +88,19 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
     public void A_first_launch_plays_the_intro_and_its_skip_reaches_the_shelter_whose_map_button_shows_the_first_level()
     {
         var root = Start();
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
         root.GameApplicationCommands.PlayWithGuestUser();
-        Platform.Host.RunUntilOrFail(() => Topmost() is AnimaticView || _events.OfType<ErrorEvent>().Any(), "the intro", 30);
+        Platform.Host.WaitUntilOrFail(() => Topmost() is AnimaticView || _events.OfType<ErrorEvent>().Any(), "the intro", 30);
 
         Assert.Empty(_events.OfType<ErrorEvent>());
         Assert.Contains(_events.OfType<FtueEvent>(), e => e.Is(FtueEvent.Target.InitAnimaticStart));
 
         ((AnimaticView)Topmost()!).Skip();
-        Platform.Host.RunUntilOrFail(() => Topmost() is ShelterView || _events.OfType<ErrorEvent>().Any(), "the shelter", 30);
+        Platform.Host.WaitUntilOrFail(() => Topmost() is ShelterView || _events.OfType<ErrorEvent>().Any(), "the shelter", 30);
 
         Assert.Empty(_events.OfType<ErrorEvent>());
         var button = ((ShelterView)Topmost()!).GameObject.GetComponentInChildren<MapButtonView>()!;
-        Platform.Host.RunUntilOrFail(() => button.Levels?.CurrentLevel.Value == 1, "the first level on the map button", 10);
+        Platform.Host.WaitUntilOrFail(() => button.Levels?.CurrentLevel.Value == 1, "the first level on the map button", 10);
         // The first level is a normal trivia, which the button offers.
         Assert.Equal(["Level 1", "Play"], new[] { button.Title!, button.Action! }.Select(text => text.GetComponent<Orchaven.Engine.UI.Text>()!.Value));
         Assert.True(button.Progress!.ActiveSelf);
@@ -115,11 +115,11 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
     public void A_restart_on_the_same_data_after_the_intro_goes_straight_to_the_shelter()
     {
         var first = Start<QuittingRoot>();
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
         first.GameApplicationCommands.PlayWithGuestUser();
-        Platform.Host.RunUntilOrFail(() => Topmost() is AnimaticView || _events.OfType<ErrorEvent>().Any(), "the intro", 30);
+        Platform.Host.WaitUntilOrFail(() => Topmost() is AnimaticView || _events.OfType<ErrorEvent>().Any(), "the intro", 30);
         ((AnimaticView)Topmost()!).Skip();
-        Platform.Host.RunUntilOrFail(() => Topmost() is ShelterView || _events.OfType<ErrorEvent>().Any(), "the shelter", 30);
+        Platform.Host.WaitUntilOrFail(() => Topmost() is ShelterView || _events.OfType<ErrorEvent>().Any(), "the shelter", 30);
         first.Quit();
         Platform.Host.Objects.DestroyNow(first.GameObject);
         // A new process: every process-wide holder forgotten, the device's preferences and the services kept.
@@ -133,7 +133,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         NavigationModule.DisplayedViewsChanged += record;
         try
         {
-            Platform.Host.RunUntilOrFail(() => (second.GameStarted && shown.Contains(nameof(ShelterView))) || _events.OfType<ErrorEvent>().Any(), "the shelter again", 30);
+            Platform.Host.WaitUntilOrFail(() => (second.GameStarted && shown.Contains(nameof(ShelterView))) || _events.OfType<ErrorEvent>().Any(), "the shelter again", 30);
         }
         finally
         {
@@ -159,7 +159,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         var controllers = new[] { root.MusicController, root.SoundFxController };
 
         var unloaded = Platform.Host.Scenes.UnloadSceneAsync(screens);
-        Platform.Host.RunUntilOrFail(() => unloaded.IsDone, "the start-up screens' scene unloaded", 10);
+        Platform.Host.WaitUntilOrFail(() => unloaded.IsDone, "the start-up screens' scene unloaded", 10);
 
         Assert.All(controllers, controller =>
             Assert.False(Assert.IsAssignableFrom<Orchaven.Engine.Objects.Behaviour>(controller).IsDestroyed, "A sound controller went with the scene it was made in."));
@@ -183,8 +183,8 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         var opened = new List<string?>();
         root.EventSender!.On<LocalNotificationEvent>().Subscribe(record => opened.Add(record.NotificationId));
 
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any(), "the post-splash choice", 30);
-        Platform.Host.RunUntilOrFail(() => Recorded("nti_open_local_notification").Count > 0, "the analytics record", 10);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => Recorded("nti_open_local_notification").Count > 0, "the analytics record", 10);
         Platform.Host.Step(5);
 
         Assert.Equal(["7days"], opened);
@@ -207,10 +207,10 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         root.EventSender!.On<IsFirstLaunchEvent>().Subscribe(_events.Add);
 
         root.Receive(new Orchaven.Services.Notifications.Domain.PushNotificationMessage("1", new Dictionary<string, string?> { ["deeplink"] = "orchaven://shop/offers" }, notificationWasOpened: true));
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any(), "the post-splash choice", 30);
         Assert.Empty(opened);
         root.GameApplicationCommands.PlayWithGuestUser();
-        Platform.Host.RunUntilOrFail(() => root.UserInitialized, "the user's initialisation", 30);
+        Platform.Host.WaitUntilOrFail(() => root.UserInitialized, "the user's initialisation", 30);
         Platform.Host.Step(10);
 
         Assert.Equal(["orchaven://shop/offers opened"], opened);
@@ -251,7 +251,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
     {
         var root = Start();
 
-        Platform.Host.RunUntilOrFail(() => NavigationModule.GetViewDisplayManager().GetTopmostView() is ForcedUpdateView, "the update view", 30);
+        Platform.Host.WaitUntilOrFail(() => NavigationModule.GetViewDisplayManager().GetTopmostView() is ForcedUpdateView, "the update view", 30);
         Platform.Host.Step(30);
 
         Assert.False(root.ApplicationInitialized);
@@ -263,7 +263,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
             return;
         }
         view._confirmationPopup!._btnCancel!.OnClick.Invoke();
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
         Assert.True(root.ApplicationInitialized);
         Assert.Empty(_events.OfType<ErrorEvent>());
     }
@@ -278,7 +278,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         var navigator = new RecordingNavigatorCommands(() => root.HasCriticalError);
         root.NavigatorCommands = navigator;
 
-        Platform.Host.RunUntilOrFail(() => _events.OfType<ErrorEvent>().Any(), "the start-up error", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<ErrorEvent>().Any(), "the start-up error", 30);
 
         Assert.Equal(ErrorEvent.Type.AppInitializationError, Assert.Single(_events.OfType<ErrorEvent>()).ErrorType);
         Assert.Single(navigator.ErrorViews);
@@ -293,7 +293,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         root.NavigatorCommands = navigator;
         // Start-up's own calls are made by the time the user is postulated; the next one is the user's preparation.
         root.EventSender!.On<AbTestingPostulationEvent>().Take(1).Subscribe(_ => Fault(new { path = "/parameters-value", status = 500, count = 5 }));
-        Platform.Host.RunUntilOrFail(() => _events.OfType<ErrorEvent>().Any(), "the user's preparation error", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<ErrorEvent>().Any(), "the user's preparation error", 30);
 
         Assert.Equal(ErrorEvent.Type.UserInitializationError, Assert.Single(_events.OfType<ErrorEvent>()).ErrorType);
         Assert.Single(navigator.ErrorViews);
@@ -327,9 +327,9 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
     public void A_new_guest_reaches_the_first_screen_with_the_starting_wallet_and_the_home_counters_show_it()
     {
         var root = Start();
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
         root.GameApplicationCommands.PlayWithGuestUser();
-        Platform.Host.RunUntilOrFail(() => _events.OfType<PreparedUserEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<PreparedUserEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
 
         Assert.Empty(_events.OfType<ErrorEvent>());
         var wallet = root.GameApplicationCommands.GetPlayerResourcesDataSource().Get();
@@ -341,7 +341,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
 
         root.RootNavigator.Restart(ViewNames.ShelterView).Subscribe();
         var counters = () => Platform.Host.DataAssets.Live.OfType<PlayerResourcesViewModel>().FirstOrDefault();
-        Platform.Host.RunUntilOrFail(() => counters() is { Gems.Value: 100, Lives.Value: 5 }, "the home counters", 30);
+        Platform.Host.WaitUntilOrFail(() => counters() is { Gems.Value: 100, Lives.Value: 5 }, "the home counters", 30);
         Assert.Equal((500L, 5L, false), (counters()!.Coins.Value, counters()!.MaxLives.Value, counters()!.ShowLivesPlus.Value));
     }
 
@@ -367,9 +367,9 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
     public void What_a_load_step_brings_in_survives_the_rest_of_the_load_chain(string state)
     {
         var root = Start();
-        Platform.Host.RunUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
         root.GameApplicationCommands.PlayWithGuestUser();
-        Platform.Host.RunUntilOrFail(() => _events.OfType<PreparedUserEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<PreparedUserEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
 
         Assert.Empty(_events.OfType<ErrorEvent>());
         Assert.True(LoadedState[state](root), state + " after the load chain");

@@ -143,11 +143,8 @@ public sealed class TutorialTagsOnScreensTests : LocalPlatformTest, IDisposable
         return root;
     }
 
-    private void RunFor(double seconds)
-    {
-        var until = Platform.Host.Time.UnscaledTime + seconds;
-        Platform.Host.RunUntil(() => Platform.Host.Time.UnscaledTime >= until || _errors.Count > 0, seconds + 1);
-    }
+    // The game's clock moved on by the seconds, with the services' answers asked meanwhile in.
+    private void RunFor(double seconds) => Platform.Host.Settle(seconds);
 
     private static string TypeOf(string view) =>
         ViewNames.All.FirstOrDefault(row => row.Name == view).TypeName ?? view;

@@ -28,9 +28,23 @@ public static class GameClockWaits
             else host.RunFrame(ClockStep);
             if (condition()) return true;
             if (host.Time.UnscaledTime >= until && wall.Elapsed.TotalSeconds >= seconds) return false;
-            if (answering) Thread.Sleep(1);
+            // While the services answer, the next frame comes once they have or a virtual frame's time has gone: the
+            // frames between run at a virtual host's rate, not as fast as the machine can draw them, so a walk waiting
+            // on an answer takes no processor from the services giving it.
+            if (answering) SpinWait.SpinUntil(() => ExchangesInFlight.Count == 0, TimeSpan.FromSeconds(ClockStep));
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Runs frames until the game's clock has moved on by <paramref name="seconds"/> and no exchange with the services
+    /// is under way: whatever the game does in that while (a save it puts off, a popup it would open) has been done,
+    /// and no more real time went than its exchanges took. For a check that something does not happen.
+    /// </summary>
+    public static void Settle(this HeadlessHost host, double seconds, double patience = 90)
+    {
+        var until = host.Time.UnscaledTime + seconds;
+        host.WaitUntilOrFail(() => host.Time.UnscaledTime >= until && ExchangesInFlight.Count == 0, $"{seconds} s of the game's clock with the services' answers in", Math.Max(seconds, patience));
     }
 
     /// <summary>Like <see cref="WaitUntil"/>, but throws naming what was awaited when it does not hold.</summary>

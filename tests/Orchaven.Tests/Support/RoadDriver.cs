@@ -175,8 +175,8 @@ public sealed class RoadDriver(HeadlessHost host, Func<string?> failure, Func<IE
         UntilOn("ShelterView");
     }
 
-    /// <summary>Runs frames for a while of the host's clock.</summary>
-    public void Settle(double seconds) => host.RunUntil(() => false, seconds);
+    /// <summary>Runs frames for a while of the game's clock, and until the services have answered what it asked meanwhile (<see cref="GameClockWaits.Settle"/>).</summary>
+    public void Settle(double seconds) => host.Settle(seconds, WaitSeconds);
 
     public string Screen() => $"{Topmost?.GetType().Name ?? "nothing"}: {string.Join(", ", host.VisibleTexts().Select(text => $"'{text}'"))}"
         + (log is null ? "" : ". Log: " + string.Join(" / ", log().Where(line => !line.Contains('\n')).TakeLast(12)));

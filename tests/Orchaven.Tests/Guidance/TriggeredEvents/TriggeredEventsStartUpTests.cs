@@ -73,23 +73,20 @@ public sealed class TriggeredEventsStartUpTests : LocalPlatformTest, IDisposable
         _shown.Clear();
     }
 
-    private void RunFor(double seconds)
-    {
-        var until = Platform.Host.Time.UnscaledTime + seconds;
-        Platform.Host.RunUntil(() => Platform.Host.Time.UnscaledTime >= until || _errors.Count > 0, seconds + 1);
-    }
+    // The game's clock moved on by the seconds, with the services' answers asked meanwhile in.
+    private void RunFor(double seconds) => Platform.Host.Settle(seconds);
 
     [Fact]
     public void A_start_up_after_a_day_reset_announces_it_on_the_shelter_once_and_not_again_after_a_restart()
     {
         Platform.Host.Preferences.SetString("orchaven_v2_" + LocalDayResetRepository.StorageKey, "true");
         var first = Start();
-        Platform.Host.RunUntilOrFail(() => _choiceOffered || _errors.Count > 0, "the post-splash choice", 30);
+        Platform.Host.WaitUntilOrFail(() => _choiceOffered || _errors.Count > 0, "the post-splash choice", 30);
         first.GameApplicationCommands.PlayWithGuestUser();
-        Platform.Host.RunUntilOrFail(() => Topmost() is AnimaticView || _errors.Count > 0, "the intro", 30);
+        Platform.Host.WaitUntilOrFail(() => Topmost() is AnimaticView || _errors.Count > 0, "the intro", 30);
         ((AnimaticView)Topmost()!).Skip();
         // The tutorial's first stages run on the shelter and hold the popups back: the player skips each of them.
-        Platform.Host.RunUntilOrFail(() => SkipTutorialStage(first) && (_announced > 0 || _errors.Count > 0), "the day-reset popup", 30);
+        Platform.Host.WaitUntilOrFail(() => SkipTutorialStage(first) && (_announced > 0 || _errors.Count > 0), "the day-reset popup", 30);
         RunFor(2);
 
         // The popup is asked for once, from the shelter; where its view is in the build it is shown once.
@@ -100,7 +97,7 @@ public sealed class TriggeredEventsStartUpTests : LocalPlatformTest, IDisposable
 
         Restart(first);
         var second = Start();
-        Platform.Host.RunUntilOrFail(() => (second.GameStarted && _shown.Contains(nameof(ShelterView))) || _errors.Count > 0, "the shelter again", 30);
+        Platform.Host.WaitUntilOrFail(() => (second.GameStarted && _shown.Contains(nameof(ShelterView))) || _errors.Count > 0, "the shelter again", 30);
         RunFor(2);
 
         Assert.Empty(_errors);

@@ -14,8 +14,7 @@ namespace Orchaven.Tests.Services.Localization;
 /// Every text id the game uses exists in every shipped language, and the shipped files keep the rules that make
 /// them read back as written. A screen that shows a new text adds its id to en, es and pt in the same change.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
-public sealed class LanguageFilesTests
+public sealed class LanguageFilesTests : OwnStateTest
 {
     /// <summary>The game's scene registrations; a new scene adds its own here.</summary>
     private static readonly Action<GameHost>[] SceneRegistrations =
