@@ -255,18 +255,21 @@ public static class ApplySecondChanceWithVRCommand
 /// <summary>
 /// Pays the active trivia's prize, once: only a won trivia whose prize this round has not paid yet deposits, and a
 /// repeat deposits nothing until the next prepare or reset. The deposit is one wallet operation with the operation id
-/// the wallet gives it, so a resend is applied once. Nothing is written into the normal-trivia data source.
+/// the wallet gives it, so a resend is applied once. A deposit that fails fails the claim and leaves the prize to
+/// claim again. Nothing is written into the normal-trivia data source.
 /// </summary>
 public static class ClaimPrizeCommand
 {
     public static IObservable<Unit> Execute(NormalTriviaChallengesDataSource dataSource, DataSource<PlayerResources> playerResourcesDataSource)
     {
         var state = dataSource.Get();
+        var round = TriviaCommand.Round(dataSource);
         if (state.ActiveTrivia.TriviaState != Trivia.Core.Domain.TriviaState.Won || !TriviaCommand.TryClaim(dataSource))
             return Observable.Return(Unit.Default);
-        return DependencyManager.Resolve<DepositPlayerResourcesShared>()
-            .Execute(playerResourcesDataSource.Get(), state.GetPrize(), TransactionOrigin.Normal_Trivia_Reward)
-            .Select(_ => Unit.Default);
+        return Observable.Defer(() => DependencyManager.Resolve<DepositPlayerResourcesShared>()
+                .Execute(playerResourcesDataSource.Get(), state.GetPrize(), TransactionOrigin.Normal_Trivia_Reward))
+            .Select(_ => Unit.Default)
+            .Do(_ => { }, _ => TriviaCommand.ReleaseClaim(dataSource, round));
     }
 }
 

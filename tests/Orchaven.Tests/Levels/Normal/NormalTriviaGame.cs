@@ -92,13 +92,16 @@ public sealed class QueuedDraws : RandomGenerator<int>
     }
 }
 
-/// <summary>A deposit that pays on the device and notes each prize paid.</summary>
+/// <summary>A deposit that pays on the device and notes each prize paid; while <see cref="Fails"/> is set it fails and pays nothing.</summary>
 public sealed class NotedDeposits(Clock clock) : DepositPlayerResourcesShared
 {
     public List<(Prize Prize, TransactionOrigin Origin)> Paid { get; } = [];
 
+    public bool Fails { get; set; }
+
     public IObservable<PlayerResources> Execute(PlayerResources wallet, Prize prize, TransactionOrigin origin) => Observable.Defer(() =>
     {
+        if (Fails) return Observable.Throw<PlayerResources>(new InvalidOperationException("the wallet refused"));
         Paid.Add((prize, origin));
         return Observable.Return(wallet.Deposit(prize, clock.Now));
     });

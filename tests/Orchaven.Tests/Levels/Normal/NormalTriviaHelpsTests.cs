@@ -232,4 +232,23 @@ public sealed class NormalTriviaHelpsTests : OwnStateTest
         _game.Hub.ClaimPrize().Subscribe();
         Assert.Equal(2, _game.Deposits.Paid.Count);
     }
+
+    [Fact]
+    public void A_prize_whose_deposit_fails_fails_the_claim_and_is_paid_by_the_next_claim()
+    {
+        _game.Hold((Currency.GoldenStars, 0), (Currency.Coin, 0));
+        _game.Play();
+        for (var i = 0; i < 3; i++) _game.AnswerAndAdvance(0);
+        _game.Deposits.Fails = true;
+        Exception? failure = null;
+
+        _game.Hub.ClaimPrize().Subscribe(_ => { }, error => failure = error);
+        _game.Deposits.Fails = false;
+        _game.Hub.ClaimPrize().Subscribe();
+        _game.Hub.ClaimPrize().Subscribe();
+
+        Assert.NotNull(failure);
+        var paid = Assert.Single(_game.Deposits.Paid);
+        Assert.Equal(4L, paid.Prize.GetQuantity(Currency.GoldenStars));
+    }
 }

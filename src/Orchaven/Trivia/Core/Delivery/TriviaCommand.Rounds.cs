@@ -35,6 +35,16 @@ public static partial class TriviaCommand
         return true;
     }
 
+    /// <summary>
+    /// Gives back the claim of <paramref name="round"/> when its prize could not be paid, so the prize can be claimed
+    /// again; a round started since keeps its own state.
+    /// </summary>
+    public static void ReleaseClaim<TState>(DataSource<TState> dataSource, long round)
+    {
+        var rounds = RoundsOf.GetOrCreateValue(dataSource);
+        if (rounds.Claimed == round) rounds.Claimed = -1;
+    }
+
     /// <summary>Writes a state that begins a new round.</summary>
     public static void Started<TState>(DataSource<TState> dataSource, TState state)
     {

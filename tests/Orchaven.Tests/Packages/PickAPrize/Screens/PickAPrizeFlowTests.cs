@@ -299,6 +299,34 @@ public sealed class PickAPrizeFlowTests : OwnStateTest
         OnStage(3, winner: false);
         _board.Save(3, BoardState.Pending);
         _core.Resign = () => Resigned(resign);
+
+        var shown = OpenScreen();
+
+        Assert.Equal(ending, string.Join(" ", shown));
+    }
+
+    // A won game resumed as the screen opens, its back button hidden, is collected: a collect the server refuses
+    // leaves the game there and the board taking no picks, so the screen says so and gives back its way out.
+    [Theory]
+    [InlineData(true, "game")]
+    [InlineData(false, "game not closed back")]
+    public void A_collect_that_fails_says_the_game_was_not_closed_and_shows_the_way_out(bool collected, string ending)
+    {
+        OnStage(5, winner: true);
+        _core.Collect = () => collected
+            ? Observable.Return(new List<Client.Resource> { new("Coin", 150) })
+            : Observable.Throw<List<Client.Resource>>(new InvalidOperationException("network"));
+        var shown = OpenScreen();
+
+        new PickAPrizeCollectRewardsCollaborator(_bus, Gateway(), _retries).CollectRewards();
+        Step();
+
+        Assert.Equal(ending, string.Join(" ", shown));
+    }
+
+    // Opens the screen on the game the core holds; what it shows from then on is noted in order.
+    private List<string> OpenScreen()
+    {
         var shown = new List<string>();
         _bus.Receive<LobbyViewToggleRequested>().Where(request => request.IsEnabled()).Subscribe(_ => shown.Add("lobby"));
         _bus.Receive<GameViewToggleRequested>().Where(request => request.IsEnabled()).Subscribe(_ => shown.Add("game"));
@@ -306,11 +334,9 @@ public sealed class PickAPrizeFlowTests : OwnStateTest
         var screen = new FakeScreen();
         screen.OnBack += () => shown.Add("back");
         _ = new PickAPrizeScreenPresenter(screen, _bus, new NoTutorial(), new NoMusic(), Gateway(), _board);
-
         screen.Enable();
         Step();
-
-        Assert.Equal(ending, string.Join(" ", shown));
+        return shown;
     }
 
     [Fact]

@@ -9,7 +9,9 @@ namespace Orchaven.Packages.PickAPrize.Screens.Collaborator;
 /// <summary>
 /// Takes the winnings home, for the collect-or-continue popup and after the last stage: the retries are read before
 /// the collect forgets them, the server collects, the rewards popup is shown and then told what was collected. The
-/// collection is tied to no view, so it runs to its end when the view that started it is hidden.
+/// collection is tied to no view, so it runs to its end when the view that started it is hidden. A collection that
+/// fails leaves the game on the server and says so with <see cref="GameNotClosed"/>, so the screen gives the player
+/// its way out instead of a board that takes no more picks.
 /// </summary>
 public class PickAPrizeCollectRewardsCollaborator
 {
@@ -22,7 +24,7 @@ public class PickAPrizeCollectRewardsCollaborator
     public PickAPrizeCollectRewardsCollaborator(IPickAPrizeEventBus bus, IPickAPrizeGateway gateway, IRetriesRepository retries) =>
         (_bus, _gateway, _retries) = (bus, gateway, retries);
 
-    /// <summary>Starts the collection; a failure (published by the gateway) shows nothing.</summary>
+    /// <summary>Starts the collection; a failure (published by the gateway) shows no rewards and publishes <see cref="GameNotClosed"/>.</summary>
     public virtual void CollectRewards()
     {
         if (_bus is null || _gateway is null || _retries is null) return;
@@ -36,6 +38,6 @@ public class PickAPrizeCollectRewardsCollaborator
             {
                 bus.Publish(new RewardsPopUpViewToggleRequested(true));
                 bus.Publish(new CollectedRewards(answer.collected, answer.game.StageTypes.Count, retries, answer.game.CurrentStageNumber, answer.game.CurrentStage.StageType));
-            }, _ => { });
+            }, _ => bus.Publish(new GameNotClosed()));
     }
 }

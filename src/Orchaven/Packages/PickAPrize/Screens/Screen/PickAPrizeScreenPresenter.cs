@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Utilities.Rx;
 using Orchaven.Packages.PickAPrize.Screens.Core;
@@ -51,6 +52,11 @@ public abstract class PickAPrizeScreenAbstractPresenter : LifeCyclePresenter<IPi
         {
             if (request.IsEnabled()) View.ShowBackButton();
         }));
+        // A game the server could not close while the board shows (a failed collect) leaves the player the way out;
+        // the lobby has its own.
+        var onBoard = false;
+        disposer.Add(_bus.Receive<GameViewToggleRequested>().Subscribe(request => onBoard = request.IsEnabled()));
+        disposer.Add(_bus.Receive<GameNotClosed>().Where(_ => onBoard).Subscribe(_ => View.ShowBackButton()));
         disposer.Add(_bus.Receive<BadLuckExit>().Subscribe(_ => OnGameOver()));
         ResumeGameOrRequestLobby(disposer);
     }
