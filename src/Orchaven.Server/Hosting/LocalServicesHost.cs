@@ -107,28 +107,29 @@ internal static class LocalServicesHost
 
     private static IServiceCollection AddLocalServices(this IServiceCollection services, LocalServicesOptions options)
     {
-        // The content files depend neither on the database nor, but for a few, on one another: they are read side by
-        // side while the database is checked, so a start waits for the slowest of them rather than for their sum.
-        // Each is taken in the order it always was, so a start that fails fails with the same error.
+        // The content files depend neither on the database nor, but for a few, on one another: they are read on a
+        // worker while the database is checked, one after another (see ContentReads). Each is read and taken in the
+        // order it always was, so a start that fails fails with the same error.
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content");
-        var remoteConfigurationRead = Read(() => RemoteConfiguration.Load(contentFolder));
-        var gamesRead = Read(() => GameResources.Load(contentFolder, options.GameId));
-        var petsRead = Read(() => PetsContent.Load(contentFolder));
+        var reads = new ContentReads();
+        var remoteConfigurationRead = reads.Read(() => RemoteConfiguration.Load(contentFolder));
+        var gamesRead = reads.Read(() => GameResources.Load(contentFolder, options.GameId));
+        var petsRead = reads.Read(() => PetsContent.Load(contentFolder));
         var independent = new (Type Type, Func<object> Value)[]
         {
-            Content(() => RescueMissionsContent.Load(contentFolder)),
-            Content(() => LevelsContent.Load(contentFolder)),
-            Content(() => ConversationsContent.Load(contentFolder)),
-            Content(() => RushSkipCostsContent.Load(contentFolder)),
-            Content(() => RushesContent.Load(contentFolder)),
-            Content(() => GrindingsContent.Load(contentFolder)),
-            Content(() => NormalTrivia.NormalTriviaContent.Load(contentFolder)),
-            Content(() => QuestionBank.Load(contentFolder)),
-            Content(() => ShelterCatalogue.Load(contentFolder)),
-            Content(() => TaskTreeContent.Load(contentFolder)),
-            Content(() => RemoteTextsContent.Load(contentFolder)),
+            reads.Content(() => RescueMissionsContent.Load(contentFolder)),
+            reads.Content(() => LevelsContent.Load(contentFolder)),
+            reads.Content(() => ConversationsContent.Load(contentFolder)),
+            reads.Content(() => RushSkipCostsContent.Load(contentFolder)),
+            reads.Content(() => RushesContent.Load(contentFolder)),
+            reads.Content(() => GrindingsContent.Load(contentFolder)),
+            reads.Content(() => NormalTrivia.NormalTriviaContent.Load(contentFolder)),
+            reads.Content(() => QuestionBank.Load(contentFolder)),
+            reads.Content(() => ShelterCatalogue.Load(contentFolder)),
+            reads.Content(() => TaskTreeContent.Load(contentFolder)),
+            reads.Content(() => RemoteTextsContent.Load(contentFolder)),
         };
-        var decorationRead = Read(() => ShelterCustomizationContent.Load(contentFolder));
+        var decorationRead = reads.Read(() => ShelterCustomizationContent.Load(contentFolder));
 
         // The data folder's housekeeping (set-aside copies) keeps the real date; every decision of the services reads the moved one.
         var database = Database.OpenIn(options.DataFolder, options.SetAsideDamaged, options.Clock, out var setAside);
@@ -204,18 +205,26 @@ internal static class LocalServicesHost
         return services;
     }
 
-    /// <summary>Starts reading a content file on the thread pool; the returned call waits for it and throws what it threw.</summary>
-    private static Func<T> Read<T>(Func<T> load)
+    /// <summary>
+    /// The content files' reads, one after another on the thread pool. Side by side, each on a worker of its own, they
+    /// took every core at once for a few tens of milliseconds, which delayed the first frame of the program whose window
+    /// opens meanwhile; one after another they take about 30 ms longer and a fifth less processor time.
+    /// </summary>
+    private sealed class ContentReads
     {
-        var reading = Task.Run(load);
-        return () => reading.GetAwaiter().GetResult();
-    }
+        private Task _last = Task.CompletedTask;
 
-    private static (Type Type, Func<object> Value) Content<T>(Func<T> load)
-        where T : class
-    {
-        var value = Read(load);
-        return (typeof(T), value);
+        /// <summary>Reads a content file once those asked for before it are read; the returned call waits for it and throws what it threw.</summary>
+        public Func<T> Read<T>(Func<T> load)
+        {
+            // Whatever the read before it did: a failed one is thrown where it is taken, as before.
+            var reading = _last.ContinueWith(_ => load(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _last = reading;
+            return () => reading.GetAwaiter().GetResult();
+        }
+
+        public (Type Type, Func<object> Value) Content<T>(Func<T> load)
+            where T : class => (typeof(T), Read(load));
     }
 
     private static void MapLocalServices(this WebApplication app, LocalServicesOptions options)
