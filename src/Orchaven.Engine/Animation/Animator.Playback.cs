@@ -106,7 +106,41 @@ public sealed partial class Animator
         // States entered in this step deliver their events at their start.
         if (layer.Current is { EventCursor: < 0 } fresh) DeliverEvents(fresh);
         if (layer.Next is { EventCursor: < 0 } freshNext) DeliverEvents(freshNext);
+        if (PoseWaits()) return;
         Pose(layer);
+    }
+
+    // A figure of the world (no canvas on or above it) while an opaque screen hides the world: nothing of its pose
+    // would show, so it is posed once the world shows again, before that frame is drawn. Its states, events and
+    // behaviours go on as ever.
+    private bool PoseWaits()
+    {
+        if (_system is not { HidesWorld: true } system || !InWorld()) return false;
+        if (!_poseOwed)
+        {
+            _poseOwed = true;
+            system.OwePose(this);
+        }
+        return true;
+    }
+
+    /// <summary>Poses every layer where it stands, when the world shows again after its pose waited.</summary>
+    internal void PayPose()
+    {
+        if (!_poseOwed) return;
+        _poseOwed = false;
+        if (!IsActiveAndEnabled) return;
+        foreach (var layer in _layers)
+            if (layer.Started) Pose(layer);
+    }
+
+    private bool InWorld()
+    {
+        var version = Host.Objects.DrawVersion;
+        if (version == _worldCheckedAt) return _inWorld;
+        _worldCheckedAt = version;
+        _inWorld = GameObject.GetComponentInParent<UI.Canvas>() is null;
+        return _inWorld;
     }
 
     private void Advance(StatePlayback playback, double delta)

@@ -31,6 +31,9 @@ internal sealed class UiRuntime
 
     public static UiRuntime Of(GameHost host) => PerHost.GetValue(host, static h => new UiRuntime(h));
 
+    /// <summary>The host's runtime once anything of the interface or the world made it; null before.</summary>
+    public static UiRuntime? Existing(GameHost host) => PerHost.TryGetValue(host, out var runtime) ? runtime : null;
+
     public GameHost Host { get; }
     public SortingLayers SortingLayers { get; }
     public CanvasOrder Order { get; }
