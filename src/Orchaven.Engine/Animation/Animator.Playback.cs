@@ -90,11 +90,7 @@ public sealed partial class Animator
             Advance(layer.Current!, delta);
             if (layer.Next is { } next) Advance(next, delta);
             if (!IsActiveAndEnabled) return;
-            if (layer.Next is null)
-            {
-                if (ChooseTransition(layer, out var timed) is { } transition) Take(layer, transition);
-                else if (!timed) Rest(layer);
-            }
+            if (layer.Next is null) TestTransitions(layer);
             else
             {
                 layer.TransitionElapsed += delta;
@@ -174,6 +170,27 @@ public sealed partial class Animator
         layer.RestingParameters = _parameters.Version;
         layer.RestingShape = layer.Machine.Shape;
     }
+
+    private void TestTransitions(LayerPlayback layer)
+    {
+        if (Untouched(layer)) return;
+        if (ChooseTransition(layer, out var timed) is { } transition) Take(layer, transition);
+        else if (!timed) Untimed(layer);
+    }
+
+    // A playing state none of whose transitions waits on time, none holding: until a parameter or the machine
+    // changes, none can hold, so they are not tested again (its clip still plays and poses).
+    private void Untimed(LayerPlayback layer)
+    {
+        Rest(layer);
+        layer.Untimed = layer.Current;
+        layer.UntimedParameters = _parameters.Version;
+        layer.UntimedShape = layer.Machine.Shape;
+    }
+
+    private bool Untouched(LayerPlayback layer) =>
+        layer.Untimed is { } untimed && untimed == layer.Current
+        && layer.UntimedParameters == _parameters.Version && layer.UntimedShape == layer.Machine.Shape;
 
     private bool IsResting(LayerPlayback layer) =>
         layer.Resting is { } resting && resting == layer.Current && layer.Next is null
