@@ -64,8 +64,30 @@ public sealed class AnimationSystem : IFrameSystem
         if (_sleeping.Remove(member)) _members.Add(member);
     }
 
+    // The animators of the world left unposed while an opaque screen hid it, posed as soon as it shows.
+    private readonly List<Animator> _owed = new();
+    private UI.UiRuntime? _ui;
+
+    /// <summary>Whether an opaque screen hides the world: what only poses the world's figures may wait.</summary>
+    internal bool HidesWorld => _ui?.Cover.HidesWorld == true;
+
+    /// <summary>Notes an animator whose pose waits until the world shows again.</summary>
+    internal void OwePose(Animator animator) => _owed.Add(animator);
+
+    private void PayPoses()
+    {
+        // Index loop: a pose may switch objects on and off, which does not add to the list.
+        for (var i = 0; i < _owed.Count; i++) _owed[i].PayPose();
+        _owed.Clear();
+    }
+
     public void Run(GameHost host)
     {
+        if (_ui is null && UI.UiRuntime.Existing(host) is { } ui)
+        {
+            _ui = ui;
+            ui.Cover.WorldShown += PayPoses;
+        }
         SteppedTime += host.Time.DeltaTime;
         SteppedUnscaledTime += host.Time.UnscaledDeltaTime;
         var reshapes = AnimatorStateMachine.Reshapes;

@@ -90,11 +90,7 @@ public sealed partial class Animator
             Advance(layer.Current!, delta);
             if (layer.Next is { } next) Advance(next, delta);
             if (!IsActiveAndEnabled) return;
-            if (layer.Next is null)
-            {
-                if (ChooseTransition(layer, out var timed) is { } transition) Take(layer, transition);
-                else if (!timed) Rest(layer);
-            }
+            if (layer.Next is null) TestTransitions(layer);
             else
             {
                 layer.TransitionElapsed += delta;
@@ -106,7 +102,41 @@ public sealed partial class Animator
         // States entered in this step deliver their events at their start.
         if (layer.Current is { EventCursor: < 0 } fresh) DeliverEvents(fresh);
         if (layer.Next is { EventCursor: < 0 } freshNext) DeliverEvents(freshNext);
+        if (PoseWaits()) return;
         Pose(layer);
+    }
+
+    // A figure of the world (no canvas on or above it) while an opaque screen hides the world: nothing of its pose
+    // would show, so it is posed once the world shows again, before that frame is drawn. Its states, events and
+    // behaviours go on as ever.
+    private bool PoseWaits()
+    {
+        if (_system is not { HidesWorld: true } system || !InWorld()) return false;
+        if (!_poseOwed)
+        {
+            _poseOwed = true;
+            system.OwePose(this);
+        }
+        return true;
+    }
+
+    /// <summary>Poses every layer where it stands, when the world shows again after its pose waited.</summary>
+    internal void PayPose()
+    {
+        if (!_poseOwed) return;
+        _poseOwed = false;
+        if (!IsActiveAndEnabled) return;
+        foreach (var layer in _layers)
+            if (layer.Started) Pose(layer);
+    }
+
+    private bool InWorld()
+    {
+        var version = Host.Objects.DrawVersion;
+        if (version == _worldCheckedAt) return _inWorld;
+        _worldCheckedAt = version;
+        _inWorld = GameObject.GetComponentInParent<UI.Canvas>() is null;
+        return _inWorld;
     }
 
     private void Advance(StatePlayback playback, double delta)
@@ -140,6 +170,27 @@ public sealed partial class Animator
         layer.RestingParameters = _parameters.Version;
         layer.RestingShape = layer.Machine.Shape;
     }
+
+    private void TestTransitions(LayerPlayback layer)
+    {
+        if (Untouched(layer)) return;
+        if (ChooseTransition(layer, out var timed) is { } transition) Take(layer, transition);
+        else if (!timed) Untimed(layer);
+    }
+
+    // A playing state none of whose transitions waits on time, none holding: until a parameter or the machine
+    // changes, none can hold, so they are not tested again (its clip still plays and poses).
+    private void Untimed(LayerPlayback layer)
+    {
+        Rest(layer);
+        layer.Untimed = layer.Current;
+        layer.UntimedParameters = _parameters.Version;
+        layer.UntimedShape = layer.Machine.Shape;
+    }
+
+    private bool Untouched(LayerPlayback layer) =>
+        layer.Untimed is { } untimed && untimed == layer.Current
+        && layer.UntimedParameters == _parameters.Version && layer.UntimedShape == layer.Machine.Shape;
 
     private bool IsResting(LayerPlayback layer) =>
         layer.Resting is { } resting && resting == layer.Current && layer.Next is null

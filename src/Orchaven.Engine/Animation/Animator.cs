@@ -31,6 +31,10 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
     // The animation system it sleeps in, and the system's stepped time its layers' time stands at.
     private AnimationSystem? _sleepingIn;
     private double _sleptAt;
+    private AnimationSystem? _system;
+    private bool _poseOwed;
+    private int _worldCheckedAt = -1;
+    private bool _inWorld;
 
     public Animator() => _parameters = new AnimatorParameters(this);
 
@@ -304,7 +308,8 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
     {
         if (_wasDisabled && !KeepStateOnDisable) Rebind();
         _wasDisabled = false;
-        AnimationSystem.Of(Host).Add(this);
+        _system = AnimationSystem.Of(Host);
+        _system.Add(this);
     }
 
     protected override void OnDisable()

@@ -48,6 +48,13 @@ internal sealed class LayerPlayback(AnimatorControllerLayer layer, int index, Di
 
     public int RestingShape;
 
+    /// <summary>The playing state whose transitions, none waiting on time, held none at the versions seen.</summary>
+    public StatePlayback? Untimed;
+
+    public int UntimedParameters;
+
+    public int UntimedShape;
+
     public Dictionary<AnimatorState, StateMachineBehaviour[]> StateBehaviours { get; } = stateBehaviours;
 
     public StateMachineBehaviour[] MachineBehaviours { get; } = machineBehaviours;

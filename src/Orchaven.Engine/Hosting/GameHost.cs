@@ -26,6 +26,9 @@ namespace Orchaven.Engine.Hosting;
 public abstract class GameHost : IDisposable
 {
     private readonly List<IFrameSystem> _systems = new();
+
+    /// <summary>The interface's state of this host, kept here once made so that finding it costs a field read.</summary>
+    internal UI.UiRuntime? UiRuntime { get; set; }
     private readonly IInputSource _inputSource;
     private readonly IDisposable? _schedulerOverride;
     private bool _quitRequested;

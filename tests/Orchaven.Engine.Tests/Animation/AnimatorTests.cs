@@ -96,6 +96,51 @@ public class AnimatorTests
     [InlineData("clip", "Rest", 5f)]                 // a clip given to the state it rests in poses it
     public void A_state_resting_without_a_clip_moves_on_the_step_anything_it_depends_on_changes(string change, string expected, float x)
     {
+        var (controller, states, rest, late, never) = WaitingMachine();
+        var (host, animator) = Start(controller);
+        using var _ = host;
+        host.Advance(1.0);
+
+        if (change == "clip") rest.Clip = new AnimationClip("x", length: 1f).SetCurve(AnimatedProperty.LocalPositionX, new AnimationCurve([new Keyframe(0f, 5f), new Keyframe(1f, 5f)]));
+        else Change(change, animator, states, late, never);
+        host.Step();
+
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName(expected), $"expected {expected}, found {info.Name}");
+        if (expected == "Rest") Assert.True(info.NormalizedTime >= 1f, $"rested {info.NormalizedTime}");
+        Assert.Equal(x, animator.Transform.LocalPosition.X);
+    }
+
+    /// <summary>The same machine with a looping clip in the waiting state: it poses every step, and its transitions hold the step their parameters or the machine change.</summary>
+    [Theory]
+    [InlineData("trigger", "Jump")]
+    [InlineData("bool", "Walk")]
+    [InlineData("exit time", "Late")]
+    [InlineData("condition", "Late")]
+    [InlineData("any state", "Late")]
+    public void A_playing_state_whose_transitions_wait_on_no_time_moves_on_the_step_anything_they_depend_on_changes(string change, string expected)
+    {
+        var (controller, states, rest, late, never) = WaitingMachine();
+        rest.Clip = new AnimationClip("x", length: 2f, loop: true).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 2f, 2f));
+        var (host, animator) = Start(controller);
+        using var _ = host;
+        host.Advance(1.0);
+        var posed = animator.Transform.LocalPosition.X;
+        host.Step(4);
+        Assert.True(animator.Transform.LocalPosition.X > posed, "the clip poses while its transitions wait");
+
+        Change(change, animator, states, late, never);
+        // A looping state passes an exit time at its next loop.
+        if (change == "exit time") host.Advance(2.0);
+        else host.Step();
+
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName(expected), $"expected {expected}, found {info.Name}");
+    }
+
+    // Rest waits on the trigger Jump (any state), the bool Walking, and a transition to Late that holds nothing until changed.
+    private static (AnimatorController, AnimatorStateMachine, AnimatorState, AnimatorState, AnimatorStateTransition) WaitingMachine()
+    {
         var controller = new AnimatorController("Resting")
             .AddParameter("Jump", AnimatorControllerParameterType.Trigger)
             .AddParameter("Walking", AnimatorControllerParameterType.Bool)
@@ -105,11 +150,11 @@ public class AnimatorTests
         var late = states.AddState("Late");
         states.AddAnyStateTransition(states.AddState("Jump")).When("Jump");
         rest.AddTransition(states.AddState("Walk")).When("Walking");
-        var never = rest.AddTransition(late);
-        var (host, animator) = Start(controller);
-        using var _ = host;
-        host.Advance(1.0);
+        return (controller, states, rest, late, rest.AddTransition(late));
+    }
 
+    private static void Change(string change, Animator animator, AnimatorStateMachine states, AnimatorState late, AnimatorStateTransition never)
+    {
         switch (change)
         {
             case "trigger": animator.SetTrigger("Jump"); break;
@@ -117,14 +162,7 @@ public class AnimatorTests
             case "exit time": never.AfterExitTime(0f); break;
             case "condition": never.When("Always"); break;
             case "any state": states.AddAnyStateTransition(late).When("Always"); break;
-            case "clip": rest.Clip = new AnimationClip("x", length: 1f).SetCurve(AnimatedProperty.LocalPositionX, new AnimationCurve([new Keyframe(0f, 5f), new Keyframe(1f, 5f)])); break;
         }
-        host.Step();
-
-        var info = animator.GetCurrentAnimatorStateInfo(0);
-        Assert.True(info.IsName(expected), $"expected {expected}, found {info.Name}");
-        if (expected == "Rest") Assert.True(info.NormalizedTime >= 1f, $"rested {info.NormalizedTime}");
-        Assert.Equal(x, animator.Transform.LocalPosition.X);
     }
 
     /// <summary>

@@ -178,4 +178,49 @@ public sealed class ScreenCoverTests : IDisposable
         Assert.True(MapShows);
         Assert.False(TownDrawn);
     }
+
+    [Fact]
+    public void A_world_figure_animated_under_the_cover_shows_its_pose_of_the_frame_the_cover_goes()
+    {
+        var controller = new Orchaven.Engine.Animation.AnimatorController("Town");
+        var states = controller.AddLayer("Base").StateMachine;
+        states.AddState("Drift", new Orchaven.Engine.Animation.AnimationClip("Drift", length: 10f, loop: true)
+            .SetCurve(Orchaven.Engine.Animation.AnimatedProperty.LocalPositionX, Orchaven.Engine.Animation.AnimationCurve.Linear(0f, 0f, 10f, 1f)));
+        states.AddAnyStateTransition(states.AddState("Away", new Orchaven.Engine.Animation.AnimationClip("Away", length: 1f)
+            .SetCurve(Orchaven.Engine.Animation.AnimatedProperty.LocalPositionX, Orchaven.Engine.Animation.AnimationCurve.Constant(0f, 1f, 3f)))).When("Away");
+        controller.AddParameter("Away", Orchaven.Engine.Animation.AnimatorControllerParameterType.Trigger);
+        var animator = _town.GameObject.AddComponent<Orchaven.Engine.Animation.Animator>();
+        animator.Controller = controller;
+        _host.Step(10);
+        _backdrop.Enabled = false;
+        _host.Step();
+        var drawnAt = TownBounds();
+
+        // Covered, the drift goes on unseen; the cover goes in the frame its state is taken.
+        _backdrop.Enabled = true;
+        _host.Step(20);
+        Assert.False(TownDrawn);
+        var seconds = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime * 10f;
+        _backdrop.Enabled = false;
+        _host.Step();
+
+        Assert.Equal((seconds + (float)_host.Time.DeltaTime) / 10f, _town.Transform.LocalPosition.X, 3);
+        Assert.NotEqual(drawnAt, TownBounds());
+
+        _backdrop.Enabled = true;
+        _host.Step();
+        animator.SetTrigger("Away");
+        _host.Step(3);
+        _backdrop.Enabled = false;
+        _host.Step();
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Away"));
+        Assert.Equal(3f, _town.Transform.LocalPosition.X);
+        // Drawn where the frames after it draw it: the pose came before the drawing.
+        var shown = TownBounds();
+        _host.Step();
+        Assert.Equal(TownBounds(), shown);
+    }
+
+    private Rect TownBounds() => _host.DrawList.Commands.First(c => c.Owner == _town).Bounds;
 }

@@ -244,7 +244,6 @@ public class StaticStateTests
         "Orchaven.Engine.Assets.PictureRasters.PerHost",
         "Orchaven.Engine.UI.PictureImageSystem.PerHost",
         "Orchaven.Engine.UI.SortingLayers.PerHost",
-        "Orchaven.Engine.UI.UiRuntime.PerHost",
     ];
 
     [Fact]

@@ -56,11 +56,20 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            for (var p = GameObject.Parent; p is not null; p = p.Parent)
-                if (p.GetComponent<Canvas>() is { } c && c.Enabled) return c;
-            return null;
+            // Asked many times a frame (whether a canvas is a root, its root, the canvas that sorts it): it can only
+            // change when objects or components come, go, move or turn on or off, which all bump the draw version.
+            var version = GameObject.Host.Objects.DrawVersion;
+            if (version == _parentFoundAt) return _parent;
+            _parent = null;
+            for (var p = GameObject.Parent; p is not null && _parent is null; p = p.Parent)
+                if (p.GetComponent<Canvas>() is { } c && c.Enabled) _parent = c;
+            _parentFoundAt = version;
+            return _parent;
         }
     }
+
+    private Canvas? _parent;
+    private int _parentFoundAt = -1;
 
     public bool IsRootCanvas => ParentCanvas is null;
 

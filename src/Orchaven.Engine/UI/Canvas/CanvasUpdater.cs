@@ -28,6 +28,9 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // Whether a rectangle placed again on its own holds something pointer events stop at, or clips them.
     private bool _hitsMoved;
 
+    // Whether this update laid out or placed anything, which may have moved the cover.
+    private bool _moved;
+
     public void Run(GameHost host) => EnsureUpdated();
 
     /// <summary>
@@ -55,9 +58,11 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
 
     private void Update()
     {
+        _moved = false;
         var sorted = FindCover();
         Lay(sorted);
-        if (sorted is null) return;
+        // Nothing laid out or placed: the cover found from the same placements stands.
+        if (sorted is null || !_moved) return;
         // This frame's placements may have moved the cover off the screen (a screen sliding away): what shows again
         // is laid out now, not a frame late.
         var top = runtime.Cover.Top;
@@ -122,6 +127,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         var canvases = runtime.Canvases;
         for (var pass = 0; runtime.LayoutDirty && pass < MaxLayoutPasses; pass++)
         {
+            _moved = true;
             runtime.ClearLayoutDirty();
             for (var i = 0; i < canvases.Count; i++)
             {
@@ -131,6 +137,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         }
         if (runtime.LayoutDirty) runtime.ClearLayoutDirty();
         if (!runtime.TransformsDirty) return;
+        _moved = true;
         _hitsMoved = false;
         if (!runtime.AllTransformsDirty && PlacesMoved(sorted))
         {

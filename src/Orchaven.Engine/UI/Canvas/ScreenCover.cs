@@ -20,8 +20,24 @@ internal sealed class ScreenCover(UiRuntime runtime)
     /// <summary>The canvas (one that takes its own place in the draw order) of the image that covers the screen, or null.</summary>
     public Canvas? Top { get; private set; }
 
+    /// <summary>Whether the world is hidden: something covers the whole screen.</summary>
+    public bool HidesWorld => Top is not null;
+
+    /// <summary>
+    /// Runs when the world shows again after it was hidden, at the layout stage and before the frame is drawn: what
+    /// was left unposed while nothing of it showed is posed then.
+    /// </summary>
+    public event Action? WorldShown;
+
     /// <summary>Finds the cover of the current placements in the draw order <paramref name="sorted"/> (<see cref="CanvasOrder.Sort"/>).</summary>
     public void Find(IReadOnlyList<Canvas> sorted)
+    {
+        var hid = Top is not null;
+        Search(sorted);
+        if (hid && Top is null) WorldShown?.Invoke();
+    }
+
+    private void Search(IReadOnlyList<Canvas> sorted)
     {
         Top = null;
         if (Backdrops.Count == 0) return;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.World;
 
@@ -11,10 +10,9 @@ namespace Orchaven.Engine.UI;
 /// </summary>
 internal sealed class UiRuntime
 {
-    private static readonly ConditionalWeakTable<GameHost, UiRuntime> PerHost = new();
-
     private UiRuntime(GameHost host)
     {
+        host.UiRuntime = this;
         Host = host;
         SortingLayers = SortingLayers.Of(host);
         Order = new CanvasOrder(this);
@@ -29,7 +27,11 @@ internal sealed class UiRuntime
         host.AddSystem(new CanvasPainter(this));
     }
 
-    public static UiRuntime Of(GameHost host) => PerHost.GetValue(host, static h => new UiRuntime(h));
+    // Asked for many times a frame (every component that reaches the event system): the host keeps it at hand.
+    public static UiRuntime Of(GameHost host) => host.UiRuntime ?? new UiRuntime(host);
+
+    /// <summary>The host's runtime once anything of the interface or the world made it; null before.</summary>
+    public static UiRuntime? Existing(GameHost host) => host.UiRuntime;
 
     public GameHost Host { get; }
     public SortingLayers SortingLayers { get; }

@@ -43,6 +43,13 @@ public sealed class DecorationPlace : Behaviour
     private GameObject? _gatheredFrom;
     private int _gatheredAt = -1;
 
+    // While an opaque screen hides the shelter, its look waits until the shelter shows again.
+    private IDisposable? _whenShown;
+
+    protected override void OnEnable() => _whenShown = HiddenWorld.WhenShown(Host, LayOnLook);
+
+    protected override void OnDisable() => _whenShown?.Dispose();
+
     protected override void OnDestroy() => _dropped?.Dispose();
 
     protected override void Update()
@@ -59,6 +66,11 @@ public sealed class DecorationPlace : Behaviour
                     .Subscribe(_ => { }, _ => { });
             }
         }
+        if (!HiddenWorld.IsHidden(Host)) LayOnLook();
+    }
+
+    private void LayOnLook()
+    {
         var shown = Shown;
         var holdable = HasDeco && shown;
         if (Hold is { } hold && hold.Enabled != holdable) hold.Enabled = holdable;

@@ -243,6 +243,33 @@ public sealed class DecorationPlacesTests : OwnStateTest, IDisposable
         Assert.Equal(Color.White, old.Color);
     }
 
+    // A piece repaired while a screen over the shelter hides it (the day's tasks, a reward): the shelter's look is
+    // laid on in the frame that screen goes, before it is drawn.
+    [Fact]
+    public void A_piece_repaired_under_an_opaque_screen_shows_repaired_in_the_frame_the_screen_goes()
+    {
+        Load();
+        _decoration.Set(State(Piece("DurivuDuzuDoor")));
+        _host.Step(3);
+        var door = Pictures("DurivuDuzuDoor").Single();
+        var hold = Place("DurivuDuzuDoor").GetComponent<BindableDecoTapAndHold>()!;
+        Assert.Equal((Palette.Dust, false), (door.Color, hold.Enabled));
+        var screen = Engine.UI.UiFactory.CreateCanvas(_host, "Screen", new Vector2(1080, 1920), sortingOrder: 50);
+        var sky = Engine.UI.UiFactory.CreateImage(screen.GameObject, "Sky", Palette.SecondaryDeep);
+        sky.RectTransform.Stretch();
+        sky.Opaque = true;
+        _host.Step(2);
+
+        _decoration.Set(State(Piece("DurivuDuzuDoor", unlocked: true)));
+        _host.Step(3);
+        // Nothing of the shelter shows meanwhile, and its look waits.
+        Assert.Equal((Palette.Dust, false), (door.Color, hold.Enabled));
+        screen.GameObject.SetActive(false);
+        _host.Step();
+
+        Assert.Equal((Color.White, true), (door.Color, hold.Enabled));
+    }
+
     [Fact]
     public void The_preview_draws_every_place_in_its_style_and_nothing_there_can_be_held()
     {
