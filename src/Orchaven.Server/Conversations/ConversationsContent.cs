@@ -24,8 +24,10 @@ internal sealed record ConversationsReply(IReadOnlyList<ConversationReply> Conve
 /// Every conversation of the game, the same for every player. A line's number is its place from 1 and the last
 /// line is marked last, so the content only says who says what.
 /// </summary>
-internal sealed class ConversationsContent
+internal sealed partial class ConversationsContent
 {
+    private static readonly JsonSerializerOptions Reading = new() { TypeInfoResolver = ConversationsJson.Default };
+
     public const string File = "conversations.json";
     public const int MinLines = 2;
     public const int MaxLines = 8;
@@ -40,7 +42,7 @@ internal sealed class ConversationsContent
         ConversationsFile file;
         try
         {
-            file = JsonSerializer.Deserialize<ConversationsFile>(System.IO.File.ReadAllBytes(path)) ?? throw new InvalidDataException($"{path} is empty.");
+            file = JsonSerializer.Deserialize<ConversationsFile>(System.IO.File.ReadAllBytes(path), Reading) ?? throw new InvalidDataException($"{path} is empty.");
         }
         catch (JsonException error)
         {
@@ -61,4 +63,8 @@ internal sealed class ConversationsContent
             new ConversationReply(conversation.ConversationId, conversation.Dialogs.Select((line, index) =>
                 new DialogReply(line.TextId, index == conversation.Dialogs.Count - 1, index + 1, line.Interlocutor, line.Mood)).ToList())).ToList()));
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(ConversationsFile))]
+    private sealed partial class ConversationsJson : JsonSerializerContext;
 }

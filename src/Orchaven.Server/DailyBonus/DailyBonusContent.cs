@@ -22,8 +22,10 @@ internal sealed record DailyBonusFile(
 /// display icon and its rewards in order. A reward names a configured currency, or a pet of the catalogue; anything
 /// else, a week that is not seven days long, or a day without an icon stops the server.
 /// </summary>
-internal sealed class DailyBonusContent
+internal sealed partial class DailyBonusContent
 {
+    private static readonly JsonSerializerOptions Reading = new() { TypeInfoResolver = DailyBonusJson.Default };
+
     public const string FileName = "daily-bonus.json";
     public const int DaysInWeek = 7;
 
@@ -39,7 +41,7 @@ internal sealed class DailyBonusContent
     public static DailyBonusContent Load(string contentFolder, ResourceConfigurations currencies, PetsContent pets)
     {
         var path = Path.Combine(contentFolder, FileName);
-        var file = JsonSerializer.Deserialize<DailyBonusFile>(File.ReadAllBytes(path))
+        var file = JsonSerializer.Deserialize<DailyBonusFile>(File.ReadAllBytes(path), Reading)
             ?? throw new InvalidDataException($"{path} is empty.");
         foreach (var (tag, days) in file.Tags)
         {
@@ -57,4 +59,8 @@ internal sealed class DailyBonusContent
         }
         return new DailyBonusContent(new Dictionary<string, IReadOnlyList<DailyBonusContentDay>>(file.Tags, StringComparer.Ordinal));
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(DailyBonusFile))]
+    private sealed partial class DailyBonusJson : JsonSerializerContext;
 }

@@ -46,13 +46,13 @@ internal sealed record GrindingsReply(
 /// other tag. A pool of fewer than four themes (an offer of three always has another to re-roll to) or two themes
 /// of one id stops the server.
 /// </summary>
-internal sealed class GrindingsContent
+internal sealed partial class GrindingsContent
 {
     public const string File = "grindings.json";
     public const string DefaultTag = "DEFAULT";
     public const int LeastThemes = 4;
 
-    private static readonly JsonSerializerOptions Reading = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+    private static readonly JsonSerializerOptions Reading = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true, TypeInfoResolver = GrindingsJson.Default };
 
     private readonly IReadOnlyDictionary<string, IReadOnlyList<ContentGrinding>> _byTag;
 
@@ -81,6 +81,10 @@ internal sealed class GrindingsContent
         }
         return new GrindingsContent(file.Grindings);
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(GrindingsFile))]
+    private sealed partial class GrindingsJson : JsonSerializerContext;
 }
 
 /// <summary>The grinding pool on the progress service; only the bearer's own user may read it.</summary>

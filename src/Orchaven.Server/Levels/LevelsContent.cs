@@ -11,8 +11,10 @@ internal sealed record ContentLevel(
 internal sealed record LevelsFile([property: JsonPropertyName("levels")] Dictionary<string, IReadOnlyList<ContentLevel>> Levels);
 
 /// <summary>The level paths by A/B tag; a tag without its own path gets the "DEFAULT" one.</summary>
-internal sealed class LevelsContent
+internal sealed partial class LevelsContent
 {
+    private static readonly JsonSerializerOptions Reading = new() { TypeInfoResolver = LevelsJson.Default };
+
     public const string File = "levels.json";
     public const string DefaultTag = "DEFAULT";
 
@@ -29,7 +31,7 @@ internal sealed class LevelsContent
         LevelsFile file;
         try
         {
-            file = JsonSerializer.Deserialize<LevelsFile>(System.IO.File.ReadAllBytes(path)) ?? throw new InvalidDataException($"{path} is empty.");
+            file = JsonSerializer.Deserialize<LevelsFile>(System.IO.File.ReadAllBytes(path), Reading) ?? throw new InvalidDataException($"{path} is empty.");
         }
         catch (JsonException error)
         {
@@ -43,4 +45,8 @@ internal sealed class LevelsContent
         }
         return new LevelsContent(new Dictionary<string, IReadOnlyList<ContentLevel>>(file.Levels, StringComparer.Ordinal));
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(LevelsFile))]
+    private sealed partial class LevelsJson : JsonSerializerContext;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Orchaven.Server.Hosting;
 using Orchaven.Server.Wallet;
 
@@ -18,8 +19,10 @@ internal sealed record WheelSlot(int Id, string Type, int Amount, int Weight, IR
 /// another size, a repeated id, a weight of 0 or less, a slot that grants nothing, a granted type that is no
 /// configured currency, or a slot type the game has no picture for stops the server.
 /// </summary>
-internal sealed class LuckySpinContent
+internal sealed partial class LuckySpinContent
 {
+    private static readonly JsonSerializerOptions Reading = new(ServerJson.Options) { TypeInfoResolver = LuckySpinJson.Default };
+
     public const string FileName = "lucky-spin.json";
     public const int SlotCount = 10;
 
@@ -49,7 +52,7 @@ internal sealed class LuckySpinContent
         FileContent file;
         try
         {
-            file = JsonSerializer.Deserialize<FileContent>(File.ReadAllBytes(path), ServerJson.Options) ?? throw new InvalidDataException($"{path} is empty.");
+            file = JsonSerializer.Deserialize<FileContent>(File.ReadAllBytes(path), Reading) ?? throw new InvalidDataException($"{path} is empty.");
         }
         catch (JsonException e)
         {
@@ -81,4 +84,8 @@ internal sealed class LuckySpinContent
     }
 
     private sealed record FileContent(IReadOnlyList<WheelSlot>? Slots);
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(FileContent))]
+    private sealed partial class LuckySpinJson : JsonSerializerContext;
 }

@@ -31,8 +31,10 @@ internal sealed record NormalTriviaFile(
 /// The normal-trivia challenges by A/B tag, read at start from Content/normal-trivia.json; a tag without its own list
 /// gets the "DEFAULT" one. A list with a repeated id, an empty id, host or place, or an unknown category stops the server.
 /// </summary>
-internal sealed class NormalTriviaContent
+internal sealed partial class NormalTriviaContent
 {
+    private static readonly JsonSerializerOptions Reading = new() { TypeInfoResolver = NormalTriviaJson.Default };
+
     public const string File = "normal-trivia.json";
     public const string DefaultTag = "DEFAULT";
 
@@ -50,7 +52,7 @@ internal sealed class NormalTriviaContent
         NormalTriviaFile file;
         try
         {
-            file = JsonSerializer.Deserialize<NormalTriviaFile>(System.IO.File.ReadAllBytes(path)) ?? throw new InvalidDataException($"{path} is empty.");
+            file = JsonSerializer.Deserialize<NormalTriviaFile>(System.IO.File.ReadAllBytes(path), Reading) ?? throw new InvalidDataException($"{path} is empty.");
         }
         catch (JsonException error)
         {
@@ -71,6 +73,10 @@ internal sealed class NormalTriviaContent
         string.IsNullOrEmpty(challenge.Id) || string.IsNullOrEmpty(challenge.Character) || string.IsNullOrEmpty(challenge.CharacterLocation)
         || (challenge.Category is not null && !Categories.Contains(challenge.Category, StringComparer.Ordinal))
         || challenge.Prize?.Resources is null;
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(NormalTriviaFile))]
+    private sealed partial class NormalTriviaJson : JsonSerializerContext;
 }
 
 /// <summary>The normal-trivia catalogue on the progress service: the same for every player, for any valid bearer.</summary>

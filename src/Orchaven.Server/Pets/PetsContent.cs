@@ -14,7 +14,7 @@ internal sealed record CataloguePet(
 /// Content/pet-places.json, the shelter's pet place ids in seating order. An id given twice or empty, or a pet
 /// without a toy, stops the server.
 /// </summary>
-internal sealed class PetsContent
+internal sealed partial class PetsContent
 {
     public const string PetsFile = "pets.json";
     public const string PlacesFile = "pet-places.json";
@@ -23,6 +23,7 @@ internal sealed class PetsContent
     {
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
+        TypeInfoResolver = PetsJson.Default,
     };
 
     private readonly Dictionary<string, CataloguePet> _byId;
@@ -87,4 +88,9 @@ internal sealed class PetsContent
         [JsonPropertyName("pets")]
         public required CataloguePet[] Pets { get; init; }
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(PetsFileContent))]
+    [JsonSerializable(typeof(string[]))]
+    private sealed partial class PetsJson : JsonSerializerContext;
 }

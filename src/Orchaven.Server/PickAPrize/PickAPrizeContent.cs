@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Orchaven.Server.Hosting;
 using Orchaven.Server.Pets;
 using Orchaven.Server.Wallet;
@@ -31,8 +32,10 @@ internal sealed record AttemptsConfiguration(int FreeEverySeconds, PriceEntry? P
 /// chance outside 1 to 100, a prize that is neither a configured currency nor a pet of the catalogue, or a table too
 /// small for its cards stops the server.
 /// </summary>
-internal sealed class PickAPrizeContent
+internal sealed partial class PickAPrizeContent
 {
+    private static readonly JsonSerializerOptions Reading = new(ServerJson.Options) { TypeInfoResolver = PickAPrizeJson.Default };
+
     public const string FileName = "pick-a-prize.json";
     public const string Normal = "NORMAL";
     public const string Jackpot = "JACKPOT";
@@ -61,7 +64,7 @@ internal sealed class PickAPrizeContent
         FileContent file;
         try
         {
-            file = JsonSerializer.Deserialize<FileContent>(File.ReadAllBytes(path), ServerJson.Options) ?? throw new InvalidDataException($"{path} is empty.");
+            file = JsonSerializer.Deserialize<FileContent>(File.ReadAllBytes(path), Reading) ?? throw new InvalidDataException($"{path} is empty.");
         }
         catch (JsonException e)
         {
@@ -113,4 +116,8 @@ internal sealed class PickAPrizeContent
     }
 
     private sealed record FileContent(AttemptsConfiguration Attempts, IReadOnlyList<LadderConfiguration> Configurations);
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(FileContent))]
+    private sealed partial class PickAPrizeJson : JsonSerializerContext;
 }

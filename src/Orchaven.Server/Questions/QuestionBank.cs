@@ -7,7 +7,7 @@ namespace Orchaven.Server.Questions;
 /// The questions the platform service serves, read once at start from the content folder's "questions" files and
 /// checked there: a bank that breaks a rule stops the server instead of sending a broken question.
 /// </summary>
-internal sealed class QuestionBank
+internal sealed partial class QuestionBank
 {
     public static readonly IReadOnlyList<string> Languages = ["en", "es", "pt"];
     public const string DefaultLanguage = "en";
@@ -115,7 +115,7 @@ internal sealed class QuestionBank
             ? category
             : throw Broken($"{owner} has the unknown category '{text}'");
 
-    private static readonly JsonSerializerOptions FileJson = new(JsonSerializerDefaults.Web) { ReadCommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonSerializerOptions FileJson = new(JsonSerializerDefaults.Web) { ReadCommentHandling = JsonCommentHandling.Skip, TypeInfoResolver = QuestionBankJson.Default };
 
     private sealed record TopicEntry(string Id, string Category, Dictionary<string, string> Names);
 
@@ -129,4 +129,9 @@ internal sealed class QuestionBank
         [property: JsonPropertyName("en")] List<string>? En,
         [property: JsonPropertyName("es")] List<string>? Es,
         [property: JsonPropertyName("pt")] List<string>? Pt);
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(List<TopicEntry>))]
+    [JsonSerializable(typeof(List<QuestionEntry>))]
+    private sealed partial class QuestionBankJson : JsonSerializerContext;
 }

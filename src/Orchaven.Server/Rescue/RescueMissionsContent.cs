@@ -56,7 +56,7 @@ internal sealed record RescueMissionsFile(
 /// A/B tag, "DEFAULT" answering any other tag, and the pets a mission may give in place of one the player has.
 /// A list that does not chain its missions in order, or a mission without a last pet checkpoint, stops the server.
 /// </summary>
-internal sealed class RescueMissionsContent
+internal sealed partial class RescueMissionsContent
 {
     public const string File = "rescue-missions.json";
     public const string DefaultTag = "DEFAULT";
@@ -65,6 +65,7 @@ internal sealed class RescueMissionsContent
     {
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
+        TypeInfoResolver = RescueMissionsJson.Default,
     };
 
     private readonly IReadOnlyDictionary<string, IReadOnlyList<ContentMission>> _byTag;
@@ -115,4 +116,8 @@ internal sealed class RescueMissionsContent
                 throw new InvalidDataException($"{path}: {tag} mission '{mission.Id}' needs checkpoints indexed in order, ending with its pet.");
         }
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(RescueMissionsFile))]
+    private sealed partial class RescueMissionsJson : JsonSerializerContext;
 }

@@ -19,8 +19,10 @@ internal sealed record SkipCostsFile(
 /// The gem prices of the rush skips, read at start from Content/rush-skip-costs.json: one ladder per A/B tag,
 /// "DEFAULT" answering any other tag. A ladder that is empty or holds a price below 1 stops the server.
 /// </summary>
-internal sealed class RushSkipCostsContent
+internal sealed partial class RushSkipCostsContent
 {
+    private static readonly JsonSerializerOptions Reading = new() { TypeInfoResolver = RushSkipCostsJson.Default };
+
     public const string File = "rush-skip-costs.json";
     public const string DefaultTag = "DEFAULT";
 
@@ -36,7 +38,7 @@ internal sealed class RushSkipCostsContent
         SkipCostsFile file;
         try
         {
-            file = JsonSerializer.Deserialize<SkipCostsFile>(System.IO.File.ReadAllBytes(path)) ?? throw new InvalidDataException($"{path} is empty.");
+            file = JsonSerializer.Deserialize<SkipCostsFile>(System.IO.File.ReadAllBytes(path), Reading) ?? throw new InvalidDataException($"{path} is empty.");
         }
         catch (JsonException error)
         {
@@ -50,6 +52,10 @@ internal sealed class RushSkipCostsContent
         }
         return new RushSkipCostsContent(file.Ladders);
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(SkipCostsFile))]
+    private sealed partial class RushSkipCostsJson : JsonSerializerContext;
 }
 
 /// <summary>The rush skip prices on the progress service; only the bearer's own user may read them.</summary>

@@ -28,7 +28,7 @@ internal sealed record RushesFile(
 /// The rush challenges, read at start from Content/rushes.json: a list per A/B tag, "DEFAULT" answering any other tag.
 /// A rush with a category or difficulty the questions do not have, or a prize that is not a positive amount, stops the server.
 /// </summary>
-internal sealed class RushesContent
+internal sealed partial class RushesContent
 {
     public const string File = "rushes.json";
     public const string DefaultTag = "DEFAULT";
@@ -36,7 +36,7 @@ internal sealed class RushesContent
     private static readonly string[] Categories = ["ART", "SCIENCE", "GEOGRAPHY", "SPORT", "ENTERTAINMENT", "HISTORY"];
     private static readonly string[] Difficulties = ["EASY", "NORMAL", "HARD", "VERY_HARD"];
 
-    private static readonly JsonSerializerOptions Reading = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+    private static readonly JsonSerializerOptions Reading = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true, TypeInfoResolver = RushesJson.Default };
 
     private readonly IReadOnlyDictionary<string, IReadOnlyList<ContentRush>> _byTag;
 
@@ -69,6 +69,10 @@ internal sealed class RushesContent
         }
         return new RushesContent(file.Rushes);
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(RushesFile))]
+    private sealed partial class RushesJson : JsonSerializerContext;
 }
 
 /// <summary>The rush of a rush level on the progress service; only the bearer's own user may read it.</summary>

@@ -36,8 +36,10 @@ internal sealed record Season(string Id, DateTime Start, DateTime End, IReadOnly
 /// The server refuses to start, naming the file, the place and the rule, when a table is out of shape or names a
 /// currency, a pet or a style the other content does not have.
 /// </summary>
-internal sealed class SeasonPassContent
+internal sealed partial class SeasonPassContent
 {
+    private static readonly JsonSerializerOptions Reading = new() { TypeInfoResolver = SeasonPassJson.Default };
+
     public const string FileName = "season-pass.json";
     public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
     public const string IdPrefix = "season_";
@@ -78,7 +80,7 @@ internal sealed class SeasonPassContent
         ContentFile file;
         try
         {
-            file = JsonSerializer.Deserialize<ContentFile>(File.ReadAllText(path)) ?? throw new InvalidDataException($"{path} must hold an object.");
+            file = JsonSerializer.Deserialize<ContentFile>(File.ReadAllText(path), Reading) ?? throw new InvalidDataException($"{path} must hold an object.");
         }
         catch (JsonException e)
         {
@@ -125,4 +127,8 @@ internal sealed class SeasonPassContent
         [property: JsonPropertyName("firstSeasonStart")] string? FirstSeasonStart,
         [property: JsonPropertyName("seasonDays")] int SeasonDays,
         [property: JsonPropertyName("tierTables")] TierTable[]? TierTables);
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(ContentFile))]
+    private sealed partial class SeasonPassJson : JsonSerializerContext;
 }

@@ -31,8 +31,10 @@ internal sealed record ContentPiece(
 /// order. The server refuses to start, naming the piece, when an id repeats or a piece has not exactly one
 /// default style.
 /// </summary>
-internal sealed class ShelterCustomizationContent
+internal sealed partial class ShelterCustomizationContent
 {
+    private static readonly JsonSerializerOptions Reading = new() { TypeInfoResolver = ShelterCustomizationJson.Default };
+
     public const string FileName = "shelter-customization.json";
 
     private readonly Dictionary<string, ContentPiece> _byId;
@@ -53,7 +55,7 @@ internal sealed class ShelterCustomizationContent
         ContentFile file;
         try
         {
-            file = JsonSerializer.Deserialize<ContentFile>(File.ReadAllText(path))
+            file = JsonSerializer.Deserialize<ContentFile>(File.ReadAllText(path), Reading)
                    ?? throw new InvalidDataException($"{path} must hold an object with a 'pieces' array.");
         }
         catch (JsonException e)
@@ -72,4 +74,8 @@ internal sealed class ShelterCustomizationContent
     }
 
     private sealed record ContentFile([property: JsonPropertyName("pieces")] ContentPiece[] Pieces);
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(ContentFile))]
+    private sealed partial class ShelterCustomizationJson : JsonSerializerContext;
 }

@@ -23,14 +23,14 @@ internal sealed record CatalogueShelter(
     [property: JsonPropertyName("floors")] CatalogueFloor[] Floors);
 
 /// <summary>The shelters every player has, read from "shelters.json" at start; a malformed file stops the server.</summary>
-internal sealed class ShelterCatalogue
+internal sealed partial class ShelterCatalogue
 {
     public const string FileName = "shelters.json";
 
     /// <summary>The end date of a floor a new player finds open: long past.</summary>
     public const string OpenSince = "2020-01-01 00:00:00";
 
-    private static readonly JsonSerializerOptions Reading = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+    private static readonly JsonSerializerOptions Reading = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true, TypeInfoResolver = ShelterCatalogueJson.Default };
 
     private ShelterCatalogue(IReadOnlyList<CatalogueShelter> shelters) => Shelters = shelters;
 
@@ -65,4 +65,8 @@ internal sealed class ShelterCatalogue
         [JsonPropertyName("shelters")]
         public required CatalogueShelter[] Shelters { get; init; }
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(ContentFile))]
+    private sealed partial class ShelterCatalogueJson : JsonSerializerContext;
 }

@@ -28,8 +28,10 @@ internal sealed record OfferStage(
 /// there are stages, their targets rise from 1, a stage is paid by a product or a video but not both, every stage
 /// product is in the catalogue and listed by the store, and every item is a positive amount of a configured currency.
 /// </summary>
-internal sealed class ProgressiveOfferContent
+internal sealed partial class ProgressiveOfferContent
 {
+    private static readonly JsonSerializerOptions Reading = new(ServerJson.Options) { TypeInfoResolver = ProgressiveOfferJson.Default };
+
     public const string FileName = "shop/progressive-offer.json";
 
     private ProgressiveOfferContent(FileContent file)
@@ -57,7 +59,7 @@ internal sealed class ProgressiveOfferContent
         FileContent file;
         try
         {
-            file = JsonSerializer.Deserialize<FileContent>(File.ReadAllBytes(path), ServerJson.Options) ?? throw new InvalidDataException($"{path} is empty.");
+            file = JsonSerializer.Deserialize<FileContent>(File.ReadAllBytes(path), Reading) ?? throw new InvalidDataException($"{path} is empty.");
         }
         catch (JsonException e)
         {
@@ -80,4 +82,8 @@ internal sealed class ProgressiveOfferContent
     }
 
     private sealed record FileContent(string Skin, string TitleKey, double DurationHours, double PauseHours, IReadOnlyList<OfferStage> Stages);
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(FileContent))]
+    private sealed partial class ProgressiveOfferJson : JsonSerializerContext;
 }

@@ -48,7 +48,7 @@ internal sealed record CatalogueProduct(
 /// stand-in store lists and prices it; every exchange costs a positive quantity of configured resources; and every
 /// product the remote configuration names is in the catalogue.
 /// </summary>
-internal sealed class ShopCatalogue
+internal sealed partial class ShopCatalogue
 {
     public const string FileName = "shop/products.json";
     public const string IdPrefix = "com.morvane.orchaven.";
@@ -62,6 +62,7 @@ internal sealed class ShopCatalogue
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         NumberHandling = JsonNumberHandling.Strict,
+        TypeInfoResolver = ShopCatalogueJson.Default,
     };
 
     private readonly Dictionary<string, CatalogueProduct> _byId;
@@ -148,4 +149,8 @@ internal sealed class ShopCatalogue
         [JsonPropertyName("products")]
         public required CatalogueProduct[] Products { get; init; }
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(FileContent))]
+    private sealed partial class ShopCatalogueJson : JsonSerializerContext;
 }

@@ -19,7 +19,7 @@ internal sealed record PromotionCampaign(
 /// whose pack is not in the catalogue, whose metric is not one of <see cref="Metrics"/>, whose start is not before
 /// its end, or whose id repeats another stops the server.
 /// </summary>
-internal sealed class PromotionCampaigns(IReadOnlyList<PromotionCampaign> campaigns)
+internal sealed partial class PromotionCampaigns(IReadOnlyList<PromotionCampaign> campaigns)
 {
     public const string FileName = "shop/promotions.json";
 
@@ -31,6 +31,7 @@ internal sealed class PromotionCampaigns(IReadOnlyList<PromotionCampaign> campai
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         NumberHandling = JsonNumberHandling.Strict,
+        TypeInfoResolver = PromotionCampaignsJson.Default,
     };
 
     public IReadOnlyList<PromotionCampaign> Campaigns { get; } = campaigns;
@@ -61,4 +62,8 @@ internal sealed class PromotionCampaigns(IReadOnlyList<PromotionCampaign> campai
     }
 
     private sealed record FileContent([property: JsonPropertyName("campaigns")] IReadOnlyList<PromotionCampaign> Campaigns);
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(FileContent))]
+    private sealed partial class PromotionCampaignsJson : JsonSerializerContext;
 }

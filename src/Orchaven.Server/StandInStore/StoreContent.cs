@@ -50,7 +50,7 @@ internal sealed record StorePrice(string Currency, decimal Amount, string Locali
 /// and how each currency is written. A product without a title in a language or a tier, a tier without a currency,
 /// or a country of an unknown currency stops the server.
 /// </summary>
-internal sealed class StoreContent
+internal sealed partial class StoreContent
 {
     public const string FileName = "shop/store.json";
     public const string DefaultLanguage = "en";
@@ -62,6 +62,7 @@ internal sealed class StoreContent
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         NumberHandling = JsonNumberHandling.Strict,
+        TypeInfoResolver = StoreContentJson.Default,
     };
 
     private readonly FileContent _content;
@@ -141,4 +142,8 @@ internal sealed class StoreContent
         [JsonPropertyName("currencies")]
         public required Dictionary<string, CurrencyFormat> Currencies { get; init; }
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(FileContent))]
+    private sealed partial class StoreContentJson : JsonSerializerContext;
 }

@@ -23,12 +23,12 @@ internal sealed record ContentDayPrize(
 /// refuses to start, naming the task, when an id repeats, a prerequisite names no task, prerequisites form a
 /// cycle, a property value is not text or a cost is not in golden stars.
 /// </summary>
-internal sealed class TaskTreeContent
+internal sealed partial class TaskTreeContent
 {
     public const string FileName = "task-tree.json";
     public const string CostCurrency = "GoldenStars";
 
-    private static readonly JsonSerializerOptions Reading = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+    private static readonly JsonSerializerOptions Reading = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true, TypeInfoResolver = TaskTreeJson.Default };
 
     private readonly Dictionary<string, ContentTask> _byId;
     private readonly HashSet<string> _prizes;
@@ -159,4 +159,8 @@ internal sealed class TaskTreeContent
         [JsonPropertyName("dayPrizes")]
         public required ContentDayPrize[] DayPrizes { get; init; }
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(ContentFile))]
+    private sealed partial class TaskTreeJson : JsonSerializerContext;
 }

@@ -30,7 +30,7 @@ internal sealed record ResourceConfiguration(
 /// whose "resources" array holds one configuration per currency, each with a "note" saying why its values were
 /// chosen (never sent). A missing currency, a name given twice or a value out of range stops the server.
 /// </summary>
-internal sealed class ResourceConfigurations
+internal sealed partial class ResourceConfigurations
 {
     public const string FileName = "resources-configurations.json";
 
@@ -43,6 +43,7 @@ internal sealed class ResourceConfigurations
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         NumberHandling = JsonNumberHandling.Strict,
+        TypeInfoResolver = ResourceConfigurationsJson.Default,
     };
 
     private readonly Dictionary<string, ResourceConfiguration> _byName;
@@ -107,4 +108,8 @@ internal sealed class ResourceConfigurations
         [JsonPropertyName("resources")]
         public required ResourceConfiguration[] Resources { get; init; }
     }
+
+    // The file's shape is known when the server is built: reading it takes no reflection at start.
+    [JsonSerializable(typeof(ContentFile))]
+    private sealed partial class ResourceConfigurationsJson : JsonSerializerContext;
 }

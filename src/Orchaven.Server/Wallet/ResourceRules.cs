@@ -12,7 +12,7 @@ internal sealed record ResourceRule(string Id, string Action, string Name, int A
 /// sent). A rule id given twice in a game, an unknown action, a negative amount or a resource the game does not
 /// configure stops the server.
 /// </summary>
-internal sealed class ResourceRules
+internal sealed partial class ResourceRules
 {
     public const string FileName = "resources-rules.json";
     public const string GameKey = "orchaven";
@@ -22,6 +22,7 @@ internal sealed class ResourceRules
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         NumberHandling = JsonNumberHandling.Strict,
+        TypeInfoResolver = ResourceRulesJson.Default,
     };
 
     private readonly Dictionary<string, IReadOnlyList<ResourceRule>> _byGame;
@@ -71,4 +72,7 @@ internal sealed class ResourceRules
         [property: JsonPropertyName("name")] string Name,
         [property: JsonPropertyName("amount")] int Amount,
         [property: JsonPropertyName("note")] string Note);
+
+    [JsonSerializable(typeof(Dictionary<string, FileRule[]>))]
+    private sealed partial class ResourceRulesJson : JsonSerializerContext;
 }
