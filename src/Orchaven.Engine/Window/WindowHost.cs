@@ -35,6 +35,7 @@ public sealed class WindowHost : GameHost
     private bool _firstFrameRendered;
     private bool _closeRequested;
     private readonly LowMemoryWatch _lowMemory = new(LowMemoryWatch.RuntimeMemory);
+    private readonly SettledHeap _settledHeap = SettledHeap.OfThisProcess();
 
     // What native code frees while the player stays on one screen (the driver, the services' database and web server,
     // the runtime's compiler) goes back to the system once a minute as well, not only when a screen's pictures go.
@@ -229,6 +230,12 @@ public sealed class WindowHost : GameHost
             RunFrame(Math.Min(frameStart - lastFrame, 0.25));
             lastFrame = frameStart;
             if (_lowMemory.Crossed(Time.UnscaledTime)) Application.RaiseLowMemory();
+            var paused = GC.GetTotalPauseDuration();
+            if (_settledHeap.Frame(Time.UnscaledTime))
+            {
+                NativeHeap.GiveBackSoon();
+                Log.Info($"The game had settled: the managed heap gave its spare memory back in {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms");
+            }
             if (Time.UnscaledTime >= _nextGiveBack)
             {
                 _nextGiveBack = Time.UnscaledTime + GiveBackEverySeconds;

@@ -1,0 +1,74 @@
+using Orchaven.Engine.Hosting;
+
+namespace Orchaven.Engine.Tests.Window;
+
+public sealed class SettledHeapTests
+{
+    // A fake heap: the main thread's allocations as the test sets them, a spare figure, and the collections made.
+    private sealed class Heap
+    {
+        public long Allocated;
+        public long Spare = 40 << 20;
+        public int Background;
+        public int Collections;
+        public int Looks;
+
+        public SettledHeap Settled() => new(10, 64 << 10, 16 << 20, () => Allocated, () =>
+        {
+            Background++;
+            Allocated += 100;
+        }, () =>
+        {
+            Looks++;
+            // Looking allocates, as the runtime's figures do.
+            Allocated += 200;
+            return Spare;
+        }, () =>
+        {
+            Collections++;
+            Allocated += 1000;
+            Spare = 2 << 20;
+        });
+    }
+
+    [Fact]
+    public void The_heap_is_collected_in_the_background_then_given_back_once_and_again_only_after_the_game_allocated()
+    {
+        var heap = new Heap();
+        var settled = heap.Settled();
+
+        // Frames 0.5 s apart, a screen made until 3 s; from there on only a few hundred bytes every 5 s, as a
+        // steady screen's figures read now and then: quiet for 10 s by 13 s, when the background collection runs,
+        // and 10 s more by 23 s, when the heap is looked at.
+        var gave = new List<double>();
+        for (var t = 0.0; t <= 40; t += 0.5)
+        {
+            if (t <= 3) heap.Allocated += 100 << 10;
+            else if (t % 5 == 0) heap.Allocated += 300;
+            if (settled.Frame(t)) gave.Add(t);
+        }
+        Assert.Equal([23.0], gave);
+        // Its own collections and look did not start new stretches to look again in.
+        Assert.Equal((1, 1, 1), (heap.Background, heap.Looks, heap.Collections));
+
+        // The player comes back: new garbage, then another quiet stretch.
+        heap.Spare = 30 << 20;
+        heap.Allocated += 200 << 10;
+        Assert.False(settled.Frame(41));
+        Assert.False(settled.Frame(51));
+        Assert.False(settled.Frame(60.5));
+        Assert.True(settled.Frame(61));
+        Assert.Equal((2, 2), (heap.Background, heap.Collections));
+    }
+
+    [Fact]
+    public void A_heap_with_little_to_spare_is_looked_at_but_not_collected()
+    {
+        var heap = new Heap { Spare = 8 << 20 };
+        var settled = heap.Settled();
+
+        for (var t = 0.0; t <= 30; t += 0.5) Assert.False(settled.Frame(t));
+
+        Assert.Equal((1, 1, 0), (heap.Background, heap.Looks, heap.Collections));
+    }
+}
