@@ -27,10 +27,12 @@ internal sealed class SettledHeap(double quietSeconds, long quietBytes, long spa
     public const long SpareBytes = 8L << 20;
 
     private bool _started;
+    // What the main thread had allocated when the present stretch of quietSeconds began, and when it began.
     private long _allocatedAtStart;
-    private double _quietSince;
-    private bool _collected;
-    private bool _looked;
+    private double _stretchSince;
+    // Where the settling stands: the background collection to run, the heap to look at, or done; and since when.
+    private int _step;
+    private double _stepSince;
 
     /// <summary>
     /// The runtime's own heap, read on the main thread: its allocations, a background collection, what it keeps committed
@@ -56,27 +58,23 @@ internal sealed class SettledHeap(double quietSeconds, long quietBytes, long spa
         var now = allocated();
         if (!_started || now - _allocatedAtStart > quietBytes)
         {
+            // A screen made or changed: the settling starts again.
             _started = true;
-            _allocatedAtStart = now;
-            _quietSince = unscaledTime;
-            _collected = _looked = false;
+            (_allocatedAtStart, _stretchSince, _step, _stepSince) = (now, unscaledTime, 0, unscaledTime);
             return false;
         }
-        if (_looked || unscaledTime - _quietSince < quietSeconds) return false;
+        // A quiet stretch ended: the next one counts its own bytes, so a steady screen's few add up to no change.
+        if (unscaledTime - _stretchSince >= quietSeconds) (_allocatedAtStart, _stretchSince) = (now, unscaledTime);
+        if (_step == 2 || unscaledTime - _stepSince < quietSeconds) return false;
         var gave = false;
-        if (!_collected)
-        {
-            collectInBackground();
-            _collected = true;
-            _quietSince = unscaledTime;
-        }
+        if (_step == 0) collectInBackground();
         else
         {
-            _looked = true;
             gave = spare() > spareBytes;
             if (gave) giveBack();
         }
-        // The collections and the look allocate for themselves: not the game's, so the stretch goes on.
+        (_step, _stepSince) = (_step + 1, unscaledTime);
+        // The collections and the look allocate for themselves: not the game's.
         _allocatedAtStart = allocated();
         return gave;
     }

@@ -37,27 +37,27 @@ public sealed class SettledHeapTests
         var heap = new Heap();
         var settled = heap.Settled();
 
-        // Frames 0.5 s apart, a screen made until 3 s; from there on only a few hundred bytes every 5 s, as a
-        // steady screen's figures read now and then: quiet for 10 s by 13 s, when the background collection runs,
-        // and 10 s more by 23 s, when the heap is looked at.
+        // Frames 0.5 s apart, a screen made until 3 s; from there on only a kilobyte a second, as a steady screen's
+        // figures read now and then: quiet for 10 s by 13 s, when the background collection runs, and 10 s more by
+        // 23 s, when the heap is looked at. The kilobytes add up past what a stretch may allocate, yet each stretch
+        // stays quiet, so nothing runs again.
         var gave = new List<double>();
-        for (var t = 0.0; t <= 40; t += 0.5)
+        for (var t = 0.0; t <= 200; t += 0.5)
         {
             if (t <= 3) heap.Allocated += 100 << 10;
-            else if (t % 5 == 0) heap.Allocated += 300;
+            else if (t % 1 == 0) heap.Allocated += 1 << 10;
             if (settled.Frame(t)) gave.Add(t);
         }
         Assert.Equal([23.0], gave);
-        // Its own collections and look did not start new stretches to look again in.
         Assert.Equal((1, 1, 1), (heap.Background, heap.Looks, heap.Collections));
 
         // The player comes back: new garbage, then another quiet stretch.
         heap.Spare = 30 << 20;
         heap.Allocated += 200 << 10;
-        Assert.False(settled.Frame(41));
-        Assert.False(settled.Frame(51));
-        Assert.False(settled.Frame(60.5));
-        Assert.True(settled.Frame(61));
+        Assert.False(settled.Frame(201));
+        Assert.False(settled.Frame(211));
+        Assert.False(settled.Frame(220.5));
+        Assert.True(settled.Frame(221));
         Assert.Equal((2, 2), (heap.Background, heap.Collections));
     }
 
