@@ -9,12 +9,14 @@ public sealed class SettledHeapTests
     {
         public long Allocated;
         public long Spare = 40 << 20;
+        public int Gcs;
         public int Background;
         public int Collections;
         public int Looks;
 
-        public SettledHeap Settled() => new(10, 64 << 10, 16 << 20, () => Allocated, () =>
+        public SettledHeap Settled() => new(10, 64 << 10, 16 << 20, () => Allocated, () => Gcs, () =>
         {
+            Gcs++;
             Background++;
             Allocated += 100;
         }, () =>
@@ -25,6 +27,7 @@ public sealed class SettledHeapTests
             return Spare;
         }, () =>
         {
+            Gcs++;
             Collections++;
             Allocated += 1000;
             Spare = 2 << 20;
@@ -58,6 +61,26 @@ public sealed class SettledHeapTests
         Assert.False(settled.Frame(211));
         Assert.False(settled.Frame(220.5));
         Assert.True(settled.Frame(221));
+        Assert.Equal((2, 2), (heap.Background, heap.Collections));
+    }
+
+    [Fact]
+    public void A_collection_that_came_after_the_settling_starts_another_at_the_next_quiet_stretch()
+    {
+        var heap = new Heap();
+        var settled = heap.Settled();
+
+        var gave = new List<double>();
+        for (var t = 0.0; t <= 100; t += 0.5)
+        {
+            if (t <= 3) heap.Allocated += 100 << 10;
+            // Another thread's allocations: a collection that commits memory again, the main thread quiet.
+            if (t == 50) (heap.Gcs, heap.Spare) = (heap.Gcs + 1, 20 << 20);
+            if (settled.Frame(t)) gave.Add(t);
+        }
+
+        // Quiet stretches end every 10 s from 3 s: the one ending at 53 s finds the collection and settles again.
+        Assert.Equal([23.0, 73.0], gave);
         Assert.Equal((2, 2), (heap.Background, heap.Collections));
     }
 
