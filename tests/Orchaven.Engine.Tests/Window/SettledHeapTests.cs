@@ -32,6 +32,20 @@ public sealed class SettledHeapTests
             Allocated += 1000;
             Spare = 2 << 20;
         });
+
+        // Frames 0.5 s apart until the given time, a screen made until 3 s, then what the test adds at each frame:
+        // the frames' times at which the heap was given back.
+        public List<double> Frames(SettledHeap settled, double until, Action<double> then)
+        {
+            var gave = new List<double>();
+            for (var t = 0.0; t <= until; t += 0.5)
+            {
+                if (t <= 3) Allocated += 100 << 10;
+                else then(t);
+                if (settled.Frame(t)) gave.Add(t);
+            }
+            return gave;
+        }
     }
 
     [Fact]
@@ -40,17 +54,13 @@ public sealed class SettledHeapTests
         var heap = new Heap();
         var settled = heap.Settled();
 
-        // Frames 0.5 s apart, a screen made until 3 s; from there on only a kilobyte a second, as a steady screen's
-        // figures read now and then: quiet for 10 s by 13 s, when the background collection runs, and 10 s more by
-        // 23 s, when the heap is looked at. The kilobytes add up past what a stretch may allocate, yet each stretch
-        // stays quiet, so nothing runs again.
-        var gave = new List<double>();
-        for (var t = 0.0; t <= 200; t += 0.5)
+        // After the screen, only a kilobyte a second, as a steady screen's figures read now and then: quiet for 10 s
+        // by 13 s, when the background collection runs, and 10 s more by 23 s, when the heap is looked at. The
+        // kilobytes add up past what a stretch may allocate, yet each stretch stays quiet, so nothing runs again.
+        var gave = heap.Frames(settled, 200, t =>
         {
-            if (t <= 3) heap.Allocated += 100 << 10;
-            else if (t % 1 == 0) heap.Allocated += 1 << 10;
-            if (settled.Frame(t)) gave.Add(t);
-        }
+            if (t % 1 == 0) heap.Allocated += 1 << 10;
+        });
         Assert.Equal([23.0], gave);
         Assert.Equal((1, 1, 1), (heap.Background, heap.Looks, heap.Collections));
 
@@ -70,14 +80,11 @@ public sealed class SettledHeapTests
         var heap = new Heap();
         var settled = heap.Settled();
 
-        var gave = new List<double>();
-        for (var t = 0.0; t <= 100; t += 0.5)
+        // Another thread's allocations: a collection that commits memory again, the main thread quiet.
+        var gave = heap.Frames(settled, 100, t =>
         {
-            if (t <= 3) heap.Allocated += 100 << 10;
-            // Another thread's allocations: a collection that commits memory again, the main thread quiet.
             if (t == 50) (heap.Gcs, heap.Spare) = (heap.Gcs + 1, 20 << 20);
-            if (settled.Frame(t)) gave.Add(t);
-        }
+        });
 
         // Quiet stretches end every 10 s from 3 s: the one ending at 53 s finds the collection and settles again.
         Assert.Equal([23.0, 73.0], gave);
@@ -90,7 +97,7 @@ public sealed class SettledHeapTests
         var heap = new Heap { Spare = 8 << 20 };
         var settled = heap.Settled();
 
-        for (var t = 0.0; t <= 30; t += 0.5) Assert.False(settled.Frame(t));
+        Assert.Empty(heap.Frames(settled, 30, _ => { }));
 
         Assert.Equal((1, 1, 0), (heap.Background, heap.Looks, heap.Collections));
     }
