@@ -10,10 +10,9 @@ namespace Orchaven.Engine.Hosting;
 /// to be let go of is found, and what it kept only for its finalizers is let go. Once as quiet again, the heap is
 /// looked at; when it keeps more than <paramref name="spareBytes"/> committed beyond what is alive, one collection
 /// compacts it and returns its free memory to the system. That one stops the game for a moment, so it comes only
-/// after quiet stretches, and once per settling. A collection that came after it (another thread's allocations) may
-/// have committed memory again: the next quiet stretch then starts another settling.
+/// after quiet stretches, and once per settling.
 /// </summary>
-internal sealed class SettledHeap(double quietSeconds, long quietBytes, long spareBytes, Func<long> allocated, Func<int> collections, Action collectInBackground, Func<long> spare, Action giveBack)
+internal sealed class SettledHeap(double quietSeconds, long quietBytes, long spareBytes, Func<long> allocated, Action collectInBackground, Func<long> spare, Action giveBack)
 {
     /// <summary>Main-thread stillness after which the heap is looked at.</summary>
     public const double QuietSeconds = 10;
@@ -34,8 +33,6 @@ internal sealed class SettledHeap(double quietSeconds, long quietBytes, long spa
     // Where the settling stands: the background collection to run, the heap to look at, or done; and since when.
     private int _step;
     private double _stepSince;
-    // The collections the runtime had made when the last settling ended.
-    private int _collectionsSettled;
 
     /// <summary>
     /// The runtime's own heap, read on the main thread: its allocations, a background collection, what it keeps committed
@@ -47,7 +44,6 @@ internal sealed class SettledHeap(double quietSeconds, long quietBytes, long spa
         QuietBytes,
         SpareBytes,
         () => GC.GetAllocatedBytesForCurrentThread(),
-        static () => GC.CollectionCount(0),
         static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false),
         static () =>
         {
@@ -68,11 +64,7 @@ internal sealed class SettledHeap(double quietSeconds, long quietBytes, long spa
             return false;
         }
         // A quiet stretch ended: the next one counts its own bytes, so a steady screen's few add up to no change.
-        if (unscaledTime - _stretchSince >= quietSeconds)
-        {
-            (_allocatedAtStart, _stretchSince) = (now, unscaledTime);
-            if (_step == 2 && collections() != _collectionsSettled) (_step, _stepSince) = (0, unscaledTime);
-        }
+        if (unscaledTime - _stretchSince >= quietSeconds) (_allocatedAtStart, _stretchSince) = (now, unscaledTime);
         if (_step == 2 || unscaledTime - _stepSince < quietSeconds) return false;
         var gave = false;
         if (_step == 0) collectInBackground();
@@ -82,9 +74,8 @@ internal sealed class SettledHeap(double quietSeconds, long quietBytes, long spa
             if (gave) giveBack();
         }
         (_step, _stepSince) = (_step + 1, unscaledTime);
-        // The collections and the look allocate for themselves: not the game's, and not a reason to settle again.
+        // The collections and the look allocate for themselves: not the game's.
         _allocatedAtStart = allocated();
-        _collectionsSettled = collections();
         return gave;
     }
 }

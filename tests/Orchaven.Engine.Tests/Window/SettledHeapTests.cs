@@ -9,14 +9,12 @@ public sealed class SettledHeapTests
     {
         public long Allocated;
         public long Spare = 40 << 20;
-        public int Gcs;
         public int Background;
         public int Collections;
         public int Looks;
 
-        public SettledHeap Settled() => new(10, 64 << 10, 16 << 20, () => Allocated, () => Gcs, () =>
+        public SettledHeap Settled() => new(10, 64 << 10, 16 << 20, () => Allocated, () =>
         {
-            Gcs++;
             Background++;
             Allocated += 100;
         }, () =>
@@ -27,7 +25,6 @@ public sealed class SettledHeapTests
             return Spare;
         }, () =>
         {
-            Gcs++;
             Collections++;
             Allocated += 1000;
             Spare = 2 << 20;
@@ -71,23 +68,6 @@ public sealed class SettledHeapTests
         Assert.False(settled.Frame(211));
         Assert.False(settled.Frame(220.5));
         Assert.True(settled.Frame(221));
-        Assert.Equal((2, 2), (heap.Background, heap.Collections));
-    }
-
-    [Fact]
-    public void A_collection_that_came_after_the_settling_starts_another_at_the_next_quiet_stretch()
-    {
-        var heap = new Heap();
-        var settled = heap.Settled();
-
-        // Another thread's allocations: a collection that commits memory again, the main thread quiet.
-        var gave = heap.Frames(settled, 100, t =>
-        {
-            if (t == 50) (heap.Gcs, heap.Spare) = (heap.Gcs + 1, 20 << 20);
-        });
-
-        // Quiet stretches end every 10 s from 3 s: the one ending at 53 s finds the collection and settles again.
-        Assert.Equal([23.0, 73.0], gave);
         Assert.Equal((2, 2), (heap.Background, heap.Collections));
     }
 
