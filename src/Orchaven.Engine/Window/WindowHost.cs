@@ -35,6 +35,7 @@ public sealed class WindowHost : GameHost
     private bool _firstFrameRendered;
     private bool _closeRequested;
     private readonly LowMemoryWatch _lowMemory = new(LowMemoryWatch.RuntimeMemory);
+    private readonly SettledHeap _settledHeap = SettledHeap.OfThisProcess();
 
     // What native code frees while the player stays on one screen (the driver, the services' database and web server,
     // the runtime's compiler) goes back to the system once a minute as well, not only when a screen's pictures go.
@@ -104,10 +105,15 @@ public sealed class WindowHost : GameHost
         NativeHeap.MapLargeBlocksApart(LargeBlockBytes);
         using (display)
         {
+            // Made at the size it takes on a screen of one monitor, so the driver does not make its drawing buffers (a
+            // multisampled colour and depth buffer, 8 MiB each at this size) twice, once for a size it never shows.
+            var size = display?.ScreenSize() is var (screenWidth, screenHeight)
+                ? Bounds(options, new WindowBounds(0, 0, screenWidth, screenHeight))
+                : new WindowBounds(0, 0, options.Width, options.Height);
             // Hidden until the first frame runs, so it neither jumps on the screen nor stands blank while the game starts.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            Raylib.InitWindow(options.Width, options.Height, options.ProductName);
+            Raylib.InitWindow(size.Width, size.Height, options.ProductName);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!Raylib.IsWindowReady()) return false;
@@ -124,17 +130,23 @@ public sealed class WindowHost : GameHost
         var at = Raylib.GetMonitorPosition(monitorIndex);
         var monitor = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitorIndex), Raylib.GetMonitorHeight(monitorIndex));
         if (monitor.Width <= 0 || monitor.Height <= 0) return null;
-        var prefs = options.DataPath is { } data && options.PreferencesFileName is { } file
-            ? new Preferences(Path.Combine(data, file), new EngineLog { WriteToConsole = false }, keepUnreadable: true)
-            : new Preferences(new EngineLog { WriteToConsole = false });
-        var bounds = prefs.HasKey(WidthKey) && prefs.HasKey(HeightKey)
-            ? WindowPlacement.Restore(new WindowBounds(prefs.GetInt(XKey), prefs.GetInt(YKey), prefs.GetInt(WidthKey), prefs.GetInt(HeightKey)), monitor)
-            : WindowPlacement.First(options.Width, options.Height, monitor);
+        var bounds = Bounds(options, monitor);
         var minimum = WindowPlacement.Minimum(monitor);
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
         Raylib.SetWindowSize(bounds.Width, bounds.Height);
         Raylib.SetWindowPosition(bounds.X, bounds.Y);
         return $"Window {bounds.Width}x{bounds.Height} at {bounds.X},{bounds.Y} on a {monitor.Width}x{monitor.Height} screen";
+    }
+
+    // The window's place on the monitor: where it was when the program last closed, or the first one.
+    private static WindowBounds Bounds(HostOptions options, WindowBounds monitor)
+    {
+        var prefs = options.DataPath is { } data && options.PreferencesFileName is { } file
+            ? new Preferences(Path.Combine(data, file), new EngineLog { WriteToConsole = false }, keepUnreadable: true)
+            : new Preferences(new EngineLog { WriteToConsole = false });
+        return prefs.HasKey(WidthKey) && prefs.HasKey(HeightKey)
+            ? WindowPlacement.Restore(new WindowBounds(prefs.GetInt(XKey), prefs.GetInt(YKey), prefs.GetInt(WidthKey), prefs.GetInt(HeightKey)), monitor)
+            : WindowPlacement.First(options.Width, options.Height, monitor);
     }
 
     /// <summary>Raised with the path of each screenshot once it is saved, while the frame it shows is the last one drawn.</summary>
@@ -229,6 +241,12 @@ public sealed class WindowHost : GameHost
             RunFrame(Math.Min(frameStart - lastFrame, 0.25));
             lastFrame = frameStart;
             if (_lowMemory.Crossed(Time.UnscaledTime)) Application.RaiseLowMemory();
+            var paused = GC.GetTotalPauseDuration();
+            if (_settledHeap.Frame(Time.UnscaledTime))
+            {
+                NativeHeap.GiveBackSoon();
+                Log.Info($"The game had settled: the managed heap gave its spare memory back in {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms");
+            }
             if (Time.UnscaledTime >= _nextGiveBack)
             {
                 _nextGiveBack = Time.UnscaledTime + GiveBackEverySeconds;

@@ -49,6 +49,15 @@ internal sealed partial class X11Display : IDisposable
         }
     }
 
+    /// <summary>The size of the display's default screen in pixels (all its monitors together); null once closed.</summary>
+    public (int Width, int Height)? ScreenSize()
+    {
+        if (_display == IntPtr.Zero) return null;
+        var screen = XDefaultScreen(_display);
+        var (width, height) = (XDisplayWidth(_display, screen), XDisplayHeight(_display, screen));
+        return width > 0 && height > 0 ? (width, height) : null;
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
@@ -58,6 +67,9 @@ internal sealed partial class X11Display : IDisposable
 
     [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
+    [LibraryImport(X11)] private static partial int XDefaultScreen(IntPtr display);
+    [LibraryImport(X11)] private static partial int XDisplayWidth(IntPtr display, int screen);
+    [LibraryImport(X11)] private static partial int XDisplayHeight(IntPtr display, int screen);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]
