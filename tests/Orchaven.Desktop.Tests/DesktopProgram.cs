@@ -104,8 +104,14 @@ internal static class DesktopProgram
     public static readonly WindowBounds FirstWindow = WindowPlacement.First(540, 960, new WindowBounds(0, 0, ScreenWidth, ScreenHeight));
 
     /// <summary>Runs <paramref name="command"/> in a virtual display of its own, whose server also takes <paramref name="serverOptions"/>.</summary>
-    public static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command, string serverOptions = "") =>
-        Redirected("sh", [VirtualDisplayScript, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24 {serverOptions}".TrimEnd(), .. command]);
+    public static ProcessStartInfo InVirtualDisplay(IEnumerable<string> command, string serverOptions = "")
+    {
+        var start = Redirected("sh", [VirtualDisplayScript, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24 {serverOptions}".TrimEnd(), .. command]);
+        // The script's standard input is a pipe this test process holds open, so it sees this process end, a kill outright
+        // included, and ends its command and its display with it.
+        start.RedirectStandardInput = true;
+        return start;
+    }
 
     /// <summary>
     /// A display number no server on this machine holds now: no lock file and no socket of that number. Numbers
