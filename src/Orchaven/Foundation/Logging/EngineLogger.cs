@@ -28,12 +28,17 @@ public sealed class EngineLogger : SeverityLogger
     }
 
     public override bool Admits(Severity severity, string tag) =>
-        Enum.IsDefined(severity) && _validator.IsSeverityEnabled(severity) && _validator.IsAllowedToLog(tag, severity);
+        IsSeverity(severity) && _validator.IsSeverityEnabled(severity) && _validator.IsAllowedToLog(tag, severity);
+
+    // Compared with the three severities rather than asked of the enumeration: the runtime keeps what it knows of an
+    // enumeration only weakly, so after a collection the first such question makes its 248 bytes again, and every web
+    // request asks whether its debug line would be written, the analytics batch's send every ten seconds among them.
+    private static bool IsSeverity(Severity severity) => severity is Severity.Debug or Severity.Info or Severity.Error;
 
     /// <summary>Writes one line at once on the calling thread; <paramref name="tag"/> null stands for an untagged line.</summary>
     private void WriteNow(Severity severity, string? tag, string message, LogCaller caller)
     {
-        if (!Enum.IsDefined(severity))
+        if (!IsSeverity(severity))
             throw new ArgumentOutOfRangeException(nameof(severity), severity, "A log severity is Debug, Info or Error.");
         if (!_validator.IsSeverityEnabled(severity)) return;
         // An untagged line is tagged with its class, so a namespace prefix admits every class under it.

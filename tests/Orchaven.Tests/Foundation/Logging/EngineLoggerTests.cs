@@ -103,5 +103,10 @@ public class EngineLoggerTests
 
         Assert.Equal("severity", Assert.Throws<ArgumentOutOfRangeException>(() => validator.IsSeverityEnabled((Severity)3)).ParamName);
         Assert.Equal("tagColor", Assert.Throws<ArgumentOutOfRangeException>(() => TagColors.GetHexaFrom((TagColor)20)).ParamName);
+        // A logger that writes everything still admits no line of another severity.
+        var logger = new Fixture(logAll: true, entry: null).Logger;
+        Assert.Equal(
+            [true, true, true, false, false],
+            new[] { Severity.Debug, Severity.Info, Severity.Error, (Severity)3, (Severity)(-1) }.Select(severity => ((ILogger)logger).Admits(severity, "net")));
     }
 }
