@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using Orchaven.Analytics.Providers;
 using Orchaven.App;
 using Orchaven.App.Views;
 using Orchaven.Desktop;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Engine.Window;
+using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
@@ -26,7 +28,8 @@ namespace Orchaven.Benchmarks.Paired;
 /// the shelter's frame (update, layout, draw list and renderer, before the frame is shown) against the plain
 /// library drawing the same list, frame by frame in turn; and the bytes the main thread allocates per steady frame
 /// on the shelter, the shop, pick-a-prize, the lucky spin, the scratch card, the town map and a trivia question (their
-/// mean, their median, and the largest frame), with the draw list's length on each, which shows whether a covered
+/// mean, their median, the largest frame and how many frames made any, with the analytics calls sent meanwhile), with the
+/// draw list's length on each, which shows whether a covered
 /// world is still drawn, and the canvases that walked their trees a frame. The lucky spin, the scratch card and the
 /// question have their frames against the plain library too.
 /// </summary>
@@ -143,7 +146,10 @@ internal static class ScreenFrames
                     }
                     if (screen.Commands.normalTriviaChallengesDataSource.Get().ActiveTrivia?.TriviaState != TriviaState.Running || !Settled()) return false;
                     PairedFrames("trivia");
-                    BytesPerFrame("trivia");
+                    // Until a second before the question's time is up: its end (the next question or the result) is no steady frame.
+                    var challenges = screen.Commands.normalTriviaChallengesDataSource;
+                    ScreenFrames.BytesPerFrame(host, "trivia", () => challenges.Get().ActiveTrivia is { TriviaState: TriviaState.Running, QuestionResultState: QuestionResultState.None } question
+                        && GameTime.Clock().SecondsUntil(question.EndQuestionTime) > 1);
                     Done = true;
                     return true;
             }
@@ -182,28 +188,37 @@ internal static class ScreenFrames
             $"≤ {goal} (frame pipeline {pipeline:0} µs, renderer {renderer:0} µs)"));
     }
 
-    // The main thread's bytes per frame over twelve seconds of frames, so that work done once a second and once
-    // every ten seconds is in it: the mean, the median and the largest.
-    private static void BytesPerFrame(WindowHost host, string screen)
+    // The main thread's bytes per frame over thirty seconds of frames, so that work done once a second and the analytics
+    // batch's send every ten seconds are in it: the mean, the median, the largest, how many frames made any, and the calls
+    // the events store took meanwhile, which shows whether a batch left within the watch. A screen that is steady only for
+    // a while (a question until its time is up) is watched while <paramref name="steady"/> holds, asked between frames,
+    // with what the asking makes left out.
+    private static void BytesPerFrame(WindowHost host, string screen, Func<bool>? steady = null)
     {
-        const int frames = 480;
-        var bytes = new long[frames];
+        const int most = 30 * 40;
+        var bytes = new long[most];
         var painter = host.GetSystem<CanvasPainter>();
         var walks = painter?.Rebuilds ?? 0;
-        var first = GC.GetAllocatedBytesForCurrentThread();
-        var last = first;
-        for (var i = 0; i < frames; i++)
+        var storedBefore = AnalyticsSdks.Sink?.Status.Stored ?? 0;
+        var frames = 0;
+        long total = 0;
+        while (frames < most && steady?.Invoke() != false)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(Step);
             host.Render();
-            var now = GC.GetAllocatedBytesForCurrentThread();
-            bytes[i] = now - last;
-            last = now;
+            bytes[frames] = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes[frames++];
         }
-        var mean = (last - first) / (double)frames;
-        Array.Sort(bytes);
-        Print(PairedRunner.Line($"bytes per steady {screen} frame", $"{mean:0.#} B", $"median {bytes[frames / 2]} B", mean,
-            $"0 (largest frame {bytes[^1]} B; {host.DrawList.Count} commands drawn, {((painter?.Rebuilds ?? 0) - walks) / (double)frames:0.##} canvas walks a frame)"));
+        var stored = (AnalyticsSdks.Sink?.Status.Stored ?? 0) - storedBefore;
+        var mean = total / (double)Math.Max(1, frames);
+        var watched = bytes.AsSpan(0, frames);
+        var above = 0;
+        foreach (var frame in watched) if (frame > 0) above++;
+        watched.Sort();
+        Print(PairedRunner.Line($"bytes per steady {screen} frame", $"{mean:0.#} B", $"median {(frames > 0 ? watched[frames / 2] : 0)} B", mean,
+            $"0 (largest frame {(frames > 0 ? watched[^1] : 0)} B, {above} of {frames} frames ({frames * Step:0.#} s) above 0 B, {stored} analytics calls sent meanwhile; "
+            + $"{host.DrawList.Count} commands drawn, {((painter?.Rebuilds ?? 0) - walks) / (double)Math.Max(1, frames):0.##} canvas walks a frame)"));
     }
 
     private static void Print(string line) => Console.WriteLine("| " + line);
