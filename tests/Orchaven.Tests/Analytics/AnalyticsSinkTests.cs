@@ -106,6 +106,37 @@ public sealed class AnalyticsSinkTests
         Assert.Equal(batches.Select(batch => batch.ToJson()), transport.Bodies);
     }
 
+    // Through the web client as the game sends it: an accepted batch is done; one the store refuses as it stands (400) is
+    // dropped, with its calls counted and a warning, and never sent again; any other failure keeps the batch, which goes
+    // again after the first pause with the same body, its id included.
+    [Theory]
+    [InlineData(200, "2 stored, 0 dropped, 0 waiting; 1 sent", "")]
+    [InlineData(400, "0 stored, 2 dropped, 0 waiting; 1 sent", "refused and is dropped")]
+    [InlineData(503, "2 stored, 0 dropped, 0 waiting; 2 sent, the same twice", "goes again in 10 s")]
+    public void A_batch_sent_through_the_web_client_is_stored_dropped_or_sent_again_by_the_stores_answer(int status, string expected, string warning)
+    {
+        var transport = new Orchaven.Tests.Net.Proxies.RecordingTransport();
+        transport.Answer = _ => transport.Bodies.Count == 1 && status != 200
+            ? new Orchaven.Net.Http.HttpWebResponse(status, """{"error":"no"}""")
+            : new Orchaven.Net.Http.HttpWebResponse(200, """{"accepted":2}""");
+        var client = new Orchaven.Net.Http.ReactiveWebClient();
+        client.SetRequestService(transport);
+        using var sink = new AnalyticsSink(new HttpAnalyticsEventsGateway(client, () => "http://127.0.0.1:1"), _time, () => _time.Now, _warnings.Add);
+
+        sink.Record("amplitude", "log_event", "first", [new("n", 1)]);
+        sink.Record("braze", "log_custom_event", "second");
+        _time.AdvanceBy(AnalyticsSink.FlushInterval);
+        _time.AdvanceBy(AnalyticsSink.FirstRetry);
+
+        var bodies = transport.Bodies;
+        var sent = $"{bodies.Count} sent{(bodies.Count == 2 && bodies[0] == bodies[1] ? ", the same twice" : "")}";
+        Assert.Equal(expected, $"{sink.Status.Stored} stored, {sink.Status.Dropped} dropped, {sink.Status.Waiting} waiting; {sent}");
+        Assert.All(transport.Sent, line => Assert.StartsWith("POST http://127.0.0.1:1" + HttpAnalyticsEventsGateway.Endpoint + " ", line, StringComparison.Ordinal));
+        Assert.Contains("""{"provider":"amplitude","call":"log_event","name":"first","properties":{"n":1}""", bodies[0], StringComparison.Ordinal);
+        if (warning.Length == 0) Assert.Empty(_warnings);
+        else Assert.Contains(warning, Assert.Single(_warnings), StringComparison.Ordinal);
+    }
+
     // The reply is read without a document when it is the usual object; whatever it is, the count or the failure is the
     // one a document gives.
     [Theory]
