@@ -192,9 +192,11 @@ internal static class ScreenFrames
     // batch's send every ten seconds are in it: the mean, the median, the largest, how many frames made any, and the calls
     // the events store took meanwhile, which shows whether a batch left within the watch. A screen that is steady only for
     // a while (a question until its time is up) is watched while <paramref name="steady"/> holds, asked between frames,
-    // with what the asking makes left out.
+    // with what the asking makes left out. The watch starts after a full collection, as a long session's frames come after
+    // many: what the runtime holds only weakly, and makes again once collected, shows in it.
     private static void BytesPerFrame(WindowHost host, string screen, Func<bool>? steady = null)
     {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
         const int most = 30 * 40;
         var bytes = new long[most];
         var painter = host.GetSystem<CanvasPainter>();
