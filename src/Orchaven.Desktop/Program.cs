@@ -16,7 +16,7 @@ public static class Program
             return 0;
         }
         if (options.Environment is { } environment) Orchaven.Net.Settings.CurrentEnvironment.Value = environment;
-        ProgramCache.StartJitProfile();
+        // The window starts the compile profile once it shows.
         try { return Run(options); }
         finally { ProgramCache.KeepJitProfile(); }
     }
@@ -29,8 +29,9 @@ public static class Program
         if (options.Store is { } store) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.Store.StandInStore.SimulationSetting, store);
         if (options.StoreAdapter is { } adapter) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.StoreAdapters.Setting, adapter);
         using var signals = QuitSignals.Listen();
-        // The services start beside the window: the first scene shows at once, and whatever needs their
-        // addresses waits for them. Saved data they cannot open is shown in the window, which offers to start afresh.
+        // The services' socket is bound beside the window, and they start once it shows: the first scene shows at once,
+        // and whatever needs them waits for them. Saved data they cannot open is shown in the window, which offers to
+        // start afresh.
         var binding = ServicesStart.BindAside(options);
         WindowHost window;
         try { window = options.OpenWindow(binding); }
