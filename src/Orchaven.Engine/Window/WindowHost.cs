@@ -81,15 +81,15 @@ public sealed class WindowHost : GameHost
 
     private static Opened OpenFirst(HostOptions options)
     {
-        // The kept frame's file is read on a worker while the window opens; the library says nothing of it.
+        // The kept frame's file is read on a worker while the window opens.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var snapshot = options.FirstFrameSnapshotPath is { } path && File.Exists(path) ? Task.Run(() => Raylib.LoadImage(path)) : null;
+        var snapshot = options.FirstFrameSnapshotPath is { } path && File.Exists(path) ? Task.Run(() => KeptFrame.Read(path)) : null;
         if (!OpenWindow(options, out var placed))
         {
-            snapshot?.ContinueWith(read => Raylib.UnloadImage(read.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+            snapshot?.ContinueWith(read => read.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return new Opened(false, null, null);
         }
-        return new Opened(true, placed, snapshot is null ? null : ShowSnapshot(snapshot.GetAwaiter().GetResult()));
+        return new Opened(true, placed, snapshot?.GetAwaiter().GetResult() is { } kept ? ShowSnapshot(kept) : null);
     }
 
     // Native blocks from this size on are mapped on their own and go back to the system when freed (see NativeHeap).
@@ -166,11 +166,12 @@ public sealed class WindowHost : GameHost
     /// soon as it opened, looking as the game's own first frame will, which then takes its place. When it showed; null
     /// when it did not fit.
     /// </summary>
-    private static DateTime? ShowSnapshot(Image image)
+    private static unsafe DateTime? ShowSnapshot(KeptFrame kept)
     {
         try
         {
-            if (image.Width != Raylib.GetScreenWidth() || image.Height != Raylib.GetScreenHeight()) return null;
+            if (kept.Width != Raylib.GetScreenWidth() || kept.Height != Raylib.GetScreenHeight()) return null;
+            var image = new Image { Data = kept.Pixels, Width = kept.Width, Height = kept.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.BeginDrawing();
@@ -184,7 +185,7 @@ public sealed class WindowHost : GameHost
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            kept.Dispose();
         }
     }
 
@@ -199,9 +200,12 @@ public sealed class WindowHost : GameHost
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                // Written beside it and moved in place, so a start that reads it meanwhile never reads half a picture.
-                var writing = $"{path}.{Environment.ProcessId}.png";
-                if (Raylib.ExportImage(image, writing)) File.Move(writing, path, overwrite: true);
+                unsafe
+                {
+                    // The screen reads back as four bytes a pixel.
+                    if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+                        KeptFrame.Write(path, image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
