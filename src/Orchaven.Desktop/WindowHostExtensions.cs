@@ -39,7 +39,7 @@ public static class WindowHostExtensions
             TargetFrameRate = 40,
             Width = 540,
             Height = 960,
-            FirstFrameSnapshotPath = ProgramCache.FirstFrameSnapshot(options),
+            FirstFrameSnapshot = () => ProgramCache.FirstFrameSnapshot(options),
             // A damaged file of the saved player stays as it is until the player chooses to start anew.
             KeepUnreadablePreferences = !options.SetAsideDamaged,
             CheckFrames = options.CheckFrames,

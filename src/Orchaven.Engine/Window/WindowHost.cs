@@ -44,13 +44,13 @@ public sealed class WindowHost : GameHost
     private readonly bool _checkFrames;
     private readonly bool _stalePageFixture;
 
-    public WindowHost(HostOptions options) : this(options, new RaylibInput(), OpenFirst(options))
+    public WindowHost(HostOptions options) : this(options, OpenFirst(options), new RaylibInput())
     {
     }
 
-    // The window opens, in its place, and shows the last start's first frame before the host is made: the
-    // host's own setting up comes after what the player sees first.
-    private WindowHost(HostOptions options, RaylibInput input, Opened opened) : base(options, input, installSchedulersGlobally: true)
+    // The window opens, in its place, and shows the last start's first frame before the host is made, its input
+    // reader included: the host's own setting up comes after what the player sees first.
+    private WindowHost(HostOptions options, Opened opened, RaylibInput input) : base(options, input, installSchedulersGlobally: true)
     {
         _input = input;
         if (!opened.Open)
@@ -63,7 +63,7 @@ public sealed class WindowHost : GameHost
         }
         _windowOpen = true;
         if (opened.Placed is { } placed) Log.Info(placed);
-        _snapshotPath = options.FirstFrameSnapshotPath;
+        _snapshotPath = opened.SnapshotPath;
         _checkFrames = options.CheckFrames;
         _stalePageFixture = options.StalePageFixture;
         FirstFrameShownAt = opened.SnapshotShownAt;
@@ -76,20 +76,38 @@ public sealed class WindowHost : GameHost
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
     }
 
-    /// <summary>The window as it stands before the host is made: open or not, where it was placed, and when the kept first frame showed.</summary>
-    private readonly record struct Opened(bool Open, string? Placed, DateTime? SnapshotShownAt);
+    /// <summary>
+    /// The window as it stands before the host is made: open or not, where it was placed, when the kept first frame
+    /// showed, and the file that keeps this start's.
+    /// </summary>
+    private readonly record struct Opened(bool Open, string? Placed, DateTime? SnapshotShownAt, string? SnapshotPath);
 
     private static Opened OpenFirst(HostOptions options)
     {
-        // The kept frame's file is read on a worker while the window opens.
+        // The kept frame's file is named and read on a worker while the window opens.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var snapshot = options.FirstFrameSnapshotPath is { } path && File.Exists(path) ? Task.Run(() => KeptFrame.Read(path)) : null;
+        var snapshot = options.FirstFrameSnapshot is { } name ? Task.Run(() => ReadSnapshot(name)) : null;
         if (!OpenWindow(options, out var placed))
         {
-            snapshot?.ContinueWith(read => read.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
-            return new Opened(false, null, null);
+            snapshot?.ContinueWith(read => read.Result.Frame?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            return new Opened(false, null, null, null);
         }
-        return new Opened(true, placed, snapshot?.GetAwaiter().GetResult() is { } kept ? ShowSnapshot(kept) : null);
+        var (path, kept) = snapshot?.GetAwaiter().GetResult() ?? default;
+        return new Opened(true, placed, kept is null ? null : ShowSnapshot(kept), path);
+    }
+
+    /// <summary>The kept frame's file and the frame in it; no frame when there is none, no file when it cannot be named.</summary>
+    private static (string? Path, KeptFrame? Frame) ReadSnapshot(Func<string?> name)
+    {
+        try
+        {
+            var path = name();
+            return (path, path is null ? null : KeptFrame.Read(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
     }
 
     // Native blocks from this size on are mapped on their own and go back to the system when freed (see NativeHeap).
@@ -180,8 +198,9 @@ public sealed class WindowHost : GameHost
             // The events this frame's end reads are the host's to read, once it is made.
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
+            var shown = DateTime.Now;
             Raylib.UnloadTexture(texture);
-            return DateTime.Now;
+            return shown;
         }
         finally
         {
