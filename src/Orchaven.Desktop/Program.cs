@@ -46,13 +46,16 @@ public static class Program
         options.ApplyLaunchNotification(host);
         options.ApplyDeeplink(host);
         // Checked before the game is registered, which reads the saved player.
-        var damaged = services.SavedDataFault() ?? SavedDataChecks.LostPlayer(host, options);
+        var lostPlayer = SavedDataChecks.LostPlayer(host, options);
+        Orchaven.Server.Hosting.StartupFault? damaged = null;
         var chosen = false;
         try
         {
+            // While the services' saved data is checked on a worker, which began as the window showed.
             host.RegisterGame(services.Addresses);
             // The game's own log says so too, as the local services' does: every date it shows is moved.
             if (options.ClockOffset != TimeSpan.Zero) Orchaven.Foundation.Logging.Log.Info("Time", "Clock moved by " + options.ClockOffset.ToString("c", System.Globalization.CultureInfo.InvariantCulture));
+            damaged = services.SavedDataFault() ?? lostPlayer;
             if (damaged is null) host.LoadFirstScene(options);
             else DamagedSavedDataScene.Show(host, damaged, () =>
             {
