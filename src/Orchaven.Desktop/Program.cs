@@ -16,7 +16,7 @@ public static class Program
             return 0;
         }
         if (options.Environment is { } environment) Orchaven.Net.Settings.CurrentEnvironment.Value = environment;
-        ProgramCache.StartJitProfile();
+        // The window starts the compile profile once it shows.
         try { return Run(options); }
         finally { ProgramCache.KeepJitProfile(); }
     }
@@ -29,8 +29,9 @@ public static class Program
         if (options.Store is { } store) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.Store.StandInStore.SimulationSetting, store);
         if (options.StoreAdapter is { } adapter) Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.StoreAdapters.Setting, adapter);
         using var signals = QuitSignals.Listen();
-        // The services start beside the window: the first scene shows at once, and whatever needs their
-        // addresses waits for them. Saved data they cannot open is shown in the window, which offers to start afresh.
+        // The services' socket is bound beside the window, and they start once it shows: the first scene shows at once,
+        // and whatever needs them waits for them. Saved data they cannot open is shown in the window, which offers to
+        // start afresh.
         var binding = ServicesStart.BindAside(options);
         WindowHost window;
         try { window = options.OpenWindow(binding); }
@@ -45,13 +46,16 @@ public static class Program
         options.ApplyLaunchNotification(host);
         options.ApplyDeeplink(host);
         // Checked before the game is registered, which reads the saved player.
-        var damaged = services.SavedDataFault() ?? SavedDataChecks.LostPlayer(host, options);
+        var lostPlayer = SavedDataChecks.LostPlayer(host, options);
+        Orchaven.Server.Hosting.StartupFault? damaged = null;
         var chosen = false;
         try
         {
+            // While the services' saved data is checked on a worker, which began as the window showed.
             host.RegisterGame(services.Addresses);
             // The game's own log says so too, as the local services' does: every date it shows is moved.
             if (options.ClockOffset != TimeSpan.Zero) Orchaven.Foundation.Logging.Log.Info("Time", "Clock moved by " + options.ClockOffset.ToString("c", System.Globalization.CultureInfo.InvariantCulture));
+            damaged = services.SavedDataFault() ?? lostPlayer;
             if (damaged is null) host.LoadFirstScene(options);
             else DamagedSavedDataScene.Show(host, damaged, () =>
             {

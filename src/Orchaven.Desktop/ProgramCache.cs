@@ -133,7 +133,7 @@ public static class ProgramCache
         foreach (var stale in Directory.EnumerateFiles(folder, SnapshotPrefix + "*"))
             if (!Path.GetFileName(stale).StartsWith(SnapshotPrefix + Build + "-", StringComparison.Ordinal)) TryDelete(stale);
         // The culture the game takes its language from: a frame of another language is not shown.
-        return Path.Combine(folder, $"{SnapshotPrefix}{Build}-{System.Globalization.CultureInfo.CurrentCulture.Name}.png");
+        return Path.Combine(folder, $"{SnapshotPrefix}{Build}-{System.Globalization.CultureInfo.CurrentCulture.Name}.frame");
     }
 
     private static bool FolderReady()

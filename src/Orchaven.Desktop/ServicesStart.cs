@@ -5,8 +5,8 @@ using Orchaven.Server.Hosting;
 namespace Orchaven.Desktop;
 
 /// <summary>
-/// The services' start beside the window. The local services' socket is bound first, so their addresses are known
-/// at once: the game goes on while they start, and a request it makes meanwhile waits in the socket's queue for their
+/// The services' start: their socket is bound beside the window's opening, so their addresses are known at once, and
+/// they start once the window shows (<see cref="Start"/>): the game goes on while they start, and a request it makes meanwhile waits in the socket's queue for their
 /// answer. Their saved data is checked on the thread pool; when it is damaged (or its provider key is lost) nothing
 /// starts until the player chooses, in the window, to set it aside and start afresh (<see cref="StartSettingAside"/>).
 /// The game reads the addresses from <see cref="Addresses"/>.

@@ -18,14 +18,20 @@ namespace Orchaven.Desktop;
 public static class WindowHostExtensions
 {
     /// <summary>
-    /// Starts <paramref name="services"/> once they are bound and opens the window, showing at once the last plain start's first frame;
-    /// then what this start's first frame draws and looks for, and the pictures of the shelter a returning player comes
-    /// back to, are made on workers. Once the first frame is shown, the code that builds the shelter is compiled
-    /// ahead on another.
+    /// Opens the window, showing at once the last plain start's first frame; then, for the program's start (its
+    /// <paramref name="services"/> given), the runtime's compile profile starts and the services start once they are
+    /// bound, and what this start's first frame draws and looks for, and the pictures of the shelter a returning player
+    /// comes back to, are made on workers. Once the game's own first frame is shown, the code that builds the shelter is
+    /// compiled ahead on another.
     /// </summary>
+    /// <remarks>
+    /// Nothing of the program's own runs beside the window's opening: on a busy machine the threads of one process
+    /// share its part of the processor, and the services' start and the profile's compiling, which took twice the main
+    /// thread's processor time until the kept frame showed, held it back by half as much again as a bare window takes.
+    /// The first requests come long after the services are ready either way.
+    /// </remarks>
     public static WindowHost OpenWindow(this DesktopOptions options, Task<ServicesStart>? services = null)
     {
-        services?.ContinueWith(bound => bound.Result.Start(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         var window = new WindowHost(new HostOptions
         {
             DataPath = options.DataDir,
@@ -33,12 +39,18 @@ public static class WindowHostExtensions
             TargetFrameRate = 40,
             Width = 540,
             Height = 960,
-            FirstFrameSnapshotPath = ProgramCache.FirstFrameSnapshot(options),
+            FirstFrameSnapshot = () => ProgramCache.FirstFrameSnapshot(options),
             // A damaged file of the saved player stays as it is until the player chooses to start anew.
             KeepUnreadablePreferences = !options.SetAsideDamaged,
             CheckFrames = options.CheckFrames,
             StalePageFixture = options.StalePageFixture,
         });
+        if (services is not null)
+        {
+            // The profile first, so the next start compiles ahead the services' code too.
+            ProgramCache.StartJitProfile();
+            services.ContinueWith(bound => bound.Result.Start(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
         // Not beside the first frame: compiling ahead while the main thread compiles that frame's code, and draws it,
         // slows it more than it saves.
         window.FrameEnded += CompileShelterCode;

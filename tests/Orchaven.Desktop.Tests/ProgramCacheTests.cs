@@ -25,8 +25,8 @@ public sealed class ProgramCacheTests : IDisposable
     public void The_snapshots_of_other_builds_are_deleted_and_those_of_this_build_kept()
     {
         var snapshot = ProgramCache.FirstFrameSnapshot(DesktopOptions.Parse([]), _folder)!;
-        var otherCulture = snapshot.Replace(".png", "-other.png");
-        var otherBuild = Path.Combine(_folder, "first-frame-000000000000-en-US.png");
+        var otherCulture = snapshot.Replace(".frame", "-other.frame");
+        var otherBuild = Path.Combine(_folder, "first-frame-000000000000-en-US.frame");
         var unrelated = Path.Combine(_folder, ProgramCache.JitProfileName);
         foreach (var file in new[] { snapshot, otherCulture, otherBuild, unrelated }) File.WriteAllText(file, "");
 

@@ -5,7 +5,7 @@ using Orchaven.Engine.Window;
 namespace Orchaven.Benchmarks.Paired;
 
 /// <summary>
-/// Cold start to the first frame shown: the desktop program's start (services beside the window) against a
+/// Cold start to the first frame shown: the desktop program's start (services bound beside the window and started once it shows) against a
 /// bare window of the plain library, each in a new process of this program, alternated; also when the
 /// services the program started beside it were ready (stamped as their start ends). The program's rounds start as the program does, with
 /// what the round before kept in the program's cache (the first round may find none): the runtime's start-up
@@ -59,15 +59,16 @@ internal static class FirstFrame
         }
         var data = Path.Combine(Path.GetTempPath(), "orchaven-bench-" + Guid.NewGuid().ToString("N"));
         var options = DesktopOptions.Parse(["--data-dir", data]);
-        ProgramCache.StartJitProfile();
-        // As the program starts: the services beside the window, the game and its first scene at once.
+        // As the program starts: the services bound beside the window and started once it shows (the compile profile
+        // with them), the game and its first scene at once.
         var binding = ServicesStart.BindAside(options);
         var trace = Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null;
         if (trace) Console.WriteLine($"  main {Since():0}");
         ServicesStart services;
         using (var host = options.OpenWindow(binding))
         {
-            services = binding.GetAwaiter().GetResult();
+            // Started by the window once bound; asked here too, so what is read next is their start, whichever came first.
+            services = binding.GetAwaiter().GetResult().Start();
             // When the services were ready, stamped as their start ends (not once the frame is drawn, which would hide a
             // frame that waited for them).
             var ready = services.Started.ContinueWith(_ => Since(), TaskScheduler.Default);

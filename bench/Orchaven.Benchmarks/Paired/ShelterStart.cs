@@ -189,7 +189,6 @@ internal static partial class ShelterStart
     public static int RunChild(string mode, string data)
     {
         var options = DesktopOptions.Parse(["--data-dir", data]);
-        ProgramCache.StartJitProfile();
         var binding = ServicesStart.BindAside(options);
         // Stopped before the window closes, as the program does.
         using var host = options.OpenWindow(binding);

@@ -18,11 +18,12 @@ public sealed record HostOptions
     public string? LogFileName { get; init; } = "orchaven.log";
 
     /// <summary>
-    /// Where a window host keeps the first frame it showed, as a PNG, to show it again at the next start the
-    /// moment its window opens, while that start makes its own first frame; null keeps and shows none. The
-    /// caller names a file per start whose first frame looks the same each time.
+    /// Names the file where a window host keeps the first frame it showed, to show it again at the next start the
+    /// moment its window opens, while that start makes its own first frame; null (or a name of null) keeps and shows
+    /// none. The caller names a file per start whose first frame looks the same each time. Asked on a worker while the
+    /// window opens, so what naming it needs (the build, the language) costs the window nothing.
     /// </summary>
-    public string? FirstFrameSnapshotPath { get; init; }
+    public Func<string?>? FirstFrameSnapshot { get; init; }
 
     /// <summary>
     /// Whether a window host compares each screenshot it saves with the same frame drawn afresh, with every drawing

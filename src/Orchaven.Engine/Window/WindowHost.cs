@@ -44,13 +44,13 @@ public sealed class WindowHost : GameHost
     private readonly bool _checkFrames;
     private readonly bool _stalePageFixture;
 
-    public WindowHost(HostOptions options) : this(options, new RaylibInput(), OpenFirst(options))
+    public WindowHost(HostOptions options) : this(options, OpenFirst(options), new RaylibInput())
     {
     }
 
-    // The window opens, in its place, and shows the last start's first frame before the host is made: the
-    // host's own setting up comes after what the player sees first.
-    private WindowHost(HostOptions options, RaylibInput input, Opened opened) : base(options, input, installSchedulersGlobally: true)
+    // The window opens, in its place, and shows the last start's first frame before the host is made, its input
+    // reader included: the host's own setting up comes after what the player sees first.
+    private WindowHost(HostOptions options, Opened opened, RaylibInput input) : base(options, input, installSchedulersGlobally: true)
     {
         _input = input;
         if (!opened.Open)
@@ -63,7 +63,7 @@ public sealed class WindowHost : GameHost
         }
         _windowOpen = true;
         if (opened.Placed is { } placed) Log.Info(placed);
-        _snapshotPath = options.FirstFrameSnapshotPath;
+        _snapshotPath = opened.SnapshotPath;
         _checkFrames = options.CheckFrames;
         _stalePageFixture = options.StalePageFixture;
         FirstFrameShownAt = opened.SnapshotShownAt;
@@ -76,20 +76,38 @@ public sealed class WindowHost : GameHost
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
     }
 
-    /// <summary>The window as it stands before the host is made: open or not, where it was placed, and when the kept first frame showed.</summary>
-    private readonly record struct Opened(bool Open, string? Placed, DateTime? SnapshotShownAt);
+    /// <summary>
+    /// The window as it stands before the host is made: open or not, where it was placed, when the kept first frame
+    /// showed, and the file that keeps this start's.
+    /// </summary>
+    private readonly record struct Opened(bool Open, string? Placed, DateTime? SnapshotShownAt, string? SnapshotPath);
 
     private static Opened OpenFirst(HostOptions options)
     {
-        // The kept frame's file is read on a worker while the window opens; the library says nothing of it.
+        // The kept frame's file is named and read on a worker while the window opens.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var snapshot = options.FirstFrameSnapshotPath is { } path && File.Exists(path) ? Task.Run(() => Raylib.LoadImage(path)) : null;
+        var snapshot = options.FirstFrameSnapshot is { } name ? Task.Run(() => ReadSnapshot(name)) : null;
         if (!OpenWindow(options, out var placed))
         {
-            snapshot?.ContinueWith(read => Raylib.UnloadImage(read.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
-            return new Opened(false, null, null);
+            snapshot?.ContinueWith(read => read.Result.Frame?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            return new Opened(false, null, null, null);
         }
-        return new Opened(true, placed, snapshot is null ? null : ShowSnapshot(snapshot.GetAwaiter().GetResult()));
+        var (path, kept) = snapshot?.GetAwaiter().GetResult() ?? default;
+        return new Opened(true, placed, kept is null ? null : ShowSnapshot(kept), path);
+    }
+
+    /// <summary>The kept frame's file and the frame in it; no frame when there is none, no file when it cannot be named.</summary>
+    private static (string? Path, KeptFrame? Frame) ReadSnapshot(Func<string?> name)
+    {
+        try
+        {
+            var path = name();
+            return (path, path is null ? null : KeptFrame.Read(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
     }
 
     // Native blocks from this size on are mapped on their own and go back to the system when freed (see NativeHeap).
@@ -166,11 +184,12 @@ public sealed class WindowHost : GameHost
     /// soon as it opened, looking as the game's own first frame will, which then takes its place. When it showed; null
     /// when it did not fit.
     /// </summary>
-    private static DateTime? ShowSnapshot(Image image)
+    private static unsafe DateTime? ShowSnapshot(KeptFrame kept)
     {
         try
         {
-            if (image.Width != Raylib.GetScreenWidth() || image.Height != Raylib.GetScreenHeight()) return null;
+            if (kept.Width != Raylib.GetScreenWidth() || kept.Height != Raylib.GetScreenHeight()) return null;
+            var image = new Image { Data = kept.Pixels, Width = kept.Width, Height = kept.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.BeginDrawing();
@@ -179,12 +198,13 @@ public sealed class WindowHost : GameHost
             // The events this frame's end reads are the host's to read, once it is made.
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
+            var shown = DateTime.Now;
             Raylib.UnloadTexture(texture);
-            return DateTime.Now;
+            return shown;
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            kept.Dispose();
         }
     }
 
@@ -199,9 +219,12 @@ public sealed class WindowHost : GameHost
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                // Written beside it and moved in place, so a start that reads it meanwhile never reads half a picture.
-                var writing = $"{path}.{Environment.ProcessId}.png";
-                if (Raylib.ExportImage(image, writing)) File.Move(writing, path, overwrite: true);
+                unsafe
+                {
+                    // The screen reads back as four bytes a pixel.
+                    if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+                        KeptFrame.Write(path, image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
