@@ -340,11 +340,16 @@ public partial class GameApplication
             return Observable.Timer(ConnectionRetryDelay, scheduler).SelectMany(_ => WaitForConnection(check, scheduler));
         });
 
-    /// <summary>The six steps of the user's initialisation; the load chain is assembled now, before the first runs.</summary>
+    /// <summary>
+    /// The six steps of the user's initialisation; the load chain is assembled now, before the first runs, and the
+    /// reads it starts then go on while the steps before it run. Those no step took are dropped when the sequence
+    /// ends, whether the chain ran or an earlier step failed.
+    /// </summary>
     public IObservable<Unit> InitializeUserSequence(User user)
     {
         var pushToken = RegisterPushToken(user);
-        var chain = FeatureLoadChain.LoadConfigs(GameApplicationCommands, RemoteConfigurationsDataSource.Get(), InitializeExternalFeatures);
+        var earlyReads = new System.Reactive.Disposables.SerialDisposable();
+        var chain = FeatureLoadChain.LoadConfigs(GameApplicationCommands, RemoteConfigurationsDataSource.Get(), InitializeExternalFeatures, earlyReads);
         return new[]
         {
             Observable.Defer(() =>
@@ -357,7 +362,7 @@ public partial class GameApplication
             Observable.Defer(() => PurchaseService.InitializePurchases(user.Id)),
             chain.Select(_ => Unit.Default),
             Observable.Defer(PreloadAddressables),
-        }.Concat().LastOrDefaultAsync();
+        }.Concat().LastOrDefaultAsync().Finally(earlyReads.Dispose);
     }
 
     /// <summary>The push token registered for the user with the platform; a failed registration is logged and start-up goes on.</summary>
