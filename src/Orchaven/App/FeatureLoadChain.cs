@@ -123,7 +123,8 @@ public static class FeatureLoadChain
     /// <summary>
     /// The gateways of the configuration's season pass, the current rescue mission, the shelters, the pets, the normal
     /// trivia, the levels, the pet places, the decoration, the task tree, the conversations and the tutorial, as the
-    /// container holds them, the topics of the settings' language, and the first question of the current level's normal
+    /// container holds them, the daily bonus's check of a day to claim when the configuration turns the daily bonus on
+    /// (its service has the user by then), the topics of the settings' language, and the first question of the current level's normal
     /// trivia, asked for once the levels and the normal trivia read ahead have answered. Their reads ask for nothing but the user, the A/B
     /// tag, the configuration and the settings, which the preparation before the chain loaded. The steps'
     /// own writes before a step's read (the shelter's name, the level's and the decoration's repairs) touch none of
@@ -150,6 +151,9 @@ public static class FeatureLoadChain
             Registered<Orchaven.Tasks.Domain.UserTaskTreeRepository>(),
             Registered<Orchaven.Guidance.Conversations.Domain.ConversationsApiGateway>(),
             Registered<Orchaven.Guidance.Tutorial.Domain.TutorialRepository>(),
+            configuration.IsFeatureEnabled(Orchaven.Net.Configuration.Configurations.DailyBonusEnabled) && Orchaven.Net.Server.PlatformServices.IsInitialized
+                ? new ReadsAheadWith(() => Orchaven.Packages.DailyBonus.Platform.PlatformServicesExtensions.DailyBonus(Orchaven.Net.Server.PlatformServices.Instance).ReadNeedToClaimAhead())
+                : null,
             Registered<Orchaven.Levels.Domain.LevelsRepository>() is Orchaven.Levels.Infrastructure.HttpLevelsApiGateway levels
                 && Registered<Orchaven.Levels.Normal.NormalTriviaChallengesRepository>() is Orchaven.Levels.Normal.HttpNormalTriviaChallengesRepository catalogue
                 && Registered<Orchaven.Trivia.Questions.Domain.QuestionGateway>() is Orchaven.Trivia.Questions.Infrastructure.HttpQuestionGatewayV3 questions

@@ -372,12 +372,13 @@ public partial class GameApplication
 
     /// <summary>
     /// The six steps of the user's initialisation; the load chain is assembled now, before the first runs, and the
-    /// reads it starts then go on while the steps before it run. Those no step took are dropped when the sequence
-    /// ends, whether the chain ran or an earlier step failed.
+    /// reads it starts then, and the purchases' catalogue asked for first, go on while the steps before them run.
+    /// Those no step took are dropped when the sequence ends, whether the chain ran or an earlier step failed.
     /// </summary>
     public IObservable<Unit> InitializeUserSequence(User user)
     {
         var pushToken = RegisterPushToken(user);
+        var catalogue = PurchaseService.ReadCatalogueAhead();
         var earlyReads = new System.Reactive.Disposables.SerialDisposable();
         var chain = FeatureLoadChain.LoadConfigs(GameApplicationCommands, RemoteConfigurationsDataSource.Get(), InitializeExternalFeatures, earlyReads);
         return new[]
@@ -392,7 +393,11 @@ public partial class GameApplication
             Observable.Defer(() => PurchaseService.InitializePurchases(user.Id)),
             chain.Select(_ => Unit.Default),
             Observable.Defer(PreloadAddressables),
-        }.Concat().LastOrDefaultAsync().Finally(earlyReads.Dispose);
+        }.Concat().LastOrDefaultAsync().Finally(() =>
+        {
+            catalogue.Dispose();
+            earlyReads.Dispose();
+        });
     }
 
     /// <summary>The push token registered for the user with the platform; a failed registration is logged and start-up goes on.</summary>

@@ -31,6 +31,7 @@ public sealed class PurchaseService
     private GetIAPProducts? _getIapProducts;
     private GetExchangeProducts? _getExchangeProducts;
     private IShopService? _shopService;
+    private readonly Gateways.ReadAhead<IReadOnlyList<Product>> _catalogue = new();
     private ProductRegistrationService? _productRegistrationService;
     private PlatformInAppPurchaseService? _platformInAppPurchaseService;
     private SamsungInAppPurchaseService? _samsungInAppPurchaseService;
@@ -67,10 +68,19 @@ public sealed class PurchaseService
     /// <summary>Credited purchases no caller received: what is kept, to each new subscriber, then each one kept later.</summary>
     public IObservable<UnclaimedPurchase> UnclaimedPurchases => _unclaimed.Observe();
 
-    /// <summary>Reads the catalogue, starts the store and registers every offer under new bar codes.</summary>
+    /// <summary>
+    /// Reads the catalogue (or takes the one asked for ahead, with its answer or failure), starts the store and
+    /// registers every offer under new bar codes.
+    /// </summary>
     public IObservable<Unit> InitializePurchases(string userId) =>
-        new InitializePurchases(new LoggedShopService(GetShopService()), GetProductRegistrationService()).Execute(userId)
+        new InitializePurchases(new LoggedShopService(GetShopService(), _catalogue), GetProductRegistrationService()).Execute(userId)
             .Do(_ => Log.Info(LogTag, "The offers are registered"));
+
+    /// <summary>
+    /// Asks now for the catalogue the next <see cref="InitializePurchases(string)"/> reads, so that it finds it in;
+    /// disposing the result drops a catalogue not taken.
+    /// </summary>
+    public IDisposable ReadCatalogueAhead() => _catalogue.Start(GetShopService().GetProducts());
 
     public IObservable<Unit> InitializePurchases(string userId, IReadOnlyList<Restriction> restrictions) =>
         new InitializePurchasesWithRestrictions(GetShopService(), GetProductRegistrationService()).Execute(userId, restrictions);
@@ -113,11 +123,11 @@ public sealed class PurchaseService
         return _productRegistrationService;
     }
 
-    /// <summary>The shop service, logging each catalogue read.</summary>
-    private sealed class LoggedShopService(IShopService inner) : IShopService
+    /// <summary>The shop service, logging each catalogue read; the catalogue asked for ahead is taken when there is one.</summary>
+    private sealed class LoggedShopService(IShopService inner, Gateways.ReadAhead<IReadOnlyList<Product>> ahead) : IShopService
     {
         public IObservable<IReadOnlyList<Product>> GetProducts() =>
-            inner.GetProducts().Do(products => Log.Info(LogTag, $"The catalogue is read: {products.Count} products"));
+            ahead.Take(inner.GetProducts()).Do(products => Log.Info(LogTag, $"The catalogue is read: {products.Count} products"));
 
         public IObservable<IReadOnlyList<Product>> GetProductsWith(IReadOnlyList<Restriction> restrictions) => inner.GetProductsWith(restrictions);
 
