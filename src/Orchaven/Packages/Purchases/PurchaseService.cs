@@ -78,9 +78,32 @@ public sealed class PurchaseService
 
     /// <summary>
     /// Asks now for the catalogue the next <see cref="InitializePurchases(string)"/> reads, so that it finds it in;
-    /// disposing the result drops a catalogue not taken.
+    /// disposing the result drops a catalogue not taken. The store's listings of the catalogue's store products are
+    /// asked for as soon as it is in, when the store can.
     /// </summary>
-    public IDisposable ReadCatalogueAhead() => _catalogue.Start(GetShopService().GetProducts());
+    public IDisposable ReadCatalogueAhead()
+    {
+        var listings = new System.Reactive.Disposables.SerialDisposable();
+        var catalogue = _catalogue.Start(GetShopService().GetProducts().Do(products =>
+        {
+            if (Adapter != StoreAdapter.Second && StoreListingAhead() is { } store) listings.Disposable = store.ReadListingsAhead(ProductRegistrationService.StoreProductIdsOf(products));
+        }));
+        return System.Reactive.Disposables.StableCompositeDisposable.Create(catalogue, listings);
+    }
+
+    // The store, when one is set up and it can list its products ahead.
+    private IListsProductsAhead? StoreListingAhead()
+    {
+        try
+        {
+            return _store() as IListsProductsAhead;
+        }
+        catch (InvalidOperationException)
+        {
+            // No store is set up yet: its initialisation reads the listings itself, and says so there.
+            return null;
+        }
+    }
 
     public IObservable<Unit> InitializePurchases(string userId, IReadOnlyList<Restriction> restrictions) =>
         new InitializePurchasesWithRestrictions(GetShopService(), GetProductRegistrationService()).Execute(userId, restrictions);
