@@ -74,6 +74,9 @@ public partial class GameApplication
 
     private PushNotificationMessage? _pendingPushMessage;
 
+    // The purchases' catalogue asked for while the user is prepared, until the user's initialisation takes it over.
+    private IDisposable? _catalogueAhead;
+
     // The launch notification's id, held until the bus handlers exist; then sent once.
     private string? _launchNotificationId;
     private bool _busHandlersReady;
@@ -278,10 +281,13 @@ public partial class GameApplication
     }
 
     // While the user is postulated, the configuration's synchronisation after it is asked for ahead with the campaign
-    // kept so far: it takes that answer when the postulation keeps the segment, and asks again otherwise.
+    // kept so far: it takes that answer when the postulation keeps the segment, and asks again otherwise. The
+    // purchases' catalogue, which asks for no user, is asked for then too, for the user's initialisation to take.
     private void PrepareUser(User user, bool isNew, bool signedInThisRun)
     {
         var synchronisationAhead = ReadRemoteConfigurationsAheadFor(user.Id);
+        _catalogueAhead?.Dispose();
+        KeepUntilDestroyed(_catalogueAhead = PurchaseService.ReadCatalogueAhead());
         KeepUntilDestroyed(AbTesting!.Postulate(isNew)
             .Do(campaign => EventSender!.Send(new AbTestingPostulationEvent(campaign.HasValue ? campaign.Value.Tag : "-")))
             .LastOrDefaultAsync()
@@ -372,13 +378,15 @@ public partial class GameApplication
 
     /// <summary>
     /// The six steps of the user's initialisation; the load chain is assembled now, before the first runs, and the
-    /// reads it starts then, and the purchases' catalogue asked for first, go on while the steps before them run.
+    /// reads it starts then, and the purchases' catalogue asked for while the user was prepared (or now, first), go on
+    /// while the steps before them run.
     /// Those no step took are dropped when the sequence ends, whether the chain ran or an earlier step failed.
     /// </summary>
     public IObservable<Unit> InitializeUserSequence(User user)
     {
         var pushToken = RegisterPushToken(user);
-        var catalogue = PurchaseService.ReadCatalogueAhead();
+        var catalogue = _catalogueAhead ?? PurchaseService.ReadCatalogueAhead();
+        _catalogueAhead = null;
         var earlyReads = new System.Reactive.Disposables.SerialDisposable();
         var chain = FeatureLoadChain.LoadConfigs(GameApplicationCommands, RemoteConfigurationsDataSource.Get(), InitializeExternalFeatures, earlyReads);
         return new[]
