@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Net.Server;
 using Orchaven.Packages.UserResources;
 
@@ -27,7 +28,7 @@ public interface WalletPlatformSync
 /// </summary>
 public sealed class PlatformWalletSync(Func<UserResourcesServices> userResources) : WalletPlatformSync
 {
-    private readonly Gateways.ReadAhead<IReadOnlyList<UserResourceConfiguration>> _configurations = new();
+    private readonly ReadAhead<IReadOnlyList<UserResourceConfiguration>> _configurations = new();
 
     public PlatformWalletSync() : this(() => PlatformServices.Instance.UserResources())
     {

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Orchaven.App;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Gateways;

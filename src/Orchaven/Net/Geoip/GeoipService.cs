@@ -3,7 +3,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
-using Orchaven.Gateways;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Net.Device;
 using Orchaven.Net.Http;
 

@@ -2,6 +2,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Engine.Storage;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Gateways;
 using Orchaven.Net.Server;
 

@@ -3,6 +3,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 using Orchaven.Packages.Purchases.Actions;
@@ -31,7 +32,7 @@ public sealed class PurchaseService
     private GetIAPProducts? _getIapProducts;
     private GetExchangeProducts? _getExchangeProducts;
     private IShopService? _shopService;
-    private readonly Gateways.ReadAhead<IReadOnlyList<Product>> _catalogue = new();
+    private readonly ReadAhead<IReadOnlyList<Product>> _catalogue = new();
     private ProductRegistrationService? _productRegistrationService;
     private PlatformInAppPurchaseService? _platformInAppPurchaseService;
     private SamsungInAppPurchaseService? _samsungInAppPurchaseService;
@@ -147,7 +148,7 @@ public sealed class PurchaseService
     }
 
     /// <summary>The shop service, logging each catalogue read; the catalogue asked for ahead is taken when there is one.</summary>
-    private sealed class LoggedShopService(IShopService inner, Gateways.ReadAhead<IReadOnlyList<Product>> ahead) : IShopService
+    private sealed class LoggedShopService(IShopService inner, ReadAhead<IReadOnlyList<Product>> ahead) : IShopService
     {
         public IObservable<IReadOnlyList<Product>> GetProducts() =>
             ahead.Take(inner.GetProducts()).Do(products => Log.Info(LogTag, $"The catalogue is read: {products.Count} products"));

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Packages.DailyBonus.Platform;
 
@@ -27,7 +28,7 @@ public sealed class ClaimDailyBonusService(DailyBonusRepository repository, Cach
 /// </summary>
 public sealed class PendingClaimService(CachedDailyBonusRepository cache, DailyBonusRepository repository)
 {
-    private readonly Gateways.ReadAhead<DailyBonusStreak> _ahead = new();
+    private readonly ReadAhead<DailyBonusStreak> _ahead = new();
 
     /// <summary>
     /// Asks the server now for the streak the next check of this user and tag asks for, when the cache would not

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Orchaven.Engine.Storage;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Net.Http;
 using Orchaven.Net.Settings;
 
@@ -42,7 +43,7 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
     private StoreSimulation _simulation;
     private StandInStoreOrder? _redelivering;
     private bool _sheetOpen;
-    private readonly Gateways.ReadAhead<IReadOnlyList<StandInStoreListing>> _listingsAhead = new();
+    private readonly ReadAhead<IReadOnlyList<StandInStoreListing>> _listingsAhead = new();
 
     public StoreProductCollection Products { get; private set; } = new([]);
 
