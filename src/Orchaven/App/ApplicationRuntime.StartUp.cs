@@ -1,4 +1,6 @@
 using System.Reactive;
+using System.Reactive.Concurrency;
+using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
@@ -35,7 +37,10 @@ public abstract partial class ApplicationRuntime
     /// </summary>
     protected void SetupAndStartInitializationTasks()
     {
-        var readsAhead = ReadStartUpAhead();
+        // Asked for at the main thread's next turn, once the frame that creates the root is done: its requests would
+        // only lengthen that frame, and the answers have the first tasks' time to come.
+        var readsAhead = new SerialDisposable();
+        _subscriptions.Add(EngineSchedulers.MainThread.Schedule(() => readsAhead.Disposable = ReadStartUpAhead()));
         var first = BuildFirstSequence();
         var second = new TaskSequence()
             .AddTaskInMainThread(() => LocalCacheService = new LocalCacheServiceService(Host.Application.Identifier, Host.Preferences))
@@ -53,7 +58,7 @@ public abstract partial class ApplicationRuntime
     protected virtual IDisposable ReadStartUpAhead() =>
         CreateAccount && SyncRemoteConfigurations && SessionManager.HasUser && FeatureTogglesService is Orchaven.Net.RemoteConfigurations.PlatformRemoteConfiguration toggles
             ? toggles.ReadAhead(SessionManager.UserId, TogglesCountry(), "")
-            : System.Reactive.Disposables.Disposable.Empty;
+            : Disposable.Empty;
 
     // The country the feature toggles are synchronised for: the device locale's part after "_", or the whole locale.
     private string TogglesCountry()
