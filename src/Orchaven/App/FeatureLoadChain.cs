@@ -18,9 +18,10 @@ namespace Orchaven.App;
 /// What ends the chain? The last step's completion, after which it emits its configuration once; or the first
 /// error of any step, after which nothing further is subscribed. Each step's time is logged at debug level under
 /// <see cref="LogTag"/>, and the whole chain's at info level, so a slow step can be found in the log.
-/// When the A/B segment is set (the tag the progress reads carry), the reads of the steps that follow whose requests
-/// need no earlier answer start together (<see cref="GameApplicationCommands.ReadAhead"/>); each step still applies
-/// what it read in its turn, and the chain's end drops the reads no step asked for.
+/// The reads of the steps whose requests need no earlier answer start together (<see cref="GameApplicationCommands.ReadAhead"/>):
+/// at the assembly, when setting the A/B segment leaves the tag the progress reads carry as it is, else once the
+/// segment is set. Each step still applies what it read in its turn, and the chain's end drops the reads no step
+/// asked for.
 /// </remarks>
 public static class FeatureLoadChain
 {
@@ -39,14 +40,29 @@ public static class FeatureLoadChain
     public static IObservable<RemoteConfiguration> LoadConfigs(
         GameApplicationCommands commands,
         RemoteConfiguration configuration,
-        Action<RemoteConfiguration> startExternalFeatures)
+        Action<RemoteConfiguration> startExternalFeatures) =>
+        LoadConfigs(commands, configuration, startExternalFeatures, new SerialDisposable());
+
+    /// <summary>
+    /// The chain as above, its reads ahead held by <paramref name="earlyReads"/>: the chain's end drops those no step
+    /// asked for, and a caller that may never subscribe to the chain (an earlier step failed) disposes it itself.
+    /// </summary>
+    public static IObservable<RemoteConfiguration> LoadConfigs(
+        GameApplicationCommands commands,
+        RemoteConfiguration configuration,
+        Action<RemoteConfiguration> startExternalFeatures,
+        SerialDisposable earlyReads)
     {
         var done = Observable.Return(Unit.Default);
         startExternalFeatures(configuration);
         var subscribeEvents = commands.SubscribeEvents(configuration);
         var tutorialTriggers = commands.SubscribeToTutorialAndTriggeredEvents();
         var purchasablePets = commands.ListenToPurchasablePets(configuration);
-        var earlyReads = new SerialDisposable();
+        void ReadAhead()
+        {
+            if (earlyReads.Disposable is null && !earlyReads.IsDisposed) earlyReads.Disposable = commands.ReadAhead(configuration);
+        }
+        if (commands.SegmentKeepsTag()) ReadAhead();
         var steps = new IObservable<Unit>[]
         {
             commands.ResetInterstitialCount(),
@@ -56,7 +72,7 @@ public static class FeatureLoadChain
             commands.SendABTestCampaign().DefaultIfEmpty(Unit.Default),
             Observable.Defer(() =>
             {
-                earlyReads.Disposable = commands.ReadAhead(configuration);
+                ReadAhead();
                 return Then(commands.LoadPlayerResources(), commands.LoadSeasonPass(configuration), commands.DevalueGems(configuration));
             }),
             commands.LoadCurrentRescueMission(),
@@ -107,7 +123,8 @@ public static class FeatureLoadChain
     /// <summary>
     /// The gateways of the configuration's season pass, the current rescue mission, the shelters, the pets, the normal
     /// trivia, the levels, the pet places, the decoration, the task tree, the conversations and the tutorial, as the
-    /// container holds them, the topics of the settings' language, and the first question of the current level's normal
+    /// container holds them, the daily bonus's check of a day to claim when the configuration turns the daily bonus on
+    /// (its service has the user by then), the topics of the settings' language, and the first question of the current level's normal
     /// trivia, asked for once the levels and the normal trivia read ahead have answered. Their reads ask for nothing but the user, the A/B
     /// tag, the configuration and the settings, which the preparation before the chain loaded. The steps'
     /// own writes before a step's read (the shelter's name, the level's and the decoration's repairs) touch none of
@@ -134,6 +151,9 @@ public static class FeatureLoadChain
             Registered<Orchaven.Tasks.Domain.UserTaskTreeRepository>(),
             Registered<Orchaven.Guidance.Conversations.Domain.ConversationsApiGateway>(),
             Registered<Orchaven.Guidance.Tutorial.Domain.TutorialRepository>(),
+            configuration.IsFeatureEnabled(Orchaven.Net.Configuration.Configurations.DailyBonusEnabled) && Orchaven.Net.Server.PlatformServices.IsInitialized
+                ? new ReadsAheadWith(() => Orchaven.Packages.DailyBonus.Platform.PlatformServicesExtensions.DailyBonus(Orchaven.Net.Server.PlatformServices.Instance).ReadNeedToClaimAhead())
+                : null,
             Registered<Orchaven.Levels.Domain.LevelsRepository>() is Orchaven.Levels.Infrastructure.HttpLevelsApiGateway levels
                 && Registered<Orchaven.Levels.Normal.NormalTriviaChallengesRepository>() is Orchaven.Levels.Normal.HttpNormalTriviaChallengesRepository catalogue
                 && Registered<Orchaven.Trivia.Questions.Domain.QuestionGateway>() is Orchaven.Trivia.Questions.Infrastructure.HttpQuestionGatewayV3 questions

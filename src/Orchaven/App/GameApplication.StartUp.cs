@@ -74,6 +74,9 @@ public partial class GameApplication
 
     private PushNotificationMessage? _pendingPushMessage;
 
+    // The purchases' catalogue asked for while the user is prepared, until the user's initialisation takes it over.
+    private IDisposable? _catalogueAhead;
+
     // The launch notification's id, held until the bus handlers exist; then sent once.
     private string? _launchNotificationId;
     private bool _busHandlersReady;
@@ -131,6 +134,16 @@ public partial class GameApplication
             .AddTaskInMainThread(RetrieveLocalNotifications)
             .Run();
     }
+
+    /// <summary>
+    /// The runtime's reads ahead, and the game's tasks' own: the device's place (geo-IP) and the resource
+    /// configurations, which ask for nothing a task before them sets.
+    /// </summary>
+    protected override IDisposable ReadStartUpAhead() =>
+        new System.Reactive.Disposables.CompositeDisposable(
+            base.ReadStartUpAhead(),
+            PlatformServices.Geoip().ReadAhead(),
+            WalletPlatformSync.ReadConfigurationsAhead());
 
     /// <summary>
     /// Reads the local notification the game was opened from, at the process's first start-up only: a reload does not
@@ -267,22 +280,45 @@ public partial class GameApplication
         PrepareUser(user, user.IsNew, signedInThisRun);
     }
 
-    private void PrepareUser(User user, bool isNew, bool signedInThisRun) =>
+    // While the user is postulated, the configuration's synchronisation after it is asked for ahead with the campaign
+    // kept so far: it takes that answer when the postulation keeps the segment, and asks again otherwise. The
+    // purchases' catalogue, which asks for no user, is asked for then too, for the user's initialisation to take.
+    private void PrepareUser(User user, bool isNew, bool signedInThisRun)
+    {
+        var synchronisationAhead = ReadRemoteConfigurationsAheadFor(user.Id);
+        _catalogueAhead?.Dispose();
+        KeepUntilDestroyed(_catalogueAhead = PurchaseService.ReadCatalogueAhead());
         KeepUntilDestroyed(AbTesting!.Postulate(isNew)
             .Do(campaign => EventSender!.Send(new AbTestingPostulationEvent(campaign.HasValue ? campaign.Value.Tag : "-")))
             .LastOrDefaultAsync()
             .SelectMany(_ => SyncRemoteConfigurationsFor(user.Id))
+            .Finally(synchronisationAhead.Dispose)
             .ContinueOnMainThread(EngineSchedulers.MainThread)
             .Subscribe(_ => PrepareUserNavigation(user, signedInThisRun), InitializeUserOnError));
+    }
 
     /// <summary>Synchronises the remote configuration with the user's campaign segment as tag; one unit.</summary>
     public IObservable<Unit> SyncRemoteConfigurationsFor(string userId) =>
         AbTesting!.GetCampaign()
-            .Select(campaign => campaign.HasValue ? campaign.Value.Segment ?? "" : "")
+            .Select(SegmentOf)
             .SelectMany(tag => PlatformServices.RemoteConfigurations()
                 .SyncConfigurations(userId, PlatformType.Android, Settings.Version, SettingsDataSource.Get().Country, tag))
             .Select(_ => Unit.Default)
             .LastOrDefaultAsync();
+
+    /// <summary>What <see cref="SyncRemoteConfigurationsFor"/> would fetch now, asked for ahead (none when the campaign is not at hand at once).</summary>
+    private IDisposable ReadRemoteConfigurationsAheadFor(string userId)
+    {
+        string? tag = null;
+        using (AbTesting!.GetCampaign().Take(1).Subscribe(campaign => tag = SegmentOf(campaign)))
+        {
+        }
+        return tag is null
+            ? System.Reactive.Disposables.Disposable.Empty
+            : PlatformServices.RemoteConfigurations().ReadAhead(userId, PlatformType.Android, Settings.Version, SettingsDataSource.Get().Country, tag);
+    }
+
+    private static string SegmentOf(CSharpFunctionalExtensions.Maybe<Orchaven.Net.AbTesting.ABCampaign> campaign) => campaign.HasValue ? campaign.Value.Segment ?? "" : "";
 
     /// <summary>Loads the game's configuration, then opens the post-splash choice or initialises the user.</summary>
     public void PrepareUserNavigation(User user, bool signedInThisRun) =>
@@ -340,11 +376,19 @@ public partial class GameApplication
             return Observable.Timer(ConnectionRetryDelay, scheduler).SelectMany(_ => WaitForConnection(check, scheduler));
         });
 
-    /// <summary>The six steps of the user's initialisation; the load chain is assembled now, before the first runs.</summary>
+    /// <summary>
+    /// The six steps of the user's initialisation; the load chain is assembled now, before the first runs, and the
+    /// reads it starts then, and the purchases' catalogue asked for while the user was prepared (or now, first), go on
+    /// while the steps before them run.
+    /// Those no step took are dropped when the sequence ends, whether the chain ran or an earlier step failed.
+    /// </summary>
     public IObservable<Unit> InitializeUserSequence(User user)
     {
         var pushToken = RegisterPushToken(user);
-        var chain = FeatureLoadChain.LoadConfigs(GameApplicationCommands, RemoteConfigurationsDataSource.Get(), InitializeExternalFeatures);
+        var catalogue = _catalogueAhead ?? PurchaseService.ReadCatalogueAhead();
+        _catalogueAhead = null;
+        var earlyReads = new System.Reactive.Disposables.SerialDisposable();
+        var chain = FeatureLoadChain.LoadConfigs(GameApplicationCommands, RemoteConfigurationsDataSource.Get(), InitializeExternalFeatures, earlyReads);
         return new[]
         {
             Observable.Defer(() =>
@@ -357,7 +401,11 @@ public partial class GameApplication
             Observable.Defer(() => PurchaseService.InitializePurchases(user.Id)),
             chain.Select(_ => Unit.Default),
             Observable.Defer(PreloadAddressables),
-        }.Concat().LastOrDefaultAsync();
+        }.Concat().LastOrDefaultAsync().Finally(() =>
+        {
+            catalogue.Dispose();
+            earlyReads.Dispose();
+        });
     }
 
     /// <summary>The push token registered for the user with the platform; a failed registration is logged and start-up goes on.</summary>

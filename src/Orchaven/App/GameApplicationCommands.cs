@@ -145,6 +145,9 @@ public class GameApplicationCommands : DataAsset, IWalletSync
 
     public IObservable<Unit> SendABTestCampaign() => ABTestingCommands.SetABTestingSegment();
 
+    /// <summary>Whether the progress reads carry the same tag before <see cref="SendABTestCampaign"/> as after it.</summary>
+    public bool SegmentKeepsTag() => ABTestingCommands.SegmentKeepsTag();
+
     public IObservable<Unit> LoadCurrentRescueMission() => RescueMissionCommands.AsyncLoadCurrentRescueMission().Select(_ => Unit.Default);
 
     public IObservable<Unit> PopulateShelterPets() => PetCommands.GetAsyncInventory();

@@ -6,6 +6,7 @@ using System.Text.Json;
 using Orchaven.Engine.Storage;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Http;

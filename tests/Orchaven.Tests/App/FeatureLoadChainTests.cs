@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Orchaven.App;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
 using Orchaven.Gateways;
@@ -24,6 +25,7 @@ public sealed class FeatureLoadChainTests : OwnStateTest
     public FeatureLoadChainTests()
     {
         TaggedLog.SetLogger(Log);
+        Orchaven.Framework.Storage.LocalStorage.Use(new Orchaven.Engine.Storage.Preferences(new Orchaven.Engine.Logging.EngineLog { WriteToConsole = false }));
         _commands = CommandsFailingAt(null);
         DependencyManager.Register(new ErrorEvents { OnError = new Subject<BaseError>() });
     }
@@ -131,24 +133,38 @@ public sealed class FeatureLoadChainTests : OwnStateTest
         Assert.Equal(["Step 8 of 33 failed", "The load chain failed"], lines.Skip(first.Count + 1).TakeLast(2).Select(call => call.Message[..call.Message.IndexOf(" in ", StringComparison.Ordinal)]));
     }
 
-    [Fact]
-    public void The_early_reads_are_all_open_at_once_after_the_segment_and_each_step_still_applies_its_own_in_the_steps_order()
+    [Theory]
+    // Without a campaign, setting the segment leaves the progress tag as it is: the reads start with the assembly,
+    // while the user's initialisation steps before the chain run.
+    [InlineData(null)]
+    // A campaign's segment becomes the tag: the reads wait for it, and start with the player's resources.
+    [InlineData("B")]
+    // A segment that is the tag already changes nothing: as without a campaign.
+    [InlineData(StaticABTagProvider.DefaultTag)]
+    public void The_early_reads_are_all_open_at_once_before_their_steps_carrying_the_segments_tag_and_each_step_still_applies_its_own_in_the_steps_order(string? segment)
     {
+        _commands.ABTestingCommands = new ABTestingCommands(new ABTestingDataSource(), segment is null ? new NoCampaign() : new KeptCampaign(segment));
         var reads = GatewaysReadBy("ShelterCommands.LoadShelters", "LevelsCommands.Load", "ConversationsCommands.LoadConversationsAsync");
         var emitted = new List<RemoteConfiguration>();
 
-        FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => { }).Subscribe(emitted.Add);
+        var chain = FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => { });
+        var openAtAssembly = reads.Open;
+        chain.Subscribe(emitted.Add);
         var open = reads.Open;
         var waitingAt = _calls[^1];
         foreach (var step in new[] { "ConversationsCommands.LoadConversationsAsync", "LevelsCommands.Load", "ShelterCommands.LoadShelters" }) _gateways[step].Answer();
 
-        Assert.Equal((3, "ShelterCommands.LoadShelters"), (open, waitingAt));
+        var atAssembly = segment != "B";
+        Assert.Equal((atAssembly ? 3 : 0, 3, "ShelterCommands.LoadShelters"), (openAtAssembly, open, waitingAt));
         Assert.Equal((3, 0), (reads.Requests, reads.Open));
+        var reading = new[] { "read ShelterCommands.LoadShelters", "read LevelsCommands.Load", "read ConversationsCommands.LoadConversationsAsync" };
         var steps = _calls.SkipWhile(call => !call.StartsWith("AdsCommands.", StringComparison.Ordinal)).ToList();
         Assert.Equal(
-            ["AdsCommands.ResetInterstitialCount", "AdsCommands.ResetPlayCount", "read ShelterCommands.LoadShelters", "read LevelsCommands.Load", "read ConversationsCommands.LoadConversationsAsync",
-                "UserResourcesCommands.LoadPlayerResourcesAsync"],
-            steps.Take(6));
+            atAssembly
+                ? ["AdsCommands.ResetInterstitialCount", "AdsCommands.ResetPlayCount", "UserResourcesCommands.LoadPlayerResourcesAsync"]
+                : ["AdsCommands.ResetInterstitialCount", "AdsCommands.ResetPlayCount", .. reading, "UserResourcesCommands.LoadPlayerResourcesAsync"],
+            steps.Take(atAssembly ? 3 : 6));
+        if (atAssembly) Assert.Equal(["PurchasePetListener.StartListening", .. reading], _calls.TakeWhile(call => !call.StartsWith("AdsCommands.", StringComparison.Ordinal)).TakeLast(4));
         Assert.Equal(
             ["ShelterCommands.LoadShelters", "applied ShelterCommands.LoadShelters", "ShelterCommands.AttemptShelterNameInitialization"],
             steps.SkipWhile(call => call != "ShelterCommands.LoadShelters").Take(3));
@@ -398,6 +414,14 @@ public sealed class FeatureLoadChainTests : OwnStateTest
             calls.Add("ShelterCustomizationCommands." + operation);
             return Observable.Return(Unit.Default);
         });
+    }
+
+    private sealed class KeptCampaign(string segment) : IABTesting
+    {
+        public IObservable<CSharpFunctionalExtensions.Maybe<ABCampaign>> Postulate(bool isNew) => GetCampaign();
+
+        public IObservable<CSharpFunctionalExtensions.Maybe<ABCampaign>> GetCampaign() =>
+            Observable.Return(CSharpFunctionalExtensions.Maybe<ABCampaign>.From(new ABCampaign("campaign", segment, "tag")));
     }
 
     private sealed class NoCampaign : IABTesting

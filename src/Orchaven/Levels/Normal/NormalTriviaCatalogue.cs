@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;

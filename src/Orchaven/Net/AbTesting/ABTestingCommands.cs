@@ -21,6 +21,20 @@ public sealed class ABTestingCommands(ABTestingDataSource dataSource, Func<IABTe
 
     public IABTesting AbTesting => currentAbTesting();
 
+    /// <summary>
+    /// Whether setting the kept campaign's segment (<see cref="SetABTestingSegment"/>) leaves the progress tag as it is
+    /// now, so that a progress read sent before it carries the tag it would carry after it. False when the campaign is
+    /// not at hand at once.
+    /// </summary>
+    public bool SegmentKeepsTag()
+    {
+        string? segment = null;
+        using (currentAbTesting().GetCampaign().Take(1).Subscribe(campaign => segment = campaign.Map(c => c.Segment).GetValueOrDefault("") ?? ""))
+        {
+        }
+        return segment is not null && StaticABTagProvider.TagAfter(segment) == new StaticABTagProvider().GetTag();
+    }
+
     /// <summary>Starts setting the data source to the kept campaign's segment (empty without one); the stream completes at once.</summary>
     public IObservable<Unit> SetABTestingSegment()
     {

@@ -27,6 +27,13 @@ public sealed class StaticABTagProvider : ABTagProvider
         if (!string.IsNullOrEmpty(text)) Tag.Value = text;
     }
 
+    /// <summary>The tag <see cref="SetABTag"/> with <paramref name="text"/> would leave in force; nothing is set.</summary>
+    public static string TagAfter(string text)
+    {
+        var kept = LocalStorage.Preferences.GetString(ForcedTagKey);
+        return (!string.IsNullOrEmpty(kept) ? kept : ForcedTag.Value) ?? (string.IsNullOrEmpty(text) ? Tag.Value : text);
+    }
+
     /// <summary>Takes the forced tag kept on the device, when it holds a non-empty text.</summary>
     public static void RestoreForcedTag()
     {

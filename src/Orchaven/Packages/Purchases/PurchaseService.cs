@@ -3,6 +3,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 using Orchaven.Packages.Purchases.Actions;
@@ -31,6 +32,7 @@ public sealed class PurchaseService
     private GetIAPProducts? _getIapProducts;
     private GetExchangeProducts? _getExchangeProducts;
     private IShopService? _shopService;
+    private readonly ReadAhead<IReadOnlyList<Product>> _catalogue = new();
     private ProductRegistrationService? _productRegistrationService;
     private PlatformInAppPurchaseService? _platformInAppPurchaseService;
     private SamsungInAppPurchaseService? _samsungInAppPurchaseService;
@@ -67,10 +69,42 @@ public sealed class PurchaseService
     /// <summary>Credited purchases no caller received: what is kept, to each new subscriber, then each one kept later.</summary>
     public IObservable<UnclaimedPurchase> UnclaimedPurchases => _unclaimed.Observe();
 
-    /// <summary>Reads the catalogue, starts the store and registers every offer under new bar codes.</summary>
+    /// <summary>
+    /// Reads the catalogue (or takes the one asked for ahead, with its answer or failure), starts the store and
+    /// registers every offer under new bar codes.
+    /// </summary>
     public IObservable<Unit> InitializePurchases(string userId) =>
-        new InitializePurchases(new LoggedShopService(GetShopService()), GetProductRegistrationService()).Execute(userId)
+        new InitializePurchases(new LoggedShopService(GetShopService(), _catalogue), GetProductRegistrationService()).Execute(userId)
             .Do(_ => Log.Info(LogTag, "The offers are registered"));
+
+    /// <summary>
+    /// Asks now for the catalogue the next <see cref="InitializePurchases(string)"/> reads, so that it finds it in;
+    /// disposing the result drops a catalogue not taken. The store's listings of the catalogue's store products are
+    /// asked for as soon as it is in, when the store can.
+    /// </summary>
+    public IDisposable ReadCatalogueAhead()
+    {
+        var listings = new System.Reactive.Disposables.SerialDisposable();
+        var catalogue = _catalogue.Start(GetShopService().GetProducts().Do(products =>
+        {
+            if (Adapter != StoreAdapter.Second && StoreListingAhead() is { } store) listings.Disposable = store.ReadListingsAhead(ProductRegistrationService.StoreProductIdsOf(products));
+        }));
+        return System.Reactive.Disposables.StableCompositeDisposable.Create(catalogue, listings);
+    }
+
+    // The store, when one is set up and it can list its products ahead.
+    private IListsProductsAhead? StoreListingAhead()
+    {
+        try
+        {
+            return _store() as IListsProductsAhead;
+        }
+        catch (InvalidOperationException)
+        {
+            // No store is set up yet: its initialisation reads the listings itself, and says so there.
+            return null;
+        }
+    }
 
     public IObservable<Unit> InitializePurchases(string userId, IReadOnlyList<Restriction> restrictions) =>
         new InitializePurchasesWithRestrictions(GetShopService(), GetProductRegistrationService()).Execute(userId, restrictions);
@@ -113,11 +147,11 @@ public sealed class PurchaseService
         return _productRegistrationService;
     }
 
-    /// <summary>The shop service, logging each catalogue read.</summary>
-    private sealed class LoggedShopService(IShopService inner) : IShopService
+    /// <summary>The shop service, logging each catalogue read; the catalogue asked for ahead is taken when there is one.</summary>
+    private sealed class LoggedShopService(IShopService inner, ReadAhead<IReadOnlyList<Product>> ahead) : IShopService
     {
         public IObservable<IReadOnlyList<Product>> GetProducts() =>
-            inner.GetProducts().Do(products => Log.Info(LogTag, $"The catalogue is read: {products.Count} products"));
+            ahead.Take(inner.GetProducts()).Do(products => Log.Info(LogTag, $"The catalogue is read: {products.Count} products"));
 
         public IObservable<IReadOnlyList<Product>> GetProductsWith(IReadOnlyList<Restriction> restrictions) => inner.GetProductsWith(restrictions);
 

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Resources.Infrastructure;
 using Orchaven.Gateways;

@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Text.Json;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;
 using Orchaven.Net.Http;

@@ -100,11 +100,16 @@ public sealed class AbTestingTests : OwnStateTest, IDisposable
         var adapter = Adapter(new FakeTransport().Reply(200, $$"""{"tag": "{{tag}}"}"""));
         Run(adapter.Postulate(true));
         if (forced.Length > 0) StaticABTagProvider.ForceABTag(forced);
+        var commands = new ABTestingCommands(_segment, adapter);
+        var before = DependencyManager.Resolve<ABTagProvider>().GetTag();
+        var keeps = commands.SegmentKeepsTag();
 
-        new ABTestingCommands(_segment, adapter).SetABTestingSegment().Record();
+        commands.SetABTestingSegment().Record();
         Time.AdvanceBy(TimeSpan.FromSeconds(1));
 
         Assert.Equal(expected, DependencyManager.Resolve<ABTagProvider>().GetTag());
+        // Told beforehand whether the segment would change the tag, the hub said so rightly.
+        Assert.Equal(expected == before, keeps);
         Assert.Equal(tag.Length > 0 ? (expected, "Country:AR - Language:es", "True") : ("", "", ""),
             (viewModel.campaignTag.Value, viewModel.LocaleDebugInfo.Value, viewModel.FirstTimeLaunch.Value));
     }

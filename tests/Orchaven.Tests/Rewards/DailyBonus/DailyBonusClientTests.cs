@@ -116,6 +116,29 @@ public sealed class DailyBonusClientTests : OwnStateTest
         Assert.False(cache.Get().HasValue); // nothing to collect: not kept
     }
 
+    [Theory]
+    // The cache has nothing: the streak is asked for ahead and the check of that user and tag takes it.
+    [InlineData(false, "u", 1, 1)]
+    // The check of another user asks for its own.
+    [InlineData(false, "v", 1, 2)]
+    // The cache answers while the next day is closed: nothing is asked ahead, and the check asks nothing.
+    [InlineData(true, "u", 0, 0)]
+    public void The_pending_check_takes_the_streak_asked_for_ahead_for_its_user_and_tag_and_nothing_is_asked_when_the_cache_answers(
+        bool cached, string checkedUser, int askedAhead, int asked)
+    {
+        var cache = new CachedDailyBonusRepository(new FixedClock(Now), new ExpirationDateCalculator());
+        var server = new CountingRepository(Read(Streak(status: "collect_available", next: 60, expires: 120)));
+        var pending = new PendingClaimService(cache, server);
+        if (cached) cache.Set(Maybe.From(Read(Streak(status: "collected", next: 3600, expires: 7200))));
+
+        using var ahead = pending.ReadAhead("u", "default");
+        var gotAhead = server.Gets;
+        var claimable = pending.IsPendingClaim(checkedUser, "default").Wait();
+
+        Assert.Equal((askedAhead, asked), (gotAhead, server.Gets));
+        Assert.Equal(!cached, claimable);
+    }
+
     [Fact]
     public void Before_it_is_initialized_every_operation_fails_without_sending_anything()
     {

@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Gateways;
 using Orchaven.Guidance.Conversations.Domain;
 using Orchaven.Net.AbTesting;

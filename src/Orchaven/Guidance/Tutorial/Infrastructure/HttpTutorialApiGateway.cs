@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Text.Json;
 using CSharpFunctionalExtensions;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Gateways;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Net.Http;

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Orchaven.Foundation.Reactive;
 
 namespace Orchaven.Packages.DailyBonus.Platform;
 
@@ -21,20 +22,40 @@ public sealed class ClaimDailyBonusService(DailyBonusRepository repository, Cach
         repository.Claim(userId, configurationTag).Do(claimed => cache.Set(claimed.streak));
 }
 
-/// <summary>Whether a day can be claimed now: from the cache while its next day has not opened, else from the server.</summary>
+/// <summary>
+/// Whether a day can be claimed now: from the cache while its next day has not opened, else from the server, whose
+/// streak may have been asked for ahead (<see cref="ReadAhead"/>).
+/// </summary>
 public sealed class PendingClaimService(CachedDailyBonusRepository cache, DailyBonusRepository repository)
 {
+    private readonly ReadAhead<DailyBonusStreak> _ahead = new();
+
+    /// <summary>
+    /// Asks the server now for the streak the next check of this user and tag asks for, when the cache would not
+    /// answer it; that check takes the answer or the failure. Disposing the result drops a streak not taken.
+    /// </summary>
+    public IDisposable ReadAhead(string userId, string configurationTag) =>
+        AnsweredByTheCache() is not null ? System.Reactive.Disposables.Disposable.Empty : _ahead.Start(repository.Get(userId, configurationTag), key: KeyOf(userId, configurationTag));
+
     public IObservable<bool> IsPendingClaim(string userId, string configurationTag)
     {
-        var cached = cache.Get();
-        if (cached.HasValue && !cached.Value.IsNextRewardAvailable) return Observable.Return(cached.Value.IsClaimable);
-        return repository.Get(userId, configurationTag).Select(streak =>
+        if (AnsweredByTheCache() is { } claimable) return Observable.Return(claimable);
+        return _ahead.Take(Observable.Defer(() => repository.Get(userId, configurationTag)), KeyOf(userId, configurationTag)).Select(streak =>
         {
             // A streak with nothing to collect is not kept: the cache keeps what it had.
             if (streak.IsClaimable) cache.Set(streak);
             return streak.IsClaimable;
         });
     }
+
+    // The cache's answer while the kept streak's next day has not opened; null when the server must answer.
+    private bool? AnsweredByTheCache()
+    {
+        var cached = cache.Get();
+        return cached.HasValue && !cached.Value.IsNextRewardAvailable ? cached.Value.IsClaimable : null;
+    }
+
+    private static string KeyOf(string userId, string configurationTag) => userId + "\n" + configurationTag;
 }
 
 /// <summary>Every streak a fetch delivered and every successful claim, as two streams.</summary>
@@ -82,4 +103,7 @@ public sealed class Claim(ClaimDailyBonusService service, DailyBonusCoreTriggere
 public sealed class CheckNeedToClaim(PendingClaimService service, string configurationTag)
 {
     public IObservable<bool> Execute(string userId) => service.IsPendingClaim(userId, configurationTag);
+
+    /// <summary>Asks now for what <see cref="Execute"/> for the user will ask the server (see <see cref="PendingClaimService.ReadAhead"/>).</summary>
+    public IDisposable ReadAhead(string userId) => service.ReadAhead(userId, configurationTag);
 }

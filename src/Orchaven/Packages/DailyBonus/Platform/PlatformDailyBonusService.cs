@@ -35,6 +35,10 @@ public class PlatformDailyBonusService(string apiUrl, string gameId, IWebClient 
     public virtual IObservable<bool> CheckNeedToClaim() =>
         WithUser(user => _provider.CheckNeedToClaim(_configurationTag).Execute(user));
 
+    /// <summary>Asks ahead for what the next <see cref="CheckNeedToClaim"/> asks the server; nothing before <see cref="Initialize"/>.</summary>
+    public IDisposable ReadNeedToClaimAhead() =>
+        _userId is { } user ? _provider.CheckNeedToClaim(_configurationTag).ReadAhead(user) : System.Reactive.Disposables.Disposable.Empty;
+
     public virtual IObservable<DailyBonusStreak> FetchDailyBonus() =>
         WithUser(user => _provider.FetchDailyBonus(_configurationTag).Execute(user));
 

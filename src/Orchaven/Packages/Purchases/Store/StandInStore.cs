@@ -5,6 +5,7 @@ using System.Text.Json;
 using Orchaven.Engine.Storage;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Net.Http;
 using Orchaven.Net.Settings;
 
@@ -23,7 +24,7 @@ namespace Orchaven.Packages.Purchases.Store;
 /// the device moves to a new account. Everything runs on the main thread.
 /// </summary>
 public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseSheet sheet, Preferences preferences, Func<string> language, Func<StoreSimulation> simulationSetting)
-    : IPurchasingStore, IStoreController, IExtensionProvider
+    : IPurchasingStore, IStoreController, IExtensionProvider, IListsProductsAhead
 {
     public const string SimulationSetting = "STORE_SIMULATION";
     public const string AccountKey = "standin_store_account";
@@ -42,6 +43,7 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
     private StoreSimulation _simulation;
     private StandInStoreOrder? _redelivering;
     private bool _sheetOpen;
+    private readonly ReadAhead<IReadOnlyList<StandInStoreListing>> _listingsAhead = new();
 
     public StoreProductCollection Products { get; private set; } = new([]);
 
@@ -83,7 +85,20 @@ public sealed class StandInStore(Func<IStandInStoreClient> service, IPurchaseShe
     // The store service's calls, for the buyer's store account; the second store's plug-in makes the same ones.
 
     /// <summary>The listings of the products with those store ids, in the player's language.</summary>
-    internal IObservable<IReadOnlyList<StandInStoreListing>> Listings(IEnumerable<string> storeProductIds) => Client.Products(storeProductIds, language());
+    internal IObservable<IReadOnlyList<StandInStoreListing>> Listings(IEnumerable<string> storeProductIds)
+    {
+        var ids = storeProductIds.ToList();
+        return _listingsAhead.Take(Observable.Defer(() => Client.Products(ids, language())), ListingsKey(ids));
+    }
+
+    public IDisposable ReadListingsAhead(IEnumerable<string> storeProductIds)
+    {
+        var ids = storeProductIds.ToList();
+        return _listingsAhead.Start(Observable.Defer(() => Client.Products(ids, language())), key: ListingsKey(ids));
+    }
+
+    // The same products in any order, in the same language, read the same listings.
+    private string ListingsKey(IEnumerable<string> ids) => language() + "\n" + string.Join('\n', ids.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal));
 
     /// <summary>A new order of the product; a request id used before answers that order again.</summary>
     internal IObservable<StandInStoreOrder> PlaceOrder(string storeProductId, string requestId) =>

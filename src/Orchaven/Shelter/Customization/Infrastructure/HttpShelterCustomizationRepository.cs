@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using System.Text.Json;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;

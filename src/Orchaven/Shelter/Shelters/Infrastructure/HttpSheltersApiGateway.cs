@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Text.Json;
+using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Gateways;
 using Orchaven.Net.AbTesting;

@@ -61,6 +61,43 @@ public sealed class StandInStoreTests : LocalPlatformTest
         return listener;
     }
 
+    // The store's service, counting the listings it is asked for.
+    private sealed class CountingClient(IStandInStoreClient inner) : IStandInStoreClient
+    {
+        public int Listings { get; private set; }
+
+        public IObservable<IReadOnlyList<StandInStoreListing>> Products(IEnumerable<string> storeProductIds, string language) =>
+            System.Reactive.Linq.Observable.Defer(() =>
+            {
+                Listings++;
+                return inner.Products(storeProductIds, language);
+            });
+
+        public IObservable<StandInStoreOrder> Order(StandInStoreAccount account, string storeProductId, string requestId) => inner.Order(account, storeProductId, requestId);
+
+        public IObservable<IReadOnlyList<StandInStoreOrder>> Pending(StandInStoreAccount account) => inner.Pending(account);
+
+        public IObservable<System.Reactive.Unit> Confirm(StandInStoreAccount account, string orderId) => inner.Confirm(account, orderId);
+    }
+
+    [Theory]
+    // The same products, in another order: the initialisation takes the listings asked for ahead.
+    [InlineData(new[] { GemPouch, GemBag }, 1)]
+    // Other products: it asks for its own.
+    [InlineData(new[] { GemBag }, 2)]
+    public void An_initialisation_takes_the_listings_asked_for_ahead_for_its_very_products(string[] aheadFor, int listings)
+    {
+        var client = new CountingClient(new StandInStoreClient(Platform.Services.BaseUrl + "/standin-store", ReactiveWebClientBuilder.New().Build()));
+        var store = new StandInStore(() => client, new StandInStoreSheet(Platform.Host), new Preferences(_preferences, new EngineLog { WriteToConsole = false }),
+            () => "en", () => StoreSimulation.Approve);
+
+        using var ahead = store.ReadListingsAhead(aheadFor);
+        var listener = Initialize(store);
+
+        Assert.Equal(listings, client.Listings);
+        Assert.Equal([GemBag, GemPouch], listener.Controller!.Products.All.Select(product => product.Definition.Id).Order(StringComparer.Ordinal));
+    }
+
     private void Buy(RecordingStoreListener listener, string product, string ending = "Buy")
     {
         var purchases = listener.Purchases.Count + listener.PurchaseFailures.Count;

@@ -49,6 +49,21 @@ public sealed class PurchasesServicesTests : OwnStateTest, IDisposable
     }
 
     [Fact]
+    public void An_initialisation_takes_the_catalogue_asked_for_ahead_instead_of_asking_again()
+    {
+        _transport.Reply(200, Catalogue.Replace("t_bag", "t_bag_ahead", StringComparison.Ordinal)).Reply(200, Catalogue);
+        var asked = _transport.Requests.Count;
+
+        using var ahead = _purchases.ReadCatalogueAhead();
+        var askedAhead = _transport.Requests.Count;
+        var ready = _purchases.InitializePurchases("u1").Record();
+        Settle(() => ready.IsCompleted);
+
+        Assert.Equal((asked + 1, asked + 1), (askedAhead, _transport.Requests.Count));
+        Assert.Equal("t_bag_ahead", Recorded(_purchases.GetAllProducts()).Single(offer => offer.Id == "bag").Title);
+    }
+
+    [Fact]
     public void A_mixed_catalogue_gives_models_of_the_same_length_order_and_kinds_delivered_on_the_main_thread()
     {
         var thread = Environment.CurrentManagedThreadId;

@@ -47,7 +47,10 @@ public sealed class ProductRegistrationService(
         Observable.Defer(() => RegisterInAppPurchaseProducts(userId, GetStoreProductIds(products)));
 
     private static IReadOnlyList<InAppProductRegistration> GetStoreProductIds(IReadOnlyList<Product> products) =>
-        products.SelectMany(product => product.GetStoreProductIds()).Select(InAppProductRegistration.AsConsumableProduct).ToList();
+        StoreProductIdsOf(products).Select(InAppProductRegistration.AsConsumableProduct).ToList();
+
+    /// <summary>The store products a registration of <paramref name="products"/> starts the store with.</summary>
+    public static IEnumerable<string> StoreProductIdsOf(IReadOnlyList<Product> products) => products.SelectMany(product => product.GetStoreProductIds());
 
     private IObservable<Unit> RegisterInAppPurchaseProducts(string userId, IReadOnlyList<InAppProductRegistration> registrations) =>
         _inAppPurchaseService.RegisterProducts(userId, registrations);

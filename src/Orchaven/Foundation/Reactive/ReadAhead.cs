@@ -2,28 +2,12 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 
-namespace Orchaven.Gateways;
-
-/// <summary>A gateway whose reads can be started before they are asked for, beside other gateways' reads.</summary>
-public interface IReadsAhead
-{
-    /// <summary>
-    /// Starts the gateway's reads now; the next ask of each takes what it answers. Disposing the result drops a read
-    /// not asked for yet (ending it when it is still on its way); a read already asked for goes on to its end.
-    /// </summary>
-    IDisposable ReadAhead();
-}
-
-/// <summary>A gateway's read ahead that needs what only its caller knows (a season's id), given as the call that starts it.</summary>
-public sealed class ReadsAheadWith(Func<IDisposable> start) : IReadsAhead
-{
-    public IDisposable ReadAhead() => start();
-}
+namespace Orchaven.Foundation.Reactive;
 
 /// <summary>
-/// One read a gateway started before it was asked for: the next ask takes it, with its answer or its failure as the
-/// read gives them, whether it has ended or not; every ask after that, and every ask without one started, reads
-/// afresh. A read of one of several things (a season, a language) carries its key: an ask for another key reads
+/// One read started before it was asked for (a gateway's, mostly): the next ask takes it, with its answer or its
+/// failure as the read gives them, whether it has ended or not; every ask after that, and every ask without one
+/// started, reads afresh. A read of one of several things (a season, a language) carries its key: an ask for another key reads
 /// afresh and leaves it. Main thread.
 /// </summary>
 public sealed class ReadAhead<T>

@@ -1,8 +1,8 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Orchaven.Gateways;
+using Orchaven.Foundation.Reactive;
 
-namespace Orchaven.Tests.Gateways;
+namespace Orchaven.Tests.Foundation.Reactive;
 
 public sealed class ReadAheadTests
 {
