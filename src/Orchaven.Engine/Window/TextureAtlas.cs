@@ -13,7 +13,7 @@ namespace Orchaven.Engine.Window;
 /// A texture written on a page lets its processor copy go as an upload does (where it can make it again).
 /// Images kept for the renderer's life (a font's glyphs) go on the pages as they are, without a gutter.
 /// The first page is made whole, as the first screen fills it; the pages after it are made as tall as a quarter of
-/// it and grow by an eighth when their shelves reach past their rows, so a page half filled holds little more than
+/// it and grow by an eighth when what they hold reaches past their rows, so a page half filled holds little more than
 /// its texels.
 /// </summary>
 internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtlas.PageSize)
@@ -28,7 +28,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
     // shaded at its centre), a turned one at most half the diagonal; linear filtering reads one texel further.
     private const float HalfPixel = 0.5f, HalfDiagonal = 0.7072f, FilterReach = 1.01f;
 
-    private readonly List<ShelfPacker?> _pages = new();
+    private readonly List<RectanglePacker?> _pages = new();
     // The rows each page has now, by page number.
     private readonly List<int> _rows = new();
     private readonly Dictionary<int, Entry> _entries = new();
@@ -208,7 +208,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
             _pages.Add(null);
             _rows.Add(0);
         }
-        var added = new ShelfPacker(pageSize);
+        var added = new RectanglePacker(pageSize);
         _pages[page] = added;
         _rows[page] = page == 0 ? pageSize : pageSize / 4;
         pages.Add(page, pageSize, _rows[page]);

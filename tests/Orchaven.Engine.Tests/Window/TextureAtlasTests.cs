@@ -137,7 +137,7 @@ public class TextureAtlasTests
     {
         var pages = new FakePages();
         var atlas = new TextureAtlas(pages, Page);
-        // Two 100x40 blocks (with their gutters 116x56) a shelf, four shelves a page.
+        // Two 100x40 blocks (with their gutters 116x56) a row, four rows a page.
         var textures = Enumerable.Range(0, 8).Select(i => Filled(100, 40, (byte)(i + 1))).ToList();
         foreach (var texture in textures) atlas.TryPlace(texture, out _);
         Assert.Equal([Page], pages.Rows.Values);
@@ -153,7 +153,7 @@ public class TextureAtlasTests
             Assert.Equal(4L * Page * (Page + pages.Rows[1]), atlas.PageBytes);
         }
 
-        // Its shelves reach rows 56, 112, 168 and 224: a quarter holds the first, then it grows an eighth at a time.
+        // Its rows of blocks reach rows 56, 112, 168 and 224: a quarter holds the first, then it grows an eighth at a time.
         Assert.Equal([64, 64, 128, 128, 192, 192, 224, 224], rows);
         Assert.All(second, placed => Assert.Equal(placed.Texture.Pixels, pages.Read(placed.At, 100, 40)));
         Assert.All(textures, texture => Assert.True(atlas.TryPlace(texture, out var at) && at.Page == 0 && pages.Read(at, 100, 40).SequenceEqual(texture.Pixels)));
