@@ -12,9 +12,9 @@ namespace Orchaven.Engine.Window;
 /// Textures too large, or no longer readable (their pixels may be gone when their own copy is needed), stay out.
 /// A texture written on a page lets its processor copy go as an upload does (where it can make it again).
 /// Images kept for the renderer's life (a font's glyphs) go on the pages as they are, without a gutter.
-/// The first page is made whole, as the first screen fills it; the pages after it are made as tall as a quarter of
-/// it and grow by an eighth when what they hold reaches past their rows, so a page half filled holds little more than
-/// its texels.
+/// The first page is made whole, as the first screen fills it; the pages after it are made as tall as their first
+/// texture needs, in eighths of a page, and grow by an eighth when what they hold reaches past their rows, so a page
+/// half filled holds little more than its texels.
 /// </summary>
 internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtlas.PageSize)
 {
@@ -210,20 +210,25 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
         }
         var added = new RectanglePacker(pageSize);
         _pages[page] = added;
-        _rows[page] = page == 0 ? pageSize : pageSize / 4;
-        pages.Add(page, pageSize, _rows[page]);
         added.TryPlace(width, height, out var first);
-        return (RowsFor(page, first.Y + height), first);
+        _rows[page] = page == 0 ? pageSize : Eighths(first.Y + height);
+        pages.Add(page, pageSize, _rows[page]);
+        return (page, first);
     }
 
     // Grows the page by eighths until it has the rows a placement reaches to.
     private int RowsFor(int page, int reached)
     {
         if (reached <= _rows[page]) return page;
-        var step = pageSize / 8;
-        _rows[page] = Math.Min(pageSize, (reached + step - 1) / step * step);
+        _rows[page] = Eighths(reached);
         pages.Grow(page, _rows[page]);
         return page;
+    }
+
+    private int Eighths(int rows)
+    {
+        var step = pageSize / 8;
+        return Math.Min(pageSize, (rows + step - 1) / step * step);
     }
 
     private void Write(int page, int x, int y, EngineTexture texture)

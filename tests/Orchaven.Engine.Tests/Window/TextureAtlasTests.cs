@@ -133,7 +133,7 @@ public class TextureAtlasTests
     }
 
     [Fact]
-    public void A_page_after_the_first_is_made_a_quarter_tall_and_grows_by_eighths_keeping_its_texels()
+    public void A_page_after_the_first_is_made_as_tall_as_it_needs_and_grows_by_eighths_keeping_its_texels()
     {
         var pages = new FakePages();
         var atlas = new TextureAtlas(pages, Page);
@@ -153,10 +153,25 @@ public class TextureAtlasTests
             Assert.Equal(4L * Page * (Page + pages.Rows[1]), atlas.PageBytes);
         }
 
-        // Its rows of blocks reach rows 56, 112, 168 and 224: a quarter holds the first, then it grows an eighth at a time.
+        // Its rows of blocks reach rows 56, 112, 168 and 224: two eighths hold the first, then it grows an eighth at a time.
         Assert.Equal([64, 64, 128, 128, 192, 192, 224, 224], rows);
         Assert.All(second, placed => Assert.Equal(placed.Texture.Pixels, pages.Read(placed.At, 100, 40)));
         Assert.All(textures, texture => Assert.True(atlas.TryPlace(texture, out var at) && at.Page == 0 && pages.Read(at, 100, 40).SequenceEqual(texture.Pixels)));
+    }
+
+    [Fact]
+    public void A_page_after_the_first_whose_first_texture_is_short_is_made_an_eighth_tall()
+    {
+        var pages = new FakePages();
+        var atlas = new TextureAtlas(pages, Page);
+        // With their gutters 116x64: two a row and four rows fill the first page but for a strip too narrow.
+        foreach (var i in Enumerable.Range(0, 8)) atlas.TryPlace(Filled(100, 48, (byte)i), out _);
+
+        var low = Filled(100, 10, 9);
+        Assert.True(atlas.TryPlace(low, out var at));
+
+        Assert.Equal((1, 32), (at.Page, pages.Rows[1]));
+        Assert.Equal(low.Pixels, pages.Read(at, 100, 10));
     }
 
     // Glyphs drawn at this many pixels a texel from a font's atlas with this padding around each, and whether the page stands in for it.
