@@ -152,6 +152,10 @@ internal static partial class ShelterStart
             Console.WriteLine($"{"  once the C library gave back",-34} {Whole(Figure(idle, "idletrimmed")),8} MiB  (its free memory handed back to the system)");
             if (FiguresOn(idle, "idletexels") is [var textures, var pages, var glyphs] && FiguresOn(idle, "idlegc") is [var committed, var count, var atlases])
                 Console.WriteLine($"{"  held",-34} {Whole(committed),8} MiB committed by the managed heap; texels {Whole(textures)} MiB in {count} textures, {Whole(pages)} MiB of shared pages, {Whole(glyphs)} MiB in {atlases} glyph atlases");
+            // The live heap by generation after the collection, and the free space each keeps among its objects.
+            string[] generations = ["0", "1", "2", "large", "pinned"];
+            if (FiguresOn(idle, "idlegens") is { Length: 10 } gens)
+                Console.WriteLine($"{"  by generation",-34} {string.Join(", ", generations.Select((name, g) => $"{name} {Whole(gens[2 * g])} ({Whole(gens[2 * g + 1])} free)"))} MiB");
             Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         }
         finally
@@ -348,6 +352,8 @@ internal static partial class ShelterStart
             var (textures, pages, glyphs) = host.Renderer.HeldBytes();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idletexels {textures} {pages} {glyphs}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idlegc {GC.GetGCMemoryInfo().TotalCommittedBytes} {host.Renderer.TextureCount} {host.Renderer.AtlasCount}"));
+            var gens = GC.GetGCMemoryInfo(GCKind.Any).GenerationInfo.ToArray();
+            Console.WriteLine("idlegens " + string.Join(" ", gens.Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.SizeAfterBytes} {g.FragmentationAfterBytes}"))));
         }
         if (medianBytes is { } median) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {median}"));
         if (bytesPerFrame is { } perFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes {perFrame:0.#}"));

@@ -191,7 +191,7 @@ internal sealed class RaylibRenderer : IDisposable
         var glyphs = 0L;
         foreach (var font in _fonts.Values.Concat(_ownAtlases.Values))
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.Texture.Id != NoOwnAtlas) glyphs += 2L * font.Texture.Width * font.Texture.Height;
-        return (textures, 4L * TextureAtlas.PageSize * TextureAtlas.PageSize * _atlas.PageCount, glyphs);
+        return (textures, _atlas.PageBytes, glyphs);
     }
 
     private void Draw(in DrawCommand c)

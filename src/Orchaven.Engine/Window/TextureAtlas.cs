@@ -12,6 +12,9 @@ namespace Orchaven.Engine.Window;
 /// Textures too large, or no longer readable (their pixels may be gone when their own copy is needed), stay out.
 /// A texture written on a page lets its processor copy go as an upload does (where it can make it again).
 /// Images kept for the renderer's life (a font's glyphs) go on the pages as they are, without a gutter.
+/// The first page is made whole, as the first screen fills it; the pages after it are made as tall as their first
+/// texture needs, in eighths of a page, and grow by an eighth when what they hold reaches past their rows, so a page
+/// half filled holds little more than its texels.
 /// </summary>
 internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtlas.PageSize)
 {
@@ -25,7 +28,9 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
     // shaded at its centre), a turned one at most half the diagonal; linear filtering reads one texel further.
     private const float HalfPixel = 0.5f, HalfDiagonal = 0.7072f, FilterReach = 1.01f;
 
-    private readonly List<ShelfPacker?> _pages = new();
+    private readonly List<RectanglePacker?> _pages = new();
+    // The rows each page has now, by page number.
+    private readonly List<int> _rows = new();
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly Dictionary<nint, AtlasPlace> _kept = new();
     private readonly List<int> _released = new();
@@ -38,6 +43,18 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
 
     /// <summary>Pages held.</summary>
     public int PageCount => _pages.Count(p => p is not null);
+
+    /// <summary>The bytes of texels the pages held have, at the rows each has now.</summary>
+    public long PageBytes
+    {
+        get
+        {
+            var bytes = 0L;
+            for (var i = 0; i < _pages.Count; i++)
+                if (_pages[i] is not null) bytes += 4L * pageSize * _rows[i];
+            return bytes;
+        }
+    }
 
     /// <summary>Whether a texture of this size goes on a page.</summary>
     public bool Fits(int width, int height) => width + 2 * Gutter <= pageSize / 2 && height + 2 * Gutter <= pageSize / 4;
@@ -117,7 +134,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
             if (packer.Count > 0) continue;
             pages.Remove(entry.Page);
             _pages[entry.Page] = null;
-            freed += 4L * pageSize * pageSize;
+            freed += 4L * pageSize * _rows[entry.Page];
         }
         return freed;
     }
@@ -128,6 +145,7 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
         for (var i = 0; i < _pages.Count; i++)
             if (_pages[i] is not null) pages.Remove(i);
         _pages.Clear();
+        _rows.Clear();
         _entries.Clear();
         _kept.Clear();
     }
@@ -182,18 +200,35 @@ internal sealed class TextureAtlas(IAtlasPages pages, int pageSize = TextureAtla
     private (int Page, (int X, int Y) At) Room(int width, int height)
     {
         for (var i = 0; i < _pages.Count; i++)
-            if (_pages[i] is { } packer && packer.TryPlace(width, height, out var at)) return (i, at);
+            if (_pages[i] is { } packer && packer.TryPlace(width, height, out var at)) return (RowsFor(i, at.Y + height), at);
         var page = _pages.IndexOf(null);
         if (page < 0)
         {
             page = _pages.Count;
             _pages.Add(null);
+            _rows.Add(0);
         }
-        var added = new ShelfPacker(pageSize);
+        var added = new RectanglePacker(pageSize);
         _pages[page] = added;
-        pages.Add(page, pageSize);
         added.TryPlace(width, height, out var first);
+        _rows[page] = page == 0 ? pageSize : Eighths(first.Y + height);
+        pages.Add(page, pageSize, _rows[page]);
         return (page, first);
+    }
+
+    // Grows the page by eighths until it has the rows a placement reaches to.
+    private int RowsFor(int page, int reached)
+    {
+        if (reached <= _rows[page]) return page;
+        _rows[page] = Eighths(reached);
+        pages.Grow(page, _rows[page]);
+        return page;
+    }
+
+    private int Eighths(int rows)
+    {
+        var step = pageSize / 8;
+        return Math.Min(pageSize, (rows + step - 1) / step * step);
     }
 
     private void Write(int page, int x, int y, EngineTexture texture)

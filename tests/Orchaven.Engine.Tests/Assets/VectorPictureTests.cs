@@ -89,6 +89,58 @@ public class VectorPictureTests
         Assert.Throws<KeyNotFoundException>(() => pack.Get("missing"));
     }
 
+    // The pack's sizes after its icons, an icon given twice, escapes in a body, an icon of no body and one whose
+    // body is not text, properties the pack does not know, aliases to an icon, to an alias before them and to none.
+    private const string Tricky = """
+        {"prefix": "tricky", "icons": {
+           "dot": {"body": "<circle r=\"1\"/>"},
+           "dot": {"width": 8, "extra": {"nested": [1, {"body": "no"}]}, "body": "<circle r=\"2\"/>\u00e9\n\u2603"},
+           "tall": {"height": 40, "body": "<rect/>"},
+           "bare": {"width": 4},
+           "odd": {"body": 12}},
+         "aliases": {"ball": {"parent": "dot"}, "ring": {"parent": "ball", "other": 1}, "dot": {"parent": "tall"}, "lost": {"parent": "none"}},
+         "lastModified": 1, "width": 24, "height": 30}
+        """;
+
+    [Theory]
+    [InlineData("dot", "<circle r=\"2\"/>\u00e9\n\u2603", 8f, 30f)]
+    [InlineData("ball", "<circle r=\"2\"/>\u00e9\n\u2603", 8f, 30f)]
+    [InlineData("ring", "<circle r=\"2\"/>\u00e9\n\u2603", 8f, 30f)]
+    [InlineData("tall", "<rect/>", 24f, 40f)]
+    [InlineData("bare", "", 4f, 30f)]
+    [InlineData("odd", "", 24f, 30f)]
+    public void A_pack_read_from_a_file_gives_each_body_and_size_as_one_read_from_text(string picture, string body, float width, float height)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"pack-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, Tricky);
+        try
+        {
+            var fromFile = PicturePack.FromFile(file);
+            var fromText = PicturePack.FromJson(Tricky, "tricky");
+
+            Assert.All(new[] { fromFile, fromText }, pack =>
+            {
+                Assert.Equal((body, width, height), pack.Body(picture));
+                Assert.False(pack.Contains("lost"));
+                Assert.Equal(6, pack.Names.Count);
+            });
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"icons": {"dot": {"body": "<rect/>"}}} trailing""")]
+    [InlineData("""{"icons": {"dot": {"body": "<rect/>"}}""")]
+    [InlineData("""{"icons": {"dot": {"body": "<rect/>"},}}""")]
+    [InlineData("""{"width": 16}""")]
+    [InlineData("""{"icons": {"dot": {"body": "<rect/>"}}, "icons": []}""")]
+    [InlineData("""[{"icons": {}}]""")]
+    public void A_document_that_is_not_a_pack_fails_as_one(string json) =>
+        Assert.Throws<InvalidDataException>(() => PicturePack.FromJson(json, "broken"));
+
     [Fact]
     public void Pictures_got_from_many_threads_at_once_are_parsed_into_one_shared_picture_each()
     {

@@ -132,6 +132,48 @@ public class TextureAtlasTests
         Assert.All(textures.Zip(places), p => Assert.Equal(p.First.Pixels, pages.Read(p.Second, 100, 40)));
     }
 
+    [Fact]
+    public void A_page_after_the_first_is_made_as_tall_as_it_needs_and_grows_by_eighths_keeping_its_texels()
+    {
+        var pages = new FakePages();
+        var atlas = new TextureAtlas(pages, Page);
+        // Two 100x40 blocks (with their gutters 116x56) a row, four rows a page.
+        var textures = Enumerable.Range(0, 8).Select(i => Filled(100, 40, (byte)(i + 1))).ToList();
+        foreach (var texture in textures) atlas.TryPlace(texture, out _);
+        Assert.Equal([Page], pages.Rows.Values);
+
+        var rows = new List<int>();
+        var second = new List<(Texture2D Texture, AtlasPlace At)>();
+        for (var i = 0; i < 8; i++)
+        {
+            var texture = Filled(100, 40, (byte)(20 + i));
+            Assert.True(atlas.TryPlace(texture, out var at));
+            second.Add((texture, at));
+            rows.Add(pages.Rows[1]);
+            Assert.Equal(4L * Page * (Page + pages.Rows[1]), atlas.PageBytes);
+        }
+
+        // Its rows of blocks reach rows 56, 112, 168 and 224: two eighths hold the first, then it grows an eighth at a time.
+        Assert.Equal([64, 64, 128, 128, 192, 192, 224, 224], rows);
+        Assert.All(second, placed => Assert.Equal(placed.Texture.Pixels, pages.Read(placed.At, 100, 40)));
+        Assert.All(textures, texture => Assert.True(atlas.TryPlace(texture, out var at) && at.Page == 0 && pages.Read(at, 100, 40).SequenceEqual(texture.Pixels)));
+    }
+
+    [Fact]
+    public void A_page_after_the_first_whose_first_texture_is_short_is_made_an_eighth_tall()
+    {
+        var pages = new FakePages();
+        var atlas = new TextureAtlas(pages, Page);
+        // With their gutters 116x64: two a row and four rows fill the first page but for a strip too narrow.
+        foreach (var i in Enumerable.Range(0, 8)) atlas.TryPlace(Filled(100, 48, (byte)i), out _);
+
+        var low = Filled(100, 10, 9);
+        Assert.True(atlas.TryPlace(low, out var at));
+
+        Assert.Equal((1, 32), (at.Page, pages.Rows[1]));
+        Assert.Equal(low.Pixels, pages.Read(at, 100, 10));
+    }
+
     // Glyphs drawn at this many pixels a texel from a font's atlas with this padding around each, and whether the page stands in for it.
     [Theory]
     [InlineData(0.96f, 4, true)]   // a text a little smaller than its atlas's size
@@ -190,10 +232,21 @@ public class TextureAtlasTests
         public Dictionary<int, byte[]> Held { get; } = new();
         public int Writes { get; private set; }
 
-        public void Add(int page, int size)
+        public Dictionary<int, int> Rows { get; } = new();
+
+        public void Add(int page, int size, int rows)
         {
             Assert.False(Held.ContainsKey(page), $"page {page} made twice");
-            Held[page] = new byte[size * size * 4];
+            Held[page] = new byte[size * rows * 4];
+            Rows[page] = rows;
+        }
+
+        public void Grow(int page, int rows)
+        {
+            Assert.True(rows > Rows[page], $"page {page} grown to {rows} rows from {Rows[page]}");
+            var grown = new byte[Page * rows * 4];
+            Held[page].CopyTo(grown, 0);
+            (Held[page], Rows[page]) = (grown, rows);
         }
 
         public void Write(int page, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
@@ -203,7 +256,11 @@ public class TextureAtlasTests
                 rgba.Slice(row * width * 4, width * 4).CopyTo(Held[page].AsSpan(((y + row) * Page + x) * 4));
         }
 
-        public void Remove(int page) => Assert.True(Held.Remove(page), $"page {page} freed but not held");
+        public void Remove(int page)
+        {
+            Assert.True(Held.Remove(page), $"page {page} freed but not held");
+            Rows.Remove(page);
+        }
 
         public byte[] Read(AtlasPlace at, int width, int height) =>
             Enumerable.Range(0, height).SelectMany(row => Held[at.Page].AsSpan(((at.Y + row) * Page + at.X) * 4, width * 4).ToArray()).ToArray();
