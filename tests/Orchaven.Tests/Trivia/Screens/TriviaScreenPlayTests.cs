@@ -326,6 +326,28 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Assert.DoesNotContain(ShortTexts.Of(TriviaScreenTids.Correct), Texts());
     }
 
+    // A picture question's text stands under its picture on either screen; a text question's has the whole card.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_picture_questions_text_stands_clear_of_its_picture_and_a_text_questions_fills_the_card(bool rush, bool picture)
+    {
+        if (picture) _hubs.Questions.PictureUrl = "https://pictures.test/question.png";
+        if (rush) OpenRush();
+        else OpenClassic();
+
+        var shown = _screen.Widgets.Picture.GameObject.ActiveInHierarchy;
+        var text = _screen.Widgets.Question.RectTransform.ScreenRect;
+        var card = ((RectTransform)_screen.Widgets.Question.Transform.Parent!).ScreenRect;
+        var pictureRect = _screen.Widgets.Picture.RectTransform.ScreenRect;
+
+        Assert.Equal(picture, shown);
+        if (picture) Assert.True(text.Center.Y > pictureRect.YMax, $"the question's text {text} stands on its picture {pictureRect}");
+        else Assert.True(text.Height > card.Height * 0.8f, $"the question's text {text} does not fill its card {card}");
+    }
+
     [Fact]
     public void A_bombed_answer_is_greyed_and_takes_neither_taps_nor_its_key()
     {
