@@ -178,6 +178,31 @@ public sealed class TriviaScreenPlayTests : BindingHost
     }
 
     [Fact]
+    public void A_rush_prize_doubled_on_the_won_panel_shows_its_doubled_amount_there()
+    {
+        var prize = new ResourcesCollection([new Resource(Currency.GoldenStars, 20)]);
+        var outcome = new TriviaOutcomeActions { Claim = () => { }, DoubleAvailable = () => true, Prize = () => prize };
+        outcome.Double = () =>
+        {
+            prize = new ResourcesCollection([new Resource(Currency.GoldenStars, 40)]);
+            outcome.PrizeChanged();
+        };
+        OpenRush();
+        _screen.Outcome = outcome;
+        for (var i = 0; i < 3; i++)
+        {
+            Key(1);
+            Advance(1.3);
+        }
+        Assert.Contains("+20", Texts());
+
+        TapButton(_screen.Widgets.Double);
+
+        Assert.Contains("+40", Texts());
+        Assert.DoesNotContain("+20", Texts());
+    }
+
+    [Fact]
     public void Three_misses_bring_the_second_chance_panel_whose_price_is_paid_in_gems_and_play_goes_on()
     {
         _hubs.Hold((Currency.Gem, 25));
