@@ -144,7 +144,7 @@ public static class ThemedUi
         pill.RectTransform.SizeDelta = new Vector2(height * 3.2f, height);
         var icon = Picture(pill.GameObject, "Icon", ArtAddresses.Currency(currency));
         icon.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(height * 0.45f, 0), new Vector2(height * 1.1f, height * 1.1f));
-        var text = Text(pill.GameObject, "Amount", amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), TypeScale.Label, Palette.InkOnColour, TextAnchor.MiddleCenter);
+        var text = Text(pill.GameObject, "Amount", Orchaven.Framework.SharedKernel.Translation.NumberText.Of(amount), TypeScale.Label, Palette.InkOnColour, TextAnchor.MiddleCenter);
         text.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(height * 0.45f, 0), new Vector2(-height * 1.1f, 0));
         return text;
     }

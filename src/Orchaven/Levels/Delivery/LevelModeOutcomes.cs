@@ -33,7 +33,8 @@ public static class LevelModeOutcomes
         rushOutcome.Double = () =>
         {
             if (scope.FindPort<ILevelVideos>() is not { } ads) return;
-            ads.ShowRushPrizeDoubling(() => Modes(scope)?.Rush?.DuplicateRushRewardsAsync().Subscribe(_ => { }, error => Log.Exception(host, error, "doubling the rush prize")))
+            ads.ShowRushPrizeDoubling(() => Modes(scope)?.Rush?.DuplicateRushRewardsAsync()
+                    .Subscribe(_ => { }, error => Log.Exception(host, error, "doubling the rush prize"), rushOutcome.PrizeChanged))
                 .Subscribe(_ => { }, error => Log.Exception(host, error, "the rush prize's video"));
         };
         rushOutcome.DoubleAvailable = () => scope.FindPort<ILevelVideos>()?.IsRushPrizeDoublingReady ?? false;

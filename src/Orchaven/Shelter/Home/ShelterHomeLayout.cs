@@ -112,22 +112,29 @@ public static class ShelterHomeLayout
     }
 
     /// <summary>
-    /// The side column along the right edge, under the header: one slot of <see cref="SideSlotSize"/> per feature
-    /// button, top down; an empty slot shows nothing, so a feature hides its button by hiding it.
+    /// The side column along the right edge, from under the header down to above the bottom row and the grinding
+    /// button standing on it: one slot of <see cref="SideSlotSize"/> per feature button, in order; a feature hides its
+    /// button by hiding it, and the shown buttons stand together from the column's top (<see cref="SideColumnLayout"/>).
     /// </summary>
     private static void SideColumn(GameObject root, IReadOnlyList<Action<GameObject>> buttons)
     {
         var column = UiFactory.CreateRect(root, "SideColumn");
-        column.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -330), new Vector2(SideSlotSize, SideSlotSize * Math.Max(1, buttons.Count)));
+        column.Set(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -SideColumnTop), new Vector2(SideSlotSize, -(SideColumnTop + SideColumnBottom)));
         for (var i = 0; i < buttons.Count; i++)
         {
             var slot = UiFactory.CreateRect(column.GameObject, "Slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             slot.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -i * SideSlotSize), new Vector2(SideSlotSize, SideSlotSize));
             buttons[i](slot.GameObject);
         }
+        column.GameObject.AddComponent<SideColumnLayout>().SlotSize = SideSlotSize;
     }
 
     public const float SideSlotSize = 170;
+
+    // The column's top under the header, and its bottom above the bottom row (60 from the edge, 240 high) with the
+    // grinding button's place (180 high, 20 above the row) and a little room.
+    private const float SideColumnTop = 330;
+    private const float SideColumnBottom = 60 + 240 + 20 + 180 + 20;
 
     // The pill of a currency in the header's bar; none for a currency the header does not count.
     private static RectTransform? Counter(ShelterHeaderView header, Currency currency) =>

@@ -80,14 +80,14 @@ public static class PetsInventoryScenes
         for (var i = 0; i < lists.Length; i++) List(panel.GameObject, i, lists[i].Filter, lists[i].Tid, assets, presentation);
 
         var apply = ThemedUi.Button(content.GameObject, "Apply", ApplyTid);
-        apply.GetComponent<RectTransform>()!.Place(new Vector2(0.72f, 0.42f), new Vector2(0, 90), new Vector2(380, 130));
+        Centred(apply.GetComponent<RectTransform>()!, 0.72f, 90, new Vector2(380, 130));
         Localize(apply.GameObject);
         Bind(apply.GameObject, apply, nameof(Selectable.Interactable), assets.ViewModel, nameof(PetsInventoryViewModel.canApplySwap));
         apply.OnClick.AddListener(() => assets.PlaceCommands.SwapPets().Subscribe(_ => { }, _ => { }));
         Hint(content.GameObject, "ApplyHint", ApplyHintTid, 0.72f);
 
         var leave = ThemedUi.Button(content.GameObject, "Leave", LeaveTid, ButtonKind.Secondary);
-        leave.GetComponent<RectTransform>()!.Place(new Vector2(0.28f, 0.42f), new Vector2(0, 90), new Vector2(380, 130));
+        Centred(leave.GetComponent<RectTransform>()!, 0.28f, 90, new Vector2(380, 130));
         Localize(leave.GameObject);
         view.leave = () => Leave(assets);
         leave.OnClick.AddListener(view.leave);
@@ -175,8 +175,12 @@ public static class PetsInventoryScenes
     {
         var hint = ThemedUi.Text(parent, name, tid, TypeScale.Caption);
         hint.GameObject.AddComponent<LocalizedText>().Tid = tid;
-        hint.RectTransform.Place(new Vector2(x, 0.42f), new Vector2(0, 0), new Vector2(320, 76));
+        Centred(hint.RectTransform, x, 0, new Vector2(320, 76));
     }
+
+    // A control over the lists' top edge, its middle at the fraction x of the width (Leave on the left, Apply on the right).
+    private static void Centred(RectTransform rect, float x, float y, Vector2 size) =>
+        rect.Set(new Vector2(x, 0.42f), new Vector2(x, 0.42f), new Vector2(0.5f, 0.42f), new Vector2(0, y), size);
 
     private static void Localize(GameObject button)
     {

@@ -24,6 +24,9 @@ public static class TownScene
     public const string Name = "TownScene";
     public const string PlaceNamePrefix = "map_place_";
 
+    // A place's name keeps this far from either end of its plate, half the plate's height.
+    private const float PlaceNameEndInset = 18;
+
     /// <summary>The ground's pixels; at a hundred a world unit the town is 10.8 by 19.2 units, centred on the origin.</summary>
     public const int GroundWidth = 1080;
     public const int GroundHeight = 1920;
@@ -115,7 +118,8 @@ public static class TownScene
         label.RectTransform.Place(new Vector2(0.5f, 0.5f), position * PixelsPerUnit + new Vector2(0, -58), new Vector2(170, 34));
         var text = ThemedUi.Text(label.GameObject, "Name", PlaceNamePrefix + id, TypeScale.Caption * 0.6f);
         text.RaycastTarget = false;
-        text.RectTransform.Stretch(4);
+        // Clear of the plate's round ends: a long name (the Spanish ones) shrinks to fit the straight part between them.
+        text.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-2 * PlaceNameEndInset, -8));
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 10;
         text.ResizeTextMaxSize = TypeScale.Caption * 0.6f;

@@ -61,7 +61,7 @@ public sealed class RushTriviaScreen : TriviaScreen
     {
         var w = Widgets;
         Follow(bindings, ViewModel.Question, text => w.Question.Value = text);
-        Follow(bindings, ViewModel.IsATextQuestion, text => w.Picture.GameObject.SetActive(!text));
+        Follow(bindings, ViewModel.IsATextQuestion, text => LayOutCard(!text));
         Follow(bindings, ViewModel.ImageTexture, sprite => w.Picture.Sprite = sprite);
         Follow(bindings, ViewModel.Category, text => w.Category.Value = text);
         Follow(bindings, ViewModel.CategorySprite, sprite => w.CategoryIcon.Sprite = sprite);

@@ -58,6 +58,12 @@ public sealed class TriviaOutcomeActions
 
     /// <summary>What a win of this game pays, shown in pictures on the result panel; none hides the row.</summary>
     public Func<ResourcesCollection?>? Prize { get; set; }
+
+    /// <summary>How many times the prize changed after its game ended (a doubled prize); the result panel shows it again when this moves.</summary>
+    public int PrizeChanges { get; private set; }
+
+    /// <summary>Says the prize has changed since the result panel showed it.</summary>
+    public void PrizeChanged() => PrizeChanges++;
 }
 
 /// <summary>

@@ -85,6 +85,10 @@ public abstract class TriviaScreen : Behaviour
 
     private bool _endTold;
 
+    // The outcome the result panel shows, and the prize changes it had seen then.
+    private bool _shownWon;
+    private int _shownPrizeChanges;
+
     /// <summary>Whether the "3, 2, 1" is showing.</summary>
     public bool CountingIn { get; private set; }
 
@@ -174,6 +178,8 @@ public abstract class TriviaScreen : Behaviour
     {
         for (var i = 0; i < AnswerKeys.Length; i++)
             if (Host.Input.GetKeyDown(AnswerKeys[i])) Tap(i);
+        // A prize changed on the ended game's panel (doubled for a video) shows as it now is.
+        if (_endTold && Outcome is { } outcome && outcome.PrizeChanges != _shownPrizeChanges) ShowOutcome(true, _shownWon);
     }
 
     /// <summary>The mode's buttons for an ended game: claim and double after a win, leave after a loss.</summary>
@@ -181,6 +187,8 @@ public abstract class TriviaScreen : Behaviour
     {
         if (ended && !_endTold) GameEnded?.Invoke();
         _endTold = ended;
+        _shownWon = won;
+        _shownPrizeChanges = Outcome?.PrizeChanges ?? 0;
         var claimed = Outcome?.Claimed?.Invoke() ?? false;
         if (!ended)
         {

@@ -107,6 +107,23 @@ public sealed class LuckySpinScreenTests : OwnStateTest, IDisposable
         Assert.Equal(new GameplayEvent(GameplayEvent.Target.LuckySpinSpin, new Dictionary<string, object> { [LuckySpinMvvmBridge.MethodProperty] = "reward_video" }), metric);
     }
 
+    // The won amount reads as the player's language writes numbers: in Spanish and Portuguese a comma marks decimals.
+    [Theory]
+    [InlineData("en", 1000, "Coin", "x1,000")]
+    [InlineData("es", 1000, "Coin", "x1.000")]
+    [InlineData("pt", 1000, "Coin", "x1.000")]
+    [InlineData("pt", 200, "Gem", "x200")]
+    public void The_prize_popup_writes_the_won_amount_in_the_players_language(string language, long amount, string currency, string expected)
+    {
+        CurrentTranslator.SetLanguage(language);
+        var (view, _) = Build();
+
+        view.Model!.prizeCurrency.Value = currency;
+        view.Model.prizeAmount.Value = amount;
+
+        Assert.Equal(expected, view.PrizeAmount!.Value);
+    }
+
     [Fact]
     public void The_screen_sends_the_video_payment_method_and_back_reaches_the_shelter()
     {

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Core;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Commands;
@@ -200,6 +201,21 @@ public sealed class SeasonPassViewsTests : OwnStateTest
 
         Assert.Equal(["experience", "coin"], ran);
         Assert.Equal(["no season"], reported);
+    }
+
+    [Fact]
+    public void The_columns_titles_stand_above_the_list_of_tiers_and_not_under_its_first_row()
+    {
+        Configure(true);
+        var hub = new SeasonPassCommands { seasonPassDataSource = _pass, remoteConfigurationsDataSource = _remote };
+        var view = SeasonPassScenes.BuildScreen(_host.Scenes.CreateScene(SeasonPassScenes.ScreenScene), new SeasonPassWiring(hub, ViewModel(), new Shell().Helpers));
+        _host.Step(2);
+
+        Rect Of(string path) => view.GameObject.Transform.Find(path)!.GetComponent<RectTransform>()!.ScreenRect;
+        var tiers = Of("Content/Tiers");
+        foreach (var title in new[] { "Content/Columns/Free", "Content/Columns/Premium" })
+            Assert.True(Of(title).YMax <= tiers.YMin, $"{title} {Of(title)} lies under the tiers' list {tiers}");
+        Assert.True(Of("Content/Progress").YMax <= Of("Content/Columns").YMin);
     }
 
     private TierView Row()

@@ -56,6 +56,27 @@ public sealed class DecorationWidgetsTests : BindingHost
         Assert.Equal(raised, widget.HasToPresentShelterNameInputField.Value);
     }
 
+    // The sign's name field comes under the style buttons and over the confirm button, covering neither.
+    [Fact]
+    public void The_signs_name_field_stands_between_the_style_buttons_and_the_confirm_button()
+    {
+        var hub = new ShelterCustomizationCommands { shelterCustomizationDataSource = _decoration };
+        _decoration.Set(Editing(CustomizePieceWidgetViewModel.DECO_TO_PRESENT_SHELTER_NAME, "free", Style("gold", gems: 30), Style("free"), Style("blue")));
+        var view = Orchaven.Shelter.Customization.Widgets.FixRoomLayout.Build(Host.Scenes.CreateScene("FixRoom"), new Orchaven.Shelter.Customization.Widgets.FixRoomAssets(hub, _decoration)
+        {
+            ShelterCommands = new Orchaven.Shelter.Shelters.Delivery.ShelterCommands(),
+            ShelterName = Host.DataAssets.Add(new Orchaven.Shelter.Shelters.Delivery.ShelterNameViewModel()),
+        });
+        Host.Step(3);
+
+        Orchaven.Engine.Core.Rect Of(string path) => view.GameObject.Transform.Find("Panel/" + path)!.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        var field = Of("ShelterName");
+        Assert.True(view.GameObject.Transform.Find("Panel/ShelterName")!.GameObject.ActiveInHierarchy);
+        Assert.True(field.YMin >= Of("Styles").YMax, $"the name field {field} lies over the style buttons {Of("Styles")}");
+        Assert.True(field.YMax <= Of("Confirm").YMin, $"the name field {field} lies over the confirm button {Of("Confirm")}");
+        Assert.True(Of("Title").YMax <= Of("Styles").YMin + 1);
+    }
+
     [Fact]
     public void The_place_shows_its_pieces_style_repair_and_placing_animation()
     {

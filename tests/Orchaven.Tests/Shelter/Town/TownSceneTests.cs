@@ -64,6 +64,19 @@ public sealed class TownSceneTests : IDisposable
     private string[] Pinned() => MapLocationsIds.Locations.Where(id => PlaceObject(id).Transform.Find("Pin")!.GameObject.ActiveSelf).ToArray();
 
     [Fact]
+    public void Every_places_name_keeps_clear_of_the_round_ends_of_its_plate()
+    {
+        Load();
+
+        Assert.All(MapLocationsIds.Locations, id =>
+        {
+            var plate = (Orchaven.Engine.UI.RectTransform)_host.Find("Place Names/" + id)!.Transform;
+            var name = (Orchaven.Engine.UI.RectTransform)_host.Find("Place Names/" + id + "/Name")!.Transform;
+            Assert.True(name.Rect.Width <= plate.Rect.Width - plate.Rect.Height, $"{id}: a name {name.Rect.Width} wide on a plate {plate.Rect.Width} by {plate.Rect.Height}");
+        });
+    }
+
+    [Fact]
     public void Every_place_stands_apart_with_its_building_its_name_and_a_camera_target_under_its_id()
     {
         Load();

@@ -46,6 +46,9 @@ public sealed class GatedQuestions : QuestionsRepository, IRushQuestionRepositor
 
     public bool Fails { get; set; }
 
+    /// <summary>The picture address every question is given; none (a text question) when empty.</summary>
+    public string PictureUrl { get; set; } = "";
+
     public List<Difficulty> Asked { get; } = [];
 
     public IObservable<Question> GetNext(Maybe<Category> category, Difficulty difficulty, Maybe<Topic> topic, string questionType) =>
@@ -57,7 +60,7 @@ public sealed class GatedQuestions : QuestionsRepository, IRushQuestionRepositor
             var question = new Question(
                 id, "Question " + id,
                 [new Answer(new AnswerId("0"), "a"), new Answer(new AnswerId("1"), "b"), new Answer(new AnswerId("2"), "c"), new Answer(new AnswerId("3"), "d")],
-                new AnswerId("0"), category.GetValueOrDefault(Category.ART), difficulty, "");
+                new AnswerId("0"), category.GetValueOrDefault(Category.ART), difficulty, PictureUrl);
             _current = question;
             if (!Hold) return Observable.Return(question);
             var gate = new Subject<Question>();

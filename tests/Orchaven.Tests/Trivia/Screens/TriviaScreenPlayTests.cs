@@ -178,6 +178,31 @@ public sealed class TriviaScreenPlayTests : BindingHost
     }
 
     [Fact]
+    public void A_rush_prize_doubled_on_the_won_panel_shows_its_doubled_amount_there()
+    {
+        var prize = new ResourcesCollection([new Resource(Currency.GoldenStars, 20)]);
+        var outcome = new TriviaOutcomeActions { Claim = () => { }, DoubleAvailable = () => true, Prize = () => prize };
+        outcome.Double = () =>
+        {
+            prize = new ResourcesCollection([new Resource(Currency.GoldenStars, 40)]);
+            outcome.PrizeChanged();
+        };
+        OpenRush();
+        _screen.Outcome = outcome;
+        for (var i = 0; i < 3; i++)
+        {
+            Key(1);
+            Advance(1.3);
+        }
+        Assert.Contains("+20", Texts());
+
+        TapButton(_screen.Widgets.Double);
+
+        Assert.Contains("+40", Texts());
+        Assert.DoesNotContain("+20", Texts());
+    }
+
+    [Fact]
     public void Three_misses_bring_the_second_chance_panel_whose_price_is_paid_in_gems_and_play_goes_on()
     {
         _hubs.Hold((Currency.Gem, 25));
@@ -324,6 +349,28 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Assert.Equal(QuestionResultState.None, rush ? _hubs.Rush.Get().QuestionResultState : _hubs.Classic.Get().QuestionResultState);
         Assert.Equal(1, rush ? _hubs.Rush.Get().Metadata.TotalAnsweredQuestions : _hubs.Classic.Get().Metadata.TotalAnsweredQuestions);
         Assert.DoesNotContain(ShortTexts.Of(TriviaScreenTids.Correct), Texts());
+    }
+
+    // A picture question's text stands under its picture on either screen; a text question's has the whole card.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_picture_questions_text_stands_clear_of_its_picture_and_a_text_questions_fills_the_card(bool rush, bool picture)
+    {
+        if (picture) _hubs.Questions.PictureUrl = "https://pictures.test/question.png";
+        if (rush) OpenRush();
+        else OpenClassic();
+
+        var shown = _screen.Widgets.Picture.GameObject.ActiveInHierarchy;
+        var text = _screen.Widgets.Question.RectTransform.ScreenRect;
+        var card = ((RectTransform)_screen.Widgets.Question.Transform.Parent!).ScreenRect;
+        var pictureRect = _screen.Widgets.Picture.RectTransform.ScreenRect;
+
+        Assert.Equal(picture, shown);
+        if (picture) Assert.True(text.Center.Y > pictureRect.YMax, $"the question's text {text} stands on its picture {pictureRect}");
+        else Assert.True(text.Height > card.Height * 0.8f, $"the question's text {text} does not fill its card {card}");
     }
 
     [Fact]

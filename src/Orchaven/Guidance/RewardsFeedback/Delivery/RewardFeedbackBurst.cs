@@ -7,6 +7,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation;
 
 namespace Orchaven.Guidance.RewardsFeedback.Delivery;
 
@@ -96,7 +97,7 @@ public static class RewardFeedbackBurst
         // Aimed when it plays: the counters have their places only once the screen is laid out.
         step.Prepare = source =>
         {
-            quantity.Value = "+" + source.Get().PendingRewards.GetQuantity(currency).ToString("N0", CultureInfo.InvariantCulture);
+            quantity.Value = "+" + NumberText.Of(source.Get().PendingRewards.GetQuantity(currency));
             var target = counter(currency) is { } pill && burst.ScreenToLocalPoint(pill.ScreenRect.Center, out var local) ? local : (Vector2?)null;
             play.Clip = Clip(target ?? Vector2.UnitY * 900, alongCounter: target is not null);
         };

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reactive;
 using System.Reactive.Linq;
@@ -9,6 +8,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Levels.Grinding.Economy;
 using Orchaven.Levels.Map;
 using Orchaven.Navigation.Adapter;
@@ -151,8 +151,8 @@ public static class GrindingMapScene
         bindings.Bindings.Add(() => model.CharacterId.Subscribe(id => MapPanelParts.Show(neighbour, ArtAddresses.Character(id.Length > 0 ? id : "Jack"))));
         bindings.Bindings.Add(() => model.Attempts.Subscribe(count => attempts.Value = MapPanelParts.TranslateByPosition(AttemptsTid, count)));
         bindings.Bindings.Add(() => model.Goal.Subscribe(count => goal.Value = MapPanelParts.TranslateByPosition(GoalTid, count)));
-        bindings.Bindings.Add(() => model.CoinRewards.Subscribe(amount => coins.Value = amount.ToString("N0", CultureInfo.InvariantCulture)));
-        bindings.Bindings.Add(() => model.GoldenStarsRewards.Subscribe(amount => stars.Value = amount.ToString("N0", CultureInfo.InvariantCulture)));
+        bindings.Bindings.Add(() => model.CoinRewards.Subscribe(amount => coins.Value = NumberText.Of(amount)));
+        bindings.Bindings.Add(() => model.GoldenStarsRewards.Subscribe(amount => stars.Value = NumberText.Of(amount)));
         bindings.Bindings.Add(() => model.PlayerHaveGemsForLives.Subscribe(affordable => buyLives.Interactable = affordable));
         bindings.Bindings.Add(() => model.ShowWinState.Subscribe(won => reRoll.Interactable = !won));
         bindings.Bindings.Add(() => model.StateTrigger.Subscribe(trigger => state.Value =

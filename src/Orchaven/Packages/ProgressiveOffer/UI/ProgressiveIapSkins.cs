@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
@@ -164,21 +163,7 @@ public sealed class EngineProgressiveIapRewardWidget : Behaviour
     }
 
     /// <summary>"x{0}" with the amount written as the player's language writes numbers.</summary>
-    public static string Amount(int amount, string language) => "x" + amount.ToString("N0", LanguageCulture(language));
-
-    /// <summary>The number format of a language code; the invariant one for none or an unknown code.</summary>
-    public static CultureInfo LanguageCulture(string language)
-    {
-        if (language.Length == 0) return CultureInfo.InvariantCulture;
-        try
-        {
-            return CultureInfo.GetCultureInfo(language);
-        }
-        catch (CultureNotFoundException)
-        {
-            return CultureInfo.InvariantCulture;
-        }
-    }
+    public static string Amount(int amount, string language) => "x" + NumberText.Of(amount, language);
 
     private void CreateIcon(string rewardId)
     {

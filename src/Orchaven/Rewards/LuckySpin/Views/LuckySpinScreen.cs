@@ -13,6 +13,7 @@ using Orchaven.Framework.Audio;
 using Orchaven.Framework.Look;
 using Orchaven.Framework.SharedKernel.Platform;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Translation.Components;
 using Orchaven.Navigation.Scene;
 using Orchaven.Packages.LuckySpin.Presentation;
@@ -86,7 +87,7 @@ public sealed class LuckySpinView : View
         _bindings.Add(model.prizeAmount.CombineLatest(model.prizeCurrency, (amount, currency) => (amount, currency)).Subscribe(prize =>
         {
             if (PrizeAmount is not null)
-                PrizeAmount.Value = prize.currency == nameof(Currency.FreeLives) ? Currency.FreeLives.QuantityText(prize.amount) : "x" + prize.amount.ToString("N0", CultureInfo.InvariantCulture);
+                PrizeAmount.Value = prize.currency == nameof(Currency.FreeLives) ? Currency.FreeLives.QuantityText(prize.amount) : "x" + NumberText.Of(prize.amount);
         }));
         _bindings.Add(model.prizeCurrency.Subscribe(currency =>
         {

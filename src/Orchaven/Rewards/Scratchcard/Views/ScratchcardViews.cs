@@ -85,7 +85,7 @@ public sealed class ScratchcardView : View
         _bindings.Add(w.Model.nextScratchCost.Subscribe(cost => NextPrice!.Value = cost.ToString(CultureInfo.InvariantCulture)));
         _bindings.Add(w.Model.ScratchCoinRewardAmountPerTrivia.Subscribe(amount => PerTrivia?.Set(amount)));
         _bindings.Add(w.Wallet.Content.Select(wallet => wallet.Get(Currency.ScratchCoin).Quantity).DistinctUntilChanged()
-            .Subscribe(coins => Coins!.Value = coins.ToString("N0", CultureInfo.InvariantCulture)));
+            .Subscribe(coins => Coins!.Value = NumberText.Of(coins)));
     }
 
     protected override void OnDisable() => _bindings.Clear();

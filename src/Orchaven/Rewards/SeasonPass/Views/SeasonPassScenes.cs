@@ -130,8 +130,9 @@ public static class SeasonPassScenes
         premiumTitle.RectTransform.Set(new Vector2(0.57f, 0), new Vector2(0.93f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Centre(ThemedUi.Picture(columns.GameObject, "Crown", ArtAddresses.Icon(SeasonPassIcons.Premium)).RectTransform, new Vector2(0.93f, 0.5f), Vector2.Zero, new Vector2(64, 64));
 
+        // The tiers from under the columns' titles (which end 630 from the top) to above the premium button.
         var scroll = UiFactory.CreateScrollView(page, "Tiers", vertical: true, spacing: 16, background: Color.Clear);
-        scroll.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(-60, -900));
+        scroll.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(-60, -960));
         var sweep = Sweep(scroll.GameObject, wiring.Hub);
         var list = scroll.GameObject.AddComponent<SeasonPassInstantiator>();
         list.seasonPassDataSource = wiring.Hub.seasonPassDataSource;

@@ -43,6 +43,10 @@ public static class FixRoomLayout
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
     private static readonly Vector2 StyleSize = new(190, 190);
 
+    // The panel's height, and what it grows by while the sign's name field shows between the styles and the confirm button.
+    private const float PanelHeight = 600;
+    private const float NameFieldRoom = 130;
+
     public static void Register(GameHost host, Func<FixRoomAssets?> assets) =>
         SceneViewRows.AddScene(host, SceneName, scene => Build(scene, assets()), [typeof(FixRoomView)]);
 
@@ -55,7 +59,7 @@ public static class FixRoomLayout
         view.shelterCustomizationCommands = assets?.Customization;
 
         var panel = ThemedUi.Panel(root, "Panel");
-        panel.RectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(-48, 600));
+        panel.RectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(-48, PanelHeight));
         var title = ThemedUi.Title(panel.GameObject, "Title", TitleTid, TypeScale.Heading);
         title.RectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(-48, 70));
         title.GameObject.AddComponent<LocalizedText>().Tid = TitleTid;
@@ -183,7 +187,10 @@ public static class FixRoomLayout
             hub.ConfirmStyleOnPreview().Subscribe(_ => { }, _ => { }, back.Go);
         });
         Enable(binder, confirm.GameObject, widget, nameof(CustomizePieceWidgetViewModel.HasToBuy), invert: true);
-        if (nameField is not null) Enable(binder, nameField, widget, nameof(CustomizePieceWidgetViewModel.HasToPresentShelterNameInputField), invert: false);
+        if (nameField is null) return;
+        Enable(binder, nameField, widget, nameof(CustomizePieceWidgetViewModel.HasToPresentShelterNameInputField), invert: false);
+        var room = panel.AddComponent<RoomForField>();
+        (room.Field, room.Height, room.Extra) = (nameField, PanelHeight, NameFieldRoom);
     }
 
     /// <summary>The buy button with the edited style's gem price, shown only while that style has to be bought.</summary>
