@@ -45,11 +45,18 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         EnsureUpdated();
     }
 
+    /// <summary>
+    /// Counts the updates that laid out or placed anything: while it stands, no rectangle changed its size or its
+    /// place and no canvas its scale.
+    /// </summary>
+    public int PlacedVersion { get; private set; }
+
     public void EnsureUpdated()
     {
         try { Update(); }
         finally
         {
+            if (_moved) PlacedVersion++;
             _updatedFrame = runtime.Host.Time.FrameCount;
             _updatedScreen = runtime.Host.ScreenSize;
             _updatedDrawVersion = runtime.Host.Objects.DrawVersion;
