@@ -200,11 +200,12 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         return root;
     }
 
+    // A root canvas left out under the cover is fitted when it shows again: what shows is marked in before this runs.
     private void FitRootCanvases()
     {
         var canvases = runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsRootCanvas) FitRoot(canvases[i]);
+            if (canvases[i].IsRootCanvas && !canvases[i].LeftOut) FitRoot(canvases[i]);
     }
 
     /// <summary>Sizes and places a root canvas for the screen, its scaler and its camera; setting equal values changes nothing.</summary>
