@@ -183,9 +183,12 @@ internal static class ScreenFrames
 
     private static void PairedFrames(WindowHost host, int pairedFrames, string screen, string goal)
     {
+        var commands = host.DrawList.Count;
         var (e, r, pipeline, renderer) = WindowFigures.PairedMedians(host, new RaylibReference(host.DrawList, host.Renderer), pairedFrames);
-        Print(PairedRunner.Line($"{screen} frame ({host.DrawList.Count} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
-            $"≤ {goal} (frame pipeline {pipeline:0} µs, renderer {renderer:0} µs)"));
+        // The plain library draws the list as it stood when its frames began: a screen whose list changed meanwhile says so.
+        var changed = host.DrawList.Count == commands ? "" : $"; {host.DrawList.Count} commands at the end";
+        Print(PairedRunner.Line($"{screen} frame ({commands} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
+            $"≤ {goal} ({WindowFigures.Parts(pipeline, renderer, r)}{changed})"));
     }
 
     // The main thread's bytes per frame over thirty seconds of frames, so that work done once a second and the analytics

@@ -51,8 +51,16 @@ internal static class WindowFigures
         if (Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null)
             Console.WriteLine($"  canvas rebuilds in {rounds * framesPerRound} frames: {painter.Rebuilds - rebuildsBefore}");
         PairedRunner.Report($"gallery frame ({host.DrawList.Count} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
-            $"≤ 1.10 (update, layout and draw list {pipeline:0} µs, renderer {drawing:0} µs)");
+            $"≤ 1.10 ({Parts(pipeline, drawing, r)})");
     }
+
+    /// <summary>
+    /// The engine's frame in its two parts, each beside the plain library's frame: the frame pipeline (update, layout
+    /// and draw list), the game's own work whatever state the software renderer is in, and the renderer, which moves
+    /// with the library's own cost. The ratio is their sum; the pipeline's share is what a faster library leaves of it.
+    /// </summary>
+    public static string Parts(double pipeline, double renderer, double raw) =>
+        $"frame pipeline {pipeline:0} µs = {pipeline / raw:0.00} of raw, renderer {renderer:0} µs = {renderer / raw:0.00} of raw";
 
     /// <summary>
     /// The engine's frame (update, layout, draw list and renderer, before it is shown) and the plain library drawing

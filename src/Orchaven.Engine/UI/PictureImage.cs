@@ -22,6 +22,8 @@ public sealed class PictureImage : Behaviour
     private RectTransform? _rect;
     private int _shownWidth, _shownHeight;
     private bool _hidWhileEmpty;
+    // The system that brings it to its size, while it is shown.
+    private PictureImageSystem? _system;
 
     /// <summary>The picture to show; the image is hidden while it is null (an image without a sprite draws a plain box).</summary>
     public VectorPicture? Picture
@@ -32,6 +34,7 @@ public sealed class PictureImage : Behaviour
             if (ReferenceEquals(_picture, value)) return;
             _picture = value;
             _shownWidth = _shownHeight = 0;
+            _system?.MarkDue();
         }
     }
 
@@ -48,15 +51,23 @@ public sealed class PictureImage : Behaviour
     {
         _canvas = GameObject.GetComponentInParent<Canvas>();
         _root = _canvas?.RootCanvas;
-        PictureImageSystem.Of(Host).Add(this);
+        _system = PictureImageSystem.Of(Host);
+        _system.Add(this);
     }
 
-    protected override void OnDisable() => PictureImageSystem.Of(Host).Remove(this);
-
-    /// <summary>Rasterises the picture again when the size it is shown at has changed; the frame's layout calls it.</summary>
-    public void Refresh()
+    protected override void OnDisable()
     {
-        if (_image is null) return;
+        PictureImageSystem.Of(Host).Remove(this);
+        _system = null;
+    }
+
+    /// <summary>
+    /// Rasterises the picture again when the size it is shown at has changed; the frame's layout calls it. False while
+    /// it has no picture (or no image) yet: it is looked at every frame until it has one, as its image stays hidden.
+    /// </summary>
+    public bool Refresh()
+    {
+        if (_image is null) return false;
         if (_picture is null)
         {
             if (_image.Sprite is not null) _image.Sprite = null;
@@ -65,7 +76,7 @@ public sealed class PictureImage : Behaviour
                 _image.Enabled = false;
                 _hidWhileEmpty = true;
             }
-            return;
+            return false;
         }
         if (_hidWhileEmpty)
         {
@@ -73,12 +84,12 @@ public sealed class PictureImage : Behaviour
             _hidWhileEmpty = false;
         }
         // Under an opaque screen it is not drawn: it takes its size once its canvas shows again, in that frame's layout.
-        if (_root is { LeftOut: true }) return;
+        if (_root is { LeftOut: true }) return true;
         var rect = RectTransform.Rect;
         var scale = _canvas?.ScaleFactor ?? 1f;
         var width = Step(rect.Width * scale);
         var height = Step(rect.Height * scale);
-        if (width == _shownWidth && height == _shownHeight) return;
+        if (width == _shownWidth && height == _shownHeight) return true;
         // Fit the picture's aspect inside the rectangle, so the raster holds no transparent padding.
         var aspect = _picture.Width / _picture.Height;
         if (width / (float)height > aspect) width = Step(height * aspect);
@@ -86,6 +97,7 @@ public sealed class PictureImage : Behaviour
         _shownWidth = Step(rect.Width * scale);
         _shownHeight = Step(rect.Height * scale);
         _image.Sprite = (Rasters ?? PictureRasters.Of(Host)).Get(_picture, width, height);
+        return true;
     }
 
     private RectTransform RectTransform => _rect is { } kept && ReferenceEquals(kept, GameObject.Transform) ? kept : _rect = UiObjects.EnsureRect(GameObject);

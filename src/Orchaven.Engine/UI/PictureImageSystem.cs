@@ -5,13 +5,19 @@ namespace Orchaven.Engine.UI;
 
 /// <summary>
 /// Brings every shown <see cref="PictureImage"/> to the size it was just laid out at, right after the
-/// layout stage, so a picture is rasterised at its final size and never at the size it had before layout.
+/// layout stage, so a picture is rasterised at its final size and never at the size it had before layout. A frame
+/// in which the layout laid out and placed nothing, and no picture changed, looks at none of them.
 /// </summary>
 internal sealed class PictureImageSystem : IFrameSystem
 {
     private static readonly ConditionalWeakTable<GameHost, PictureImageSystem> PerHost = new();
 
     private readonly List<PictureImage> _shown = new();
+
+    // The layout's placements the shown pictures last took their sizes from, and whether one of them still waits
+    // for something besides the layout (its picture, its image), was shown or was given a new picture since.
+    private int _sizedAt = -1;
+    private bool _due;
 
     public FrameStage Stage => FrameStage.Layout;
 
@@ -25,12 +31,25 @@ internal sealed class PictureImageSystem : IFrameSystem
         return system;
     });
 
-    public void Add(PictureImage image) => _shown.Add(image);
+    public void Add(PictureImage image)
+    {
+        _shown.Add(image);
+        _due = true;
+    }
+
+    /// <summary>Tells it a shown picture changed: it is brought to its size at the next layout, whatever moved.</summary>
+    public void MarkDue() => _due = true;
 
     public void Remove(PictureImage image) => _shown.Remove(image);
 
     public void Run(GameHost host)
     {
-        for (var i = 0; i < _shown.Count; i++) _shown[i].Refresh();
+        // A picture's size on the screen changes only with the layout's placements: while none changed, a frame
+        // looks at none of them.
+        var placed = UiRuntime.Of(host).Updater.PlacedVersion;
+        if (!_due && placed == _sizedAt) return;
+        _due = false;
+        _sizedAt = placed;
+        for (var i = 0; i < _shown.Count; i++) _due |= !_shown[i].Refresh();
     }
 }

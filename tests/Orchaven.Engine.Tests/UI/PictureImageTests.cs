@@ -8,16 +8,23 @@ public class PictureImageTests
 {
     private static readonly VectorPicture Square = VectorPicture.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><rect width=\"10\" height=\"10\" fill=\"#08f\"/></svg>", "square");
 
-    [Fact]
-    public void A_picture_is_rasterised_at_its_size_on_screen_and_not_again_while_that_size_holds()
+    // A 400-unit square in the middle of the canvas, showing the picture given, from rasters of its own.
+    private static (RectTransform Rect, PictureImage Picture, PictureRasters Rasters) Icon(UiFixture ui, VectorPicture? shown)
     {
-        using var ui = new UiFixture();
         var rasters = new PictureRasters();
         var rect = UiFactory.CreateRect(ui.Canvas.GameObject, "Icon");
         rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
         var picture = rect.GameObject.AddComponent<PictureImage>();
         picture.Rasters = rasters;
-        picture.Picture = Square;
+        picture.Picture = shown;
+        return (rect, picture, rasters);
+    }
+
+    [Fact]
+    public void A_picture_is_rasterised_at_its_size_on_screen_and_not_again_while_that_size_holds()
+    {
+        using var ui = new UiFixture();
+        var (rect, picture, rasters) = Icon(ui, Square);
 
         ui.Frame().Frame().Frame();
         var shown = rect.GameObject.GetComponent<Image>()!.Sprite!;
@@ -52,5 +59,53 @@ public class PictureImageTests
         var expected = (int)MathF.Ceiling(300 * ui.Scale / PictureImage.SizeStep) * PictureImage.SizeStep;
         Assert.Equal(expected, rasters.Get(Square, expected, expected).Texture.Height);
         Assert.Equal(1, rasters.RasterisedCount);
+    }
+
+    private static readonly VectorPicture Wide = VectorPicture.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 20 10\"><rect width=\"20\" height=\"10\" fill=\"#f80\"/></svg>", "wide");
+
+    [Fact]
+    public void On_a_screen_where_nothing_moves_a_picture_given_swapped_or_taken_away_shows_at_the_next_frame()
+    {
+        using var ui = new UiFixture();
+        var (rect, picture, _) = Icon(ui, null);
+        ui.Frame().Frame().Frame();
+        var image = rect.GameObject.GetComponent<Image>()!;
+        Assert.False(image.Enabled);
+
+        // Switched on by someone else while there is no picture: hidden again, as an image without one draws a box.
+        image.Enabled = true;
+        ui.Frame();
+        Assert.False(image.Enabled);
+
+        picture.Picture = Square;
+        ui.Frame();
+        Assert.True(image.Enabled);
+        Assert.Equal(image.Sprite!.Texture.Width, image.Sprite.Texture.Height);
+
+        picture.Picture = Wide;
+        ui.Frame();
+        Assert.InRange(image.Sprite!.Texture.Width, 2 * image.Sprite.Texture.Height - PictureImage.SizeStep, 2 * image.Sprite.Texture.Height + PictureImage.SizeStep);
+
+        picture.Picture = null;
+        ui.Frame();
+        Assert.Null(image.Sprite);
+        Assert.False(image.Enabled);
+    }
+
+    [Fact]
+    public void A_picture_shown_again_after_it_was_off_while_its_size_changed_takes_the_new_size()
+    {
+        using var ui = new UiFixture();
+        var (rect, picture, _) = Icon(ui, Square);
+        ui.Frame().Frame();
+        var width = rect.GameObject.GetComponent<Image>()!.Sprite!.Texture.Width;
+
+        picture.Enabled = false;
+        rect.SizeDelta = new Vector2(800, 800);
+        ui.Frame().Frame();
+        picture.Enabled = true;
+        ui.Frame();
+
+        Assert.True(rect.GameObject.GetComponent<Image>()!.Sprite!.Texture.Width > width);
     }
 }

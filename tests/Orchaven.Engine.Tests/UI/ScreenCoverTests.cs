@@ -116,6 +116,24 @@ public sealed class ScreenCoverTests : IDisposable
         Assert.Equal(_town.GameObject, EventSystem.Of(_host).Raycast(new Vector2(270, 480)));
     }
 
+    [Fact]
+    public void A_map_covered_while_the_window_changed_size_fits_the_new_size_in_the_frame_the_screen_goes()
+    {
+        var map = _mapLabel.Canvas!.RootCanvas;
+        _mapLabel.RectTransform.SizeDelta = new Vector2(610, 100);
+        _host.Step(2);
+
+        _host.SetScreenSize(720, 960);
+        _host.Step(3);
+        _screen.GameObject.SetActive(false);
+        _host.Step();
+
+        Assert.True(MapShows);
+        var label = _host.DrawList.VisibleTexts().Single(text => text.Text == "Level 3").Bounds;
+        Assert.Equal(720, map.RectTransform.Rect.Width * map.ScaleFactor, 1);
+        Assert.InRange(label.Center.X, 340, 380);
+    }
+
     public static TheoryData<string> SeeThroughScreens => new() { "not opaque", "translucent colour", "fading group", "half the screen", "under a mask", "turned" };
 
     [Theory]

@@ -45,11 +45,18 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         EnsureUpdated();
     }
 
+    /// <summary>
+    /// Counts the updates that laid out or placed anything: while it stands, no rectangle changed its size or its
+    /// place and no canvas its scale.
+    /// </summary>
+    public int PlacedVersion { get; private set; }
+
     public void EnsureUpdated()
     {
         try { Update(); }
         finally
         {
+            if (_moved) PlacedVersion++;
             _updatedFrame = runtime.Host.Time.FrameCount;
             _updatedScreen = runtime.Host.ScreenSize;
             _updatedDrawVersion = runtime.Host.Objects.DrawVersion;
@@ -193,11 +200,12 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         return root;
     }
 
+    // A root canvas left out under the cover is fitted when it shows again: what shows is marked in before this runs.
     private void FitRootCanvases()
     {
         var canvases = runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsRootCanvas) FitRoot(canvases[i]);
+            if (canvases[i].IsRootCanvas && !canvases[i].LeftOut) FitRoot(canvases[i]);
     }
 
     /// <summary>Sizes and places a root canvas for the screen, its scaler and its camera; setting equal values changes nothing.</summary>
