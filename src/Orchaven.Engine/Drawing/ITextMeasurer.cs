@@ -6,4 +6,10 @@ namespace Orchaven.Engine.Drawing;
 public interface ITextMeasurer
 {
     Vector2 Measure(string text, Font? font, float fontSize);
+
+    /// <summary>
+    /// What two pieces measured apart lack against the same pieces measured joined: the gap a font renderer puts
+    /// between every two characters is counted inside a piece but not at its ends.
+    /// </summary>
+    float JoinSpacing(Font? font, float fontSize) => 0;
 }

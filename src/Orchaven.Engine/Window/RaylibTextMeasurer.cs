@@ -9,4 +9,6 @@ internal sealed class RaylibTextMeasurer(RaylibRenderer renderer) : ITextMeasure
 {
     public Vector2 Measure(string text, Drawing.Font? font, float fontSize) =>
         text.Length == 0 ? new Vector2(0, fontSize) : Raylib.MeasureTextEx(renderer.FontFor(font), text, fontSize, RaylibRenderer.Spacing(fontSize));
+
+    public float JoinSpacing(Drawing.Font? font, float fontSize) => RaylibRenderer.Spacing(fontSize);
 }

@@ -110,4 +110,31 @@ public class TextTests
 
         Assert.Equal(expected, spans.Select(s => $"{s.Text}|{s.Style}"));
     }
+
+    // A font renderer's measure counts its gap between every two characters inside a piece, not at the piece's ends:
+    // each character here is half the size wide with a gap of a tenth of the size, so at 20 "one" is 34, a space 10,
+    // and "one two" drawn joined is 82, not the 78 its pieces add up to.
+    private sealed class GappedMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(string text, Font? font, float fontSize) =>
+            new(text.Length == 0 ? 0 : text.Length * fontSize * 0.5f + (text.Length - 1) * JoinSpacing(font, fontSize), fontSize);
+
+        public float JoinSpacing(Font? font, float fontSize) => fontSize / 10;
+    }
+
+    [Theory]
+    [InlineData(80, false, new[] { "one", "two", "three" })]  // 78 by the pieces, 82 drawn: "one two" does not fit 80
+    [InlineData(82, false, new[] { "one two", "three" })]
+    [InlineData(80, true, new[] { "one two", "three" })]      // a bold word is drawn on its own: 34, then " two" joined, 46
+    public void A_line_is_as_wide_as_it_is_drawn_joined(float width, bool boldFirst, string[] lines)
+    {
+        var layout = new TextLayout();
+        var measurer = new GappedMeasurer();
+        var settings = new TextSettings(null, 20, FontStyle.Normal, 1, boldFirst, TextAnchor.UpperLeft,
+            HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow, false, 0, 0);
+        layout.Build(boldFirst ? "<b>one</b> two three" : "one two three", settings, measurer, new Vector2(width, 500));
+
+        Assert.Equal(lines, layout.Runs.GroupBy(r => r.Line).Select(l => string.Concat(l.Select(r => r.Text)).Trim()));
+        Assert.All(layout.Runs.GroupBy(r => r.Line), line => Assert.True(line.Sum(r => r.Width) <= width, $"line {line.Key} is {line.Sum(r => r.Width)} wide in {width}"));
+    }
 }

@@ -161,32 +161,39 @@ internal sealed class TextLayout
                 while (i < text.Length && text[i] != '\n' && (text[i] == ' ' || text[i] == '\t') == isSpace) i++;
                 var piece = text[start..i];
                 var w = measurer.Measure(piece, s.Font, runSize).X;
+                var join = Join(spanIndex, measurer, s.Font, runSize);
                 if (isSpace)
                 {
-                    if (wrap && lineWidth + w > maxWidth && _line.Count > 0) { EndLine(); lineWidth = 0; continue; }
+                    if (wrap && lineWidth + join + w > maxWidth && _line.Count > 0) { EndLine(); lineWidth = 0; continue; }
+                    lineWidth += join + w;
                     _line.Add((spanIndex, piece, true));
-                    lineWidth += w;
                     continue;
                 }
-                if (wrap && lineWidth + w > maxWidth && HasWord())
+                if (wrap && lineWidth + join + w > maxWidth && HasWord())
                 {
                     EndLine();
                     lineWidth = 0;
+                    join = 0;
                 }
                 if (wrap && w > maxWidth)
                 {
                     // A word longer than a line is not broken inside: it is cut short with an ellipsis (best fit
                     // treats that as not fitting, so a best-fit text shrinks until the word fits whole).
-                    piece = Shortened(piece, measurer, s.Font, runSize, maxWidth - lineWidth);
+                    piece = Shortened(piece, measurer, s.Font, runSize, maxWidth - lineWidth - join);
                     w = measurer.Measure(piece, s.Font, runSize).X;
                     Clipped = true;
                 }
+                lineWidth += join + w;
                 _line.Add((spanIndex, piece, false));
-                lineWidth += w;
             }
         }
         EndLine();
     }
+
+    // A line's pieces of one style are drawn joined, and the joined piece is wider than its parts measured apart by
+    // the font's gap at each join; a piece after one of another style is drawn on its own.
+    private float Join(int span, ITextMeasurer measurer, Font? font, float runSize) =>
+        _line.Count > 0 && _line[^1].Span == span ? measurer.JoinSpacing(font, runSize) : 0;
 
     /// <summary>The longest start of the word that fits the width with an ellipsis after it (the ellipsis alone at least).</summary>
     private static string Shortened(string word, ITextMeasurer measurer, Font? font, float size, float width)
