@@ -67,6 +67,8 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
         {
             CatchUp();
             _updateMode = value;
+            // Its time from here on is measured on the other clock.
+            if (_sleepingIn is { } system) _sleptAt = SteppedTime(system);
         }
     }
 

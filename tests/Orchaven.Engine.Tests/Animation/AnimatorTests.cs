@@ -174,6 +174,7 @@ public class AnimatorTests
     [InlineData("")]
     [InlineData("speed")]
     [InlineData("unscaled")]
+    [InlineData("unscaled after slow time")]
     [InlineData("time scale")]
     public void A_resting_animator_sleeps_and_wakes_with_the_time_it_would_have_stepped(string change)
     {
@@ -186,6 +187,8 @@ public class AnimatorTests
         sleeper.Controller = stepped.Controller = controller;
         using var wait = stepped.WhenInState("Never").Subscribe(_ => { });
         var system = AnimationSystem.Of(host);
+        // The scaled and the unscaled time it slept through part here.
+        if (change is "unscaled after slow time") host.Time.TimeScale = 0.25f;
         host.Advance(0.5);
         Assert.Equal(1, system.SleepingCount);
 
@@ -193,7 +196,7 @@ public class AnimatorTests
             switch (change)
             {
                 case "speed": animator.Speed = 3f; break;
-                case "unscaled": animator.UpdateMode = AnimatorUpdateMode.UnscaledTime; break;
+                case "unscaled" or "unscaled after slow time": animator.UpdateMode = AnimatorUpdateMode.UnscaledTime; break;
             }
         if (change is "time scale" or "unscaled") host.Time.TimeScale = 0.25f;
         host.Advance(1.3);
