@@ -317,8 +317,7 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
     protected override void OnDisable()
     {
         _wasDisabled = true;
-        CatchUp();
-        _sleepingIn = null;
+        StopSleeping();
         AnimationSystem.Of(Host).Remove(this);
     }
 
