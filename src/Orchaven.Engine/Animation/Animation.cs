@@ -170,8 +170,6 @@ public sealed class Animation : Behaviour, IAnimatedComponent
         return true;
     }
 
-    void IAnimatedComponent.Woken() => _sleepingIn = null;
-
     void IAnimatedComponent.StepAnimation()
     {
         if (_autoPlayPending)

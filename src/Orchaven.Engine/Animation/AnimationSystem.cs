@@ -16,7 +16,6 @@ public sealed class AnimationSystem : IFrameSystem
     private readonly List<IAnimatedComponent?> _members = new();
     private readonly List<IAnimatedComponent> _sleeping = new();
     private int _holes;
-    private int _reshapesSeen = AnimatorStateMachine.Reshapes;
 
     public FrameStage Stage => FrameStage.AfterUpdate;
 
@@ -90,13 +89,6 @@ public sealed class AnimationSystem : IFrameSystem
         }
         SteppedTime += host.Time.DeltaTime;
         SteppedUnscaledTime += host.Time.UnscaledDeltaTime;
-        var reshapes = AnimatorStateMachine.Reshapes;
-        if (reshapes != _reshapesSeen)
-        {
-            // A machine changed what decides its transitions: whoever rests in one tests them again.
-            _reshapesSeen = reshapes;
-            WakeAll();
-        }
         // Members added while this runs start next frame.
         var count = _members.Count;
         for (var i = 0; i < count; i++)
@@ -116,17 +108,6 @@ public sealed class AnimationSystem : IFrameSystem
         _members.RemoveAll(static m => m is null);
         _holes = 0;
     }
-
-    private void WakeAll()
-    {
-        while (_sleeping.Count > 0)
-        {
-            var member = _sleeping[^1];
-            _sleeping.RemoveAt(_sleeping.Count - 1);
-            _members.Add(member);
-            member.Woken();
-        }
-    }
 }
 
 /// <summary>A component the animation system moves each frame.</summary>
@@ -139,7 +120,4 @@ internal interface IAnimatedComponent
     /// the component then remembers the system's stepped time, to catch up with it once woken.
     /// </summary>
     bool FallsAsleep(AnimationSystem system);
-
-    /// <summary>Told when the system woke it on its own (a machine reshaped): it catches up with the time it slept through.</summary>
-    void Woken();
 }

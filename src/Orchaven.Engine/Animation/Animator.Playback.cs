@@ -28,22 +28,28 @@ public sealed partial class Animator
             if (layer.PendingPlay is not null || !IsResting(layer)) return false;
         _sleepingIn = system;
         _sleptAt = SteppedTime(system);
+        // A reshape of a machine it rests in wakes it.
+        foreach (var layer in _layers) layer.Machine.Sleeps(this);
         return true;
     }
 
-    void IAnimatedComponent.Woken()
-    {
-        CatchUp();
-        _sleepingIn = null;
-    }
-
-    /// <summary>Steps again from the next animation step on, with its time brought up to date (a parameter changed, a state was asked to play).</summary>
+    /// <summary>
+    /// Steps again from the next animation step on, with its time brought up to date (a parameter changed, a state
+    /// was asked to play, a machine it rests in was reshaped).
+    /// </summary>
     internal void Wake()
     {
         if (_sleepingIn is not { } system) return;
+        StopSleeping();
+        system.Wake(this);
+    }
+
+    private void StopSleeping()
+    {
+        if (_sleepingIn is null) return;
         CatchUp();
         _sleepingIn = null;
-        system.Wake(this);
+        foreach (var layer in _layers) layer.Machine.Wakes(this);
     }
 
     private double SteppedTime(AnimationSystem system) => _updateMode == AnimatorUpdateMode.Normal ? system.SteppedTime : system.SteppedUnscaledTime;

@@ -67,6 +67,8 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
         {
             CatchUp();
             _updateMode = value;
+            // Its time from here on is measured on the other clock.
+            if (_sleepingIn is { } system) _sleptAt = SteppedTime(system);
         }
     }
 
@@ -315,8 +317,7 @@ public sealed partial class Animator : Behaviour, IAnimatedComponent
     protected override void OnDisable()
     {
         _wasDisabled = true;
-        CatchUp();
-        _sleepingIn = null;
+        StopSleeping();
         AnimationSystem.Of(Host).Remove(this);
     }
 

@@ -10,6 +10,8 @@ public sealed class AnimatorStateMachine
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorStateTransition> _anyState = new();
     private readonly List<Func<StateMachineBehaviour>> _behaviours = new();
+    // The animators asleep resting in the machine; a reshape wakes them (and only them) to test its transitions again.
+    private readonly List<Animator> _sleepers = new();
     private AnimatorState? _default;
 
     internal AnimatorStateMachine(string name)
@@ -35,13 +37,14 @@ public sealed class AnimatorStateMachine
     internal void Reshaped()
     {
         Shape++;
-        Interlocked.Increment(ref _reshapes);
+        // Each woken animator leaves the list, the last first.
+        for (var i = _sleepers.Count - 1; i >= 0; i--)
+            if (i < _sleepers.Count) _sleepers[i].Wake();
     }
 
-    private static int _reshapes;
+    internal void Sleeps(Animator animator) => _sleepers.Add(animator);
 
-    /// <summary>Counts the reshapes of every machine: an animator asleep in one is woken by the animation system when it moves.</summary>
-    internal static int Reshapes => Volatile.Read(ref _reshapes);
+    internal void Wakes(Animator animator) => _sleepers.Remove(animator);
 
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState

@@ -170,22 +170,38 @@ public class AnimatorTests
     /// other is left alone and sleeps. Whatever changes while it sleeps (its speed, its update mode, the time scale),
     /// the sleeper's time stands where the stepped one's does, and a trigger still moves it on in that same frame.
     /// </summary>
+    /// <summary>A state with nothing to pose, hear or test until Go is set: an animator that enters it falls asleep.</summary>
+    private static (AnimatorController, AnimatorStateMachine) Resting(string name)
+    {
+        var controller = new AnimatorController(name).AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        states.AddState("Rest").WithSpeed(0.5f).AddTransition(states.AddState("Gone")).When("Go");
+        return (controller, states);
+    }
+
+    /// <summary>A sleeper and, on the same controller, an animator a wait keeps stepping, to compare their times.</summary>
+    private static (Animator Sleeper, Animator Stepped, IDisposable Wait) SleeperAndStepped(HeadlessHost host, AnimatorController controller)
+    {
+        var sleeper = host.CreateObject("Sleeper").AddComponent<Animator>();
+        var stepped = host.CreateObject("Stepped").AddComponent<Animator>();
+        sleeper.Controller = stepped.Controller = controller;
+        return (sleeper, stepped, stepped.WhenInState("Never").Subscribe(_ => { }));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("speed")]
     [InlineData("unscaled")]
+    [InlineData("unscaled after slow time")]
     [InlineData("time scale")]
     public void A_resting_animator_sleeps_and_wakes_with_the_time_it_would_have_stepped(string change)
     {
-        var controller = new AnimatorController("Sleeper").AddParameter("Go", AnimatorControllerParameterType.Trigger);
-        var states = controller.AddLayer("Base Layer").StateMachine;
-        states.AddState("Rest").WithSpeed(0.5f).AddTransition(states.AddState("Gone")).When("Go");
         using var host = new HeadlessHost();
-        var sleeper = host.CreateObject("Sleeper").AddComponent<Animator>();
-        var stepped = host.CreateObject("Stepped").AddComponent<Animator>();
-        sleeper.Controller = stepped.Controller = controller;
-        using var wait = stepped.WhenInState("Never").Subscribe(_ => { });
+        var (sleeper, stepped, wait) = SleeperAndStepped(host, Resting("Sleeper").Item1);
+        using var _ = wait;
         var system = AnimationSystem.Of(host);
+        // The scaled and the unscaled time it slept through part here.
+        if (change is "unscaled after slow time") host.Time.TimeScale = 0.25f;
         host.Advance(0.5);
         Assert.Equal(1, system.SleepingCount);
 
@@ -193,7 +209,7 @@ public class AnimatorTests
             switch (change)
             {
                 case "speed": animator.Speed = 3f; break;
-                case "unscaled": animator.UpdateMode = AnimatorUpdateMode.UnscaledTime; break;
+                case "unscaled" or "unscaled after slow time": animator.UpdateMode = AnimatorUpdateMode.UnscaledTime; break;
             }
         if (change is "time scale" or "unscaled") host.Time.TimeScale = 0.25f;
         host.Advance(1.3);
@@ -205,6 +221,41 @@ public class AnimatorTests
         host.Step();
         Assert.True(sleeper.GetCurrentAnimatorStateInfo(0).IsName("Gone"));
         Assert.Equal(0, system.SleepingCount);
+    }
+
+    [Theory]
+    [InlineData("its own", 0)]
+    [InlineData("another host's", 1)]
+    [InlineData("an unplayed", 1)]
+    public void A_reshape_wakes_only_the_animators_resting_in_that_machine_where_their_steps_would_have_left_them(string machine, int sleepingAfter)
+    {
+        using var host = new HeadlessHost();
+        using var elsewhere = new HeadlessHost();
+        var (controller, states) = Resting("Sleeper");
+        var (sleeper, stepped, wait) = SleeperAndStepped(host, controller);
+        using var _ = wait;
+        var (otherController, otherStates) = Resting("Elsewhere");
+        elsewhere.CreateObject("Elsewhere").AddComponent<Animator>().Controller = otherController;
+        var system = AnimationSystem.Of(host);
+        host.Advance(0.5);
+        elsewhere.Advance(0.5);
+        sleeper.Speed = stepped.Speed = 3f;
+        host.Advance(0.2);
+        Assert.Equal(1, system.SleepingCount);
+
+        var reshaped = machine switch
+        {
+            "its own" => states,
+            "another host's" => otherStates,
+            _ => Resting("Unplayed").Item2,
+        };
+        reshaped.AddState("Spare");
+        Assert.Equal(sleepingAfter, system.SleepingCount);
+        Assert.Equal(machine == "another host's" ? 0 : 1, AnimationSystem.Of(elsewhere).SleepingCount);
+        host.Advance(0.3);
+
+        Assert.Equal(1, system.SleepingCount);
+        Assert.Equal(stepped.GetCurrentAnimatorStateInfo(0).NormalizedTime, sleeper.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
     }
 
     [Fact]
