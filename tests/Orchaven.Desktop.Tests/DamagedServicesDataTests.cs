@@ -54,7 +54,10 @@ public sealed class DamagedServicesDataTests : IDisposable
 
         program.TapUntil(DamagedSavedDataScene.StartAnewButton, shown => shown.HasName("Play") && shown.HasName("Connect"), "the first launch's choice", 90);
 
-        Assert.Single(Directory.GetFiles(ServicesFolder, "orchaven.db.damaged-*"), path => !path.EndsWith("-wal") && !path.EndsWith("-shm"));
+        // Set aside by the services as they start, on a worker, once the player goes on.
+        static bool SetAside(string path) => !path.EndsWith("-wal") && !path.EndsWith("-shm");
+        program.WaitUntil(() => Directory.GetFiles(ServicesFolder, "orchaven.db.damaged-*").Any(SetAside), "the damaged data set aside");
+        Assert.Single(Directory.GetFiles(ServicesFolder, "orchaven.db.damaged-*"), SetAside);
     }
 
     [Fact]
@@ -84,7 +87,8 @@ public sealed class DamagedServicesDataTests : IDisposable
 
         program.TapUntil(DamagedSavedDataScene.StartAnewButton, shown => shown.HasName("Play") && shown.HasName("Connect"), "the first launch's choice", 90);
 
-        Assert.True(File.Exists(keyFile));
+        // The services start on a worker once the player goes on, and the choice may show before they have made the key.
+        program.WaitUntil(() => File.Exists(keyFile), "the services' new store key");
         Assert.Empty(Directory.GetFiles(ServicesFolder, "orchaven.db.damaged-*"));
         Assert.Null(EmbeddedServices.SavedDataFault(DesktopOptions.Parse(["--data-dir", _dataDir])));
     }
