@@ -1,6 +1,4 @@
 using System.Reactive;
-using System.Reactive.Concurrency;
-using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
@@ -37,34 +35,11 @@ public abstract partial class ApplicationRuntime
     /// </summary>
     protected void SetupAndStartInitializationTasks()
     {
-        // Asked for at the main thread's next turn, once the frame that creates the root is done: its requests would
-        // only lengthen that frame, and the answers have the first tasks' time to come.
-        var readsAhead = new SerialDisposable();
-        _subscriptions.Add(EngineSchedulers.MainThread.Schedule(() => readsAhead.Disposable = ReadStartUpAhead()));
         var first = BuildFirstSequence();
         var second = new TaskSequence()
             .AddTaskInMainThread(() => LocalCacheService = new LocalCacheServiceService(Host.Application.Identifier, Host.Preferences))
             .AddTaskInMainThread(PrepareInitialization());
-        _subscriptions.Add(first.Concat(second.Run()).Finally(readsAhead.Dispose).Subscribe(_ => { }, OnInitializationFinishWithErrors, OnInitializationFinished));
-    }
-
-    /// <summary>
-    /// Asks the services now for what the start-up tasks will read later, so their answers are in when the tasks'
-    /// turns come instead of each task waiting for its own in turn: each task takes the answer, or the failure, in its
-    /// turn and applies it then, and asks afresh when it asks with other values. The services' addresses are bound
-    /// by now, as the root's creation read them. Here: a returning player's feature toggles, for the session's stored
-    /// user. What no task took is dropped once the sequences end.
-    /// </summary>
-    protected virtual IDisposable ReadStartUpAhead() =>
-        CreateAccount && SyncRemoteConfigurations && SessionManager.HasUser && FeatureTogglesService is Orchaven.Net.RemoteConfigurations.PlatformRemoteConfiguration toggles
-            ? toggles.ReadAhead(SessionManager.UserId, TogglesCountry(), "")
-            : Disposable.Empty;
-
-    // The country the feature toggles are synchronised for: the device locale's part after "_", or the whole locale.
-    private string TogglesCountry()
-    {
-        var locale = DeviceInformation.GetLocale().Split('_');
-        return locale.Length >= 2 ? locale[1] : locale[0];
+        _subscriptions.Add(first.Concat(second.Run()).Subscribe(_ => { }, OnInitializationFinishWithErrors, OnInitializationFinished));
     }
 
     private IObservable<Unit> BuildFirstSequence() =>
@@ -125,8 +100,9 @@ public abstract partial class ApplicationRuntime
 
     private IObservable<Unit> FeatureTogglesTask() => Observable.Defer(() =>
     {
-        var country = TogglesCountry();
+        var locale = DeviceInformation.GetLocale().Split('_');
         if (!SyncRemoteConfigurations) return Observable.Return(Unit.Default);
+        var country = locale.Length >= 2 ? locale[1] : locale[0];
         return FeatureTogglesService.Synchronize(SessionManager.UserId, country, "")
             .LastOrDefaultAsync()
             .Select(_ => Unit.Default)

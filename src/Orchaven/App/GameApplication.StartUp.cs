@@ -136,16 +136,6 @@ public partial class GameApplication
     }
 
     /// <summary>
-    /// The runtime's reads ahead, and the game's tasks' own: the device's place (geo-IP) and the resource
-    /// configurations, which ask for nothing a task before them sets.
-    /// </summary>
-    protected override IDisposable ReadStartUpAhead() =>
-        new System.Reactive.Disposables.CompositeDisposable(
-            base.ReadStartUpAhead(),
-            PlatformServices.Geoip().ReadAhead(),
-            WalletPlatformSync.ReadConfigurationsAhead());
-
-    /// <summary>
     /// Reads the local notification the game was opened from, at the process's first start-up only: a reload does not
     /// open the game from it again. Its "id" reaches the bus as a <see cref="LocalNotificationEvent"/> once the bus
     /// handlers exist, so that analytics hears it; a payload that is not a JSON object of texts is logged, once, and
@@ -280,19 +270,16 @@ public partial class GameApplication
         PrepareUser(user, user.IsNew, signedInThisRun);
     }
 
-    // While the user is postulated, the configuration's synchronisation after it is asked for ahead with the campaign
-    // kept so far: it takes that answer when the postulation keeps the segment, and asks again otherwise. The
-    // purchases' catalogue, which asks for no user, is asked for then too, for the user's initialisation to take.
+    // The purchases' catalogue, which asks for no user, is asked for while the user is postulated, for the user's
+    // initialisation to take.
     private void PrepareUser(User user, bool isNew, bool signedInThisRun)
     {
-        var synchronisationAhead = ReadRemoteConfigurationsAheadFor(user.Id);
         _catalogueAhead?.Dispose();
         KeepUntilDestroyed(_catalogueAhead = PurchaseService.ReadCatalogueAhead());
         KeepUntilDestroyed(AbTesting!.Postulate(isNew)
             .Do(campaign => EventSender!.Send(new AbTestingPostulationEvent(campaign.HasValue ? campaign.Value.Tag : "-")))
             .LastOrDefaultAsync()
             .SelectMany(_ => SyncRemoteConfigurationsFor(user.Id))
-            .Finally(synchronisationAhead.Dispose)
             .ContinueOnMainThread(EngineSchedulers.MainThread)
             .Subscribe(_ => PrepareUserNavigation(user, signedInThisRun), InitializeUserOnError));
     }
@@ -300,25 +287,11 @@ public partial class GameApplication
     /// <summary>Synchronises the remote configuration with the user's campaign segment as tag; one unit.</summary>
     public IObservable<Unit> SyncRemoteConfigurationsFor(string userId) =>
         AbTesting!.GetCampaign()
-            .Select(SegmentOf)
+            .Select(campaign => campaign.HasValue ? campaign.Value.Segment ?? "" : "")
             .SelectMany(tag => PlatformServices.RemoteConfigurations()
                 .SyncConfigurations(userId, PlatformType.Android, Settings.Version, SettingsDataSource.Get().Country, tag))
             .Select(_ => Unit.Default)
             .LastOrDefaultAsync();
-
-    /// <summary>What <see cref="SyncRemoteConfigurationsFor"/> would fetch now, asked for ahead (none when the campaign is not at hand at once).</summary>
-    private IDisposable ReadRemoteConfigurationsAheadFor(string userId)
-    {
-        string? tag = null;
-        using (AbTesting!.GetCampaign().Take(1).Subscribe(campaign => tag = SegmentOf(campaign)))
-        {
-        }
-        return tag is null
-            ? System.Reactive.Disposables.Disposable.Empty
-            : PlatformServices.RemoteConfigurations().ReadAhead(userId, PlatformType.Android, Settings.Version, SettingsDataSource.Get().Country, tag);
-    }
-
-    private static string SegmentOf(CSharpFunctionalExtensions.Maybe<Orchaven.Net.AbTesting.ABCampaign> campaign) => campaign.HasValue ? campaign.Value.Segment ?? "" : "";
 
     /// <summary>Loads the game's configuration, then opens the post-splash choice or initialises the user.</summary>
     public void PrepareUserNavigation(User user, bool signedInThisRun) =>

@@ -291,10 +291,8 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         var root = Start();
         var navigator = new RecordingNavigatorCommands(() => root.HasCriticalError);
         root.NavigatorCommands = navigator;
-        // Start-up's own calls are made by the launch tag; the next one is the user's preparation's, asked for while
-        // the user is postulated.
-        root.EventSender!.On<NavigationEvent>().Where(tag => tag.NavDestination == NavigationEvent.Destination.Splash).Take(1)
-            .Subscribe(_ => Fault(new { path = "/parameters-value", status = 500, count = 5 }));
+        // Start-up's own calls are made by the time the user is postulated; the next one is the user's preparation.
+        root.EventSender!.On<AbTestingPostulationEvent>().Take(1).Subscribe(_ => Fault(new { path = "/parameters-value", status = 500, count = 5 }));
         Platform.Host.WaitUntilOrFail(() => _events.OfType<ErrorEvent>().Any(), "the user's preparation error", 30);
 
         Assert.Equal(ErrorEvent.Type.UserInitializationError, Assert.Single(_events.OfType<ErrorEvent>()).ErrorType);

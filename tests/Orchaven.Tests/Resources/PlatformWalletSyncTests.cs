@@ -23,20 +23,4 @@ public sealed class PlatformWalletSyncTests : LocalPlatformTest
         Assert.Equal(5, Platform.Run(Repositories.UserResourcesConfiguration.Get("Lives")).AutoIncrementalUpTo);
         Assert.Equal(100, Platform.Run(Repositories.UserResources.Get("gem")).Amount);
     }
-
-    [Fact]
-    public void The_configurations_asked_for_ahead_are_stored_only_when_the_start_up_call_takes_them()
-    {
-        Platform.ResumeOrCreateUser();
-        var sync = new PlatformWalletSync();
-
-        using var ahead = sync.ReadConfigurationsAhead();
-        Platform.Host.RunUntilOrFail(() => Orchaven.Net.Http.ExchangesInFlight.Count == 0, "the configurations asked for ahead to come");
-        var storedBefore = Platform.Record(Repositories.UserResourcesConfiguration.Get("Lives")).Error;
-        var taken = Platform.Run(sync.SyncResourcesConfigurations().ToList());
-
-        Assert.NotNull(storedBefore);
-        Assert.Equal([Unit.Default], taken);
-        Assert.Equal(5, Platform.Run(Repositories.UserResourcesConfiguration.Get("Lives")).AutoIncrementalUpTo);
-    }
 }

@@ -3,7 +3,6 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Logging;
-using Orchaven.Foundation.Reactive;
 using Orchaven.Net.Device;
 using Orchaven.Net.Http;
 
@@ -20,27 +19,12 @@ public sealed class GeoipService(string apiUrl, IWebClient webClient, IScheduler
     private readonly string _apiUrl = apiUrl;
     private readonly IWebClient _webClient = webClient;
     private IGeoipInformationRepository? _geoipInformationRepository;
-    private readonly ReadAhead<GeoipInformation> _ahead = new();
 
     private IGeoipInformationRepository Repository => _geoipInformationRepository ??= new InMemoryGeoipInformationRepository();
 
     /// <summary>Asks the platform anew; a failure leaves the kept answer as it was.</summary>
     public IObservable<GeoipInformation> SynchronizeGeoipInformation() =>
-        new SynchronizeGeoip(new AskedAhead(Platform(), _ahead), Repository).Execute();
-
-    /// <summary>
-    /// Asks the platform now for the next synchronisation, which takes the answer or the failure (the answer is kept
-    /// only then). Disposing the result drops an answer not taken.
-    /// </summary>
-    public IDisposable ReadAhead() => _ahead.Start(Platform().GetGeoipInformation());
-
-    private PlatformGeoipService Platform() => new(_apiUrl, _webClient, worker, mainThread);
-
-    // The platform's answer, the one asked for ahead when there is one.
-    private sealed class AskedAhead(IGeoipInformationService platform, ReadAhead<GeoipInformation> ahead) : IGeoipInformationService
-    {
-        public IObservable<GeoipInformation> GetGeoipInformation() => ahead.Take(platform.GetGeoipInformation());
-    }
+        new SynchronizeGeoip(new PlatformGeoipService(_apiUrl, _webClient, worker, mainThread), Repository).Execute();
 
     /// <summary>The kept answer; nothing before the first successful synchronisation.</summary>
     public Maybe<GeoipInformation> GetGeoipInformation() => Repository.Get();

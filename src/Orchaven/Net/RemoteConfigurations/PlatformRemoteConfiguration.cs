@@ -22,16 +22,11 @@ public sealed class PlatformRemoteConfiguration(IPlatformInfo platform, string a
     /// refusal and parse errors become plain errors with the same message.
     /// </summary>
     public IObservable<Unit> Synchronize(string userId, string countryIso, string tag) => Observable.Defer(() =>
-        Service.SyncConfigurations(userId, Platform, appVersion, countryIso, tag)
+        Service.SyncConfigurations(userId, platform.IsOnAndroid() ? PlatformType.Android : PlatformType.Ios, appVersion, countryIso, tag)
             .IgnoreElements()
             .Select(_ => Unit.Default)
             .Catch<Unit, Exception>(error => Observable.Throw<Unit>(
                 error is UnableToSyncConfigurationsException or BadConfigurationParseException ? new Exception(error.Message) : error)));
-
-    /// <summary>Asks now for what <see cref="Synchronize"/> with the same values will fetch (see <see cref="RemoteConfigurationsService.ReadAhead"/>).</summary>
-    public IDisposable ReadAhead(string userId, string countryIso, string tag) => Service.ReadAhead(userId, Platform, appVersion, countryIso, tag);
-
-    private PlatformType Platform => platform.IsOnAndroid() ? PlatformType.Android : PlatformType.Ios;
 
     public bool IsEnabled(string key) => Flag(key).GetValueOrDefault(false);
 

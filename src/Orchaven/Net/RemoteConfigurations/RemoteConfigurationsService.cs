@@ -1,6 +1,4 @@
 using System.Reactive.Concurrency;
-using System.Reactive.Disposables;
-using System.Reactive.Linq;
 using Orchaven.Engine.Storage;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Gateways;
@@ -29,7 +27,6 @@ public sealed class RemoteConfigurationsService
     private Actions.SetDefaultConfiguration? _setDefaultConfiguration;
     private Actions.SyncConfigurations? _syncConfigurations;
     private PlatformRemoteConfigurations? _remote;
-    private readonly List<(string Key, ReadAhead<IReadOnlyList<Configuration>> Ahead)> _readsAhead = [];
 
     /// <param name="preferences">The store of the cache.</param>
     /// <param name="replyScheduler">Where replies are read; the worker-thread pool when null.</param>
@@ -54,25 +51,6 @@ public sealed class RemoteConfigurationsService
     public IObservable<IReadOnlyList<Configuration>> SyncConfigurations(string userId, PlatformType platformType, string version, string countryIso, string tag) =>
         SyncAction().Get(userId, platformType, version, countryIso, tag);
 
-    /// <summary>
-    /// Asks the platform now for the parameters a synchronisation with these same values will fetch: the first such
-    /// synchronisation takes the answer or the failure (the answer is stored only then). Several can wait at once;
-    /// disposing the result drops one not taken.
-    /// </summary>
-    public IDisposable ReadAhead(string userId, PlatformType platformType, string version, string countryIso, string tag)
-    {
-        var key = KeyOf(userId, platformType, version, countryIso, tag);
-        var ahead = new ReadAhead<IReadOnlyList<Configuration>>();
-        var entry = (key, ahead);
-        _readsAhead.Add(entry);
-        var started = ahead.Start(GetRemoteConfigurations().GetClientValues(userId, platformType, version, countryIso, tag), key: key);
-        return Disposable.Create(() =>
-        {
-            _readsAhead.Remove(entry);
-            started.Dispose();
-        });
-    }
-
     /// <summary>Sets the number of attempts of a synchronisation; it counts only before the first one makes the platform client.</summary>
     public void SetRequestRetryAttempts(int count) => _attempts = count;
 
@@ -85,24 +63,5 @@ public sealed class RemoteConfigurationsService
         _remote ??= new PlatformRemoteConfigurations(_platformServices.ApiUrl, _platformServices.GameId, _attempts, _platformServices.WebClient, _replyScheduler);
 
     private Actions.SyncConfigurations SyncAction() =>
-        _syncConfigurations ??= new Actions.SyncConfigurations(new AskedAhead(this), GetConfigurations());
-
-    private static string KeyOf(string userId, PlatformType platformType, string version, string countryIso, string tag) =>
-        string.Join('\n', userId, platformType, version, countryIso, tag);
-
-    // The platform's answer for the values, the first one asked for ahead with them when there is one.
-    private sealed class AskedAhead(RemoteConfigurationsService service) : IRemoteConfigurations
-    {
-        public IObservable<IReadOnlyList<Configuration>> GetClientValues(string userId, PlatformType platformType, string version, string countryIso, string tag) =>
-            Observable.Defer(() =>
-            {
-                var read = service.GetRemoteConfigurations().GetClientValues(userId, platformType, version, countryIso, tag);
-                var key = KeyOf(userId, platformType, version, countryIso, tag);
-                var index = service._readsAhead.FindIndex(entry => entry.Key == key);
-                if (index < 0) return read;
-                var ahead = service._readsAhead[index].Ahead;
-                service._readsAhead.RemoveAt(index);
-                return ahead.Take(read, key);
-            });
-    }
+        _syncConfigurations ??= new Actions.SyncConfigurations(GetRemoteConfigurations(), GetConfigurations());
 }

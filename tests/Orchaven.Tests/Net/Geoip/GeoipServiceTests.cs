@@ -1,4 +1,3 @@
-using CSharpFunctionalExtensions;
 using Orchaven.Net.Geoip;
 using Orchaven.Tests.Support;
 
@@ -32,29 +31,6 @@ public sealed class GeoipServiceTests : OwnStateTest
         Assert.Equal(("1.2.3.4", "AR", "Rosario", "0", null), (first.Ip, first.CountryCode, first.City, first.MetroCode, first.ZipCode));
         Assert.Equal("UY", service.GetGeoipInformation().Value.CountryCode);
         Assert.Equal(["GET http://p/geoip/json/", "GET http://p/geoip/json/"], transport.Requests);
-    }
-
-    [Theory]
-    // Asked ahead: one request, whose answer is kept only when the synchronisation takes it; the next asks anew.
-    [InlineData(200, null, "AR")]
-    // A refusal ahead is the synchronisation's own failure, as its request's would be.
-    [InlineData(500, "CannotSynchronizeGeoipException", "none")]
-    public void A_synchronisation_takes_the_answer_asked_for_ahead_and_keeps_it_only_then(int status, string? error, string kept)
-    {
-        var transport = new FakeTransport().Reply(status, status == 200 ? Reply : "down").Reply(200, """{"country_code": "UY"}""");
-        var service = Service(transport, Time);
-
-        using var ahead = service.ReadAhead();
-        Time.AdvanceBy(TimeSpan.FromSeconds(1));
-        var keptBefore = service.GetGeoipInformation();
-        var synchronised = Run(service.SynchronizeGeoipInformation());
-
-        Assert.True(keptBefore.HasNoValue);
-        Assert.Equal(["GET http://p/geoip/json/"], transport.Requests);
-        Assert.Equal(error, synchronised.Error?.GetType().Name);
-        Assert.Equal(kept, service.GetGeoipInformation().Map(information => information.CountryCode!).GetValueOrDefault("none"));
-        Run(service.SynchronizeGeoipInformation());
-        Assert.Equal(2, transport.Requests.Count);
     }
 
     [Theory]

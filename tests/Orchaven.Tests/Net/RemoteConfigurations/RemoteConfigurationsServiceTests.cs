@@ -66,32 +66,6 @@ public sealed class RemoteConfigurationsServiceTests : OwnStateTest, IDisposable
         Assert.Equal([Address], transport.Requests);
     }
 
-    [Theory]
-    // The same values: the answer asked for ahead is the synchronisation's, and it is stored only with it.
-    [InlineData("AR", false, 1, "ahead")]
-    // Other values: the synchronisation asks for its own.
-    [InlineData("BR", false, 2, "own")]
-    // A failure ahead (both attempts) is the synchronisation's failure, as its own would have been: nothing is stored.
-    [InlineData("AR", true, 2, "absent")]
-    public void A_synchronisation_takes_what_was_asked_for_ahead_with_its_very_values_and_stores_it_only_then(string countryAhead, bool aheadFails, int requests, string stored)
-    {
-        var transport = new FakeTransport();
-        if (aheadFails) transport.Fail(new NetworkException("down")).Fail(new NetworkException("down"));
-        else transport.Reply(200, """{"flag": "ahead"}""");
-        transport.Reply(200, """{"flag": "own"}""");
-        var service = Service(transport);
-
-        using var ahead = service.ReadAhead("u1", PlatformType.Android, "1.2", countryAhead, "B");
-        Time.AdvanceBy(TimeSpan.FromSeconds(1));
-        var cachedBefore = Cache;
-        var seen = Sync(service);
-
-        Assert.Equal("none", cachedBefore);
-        Assert.Equal(aheadFails ? nameof(NetworkException) : "completed", seen.IsCompleted ? "completed" : seen.Error?.GetType().Name);
-        Assert.Equal(requests, transport.Requests.Count);
-        Assert.Equal(stored, Read(service, "flag"));
-    }
-
     [Fact]
     public void After_a_restart_without_network_reads_answer_from_the_previous_runs_cache()
     {
