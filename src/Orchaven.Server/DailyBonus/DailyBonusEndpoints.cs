@@ -40,12 +40,13 @@ internal static class DailyBonusEndpoints
         return TypedResults.Ok(new DailyBonusStreak(days, Read(documents, userId, tag), time.Now).Reply());
     }
 
-    /// <summary>200 with the streak after the claim and what it gave; 409 "nothing_to_claim" or "maximum_exceeded"; 404 for an unknown tag.</summary>
+    /// <summary>200 with the streak after the claim and what it gave; 409 "nothing_to_claim" or "maximum_exceeded"; 404 for an unknown tag or a game other than the game's own.</summary>
     private static Results<Ok<ClaimReply>, AccessRefused, NotFound<ApiError>, Conflict<ApiError>> Claim(
         string gameId, string userId, string tag, Caller caller, DailyBonusContent content, RemoteConfiguration configuration,
         DocumentStore documents, ClientTime time, GameResources games, WalletStore wallet, ResourceOperationLog log)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!games.IsOwnGame(gameId)) return GameResources.UnknownGame(gameId);
         if (content.Week(tag) is not { } days) return UnknownTag(tag);
         if (IsKeptByTheGame(tag, configuration)) return NothingToClaim();
         var stored = Read(documents, userId, tag);

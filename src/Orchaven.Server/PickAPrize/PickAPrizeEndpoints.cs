@@ -33,11 +33,13 @@ internal static class PickAPrizeEndpoints
         return platform;
     }
 
-    /// <summary>200 with the new game; 400 "PAP_112" for an unknown version, "PAP_106" while a game runs, "PAP_107" without an attempt.</summary>
-    private static Results<Ok<GameReply>, AccessRefused, BadRequest<PickAPrizeError>> CreateGame(
-        string userId, JsonBody<CreateGameRequest> body, Caller caller, PickAPrizeContent content, PickAPrizeStore store, ServerRandom random, TimeProvider clock)
+    /// <summary>200 with the new game; 400 "PAP_112" for an unknown version, "PAP_106" while a game runs, "PAP_107" without an attempt; 404 "unknown_game" for a game other than the game's own (so too a step and a payment).</summary>
+    private static Results<Ok<GameReply>, AccessRefused, BadRequest<PickAPrizeError>, NotFound<PickAPrizeError>> CreateGame(
+        string gameId, string userId, JsonBody<CreateGameRequest> body, Caller caller, PickAPrizeContent content, PickAPrizeStore store, ServerRandom random, TimeProvider clock,
+        GameResources games)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!games.IsOwnGame(gameId)) return UnknownGame(gameId);
         var version = body.TryGetOptional(out var request, out _) ? request?.ConfigVersion ?? "" : "";
         if (content.Find(version) is not { } ladder) return Refusal("PAP_112", $"'{version}' is not a pick-a-prize configuration version.");
         if (store.Game(userId) is not null) return Refusal("PAP_106", "A pick-a-prize game is already running; finish it first.");
@@ -72,9 +74,11 @@ internal static class PickAPrizeEndpoints
         PickAPrizeStore store,
         WalletStore wallet,
         ResourceOperationLog log,
-        ServerRandom random)
+        ServerRandom random,
+        GameResources games)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!games.IsOwnGame(gameId)) return UnknownGame(gameId);
         var action = body.TryGetOptional(out var request, out _) ? request?.Action : null;
         if (action is not ("advance" or "unlock" or "collect" or "resign"))
             return Refusal("PAP_104", $"'{action}' is not a step: advance, unlock, collect or resign.");
@@ -137,10 +141,12 @@ internal static class PickAPrizeEndpoints
     /// 200 with the attempts after it; 400 "ATM_102" while paid attempts are off, "ATM_100" when the price cannot be
     /// paid. While an attempt is already available it charges nothing, so a repeated payment buys one attempt.
     /// </summary>
-    private static Results<Ok<AttemptsReply>, AccessRefused, BadRequest<PickAPrizeError>> PayForAttempt(
-        string gameId, string userId, Caller caller, PickAPrizeContent content, PickAPrizeStore store, WalletStore wallet, ResourceOperationLog log, TimeProvider clock)
+    private static Results<Ok<AttemptsReply>, AccessRefused, BadRequest<PickAPrizeError>, NotFound<PickAPrizeError>> PayForAttempt(
+        string gameId, string userId, Caller caller, PickAPrizeContent content, PickAPrizeStore store, WalletStore wallet, ResourceOperationLog log, TimeProvider clock,
+        GameResources games)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!games.IsOwnGame(gameId)) return UnknownGame(gameId);
         if (content.Attempts.Price is not { } price) return Refusal("ATM_102", "Attempts cannot be bought.");
         var now = Now(clock);
         var attempts = store.Attempts(userId);
@@ -199,6 +205,10 @@ internal static class PickAPrizeEndpoints
         log.Record(userId, operationId, ResourceOperationLog.HashOf(operationId + JsonSerializer.Serialize(changes, ServerJson.Options)), origin, changes);
 
     private static BadRequest<PickAPrizeError> Refusal(string code, string text) => TypedResults.BadRequest(new PickAPrizeError(code, text));
+
+    // Its wallet is the game's own: another game's would pay for the player's one game here.
+    private static NotFound<PickAPrizeError> UnknownGame(string gameId) =>
+        TypedResults.NotFound(new PickAPrizeError("unknown_game", $"The game '{gameId}' has no pick-a-prize here."));
 
     private static NotFound<PickAPrizeError> NoGame() => TypedResults.NotFound(new PickAPrizeError("PAP_109", "The player has no pick-a-prize game."));
 

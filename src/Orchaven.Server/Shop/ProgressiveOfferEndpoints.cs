@@ -43,9 +43,11 @@ internal static class ProgressiveOfferEndpoints
         return platform;
     }
 
-    private static Results<Ok<OfferReply>, NoContent, AccessRefused, ShopRefusal> Read(string gameId, string userId, Caller caller, ProgressiveOffers offers)
+    private static Results<Ok<OfferReply>, NoContent, AccessRefused, NotFound<ApiError>, ShopRefusal> Read(
+        string gameId, string userId, Caller caller, ProgressiveOffers offers, GameResources games)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!games.IsOwnGame(gameId)) return GameResources.UnknownGame(gameId);
         if (offers.Current(userId, startAnew: true) is not { } offer) return TypedResults.NoContent();
         while (offers.DueStage(offer) is { IsPaid: true } stage && offers.UnusedOrder(userId, stage.ProductId!) is { } order)
         {
@@ -55,9 +57,11 @@ internal static class ProgressiveOfferEndpoints
         return TypedResults.Ok(offers.Reply(offer));
     }
 
-    private static Results<Ok<ClaimReply>, AccessRefused, ShopRefusal> Claim(string gameId, string userId, Caller caller, ProgressiveOffers offers)
+    private static Results<Ok<ClaimReply>, AccessRefused, NotFound<ApiError>, ShopRefusal> Claim(
+        string gameId, string userId, Caller caller, ProgressiveOffers offers, GameResources games)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!games.IsOwnGame(gameId)) return GameResources.UnknownGame(gameId);
         if (offers.Current(userId, startAnew: false) is not { } offer || offers.DueStage(offer) is not { } stage)
             return Refuse("nothing_to_claim", "The player has no offer, or nothing of it is left to claim.");
         string? order = null;

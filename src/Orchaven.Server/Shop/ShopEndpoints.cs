@@ -54,7 +54,7 @@ internal static class ShopEndpoints
     private static JsonHttpResult<IReadOnlyList<CatalogueProduct>> Products(string gameId, ShopCatalogue catalogue) =>
         TypedResults.Json(catalogue.Products, ServerJson.Options);
 
-    private static Results<Ok<StorePurchaseReply>, AccessRefused, BadRequest<ApiError>, ShopRefusal> Purchase(
+    private static Results<Ok<StorePurchaseReply>, AccessRefused, NotFound<ApiError>, BadRequest<ApiError>, ShopRefusal> Purchase(
         string gameId,
         string userId,
         JsonBody<StorePurchaseRequest> body,
@@ -70,6 +70,7 @@ internal static class ShopEndpoints
         StandInStore.StoreAccounts storeAccounts)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!games.IsOwnGame(gameId)) return GameResources.UnknownGame(gameId);
         if (!body.TryGet(out var request, out var refusal)) return refusal;
         if (SignedReceiptOf(request, receipts, transaction) is not { } receipt)
             return Refuse(ShopRefusal.InvalidReceipt, "invalid_receipt", "The receipt is not one the store signed.");
@@ -110,7 +111,7 @@ internal static class ShopEndpoints
         return TypedResults.Ok(new StorePurchaseReply((double)price, (double)receipt.Price, (double)(receipt.Price / price)));
     }
 
-    private static Results<Ok<TradeReply>, AccessRefused, BadRequest<ApiError>, ShopRefusal> Trade(
+    private static Results<Ok<TradeReply>, AccessRefused, NotFound<ApiError>, BadRequest<ApiError>, ShopRefusal> Trade(
         string gameId,
         string userId,
         JsonBody<TradeRequest> body,
@@ -122,6 +123,7 @@ internal static class ShopEndpoints
         LocalServicesOptions options)
     {
         if (caller.RefusalFor(userId) is { } refused) return refused;
+        if (!games.IsOwnGame(gameId)) return GameResources.UnknownGame(gameId);
         if (!body.TryGet(out var request, out var refusal)) return refusal;
         var product = catalogue.Find(request.ProductId);
         if (product?.TradeMethod(request.PaymentMethodId) is not { Items: { } price })

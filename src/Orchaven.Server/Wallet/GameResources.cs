@@ -13,6 +13,12 @@ internal sealed class GameResources(ResourceConfigurations game, ResourceConfigu
     /// <summary>Whether these services keep wallets of the game of that id.</summary>
     public bool Hosts(string id) => IsDemo(id) || string.Equals(id, gameId, StringComparison.Ordinal);
 
+    /// <summary>
+    /// Whether the id is the game's own, not the demonstration game's: the shop, the daily bonus, pick-a-prize and the
+    /// progressive offer pay and charge the game's wallet alone, while their state is kept per player.
+    /// </summary>
+    public bool IsOwnGame(string id) => string.Equals(id, gameId, StringComparison.Ordinal);
+
     /// <summary>The 404 of a game these services do not host.</summary>
     public static Microsoft.AspNetCore.Http.HttpResults.NotFound<Hosting.ApiError> UnknownGame(string id) =>
         Hosting.ApiErrors.NotFound("unknown_game", $"The game '{id}' is not hosted here.");

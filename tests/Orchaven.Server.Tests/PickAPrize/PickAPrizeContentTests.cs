@@ -69,7 +69,7 @@ public sealed class PickAPrizeContentTests : IDisposable
         attempts["attempts"]!.AsObject().Remove("price");
         File.WriteAllText(Path.Combine(_folder, PickAPrizeContent.FileName), attempts.ToJsonString());
         var data = TestServer.NewDataFolder();
-        await using var server = await TestServer.StartAsync(data, ManualClock.AtNewYear(), options => options with { ContentFolder = _folder });
+        await using var server = await TestServer.StartAsync(data, ManualClock.AtNewYear(), options => options with { GameId = TestServer.GameId, ContentFolder = _folder });
         var player = await PickAPrizePlayer.JoinAsync(server);
 
         var reply = await player.AttemptsJsonAsync();

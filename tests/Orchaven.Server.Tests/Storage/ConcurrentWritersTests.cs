@@ -14,13 +14,15 @@ public sealed class ConcurrentWritersTests(Tests.Shop.ProgressiveOfferFixture fi
     private const string GemBag = "com.morvane.orchaven.gembag";
     private const string Bombs = "com.morvane.orchaven.bombs10";
     private const string Stage3 = "com.morvane.orchaven.progressiveoffer3";
+    private const long DayOneCoins = 50;
+    private const long AttemptPrice = 30;
 
     // A hang, not a slow machine, is what this bounds: the lock wait alone is 30 s.
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
 
     private TestServer Server => fixture.Server;
 
-    public enum Route { Receipt, Trade, SettlingOfferRead, WalletOperation, ProgressWrite, QuestionFetch, Mixed }
+    public enum Route { Receipt, Trade, SettlingOfferRead, WalletOperation, ProgressWrite, QuestionFetch, DailyBonusClaim, AttemptPayment, Mixed }
 
     [Theory]
     [InlineData(Route.Receipt)]
@@ -29,6 +31,8 @@ public sealed class ConcurrentWritersTests(Tests.Shop.ProgressiveOfferFixture fi
     [InlineData(Route.WalletOperation)]
     [InlineData(Route.ProgressWrite)]
     [InlineData(Route.QuestionFetch)]
+    [InlineData(Route.DailyBonusClaim)]
+    [InlineData(Route.AttemptPayment)]
     [InlineData(Route.Mixed)]
     public async Task Thirty_two_clients_at_once_get_no_5xx_and_the_money_is_right(Route route)
     {
@@ -65,6 +69,12 @@ public sealed class ConcurrentWritersTests(Tests.Shop.ProgressiveOfferFixture fi
         if (route == Route.WalletOperation) Assert.Equal(Rounds * Clients, await CoinsAsync(one) - await StartingCoinsAsync());
         if (route == Route.SettlingOfferRead)
             Assert.Equal((long)Rounds, Server.QueryScalar("SELECT COUNT(*) FROM progressive_offer_claims WHERE stage_number = 2;"));
+        // Each round's player claimed the day's bonus, or paid for an attempt, once: the others were answered without a second credit or charge.
+        foreach (var player in players.Take(Rounds))
+        {
+            if (route == Route.DailyBonusClaim) Assert.Equal(await StartingCoinsAsync() + DayOneCoins, await CoinsAsync(player));
+            if (route == Route.AttemptPayment) Assert.Equal(await StartingGemsAsync() - AttemptPrice, await GemsAsync(player));
+        }
     }
 
     /// <summary>What each client sends in a round, after the round's setting up.</summary>
@@ -98,6 +108,13 @@ public sealed class ConcurrentWritersTests(Tests.Shop.ProgressiveOfferFixture fi
                     $"{Server.Services.ProgressUrl}/orchaven/v1/users/{players[client].Id}/usertutorial",
                     $$"""{"userId":"{{players[client].Id}}","currentTutorial":"01B_Tasks_Button","completedStages":["{{round}}"],"totalWrongAnswers":{{round}},"hasUsedBomb":false,"hasShowPremiumDecoTutorial":false,"wasDepositedGemsForPremiumDecoTutorial":false,"hasUsedRightAnswer":false}""",
                     players[client].AccessToken);
+            case Route.DailyBonusClaim:
+                return _ => Server.SendAsync(HttpMethod.Post, Server.Game($"/users/{players[round].Id}/daily-bonus/v1/tags/default"), bearer: players[round].AccessToken);
+            case Route.AttemptPayment:
+                // The free attempt goes to a game, so the next one is paid for.
+                using (var game = await Server.SendAsync(HttpMethod.Post, Server.Game($"/users/{players[round].Id}/pick-prize/v1"), """{"configVersion":"v1"}""", players[round].AccessToken))
+                    Assert.Equal(HttpStatusCode.OK, game.StatusCode);
+                return _ => Server.SendAsync(HttpMethod.Post, Server.Game($"/users/{players[round].Id}/attempts/v2/pick-prize/payment"), bearer: players[round].AccessToken);
             case Route.QuestionFetch:
                 return client => Server.PostAsync(Server.Game($"/users/{players[client % 4].Id}/topics/questions"), new { topics = new[] { "capitals_EN" }, questionsAmount = 3, questionType = (string?)null }, players[client % 4].AccessToken);
             default:

@@ -225,7 +225,7 @@ public sealed class DamagedDatabaseTests : IAsyncLifetime
         Assert.False(File.Exists(keyFile));
         Assert.Equal(before, Contents(DatabasePath));
 
-        await using (var server = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear(), options => options with { SetAsideDamaged = true, AccessTokenLifetime = TimeSpan.FromDays(1) }))
+        await using (var server = await TestServer.StartAsync(_dataFolder, ManualClock.AtNewYear(), options => options with { GameId = TestServer.GameId, SetAsideDamaged = true, AccessTokenLifetime = TimeSpan.FromDays(1) }))
         {
             Assert.Contains(server.Log.AllLines, entry => entry.Contains("1 unconfirmed order of the stand-in store were signed again"));
             var pending = await TestServer.ReadJsonAsync(await server.SendAsync(

@@ -215,6 +215,34 @@ public sealed class WalletTests(WalletFixture fixture) : IClassFixture<WalletFix
         Assert.Equal(snapshot, Server.SnapshotDatabase());
     }
 
+    /// <summary>
+    /// The shop, the daily bonus, pick-a-prize and the progressive offer keep their state per player and pay from the
+    /// game's wallet alone: under another game's id (the demonstration game's too) they refuse before anything is
+    /// spent, paid or marked, or a fresh wallet of another id would pay for the player's pick-a-prize.
+    /// </summary>
+    [Theory]
+    [InlineData("POST", "/trades", """{"productId":"com.morvane.orchaven.bombs10","paymentMethodId":"gems"}""")]
+    [InlineData("POST", "/purchases/android", """{"productId":"com.morvane.orchaven.gembag","storeProductId":"com.morvane.orchaven.gembag","receipt":"{}"}""")]
+    [InlineData("POST", "/daily-bonus/v1/tags/default", null)]
+    [InlineData("POST", "/pick-prize/v1", """{"configVersion":"v1"}""")]
+    [InlineData("POST", "/pick-prize/v1/step", """{"action":"unlock"}""")]
+    [InlineData("POST", "/attempts/v2/pick-prize/payment", null)]
+    [InlineData("GET", "/progressive-iap/v1/progress", null)]
+    [InlineData("POST", "/progressive-iap/v1/progress", null)]
+    public async Task The_games_own_rewards_and_sales_neither_charge_nor_pay_another_games_wallet(string method, string path, string? body)
+    {
+        var guest = await Server.CreateGuestAsync();
+        foreach (var game in new[] { "nope", GameResources.DemoGameId })
+        {
+            var snapshot = Server.SnapshotDatabase();
+
+            using var response = await Server.SendAsync(new HttpMethod(method), $"{Server.Services.PlatformUrl}/games/{game}/users/{guest.Id}{path}", body, guest.AccessToken);
+
+            Assert.Equal((HttpStatusCode.NotFound, "unknown_game"), (response.StatusCode, await CodeAsync(response)));
+            Assert.Equal(snapshot, Server.SnapshotDatabase());
+        }
+    }
+
     [Fact]
     public async Task A_player_learns_which_of_their_own_operation_ids_were_applied_and_nobody_else_may_ask()
     {

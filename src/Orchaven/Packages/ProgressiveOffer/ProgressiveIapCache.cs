@@ -21,6 +21,9 @@ public interface ProgressiveIapCache
     IObservable<Maybe<IapProgress>> Fetch(string userId, string country);
 
     void Save(IapProgress progress);
+
+    /// <summary>Forgets the held offer: the next read asks the server.</summary>
+    void Clear();
 }
 
 /// <summary>When the offer's popup was last shown.</summary>

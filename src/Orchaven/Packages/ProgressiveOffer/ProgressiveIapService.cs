@@ -38,9 +38,13 @@ public class ProgressService(ProgressiveIapCache cache, ProgressiveIapApiGateway
                 ? cache.Fetch(userId, country)
                 : Observable.Return(held));
 
-    /// <summary>Claims the due stage; on the reply the cache holds the offer with both counters one higher.</summary>
+    /// <summary>
+    /// Claims the due stage; on the reply the cache holds the offer with both counters one higher. A failed claim forgets
+    /// the held offer: the server may have granted the stage though its answer was lost, or held another stage due, and a
+    /// claim names no stage, so the next read asks the server which stage is due rather than offering the same one again.
+    /// </summary>
     public virtual IObservable<ProgressiveRewards> IncreaseProgress(string userId, IapProgress progress) =>
-        gateway.ClaimReward(userId).Do(_ => cache.Save(progress.WithOneMoreProgress().WithNextReward()));
+        gateway.ClaimReward(userId).Do(_ => cache.Save(progress.WithOneMoreProgress().WithNextReward()), _ => cache.Clear());
 }
 
 /// <summary>Whether the offer's popup was shown on this UTC day; a restart forgets it.</summary>

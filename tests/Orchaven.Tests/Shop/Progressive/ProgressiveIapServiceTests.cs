@@ -27,11 +27,12 @@ public sealed class ProgressiveIapServiceTests : OwnStateTest
     {
         public int Reads;
         public ProgressiveRewards Claimed = new([]);
+        public Exception? ClaimFails;
 
         public IObservable<IapProgress> GetProgress(string userId, string country) =>
             Observable.Defer(() => Observable.Return(offers[Math.Min(Reads++, offers.Length - 1)]));
 
-        public IObservable<ProgressiveRewards> ClaimReward(string userId) => Observable.Return(Claimed);
+        public IObservable<ProgressiveRewards> ClaimReward(string userId) => ClaimFails is { } error ? Observable.Throw<ProgressiveRewards>(error) : Observable.Return(Claimed);
     }
 
     private static ProgressItem Stage(int number, bool video = false, string? product = null, params (string Image, int Amount)[] items) =>
@@ -69,6 +70,28 @@ public sealed class ProgressiveIapServiceTests : OwnStateTest
         Assert.Equal(1, gateway.Reads);
         Assert.True(ProgressIncreasedEvent.ProgressIncreasedEventComparer.Equals(new(1, 4, true, "a"), new(1, 4, true, "a")));
         Assert.False(ProgressIncreasedEvent.ProgressIncreasedEventComparer.Equals(new(1, 4, true, "a"), null));
+    }
+
+    /// <summary>
+    /// A claim whose answer was lost may still have been granted, and a claim names no stage: offered the same stage
+    /// again, the player's next claim would take the stage after it (a video stage without its video) and the offer
+    /// would stay a stage behind the server's for the run. After a failed claim the offer is read again.
+    /// </summary>
+    [Fact]
+    public void After_a_failed_claim_the_offer_is_read_again_from_the_server()
+    {
+        var gateway = new Gateway(FourStages(), FourStages(total: 1)) { ClaimFails = new TimeoutException("The answer was lost.") };
+        var service = new ProgressService(new InMemoryProgressiveIapCache(gateway), gateway, new SetClock());
+        var progress = new Subject<ProgressIncreasedEvent>();
+        var sent = new List<ProgressIncreasedEvent>();
+        progress.Subscribe(sent.Add);
+
+        var claim = new IncrementProgress(service, progress, new Subject<ProgressiveRewards>()).Execute("u1", "ES", 0).Record();
+        var held = service.Get("u1", "ES").Record().Values.Single().Value;
+
+        Assert.IsType<TimeoutException>(claim.Error);
+        Assert.Empty(sent);
+        Assert.Equal((2, 1, 1), (gateway.Reads, held.NextReward, held.TotalProgress));
     }
 
     [Theory]
