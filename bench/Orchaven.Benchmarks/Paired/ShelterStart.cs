@@ -334,8 +334,8 @@ internal static partial class ShelterStart
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heaps {first.Heap} {baseline.Heap} {last.Heap}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sets {first.WorkingSet} {baseline.WorkingSet} {last.WorkingSet}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"methods {first.Methods} {baseline.Methods} {last.Methods}"));
-            foreach (var (trip, at, heap, committed, textures) in travel.Traced)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trace {trip} {at.WorkingSet} {at.Kinds?.Anon ?? 0} {at.Kinds?.File ?? 0} {at.Kinds?.Shmem ?? 0} {at.Methods} {at.Heap} {committed} {heap.Used} {heap.Free} {textures}"));
+            foreach (var (trip, at, heap, committed, textures, sqlite) in travel.Traced)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trace {trip} {at.WorkingSet} {at.Kinds?.Anon ?? 0} {at.Kinds?.File ?? 0} {at.Kinds?.Shmem ?? 0} {at.Methods} {at.Heap} {committed} {heap.Used} {heap.Free} {textures} {sqlite}"));
         }
         if (travel?.Left is { } left)
         {
@@ -411,9 +411,10 @@ internal static partial class ShelterStart
 
         /// <summary>
         /// With ORCHAVEN_BENCH_TRACE, a reading every <see cref="TracedEvery"/> trips, with the C library's heap, the
-        /// memory the managed heap keeps committed and the renderer's textures.
+        /// memory the managed heap keeps committed, the renderer's textures and the memory SQLite holds (the
+        /// services' page caches among it).
         /// </summary>
-        public List<(int Trip, Reading At, (long Used, long Free) NativeHeap, long Committed, int Textures)> Traced { get; } = [];
+        public List<(int Trip, Reading At, (long Used, long Free) NativeHeap, long Committed, int Textures, long Sqlite)> Traced { get; } = [];
 
         public const int TracedEvery = 25;
 
@@ -430,7 +431,7 @@ internal static partial class ShelterStart
                 if (traced || _made == 1 || _made == Math.Min(BaselineTrip, trips) || _made == trips)
                 {
                     var now = Measure();
-                    if (traced) Traced.Add((_made, now, NativeHeapInUse(), GC.GetGCMemoryInfo().TotalCommittedBytes, (host as WindowHost)?.Renderer.TextureCount ?? 0));
+                    if (traced) Traced.Add((_made, now, NativeHeapInUse(), GC.GetGCMemoryInfo().TotalCommittedBytes, (host as WindowHost)?.Renderer.TextureCount ?? 0, SQLitePCL.raw.sqlite3_memory_used()));
                     First ??= now;
                     if (_made == Math.Min(BaselineTrip, trips)) AtBaseline = now;
                     if (_made == trips)
@@ -489,18 +490,18 @@ internal static partial class ShelterStart
     private static extern MallInfo2 MallInfo();
 
     // The traced readings, trip by trip: the medians of the runs' working sets by kind, the methods compiled, the
-    // heaps and the textures, so what grows and where it stops shows.
+    // heaps, the textures and SQLite's memory, so what grows and where it stops shows.
     private static void TraceTable(List<string> travels)
     {
         var rows = travels.SelectMany(t => t.Split('\n').Where(l => l.StartsWith("trace ", StringComparison.Ordinal)))
             .Select(l => l["trace ".Length..].Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray())
             .GroupBy(v => v[0]).OrderBy(g => g.Key);
-        Console.WriteLine("  trip  working set  private  files  shared  methods  live heap  committed  C heap used  free  textures   (medians; sizes in MiB)");
+        Console.WriteLine("  trip  working set  private  files  shared  methods  live heap  committed  C heap used  free  textures  SQLite   (medians; sizes in MiB)");
         foreach (var trip in rows)
         {
             double At(int i) => PairedRunner.Median(trip.Select(v => v[i]));
             static string M(double bytes) => (bytes / (1024 * 1024)).ToString("0.0", CultureInfo.InvariantCulture);
-            Console.WriteLine($"  {trip.Key,4:0}  {M(At(1)),11}  {M(At(2)),7}  {M(At(3)),5}  {M(At(4)),6}  {At(5),7:0}  {M(At(6)),9}  {M(At(7)),9}  {M(At(8)),11}  {M(At(9)),4}  {At(10),8:0}");
+            Console.WriteLine($"  {trip.Key,4:0}  {M(At(1)),11}  {M(At(2)),7}  {M(At(3)),5}  {M(At(4)),6}  {At(5),7:0}  {M(At(6)),9}  {M(At(7)),9}  {M(At(8)),11}  {M(At(9)),4}  {At(10),8:0}  {M(At(11)),6}");
         }
     }
 
