@@ -3,7 +3,7 @@ namespace Orchaven.Benchmarks.Paired;
 /// <summary>
 /// Figures measured side by side in one run and given as ratios: each pair runs in alternated rounds and
 /// the medians of the rounds are compared, so a machine that slows down meanwhile slows both alike.
-/// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- paired [window|start|ping|services|shelter|idle|screens|all] [--quick]
+/// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- paired [window|start|ping|services|shelter|idle|screens|all] [--quick] [--trips N]
 /// (window, start and shelter need a display, e.g. under xvfb-run).
 /// </summary>
 public static class PairedRunner
@@ -19,7 +19,9 @@ public static class PairedRunner
         if (what is "start" or "all") FirstFrame.Run(quick);
         if (what is "ping" or "all") PingFigures.Run(quick).GetAwaiter().GetResult();
         if (what is "services" or "all") ServiceFigures.Run(quick).GetAwaiter().GetResult();
-        if (what is "shelter" or "all") ShelterStart.Run(quick);
+        var tripsAt = Array.IndexOf(args, "--trips");
+        int? trips = tripsAt >= 0 && tripsAt + 1 < args.Length ? int.Parse(args[tripsAt + 1], System.Globalization.CultureInfo.InvariantCulture) : null;
+        if (what is "shelter" or "all") ShelterStart.Run(quick, trips);
         if (what is "idle" or "all") ShelterStart.RunIdle(quick);
         if (what is "screens" or "all") ScreenFrames.Run(quick);
         return 0;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Orchaven.App;
 using Orchaven.App.Views;
@@ -26,7 +27,8 @@ namespace Orchaven.Benchmarks.Paired;
 /// at the first, the 25th and the last trip, and their growth from the 25th to the last (by then what the start
 /// leaves to be let go of is gone), the median of a few such runs (one reading of the working set
 /// moves by a few megabytes with the collector's and the allocator's free memory), and on Linux what kind of memory
-/// the working set's growth is.
+/// the working set's growth is, with the methods the runtime had compiled by each of those trips. With
+/// ORCHAVEN_BENCH_TRACE set, each run also reads every 25th trip (each reading after a full collection of its own).
 /// </summary>
 internal static partial class ShelterStart
 {
@@ -42,7 +44,7 @@ internal static partial class ShelterStart
     private static readonly HashSet<string> WelcomeStages =
         [TutorialStagesIds.Stage_Welcome_Camera_Pan, TutorialStagesIds.Stage_Welcome, TutorialStagesIds.Stage_Welcome_Linear_Levels];
 
-    public static void Run(bool quick)
+    public static void Run(bool quick, int? tripsAsked = null)
     {
         var rounds = quick ? 3 : 5;
         var loadBefore = LoadAverage();
@@ -104,7 +106,7 @@ internal static partial class ShelterStart
             var slowest = steps.Select(step => (step.Key, Ms: PairedRunner.Median(step.Value))).OrderByDescending(step => step.Ms).Take(5);
             Console.WriteLine($"{"  slowest steps",-34} {string.Join(", ", slowest.Select(step => $"{step.Key}: {step.Ms:0} ms"))}");
             Console.WriteLine($"{"  step 9 by its parts",-34} {string.Join(", ", parts.Select(part => $"{part.Key} {PairedRunner.Median(part.Value):0}"))} ms");
-            var trips = quick ? QuickTrips : Trips;
+            var trips = tripsAsked ?? (quick ? QuickTrips : Trips);
             var travels = Enumerable.Range(0, quick ? QuickTripRuns : TripRuns).Select(_ => Child($"{TripsMode}:{trips}", data)).ToList();
             List<double> Figures(string name) => travels.Select(t => Figure(t, name)).OfType<double>().ToList();
             var (heaps, sets) = (Figures("heap"), Figures("ws"));
@@ -120,6 +122,9 @@ internal static partial class ShelterStart
                 Console.WriteLine($"{$"working set, trips {baseline} to {trips}",-34} {Mib(PairedRunner.Median(sets)),8} MiB  (median of {sets.Count} runs from {Mib(sets.Min())} to {Mib(sets.Max())}; goal within 10 MiB)");
                 if (Figures("anon") is { Count: > 0 } anon)
                     Console.WriteLine($"{"  of it",-34} {Mib(PairedRunner.Median(Figures("shmem"))),8} MiB  compiled code (shared memory), {Mib(PairedRunner.Median(Figures("file")))} MiB mapped files, {Mib(PairedRunner.Median(anon))} MiB private memory");
+                string Methods(int i) => PairedRunner.Median(travels.Select(t => FiguresOn(t, "methods")?[i]).OfType<double>().ToList()).ToString("0", CultureInfo.InvariantCulture);
+                Console.WriteLine($"{$"compiled at trips 1, {baseline}, {trips}",-34} {Methods(0)}, {Methods(1)}, {Methods(2)} methods  (medians; on every thread, hot code compiled again with full optimisation included)");
+                if (Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null) TraceTable(travels);
             }
             Console.WriteLine($"{"machine load while measured",-34} {loadBefore,8} to {LoadAverage()}  (one-minute load average on {Environment.ProcessorCount} cores, before and after)");
         }
@@ -259,7 +264,7 @@ internal static partial class ShelterStart
                 longestFrame = Math.Max(longestFrame, frameTime);
             }
             // Bounds, not timers: a run that does not get there ends without its figure.
-            if (deadline.Elapsed > TimeSpan.FromSeconds(trips > 0 ? 300 : 90 + idleFor)) return true;
+            if (deadline.Elapsed > TimeSpan.FromSeconds(trips > 0 ? Math.Max(300, 1.5 * trips) : 90 + idleFor)) return true;
             if (ready is not null && mode == "prepare") return WelcomePassed();
             if (ready is not null && travel is not null) return travel.Frame();
             if (ready is not null && idleFor > 0)
@@ -328,6 +333,9 @@ internal static partial class ShelterStart
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heaps {first.Heap} {baseline.Heap} {last.Heap}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sets {first.WorkingSet} {baseline.WorkingSet} {last.WorkingSet}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"methods {first.Methods} {baseline.Methods} {last.Methods}"));
+            foreach (var (trip, at, heap, committed, textures, sqlite) in travel.Traced)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trace {trip} {at.WorkingSet} {at.Kinds?.Anon ?? 0} {at.Kinds?.File ?? 0} {at.Kinds?.Shmem ?? 0} {at.Methods} {at.Heap} {committed} {heap.Used} {heap.Free} {textures} {sqlite}"));
         }
         if (travel?.Left is { } left)
         {
@@ -401,6 +409,17 @@ internal static partial class ShelterStart
         /// <summary>What the trips after the baseline left behind.</summary>
         public Reading? Left => Last is { } last && AtBaseline is { } baseline ? last - baseline : null;
 
+        /// <summary>
+        /// With ORCHAVEN_BENCH_TRACE, a reading every <see cref="TracedEvery"/> trips, with the C library's heap, the
+        /// memory the managed heap keeps committed, the renderer's textures and the memory SQLite holds (the
+        /// services' page caches among it).
+        /// </summary>
+        public List<(int Trip, Reading At, (long Used, long Free) NativeHeap, long Committed, int Textures, long Sqlite)> Traced { get; } = [];
+
+        public const int TracedEvery = 25;
+
+        private static readonly bool Tracing = Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null;
+
         public bool Frame()
         {
             if (GameApplication.Instance?.GameApplicationCommands.WorldCommands is not { } world) return true;
@@ -408,9 +427,11 @@ internal static partial class ShelterStart
             if (host.Scenes.GetSceneByName(here) is not { IsLoaded: true } || host.Scenes.GetSceneByName(gone) is not null) return false;
             if (!_onMap && _made > 0)
             {
-                if (_made == 1 || _made == Math.Min(BaselineTrip, trips) || _made == trips)
+                var traced = Tracing && (_made == 1 || _made % TracedEvery == 0);
+                if (traced || _made == 1 || _made == Math.Min(BaselineTrip, trips) || _made == trips)
                 {
                     var now = Measure();
+                    if (traced) Traced.Add((_made, now, NativeHeapInUse(), GC.GetGCMemoryInfo().TotalCommittedBytes, (host as WindowHost)?.Renderer.TextureCount ?? 0, SQLitePCL.raw.sqlite3_memory_used()));
                     First ??= now;
                     if (_made == Math.Min(BaselineTrip, trips)) AtBaseline = now;
                     if (_made == trips)
@@ -443,19 +464,62 @@ internal static partial class ShelterStart
         }
     }
 
+    // The C library's heap: the bytes its blocks hold and the free bytes it keeps in its arenas (mallinfo2), or
+    // nothing where it cannot say.
+    private static (long Used, long Free) NativeHeapInUse()
+    {
+        if (!OperatingSystem.IsLinux()) return default;
+        try
+        {
+            var info = MallInfo();
+            return ((long)info.Uordblks, (long)info.Fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return default;
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallInfo();
+
+    // The traced readings, trip by trip: the medians of the runs' working sets by kind, the methods compiled, the
+    // heaps, the textures and SQLite's memory, so what grows and where it stops shows.
+    private static void TraceTable(List<string> travels)
+    {
+        var rows = travels.SelectMany(t => t.Split('\n').Where(l => l.StartsWith("trace ", StringComparison.Ordinal)))
+            .Select(l => l["trace ".Length..].Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray())
+            .GroupBy(v => v[0]).OrderBy(g => g.Key);
+        Console.WriteLine("  trip  working set  private  files  shared  methods  live heap  committed  C heap used  free  textures  SQLite   (medians; sizes in MiB)");
+        foreach (var trip in rows)
+        {
+            double At(int i) => PairedRunner.Median(trip.Select(v => v[i]));
+            static string M(double bytes) => (bytes / (1024 * 1024)).ToString("0.0", CultureInfo.InvariantCulture);
+            Console.WriteLine($"  {trip.Key,4:0}  {M(At(1)),11}  {M(At(2)),7}  {M(At(3)),5}  {M(At(4)),6}  {At(5),7:0}  {M(At(6)),9}  {M(At(7)),9}  {M(At(8)),11}  {M(At(9)),4}  {At(10),8:0}  {M(At(11)),6}");
+        }
+    }
+
     private static Reading Measure()
     {
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         using var process = Process.GetCurrentProcess();
-        return new Reading(heap, process.WorkingSet64, MapTrips.ResidentKinds());
+        return new Reading(heap, process.WorkingSet64, MapTrips.ResidentKinds(), System.Runtime.JitInfo.GetCompiledMethodCount());
     }
 
-    private sealed record Reading(long Heap, long WorkingSet, (long Anon, long File, long Shmem)? Kinds)
+    // Methods: how many methods the runtime has compiled so far, on every thread.
+    private sealed record Reading(long Heap, long WorkingSet, (long Anon, long File, long Shmem)? Kinds, long Methods)
     {
         public static Reading operator -(Reading now, Reading first) => new(
             now.Heap - first.Heap,
             now.WorkingSet - first.WorkingSet,
-            (now.Kinds, first.Kinds) is ({ } a, { } b) ? (a.Anon - b.Anon, a.File - b.File, a.Shmem - b.Shmem) : null);
+            (now.Kinds, first.Kinds) is ({ } a, { } b) ? (a.Anon - b.Anon, a.File - b.File, a.Shmem - b.Shmem) : null,
+            now.Methods - first.Methods);
     }
 
     private static string ReadFrom(string path, long offset)
