@@ -71,9 +71,9 @@ public static class ShopFeature
         purchases.AnswersLost.ObserveOn(Engine.Threading.EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(_ => reloadWallet());
 
     /// <summary>
-    /// With the offer's flag on: its library is set up over the platform services, every claimed stage reloads the
-    /// wallet and a claim in flight is covered by the shop's loading overlay (subscribed once per run), and the
-    /// player's offer is read into the game's copy.
+    /// With the offer's flag on: its library is set up over the platform services, every claimed stage and every claim
+    /// whose answer was lost reloads the wallet, and a claim in flight is covered by the shop's loading overlay
+    /// (subscribed once per run); the player's offer is read into the game's copy.
     /// </summary>
     public static void LoadProgressiveOffer(GameScope scope, RemoteConfiguration configuration, FeatureRun run)
     {
@@ -82,7 +82,9 @@ public static class ShopFeature
         run.Once(nameof(LoadProgressiveOffer), () =>
         {
             var shop = scope.Port<ShopCommands>();
-            var followed = new CompositeDisposable(offer.OnProgressIncreased().Subscribe(_ => scope.Port<ShopNeighbours>().ReloadWallet()));
+            var followed = new CompositeDisposable(
+                offer.OnProgressIncreased().Subscribe(_ => scope.Port<ShopNeighbours>().ReloadWallet()),
+                offer.OnClaimAnswerLost().ObserveOn(Engine.Threading.EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(_ => scope.Port<ShopNeighbours>().ReloadWallet()));
             if (Progressive.ProgressiveOfferWiring.Module(scope) is { } module)
             {
                 followed.Add(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>

@@ -15,7 +15,7 @@ public static class LostAnswers
         {
             switch (cause)
             {
-                case NetworkException or HttpRequestException or IOException:
+                case NetworkException or HttpRequestException or IOException or TimeoutException:
                     return true;
                 case HttpWebResponseError answered:
                     return answered.StatusCode is >= 500 and < 600;
