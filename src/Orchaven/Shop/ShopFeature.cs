@@ -1,4 +1,5 @@
 using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
@@ -50,20 +51,29 @@ public static class ShopFeature
 
     /// <summary>
     /// The shop's start once the player is in: it announces the credited purchases no screen received, and from then
-    /// on each one as it comes; then the engagement stand-in presents the promotions the game announces; each once per run.
+    /// on each one as it comes, and reads the wallet again after each purchase or exchange whose answer was lost; then
+    /// the engagement stand-in presents the promotions the game announces; each once per run.
     /// </summary>
     public static void OnStarted(GameScope scope, FeatureRun run)
     {
         run.Once(nameof(UnclaimedPurchasesAnnouncer), () =>
             new UnclaimedPurchasesAnnouncer(scope.Port<Orchaven.Packages.Purchases.PurchaseService>(), DependencyManager.Resolve<IEventPublisher>(), scope.Port<ShopCommands>().noAdsPopupDataSource,
-                DependencyManager.Resolve<Domain.NoAdsOfferRepository>()).Start());
+                DependencyManager.Resolve<Domain.NoAdsOfferRepository>(), scope.Port<ShopNeighbours>().ReloadWallet).Start());
+        run.Once(nameof(ReloadWalletAfterLostAnswers), () => ReloadWalletAfterLostAnswers(scope.Port<Orchaven.Packages.Purchases.PurchaseService>(), scope.Port<ShopNeighbours>().ReloadWallet));
         run.Once(nameof(Offers.OfferWiring.StartEngagement), () => Offers.OfferWiring.StartEngagement(scope));
     }
 
     /// <summary>
-    /// With the offer's flag on: its library is set up over the platform services, every claimed stage reloads the
-    /// wallet and a claim in flight is covered by the shop's loading overlay (subscribed once per run), and the
-    /// player's offer is read into the game's copy.
+    /// The server may have applied a purchase or an exchange whose answer was lost, so the wallet is read again, on the
+    /// main thread, and the counters catch up with it; the services' balance is the true one either way.
+    /// </summary>
+    public static IDisposable ReloadWalletAfterLostAnswers(Orchaven.Packages.Purchases.PurchaseService purchases, Action reloadWallet) =>
+        purchases.AnswersLost.ObserveOn(Engine.Threading.EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(_ => reloadWallet());
+
+    /// <summary>
+    /// With the offer's flag on: its library is set up over the platform services, every claimed stage and every claim
+    /// whose answer was lost reloads the wallet, and a claim in flight is covered by the shop's loading overlay
+    /// (subscribed once per run); the player's offer is read into the game's copy.
     /// </summary>
     public static void LoadProgressiveOffer(GameScope scope, RemoteConfiguration configuration, FeatureRun run)
     {
@@ -72,7 +82,9 @@ public static class ShopFeature
         run.Once(nameof(LoadProgressiveOffer), () =>
         {
             var shop = scope.Port<ShopCommands>();
-            var followed = new CompositeDisposable(offer.OnProgressIncreased().Subscribe(_ => scope.Port<ShopNeighbours>().ReloadWallet()));
+            var followed = new CompositeDisposable(
+                offer.OnProgressIncreased().Subscribe(_ => scope.Port<ShopNeighbours>().ReloadWallet()),
+                offer.OnClaimAnswerLost().ObserveOn(Engine.Threading.EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(_ => scope.Port<ShopNeighbours>().ReloadWallet()));
             if (Progressive.ProgressiveOfferWiring.Module(scope) is { } module)
             {
                 followed.Add(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>

@@ -3,6 +3,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
 using Orchaven.Engine.Threading;
+using Orchaven.Net.Http;
 using Orchaven.Net.Server;
 
 namespace Orchaven.Packages.ProgressiveOffer;
@@ -61,12 +62,19 @@ public class RetrieveIapProgress(ProgressService progress)
         progress.Get(userId, country).Where(held => held.HasValue).Select(held => held.Value);
 }
 
-/// <summary>Claims a stage the caller chose; the server grants the due one and credits it, the client credits nothing.</summary>
-public class IncrementProgress(ProgressService progress, IObserver<ProgressIncreasedEvent> increaseProgress, IObserver<ProgressiveRewards> updateInventory)
+/// <summary>
+/// Claims a stage the caller chose; the server grants the due one and credits it, the client credits nothing. A claim
+/// whose answer was lost may have been credited: it is told on <paramref name="claimAnswerLost"/> before the caller hears of the failure.
+/// </summary>
+public class IncrementProgress(
+    ProgressService progress, IObserver<ProgressIncreasedEvent> increaseProgress, IObserver<ProgressiveRewards> updateInventory, IObserver<Unit>? claimAnswerLost = null)
 {
     public IObservable<Unit> Execute(string userId, string country, int stageNumber) =>
         progress.Get(userId, country).SelectMany(held => held.TryGetValue(out var offer)
-            ? progress.IncreaseProgress(userId, offer).Select(rewards =>
+            ? progress.IncreaseProgress(userId, offer).Do(_ => { }, error =>
+            {
+                if (LostAnswers.MayHaveBeenApplied(error)) claimAnswerLost?.OnNext(Unit.Default);
+            }).Select(rewards =>
             {
                 increaseProgress.OnNext(new ProgressIncreasedEvent(stageNumber + 1, offer.GetTotalStages(), offer.IsVideoRewardStage(stageNumber), offer.GetStagesRewardConfiguration()));
                 var shown = rewards.WithDisplayItems(offer.GetStageItems(stageNumber));
@@ -87,7 +95,7 @@ public class CheckDailyOfferShown(DailyOfferService daily, ProgressService progr
         });
 }
 
-/// <summary>The offer library's facade: read the player's offer, claim a stage, the daily check, and its two event streams.</summary>
+/// <summary>The offer library's facade: read the player's offer, claim a stage, the daily check, and its event streams.</summary>
 public class ProgressiveIapService
 {
     public ProgressiveIapService()
@@ -106,6 +114,9 @@ public class ProgressiveIapService
     public virtual IObservable<ProgressIncreasedEvent> OnProgressIncreased() => ProgressiveIapEventBusProvider.IncreaseProgressReceiver;
 
     public virtual IObservable<ProgressiveRewards> OnUpdateInventory() => ProgressiveIapEventBusProvider.UpdateInventoryReceiver;
+
+    /// <summary>Each claim whose answer was lost: the server may have credited its stage.</summary>
+    public virtual IObservable<Unit> OnClaimAnswerLost() => ProgressiveIapEventBusProvider.ClaimAnswerLostReceiver;
 }
 
 /// <summary>Every object of the offer library, each made on first use and kept for the run in the host's scope.</summary>
@@ -120,6 +131,7 @@ public sealed class ProgressiveIapLibrary
     internal ProgressiveIapService? Service;
     internal readonly Subject<ProgressIncreasedEvent> IncreaseProgress = new();
     internal readonly Subject<ProgressiveRewards> UpdateInventory = new();
+    internal readonly Subject<Unit> ClaimAnswerLost = new();
     internal ProgressiveIapApiGateway? ApiGateway;
     internal Clock? Clock;
     internal ProgressiveIapCache? ProgressRepository;
@@ -145,6 +157,8 @@ public static class ProgressiveIapEventBusProvider
     public static IObservable<ProgressIncreasedEvent> IncreaseProgressReceiver => ProgressiveIapLibrary.Current.IncreaseProgress;
     public static IObserver<ProgressiveRewards> UpdateInventoryEmitter => ProgressiveIapLibrary.Current.UpdateInventory;
     public static IObservable<ProgressiveRewards> UpdateInventoryReceiver => ProgressiveIapLibrary.Current.UpdateInventory;
+    public static IObserver<Unit> ClaimAnswerLostEmitter => ProgressiveIapLibrary.Current.ClaimAnswerLost;
+    public static IObservable<Unit> ClaimAnswerLostReceiver => ProgressiveIapLibrary.Current.ClaimAnswerLost;
 }
 
 public static class ProgressiveIapMiscProvider
@@ -188,7 +202,8 @@ public static class ProgressiveIapActionsProvider
     public static RetrieveIapProgress RetrieveProgress => ProgressiveIapLibrary.Current.RetrieveProgress ??= new RetrieveIapProgress(ProgressiveIapServicesProvider.ProgressService);
 
     public static IncrementProgress IncreaseProgress => ProgressiveIapLibrary.Current.IncreaseProgressAction ??=
-        new IncrementProgress(ProgressiveIapServicesProvider.ProgressService, ProgressiveIapEventBusProvider.IncreaseProgressEmitter, ProgressiveIapEventBusProvider.UpdateInventoryEmitter);
+        new IncrementProgress(ProgressiveIapServicesProvider.ProgressService, ProgressiveIapEventBusProvider.IncreaseProgressEmitter, ProgressiveIapEventBusProvider.UpdateInventoryEmitter,
+            ProgressiveIapEventBusProvider.ClaimAnswerLostEmitter);
 
     public static CheckDailyOfferShown CheckDailyOffer => ProgressiveIapLibrary.Current.CheckDailyOffer ??=
         new CheckDailyOfferShown(ProgressiveIapServicesProvider.DailyOfferService, ProgressiveIapServicesProvider.ProgressService);

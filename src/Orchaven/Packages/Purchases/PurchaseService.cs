@@ -1,6 +1,7 @@
 using System.Reactive;
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
+using System.Reactive.Subjects;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Foundation.Reactive;
@@ -29,6 +30,7 @@ public sealed class PurchaseService
     private readonly Func<IPurchasingStore> _store;
     private readonly IScheduler _timers;
     private readonly UnclaimedPurchases _unclaimed;
+    private readonly Subject<Unit> _answersLost = new();
     private GetIAPProducts? _getIapProducts;
     private GetExchangeProducts? _getExchangeProducts;
     private IShopService? _shopService;
@@ -68,6 +70,13 @@ public sealed class PurchaseService
 
     /// <summary>Credited purchases no caller received: what is kept, to each new subscriber, then each one kept later.</summary>
     public IObservable<UnclaimedPurchase> UnclaimedPurchases => _unclaimed.Observe();
+
+    /// <summary>
+    /// Each purchase or exchange sent to the server whose answer was lost (a dropped connection, a time-out, the
+    /// server's own failure): the server may have applied it, so the balances the game holds may be behind. Told
+    /// where the web client delivers the failure, before the caller hears of it.
+    /// </summary>
+    public IObservable<Unit> AnswersLost => _answersLost;
 
     /// <summary>
     /// Reads the catalogue (or takes the one asked for ahead, with its answer or failure), starts the store and
@@ -122,7 +131,7 @@ public sealed class PurchaseService
     /// <summary>Drops a kept purchase once the game has granted and announced it.</summary>
     public void AcknowledgeUnclaimed(string orderId) => _unclaimed.Acknowledge(orderId);
 
-    private IShopService GetShopService() => _shopService ??= new PlatformShopService(_apiUrl, _gameId, _webClient);
+    private IShopService GetShopService() => _shopService ??= new AnswerWatchingShopService(new PlatformShopService(_apiUrl, _gameId, _webClient), _answersLost);
 
     private ExchangeProcessingService GetExchangeProcessingService() => _exchangeProcessingService ??= new ExchangeProcessingService(GetShopService());
 
@@ -145,6 +154,26 @@ public sealed class PurchaseService
         _productRegistrationService ??= new ProductRegistrationService(GetInAppPurchaseService(), GetShopRegistry(), GetPriceLocalizationService(), _timers);
         _productRegistrationService.ReadyTimeout = StoreReadyTimeout;
         return _productRegistrationService;
+    }
+
+    /// <summary>The shop service, telling of each purchase or exchange whose answer was lost.</summary>
+    private sealed class AnswerWatchingShopService(IShopService inner, IObserver<Unit> answersLost) : IShopService
+    {
+        public IObservable<IReadOnlyList<Product>> GetProducts() => inner.GetProducts();
+
+        public IObservable<IReadOnlyList<Product>> GetProductsWith(IReadOnlyList<Restriction> restrictions) => inner.GetProductsWith(restrictions);
+
+        public IObservable<Unit> Exchange(string userId, string productId, string paymentMethodId) => Watched(inner.Exchange(userId, productId, paymentMethodId), "exchange");
+
+        public IObservable<PurchaseResult> Purchase(string userId, InAppPurchasePayload inAppPurchasePayload) => Watched(inner.Purchase(userId, inAppPurchasePayload), "purchase");
+
+        private IObservable<T> Watched<T>(IObservable<T> write, string kind) =>
+            write.Do(_ => { }, error =>
+            {
+                if (!LostAnswers.MayHaveBeenApplied(error)) return;
+                Log.Info(LogTag, $"The answer to the {kind} was lost; the server may have applied it: {(error is NetworkException network ? network.Description : error.Message)}");
+                answersLost.OnNext(Unit.Default);
+            });
     }
 
     /// <summary>The shop service, logging each catalogue read; the catalogue asked for ahead is taken when there is one.</summary>

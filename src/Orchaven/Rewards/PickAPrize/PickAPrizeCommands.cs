@@ -107,6 +107,7 @@ public class PickAPrizeCommands : DataAsset
         Keep(Required(eventSource, nameof(eventSource))().On<OpenShop>().Subscribe(_ => showOverlay(ShopView)));
         Keep(Screens.ReceiveEvent<Retry>().Subscribe(_ => ReloadWallet()));
         Keep(Screens.ReceiveEvent<AttemptPayed>().Subscribe(_ => ReloadWallet()));
+        Keep(Screens.ReceiveEvent<BalancesMayHaveChanged>().Subscribe(_ => ReloadWallet()));
         TrackPickAPrizeEvents(Keep, game);
         Keep(Screens.ReceiveEvent<CollectedRewards>().Subscribe(collected =>
         {

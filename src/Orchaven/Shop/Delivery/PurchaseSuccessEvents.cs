@@ -38,9 +38,11 @@ public static class PurchaseSuccessEvents
 /// <summary>
 /// Announces the store purchases the server credited that no screen received: each once, with the referral "None",
 /// then acknowledged, so a restart never announces it again. A progressive-offer stage announces nothing (the
-/// services settle its stage); the no-ads product also marks the no-ads offer bought.
+/// services settle its stage); the no-ads product also marks the no-ads offer bought. No screen reloads the wallet
+/// for them, and the credit may come after the wallet was loaded, so each one reads the wallet again.
 /// </summary>
-public sealed class UnclaimedPurchasesAnnouncer(PurchaseService purchases, IEventPublisher bus, NoAdsPopupDataSource noAdsPopupDataSource, NoAdsOfferRepository noAdsOfferRepository)
+public sealed class UnclaimedPurchasesAnnouncer(
+    PurchaseService purchases, IEventPublisher bus, NoAdsPopupDataSource noAdsPopupDataSource, NoAdsOfferRepository noAdsOfferRepository, Action reloadWallet)
 {
     public const string ProgressiveOfferTag = "progressive_offer";
 
@@ -73,5 +75,6 @@ public sealed class UnclaimedPurchasesAnnouncer(PurchaseService purchases, IEven
             }
         }
         purchases.AcknowledgeUnclaimed(purchase.OrderId);
+        reloadWallet();
     }
 }

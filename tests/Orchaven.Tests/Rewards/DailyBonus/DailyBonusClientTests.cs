@@ -201,6 +201,34 @@ public sealed class DailyBonusClientAgainstLocalServicesTests : LocalPlatformTes
         Assert.Equal(404, Assert.IsType<HttpWebResponseError>(unknown.Error).StatusCode);
     }
 
+    // A claim whose answer is lost may have been applied: it is told, so the game reads its wallet again, and the
+    // streak kept from before the claim, which still offers the day, is not served again; a refusal is neither.
+    [Theory]
+    [InlineData("lose", true, false)]
+    [InlineData("drop", true, true)]
+    [InlineData("503", true, true)]
+    [InlineData("409", false, true)]
+    public void A_claim_whose_answer_is_lost_is_told_and_the_next_check_asks_the_server(string fault, bool told, bool claimableAfter)
+    {
+        var client = Client();
+        var lost = new List<System.Reactive.Unit>();
+        using var listening = client.OnClaimAnswerLost().Subscribe(lost.Add);
+        Assert.True(Platform.Run(client.CheckNeedToClaim()));
+        Platform.Fault(fault switch
+        {
+            "lose" => new { path = "/daily-bonus/v1/tags/default", count = 1, loseAnswer = true } as object,
+            "drop" => new { path = "/daily-bonus/v1/tags/default", count = 1, drop = true },
+            _ => new { path = "/daily-bonus/v1/tags/default", count = 1, status = int.Parse(fault, System.Globalization.CultureInfo.InvariantCulture) },
+        });
+
+        var claim = Platform.Record(client.Claim());
+        Platform.Await(claim);
+
+        Assert.NotNull(claim.Error);
+        Assert.Equal(told ? 1 : 0, lost.Count);
+        Assert.Equal(claimableAfter, Platform.Run(client.CheckNeedToClaim()));
+    }
+
     [Fact]
     public void A_claim_answers_the_day_and_the_streak_after_it_and_is_published()
     {

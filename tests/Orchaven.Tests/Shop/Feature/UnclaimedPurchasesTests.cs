@@ -28,6 +28,7 @@ public sealed class UnclaimedPurchasesTests : OwnStateTest, IDisposable
     private readonly RecordingEventSender _bus = new();
     private readonly MemoryUnclaimedStore _kept = new();
     private readonly NoAdsPopupDataSource _noAds = new();
+    private int _walletReloads;
 
     public UnclaimedPurchasesTests()
     {
@@ -51,13 +52,13 @@ public sealed class UnclaimedPurchasesTests : OwnStateTest, IDisposable
         var purchases = new PurchaseService(PlatformServices.With("http://p", "orchaven", new FakeTransport().Reply(200, Catalogue).Client()), () => new ScriptedStore([]), _kept, Time);
         var ready = purchases.InitializePurchases("u1").Record();
         MainThreadWork.Settle(_host, Time, () => ready.IsCompleted);
-        var announcing = new UnclaimedPurchasesAnnouncer(purchases, _bus, _noAds, new LocalNoAdsOfferRepository()).Start();
+        var announcing = new UnclaimedPurchasesAnnouncer(purchases, _bus, _noAds, new LocalNoAdsOfferRepository(), () => _walletReloads++).Start();
         MainThreadWork.Settle(_host, Time, () => _kept.Load().Count == 0);
         return announcing;
     }
 
     [Fact]
-    public void Each_kept_purchase_is_announced_once_with_no_referral_acknowledged_and_never_again_after_a_restart()
+    public void Each_kept_purchase_is_announced_once_with_no_referral_acknowledged_read_into_the_wallet_and_never_again_after_a_restart()
     {
         Start().Dispose();
 
@@ -66,9 +67,12 @@ public sealed class UnclaimedPurchasesTests : OwnStateTest, IDisposable
         Assert.All(announced, purchase => Assert.Equal("None", purchase.Referral));
         Assert.True(_noAds.Get().HasBeenPurchased);
         Assert.Empty(_kept.Load());
+        // No screen reloads the wallet for them, and their credit may have come after it was loaded.
+        Assert.Equal(3, _walletReloads);
 
         Start().Dispose();
 
         Assert.Equal(2, _bus.SentOf<IAPPurchaseSuccessEvent>().Count());
+        Assert.Equal(3, _walletReloads);
     }
 }

@@ -94,6 +94,36 @@ public sealed class ProgressiveIapServiceTests : OwnStateTest
         Assert.Equal((2, 1, 1), (gateway.Reads, held.NextReward, held.TotalProgress));
     }
 
+    // A claim whose answer was lost may have been credited, so the game reads its wallet again; a refusal, or a claim
+    // never sent, credited nothing.
+    [Theory]
+    [InlineData("timed out", true)]
+    [InlineData("dropped", true)]
+    [InlineData("500", true)]
+    [InlineData("409", false)]
+    [InlineData("unreachable", false)]
+    public void A_claim_whose_answer_was_lost_is_told(string failure, bool told)
+    {
+        var gateway = new Gateway(FourStages())
+        {
+            ClaimFails = failure switch
+            {
+                "timed out" => new Orchaven.Net.Http.HttpTimeoutException("30 s"),
+                "dropped" => new Orchaven.Net.Http.NetworkException("The connection was reset."),
+                "unreachable" => new Orchaven.Net.Http.NetworkNotReachable(),
+                _ => new Orchaven.Net.Http.HttpWebResponseError(int.Parse(failure, System.Globalization.CultureInfo.InvariantCulture), "{}", null, null),
+            },
+        };
+        var lost = new Subject<System.Reactive.Unit>();
+        var heard = lost.Record();
+
+        var claim = new IncrementProgress(new ProgressService(new InMemoryProgressiveIapCache(gateway), gateway, new SetClock()), new Subject<ProgressIncreasedEvent>(),
+            new Subject<ProgressiveRewards>(), lost).Execute("u1", "ES", 0).Record();
+
+        Assert.Same(gateway.ClaimFails, claim.Error);
+        Assert.Equal(told ? 1 : 0, heard.Values.Count);
+    }
+
     [Theory]
     [InlineData("u1", 0, 1)]    // running, same user: the cache answers
     [InlineData("u1", 3601, 2)] // ended a second ago: read again

@@ -1,6 +1,9 @@
+using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Reactive;
+using Orchaven.Net.Http;
 
 namespace Orchaven.Packages.DailyBonus.Platform;
 
@@ -15,11 +18,20 @@ public sealed class FetchDailyBonusService(DailyBonusRepository repository, Cach
     }
 }
 
-/// <summary>Claims on the server, always; the streak of the answer replaces the cached one.</summary>
+/// <summary>
+/// Claims on the server, always; the streak of the answer replaces the cached one. A claim whose answer was lost may
+/// have been applied, so the cached streak, which still offers the day, is dropped and the next read asks the server.
+/// </summary>
 public sealed class ClaimDailyBonusService(DailyBonusRepository repository, CachedDailyBonusRepository cache, string configurationTag)
 {
     public IObservable<ClaimedData> Claim(string userId) =>
-        repository.Claim(userId, configurationTag).Do(claimed => cache.Set(claimed.streak));
+        repository.Claim(userId, configurationTag).Do(claimed => cache.Set(claimed.streak), error =>
+        {
+            if (IsAnswerLost(error)) cache.Set(Maybe<DailyBonusStreak>.None);
+        });
+
+    /// <summary>A claim that failed without the server's answer (a dropped connection, a time-out, the server's own failure).</summary>
+    public static bool IsAnswerLost(Exception error) => error is CannotClaimDailyBonusCoreException || LostAnswers.MayHaveBeenApplied(error);
 }
 
 /// <summary>
@@ -64,6 +76,9 @@ public interface DailyBonusCoreNotifier
     IObservable<DailyBonusStreak> OnDailyBonusFetched { get; }
 
     IObservable<ClaimedData> OnDailyBonusClaimed { get; }
+
+    /// <summary>Every claim whose answer was lost: the server may have applied it.</summary>
+    IObservable<Unit> OnClaimAnswerLost { get; }
 }
 
 public interface DailyBonusCoreTriggerer
@@ -71,13 +86,16 @@ public interface DailyBonusCoreTriggerer
     void TriggerFetchDailyBonus(DailyBonusStreak streak);
 
     void TriggerClaimDailyBonus(ClaimedData claimed);
+
+    void TriggerClaimAnswerLost();
 }
 
-/// <summary>The two streams: plain subjects, no replay of past values.</summary>
+/// <summary>The streams: plain subjects, no replay of past values.</summary>
 public sealed class DailyBonusCoreEvents : DailyBonusCoreNotifier, DailyBonusCoreTriggerer
 {
     private readonly Subject<DailyBonusStreak> _fetched = new();
     private readonly Subject<ClaimedData> _claimed = new();
+    private readonly Subject<Unit> _claimAnswersLost = new();
 
     public IObservable<DailyBonusStreak> OnDailyBonusFetched => _fetched.AsObservable();
 
@@ -85,7 +103,11 @@ public sealed class DailyBonusCoreEvents : DailyBonusCoreNotifier, DailyBonusCor
 
     public void TriggerFetchDailyBonus(DailyBonusStreak streak) => _fetched.OnNext(streak);
 
+    public IObservable<Unit> OnClaimAnswerLost => _claimAnswersLost.AsObservable();
+
     public void TriggerClaimDailyBonus(ClaimedData claimed) => _claimed.OnNext(claimed);
+
+    public void TriggerClaimAnswerLost() => _claimAnswersLost.OnNext(Unit.Default);
 }
 
 /// <summary>Fetches the streak and publishes it before the caller sees it.</summary>
@@ -94,10 +116,16 @@ public sealed class FetchDailyBonus(FetchDailyBonusService service, DailyBonusCo
     public IObservable<DailyBonusStreak> Execute(string userId) => service.FetchDailyBonus(userId).Do(triggerer.TriggerFetchDailyBonus);
 }
 
-/// <summary>Claims today's day and publishes the claim before the caller sees it; a failed claim publishes nothing.</summary>
+/// <summary>
+/// Claims today's day and publishes the claim before the caller sees it; a failed claim publishes nothing, unless its
+/// answer was lost, which is published before the caller hears of the failure.
+/// </summary>
 public sealed class Claim(ClaimDailyBonusService service, DailyBonusCoreTriggerer triggerer)
 {
-    public IObservable<ClaimedData> Execute(string userId) => service.Claim(userId).Do(triggerer.TriggerClaimDailyBonus);
+    public IObservable<ClaimedData> Execute(string userId) => service.Claim(userId).Do(triggerer.TriggerClaimDailyBonus, error =>
+    {
+        if (ClaimDailyBonusService.IsAnswerLost(error)) triggerer.TriggerClaimAnswerLost();
+    });
 }
 
 public sealed class CheckNeedToClaim(PendingClaimService service, string configurationTag)

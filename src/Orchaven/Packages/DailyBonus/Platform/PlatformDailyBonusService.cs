@@ -49,7 +49,10 @@ public class PlatformDailyBonusService(string apiUrl, string gameId, IWebClient 
 
     public virtual IObservable<ClaimedData> OnClaimed() => _provider.Notifier.OnDailyBonusClaimed;
 
-    /// <summary>The client's services, and the two streams for whoever listens without the facade.</summary>
+    /// <summary>Each claim whose answer was lost: the server may have credited it.</summary>
+    public virtual IObservable<System.Reactive.Unit> OnClaimAnswerLost() => _provider.Notifier.OnClaimAnswerLost;
+
+    /// <summary>The client's services, and the streams for whoever listens without the facade.</summary>
     public DailyBonusCoreProvider Provider => _provider;
 
     // Sent with no user, the request would only name an empty path segment: it fails here and nothing is sent.

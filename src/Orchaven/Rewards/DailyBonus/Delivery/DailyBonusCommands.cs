@@ -216,9 +216,9 @@ public sealed class DailyBonusMetricsTracker : DailyBonusClaimListener
 }
 
 /// <summary>
-/// After each claim, reloads the wallet from the services (which credited it) and counts the counters up over a
-/// second. A reload that fails is logged, so a bonus the wallet does not show yet is seen in the log, and the next
-/// claim reloads again.
+/// After each claim, and each claim whose answer was lost (the services may have credited it), reloads the wallet
+/// from the services and counts the counters up over a second. A reload that fails is logged, so a bonus the wallet
+/// does not show yet is seen in the log, and the next claim reloads again.
 /// </summary>
 public sealed class CurrenciesRefreshConnector : DailyBonusClaimListener
 {
@@ -228,7 +228,8 @@ public sealed class CurrenciesRefreshConnector : DailyBonusClaimListener
     public IWallet? userResourcesCommands { get; set; }
 
     protected override IDisposable Listen(IObservable<ClaimedData> claimed) =>
-        claimed.ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale)
+        claimed.Select(_ => Unit.Default).Merge(PlatformServices.Instance.DailyBonus().OnClaimAnswerLost())
+            .ObserveOn(EngineSchedulers.MainThreadIgnoreTimeScale)
             .Select(_ => userResourcesCommands is { } wallet ? Refresh(wallet) : Observable.Empty<Unit>())
             .Concat()
             .StartUnwaited(LogTag, "The daily bonus's wallet refresh");

@@ -131,6 +131,42 @@ public sealed class PickAPrizeGatewayTests : OwnStateTest
         Assert.Equal(["RetrieveGameAvailability u1", "PayForAttempt u1"], _core.Calls);
     }
 
+    // A payment, a paid retry or a collection whose answer is lost may have been applied by the server, so the game
+    // reads its wallet again; a refusal, or a call never sent, changed nothing.
+    [Theory]
+    [InlineData("pay", "dropped", true)]
+    [InlineData("unlock", "timed out", true)]
+    [InlineData("collect", "server", true)]
+    [InlineData("collect", "dropped", true)]
+    [InlineData("pay", "refused", false)]
+    [InlineData("unlock", "refused", false)]
+    [InlineData("collect", "unreachable", false)]
+    public void A_paying_call_whose_answer_is_lost_tells_that_the_balances_may_have_changed(string call, string failure, bool told)
+    {
+        _core.Availability = () => Observable.Return(new Client.Availability(0, true, new SchedulerClock(Time), new Client.Resource("Gem", 50)));
+        Exception error = failure switch
+        {
+            "dropped" => new Orchaven.Net.Http.NetworkException("The connection was reset."),
+            "timed out" => new Orchaven.Net.Http.HttpTimeoutException("30 s"),
+            "server" => new Orchaven.Packages.PickAPrize.Platform.Infrastructure.Services.Exceptions.ServerErrorException("{}"),
+            "unreachable" => new Orchaven.Net.Http.NetworkNotReachable(),
+            _ => new CannotPerformPayment("ATM_100"),
+        };
+        (_core.Pay, _core.Unlock, _core.Collect) = (() => Observable.Throw<System.Reactive.Unit>(error), () => Observable.Throw<Client.UnlockStageResult>(error), () => Observable.Throw<List<Client.Resource>>(error));
+        var changed = new List<BalancesMayHaveChanged>();
+        _bus.Receive<BalancesMayHaveChanged>().Subscribe(changed.Add);
+
+        var result = call switch
+        {
+            "pay" => Run(Gateway().PayForAttempt()).Error,
+            "unlock" => Run(Gateway().UnlockCurrentStage()).Error,
+            _ => Run(Gateway().CollectRewards()).Error,
+        };
+
+        Assert.Same(error, result);
+        Assert.Equal(told ? 1 : 0, changed.Count);
+    }
+
     [Theory]
     [InlineData(null, "v1")] // no campaign: the standing ladder
     [InlineData("winter_2027", "winter_2027")]

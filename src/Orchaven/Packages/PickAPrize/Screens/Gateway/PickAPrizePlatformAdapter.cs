@@ -5,6 +5,8 @@ using CSharpFunctionalExtensions;
 using Orchaven.Engine.Threading;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.ClockUtil;
+using Orchaven.Net.Http;
+using Orchaven.Packages.PickAPrize.Platform.Infrastructure.Services.Exceptions;
 using Orchaven.Packages.PickAPrize.Screens.Config;
 using Orchaven.Packages.PickAPrize.Screens.Core;
 using Orchaven.Packages.PickAPrize.Screens.Events;
@@ -14,7 +16,8 @@ namespace Orchaven.Packages.PickAPrize.Screens.Gateway;
 
 /// <summary>
 /// The gateway over the platform client: answers on the scheduler (the main thread), failures published on the bus
-/// after that hand-over, the paid attempts announced, and the board memory and retry counter forgotten at the end of
+/// after that hand-over, a payment, a paid retry or a collection whose answer was lost announced as
+/// <see cref="BalancesMayHaveChanged"/>, the paid attempts announced, and the board memory and retry counter forgotten at the end of
 /// a game (a collect, or a resign the server accepted). Main thread only.
 /// </summary>
 public sealed class PickAPrizePlatformAdapter : IPickAPrizeGateway
@@ -84,10 +87,11 @@ public sealed class PickAPrizePlatformAdapter : IPickAPrizeGateway
 
     public IObservable<Resource> RetrieveRetryCost() => ForUser(user => _core.RetrieveRetryCost(user)).Select(cost => cost.MapToUIModel()).PublishedOn(_bus);
 
-    public IObservable<bool> UnlockCurrentStage() => ForUser(user => _core.UnlockCurrentStage(user)).Select(result => result.MapToUIModel()).PublishedOn(_bus);
+    public IObservable<bool> UnlockCurrentStage() =>
+        ForUser(user => _core.UnlockCurrentStage(user)).Select(result => result.MapToUIModel()).ToldIfAnswerLost(_bus).PublishedOn(_bus);
 
     public IObservable<List<Resource>> CollectRewards() =>
-        ForUser(user => _core.CollectRewards(user)).Select(rewards => rewards.MapToUIModel()).PublishedOn(_bus).Do(_ => ForgetGame());
+        ForUser(user => _core.CollectRewards(user)).Select(rewards => rewards.MapToUIModel()).ToldIfAnswerLost(_bus).PublishedOn(_bus).Do(_ => ForgetGame());
 
     public IObservable<bool> CanCollect() => RetrieveCurrentStage().Select(stage =>
         stage.Id != 1
@@ -104,6 +108,7 @@ public sealed class PickAPrizePlatformAdapter : IPickAPrizeGateway
 
     public IObservable<Unit> PayForAttempt() =>
         ForUser(user => _core.RetrieveGameAvailability(user).SelectMany(before => _core.PayForAttempt(user).Select(_ => before.Price.MapToUIModel())))
+            .ToldIfAnswerLost(_bus)
             .PublishedOn(_bus)
             .Do(price => _bus.Publish(new AttemptPayed(price)))
             .Select(_ => Unit.Default);
@@ -120,6 +125,16 @@ public sealed class PickAPrizePlatformAdapter : IPickAPrizeGateway
 
 internal static class PublishedFailures
 {
+    /// <summary>
+    /// Publishes <see cref="BalancesMayHaveChanged"/> when the call fails without the server's answer (a dropped
+    /// connection, a time-out, the server's own failure), then passes the failure on.
+    /// </summary>
+    public static IObservable<T> ToldIfAnswerLost<T>(this IObservable<T> source, IPickAPrizeEventBus bus) =>
+        source.Do(_ => { }, error =>
+        {
+            if (LostAnswers.MayHaveBeenApplied(error) || error is ServerErrorException) bus.Publish(new BalancesMayHaveChanged());
+        });
+
     /// <summary>Publishes a failure of the stream on the bus under the general exception type, then passes it on.</summary>
     public static IObservable<T> PublishedOn<T>(this IObservable<T> source, IPickAPrizeEventBus bus) =>
         source.Do(_ => { }, error => bus.Publish(error));
