@@ -14,6 +14,10 @@ public class Probe : Behaviour
 
     private void Note(string call) => Journal.Add($"{Label}.{call}");
 
+    public void Pause() => PauseFrameCalls();
+
+    public void Resume() => ResumeFrameCalls();
+
     protected override void Awake() => Note("Awake");
     protected override void OnEnable()
     {

@@ -24,6 +24,7 @@ public abstract class Component
     internal int LateUpdatedInPass;
     internal bool StartQueued;
     internal bool DestroyPending;
+    internal bool FrameCallsPaused;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a GameObject.");
@@ -56,6 +57,20 @@ public abstract class Component
 
     /// <summary>Stops every frame routine this component started.</summary>
     public void StopAllRoutines() => Host.Routines.StopAll(this);
+
+    /// <summary>
+    /// Takes the component out of the frame's <see cref="Update"/> and <see cref="LateUpdate"/> calls until
+    /// <see cref="ResumeFrameCalls"/>, or until it is enabled again: a component with nothing to do for a while (it
+    /// waits on a change it hears of, or on a screen that hides it) costs its frames nothing meanwhile. Taken out
+    /// during a frame's updates, it gets none of that frame's calls still to come.
+    /// </summary>
+    protected void PauseFrameCalls() => Host.Objects.PauseFrameCalls(this);
+
+    /// <summary>
+    /// Puts a component paused by <see cref="PauseFrameCalls"/> back into the frame's calls, after those already in
+    /// them; brought back during a frame's updates, it is updated in that frame if it was not yet.
+    /// </summary>
+    protected void ResumeFrameCalls() => Host.Objects.ResumeFrameCalls(this);
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

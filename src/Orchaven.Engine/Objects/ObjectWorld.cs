@@ -110,6 +110,8 @@ public sealed class ObjectWorld
         if (shouldRun && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
+            // Enabled again, a component gets its frame calls again unless its OnEnable pauses them.
+            c.FrameCallsPaused = false;
             Call(c, static x => x.CallOnEnable(), "OnEnable");
             if (!c.EnabledCalled) return;
             if (!c.Started && !c.StartQueued)
@@ -117,11 +119,7 @@ public sealed class ObjectWorld
                 c.StartQueued = true;
                 _startQueue.Add(c);
             }
-            if (c.NeedsFrameCalls && c.UpdateSlot < 0)
-            {
-                c.UpdateSlot = _frameCalls.Count;
-                _frameCalls.Add(c);
-            }
+            AddFrameCalls(c);
         }
         else if (!shouldRun && c.EnabledCalled)
         {
@@ -132,6 +130,26 @@ public sealed class ObjectWorld
             if (!go.ActiveInHierarchy) _host.Routines.StopAll(c);
             Call(c, static x => x.CallOnDisable(), "OnDisable");
         }
+    }
+
+    private void AddFrameCalls(Component c)
+    {
+        if (c.FrameCallsPaused || !c.NeedsFrameCalls || c.UpdateSlot >= 0) return;
+        c.UpdateSlot = _frameCalls.Count;
+        _frameCalls.Add(c);
+    }
+
+    internal void PauseFrameCalls(Component c)
+    {
+        c.FrameCallsPaused = true;
+        RemoveFrameCalls(c);
+    }
+
+    internal void ResumeFrameCalls(Component c)
+    {
+        if (!c.FrameCallsPaused) return;
+        c.FrameCallsPaused = false;
+        if (c.EnabledCalled && !c.IsDestroyed) AddFrameCalls(c);
     }
 
     private void RemoveFrameCalls(Component c)

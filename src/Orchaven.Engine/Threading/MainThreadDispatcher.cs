@@ -16,6 +16,8 @@ public sealed class MainThreadDispatcher
     private List<Action> _queue = new();
     private List<Action> _running = new();
     private int _mainThreadId;
+    // How many callbacks wait, written under the lock: a frame with none looks at this alone, not at the lock.
+    private volatile int _waiting;
 
     /// <param name="wake">Signalled when work is posted from another thread, to wake the wait between frames.</param>
     public MainThreadDispatcher(EngineLog log, FrameWake? wake = null)
@@ -35,7 +37,11 @@ public sealed class MainThreadDispatcher
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        lock (_gate) _queue.Add(work);
+        lock (_gate)
+        {
+            _queue.Add(work);
+            _waiting = _queue.Count;
+        }
         if (_wake is not null && !IsMainThread) _wake.Signal();
     }
 
@@ -49,12 +55,14 @@ public sealed class MainThreadDispatcher
     /// <summary>Runs everything queued, and what it queues in turn. Main thread only.</summary>
     public void Drain()
     {
+        if (_waiting == 0) return;
         while (true)
         {
             lock (_gate)
             {
                 if (_queue.Count == 0) return;
                 (_queue, _running) = (_running, _queue);
+                _waiting = 0;
             }
             foreach (var work in _running)
             {

@@ -29,6 +29,8 @@ public sealed class MainThreadScheduler : IScheduler, ISchedulerPeriodic, IServi
     private readonly PriorityQueue<Work, (double Due, long Seq)> _queue = new();
     private readonly List<Work> _due = new();
     private long _sequence;
+    // When the first item waiting is due, written under the lock: a step before it looks at this alone, not at the lock.
+    private double _firstDue = double.PositiveInfinity;
 
     /// <param name="clock">Seconds on the clock this scheduler follows, read on the main thread.</param>
     /// <param name="onMainThread">True on the thread that runs the frames; without it no thread counts as that one.</param>
@@ -74,6 +76,7 @@ public sealed class MainThreadScheduler : IScheduler, ISchedulerPeriodic, IServi
         {
             work.Due = due;
             _queue.Enqueue(work, (due, _sequence++));
+            if (due < _firstDue) Volatile.Write(ref _firstDue, due);
         }
         if (_wake is not null && !IsOnMainThread) _wake.Signal();
         return work;
@@ -84,6 +87,7 @@ public sealed class MainThreadScheduler : IScheduler, ISchedulerPeriodic, IServi
     {
         // A little slack so a due time reached by summing frame steps is not missed by rounding.
         var now = _clock() + ClockTolerance;
+        if (now < Volatile.Read(ref _firstDue)) return;
         long limit;
         lock (_gate)
         {
@@ -94,6 +98,7 @@ public sealed class MainThreadScheduler : IScheduler, ISchedulerPeriodic, IServi
                 if (key.Seq >= limit) break;
                 _due.Add(_queue.Dequeue());
             }
+            Volatile.Write(ref _firstDue, _queue.TryPeek(out _, out var first) ? first.Due : double.PositiveInfinity);
         }
         for (var i = 0; i < _due.Count; i++)
         {

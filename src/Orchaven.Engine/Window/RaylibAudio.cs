@@ -17,6 +17,8 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
     private readonly Dictionary<int, (WeakReference<AudioClip> Clip, Sound Sound)> _sounds = new();
     private readonly HashSet<int> _unplayable = new();
     private readonly Dictionary<int, (Sound Sound, int Clip)> _voices = new();
+    // How far each voice can have played, so a long voice (the music) is not asked about every frame.
+    private readonly Dictionary<int, VoiceClock> _clocks = new();
     private readonly HashSet<int> _paused = new();
     private readonly List<int> _released = new();
     private int _nextVoice = 1;
@@ -58,12 +60,16 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
         Raylib.PlaySound(voice);
         var id = _nextVoice++;
         _voices[id] = (voice, clip.Id);
+        // The shorter of the clip's length and the device's copy's, so the device is asked in time whichever is right.
+        var length = sound.Stream.SampleRate == 0 ? 0 : Math.Min(clip.Length, sound.FrameCount / (double)sound.Stream.SampleRate);
+        _clocks[id] = new VoiceClock(length, pitch, Now);
         return id;
     }
 
     public void Stop(int voice)
     {
         _paused.Remove(voice);
+        _clocks.Remove(voice);
         if (!_voices.Remove(voice, out var entry)) return;
         Raylib.StopSound(entry.Sound);
         Raylib.UnloadSoundAlias(entry.Sound);
@@ -85,10 +91,24 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
 
     public void SetParameters(int voice, float volume, float pitch, float pan)
     {
-        if (_voices.TryGetValue(voice, out var entry)) Apply(entry.Sound, volume, pitch, pan);
+        if (!_voices.TryGetValue(voice, out var entry)) return;
+        Apply(entry.Sound, volume, pitch, pan);
+        if (_clocks.TryGetValue(voice, out var clock))
+        {
+            clock.Repitch(pitch, Now);
+            _clocks[voice] = clock;
+        }
     }
 
-    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var entry) && Raylib.IsSoundPlaying(entry.Sound);
+    /// <summary>Whether the voice still sounds; the device is asked only once the voice may have reached its end, or while it is paused.</summary>
+    public bool IsPlaying(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var entry)) return false;
+        if (!_paused.Contains(voice) && _clocks.TryGetValue(voice, out var clock) && clock.SurelySounds(Now)) return true;
+        return Raylib.IsSoundPlaying(entry.Sound);
+    }
+
+    private static double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Frees the voices that finished (a paused one is kept), then the copies of clips that were collected and sound no more.</summary>
     private void ReleaseFinished()
@@ -169,6 +189,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
             Raylib.UnloadSoundAlias(voice);
         }
         _voices.Clear();
+        _clocks.Clear();
         foreach (var (_, sound) in _sounds.Values) Raylib.UnloadSound(sound);
         _sounds.Clear();
         Raylib.CloseAudioDevice();

@@ -12,7 +12,11 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
     private static readonly Dictionary<int, Key> KeysByCode = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
+    // The library's queue of keys that went down holds this many per poll; a fuller poll may have dropped some.
+    private const int KeyQueueLength = 16;
     private readonly HashSet<Key> _pressedKeys = new();
+    private static readonly Func<KeyboardKey, bool> IsDown = key => Raylib.IsKeyDown(key);
+    private readonly DownKeys<KeyboardKey> _down = new();
     private readonly System.Text.StringBuilder _typed = new();
     private readonly List<KeyStroke> _strokes = new();
     private int _pointerPresses;
@@ -38,12 +42,20 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             _typed.Append(char.ConvertFromUtf32(c));
         if (_typed.Length > typedFrom) _strokes.Add(KeyStroke.Typed(_typed.ToString(typedFrom, _typed.Length - typedFrom)));
+        var queued = 0;
         for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
         {
+            queued++;
             if (!KeysByCode.TryGetValue(code, out var key)) continue;
             _pressedKeys.Add(key);
             _strokes.Add(KeyStroke.Press(key));
+            _down.WentDown(key, (KeyboardKey)code);
         }
+        // A full queue may have lost a press; the library's state of every key tells.
+        if (queued >= KeyQueueLength)
+            foreach (var (key, raylib) in Keys)
+                if (Raylib.IsKeyDown(raylib)) _down.WentDown(key, raylib);
+        _down.Release(IsDown);
     }
 
     public void Poll(InputFrame frame)
@@ -54,8 +66,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         frame.PointerPresses = _pointerPresses;
         frame.PressedKeys.UnionWith(_pressedKeys);
         frame.HeldKeys.Clear();
-        foreach (var (key, raylib) in Keys)
-            if (Raylib.IsKeyDown(raylib)) frame.HeldKeys.Add(key);
+        _down.CopyTo(frame.HeldKeys);
         frame.TypedText.Append(_typed);
         frame.Strokes.AddRange(_strokes);
         _wheel = 0;

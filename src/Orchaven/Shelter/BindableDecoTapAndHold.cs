@@ -47,6 +47,7 @@ public sealed class BindableDecoTapAndHold : Behaviour, IPointerDownHandler, IPo
     {
         if (CurrentEnvironment.Value != EnvironmentType.PRODUCTION) CopyPieceIdToClipboard();
         _gesture.Press(position, Host.Time.TimeSinceStart);
+        ResumeFrameCalls();
     }
 
     internal void Drag(Vector2 position) => _gesture.Drag(position);
@@ -57,7 +58,12 @@ public sealed class BindableDecoTapAndHold : Behaviour, IPointerDownHandler, IPo
         TapAndHoldDecoCommands?.FinishTapAndHoldDeco();
     }
 
-    protected override void Update() => _gesture.Frame(Host.Time.TimeSinceStart, Host.Input.TouchCount, Host.ScreenSize.Y);
+    // Between presses the gesture has nothing to watch, and the component leaves the frame's calls until the next.
+    protected override void Update()
+    {
+        _gesture.Frame(Host.Time.TimeSinceStart, Host.Input.TouchCount, Host.ScreenSize.Y);
+        if (_gesture.IsIdle) PauseFrameCalls();
+    }
 
     protected override void OnDestroy()
     {

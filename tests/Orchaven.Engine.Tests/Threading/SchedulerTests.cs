@@ -28,6 +28,31 @@ public class SchedulerTests
         Assert.Equal(expectedFrame, firedAt);
     }
 
+    // A step looks first at when the earliest waiting timer is due: timers scheduled ahead of every one waiting, or after
+    // the queue ran empty, must move that time. Each timer: the frame it is scheduled in and its delay in seconds.
+    [Theory]
+    [InlineData(new[] { 0, 0 }, new[] { 5.0, 1.0 }, new long[] { 200, 40 })]
+    [InlineData(new[] { 0, 10 }, new[] { 5.0, 0.5 }, new long[] { 200, 30 })]
+    [InlineData(new[] { 0, 30 }, new[] { 0.5, 0.5 }, new long[] { 20, 50 })]
+    [InlineData(new[] { 0, 30, 30 }, new[] { 0.5, 2.0, 0.0 }, new long[] { 20, 110, 31 })]
+    public void A_timer_scheduled_ahead_of_those_waiting_or_after_all_have_run_fires_in_its_frame(int[] scheduledIn, double[] delays, long[] expectedFrames)
+    {
+        using var host = new HeadlessHost();
+        var firedAt = new long[delays.Length];
+        for (var frame = 0; frame <= 220; frame++)
+        {
+            for (var i = 0; i < delays.Length; i++)
+            {
+                if (scheduledIn[i] != frame) continue;
+                var timer = i;
+                EngineSchedulers.MainThread.Schedule(TimeSpan.FromSeconds(delays[i]), () => firedAt[timer] = host.Time.FrameCount);
+            }
+            host.Step();
+        }
+
+        Assert.Equal(expectedFrames, firedAt);
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]               // would stop every scaled timer for good

@@ -41,7 +41,11 @@ public class TapAndHold2D : Behaviour, IPointerDownHandler, IPointerUpHandler, I
 
     public virtual void OnPointerUp(PointerEventData eventData) => Release();
 
-    internal void Press(Vector2 position) => _gesture.Press(position, Host.Time.TimeSinceStart);
+    internal void Press(Vector2 position)
+    {
+        _gesture.Press(position, Host.Time.TimeSinceStart);
+        ResumeFrameCalls();
+    }
 
     internal void Drag(Vector2 position) => _gesture.Drag(position);
 
@@ -51,7 +55,12 @@ public class TapAndHold2D : Behaviour, IPointerDownHandler, IPointerUpHandler, I
         HideWidget();
     }
 
-    protected override void Update() => _gesture.Frame(Host.Time.TimeSinceStart, Host.Input.TouchCount, Host.ScreenSize.Y);
+    // Between presses the gesture has nothing to watch, and the component leaves the frame's calls until the next.
+    protected override void Update()
+    {
+        _gesture.Frame(Host.Time.TimeSinceStart, Host.Input.TouchCount, Host.ScreenSize.Y);
+        if (_gesture.IsIdle) PauseFrameCalls();
+    }
 
     protected override void OnDestroy() => _gesture.Stop();
 

@@ -40,6 +40,9 @@ internal sealed class TapAndHoldGesture(ITapAndHoldSteps steps)
 
     public bool IsHolding => _phase == Phase.Holding;
 
+    /// <summary>No press is watched: <see cref="Frame"/> does nothing until the next <see cref="Press"/>.</summary>
+    public bool IsIdle => _phase == Phase.Idle;
+
     public void Press(Vector2 position, double now)
     {
         StartPosition = position;

@@ -12,11 +12,22 @@ namespace Orchaven.Shelter.Building;
 /// The look of one decoration place while its piece is broken: the picture dimmed and dusty, and neither the hold
 /// nor the hit area answer, so only a repaired piece can be held. A place on a floor that is not open yet (boarded
 /// up, or under works) shows nothing and cannot be held. The style's picture arrives later than the state, so the
-/// tint and the visibility are laid on each frame over whatever the style object shows.
+/// tint and the visibility are laid on each frame over whatever the style object shows; while an opaque screen hides
+/// the shelter the place leaves the frame's calls, and lays its look on again the moment the shelter shows.
 /// </summary>
 public sealed class DecorationPlace : Behaviour
 {
-    public BuildablePlaceViewModel? ViewModel { get; set; }
+    private BuildablePlaceViewModel? _viewModel;
+
+    public BuildablePlaceViewModel? ViewModel
+    {
+        get => _viewModel;
+        set
+        {
+            _viewModel = value;
+            if (IsActiveAndEnabled) WatchTrigger();
+        }
+    }
 
     public GameObject? Style { get; set; }
 
@@ -37,6 +48,7 @@ public sealed class DecorationPlace : Behaviour
 
     private string _trigger = "";
     private IDisposable? _dropped;
+    private IDisposable? _triggerWatch;
 
     // The style's pictures, gathered again whenever objects or components changed (a style can change its pictures).
     private readonly List<SpriteRenderer> _renderers = [];
@@ -46,27 +58,50 @@ public sealed class DecorationPlace : Behaviour
     // While an opaque screen hides the shelter, its look waits until the shelter shows again.
     private IDisposable? _whenShown;
 
-    protected override void OnEnable() => _whenShown = HiddenWorld.WhenShown(Host, LayOnLook);
+    protected override void OnEnable()
+    {
+        _whenShown = HiddenWorld.WhenShown(Host, Shows);
+        WatchTrigger();
+    }
 
-    protected override void OnDisable() => _whenShown?.Dispose();
+    protected override void OnDisable()
+    {
+        _whenShown?.Dispose();
+        _triggerWatch?.Dispose();
+        _triggerWatch = null;
+    }
 
     protected override void OnDestroy() => _dropped?.Dispose();
 
     protected override void Update()
     {
-        var trigger = ViewModel?.PlaceAnimationTrigger.Value ?? "";
-        if (trigger != _trigger)
-        {
-            _trigger = trigger;
-            if (trigger.Length > 0 && Customization is { } hub)
-            {
-                _dropped?.Dispose();
-                _dropped = Observable.Timer(TimeSpan.FromSeconds(DecorationPlaces.DropSeconds), EngineSchedulers.MainThread)
-                    .SelectMany(_ => hub.MarkPlaceAnimationAsShownForEditingPiece())
-                    .Subscribe(_ => { }, _ => { });
-            }
-        }
-        if (!HiddenWorld.IsHidden(Host)) LayOnLook();
+        if (HiddenWorld.IsHidden(Host)) PauseFrameCalls();
+        else LayOnLook();
+    }
+
+    private void Shows()
+    {
+        LayOnLook();
+        ResumeFrameCalls();
+    }
+
+    // The drop a new style plays is marked as shown once it has had its time.
+    private void WatchTrigger()
+    {
+        _triggerWatch?.Dispose();
+        _triggerWatch = _viewModel?.PlaceAnimationTrigger.Subscribe(OnTrigger);
+        if (_viewModel is null) OnTrigger("");
+    }
+
+    private void OnTrigger(string trigger)
+    {
+        if (trigger == _trigger) return;
+        _trigger = trigger;
+        if (trigger.Length == 0 || Customization is not { } hub) return;
+        _dropped?.Dispose();
+        _dropped = Observable.Timer(TimeSpan.FromSeconds(DecorationPlaces.DropSeconds), EngineSchedulers.MainThread)
+            .SelectMany(_ => hub.MarkPlaceAnimationAsShownForEditingPiece())
+            .Subscribe(_ => { }, _ => { });
     }
 
     private void LayOnLook()

@@ -13,7 +13,7 @@ namespace Orchaven.Shelter.Building;
 /// <summary>
 /// Draws one floor of the shelter as the player's shelters say it is: open, boarded up under a padlock, or under
 /// works with the time left. A floor the shelters do not hold (nothing loaded yet) shows locked. An unlocking floor
-/// opens by itself when its time is up. Main thread only.
+/// opens by itself when its time is up; only then does it look at the clock each frame. Main thread only.
 /// </summary>
 public sealed class FloorView : Behaviour
 {
@@ -77,6 +77,8 @@ public sealed class FloorView : Behaviour
     private void Show(FloorState state)
     {
         Shown = state;
+        if (state == FloorState.Unlocking) ResumeFrameCalls();
+        else PauseFrameCalls();
         if (Storey is not null)
             Storey.Sprite = state switch
             {

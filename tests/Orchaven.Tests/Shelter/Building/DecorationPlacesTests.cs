@@ -270,6 +270,39 @@ public sealed class DecorationPlacesTests : OwnStateTest, IDisposable
         Assert.Equal((Color.White, true), (door.Color, hold.Enabled));
     }
 
+    // While a screen hides the shelter, its places and its drag wait out of the frame's calls (the holds and the floors,
+    // with no press and no works, are out of them already): a style tried meanwhile still has its drop marked shown once
+    // it has had its time, and everything is back in the frame the screen goes.
+    [Fact]
+    public void Under_an_opaque_screen_the_places_and_the_drag_take_no_frame_calls_and_a_new_styles_drop_is_still_marked_shown()
+    {
+        Load();
+        _decoration.Set(State(Piece("DurivuDuzuDoor", "deco_door_red", true, Style("deco_door_red", owned: true), Style("deco_door_blue", owned: true))));
+        _host.Step(3);
+        var screen = Engine.UI.UiFactory.CreateCanvas(_host, "Screen", new Vector2(1080, 1920), sortingOrder: 50);
+        var sky = Engine.UI.UiFactory.CreateImage(screen.GameObject, "Sky", Palette.SecondaryDeep);
+        sky.RectTransform.Stretch();
+        _host.Step(2);
+        var shown = _host.Objects.FrameCallCount;
+
+        DependencyManager.Register<Orchaven.Shelter.Customization.Domain.MarkPlaceAnimationAsShown>();
+        DependencyManager.Register<Orchaven.Shelter.Customization.Delivery.MarkPlaceAnimationAsShownForEditingPieceCommand>();
+
+        sky.Opaque = true;
+        _host.Step(2);
+        Assert.Equal(shown - _host.FindObjectsOfType<DecorationPlace>().Count - 1, _host.Objects.FrameCallCount);
+        var tried = _decoration.Get().SetCurrentPieceToEdit(new ShelterPieceId("DurivuDuzuDoor")).ChooseStyleForCurrentPiece("deco_door_blue");
+        _decoration.Set(tried);
+        Assert.True(tried.ShouldShowPlaceAnimation(tried.CustomizablePieces["DurivuDuzuDoor"]));
+        _host.Advance(DecorationPlaces.DropSeconds + 0.1);
+        var now = _decoration.Get();
+        Assert.False(now.ShouldShowPlaceAnimation(now.CustomizablePieces["DurivuDuzuDoor"]));
+
+        sky.Opaque = false;
+        _host.Step();
+        Assert.Equal(shown, _host.Objects.FrameCallCount);
+    }
+
     [Fact]
     public void The_preview_draws_every_place_in_its_style_and_nothing_there_can_be_held()
     {

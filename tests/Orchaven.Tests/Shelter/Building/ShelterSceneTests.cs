@@ -79,11 +79,14 @@ public sealed class ShelterSceneTests : OwnStateTest, IDisposable
         Assert.Equal([false, true, false, false], floors.Select(f => f.Works!.ActiveSelf));
         Assert.Contains("30:00", _host.VisibleTexts());
 
+        // Only the floor under works looks at the clock each frame: once open, it takes no frame calls either.
+        var calls = _host.Objects.FrameCallCount;
         clock.Now = Now.AddMinutes(31);
         _host.Step();
 
         Assert.Equal(FloorState.Unlocked, floors[1].Shown);
         Assert.False(floors[1].Works!.ActiveSelf);
+        Assert.Equal(calls - 1, _host.Objects.FrameCallCount);
     }
 
     [Theory]

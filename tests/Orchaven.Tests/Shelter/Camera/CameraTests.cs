@@ -191,12 +191,7 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void A_camera_outside_its_bounds_slides_back_inside_over_several_frames()
     {
-        var engineCamera = FollowingEngineCamera();
-        var drag = AddDrag(engineCamera);
-        drag.LeftBoundary = Boundary(-20, 0);
-        drag.RightBoundary = Boundary(20, 0);
-        drag.BottomBoundary = Boundary(0, -10);
-        drag.TopBoundary = Boundary(0, 10);
+        AddBoundedDrag();
         // Half the view is 5 high and 5 x 4/3 wide: the centre may go as far right as 20 - 6.67.
         _dataSource.Set(Camera.SetPosition(new Vector3(30, 0, 0)));
 
@@ -206,6 +201,42 @@ public sealed class CameraTests : IDisposable
 
         Assert.InRange(soon, 13.34f, 29.99f);
         Assert.Equal(40f / 3, Camera.Position.X, 1);
+    }
+
+    // Under a screen that hides the world the drag leaves the frame's calls: a drag on that screen moves nothing, while
+    // or after it shows, and a camera set outside its bounds meanwhile still slides back in before the screen goes.
+    [Fact]
+    public void Under_an_opaque_screen_the_drag_waits_out_of_the_frame_calls_and_still_brings_a_stray_camera_back()
+    {
+        AddBoundedDrag();
+        var screen = Orchaven.Engine.UI.UiFactory.CreateCanvas(_host, "Screen", new Vector2(800, 600));
+        var sky = Orchaven.Engine.UI.UiFactory.CreateImage(screen.GameObject, "Sky", Orchaven.Engine.Core.Color.White);
+        sky.RectTransform.Stretch();
+        _host.Step(2);
+        var shown = _host.Objects.FrameCallCount;
+
+        sky.Opaque = true;
+        _host.Step(2);
+        Assert.Equal(shown - 1, _host.Objects.FrameCallCount);
+        var before = Camera.Position;
+        var script = _host.InputScript;
+        script.Enqueue(f => { f.PointerPosition = new Vector2(400, 300); f.PointerHeld = true; });
+        script.Enqueue(f => { f.PointerPosition = new Vector2(460, 300); f.PointerHeld = true; });
+        _host.Step(2);
+        Assert.Equal(before, Camera.Position);
+
+        _dataSource.Set(Camera.SetPosition(new Vector3(30, 0, 0)));
+        _host.Step(150);
+        Assert.Equal(40f / 3, Camera.Position.X, 1);
+        Assert.Equal(shown - 1, _host.Objects.FrameCallCount);
+
+        // The press begun on the screen goes on after the screen goes: it is still not the world's.
+        var at = Camera.Position;
+        sky.Opaque = false;
+        script.Enqueue(f => { f.PointerPosition = new Vector2(500, 300); f.PointerHeld = true; });
+        script.Enqueue(f => { f.PointerPosition = new Vector2(560, 300); f.PointerHeld = true; });
+        _host.Step(3);
+        Assert.Equal((at, shown), (Camera.Position, _host.Objects.FrameCallCount));
     }
 
     [Fact]
@@ -309,6 +340,16 @@ public sealed class CameraTests : IDisposable
             camera.OrthographicSize = state.Size;
         });
         return camera;
+    }
+
+    // A drag with bounds from -20 to 20 across and -10 to 10 up, over an engine camera that follows the data source.
+    private void AddBoundedDrag()
+    {
+        var drag = AddDrag(FollowingEngineCamera());
+        drag.LeftBoundary = Boundary(-20, 0);
+        drag.RightBoundary = Boundary(20, 0);
+        drag.BottomBoundary = Boundary(0, -10);
+        drag.TopBoundary = Boundary(0, 10);
     }
 
     private CameraDrag AddDrag(EngineCamera camera)
