@@ -191,6 +191,7 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         Assert.Contains(ShortTexts.Of(RescueMissionScenes.ProgressTid), texts);
         Assert.Contains("2", texts);
         Assert.Contains(ShortTexts.Of(RescueMissionScenes.PlayTid), texts);
+        Assert.Contains(ShortTexts.Of(RescueMissionScenes.RewardsTid), texts);
         Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.TapToRescueTid), texts);
     }
 
@@ -307,6 +308,21 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         Assert.Equal(tip.X, shown.Center.X, 1f);
         Assert.InRange(under.Y - (shown.Y + shown.Height), 0f, 12f);
         Assert.Contains(ShortTexts.Of(RescueMissionScenes.TapToRescueTid), Texts());
+    }
+
+    // The rescue itself pays nothing: the pet's checkpoint shows no rewards, whatever prize its record holds.
+    [Fact]
+    public void At_the_pet_the_card_shows_no_rewards()
+    {
+        Show(new RescueMission("RM1", "", [
+            new Checkpoint(1, 0, [Missions.Trivia("a")], Now, new Prize(Currency.Coin, 60)),
+            new Checkpoint(2, 1, [Pet()], Now, new Prize(Currency.GoldenStars, 4)),
+        ], "Dog_01", DateTime.MinValue, "RM2", TimeSpan.Zero, 1));
+
+        var texts = Texts();
+        Assert.Contains(ShortTexts.Of(RescueMissionScenes.TapToRescueTid), texts);
+        Assert.DoesNotContain(ShortTexts.Of(RescueMissionScenes.RewardsTid), texts);
+        Assert.DoesNotContain("4", texts);
     }
 
     [Fact]

@@ -214,4 +214,30 @@ public sealed class TaskViewsTests : OwnStateTest
             for (var j = i + 1; j < pieces.Length; j++)
                 Assert.False(RectOf(pieces[i]).Overlaps(RectOf(pieces[j])), $"{pieces[i]} at {RectOf(pieces[i])} overlaps {pieces[j]} at {RectOf(pieces[j])}");
     }
+
+    // A started task's stars are paid: while it builds (Speed up) or waits to be finished, its card shows no price.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_task_card_shows_its_price_only_while_the_task_is_still_to_pay(bool building, bool finishing, bool priced)
+    {
+        using var host = new HeadlessHost(new HostOptions { LogToConsole = false, Platform = "headless" });
+        var model = new TaskTreeViewModel();
+        model.IsFreeTask.Value = false;
+        model.CostValue.Value = "3";
+        model.ShowSpeedUp.Value = building;
+        model.ShowFinishTask.Value = finishing;
+        var card = host.CreateObject("Card");
+        var cost = host.CreateObject("Cost", card).AddComponent<Orchaven.Engine.UI.Text>();
+        var icon = host.CreateObject("CurrencyIcon", card).AddComponent<Orchaven.Engine.UI.Image>();
+        card.SetActive(false);
+        var view = card.AddComponent<TaskCardView>();
+        view.Model = model;
+        view.Cost = cost;
+        view.CurrencyIcon = icon;
+        card.SetActive(true);
+
+        Assert.Equal((priced, priced), (cost.GameObject.ActiveSelf, icon.GameObject.ActiveSelf));
+    }
 }

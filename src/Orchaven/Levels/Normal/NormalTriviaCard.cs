@@ -33,6 +33,10 @@ public sealed class NormalTriviaCard
         Place(host.RectTransform, -250, 150, 220, 220);
         var hostName = ThemedUi.Text(panel, "HostName", "", TypeScale.Title, alignment: TextAnchor.MiddleLeft);
         Place(hostName.RectTransform, 120, 100, 500, 90);
+        // A long name ("Chica de la tienda de mascotas") shrinks to fit its box instead of losing its second line.
+        hostName.ResizeTextForBestFit = true;
+        hostName.ResizeTextMinSize = TypeScale.Caption;
+        hostName.ResizeTextMaxSize = TypeScale.Title;
         var placeName = ThemedUi.Text(panel, "PlaceName", "", TypeScale.Body, Palette.InkSoft, TextAnchor.MiddleLeft);
         Place(placeName.RectTransform, 120, 180, 500, 60);
         var categoryIcon = ThemedUi.Picture(panel, "CategoryIcon", ArtAddresses.Icon("dice"));

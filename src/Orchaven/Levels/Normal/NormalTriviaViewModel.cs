@@ -136,8 +136,9 @@ public class NormalTriviaViewModel : EasyWiringViewModel
     private void OnTick(long secondsLeft)
     {
         var seconds = Math.Max(0, secondsLeft);
-        Timer.Value = SecondsText.Of(seconds);
+        // Urgency first: the screen reads it as each second shows, to beat the last ones and no other.
         IsInTimerLimit.Value = secondsLeft < TimerLimitSeconds;
+        Timer.Value = SecondsText.Of(seconds);
     }
 
     private static string Translate(string tid) => CurrentTranslator.Get().TryGetValue(out var translator) ? translator.Translate(tid) : tid;

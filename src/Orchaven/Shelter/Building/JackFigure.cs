@@ -22,7 +22,8 @@ public static class JackFigure
     public const string Dirty = "Dirty";
     public const string Layer = "Base Layer";
     private const int Pixels = 256;
-    private const float Size = 0.85f;
+    /// <summary>How wide Jack stands in the world, in world units.</summary>
+    public const float Size = 0.85f;
 
     public static readonly IReadOnlyList<string> States = [Idle, Happy, Hammering, Cleaning, Dirty];
 

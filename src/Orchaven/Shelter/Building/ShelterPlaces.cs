@@ -30,7 +30,8 @@ public static class ShelterPlaces
         [ShelterLocationsIds.BottomLeft] = new(-1.6f, 1.5f),
         [ShelterLocationsIds.Upright] = new(1.6f, 13.5f),
         [ShelterLocationsIds.BottomRight] = new(1.6f, 1.5f),
-        [ShelterLocationsIds.JackPosition] = new(-1.4f, -1.2f),
+        // Jack stands in the front garden below its piece, clear of whatever that piece turns into.
+        [ShelterLocationsIds.JackPosition] = new(-1.4f, -1.75f),
         [ShelterLocationsIds.ShelterGate] = new(0, -3.4f),
         // Where the camera shows the pet the daily calendar gave: the front garden's right, across from Jack.
         [ShelterLocationsIds.DailyBonusPetPlace] = new(2.6f, -1.2f),

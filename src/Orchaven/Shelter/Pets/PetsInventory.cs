@@ -234,7 +234,25 @@ public sealed class PetsInventoryView : View
     /// <summary>Leaves the inventory as its Leave control does.</summary>
     public Action? leave { get; set; }
 
+    /// <summary>The plate under the previewed pet's name, and the name it follows: an empty place shows no plate.</summary>
+    public Image? namePill { get; set; }
+
+    public IObservable<string>? previewName { get; set; }
+
+    private IDisposable? _pill;
+
     public override ITransition GetTransition() => new TransitionAppear();
+
+    protected override void OnEnable() => _pill = previewName?.Subscribe(name =>
+    {
+        if (namePill is { } pill) pill.Enabled = name.Length > 0;
+    });
+
+    protected override void OnDisable()
+    {
+        _pill?.Dispose();
+        base.OnDisable();
+    }
 
     public override void OnNativeBack()
     {

@@ -69,6 +69,8 @@ public static class PetsInventoryScenes
         name.RectTransform.Stretch(12);
         name.RectTransform.Parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(620, 120));
         Bind(name.GameObject, name, nameof(Text.Value), assets.ViewModel, nameof(PetsInventoryViewModel.petPreviewName));
+        view.namePill = name.RectTransform.Parent!.GetComponent<Image>();
+        view.previewName = assets.ViewModel.petPreviewName;
 
         view.previous = Arrow(content.GameObject, "Previous", "left", new Vector2(0, 0.62f), new Vector2(110, 0), MoveDirection.Previous, assets);
         view.next = Arrow(content.GameObject, "Next", "right", new Vector2(1, 0.62f), new Vector2(-110, 0), MoveDirection.Next, assets);

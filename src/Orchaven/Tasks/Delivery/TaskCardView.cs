@@ -60,8 +60,10 @@ public sealed class TaskCardView : Behaviour
         Free?.SetActive(button && model.ShowFree.Value);
         SpeedUp?.SetActive(model.ShowSpeedUp.Value);
         Finish?.SetActive(model.ShowFinishTask.Value);
-        Cost?.GameObject.SetActive(!model.IsFreeTask.Value);
-        CurrencyIcon?.GameObject.SetActive(!model.IsFreeTask.Value);
+        // A started task is paid: while it builds or waits to be finished its price no longer shows.
+        var priced = !model.IsFreeTask.Value && !model.ShowSpeedUp.Value && !model.ShowFinishTask.Value;
+        Cost?.GameObject.SetActive(priced);
+        CurrencyIcon?.GameObject.SetActive(priced);
         Duration?.GameObject.SetActive(model.ShowTaskDuration.Value);
     }
 

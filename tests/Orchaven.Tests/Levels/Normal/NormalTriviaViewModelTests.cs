@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orchaven.Ads;
 using Orchaven.Engine.Hosting;
 using Orchaven.Framework.SharedKernel.Translation;
@@ -38,6 +39,8 @@ public sealed class NormalTriviaViewModelTests : OwnStateTest, IDisposable
     [Fact]
     public void The_timer_shows_the_seconds_left_turns_urgent_under_six_and_times_out_once_after_the_end()
     {
+        var seen = new List<(string Timer, bool Urgent)>();
+        using var watch = _model.Timer.Subscribe(timer => seen.Add((timer, _model.IsInTimerLimit.Value)));
         _game.Play();
         Time.AdvanceBy(TimeSpan.Zero);
 
@@ -54,6 +57,8 @@ public sealed class NormalTriviaViewModelTests : OwnStateTest, IDisposable
 
         Assert.Equal((QuestionResultState.Timeout, 2), (_game.Trivia.QuestionResultState, _game.Trivia.Attempts.Remaining));
         Assert.Single(_game.Answers.Sent);
+        // The screen beats each second it is told is urgent as it shows: the two agree at every second.
+        Assert.All(seen.Where(s => s.Timer.Length > 0), s => Assert.Equal(int.Parse(s.Timer, CultureInfo.InvariantCulture) < 6, s.Urgent));
     }
 
     [Fact]

@@ -326,6 +326,17 @@ public sealed class DecorationPlacesTests : OwnStateTest, IDisposable
         Assert.Empty(overlapping);
     }
 
+    // Jack stands in the front garden, where no piece stands over him.
+    [Fact]
+    public void No_place_overlaps_Jack()
+    {
+        var jack = ShelterPlaces.Targets[ShelterLocationsIds.JackPosition];
+        var apart = (ArtCatalogue.DecorationWorldSize + JackFigure.Size) / 2 - 0.001f;
+        var overlapping = RoomSectionIds.RoomSections.Where(id =>
+            MathF.Abs(ShelterPlaces.Targets[id].X - jack.X) < apart && MathF.Abs(ShelterPlaces.Targets[id].Y - jack.Y) < apart);
+        Assert.Empty(overlapping);
+    }
+
     [Theory]
     [InlineData("DurivuDuzuFront", 0)]
     [InlineData("DurivuDuzuDoor", 0)]

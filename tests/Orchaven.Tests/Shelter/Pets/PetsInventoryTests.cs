@@ -111,6 +111,22 @@ public sealed class PetsInventoryTests : PetHubsTest, IDisposable
         return list;
     }
 
+    // The pill under the previewed pet's name shows with a name only: an empty place leaves no blank plate.
+    [Theory]
+    [InlineData("", "", false)]
+    [InlineData("A", "Dog_01", true)]
+    public void The_name_pill_shows_only_with_a_pet_on_preview(string place, string pet, bool shown)
+    {
+        Preview(place, pet);
+        var model = _host.DataAssets.Add(new PetsInventoryViewModel { petsDataSource = PetsData, petPlacesDataSource = PlacesData, petNames = _names });
+        model.SetData(PetsData.Get(), PlacesData.Get());
+        var view = PetsInventoryScenes.Build(_host.Scenes.CreateScene(PetsInventoryScenes.SceneName), new PetsInventoryAssets(Places, model, Models("Dog_01", "Dog_02", "Dog_03", "Dog_04"), PetsData, PlacesData));
+        _host.Step(2);
+
+        var pill = view.GameObject.Transform.Find("Content/PreviewName")!.GetComponent<Orchaven.Engine.UI.Image>()!;
+        Assert.Equal(shown, pill.Enabled);
+    }
+
     // Leave stands left of Apply and each hint under its own button, none over the other.
     [Fact]
     public void Leave_and_apply_and_their_hints_stand_apart()

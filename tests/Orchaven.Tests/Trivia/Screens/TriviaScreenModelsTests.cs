@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orchaven.Engine.Objects;
 using Orchaven.Engine.UI;
 using Orchaven.Framework.Debug;
@@ -112,6 +113,8 @@ public sealed class TriviaScreenModelsTests : BindingHost
         Assert.Equal(2, _hubs.Classic.Get().Attempts.Remaining);
         Advance(5);
         Assert.Equal(2, _hubs.Classic.Get().Attempts.Remaining);
+        // The screen beats each second it is told is urgent as it shows: the two agree at every second.
+        Assert.All(seen.Where(s => s.Timer.Length > 0), s => Assert.Equal(int.Parse(s.Timer, CultureInfo.InvariantCulture) < 6, s.Urgent));
     }
 
     [Fact]

@@ -132,6 +132,8 @@ public static class RescueMissionScenes
             .RectTransform.Set(new Vector2(0, 0.7f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Reward(rewards.GameObject, root, Currency.Coin, model.CheckpointCoinRewards, 0.36f);
         Reward(rewards.GameObject, root, Currency.GoldenStars, model.CheckpointGoldenStarsRewards, 0.02f);
+        // Only a won trivia pays its checkpoint's prize: the rescue pays nothing, so the pet's checkpoint shows none.
+        Follow(root, model.ShowTapToRescueCTA, atPet => rewards.GameObject.SetActive(!atPet));
 
         // The checkpoint's control at the bottom: Play, a cooldown panel, or the tap to rescue.
         var play = Button(root, "Play", PlayTid, new Vector2(0, 260), new Vector2(560, 170));

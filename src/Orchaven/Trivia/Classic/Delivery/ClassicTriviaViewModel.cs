@@ -115,8 +115,9 @@ public class ClassicTriviaViewModel : EasyWiringViewModel
     private void OnTick(long secondsLeft)
     {
         var seconds = Math.Max(0, secondsLeft);
-        Timer.Value = SecondsText.Of(seconds);
+        // Urgency first: the screen reads it as each second shows, to beat the last ones and no other.
         IsInTimerLimit.Value = seconds < 6;
+        Timer.Value = SecondsText.Of(seconds);
         IsTimerOver.Value = seconds == 0 ? timeOverAnimationTrigger : "";
     }
 
