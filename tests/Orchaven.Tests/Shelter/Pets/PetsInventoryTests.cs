@@ -111,15 +111,6 @@ public sealed class PetsInventoryTests : PetHubsTest, IDisposable
         return list;
     }
 
-    // The inventory's screen over the hubs, laid out.
-    private GameObject OpenedInventory()
-    {
-        var model = _host.DataAssets.Add(new PetsInventoryViewModel { petsDataSource = PetsData, petPlacesDataSource = PlacesData, petNames = _names });
-        var view = PetsInventoryScenes.Build(_host.Scenes.CreateScene(PetsInventoryScenes.SceneName), new PetsInventoryAssets(Places, model, Models("Dog_01", "Dog_02", "Dog_03", "Dog_04"), PetsData, PlacesData));
-        _host.Step(2);
-        return view.GameObject;
-    }
-
     // Leave stands left of Apply and each hint under its own button, none over the other.
     [Fact]
     public void Leave_and_apply_and_their_hints_stand_apart()
@@ -130,6 +121,15 @@ public sealed class PetsInventoryTests : PetHubsTest, IDisposable
         Assert.True(Of("Leave").XMax <= Of("Apply").XMin, $"Leave {Of("Leave")} lies over Apply {Of("Apply")}");
         Assert.True(Of("LeaveHint").XMax <= Of("ApplyHint").XMin, $"the hints {Of("LeaveHint")} and {Of("ApplyHint")} meet");
         Assert.True(Math.Abs(Of("Leave").Center.X - Of("LeaveHint").Center.X) < 1 && Math.Abs(Of("Apply").Center.X - Of("ApplyHint").Center.X) < 1);
+    }
+
+    // The inventory's screen over the hubs, laid out.
+    private GameObject OpenedInventory()
+    {
+        var model = _host.DataAssets.Add(new PetsInventoryViewModel { petsDataSource = PetsData, petPlacesDataSource = PlacesData, petNames = _names });
+        var view = PetsInventoryScenes.Build(_host.Scenes.CreateScene(PetsInventoryScenes.SceneName), new PetsInventoryAssets(Places, model, Models("Dog_01", "Dog_02", "Dog_03", "Dog_04"), PetsData, PlacesData));
+        _host.Step(2);
+        return view.GameObject;
     }
 
     // Each hint's lines stand between its button and the lists' top edge, on one line or wrapped over two as the
