@@ -236,6 +236,35 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         Assert.Equal(["deposit 50 Coin Rescue_Mission"], Wallet.Calls);
     }
 
+    // The won popup's buttons, before the prize is claimed and once it is and a neighbour is chosen, stand on its paper (inside the shadow around
+    // it) and apart from each other.
+    [Theory]
+    [InlineData(false, new[] { "Claim", "Option0", "Option1" })]
+    [InlineData(true, new[] { "Continue", "Option0", "Option1" })]
+    public void The_won_popup_s_buttons_stand_on_its_paper_and_apart(bool claimed, string[] buttons)
+    {
+        MissionData.Set(Maybe.From(Mission()));
+        ShowCheckpoint(TriviaState.Won);
+        if (claimed)
+        {
+            TapText(ShortTexts.Of(RescueMissionScenes.ClaimTid));
+            TapButton("Option1");
+        }
+
+        var shown = _host.FindObjectsOfType<Orchaven.Engine.UI.Button>().Where(button => button.GameObject.ActiveInHierarchy && buttons.Contains(button.GameObject.Name))
+            .ToDictionary(button => button.GameObject.Name, button => button.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect);
+        Assert.Equal(buttons.Order(), shown.Keys.Order());
+        var frame = _host.FindObjectsOfType<Orchaven.Framework.Look.PopupFrame>().Single(frame => frame.GameObject.Parent!.Name == "Win").GetComponent<Orchaven.Engine.UI.RectTransform>()!;
+        var popup = frame.ScreenRect;
+        // The insets are in the popup's own units: on the screen they scale with it.
+        var inset = Orchaven.Framework.Look.Skins.PopupInsets * (popup.Width / frame.Rect.Width);
+        var paper = new Orchaven.Engine.Core.Rect(popup.X + inset.X, popup.Y + inset.Y, popup.Width - inset.X - inset.Z, popup.Height - inset.Y - inset.W);
+        foreach (var (name, rect) in shown)
+            Assert.True(rect.XMin >= paper.XMin && rect.XMax <= paper.XMax && rect.YMin >= paper.YMin && rect.YMax <= paper.YMax, $"{name} {rect} is not on the popup's paper {paper}");
+        var overlaps = from a in shown from b in shown where string.CompareOrdinal(a.Key, b.Key) < 0 && a.Value.Overlaps(b.Value) select a.Key + " over " + b.Key;
+        Assert.Empty(overlaps);
+    }
+
     [Fact]
     public void The_popup_names_the_pet_rescues_it_seats_it_and_turns_the_world_to_the_shelter()
     {

@@ -17,7 +17,8 @@ public static class Skins
 
     private static readonly Lazy<Dictionary<(ButtonKind, SelectionState), Sprite>> LazyButtons = new(MakeButtons);
     private static readonly Lazy<Sprite> LazyPanel = new(() => Raised("panel", 160, 36, Palette.Paper, Palette.PaperShade, 10));
-    private static readonly Lazy<Sprite> LazyPopup = new(() => Raised("popup", 180, 44, Palette.Paper, Palette.PaperShade, 18));
+    private const int PopupSize = 180, PopupShadow = 18;
+    private static readonly Lazy<Sprite> LazyPopup = new(() => Raised("popup", PopupSize, 44, Palette.Paper, Palette.PaperShade, PopupShadow));
     private static readonly Lazy<Sprite> LazyBackdrop = new(() => Flat("backdrop", 8, 0, Palette.Backdrop));
     private static readonly Lazy<Sprite> LazyTrack = new(() => Inset("track", 56, 20, Palette.Track));
     private static readonly Lazy<Sprite> LazyProgressFill = new(() => Bar("progress fill", Palette.Success, Palette.SuccessDeep));
@@ -40,6 +41,19 @@ public static class Skins
 
     public static Sprite Panel => LazyPanel.Value;
     public static Sprite Popup => LazyPopup.Value;
+
+    /// <summary>
+    /// How far a popup's drawn paper lies inside its rectangle on each side (left, top, right, bottom); its shadow
+    /// fills the rest. What stands on a popup keeps inside these.
+    /// </summary>
+    public static Vector4 PopupInsets
+    {
+        get
+        {
+            var body = RaisedBody(PopupSize, PopupShadow);
+            return new Vector4(body.XMin, body.YMin, PopupSize - body.XMax, PopupSize - body.YMax);
+        }
+    }
     public static Sprite Backdrop => LazyBackdrop.Value;
     public static Sprite Track => LazyTrack.Value;
     public static Sprite ProgressFill => LazyProgressFill.Value;
@@ -118,13 +132,16 @@ public static class Skins
     private static Sprite Raised(string name, int size, int radius, Color face, Color shade, int shadow)
     {
         var canvas = new ImageCanvas(size, size);
-        var body = new Rect(shadow, shadow * 0.6f, size - 2 * shadow, size - 2 * shadow);
+        var body = RaisedBody(size, shadow);
         SoftShadow(canvas, body with { Y = body.Y + shadow * 0.4f }, radius, shadow);
         canvas.FillRoundedRect(body, radius, shade);
         canvas.FillRoundedRect(body with { Height = body.Height - 6 }, radius, face);
         var edge = radius + shadow + 2;
         return canvas.ToSprite(name, border: new Vector4(edge, edge, edge, edge));
     }
+
+    // The raised surface's body in its picture, rows counted from the top: its shadow spreads around it, more below.
+    private static Rect RaisedBody(int size, int shadow) => new(shadow, shadow * 0.6f, size - 2 * shadow, size - 2 * shadow);
 
     private static Sprite Flat(string name, int size, int radius, Color color) =>
         new ImageCanvas(size, size).FillRoundedRect(new Rect(0, 0, size, size), radius, color).ToSprite(name, border: new Vector4(radius));

@@ -99,6 +99,11 @@ public static class ShelterHomeLayout
             row.PreferredOffset = 40;
             header._softResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.GoldenStars);
             header._hardResourceConfiguration.GoToShopButton = ShopButton(bar.GameObject, Currency.Gem);
+            // A shop button stands out past its pill's end: each gap, and the bar's end, is wider by that much, so a
+            // plus keeps the room from the next counter's icon that a pill's end keeps, and stays inside the row.
+            var pills = bar.GameObject.GetComponent<HorizontalLayoutGroup>()!;
+            pills.Spacing += ShopOverhang;
+            pills.Padding = pills.Padding with { Right = pills.Padding.Right + ShopOverhang };
         }
 
         var ribbon = ThemedUi.Panel(strip.GameObject, "ShelterName");
@@ -225,14 +230,18 @@ public static class ShelterHomeLayout
         return place.GameObject;
     }
 
-    // A small plus on the right of a currency's pill that leads to the shop.
+    // A small plus on the right of a currency's pill that leads to the shop: its middle a little inside the pill's
+    // end, so it stands out past the end by ShopOverhang.
     private static Button ShopButton(GameObject bar, Currency currency)
     {
         var pill = bar.Transform.Find(currency.ToString())!.GameObject;
         var button = ThemedUi.Button(pill, "Shop", "+", ButtonKind.Secondary, TypeScale.Label);
-        button.GetComponent<RectTransform>()!.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-6, 0), new Vector2(PillHeight * 0.7f, PillHeight * 0.7f));
+        button.GetComponent<RectTransform>()!.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-ShopInset, 0), new Vector2(ShopSize, ShopSize));
         return button;
     }
+
+    private const float ShopSize = PillHeight * 0.7f, ShopInset = 6;
+    private const float ShopOverhang = ShopSize / 2 - ShopInset;
 
     // The tasks button with its badge, marked for the tutorial stage that points at it.
     private static void TasksButton(GameObject place, ShelterHomeAssets assets)

@@ -42,6 +42,9 @@ public static class PetsInventoryScenes
     public const string LeaveHintTid = "pets_inventory_leave_hint";
     public const float CardSize = 150;
 
+    // The lists' panel fills the screen's width up to this fraction of its height.
+    private const float ListsTop = 0.42f;
+
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
     public static void Register(GameHost host, Func<PetsInventoryAssets?> assets) =>
@@ -77,19 +80,19 @@ public static class PetsInventoryScenes
 
         var panel = ThemedUi.Panel(content.GameObject, "Lists");
         TutorialTag.Apply(panel.GameObject, TutorialTag.PetsInventory);
-        panel.RectTransform.Set(Vector2.Zero, new Vector2(1, 0.42f), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(-40, -20));
+        panel.RectTransform.Set(Vector2.Zero, new Vector2(1, ListsTop), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(-40, -20));
         var lists = new (PetFilter Filter, string Tid)[] { (PetFilter.InShelter, InShelterTid), (PetFilter.Stored, StoredTid), (PetFilter.Missing, MissingTid) };
         for (var i = 0; i < lists.Length; i++) List(panel.GameObject, i, lists[i].Filter, lists[i].Tid, assets, presentation);
 
         var apply = ThemedUi.Button(content.GameObject, "Apply", ApplyTid);
-        Centred(apply.GetComponent<RectTransform>()!, 0.72f, 90, new Vector2(380, 130));
+        OverTheLists(apply.GetComponent<RectTransform>()!, 0.72f, ButtonBottom, ButtonSize);
         Localize(apply.GameObject);
         Bind(apply.GameObject, apply, nameof(Selectable.Interactable), assets.ViewModel, nameof(PetsInventoryViewModel.canApplySwap));
         apply.OnClick.AddListener(() => assets.PlaceCommands.SwapPets().Subscribe(_ => { }, _ => { }));
         Hint(content.GameObject, "ApplyHint", ApplyHintTid, 0.72f);
 
         var leave = ThemedUi.Button(content.GameObject, "Leave", LeaveTid, ButtonKind.Secondary);
-        Centred(leave.GetComponent<RectTransform>()!, 0.28f, 90, new Vector2(380, 130));
+        OverTheLists(leave.GetComponent<RectTransform>()!, 0.28f, ButtonBottom, ButtonSize);
         Localize(leave.GameObject);
         view.leave = () => Leave(assets);
         leave.OnClick.AddListener(view.leave);
@@ -172,17 +175,28 @@ public static class PetsInventoryScenes
         return card;
     }
 
-    // The short line under a button that says what it does.
+    // The hints stand just over the lists' top edge, two lines high, and the buttons over them.
+    private const float HintBottom = 10, HintHeight = 76;
+    private static readonly Vector2 HintSize = new(320, HintHeight);
+    private const float ButtonBottom = HintBottom + HintHeight + 6;
+    private static readonly Vector2 ButtonSize = new(380, 130);
+
+    // The short line under a button that says what it does: from under the button down, a longer one on two lines
+    // and one longer still made smaller, never down over the lists.
     private static void Hint(GameObject parent, string name, string tid, float x)
     {
-        var hint = ThemedUi.Text(parent, name, tid, TypeScale.Caption);
+        var hint = ThemedUi.Text(parent, name, tid, TypeScale.Caption, alignment: TextAnchor.UpperCenter);
+        hint.ResizeTextForBestFit = true;
+        hint.ResizeTextMinSize = TypeScale.Caption * 0.7f;
+        hint.ResizeTextMaxSize = TypeScale.Caption;
         hint.GameObject.AddComponent<LocalizedText>().Tid = tid;
-        Centred(hint.RectTransform, x, 0, new Vector2(320, 76));
+        OverTheLists(hint.RectTransform, x, HintBottom, HintSize);
     }
 
-    // A control over the lists' top edge, its middle at the fraction x of the width (Leave on the left, Apply on the right).
-    private static void Centred(RectTransform rect, float x, float y, Vector2 size) =>
-        rect.Set(new Vector2(x, 0.42f), new Vector2(x, 0.42f), new Vector2(0.5f, 0.42f), new Vector2(0, y), size);
+    // A control standing over the lists' top edge with its bottom that far above it, its middle at the fraction x of
+    // the width (Leave on the left, Apply on the right).
+    private static void OverTheLists(RectTransform rect, float x, float bottom, Vector2 size) =>
+        rect.Set(new Vector2(x, ListsTop), new Vector2(x, ListsTop), new Vector2(0.5f, 0), new Vector2(0, bottom), size);
 
     private static void Localize(GameObject button)
     {

@@ -4,6 +4,7 @@ using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Countdowns;
 using Orchaven.Framework.SharedKernel.Resources;
+using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Framework.SharedKernel.Utils;
 using Orchaven.Framework.ViewModels;
 using Orchaven.Net.Configuration;
@@ -92,15 +93,18 @@ public sealed class ProgressiveIAPViewModel : EasyWiringViewModel, ProgressiveIa
         TimeLeft.Value = _timeLeftText.For(DateUtils.CounterTimeShown(left), left, DateUtils.DisplayCounterTime);
     }
 
-    /// <summary>The stage's first item as the side button reads it: "x" and an amount, or free lives' time ("2h") as it stands.</summary>
+    /// <summary>
+    /// The stage's first item as the side button reads it: free lives' time ("2h") as it stands, any other amount as
+    /// the offer's popup writes it ("x1,200", "x1.200" in Spanish).
+    /// </summary>
     public static string ButtonPrizeText(ProgressiveIAPStage stage) =>
         stage.items.FirstOrDefault() is not { } item ? ""
         : item.imageId == FreeLives ? PrizeText(stage)
-        : "x" + PrizeText(stage);
+        : EngineProgressiveIapRewardWidget.Amount(item.amount, CurrentTranslator.Language);
 
-    /// <summary>The stage's first item: free lives as a short duration of their minutes, any other amount as a number; nothing without items.</summary>
+    /// <summary>The stage's first item: free lives as a short duration of their minutes, any other amount as the player's language writes it; nothing without items.</summary>
     public static string PrizeText(ProgressiveIAPStage stage) =>
         stage.items.FirstOrDefault() is not { } item ? ""
         : item.imageId == FreeLives ? Currency.FreeLives.QuantityText(item.amount)
-        : item.amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        : NumberText.Of(item.amount);
 }

@@ -299,34 +299,43 @@ public sealed class PlayerResourcesViewModelTests : OwnStateTest, IDisposable
     }
 
     // The shelter's header row at a tall, a wide and a very wide window, with unlimited lives and no-ads time running
-    // and a life refilling: the gear, every pill of the bar and the refill timer hung under the lives each keep their
-    // own rectangle, inside the window.
+    // or not, and a life refilling: the gear, every pill of the bar with its icon and its shop button, and the refill
+    // timer hung under the lives each keep their own rectangle, inside the window. A pill's own parts may stand over
+    // the pill (the icon and the plus stand out past its ends), never over another pill's.
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1240, 700)]
-    [InlineData(2560, 720)]
-    [InlineData(480, 1200)]
-    public void The_shelters_counter_row_never_lays_two_of_its_controls_over_each_other(int width, int height)
+    [InlineData(540, 960, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(1240, 700, true)]
+    [InlineData(2560, 720, true)]
+    [InlineData(480, 1200, true)]
+    [InlineData(480, 1200, false)]
+    public void The_shelters_counter_row_never_lays_two_of_its_controls_over_each_other(int width, int height, bool timers)
     {
         _host.SetScreenSize(width, height);
         var counters = Counters(On(Configurations.UnlimitedLivesEnabled), On(Configurations.NoAdsFeatureEnabled));
         Orchaven.Shelter.Home.ShelterHomeLayout.Build(_host.Scenes.CreateScene("Home"), new Orchaven.Shelter.Home.ShelterHomeAssets(counters, null));
         _host.FindObjectsOfType<Orchaven.Shelter.Home.ShelterHeaderView>().Single().IsInBuild = _ => true;
-        Show(Lives(3, cooldownSeconds: 90), Gems(12345), RunningDown(Currency.FreeLives, 30, cooldownSeconds: 60),
-            RunningDown(Currency.NoAdsMinutes, 30, cooldownSeconds: 60), new PlayerResourceCurrency(new Resource(Currency.GoldenStars, 99999)));
+        PlayerResourceCurrency[] running = timers ? [RunningDown(Currency.FreeLives, 30, cooldownSeconds: 60), RunningDown(Currency.NoAdsMinutes, 30, cooldownSeconds: 60)] : [];
+        Show([Lives(3, cooldownSeconds: 90), Gems(12345), .. running, new PlayerResourceCurrency(new Resource(Currency.GoldenStars, 99999))]);
         // Past the pop of the numbers that rose, which swells a pill for a moment.
         _host.Advance(2);
 
         var header = _host.FindObjectsOfType<Orchaven.Shelter.Home.CounterRow>().Single().GameObject;
         var bar = header.Transform.Find(CurrencyBar.ObjectName)!;
-        var shown = new List<(string Name, Orchaven.Engine.Core.Rect Rect)> { ("Settings", Screen(header.Transform.Find("Settings")!.GameObject)) };
-        foreach (var pill in bar.GameObject.Children.Where(child => child.ActiveSelf)) shown.Add((pill.Name, Screen(pill)));
-        shown.Add(("LivesTimer", Screen(bar.Find("Lives/TimerPill")!.GameObject)));
+        var shown = new List<(string Owner, string Name, Orchaven.Engine.Core.Rect Rect)> { ("Settings", "Settings", Screen(header.Transform.Find("Settings")!.GameObject)) };
+        foreach (var pill in bar.GameObject.Children.Where(child => child.ActiveSelf))
+        {
+            shown.Add((pill.Name, pill.Name, Screen(pill)));
+            foreach (var part in new[] { "Icon", "Shop", "Plus" })
+                if (pill.Transform.Find(part)?.GameObject is { ActiveInHierarchy: true } shownPart) shown.Add((pill.Name, pill.Name + "/" + part, Screen(shownPart)));
+        }
+        shown.Add(("Lives", "Lives/TimerPill", Screen(bar.Find("Lives/TimerPill")!.GameObject)));
 
-        Assert.Contains(shown, entry => entry.Name == CurrencyBar.FreeLivesTimerPill);
-        Assert.Contains(shown, entry => entry.Name == CurrencyBar.NoAdsTimerPill);
-        Assert.All(shown, entry => Assert.InRange(entry.Rect.X, 0, width - entry.Rect.Width));
-        var overlaps = from a in shown from b in shown where string.CompareOrdinal(a.Name, b.Name) < 0 && a.Rect.Overlaps(b.Rect) select a.Name + " over " + b.Name;
+        Assert.Equal(timers, shown.Any(entry => entry.Name == CurrencyBar.FreeLivesTimerPill));
+        Assert.Equal(timers, shown.Any(entry => entry.Name == CurrencyBar.NoAdsTimerPill));
+        Assert.Equal(2, shown.Count(entry => entry.Name.EndsWith("/Shop", StringComparison.Ordinal)));
+        Assert.All(shown, entry => Assert.True(entry.Rect.X >= 0 && entry.Rect.XMax <= width, $"{entry.Name} {entry.Rect} is not inside the window"));
+        var overlaps = from a in shown from b in shown where string.CompareOrdinal(a.Owner, b.Owner) < 0 && a.Rect.Overlaps(b.Rect) select a.Name + " over " + b.Name;
         Assert.True(!overlaps.Any(), string.Join("; ", overlaps) + " | " + string.Join(" ", shown.Select(e => e.Name + e.Rect)));
     }
 

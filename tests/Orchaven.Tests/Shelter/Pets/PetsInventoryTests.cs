@@ -131,14 +131,47 @@ public sealed class PetsInventoryTests : PetHubsTest, IDisposable
     [Fact]
     public void Leave_and_apply_and_their_hints_stand_apart()
     {
-        var model = _host.DataAssets.Add(new PetsInventoryViewModel { petsDataSource = PetsData, petPlacesDataSource = PlacesData, petNames = _names });
-        var view = PetsInventoryScenes.Build(_host.Scenes.CreateScene(PetsInventoryScenes.SceneName), new PetsInventoryAssets(Places, model, Models("Dog_01", "Dog_02", "Dog_03", "Dog_04"), PetsData, PlacesData));
-        _host.Step(2);
+        var view = OpenedInventory();
 
-        Orchaven.Engine.Core.Rect Of(string name) => view.GameObject.Transform.Find("Content/" + name)!.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        Orchaven.Engine.Core.Rect Of(string name) => view.Transform.Find("Content/" + name)!.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
         Assert.True(Of("Leave").XMax <= Of("Apply").XMin, $"Leave {Of("Leave")} lies over Apply {Of("Apply")}");
         Assert.True(Of("LeaveHint").XMax <= Of("ApplyHint").XMin, $"the hints {Of("LeaveHint")} and {Of("ApplyHint")} meet");
         Assert.True(Math.Abs(Of("Leave").Center.X - Of("LeaveHint").Center.X) < 1 && Math.Abs(Of("Apply").Center.X - Of("ApplyHint").Center.X) < 1);
+    }
+
+    // The inventory's screen over the hubs, laid out.
+    private GameObject OpenedInventory()
+    {
+        var model = _host.DataAssets.Add(new PetsInventoryViewModel { petsDataSource = PetsData, petPlacesDataSource = PlacesData, petNames = _names });
+        var view = PetsInventoryScenes.Build(_host.Scenes.CreateScene(PetsInventoryScenes.SceneName), new PetsInventoryAssets(Places, model, Models("Dog_01", "Dog_02", "Dog_03", "Dog_04"), PetsData, PlacesData));
+        _host.Step(2);
+        return view.GameObject;
+    }
+
+    // Each hint's lines stand between its button and the lists' top edge, on one line or wrapped over two as the
+    // languages' hints are, and a longer one made smaller rather than run down over the lists.
+    [Theory]
+    [InlineData("Back to the shelter as it is", "Seat the chosen pet here")]
+    [InlineData("Vuelve al refugio tal como está", "Sienta aquí a la mascota elegida")]
+    [InlineData("Volta ao abrigo como está", "Coloca aqui o bichinho escolhido")]
+    [InlineData("Go back to the shelter just as it was before you came in here", "Seat the pet you chose here")]
+    public void The_hints_stand_between_their_buttons_and_the_lists(string leaveHint, string applyHint)
+    {
+        var view = OpenedInventory();
+        Orchaven.Engine.Objects.Transform Part(string name) => view.Transform.Find("Content/" + name)!;
+        Part("LeaveHint").GameObject.GetComponent<Orchaven.Engine.UI.Text>()!.Value = leaveHint;
+        Part("ApplyHint").GameObject.GetComponent<Orchaven.Engine.UI.Text>()!.Value = applyHint;
+        _host.Step(2);
+
+        var lists = Part("Lists").GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        foreach (var (hint, button) in new[] { ("LeaveHint", "Leave"), ("ApplyHint", "Apply") })
+        {
+            var above = Part(button).GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+            var lines = _host.DrawList.VisibleTexts().Where(text => text.Owner is Orchaven.Engine.Objects.Component c && c.GameObject.Name == hint).Select(text => text.Bounds).ToList();
+            Assert.NotEmpty(lines);
+            // Screen rectangles grow downwards: the lists begin at their YMin, the button ends at its YMax.
+            Assert.All(lines, line => Assert.True(line.YMax <= lists.YMin && line.YMin >= above.YMax, $"{hint}'s line {line} is not between {button} {above} and the lists {lists}"));
+        }
     }
 
     [Fact]

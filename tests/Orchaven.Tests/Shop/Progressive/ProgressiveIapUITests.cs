@@ -2,8 +2,10 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using CSharpFunctionalExtensions;
+using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Packages.ProgressiveOffer;
 using Orchaven.Packages.ProgressiveOffer.UI;
+using Orchaven.Shop;
 using Orchaven.Shop.Progressive;
 using Orchaven.Tests.Support;
 
@@ -184,6 +186,21 @@ public sealed class ProgressiveIapUITests : OwnStateTest
     [InlineData(1200, "", "x1,200")]
     public void A_rewards_amount_is_written_as_the_players_language_writes_numbers(int amount, string language, string text) =>
         Assert.Equal(text, EngineProgressiveIapRewardWidget.Amount(amount, language));
+
+    // The side button names the stage's prize as the popup it opens does: the same count in the same language.
+    [Theory]
+    [InlineData("Gem", 1200, "en", "x1,200")]
+    [InlineData("Gem", 1200, "es", "x1.200")]
+    [InlineData("Coin", 1500, "pt", "x1.500")]
+    [InlineData("Coin", 150, "es", "x150")]
+    [InlineData(ProgressiveIAPViewModel.FreeLives, 120, "es", "2h")]
+    public void The_side_button_reads_the_stage_s_prize_as_its_popup_does(string item, int amount, string language, string text)
+    {
+        CurrentTranslator.SetLanguage(language);
+        var stage = new ProgressiveIAPStage(4, 4, 60, "title", "stage4", [new ProgressiveIAPItem(item, amount)], false);
+
+        Assert.Equal(text, ProgressiveIAPViewModel.ButtonPrizeText(stage));
+    }
 
     [Fact]
     public void The_reward_widget_keeps_its_icon_for_the_same_reward_draws_an_unknown_one_as_the_default_and_hides_no_amount()

@@ -74,6 +74,7 @@ public static class RescueMissionScenes
 
     /// <summary>The neighbour's win popup: as tall as its pieces need, no taller.</summary>
     private static readonly Vector2 WinSize = new(960, 940);
+    private const float ContinueHeight = 120;
 
     /// <summary>Registers the map's scene holding <typeparamref name="TMapView"/>; <paramref name="wiring"/> is read when the scene is built.</summary>
     public static void Register<TMapView>(Engine.Hosting.GameHost host, Func<RescueMissionScreensWiring?> wiring) where TMapView : View, new() =>
@@ -276,14 +277,15 @@ public static class RescueMissionScenes
             claim.GameObject.SetActive(shown);
         }));
         var options = UiFactory.CreateRect(win, "Options").GameObject;
-        options.GetComponent<RectTransform>()!.Set(new Vector2(0.05f, 0.17f), new Vector2(0.95f, 0.43f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        options.GetComponent<RectTransform>()!.Set(new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.43f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var choose = Localized(ThemedUi.Text(options, "Choose", ChooseTid, TypeScale.Label), ChooseTid);
         choose.RectTransform.Set(new Vector2(0, 0.8f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         // The question shows only while the next checkpoint offers a neighbour to choose.
         var first = host.DataAssets.AddFor(root, new ChallengeSelectorViewModel { rescueMissionDataSource = missions, ChallengeIndex = 0 });
         Follow(root, first.Show, choose.GameObject.SetActive);
         for (var index = 0; index < Options; index++) Option(options, hub, missions, index, wiring.Metrics);
-        var next = Button(win, "Continue", ContinueTid, new Vector2(0, 80), new Vector2(460, 140));
+        // Continue stands under the neighbours to choose from, clear of the popup's lower edge.
+        var next = Button(win, "Continue", ContinueTid, new Vector2(0, Skins.PopupInsets.W + 24 + ContinueHeight / 2), new Vector2(460, ContinueHeight));
         next.OnClick.AddListener(() => Continue(root, hub, wiring.Videos));
         Keep(root, model.ShowContinueToNextChallenge.CombineLatest(model.ShowRewards, (ready, owed) => ready && !owed).Subscribe(next.GameObject.SetActive));
         Keep(root, model.ShowWin.Subscribe(winHolder.SetActive));
