@@ -236,15 +236,16 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         Assert.Equal(["deposit 50 Coin Rescue_Mission"], Wallet.Calls);
     }
 
-    // The won popup's buttons, before the prize is claimed and once it is and a neighbour is chosen, stand on its paper (inside the shadow around
-    // it) and apart from each other.
+    // The won popup's buttons, before the prize is claimed and once it is and a neighbour is chosen, and the lost popup's, stand on its paper
+    // (inside the shadow around it) and apart from each other.
     [Theory]
-    [InlineData(false, new[] { "Claim", "Option0", "Option1" })]
-    [InlineData(true, new[] { "Continue", "Option0", "Option1" })]
-    public void The_won_popup_s_buttons_stand_on_its_paper_and_apart(bool claimed, string[] buttons)
+    [InlineData(TriviaState.Won, false, "Win", new[] { "Claim", "Option0", "Option1" })]
+    [InlineData(TriviaState.Won, true, "Win", new[] { "Continue", "Option0", "Option1" })]
+    [InlineData(TriviaState.Lost, false, "Lose", new[] { "Back" })]
+    public void The_ended_popup_s_buttons_stand_on_its_paper_and_apart(TriviaState ended, bool claimed, string popupName, string[] buttons)
     {
         MissionData.Set(Maybe.From(Mission()));
-        ShowCheckpoint(TriviaState.Won);
+        ShowCheckpoint(ended);
         if (claimed)
         {
             TapText(ShortTexts.Of(RescueMissionScenes.ClaimTid));
@@ -254,7 +255,7 @@ public sealed class RescueMissionMapScreenTests : MissionHubTest, IDisposable
         var shown = _host.FindObjectsOfType<Orchaven.Engine.UI.Button>().Where(button => button.GameObject.ActiveInHierarchy && buttons.Contains(button.GameObject.Name))
             .ToDictionary(button => button.GameObject.Name, button => button.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect);
         Assert.Equal(buttons.Order(), shown.Keys.Order());
-        var frame = _host.FindObjectsOfType<Orchaven.Framework.Look.PopupFrame>().Single(frame => frame.GameObject.Parent!.Name == "Win").GetComponent<Orchaven.Engine.UI.RectTransform>()!;
+        var frame = _host.FindObjectsOfType<Orchaven.Framework.Look.PopupFrame>().Single(frame => frame.GameObject.Parent!.Name == popupName).GetComponent<Orchaven.Engine.UI.RectTransform>()!;
         var popup = frame.ScreenRect;
         // The insets are in the popup's own units: on the screen they scale with it.
         var inset = Orchaven.Framework.Look.Skins.PopupInsets * (popup.Width / frame.Rect.Width);

@@ -76,6 +76,9 @@ public static class RescueMissionScenes
     private static readonly Vector2 WinSize = new(960, 940);
     private const float ContinueHeight = 120;
 
+    /// <summary>Where a won or lost popup's bottom button stands: its height above the popup's paper edge, clear of the shadow.</summary>
+    private static float BottomButtonY => Skins.PopupInsets.W + 24 + ContinueHeight / 2;
+
     /// <summary>Registers the map's scene holding <typeparamref name="TMapView"/>; <paramref name="wiring"/> is read when the scene is built.</summary>
     public static void Register<TMapView>(Engine.Hosting.GameHost host, Func<RescueMissionScreensWiring?> wiring) where TMapView : View, new() =>
         SceneViewRows.AddScene(host, MapScene, scene => BuildMap<TMapView>(scene, wiring()), [typeof(TMapView)]);
@@ -285,7 +288,7 @@ public static class RescueMissionScenes
         Follow(root, first.Show, choose.GameObject.SetActive);
         for (var index = 0; index < Options; index++) Option(options, hub, missions, index, wiring.Metrics);
         // Continue stands under the neighbours to choose from, clear of the popup's lower edge.
-        var next = Button(win, "Continue", ContinueTid, new Vector2(0, Skins.PopupInsets.W + 24 + ContinueHeight / 2), new Vector2(460, ContinueHeight));
+        var next = Button(win, "Continue", ContinueTid, new Vector2(0, BottomButtonY), new Vector2(460, ContinueHeight));
         next.OnClick.AddListener(() => Continue(root, hub, wiring.Videos));
         Keep(root, model.ShowContinueToNextChallenge.CombineLatest(model.ShowRewards, (ready, owed) => ready && !owed).Subscribe(next.GameObject.SetActive));
         Keep(root, model.ShowWin.Subscribe(winHolder.SetActive));
@@ -296,7 +299,7 @@ public static class RescueMissionScenes
         var loseLine = ThemedUi.Text(lose, "LoseDialog", "", TypeScale.Heading);
         loseLine.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.95f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, 0));
         Keep(root, model.LoseDialog.Subscribe(line => loseLine.Value = line));
-        var back = Button(lose, "Back", BackTid, new Vector2(0, 90), new Vector2(420, 140));
+        var back = Button(lose, "Back", BackTid, new Vector2(0, BottomButtonY), new Vector2(420, ContinueHeight));
         back.OnClick.AddListener(() => Back(root, hub, wiring.Videos));
         Keep(root, model.ShowLose.Subscribe(loseHolder.SetActive));
     }
