@@ -110,6 +110,8 @@ public sealed partial class Animator
         if (layer.Next is { EventCursor: < 0 } freshNext) DeliverEvents(freshNext);
         if (PoseWaits()) return;
         Pose(layer);
+        // A pose that holds still from here on rests once it was written.
+        if (layer.Resting != layer.Current && Untouched(layer)) Rest(layer);
     }
 
     // A figure of the world (no canvas on or above it) while an opaque screen hides the world: nothing of its pose
@@ -165,12 +167,14 @@ public sealed partial class Animator
     private Action<AnimationEvent>? _deliverEvent;
     private Func<bool>? _stillPlaying;
 
-    // A layer rests in a state that has no clip, no behaviour to hear it and no transition waiting on
-    // time: until a parameter or the machine changes, no transition can hold and nothing is posed.
+    // A layer rests in a state that has no clip, or whose clip's pose, written alone, holds still from here on, with no
+    // behaviour to hear it and no transition waiting on time: until a parameter or the machine changes, no transition
+    // can hold and nothing new is posed.
     private void Rest(LayerPlayback layer)
     {
         var current = layer.Current!;
-        if (current.State.Clip is not null || layer.MachineBehaviours.Length > 0) return;
+        if (current.State.Clip is { } clip && !(current.PosedAlone && layer.Next is null && clip.HoldsStill(current.ClipSeconds))) return;
+        if (layer.MachineBehaviours.Length > 0) return;
         if (layer.StateBehaviours.GetValueOrDefault(current.State) is { Length: > 0 }) return;
         layer.Resting = current;
         layer.RestingParameters = _parameters.Version;
@@ -314,7 +318,12 @@ public sealed partial class Animator
     private void Sample(StatePlayback? playback, float weight)
     {
         if (playback?.State.Clip is not { } clip) return;
-        clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight);
+        // Alone on its animator, a state's pose is all that writes what its curves drive: a value it wrote stands until
+        // it writes another, so a curve of one value is written once.
+        var alone = weight >= 1f && _layers.Length == 1 && _layers[0].Current == playback && _layers[0].Next is null;
+        var found = clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight, keepConstants: alone && playback.PosedAlone);
+        // A curve whose target is missing looks for it again at the next pose.
+        playback.PosedAlone = alone && found;
     }
 
     // No closure here: this runs for every layer at every step, most often with no behaviour to call.

@@ -15,6 +15,12 @@ internal sealed class StatePlayback(AnimatorState state, double normalizedTime, 
 
     public long EnteredOnStep { get; } = enteredOnStep;
 
+    /// <summary>
+    /// Whether its clip's pose was written at full weight, alone on its animator (the only layer, no cross-fade): its
+    /// curves that hold one value wrote what they will go on writing.
+    /// </summary>
+    public bool PosedAlone;
+
     public double ClipSeconds => NormalizedTime * State.ClipLength;
 }
 
