@@ -31,6 +31,9 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // Whether this update laid out or placed anything, which may have moved the cover.
     private bool _moved;
 
+    // Whether this update laid out, placed every rectangle again or changed a canvas's scale: what may have changed a size.
+    private bool _sized;
+
     public void Run(GameHost host) => EnsureUpdated();
 
     /// <summary>
@@ -46,17 +49,18 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     }
 
     /// <summary>
-    /// Counts the updates that laid out or placed anything: while it stands, no rectangle changed its size or its
-    /// place and no canvas its scale.
+    /// Counts the updates that laid out, placed every rectangle again or changed a canvas's scale: while it stands, no
+    /// rectangle changed its size and no canvas its scale (rectangles that only moved, turned or scaled leave it alone).
     /// </summary>
-    public int PlacedVersion { get; private set; }
+    public int SizedVersion { get; private set; }
 
     public void EnsureUpdated()
     {
         try { Update(); }
         finally
         {
-            if (_moved) PlacedVersion++;
+            if (_sized) SizedVersion++;
+            _sized = false;
             _updatedFrame = runtime.Host.Time.FrameCount;
             _updatedScreen = runtime.Host.ScreenSize;
             _updatedDrawVersion = runtime.Host.Objects.DrawVersion;
@@ -134,7 +138,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         var canvases = runtime.Canvases;
         for (var pass = 0; runtime.LayoutDirty && pass < MaxLayoutPasses; pass++)
         {
-            _moved = true;
+            _moved = _sized = true;
             runtime.ClearLayoutDirty();
             for (var i = 0; i < canvases.Count; i++)
             {
@@ -159,6 +163,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
             var placement = canvas.RenderMode == RenderMode.WorldSpace ? canvas.Transform.LocalToWorldMatrix : canvas.Transform.LocalMatrix;
             Place(canvas.GameObject, placement, WorldToScreen(canvas));
         }
+        _sized = true;
         runtime.PlacementsComputed(all: true);
     }
 
@@ -223,6 +228,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         var scaler = canvas.GetComponent<CanvasScaler>();
         var scale = scaler is not null && scaler.Enabled ? scaler.ComputeScaleFactor(screen) : 1;
         if (scale <= 0 || float.IsNaN(scale)) scale = 1;
+        _sized |= canvas.ScaleFactor != scale;
         canvas.ScaleFactor = scale;
         Vector2 position;
         float worldScale;
