@@ -173,13 +173,25 @@ public sealed partial class Animator
     private void Rest(LayerPlayback layer)
     {
         var current = layer.Current!;
-        if (current.State.Clip is { } clip && !(current.PosedAlone && layer.Next is null && clip.HoldsStill(current.ClipSeconds))) return;
-        if (layer.MachineBehaviours.Length > 0) return;
-        if (layer.StateBehaviours.GetValueOrDefault(current.State) is { Length: > 0 }) return;
+        if (current.State.Clip is { } clip && !(current.PosedAlone && layer.Next is null && HoldsStill(current, clip))) return;
+        if (layer.MachineBehaviours.Length > 0 || BehavioursOf(layer, current).Length > 0) return;
         layer.Resting = current;
         layer.RestingParameters = _parameters.Version;
         layer.RestingShape = layer.Machine.Shape;
     }
+
+    // Whether a playing state's pose holds still from its time on. Once some curve was found to move, that is not
+    // looked for again (while the curves stay as they were) until a clip that does not loop has reached its end.
+    private static bool HoldsStill(StatePlayback playback, AnimationClip clip)
+    {
+        if (playback.MovesAt == clip.CurvesVersion && (clip.Loop || playback.ClipSeconds < clip.Length)) return false;
+        if (clip.HoldsStill(playback.ClipSeconds)) return true;
+        playback.MovesAt = clip.CurvesVersion;
+        return false;
+    }
+
+    private static StateMachineBehaviour[] BehavioursOf(LayerPlayback layer, StatePlayback playback) =>
+        playback.Behaviours ??= layer.StateBehaviours.GetValueOrDefault(playback.State) ?? [];
 
     private void TestTransitions(LayerPlayback layer)
     {
@@ -329,11 +341,10 @@ public sealed partial class Animator
     // No closure here: this runs for every layer at every step, most often with no behaviour to call.
     private void Call(LayerPlayback layer, StatePlayback playback, Action<StateMachineBehaviour, Animator, AnimatorStateInfo, int> call)
     {
-        var own = layer.StateBehaviours.GetValueOrDefault(playback.State);
-        if ((own is null || own.Length == 0) && layer.MachineBehaviours.Length == 0) return;
+        var own = BehavioursOf(layer, playback);
+        if (own.Length == 0 && layer.MachineBehaviours.Length == 0) return;
         var info = Info(playback);
-        if (own is not null)
-            foreach (var behaviour in own) Invoke(behaviour, call, info, layer.Index);
+        foreach (var behaviour in own) Invoke(behaviour, call, info, layer.Index);
         foreach (var behaviour in layer.MachineBehaviours) Invoke(behaviour, call, info, layer.Index);
     }
 

@@ -21,6 +21,12 @@ internal sealed class StatePlayback(AnimatorState state, double normalizedTime, 
     /// </summary>
     public bool PosedAlone;
 
+    /// <summary>The version of its clip's curves at which some of them were found to move with time, or -1.</summary>
+    public int MovesAt = -1;
+
+    /// <summary>The behaviours of its state on this layer, once looked up.</summary>
+    public StateMachineBehaviour[]? Behaviours;
+
     public double ClipSeconds => NormalizedTime * State.ClipLength;
 }
 
