@@ -34,6 +34,15 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // Whether this update laid out, placed every rectangle again or changed a canvas's scale: what may have changed a size.
     private bool _sized;
 
+    // What the canvases left out were last looked over under: the cover, the draw order and the draw version.
+    private (Canvas? Cover, int Sorts, int DrawVersion) _leftOutCheckedUnder = (null, -1, -1);
+
+    // What the overlay root canvases were last fitted for: the screen, the draw version and the scalers' settings.
+    private (Vector2 Screen, int DrawVersion, int Scalers) _fittedFor = (default, -1, -1);
+
+    /// <summary>Counts the changes to any canvas scaler's settings, after which the root canvases are fitted again.</summary>
+    internal int ScalersChanged { get; set; }
+
     public void Run(GameHost host) => EnsureUpdated();
 
     /// <summary>
@@ -95,9 +104,13 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         return sorted;
     }
 
-    // A canvas left out while hidden that shows now: everything is laid out and placed again, once.
+    // A canvas left out while hidden that shows now: everything is laid out and placed again, once. One can show again
+    // only when the cover, the draw order or what is on changed since they were last looked over.
     private bool ShowsLeftOut(IReadOnlyList<Canvas>? sorted)
     {
+        var under = (sorted is null ? null : runtime.Cover.Top, runtime.Order.Sorts, runtime.Host.Objects.DrawVersion);
+        if (under == _leftOutCheckedUnder) return false;
+        _leftOutCheckedUnder = under;
         var any = false;
         var canvases = runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -206,11 +219,20 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     }
 
     // A root canvas left out under the cover is fitted when it shows again: what shows is marked in before this runs.
+    // An overlay canvas, which follows the screen and its scaler alone, is left as it stands while neither changed,
+    // nothing came, went or turned on or off and no rectangle moved (its own among them).
     private void FitRootCanvases()
     {
+        var fittedFor = (runtime.Host.ScreenSize, runtime.Host.Objects.DrawVersion, ScalersChanged);
+        var overlaysFit = fittedFor == _fittedFor && !runtime.TransformsDirty && !runtime.LayoutDirty;
+        _fittedFor = fittedFor;
         var canvases = runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsRootCanvas && !canvases[i].LeftOut) FitRoot(canvases[i]);
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsRootCanvas || canvas.LeftOut || (overlaysFit && canvas.RenderMode == RenderMode.ScreenSpaceOverlay)) continue;
+            FitRoot(canvas);
+        }
     }
 
     /// <summary>Sizes and places a root canvas for the screen, its scaler and its camera; setting equal values changes nothing.</summary>
