@@ -110,8 +110,9 @@ public sealed class AnimationClip
 
     /// <summary>
     /// Applies the pose at a local time, blended over the current values by the weight (0 to 1). With
-    /// <paramref name="keepConstants"/> the curves that hold one value leave alone the targets they already wrote.
-    /// False when some curve's target was not found.
+    /// <paramref name="keepConstants"/> (the caller's word that this pose wrote every target before and none of them
+    /// came or went since) the curves that hold one value leave their targets alone. False when some curve's target
+    /// was not found.
     /// </summary>
     internal bool Sample(GameObject root, AnimationTargetCache? cache, float time, float weight, bool keepConstants = false)
     {
@@ -125,7 +126,7 @@ public sealed class AnimationClip
             {
                 var binding = _curves[i];
                 ref var target = ref bound[i];
-                if (keepConstants && target.IsKept && binding.Curve.IsConstant) continue;
+                if (keepConstants && binding.Curve.IsConstant) continue;
                 if (!target.Holds(root, binding.Path))
                 {
                     found = false;

@@ -98,9 +98,6 @@ internal sealed class AnimationTargetCache
         private GameObject? _object;
         private Component? _part;
 
-        /// <summary>Whether the object found at the path last time is still there.</summary>
-        public readonly bool IsKept => _object is { IsDestroyed: false };
-
         /// <summary>Whether the object at the path is found, looking it up when the kept one is gone.</summary>
         public bool Holds(GameObject root, string path)
         {

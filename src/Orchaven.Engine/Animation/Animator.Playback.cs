@@ -332,10 +332,14 @@ public sealed partial class Animator
         if (playback?.State.Clip is not { } clip) return;
         // Alone on its animator, a state's pose is all that writes what its curves drive: a value it wrote stands until
         // it writes another, so a curve of one value is written once.
+        // Since a pose in which no object came or went, the targets it wrote are all still there.
         var alone = weight >= 1f && _layers.Length == 1 && _layers[0].Current == playback && _layers[0].Next is null;
-        var found = clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight, keepConstants: alone && playback.PosedAlone);
+        var version = Host.Objects.DrawVersion;
+        var keep = alone && playback.PosedAlone && playback.PosedAt == version;
+        var found = clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight, keepConstants: keep);
         // A curve whose target is missing looks for it again at the next pose.
         playback.PosedAlone = alone && found;
+        playback.PosedAt = version;
     }
 
     // No closure here: this runs for every layer at every step, most often with no behaviour to call.

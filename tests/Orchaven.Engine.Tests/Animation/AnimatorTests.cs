@@ -310,7 +310,7 @@ public class AnimatorTests
     /// <summary>
     /// A: x held at 2 while y moves (so the animator never rests); B: x held at 6. The cross-fade from A to B blends B's
     /// value over A's at the fade's progress in every step, as A's held value is written again under it; once B plays
-    /// alone, a child made later at the path of one of its curves is posed.
+    /// alone, a child made later at the path of one of its curves is posed, and so is one made there after it was destroyed.
     /// </summary>
     [Fact]
     public void Held_values_blend_through_a_cross_fade_as_they_are_written_again_under_it()
@@ -344,6 +344,12 @@ public class AnimatorTests
         var arm = host.CreateObject("Arm", animator.GameObject);
         host.Step();
         Assert.Equal(9f, arm.Transform.LocalPosition.X);
+        host.Step(3);
+        host.Destroy(arm);
+        host.Step();
+        var again = host.CreateObject("Arm", animator.GameObject);
+        host.Step();
+        Assert.Equal(9f, again.Transform.LocalPosition.X);
     }
 
     [Fact]
