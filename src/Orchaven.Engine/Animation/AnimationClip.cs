@@ -93,10 +93,31 @@ public sealed class AnimationClip
         return (float)(local == 0 && elapsed > 0 ? length : local);
     }
 
-    /// <summary>Applies the pose at a local time, blended over the current values by the weight (0 to 1).</summary>
-    internal void Sample(GameObject root, AnimationTargetCache? cache, float time, float weight)
+    /// <summary>
+    /// Whether the pose at <paramref name="seconds"/> since the clip started is the pose at every later time, and
+    /// playing on would deliver nothing: a clip without events or sprite swaps that stopped on its last pose, or whose
+    /// every curve holds one value.
+    /// </summary>
+    internal bool HoldsStill(double seconds)
     {
-        if (weight <= 0) return;
+        if (_events.Length > 0) return false;
+        if (!Loop && seconds >= Length) return true;
+        if (_sprites.Count > 0) return false;
+        for (var i = 0; i < _curves.Count; i++)
+            if (!_curves[i].Curve.IsConstant) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Applies the pose at a local time, blended over the current values by the weight (0 to 1). With
+    /// <paramref name="keepConstants"/> (the caller's word that this pose wrote every target before and none of them
+    /// came or went since) the curves that hold one value leave their targets alone. False when some curve's target
+    /// was not found.
+    /// </summary>
+    internal bool Sample(GameObject root, AnimationTargetCache? cache, float time, float weight, bool keepConstants = false)
+    {
+        if (weight <= 0) return true;
+        var found = true;
         if (cache is not null)
         {
             // What each curve drives, found once and kept while it lasts.
@@ -105,7 +126,12 @@ public sealed class AnimationClip
             {
                 var binding = _curves[i];
                 ref var target = ref bound[i];
-                if (!target.Holds(root, binding.Path)) continue;
+                if (keepConstants && binding.Curve.IsConstant) continue;
+                if (!target.Holds(root, binding.Path))
+                {
+                    found = false;
+                    continue;
+                }
                 target.Apply(binding.Property, binding.Curve.Evaluate(time), weight);
             }
         }
@@ -116,15 +142,18 @@ public sealed class AnimationClip
                 var binding = _curves[i];
                 if (AnimationTargetCache.Find(root, binding.Path) is { } target)
                     AnimationTargetCache.Apply(target, binding.Property, binding.Curve.Evaluate(time), weight);
+                else found = false;
             }
         }
-        if (weight < 0.5f) return;
+        if (weight < 0.5f) return found;
         for (var i = 0; i < _sprites.Count; i++)
         {
             var track = _sprites[i];
             var target = cache?.Resolve(root, track.Path) ?? AnimationTargetCache.Find(root, track.Path);
             if (target?.GetComponent<ISpriteTarget>() is { } sprite) sprite.Sprite = track.At(time).Sprite;
+            else found = false;
         }
+        return found;
     }
 
     /// <summary>

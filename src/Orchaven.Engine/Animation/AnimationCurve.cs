@@ -9,6 +9,7 @@ namespace Orchaven.Engine.Animation;
 public sealed class AnimationCurve
 {
     private readonly List<Keyframe> _keys = new();
+    private bool? _constant;
 
     public AnimationCurve(params Keyframe[] keys)
     {
@@ -22,6 +23,21 @@ public sealed class AnimationCurve
 
     /// <summary>The time of the last key, or 0 without keys.</summary>
     public float LastKeyTime => _keys.Count == 0 ? 0f : _keys[^1].Time;
+
+    /// <summary>Whether the curve has one value at every time (no keys, one key, or keys of one value joined flat or by steps).</summary>
+    public bool IsConstant => _constant ??= FindConstant();
+
+    private bool FindConstant()
+    {
+        for (var i = 1; i < _keys.Count; i++)
+        {
+            var (a, b) = (_keys[i - 1], _keys[i]);
+            if (a.Value != b.Value) return false;
+            var step = float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent);
+            if (!step && (a.OutTangent != 0 || b.InTangent != 0)) return false;
+        }
+        return true;
+    }
 
     /// <summary>A straight line from one value to another.</summary>
     public static AnimationCurve Linear(float startTime, float startValue, float endTime, float endValue)
@@ -51,6 +67,7 @@ public sealed class AnimationCurve
     public int AddKey(Keyframe key)
     {
         if (!float.IsFinite(key.Time) || !float.IsFinite(key.Value)) throw new ArgumentException($"A key needs a finite time and value, not {key.Time} and {key.Value}.", nameof(key));
+        _constant = null;
         var index = _keys.FindIndex(k => k.Time >= key.Time);
         if (index < 0) { _keys.Add(key); return _keys.Count - 1; }
         if (_keys[index].Time == key.Time) _keys[index] = key;
@@ -60,7 +77,11 @@ public sealed class AnimationCurve
 
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
-    public void RemoveKey(int index) => _keys.RemoveAt(index);
+    public void RemoveKey(int index)
+    {
+        _keys.RemoveAt(index);
+        _constant = null;
+    }
 
     /// <summary>The curve's value at the time.</summary>
     public float Evaluate(float time)

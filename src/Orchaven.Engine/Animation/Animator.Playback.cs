@@ -110,6 +110,8 @@ public sealed partial class Animator
         if (layer.Next is { EventCursor: < 0 } freshNext) DeliverEvents(freshNext);
         if (PoseWaits()) return;
         Pose(layer);
+        // A pose that holds still from here on rests once it was written.
+        if (layer.Resting != layer.Current && Untouched(layer)) Rest(layer);
     }
 
     // A figure of the world (no canvas on or above it) while an opaque screen hides the world: nothing of its pose
@@ -165,17 +167,31 @@ public sealed partial class Animator
     private Action<AnimationEvent>? _deliverEvent;
     private Func<bool>? _stillPlaying;
 
-    // A layer rests in a state that has no clip, no behaviour to hear it and no transition waiting on
-    // time: until a parameter or the machine changes, no transition can hold and nothing is posed.
+    // A layer rests in a state that has no clip, or whose clip's pose, written alone, holds still from here on, with no
+    // behaviour to hear it and no transition waiting on time: until a parameter or the machine changes, no transition
+    // can hold and nothing new is posed.
     private void Rest(LayerPlayback layer)
     {
         var current = layer.Current!;
-        if (current.State.Clip is not null || layer.MachineBehaviours.Length > 0) return;
-        if (layer.StateBehaviours.GetValueOrDefault(current.State) is { Length: > 0 }) return;
+        if (current.State.Clip is { } clip && !(current.PosedAlone && layer.Next is null && HoldsStill(current, clip))) return;
+        if (layer.MachineBehaviours.Length > 0 || BehavioursOf(layer, current).Length > 0) return;
         layer.Resting = current;
         layer.RestingParameters = _parameters.Version;
         layer.RestingShape = layer.Machine.Shape;
     }
+
+    // Whether a playing state's pose holds still from its time on. Once some curve was found to move, that is not
+    // looked for again (while the curves stay as they were) until a clip that does not loop has reached its end.
+    private static bool HoldsStill(StatePlayback playback, AnimationClip clip)
+    {
+        if (playback.MovesAt == clip.CurvesVersion && (clip.Loop || playback.ClipSeconds < clip.Length)) return false;
+        if (clip.HoldsStill(playback.ClipSeconds)) return true;
+        playback.MovesAt = clip.CurvesVersion;
+        return false;
+    }
+
+    private static StateMachineBehaviour[] BehavioursOf(LayerPlayback layer, StatePlayback playback) =>
+        playback.Behaviours ??= layer.StateBehaviours.GetValueOrDefault(playback.State) ?? [];
 
     private void TestTransitions(LayerPlayback layer)
     {
@@ -314,17 +330,25 @@ public sealed partial class Animator
     private void Sample(StatePlayback? playback, float weight)
     {
         if (playback?.State.Clip is not { } clip) return;
-        clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight);
+        // Alone on its animator, a state's pose is all that writes what its curves drive: a value it wrote stands until
+        // it writes another, so a curve of one value is written once.
+        // Since a pose in which no object came or went, the targets it wrote are all still there.
+        var alone = weight >= 1f && _layers.Length == 1 && _layers[0].Current == playback && _layers[0].Next is null;
+        var version = Host.Objects.DrawVersion;
+        var keep = alone && playback.PosedAlone && playback.PosedAt == version;
+        var found = clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight, keepConstants: keep);
+        // A curve whose target is missing looks for it again at the next pose.
+        playback.PosedAlone = alone && found;
+        playback.PosedAt = version;
     }
 
     // No closure here: this runs for every layer at every step, most often with no behaviour to call.
     private void Call(LayerPlayback layer, StatePlayback playback, Action<StateMachineBehaviour, Animator, AnimatorStateInfo, int> call)
     {
-        var own = layer.StateBehaviours.GetValueOrDefault(playback.State);
-        if ((own is null || own.Length == 0) && layer.MachineBehaviours.Length == 0) return;
+        var own = BehavioursOf(layer, playback);
+        if (own.Length == 0 && layer.MachineBehaviours.Length == 0) return;
         var info = Info(playback);
-        if (own is not null)
-            foreach (var behaviour in own) Invoke(behaviour, call, info, layer.Index);
+        foreach (var behaviour in own) Invoke(behaviour, call, info, layer.Index);
         foreach (var behaviour in layer.MachineBehaviours) Invoke(behaviour, call, info, layer.Index);
     }
 

@@ -15,6 +15,21 @@ internal sealed class StatePlayback(AnimatorState state, double normalizedTime, 
 
     public long EnteredOnStep { get; } = enteredOnStep;
 
+    /// <summary>
+    /// Whether its clip's pose was written at full weight, alone on its animator (the only layer, no cross-fade): its
+    /// curves that hold one value wrote what they will go on writing.
+    /// </summary>
+    public bool PosedAlone;
+
+    /// <summary>The draw version at its last pose: while it stands, no object came or went, so the targets found stand.</summary>
+    public int PosedAt = -1;
+
+    /// <summary>The version of its clip's curves at which some of them were found to move with time, or -1.</summary>
+    public int MovesAt = -1;
+
+    /// <summary>The behaviours of its state on this layer, once looked up.</summary>
+    public StateMachineBehaviour[]? Behaviours;
+
     public double ClipSeconds => NormalizedTime * State.ClipLength;
 }
 

@@ -6,7 +6,8 @@ namespace Orchaven.Engine.UI;
 /// <summary>
 /// Brings every shown <see cref="PictureImage"/> to the size it was just laid out at, right after the
 /// layout stage, so a picture is rasterised at its final size and never at the size it had before layout. A frame
-/// in which the layout laid out and placed nothing, and no picture changed, looks at none of them.
+/// in which the layout changed no size and no canvas's scale, and no picture changed, looks at none of them: one in
+/// which rectangles only moved, turned or scaled does not either, since a picture's size is its rectangle's.
 /// </summary>
 internal sealed class PictureImageSystem : IFrameSystem
 {
@@ -14,7 +15,7 @@ internal sealed class PictureImageSystem : IFrameSystem
 
     private readonly List<PictureImage> _shown = new();
 
-    // The layout's placements the shown pictures last took their sizes from, and whether one of them still waits
+    // The layout's sizes the shown pictures last took theirs from, and whether one of them still waits
     // for something besides the layout (its picture, its image), was shown or was given a new picture since.
     private int _sizedAt = -1;
     private bool _due;
@@ -42,14 +43,18 @@ internal sealed class PictureImageSystem : IFrameSystem
 
     public void Remove(PictureImage image) => _shown.Remove(image);
 
+    /// <summary>How many frames looked at the shown pictures, for checking that frames which changed no size look at none.</summary>
+    internal int Looks { get; private set; }
+
     public void Run(GameHost host)
     {
-        // A picture's size on the screen changes only with the layout's placements: while none changed, a frame
+        // A picture's size on the screen changes only with the layout's sizes and scales: while none changed, a frame
         // looks at none of them.
-        var placed = UiRuntime.Of(host).Updater.PlacedVersion;
-        if (!_due && placed == _sizedAt) return;
+        var sized = UiRuntime.Of(host).Updater.SizedVersion;
+        if (!_due && sized == _sizedAt) return;
         _due = false;
-        _sizedAt = placed;
+        _sizedAt = sized;
+        Looks++;
         for (var i = 0; i < _shown.Count; i++) _due |= !_shown[i].Refresh();
     }
 }

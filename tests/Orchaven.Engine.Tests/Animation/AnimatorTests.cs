@@ -258,6 +258,100 @@ public class AnimatorTests
         Assert.Equal(stepped.GetCurrentAnimatorStateInfo(0).NormalizedTime, sleeper.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
     }
 
+    /// <summary>
+    /// Hold: the default state, posed by the clip named (x on the animated object, or on its child Arm); Go, from any
+    /// state, leads to Gone, whose clip sets x to 7. A pose that can no longer change is written, then the animator
+    /// sleeps; a trigger still moves it on in the next step, and Gone's pose is written.
+    /// </summary>
+    [Theory]
+    [InlineData("constant", true, 5f)]          // every curve holds one value, though the clip loops
+    [InlineData("steps", true, 5f)]             // steps between equal values
+    [InlineData("ended", true, 3f)]             // a clip that does not loop, past its end
+    [InlineData("playing", false, 0.75f)]       // a clip that does not loop, short of its end
+    [InlineData("looping", false, 1f)]          // a looping clip that moves
+    [InlineData("flat ends, curved", false, 5f)] // equal keys joined by a curve that leaves them
+    [InlineData("events", false, 5f)]           // a constant clip whose event comes round at every loop
+    [InlineData("two layers", false, 5f)]       // another layer blends over what it wrote
+    [InlineData("missing target", false, 5f)]   // one of its curves drives an object not there yet
+    public void A_state_whose_pose_holds_still_sleeps_once_it_is_written(string kind, bool sleeps, float x)
+    {
+        var controller = new AnimatorController("Holding").AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        var hold = kind switch
+        {
+            "steps" => new AnimationClip("hold", length: 1f, loop: true).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Steps((0f, 5f), (0.5f, 5f))),
+            "ended" => new AnimationClip("hold", length: 0.5f).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 0.5f, 3f)),
+            "playing" => new AnimationClip("hold", length: 6f).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 6f, 3f)),
+            "looping" => new AnimationClip("hold", length: 1f, loop: true).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 1f, 2f)),
+            "flat ends, curved" => new AnimationClip("hold", length: 1f, loop: true).SetCurve(AnimatedProperty.LocalPositionX, new AnimationCurve(new Keyframe(0f, 5f, 0f, 4f), new Keyframe(1f, 5f, 4f, 0f))),
+            _ => new AnimationClip("hold", length: 1f, loop: true).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0f, 1f, 5f)),
+        };
+        if (kind == "events") hold.AddEvent(0.5f, "Tick");
+        if (kind == "missing target") hold.SetCurve("Arm", AnimatedProperty.LocalPositionY, AnimationCurve.Constant(0f, 1f, 2f));
+        states.AddState("Hold", hold);
+        var gone = states.AddState("Gone", new AnimationClip("gone", length: 1f, loop: true).SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0f, 1f, 7f)));
+        states.AddAnyStateTransition(gone).When("Go").NotToSelf();
+        if (kind == "two layers") controller.AddLayer("Over");
+        var (host, animator) = Start(controller);
+        using var _ = host;
+        var system = AnimationSystem.Of(host);
+
+        host.Advance(1.5);
+
+        Assert.Equal(sleeps ? 1 : 0, system.SleepingCount);
+        Assert.Equal(x, animator.Transform.LocalPosition.X, 3);
+        Assert.Equal(1.5f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime * animator.GetCurrentAnimatorStateInfo(0).Length, 3);
+        animator.SetTrigger("Go");
+        host.Step();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Gone"));
+        Assert.Equal(7f, animator.Transform.LocalPosition.X);
+    }
+
+    /// <summary>
+    /// A: x held at 2 while y moves (so the animator never rests); B: x held at 6. The cross-fade from A to B blends B's
+    /// value over A's at the fade's progress in every step, as A's held value is written again under it; once B plays
+    /// alone, a child made later at the path of one of its curves is posed, and so is one made there after it was destroyed.
+    /// </summary>
+    [Fact]
+    public void Held_values_blend_through_a_cross_fade_as_they_are_written_again_under_it()
+    {
+        var controller = new AnimatorController("Fading").AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        var a = states.AddState("A", new AnimationClip("a", length: 1f, loop: true)
+            .SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0f, 1f, 2f))
+            .SetCurve(AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 1f, 1f)));
+        var b = states.AddState("B", new AnimationClip("b", length: 1f, loop: true)
+            .SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0f, 1f, 6f))
+            .SetCurve(AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 1f, 1f))
+            .SetCurve("Arm", AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0f, 1f, 9f)));
+        a.AddTransition(b).When("Go").WithDuration(1f);
+        var (host, animator) = Start(controller);
+        using var _ = host;
+        host.Advance(0.5);
+        Assert.Equal(2f, animator.Transform.LocalPosition.X);
+
+        animator.SetTrigger("Go");
+        host.Step();
+        for (var step = 1; step <= 20; step++)
+        {
+            host.Step();
+            Assert.Equal(2f + 4f * step / 40f, animator.Transform.LocalPosition.X, 4);
+        }
+        host.Advance(1.0);
+        Assert.False(animator.IsInTransition(0));
+        Assert.Equal(6f, animator.Transform.LocalPosition.X);
+
+        var arm = host.CreateObject("Arm", animator.GameObject);
+        host.Step();
+        Assert.Equal(9f, arm.Transform.LocalPosition.X);
+        host.Step(3);
+        host.Destroy(arm);
+        host.Step();
+        var again = host.CreateObject("Arm", animator.GameObject);
+        host.Step();
+        Assert.Equal(9f, again.Transform.LocalPosition.X);
+    }
+
     [Fact]
     public void A_looping_state_reports_its_path_hashes_tag_and_a_normalised_time_past_one()
     {

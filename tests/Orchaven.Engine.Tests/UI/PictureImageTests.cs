@@ -38,6 +38,41 @@ public class PictureImageTests
         Assert.True(rect.GameObject.GetComponent<Image>()!.Sprite!.Texture.Width > expected);
     }
 
+    /// <summary>
+    /// Frames in which rectangles only move, turn or scale (the picture's own one, or another) change no picture's size,
+    /// so they look at none of the shown pictures; a new size is still taken in the frame it comes.
+    /// </summary>
+    [Theory]
+    [InlineData("its own rectangle")]
+    [InlineData("another rectangle")]
+    public void Frames_in_which_rectangles_only_move_turn_or_scale_look_at_no_picture(string moving)
+    {
+        using var ui = new UiFixture();
+        var (rect, picture, rasters) = Icon(ui, Square);
+        var other = UiFactory.CreateRect(ui.Canvas.GameObject, "Other");
+        other.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        ui.Frame().Frame();
+        var system = PictureImageSystem.Of(ui.Host);
+        var looks = system.Looks;
+
+        var turned = moving == "its own rectangle" ? rect : other;
+        for (var i = 1; i <= 5; i++)
+        {
+            turned.LocalEulerAngles = new Vector3(0, 0, 10 * i);
+            turned.AnchoredPosition = new Vector2(3 * i, 0);
+            turned.LocalScale = new Vector3(1 + 0.1f * i, 1, 1);
+            ui.Frame();
+        }
+
+        Assert.Equal(looks, system.Looks);
+        Assert.Equal(1, rasters.RasterisedCount);
+        rect.SizeDelta = new Vector2(800, 800);
+        ui.Frame();
+        Assert.Equal(2, rasters.RasterisedCount);
+        Assert.Equal(looks + 1, system.Looks);
+        Assert.NotNull(picture.GameObject.GetComponent<Image>()!.Sprite);
+    }
+
     [Fact]
     public void A_picture_sized_by_a_layout_group_is_rasterised_once_at_its_laid_out_size()
     {

@@ -90,6 +90,40 @@ public class RectTransformLayoutTests
         Assert.Equal(expected, scaler.ComputeScaleFactor(ui.Host.ScreenSize), 5);
     }
 
+    /// <summary>A root canvas left steady for some frames is fitted again in the frame its screen, its scaler or its own rectangle changes.</summary>
+    [Theory]
+    [InlineData("screen")]
+    [InlineData("scaler's match")]
+    [InlineData("scaler's mode")]
+    [InlineData("its rectangle moved")]
+    [InlineData("its rectangle resized")]
+    public void A_steady_root_canvas_is_fitted_again_in_the_frame_what_it_follows_changes(string change)
+    {
+        using var ui = new UiFixture(540, 960);
+        var scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
+        var root = ui.Canvas.RectTransform;
+        ui.Frame().Frame().Frame();
+
+        switch (change)
+        {
+            case "screen": ui.Host.SetScreenSize(720, 960); break;
+            case "scaler's match": scaler.MatchWidthOrHeight = 0f; break;
+            case "scaler's mode":
+                scaler.Mode = ScaleMode.ConstantPixelSize;
+                scaler.ScaleFactor = 0.25f;
+                break;
+            case "its rectangle moved": root.AnchoredPosition += new Vector2(40, 0); break;
+            case "its rectangle resized": root.SizeDelta += new Vector2(40, 0); break;
+        }
+        ui.Frame();
+
+        var screen = ui.Host.ScreenSize;
+        var factor = scaler.ComputeScaleFactor(screen);
+        Assert.Equal(factor, ui.Canvas.ScaleFactor, 5);
+        Assert.Equal(screen / 2, root.AnchoredPosition);
+        Assert.Equal(screen.X / factor, root.Rect.Width, 2);
+    }
+
     [Fact]
     public void A_scaled_child_shrinks_about_its_pivot_inside_its_parent()
     {

@@ -134,7 +134,7 @@ public sealed class ScreenCoverTests : IDisposable
         Assert.InRange(label.Center.X, 340, 380);
     }
 
-    public static TheoryData<string> SeeThroughScreens => new() { "not opaque", "translucent colour", "fading group", "half the screen", "under a mask", "turned" };
+    public static TheoryData<string> SeeThroughScreens => new() { "not opaque", "translucent colour", "fading group", "half the screen", "under a mask", "turned", "moved aside", "partly filled", "mask on its holder", "backdrop off" };
 
     [Theory]
     [MemberData(nameof(SeeThroughScreens))]
@@ -148,10 +148,41 @@ public sealed class ScreenCoverTests : IDisposable
             case "half the screen": _backdrop.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 960)); break;
             case "under a mask": _screen.GameObject.AddComponent<RectMask2D>(); break;
             case "turned": _backdrop.RectTransform.LocalEulerAngles = new Vector3(0, 0, 5); break;
+            case "moved aside": _backdrop.RectTransform.AnchoredPosition = new Vector2(300, 0); break;
+            case "partly filled":
+                _backdrop.Type = ImageType.Filled;
+                _backdrop.FillAmount = 0.5f;
+                break;
+            case "mask on its holder": _backdrop.GameObject.AddComponent<Mask>().ShowMaskGraphic = false; break;
+            case "backdrop off": _backdrop.Enabled = false; break;
         }
         _host.Step();
         _host.Step();
 
+        Assert.True(MapShows);
+        Assert.True(TownDrawn);
+    }
+
+    /// <summary>
+    /// Frames that change none of what the cover depends on keep the cover found, whatever else moves or changes colour
+    /// on the screen; the frame that turns its backdrop translucent looks for it again and shows the map.
+    /// </summary>
+    [Fact]
+    public void Frames_that_touch_nothing_the_cover_depends_on_keep_it_without_looking_again()
+    {
+        var question = _host.Find("Question/Question")!.GetComponent<Text>()!;
+        var searches = _host.UiRuntime!.Cover.Searches;
+        for (var i = 1; i <= 5; i++)
+        {
+            question.RectTransform.LocalEulerAngles = new Vector3(0, 0, i);
+            question.Color = question.Color with { R = i / 10f };
+            _host.Step();
+        }
+
+        Assert.Equal(searches, _host.UiRuntime.Cover.Searches);
+        Assert.False(MapShows);
+        _backdrop.Color = _backdrop.Color with { A = 0.5f };
+        _host.Step();
         Assert.True(MapShows);
         Assert.True(TownDrawn);
     }

@@ -104,6 +104,8 @@ internal sealed class CanvasDrawCache
     /// <summary>Marks every canvas on or above a component's object, so their next draw walks their trees again.</summary>
     public static void MarkAbove(Component component)
     {
+        // A group or mask that changed may stand above a backdrop.
+        if (component.AttachedObject is { } attached && UiRuntime.Existing(attached.Host) is { } runtime) runtime.Cover.Changed();
         for (var go = component.AttachedObject; go is not null; go = go.Parent)
         {
             var components = go.Components;
@@ -115,6 +117,7 @@ internal sealed class CanvasDrawCache
     /// <summary>Tells every canvas on or above a graphic's object that the graphic changed how it draws itself.</summary>
     public static void MarkChangedAbove(Graphic graphic)
     {
+        if (graphic is Image { Opaque: true } backdrop) backdrop.RectTransform.Runtime.Cover.Changed(backdrop);
         var canvases = graphic.CanvasesAbove();
         for (var i = 0; i < canvases.Count; i++) canvases[i].DrawCache.MarkChanged(graphic);
     }

@@ -17,21 +17,42 @@ public sealed class CanvasScaler : Behaviour
     private ScreenMatchMode _matchMode = ScreenMatchMode.MatchWidthOrHeight;
     private float _match;
 
-    public ScaleMode Mode { get => _mode; set { _mode = value; } }
+    public ScaleMode Mode { get => _mode; set { _mode = value; Changed(); } }
 
     /// <summary>The factor of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get => _scaleFactor; set { _scaleFactor = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor must be positive and finite."); } }
+    public float ScaleFactor
+    {
+        get => _scaleFactor;
+        set
+        {
+            _scaleFactor = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor must be positive and finite.");
+            Changed();
+        }
+    }
 
     public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
-        set { _referenceResolution = value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution must be positive and finite."); }
+        set
+        {
+            _referenceResolution = value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution must be positive and finite.");
+            Changed();
+        }
     }
 
-    public ScreenMatchMode MatchMode { get => _matchMode; set { _matchMode = value; } }
+    public ScreenMatchMode MatchMode { get => _matchMode; set { _matchMode = value; Changed(); } }
 
     /// <summary>0 matches the width, 1 the height, between blends the two.</summary>
-    public float MatchWidthOrHeight { get => _match; set { if (!float.IsNaN(value)) _match = Math.Clamp(value, 0, 1); } }
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set
+        {
+            if (float.IsNaN(value)) return;
+            _match = Math.Clamp(value, 0, 1);
+            Changed();
+        }
+    }
 
     /// <summary>Scales with the screen against a reference resolution, matching width or height by a weight.</summary>
     public CanvasScaler ScaleWithScreenSize(Vector2 referenceResolution, float matchWidthOrHeight)
@@ -45,6 +66,12 @@ public sealed class CanvasScaler : Behaviour
     }
 
     protected override void OnEnable() => Refit();
+
+    // The root canvases are fitted again at the next layout, whichever this scaler is on.
+    private void Changed()
+    {
+        if (AttachedObject is { } attached && UiRuntime.Existing(attached.Host) is { } runtime) runtime.Updater.ScalersChanged++;
+    }
 
     /// <summary>Fits the canvas on this object at once, so sizes read while building are already right.</summary>
     private void Refit()

@@ -31,6 +31,18 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // Whether this update laid out or placed anything, which may have moved the cover.
     private bool _moved;
 
+    // Whether this update laid out, placed every rectangle again or changed a canvas's scale: what may have changed a size.
+    private bool _sized;
+
+    // What the canvases left out were last looked over under: the cover, the draw order and the draw version.
+    private (Canvas? Cover, int Sorts, int DrawVersion) _leftOutCheckedUnder = (null, -1, -1);
+
+    // What the overlay root canvases were last fitted for: the screen, the draw version and the scalers' settings.
+    private (Vector2 Screen, int DrawVersion, int Scalers) _fittedFor = (default, -1, -1);
+
+    /// <summary>Counts the changes to any canvas scaler's settings, after which the root canvases are fitted again.</summary>
+    internal int ScalersChanged { get; set; }
+
     public void Run(GameHost host) => EnsureUpdated();
 
     /// <summary>
@@ -46,17 +58,18 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     }
 
     /// <summary>
-    /// Counts the updates that laid out or placed anything: while it stands, no rectangle changed its size or its
-    /// place and no canvas its scale.
+    /// Counts the updates that laid out, placed every rectangle again or changed a canvas's scale: while it stands, no
+    /// rectangle changed its size and no canvas its scale (rectangles that only moved, turned or scaled leave it alone).
     /// </summary>
-    public int PlacedVersion { get; private set; }
+    public int SizedVersion { get; private set; }
 
     public void EnsureUpdated()
     {
         try { Update(); }
         finally
         {
-            if (_moved) PlacedVersion++;
+            if (_sized) SizedVersion++;
+            _sized = false;
             _updatedFrame = runtime.Host.Time.FrameCount;
             _updatedScreen = runtime.Host.ScreenSize;
             _updatedDrawVersion = runtime.Host.Objects.DrawVersion;
@@ -91,9 +104,13 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         return sorted;
     }
 
-    // A canvas left out while hidden that shows now: everything is laid out and placed again, once.
+    // A canvas left out while hidden that shows now: everything is laid out and placed again, once. One can show again
+    // only when the cover, the draw order or what is on changed since they were last looked over.
     private bool ShowsLeftOut(IReadOnlyList<Canvas>? sorted)
     {
+        var under = (sorted is null ? null : runtime.Cover.Top, runtime.Order.Sorts, runtime.Host.Objects.DrawVersion);
+        if (under == _leftOutCheckedUnder) return false;
+        _leftOutCheckedUnder = under;
         var any = false;
         var canvases = runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -134,7 +151,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         var canvases = runtime.Canvases;
         for (var pass = 0; runtime.LayoutDirty && pass < MaxLayoutPasses; pass++)
         {
-            _moved = true;
+            _moved = _sized = true;
             runtime.ClearLayoutDirty();
             for (var i = 0; i < canvases.Count; i++)
             {
@@ -159,6 +176,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
             var placement = canvas.RenderMode == RenderMode.WorldSpace ? canvas.Transform.LocalToWorldMatrix : canvas.Transform.LocalMatrix;
             Place(canvas.GameObject, placement, WorldToScreen(canvas));
         }
+        _sized = true;
         runtime.PlacementsComputed(all: true);
     }
 
@@ -201,11 +219,20 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     }
 
     // A root canvas left out under the cover is fitted when it shows again: what shows is marked in before this runs.
+    // An overlay canvas, which follows the screen and its scaler alone, is left as it stands while neither changed,
+    // nothing came, went or turned on or off and no rectangle moved (its own among them).
     private void FitRootCanvases()
     {
+        var fittedFor = (runtime.Host.ScreenSize, runtime.Host.Objects.DrawVersion, ScalersChanged);
+        var overlaysFit = fittedFor == _fittedFor && !runtime.TransformsDirty && !runtime.LayoutDirty;
+        _fittedFor = fittedFor;
         var canvases = runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsRootCanvas && !canvases[i].LeftOut) FitRoot(canvases[i]);
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsRootCanvas || canvas.LeftOut || (overlaysFit && canvas.RenderMode == RenderMode.ScreenSpaceOverlay)) continue;
+            FitRoot(canvas);
+        }
     }
 
     /// <summary>Sizes and places a root canvas for the screen, its scaler and its camera; setting equal values changes nothing.</summary>
@@ -223,6 +250,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         var scaler = canvas.GetComponent<CanvasScaler>();
         var scale = scaler is not null && scaler.Enabled ? scaler.ComputeScaleFactor(screen) : 1;
         if (scale <= 0 || float.IsNaN(scale)) scale = 1;
+        _sized |= canvas.ScaleFactor != scale;
         canvas.ScaleFactor = scale;
         Vector2 position;
         float worldScale;

@@ -7,15 +7,46 @@ namespace Orchaven.Engine.UI;
 /// whole screen at full opacity, unclipped and unturned, hides the world and every canvas drawn before its own. Those
 /// are then neither laid out nor drawn, and take no pointer events; a canvas left out while its layout or placement
 /// changed is brought up to date as soon as it shows again. Found at the layout stage from the placements of the
-/// frame before, and checked again once this frame's placements are known.
+/// frame before, and checked again once this frame's placements are known; looked for again only when something it
+/// depends on may have changed: a backdrop came or went, was drawn or placed anew, a group or a mask above one changed,
+/// objects came, went or turned on or off, the draw order or the screen changed.
 /// </summary>
 internal sealed class ScreenCover(UiRuntime runtime)
 {
     // Half a pixel of slack at the screen's edges, for placements computed in floating point.
     private const float Slack = 0.5f;
 
+    private readonly List<Image> _backdrops = new();
+
+    // What the cover was last looked for under: the backdrops' changes, the draw version, the draw order and the screen.
+    private int _changes;
+    private (int Changes, int DrawVersion, int Sorts, System.Numerics.Vector2 Screen) _foundUnder = (-1, -1, -1, default);
+
     /// <summary>The images marked opaque whose objects are on, in no order.</summary>
-    public List<Image> Backdrops { get; } = new();
+    public IReadOnlyList<Image> Backdrops => _backdrops;
+
+    /// <summary>How many times the cover was looked for, for checking that frames which changed none of what it depends on keep it.</summary>
+    internal int Searches { get; private set; }
+
+    internal void AddBackdrop(Image image)
+    {
+        _backdrops.Add(image);
+        _changes++;
+    }
+
+    internal void RemoveBackdrop(Image image)
+    {
+        if (_backdrops.Remove(image)) _changes++;
+    }
+
+    /// <summary>
+    /// Notes that what a cover depends on may have changed: a graphic was drawn or placed anew (only a backdrop's
+    /// counts), or a group or mask changed (any one may stand above a backdrop).
+    /// </summary>
+    internal void Changed(Graphic? graphic = null)
+    {
+        if (graphic is null || graphic is Image { Opaque: true }) _changes++;
+    }
 
     /// <summary>The canvas (one that takes its own place in the draw order) of the image that covers the screen, or null.</summary>
     public Canvas? Top { get; private set; }
@@ -32,6 +63,10 @@ internal sealed class ScreenCover(UiRuntime runtime)
     /// <summary>Finds the cover of the current placements in the draw order <paramref name="sorted"/> (<see cref="CanvasOrder.Sort"/>).</summary>
     public void Find(IReadOnlyList<Canvas> sorted)
     {
+        var under = (_changes, runtime.Host.Objects.DrawVersion, runtime.Order.Sorts, runtime.Host.ScreenSize);
+        if (under == _foundUnder) return;
+        _foundUnder = under;
+        Searches++;
         var hid = Top is not null;
         Search(sorted);
         if (hid && Top is null) WorldShown?.Invoke();
@@ -40,13 +75,13 @@ internal sealed class ScreenCover(UiRuntime runtime)
     private void Search(IReadOnlyList<Canvas> sorted)
     {
         Top = null;
-        if (Backdrops.Count == 0) return;
+        if (_backdrops.Count == 0) return;
         var screen = runtime.Host.ScreenSize;
         // Each image's canvas is looked up once; only one drawn above the best cover found so far is tested.
         var best = -1;
-        for (var k = 0; k < Backdrops.Count; k++)
+        for (var k = 0; k < _backdrops.Count; k++)
         {
-            var image = Backdrops[k];
+            var image = _backdrops[k];
             if (image.Canvas?.SortingCanvas is not { } canvas) continue;
             var at = IndexAbove(sorted, canvas, best);
             if (at < 0 || !Covers(image, screen)) continue;

@@ -108,7 +108,10 @@ internal sealed class UiRuntime
         AllTransformsDirty = false;
         ForgetMoved();
         if (all || hitsMoved) PlacementVersion++;
-        if (all) WholePlacementVersion++;
+        if (!all) return;
+        WholePlacementVersion++;
+        // Every backdrop may stand elsewhere now.
+        Cover.Changed();
     }
 
     private void ForgetMoved()

@@ -78,8 +78,8 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
             if (_opaque == value) return;
             _opaque = value;
             if (!EnabledCalled) return;
-            if (value) RectTransform.Runtime.Cover.Backdrops.Add(this);
-            else RectTransform.Runtime.Cover.Backdrops.Remove(this);
+            if (value) RectTransform.Runtime.Cover.AddBackdrop(this);
+            else RectTransform.Runtime.Cover.RemoveBackdrop(this);
         }
     }
 
@@ -88,13 +88,13 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_opaque) RectTransform.Runtime.Cover.Backdrops.Add(this);
+        if (_opaque) RectTransform.Runtime.Cover.AddBackdrop(this);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_opaque) RectTransform.Runtime.Cover.Backdrops.Remove(this);
+        if (_opaque) RectTransform.Runtime.Cover.RemoveBackdrop(this);
     }
 
     /// <summary>Sprite pixels per canvas unit.</summary>
