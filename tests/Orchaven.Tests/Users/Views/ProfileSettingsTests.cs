@@ -113,6 +113,21 @@ public sealed class ProfileSettingsTests : OwnStateTest, IDisposable
         Assert.Equal(!delete, view.btnDeleteMyAccount.GameObject.ActiveSelf);
     }
 
+    // The profile page's back leads to the preferences page whoever plays: a guest, a Google player, an e-mail player.
+    [Theory]
+    [InlineData("")]
+    [InlineData("google")]
+    [InlineData("email")]
+    public void The_profile_pages_back_shows_the_preferences_again(string provider)
+    {
+        var view = Build(provider.Length == 0 ? UserWith("u1") : UserWith("u1", provider));
+        view.userPreferencesWidget!.goToProfileSettingsButton!.OnClick.Invoke();
+
+        view.userProfileWidget!.backButton!.OnClick.Invoke();
+
+        Assert.Equal((false, true), (view.userProfileWidget.GameObject.ActiveSelf, view.userPreferencesWidget.GameObject.ActiveSelf));
+    }
+
     // The profile page names the player: the account's name, else the one the player gave the game.
     [Theory]
     [InlineData("Ana", "Ana")]
