@@ -338,6 +338,10 @@ public static class ProgressiveIapScreen
         claimed.Place(new Vector2(1, 0), new Vector2(-36, 36), new Vector2(300, 130));
         ThemedUi.Picture(claimed.GameObject, "Tick", ArtAddresses.Icon("tick")).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(90, 90));
         var claimedText = ThemedUi.Text(claimed.GameObject, "Label", "", TypeScale.Heading, Palette.SuccessDeep);
+        // "Resgatado", "Reclamado": the word shrinks to its place beside the tick instead of losing its end.
+        claimedText.ResizeTextForBestFit = true;
+        claimedText.ResizeTextMinSize = TypeScale.Caption;
+        claimedText.ResizeTextMaxSize = TypeScale.Heading;
         claimedText.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(200, 80));
         var ribbon = ThemedUi.Picture(card, "Ribbon", template.Ribbon);
         ribbon.RectTransform.Place(new Vector2(1, 1), new Vector2(20, 20), new Vector2(90, 90));
