@@ -178,9 +178,9 @@ public sealed class AdsCommands : DataAsset
     /// <summary>One rewarded video (see <see cref="ShowRewardedVideo"/>), with the music paused; a failure is reported as <paramref name="errorId"/> when one is named.</summary>
     private IObservable<Unit> Rewarded(RewardedVideo video, Action onSuccess, string? errorId = null)
     {
-        var stream = new ShowRewardedVideo(Service, Ads, EngineSchedulers.MainThread).Execute(video, onSuccess);
-        if (errorId is not null) stream = Command.Call(() => stream, error => new BaseError(errorId, false, error)).Reported();
-        return WithMusicPaused(stream);
+        var shown = new ShowRewardedVideo(Service, Ads, EngineSchedulers.MainThread).Execute(video, onSuccess);
+        // The reported stream wraps the show itself: a lambda over a variable reassigned to the wrapper would return the wrapper.
+        return WithMusicPaused(errorId is null ? shown : Command.Call(() => shown, error => new BaseError(errorId, false, error)).Reported());
     }
 
     private AdsState Remembered(AdsState state)

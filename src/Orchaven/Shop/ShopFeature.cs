@@ -85,18 +85,22 @@ public static class ShopFeature
             var followed = new CompositeDisposable(
                 offer.OnProgressIncreased().Subscribe(_ => scope.Port<ShopNeighbours>().ReloadWallet()),
                 offer.OnClaimAnswerLost().ObserveOn(Engine.Threading.EngineSchedulers.MainThreadIgnoreTimeScale).Subscribe(_ => scope.Port<ShopNeighbours>().ReloadWallet()));
-            if (Progressive.ProgressiveOfferWiring.Module(scope) is { } module)
-            {
-                followed.Add(module.GetEventNotifier().OnProgressStatus.Subscribe(status =>
-                {
-                    if (status == Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus.Started) shop.ShowLoading();
-                    else if (status == Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus.Finished) NavigatorModule.GetAdapter().DismissOverlay();
-                }));
-            }
+            if (Progressive.ProgressiveOfferWiring.Module(scope) is { } module) followed.Add(CoverClaims(module.GetEventNotifier().OnProgressStatus, shop));
             return followed;
         });
         scope.Port<Progressive.ProgressiveIAPCommands>().FetchUserProgress();
     }
+
+    /// <summary>
+    /// Covers each claim of the progressive offer with the shop's loading overlay, from its start to its end. The
+    /// end closes that overlay once it has opened, never what is on top: a claim that ends at once (no video to show)
+    /// ends before the overlay has opened, when the top of the stack is not yet on screen.
+    /// </summary>
+    internal static IDisposable CoverClaims(IObservable<Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus> statuses, ShopCommands shop) => statuses.Subscribe(status =>
+    {
+        if (status == Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus.Started) shop.ShowLoading();
+        else if (status == Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus.Finished) HideShopLoadingCommand.Execute();
+    });
 
     public static void Compose(GameScope scope)
     {

@@ -51,6 +51,17 @@ public sealed class AdsCommandsTests : AdsHostTest
         Host.Step(3);
     }
 
+    // Shows a video, taps one of its controls and waits: how many times it paid, and whether its stream ended.
+    private (int Paid, bool Completed) Ended(Func<Action, IObservable<System.Reactive.Unit>> show, string control, double after)
+    {
+        var paid = 0;
+        var shown = show(() => paid++).Record();
+        Host.Step(2);
+        Tap(control);
+        Host.Advance(after);
+        return (paid, shown.IsCompleted);
+    }
+
     [Fact]
     public void The_listener_readies_every_rewarded_space_and_a_watched_video_pays_once_marked_and_reloaded()
     {
@@ -80,15 +91,8 @@ public sealed class AdsCommandsTests : AdsHostTest
     public void A_skipped_video_pays_nothing_yet_marks_the_space_and_the_music_comes_back()
     {
         Listen();
-        var paid = 0;
 
-        var shown = _hub.ShowRewardedPetToRescueReRoll(() => paid++).Record();
-        Host.Step(2);
-        Tap("Skip");
-        Host.Advance(2.1);
-
-        Assert.Equal(0, paid);
-        Assert.True(shown.IsCompleted);
+        Assert.Equal((0, true), Ended(_hub.ShowRewardedPetToRescueReRoll, "Skip", after: 2.1));
         Assert.Equal((1, 1), (_music.Paused, _music.Resumed));
         Host.Advance(1.1);
         Assert.True(_ads.Get().IsPetToRescueReRollSpaceReady);
@@ -115,6 +119,18 @@ public sealed class AdsCommandsTests : AdsHostTest
         Host.Advance(1.1);
         Assert.False(_ads.Get().CanUseVideoRewardOnRetryMission("m712"));
         Assert.True(_ads.Get().CanUseVideoRewardOnRetryMission("m713"));
+    }
+
+    // The videos whose failure is reported under an error code of their own: a watch pays a second later, once.
+    [Theory]
+    [InlineData("scratch card")]
+    [InlineData("task speed-up")]
+    public void A_reported_video_watched_to_its_end_pays_a_second_later_and_ends(string video)
+    {
+        Listen();
+
+        Assert.Equal((1, true), Ended(video == "scratch card" ? _hub.ShowRewardedScratchCard : _hub.ShowRewardedTaskSpeedUp, "Close", after: 1.1));
+        Assert.Equal((1, 1), (_music.Paused, _music.Resumed));
     }
 
     [Fact]

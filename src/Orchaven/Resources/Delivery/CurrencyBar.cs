@@ -112,6 +112,10 @@ public static class CurrencyBar
     private static void AddTimerPill(GameObject bar, PlayerResourcesViewModel counters, string name, Currency currency, string text, string shown, string trigger, float height)
     {
         var (pill, amount) = Pill(bar, name, currency, height);
+        // A timer may read a word ("Unlimited", "Ilimitado") wider than its pill: it shrinks to fit rather than lose its end.
+        amount.ResizeTextForBestFit = true;
+        amount.ResizeTextMinSize = TypeScale.Caption * 0.6f;
+        amount.ResizeTextMaxSize = amount.FontSize;
         BindText(bar, counters, text, amount);
         Enable(bar, counters, shown, pill);
         var bound = bar.AddComponent<BindableAnimatorTrigger>();

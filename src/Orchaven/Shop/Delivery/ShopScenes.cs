@@ -158,7 +158,13 @@ public static class ShopScenes
         var title = ThemedUi.Title(content, "Title", "");
         view.Labels.Add((title, ShopView.TitleTid));
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(900, 90));
-        if (assets?.Counters is { } counters) counters.Build(content, Currencies, 64).AnchoredPosition = new Vector2(0, -150);
+        if (assets?.Counters is { } counters)
+        {
+            var bar = counters.Build(content, Currencies, 64);
+            bar.AnchoredPosition = new Vector2(0, -150);
+            // With the unlimited lives and no-ads timers beside the four counters, the bar is wider than the panel.
+            CounterBarFit.Keep(bar, 30);
+        }
         var area = UiFactory.CreateRect(content, "Products Area");
         area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(-40, -420));
         var icons = ProductIcons.Repository();

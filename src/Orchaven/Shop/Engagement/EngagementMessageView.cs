@@ -13,8 +13,8 @@ namespace Orchaven.Shop.Engagement;
 
 /// <summary>
 /// A campaign's in-app message, above every view: its title and text, the pack's card with its items and its store
-/// price, "Buy" and "Not now". "Not now" and the back key close it; "Buy" closes it, then runs the purchase. It takes
-/// no press made before it showed.
+/// price and "Buy" (both once the store lists the pack), and "Not now". "Not now" and the back key close it; "Buy"
+/// closes it, then runs the purchase. It takes no press made before it showed.
 /// </summary>
 public sealed class EngagementMessageView : Behaviour
 {
@@ -77,15 +77,21 @@ public sealed class EngagementMessageView : Behaviour
         view._back = host.Input.HoldBackKey();
         // It shows at once; a press under way when it came up (the tap that closed the prompt before it) is not its.
         EventSystem.Of(host).HoldPresses(canvas.GameObject).Open();
+        // The card and "Buy" wait for the store's listing of the pack: a pack it does not list (a store not ready)
+        // leaves the message without an empty card or a "Buy" that would buy nothing.
+        card.GameObject.SetActive(false);
+        buyButton.GameObject.SetActive(false);
         buyButton.OnClick.AddListener(view.Buy);
         notNow.OnClick.AddListener(view.Close);
         return view;
     }
 
-    /// <summary>The pack as the store lists it: its name, items and price on the card; a pack the store does not list shows its name only.</summary>
+    /// <summary>The pack as the store lists it: its name, items and price on the card, and "Buy"; a pack the store does not list shows neither.</summary>
     public void ShowPack(IAPProduct? product)
     {
         if (_ended || product is null) return;
+        Price.GameObject.Transform.Parent!.GameObject.SetActive(true);
+        BuyButton.GameObject.SetActive(true);
         Pack.UpdateProduct(product.ToIAPProductModel());
         Price.Value = product.PriceLocalized;
     }

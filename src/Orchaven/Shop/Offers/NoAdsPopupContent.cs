@@ -13,7 +13,8 @@ namespace Orchaven.Shop.Offers;
 
 /// <summary>
 /// The no-ads offer drawn into its popup's panel, bound to its view model: the no-ads picture, what the offer gives,
-/// "x" and the gems beside the gem's picture, and the buy button with the store's price. Buy runs the hub's purchase,
+/// "x" and the gems beside the gem's picture, and the buy button with the store's price (both shown once the store
+/// has named the price). Buy runs the hub's purchase,
 /// whose records cover the screen with the loading overlay and, on success, close it and the popup and reload the
 /// wallet; a failure closes only the overlay.
 /// </summary>
@@ -74,6 +75,14 @@ public sealed class NoAdsPopupContent : Behaviour
         Heading.Value = ShowConfirmationPopupCommand.Translate(HeadingTid);
         Description.Value = ShowConfirmationPopupCommand.Translate(TextTid);
         _bindings.Add(model.GemsNoAds.Subscribe(gems => Gems.Value = "x" + gems.ToString(CultureInfo.InvariantCulture)));
-        _bindings.Add(model.PriceNoAds.Subscribe(price => Price.Value = price));
+        _bindings.Add(model.PriceNoAds.Subscribe(price =>
+        {
+            Price.Value = price;
+            // Until the store names the offer's price (a store not ready), the popup offers no purchase: no blank
+            // button, and no "x0" gems that the offer does not give.
+            var offered = !string.IsNullOrEmpty(price);
+            Buy.GameObject.SetActive(offered);
+            Gems.Transform.Parent!.GameObject.SetActive(offered);
+        }));
     }
 }

@@ -59,6 +59,10 @@ public static class AccountViewsLayout
         var panel = ThemedUi.Popup(canvas, "Popup", new Vector2(1000, 620));
         var title = Localized(ThemedUi.Title(panel.GameObject, "Title", ""), ConnectView.TitleTid);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(900, 100));
+        // A long title ("Entre para guardar o seu abrigo") shrinks to its place instead of losing its last line.
+        title.ResizeTextForBestFit = true;
+        title.ResizeTextMinSize = TypeScale.Caption;
+        title.ResizeTextMaxSize = TypeScale.Title;
         var buttons = UiFactory.CreateRect(panel.GameObject, "Buttons");
         buttons.Place(new Vector2(0.5f, 1), new Vector2(0, -350), new Vector2(AccountWidgetParts.Width, 244));
         var column = buttons.GameObject.AddComponent<VerticalLayoutGroup>();

@@ -75,8 +75,9 @@ public sealed class UserProfileSettingsView : OverlayView, IUserProfileSettingsV
             _subscriptions.Add(btnClose.OnClick.AsObservable().SelectMany(_ => (DismissOverlay ?? (() => NavigatorModule.GetAdapter().DismissOverlay()))())
                 .Subscribe(_ => { }, error => Log.Error("Could not close the settings: " + error.Message)));
         LoadPreferencesWidget();
-        if (userProfileWidget is not null && Session.User.TryGetValue(out var user) && user.HasIdentityWithProvider(UserProfileSettingsViewPresenter.EmailProvider))
-            userProfileWidget.Subscriptions.Add(userProfileWidget.OnBackClicked.Subscribe(_ => ShowPreferences()));
+        // The profile page's back leads to the preferences for every player: a guest and a player signed in without
+        // an e-mail see the same back button there, and it must not do nothing.
+        userProfileWidget?.Subscriptions.Add(userProfileWidget.OnBackClicked.Subscribe(_ => ShowPreferences()));
         if (btnTermsAndConditions is not null)
             _subscriptions.Add(btnTermsAndConditions.OnClick.AsObservable().Subscribe(_ => _presenter.OpenTerms(DeviceInformation().GetLanguage())));
         if (txtProjectInfo is not null) txtProjectInfo.Value = Project.Line;

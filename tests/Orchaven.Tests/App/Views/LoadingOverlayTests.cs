@@ -37,6 +37,23 @@ public sealed class LoadingOverlayTests : IDisposable
         Assert.Equal("ShelterView", _nav.Stack);
     }
 
+    // A claim of the progressive offer that ends at once (no video to show) ends before the shop's loading overlay
+    // has opened: the overlay still goes once it has, instead of staying over the offer for good.
+    [Fact]
+    public void A_progressive_claim_that_ends_before_its_overlay_opened_takes_the_overlay_away()
+    {
+        var statuses = new System.Reactive.Subjects.Subject<Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus>();
+        using var covered = Orchaven.Shop.ShopFeature.CoverClaims(statuses, new Orchaven.Shop.ShopCommands());
+
+        _nav.Settle(() =>
+        {
+            statuses.OnNext(Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus.Started);
+            statuses.OnNext(Orchaven.Packages.ProgressiveOffer.UI.ProgressStatus.Finished);
+        });
+
+        Assert.Equal("ShelterView", _nav.Stack);
+    }
+
     [Theory]
     [InlineData(true)]  // another overlay on top stays
     [InlineData(false)] // no overlay at all: nothing to hide, and no failure

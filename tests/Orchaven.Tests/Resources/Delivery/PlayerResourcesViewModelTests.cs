@@ -339,6 +339,29 @@ public sealed class PlayerResourcesViewModelTests : OwnStateTest, IDisposable
         Assert.True(!overlaps.Any(), string.Join("; ", overlaps) + " | " + string.Join(" ", shown.Select(e => e.Name + e.Rect)));
     }
 
+    // The shop's four counters with unlimited lives and no-ads time running beside them: every pill lies inside the
+    // shop's panel, and a timer that reads a word shrinks it to its pill instead of cutting it short.
+    [Fact]
+    public void The_shops_counters_stay_inside_its_panel_and_a_timers_word_fits_its_pill()
+    {
+        var counters = Counters(On(Configurations.UnlimitedLivesEnabled), On(Configurations.NoAdsFeatureEnabled));
+        Orchaven.Shop.Delivery.ShopScenes.BuildShop(_host.Scenes.CreateScene("Shop"),
+            new Orchaven.Shop.Delivery.ShopScreenAssets(new ShopCommands(), _wallet, _configuration, null!, Counters: counters));
+        Show(Gems(12345), RunningDown(Currency.FreeLives, 30, cooldownSeconds: 60), RunningDown(Currency.NoAdsMinutes, 30, cooldownSeconds: 60));
+        _host.Advance(2);
+        counters.NoAdsMinutesTimer.Value = "Unlimited";
+        _host.Step(2);
+
+        // The bar hangs in the popup's panel.
+        var bar = _host.FindObjectsOfType<RectTransform>().Single(rect => rect.GameObject.Name == CurrencyBar.ObjectName && rect.GameObject.ActiveInHierarchy);
+        var panel = Screen(bar.Parent!.GameObject);
+        var pills = bar.GameObject.Children.Where(child => child.ActiveSelf).Select(pill => (pill.Name, Rect: Screen(pill))).ToList();
+        Assert.Equal(6, pills.Count);
+        Assert.All(pills, pill => Assert.True(pill.Rect.X >= panel.X && pill.Rect.X + pill.Rect.Width <= panel.X + panel.Width, pill.Name + pill.Rect + " in " + panel));
+        var word = bar.Find(CurrencyBar.NoAdsTimerPill + "/Amount")!.GameObject.GetComponent<Text>()!;
+        Assert.InRange(_host.TextMeasurer.Measure(word.Value, word.Font, word.DisplayedFontSize).X, 1, word.RectTransform.Rect.Width);
+    }
+
     private static Orchaven.Engine.Core.Rect Screen(GameObject part)
     {
         Assert.True(part.ActiveInHierarchy, part.Name + " is shown");

@@ -35,6 +35,25 @@ public sealed class EngagementStandInTests : OwnStateTest
         public bool Handles(string strippedUri) => false;
     }
 
+    // The message's card and "Buy" show once the store lists the pack: a pack it does not list leaves neither.
+    [Fact]
+    public void A_message_offers_its_pack_only_once_the_store_lists_it()
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        var view = EngagementMessageView.Open(host, Campaign("lasagna", "PromoLasagnaPack", "lasagnapack"), () => { }, () => { });
+        host.Step();
+        bool Offered() => view.BuyButton.GameObject.ActiveInHierarchy && view.Price.GameObject.ActiveInHierarchy;
+        var unlisted = Offered();
+        view.ShowPack(null);
+        var stillUnlisted = Offered();
+
+        view.ShowPack(new Orchaven.Packages.Purchases.Domain.IAPProduct("b1", EngagementMessageView.PackPrefix + "lasagnapack", "Lasagna", "", [],
+            [new Orchaven.Packages.Purchases.Domain.Item("Gem", 300)], "lasagna", 4.99f, "$4.99"));
+
+        Assert.Equal((false, false, true), (unlisted, stillUnlisted, Offered()));
+        Assert.Equal("$4.99", view.Price.Value);
+    }
+
     private StandInEngagementService Start(params EngagementCampaign[] campaigns)
     {
         var service = new StandInEngagementService(_bus, () =>

@@ -166,9 +166,14 @@ public sealed class OfferViewModelsTests : OwnStateTest, IDisposable
             return System.Reactive.Linq.Observable.Return(System.Reactive.Unit.Default);
         });
 
+        // Before the store has named the price, nothing is offered: no blank button, no "x0".
+        var before = (content.Buy.GameObject.ActiveSelf, content.Gems.GameObject.ActiveInHierarchy);
+
         fixture.Products.Set(new ProductsCollection([new Product(new Prize(Currency.Gem, 200), NoAdsPopupViewModel.PRODUCT_ID, "7.99", "7.99", "US$ 7.99")]));
         content.Buy.OnClick.Invoke();
 
+        Assert.Equal((false, false), before);
         Assert.Equal(("x200", "US$ 7.99", 1), (content.Gems.Value, content.Price.Value, bought));
+        Assert.True(content.Buy.GameObject.ActiveSelf && content.Gems.GameObject.ActiveInHierarchy);
     }
 }

@@ -178,6 +178,48 @@ public sealed class ProgressiveIapUITests : OwnStateTest
         Assert.NotEqual(EngineProgressiveIapSkinSettings.Game.Get(null).FirstStage, EngineProgressiveIapSkinSettings.Game.Get("multivideo").FirstStage);
     }
 
+    // The popup's first stage widget in the language given, for a widget's own look.
+    private static (EngineProgressiveIapStageWidget Stage, RecordingTranslator Translator) FirstStage(Orchaven.Engine.Hosting.HeadlessHost host, string language)
+    {
+        var translator = new RecordingTranslator(language);
+        Orchaven.Framework.SharedKernel.Translation.CentralizedTranslatorProvider.Override(translator);
+        var (presenter, _, _, _) = Presenter(Offer(next: 0, total: 0), _ => Observable.Return(Unit.Default));
+        return (ProgressiveIapView.Build(host.Scenes.ActiveScene, new ProgressiveIapScreenAssets(() => presenter, new ProgressiveIapEvent(), () => Noon)).Popup!.Stages[0], translator);
+    }
+
+    // A stage's button: the store's price for a paid stage, "free" (with the ribbon) for one of no product or a video,
+    // and no button at all for a paid stage the store gave no price for, which must not read "free".
+    [Theory]
+    [InlineData("com.morvane.orchaven.progressiveoffer3", "$4.99", false, true, "$4.99", false)]
+    [InlineData("com.morvane.orchaven.progressiveoffer3", null, false, false, "", false)]
+    [InlineData(null, null, false, true, "en:shop_free", true)]
+    [InlineData(null, null, true, true, "en:shop_free", false)]
+    public void A_stage_shows_its_price_free_or_no_button_when_the_store_has_no_price(string? product, string? price, bool video, bool offered, string label, bool ribbon)
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        var (stage, translator) = FirstStage(host, "en");
+
+        stage.Show(new IapProgressItemViewModel(0, 1, StageStatus.IN_PROGRESS, 50, "", product, [new ProgressReward("Gem", 500)], price, null, video), translator);
+
+        Assert.Equal((offered, label, ribbon), (stage.Action.GameObject.ActiveSelf, stage.ActionLabel.Value, stage.Ribbon.GameObject.ActiveSelf));
+    }
+
+    // A claimed stage's word beside its tick fits whole in every language ("Resgatado" ran past its place, cut short).
+    [Fact]
+    public void A_claimed_stages_word_fits_beside_its_tick()
+    {
+        using var host = new Orchaven.Engine.Hosting.HeadlessHost();
+        var (stage, translator) = FirstStage(host, "pt");
+        stage.Show(new IapProgressItemViewModel(0, 1, StageStatus.CLAIMED, 0, "", null, [new ProgressReward("Coin", 150)], null, null, false), translator);
+
+        stage.ClaimedLabel.Value = "Resgatado";
+        host.Step();
+
+        var word = stage.ClaimedLabel;
+        Assert.True(stage.ClaimedMark.ActiveSelf);
+        Assert.InRange(host.TextMeasurer.Measure(word.Value, word.Font, word.DisplayedFontSize).X, 1, word.RectTransform.Rect.Width);
+    }
+
     [Theory]
     [InlineData(1200, "en", "x1,200")]
     [InlineData(1200, "es", "x1.200")]

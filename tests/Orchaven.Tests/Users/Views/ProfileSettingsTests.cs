@@ -113,6 +113,39 @@ public sealed class ProfileSettingsTests : OwnStateTest, IDisposable
         Assert.Equal(!delete, view.btnDeleteMyAccount.GameObject.ActiveSelf);
     }
 
+    // The sign-in popup's title keeps every word in its place, however long its language makes it.
+    [Fact]
+    public void The_sign_in_titles_words_all_fit_its_place()
+    {
+        _stage.Host.Scenes.Register("Connect", scene => AccountViewsLayout.Connect(scene));
+        _stage.Host.Scenes.LoadScene("Connect");
+        _stage.Host.Step();
+        var title = _stage.Host.FindObjectsOfType<Orchaven.Engine.UI.Text>().Single(text => text.GameObject.Name == "Title" && text.GameObject.ActiveInHierarchy);
+
+        title.Value = "Entre para guardar o seu abrigo";
+        _stage.Host.Step();
+
+        var size = _stage.Host.TextMeasurer.Measure(title.Value, title.Font, title.DisplayedFontSize);
+        var box = title.RectTransform.Rect;
+        Assert.InRange(size.X, 1, box.Width * title.LineCount);
+        Assert.InRange(size.Y * title.LineCount, 1, box.Height);
+    }
+
+    // The profile page's back leads to the preferences page whoever plays: a guest, a Google player, an e-mail player.
+    [Theory]
+    [InlineData("")]
+    [InlineData("google")]
+    [InlineData("email")]
+    public void The_profile_pages_back_shows_the_preferences_again(string provider)
+    {
+        var view = Build(provider.Length == 0 ? UserWith("u1") : UserWith("u1", provider));
+        view.userPreferencesWidget!.goToProfileSettingsButton!.OnClick.Invoke();
+
+        view.userProfileWidget!.backButton!.OnClick.Invoke();
+
+        Assert.Equal((false, true), (view.userProfileWidget.GameObject.ActiveSelf, view.userPreferencesWidget.GameObject.ActiveSelf));
+    }
+
     // The profile page names the player: the account's name, else the one the player gave the game.
     [Theory]
     [InlineData("Ana", "Ana")]

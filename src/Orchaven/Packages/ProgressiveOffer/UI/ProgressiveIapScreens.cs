@@ -45,8 +45,9 @@ public sealed class EngineProgressiveIapStageWidget
 
     /// <summary>
     /// Shows <paramref name="stage"/>: its number, its first reward, its discount, the store's price (with the price
-    /// before the discount when known) or "free"; locked greyed with a padlock, available lit, claimed ticked, and the
-    /// skin's ribbon on a stage given for nothing.
+    /// before the discount when known), "free" for a stage of no product, or no button for a paid stage the store has
+    /// no price for; locked greyed with a padlock, available lit, claimed ticked, and the skin's ribbon on a stage
+    /// given for nothing.
     /// </summary>
     public void Show(IapProgressItemViewModel stage, Translator texts)
     {
@@ -65,11 +66,13 @@ public sealed class EngineProgressiveIapStageWidget
         Padlock.GameObject.SetActive(locked);
         ClaimedMark.SetActive(claimed);
         ClaimedLabel.Value = texts.Translate(ClaimedTid);
-        Action.GameObject.SetActive(!claimed);
+        // A paid stage whose price the store has not given (a store that is not ready) is not offered: it is not free.
+        var unpriced = !stage.IsFree && stage.LocalizedPrize is null;
+        Action.GameObject.SetActive(!claimed && !unpriced);
         Action.Interactable = stage.Status == StageStatus.IN_PROGRESS;
-        ActionLabel.Value = stage.LocalizedPrize ?? texts.Translate(FreeTid);
+        ActionLabel.Value = stage.LocalizedPrize ?? (unpriced ? "" : texts.Translate(FreeTid));
         VideoIcon.GameObject.SetActive(stage.IsRewardedVideo && !claimed);
-        Ribbon.GameObject.SetActive(stage.LocalizedPrize is null && !stage.IsRewardedVideo);
+        Ribbon.GameObject.SetActive(stage.IsFree && !stage.IsRewardedVideo);
     }
 }
 
@@ -335,6 +338,10 @@ public static class ProgressiveIapScreen
         claimed.Place(new Vector2(1, 0), new Vector2(-36, 36), new Vector2(300, 130));
         ThemedUi.Picture(claimed.GameObject, "Tick", ArtAddresses.Icon("tick")).RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(90, 90));
         var claimedText = ThemedUi.Text(claimed.GameObject, "Label", "", TypeScale.Heading, Palette.SuccessDeep);
+        // "Resgatado", "Reclamado": the word shrinks to its place beside the tick instead of losing its end.
+        claimedText.ResizeTextForBestFit = true;
+        claimedText.ResizeTextMinSize = TypeScale.Caption;
+        claimedText.ResizeTextMaxSize = TypeScale.Heading;
         claimedText.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(200, 80));
         var ribbon = ThemedUi.Picture(card, "Ribbon", template.Ribbon);
         ribbon.RectTransform.Place(new Vector2(1, 1), new Vector2(20, 20), new Vector2(90, 90));
