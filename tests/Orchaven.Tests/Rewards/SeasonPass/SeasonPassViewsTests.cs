@@ -107,6 +107,26 @@ public sealed class SeasonPassViewsTests : OwnStateTest
         Assert.Equal(fill, SeasonPassViewModel.GoalFill(progress, total));
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_claimed_prize_s_check_lies_over_its_picture_and_clear_of_its_amount(bool premium)
+    {
+        var row = Row();
+        var pass = Pass(Tier(1, 0, free: Coins(120, CLAIMED), premium: Coins(300, CLAIMED))).UnlockPremiumPass();
+
+        row.Populate(pass.Tiers[0], pass);
+        _host.Step(30);
+
+        var prize = premium ? row.premiumPrize! : row.freePrize!;
+        var check = prize.GameObject.Transform.Find(SeasonPassScenes.CheckPath)!;
+        Assert.True(check.GameObject.ActiveSelf);
+        Rect Of(Orchaven.Engine.Objects.Component part) => part.GetComponent<RectTransform>()!.ScreenRect;
+        var mark = Of(check.GetComponent<RectTransform>()!);
+        Assert.False(mark.Overlaps(Of(prize.prizeQuantity!)), $"the check {mark} covers the amount {Of(prize.prizeQuantity!)}");
+        Assert.True(mark.Overlaps(Of(prize.prizeIcon!)), $"the check {mark} is not over the picture {Of(prize.prizeIcon!)}");
+    }
+
+    [Theory]
     [InlineData(false, SeasonPassScenes.LockedClip, false)]
     [InlineData(true, SeasonPassScenes.ToClaimClip, true)]
     public void A_premium_prize_ready_to_claim_shows_locked_until_the_pass_is_bought(bool bought, string clip, bool claimable)

@@ -204,6 +204,9 @@ public static class SeasonPassScenes
         return view;
     }
 
+    // Where a prize's picture stands on its card; the amount stands to its right.
+    private static readonly Vector2 PictureAt = new(0.32f, 0.58f);
+
     private static TierPrizeView Prize(GameObject row, string name, Vector2 at, bool premium, SeasonPassCommands hub,
         (Func<string, Sprite?> Pets, Func<string, Sprite?> Decorations, Func<string, Sprite?> Currencies) icons)
     {
@@ -220,7 +223,7 @@ public static class SeasonPassScenes
         var icon = UiFactory.CreateImage(cell.GameObject, "Icon", Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        Centre(icon.RectTransform, new Vector2(0.32f, 0.58f), Vector2.Zero, new Vector2(130, 130));
+        Centre(icon.RectTransform, PictureAt, Vector2.Zero, new Vector2(130, 130));
         icon.GameObject.SetActive(false);
         var quantity = ThemedUi.Text(cell.GameObject, "Quantity", "", TypeScale.Heading);
         // A pet's or a style's label stands in the amount's place and shrinks to fit it.
@@ -236,7 +239,8 @@ public static class SeasonPassScenes
         padlock.RectTransform.Place(Vector2.One, new Vector2(-8, -8), new Vector2(56, 56));
         padlock.GameObject.SetActive(false);
         var check = ThemedUi.Picture(cell.GameObject, CheckPath, ArtAddresses.Icon(SeasonPassIcons.Check));
-        check.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        // A claimed prize's check lies over its picture and leaves its amount to read.
+        Centre(check.RectTransform, PictureAt, Vector2.Zero, new Vector2(110, 110));
         check.GameObject.SetActive(false);
         var claim = ThemedUi.Button(cell.GameObject, ClaimButtonName, ClaimTid, fontSize: TypeScale.Caption);
         claim.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(220, 70));
