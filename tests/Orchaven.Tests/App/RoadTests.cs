@@ -350,9 +350,10 @@ public sealed class RoadTests : GameWalkTest
         Road.UntilOn("ShelterView");
     }
 
+    // The day's last task opens the list by itself when it ends.
     private void TheNextDaysTasks()
     {
-        if (!Road.On("ShelterTasksListView")) Road.Tap("TasksButton");
+        Road.UntilOn("ShelterTasksListView");
         Road.UntilReads("Day 2");
     }
 
