@@ -18,6 +18,7 @@ internal sealed class ProgramWindow : IDisposable
     private readonly string _recordPath;
     private readonly string _dataDir;
     private string _display = "", _authority = "", _window = "";
+    private int _pid;
 
     /// <summary>How long a wait may last at most: an upper bound for a loaded machine, not a timer.</summary>
     public const double Patience = 90;
@@ -32,7 +33,7 @@ internal sealed class ProgramWindow : IDisposable
         // A record left by an earlier run on the same data would show that run's last screen.
         if (File.Exists(_recordPath)) File.Delete(_recordPath);
         // The shell names the display the virtual display's server chose, so that xdotool can reach it, then becomes the program.
-        var start = DesktopProgram.InVirtualDisplay(["sh", "-c", "echo \"display $DISPLAY $XAUTHORITY\"; exec dotnet \"$0\" \"$@\"", Program,
+        var start = DesktopProgram.InVirtualDisplay(["sh", "-c", "echo \"display $DISPLAY $XAUTHORITY $$\"; exec dotnet \"$0\" \"$@\"", Program,
             "--data-dir", dataDir, "--text-record", _recordPath, "--check-frames", .. args]);
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
@@ -51,8 +52,11 @@ internal sealed class ProgramWindow : IDisposable
         lock (_output)
         {
             _output.AppendLine(line);
-            if (line.StartsWith("display ", StringComparison.Ordinal) && line.Split(' ') is [_, var display, var authority, ..])
+            if (line.StartsWith("display ", StringComparison.Ordinal) && line.Split(' ') is [_, var display, var authority, .. var rest])
+            {
                 (_display, _authority) = (display, authority);
+                if (rest is [var pid, ..]) _pid = int.Parse(pid, System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
     }
 
@@ -71,6 +75,16 @@ internal sealed class ProgramWindow : IDisposable
         if (!_process.WaitForExit(TimeSpan.FromSeconds(seconds))) throw new TimeoutException($"{what}: the program was still running after {seconds} s.\n{Describe()}");
         Drained();
         return _process.ExitCode;
+    }
+
+    /// <summary>Ends the program outright (SIGKILL), as a crash or a power cut does: nothing of its quit runs.</summary>
+    public void Kill()
+    {
+        int pid;
+        lock (_output) pid = _pid;
+        Assert.True(pid != 0, "The program's process id was not printed.");
+        using (var kill = Process.Start("kill", ["-KILL", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        WaitForExit("the program killed");
     }
 
     /// <summary>Closes the window as a player does, unless the program has already ended, and returns its exit status.</summary>

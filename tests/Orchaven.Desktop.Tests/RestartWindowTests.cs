@@ -7,8 +7,8 @@ namespace Orchaven.Desktop.Tests;
 
 /// <summary>
 /// Two launches in a row on one data folder, as a new player makes them: whether the second one is still a first
-/// launch depends on how far the first one got before its window closed. Each launch is closed the moment its first
-/// screen shows and its log says so; started after the other window tests (<see cref="LongestFirst"/>).
+/// launch depends on how far the first one got before its window closed or it was killed. Each launch ends the
+/// moment its first screen shows and its log says so; started after the other window tests (<see cref="LongestFirst"/>).
 /// </summary>
 public sealed class RestartWindowTests : IDisposable
 {
@@ -26,8 +26,10 @@ public sealed class RestartWindowTests : IDisposable
 
     private static string UserId(string log) => Regex.Matches(log, "### User ID: (\\S+)").Last().Groups[1].Value;
 
-    [Fact]
-    public void Closed_after_the_first_screen_the_next_launch_goes_straight_in_with_the_stored_guest()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // ended outright, as a crash does: the first launch was over once the game had started
+    public void Closed_or_killed_after_the_first_screen_the_next_launch_goes_straight_in_with_the_stored_guest(bool killed)
     {
         Assert.True(DesktopProgram.CanSendInput, "Xvfb, xauth and xdotool are needed for this test (.ci/run installs them)");
         using (var program = ProgramWindow.Start(Data))
@@ -35,7 +37,8 @@ public sealed class RestartWindowTests : IDisposable
             program.WaitForTexts("Play now as a guest");
             program.TapUntil("Play", r => r.HasName("Skip") && r.Texts.Count() > 1, "the first screen");
             program.WaitForLog("USER IS INITIALIZED? True");
-            Assert.True(program.Close() == 0, program.Output);
+            if (killed) program.Kill();
+            else Assert.True(program.Close() == 0, program.Output);
         }
         var first = LogText;
         Assert.Contains("USER IS INITIALIZED? True", first);

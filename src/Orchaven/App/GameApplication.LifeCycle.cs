@@ -59,13 +59,20 @@ public partial class GameApplication
     {
         ClearOwnSubscriptions();
         if (DependencyManager.IsRegistered<GlobalDisposables>()) DependencyManager.Resolve<GlobalDisposables>().Dispose();
-        if (IsFirstLaunch && GameStarted)
-        {
-            Host.Preferences.SetString(FirstLaunchKey, "false");
-            Host.Preferences.Save();
-        }
+        if (GameStarted) RecordFirstLaunchOver();
         DisposeBusHandlers();
         LowMemoryListener?.Dispose();
+    }
+
+    /// <summary>
+    /// Once the game has started, a first launch is over: the key is written and the preferences saved at once, so
+    /// that a run that ends without quitting (killed, crashed, the power gone) is not taken for a first launch again.
+    /// </summary>
+    private void RecordFirstLaunchOver()
+    {
+        if (!IsFirstLaunch) return;
+        Host.Preferences.SetString(FirstLaunchKey, "false");
+        Host.Preferences.Save();
     }
 
     /// <summary>

@@ -417,7 +417,7 @@ public partial class GameApplication
     }
 
     /// <summary>
-    /// The user is ready: reports it, starts the ads listener, sets up the deep links once per process (the handlers,
+    /// The user is ready: reports it, starts the ads listener, records a first launch as over, sets up the deep links once per process (the handlers,
     /// then the listener, which runs the link the game was started with), and
     /// opens the first screen (the pending push message's link, else the shelter, else the intro animatic).
     /// </summary>
@@ -428,6 +428,7 @@ public partial class GameApplication
         GameApplicationCommands.StartAdsListener();
         UserInitialized = true;
         GameStarted = true;
+        RecordFirstLaunchOver();
         if (DeeplinkInitializer.ShouldInitialize)
         {
             if (RemoteConfigurationsDataSource.Get().IsFeatureEnabled(BuyPackDeeplinkKey)) InitializePackDeeplinks();

@@ -51,10 +51,14 @@ public sealed class DeeplinkStartUpTests : LocalPlatformTest, IDisposable
         root.EventSender!.On<ErrorEvent>().Subscribe(_events.Add);
     }
 
+    // A root made by a reload after the first screen is past the first launch and goes straight in.
     private void ReachFirstScreen(GameApplication root)
     {
-        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
-        root.GameApplicationCommands.PlayWithGuestUser();
+        if (root.IsFirstLaunch)
+        {
+            Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || _events.OfType<ErrorEvent>().Any(), "the post-splash choice", 30);
+            root.GameApplicationCommands.PlayWithGuestUser();
+        }
         Platform.Host.WaitUntilOrFail(() => root.GameStarted || _events.OfType<ErrorEvent>().Any(), "the first screen", 30);
         Assert.Empty(_events.OfType<ErrorEvent>());
     }

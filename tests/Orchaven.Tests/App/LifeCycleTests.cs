@@ -98,10 +98,26 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         Platform.Host.RunQuit();
 
         Assert.Equal(gameStarted, root.GameStarted);
-        var next = new Preferences(Platform.Host.Preferences.FilePath!, new EngineLog { WriteToConsole = false });
+        var next = Stored();
         Assert.Equal(nextIsReturning, next.HasKey(ApplicationRuntime.FirstLaunchKey));
         if (nextIsReturning) Assert.Equal("false", next.GetString(ApplicationRuntime.FirstLaunchKey));
     }
+
+    [Fact]
+    public void A_first_launch_is_recorded_on_disk_once_the_game_has_started_so_a_killed_run_is_not_a_first_launch_again()
+    {
+        var root = Start<GameApplication>();
+        AwaitChoice();
+        Assert.False(Stored().HasKey(ApplicationRuntime.FirstLaunchKey));
+
+        ReachFirstScreen(root);
+
+        // No quit: the file is read as the next start would read it after the process was killed.
+        Assert.Equal("false", Stored().GetString(ApplicationRuntime.FirstLaunchKey));
+        Assert.True(root.IsFirstLaunch);
+    }
+
+    private Preferences Stored() => new(Platform.Host.Preferences.FilePath!, new EngineLog { WriteToConsole = false });
 
     [Fact]
     public void Pausing_before_the_local_notifications_exist_still_pauses_the_world_and_resuming_clears_the_badge_first()
@@ -210,8 +226,11 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         Assert.False(root.HasCriticalError);
         Listen(root);
         Platform.Host.WaitUntilOrFail(() => root.ApplicationInitialized || _events.OfType<ErrorEvent>().Any(), "the new start-up", 30);
-        // Still a first launch: nothing was quit; the new root offers the choice again.
-        AwaitChoice();
+        // A first launch that reached the first screen is over, though nothing was quit: the new root goes straight
+        // in. One reloaded from the choice is still a first launch and offers it again.
+        if (atFirstScreen) Platform.Host.WaitUntilOrFail(() => root.GameStarted || _events.OfType<ErrorEvent>().Any(), "the new first screen", 30);
+        else AwaitChoice();
+        Assert.Equal(!atFirstScreen, root.IsFirstLaunch);
         Assert.Empty(_events.OfType<ErrorEvent>());
         Platform.Host.Step(5);
 
@@ -224,8 +243,8 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         Assert.Equal(0, handler.Received);
         // Set up once per process: a reload after the first screen does not set the links up again.
         Assert.Equal(!atFirstScreen, DeeplinkInitializer.ShouldInitialize);
-        // The navigator state, kept since the old run's load chain, follows the new run's screens.
-        if (atFirstScreen) Assert.Equal(ViewNames.PostSplashView, root.NavigatorCommands.NavigatorDataSource.Get().CurrentScreen);
+        // The navigator state, kept since the old run's load chain, follows the new run's screens (the intro, not seen yet).
+        if (atFirstScreen) Assert.Equal("AnimaticView", root.NavigatorCommands.NavigatorDataSource.Get().CurrentScreen);
     }
 
     private sealed class RecordingHandler : IEventHandler

@@ -53,12 +53,15 @@ public abstract class RoadFaultTests : LocalPlatformTest, IDisposable
         return root;
     }
 
-    /// <summary>A launch played as a guest up to the first screen being asked for.</summary>
+    /// <summary>A launch played as a guest up to the first screen being asked for; past the first launch it goes straight in.</summary>
     private GameApplication LaunchToFirstScreen()
     {
         var root = Launch();
-        Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || Failed, "the post-splash choice", 30);
-        root.GameApplicationCommands.PlayWithGuestUser();
+        if (root.IsFirstLaunch)
+        {
+            Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any() || Failed, "the post-splash choice", 30);
+            root.GameApplicationCommands.PlayWithGuestUser();
+        }
         Platform.Host.WaitUntilOrFail(() => _events.OfType<PreparedUserEvent>().Any() || Failed, "the first screen", 60);
         Assert.Empty(_events.OfType<ErrorEvent>());
         DependencyManager.Resolve<ErrorEvents>().OnError.Subscribe(_errors.Add);
@@ -356,8 +359,9 @@ public abstract class RoadFaultTests : LocalPlatformTest, IDisposable
 
             Assert.Equal(1, waiting);
             Assert.Equal(guest, next.SessionManager.UserId);
-            // Only the first-launch mark is written at quit: a launch that never quit is a first launch again.
-            Assert.Single(_events.OfType<IsFirstLaunchEvent>());
+            // The first launch was over once the game had started, killed or not.
+            Assert.False(next.IsFirstLaunch);
+            Assert.Empty(_events.OfType<IsFirstLaunchEvent>());
             Assert.Empty(new LocalResourceOperationsOutbox().All());
             Assert.Equal((bombs - 1, bombs - 1), (server.Bombs, next.GameApplicationCommands.GetPlayerResourcesDataSource().Get().Bombs));
         }

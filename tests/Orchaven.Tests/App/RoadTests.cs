@@ -337,6 +337,9 @@ public sealed class RoadTests : GameWalkTest
             Road.Tap("Play");
             Road.Tap("Start");
             WinTheGame("RescueMissionClassicTriviaView", classic.Get);
+            // The mission's win panel alone: the game's own result panel does not open beneath it.
+            Road.UntilShows("You did it!");
+            Assert.Single(Road.Texts, text => text.StartsWith("You did it!", StringComparison.Ordinal));
             Road.Tap("Claim");
             Road.Tap("Continue");
         }
@@ -347,9 +350,10 @@ public sealed class RoadTests : GameWalkTest
         Road.UntilOn("ShelterView");
     }
 
+    // The day's last task opens the list by itself when it ends.
     private void TheNextDaysTasks()
     {
-        if (!Road.On("ShelterTasksListView")) Road.Tap("TasksButton");
+        Road.UntilOn("ShelterTasksListView");
         Road.UntilReads("Day 2");
     }
 

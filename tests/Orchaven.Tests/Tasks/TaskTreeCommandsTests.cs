@@ -226,6 +226,23 @@ public sealed class TaskTreeCommandsTests : OwnStateTest
         Assert.Equal(expected, string.Join(",", _navigation.Calls));
     }
 
+    [Theory]
+    [InlineData("complete ready", true)]
+    [InlineData("complete ready", false)]
+    [InlineData("complete selected", true)]
+    public void A_task_that_asks_for_the_list_opens_it_once_when_its_closing_ends_although_its_completion_cleared_the_selection(string completion, bool toList)
+    {
+        var task = Task("a", 1, READY_TO_COMPLETE, properties: Props(("navigateToTaskListOnEnd", toList ? "true" : "false")));
+        Tree.Set(Selected(task, Task("b", 2, UNAVAILABLE, "a")));
+
+        (completion == "complete ready" ? _hub.CompleteTasksAsync() : _hub.SetCurrentTaskCompleted()).Record();
+        Assert.True(Tree.Get().SelectedTask.HasNoValue);
+        _hub.FinishPresentingTask();
+        _hub.FinishPresentingTask();
+
+        Assert.Equal(toList ? "overlay ShelterTasksListView" : "", string.Join(",", _navigation.Calls));
+    }
+
     [Fact]
     public void Moving_and_zooming_completes_after_two_seconds_whatever_the_camera_does()
     {

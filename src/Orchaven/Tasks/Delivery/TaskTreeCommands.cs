@@ -91,6 +91,8 @@ public class TaskTreeCommands : DataAsset
     /// <summary>Where the hub opens and closes views; the shared adapter unless replaced.</summary>
     public ITaskNavigation Navigation { get; set; } = new AdapterTaskNavigation();
 
+    private Maybe<TreeTask> _endedTask;
+
     private TaskTreeDataSource Tree => Required(taskTreeDataSource);
     private PlayerResources Wallet => Required(playerResourcesDataSource).Get();
     private RemoteConfiguration Remote => Required(remoteConfigurationsDataSource).Get();
@@ -122,6 +124,8 @@ public class TaskTreeCommands : DataAsset
         Command.Run<SetActiveTask, UserTaskTree>(Tree, (start, tree) => start.Execute(tree, task, Wallet), error => new SetActiveTaskCommandError(error))
             .Do(_ =>
             {
+                // A task started has its own end to close: what an earlier completion ended is forgotten.
+                _endedTask = Maybe<TreeTask>.None;
                 // A refused start keeps the tree as it was: only the task actually started is reported.
                 var tree = Tree.Get();
                 if (task.HasValue && tree.SelectedTask.HasValue && tree.SelectedTask.Value.TaskId == task.Value.TaskId && tree.SelectedTask.Value.IsOnGoing)
@@ -140,13 +144,20 @@ public class TaskTreeCommands : DataAsset
     public IObservable<Unit> SetTaskReadyToCompleteAsync() =>
         Command.Run<SetTaskReadyToComplete, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new SetTaskReadyToCompleteCommandError(error)).Reported();
 
-    public IObservable<Unit> SetCurrentTaskCompleted() =>
-        Command.Run<SetCurrentTaskAsCompleted, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new SetCurrentTaskCompletedCommandError(error)).Reported();
+    public IObservable<Unit> SetCurrentTaskCompleted() => RememberingTheEndedTask(
+        Command.Run<SetCurrentTaskAsCompleted, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new SetCurrentTaskCompletedCommandError(error)).Reported());
 
     public void CompleteTasks() => Run(CompleteTasksAsync(), nameof(CompleteTasks));
 
-    public IObservable<Unit> CompleteTasksAsync() =>
-        Command.Run<CompleteTasks, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new CompleteTasksCommandError(error)).Reported();
+    public IObservable<Unit> CompleteTasksAsync() => RememberingTheEndedTask(
+        Command.Run<CompleteTasks, UserTaskTree>(Tree, (action, tree) => action.Execute(tree), error => new CompleteTasksCommandError(error)).Reported());
+
+    // A completion clears the selection; the task it ended is kept for the return to the task list that closes it.
+    private IObservable<Unit> RememberingTheEndedTask(IObservable<Unit> completion) => Observable.Defer(() =>
+    {
+        var selected = Tree.Get().SelectedTask;
+        return completion.Do(_ => _endedTask = selected);
+    });
 
     public void SetNewTasksAsAvailable() => Run(SetNewTasksAsAvailableAsync(), nameof(SetNewTasksAsAvailable));
 
@@ -209,10 +220,16 @@ public class TaskTreeCommands : DataAsset
         Command.Run<FinishPresentingTask, UserTaskTree>(Tree, (finish, tree) => finish.Execute(tree), Command.ReportedElsewhere).Do(_ => ReturnToTaskList(Tree.Get())),
         nameof(FinishPresentingTask));
 
+    /// <summary>
+    /// Goes back once from an overlay or a deeper stack, then opens the task list when the selected task asks for it;
+    /// with no task selected, the one the last completion ended (once: the return uses it up).
+    /// </summary>
     private void ReturnToTaskList(UserTaskTree tree)
     {
+        var task = tree.SelectedTask.HasValue ? tree.SelectedTask : _endedTask;
+        _endedTask = Maybe<TreeTask>.None;
         if (Navigation.HasOverlay || Navigation.StackDepth > 1) Navigation.GoBack();
-        if (tree.SelectedTask.HasValue && tree.SelectedTask.Value.GetBoolProperty(TaskProperties.NavigateToTaskListOnEnd))
+        if (task.HasValue && task.Value.GetBoolProperty(TaskProperties.NavigateToTaskListOnEnd))
             Navigation.ShowOverlay(ShelterTasksListView);
     }
 

@@ -24,6 +24,14 @@ public sealed class ClassicTriviaScreen : TriviaScreen
 
     public SecondChanceViewModel SecondChanceModel { get; set; } = null!;
 
+    /// <summary>
+    /// False where the mode lays its own panels over an ended game (the rescue mission's win and loss): the screen's
+    /// own result panel then stays closed, so that only one prompt shows.
+    /// </summary>
+    public bool ShowsOwnResult { get; set; } = true;
+
+    private bool _shownEnded;
+
     /// <summary>The question's time, for the timer bar.</summary>
     private double QuestionSeconds => Game?.Configuration.QuestionTime.TotalSeconds ?? 0;
 
@@ -129,8 +137,9 @@ public sealed class ClassicTriviaScreen : TriviaScreen
         SwapCard(game);
         ShowSecondChanceOffer(game.TriviaState == TriviaState.SecondChance);
         var ended = game.TriviaState is TriviaState.Won or TriviaState.Lost;
-        if (ended && !Widgets.Result.ActiveSelf && game.TriviaState == TriviaState.Won) PlaySound(RewardSound);
-        Widgets.Result.SetActive(ended);
+        if (ended && !_shownEnded && game.TriviaState == TriviaState.Won) PlaySound(RewardSound);
+        _shownEnded = ended;
+        Widgets.Result.SetActive(ended && ShowsOwnResult);
         ShowOutcome(ended, game.TriviaState == TriviaState.Won);
         if (!ended) return;
         Widgets.ResultTitle.Value = Translate(TriviaScreenTids.ResultTitle(game.TriviaState == TriviaState.Won, ViewModel.GoalProgress.Value));

@@ -214,6 +214,8 @@ public static class RescueMissionScenes
         var map = host.DataAssets.AddFor(root, new RescueMissionViewModel { rescueMissionDataSource = missions, petsDataSource = hub.petsDataSource });
         var started = new ReactiveProperty<bool>(false);
         screen.HoldsStart = () => !started.Value;
+        // The mission's win and loss panels below say how the game ended.
+        screen.ShowsOwnResult = false;
         Keep(root, model.ShowWelcome.Where(shown => shown).Subscribe(_ => started.Value = false));
 
         var (welcomeHolder, welcome) = Panel(root, "Welcome");
