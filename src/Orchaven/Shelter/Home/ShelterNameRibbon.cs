@@ -9,14 +9,13 @@ namespace Orchaven.Shelter.Home;
 /// <summary>
 /// Shows the shelter's name, or the default name in the player's language while it has none. A shelter that got
 /// the default name when it was loaded still wears it after a language change, so the new language's default
-/// shows at once in its place.
+/// shows at once in its place, also on a ribbon built after the change (the names are kept on the view model, which
+/// outlives the home screen).
 /// </summary>
 public sealed class ShelterNameRibbon : Behaviour
 {
     public const string DefaultNameTid = "default_shelter_name";
 
-    // The default name in each language shown so far in this run.
-    private readonly HashSet<string> _defaultNames = new(StringComparer.Ordinal);
     private IDisposable? _subscription;
 
     public ShelterNameViewModel? shelterNameViewModel { get; set; }
@@ -35,9 +34,9 @@ public sealed class ShelterNameRibbon : Behaviour
 
     private void Show(string name)
     {
-        if (Label is null) return;
+        if (Label is null || shelterNameViewModel is not { } model) return;
         var defaultName = CentralizedTranslatorProvider.Get().Translate(DefaultNameTid);
-        _defaultNames.Add(defaultName);
-        Label.Value = string.IsNullOrWhiteSpace(name) || _defaultNames.Contains(name) ? defaultName : name;
+        model.defaultNamesShown.Add(defaultName);
+        Label.Value = string.IsNullOrWhiteSpace(name) || model.defaultNamesShown.Contains(name) ? defaultName : name;
     }
 }

@@ -17,12 +17,19 @@ public sealed class ShelterNameRibbonTests : OwnStateTest, IDisposable
     public ShelterNameRibbonTests()
     {
         CentralizedTranslatorProvider.Override(new RecordingTranslator("en"));
+        _ribbon = Ribbon();
+    }
+
+    // A ribbon of the home screen over the one name view model of the run.
+    private ShelterNameRibbon Ribbon()
+    {
         var root = _host.CreateObject("Ribbon");
         root.SetActive(false);
-        _ribbon = root.AddComponent<ShelterNameRibbon>();
-        _ribbon.shelterNameViewModel = _name;
-        _ribbon.Label = UiFactory.CreateText(root, "Label", "", 30, Orchaven.Engine.Core.Color.White);
+        var ribbon = root.AddComponent<ShelterNameRibbon>();
+        ribbon.shelterNameViewModel = _name;
+        ribbon.Label = UiFactory.CreateText(root, "Label", "", 30, Orchaven.Engine.Core.Color.White);
         root.SetActive(true);
+        return ribbon;
     }
 
     void IDisposable.Dispose()
@@ -51,5 +58,16 @@ public sealed class ShelterNameRibbonTests : OwnStateTest, IDisposable
         ChangeLanguage("es");
 
         Assert.Equal(shown, _ribbon.Label.Value);
+    }
+
+    // The home screen is built again on the way back from a task: its new ribbon shows the default name in the
+    // language chosen since, not the one the shelter got at its load.
+    [Fact]
+    public void A_ribbon_built_after_a_language_change_shows_the_new_default_name()
+    {
+        _name.SetNewShelterName("en:default_shelter_name");
+        ChangeLanguage("es");
+
+        Assert.Equal("es:default_shelter_name", Ribbon().Label!.Value);
     }
 }

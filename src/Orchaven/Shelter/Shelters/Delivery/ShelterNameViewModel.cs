@@ -8,6 +8,9 @@ public sealed class ShelterNameViewModel : EasyWiringViewModel
 {
     public readonly ReactiveProperty<string> shelterName = new("");
 
+    /// <summary>The default name in each language shown so far in this run, by whichever view showed it.</summary>
+    public readonly HashSet<string> defaultNamesShown = new(StringComparer.Ordinal);
+
     public ShelterNameDataSource? shelterNameDataSource { get; set; }
 
     public void SetNewShelterName(string text) => shelterName.Value = text;
