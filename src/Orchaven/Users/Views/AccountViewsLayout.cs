@@ -154,11 +154,13 @@ public static class AccountViewsLayout
     /// <summary>A picture at the button's left end, with the label moved into the room to its right.</summary>
     private static Image LeadingPicture(Button button, Engine.Assets.Sprite? picture)
     {
+        const float inset = 48, size = 52, gap = 8, right = 10;
         var image = UiFactory.CreateImage(button.GameObject, "Picture", Color.White, picture);
-        image.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(52, 52));
+        image.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(inset, 0), new Vector2(size, size));
         image.RaycastTarget = false;
+        // The label starts past the picture's right edge (it started under the picture, so a long name ran into it).
         if (button.GameObject.GetComponentInChildren<Text>() is { } label)
-            label.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(38, 0), new Vector2(-96, 0));
+            label.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2((inset + size + gap - right) / 2, 0), new Vector2(-(inset + size + gap + right), 0));
         return image;
     }
 
@@ -229,14 +231,38 @@ public static class AccountViewsLayout
         return page.GameObject;
     }
 
-    // The entry in use carries a tick at its right end for as long as it is the one in use.
+    // The entry in use carries a tick at its right end for as long as it is the one in use; the label keeps clear of
+    // it ("Estados Unidos" ran under it) and shrinks to the room left.
     private static void MarkWhenCurrent(Button entry, string code, IObservable<string> current)
     {
         var tick = ThemedUi.Picture(entry.GameObject, "Current", ArtAddresses.Icon("tick"));
-        tick.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(48, 48));
+        tick.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-TickInset, 0), new Vector2(48, 48));
         tick.GameObject.SetActive(false);
+        if (entry.GameObject.GetComponentInChildren<Text>() is { } label) ClearOfTick(label, TickRoom);
         var subscription = current.Subscribe(now => tick.GameObject.SetActive(string.Equals(now, code, StringComparison.OrdinalIgnoreCase)));
         entry.GameObject.AddComponent<SubscriptionHolder>().Subscription = subscription;
+    }
+
+    /// <summary>How far the tick stands from its entry's right edge.</summary>
+    public const float TickInset = 20;
+
+    /// <summary>The room at an entry's right end that its tick takes, from the entry's edge: the inset, the tick and a gap.</summary>
+    public const float TickRoom = TickInset + 48 + 8;
+
+    // The label's rectangle, stretched over its entry, leaves at least the given room at each end (a leading flag's
+    // wider room stays), so a label without a flag stays in the entry's middle.
+    private static void ClearOfTick(Text label, float room)
+    {
+        var rect = label.RectTransform;
+        var left = Math.Max(room, rect.AnchoredPosition.X - rect.SizeDelta.X / 2);
+        var right = Math.Max(room, -rect.AnchoredPosition.X - rect.SizeDelta.X / 2);
+        rect.AnchoredPosition = new Vector2((left - right) / 2, rect.AnchoredPosition.Y);
+        rect.SizeDelta = new Vector2(-(left + right), rect.SizeDelta.Y);
+        // On one line, smaller, rather than broken over two lines that the entry has no height for.
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = TypeScale.Caption;
+        label.ResizeTextMaxSize = label.FontSize;
     }
 
     private static Text Line(GameObject parent, string name, float y, float size)

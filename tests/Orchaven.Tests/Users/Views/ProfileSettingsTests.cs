@@ -181,6 +181,36 @@ public sealed class ProfileSettingsTests : OwnStateTest, IDisposable
         Assert.Equal((false, false, true), (Ticked("en"), Ticked("es"), Ticked("pt")));
     }
 
+    // The tick of the country in use stands at its entry's right end and the flag at its left: the name ("Estados
+    // Unidos") ran under both.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_name_of_the_entry_in_use_keeps_clear_of_its_flag_and_its_tick(bool flags)
+    {
+        var flag = new Orchaven.Engine.Assets.Sprite(new Orchaven.Engine.Drawing.Texture2D(1, 1, [200, 40, 40, 255]));
+        var view = Build(UserWith("u1"), wiring: given => given with
+        {
+            Countries = new SettingChoices(["US", "IE"], code => "country_" + code, _ => { }, flags ? _ => flag : null)
+            {
+                Current = System.Reactive.Linq.Observable.Return("US"),
+            },
+        });
+        view.userPreferencesWidget!.goToCountrySelectorButton!.OnClick.Invoke();
+        _stage.Host.Step();
+
+        var entry = view.GameObject.GetComponentsInChildren<Orchaven.Engine.UI.Button>().Single(button => button.GameObject.Name == "Entry US");
+        var tick = entry.GameObject.Transform.Find("Current")!.GameObject;
+        var label = entry.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Orchaven.Engine.UI.Text>()!;
+        Assert.True(tick.ActiveInHierarchy);
+        Assert.True(label.RectTransform.ScreenRect.XMax <= ((Orchaven.Engine.UI.RectTransform)tick.Transform).ScreenRect.XMin,
+            $"{label.RectTransform.ScreenRect} runs under {((Orchaven.Engine.UI.RectTransform)tick.Transform).ScreenRect}");
+        if (entry.GameObject.Transform.Find("Picture") is { } picture)
+            Assert.True(label.RectTransform.ScreenRect.XMin >= ((Orchaven.Engine.UI.RectTransform)picture).ScreenRect.XMax,
+                $"{label.RectTransform.ScreenRect} starts under {((Orchaven.Engine.UI.RectTransform)picture).ScreenRect}");
+        Assert.Equal((true, Orchaven.Engine.UI.HorizontalWrapMode.Overflow), (label.ResizeTextForBestFit, label.HorizontalOverflow));
+    }
+
     private Orchaven.Net.Configuration.RemoteConfigurationsViewModel? _flags;
     private readonly TestBus _bus = new();
 
