@@ -1,6 +1,7 @@
 using System.Net.Http.Json;
 using CSharpFunctionalExtensions;
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Decoration;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
@@ -144,8 +145,11 @@ public sealed class DecorationAgainstLocalServicesTests : LocalPlatformTest
         Assert.Single(_bus.Sent);
     }
 
-    [Fact]
-    public void A_held_repaired_piece_bought_in_a_priced_style_is_owned_and_worn_after_a_restart_paid_once()
+    [Theory]
+    [InlineData("")]
+    [InlineData("on the purchase's call")]
+    [InlineData("on the style obtained")]
+    public void A_held_repaired_piece_bought_in_a_priced_style_is_owned_and_worn_after_a_restart_paid_once(string confirmed)
     {
         Platform.ResumeOrCreateUser();
         var repository = NewRepository();
@@ -174,7 +178,15 @@ public sealed class DecorationAgainstLocalServicesTests : LocalPlatformTest
             new SetPieceAsLastInteractionCommand()).Execute(decoration, shelters, Logo).Record();
         new TryStyleForCurrentPieceCommand(new TryStyleForCurrentPiece(), _errorEvents).Execute(decoration, priced).Record();
         var bought = 0;
-        new BuyCurrentStyleCommand(new BuyCurrentStyle(repository, consume, _bus), _errorEvents).Execute(decoration, wallet, () => bought++).Record();
+        // The customization view's purchase confirms the style on its call, a task's style choice once it hears of the
+        // style obtained: the confirm saves the piece as the decoration then holds it.
+        var confirm = new ConfirmStyleOnPreviewCommand(new ConfirmStyleOnPreview(repository, _bus), _errorEvents);
+        _bus.On<ObtainStyleEvent>().Subscribe(_ => { if (confirmed == "on the style obtained") confirm.Execute(decoration).Record(); });
+        new BuyCurrentStyleCommand(new BuyCurrentStyle(repository, consume, _bus), _errorEvents).Execute(decoration, wallet, () =>
+        {
+            bought++;
+            if (confirmed == "on the purchase's call") confirm.Execute(decoration).Record();
+        }).Record();
         Pump(() => Queue.Pending.Count == 0 && new LocalResourceOperationsOutbox(Platform.Store).All().Count == 0, "the saves and the payment to land");
         Platform.Quit();
         Platform.Start();

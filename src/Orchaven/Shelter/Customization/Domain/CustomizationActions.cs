@@ -15,6 +15,25 @@ internal static class CustomizationSaves
     public static void SaveAndForget(this ShelterCustomizationRepository repository, ShelterCustomizationState state, IEnumerable<string> pieceIds) =>
         repository.Set(PiecesOf(state, pieceIds)).StartUnwaited("Customization");
 
+    /// <summary>
+    /// Passes each value on, then runs <paramref name="after"/>: what the announcement of a purchase starts (the
+    /// customization view's confirm, a task's style choice ending on the style obtained) reads the bought state
+    /// from the data source the command has just written, not the state before it, and saves the style owned.
+    /// </summary>
+    public static IObservable<T> ThenDo<T>(this IObservable<T> source, Action<T> after) => Observable.Create<T>(observer =>
+        source.Subscribe(value =>
+        {
+            observer.OnNext(value);
+            try
+            {
+                after(value);
+            }
+            catch (Exception error)
+            {
+                observer.OnError(error);
+            }
+        }, observer.OnError, observer.OnCompleted));
+
     public static List<CustomizableShelterPiece> PiecesOf(ShelterCustomizationState state, IEnumerable<string> pieceIds) =>
         pieceIds.Select(id => state.CustomizablePieces.GetValueOrDefault(id)).OfType<CustomizableShelterPiece>().ToList();
 
@@ -102,14 +121,14 @@ public class BuyCurrentStyle(ShelterCustomizationRepository repository, ConsumeP
             return Observable.Defer(() => repository.SetWith(pieces, consume.Execute(resources, cost.Value, TransactionOrigin.Buy_Style_From_Customization)))
                 .LastAsync()
                 .Select(_ => bought)
-                .Do(_ =>
+                .ThenDo(_ =>
                 {
                     events.Send(new ObtainStyleEvent(piece.CurrentStyle.Value, Source.Gems));
                     events.SendSelectedStyle(bought, isPremium: true, premiumType: "with_gems");
                     onPurchaseSuccessful();
                 });
         }
-        return Observable.Return(bought).Do(_ =>
+        return Observable.Return(bought).ThenDo(_ =>
         {
             repository.Set(pieces).StartUnwaited("Customization");
             events.SendSelectedStyle(bought, isPremium: false, premiumType: "none");
