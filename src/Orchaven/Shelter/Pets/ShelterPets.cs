@@ -143,6 +143,7 @@ public static class ShelterPets
         var label = holder.AddComponent<CarePrizeLabel>();
         label.PetId = pet.PetId;
         label.petCareDataSource = careHub.petCareDataSource;
+        label.bubbleShown = pet.ShowBubble;
         label.Label = amount.GameObject.Transform.Parent!.Parent!.GameObject;
     }
 
@@ -276,7 +277,10 @@ public sealed class PetSeat : Behaviour
     }
 }
 
-/// <summary>Shows a care bubble's prize amount only while the pet has a prize waiting.</summary>
+/// <summary>
+/// Shows a care bubble's prize amount only while the pet has a prize waiting and the bubble shows: the care that wins
+/// the prize hides the bubble for a while, and the amount waits with it instead of standing alone.
+/// </summary>
 public sealed class CarePrizeLabel : Behaviour
 {
     private IDisposable? _subscription;
@@ -285,11 +289,15 @@ public sealed class CarePrizeLabel : Behaviour
 
     public PetCareDataSource? petCareDataSource { get; set; }
 
+    /// <summary>Whether the bubble shows; none means it always does.</summary>
+    public IObservable<bool>? bubbleShown { get; set; }
+
     public GameObject? Label { get; set; }
 
     protected override void OnEnable() =>
         _subscription = petCareDataSource?.Content
             .Select(collection => collection.GetPetCareStateById(PetId).Map(state => state.HasPendingReward).GetValueOrDefault(false))
+            .CombineLatest(bubbleShown ?? Observable.Return(true), (prize, shown) => prize && shown)
             .Subscribe(prize => Label?.SetActive(prize));
 
     protected override void OnDisable() => _subscription?.Dispose();

@@ -100,4 +100,25 @@ public sealed class CareBubbleTests : CareTest, IDisposable
 
         Assert.Equal(expected, IconOf(icon));
     }
+
+    // A care that wins a prize hides the bubble for three seconds: its amount waits with it instead of standing alone.
+    [Theory]
+    [InlineData("Dog_01+2", true, true)]
+    [InlineData("Dog_01+2", false, false)]
+    [InlineData("Dog_01:Feed", true, false)]
+    public void The_prize_amount_shows_only_with_a_prize_waiting_on_a_shown_bubble(string states, bool bubbleShown, bool amountShown)
+    {
+        CareData.Set(new PetCareCollection(States(states), Clock.Now, TimeSpan.FromMinutes(2)));
+        var shown = new Orchaven.Foundation.Reactive.ReactiveProperty<bool>(!bubbleShown);
+        var holder = _host.CreateObject("Bubble");
+        holder.SetActive(false);
+        var amount = _host.CreateObject("Amount", holder);
+        var label = holder.AddComponent<Orchaven.Shelter.Pets.CarePrizeLabel>();
+        (label.PetId, label.petCareDataSource, label.bubbleShown, label.Label) = ("Dog_01", CareData, shown, amount);
+        holder.SetActive(true);
+
+        shown.Value = bubbleShown;
+
+        Assert.Equal(amountShown, amount.ActiveSelf);
+    }
 }
