@@ -35,6 +35,9 @@ public static class ShelterPets
     public const string FigurePrefix = "Pet_";
     public const float PetSize = 1.25f;
 
+    /// <summary>How far below the care bubble's middle its prize amount stands: the icon's half height and the pill's.</summary>
+    public const float PrizeBelowIcon = 0.5f;
+
     /// <summary>The body's animations by trigger: the arrival, the body's reactions to a care and the prize collected.</summary>
     public static IReadOnlyList<string> BodyTriggers { get; } = [PetViewModel.PlaceTrigger, "Feed", "Happy", "Toy", "ReceiveTreat", PetViewModel.ShowRewardTrigger];
 
@@ -138,7 +141,8 @@ public static class ShelterPets
         icon.SortingOrder = 10;
         bubble.Transform.LocalScale = new Vector3(0.55f / (PetCareBubble.IconPixels / 100f), 0.55f / (PetCareBubble.IconPixels / 100f), 1);
         Enable(holder, pet, nameof(PetViewModel.ShowBubble), bubble);
-        var amount = WorldText(holder, "Prize", new Vector2(0, -0.42f), new Vector2(120, 50));
+        // Under the icon: higher, the amount's pill hid the lower part of the gem it names.
+        var amount = WorldText(holder, "Prize", new Vector2(0, -PrizeBelowIcon), new Vector2(120, 50));
         Bind(amount.GameObject, amount, nameof(Text.Value), pet, nameof(PetViewModel.CarePrizeCuantity));
         var label = holder.AddComponent<CarePrizeLabel>();
         label.PetId = pet.PetId;

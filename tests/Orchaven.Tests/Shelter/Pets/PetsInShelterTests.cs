@@ -75,7 +75,7 @@ public sealed class PetsInShelterTests : PetHubsTest, IDisposable
         Assert.Equal("Dog_02", location.petId.Value);
     }
 
-    private (PetViewModel Model, GameObject Figure) Figure()
+    private (PetViewModel Model, GameObject Figure) Figure(PetCareCommands? care = null)
     {
         var model = _host.DataAssets.Add(new PetViewModel
         {
@@ -87,9 +87,28 @@ public sealed class PetsInShelterTests : PetHubsTest, IDisposable
         });
         var list = new PetViewModelList();
         list.Add(model);
-        var figure = ShelterPets.Figure(_host.CreateObject("A"), model, new ShelterPetsAssets(list, PlacesData, Places, null, new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => 2 }), new CameraDataSource());
+        var figure = ShelterPets.Figure(_host.CreateObject("A"), model, new ShelterPetsAssets(list, PlacesData, Places, care, new Orchaven.Analytics.Metrics.Pets.MetricsCommands { rescuedPets = () => 2 }), new CameraDataSource());
         _host.Step(2);
         return (model, figure);
+    }
+
+    // The pill of a prize's amount stands under the care bubble's icon, not over the gem it names.
+    [Fact]
+    public void The_care_bubbles_prize_amount_stands_under_its_icon()
+    {
+        CareData.Set(new PetCareCollection([new PetCareState("Dog_01", CareKind.Feed, Maybe<Orchaven.Framework.SharedKernel.Resources.Prize>.None, Maybe<DateTime>.None, Maybe<DateTime>.None)],
+            DateTime.UtcNow, TimeSpan.FromMinutes(2)));
+        var (_, figure) = Figure(_host.DataAssets.Add(new PetCareCommands { petCareDataSource = CareData }));
+
+        var holder = figure.GetComponentsInChildren<Transform>(includeInactive: true).Single(transform => transform.GameObject.Name == "Bubble").GameObject;
+        var icon = holder.GetComponentsInChildren<Orchaven.Engine.World.SpriteRenderer>(includeInactive: true).Single();
+        var pill = holder.GetComponentsInChildren<Orchaven.Engine.UI.RectTransform>(includeInactive: true).First(rect => rect.GameObject.Name == "Prize");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        pill.GetWorldCorners(corners);
+        var pillTop = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+
+        Assert.NotNull(icon.Sprite);
+        Assert.True(pillTop <= icon.Bounds.YMin + 0.03f, $"the amount's top {pillTop} stands over the icon down to {icon.Bounds.YMin}");
     }
 
     [Fact]
