@@ -220,11 +220,12 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
 
     // A root canvas left out under the cover is fitted when it shows again: what shows is marked in before this runs.
     // An overlay canvas, which follows the screen and its scaler alone, is left as it stands while neither changed,
-    // nothing came, went or turned on or off and no rectangle moved (its own among them).
+    // nothing came, went or turned on or off, nothing was laid out and no root canvas's own rectangle moved (a
+    // rectangle below one that moved, turned or scaled on its own leaves it where it stands).
     private void FitRootCanvases()
     {
         var fittedFor = (runtime.Host.ScreenSize, runtime.Host.Objects.DrawVersion, ScalersChanged);
-        var overlaysFit = fittedFor == _fittedFor && !runtime.TransformsDirty && !runtime.LayoutDirty;
+        var overlaysFit = fittedFor == _fittedFor && !runtime.AllTransformsDirty && !runtime.LayoutDirty && !RootMoved();
         _fittedFor = fittedFor;
         var canvases = runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -233,6 +234,19 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
             if (!canvas.IsRootCanvas || canvas.LeftOut || (overlaysFit && canvas.RenderMode == RenderMode.ScreenSpaceOverlay)) continue;
             FitRoot(canvas);
         }
+    }
+
+    // Whether a root canvas's own rectangle is among those that moved on their own.
+    private bool RootMoved()
+    {
+        var moved = runtime.Moved;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var components = moved[i].GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Canvas { Enabled: true, IsRootCanvas: true }) return true;
+        }
+        return false;
     }
 
     /// <summary>Sizes and places a root canvas for the screen, its scaler and its camera; setting equal values changes nothing.</summary>
