@@ -188,22 +188,34 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     private bool PlacesMoved(IReadOnlyList<Canvas>? sorted)
     {
         var moved = runtime.Moved;
+        var roots = _movedRoots;
+        roots.Clear();
         for (var i = 0; i < moved.Count; i++)
         {
             var rt = moved[i];
+            roots.Add(null);
             if (rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
-            if (rt.GameObject.Parent?.Transform is not RectTransform { IsPlaced: true } || RootCanvasOf(rt.GameObject) is not { } root || root.GameObject == rt.GameObject) return false;
+            if (rt.GameObject.Parent?.Transform is not RectTransform { IsPlaced: true } || RootCanvasOf(rt.GameObject) is not { } root || root.GameObject == rt.GameObject)
+            {
+                roots.Clear();
+                return false;
+            }
+            roots[i] = root;
         }
         for (var i = 0; i < moved.Count; i++)
         {
             var rt = moved[i];
             // What is off is placed when it comes on again; what lies under the cover, when the cover goes.
-            if (rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy || Skips(RootCanvasOf(rt.GameObject)!, sorted)) continue;
+            if (roots[i] is not { } root || Skips(root, sorted)) continue;
             var parent = (RectTransform)rt.GameObject.Parent!.Transform;
-            Visit(rt.GameObject, rt.LocalMatrix * parent.PlacedWorld, RootCanvasOf(rt.GameObject)!.LastMapping, redraw: true);
+            Visit(rt.GameObject, rt.LocalMatrix * parent.PlacedWorld, root.LastMapping, redraw: true);
         }
+        roots.Clear();
         return true;
     }
+
+    // The root canvas of each moved rectangle, found once (none for one that is off or gone).
+    private readonly List<Canvas?> _movedRoots = new();
 
     // The outermost enabled canvas on or above an object: the one whose placement and mapping it hangs from.
     private static Canvas? RootCanvasOf(GameObject go)
