@@ -20,6 +20,13 @@ internal static class FrameSteps
 
     private static readonly FieldInfo SystemsField = typeof(GameHost).GetField("_systems", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
+    private static readonly FieldInfo FrameCallsField = typeof(Orchaven.Engine.Objects.ObjectWorld).GetField("_frameCalls", BindingFlags.NonPublic | BindingFlags.Instance)!;
+
+    /// <summary>The components the host calls every frame, by type, the most called first.</summary>
+    public static string FrameCalls(GameHost host) =>
+        string.Join(", ", ((List<Orchaven.Engine.Objects.Component?>)FrameCallsField.GetValue(host.Objects)!).OfType<Orchaven.Engine.Objects.Component>()
+            .GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Count() == 1 ? g.Key : $"{g.Key} ×{g.Count()}"));
+
     /// <summary>Runs the frames and returns one line per step: its median in µs over the frames, the steps in frame order.</summary>
     public static IEnumerable<string> Trace(WindowHost host, RaylibReference reference, int frames)
     {

@@ -192,6 +192,7 @@ internal static class ScreenFrames
         if (!FrameSteps.Tracing) return;
         Print($"{screen} frame pipeline by step (median of {pairedFrames} frames):");
         foreach (var line in FrameSteps.Trace(host, new RaylibReference(host.DrawList, host.Renderer), pairedFrames)) Print(line);
+        Print("  called every frame: " + FrameSteps.FrameCalls(host));
     }
 
     // The main thread's bytes per frame over thirty seconds of frames, so that work done once a second and the analytics
