@@ -189,6 +189,10 @@ internal static class ScreenFrames
         var changed = host.DrawList.Count == commands ? "" : $"; {host.DrawList.Count} commands at the end";
         Print(PairedRunner.Line($"{screen} frame ({commands} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
             $"≤ {goal} ({WindowFigures.Parts(pipeline, renderer, r)}{changed})"));
+        if (!FrameSteps.Tracing) return;
+        Print($"{screen} frame pipeline by step (median of {pairedFrames} frames):");
+        foreach (var line in FrameSteps.Trace(host, new RaylibReference(host.DrawList, host.Renderer), pairedFrames)) Print(line);
+        Print("  called every frame: " + FrameSteps.FrameCalls(host));
     }
 
     // The main thread's bytes per frame over thirty seconds of frames, so that work done once a second and the analytics

@@ -50,8 +50,28 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(curve);
         _curves.RemoveAll(c => c.Path == path && c.Property == property);
         _curves.Add(new AnimationCurveBinding(path, property, curve));
+        curve.DrivenBy(this);
         CurvesVersion++;
         return this;
+    }
+
+    /// <summary>A key of one of its curves was added or removed.</summary>
+    internal void CurveEdited() => CurvesVersion++;
+
+    // The places of the curves that take more than one value, as the curves stood at a version: a pose that keeps
+    // its constants visits only these.
+    private int[] _moving = [];
+    private int _movingAt = -1;
+
+    private int[] Moving()
+    {
+        if (_movingAt == CurvesVersion) return _moving;
+        var moving = new List<int>();
+        for (var i = 0; i < _curves.Count; i++)
+            if (!_curves[i].Curve.IsConstant) moving.Add(i);
+        _moving = [.. moving];
+        _movingAt = CurvesVersion;
+        return _moving;
     }
 
     public AnimationClip SetCurve(AnimatedProperty property, AnimationCurve curve) => SetCurve("", property, curve);
@@ -102,10 +122,7 @@ public sealed class AnimationClip
     {
         if (_events.Length > 0) return false;
         if (!Loop && seconds >= Length) return true;
-        if (_sprites.Count > 0) return false;
-        for (var i = 0; i < _curves.Count; i++)
-            if (!_curves[i].Curve.IsConstant) return false;
-        return true;
+        return _sprites.Count == 0 && Moving().Length == 0;
     }
 
     /// <summary>
@@ -122,17 +139,16 @@ public sealed class AnimationClip
         {
             // What each curve drives, found once and kept while it lasts.
             var bound = cache.Bind(this);
-            for (var i = 0; i < _curves.Count; i++)
+            if (keepConstants)
             {
-                var binding = _curves[i];
-                ref var target = ref bound[i];
-                if (keepConstants && binding.Curve.IsConstant) continue;
-                if (!target.Holds(root, binding.Path))
-                {
-                    found = false;
-                    continue;
-                }
-                target.Apply(binding.Property, binding.Curve.Evaluate(time), weight);
+                // What holds one value was written before and stands: only the moving curves are looked at.
+                var moving = Moving();
+                for (var k = 0; k < moving.Length; k++)
+                    found &= Apply(ref bound[moving[k]], _curves[moving[k]], root, time, weight);
+            }
+            else
+            {
+                for (var i = 0; i < _curves.Count; i++) found &= Apply(ref bound[i], _curves[i], root, time, weight);
             }
         }
         else
@@ -154,6 +170,13 @@ public sealed class AnimationClip
             else found = false;
         }
         return found;
+    }
+
+    private static bool Apply(ref AnimationTargetCache.CurveTarget target, AnimationCurveBinding binding, GameObject root, float time, float weight)
+    {
+        if (!target.Holds(root, binding.Path)) return false;
+        target.Apply(binding.Property, binding.Curve.Evaluate(time), weight);
+        return true;
     }
 
     /// <summary>

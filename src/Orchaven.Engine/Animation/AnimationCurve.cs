@@ -11,6 +11,9 @@ public sealed class AnimationCurve
     private readonly List<Keyframe> _keys = new();
     private bool? _constant;
 
+    // The clips that drive a property with this curve: an edited key tells them, as it may change which of their curves move.
+    private List<AnimationClip>? _clips;
+
     public AnimationCurve(params Keyframe[] keys)
     {
         foreach (var key in keys) AddKey(key);
@@ -67,7 +70,7 @@ public sealed class AnimationCurve
     public int AddKey(Keyframe key)
     {
         if (!float.IsFinite(key.Time) || !float.IsFinite(key.Value)) throw new ArgumentException($"A key needs a finite time and value, not {key.Time} and {key.Value}.", nameof(key));
-        _constant = null;
+        KeysChanged();
         var index = _keys.FindIndex(k => k.Time >= key.Time);
         if (index < 0) { _keys.Add(key); return _keys.Count - 1; }
         if (_keys[index].Time == key.Time) _keys[index] = key;
@@ -80,7 +83,21 @@ public sealed class AnimationCurve
     public void RemoveKey(int index)
     {
         _keys.RemoveAt(index);
+        KeysChanged();
+    }
+
+    private void KeysChanged()
+    {
         _constant = null;
+        if (_clips is null) return;
+        foreach (var clip in _clips) clip.CurveEdited();
+    }
+
+    /// <summary>Notes a clip that drives a property with this curve.</summary>
+    internal void DrivenBy(AnimationClip clip)
+    {
+        _clips ??= new List<AnimationClip>(1);
+        if (!_clips.Contains(clip)) _clips.Add(clip);
     }
 
     /// <summary>The curve's value at the time.</summary>

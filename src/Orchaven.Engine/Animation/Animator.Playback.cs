@@ -335,11 +335,12 @@ public sealed partial class Animator
         // Since a pose in which no object came or went, the targets it wrote are all still there.
         var alone = weight >= 1f && _layers.Length == 1 && _layers[0].Current == playback && _layers[0].Next is null;
         var version = Host.Objects.DrawVersion;
-        var keep = alone && playback.PosedAlone && playback.PosedAt == version;
+        var keep = alone && playback.PosedAlone && playback.PosedAt == version && playback.PosedCurves == clip.CurvesVersion;
         var found = clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight, keepConstants: keep);
         // A curve whose target is missing looks for it again at the next pose.
         playback.PosedAlone = alone && found;
         playback.PosedAt = version;
+        playback.PosedCurves = clip.CurvesVersion;
     }
 
     // No closure here: this runs for every layer at every step, most often with no behaviour to call.

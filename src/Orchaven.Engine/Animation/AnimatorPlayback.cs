@@ -24,6 +24,9 @@ internal sealed class StatePlayback(AnimatorState state, double normalizedTime, 
     /// <summary>The draw version at its last pose: while it stands, no object came or went, so the targets found stand.</summary>
     public int PosedAt = -1;
 
+    /// <summary>The version of its clip's curves at its last pose: a curve edited since is written again, whatever it holds now.</summary>
+    public int PosedCurves = -1;
+
     /// <summary>The version of its clip's curves at which some of them were found to move with time, or -1.</summary>
     public int MovesAt = -1;
 

@@ -312,6 +312,84 @@ public class AnimatorTests
     /// value over A's at the fade's progress in every step, as A's held value is written again under it; once B plays
     /// alone, a child made later at the path of one of its curves is posed, and so is one made there after it was destroyed.
     /// </summary>
+    /// <summary>Animators that share one controller (a card's sixteen slots) each play it on their own objects, in their own states.</summary>
+    [Fact]
+    public void Animators_sharing_a_controller_play_it_each_on_their_own()
+    {
+        var controller = new AnimatorController("Shared").AddParameter("Open", AnimatorControllerParameterType.Trigger);
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        states.AddState("Shine", new AnimationClip("shine", length: 1f, loop: true)
+            .SetCurve("Foil", AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0f, 1f, 1f))
+            .SetCurve("Foil", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 1f, 10f)));
+        var open = states.AddState("Open", new AnimationClip("open", length: 0.5f)
+            .SetCurve("Foil", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 1f, 0.5f, 50f)));
+        states.AddAnyStateTransition(open).When("Open");
+        using var host = new HeadlessHost();
+        var animators = Enumerable.Range(0, 3).Select(i =>
+        {
+            var slot = host.CreateObject("Slot" + i);
+            host.CreateObject("Foil", slot);
+            var animator = slot.AddComponent<Animator>();
+            animator.Controller = controller;
+            return animator;
+        }).ToArray();
+        Transform Foil(int i) => animators[i].Transform.Find("Foil")!;
+        host.Advance(0.5);
+
+        animators[1].SetTrigger("Open");
+        host.Advance(1.0);
+
+        Assert.Equal((true, false, true), (animators[0].GetCurrentAnimatorStateInfo(0).IsName("Shine"), animators[1].GetCurrentAnimatorStateInfo(0).IsName("Shine"), animators[2].GetCurrentAnimatorStateInfo(0).IsName("Shine")));
+        Assert.Equal((1f, 50f, 1f), (Foil(0).LocalPosition.X, Foil(1).LocalPosition.X, Foil(2).LocalPosition.X));
+        Assert.Equal(Foil(0).LocalPosition.Y, Foil(2).LocalPosition.Y);
+        Assert.InRange(Foil(0).LocalPosition.Y, 0.01f, 10f);
+    }
+
+    /// <summary>
+    /// A pose alone on its animator writes a curve of one value once and then looks only at the curves that move; a
+    /// curve edited while it plays (a key added or removed) is looked at again from the next pose on.
+    /// </summary>
+    [Theory]
+    [InlineData("key added to a held curve")]
+    [InlineData("key removed from a moving curve")]
+    public void A_curve_edited_while_its_clip_plays_is_posed_as_it_now_is(string edit)
+    {
+        var held = AnimationCurve.Constant(0f, 1f, 2f);
+        var moving = AnimationCurve.Linear(0f, 0f, 1f, 10f);
+        var controller = new AnimatorController("Edited");
+        controller.AddLayer("Base Layer").StateMachine.AddState("Play", new AnimationClip("play", length: 1f, loop: true)
+            .SetCurve(AnimatedProperty.LocalPositionX, held)
+            .SetCurve(AnimatedProperty.LocalPositionY, moving));
+        var (host, animator) = Start(controller);
+        using var _ = host;
+        host.Step(4);
+        Assert.Equal(2f, animator.Transform.LocalPosition.X);
+        // Set by hand: a held value written once is not written again.
+        animator.Transform.LocalPosition = animator.Transform.LocalPosition with { X = -1f };
+        host.Step();
+        Assert.Equal(-1f, animator.Transform.LocalPosition.X);
+
+        if (edit == "key added to a held curve") held.AddKey(1f, 12f);
+        else moving.RemoveKey(1);
+        host.Step();
+        var position = animator.Transform.LocalPosition;
+        host.Step();
+
+        if (edit == "key added to a held curve")
+        {
+            Assert.NotEqual(-1f, position.X);
+            Assert.True(animator.Transform.LocalPosition.X > position.X);
+        }
+        else
+        {
+            // Now of one value: written once more, then left alone.
+            Assert.Equal(0f, position.Y);
+            animator.Transform.LocalPosition = animator.Transform.LocalPosition with { Y = 5f };
+            host.Step();
+            Assert.Equal(5f, animator.Transform.LocalPosition.Y);
+        }
+    }
+
     [Fact]
     public void Held_values_blend_through_a_cross_fade_as_they_are_written_again_under_it()
     {

@@ -189,6 +189,65 @@ public sealed class RetainedDrawTests
         Assert.Equal(badge, screen.Commands()[0].Owner);
     }
 
+    /// <summary>
+    /// The draw order is kept on a few counters, not by reading every canvas each frame: each change of what a canvas is
+    /// sorted by, made after the order was last worked out, still sorts it again in the next frame.
+    /// </summary>
+    [Theory]
+    [InlineData("sorting order")]
+    [InlineData("sorting layer")]
+    [InlineData("layers reordered")]
+    [InlineData("switched off and on")]
+    public void The_draw_order_follows_each_change_of_what_a_canvas_is_sorted_by(string change)
+    {
+        using var screen = new Screen();
+        var host = screen.Ui.Host;
+        SortingLayers.Of(host).SetOrder("Back", SortingLayers.DefaultLayer, "Front");
+        var front = UiFactory.CreateCanvas(host, "Front", UiFixture.Reference, matchWidthOrHeight: 1);
+        var badge = UiFactory.CreateImage(front.GameObject, "FrontBadge", Color.FromBytes(10, 200, 10));
+        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        front.SortingLayerName = "Back";
+        screen.Ui.Frame().Frame();
+        Assert.Equal(badge, screen.Commands()[0].Owner);
+
+        switch (change)
+        {
+            case "sorting order": front.SortingLayerName = SortingLayers.DefaultLayer; screen.Ui.Frame(); front.SortingOrder = 3; break;
+            case "sorting layer": front.SortingLayerName = "Front"; break;
+            case "layers reordered": SortingLayers.Of(host).SetOrder(SortingLayers.DefaultLayer, "Back"); break;
+            case "switched off and on":
+                front.SortingLayerName = "Front";
+                front.Enabled = false;
+                screen.Ui.Frame();
+                Assert.DoesNotContain(screen.Commands(), c => c.Owner == badge);
+                front.Enabled = true;
+                break;
+        }
+        screen.Ui.Frame();
+
+        Assert.Equal(badge, screen.Commands()[^1].Owner);
+    }
+
+    /// <summary>A root canvas's own rectangle moved by hand is fitted back to the screen, even while a rectangle in it turns on its own.</summary>
+    [Fact]
+    public void A_root_canvas_moved_by_hand_is_fitted_back_while_a_child_turns()
+    {
+        using var screen = new Screen();
+        var canvas = screen.Ui.Canvas.RectTransform;
+        var placed = (canvas.AnchoredPosition, canvas.LocalEulerAngles);
+        var before = screen.Commands();
+
+        screen.Other.RectTransform.LocalEulerAngles = new Vector3(0, 0, 12);
+        canvas.AnchoredPosition += new Vector2(80, 0);
+        canvas.LocalEulerAngles = new Vector3(0, 0, 5);
+        screen.Ui.Frame();
+
+        Assert.Equal(placed, (canvas.AnchoredPosition, canvas.LocalEulerAngles));
+        var drawn = screen.Commands();
+        Assert.Equal(before.First(c => c.Owner == screen.Panel).Bounds, drawn.First(c => c.Owner == screen.Panel).Bounds);
+        Assert.Equal(screen.FreshCommands(), drawn);
+    }
+
     public static TheoryData<string> Changes() => new()
     {
         "text", "colour", "hide", "disable graphic", "group alpha", "sibling order", "move", "scroll",
@@ -302,6 +361,93 @@ public sealed class RetainedDrawTests
                 screen.Other.Color = Color.FromBytes(10, 200, 30);
                 return [screen.Other.GameObject];
             default: throw new ArgumentOutOfRangeException(nameof(move), move, null);
+        }
+    }
+
+    public static TheoryData<string, string> Placings() => new()
+    {
+        { "plain", "move" }, { "plain", "turn" }, { "sprite", "turn" }, { "sprite", "turn a parent" },
+        { "sliced", "scale" }, { "sliced", "turn back square" }, { "kept aspect", "move" },
+    };
+
+    /// <summary>
+    /// An image that only moved, turned or scaled on the screen draws the pieces it built at their new place without
+    /// building them again (a turning backdrop's frames), and what it draws is what a build from its settings draws.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Placings))]
+    public void A_moved_image_places_its_pieces_again_without_building_them(string kind, string move)
+    {
+        using var screen = new Screen();
+        var parent = UiFactory.CreateRect(screen.Ui.Canvas.GameObject, "Holder");
+        parent.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
+        var image = kind switch
+        {
+            "plain" => UiFactory.CreateImage(parent.GameObject, "Picture", Color.FromBytes(30, 90, 200)),
+            "sliced" => UiFactory.CreateImage(parent.GameObject, "Picture", Color.White, new Sprite(new Texture2D(32, 32), border: new Vector4(8, 8, 8, 8)), ImageType.Sliced),
+            _ => UiFactory.CreateImage(parent.GameObject, "Picture", Color.White, new Sprite(new Texture2D(40, 20))),
+        };
+        image.PreserveAspect = kind == "kept aspect";
+        image.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200));
+        image.RectTransform.LocalEulerAngles = new Vector3(0, 0, move == "turn back square" ? 30 : 0);
+        screen.Ui.Frame().Frame();
+        var builds = image.Builds;
+        var before = screen.Commands().Where(c => c.Owner == image).ToList();
+
+        switch (move)
+        {
+            case "move": image.RectTransform.AnchoredPosition += new Vector2(40, -25); break;
+            case "turn": image.RectTransform.LocalEulerAngles = new Vector3(0, 0, 33); break;
+            case "turn a parent": parent.LocalEulerAngles = new Vector3(0, 0, -70); break;
+            case "scale": image.RectTransform.LocalScale = new Vector3(1.4f, 0.7f, 1); break;
+            case "turn back square": image.RectTransform.LocalEulerAngles = Vector3.Zero; break;
+        }
+        screen.Ui.Frame();
+        var drawn = screen.Commands();
+
+        Assert.Equal(builds, image.Builds);
+        Assert.NotEqual(before, drawn.Where(c => c.Owner == image).ToList());
+        foreach (var graphic in screen.Ui.Host.FindObjectsOfType<Graphic>(includeInactive: true)) graphic.ForgetDrawing();
+        Assert.Equal(screen.FreshCommands(), drawn);
+    }
+
+    /// <summary>What more than a move changed builds the image again, even when its rectangle only moved with it.</summary>
+    [Theory]
+    [InlineData("resize")]
+    [InlineData("another sprite")]
+    [InlineData("a mesh modifier added")]
+    public void A_moved_image_builds_again_when_more_than_its_place_changed(string change)
+    {
+        using var screen = new Screen();
+        var image = UiFactory.CreateImage(screen.Ui.Canvas.GameObject, "Picture", Color.White, new Sprite(new Texture2D(16, 16)));
+        image.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200));
+        screen.Ui.Frame().Frame();
+        var builds = image.Builds;
+
+        image.RectTransform.LocalEulerAngles = new Vector3(0, 0, 20);
+        switch (change)
+        {
+            case "resize": image.RectTransform.SizeDelta = new Vector2(320, 200); break;
+            case "another sprite": image.Sprite = new Sprite(new Texture2D(16, 16), rect: new Rect(0, 0, 8, 16)); break;
+            case "a mesh modifier added": image.GameObject.AddComponent<Lift>(); break;
+        }
+        screen.Ui.Frame();
+        var drawn = screen.Commands();
+
+        Assert.Equal(builds + 1, image.Builds);
+        foreach (var graphic in screen.Ui.Host.FindObjectsOfType<Graphic>(includeInactive: true)) graphic.ForgetDrawing();
+        Assert.Equal(screen.FreshCommands(), drawn);
+    }
+
+    private sealed class Lift : BaseMeshEffect
+    {
+        public override void ModifyMesh(MeshBuilder mesh)
+        {
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var v = mesh.GetVertex(i);
+                mesh.SetVertex(i, v with { Position = v.Position + new Vector3(0, 10, 0) });
+            }
         }
     }
 

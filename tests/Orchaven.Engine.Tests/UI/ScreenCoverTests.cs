@@ -218,6 +218,30 @@ public sealed class ScreenCoverTests : IDisposable
         Assert.False(MapShows);
     }
 
+    /// <summary>What shows over the cover is kept while the cover, the draw order and the hierarchy stand; a change of any shows at once.</summary>
+    [Theory]
+    [InlineData("sorting order raised")]
+    [InlineData("moved into the screen")]
+    [InlineData("a new canvas over the screen")]
+    public void A_covered_canvas_that_comes_over_the_cover_shows_in_the_same_frame(string change)
+    {
+        Assert.False(MapShows);
+        var map = _mapLabel.Canvas!;
+        switch (change)
+        {
+            case "sorting order raised": map.SortingOrder = 20; break;
+            case "moved into the screen": map.GameObject.SetParent(_screen.GameObject); break;
+            case "a new canvas over the screen":
+                var top = UiFactory.CreateCanvas(_host, "Top", new Vector2(1080, 1920), sortingOrder: 30);
+                _mapLabel.GameObject.SetParent(top.GameObject);
+                break;
+        }
+        _host.Step();
+
+        Assert.True(MapShows);
+        Assert.False(TownDrawn);
+    }
+
     [Fact]
     public void An_opaque_screen_drawn_under_the_map_hides_the_world_alone()
     {

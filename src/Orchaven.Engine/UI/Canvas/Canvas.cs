@@ -22,7 +22,12 @@ public sealed class Canvas : Behaviour
     public RenderMode RenderMode
     {
         get => _renderMode;
-        set { _renderMode = value; _runtime?.MarkTransformsDirty(); }
+        set
+        {
+            if (_renderMode != value) KeyChanged();
+            _renderMode = value;
+            _runtime?.MarkTransformsDirty();
+        }
     }
 
     /// <summary>The camera of a camera-mode canvas, or the camera a world canvas is seen through (the main camera when null).</summary>
@@ -31,10 +36,33 @@ public sealed class Canvas : Behaviour
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set { _sortingLayerName = value ?? SortingLayers.DefaultLayer; _layerVersion = -1; }
+        set
+        {
+            var name = value ?? SortingLayers.DefaultLayer;
+            if (name != _sortingLayerName) KeyChanged();
+            _sortingLayerName = name;
+            _layerVersion = -1;
+        }
     }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            KeyChanged();
+        }
+    }
+
+    private int _sortingOrder;
+
+    // The draw order is kept while no canvas changed what it is sorted by.
+    private void KeyChanged()
+    {
+        if (_runtime is { } runtime) runtime.CanvasKeys++;
+    }
 
     /// <summary>For a nested canvas: draw in its own place by its own layer and order instead of with its parent.</summary>
     public bool OverrideSorting
@@ -122,6 +150,7 @@ public sealed class Canvas : Behaviour
     {
         _runtime = UiRuntime.Of(Host);
         _runtime.Canvases.Add(this);
+        _runtime.CanvasKeys++;
         if (IsRootCanvas) _runtime.Updater.FitRoot(this);
         _runtime.MarkLayoutDirty();
         _runtime.MarkTransformsDirty();
@@ -130,6 +159,7 @@ public sealed class Canvas : Behaviour
     protected override void OnDisable()
     {
         _runtime?.Canvases.Remove(this);
+        if (_runtime is { } runtime) runtime.CanvasKeys++;
         _runtime?.MarkTransformsDirty();
     }
 }

@@ -4,17 +4,18 @@ namespace Orchaven.Engine.UI;
 /// The canvases that take their own place in the draw order, sorted: camera and world canvases before
 /// overlay ones, then by sorting layer, sorting order and hierarchy order. Sorting reuses its storage, and the
 /// order found is kept while nothing it depends on changed: no object or canvas came, went, moved in the
-/// hierarchy or turned on or off (the draw version), no scene loaded or unloaded, and each canvas kept its
-/// layer, order and mode; a frame asks for it several times.
+/// hierarchy or turned on or off (the draw version), no scene loaded or unloaded, no sorting layer was defined, and
+/// no canvas changed its layer, order or mode (each change is counted); a frame asks for it several times.
 /// </summary>
 internal sealed class CanvasOrder(UiRuntime runtime)
 {
     private readonly List<Canvas> _sorted = new();
     private readonly List<int[]> _paths = new();
     private readonly List<int> _pathLengths = new();
-    private readonly List<(int Order, string Layer, int Layers, bool Overlay)> _keys = new();
     private int _sortedDrawVersion = -1;
     private int _sortedScenes = -1;
+    private int _sortedKeys = -1;
+    private int _sortedLayers = -1;
 
     /// <summary>How many times the order was worked out again, for checking that an unchanged frame keeps it.</summary>
     public int Sorts { get; private set; }
@@ -51,25 +52,17 @@ internal sealed class CanvasOrder(UiRuntime runtime)
             _paths[j + 1] = path;
             _pathLengths[j + 1] = length;
         }
-        _keys.Clear();
-        foreach (var canvas in _sorted) _keys.Add(KeyOf(canvas));
         _sortedDrawVersion = runtime.Host.Objects.DrawVersion;
         _sortedScenes = runtime.Host.Scenes.LoadedScenes.Count;
+        _sortedKeys = runtime.CanvasKeys;
+        _sortedLayers = runtime.SortingLayers.Version;
         return _sorted;
     }
 
-    private bool StillSorted()
-    {
-        if (_sortedDrawVersion != runtime.Host.Objects.DrawVersion || _sortedScenes != runtime.Host.Scenes.LoadedScenes.Count) return false;
-        for (var i = 0; i < _sorted.Count; i++)
-            if (_keys[i] != KeyOf(_sorted[i])) return false;
-        return true;
-    }
-
-    // The layer by its name and the layers' version, not its rank: a key is taken of every canvas, and an undefined
-    // layer's rank is what warns, which only a comparison of two canvases should do.
-    private (int Order, string Layer, int Layers, bool Overlay) KeyOf(Canvas canvas) =>
-        (canvas.SortingOrder, canvas.SortingLayerName, runtime.SortingLayers.Version, canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay);
+    // A few counters, not every canvas: the canvases' own keys are counted as they change.
+    private bool StillSorted() =>
+        _sortedDrawVersion == runtime.Host.Objects.DrawVersion && _sortedScenes == runtime.Host.Scenes.LoadedScenes.Count
+        && _sortedKeys == runtime.CanvasKeys && _sortedLayers == runtime.SortingLayers.Version;
 
     private int Compare(Canvas a, int[] pathA, int lengthA, Canvas b, int[] pathB, int lengthB)
     {

@@ -188,22 +188,34 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     private bool PlacesMoved(IReadOnlyList<Canvas>? sorted)
     {
         var moved = runtime.Moved;
+        var roots = _movedRoots;
+        roots.Clear();
         for (var i = 0; i < moved.Count; i++)
         {
             var rt = moved[i];
+            roots.Add(null);
             if (rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
-            if (rt.GameObject.Parent?.Transform is not RectTransform { IsPlaced: true } || RootCanvasOf(rt.GameObject) is not { } root || root.GameObject == rt.GameObject) return false;
+            if (rt.GameObject.Parent?.Transform is not RectTransform { IsPlaced: true } || RootCanvasOf(rt.GameObject) is not { } root || root.GameObject == rt.GameObject)
+            {
+                roots.Clear();
+                return false;
+            }
+            roots[i] = root;
         }
         for (var i = 0; i < moved.Count; i++)
         {
             var rt = moved[i];
             // What is off is placed when it comes on again; what lies under the cover, when the cover goes.
-            if (rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy || Skips(RootCanvasOf(rt.GameObject)!, sorted)) continue;
+            if (roots[i] is not { } root || Skips(root, sorted)) continue;
             var parent = (RectTransform)rt.GameObject.Parent!.Transform;
-            Visit(rt.GameObject, rt.LocalMatrix * parent.PlacedWorld, RootCanvasOf(rt.GameObject)!.LastMapping, redraw: true);
+            Visit(rt.GameObject, rt.LocalMatrix * parent.PlacedWorld, root.LastMapping, redraw: true);
         }
+        roots.Clear();
         return true;
     }
+
+    // The root canvas of each moved rectangle, found once (none for one that is off or gone).
+    private readonly List<Canvas?> _movedRoots = new();
 
     // The outermost enabled canvas on or above an object: the one whose placement and mapping it hangs from.
     private static Canvas? RootCanvasOf(GameObject go)
@@ -220,11 +232,12 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
 
     // A root canvas left out under the cover is fitted when it shows again: what shows is marked in before this runs.
     // An overlay canvas, which follows the screen and its scaler alone, is left as it stands while neither changed,
-    // nothing came, went or turned on or off and no rectangle moved (its own among them).
+    // nothing came, went or turned on or off, nothing was laid out and no root canvas's own rectangle moved (a
+    // rectangle below one that moved, turned or scaled on its own leaves it where it stands).
     private void FitRootCanvases()
     {
         var fittedFor = (runtime.Host.ScreenSize, runtime.Host.Objects.DrawVersion, ScalersChanged);
-        var overlaysFit = fittedFor == _fittedFor && !runtime.TransformsDirty && !runtime.LayoutDirty;
+        var overlaysFit = fittedFor == _fittedFor && !runtime.AllTransformsDirty && !runtime.LayoutDirty && !RootMoved();
         _fittedFor = fittedFor;
         var canvases = runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -233,6 +246,19 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
             if (!canvas.IsRootCanvas || canvas.LeftOut || (overlaysFit && canvas.RenderMode == RenderMode.ScreenSpaceOverlay)) continue;
             FitRoot(canvas);
         }
+    }
+
+    // Whether a root canvas's own rectangle is among those that moved on their own.
+    private bool RootMoved()
+    {
+        var moved = runtime.Moved;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var components = moved[i].GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Canvas { Enabled: true, IsRootCanvas: true }) return true;
+        }
+        return false;
     }
 
     /// <summary>Sizes and places a root canvas for the screen, its scaler and its camera; setting equal values changes nothing.</summary>

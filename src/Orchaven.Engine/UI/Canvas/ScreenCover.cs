@@ -69,6 +69,12 @@ internal sealed class ScreenCover(UiRuntime runtime)
         Searches++;
         var hid = Top is not null;
         Search(sorted);
+        // Nothing covers: what was kept of the shown canvases is let go with them.
+        if (Top is null)
+        {
+            _shownRoots.Clear();
+            _shownFor = default;
+        }
         if (hid && Top is null) WorldShown?.Invoke();
     }
 
@@ -101,19 +107,40 @@ internal sealed class ScreenCover(UiRuntime runtime)
     /// <summary>Where the first canvas that shows stands in the draw order <paramref name="sorted"/>: 0 when nothing covers the screen.</summary>
     public int FirstShown(IReadOnlyList<Canvas> sorted)
     {
-        if (Top is not { } top) return 0;
-        for (var i = 0; i < sorted.Count; i++)
-            if (sorted[i] == top) return i;
-        return 0;
+        if (Top is null) return 0;
+        FindShown(sorted);
+        return _firstShown;
     }
 
     /// <summary>Whether a root canvas is wholly hidden: every canvas of it that takes its own place is drawn under the cover.</summary>
     public bool Hides(Canvas root, IReadOnlyList<Canvas> sorted)
     {
         if (Top is null) return false;
-        for (var i = FirstShown(sorted); i < sorted.Count; i++)
-            if (sorted[i].RootCanvas == root) return false;
-        return true;
+        FindShown(sorted);
+        return !_shownRoots.Contains(root);
+    }
+
+    // Where the cover stands in the draw order and the root canvases of what is drawn from it on, kept while the cover,
+    // the order and the hierarchy stand: asked for every root canvas and every moved rectangle in a frame.
+    private readonly List<Canvas> _shownRoots = new();
+    private int _firstShown;
+    private (Canvas? Top, IReadOnlyList<Canvas>? Sorted, int Sorts, int DrawVersion) _shownFor;
+
+    private void FindShown(IReadOnlyList<Canvas> sorted)
+    {
+        var shownFor = (Top, sorted, runtime.Order.Sorts, runtime.Host.Objects.DrawVersion);
+        if (shownFor == _shownFor) return;
+        _shownFor = shownFor;
+        _firstShown = 0;
+        _shownRoots.Clear();
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            if (sorted[i] != Top) continue;
+            _firstShown = i;
+            break;
+        }
+        for (var i = _firstShown; i < sorted.Count; i++)
+            if (sorted[i].RootCanvas is var root && !_shownRoots.Contains(root)) _shownRoots.Add(root);
     }
 
     private static bool Covers(Image image, System.Numerics.Vector2 screen)

@@ -47,6 +47,9 @@ internal sealed class UiRuntime
     public List<Camera> Cameras { get; } = new();
     public List<SpriteRenderer> Sprites { get; } = new();
 
+    /// <summary>Counts the changes to what any enabled canvas is sorted by (its layer, order or mode) and the canvases enabled or disabled.</summary>
+    public int CanvasKeys { get; set; }
+
     /// <summary>The dropdowns whose lists are open, the last opened last.</summary>
     public List<Dropdown> OpenDropdowns { get; } = new();
 

@@ -131,6 +131,7 @@ public abstract class Graphic : Behaviour, IColorTarget
     internal virtual void ForgetDrawing()
     {
         _dirty = true;
+        _placeable = false;
         _oneColour = false;
         _builtVersion = -1;
     }
@@ -282,21 +283,12 @@ public abstract class Graphic : Behaviour, IColorTarget
         var rt = RectTransform;
         if (_dirty || _builtVersion != rt.GeometryVersion)
         {
-            _commands.Clear();
+            var drawVersion = Host.Objects.DrawVersion;
+            // Only moved, turned or scaled on the screen since it was built, with the same components: its pieces stand.
+            var placedAgain = !_dirty && _placeable && _builtDrawVersion == drawVersion && rt.Rect == _builtRect && PlaceAgain(rt, _commands);
             _dirty = false;
             _builtVersion = rt.GeometryVersion;
-            Builds++;
-            try
-            {
-                if (UsesMesh()) BuildMeshCommand(rt, _commands);
-                else BuildCommands(rt, _commands);
-            }
-            catch (Exception e)
-            {
-                _commands.Clear();
-                Host.Log.Exception(e, $"building {this}", this);
-            }
-            _oneColour = ColourOnlyInCommands && _commands.Count > 0 && InColourAlone(_commands, _color);
+            if (!placedAgain) Build(rt, drawVersion);
         }
         var alpha = groupAlpha * _shownAlpha * _tint.A;
         if (alpha <= 0) return;
@@ -305,6 +297,42 @@ public abstract class Graphic : Behaviour, IColorTarget
         for (var i = 0; i < commands.Length; i++) list.AddTinted(commands[i], multiply);
         DrawOverlay(list, rt, groupAlpha);
     }
+
+    private void Build(RectTransform rt, int drawVersion)
+    {
+        _commands.Clear();
+        _placeable = false;
+        _builtDrawVersion = drawVersion;
+        _builtRect = rt.Rect;
+        Builds++;
+        try
+        {
+            if (UsesMesh()) BuildMeshCommand(rt, _commands);
+            else BuildCommands(rt, _commands);
+        }
+        catch (Exception e)
+        {
+            _commands.Clear();
+            _placeable = false;
+            Host.Log.Exception(e, $"building {this}", this);
+        }
+        _oneColour = ColourOnlyInCommands && _commands.Count > 0 && InColourAlone(_commands, _color);
+    }
+
+    // Whether the commands built last can be placed again from what their build kept, under the draw version and
+    // within the local rectangle they were built for.
+    private bool _placeable;
+    private int _builtDrawVersion = -1;
+    private Rect _builtRect;
+
+    /// <summary>Says, while building, that <see cref="PlaceAgain"/> can place these commands anew from what the build kept.</summary>
+    private protected void Placeable() => _placeable = true;
+
+    /// <summary>
+    /// Refills <paramref name="output"/> with the commands of the last build at the rectangle's new screen placement,
+    /// when only the placement changed (same local rectangle, settings and components); false to build them again.
+    /// </summary>
+    private protected virtual bool PlaceAgain(RectTransform rt, List<DrawCommand> output) => false;
 
     private static bool InColourAlone(List<DrawCommand> commands, Color color)
     {

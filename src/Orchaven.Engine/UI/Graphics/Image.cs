@@ -114,10 +114,12 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
 
     internal override void BuildCommands(RectTransform rt, List<DrawCommand> output)
     {
+        _placedTexture = null;
         if (_sprite is null)
         {
             if (_type == ImageType.Filled) { BuildFilledSolid(rt, output); return; }
             ScreenQuads.AddRect(output, rt.Placement, rt.Rect, Color, this);
+            Placeable();
             return;
         }
         if (_type == ImageType.Filled && _fillMethod is FillMethod.Radial90 or FillMethod.Radial180 or FillMethod.Radial360)
@@ -127,6 +129,31 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
         }
         BuildPieces(rt.Rect);
         var texture = DrawnTexture(_sprite.Texture);
+        AddPieces(rt, output, texture);
+        // A copy through the material's colour follows the sprite's pixels, which are looked at only when built.
+        if (_filtered is not null) return;
+        _placedTexture = texture;
+        Placeable();
+    }
+
+    // The texture the pieces were drawn with at the last build, while they can be placed again; null for a plain colour.
+    private Texture2D? _placedTexture;
+
+    // A turning or moving image draws the same pieces of the same texture at its new place.
+    private protected override bool PlaceAgain(RectTransform rt, List<DrawCommand> output)
+    {
+        output.Clear();
+        if (_placedTexture is not { } texture)
+        {
+            ScreenQuads.AddRect(output, rt.Placement, rt.Rect, Color, this);
+            return true;
+        }
+        AddPieces(rt, output, texture);
+        return true;
+    }
+
+    private void AddPieces(RectTransform rt, List<DrawCommand> output, Texture2D texture)
+    {
         foreach (var (local, source) in _pieces) ScreenQuads.AddTexture(output, rt.Placement, local, texture, source, Color, this);
     }
 

@@ -93,13 +93,15 @@ public static class ScratchcardScenes
         // The card: sixteen foil slots, four by four.
         var card = ThemedUi.Panel(page, "Card");
         Centre(card.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(940, 940));
+        // One machine and one set of clips for the sixteen: each slot's animator plays them on its own.
+        var slots = SlotController();
         for (var id = 1; id <= FixedCard.SlotCount; id++)
         {
             var column = (id - 1) % 4;
             var row = (id - 1) / 4;
             var at = new Vector2(-330 + column * 220, 330 - row * 220);
             var model = scene.Host.DataAssets.Add(new SlotViewModel { scratchcardDataSource = wiring?.Hub.scratchcardDataSource, Id = id });
-            view.Slots.Add(Slot(card.GameObject, id, at, model, view));
+            view.Slots.Add(Slot(card.GameObject, id, at, model, view, slots));
         }
 
         // Below the card: the next price, the player's scratch coins, and the coins each trivia pays.
@@ -126,7 +128,7 @@ public static class ScratchcardScenes
     /// One slot: a paper face with its number and a star under a shimmering foil. Its clips: "Scratchable" the foil
     /// with a light running over it; "Scratching" the foil lifted away; "Scratched" open, with its star.
     /// </summary>
-    private static ScratchcardSlotView Slot(GameObject card, int id, Vector2 at, SlotViewModel model, ScratchcardView view)
+    private static ScratchcardSlotView Slot(GameObject card, int id, Vector2 at, SlotViewModel model, ScratchcardView view, AnimatorController controller)
     {
         var button = ThemedUi.Button(card, SlotName + id.ToString(CultureInfo.InvariantCulture), "", ButtonKind.Secondary);
         button.GameObject.Transform.Find("Label")?.GameObject.SetActive(false);
@@ -146,14 +148,17 @@ public static class ScratchcardScenes
         var number = ThemedUi.Text(button.GameObject, NumberPath, id.ToString(CultureInfo.InvariantCulture), TypeScale.Heading, Palette.InkSoft);
         number.RaycastTarget = false;
         Centre(number.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 90));
-        var slot = new ScratchcardSlotView(model, SlotAnimator(button.GameObject));
+        var animator = button.GameObject.AddComponent<Animator>();
+        animator.Controller = controller;
+        var slot = new ScratchcardSlotView(model, animator);
         button.OnClick.AddListener(() => view.Press(slot));
         return slot;
     }
 
-    public static Animator SlotAnimator(GameObject slot)
+    /// <summary>The slots' machine and clips, which every slot's animator plays on its own slot.</summary>
+    public static AnimatorController SlotController()
     {
-        var controller = new AnimatorController(slot.Name);
+        var controller = new AnimatorController("ScratchcardSlot");
         var states = controller.AddLayer("Base Layer").StateMachine;
         states.AddState("Idle");
         var scratchable = states.AddState(nameof(SlotState.Scratchable), new AnimationClip(nameof(SlotState.Scratchable), length: 1.6f, loop: true)
@@ -179,9 +184,7 @@ public static class ScratchcardScenes
             controller.AddParameter(state.Name, AnimatorControllerParameterType.Trigger);
             states.AddAnyStateTransition(state).When(state.Name);
         }
-        var animator = slot.AddComponent<Animator>();
-        animator.Controller = controller;
-        return animator;
+        return controller;
     }
 
     public static ClaimScratchcardPrizePopupView BuildPrizePopup(EngineScene scene, ScratchcardWiring? wiring)
