@@ -20,6 +20,8 @@ public sealed class AudioSource : Behaviour
     private float _pan;
     private (float Volume, float Pitch, float Pan) _sent;
     private bool _devicePaused;
+    // Real time (the audio system's clock) before which the device said the voice surely sounds: not asked till then.
+    private double _soundsUntil;
 
     private enum PlayState { Stopped, Playing, Paused }
 
@@ -147,6 +149,7 @@ public sealed class AudioSource : Behaviour
     {
         if (_voice >= 0) Audio.Device?.Stop(_voice);
         _voice = -1;
+        _soundsUntil = 0;
     }
 
     /// <summary>Follows the global pause of the audio system.</summary>
@@ -167,17 +170,19 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Moves playback on by unscaled seconds; called by the audio system each frame.</summary>
-    internal void Advance(double seconds)
+    /// <summary>
+    /// Moves playback on by unscaled seconds; called by the audio system each frame, with its device and the real time
+    /// in seconds (a sounding loop's device is asked whether its voice still sounds only once it may have ended).
+    /// </summary>
+    internal void Advance(double seconds, IAudioDevice? device, double now)
     {
-        var device = Audio.Device;
         var step = seconds * _pitch;
         if (_state == PlayState.Playing && Clip is { } clip)
         {
             SyncParameters(device);
             _time += step;
             var length = clip.Length;
-            if (Loop && device is not null && _voice >= 0 && !device.IsPlaying(_voice))
+            if (Loop && device is not null && _voice >= 0 && !SurelySounds(device, now))
             {
                 // A sounding loop follows its voice: when the voice reaches the clip's end it starts again.
                 StopVoice();
@@ -209,10 +214,20 @@ public sealed class AudioSource : Behaviour
         if (_state == PlayState.Stopped && _oneShots.Count == 0) Audio.Untrack(this);
     }
 
+    private bool SurelySounds(IAudioDevice device, double now)
+    {
+        if (now < _soundsUntil) return true;
+        if (!device.IsPlaying(_voice)) return false;
+        _soundsUntil = now + device.SurelySoundsFor(_voice);
+        return true;
+    }
+
     private void SyncParameters(IAudioDevice? device)
     {
         var wanted = (EffectiveVolume, DevicePitch, _pan);
         if (wanted == _sent) return;
+        // At another pitch the voice reaches its end at another time.
+        if (wanted.Item2 != _sent.Pitch) _soundsUntil = 0;
         _sent = wanted;
         if (device is not null && _voice >= 0) device.SetParameters(_voice, wanted.Item1, wanted.Item2, wanted.Item3);
     }
