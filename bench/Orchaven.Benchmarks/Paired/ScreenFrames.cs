@@ -189,6 +189,7 @@ internal static class ScreenFrames
         var changed = host.DrawList.Count == commands ? "" : $"; {host.DrawList.Count} commands at the end";
         Print(PairedRunner.Line($"{screen} frame ({commands} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
             $"≤ {goal} ({WindowFigures.Parts(pipeline, renderer, r)}{changed})"));
+        if (FrameSteps.Tracing) Print($"  {screen} {FrameSteps.Trace(host, pairedFrames)}");
     }
 
     // The main thread's bytes per frame over thirty seconds of frames, so that work done once a second and the analytics

@@ -97,11 +97,13 @@ public sealed class InputState
     /// <summary>The raw frame, for input systems that read more than the basics.</summary>
     public InputFrame Raw => _frame;
 
-    internal void Update(IInputSource source)
+    internal void Update(IInputSource source, Action<string>? watch = null)
     {
         _backTaken = false;
         _frame.ClearTransient();
+        watch?.Invoke("clear");
         source.Poll(_frame);
+        watch?.Invoke("poll");
         PointerDelta = _frame.PointerPosition - PointerPosition;
         PointerPosition = _frame.PointerPosition;
         // A press that began and ended between two frames is both pressed and released in this one.
@@ -127,6 +129,7 @@ public sealed class InputState
         }
         _previousKeys.Clear();
         _previousKeys.UnionWith(_frame.HeldKeys);
+        watch?.Invoke("keys");
         _touches.Update(this, PinchModifier, MultiTouchEnabled);
     }
 }
