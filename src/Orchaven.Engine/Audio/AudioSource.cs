@@ -20,6 +20,12 @@ public sealed class AudioSource : Behaviour
     private float _pan;
     private (float Volume, float Pitch, float Pan) _sent;
     private bool _devicePaused;
+    private bool _mute;
+    private AudioMixerGroup? _group;
+    // Whether what the voice sounds at may differ from what was sent: one of the source's settings changed, or the
+    // mixer's (its version then differs).
+    private bool _parametersChanged = true;
+    private int _sentMixerVersion = -1;
     // Real time (the audio system's clock) before which the device said the voice surely sounds: not asked till then.
     private double _soundsUntil;
 
@@ -39,32 +45,60 @@ public sealed class AudioSource : Behaviour
     public float Volume
     {
         get => _volume;
-        set => _volume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+        set
+        {
+            _volume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            _parametersChanged = true;
+        }
     }
 
     /// <summary>Playback rate and pitch: 1 is normal, from 0 to 3.</summary>
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 3f);
+        set
+        {
+            _pitch = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 3f);
+            _parametersChanged = true;
+        }
     }
 
     /// <summary>Stereo position from -1 (left) to 1 (right).</summary>
     public float PanStereo
     {
         get => _pan;
-        set => _pan = Math.Clamp(float.IsFinite(value) ? value : 0f, -1f, 1f);
+        set
+        {
+            _pan = Math.Clamp(float.IsFinite(value) ? value : 0f, -1f, 1f);
+            _parametersChanged = true;
+        }
     }
 
     public bool Loop { get; set; }
 
     /// <summary>Silences the source while it goes on playing.</summary>
-    public bool Mute { get; set; }
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            _parametersChanged = true;
+        }
+    }
 
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>The mixer group it plays through; the master group when null.</summary>
-    public AudioMixerGroup? OutputAudioMixerGroup { get; set; }
+    public AudioMixerGroup? OutputAudioMixerGroup
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            _parametersChanged = true;
+        }
+    }
 
     public bool IsPlaying => _state == PlayState.Playing;
 
@@ -77,7 +111,7 @@ public sealed class AudioSource : Behaviour
     public int OneShotCount => _oneShots.Count;
 
     /// <summary>The volume it sounds at after mute, its mixer group and the master volume.</summary>
-    public float EffectiveVolume => Mute ? 0f : _volume * (OutputAudioMixerGroup ?? Audio.Mixer.Master).EffectiveVolume * Audio.MasterVolume;
+    public float EffectiveVolume => _mute ? 0f : _volume * (_group ?? Audio.Mixer.Master).EffectiveVolume * Audio.MasterVolume;
 
     private AudioSystem Audio => Host.Audio;
 
@@ -224,6 +258,11 @@ public sealed class AudioSource : Behaviour
 
     private void SyncParameters(IAudioDevice? device)
     {
+        var mixer = Audio.Mixer;
+        if (!_parametersChanged && _sentMixerVersion == mixer.Version) return;
+        // A group of another host's mixer tells this one nothing: such a source looks every frame.
+        _parametersChanged = _group is { } group && group.Mixer != mixer;
+        _sentMixerVersion = mixer.Version;
         var wanted = (EffectiveVolume, DevicePitch, _pan);
         if (wanted == _sent) return;
         // At another pitch the voice reaches its end at another time.

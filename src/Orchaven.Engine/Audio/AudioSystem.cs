@@ -33,7 +33,11 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     public float MasterVolume
     {
         get => _masterVolume;
-        set => _masterVolume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+        set
+        {
+            _masterVolume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            Mixer.Changed();
+        }
     }
 
     /// <summary>Holds every source where it is while true; their states stay as they were.</summary>

@@ -107,4 +107,37 @@ public class AudioDeviceTests
         Assert.Equal(2, device.Asked);
         Assert.Equal(["play theme as 1 at 1", "set 1 to 1", "stop 1", "play theme as 2 at 1"], device.Calls);
     }
+
+    [Theory]
+    [InlineData("master volume", "set 1 to 0.25")]
+    [InlineData("group volume", "set 1 to 0.2")]
+    [InlineData("parent group muted", "set 1 to 0")]
+    [InlineData("source volume", "set 1 to 0.25")]
+    [InlineData("source moved to the master", "set 1 to 1")]
+    public void A_change_of_the_volume_reaches_a_sounding_voice_once_and_frames_without_one_send_nothing(string change, string sent)
+    {
+        using var host = new HeadlessHost();
+        var device = new RecordingDevice();
+        var source = Loop(host, device, 30f);
+        var effects = host.Audio.Mixer.CreateGroup("Effects");
+        var music = host.Audio.Mixer.CreateGroup("Music", effects);
+        music.Volume = 0.5f;
+        source.OutputAudioMixerGroup = music;
+        source.Play();
+        host.Step(3);
+        Assert.Equal(["play theme as 1 at 0.5"], device.Calls);
+        device.Calls.Clear();
+
+        switch (change)
+        {
+            case "master volume": host.Audio.MasterVolume = 0.5f; break;
+            case "group volume": music.Volume = 0.2f; break;
+            case "parent group muted": effects.Mute = true; break;
+            case "source volume": source.Volume = 0.5f; break;
+            default: source.OutputAudioMixerGroup = null; break;
+        }
+        host.Step(3);
+
+        Assert.Equal([sent], device.Calls);
+    }
 }
