@@ -30,6 +30,8 @@ public abstract class GameHost : IDisposable
     // and those added since, which run after them at their stage until the next frame sorts them in.
     private IFrameSystem[][] _stages = Enum.GetValues<FrameStage>().Select(_ => Array.Empty<IFrameSystem>()).ToArray();
     private readonly List<IFrameSystem> _added = new();
+    // Their names, as the step watch hears them: looked up in a frame, a type's name would be timed as its system's.
+    private string[][] _stageNames = [];
 
     /// <summary>The interface's state of this host, kept here once made so that finding it costs a field read.</summary>
     internal UI.UiRuntime? UiRuntime { get; set; }
@@ -324,6 +326,7 @@ public abstract class GameHost : IDisposable
         _systems.Clear();
         _systems.AddRange(ordered);
         _stages = Enum.GetValues<FrameStage>().Select(stage => ordered.Where(s => s.Stage == stage).ToArray()).ToArray();
+        _stageNames = _stages.Select(systems => systems.Select(s => s.GetType().Name).ToArray()).ToArray();
         _added.Clear();
         _systemsSorted = true;
     }
@@ -331,16 +334,16 @@ public abstract class GameHost : IDisposable
     private void RunSystems(FrameStage stage, Action<string>? watch = null)
     {
         var systems = _stages[(int)stage];
-        for (var i = 0; i < systems.Length; i++) RunSystem(systems[i], watch);
+        for (var i = 0; i < systems.Length; i++) RunSystem(systems[i], watch, watch is null ? null : _stageNames[(int)stage][i]);
         for (var i = 0; i < _added.Count; i++)
             if (_added[i].Stage == stage) RunSystem(_added[i], watch);
     }
 
-    private void RunSystem(IFrameSystem system, Action<string>? watch)
+    private void RunSystem(IFrameSystem system, Action<string>? watch, string? name = null)
     {
         try { system.Run(this); }
         catch (Exception e) { Log.Exception(e, $"the {system.GetType().Name} system"); }
-        watch?.Invoke(system.GetType().Name);
+        watch?.Invoke(name ?? system.GetType().Name);
     }
 
     /// <summary>Raises focus to the application and to every component.</summary>
