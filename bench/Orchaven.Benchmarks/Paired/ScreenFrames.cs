@@ -190,8 +190,7 @@ internal static class ScreenFrames
         Print(PairedRunner.Line($"{screen} frame ({commands} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
             $"≤ {goal} ({WindowFigures.Parts(pipeline, renderer, r)}{changed})"));
         if (!FrameSteps.Tracing) return;
-        Print($"{screen} frame pipeline by step (median of {pairedFrames} frames):");
-        foreach (var line in FrameSteps.Trace(host, new RaylibReference(host.DrawList, host.Renderer), pairedFrames)) Print(line);
+        Print($"  {screen} {FrameSteps.Trace(host, pairedFrames)}");
         Print("  called every frame: " + FrameSteps.FrameCalls(host));
     }
 

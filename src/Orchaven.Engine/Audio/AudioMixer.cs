@@ -7,11 +7,16 @@ public sealed class AudioMixer
 
     public AudioMixer()
     {
-        Master = new AudioMixerGroup("Master", null);
+        Master = new AudioMixerGroup(this, "Master", null);
         _groups.Add(Master);
     }
 
     public AudioMixerGroup Master { get; }
+
+    /// <summary>Counts up whenever a group's volume or mute changes (or the master volume), so a source tells whether its volume may have.</summary>
+    internal int Version { get; private set; }
+
+    internal void Changed() => Version++;
 
     public IReadOnlyList<AudioMixerGroup> Groups => _groups;
 
@@ -20,7 +25,7 @@ public sealed class AudioMixer
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (FindGroup(name) is not null) throw new InvalidOperationException($"The mixer already has a group named '{name}'.");
-        var group = new AudioMixerGroup(name, parent ?? Master);
+        var group = new AudioMixerGroup(this, name, parent ?? Master);
         _groups.Add(group);
         return group;
     }

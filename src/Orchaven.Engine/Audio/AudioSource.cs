@@ -20,6 +20,14 @@ public sealed class AudioSource : Behaviour
     private float _pan;
     private (float Volume, float Pitch, float Pan) _sent;
     private bool _devicePaused;
+    private bool _mute;
+    private AudioMixerGroup? _group;
+    // Whether what the voice sounds at may differ from what was sent: one of the source's settings changed, or the
+    // mixer's (its version then differs).
+    private bool _parametersChanged = true;
+    private int _sentMixerVersion = -1;
+    // Real time (the audio system's clock) before which the device said the voice surely sounds: not asked till then.
+    private double _soundsUntil;
 
     private enum PlayState { Stopped, Playing, Paused }
 
@@ -37,32 +45,60 @@ public sealed class AudioSource : Behaviour
     public float Volume
     {
         get => _volume;
-        set => _volume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+        set
+        {
+            _volume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            _parametersChanged = true;
+        }
     }
 
     /// <summary>Playback rate and pitch: 1 is normal, from 0 to 3.</summary>
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 3f);
+        set
+        {
+            _pitch = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 3f);
+            _parametersChanged = true;
+        }
     }
 
     /// <summary>Stereo position from -1 (left) to 1 (right).</summary>
     public float PanStereo
     {
         get => _pan;
-        set => _pan = Math.Clamp(float.IsFinite(value) ? value : 0f, -1f, 1f);
+        set
+        {
+            _pan = Math.Clamp(float.IsFinite(value) ? value : 0f, -1f, 1f);
+            _parametersChanged = true;
+        }
     }
 
     public bool Loop { get; set; }
 
     /// <summary>Silences the source while it goes on playing.</summary>
-    public bool Mute { get; set; }
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            _parametersChanged = true;
+        }
+    }
 
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>The mixer group it plays through; the master group when null.</summary>
-    public AudioMixerGroup? OutputAudioMixerGroup { get; set; }
+    public AudioMixerGroup? OutputAudioMixerGroup
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            _parametersChanged = true;
+        }
+    }
 
     public bool IsPlaying => _state == PlayState.Playing;
 
@@ -75,7 +111,7 @@ public sealed class AudioSource : Behaviour
     public int OneShotCount => _oneShots.Count;
 
     /// <summary>The volume it sounds at after mute, its mixer group and the master volume.</summary>
-    public float EffectiveVolume => Mute ? 0f : _volume * (OutputAudioMixerGroup ?? Audio.Mixer.Master).EffectiveVolume * Audio.MasterVolume;
+    public float EffectiveVolume => _mute ? 0f : _volume * (_group ?? Audio.Mixer.Master).EffectiveVolume * Audio.MasterVolume;
 
     private AudioSystem Audio => Host.Audio;
 
@@ -147,6 +183,7 @@ public sealed class AudioSource : Behaviour
     {
         if (_voice >= 0) Audio.Device?.Stop(_voice);
         _voice = -1;
+        _soundsUntil = 0;
     }
 
     /// <summary>Follows the global pause of the audio system.</summary>
@@ -167,17 +204,19 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Moves playback on by unscaled seconds; called by the audio system each frame.</summary>
-    internal void Advance(double seconds)
+    /// <summary>
+    /// Moves playback on by unscaled seconds; called by the audio system each frame, with its device and the real time
+    /// in seconds (a sounding loop's device is asked whether its voice still sounds only once it may have ended).
+    /// </summary>
+    internal void Advance(double seconds, IAudioDevice? device, double now)
     {
-        var device = Audio.Device;
         var step = seconds * _pitch;
         if (_state == PlayState.Playing && Clip is { } clip)
         {
             SyncParameters(device);
             _time += step;
             var length = clip.Length;
-            if (Loop && device is not null && _voice >= 0 && !device.IsPlaying(_voice))
+            if (Loop && device is not null && _voice >= 0 && !SurelySounds(device, now))
             {
                 // A sounding loop follows its voice: when the voice reaches the clip's end it starts again.
                 StopVoice();
@@ -209,10 +248,25 @@ public sealed class AudioSource : Behaviour
         if (_state == PlayState.Stopped && _oneShots.Count == 0) Audio.Untrack(this);
     }
 
+    private bool SurelySounds(IAudioDevice device, double now)
+    {
+        if (now < _soundsUntil) return true;
+        if (!device.IsPlaying(_voice)) return false;
+        _soundsUntil = now + device.SurelySoundsFor(_voice);
+        return true;
+    }
+
     private void SyncParameters(IAudioDevice? device)
     {
+        var mixer = Audio.Mixer;
+        if (!_parametersChanged && _sentMixerVersion == mixer.Version) return;
+        // A group of another host's mixer tells this one nothing: such a source looks every frame.
+        _parametersChanged = _group is { } group && group.Mixer != mixer;
+        _sentMixerVersion = mixer.Version;
         var wanted = (EffectiveVolume, DevicePitch, _pan);
         if (wanted == _sent) return;
+        // At another pitch the voice reaches its end at another time.
+        if (wanted.Item2 != _sent.Pitch) _soundsUntil = 0;
         _sent = wanted;
         if (device is not null && _voice >= 0) device.SetParameters(_voice, wanted.Item1, wanted.Item2, wanted.Item3);
     }

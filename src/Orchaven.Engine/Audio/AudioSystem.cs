@@ -13,7 +13,6 @@ namespace Orchaven.Engine.Audio;
 public sealed class AudioSystem : IFrameSystem, IDisposable
 {
     private readonly List<AudioSource> _sources = new();
-    private readonly List<AudioSource> _advancing = new();
     private readonly Subject<AudioPlayback> _played = new();
     private readonly EngineLog _log;
     private float _masterVolume = 1f;
@@ -34,7 +33,11 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     public float MasterVolume
     {
         get => _masterVolume;
-        set => _masterVolume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+        set
+        {
+            _masterVolume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            Mixer.Changed();
+        }
     }
 
     /// <summary>Holds every source where it is while true; their states stay as they were.</summary>
@@ -82,16 +85,21 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     {
         if (_paused || _sources.Count == 0) return;
         var seconds = (double)host.Time.UnscaledDeltaTime;
-        // A copy, as a source that ends may leave the list while it advances; kept between frames, so a frame
-        // with music playing allocates nothing.
-        _advancing.Clear();
-        _advancing.AddRange(_sources);
-        foreach (var source in _advancing)
+        var device = Device;
+        var now = device is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+        // In order; a source that ends leaves the list as it advances (it takes only itself out), and the next one
+        // then stands where it stood.
+        for (var i = 0; i < _sources.Count;)
         {
-            if (source.IsDestroyed) { _sources.Remove(source); continue; }
-            source.Advance(seconds);
+            var source = _sources[i];
+            if (source.IsDestroyed)
+            {
+                _sources.RemoveAt(i);
+                continue;
+            }
+            source.Advance(seconds, device, now);
+            if (i < _sources.Count && ReferenceEquals(_sources[i], source)) i++;
         }
-        _advancing.Clear();
     }
 
     public void Dispose()

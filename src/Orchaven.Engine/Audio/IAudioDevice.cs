@@ -20,4 +20,10 @@ public interface IAudioDevice : IDisposable
 
     /// <summary>Whether the voice still sounds (false once it reached its end).</summary>
     bool IsPlaying(int voice);
+
+    /// <summary>
+    /// Seconds of real time from now during which the voice surely goes on sounding, so it need not be asked about
+    /// (<see cref="IsPlaying"/>) before then unless its pitch changes; 0 when the device cannot tell.
+    /// </summary>
+    double SurelySoundsFor(int voice) => 0;
 }

@@ -26,6 +26,12 @@ namespace Orchaven.Engine.Hosting;
 public abstract class GameHost : IDisposable
 {
     private readonly List<IFrameSystem> _systems = new();
+    // Each stage's systems in order, as sorted at the start of a frame, so a stage looks at its own systems alone;
+    // and those added since, which run after them at their stage until the next frame sorts them in.
+    private IFrameSystem[][] _stages = Enum.GetValues<FrameStage>().Select(_ => Array.Empty<IFrameSystem>()).ToArray();
+    private readonly List<IFrameSystem> _added = new();
+    // Their names, as the step watch hears them: looked up in a frame, a type's name would be timed as its system's.
+    private string[][] _stageNames = [];
 
     /// <summary>The interface's state of this host, kept here once made so that finding it costs a field read.</summary>
     internal UI.UiRuntime? UiRuntime { get; set; }
@@ -120,12 +126,19 @@ public abstract class GameHost : IDisposable
     /// <summary>True when <see cref="Application"/>'s Quit was called; the host quits after the frame.</summary>
     public bool IsQuitRequested => _quitRequested;
 
+    /// <summary>
+    /// Told, when set, the name of each step of the frame as it ends ("start" before the first), so a measurement can
+    /// time the steps apart; null in the game.
+    /// </summary>
+    internal Action<string>? StepWatch { get; set; }
+
     /// <summary>Raised at the end of each frame, after drawing (the window backend renders then).</summary>
     public event Action<GameHost>? FrameEnded;
 
     public void AddSystem(IFrameSystem system)
     {
         _systems.Add(system);
+        _added.Add(system);
         _systemsSorted = false;
     }
 
@@ -221,32 +234,43 @@ public abstract class GameHost : IDisposable
         try
         {
             SortSystems();
+            var watch = StepWatch;
+            watch?.Invoke("start");
             Time.Advance(unscaledDeltaSeconds);
+            watch?.Invoke("time");
             // 1. Input
-            Input.Update(_inputSource);
-            RunSystems(FrameStage.Input);
+            Input.Update(_inputSource, watch);
+            watch?.Invoke("input");
+            RunSystems(FrameStage.Input, watch);
             // 2. Dispatcher
             Dispatcher.Drain();
+            watch?.Invoke("dispatcher");
             // 3. Main-thread schedulers
-            Scheduler.RunDue();
-            UnscaledScheduler.RunDue();
+            Scheduler.RunDue(Time.TimeSinceStart);
+            UnscaledScheduler.RunDue(Time.UnscaledTime);
+            watch?.Invoke("schedulers");
             // 4. Components
             Objects.RunStartsAndUpdates();
+            watch?.Invoke("updates");
             Routines.RunFrameStep();
-            RunSystems(FrameStage.AfterUpdate);
+            watch?.Invoke("routines");
+            RunSystems(FrameStage.AfterUpdate, watch);
             Objects.RunLateUpdates();
+            watch?.Invoke("late updates");
             // 5. End of frame
             Routines.RunEndOfFrameStep();
             Objects.RunDeferredDestroys();
             Scenes.RunPending();
             Objects.RunDeferredDestroys();
             Preferences.SaveIfDue(Time.UnscaledTime);
+            watch?.Invoke("end of frame");
             // 6. Layout and draw
-            RunSystems(FrameStage.Layout);
+            RunSystems(FrameStage.Layout, watch);
             DrawList.Clear();
             DrawList.ScreenSize = ScreenSize;
-            RunSystems(FrameStage.Draw);
+            RunSystems(FrameStage.Draw, watch);
             DrawList.ReleaseUnused();
+            watch?.Invoke("draw list");
             FrameEnded?.Invoke(this);
         }
         finally
@@ -301,18 +325,25 @@ public abstract class GameHost : IDisposable
         var ordered = _systems.OrderBy(s => s.Stage).ThenBy(s => s.Order).ToList();
         _systems.Clear();
         _systems.AddRange(ordered);
+        _stages = Enum.GetValues<FrameStage>().Select(stage => ordered.Where(s => s.Stage == stage).ToArray()).ToArray();
+        _stageNames = _stages.Select(systems => systems.Select(s => s.GetType().Name).ToArray()).ToArray();
+        _added.Clear();
         _systemsSorted = true;
     }
 
-    private void RunSystems(FrameStage stage)
+    private void RunSystems(FrameStage stage, Action<string>? watch = null)
     {
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            var system = _systems[i];
-            if (system.Stage != stage) continue;
-            try { system.Run(this); }
-            catch (Exception e) { Log.Exception(e, $"the {system.GetType().Name} system"); }
-        }
+        var systems = _stages[(int)stage];
+        for (var i = 0; i < systems.Length; i++) RunSystem(systems[i], watch, watch is null ? null : _stageNames[(int)stage][i]);
+        for (var i = 0; i < _added.Count; i++)
+            if (_added[i].Stage == stage) RunSystem(_added[i], watch);
+    }
+
+    private void RunSystem(IFrameSystem system, Action<string>? watch, string? name = null)
+    {
+        try { system.Run(this); }
+        catch (Exception e) { Log.Exception(e, $"the {system.GetType().Name} system"); }
+        watch?.Invoke(name ?? system.GetType().Name);
     }
 
     /// <summary>Raises focus to the application and to every component.</summary>

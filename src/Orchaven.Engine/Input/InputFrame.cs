@@ -33,10 +33,11 @@ public sealed class InputFrame
     public void ClearTransient()
     {
         WheelDelta = 0;
-        TypedText.Clear();
         PointerPresses = 0;
-        PressedKeys.Clear();
-        Strokes.Clear();
+        // Most frames have none of these: their counts are read, and nothing more is done.
+        if (TypedText.Length > 0) TypedText.Clear();
+        if (PressedKeys.Count > 0) PressedKeys.Clear();
+        if (Strokes.Count > 0) Strokes.Clear();
     }
 }
 

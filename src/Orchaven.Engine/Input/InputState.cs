@@ -78,9 +78,13 @@ public sealed class InputState
 
     internal void Release(BackKeyHold hold) => _backHolds.Remove(hold);
 
-    public bool GetKey(Key key) => _frame.HeldKeys.Contains(key);
-    public bool GetKeyDown(Key key) => _down.Contains(key);
-    public bool GetKeyUp(Key key) => _up.Contains(key);
+    // Asked by many readers every frame, in which mostly no key is held, went down or came up: the count answers then.
+    public bool GetKey(Key key) => _frame.HeldKeys.Count > 0 && _frame.HeldKeys.Contains(key);
+    public bool GetKeyDown(Key key) => _down.Count > 0 && _down.Contains(key);
+    public bool GetKeyUp(Key key) => _up.Count > 0 && _up.Contains(key);
+
+    /// <summary>Whether some key went down this frame.</summary>
+    public bool AnyKeyDown => _down.Count > 0;
 
     /// <summary>When false only the first touch is reported: no simulated second finger and no wheel pinch.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -97,11 +101,13 @@ public sealed class InputState
     /// <summary>The raw frame, for input systems that read more than the basics.</summary>
     public InputFrame Raw => _frame;
 
-    internal void Update(IInputSource source)
+    internal void Update(IInputSource source, Action<string>? watch = null)
     {
         _backTaken = false;
         _frame.ClearTransient();
+        watch?.Invoke("clear");
         source.Poll(_frame);
+        watch?.Invoke("poll");
         PointerDelta = _frame.PointerPosition - PointerPosition;
         PointerPosition = _frame.PointerPosition;
         // A press that began and ended between two frames is both pressed and released in this one.
@@ -112,6 +118,19 @@ public sealed class InputState
         _previousPointer = _frame.PointerHeld;
         WheelDelta = _frame.WheelDelta;
         TypedText = _frame.TypedText.Length == 0 ? "" : _frame.TypedText.ToString();
+        if (!KeysQuiet()) UpdateKeys();
+        watch?.Invoke("keys");
+        _touches.Update(this, PinchModifier, MultiTouchEnabled);
+    }
+
+    // No key held now or in the last frame, none pressed, nothing typed, and nothing left of the last frame's keys:
+    // the key sets stay as they are, empty.
+    private bool KeysQuiet() =>
+        _frame.HeldKeys.Count == 0 && _frame.PressedKeys.Count == 0 && _frame.Strokes.Count == 0 && TypedText.Length == 0
+        && _previousKeys.Count == 0 && _down.Count == 0 && _up.Count == 0 && _strokes.Count == 0;
+
+    private void UpdateKeys()
+    {
         _down.Clear();
         _up.Clear();
         foreach (var k in _frame.HeldKeys) if (!_previousKeys.Contains(k)) _down.Add(k);
@@ -127,6 +146,5 @@ public sealed class InputState
         }
         _previousKeys.Clear();
         _previousKeys.UnionWith(_frame.HeldKeys);
-        _touches.Update(this, PinchModifier, MultiTouchEnabled);
     }
 }

@@ -235,7 +235,14 @@ public sealed class ObjectWorld
     }
 
     /// <summary>Destroys now what was marked, and what those destroys mark in turn.</summary>
+    // A frame that destroyed nothing reads two counts, in the frame's own code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RunDeferredDestroys()
+    {
+        if (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) DestroyQueued();
+    }
+
+    private void DestroyQueued()
     {
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {

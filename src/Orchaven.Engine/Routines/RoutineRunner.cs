@@ -71,9 +71,15 @@ public sealed class RoutineRunner
 
     private readonly HashSet<Routine> _disposedRoutines = new();
 
+    // A frame with no routine running reads one count, in the frame's own code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RunFrameStep()
     {
-        if (_running.Count == 0) return;
+        if (_running.Count > 0) StepRunning();
+    }
+
+    private void StepRunning()
+    {
         var clock = _clock();
         foreach (var routine in _running.ToArray())
         {
@@ -88,7 +94,13 @@ public sealed class RoutineRunner
         _running.RemoveAll(static r => !r.IsRunning);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RunEndOfFrameStep()
+    {
+        if (_endOfFrame.Count > 0 || _running.Count > 0) EndFrame();
+    }
+
+    private void EndFrame()
     {
         if (_endOfFrame.Count > 0)
         {

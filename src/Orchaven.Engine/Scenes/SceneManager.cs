@@ -140,7 +140,14 @@ public sealed class SceneManager
 
     public void UnloadUnusedAssets() => UnusedAssetsUnloadRequested?.Invoke();
 
+    // A frame with no load or unload finishing reads one count, in the frame's own code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RunPending()
+    {
+        if (_pending.Count > 0) RunPendingWork();
+    }
+
+    private void RunPendingWork()
     {
         while (_pending.Count > 0)
         {

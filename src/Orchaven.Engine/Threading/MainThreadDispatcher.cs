@@ -53,9 +53,15 @@ public sealed class MainThreadDispatcher
     }
 
     /// <summary>Runs everything queued, and what it queues in turn. Main thread only.</summary>
+    /// <remarks>A frame with nothing queued reads one number here, in its caller's own code.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void Drain()
     {
-        if (_waiting == 0) return;
+        if (_waiting != 0) DrainWaiting();
+    }
+
+    private void DrainWaiting()
+    {
         while (true)
         {
             lock (_gate)

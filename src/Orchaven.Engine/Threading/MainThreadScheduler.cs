@@ -83,11 +83,22 @@ public sealed class MainThreadScheduler : IScheduler, ISchedulerPeriodic, IServi
     }
 
     /// <summary>Runs every item due by now that was scheduled before this call. Main thread only.</summary>
-    public void RunDue()
+    public void RunDue() => RunDue(_clock());
+
+    /// <summary>
+    /// <see cref="RunDue()"/> with the clock's time already read (its host's frame has it at hand): a step before the
+    /// first item is due compares two numbers, in its caller's own code. Main thread only.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void RunDue(double clock)
     {
         // A little slack so a due time reached by summing frame steps is not missed by rounding.
-        var now = _clock() + ClockTolerance;
-        if (now < Volatile.Read(ref _firstDue)) return;
+        var now = clock + ClockTolerance;
+        if (now >= Volatile.Read(ref _firstDue)) RunDueBy(now);
+    }
+
+    private void RunDueBy(double now)
+    {
         long limit;
         lock (_gate)
         {

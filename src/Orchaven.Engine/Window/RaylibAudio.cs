@@ -108,6 +108,10 @@ internal sealed unsafe class RaylibAudio : IAudioDevice
         return Raylib.IsSoundPlaying(entry.Sound);
     }
 
+    /// <summary>How long the voice surely sounds from now, while it plays (a paused voice is asked about each time).</summary>
+    public double SurelySoundsFor(int voice) =>
+        !_paused.Contains(voice) && _clocks.TryGetValue(voice, out var clock) ? clock.SurelySoundsFor(Now) : 0;
+
     private static double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Frees the voices that finished (a paused one is kept), then the copies of clips that were collected and sound no more.</summary>

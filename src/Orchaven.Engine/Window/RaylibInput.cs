@@ -21,6 +21,12 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly List<KeyStroke> _strokes = new();
     private int _pointerPresses;
     private float _wheel;
+    // The pointer as the last poll left it, and whether a poll came since the last frame took it.
+    private System.Numerics.Vector2 _pointerPosition;
+    private bool _pointerHeld;
+    private bool _pointerRead;
+    // Whether a poll since the last frame gathered anything that lasts one frame (a press, a turn, typing, a key).
+    private bool _gathered;
 
     /// <summary>Sees the clicks too quick for the window library, where the system allows it.</summary>
     public X11QuickClicks? QuickClicks { get; set; }
@@ -28,6 +34,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     /// <summary>Gathers what the window library's last event poll saw; call it after every poll.</summary>
     public void Collect()
     {
+        // The library's state changes only at a poll: read here, the frame takes it as it stood after the last one.
+        ReadPointer();
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var changed = pressed || Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (pressed) _pointerPresses++;
@@ -55,18 +63,39 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         if (queued >= KeyQueueLength)
             foreach (var (key, raylib) in Keys)
                 if (Raylib.IsKeyDown(raylib)) _down.WentDown(key, raylib);
-        _down.Release(IsDown);
+        if (_down.Count > 0) _down.Release(IsDown);
+        _gathered |= _pointerPresses > 0 || _wheel != 0 || _typed.Length > 0 || _pressedKeys.Count > 0 || _strokes.Count > 0;
+    }
+
+    private void ReadPointer()
+    {
+        _pointerPosition = Raylib.GetMousePosition();
+        _pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _pointerRead = true;
     }
 
     public void Poll(InputFrame frame)
     {
-        frame.PointerPosition = Raylib.GetMousePosition();
-        frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A frame with no poll before it (the first) asks the library itself.
+        if (!_pointerRead) ReadPointer();
+        _pointerRead = false;
+        frame.PointerPosition = _pointerPosition;
+        frame.PointerHeld = _pointerHeld;
+        if (frame.HeldKeys.Count > 0 || _down.Count > 0)
+        {
+            frame.HeldKeys.Clear();
+            _down.CopyTo(frame.HeldKeys);
+        }
+        if (!_gathered)
+        {
+            frame.WheelDelta = 0;
+            frame.PointerPresses = 0;
+            return;
+        }
+        _gathered = false;
         frame.WheelDelta = _wheel;
         frame.PointerPresses = _pointerPresses;
         frame.PressedKeys.UnionWith(_pressedKeys);
-        frame.HeldKeys.Clear();
-        _down.CopyTo(frame.HeldKeys);
         frame.TypedText.Append(_typed);
         frame.Strokes.AddRange(_strokes);
         _wheel = 0;

@@ -23,5 +23,9 @@ internal struct VoiceClock(double length, float pitch, double now)
     }
 
     /// <summary>True while the voice cannot have reached its clip's end, whatever the device did.</summary>
-    public readonly bool SurelySounds(double now) => _played + Math.Max(0, now - _since) * _pitch < length - ReadAheadSeconds;
+    public readonly bool SurelySounds(double now) => SurelySoundsFor(now) > 0;
+
+    /// <summary>Seconds from now during which the voice cannot reach its clip's end at its pitch, whatever the device does; 0 once it may have.</summary>
+    public readonly double SurelySoundsFor(double now) =>
+        _pitch <= 0 ? 0 : Math.Max(0, (length - ReadAheadSeconds - _played - Math.Max(0, now - _since) * _pitch) / _pitch);
 }

@@ -215,4 +215,45 @@ public class EventSystemRaycastTests
 
         Assert.Equal(["enter Target", "exit Target"], log.Events);
     }
+
+    /// <summary>
+    /// Under a pointer that stays still for many frames, what it is over changes only when something under it does:
+    /// the front target hidden, destroyed or hidden by its own click, the one behind it is entered.
+    /// </summary>
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("destroyed")]
+    [InlineData("hidden by its click")]
+    public void A_still_pointer_enters_the_target_behind_one_that_goes(string how)
+    {
+        using var ui = new UiFixture();
+        var back = UiFactory.CreateImage(ui.Canvas.GameObject, "Back", Color.Gray);
+        back.RectTransform.SizeDelta = new Vector2(400, 400);
+        var front = UiFactory.CreateImage(ui.Canvas.GameObject, "Front", Color.Red);
+        front.RectTransform.SizeDelta = new Vector2(200, 200);
+        var backLog = back.GameObject.AddComponent<PointerLog>();
+        var frontLog = front.GameObject.AddComponent<PointerLog>();
+        if (how == "hidden by its click") front.GameObject.AddComponent<HiddenOnClick>();
+        ui.Frame();
+        var centre = ui.Host.ScreenSize / 2;
+        if (how == "hidden by its click") ui.Host.Tap(centre);
+        else ui.Host.InputScript.MovePointer(centre);
+        ui.Host.Step(10);
+        Assert.Contains("enter Front", frontLog.Events);
+        var heard = frontLog.Events.Count;
+
+        if (how == "hidden by its click") Assert.False(front.GameObject.ActiveSelf);
+        else if (how == "hidden") front.GameObject.SetActive(false);
+        else front.GameObject.Destroy();
+        ui.Host.Step(10);
+
+        // What is gone hears nothing more.
+        Assert.Equal(["enter Back"], backLog.Events);
+        Assert.Equal(heard, frontLog.Events.Count);
+    }
+
+    private sealed class HiddenOnClick : Orchaven.Engine.Objects.Behaviour, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEventData eventData) => GameObject.SetActive(false);
+    }
 }

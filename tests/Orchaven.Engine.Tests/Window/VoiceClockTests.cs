@@ -22,6 +22,13 @@ public class VoiceClockTests
         if (repitchAt > 0) clock.Repitch(newPitch, repitchAt);
 
         Assert.Equal(surely, clock.SurelySounds(askedAt));
+        // How long it surely sounds from then ends where the answer turns.
+        var left = clock.SurelySoundsFor(askedAt);
+        Assert.Equal(surely, left > 0);
+        if (!surely) return;
+        Assert.True(clock.SurelySounds(askedAt + left - 1e-6));
+        // Asked before the start, the time until it counts as nothing played: a shorter while, never a longer one.
+        if (askedAt >= 100) Assert.False(clock.SurelySounds(askedAt + left + 1e-6));
     }
 
     [Fact]

@@ -79,6 +79,28 @@ public class CameraAndSpriteTests
         Assert.Equal((1, 1), (banner.Clicks, sprite.Clicks));
     }
 
+    /// <summary>A pointer kept still over two sprites, many frames: the front one goes, and the one behind it is entered.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_still_pointer_enters_the_sprite_behind_one_hidden_or_destroyed(bool destroyed)
+    {
+        using var ui = new UiFixture();
+        MainCamera(ui.Host, Vector2.Zero, 5);
+        var back = Sprite(ui.Host, "Back", Vector2.Zero).GameObject.AddComponent<PointerLog>();
+        var front = Sprite(ui.Host, "Front", Vector2.Zero, order: 1).GameObject.AddComponent<PointerLog>();
+        ui.Host.InputScript.MovePointer(ui.Host.ScreenSize / 2);
+        ui.Host.Step(10);
+        Assert.Equal(["enter Front"], front.Events);
+        Assert.Empty(back.Events);
+
+        if (destroyed) front.GameObject.Destroy();
+        else front.GameObject.SetActive(false);
+        ui.Host.Step(10);
+
+        Assert.Equal(["enter Back"], back.Events);
+    }
+
     [Fact]
     public void Sprites_draw_under_the_interface_by_sorting_layer_then_order()
     {

@@ -31,6 +31,8 @@ public sealed class EventSystem : IFrameSystem
     private GameObject? _lastHit;
     private GameObject? _lastPress;
     private int _lastPlacementVersion = -1;
+    // The objects' activity as the last frame that looked at the pointer found it: while it stands, the hit is not stale.
+    private long _lastActivity = -1;
     private bool _selectionGuard;
 
     internal EventSystem(UiRuntime runtime)
@@ -129,6 +131,11 @@ public sealed class EventSystem : IFrameSystem
 
     void IFrameSystem.Run(GameHost host)
     {
+        if (Quiet(host))
+        {
+            _pointer.Delta = default;
+            return;
+        }
         if (CurrentSelected is { } selected && (selected.IsDestroyed || !selected.ActiveInHierarchy)) SetSelectedGameObject(null);
         var input = host.Input;
         if (input.GetKeyDown(Key.Escape) && CurrentSelected?.GetComponent<InputField>() is { IsFocused: true, IsActiveAndEnabled: true }) input.TakeBack();
@@ -147,6 +154,7 @@ public sealed class EventSystem : IFrameSystem
         p.Delta = input.PointerPosition - p.Position;
         p.Position = input.PointerPosition;
         p.ScrollDelta = new Vector2(0, input.WheelDelta * ScrollPixelsPerNotch);
+        _lastActivity = host.Objects.ActivityEpoch;
         var stale = _lastHit is { } last && (last.IsDestroyed || !last.ActiveInHierarchy);
         if (p.IsPointerMoving || input.PointerPressedThisFrame || input.PointerReleasedThisFrame || input.WheelDelta != 0
             || stale || _lastPlacementVersion != _runtime.PlacementVersion)
@@ -168,6 +176,22 @@ public sealed class EventSystem : IFrameSystem
             p.Reset();
             ExecuteHierarchy<IScrollHandler, PointerEventData>(hit, p, static (h, d) => h.OnScroll(d));
         }
+    }
+
+    /// <summary>
+    /// Nothing this frame would act on: nothing selected, held or going down, no key down, the pointer up, still and
+    /// unturned, and nothing it may hit placed again, shown, hidden or gone since the last frame, whose enter and exit
+    /// are done. The frame then does nothing, as the whole step would, but for the pointer's delta, which is none.
+    /// </summary>
+    private bool Quiet(GameHost host)
+    {
+        var input = host.Input;
+        var p = _pointer;
+        return Enabled && CurrentSelected is null && _holds.Count == 0 && !input.AnyKeyDown
+            && !input.PointerHeld && !input.PointerPressedThisFrame && !input.PointerReleasedThisFrame && input.WheelDelta == 0
+            && input.PointerPosition == p.Position && p.ScrollDelta == default
+            && _lastPlacementVersion == _runtime.PlacementVersion && _lastActivity == host.Objects.ActivityEpoch
+            && p.PointerCurrentRaycast == _lastHit && p.PointerEnter == _lastHit && (_lastHit is not null || _hovered.Count == 0);
     }
 
     private void Press(GameObject? hit, double now)
