@@ -82,6 +82,9 @@ public static class ShopScenes
     public const string WhiteListTag = "white_list_pack";
     public const string DeluxeTag = "deluxe_pack";
 
+    /// <summary>The unlimited no-ads pack: it removes the ads for good, so once bought it leaves the shop as a one-time pack does.</summary>
+    public const string NoAdsTag = "no_ads_pack";
+
     /// <summary>The sale window of the timed mystery pack.</summary>
     public const string MysteryPackStart = "2025-01-01 00:00:00";
     public const string MysteryPackEnd = "2030-12-31 23:59:59";
@@ -121,6 +124,7 @@ public static class ShopScenes
     [
         new(OneTimeTag, CustomPackProductWidget.Template<OneTimePurchasePackProductWidget>(icons, sources, Configurations.StarterPackShopEnabled, featured: true, name: "Starter Pack")),
         new(DeluxeTag, CustomPackProductWidget.Template<CustomPackProductWidget>(icons, sources, Configurations.DeluxePackShopEnabled, featured: true, name: "Deluxe Pack")),
+        new(NoAdsTag, CustomPackProductWidget.Template<OneTimePurchasePackProductWidget>(icons, sources, "", name: "No Ads Pack")),
         new(AfterStarterTag, CustomPackProductWidget.Template<ShowAfterPurchasePackProductWidget>(icons, sources, Configurations.ApprenticePackShopEnabled,
             widget => widget.RequiredPackId = StarterPackId, name: "Apprentice Pack")),
         new(TimedTag, CustomPackProductWidget.Template<TimedPackProductWidget>(icons, sources, Configurations.MysteryPackShopEnabled, widget =>
