@@ -102,6 +102,9 @@ public sealed partial class ShopWalkTests : GameWalkTest
         BuyOnTheSheet(NoAdsPrice);
         Road.Tap("OK");
         Road.Until(() => Gems(root) == gems + 200 && !Road.Shows(NoAdsPrice), "the pack's gems in the wallet and the pack gone from the shop");
+        // The counters' no-ads timer reads unlimited, not the days of the pack's minutes.
+        Road.UntilShows("Unlimited");
+        Assert.False(Road.Reads("31 days"), Road.Screen());
 
         // Opened again, the shop goes from its first pack to its last gem bundle without the no-ads pack.
         Road.Tap("Close");
