@@ -55,6 +55,19 @@ public sealed class NoAdsPopupView : OverlayView
 }
 
 /// <summary>
+/// The packs sold once, which the shop leaves out once they are the player's: a one-time pack, the unlimited no-ads
+/// pack or a timed pack among the packs bought, and a pet pack whose pet the player has or has bought.
+/// </summary>
+public static class OwnedPacks
+{
+    private static readonly string[] BoughtOnceTags = [ShopScenes.OneTimeTag, ShopScenes.NoAdsTag, ShopScenes.TimedTag];
+
+    public static bool IsOwned(string productId, IReadOnlyList<string> tags, Orchaven.Framework.SharedKernel.Shop.PurchasedPacksCollection bought, Orchaven.Framework.SharedKernel.Shop.IPackPets? pets) =>
+        (tags.Any(tag => BoughtOnceTags.Contains(tag, StringComparer.OrdinalIgnoreCase)) && bought.IsPackPurchased(productId))
+        || (pets is not null && pets.PetOf(productId).TryGetValue(out var pet) && !pets.StillToGet(pet));
+}
+
+/// <summary>
 /// The shop's scenes: the shop itself, drawn in the theme over the shop's configuration of the widgets, with its
 /// loading overlay; and the no-ads popup in a scene of its own.
 /// </summary>
