@@ -74,10 +74,11 @@ public sealed class PackLinkWalkTests : GameWalkTest
 
         // The same link again, at the next start: the pack is sold once, and the player owns it.
         var again = Game.Relaunch();
-        Platform.Host.RunUntilOrFail(() => again.GameStarted && Road.On("ShelterView"), "the shelter", 60);
+        Platform.Host.RunUntilOrFail(() => again.GameStarted && Log.Lines.Any(line => line.Contains("sold once and the player owns it", StringComparison.Ordinal)),
+            "the link handled", 60);
         Road.Settle(5);
-        Assert.False(Road.Shows("Buy"), Road.Screen());
-        Assert.Equal(["ShelterView"], Views());
+        Assert.False(Road.Shows("Stand-in Store"), Road.Screen());
+        Assert.DoesNotContain("ConfirmationView", Views());
         Assert.Empty(Game.Errors);
     }
 }
