@@ -10,6 +10,7 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Navigation.Scene;
+using Orchaven.Net.Http;
 using Orchaven.Packages.Purchases.UI;
 using Orchaven.Shop.Delivery;
 using Orchaven.Shop.Infrastructure;
@@ -37,6 +38,9 @@ public interface IMiniShopView
     void ShowInsufficientFoundsErrorPopup(Exception error);
 
     IObservable<Unit> CallLoadResourcesCommand();
+
+    /// <summary>Announces an exchange that went through: what it spent and what it gave.</summary>
+    void PublishExchangeSuccess(ExchangeProductModel product);
 }
 
 /// <summary>Announced on the bus each time a mini shop closes.</summary>
@@ -46,12 +50,15 @@ public sealed record OnMiniShopCompleted;
 /// The mini shop's decisions: an exchange the player cannot afford sends the player to the full shop, an affordable
 /// one goes ahead without a confirmation, a completed purchase reloads the wallet and then shows the success popup,
 /// and the items of the last completed purchase are the mini shop's result. One purchase at a time: while one is
-/// in flight, further selections are ignored.
+/// in flight, further selections are ignored. An exchange whose answer was lost may have been applied by the
+/// services: the wallet is read again first, and when it shows the price taken and the goods given the exchange
+/// completes as any other; only otherwise is the failure shown.
 /// </summary>
 public sealed class MiniShopViewPresenter(IMiniShopView view, Func<string, long> getResource, IScheduler scheduler, Action publishCompleted)
 {
     private readonly SerialDisposable _reload = new();
     private Maybe<IReadOnlyList<ItemModel>> _lastPurchase;
+    private ExchangeBalances? _exchange;
     private bool _busy;
 
     /// <summary>The items of the last completed purchase; none until one completes.</summary>
@@ -82,7 +89,7 @@ public sealed class MiniShopViewPresenter(IMiniShopView view, Func<string, long>
     /// <summary>An exchange: the full shop when the balance is short of the price, else the exchange without a confirmation.</summary>
     public IObservable<Unit> OnExchangeProductSelected(ProductWidget widget) => Observable.Defer(() =>
     {
-        if (_busy || widget.ProductModel is not ExchangeProductModel { ExchangeItems: [var price, ..] }) return Observable.Empty<Unit>();
+        if (_busy || widget.ProductModel is not ExchangeProductModel { ExchangeItems: [var price, ..] } exchange) return Observable.Empty<Unit>();
         _busy = true;
         view.ShowLoading();
         return Observable.Return(getResource(price.Id)).ObserveOn(scheduler).Do(balance =>
@@ -93,24 +100,54 @@ public sealed class MiniShopViewPresenter(IMiniShopView view, Func<string, long>
                 view.HideLoading();
                 view.ShowShopPopup();
             }
-            else view.OnPurchase(widget);
+            else
+            {
+                _exchange = ExchangeBalances.Before(exchange, getResource);
+                view.OnPurchase(widget);
+            }
         }).Select(_ => Unit.Default);
     });
 
     /// <summary>A purchase completed: the wallet is reloaded, then the loading ends, the success popup shows and the items become the result.</summary>
-    public void OnPurchase(ProductModel product) =>
-        _reload.Disposable = view.CallLoadResourcesCommand().Take(1).ObserveOn(scheduler).Subscribe(
-            _ =>
-            {
-                _busy = false;
-                view.HideLoading();
-                view.ShowPurchaseSuccessPopup();
-                _lastPurchase = product.Items;
-            },
-            OnHandlerError);
+    public void OnPurchase(ProductModel product)
+    {
+        _exchange = null;
+        _reload.Disposable = view.CallLoadResourcesCommand().Take(1).ObserveOn(scheduler).Subscribe(_ => Completed(product), OnHandlerError);
+    }
+
+    private void Completed(ProductModel product)
+    {
+        _busy = false;
+        view.HideLoading();
+        view.ShowPurchaseSuccessPopup();
+        _lastPurchase = product.Items;
+    }
 
     public void OnHandlerError(Exception error)
     {
+        if (_exchange is { } exchange && LostAnswers.MayHaveBeenApplied(error))
+        {
+            _exchange = null;
+            _reload.Disposable = view.CallLoadResourcesCommand().Take(1).ObserveOn(scheduler).Subscribe(
+                _ =>
+                {
+                    if (!exchange.WentThrough(getResource))
+                    {
+                        Failed(error);
+                        return;
+                    }
+                    view.PublishExchangeSuccess(exchange.Product);
+                    Completed(exchange.Product);
+                },
+                _ => Failed(error));
+            return;
+        }
+        Failed(error);
+    }
+
+    private void Failed(Exception error)
+    {
+        _exchange = null;
         _busy = false;
         view.HideLoading();
         view.ShowErrorPopup(error);
@@ -119,7 +156,26 @@ public sealed class MiniShopViewPresenter(IMiniShopView view, Func<string, long>
     public void OnClose()
     {
         _reload.Disposable = null;
+        _exchange = null;
         publishCompleted();
+    }
+
+    /// <summary>
+    /// The wallet's balances of an exchange's price and goods when it was sent. It went through when each price
+    /// currency is down by exactly its price and each good is up by at least its quantity (a refill may add more).
+    /// </summary>
+    private sealed record ExchangeBalances(ExchangeProductModel Product, IReadOnlyList<(string Id, long Before, long Change)> Changes)
+    {
+        public static ExchangeBalances Before(ExchangeProductModel product, Func<string, long> balance)
+        {
+            var changes = new List<(string Id, long Before, long Change)>();
+            foreach (var price in product.ExchangeItems) changes.Add((price.Id, balance(price.Id), -price.Quantity));
+            foreach (var item in product.Items.Where(item => CurrencyExtensions.From(item.Id) != Currency.Unknown)) changes.Add((item.Id, balance(item.Id), item.Quantity));
+            return new ExchangeBalances(product, changes);
+        }
+
+        public bool WentThrough(Func<string, long> balance) =>
+            Changes.All(change => change.Change < 0 ? balance(change.Id) == change.Before + change.Change : balance(change.Id) >= change.Before + change.Change);
     }
 }
 
@@ -252,7 +308,7 @@ public class MiniShopView : OverlayView<Maybe<IReadOnlyList<ItemModel>>>, IMiniS
         }));
         _productDisposables.Add(widget.OnExchanged.Take(1).Subscribe(product =>
         {
-            if (DependencyManager.IsRegistered<IEventPublisher>()) PurchaseSuccessEvents.PublishExchange(product, DependencyManager.Resolve<IEventPublisher>());
+            PublishExchangeSuccess(product);
             Completed(product);
         }));
         widget.Purchase(DependencyManager.IsRegistered<ShopPlatform>() ? DependencyManager.Resolve<ShopPlatform>().UserId() : "");
@@ -262,6 +318,11 @@ public class MiniShopView : OverlayView<Maybe<IReadOnlyList<ItemModel>>>, IMiniS
     {
         _presenter?.OnPurchase(product);
         _productDisposables.Clear();
+    }
+
+    public void PublishExchangeSuccess(ExchangeProductModel product)
+    {
+        if (DependencyManager.IsRegistered<IEventPublisher>()) PurchaseSuccessEvents.PublishExchange(product, DependencyManager.Resolve<IEventPublisher>());
     }
 
     /// <summary>Reloads the wallet after a purchase; the wallet's own command unless set.</summary>

@@ -297,6 +297,8 @@ public sealed class PlayerResourcesViewModel(
         if (HasUnlimitedNoAdsPack())
         {
             NoAdsMinutesCooldown.Stop();
+            // A total countdown armed before the pack was among the bought ones would write its days over the text.
+            NoAdsMinutesTotalCooldown.Stop();
             ShowNoAdsMinutesTimer.Value = true;
             NoAdsMinutesTimer.Value = DateUtils.GetTranslator().Translate(NoAdsUnlimitedText);
             NoAdsMinutesUnlimited.Value = true;

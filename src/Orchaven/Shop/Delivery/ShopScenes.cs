@@ -55,6 +55,19 @@ public sealed class NoAdsPopupView : OverlayView
 }
 
 /// <summary>
+/// The packs sold once, which the shop leaves out once they are the player's: a one-time pack, the unlimited no-ads
+/// pack or a timed pack among the packs bought, and a pet pack whose pet the player has or has bought.
+/// </summary>
+public static class OwnedPacks
+{
+    private static readonly string[] BoughtOnceTags = [ShopScenes.OneTimeTag, ShopScenes.NoAdsTag, ShopScenes.TimedTag];
+
+    public static bool IsOwned(string productId, IReadOnlyList<string> tags, Orchaven.Framework.SharedKernel.Shop.PurchasedPacksCollection bought, Orchaven.Framework.SharedKernel.Shop.IPackPets? pets) =>
+        (tags.Any(tag => BoughtOnceTags.Contains(tag, StringComparer.OrdinalIgnoreCase)) && bought.IsPackPurchased(productId))
+        || (pets is not null && pets.PetOf(productId).TryGetValue(out var pet) && !pets.StillToGet(pet));
+}
+
+/// <summary>
 /// The shop's scenes: the shop itself, drawn in the theme over the shop's configuration of the widgets, with its
 /// loading overlay; and the no-ads popup in a scene of its own.
 /// </summary>
@@ -81,6 +94,9 @@ public static class ShopScenes
     public const string DecoTag = "deco_pack";
     public const string WhiteListTag = "white_list_pack";
     public const string DeluxeTag = "deluxe_pack";
+
+    /// <summary>The unlimited no-ads pack: it removes the ads for good, so once bought it leaves the shop as a one-time pack does.</summary>
+    public const string NoAdsTag = "no_ads_pack";
 
     /// <summary>The sale window of the timed mystery pack.</summary>
     public const string MysteryPackStart = "2025-01-01 00:00:00";
@@ -121,6 +137,7 @@ public static class ShopScenes
     [
         new(OneTimeTag, CustomPackProductWidget.Template<OneTimePurchasePackProductWidget>(icons, sources, Configurations.StarterPackShopEnabled, featured: true, name: "Starter Pack")),
         new(DeluxeTag, CustomPackProductWidget.Template<CustomPackProductWidget>(icons, sources, Configurations.DeluxePackShopEnabled, featured: true, name: "Deluxe Pack")),
+        new(NoAdsTag, CustomPackProductWidget.Template<OneTimePurchasePackProductWidget>(icons, sources, "", name: "No Ads Pack")),
         new(AfterStarterTag, CustomPackProductWidget.Template<ShowAfterPurchasePackProductWidget>(icons, sources, Configurations.ApprenticePackShopEnabled,
             widget => widget.RequiredPackId = StarterPackId, name: "Apprentice Pack")),
         new(TimedTag, CustomPackProductWidget.Template<TimedPackProductWidget>(icons, sources, Configurations.MysteryPackShopEnabled, widget =>

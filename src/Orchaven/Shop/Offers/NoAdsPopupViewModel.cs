@@ -10,7 +10,7 @@ namespace Orchaven.Shop.Offers;
 
 /// <summary>
 /// What the no-ads popup and its pill show: whether the offer was bought, whether the pill may show, and the offer's
-/// store price and gems. The outputs change only when a bound state changes.
+/// store price and gems. The outputs change only when a bound state changes, the wallet's no-ads time included.
 /// </summary>
 public sealed class NoAdsPopupViewModel : EasyWiringViewModel
 {
@@ -39,9 +39,12 @@ public sealed class NoAdsPopupViewModel : EasyWiringViewModel
 
     protected override IEnumerable<IDisposable> BindDataSources()
     {
+        // The wallet too: no-ads time bought elsewhere (the No Ads pack in the shop) takes the pill away at once, so
+        // it cannot sell the offer a second time.
         yield return Observable.Merge(
                 noAdsPopupDataSource.DataWithoutInitialValue.Select(_ => System.Reactive.Unit.Default),
-                currentLevelChanges.Select(_ => System.Reactive.Unit.Default))
+                currentLevelChanges.Select(_ => System.Reactive.Unit.Default),
+                playerResourcesDataSource.DataSkipLatestValueOnSubscribe.Select(_ => System.Reactive.Unit.Default))
             .Subscribe(_ => UpdateNoAdsPopup());
         yield return productsDataSource.DataWithoutInitialValue.Subscribe(UpdateProduct);
     }

@@ -29,7 +29,8 @@ public static class OfferWiring
             HideShopLoadingCommand.Execute,
             scope.Port<ShopNeighbours>().ReloadWallet,
             shop.ShowConfirmationPopup,
-            shop.ShowConfirmationPopupAndExecuteOnAccept);
+            shop.ShowConfirmationPopupAndExecuteOnAccept,
+            product => OwnedPacks.IsOwned(product.Id, product.Tags, shop.purchasedPacksDataSource.Get(), scope.FindPort<Orchaven.Framework.SharedKernel.Shop.IPackPets>()));
     }
 
     /// <summary>The packs the promotions link to: the starter pack counts as its promotion's conversion; the others only name their origin.</summary>

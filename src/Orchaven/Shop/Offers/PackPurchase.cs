@@ -12,7 +12,7 @@ namespace Orchaven.Shop.Offers;
 /// One purchase of a pack from outside the shop, in this order: the store's products read, the loading overlay
 /// shown, the pack bought, <see cref="IAPPurchaseSuccessEvent"/> sent through the shop's one builder, what the caller
 /// adds after it, the wallet synchronised, the overlay closed and the success shown. A pack the catalogue does
-/// not hold is only logged: no overlay is shown, nothing is bought, sent or shown. Any failure after the overlay
+/// not hold, or a pack sold once that the player owns, is only logged: no overlay is shown, nothing is bought, sent or shown. Any failure after the overlay
 /// closes it; a failure to read the products closes nothing, since no overlay was shown. Only the overlay itself is
 /// closed, never what is on top instead: a link the game was started with shows it before the first screen, whose
 /// opening takes it away again.
@@ -30,6 +30,12 @@ public static class PackPurchase
                     if (products.FirstOrDefault(product => product.Id == packId) is not { } product)
                     {
                         Log.Info(ShopCommands.LogTag, $"The catalogue holds no pack {packId}: nothing is bought.");
+                        return Observable.Empty<Unit>();
+                    }
+                    // A link or a button for a pack sold once that the player owns would charge again for nothing.
+                    if (shell.Owned?.Invoke(product) == true)
+                    {
+                        Log.Info(ShopCommands.LogTag, $"The pack {packId} is sold once and the player owns it: it is not bought again.");
                         return Observable.Empty<Unit>();
                     }
                     shell.ShowShopLoading();

@@ -13,6 +13,7 @@ namespace Orchaven.Shop.Offers;
 /// <param name="HideShopLoading">Closes that loading overlay when it is still shown; never another view.</param>
 /// <param name="SyncResources">Reloads the wallet and lets the counters catch up; a failure ends it quietly.</param>
 /// <param name="ShowPurchaseSuccessfulAndExecuteOnAccept">The success popup; the action runs only when the player accepts.</param>
+/// <param name="Owned">Whether the pack is one the player already owns and that is sold once; such a pack is not bought again. None: every pack sells.</param>
 public sealed record PackPurchaseShell(
     Func<IObservable<IReadOnlyList<IAPProduct>>> StoreProducts,
     Func<string, IObservable<Unit>> Purchase,
@@ -20,4 +21,5 @@ public sealed record PackPurchaseShell(
     Action HideShopLoading,
     Action SyncResources,
     Action ShowPurchaseSuccessful,
-    Action<Action> ShowPurchaseSuccessfulAndExecuteOnAccept);
+    Action<Action> ShowPurchaseSuccessfulAndExecuteOnAccept,
+    Func<IAPProduct, bool>? Owned = null);

@@ -213,6 +213,20 @@ public sealed class PlayerResourcesViewModelTests : OwnStateTest, IDisposable
     }
 
     [Fact]
+    public void An_unlimited_no_ads_pack_bought_while_its_minutes_count_down_shows_the_unlimited_text_for_good()
+    {
+        var counters = Counters(On(Configurations.NoAdsFeatureEnabled), (Configurations.NoAdsUnlimitedPacksShopEnabled, "pack_forever"));
+        // The pack's minutes reach the wallet before the pack is among the bought ones, as after a purchase.
+        Show(RunningDown(Currency.NoAdsMinutes, 44640, cooldownSeconds: 60));
+        _host.Advance(2);
+
+        _packs.Set(new PurchasedPacksCollection(["pack_forever"]));
+        _host.Advance(5);
+
+        Assert.Equal((true, "en:TID_noads_shop_unlimited", true), (counters.ShowNoAdsMinutesTimer.Value, counters.NoAdsMinutesTimer.Value, counters.NoAdsMinutesUnlimited.Value));
+    }
+
+    [Fact]
     public void The_end_of_the_no_ads_total_timer_hides_it_and_leaves_the_unlimited_lives_timer_alone()
     {
         var counters = Counters();

@@ -39,7 +39,7 @@ public sealed class OfferViewModelsTests : OwnStateTest, IDisposable
         return source;
     }
 
-    private sealed record NoAdsFixture(NoAdsPopupViewModel Model, NoAdsPopupDataSource State, ProductsDataSource Products, Subject<int> Level);
+    private sealed record NoAdsFixture(NoAdsPopupViewModel Model, NoAdsPopupDataSource State, ProductsDataSource Products, Subject<int> Level, PlayerResourcesDataSource Wallet);
 
     private NoAdsFixture NoAds(int level, long noAdsMinutes, params (string Key, string Value)[] remote)
     {
@@ -60,7 +60,7 @@ public sealed class OfferViewModelsTests : OwnStateTest, IDisposable
             remoteConfigurationsDataSource = Remote(remote),
             productsDataSource = products,
         });
-        return new NoAdsFixture(model, state, products, changes);
+        return new NoAdsFixture(model, state, products, changes, wallet);
     }
 
     [Theory]
@@ -89,6 +89,19 @@ public sealed class OfferViewModelsTests : OwnStateTest, IDisposable
         else fixture.Level.OnNext(level);
 
         Assert.Equal((pill, purchased), (fixture.Model.CanShowPill.Value, fixture.Model.HasBeenPurchased.Value));
+    }
+
+    [Fact]
+    public void The_no_ads_pill_leaves_as_soon_as_the_wallet_holds_no_ads_time_bought_elsewhere()
+    {
+        var fixture = NoAds(10, 0, (Configurations.NoAdsFeatureEnabled, "true"), (Configurations.NoAdsNoPromoInitialLevel, "5"), (Configurations.NoAdsNoPromoEndLevel, "20"));
+        fixture.Level.OnNext(10);
+        Assert.True(fixture.Model.CanShowPill.Value);
+
+        // The No Ads pack bought in the shop: its minutes reach the wallet, the offer's own state is unchanged.
+        fixture.Wallet.Set(new PlayerResources([new PlayerResourceCurrency(new Resource(Currency.NoAdsMinutes, 44640))]));
+
+        Assert.False(fixture.Model.CanShowPill.Value);
     }
 
     [Fact]

@@ -57,4 +57,28 @@ public sealed class PackLinkWalkTests : GameWalkTest
             Platform.Host.Log.MessageReceived -= Listen;
         }
     }
+
+    [Fact]
+    public void The_starter_packs_link_once_the_pack_is_bought_opens_no_store_sheet_again()
+    {
+        Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.Store.StandInStoreClient.UrlSetting, Platform.Services.BaseUrl + "/standin-store");
+        var first = Game.Launch();
+        ANewGuestPastTheTutorial(first);
+        Platform.Host.Application.LaunchUrl = "orchaven://braze/promo?size=starterpack";
+        var bought = Game.Relaunch();
+        Platform.Host.RunUntilOrFail(() => bought.GameStarted && Road.Shows("Buy"), "the store's sheet of the starter pack", 60);
+        Platform.Host.TapOn("Buy");
+        Platform.Host.RunUntilOrFail(() => Road.Shows("Your purchase was successful."), "the success popup", 60);
+        Platform.Host.TapOn("OK");
+        Platform.Host.RunUntilOrFail(() => !Road.Shows("Your purchase was successful."), "the success popup to close", 10);
+
+        // The same link again, at the next start: the pack is sold once, and the player owns it.
+        var again = Game.Relaunch();
+        Platform.Host.RunUntilOrFail(() => again.GameStarted && Log.Lines.Any(line => line.Contains("sold once and the player owns it", StringComparison.Ordinal)),
+            "the link handled", 60);
+        Road.Settle(5);
+        Assert.False(Road.Shows("Stand-in Store"), Road.Screen());
+        Assert.DoesNotContain("ConfirmationView", Views());
+        Assert.Empty(Game.Errors);
+    }
 }

@@ -160,4 +160,50 @@ public sealed class PackPurchaseTests : OwnStateTest, IDisposable
         Assert.Equal(["products"], _steps);
         Assert.Empty(_bus.SentOf<IAPPurchaseSuccessEvent>());
     }
+
+    private sealed class PetPacks(bool stillToGet) : Orchaven.Framework.SharedKernel.Shop.IPackPets
+    {
+        public CSharpFunctionalExtensions.Maybe<string> PetOf(string productId) =>
+            productId == "com.morvane.orchaven.pack_pet_Dog_23" ? "Dog_23" : CSharpFunctionalExtensions.Maybe<string>.None;
+
+        public bool StillToGet(string petId) => stillToGet;
+
+        public IObservable<Unit> Changes => Observable.Never<Unit>();
+    }
+
+    public static TheoryData<string, string, bool, bool, bool> OwnedOrNot => new()
+    {
+        // Sold once and bought: owned.
+        { StarterPack, "one_time_pack", true, true, true },
+        { "com.morvane.orchaven.noadsunlimited", "no_ads_pack", true, true, true },
+        { MysteryPack, "timed_pack", true, true, true },
+        // Sold once but not bought yet.
+        { StarterPack, "one_time_pack", false, true, false },
+        // Bought, but sold again and again.
+        { "com.morvane.orchaven.lasagnapack", "white_list_pack", true, true, false },
+        // A pet pack: owned once its pet is the player's, bought or not.
+        { "com.morvane.orchaven.pack_pet_Dog_23", "pet_pack_25", false, false, true },
+        { "com.morvane.orchaven.pack_pet_Dog_23", "pet_pack_25", true, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnedOrNot))]
+    public void A_pack_is_owned_when_it_is_sold_once_and_bought_or_its_pet_is_the_players(string id, string tag, bool bought, bool petStillToGet, bool owned)
+    {
+        var packs = bought ? new Orchaven.Framework.SharedKernel.Shop.PurchasedPacksCollection([id]) : new Orchaven.Framework.SharedKernel.Shop.PurchasedPacksCollection([]);
+
+        Assert.Equal(owned, Orchaven.Shop.Delivery.OwnedPacks.IsOwned(id, ["shop", tag], packs, new PetPacks(petStillToGet)));
+    }
+
+    [Fact]
+    public void A_link_or_a_button_for_a_pack_the_player_owns_stops_before_any_overlay()
+    {
+        var shell = Shell() with { Owned = product => product.Id == StarterPack };
+        new DeeplinkService(new BuyPackDeepLinkHandler(shell, new DeepLinkPacksConfigurations())).ExecuteActionFor("orchaven://braze/promo?size=starterpack");
+        Assert.Equal(["products"], _steps);
+
+        _steps.Clear();
+        PackPurchase.Attempt(shell, MysteryPack, PurchaseEventOrigin.None, () => { }, () => _steps.Add("success")).Subscribe();
+        Assert.Equal(["products", "loading", "purchase com.morvane.orchaven.mysterypack-code", "event com.morvane.orchaven.mysterypack None", "sync", "dismiss", "success"], _steps);
+    }
 }

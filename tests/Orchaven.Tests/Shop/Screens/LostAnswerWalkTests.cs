@@ -9,7 +9,8 @@ namespace Orchaven.Tests.Shop.Screens;
 
 /// <summary>
 /// An exchange in the mini shop whose answer is lost after the services applied it, in the whole game on a headless
-/// host against the in-process local services: the wallet reads the services' balance again, without a restart.
+/// host against the in-process local services: the wallet reads the services' balance again, without a restart, and
+/// the mini shop tells of a purchase that went through, not of a failure.
 /// </summary>
 public sealed class LostAnswerWalkTests : GameWalkTest
 {
@@ -30,5 +31,7 @@ public sealed class LostAnswerWalkTests : GameWalkTest
         Road.Tap("ExchangeButton");
 
         Road.Until(() => Held(root, Currency.Gem) == gems - 60 && Held(root, Currency.Bomb) == bombs + 10, "the services' balance in the wallet");
+        Road.UntilShows("Your purchase was successful.");
+        Assert.False(Road.Reads("The purchase could not be completed."), Road.Screen());
     }
 }

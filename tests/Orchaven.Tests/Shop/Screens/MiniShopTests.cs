@@ -94,6 +94,8 @@ public sealed class MiniShopTests : OwnStateTest, IDisposable
         public void ShowInsufficientFoundsErrorPopup(Exception error) => Calls.Add("insufficient");
 
         public IObservable<Unit> CallLoadResourcesCommand() => Reload;
+
+        public void PublishExchangeSuccess(ExchangeProductModel product) => Calls.Add("exchanged " + product.Id);
     }
 
     private ProductWidget Widget(ProductModel product) => ShopScreenFakes.Card(_host, product);
@@ -165,6 +167,49 @@ public sealed class MiniShopTests : OwnStateTest, IDisposable
         presenter.OnProductSelected(lives);
 
         Assert.Equal(["load", "loading", "purchase lives", "loaded", "error PaymentDeclined", "loading", "purchase lives"], view.Calls);
+    }
+
+    public static TheoryData<string, long, long, string> LostExchanges => new()
+    {
+        // The services took the 60 gems and gave the 10 bombs; a refill may give more.
+        { "lost", 540, 10, "exchanged bombs|loaded|success" },
+        { "lost", 540, 11, "exchanged bombs|loaded|success" },
+        { "5xx", 540, 10, "exchanged bombs|loaded|success" },
+        // Not applied, or not as sent: the failure is told.
+        { "lost", 600, 0, "loaded|error" },
+        { "lost", 540, 0, "loaded|error" },
+        { "lost", 520, 10, "loaded|error" },
+        // A refusal says nothing was applied: no second read, the failure at once.
+        { "refused", 540, 10, "loaded|error" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostExchanges))]
+    public void An_exchange_whose_answer_was_lost_completes_when_the_reloaded_wallet_shows_it_applied(string failure, long gemsAfter, long bombsAfter, string outcome)
+    {
+        var balances = new Dictionary<string, long> { ["Gem"] = 600, ["Bomb"] = 0 };
+        var view = new RecordingView();
+        var presenter = new MiniShopViewPresenter(view, id => balances.GetValueOrDefault(id), System.Reactive.Concurrency.ImmediateScheduler.Instance, () => { });
+        presenter.Load();
+        var bombs = Exchange("bombs", 60);
+        presenter.OnExchangeProductSelected(Widget(bombs)).Subscribe();
+        view.Calls.Clear();
+
+        Exception error = failure switch
+        {
+            "lost" => new Orchaven.Net.Http.NetworkException("lost"),
+            "5xx" => new Orchaven.Net.Http.HttpWebResponseError(503, "5xx", (byte[]?)null, null),
+            _ => new InsufficientFoundsException("refused"),
+        };
+        presenter.OnHandlerError(error);
+        (balances["Gem"], balances["Bomb"]) = (gemsAfter, bombsAfter);
+        view.Reload.OnNext(Unit.Default);
+
+        var shown = outcome.Split('|');
+        Assert.Equal(shown, view.Calls.Select(call => call.StartsWith("error", StringComparison.Ordinal) ? "error" : call));
+        Assert.Equal(shown.Contains("success") ? [("Bomb", 10)] : [], presenter.LastPurchase.Map(items => items.Select(item => (item.Id, item.Quantity)).ToList()).GetValueOrDefault([]));
+        // The next tap is free again either way.
+        Assert.False(presenter.IsPurchasing);
     }
 
     [Theory]

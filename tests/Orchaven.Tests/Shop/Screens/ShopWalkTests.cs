@@ -51,13 +51,27 @@ public sealed partial class ShopWalkTests : GameWalkTest
         }, $"'{text}' standing still");
     }
 
-    [Fact]
-    public void The_gem_counter_opens_the_shop_and_a_gem_bundle_bought_on_the_sheet_counts_the_gems_up()
+    /// <summary>A new guest past the tutorial, whose store's stand-in sells through the local services, as the desktop program's does.</summary>
+    private GameApplication AGuestWithTheStoreStandIn()
     {
-        // The store's stand-in sells through the local services, as the desktop program's does.
         Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.Store.StandInStoreClient.UrlSetting, Platform.Services.BaseUrl + "/standin-store");
         var root = Game.Launch();
         ANewGuestPastTheTutorial(root);
+        return root;
+    }
+
+    /// <summary>Taps the price and buys on the store's sheet, until the success popup shows.</summary>
+    private void BuyOnTheSheet(string price)
+    {
+        Road.Tap(price);
+        Road.Tap("Buy");
+        Road.UntilShows("Your purchase was successful.");
+    }
+
+    [Fact]
+    public void The_gem_counter_opens_the_shop_and_a_gem_bundle_bought_on_the_sheet_counts_the_gems_up()
+    {
+        var root = AGuestWithTheStoreStandIn();
         var gems = Gems(root);
 
         Road.Tap("Shop");
@@ -67,9 +81,7 @@ public sealed partial class ShopWalkTests : GameWalkTest
         Assert.True(Road.Shows("Gems"), Road.Screen());
         NoTextIdShows();
 
-        Road.Tap("$0.99");
-        Road.Tap("Buy");
-        Road.UntilShows("Your purchase was successful.");
+        BuyOnTheSheet("$0.99");
         NoTextIdShows();
         Road.Tap("OK");
         Road.Until(() => Gems(root) == gems + 80 && !Road.Shows("Your purchase was successful."), "the gems counted up and the popup closed");
@@ -77,6 +89,41 @@ public sealed partial class ShopWalkTests : GameWalkTest
         Assert.True(Road.On("ShopView"), Road.Screen());
         Assert.Empty(Game.Errors);
     }
+
+    [Fact]
+    public void The_no_ads_pack_bought_in_the_shop_leaves_it_so_a_second_tap_cannot_charge_for_it_again()
+    {
+        var root = AGuestWithTheStoreStandIn();
+        var gems = Gems(root);
+
+        Road.Tap("Shop");
+        // The pack stands near the top of the shop, under the starter pack.
+        Road.Until(() => Road.On("ShopView") && Road.Shows(NoAdsPrice), "the shop with the no-ads pack");
+        BuyOnTheSheet(NoAdsPrice);
+        Road.Tap("OK");
+        Road.Until(() => Gems(root) == gems + 200 && !Road.Shows(NoAdsPrice), "the pack's gems in the wallet and the pack gone from the shop");
+        // The counters' no-ads timer reads unlimited, not the days of the pack's minutes.
+        Road.UntilShows("Unlimited");
+        Assert.False(Road.Reads("31 days"), Road.Screen());
+
+        // Opened again, the shop goes from its first pack to its last gem bundle without the no-ads pack.
+        Road.Tap("Close");
+        Road.UntilOn("ShelterView");
+        Road.Tap("Shop");
+        Road.Until(() => Road.On("ShopView") && Road.Shows("Starter Pack"), "the shop again");
+        Road.Until(() =>
+        {
+            Assert.False(Road.Shows(NoAdsPrice), Road.Screen());
+            if (Road.Shows("$0.99")) return true;
+            Platform.Host.InputScript.MovePointer(Platform.Host.ScreenSize / 2);
+            Platform.Host.InputScript.Wheel(-1);
+            return false;
+        }, "the shop scrolled to its last gem bundle");
+        Assert.Empty(Game.Errors);
+    }
+
+    /// <summary>The unlimited no-ads pack's price in the store's stand-in, which prices no other product so.</summary>
+    private const string NoAdsPrice = "$7.99";
 
     [Fact]
     public void At_no_lives_the_mission_s_play_opens_the_lives_mini_shop_over_the_map_and_lives_exchanged_there_play_the_checkpoint()
