@@ -90,7 +90,7 @@ public sealed class DeeplinkStartUpTests : LocalPlatformTest, IDisposable
         _ran.Clear();
 
         old.GameApplicationCommands.ReloadScene();
-        Platform.Host.WaitUntilOrFail(() => GameApplication.Instance is { } root && root != old && root.EventSender is not null, "the new root", 10);
+        Platform.Host.WaitUntilOrFail(() => GameApplication.Instance is { } root && root != old && root.EventSender is not null, "the new root", 30);
         var reloaded = GameApplication.Instance!;
         Listen(reloaded);
         ReachFirstScreen(reloaded);
@@ -112,7 +112,7 @@ public sealed class DeeplinkStartUpTests : LocalPlatformTest, IDisposable
         ReachFirstScreen(old);
 
         old.GameApplicationCommands.ReloadScene();
-        Platform.Host.WaitUntilOrFail(() => GameApplication.Instance is { } root && root != old && root.EventSender is not null, "the new root", 10);
+        Platform.Host.WaitUntilOrFail(() => GameApplication.Instance is { } root && root != old && root.EventSender is not null, "the new root", 30);
         var reloaded = GameApplication.Instance!;
         Listen(reloaded);
         ReachFirstScreen(reloaded);

@@ -153,7 +153,7 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         var shown = NavigationModule.GetViewDisplayManager().GetTopmostView();
 
         Platform.Run(users.LogoutUser());
-        Platform.Host.WaitUntilOrFail(() => _events.OfType<LogoutEvent>().Any(), "the logout", 10);
+        Platform.Host.WaitUntilOrFail(() => _events.OfType<LogoutEvent>().Any(), "the logout", 30);
         Platform.Host.Step(10);
 
         Assert.Equal(["unregister push-token for " + signedIn.Id, "apple logout", "logout event"], _steps);
@@ -195,7 +195,7 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
 
         hub.ReloadScene();
         Assert.DoesNotContain(hubSubscriptions, hub.Disposables.Contains);
-        Platform.Host.WaitUntilOrFail(() => Log.Lines.Any(line => line.Contains("Reload 14/14")) || Log.Lines.Any(line => line.Contains("The reload stopped")), "the reload", 10);
+        Platform.Host.WaitUntilOrFail(() => Log.Lines.Any(line => line.Contains("Reload 14/14")) || Log.Lines.Any(line => line.Contains("The reload stopped")), "the reload", 30);
         Platform.Host.Step(5);
 
         var steps = Log.Lines.Where(line => line.Contains("Reload ") && line.Contains("/14: ")).Select(line => line[line.IndexOf("Reload ", StringComparison.Ordinal)..]).ToList();

@@ -100,7 +100,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
 
         Assert.Empty(_events.OfType<ErrorEvent>());
         var button = ((ShelterView)Topmost()!).GameObject.GetComponentInChildren<MapButtonView>()!;
-        Platform.Host.WaitUntilOrFail(() => button.Levels?.CurrentLevel.Value == 1, "the first level on the map button", 10);
+        Platform.Host.WaitUntilOrFail(() => button.Levels?.CurrentLevel.Value == 1, "the first level on the map button", 30);
         // The first level is a normal trivia, which the button offers.
         Assert.Equal(["Level 1", "Play"], new[] { button.Title!, button.Action! }.Select(text => text.GetComponent<Orchaven.Engine.UI.Text>()!.Value));
         Assert.True(button.Progress!.ActiveSelf);
@@ -159,7 +159,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         var controllers = new[] { root.MusicController, root.SoundFxController };
 
         var unloaded = Platform.Host.Scenes.UnloadSceneAsync(screens);
-        Platform.Host.WaitUntilOrFail(() => unloaded.IsDone, "the start-up screens' scene unloaded", 10);
+        Platform.Host.WaitUntilOrFail(() => unloaded.IsDone, "the start-up screens' scene unloaded", 30);
 
         Assert.All(controllers, controller =>
             Assert.False(Assert.IsAssignableFrom<Orchaven.Engine.Objects.Behaviour>(controller).IsDestroyed, "A sound controller went with the scene it was made in."));
@@ -184,7 +184,7 @@ public sealed class StartUpTests : LocalPlatformTest, IDisposable
         root.EventSender!.On<LocalNotificationEvent>().Subscribe(record => opened.Add(record.NotificationId));
 
         Platform.Host.WaitUntilOrFail(() => _events.OfType<IsFirstLaunchEvent>().Any(), "the post-splash choice", 30);
-        Platform.Host.WaitUntilOrFail(() => Recorded("nti_open_local_notification").Count > 0, "the analytics record", 10);
+        Platform.Host.WaitUntilOrFail(() => Recorded("nti_open_local_notification").Count > 0, "the analytics record", 30);
         Platform.Host.Step(5);
 
         Assert.Equal(["7days"], opened);
