@@ -6,10 +6,12 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
 using Orchaven.Framework.Dependencies;
+using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.Storage;
 using Orchaven.Net.Configuration;
+using Orchaven.Net.Server;
 using Orchaven.Packages.DailyBonus.Platform;
 using Orchaven.Packages.DailyBonus.Popup;
 using Orchaven.Rewards.DailyBonus;
@@ -17,6 +19,7 @@ using Orchaven.Rewards.DailyBonus.Delivery;
 using Orchaven.Rewards.DailyBonus.Domain;
 using Orchaven.Rewards.DailyBonus.Infrastructure;
 using Orchaven.Rewards.DailyBonus.Views;
+using Orchaven.Tests.Pets.Care;
 using Orchaven.Tests.Support;
 using CollectStatus = Orchaven.Packages.DailyBonus.Popup.CollectStatus;
 using DailyBonusRepository = Orchaven.Rewards.DailyBonus.Domain.DailyBonusRepository;
@@ -303,6 +306,23 @@ public sealed class DailyBonusPopupTests : OwnStateTest, IDisposable
             _bus.Sent.Skip(1));
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
         Assert.Single(Log.Lines, line => line.Contains("'Kitten_38' names no currency"));
+    }
+
+    [Fact]
+    public void The_claim_listeners_wait_for_the_services_in_the_frame_calls_then_leave_them()
+    {
+        PlatformServices.Destroy();
+        DependencyManager.Register<GlobalDisposables, CareTest.TestDisposables>(new CareTest.TestDisposables());
+        var run = _host.CreateObject("Run");
+        run.AddComponent<CurrenciesRefreshConnector>();
+        run.AddComponent<DailyBonusMetricsTracker>();
+        _host.Step(2);
+        var waiting = _host.Objects.FrameCallCount;
+
+        PlatformServices.With("http://p", "orchaven", new FakeTransport().Client());
+        _host.Step(2);
+
+        Assert.Equal(waiting - 2, _host.Objects.FrameCallCount);
     }
 
     [Fact]

@@ -168,9 +168,12 @@ public abstract class DailyBonusClaimListener : Behaviour
 
     protected virtual IEnumerable<IDisposable> ListenForTheProcess() => [];
 
+    // Listening from the first frame the services exist; after that it has nothing to do in a frame.
     protected override void Update()
     {
-        if (_listening || !PlatformServices.IsInitialized) return;
+        if (!PlatformServices.IsInitialized) return;
+        PauseFrameCalls();
+        if (_listening) return;
         _listening = true;
         _subscriptions.Add(Listen(PlatformServices.Instance.DailyBonus().OnClaimed()));
         foreach (var subscription in ListenForTheProcess()) DependencyManager.Resolve<Framework.Disposables.GlobalDisposables>().Add(subscription);
