@@ -29,6 +29,7 @@ public sealed class OverlayBackground : Behaviour, IDisplayable
     {
         _visible = visible;
         _dirty = true;
+        ResumeFrameCalls();
     }
 
     public void SetDisplayOrder(int order)
@@ -38,9 +39,14 @@ public sealed class OverlayBackground : Behaviour, IDisplayable
 
     protected override void Awake() => Background?.GameObject.SetActive(false);
 
+    // Between changes of visibility it has nothing to do in a frame: a change brings it back.
     protected override void Update()
     {
-        if (!_dirty || Background is not { } background) return;
+        if (!_dirty || Background is not { } background)
+        {
+            PauseFrameCalls();
+            return;
+        }
         if (_currentTween is { IsPlaying: true } running) running.Complete();
         _currentTween = _visible ? FadeIn(background) : FadeOut(background);
         _dirty = false;

@@ -62,4 +62,22 @@ public sealed class OverlayBackgroundTests : IDisposable
         Assert.InRange(halfway.A, 0.01f, 0.84f);
         Assert.False(_image.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void At_rest_it_leaves_the_frame_calls_and_a_change_of_visibility_brings_it_back()
+    {
+        _background.SetVisible(true);
+        _host.Advance(0.5);
+        var atRest = _host.Objects.FrameCallCount;
+
+        _background.SetVisible(false);
+        var changed = _host.Objects.FrameCallCount;
+        _host.Advance(0.1);
+        var halfway = _image.Color.A;
+        _host.Advance(0.5);
+
+        Assert.Equal(atRest + 1, changed);
+        Assert.InRange(halfway, 0.01f, 0.84f);
+        Assert.False(_image.GameObject.ActiveSelf);
+    }
 }
