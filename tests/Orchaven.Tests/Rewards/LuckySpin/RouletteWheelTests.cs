@@ -82,6 +82,26 @@ public sealed class RouletteWheelTests : OwnStateTest, IDisposable
         Assert.DoesNotContain("Play SpinSound", _sounds.Calls);
     }
 
+    [Fact]
+    public void A_wheel_at_rest_leaves_the_frame_calls_and_a_drag_step_brings_its_ticks_back()
+    {
+        _wheel.Angle = 40;
+        _host.Advance(0.3);
+        var atRest = _host.Objects.FrameCallCount;
+        var ticker = _wheel.spinWidget!.ticker!;
+        var flicks = ticker.FlickCount;
+
+        _wheel.wheel!.BeginAt(0);
+        _wheel.wheel.Step(35);
+        _host.Step();
+        var turning = _host.Objects.FrameCallCount;
+        _host.Step(2);
+
+        Assert.Equal(flicks + 1, ticker.FlickCount);
+        Assert.Equal(atRest + 1, turning);
+        Assert.Equal(atRest, _host.Objects.FrameCallCount);
+    }
+
     [Theory]
     [InlineData(350, 5, true)]    // anticlockwise across 9 to 0
     [InlineData(5, 355, false)]   // clockwise across 0 to 9

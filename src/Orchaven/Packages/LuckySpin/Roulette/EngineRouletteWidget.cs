@@ -66,6 +66,7 @@ public sealed class EngineRouletteWidget : Behaviour, RouletteWidget
             if (wheel is null) return;
             var angles = wheel.Transform.LocalEulerAngles;
             wheel.Transform.LocalEulerAngles = angles with { Z = value };
+            ResumeFrameCalls();
         }
     }
 
@@ -151,21 +152,32 @@ public sealed class EngineRouletteWidget : Behaviour, RouletteWidget
         return RxTween.Make(0f, 1f, seconds, Easings.QuadOut).Do(t => Angle = start - 40 * t).IgnoreElements().Select(_ => Unit.Default).Concat(Observable.Return(Unit.Default)).Take(1);
     }
 
-    protected override void Update() => ObserveTicks();
+    // The disc is dragged by its own handler: each step of it brings the ticks back to the frame's calls.
+    protected override void OnEnable()
+    {
+        if (wheel is not null) wheel.Turned = ResumeFrameCalls;
+    }
+
+    // A frame in which the disc did not turn has no tick to play: the widget leaves the frame's calls until it turns.
+    protected override void Update()
+    {
+        if (!ObserveTicks()) PauseFrameCalls();
+    }
 
     // A tick for each change of the 36-degree sector under the pointer: to the left when the wheel turned
     // anticlockwise (the wrap from 9 to 0 among them), to the right when it turned clockwise.
-    private void ObserveTicks()
+    private bool ObserveTicks()
     {
         var angle = Angle;
-        if (_lastAngle == angle) return;
+        if (_lastAngle == angle) return false;
         _lastAngle = angle;
         var count = Math.Max(1, _slots.Count);
         var current = (int)MathF.Floor(angle / ((float)DegreesInACircumference / count));
         var previous = _lastSlotNumber ?? 0;
         _lastSlotNumber = current;
-        if (current == previous) return;
+        if (current == previous) return true;
         spinWidget?.ticker?.Tick(IsLeft(previous, current));
+        return true;
     }
 
     /// <summary>Whether a change of sector from <paramref name="previous"/> to <paramref name="current"/> ticks to the left.</summary>

@@ -95,6 +95,9 @@ public sealed class Spinable : Behaviour, IBeginDragHandler, IDragHandler, IEndD
 
     public float lastAngularVelocity { get; private set; }
 
+    /// <summary>Told after each drag step turned the disc.</summary>
+    public Action? Turned { get; set; }
+
     private bool CanRotate => Rotable is null || Rotable();
 
     /// <summary>A new swipe stream, replacing the previous one.</summary>
@@ -129,6 +132,7 @@ public sealed class Spinable : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         previousDegrees = degrees;
         Transform.LocalEulerAngles = Transform.LocalEulerAngles with { Z = Transform.LocalEulerAngles.Z + delta };
         lastAngularVelocity = delta;
+        Turned?.Invoke();
     }
 
     public void BeginAt(float degrees) => previousDegrees = degrees;

@@ -286,8 +286,12 @@ public sealed class SlowTurn : Behaviour
 {
     public float DegreesPerSecond { get; set; } = 6;
 
-    protected override void Update() =>
-        Transform.LocalEulerAngles = Transform.LocalEulerAngles with { Z = (Transform.LocalEulerAngles.Z - DegreesPerSecond * Host.Time.DeltaTime) % 360 };
+    protected override void Update()
+    {
+        var transform = Transform;
+        var angles = transform.LocalEulerAngles;
+        transform.LocalEulerAngles = angles with { Z = (angles.Z - DegreesPerSecond * Host.Time.DeltaTime) % 360 };
+    }
 }
 
 /// <summary>The backdrop's pictures, drawn of our own.</summary>
