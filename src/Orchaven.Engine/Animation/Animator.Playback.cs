@@ -253,15 +253,21 @@ public sealed partial class Animator
 
     private static bool ExitTimeReached(float exitTime, StatePlayback source)
     {
-        var now = source.NormalizedTime;
-        // The first step after entering counts its start, so an exit time of 0 is reached at once.
-        var before = source.PreviousNormalizedTime > 0 ? source.PreviousNormalizedTime : -1e-9;
-        if (!source.State.Loops) return now >= exitTime;
-        if (exitTime >= 1) return before < exitTime && exitTime <= now;
-        // A looping state passes an exit time below 1 once per loop.
-        var loop = Math.Max(0, Math.Floor(before - exitTime) + 1);
-        return loop + exitTime <= now;
+        // A looping state passes an exit time of 1 or more only once.
+        if (source.State.Loops && exitTime >= 1 && Before(source) >= exitTime) return false;
+        return ExitPassedAt(exitTime, source) <= source.NormalizedTime;
     }
+
+    // The normalised time at which the state passes the exit time, from the time of its last step on: the exit time
+    // itself, or on a looping state, an exit time below 1 in the loop it comes next in.
+    private static double ExitPassedAt(float exitTime, StatePlayback source)
+    {
+        if (!source.State.Loops || exitTime >= 1) return exitTime;
+        return Math.Max(0, Math.Floor(Before(source) - exitTime) + 1) + exitTime;
+    }
+
+    // The first step after entering counts its start, so an exit time of 0 is reached at once.
+    private static double Before(StatePlayback source) => source.PreviousNormalizedTime > 0 ? source.PreviousNormalizedTime : -1e-9;
 
     private void Take(LayerPlayback layer, AnimatorStateTransition transition)
     {
@@ -277,6 +283,10 @@ public sealed partial class Animator
         }
         if (transition.Duration <= 0)
         {
+            // A state left at its exit time shows its pose of that time first: the last pose written was a step short
+            // of it, and the state it leads to may write nothing over it (an entrance that ends in a state of no clip
+            // would stay a fraction of a degree turned, or of a percent too large).
+            if (transition.HasExitTime && !PoseWaits()) Pose(layer, ExitPassedAt(transition.ExitTime, layer.Current!));
             Exit(layer, layer.Current!);
             Enter(layer, destination, 0);
             return;
@@ -327,7 +337,16 @@ public sealed partial class Animator
         if (layer.Next is { } next) Sample(next, weight * layer.TransitionProgress);
     }
 
-    private void Sample(StatePlayback? playback, float weight)
+    // Poses the layer's state alone at a normalised time of its own.
+    private void Pose(LayerPlayback layer, double normalizedTime)
+    {
+        var weight = layer.Index == 0 ? 1f : layer.Weight;
+        if (weight > 0) Sample(layer.Current, weight, normalizedTime * layer.Current!.State.ClipLength);
+    }
+
+    private void Sample(StatePlayback? playback, float weight) => Sample(playback, weight, playback?.ClipSeconds ?? 0);
+
+    private void Sample(StatePlayback? playback, float weight, double clipSeconds)
     {
         if (playback?.State.Clip is not { } clip) return;
         // Alone on its animator, a state's pose is all that writes what its curves drive: a value it wrote stands until
@@ -336,7 +355,7 @@ public sealed partial class Animator
         var alone = weight >= 1f && _layers.Length == 1 && _layers[0].Current == playback && _layers[0].Next is null;
         var version = Host.Objects.DrawVersion;
         var keep = alone && playback.PosedAlone && playback.PosedAt == version && playback.PosedCurves == clip.CurvesVersion;
-        var found = clip.Sample(GameObject, _targets, clip.LocalTime(playback.ClipSeconds, clip.Loop), weight, keepConstants: keep);
+        var found = clip.Sample(GameObject, _targets, clip.LocalTime(clipSeconds, clip.Loop), weight, keepConstants: keep);
         // A curve whose target is missing looks for it again at the next pose.
         playback.PosedAlone = alone && found;
         playback.PosedAt = version;

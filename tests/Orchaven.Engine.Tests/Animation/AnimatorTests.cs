@@ -259,6 +259,38 @@ public class AnimatorTests
     }
 
     /// <summary>
+    /// Enter plays a clip of 0.41 s (the steps of 0.025 s never land on its end) that turns the object from -9 to 0
+    /// degrees, moves x from 0 to 4.1 and grows it from 0.6 to 1, then leaves at the exit time for Rest, which has no
+    /// clip and writes nothing: what stays is the pose at the exit time, not the one a step short of it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1f, 4.1f, 0f, 1f)]        // an entrance that ends where it settles
+    [InlineData(false, 0.5f, 2.05f, -4.5f, 0.8f)] // left half-way
+    [InlineData(true, 1.5f, 2.05f, -4.5f, 0.8f)]  // a looping clip left half-way through its second loop
+    [InlineData(true, 0.5f, 2.05f, -4.5f, 0.8f)]  // a looping clip left half-way through its first loop
+    public void A_state_left_at_its_exit_time_leaves_its_pose_of_that_time(bool loops, float exitTime, float x, float degrees, float scale)
+    {
+        var controller = new AnimatorController("Entrance");
+        var states = controller.AddLayer("Base Layer").StateMachine;
+        var enter = states.AddState("Enter", new AnimationClip("enter", length: 0.41f, loop: loops)
+            .SetCurve(AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 0.41f, 4.1f))
+            .SetCurve(AnimatedProperty.LocalRotationZ, AnimationCurve.Linear(0f, -9f, 0.41f, 0f))
+            .SetCurve(AnimatedProperty.LocalScaleX, AnimationCurve.Linear(0f, 0.6f, 0.41f, 1f)));
+        enter.AddTransition(states.AddState("Rest")).AfterExitTime(exitTime);
+        var (host, animator) = Start(controller);
+        using var _ = host;
+
+        host.Advance(1.5);
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Rest"));
+        Assert.Equal(x, animator.Transform.LocalPosition.X, 4);
+        Assert.Equal(degrees, Degrees(animator.Transform.LocalEulerAngles.Z), 3);
+        Assert.Equal(scale, animator.Transform.LocalScale.X, 4);
+
+        static float Degrees(float z) => z > 180 ? z - 360 : z;
+    }
+
+    /// <summary>
     /// Hold: the default state, posed by the clip named (x on the animated object, or on its child Arm); Go, from any
     /// state, leads to Gone, whose clip sets x to 7. A pose that can no longer change is written, then the animator
     /// sleeps; a trigger still moves it on in the next step, and Gone's pose is written.

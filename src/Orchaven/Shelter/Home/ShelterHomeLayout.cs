@@ -231,17 +231,23 @@ public static class ShelterHomeLayout
     }
 
     // A small plus on the right of a currency's pill that leads to the shop: its middle a little inside the pill's
-    // end, so it stands out past the end by ShopOverhang.
+    // end, so it stands out past the end by ShopOverhang. The pill's number keeps to the part left of it, a gap away,
+    // and shrinks to fit there rather than run under it.
     private static Button ShopButton(GameObject bar, Currency currency)
     {
         var pill = bar.Transform.Find(currency.ToString())!.GameObject;
         var button = ThemedUi.Button(pill, "Shop", "+", ButtonKind.Secondary, TypeScale.Label);
         button.GetComponent<RectTransform>()!.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-ShopInset, 0), new Vector2(ShopSize, ShopSize));
+        var amount = pill.Transform.Find("Amount")!.GetComponent<Text>()!;
+        amount.RectTransform.OffsetMax = amount.RectTransform.OffsetMax with { X = -(ShopInside + ShopGap) };
+        amount.ResizeTextForBestFit = true;
+        amount.ResizeTextMinSize = TypeScale.Caption * 0.6f;
+        amount.ResizeTextMaxSize = amount.FontSize;
         return button;
     }
 
-    private const float ShopSize = PillHeight * 0.7f, ShopInset = 6;
-    private const float ShopOverhang = ShopSize / 2 - ShopInset;
+    private const float ShopSize = PillHeight * 0.7f, ShopInset = 6, ShopGap = 8;
+    private const float ShopOverhang = ShopSize / 2 - ShopInset, ShopInside = ShopSize / 2 + ShopInset;
 
     // The tasks button with its badge, marked for the tutorial stage that points at it.
     private static void TasksButton(GameObject place, ShelterHomeAssets assets)

@@ -353,6 +353,38 @@ public sealed class PlayerResourcesViewModelTests : OwnStateTest, IDisposable
         Assert.True(!overlaps.Any(), string.Join("; ", overlaps) + " | " + string.Join(" ", shown.Select(e => e.Name + e.Rect)));
     }
 
+    // The golden stars and the gems in the shelter's header, each with its shop button: the number, as it is drawn
+    // (centred in its rectangle, at the size it is drawn at), ends a gap short of the plus and starts right of the
+    // icon, from a single digit to five (which shrink to fit).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    [InlineData(1200)]
+    [InlineData(99999)]
+    public void A_header_pills_number_keeps_clear_of_its_shop_button(long amount)
+    {
+        _host.SetScreenSize(540, 960);
+        var counters = Counters();
+        Orchaven.Shelter.Home.ShelterHomeLayout.Build(_host.Scenes.CreateScene("Home"), new Orchaven.Shelter.Home.ShelterHomeAssets(counters, null));
+        _host.FindObjectsOfType<Orchaven.Shelter.Home.ShelterHeaderView>().Single().IsInBuild = _ => true;
+        Show(Gems(amount), new PlayerResourceCurrency(new Resource(Currency.GoldenStars, amount)));
+        _host.Advance(2);
+
+        var bar = _host.FindObjectsOfType<Orchaven.Shelter.Home.CounterRow>().Single().GameObject.Transform.Find(CurrencyBar.ObjectName)!;
+        foreach (var currency in new[] { Currency.GoldenStars, Currency.Gem })
+        {
+            var number = bar.Find(currency + "/Amount")!.GameObject.GetComponent<Text>()!;
+            Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), number.Value);
+            var rect = Screen(number.GameObject);
+            var width = _host.TextMeasurer.Measure(number.Value, number.Font, number.DisplayedFontSize).X * rect.Width / number.RectTransform.Rect.Width;
+            var (left, right) = (rect.Center.X - width / 2, rect.Center.X + width / 2);
+            var shop = Screen(bar.Find(currency + "/Shop")!.GameObject);
+            var icon = Screen(bar.Find(currency + "/Icon")!.GameObject);
+            Assert.True(right + 2 <= shop.X, $"{currency}'s {number.Value} ends at {right}, the plus starts at {shop.X}");
+            Assert.True(left >= icon.XMax - 1, $"{currency}'s {number.Value} starts at {left}, the icon ends at {icon.XMax}");
+        }
+    }
+
     // The shop's four counters with unlimited lives and no-ads time running beside them: every pill lies inside the
     // shop's panel, and a timer that reads a word shrinks it to its pill instead of cutting it short.
     [Fact]

@@ -126,6 +126,31 @@ public sealed class SeasonPassViewsTests : OwnStateTest
         Assert.True(mark.Overlaps(Of(prize.prizeIcon!)), $"the check {mark} is not over the picture {Of(prize.prizeIcon!)}");
     }
 
+    // A prize ready to claim, free or premium, at the largest the card's pulse makes it: its claim button stands below
+    // its picture and its amount, all inside the card.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prize_ready_to_claim_has_its_claim_button_below_its_picture_and_amount(bool premium)
+    {
+        var row = Row();
+        var pass = Pass(Tier(1, 0, free: Coins(120, TO_CLAIM), premium: Coins(300, TO_CLAIM))).UnlockPremiumPass();
+
+        row.Populate(pass.Tiers[0], pass);
+        // Half of the pulse's loop: the card at its largest.
+        _host.Advance(0.6);
+
+        var prize = premium ? row.premiumPrize! : row.freePrize!;
+        Rect Of(Orchaven.Engine.Objects.Component part) => part.GetComponent<RectTransform>()!.ScreenRect;
+        var claim = Of(prize.claimButton!);
+        var (picture, amount, card) = (Of(prize.prizeIcon!), Of(prize.prizeQuantity!), Of(prize));
+        Assert.True(prize.claimButton!.GameObject.ActiveInHierarchy && prize.prizeIcon!.GameObject.ActiveInHierarchy);
+        Assert.False(claim.Overlaps(picture), $"the claim button {claim} lies over the picture {picture}");
+        Assert.False(claim.Overlaps(amount), $"the claim button {claim} lies over the amount {amount}");
+        foreach (var (name, part) in new[] { ("claim button", claim), ("picture", picture), ("amount", amount) })
+            Assert.True(part.X >= card.X && part.XMax <= card.XMax && part.Y >= card.Y && part.YMax <= card.YMax, $"the {name} {part} is not inside the card {card}");
+    }
+
     [Theory]
     [InlineData(false, SeasonPassScenes.LockedClip, false)]
     [InlineData(true, SeasonPassScenes.ToClaimClip, true)]

@@ -130,6 +130,29 @@ public sealed class TriviaScreenModelsTests : BindingHost
         Assert.Equal("es:category_science", model.Category.Value);
     }
 
+    // A game set up before the screen is bound, as a rescue mission's neighbour card shows over it until Start:
+    // its category's icon shows at once beside its name, not only once the game changes.
+    [Fact]
+    public void The_classic_screen_shows_the_category_icon_of_a_game_set_up_before_it_was_bound()
+    {
+        var science = new Orchaven.Engine.Assets.Sprite(new Orchaven.Engine.Drawing.Texture2D(4, 4), new Orchaven.Engine.Core.Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f), 100);
+        _hubs.ClassicHub.Prepare(Orchaven.Tests.Trivia.Classic.ClassicGame.Configuration(), Orchaven.Tests.Trivia.Classic.ClassicGame.Metadata()).Subscribe();
+        _hubs.ClassicHub.SetInitialQuestion().Subscribe();
+        var model = Host.DataAssets.Add(new ClassicTriviaViewModel
+        {
+            classicTriviaDataSource = _hubs.Classic,
+            classicTriviaCommands = _hubs.ClassicHub,
+            themeIconsConfiguration = new Orchaven.Trivia.Topics.Delivery.ThemeIconsConfiguration { science = science },
+        });
+        Host.Advance(0.5);
+
+        Assert.Equal("en:category_science", model.Category.Value);
+        Assert.Same(science, model.CategorySprite.Value);
+        _hubs.ClassicHub.Start();
+        Host.Advance(0.5);
+        Assert.Same(science, model.CategorySprite.Value);
+    }
+
     [Fact]
     public void A_goal_of_zero_shows_an_empty_goal_bar_not_a_number()
     {

@@ -204,8 +204,9 @@ public static class SeasonPassScenes
         return view;
     }
 
-    // Where a prize's picture stands on its card; the amount stands to its right.
-    private static readonly Vector2 PictureAt = new(0.32f, 0.58f);
+    // Where a prize's picture stands on its card, above the claim button; the amount stands to its right.
+    private static readonly Vector2 PictureAt = new(0.32f, 0.66f);
+    private const float PictureSize = 116;
 
     private static TierPrizeView Prize(GameObject row, string name, Vector2 at, bool premium, SeasonPassCommands hub,
         (Func<string, Sprite?> Pets, Func<string, Sprite?> Decorations, Func<string, Sprite?> Currencies) icons)
@@ -223,14 +224,14 @@ public static class SeasonPassScenes
         var icon = UiFactory.CreateImage(cell.GameObject, "Icon", Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        Centre(icon.RectTransform, PictureAt, Vector2.Zero, new Vector2(130, 130));
+        Centre(icon.RectTransform, PictureAt, Vector2.Zero, new Vector2(PictureSize, PictureSize));
         icon.GameObject.SetActive(false);
         var quantity = ThemedUi.Text(cell.GameObject, "Quantity", "", TypeScale.Heading);
         // A pet's or a style's label stands in the amount's place and shrinks to fit it.
         quantity.ResizeTextForBestFit = true;
         quantity.ResizeTextMinSize = TypeScale.Caption;
         quantity.ResizeTextMaxSize = TypeScale.Heading;
-        Centre(quantity.RectTransform, new Vector2(0.72f, 0.58f), Vector2.Zero, new Vector2(176, 80));
+        Centre(quantity.RectTransform, new Vector2(0.72f, PictureAt.Y), Vector2.Zero, new Vector2(176, 80));
         quantity.GameObject.SetActive(false);
         var noPrize = Localized(ThemedUi.Text(cell.GameObject, "NoPrize", PremiumOnlyTid, TypeScale.Label, Palette.InkSoft), PremiumOnlyTid);
         Centre(noPrize.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 100));
@@ -243,7 +244,8 @@ public static class SeasonPassScenes
         Centre(check.RectTransform, PictureAt, Vector2.Zero, new Vector2(110, 110));
         check.GameObject.SetActive(false);
         var claim = ThemedUi.Button(cell.GameObject, ClaimButtonName, ClaimTid, fontSize: TypeScale.Caption);
-        claim.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(220, 70));
+        // Along the card's foot, clear of the picture and the amount above it.
+        claim.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(220, 64));
         Localize(claim.GameObject, ClaimTid);
         claim.GameObject.SetActive(false);
 

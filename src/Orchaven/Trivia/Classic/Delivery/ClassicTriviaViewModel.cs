@@ -61,7 +61,10 @@ public class ClassicTriviaViewModel : EasyWiringViewModel
         yield return changes.Select(_ => System.Reactive.Unit.Default)
             .Merge(CentralizedTranslatorProvider.OnLanguageChangedUnit)
             .Subscribe(_ => Refresh());
-        yield return changes.ObserveOn(EngineSchedulers.MainThread).Subscribe(ShowCategoryIcon);
+        // The game set up before the screen was bound (a rescue mission's neighbour card shows over it until Start)
+        // shows its category's icon at once, as it shows the category's name.
+        yield return Observable.Defer(() => Observable.Return(trivia.Get())).Concat(changes)
+            .ObserveOn(EngineSchedulers.MainThread).Subscribe(ShowCategoryIcon);
         yield return Disposable.Create(() =>
         {
             countdown?.Stop();
