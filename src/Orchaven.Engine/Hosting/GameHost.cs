@@ -321,7 +321,12 @@ public abstract class GameHost : IDisposable
 
     private void SortSystems()
     {
-        if (_systemsSorted) return;
+        if (!_systemsSorted) Sort();
+    }
+
+    // Apart from the check, as its lambdas' captured locals would be made at the top of the method on every frame.
+    private void Sort()
+    {
         var ordered = _systems.OrderBy(s => s.Stage).ThenBy(s => s.Order).ToList();
         _systems.Clear();
         _systems.AddRange(ordered);
