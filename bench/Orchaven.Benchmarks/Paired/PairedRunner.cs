@@ -3,13 +3,15 @@ namespace Orchaven.Benchmarks.Paired;
 /// <summary>
 /// Figures measured side by side in one run and given as ratios: each pair runs in alternated rounds and
 /// the medians of the rounds are compared, so a machine that slows down meanwhile slows both alike.
-/// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- paired [window|start|ping|services|shelter|idle|screens|all] [--quick] [--trips N]
-/// (window, start and shelter need a display, e.g. under xvfb-run).
+/// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- paired [window|start|ping|services|shelter|idle|screens|all] [--quick] [--trips N] [--fast-state]
+/// (window, start and shelter need a display, e.g. under xvfb-run; --fast-state measures in the software renderer's
+/// fast state, see <see cref="RendererState"/>).
 /// </summary>
 public static class PairedRunner
 {
     public static int Run(string[] args)
     {
+        RendererState.Apply(args);
         if (args.Length >= 2 && args[0] == FirstFrame.ChildCommand) return FirstFrame.RunChild(args[1]);
         if (args.Length >= 3 && args[0] == ShelterStart.ChildCommand) return ShelterStart.RunChild(args[1], args[2]);
         if (args.Length >= 3 && args[0] == ScreenFrames.ChildCommand) return ScreenFrames.RunChild(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));

@@ -184,11 +184,11 @@ internal static class ScreenFrames
     private static void PairedFrames(WindowHost host, int pairedFrames, string screen, string goal)
     {
         var commands = host.DrawList.Count;
-        var (e, r, pipeline, renderer) = WindowFigures.PairedMedians(host, new RaylibReference(host.DrawList, host.Renderer), pairedFrames);
+        var frame = WindowFigures.PairedMedians(host, new RaylibReference(host.DrawList, host.Renderer), pairedFrames);
         // The plain library draws the list as it stood when its frames began: a screen whose list changed meanwhile says so.
         var changed = host.DrawList.Count == commands ? "" : $"; {host.DrawList.Count} commands at the end";
-        Print(PairedRunner.Line($"{screen} frame ({commands} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
-            $"≤ {goal} ({WindowFigures.Parts(pipeline, renderer, r)}{changed})"));
+        Print(PairedRunner.Line($"{screen} frame ({commands} commands)", $"engine {frame.Engine:0} µs", $"raw {frame.Raw:0} µs", frame.Engine / frame.Raw,
+            $"≤ {goal} ({WindowFigures.Parts(frame)}{changed})"));
         if (!FrameSteps.Tracing) return;
         Print($"  {screen} {FrameSteps.Trace(host, pairedFrames)}");
         Print("  called every frame: " + FrameSteps.FrameCalls(host));

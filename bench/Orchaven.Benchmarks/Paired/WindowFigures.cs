@@ -47,49 +47,59 @@ internal static class WindowFigures
             Console.WriteLine("  " + string.Join(", ", host.DrawList.Commands.GroupBy(c => c.Kind + ((c.Style & Orchaven.Engine.Drawing.FontStyle.Bold) != 0 ? " bold" : "")).Select(g => $"{g.Key} {g.Count()}")) + $", glyphs {host.DrawList.Commands.Sum(c => c.Text?.Length ?? 0)}");
         var painter = host.GetSystem<Orchaven.Engine.UI.CanvasPainter>()!;
         var rebuildsBefore = painter.Rebuilds;
-        var (e, r, pipeline, drawing) = PairedMedians(host, reference, rounds * framesPerRound);
+        var frame = PairedMedians(host, reference, rounds * framesPerRound);
         if (Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null)
             Console.WriteLine($"  canvas rebuilds in {rounds * framesPerRound} frames: {painter.Rebuilds - rebuildsBefore}");
-        PairedRunner.Report($"gallery frame ({host.DrawList.Count} commands)", $"engine {e:0} µs", $"raw {r:0} µs", e / r,
-            $"≤ 1.10 ({Parts(pipeline, drawing, r)})");
+        PairedRunner.Report($"gallery frame ({host.DrawList.Count} commands)", $"engine {frame.Engine:0} µs", $"raw {frame.Raw:0} µs", frame.Engine / frame.Raw,
+            $"≤ 1.10 ({Parts(frame)})");
     }
 
     /// <summary>
     /// The engine's frame in its two parts, each beside the plain library's frame: the frame pipeline (update, layout
     /// and draw list), the game's own work whatever state the software renderer is in, and the renderer, which moves
     /// with the library's own cost. The ratio is their sum; the pipeline's share is what a faster library leaves of it.
+    /// Then the main thread's page faults in a frame of the engine and of the plain library, which tell the software
+    /// renderer's state (<see cref="RendererState"/>): hundreds in the usual state, about none in the fast one.
     /// </summary>
-    public static string Parts(double pipeline, double renderer, double raw) =>
-        $"frame pipeline {pipeline:0} µs = {pipeline / raw:0.00} of raw, renderer {renderer:0} µs = {renderer / raw:0.00} of raw";
+    public static string Parts(PairedFrame frame) =>
+        $"frame pipeline {frame.Pipeline:0} µs = {frame.Pipeline / frame.Raw:0.00} of raw, renderer {frame.Renderer:0} µs = {frame.Renderer / frame.Raw:0.00} of raw; "
+        + $"page faults a frame: engine {frame.EngineFaults:0.#}, raw {frame.RawFaults:0.#}";
 
     /// <summary>
     /// The engine's frame (update, layout, draw list and renderer, before it is shown) and the plain library drawing
     /// <paramref name="reference"/>, frame by frame in turn, and the median of each, with the pipeline and the renderer
-    /// apart: a frame the machine preempted counts for little.
+    /// apart: a frame the machine preempted counts for little. Beside them, the mean page faults of the engine's and of
+    /// the plain library's frames, read outside the timed spans.
     /// </summary>
-    public static (double Engine, double Raw, double Pipeline, double Renderer) PairedMedians(WindowHost host, RaylibReference reference, int frames)
+    public static PairedFrame PairedMedians(WindowHost host, RaylibReference reference, int frames)
     {
         var engine = new List<double>();
         var raw = new List<double>();
         var pipeline = new List<double>();
         var drawing = new List<double>();
+        long engineFaults = 0, rawFaults = 0;
         for (var i = 0; i < frames; i++)
         {
+            var faults = RendererState.PageFaults();
             var start = Stopwatch.GetTimestamp();
             host.RunFrame(Step);
             var ran = Stopwatch.GetTimestamp();
             host.DrawWithoutShowing();
             var end = Stopwatch.GetTimestamp();
+            engineFaults += RendererState.PageFaults() - faults;
             host.Show();
             engine.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds);
             pipeline.Add(Stopwatch.GetElapsedTime(start, ran).TotalMicroseconds);
             drawing.Add(Stopwatch.GetElapsedTime(ran, end).TotalMicroseconds);
+            faults = RendererState.PageFaults();
             start = Stopwatch.GetTimestamp();
             reference.Draw();
             raw.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            rawFaults += RendererState.PageFaults() - faults;
             host.Show();
         }
-        return (PairedRunner.Median(engine), PairedRunner.Median(raw), PairedRunner.Median(pipeline), PairedRunner.Median(drawing));
+        return new PairedFrame(PairedRunner.Median(engine), PairedRunner.Median(raw), PairedRunner.Median(pipeline), PairedRunner.Median(drawing),
+            engineFaults / (double)Math.Max(1, frames), rawFaults / (double)Math.Max(1, frames));
     }
 
     private static void BytesPerFrame(WindowHost host, int frames)
@@ -150,3 +160,9 @@ internal static class WindowFigures
 
     private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
 }
+
+/// <summary>
+/// One paired figure: the medians of the engine's frame, the plain library's, the frame pipeline and the renderer (µs),
+/// and the mean page faults of an engine frame and of a plain-library frame on the main thread.
+/// </summary>
+internal readonly record struct PairedFrame(double Engine, double Raw, double Pipeline, double Renderer, double EngineFaults, double RawFaults);
