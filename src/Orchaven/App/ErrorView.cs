@@ -2,13 +2,15 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Navigation.Scene;
+using Orchaven.Net.Settings;
 
 namespace Orchaven.App;
 
 /// <summary>
 /// The application's error popup ("ErrorView"), opened as a modal for the error it is given before it loads.
 /// It is drawn above every screen and overlay, on its own sorting layer. It tells the player that something
-/// went wrong and, for a game error, its code; never the error's own text, which is for the log. Its one
+/// went wrong and, outside production, a game error's code (for a tester; a player never sees it); never the
+/// error's own text, which is for the log. Its one
 /// button ends the game: a failed start-up is not tried again.
 /// </summary>
 public class ErrorView : OverlayView
@@ -57,7 +59,7 @@ public class ErrorView : OverlayView
     {
         if (Title is not null) Title.Value = _translator.Translate(TitleKey);
         if (Message is not null) Message.Value = _translator.Translate(MessageKey);
-        if (Code is not null) Code.Value = Error is BaseError error ? error.Description : "";
+        if (Code is not null) Code.Value = Error is BaseError error && CurrentEnvironment.Value != EnvironmentType.PRODUCTION ? error.Description : "";
         if (ButtonLabel is not null) ButtonLabel.Value = _translator.Translate(QuitKey);
         return base.Load();
     }

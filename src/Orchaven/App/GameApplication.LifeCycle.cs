@@ -105,7 +105,7 @@ public partial class GameApplication
         SessionManager.RemoveOnBeforeLogoutCallback(OnBeforeLogoutTasks);
         UserInitialized = false;
         EventSender!.Send(new LogoutEvent());
-        LoadingViewsLoader.LoadNext();
+        LoadingViewsLoader.LoadAfterLogout();
     }
 
     /// <summary>

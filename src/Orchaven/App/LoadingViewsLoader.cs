@@ -9,14 +9,20 @@ namespace Orchaven.App;
 
 /// <summary>
 /// The two start-up screens in their order: the loading screen with its progress, then the post-splash
-/// screen. Each <see cref="LoadNext"/> shows the next one; calls after the second do nothing. Main thread only.
+/// screen. Each <see cref="LoadNext"/> shows the next one; calls after the second do nothing, but a logout brings
+/// the post-splash screen back (<see cref="LoadAfterLogout"/>). Main thread only.
 /// </summary>
 public sealed class LoadingViewsLoader
 {
     private readonly Queue<ViewLoadingAction> viewLoadingActions;
+    private readonly ViewLoadingAction postSplash;
     private readonly Progress progress = Progress.Zero;
 
-    private LoadingViewsLoader(IEnumerable<ViewLoadingAction> actions) => viewLoadingActions = new Queue<ViewLoadingAction>(actions);
+    private LoadingViewsLoader(IReadOnlyList<ViewLoadingAction> actions)
+    {
+        viewLoadingActions = new Queue<ViewLoadingAction>(actions);
+        postSplash = actions[^1];
+    }
 
     /// <summary>
     /// The loader of the loading screen then the post-splash screen; the bus and the adapter are asked for when each
@@ -38,6 +44,17 @@ public sealed class LoadingViewsLoader
     public void LoadNext()
     {
         if (viewLoadingActions.TryDequeue(out var next)) next.Invoke(Observable.Return(progress));
+    }
+
+    /// <summary>
+    /// After a logout: the next screen while one is due, else the post-splash screen again. The player who was
+    /// logged out chooses again between the new guest and signing in; nothing else may stay on screen, as the game
+    /// shown is the old player's while every request now goes out for the new guest.
+    /// </summary>
+    public void LoadAfterLogout()
+    {
+        if (AreThereActionsYetToPerform()) LoadNext();
+        else postSplash.Invoke(Observable.Return(progress));
     }
 
     private static void LoadLoadingView(IEventPublisher eventBus, NavigationAdapter adapter, IObservable<Progress> progress)

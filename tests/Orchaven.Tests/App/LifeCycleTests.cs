@@ -134,7 +134,7 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
     }
 
     [Theory]
-    [InlineData(true)]  // the choice was shown at start-up: not again
+    [InlineData(true)]  // the choice was shown at start-up: again, or the signed-in player's game stayed under the new guest's session
     [InlineData(false)] // a returning player never saw it: the logout shows it
     public void A_logout_withdraws_the_push_token_then_signs_out_of_apple_then_reports_it(bool firstLaunch)
     {
@@ -159,8 +159,8 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         Assert.Equal(["unregister push-token for " + signedIn.Id, "apple logout", "logout event"], _steps);
         Assert.False(root.UserInitialized);
         var top = NavigationModule.GetViewDisplayManager().GetTopmostView();
-        if (firstLaunch) Assert.Same(shown, top);
-        else Assert.IsType<PostSplashView>(top);
+        Assert.NotSame(shown, top);
+        Assert.IsType<PostSplashView>(top);
     }
 
     [Theory]

@@ -66,6 +66,26 @@ public sealed class StartUpScreensTests : IDisposable
         AssertTexts(host, width, height, ShellLayouts.GameName, T(ShellLayouts.TaglineKey), T(ShellLayouts.PlayAsGuestKey), T(ShellLayouts.ConnectKey));
     }
 
+    // The spinner showed the start-up's loading text, which the services' texts make "Getting your shelter ready…":
+    // so it read over a purchase in the shop.
+    [Theory]
+    [InlineData("en", "One moment…")]
+    [InlineData("es", "Un momento…")]
+    [InlineData("pt", "Um momento…")]
+    public void The_spinner_over_a_busy_view_says_one_moment_not_the_start_ups_loading_text(string language, string shown)
+    {
+        using var host = ScreensHost(540, 960, language);
+        ShellLayouts.NavigatorParts(host.Scenes.ActiveScene);
+        Show<PostSplashView>(host);
+
+        NavigationModule.GetViewDisplayManager().ShowSpinner(host.FindObjectOfType<PostSplashView>()!);
+        host.Step(2);
+
+        var texts = host.VisibleTexts().ToList();
+        Assert.Contains(shown, texts);
+        Assert.DoesNotContain(T(ShellLayouts.LoadingKey), texts);
+    }
+
     private static void AssertTexts(HeadlessHost host, int width, int height, params string[] expected)
     {
         // A wrapped text is drawn a line at a time.

@@ -14,7 +14,7 @@ namespace Orchaven.App.Views;
 /// Tells the player that the game's services cannot be reached, and lets them try again. It follows every
 /// connectivity check made anywhere: a failed one shows the popup, a successful one hides it. The retry
 /// button passes the first press of each second (unscaled time, so a paused game still counts); a press
-/// shows the spinner, waits 2 s and checks again. The popup never gives up. Its showing and its closing once
+/// shows the spinner in the button's place, waits 2 s and checks again. The popup never gives up. Its showing and its closing once
 /// the services answer again are reported as connection metrics.
 /// </summary>
 public sealed class NoConnectionPopupView : Behaviour
@@ -56,14 +56,21 @@ public sealed class NoConnectionPopupView : Behaviour
 
     private void Retry(ConnectivityChecker checker, System.Reactive.Concurrency.IScheduler clock)
     {
-        loading?.SetActive(true);
+        ShowSpinner(true);
         _subscriptions.Add(Observable.Timer(TimeSpan.FromSeconds(LOADING_CONNECTION_TIME), clock)
             .SelectMany(_ => checker.Check())
             .Subscribe(connected =>
             {
                 if (connected) ConnectionRestored();
-                else loading?.SetActive(false);
+                else ShowSpinner(false);
             }));
+    }
+
+    // The spinner stands where the button is: the button leaves while it shows (its edge showed under the spinner).
+    private void ShowSpinner(bool busy)
+    {
+        loading?.SetActive(busy);
+        acceptButton?.GameObject.SetActive(!busy);
     }
 
     private void OnConnectionChecked(bool connected)
@@ -83,7 +90,7 @@ public sealed class NoConnectionPopupView : Behaviour
     private void ConnectionRestored()
     {
         Content?.SetActive(false);
-        loading?.SetActive(false);
+        ShowSpinner(false);
         if (!_shown) return;
         _shown = false;
         connectionCommands?.TrackHasConnection();

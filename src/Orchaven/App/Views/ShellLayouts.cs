@@ -21,6 +21,10 @@ public static class ShellLayouts
 
     public const string TaglineKey = "title_tagline";
     public const string LoadingKey = "loading";
+
+    /// <summary>The spinner's word, wherever the game works: not the start-up's loading text, which the services'
+    /// texts make "Getting your shelter ready…" (a purchase in the shop said so).</summary>
+    public const string BusyKey = "busy";
     public const string PlayAsGuestKey = "play_as_guest";
     public const string ConnectKey = "connect";
     public const string ConnectedKey = "connected_successfully";
@@ -178,14 +182,14 @@ public static class ShellLayouts
         cover.GameObject.AddComponent<TransitionOverlay>();
     }
 
-    /// <summary>A small paper panel with Jack and the loading text: what shows while the game works.</summary>
+    /// <summary>A small paper panel with Jack and "One moment…": what shows while the game works.</summary>
     private static Image Spinner(GameObject parent)
     {
         var busy = ThemedUi.Panel(parent, "Spinner");
         var paw = ThemedUi.Picture(busy.GameObject, "Jack", ArtAddresses.Pet("Jack"));
         paw.PreserveAspect = true;
         paw.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(85, 0), new Vector2(110, 110));
-        Localized(busy.GameObject, "Label", LoadingKey, TypeScale.Heading)
+        Localized(busy.GameObject, "Label", BusyKey, TypeScale.Heading)
             .RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(-180, -20));
         return busy;
     }

@@ -198,9 +198,10 @@ public static class AccountViewsLayout
         var avatar = picture.GameObject.AddComponent<AvatarButtonView>();
         (avatar.image, avatar.avatarService) = (picture, avatars);
         widget.avatar = avatar;
-        widget.usernameText = Line(page.GameObject, "Name", -250, TypeScale.Heading);
-        widget.emailText = Line(page.GameObject, "E-mail", -330, TypeScale.Body);
-        widget.userIdText = Line(page.GameObject, "User Id", -400, TypeScale.Caption);
+        // The lines start below the picture (its foot at -290): the name stood over the circle's lower edge.
+        widget.usernameText = Line(page.GameObject, "Name", -305, TypeScale.Heading);
+        widget.emailText = Line(page.GameObject, "E-mail", -380, TypeScale.Body);
+        widget.userIdText = Line(page.GameObject, "User Id", -450, TypeScale.Caption);
         widget.emailText.GameObject.SetActive(false);
         widget.userIdText.GameObject.SetActive(false);
         widget.backButton = Row(page.GameObject, "Back", BackTid, -540, 430, 0, ButtonKind.Secondary);

@@ -85,6 +85,7 @@ public sealed class NoConnectionPopupTests : OwnStateTest, IAsyncLifetime
             _host.Advance(0.3);
         }
         Assert.True(Loading.ActiveSelf);
+        Assert.False(_popup.acceptButton!.GameObject.ActiveSelf); // the spinner stands in the button's place
         Assert.Equal(0, _checks);
 
         _host.Advance(1.2);
@@ -106,6 +107,7 @@ public sealed class NoConnectionPopupTests : OwnStateTest, IAsyncLifetime
         _host.Advance(2.1);
         Pump(() => !Loading.ActiveSelf, "the spinner to hide");
         Assert.True(Content.ActiveSelf);
+        Assert.True(_popup.acceptButton!.GameObject.ActiveSelf); // back for the next try
 
         _apiStatus = 200;
         using var elsewhere = _checker.Check().Subscribe();

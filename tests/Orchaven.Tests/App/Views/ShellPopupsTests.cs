@@ -6,6 +6,7 @@ using Orchaven.Engine.UI;
 using Orchaven.Framework.Errors;
 using Orchaven.Framework.Events;
 using Orchaven.Navigation.Scene;
+using Orchaven.Net.Settings;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.App.Views;
@@ -49,9 +50,33 @@ public sealed class ShellPopupsTests : IDisposable
         var canvas = view.GetComponent<Canvas>()!;
         Assert.Equal(("Error", 9999), (canvas.SortingLayerName, canvas.SortingOrder));
         var texts = _shell.Host.VisibleTexts().ToList();
-        Assert.True(texts.IndexOf("Buy the sofa?") < texts.IndexOf("load_session_command"), string.Join(" | ", texts));
-        Assert.Contains(ErrorView.TitleKey, texts);
+        Assert.True(texts.IndexOf("Buy the sofa?") < texts.IndexOf(ErrorView.TitleKey), string.Join(" | ", texts));
         Assert.DoesNotContain(texts, t => t.Contains("10.0.0.7"));
+    }
+
+    // A player saw "advance_normal_trivia_command" under the message; a tester still sees which command failed.
+    [Theory]
+    [InlineData(EnvironmentType.PRODUCTION, false)]
+    [InlineData(EnvironmentType.STAGING, true)]
+    [InlineData(EnvironmentType.DEVELOPMENT, true)]
+    public void The_error_view_shows_a_game_errors_code_only_outside_production(EnvironmentType environment, bool shown)
+    {
+        var previous = CurrentEnvironment.Value;
+        CurrentEnvironment.Value = environment;
+        try
+        {
+            _shell.Settle(() => _shell.Navigator.NavigateTo<HomeScreen>());
+            var error = new BaseError("advance_normal_trivia_command", true, new InvalidOperationException("socket closed"));
+            _shell.Settle(() => _shell.Navigator.NavigateAsModal<ErrorView>(setup: view => view.Error = error));
+
+            var texts = _shell.Host.VisibleTexts().ToList();
+            Assert.Contains(ErrorView.MessageKey, texts);
+            Assert.Equal(shown, texts.Contains("advance_normal_trivia_command"));
+        }
+        finally
+        {
+            CurrentEnvironment.Value = previous;
+        }
     }
 
     [Fact]

@@ -137,6 +137,26 @@ public sealed class ProgressiveIapUITests : OwnStateTest
         Assert.Equal("500", Assert.Single(errors).Message);
     }
 
+    // The server granted the free stage but its answer was lost: the popup went on showing it as free to claim.
+    [Fact]
+    public void After_a_failed_claim_the_popup_shows_the_offer_as_the_server_has_it()
+    {
+        var errors = new List<Exception>();
+        ScriptedService? server = null;
+        var (presenter, events, service, _) = Presenter(Offer(next: 0, total: 0), _ =>
+        {
+            server!.Offer = Offer(next: 1, total: 1);
+            return Observable.Throw<Unit>(new HttpRequestException("An error occurred while sending the request."));
+        }, errors: errors);
+        server = service;
+
+        presenter.Press(presenter.Shown!.Stages[0]);
+
+        Assert.Equal([StageStatus.CLAIMED, StageStatus.IN_PROGRESS], presenter.Shown!.Stages.Take(2).Select(stage => stage.Status));
+        Assert.Equal([ProgressStatus.Started, ProgressStatus.Finished], events);
+        Assert.Single(errors);
+    }
+
     [Fact]
     public void A_press_on_a_claimed_a_locked_or_a_later_free_stage_does_nothing()
     {
@@ -440,10 +460,13 @@ public sealed class ProgressiveIapUITests : OwnStateTest
 
         public List<int> Claims { get; } = [];
 
+        /// <summary>What the server answers a read with.</summary>
+        public IapProgress Offer { get; set; } = offer;
+
         public override IObservable<IapProgress> FetchProgress(string userId, string country) => Observable.Defer(() =>
         {
             Reads++;
-            return Observable.Return(offer);
+            return Observable.Return(Offer);
         });
 
         public override IObservable<Unit> IncreaseProgress(string userId, string country, int stageNumber)

@@ -164,6 +164,31 @@ public sealed class ProfileSettingsTests : OwnStateTest, IDisposable
         Assert.NotNull(profile.avatar);
     }
 
+    // The name stood over the lower edge of the round picture above it.
+    [Fact]
+    public void The_profile_pages_lines_stand_apart_below_the_picture()
+    {
+        var view = Build(UserWith("u1", "email"));
+        view.userPreferencesWidget!.goToProfileSettingsButton!.OnClick.Invoke();
+        _stage.Host.Step();
+
+        var profile = view.userProfileWidget!;
+        var picture = profile.avatar!.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        var back = profile.backButton!.GetComponent<Orchaven.Engine.UI.RectTransform>()!.ScreenRect;
+        var lines = _stage.Host.DrawList.Commands
+            .Where(c => c.Kind == Orchaven.Engine.Drawing.DrawCommandKind.Text && c.Text is "Ana" or "ana@example.com" or "u1")
+            .ToList();
+        Assert.Equal(3, lines.Count);
+        foreach (var line in lines)
+        {
+            Assert.False(line.Bounds.Overlaps(picture), $"'{line.Text}' at {line.Bounds} lies over the picture {picture}");
+            Assert.True(line.Bounds.YMax <= back.Y, $"'{line.Text}' at {line.Bounds} runs into the back button {back}");
+        }
+        for (var i = 0; i < lines.Count; i++)
+            for (var j = i + 1; j < lines.Count; j++)
+                Assert.False(lines[i].Bounds.Overlaps(lines[j].Bounds), $"'{lines[i].Text}' overlaps '{lines[j].Text}'");
+    }
+
     // The language in use carries a tick on its page, and the tick follows a change.
     [Fact]
     public void The_language_list_marks_the_language_in_use()

@@ -204,14 +204,19 @@ public sealed class ProgressiveIapWidgetPresenter(ProgressiveIapServiceAdapter a
             error =>
             {
                 errors.OnNext(error);
+                // A claim whose answer was lost may have gone through: the offer is read again, so the popup does not
+                // go on offering a stage the server has granted. The claim's failure is the one reported.
+                ReadAgain(_ => { });
                 End();
             },
             () =>
             {
-                adapter.FetchProgress().Take(1).Subscribe(Show, errors.OnNext);
+                ReadAgain(errors.OnNext);
                 End();
             });
     }
+
+    private void ReadAgain(Action<Exception> failed) => adapter.FetchProgress().Take(1).Subscribe(Show, failed);
 
     private void End()
     {
