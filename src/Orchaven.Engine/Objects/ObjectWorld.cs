@@ -13,6 +13,8 @@ public sealed class ObjectWorld
 
     private readonly GameHost _host;
     private readonly List<Component?> _frameCalls = new();
+    // Beside each frame call: whether it runs only in frames in which a key went down (see Component.UpdateOnlyOnKeyDown).
+    private readonly List<bool> _onKeyDown = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -137,6 +139,20 @@ public sealed class ObjectWorld
         if (c.FrameCallsPaused || !c.NeedsFrameCalls || c.UpdateSlot >= 0) return;
         c.UpdateSlot = _frameCalls.Count;
         _frameCalls.Add(c);
+        _onKeyDown.Add(c.OnKeyDownOnly);
+    }
+
+    internal void UpdateOnlyOnKeyDown(Component c)
+    {
+        c.OnKeyDownOnly = true;
+        if (c.UpdateSlot >= 0) _onKeyDown[c.UpdateSlot] = true;
+    }
+
+    /// <summary>The components called in every frame, keys or none, in the order they are called.</summary>
+    internal IEnumerable<Component> CalledEveryFrame()
+    {
+        for (var i = 0; i < _frameCalls.Count; i++)
+            if (_frameCalls[i] is { } c && !_onKeyDown[i]) yield return c;
     }
 
     internal void PauseFrameCalls(Component c)
@@ -167,10 +183,12 @@ public sealed class ObjectWorld
         _pass++;
         // Up to the live end: a component switched off and on by an earlier one moved to the end and
         // still gets this frame's call, once. Components added meanwhile have not started and wait.
+        // Those that answer keys alone sit out a frame in which none went down without being read.
+        var keyDown = _host.Input.AnyKeyDown;
         for (var i = 0; i < _frameCalls.Count; i++)
         {
             var c = _frameCalls[i];
-            if (c is null || !c.EnabledCalled || !c.Started || c.UpdatedInPass == _pass) continue;
+            if (c is null || (!keyDown && _onKeyDown[i]) || !c.EnabledCalled || !c.Started || c.UpdatedInPass == _pass) continue;
             c.UpdatedInPass = _pass;
             Call(c, static x => x.CallUpdate(), "Update");
         }
@@ -178,10 +196,11 @@ public sealed class ObjectWorld
 
     internal void RunLateUpdates()
     {
+        var keyDown = _host.Input.AnyKeyDown;
         for (var i = 0; i < _frameCalls.Count; i++)
         {
             var c = _frameCalls[i];
-            if (c is null || !c.EnabledCalled || !c.Started || c.LateUpdatedInPass == _pass) continue;
+            if (c is null || (!keyDown && _onKeyDown[i]) || !c.EnabledCalled || !c.Started || c.LateUpdatedInPass == _pass) continue;
             c.LateUpdatedInPass = _pass;
             Call(c, static x => x.CallLateUpdate(), "LateUpdate");
         }
@@ -211,8 +230,10 @@ public sealed class ObjectWorld
             var c = _frameCalls[read];
             if (c is null) continue;
             c.UpdateSlot = write;
+            _onKeyDown[write] = _onKeyDown[read];
             _frameCalls[write++] = c;
         }
+        _onKeyDown.RemoveRange(write, _onKeyDown.Count - write);
         _frameCalls.RemoveRange(write, _frameCalls.Count - write);
         _holes = 0;
     }
