@@ -189,13 +189,14 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     {
         var moved = runtime.Moved;
         var roots = _movedRoots;
+        var drawVersion = runtime.Host.Objects.DrawVersion;
         roots.Clear();
         for (var i = 0; i < moved.Count; i++)
         {
             var rt = moved[i];
             roots.Add(null);
             if (rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
-            if (rt.GameObject.Parent?.Transform is not RectTransform { IsPlaced: true } || RootCanvasOf(rt.GameObject) is not { } root || root.GameObject == rt.GameObject)
+            if (rt.GameObject.Parent?.Transform is not RectTransform { IsPlaced: true } || RootCanvasOf(rt, drawVersion) is not { } root || root.GameObject == rt.GameObject)
             {
                 roots.Clear();
                 return false;
@@ -217,16 +218,20 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // The root canvas of each moved rectangle, found once (none for one that is off or gone).
     private readonly List<Canvas?> _movedRoots = new();
 
-    // The outermost enabled canvas on or above an object: the one whose placement and mapping it hangs from.
-    private static Canvas? RootCanvasOf(GameObject go)
+    // The outermost enabled canvas on or above a rectangle: the one whose placement and mapping it hangs from. Kept on
+    // the rectangle while the draw version stands: canvases and objects come, go, move or turn on or off only with a new one.
+    private static Canvas? RootCanvasOf(RectTransform rt, int drawVersion)
     {
+        if (rt.RootCanvasFoundAt == drawVersion) return rt.FoundRootCanvas;
         Canvas? root = null;
-        for (var at = go; at is not null; at = at.Parent)
+        for (var at = rt.GameObject; at is not null; at = at.Parent)
         {
             var components = at.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is Canvas { Enabled: true } canvas) root = canvas;
         }
+        rt.FoundRootCanvas = root;
+        rt.RootCanvasFoundAt = drawVersion;
         return root;
     }
 
@@ -236,10 +241,12 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // rectangle below one that moved, turned or scaled on its own leaves it where it stands).
     private void FitRootCanvases()
     {
-        var fittedFor = (runtime.Host.ScreenSize, runtime.Host.Objects.DrawVersion, ScalersChanged);
-        var overlaysFit = fittedFor == _fittedFor && !runtime.AllTransformsDirty && !runtime.LayoutDirty && !RootMoved();
+        var drawVersion = runtime.Host.Objects.DrawVersion;
+        var fittedFor = (runtime.Host.ScreenSize, drawVersion, ScalersChanged);
+        var overlaysFit = fittedFor == _fittedFor && !runtime.AllTransformsDirty && !runtime.LayoutDirty && !RootMoved(drawVersion);
         _fittedFor = fittedFor;
-        var canvases = runtime.Canvases;
+        // While the overlays stand, only the camera and world root canvases are looked at.
+        var canvases = overlaysFit ? CameraRoots(drawVersion) : runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -248,16 +255,28 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         }
     }
 
+    // The root canvases that follow a camera or stand in the world, as the canvases stood at a draw version and keys.
+    private readonly List<Canvas> _cameraRoots = new();
+    private (int DrawVersion, int Keys) _cameraRootsFor = (-1, -1);
+
+    private List<Canvas> CameraRoots(int drawVersion)
+    {
+        var keys = (drawVersion, runtime.CanvasKeys);
+        if (keys == _cameraRootsFor) return _cameraRoots;
+        _cameraRootsFor = keys;
+        _cameraRoots.Clear();
+        var canvases = runtime.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsRootCanvas && canvases[i].RenderMode != RenderMode.ScreenSpaceOverlay) _cameraRoots.Add(canvases[i]);
+        return _cameraRoots;
+    }
+
     // Whether a root canvas's own rectangle is among those that moved on their own.
-    private bool RootMoved()
+    private bool RootMoved(int drawVersion)
     {
         var moved = runtime.Moved;
         for (var i = 0; i < moved.Count; i++)
-        {
-            var components = moved[i].GameObject.Components;
-            for (var k = 0; k < components.Count; k++)
-                if (components[k] is Canvas { Enabled: true, IsRootCanvas: true }) return true;
-        }
+            if (RootCanvasOf(moved[i], drawVersion) is { } root && root.GameObject == moved[i].GameObject) return true;
         return false;
     }
 
