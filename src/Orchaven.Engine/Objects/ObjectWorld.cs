@@ -12,9 +12,11 @@ public sealed class ObjectWorld
     private const int MaxTeardownPasses = 8;
 
     private readonly GameHost _host;
-    private readonly List<Component?> _frameCalls = new();
-    // Beside each frame call: whether it runs only in frames in which a key went down (see Component.UpdateOnlyOnKeyDown).
-    private readonly List<bool> _onKeyDown = new();
+    // The components that get per-frame calls, in call order, each with whether it is called only in frames in which a
+    // key went down (see Component.UpdateOnlyOnKeyDown): one array a frame reads, holes (null) until the frame's end.
+    private readonly List<FrameCall> _frameCalls = new();
+
+    private readonly record struct FrameCall(Component? Component, bool OnKeyDown);
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -138,21 +140,20 @@ public sealed class ObjectWorld
     {
         if (c.FrameCallsPaused || !c.NeedsFrameCalls || c.UpdateSlot >= 0) return;
         c.UpdateSlot = _frameCalls.Count;
-        _frameCalls.Add(c);
-        _onKeyDown.Add(c.OnKeyDownOnly);
+        _frameCalls.Add(new FrameCall(c, c.OnKeyDownOnly));
     }
 
     internal void UpdateOnlyOnKeyDown(Component c)
     {
         c.OnKeyDownOnly = true;
-        if (c.UpdateSlot >= 0) _onKeyDown[c.UpdateSlot] = true;
+        if (c.UpdateSlot >= 0) _frameCalls[c.UpdateSlot] = new FrameCall(c, true);
     }
 
     /// <summary>The components called in every frame, keys or none, in the order they are called.</summary>
     internal IEnumerable<Component> CalledEveryFrame()
     {
         for (var i = 0; i < _frameCalls.Count; i++)
-            if (_frameCalls[i] is { } c && !_onKeyDown[i]) yield return c;
+            if (_frameCalls[i] is { Component: { } c, OnKeyDown: false }) yield return c;
     }
 
     internal void PauseFrameCalls(Component c)
@@ -171,7 +172,7 @@ public sealed class ObjectWorld
     private void RemoveFrameCalls(Component c)
     {
         if (c.UpdateSlot < 0) return;
-        _frameCalls[c.UpdateSlot] = null;
+        _frameCalls[c.UpdateSlot] = default;
         c.UpdateSlot = -1;
         _holes++;
     }
@@ -185,12 +186,20 @@ public sealed class ObjectWorld
         // still gets this frame's call, once. Components added meanwhile have not started and wait.
         // Those that answer keys alone sit out a frame in which none went down without being read.
         var keyDown = _host.Input.AnyKeyDown;
+        // The call is made here, not through a delegate, so a frame reads no more than the components it calls.
         for (var i = 0; i < _frameCalls.Count; i++)
         {
-            var c = _frameCalls[i];
-            if (c is null || (!keyDown && _onKeyDown[i]) || !c.EnabledCalled || !c.Started || c.UpdatedInPass == _pass) continue;
+            var (c, onKeyDown) = _frameCalls[i];
+            if (c is null || (onKeyDown && !keyDown) || !c.EnabledCalled || !c.Started || c.UpdatedInPass == _pass) continue;
             c.UpdatedInPass = _pass;
-            Call(c, static x => x.CallUpdate(), "Update");
+            try
+            {
+                c.CallUpdate();
+            }
+            catch (Exception e)
+            {
+                _host.Log.Exception(e, $"Update of {c}", c);
+            }
         }
     }
 
@@ -199,10 +208,17 @@ public sealed class ObjectWorld
         var keyDown = _host.Input.AnyKeyDown;
         for (var i = 0; i < _frameCalls.Count; i++)
         {
-            var c = _frameCalls[i];
-            if (c is null || (!keyDown && _onKeyDown[i]) || !c.EnabledCalled || !c.Started || c.LateUpdatedInPass == _pass) continue;
+            var (c, onKeyDown) = _frameCalls[i];
+            if (c is null || (onKeyDown && !keyDown) || !c.EnabledCalled || !c.Started || c.LateUpdatedInPass == _pass) continue;
             c.LateUpdatedInPass = _pass;
-            Call(c, static x => x.CallLateUpdate(), "LateUpdate");
+            try
+            {
+                c.CallLateUpdate();
+            }
+            catch (Exception e)
+            {
+                _host.Log.Exception(e, $"LateUpdate of {c}", c);
+            }
         }
         Compact();
     }
@@ -227,13 +243,11 @@ public sealed class ObjectWorld
         var write = 0;
         for (var read = 0; read < _frameCalls.Count; read++)
         {
-            var c = _frameCalls[read];
-            if (c is null) continue;
+            var call = _frameCalls[read];
+            if (call.Component is not { } c) continue;
             c.UpdateSlot = write;
-            _onKeyDown[write] = _onKeyDown[read];
-            _frameCalls[write++] = c;
+            _frameCalls[write++] = call;
         }
-        _onKeyDown.RemoveRange(write, _onKeyDown.Count - write);
         _frameCalls.RemoveRange(write, _frameCalls.Count - write);
         _holes = 0;
     }
