@@ -344,7 +344,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // Places an object and those below it; when only they were placed again, those that moved on the screen are drawn again.
     private void Visit(GameObject go, Matrix4x4 world, Matrix4x4 mapping, bool redraw)
     {
-        if (go.Transform is RectTransform rt && rt.Place(world, mapping) && redraw) Redraw(go);
+        if (go.Transform is RectTransform rt && rt.Place(world, mapping) && redraw) Redraw(rt, go);
         var children = go.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -356,8 +356,21 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
 
     // A moved graphic is drawn again into its canvases' kept commands; a moved mask clips what is below it elsewhere,
     // so those canvases walk again. Pointer hits are looked up again only when something they stop at or a mask moved.
-    private void Redraw(GameObject go)
+    private void Redraw(RectTransform rt, GameObject go)
     {
+        // An object whose drawing is one graphic (most are) keeps it at hand while the draw version stands.
+        var drawVersion = runtime.Host.Objects.DrawVersion;
+        if (rt.SoleGraphicFoundAt != drawVersion)
+        {
+            rt.SoleGraphic = SoleGraphic(go);
+            rt.SoleGraphicFoundAt = drawVersion;
+        }
+        if (rt.SoleGraphic is { } sole)
+        {
+            CanvasDrawCache.MarkChangedAbove(sole);
+            _hitsMoved |= sole.RaycastTarget;
+            return;
+        }
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -374,5 +387,22 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
                 _hitsMoved = true;
             }
         }
+    }
+
+    // The one graphic on an object that is on and has no mask on: what a move of it draws again; null for anything else.
+    private static Graphic? SoleGraphic(GameObject go)
+    {
+        Graphic? sole = null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!UiObjects.IsOn(component)) continue;
+            if (component is Mask or RectMask2D) return null;
+            if (component is not Graphic graphic) continue;
+            if (sole is not null) return null;
+            sole = graphic;
+        }
+        return sole;
     }
 }

@@ -122,6 +122,10 @@ public sealed class RectTransform : Transform
     internal Canvas? FoundRootCanvas { get; set; }
     internal int RootCanvasFoundAt { get; set; } = -1;
 
+    /// <summary>The one graphic on the object the canvas system draws again when the rectangle moved, and the draw version it was found at.</summary>
+    internal Graphic? SoleGraphic { get; set; }
+    internal int SoleGraphicFoundAt { get; set; } = -1;
+
     /// <summary>Whether the rectangle waits in the runtime's list of moved rectangles.</summary>
     internal bool Listed { get; set; }
 
