@@ -13,10 +13,11 @@ public sealed class ObjectWorld
 
     private readonly GameHost _host;
     // The components that get per-frame calls, in call order, each with whether it is called only in frames in which a
-    // key went down (see Component.UpdateOnlyOnKeyDown): one array a frame reads, holes (null) until the frame's end.
+    // key went down (see Component.UpdateOnlyOnKeyDown) and whether it has a late update: one array a frame reads, holes
+    // (null) until the frame's end.
     private readonly List<FrameCall> _frameCalls = new();
 
-    private readonly record struct FrameCall(Component? Component, bool OnKeyDown);
+    private readonly record struct FrameCall(Component? Component, bool OnKeyDown, bool LateUpdates);
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -140,13 +141,13 @@ public sealed class ObjectWorld
     {
         if (c.FrameCallsPaused || !c.NeedsFrameCalls || c.UpdateSlot >= 0) return;
         c.UpdateSlot = _frameCalls.Count;
-        _frameCalls.Add(new FrameCall(c, c.OnKeyDownOnly));
+        _frameCalls.Add(new FrameCall(c, c.OnKeyDownOnly, FrameCallCache.NeedsLateUpdate(c.GetType())));
     }
 
     internal void UpdateOnlyOnKeyDown(Component c)
     {
         c.OnKeyDownOnly = true;
-        if (c.UpdateSlot >= 0) _frameCalls[c.UpdateSlot] = new FrameCall(c, true);
+        if (c.UpdateSlot >= 0) _frameCalls[c.UpdateSlot] = _frameCalls[c.UpdateSlot] with { OnKeyDown = true };
     }
 
     /// <summary>The components called in every frame, keys or none, in the order they are called.</summary>
@@ -189,7 +190,7 @@ public sealed class ObjectWorld
         // The call is made here, not through a delegate, so a frame reads no more than the components it calls.
         for (var i = 0; i < _frameCalls.Count; i++)
         {
-            var (c, onKeyDown) = _frameCalls[i];
+            var (c, onKeyDown, _) = _frameCalls[i];
             if (c is null || (onKeyDown && !keyDown) || !c.EnabledCalled || !c.Started || c.UpdatedInPass == _pass) continue;
             c.UpdatedInPass = _pass;
             try
@@ -208,8 +209,8 @@ public sealed class ObjectWorld
         var keyDown = _host.Input.AnyKeyDown;
         for (var i = 0; i < _frameCalls.Count; i++)
         {
-            var (c, onKeyDown) = _frameCalls[i];
-            if (c is null || (onKeyDown && !keyDown) || !c.EnabledCalled || !c.Started || c.LateUpdatedInPass == _pass) continue;
+            var (c, onKeyDown, lateUpdates) = _frameCalls[i];
+            if (c is null || !lateUpdates || (onKeyDown && !keyDown) || !c.EnabledCalled || !c.Started || c.LateUpdatedInPass == _pass) continue;
             c.LateUpdatedInPass = _pass;
             try
             {
