@@ -18,6 +18,8 @@ public class Probe : Behaviour
 
     public void Resume() => ResumeFrameCalls();
 
+    public void OnlyOnKeyDown() => UpdateOnlyOnKeyDown();
+
     protected override void Awake() => Note("Awake");
     protected override void OnEnable()
     {

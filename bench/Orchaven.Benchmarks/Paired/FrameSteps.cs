@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Window;
 
@@ -16,11 +15,9 @@ internal static class FrameSteps
 
     public static bool Tracing { get; } = Environment.GetEnvironmentVariable("ORCHAVEN_BENCH_TRACE") is not null;
 
-    private static readonly FieldInfo FrameCallsField = typeof(Orchaven.Engine.Objects.ObjectWorld).GetField("_frameCalls", BindingFlags.NonPublic | BindingFlags.Instance)!;
-
-    /// <summary>The components the host calls every frame, by type, the most called first.</summary>
+    /// <summary>The components the host calls every frame, by type, the most called first (those called only on a key left out).</summary>
     public static string FrameCalls(GameHost host) =>
-        string.Join(", ", ((List<Orchaven.Engine.Objects.Component?>)FrameCallsField.GetValue(host.Objects)!).OfType<Orchaven.Engine.Objects.Component>()
+        string.Join(", ", host.Objects.CalledEveryFrame()
             .GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Count() == 1 ? g.Key : $"{g.Key} ×{g.Count()}"));
 
     public static string Trace(WindowHost host, int frames)

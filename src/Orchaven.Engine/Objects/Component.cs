@@ -25,6 +25,7 @@ public abstract class Component
     internal bool StartQueued;
     internal bool DestroyPending;
     internal bool FrameCallsPaused;
+    internal bool OnKeyDownOnly;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a GameObject.");
@@ -71,6 +72,13 @@ public abstract class Component
     /// them; brought back during a frame's updates, it is updated in that frame if it was not yet.
     /// </summary>
     protected void ResumeFrameCalls() => Host.Objects.ResumeFrameCalls(this);
+
+    /// <summary>
+    /// From now on <see cref="Update"/> and <see cref="LateUpdate"/> run only in frames in which some key went down
+    /// (<see cref="Input.InputState.AnyKeyDown"/>): a component that answers a key (the device back key) costs the other
+    /// frames nothing. It keeps its place among the frame's calls, so in a key's frame it runs where it ran before.
+    /// </summary>
+    protected void UpdateOnlyOnKeyDown() => Host.Objects.UpdateOnlyOnKeyDown(this);
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

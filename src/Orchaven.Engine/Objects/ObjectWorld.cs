@@ -12,7 +12,12 @@ public sealed class ObjectWorld
     private const int MaxTeardownPasses = 8;
 
     private readonly GameHost _host;
-    private readonly List<Component?> _frameCalls = new();
+    // The components that get per-frame calls, in call order, each with whether it is called only in frames in which a
+    // key went down (see Component.UpdateOnlyOnKeyDown) and whether it has a late update: one array a frame reads, holes
+    // (null) until the frame's end.
+    private readonly List<FrameCall> _frameCalls = new();
+
+    private readonly record struct FrameCall(Component? Component, bool OnKeyDown, bool LateUpdates);
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -136,7 +141,20 @@ public sealed class ObjectWorld
     {
         if (c.FrameCallsPaused || !c.NeedsFrameCalls || c.UpdateSlot >= 0) return;
         c.UpdateSlot = _frameCalls.Count;
-        _frameCalls.Add(c);
+        _frameCalls.Add(new FrameCall(c, c.OnKeyDownOnly, FrameCallCache.NeedsLateUpdate(c.GetType())));
+    }
+
+    internal void UpdateOnlyOnKeyDown(Component c)
+    {
+        c.OnKeyDownOnly = true;
+        if (c.UpdateSlot >= 0) _frameCalls[c.UpdateSlot] = _frameCalls[c.UpdateSlot] with { OnKeyDown = true };
+    }
+
+    /// <summary>The components called in every frame, keys or none, in the order they are called.</summary>
+    internal IEnumerable<Component> CalledEveryFrame()
+    {
+        for (var i = 0; i < _frameCalls.Count; i++)
+            if (_frameCalls[i] is { Component: { } c, OnKeyDown: false }) yield return c;
     }
 
     internal void PauseFrameCalls(Component c)
@@ -155,7 +173,7 @@ public sealed class ObjectWorld
     private void RemoveFrameCalls(Component c)
     {
         if (c.UpdateSlot < 0) return;
-        _frameCalls[c.UpdateSlot] = null;
+        _frameCalls[c.UpdateSlot] = default;
         c.UpdateSlot = -1;
         _holes++;
     }
@@ -167,23 +185,41 @@ public sealed class ObjectWorld
         _pass++;
         // Up to the live end: a component switched off and on by an earlier one moved to the end and
         // still gets this frame's call, once. Components added meanwhile have not started and wait.
+        // Those that answer keys alone sit out a frame in which none went down without being read.
+        var keyDown = _host.Input.AnyKeyDown;
+        // The call is made here, not through a delegate, so a frame reads no more than the components it calls.
         for (var i = 0; i < _frameCalls.Count; i++)
         {
-            var c = _frameCalls[i];
-            if (c is null || !c.EnabledCalled || !c.Started || c.UpdatedInPass == _pass) continue;
+            var (c, onKeyDown, _) = _frameCalls[i];
+            if (c is null || (onKeyDown && !keyDown) || !c.EnabledCalled || !c.Started || c.UpdatedInPass == _pass) continue;
             c.UpdatedInPass = _pass;
-            Call(c, static x => x.CallUpdate(), "Update");
+            try
+            {
+                c.CallUpdate();
+            }
+            catch (Exception e)
+            {
+                _host.Log.Exception(e, $"Update of {c}", c);
+            }
         }
     }
 
     internal void RunLateUpdates()
     {
+        var keyDown = _host.Input.AnyKeyDown;
         for (var i = 0; i < _frameCalls.Count; i++)
         {
-            var c = _frameCalls[i];
-            if (c is null || !c.EnabledCalled || !c.Started || c.LateUpdatedInPass == _pass) continue;
+            var (c, onKeyDown, lateUpdates) = _frameCalls[i];
+            if (c is null || !lateUpdates || (onKeyDown && !keyDown) || !c.EnabledCalled || !c.Started || c.LateUpdatedInPass == _pass) continue;
             c.LateUpdatedInPass = _pass;
-            Call(c, static x => x.CallLateUpdate(), "LateUpdate");
+            try
+            {
+                c.CallLateUpdate();
+            }
+            catch (Exception e)
+            {
+                _host.Log.Exception(e, $"LateUpdate of {c}", c);
+            }
         }
         Compact();
     }
@@ -208,10 +244,10 @@ public sealed class ObjectWorld
         var write = 0;
         for (var read = 0; read < _frameCalls.Count; read++)
         {
-            var c = _frameCalls[read];
-            if (c is null) continue;
+            var call = _frameCalls[read];
+            if (call.Component is not { } c) continue;
             c.UpdateSlot = write;
-            _frameCalls[write++] = c;
+            _frameCalls[write++] = call;
         }
         _frameCalls.RemoveRange(write, _frameCalls.Count - write);
         _holes = 0;

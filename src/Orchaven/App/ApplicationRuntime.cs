@@ -185,9 +185,14 @@ public abstract partial class ApplicationRuntime : Behaviour
         return Observable.Return(Unit.Default);
     }
 
-    protected override void Awake() => Create();
+    protected override void Awake()
+    {
+        // Its frame's work is the back key alone.
+        UpdateOnlyOnKeyDown();
+        Create();
+    }
 
-    /// <summary>Each frame: a back key that went down reaches the canvas navigator.</summary>
+    /// <summary>In each frame in which a key went down: a back key that went down reaches the canvas navigator.</summary>
     protected override void Update()
     {
         // A creation that stopped early made no navigator.

@@ -151,6 +151,46 @@ public class LifeCycleTests
         Assert.Contains(nameof(LifeCycleTests), error.StackTrace);
     }
 
+    /// <summary>A component with a late update, and one with both calls, that records them.</summary>
+    private class LateProbe : Probe
+    {
+        public Action? OnLateUpdate { get; set; }
+
+        protected override void LateUpdate()
+        {
+            Journal.Add($"{Label}.LateUpdate");
+            OnLateUpdate?.Invoke();
+        }
+    }
+
+    private sealed class OnlyLate : Orchaven.Engine.Objects.Behaviour
+    {
+        public List<string> Journal { get; set; } = new();
+
+        protected override void LateUpdate() => Journal.Add("late.LateUpdate");
+    }
+
+    [Fact]
+    public void Late_updates_follow_every_update_reach_only_those_that_have_one_and_a_failing_one_is_logged()
+    {
+        using var host = new HeadlessHost();
+        var entries = new List<LogEntry>();
+        host.Log.MessageReceived += entries.Add;
+        var journal = new List<string>();
+        host.CreateObject("a").AddComponent<Probe>().Journal = journal;
+        var both = host.CreateObject("b").AddComponent<LateProbe>();
+        (both.Label, both.Journal) = ("both", journal);
+        host.CreateObject("c").AddComponent<OnlyLate>().Journal = journal;
+        host.Step();
+        journal.Clear();
+
+        both.OnLateUpdate = () => throw new InvalidOperationException("late boom");
+        host.Step();
+
+        Assert.Equal(["probe.Update", "both.Update", "both.LateUpdate", "late.LateUpdate"], journal.Where(j => j.Contains("Update")));
+        Assert.Contains(entries, e => e.Level == LogLevel.Exception && e.Message.Contains("LateUpdate of b") && e.Message.Contains("late boom"));
+    }
+
     [Fact]
     public void Finds_see_active_objects_by_name_path_tag_and_type()
     {

@@ -242,6 +242,39 @@ public sealed class ScreenCoverTests : IDisposable
         Assert.False(TownDrawn);
     }
 
+    /// <summary>
+    /// A rectangle that turns every frame, taken from the covered map into the screen over the cover (or the way back),
+    /// shows each turn over the cover from then on, placed as a fresh placement of every rectangle places it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_turning_rectangle_moved_between_the_covered_map_and_the_screen_follows_its_new_canvas(bool toTheScreen)
+    {
+        var badge = UiFactory.CreateImage(toTheScreen ? _mapLabel.GameObject.Parent! : _screen.GameObject, "Badge", Color.FromBytes(200, 40, 40));
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(120, 120));
+        DrawCommand? Drawn() => _host.DrawList.Commands.Any(c => c.Owner == badge) ? _host.DrawList.Commands.First(c => c.Owner == badge) : null;
+        for (var turn = 1; turn <= 2; turn++)
+        {
+            badge.RectTransform.LocalEulerAngles = new Vector3(0, 0, 10 * turn);
+            _host.Step();
+        }
+        var shownBefore = Drawn() is not null;
+
+        badge.GameObject.SetParent(toTheScreen ? _screen.GameObject : _mapLabel.GameObject.Parent!);
+        _host.Step();
+        badge.RectTransform.LocalEulerAngles = new Vector3(0, 0, 30);
+        _host.Step();
+        var turned = Drawn();
+        _host.UiRuntime!.MarkTransformsDirty();
+        foreach (var canvas in _host.FindObjectsOfType<Canvas>()) canvas.DrawCache.Dirty = true;
+        _host.Step();
+
+        Assert.Equal((!toTheScreen, toTheScreen), (shownBefore, turned is not null));
+        Assert.Equal(Drawn(), turned);
+    }
+
     [Fact]
     public void An_opaque_screen_drawn_under_the_map_hides_the_world_alone()
     {

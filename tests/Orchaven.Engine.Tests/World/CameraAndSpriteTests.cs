@@ -201,6 +201,35 @@ public class CameraAndSpriteTests
         Assert.Equal(100 * ui.Scale, badge.RectTransform.ScreenRect.Width, 3);
     }
 
+    /// <summary>
+    /// A canvas switched over to a camera follows the camera as it moves, frame after frame, while a rectangle of an
+    /// overlay canvas turns on its own (the overlays then stand as they are).
+    /// </summary>
+    [Fact]
+    public void A_canvas_switched_to_a_camera_follows_it_while_an_overlay_s_rectangle_turns()
+    {
+        using var ui = new UiFixture();
+        var uiCamera = MainCamera(ui.Host, new Vector2(100, 50), 5);
+        var spinner = UiFactory.CreateImage(ui.Canvas.GameObject, "Spinner", Color.White);
+        var canvas = UiFactory.CreateCanvas(ui.Host, "World Hud", UiFixture.Reference);
+        var badge = UiFactory.CreateImage(canvas.GameObject, "Badge", Color.White);
+        badge.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 0), new Vector2(100, 100));
+        ui.Frame();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = uiCamera;
+        ui.Frame();
+
+        for (var step = 1; step <= 3; step++)
+        {
+            spinner.RectTransform.LocalEulerAngles = new Vector3(0, 0, 10 * step);
+            uiCamera.Transform.LocalPosition += new Vector3(2, 1, 0);
+            ui.Frame();
+            var topLeft = uiCamera.ScreenToWorldPoint(Vector2.Zero);
+            Assert.Equal(topLeft.X, badge.RectTransform.Position.X, 3);
+            Assert.Equal(topLeft.Y, badge.RectTransform.Position.Y, 3);
+        }
+    }
+
     [Fact]
     public void A_world_canvas_is_seen_through_the_main_camera_where_its_transform_puts_it()
     {

@@ -189,13 +189,14 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     {
         var moved = runtime.Moved;
         var roots = _movedRoots;
+        var drawVersion = runtime.Host.Objects.DrawVersion;
         roots.Clear();
         for (var i = 0; i < moved.Count; i++)
         {
             var rt = moved[i];
             roots.Add(null);
             if (rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
-            if (rt.GameObject.Parent?.Transform is not RectTransform { IsPlaced: true } || RootCanvasOf(rt.GameObject) is not { } root || root.GameObject == rt.GameObject)
+            if (rt.GameObject.Parent?.Transform is not RectTransform { IsPlaced: true } || RootCanvasOf(rt, drawVersion) is not { } root || root.GameObject == rt.GameObject)
             {
                 roots.Clear();
                 return false;
@@ -217,16 +218,20 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // The root canvas of each moved rectangle, found once (none for one that is off or gone).
     private readonly List<Canvas?> _movedRoots = new();
 
-    // The outermost enabled canvas on or above an object: the one whose placement and mapping it hangs from.
-    private static Canvas? RootCanvasOf(GameObject go)
+    // The outermost enabled canvas on or above a rectangle: the one whose placement and mapping it hangs from. Kept on
+    // the rectangle while the draw version stands: canvases and objects come, go, move or turn on or off only with a new one.
+    private static Canvas? RootCanvasOf(RectTransform rt, int drawVersion)
     {
+        if (rt.RootCanvasFoundAt == drawVersion) return rt.FoundRootCanvas;
         Canvas? root = null;
-        for (var at = go; at is not null; at = at.Parent)
+        for (var at = rt.GameObject; at is not null; at = at.Parent)
         {
             var components = at.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is Canvas { Enabled: true } canvas) root = canvas;
         }
+        rt.FoundRootCanvas = root;
+        rt.RootCanvasFoundAt = drawVersion;
         return root;
     }
 
@@ -236,10 +241,12 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // rectangle below one that moved, turned or scaled on its own leaves it where it stands).
     private void FitRootCanvases()
     {
-        var fittedFor = (runtime.Host.ScreenSize, runtime.Host.Objects.DrawVersion, ScalersChanged);
-        var overlaysFit = fittedFor == _fittedFor && !runtime.AllTransformsDirty && !runtime.LayoutDirty && !RootMoved();
+        var drawVersion = runtime.Host.Objects.DrawVersion;
+        var fittedFor = (runtime.Host.ScreenSize, drawVersion, ScalersChanged);
+        var overlaysFit = fittedFor == _fittedFor && !runtime.AllTransformsDirty && !runtime.LayoutDirty && !RootMoved(drawVersion);
         _fittedFor = fittedFor;
-        var canvases = runtime.Canvases;
+        // While the overlays stand, only the camera and world root canvases are looked at.
+        var canvases = overlaysFit ? CameraRoots(drawVersion) : runtime.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -248,16 +255,28 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
         }
     }
 
+    // The root canvases that follow a camera or stand in the world, as the canvases stood at a draw version and keys.
+    private readonly List<Canvas> _cameraRoots = new();
+    private (int DrawVersion, int Keys) _cameraRootsFor = (-1, -1);
+
+    private List<Canvas> CameraRoots(int drawVersion)
+    {
+        var keys = (drawVersion, runtime.CanvasKeys);
+        if (keys == _cameraRootsFor) return _cameraRoots;
+        _cameraRootsFor = keys;
+        _cameraRoots.Clear();
+        var canvases = runtime.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsRootCanvas && canvases[i].RenderMode != RenderMode.ScreenSpaceOverlay) _cameraRoots.Add(canvases[i]);
+        return _cameraRoots;
+    }
+
     // Whether a root canvas's own rectangle is among those that moved on their own.
-    private bool RootMoved()
+    private bool RootMoved(int drawVersion)
     {
         var moved = runtime.Moved;
         for (var i = 0; i < moved.Count; i++)
-        {
-            var components = moved[i].GameObject.Components;
-            for (var k = 0; k < components.Count; k++)
-                if (components[k] is Canvas { Enabled: true, IsRootCanvas: true }) return true;
-        }
+            if (RootCanvasOf(moved[i], drawVersion) is { } root && root.GameObject == moved[i].GameObject) return true;
         return false;
     }
 
@@ -325,7 +344,7 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
     // Places an object and those below it; when only they were placed again, those that moved on the screen are drawn again.
     private void Visit(GameObject go, Matrix4x4 world, Matrix4x4 mapping, bool redraw)
     {
-        if (go.Transform is RectTransform rt && rt.Place(world, mapping) && redraw) Redraw(go);
+        if (go.Transform is RectTransform rt && rt.Place(world, mapping) && redraw) Redraw(rt, go);
         var children = go.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -337,8 +356,21 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
 
     // A moved graphic is drawn again into its canvases' kept commands; a moved mask clips what is below it elsewhere,
     // so those canvases walk again. Pointer hits are looked up again only when something they stop at or a mask moved.
-    private void Redraw(GameObject go)
+    private void Redraw(RectTransform rt, GameObject go)
     {
+        // An object whose drawing is one graphic (most are) keeps it at hand while the draw version stands.
+        var drawVersion = runtime.Host.Objects.DrawVersion;
+        if (rt.SoleGraphicFoundAt != drawVersion)
+        {
+            rt.SoleGraphic = SoleGraphic(go);
+            rt.SoleGraphicFoundAt = drawVersion;
+        }
+        if (rt.SoleGraphic is { } sole)
+        {
+            CanvasDrawCache.MarkChangedAbove(sole);
+            _hitsMoved |= sole.RaycastTarget;
+            return;
+        }
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -355,5 +387,22 @@ internal sealed class CanvasUpdater(UiRuntime runtime) : IFrameSystem
                 _hitsMoved = true;
             }
         }
+    }
+
+    // The one graphic on an object that is on and has no mask on: what a move of it draws again; null for anything else.
+    private static Graphic? SoleGraphic(GameObject go)
+    {
+        Graphic? sole = null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!UiObjects.IsOn(component)) continue;
+            if (component is Mask or RectMask2D) return null;
+            if (component is not Graphic graphic) continue;
+            if (sole is not null) return null;
+            sole = graphic;
+        }
+        return sole;
     }
 }

@@ -117,7 +117,15 @@ internal sealed class ScreenCover(UiRuntime runtime)
     {
         if (Top is null) return false;
         FindShown(sorted);
-        return !_shownRoots.Contains(root);
+        return !IsShownRoot(root);
+    }
+
+    // By reference: a list's own look-up would ask each canvas it holds whether it equals this one, reading every one.
+    private bool IsShownRoot(Canvas root)
+    {
+        for (var i = 0; i < _shownRoots.Count; i++)
+            if (ReferenceEquals(_shownRoots[i], root)) return true;
+        return false;
     }
 
     // Where the cover stands in the draw order and the root canvases of what is drawn from it on, kept while the cover,
@@ -140,7 +148,7 @@ internal sealed class ScreenCover(UiRuntime runtime)
             break;
         }
         for (var i = _firstShown; i < sorted.Count; i++)
-            if (sorted[i].RootCanvas is var root && !_shownRoots.Contains(root)) _shownRoots.Add(root);
+            if (sorted[i].RootCanvas is var root && !IsShownRoot(root)) _shownRoots.Add(root);
     }
 
     private static bool Covers(Image image, System.Numerics.Vector2 screen)

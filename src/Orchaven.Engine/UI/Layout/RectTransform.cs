@@ -118,6 +118,14 @@ public sealed class RectTransform : Transform
     /// <summary>The placement in its root canvas's world as of the last layout stage, from which the children's are made.</summary>
     internal Matrix4x4 PlacedWorld => _placedWorld;
 
+    /// <summary>The root canvas the canvas system found above this rectangle, and the draw version it found it at.</summary>
+    internal Canvas? FoundRootCanvas { get; set; }
+    internal int RootCanvasFoundAt { get; set; } = -1;
+
+    /// <summary>The one graphic on the object the canvas system draws again when the rectangle moved, and the draw version it was found at.</summary>
+    internal Graphic? SoleGraphic { get; set; }
+    internal int SoleGraphicFoundAt { get; set; } = -1;
+
     /// <summary>Whether the rectangle waits in the runtime's list of moved rectangles.</summary>
     internal bool Listed { get; set; }
 

@@ -12,6 +12,9 @@ public sealed class NativeBackHelper : Behaviour
 {
     public const string ObjectName = "Native Back Helper";
 
+    // Its frame's work is the back key alone.
+    protected override void Awake() => UpdateOnlyOnKeyDown();
+
     protected override void Update()
     {
         if (!Host.Input.BackPressed) return;
