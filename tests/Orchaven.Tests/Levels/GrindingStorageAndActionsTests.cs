@@ -158,14 +158,16 @@ public sealed class GrindingStorageAndActionsTests : OwnStateTest
         Assert.Equal([(115L, TransactionOrigin.Grind_Reward)], deposit.Paid);
     }
 
-    // lives as energy, unlimited lives on, free lives held, lives taken
+    // lives as energy, unlimited lives on, free lives held, lives held, lives taken; a player without lives keeps none below zero
     [Theory]
-    [InlineData(true, false, 0, 0)]
-    [InlineData(true, true, 0, 0)]
-    [InlineData(false, true, 1, 0)]
-    [InlineData(false, true, 0, 1)]
-    [InlineData(false, false, 1, 1)]
-    public void A_lost_game_takes_a_life_by_the_two_flags(bool livesAsEnergy, bool unlimited, long freeLives, int taken)
+    [InlineData(true, false, 0, 5, 0)]
+    [InlineData(true, true, 0, 5, 0)]
+    [InlineData(false, true, 1, 5, 0)]
+    [InlineData(false, true, 0, 5, 1)]
+    [InlineData(false, false, 1, 5, 1)]
+    [InlineData(false, true, 0, 0, 0)]
+    [InlineData(false, false, 0, 0, 0)]
+    public void A_lost_game_takes_a_life_by_the_two_flags(bool livesAsEnergy, bool unlimited, long freeLives, long lives, int taken)
     {
         var consume = new RecordingConsume();
         Orchaven.Framework.Dependencies.DependencyManager.Register<ConsumePlayerResourcesShared, RecordingConsume>(consume);
@@ -180,7 +182,7 @@ public sealed class GrindingStorageAndActionsTests : OwnStateTest
         }));
         var wallet = new PlayerResourcesDataSource();
         wallet.OverrideAccessors(new PrivateStore<PlayerResources>());
-        wallet.Set(Wallet(gems: 0, lives: 5, freeLives: freeLives));
+        wallet.Set(Wallet(gems: 0, lives: lives, freeLives: freeLives));
         var grinding = new GrindingDataSource();
         grinding.OverrideAccessors(new PrivateStore<GrindingChallenge>());
 

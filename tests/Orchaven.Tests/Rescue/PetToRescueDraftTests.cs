@@ -178,8 +178,12 @@ public sealed class PetToRescueDraftTests : OwnStateTest
         return map;
     }
 
-    [Fact]
-    public void With_the_new_view_a_paid_re_roll_redraws_every_card_first_from_pets_not_shown_and_sends_only_teased_keys()
+    // The new screen shows every card and marks no offer: a video's new offer among the same cards would change nothing there.
+    [Theory]
+    [InlineData(false, 8L, "gems", 12)]
+    [InlineData(true, 0, "video_reward", 8)]
+    public void With_the_new_view_a_paid_or_a_video_re_roll_redraws_every_card_first_from_pets_not_shown_and_sends_only_teased_keys(
+        bool video, long amount, string type, int nextCost)
     {
         var draft = new PetToRescueDraft(Table(6, 12));
         var remote = new RemoteConfiguration(new Dictionary<string, string> { ["pet_to_rescue_new_view_enabled"] = "true" });
@@ -188,15 +192,18 @@ public sealed class PetToRescueDraftTests : OwnStateTest
         hub.GetRandomPetsToRescueAsync().Record();
         var before = hub.petToRescueDataSource!.Get().Cards.Select(card => card.PetId).ToList();
 
-        hub.ReRollAsync().Record();
+        (video ? hub.ReRollWithVideoRewardAsync() : hub.ReRollAsync()).Record();
 
-        var after = hub.petToRescueDataSource.Get().Cards;
-        Assert.Equal(9, after.Count);
-        Assert.Empty(after.Select(card => card.PetId).Intersect(before));
-        Assert.DoesNotContain(after, card => card.IsOffered);
+        var after = hub.petToRescueDataSource.Get();
+        Assert.Equal(9, after.Cards.Count);
+        Assert.Empty(after.Cards.Select(card => card.PetId).Intersect(before));
+        Assert.DoesNotContain(after.Cards, card => card.IsOffered);
+        Assert.Equal((nextCost, video ? 0 : 1), (after.CurrentReRollCost, draft.Wallet.Paid.Count));
+        Assert.Equal(after, draft.Store.Stored.Value);
         var sent = draft.Gameplay(GameplayEvent.Target.PetToRescueReRoll).Single().Properties;
         Assert.DoesNotContain(sent.Keys, key => key.StartsWith("option_", StringComparison.Ordinal));
-        Assert.Equal((8L, "gems", 9), ((long)sent["amount"], (string)sent["type"], sent.Keys.Count(key => key.StartsWith("teased_", StringComparison.Ordinal))));
+        Assert.Equal((amount, type, 9), (Convert.ToInt64(sent["amount"], System.Globalization.CultureInfo.InvariantCulture), (string)sent["type"],
+            sent.Keys.Count(key => key.StartsWith("teased_", StringComparison.Ordinal))));
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class RescueMissionActionsTests
     private static PlayerResources Holding(params (Currency Currency, long Quantity)[] entries) =>
         new(entries.Select(entry => new PlayerResourceCurrency(new Resource(entry.Currency, entry.Quantity))));
 
+    // The last row: a player without a life left has none to lose, and the lives never go below zero.
     [Theory]
     [InlineData(false, false, false, 1)]
     [InlineData(false, true, false, 0)]
@@ -32,10 +33,11 @@ public sealed class RescueMissionActionsTests
     [InlineData(true, false, true, 0)]
     [InlineData(true, true, false, 0)]
     [InlineData(true, false, false, 1)]
+    [InlineData(false, false, false, 0, 0)]
     public void A_loss_takes_a_life_unless_lives_are_energy_or_unlimited_lives_are_on_and_held(
-        bool unlimitedLives, bool livesAsEnergy, bool holdsAllowance, int livesTaken)
+        bool unlimitedLives, bool livesAsEnergy, bool holdsAllowance, int livesTaken, long lives = 5)
     {
-        var wallet = Holding((Currency.Lives, 5), (Currency.FreeLives, holdsAllowance ? 1 : 0));
+        var wallet = Holding((Currency.Lives, lives), (Currency.FreeLives, holdsAllowance ? 1 : 0));
 
         var lost = new LoseCheckpoint(_repository, _wallet, _clock).Execute(Mission(), wallet, unlimitedLives, livesAsEnergy).Record().Values.Single();
 

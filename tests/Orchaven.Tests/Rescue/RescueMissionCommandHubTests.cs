@@ -178,6 +178,8 @@ public sealed class RescueMissionCommandHubTests : MissionHubTest
     [Fact]
     public void Each_subscription_to_the_win_or_the_loss_runs_it_once_and_an_unsubscribed_one_does_nothing()
     {
+        // A life for the loss to take.
+        WalletData.Set(Holding((Currency.Lives, 5)));
         MissionData.Set(Maybe.From(Mission()));
         var win = MissionHub.WinCheckpointAsync();
         var lose = MissionHub.LoseCheckpointAsync();

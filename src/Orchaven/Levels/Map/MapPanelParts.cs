@@ -72,11 +72,14 @@ public static class MapPanelParts
         return text;
     }
 
-    /// <summary>A button whose label is a text id.</summary>
+    /// <summary>A button whose label is a text id; a label too long for the button in a language shrinks to fit it.</summary>
     public static Button Button(GameObject parent, string name, string tid, ButtonKind kind = ButtonKind.Primary, float size = TypeScale.Label)
     {
         var button = ThemedUi.Button(parent, name, "", kind, size);
         var label = button.GameObject.Transform.Find("Label")!.GetComponent<Text>()!;
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = 12;
+        label.ResizeTextMaxSize = size;
         label.Value = Translate(tid);
         label.GameObject.AddComponent<LocalizedText>().Tid = tid;
         return button;

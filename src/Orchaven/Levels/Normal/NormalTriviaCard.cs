@@ -81,6 +81,10 @@ public sealed class NormalTriviaCard
 
     public static string Translate(string tid) => CurrentTranslator.Get().TryGetValue(out var translator) ? translator.Translate(tid) : tid;
 
+    /// <summary>The text of <paramref name="tid"/> for one, or of its plural for any other count, with the count in it.</summary>
+    public static string TranslateCounted(string tid, int count) =>
+        CurrentTranslator.Get().TryGetValue(out var translator) ? translator.TranslateSingularOrPlural(tid, count) : tid;
+
     public static string TranslateWith(string tid, long value) =>
         CurrentTranslator.Get().TryGetValue(out var translator)
             ? translator.TranslateByPosition(tid, [value.ToString(CultureInfo.InvariantCulture)])

@@ -217,7 +217,7 @@ public sealed class NormalTriviaScreen : TriviaScreen
         w.ResultTitle.Value = Translate(TriviaScreenTids.ResultTitle(won, m.GoalProgress.Value));
         w.ResultDetail.Value = won
             ? NormalTriviaCard.TranslateWith(NormalTriviaTexts.WinDetail, m.GoldenStarRewardAmount.Value)
-            : NormalTriviaCard.TranslateWith(NormalTriviaTexts.LostDetail, m.GoalProgress.Value);
+            : NormalTriviaCard.TranslateCounted(NormalTriviaTexts.LostDetail, m.GoalProgress.Value);
         w.PlayAgain.GameObject.SetActive(!won);
         Relabel(w.PlayAgain, NormalTriviaTexts.TryAgain);
         Relabel(w.Quit, won ? NormalTriviaTexts.Claim : NormalTriviaTexts.Back);

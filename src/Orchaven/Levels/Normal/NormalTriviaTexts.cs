@@ -15,6 +15,7 @@ public static class NormalTriviaTexts
     public const string Back = "normal_trivia_back";
     public const string WinDetail = "normal_trivia_win_detail";
     public const string LostDetail = "normal_trivia_lost_detail";
+    public const string LostDetailPlural = LostDetail + "_plural";
 
     /// <summary>The name of a place of the town, by place id, as the town names it.</summary>
     public const string PlaceNamePrefix = "map_place_";
@@ -22,7 +23,7 @@ public static class NormalTriviaTexts
     /// <summary>The name of a host of the town, by character id.</summary>
     public const string CharacterPrefix = "normal_trivia_character_";
 
-    public static readonly IReadOnlyList<string> All = [Play, Start, Goal, Attempts, Seconds, Prize, Welcome, Claim, TryAgain, Back, WinDetail, LostDetail];
+    public static readonly IReadOnlyList<string> All = [Play, Start, Goal, Attempts, Seconds, Prize, Welcome, Claim, TryAgain, Back, WinDetail, LostDetail, LostDetailPlural];
 
     public static string Character(string characterId) => CharacterPrefix + characterId;
 

@@ -7,7 +7,7 @@ using Orchaven.Trivia.Rush.Infrastructure;
 namespace Orchaven.Trivia.Rush;
 
 /// <summary>
-/// The rush game: the skip ladder (chosen once, now, and kept in a cache), the rush question repositories, the
+/// The rush game: the skip ladder (chosen once, at its first use, and kept in a cache), the rush question repositories, the
 /// skip pricing and the fourteen actions.
 /// </summary>
 public static class RushTriviaModule
@@ -18,7 +18,7 @@ public static class RushTriviaModule
     public static void Start(IFeatureTogglesService toggles)
     {
         DependencyManager.Register<HttpSkipQuestionCostRepository>();
-        var inner = RushSkipQuestionRepositoryProvider.Get(toggles, DependencyManager.Resolve<HttpSkipQuestionCostRepository>);
+        var inner = RushSkipQuestionRepositoryProvider.OnFirstUse(toggles, DependencyManager.Resolve<HttpSkipQuestionCostRepository>);
         DependencyManager.Register<ISkipQuestionCostRepository, CachedSkipQuestionCostRepository>(new CachedSkipQuestionCostRepository(inner));
         DependencyManager.Register<IXLevelQuestionRepository, XLevelQuestionRepository>();
         DependencyManager.Register<IRushQuestionRepository, RushQuestionRepository>();

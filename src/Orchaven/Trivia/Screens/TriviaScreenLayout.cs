@@ -120,7 +120,8 @@ public static class TriviaScreenLayout
             ThemedUi.Picture(clock.GameObject, "Icon", ArtAddresses.Icon("timer")).RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
             TutorialTag.Apply(clock.GameObject, TutorialTag.RushTimer);
             rushTimer = ThemedUi.Text(clock.GameObject, "Seconds", "", TypeScale.Title);
-            rushTimer.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(-100, -30));
+            // Between the icon and a margin at the panel's right edge, so no word of the time-up text touches the edge.
+            rushTimer.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(33, 0), new Vector2(-135, -30));
             // Seconds at full size; the words shown when the time is up shrink to the panel.
             rushTimer.ResizeTextForBestFit = true;
             rushTimer.ResizeTextMinSize = TypeScale.Caption;

@@ -12,6 +12,8 @@ using Orchaven.Levels.Delivery;
 using Orchaven.Levels.Domain;
 using Orchaven.Levels.Normal;
 using Orchaven.Navigation.Adapter;
+using Orchaven.Services.Localization;
+using Orchaven.Services.Localization.Parsing;
 using Orchaven.Shelter.World.Delivery;
 using Orchaven.Shelter.World.Domain;
 using Orchaven.Tests.Framework.Binding;
@@ -220,12 +222,14 @@ public sealed class NormalTriviaScreenTests : BindingHost
         Assert.Equal([NormalTriviaScenes.MapViewName], _navigator.Opened);
     }
 
-    // "So close!" is for a near miss: a loss without one right answer says so plainly.
+    // "So close!" is for a near miss: a loss without one right answer says so plainly; the count reads as a player says it.
     [Theory]
-    [InlineData(0, "trivia_lose_title_no_progress")]
-    [InlineData(1, "trivia_lose_title")]
-    public void A_lost_game_is_titled_by_the_right_answers_it_had(int rightAnswers, string title)
+    [InlineData(0, "Not this time", "0 right answers this time")]
+    [InlineData(1, "So close!", "1 right answer this time")]
+    [InlineData(2, "So close!", "2 right answers this time")]
+    public void A_lost_game_is_titled_and_told_by_the_right_answers_it_had(int rightAnswers, string title, string detail)
     {
+        CurrentTranslator.Set(new DefaultTranslator(new LokaliseTranslationDataParser().Parse(TranslationResources.ReadShipped("en"))));
         Open();
         TapButton(_screen.StartButton);
         for (var i = 0; i < rightAnswers; i++) Key(1);
@@ -233,7 +237,7 @@ public sealed class NormalTriviaScreenTests : BindingHost
         TapButton(_screen.Widgets.GiveUp);
 
         Assert.Equal(TriviaState.Lost, _game.Trivia.TriviaState);
-        Assert.Equal(ShortTexts.Of(title), _screen.Widgets.ResultTitle.Value);
+        Assert.Equal((title, detail), (_screen.Widgets.ResultTitle.Value, _screen.Widgets.ResultDetail.Value));
         Assert.False(_screen.Widgets.ResultPrize.GameObject.ActiveSelf);
     }
 }

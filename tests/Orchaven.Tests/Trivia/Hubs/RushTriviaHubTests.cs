@@ -194,22 +194,24 @@ public sealed class RushTriviaHubTests : OwnStateTest
         Assert.Equal(!paid, skipped.IsInSkipQuestionCooldown(_hubs.Clock.Now));
     }
 
-    public static TheoryData<bool, bool, long, bool> LossFlags => new()
+    public static TheoryData<bool, bool, long, bool, long> LossFlags => new()
     {
-        // lives as energy, unlimited lives, free lives held, a life consumed
-        { true, false, 0, false },
-        { true, true, 5, false },
-        { false, true, 5, false },
-        { false, true, 0, true },
-        { false, false, 5, true },
-        { false, false, 0, true },
+        // lives as energy, unlimited lives, free lives held, a life consumed, lives held
+        { true, false, 0, false, 3 },
+        { true, true, 5, false, 3 },
+        { false, true, 5, false, 3 },
+        { false, true, 0, true, 3 },
+        { false, false, 5, true, 3 },
+        { false, false, 0, true, 3 },
+        // A player without a life left has none to lose: the lives never go below zero.
+        { false, false, 0, false, 0 },
     };
 
     [Theory]
     [MemberData(nameof(LossFlags))]
-    public void A_lost_rush_game_takes_a_life_unless_lives_are_energy_or_unlimited(bool livesAsEnergy, bool unlimitedLives, long freeLives, bool consumed)
+    public void A_lost_rush_game_takes_a_life_unless_lives_are_energy_or_unlimited(bool livesAsEnergy, bool unlimitedLives, long freeLives, bool consumed, long lives)
     {
-        _hubs.Hold((Currency.Lives, 3), (Currency.FreeLives, freeLives));
+        _hubs.Hold((Currency.Lives, lives), (Currency.FreeLives, freeLives));
         var flags = new Dictionary<string, string>();
         if (livesAsEnergy) flags["use_lives_as_energy_feature_enabled"] = "true";
         if (unlimitedLives) flags["unlimited_lives_enabled"] = "true";

@@ -14,9 +14,11 @@ public sealed class SkipCostsAgainstLocalServicesTests : LocalPlatformTest
 {
     private sealed class Toggles(bool httpLadder) : IFeatureTogglesService
     {
+        public bool HttpLadder { get; set; } = httpLadder;
+
         public IObservable<Unit> Synchronize(string userId, string countryIso, string tag) => Observable.Return(Unit.Default);
 
-        public bool IsEnabled(string key) => httpLadder && key == RushSkipQuestionRepositoryProvider.HttpRepositoryFlag;
+        public bool IsEnabled(string key) => HttpLadder && key == RushSkipQuestionRepositoryProvider.HttpRepositoryFlag;
 
         public Maybe<bool> WhenEnabled(string key) => IsEnabled(key) ? true : Maybe<bool>.None;
 
@@ -35,6 +37,22 @@ public sealed class SkipCostsAgainstLocalServicesTests : LocalPlatformTest
         var costs = Enumerable.Range(1, 7).Select(step => Platform.Run(service.GetCostToLevel(step))).ToList();
 
         Assert.Equal([10, 20, 40, 80, 160, 160, 160], costs);
+    }
+
+    // A first launch starts the rush feature before its remote configuration is synchronised.
+    [Fact]
+    public void The_ladder_is_chosen_at_the_first_skip_price_by_the_configuration_synchronised_by_then()
+    {
+        Platform.ResumeOrCreateUser();
+        var toggles = new Toggles(httpLadder: false);
+        var service = new SkipQuestionCostService(new CachedSkipQuestionCostRepository(RushSkipQuestionRepositoryProvider.OnFirstUse(toggles, Server)));
+
+        toggles.HttpLadder = true;
+        var costs = Enumerable.Range(1, 3).Select(step => Platform.Run(service.GetCostToLevel(step))).ToList();
+        toggles.HttpLadder = false;
+
+        Assert.Equal([10, 20, 40], costs);
+        Assert.Equal(80, Platform.Run(service.GetCostToLevel(4)));
     }
 
     [Fact]

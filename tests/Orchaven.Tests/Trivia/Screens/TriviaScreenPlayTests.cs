@@ -495,4 +495,44 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Assert.Equal(TriviaState.SecondChance, _hubs.Rush.Get().TriviaState);
         Assert.Equal(ShortTexts.Of(TriviaScreenTids.Timeout), w.RushTimer!.Value);
     }
+
+    // The words of the game's own languages for the time-up: short, and the longest, on two lines.
+    [Theory]
+    [InlineData("Time's up!")]
+    [InlineData("O tempo acabou!")]
+    [InlineData("¡Se acabó el tiempo!")]
+    public void The_rush_countdowns_time_up_words_keep_clear_of_the_edges_of_its_panel(string words)
+    {
+        CurrentTranslator.Set(new WordsFor(TriviaScreenTids.Timeout, words));
+        OpenRush();
+        Advance(70);
+
+        var timer = _screen.Widgets.RushTimer!;
+        Assert.Equal(words, timer.Value);
+        var panel = ((RectTransform)timer.Transform.Parent!).ScreenRect;
+        var lines = Host.DrawList.VisibleTexts().Where(t => t.Owner == timer).Select(t => t.Bounds).ToList();
+        Assert.NotEmpty(lines);
+        // The paper lies inside the panel's shadow and curls in at its edges: the words keep a twelfth of its width from the right one.
+        var margin = panel.Width / 12;
+        Assert.All(lines, line => Assert.True(line.XMax <= panel.XMax - margin, $"a line of '{words}' ends {panel.XMax - line.XMax:0.#} px from the panel's edge"));
+    }
+
+    private sealed class WordsFor(string key, string words) : Translator
+    {
+        private readonly ShortTexts _others = new();
+
+        public event Action<string> OnKeyNotFound { add { } remove { } }
+
+        public string Translate(string tid) => tid == key ? words : _others.Translate(tid);
+
+        public string TranslateByPosition(string tid, params object[] values) => Translate(tid);
+
+        public string TranslateByName(string tid, Orchaven.Foundation.Collections.Map<string, object> values) => Translate(tid);
+
+        public string TranslateByName(string tid, MixedParams parameters) => Translate(tid);
+
+        public string TranslateSingularOrPlural(string tid, int count) => Translate(tid);
+
+        public void AddKeys(Orchaven.Foundation.Collections.Map<string, string> keys) => throw new NotSupportedException("No test adds keys");
+    }
 }

@@ -120,13 +120,13 @@ public sealed class ClaimRewards(
     });
 }
 
-/// <summary>A lost game takes one life.</summary>
+/// <summary>A lost game takes one life, when the player has one.</summary>
 public sealed class LoseGrind(ConsumePlayerResourcesShared consume)
 {
     private readonly Cost loseCost = new(Currency.Lives, 1);
 
     public IObservable<GrindingChallenge> Execute(PlayerResources playerResources, GrindingChallenge grindingChallenge) =>
-        Observable.Defer(() => consume.Execute(playerResources, loseCost, TransactionOrigin.Lose_Level).Take(1).Select(_ => grindingChallenge));
+        Observable.Defer(() => consume.ExecuteWhenHeld(playerResources, loseCost, TransactionOrigin.Lose_Level).Take(1).Select(_ => grindingChallenge));
 }
 
 /// <summary>A lost game takes one life unless the player has unlimited lives.</summary>
@@ -135,7 +135,7 @@ public sealed class LoseGrindFreeLives(ConsumePlayerResourcesShared consume)
     public IObservable<GrindingChallenge> Execute(PlayerResources playerResources, GrindingChallenge grindingChallenge) => Observable.Defer(() =>
         playerResources.HasUnlimitedLives
             ? Observable.Return(grindingChallenge)
-            : consume.Execute(playerResources, new Cost(Currency.Lives, 1), TransactionOrigin.Lose_Level).Take(1).Select(_ => grindingChallenge));
+            : consume.ExecuteWhenHeld(playerResources, new Cost(Currency.Lives, 1), TransactionOrigin.Lose_Level).Take(1).Select(_ => grindingChallenge));
 }
 
 public sealed class GetFreeLives(DepositPlayerResourcesShared depositPlayerResourcesShared)

@@ -49,7 +49,7 @@ public sealed class LoseCheckpoint(RescueMissionRepository rescueMissionReposito
             var updated = mission.StartCheckpointRetryCooldown(clock.Now);
             rescueMissionRepository.Save(updated).Subscribe();
             var exempt = livesAsEnergyEnabled || (unlimitedLivesEnabled && resources.HasUnlimitedLives);
-            if (!exempt) consume.Execute(resources, Life, TransactionOrigin.Lose_Level).Subscribe();
+            if (!exempt) consume.ExecuteWhenHeld(resources, Life, TransactionOrigin.Lose_Level).Subscribe();
             return Observable.Return(updated);
         });
 }

@@ -68,8 +68,15 @@ public static class ReRollPetsToRescueCommand
 
 public static class ReRollPetsToRescueWithVideoRewardCommand
 {
-    public static IObservable<Unit> Execute(PetToRescueDataSource petToRescueDataSource) =>
-        Command.Run<ReRollByVideoReward, PetToRescueState>(petToRescueDataSource, (reRoll, state) => reRoll.Execute(state), error => new ReRollPetsToRescueWithVideoRewardCommandError(error));
+    /// <summary>
+    /// A free re-roll: a new offer, or with the new screen, which shows every card and marks no offer, a new draw
+    /// of every card as its gem re-roll makes; a new offer there would change nothing the player sees.
+    /// </summary>
+    public static IObservable<Unit> Execute(PetToRescueDataSource petToRescueDataSource, RemoteConfigurationsDataSource? remoteConfigurationsDataSource = null,
+        PetsDataSource? petsDataSource = null) =>
+        Command.Run<ReRollByVideoReward, PetToRescueState>(petToRescueDataSource, (reRoll, state) => reRoll.Execute(state,
+            petsDataSource is not null && remoteConfigurationsDataSource?.Get().IsFeatureEnabled(PetToRescueRemoteKeys.NewViewEnabled) == true ? petsDataSource.Get() : null),
+            error => new ReRollPetsToRescueWithVideoRewardCommandError(error));
 }
 
 public static class SelectCardCommand

@@ -65,7 +65,7 @@ public class PetToRescueCommands : DataAsset
 
     public void ReRoll() => Fire(ReRollAsync());
 
-    public IObservable<Unit> ReRollWithVideoRewardAsync() => Observable.Defer(() => ReRollPetsToRescueWithVideoRewardCommand.Execute(Draft));
+    public IObservable<Unit> ReRollWithVideoRewardAsync() => Observable.Defer(() => ReRollPetsToRescueWithVideoRewardCommand.Execute(Draft, remoteConfigurationsDataSource, petsDataSource));
 
     public void ReRollWithVideoReward() => Fire(ReRollWithVideoRewardAsync());
 

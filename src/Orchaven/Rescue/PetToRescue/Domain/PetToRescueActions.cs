@@ -91,6 +91,15 @@ internal static class ReOffer
         return selection.SelectCardsToOffer(cleaned.Cards).Select(cleaned.SetCards);
     }
 
+    /// <summary>A new draw of every card, pets not on the previous cards first; no card is offered.</summary>
+    public static IObservable<PetToRescueState> Redraw(PetToRescueState state, PetCollection petCollection, IPetsToRescueDraftService draft)
+    {
+        var pending = petCollection.GetPendingToRescuePets();
+        var fresh = pending.Where(id => !state.IsOffered(id)).ToList();
+        var drawnBefore = LINQEnumerableExtensions.Shuffle(pending.Where(id => !fresh.Contains(id, StringComparer.Ordinal))).Take(Math.Max(PetsToRescueDraftService.MaxCards - fresh.Count, 0));
+        return draft.Get(fresh.Concat(drawnBefore).ToList()).Select(state.SetCards);
+    }
+
     public static void Pay(ConsumePlayerResourcesShared consume, PlayerResources resources, PetToRescueState state) =>
         Started.Fire(consume.Execute(resources, new Cost(Currency.Gem, state.CurrentReRollCost), TransactionOrigin.ReRoll_Pet_To_Rescue));
 
@@ -119,29 +128,26 @@ public sealed class ReRollAllPets(
     IPetsToRescueDraftService petsToRescueDraftService)
 {
     public IObservable<PetToRescueState> Execute(PetToRescueState initialState, PlayerResources resources, PetCollection petCollection,
-        int inflationValue, int maxReRollCost) => Observable.Defer(() =>
-    {
-        var pending = petCollection.GetPendingToRescuePets();
-        var fresh = pending.Where(id => !initialState.IsOffered(id)).ToList();
-        var drawnBefore = LINQEnumerableExtensions.Shuffle(pending.Where(id => !fresh.Contains(id, StringComparer.Ordinal))).Take(Math.Max(PetsToRescueDraftService.MaxCards - fresh.Count, 0));
-        return petsToRescueDraftService.Get(fresh.Concat(drawnBefore).ToList())
-            .Select(initialState.SetCards)
+        int inflationValue, int maxReRollCost) => Observable.Defer(() => ReOffer.Redraw(initialState, petCollection, petsToRescueDraftService)
             .Do(drawn => ReOffer.Pay(consumePlayerResourcesShared, resources, drawn))
             .Select(drawn => ReOffer.NextCost(initialState, drawn, inflationValue, maxReRollCost))
-            .Do(next => Started.Fire(petToRescueStateRepository.Save(next)));
-    });
+            .Do(next => Started.Fire(petToRescueStateRepository.Save(next))));
 }
 
-/// <summary>A new offer after a watched video: free, and the cost stays. Shows and checks no video.</summary>
+/// <summary>
+/// A new offer after a watched video: free, and the cost stays. Shows and checks no video. Given the pets, it draws
+/// every card anew instead, as the screen that shows all the cards and no offer re-rolls.
+/// </summary>
 public sealed class ReRollByVideoReward(
     IPetsToRescueSelectionService petsToRescueSelectionService,
     PetToRescueStateRepository petToRescueStateRepository,
-    IEventPublisher eventSender)
+    IEventPublisher eventSender,
+    IPetsToRescueDraftService petsToRescueDraftService)
 {
     public const string VideoRewardType = "video_reward";
 
-    public IObservable<PetToRescueState> Execute(PetToRescueState initialState) =>
-        Observable.Defer(() => ReOffer.Run(initialState, petsToRescueSelectionService)
+    public IObservable<PetToRescueState> Execute(PetToRescueState initialState, PetCollection? redrawFrom = null) =>
+        Observable.Defer(() => (redrawFrom is null ? ReOffer.Run(initialState, petsToRescueSelectionService) : ReOffer.Redraw(initialState, redrawFrom, petsToRescueDraftService))
             .Do(offered =>
             {
                 eventSender.Send(new GameplayEvent(GameplayEvent.Target.PetToRescueReRoll, ReRollProperties.Of(offered, VideoRewardType, 0)));

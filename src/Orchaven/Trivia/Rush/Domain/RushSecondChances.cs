@@ -40,6 +40,6 @@ public sealed class LoseRushTrivia(ConsumePlayerResourcesShared consume)
             var keepsLife = livesAsEnergyEnabled || (unlimitedLivesEnabled && resources.HasUnlimitedLives);
             return keepsLife
                 ? Observable.Return(trivia.LoseTrivia())
-                : consume.Execute(resources, Life, TransactionOrigin.Lose_Level).Take(1).Select(_ => trivia.LoseTrivia());
+                : consume.ExecuteWhenHeld(resources, Life, TransactionOrigin.Lose_Level).Take(1).Select(_ => trivia.LoseTrivia());
         });
 }
