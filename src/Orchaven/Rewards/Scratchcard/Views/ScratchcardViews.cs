@@ -11,6 +11,7 @@ using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Navigation.Scene;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rewards.Scratchcard.Delivery;
+using Orchaven.Rewards.Scratchcard.Domain;
 
 namespace Orchaven.Rewards.Scratchcard.Views;
 
@@ -96,8 +97,8 @@ public sealed class ScratchcardView : View
     }
 }
 
-/// <summary>One slot of the card: its view model and the animator that answers its state's name.</summary>
-public sealed class ScratchcardSlotView(SlotViewModel model, Animator animator)
+/// <summary>One slot of the card: its view model, the animator that answers its state's name, and its foil's shine, which the card's light runs over while the slot is scratchable.</summary>
+public sealed class ScratchcardSlotView(SlotViewModel model, Animator animator, Image shine, SharedColorCurve shines)
 {
     private string _shown = "";
 
@@ -115,6 +116,8 @@ public sealed class ScratchcardSlotView(SlotViewModel model, Animator animator)
         if (trigger.Length == 0 || trigger == _shown || !Animator.Enabled || !Animator.GameObject.ActiveInHierarchy) return;
         _shown = trigger;
         Animator.SetTrigger(trigger);
+        if (trigger == nameof(SlotState.Scratchable)) shines.Play(shine);
+        else shines.Stop(shine);
     }
 }
 
