@@ -87,8 +87,9 @@ public sealed class ScratchcardTests : OwnStateTest, IDisposable
 
     /// <summary>
     /// The closed slots rest: their animators sleep while the card's one curve runs the light over each foil from the
-    /// moment its slot became scratchable (0 at first, 0.55 at 0.6 s, out again by 1.2 s); a slot being scratched keeps
-    /// its light where it stood as its foil lifts away, while the others' goes on.
+    /// moment its slot became scratchable (0 at first, 0.55 at 0.6 s, out again by 1.2 s), and the card has left the
+    /// frame's calls; a slot being scratched brings the card back for a frame to hand its state over, and keeps its
+    /// light where it stood as its foil lifts away, while the others' goes on.
     /// </summary>
     [Fact]
     public void The_closed_slots_animators_sleep_while_one_curve_runs_the_light_over_their_foils()
@@ -105,9 +106,12 @@ public sealed class ScratchcardTests : OwnStateTest, IDisposable
         _host.Advance(0.6);
         Assert.All(view.Slots.Select((_, i) => Shine(i).Color.A), alpha => Assert.Equal(0.55f, alpha, 3));
         Assert.Equal(1, animation.Count - animation.SleepingCount);
+        var resting = _host.Objects.FrameCallCount;
 
         view.Slots[0].Model.Apply(card.ScratchSlot(1));
+        Assert.Equal(resting + 1, _host.Objects.FrameCallCount);
         _host.Advance(0.3);
+        Assert.Equal(resting, _host.Objects.FrameCallCount);
         Assert.Equal((0.55f, false), (Shine(0).Color.A, Shine(1).Color.A > 0.5f));
         _host.Advance(0.3);
         Assert.Equal((0.55f, false, 0f), (Shine(0).Color.A, view.Slots[0].Animator.Transform.Find("Foil")!.GameObject.ActiveSelf, MathF.Round(Shine(1).Color.A, 3)));
