@@ -107,7 +107,13 @@ public sealed class AnimationClip
     {
         var length = Length;
         if (length <= 0) return 0f;
-        if (!loop) return (float)Math.Clamp(elapsed, 0, length);
+        return loop ? LoopTime(elapsed, length) : (float)Math.Clamp(elapsed, 0, length);
+    }
+
+    /// <summary>The time within a loop of a length for seconds since the start.</summary>
+    internal static float LoopTime(double elapsed, float length)
+    {
+        if (length <= 0) return 0f;
         var local = elapsed % length;
         // The end of a whole number of loops shows the end pose, not the start.
         return (float)(local == 0 && elapsed > 0 ? length : local);

@@ -78,7 +78,7 @@ internal sealed class AnimationTargetCache
         }
     }
 
-    private static Color WithChannel(Color c, AnimatedProperty channel, float value, float weight) => channel switch
+    internal static Color WithChannel(Color c, AnimatedProperty channel, float value, float weight) => channel switch
     {
         AnimatedProperty.ColorR => c with { R = Blend(c.R, value, weight) },
         AnimatedProperty.ColorG => c with { G = Blend(c.G, value, weight) },

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orchaven.Engine.Core;
 
 namespace Orchaven.Engine.Drawing;
@@ -11,7 +12,9 @@ public readonly record struct DrawCommand
 {
     public DrawCommandKind Kind { get; init; }
     public Rect Bounds { get; init; }
-    public Color Color { get; init; }
+    private readonly Color _color;
+
+    public Color Color { get => _color; init => _color = value; }
     /// <summary>Corner radius of a rounded rectangle, the radius of a circle, or a line's thickness; 0 fills.</summary>
     public float Radius { get; init; }
     /// <summary>Outline thickness; 0 fills the shape.</summary>
@@ -32,4 +35,10 @@ public readonly record struct DrawCommand
     /// <summary>The clip rectangle in force when it was drawn, if any.</summary>
     public Rect? Clip { get; init; }
     public object? Owner { get; init; }
+
+    /// <summary>
+    /// Writes the colour of a command kept in a list, leaving the rest of it as it is: a change of colour alone then
+    /// touches the colour's bytes, not the whole command.
+    /// </summary>
+    internal static void Recolour(ref DrawCommand command, Color color) => Unsafe.AsRef(in command._color) = color;
 }

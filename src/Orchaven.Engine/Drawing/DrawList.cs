@@ -112,9 +112,10 @@ public sealed class DrawList
     /// <summary>
     /// Appends commands recorded earlier from this list (their clips are already set), by the <paramref name="owner"/> that keeps them, in the
     /// recording counted by <paramref name="generation"/>. When the frame before left that same recording at this same
-    /// place, only the <paramref name="patched"/> ranges (start and count within the run) drawn again since are copied.
+    /// place, only the <paramref name="patched"/> ranges (start and count within the run) drawn again since are copied,
+    /// and of a range only recoloured, only the colours.
     /// </summary>
-    internal void AddRecorded(List<DrawCommand> recorded, object owner, int generation, ReadOnlySpan<(int Start, int Count)> patched)
+    internal void AddRecorded(List<DrawCommand> recorded, object owner, int generation, ReadOnlySpan<PatchedRange> patched)
     {
         var span = CollectionsMarshal.AsSpan(recorded);
         var run = new Run(owner, generation, _count, span.Length);
@@ -122,7 +123,17 @@ public sealed class DrawList
         _runs.Add(run);
         if (index < _lastRuns.Count && _lastRuns[index] == run)
         {
-            foreach (var (start, count) in patched) span.Slice(start, count).CopyTo(_items.AsSpan(_count + start));
+            foreach (var (start, count, colourOnly) in patched)
+            {
+                var from = span.Slice(start, count);
+                var to = _items.AsSpan(_count + start, count);
+                if (!colourOnly)
+                {
+                    from.CopyTo(to);
+                    continue;
+                }
+                for (var i = 0; i < count; i++) DrawCommand.Recolour(ref to[i], from[i].Color);
+            }
             _count += span.Length;
             return;
         }
@@ -209,3 +220,6 @@ public sealed class DrawList
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }
+
+/// <summary>A range of a kept run of commands drawn again (start and count within the run), or only recoloured.</summary>
+internal readonly record struct PatchedRange(int Start, int Count, bool ColourOnly);

@@ -135,6 +135,42 @@ public sealed class RetainedDrawTests
         Assert.Equal(screen.FreshCommands(), drawn);
     }
 
+    public static TheoryData<string> ColourWithOtherChanges() => new() { "tint", "group opacity", "moved", "hidden", "sprite", "twice", "nested canvas" };
+
+    /// <summary>
+    /// A colour change written into the kept commands alone holds beside any other change of the same frame (a tint, a
+    /// group's opacity, a move, hiding, a new sprite, a second colour, a canvas between it and its root): frame after
+    /// frame, the list is what a fresh walk draws.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ColourWithOtherChanges))]
+    public void A_colour_change_beside_another_change_shows_what_a_fresh_walk_draws(string other)
+    {
+        using var screen = new Screen();
+        var parent = other == "nested canvas" ? screen.Nested.GameObject : screen.Panel.GameObject;
+        var image = UiFactory.CreateImage(parent, "Shine", Color.White, new Sprite(new Texture2D(32, 32), border: new Vector4(8, 8, 8, 8)), ImageType.Sliced);
+        image.RectTransform.Place(new Vector2(0.3f, 0.3f), Vector2.Zero, new Vector2(200, 200));
+        screen.Ui.Frame().Frame();
+
+        for (var step = 1; step <= 3; step++)
+        {
+            image.Color = Color.White.WithAlpha(1 - step * 0.2f);
+            switch (other)
+            {
+                case "tint": image.Tint = Color.FromBytes(200, 100, (byte)(50 * step)); break;
+                case "group opacity": screen.Group.Alpha = 1 - step * 0.1f; break;
+                case "moved": image.RectTransform.AnchoredPosition = new Vector2(step * 10, 0); break;
+                case "hidden": image.ShownAlpha = step % 2; break;
+                case "sprite": image.Sprite = new Sprite(new Texture2D(16 * step, 16 * step), border: new Vector4(4, 4, 4, 4)); break;
+                case "twice": image.Color = Color.FromBytes(10, 20, (byte)(30 * step)); break;
+            }
+            screen.Ui.Frame();
+            var kept = screen.Commands();
+            Assert.Contains(kept, c => c.Owner == image || other == "hidden");
+            Assert.Equal(screen.FreshCommands(), kept);
+        }
+    }
+
     /// <summary>
     /// The canvases' draw order is worked out again only when something it depends on changed: an unchanged frame
     /// keeps it, and a new sorting order alone (which touches nothing else) puts a canvas in its new place.

@@ -19,7 +19,7 @@ internal sealed class CanvasDrawCache
 
     private readonly List<DrawCommand> _commands = new();
     private readonly List<Graphic> _changed = new();
-    private readonly List<(int Start, int Count)> _patched = new();
+    private readonly List<PatchedRange> _patched = new();
     private int _drawVersion = -1;
     private int _placementVersion = -1;
     private float _alpha = -1;
@@ -42,8 +42,8 @@ internal sealed class CanvasDrawCache
 
     public List<DrawCommand> Commands => _commands;
 
-    /// <summary>The ranges of the kept commands the last patch drew again (none once the frame took them).</summary>
-    public ReadOnlySpan<(int Start, int Count)> Patched => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_patched);
+    /// <summary>The ranges of the kept commands the last patch drew again or recoloured (none once the frame took them).</summary>
+    public ReadOnlySpan<PatchedRange> Patched => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_patched);
 
     /// <summary>Hands the kept commands to the frame's list, which copies only what changed since it took them last.</summary>
     public void AddTo(DrawList list)
@@ -85,17 +85,24 @@ internal sealed class CanvasDrawCache
     {
         if (_dirty || _everyFrame || _drawVersion != drawVersion || _placementVersion != placementVersion || _alpha != alpha) return false;
         _patched.Clear();
+        var kept = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
         foreach (var graphic in _changed)
         {
             if (!graphic.IsRecordedIn(this) || !UiObjects.IsOn(graphic)) return false;
+            // Its colour alone changed: written into its kept commands, nothing drawn.
+            if (graphic.RecolourKept(kept.Slice(graphic.RecordedStart, graphic.RecordedCount)))
+            {
+                _patched.Add(new PatchedRange(graphic.RecordedStart, graphic.RecordedCount, ColourOnly: true));
+                continue;
+            }
             scratch.Clear();
             if (graphic.RecordedClip is { } clip) scratch.PushClip(clip);
             var start = scratch.Count;
             graphic.Draw(scratch, graphic.RecordedAlpha);
             var drawn = scratch.AsSpan()[start..];
             if (drawn.Length != graphic.RecordedCount) return false;
-            drawn.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands).Slice(graphic.RecordedStart, drawn.Length));
-            _patched.Add((graphic.RecordedStart, drawn.Length));
+            drawn.CopyTo(kept.Slice(graphic.RecordedStart, drawn.Length));
+            _patched.Add(new PatchedRange(graphic.RecordedStart, drawn.Length, ColourOnly: false));
         }
         _changed.Clear();
         return true;

@@ -37,7 +37,9 @@ public abstract class Graphic : Behaviour, IColorTarget
         {
             if (_color == value) return;
             _color = value;
-            if (!_dirty && _oneColour) Recolour(value);
+            // A change of colour alone builds nothing again: the canvas writes it into the places it kept the commands
+            // in, and the commands built take it when next drawn.
+            if (!_dirty && _oneColour) CanvasDrawCache.MarkChangedAbove(this);
             else SetVerticesDirty();
         }
     }
@@ -45,15 +47,32 @@ public abstract class Graphic : Behaviour, IColorTarget
     // Whether every command built last is a shape or picture drawn in the graphic's colour and nothing else.
     private bool _oneColour;
 
+    // The colour the commands built hold, which a change of colour alone leaves behind until they are drawn.
+    private Color _builtColour;
+
     /// <summary>Whether the commands this graphic builds take its colour as their own and nothing else does (no mesh, no colours of their own).</summary>
     private protected virtual bool ColourOnlyInCommands => false;
 
-    // A change of colour alone is written into the commands built, which keep their places: nothing is built again.
-    private void Recolour(Color color)
+    private void Recolour()
     {
+        _builtColour = _color;
         var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
-        for (var i = 0; i < commands.Length; i++) commands[i] = commands[i] with { Color = color };
-        CanvasDrawCache.MarkChangedAbove(this);
+        for (var i = 0; i < commands.Length; i++) DrawCommand.Recolour(ref commands[i], _color);
+    }
+
+    /// <summary>
+    /// Writes the graphic's colour, under its tint and opacity, into the commands a canvas kept for it (all of them, as
+    /// its last walk drew them), when nothing else of them can have changed since: the commands stand as built, for the
+    /// same rectangle, in one colour. False when the graphic must be drawn again instead.
+    /// </summary>
+    internal bool RecolourKept(Span<DrawCommand> kept)
+    {
+        if (!_oneColour || _dirty || kept.Length != _commands.Count || _builtVersion != RectTransform.GeometryVersion) return false;
+        var alpha = RecordedAlpha * _shownAlpha * _tint.A;
+        if (alpha <= 0) return false;
+        var colour = _color * (_tint with { A = alpha });
+        for (var i = 0; i < kept.Length; i++) DrawCommand.Recolour(ref kept[i], colour);
+        return true;
     }
 
     /// <summary>Whether pointer events stop at this graphic.</summary>
@@ -290,6 +309,7 @@ public abstract class Graphic : Behaviour, IColorTarget
             _builtVersion = rt.GeometryVersion;
             if (!placedAgain) Build(rt, drawVersion);
         }
+        if (_oneColour && _builtColour != _color) Recolour();
         var alpha = groupAlpha * _shownAlpha * _tint.A;
         if (alpha <= 0) return;
         var multiply = _tint with { A = alpha };
@@ -304,6 +324,7 @@ public abstract class Graphic : Behaviour, IColorTarget
         _placeable = false;
         _builtDrawVersion = drawVersion;
         _builtRect = rt.Rect;
+        _builtColour = _color;
         Builds++;
         try
         {

@@ -1,8 +1,10 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using CSharpFunctionalExtensions;
+using Orchaven.Engine.Animation;
 using Orchaven.Engine.Logging;
 using Orchaven.Engine.Storage;
+using Orchaven.Engine.UI;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Disposables;
 using Orchaven.Framework.Errors;
@@ -11,12 +13,14 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.Storage;
+using Orchaven.Navigation.Scene;
 using Orchaven.Resources.Delivery;
 using Orchaven.Resources.Domain;
 using Orchaven.Rewards.Scratchcard;
 using Orchaven.Rewards.Scratchcard.Delivery;
 using Orchaven.Rewards.Scratchcard.Domain;
 using Orchaven.Rewards.Scratchcard.Infrastructure;
+using Orchaven.Rewards.Scratchcard.Views;
 using Orchaven.Tests.Support;
 
 namespace Orchaven.Tests.Rewards.Scratchcard;
@@ -80,6 +84,38 @@ public sealed class ScratchcardTests : OwnStateTest, IDisposable
     }
 
     // Model.
+
+    /// <summary>
+    /// The closed slots rest: their animators sleep while the card's one curve runs the light over each foil from the
+    /// moment its slot became scratchable (0 at first, 0.55 at 0.6 s, out again by 1.2 s), and the card has left the
+    /// frame's calls; a slot being scratched brings the card back for a frame to hand its state over, and keeps its
+    /// light where it stood as its foil lifts away, while the others' goes on.
+    /// </summary>
+    [Fact]
+    public void The_closed_slots_animators_sleep_while_one_curve_runs_the_light_over_their_foils()
+    {
+        NavigationModule.Attach(_host);
+        var view = ScratchcardScenes.BuildScreen(_host.Scenes.CreateScene(ScratchcardCommands.CardView), wiring: null);
+        var card = Started();
+        foreach (var slot in view.Slots) slot.Model.Apply(card);
+        Image Shine(int slot) => view.Slots[slot].Animator.Transform.Find("Foil/Shine")!.GetComponent<Image>()!;
+        var animation = AnimationSystem.Of(_host);
+
+        _host.Step();
+        Assert.All(view.Slots.Select((_, i) => Shine(i).Color.A), alpha => Assert.Equal(0f, alpha));
+        _host.Advance(0.6);
+        Assert.All(view.Slots.Select((_, i) => Shine(i).Color.A), alpha => Assert.Equal(0.55f, alpha, 3));
+        Assert.Equal(1, animation.Count - animation.SleepingCount);
+        var resting = _host.Objects.FrameCallCount;
+
+        view.Slots[0].Model.Apply(card.ScratchSlot(1));
+        Assert.Equal(resting + 1, _host.Objects.FrameCallCount);
+        _host.Advance(0.3);
+        Assert.Equal(resting, _host.Objects.FrameCallCount);
+        Assert.Equal((0.55f, false), (Shine(0).Color.A, Shine(1).Color.A > 0.5f));
+        _host.Advance(0.3);
+        Assert.Equal((0.55f, false, 0f), (Shine(0).Color.A, view.Slots[0].Animator.Transform.Find("Foil")!.GameObject.ActiveSelf, MathF.Round(Shine(1).Color.A, 3)));
+    }
 
     [Fact]
     public void The_fixed_card_holds_sixteen_rewards_at_rising_prices_with_the_kitten_last()

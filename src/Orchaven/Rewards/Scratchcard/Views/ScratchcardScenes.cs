@@ -22,7 +22,6 @@ public static class ScratchcardScenes
     public const string ButtonName = "ScratchcardButton";
     public const string SlotName = "Slot_";
     public const string FoilPath = "Foil";
-    public const string ShinePath = "Foil/Shine";
     public const string StarPath = "Star";
     public const string NumberPath = "Number";
 
@@ -93,15 +92,17 @@ public static class ScratchcardScenes
         // The card: sixteen foil slots, four by four.
         var card = ThemedUi.Panel(page, "Card");
         Centre(card.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(940, 940));
-        // One machine and one set of clips for the sixteen: each slot's animator plays them on its own.
+        // One machine and one set of clips for the sixteen: each slot's animator plays them on its own. The light
+        // running over a closed slot's foil is one curve the card plays on each foil, so a resting slot's animator sleeps.
         var slots = SlotController();
+        var shines = SlotShine(card.GameObject);
         for (var id = 1; id <= FixedCard.SlotCount; id++)
         {
             var column = (id - 1) % 4;
             var row = (id - 1) / 4;
             var at = new Vector2(-330 + column * 220, 330 - row * 220);
             var model = scene.Host.DataAssets.Add(new SlotViewModel { scratchcardDataSource = wiring?.Hub.scratchcardDataSource, Id = id });
-            view.Slots.Add(Slot(card.GameObject, id, at, model, view, slots));
+            view.Slots.Add(Slot(card.GameObject, id, at, model, view, slots, shines));
         }
 
         // Below the card: the next price, the player's scratch coins, and the coins each trivia pays.
@@ -125,10 +126,11 @@ public static class ScratchcardScenes
     }
 
     /// <summary>
-    /// One slot: a paper face with its number and a star under a shimmering foil. Its clips: "Scratchable" the foil
-    /// with a light running over it; "Scratching" the foil lifted away; "Scratched" open, with its star.
+    /// One slot: a paper face with its number and a star under a shimmering foil. Its clips: "Scratchable" the foil,
+    /// with the card's light running over it (<see cref="SlotShine"/>); "Scratching" the foil lifted away; "Scratched"
+    /// open, with its star.
     /// </summary>
-    private static ScratchcardSlotView Slot(GameObject card, int id, Vector2 at, SlotViewModel model, ScratchcardView view, AnimatorController controller)
+    private static ScratchcardSlotView Slot(GameObject card, int id, Vector2 at, SlotViewModel model, ScratchcardView view, AnimatorController controller, SharedColorCurve shines)
     {
         var button = ThemedUi.Button(card, SlotName + id.ToString(CultureInfo.InvariantCulture), "", ButtonKind.Secondary);
         button.GameObject.Transform.Find("Label")?.GameObject.SetActive(false);
@@ -150,7 +152,7 @@ public static class ScratchcardScenes
         Centre(number.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 90));
         var animator = button.GameObject.AddComponent<Animator>();
         animator.Controller = controller;
-        var slot = new ScratchcardSlotView(model, animator);
+        var slot = new ScratchcardSlotView(model, animator, shine, shines);
         button.OnClick.AddListener(() => view.Press(slot));
         return slot;
     }
@@ -165,8 +167,7 @@ public static class ScratchcardScenes
             .SetCurve(FoilPath, AnimatedProperty.Active, AnimationCurve.Constant(0f, 1.6f, 1f))
             .SetCurve(FoilPath, AnimatedProperty.ColorA, AnimationCurve.Constant(0f, 1.6f, 1f))
             .SetCurve(NumberPath, AnimatedProperty.Active, AnimationCurve.Constant(0f, 1.6f, 1f))
-            .SetCurve(StarPath, AnimatedProperty.Active, AnimationCurve.Constant(0f, 1.6f, 0f))
-            .SetCurve(ShinePath, AnimatedProperty.ColorA, Keys((0f, 0f), (0.6f, 0.55f), (1.2f, 0f), (1.6f, 0f))));
+            .SetCurve(StarPath, AnimatedProperty.Active, AnimationCurve.Constant(0f, 1.6f, 0f)));
         var scratching = states.AddState(nameof(SlotState.Scratching), new AnimationClip(nameof(SlotState.Scratching), length: 0.4f)
             .SetCurve(FoilPath, AnimatedProperty.Active, AnimationCurve.Steps((0f, 1f), (0.4f, 0f)))
             .SetCurve(FoilPath, AnimatedProperty.ColorA, AnimationCurve.Linear(0f, 1f, 0.4f, 0.2f))
@@ -185,6 +186,16 @@ public static class ScratchcardScenes
             states.AddAnyStateTransition(state).When(state.Name);
         }
         return controller;
+    }
+
+    /// <summary>The light that runs over a closed slot's foil, once every 1.6 s from the moment the slot became scratchable.</summary>
+    public static SharedColorCurve SlotShine(GameObject card)
+    {
+        var shines = card.AddComponent<SharedColorCurve>();
+        shines.Curve = Keys((0f, 0f), (0.6f, 0.55f), (1.2f, 0f), (1.6f, 0f));
+        shines.Length = 1.6f;
+        shines.Channel = AnimatedProperty.ColorA;
+        return shines;
     }
 
     public static ClaimScratchcardPrizePopupView BuildPrizePopup(EngineScene scene, ScratchcardWiring? wiring)

@@ -11,6 +11,7 @@ using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Navigation.Scene;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rewards.Scratchcard.Delivery;
+using Orchaven.Rewards.Scratchcard.Domain;
 
 namespace Orchaven.Rewards.Scratchcard.Views;
 
@@ -78,6 +79,8 @@ public sealed class ScratchcardView : View
 
     protected override void OnEnable()
     {
+        // A slot whose state changed comes back into the frame's calls, which hand its trigger over once its animator runs.
+        foreach (var slot in Slots) _bindings.Add(slot.Model.Trigger.Subscribe(_ => ResumeFrameCalls()));
         if (wiring is not { } w) return;
         w.Model.SetValues();
         foreach (var slot in Slots) slot.Model.Apply(w.Hub.scratchcardDataSource!.Get());
@@ -90,14 +93,17 @@ public sealed class ScratchcardView : View
 
     protected override void OnDisable() => _bindings.Clear();
 
+    // Once every slot's trigger is handed over, the card has nothing to do in a frame until a slot's state changes.
     protected override void Update()
     {
-        foreach (var slot in Slots) slot.Flush();
+        var waiting = false;
+        foreach (var slot in Slots) waiting |= !slot.Flush();
+        if (!waiting) PauseFrameCalls();
     }
 }
 
-/// <summary>One slot of the card: its view model and the animator that answers its state's name.</summary>
-public sealed class ScratchcardSlotView(SlotViewModel model, Animator animator)
+/// <summary>One slot of the card: its view model, the animator that answers its state's name, and its foil's shine, which the card's light runs over while the slot is scratchable.</summary>
+public sealed class ScratchcardSlotView(SlotViewModel model, Animator animator, Image shine, SharedColorCurve shines)
 {
     private string _shown = "";
 
@@ -108,13 +114,17 @@ public sealed class ScratchcardSlotView(SlotViewModel model, Animator animator)
     /// <summary>The trigger last handed to the animator.</summary>
     public string Shown => _shown;
 
-    /// <summary>Hands the state's trigger to the animator once it runs, and only when it changed.</summary>
-    public void Flush()
+    /// <summary>Hands the state's trigger to the animator once it runs, and only when it changed; false while one waits for the animator.</summary>
+    public bool Flush()
     {
         var trigger = Model.Trigger.Value;
-        if (trigger.Length == 0 || trigger == _shown || !Animator.Enabled || !Animator.GameObject.ActiveInHierarchy) return;
+        if (trigger.Length == 0 || trigger == _shown) return true;
+        if (!Animator.Enabled || !Animator.GameObject.ActiveInHierarchy) return false;
         _shown = trigger;
         Animator.SetTrigger(trigger);
+        if (trigger == nameof(SlotState.Scratchable)) shines.Play(shine);
+        else shines.Stop(shine);
+        return true;
     }
 }
 
