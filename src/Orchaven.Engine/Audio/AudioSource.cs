@@ -208,12 +208,12 @@ public sealed class AudioSource : Behaviour
     /// Moves playback on by unscaled seconds; called by the audio system each frame, with its device and the real time
     /// in seconds (a sounding loop's device is asked whether its voice still sounds only once it may have ended).
     /// </summary>
-    internal void Advance(double seconds, IAudioDevice? device, double now)
+    internal void Advance(double seconds, IAudioDevice? device, double now, AudioMixer mixer)
     {
         var step = seconds * _pitch;
         if (_state == PlayState.Playing && Clip is { } clip)
         {
-            SyncParameters(device);
+            SyncParameters(device, mixer);
             _time += step;
             var length = clip.Length;
             if (Loop && device is not null && _voice >= 0 && !SurelySounds(device, now))
@@ -256,9 +256,9 @@ public sealed class AudioSource : Behaviour
         return true;
     }
 
-    private void SyncParameters(IAudioDevice? device)
+    // The mixer is the system's, handed in by the frame's advance: a source that sends nothing reads no more than itself.
+    private void SyncParameters(IAudioDevice? device, AudioMixer mixer)
     {
-        var mixer = Audio.Mixer;
         if (!_parametersChanged && _sentMixerVersion == mixer.Version) return;
         // A group of another host's mixer tells this one nothing: such a source looks every frame.
         _parametersChanged = _group is { } group && group.Mixer != mixer;

@@ -87,6 +87,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         var seconds = (double)host.Time.UnscaledDeltaTime;
         var device = Device;
         var now = device is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+        var mixer = Mixer;
         // In order; a source that ends leaves the list as it advances (it takes only itself out), and the next one
         // then stands where it stood.
         for (var i = 0; i < _sources.Count;)
@@ -97,7 +98,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
                 _sources.RemoveAt(i);
                 continue;
             }
-            source.Advance(seconds, device, now);
+            source.Advance(seconds, device, now, mixer);
             if (i < _sources.Count && ReferenceEquals(_sources[i], source)) i++;
         }
     }

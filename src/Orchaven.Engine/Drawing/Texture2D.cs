@@ -12,6 +12,7 @@ public sealed class Texture2D
 {
     private static int _nextId;
     private static int _live;
+    private static int _destroyed;
 
     private Func<byte[]>? _remake;
 
@@ -102,8 +103,15 @@ public sealed class Texture2D
         IsDestroyed = true;
         _pixels = null;
         Interlocked.Decrement(ref _live);
+        Interlocked.Increment(ref _destroyed);
         GC.SuppressFinalize(this);
     }
+
+    /// <summary>
+    /// Counts the textures destroyed in this process: while it stands, no texture was destroyed, so a holder of GPU
+    /// copies has none to look for but the collected.
+    /// </summary>
+    internal static int DestroyedCount => Volatile.Read(ref _destroyed);
 
     /// <summary>Called by the window backend after an upload (to its own copy or a shared page).</summary>
     internal void OnUploaded()

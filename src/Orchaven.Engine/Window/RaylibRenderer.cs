@@ -38,6 +38,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Dictionary<int, (Raylib_cs.Texture2D Gpu, int Version, WeakReference<EngineTexture> Texture)> _textures = new();
     private readonly List<int> _released = new();
     private int _framesSinceCheck;
+    // The destroyed textures' count at the last look over the copies held.
+    private int _destroyedSeen = -1;
     private readonly FreeingRounds _freeing = new(GiveBackBytes);
     private readonly Dictionary<(string Path, int Size), Raylib_cs.Font> _fonts = new();
     // Fonts whose own atlas was let go, loaded again for what still draws from one (the yardstick, a text too small
@@ -528,6 +530,15 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var lookForCollected = ++_framesSinceCheck >= CollectedCheckFrames;
         if (lookForCollected) _framesSinceCheck = 0;
+        // A frame in which no texture was destroyed and none is looked for among the collected reads no copy held; it
+        // still ends a round of freeing.
+        var destroyed = EngineTexture.DestroyedCount;
+        if (!lookForCollected && destroyed == _destroyedSeen)
+        {
+            if (_freeing.RoundEnded(0)) NativeHeap.GiveBackSoon();
+            return;
+        }
+        _destroyedSeen = destroyed;
         _released.Clear();
         foreach (var (id, entry) in _textures)
         {

@@ -1,4 +1,5 @@
 using System.Reactive.Disposables;
+using Orchaven.Engine.Core;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
@@ -28,15 +29,19 @@ public sealed class FpsMetric : Behaviour
 
     public FpsMetricDataSource? FpsMetricDataSource { get; set; }
 
+    // The host's clock, which stays for the component's life: a frame's sample reads it and the monitor only.
+    private Time? _time;
+
     protected override void Start()
     {
+        _time = Host.Time;
         updateInterval = Interval;
         if (FpsMetricDataSource is { } source) _subscription.Disposable = source.DataWithoutInitialValue.Subscribe(OnState);
     }
 
     protected override void OnDestroy() => _subscription.Dispose();
 
-    protected override void Update() => Sample(Host.Time.DeltaTime, Host.Time.TimeScale);
+    protected override void Update() => Sample(_time!.DeltaTime, _time.TimeScale);
 
     /// <summary>One frame of the given scaled duration at the given time scale.</summary>
     internal void Sample(float scaledDeltaSeconds, float timeScale)

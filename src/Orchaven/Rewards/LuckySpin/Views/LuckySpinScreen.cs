@@ -284,13 +284,23 @@ public static class LuckySpinScreen
 /// <summary>Turns its object slowly, a full turn a minute: the backdrop's rays.</summary>
 public sealed class SlowTurn : Behaviour
 {
+    // Its object's transform and the host's clock, which stay for the component's life: a turn reads them and itself only.
+    private Transform? _transform;
+    private Time? _time;
+
     public float DegreesPerSecond { get; set; } = 6;
+
+    protected override void Start()
+    {
+        _transform = Transform;
+        _time = Host.Time;
+    }
 
     protected override void Update()
     {
-        var transform = Transform;
+        var transform = _transform!;
         var angles = transform.LocalEulerAngles;
-        transform.LocalEulerAngles = angles with { Z = (angles.Z - DegreesPerSecond * Host.Time.DeltaTime) % 360 };
+        transform.LocalEulerAngles = angles with { Z = (angles.Z - DegreesPerSecond * _time!.DeltaTime) % 360 };
     }
 }
 
