@@ -4,8 +4,8 @@ namespace Orchaven.Benchmarks.Paired;
 /// Figures measured side by side in one run and given as ratios: each pair runs in alternated rounds and
 /// the medians of the rounds are compared, so a machine that slows down meanwhile slows both alike.
 /// Run with: dotnet run -c Release --project bench/Orchaven.Benchmarks -- paired [window|start|ping|services|shelter|idle|screens|all] [--quick] [--trips N] [--fast-state]
-/// (window, start and shelter need a display, e.g. under xvfb-run; --fast-state measures in the software renderer's
-/// fast state, see <see cref="RendererState"/>).
+/// (window, start and shelter need a display, e.g. under xvfb-run; the frames are in the software renderer's fast state,
+/// which --fast-state once brought and is now the default, see <see cref="RendererState"/>).
 /// </summary>
 public static class PairedRunner
 {

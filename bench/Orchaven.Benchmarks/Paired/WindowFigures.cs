@@ -59,7 +59,7 @@ internal static class WindowFigures
     /// and draw list), the game's own work whatever state the software renderer is in, and the renderer, which moves
     /// with the library's own cost. The ratio is their sum; the pipeline's share is what a faster library leaves of it.
     /// Then the main thread's page faults in a frame of the engine and of the plain library, which tell the software
-    /// renderer's state (<see cref="RendererState"/>): hundreds in the usual state, about none in the fast one.
+    /// renderer's state (<see cref="RendererState"/>): about none in the fast state the engine keeps, hundreds in the slow one.
     /// </summary>
     public static string Parts(PairedFrame frame) =>
         $"frame pipeline {frame.Pipeline:0} µs = {frame.Pipeline / frame.Raw:0.00} of raw, renderer {frame.Renderer:0} µs = {frame.Renderer / frame.Raw:0.00} of raw; "

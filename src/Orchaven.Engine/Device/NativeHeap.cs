@@ -15,6 +15,9 @@ internal static unsafe class NativeHeap
     // The C library's option for the size from which a block is mapped on its own (M_MMAP_THRESHOLD).
     private const int MapThresholdOption = -3;
 
+    // The C library's option for the free memory at the heap's top it keeps rather than hands back (M_TRIM_THRESHOLD).
+    private const int TrimThresholdOption = -1;
+
     private static readonly nint Libc = Load();
     private static readonly delegate* unmanaged<nuint, int> Trim = (delegate* unmanaged<nuint, int>)Export("malloc_trim");
     private static readonly delegate* unmanaged<int, int, int> Option = (delegate* unmanaged<int, int, int>)Export("mallopt");
@@ -28,6 +31,15 @@ internal static unsafe class NativeHeap
     /// keeps its peak. False where this C library cannot.
     /// </summary>
     public static bool MapLargeBlocksApart(int bytes) => Option != null && Option(MapThresholdOption, bytes) == 1;
+
+    /// <summary>
+    /// Has the C library keep up to <paramref name="bytes"/> freed at its heap's top instead of handing it back to the
+    /// system as it is freed. Fixing the bound for mapping blocks apart also fixes this one at 128 KiB, and the graphics
+    /// driver's software renderer takes a frame's working blocks from the heap's top and frees them once the frame is
+    /// drawn: the top would go back at nearly every frame's end and the next frame fault it in again, page by page.
+    /// Giving back (<see cref="GiveBack"/>) still hands it all back. False where this C library cannot.
+    /// </summary>
+    public static bool KeepFreedTop(int bytes) => Option != null && Option(TrimThresholdOption, bytes) == 1;
 
     /// <summary>Gives the free memory back now; false where this C library cannot.</summary>
     public static bool GiveBack()

@@ -113,6 +113,9 @@ public sealed class WindowHost : GameHost
     // Native blocks from this size on are mapped on their own and go back to the system when freed (see NativeHeap).
     private const int LargeBlockBytes = 256 * 1024;
 
+    // Free memory the native heap keeps at its top, above what the software renderer's blocks take in a frame (see NativeHeap).
+    private const int KeptTopBytes = 8 * 1024 * 1024;
+
     /// <summary>Opens the window, hidden, and puts it in its place; false when it could not open.</summary>
     private static bool OpenWindow(HostOptions options, out string? placed)
     {
@@ -121,6 +124,7 @@ public sealed class WindowHost : GameHost
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !X11Display.TryHold(out display)) return false;
         // Before the library and its driver make their first blocks.
         NativeHeap.MapLargeBlocksApart(LargeBlockBytes);
+        NativeHeap.KeepFreedTop(KeptTopBytes);
         using (display)
         {
             // Made at the size it takes on a screen of one monitor, so the driver does not make its drawing buffers (a

@@ -69,6 +69,33 @@ public class NativeHeapTests
         Assert.True(held - freed > Large / 2, $"resident {held} bytes before the free, {freed} after");
     }
 
+    // Fixing the bound for mapping blocks apart leaves the heap handing its freed top back from 128 KiB on: blocks a
+    // frame takes and frees at the top would be faulted in again by every next frame.
+    [Fact]
+    public void The_freed_top_of_the_heap_stays_resident_for_the_next_blocks()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(NativeHeap.MapLargeBlocksApart(256 * 1024));
+        Assert.True(NativeHeap.KeepFreedTop(8 << 20));
+        const int Count = 64, Size = 64 * 1024;
+        long held = 0, freed = 0;
+        var thread = new Thread(() =>
+        {
+            var blocks = new IntPtr[Count];
+            for (var i = 0; i < Count; i++)
+            {
+                blocks[i] = Marshal.AllocHGlobal(Size);
+                for (var at = 0; at < Size; at += 4096) Marshal.WriteByte(blocks[i], at, 1);
+            }
+            held = Resident();
+            for (var i = Count - 1; i >= 0; i--) Marshal.FreeHGlobal(blocks[i]);
+            freed = Resident();
+        });
+        thread.Start();
+        thread.Join();
+        Assert.True(held - freed < Count * (long)Size / 2, $"resident {held} bytes before the free, {freed} after");
+    }
+
     private static long Resident()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();

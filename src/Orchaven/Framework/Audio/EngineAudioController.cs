@@ -73,9 +73,13 @@ public sealed class EngineAudioController : Behaviour, IAudioController
         Reset(source);
         var settings = Resolve(request);
         if (Host.Dispatcher.IsMainThread) Apply(source, settings);
-        else EngineSchedulers.MainThread.Schedule(() => Apply(source, settings));
+        else ApplyOnMainThread(source, settings);
         return source;
     }
+
+    // Apart, so that a play on the main thread does not make the closure.
+    private static void ApplyOnMainThread(AudioSource source, AudioSourceSettings settings) =>
+        EngineSchedulers.MainThread.Schedule(() => Apply(source, settings));
 
     public void Pause() => _pool.ForEach(s => s.Pause());
 

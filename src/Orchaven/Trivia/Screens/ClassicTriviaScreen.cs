@@ -72,6 +72,7 @@ public sealed class ClassicTriviaScreen : TriviaScreen
         Follow(bindings, ViewModel.GoalProgressNormalized, value => w.GoalBar!.Value = value);
         Follow(bindings, ViewModel.GoalProgress, _ => w.GoalText!.Value = GoalText());
         Follow(bindings, ViewModel.GoalTotal, _ => w.GoalText!.Value = GoalText());
+        beat ??= w.TimerText!.GameObject.GetComponent<SecondsBeat>() ?? w.TimerText.GameObject.AddComponent<SecondsBeat>();
         Follow(bindings, ViewModel.Timer, ShowTimer);
         Follow(bindings, ViewModel.IsInTimerLimit, urgent => w.TimerText!.Color = urgent ? Palette.Danger : Palette.Ink);
         Follow(bindings, ViewModel.IsTimerOver, over =>
@@ -102,7 +103,7 @@ public sealed class ClassicTriviaScreen : TriviaScreen
 
     private string GoalText() => ViewModel.GoalProgress.Value.ToString(CultureInfo.InvariantCulture) + "/" + ViewModel.GoalTotal.Value.ToString(CultureInfo.InvariantCulture);
 
-    private readonly System.Reactive.Disposables.SerialDisposable pulse = new();
+    private SecondsBeat? beat;
 
     private void ShowTimer(string seconds)
     {
@@ -110,10 +111,7 @@ public sealed class ClassicTriviaScreen : TriviaScreen
         // Under six seconds each second beats: the seconds swell and the clock ticks.
         if (ViewModel.IsInTimerLimit.Value && seconds.Length > 0)
         {
-            var text = Widgets.TimerText.Transform;
-            text.LocalScale = new System.Numerics.Vector3(1.3f, 1.3f, 1);
-            pulse.Disposable = Observable.Timer(TimeSpan.FromSeconds(0.2), Engine.Threading.EngineSchedulers.MainThread)
-                .Subscribe(_ => text.LocalScale = System.Numerics.Vector3.One);
+            beat!.Beat();
             PlaySound(TimerTickSound);
         }
         if (QuestionSeconds > 0 && double.TryParse(seconds, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left))

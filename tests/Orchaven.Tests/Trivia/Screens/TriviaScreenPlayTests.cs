@@ -476,6 +476,35 @@ public sealed class TriviaScreenPlayTests : BindingHost
         Assert.Equal(["Correct", "None", "Timeout", "None"], feedback);
     }
 
+    // Each of the question's last five seconds beats: the seconds swell as they show and are back to their size a fifth
+    // of a second later, and a game held still holds the beat until it goes on.
+    [Fact]
+    public void The_last_seconds_of_a_classic_question_each_swell_for_a_fifth_of_a_second()
+    {
+        OpenClassic();
+        var text = _screen.Widgets.TimerText!;
+        string[] beats = ["5", "4", "3"];
+        foreach (var second in beats)
+        {
+            for (var i = 0; i < 3000 && text.Value != second; i++) Advance(0.01);
+            Assert.Equal(second, text.Value);
+            Assert.Equal(1.3f, text.Transform.LocalScale.X);
+            Advance(0.15);
+            Assert.Equal(1.3f, text.Transform.LocalScale.X);
+            Advance(0.1);
+            Assert.Equal(1f, text.Transform.LocalScale.X);
+        }
+        Assert.Equal(1f, text.Transform.LocalScale.Y);
+
+        for (var i = 0; i < 300 && text.Value != "2"; i++) Advance(0.01);
+        Host.Time.TimeScale = 0;
+        Advance(0.5);
+        Assert.Equal(1.3f, text.Transform.LocalScale.X);
+        Host.Time.TimeScale = 1;
+        Advance(0.25);
+        Assert.Equal(1f, text.Transform.LocalScale.X);
+    }
+
     [Fact]
     public void The_rush_penalty_flashes_by_its_animator_and_the_countdowns_end_plays_timeout()
     {
