@@ -5,15 +5,16 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Orchaven.Server.Tests.Accounts;
 
 /// <summary>
-/// Every route the services map with a user in its path, whatever its body: no bearer is refused, and another
-/// player's bearer is forbidden, before anything of the player named is read or written.
+/// Every route the services map with a user in its path, whatever its body: no bearer, a forged one, the wrong kind
+/// of token and an expired one are refused, and another player's bearer is forbidden, before anything of the player
+/// named is read or written.
 /// </summary>
 public sealed class EveryUserRouteTests(ServerFixture fixture) : IClassFixture<ServerFixture>
 {
     private TestServer Server => fixture.Server;
 
     [Fact]
-    public async Task Every_route_naming_a_user_refuses_a_missing_and_another_players_bearer()
+    public async Task Every_route_naming_a_user_refuses_a_bearer_that_is_not_that_users_live_access_token()
     {
         var routes = UserRoutes();
         Assert.NotEmpty(routes);
@@ -22,22 +23,40 @@ public sealed class EveryUserRouteTests(ServerFixture fixture) : IClassFixture<S
         var before = Server.SnapshotDatabase();
 
         var wrong = new List<string>();
-        foreach (var (method, pattern) in routes)
+        async Task SendAllAsync(Func<string, IEnumerable<(string Name, string? Bearer, HttpStatusCode Expected)>> bearers)
         {
-            var url = Server.Services.BaseUrl + Fill(pattern, victim.Id);
-            // The refresh takes a refresh token as its bearer; whether an account exists is told of one's own alone.
-            var othersBearer = pattern.EndsWith("{userId:accountId}/tokens", StringComparison.Ordinal) ? other.RefreshToken : other.AccessToken;
-            var forbidden = pattern.Contains("/accounts/", StringComparison.Ordinal) ? HttpStatusCode.NotFound : HttpStatusCode.Forbidden;
-            foreach (var (bearer, expected) in new[] { ((string?)null, HttpStatusCode.Unauthorized), (othersBearer, forbidden) })
+            foreach (var (method, pattern) in routes)
             {
-                using var response = await Server.SendAsync(new HttpMethod(method), url, "{}", bearer);
-                if (response.StatusCode != expected) wrong.Add($"{method} {pattern} with {(bearer is null ? "no bearer" : "another's bearer")}: {(int)response.StatusCode}");
+                foreach (var (name, bearer, expected) in bearers(pattern))
+                {
+                    using var response = await Server.SendAsync(new HttpMethod(method), Server.Services.BaseUrl + Fill(pattern, victim.Id), "{}", bearer);
+                    if (response.StatusCode != expected) wrong.Add($"{method} {pattern} with {name}: {(int)response.StatusCode}");
+                }
             }
         }
+
+        await SendAllAsync(pattern =>
+        {
+            // The refresh takes a refresh token as its bearer; whether an account exists is told of one's own alone.
+            var isRefresh = pattern.EndsWith("{userId:accountId}/tokens", StringComparison.Ordinal);
+            var own = isRefresh ? victim.RefreshToken : victim.AccessToken;
+            return
+            [
+                ("no bearer", null, HttpStatusCode.Unauthorized),
+                ("a forged bearer", Forged(own), HttpStatusCode.Unauthorized),
+                (isRefresh ? "the access token" : "the refresh token", isRefresh ? victim.AccessToken : victim.RefreshToken, HttpStatusCode.Unauthorized),
+                ("another's bearer", isRefresh ? other.RefreshToken : other.AccessToken, pattern.Contains("/accounts/", StringComparison.Ordinal) ? HttpStatusCode.NotFound : HttpStatusCode.Forbidden),
+            ];
+        });
+        Server.Clock.Advance(TimeSpan.FromMinutes(31));
+        await SendAllAsync(pattern => pattern.EndsWith("{userId:accountId}/tokens", StringComparison.Ordinal) ? [] : [("an expired access token", victim.AccessToken, HttpStatusCode.Unauthorized)]);
 
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
         Assert.Equal(Rows(before, victim.Id), Rows(Server.SnapshotDatabase(), victim.Id));
     }
+
+    // The token with its last character changed: of the same shape, and no token.
+    private static string Forged(string token) => token[..^1] + (token[^1] == 'A' ? 'B' : 'A');
 
     /// <summary>Each method and pattern of the services' routes whose path names a user.</summary>
     private List<(string Method, string Pattern)> UserRoutes() =>
