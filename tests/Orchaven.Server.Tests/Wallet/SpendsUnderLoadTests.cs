@@ -62,6 +62,41 @@ public sealed class SpendsUnderLoadTests(WalletFixture fixture) : IClassFixture<
     }
 
     [Fact]
+    public async Task Trades_game_api_operations_and_platform_updates_on_one_balance_at_once_lose_no_change()
+    {
+        var player = await Server.CreateGuestAsync();
+        const long funds = 2000;
+        await SetGemsAsync(player, funds);
+        var bombs = await AmountAsync(player, "Bomb");
+
+        var statuses = await Task.WhenAll(Enumerable.Range(0, Clients).Select(client => Task.Run(async () =>
+        {
+            var answered = new List<(int Kind, int Status)>();
+            for (var spend = 0; spend < SpendsPerClient; spend++)
+            {
+                if (client % 3 == 0)
+                {
+                    using var trade = await Server.PostAsync(Server.Game($"/users/{player.Id}/trades"), new { productId = "com.morvane.orchaven.bombs10", paymentMethodId = "gems" }, player.AccessToken);
+                    answered.Add((0, (int)trade.StatusCode));
+                }
+                else
+                {
+                    answered.Add((client % 3, (await SpendAsync(client % 3 == 1 ? Way.GameApiOperation : Way.PlatformUpdate, player, Guid.NewGuid().ToString("N"))).Status));
+                }
+            }
+            return answered;
+        }))).WaitAsync(Bound);
+
+        var all = statuses.SelectMany(answers => answers).ToList();
+        Assert.All(all, answer => Assert.Contains(answer.Status, answer.Kind == 0 ? [200, 605] : new[] { 200, 409 }));
+        var trades = all.Count(answer => answer is (0, 200));
+        var spends = all.Count(answer => answer is (not 0, 200));
+        var left = funds - trades * 60 - spends * Price;
+        Assert.InRange(left, 0, 59);
+        Assert.Equal((left, bombs + trades * 10L), (await GemsAsync(player), await AmountAsync(player, "Bomb")));
+    }
+
+    [Fact]
     public async Task One_operation_sent_by_32_clients_at_once_is_applied_once()
     {
         var player = await Server.CreateGuestAsync();
@@ -104,7 +139,9 @@ public sealed class SpendsUnderLoadTests(WalletFixture fixture) : IClassFixture<
         Assert.Equal(amount, await GemsAsync(player));
     }
 
-    private async Task<long> GemsAsync(Guest player) =>
+    private Task<long> GemsAsync(Guest player) => AmountAsync(player, "Gem");
+
+    private async Task<long> AmountAsync(Guest player, string resource) =>
         (await TestServer.ReadJsonAsync(await Server.SendAsync(HttpMethod.Get, Server.Game($"/users/{player.Id}/resources"), bearer: player.AccessToken)))
-            .GetProperty("user_resources").EnumerateArray().Single(entry => entry.GetProperty("name").GetString() == "Gem").GetProperty("amount").GetInt64();
+            .GetProperty("user_resources").EnumerateArray().Single(entry => entry.GetProperty("name").GetString() == resource).GetProperty("amount").GetInt64();
 }
