@@ -55,6 +55,34 @@ public sealed class EveryUserRouteTests(ServerFixture fixture) : IClassFixture<S
         Assert.Equal(Rows(before, victim.Id), Rows(Server.SnapshotDatabase(), victim.Id));
     }
 
+    // Writes whose player is the bearer's alone, or named in the body: "{user}" is the player's id.
+    [Theory]
+    [InlineData("api", "/user-resources/operations", """{"userId":"{user}","operationId":"op-1","operations":[{"type":"increment","resource":{"id":"Gem","quantity":5}}]}""")]
+    [InlineData("platform", "/games/QZR/link", """{"userId":"{user}","provider":"google","providerUserId":"g-1","credentials":{"idToken":"x"},"userMetadata":{}}""")]
+    [InlineData("platform", "/games/QZR/unlink", """{"userId":"{user}","provider":"google","providerUserId":"g-1"}""")]
+    [InlineData("platform", "/games/QZR/unification-grants", "")]
+    [InlineData("platform", "/games/QZR/change-password", """{"email":"a@b.c","password":"new-password"}""")]
+    [InlineData("platform", "/games/QZR/reset-password", """{"email":"a@b.c","language":"en"}""")]
+    public async Task A_write_without_the_user_in_its_path_refuses_a_forged_a_refresh_and_an_expired_bearer(string service, string path, string body)
+    {
+        var player = await Server.CreateGuestAsync();
+        var url = (service == "api" ? Server.Services.ApiUrl : Server.Services.PlatformUrl) + path;
+        var before = Server.SnapshotDatabase();
+
+        var statuses = new List<HttpStatusCode>();
+        foreach (var bearer in new[] { Forged(player.AccessToken), player.RefreshToken })
+        {
+            using var response = await Server.SendAsync(HttpMethod.Post, url, body.Replace("{user}", player.Id), bearer);
+            statuses.Add(response.StatusCode);
+        }
+        var expired = await Server.CreateGuestAsync();
+        Server.Clock.Advance(TimeSpan.FromMinutes(31));
+        using (var late = await Server.SendAsync(HttpMethod.Post, url, body.Replace("{user}", expired.Id), expired.AccessToken)) statuses.Add(late.StatusCode);
+
+        Assert.All(statuses, status => Assert.Equal(HttpStatusCode.Unauthorized, status));
+        Assert.Equal(Rows(before, player.Id), Rows(Server.SnapshotDatabase(), player.Id));
+    }
+
     // The token with its last character changed: of the same shape, and no token.
     private static string Forged(string token) => token[..^1] + (token[^1] == 'A' ? 'B' : 'A');
 
