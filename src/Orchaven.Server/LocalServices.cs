@@ -42,6 +42,9 @@ public sealed class LocalServices : IAsyncDisposable
     /// <summary>The stand-in Google, Facebook and Apple sign-in providers, at the services' root.</summary>
     public string StandInProvidersUrl => StandInProvidersUrlAt(BaseUrl);
 
+    /// <summary>The running services' own container, for tests that look over every route.</summary>
+    internal IServiceProvider HostServices => _app.Services;
+
     /// <summary>The platform service of services listening at <paramref name="baseUrl"/>; so are the three below.</summary>
     public static string PlatformUrlAt(string baseUrl) => baseUrl + ServiceRoutes.Platform;
 

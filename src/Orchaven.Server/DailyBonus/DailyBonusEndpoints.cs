@@ -60,7 +60,7 @@ internal static class DailyBonusEndpoints
             .Where(item => currencies.Find(item.Item) is not null)
             .Select(item => new ResourceChange(IsIncrement: true, item.Item, item.Amount))
             .ToList();
-        var operationId = $"daily-bonus:{tag}:{claimed.LastClaimDate}";
+        var operationId = $"{ResourceOperationLog.DailyBonusPrefix}{tag}:{claimed.LastClaimDate}";
         if (changes.Count > 0 && log.AppliedBodyHash(userId, operationId) is null)
         {
             // Not marked collected when a currency would pass its maximum: the day stays claimable once there is room.

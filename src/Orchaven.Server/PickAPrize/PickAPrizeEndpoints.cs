@@ -101,7 +101,7 @@ internal static class PickAPrizeEndpoints
                 var price = RetryPrice(game, stage);
                 var charge = new List<ResourceChange> { new(false, price.Currency, price.Amount) };
                 if (!wallet.TryApply(userId, gameId, charge)) return Refusal("PAP_102", $"The extra chance costs {price.Amount} {price.Currency}, more than the player holds.");
-                Audit(log, userId, $"pick-a-prize-{game.Number}-unlock-{game.StageId}-{game.Retries + 1}", RetryOrigin, charge);
+                Audit(log, userId, $"{ResourceOperationLog.PickAPrizePrefix}{game.Number}-unlock-{game.StageId}-{game.Retries + 1}", RetryOrigin, charge);
                 game = game with { IsWinner = true, Retries = game.Retries + 1 };
                 store.Put(userId, game);
                 return TypedResults.Ok(new StepReply(action, ReplyOf(game, ladder), null));
@@ -119,7 +119,7 @@ internal static class PickAPrizeEndpoints
                 {
                     // The game stays open: its rewards can be collected once the balance has room for them.
                     if (!wallet.TryApply(userId, gameId, credit)) return Refusal("maximum_exceeded", "The rewards would take a balance above its maximum; nothing was collected.");
-                    Audit(log, userId, $"pick-a-prize-{game.Number}-collect", CollectOrigin, credit);
+                    Audit(log, userId, $"{ResourceOperationLog.PickAPrizePrefix}{game.Number}-collect", CollectOrigin, credit);
                 }
                 store.EndGame(userId);
                 return TypedResults.Ok(new StepReply(action, null, [.. credit.Select(change => new RewardReply(change.Resource, (int)change.Quantity))]));
@@ -155,7 +155,7 @@ internal static class PickAPrizeEndpoints
             var charge = new List<ResourceChange> { new(false, price.Currency, price.Amount) };
             if (!wallet.TryApply(userId, gameId, charge)) return Refusal("ATM_100", $"An attempt costs {price.Amount} {price.Currency}, more than the player holds.");
             attempts = attempts with { Bought = 1, AttemptsBought = attempts.AttemptsBought + 1 };
-            Audit(log, userId, $"pick-a-prize-attempt-{attempts.AttemptsBought}", ExchangeOrigin, charge);
+            Audit(log, userId, $"{ResourceOperationLog.PickAPrizePrefix}attempt-{attempts.AttemptsBought}", ExchangeOrigin, charge);
             store.Put(userId, attempts);
         }
         return TypedResults.Ok(ReplyOf(attempts, content, now));

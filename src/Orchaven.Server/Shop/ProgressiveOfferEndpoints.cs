@@ -121,7 +121,7 @@ internal sealed class ProgressiveOffers(RequestTransaction transaction, Progress
         var stage = DueStage(offer)!;
         var changes = stage.Items.Select(item => new ResourceChange(IsIncrement: true, item.ImageId, item.Amount)).ToList();
         if (wallet.Apply(accountId, gameId, changes) != WalletOutcome.Applied) return null;
-        var operation = $"progressive:{offer.StartedAt}:{offer.Next}";
+        var operation = $"{ResourceOperationLog.ProgressivePrefix}{offer.StartedAt}:{offer.Next}";
         log.Record(accountId, operation, ResourceOperationLog.HashOf(operation + ":" + order), stage.RewardedVideo ? ProgressiveOfferEndpoints.VideoOrigin : ProgressiveOfferEndpoints.PaidOrigin, changes);
         if (order is not null)
             transaction.Command("INSERT INTO progressive_offer_claims (order_id, account_id, stage_number, claimed_at) VALUES ($order, $account, $stage, $now);")

@@ -41,7 +41,7 @@ internal static class ShopEndpoints
 {
     public const int PackOrigin = 36;
     public const int ExchangeOrigin = 28;
-    public const string PurchaseOperationPrefix = "purchase:";
+    public const string PurchaseOperationPrefix = ResourceOperationLog.PurchasePrefix;
 
     public static IEndpointRouteBuilder MapShopEndpoints(this IEndpointRouteBuilder platform)
     {
@@ -137,7 +137,7 @@ internal static class ShopEndpoints
         var goods = Credits(product!, resources);
         // The refusal rolls the debit back with the rest of the request.
         if (wallet.Apply(userId, gameId, goods) != WalletOutcome.Applied) return AboveMaximum();
-        var operation = $"trade:{Guid.NewGuid():N}";
+        var operation = $"{ResourceOperationLog.TradePrefix}{Guid.NewGuid():N}";
         log.Record(userId, operation, ResourceOperationLog.HashOf(JsonSerializer.Serialize(request, ServerJson.Options)), ExchangeOrigin, [.. cost, .. goods]);
         return TypedResults.Ok(new TradeReply());
     }

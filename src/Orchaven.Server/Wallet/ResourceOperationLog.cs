@@ -10,6 +10,23 @@ namespace Orchaven.Server.Wallet;
 /// </summary>
 internal sealed class ResourceOperationLog(RequestTransaction transaction, TimeProvider clock)
 {
+    // The operation ids the services give the changes they make themselves, apart from any id a client chooses.
+    public const string PlatformPrefix = "platform:";
+    public const string PurchasePrefix = "purchase:";
+    public const string TradePrefix = "trade:";
+    public const string DailyBonusPrefix = "daily-bonus:";
+    public const string ProgressivePrefix = "progressive:";
+    public const string PickAPrizePrefix = "pick-a-prize-";
+
+    private static readonly string[] ServerPrefixes = [PlatformPrefix, PurchasePrefix, TradePrefix, DailyBonusPrefix, ProgressivePrefix, PickAPrizePrefix];
+
+    /// <summary>
+    /// Whether <paramref name="operationId"/> is of the services' own kind. A client's operation taking one would
+    /// stand in for a purchase, a claim or a key not made yet: the purchase would then fail at every resend, or the
+    /// claim be marked paid without paying.
+    /// </summary>
+    public static bool IsServers(string operationId) => ServerPrefixes.Any(prefix => operationId.StartsWith(prefix, StringComparison.Ordinal));
+
     /// <summary>The hash of the request body an operation id was applied with, or null when it never was.</summary>
     public byte[]? AppliedBodyHash(string accountId, string operationId) =>
         transaction.Command("SELECT body_hash FROM resource_requests WHERE account_id = $account AND operation_id = $operation;")

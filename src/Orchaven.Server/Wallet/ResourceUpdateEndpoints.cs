@@ -84,7 +84,7 @@ internal static class ResourceUpdateEndpoints
         if (Checked(updates, games.For(gameId), out var changes) is { } invalid) return invalid;
 
         // Kept apart from the game API's operation ids, and per game: a key is the client's, not the server's.
-        var operationId = "platform:" + gameId + ":" + idempotencyKey;
+        var operationId = ResourceOperationLog.PlatformPrefix + gameId + ":" + idempotencyKey;
         var hash = ResourceOperationLog.HashOf(JsonSerializer.Serialize(changes));
         if (log.AppliedBodyHash(userId, operationId) is { } applied)
         {

@@ -103,8 +103,8 @@ internal static class WalletEndpoints
     /// <summary>
     /// 200 when applied, and for a resend of an applied request; 409 "operation_id_reused" for another body under
     /// an applied id, "insufficient_resources" for a debit below zero and "maximum_exceeded" for a credit above the
-    /// resource's maximum; 400 for an unknown resource or a quantity
-    /// out of range. The bearer must be the body's user.
+    /// resource's maximum; 400 for an unknown resource, a quantity
+    /// out of range, or an operation id of the kind the services give their own changes. The bearer must be the body's user.
     /// </summary>
     private static Results<Ok<ResourceOperationsReply>, AccessRefused, BadRequest<ApiError>, Conflict<ApiError>> ApplyOperations(
         JsonBody<ResourceOperationsRequest> body,
@@ -129,6 +129,10 @@ internal static class WalletEndpoints
         if (request.OperationId.Length is 0 or > MaxOperationIdLength)
         {
             return ApiErrors.BadRequest("invalid_operation_id", $"An operation id has 1 to {MaxOperationIdLength} characters.");
+        }
+        if (ResourceOperationLog.IsServers(request.OperationId))
+        {
+            return ApiErrors.BadRequest("invalid_operation_id", "An operation id of that kind is kept for the services' own changes.");
         }
         if (Checked(request, configurations, out var changes) is { } invalid)
         {

@@ -68,6 +68,23 @@ public sealed class ShopTests(ShopFixture fixture) : IClassFixture<ShopFixture>
         Assert.Equal(36L, Server.QueryScalar("SELECT origin FROM resource_operations WHERE account_id = $a AND operation_id = $o AND resource = 'Gem';", ("$a", buyer.Id), ("$o", "purchase:" + order.GetProperty("orderId").GetString())));
     }
 
+    [Fact]
+    public async Task A_purchase_is_credited_though_the_player_sent_a_wallet_operation_under_its_id_before()
+    {
+        var buyer = await Server.CreateGuestAsync();
+        var before = await WalletAsync(buyer);
+        var order = await BuyAsync(GemBag);
+
+        using var taken = await Server.PostAsync(
+            Server.Services.ApiUrl + "/user-resources/operations",
+            new { userId = buyer.Id, operationId = "purchase:" + order.GetProperty("orderId").GetString(), operations = new[] { new { type = "increment", resource = new { id = "Gem", quantity = 0 } } } },
+            buyer.AccessToken);
+        var purchase = await PurchaseAsync(buyer, GemBag, order);
+
+        Assert.Equal((HttpStatusCode.BadRequest, HttpStatusCode.OK), (taken.StatusCode, purchase.StatusCode));
+        Assert.Equal(500, (await WalletAsync(buyer))["Gem"] - before["Gem"]);
+    }
+
     // The second store's purchase carries no signature: the store vouches for the order it names, placed with that pass-through parameter.
     [Theory]
     [InlineData(true, true, HttpStatusCode.OK)]

@@ -106,6 +106,26 @@ public sealed class WalletTests(WalletFixture fixture) : IClassFixture<WalletFix
         Assert.Equal(snapshot, Server.SnapshotDatabase());
     }
 
+    // The ids the services give their own changes: a client's operation under one would stand in for the change to come.
+    [Theory]
+    [InlineData("purchase:ORC.1234-5678-9012-3456")]
+    [InlineData("daily-bonus:default:2026-01-01")]
+    [InlineData("pick-a-prize-1-collect")]
+    [InlineData("progressive:1767258000000:0")]
+    [InlineData("trade:0123456789abcdef")]
+    [InlineData("platform:QZR:key-1")]
+    public async Task An_operation_id_of_the_services_own_kind_is_refused_and_changes_nothing(string operationId)
+    {
+        var guest = await Server.CreateGuestAsync();
+        var snapshot = Server.SnapshotDatabase();
+
+        var response = await Server.SendAsync(HttpMethod.Post, Operations, Request(guest, operationId, ("increment", "Gem", 0)), guest.AccessToken);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal("invalid_operation_id", await CodeAsync(response));
+        Assert.Equal(snapshot, Server.SnapshotDatabase());
+    }
+
     [Fact]
     public async Task Lives_spent_below_the_cap_refill_one_per_period_keeping_the_time_towards_the_next()
     {
