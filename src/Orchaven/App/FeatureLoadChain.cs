@@ -73,7 +73,10 @@ public static class FeatureLoadChain
             Observable.Defer(() =>
             {
                 ReadAhead();
-                return Then(commands.LoadPlayerResources(), commands.LoadSeasonPass(configuration), commands.DevalueGems(configuration));
+                return Then(
+                    Part(6, "player resources", commands.LoadPlayerResources()),
+                    Part(6, "season pass", commands.LoadSeasonPass(configuration)),
+                    Part(6, "gem devaluation", commands.DevalueGems(configuration)));
             }),
             commands.LoadCurrentRescueMission(),
             Then(commands.LoadShelters(), commands.AttemptShelterNameInitialization(), Observable.Defer(commands.InitializeWorld), commands.LoadSupportedTopics()),

@@ -112,19 +112,21 @@ public sealed class FeatureLoadChainTests : OwnStateTest
     }
 
     [Fact]
-    public void Each_step_the_parts_of_the_ninth_and_the_whole_chain_log_their_time_and_a_failing_step_says_it_failed()
+    public void Each_step_the_parts_of_the_sixth_and_the_ninth_and_the_whole_chain_log_their_time_and_a_failing_step_says_it_failed()
     {
         FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => { }).Subscribe();
         FeatureLoadChain.LoadConfigs(CommandsFailingAt("ShelterCommands.LoadShelters"), Configuration, _ => { }).Subscribe(_ => { }, _ => { });
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
 
-        const string Part = "Step 9 part ";
-        var parts = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && call.Message.StartsWith(Part, StringComparison.Ordinal)).ToList();
+        static bool IsPart(string message) => System.Text.RegularExpressions.Regex.IsMatch(message, "^Step [0-9]+ part ");
+        var parts = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && IsPart(call.Message)).ToList();
         Assert.All(parts, part => Assert.Equal(Severity.Debug, part.Severity));
+        // The first chain's parts, then the second's, which fails at the eighth step, after the sixth's.
+        string[] sixth = ["6 player resources", "6 season pass", "6 gem devaluation"];
         Assert.Equal(
-            ["shelter pets", "trivia challenges", "levels", "level check", "places", "grinding challenge", "customization", "task tree", "version check", "Jack's bath"],
-            parts.Select(part => part.Message[Part.Length..part.Message.IndexOf(" ended in ", StringComparison.Ordinal)]));
-        var lines = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && !call.Message.StartsWith(Part, StringComparison.Ordinal)).ToList();
+            [.. sixth, "9 shelter pets", "9 trivia challenges", "9 levels", "9 level check", "9 places", "9 grinding challenge", "9 customization", "9 task tree", "9 version check", "9 Jack's bath", .. sixth],
+            parts.Select(part => part.Message["Step ".Length..part.Message.IndexOf(" ended in ", StringComparison.Ordinal)].Replace(" part ", " ", StringComparison.Ordinal)));
+        var lines = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && !IsPart(call.Message)).ToList();
         var first = lines.TakeWhile(call => call.Severity == Severity.Debug).ToList();
         Assert.Equal(FeatureLoadChain.StepCount, first.Count);
         Assert.All(first.Select((call, index) => (call, index)), line => Assert.Matches($"^Step {line.index + 1} of {FeatureLoadChain.StepCount} ended in \\d+ ms$", line.call.Message));
