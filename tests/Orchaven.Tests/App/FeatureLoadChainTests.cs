@@ -178,7 +178,7 @@ public sealed class FeatureLoadChainTests : OwnStateTest
     }
 
     [Theory]
-    // A normal trivia with a category: its text, then its picture recommendations, as many as an empty buffer takes for a level the server chooses.
+    // A normal trivia with a category: its text, then its picture recommendations, as many as an empty buffer takes for a level the server chooses, twice.
     [InlineData(1, "SCIENCE")]
     // One without a category asks with none.
     [InlineData(2, null)]
@@ -209,7 +209,8 @@ public sealed class FeatureLoadChainTests : OwnStateTest
             Assert.Empty(asked);
             return;
         }
-        Assert.Equal([(2, "TEXT"), (2, "IMAGE")], asked.Select(fetch => (fetch.Amount, fetch.Petition.Type)));
+        // As the levels load the challenge, then again as the level check sets it up.
+        Assert.Equal([(2, "TEXT"), (2, "IMAGE"), (2, "TEXT"), (2, "IMAGE")], asked.Select(fetch => (fetch.Amount, fetch.Petition.Type)));
         Assert.All(asked, fetch => Assert.Equal(category, fetch.Petition.Category.HasValue ? fetch.Petition.Category.Value.ToString() : null));
         Assert.All(asked, fetch => Assert.True(fetch.Petition.IsXLevel));
     }
