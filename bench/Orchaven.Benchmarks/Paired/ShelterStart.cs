@@ -60,7 +60,7 @@ internal static partial class ShelterStart
             var home = new List<double>();
             var chain = new List<double>();
             var steps = new Dictionary<int, List<double>>();
-            var parts = new Dictionary<string, List<double>>();
+            var parts = new Dictionary<(int Step, string Name), List<double>>();
             var popups = new List<double>();
             var jitMethods = new List<double>();
             var jitTimes = new List<double>();
@@ -105,7 +105,8 @@ internal static partial class ShelterStart
             if (medians.Count > 0) PairedRunner.Report("  the median frame's bytes", $"{PairedRunner.Median(medians):0.#} B", "goal 0 B", PairedRunner.Median(medians), "0");
             var slowest = steps.Select(step => (step.Key, Ms: PairedRunner.Median(step.Value))).OrderByDescending(step => step.Ms).Take(5);
             Console.WriteLine($"{"  slowest steps",-34} {string.Join(", ", slowest.Select(step => $"{step.Key}: {step.Ms:0} ms"))}");
-            Console.WriteLine($"{"  step 9 by its parts",-34} {string.Join(", ", parts.Select(part => $"{part.Key} {PairedRunner.Median(part.Value):0}"))} ms");
+            foreach (var step in parts.GroupBy(part => part.Key.Step).OrderByDescending(step => step.Key))
+                Console.WriteLine($"{$"  step {step.Key} by its parts",-34} {string.Join(", ", step.Select(part => $"{part.Key.Name} {PairedRunner.Median(part.Value):0}"))} ms");
             var trips = tripsAsked ?? (quick ? QuickTrips : Trips);
             var travels = Enumerable.Range(0, quick ? QuickTripRuns : TripRuns).Select(_ => Child($"{TripsMode}:{trips}", data)).ToList();
             List<double> Figures(string name) => travels.Select(t => Figure(t, name)).OfType<double>().ToList();
@@ -561,10 +562,10 @@ internal static partial class ShelterStart
     [GeneratedRegex(@"Step (\d+) of \d+ ended in (\d+) ms")]
     private static partial Regex StepLine();
 
-    // The parts of a step, in the order they ended.
-    private static IEnumerable<(string Part, double Ms)> PartTimes(string log) =>
-        PartLine().Matches(log).Select(m => (m.Groups[1].Value, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
+    // The parts of the steps timed by their parts, in the order they ended.
+    private static IEnumerable<((int Step, string Name) Part, double Ms)> PartTimes(string log) =>
+        PartLine().Matches(log).Select(m => ((int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), m.Groups[2].Value), double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
 
-    [GeneratedRegex(@"Step \d+ part (.+?) ended in (\d+) ms")]
+    [GeneratedRegex(@"Step (\d+) part (.+?) ended in (\d+) ms")]
     private static partial Regex PartLine();
 }

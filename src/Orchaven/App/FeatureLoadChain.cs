@@ -73,7 +73,10 @@ public static class FeatureLoadChain
             Observable.Defer(() =>
             {
                 ReadAhead();
-                return Then(commands.LoadPlayerResources(), commands.LoadSeasonPass(configuration), commands.DevalueGems(configuration));
+                return Then(
+                    Part(6, "player resources", commands.LoadPlayerResources()),
+                    Part(6, "season pass", commands.LoadSeasonPass(configuration)),
+                    Part(6, "gem devaluation", commands.DevalueGems(configuration)));
             }),
             commands.LoadCurrentRescueMission(),
             Then(commands.LoadShelters(), commands.AttemptShelterNameInitialization(), Observable.Defer(commands.InitializeWorld), commands.LoadSupportedTopics()),
@@ -125,7 +128,7 @@ public static class FeatureLoadChain
     /// trivia, the levels, the pet places, the decoration, the task tree, the conversations and the tutorial, as the
     /// container holds them, the daily bonus's check of a day to claim when the configuration turns the daily bonus on
     /// (its service has the user by then), the topics of the settings' language, and the first question of the current level's normal
-    /// trivia, asked for once the levels and the normal trivia read ahead have answered. Their reads ask for nothing but the user, the A/B
+    /// trivia (as the levels load it and again as the level check sets it up), asked for once the levels and the normal trivia read ahead have answered. Their reads ask for nothing but the user, the A/B
     /// tag, the configuration and the settings, which the preparation before the chain loaded. The steps'
     /// own writes before a step's read (the shelter's name, the level's and the decoration's repairs) touch none of
     /// what it reads, and a write queued for the progress service, or one of the gateway's own, makes a read still
@@ -163,8 +166,9 @@ public static class FeatureLoadChain
 
     /// <summary>
     /// The questions the ninth step asks the server for when it prepares the current level's normal trivia into the
-    /// empty question buffer (its first question's text, then picture recommendations), once the levels and the
-    /// catalogue read ahead have answered; none when the current level is not a normal trivia.
+    /// question buffer emptied of its extra-level questions (its first question's text, then picture recommendations),
+    /// once the levels and the catalogue read ahead have answered: twice, as the levels' load sets the challenge up and
+    /// the level check sets it up again where it leaves the level; none when the current level is not a normal trivia.
     /// </summary>
     public static IObservable<IReadOnlyList<(int Amount, Orchaven.Trivia.Questions.Domain.QuestionPetition Petition)>> FirstQuestionFetches(
         IObservable<Orchaven.Levels.Domain.LevelsCollection> levels, IObservable<Orchaven.Levels.Normal.NormalTriviaState> catalogue) =>
@@ -172,9 +176,11 @@ public static class FeatureLoadChain
             collection.IsCurrentLevelANormalTrivia()
             && collection.GetCurrentLevelId().TryGetValue(out var id)
             && state.Challenges.TryGetValue(new Orchaven.Levels.Normal.NormalTriviaChallengeId(id), out var challenge)
-                ? Orchaven.Trivia.Questions.Domain.BufferedCachedQuestionService.FirstFetchesOf(
-                    Orchaven.Levels.Normal.NormalTriviaPlay.FirstQuestion(Orchaven.Levels.Normal.NormalTrivia.From(challenge, DateTime.UtcNow)))
+                ? Twice(Orchaven.Trivia.Questions.Domain.BufferedCachedQuestionService.FirstFetchesOf(
+                    Orchaven.Levels.Normal.NormalTriviaPlay.FirstQuestion(Orchaven.Levels.Normal.NormalTrivia.From(challenge, DateTime.UtcNow))))
                 : []);
+
+    private static IReadOnlyList<T> Twice<T>(IReadOnlyList<T> items) => [.. items, .. items];
 
     private static object? Registered<T>() => DependencyManager.IsRegistered<T>() ? DependencyManager.Resolve<T>() : null;
 

@@ -112,19 +112,21 @@ public sealed class FeatureLoadChainTests : OwnStateTest
     }
 
     [Fact]
-    public void Each_step_the_parts_of_the_ninth_and_the_whole_chain_log_their_time_and_a_failing_step_says_it_failed()
+    public void Each_step_the_parts_of_the_sixth_and_the_ninth_and_the_whole_chain_log_their_time_and_a_failing_step_says_it_failed()
     {
         FeatureLoadChain.LoadConfigs(_commands, Configuration, _ => { }).Subscribe();
         FeatureLoadChain.LoadConfigs(CommandsFailingAt("ShelterCommands.LoadShelters"), Configuration, _ => { }).Subscribe(_ => { }, _ => { });
         Time.AdvanceBy(TimeSpan.FromMilliseconds(1));
 
-        const string Part = "Step 9 part ";
-        var parts = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && call.Message.StartsWith(Part, StringComparison.Ordinal)).ToList();
+        static bool IsPart(string message) => System.Text.RegularExpressions.Regex.IsMatch(message, "^Step [0-9]+ part ");
+        var parts = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && IsPart(call.Message)).ToList();
         Assert.All(parts, part => Assert.Equal(Severity.Debug, part.Severity));
+        // The first chain's parts, then the second's, which fails at the eighth step, after the sixth's.
+        string[] sixth = ["6 player resources", "6 season pass", "6 gem devaluation"];
         Assert.Equal(
-            ["shelter pets", "trivia challenges", "levels", "level check", "places", "grinding challenge", "customization", "task tree", "version check", "Jack's bath"],
-            parts.Select(part => part.Message[Part.Length..part.Message.IndexOf(" ended in ", StringComparison.Ordinal)]));
-        var lines = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && !call.Message.StartsWith(Part, StringComparison.Ordinal)).ToList();
+            [.. sixth, "9 shelter pets", "9 trivia challenges", "9 levels", "9 level check", "9 places", "9 grinding challenge", "9 customization", "9 task tree", "9 version check", "9 Jack's bath", .. sixth],
+            parts.Select(part => part.Message["Step ".Length..part.Message.IndexOf(" ended in ", StringComparison.Ordinal)].Replace(" part ", " ", StringComparison.Ordinal)));
+        var lines = Log.Calls.Where(call => call.Tag == FeatureLoadChain.LogTag && !IsPart(call.Message)).ToList();
         var first = lines.TakeWhile(call => call.Severity == Severity.Debug).ToList();
         Assert.Equal(FeatureLoadChain.StepCount, first.Count);
         Assert.All(first.Select((call, index) => (call, index)), line => Assert.Matches($"^Step {line.index + 1} of {FeatureLoadChain.StepCount} ended in \\d+ ms$", line.call.Message));
@@ -176,7 +178,7 @@ public sealed class FeatureLoadChainTests : OwnStateTest
     }
 
     [Theory]
-    // A normal trivia with a category: its text, then its picture recommendations, as many as an empty buffer takes for a level the server chooses.
+    // A normal trivia with a category: its text, then its picture recommendations, as many as an empty buffer takes for a level the server chooses, twice.
     [InlineData(1, "SCIENCE")]
     // One without a category asks with none.
     [InlineData(2, null)]
@@ -207,7 +209,8 @@ public sealed class FeatureLoadChainTests : OwnStateTest
             Assert.Empty(asked);
             return;
         }
-        Assert.Equal([(2, "TEXT"), (2, "IMAGE")], asked.Select(fetch => (fetch.Amount, fetch.Petition.Type)));
+        // As the levels load the challenge, then again as the level check sets it up.
+        Assert.Equal([(2, "TEXT"), (2, "IMAGE"), (2, "TEXT"), (2, "IMAGE")], asked.Select(fetch => (fetch.Amount, fetch.Petition.Type)));
         Assert.All(asked, fetch => Assert.Equal(category, fetch.Petition.Category.HasValue ? fetch.Petition.Category.Value.ToString() : null));
         Assert.All(asked, fetch => Assert.True(fetch.Petition.IsXLevel));
     }

@@ -213,6 +213,32 @@ public sealed class HttpQuestionGatewayV3Tests : OwnStateTest, IDisposable
         Assert.All(_transport.Requests.Take(2), request => Assert.StartsWith(Recommendations, request));
     }
 
+    // The start-up sets a level's challenge up twice into an emptied buffer: the same request read ahead twice, the
+    // second sent only once the first has answered, so the server knows what it sent.
+    [Fact]
+    public void A_request_read_ahead_twice_is_sent_again_once_its_first_answer_is_in_and_the_asks_take_the_answers_in_turn()
+    {
+        static string Answer(int id) => $$"""{"question_recommendations":[{"questions":[{"id":{{id}},"answers":["a","b","c","d"]}]}]}""";
+        var first = new TaskCompletionSource<Orchaven.Net.Http.HttpWebResponse>();
+        _transport.Reply(first).Reply(200, Answer(6)).Reply(200, "{}");
+        var text = Petition("HISTORY", null, null, "TEXT");
+
+        using (_gateway.ReadAhead(Observable.Return<IReadOnlyList<(int, QuestionPetition)>>([(2, text), (2, text)])))
+        {
+            Time.AdvanceBy(TimeSpan.FromSeconds(1));
+            Assert.Single(_transport.Requests);
+            first.SetResult(new Orchaven.Net.Http.HttpWebResponse(200, Answer(5)));
+            Time.AdvanceBy(TimeSpan.FromSeconds(1));
+            Assert.Equal(2, _transport.Requests.Count);
+
+            var asked = new[] { Ask(text, amount: 2), Ask(text, amount: 2), Ask(text, amount: 2) };
+
+            Assert.Equal(["5", "6", ""], asked.Select(ask => string.Concat(ask.Values.Single().Select(question => question.Id))));
+        }
+        Assert.Equal(3, _transport.Requests.Count);
+        Assert.Equal(_transport.Requests[0], _transport.Requests[1]);
+    }
+
     public new void Dispose()
     {
         _settings.Dispose();

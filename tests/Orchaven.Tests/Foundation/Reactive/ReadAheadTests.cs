@@ -133,4 +133,32 @@ public sealed class ReadAheadTests
 
         Assert.Equal(("6 end", "4 end", 2), (string.Join(" ", other), string.Join(" ", same), _requests.Count));
     }
+
+    // The same request asked for twice: the second read waits for the first to end, however it ends, then the asks
+    // take them in turn; a read of another key queued meanwhile starts at once.
+    [Theory]
+    [InlineData("answers", "1 end|2 end|")]
+    [InlineData("fails", "refused|2 end|")]
+    [InlineData("is dropped", "2 end|")]
+    public void A_read_queued_behind_one_of_its_key_starts_once_that_one_ended_and_the_ask_after_it_takes_it(string first, string asks)
+    {
+        var started = _ahead.Start(Read(), key: "a");
+        _ahead.Then(Read(), key: "a");
+        _ahead.Then(Read(), key: "b");
+        Assert.Equal(2, _requests.Count);
+
+        if (first == "answers") _requests[0].OnNext(1);
+        else if (first == "fails") _requests[0].OnError(new InvalidOperationException("refused"));
+        else started.Dispose();
+        Assert.Equal(3, _requests.Count);
+        _requests[2].OnNext(2);
+        var outcomes = asks.Split('|').Select(_ => string.Join(" ", Outcomes(_ahead.Take(Read(), "a")))).ToList();
+        var other = Outcomes(_ahead.Take(Read(), "b"));
+        _requests[1].OnNext(3);
+
+        // The last ask of "a" reads afresh: its request is still open.
+        Assert.Equal(asks, string.Join("|", outcomes));
+        Assert.Equal(["3", "end"], other);
+        Assert.Equal((4, 1), (_requests.Count, _open));
+    }
 }

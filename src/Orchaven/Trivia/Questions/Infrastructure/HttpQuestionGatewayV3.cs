@@ -20,8 +20,9 @@ namespace Orchaven.Trivia.Questions.Infrastructure;
 /// moment; a request is tried up to three times, three seconds apart, and its body read only after a successful try.
 /// </summary>
 /// <remarks>
-/// Can the recommendations be asked for before the supply needs them? Once of each type, text and picture (see
-/// <see cref="ReadAhead"/>): the supply's next ask of the very same request takes the answer; another request reads afresh.
+/// Can the recommendations be asked for before the supply needs them? Yes, for each type, text and picture, one ask or
+/// several one after the other (see <see cref="ReadAhead"/>): the supply's next ask of the very same request takes the
+/// first answer not taken yet; another request reads afresh.
 /// </remarks>
 public class HttpQuestionGatewayV3 : BaseApiGateway, QuestionGateway, XLevelQuestionGateway, AnswerGateway
 {
@@ -51,8 +52,9 @@ public class HttpQuestionGatewayV3 : BaseApiGateway, QuestionGateway, XLevelQues
 
     /// <summary>
     /// Starts the recommendations the supply will ask for next as soon as <paramref name="asks"/> says which (the amount
-    /// and the petition of each, one of each type at most; a petition with a topic is not read ahead), with the settings
-    /// of that moment. Disposing the result drops the reads not asked for yet.
+    /// and the petition of each, in the order the supply asks; a petition with a topic is not read ahead), with the
+    /// settings of that moment. The first ask of each type starts at once, and each later one of that type once the one
+    /// before it has answered, so the server knows what it sent before. Disposing the result drops the reads not asked for yet.
     /// </summary>
     public IDisposable ReadAhead(IObservable<IReadOnlyList<(int Amount, QuestionPetition Petition)>> asks)
     {
@@ -62,10 +64,12 @@ public class HttpQuestionGatewayV3 : BaseApiGateway, QuestionGateway, XLevelQues
             .Subscribe(
                 ready =>
                 {
+                    var begun = new HashSet<ReadAhead<IReadOnlyList<Question>>>();
                     foreach (var (amount, petition) in ready.Wanted.Where(ask => ask.Petition.Topic.HasNoValue))
                     {
                         var request = Request(amount, petition, ready.Settings);
-                        reads.Add(RecommendationsAhead(petition).Start(Recommendations(request), key: request));
+                        var ahead = RecommendationsAhead(petition);
+                        reads.Add(begun.Add(ahead) ? ahead.Start(Recommendations(request), key: request) : ahead.Then(Recommendations(request), key: request));
                     }
                 },
                 // Without what it waits for, nothing is read ahead: the supply reads in its turn.
