@@ -173,7 +173,6 @@ public class StaticStateTests
         "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
         "Orchaven.Services.Device.VibrationService._host",
-        "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._host",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
@@ -181,7 +180,7 @@ public class StaticStateTests
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 20;
+    private const int ToMoveCount = 19;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -214,7 +213,6 @@ public class StaticStateTests
         "Orchaven.Resources.Widgets.ServicesProvider._getResource",
         "Orchaven.Resources.Widgets.ServicesProvider._getTimedResource",
         "Orchaven.Resources.Widgets.ServicesProvider._resourcesSynced",
-        "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._config",
         "Orchaven.Services.Localization.TranslatorLoader._host",
         "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
