@@ -36,9 +36,8 @@ public sealed class UserPropertiesTests : OwnStateTest
         DependencyManager.Register<Clock, MovableClock>(_clock);
         DependencyManager.Register<PetsRepository, FakePets>(_pets);
         DependencyManager.Register<IRescuedPets, Orchaven.Pets.Infrastructure.RescuedPets>();
-        AnalyticsPorts.SystemMemoryMegabytes = () => 2048;
         _store = new UserEventsPropertiesRepository(_preferences);
-        _member = new UserPropertiesEventHandler(_bus, _tagger, CustomUserPropertyKeys.New(), _store, _wallet, _errors, _care);
+        _member = new UserPropertiesEventHandler(_bus, _tagger, CustomUserPropertyKeys.New(), _store, _wallet, _errors, _care, () => 2048);
         _member.Handle();
     }
 

@@ -6,7 +6,4 @@ public static class AnalyticsPorts
     /// <summary>The number of floors of every shelter unlocked at the given time; fails when the shelters cannot be read.</summary>
     public static Func<DateTime, IObservable<int>> UnlockedFloorsAt { get; set; } =
         _ => System.Reactive.Linq.Observable.Throw<int>(new InvalidOperationException("The shelters are not readable here."));
-
-    /// <summary>The device's system memory in megabytes.</summary>
-    public static Func<long> SystemMemoryMegabytes { get; set; } = () => Tagger.TaggerHost.Current?.Device.SystemMemoryMegabytes ?? 0;
 }
