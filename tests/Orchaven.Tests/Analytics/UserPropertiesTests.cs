@@ -50,6 +50,11 @@ public sealed class UserPropertiesTests : OwnStateTest
         public long SecondsUntil(DateTime end) => (long)Math.Ceiling((end - Now).TotalSeconds);
     }
 
+    private sealed class Floors(Func<DateTime, IObservable<int>> at) : IUnlockedFloors
+    {
+        public IObservable<int> At(DateTime now) => at(now);
+    }
+
     private sealed class FakePets : PetsRepository
     {
         public Func<IObservable<PetCollection>> All { get; set; } = () => Observable.Return(new PetCollection([Pet("a", true), Pet("b", true), Pet("c", false)], Maybe<Orchaven.Framework.SharedKernel.Identifiers.PetId>.None));
@@ -113,7 +118,7 @@ public sealed class UserPropertiesTests : OwnStateTest
     public void Pets_floors_levels_tasks_and_care_follow_their_records()
     {
         Take();
-        AnalyticsPorts.UnlockedFloorsAt = _ => Observable.Return(3);
+        DependencyManager.Register<IUnlockedFloors, Floors>(new Floors(_ => Observable.Return(3)));
         _care.Count = 7;
 
         _bus.Send(new GameplayEvent(GameplayEvent.Target.ClaimPet));
@@ -147,7 +152,7 @@ public sealed class UserPropertiesTests : OwnStateTest
         var published = new List<BaseError>();
         _errors.OnError.Subscribe(published.Add);
         _pets.All = () => Observable.Throw<PetCollection>(new IOException("offline"));
-        AnalyticsPorts.UnlockedFloorsAt = _ => Observable.Throw<int>(new IOException("offline"));
+        DependencyManager.Register<IUnlockedFloors, Floors>(new Floors(_ => Observable.Throw<int>(new IOException("offline"))));
 
         _bus.Send(new GameplayEvent(GameplayEvent.Target.ClaimPetRescueMission));
         _bus.Send(new GameplayEvent(GameplayEvent.Target.UnlockFloorCompleted));

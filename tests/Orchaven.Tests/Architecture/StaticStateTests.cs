@@ -159,7 +159,6 @@ public class StaticStateTests
     private static readonly string[] ToMove =
     [
         "Orchaven.Packages.Pelmo.PelmoHost._host",
-        "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.ApplicationRuntime.Instance",
         "Orchaven.App.GameApplication.FirstScreenOverride",
@@ -179,14 +178,13 @@ public class StaticStateTests
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 18;
+    private const int ToMoveCount = 17;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
     // Allowed holders whose type the process reset does not reach, in its own calls or in theirs; the list only shrinks.
     private static readonly string[] NotReachedByTheReset =
     [
-        "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.Foundation.Logging.PlainLog.Installed",
         "Orchaven.Foundation.Logging.PlainLog.Logger",

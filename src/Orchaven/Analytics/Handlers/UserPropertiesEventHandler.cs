@@ -161,7 +161,7 @@ public sealed class UserPropertiesEventHandler(
             error => errorEvents.OnError.OnNext(new UserPropertiesPetError(error))));
 
     private void TagTotalUnlockedFloors() =>
-        Subscriptions.Add(Observable.Defer(() => AnalyticsPorts.UnlockedFloorsAt(Now)).Take(1).Subscribe(
+        Subscriptions.Add(Observable.Defer(() => DependencyManager.Resolve<IUnlockedFloors>().At(Now)).Take(1).Subscribe(
             floors => eventTagger.SetUserProperty(Keys.TOTAL_UNLOCKED_FLOORS, floors),
             error => errorEvents.OnError.OnNext(new UserPropertiesPetError(error))));
 }
