@@ -85,7 +85,6 @@ public static class ProcessState
         Orchaven.Packages.Purchases.UI.ServicesProvider.Forget();
         Orchaven.Packages.PickAPrize.Screens.PickAPrizeModule.Forget();
         Orchaven.Packages.LuckySpin.Infrastructure.PlatformServicesExtensions.Forget();
-        Foundation.Reactive.MessageBroker.ForgetDefault();
         Services.Notifications.PlatformServicesExtensions.Forget();
         Debug.LogConsole.UIConsoleManager.Forget();
         Debug.LogConsole.EngineUIConsoleManager.Forget();

@@ -163,7 +163,6 @@ public class StaticStateTests
         "Orchaven.App.ApplicationRuntime.Instance",
         "Orchaven.App.GameApplication.FirstScreenOverride",
         "Orchaven.App.LaunchNotificationReader.ShouldRead",
-        "Orchaven.Foundation.Reactive.MessageBroker.Default",
         "Orchaven.Framework.Data.DataSource.Storage",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
@@ -178,7 +177,7 @@ public class StaticStateTests
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 17;
+    private const int ToMoveCount = 16;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
