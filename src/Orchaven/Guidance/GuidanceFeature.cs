@@ -1,6 +1,7 @@
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.SharedKernel.Metrics;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
@@ -13,7 +14,6 @@ using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Rewards.DailyBonus;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
@@ -99,7 +99,7 @@ public static class GuidanceFeature
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
             taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
             normalTriviaChallengesDataSource = normalTrivia,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             shelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>(),
             levelsDataSource = assets.Create<LevelsDataSource>(),
             grindingDataSource = assets.Create<GrindingDataSource>(),
@@ -123,7 +123,7 @@ public static class GuidanceFeature
             sessionDataSource = assets.Create<SessionDataSource>(),
             taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
             levelsDataSource = assets.Create<LevelsDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             triggeredEvents = FeatureTriggers.Of(scope),
         });
     }
