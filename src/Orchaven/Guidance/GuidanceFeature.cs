@@ -14,7 +14,6 @@ using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions.Delivery;
-using Orchaven.Rewards.DailyBonus;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Classic.Delivery;
@@ -103,7 +102,7 @@ public static class GuidanceFeature
             shelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>(),
             levelsDataSource = assets.Create<LevelsDataSource>(),
             grindingDataSource = assets.Create<GrindingDataSource>(),
-            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
+            dailyBonusV2DataSource = scope.FindPort<ITutorialDailyCalendar>(),
         });
     }
 

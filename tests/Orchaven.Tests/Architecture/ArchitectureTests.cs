@@ -37,7 +37,6 @@ public partial class ArchitectureTests
         ("Guidance", "Levels"),
         ("Guidance", "Pets"),
         ("Guidance", "Rescue"),
-        ("Guidance", "Rewards"),
         ("Guidance", "Shelter"),
         ("Guidance", "Tasks"),
         ("Guidance", "Trivia"),
@@ -56,7 +55,7 @@ public partial class ArchitectureTests
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 19;
+    private const int ToleratedFeatureEdgesCount = 18;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];
