@@ -166,7 +166,6 @@ public class StaticStateTests
         "Orchaven.Framework.Data.DataSource.Storage",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
-        "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
         "Orchaven.Services.Device.VibrationService._host",
@@ -177,7 +176,7 @@ public class StaticStateTests
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 16;
+    private const int ToMoveCount = 15;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -197,7 +196,6 @@ public class StaticStateTests
         "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.held",
         "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.held",
         "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.held",
-        "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository",
         "Orchaven.Net.Settings.CurrentEnvironment.Value",
         "Orchaven.Net.Settings.CurrentEnvironment.Assigned",
