@@ -166,7 +166,6 @@ public class StaticStateTests
         "Orchaven.Framework.Data.DataSource.Storage",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
-        "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
         "Orchaven.Services.Device.VibrationService._host",
         "Orchaven.Services.Localization.TranslatorLoader._host",
@@ -176,7 +175,7 @@ public class StaticStateTests
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 15;
+    private const int ToMoveCount = 14;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -201,7 +200,6 @@ public class StaticStateTests
         "Orchaven.Net.Settings.CurrentEnvironment.Assigned",
         "Orchaven.Net.Settings.EngineApplicationSettings.Folder",
         "Orchaven.Net.Settings.EngineApplicationSettings.Held",
-        "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
         "Orchaven.Resources.Widgets.ServicesProvider._getResource",
         "Orchaven.Resources.Widgets.ServicesProvider._getTimedResource",
