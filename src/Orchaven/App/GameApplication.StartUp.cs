@@ -50,16 +50,23 @@ public static class DeeplinkInitializer
     }
 }
 
-/// <summary>Whether the notification the game was opened from is still to be read: once per process, not again after a reload.</summary>
+/// <summary>
+/// Whether the notification the game was opened from is still to be read: once per process, not again after a reload.
+/// The mark is kept in the host's scope, which a reload's clearing leaves and the process reset takes along.
+/// </summary>
 public static class LaunchNotificationReader
 {
-    private static readonly ProcessWide<bool> ShouldReadHeld = new(() => true);
+    public static bool ShouldRead => DependencyManager.Find<Read>() is null;
 
-    public static bool ShouldRead
+    /// <summary>Whether the notification is still to be read, marking it read from now on.</summary>
+    public static bool TakeTurn()
     {
-        get => ShouldReadHeld.Value;
-        set => ShouldReadHeld.Value = value;
+        if (!ShouldRead) return false;
+        DependencyManager.Once(static () => new Read());
+        return true;
     }
+
+    private sealed class Read;
 }
 
 public partial class GameApplication
@@ -143,8 +150,7 @@ public partial class GameApplication
     /// </summary>
     private void RetrieveLocalNotifications()
     {
-        if (!LaunchNotificationReader.ShouldRead) return;
-        LaunchNotificationReader.ShouldRead = false;
+        if (!LaunchNotificationReader.TakeTurn()) return;
         KeepUntilDestroyed(new RetrieveOrchavenLocalNotifications(Notifications.Service).Execute().Subscribe(
             arrived =>
             {

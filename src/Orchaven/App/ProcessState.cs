@@ -61,7 +61,6 @@ public static class ProcessState
         NavigatorModule.SetAdapter(null);
         NavigationModule.Reset();
         DeeplinkInitializer.ShouldInitialize = true;
-        LaunchNotificationReader.ShouldRead = true;
         ForcedUpdate.PlatformServicesExtensions.Forget();
         Undestructibles.Clear();
         TranslatorProvider.Reset();
