@@ -94,13 +94,17 @@ public partial class GameApplication
     /// <summary>Set with <see cref="UserInitialized"/>: the first screen has been asked for.</summary>
     public bool GameStarted { get; private set; }
 
-    private static readonly ProcessWide<Action<GameApplication>?> FirstScreenOverrideHeld = new(() => null);
+    /// <summary>
+    /// Opens a developer's screen in place of the first screen on <paramref name="host"/> (the desktop program's accounts
+    /// sample); none in play. It lasts with the host's registrations.
+    /// </summary>
+    public static void OverrideFirstScreen(Engine.Hosting.GameHost host, Action<GameApplication> screen) => FirstScreenOf(host).Open = screen;
 
-    /// <summary>A developer's screen that opens in place of the first screen (the desktop program's trivia entry); none in play.</summary>
-    public static Action<GameApplication>? FirstScreenOverride
+    private static FirstScreen FirstScreenOf(Engine.Hosting.GameHost host) => GameScope.Lasting(host, static () => new FirstScreen());
+
+    private sealed class FirstScreen
     {
-        get => FirstScreenOverrideHeld.Value;
-        set => FirstScreenOverrideHeld.Value = value;
+        public Action<GameApplication>? Open { get; set; }
     }
 
     /// <summary>The purchases library, initialised for the user before the feature load chain.</summary>
@@ -443,7 +447,7 @@ public partial class GameApplication
         }
         ApplicationFeature.OnPlayerReady(Scope, Run);
         if (TryExecuteDeeplinkFrom() is not null) return;
-        if (FirstScreenOverride is { } developerScreen)
+        if (FirstScreenOf(Host).Open is { } developerScreen)
         {
             developerScreen(this);
             return;

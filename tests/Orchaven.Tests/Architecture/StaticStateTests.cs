@@ -161,7 +161,6 @@ public class StaticStateTests
         "Orchaven.Packages.Pelmo.PelmoHost._host",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.ApplicationRuntime.Instance",
-        "Orchaven.App.GameApplication.FirstScreenOverride",
         "Orchaven.Framework.Data.DataSource.Storage",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
@@ -174,7 +173,7 @@ public class StaticStateTests
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 13;
+    private const int ToMoveCount = 12;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
