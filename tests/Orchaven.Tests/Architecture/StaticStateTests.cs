@@ -167,13 +167,12 @@ public class StaticStateTests
         "Orchaven.Pets.PetsResources._host",
         "Orchaven.Services.Device.VibrationService._host",
         "Orchaven.Services.Localization.TranslatorLoader._host",
-        "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage.Shared",
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 12;
+    private const int ToMoveCount = 11;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
@@ -204,7 +203,6 @@ public class StaticStateTests
         "Orchaven.Resources.Widgets.ServicesProvider._resourcesSynced",
         "Orchaven.Services.Localization.TranslatorLoader._config",
         "Orchaven.Services.Localization.TranslatorLoader._host",
-        "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage.Shared",
     ];
