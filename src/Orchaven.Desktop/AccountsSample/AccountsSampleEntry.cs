@@ -14,10 +14,10 @@ public static class AccountsSampleEntry
     public static WindowHost OpenAccountsPageOnceStarted(this WindowHost host, DesktopOptions options)
     {
         if (!options.AccountsSample) return host;
-        GameApplication.FirstScreenOverride = root =>
+        GameApplication.OverrideFirstScreen(host, root =>
             NavigatorModule.GetAdapter()
                 .NavigateTo<AccountWidgetsPageView>(NavigationMode.ReplaceAsRoot, page => page.LeavePage = root.OpenUsualFirstScreen)
-                .ContinueWith(t => host.Log.Exception(t.Exception!, "opening the account widgets page"), TaskContinuationOptions.OnlyOnFaulted);
+                .ContinueWith(t => host.Log.Exception(t.Exception!, "opening the account widgets page"), TaskContinuationOptions.OnlyOnFaulted));
         return host;
     }
 }

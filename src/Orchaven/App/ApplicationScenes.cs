@@ -67,7 +67,7 @@ public static class ApplicationScenes
             // The component that runs each triggered event the features added, and the daily bonus's claim listeners.
             Orchaven.Guidance.TriggeredEvents.Delivery.GuidanceTriggeredEvents.AddExecutor(GameScope.Of(host), scene);
             Orchaven.Rewards.DailyBonus.DailyBonusFeature.AddClaimListeners(scene, root.GameApplicationCommands!.DailyBonusCommands, root.GameApplicationCommands.UserResourcesCommands);
-            switcher.ReadTrivia(root.ClassicTriviaDataSource!, root.RushTriviaDataSource!);
+            switcher.trivia = Orchaven.Trivia.Questions.Delivery.WorldTrivia.Over(root.ClassicTriviaDataSource!, root.RushTriviaDataSource!);
         }
         return root;
     }

@@ -75,7 +75,7 @@ public static class CompositionRoot
         M(nameof(RescueMissionsModule), RescueMissionsModule.Start, RescueFeature.Compose),
         M(nameof(ConversationModule), ConversationModule.Start, GuidanceFeature.Compose, GuidanceFeature.RegisterScenes),
         M(nameof(SheltersModule), SheltersModule.Start, ShelterFeature.Compose, ShelterHomeComposition.Register),
-        M(nameof(TaskTreeModule), TaskTreeModule.Start, TasksFeature.Compose, TasksFeature.Register),
+        new(nameof(TaskTreeModule), (scope, _) => TaskTreeModule.Start(scope.Host), TasksFeature.Compose, TasksFeature.Register),
         M(nameof(CameraModule), CameraModule.Start),
         M(nameof(GrindingModule), GrindingModule.Start, LevelsFeature.Compose),
         M(nameof(FixRoomModule), FixRoomModule.Start),

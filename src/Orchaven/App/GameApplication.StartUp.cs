@@ -50,16 +50,23 @@ public static class DeeplinkInitializer
     }
 }
 
-/// <summary>Whether the notification the game was opened from is still to be read: once per process, not again after a reload.</summary>
+/// <summary>
+/// Whether the notification the game was opened from is still to be read: once per process, not again after a reload.
+/// The mark is kept in the host's scope, which a reload's clearing leaves and the process reset takes along.
+/// </summary>
 public static class LaunchNotificationReader
 {
-    private static readonly ProcessWide<bool> ShouldReadHeld = new(() => true);
+    public static bool ShouldRead => DependencyManager.Find<Read>() is null;
 
-    public static bool ShouldRead
+    /// <summary>Whether the notification is still to be read, marking it read from now on.</summary>
+    public static bool TakeTurn()
     {
-        get => ShouldReadHeld.Value;
-        set => ShouldReadHeld.Value = value;
+        if (!ShouldRead) return false;
+        DependencyManager.Once(static () => new Read());
+        return true;
     }
+
+    private sealed class Read;
 }
 
 public partial class GameApplication
@@ -87,13 +94,17 @@ public partial class GameApplication
     /// <summary>Set with <see cref="UserInitialized"/>: the first screen has been asked for.</summary>
     public bool GameStarted { get; private set; }
 
-    private static readonly ProcessWide<Action<GameApplication>?> FirstScreenOverrideHeld = new(() => null);
+    /// <summary>
+    /// Opens a developer's screen in place of the first screen on <paramref name="host"/> (the desktop program's accounts
+    /// sample); none in play. It lasts with the host's registrations.
+    /// </summary>
+    public static void OverrideFirstScreen(Engine.Hosting.GameHost host, Action<GameApplication> screen) => FirstScreenOf(host).Open = screen;
 
-    /// <summary>A developer's screen that opens in place of the first screen (the desktop program's trivia entry); none in play.</summary>
-    public static Action<GameApplication>? FirstScreenOverride
+    private static FirstScreen FirstScreenOf(Engine.Hosting.GameHost host) => GameScope.Lasting(host, static () => new FirstScreen());
+
+    private sealed class FirstScreen
     {
-        get => FirstScreenOverrideHeld.Value;
-        set => FirstScreenOverrideHeld.Value = value;
+        public Action<GameApplication>? Open { get; set; }
     }
 
     /// <summary>The purchases library, initialised for the user before the feature load chain.</summary>
@@ -143,8 +154,7 @@ public partial class GameApplication
     /// </summary>
     private void RetrieveLocalNotifications()
     {
-        if (!LaunchNotificationReader.ShouldRead) return;
-        LaunchNotificationReader.ShouldRead = false;
+        if (!LaunchNotificationReader.TakeTurn()) return;
         KeepUntilDestroyed(new RetrieveOrchavenLocalNotifications(Notifications.Service).Execute().Subscribe(
             arrived =>
             {
@@ -437,7 +447,7 @@ public partial class GameApplication
         }
         ApplicationFeature.OnPlayerReady(Scope, Run);
         if (TryExecuteDeeplinkFrom() is not null) return;
-        if (FirstScreenOverride is { } developerScreen)
+        if (FirstScreenOf(Host).Open is { } developerScreen)
         {
             developerScreen(this);
             return;

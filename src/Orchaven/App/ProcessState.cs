@@ -61,7 +61,6 @@ public static class ProcessState
         NavigatorModule.SetAdapter(null);
         NavigationModule.Reset();
         DeeplinkInitializer.ShouldInitialize = true;
-        LaunchNotificationReader.ShouldRead = true;
         ForcedUpdate.PlatformServicesExtensions.Forget();
         Undestructibles.Clear();
         TranslatorProvider.Reset();
@@ -85,7 +84,6 @@ public static class ProcessState
         Orchaven.Packages.Purchases.UI.ServicesProvider.Forget();
         Orchaven.Packages.PickAPrize.Screens.PickAPrizeModule.Forget();
         Orchaven.Packages.LuckySpin.Infrastructure.PlatformServicesExtensions.Forget();
-        Foundation.Reactive.MessageBroker.ForgetDefault();
         Services.Notifications.PlatformServicesExtensions.Forget();
         Debug.LogConsole.UIConsoleManager.Forget();
         Debug.LogConsole.EngineUIConsoleManager.Forget();

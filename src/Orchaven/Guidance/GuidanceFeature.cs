@@ -1,6 +1,7 @@
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
 using Orchaven.Framework.SharedKernel.Metrics;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Guidance.Animatics.Delivery;
 using Orchaven.Guidance.Conversations.Delivery;
@@ -13,8 +14,6 @@ using Orchaven.Levels.Grinding.Delivery;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
 using Orchaven.Rescue.Missions.Delivery;
-using Orchaven.Resources.Delivery;
-using Orchaven.Rewards.DailyBonus;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
 using Orchaven.Trivia.Classic.Delivery;
@@ -99,11 +98,11 @@ public static class GuidanceFeature
             petPlacesDataSource = assets.Create<PetPlacesDataSource>(),
             taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
             normalTriviaChallengesDataSource = normalTrivia,
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             shelterCustomizationDataSource = scope.Port<ShelterCustomizationDataSource>(),
             levelsDataSource = assets.Create<LevelsDataSource>(),
             grindingDataSource = assets.Create<GrindingDataSource>(),
-            dailyBonusV2DataSource = assets.Create<DailyBonusV2DataSource>(),
+            dailyBonusV2DataSource = scope.FindPort<ITutorialDailyCalendar>(),
         });
     }
 
@@ -123,7 +122,7 @@ public static class GuidanceFeature
             sessionDataSource = assets.Create<SessionDataSource>(),
             taskTreeDataSource = scope.Port<TaskTreeDataSource>(),
             levelsDataSource = assets.Create<LevelsDataSource>(),
-            playerResourcesDataSource = assets.Create<PlayerResourcesDataSource>(),
+            playerResourcesDataSource = scope.Port<IWallet>().State,
             triggeredEvents = FeatureTriggers.Of(scope),
         });
     }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Threading;
+using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.SharedKernel.Time;
 
 namespace Orchaven.Pets;
@@ -19,13 +20,8 @@ public static class PetsResources
 
     private static readonly ProcessWide<GameHost?> _host = new(() => null);
 
-    private static readonly ProcessWide<AccessorCache<IReadOnlyList<string>>> LocationsHeld = new(() => new(LocationsWindow));
-
-    internal static AccessorCache<IReadOnlyList<string>> Locations
-    {
-        get => LocationsHeld.Value;
-        private set => LocationsHeld.Value = value;
-    }
+    /// <summary>The place ids read last and when, kept in the host's scope for the run; a window on the device's clock until the registration gives one.</summary>
+    internal static AccessorCache<IReadOnlyList<string>> Locations => DependencyManager.Once(static () => new PlaceIds(null)).Cache;
 
     /// <summary>
     /// Registers the two resources the host does not hold yet and reads them from this host from now on; the place
@@ -39,7 +35,8 @@ public static class PetsResources
             if (host.Resources.Load<TextAsset>(name) is null) host.Resources.Register(name, () => new TextAsset(name, ReadShipped(name)));
         }
         _host.Value = host;
-        Locations = new AccessorCache<IReadOnlyList<string>>(LocationsWindow, clock);
+        DependencyManager.Forget<PlaceIds>();
+        DependencyManager.Once(() => new PlaceIds(clock));
     }
 
     /// <summary>The shipped text of one of the two resources.</summary>
@@ -56,5 +53,10 @@ public static class PetsResources
         var host = _host.Value ?? throw new InvalidOperationException($"The pets resources are not registered: call {nameof(PetsResources)}.{nameof(Register)} at start-up.");
         var asset = host.Resources.Load<TextAsset>(name) ?? throw new InvalidOperationException($"No text resource is registered at '{name}'.");
         return JsonSerializer.Deserialize<List<string>>(asset.Text) ?? throw new JsonException($"The resource '{name}' holds no list.");
+    }
+
+    private sealed class PlaceIds(Clock? clock)
+    {
+        public AccessorCache<IReadOnlyList<string>> Cache { get; } = new(LocationsWindow, clock);
     }
 }

@@ -36,9 +36,8 @@ public sealed class UserPropertiesTests : OwnStateTest
         DependencyManager.Register<Clock, MovableClock>(_clock);
         DependencyManager.Register<PetsRepository, FakePets>(_pets);
         DependencyManager.Register<IRescuedPets, Orchaven.Pets.Infrastructure.RescuedPets>();
-        AnalyticsPorts.SystemMemoryMegabytes = () => 2048;
         _store = new UserEventsPropertiesRepository(_preferences);
-        _member = new UserPropertiesEventHandler(_bus, _tagger, CustomUserPropertyKeys.New(), _store, _wallet, _errors, _care);
+        _member = new UserPropertiesEventHandler(_bus, _tagger, CustomUserPropertyKeys.New(), _store, _wallet, _errors, _care, () => 2048);
         _member.Handle();
     }
 
@@ -49,6 +48,11 @@ public sealed class UserPropertiesTests : OwnStateTest
         public DateTime NYTimeNow => Now.ToUniversalTime().AddHours(5);
 
         public long SecondsUntil(DateTime end) => (long)Math.Ceiling((end - Now).TotalSeconds);
+    }
+
+    private sealed class Floors(Func<DateTime, IObservable<int>> at) : IUnlockedFloors
+    {
+        public IObservable<int> At(DateTime now) => at(now);
     }
 
     private sealed class FakePets : PetsRepository
@@ -114,7 +118,7 @@ public sealed class UserPropertiesTests : OwnStateTest
     public void Pets_floors_levels_tasks_and_care_follow_their_records()
     {
         Take();
-        AnalyticsPorts.UnlockedFloorsAt = _ => Observable.Return(3);
+        DependencyManager.Register<IUnlockedFloors, Floors>(new Floors(_ => Observable.Return(3)));
         _care.Count = 7;
 
         _bus.Send(new GameplayEvent(GameplayEvent.Target.ClaimPet));
@@ -148,7 +152,7 @@ public sealed class UserPropertiesTests : OwnStateTest
         var published = new List<BaseError>();
         _errors.OnError.Subscribe(published.Add);
         _pets.All = () => Observable.Throw<PetCollection>(new IOException("offline"));
-        AnalyticsPorts.UnlockedFloorsAt = _ => Observable.Throw<int>(new IOException("offline"));
+        DependencyManager.Register<IUnlockedFloors, Floors>(new Floors(_ => Observable.Throw<int>(new IOException("offline"))));
 
         _bus.Send(new GameplayEvent(GameplayEvent.Target.ClaimPetRescueMission));
         _bus.Send(new GameplayEvent(GameplayEvent.Target.UnlockFloorCompleted));

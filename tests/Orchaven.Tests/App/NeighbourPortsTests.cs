@@ -4,6 +4,7 @@ using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Metrics;
 using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Shop;
+using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Shelter.Home;
 using Orchaven.Shop.Progressive;
@@ -31,6 +32,8 @@ public sealed class NeighbourPortsTests
         [nameof(IPackPets)] = scope => scope.FindPort<IPackPets>(),
         [nameof(PromptHolds)] = scope => scope.FindPort<PromptHolds>(),
         [nameof(ProgressiveIapAdsService)] = scope => scope.FindPort<ProgressiveIapAdsService>(),
+        // The daily pet calendar, whose changes make the tutorial look at its triggers again.
+        [nameof(ITutorialDailyCalendar)] = scope => scope.FindPort<ITutorialDailyCalendar>(),
     };
 
     public static TheoryData<string> Ports => [.. Finders.Keys];

@@ -37,8 +37,6 @@ public partial class ArchitectureTests
         ("Guidance", "Levels"),
         ("Guidance", "Pets"),
         ("Guidance", "Rescue"),
-        ("Guidance", "Resources"),
-        ("Guidance", "Rewards"),
         ("Guidance", "Shelter"),
         ("Guidance", "Tasks"),
         ("Guidance", "Trivia"),
@@ -52,12 +50,11 @@ public partial class ArchitectureTests
         ("Shelter", "Pets"),
         ("Shelter", "Rescue"),
         ("Shelter", "Tasks"),
-        ("Shelter", "Trivia"),
         ("Tasks", "Pets"),
     ];
 
     // The number of tolerated feature edges: it may only go down. When an edge goes, lower it with the list.
-    private const int ToleratedFeatureEdgesCount = 20;
+    private const int ToleratedFeatureEdgesCount = 17;
 
     // What a package (a library the features build on, in Packages/<Name>/) may reference besides itself.
     private static readonly string[] PackageBase = ["Foundation", "Framework", "Net"];

@@ -159,37 +159,26 @@ public class StaticStateTests
     private static readonly string[] ToMove =
     [
         "Orchaven.Packages.Pelmo.PelmoHost._host",
-        "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
-        "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.App.ApplicationRuntime.Instance",
-        "Orchaven.App.GameApplication.FirstScreenOverride",
-        "Orchaven.App.LaunchNotificationReader.ShouldRead",
-        "Orchaven.Foundation.Reactive.MessageBroker.Default",
         "Orchaven.Framework.Data.DataSource.Storage",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Offset",
         "Orchaven.Framework.SharedKernel.Time.GameTime.Provider",
-        "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
-        "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
         "Orchaven.Services.Device.VibrationService._host",
-        "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._host",
-        "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage.Shared",
     ];
 
     // The length of the to-move list: it may only go down. When a holder moves into the scope, lower it with the list.
-    private const int ToMoveCount = 20;
+    private const int ToMoveCount = 11;
 
     private static IEnumerable<string> AllowedHolders => FixedHolders.Select(fixedHolder => fixedHolder.Holder).Concat(ToMove);
 
     // Allowed holders whose type the process reset does not reach, in its own calls or in theirs; the list only shrinks.
     private static readonly string[] NotReachedByTheReset =
     [
-        "Orchaven.Analytics.Handlers.AnalyticsPorts.SystemMemoryMegabytes",
-        "Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt",
         "Orchaven.Analytics.Tagger.TaggerHost._host",
         "Orchaven.Foundation.Logging.PlainLog.Installed",
         "Orchaven.Foundation.Logging.PlainLog.Logger",
@@ -203,21 +192,17 @@ public class StaticStateTests
         "Orchaven.Guidance.Tutorial.Pause.ClassicTriviaPauseResumeCommand.held",
         "Orchaven.Guidance.Tutorial.Pause.NormalTriviaPauseResumeCommand.held",
         "Orchaven.Guidance.Tutorial.Pause.RushTriviaPauseResumeCommand.held",
-        "Orchaven.Net.Http.HttpWebRequestExtensions._authorization",
         "Orchaven.Net.Http.Switch.NewRequestServiceToggleRepositoryProvider._repository",
         "Orchaven.Net.Settings.CurrentEnvironment.Value",
         "Orchaven.Net.Settings.CurrentEnvironment.Assigned",
         "Orchaven.Net.Settings.EngineApplicationSettings.Folder",
         "Orchaven.Net.Settings.EngineApplicationSettings.Held",
-        "Orchaven.Pets.PetsResources.Locations",
         "Orchaven.Pets.PetsResources._host",
         "Orchaven.Resources.Widgets.ServicesProvider._getResource",
         "Orchaven.Resources.Widgets.ServicesProvider._getTimedResource",
         "Orchaven.Resources.Widgets.ServicesProvider._resourcesSynced",
-        "Orchaven.Services.Localization.RemoteExtraFiles._webClientFactory",
         "Orchaven.Services.Localization.TranslatorLoader._config",
         "Orchaven.Services.Localization.TranslatorLoader._host",
-        "Orchaven.Tasks.Infrastructure.TaskAssets._registry",
         "Orchaven.Users.Sharing.DesktopSharedStorage.SharedFolder",
         "Orchaven.Users.Sharing.DesktopSharedStorage.Shared",
     ];

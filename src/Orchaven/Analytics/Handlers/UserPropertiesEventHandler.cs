@@ -21,6 +21,7 @@ using Properties = Orchaven.Framework.Events.Properties;
 /// Where do balances come from? Always from the latest wallet snapshot; a record that arrives before the first snapshot tags nothing.
 /// How are day counts made? As whole days between two instants, so a UTC creation date and a local now agree.
 /// What does a login's e-mail become? Nothing: it never enters the user's properties.
+/// Whose memory? The device's of the analytics' host, unless <paramref name="systemMemoryMegabytes"/> says otherwise.
 /// </remarks>
 public sealed class UserPropertiesEventHandler(
     IEventSource eventSender,
@@ -29,8 +30,11 @@ public sealed class UserPropertiesEventHandler(
     IUserPropertiesRepository userPropertiesRepository,
     UserResourcesEvents userResourcesEvents,
     ErrorEvents errorEvents,
-    IPetCareCountService petCareCountService) : AnalyticsMemberHandler(eventSender)
+    IPetCareCountService petCareCountService,
+    Func<long>? systemMemoryMegabytes = null) : AnalyticsMemberHandler(eventSender)
 {
+    private readonly Func<long> _systemMemoryMegabytes = systemMemoryMegabytes ?? (() => TaggerHost.Current?.Device.SystemMemoryMegabytes ?? 0);
+
     private PlayerResources? _playerResources;
 
     private ICustomUserPropertyKeys Keys => userPropertyKeys;
@@ -52,7 +56,7 @@ public sealed class UserPropertiesEventHandler(
         Subscribe(userResourcesEvents.OnPlayerResourcesUpdated, resources => _playerResources = resources);
         HandleBasicEvents();
         foreach (var (currency, property, refills) in Balances) HandleBalance(currency, property, refills);
-        Guarded(Keys.MEMORY_TOTAL, property => eventTagger.SetUserProperty(property, AnalyticsPorts.SystemMemoryMegabytes()));
+        Guarded(Keys.MEMORY_TOTAL, property => eventTagger.SetUserProperty(property, _systemMemoryMegabytes()));
         On<GameplayEvent>(record => { if (IsClaimPetEvent(record)) TagTotalRescuedPets(); });
         On<GameplayEvent>(record => { if (record.GameplayTarget == GameplayEvent.Target.UnlockFloorCompleted) TagTotalUnlockedFloors(); });
         On<UnlockedSheltersEvent>(record => eventTagger.SetUserProperty(Keys.TOTAL_UNLOCKED_SHELTERS, record.UnlockedSheltersAmount));
@@ -157,7 +161,7 @@ public sealed class UserPropertiesEventHandler(
             error => errorEvents.OnError.OnNext(new UserPropertiesPetError(error))));
 
     private void TagTotalUnlockedFloors() =>
-        Subscriptions.Add(Observable.Defer(() => AnalyticsPorts.UnlockedFloorsAt(Now)).Take(1).Subscribe(
+        Subscriptions.Add(Observable.Defer(() => DependencyManager.Resolve<IUnlockedFloors>().At(Now)).Take(1).Subscribe(
             floors => eventTagger.SetUserProperty(Keys.TOTAL_UNLOCKED_FLOORS, floors),
             error => errorEvents.OnError.OnNext(new UserPropertiesPetError(error))));
 }

@@ -1,6 +1,4 @@
-using System.Reactive.Linq;
 using Orchaven.Engine.Hosting;
-using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Users.Views;
 
@@ -8,7 +6,7 @@ namespace Orchaven.App.Composition;
 
 /// <summary>
 /// The analytics over the features they measure: the metrics' sources the features' hubs feed (the rescue, the level
-/// modes, the engagement's offers; the shop composes the purchases' own), and the analytics' registrations with the shelter's floors and the
+/// modes, the engagement's offers; the shop composes the purchases' own), and the analytics' registrations with the
 /// logout's clearing of the player's properties.
 /// </summary>
 internal static class AnalyticsComposition
@@ -25,8 +23,6 @@ internal static class AnalyticsComposition
     {
         Orchaven.Analytics.AnalyticsFeature.Register(host);
         EngineLogoutButton.ClearOnLogout(host, Orchaven.Analytics.AnalyticsFeature.ClearUserEventProperties);
-        Orchaven.Analytics.Handlers.AnalyticsPorts.UnlockedFloorsAt = now => DependencyManager.Resolve<Orchaven.Shelter.Shelters.Domain.SheltersRepository>().GetShelters()
-            .Select(shelters => shelters.Shelters.Sum(shelter => shelter.Floors.Count(floor => floor.IsUnlocked(now))));
         Orchaven.Analytics.Conversion.ConversionValueResources.Register(host);
     }
 }

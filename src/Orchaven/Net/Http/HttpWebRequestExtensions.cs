@@ -6,6 +6,7 @@ using System.Text.Json;
 using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Json;
 using Orchaven.Foundation.Logging;
+using Orchaven.Framework.Dependencies;
 using Orchaven.Net.Http.Loggers;
 using Orchaven.Net.Settings;
 using HttpMethod = Orchaven.Net.Http.Methods.HttpMethod;
@@ -44,20 +45,23 @@ public static class HttpWebRequestExtensions
     private const string TimedOutMessage = "The operation has timed out.";
 
     private static readonly HttpClient Client = CreateHttpClient();
-    private static readonly ProcessWide<Authorization?> _authorization = new(() => null);
 
     /// <summary>
     /// Puts the shared client's access rules on every later send: <paramref name="requestProxy"/> adds the session's
     /// token before the first attempt (only to the game's services and never on white-listed paths), and a 401
     /// answer goes to <paramref name="responseProxy"/>, whose refresh and single re-send give the result.
     /// </summary>
-    public static void UseAuthorization(IRequestProxy requestProxy, IResponseProxy responseProxy) =>
-        _authorization.Value = new Authorization(
+    public static void UseAuthorization(IRequestProxy requestProxy, IResponseProxy responseProxy)
+    {
+        var authorization = new Authorization(
             requestProxy ?? throw new ArgumentNullException(nameof(requestProxy)),
             responseProxy ?? throw new ArgumentNullException(nameof(responseProxy)));
+        DependencyManager.Forget<Authorization>();
+        DependencyManager.Once(() => authorization);
+    }
 
     /// <summary>Sends without a token from now on.</summary>
-    public static void ForgetAuthorization() => _authorization.Value = null;
+    public static void ForgetAuthorization() => DependencyManager.Forget<Authorization>();
 
     /// <summary>
     /// Sends the request and reads the answer: 200, 201 and every other 2xx is parsed as <typeparamref name="T"/>,
@@ -71,7 +75,7 @@ public static class HttpWebRequestExtensions
         var mainThread = EngineSchedulers.MainThreadIgnoreTimeScale;
         var counter = new RetryCounter();
         if (!restRequest.GetHeaders().ContainsKey(UserAgentHeader)) restRequest.PutHeaders(UserAgentHeader, UserAgent());
-        var authorization = _authorization.Value;
+        var authorization = DependencyManager.Find<Authorization>();
         if (authorization is not null) await authorization.RequestProxy.Proxy(restRequest).DefaultIfEmpty(restRequest);
         LogRequest(restRequest);
         var headers = restRequest.GetHeaders().ToList();
@@ -307,6 +311,7 @@ public static class HttpWebRequestExtensions
         Log.Error(lines.ToString());
     }
 
+    // The access rules last set, kept in the host's scope: a reload keeps them until it sets its own, and the scope takes them along.
     private sealed record Authorization(IRequestProxy RequestProxy, IResponseProxy ResponseProxy);
 
     // One exchange with its own cancellation: its time-out, its response and whatever reads that response.

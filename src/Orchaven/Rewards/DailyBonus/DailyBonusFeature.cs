@@ -29,6 +29,7 @@ public static class DailyBonusFeature
         DailyBonusTriggeredEvents.Add(scope);
         scope.Provide<DailyBonusCommands>(() => Bonus(scope.Host));
         scope.Provide<DailyBonusV2Commands>(() => Calendar(scope));
+        DailyBonusV2DataSource.Provide(scope);
     }
 
     /// <summary>The host's one hub of the server-driven daily bonus, over the shared data sources.</summary>

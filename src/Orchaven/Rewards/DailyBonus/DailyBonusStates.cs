@@ -1,8 +1,10 @@
 using CSharpFunctionalExtensions;
 using Orchaven.Foundation.Reactive;
 using Orchaven.Framework.Data;
+using Orchaven.Framework.Features;
 using Orchaven.Framework.SharedKernel.Time;
 using Orchaven.Framework.Storage;
+using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Rewards.DailyBonus.DailyPet.Domain;
 
 namespace Orchaven.Rewards.DailyBonus;
@@ -133,8 +135,11 @@ public interface DailyBonusV2Repository
     void ClearPendingPet();
 }
 
-public sealed class DailyBonusV2DataSource : DataSource<DailyBonusV2StateV2>
+public sealed class DailyBonusV2DataSource : DataSource<DailyBonusV2StateV2>, ITutorialDailyCalendar
 {
+    /// <summary>Provides the calendar's state as the tutorial's port.</summary>
+    public static void Provide(GameScope scope) => scope.Provide<ITutorialDailyCalendar>(() => scope.Assets.Create<DailyBonusV2DataSource>());
+
     public override void Reset() => Set(DailyBonusV2StateV2.Empty);
 
     protected override ReactiveProperty<DailyBonusV2StateV2> Initialize() => new(DailyBonusV2StateV2.Empty);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Routines;
-using Orchaven.Engine.Threading;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.SharedKernel.Translation;
 using Orchaven.Net.Http;
@@ -19,16 +18,12 @@ internal static class RemoteExtraFiles
 {
     public const string StartFailedFormat = "Error trying to start downloading csv {0} : {1}";
 
-    private static readonly ProcessWide<Func<IWebClient>> _webClientFactory = new(() => DefaultWebClient);
-
-    /// <summary>Replaces the client of later downloads (a scripted transport in tests).</summary>
-    internal static void UseWebClient(Func<IWebClient> factory) => _webClientFactory.Value = factory;
-
-    internal static void Reset() => _webClientFactory.Value = DefaultWebClient;
+    /// <summary>Replaces the client of <paramref name="host"/>'s later downloads (a scripted transport in tests); it lasts with the host.</summary>
+    internal static void UseWebClient(GameHost host, Func<IWebClient> factory) => Clients(host).Make = factory;
 
     public static Routine MergeWhenDownloaded(GameHost host, Translator translator, string selectedUrl, string fallbackUrl, string templates)
     {
-        var client = _webClientFactory.Value();
+        var client = Clients(host).Make();
         var selected = Download.Start(client, selectedUrl);
         var fallback = Download.Start(client, fallbackUrl);
         // Owned by no object: start-up changes scenes while the files download.
@@ -45,6 +40,14 @@ internal static class RemoteExtraFiles
     }
 
     private static IWebClient DefaultWebClient() => ReactiveWebClientBuilder.New().WithLogger(WebClientProvider.WebLogger()).Build();
+
+    // How the host's downloads get their client, kept with the host's registrations.
+    private static Client Clients(GameHost host) => Framework.Features.GameScope.Lasting(host, () => new Client());
+
+    private sealed class Client
+    {
+        public Func<IWebClient> Make { get; set; } = DefaultWebClient;
+    }
 
     /// <summary>One download; its answer may arrive on a worker thread, and the frame check reads it on the main thread.</summary>
     private sealed class Download

@@ -13,6 +13,7 @@ public static class SheltersModule
         DependencyManager.Register<ShelterApiGateway, HttpSheltersApiGateway>();
         DependencyManager.Register<SheltersCacheRepository, InMemorySheltersCacheRepository>();
         DependencyManager.Register<SheltersRepository, LocalSheltersRepository>();
+        UnlockedFloors.Register();
         DependencyManager.Register<ShelterNameService>();
         DependencyManager.Register<SetShelterName>();
         DependencyManager.Register<ComeBackToOldShelterName>();

@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Orchaven.Engine.Assets;
 using Orchaven.Engine.Hosting;
-using Orchaven.Engine.Threading;
 
 namespace Orchaven.Tasks.Infrastructure;
 
@@ -19,11 +18,6 @@ public static class TaskAssets
     public const string StartPrefix = "Start/";
 
     private static readonly HashSet<string> Known = new(StringComparer.Ordinal);
-    private static readonly ProcessWide<ResourceRegistry?> _registry = new(() => null);
-
-    /// <summary>The resources of the host the assets were registered on.</summary>
-    internal static ResourceRegistry Registry =>
-        _registry.Value ?? throw new InvalidOperationException($"The task assets are not registered: call {nameof(TaskAssets)}.{nameof(Register)} at start-up.");
 
     /// <summary>The asset path of a task; for a timed one, that of its completion.</summary>
     public static string PathOf(string taskId, bool timed) => timed ? TimedPrefix + taskId : taskId;
@@ -41,7 +35,6 @@ public static class TaskAssets
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        _registry.Value = host.Resources;
         foreach (var entry in Read(ReadShipped()))
         {
             var path = PathOf(entry.TaskId, entry.Timed);
@@ -141,9 +134,15 @@ public sealed class EngineTaskEffectProvider : Domain.TaskEffectsProvider
 {
     private readonly Func<ResourceRegistry> _resources;
 
-    /// <summary>Reads the assets registered on the game's host.</summary>
+    /// <summary>Reads the assets registered on <paramref name="host"/>.</summary>
+    public EngineTaskEffectProvider(GameHost host)
+        : this(() => host.Resources)
+    {
+    }
+
+    /// <summary>Reads the assets of no host: a task whose asset the game ships fails to be read.</summary>
     public EngineTaskEffectProvider()
-        : this(() => TaskAssets.Registry)
+        : this(() => throw new InvalidOperationException($"The task assets are not registered: call {nameof(TaskAssets)}.{nameof(TaskAssets.Register)} at start-up."))
     {
     }
 

@@ -29,7 +29,7 @@ public sealed class CoordinatorCheckTests : OwnStateTest
 
     private readonly Preferences _preferences = new(new EngineLog { WriteToConsole = false });
     private readonly RecordingEventSender _bus = new();
-    private readonly TriggeredEventsCoordinatorCommands _hub = new();
+    private readonly TriggeredEventsCoordinatorCommands _hub = new() { playerResourcesDataSource = new Orchaven.Resources.Delivery.PlayerResourcesDataSource() };
     private readonly TriggerCommands _load;
     private readonly HeadlessHost _host = new();
 

@@ -27,7 +27,7 @@ public sealed class PromptsOneAtATimeTests : OwnStateTest, IDisposable
     private const int CampaignReadFrames = 4;
 
     private readonly HeadlessHost _host;
-    private readonly TriggeredEventsCoordinatorCommands _hub = new();
+    private readonly TriggeredEventsCoordinatorCommands _hub = new() { playerResourcesDataSource = new Orchaven.Resources.Delivery.PlayerResourcesDataSource() };
     private readonly RecordingEventSender _bus = new();
     private readonly Subject<IReadOnlyList<EngagementCampaign>> _campaigns = new();
     private readonly List<string> _opened = [];

@@ -41,7 +41,7 @@ public sealed class TranslatorHostFixture : IDisposable
     public TranslatorHostFixture WithRemoteFiles(IRequestService transport)
     {
         Config.RemoteExtraFilesPath = "http://127.0.0.1:9/extra/";
-        RemoteExtraFiles.UseWebClient(() =>
+        RemoteExtraFiles.UseWebClient(Host, () =>
         {
             var client = new ReactiveWebClient();
             client.SetRequestService(transport);
@@ -54,7 +54,6 @@ public sealed class TranslatorHostFixture : IDisposable
     {
         TranslatorProvider.Reset();
         TranslatorLoader.Reset();
-        RemoteExtraFiles.Reset();
         _emissions.Dispose();
         Orchaven.Foundation.Logging.Log.Reset();
         Host.Dispose();

@@ -55,7 +55,7 @@ public sealed class TranslatorLoadingTests
     public void Without_remote_files_nothing_is_downloaded()
     {
         using var fixture = new TranslatorHostFixture();
-        RemoteExtraFiles.UseWebClient(() => throw new InvalidOperationException("No download may start."));
+        RemoteExtraFiles.UseWebClient(fixture.Host, () => throw new InvalidOperationException("No download may start."));
 
         TranslatorProvider.InitTranslator("es", fixture.Config);
         fixture.Host.Step(3);

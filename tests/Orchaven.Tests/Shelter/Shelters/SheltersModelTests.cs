@@ -111,6 +111,21 @@ public sealed class SheltersModelTests
         Assert.True(cache.Get().HasNoValue);
     }
 
+    // What the analytics tag as the unlocked floors: only the floors open at the time, in every shelter.
+    [Fact]
+    public void The_analytics_count_the_floors_open_at_the_time_in_every_shelter()
+    {
+        var repository = new MemorySheltersRepository();
+        repository.SaveState(new SheltersCollection(
+        [
+            new Orchaven.Shelter.Shelters.Domain.Shelter("DurivuDuzu",
+                [AFloor(FloorIds.DurivuDuzuFloor1, Now), AFloor(FloorIds.DurivuDuzuFloor2, Now.AddSeconds(1)), AFloor(FloorIds.DurivuDuzuFloor3, DateTime.MinValue)]),
+            new Orchaven.Shelter.Shelters.Domain.Shelter("Quizburg", [AFloor(FloorIds.QuizburgFloor1, Now.AddDays(-1))]),
+        ], "DurivuDuzu", null)).Subscribe();
+
+        Assert.Equal(2, new UnlockedFloors(repository).At(Now).Record().Values.Single());
+    }
+
     [Theory]
     [InlineData("P", false)]
     [InlineData("Pa", true)]

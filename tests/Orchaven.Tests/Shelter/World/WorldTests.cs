@@ -12,6 +12,7 @@ using Orchaven.Tests.Trivia.Classic;
 using Orchaven.Trivia.Classic.Delivery;
 using Orchaven.Trivia.Classic.Domain;
 using Orchaven.Trivia.Core.Domain;
+using Orchaven.Trivia.Questions.Delivery;
 using Orchaven.Trivia.Questions.Domain;
 using Orchaven.Trivia.Rush.Delivery;
 using Orchaven.Trivia.Rush.Domain;
@@ -158,7 +159,7 @@ public sealed class WorldTests : OwnStateTest
     {
         using var world = new SwitcherWorld(_world, _bus);
         var failures = 1;
-        world.Switcher.classicTriviaDataSource = () => failures-- > 0 ? throw new InvalidOperationException("no questions") : null;
+        world.Switcher.trivia = new WorldTrivia(() => failures-- > 0 ? throw new InvalidOperationException("no questions") : null, () => null);
         var hub = new WorldCommands { worldDataSource = _world };
         hub.InitializeWorld();
         world.Settle();
@@ -204,7 +205,7 @@ public sealed class WorldTests : OwnStateTest
         var rush = new RushTriviaDataSource();
         rush.OverrideAccessors(new PrivateStore<RushTrivia>());
         using var world = new SwitcherWorld(_world, _bus);
-        world.Switcher.ReadTrivia(classic, rush);
+        world.Switcher.trivia = WorldTrivia.Over(classic, rush);
         var hub = new WorldCommands { worldDataSource = _world };
 
         hub.InitializeWorld();

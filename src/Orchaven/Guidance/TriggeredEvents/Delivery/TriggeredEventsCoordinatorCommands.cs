@@ -4,16 +4,17 @@ using Orchaven.Engine.Assets;
 using Orchaven.Foundation.Logging;
 using Orchaven.Framework.Binding;
 using Orchaven.Framework.Commands;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Features;
 using Orchaven.Framework.Session.Delivery;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Framework.SharedKernel.Triggers;
 using Orchaven.Guidance.TriggeredEvents.Domain;
 using Orchaven.Guidance.Tutorial.Delivery;
 using Orchaven.Levels.Delivery;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
 
@@ -33,7 +34,7 @@ public static class CheckTriggerCommand
         SessionDataSource sessionDataSource,
         TaskTreeDataSource taskTreeDataSource,
         LevelsDataSource levelsDataSource,
-        PlayerResourcesDataSource playerResourcesDataSource,
+        DataSource<PlayerResources> playerResourcesDataSource,
         FeatureTriggers triggeredEvents)
     {
         var current = triggeredEventsCoordinatorDataSource.Get();
@@ -75,7 +76,7 @@ public class TriggeredEventsCoordinatorCommands : DataAsset, ITriggeredEventsChe
     public SessionDataSource sessionDataSource { get; set; } = new();
     public TaskTreeDataSource taskTreeDataSource { get; set; } = new();
     public LevelsDataSource levelsDataSource { get; set; } = new();
-    public PlayerResourcesDataSource playerResourcesDataSource { get; set; } = new();
+    public DataSource<PlayerResources> playerResourcesDataSource { get; set; } = null!;
 
     /// <summary>The triggers the features add and the states they read.</summary>
     public FeatureTriggers triggeredEvents { get; set; } = new();

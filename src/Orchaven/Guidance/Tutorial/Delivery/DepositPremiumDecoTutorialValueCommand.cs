@@ -1,11 +1,12 @@
 using System.Reactive;
 using System.Reactive.Linq;
 using Orchaven.Framework.Commands;
+using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Errors;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Net.Configuration;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
@@ -16,7 +17,7 @@ namespace Orchaven.Guidance.Tutorial.Delivery;
 public sealed class DepositPremiumDecoTutorialValueCommand(ErrorEvents errorEvents)
 {
     public IObservable<Unit> Execute(
-        PlayerResourcesDataSource playerResources,
+        DataSource<PlayerResources> playerResources,
         RemoteConfigurationsDataSource remoteConfiguration,
         TaskTreeDataSource taskTree,
         ShelterCustomizationDataSource decoration,

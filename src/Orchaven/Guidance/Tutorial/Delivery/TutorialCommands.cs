@@ -10,6 +10,7 @@ using Orchaven.Framework.Commands;
 using Orchaven.Framework.Data;
 using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
+using Orchaven.Framework.SharedKernel.Resources;
 using Orchaven.Guidance.Tutorial.Domain;
 using Orchaven.Guidance.Tutorial.Highlighting;
 using Orchaven.Guidance.Tutorial.Pause;
@@ -18,7 +19,6 @@ using Orchaven.Levels.Normal;
 using Orchaven.Navigation;
 using Orchaven.Net.Configuration;
 using Orchaven.Pets.Delivery;
-using Orchaven.Resources.Delivery;
 using Orchaven.Shelter;
 using Orchaven.Tasks;
 using Orchaven.Tasks.Delivery;
@@ -83,7 +83,7 @@ public class TutorialCommands : DataAsset, Orchaven.Tasks.Delivery.ITaskTutorial
     public PetPlacesDataSource petPlacesDataSource = null!;
     public TaskTreeDataSource taskTreeDataSource = null!;
     public NormalTriviaChallengesDataSource normalTriviaChallengesDataSource = null!;
-    public PlayerResourcesDataSource playerResourcesDataSource = null!;
+    public DataSource<PlayerResources> playerResourcesDataSource = null!;
     public ShelterCustomizationDataSource shelterCustomizationDataSource = null!;
     public LevelsDataSource levelsDataSource = null!;
 

@@ -42,7 +42,8 @@ public static class PickAPrizeModule
         DependencyManager.Register(demoFeature);
         var stageTypes = _resources.Value?.Load<StageTypeConfiguration>(StageTypeConfiguration.ResourcePath)
             ?? throw new InvalidOperationException($"The pick-a-prize stage types are not among the engine's resources at '{StageTypeConfiguration.ResourcePath}'.");
-        _bus.Value = new ReactivePickAPrizeEventBus(MessageBroker.Default);
+        // One broker for the run, kept in the host's scope: the bus a reload makes speaks over the same one.
+        _bus.Value = new ReactivePickAPrizeEventBus(DependencyManager.Once(() => new MessageBroker()));
         DependencyManager.Register(_bus.Value);
         DependencyManager.Register(stageTypes);
         DependencyManager.Register<IBoardStateRepository, PlayerPrefsBoardStateRepository>();

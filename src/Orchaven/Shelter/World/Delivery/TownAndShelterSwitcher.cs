@@ -9,12 +9,8 @@ using Orchaven.Framework.Dependencies;
 using Orchaven.Framework.Events;
 using Orchaven.Framework.SharedKernel.ClockUtil;
 using Orchaven.Framework.SharedKernel.Metrics;
+using Orchaven.Framework.SharedKernel.Shelter;
 using Orchaven.Shelter.World.Domain;
-using Orchaven.Trivia.Classic.Delivery;
-using Orchaven.Trivia.Core.Domain;
-using Orchaven.Trivia.Questions.Domain;
-using Orchaven.Trivia.Rush.Delivery;
-using Orchaven.Trivia.Topics.Delivery;
 
 namespace Orchaven.Shelter.World.Delivery;
 
@@ -37,32 +33,13 @@ public sealed class TownAndShelterSwitcher : Behaviour
     private readonly CompositeDisposable _subscriptions = new();
     private readonly Dictionary<string, SceneOperation> _loads = new(StringComparer.Ordinal);
 
-    /// <summary>The question buffer whose unused pictures each garbage pass drops; the container's by default, and none leaves the pictures alone.</summary>
-    public QuestionCache? questionCache { get; set; }
-
-    /// <summary>The active game of the normal trivia challenges, when there is one; its question survives each garbage pass.</summary>
-    public Func<BasicTrivia?> normalTriviaChallengesDataSource { get; set; } = () => null;
-
-    /// <summary>The current classic game, when there is one.</summary>
-    public Func<BasicTrivia?> classicTriviaDataSource { get; set; } = () => null;
-
-    /// <summary>The current rush game, when there is one.</summary>
-    public Func<BasicTrivia?> rushTriviaDataSource { get; set; } = () => null;
-
-    /// <summary>Lets go of the topic icons when the shelter comes back; the topics' icon service by default.</summary>
-    public Action releaseTopicIcons { get; set; } = () =>
-    {
-        if (DependencyManager.IsRegistered<TopicIconService>()) DependencyManager.Resolve<TopicIconService>().ReleaseData();
-    };
+    /// <summary>
+    /// The trivia games' assets: each garbage pass drops the pictures of the questions no game shows, and the topic icons
+    /// go when the shelter comes back. None leaves them alone.
+    /// </summary>
+    public IWorldTrivia? trivia { get; set; }
 
     public WorldDataSource? WorldDataSource { get; set; }
-
-    /// <summary>Reads the classic and the rush game from their data sources at each garbage pass.</summary>
-    public void ReadTrivia(ClassicTriviaDataSource classic, RushTriviaDataSource rush)
-    {
-        classicTriviaDataSource = () => classic.Get();
-        rushTriviaDataSource = () => rush.Get();
-    }
 
     public string shelterSceneName { get; set; } = ShelterSceneName;
 
@@ -104,7 +81,7 @@ public sealed class TownAndShelterSwitcher : Behaviour
     {
         if (state.IsPaused) return;
         Log.Info(Host, "****** CleanTownResources isShelter: " + state.IsInShelter.ToString(CultureInfo.InvariantCulture));
-        if (state.IsInShelter) releaseTopicIcons();
+        if (state.IsInShelter) trivia?.ReleaseTopicIcons();
     }
 
     private void LoadScene(string sceneName)
@@ -129,20 +106,13 @@ public sealed class TownAndShelterSwitcher : Behaviour
     {
         Log.Info(Host, "****** CollectGarbage sceneName: " + sceneName);
         return Observable.Return(Unit.Default, Host.UnscaledScheduler)
-            .Do(_ =>
-            {
-                var reserved = ReservedQuestionUtils.GetQuestionsFor(normalTriviaChallengesDataSource(), classicTriviaDataSource(), rushTriviaDataSource());
-                (questionCache ?? RegisteredCache())?.RemoveUnusedImages(reserved);
-            })
+            .Do(_ => trivia?.RemoveUnusedPictures())
             .SelectMany(_ => Host.Device.UnloadUnusedAssets())
             .Do(_ =>
             {
                 if (sceneName is not null) trackingService?.StopTracking(LoadTrackingPrefix + sceneName);
             });
     });
-
-    private static QuestionCache? RegisteredCache() =>
-        DependencyManager.IsRegistered<QuestionCache>() ? DependencyManager.Resolve<QuestionCache>() : null;
 
     private IObservable<Unit> DeletePreviousInstance(string sceneName) => Observable.Defer(() =>
     {

@@ -51,7 +51,7 @@ public sealed class TaskInstatiator : Behaviour
         if (taskTreeDataSource is not { } source || container is null) return;
         var selected = source.Get().SelectedTask;
         var path = AssetPath(selected.HasValue ? selected.Value : null, (Clock ?? new LocalClock()).Now);
-        if (path is null || TaskAssets.Registry.Load<TaskAsset>(path) is not { } asset) return;
+        if (path is null || Host.Resources.Load<TaskAsset>(path) is not { } asset) return;
         Place(asset, path, IsPremiumDecoTask(selected.Value.TaskId) ? TaskChoreography.WithPremiumDecoNotice(asset.Steps) : asset.Steps);
     }
 
