@@ -39,6 +39,18 @@ public class LuckySpinCommands : DataAsset
     /// <summary>The rewarded video that pays each spin.</summary>
     public ILuckySpinVideos? videos { get; set; }
 
+    /// <summary>
+    /// A spin whose video was watched and whose prize has not been drawn yet: the wheel's answer was lost, or the
+    /// wheel was left while it turned before the answer came. The next spin is that one, without another video.
+    /// </summary>
+    public bool HasPaidSpin { get; private set; }
+
+    /// <summary>The video of a spin was watched to its end: the spin is paid until its prize is drawn.</summary>
+    public void SpinPaid() => HasPaidSpin = true;
+
+    /// <summary>The paid spin's prize was drawn.</summary>
+    public void SpinDrawn() => HasPaidSpin = false;
+
     /// <summary>The day list, whose <see cref="LuckySpinUnlockTask"/> unlocks the wheel.</summary>
     public ILuckySpinTasks? tasks { get; set; }
 
