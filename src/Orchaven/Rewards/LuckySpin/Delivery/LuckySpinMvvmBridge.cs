@@ -10,7 +10,7 @@ namespace Orchaven.Rewards.LuckySpin.Delivery;
 /// The game's side of the wheel's screen: each spin is paid by the lucky spin's rewarded video (watched: the spin's
 /// metric, then the spin; skipped: the buttons back), each reward becomes the pending prize, and back goes to the
 /// shelter. A spin paid by a watched video stays paid until its prize is drawn: when the wheel's answer is lost the
-/// next spin needs no video.
+/// next spin needs no video. A drawn prize is kept as soon as the server's answer comes, while the wheel turns.
 /// </summary>
 public sealed class LuckySpinMvvmBridge : Behaviour
 {
@@ -37,6 +37,7 @@ public sealed class LuckySpinMvvmBridge : Behaviour
         _service = service();
         if (_service is null) return;
         _subscriptions.Add(_service.OnTryToSpin().Subscribe(_ => TrySpin(), _ => { }));
+        _subscriptions.Add(_service.OnRewardDrawn().Subscribe(drawn => luckySpinCommands?.KeepDrawnPrize(drawn), _ => { }));
         _subscriptions.Add(_service.OnRewardObtained().Subscribe(reward =>
         {
             luckySpinCommands?.SpinDrawn();
