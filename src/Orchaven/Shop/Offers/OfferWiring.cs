@@ -30,7 +30,8 @@ public static class OfferWiring
             scope.Port<ShopNeighbours>().ReloadWallet,
             shop.ShowConfirmationPopup,
             shop.ShowConfirmationPopupAndExecuteOnAccept,
-            product => OwnedPacks.IsOwned(product.Id, product.Tags, shop.purchasedPacksDataSource.Get(), scope.FindPort<Orchaven.Framework.SharedKernel.Shop.IPackPets>()));
+            product => OwnedPacks.IsOwned(product.Id, product.Tags, shop.purchasedPacksDataSource.Get(), scope.FindPort<Orchaven.Framework.SharedKernel.Shop.IPackPets>()),
+            error => ShopMessages.Show(scope.Port<ShopNeighbours>().Popups, error, ShopView.TitleTid, anyFailure: true));
     }
 
     /// <summary>The packs the promotions link to: the starter pack counts as its promotion's conversion; the others only name their origin.</summary>
