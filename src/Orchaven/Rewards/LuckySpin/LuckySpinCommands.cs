@@ -39,6 +39,40 @@ public class LuckySpinCommands : DataAsset
     /// <summary>The rewarded video that pays each spin.</summary>
     public ILuckySpinVideos? videos { get; set; }
 
+    /// <summary>
+    /// A spin whose video was watched and whose prize has not been drawn yet: the wheel's answer was lost, or the
+    /// wheel was left while it turned before the answer came. The next spin is that one, without another video.
+    /// </summary>
+    public bool HasPaidSpin { get; private set; }
+
+    /// <summary>The video of a spin was watched to its end: the spin is paid until its prize is drawn.</summary>
+    public void SpinPaid() => HasPaidSpin = true;
+
+    /// <summary>The paid spin's prize was drawn.</summary>
+    public void SpinDrawn() => HasPaidSpin = false;
+
+    /// <summary>
+    /// Keeps a drawn prize while the wheel still turns onto it: it is stored as the pending prize at once, without
+    /// showing yet, so a program that ends before the landing finds it waiting on the wheel at the next start. The
+    /// landing's <see cref="SetPrize"/> then sets the same prize; an event with no currency keeps nothing here.
+    /// </summary>
+    public void KeepDrawnPrize(LuckySpinRewardEvent drawn)
+    {
+        SpinDrawn();
+        Prize prize;
+        try
+        {
+            prize = LuckySpinPrizes.Of(drawn);
+        }
+        catch (InvalidOperationException error)
+        {
+            Log.Info(LogTag, "The drawn prize is not kept: " + error.Message);
+            return;
+        }
+        Command.Call<KeepDrawnLuckySpinPrize, Unit>(keep => keep.Execute(State.Get(), prize), Command.ReportedElsewhere)
+            .Subscribe(_ => { }, error => Log.Error(LogTag, "The drawn prize could not be kept: " + error.Message));
+    }
+
     /// <summary>The day list, whose <see cref="LuckySpinUnlockTask"/> unlocks the wheel.</summary>
     public ILuckySpinTasks? tasks { get; set; }
 

@@ -15,6 +15,7 @@ public static class LuckySpinModule
         DependencyManager.Register<SetLuckySpinTaskCompleted>();
         DependencyManager.Register<SetLuckySpinPrize>();
         DependencyManager.Register<ClaimLuckySpinReward>();
+        DependencyManager.Register<KeepDrawnLuckySpinPrize>();
     }
 }
 

@@ -32,18 +32,18 @@ public static class ShopMessages
                 description = InvalidPurchaseDescriptionTid;
                 Send(new PurchaseInvalidReceiptEvent(receipt.StoreProductId, receipt.Price));
                 break;
-            case null:
-                return false;
-            case { Message: UserCancelled }:
-                return false;
             default:
-                if (!anyFailure) return false;
+                if (!anyFailure || !IsPlainFailure(error)) return false;
                 description = PurchaseFailedDescriptionTid;
                 break;
         }
         popups.Show(Translate(titleTid), Translate(description), Translate(ShowConfirmationPopupCommand.AcceptTid));
         return true;
     }
+
+    /// <summary>A failure that is neither of the two the shop names nor the player's own cancel.</summary>
+    public static bool IsPlainFailure(Exception? error) =>
+        error is not (null or InsufficientFoundsException or InvalidPurchaseReceiptException) && error.Message != UserCancelled;
 
     private static string Translate(string textId) => ShowConfirmationPopupCommand.Translate(textId);
 

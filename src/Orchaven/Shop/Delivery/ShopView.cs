@@ -31,7 +31,8 @@ public sealed record ShopScreenAssets(
 /// The shop: every product of the shop's tag in the scroll of products, bought through the store's sheet or, after a
 /// confirmation, exchanged for gems. <see cref="ShopViewPresenter"/> decides; the screen carries it out through the
 /// navigator's spinner, the popups, the product widgets and the bus. Its messages are popups of their own, never
-/// the game's error view, and the player's own cancel shows nothing.
+/// the game's error view: the shop's two errors, and a purchase that did not go through; the player's own cancel
+/// shows nothing.
 /// </summary>
 public sealed class ShopView : OverlayView, IShopView
 {
@@ -153,10 +154,10 @@ public sealed class ShopView : OverlayView, IShopView
                 _productWidgetDisposables.Disposable = null;
                 Presenter.ExchangeSuccess(product);
             }),
-            widget.OnError.Take(1).Subscribe(_ =>
+            widget.OnError.Take(1).Subscribe(error =>
             {
                 _productWidgetDisposables.Disposable = null;
-                Presenter.PurchaseFailed();
+                Presenter.PurchaseFailed(error);
             }),
         };
         widget.Purchase(UserId());

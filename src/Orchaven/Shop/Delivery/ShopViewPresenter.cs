@@ -49,8 +49,9 @@ public interface IShopView
 /// <summary>
 /// The shop's decisions: a store product is bought at once, an exchange is confirmed first when the balance is at
 /// least its price and refused with a message otherwise; a completed purchase reloads the wallet, then shows the
-/// success popup and is announced; failures are told apart into the shop's two messages (none for the others,
-/// the player's own cancel included). One purchase at a time: while one is in flight, further choices are ignored.
+/// success popup and is announced; failures are told apart into the shop's two messages, and a purchase that failed
+/// otherwise says so (the player's own cancel says nothing). One purchase at a time: while one is in flight, further
+/// choices are ignored.
 /// </summary>
 public sealed class ShopViewPresenter(IShopView view, Func<string, string> translate, Func<string, long> getResource, IScheduler scheduler)
 {
@@ -59,6 +60,7 @@ public sealed class ShopViewPresenter(IShopView view, Func<string, string> trans
     public const string PurchaseSuccessDescriptionTid = ShowConfirmationPopupCommand.PurchaseSuccessDescriptionTid;
     public const string InsufficientFoundsDescriptionTid = ShopMessages.InsufficientFoundsDescriptionTid;
     public const string InvalidPurchaseDescriptionTid = ShopMessages.InvalidPurchaseDescriptionTid;
+    public const string PurchaseFailedDescriptionTid = ShopMessages.PurchaseFailedDescriptionTid;
 
     private readonly SerialDisposable _pending = new();
     private bool _busy;
@@ -140,8 +142,16 @@ public sealed class ShopViewPresenter(IShopView view, Func<string, string> trans
             });
     }
 
-    /// <summary>The purchase on the widget failed: the screen is idle again, its message comes with <see cref="HandleError"/>.</summary>
-    public void PurchaseFailed() => End();
+    /// <summary>
+    /// The purchase on the widget failed: the screen is idle again. The shop's two errors bring their messages with
+    /// <see cref="HandleError"/>; any other failure of the purchase (a declined payment, a store that cannot sell, an
+    /// answer lost on the way) says that the purchase did not go through, and the player's own cancel says nothing.
+    /// </summary>
+    public void PurchaseFailed(Exception? error = null)
+    {
+        End();
+        if (ShopMessages.IsPlainFailure(error)) view.ShowError(translate(PurchaseFailedDescriptionTid));
+    }
 
     public void HandleError(Exception? error)
     {

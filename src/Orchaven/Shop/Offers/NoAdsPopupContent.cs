@@ -38,7 +38,11 @@ public sealed class NoAdsPopupContent : Behaviour
 
     public Button Buy { get; private set; } = null!;
 
-    public static NoAdsPopupContent Build(GameObject panel, NoAdsPopupViewModel model, Func<IObservable<Unit>> buy)
+    /// <summary>
+    /// Draws the offer into <paramref name="panel"/>; its button runs <paramref name="buy"/>, and a purchase that fails is
+    /// handed to <paramref name="failed"/>, which tells the player.
+    /// </summary>
+    public static NoAdsPopupContent Build(GameObject panel, NoAdsPopupViewModel model, Func<IObservable<Unit>> buy, Action<Exception>? failed = null)
     {
         ThemedUi.Picture(panel, "NoAdsPicture", ArtAddresses.Icon("no_ads")).RectTransform.Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(150, 150));
         var heading = ThemedUi.Text(panel, "Heading", "", TypeScale.Heading);
@@ -59,7 +63,11 @@ public sealed class NoAdsPopupContent : Behaviour
         content.Gems = gems;
         content.Price = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         content.Buy = button;
-        button.OnClick.AddListener(() => buy().Subscribe(_ => { }, error => Log.Info(ShopCommands.LogTag, "The no-ads purchase ended: " + error.Message)));
+        button.OnClick.AddListener(() => buy().Subscribe(_ => { }, error =>
+        {
+            Log.Info(ShopCommands.LogTag, "The no-ads purchase ended: " + error.Message);
+            failed?.Invoke(error);
+        }));
         content.Bind();
         return content;
     }

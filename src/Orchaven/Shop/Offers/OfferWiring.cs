@@ -30,8 +30,13 @@ public static class OfferWiring
             scope.Port<ShopNeighbours>().ReloadWallet,
             shop.ShowConfirmationPopup,
             shop.ShowConfirmationPopupAndExecuteOnAccept,
-            product => OwnedPacks.IsOwned(product.Id, product.Tags, shop.purchasedPacksDataSource.Get(), scope.FindPort<Orchaven.Framework.SharedKernel.Shop.IPackPets>()));
+            product => OwnedPacks.IsOwned(product.Id, product.Tags, shop.purchasedPacksDataSource.Get(), scope.FindPort<Orchaven.Framework.SharedKernel.Shop.IPackPets>()),
+            PurchaseFailed(scope));
     }
+
+    // A purchase outside the shop that did not go through says so, in the shop's message; the player's own cancel says nothing.
+    private static Action<Exception> PurchaseFailed(GameScope scope) =>
+        error => ShopMessages.Show(scope.Port<ShopNeighbours>().Popups, error, ShopView.TitleTid, anyFailure: true);
 
     /// <summary>The packs the promotions link to: the starter pack counts as its promotion's conversion; the others only name their origin.</summary>
     public static DeepLinkPacksConfigurations DeepLinkPacks(GameScope scope) => scope.Once(() => scope.Assets.Add(new DeepLinkPacksConfigurations
@@ -90,7 +95,7 @@ public static class OfferWiring
     {
         var scope = GameScope.Of(host);
         if (scope.FindPort<ShopCommands>() is not { } shop) return;
-        NoAdsPopupContent.Build(panel, NoAdsModel(scope), shop.BuyNoAdsPopupAsync);
+        NoAdsPopupContent.Build(panel, NoAdsModel(scope), shop.BuyNoAdsPopupAsync, PurchaseFailed(scope));
     }
 
     /// <summary>The no-ads offer's one view model, shared by its pill and its popup.</summary>

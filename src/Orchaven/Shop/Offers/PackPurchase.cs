@@ -13,7 +13,8 @@ namespace Orchaven.Shop.Offers;
 /// shown, the pack bought, <see cref="IAPPurchaseSuccessEvent"/> sent through the shop's one builder, what the caller
 /// adds after it, the wallet synchronised, the overlay closed and the success shown. A pack the catalogue does
 /// not hold, or a pack sold once that the player owns, is only logged: no overlay is shown, nothing is bought, sent or shown. Any failure after the overlay
-/// closes it; a failure to read the products closes nothing, since no overlay was shown. Only the overlay itself is
+/// closes it and is then told to the player (the shell's message says nothing of the player's own cancel); a failure to read the products closes
+/// and tells nothing, since no overlay was shown. Only the overlay itself is
 /// closed, never what is on top instead: a link the game was started with shows it before the first screen, whose
 /// opening takes it away again.
 /// </summary>
@@ -53,7 +54,9 @@ public static class PackPurchase
                 .Catch<Unit, Exception>(error =>
                 {
                     Log.Info(ShopCommands.LogTag, $"The purchase of {packId} ended: {error.Message}");
-                    if (covered) shell.HideShopLoading();
+                    if (!covered) return Observable.Empty<Unit>();
+                    shell.HideShopLoading();
+                    shell.ShowFailure?.Invoke(error);
                     return Observable.Empty<Unit>();
                 });
         });

@@ -13,6 +13,7 @@ namespace Orchaven.Shop.Offers;
 /// <param name="HideShopLoading">Closes that loading overlay when it is still shown; never another view.</param>
 /// <param name="SyncResources">Reloads the wallet and lets the counters catch up; a failure ends it quietly.</param>
 /// <param name="ShowPurchaseSuccessfulAndExecuteOnAccept">The success popup; the action runs only when the player accepts.</param>
+/// <param name="ShowFailure">Tells the player of a purchase that did not go through (the player's own cancel says nothing). None: nothing is told.</param>
 /// <param name="Owned">Whether the pack is one the player already owns and that is sold once; such a pack is not bought again. None: every pack sells.</param>
 public sealed record PackPurchaseShell(
     Func<IObservable<IReadOnlyList<IAPProduct>>> StoreProducts,
@@ -22,4 +23,5 @@ public sealed record PackPurchaseShell(
     Action SyncResources,
     Action ShowPurchaseSuccessful,
     Action<Action> ShowPurchaseSuccessfulAndExecuteOnAccept,
-    Func<IAPProduct, bool>? Owned = null);
+    Func<IAPProduct, bool>? Owned = null,
+    Action<Exception>? ShowFailure = null);

@@ -96,6 +96,26 @@ public sealed class LuckySpinGameTests : OwnStateTest
         Run(_hub.LoadLuckySpinAsync());
     }
 
+    // A prize the server drew is kept while the wheel still turns onto it: the program ended before the landing finds
+    // it waiting at the next start, to be claimed once; nothing shows it before the landing.
+    [Fact]
+    public void A_drawn_prize_is_kept_before_the_landing_so_a_restart_finds_it_waiting_to_be_claimed_once()
+    {
+        _hub.SpinPaid();
+        _hub.KeepDrawnPrize(Event(("Gem", 50)));
+        Assert.False(State.GetPrize().HasValue);
+        Assert.False(_hub.HasPaidSpin);
+
+        Restart();
+        Assert.Equal(new Prize(Currency.Gem, 50), State.GetPrize().Value);
+        Run(_hub.ClaimLuckySpinRewardAsync());
+        Run(_hub.ClaimLuckySpinRewardAsync());
+        Restart();
+
+        Assert.Equal((new Prize(Currency.Gem, 50), TransactionOrigin.Lucky_Spin_Reward), Assert.Single(_deposit.Deposits));
+        Assert.False(State.GetPrize().HasValue);
+    }
+
     [Fact]
     public void A_bundle_of_gems_and_coins_becomes_one_prize_of_both()
     {

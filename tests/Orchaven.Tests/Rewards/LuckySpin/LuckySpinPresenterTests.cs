@@ -19,6 +19,7 @@ public sealed class LuckySpinPresenterTests : OwnStateTest
     private readonly FakeLuckySpinView _view;
     private readonly CountingAudioController _music = new();
     private readonly List<LuckySpinRewardEvent> _rewards = [];
+    private readonly List<LuckySpinRewardEvent> _drawn = [];
     private readonly List<Exception> _failures = [];
     private readonly List<string> _warnings = [];
     private readonly LuckySpinPresenter _presenter;
@@ -31,6 +32,7 @@ public sealed class LuckySpinPresenterTests : OwnStateTest
             _view, _hub, new RouletteFactory(), new RetrieveLuckySpinConfiguration(_service, _errors), new ObtainLuckySpinReward(_service, _errors),
             new SettingsAsset { _hasMusic = true }, _music, new CountingAudioController(), new FreePaymentMethod(), _warnings.Add);
         _hub.OnReward().Subscribe(_rewards.Add);
+        _hub.OnRewardDrawn().Subscribe(_drawn.Add);
         _errors.Subscribe(_failures.Add);
         // The host answers every try at once, as the game's video does once watched.
         _hub.OnTryToSpin().Subscribe(_ => _hub.TriggerDoSpinEvent(true));
@@ -69,6 +71,8 @@ public sealed class LuckySpinPresenterTests : OwnStateTest
 
         Assert.False(_wheel.Rotating);
         Assert.Contains("SpinTo 2 False", _wheel.Calls);
+        // The host hears of the drawn rewards at once, before the landing, so it can keep them.
+        Assert.Equal([new RewardEventAmount("Coin", 300), new RewardEventAmount("Gem", 3)], Assert.Single(_drawn).GetRewards());
         Advance(5.9);
         Assert.Empty(_rewards);
         Advance(0.2);

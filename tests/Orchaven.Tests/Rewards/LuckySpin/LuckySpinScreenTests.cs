@@ -99,12 +99,38 @@ public sealed class LuckySpinScreenTests : OwnStateTest, IDisposable
         using var answers = LuckySpinServiceProvider.ProvideSpinCommunicationGateway()!.SubscribeToDoSpinEvent(spins.Add);
 
         LuckySpinServiceProvider.ProvideSpinCommunicationGateway()!.TriggerTrySpinEvent();
+        // The paid spin's prize drawn: the next spin asks for a video again.
+        LuckySpinServiceProvider.ProvideSpinCommunicationGateway()!.TriggerRetrieveRewardEvent(new RewardObtained(3, [new RewardAmount("Coin", 200)]));
         _videos.Watched = false;
         LuckySpinServiceProvider.ProvideSpinCommunicationGateway()!.TriggerTrySpinEvent();
 
         Assert.Equal([true, false], spins);
         var metric = Assert.Single(_sent.SentOf<GameplayEvent>());
         Assert.Equal(new GameplayEvent(GameplayEvent.Target.LuckySpinSpin, new Dictionary<string, object> { [LuckySpinMvvmBridge.MethodProperty] = "reward_video" }), metric);
+    }
+
+    // A spin paid by a watched video stays paid until its prize is drawn: after an answer lost on the way the next spin
+    // turns the wheel without another video, and once a prize is drawn the next spin asks for a video again.
+    [Fact]
+    public void A_spin_whose_answer_was_lost_stays_paid_so_the_next_spin_needs_no_video()
+    {
+        Build();
+        var hub = LuckySpinServiceProvider.ProvideSpinCommunicationGateway()!;
+        var spins = new List<bool>();
+        using var answers = hub.SubscribeToDoSpinEvent(spins.Add);
+
+        hub.TriggerTrySpinEvent();
+        Assert.Equal(1, _videos.Shown);
+        // Nothing drawn: the wheel's answer never came.
+        hub.TriggerTrySpinEvent();
+        Assert.Equal(1, _videos.Shown);
+        hub.TriggerRetrieveRewardEvent(new RewardObtained(3, [new RewardAmount("Coin", 200)]));
+        hub.TriggerTrySpinEvent();
+
+        Assert.Equal(2, _videos.Shown);
+        Assert.Equal([true, true, true], spins);
+        // One metric for each video watched, none for the spin it had paid already.
+        Assert.Equal(2, _sent.SentOf<GameplayEvent>().Count());
     }
 
     // The won amount reads as the player's language writes numbers: in Spanish and Portuguese a comma marks decimals.

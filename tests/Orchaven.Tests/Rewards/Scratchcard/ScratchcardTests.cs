@@ -505,6 +505,21 @@ public sealed class ScratchcardTests : OwnStateTest, IDisposable
         countdown = countdown,
     };
 
+    // The revealed prize reads as elsewhere in the game: free lives as their time, other prizes as "x" and their count.
+    [Theory]
+    [InlineData(0, "15 min")]
+    [InlineData(8, "x6")]
+    public void The_revealed_prize_reads_free_lives_as_their_time(int claimed, string shown)
+    {
+        var model = ViewModel(new Orchaven.Framework.SharedKernel.Countdowns.Countdown(_clock));
+        _host.DataAssets.Add(model);
+
+        _card.Set(Started(claimed).SelectNextReward().ScratchSlot(claimed + 1));
+        Settle();
+
+        Assert.Equal(shown, model.PrizeAmountText.Value);
+    }
+
     [Fact]
     public void The_card_view_model_shows_the_revealed_prize_the_next_price_and_counts_down_to_one_time_end()
     {

@@ -167,6 +167,22 @@ public sealed class OfferViewModelsTests : OwnStateTest, IDisposable
         Assert.Equal((false, ""), (model.CanShowPill.Value, model.RemainingTime.Value));
     }
 
+    // A purchase on the no-ads popup that fails hands its failure on, to be told to the player.
+    [Fact]
+    public void A_failed_purchase_on_the_no_ads_popup_is_handed_on_to_be_told()
+    {
+        var fixture = NoAds(10, 0);
+        var canvas = Orchaven.Engine.UI.UiFactory.CreateCanvas(_host, "NoAdsPopup", new System.Numerics.Vector2(1080, 1920));
+        var failures = new List<string>();
+        var content = NoAdsPopupContent.Build(canvas.GameObject, fixture.Model,
+            () => System.Reactive.Linq.Observable.Throw<System.Reactive.Unit>(new InvalidOperationException("PaymentDeclined")), error => failures.Add(error.Message));
+        fixture.Products.Set(new ProductsCollection([new Product(new Prize(Currency.Gem, 200), NoAdsPopupViewModel.PRODUCT_ID, "7.99", "7.99", "US$ 7.99")]));
+
+        content.Buy.OnClick.Invoke();
+
+        Assert.Equal(["PaymentDeclined"], failures);
+    }
+
     [Fact]
     public void The_no_ads_popup_shows_the_gems_and_the_store_price_as_they_change_and_buy_runs_the_purchase()
     {

@@ -107,6 +107,22 @@ public sealed class PackPurchaseTests : OwnStateTest, IDisposable
         Assert.Equal(["products", "loading", "purchase com.morvane.orchaven.starterpack-code", "dismiss"], _steps);
     }
 
+    // A purchase that did not go through is told to the player once the overlay is gone; a pack the catalogue does not
+    // hold was never tried, and tells nothing.
+    [Theory]
+    [InlineData("starterpack", false, new[] { "products", "loading", "purchase com.morvane.orchaven.starterpack-code", "dismiss", "failure refused" })]
+    [InlineData("megapack", false, new[] { "products" })]
+    [InlineData("starterpack", true, new[] { "products", "loading", "purchase com.morvane.orchaven.starterpack-code", "event com.morvane.orchaven.starterpack Braze", "sync", "dismiss", "success" })]
+    public void A_pack_purchase_that_does_not_go_through_is_told_once_the_overlay_is_gone(string pack, bool approves, string[] steps)
+    {
+        StoreApproves = approves;
+        var handler = new BuyPackDeepLinkHandler(Shell() with { ShowFailure = error => _steps.Add("failure " + error.Message) }, new DeepLinkPacksConfigurations());
+
+        handler.BuyBrazePack(new DeeplinkInfo("orchaven://braze/promo?size=" + pack), false);
+
+        Assert.Equal(steps, _steps);
+    }
+
     private (BindablePurchasePack Pack, Button Button, HistoricalScheduler Time) Button(string packId)
     {
         var time = new HistoricalScheduler();

@@ -194,6 +194,32 @@ public sealed class ShopViewTests : OwnStateTest, IDisposable
         Assert.Equal(calls, view.Calls);
     }
 
+    public static TheoryData<Exception?, string[]> FailedPurchases => new()
+    {
+        { new InvalidOperationException("PaymentDeclined"), ["loaded", "error purchase_failed"] },
+        { new InvalidOperationException("PurchasingUnavailable"), ["loaded", "error purchase_failed"] },
+        { new InvalidOperationException("UserCancelled"), ["loaded"] },
+        // The shop's two errors bring their own messages through the collection.
+        { new InsufficientFoundsException("short of gems"), ["loaded"] },
+        { new InvalidPurchaseReceiptException("Invalid receipt", "store.lives", "1.99"), ["loaded"] },
+        { null, ["loaded"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedPurchases))]
+    public void A_failed_purchase_says_it_did_not_go_through_unless_the_player_cancelled_it_or_the_shop_names_it(Exception? error, string[] calls)
+    {
+        var (presenter, view) = Presenter(600);
+        var lives = Store("lives");
+        presenter.PurchaseProduct(new IAPProductTuple(Widget(lives), lives));
+        view.Calls.Clear();
+
+        presenter.PurchaseFailed(error);
+
+        Assert.Equal(calls, view.Calls);
+        Assert.False(presenter.IsPurchasing);
+    }
+
     private ShopView Shop(IGetProductsService? catalogue = null)
     {
         ServicesProvider.GetProductsService = catalogue ?? new FixedCatalogue();

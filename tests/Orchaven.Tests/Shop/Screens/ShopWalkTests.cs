@@ -122,6 +122,39 @@ public sealed partial class ShopWalkTests : GameWalkTest
         Assert.Empty(Game.Errors);
     }
 
+    // A payment the store declines says that the purchase did not go through; the player's own cancel on the sheet says
+    // nothing. Either way no gem comes and the shop stays open, ready for another purchase.
+    [Theory]
+    [InlineData("decline", "Buy", true)]
+    [InlineData("approve", "Cancel", false)]
+    public void A_purchase_that_does_not_go_through_says_so_unless_the_player_cancelled_it(string store, string onTheSheet, bool told)
+    {
+        Orchaven.Net.Settings.EngineApplicationSettings.Override(Orchaven.Packages.Purchases.Store.StandInStore.SimulationSetting, store);
+        var root = AGuestWithTheStoreStandIn();
+        var gems = Gems(root);
+
+        Road.Tap("Shop");
+        Road.Until(() => Road.On("ShopView") && Road.Shows("Starter Pack"), "the shop with its featured pack");
+        ScrollUntilShows("$0.99");
+        Road.Tap("$0.99");
+        Road.Tap(onTheSheet);
+        Road.Until(() => !Road.Shows("Stand-in Store"), "the store's sheet closed");
+        if (told)
+        {
+            Road.UntilReads(PurchaseFailed);
+            Road.Tap("OK");
+        }
+        Road.Settle(2);
+
+        Assert.False(Road.Reads(PurchaseFailed), Road.Screen());
+        Assert.False(Road.Reads("Your purchase was successful."), Road.Screen());
+        Assert.True(Road.On("ShopView") && Road.Reachable("$0.99"), Road.Screen());
+        Assert.Equal(gems, Gems(root));
+        Assert.Empty(Game.Errors);
+    }
+
+    private const string PurchaseFailed = "The purchase could not be completed.";
+
     /// <summary>The unlimited no-ads pack's price in the store's stand-in, which prices no other product so.</summary>
     private const string NoAdsPrice = "$7.99";
 

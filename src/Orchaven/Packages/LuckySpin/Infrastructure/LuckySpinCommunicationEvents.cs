@@ -5,14 +5,15 @@ using Orchaven.Packages.LuckySpin.Domain;
 namespace Orchaven.Packages.LuckySpin.Infrastructure;
 
 /// <summary>
-/// The hub through which the host and the lucky spin screen talk: nine plain subjects, none replaying, so a
-/// subscriber receives only what is published after it subscribed.
+/// The hub through which the host and the lucky spin screen talk: plain subjects, none replaying, so a subscriber
+/// receives only what is published after it subscribed.
 /// </summary>
 public class LuckySpinCommunicationEvents
 {
     private readonly Subject<Unit> _trySpin = new();
     private readonly Subject<bool> _spin = new();
     private readonly Subject<LuckySpinRewardEvent> _retrieveReward = new();
+    private readonly Subject<LuckySpinRewardEvent> _rewardDrawn = new();
     private readonly Subject<PaymentMethod> _sendPaymentMethod = new();
     private readonly Subject<int> _ShowCountdown = new();
     private readonly Subject<Unit> _countdownReachZero = new();
@@ -32,8 +33,18 @@ public class LuckySpinCommunicationEvents
     public IObservable<LuckySpinRewardEvent> OnReward() => _retrieveReward;
 
     /// <summary>Publishes the rewards of <paramref name="result"/>, in order, as one event; the slot id is dropped.</summary>
-    public void TriggerRetrieveRewardEvent(RewardObtained result) =>
-        _retrieveReward.OnNext(new LuckySpinRewardEvent(result.Rewards.Select(reward => new RewardEventAmount(reward.typeId.ToString(), reward.Amount)).ToArray()));
+    public void TriggerRetrieveRewardEvent(RewardObtained result) => _retrieveReward.OnNext(EventOf(result));
+
+    /// <summary>
+    /// The rewards the server drew, as soon as its answer comes and before the wheel lands on them, so a host can keep
+    /// them should the program end while the wheel still turns; the same rewards follow on <see cref="OnReward"/>.
+    /// </summary>
+    public IObservable<LuckySpinRewardEvent> OnRewardDrawn() => _rewardDrawn;
+
+    public void TriggerRewardDrawnEvent(RewardObtained result) => _rewardDrawn.OnNext(EventOf(result));
+
+    private static LuckySpinRewardEvent EventOf(RewardObtained result) =>
+        new(result.Rewards.Select(reward => new RewardEventAmount(reward.typeId.ToString(), reward.Amount)).ToArray());
 
     public void TriggerSendPaymentMethod(PaymentMethod paymentMethod) => _sendPaymentMethod.OnNext(paymentMethod);
 

@@ -48,6 +48,9 @@ public sealed class PlatformLuckySpinService
 
     public IObservable<LuckySpinRewardEvent> OnRewardObtained() => luckySpinCommunicationEvents.OnReward().LogOnError();
 
+    /// <summary>The rewards of each spin as soon as the server drew them, before the wheel lands on them.</summary>
+    public IObservable<LuckySpinRewardEvent> OnRewardDrawn() => luckySpinCommunicationEvents.OnRewardDrawn().LogOnError();
+
     public IObservable<Unit> OnCountdownReachZero() => luckySpinCommunicationEvents.OnCountdownReachZero().LogOnError();
 
     public IObservable<Unit> OnGoBack() => luckySpinCommunicationEvents.OnGoBack().LogOnError();

@@ -18,8 +18,9 @@ namespace Orchaven.Packages.LuckySpin.Presentation;
 /// the spin button's look, the countdown and the music. Its subscriptions to the hub end with its screen.
 /// </summary>
 /// <remarks>
-/// What of a spin cut short? Once the server's answer has arrived, hiding the screen still hands its reward to the
-/// host at once, since the server has drawn it. A reward request that fails, or a drawn slot the wheel does not
+/// What of a spin cut short? The host hears of the drawn rewards as soon as the server's answer arrives, before the
+/// landing, so it can keep them should the program end while the wheel turns; hiding the screen after the answer
+/// still hands its reward to the host at once, since the server has drawn it. A reward request that fails, or a drawn slot the wheel does not
 /// show, brings the wheel to rest and the buttons back; the failure has reached the host's error stream.
 /// </remarks>
 public class LuckySpinPresenter : IDisposable
@@ -226,6 +227,7 @@ public class LuckySpinPresenter : IDisposable
     private IObservable<Unit> Land(RewardObtained result)
     {
         _landing = result;
+        _luckySpinCommunicationEvents.TriggerRewardDrawnEvent(result);
         var landing = _rouletteSlotsConfiguration.FindById(result.SlotId) is { } slot
             ? _roulettePresenter.SpinTo(slot, SpinDirection.Clockwise).Take(1)
             : Observable.Defer(() =>

@@ -9,7 +9,8 @@ namespace Orchaven.Rewards.LuckySpin.Delivery;
 /// <summary>
 /// The game's side of the wheel's screen: each spin is paid by the lucky spin's rewarded video (watched: the spin's
 /// metric, then the spin; skipped: the buttons back), each reward becomes the pending prize, and back goes to the
-/// shelter.
+/// shelter. A spin paid by a watched video stays paid until its prize is drawn: when the wheel's answer is lost the
+/// next spin needs no video. A drawn prize is kept as soon as the server's answer comes, while the wheel turns.
 /// </summary>
 public sealed class LuckySpinMvvmBridge : Behaviour
 {
@@ -36,7 +37,12 @@ public sealed class LuckySpinMvvmBridge : Behaviour
         _service = service();
         if (_service is null) return;
         _subscriptions.Add(_service.OnTryToSpin().Subscribe(_ => TrySpin(), _ => { }));
-        _subscriptions.Add(_service.OnRewardObtained().Subscribe(reward => luckySpinCommands?.SetPrize(reward).Subscribe(_ => { }, _ => { }), _ => { }));
+        _subscriptions.Add(_service.OnRewardDrawn().Subscribe(drawn => luckySpinCommands?.KeepDrawnPrize(drawn), _ => { }));
+        _subscriptions.Add(_service.OnRewardObtained().Subscribe(reward =>
+        {
+            luckySpinCommands?.SpinDrawn();
+            luckySpinCommands?.SetPrize(reward).Subscribe(_ => { }, _ => { });
+        }, _ => { }));
         _subscriptions.Add(_service.OnGoBack().Subscribe(_ => luckySpinCommands?.GoBackToShelter(), _ => { }));
     }
 
@@ -47,6 +53,11 @@ public sealed class LuckySpinMvvmBridge : Behaviour
     private void TrySpin()
     {
         if (_service is not { } spin) return;
+        if (luckySpinCommands?.HasPaidSpin == true)
+        {
+            spin.TriggerDoSpinEvent(true);
+            return;
+        }
         if ((adsCommands ?? luckySpinCommands?.videos) is not { } videos)
         {
             spin.TriggerDoSpinEvent(false);
@@ -56,6 +67,7 @@ public sealed class LuckySpinMvvmBridge : Behaviour
             onSuccess: () =>
             {
                 TrackSpinVideoReward();
+                luckySpinCommands?.SpinPaid();
                 spin.TriggerDoSpinEvent(true);
             },
             onSkip: () => spin.TriggerDoSpinEvent(false)).Subscribe(_ => { }, _ => { }));

@@ -58,6 +58,15 @@ public sealed class SetLuckySpinPrize(LuckySpinStateRepository repository)
 }
 
 /// <summary>
+/// Keeps the prize a spin drew while the wheel still turns onto it: the state with that prize is stored, and only
+/// stored, so a program that ends before the landing finds it waiting at the next start; the landing sets it then.
+/// </summary>
+public sealed class KeepDrawnLuckySpinPrize(LuckySpinStateRepository repository)
+{
+    public IObservable<Unit> Execute(LuckySpinState state, Prize prize) => repository.Save(state.SetPrize(prize));
+}
+
+/// <summary>
 /// Claims the pending prize: the wallet's deposit with the lucky spin's origin starts at once, and once it has paid
 /// the state, without the prize, comes back and is stored. A deposit that fails fails the claim with its error and
 /// the prize stays pending, so the player can claim it again. Without a pending prize nothing is deposited and the

@@ -50,6 +50,9 @@ public sealed class ScratchcardViewModel : EasyWiringViewModel
 
     public readonly ReactiveProperty<bool> IsEnabled = new(false);
     public readonly ReactiveProperty<long> PrizeAmount = new(0);
+
+    /// <summary>The prize's amount as a player reads it: free lives as their time ("15 min"), others as "x" and their count.</summary>
+    public readonly ReactiveProperty<string> PrizeAmountText = new("");
     public readonly SpriteReactiveProperty PrizeSprite = new();
     public readonly SpriteReactiveProperty PetSprite = new();
     public readonly ReactiveProperty<string> PetName = new("");
@@ -79,6 +82,7 @@ public sealed class ScratchcardViewModel : EasyWiringViewModel
         var card = scratchcardDataSource?.Get() ?? Card.Empty;
         var wallet = playerResourcesDataSource?.Get() ?? Orchaven.Framework.SharedKernel.Resources.PlayerResources.Empty;
         PrizeAmount.Value = 0;
+        PrizeAmountText.Value = "";
         PetSprite.Value = null;
         PetName.Value = "";
         if (card.IsEnabled && card.EndDate.TryGetValue(out var end)) StartCountdown(end);
@@ -89,6 +93,7 @@ public sealed class ScratchcardViewModel : EasyWiringViewModel
             if (reward.Prize.TryGetValue(out var prize) && prize.Values.Count > 0)
             {
                 var first = prize.Values[0];
+                PrizeAmountText.Value = first.Currency.QuantityText(first.Quantity);
                 PrizeAmount.Value = first.Quantity;
                 PrizeSprite.Value = currencyToSpriteConfig?.Invoke(first.Currency.ToString());
             }

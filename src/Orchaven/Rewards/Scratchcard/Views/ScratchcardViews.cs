@@ -183,7 +183,7 @@ public sealed class ClaimScratchcardPrizePopupView : OverlayView
         if (wiring is not { } w) return;
         w.Model.SetValues();
         _bindings.Add(w.Model.PrizeSprite.Where(sprite => sprite is not null).Subscribe(sprite => Prize!.Sprite = sprite));
-        _bindings.Add(w.Model.PrizeAmount.Where(amount => amount > 0).Subscribe(amount => Amount!.Value = "x" + amount.ToString(CultureInfo.InvariantCulture)));
+        _bindings.Add(w.Model.PrizeAmountText.Where(amount => amount.Length > 0).Subscribe(amount => Amount!.Value = amount));
     }
 
     protected override void OnDisable()
