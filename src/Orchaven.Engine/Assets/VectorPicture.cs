@@ -7,7 +7,9 @@ namespace Orchaven.Engine.Assets;
 
 /// <summary>
 /// An SVG picture, parsed once and drawn into pixels at whatever size it is shown. Rasterising keeps the
-/// picture's aspect: it is fitted into the asked box, centred, and the rest of the box stays transparent.
+/// picture's aspect: it is fitted into the asked box, centred, and the rest of the box stays transparent; a picture
+/// that covers (<see cref="Covers"/>, a backdrop) is made as large as the box needs to be filled, centred, and cut
+/// at its sides or its top and bottom instead.
 /// A picture can be rasterised from any thread: each rasterisation draws into a surface of its own. One made
 /// ahead on a worker (<see cref="RasteriseAhead"/>) is handed, once, to the first cache that asks for that size.
 /// </summary>
@@ -16,12 +18,13 @@ public sealed class VectorPicture
     private readonly SKPicture _picture;
     private readonly ConcurrentDictionary<(int Width, int Height), Lazy<Texture2D>> _ahead = new();
 
-    private VectorPicture(string name, SKPicture picture, float width, float height)
+    private VectorPicture(string name, SKPicture picture, float width, float height, bool covers)
     {
         Name = name;
         _picture = picture;
         Width = width;
         Height = height;
+        Covers = covers;
     }
 
     public string Name { get; }
@@ -31,8 +34,14 @@ public sealed class VectorPicture
 
     public float Height { get; }
 
-    /// <summary>Parses an SVG document; throws <see cref="InvalidDataException"/> when it is not one that draws.</summary>
-    public static VectorPicture FromSvg(string svg, string name)
+    /// <summary>Whether the picture fills any box it is shown in, cut to the box's shape, rather than fitting inside it.</summary>
+    public bool Covers { get; }
+
+    /// <summary>
+    /// Parses an SVG document; throws <see cref="InvalidDataException"/> when it is not one that draws. A picture that
+    /// <paramref name="covers"/> fills the boxes it is shown in (see <see cref="Covers"/>).
+    /// </summary>
+    public static VectorPicture FromSvg(string svg, string name, bool covers = false)
     {
         ArgumentNullException.ThrowIfNull(svg);
         var reader = new SKSvg();
@@ -48,7 +57,7 @@ public sealed class VectorPicture
         if (picture is null) throw new InvalidDataException($"The picture '{name}' is not a readable SVG document.");
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) throw new InvalidDataException($"The picture '{name}' has no size.");
-        return new VectorPicture(name, picture, bounds.Width, bounds.Height);
+        return new VectorPicture(name, picture, bounds.Width, bounds.Height, covers);
     }
 
     /// <summary>
@@ -85,7 +94,7 @@ public sealed class VectorPicture
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
         var bounds = _picture.CullRect;
-        var scale = Math.Min(width / bounds.Width, height / bounds.Height);
+        var scale = Covers ? Math.Max(width / bounds.Width, height / bounds.Height) : Math.Min(width / bounds.Width, height / bounds.Height);
         canvas.Translate((width - bounds.Width * scale) / 2, (height - bounds.Height * scale) / 2);
         canvas.Scale(scale);
         canvas.Translate(-bounds.Left, -bounds.Top);

@@ -90,10 +90,15 @@ public sealed class PictureImage : Behaviour
         var width = Step(rect.Width * scale);
         var height = Step(rect.Height * scale);
         if (width == _shownWidth && height == _shownHeight) return true;
-        // Fit the picture's aspect inside the rectangle, so the raster holds no transparent padding.
-        var aspect = _picture.Width / _picture.Height;
-        if (width / (float)height > aspect) width = Step(height * aspect);
-        else height = Step(width / aspect);
+        // Fit the picture's aspect inside the rectangle, so the raster holds no transparent padding; a picture that
+        // covers fills the whole rectangle, cut to its shape.
+        if (!_picture.Covers)
+        {
+            var aspect = _picture.Width / _picture.Height;
+            if (width / (float)height > aspect) width = Step(height * aspect);
+            else height = Step(width / aspect);
+        }
+        if (_image.PreserveAspect == _picture.Covers) _image.PreserveAspect = !_picture.Covers;
         _shownWidth = Step(rect.Width * scale);
         _shownHeight = Step(rect.Height * scale);
         _image.Sprite = (Rasters ?? PictureRasters.Of(Host)).Get(_picture, width, height);

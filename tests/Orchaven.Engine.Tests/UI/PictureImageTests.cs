@@ -38,6 +38,33 @@ public class PictureImageTests
         Assert.True(rect.GameObject.GetComponent<Image>()!.Sprite!.Texture.Width > expected);
     }
 
+    // A picture that covers (a backdrop of the game's tall shape) fills a rectangle of another shape, cut to it, where
+    // one that fits is drawn at its own shape in the rectangle's middle with room on its sides.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_covering_picture_fills_a_rectangle_of_another_shape_and_a_fitting_one_keeps_its_own(bool covers)
+    {
+        using var ui = new UiFixture();
+        var tall = VectorPicture.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 9 16\"><rect width=\"9\" height=\"16\" fill=\"#08f\"/></svg>", "tall", covers);
+        var (rect, _, _) = Icon(ui, tall);
+        rect.SizeDelta = new Vector2(800, 400);
+        ui.Frame().Frame();
+
+        var image = rect.GameObject.GetComponent<Image>()!;
+        var texture = image.Sprite!.Texture;
+        // The alpha of the texel in the middle of the raster's left edge: the picture's own colour, not room beside it.
+        var leftMiddle = texture.Pixels[(texture.Height / 2 * texture.Width * 4) + 3];
+        Assert.Equal(!covers, image.PreserveAspect);
+        if (covers)
+        {
+            var wide = (int)MathF.Ceiling(800 * ui.Scale / PictureImage.SizeStep) * PictureImage.SizeStep;
+            Assert.Equal((wide, wide / 2), (texture.Width, texture.Height));
+            Assert.Equal(255, leftMiddle);
+        }
+        else Assert.True(texture.Width < texture.Height, $"{texture.Width}x{texture.Height}");
+    }
+
     /// <summary>
     /// Frames in which rectangles only move, turn or scale (the picture's own one, or another) change no picture's size,
     /// so they look at none of the shown pictures; a new size is still taken in the frame it comes.

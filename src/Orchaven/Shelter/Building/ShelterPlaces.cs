@@ -106,8 +106,12 @@ public static class ShelterPlaces
 
     public const float PetStandHeight = 0.95f;
 
-    /// <summary>The drag borders around the building and its garden: left, right, bottom, top.</summary>
-    public static (float Left, float Right, float Bottom, float Top) Borders => (-6.5f, 6.5f, -4.4f, EavesHeight + 2.6f);
+    /// <summary>
+    /// The drag borders around the building and its garden: left, right, bottom, top. The bottom is the garden's own
+    /// bottom edge, so a view at its lowest shows ground down to the window's edge and no sky below it.
+    /// </summary>
+    public static (float Left, float Right, float Bottom, float Top) Borders =>
+        (-6.5f, 6.5f, -Framework.Look.ShelterScenery.GardenHeight / Framework.Look.ShelterScenery.PixelsPerUnit, EavesHeight + 2.6f);
 
     /// <summary>The room kept on each side of the building when the camera moves to one of its places.</summary>
     public const float FrameMargin = 0.2f;

@@ -166,8 +166,10 @@ public static class TaskPlayScenes
         var instatiator = container.GameObject.AddComponent<TaskInstatiator>();
         container.GameObject.SetActive(false);
 
+        // Along the bottom, as wide as the game's own width less the margins: a wider window adds room on its sides
+        // rather than stretching the bubbles into one long row with the speakers at the window's far ends.
         var chatHolder = UiFactory.CreateRect(content.GameObject, "Chat");
-        chatHolder.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-60, 460));
+        chatHolder.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(ReferenceResolution.X - 60, 460));
         assets?.ChatPanel(chatHolder.GameObject);
         chatHolder.GameObject.SetActive(false);
 

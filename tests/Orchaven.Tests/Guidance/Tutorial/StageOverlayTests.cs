@@ -201,6 +201,33 @@ public sealed class StageOverlayTests : OwnStateTest, IDisposable
         }
     }
 
+    // In a wide window Jack's panel and the name entry keep the game's own width in the window's middle, rather than
+    // stretching from edge to edge with the line in one long row; a portrait window narrower than that fits them across.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(480, 1200)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Jacks_panel_and_the_name_entry_keep_the_games_width_in_the_middle_of_a_wide_window(int width, int height)
+    {
+        _host.SetScreenSize(width, height);
+        _rig.Tutorial.Set(TutorialState.Empty.StartStage(Ids.Stage_Welcome_Linear_Levels));
+        _host.Step();
+        _host.Step();
+
+        var overlay = _host.FindObjectsOfType<StageOverlay>().Single(o => o.Script.Id == Ids.Stage_Welcome_Linear_Levels);
+        var window = new Orchaven.Engine.Core.Rect(0, 0, width, height);
+        var unit = overlay.Speech!.ScreenRect.Width / overlay.Speech.Rect.Width;
+        foreach (var part in new[] { overlay.Speech, overlay.NameEntry!.GetComponent<RectTransform>()! })
+        {
+            Assert.InRange(part.Rect.Width, SpeechPlacement.MaxWidth - 200, SpeechPlacement.MaxWidth);
+            Assert.Equal(width / 2f, part.ScreenRect.Center.X, 0.5f);
+            Assert.Equal(part.ScreenRect, part.ScreenRect.Intersect(window));
+        }
+        // Jack stands over the panel's left end.
+        Assert.InRange(overlay.Jack!.ScreenRect.X - overlay.Speech.ScreenRect.X, 0, 40 * unit);
+    }
+
     // Jack's panel stands clear of what the step lifts: it leaves the bottom for the top when the bottom would cover it.
     [Theory]
     [InlineData(600f, true)]    // the button just above the bottom, where the panel stands

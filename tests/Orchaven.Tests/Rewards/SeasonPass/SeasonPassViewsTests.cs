@@ -263,6 +263,27 @@ public sealed class SeasonPassViewsTests : OwnStateTest
         Assert.True(Of("Content/Progress").YMax <= Of("Content/Columns").YMin);
     }
 
+    // In a window wider than the game's shape the page keeps the game's width in the middle, so the columns' titles
+    // stand over the tiers' prizes; a narrower window shows it across.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_page_keeps_the_games_width_in_the_middle_of_a_wide_window(int width, int height)
+    {
+        _host.SetScreenSize(width, height);
+        Configure(true);
+        var hub = new SeasonPassCommands { seasonPassDataSource = _pass, remoteConfigurationsDataSource = _remote };
+        var view = SeasonPassScenes.BuildScreen(_host.Scenes.CreateScene(SeasonPassScenes.ScreenScene), new SeasonPassWiring(hub, ViewModel(), new Shell().Helpers));
+        _host.Step(2);
+
+        var page = view.GameObject.Transform.Find("Content")!.GetComponent<RectTransform>()!.ScreenRect;
+        var scale = Math.Min(width / SeasonPassScenes.ReferenceResolution.X, height / SeasonPassScenes.ReferenceResolution.Y);
+        Assert.Equal(Math.Min(width, SeasonPassScenes.ReferenceResolution.X * scale), page.Width, 1);
+        Assert.Equal(width / 2f, page.Center.X, 1);
+        Assert.Equal(height, page.Height, 1);
+    }
+
     private TierView Row()
     {
         var canvas = UiFactory.CreateCanvas(_host, "Tiers");

@@ -89,11 +89,15 @@ public sealed class ShelterSceneTests : OwnStateTest, IDisposable
         Assert.Equal(calls - 1, _host.Objects.FrameCallCount);
     }
 
+    // The ground reaches both edges of the window at the home framing, and its bottom edge with the camera at its
+    // lowest, where a drag down the garden or a look at a place near it leaves it.
     [Theory]
     [InlineData(540, 960)]
+    [InlineData(720, 1280)]
     [InlineData(1240, 700)]
+    [InlineData(1920, 1080)]
     [InlineData(2560, 720)]
-    public void The_ground_reaches_both_edges_of_the_window_at_the_home_framing(int width, int height)
+    public void The_ground_reaches_both_edges_of_the_window_at_the_home_framing_and_its_bottom_at_the_lowest(int width, int height)
     {
         _host.SetScreenSize(width, height);
         Load(TownAndShelterSwitcher.ShelterSceneName);
@@ -105,6 +109,12 @@ public sealed class ShelterSceneTests : OwnStateTest, IDisposable
             .Where(r => r.Name == "Garden" || r.Name.StartsWith("Lawn", StringComparison.Ordinal)).Select(r => r.Bounds).ToList();
         Assert.True(ground.Min(b => b.XMin) <= left && ground.Max(b => b.XMax) >= right,
             $"the ground spans {ground.Min(b => b.XMin)}..{ground.Max(b => b.XMax)}, the window {left}..{right}");
+
+        // Far past the bottom border, released: the camera slides back to its lowest.
+        _host.InputScript.Drag(new Vector2(width / 2, height - 50), new Vector2(width / 2, height / 2), new Vector2(width / 2, 50), new Vector2(width / 2, -2 * height));
+        _host.Step(800);
+        var bottom = _engineCamera.ScreenToWorldPoint(new Vector2(width / 2, height - 1)).Y;
+        Assert.True(ground.Min(b => b.YMin) <= bottom + 1e-3f, $"the ground ends at {ground.Min(b => b.YMin)}, the window's bottom edge shows {bottom}");
     }
 
     [Fact]

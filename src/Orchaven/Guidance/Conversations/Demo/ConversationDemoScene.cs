@@ -53,7 +53,7 @@ public static class ConversationDemoScene
         sky.RaycastTarget = false;
 
         var area = UiFactory.CreateRect(root, "ChatArea");
-        area.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(-80, 1300));
+        area.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(ReferenceResolution.X - 80, 1300));
         ChatPanel.Build(area.GameObject, hub, viewModel);
 
         var start = ThemedUi.Button(root, "Start", StartLabel);

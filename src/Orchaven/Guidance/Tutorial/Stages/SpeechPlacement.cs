@@ -29,14 +29,25 @@ public static class SpeechPlacement
     /// <summary>The narrowest panel that still holds a line.</summary>
     public const float MinWidth = 480;
 
+    /// <summary>
+    /// The widest panel: the game's own width less the margins, so in a wide window Jack's line keeps its shape in the
+    /// middle instead of stretching into one long row from edge to edge.
+    /// </summary>
+    public const float MaxWidth = 1000;
+
     // Jack stands over the panel's top, overlapping it a little.
     private const float JackOverlap = 10;
 
     /// <summary>The pair near the bottom of an overlay <paramref name="width"/> wide.</summary>
-    public static SpeechBox Bottom(float width) => Box(Margin, BottomY, width - 2 * Margin, 1, atTop: false);
+    public static SpeechBox Bottom(float width) => Box(Centred(width), BottomY, PanelWidth(width), 1, atTop: false);
 
     /// <summary>The pair under the top of the overlay.</summary>
-    public static SpeechBox Top(float width, float height) => Box(Margin, height - TopGap - PanelHeight, width - 2 * Margin, 1, atTop: true);
+    public static SpeechBox Top(float width, float height) => Box(Centred(width), height - TopGap - PanelHeight, PanelWidth(width), 1, atTop: true);
+
+    // The panel across the overlay less its margins, at most MaxWidth, and where it stands centred in it.
+    private static float PanelWidth(float width) => Math.Min(width - 2 * Margin, MaxWidth);
+
+    private static float Centred(float width) => (width - PanelWidth(width)) / 2;
 
     /// <summary>The place for the speech in an overlay of the given size, clear of every rectangle of <paramref name="clear"/>.</summary>
     public static SpeechBox Choose(float width, float height, IReadOnlyList<Rect> clear)
@@ -59,7 +70,7 @@ public static class SpeechPlacement
         var room = new Rect(band.X + Margin, band.Y + Margin, band.Width - 2 * Margin, band.Height - 2 * Margin);
         var fullHeight = PanelHeight + JackSize - JackOverlap;
         var scale = Math.Min(1, room.Height / fullHeight);
-        var panelWidth = Math.Min(room.Width, width - 2 * Margin);
+        var panelWidth = Math.Min(room.Width, PanelWidth(width));
         if (scale < MinScale || panelWidth < MinWidth) return;
         var y = room.Y + (room.Height - fullHeight * scale) / 2;
         var box = Box(room.X + (room.Width - panelWidth) / 2, y, panelWidth, scale, atTop: band.Y > 0);

@@ -101,18 +101,23 @@ public static class TutorialStageCanvas
         root.SetActive(true);
     });
 
-    /// <summary>Jack's panel near the bottom with Jack over its left end, or the same pair under the top bar.</summary>
+    /// <summary>
+    /// Jack's panel near the bottom with Jack over its left end, or the same pair under the top bar: as wide as the
+    /// game's own width less the margins and centred, so a wider window adds room on either side.
+    /// </summary>
     public static void PlaceSpeech(RectTransform? panel, RectTransform? jack, bool atTop)
     {
+        const float width = SpeechPlacement.MaxWidth;
+        const float jackX = -width / 2 + SpeechPlacement.JackLeft - SpeechPlacement.Margin;
         if (atTop)
         {
-            panel?.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(-80, 420));
-            jack?.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0), new Vector2(60, -560), new Vector2(200, 200));
+            panel?.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(width, 420));
+            jack?.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(jackX, -560), new Vector2(200, 200));
         }
         else
         {
-            panel?.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(-80, 420));
-            jack?.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(60, 790), new Vector2(200, 200));
+            panel?.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(width, 420));
+            jack?.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(jackX, 790), new Vector2(200, 200));
         }
     }
 
@@ -123,11 +128,12 @@ public static class TutorialStageCanvas
         jack?.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, box.Jack.Position, box.Jack.Size);
     }
 
-    // The field and its submit button, above the speech panel; the button stays off until the name is long enough.
+    // The field and its submit button, above the speech panel and centred as it is; the button stays off until the
+    // name is long enough.
     private static void NameEntry(GameObject content, StageOverlay overlay)
     {
         var entry = ThemedUi.Panel(content, "NameEntry");
-        entry.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 1020), new Vector2(-200, 300));
+        entry.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 1020), new Vector2(ReferenceResolution.X - 200, 300));
         var field = ThemedUi.TextField(entry.GameObject, "Name", NamePlaceholderTid);
         field.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(-60, 110));
         field.CharacterLimit = 20;

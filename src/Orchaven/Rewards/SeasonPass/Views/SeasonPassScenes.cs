@@ -77,8 +77,10 @@ public static class SeasonPassScenes
         var view = root.AddComponent<SeasonPassView>();
         var backdrop = UiFactory.CreateImage(root, "Backdrop", Palette.Sky);
         backdrop.RectTransform.Stretch();
+        // The page keeps the game's own width in the middle of a wider window, the sky filling the room on its sides:
+        // stretched across it, the tiers' prizes kept their places from the middle while the columns' titles spread.
         var content = UiFactory.CreateRect(root, "Content");
-        content.Stretch();
+        content.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ReferenceResolution.X, 0));
         view.Content = content.GameObject;
         if (wiring is null)
         {

@@ -12,10 +12,10 @@ namespace Orchaven.Packages.PickAPrize.Screens.Shared;
 /// </summary>
 public static class PickAPrizeArt
 {
-    /// <summary>A deep violet sky fading to the rare colour, with light rays from the middle and a few sparkles.</summary>
+    /// <summary>A deep violet sky fading to the rare colour, with light rays from the middle and a few sparkles, covering the window.</summary>
     public static VectorPicture Backdrop()
     {
-        var svg = new StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 108 192\" preserveAspectRatio=\"none\">");
+        var svg = new StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 108 192\">");
         svg.Append("<defs><linearGradient id=\"sky\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\">")
             .Append(Stop(0, Palette.RareDeep)).Append(Stop(0.55, Palette.Rare)).Append(Stop(1, Palette.RareDeep))
             .Append("</linearGradient><radialGradient id=\"light\">")
@@ -35,7 +35,8 @@ public static class PickAPrizeArt
             var (x, y, r) = (random.NextDouble() * 108, random.NextDouble() * 192, 0.6 + random.NextDouble() * 1.4);
             svg.Append(Invariant($"<path d=\"M{x:0.##} {y - r * 2:0.##} L{x + r * 0.5:0.##} {y - r * 0.5:0.##} L{x + r * 2:0.##} {y:0.##} L{x + r * 0.5:0.##} {y + r * 0.5:0.##} L{x:0.##} {y + r * 2:0.##} L{x - r * 0.5:0.##} {y + r * 0.5:0.##} L{x - r * 2:0.##} {y:0.##} L{x - r * 0.5:0.##} {y - r * 0.5:0.##} Z\" fill=\"#FFFFFF\" fill-opacity=\"{0.25 + random.NextDouble() * 0.5:0.##}\"/>"));
         }
-        return VectorPicture.FromSvg(svg.Append("</svg>").ToString(), "pick_a_prize_backdrop");
+        // It covers the whole window, whatever its shape: the sky of the game's own shape, cut at its sides or ends.
+        return VectorPicture.FromSvg(svg.Append("</svg>").ToString(), "pick_a_prize_backdrop", covers: true);
     }
 
     /// <summary>A card's back: rounded, in <paramref name="light"/> fading to <paramref name="deep"/>, with a white border and a quiet diamond pattern.</summary>

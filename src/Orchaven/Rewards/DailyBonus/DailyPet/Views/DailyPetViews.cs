@@ -235,7 +235,8 @@ public static class DailyPetScenes
         var view = root.AddComponent<DailyBonusV2View>();
         view.hub = hub;
         view.dataSource = hub?.dailyBonusV2DataSource;
-        var panel = ThemedUi.Popup(root, "Popup", new Vector2(980, 1580));
+        const float height = 1580, cardHeight = 310, petCardHeight = 290;
+        var panel = ThemedUi.Popup(root, "Popup", new Vector2(980, height));
         view.Content = panel.GameObject;
         var content = panel.GameObject;
 
@@ -244,11 +245,15 @@ public static class DailyPetScenes
         Localized(ThemedUi.Title(content, "Title", TitleTid), TitleTid).RectTransform.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(880, 90));
         Localized(ThemedUi.Text(content, "Line", LineTid, TypeScale.Body, Palette.InkSoft), LineTid).RectTransform.Place(new Vector2(0.5f, 0.81f), Vector2.Zero, new Vector2(860, 120));
 
+        // Two rows of three days, then the pet's day across the popup, as far below the second row as the rows are
+        // apart, and as far from the line above and the claim button below.
+        const float firstRow = 0.6415f, rowStep = 0.2054f, gap = rowStep * height - cardHeight;
+        const float petRow = ((firstRow - rowStep) * height - cardHeight / 2 - gap - petCardHeight / 2) / height;
         for (var day = 1; day <= 7; day++)
         {
             var wide = day == 7;
-            var at = wide ? new Vector2(0.5f, 0.245f) : new Vector2(0.2f + ((day - 1) % 3) * 0.3f, 0.63f - ((day - 1) / 3) * 0.21f);
-            var size = wide ? new Vector2(860, 290) : new Vector2(270, 310);
+            var at = wide ? new Vector2(0.5f, petRow) : new Vector2(0.2f + ((day - 1) % 3) * 0.3f, firstRow - ((day - 1) / 3) * rowStep);
+            var size = wide ? new Vector2(860, petCardHeight) : new Vector2(270, cardHeight);
             view.Cards.Add(Card(content, day, at, size, wide, host.DataAssets.Add(new DailyBonusV2DayViewModel
             {
                 dailyBonusV2DataSource = view.dataSource,
