@@ -65,11 +65,13 @@ internal static partial class ShelterStart
             var jitMethods = new List<double>();
             var jitTimes = new List<double>();
             var popupNames = new List<string>();
+            var measuredAll = new List<string>();
             for (var i = 0; i < rounds; i++)
             {
                 var log = Path.Combine(data, "orchaven.log");
                 var logBefore = File.Exists(log) ? new FileInfo(log).Length : 0;
                 var measured = Child("measure", data);
+                measuredAll.Add(measured);
                 shelter.Add(Figure(measured, "ms")!.Value);
                 if (Figure(measured, "past") is null) throw new InvalidOperationException($"The measured player was not past the tutorial's welcome:\n{measured}");
                 frames.Add(Figure(measured, "frames")!.Value);
@@ -105,6 +107,8 @@ internal static partial class ShelterStart
             if (medians.Count > 0) PairedRunner.Report("  the median frame's bytes", $"{PairedRunner.Median(medians):0.#} B", "goal 0 B", PairedRunner.Median(medians), "0");
             var slowest = steps.Select(step => (step.Key, Ms: PairedRunner.Median(step.Value))).OrderByDescending(step => step.Ms).Take(5);
             Console.WriteLine($"{"  slowest steps",-34} {string.Join(", ", slowest.Select(step => $"{step.Key}: {step.Ms:0} ms"))}");
+            foreach (var line in measuredAll.SelectMany(m => m.Split('\n')).Where(l => l.StartsWith("stepbytes ", StringComparison.Ordinal)))
+                Console.WriteLine($"{"  steady frames' bytes by step",-34} {line["stepbytes ".Length..]}");
             foreach (var step in parts.GroupBy(part => part.Key.Step).OrderByDescending(step => step.Key))
                 Console.WriteLine($"{$"  step {step.Key} by its parts",-34} {string.Join(", ", step.Select(part => $"{part.Key.Name} {PairedRunner.Median(part.Value):0}"))} ms");
             var trips = tripsAsked ?? (quick ? QuickTrips : Trips);
@@ -236,6 +240,7 @@ internal static partial class ShelterStart
             return welcomed = tutorial.CompletedStages.Any(WelcomeStages.Contains) && ++welcomedFrames > SettleFrames;
         }
         double? bytesPerFrame = null;
+        var stepBytes = new StepBytes();
         var steady = 0;
         var allocated = 0L;
         var lastAllocated = 0L;
@@ -287,12 +292,14 @@ internal static partial class ShelterStart
                 // Once the shelter is ready, a second of frames to settle, then the bytes the main thread allocates per
                 // frame: their mean, and their median, which leaves out the rare frame a timer or an answer lands in.
                 steady++;
+                if (FrameSteps.Tracing && steady == SettleFrames) stepBytes.Watch(host);
                 var now = GC.GetAllocatedBytesForCurrentThread();
                 if (steady > SettleFrames) frameBytes[steady - SettleFrames - 1] = now - lastAllocated;
                 lastAllocated = now;
                 if (steady == SettleFrames) allocated = now;
                 if (steady < SettleFrames + SteadyFrames) return false;
                 bytesPerFrame = (now - allocated) / (double)SteadyFrames;
+                if (FrameSteps.Tracing) stepBytes.Stop(host);
                 Array.Sort(frameBytes);
                 medianBytes = frameBytes[SteadyFrames / 2];
                 return popupAt is not null;
@@ -366,6 +373,7 @@ internal static partial class ShelterStart
         }
         if (medianBytes is { } median) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {median}"));
         if (bytesPerFrame is { } perFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes {perFrame:0.#}"));
+        foreach (var line in stepBytes.Lines()) Console.WriteLine(line);
         return ready is null ? 1 : 0;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Orchaven.Engine.Logging;
 
@@ -25,8 +26,67 @@ public sealed class EngineLog : IDisposable
     /// <summary>The clock the entries are stamped with.</summary>
     public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
 
+    // Who hears the entries, each from its own level up; replaced whole under the gate, read without it.
+    private (LogLevel From, Action<LogEntry> Listener)[] _listeners = [];
+    // The lowest level any listener hears: below it no entry is made.
+    private int _lowestHeard = int.MaxValue;
+    // The line being written, kept from one line to the next; used under the gate only.
+    private char[] _line = new char[256];
+    private const int KeptLineChars = 16 * 1024;
+
     /// <summary>Raised for every entry written, on the thread that wrote it.</summary>
-    public event Action<LogEntry>? MessageReceived;
+    public event Action<LogEntry>? MessageReceived
+    {
+        add
+        {
+            if (value is not null) Listen(LogLevel.Debug, value);
+        }
+        remove
+        {
+            if (value is not null) StopListening(value);
+        }
+    }
+
+    /// <summary>
+    /// Hands <paramref name="listener"/> every entry written from <paramref name="from"/> up, on the thread that wrote
+    /// it, until the returned handle is disposed. Entries no listener hears are never made: a line written only to the
+    /// file makes nothing but its text.
+    /// </summary>
+    public IDisposable Listen(LogLevel from, Action<LogEntry> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        lock (_gate)
+        {
+            _listeners = [.. _listeners, (from, listener)];
+            HearFromLowest();
+        }
+        return new Listening(this, listener);
+    }
+
+    private void StopListening(Action<LogEntry> listener)
+    {
+        lock (_gate)
+        {
+            // The latest matching one goes, as an event's removal takes it.
+            var at = Array.FindLastIndex(_listeners, l => l.Listener == listener);
+            if (at < 0) return;
+            _listeners = [.. _listeners[..at], .. _listeners[(at + 1)..]];
+            HearFromLowest();
+        }
+    }
+
+    private void HearFromLowest() =>
+        Volatile.Write(ref _lowestHeard, _listeners.Length == 0 ? int.MaxValue : (int)_listeners.Min(l => l.From));
+
+    private sealed class Listening(EngineLog log, Action<LogEntry> listener) : IDisposable
+    {
+        private int _disposed;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _disposed, 1) == 0) log.StopListening(listener);
+        }
+    }
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
@@ -88,6 +148,25 @@ public sealed class EngineLog : IDisposable
 
     public void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, null, context);
 
+    /// <summary>
+    /// A debug line given as an interpolated string: formatted only when debug lines are written, and then into a
+    /// pooled buffer rather than a text of its own.
+    /// </summary>
+    public void Debug([InterpolatedStringHandlerArgument("")] ref DebugLogLine message, object? context = null)
+    {
+        if (!message.Enabled) return;
+        try
+        {
+            var text = message.Text;
+            LogText.ShowControls(text);
+            Write(LogLevel.Debug, text, null, null, context, null);
+        }
+        finally
+        {
+            message.Release();
+        }
+    }
+
     public void Info(string message, object? context = null) => Write(LogLevel.Info, message, null, context);
 
     public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, null, context);
@@ -112,13 +191,27 @@ public sealed class EngineLog : IDisposable
         if (level < MinimumLevel) return;
         // The one place every line passes: whatever a line holds from outside shows its control characters as "?".
         message = LogText.Printable(message);
-        var entry = new LogEntry(level, message, stackTrace is null ? null : LogText.PrintableBlock(stackTrace), context, Clock());
+        Write(level, message, message, stackTrace, context, type);
+    }
+
+    // The text is printable by now; <paramref name="message"/> is the same text as a string where the caller has one.
+    private void Write(LogLevel level, ReadOnlySpan<char> text, string? message, string? stackTrace, object? context, LogType? type)
+    {
+        if (level < MinimumLevel) return;
+        var at = Clock();
+        // An entry only for a listener that hears its level.
+        LogEntry? entry = null;
+        if ((int)level >= Volatile.Read(ref _lowestHeard))
+        {
+            entry = new LogEntry(level, message ?? new string(text), stackTrace is null ? null : LogText.PrintableBlock(stackTrace), context, at);
+            if (type is { } kind) entry = entry with { Type = kind };
+        }
         // In the file and on the console, no line of the stack may pass for an entry.
         if (stackTrace is not null) stackTrace = LogText.PrintableBlock(stackTrace, indent: true);
-        if (type is { } kind) entry = entry with { Type = kind };
-        var line = string.Create(CultureInfo.InvariantCulture, $"{entry.At.UtcDateTime:yyyy-MM-dd HH:mm:ss.fff}Z [{level}] {message}{(context is null ? "" : $" ({LogText.Printable(context.ToString() ?? "")})")}");
+        var about = context is null ? null : LogText.Printable(context.ToString() ?? "");
         lock (_gate)
         {
+            var line = Line(level, text, about, at);
             if (WriteToConsole && level >= ConsoleMinimumLevel)
             {
                 var output = level >= LogLevel.Error ? Console.Error : Console.Out;
@@ -141,19 +234,49 @@ public sealed class EngineLog : IDisposable
                 }
             }
         }
-        Notify(entry);
+        if (entry is not null) Notify(entry, level);
+    }
+
+    private static readonly string[] LevelNames = [.. Enum.GetValues<LogLevel>().Select(l => l.ToString())];
+
+    // "2027-01-02 16:56:49.123Z [Debug] text (context)", in the kept line's buffer. Under the gate.
+    private ReadOnlySpan<char> Line(LogLevel level, ReadOnlySpan<char> text, string? about, DateTimeOffset at)
+    {
+        var name = (uint)level < (uint)LevelNames.Length ? LevelNames[(int)level] : level.ToString();
+        var length = 23 + 3 + name.Length + 2 + text.Length + (about is null ? 0 : about.Length + 3);
+        // An uncommonly long line (a whole answer logged) is not kept for the lines after it.
+        if (_line.Length < length && length <= KeptLineChars) _line = new char[Math.Min(KeptLineChars, Math.Max(length, _line.Length * 2))];
+        var line = _line.Length >= length ? _line.AsSpan() : new char[length];
+        at.UtcDateTime.TryFormat(line, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        Put(line, ref n, "Z [");
+        Put(line, ref n, name);
+        Put(line, ref n, "] ");
+        Put(line, ref n, text);
+        if (about is not null)
+        {
+            Put(line, ref n, " (");
+            Put(line, ref n, about);
+            Put(line, ref n, ")");
+        }
+        return line[..n];
+    }
+
+    private static void Put(Span<char> line, ref int at, ReadOnlySpan<char> part)
+    {
+        part.CopyTo(line[at..]);
+        at += part.Length;
     }
 
     // A listener that throws must not turn a log call into a failure of whatever was logging (often an
     // error handler itself), nor keep the other listeners from hearing the entry.
-    private void Notify(LogEntry entry)
+    private void Notify(LogEntry entry, LogLevel level)
     {
-        if (MessageReceived is not { } listeners) return;
-        foreach (var listener in listeners.GetInvocationList())
+        foreach (var (from, listener) in Volatile.Read(ref _listeners))
         {
+            if (level < from) continue;
             try
             {
-                ((Action<LogEntry>)listener)(entry);
+                listener(entry);
             }
             catch (Exception e)
             {

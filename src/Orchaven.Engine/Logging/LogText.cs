@@ -17,9 +17,15 @@ public static class LogText
         return string.Create(text.Length, (text, first), static (buffer, state) =>
         {
             state.text.AsSpan().CopyTo(buffer);
-            for (var i = state.first; i < buffer.Length; i++)
-                if (char.IsControl(buffer[i])) buffer[i] = Shown;
+            ShowControls(buffer[state.first..]);
         });
+    }
+
+    /// <summary>Shows each control character of <paramref name="text"/> as <see cref="Shown"/>, in place.</summary>
+    public static void ShowControls(Span<char> text)
+    {
+        for (var i = FirstControl(text); i >= 0 && i < text.Length; i++)
+            if (char.IsControl(text[i])) text[i] = Shown;
     }
 
     /// <summary>Whether the text holds a control character.</summary>

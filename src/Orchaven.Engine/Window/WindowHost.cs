@@ -34,7 +34,7 @@ public sealed class WindowHost : GameHost
     private readonly string? _snapshotPath;
     private bool _firstFrameRendered;
     private bool _closeRequested;
-    private readonly LowMemoryWatch _lowMemory = new(LowMemoryWatch.RuntimeMemory);
+    private readonly LowMemoryWatch _lowMemory = new(LowMemoryWatch.RuntimeMemory, LowMemoryWatch.RuntimeCollections);
     private readonly SettledHeap _settledHeap = SettledHeap.OfThisProcess();
 
     // What native code frees while the player stays on one screen (the driver, the services' database and web server,

@@ -136,4 +136,70 @@ public sealed class EngineLogTests
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
+
+    // Counts how often the log formats it.
+    private sealed class Counted : IFormattable
+    {
+        public int Formatted { get; private set; }
+
+        public string ToString(string? format, IFormatProvider? formatProvider)
+        {
+            Formatted++;
+            return "clip\nname";
+        }
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Info, 0, null)]
+    [InlineData(LogLevel.Debug, 1, "[Debug] Sound: clip?name 42 (one shot) ")]
+    public void An_interpolated_debug_line_is_formatted_only_when_debug_lines_are_written(LogLevel minimum, int formatted, string? written)
+    {
+        var folder = Directory.CreateTempSubdirectory("orchaven-log-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "game.log");
+            var clip = new Counted();
+            var heard = new List<string>();
+            // A text longer than the line's first buffer, so it has to grow.
+            var tail = new string('x', 300);
+            using (var log = new EngineLog { WriteToConsole = false, MinimumLevel = minimum })
+            {
+                log.MessageReceived += e => heard.Add(e.Message);
+                log.AttachFile(path);
+                log.Debug($"Sound: {clip} {42} (one shot) {tail}");
+            }
+
+            Assert.Equal(formatted, clip.Formatted);
+            var lines = File.ReadAllLines(path);
+            if (written is null) Assert.Empty(lines.Concat(heard));
+            else
+            {
+                Assert.EndsWith(written + tail, Assert.Single(lines), StringComparison.Ordinal);
+                Assert.Equal("Sound: clip?name 42 (one shot) " + tail, Assert.Single(heard));
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void A_listener_hears_entries_from_its_own_level_up_until_it_stops()
+    {
+        using var log = new EngineLog { WriteToConsole = false };
+        var errors = new List<string>();
+        var all = new List<string>();
+        void Everything(LogEntry e) => all.Add(e.Message);
+        var listening = log.Listen(LogLevel.Error, e => errors.Add(e.Message));
+        log.MessageReceived += Everything;
+
+        log.Debug($"debug {1}");
+        log.Info("info");
+        log.Error("error");
+        log.Exception(new InvalidOperationException("x"));
+        listening.Dispose();
+        log.MessageReceived -= Everything;
+        log.Error("after");
+
+        Assert.Equal(["error", "InvalidOperationException: x"], errors);
+        Assert.Equal(["debug 1", "info", "error", "InvalidOperationException: x"], all);
+    }
 }

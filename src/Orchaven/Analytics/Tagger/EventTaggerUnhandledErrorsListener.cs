@@ -16,18 +16,15 @@ public sealed class EventTaggerUnhandledErrorsListener : Behaviour
 {
     private IEventTagger? _eventTagger;
     private EventTaggerSettings? _eventTaggerSettings;
-    private EngineLog? _log;
+    private IDisposable? _listening;
 
     /// <summary>Keeps the tagger, loads the settings when the application has them and starts listening. Main thread.</summary>
     public void SetEventTagger(IEventTagger eventTagger)
     {
         _eventTagger = eventTagger;
         _eventTaggerSettings = Host.Resources.Load<EventTaggerSettings>(EventTaggerSettings.ResourcePath);
-        if (_log is null)
-        {
-            _log = Host.Log;
-            _log.MessageReceived += HandleLog;
-        }
+        // Errors and exceptions only: the log then makes no entry of a line below them for this listener.
+        _listening ??= Host.Log.Listen(LogLevel.Error, HandleLog);
         Host.Scenes.DontDestroyOnLoad(GameObject);
     }
 
@@ -35,8 +32,8 @@ public sealed class EventTaggerUnhandledErrorsListener : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_log is not null) _log.MessageReceived -= HandleLog;
-        _log = null;
+        _listening?.Dispose();
+        _listening = null;
     }
 
     private void HandleLog(LogEntry entry)

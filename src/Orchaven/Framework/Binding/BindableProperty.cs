@@ -53,7 +53,7 @@ public sealed class BindableProperty : BindingComponent
     }
 
     private protected override void Bind() =>
-        Follow(GetViewModel()!.OnViewModelChanged.ObserveOnMainThread(Host), UpdateOnViewModelChanged);
+        FollowField(GetViewModel()!, ViewModelProperty, UpdateOnViewModelChanged);
 
     private object? GetViewModelProperty() => GetViewModel()!.GetPropertyValue(ViewModelProperty);
 

@@ -1,4 +1,5 @@
 using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Orchaven.Engine.Objects;
 using Orchaven.Framework.ViewModels;
 
@@ -29,6 +30,14 @@ public abstract class BindingComponent : Behaviour
         _disposables.Clear();
         _disposables.Add(changes.Subscribe(update));
     }
+
+    /// <summary>
+    /// Follows the records of one field of <paramref name="viewModel"/> on the main thread. A record of another field
+    /// stays where it was published, so a burst of a view model's changes queues work only for the bindings that
+    /// follow them, not for every binding of the view model.
+    /// </summary>
+    private protected void FollowField(ViewModel viewModel, string field, Action<ViewModelChanged> update) =>
+        Follow(viewModel.OnViewModelChanged.Where(change => change.Property == field).ObserveOnMainThread(Host), update);
 
     protected override void OnEnable()
     {

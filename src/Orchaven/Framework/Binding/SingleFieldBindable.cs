@@ -31,7 +31,7 @@ public abstract class SingleFieldBindable : Bindable
     }
 
     private protected override void Bind() =>
-        Follow(GetViewModel()!.OnViewModelChanged.ObserveOnMainThread(Host), UpdateOnViewModelChanged);
+        FollowField(GetViewModel()!, SourceViewModelProperty, UpdateOnViewModelChanged);
 
     private object? GetViewModelProperty() => GetViewModel()!.GetPropertyValue(SourceViewModelProperty);
 
