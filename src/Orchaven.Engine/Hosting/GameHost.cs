@@ -95,6 +95,31 @@ public abstract class GameHost : IDisposable
     public FrameWake Wake { get; } = new();
     public SynchronizationContext SynchronizationContext { get; }
 
+    /// <summary>
+    /// Starts work that awaits between its steps with this host's context current, so each step after an await runs on
+    /// the main thread whoever started it: at once on the main thread, in or between frames, else in the dispatcher's
+    /// next step.
+    /// </summary>
+    public Task StartOnMainThread(Func<Task> work)
+    {
+        if (!Dispatcher.IsMainThread)
+        {
+            var started = new TaskCompletionSource<Task>(TaskCreationOptions.RunContinuationsAsynchronously);
+            Dispatcher.Post(() => started.SetResult(StartOnMainThread(work)));
+            return started.Task.Unwrap();
+        }
+        var previous = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     /// <summary>The main-thread scheduler on scaled time.</summary>
     public MainThreadScheduler Scheduler { get; }
 

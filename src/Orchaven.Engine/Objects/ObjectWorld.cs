@@ -256,6 +256,7 @@ public sealed class ObjectWorld
     /// <summary>Marks an object for destruction at the end of the frame; a second call does nothing.</summary>
     internal void Destroy(GameObject gameObject)
     {
+        RequireMainThread(gameObject.Name);
         if (gameObject.IsDestroyed || gameObject.DestroyPending) return;
         gameObject.DestroyPending = true;
         _destroyQueue.Add(gameObject);
@@ -265,6 +266,7 @@ public sealed class ObjectWorld
     public void Destroy(Component component)
     {
         if (component is Transform) throw new InvalidOperationException($"A Transform cannot be destroyed on its own; destroy '{component.GameObject.Name}' instead.");
+        RequireMainThread(component.GameObject.Name);
         if (component.IsDestroyed || component.DestroyPending) return;
         component.DestroyPending = true;
         _componentDestroyQueue.Add(component);
@@ -276,6 +278,12 @@ public sealed class ObjectWorld
     internal void RunDeferredDestroys()
     {
         if (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) DestroyQueued();
+    }
+
+    // The queues are drained by the frame: a destroy marked from another thread would race the drain (or be lost in it).
+    private void RequireMainThread(string name)
+    {
+        if (!_host.Dispatcher.IsMainThread) throw new InvalidOperationException($"'{name}' was destroyed off the main thread; objects are destroyed on the main thread only.");
     }
 
     private void DestroyQueued()

@@ -114,9 +114,12 @@ public partial class GameApplication
     /// navigator, the process-wide subscriptions, the shelter and town scenes when loaded, this root, the scene
     /// "Application" and the container; then "Application" is loaded again, and a new root starts up. Last, this
     /// run's "ApplicationConfigurations" goes; the new root's own, loaded by then, stays. A failing step ends the
-    /// reload with its error, logged; nothing done before it is undone.
+    /// reload with its error, logged; nothing done before it is undone. Each step runs on the main thread, whatever
+    /// thread or context the reload was started from: the steps destroy objects and load scenes.
     /// </summary>
-    public async Task ReloadScene()
+    public Task ReloadScene() => Host.StartOnMainThread(Reload);
+
+    private async Task Reload()
     {
         var host = Host;
         var configurations = host.Scenes.GetSceneByName(ApplicationConfigurationsScene);

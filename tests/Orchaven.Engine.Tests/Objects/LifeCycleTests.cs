@@ -24,6 +24,41 @@ public class LifeCycleTests
         Assert.Null(host.Find("thing"));
     }
 
+    // The frame drains the destroy queues: a destroy marked from another thread is refused there and then, and the
+    // queues stay whole for the main thread's own destroy.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroy_from_another_thread_is_refused_and_the_main_threads_own_destroy_still_goes(bool ofComponent)
+    {
+        using var host = new HeadlessHost();
+        var go = host.CreateObject("thing");
+        var probe = go.AddComponent<Probe>();
+        host.Step();
+        void Destroy()
+        {
+            if (ofComponent) host.Destroy(probe);
+            else host.Destroy(go);
+        }
+
+        Exception? refused = null;
+        var worker = new Thread(() =>
+        {
+            try { Destroy(); }
+            catch (Exception e) { refused = e; }
+        });
+        worker.Start();
+        worker.Join();
+        host.Step();
+
+        Assert.Contains("'thing' was destroyed off the main thread", Assert.IsType<InvalidOperationException>(refused).Message, StringComparison.Ordinal);
+        Assert.False(probe.IsDestroyed);
+        Destroy();
+        host.Step();
+        Assert.True(probe.IsDestroyed);
+        Assert.Equal(!ofComponent, go.IsDestroyed);
+    }
+
     [Fact]
     public void An_object_destroyed_during_update_is_still_updated_that_frame_and_gone_the_next()
     {

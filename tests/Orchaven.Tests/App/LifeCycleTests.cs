@@ -247,6 +247,27 @@ public sealed class LifeCycleTests : LocalPlatformTest, IDisposable
         if (atFirstScreen) Assert.Equal("AnimaticView", root.NavigatorCommands.NavigatorDataSource.Get().CurrentScreen);
     }
 
+    // Started where no frame runs, the reload goes on on the main thread after each of its waits all the same: its
+    // steps destroy the root and load scenes, which a worker must never do.
+    [Fact]
+    public void A_reload_started_from_a_worker_runs_its_steps_on_the_main_thread()
+    {
+        PlatformServices.Destroy();
+        Platform.Host.Scenes.LoadScene(ApplicationScenes.Application);
+        var old = GameApplication.Instance!;
+        Listen(old);
+        ReachFirstScreen(old);
+        Log.Clear();
+
+        var reload = Task.Run(() => old.ReloadScene());
+        Platform.Host.WaitUntilOrFail(() => reload.IsCompleted, "the reload", 30);
+
+        Assert.Null(reload.Exception);
+        Assert.DoesNotContain(Log.Lines, line => line.Contains("The reload stopped", StringComparison.Ordinal));
+        Assert.True(old.IsDestroyed);
+        Assert.NotSame(old, GameApplication.Instance);
+    }
+
     private sealed class RecordingHandler : IEventHandler
     {
         private IDisposable? _subscription;

@@ -86,8 +86,9 @@ public sealed class PickAPrizeWalkTests : GameWalkTest
             if (!Road.Shows("Bad luck!")) continue;
             Road.Tap("Retry");
             Road.Until(() => !Road.Shows("Bad luck!") && Board().Cards.All(card => card.cardButton!.Interactable), "the cards back in play");
-            Assert.True(Gems(second) < gemsBefore, "the gems of the retry");
-            Assert.True(DependencyManager.Resolve<IRetriesRepository>().Get() >= 1);
+            // The wallet is read again after the retry's answer, in a trip of its own that may land after the new deal.
+            Road.Until(() => Gems(second) < gemsBefore, "the gems of the retry");
+            Road.Until(() => DependencyManager.Resolve<IRetriesRepository>().Get() >= 1, "the retry counted");
             Pick(1);
             retried = true;
         }
