@@ -5,6 +5,7 @@ using Orchaven.Engine.Hosting;
 using Orchaven.Engine.Window;
 using Orchaven.Framework.Look;
 using Orchaven.Guidance.Conversations.Demo;
+using Orchaven.Guidance.Tutorial.Stages;
 using Orchaven.Navigation.Adapter;
 using Orchaven.Net.Device;
 using Orchaven.Resources.Widgets.Demo;
@@ -20,8 +21,8 @@ public static class WindowHostExtensions
     /// <summary>
     /// Opens the window, showing at once the last plain start's first frame; then, for the program's start (its
     /// <paramref name="services"/> given), the runtime's compile profile starts and the services start once they are
-    /// bound, and what this start's first frame draws and looks for, and the pictures of the shelter a returning player
-    /// comes back to, are made on workers. Once the game's own first frame is shown, the code that builds the shelter is
+    /// bound, and what this start's first frame draws and looks for, the tutorial's stage script and the pictures of the
+    /// shelter a returning player comes back to, are made on workers. Once the game's own first frame is shown, the code that builds the shelter is
     /// compiled ahead on another.
     /// </summary>
     /// <remarks>
@@ -59,6 +60,7 @@ public static class WindowHostExtensions
         LookWarmUp.Start();
         ShelterWarmUp.Start();
         Task.Run(NavigationAdapter.PrepareViewTypes);
+        Task.Run(TutorialStageScript.ReadAhead);
         return window;
     }
 

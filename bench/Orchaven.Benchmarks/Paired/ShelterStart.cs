@@ -58,6 +58,7 @@ internal static partial class ShelterStart
             var frames = new List<double>();
             var longest = new List<double>();
             var home = new List<double>();
+            var application = new List<double>();
             var chain = new List<double>();
             var steps = new Dictionary<int, List<double>>();
             var parts = new Dictionary<(int Step, string Name), List<double>>();
@@ -77,6 +78,7 @@ internal static partial class ShelterStart
                 frames.Add(Figure(measured, "frames")!.Value);
                 longest.Add(Figure(measured, "longest")!.Value);
                 if (Figure(measured, "home") is { } h) home.Add(h);
+                if (Figure(measured, "application") is { } a) application.Add(a);
                 if (FiguresOn(measured, "jit") is [var methods, var jitMs])
                 {
                     jitMethods.Add(methods);
@@ -100,6 +102,7 @@ internal static partial class ShelterStart
                 ? $"{"  the start-up popup's arrival",-34} {PairedRunner.Median(popups),8:0} ms   ({string.Join(", ", popupNames.Distinct())}; in {popups.Count} of {shelter.Count} starts)"
                 : $"{"  the start-up popup's arrival",-34} {"none",8}      (no popup or tutorial panel opened by itself within {PopupSeconds} s of the shelter)");
             Console.WriteLine($"{"  frames until then",-34} {PairedRunner.Median(frames),8:0}      (the longest {PairedRunner.Median(longest):0} ms)");
+            if (application.Count > 0) Console.WriteLine($"{"  the \"Application\" scene's frame",-34} {PairedRunner.Median(application),8:0} ms   (the frame that built it, from {application.Min():0} to {application.Max():0})");
             if (home.Count > 0) Console.WriteLine($"{"  the home screen's build frame",-34} {PairedRunner.Median(home),8:0} ms");
             if (jitMethods.Count > 0) Console.WriteLine($"{"  compiled on the main thread",-34} {PairedRunner.Median(jitTimes),8:0} ms   ({PairedRunner.Median(jitMethods):0} methods the runtime compiled there until the shelter was ready)");
             Console.WriteLine($"{"load chain against local services",-34} {PairedRunner.Median(chain),8:0} ms");
@@ -257,6 +260,10 @@ internal static partial class ShelterStart
         var lastFrame = Since();
         var frameTime = 0.0;
         double? homeFrame = null;
+        // The frame that built the "Application" scene: the one in which it was loaded.
+        double? applicationFrame = null;
+        var applicationLoaded = false;
+        host.Scenes.SceneLoaded += (scene, _) => applicationLoaded |= scene.Name == ApplicationScenes.Application;
         double? popupAt = null;
         var popupView = "";
         Stopwatch? sinceReady = null;
@@ -268,6 +275,7 @@ internal static partial class ShelterStart
                 var now = Since();
                 (frames, frameTime, lastFrame) = (frames + 1, now - lastFrame, now);
                 longestFrame = Math.Max(longestFrame, frameTime);
+                if (applicationLoaded) applicationFrame ??= frameTime;
             }
             // Bounds, not timers: a run that does not get there ends without its figure.
             if (deadline.Elapsed > TimeSpan.FromSeconds(trips > 0 ? Math.Max(300, 1.5 * trips) : 90 + idleFor)) return true;
@@ -337,6 +345,7 @@ internal static partial class ShelterStart
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest {longestFrame:0}"));
         if (homeFrame is { } home) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home {home:0}"));
+        if (applicationFrame is { } built) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"application {built:0}"));
         if (travel is { First: { } first, AtBaseline: { } baseline, Last: { } last })
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heaps {first.Heap} {baseline.Heap} {last.Heap}"));

@@ -138,7 +138,7 @@ public static class ShellLayouts
         // Each piece is placed by its top edge, the button by its bottom edge.
         var panel = ThemedUi.Popup(canvas.GameObject, "Popup", new Vector2(860, 880));
         var body = panel.GameObject.Transform.Parent!.GameObject;
-        var face = ThemedUi.Picture(panel.GameObject, "Face", ArtAddresses.Character("Jack"));
+        var face = ThemedUi.PictureWhenShown(panel.GameObject, "Face", ArtAddresses.Character("Jack"));
         face.PreserveAspect = true;
         face.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(220, 220));
         LocalizedTitle(panel.GameObject, "Title", NoConnectionTitleKey)
@@ -186,7 +186,7 @@ public static class ShellLayouts
     private static Image Spinner(GameObject parent)
     {
         var busy = ThemedUi.Panel(parent, "Spinner");
-        var paw = ThemedUi.Picture(busy.GameObject, "Jack", ArtAddresses.Pet("Jack"));
+        var paw = ThemedUi.PictureWhenShown(busy.GameObject, "Jack", ArtAddresses.Pet("Jack"));
         paw.PreserveAspect = true;
         paw.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(85, 0), new Vector2(110, 110));
         Localized(busy.GameObject, "Label", BusyKey, TypeScale.Heading)

@@ -3,7 +3,7 @@ namespace Orchaven.Framework.Look;
 /// <summary>
 /// Makes ahead, on a worker, the parts of the look that the loading screen and the shell show first and that
 /// are the same for every host: the drawn skins, the sky and its clouds, and Jack's pictures (the first
-/// picture parsed also readies the SVG reader). Started once the window shows, it takes them off the first
+/// picture parsed also readies the SVG reader, which takes a while on a busy machine, so the skins come first). Started once the window shows, it takes them off the first
 /// frame; a main thread that asks for one meanwhile waits for it, and nothing is made twice.
 /// </summary>
 public static class LookWarmUp
@@ -17,10 +17,13 @@ public static class LookWarmUp
     {
         try
         {
-            ArtCatalogue.PrepareShared(FirstPictures);
+            // In the order the "Application" scene's build asks for them: the spinner's panel, then the other skins and
+            // the transition's sky; Jack's pictures, which that build leaves until they show, last.
+            _ = Skins.Panel;
+            foreach (var _ in Skins.All()) { }
             Scenery.Sky();
             for (var i = 0; i < 3; i++) Scenery.Cloud(i);
-            foreach (var _ in Skins.All()) { }
+            ArtCatalogue.PrepareShared(FirstPictures);
         }
         catch (Exception)
         {

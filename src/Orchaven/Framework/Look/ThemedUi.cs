@@ -242,6 +242,18 @@ public static class ThemedUi
         return image;
     }
 
+    /// <summary>
+    /// Like <see cref="Picture"/>, for a picture under a part that is hidden until something calls for it (a spinner,
+    /// a popup's body): the catalogue reads it the first time the part shows, so building the part reads nothing.
+    /// It is drawn in the frame it first shows, as a picture set at build time is.
+    /// </summary>
+    public static Image PictureWhenShown(GameObject parent, string name, string address)
+    {
+        var image = Picture(parent, name, "");
+        image.GameObject.AddComponent<PictureOnShow>().Address = address;
+        return image;
+    }
+
     private static void Reskin(GameObject root, string? path, Engine.Assets.Sprite? sprite, Color color)
     {
         var target = path is null ? root : root.Transform.Find(path)?.GameObject;

@@ -77,7 +77,14 @@ public sealed class MapButtonView : Behaviour
             levels.CurrentLevel.Select(_ => true), levels.IsEndOfContent.Select(_ => true), levels.IsRescueMission.Select(_ => true),
             levels.IsRush.Select(_ => true), levels.IsGrinding.Select(_ => true), levels.IsNormalTrivia.Select(_ => true),
             levels.ShowProgressToNextRescueMission.Select(_ => true), levels.GoalProgress.Select(_ => true), levels.GoalTotal.Select(_ => true));
-        _subscriptions.Add(changes.Subscribe(_ => Refresh()));
+        // Each property gives its value as it is subscribed to: the button shows them all after one refresh, not nine.
+        var subscribing = true;
+        _subscriptions.Add(changes.Subscribe(_ =>
+        {
+            if (!subscribing) Refresh();
+        }));
+        subscribing = false;
+        Refresh();
     }
 
     protected override void OnDisable() => _subscriptions.Clear();

@@ -66,6 +66,24 @@ public sealed class ThemeTests : IDisposable
         Assert.False(blank.Enabled, "an empty picture draws no box");
     }
 
+    [Fact]
+    public void A_picture_under_a_hidden_part_is_read_when_the_part_first_shows_and_drawn_in_that_frame()
+    {
+        var part = UiFactory.CreateRect(_canvas.GameObject, "Spinner").GameObject;
+        part.SetActive(false);
+        var picture = ThemedUi.PictureWhenShown(part, "Jack", ArtAddresses.Pet("Jack"));
+        picture.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        _host.Step();
+        Assert.Null(picture.GetComponent<PictureImage>()!.Picture);
+
+        part.SetActive(true);
+        _host.Step();
+
+        Assert.Same(ArtCatalogue.Of(_host).Picture(ArtAddresses.Pet("Jack")), picture.GetComponent<PictureImage>()!.Picture);
+        Assert.True(picture.Enabled);
+        Assert.NotNull(picture.Sprite);
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]        // a part filled
     [InlineData(1.7f, 1f)]            // more than full stays full

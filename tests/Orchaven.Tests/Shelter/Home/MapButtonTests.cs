@@ -161,6 +161,32 @@ public sealed class MapButtonTests : OwnStateTest, IDisposable
         _host.Step();
     }
 
+    [Fact]
+    public void Showing_the_button_refreshes_it_once_with_every_value_it_shows()
+    {
+        var view = Button(built: true);
+        _levels.Set(Path(4));
+        _host.Step();
+        var asked = 0;
+        view.IsInBuild = _ =>
+        {
+            asked++;
+            return true;
+        };
+        _ = view.ReadySequence;
+        var once = asked;
+        Assert.True(once > 0);
+
+        view.GameObject.SetActive(false);
+        asked = 0;
+        view.GameObject.SetActive(true);
+
+        Assert.Equal(once, asked);
+        Assert.Equal($"en:{MapButtonView.LevelTid}(4)", Title(view));
+        Assert.Equal($"en:{MapButtonView.PlayTid}()", Action(view));
+        Assert.True(view.Button!.Interactable);
+    }
+
     public static TheoryData<int, bool, bool, string[]> Ways => new()
     {
         { 1, false, true, ["WorldCommands.ShowMap", "BuiltNormal." + MapButtonSequences.TrackNormalTriviaMapFromShelter, "BuiltNormal.SetUpMap", "NavigationLauncherStep.NavigateAsync"] },

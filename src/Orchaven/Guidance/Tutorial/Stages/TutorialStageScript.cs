@@ -73,6 +73,12 @@ public sealed record TutorialStageScript(
     /// <summary>The script the game ships with, read once.</summary>
     public static TutorialStageScript Bundled => BundledScript.Value;
 
+    /// <summary>
+    /// Reads the shipped script ahead, from any thread, so the "Application" scene's build finds it read; a build
+    /// that asks while it is being read waits for it, and it is read once.
+    /// </summary>
+    public static void ReadAhead() => _ = BundledScript.Value;
+
     public static TutorialStageScript Parse(string json) =>
         JsonSerializer.Deserialize<TutorialStageScript>(json, Options) ?? throw new JsonException("The tutorial's stage script is empty.");
 
